@@ -1,0 +1,66 @@
+namespace Tokkado.Engine.Storage;
+
+/// <summary>The per-user persistent data folder and temporary cache folder.</summary>
+/// <remarks>Overridable with the environment variables TOKKADO_DATA_DIR and TOKKADO_CACHE_DIR or the
+/// command-line options --data-dir and --cache-dir, so tests and several instances stay apart.</remarks>
+public sealed class AppPaths
+{
+    public AppPaths(string persistentDataPath, string temporaryCachePath)
+    {
+        PersistentDataPath = Path.GetFullPath(persistentDataPath);
+        TemporaryCachePath = Path.GetFullPath(temporaryCachePath);
+        Directory.CreateDirectory(PersistentDataPath);
+        Directory.CreateDirectory(TemporaryCachePath);
+    }
+
+    public string PersistentDataPath { get; }
+
+    public string TemporaryCachePath { get; }
+
+    /// <summary>Resolves the folders from the command line, then the environment, then the user's XDG folders.</summary>
+    public static AppPaths Resolve(string productName, IReadOnlyList<string>? args = null)
+    {
+        var data = Option(args, "--data-dir") ?? Environment.GetEnvironmentVariable("TOKKADO_DATA_DIR");
+        var cache = Option(args, "--cache-dir") ?? Environment.GetEnvironmentVariable("TOKKADO_CACHE_DIR");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        data ??= Path.Combine(Xdg("XDG_DATA_HOME", Path.Combine(home, ".local", "share")), productName);
+        cache ??= Path.Combine(Xdg("XDG_CACHE_HOME", Path.Combine(home, ".cache")), productName);
+        return new AppPaths(data, cache);
+    }
+
+    /// <summary>Fresh folders under the system temp folder, for tests.</summary>
+    public static AppPaths CreateTemporary()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "tokkado-" + Guid.NewGuid().ToString("N"));
+        return new AppPaths(Path.Combine(root, "data"), Path.Combine(root, "cache"));
+    }
+
+    private static string Xdg(string variable, string fallback)
+    {
+        var value = Environment.GetEnvironmentVariable(variable);
+        return string.IsNullOrWhiteSpace(value) ? fallback : value;
+    }
+
+    private static string? Option(IReadOnlyList<string>? args, string name)
+    {
+        if (args is null)
+        {
+            return null;
+        }
+
+        for (var i = 0; i < args.Count; i++)
+        {
+            if (args[i] == name && i + 1 < args.Count)
+            {
+                return args[i + 1];
+            }
+
+            if (args[i].StartsWith(name + "=", StringComparison.Ordinal))
+            {
+                return args[i][(name.Length + 1)..];
+            }
+        }
+
+        return null;
+    }
+}

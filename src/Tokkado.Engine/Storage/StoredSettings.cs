@@ -1,0 +1,176 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Tokkado.Engine.Diagnostics;
+
+namespace Tokkado.Engine.Storage;
+
+/// <summary>Stored key-value settings (ints, floats, strings) kept in one file in the persistent data folder.</summary>
+/// <remarks>Thread-safe. Changes live in memory until <see cref="Save"/>; the host saves on quit.
+/// A key holds one value of one kind; setting another kind replaces it. A damaged file is reported and
+/// replaced by empty settings.</remarks>
+public sealed class StoredSettings
+{
+    /// <summary>The file name inside the persistent data folder.</summary>
+    public const string FileName = "settings.json";
+
+    private readonly object gate = new();
+    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    private bool dirty;
+
+    public StoredSettings(string filePath)
+    {
+        FilePath = filePath;
+        Load();
+    }
+
+    public string FilePath { get; }
+
+    public bool HasKey(string key)
+    {
+        lock (gate)
+        {
+            return values.ContainsKey(key);
+        }
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (gate)
+        {
+            return values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+        }
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (gate)
+        {
+            return values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+        }
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (gate)
+        {
+            return values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+        }
+    }
+
+    public void SetInt(string key, int value) => Set(key, value);
+
+    public void SetFloat(string key, float value) => Set(key, value);
+
+    public void SetString(string key, string value) => Set(key, value ?? string.Empty);
+
+    public void DeleteKey(string key)
+    {
+        lock (gate)
+        {
+            dirty |= values.Remove(key);
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (gate)
+        {
+            dirty |= values.Count > 0;
+            values.Clear();
+        }
+    }
+
+    /// <summary>Writes the settings if anything changed since the last save.</summary>
+    public void Save()
+    {
+        string json;
+        lock (gate)
+        {
+            if (!dirty)
+            {
+                return;
+            }
+
+            var root = new JObject();
+            foreach (var (key, value) in values)
+            {
+                root[key] = value switch
+                {
+                    int i => new JObject { ["i"] = i },
+                    float f => new JObject { ["f"] = f },
+                    _ => new JObject { ["s"] = (string)value },
+                };
+            }
+
+            json = root.ToString(Formatting.Indented);
+            dirty = false;
+        }
+
+        try
+        {
+            AtomicFile.WriteAllText(FilePath, json, ownerOnly: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not save settings to {FilePath}: {e.Message}");
+            lock (gate)
+            {
+                dirty = true;
+            }
+        }
+    }
+
+    private void Set(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            if (values.TryGetValue(key, out var old) && old.Equals(value))
+            {
+                return;
+            }
+
+            values[key] = value;
+            dirty = true;
+        }
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(FilePath))
+        {
+            return;
+        }
+
+        try
+        {
+            var root = JObject.Parse(File.ReadAllText(FilePath));
+            foreach (var (key, token) in root)
+            {
+                if (token is not JObject entry)
+                {
+                    continue;
+                }
+
+                if (entry["i"] is { Type: JTokenType.Integer } i)
+                {
+                    values[key] = (int)i;
+                }
+                else if (entry["f"] is { Type: JTokenType.Float or JTokenType.Integer } f)
+                {
+                    values[key] = (float)f;
+                }
+                else if (entry["s"] is { Type: JTokenType.String } s)
+                {
+                    values[key] = (string)s!;
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or InvalidCastException or OverflowException)
+        {
+            Log.Warning($"Stored settings at {FilePath} are damaged and were reset: {e.Message}");
+            values.Clear();
+            dirty = true;
+        }
+    }
+}
