@@ -1,0 +1,178 @@
+using Tokkado.Engine.Async;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Input;
+using Tokkado.Engine.Mathematics;
+using Tokkado.Engine.Platform;
+using Tokkado.Engine.Rendering;
+using Tokkado.Engine.Resources;
+using Tokkado.Engine.Routines;
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.Storage;
+using Tokkado.Engine.Threading;
+
+namespace Tokkado.Engine.Core;
+
+/// <summary>Owns the engine services and runs the frame loop.</summary>
+/// <remarks>
+/// A frame runs: time advance → input → pending scene loads → main-thread queue → start → update → frame waits
+/// and routines → late update → render → end-of-frame routines and waits → deferred destroys.
+/// Every service belongs to one host, so a test can make a fresh one. The host that was made last in an async
+/// flow is <see cref="Current"/> there.
+/// </remarks>
+public class EngineHost : IDisposable
+{
+    private static readonly AsyncLocal<EngineHost?> current = new();
+    private static EngineHost? global;
+    private bool focused = true;
+    private bool shutDown;
+
+    public EngineHost(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Paths = options.Paths ?? AppPaths.CreateTemporary();
+        Backend = options.Backend ?? new HeadlessBackend();
+        Time = new GameTime(options.Realtime);
+        Dispatcher = new MainThreadDispatcher();
+        SynchronizationContext = new FrameSynchronizationContext(Dispatcher);
+        Settings = new StoredSettings(Path.Combine(Paths.PersistentDataPath, StoredSettings.FileName));
+        Resources = new ResourceRegistry(options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "Content"));
+        Random = new RandomSource(options.RandomSeed);
+        Input = new InputState();
+        Routines = new RoutineScheduler(Time);
+        Frames = new FrameTasks(Time);
+        Loop = new ComponentLoop(this);
+        Scenes = new SceneManager(this);
+        App = new AppInfo(Paths, () => Backend.Screen);
+        DrawList = new DrawList();
+        MakeCurrent();
+    }
+
+    /// <summary>The host of this async flow, else the last host made anywhere.</summary>
+    public static EngineHost? Current => current.Value ?? global;
+
+    public GameTime Time { get; }
+
+    public MainThreadDispatcher Dispatcher { get; }
+
+    public FrameSynchronizationContext SynchronizationContext { get; }
+
+    public StoredSettings Settings { get; }
+
+    public AppPaths Paths { get; }
+
+    public ResourceRegistry Resources { get; }
+
+    public SceneManager Scenes { get; }
+
+    public AppInfo App { get; }
+
+    public InputState Input { get; }
+
+    public RandomSource Random { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public FrameTasks Frames { get; }
+
+    public IPlatformBackend Backend { get; }
+
+    /// <summary>The primitives built by the last render phase.</summary>
+    public DrawList DrawList { get; }
+
+    public bool IsPaused { get; private set; }
+
+    internal ComponentLoop Loop { get; }
+
+    /// <summary>Makes this host <see cref="Current"/> for the calling flow.</summary>
+    public void MakeCurrent()
+    {
+        current.Value = this;
+        global = this;
+    }
+
+    /// <summary>Runs one frame that lasted the given unscaled seconds.</summary>
+    public void RunFrame(float unscaledDeltaSeconds)
+    {
+        var previous = System.Threading.SynchronizationContext.Current;
+        System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
+        try
+        {
+            Time.Advance(unscaledDeltaSeconds);
+            Frames.IsInsideFrame = true;
+            Input.BeginFrame();
+            Backend.PollInput(Input);
+            if (Backend.HasFocus != focused)
+            {
+                SetFocus(Backend.HasFocus);
+            }
+
+            Scenes.ProcessPending();
+            Dispatcher.Drain();
+            Loop.BeginUpdate();
+            Loop.Update();
+            Frames.StepFrame();
+            Routines.StepFrame();
+            Loop.LateUpdate();
+            DrawList.Clear();
+            Loop.Render(DrawList);
+            Backend.Present(DrawList);
+            Routines.StepEndOfFrame();
+            Frames.StepEndOfFrame();
+            Loop.EndFrame();
+            Frames.IsInsideFrame = false;
+            if (Backend.CloseRequested)
+            {
+                App.Quit();
+            }
+        }
+        finally
+        {
+            System.Threading.SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    /// <summary>Tells every component that the application paused or resumed.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused)
+        {
+            return;
+        }
+
+        IsPaused = paused;
+        Loop.Broadcast(c => c.OnApplicationPause(paused));
+    }
+
+    /// <summary>Tells every component that the application gained or lost focus.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        if (focused == hasFocus)
+        {
+            return;
+        }
+
+        focused = hasFocus;
+        Loop.Broadcast(c => c.OnApplicationFocus(hasFocus));
+    }
+
+    /// <summary>Sends quit to every component and saves the stored settings; safe to call twice.</summary>
+    public void Shutdown()
+    {
+        if (shutDown)
+        {
+            return;
+        }
+
+        shutDown = true;
+        Loop.Broadcast(c => c.OnApplicationQuit());
+        Settings.Save();
+        Log.Info("Engine shut down.");
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        Backend.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}

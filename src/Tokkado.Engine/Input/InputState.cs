@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace Tokkado.Engine.Input;
+
+/// <summary>Keyboard, pointer and typed text for the current frame.</summary>
+/// <remarks>The backend (or a test) feeds it before the frame's updates; "this frame" flags reset at the next frame.</remarks>
+public sealed class InputState
+{
+    private readonly HashSet<KeyCode> held = [];
+    private readonly HashSet<KeyCode> down = [];
+    private readonly HashSet<KeyCode> up = [];
+    private readonly bool[] buttons = new bool[3];
+    private readonly bool[] buttonsDown = new bool[3];
+    private readonly bool[] buttonsUp = new bool[3];
+    private readonly System.Text.StringBuilder typed = new();
+
+    /// <summary>Pointer position in screen pixels, top-left origin.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    public float ScrollDelta { get; private set; }
+
+    /// <summary>Characters typed this frame, in order.</summary>
+    public string TypedText => typed.ToString();
+
+    public bool GetKey(KeyCode key) => held.Contains(key);
+
+    public bool GetKeyDown(KeyCode key) => down.Contains(key);
+
+    public bool GetKeyUp(KeyCode key) => up.Contains(key);
+
+    /// <summary>Button 0 is the primary button (or a touch).</summary>
+    public bool GetPointerButton(int button) => buttons[button];
+
+    public bool GetPointerButtonDown(int button) => buttonsDown[button];
+
+    public bool GetPointerButtonUp(int button) => buttonsUp[button];
+
+    /// <summary>Clears the per-frame flags; called by the host at the start of each frame.</summary>
+    public void BeginFrame()
+    {
+        down.Clear();
+        up.Clear();
+        Array.Clear(buttonsDown);
+        Array.Clear(buttonsUp);
+        typed.Clear();
+        ScrollDelta = 0f;
+    }
+
+    public void SetKey(KeyCode key, bool pressed)
+    {
+        if (pressed && held.Add(key))
+        {
+            down.Add(key);
+        }
+        else if (!pressed && held.Remove(key))
+        {
+            up.Add(key);
+        }
+    }
+
+    public void SetPointer(Vector2 position) => PointerPosition = position;
+
+    public void SetPointerButton(int button, bool pressed)
+    {
+        if (buttons[button] == pressed)
+        {
+            return;
+        }
+
+        buttons[button] = pressed;
+        (pressed ? buttonsDown : buttonsUp)[button] = true;
+    }
+
+    public void AddScroll(float delta) => ScrollDelta += delta;
+
+    public void AddTypedChar(char c) => typed.Append(c);
+}

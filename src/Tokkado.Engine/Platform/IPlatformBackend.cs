@@ -1,0 +1,26 @@
+using Tokkado.Engine.Input;
+using Tokkado.Engine.Rendering;
+
+namespace Tokkado.Engine.Platform;
+
+/// <summary>What the host needs of a window system: input, presenting a frame, screen facts and close requests.</summary>
+/// <remarks>All calls come from the frame-loop thread.</remarks>
+public interface IPlatformBackend : IDisposable
+{
+    /// <summary>False for the windowed backend.</summary>
+    bool IsHeadless { get; }
+
+    ScreenInfo Screen { get; }
+
+    /// <summary>True once the user asked the window to close.</summary>
+    bool CloseRequested { get; }
+
+    /// <summary>True while the window has input focus.</summary>
+    bool HasFocus { get; }
+
+    /// <summary>Reads this frame's input events.</summary>
+    void PollInput(InputState input);
+
+    /// <summary>Draws the frame's primitives and shows them.</summary>
+    void Present(DrawList drawList);
+}

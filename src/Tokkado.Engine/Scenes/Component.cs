@@ -1,0 +1,185 @@
+using System.Collections;
+using Tokkado.Engine.Core;
+using Tokkado.Engine.Routines;
+
+namespace Tokkado.Engine.Scenes;
+
+/// <summary>The base of everything attached to a <see cref="GameObject"/>.</summary>
+/// <remarks>
+/// Lifecycle, all on the main thread: <see cref="Awake"/> (when added to an active object, else on its first
+/// activation) → <see cref="OnEnable"/> → <see cref="Start"/> (before the first update) → update
+/// (<see cref="IUpdatable"/>) → late update (<see cref="ILateUpdatable"/>) → end of frame (routines and awaits
+/// waiting for it) → <see cref="OnDisable"/> → <see cref="OnDestroy"/>. Pause, focus and quit reach every woken
+/// component of an active object. Components enabled during an update get their first update next frame;
+/// destroying takes effect at the end of the frame unless done immediately.
+/// </remarks>
+public abstract class Component
+{
+    private bool enabled = true;
+    private CancellationTokenSource? destroyTokenSource;
+    internal List<Routine>? routines;
+
+    internal bool awoken;
+    internal bool started;
+    internal bool startQueued;
+    internal bool running;
+    internal bool destroyed;
+    internal int updateSlot = -1;
+    internal int lateUpdateSlot = -1;
+    internal int renderSlot = -1;
+    private GameObject? gameObject;
+
+    /// <summary>The object this component is attached to.</summary>
+    public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
+
+    public Transform Transform => GameObject.Transform;
+
+    public EngineHost Host => GameObject.Host;
+
+    /// <summary>Whether the component takes part in the lifecycle (enable, update) while its object is active.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            if (gameObject is { ActiveInHierarchy: true } && awoken && !destroyed)
+            {
+                if (value)
+                {
+                    Host.Loop.Enable(this);
+                }
+                else
+                {
+                    Host.Loop.Disable(this);
+                }
+            }
+        }
+    }
+
+    /// <summary>True while enabled on an active object.</summary>
+    public bool IsActiveAndEnabled => running;
+
+    /// <summary>True once destroyed; a destroyed component must not be used.</summary>
+    public bool IsDestroyed => destroyed;
+
+    /// <summary>Cancelled when this component is destroyed.</summary>
+    public CancellationToken DestroyCancellationToken
+    {
+        get
+        {
+            if (destroyed)
+            {
+                return new CancellationToken(true);
+            }
+
+            destroyTokenSource ??= new CancellationTokenSource();
+            return destroyTokenSource.Token;
+        }
+    }
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    protected internal virtual void OnApplicationFocus(bool focused)
+    {
+    }
+
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+
+    /// <summary>Starts a frame-stepped routine owned by this component; it runs to its first wait at once.</summary>
+    /// <remarks>The routine stops when the component is destroyed or its object deactivated.</remarks>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        if (!running)
+        {
+            throw new InvalidOperationException($"Routine cannot start on inactive component {GetType().Name} of '{gameObject?.Name}'.");
+        }
+
+        return Host.Routines.Start(routine, this);
+    }
+
+    /// <summary>Stops a routine started on this component.</summary>
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is not null && routine.Owner == this)
+        {
+            routine.Stop();
+        }
+    }
+
+    /// <summary>Stops every routine of this component.</summary>
+    public void StopAllRoutines()
+    {
+        if (routines is null)
+        {
+            return;
+        }
+
+        foreach (var r in routines.ToArray())
+        {
+            r.Stop();
+        }
+    }
+
+    /// <summary>Removes this component at the end of the frame.</summary>
+    public void Destroy() => Host.Loop.QueueDestroy(this);
+
+    /// <summary>Removes this component now.</summary>
+    public void DestroyImmediate() => Host.Loop.DestroyComponentNow(this);
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    public override string ToString() => $"{GetType().Name} ({gameObject?.Name})";
+
+    internal void Attach(GameObject owner) => gameObject = owner;
+
+    internal void Detach() => gameObject = null;
+
+    internal void CancelDestroyToken()
+    {
+        destroyTokenSource?.Cancel();
+        destroyTokenSource?.Dispose();
+        destroyTokenSource = null;
+    }
+
+    /// <summary>A shallow copy with the engine's bookkeeping reset, for instantiation.</summary>
+    internal virtual Component CloneDetached()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.gameObject = null;
+        copy.destroyTokenSource = null;
+        copy.routines = null;
+        copy.awoken = copy.started = copy.startQueued = copy.running = copy.destroyed = false;
+        copy.updateSlot = copy.lateUpdateSlot = copy.renderSlot = -1;
+        return copy;
+    }
+}
