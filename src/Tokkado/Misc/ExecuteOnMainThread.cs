@@ -1,10 +1,47 @@
 using System.Collections.Concurrent;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Scenes;
 
 namespace Tokkado.Misc;
 
-/// <summary>The process-wide queue of actions that any thread fills and the main thread drains every frame.</summary>
-public sealed class ExecuteOnMainThread
+/// <summary>Drains the process-wide queue of actions that any thread fills, once per frame on the main thread.</summary>
+/// <remarks>Its object survives scene loads, so the one placed in the first scene drains for the whole process.
+/// The drain takes no snapshot: actions queued while it runs run in the same frame. A throwing action ends the
+/// frame's drain; the rest run from the next frame on, in order.</remarks>
+public sealed class ExecuteOnMainThread : Component, IUpdatable
 {
     /// <summary>Thread-safe first-in first-out queue; actions run on the main thread in the order queued.</summary>
     public static readonly ConcurrentQueue<Action?> RunOnMainThread = new();
+
+    protected override void Awake()
+    {
+        if (Transform.Parent is null)
+        {
+            GameObject.DontDestroyOnLoad();
+        }
+    }
+
+    public void Update() => Drain();
+
+    /// <summary>Runs queued actions until the queue is empty or one throws.</summary>
+    public static void Drain()
+    {
+        while (RunOnMainThread.TryDequeue(out var action))
+        {
+            if (action is null)
+            {
+                continue;
+            }
+
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Unhandled error in the frame update");
+                return;
+            }
+        }
+    }
 }
