@@ -53,7 +53,7 @@ internal static class BidiClasses
                 return BidiClass.AL;
             case >= 0x202A and <= 0x202E or >= 0x2066 and <= 0x2069:
                 return BidiClass.BN;
-            case 0xB0 or 0xB1 or 0x2213 or 0x212E or >= 0x2030 and <= 0x2034 or 0xFE5F or 0xFE69 or 0xFE6A:
+            case 0xB0 or 0xB1 or 0x2213 or 0x212E or >= 0x2030 and <= 0x2034 or 0xA838 or 0xA839 or 0xFE5F or 0xFE69 or 0xFE6A:
                 return BidiClass.ET;
             case 0x2212 or 0x207A or 0x207B or 0x208A or 0x208B or 0xFB29 or 0xFE62 or 0xFE63 or 0xFF0B or 0xFF0D:
                 return BidiClass.ES;
@@ -65,6 +65,11 @@ internal static class BidiClasses
                 return BidiClass.CS;
             case 0xFEFF:
                 return BidiClass.BN;
+            case 0x02B9 or 0x02BA or >= 0x02C6 and <= 0x02CF or 0x02EC or 0x0374 or 0x2E2F or 0xA67F
+                or >= 0xA717 and <= 0xA71F or 0xA788 or 0x0606 or 0x0607 or >= 0x07F6 and <= 0x07F9:
+                return BidiClass.ON;
+            case 0x0CBF or 0x0CC6 or 0xA789 or 0xA78A or 0xAB5B:
+                return BidiClass.L;
         }
 
         var category = cp <= 0xFFFF ? CharUnicodeInfo.GetUnicodeCategory((char)cp) : Rune.GetUnicodeCategory(new Rune(cp));
@@ -77,6 +82,11 @@ internal static class BidiClasses
         if (rtl is { } strong)
         {
             return strong;
+        }
+
+        if (IsLeftToRightScriptSymbol(cp, category))
+        {
+            return BidiClass.L;
         }
 
         return category switch
@@ -126,6 +136,35 @@ internal static class BidiClasses
             >= 0x1EC70 and <= 0x1ECBF or >= 0x1ED00 and <= 0x1ED4F or >= 0x1EE00 and <= 0x1EEFF => BidiClass.AL,
             >= 0x1E800 and <= 0x1EFFF => BidiClass.R,
             _ => null,
+        };
+    }
+
+    // Punctuation and symbols of most scripts other than Latin, Arabic and Hebrew (dandas, Tibetan
+    // marks), braille, enclosed CJK and enclosed Latin (flag letters) are left to right, unlike the
+    // common punctuation.
+    private static bool IsLeftToRightScriptSymbol(int cp, UnicodeCategory category)
+    {
+        if (category is not (UnicodeCategory.OtherPunctuation or UnicodeCategory.OtherSymbol
+            or UnicodeCategory.OtherNumber or UnicodeCategory.DashPunctuation))
+        {
+            return false;
+        }
+
+        return cp switch
+        {
+            0x0375 or 0x037E or 0x0384 or 0x0385 or 0x0387 or 0x03F6 or 0x058A or 0x058D or 0x058E
+                or >= 0x0BF3 and <= 0x0BFA or >= 0x0C78 and <= 0x0C7E or >= 0x0F3A and <= 0x0F3D
+                or >= 0x1390 and <= 0x1399 or 0x1400 or >= 0x17F0 and <= 0x17F9 or >= 0x1800 and <= 0x180A
+                or 0x1940 or 0x1944 or 0x1945 or >= 0x19DE and <= 0x19FF
+                or 0x321D or 0x321E or >= 0x3250 and <= 0x325F or >= 0x327C and <= 0x327E
+                or >= 0x32B1 and <= 0x32BF or >= 0x32CC and <= 0x32CF or >= 0x3377 and <= 0x337A
+                or 0x33DE or 0x33DF or 0x33FF or >= 0xA60D and <= 0xA60F or 0xA673 or 0xA67E
+                or >= 0xA828 and <= 0xA82B or >= 0xA874 and <= 0xA877
+                or 0x1F12F or >= 0x1F16A and <= 0x1F16F or 0x1F1AD => false,
+            >= 0x0370 and <= 0x1CFF or 0x214F or >= 0x2336 and <= 0x237A or 0x2395 or >= 0x249C and <= 0x24E9
+                or 0x26AC or 0x2D70 or >= 0x2800 and <= 0x28FF or >= 0x3190 and <= 0x319F
+                or >= 0x3200 and <= 0x33FF or >= 0xA4D0 and <= 0xABFF or >= 0x1F110 and <= 0x1F25F => true,
+            _ => false,
         };
     }
 

@@ -9,6 +9,7 @@ public class ShapedTextTests
     [InlineData("قیمت ۱۲۳ تومان", "<تومان> ۱۲۳ <قیمت>")]
     [InlineData("سال 2024 است", "<است> 2024 <سال>")]
     [InlineData("قیمت 1,234 تومان", "<تومان> 1,234 <قیمت>")]
+    [InlineData("من Hello ۱۲۳ و 2024 دارم", "<دارم> 2024 <و> Hello ۱۲۳ <من>")] // a number after a Latin word reads with it
     [InlineData("بازی Tokkado 2 شروع شد", "<شروع شد> Tokkado 2 <بازی>")]
     [InlineData("من (خوب)", "(<خوب>) <من>")] // brackets mirrored
     [InlineData("کتاب (book) خوب", "<خوب> (book) <کتاب>")]
