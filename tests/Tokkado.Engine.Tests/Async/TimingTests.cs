@@ -93,8 +93,8 @@ public sealed class TimingTests
         }
 
         var task = host.Invoke(Work);
-        // Stay on the test thread: it is the host's main thread.
-        Assert.True(SpinWait.SpinUntil(() => backgroundThread is not null, 5000));
+        // Stay on the test thread (the host's main thread) until the continuation has been posted back to it.
+        Assert.True(SpinWait.SpinUntil(() => host.Dispatcher.PendingCount > 0, 5000));
 
         Assert.True(host.StepUntil(task, maxFrames: 100));
         Assert.True(resumedOnMain);
