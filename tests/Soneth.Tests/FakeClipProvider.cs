@@ -3,7 +3,9 @@ using Tokkado.Engine.Audio;
 
 namespace SonethAudio.Tests;
 
-/// <summary>A clip provider whose loads the test controls: at once, held until opened, failing or empty.</summary>
+/// <summary>A provider whose loads the test controls: at once, held until opened, failing or empty.</summary>
+/// <remarks>Everything completes on the thread that opens it, never on the thread pool, so tests step frames
+/// without racing background work.</remarks>
 public sealed class FakeClipProvider : IAssetProvider
 {
     public const string ProviderId = "fake-clips";
@@ -39,7 +41,7 @@ public sealed class FakeClipProvider : IAssetProvider
     /// <summary>Holds the clip's loads until the returned source is completed (with true).</summary>
     public TaskCompletionSource<bool> Hold(string name)
     {
-        var gate = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var gate = new TaskCompletionSource<bool>();
         lock (behaviours)
         {
             behaviours[name] = async () => await gate.Task ? MakeClip(name) : null;
@@ -48,19 +50,20 @@ public sealed class FakeClipProvider : IAssetProvider
         return gate;
     }
 
+    /// <summary>Serves a fixed asset (or nothing) under a name.</summary>
+    public void Serve(string name, object? asset)
+    {
+        lock (behaviours)
+        {
+            behaviours[name] = () => Task.FromResult(asset);
+        }
+    }
+
     public void Fail(string name, string message)
     {
         lock (behaviours)
         {
             behaviours[name] = () => Task.FromException<object?>(new IOException(message));
-        }
-    }
-
-    public void Empty(string name)
-    {
-        lock (behaviours)
-        {
-            behaviours[name] = () => Task.FromResult<object?>(null);
         }
     }
 

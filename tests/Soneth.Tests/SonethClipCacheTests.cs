@@ -111,14 +111,18 @@ public sealed class SonethClipCacheTests : SonethTestBase
     public void A_load_that_yields_nothing_fails_every_waiting_owner_and_leaves_the_cache()
     {
         var reference = Clip("roll");
-        Clips.Empty("roll");
+        var gate = Clips.Hold("roll");
         var a = Start(() => cache.AcquireAsync(reference, ownerA));
         var b = Start(() => cache.AcquireAsync(reference, ownerB));
+        gate.SetResult(false);
 
         var failure = Fault(() => a);
         Assert.Equal("No audio clip at 'Audio/roll'.", failure.Message);
         Assert.Same(failure, Fault(() => b));
         Assert.Equal(0, cache.LoadedClipCount);
+        Clips.Serve("roll", null);
+        Assert.IsType<InvalidOperationException>(Fault(() => cache.AcquireAsync(reference, ownerA)));
+        Assert.Equal(2, Clips.LoadCount("roll"));
     }
 
     [Fact]

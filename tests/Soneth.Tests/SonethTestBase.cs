@@ -60,8 +60,16 @@ public abstract class SonethTestBase : IDisposable
     protected void UseCatalog(params SonethEntry[] entries) =>
         UseCatalog(new SonethCatalog(entries.OfType<SFXEntry>(), entries.OfType<BGMEntry>()));
 
-    protected void UseCatalog(SonethCatalog catalog) =>
-        Host.Assets.Register(Soneth.DefaultCatalogAddress, () => catalog);
+    /// <summary>Serves a catalogue at the package's address (a null catalogue serves nothing).</summary>
+    protected void UseCatalog(SonethCatalog? catalog)
+    {
+        if (!Host.Assets.Locations.Any(l => l.PrimaryKey == Soneth.DefaultCatalogAddress))
+        {
+            Host.Assets.AddLocation(new AssetLocation(Soneth.DefaultCatalogAddress, "catalog", FakeClipProvider.ProviderId, typeof(SonethCatalog)));
+        }
+
+        Clips.Serve("catalog", catalog);
+    }
 
     /// <summary>Starts main-thread async work on the host's frame loop.</summary>
     protected Task<T> Start<T>(Func<Task<T>> work) => Host.Invoke(work);

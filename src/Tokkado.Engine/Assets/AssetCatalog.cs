@@ -177,7 +177,7 @@ public sealed class AssetCatalog
                     return new AssetHandle<T>(Task.FromException<T?>(missing), null);
                 }
 
-                record = new LoadedAsset(key, location, provider, Task.Run(() => provider.ProvideAsync(location)));
+                record = new LoadedAsset(key, location, provider, Provide(provider, location));
                 loaded[key] = record;
                 record.Load.ContinueWith(t => Forget(record), CancellationToken.None,
                     TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
@@ -187,6 +187,19 @@ public sealed class AssetCatalog
         }
 
         return new AssetHandle<T>(CastAsync<T>(record), () => Release(record));
+    }
+
+    /// <summary>Starts a provider's load; providers move slow work off the calling thread themselves.</summary>
+    private static Task<object?> Provide(IAssetProvider provider, AssetLocation location)
+    {
+        try
+        {
+            return provider.ProvideAsync(location) ?? Task.FromResult<object?>(null);
+        }
+        catch (Exception e)
+        {
+            return Task.FromException<object?>(e);
+        }
     }
 
     private static async Task<T?> CastAsync<T>(LoadedAsset record)
