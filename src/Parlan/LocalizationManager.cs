@@ -120,17 +120,14 @@ public sealed partial class LocalizationManager : IDisposable
 
     /// <summary>The text of the key in the current language (see <see cref="GetByLanguage"/>).</summary>
     /// <exception cref="FormatException">The text does not fit the arguments.</exception>
-    public string? Get(string? key, params ReadOnlySpan<object?> arguments)
-    {
-        Setup();
-        return GetByLanguage(CurrentLanguage, key, arguments);
-    }
+    public string? Get(string? key, params ReadOnlySpan<object?> arguments) => GetByLanguage(CurrentLanguage, key, arguments);
 
     /// <summary>The text of the key in that language, or the key itself when there is none; formatted when
     /// at least one argument is given.</summary>
     /// <exception cref="FormatException">The text does not fit the arguments.</exception>
     public string? GetByLanguage(string? languageCode, string? key, params ReadOnlySpan<object?> arguments)
     {
+        Setup();
         var text = key;
         if (!string.IsNullOrEmpty(languageCode) && key is not null
             && _cache.TryGetValue(languageCode, out var pack) && pack.Localizations.TryGetValue(key, out var found))
