@@ -18,8 +18,8 @@ public sealed class FakeBackendState
     /// <summary>The server's clock.</summary>
     public Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
 
-    /// <summary>Validity of a newly issued access token.</summary>
-    public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromDays(1);
+    /// <summary>Validity of a newly issued access token (away from whole days, where the client renews early).</summary>
+    public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromHours(12);
 
     /// <summary>Every token, password and code the server handed out, for log greps.</summary>
     public IReadOnlyList<string> IssuedSecrets

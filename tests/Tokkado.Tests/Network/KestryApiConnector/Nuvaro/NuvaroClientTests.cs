@@ -64,14 +64,18 @@ public sealed class NuvaroClientTests : IDisposable
     }
 
     [Fact]
-    public async Task Initialising_without_a_configuration_faults_and_leaves_the_client_uninitialised()
+    public async Task A_failed_data_load_leaves_the_client_uninitialised_and_a_later_call_starts_again()
     {
         var client = NuvaroClient.Instance;
-        Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config.Instance = null;
+        var config = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config.Instance!;
+        config.currentProfile = 5;
 
         await Assert.ThrowsAsync<InvalidOperationException>(client.InitializeAsync);
 
         Assert.Null(client.Authentication);
+        config.currentProfile = 0;
+        await client.InitializeAsync();
+        Assert.NotNull(client.Authentication);
     }
 
     [Fact]

@@ -19,7 +19,8 @@ public static class LogRedactor
     /// <summary>True for the names of fields, headers and query values that hold secrets.</summary>
     public static bool IsSecret(string name) => secretNames.Contains(name);
 
-    /// <summary>JSON text with the values of secret members masked; other text is returned as it is.</summary>
+    /// <summary>JSON text with the values of secret members and the query values of addresses masked (a sign-on
+    /// address carries its token in the query); other text is returned as it is.</summary>
     public static string Json(string? text)
     {
         if (string.IsNullOrEmpty(text) || text.TrimStart() is not ['{', ..] and not ['[', ..])
@@ -34,6 +35,15 @@ public static class LogRedactor
             foreach (var property in root.Descendants().OfType<JProperty>().Where(p => IsSecret(p.Name)).ToList())
             {
                 property.Value = Mask;
+            }
+
+            foreach (var value in root.Descendants().OfType<JValue>().Where(v => v.Type == JTokenType.String))
+            {
+                if (Uri.TryCreate((string?)value.Value, UriKind.Absolute, out var address)
+                    && address.Scheme is "http" or "https" && address.Query.Length > 1)
+                {
+                    value.Value = Url(address, maskAllQueryValues: true);
+                }
             }
 
             return root.ToString(Formatting.None);
