@@ -136,12 +136,12 @@ public sealed class UtilsTests
     {
         var polls = 0;
         await Assert.ThrowsAsync<TimeoutException>(() => Utils.WaitUntil(() => Interlocked.Increment(ref polls) < 0, 5, 50));
-        await Task.Delay(30);
-        var after = Volatile.Read(ref polls);
+        var atTimeout = Volatile.Read(ref polls);
 
-        await Task.Delay(60);
+        await Task.Delay(100);
 
-        Assert.Equal(after, Volatile.Read(ref polls));
+        // At most the evaluation that was under way when the wait gave up.
+        Assert.InRange(Volatile.Read(ref polls) - atTimeout, 0, 1);
     }
 
     [Fact]

@@ -104,6 +104,20 @@ public sealed class NuvaroDataTests : IDisposable
     }
 
     [Fact]
+    public void Two_saves_of_the_same_data_differ_and_load_the_same()
+    {
+        Load("1.0");
+        NuvaroData.Instance.userId = "u";
+        NuvaroData.Save();
+        var first = File.ReadAllBytes(FilePath);
+
+        NuvaroData.Save();
+
+        Assert.NotEqual(first, File.ReadAllBytes(FilePath));
+        Assert.Equal(DataFileFormat.Read(first), DataFileFormat.Read(File.ReadAllBytes(FilePath)));
+    }
+
+    [Fact]
     public void Clear_keeps_only_the_device_user_id()
     {
         Load("1.0");
