@@ -24,7 +24,6 @@ namespace Tokkado.Engine.Core;
 public class EngineHost : IDisposable
 {
     private static readonly AsyncLocal<EngineHost?> current = new();
-    private static EngineHost? global;
     private bool focused = true;
     private bool shutDown;
 
@@ -51,8 +50,9 @@ public class EngineHost : IDisposable
         MakeCurrent();
     }
 
-    /// <summary>The host of this async flow, else the last host made anywhere.</summary>
-    public static EngineHost? Current => current.Value ?? global;
+    /// <summary>The host of this async flow (tasks and timers started from it inherit it).</summary>
+    /// <remarks>Deliberately no process-wide fallback: parallel tests each see only their own host.</remarks>
+    public static EngineHost? Current => current.Value;
 
     public GameTime Time { get; }
 
@@ -97,7 +97,6 @@ public class EngineHost : IDisposable
     public void MakeCurrent()
     {
         current.Value = this;
-        global = this;
     }
 
     /// <summary>Runs one frame that lasted the given unscaled seconds.</summary>

@@ -78,7 +78,7 @@ public sealed class TimingTests
     }
 
     [Fact]
-    public async Task Awaits_resume_on_the_main_thread_after_background_work()
+    public void Awaits_resume_on_the_main_thread_after_background_work()
     {
         using var host = new HeadlessHost();
         int? backgroundThread = null;
@@ -93,10 +93,8 @@ public sealed class TimingTests
         }
 
         var task = host.Invoke(Work);
-        while (backgroundThread is null)
-        {
-            await Task.Delay(1);
-        }
+        // Stay on the test thread (the host's main thread) until the continuation has been posted back to it.
+        Assert.True(SpinWait.SpinUntil(() => host.Dispatcher.PendingCount > 0, 5000));
 
         Assert.True(host.StepUntil(task, maxFrames: 100));
         Assert.True(resumedOnMain);

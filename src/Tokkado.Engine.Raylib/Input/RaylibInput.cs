@@ -1,0 +1,42 @@
+using Raylib_cs;
+using Tokkado.Engine.Input;
+using static Raylib_cs.Raylib;
+
+namespace Tokkado.Engine.Raylib.Input;
+
+/// <summary>Copies Raylib's keyboard, mouse and text state into the engine's input state.</summary>
+internal static class RaylibInput
+{
+    private static readonly (KeyboardKey Raylib, KeyCode Engine)[] Keys =
+    [
+        (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Enter, KeyCode.Enter),
+        (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Delete, KeyCode.Delete), (KeyboardKey.Tab, KeyCode.Tab),
+        (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Left, KeyCode.Left), (KeyboardKey.Right, KeyCode.Right),
+        (KeyboardKey.Up, KeyCode.Up), (KeyboardKey.Down, KeyCode.Down), (KeyboardKey.Home, KeyCode.Home),
+        (KeyboardKey.End, KeyCode.End), (KeyboardKey.LeftShift, KeyCode.LeftShift), (KeyboardKey.RightShift, KeyCode.RightShift),
+        (KeyboardKey.LeftControl, KeyCode.LeftControl), (KeyboardKey.RightControl, KeyCode.RightControl),
+        (KeyboardKey.A, KeyCode.A), (KeyboardKey.C, KeyCode.C), (KeyboardKey.V, KeyCode.V), (KeyboardKey.X, KeyCode.X),
+        (KeyboardKey.Z, KeyCode.Z), (KeyboardKey.F1, KeyCode.F1), (KeyboardKey.F12, KeyCode.F12),
+    ];
+
+    public static void Read(InputState input)
+    {
+        foreach (var (raylib, engine) in Keys)
+        {
+            input.SetKey(engine, IsKeyDown(raylib));
+        }
+
+        input.SetPointer(GetMousePosition());
+        input.SetPointerButton(0, IsMouseButtonDown(MouseButton.Left));
+        input.SetPointerButton(1, IsMouseButtonDown(MouseButton.Right));
+        input.SetPointerButton(2, IsMouseButtonDown(MouseButton.Middle));
+        input.AddScroll(GetMouseWheelMove());
+        for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
+        {
+            if (c <= char.MaxValue)
+            {
+                input.AddTypedChar((char)c);
+            }
+        }
+    }
+}

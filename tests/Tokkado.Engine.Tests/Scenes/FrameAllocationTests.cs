@@ -1,0 +1,19 @@
+using Tokkado.Benchmarks.Engine;
+
+namespace Tokkado.Engine.Tests.Scenes;
+
+public sealed class FrameAllocationTests
+{
+    [Fact]
+    public void Steady_state_frames_allocate_nothing()
+    {
+        using var host = FrameLoopScene.Build(2000);
+        host.StepFrames(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepFrames(100);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+}
