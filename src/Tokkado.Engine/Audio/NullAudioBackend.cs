@@ -3,10 +3,13 @@ namespace Tokkado.Engine.Audio;
 /// <summary>The backend used when there is no sound device: renders by frame time into nothing, and keeps a
 /// record of what would have played.</summary>
 /// <remarks>The clock follows the frames' unscaled time, so under a headless host's manual clock audio time is
-/// exact and tests never sleep.</remarks>
+/// exact and tests never sleep. The record keeps the latest <see cref="MaxRecords"/> changes, so a long silent
+/// session does not grow without bound.</remarks>
 public sealed class NullAudioBackend(int sampleRate = NullAudioBackend.DefaultSampleRate) : IAudioBackend
 {
     public const int DefaultSampleRate = 48000;
+
+    public const int MaxRecords = 4096;
 
     private const int ChunkFrames = 1024;
     private readonly List<AudioPlaybackEvent> records = [];
@@ -18,9 +21,6 @@ public sealed class NullAudioBackend(int sampleRate = NullAudioBackend.DefaultSa
     public bool HasDevice => false;
 
     public int SampleRate { get; } = sampleRate;
-
-    /// <summary>Whether voice changes are recorded (on by default; a long silent run may turn it off).</summary>
-    public bool Recording { get; set; } = true;
 
     /// <summary>A snapshot of the recorded voice changes, oldest first.</summary>
     public IReadOnlyList<AudioPlaybackEvent> Records
@@ -100,13 +100,13 @@ public sealed class NullAudioBackend(int sampleRate = NullAudioBackend.DefaultSa
 
     private void Record(AudioPlaybackEvent e)
     {
-        if (!Recording)
-        {
-            return;
-        }
-
         lock (records)
         {
+            if (records.Count == MaxRecords)
+            {
+                records.RemoveRange(0, MaxRecords / 4);
+            }
+
             records.Add(e);
         }
     }

@@ -43,6 +43,23 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void The_record_keeps_only_the_latest_changes()
+    {
+        var source = new GameObject("sfx").AddComponent<AudioSource>();
+        const int plays = NullAudioBackend.MaxRecords * 2;
+        for (var i = 0; i < plays; i++)
+        {
+            source.PlayOneShot(Tone("c" + i, 0.001));
+        }
+
+        source.Stop();
+
+        var records = backend.Records;
+        Assert.InRange(records.Count, NullAudioBackend.MaxRecords * 3 / 4, NullAudioBackend.MaxRecords);
+        Assert.Equal("c" + (plays - 1), records[^1].ClipName);
+    }
+
+    [Fact]
     public void Settings_made_before_waking_reach_the_mixer_and_play_on_awake_starts_the_clip()
     {
         var go = new GameObject("inactive");
