@@ -12,7 +12,8 @@ namespace Tokkado.Engine.Raylib.Rendering3D;
 /// <remarks>
 /// Call <see cref="Render"/> inside the frame's drawing, after the screen was cleared and before the 2D pass:
 /// passes with a target draw into it, passes without draw onto the screen. Then show a picture among the 2D
-/// layers with <see cref="DrawPicture"/>. Create, use and dispose on the window's thread.
+/// layers with <see cref="DrawPicture"/>. Texture properties are not sampled yet: surfaces draw in their colours.
+/// Create, use and dispose on the window's thread.
 /// </remarks>
 public sealed class SceneRenderer3D : IDisposable
 {
@@ -129,11 +130,27 @@ public sealed class SceneRenderer3D : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableDepthTest();
         shader.BeginPass(pass);
+        var depthWrites = true;
         foreach (ref readonly var draw in pass.Draws)
         {
-            if (meshes.Get(draw.Mesh, draw.Submesh) is not { } gpu)
+            if (draw.Mesh.IsDisposed || meshes.Get(draw.Mesh, draw.Submesh) is not { } gpu)
             {
                 continue;
+            }
+
+            // Transparent surfaces come last, far to near; they must not hide each other through depth.
+            if (draw.Surface.IsTransparent == depthWrites)
+            {
+                depthWrites = !depthWrites;
+                Rlgl.DrawRenderBatchActive();
+                if (depthWrites)
+                {
+                    Rlgl.EnableDepthMask();
+                }
+                else
+                {
+                    Rlgl.DisableDepthMask();
+                }
             }
 
             shader.SetDraw(draw);
@@ -141,6 +158,7 @@ public sealed class SceneRenderer3D : IDisposable
             DrawMesh(gpu, material, Matrix4x4.Transpose(draw.World));
         }
 
+        Rlgl.EnableDepthMask();
         EndMode3D();
         Rlgl.EnableBackfaceCulling();
     }
@@ -166,8 +184,5 @@ public sealed class SceneRenderer3D : IDisposable
     {
         var c = surface.BaseColor;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(c.RByte, c.GByte, c.BByte, c.AByte);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = surface.Texture is RenderTexture picture && !picture.IsDisposed && targets.TryGet(picture, out var rt)
-            ? rt.Texture
-            : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 }

@@ -37,12 +37,14 @@ public sealed class CameraPass
 
     public Color BackgroundColor { get; private set; }
 
+    /// <summary>The world's ambient light when the pass was built.</summary>
     public Color Ambient { get; private set; }
 
     public int LightCount { get; private set; }
 
     public int DrawCount { get; private set; }
 
+    /// <summary>The lights of the pass; a draw's <see cref="MeshDraw.LightMask"/> says which of them light it.</summary>
     public ReadOnlySpan<PassLight> Lights => lights.AsSpan(0, LightCount);
 
     /// <summary>Draws in order: by sorting order, opaque before transparent, transparent from far to near.</summary>

@@ -15,6 +15,7 @@ public static class DieMeshBuilder
     /// <summary>The die with the default proportions, built once and shared by every die model.</summary>
     public static Mesh Default => SharedMesh.Value;
 
+    /// <exception cref="ArgumentException">The proportions do not leave room for the pips on the flat part of a face.</exception>
     public static Mesh Build(DieMeshOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);

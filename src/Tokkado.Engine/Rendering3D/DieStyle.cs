@@ -51,8 +51,10 @@ public sealed class DieStyle
 
     public Color PipColor { get; }
 
+    /// <summary>0 plastic to 1 metal.</summary>
     public float Metallic { get; init; }
 
+    /// <summary>0 matt to 1 polished.</summary>
     public float Glossiness { get; init; } = 0.5f;
 
     /// <summary>Rim light of the body; alpha scales it.</summary>

@@ -14,6 +14,7 @@ public sealed class DirectionalLight : Component, IRenderWorldMember
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>Multiplies <see cref="Color"/>.</summary>
     public float Intensity { get; set; } = 1f;
 
     /// <summary>Object layers lit; null lights every layer.</summary>

@@ -40,6 +40,7 @@ public sealed class Material : PropertyValues
         set => SetColor(Shader.MainColorId, value);
     }
 
+    /// <summary>Enabled keywords ("_EMISSION" turns emission on).</summary>
     public IReadOnlyCollection<string> ShaderKeywords => keywords;
 
     /// <summary>True when the shader declares the property.</summary>

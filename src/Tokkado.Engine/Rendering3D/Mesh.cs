@@ -62,10 +62,12 @@ public sealed class Mesh : IDisposable
     /// <summary>Unique for the process.</summary>
     public int Id { get; }
 
+    /// <summary>Positions in the mesh's own space.</summary>
     public ReadOnlySpan<Vector3> Vertices => vertices;
 
     public ReadOnlySpan<Vector3> Normals => normals;
 
+    /// <summary>Texture coordinates from the top-left of the texture.</summary>
     public ReadOnlySpan<Vector2> Uv => uv;
 
     public int VertexCount => vertices.Length;

@@ -39,6 +39,7 @@ public sealed class MeshBuilder
         Triangle(a, c, d);
     }
 
+    /// <summary>A mesh of everything added so far (the builder can go on and build again).</summary>
     public Mesh Build(string name) =>
         new(name, vertices.ToArray(), normals.ToArray(), uv.ToArray(), submeshes.Select(s => s.ToArray()).ToArray());
 

@@ -40,8 +40,6 @@ internal sealed class PropertySet
     public bool Has(int id, ShaderPropertyType kind) =>
         kind == ShaderPropertyType.Texture ? textures.ContainsKey(id) : TryGet(id, kind, out _);
 
-    public bool HasAny(int id) => values.ContainsKey(id) || textures.ContainsKey(id);
-
     public void Clear()
     {
         values.Clear();

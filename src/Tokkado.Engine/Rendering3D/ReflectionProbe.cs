@@ -13,6 +13,7 @@ public sealed class ReflectionProbe : Component
     /// <summary>The size of the capture box in world units.</summary>
     public Vector3 Size { get; set; } = new(10f, 10f, 10f);
 
+    /// <summary>Strength of the captured reflections.</summary>
     public float Intensity { get; set; } = 1f;
 
     /// <summary>The capture box in world space.</summary>

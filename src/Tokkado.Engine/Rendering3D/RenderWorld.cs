@@ -26,12 +26,14 @@ public sealed class RenderWorld
     /// <summary>Light that reaches every surface from all sides.</summary>
     public Color AmbientLight { get; set; } = new(0.42f, 0.42f, 0.46f);
 
+    /// <summary>Renderers enabled on active objects.</summary>
     public int RendererCount => renderers.Count;
 
     public int CameraCount => cameras.Count;
 
     public int LightCount => lights.Count;
 
+    /// <summary>The world of a host, made on first use.</summary>
     public static RenderWorld Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);

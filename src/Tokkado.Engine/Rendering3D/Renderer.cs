@@ -131,6 +131,7 @@ public abstract class Renderer : Component, IRenderWorldMember
             : null;
     }
 
+    /// <summary>True when a block overrides the whole renderer or any slot.</summary>
     public bool HasPropertyBlock() => rendererBlock is not null || Array.Exists(slotBlocks, b => b is not null);
 
     protected internal override void OnEnable() => RenderWorld.Of(Host).Add(this);
