@@ -47,7 +47,7 @@ public sealed partial class UserProfile
     {
         if (GetMatchTicket(id) is { } ticket)
         {
-            ticket.Count = (int)Math.Max(0, (long)ticket.Count + amountToChange);
+            ticket.Count = (int)Math.Clamp((long)ticket.Count + amountToChange, 0, int.MaxValue);
         }
         else
         {
