@@ -50,12 +50,12 @@ public sealed class ClientServices : ISocketApiListener
             return;
         }
 
-        ExecuteOnMainThread.RunOnMainThread.Enqueue(() => Dispatch(envelope));
+        OnMainThread(() => Dispatch(envelope));
     }
 
-    public void OnConnected() => ExecuteOnMainThread.RunOnMainThread.Enqueue(() => services().HandleConnected());
+    public void OnConnected() => OnMainThread(() => services().HandleConnected());
 
-    public void OnDisconnected() => ExecuteOnMainThread.RunOnMainThread.Enqueue(() => services().HandleDisconnected());
+    public void OnDisconnected() => OnMainThread(() => services().HandleDisconnected());
 
     /// <summary>Runs the handler of the envelope's type (main thread).</summary>
     internal void Dispatch(RestSocketModel envelope)
@@ -99,6 +99,19 @@ public sealed class ClientServices : ISocketApiListener
             Log.Exception(e, $"Result action of the {type} request");
         }
     }
+
+    // A throwing action would end the queue's drain for the frame and hold back everyone else's work.
+    private static void OnMainThread(Action work) => ExecuteOnMainThread.RunOnMainThread.Enqueue(() =>
+    {
+        try
+        {
+            work();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Socket API dispatch");
+        }
+    });
 
     private static string DataText(object? data) => data is JToken token ? token.ToString(Formatting.None) : SocketJson.Serialize(data);
 }

@@ -29,7 +29,13 @@ public static class SocketJson
         JsonConvert.SerializeObject(value, formatting, Settings);
 
     /// <summary>Reads JSON text into a record with the shared settings.</summary>
-    public static T? Deserialize<T>(string text) => JsonConvert.DeserializeObject<T>(text, Settings);
+    /// <exception cref="JsonException">The text is not valid JSON for the type.</exception>
+    public static T? Deserialize<T>(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        using var reader = new JsonTextReader(new StringReader(text));
+        return Serializer.Deserialize<T>(reader);
+    }
 
     /// <summary>The text of an answer's data: a JSON string gives its content, anything else its JSON text.</summary>
     public static string? TextOf(object? data) => data switch
@@ -70,6 +76,8 @@ public static class SocketJson
             case JValue { Type: JTokenType.Null or JTokenType.Undefined }:
             case null:
                 return default(T) is null ? default : throw new JsonSerializationException("The answer carries no data.");
+            case T same:
+                return same;
             case JToken token:
                 return token.ToObject<T>(Serializer);
             default:
@@ -84,5 +92,6 @@ public static class SocketJson
         ReferenceLoopHandling = ReferenceLoopHandling.Ignore,
         DateParseHandling = DateParseHandling.None,
         ObjectCreationHandling = creation,
+        CheckAdditionalContent = true,
     };
 }

@@ -51,4 +51,19 @@ public sealed class ConnectionTests : IDisposable
 
         Assert.Equal([true], onMain);
     }
+
+    [Fact]
+    public void A_failing_dispatch_is_logged_and_the_rest_of_the_queue_still_runs_that_frame()
+    {
+        ServerServices.TransportSource = () => throw new InvalidOperationException("no backend client");
+        var later = false;
+
+        using var log = Tokkado.Engine.Diagnostics.Log.Capture();
+        ClientServices.Instance.OnConnected();
+        Tokkado.Misc.ExecuteOnMainThread.RunOnMainThread.Enqueue(() => later = true);
+        f.Host.Step();
+
+        Assert.Contains("no backend client", log.Text);
+        Assert.True(later);
+    }
 }
