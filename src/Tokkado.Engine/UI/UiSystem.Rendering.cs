@@ -60,6 +60,27 @@ public sealed partial class UiSystem
 
     internal void Render(DrawList list) => Render(list, ScreenSize);
 
+    /// <summary>Draws one canvas tree (its root and nested canvases, in their order) into a list at a screen size.</summary>
+    public void RenderCanvas(DrawList list, Canvas canvas, Vector2 screen)
+    {
+        RebuildAllLayouts(screen);
+        var root = canvas.RootCanvas;
+        items.Clear();
+        foreach (var c in canvases)
+        {
+            if (c.IsDrawUnit && c.RootCanvas == root)
+            {
+                items.Add(RenderItem.For(c));
+            }
+        }
+
+        items.Sort(RenderItemOrder.Instance);
+        foreach (var item in items)
+        {
+            DrawUnit(list, item.Canvas!, screen);
+        }
+    }
+
     private void SortCameras()
     {
         cameraOrder.Clear();
