@@ -13,6 +13,7 @@ public sealed class UiDrawContext
     internal float GroupAlpha = 1f;
     internal Rect? Clip;
     internal Material Material = Material.Default;
+    internal Rendering.Fonts.GlyphAtlas Glyphs = null!;
 
     /// <summary>The colour a graphic draws in after tint and group alpha.</summary>
     public Color ColorOf(Graphic graphic) => graphic.DrawColor(GroupAlpha);

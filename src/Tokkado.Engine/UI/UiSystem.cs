@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Rendering;
+using Tokkado.Engine.Rendering.Fonts;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Sprites;
 using Tokkado.Engine.UI.Events;
@@ -25,13 +26,29 @@ public sealed partial class UiSystem
     private readonly List<SpriteRenderer> sprites = [];
     private readonly List<Graphic> fades = [];
     private readonly List<IUiStateRefresh> stateWidgets = [];
+    private readonly InProcessClipboard inProcessClipboard = new();
     private long sequence;
 
     private UiSystem(EngineHost host)
     {
         this.host = host;
         EventSystem = new EventSystem(this, host);
+        context.Glyphs = Glyphs;
+        var fontFolder = host.Settings.GetString(FontFolderSetting);
+        if (fontFolder.Length > 0)
+        {
+            FontLibrary.Default.AddFolder(fontFolder);
+        }
     }
+
+    /// <summary>The stored setting that names a folder of font files searched before the system fonts.</summary>
+    public const string FontFolderSetting = "fontFolder";
+
+    /// <summary>The glyphs labels of this host have drawn.</summary>
+    public GlyphAtlas Glyphs { get; } = new();
+
+    /// <summary>The clipboard text fields use: the backend's when it has one.</summary>
+    public IClipboard Clipboard => host.Backend as IClipboard ?? inProcessClipboard;
 
     /// <summary>Pointer, selection and back-key events of this host.</summary>
     public EventSystem EventSystem { get; }
