@@ -1,6 +1,7 @@
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket.CallBacks;
 
@@ -30,7 +31,7 @@ public sealed partial class ServerServices : IServerServices
     public ServerServices(ISocketApiTransport? eventPush, ILocalizedText? text = null, Func<FrameTasks?>? frames = null)
     {
         this.eventPush = eventPush;
-        this.text = text ?? UntranslatedText.Instance;
+        this.text = text ?? LocalizeText.Instance;
         this.frames = frames ?? (static () => EngineHost.Current?.Frames);
     }
 
