@@ -45,6 +45,10 @@ public abstract partial class ApiConnector : Component, IRemoteSettingsSource
     /// <summary>What the host gives the facade; set before <see cref="Initialize"/>.</summary>
     public static ApiConnectorServices Services { get; set; } = new();
 
+    /// <summary>The current facade's remote settings, for the backend client (<see cref="NuvaroServices.RemoteSettings"/>);
+    /// the defaults while there is no facade.</summary>
+    public static IRemoteSettingsSource CurrentRemoteSettings { get; } = new CurrentFacadeSettings();
+
     /// <summary>The store platform name sent to the servers.</summary>
     public static string Platform => "android";
 
@@ -205,6 +209,11 @@ public abstract partial class ApiConnector : Component, IRemoteSettingsSource
 
     /// <summary>Logs that an operation without an error callback is not available yet.</summary>
     protected static void LogNotAvailable(string operation) => Log.Warning(operation + " is not available yet.");
+
+    private sealed class CurrentFacadeSettings : IRemoteSettingsSource
+    {
+        public JToken GetRemoteSettings(string key, JToken defaultValue) => Instance?.GetRemoteSettings(key, defaultValue) ?? defaultValue;
+    }
 
     private static void Install(ApiConnector facade)
     {

@@ -106,6 +106,20 @@ public sealed class ClockAndLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void The_backend_client_reads_the_current_facades_settings()
+    {
+        h.Push.Answer(MethodType.GET_REMOTE_SETTINGS, """{"silentRetryREST":false}""");
+        var source = ApiConnector.CurrentRemoteSettings;
+
+        Refresh();
+
+        Assert.False((bool)source.GetRemoteSettings("silentRetryREST", true));
+        h.Host.Invoke(h.Facade.Dispose);
+        h.Host.Step();
+        Assert.True((bool)source.GetRemoteSettings("silentRetryREST", true));
+    }
+
+    [Fact]
     public void Two_refreshes_in_a_row_send_one_request()
     {
         h.Host.Invoke(() =>
