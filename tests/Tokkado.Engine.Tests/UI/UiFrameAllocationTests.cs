@@ -1,0 +1,22 @@
+using Tokkado.Benchmarks.UI;
+
+namespace Tokkado.Engine.Tests.UI;
+
+public sealed class UiFrameAllocationTests
+{
+    [Fact]
+    public void A_steady_menu_screen_frame_allocates_nothing()
+    {
+        using var host = MenuScreen.Build(out var widgets, out var labels);
+        Assert.Equal(MenuScreen.Widgets, widgets);
+        Assert.Equal(MenuScreen.Labels, labels);
+        host.StepFrames(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepFrames(100);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(host.DrawList.VertexCount > 4 * 300, $"{host.DrawList.VertexCount} vertices");
+    }
+}
