@@ -1,8 +1,10 @@
+using Tokkado.Network.KestryApiConnector.Nuvaro;
+
 namespace Tokkado.Misc;
 
 /// <summary>The server-corrected UTC clock that the app services read.</summary>
-/// <remarks>The backend facade points <see cref="Source"/> at its own clock; until then the device clock is used.
-/// Any thread may read it.</remarks>
+/// <remarks>Defaults to the backend client's clock (device time plus the offset learnt from the server); the
+/// backend facade may point <see cref="Source"/> at its own. Any thread may read it.</remarks>
 public static class ServerClock
 {
     private static volatile Func<DateTime>? source;
@@ -10,7 +12,7 @@ public static class ServerClock
     /// <summary>Where the time comes from; setting none restores the default.</summary>
     public static Func<DateTime> Source
     {
-        get => source ?? DeviceUtc;
+        get => source ?? BackendClientUtc;
         set => source = value;
     }
 
@@ -20,5 +22,5 @@ public static class ServerClock
     /// <summary>Restores the default source (tests start from a clean slate).</summary>
     public static void ResetForTests() => source = null;
 
-    private static DateTime DeviceUtc() => DateTime.UtcNow;
+    private static DateTime BackendClientUtc() => NuvaroClient.Utc;
 }

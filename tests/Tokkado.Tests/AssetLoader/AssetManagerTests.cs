@@ -1,12 +1,13 @@
 using Tokkado.AssetLoader;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.Tests.Misc;
 using Tokkado.TestServers;
+using Tokkado.Tests.Misc;
+using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.AssetLoader;
 
-[Collection(MainThreadQueueCollection.Name)]
+[Collection(NuvaroCollection.Name)]
 public sealed class AssetManagerTests : IAsyncLifetime
 {
     private static readonly DecodedImage Picture = new(2, 3, [.. Enumerable.Range(0, 24).Select(i => (byte)(i * 10))]);

@@ -1,11 +1,11 @@
 using Tokkado.Engine.Storage;
 using Tokkado.Legacy;
 using Tokkado.Misc;
-using Tokkado.Tests.Misc;
+using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Legacy;
 
-[Collection(MainThreadQueueCollection.Name)]
+[Collection(NuvaroCollection.Name)]
 public sealed class ConfigTests : IDisposable
 {
     private static readonly DateTime Start = new(2025, 3, 1, 12, 0, 0, DateTimeKind.Utc);

@@ -1,9 +1,10 @@
 using Tokkado.AssetLoader;
 using Tokkado.Misc;
+using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Misc;
 
-[Collection(MainThreadQueueCollection.Name)]
+[Collection(NuvaroCollection.Name)]
 public sealed class MemoryTests
 {
     private static readonly ImageSprite Art = ImageSprite.Whole(new DecodedImage(1, 1, new byte[4]));
