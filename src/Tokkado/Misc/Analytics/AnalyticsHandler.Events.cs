@@ -162,7 +162,7 @@ public sealed partial class AnalyticsHandler
         }
     }
 
-    private static void ReportLocalUser(string name) => Report(name, [Text("user_id", LocalProfile()?.userId)], null);
+    private static void ReportLocalUser(string name) => Report(name, [Text("user_id", LocalPlayer.Profile()?.userId)], null);
 
     private static AnalyticsParameter Text(string name, string? value) => AnalyticsParameter.Of(name, value);
 

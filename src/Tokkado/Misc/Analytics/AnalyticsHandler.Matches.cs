@@ -15,7 +15,7 @@ public sealed partial class AnalyticsHandler
     /// once per installation; any later match sends nothing.</summary>
     public static void SendMatchAnalyticsEvent(string totalMinutes, int matchId)
     {
-        if (LocalProfile() is not { } profile)
+        if (LocalPlayer.Profile() is not { } profile)
         {
             Log.Warning("[Analytics] No local profile; the match-count event is skipped.");
             return;

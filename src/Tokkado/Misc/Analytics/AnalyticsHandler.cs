@@ -39,9 +39,6 @@ public sealed partial class AnalyticsHandler : Component, IUpdatable
     /// in; until then always, so calls do not pile up.</summary>
     public static Func<bool> ServiceAReady { get; set; } = Always;
 
-    /// <summary>The local player's profile, or none before it exists.</summary>
-    public static Func<ILocalPlayerProfile?> LocalProfile { get; set; } = NoProfile;
-
     /// <summary>Forgets the component, the queue, the services and the hooks (tests start from a clean slate).</summary>
     public static void ResetForTests()
     {
@@ -50,7 +47,6 @@ public sealed partial class AnalyticsHandler : Component, IUpdatable
         services = null;
         eventManager = null;
         ServiceAReady = Always;
-        LocalProfile = NoProfile;
         AttributionBackend = new RestAttributionBackend();
         Platform = DefaultPlatform;
         lastLoginAttempt = null;
@@ -104,14 +100,12 @@ public sealed partial class AnalyticsHandler : Component, IUpdatable
 
     private static bool Always() => true;
 
-    private static ILocalPlayerProfile? NoProfile() => null;
-
-    private static string Segment => LocalProfile()?.segment ?? string.Empty;
+    private static string Segment => LocalPlayer.Profile()?.segment ?? string.Empty;
 
     private static IEnumerator StartServices()
     {
         ILocalPlayerProfile? profile;
-        while ((profile = LocalProfile()) is null || string.IsNullOrEmpty(profile.userId))
+        while ((profile = LocalPlayer.Profile()) is null || string.IsNullOrEmpty(profile.userId))
         {
             yield return null;
         }

@@ -1,5 +1,6 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Core;
+using Tokkado.Misc;
 using Tokkado.Misc.Analytics;
 using SmallSettings = Tokkado.Legacy.Config;
 
@@ -13,7 +14,7 @@ public abstract class AnalyticsTest : IDisposable
         AnalyticsHandler.ResetForTests();
         Recorder = new LocalAnalyticsRecorder(Host.Paths.PersistentDataPath);
         AnalyticsHandler.Services = AnalyticsServices.Local(Recorder);
-        AnalyticsHandler.LocalProfile = () => Profile;
+        LocalPlayer.Profile = () => Profile;
         AnalyticsHandler.Platform = () => "googleplay";
         SmallSettings.Settings = Host.Settings;
     }
@@ -36,6 +37,7 @@ public abstract class AnalyticsTest : IDisposable
     public void Dispose()
     {
         AnalyticsHandler.ResetForTests();
+        LocalPlayer.ResetForTests();
         SmallSettings.ResetForTests();
         Host.Dispose();
         GC.SuppressFinalize(this);
