@@ -1,4 +1,5 @@
 using Tokkado.AssetLoader;
+using Tokkado.Network.Models;
 
 namespace Tokkado.Misc;
 
@@ -9,7 +10,7 @@ namespace Tokkado.Misc;
 public sealed class Memory
 {
     private static Memory? instance;
-    private readonly Queue<IGamePlayUserProfile> chatroomUsers = new();
+    private readonly Queue<GamePlayUserProfile> chatroomUsers = new();
 
     private Memory()
     {
@@ -49,12 +50,12 @@ public sealed class Memory
     public static void ResetForTests() => instance = null;
 
     /// <summary>Queues a player to show in the chat room.</summary>
-    public void AddChatroomUser(IGamePlayUserProfile participant) => chatroomUsers.Enqueue(participant);
+    public void AddChatroomUser(GamePlayUserProfile participant) => chatroomUsers.Enqueue(participant);
 
     /// <summary>Takes every queued participant, in queue order; a second call returns an empty list.</summary>
-    public List<IGamePlayUserProfile> GetChatroomProfiles()
+    public List<GamePlayUserProfile> GetChatroomProfiles()
     {
-        var profiles = new List<IGamePlayUserProfile>(chatroomUsers);
+        var profiles = new List<GamePlayUserProfile>(chatroomUsers);
         chatroomUsers.Clear();
         return profiles;
     }

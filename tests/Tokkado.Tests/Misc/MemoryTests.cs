@@ -1,5 +1,6 @@
 using Tokkado.AssetLoader;
 using Tokkado.Misc;
+using Tokkado.Network.Models;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Misc;
@@ -28,7 +29,7 @@ public sealed class MemoryTests
     [Fact]
     public void Chatroom_profiles_come_out_once_in_the_order_they_were_added()
     {
-        var seats = Enumerable.Range(0, 3).Select(_ => new Seat()).ToArray();
+        var seats = Enumerable.Range(0, 3).Select(i => new GamePlayUserProfile { teamIndex = i }).ToArray();
         foreach (var seat in seats)
         {
             Memory.Instance.AddChatroomUser(seat);
@@ -67,6 +68,4 @@ public sealed class MemoryTests
         Assert.Null(memory.HitSprite);
         Assert.Null(memory.GettingHitSprite);
     }
-
-    private sealed class Seat : IGamePlayUserProfile;
 }
