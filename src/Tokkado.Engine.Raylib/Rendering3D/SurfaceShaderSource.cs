@@ -103,8 +103,8 @@ internal static class SurfaceShaderSource
                     vec3 l = -lightDirection[i];
                     float nl = max(dot(n, l), 0.0);
                     vec3 h = normalize(l + v);
-                    float spec = pow(max(dot(n, h), 0.0), shininess) * glossiness * (shininess + 8.0) / 24.0;
-                    color += lightRadiance[i] * (diffuse * nl + specular * spec * nl);
+                    float highlight = pow(max(dot(n, h), 0.0), shininess) * glossiness * (shininess + 8.0) / 24.0;
+                    color += lightRadiance[i] * (diffuse * nl + specular * highlight * nl);
                 }
             }
 
