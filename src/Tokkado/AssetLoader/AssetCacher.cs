@@ -1,5 +1,7 @@
+using Tokkado.Engine.Capture;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Storage;
 
 namespace Tokkado.AssetLoader;
@@ -38,7 +40,7 @@ public sealed class AssetCacher
     public bool IsFileExist(string fileName) => !IsSafeFileName(fileName) || !File.Exists(SAVE_PATH + fileName);
 
     /// <summary>Reads and decodes a cached image; a miss when there is none, none (no error) when cancelled.</summary>
-    public async Task<Result<DecodedImage>> LoadTexture(string fileName, CancellationToken cancellationToken)
+    public async Task<Result<Texture>> LoadTexture(string fileName, CancellationToken cancellationToken)
     {
         try
         {
@@ -47,13 +49,13 @@ public sealed class AssetCacher
             var name = FixName(fileName);
             if (!IsSafeFileName(name))
             {
-                return new Result<DecodedImage> { Exception = "Unsafe cache file name: " + fileName };
+                return new Result<Texture> { Exception = "Unsafe cache file name: " + fileName };
             }
 
             var path = SAVE_PATH + name;
             if (!File.Exists(path))
             {
-                return new Result<DecodedImage>();
+                return new Result<Texture>();
             }
 
             var bytes = await File.ReadAllBytesAsync(path, cancellationToken);
@@ -63,26 +65,27 @@ public sealed class AssetCacher
                 return Discard(path, "Error reading texture at " + path);
             }
 
-            var (image, _) = await Task.Run(() => (ImageCodec.Decode(bytes, out var error), error), cancellationToken);
-            if (image is null)
+            var texture = await Task.Run(() => Texture.Decode(bytes, out _), cancellationToken);
+            if (texture is null)
             {
                 return Discard(path, "Invalid cached image at " + path);
             }
 
-            return new Result<DecodedImage> { Data = image with { Name = name } };
+            texture.Name = name;
+            return new Result<Texture> { Data = texture };
         }
         catch (OperationCanceledException)
         {
-            return new Result<DecodedImage>();
+            return new Result<Texture>();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new Result<DecodedImage> { Exception = e.Message };
+            return new Result<Texture> { Exception = e.Message };
         }
     }
 
     /// <summary>Stores an image as PNG under the key's file name, replacing an older file of that name.</summary>
-    public async Task<Result> Save(DecodedImage texture, string fileName, CancellationToken cancellationToken)
+    public async Task<Result> Save(Texture texture, string fileName, CancellationToken cancellationToken)
     {
         try
         {
@@ -95,7 +98,7 @@ public sealed class AssetCacher
             }
 
             var path = SAVE_PATH + name;
-            await Task.Run(() => AtomicFile.WriteAllBytes(path, ImageCodec.EncodePng(texture)), cancellationToken);
+            await Task.Run(() => AtomicFile.WriteAllBytes(path, new CapturedImage(texture.Width, texture.Height, texture.Pixels).EncodePng()), cancellationToken);
             return new Result();
         }
         catch (OperationCanceledException)
@@ -119,10 +122,10 @@ public sealed class AssetCacher
 
     public void CreateAssetsDirectory() => Directory.CreateDirectory(SAVE_PATH);
 
-    private static Result<DecodedImage> Discard(string path, string problem)
+    private static Result<Texture> Discard(string path, string problem)
     {
         File.Delete(path);
         Log.Warning(problem + " (deleted; the image will be downloaded again)");
-        return new Result<DecodedImage>();
+        return new Result<Texture>();
     }
 }

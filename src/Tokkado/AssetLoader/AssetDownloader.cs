@@ -1,4 +1,5 @@
 using System.Net.Http.Headers;
+using Tokkado.Engine.Rendering;
 
 namespace Tokkado.AssetLoader;
 
@@ -37,17 +38,17 @@ public sealed class AssetDownloader
 
     /// <summary>Downloads and decodes an image from an absolute http(s) address or a name relative to
     /// <see cref="BASE_DOWNLOAD_URL"/>; none (no error) when cancelled or when the answer holds no image data.</summary>
-    public async Task<Result<DecodedImage>> GetTexture(string address, CancellationToken cancellationToken)
+    public async Task<Result<Texture>> GetTexture(string address, CancellationToken cancellationToken)
     {
         if (cancellationToken.IsCancellationRequested)
         {
-            return new Result<DecodedImage>();
+            return new Result<Texture>();
         }
 
         var url = IsWebAddress(address) ? address : BASE_DOWNLOAD_URL + address;
         if (!IsWebAddress(url))
         {
-            return new Result<DecodedImage> { Exception = "Not an http or https address: " + url };
+            return new Result<Texture> { Exception = "Not an http or https address: " + url };
         }
 
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
@@ -59,37 +60,46 @@ public sealed class AssetDownloader
             using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit.Token);
             if (!response.IsSuccessStatusCode)
             {
-                return new Result<DecodedImage> { Exception = $"HTTP/{response.Version} {(int)response.StatusCode} {response.ReasonPhrase}" };
+                return new Result<Texture> { Exception = $"HTTP/{response.Version} {(int)response.StatusCode} {response.ReasonPhrase}" };
             }
 
             var bytes = await ReadLimitedAsync(response.Content, limit.Token);
             if (bytes is null)
             {
-                return new Result<DecodedImage> { Exception = $"The image is larger than {MaxBytes} bytes" };
+                return new Result<Texture> { Exception = $"The image is larger than {MaxBytes} bytes" };
             }
 
             if (bytes.Length == 0)
             {
-                return new Result<DecodedImage>();
+                return new Result<Texture>();
             }
 
-            var (image, error) = await Task.Run(() => (ImageCodec.Decode(bytes, out var e), e), limit.Token);
-            cancellationToken.ThrowIfCancellationRequested();
-            return image is null
-                ? new Result<DecodedImage> { Exception = "Could not decode the image: " + error }
-                : new Result<DecodedImage> { Data = image with { Name = address } };
+            var (texture, error) = await Task.Run(() => (Texture.Decode(bytes, out var e), e), limit.Token);
+            if (texture is null)
+            {
+                return new Result<Texture> { Exception = "Could not decode the image: " + error };
+            }
+
+            if (cancellationToken.IsCancellationRequested)
+            {
+                texture.Dispose();
+                return new Result<Texture>();
+            }
+
+            texture.Name = address;
+            return new Result<Texture> { Data = texture };
         }
         catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
         {
-            return new Result<DecodedImage>();
+            return new Result<Texture>();
         }
         catch (OperationCanceledException)
         {
-            return new Result<DecodedImage> { Exception = $"The request timed out after {Timeout.TotalSeconds:0.###} s" };
+            return new Result<Texture> { Exception = $"The request timed out after {Timeout.TotalSeconds:0.###} s" };
         }
         catch (Exception e) when (e is HttpRequestException or IOException)
         {
-            return new Result<DecodedImage> { Exception = e.Message };
+            return new Result<Texture> { Exception = e.Message };
         }
     }
 

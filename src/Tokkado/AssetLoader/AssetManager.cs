@@ -1,4 +1,5 @@
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Rendering;
 
 namespace Tokkado.AssetLoader;
 
@@ -26,7 +27,7 @@ public sealed class AssetManager
     /// <summary>The image as a sprite, or none when it cannot be had; never throws.</summary>
     /// <param name="fileName">What is downloaded: an absolute address or a name relative to the base address.</param>
     /// <param name="cacheKey">Names the cache file; defaults to the file name.</param>
-    public async Task<ImageSprite?> Get(string fileName, string? cacheKey = null)
+    public async Task<Sprite?> Get(string fileName, string? cacheKey = null)
     {
         if (cancellationToken.IsCancellationRequested)
         {
@@ -72,7 +73,16 @@ public sealed class AssetManager
     /// when this is true. A name holding "/" is never found, so it always answers true.</remarks>
     public bool HasAsset(string fileName) => cacher.IsFileExist(fileName);
 
-    /// <summary>A sprite over the whole texture, pivoted at its centre; none once the owner has cancelled.</summary>
-    public ImageSprite? CreateSpriteFromTexture(DecodedImage texture) =>
-        cancellationToken.IsCancellationRequested ? null : ImageSprite.Whole(texture);
+    /// <summary>A sprite over the whole texture, pivoted at its centre; once the owner has cancelled, the texture
+    /// is released instead and the answer is none.</summary>
+    public Sprite? CreateSpriteFromTexture(Texture texture)
+    {
+        if (cancellationToken.IsCancellationRequested)
+        {
+            texture.Dispose();
+            return null;
+        }
+
+        return Sprite.FromTexture(texture, name: texture.Name);
+    }
 }

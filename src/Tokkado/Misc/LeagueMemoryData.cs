@@ -1,4 +1,4 @@
-using Tokkado.AssetLoader;
+using Tokkado.Engine.Rendering;
 
 namespace Tokkado.Misc;
 
@@ -9,7 +9,7 @@ public sealed class LeagueMemoryData
     public bool isProLeague { get; set; }
 
     /// <summary>The image of the player's group.</summary>
-    public ImageSprite? LeagueGroupSprite { get; set; }
+    public Sprite? LeagueGroupSprite { get; set; }
 
     /// <summary>Pieces the player must bring home for a win to count for the league.</summary>
     public int PieceCountToWin { get; set; }

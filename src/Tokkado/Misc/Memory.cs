@@ -1,4 +1,4 @@
-using Tokkado.AssetLoader;
+using Tokkado.Engine.Rendering;
 using Tokkado.Network.Models;
 
 namespace Tokkado.Misc;
@@ -29,10 +29,10 @@ public sealed class Memory
     public bool IsActive { get; set; }
 
     /// <summary>The event's icon for hitting an opponent's piece.</summary>
-    public ImageSprite? HitSprite { get; set; }
+    public Sprite? HitSprite { get; set; }
 
     /// <summary>The event's icon for being hit.</summary>
-    public ImageSprite? GettingHitSprite { get; set; }
+    public Sprite? GettingHitSprite { get; set; }
 
     /// <summary>The player left a started match by his own request.</summary>
     public bool LeavedGameByRequest { get; set; }
@@ -61,7 +61,7 @@ public sealed class Memory
     }
 
     /// <summary>Sets the leaderboard event's flag and icons together.</summary>
-    public void SetDynamicLeaderboardData(bool active, ImageSprite? hitSprite, ImageSprite? gettingHitSprite)
+    public void SetDynamicLeaderboardData(bool active, Sprite? hitSprite, Sprite? gettingHitSprite)
     {
         IsActive = active;
         HitSprite = hitSprite;
@@ -78,6 +78,6 @@ public sealed class Memory
     public void RemoveLeagueData(bool isPremium) => LeaguesData.Remove(isPremium);
 
     /// <summary>The stored group image of a league, or none.</summary>
-    public ImageSprite? GetLeagueGroupSprite(bool isPremium) =>
+    public Sprite? GetLeagueGroupSprite(bool isPremium) =>
         LeaguesData.TryGetValue(isPremium, out var data) ? data.LeagueGroupSprite : null;
 }

@@ -1,5 +1,7 @@
 using Tokkado.AssetLoader;
+using Tokkado.Engine.Capture;
 using Tokkado.Engine.Core;
+using Tokkado.Engine.Rendering;
 using Tokkado.Tests.Misc;
 using Tokkado.TestServers;
 
@@ -7,7 +9,7 @@ namespace Tokkado.Tests.AssetLoader;
 
 public sealed class AssetDownloaderTests : IAsyncLifetime
 {
-    private static readonly byte[] Png = ImageCodec.EncodePng(new DecodedImage(16, 16, new byte[16 * 16 * 4]));
+    private static readonly byte[] Png = new CapturedImage(16, 16).EncodePng();
     private readonly HeadlessHost host = new();
     private FakeImageServer server = null!;
 
@@ -72,7 +74,7 @@ public sealed class AssetDownloaderTests : IAsyncLifetime
         Assert.Null(result.Exception);
     }
 
-    private Result<DecodedImage> Download(AssetDownloader downloader, string pathOrAddress)
+    private Result<Texture> Download(AssetDownloader downloader, string pathOrAddress)
     {
         var address = pathOrAddress.StartsWith('/') ? server.BaseUrl + pathOrAddress : pathOrAddress;
         return host.RunUntilDone(host.Invoke(() => downloader.GetTexture(address, CancellationToken.None)));

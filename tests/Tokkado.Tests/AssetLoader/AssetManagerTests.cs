@@ -1,6 +1,8 @@
 using Tokkado.AssetLoader;
+using Tokkado.Engine.Capture;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Rendering;
 using Tokkado.TestServers;
 using Tokkado.Tests.Misc;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
@@ -10,8 +12,8 @@ namespace Tokkado.Tests.AssetLoader;
 [Collection(NuvaroCollection.Name)]
 public sealed class AssetManagerTests : IAsyncLifetime
 {
-    private static readonly DecodedImage Picture = new(2, 3, [.. Enumerable.Range(0, 24).Select(i => (byte)(i * 10))]);
-    private static readonly byte[] Png = ImageCodec.EncodePng(Picture);
+    private static readonly CapturedImage Picture = new(2, 3, [.. Enumerable.Range(0, 24).Select(i => (byte)(i * 10))]);
+    private static readonly byte[] Png = Picture.EncodePng();
     private readonly HeadlessHost host = new();
     private readonly CancellationTokenSource owner = new();
     private FakeImageServer server = null!;
@@ -43,7 +45,7 @@ public sealed class AssetManagerTests : IAsyncLifetime
         foreach (var sprite in new[] { first, second })
         {
             Assert.NotNull(sprite);
-            Assert.Equal((0, 0, 2, 3), (sprite.X, sprite.Y, sprite.Width, sprite.Height));
+            Assert.Equal(new Rect(0, 0, 2, 3), sprite.Rect);
             Assert.Equal(new(0.5f, 0.5f), sprite.Pivot);
             Assert.Equal(Picture.Pixels, sprite.Texture.Pixels);
         }
@@ -121,7 +123,7 @@ public sealed class AssetManagerTests : IAsyncLifetime
         var problem = content.Length == 0 ? "Error reading texture at " : "Invalid cached image at ";
         Assert.Contains(capture.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith(problem + cacher.SAVE_PATH + "badge.png", StringComparison.Ordinal));
         Assert.Equal(["/badge.png"], server.Requests);
-        Assert.NotNull(ImageCodec.Decode(File.ReadAllBytes(cacher.SAVE_PATH + "badge.png"), out _));
+        Assert.NotNull(Texture.Decode(File.ReadAllBytes(cacher.SAVE_PATH + "badge.png"), out _));
     }
 
     [Theory]
@@ -178,8 +180,18 @@ public sealed class AssetManagerTests : IAsyncLifetime
         Assert.True(manager.HasAsset("../Assets/shop-card.png"));
     }
 
-    private ImageSprite? Get(string name, string? key = null) =>
+    private Sprite? Get(string name, string? key = null) =>
         host.RunUntilDone(host.Invoke(() => Manager().Get(name, key)));
+
+    [Fact]
+    public void A_texture_that_arrives_after_the_owner_cancelled_is_released_instead_of_shown()
+    {
+        var texture = new Texture(2, 2);
+        owner.Cancel();
+
+        Assert.Null(Manager().CreateSpriteFromTexture(texture));
+        Assert.True(texture.IsDisposed);
+    }
 
     private AssetManager Manager() => new(owner.Token, cacher, new AssetDownloader());
 }

@@ -1,4 +1,4 @@
-using Tokkado.AssetLoader;
+using Tokkado.Engine.Rendering;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
@@ -8,7 +8,7 @@ namespace Tokkado.Tests.Misc;
 [Collection(NuvaroCollection.Name)]
 public sealed class MemoryTests
 {
-    private static readonly ImageSprite Art = ImageSprite.Whole(new DecodedImage(1, 1, new byte[4]));
+    private static readonly Sprite Art = Sprite.FromTexture(new Texture(1, 1));
 
     public MemoryTests() => Memory.ResetForTests();
 
