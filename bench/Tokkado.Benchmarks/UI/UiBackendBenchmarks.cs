@@ -15,6 +15,7 @@ public class UiBackendBenchmarks
     private HeadlessHost host = null!;
     private RaylibBackend? backend;
     private DrawList list = null!;
+    private readonly DrawList empty = new();
 
     [GlobalSetup]
     public void Setup()
@@ -37,4 +38,8 @@ public class UiBackendBenchmarks
 
     [Benchmark]
     public void Present() => backend?.Present(list);
+
+    /// <summary>Clearing and showing an empty frame: the fixed cost of a frame on this display.</summary>
+    [Benchmark(Baseline = true)]
+    public void PresentEmpty() => backend?.Present(empty);
 }

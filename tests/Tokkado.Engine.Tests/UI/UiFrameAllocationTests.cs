@@ -10,7 +10,8 @@ public sealed class UiFrameAllocationTests
         using var host = MenuScreen.Build(out var widgets, out var labels);
         Assert.Equal(MenuScreen.Widgets, widgets);
         Assert.Equal(MenuScreen.Labels, labels);
-        host.StepFrames(10);
+        // Warm up long enough for lazily built caches and the first JIT tiers.
+        host.StepFrames(60);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.StepFrames(100);
