@@ -4,18 +4,16 @@ using Tokkado.Engine.Rendering.Fonts;
 
 namespace Parlan.Fonts;
 
-/// <summary>Turns font assets into the font stacks labels draw with, once per asset.</summary>
+/// <summary>Turns font assets into the font stacks labels draw with, once per asset and resolved family.</summary>
 /// <remarks>A bold asset becomes a family whose regular face is the bold file, so a label's own bold style is not
 /// lost or doubled. Characters the asset's family lacks fall through to its regular face and then to the library's
-/// per-character fallback. Thread-safe.</remarks>
+/// per-character fallback. A font folder added to the library later resolves the family anew. Thread-safe.</remarks>
 public static class FontStacks
 {
-    private static readonly ConcurrentDictionary<FontAsset, FontStack> Stacks = new();
+    private static readonly ConcurrentDictionary<(FontAsset, FontFamily?), FontStack> Stacks = new();
 
     /// <summary>The stack of an asset in the process's font library.</summary>
-    public static FontStack Of(FontAsset asset) => Stacks.GetOrAdd(asset, Build);
-
-    private static FontStack Build(FontAsset asset)
+    public static FontStack Of(FontAsset asset)
     {
         var library = FontLibrary.Default;
         if (string.IsNullOrWhiteSpace(asset.Family))
@@ -24,6 +22,11 @@ public static class FontStacks
             return library.DefaultStack;
         }
 
+        return Stacks.GetOrAdd((asset, library.Family(asset.Family)), static (key, lib) => Build(lib, key.Item1), library);
+    }
+
+    private static FontStack Build(FontLibrary library, FontAsset asset)
+    {
         var stack = library.Stack(asset.Family);
         if (!asset.Bold)
         {
