@@ -10,9 +10,7 @@ namespace Parlan.Tests.Support;
 /// English, Persian and Arabic and a configuration with a different font per language and role.</summary>
 public abstract class WidgetTest : SingletonTest
 {
-    protected static readonly FontAsset EnglishMain = new("DejaVu Serif");
     protected static readonly FontAsset EnglishTitle = new("DejaVu Serif", Bold: true);
-    protected static readonly FontAsset PersianMain = new("DejaVu Sans");
     protected static readonly FontAsset PersianTitle = new("DejaVu Sans", Bold: true);
     protected static readonly FontAsset ArabicMain = new("DejaVu Sans Mono");
 
