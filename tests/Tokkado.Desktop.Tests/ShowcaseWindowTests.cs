@@ -59,6 +59,64 @@ public sealed class ShowcaseWindowTests
         process.WaitForExit();
     }
 
+    [WindowFact]
+    public void The_language_switch_mirrors_the_dialog_buttons_for_persian()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "tokkado-showcase-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        using var process = Start(Path.Combine(root, "capture.png"));
+        var output = new System.Text.StringBuilder();
+        process.OutputDataReceived += (_, e) =>
+        {
+            lock (output)
+            {
+                output.AppendLine(e.Data);
+            }
+        };
+        process.BeginOutputReadLine();
+        var window = WaitForWindow(process, () => Text(output).Contains("RECT list", StringComparison.Ordinal));
+        var rects = ReadRects(Text(output));
+        var dialog = rects["dialog"];
+        var buttons = (dialog.X, dialog.Y + dialog.H - 90, dialog.W, 80);
+        var left = buttons with { Item3 = dialog.W / 2 };
+        var right = buttons with { Item1 = dialog.X + (dialog.W / 2), Item3 = dialog.W / 2 };
+
+        var english = Shot(window, Path.Combine(root, "english.png"));
+        Assert.True(Count(english, right, IsRed) > 2000, "Yes is not on the right in English");
+        Assert.True(Count(english, left, IsRed) < 200);
+
+        var language = rects["language"];
+        var id = window.ToString(CultureInfo.InvariantCulture);
+        Tool.Run("xdotool", "mousemove", "--window", id, (language.X + (language.W / 2)).ToString(CultureInfo.InvariantCulture), (language.Y + (language.H / 2)).ToString(CultureInfo.InvariantCulture));
+        Tool.Run("xdotool", "mousedown", "1");
+        Thread.Sleep(150);
+        Tool.Run("xdotool", "mouseup", "1");
+
+        ImageResult? persian = null;
+        var mirrored = SpinWait.SpinUntil(
+            () =>
+            {
+                Thread.Sleep(200);
+                persian = Shot(window, Path.Combine(root, "persian.png"));
+                return Count(persian, left, IsRed) > 2000;
+            },
+            10000);
+        Assert.True(mirrored, "the dialog row did not mirror after switching to Persian");
+        Assert.True(Count(persian!, right, IsRed) < 200);
+
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+    }
+
+    private static ImageResult Shot(ulong window, string path)
+    {
+        Assert.Equal(0, Tool.Run("import", "-window", window.ToString(CultureInfo.InvariantCulture), path).ExitCode);
+        return ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
+    }
+
+    // The danger red of the Yes button (232, 84, 84 and its shading).
+    private static bool IsRed(byte r, byte g, byte b) => r > 170 && g < 120 && b < 120;
+
     private static bool IsYellow(byte r, byte g, byte b) => r > 200 && g > 150 && b < 120;
 
     private static bool IsBright(byte r, byte g, byte b) => r > 150 && g > 150 && b > 150;

@@ -3,6 +3,7 @@ using System.Globalization;
 using Tokkado.Engine.Capture;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Raylib.Platform;
+using Parlan;
 using Tokkado.Engine.VisualTests;
 
 // The UI showcase: every widget kind on one screen, for people to look at and for the window tests.
@@ -30,6 +31,7 @@ for (var i = 0; i + 1 < args.Length; i++)
 using var backend = new RaylibBackend("Tokkado UI showcase", 1280, 720, 60);
 var clock = Stopwatch.StartNew();
 using var host = new EngineHost(new EngineOptions { Backend = backend, Realtime = () => clock.Elapsed.TotalSeconds });
+LocalizationEnvironment.Current = LocalizationEnvironment.ForHost(host);
 host.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
 host.Scenes.LoadScene(ShowcaseScene.Name);
 

@@ -1,3 +1,5 @@
+using Parlan.Fonts;
+using Parlan.Widgets;
 using System.Numerics;
 using Tokkado.Engine.Art;
 using Tokkado.Engine.Mathematics;
@@ -151,8 +153,14 @@ internal static partial class ShowcaseScene
         buttons.Add<LayoutElement>().PreferredHeight = 60;
         var row = buttons.Add<HorizontalLayoutGroup>();
         row.Spacing = 16;
-        UiKit.Button(buttons, "No", new Vector2(100, 60), Palette.PanelDark);
-        UiKit.Button(buttons, "Yes", new Vector2(100, 60), Palette.Danger);
+        var no = UiKit.Button(buttons, "No", new Vector2(100, 60), Palette.PanelDark);
+        var yes = UiKit.Button(buttons, "Yes", new Vector2(100, 60), Palette.Danger);
+        LocalizedLabel.Attach(no.GameObject.GetComponentInChildren<Label>()!, FontType.Title, changeAlignment: false);
+        LocalizedLabel.Attach(yes.GameObject.GetComponentInChildren<Label>()!, FontType.Title, changeAlignment: false);
+        // Right-to-left languages read the choice from the right: mirror the row.
+        var fixer = buttons.GameObject.AddComponent<LocalizationLayoutFixer>();
+        fixer.fixMode = LocalizationLayoutFixer.FixMode.fixAlignment;
+        fixer.children = [no.Transform, yes.Transform];
         Mark("dialog", panel);
     }
 }

@@ -1,3 +1,5 @@
+using Parlan;
+using Parlan.Widgets;
 using System.Globalization;
 using System.Numerics;
 using Tokkado.Engine.Art;
@@ -79,7 +81,25 @@ internal static partial class ShowcaseScene
         UiKit.IconButton(rt, ArtLibrary.Shared.Plus, 44, Palette.Success).RectTransform().AnchoredPosition = new Vector2(560, 0);
         UiKit.IconButton(rt, ArtLibrary.Shared.Chat, 44).RectTransform().AnchoredPosition = new Vector2(230, 0);
         UiKit.IconButton(rt, ArtLibrary.Shared.Search, 44).RectTransform().AnchoredPosition = new Vector2(170, 0);
+        BuildLanguageSwitch(rt);
         BuildHeaderArt(rt);
+    }
+
+    /// <summary>Cycles English, Persian and Arabic; the scene is rebuilt in the new language and direction.</summary>
+    private static void BuildLanguageSwitch(RectTransform header)
+    {
+        var switcher = header.GameObject.AddComponent<LanguageSwitcher>();
+        switcher.ReloadScene = true;
+        var code = Localize.CurrentLanguage switch
+        {
+            Localize.Language.persian => "FA",
+            Localize.Language.Arabic => "AR",
+            _ => "EN",
+        };
+        var button = UiKit.Button(header, code, new Vector2(64, 44), Palette.PanelDark, 20);
+        button.RectTransform().AnchoredPosition = new Vector2(292, 0);
+        button.OnClick.AddListener(switcher.Next);
+        Mark("language", button.RectTransform());
     }
 
     private static RectTransform Column(RectTransform root, string name, float x, float y, float width, float height)
