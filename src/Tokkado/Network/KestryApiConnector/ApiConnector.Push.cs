@@ -47,7 +47,7 @@ public abstract partial class ApiConnector
 
     /// <summary>Downloads an image (http or https only, bounded in size and time) into a sprite with its pivot in
     /// the centre; a failure reports the status 400 "Error" with the localized "Unexpected Error".</summary>
-    /// <remarks>Reports on the main thread.</remarks>
+    /// <remarks>Reports on the main thread, unless the facade is destroyed first.</remarks>
     public void GetSpriteFromUrl(string url, Action<ApiException?, Sprite?> onResult)
     {
         ArgumentNullException.ThrowIfNull(onResult);
@@ -56,16 +56,14 @@ public abstract partial class ApiConnector
 
     private async Task LoadSpriteAsync(string url, Action<ApiException?, Sprite?> onResult)
     {
-        Sprite? sprite = null;
+        Sprite? sprite;
         try
         {
-            var bytes = await RemoteImageDownload.GetAsync(url, Env.MaxImageBytes, Env.ImageTimeout, DestroyCancellationToken);
-            var texture = Texture.Decode(bytes, out var error) ?? throw new InvalidDataException(error);
-            sprite = Sprite.FromTexture(texture);
+            sprite = await Utils.LoadRemoteImageAsync(url, DestroyCancellationToken);
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or InvalidDataException or OperationCanceledException)
+        catch (OperationCanceledException) when (IsDestroyed)
         {
-            Log.Warning($"Image {LogRedactor.Url(Uri.TryCreate(url, UriKind.Absolute, out var address) ? address : null)} failed: {e.Message}");
+            return;
         }
 
         onResult(sprite is null ? new ApiException(400, "Error", Env.Text.Get("Unexpected Error")) : null, sprite);

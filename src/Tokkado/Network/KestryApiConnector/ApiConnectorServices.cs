@@ -46,11 +46,5 @@ public sealed record ApiConnectorServices
     /// <summary>The pause before a failed remote-settings refresh is tried again (frame-loop time).</summary>
     public TimeSpan RemoteSettingsRetryDelay { get; init; } = TimeSpan.FromSeconds(30);
 
-    /// <summary>Time limit of one remote image download.</summary>
-    public TimeSpan ImageTimeout { get; init; } = TimeSpan.FromSeconds(15);
-
-    /// <summary>The largest remote image accepted, in bytes.</summary>
-    public long MaxImageBytes { get; init; } = 8 * 1024 * 1024;
-
     internal TimeProvider DeviceClock => Clock ?? NuvaroClient.Services?.Clock ?? TimeProvider.System;
 }

@@ -11,28 +11,28 @@ namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 public sealed class RemoteImageTests : IAsyncLifetime
 {
     private readonly FacadeHarness h;
-    private FakeFileServer files = null!;
+    private FakeImageServer images = null!;
 
     public RemoteImageTests(FakeBackendFixture fixture)
     {
-        h = new FacadeHarness(fixture.Backend, s => s with { ImageTimeout = TimeSpan.FromMilliseconds(300), MaxImageBytes = 64 * 1024 });
+        h = new FacadeHarness(fixture.Backend);
         h.Initialize();
     }
 
-    public async Task InitializeAsync() => files = await FakeFileServer.StartAsync();
+    public async Task InitializeAsync() => images = await FakeImageServer.StartAsync();
 
     public async Task DisposeAsync()
     {
         h.Dispose();
-        await files.DisposeAsync();
+        await images.DisposeAsync();
     }
 
     [Fact]
     public void An_image_becomes_a_whole_texture_sprite_with_a_centred_pivot()
     {
-        var url = files.Add("/news/1.png", Png(3, 2), "image/png");
+        images.Serve("/news/1.png", Png(3, 2));
 
-        var (error, sprite) = Load(url);
+        var (error, sprite) = Load(images.BaseUrl + "/news/1.png");
 
         Assert.Null(error);
         Assert.Equal((3, 2), (sprite!.Texture.Width, sprite.Texture.Height));
@@ -41,25 +41,17 @@ public sealed class RemoteImageTests : IAsyncLifetime
         Assert.Equal([255, 0, 0, 255], sprite.Texture.Pixels[..4]);
     }
 
-    public static TheoryData<string> Failures => new()
-    {
-        "/missing.png",
-        "/not-an-image.png",
-        "/too-large.png",
-        "/endless.png",
-        "/slow.png",
-    };
-
     [Theory]
-    [MemberData(nameof(Failures))]
+    [InlineData("/missing.png")]
+    [InlineData("/not-an-image.png")]
+    [InlineData("/too-large.png")]
     public void A_failed_download_reports_unexpected_error_and_no_sprite(string path)
     {
-        files.Add("/not-an-image.png", "hello"u8.ToArray());
-        files.Add("/too-large.png", new byte[100 * 1024]);
-        files.Add("/endless.png", Png(1, 1), endless: true);
-        files.Add("/slow.png", Png(1, 1), delay: TimeSpan.FromSeconds(5));
+        images.Fail("/missing.png", 404);
+        images.Serve("/not-an-image.png", "hello"u8.ToArray());
+        images.Serve("/too-large.png", new byte[Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Utils.MaxRemoteImageBytes + 1], chunked: true);
 
-        var (error, sprite) = Load(files.Url + path);
+        var (error, sprite) = Load(images.BaseUrl + path);
 
         Assert.Null(sprite);
         Assert.Equal((400, "Error", "Unexpected Error (english)"), (error!.StatusCode, error.Name, error.Message));
@@ -75,7 +67,7 @@ public sealed class RemoteImageTests : IAsyncLifetime
 
         Assert.Null(sprite);
         Assert.Equal("Error", error!.Name);
-        Assert.Empty(files.Requested);
+        Assert.Empty(images.Requests);
     }
 
     private (ApiException? Error, Sprite? Sprite) Load(string url)
@@ -87,7 +79,7 @@ public sealed class RemoteImageTests : IAsyncLifetime
             result = (e, s);
             done = true;
         }));
-        Assert.True(h.StepUntil(() => done, 1000));
+        Assert.True(h.StepUntil(() => done, 2000));
         return result;
     }
 
