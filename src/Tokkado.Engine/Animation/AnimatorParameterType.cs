@@ -1,0 +1,11 @@
+namespace Tokkado.Engine.Animation;
+
+public enum AnimatorParameterType
+{
+    Float,
+    Int,
+    Bool,
+
+    /// <summary>A flag that stays set until a transition uses it or it is reset.</summary>
+    Trigger,
+}
