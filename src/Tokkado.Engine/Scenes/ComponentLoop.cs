@@ -133,65 +133,32 @@ internal sealed class ComponentLoop(EngineHost host)
         startQueue.RemoveRange(0, count);
     }
 
-    public void Update()
+    public void Update() => RunEach(updates, default(UpdateCall), null);
+
+    public void LateUpdate() => RunEach(lateUpdates, default(LateUpdateCall), null);
+
+    public void Render(DrawList list) => RunEach(renderables, default(RenderCall), list);
+
+    /// <summary>Calls one phase on every live entry; the call is a struct so the loop allocates nothing.</summary>
+    private static void RunEach<T, TCall>(SlotList<T> list, TCall call, DrawList? drawList)
+        where T : class
+        where TCall : struct, IPhaseCall<T>
     {
-        for (var i = 0; i < updates.Count; i++)
+        for (var i = 0; i < list.Count; i++)
         {
-            var u = updates[i];
-            if (u is null)
+            var item = list[i];
+            if (item is null)
             {
                 continue;
             }
 
             try
             {
-                u.Update();
+                call.Invoke(item, drawList);
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"{u.GetType().Name}.Update");
-            }
-        }
-    }
-
-    public void LateUpdate()
-    {
-        for (var i = 0; i < lateUpdates.Count; i++)
-        {
-            var u = lateUpdates[i];
-            if (u is null)
-            {
-                continue;
-            }
-
-            try
-            {
-                u.LateUpdate();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{u.GetType().Name}.LateUpdate");
-            }
-        }
-    }
-
-    public void Render(DrawList list)
-    {
-        for (var i = 0; i < renderables.Count; i++)
-        {
-            var r = renderables[i];
-            if (r is null)
-            {
-                continue;
-            }
-
-            try
-            {
-                r.Render(list);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{r.GetType().Name}.Render");
+                Log.Exception(e, $"{item.GetType().Name}.{call.Name}");
             }
         }
     }
@@ -343,5 +310,33 @@ internal sealed class ComponentLoop(EngineHost host)
         c.destroyed = true;
         c.StopAllRoutines();
         c.CancelDestroyToken();
+    }
+
+    private interface IPhaseCall<in T>
+    {
+        string Name { get; }
+
+        void Invoke(T item, DrawList? drawList);
+    }
+
+    private readonly struct UpdateCall : IPhaseCall<IUpdatable>
+    {
+        public string Name => "Update";
+
+        public void Invoke(IUpdatable item, DrawList? drawList) => item.Update();
+    }
+
+    private readonly struct LateUpdateCall : IPhaseCall<ILateUpdatable>
+    {
+        public string Name => "LateUpdate";
+
+        public void Invoke(ILateUpdatable item, DrawList? drawList) => item.LateUpdate();
+    }
+
+    private readonly struct RenderCall : IPhaseCall<IRenderable>
+    {
+        public string Name => "Render";
+
+        public void Invoke(IRenderable item, DrawList? drawList) => item.Render(drawList!);
     }
 }

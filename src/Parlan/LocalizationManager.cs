@@ -1,0 +1,236 @@
+using Newtonsoft.Json;
+using Parlan.Caching;
+using Parlan.Data;
+using Parlan.Fonts;
+using Parlan.Text;
+using Tokkado.Engine.Diagnostics;
+
+namespace Parlan;
+
+/// <summary>The localization package's single object: language packs by code, the current language, the server
+/// configuration and the font styles.</summary>
+/// <remarks>Main thread only, except that events may be subscribed from any thread. Sync replies are applied on the
+/// main thread through <see cref="LocalizationEnvironment.PostToMainThread"/>.</remarks>
+public sealed partial class LocalizationManager : IDisposable
+{
+    public const string DefaultFontStyleName = "Main";
+
+    public const string CacheFileName = "localization_cache.dat";
+
+    public const int RequestTimeoutSeconds = 10;
+
+    /// <summary>The settings asset's resource path.</summary>
+    public const string AssetPath = "Localization/LocalizationManager";
+
+    private static LocalizationManager? instance;
+
+    private readonly LocalizationEnvironment environment;
+    private readonly List<string> language;
+    private readonly List<LocalizationFontStyle> fonts;
+    private List<LocalizationInspectorData?> _editorCache;
+    private HttpClient? httpClient;
+    private bool _isSetup;
+    private bool _resolvedCachePersisted = true;
+    private int _operationGeneration;
+    private Dictionary<string, LocalizationSyncData> _cache = new(StringComparer.Ordinal);
+
+    public LocalizationManager(LocalizationEnvironment environment, LocalizationManagerSettings settings)
+    {
+        this.environment = environment;
+        BaseUrl = settings.BaseUrl;
+        DevBaseUrl = settings.DevBaseUrl;
+        ProductionBaseUrl = settings.ProductionBaseUrl;
+        AppName = settings.AppName;
+        IsProduction = settings.IsProduction;
+        DevApiKey = settings.DevApiKey;
+        ProductionApiKey = settings.ProductionApiKey;
+        language = [.. settings.Languages];
+        fonts = [.. settings.Fonts];
+        _editorCache = [.. settings.EditorCache];
+    }
+
+    /// <summary>Raised after a sync changed packs (with the changed codes, sorted) and by <see cref="ClearCache"/>.</summary>
+    /// <remarks>Raised on the main thread; a failing subscriber is logged and the others still run.</remarks>
+    public event Action<IReadOnlyCollection<string>>? LocalizationDataChanged;
+
+    /// <summary>Raised by every <see cref="SetCurrentLanguage"/> with the code, also when it did not change.</summary>
+    public event Action<string>? OnLocalizationChanged;
+
+    /// <summary>The manager, loaded from the settings asset and set up on first use; null while the asset is missing.</summary>
+    public static LocalizationManager? Instance
+    {
+        get
+        {
+            if (instance is not null)
+            {
+                return instance;
+            }
+
+            var environment = LocalizationEnvironment.Current;
+            if (environment is null)
+            {
+                Log.Error("[loc] LocalizationManager needs LocalizationEnvironment.Current before its first use.");
+                return null;
+            }
+
+            var settings = LoadAsset(environment);
+            if (settings is null)
+            {
+                return null;
+            }
+
+            instance = new LocalizationManager(environment, settings);
+            instance.Setup();
+            return instance;
+        }
+    }
+
+    /// <summary>The current language code, such as "Fa"; null until first set.</summary>
+    public string? CurrentLanguage { get; private set; }
+
+    /// <summary>True when the current code is "Fa" or "Ar", ignoring case.</summary>
+    public bool IsRtl { get; private set; }
+
+    /// <summary>The server base URL in use; replaced by every initialisation.</summary>
+    public string? BaseUrl { get; set; }
+
+    public string? DevBaseUrl { get; set; }
+
+    public string? ProductionBaseUrl { get; set; }
+
+    /// <summary>The application name under which the server keeps the packs.</summary>
+    public string? AppName { get; set; }
+
+    /// <summary>Which server and key are in use.</summary>
+    public bool IsProduction { get; set; }
+
+    public string? DevApiKey { get; set; }
+
+    public string? ProductionApiKey { get; set; }
+
+    /// <summary>Whether the last cache-file operation succeeded.</summary>
+    public bool LastCacheStoreOperationSucceeded => _resolvedCachePersisted;
+
+    /// <summary>Drops the single instance so the next <see cref="Instance"/> loads a fresh one.</summary>
+    public static void ResetInstanceForTests()
+    {
+        instance?.Dispose();
+        instance = null;
+    }
+
+    /// <summary>The text of the key in the current language (see <see cref="GetByLanguage"/>).</summary>
+    /// <exception cref="FormatException">The text does not fit the arguments.</exception>
+    public string? Get(string? key, params ReadOnlySpan<object?> arguments) => GetByLanguage(CurrentLanguage, key, arguments);
+
+    /// <summary>The text of the key in that language, or the key itself when there is none; formatted when
+    /// at least one argument is given.</summary>
+    /// <exception cref="FormatException">The text does not fit the arguments.</exception>
+    public string? GetByLanguage(string? languageCode, string? key, params ReadOnlySpan<object?> arguments)
+    {
+        Setup();
+        var text = key;
+        if (!string.IsNullOrEmpty(languageCode) && key is not null
+            && _cache.TryGetValue(languageCode, out var pack) && pack.Localizations.TryGetValue(key, out var found))
+        {
+            text = found;
+        }
+
+        return arguments.Length > 0 && text is not null ? LocalizationFormat.Format(text, arguments) : text;
+    }
+
+    /// <summary>Sets the current language and its right-to-left flag and raises <see cref="OnLocalizationChanged"/>.</summary>
+    public void SetCurrentLanguage(string? languageCode)
+    {
+        CurrentLanguage = languageCode;
+        IsRtl = string.Equals(languageCode, "Fa", StringComparison.OrdinalIgnoreCase)
+            || string.Equals(languageCode, "Ar", StringComparison.OrdinalIgnoreCase);
+        Raise(OnLocalizationChanged, languageCode ?? string.Empty);
+    }
+
+    /// <summary>A deep copy of the working set.</summary>
+    public Dictionary<string, LocalizationSyncData> GetCachedData()
+    {
+        Setup();
+        return LocalizationPacks.DeepCopy(_cache);
+    }
+
+    /// <summary>Copies of the baked packs.</summary>
+    public List<LocalizationInspectorData> GetEditorCachedData() =>
+        _editorCache.OfType<LocalizationInspectorData>().Select(CopyOf).ToList();
+
+    /// <summary>The language codes requested from the server.</summary>
+    public List<string> GetLanguages() => [.. language];
+
+    public string? GetAppName() => AppName;
+
+    public string? GetBaseUrl() => string.IsNullOrWhiteSpace(BaseUrl) ? ResolveBaseUrl(null, IsProduction) : BaseUrl;
+
+    /// <summary>The explicit URL when not blank, else the environment's URL when not blank, else <see cref="BaseUrl"/>;
+    /// trimmed of white space and trailing slashes.</summary>
+    public string? ResolveBaseUrl(string? explicitUrl, bool production)
+    {
+        var environmentUrl = production ? ProductionBaseUrl : DevBaseUrl;
+        var chosen = !string.IsNullOrWhiteSpace(explicitUrl) ? explicitUrl
+            : !string.IsNullOrWhiteSpace(environmentUrl) ? environmentUrl
+            : BaseUrl;
+        return chosen?.Trim().TrimEnd('/');
+    }
+
+    /// <summary>The API key of the environment, trimmed.</summary>
+    public string? ResolveApiKey(bool production) => (production ? ProductionApiKey : DevApiKey)?.Trim();
+
+    public void Dispose()
+    {
+        httpClient?.Dispose();
+        httpClient = null;
+    }
+
+    private static LocalizationManagerSettings? LoadAsset(LocalizationEnvironment environment)
+    {
+        var json = environment.Resources.LoadText(AssetPath);
+        if (json is null)
+        {
+            Log.Error($"[loc] The LocalizationManager asset was not found among the built-in resources ({AssetPath}).");
+            return null;
+        }
+
+        try
+        {
+            return LocalizationManagerAsset.Read(json, environment.Resources);
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException or ArgumentException or FormatException or InvalidCastException or OverflowException)
+        {
+            Log.Error($"[loc] The LocalizationManager asset could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    private static LocalizationInspectorData CopyOf(LocalizationInspectorData data) => new()
+    {
+        LanguageCode = data.LanguageCode,
+        Version = data.Version,
+        localizations = data.localizations
+            .Select(d => d is null ? null : new LocalizationInspectorData.Data { Key = d.Key, Value = d.Value })
+            .ToList(),
+    };
+
+    private static void Raise<T>(Action<T>? handlers, T argument)
+    {
+        if (handlers is null)
+        {
+            return;
+        }
+
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<T>)handler)(argument);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "[loc] A localization event subscriber failed");
+            }
+        }
+    }
+}

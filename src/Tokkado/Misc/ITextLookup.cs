@@ -1,0 +1,13 @@
+namespace Tokkado.Misc;
+
+/// <summary>Turns text keys into the texts of the current language.</summary>
+/// <remarks>The localization package implements it; until it is wired in, <see cref="KeyTextLookup"/> stands in.</remarks>
+public interface ITextLookup
+{
+    /// <summary>The text of the key, formatted with the arguments when there are any; never fails
+    /// (a key without a text comes back as the key itself).</summary>
+    string Get(string key, params object?[] args);
+
+    /// <summary>The current language's enumeration name, spelled as the servers expect it ("english", "persian", "Arabic", …).</summary>
+    string CurrentLanguageName { get; }
+}

@@ -1,0 +1,82 @@
+using Newtonsoft.Json;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Storage;
+
+namespace Tokkado.Network.KestryApiConnector.Nuvaro.Common;
+
+/// <summary>The SDK's stored settings: JSON values under "Kestry." keys in the engine's stored settings,
+/// saved at once on every change.</summary>
+/// <remarks>Values are written with the process-wide default JSON settings. The host sets
+/// <see cref="Settings"/> before first use.</remarks>
+public static class Config
+{
+    public const bool isDevApi = false;
+
+    /// <summary>The prefix of every stored key.</summary>
+    public const string keyPrefix = "Kestry.";
+
+    private static volatile StoredSettings? settings;
+
+    /// <summary>The engine settings the values live in (owned by the host).</summary>
+    public static StoredSettings? Settings
+    {
+        get => settings;
+        set => settings = value;
+    }
+
+    public static string apiUrl { get; private set; } = string.Empty;
+
+    public static string wsUrl { get; private set; } = string.Empty;
+
+    /// <summary>True when a value is stored under the key.</summary>
+    public static bool HasPref(string key) => Store.HasKey(keyPrefix + key);
+
+    /// <summary>The stored value, or <paramref name="defaultValue"/> when absent or unreadable (then with a warning).</summary>
+    public static T GetPref<T>(string key, T defaultValue)
+    {
+        var store = Store;
+        if (!store.HasKey(keyPrefix + key))
+        {
+            return defaultValue;
+        }
+
+        try
+        {
+            return JsonConvert.DeserializeObject<T>(store.GetString(keyPrefix + key))!;
+        }
+        catch (Exception e)
+        {
+            Log.Warning(e.ToString());
+            return defaultValue;
+        }
+    }
+
+    /// <summary>Stores the value's JSON text and saves at once.</summary>
+    public static void SetPref<T>(string key, T value)
+    {
+        var json = JsonConvert.SerializeObject(value);
+        var store = Store;
+        store.SetString(keyPrefix + key, json);
+        store.Save();
+    }
+
+    /// <summary>Deletes the value and saves at once.</summary>
+    public static void RemovePref(string key)
+    {
+        var store = Store;
+        store.DeleteKey(keyPrefix + key);
+        store.Save();
+    }
+
+    /// <summary>Sets <see cref="apiUrl"/> and <see cref="wsUrl"/> from a root address.</summary>
+    public static void Init(string rootUrl, bool ssl)
+    {
+        Log.Info($"Config.Init with rootUrl {rootUrl} and ssl {ssl}");
+        var separator = ssl ? "s://" : "://";
+        apiUrl = "http" + separator + rootUrl;
+        wsUrl = "ws" + separator + rootUrl;
+    }
+
+    private static StoredSettings Store =>
+        settings ?? throw new InvalidOperationException("The SDK's stored settings are not set; the host sets Common.Config.Settings at start-up.");
+}

@@ -1,0 +1,8 @@
+namespace Tokkado.Network.KestryApiConnector.Nuvaro;
+
+/// <summary>Opens an address in the system's browser.</summary>
+public interface IUrlOpener
+{
+    /// <summary>Opens an absolute http or https address (callers check the scheme).</summary>
+    void OpenUrl(Uri url);
+}

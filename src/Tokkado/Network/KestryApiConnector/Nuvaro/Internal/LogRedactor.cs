@@ -1,0 +1,79 @@
+using System.Text;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
+
+/// <summary>Masks tokens, passwords and similar secrets in texts bound for the log.</summary>
+public static class LogRedactor
+{
+    /// <summary>What stands in for a masked value.</summary>
+    public const string Mask = "***";
+
+    private static readonly HashSet<string> secretNames = new(StringComparer.OrdinalIgnoreCase)
+    {
+        "token", "loginToken", "accessToken", "refreshToken", "ssoToken", "password", "newPassword",
+        "tempPass", "authorization", "apiKey", "x-api-key",
+    };
+
+    /// <summary>True for the names of fields, headers and query values that hold secrets.</summary>
+    public static bool IsSecret(string name) => secretNames.Contains(name);
+
+    /// <summary>JSON text with the values of secret members and the query values of addresses masked (a sign-on
+    /// address carries its token in the query); other text is returned as it is.</summary>
+    public static string Json(string? text)
+    {
+        if (string.IsNullOrEmpty(text) || text.TrimStart() is not ['{', ..] and not ['[', ..])
+        {
+            return text ?? string.Empty;
+        }
+
+        try
+        {
+            using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None };
+            var root = (JContainer)JToken.ReadFrom(reader);
+            foreach (var property in root.Descendants().OfType<JProperty>().Where(p => IsSecret(p.Name)).ToList())
+            {
+                property.Value = Mask;
+            }
+
+            foreach (var value in root.Descendants().OfType<JValue>().Where(v => v.Type == JTokenType.String))
+            {
+                if (Uri.TryCreate((string?)value.Value, UriKind.Absolute, out var address)
+                    && address.Scheme is "http" or "https" && address.Query.Length > 1)
+                {
+                    value.Value = Url(address, maskAllQueryValues: true);
+                }
+            }
+
+            return root.ToString(Formatting.None);
+        }
+        catch (JsonException)
+        {
+            return text;
+        }
+    }
+
+    /// <summary>The address with secret query values masked, or every query value masked when <paramref name="maskAllQueryValues"/>.</summary>
+    public static string Url(Uri? url, bool maskAllQueryValues = false)
+    {
+        if (url is null || !url.IsAbsoluteUri || string.IsNullOrEmpty(url.Query))
+        {
+            return url?.ToString() ?? string.Empty;
+        }
+
+        var text = new StringBuilder(url.GetLeftPart(UriPartial.Path)).Append('?');
+        var parts = url.Query.TrimStart('?').Split('&');
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var name = parts[i].Split('=', 2)[0];
+            text.Append(i > 0 ? "&" : string.Empty).Append(name);
+            if (parts[i].Contains('=', StringComparison.Ordinal))
+            {
+                text.Append('=').Append(maskAllQueryValues || IsSecret(Uri.UnescapeDataString(name)) ? Mask : parts[i].Split('=', 2)[1]);
+            }
+        }
+
+        return text.ToString();
+    }
+}
