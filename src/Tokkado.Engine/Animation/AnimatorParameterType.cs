@@ -1,5 +1,6 @@
 namespace Tokkado.Engine.Animation;
 
+/// <summary>The kind of value an animator parameter holds.</summary>
 public enum AnimatorParameterType
 {
     Float,

@@ -1,5 +1,6 @@
 namespace Tokkado.Engine.Particles;
 
+/// <summary>What happens to living particles when a system stops.</summary>
 public enum ParticleStopBehavior
 {
     /// <summary>No new particles; the living ones play out.</summary>

@@ -44,6 +44,8 @@ public sealed class TweenManager
     public static TweenManager For(object? target) =>
         target is Component c ? c.Host.Tweens : EngineHost.Current?.Tweens ?? throw new InvalidOperationException("No engine host is running.");
 
+    /// <summary>A tween from the getter's value (read when it starts) to the end value, written through the setter;
+    /// the other overloads do the same for vectors and colours (material values included).</summary>
     public Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
         Value<float, FloatOps>(getter, setter, endValue, duration);
 
