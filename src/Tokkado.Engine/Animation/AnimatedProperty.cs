@@ -13,7 +13,7 @@ public enum AnimatedProperty
     LocalEulerY,
     LocalEulerZ,
 
-    /// <summary>Channels of the tint of the object's first <see cref="Tweening.IColorTarget"/> component.</summary>
+    /// <summary>Channels of the object's tint: its <see cref="Tweening.IColorTarget"/>, UI graphic or sprite renderer.</summary>
     ColorR,
     ColorG,
     ColorB,

@@ -1,5 +1,8 @@
+using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
+using Tokkado.Engine.Sprites;
 using Tokkado.Engine.Tweening;
+using Tokkado.Engine.UI;
 
 namespace Tokkado.Engine.Animation;
 
@@ -63,7 +66,7 @@ internal sealed class ClipBindings(Transform root)
             }
 
             var color = curve.Property is >= AnimatedProperty.ColorR and <= AnimatedProperty.ColorA
-                ? transform.GameObject.GetComponent<IColorTarget>()
+                ? ColorOf(transform.GameObject)
                 : null;
             if (color is null && curve.Property is >= AnimatedProperty.ColorR and <= AnimatedProperty.ColorA)
             {
@@ -92,10 +95,10 @@ internal sealed class ClipBindings(Transform root)
             <= AnimatedProperty.LocalPositionZ => transform.LocalPosition[property - AnimatedProperty.LocalPositionX],
             <= AnimatedProperty.LocalScaleZ => transform.LocalScale[property - AnimatedProperty.LocalScaleX],
             <= AnimatedProperty.LocalEulerZ => transform.LocalEulerAngles[property - AnimatedProperty.LocalEulerX],
-            AnimatedProperty.ColorR => b.Color!.Color.R,
-            AnimatedProperty.ColorG => b.Color!.Color.G,
-            AnimatedProperty.ColorB => b.Color!.Color.B,
-            AnimatedProperty.ColorA => b.Color!.Color.A,
+            AnimatedProperty.ColorR => b.Color!.Get().R,
+            AnimatedProperty.ColorG => b.Color!.Get().G,
+            AnimatedProperty.ColorB => b.Color!.Get().B,
+            AnimatedProperty.ColorA => b.Color!.Get().A,
             _ => transform.GameObject.ActiveSelf ? 1f : 0f,
         };
     }
@@ -122,17 +125,35 @@ internal sealed class ClipBindings(Transform root)
                 transform.LocalEulerAngles = euler;
                 break;
             default:
-                var c = b.Color!.Color;
-                b.Color.Color = property switch
+                var c = b.Color!.Get();
+                b.Color.Set(property switch
                 {
                     AnimatedProperty.ColorR => c with { R = value },
                     AnimatedProperty.ColorG => c with { G = value },
                     AnimatedProperty.ColorB => c with { B = value },
                     _ => c with { A = value },
-                };
+                });
                 break;
         }
     }
+
+    /// <summary>The tint an animated colour drives: a colour target, a UI graphic or a sprite, in that order.</summary>
+    private static ColorAccess? ColorOf(GameObject gameObject)
+    {
+        if (gameObject.GetComponent<IColorTarget>() is { } target)
+        {
+            return new ColorAccess(() => target.Color, c => target.Color = c);
+        }
+
+        if (gameObject.GetComponent<Graphic>() is { } graphic)
+        {
+            return new ColorAccess(() => graphic.Color, c => graphic.Color = c);
+        }
+
+        return gameObject.GetComponent<SpriteRenderer>() is { } sprite ? new ColorAccess(() => sprite.Color, c => sprite.Color = c) : null;
+    }
+
+    private sealed record ColorAccess(Func<Color> Get, Action<Color> Set);
 
     private sealed class Slot
     {
@@ -141,5 +162,5 @@ internal sealed class ClipBindings(Transform root)
         public int Frame { get; set; }
     }
 
-    private readonly record struct Bound(ClipCurve Curve, Transform Transform, IColorTarget? Color, Slot Slot);
+    private readonly record struct Bound(ClipCurve Curve, Transform Transform, ColorAccess? Color, Slot Slot);
 }

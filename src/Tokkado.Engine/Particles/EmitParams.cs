@@ -6,7 +6,7 @@ namespace Tokkado.Engine.Particles;
 /// <summary>Overrides for particles emitted by hand; unset values come from the system's settings.</summary>
 public readonly record struct EmitParams
 {
-    /// <summary>World position in pixels.</summary>
+    /// <summary>Screen position in pixels.</summary>
     public Vector2? Position { get; init; }
 
     /// <summary>Pixels per second.</summary>

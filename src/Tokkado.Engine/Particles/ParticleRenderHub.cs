@@ -6,7 +6,9 @@ using Tokkado.Engine.Scenes;
 namespace Tokkado.Engine.Particles;
 
 /// <summary>Draws every enabled particle system of a host in sorting-layer order from one render slot.</summary>
-/// <remarks>Lives on a hidden object kept across scene loads, made when the first system is enabled.</remarks>
+/// <remarks>Lives on a hidden object kept across scene loads, made when the first system is enabled. The slot
+/// sits in the render order where that object was made, so particles draw as one block among the other renderers
+/// (usually over the UI, which exists first).</remarks>
 internal sealed class ParticleRenderHub : Component, IRenderable
 {
     private static readonly ConditionalWeakTable<EngineHost, ParticleRenderHub> hubs = [];
@@ -65,7 +67,11 @@ internal sealed class ParticleRenderHub : Component, IRenderable
 
         for (var i = 0; i < count; i++)
         {
-            sorted[i].Draw(list);
+            if (sorted[i].GetComponent<ParticleGraphic>() is not { IsActiveAndEnabled: true })
+            {
+                sorted[i].Draw(list, Mathematics.Color.White);
+            }
+
             sorted[i] = null!;
         }
     }

@@ -6,21 +6,21 @@ namespace Tokkado.Engine.Particles;
 
 public sealed partial class ParticleSystem
 {
-    /// <summary>Draws the living particles, oldest first.</summary>
-    internal void Draw(DrawList list)
+    /// <summary>Draws the living particles, oldest first, tinted.</summary>
+    internal void Draw(DrawList list, Color tint)
     {
         for (var i = 0; i < ParticleCount; i++)
         {
             ref readonly var p = ref particles[i];
             var life = p.Lifetime > 0f ? p.Age / p.Lifetime : 1f;
-            var color = p.Color * Color.Lerp(Color.White, EndTint, life);
+            var color = p.Color * Color.Lerp(Color.White, EndTint, life) * tint;
             if (color.A <= 0f)
             {
                 continue;
             }
 
             var size = p.Size * (1f + ((EndSizeMultiplier - 1f) * life));
-            list.Rectangle(p.Position - new Vector2(size / 2f), new Vector2(size), color);
+            list.Quad(null, null, new Rect(p.Position.X - (size / 2f), p.Position.Y - (size / 2f), size, size), Vector4.Zero, color);
         }
     }
 
@@ -111,8 +111,7 @@ public sealed partial class ParticleSystem
             Array.Resize(ref particles, Math.Min(MaxParticles, Math.Max(16, particles.Length * 2)));
         }
 
-        var origin = Transform.Position;
-        var position = overrides.Position ?? new Vector2(origin.X, origin.Y) + InsideCircle(ShapeRadius);
+        var position = overrides.Position ?? (emitter + InsideCircle(ShapeRadius));
         ref var p = ref particles[ParticleCount++];
         p.Position = position;
         p.Velocity = overrides.Velocity ?? (DirectionWithin(SpreadAngle) * StartSpeed.Pick(random));

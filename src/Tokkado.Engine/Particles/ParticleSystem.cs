@@ -1,19 +1,23 @@
 using System.Numerics;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
+using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI;
 
 namespace Tokkado.Engine.Particles;
 
-/// <summary>An emitter of small coloured squares in world pixels (y down): a rate over time, bursts and
-/// hand-made particles, with gravity, colour and size over each particle's life.</summary>
+/// <summary>An emitter of small coloured squares: a rate over time, bursts and hand-made particles, with gravity,
+/// colour and size over each particle's life.</summary>
 /// <remarks>
-/// Playing, it emits over its duration after the start delay, again and again when looping; a non-looping system
-/// stops once its last particle dies. Each update first ages and moves the living particles, then emits.
-/// Particles keep moving after a stop that keeps them; a pause freezes everything. With play-on-awake it starts
-/// whenever it is enabled. Particles are drawn after the scene's other renderables of the same frame slot, sorted
-/// by <see cref="SortingLayer"/> and <see cref="SortingOrder"/>. Operations "with children" reach every system
-/// below this object. Main thread only.
+/// Particles live in screen pixels (y down) and start from the screen point of the object: mapped by the canvas
+/// above it, else by the main camera, else its x and y taken as pixels. Playing, it emits over its duration after
+/// the start delay, again and again when looping; a non-looping system stops once its last particle dies. Each
+/// update first ages and moves the living particles, then emits. Particles keep moving after a stop that keeps
+/// them; a pause freezes everything. With play-on-awake it starts whenever it is enabled. Systems are drawn in one
+/// particle pass sorted by <see cref="SortingLayer"/> and <see cref="SortingOrder"/>, unless a
+/// <see cref="ParticleGraphic"/> on the object draws it inside its canvas. Operations "with children" reach every
+/// system below this object. Main thread only.
 /// </remarks>
 public sealed partial class ParticleSystem : Component, IUpdatable
 {
@@ -23,6 +27,7 @@ public sealed partial class ParticleSystem : Component, IUpdatable
     private double time;
     private double rateCarry;
     private bool stopActionPending;
+    private Vector2 emitter;
 
     private enum RunState
     {
@@ -87,7 +92,7 @@ public sealed partial class ParticleSystem : Component, IUpdatable
     /// <summary>Size factor a particle reaches at the end of its life.</summary>
     public float EndSizeMultiplier { get; set; } = 1f;
 
-    public string SortingLayer { get; set; } = "Default";
+    public string SortingLayer { get; set; } = SortingLayers.Default;
 
     public int SortingOrder { get; set; }
 
@@ -153,6 +158,7 @@ public sealed partial class ParticleSystem : Component, IUpdatable
     /// <summary>Emits particles now with the system's settings, whatever its state.</summary>
     public void Emit(int count)
     {
+        emitter = EmitterPoint();
         for (var i = 0; i < count; i++)
         {
             Spawn(default);
@@ -162,6 +168,7 @@ public sealed partial class ParticleSystem : Component, IUpdatable
     /// <summary>Emits particles now with some settings overridden.</summary>
     public void Emit(EmitParams overrides, int count = 1)
     {
+        emitter = EmitterPoint();
         for (var i = 0; i < count; i++)
         {
             Spawn(overrides);
@@ -217,6 +224,21 @@ public sealed partial class ParticleSystem : Component, IUpdatable
     }
 
     protected internal override void OnDisable() => ParticleRenderHub.Unregister(this);
+
+    /// <summary>The object's position in screen pixels.</summary>
+    private Vector2 EmitterPoint()
+    {
+        var position = Transform.Position;
+        var screen = new Vector2(Host.App.Screen.Width, Host.App.Screen.Height);
+        if (GameObject.GetComponentInParent<Canvas>() is { } canvas)
+        {
+            var p = Vector3.Transform(position, canvas.WorldToScreen(screen));
+            return new Vector2(p.X, p.Y);
+        }
+
+        var camera = UiSystem.TryOf(this)?.MainCamera;
+        return camera is null ? new Vector2(position.X, position.Y) : camera.WorldToScreenPoint(position);
+    }
 
     private void PlaySelf()
     {

@@ -136,6 +136,21 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void Colour_curves_drive_a_ui_image()
+    {
+        using var ui = new Tests.UI.UiFixture();
+        var image = Tests.UI.UiFixture.Box("Gem", ui.Root, 0f, 0f, 20f, 20f);
+        var glow = new AnimationClip("Glow", 1f).AnimateColor("", (0f, Color.Black), (1f, Color.White));
+        var controller = new AnimatorController("Gem");
+        controller.AddLayer().AddState("Glow", glow);
+        image.GameObject.AddComponent<Animator>().Controller = controller;
+
+        ui.Host.StepFrames(2, 0.25f);
+
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f), image.Color);
+    }
+
+    [Fact]
     public void An_event_without_a_receiver_is_reported_once()
     {
         using var host = new HeadlessHost();

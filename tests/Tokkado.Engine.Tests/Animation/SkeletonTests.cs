@@ -4,7 +4,8 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
-using Tokkado.Engine.Scenes;
+using Tokkado.Engine.Tests.UI;
+using Tokkado.Engine.UI;
 
 namespace Tokkado.Engine.Tests.Animation;
 
@@ -12,11 +13,9 @@ public sealed class SkeletonTests
 {
     private const float Frame = 0.125f;
 
-    private static SkeletonGraphic Show(SkeletonData data, Vector2 at)
+    private static SkeletonGraphic Show(UiFixture ui, SkeletonData data, Vector2 at)
     {
-        var go = new GameObject(data.Name);
-        go.Transform.Position = new Vector3(at, 0f);
-        var graphic = go.AddComponent<SkeletonGraphic>();
+        var graphic = Ui.Object(data.Name, ui.Root, at, new Vector2(100f, 100f)).Add<SkeletonGraphic>();
         graphic.SkeletonData = data;
         return graphic;
     }
@@ -33,8 +32,9 @@ public sealed class SkeletonTests
     [Fact]
     public void A_sped_up_track_completes_after_its_length_divided_by_its_time_scale()
     {
-        using var host = new HeadlessHost();
-        var graphic = Show(SkeletonPresets.Cup(), new Vector2(100f, 100f));
+        using var ui = new UiFixture();
+        var host = ui.Host;
+        var graphic = Show(ui, SkeletonPresets.Cup(), Vector2.Zero);
         var entry = graphic.AnimationState!.SetAnimation(0, "win", loop: false);
         entry.TimeScale = 2f;
         var completedAt = new List<double>();
@@ -53,8 +53,9 @@ public sealed class SkeletonTests
     [Fact]
     public void A_looping_track_completes_every_loop_and_a_queued_entry_follows_a_finished_one()
     {
-        using var host = new HeadlessHost();
-        var state = Show(Block(), Vector2.Zero).AnimationState!;
+        using var ui = new UiFixture();
+        var host = ui.Host;
+        var state = Show(ui, Block(), Vector2.Zero).AnimationState!;
         var loops = 0;
         state.SetAnimation(0, "slide", loop: true).Complete += _ => loops++;
         state.SetAnimation(1, "slide", loop: false).End += e => Assert.Equal(1, e.TrackIndex);
@@ -70,9 +71,10 @@ public sealed class SkeletonTests
     [Fact]
     public void Unknown_animations_throw_and_unknown_skins_keep_the_current_one()
     {
-        using var host = new HeadlessHost();
+        using var ui = new UiFixture();
+        var host = ui.Host;
         using var log = Log.Capture();
-        var graphic = Show(Block(), Vector2.Zero);
+        var graphic = Show(ui, Block(), Vector2.Zero);
         var skeleton = graphic.Skeleton!;
 
         Assert.Throws<ArgumentException>(() => graphic.AnimationState!.SetAnimation(0, "fly", loop: true));
@@ -89,36 +91,39 @@ public sealed class SkeletonTests
     [Fact]
     public void Parts_draw_where_the_pose_puts_them_mirrored_by_a_negative_scale_and_reset_to_the_setup_pose()
     {
-        using var host = new HeadlessHost();
-        var graphic = Show(Block(), new Vector2(100f, 100f));
+        using var ui = new UiFixture();
+        var host = ui.Host;
+        var graphic = Show(ui, Block(), Vector2.Zero);
         graphic.AnimationState!.SetAnimation(0, "slide", loop: false);
 
         host.StepFrames(2, Frame);
-        Assert.Equal(new DrawCommand(DrawKind.Rectangle, new Vector2(135f, 95f), new Vector2(10f), Color.White), Single(host.DrawList));
+        Assert.Equal((new Vector2(675f, 355f), new Vector2(685f, 365f)), FirstCorners(host.DrawList));
 
         graphic.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
         host.Step(Frame);
-        Assert.Equal(new Vector2(45f, 95f), Single(host.DrawList).Position);
+        Assert.Equal((new Vector2(595f, 355f), new Vector2(585f, 365f)), FirstCorners(host.DrawList));
 
         graphic.AnimationState.ClearTracks();
         graphic.Skeleton!.SetToSetupPose();
+        graphic.Skeleton.ScaleX = -1f;
         host.Step(Frame);
-        Assert.Equal(new Vector2(75f, 95f), Single(host.DrawList).Position);
+        Assert.Equal((new Vector2(655f, 355f), new Vector2(665f, 365f)), FirstCorners(host.DrawList));
     }
 
     [Fact]
     public void Every_preset_plays_each_of_its_animations_into_the_draw_list()
     {
-        using var host = new HeadlessHost();
+        using var ui = new UiFixture();
+        var host = ui.Host;
         SkeletonData[] presets = [SkeletonPresets.Gift(), SkeletonPresets.Cup(), SkeletonPresets.Wings(), SkeletonPresets.Crown(), SkeletonPresets.WheelToken()];
         foreach (var data in presets)
         {
-            var graphic = Show(data, new Vector2(200f, 200f));
+            var graphic = Show(ui, data, Vector2.Zero);
             foreach (var animation in data.Animations)
             {
                 graphic.AnimationState!.SetAnimation(0, animation.Name, loop: true);
                 host.StepFrames(3, Frame);
-                Assert.True(host.DrawList.Count > data.Parts.Count, $"{data.Name}/{animation.Name}");
+                Assert.True(host.DrawList.VertexCount >= 4 * data.Parts.Count, $"{data.Name}/{animation.Name}");
             }
 
             graphic.GameObject.DestroyImmediate();
@@ -128,9 +133,10 @@ public sealed class SkeletonTests
         Assert.NotNull(presets[4].FindAnimation("idle_rotate_6s"));
     }
 
-    private static DrawCommand Single(DrawList list)
+    /// <summary>The first and third corner of the only part drawn.</summary>
+    private static (Vector2, Vector2) FirstCorners(DrawList list)
     {
-        Assert.Equal(1, list.Count);
-        return list.Commands[0];
+        Assert.Equal(4, list.VertexCount);
+        return (list.Vertices[0].Position, list.Vertices[2].Position);
     }
 }

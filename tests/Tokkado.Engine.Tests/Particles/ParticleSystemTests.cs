@@ -4,6 +4,7 @@ using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Particles;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI;
 
 namespace Tokkado.Engine.Tests.Particles;
 
@@ -129,12 +130,12 @@ public sealed class ParticleSystemTests
         var system = Make(setUp: s => s.Gravity = new Vector2(0f, 100f));
         host.StepFrames(2, Frame);
         system.Pause();
-        var before = host.DrawList.Commands.ToArray();
+        var before = host.DrawList.Vertices.ToArray();
 
         host.StepFrames(3, Frame);
 
         Assert.True(system.IsPaused);
-        Assert.Equal(before, host.DrawList.Commands.ToArray());
+        Assert.Equal(before, host.DrawList.Vertices.ToArray());
         system.Play();
         host.Step(Frame);
         Assert.Equal(7, system.ParticleCount);
@@ -152,7 +153,10 @@ public sealed class ParticleSystemTests
         system.Emit(new EmitParams { Position = new Vector2(50f, 60f), Velocity = Vector2.Zero, StartSize = 4f, StartColor = Color.Black });
 
         host.Step(Frame);
-        Assert.Equal(new DrawCommand(DrawKind.Rectangle, new Vector2(48f, 58f), new Vector2(4f), Color.Black), host.DrawList.Commands[0]);
+        var corners = host.DrawList.Vertices.ToArray();
+        Assert.Equal(4, corners.Length);
+        Assert.Equal((new Vector2(48f, 58f), new Vector2(52f, 62f)), (corners[0].Position, corners[2].Position));
+        Assert.Equal(Color32.From(Color.Black), corners[0].Color);
 
         system.Emit(10);
         Assert.Equal(3, system.ParticleCount);
@@ -162,25 +166,18 @@ public sealed class ParticleSystemTests
     public void Systems_draw_by_sorting_layer_then_order()
     {
         using var host = new HeadlessHost();
-        SortingLayers.SetOrder("Default", "UI");
-        try
+        var front = Make(setUp: s => (s.SortingLayer, s.EmissionEnabled) = (SortingLayers.Ui, false));
+        var back = Make(setUp: s => (s.SortingOrder, s.EmissionEnabled) = (5, false));
+        var middle = Make(setUp: s => (s.SortingOrder, s.EmissionEnabled) = (1, false));
+        foreach (var (system, shade) in new[] { (front, 1f), (back, 0f), (middle, 0.5f) })
         {
-            var front = Make(setUp: s => (s.SortingLayer, s.EmissionEnabled) = ("UI", false));
-            var back = Make(setUp: s => (s.SortingOrder, s.EmissionEnabled) = (5, false));
-            var middle = Make(setUp: s => (s.SortingOrder, s.EmissionEnabled) = (1, false));
-            foreach (var (system, shade) in new[] { (front, 1f), (back, 0f), (middle, 0.5f) })
-            {
-                system.Emit(new EmitParams { StartColor = new Color(shade, shade, shade), Velocity = Vector2.Zero });
-            }
-
-            host.Step(Frame);
-
-            Assert.Equal([0.5f, 0f, 1f], host.DrawList.Commands.ToArray().Select(c => c.Color.R));
+            system.Emit(new EmitParams { StartColor = new Color(shade, shade, shade), Velocity = Vector2.Zero });
         }
-        finally
-        {
-            SortingLayers.SetOrder("Default");
-        }
+
+        host.Step(Frame);
+
+        var vertices = host.DrawList.Vertices.ToArray();
+        Assert.Equal([Shade(0.5f), Shade(0f), Shade(1f)], [vertices[0].Color.R, vertices[4].Color.R, vertices[8].Color.R]);
     }
 
     [Theory]
@@ -197,6 +194,46 @@ public sealed class ParticleSystemTests
 
         Assert.Equal(looping, system.Looping);
         Assert.True(system.ParticleCount > 0);
-        Assert.Equal(system.ParticleCount, host.DrawList.Count);
+        Assert.Equal(system.ParticleCount, host.DrawList.VertexCount / 4);
     }
+
+    [Fact]
+    public void Particles_start_from_the_screen_point_of_an_object_in_a_canvas()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Ui.Canvas("Canvas", new Vector2(1280f, 720f));
+        var holder = Ui.Object("fx", canvas.RectTransform, new Vector2(100f, 50f), new Vector2(10f, 10f));
+        var system = holder.Add<ParticleSystem>();
+        system.EmissionEnabled = false;
+        host.Step(Frame);
+
+        system.Emit(new EmitParams { StartSize = 2f, Velocity = Vector2.Zero });
+        host.Step(Frame);
+
+        var screen = new Vector2(host.App.Screen.Width, host.App.Screen.Height);
+        var scale = canvas.ScaleFactor;
+        Assert.Equal((screen / 2f) + (new Vector2(100f, -50f) * scale) - Vector2.One, host.DrawList.Vertices[0].Position);
+    }
+
+    [Fact]
+    public void A_particle_graphic_draws_the_system_once_inside_its_canvas_under_the_group_fade()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Ui.Canvas("Canvas", new Vector2(1280f, 720f));
+        var holder = Ui.Object("fx", canvas.RectTransform, Vector2.Zero, new Vector2(100f, 100f));
+        var system = holder.Add<ParticleSystem>();
+        system.StartLifetime = 100f;
+        holder.Add<ParticleGraphic>();
+        var group = holder.Add<CanvasGroup>();
+
+        host.StepFrames(2, Frame);
+        Assert.Equal(5, system.ParticleCount);
+        Assert.Equal(20, host.DrawList.VertexCount);
+
+        group.Alpha = 0f;
+        host.Step(Frame);
+        Assert.Equal(0, host.DrawList.VertexCount);
+    }
+
+    private static byte Shade(float value) => Color32.From(new Color(value, value, value)).R;
 }

@@ -1,22 +1,29 @@
 using System.Numerics;
-using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
-using Tokkado.Engine.Tweening;
+using Tokkado.Engine.UI;
 
 namespace Tokkado.Engine.Animation.Skeletal;
 
-/// <summary>Shows a skeleton at its object's position (screen pixels) and plays its animations.</summary>
+/// <summary>A canvas graphic that shows a skeleton at its rectangle's pivot and plays its animations.</summary>
 /// <remarks>
-/// Each update advances the animation state by the scaled frame time (or unscaled) times <see cref="TimeScale"/>
-/// and poses the skeleton; rendering draws the parts in order, scaled and mirrored by the object's scale and the
-/// skeleton's own. <see cref="StartingAnimation"/> plays on track 0 when the skeleton is set up.
+/// Skeleton space is in canvas units with y pointing down the screen. Each update advances the animation state by
+/// the scaled frame time (or unscaled) times <see cref="TimeScale"/> and poses the skeleton; drawing emits the
+/// parts in order, tinted by the graphic's colour and the canvas groups above, scaled and mirrored by the object's
+/// scale and the skeleton's own. <see cref="StartingAnimation"/> plays on track 0 when the skeleton is set up.
+/// It does not take pointer hits unless <see cref="Graphic.RaycastTarget"/> is turned on.
 /// </remarks>
-public sealed class SkeletonGraphic : Component, IUpdatable, IRenderable, IColorTarget
+public sealed class SkeletonGraphic : Graphic, IUpdatable
 {
+    private static readonly Matrix3x2 FlipY = Matrix3x2.CreateScale(1f, -1f);
     private SkeletonData? data;
     private Matrix3x2[] world = [];
     private bool woken;
+
+    public SkeletonGraphic()
+    {
+        RaycastTarget = false;
+    }
 
     public SkeletonData? SkeletonData
     {
@@ -42,9 +49,6 @@ public sealed class SkeletonGraphic : Component, IUpdatable, IRenderable, IColor
     public float TimeScale { get; set; } = 1f;
 
     public bool UnscaledTime { get; set; }
-
-    /// <summary>Tint multiplied into every part.</summary>
-    public Color Color { get; set; } = Color.White;
 
     /// <summary>Builds a fresh skeleton and animation state from the data and plays the starting animation.</summary>
     public void Initialize()
@@ -78,16 +82,21 @@ public sealed class SkeletonGraphic : Component, IUpdatable, IRenderable, IColor
         AnimationState.Apply(Skeleton);
     }
 
-    public void Render(DrawList list)
+    protected internal override void Populate(UiDrawContext context)
     {
-        if (Skeleton is not { } skeleton || Color.A <= 0f)
+        if (Skeleton is not { } skeleton)
         {
             return;
         }
 
-        var scale = Transform.LossyScale;
-        var position = Transform.Position;
-        var root = Matrix3x2.CreateScale(scale.X * skeleton.ScaleX, scale.Y * skeleton.ScaleY) * Matrix3x2.CreateTranslation(position.X, position.Y);
+        var tint = context.ColorOf(this);
+        if (tint.A <= 0f)
+        {
+            return;
+        }
+
+        var toScreen = FlipY * context.LocalToScreen;
+        var root = Matrix3x2.CreateScale(skeleton.ScaleX, skeleton.ScaleY);
         var parts = skeleton.Data.Parts;
         var poses = skeleton.Poses;
         for (var i = 0; i < parts.Count; i++)
@@ -96,11 +105,11 @@ public sealed class SkeletonGraphic : Component, IUpdatable, IRenderable, IColor
             ref readonly var pose = ref poses[i];
             var local = Matrix3x2.CreateScale(pose.Scale) * Matrix3x2.CreateRotation(pose.Rotation * MathF.PI / 180f) * Matrix3x2.CreateTranslation(pose.Offset);
             world[i] = local * (part.Parent >= 0 ? world[part.Parent] : root);
-            var color = pose.Color * Color;
+            var color = pose.Color * tint;
             color = color.WithAlpha(color.A * pose.Alpha);
             if (pose.Visible && color.A > 0f)
             {
-                ShapeDrawer.Draw(list, world[i], part.Shape, part.Size, color);
+                ShapeDrawer.Draw(context.List, context.Material, world[i] * toScreen, part.Shape, part.Size, color);
             }
         }
     }

@@ -94,10 +94,10 @@ public static class SkeletonPresets
     public static SkeletonData Crown()
     {
         var data = new SkeletonData("crown")
-            .AddPart("spikeL", PartShape.Triangle, new Vector2(-30f, -22f), new Vector2(28f, 40f), Gold)
-            .AddPart("spikeM", PartShape.Triangle, new Vector2(0f, -28f), new Vector2(30f, 52f), Gold)
-            .AddPart("spikeR", PartShape.Triangle, new Vector2(30f, -22f), new Vector2(28f, 40f), Gold)
             .AddPart("band", PartShape.Rectangle, Vector2.Zero, new Vector2(90f, 30f), DarkGold)
+            .AddPart("spikeL", PartShape.Triangle, new Vector2(-30f, -30f), new Vector2(28f, 40f), Gold, "band")
+            .AddPart("spikeM", PartShape.Triangle, new Vector2(0f, -36f), new Vector2(30f, 52f), Gold, "band")
+            .AddPart("spikeR", PartShape.Triangle, new Vector2(30f, -30f), new Vector2(28f, 40f), Gold, "band")
             .AddPart("gemL", PartShape.Ellipse, new Vector2(-26f, 0f), new Vector2(12f, 12f), Ruby, "band")
             .AddPart("gemM", PartShape.Ellipse, Vector2.Zero, new Vector2(16f, 16f), Color.FromBytes(64, 160, 240), "band")
             .AddPart("gemR", PartShape.Ellipse, new Vector2(26f, 0f), new Vector2(12f, 12f), Ruby, "band");
@@ -113,8 +113,7 @@ public static class SkeletonPresets
         data.AddAnimation("mid-wait", 0.5f)
             .Key("band", PartChannel.OffsetY, (0f, 0f), (0.25f, -4f), (0.5f, 0f));
         data.AddAnimation("move-phase-1", 0.5f)
-            .Key("band", PartChannel.Rotation, (0f, -6f), (0.25f, 6f), (0.5f, -6f))
-            .Key("spikeM", PartChannel.Rotation, (0f, -6f), (0.25f, 6f), (0.5f, -6f));
+            .Key("band", PartChannel.Rotation, (0f, -6f), (0.25f, 6f), (0.5f, -6f));
         data.AddAnimation("move-phase-2", 0.6f)
             .Key("band", PartChannel.ScaleY, (0f, 1f), (0.2f, 0.7f), (0.4f, 1.1f), (0.6f, 1f))
             .Key("band", PartChannel.Rotation, (0f, 0f), (0.6f, 0f));
