@@ -11,6 +11,7 @@ namespace Tokkado.Engine.Tweening;
 /// </remarks>
 public sealed class Sequence : Tween
 {
+    private const int MaxLoopsPerStep = 64;
     private readonly List<SequenceItem> items = [];
     private SequenceItem[] order = [];
     private double position = -1;
@@ -49,11 +50,18 @@ public sealed class Sequence : Tween
     {
         var callbacks = gotoMode == GotoMode.Play;
         var v = version;
-        if (!callbacks && (loop < currentLoop || (loop == currentLoop && position >= 0 && IsBefore(loop, loopTime))))
+        if (!callbacks && (loop != currentLoop || (position >= 0 && IsBefore(loop, loopTime))))
         {
             RewindItems();
             currentLoop = loop;
             return MoveItems(PositionAt(loop, loopTime), false, v);
+        }
+
+        if (loop - currentLoop > MaxLoopsPerStep)
+        {
+            // A huge step (a long stall of an unscaled tween): skip the loops in between rather than replay them.
+            RewindItems();
+            currentLoop = loop - 1;
         }
 
         while (currentLoop < loop)
