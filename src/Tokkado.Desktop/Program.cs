@@ -48,6 +48,8 @@ using var host = new EngineHost(new EngineOptions
     Realtime = () => clock.Elapsed.TotalSeconds,
 });
 host.App.IsDevelopmentBuild = args.Contains("--development");
+// The desktop's link handler starts the game with the link as an argument.
+host.App.LaunchUrl = args.FirstOrDefault(a => a.Contains("://", StringComparison.Ordinal));
 host.Settings.SetInt("launchCount", host.Settings.GetInt("launchCount") + 1);
 host.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
 host.Scenes.LoadScene(PlaceholderScene.Name);

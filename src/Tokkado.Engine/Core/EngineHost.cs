@@ -1,4 +1,6 @@
+using Tokkado.Engine.Assets;
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Audio;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Input;
 using Tokkado.Engine.Mathematics;
@@ -14,7 +16,7 @@ namespace Tokkado.Engine.Core;
 
 /// <summary>Owns the engine services and runs the frame loop.</summary>
 /// <remarks>
-/// A frame runs: time advance → input → pending scene loads → main-thread queue → start → update → frame waits
+/// A frame runs: time advance → audio backend update → input → pending scene loads → main-thread queue → start → update → frame waits
 /// and routines → late update → render → end-of-frame routines and waits → deferred destroys.
 /// Every service belongs to one host, so a test can make a fresh one. The host that was made last in an async
 /// flow is <see cref="Current"/> there.
@@ -22,7 +24,6 @@ namespace Tokkado.Engine.Core;
 public class EngineHost : IDisposable
 {
     private static readonly AsyncLocal<EngineHost?> current = new();
-    private static EngineHost? global;
     private bool focused = true;
     private bool shutDown;
 
@@ -36,6 +37,8 @@ public class EngineHost : IDisposable
         SynchronizationContext = new FrameSynchronizationContext(Dispatcher);
         Settings = new StoredSettings(Path.Combine(Paths.PersistentDataPath, StoredSettings.FileName));
         Resources = new ResourceRegistry(options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "Content"));
+        Audio = new AudioSystem(options.AudioBackend ?? new NullAudioBackend());
+        Assets = new AssetCatalog(Resources.ContentRoot, Audio);
         Random = new RandomSource(options.RandomSeed);
         Input = new InputState();
         Routines = new RoutineScheduler(Time);
@@ -47,8 +50,9 @@ public class EngineHost : IDisposable
         MakeCurrent();
     }
 
-    /// <summary>The host of this async flow, else the last host made anywhere.</summary>
-    public static EngineHost? Current => current.Value ?? global;
+    /// <summary>The host of this async flow (tasks and timers started from it inherit it).</summary>
+    /// <remarks>Deliberately no process-wide fallback: parallel tests each see only their own host.</remarks>
+    public static EngineHost? Current => current.Value;
 
     public GameTime Time { get; }
 
@@ -61,6 +65,12 @@ public class EngineHost : IDisposable
     public AppPaths Paths { get; }
 
     public ResourceRegistry Resources { get; }
+
+    /// <summary>The mixer, the audio clock and the audio backend.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>The downloadable-asset catalog.</summary>
+    public AssetCatalog Assets { get; }
 
     public SceneManager Scenes { get; }
 
@@ -87,7 +97,6 @@ public class EngineHost : IDisposable
     public void MakeCurrent()
     {
         current.Value = this;
-        global = this;
     }
 
     /// <summary>Runs one frame that lasted the given unscaled seconds.</summary>
@@ -98,6 +107,7 @@ public class EngineHost : IDisposable
         try
         {
             Time.Advance(unscaledDeltaSeconds);
+            Audio.Update(Time.UnscaledDeltaTime);
             Frames.IsInsideFrame = true;
             Input.BeginFrame();
             Backend.PollInput(Input);
@@ -172,6 +182,7 @@ public class EngineHost : IDisposable
     public void Dispose()
     {
         Shutdown();
+        Audio.Dispose();
         Backend.Dispose();
         GC.SuppressFinalize(this);
     }

@@ -1,3 +1,4 @@
+using Tokkado.Engine.Audio;
 using Tokkado.Engine.Platform;
 using Tokkado.Engine.Storage;
 
@@ -9,6 +10,9 @@ public sealed record EngineOptions
     public AppPaths? Paths { get; init; }
 
     public IPlatformBackend? Backend { get; init; }
+
+    /// <summary>The sound device; defaults to the silent <see cref="NullAudioBackend"/>.</summary>
+    public IAudioBackend? AudioBackend { get; init; }
 
     /// <summary>The folder text resources are read from; defaults to "Content" beside the program.</summary>
     public string? ContentRoot { get; init; }

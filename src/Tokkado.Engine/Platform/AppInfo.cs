@@ -52,6 +52,15 @@ public sealed class AppInfo
     /// <remarks>Never the raw machine id, so the value cannot be linked to other software on the machine.</remarks>
     public string DeviceUniqueIdentifier => deviceId ??= LoadDeviceId();
 
+    /// <summary>The link the application was opened with (the desktop takes it from the command line), or none.</summary>
+    public string? LaunchUrl { get; set; }
+
+    /// <summary>Raised on the main thread when a link is activated while the application runs.</summary>
+    public event Action<string>? DeepLinkActivated;
+
+    /// <summary>Delivers a link activated while running (main thread).</summary>
+    public void ActivateDeepLink(string url) => DeepLinkActivated?.Invoke(url);
+
     /// <summary>Raised when something asks the application to quit.</summary>
     public event Action? QuitRequested;
 

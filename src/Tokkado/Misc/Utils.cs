@@ -5,7 +5,7 @@ namespace Tokkado.Misc;
 
 /// <summary>Small services used across the game: polling waits, Unix time stamps, countdown texts and
 /// a few collection helpers.</summary>
-public static class Utils
+public static partial class Utils
 {
     private static readonly DateTime epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
 

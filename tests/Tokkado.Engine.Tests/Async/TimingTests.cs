@@ -83,16 +83,23 @@ public sealed class TimingTests
         using var host = new HeadlessHost();
         int? backgroundThread = null;
         bool? resumedOnMain = null;
+        using var release = new ManualResetEventSlim();
 
         async Task Work()
         {
-            await Task.Run(() => backgroundThread = Environment.CurrentManagedThreadId);
+            // The gate keeps the background work from finishing before the await, which would continue inline.
+            await Task.Run(() =>
+            {
+                release.Wait();
+                backgroundThread = Environment.CurrentManagedThreadId;
+            });
             resumedOnMain = host.Dispatcher.IsMainThread;
             await host.Frames.NextFrame();
             await host.Frames.EndOfFrame();
         }
 
         var task = host.Invoke(Work);
+        release.Set();
         // Stay on the test thread (the host's main thread) until the continuation has been posted back to it.
         Assert.True(SpinWait.SpinUntil(() => host.Dispatcher.PendingCount > 0, 5000));
 

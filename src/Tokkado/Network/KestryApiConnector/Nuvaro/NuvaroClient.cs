@@ -54,6 +54,7 @@ public sealed partial class NuvaroClient : IDisposable
                 Log.Info("Creating NUVAROClient");
                 LogManager.SetLogLevel(SdkLogger.TagPrefix + "*", Internal.Config.RequireInstance().logLevel);
                 _instance = new NuvaroClient(services ?? throw new InvalidOperationException("NuvaroClient.Services is not set; the host sets it at start-up."));
+                NuvaroClientObject.Attach(_instance);
                 return _instance;
             }
         }
@@ -198,7 +199,11 @@ public sealed partial class NuvaroClient : IDisposable
         }
 
         DestroyCallbacks = null;
+        SceneObject?.DestroyWithClient();
     }
+
+    /// <summary>The persistent scene object that carries the client's engine notifications, when an engine runs.</summary>
+    internal NuvaroClientObject? SceneObject { get; set; }
 
     /// <summary>Disposes the current client and forgets the clock offset, the data and the caches (tests only).</summary>
     public static void ResetForTests()

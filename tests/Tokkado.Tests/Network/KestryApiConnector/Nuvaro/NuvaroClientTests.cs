@@ -142,6 +142,35 @@ public sealed class NuvaroClientTests : IDisposable
     }
 
     [Fact]
+    public void Under_an_engine_the_client_lives_on_a_persistent_object_that_forwards_links_and_pauses()
+    {
+        using var host = new Engine.Core.HeadlessHost();
+        host.App.LaunchUrl = "tokkado://open-shop";
+        host.Scenes.Register("next", _ => { });
+        using var log = Log.Capture();
+
+        var client = NuvaroClient.Instance;
+        var foreground = client.WaitForComingToForground();
+        host.Scenes.LoadScene("next");
+        host.Step();
+        host.App.ActivateDeepLink("tokkado://zuvevovezi");
+        host.SetPaused(true);
+        host.SetPaused(false);
+
+        var sceneObject = host.Scenes.FindFirstObjectOfType<NuvaroClientObject>();
+        Assert.NotNull(sceneObject);
+        Assert.Equal("NuvaroClient", sceneObject.GameObject.Name);
+        Assert.Contains("DEEP LINK ARRIVEDtokkado://open-shop", log.Text);
+        Assert.Contains("DEEP LINK ARRIVEDtokkado://zuvevovezi", log.Text);
+        Assert.True(foreground.IsCompleted || SpinWait.SpinUntil(() => foreground.IsCompleted, 1000));
+
+        client.Dispose();
+        host.Step();
+        Assert.True(sceneObject.IsDestroyed);
+        Assert.NotSame(client, NuvaroClient.Instance);
+    }
+
+    [Fact]
     public async Task A_ping_that_fails_early_makes_the_connectivity_check_false_at_once()
     {
         sdk.Dispose();

@@ -1,0 +1,66 @@
+using Tokkado.Engine.Core;
+using Tokkado.Engine.Resources;
+using Tokkado.Engine.Storage;
+using Tokkado.Network.Socket;
+
+namespace Tokkado.Network.Models;
+
+/// <summary>What the shared records (profile, catalog) take from their neighbours: storage, built-in resources,
+/// localization, the server-corrected clock, the region flags, the profile cache and the coin effect.</summary>
+/// <remarks>Set once at start-up, on the main thread. Unset stores and resources fall back to the current engine
+/// host's; an unset clock is the device's UTC clock.</remarks>
+public static class ModelServices
+{
+    private static StoredSettings? settings;
+    private static ResourceRegistry? resources;
+
+    /// <summary>The engine's stored settings (the backend client's values live there under "Kestry." keys).</summary>
+    public static StoredSettings? Settings
+    {
+        get => settings ?? EngineHost.Current?.Settings;
+        set => settings = value;
+    }
+
+    /// <summary>The built-in resources (the preset-chat counters' initial content).</summary>
+    public static ResourceRegistry? Resources
+    {
+        get => resources ?? EngineHost.Current?.Resources;
+        set => resources = value;
+    }
+
+    /// <summary>The current language and texts by key.</summary>
+    public static ILocalizedText Localization { get; set; } = UntranslatedText.Instance;
+
+    /// <summary>The server-corrected current UTC time.</summary>
+    public static Func<DateTime> CurrentUtc { get; set; } = static () => DateTime.UtcNow;
+
+    /// <summary>The region flags of the login state; by default outside the home region.</summary>
+    public static IAccountRegion Region { get; set; } = DefaultRegion.Instance;
+
+    /// <summary>The profile service's cache; none until the profile service exists.</summary>
+    public static IProfileCache? ProfileCache { get; set; }
+
+    /// <summary>The coin-fly effect; without one an animated coin change completes at once.</summary>
+    public static ICoinAnimator? CoinAnimator { get; set; }
+
+    /// <summary>Restores every default (tests start from a clean slate).</summary>
+    public static void ResetForTests()
+    {
+        settings = null;
+        resources = null;
+        Localization = UntranslatedText.Instance;
+        CurrentUtc = static () => DateTime.UtcNow;
+        Region = DefaultRegion.Instance;
+        ProfileCache = null;
+        CoinAnimator = null;
+    }
+
+    private sealed class DefaultRegion : IAccountRegion
+    {
+        public static readonly DefaultRegion Instance = new();
+
+        public bool IsInParadise => false;
+
+        public bool IsInFakeCanada => true;
+    }
+}

@@ -1,0 +1,117 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Misc;
+
+namespace Tokkado.Network.Socket;
+
+/// <summary>The answer side of the socket API: reads each API frame's envelope and hands it, by method type, to the
+/// oldest waiting request of that type.</summary>
+/// <remarks>The transport may call in on any thread; the envelope is parsed there and everything else runs at the
+/// next drain of the main-thread action queue, in arrival order. Each answer removes its request before the
+/// caller's action runs, so a throwing or re-sending caller never leaves a dead callback behind.</remarks>
+public sealed class ClientServices : ISocketApiListener
+{
+    private static ClientServices? instance;
+    private readonly Func<ServerServices> services;
+
+    /// <summary>A dispatcher answering the requests of the given service.</summary>
+    public ClientServices(ServerServices services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        this.services = () => services;
+    }
+
+    private ClientServices(Func<ServerServices> services) => this.services = services;
+
+    /// <summary>The single dispatcher; it answers <see cref="ServerServices.Instance"/>, looked up when the first
+    /// answer arrives, so the transport may create this before the request service exists.</summary>
+    public static ClientServices Instance => instance ??= new ClientServices(static () => ServerServices.Instance);
+
+    /// <summary>Forgets the single instance (tests start from a clean slate).</summary>
+    public static void ResetForTests() => instance = null;
+
+    public void DataRecived(string message)
+    {
+        if (string.IsNullOrEmpty(message))
+        {
+            Log.Error("An empty socket API frame was dropped.");
+            return;
+        }
+
+        RestSocketModel envelope;
+        try
+        {
+            envelope = RestSocketModel.Parse(message);
+        }
+        catch (JsonException e)
+        {
+            Log.Error("An unreadable socket API frame was dropped: " + e.Message);
+            return;
+        }
+
+        OnMainThread(() => Dispatch(envelope));
+    }
+
+    public void OnConnected() => OnMainThread(() => services().HandleConnected());
+
+    public void OnDisconnected() => OnMainThread(() => services().HandleDisconnected());
+
+    /// <summary>Runs the handler of the envelope's type (main thread).</summary>
+    internal void Dispatch(RestSocketModel envelope)
+    {
+        var type = envelope.type;
+        if (!MethodTypes.IsHandled(type))
+        {
+            Log.Error($"You didn't add callback for this response : {type}");
+            return;
+        }
+
+        Log.Info($"Socket Respond => Type : {type} | Data : {DataText(envelope.data)}");
+        if (MethodTypes.IsNotImplemented(type))
+        {
+            Log.Error($"Answers of type {type} are not handled; no request of that type is ever sent.");
+            return;
+        }
+
+        var server = services();
+        var callBack = server.FindPending(type);
+        if (callBack is null)
+        {
+            Log.Error($"There is no suitable callback for this service. the service type is : {type}");
+            return;
+        }
+
+        server.Remove(callBack);
+        callBack.OnResponse();
+        if (envelope.errorMessage != string.Empty)
+        {
+            ServerServices.Report(callBack, envelope.errorMessage ?? string.Empty);
+            return;
+        }
+
+        try
+        {
+            callBack.Deliver(envelope.data);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Result action of the {type} request");
+        }
+    }
+
+    // A throwing action would end the queue's drain for the frame and hold back everyone else's work.
+    private static void OnMainThread(Action work) => ExecuteOnMainThread.RunOnMainThread.Enqueue(() =>
+    {
+        try
+        {
+            work();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Socket API dispatch");
+        }
+    });
+
+    private static string DataText(object? data) => data is JToken token ? token.ToString(Formatting.None) : SocketJson.Serialize(data);
+}

@@ -1,0 +1,32 @@
+using Newtonsoft.Json.Linq;
+using Tokkado.Network.Models;
+
+namespace Tokkado.Network.Socket;
+
+public sealed partial class ServerServices
+{
+    /// <remarks>Fails before registering anything when there is no transport. The task does not carry the result.</remarks>
+    public async Task GetUTC(Action<DateTime>? callback, Action<string>? onErorr, bool hasTimeOut, int miliSecond)
+    {
+        if (eventPush is null)
+        {
+            throw new InvalidOperationException("The socket API has no event-push connection.");
+        }
+
+        Request(MethodType.UTC, MethodTypes.EmptyBody(MethodType.UTC), callback, onErorr, hasTimeOut, miliSecond);
+        await (frames()?.Delay(3f, ignoreTimeScale: true) ?? Task.Delay(3000));
+    }
+
+    public void GetInitData(InitDataRequest initData, Action<InitData>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+        Request(MethodType.GET_INIT_DATA, initData, callback, onError, hasTimeOut, miliSecond);
+
+    public void RegisterFCMToken(string fcmToken, Action? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+        Request(MethodType.REGISTER_FCM_TOKEN, fcmToken, callback, onError, hasTimeOut, miliSecond);
+
+    public void GetRemoteSetting(Action<JObject>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+        Request(MethodType.GET_REMOTE_SETTINGS, MethodTypes.EmptyBody(MethodType.GET_REMOTE_SETTINGS), callback, onError, hasTimeOut, miliSecond);
+
+    public void Track(RestSocketModel message)
+    {
+    }
+}

@@ -1,0 +1,187 @@
+using Tokkado.Engine.Async;
+using Tokkado.Engine.Core;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Network.Models;
+using Tokkado.Network.Socket.CallBacks;
+
+namespace Tokkado.Network.Socket;
+
+/// <summary>The request side of the socket API: builds each envelope, sends it and keeps its pending callback
+/// until the answer of the same method type, its time-out or a lost connection ends it.</summary>
+/// <remarks>Main thread only: requests are made there, time-outs run in the frame loop and
+/// <see cref="ClientServices"/> hands answers and connection changes there, so the pending list needs no lock.</remarks>
+public sealed partial class ServerServices : IServerServices
+{
+    /// <summary>The text key reported when a request times out or is cut off by a lost connection.</summary>
+    public const string RequestTimedOutKey = "Request timed out";
+
+    /// <summary>The error a lost connection gives the pending requests of the friend family.</summary>
+    public const string FriendSocketDisconnected = "FRIEND_SOCKET_DISCONNECTED";
+
+    private static ServerServices? instance;
+    private readonly List<CallBackBase> callBacks = [];
+    private readonly ILocalizedText text;
+    private readonly Func<FrameTasks?> frames;
+
+    /// <summary>Creates a request service.</summary>
+    /// <param name="eventPush">The transport; without one nothing is sent, but callbacks are still registered.</param>
+    /// <param name="text">The localization of the header and the time-out text.</param>
+    /// <param name="frames">The frame loop whose waits time requests out; by default the current host's.</param>
+    public ServerServices(ISocketApiTransport? eventPush, ILocalizedText? text = null, Func<FrameTasks?>? frames = null)
+    {
+        this.eventPush = eventPush;
+        this.text = text ?? UntranslatedText.Instance;
+        this.frames = frames ?? (static () => EngineHost.Current?.Frames);
+    }
+
+    /// <summary>Where <see cref="Instance"/> takes its transport from when it is created (the backend client's
+    /// event-push object).</summary>
+    public static Func<ISocketApiTransport?> TransportSource { get; set; } = static () => null;
+
+    /// <summary>The single request service, created on first use with <see cref="TransportSource"/>.</summary>
+    public static ServerServices Instance => instance ??= new ServerServices(TransportSource(), ModelServices.Localization);
+
+    /// <summary>The transport, fixed at creation; may be absent.</summary>
+    public ISocketApiTransport? eventPush { get; }
+
+    /// <summary>The pending callbacks in registration order.</summary>
+    public IReadOnlyList<CallBackBase> CallBacks => callBacks;
+
+    /// <summary>Raised on the main thread each time the event-push connection is established.</summary>
+    public event Action? Reconnected;
+
+    /// <summary>Forgets the single instance and its transport source (tests start from a clean slate).</summary>
+    public static void ResetForTests()
+    {
+        instance = null;
+        TransportSource = static () => null;
+    }
+
+    /// <summary>A new header list with the pairs "Language" and "lang", both the current language.</summary>
+    public List<KeyValuePair<string, string>> GetHeader()
+    {
+        var language = text.CurrentLanguageName;
+        return [new("Language", language), new("lang", language)];
+    }
+
+    public void Request<TResult>(MethodType type, object? data, Action<TResult>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+        Send(new ResultCallBack<TResult> { CallBack = callback }, type, data, onError, hasTimeOut, miliSecond);
+
+    public void Request(MethodType type, object? data, Action? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+        Send(new EmptyRsponseCallBack { CallBack = callback }, type, data, onError, hasTimeOut, miliSecond);
+
+    /// <summary>The expiry of a request's time-out: removes exactly that callback and reports the time-out to it.</summary>
+    internal void OnTimout(CallBackBase callBack)
+    {
+        if (callBacks.Remove(callBack))
+        {
+            Report(callBack, text.Get(RequestTimedOutKey));
+        }
+    }
+
+    /// <summary>The oldest pending callback of the type, or none.</summary>
+    internal CallBackBase? FindPending(MethodType type)
+    {
+        foreach (var callBack in callBacks)
+        {
+            if (callBack.Type == type)
+            {
+                return callBack;
+            }
+        }
+
+        return null;
+    }
+
+    internal bool Remove(CallBackBase callBack) => callBacks.Remove(callBack);
+
+    internal void HandleConnected()
+    {
+        try
+        {
+            Reconnected?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Socket API reconnection listener");
+        }
+    }
+
+    /// <summary>A lost connection fails the friend family's pending requests, and every other pending request that
+    /// has no running time-out (whose answer could otherwise never end its wait).</summary>
+    internal void HandleDisconnected()
+    {
+        string? timedOut = null;
+        foreach (var callBack in callBacks.ToArray())
+        {
+            var error = MethodTypes.IsFriendFamily(callBack.Type) ? FriendSocketDisconnected
+                : callBack.HasTimer ? null
+                : timedOut ??= text.Get(RequestTimedOutKey);
+            if (error is null)
+            {
+                continue;
+            }
+
+            callBacks.Remove(callBack);
+            callBack.StopTimer();
+            Report(callBack, error);
+        }
+    }
+
+    internal static void Report(CallBackBase callBack, string error)
+    {
+        try
+        {
+            callBack.Fail(error);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Error action of the {callBack.Type} request");
+        }
+    }
+
+    private void Send(CallBackBase callBack, MethodType type, object? data, Action<string>? onError, bool hasTimeOut, int miliSecond)
+    {
+        callBack.Type = type;
+        callBack.OnError = onError;
+        var envelope = new RestSocketModel
+        {
+            type = type,
+            header = MethodTypes.SendsLanguageHeader(type) ? GetHeader() : [],
+            data = data,
+        };
+
+        if (eventPush is not null)
+        {
+            try
+            {
+                eventPush.Send(envelope);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Sending the {type} request");
+                Report(callBack, e.Message);
+                return;
+            }
+        }
+
+        if (hasTimeOut)
+        {
+            StartTimer(callBack, miliSecond);
+        }
+
+        callBacks.Add(callBack);
+    }
+
+    private void StartTimer(CallBackBase callBack, int miliSecond)
+    {
+        if (frames() is { } loop)
+        {
+            callBack.StartTimoutTimer(miliSecond, OnTimout, loop);
+        }
+        else
+        {
+            Log.Warning($"No frame loop is running: the {callBack.Type} request waits without its time-out.");
+        }
+    }
+}

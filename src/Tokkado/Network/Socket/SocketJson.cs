@@ -1,0 +1,97 @@
+using System.Globalization;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Converters;
+using Newtonsoft.Json.Linq;
+
+namespace Tokkado.Network.Socket;
+
+/// <summary>The one set of JSON settings of the socket API and its records.</summary>
+/// <remarks>Enumerations are written by name and read by name or number; member names are matched without
+/// regard to letter case on reading; reference loops are ignored; date texts stay texts inside generic
+/// JSON values and are parsed only into typed date members. Thread-safe.</remarks>
+public static class SocketJson
+{
+    /// <summary>The shared settings; do not change them after start-up.</summary>
+    public static readonly JsonSerializerSettings Settings = CreateSettings(ObjectCreationHandling.Auto);
+
+    /// <summary>A serializer with <see cref="Settings"/>.</summary>
+    public static readonly JsonSerializer Serializer = JsonSerializer.Create(Settings);
+
+    /// <summary>Like <see cref="Serializer"/>, but nested objects and lists are replaced instead of merged
+    /// (used to patch a record in place).</summary>
+    public static readonly JsonSerializer PopulateSerializer = JsonSerializer.Create(CreateSettings(ObjectCreationHandling.Replace));
+
+    /// <summary>Makes <see cref="Settings"/> the process-wide default of the JSON library.</summary>
+    public static void InstallAsDefault() => JsonConvert.DefaultSettings = static () => Settings;
+
+    /// <summary>The value as JSON text with the shared settings.</summary>
+    public static string Serialize(object? value, Formatting formatting = Formatting.None) =>
+        JsonConvert.SerializeObject(value, formatting, Settings);
+
+    /// <summary>Reads JSON text into a record with the shared settings.</summary>
+    /// <exception cref="JsonException">The text is not valid JSON for the type.</exception>
+    public static T? Deserialize<T>(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        using var reader = new JsonTextReader(new StringReader(text));
+        return Serializer.Deserialize<T>(reader);
+    }
+
+    /// <summary>The text of an answer's data: a JSON string gives its content, anything else its JSON text.</summary>
+    public static string? TextOf(object? data) => data switch
+    {
+        null => null,
+        JValue { Type: JTokenType.Null or JTokenType.Undefined } => null,
+        JValue { Value: string text } => text,
+        JToken token => token.ToString(Formatting.None),
+        string text => text,
+        _ => Serialize(data),
+    };
+
+    /// <summary>Reads an answer's data into the result type.</summary>
+    /// <remarks>Nested JSON and a JSON string holding the same JSON text give the same result. A string result is
+    /// the data's text itself; a date-time result is parsed from the text and given in UTC.</remarks>
+    /// <exception cref="JsonException">The data cannot be read as the type.</exception>
+    /// <exception cref="FormatException">A date-time text cannot be read.</exception>
+    public static T? ReadResult<T>(object? data)
+    {
+        if (typeof(T) == typeof(string))
+        {
+            return (T?)(object?)TextOf(data);
+        }
+
+        if (typeof(T) == typeof(DateTime))
+        {
+            var text = TextOf(data) ?? throw new JsonSerializationException("The answer carries no date.");
+            return (T)(object)DateTime.Parse(text.Trim('"'), CultureInfo.InvariantCulture,
+                DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal);
+        }
+
+        switch (data)
+        {
+            case string text:
+                return Deserialize<T>(text);
+            case JValue { Value: string text }:
+                return Deserialize<T>(text);
+            case JValue { Type: JTokenType.Null or JTokenType.Undefined }:
+            case null:
+                return default(T) is null ? default : throw new JsonSerializationException("The answer carries no data.");
+            case T same:
+                return same;
+            case JToken token:
+                return token.ToObject<T>(Serializer);
+            default:
+                return Deserialize<T>(Serialize(data));
+        }
+    }
+
+    private static JsonSerializerSettings CreateSettings(ObjectCreationHandling creation) => new()
+    {
+        ContractResolver = new SocketContractResolver(),
+        Converters = { new StringEnumConverter() },
+        ReferenceLoopHandling = ReferenceLoopHandling.Ignore,
+        DateParseHandling = DateParseHandling.None,
+        ObjectCreationHandling = creation,
+        CheckAdditionalContent = true,
+    };
+}

@@ -1,0 +1,23 @@
+using Tokkado.Network.Socket;
+
+namespace Tokkado.Tests.Network.Socket;
+
+/// <summary>An in-memory transport that keeps the text of every envelope handed to it.</summary>
+internal sealed class FakeTransport : ISocketApiTransport
+{
+    public bool IsConnected { get; set; } = true;
+
+    public List<string> Sent { get; } = [];
+
+    public Exception? FailWith { get; set; }
+
+    public void Send(RestSocketModel message)
+    {
+        if (FailWith is not null)
+        {
+            throw FailWith;
+        }
+
+        Sent.Add(message.Serialize());
+    }
+}

@@ -1,0 +1,11 @@
+using Tokkado.Network.Socket;
+
+namespace Tokkado.Tests.Network.Socket;
+
+/// <summary>A localization with a settable language whose texts show their key and language.</summary>
+internal sealed class FixedText : ILocalizedText
+{
+    public string CurrentLanguageName { get; set; } = "english";
+
+    public string Get(string key) => $"{key} ({CurrentLanguageName})";
+}
