@@ -105,9 +105,9 @@ public sealed partial class EventPush
 
     private void DeliverApiFrame(string data)
     {
-        if (ApiFrameHandler is { } handler)
+        if (ApiListener is { } listener)
         {
-            logger.Swallow(LogLevel.Error, () => handler.DataRecived(data));
+            logger.Swallow(LogLevel.Error, () => listener.DataRecived(data));
         }
     }
 

@@ -129,9 +129,9 @@ public sealed partial class EventPush
         }
 
         logger.Debug("EventPush: Connected");
-        if (ApiFrameHandler is { } handler)
+        if (ApiListener is { } listener)
         {
-            logger.Swallow(LogLevel.Error, handler.OnConnected);
+            logger.Swallow(LogLevel.Error, listener.OnConnected);
         }
 
         Post(() => Raise(OnConnect));
@@ -145,9 +145,9 @@ public sealed partial class EventPush
         }
 
         logger.Debug("EventPush: Disconnected");
-        if (ApiFrameHandler is { } handler)
+        if (ApiListener is { } listener)
         {
-            logger.Swallow(LogLevel.Error, handler.OnDisconnected);
+            logger.Swallow(LogLevel.Error, listener.OnDisconnected);
         }
 
         Post(() => Raise(OnDisconnect));

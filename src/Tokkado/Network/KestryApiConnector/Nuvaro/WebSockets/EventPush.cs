@@ -1,5 +1,6 @@
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
+using Tokkado.Network.Socket;
 
 namespace Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
 
@@ -7,9 +8,9 @@ namespace Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
 /// server's pushed events to listeners, pings, reconnects with a growing delay and acts on the server's close
 /// reasons.</summary>
 /// <remarks><see cref="OnConnect"/>, <see cref="OnDisconnect"/> and <see cref="OnEventReceived"/> are raised on the
-/// main thread, through the SDK's main-thread queue, in the order queued. API frames go to
-/// <see cref="ApiFrameHandler"/> directly on the reading side. Start, stop and send may be called from any thread.</remarks>
-public sealed partial class EventPush : IEventPushSocket
+/// main thread, through the SDK's main-thread queue, in the order queued. API frames and connection changes go to
+/// <see cref="ApiListener"/> directly on the reading side. Start, stop and send may be called from any thread.</remarks>
+public sealed partial class EventPush : IEventPushSocket, ISocketApiTransport
 {
     /// <summary>The websocket's path under the API root.</summary>
     public const string SocketPath = "/core/ws/event";
@@ -33,7 +34,8 @@ public sealed partial class EventPush : IEventPushSocket
     private volatile WebSocketAdapter? socketAdapter;
     private long pingTimeoutTicks;
 
-    /// <summary>A stopped client of the SDK client; its ping timer exists but does not run.</summary>
+    /// <summary>A stopped client of the SDK client, reporting to the socket API dispatcher; its ping timer exists
+    /// but does not run.</summary>
     public EventPush(NuvaroClient client, EventPushOptions? options = null)
     {
         nuvaroClient = client ?? throw new ArgumentNullException(nameof(client));
@@ -52,8 +54,9 @@ public sealed partial class EventPush : IEventPushSocket
     /// <summary>Raised on the main thread once per connected period, when it ends.</summary>
     public event Action? OnDisconnect;
 
-    /// <summary>Receives API frames and connection changes on the reading side; frames are dropped while unset.</summary>
-    public IApiFrameHandler? ApiFrameHandler { get; set; }
+    /// <summary>Receives API frames and connection changes on the reading side (the socket API dispatcher,
+    /// <see cref="ClientServices.Instance"/>, unless replaced); frames are dropped while unset.</summary>
+    public ISocketApiListener? ApiListener { get; set; } = ClientServices.Instance;
 
     /// <summary>True from a successful connection until its loss is reported.</summary>
     public bool IsConnected => Volatile.Read(ref connectedBy) is not null;
@@ -113,18 +116,28 @@ public sealed partial class EventPush : IEventPushSocket
         logger.Debug("Stopped event push socket");
     }
 
-    /// <summary>Sends one socket API envelope as an API frame, fire and forget.</summary>
+    /// <summary>Sends one socket API envelope as an API frame, fire and forget; never throws.</summary>
     /// <remarks>While disconnected the frame waits up to a second for the connection, then is dropped with a
     /// warning; the request's own time-out stands for the answer.</remarks>
-    public void Send(string methodType, string envelopeJson)
+    public void Send(RestSocketModel message)
     {
-        ArgumentNullException.ThrowIfNull(envelopeJson);
-        if (logger.IsTraceEnabled)
+        string frame;
+        try
         {
-            logger.Trace("Socket Request Sending => Type : {0} | Data : {1}", methodType, LogRedactor.Json(envelopeJson));
+            ArgumentNullException.ThrowIfNull(message);
+            if (logger.IsTraceEnabled)
+            {
+                logger.Trace("Socket Request Sending => Type : {0} | Data : {1}", message.type, LogRedactor.Json(SocketJson.Serialize(message.data)));
+            }
+
+            frame = NetworkEventPacket.API(nuvaroClient.Authentication?.UserId, message.Serialize()).Serialize();
+        }
+        catch (Exception e)
+        {
+            logger.Error("A socket API envelope could not be written and was dropped: {0}", e);
+            return;
         }
 
-        var frame = NetworkEventPacket.API(nuvaroClient.Authentication?.UserId, envelopeJson).Serialize();
         if (IsConnected)
         {
             socketAdapter?.Send(frame);

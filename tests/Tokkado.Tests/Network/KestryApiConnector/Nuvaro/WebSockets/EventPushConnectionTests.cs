@@ -2,6 +2,7 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
+using Tokkado.Network.Socket;
 using Tokkado.TestServers;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.WebSockets;
@@ -41,13 +42,14 @@ public sealed class EventPushConnectionTests(FakeBackendFixture fixture) : Event
     }
 
     [Fact]
-    public async Task Initialisation_makes_a_stopped_event_push()
+    public async Task Initialisation_makes_a_stopped_event_push_that_reports_to_the_socket_api()
     {
         var client = await Sdk.StartClientAsync();
 
         var push = Assert.IsType<EventPush>(client.EventPush);
         Assert.False(push.IsConnected);
         Assert.Null(push.SocketAdapter);
+        Assert.Same(ClientServices.Instance, push.ApiListener);
     }
 
     [Fact]
@@ -108,11 +110,13 @@ public sealed class EventPushConnectionTests(FakeBackendFixture fixture) : Event
     {
         await StartAsync(start: false);
 
-        Push.Send("GET_PROFILE", "{\"type\":1}");
+        var message = new RestSocketModel { type = MethodType.GET_PROFILE, data = string.Empty };
+
+        Push.Send(message);
         Push.StartSocket();
 
         var connection = await Server.ConnectionAsync(0);
-        await Server.WaitUntilAsync(() => connection.Received.Contains("I" + Account.UserId + ";{\"type\":1}"));
+        await Server.WaitUntilAsync(() => connection.Received.Contains("I" + Account.UserId + ";" + message.Serialize()));
     }
 
     [Fact]
@@ -122,7 +126,7 @@ public sealed class EventPushConnectionTests(FakeBackendFixture fixture) : Event
         Server.RefuseAll = true;
         await StartAsync();
 
-        Push.Send("GET_PROFILE", "{\"type\":1}");
+        Push.Send(new RestSocketModel { type = MethodType.GET_PROFILE, data = string.Empty });
         await log.WaitForLineAsync("Dropped a socket API frame");
         Server.RefuseAll = false;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
-using Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
+using Tokkado.Network.Socket;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.WebSockets;
 
@@ -21,7 +21,7 @@ public sealed class RecordingStartup : IStartupControl
 
 /// <summary>Records the API frames and connection changes the event push hands over, and whether the main-thread
 /// queue had to run for them.</summary>
-public sealed class RecordingApiFrames : IApiFrameHandler
+public sealed class RecordingApiFrames : ISocketApiListener
 {
     public Recorder<string> Frames { get; } = new();
 

@@ -1,5 +1,6 @@
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Network.Socket;
 using LogLevel = Tokkado.Network.KestryApiConnector.Nuvaro.LogLevel;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.WebSockets;
@@ -53,9 +54,12 @@ public sealed class EventPushFrameTests(FakeBackendFixture fixture) : EventPushT
         await StartAsync();
         var connection = await ConnectedAsync();
 
-        Push.Send("GET_PROFILE", "{\"type\":1}");
+        var message = new RestSocketModel { type = MethodType.GET_PROFILE, data = new { id = "p1" } };
 
-        await Server.WaitUntilAsync(() => connection.Received.Contains("I" + Account.UserId + ";{\"type\":1}"));
+        Push.Send(message);
+
+        await Server.WaitUntilAsync(() => connection.Received.Contains("I" + Account.UserId + ";" + message.Serialize()));
+        Assert.Contains("\"GET_PROFILE\"", message.Serialize(), StringComparison.Ordinal);
     }
 
     [Theory]
@@ -144,12 +148,12 @@ public sealed class EventPushFrameTests(FakeBackendFixture fixture) : EventPushT
 
         await RepliesToAsync(connection, "I1;{\"data\":{\"token\":\"" + secret + "\"}}");
         await RepliesToAsync(connection, "E{\"body\":{\"loginToken\":\"" + secret + "\"}}");
-        Push.Send("LOGIN", "{\"data\":{\"password\":\"" + secret + "\"}}");
+        Push.Send(new RestSocketModel { type = MethodType.EDIT_NAME, data = new { password = secret } });
         await Server.WaitUntilAsync(() => connection.Received.Any(r => r.Contains(secret, StringComparison.Ordinal)));
 
         var text = log.Text;
         Assert.Contains("EventPush <= I1;", text, StringComparison.Ordinal);
-        Assert.Contains("Socket Request Sending => Type : LOGIN", text, StringComparison.Ordinal);
+        Assert.Contains("Socket Request Sending => Type : EDIT_NAME", text, StringComparison.Ordinal);
         Assert.Contains(Client.Authentication!.Token!, connection.Request.Header("Authorization"), StringComparison.Ordinal);
         Assert.All(Sdk.Backend.State.IssuedSecrets, s => Assert.DoesNotContain(s, text, StringComparison.Ordinal));
     }

@@ -57,7 +57,7 @@ public abstract class EventPushTestBase : IDisposable
     {
         (Client, Account) = await Sdk.LoggedInClientAsync();
         Client.EventPush?.Dispose();
-        Push = new EventPush(Client, options ?? new EventPushOptions { Timers = Timers, PingTimeout = TimeSpan.FromHours(1) }) { ApiFrameHandler = Api };
+        Push = new EventPush(Client, options ?? new EventPushOptions { Timers = Timers, PingTimeout = TimeSpan.FromHours(1) }) { ApiListener = Api };
         Client.EventPush = Push;
         Push.OnEventReceived += Events.Add;
         Push.OnConnect += () => Connects++;
