@@ -9,7 +9,7 @@ namespace Tokkado.Network.KestryApiConnector.Nuvaro.Compression;
 /// hostile message cannot make it allocate without bound.</remarks>
 public sealed class DeflateCompression(int maxDecompressedLength = ICompression.DefaultMaxDecompressedLength) : ICompression
 {
-    private const int ReadChunk = 16 * 1024;
+    private const int MinimumChunk = 4096;
 
     /// <summary>The largest output <see cref="Decompress(byte[])"/> accepts.</summary>
     public int MaxDecompressedLength { get; } = maxDecompressedLength > 0
@@ -19,7 +19,7 @@ public sealed class DeflateCompression(int maxDecompressedLength = ICompression.
     public byte[] Compress(byte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        using var output = new MemoryStream();
+        using var output = new MemoryStream((data.Length / 2) + 64);
         Compress(data, output);
         return output.ToArray();
     }
@@ -34,7 +34,8 @@ public sealed class DeflateCompression(int maxDecompressedLength = ICompression.
     public byte[] Decompress(byte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        var output = new ArrayBufferWriter<byte>();
+        // Sized for a typical ratio, so small messages do not start with a large buffer.
+        var output = new ArrayBufferWriter<byte>((int)Math.Min((data.Length * 4L) + 256, MaxDecompressedLength + 1L));
         Decompress(data, output);
         return output.WrittenSpan.ToArray();
     }
@@ -53,7 +54,8 @@ public sealed class DeflateCompression(int maxDecompressedLength = ICompression.
         {
             // Ask for one byte past the limit so an oversized message is noticed without inflating the rest.
             var room = MaxDecompressedLength + 1 - (destination.WrittenCount - start);
-            var span = destination.GetSpan(Math.Min(ReadChunk, room));
+            var wanted = destination.FreeCapacity > 0 ? destination.FreeCapacity : Math.Max(destination.WrittenCount, MinimumChunk);
+            var span = destination.GetSpan(Math.Min(wanted, room));
             var read = inflate.Read(span[..Math.Min(span.Length, room)]);
             if (read == 0)
             {
