@@ -266,9 +266,10 @@ public class RectTransform : Transform
 
     private void OnResized()
     {
-        foreach (var child in Children)
+        var children = Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child is RectTransform r)
+            if (children[i] is RectTransform r)
             {
                 r.Apply();
             }

@@ -74,7 +74,7 @@ public sealed partial class UiSystem
             }
         }
 
-        items.Sort(RenderItemOrder.Instance);
+        SortItems();
         foreach (var item in items)
         {
             DrawUnit(list, item.Canvas!, screen);
@@ -131,7 +131,7 @@ public sealed partial class UiSystem
             }
         }
 
-        items.Sort(RenderItemOrder.Instance);
+        SortItems();
     }
 
     /// <summary>Fills <see cref="items"/> with the overlay canvases (and camera canvases without a camera), back to front.</summary>
@@ -153,7 +153,7 @@ public sealed partial class UiSystem
             }
         }
 
-        items.Sort(RenderItemOrder.Instance);
+        SortItems();
     }
 
     private void DrawUnit(DrawList list, Canvas unit, Vector2 screen)
@@ -238,6 +238,23 @@ public sealed partial class UiSystem
         {
             context.List.PopClip();
             context.Clip = context.List.CurrentClip;
+        }
+    }
+
+    /// <summary>Insertion sort: the lists are short and nearly sorted, and List.Sort with a comparer allocates.</summary>
+    private void SortItems()
+    {
+        for (var i = 1; i < items.Count; i++)
+        {
+            var item = items[i];
+            var j = i - 1;
+            while (j >= 0 && RenderItemOrder.Instance.Compare(items[j], item) > 0)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+
+            items[j + 1] = item;
         }
     }
 

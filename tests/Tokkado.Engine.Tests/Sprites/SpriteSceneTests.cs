@@ -74,6 +74,38 @@ public sealed class SpriteSceneTests
         Assert.Equal(["High", "Low"], all.Select(c => c.GameObject.Name));
     }
 
+    [Fact]
+    public void A_world_canvas_is_drawn_by_its_camera_and_cameras_draw_in_depth_order()
+    {
+        using var host = new HeadlessHost();
+        var board = new GameObject("Board camera").AddComponent<Camera>();
+        board.BackgroundColor = Color.Black;
+        board.CullingLayers = ["Board"];
+        var overlay = new GameObject("Overlay camera").AddComponent<Camera>();
+        overlay.Depth = 1;
+        overlay.ClearFlags = CameraClearFlags.Nothing;
+        overlay.CullingLayers = ["Overlay"];
+
+        // A 100-unit canvas scaled to 2 world units, one unit right of the centre, on the board layer.
+        var canvasRect = Ui.Object("World canvas", null, Vector2.Zero, new Vector2(100, 100));
+        canvasRect.GameObject.Layer = "Board";
+        canvasRect.LocalScale = new Vector3(0.02f, 0.02f, 1);
+        canvasRect.Position = new Vector3(1, 0, 0);
+        canvasRect.Add<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        Ui.Stretched("Fill", canvasRect).Add<Engine.UI.Widgets.Image>().Color = new Color(1, 0, 0);
+
+        var marker = Sprite("Marker", ArtLibrary.Shared.Circle, new Color(0, 0, 1), SortingLayers.Default, 0);
+        marker.GameObject.Layer = "Overlay";
+        marker.Transform.Position = new Vector3(1, 0, 0);
+        marker.Size = new Vector2(0.5f, 0.5f);
+
+        // One unit is 72 pixels: the canvas covers x 640..784, the overlay's marker its centre.
+        var shot = ScreenCapture.CaptureScene(host, 1280, 720);
+        Assert.Equal(255, shot.GetPixel(660, 300).R);
+        Assert.Equal(255, shot.GetPixel(712, 360).B);
+        Assert.Equal(0, shot.GetPixel(600, 360).R);
+    }
+
     private static SpriteRenderer Sprite(string name, Sprite sprite, Color color, string layer, int order)
     {
         var r = new GameObject(name).AddComponent<SpriteRenderer>();

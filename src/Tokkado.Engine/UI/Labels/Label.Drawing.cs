@@ -38,12 +38,7 @@ public sealed partial class Label
         }
 
         var rect = RectTransform.Rect;
-        var offsetY = VerticalAlignment switch
-        {
-            VerticalAlignment.Middle => (rect.Height - layout.Height) / 2f,
-            VerticalAlignment.Bottom => rect.Height - layout.Height,
-            _ => 0f,
-        };
+        var offsetY = VerticalOffset(rect);
         var origin = new Vector2(rect.XMin, rect.YMax - offsetY);
         var groupAlpha = color.A;
 

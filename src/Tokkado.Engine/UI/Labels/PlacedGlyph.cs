@@ -17,4 +17,10 @@ internal struct PlacedGlyph
     public bool SyntheticItalic;
     public Sprite? Sprite;
     public float Width;
+
+    /// <summary>Index of the plain-text character it came from.</summary>
+    public int SourceIndex;
+
+    /// <summary>Whether it sits in a right-to-left run (its logical start is its right edge).</summary>
+    public bool RightToLeft;
 }

@@ -139,7 +139,7 @@ internal sealed partial class TextLayout
             {
                 var g = order[k];
                 var kind = (Kind)kinds[g];
-                if (kind is Kind.Glyph or Kind.Sprite)
+                if (kind is Kind.Glyph or Kind.Sprite or Kind.Space)
                 {
                     var style = text.StyleOfGlyph(g);
                     var placed = new PlacedGlyph
@@ -155,6 +155,8 @@ internal sealed partial class TextLayout
                         SyntheticItalic = resolved[g].SyntheticItalic,
                         Sprite = inlineSprites[g],
                         Width = advances[g],
+                        SourceIndex = shaped.SourceIndices[g],
+                        RightToLeft = (shaped.Levels[g] & 1) != 0,
                     };
                     Glyphs.Add(placed);
                 }
@@ -186,6 +188,7 @@ internal sealed partial class TextLayout
             SyntheticBold = r.SyntheticBold,
             SyntheticItalic = r.SyntheticItalic,
             Width = advance,
+            SourceIndex = -1,
         });
         return x + advance;
     }

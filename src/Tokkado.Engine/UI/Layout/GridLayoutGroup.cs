@@ -95,8 +95,10 @@ public sealed class GridLayoutGroup : LayoutGroup
     public override void SetLayoutHorizontal()
     {
         // Sizes only; positions need the height as well and are set in the vertical pass.
-        foreach (var child in RectChildren)
+        var children = RectChildren;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             child.AnchorMin = Vector2.UnitY;
             child.AnchorMax = Vector2.UnitY;
             child.SizeDelta = CellSize;
