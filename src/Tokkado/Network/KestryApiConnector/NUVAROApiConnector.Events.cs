@@ -2,7 +2,9 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Models;
+using Tokkado.Network.Socket;
 
 namespace Tokkado.Network.KestryApiConnector;
 
@@ -16,16 +18,16 @@ public partial class NUVAROApiConnector
     {
         try
         {
-            var message = JObject.Parse(m);
-            switch ((string?)message["type"])
+            var message = SocketJson.Deserialize<DirectMessage>(m) ?? throw new JsonSerializationException("The pushed event is empty.");
+            switch (message.type)
             {
                 case "profileUpdate":
-                    var body = message["body"] as JObject ?? throw new JsonSerializationException("The profile update has no profile object.");
+                    var body = message.body as JObject ?? throw new JsonSerializationException("The profile update has no profile object.");
                     UserProfile.instance.Populate(body);
                     Log.Info("profile updated! \n" + body.ToString(Formatting.None));
                     break;
                 case "NewInboxMessage":
-                    Env.Neighbours.NewInboxMessageReceived(message["body"] as JObject
+                    Env.Neighbours.NewInboxMessageReceived(message.body as JObject
                         ?? throw new JsonSerializationException("The inbox message has no message object."));
                     Log.Info("New Inbox Message Imported!");
                     break;

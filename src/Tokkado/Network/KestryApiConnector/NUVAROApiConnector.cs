@@ -51,10 +51,12 @@ public partial class NUVAROApiConnector : ApiConnector
     public bool IsConnectedEventPush => subscribedPush?.IsConnected == true;
 
     /// <summary>Starts the backend client and its event-push connection; the listeners are added once per client.</summary>
-    /// <remarks>Installs the process-wide JSON settings first. A failure faults the task.</remarks>
+    /// <remarks>Installs the process-wide JSON settings first, and points the socket API's request service at the
+    /// client's event push. A failure faults the task.</remarks>
     public virtual async Task initClient()
     {
         SocketJson.InstallAsDefault();
+        ServerServices.TransportSource = static () => NuvaroClient.Instance.EventPush as ISocketApiTransport;
         var started = StartedClient();
         await started.InitializeAsync();
         Log.Info("Client Init Done.");

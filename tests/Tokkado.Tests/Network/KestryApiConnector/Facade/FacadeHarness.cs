@@ -21,10 +21,17 @@ internal sealed class FacadeHarness : IDisposable
 {
     private readonly Func<JsonSerializerSettings>? previousJsonDefaults = JsonConvert.DefaultSettings;
 
-    public FacadeHarness(FakeBackend backend, Func<ApiConnectorServices, ApiConnectorServices>? adjust = null, TimeProvider? clock = null)
+    /// <param name="realEventPush">Use the backend client's own event push, the single request service and its
+    /// dispatcher (an end-to-end world), instead of the in-memory event push.</param>
+    public FacadeHarness(FakeBackend backend, Func<ApiConnectorServices, ApiConnectorServices>? adjust = null, TimeProvider? clock = null,
+        bool realEventPush = false)
     {
         ResetShared();
-        Sdk = new SdkHarness(backend, clock is null ? null : s => s with { Clock = clock });
+        Sdk = new SdkHarness(backend, s => s with
+        {
+            Clock = clock ?? s.Clock,
+            PostToMainThread = realEventPush ? action => ExecuteOnMainThread.RunOnMainThread.Enqueue(action) : s.PostToMainThread,
+        });
         Host = new HeadlessHost();
         Host.Invoke(() => new GameObject("queue").AddComponent<ExecuteOnMainThread>());
         Server = new ServerServices(Push, Text, () => Host.Frames);
@@ -41,6 +48,13 @@ internal sealed class FacadeHarness : IDisposable
             Neighbours = Neighbours,
             ConnectWait = TimeSpan.FromMilliseconds(300),
         };
+        if (realEventPush)
+        {
+            ModelServices.Localization = Text;
+            var defaults = new ApiConnectorServices();
+            services = services with { EventPushOf = defaults.EventPushOf, Requests = defaults.Requests, ConnectWait = TimeSpan.FromSeconds(5) };
+        }
+
         ApiConnector.Services = adjust?.Invoke(services) ?? services;
     }
 
