@@ -79,6 +79,26 @@ public sealed class EndToEndTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_second_facade_talks_over_the_new_client_that_replaced_the_first_ones()
+    {
+        h.Initialize();
+        Assert.False(h.Facade.isLoggedIn);
+        Assert.True(await h.Facade.Client.Authentication!.Login_VGC(null));
+        Assert.Null(h.GetInitData(maxFrames: 2000).Error);
+        var firstClient = h.Facade.Client;
+
+        h.Initialize();
+        h.Host.Step();
+        Assert.True(h.Facade.isLoggedIn);
+        var (error, _) = h.GetInitData(maxFrames: 2000);
+
+        Assert.Null(error);
+        Assert.NotSame(firstClient, h.Facade.Client);
+        Assert.Equal(2, api.RequestsOf("GET_INIT_DATA").Count);
+        Assert.Equal(2, server.Connections.Count);
+    }
+
+    [Fact]
     public async Task A_banned_player_gets_the_ban_notice_text_over_the_real_connection()
     {
         api.Answer("GET_INIT_DATA", "null", "GET_INITDATA_BAN");
