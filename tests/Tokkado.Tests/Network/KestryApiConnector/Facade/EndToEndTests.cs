@@ -1,7 +1,9 @@
+using Newtonsoft.Json.Linq;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
 using Tokkado.Network.Models;
+using Tokkado.Network.Socket;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.TestServers;
 
@@ -110,5 +112,31 @@ public sealed class EndToEndTests : IAsyncLifetime
 
         Assert.Equal(("Get Init Data", "GET_INITDATA_BAN"), (error!.Name, error.Message));
         Assert.Null(notices);
+    }
+
+    [Fact]
+    public async Task Over_the_real_connection_an_unanswered_request_times_out_and_a_lost_connection_fails_one_without_time_out()
+    {
+        h.Initialize();
+        Assert.False(h.Facade.isLoggedIn);
+        Assert.True(await h.Facade.Client.Authentication!.Login_VGC(null));
+        Assert.Null(h.GetInitData(maxFrames: 2000).Error);
+        var errors = new List<(string Which, string Error, bool OnMain)>();
+        h.Host.Invoke(() =>
+        {
+            ServerServices.Instance.Request<JObject>(MethodType.GET_PROFILE, string.Empty, _ => errors.Add(("timed", "answered", true)),
+                e => errors.Add(("timed", e, h.Host.Dispatcher.IsMainThread)), true, 500);
+            ServerServices.Instance.Request<JObject>(MethodType.GET_PROFILE, string.Empty, _ => errors.Add(("waiting", "answered", true)),
+                e => errors.Add(("waiting", e, h.Host.Dispatcher.IsMainThread)), false, 0);
+        });
+
+        Assert.True(h.StepUntil(() => errors.Count == 1, 2000));
+        Assert.Equal(("timed", "Request timed out (english)", true), errors[0]);
+        Assert.True(h.StepUntil(() => api.RequestsOf("GET_PROFILE").Count == 2, 2000));
+        await server.Connections[0].CloseAsync(EventPush.CloseForced);
+
+        Assert.True(h.StepUntil(() => errors.Count == 2, 2000));
+        Assert.Equal(("waiting", "Request timed out (english)", true), errors[1]);
+        Assert.Empty(ServerServices.Instance.CallBacks);
     }
 }

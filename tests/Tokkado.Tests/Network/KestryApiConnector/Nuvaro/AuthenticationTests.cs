@@ -1,6 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 using Tokkado.TestServers;
 using static Tokkado.Network.KestryApiConnector.Nuvaro.VorlaneGameCenter;
 
@@ -133,6 +134,8 @@ public sealed class AuthenticationTests : IDisposable
 
         Assert.Equal(0, socket.Stops);
         Assert.False(client.Authentication.IsLoggedIn);
+        var stored = NuvaroData.FromJson(DataFileFormat.Read(File.ReadAllBytes(sdk.DataFilePath)));
+        Assert.Equal((null, null, null, sdk.DeviceUuid), (stored.userId, stored.loginToken, stored.token, stored.UserUuid));
     }
 
     [Fact]
