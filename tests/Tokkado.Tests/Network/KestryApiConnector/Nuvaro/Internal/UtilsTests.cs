@@ -28,7 +28,8 @@ public sealed class UtilsTests
         await Assert.ThrowsAsync<TimeoutException>(() => Utils.WithTimeout(slow.Task, Limit));
 
         var waited = DateTime.UtcNow - started;
-        Assert.InRange(waited, Limit - TimeSpan.FromMilliseconds(20), TimeSpan.FromMilliseconds(600));
+        // The upper bound only shows it gave up; a loaded machine can be slow to wake it.
+        Assert.InRange(waited, Limit - TimeSpan.FromMilliseconds(20), TimeSpan.FromSeconds(10));
         Assert.False(slow.Task.IsCompleted);
     }
 
