@@ -1,11 +1,13 @@
 using System.Numerics;
 using Raylib_cs;
 using Tokkado.Engine.Capture;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Input;
 using Tokkado.Engine.Platform;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Raylib.Input;
 using Tokkado.Engine.Raylib.Rendering;
+using Tokkado.Engine.Raylib.Rendering3D;
 using Tokkado.Engine.UI;
 using static Raylib_cs.Raylib;
 
@@ -17,6 +19,7 @@ namespace Tokkado.Engine.Raylib.Platform;
 public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipboard
 {
     private readonly DrawListRenderer renderer;
+    private readonly SceneRenderer3D? scenes;
     private RenderTexture2D? target;
     private bool disposed;
 
@@ -39,6 +42,8 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(targetFrameRate);
         renderer = new DrawListRenderer();
+        scenes = CreateSceneRenderer();
+        renderer.Scenes = scenes;
     }
 
     public bool IsHeadless => false;
@@ -70,6 +75,7 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
     {
         BeginDrawing();
         ClearBackground(ToRaylib(drawList.ClearColor));
+        scenes?.Render(drawList.ScenePasses);
         renderer.Draw(drawList);
         EndDrawing();
     }
@@ -93,7 +99,7 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
         // Alpha accumulates as coverage, so a transparent background stays transparent where nothing was drawn.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         BeginBlendMode(BlendMode.CustomSeparate);
-        renderer.Draw(list);
+        renderer.Draw(list, BlendMode.CustomSeparate);
         EndBlendMode();
         EndTextureMode();
 
@@ -142,8 +148,23 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
             UnloadRenderTexture(rt);
         }
 
+        scenes?.Dispose();
         renderer.Dispose();
         CloseWindow();
+    }
+
+    /// <summary>The 3D renderer, or none when the GPU cannot compile its program (the 2D pass still draws).</summary>
+    private static SceneRenderer3D? CreateSceneRenderer()
+    {
+        try
+        {
+            return new SceneRenderer3D();
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error("3D drawing is off: " + e.Message);
+            return null;
+        }
     }
 
     internal static Raylib_cs.Color ToRaylib(Mathematics.Color c) => new(c.RByte, c.GByte, c.BByte, c.AByte);
