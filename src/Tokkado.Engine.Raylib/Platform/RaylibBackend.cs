@@ -19,7 +19,8 @@ namespace Tokkado.Engine.Raylib.Platform;
 public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipboard
 {
     private readonly DrawListRenderer renderer;
-    private readonly SceneRenderer3D? scenes;
+    private SceneRenderer3D? scenes;
+    private bool scenesFailed;
     private RenderTexture2D? target;
     private bool disposed;
 
@@ -42,8 +43,6 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(targetFrameRate);
         renderer = new DrawListRenderer();
-        scenes = CreateSceneRenderer();
-        renderer.Scenes = scenes;
     }
 
     public bool IsHeadless => false;
@@ -75,7 +74,11 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
     {
         BeginDrawing();
         ClearBackground(ToRaylib(drawList.ClearColor));
-        scenes?.Render(drawList.ScenePasses);
+        if (drawList.ScenePassCount > 0 && SceneRenderer() is { } scene)
+        {
+            scene.Render(drawList.ScenePasses);
+        }
+
         renderer.Draw(drawList);
         EndDrawing();
     }
@@ -153,18 +156,25 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
         CloseWindow();
     }
 
-    /// <summary>The 3D renderer, or none when the GPU cannot compile its program (the 2D pass still draws).</summary>
-    private static SceneRenderer3D? CreateSceneRenderer()
+    /// <summary>The 3D renderer, made when the first 3D camera draws; none when the GPU cannot compile its
+    /// program (the 2D pass still draws).</summary>
+    private SceneRenderer3D? SceneRenderer()
     {
-        try
+        if (scenes is null && !scenesFailed)
         {
-            return new SceneRenderer3D();
+            try
+            {
+                scenes = new SceneRenderer3D();
+                renderer.Scenes = scenes;
+            }
+            catch (InvalidOperationException e)
+            {
+                scenesFailed = true;
+                Log.Error("3D drawing is off: " + e.Message);
+            }
         }
-        catch (InvalidOperationException e)
-        {
-            Log.Error("3D drawing is off: " + e.Message);
-            return null;
-        }
+
+        return scenes;
     }
 
     internal static Raylib_cs.Color ToRaylib(Mathematics.Color c) => new(c.RByte, c.GByte, c.BByte, c.AByte);
