@@ -11,7 +11,7 @@ namespace Tokkado.Engine.Raylib.Rendering3D;
 /// <summary>Draws camera passes with Raylib: meshes uploaded once, one surface program, pictures in render textures.</summary>
 /// <remarks>
 /// Call <see cref="Render"/> inside the frame's drawing, after the screen was cleared and before the 2D pass:
-/// passes with a target draw into it, screen passes draw under the 2D pass. The 2D pass then draws the passes
+/// passes with a target draw into it, other screen passes draw under the 2D pass. The 2D pass then draws the passes
 /// placed among its layers with <see cref="DrawAmong2D"/> and shows pictures through <see cref="PictureTextureId"/>.
 /// Pictures hold premultiplied colour, so their soft edges blend without dark fringes. Texture properties are
 /// not sampled yet: surfaces draw in their colours. Create, use and dispose on the window's thread.
@@ -52,8 +52,7 @@ public sealed class SceneRenderer3D : IDisposable
 
             if (pass.Target is not { } target)
             {
-                Clear(pass.ClearFlags, pass.BackgroundColor);
-                DrawPass(pass);
+                DrawOnScreen(pass);
                 continue;
             }
 
@@ -64,7 +63,16 @@ public sealed class SceneRenderer3D : IDisposable
 
             BeginTextureMode(targets.Get(target));
             var c = pass.BackgroundColor;
-            Clear(pass.ClearFlags, new Mathematics.Color(c.R * c.A, c.G * c.A, c.B * c.A, c.A));
+            switch (pass.ClearFlags)
+            {
+                case CameraClearFlags.SolidColor:
+                    ClearBackground(new RlColor((byte)(c.RByte * c.A), (byte)(c.GByte * c.A), (byte)(c.BByte * c.A), c.AByte));
+                    break;
+                case CameraClearFlags.DepthOnly:
+                    ClearDepth();
+                    break;
+            }
+
             // Colour blends as usual while alpha adds up as coverage: the target ends up premultiplied.
             Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
             BeginBlendMode(BlendMode.CustomSeparate);
@@ -74,11 +82,22 @@ public sealed class SceneRenderer3D : IDisposable
         }
     }
 
-    /// <summary>Draws a screen pass over the 2D drawing so far: the background colour is laid over it, depth is cleared.</summary>
+    /// <summary>Draws a screen pass over the 2D drawing so far (a pass placed among the 2D layers).</summary>
     public void DrawAmong2D(CameraPass pass)
     {
         ArgumentNullException.ThrowIfNull(pass);
         Rlgl.DrawRenderBatchActive();
+        DrawOnScreen(pass);
+    }
+
+    /// <summary>The GPU texture of a camera's picture, or 0 when nothing was drawn into it.</summary>
+    /// <remarks>Its rows are stored from the bottom and its colours are premultiplied.</remarks>
+    internal uint PictureTextureId(RenderTexture picture) =>
+        !picture.IsDisposed && targets.TryGet(picture, out var rt) ? rt.Texture.Id : 0;
+
+    /// <summary>On the screen a solid background is laid over what is there (transparent lets it show), then depth is cleared.</summary>
+    private void DrawOnScreen(CameraPass pass)
+    {
         var c = pass.BackgroundColor;
         if (pass.ClearFlags == CameraClearFlags.SolidColor && c.A > 0f)
         {
@@ -93,11 +112,6 @@ public sealed class SceneRenderer3D : IDisposable
 
         DrawPass(pass);
     }
-
-    /// <summary>The GPU texture of a camera's picture, or 0 when nothing was drawn into it.</summary>
-    /// <remarks>Its rows are stored from the bottom and its colours are premultiplied.</remarks>
-    internal uint PictureTextureId(RenderTexture picture) =>
-        !picture.IsDisposed && targets.TryGet(picture, out var rt) ? rt.Texture.Id : 0;
 
     public void Dispose()
     {
@@ -158,19 +172,6 @@ public sealed class SceneRenderer3D : IDisposable
 
         Rlgl.EnableDepthMask();
         EndMode3D();
-    }
-
-    private static void Clear(CameraClearFlags flags, Mathematics.Color c)
-    {
-        switch (flags)
-        {
-            case CameraClearFlags.SolidColor:
-                ClearBackground(new RlColor(c.RByte, c.GByte, c.BByte, c.AByte));
-                break;
-            case CameraClearFlags.DepthOnly:
-                ClearDepth();
-                break;
-        }
     }
 
     /// <summary>Clearing with every colour channel masked clears depth alone.</summary>

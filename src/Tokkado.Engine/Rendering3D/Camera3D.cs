@@ -153,7 +153,7 @@ public sealed class Camera3D : Component, IRenderWorldMember
 
     protected internal override void OnEnable() => RenderWorld.Of(Host).Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.Of(Host).Remove(this);
+    protected internal override void OnDisable() => RenderWorld.TryOf(Host)?.Remove(this);
 
     internal override Component CloneDetached()
     {
