@@ -1,6 +1,7 @@
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
+using Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
 
 namespace Tokkado.Network.KestryApiConnector.Nuvaro;
 
@@ -79,7 +80,8 @@ public sealed partial class NuvaroClient : IDisposable
     /// <summary>The login part; set by initialisation, which it marks.</summary>
     public Authentication? Authentication { get; set; }
 
-    /// <summary>The event-push client; stopped by logout and disposed with the client.</summary>
+    /// <summary>The event-push client (a <see cref="WebSockets.EventPush"/> made by initialisation, not started by it);
+    /// stopped by logout and disposed with the client.</summary>
     public IEventPushSocket? EventPush { get; set; }
 
     /// <summary>Actions run once when the client is disposed; none afterwards.</summary>
@@ -106,6 +108,8 @@ public sealed partial class NuvaroClient : IDisposable
             gameCenter?.Dispose();
             gameCenter = new VorlaneGameCenter();
             Authentication = new Authentication(this, gameCenter);
+            EventPush?.Dispose();
+            EventPush = new EventPush(this);
             wrapError(SyncTime());
             return Task.CompletedTask;
         }
