@@ -5,19 +5,25 @@ using StbImageSharp;
 
 namespace Tokkado.Desktop.Tests;
 
-/// <summary>Runs the dice showcase in a window, lets every die roll once and counts the pips each one shows.</summary>
+/// <summary>Runs the dice showcase in a window, lets every die roll through its six faces and counts the pips each
+/// one shows at the end.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class DiceShowcaseWindowTests
 {
     /// <summary>Pip radius over the width of a face's flat part (0.085 of the edge over 0.76).</summary>
     private const float PipRadiusOfFlat = 0.085f / 0.76f;
 
+    private const int Rolls = 6;
+
+    /// <summary>The board's 2D camera background, left of the title where no 2D art lies.</summary>
+    private static readonly (int X, int Y, byte R, byte G, byte B) Background = (700, 40, 0x14, 0x1B, 0x33);
+
     [WindowFact]
-    public void Every_die_rests_showing_its_face_in_its_card_and_over_the_board()
+    public void Every_die_lands_on_each_face_in_turn_and_rests_showing_it_in_its_card_over_the_board_and_under_the_2D_pass()
     {
         var root = Path.Combine(Path.GetTempPath(), "tokkado-dice-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
-        using var process = Start("--scene", "dice", "--rolls", "1");
+        using var process = Start("--scene", "dice", "--rolls", Rolls.ToString(CultureInfo.InvariantCulture));
         var output = new System.Text.StringBuilder();
         process.OutputDataReceived += (_, e) =>
         {
@@ -35,14 +41,34 @@ public sealed class DiceShowcaseWindowTests
         Assert.Equal((1280, 720), (image.Width, image.Height));
 
         var dice = ReadDice(Text(output));
-        Assert.Equal(10, dice.Count);
+        Assert.Equal(11, dice.Count);
         Assert.Equal(5, dice.Count(d => d.Name.StartsWith("card-", StringComparison.Ordinal)));
+        Assert.Equal(5, dice.Count(d => d.Name.StartsWith("board-", StringComparison.Ordinal)));
         Assert.Equal([1, 2, 3, 4, 5, 6], dice.Select(d => d.Face).Distinct().Order());
+
+        // Each landing's face is read from the die's rotation: one to six in turn, ending on the face shown.
+        var landings = ReadLandings(Text(output));
+        foreach (var die in dice)
+        {
+            var faces = landings[die.Name];
+            Assert.Equal(Rolls, faces.Count);
+            Assert.Equal([1, 2, 3, 4, 5, 6], faces.Order());
+            Assert.All(faces.Zip(faces.Skip(1)), pair => Assert.Equal((pair.First % 6) + 1, pair.Second));
+            Assert.Equal(die.Face, faces[^1]);
+        }
+
         foreach (var die in dice)
         {
             var pips = CountPips(image, die.Corners, PipTest(die.Style));
             Assert.True(pips == die.Face, $"{die.Name} should show {die.Face} pips but shows {pips} (screenshot {shot})");
         }
+
+        // The title die's camera draws before the 2D pass with a transparent background: the window keeps its colour.
+        var at = ((Background.Y * image.Width) + Background.X) * 3;
+        var (r, g, b) = (image.Data[at], image.Data[at + 1], image.Data[at + 2]);
+        Assert.True(
+            Math.Abs(r - Background.R) <= 2 && Math.Abs(g - Background.G) <= 2 && Math.Abs(b - Background.B) <= 2,
+            $"the background at ({Background.X}, {Background.Y}) is ({r}, {g}, {b}) (screenshot {shot})");
 
         process.Kill(entireProcessTree: true);
         process.WaitForExit();
@@ -162,6 +188,24 @@ public sealed class DiceShowcaseWindowTests
         return dice;
     }
 
+    /// <summary>"LANDED name roll face" lines: each die's landed faces in roll order.</summary>
+    private static Dictionary<string, List<int>> ReadLandings(string output)
+    {
+        var landings = new Dictionary<string, List<int>>();
+        foreach (var line in output.Split('\n'))
+        {
+            var parts = line.Trim().Split(' ');
+            if (parts.Length == 4 && parts[0] == "LANDED")
+            {
+                var faces = landings.TryGetValue(parts[1], out var list) ? list : landings[parts[1]] = [];
+                Assert.Equal(faces.Count + 1, int.Parse(parts[2], CultureInfo.InvariantCulture));
+                faces.Add(int.Parse(parts[3], CultureInfo.InvariantCulture));
+            }
+        }
+
+        return landings;
+    }
+
     private static Process Start(params string[] args)
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
@@ -182,7 +226,8 @@ public sealed class DiceShowcaseWindowTests
 
     private static ulong WaitForWindow(Process process, Func<bool> ready)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
+        // Six rolls take about 15 seconds of the showcase's clock; loaded machines start it slowly.
+        var deadline = DateTime.UtcNow.AddSeconds(90);
         while (DateTime.UtcNow < deadline)
         {
             Assert.False(process.HasExited, "the dice showcase exited early");

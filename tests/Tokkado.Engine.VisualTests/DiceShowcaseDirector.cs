@@ -7,19 +7,30 @@ using Tokkado.Engine.UI.Widgets;
 
 namespace Tokkado.Engine.VisualTests;
 
-/// <summary>Waits for the dice to rest after their last roll and reports where each shown face is on screen.</summary>
-/// <remarks>Prints "DIE name style face x1 y1 … x4 y4" per die (the flat part of the shown face, screen pixels
-/// from the top-left) and then "READY", a few frames after every die settled so the picture is on screen.</remarks>
+/// <summary>Reports every landing of the dice and, after their last roll, where each shown face is on screen.</summary>
+/// <remarks>Prints "LANDED name roll face" when a die comes to rest (the face its rotation turns to its camera),
+/// "DIE name style face x1 y1 … x4 y4" per die (the flat part of the shown face, screen pixels from the top-left)
+/// and then "READY", a few frames after every die settled so the picture is on screen.</remarks>
 internal sealed class DiceShowcaseDirector : Component, IUpdatable
 {
     /// <summary>Half the flat part of a face of a unit die (its rounded edges take the rest).</summary>
     private const float FlatHalf = 0.38f;
 
     private int settledFrames;
+    private DieView[] views = [];
 
-    public DieView[] Views { get; set; } = [];
-
-    public Camera3D? BoardCamera { get; set; }
+    public DieView[] Views
+    {
+        get => views;
+        set
+        {
+            views = value;
+            foreach (var view in views)
+            {
+                view.Roller.Landed += _ => ReportLanding(view);
+            }
+        }
+    }
 
     /// <summary>The rolls after which to report; 0 never reports.</summary>
     public int RollLimit { get; set; }
@@ -44,6 +55,18 @@ internal sealed class DiceShowcaseDirector : Component, IUpdatable
         {
             Report(Console.Out);
         }
+    }
+
+    /// <summary>The face turned to the camera, read from the die's rotation as the camera sees it.</summary>
+    private static void ReportLanding(DieView view)
+    {
+        if (view.Roller.RollLimit <= 0)
+        {
+            return;
+        }
+
+        var seen = Quaternion.Concatenate(view.Roller.Transform.Rotation, Quaternion.Inverse(view.Camera.Transform.Rotation));
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"LANDED {view.Name} {view.Roller.Rolls} {DieFaces.TopFace(seen)}"));
     }
 
     private void Report(TextWriter output)

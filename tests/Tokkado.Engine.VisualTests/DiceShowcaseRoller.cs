@@ -1,13 +1,14 @@
 using System.Numerics;
 using Tokkado.Engine.Rendering3D;
 using Tokkado.Engine.Scenes;
+using Tokkado.Engine.Tweening;
 
 namespace Tokkado.Engine.VisualTests;
 
-/// <summary>Rolls its die again and again: a decelerating tumble with a hop, then rest on the next face for a while.</summary>
+/// <summary>Rolls its die again and again with tweens: a decelerating tumble with a hop, then rest on the next face for a while.</summary>
 /// <remarks>Die <see cref="Index"/> lands on face (index + roll) mod 6 + 1, so each die shows 1 to 6 in turn and
-/// neighbouring dice show different faces. Driven by the scaled clock; all dice of the showcase roll together.</remarks>
-internal sealed class DiceShowcaseRoller : Component, IUpdatable
+/// neighbouring dice show different faces. The tweens run on the scaled clock; all dice of the showcase roll together.</remarks>
+internal sealed class DiceShowcaseRoller : Component
 {
     public const float StartDelay = 0.4f;
     public const float RollSeconds = 1.1f;
@@ -21,7 +22,7 @@ internal sealed class DiceShowcaseRoller : Component, IUpdatable
     /// <summary>Rolls to make before resting for good; 0 rolls for ever.</summary>
     public int RollLimit { get; set; }
 
-    /// <summary>How much the die grows at the top of its hop.</summary>
+    /// <summary>How much the die grows at the top of its hops.</summary>
     public float HopScale { get; set; } = 0.22f;
 
     /// <summary>Completed rolls.</summary>
@@ -33,53 +34,45 @@ internal sealed class DiceShowcaseRoller : Component, IUpdatable
     /// <summary>The face the die rests on, or is rolling towards.</summary>
     public int Face => FaceOf(Settled ? Rolls - 1 : Rolls);
 
-    public static float Period => RollSeconds + HoldSeconds;
+    /// <summary>Raised when a roll has ended, with the die at rest on <see cref="Face"/>.</summary>
+    public event Action<DiceShowcaseRoller>? Landed;
 
-    public void Update()
+    protected override void Start()
     {
-        var t = (float)(Host.Time.Time - StartDelay);
-        var roll = t < 0f ? -1 : (int)(t / Period);
-        if (RollLimit > 0 && roll >= RollLimit)
-        {
-            roll = RollLimit - 1;
-            t = (roll * Period) + RollSeconds;
-        }
+        Transform.LocalRotation = RestOf(0);
+        Host.Tweens.Driver(StartDelay).OnComplete(Roll).SetLink(GameObject);
+    }
 
-        if (roll < 0)
-        {
-            Rest(0, settled: false);
-            return;
-        }
-
-        var progress = (t - (roll * Period)) / RollSeconds;
-        if (progress >= 1f)
-        {
-            Rolls = roll + 1;
-            Rest(roll, settled: true);
-            return;
-        }
-
-        Rolls = roll;
-        Settled = false;
-        // Ease out: fast at first, slowing into the rest pose so the last turn reads clearly.
-        var eased = 1f - MathF.Pow(1f - progress, 3f);
+    private void Roll()
+    {
+        var roll = Rolls;
+        var rest = RestOf(roll);
         var (axis, turns) = Spin(roll);
-        var angle = (1f - eased) * turns * 2f * MathF.PI;
-        Transform.LocalRotation = Quaternion.Concatenate(RestOf(roll), Quaternion.CreateFromAxisAngle(axis, angle));
-        var hop = MathF.Abs(MathF.Sin(progress * MathF.PI * 2f)) * (1f - progress);
-        Transform.LocalScale = new Vector3(1f + (HopScale * hop));
+        Settled = false;
+        var sequence = Host.Tweens.Sequence()
+            // Eases out: fast at first, slowing into the rest pose so the last turn reads clearly.
+            .Append(Host.Tweens.Value(turns * 2f * MathF.PI, 0f, RollSeconds, angle =>
+                Transform.LocalRotation = Quaternion.Concatenate(rest, Quaternion.CreateFromAxisAngle(axis, angle))).SetEase(Ease.OutCubic))
+            .Join(Transform.TweenPunchScale(new Vector3(HopScale), RollSeconds, vibrato: 2, elasticity: 0f))
+            .AppendCallback(Land);
+        if (RollLimit <= 0 || roll + 1 < RollLimit)
+        {
+            sequence.AppendInterval(HoldSeconds).AppendCallback(Roll);
+        }
+
+        sequence.SetLink(GameObject);
+    }
+
+    private void Land()
+    {
+        Rolls++;
+        Settled = true;
+        Landed?.Invoke(this);
     }
 
     private int FaceOf(int roll) => ((Index + roll) % 6) + 1;
 
     private Quaternion RestOf(int roll) => DieFaces.RestRotation(FaceOf(roll), Index + roll);
-
-    private void Rest(int roll, bool settled)
-    {
-        Settled = settled;
-        Transform.LocalRotation = RestOf(roll);
-        Transform.LocalScale = Vector3.One;
-    }
 
     /// <summary>A tumbling axis mostly across the view (a spin about the view axis reads as a flat twirl).</summary>
     private (Vector3 Axis, float Turns) Spin(int roll)

@@ -9,9 +9,11 @@ using Tokkado.Engine.UI.Widgets;
 
 namespace Tokkado.Engine.VisualTests;
 
-/// <summary>The dice showcase: a die of every style rolling over a 2D board and inside a player card each.</summary>
+/// <summary>The dice showcase: a die of every style rolling over a 2D board and inside a player card each, and one
+/// beside the title.</summary>
 /// <remarks>The board dice are one orthographic screen camera drawn at "OverlayCanvas" +1500, over the dice tray's
-/// overlay canvas; each card die is its own camera drawing into a render texture that the card's raw image shows.</remarks>
+/// overlay canvas; each card die is its own camera drawing into a render texture that the card's raw image shows;
+/// the title die's screen camera has no sorting layer, so it draws under the whole 2D pass.</remarks>
 internal static partial class DiceShowcaseScene
 {
     public const string Name = "diceShowcase";
@@ -21,6 +23,7 @@ internal static partial class DiceShowcaseScene
 
     private const string BoardLayer = "BoardDice";
     private const string CardLayer = "CardDice";
+    private const string TitleLayer = "TitleDice";
     private const int DiePixels = 104;
 
     /// <summary>Board dice edge in world units (82 pixels).</summary>
@@ -42,12 +45,12 @@ internal static partial class DiceShowcaseScene
         title.RectTransform.AnchoredPosition = new Vector2(330, 320);
         title.Bold = true;
 
-        var views = new DiceShowcaseDirector.DieView[styles.Count * 2];
+        var views = new DiceShowcaseDirector.DieView[(styles.Count * 2) + 1];
         BuildCards(canvas.RectTransform, styles, views);
-        var board = BuildBoardDice(styles, views);
+        BuildBoardDice(styles, views);
+        views[^1] = BuildTitleDie(views.Length - 1);
         var director = new GameObject("Director").AddComponent<DiceShowcaseDirector>();
         director.Views = views;
-        director.BoardCamera = board;
         director.RollLimit = RollLimit;
     }
 
@@ -106,7 +109,7 @@ internal static partial class DiceShowcaseScene
         return new DiceShowcaseDirector.DieView("card-" + style.Name, style, die, camera, image);
     }
 
-    private static Camera3D BuildBoardDice(IReadOnlyList<DieStyle> styles, DiceShowcaseDirector.DieView[] views)
+    private static void BuildBoardDice(IReadOnlyList<DieStyle> styles, DiceShowcaseDirector.DieView[] views)
     {
         // The tray and the dice shadows lie on an overlay canvas below the dice camera's +1500.
         var trayCanvas = Ui.Canvas("Tray", new Vector2(1280, 720));
@@ -135,8 +138,25 @@ internal static partial class DiceShowcaseScene
             die.Transform.Parent!.LocalScale = new Vector3(BoardDieSize);
             views[styles.Count + i] = new DiceShowcaseDirector.DieView("board-" + styles[i].Name, styles[i], die, camera, null);
         }
+    }
 
-        return camera;
+    /// <summary>A gold die left of the title, on the window's background: a screen camera drawn before the 2D pass.</summary>
+    private static DiceShowcaseDirector.DieView BuildTitleDie(int index)
+    {
+        var place = new Vector3(200f, 0f, 0f);
+        var camera = new GameObject("Title die camera").AddComponent<Camera3D>();
+        camera.Projection = CameraProjection.Orthographic;
+        camera.OrthographicSize = 360f / PixelsPerUnit;
+        camera.FarClipPlane = 50f;
+        camera.CullingLayers = [TitleLayer];
+        camera.Transform.Position = place - new Vector3(0, 0, 10);
+
+        // Screen pixels from the centre, y up: left of the title's text.
+        var onScreen = new Vector2(140, 322);
+        var die = Die(DieStyle.Gold, TitleLayer, place + (new Vector3(onScreen, 0f) / PixelsPerUnit), index);
+        die.Transform.Parent!.LocalScale = new Vector3(0.52f);
+        die.HopScale = 0.12f;
+        return new DiceShowcaseDirector.DieView("title-" + DieStyle.Gold.Name, DieStyle.Gold, die, camera, null);
     }
 
     /// <summary>A die under a tilted holder, so its resting face shows with a glimpse of two sides.</summary>
