@@ -212,15 +212,19 @@ public sealed class SonethSessionTests : SonethTestBase
     {
         Initialize();
 
-        var (setter, init, load) = await Task.Run(async () => (
+        // A thread of its own: a pool thread could be the one that made the host, which counts as the main thread.
+        (Exception? Setter, Task<SonethResult> Init, Task<SonethResult> Load) calls = default;
+        var other = new Thread(() => calls = (
             Record.Exception(() => Soneth.SetSFXVolume(0.5f)),
-            await Soneth.InitializeAsync(),
-            await Soneth.LoadAsync("click")));
+            Soneth.InitializeAsync(),
+            Soneth.LoadAsync("click")));
+        other.Start();
+        other.Join();
 
-        Assert.IsType<InvalidOperationException>(setter);
-        Assert.Contains("main thread", setter!.Message);
-        Assert.Contains("main thread", init.ErrorMessage);
-        Assert.Contains("main thread", load.ErrorMessage);
+        Assert.IsType<InvalidOperationException>(calls.Setter);
+        Assert.Contains("main thread", calls.Setter!.Message);
+        Assert.Contains("main thread", (await calls.Init!).ErrorMessage);
+        Assert.Contains("main thread", (await calls.Load!).ErrorMessage);
         Assert.Equal(1f, Soneth.GetSFXVolume());
     }
 }

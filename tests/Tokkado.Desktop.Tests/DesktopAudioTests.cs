@@ -14,7 +14,7 @@ public sealed partial class DesktopAudioTests : IDisposable
     [WindowFact]
     public void Without_a_sound_card_audio_is_off_once_and_the_game_still_starts_its_audio_and_quits_cleanly()
     {
-        using var game = GameProcess.Start(environment: NoSoundCard());
+        using var game = GameProcess.Start(environment: NoSoundCard.Environment(soundConfig));
 
         var output = RunUntilAudioStartedThenClose(game);
 
@@ -25,7 +25,7 @@ public sealed partial class DesktopAudioTests : IDisposable
     public void When_only_the_silent_fallback_device_opens_audio_is_off_too()
     {
         // Unloadable sound libraries leave miniaudio nothing but its silent backend, which opens without a card.
-        var environment = NoSoundCard();
+        var environment = NoSoundCard.Environment(soundConfig);
         foreach (var library in new[] { "libasound.so.2", "libasound.so", "libpulse.so.0", "libpulse.so", "libjack.so.0", "libjack.so" })
         {
             File.WriteAllText(Path.Combine(soundConfig, library), "not a library");
@@ -43,7 +43,7 @@ public sealed partial class DesktopAudioTests : IDisposable
     [AlsaWindowFact]
     public void With_a_sound_device_the_game_streams_to_it_and_quits_cleanly()
     {
-        var environment = NoSoundCard();
+        var environment = NoSoundCard.Environment(soundConfig);
         File.WriteAllText(environment["ALSA_CONFIG_PATH"], "pcm.!default { type null }\n");
         using var game = GameProcess.Start(environment: environment);
 
@@ -51,20 +51,6 @@ public sealed partial class DesktopAudioTests : IDisposable
 
         Assert.Matches(DeviceOpen(), output);
         Assert.DoesNotContain(AudioOff, output);
-    }
-
-    /// <summary>Keeps the machine's own sound out of the game: an empty ALSA configuration (no devices) and
-    /// unreachable sound servers.</summary>
-    private Dictionary<string, string> NoSoundCard()
-    {
-        var alsa = Path.Combine(soundConfig, "asound.conf");
-        File.WriteAllText(alsa, string.Empty);
-        return new Dictionary<string, string>
-        {
-            ["ALSA_CONFIG_PATH"] = alsa,
-            ["PULSE_SERVER"] = "unix:" + Path.Combine(soundConfig, "no-pulse"),
-            ["JACK_NO_START_SERVER"] = "1",
-        };
     }
 
     private static string RunUntilAudioStartedThenClose(GameProcess game)

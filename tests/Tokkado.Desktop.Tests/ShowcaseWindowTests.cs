@@ -147,6 +147,40 @@ public sealed class ShowcaseWindowTests
         process.WaitForExit();
     }
 
+    [WindowFact]
+    public void Without_a_sound_card_the_showcase_says_audio_is_off_once_and_still_draws_its_frames()
+    {
+        var root = Directory.CreateTempSubdirectory("tokkado-showcase-").FullName;
+        var capture = Path.Combine(root, "capture.png");
+        var start = StartInfo("--capture", capture, "--frames", "120");
+        start.RedirectStandardError = true;
+        foreach (var (name, value) in NoSoundCard.Environment(root))
+        {
+            start.Environment[name] = value;
+        }
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(60000))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the showcase did not quit after its frames");
+        }
+
+        process.WaitForExit();
+        var output = stdout.Result + stderr.Result;
+
+        Assert.Equal(0, process.ExitCode);
+        Assert.Equal(1, output.Split("Audio is off: no sound device.").Length - 1);
+        Assert.Contains("Engine shut down.", output);
+        Assert.DoesNotContain("[Exception]", output);
+        Assert.DoesNotContain("[Error]", output);
+        var captured = ImageResult.FromMemory(File.ReadAllBytes(capture), ColorComponents.RedGreenBlue);
+        Assert.True(Count(captured, ReadRects(output)["title"], IsYellow) > 300, "capture has no title");
+        Directory.Delete(root, recursive: true);
+    }
+
     /// <summary>Pixels of a region that differ between two shots by more than a faint step in some channel.</summary>
     private static int Changed(ImageResult a, ImageResult b, (int X, int Y, int W, int H) r)
     {
@@ -182,7 +216,9 @@ public sealed class ShowcaseWindowTests
     // The rows' teal (86, 214, 190), allowing for blending at their edges.
     private static bool IsRow(byte r, byte g, byte b) => Math.Abs(r - 86) < 30 && Math.Abs(g - 214) < 30 && Math.Abs(b - 190) < 30;
 
-    private static Process Start(string capture)
+    private static Process Start(string capture) => Process.Start(StartInfo("--capture", capture))!;
+
+    private static ProcessStartInfo StartInfo(params string[] options)
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         var configuration = dir.Parent!.Name;
@@ -193,11 +229,11 @@ public sealed class ShowcaseWindowTests
 
         var dll = Path.Combine(dir!.FullName, "tests", "Tokkado.Engine.VisualTests", "bin", configuration, "net10.0", "Tokkado.Engine.VisualTests.dll");
         Assert.True(File.Exists(dll), "Build the showcase first: " + dll);
-        return Process.Start(new ProcessStartInfo("dotnet", [dll, "--capture", capture])
+        return new ProcessStartInfo("dotnet", [dll, .. options])
         {
             RedirectStandardOutput = true,
             UseShellExecute = false,
-        })!;
+        };
     }
 
     private static ulong WaitForWindow(Process process, Func<bool> ready)

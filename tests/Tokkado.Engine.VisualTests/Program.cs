@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Tokkado.Engine.Capture;
 using Tokkado.Engine.Core;
+using Tokkado.Engine.Raylib.Audio;
 using Tokkado.Engine.Raylib.Platform;
 using Parlan;
 using Tokkado.Engine.VisualTests;
@@ -40,8 +41,9 @@ for (var i = 0; i + 1 < args.Length; i++)
 
 using var backend = new RaylibBackend(dice ? "Tokkado dice showcase" : "Tokkado UI showcase", 1280, 720, 60);
 var clock = Stopwatch.StartNew();
-using var host = new EngineHost(new EngineOptions { Backend = backend, Realtime = () => clock.Elapsed.TotalSeconds });
+using var host = new EngineHost(new EngineOptions { Backend = backend, AudioBackend = RaylibAudioBackend.OpenOrSilent(), Realtime = () => clock.Elapsed.TotalSeconds });
 LocalizationEnvironment.Current = LocalizationEnvironment.ForHost(host);
+ShowcaseAudio.Start(host);
 host.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
 host.Scenes.Register(DiceShowcaseScene.Name, DiceShowcaseScene.Build);
 host.Scenes.LoadScene(dice ? DiceShowcaseScene.Name : ShowcaseScene.Name);

@@ -73,6 +73,23 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public bool HasDevice { get; private set; }
 
+    /// <summary>Opens the sound device, or gives the silent <see cref="NullAudioBackend"/> when there is none
+    /// (logged once as "Audio is off").</summary>
+    /// <remarks>Main thread, after the window opened; the caller owns the result.</remarks>
+    public static IAudioBackend OpenOrSilent()
+    {
+        var device = new RaylibAudioBackend();
+        if (device.HasDevice)
+        {
+            return device;
+        }
+
+        // The program plays on without sound; the mixer still runs, so everything timed by the audio clock still happens.
+        device.Dispose();
+        Log.Info("Audio is off: no sound device.");
+        return new NullAudioBackend(device.SampleRate);
+    }
+
     public int SampleRate { get; }
 
     /// <exception cref="InvalidOperationException">There is no device, or the backend was already started.</exception>

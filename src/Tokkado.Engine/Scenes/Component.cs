@@ -103,6 +103,12 @@ public abstract class Component
     {
     }
 
+    /// <summary>Called on a copy made by <c>Instantiate</c> after its references were remapped and before it wakes,
+    /// so it can drop caches that describe its template.</summary>
+    protected internal virtual void OnInstantiated()
+    {
+    }
+
     protected internal virtual void OnApplicationPause(bool paused)
     {
     }

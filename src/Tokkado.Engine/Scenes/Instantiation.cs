@@ -8,8 +8,8 @@ namespace Tokkado.Engine.Scenes;
 /// <summary>Deep copies of object subtrees.</summary>
 /// <remarks>Components are copied field by field. Fields that reference an object or component of the copied
 /// subtree point into the copy; other references stay. Arrays and lists are copied (element by element,
-/// remapped the same way) so a copy never shares a collection with its template. The copy wakes after every
-/// reference has been remapped.</remarks>
+/// remapped the same way) so a copy never shares a collection with its template, and <see cref="IInstanceCopy"/>
+/// values give the copy its own. The copy wakes after every reference has been remapped.</remarks>
 internal static class Instantiation
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
@@ -28,6 +28,7 @@ internal static class Instantiation
         foreach (var c in clones)
         {
             Remap(c, map);
+            c.OnInstantiated();
         }
 
         var worldPos = template.Transform.Position;
@@ -115,6 +116,8 @@ internal static class Instantiation
         {
             case GameObject or Component:
                 return map.TryGetValue(value, out var m) ? m : value;
+            case IInstanceCopy own:
+                return own.CopyForInstance();
             case Array array:
                 var copy = (Array)array.Clone();
                 for (var i = 0; i < copy.Length; i++)
@@ -145,7 +148,7 @@ internal static class Instantiation
         for (var current = t; current is not null && current != typeof(Component); current = current.BaseType)
         {
             fields.AddRange(current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                .Where(f => !f.FieldType.IsValueType && !f.IsInitOnly && f.FieldType != typeof(string) && !typeof(Delegate).IsAssignableFrom(f.FieldType)));
+                .Where(f => !f.FieldType.IsValueType && f.FieldType != typeof(string) && !typeof(Delegate).IsAssignableFrom(f.FieldType)));
         }
 
         return fields.ToArray();

@@ -9,10 +9,18 @@ namespace Tokkado.Engine.Text;
 /// Glyph <c>g</c> of <see cref="Shaped"/> comes from plain-text character
 /// <c>Shaped.SourceIndices[g]</c> of <see cref="Rich"/>. Not thread-safe.
 /// </remarks>
-public sealed class LabelText
+public sealed class LabelText : Scenes.IInstanceCopy
 {
     private bool richTextEnabled = true;
     private TextDirection direction;
+
+    /// <summary>A separate content with the same text and settings, for a copied label.</summary>
+    public object CopyForInstance()
+    {
+        var copy = new LabelText { richTextEnabled = richTextEnabled, direction = direction };
+        copy.SetText(Text);
+        return copy;
+    }
 
     /// <summary>The text as set, before tags are parsed and letters shaped.</summary>
     public string Text { get; private set; } = "";

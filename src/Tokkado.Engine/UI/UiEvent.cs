@@ -1,11 +1,12 @@
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Scenes;
 
 namespace Tokkado.Engine.UI;
 
 /// <summary>A widget event with listeners that can be added, removed and cleared.</summary>
 /// <remarks>Listeners run in the order added; one that throws is logged and the others still run. A listener
 /// added or removed while the event runs takes effect from the next time it runs.</remarks>
-public sealed class UiEvent
+public sealed class UiEvent : IInstanceCopy
 {
     private readonly List<Action> listeners = [];
 
@@ -16,6 +17,9 @@ public sealed class UiEvent
     public void RemoveListener(Action listener) => listeners.Remove(listener);
 
     public void RemoveAllListeners() => listeners.Clear();
+
+    /// <summary>A copied widget starts with no listeners: those added in code belong to the widget they were added to.</summary>
+    public object CopyForInstance() => new UiEvent();
 
     public void Invoke()
     {
@@ -35,7 +39,7 @@ public sealed class UiEvent
 
 /// <summary>A widget event with a value and listeners that can be added, removed and cleared.</summary>
 /// <remarks>As <see cref="UiEvent"/>.</remarks>
-public sealed class UiEvent<T>
+public sealed class UiEvent<T> : IInstanceCopy
 {
     private readonly List<Action<T>> listeners = [];
 
@@ -46,6 +50,9 @@ public sealed class UiEvent<T>
     public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
 
     public void RemoveAllListeners() => listeners.Clear();
+
+    /// <summary>As <see cref="UiEvent.CopyForInstance"/>.</summary>
+    public object CopyForInstance() => new UiEvent<T>();
 
     public void Invoke(T value)
     {

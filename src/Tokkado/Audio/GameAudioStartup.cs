@@ -1,4 +1,5 @@
 using SonethAudio;
+using Tokkado.Engine.Async;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
@@ -9,6 +10,14 @@ namespace Tokkado.Audio;
 /// starts the menu music and loads every game sound.</summary>
 public static class GameAudioStartup
 {
+    /// <summary>Queues <see cref="StartAsync"/> for the host's first frame, where the audio package's awaits resume on
+    /// the frame loop; failures are logged.</summary>
+    public static void StartOnFirstFrame(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.Dispatcher.Post(() => StartAsync(host).Forget("Audio start-up"));
+    }
+
     /// <summary>Runs the audio start-up on a host; call once per host, on its main thread.</summary>
     /// <returns>True when the audio package started (the clip loads may still have failed, which is logged).</returns>
     /// <remarks>Never throws for audio failures: they are logged and the game carries on silent. The token ends the

@@ -84,6 +84,40 @@ public sealed class WidgetTests
     }
 
     [Fact]
+    public void A_kit_toggle_built_off_hides_its_mark_at_once()
+    {
+        using var ui = new UiFixture();
+        var off = UiKit.Toggle(ui.Root, "Off", new Vector2(200, 40));
+        var on = UiKit.Toggle(ui.Root, "On", new Vector2(200, 40), isOn: true);
+        ui.Host.Step();
+
+        Assert.Equal(0f, off.Graphic!.Tint.A);
+        Assert.Equal(1f, on.Graphic!.Tint.A);
+    }
+
+    [Fact]
+    public void A_copied_widget_has_its_own_text_and_starts_without_the_listeners_added_to_its_template()
+    {
+        using var ui = new UiFixture();
+        var template = UiKit.Button(ui.Root, "Play", new Vector2(200, 80));
+        var clicks = new List<string>();
+        template.OnClick.AddListener(() => clicks.Add("shared"));
+        ui.Host.Step();
+
+        var copy = Engine.Scenes.GameObject.Instantiate(template.GameObject, ui.Root).GetComponent<Button>()!;
+        copy.OnClick.AddListener(() => clicks.Add("copy only"));
+        var copyLabel = copy.GameObject.GetComponentInChildren<Engine.UI.Labels.Label>()!;
+        copyLabel.Text = "Quit";
+        ui.Host.Step();
+        template.OnClick.Invoke();
+        copy.OnClick.Invoke();
+
+        Assert.Equal("Play", template.GameObject.GetComponentInChildren<Engine.UI.Labels.Label>()!.Text);
+        Assert.Equal("Quit", copyLabel.Text);
+        Assert.Equal(["shared", "copy only"], clicks);
+    }
+
+    [Fact]
     public void A_slider_follows_presses_and_drags_along_its_track()
     {
         using var ui = new UiFixture();
@@ -176,6 +210,8 @@ public sealed class WidgetTests
         Assert.True(dropdown.IsExpanded);
         var names = ui.HitNames(Centre + new Vector2(0, 60 + 51));
         Assert.Contains("Item 1", names);
+        var rows = ui.Root.GameObject.GetComponentsInChildren<DropdownItem>().Where(i => i.GameObject.Name.StartsWith("Item ", StringComparison.Ordinal));
+        Assert.Equal(["Tehran", "Shiraz", "Tabriz"], rows.Select(i => i.Text!.Text));
 
         Click(ui, Centre + new Vector2(0, 60 + 51));
         Assert.False(dropdown.IsExpanded);

@@ -15,6 +15,15 @@ public sealed partial class Label
     private int cachedDilate = -1;
     private GlyphAtlas? cachedAtlas;
 
+    private void ResetGlyphCache()
+    {
+        plain = [];
+        outlined = [];
+        cachedScale = -1f;
+        cachedDilate = -1;
+        cachedAtlas = null;
+    }
+
     protected internal override void Populate(UiDrawContext context)
     {
         EnsureLayout();

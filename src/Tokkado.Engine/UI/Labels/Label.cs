@@ -17,7 +17,7 @@ namespace Tokkado.Engine.UI.Labels;
 public sealed partial class Label : Graphic, ILayoutElement
 {
     private readonly LabelText content = new();
-    private readonly TextLayout layout = new();
+    private TextLayout layout = new();
     private TextLayout? measure;
     private FontStack? font;
     private float fontSize = 24f;
@@ -39,6 +39,18 @@ public sealed partial class Label : Graphic, ILayoutElement
     private float preferredWidth;
     private (int Version, float Width) preferredHeightKey = (-1, 0);
     private float preferredHeight;
+
+    /// <summary>A copied label lays itself out anew instead of reusing its template's layout.</summary>
+    protected internal override void OnInstantiated()
+    {
+        base.OnInstantiated();
+        layout = new TextLayout();
+        measure = null;
+        laidOutVersion = -1;
+        preferredWidthVersion = -1;
+        preferredHeightKey = (-1, 0);
+        ResetGlyphCache();
+    }
 
     /// <summary>The source text as set (before tags are parsed and letters shaped).</summary>
     public string Text

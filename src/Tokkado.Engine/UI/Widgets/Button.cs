@@ -6,7 +6,7 @@ namespace Tokkado.Engine.UI.Widgets;
 /// <summary>A widget that raises <see cref="OnClick"/> when clicked while interactable.</summary>
 public class Button : Selectable, IPointerClickHandler
 {
-    private UiEvent onClick = new();
+    private readonly UiEvent onClick = new();
 
     public UiEvent OnClick => onClick;
 
@@ -21,11 +21,4 @@ public class Button : Selectable, IPointerClickHandler
         }
     }
 
-    /// <summary>A copy has listeners of its own.</summary>
-    internal override Component CloneDetached()
-    {
-        var copy = (Button)base.CloneDetached();
-        copy.onClick = new UiEvent();
-        return copy;
-    }
 }

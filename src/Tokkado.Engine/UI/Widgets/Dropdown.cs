@@ -14,7 +14,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 {
     private const int ListSortingOrder = 30000;
     private readonly List<DropdownOption> options = [];
-    private UiEvent<int> onValueChanged = new();
+    private readonly UiEvent<int> onValueChanged = new();
     private int value;
     private GameObject? list;
     private GameObject? blocker;
@@ -151,7 +151,6 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     internal override Component CloneDetached()
     {
         var copy = (Dropdown)base.CloneDetached();
-        copy.onValueChanged = new UiEvent<int>();
         copy.list = null;
         copy.blocker = null;
         return copy;

@@ -17,9 +17,9 @@ public sealed partial class InputField : Selectable, IUpdateSelectedHandler, IPo
 {
     private string text = "";
     private int characterLimit;
-    private UiEvent<string> onValueChanged = new();
-    private UiEvent<string> onEndEdit = new();
-    private UiEvent<string> onSubmit = new();
+    private readonly UiEvent<string> onValueChanged = new();
+    private readonly UiEvent<string> onEndEdit = new();
+    private readonly UiEvent<string> onSubmit = new();
     private InputCaret? caret;
 
     /// <summary>The label that shows the text.</summary>
@@ -177,15 +177,6 @@ public sealed partial class InputField : Selectable, IUpdateSelectedHandler, IPo
     {
         DeactivateInputField();
         base.OnDisable();
-    }
-
-    internal override Component CloneDetached()
-    {
-        var copy = (InputField)base.CloneDetached();
-        copy.onValueChanged = new UiEvent<string>();
-        copy.onEndEdit = new UiEvent<string>();
-        copy.onSubmit = new UiEvent<string>();
-        return copy;
     }
 
     private void SetText(string? value, bool notify)

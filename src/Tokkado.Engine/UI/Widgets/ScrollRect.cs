@@ -36,7 +36,7 @@ public sealed partial class ScrollRect : Component, IInitializePotentialDragHand
     private Rect previousContent;
     private Vector2 previousPosition;
     private bool hasPrevious;
-    private UiEvent<Vector2> onValueChanged = new();
+    private readonly UiEvent<Vector2> onValueChanged = new();
 
     public RectTransform? Content { get; set; }
 
@@ -262,12 +262,5 @@ public sealed partial class ScrollRect : Component, IInitializePotentialDragHand
         }
 
         scrolling = false;
-    }
-
-    internal override Component CloneDetached()
-    {
-        var copy = (ScrollRect)base.CloneDetached();
-        copy.onValueChanged = new UiEvent<Vector2>();
-        return copy;
     }
 }

@@ -21,7 +21,7 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
     private float min;
     private float max = 1f;
     private float value;
-    private UiEvent<float> onValueChanged = new();
+    private readonly UiEvent<float> onValueChanged = new();
 
     public RectTransform? FillRect { get; set; }
 
@@ -91,13 +91,6 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
     {
         base.OnEnable();
         UpdateVisuals();
-    }
-
-    internal override Component CloneDetached()
-    {
-        var copy = (Slider)base.CloneDetached();
-        copy.onValueChanged = new UiEvent<float>();
-        return copy;
     }
 
     private bool Reversed => Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;

@@ -7,14 +7,24 @@ namespace Tokkado.Engine.UI.Widgets;
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
     private bool isOn;
+    private Graphic? graphic;
     private ToggleGroup? group;
-    private UiEvent<bool> onValueChanged = new();
+    private readonly UiEvent<bool> onValueChanged = new();
 
     /// <summary>Raised with the new value when it changes (not by <see cref="SetIsOnWithoutNotify"/>).</summary>
     public UiEvent<bool> OnValueChanged => onValueChanged;
 
     /// <summary>The mark shown while on (faded in and out).</summary>
-    public Graphic? Graphic { get; set; }
+    public Graphic? Graphic
+    {
+        get => graphic;
+        set
+        {
+            graphic = value;
+            // The mark shows the current state at once, even when the state never changes afterwards.
+            ShowMark(instant: true);
+        }
+    }
 
     public bool IsOn
     {
@@ -91,13 +101,6 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     {
         group?.Unregister(this);
         base.OnDisable();
-    }
-
-    internal override Component CloneDetached()
-    {
-        var copy = (Toggle)base.CloneDetached();
-        copy.onValueChanged = new UiEvent<bool>();
-        return copy;
     }
 
     private void ShowMark(bool instant) => Graphic?.CrossFadeAlpha(isOn ? 1f : 0f, instant ? 0f : 0.1f, ignoreTimeScale: true);

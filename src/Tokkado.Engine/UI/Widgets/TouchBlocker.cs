@@ -13,7 +13,7 @@ public sealed class TouchBlocker : Graphic, IPointerClickHandler, IPointerDownHa
     }
 
     /// <summary>Raised when the blocker itself is clicked (for closing a popup by tapping outside it).</summary>
-    public UiEvent Clicked { get; private set; } = new();
+    public UiEvent Clicked { get; } = new();
 
     public void OnPointerDown(PointerEventData eventData)
     {
@@ -28,12 +28,5 @@ public sealed class TouchBlocker : Graphic, IPointerClickHandler, IPointerDownHa
         {
             context.Quad(null, RectTransform.Rect, new System.Numerics.Vector4(0, 0, 1, 1), color);
         }
-    }
-
-    internal override Scenes.Component CloneDetached()
-    {
-        var copy = (TouchBlocker)base.CloneDetached();
-        copy.Clicked = new UiEvent();
-        return copy;
     }
 }

@@ -34,9 +34,10 @@ public static partial class UiKit
         rt.Add<TouchBlocker>();
         var toggle = rt.Add<Toggle>();
         toggle.TargetGraphic = back;
+        // The state first, so the mark shows it at once instead of fading in.
+        toggle.SetIsOnWithoutNotify(isOn);
         toggle.Graphic = mark;
         toggle.Colors = ButtonColors;
-        toggle.SetIsOnWithoutNotify(isOn);
         toggle.Group = group;
         return toggle;
     }

@@ -48,8 +48,6 @@ public static class EnvironmentSelectionScreen
         {
             var toggle = UiKit.Toggle(row, key, new Vector2(130, 40), key == chosen, group);
             Place(toggle.RectTransform(), -210 + (140 * profiles.Count), 0);
-            // A kit toggle built off still shows its mark until it first changes.
-            toggle.Graphic!.CrossFadeAlpha(toggle.IsOn ? 1f : 0f, 0f, ignoreTimeScale: true);
             profiles.Add(toggle);
         }
 
