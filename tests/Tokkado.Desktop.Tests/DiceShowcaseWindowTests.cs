@@ -72,6 +72,8 @@ public sealed class DiceShowcaseWindowTests
 
         process.Kill(entireProcessTree: true);
         process.WaitForExit();
+        // Kept when an assertion fails, for the screenshot named in its message.
+        Directory.Delete(root, recursive: true);
     }
 
     /// <summary>Whether a screen pixel is pip and not body, for each style's colours under the showcase lights.</summary>
