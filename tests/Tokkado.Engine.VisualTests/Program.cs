@@ -9,6 +9,7 @@ using Tokkado.Engine.VisualTests;
 
 // The UI showcase: every widget kind on one screen, for people to look at and for the window tests.
 // --frames N quits after N frames; --capture FILE also saves an off-screen capture after the second frame.
+// --scene dice shows the dice instead; --rolls N lets them roll N times, then rest and report their faces.
 if (!RaylibBackend.HasDisplay())
 {
     Console.Error.WriteLine("The showcase needs a graphical display: DISPLAY is not set (run it under xvfb-run).");
@@ -17,6 +18,7 @@ if (!RaylibBackend.HasDisplay())
 
 var frames = int.MaxValue;
 string? capture = null;
+var dice = false;
 for (var i = 0; i + 1 < args.Length; i++)
 {
     if (args[i] == "--frames" && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
@@ -27,15 +29,24 @@ for (var i = 0; i + 1 < args.Length; i++)
     {
         capture = args[i + 1];
     }
+    else if (args[i] == "--scene")
+    {
+        dice = args[i + 1] == "dice";
+    }
+    else if (args[i] == "--rolls" && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var rolls))
+    {
+        DiceShowcaseScene.RollLimit = Math.Max(0, rolls);
+    }
 }
 
-using var backend = new RaylibBackend("Tokkado UI showcase", 1280, 720, 60);
+using var backend = new RaylibBackend(dice ? "Tokkado dice showcase" : "Tokkado UI showcase", 1280, 720, 60);
 var clock = Stopwatch.StartNew();
 using var host = new EngineHost(new EngineOptions { Backend = backend, AudioBackend = RaylibAudioBackend.OpenOrSilent(), Realtime = () => clock.Elapsed.TotalSeconds });
 LocalizationEnvironment.Current = LocalizationEnvironment.ForHost(host);
 ShowcaseAudio.Start(host);
 host.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
-host.Scenes.LoadScene(ShowcaseScene.Name);
+host.Scenes.Register(DiceShowcaseScene.Name, DiceShowcaseScene.Build);
+host.Scenes.LoadScene(dice ? DiceShowcaseScene.Name : ShowcaseScene.Name);
 
 var last = clock.Elapsed;
 for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
@@ -43,7 +54,7 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
     var now = clock.Elapsed;
     host.RunFrame((float)(now - last).TotalSeconds);
     last = now;
-    if (frame == 2)
+    if (frame == 2 && !dice)
     {
         ShowcaseScene.Report(host, Console.Out);
         if (capture is not null)

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Raylib_cs;
 using Tokkado.Engine.Capture;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Input;
 using Tokkado.Engine.Platform;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Raylib.Input;
 using Tokkado.Engine.Raylib.Rendering;
+using Tokkado.Engine.Raylib.Rendering3D;
 using Tokkado.Engine.UI;
 using static Raylib_cs.Raylib;
 
@@ -17,6 +19,8 @@ namespace Tokkado.Engine.Raylib.Platform;
 public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipboard
 {
     private readonly DrawListRenderer renderer;
+    private SceneRenderer3D? scenes;
+    private bool scenesFailed;
     private RenderTexture2D? target;
     private bool disposed;
 
@@ -70,6 +74,11 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
     {
         BeginDrawing();
         ClearBackground(ToRaylib(drawList.ClearColor));
+        if (drawList.ScenePassCount > 0 && SceneRenderer() is { } scene)
+        {
+            scene.Render(drawList.ScenePasses);
+        }
+
         renderer.Draw(drawList);
         EndDrawing();
     }
@@ -93,7 +102,7 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
         // Alpha accumulates as coverage, so a transparent background stays transparent where nothing was drawn.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         BeginBlendMode(BlendMode.CustomSeparate);
-        renderer.Draw(list);
+        renderer.Draw(list, BlendMode.CustomSeparate);
         EndBlendMode();
         EndTextureMode();
 
@@ -142,8 +151,30 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
             UnloadRenderTexture(rt);
         }
 
+        scenes?.Dispose();
         renderer.Dispose();
         CloseWindow();
+    }
+
+    /// <summary>The 3D renderer, made when the first 3D camera draws; none when the GPU cannot compile its
+    /// program (the 2D pass still draws).</summary>
+    private SceneRenderer3D? SceneRenderer()
+    {
+        if (scenes is null && !scenesFailed)
+        {
+            try
+            {
+                scenes = new SceneRenderer3D();
+                renderer.Scenes = scenes;
+            }
+            catch (InvalidOperationException e)
+            {
+                scenesFailed = true;
+                Log.Error("3D drawing is off: " + e.Message);
+            }
+        }
+
+        return scenes;
     }
 
     internal static Raylib_cs.Color ToRaylib(Mathematics.Color c) => new(c.RByte, c.GByte, c.BByte, c.AByte);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tokkado.Engine.Raylib.Rendering3D;
 using Tokkado.Engine.Rendering;
 using static Raylib_cs.Raylib;
 
@@ -30,8 +31,11 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly FontAtlas font = new();
     private readonly Shader grey = LoadShaderFromMemory(null, GreyShader);
 
-    /// <summary>Draws every command in order.</summary>
-    public void Draw(DrawList list)
+    /// <summary>Draws the 3D passes placed among the 2D layers and the pictures quads show; null leaves them out.</summary>
+    internal SceneRenderer3D? Scenes { get; set; }
+
+    /// <summary>Draws every command in order; <paramref name="blend"/> is the blending in force, restored after pictures.</summary>
+    public void Draw(DrawList list, BlendMode blend = BlendMode.Alpha)
     {
         textures.ReleaseDisposed();
         Rlgl.DisableBackfaceCulling();
@@ -47,7 +51,10 @@ internal sealed class DrawListRenderer : IDisposable
                     font.Draw(text, c.Text, c.Position, c.FontSize, PlatformColor(c.Color));
                     break;
                 case DrawKind.Quads:
-                    DrawQuads(c, vertices);
+                    DrawQuads(c, vertices, blend);
+                    break;
+                case DrawKind.Scene when Scenes is not null && c.Camera is not null && list.FindScenePass(c.Camera) is { } pass:
+                    Scenes.DrawAmong2D(pass);
                     break;
                 case DrawKind.Clip:
                     BeginScissorMode((int)MathF.Floor(c.Position.X), (int)MathF.Floor(c.Position.Y), (int)MathF.Ceiling(c.Size.X), (int)MathF.Ceiling(c.Size.Y));
@@ -70,13 +77,24 @@ internal sealed class DrawListRenderer : IDisposable
         text.Dispose();
     }
 
-    private void DrawQuads(in DrawCommand c, ReadOnlySpan<DrawVertex> vertices)
+    private void DrawQuads(in DrawCommand c, ReadOnlySpan<DrawVertex> vertices, BlendMode blend)
     {
-        var id = c.Texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(c.Texture);
+        var picture = c.Picture is not null;
+        var id = picture ? Scenes?.PictureTextureId(c.Picture!) ?? 0 : c.Texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(c.Texture);
+        if (id == 0)
+        {
+            return;
+        }
+
         var shaded = c.Material?.Desaturate == true;
         if (shaded)
         {
             BeginShaderMode(grey);
+        }
+
+        if (picture)
+        {
+            BeginBlendMode(BlendMode.AlphaPremultiply);
         }
 
         Rlgl.SetTexture(id);
@@ -87,14 +105,31 @@ internal sealed class DrawListRenderer : IDisposable
             for (var k = 0; k < 4; k++)
             {
                 ref readonly var vertex = ref vertices[v + k];
-                Rlgl.Color4ub(vertex.Color.R, vertex.Color.G, vertex.Color.B, vertex.Color.A);
-                Rlgl.TexCoord2f(vertex.Uv.X, vertex.Uv.Y);
+                var color = vertex.Color;
+                if (picture)
+                {
+                    // Pictures are premultiplied and stored from the bottom.
+                    var a = color.A;
+                    Rlgl.Color4ub((byte)(color.R * a / 255), (byte)(color.G * a / 255), (byte)(color.B * a / 255), a);
+                    Rlgl.TexCoord2f(vertex.Uv.X, 1f - vertex.Uv.Y);
+                }
+                else
+                {
+                    Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                    Rlgl.TexCoord2f(vertex.Uv.X, vertex.Uv.Y);
+                }
+
                 Rlgl.Vertex2f(vertex.Position.X, vertex.Position.Y);
             }
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (picture)
+        {
+            BeginBlendMode(blend);
+        }
+
         if (shaded)
         {
             EndShaderMode();

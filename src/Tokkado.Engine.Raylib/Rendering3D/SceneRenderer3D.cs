@@ -1,19 +1,20 @@
 using System.Numerics;
 using Raylib_cs;
+using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Rendering3D;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
-using RlRectangle = Raylib_cs.Rectangle;
 
 namespace Tokkado.Engine.Raylib.Rendering3D;
 
 /// <summary>Draws camera passes with Raylib: meshes uploaded once, one surface program, pictures in render textures.</summary>
 /// <remarks>
 /// Call <see cref="Render"/> inside the frame's drawing, after the screen was cleared and before the 2D pass:
-/// passes with a target draw into it, passes without draw onto the screen. Then show a picture among the 2D
-/// layers with <see cref="DrawPicture"/>. Texture properties are not sampled yet: surfaces draw in their colours.
-/// Create, use and dispose on the window's thread.
+/// passes with a target draw into it, other screen passes draw under the 2D pass. The 2D pass then draws the passes
+/// placed among its layers with <see cref="DrawAmong2D"/> and shows pictures through <see cref="PictureTextureId"/>.
+/// Pictures hold premultiplied colour, so their soft edges blend without dark fringes. Texture properties are
+/// not sampled yet: surfaces draw in their colours. Create, use and dispose on the window's thread.
 /// </remarks>
 public sealed class SceneRenderer3D : IDisposable
 {
@@ -22,6 +23,11 @@ public sealed class SceneRenderer3D : IDisposable
     private readonly GpuRenderTargets targets = new();
     /// <summary>Any valid camera: 3D mode is entered with it, then its matrices are replaced.</summary>
     private static readonly Raylib_cs.Camera3D StackCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, Raylib_cs.CameraProjection.Perspective);
+
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
 
     private RlMaterial material;
     private bool disposed;
@@ -32,73 +38,79 @@ public sealed class SceneRenderer3D : IDisposable
         material.Shader = shader.Program;
     }
 
-    /// <summary>Draws the passes in the order given (the render world's order is by camera depth).</summary>
+    /// <summary>Draws the passes that come before the 2D pass, in the order given (the render world's order is by camera depth).</summary>
     public void Render(ReadOnlySpan<CameraPass> passes)
     {
         meshes.FreeReleased();
         targets.FreeReleased();
         foreach (var pass in passes)
         {
-            if (pass.Target is { } target)
+            if (pass.DrawsAmong2D)
             {
-                if (target.IsDisposed)
-                {
-                    continue;
-                }
+                continue;
+            }
 
-                BeginTextureMode(targets.Get(target));
-                DrawPass(pass);
-                EndTextureMode();
-            }
-            else
+            if (pass.Target is not { } target)
             {
-                DrawPass(pass);
+                DrawOnScreen(pass);
+                continue;
             }
+
+            if (target.IsDisposed)
+            {
+                continue;
+            }
+
+            BeginTextureMode(targets.Get(target));
+            var c = pass.BackgroundColor;
+            switch (pass.ClearFlags)
+            {
+                case CameraClearFlags.SolidColor:
+                    ClearBackground(new RlColor((byte)(c.RByte * c.A), (byte)(c.GByte * c.A), (byte)(c.BByte * c.A), c.AByte));
+                    break;
+                case CameraClearFlags.DepthOnly:
+                    ClearDepth();
+                    break;
+            }
+
+            // Colour blends as usual while alpha adds up as coverage: the target ends up premultiplied.
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            BeginBlendMode(BlendMode.CustomSeparate);
+            DrawPass(pass);
+            EndBlendMode();
+            EndTextureMode();
         }
     }
 
-    /// <summary>Draws a camera's picture over a screen rectangle (pixels, top-left origin); false before it was rendered.</summary>
-    public bool DrawPicture(RenderTexture picture, Vector2 position, Vector2 size, Mathematics.Color tint)
+    /// <summary>Draws a screen pass over the 2D drawing so far (a pass placed among the 2D layers).</summary>
+    public void DrawAmong2D(CameraPass pass)
     {
-        ArgumentNullException.ThrowIfNull(picture);
-        if (picture.IsDisposed || !targets.TryGet(picture, out var rt))
-        {
-            return false;
-        }
-
-        // Render textures are stored bottom-up.
-        var source = new RlRectangle(0, 0, rt.Texture.Width, -rt.Texture.Height);
-        var tintColor = new RlColor(tint.RByte, tint.GByte, tint.BByte, tint.AByte);
-        DrawTexturePro(rt.Texture, source, new RlRectangle(position.X, position.Y, size.X, size.Y), Vector2.Zero, 0f, tintColor);
-        return true;
+        ArgumentNullException.ThrowIfNull(pass);
+        Rlgl.DrawRenderBatchActive();
+        DrawOnScreen(pass);
     }
 
-    /// <summary>Reads a rendered picture back as RGBA rows from the top (for tests and screenshots).</summary>
-    public byte[]? ReadPicture(RenderTexture picture)
+    /// <summary>The GPU texture of a camera's picture, or 0 when nothing was drawn into it.</summary>
+    /// <remarks>Its rows are stored from the bottom and its colours are premultiplied.</remarks>
+    internal uint PictureTextureId(RenderTexture picture) =>
+        !picture.IsDisposed && targets.TryGet(picture, out var rt) ? rt.Texture.Id : 0;
+
+    /// <summary>On the screen a solid background is laid over what is there (transparent lets it show), then depth is cleared.</summary>
+    private void DrawOnScreen(CameraPass pass)
     {
-        ArgumentNullException.ThrowIfNull(picture);
-        if (!targets.TryGet(picture, out var rt))
+        var c = pass.BackgroundColor;
+        if (pass.ClearFlags == CameraClearFlags.SolidColor && c.A > 0f)
         {
-            return null;
+            DrawRectangle(0, 0, GetScreenWidth(), GetScreenHeight(), new RlColor(c.RByte, c.GByte, c.BByte, c.AByte));
+            Rlgl.DrawRenderBatchActive();
         }
 
-        var image = LoadImageFromTexture(rt.Texture);
-        try
+        if (pass.ClearFlags != CameraClearFlags.Nothing)
         {
-            ImageFlipVertical(ref image);
-            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var bytes = new byte[image.Width * image.Height * 4];
-            unsafe
-            {
-                new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
-            }
+            ClearDepth();
+        }
 
-            return bytes;
-        }
-        finally
-        {
-            UnloadImage(image);
-        }
+        DrawPass(pass);
     }
 
     public void Dispose()
@@ -121,12 +133,12 @@ public sealed class SceneRenderer3D : IDisposable
 
     private void DrawPass(CameraPass pass)
     {
-        Clear(pass);
         // The 3D mode keeps Raylib's matrix stack and batch in order; the matrices themselves come from the camera.
         BeginMode3D(StackCamera);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(pass.Projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(pass.View));
         // The view flips handedness (cameras look along +z), so triangles wind the other way: draw both sides.
+        // Culling stays off afterwards, as the 2D pass wants it.
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableDepthTest();
         shader.BeginPass(pass);
@@ -160,24 +172,14 @@ public sealed class SceneRenderer3D : IDisposable
 
         Rlgl.EnableDepthMask();
         EndMode3D();
-        Rlgl.EnableBackfaceCulling();
     }
 
-    private static void Clear(CameraPass pass)
+    /// <summary>Clearing with every colour channel masked clears depth alone.</summary>
+    private static void ClearDepth()
     {
-        switch (pass.ClearFlags)
-        {
-            case CameraClearFlags.SolidColor:
-                var c = pass.BackgroundColor;
-                ClearBackground(new RlColor(c.RByte, c.GByte, c.BByte, c.AByte));
-                break;
-            case CameraClearFlags.DepthOnly:
-                // Clearing with every colour channel masked clears depth alone.
-                Rlgl.ColorMask(false, false, false, false);
-                ClearBackground(Raylib_cs.Color.Blank);
-                Rlgl.ColorMask(true, true, true, true);
-                break;
-        }
+        Rlgl.ColorMask(false, false, false, false);
+        ClearBackground(Raylib_cs.Color.Blank);
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     private unsafe void SetBaseColor(in SurfaceParameters surface)

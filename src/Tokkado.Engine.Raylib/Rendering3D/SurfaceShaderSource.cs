@@ -97,7 +97,8 @@ internal static class SurfaceShaderSource
                 // A studio-like gradient stands in for reflected surroundings.
                 vec3 r = reflect(-v, n);
                 vec3 surroundings = ambient * (0.45 + 1.1 * (0.5 + 0.5 * r.y));
-                color = ambient * diffuse + surroundings * specular * (0.3 + 0.7 * glossiness);
+                // Metals show little diffuse colour, so they mirror more of the surroundings.
+                color = ambient * diffuse + surroundings * specular * (0.3 + 0.7 * glossiness) * (1.0 + metallic);
                 for (int i = 0; i < 2; i++)
                 {
                     vec3 l = -lightDirection[i];

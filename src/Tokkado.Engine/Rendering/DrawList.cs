@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tokkado.Engine.Mathematics;
+using Tokkado.Engine.Rendering3D;
 
 namespace Tokkado.Engine.Rendering;
 
@@ -15,6 +16,9 @@ public enum DrawKind
     /// <summary>Textured quads: four vertices each, from <see cref="DrawCommand.VertexStart"/>.</summary>
     Quads,
 
+    /// <summary>The 3D camera <see cref="DrawCommand.Camera"/> draws its pass of this frame here, over what came before.</summary>
+    Scene,
+
     /// <summary>Drawing after this is clipped to the rectangle (<see cref="DrawCommand.Position"/>, <see cref="DrawCommand.Size"/>).</summary>
     Clip,
 
@@ -27,6 +31,12 @@ public readonly record struct DrawCommand(DrawKind Kind, Vector2 Position, Vecto
 {
     /// <summary>The texture of a quad batch; null draws solid colour.</summary>
     public Texture? Texture { get; init; }
+
+    /// <summary>A 3D camera's picture that a quad batch shows instead of <see cref="Texture"/>.</summary>
+    public RenderTexture? Picture { get; init; }
+
+    /// <summary>The camera of a <see cref="DrawKind.Scene"/> command.</summary>
+    public Camera3D? Camera { get; init; }
 
     /// <summary>The material of a quad batch.</summary>
     public Material? Material { get; init; }
@@ -41,13 +51,15 @@ public readonly record struct DrawCommand(DrawKind Kind, Vector2 Position, Vecto
 /// <remarks>
 /// Reused every frame: clearing keeps the storage, so a steady frame allocates nothing. Consecutive quads with
 /// the same texture and material share one command. Clip rectangles nest; each push intersects with the
-/// current one.
+/// current one. The frame's 3D camera passes travel with the list: the backend draws them before the 2D
+/// commands, except those placed among the 2D layers by a <see cref="DrawKind.Scene"/> command.
 /// </remarks>
 public sealed class DrawList
 {
     private DrawCommand[] commands = new DrawCommand[256];
     private DrawVertex[] vertices = new DrawVertex[4096];
     private Rect[] clipStack = new Rect[16];
+    private CameraPass[] scenePasses = [];
     private int clipDepth;
 
     public int Count { get; private set; }
@@ -63,11 +75,52 @@ public sealed class DrawList
     /// <summary>The clip rectangle in force, or null when nothing clips.</summary>
     public Rect? CurrentClip => clipDepth > 0 ? clipStack[clipDepth - 1] : null;
 
+    public int ScenePassCount { get; private set; }
+
+    /// <summary>The 3D camera passes of this frame, in drawing order.</summary>
+    public ReadOnlySpan<CameraPass> ScenePasses => scenePasses.AsSpan(0, ScenePassCount);
+
     public void Clear()
     {
         Count = 0;
         VertexCount = 0;
         clipDepth = 0;
+        Array.Clear(scenePasses, 0, ScenePassCount);
+        ScenePassCount = 0;
+    }
+
+    /// <summary>Hands this frame's 3D camera passes to the backend (copied; the passes themselves are read at present).</summary>
+    public void SetScenePasses(ReadOnlySpan<CameraPass> passes)
+    {
+        if (scenePasses.Length < passes.Length)
+        {
+            scenePasses = new CameraPass[passes.Length];
+        }
+
+        Array.Clear(scenePasses, 0, ScenePassCount);
+        passes.CopyTo(scenePasses);
+        ScenePassCount = passes.Length;
+    }
+
+    /// <summary>The pass of a camera this frame, or null when it has none.</summary>
+    public CameraPass? FindScenePass(Camera3D camera)
+    {
+        foreach (var pass in ScenePasses)
+        {
+            if (pass.Camera == camera)
+            {
+                return pass;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Draws a 3D camera's pass at this point, over the 2D drawing before it.</summary>
+    public void Scene(Camera3D camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        Add(new DrawCommand(DrawKind.Scene, default, default, Color.White) { Camera = camera });
     }
 
     public void Rectangle(Vector2 position, Vector2 size, Color color) => Add(new DrawCommand(DrawKind.Rectangle, position, size, color));
@@ -77,20 +130,23 @@ public sealed class DrawList
         Add(new DrawCommand(DrawKind.Text, position, Vector2.Zero, color, text, fontSize));
 
     /// <summary>A quad given by its corners (any order around the quad) and their texture coordinates.</summary>
-    public void Quad(Texture? texture, Material? material, in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d)
+    public void Quad(Texture? texture, Material? material, in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d) =>
+        AddQuad(texture, null, material, a, b, c, d);
+
+    /// <summary>A quad showing a 3D camera's picture; texture coordinates run from its top-left like a texture's.</summary>
+    public void PictureQuad(RenderTexture picture, Material? material, in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        AddQuad(null, picture, material, a, b, c, d);
+    }
+
+    private void AddQuad(Texture? texture, RenderTexture? picture, Material? material, in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d)
     {
         material ??= Rendering.Material.Default;
-        if (Count > 0)
+        if (Count == 0 || commands[Count - 1] is not { Kind: DrawKind.Quads } last ||
+            last.Texture != texture || last.Picture != picture || last.Material != material)
         {
-            ref var last = ref commands[Count - 1];
-            if (last.Kind != DrawKind.Quads || last.Texture != texture || last.Material != material)
-            {
-                Add(new DrawCommand(DrawKind.Quads, default, default, Color.White) { Texture = texture, Material = material, VertexStart = VertexCount });
-            }
-        }
-        else
-        {
-            Add(new DrawCommand(DrawKind.Quads, default, default, Color.White) { Texture = texture, Material = material, VertexStart = VertexCount });
+            Add(new DrawCommand(DrawKind.Quads, default, default, Color.White) { Texture = texture, Picture = picture, Material = material, VertexStart = VertexCount });
         }
 
         if (VertexCount + 4 > vertices.Length)

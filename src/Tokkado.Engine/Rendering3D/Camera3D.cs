@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tokkado.Engine.Mathematics;
+using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 
 namespace Tokkado.Engine.Rendering3D;
@@ -9,6 +10,9 @@ namespace Tokkado.Engine.Rendering3D;
 /// Looks along its +z with +y up and +x to the right of the picture, like the 2D camera, so an orthographic 3D
 /// camera with the same pose and size lines its picture up with the 2D world. Cameras draw in <see cref="Depth"/>
 /// order, lowest first. Screen points are pixels of the target from its top-left corner.
+/// Where the picture ends up: a camera with a <see cref="TargetTexture"/> draws into it before the 2D pass, and a
+/// raw image shows it; a screen camera with a <see cref="SortingLayerName"/> draws at that layer and order among
+/// the screen-space overlay canvases (after every 2D camera); any other screen camera draws under the 2D pass.
 /// </remarks>
 public sealed class Camera3D : Component, IRenderWorldMember
 {
@@ -60,8 +64,18 @@ public sealed class Camera3D : Component, IRenderWorldMember
     /// <summary>Object layers drawn ("Dice", "UI"…); null draws every layer.</summary>
     public IReadOnlyCollection<string>? CullingLayers { get; set; }
 
-    /// <summary>The picture drawn into; null draws onto the screen, under the 2D pass.</summary>
+    /// <summary>The picture drawn into; null draws onto the screen.</summary>
     public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>For a screen camera: the sorting layer its picture draws at among overlay canvases; null draws it under the 2D pass.</summary>
+    /// <remarks>At equal layer and order the picture draws over the canvases, so a die lies on its own popup.</remarks>
+    public string? SortingLayerName { get; set; }
+
+    /// <summary>The picture's order within <see cref="SortingLayerName"/> (a die over a popup sits 1500 above it).</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>True when the picture goes onto the screen at <see cref="SortingLayerName"/> among the 2D layers.</summary>
+    public bool DrawsAmong2D => TargetTexture is null && SortingLayerName is not null;
 
     /// <summary>The size in pixels of the target (the screen without a texture).</summary>
     public Vector2 PixelSize
@@ -139,7 +153,7 @@ public sealed class Camera3D : Component, IRenderWorldMember
 
     protected internal override void OnEnable() => RenderWorld.Of(Host).Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.Of(Host).Remove(this);
+    protected internal override void OnDisable() => RenderWorld.TryOf(Host)?.Remove(this);
 
     internal override Component CloneDetached()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tokkado.Engine.Mathematics;
+using Tokkado.Engine.Rendering;
 
 namespace Tokkado.Engine.Rendering3D;
 
@@ -35,6 +36,9 @@ public sealed class CameraPass
 
     public CameraClearFlags ClearFlags { get; private set; }
 
+    /// <summary>True when the 2D pass draws this picture at its camera's sorting layer, not before the 2D pass.</summary>
+    public bool DrawsAmong2D { get; private set; }
+
     public Color BackgroundColor { get; private set; }
 
     /// <summary>The world's ambient light when the pass was built.</summary>
@@ -61,6 +65,7 @@ public sealed class CameraPass
         CameraForward = camera.Transform.Forward;
         Orthographic = camera.Projection == CameraProjection.Orthographic;
         ClearFlags = camera.ClearFlags;
+        DrawsAmong2D = camera.DrawsAmong2D;
         BackgroundColor = camera.BackgroundColor;
         Ambient = ambient;
         LightCount = 0;

@@ -30,7 +30,7 @@ public sealed class DieStyle
     /// <summary>Metallic gold with dark pips and a warm rim.</summary>
     public static DieStyle Gold { get; } = new("Gold", new Color(1f, 0.76f, 0.3f), new Color(0.23f, 0.13f, 0.03f))
     {
-        Metallic = 0.85f,
+        Metallic = 0.6f,
         Glossiness = 0.85f,
         RimColor = new Color(1f, 0.92f, 0.6f, 0.8f),
     };

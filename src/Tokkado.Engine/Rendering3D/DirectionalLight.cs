@@ -27,7 +27,7 @@ public sealed class DirectionalLight : Component, IRenderWorldMember
 
     protected internal override void OnEnable() => RenderWorld.Of(Host).Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.Of(Host).Remove(this);
+    protected internal override void OnDisable() => RenderWorld.TryOf(Host)?.Remove(this);
 
     internal override Component CloneDetached()
     {

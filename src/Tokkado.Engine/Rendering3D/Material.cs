@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tokkado.Engine.Mathematics;
+using Tokkado.Engine.Rendering;
 
 namespace Tokkado.Engine.Rendering3D;
 
@@ -78,7 +79,7 @@ public sealed class Material : PropertyValues
         }
     }
 
-    internal bool TryGetTexture(int id, out object? texture) => Values.TryGetTexture(id, out texture);
+    internal bool TryGetTexture(int id, out Texture? texture) => Values.TryGetTexture(id, out texture);
 
     public override string ToString() => Name;
 

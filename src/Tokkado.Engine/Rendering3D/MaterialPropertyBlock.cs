@@ -1,3 +1,5 @@
+using Tokkado.Engine.Rendering;
+
 namespace Tokkado.Engine.Rendering3D;
 
 /// <summary>Property values that override a renderer's materials for that renderer only.</summary>
@@ -16,5 +18,5 @@ public sealed class MaterialPropertyBlock : PropertyValues
         Values.CopyFrom(other.Values);
     }
 
-    internal bool TryGetTexture(int id, out object? texture) => Values.TryGetTexture(id, out texture);
+    internal bool TryGetTexture(int id, out Texture? texture) => Values.TryGetTexture(id, out texture);
 }

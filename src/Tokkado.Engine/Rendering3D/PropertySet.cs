@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.Rendering;
 
 namespace Tokkado.Engine.Rendering3D;
 
@@ -6,7 +7,7 @@ namespace Tokkado.Engine.Rendering3D;
 internal sealed class PropertySet
 {
     private readonly Dictionary<int, (ShaderPropertyType Kind, Vector4 Value)> values = [];
-    private readonly Dictionary<int, object?> textures = [];
+    private readonly Dictionary<int, Texture?> textures = [];
 
     public bool IsEmpty => values.Count == 0 && textures.Count == 0;
 
@@ -16,7 +17,7 @@ internal sealed class PropertySet
         values[id] = (kind, value);
     }
 
-    public void SetTexture(int id, object? texture)
+    public void SetTexture(int id, Texture? texture)
     {
         values.Remove(id);
         textures[id] = texture;
@@ -35,7 +36,7 @@ internal sealed class PropertySet
         return false;
     }
 
-    public bool TryGetTexture(int id, out object? texture) => textures.TryGetValue(id, out texture);
+    public bool TryGetTexture(int id, out Texture? texture) => textures.TryGetValue(id, out texture);
 
     public bool Has(int id, ShaderPropertyType kind) =>
         kind == ShaderPropertyType.Texture ? textures.ContainsKey(id) : TryGet(id, kind, out _);

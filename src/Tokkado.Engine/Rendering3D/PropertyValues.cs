@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tokkado.Engine.Mathematics;
+using Tokkado.Engine.Rendering;
 
 namespace Tokkado.Engine.Rendering3D;
 
@@ -22,10 +23,10 @@ public abstract class PropertyValues
 
     public void SetVector(int id, Vector4 value) => Values.Set(id, ShaderPropertyType.Vector, value);
 
-    /// <summary>Stores a texture asset; null clears the slot to no texture.</summary>
-    public void SetTexture(string name, object? texture) => SetTexture(Shader.PropertyToID(name), texture);
+    /// <summary>Stores a texture; null clears the slot to no texture.</summary>
+    public void SetTexture(string name, Texture? texture) => SetTexture(Shader.PropertyToID(name), texture);
 
-    public void SetTexture(int id, object? texture) => Values.SetTexture(id, texture);
+    public void SetTexture(int id, Texture? texture) => Values.SetTexture(id, texture);
 
     public Color GetColor(string name) => GetColor(Shader.PropertyToID(name));
 
@@ -39,9 +40,9 @@ public abstract class PropertyValues
 
     public Vector4 GetVector(int id) => Read(id, ShaderPropertyType.Vector);
 
-    public object? GetTexture(string name) => GetTexture(Shader.PropertyToID(name));
+    public Texture? GetTexture(string name) => GetTexture(Shader.PropertyToID(name));
 
-    public object? GetTexture(int id) => Values.TryGetTexture(id, out var texture) ? texture : null;
+    public Texture? GetTexture(int id) => Values.TryGetTexture(id, out var texture) ? texture : null;
 
     public bool HasColor(string name) => HasColor(Shader.PropertyToID(name));
 

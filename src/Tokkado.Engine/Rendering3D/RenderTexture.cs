@@ -4,7 +4,8 @@ namespace Tokkado.Engine.Rendering3D;
 
 /// <summary>A picture a camera draws into and 2D drawing shows (a die inside a card, over a board).</summary>
 /// <remarks>Only the backend holds its pixels; it makes or resizes its copy when it first draws into it and
-/// frees it after <see cref="Dispose"/>. Pixels are RGBA with straight alpha.</remarks>
+/// frees it after <see cref="Dispose"/>. Where nothing was drawn the picture is transparent, so a die shows
+/// on whatever lies under the image; the backend keeps its colours premultiplied so soft edges blend cleanly.</remarks>
 public sealed class RenderTexture : IDisposable
 {
     private static readonly ConcurrentQueue<int> Released = new();

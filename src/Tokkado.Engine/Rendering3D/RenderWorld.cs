@@ -2,12 +2,15 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Mathematics;
+using Tokkado.Engine.Scenes;
 
 namespace Tokkado.Engine.Rendering3D;
 
 /// <summary>The 3D side of one engine host: its enabled cameras, renderers and lights, and the camera passes built from them.</summary>
 /// <remarks>Components join while enabled on an active object. Building a pass culls by layer and view volume
-/// and resolves every material slot; it allocates nothing once the buffers have grown. Main thread only.</remarks>
+/// and resolves every material slot; it allocates nothing once the buffers have grown. Every frame's render phase
+/// builds the passes and hands them to the draw list (a hidden object that survives scene loads does it).
+/// Main thread only.</remarks>
 public sealed class RenderWorld
 {
     /// <summary>Directional lights one pass uses at most.</summary>
@@ -37,8 +40,24 @@ public sealed class RenderWorld
     public static RenderWorld Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return Worlds.GetValue(host, static _ => new RenderWorld());
+        if (Worlds.TryGetValue(host, out var world))
+        {
+            return world;
+        }
+
+        world = new RenderWorld();
+        Worlds.Add(host, world);
+        var go = new GameObject("Render World", new Transform(), host, null, activeSelf: true, activate: true);
+        go.DontDestroyOnLoad();
+        go.AddComponent<RenderWorldRunner>().World = world;
+        return world;
     }
+
+    /// <summary>The world of a host if one was made.</summary>
+    internal static RenderWorld? TryOf(EngineHost host) => Worlds.TryGetValue(host, out var world) ? world : null;
+
+    /// <summary>The enabled cameras, in the order they were switched on (swapped on removal).</summary>
+    internal List<Camera3D> Cameras => cameras;
 
     /// <summary>Builds the pass of every enabled camera, in drawing order (depth, then the order they were switched on).</summary>
     public ReadOnlySpan<CameraPass> BuildPasses()

@@ -73,7 +73,9 @@ public abstract class Renderer : Component, IRenderWorldMember
         set => SharedMaterials = value;
     }
 
-    /// <summary>Sorting layer name among 2D layers ("Default", "UI", "OverlayCanvas"…).</summary>
+    /// <summary>Sorting layer name ("Default", "UI", "OverlayCanvas"…), kept for skins that move a die between layers.</summary>
+    /// <remarks>A 3D picture takes its place among the 2D layers from its camera
+    /// (<see cref="Camera3D.SortingLayerName"/>), not from its renderers.</remarks>
     public string SortingLayerName { get; set; } = "Default";
 
     /// <summary>Drawing order within one camera's picture: lower first; matters where depth does not decide.</summary>
@@ -136,7 +138,7 @@ public abstract class Renderer : Component, IRenderWorldMember
 
     protected internal override void OnEnable() => RenderWorld.Of(Host).Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.Of(Host).Remove(this);
+    protected internal override void OnDisable() => RenderWorld.TryOf(Host)?.Remove(this);
 
     /// <summary>A copy keeps the materials but not this renderer's ownership of its copies, and gets its own blocks.</summary>
     internal override Component CloneDetached()

@@ -1,4 +1,5 @@
 using Tokkado.Engine.Mathematics;
+using Tokkado.Engine.Rendering;
 
 namespace Tokkado.Engine.Rendering3D;
 
@@ -17,7 +18,7 @@ public readonly record struct SurfaceParameters(
     float Metallic,
     float Glossiness,
     bool Lit,
-    object? Texture)
+    Texture? Texture)
 {
     /// <summary>Values that leave a lit surface as its plain colour.</summary>
     public static SurfaceParameters Defaults { get; } = new(Color.White, Color.Black, Color.Clear, 3f, 1f, 0f, 1f, 0f, 0f, 0.5f, true, null);
@@ -59,7 +60,7 @@ public readonly record struct SurfaceParameters(
             (rendererBlock is not null && rendererBlock.TryRead(id, kind, out v)) ||
             material.TryRead(id, kind, out v);
 
-        object? TextureOf(int id)
+        Texture? TextureOf(int id)
         {
             if (!shader.HasProperty(id))
             {

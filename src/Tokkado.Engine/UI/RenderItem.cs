@@ -1,14 +1,26 @@
+using Tokkado.Engine.Rendering3D;
 using Tokkado.Engine.Sprites;
 
 namespace Tokkado.Engine.UI;
 
 /// <summary>One thing a camera draws, with its sort keys.</summary>
-internal readonly record struct RenderItem(int Layer, int Order, int SubLayer, int SubOrder, float Z, long Sequence, Canvas? Canvas, SpriteRenderer? Sprite)
+internal readonly record struct RenderItem(int Layer, int Order, int SubLayer, int SubOrder, float Z, long Sequence, Canvas? Canvas, SpriteRenderer? Sprite, Camera3D? Scene = null)
 {
+    /// <summary>Puts 3D pictures after the canvases of equal sorting.</summary>
+    private const long ScenesAfterCanvases = long.MaxValue / 2;
+
     public static RenderItem For(Canvas canvas)
     {
         var (layer, order) = canvas.EffectiveSorting;
         return new RenderItem(layer, order, layer, order, 0f, canvas.Sequence, canvas, null);
+    }
+
+    /// <summary>A 3D camera's picture drawn onto the screen at its sorting layer and order.</summary>
+    public static RenderItem For(Camera3D camera)
+    {
+        var layer = Rendering.SortingLayers.IndexOf(camera.SortingLayerName);
+        var sequence = ScenesAfterCanvases + ((IRenderWorldMember)camera).Sequence;
+        return new RenderItem(layer, camera.SortingOrder, layer, camera.SortingOrder, 0f, sequence, null, null, camera);
     }
 
     public static RenderItem For(SpriteRenderer sprite)

@@ -50,7 +50,7 @@ public sealed partial class UiSystem
             }
         }
 
-        CollectOverlayItems();
+        CollectOverlayItems(includeScenes: false);
         foreach (var item in items)
         {
             unitOrder.Add(item.Canvas!);

@@ -51,10 +51,17 @@ public sealed partial class UiSystem
             list.PopClip();
         }
 
-        CollectOverlayItems();
+        CollectOverlayItems(includeScenes: true);
         foreach (var item in items)
         {
-            DrawUnit(list, item.Canvas!, screen);
+            if (item.Scene is { } scene)
+            {
+                list.Scene(scene);
+            }
+            else
+            {
+                DrawUnit(list, item.Canvas!, screen);
+            }
         }
     }
 
@@ -134,10 +141,23 @@ public sealed partial class UiSystem
         SortItems();
     }
 
-    /// <summary>Fills <see cref="items"/> with the overlay canvases (and camera canvases without a camera), back to front.</summary>
-    private void CollectOverlayItems()
+    /// <summary>Fills <see cref="items"/> with the overlay canvases (and camera canvases without a camera) and the 3D
+    /// pictures placed among them, back to front.</summary>
+    private void CollectOverlayItems(bool includeScenes)
     {
         items.Clear();
+        if (includeScenes && Rendering3D.RenderWorld.TryOf(host) is { } world)
+        {
+            var cameras3D = world.Cameras;
+            for (var i = 0; i < cameras3D.Count; i++)
+            {
+                if (cameras3D[i].DrawsAmong2D)
+                {
+                    items.Add(RenderItem.For(cameras3D[i]));
+                }
+            }
+        }
+
         foreach (var c in canvases)
         {
             if (!c.IsDrawUnit)

@@ -93,7 +93,7 @@ public sealed class CullingTests : IDisposable
         var early = Camera(layers: null, depth: -1);
         var target = new RenderTexture(128, 64);
         early.TargetTexture = target;
-        early.ClearFlags = CameraClearFlags.DepthOnly;
+        early.ClearFlags = Engine.Rendering.CameraClearFlags.DepthOnly;
         var disabled = Camera(layers: null, depth: 0);
         disabled.Enabled = false;
 
@@ -101,7 +101,7 @@ public sealed class CullingTests : IDisposable
         Assert.Equal([early, late], passes.Select(p => p.Camera));
         Assert.Same(target, passes[0].Target);
         Assert.Equal(new Vector2(128, 64), passes[0].Size);
-        Assert.Equal(CameraClearFlags.DepthOnly, passes[0].ClearFlags);
+        Assert.Equal(Engine.Rendering.CameraClearFlags.DepthOnly, passes[0].ClearFlags);
         Assert.Null(passes[1].Target);
         Assert.Equal(new Vector2(1280, 720), passes[1].Size);
     }

@@ -1,0 +1,255 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using StbImageSharp;
+
+namespace Tokkado.Desktop.Tests;
+
+/// <summary>Runs the dice showcase in a window, lets every die roll through its six faces and counts the pips each
+/// one shows at the end.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class DiceShowcaseWindowTests
+{
+    /// <summary>Pip radius over the width of a face's flat part (0.085 of the edge over 0.76).</summary>
+    private const float PipRadiusOfFlat = 0.085f / 0.76f;
+
+    private const int Rolls = 6;
+
+    /// <summary>The board's 2D camera background, left of the title where no 2D art lies.</summary>
+    private static readonly (int X, int Y, byte R, byte G, byte B) Background = (700, 40, 0x14, 0x1B, 0x33);
+
+    [WindowFact]
+    public void Every_die_lands_on_each_face_in_turn_and_rests_showing_it_in_its_card_over_the_board_and_under_the_2D_pass()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "tokkado-dice-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        using var process = Start("--scene", "dice", "--rolls", Rolls.ToString(CultureInfo.InvariantCulture));
+        var output = new System.Text.StringBuilder();
+        process.OutputDataReceived += (_, e) =>
+        {
+            lock (output)
+            {
+                output.AppendLine(e.Data);
+            }
+        };
+        process.BeginOutputReadLine();
+
+        var window = WaitForWindow(process, () => Text(output).Contains("READY", StringComparison.Ordinal));
+        var shot = Path.Combine(root, "dice.png");
+        Assert.Equal(0, Tool.Run("import", "-window", window.ToString(CultureInfo.InvariantCulture), shot).ExitCode);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+
+        var dice = ReadDice(Text(output));
+        Assert.Equal(11, dice.Count);
+        Assert.Equal(5, dice.Count(d => d.Name.StartsWith("card-", StringComparison.Ordinal)));
+        Assert.Equal(5, dice.Count(d => d.Name.StartsWith("board-", StringComparison.Ordinal)));
+        Assert.Equal([1, 2, 3, 4, 5, 6], dice.Select(d => d.Face).Distinct().Order());
+
+        // Each landing's face is read from the die's rotation: one to six in turn, ending on the face shown.
+        var landings = ReadLandings(Text(output));
+        foreach (var die in dice)
+        {
+            var faces = landings[die.Name];
+            Assert.Equal(Rolls, faces.Count);
+            Assert.Equal([1, 2, 3, 4, 5, 6], faces.Order());
+            Assert.All(faces.Zip(faces.Skip(1)), pair => Assert.Equal((pair.First % 6) + 1, pair.Second));
+            Assert.Equal(die.Face, faces[^1]);
+        }
+
+        foreach (var die in dice)
+        {
+            var pips = CountPips(image, die.Corners, PipTest(die.Style));
+            Assert.True(pips == die.Face, $"{die.Name} should show {die.Face} pips but shows {pips} (screenshot {shot})");
+        }
+
+        // The title die's camera draws before the 2D pass with a transparent background: the window keeps its colour.
+        var at = ((Background.Y * image.Width) + Background.X) * 3;
+        var (r, g, b) = (image.Data[at], image.Data[at + 1], image.Data[at + 2]);
+        Assert.True(
+            Math.Abs(r - Background.R) <= 2 && Math.Abs(g - Background.G) <= 2 && Math.Abs(b - Background.B) <= 2,
+            $"the background at ({Background.X}, {Background.Y}) is ({r}, {g}, {b}) (screenshot {shot})");
+
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        // Kept when an assertion fails, for the screenshot named in its message.
+        Directory.Delete(root, recursive: true);
+    }
+
+    /// <summary>Whether a screen pixel is pip and not body, for each style's colours under the showcase lights.</summary>
+    private static Func<byte, byte, byte, bool> PipTest(string style) => style switch
+    {
+        "Classic" => (r, g, b) => Math.Max(r, Math.Max(g, b)) < 100,
+        "Ruby" or "Ocean" => (r, g, b) => Math.Min(r, Math.Min(g, b)) > 170,
+        "Gold" => (r, _, _) => r < 110,
+        "Neon" => (_, g, b) => g > 150 && b > 150,
+        _ => throw new ArgumentException("Unknown die style " + style),
+    };
+
+    /// <summary>Blobs of pip pixels inside the face, big enough to be a pip and not an edge of antialiasing.</summary>
+    private static int CountPips(ImageResult image, Vector2[] corners, Func<byte, byte, byte, bool> isPip)
+    {
+        // Stay a little inside the flat part so the rounded edges and the sides never count.
+        var centre = (corners[0] + corners[1] + corners[2] + corners[3]) / 4f;
+        var face = corners.Select(c => centre + ((c - centre) * 0.94f)).ToArray();
+        var side = (Vector2.Distance(face[0], face[1]) + Vector2.Distance(face[1], face[2])) / 2f;
+        var minArea = 0.25f * MathF.PI * MathF.Pow(PipRadiusOfFlat * side, 2f);
+
+        var x0 = (int)face.Min(c => c.X);
+        var y0 = (int)face.Min(c => c.Y);
+        var w = (int)MathF.Ceiling(face.Max(c => c.X)) - x0 + 1;
+        var h = (int)MathF.Ceiling(face.Max(c => c.Y)) - y0 + 1;
+        var mask = new bool[w, h];
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var px = x0 + x;
+                var py = y0 + y;
+                if (px < 0 || py < 0 || px >= image.Width || py >= image.Height || !Inside(face, new Vector2(px + 0.5f, py + 0.5f)))
+                {
+                    continue;
+                }
+
+                var i = ((py * image.Width) + px) * 3;
+                mask[x, y] = isPip(image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+            }
+        }
+
+        var pips = 0;
+        var stack = new Stack<(int X, int Y)>();
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                if (!mask[x, y])
+                {
+                    continue;
+                }
+
+                var area = 0;
+                mask[x, y] = false;
+                stack.Push((x, y));
+                while (stack.TryPop(out var p))
+                {
+                    area++;
+                    foreach (var (nx, ny) in new[] { (p.X + 1, p.Y), (p.X - 1, p.Y), (p.X, p.Y + 1), (p.X, p.Y - 1) })
+                    {
+                        if (nx >= 0 && ny >= 0 && nx < w && ny < h && mask[nx, ny])
+                        {
+                            mask[nx, ny] = false;
+                            stack.Push((nx, ny));
+                        }
+                    }
+                }
+
+                if (area >= minArea)
+                {
+                    pips++;
+                }
+            }
+        }
+
+        return pips;
+    }
+
+    /// <summary>Inside a convex quad given in either winding.</summary>
+    private static bool Inside(Vector2[] quad, Vector2 p)
+    {
+        var positive = false;
+        var negative = false;
+        for (var i = 0; i < 4; i++)
+        {
+            var a = quad[i];
+            var b = quad[(i + 1) % 4];
+            var cross = ((b.X - a.X) * (p.Y - a.Y)) - ((b.Y - a.Y) * (p.X - a.X));
+            positive |= cross > 0;
+            negative |= cross < 0;
+        }
+
+        return !(positive && negative);
+    }
+
+    private sealed record Die(string Name, string Style, int Face, Vector2[] Corners);
+
+    /// <summary>"DIE name style face x1 y1 … x4 y4" lines.</summary>
+    private static List<Die> ReadDice(string output)
+    {
+        var dice = new List<Die>();
+        foreach (var line in output.Split('\n'))
+        {
+            var parts = line.Trim().Split(' ');
+            if (parts.Length == 12 && parts[0] == "DIE")
+            {
+                var n = parts[4..].Select(p => float.Parse(p, CultureInfo.InvariantCulture)).ToArray();
+                var corners = Enumerable.Range(0, 4).Select(i => new Vector2(n[2 * i], n[(2 * i) + 1])).ToArray();
+                dice.Add(new Die(parts[1], parts[2], int.Parse(parts[3], CultureInfo.InvariantCulture), corners));
+            }
+        }
+
+        return dice;
+    }
+
+    /// <summary>"LANDED name roll face" lines: each die's landed faces in roll order.</summary>
+    private static Dictionary<string, List<int>> ReadLandings(string output)
+    {
+        var landings = new Dictionary<string, List<int>>();
+        foreach (var line in output.Split('\n'))
+        {
+            var parts = line.Trim().Split(' ');
+            if (parts.Length == 4 && parts[0] == "LANDED")
+            {
+                var faces = landings.TryGetValue(parts[1], out var list) ? list : landings[parts[1]] = [];
+                Assert.Equal(faces.Count + 1, int.Parse(parts[2], CultureInfo.InvariantCulture));
+                faces.Add(int.Parse(parts[3], CultureInfo.InvariantCulture));
+            }
+        }
+
+        return landings;
+    }
+
+    private static Process Start(params string[] args)
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        var configuration = dir.Parent!.Name;
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Tokkado.slnx")))
+        {
+            dir = dir.Parent;
+        }
+
+        var dll = Path.Combine(dir!.FullName, "tests", "Tokkado.Engine.VisualTests", "bin", configuration, "net10.0", "Tokkado.Engine.VisualTests.dll");
+        Assert.True(File.Exists(dll), "Build the showcase first: " + dll);
+        return Process.Start(new ProcessStartInfo("dotnet", [dll, .. args])
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        })!;
+    }
+
+    private static ulong WaitForWindow(Process process, Func<bool> ready)
+    {
+        // Six rolls take about 15 seconds of the showcase's clock; loaded machines start it slowly.
+        var deadline = DateTime.UtcNow.AddSeconds(90);
+        while (DateTime.UtcNow < deadline)
+        {
+            Assert.False(process.HasExited, "the dice showcase exited early");
+            var ids = Tool.Run("xdotool", "search", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture));
+            if (ready() && ids.ExitCode == 0 && ulong.TryParse(ids.Output.Split('\n')[0].Trim(), out var id))
+            {
+                return id;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        throw new TimeoutException("The dice showcase did not report its resting dice.");
+    }
+
+    private static string Text(System.Text.StringBuilder output)
+    {
+        lock (output)
+        {
+            return output.ToString();
+        }
+    }
+}
