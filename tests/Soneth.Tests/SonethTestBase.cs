@@ -79,10 +79,22 @@ public abstract class SonethTestBase : IDisposable
     protected void Invoke(Action action) => Host.Invoke(action);
 
     /// <summary>Steps frames until the task ends and returns it.</summary>
+    /// <remarks>Clip loads finish on pool threads, which a loaded machine can keep waiting longer than 600 quick
+    /// frames take; past those frames each one also waits a moment of real time.</remarks>
     protected T Finish<T>(T task)
         where T : Task
     {
-        Assert.True(Host.StepUntil(task, maxFrames: 600), "The task did not end within 600 frames.");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var frame = 0; !task.IsCompleted && clock.Elapsed < TimeSpan.FromSeconds(20); frame++)
+        {
+            Host.Step();
+            if (frame >= 600)
+            {
+                Thread.Sleep(1);
+            }
+        }
+
+        Assert.True(task.IsCompleted, "The task did not end within 20 seconds.");
         return task;
     }
 
