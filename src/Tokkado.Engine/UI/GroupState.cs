@@ -9,6 +9,31 @@ internal readonly record struct GroupState(float Alpha, bool Interactable, bool 
         ? new GroupState(group.Alpha, group.Interactable, group.BlocksRaycasts)
         : new GroupState(Alpha * group.Alpha, Interactable && group.Interactable, BlocksRaycasts && group.BlocksRaycasts);
 
+    /// <summary>Steps into a node while walking a canvas down: false when the node starts a canvas of its own
+    /// (drawn and hit as a separate unit), else the state with the node's groups applied.</summary>
+    public static bool Enter(Scenes.GameObject node, bool isUnit, ref GroupState state)
+    {
+        if (isUnit)
+        {
+            return true;
+        }
+
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Canvas { IsActiveAndEnabled: true, OverrideSorting: true }:
+                    return false;
+                case CanvasGroup { IsActiveAndEnabled: true } group:
+                    state = state.With(group);
+                    break;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>The state of the groups on and above an object (its own included).</summary>
     public static GroupState Of(Scenes.Transform transform)
     {

@@ -66,19 +66,9 @@ public sealed partial class UiSystem
         }
 
         var components = go.Components;
-        if (!isUnit)
+        if (!GroupState.Enter(go, isUnit, ref state))
         {
-            for (var i = 0; i < components.Count; i++)
-            {
-                switch (components[i])
-                {
-                    case Canvas { IsActiveAndEnabled: true, OverrideSorting: true }:
-                        return;
-                    case CanvasGroup { IsActiveAndEnabled: true } group:
-                        state = state.With(group);
-                        break;
-                }
-            }
+            return;
         }
 
         if (t is RectTransform rt)

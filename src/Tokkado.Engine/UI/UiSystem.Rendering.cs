@@ -193,19 +193,9 @@ public sealed partial class UiSystem
 
         var pushed = false;
         var components = go.Components;
-        if (!isUnit)
+        if (!GroupState.Enter(go, isUnit, ref state))
         {
-            for (var i = 0; i < components.Count; i++)
-            {
-                switch (components[i])
-                {
-                    case Canvas { IsActiveAndEnabled: true, OverrideSorting: true }:
-                        return;
-                    case CanvasGroup { IsActiveAndEnabled: true } group:
-                        state = state.With(group);
-                        break;
-                }
-            }
+            return;
         }
 
         if (state.Alpha <= 0f)
