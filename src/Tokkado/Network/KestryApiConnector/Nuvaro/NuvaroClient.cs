@@ -5,7 +5,7 @@ using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 namespace Tokkado.Network.KestryApiConnector.Nuvaro;
 
 /// <summary>The backend client SDK's single entry object: the HTTP client, the server clock, the SDK's parts
-/// (authentication, game center, event push) and the REST operations.</summary>
+/// (authentication, game center, leaderboard, remote settings, notices, event push) and the REST operations.</summary>
 /// <remarks>Reached through <see cref="Instance"/>, created on first use from <see cref="Services"/>. REST and
 /// login operations continue on the context that started them; callbacks to game code and dialogs go through
 /// the main-thread queue.</remarks>
@@ -79,6 +79,15 @@ public sealed partial class NuvaroClient : IDisposable
     /// <summary>The login part; set by initialisation, which it marks.</summary>
     public Authentication? Authentication { get; set; }
 
+    /// <summary>The leaderboard client; set by initialisation.</summary>
+    public Leaderboard? Leaderboard { get; set; }
+
+    /// <summary>The remote-settings part; set by initialisation.</summary>
+    public NuvaroRemoteSettings? RemoteSettings { get; set; }
+
+    /// <summary>The notices part; set by initialisation.</summary>
+    public Notices? Notices { get; set; }
+
     /// <summary>The event-push client; stopped by logout and disposed with the client.</summary>
     public IEventPushSocket? EventPush { get; set; }
 
@@ -106,6 +115,9 @@ public sealed partial class NuvaroClient : IDisposable
             gameCenter?.Dispose();
             gameCenter = new VorlaneGameCenter();
             Authentication = new Authentication(this, gameCenter);
+            Leaderboard = new Leaderboard(this);
+            RemoteSettings = new NuvaroRemoteSettings(this);
+            Notices = new Notices(this);
             wrapError(SyncTime());
             return Task.CompletedTask;
         }

@@ -1,0 +1,345 @@
+using System.Globalization;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
+
+namespace Tokkado.Network.KestryApiConnector.Nuvaro;
+
+/// <summary>The reliable-delivery state of one match-room connection: ids, the queue of unacknowledged reliable
+/// messages, acknowledgements, resend requests and skips, pings, time-outs and the session id that lets a client
+/// resume over a new connection. It knows nothing of sockets: it is handed every received packet and hands every
+/// packet to send to <see cref="OnSend"/>.</summary>
+/// <remarks>Not safe for concurrent use: the owner holds a lock on the session object around every call. Callbacks
+/// run on the calling thread inside that lock, so they must only queue work. A callback that is not set is
+/// skipped; the state change still happens. The same class serves the server end (<see cref="SetupServer"/>).</remarks>
+public sealed class RoomUserSession
+{
+    /// <summary>The most packets that <see cref="sendQ"/> keeps; the oldest is dropped past it.</summary>
+    public const int backPressure = 100;
+
+    private readonly TimeProvider clock;
+    private readonly Queue<NetworkRoomPacket> queue = new();
+
+    // The receive id for which a resend was last asked on seeing an id ahead of it, so that a run of early
+    // packets asks once; the ping gap check asks again if that answer is lost too.
+    private long resendAskedAt = -1;
+
+    /// <param name="clock">The clock of every time-out; the system clock by default.</param>
+    public RoomUserSession(TimeProvider? clock = null)
+    {
+        this.clock = clock ?? TimeProvider.System;
+        lastSentPing = Now;
+        lastReceive = Now;
+    }
+
+    /// <summary>When the last ping was sent (server role).</summary>
+    public DateTime lastSentPing { get; private set; }
+
+    /// <summary>When the last counted packet arrived.</summary>
+    public DateTime lastReceive { get; private set; }
+
+    /// <summary>The peer has been heard from within the ping time-out.</summary>
+    public bool connected { get; private set; }
+
+    /// <summary>The session has been left for good; never cleared.</summary>
+    public bool left { get; private set; }
+
+    /// <summary>The id of the last reliable message sent; 0 before the first.</summary>
+    public long sendId { get; private set; }
+
+    /// <summary>The highest reliable id accepted in order from the peer.</summary>
+    public long recId { get; private set; }
+
+    public string? sessionId { get; private set; }
+
+    /// <summary>Reliable messages sent and not yet acknowledged, oldest first.</summary>
+    public IReadOnlyCollection<NetworkRoomPacket> sendQ => queue;
+
+    /// <summary>The role: true for the server end.</summary>
+    public bool server { get; private set; } = true;
+
+    /// <summary>Silence in milliseconds after which the peer counts as disconnected.</summary>
+    public int pingTimeout { get; private set; } = 10000;
+
+    /// <summary>Silence in milliseconds after which the session is left.</summary>
+    public int sessionTimeout { get; private set; } = 300000;
+
+    /// <summary>Sends one packet to the peer.</summary>
+    public Action<NetworkRoomPacket>? OnSend { get; set; }
+
+    /// <summary>Delivers one message of the peer (the payload, true for a reliable one).</summary>
+    public Action<string?, bool>? OnMessage { get; set; }
+
+    public Action? OnConnect { get; set; }
+
+    public Action? OnDisconnect { get; set; }
+
+    public Action? OnLeave { get; set; }
+
+    private DateTime Now => clock.GetUtcNow().UtcDateTime;
+
+    /// <summary>The server role with these time-outs in milliseconds.</summary>
+    public void SetupServer(int pingTimeout, int sessionTimeout)
+    {
+        server = true;
+        this.pingTimeout = pingTimeout;
+        this.sessionTimeout = sessionTimeout;
+    }
+
+    /// <summary>The client role with a new session id (32 lower-case hexadecimal digits), kept for the session's
+    /// whole life so that the server can resume it over a new connection.</summary>
+    public void SetupClient()
+    {
+        server = false;
+        sessionId = Guid.NewGuid().ToString("N");
+    }
+
+    /// <summary>Sends one message; a reliable one gets the next id and stays queued until acknowledged,
+    /// connected or not.</summary>
+    public void SendMessage(string? message, bool reliable)
+    {
+        if (!reliable)
+        {
+            SendPacket(NetworkRoomPacket.Message(message));
+            return;
+        }
+
+        sendId++;
+        var packet = NetworkRoomPacket.ReliableMessage(recId, sendId, message);
+        queue.Enqueue(packet);
+        if (queue.Count > backPressure)
+        {
+            queue.Dequeue();
+        }
+
+        SendPacket(packet);
+    }
+
+    /// <summary>Processes one received packet.</summary>
+    /// <exception cref="FormatException">An accept packet lacks a parameter or has a time-out that is not a
+    /// positive decimal integer; changes made before the bad parameter stay.</exception>
+    public void HandlePacket(NetworkRoomPacket packet)
+    {
+        if (server ? HandleServerControl(packet) : HandleClientControl(packet))
+        {
+            return;
+        }
+
+        lastReceive = Now;
+        MarkConnected();
+        if (packet.HasAckId)
+        {
+            while (queue.Count > 0 && queue.Peek().msgId <= packet.ackId)
+            {
+                queue.Dequeue();
+            }
+        }
+
+        switch (packet.type)
+        {
+            case NetworkRoomPacket.TYPE_MESSAGE:
+                OnMessage?.Invoke(packet.data, false);
+                break;
+            case NetworkRoomPacket.TYPE_RELIABLE_MESSAGE:
+                Receive(packet);
+                break;
+            case NetworkRoomPacket.TYPE_PING:
+                SendPacket(NetworkRoomPacket.Pong(recId, sendId));
+                CheckGap(packet);
+                break;
+            case NetworkRoomPacket.TYPE_PONG:
+                CheckGap(packet);
+                break;
+            case NetworkRoomPacket.TYPE_SKIP:
+                recId = Math.Max(recId, packet.msgId);
+                break;
+            case NetworkRoomPacket.TYPE_RESEND:
+                AnswerResend(packet.ackId);
+                break;
+        }
+    }
+
+    /// <summary>The periodic check: the server's pings, then the ping and session time-outs.</summary>
+    public void UpdateTime()
+    {
+        var now = Now;
+        if (server && (now - lastSentPing).TotalMilliseconds >= pingTimeout / 2)
+        {
+            SendPacket(NetworkRoomPacket.Ping(recId, sendId));
+            lastSentPing = now;
+        }
+
+        var silence = (now - lastReceive).TotalMilliseconds;
+        if (connected && silence >= pingTimeout)
+        {
+            connected = false;
+            OnDisconnect?.Invoke();
+        }
+
+        if (!left && silence >= sessionTimeout)
+        {
+            Leave();
+        }
+    }
+
+    /// <summary>Sends a leave packet (every time), then leaves locally.</summary>
+    public void Leave()
+    {
+        SendPacket(NetworkRoomPacket.Leave());
+        LeaveLocally();
+    }
+
+    /// <summary>The client's transport has (re)connected: sends the connect packet with the session id.</summary>
+    public void HandleClientConnect() =>
+        SendPacket(NetworkRoomPacket.Connect(sessionId ?? throw new InvalidOperationException("The room session has no session id; call SetupClient first.")));
+
+    /// <summary>The transport was lost or closed.</summary>
+    public void HandleClientDisconnect()
+    {
+        if (connected)
+        {
+            connected = false;
+            OnDisconnect?.Invoke();
+        }
+    }
+
+    /// <summary>Hands a packet to <see cref="OnSend"/> unchanged: no ids, no queueing.</summary>
+    public void SendPacket(NetworkRoomPacket packet) => OnSend?.Invoke(packet);
+
+    private bool HandleServerControl(NetworkRoomPacket packet)
+    {
+        switch (packet.type)
+        {
+            case NetworkRoomPacket.TYPE_LEAVE:
+                LeaveLocally();
+                return true;
+            case NetworkRoomPacket.TYPE_DISCONNECT:
+                HandleClientDisconnect();
+                return true;
+            case NetworkRoomPacket.TYPE_CONNECT:
+                AdoptSessionId(packet.data);
+                MarkConnected();
+                SendPacket(NetworkRoomPacket.Accept(sessionId ?? string.Empty, pingTimeout, sessionTimeout));
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private bool HandleClientControl(NetworkRoomPacket packet)
+    {
+        switch (packet.type)
+        {
+            case NetworkRoomPacket.TYPE_REJECT:
+                LeaveLocally();
+                return true;
+            case NetworkRoomPacket.TYPE_ACCEPT:
+                var parameters = packet.GetDataDictionary();
+                AdoptSessionId(Parameter(parameters, "sessionId"));
+                pingTimeout = Milliseconds(parameters, "pingTimeout");
+                sessionTimeout = Milliseconds(parameters, "sessionTimeout");
+                MarkConnected();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void AdoptSessionId(string? id)
+    {
+        if (sessionId is not null && id != sessionId)
+        {
+            sendId = 0;
+            recId = 0;
+            queue.Clear();
+            resendAskedAt = -1;
+        }
+
+        sessionId = id;
+    }
+
+    private void Receive(NetworkRoomPacket packet)
+    {
+        if (packet.msgId <= recId)
+        {
+            // Already delivered (a resend crossed the original): the next acknowledgement covers it.
+            return;
+        }
+
+        if (packet.msgId > recId + 1)
+        {
+            // Something before it was lost; take nothing out of order and ask once for the rest.
+            if (resendAskedAt != recId)
+            {
+                AskResend();
+            }
+
+            return;
+        }
+
+        recId = packet.msgId;
+        OnMessage?.Invoke(packet.data, true);
+    }
+
+    private void CheckGap(NetworkRoomPacket packet)
+    {
+        if (packet.msgId > recId)
+        {
+            AskResend();
+        }
+    }
+
+    private void AskResend()
+    {
+        resendAskedAt = recId;
+        SendPacket(NetworkRoomPacket.Resend(recId));
+    }
+
+    private void AnswerResend(long ackId)
+    {
+        if (queue.Count == 0)
+        {
+            SendPacket(NetworkRoomPacket.Skip(recId, sendId));
+            return;
+        }
+
+        var oldest = queue.Peek().msgId;
+        if (oldest > ackId + 1)
+        {
+            SendPacket(NetworkRoomPacket.Skip(recId, oldest - 1));
+        }
+
+        foreach (var queued in queue.ToArray())
+        {
+            SendPacket(new NetworkRoomPacket(queued.type, queued.msgId, recId, queued.data));
+        }
+    }
+
+    private void MarkConnected()
+    {
+        if (!connected)
+        {
+            connected = true;
+            OnConnect?.Invoke();
+        }
+    }
+
+    private void LeaveLocally()
+    {
+        if (left)
+        {
+            return;
+        }
+
+        left = true;
+        OnLeave?.Invoke();
+        Log.Info("<><><>leave");
+    }
+
+    private static string Parameter(Dictionary<string, string> parameters, string key) =>
+        parameters.TryGetValue(key, out var value) ? value : throw new FormatException($"The room accept packet lacks \"{key}\".");
+
+    private static int Milliseconds(Dictionary<string, string> parameters, string key) =>
+        int.TryParse(Parameter(parameters, key), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value > 0
+            ? value
+            : throw new FormatException($"The room accept packet's \"{key}\" is not a positive number of milliseconds.");
+}
