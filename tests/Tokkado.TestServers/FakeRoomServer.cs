@@ -44,6 +44,9 @@ public sealed class FakeRoomServer : IAsyncDisposable
     /// <summary>The session time-out (ms) that new sessions accept with.</summary>
     public int SessionTimeout { get; set; }
 
+    /// <summary>Decides from a request's headers whether to refuse the websocket handshake (with status 403).</summary>
+    public Func<IReadOnlyDictionary<string, string>, bool>? RefuseOpen { get; set; }
+
     /// <summary>Decides from a new connection's request headers whether to close it at once, and with which
     /// close description; none keeps it.</summary>
     public Func<IReadOnlyDictionary<string, string>, string?>? CloseOnOpen { get; set; }
@@ -127,6 +130,12 @@ public sealed class FakeRoomServer : IAsyncDisposable
         }
 
         var headers = context.Request.Headers.ToDictionary(h => h.Key, h => h.Value.ToString(), StringComparer.OrdinalIgnoreCase);
+        if (RefuseOpen?.Invoke(headers) == true)
+        {
+            context.Response.StatusCode = 403;
+            return;
+        }
+
         using var socket = await context.WebSockets.AcceptWebSocketAsync();
         FakeRoomConnection connection;
         lock (gate)
