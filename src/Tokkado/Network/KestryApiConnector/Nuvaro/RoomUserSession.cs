@@ -19,9 +19,10 @@ public sealed class RoomUserSession
     private readonly TimeProvider clock;
     private readonly Queue<NetworkRoomPacket> queue = new();
 
-    // The receive id for which a resend was last asked on seeing an id ahead of it, so that a run of early
-    // packets asks once; the ping gap check asks again if that answer is lost too.
+    // The receive id at the last resend request and the id that prompted it. A run of early packets asks once;
+    // an early packet at or below the prompting id means the answer itself lost its start, so it asks again.
     private long resendAskedAt = -1;
+    private long resendAskedOn;
 
     /// <param name="clock">The clock of every time-out; the system clock by default.</param>
     public RoomUserSession(TimeProvider? clock = null)
@@ -267,10 +268,10 @@ public sealed class RoomUserSession
 
         if (packet.msgId > recId + 1)
         {
-            // Something before it was lost; take nothing out of order and ask once for the rest.
-            if (resendAskedAt != recId)
+            // Something before it was lost; take nothing out of order and ask for the rest.
+            if (resendAskedAt != recId || packet.msgId <= resendAskedOn)
             {
-                AskResend();
+                AskResend(packet.msgId);
             }
 
             return;
@@ -284,13 +285,14 @@ public sealed class RoomUserSession
     {
         if (packet.msgId > recId)
         {
-            AskResend();
+            AskResend(packet.msgId);
         }
     }
 
-    private void AskResend()
+    private void AskResend(long promptedBy)
     {
         resendAskedAt = recId;
+        resendAskedOn = promptedBy;
         SendPacket(NetworkRoomPacket.Resend(recId));
     }
 

@@ -202,6 +202,39 @@ public sealed class RoomUserSessionTests
     }
 
     [Fact]
+    public void A_resend_answer_that_lost_its_own_start_is_asked_for_again()
+    {
+        var probe = new SessionProbe();
+        probe.Receive("R1;0;a");
+        probe.Receive("R3;0;c");
+        probe.Receive("R4;0;d");
+
+        probe.Receive("R3;0;c");
+        probe.Receive("R4;0;d");
+        probe.Receive("R5;0;e");
+        probe.Receive("R2;0;b");
+        probe.Receive("R3;0;c");
+
+        Assert.Equal(["E0;1;", "E0;1;"], probe.SentTexts);
+        Assert.Equal(["a", "b", "c"], probe.Delivered.Select(d => d.Text));
+    }
+
+    [Fact]
+    public void After_a_ping_found_a_gap_an_early_packet_below_the_ping_id_asks_again()
+    {
+        var probe = new SessionProbe();
+        probe.Receive("P9;0;");
+        probe.ClearRecords();
+
+        probe.Receive("R2;0;b");
+        probe.Receive("R1;0;a");
+        probe.Receive("R2;0;b");
+
+        Assert.Equal(["E0;0;"], probe.SentTexts);
+        Assert.Equal(["a", "b"], probe.Delivered.Select(d => d.Text));
+    }
+
+    [Fact]
     public void A_reliable_message_without_data_is_delivered_as_none()
     {
         var probe = new SessionProbe();
