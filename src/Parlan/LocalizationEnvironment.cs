@@ -1,4 +1,5 @@
 using Parlan.Resources;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Storage;
 
 namespace Parlan;
@@ -19,6 +20,13 @@ public sealed class LocalizationEnvironment
         PersistentDataPath = persistentDataPath;
         PostToMainThread = postToMainThread;
     }
+
+    /// <summary>The game's environment: the host's resource registry, stored settings, data folder and dispatcher.</summary>
+    public static LocalizationEnvironment ForHost(EngineHost host) => new(
+        new ResourceRegistryTextLoader(host.Resources),
+        host.Settings,
+        host.Paths.PersistentDataPath,
+        action => host.Dispatcher.Post(action));
 
     /// <summary>The environment the single instances use; none until the host sets it.</summary>
     public static LocalizationEnvironment? Current { get; set; }

@@ -51,6 +51,7 @@ host.App.IsDevelopmentBuild = args.Contains("--development");
 // The desktop's link handler starts the game with the link as an argument.
 host.App.LaunchUrl = args.FirstOrDefault(a => a.Contains("://", StringComparison.Ordinal));
 host.Settings.SetInt("launchCount", host.Settings.GetInt("launchCount") + 1);
+Parlan.LocalizationEnvironment.Current = Parlan.LocalizationEnvironment.ForHost(host);
 host.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
 host.Scenes.LoadScene(PlaceholderScene.Name);
 Log.Info($"Tokkado {host.App.Version} started; data in {paths.PersistentDataPath}");

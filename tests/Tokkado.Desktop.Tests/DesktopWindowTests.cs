@@ -2,6 +2,7 @@ using StbImageSharp;
 
 namespace Tokkado.Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public sealed class DesktopWindowTests
 {
     private const int Width = 1280;

@@ -50,9 +50,10 @@ public sealed class FakeBackend : IAsyncDisposable
     {
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
-        builder.WebHost.UseKestrel(options => options.Listen(IPAddress.Loopback, 0));
+        builder.WebHost.UseKestrel(options => options.Listen(IPAddress.Loopback, 0, listen => listen.Use(FakeEventPushWire.Record)));
         var app = builder.Build();
         FakeBackend? backend = null;
+        app.UseWebSockets();
         app.Run(context => backend!.DispatchAsync(context));
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -70,6 +71,16 @@ public sealed class FakeBackend : IAsyncDisposable
         lock (gate)
         {
             RouteFor(method, pathPattern).Handler = handler;
+        }
+    }
+
+    /// <summary>Serves websocket handshakes of a path with the session (which accepts or refuses them). Replaces an
+    /// earlier session.</summary>
+    public void MapWebSocket(string pathPattern, Func<HttpContext, FakeBackendRequest, Task> session)
+    {
+        lock (gate)
+        {
+            RouteFor("GET", pathPattern).WebSocket = session;
         }
     }
 
@@ -118,6 +129,13 @@ public sealed class FakeBackend : IAsyncDisposable
 
     private async Task DispatchAsync(HttpContext context)
     {
+        if (context.WebSockets.IsWebSocketRequest)
+        {
+            // Before the body is read: an upgrade request's body is the websocket itself.
+            await DispatchWebSocketAsync(context);
+            return;
+        }
+
         using var reader = new StreamReader(context.Request.Body, Encoding.UTF8);
         var body = await reader.ReadToEndAsync(context.RequestAborted);
         var path = context.Request.Path.ToUriComponent();
@@ -141,6 +159,36 @@ public sealed class FakeBackend : IAsyncDisposable
         }
 
         await SendAsync(context, answer);
+    }
+
+    private async Task DispatchWebSocketAsync(HttpContext context)
+    {
+        var path = context.Request.Path.ToUriComponent();
+        Func<HttpContext, FakeBackendRequest, Task>? session;
+        FakeBackendRequest request;
+        lock (gate)
+        {
+            var (route, values) = Match(context.Request.Method, path);
+            session = route?.WebSocket;
+            request = new FakeBackendRequest
+            {
+                Method = context.Request.Method,
+                Path = path,
+                Query = context.Request.QueryString.Value ?? string.Empty,
+                Headers = context.Request.Headers.ToDictionary(h => h.Key, h => h.Value.ToString(), StringComparer.OrdinalIgnoreCase),
+                Body = string.Empty,
+                RouteValues = values,
+            };
+            requests.Add(request);
+        }
+
+        if (session is null)
+        {
+            context.Response.StatusCode = 404;
+            return;
+        }
+
+        await session(context, request);
     }
 
     private (Route? Route, Dictionary<string, string> Values) Match(string method, string path)
@@ -211,5 +259,7 @@ public sealed class FakeBackend : IAsyncDisposable
         public Queue<FakeBackendResponse> Scripted { get; } = new();
 
         public Func<FakeBackendRequest, FakeBackendResponse>? Handler { get; set; }
+
+        public Func<HttpContext, FakeBackendRequest, Task>? WebSocket { get; set; }
     }
 }

@@ -1,21 +1,23 @@
 using System.Numerics;
 using Raylib_cs;
+using Tokkado.Engine.Capture;
 using Tokkado.Engine.Input;
 using Tokkado.Engine.Platform;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Raylib.Input;
 using Tokkado.Engine.Raylib.Rendering;
+using Tokkado.Engine.UI;
 using static Raylib_cs.Raylib;
 
 namespace Tokkado.Engine.Raylib.Platform;
 
-/// <summary>A native window over Raylib: input, frame presentation and pacing.</summary>
+/// <summary>A native window over Raylib: input, frame presentation, off-screen capture, the clipboard and pacing.</summary>
 /// <remarks>Create, use and dispose on the frame-loop thread. Escape is the game's back key, so Raylib's exit
 /// key is turned off; closing the window is reported through <see cref="CloseRequested"/>.</remarks>
-public sealed class RaylibBackend : IPlatformBackend
+public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipboard
 {
-    private readonly NativeTextCache text = new();
-    private readonly FontAtlas font;
+    private readonly DrawListRenderer renderer;
+    private RenderTexture2D? target;
     private bool disposed;
 
     public RaylibBackend(string title, int width, int height, int targetFrameRate)
@@ -26,7 +28,8 @@ public sealed class RaylibBackend : IPlatformBackend
         }
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: artwork and glyphs carry their own anti-aliased edges, and 4x samples quadruple fill cost.
+        SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(width, height, title);
         if (!IsWindowReady())
         {
@@ -35,7 +38,7 @@ public sealed class RaylibBackend : IPlatformBackend
 
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(targetFrameRate);
-        font = new FontAtlas();
+        renderer = new DrawListRenderer();
     }
 
     public bool IsHeadless => false;
@@ -67,21 +70,50 @@ public sealed class RaylibBackend : IPlatformBackend
     {
         BeginDrawing();
         ClearBackground(ToRaylib(drawList.ClearColor));
-        foreach (ref readonly var c in drawList.Commands)
-        {
-            switch (c.Kind)
-            {
-                case DrawKind.Rectangle:
-                    DrawRectangleV(c.Position, c.Size, ToRaylib(c.Color));
-                    break;
-                case DrawKind.Text when c.Text is not null:
-                    font.Draw(text, c.Text, c.Position, c.FontSize, ToRaylib(c.Color));
-                    break;
-            }
-        }
-
+        renderer.Draw(drawList);
         EndDrawing();
     }
+
+    /// <summary>Draws a list into a render texture and reads it back.</summary>
+    public unsafe CapturedImage RenderToImage(DrawList list, int width, int height)
+    {
+        if (target is not { } rt || rt.Texture.Width != width || rt.Texture.Height != height)
+        {
+            if (target is { } old)
+            {
+                UnloadRenderTexture(old);
+            }
+
+            rt = LoadRenderTexture(width, height);
+            target = rt;
+        }
+
+        BeginTextureMode(rt);
+        ClearBackground(ToRaylib(list.ClearColor));
+        // Alpha accumulates as coverage, so a transparent background stays transparent where nothing was drawn.
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        renderer.Draw(list);
+        EndBlendMode();
+        EndTextureMode();
+
+        var image = LoadImageFromTexture(rt.Texture);
+        try
+        {
+            ImageFlipVertical(&image);
+            var result = new CapturedImage(width, height);
+            new ReadOnlySpan<byte>(image.Data, width * height * 4).CopyTo(result.Pixels);
+            return result;
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    public string GetText() => GetClipboardText_() ?? "";
+
+    public void SetText(string text) => SetClipboardText(text ?? "");
 
     /// <summary>Saves the last presented frame as a PNG.</summary>
     public void SaveScreenshot(string path)
@@ -105,8 +137,12 @@ public sealed class RaylibBackend : IPlatformBackend
         }
 
         disposed = true;
-        font.Dispose();
-        text.Dispose();
+        if (target is { } rt)
+        {
+            UnloadRenderTexture(rt);
+        }
+
+        renderer.Dispose();
         CloseWindow();
     }
 

@@ -11,13 +11,14 @@ using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Storage;
 using Tokkado.Engine.Threading;
+using Tokkado.Engine.Tweening;
 
 namespace Tokkado.Engine.Core;
 
 /// <summary>Owns the engine services and runs the frame loop.</summary>
 /// <remarks>
 /// A frame runs: time advance → audio backend update → input → pending scene loads → main-thread queue → start → update → frame waits
-/// and routines → late update → render → end-of-frame routines and waits → deferred destroys.
+/// and routines → tweens → late update → render → end-of-frame routines and waits → deferred destroys.
 /// Every service belongs to one host, so a test can make a fresh one. The host that was made last in an async
 /// flow is <see cref="Current"/> there.
 /// </remarks>
@@ -43,6 +44,7 @@ public class EngineHost : IDisposable
         Input = new InputState();
         Routines = new RoutineScheduler(Time);
         Frames = new FrameTasks(Time);
+        Tweens = new TweenManager(Time);
         Loop = new ComponentLoop(this);
         Scenes = new SceneManager(this);
         App = new AppInfo(Paths, () => Backend.Screen);
@@ -84,6 +86,8 @@ public class EngineHost : IDisposable
 
     public FrameTasks Frames { get; }
 
+    public TweenManager Tweens { get; }
+
     public IPlatformBackend Backend { get; }
 
     /// <summary>The primitives built by the last render phase.</summary>
@@ -122,6 +126,7 @@ public class EngineHost : IDisposable
             Loop.Update();
             Frames.StepFrame();
             Routines.StepFrame();
+            Tweens.Update();
             Loop.LateUpdate();
             DrawList.Clear();
             Loop.Render(DrawList);

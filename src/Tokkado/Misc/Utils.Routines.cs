@@ -3,6 +3,7 @@ using System.Numerics;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI.Widgets;
 
 namespace Tokkado.Misc;
 
@@ -137,6 +138,13 @@ public static partial class Utils
     {
         Vector3 start = default;
         return Tween(duration, smooth, onEnd, () => start = item.LocalScale, f => item.LocalScale = Vector3.Lerp(start, target, f), () => item.LocalScale = target);
+    }
+
+    /// <summary>Replaces every click handler added at run time with one that runs the listener, so rebinding never stacks handlers.</summary>
+    public static void SetButtonListener(Button button, Action listener)
+    {
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(listener);
     }
 
     /// <summary>Destroys every child not in the exceptions, last child first, at the end of the frame.</summary>

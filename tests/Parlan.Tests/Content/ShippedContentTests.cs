@@ -2,13 +2,15 @@ using System.Text.RegularExpressions;
 using Parlan.Fonts;
 using Parlan.Resources;
 using Parlan.Tests.Support;
+using Tokkado.Engine.Core;
 
 namespace Parlan.Tests.Content;
 
 /// <summary>Checks the localization content the game ships (linked from the game project).</summary>
 public sealed partial class ShippedContentTests : SingletonTest
 {
-    private static readonly FileResourceTextLoader Shipped = new(Path.Combine(AppContext.BaseDirectory, "Content"));
+    private static readonly string ShippedRoot = Path.Combine(AppContext.BaseDirectory, "Content");
+    private static readonly FileResourceTextLoader Shipped = new(ShippedRoot);
 
     public static TheoryData<string> RequiredKeys() =>
     [
@@ -20,55 +22,72 @@ public sealed partial class ShippedContentTests : SingletonTest
         "LOADING_STATUS_NEW_ROOM_RECOVERY", "LOADING_STATUS_OLD_ROOM_RECOVERY", "LOADING_STATUS_LOADING_MENU",
     ];
 
+    /// <summary>The languages the game ships packs for.</summary>
+    public static readonly Localize.Language[] PackLanguages = [Localize.Language.english, Localize.Language.persian, Localize.Language.Arabic];
+
     [Theory]
     [MemberData(nameof(RequiredKeys))]
-    public void Every_key_the_game_uses_has_an_english_and_a_persian_text(string key)
+    public void Every_key_the_game_uses_has_an_english_a_persian_and_an_arabic_text(string key)
     {
-        Assert.False(string.IsNullOrWhiteSpace(Pack("english")[key]));
-        Assert.Matches(PersianLetters(), Pack("persian")[key]);
+        Assert.False(string.IsNullOrWhiteSpace(Pack(Localize.Language.english)[key]));
+        Assert.Matches(ArabicScriptLetters(), Pack(Localize.Language.persian)[key]);
+        Assert.Matches(ArabicScriptLetters(), Pack(Localize.Language.Arabic)[key]);
     }
 
-    [Fact]
-    public void Both_packs_hold_the_same_keys_with_the_same_placeholders()
+    [Theory]
+    [InlineData(Localize.Language.persian)]
+    [InlineData(Localize.Language.Arabic)]
+    public void Every_pack_holds_the_english_keys_with_the_same_placeholders(Localize.Language language)
     {
-        var english = Pack("english");
-        var persian = Pack("persian");
+        var english = Pack(Localize.Language.english);
+        var other = Pack(language);
 
-        Assert.Equal(english.Keys.Order(StringComparer.Ordinal), persian.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(english.Keys.Order(StringComparer.Ordinal), other.Keys.Order(StringComparer.Ordinal));
         foreach (var (key, text) in english)
         {
-            Assert.Equal(Placeholders(text), Placeholders(persian[key]));
+            Assert.Equal(Placeholders(text), Placeholders(other[key]));
         }
     }
 
     [Fact]
-    public void The_game_looks_up_the_baked_packs_through_the_shipped_settings_asset()
+    public void The_game_looks_up_the_baked_packs_through_the_engine_resource_registry()
     {
-        LocalizationEnvironment.Current = new LocalizationEnvironment(Shipped, Host.Settings, Host.Paths.PersistentDataPath, _ => { });
+        using var engine = new HeadlessHost(new EngineOptions { ContentRoot = ShippedRoot });
+        LocalizationEnvironment.Current = LocalizationEnvironment.ForHost(engine);
 
         Localize.SetDefaultLanguage(Localize.Language.persian);
 
         Assert.Equal("تأیید", Localize.Get("OK"));
         Assert.Equal(["En", "Fa"], LocalizationManager.Instance!.GetLanguages());
         Assert.Equal("Tokkado", LocalizationManager.Instance.GetAppName());
-        Assert.Equal("Vazirmatn", LocalizationManager.Instance.ResolveFont("Fa", null)?.Family);
+        Assert.Equal(new FontAsset("DejaVu Sans"), LocalizationManager.Instance.ResolveFont("Fa", null));
+        Assert.Equal(new FontAsset("DejaVu Sans", Bold: true), LocalizationManager.Instance.ResolveFont("ar", "Title"));
+        Localize.CurrentLanguage = Localize.Language.Arabic;
+        Assert.Equal("حسنا", Localize.Get("OK"));
         Localize.CurrentLanguage = Localize.Language.english;
         Assert.Equal("Not enough coins", Localize.Get("Not enough coins"));
+        Assert.Equal((int)Localize.Language.english, engine.Settings.GetInt(Localize.LanguageSettingKey, -1));
     }
 
     [Fact]
-    public void The_shipped_configuration_has_fonts_for_every_offered_language()
+    public void The_shipped_configuration_has_every_font_role_for_every_language_with_a_pack()
     {
         var config = LocalizationConfig.Parse(Shipped.LoadText(LocalizationConfig.AssetPath)!);
 
-        Assert.Equal([Localize.Language.english, Localize.Language.persian], config.GetAllConfigs().Select(c => c.Language));
-        Assert.All(config.GetAllConfigs(), c => Assert.NotNull(c.GetFont(FontType.Main)));
-        Assert.True(config.GetConfig(Localize.Language.persian)!.IsRTL);
+        Assert.Equal(PackLanguages, config.GetAllConfigs().Select(c => c.Language));
+        foreach (var entry in config.GetAllConfigs())
+        {
+            Assert.Equal(Enum.GetValues<FontType>(), entry._fontDatas.Select(f => f.Type));
+            Assert.All(entry._fontDatas, f => Assert.False(string.IsNullOrWhiteSpace(f.Font?.Family)));
+            Assert.Equal(Localize.GetProperties(entry.Language).rtl, entry.IsRTL);
+        }
+
         Assert.NotNull(config.globalFont);
     }
 
-    private static Dictionary<string, string> Pack(string name) =>
-        JsonAssets.ReadTextMap(Shipped.LoadText(Localize.PhrasePackFolder + "/" + name)!);
+    /// <summary>A shipped phrase pack.</summary>
+    public static Dictionary<string, string> Pack(Localize.Language language) =>
+        JsonAssets.ReadTextMap(Shipped.LoadText(Localize.PhrasePackFolder + "/" + language)!);
 
     private static string[] Placeholders(string text) =>
         [.. PlaceholderPattern().Matches(text).Select(m => m.Value).Order(StringComparer.Ordinal)];
@@ -77,5 +96,5 @@ public sealed partial class ShippedContentTests : SingletonTest
     private static partial Regex PlaceholderPattern();
 
     [GeneratedRegex(@"[\u0600-\u06FF]")]
-    private static partial Regex PersianLetters();
+    private static partial Regex ArabicScriptLetters();
 }

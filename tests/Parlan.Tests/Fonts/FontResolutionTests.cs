@@ -5,30 +5,37 @@ namespace Parlan.Tests.Fonts;
 
 public sealed class FontResolutionTests : IDisposable
 {
-    private static readonly FontAsset Vazir = new("Vazirmatn", "Fonts/Vazirmatn-Regular.ttf");
-    private static readonly FontAsset VazirBold = new("Vazirmatn", "Fonts/Vazirmatn-Bold.ttf");
-    private static readonly FontAsset Noto = new("Noto Sans", "Fonts/NotoSans-Regular.ttf");
+    private static readonly FontAsset Vazir = new("Vazirmatn");
+    private static readonly FontAsset VazirBold = new("Vazirmatn", Bold: true);
+    private static readonly FontAsset Noto = new("Noto Sans");
+
+    private static readonly Dictionary<string, FontAsset> Named = new()
+    {
+        ["Vazir"] = Vazir,
+        ["VazirBold"] = VazirBold,
+        ["Noto"] = Noto,
+    };
 
     private readonly TestHost host = new();
 
     public void Dispose() => host.Dispose();
 
     [Theory]
-    [InlineData("fa ", "Title", "Fonts/Vazirmatn-Bold.ttf")]
-    [InlineData("Fa", " title ", "Fonts/Vazirmatn-Bold.ttf")]
-    [InlineData("En", "Title", "Fonts/NotoSans-Regular.ttf")]
-    [InlineData("En", "Missing", "Fonts/NotoSans-Regular.ttf")]
-    [InlineData("Fa", "", "Fonts/Vazirmatn-Regular.ttf")]
-    [InlineData("Fa", null, "Fonts/Vazirmatn-Regular.ttf")]
+    [InlineData("fa ", "Title", "VazirBold")]
+    [InlineData("Fa", " title ", "VazirBold")]
+    [InlineData("En", "Title", "Noto")]
+    [InlineData("En", "Missing", "Noto")]
+    [InlineData("Fa", "", "Vazir")]
+    [InlineData("Fa", null, "Vazir")]
     [InlineData("Tr", "Title", null)]
     [InlineData(" ", "Title", null)]
-    public void Resolves_by_style_and_language_with_the_default_style_as_fallback(string? code, string? style, string? expectedPath)
+    public void Resolves_by_style_and_language_with_the_default_style_as_fallback(string? code, string? style, string? expected)
     {
         var manager = Manager(
             new LocalizationFontStyle("Title", false, [new LocalizationLanguageFont(" Fa", VazirBold)]),
             new LocalizationFontStyle(" Body ", true, [new LocalizationLanguageFont("Fa", Vazir), new LocalizationLanguageFont("EN", Noto)]));
 
-        Assert.Equal(expectedPath, manager.ResolveFont(code, style)?.Path);
+        Assert.Equal(expected is null ? null : Named[expected], manager.ResolveFont(code, style));
     }
 
     [Fact]
@@ -72,11 +79,11 @@ public sealed class FontResolutionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(FontType.Main, "Fonts/Vazirmatn-Regular.ttf")]
-    [InlineData(FontType.Title, "Fonts/Vazirmatn-Bold.ttf")]
-    [InlineData(FontType.WithNumber, "Fonts/Vazirmatn-Regular.ttf")]
-    [InlineData(FontType.FAQ, "Fonts/Vazirmatn-Regular.ttf")]
-    public void A_role_without_a_font_takes_the_first_font(FontType type, string expectedPath)
+    [InlineData(FontType.Main, "Vazir")]
+    [InlineData(FontType.Title, "VazirBold")]
+    [InlineData(FontType.WithNumber, "Vazir")]
+    [InlineData(FontType.FAQ, "Vazir")]
+    public void A_role_without_a_font_takes_the_first_font(FontType type, string expected)
     {
         var entry = new LocalizationConfig.LocalizeConfig
         {
@@ -84,7 +91,7 @@ public sealed class FontResolutionTests : IDisposable
             _fontDatas = [new() { Type = FontType.Main, Font = Vazir }, new() { Type = FontType.Title, Font = VazirBold }],
         };
 
-        Assert.Equal(expectedPath, entry.GetFont(type)?.Path);
+        Assert.Equal(Named[expected], entry.GetFont(type));
     }
 
     [Fact]

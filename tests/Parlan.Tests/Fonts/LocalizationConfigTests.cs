@@ -8,11 +8,11 @@ public sealed class LocalizationConfigTests : SingletonTest
 {
     private const string Config = """
         {
-          "globalFont": { "Family": "Noto Sans", "Path": "Fonts/NotoSans-Regular.ttf" },
+          "globalFont": { "Family": "Noto Sans" },
           "_localizeDatas": [
-            { "Name": "English", "IsBrisquel": true, "Language": "english", "_fontDatas": [ { "Type": "Main", "Font": { "Family": "Noto Sans", "Path": "en.ttf" } } ] },
-            { "Name": "فارسی", "Language": "persian", "IsRTL": true, "_fontDatas": [ { "Type": "Title", "Font": { "Family": "Vazirmatn", "Path": "fa-bold.ttf" } } ] },
-            { "Name": "Türkçe", "IsBrisquel": true, "Language": 3, "_fontDatas": [ { "Type": 0, "Font": { "Family": "Noto Sans", "Path": "tr.ttf" } } ] }
+            { "Name": "English", "IsBrisquel": true, "Language": "english", "_fontDatas": [ { "Type": "Main", "Font": { "Family": "Noto Sans" } } ] },
+            { "Name": "فارسی", "Language": "persian", "IsRTL": true, "_fontDatas": [ { "Type": "Title", "Font": { "Family": "Vazirmatn", "Bold": true } } ] },
+            { "Name": "Türkçe", "IsBrisquel": true, "Language": 3, "_fontDatas": [ { "Type": 0, "Font": { "Family": "Noto Serif" } } ] }
           ]
         }
         """;
@@ -31,7 +31,7 @@ public sealed class LocalizationConfigTests : SingletonTest
         var config = LocalizationConfig.instance!;
 
         Assert.Same(config, LocalizationConfig.instance);
-        Assert.Equal("fa-bold.ttf", config.GetConfig()!.GetFont(FontType.Main)!.Path);
+        Assert.Equal(new FontAsset("Vazirmatn", Bold: true), config.GetConfig()!.GetFont(FontType.Main));
         Assert.Equal("Noto Sans", config.globalFont!.Family);
         Assert.Equal(["English", "فارسی", "Türkçe"], config.GetAllConfigs().Select(c => c.Name));
     }

@@ -28,9 +28,15 @@ public abstract class SingletonTest : IDisposable
 
     public void Dispose()
     {
+        Cleanup();
         Reset();
         Host.Dispose();
         GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Releases what a derived test made, before the singletons are reset and the folders deleted.</summary>
+    protected virtual void Cleanup()
+    {
     }
 
     private static void Reset()
@@ -38,6 +44,7 @@ public abstract class SingletonTest : IDisposable
         Localize.ResetForTests();
         LocalizationManager.ResetInstanceForTests();
         LocalizationConfig.ResetForTests();
+        FontAssetsRef.ResetForTests();
         LocalizationEnvironment.Current = null;
     }
 }

@@ -8,7 +8,8 @@ public sealed class FrameAllocationTests
     public void Steady_state_frames_allocate_nothing()
     {
         using var host = FrameLoopScene.Build(2000);
-        host.StepFrames(10);
+        // Warm up past tiered compilation, which allocates on the stepping thread.
+        host.StepFrames(60);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.StepFrames(100);

@@ -102,6 +102,20 @@ public sealed class UtilsRoutinesTests
     }
 
     [Fact]
+    public void Setting_a_button_listener_twice_leaves_only_the_second()
+    {
+        using var host = new HeadlessHost();
+        var button = new GameObject("b", new Engine.UI.RectTransform()).AddComponent<Engine.UI.Widgets.Button>();
+        var calls = new List<string>();
+
+        Utils.SetButtonListener(button, () => calls.Add("first"));
+        Utils.SetButtonListener(button, () => calls.Add("second"));
+        button.Press();
+
+        Assert.Equal(["second"], calls);
+    }
+
+    [Fact]
     public void Object_hosts_survive_scene_loads()
     {
         using var host = new HeadlessHost();

@@ -1,6 +1,7 @@
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
+using Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
 
 namespace Tokkado.Network.KestryApiConnector.Nuvaro;
 
@@ -88,7 +89,8 @@ public sealed partial class NuvaroClient : IDisposable
     /// <summary>The notices part; set by initialisation.</summary>
     public Notices? Notices { get; set; }
 
-    /// <summary>The event-push client; stopped by logout and disposed with the client.</summary>
+    /// <summary>The event-push client (a <see cref="WebSockets.EventPush"/> made by initialisation, not started by it);
+    /// stopped by logout and disposed with the client.</summary>
     public IEventPushSocket? EventPush { get; set; }
 
     /// <summary>Actions run once when the client is disposed; none afterwards.</summary>
@@ -118,6 +120,8 @@ public sealed partial class NuvaroClient : IDisposable
             Leaderboard = new Leaderboard(this);
             RemoteSettings = new NuvaroRemoteSettings(this);
             Notices = new Notices(this);
+            EventPush?.Dispose();
+            EventPush = new EventPush(this);
             wrapError(SyncTime());
             return Task.CompletedTask;
         }
@@ -126,6 +130,9 @@ public sealed partial class NuvaroClient : IDisposable
             return Task.FromException(e);
         }
     }
+
+    /// <summary>A new, not yet started room client for the room's address, built on <see cref="Instance"/>.</summary>
+    public RoomClient CreateRoomClient(string url) => new(Instance, url);
 
     /// <summary>The API root of the current profile followed directly by the path.</summary>
     public static string GetEndpointAddress(string path) => Internal.Config.RequireInstance().GetApiUrl() + path;

@@ -19,10 +19,12 @@ public sealed class RoomUserSession
     private readonly TimeProvider clock;
     private readonly Queue<NetworkRoomPacket> queue = new();
 
-    // The receive id at the last resend request and the id that prompted it. A run of early packets asks once;
-    // an early packet at or below the prompting id means the answer itself lost its start, so it asks again.
+    // The receive id at the last resend request, the id that prompted it and the early packets seen since. A run of
+    // early packets asks once; it asks again when an early packet at or below the prompting id shows the answer
+    // itself lost its start, or when the gap outlasts a quarter of what the peer keeps (the request was lost).
     private long resendAskedAt = -1;
     private long resendAskedOn;
+    private int earlySinceAsk;
 
     /// <param name="clock">The clock of every time-out; the system clock by default.</param>
     public RoomUserSession(TimeProvider? clock = null)
@@ -269,7 +271,7 @@ public sealed class RoomUserSession
         if (packet.msgId > recId + 1)
         {
             // Something before it was lost; take nothing out of order and ask for the rest.
-            if (resendAskedAt != recId || packet.msgId <= resendAskedOn)
+            if (resendAskedAt != recId || packet.msgId <= resendAskedOn || ++earlySinceAsk >= backPressure / 4)
             {
                 AskResend(packet.msgId);
             }
@@ -293,6 +295,7 @@ public sealed class RoomUserSession
     {
         resendAskedAt = recId;
         resendAskedOn = promptedBy;
+        earlySinceAsk = 0;
         SendPacket(NetworkRoomPacket.Resend(recId));
     }
 

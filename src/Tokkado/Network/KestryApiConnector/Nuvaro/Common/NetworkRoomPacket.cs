@@ -46,14 +46,15 @@ public readonly record struct NetworkRoomPacket
     {
         ArgumentNullException.ThrowIfNull(text);
         type = PeekType(text);
-        var rest = text.AsSpan(1);
+        var cursor = new StringCursor(text);
+        cursor.Skip(1);
         if (IsIdBearing(type))
         {
-            msgId = ReadId(ref rest, text);
-            ackId = ReadId(ref rest, text);
+            msgId = ReadId(ref cursor, text);
+            ackId = ReadId(ref cursor, text);
         }
 
-        data = rest.IsEmpty ? null : rest.ToString();
+        data = cursor.IsEnded ? null : cursor.ReadToEnd();
     }
 
     /// <summary>True for the kinds whose text carries an acknowledged id: E, O, P, R, S.</summary>
@@ -129,21 +130,21 @@ public readonly record struct NetworkRoomPacket
     private static bool IsIdBearing(char type) =>
         type is TYPE_RESEND or TYPE_PONG or TYPE_PING or TYPE_RELIABLE_MESSAGE or TYPE_SKIP;
 
-    private static long ReadId(ref ReadOnlySpan<char> rest, string text)
+    private static long ReadId(ref StringCursor cursor, string text)
     {
-        var end = rest.IndexOf(';');
-        if (end < 0)
+        string field;
+        try
+        {
+            field = cursor.ReadTo(';');
+        }
+        catch (ArgumentOutOfRangeException)
         {
             throw new FormatException($"The room frame \"{Excerpt(text)}\" lacks the \";\" after an id.");
         }
 
-        if (!long.TryParse(rest[..end], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var id))
-        {
-            throw new FormatException($"The room frame \"{Excerpt(text)}\" has an id that is not a decimal integer.");
-        }
-
-        rest = rest[(end + 1)..];
-        return id;
+        return long.TryParse(field, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var id)
+            ? id
+            : throw new FormatException($"The room frame \"{Excerpt(text)}\" has an id that is not a decimal integer.");
     }
 
     // Error texts end up in the log; a long payload is cut.

@@ -9,7 +9,7 @@ namespace Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 
 /// <summary>The SDK's small helpers: time limits for tasks, digests, UTF-8, escaping and reflection copies.</summary>
 /// <remarks>Every member may be called from any thread.</remarks>
-public static class Utils
+public static partial class Utils
 {
     private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false);
 

@@ -1,10 +1,11 @@
 using System.Globalization;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 
 namespace Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 
 /// <summary>The older room message record, written "{type}{id};{ack};{data}" with the ids in upper-case
 /// hexadecimal.</summary>
-/// <remarks>Kept so that the SDK's model set is complete; room connections use <see cref="Common.NetworkRoomPacket"/>.</remarks>
+/// <remarks>Kept so that the SDK's model set is complete; room connections use <see cref="NetworkRoomPacket"/>.</remarks>
 public readonly record struct RoomMessage
 {
     public const char RELIABLE = 'R';
@@ -43,28 +44,29 @@ public readonly record struct RoomMessage
             throw new FormatException("An empty room message has no type.");
         }
 
-        var rest = text.AsSpan(1);
-        var id = ReadId(ref rest);
-        var ack = ReadId(ref rest);
-        return new RoomMessage(text[0], id, ack, rest.IsEmpty ? null : rest.ToString());
+        var cursor = new StringCursor(text);
+        var type = cursor.Read(1)[0];
+        var id = ReadId(ref cursor);
+        var ack = ReadId(ref cursor);
+        return new RoomMessage(type, id, ack, cursor.IsEnded ? null : cursor.ReadToEnd());
     }
 
     public string Serialize() => string.Create(CultureInfo.InvariantCulture, $"{_type}{_id:X};{_ack:X};{Data}");
 
-    private static ulong ReadId(ref ReadOnlySpan<char> rest)
+    private static ulong ReadId(ref StringCursor cursor)
     {
-        var end = rest.IndexOf(';');
-        if (end < 0)
+        string field;
+        try
+        {
+            field = cursor.ReadTo(';');
+        }
+        catch (ArgumentOutOfRangeException)
         {
             throw new FormatException("The room message lacks the \";\" after an id.");
         }
 
-        if (!ulong.TryParse(rest[..end], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var id))
-        {
-            throw new FormatException("The room message has an id that is not hexadecimal.");
-        }
-
-        rest = rest[(end + 1)..];
-        return id;
+        return ulong.TryParse(field, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var id)
+            ? id
+            : throw new FormatException("The room message has an id that is not hexadecimal.");
     }
 }

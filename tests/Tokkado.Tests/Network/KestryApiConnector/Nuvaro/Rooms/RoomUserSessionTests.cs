@@ -220,6 +220,20 @@ public sealed class RoomUserSessionTests
     }
 
     [Fact]
+    public void A_gap_that_outlasts_a_quarter_of_the_peer_queue_is_asked_for_again()
+    {
+        var probe = new SessionProbe();
+
+        for (var id = 2; id <= 52; id++)
+        {
+            probe.Receive($"R{id};0;x");
+        }
+
+        Assert.Equal(["E0;0;", "E0;0;", "E0;0;"], probe.SentTexts);
+        Assert.Empty(probe.Delivered);
+    }
+
+    [Fact]
     public void After_a_ping_found_a_gap_an_early_packet_below_the_ping_id_asks_again()
     {
         var probe = new SessionProbe();

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Raylib_cs;
+using Tokkado.Engine.Rendering;
+using static Raylib_cs.Raylib;
+
+namespace Tokkado.Engine.Raylib.Rendering;
+
+/// <summary>Draws a draw list with Raylib's batcher: quads through rlgl, clips as scissor rectangles, the grey
+/// material through a desaturating shader.</summary>
+/// <remarks>Between a Begin and End of drawing or of a texture mode, on the window's thread.</remarks>
+internal sealed class DrawListRenderer : IDisposable
+{
+    private const string GreyShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            float l = dot(c.rgb, vec3(0.299, 0.587, 0.114));
+            finalColor = vec4(l, l, l, c.a);
+        }
+        """;
+
+    private readonly TextureCache textures = new();
+    private readonly NativeTextCache text = new();
+    private readonly FontAtlas font = new();
+    private readonly Shader grey = LoadShaderFromMemory(null, GreyShader);
+
+    /// <summary>Draws every command in order.</summary>
+    public void Draw(DrawList list)
+    {
+        textures.ReleaseDisposed();
+        Rlgl.DisableBackfaceCulling();
+        var vertices = list.Vertices;
+        foreach (ref readonly var c in list.Commands)
+        {
+            switch (c.Kind)
+            {
+                case DrawKind.Rectangle:
+                    DrawRectangleV(c.Position, c.Size, PlatformColor(c.Color));
+                    break;
+                case DrawKind.Text when c.Text is not null:
+                    font.Draw(text, c.Text, c.Position, c.FontSize, PlatformColor(c.Color));
+                    break;
+                case DrawKind.Quads:
+                    DrawQuads(c, vertices);
+                    break;
+                case DrawKind.Clip:
+                    BeginScissorMode((int)MathF.Floor(c.Position.X), (int)MathF.Floor(c.Position.Y), (int)MathF.Ceiling(c.Size.X), (int)MathF.Ceiling(c.Size.Y));
+                    break;
+                case DrawKind.ClipNone:
+                    EndScissorMode();
+                    break;
+            }
+        }
+
+        EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    public void Dispose()
+    {
+        UnloadShader(grey);
+        textures.Dispose();
+        font.Dispose();
+        text.Dispose();
+    }
+
+    private void DrawQuads(in DrawCommand c, ReadOnlySpan<DrawVertex> vertices)
+    {
+        var id = c.Texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(c.Texture);
+        var shaded = c.Material?.Desaturate == true;
+        if (shaded)
+        {
+            BeginShaderMode(grey);
+        }
+
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var v = c.VertexStart; v < c.VertexStart + c.VertexCount; v += 4)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            for (var k = 0; k < 4; k++)
+            {
+                ref readonly var vertex = ref vertices[v + k];
+                Rlgl.Color4ub(vertex.Color.R, vertex.Color.G, vertex.Color.B, vertex.Color.A);
+                Rlgl.TexCoord2f(vertex.Uv.X, vertex.Uv.Y);
+                Rlgl.Vertex2f(vertex.Position.X, vertex.Position.Y);
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        if (shaded)
+        {
+            EndShaderMode();
+        }
+    }
+
+    internal static Raylib_cs.Color PlatformColor(Mathematics.Color c) => new(c.RByte, c.GByte, c.BByte, c.AByte);
+
+    internal static Vector2 Round(Vector2 v) => new(MathF.Round(v.X), MathF.Round(v.Y));
+}

@@ -1,0 +1,84 @@
+using System.Collections.Concurrent;
+using StbImageSharp;
+
+namespace Tokkado.Engine.Rendering;
+
+/// <summary>An RGBA image kept on the CPU (straight alpha, rows from the top) that backends upload and draw.</summary>
+/// <remarks>
+/// Changing the pixels bumps <see cref="Version"/>, which tells a backend to upload again. Textures decode and
+/// draw headless; only the backend holds GPU copies, which it releases when <see cref="Dispose"/> was called.
+/// </remarks>
+public sealed class Texture : IDisposable
+{
+    private static int nextId;
+    private static readonly ConcurrentQueue<int> Released = new();
+
+    public Texture(int width, int height, byte[]? pixels = null)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        if (pixels is not null && pixels.Length != width * height * 4)
+        {
+            throw new ArgumentException("The pixel buffer must hold width × height RGBA pixels.", nameof(pixels));
+        }
+
+        Id = Interlocked.Increment(ref nextId);
+        Width = width;
+        Height = height;
+        Pixels = pixels ?? new byte[width * height * 4];
+    }
+
+    /// <summary>Unique for the process; backends key their GPU copies by it.</summary>
+    public int Id { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>RGBA bytes, row by row from the top.</summary>
+    public byte[] Pixels { get; }
+
+    /// <summary>Bumped by <see cref="MarkChanged"/>; a backend re-uploads when it differs from its copy.</summary>
+    public int Version { get; private set; }
+
+    public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
+
+    public string Name { get; set; } = "";
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Decodes PNG or JPEG bytes; null (with the reason) when the bytes are not an image.</summary>
+    public static Texture? Decode(byte[] bytes, out string? error)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        try
+        {
+            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+            error = null;
+            return new Texture(image.Width, image.Height, image.Data);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>Call after writing <see cref="Pixels"/>.</summary>
+    public void MarkChanged() => Version++;
+
+    /// <summary>Releases the backend's copy; the texture must not be drawn afterwards.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        IsDisposed = true;
+        Released.Enqueue(Id);
+    }
+
+    /// <summary>Ids of disposed textures since the last call; backends free their copies.</summary>
+    public static bool TryTakeReleased(out int id) => Released.TryDequeue(out id);
+}

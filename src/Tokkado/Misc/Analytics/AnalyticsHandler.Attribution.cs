@@ -1,0 +1,71 @@
+using Tokkado.Engine.Core;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
+
+namespace Tokkado.Misc.Analytics;
+
+public sealed partial class AnalyticsHandler
+{
+    /// <summary>The application id of the game's own edition; other editions report under another slug.</summary>
+    public const string GameApplicationId = "com.tokkado.game";
+
+    /// <summary>Where the install's attribution data are posted.</summary>
+    public static IAttributionBackend AttributionBackend { get; set; } = new RestAttributionBackend();
+
+    /// <summary>The client platform's name as analytics report it.</summary>
+    public static Func<string> Platform { get; set; } = DefaultPlatform;
+
+    /// <summary>What the backend client calls after a login has stored the user id.</summary>
+    public static IAnalyticsHandler Registration { get; } = new LoginRegistration();
+
+    /// <summary>The attribution event of a registration: one slug for the game's own edition, another for the rest.</summary>
+    public static string registerSlug =>
+        (EngineHost.Current?.App.Identifier ?? GameApplicationId) == GameApplicationId ? "tibvs" : "stvkh";
+
+    public static void Register(string userId)
+    {
+        Log.Info("[Analytics] Register user " + userId);
+        Services.Attribution.TrackEvent(registerSlug, new Dictionary<string, string> { ["user_id"] = userId });
+    }
+
+    /// <summary>Listens for the install's attribution data; start-up calls it until they have been posted.</summary>
+    public static void GetAttributionUserData()
+    {
+        Log.Info("[Analytics] Waiting for attribution data");
+        Services.Attribution.SetAttributionListener(AttributionTrackerDataListener);
+    }
+
+    /// <summary>Queues the three tracker user properties for service A and posts the data to the backend.</summary>
+    public static void AttributionTrackerDataListener(AttributionData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        Log.Info("[Analytics] Attribution data arrived");
+        QueueUserProperty("tracker_source", data.Source);
+        QueueUserProperty("tracker_campaign", data.Campaign);
+        QueueUserProperty("tracker_ad_group", data.AdSet);
+        AttributionBackend.SendTrackerData(data.Source, data.Campaign, data.AdSet, (error, sent) =>
+        {
+            if (sent)
+            {
+                Log.Info("Tracker Data Has Been Sent");
+            }
+            else
+            {
+                Log.Warning("Tracker Data Doesnt Sent Becouse: " + error?.Message);
+            }
+        });
+    }
+
+    private static string DefaultPlatform() => NuvaroClient.Platform;
+
+    private static void QueueUserProperty(string name, string? value) => WrapMain(() =>
+    {
+        Services.Main.SetUserProperty(name, value);
+        Log.Info(name + " = " + value);
+    });
+
+    private sealed class LoginRegistration : IAnalyticsHandler
+    {
+        public void Register(string userId) => AnalyticsHandler.Register(userId);
+    }
+}

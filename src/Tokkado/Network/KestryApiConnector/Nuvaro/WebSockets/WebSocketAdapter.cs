@@ -1,0 +1,273 @@
+using System.Net;
+using System.Net.WebSockets;
+using System.Text;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Compression;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
+
+namespace Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
+
+/// <summary>One client websocket connection as a text-message pipe, raw-DEFLATE compressed when the header
+/// "Compressed" is exactly "true".</summary>
+/// <remarks>Order of use: fill <see cref="Headers"/>, <see cref="ConnectAsync"/>, set <see cref="OnMessage"/>, await
+/// <see cref="Process"/>, then dispose; <see cref="Send"/> at any time in between, from any thread. One adapter
+/// serves one connection. Its reader and writer loops run on pool threads and never wait for the main thread.</remarks>
+public partial class WebSocketAdapter : IDisposable
+{
+    /// <summary>The uncompressed read buffer's size, and the largest uncompressed piece sent.</summary>
+    public const int BufferSize = 409600;
+
+    /// <summary>The compressed receive buffer's size, and the largest compressed piece sent.</summary>
+    public const int CompressedPieceSize = 2048;
+
+    /// <summary>The header that selects compression when its value is exactly "true".</summary>
+    public const string CompressedHeader = "Compressed";
+
+    /// <summary>The description of the close frame this side sends.</summary>
+    public const string NormalCloseDescription = "normal";
+
+    private static readonly ULogger logger = SdkLogger.For<WebSocketAdapter>();
+    private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    private readonly AsyncBuffer<string?> writeBuffer = new();
+    private readonly TaskCompletionSource disposeTaskSource = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private ClientWebSocket? socket;
+    private long readTimeoutTicks = TimeSpan.FromSeconds(60).Ticks;
+    private int processing;
+
+    /// <summary>Request headers of the opening handshake, sent in the order added.</summary>
+    public OrderedDictionary<string, string> Headers { get; } = new(StringComparer.Ordinal);
+
+    public TimeSpan ConnectTimeout { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Bounds each single receive of the uncompressed mode; may be changed while running.</summary>
+    public TimeSpan ReadTimeout
+    {
+        get => new(Volatile.Read(ref readTimeoutTicks));
+        set => Volatile.Write(ref readTimeoutTicks, value.Ticks);
+    }
+
+    /// <summary>Bounds each uncompressed send and the closing handshake.</summary>
+    public TimeSpan SendTimeout { get; set; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>The largest message accepted, compressed or inflated; a bigger one is logged and dropped.</summary>
+    public int MaxMessageLength { get; set; } = ICompression.DefaultMaxDecompressedLength;
+
+    /// <summary>Called with each received message, in order, one at a time, on the reader's pool thread.</summary>
+    public Action<string>? OnMessage { get; set; }
+
+    public bool IsCompressed => Headers.TryGetValue(CompressedHeader, out var value) && value == "true";
+
+    public WebSocketState State => socket?.State ?? WebSocketState.None;
+
+    /// <summary>Opens the connection.</summary>
+    /// <exception cref="ObjectDisposedException">The adapter was disposed.</exception>
+    /// <exception cref="TimeoutException">Not connected within <see cref="ConnectTimeout"/>; the attempt is aborted.</exception>
+    /// <exception cref="WebSocketException">Refused, or the handshake was rejected.</exception>
+    public async Task ConnectAsync(Uri uri)
+    {
+        ThrowIfDisposed();
+        var client = new ClientWebSocket();
+        client.Options.Cookies = new CookieContainer();
+        foreach (var (name, value) in Headers)
+        {
+            client.Options.SetRequestHeader(name, value);
+        }
+
+        socket = client;
+        try
+        {
+            await Utils.WithTimeout(client.ConnectAsync(uri, CancellationToken.None), ConnectTimeout).ConfigureAwait(false);
+        }
+        catch (TimeoutException)
+        {
+            client.Abort();
+            throw;
+        }
+    }
+
+    /// <summary>Runs the reader and writer until both end or the adapter is disposed.</summary>
+    /// <returns>The description of the peer's close frame, or none when there was none.</returns>
+    /// <exception cref="ObjectDisposedException">The adapter was disposed.</exception>
+    public async Task<string?> Process()
+    {
+        ThrowIfDisposed();
+        var open = socket ?? throw new InvalidOperationException("Connect before processing.");
+        Volatile.Write(ref processing, 1);
+        if (disposeTaskSource.Task.IsCompleted)
+        {
+            // Disposed meanwhile, after it had decided to leave the socket to the writer.
+            open.Dispose();
+            throw new ObjectDisposedException(nameof(WebSocketAdapter));
+        }
+
+        var compressed = IsCompressed;
+        var reader = Task.Run(() => ReadLoop(open, compressed));
+        var writer = Task.Run(() => WriteLoop(open, compressed));
+        await Task.WhenAny(Task.WhenAll(reader, writer), disposeTaskSource.Task).ConfigureAwait(false);
+        return open.CloseStatusDescription;
+    }
+
+    /// <summary>Queues a text; texts go out in the order queued while the writer runs, and are lost after.</summary>
+    public void Send(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        writeBuffer.Enqueue(text);
+    }
+
+    /// <summary>Ends a pending <see cref="Process"/> at once and lets the writer close the connection with "normal".</summary>
+    /// <remarks>Any thread, any number of times.</remarks>
+    public virtual void Dispose()
+    {
+        disposeTaskSource.TrySetResult();
+        writeBuffer.Enqueue(null);
+
+        // Without a writer nobody else releases the socket (a connect that failed or was never processed).
+        if (Volatile.Read(ref processing) == 0)
+        {
+            socket?.Dispose();
+        }
+
+        GC.SuppressFinalize(this);
+    }
+
+    private static byte[] Encode(string text, byte[] sendBuffer, out int length)
+    {
+        if ((text.Length + 1L) * 3 <= sendBuffer.Length)
+        {
+            length = utf8.GetBytes(text, sendBuffer);
+            return sendBuffer;
+        }
+
+        var bytes = utf8.GetBytes(text);
+        length = bytes.Length;
+        return bytes;
+    }
+
+    private static async Task SendPieces(ClientWebSocket socket, byte[] bytes, int length, int pieceSize, WebSocketMessageType type, TimeSpan? timeout)
+    {
+        // At least one piece, so an empty text is still one (empty) message.
+        var offset = 0;
+        do
+        {
+            var count = Math.Min(pieceSize, length - offset);
+            var send = socket.SendAsync(bytes.AsMemory(offset, count), type, offset + pieceSize >= length, CancellationToken.None);
+            if (timeout is { } limit)
+            {
+                await Utils.WithTimeout(send.AsTask(), limit).ConfigureAwait(false);
+            }
+            else
+            {
+                await send.ConfigureAwait(false);
+            }
+
+            offset += count;
+        }
+        while (offset < length);
+    }
+
+    private void ThrowIfDisposed()
+    {
+        if (disposeTaskSource.Task.IsCompleted)
+        {
+            throw new ObjectDisposedException(nameof(WebSocketAdapter));
+        }
+    }
+
+    private async Task ReadLoop(ClientWebSocket socket, bool compressed)
+    {
+        var reader = new MessageReader(this, socket, compressed);
+        try
+        {
+            while (true)
+            {
+                var (closed, text) = compressed ? await reader.ReadCompressed().ConfigureAwait(false) : await reader.ReadPlain().ConfigureAwait(false);
+                if (closed)
+                {
+                    break;
+                }
+
+                if (text is not null)
+                {
+                    Dispatch(text);
+                }
+            }
+        }
+        catch (TimeoutException)
+        {
+            logger.Trace("Read time-out");
+        }
+        catch (WebSocketException e)
+        {
+            logger.Trace("WebSocketException: Code {0} - {1}", e.WebSocketErrorCode, e);
+        }
+        catch (Exception e)
+        {
+            logger.Warning(e);
+        }
+        finally
+        {
+            writeBuffer.Enqueue(null);
+        }
+    }
+
+    private void Dispatch(string text)
+    {
+        if (OnMessage is not { } callback)
+        {
+            return;
+        }
+
+        try
+        {
+            callback(text);
+        }
+        catch (Exception e)
+        {
+            logger.Error(e);
+        }
+    }
+
+    private async Task WriteLoop(ClientWebSocket socket, bool compressed)
+    {
+        var sendBuffer = new byte[BufferSize];
+        using var deflated = new MemoryStream();
+        try
+        {
+            while (socket.State == WebSocketState.Open)
+            {
+                var text = await writeBuffer.DequeueAsync().ConfigureAwait(false);
+                if (socket.State != WebSocketState.Open)
+                {
+                    break;
+                }
+
+                if (text is null)
+                {
+                    await Utils.WithTimeout(socket.CloseAsync(WebSocketCloseStatus.NormalClosure, NormalCloseDescription, CancellationToken.None), SendTimeout).ConfigureAwait(false);
+                    break;
+                }
+
+                var bytes = Encode(text, sendBuffer, out var length);
+                if (compressed)
+                {
+                    deflated.SetLength(0);
+                    DeflateCompression.Compress(bytes.AsSpan(0, length), deflated);
+                    await SendPieces(socket, deflated.GetBuffer(), (int)deflated.Length, CompressedPieceSize, WebSocketMessageType.Binary, null).ConfigureAwait(false);
+                }
+                else
+                {
+                    await SendPieces(socket, bytes, length, BufferSize, WebSocketMessageType.Text, SendTimeout).ConfigureAwait(false);
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            logger.Trace(e);
+        }
+        finally
+        {
+            // Also ends a receive the reader is waiting in.
+            socket.Dispose();
+        }
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Tokkado.Engine.Animation.Skeletal;
+using Tokkado.Engine.Core;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Mathematics;
+using Tokkado.Engine.Rendering;
+using Tokkado.Engine.Tests.UI;
+using Tokkado.Engine.UI;
+
+namespace Tokkado.Engine.Tests.Animation;
+
+public sealed class SkeletonTests
+{
+    private const float Frame = 0.125f;
+
+    private static SkeletonGraphic Show(UiFixture ui, SkeletonData data, Vector2 at)
+    {
+        var graphic = Ui.Object(data.Name, ui.Root, at, new Vector2(100f, 100f)).Add<SkeletonGraphic>();
+        graphic.SkeletonData = data;
+        return graphic;
+    }
+
+    private static SkeletonData Block(float duration = 0.5f)
+    {
+        var data = new SkeletonData("block").AddPart("cube", PartShape.Rectangle, new Vector2(20f, 0f), new Vector2(10f, 10f), Color.White);
+        data.AddSkin("plain");
+        data.AddSkin("red").WithColor("cube", new Color(1f, 0f, 0f));
+        data.AddAnimation("slide", duration).Key("cube", PartChannel.OffsetX, (0f, 0f), (duration, 40f)).AddEvent(duration / 2f, "middle");
+        return data;
+    }
+
+    [Fact]
+    public void A_sped_up_track_completes_after_its_length_divided_by_its_time_scale()
+    {
+        using var ui = new UiFixture();
+        var host = ui.Host;
+        var graphic = Show(ui, SkeletonPresets.Cup(), Vector2.Zero);
+        var entry = graphic.AnimationState!.SetAnimation(0, "win", loop: false);
+        entry.TimeScale = 2f;
+        var completedAt = new List<double>();
+        var events = new List<(double, string)>();
+        entry.Complete += _ => completedAt.Add(host.Time.Time);
+        entry.Event += (_, e) => events.Add((host.Time.Time, e.Name));
+
+        host.StepFrames(12, Frame);
+
+        Assert.Equal([0.75], completedAt);
+        Assert.Equal([(0.375, "shine")], events);
+        Assert.True(entry.IsComplete);
+        Assert.Equal(1.5f, entry.AnimationTime);
+    }
+
+    [Fact]
+    public void A_looping_track_completes_every_loop_and_a_queued_entry_follows_a_finished_one()
+    {
+        using var ui = new UiFixture();
+        var host = ui.Host;
+        var state = Show(ui, Block(), Vector2.Zero).AnimationState!;
+        var loops = 0;
+        state.SetAnimation(0, "slide", loop: true).Complete += _ => loops++;
+        state.SetAnimation(1, "slide", loop: false).End += e => Assert.Equal(1, e.TrackIndex);
+        var next = state.AddAnimation(1, "slide", loop: true, delay: 0.25f);
+
+        host.StepFrames(8, Frame);
+
+        Assert.Equal(2, loops);
+        Assert.Same(next, state.GetCurrent(1));
+        Assert.Equal(0.25, next.TrackTime, 6);
+    }
+
+    [Fact]
+    public void Unknown_animations_throw_and_unknown_skins_keep_the_current_one()
+    {
+        using var ui = new UiFixture();
+        var host = ui.Host;
+        using var log = Log.Capture();
+        var graphic = Show(ui, Block(), Vector2.Zero);
+        var skeleton = graphic.Skeleton!;
+
+        Assert.Throws<ArgumentException>(() => graphic.AnimationState!.SetAnimation(0, "fly", loop: true));
+        Assert.True(skeleton.SetSkin("red"));
+        skeleton.SetSlotsToSetupPose();
+        Assert.Equal(new Color(1f, 0f, 0f), skeleton.Poses[0].Color);
+        Assert.False(skeleton.SetSkin("gold"));
+        Assert.Equal("red", skeleton.Skin!.Name);
+        Assert.Contains("gold", log.Text);
+        Assert.True(skeleton.SetSkin(""));
+        Assert.Equal("plain", skeleton.Skin!.Name);
+    }
+
+    [Fact]
+    public void Parts_draw_where_the_pose_puts_them_mirrored_by_a_negative_scale_and_reset_to_the_setup_pose()
+    {
+        using var ui = new UiFixture();
+        var host = ui.Host;
+        var graphic = Show(ui, Block(), Vector2.Zero);
+        graphic.AnimationState!.SetAnimation(0, "slide", loop: false);
+
+        host.StepFrames(2, Frame);
+        Assert.Equal((new Vector2(675f, 355f), new Vector2(685f, 365f)), FirstCorners(host.DrawList));
+
+        graphic.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        host.Step(Frame);
+        Assert.Equal((new Vector2(595f, 355f), new Vector2(585f, 365f)), FirstCorners(host.DrawList));
+
+        graphic.AnimationState.ClearTracks();
+        graphic.Skeleton!.SetToSetupPose();
+        graphic.Skeleton.ScaleX = -1f;
+        host.Step(Frame);
+        Assert.Equal((new Vector2(655f, 355f), new Vector2(665f, 365f)), FirstCorners(host.DrawList));
+    }
+
+    [Fact]
+    public void Every_preset_plays_each_of_its_animations_into_the_draw_list()
+    {
+        using var ui = new UiFixture();
+        var host = ui.Host;
+        SkeletonData[] presets = [SkeletonPresets.Gift(), SkeletonPresets.Cup(), SkeletonPresets.Wings(), SkeletonPresets.Crown(), SkeletonPresets.WheelToken()];
+        foreach (var data in presets)
+        {
+            var graphic = Show(ui, data, Vector2.Zero);
+            foreach (var animation in data.Animations)
+            {
+                graphic.AnimationState!.SetAnimation(0, animation.Name, loop: true);
+                host.StepFrames(3, Frame);
+                Assert.True(host.DrawList.VertexCount >= 4 * data.Parts.Count, $"{data.Name}/{animation.Name}");
+            }
+
+            graphic.GameObject.DestroyImmediate();
+        }
+
+        Assert.NotNull(presets[3].FindAnimation("move-phase-2"));
+        Assert.NotNull(presets[4].FindAnimation("idle_rotate_6s"));
+    }
+
+    /// <summary>The first and third corner of the only part drawn.</summary>
+    private static (Vector2, Vector2) FirstCorners(DrawList list)
+    {
+        Assert.Equal(4, list.VertexCount);
+        return (list.Vertices[0].Position, list.Vertices[2].Position);
+    }
+}
