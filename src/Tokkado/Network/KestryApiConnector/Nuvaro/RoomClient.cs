@@ -42,15 +42,19 @@ public sealed partial class RoomClient : IDisposable
         timer = this.options.Timers.CreateTimer(_ => Tick(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
     }
 
+    /// <summary>The room became connected.</summary>
     public Action? OnConnect { get; set; }
 
+    /// <summary>A connected room lost its connection; it reconnects unless the close reason ended it.</summary>
     public Action? OnDisconnect { get; set; }
 
     /// <summary>The room is gone: the server said so, rejected the session, or the session timed out.</summary>
     public Action? OnRoomNotFound { get; set; }
 
+    /// <summary>The server refused this player's joining the room; the room ends.</summary>
     public Action? OnRoomJoinReject { get; set; }
 
+    /// <summary>The server refused the login token; the room ends.</summary>
     public Action? OnAuthorizationFailed { get; set; }
 
     /// <summary>One room message: its text, true when it came reliably.</summary>

@@ -7,16 +7,37 @@ namespace Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 /// character directly followed by the data, if any. A value: copying copies the packet.</remarks>
 public readonly record struct NetworkRoomPacket
 {
+    /// <summary>A ping: the sender's last reliable id and receive id.</summary>
     public const char TYPE_PING = 'P';
+
+    /// <summary>The answer to a ping, with the same ids.</summary>
     public const char TYPE_PONG = 'O';
+
+    /// <summary>A reliable message with its id.</summary>
     public const char TYPE_RELIABLE_MESSAGE = 'R';
+
+    /// <summary>An unreliable message, without ids.</summary>
     public const char TYPE_MESSAGE = 'M';
+
+    /// <summary>A request to resend everything after the acknowledged id.</summary>
     public const char TYPE_RESEND = 'E';
+
+    /// <summary>The receiver may advance its receive id to the message id.</summary>
     public const char TYPE_SKIP = 'S';
+
+    /// <summary>The client opens or resumes a session; the data is the session id.</summary>
     public const char TYPE_CONNECT = 'C';
+
+    /// <summary>The peer disconnects.</summary>
     public const char TYPE_DISCONNECT = 'D';
+
+    /// <summary>The server rejects the session.</summary>
     public const char TYPE_REJECT = 'J';
+
+    /// <summary>The peer leaves the session for good.</summary>
     public const char TYPE_LEAVE = 'L';
+
+    /// <summary>The server accepts the session; the data holds its parameters.</summary>
     public const char TYPE_ACCEPT = 'A';
 
     /// <summary>The kind of packet.</summary>

@@ -8,10 +8,17 @@ namespace Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 /// <remarks>Kept so that the SDK's model set is complete; room connections use <see cref="NetworkRoomPacket"/>.</remarks>
 public readonly record struct RoomMessage
 {
+    /// <summary>A reliable message.</summary>
     public const char RELIABLE = 'R';
+
+    /// <summary>An unreliable message.</summary>
     public const char UNRELIABLE = 'I';
+
     public const char PING = 'P';
+
     public const char PONG = 'O';
+
+    /// <summary>Connection settings.</summary>
     public const char CONFIG = 'C';
 
     public readonly ulong _id;

@@ -23,6 +23,19 @@ public sealed class RoomClientConnectionTests(FakeBackendFixture fixture) : Room
     }
 
     [Fact]
+    public async Task The_sdk_client_makes_room_clients_on_its_current_instance_without_connecting()
+    {
+        var client = await Sdk.StartClientAsync();
+
+        using var room = client.CreateRoomClient(Server.RoomUrl);
+        await Task.Delay(50);
+
+        Assert.Contains(room.Dispose, NuvaroClient.Instance.DestroyCallbacks!);
+        Assert.False(room.IsConnected);
+        Assert.Empty(Server.Connections);
+    }
+
+    [Fact]
     public async Task The_first_connection_sends_the_bare_session_id_then_the_connect_packet_with_the_login_headers()
     {
         await StartAsync();
