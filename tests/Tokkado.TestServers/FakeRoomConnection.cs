@@ -54,6 +54,12 @@ public sealed class FakeRoomConnection
     /// <summary>How long each outgoing frame waits before it is sent; order is kept.</summary>
     public TimeSpan Latency { get; set; }
 
+    /// <summary>A frame the server still sends when the client's close frame arrives, before answering it.</summary>
+    public string? LastWords { get; set; }
+
+    /// <summary>True once <see cref="LastWords"/> went out.</summary>
+    public bool LastWordsSent { get; private set; }
+
     /// <summary>Queues a frame text.</summary>
     public void Send(string text) => outgoing.Writer.TryWrite(new Outgoing(text, null, DateTime.UtcNow + Latency));
 
@@ -98,6 +104,12 @@ public sealed class FakeRoomConnection
         {
             if (socket.State == WebSocketState.CloseReceived)
             {
+                if (LastWords is { } text)
+                {
+                    await socket.SendAsync(Encode(text), Compressed ? WebSocketMessageType.Binary : WebSocketMessageType.Text, true, CancellationToken.None);
+                    LastWordsSent = true;
+                }
+
                 await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "normal", CancellationToken.None);
             }
         }

@@ -23,6 +23,10 @@ public sealed partial class RoomClient : IDisposable
     private readonly ITimer timer;
     private CancellationTokenSource? cancelSource;
     private volatile WebSocketAdapter? socketAdapter;
+
+    // The adapter this client closed itself. Its reader may still hand over a few frames before the close
+    // completes; they must not make the session look connected again.
+    private WebSocketAdapter? closedAdapter;
     private volatile bool shouldListen = true;
     private volatile bool isConnected;
     private volatile bool stopped;
@@ -102,12 +106,20 @@ public sealed partial class RoomClient : IDisposable
     }
 
     /// <summary>Closes the current connection; the loop treats it as lost and reconnects after the back-off.</summary>
-    public void ForceClose() => socketAdapter?.Dispose();
+    public void ForceClose()
+    {
+        lock (session)
+        {
+            CloseAdapter();
+        }
+    }
 
     /// <summary>Stops the room for good: ends the socket loop (closing the connection) and the timer.</summary>
-    /// <remarks>Any thread, any number of times. The loop finishes its current pass without reconnecting.</remarks>
+    /// <remarks>Any thread, any number of times. The loop finishes its current pass without reconnecting; frames
+    /// that still arrive are dropped.</remarks>
     public void Dispose()
     {
+        stopped = true;
         if (Interlocked.Exchange(ref cancelSource, null) is { } source)
         {
             try
@@ -124,7 +136,6 @@ public sealed partial class RoomClient : IDisposable
 
         // The destroy list is main-thread state; a close reason disposes the client from the socket loop.
         Post(() => nuvaroClient.DestroyCallbacks?.Remove(Dispose));
-        stopped = true;
         timer.Dispose();
     }
 
@@ -162,6 +173,11 @@ public sealed partial class RoomClient : IDisposable
         int pingTimeout;
         lock (session)
         {
+            if (stopped || adapter == closedAdapter)
+            {
+                return;
+            }
+
             session.HandlePacket(packet);
             pingTimeout = session.pingTimeout;
         }
@@ -171,6 +187,14 @@ public sealed partial class RoomClient : IDisposable
             adapter.ReadTimeout = TimeSpan.FromMilliseconds(pingTimeout);
             ChangeTimer(TimeSpan.FromMilliseconds(1000), Quarter(pingTimeout));
         }
+    }
+
+    // Called with the session's lock held.
+    private void CloseAdapter()
+    {
+        var adapter = socketAdapter;
+        closedAdapter = adapter;
+        adapter?.Dispose();
     }
 
     private void HandleSend(NetworkRoomPacket packet)
@@ -200,7 +224,7 @@ public sealed partial class RoomClient : IDisposable
     {
         try
         {
-            socketAdapter?.Dispose();
+            CloseAdapter();
         }
         catch (Exception e)
         {

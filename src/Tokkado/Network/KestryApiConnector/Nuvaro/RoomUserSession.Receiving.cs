@@ -89,6 +89,10 @@ public sealed partial class RoomUserSession
                 AdoptSessionId(Parameter(parameters, "sessionId"));
                 pingTimeout = Milliseconds(parameters, "pingTimeout");
                 sessionTimeout = Milliseconds(parameters, "sessionTimeout");
+
+                // The server just spoke: after an outage the last other packet is older than the ping time-out,
+                // and the next check would drop the connection it has only now accepted.
+                lastReceive = Now;
                 MarkConnected();
                 return true;
             default:

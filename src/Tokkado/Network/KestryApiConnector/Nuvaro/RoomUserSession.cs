@@ -29,7 +29,7 @@ public sealed partial class RoomUserSession
     /// <summary>When the last ping was sent (server role).</summary>
     public DateTime lastSentPing { get; private set; }
 
-    /// <summary>When the last counted packet arrived.</summary>
+    /// <summary>When the peer was last heard from: a counted packet or, in the client role, an accept.</summary>
     public DateTime lastReceive { get; private set; }
 
     /// <summary>The peer has been heard from within the ping time-out.</summary>

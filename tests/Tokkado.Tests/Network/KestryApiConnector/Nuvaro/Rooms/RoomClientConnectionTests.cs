@@ -122,6 +122,28 @@ public sealed class RoomClientConnectionTests(FakeBackendFixture fixture) : Room
     }
 
     [Fact]
+    public async Task Frames_that_arrive_on_a_connection_the_client_closed_do_not_reconnect_the_session()
+    {
+        var clock = new ManualClock(DateTimeOffset.UtcNow);
+        await StartAsync(new RoomClientOptions { Timers = Timers, Clock = clock });
+        await CallsAreAsync("connect");
+        var first = Server.Connections[0];
+        first.LastWords = "Mlate";
+        Server.DropOutgoing = _ => true;
+
+        clock.Now += TimeSpan.FromMilliseconds(1000);
+        await CallsAreAsync("connect", "disconnect");
+        await Poll(() => first.LastWordsSent);
+        Server.DropOutgoing = null;
+
+        await CallsAreAsync("connect", "disconnect", "connect");
+        Assert.Equal(2, Server.Connections.Count);
+        await Task.Delay(50);
+        Drain();
+        Assert.DoesNotContain("M:late", Calls.Items);
+    }
+
+    [Fact]
     public async Task Callbacks_wait_for_the_main_thread_queue()
     {
         await StartAsync();

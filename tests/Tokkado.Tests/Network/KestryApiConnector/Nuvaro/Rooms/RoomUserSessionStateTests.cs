@@ -149,15 +149,17 @@ public sealed class RoomUserSessionStateTests
     }
 
     [Fact]
-    public void An_accept_does_not_count_as_traffic()
+    public void An_accept_after_a_long_silence_restarts_the_ping_time_out()
     {
         var probe = new SessionProbe();
         probe.Advance(20000);
 
         probe.Receive($"AsessionId={probe.Session.sessionId};pingTimeout=10000;sessionTimeout=300000");
-        Assert.True(probe.Session.connected);
         probe.Session.UpdateTime();
+        Assert.Equal(["connect"], probe.Events);
 
+        probe.Advance(10000);
+        probe.Session.UpdateTime();
         Assert.Equal(["connect", "disconnect"], probe.Events);
     }
 
