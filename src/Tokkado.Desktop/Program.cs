@@ -1,8 +1,12 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Tokkado.Audio;
 using Tokkado.Desktop;
+using Tokkado.Engine.Async;
+using Tokkado.Engine.Audio;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Raylib.Audio;
 using Tokkado.Engine.Raylib.Platform;
 using Tokkado.Engine.Storage;
 
@@ -40,11 +44,21 @@ catch (InvalidOperationException e)
     return 2;
 }
 
+IAudioBackend audio = new RaylibAudioBackend();
+if (!audio.HasDevice)
+{
+    // The game plays on without sound; the mixer still runs, so everything timed by the audio clock still happens.
+    audio.Dispose();
+    audio = new NullAudioBackend(audio.SampleRate);
+    Log.Info("Audio is off: no sound device.");
+}
+
 var clock = Stopwatch.StartNew();
 using var host = new EngineHost(new EngineOptions
 {
     Paths = paths,
     Backend = backend,
+    AudioBackend = audio,
     Realtime = () => clock.Elapsed.TotalSeconds,
 });
 host.App.IsDevelopmentBuild = args.Contains("--development");
@@ -54,6 +68,8 @@ host.Settings.SetInt("launchCount", host.Settings.GetInt("launchCount") + 1);
 Parlan.LocalizationEnvironment.Current = Parlan.LocalizationEnvironment.ForHost(host);
 host.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
 host.Scenes.LoadScene(PlaceholderScene.Name);
+// Queued for the first frame, where the audio package's awaits resume on the frame loop.
+host.Dispatcher.Post(() => GameAudioStartup.StartAsync(host).Forget("Audio start-up"));
 Log.Info($"Tokkado {host.App.Version} started; data in {paths.PersistentDataPath}");
 
 var last = clock.Elapsed;

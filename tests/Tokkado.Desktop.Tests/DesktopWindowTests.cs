@@ -23,12 +23,22 @@ public sealed class DesktopWindowTests
         var window = game.WaitForWindow();
 
         var shot = Path.Combine(game.DataDir, "..", "window.png");
-        Assert.Equal(0, Tool.Run("import", "-window", window.ToString(), shot).ExitCode);
-        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        bool TitleDrawn(ImageResult i) => CountPixels(i, 400, 160, 480, 160, (r, g, b) => r > 200 && g > 150 && b < 120) > 500;
+        ImageResult image = null!;
+
+        // The first frames may not be on screen yet on a busy machine: look again until the picture is there.
+        var drawn = SpinWait.SpinUntil(
+            () =>
+            {
+                Assert.Equal(0, Tool.Run("import", "-window", window.ToString(), shot).ExitCode);
+                image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+                return TitleDrawn(image);
+            },
+            15000);
         Assert.Equal((Width, Height), (image.Width, image.Height));
 
         // The yellow title in the upper quarter and the red Quit button at two thirds.
-        Assert.True(CountPixels(image, 400, 160, 480, 160, (r, g, b) => r > 200 && g > 150 && b < 120) > 500, "title not drawn");
+        Assert.True(drawn, "title not drawn");
         Assert.True(CountPixels(image, 540, 470, 40, 20, (r, g, b) => r > 180 && g < 100 && b < 100) > 600, "Quit button not drawn");
 
         var x = (Width / 2).ToString();

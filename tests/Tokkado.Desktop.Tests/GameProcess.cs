@@ -33,7 +33,8 @@ internal sealed class GameProcess : IDisposable
         }
     }
 
-    public static GameProcess Start(bool withDisplay = true)
+    /// <param name="environment">Variables to set for the game (on top of the test's own).</param>
+    public static GameProcess Start(bool withDisplay = true, IReadOnlyDictionary<string, string>? environment = null)
     {
         var root = Path.Combine(Path.GetTempPath(), "tokkado-window-" + Guid.NewGuid().ToString("N"));
         var start = new ProcessStartInfo("dotnet", [DesktopDll()])
@@ -44,6 +45,11 @@ internal sealed class GameProcess : IDisposable
         };
         start.Environment["TOKKADO_DATA_DIR"] = Path.Combine(root, "data");
         start.Environment["TOKKADO_CACHE_DIR"] = Path.Combine(root, "cache");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
+
         if (!withDisplay)
         {
             start.Environment.Remove("DISPLAY");
@@ -76,6 +82,21 @@ internal sealed class GameProcess : IDisposable
         }
 
         throw new TimeoutException("The game window did not appear.\n" + Output);
+    }
+
+    /// <summary>Waits until the game has printed a text (its log goes to the console).</summary>
+    public void WaitForOutput(string text, int seconds = 30)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!Output.Contains(text, StringComparison.Ordinal))
+        {
+            if (process.HasExited || DateTime.UtcNow > deadline)
+            {
+                throw new TimeoutException($"The game did not print \"{text}\".\n" + Output);
+            }
+
+            Thread.Sleep(50);
+        }
     }
 
     public int WaitForExit(int seconds = 30)

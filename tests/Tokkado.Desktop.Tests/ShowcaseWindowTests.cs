@@ -108,6 +108,64 @@ public sealed class ShowcaseWindowTests
         process.WaitForExit();
     }
 
+    [WindowFact]
+    public void The_header_strip_moves_while_the_title_and_language_button_stay_still()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "tokkado-showcase-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        using var process = Start(Path.Combine(root, "capture.png"));
+        var output = new System.Text.StringBuilder();
+        process.OutputDataReceived += (_, e) =>
+        {
+            lock (output)
+            {
+                output.AppendLine(e.Data);
+            }
+        };
+        process.BeginOutputReadLine();
+        var window = WaitForWindow(process, () => Text(output).Contains("RECT list", StringComparison.Ordinal));
+        var rects = ReadRects(Text(output));
+
+        // Within half a second (about thirty frames) the timer drains, the die pulses, pieces hop and glints come
+        // and go; a loaded machine may draw fewer frames, so later shots are taken until they show it.
+        var before = Shot(window, Path.Combine(root, "before.png"));
+        ImageResult? after = null;
+        var moved = SpinWait.SpinUntil(
+            () =>
+            {
+                Thread.Sleep(500);
+                after = Shot(window, Path.Combine(root, "after.png"));
+                return Changed(before, after, rects["strip"]) > 300 && Changed(before, after, rects["sparkle"]) > 50;
+            },
+            10000);
+
+        Assert.True(moved, $"strip {Changed(before, after!, rects["strip"])} and sparkle {Changed(before, after!, rects["sparkle"])} pixels changed");
+        Assert.Equal(0, Changed(before, after!, rects["title"]));
+        Assert.Equal(0, Changed(before, after!, rects["language"]));
+
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+    }
+
+    /// <summary>Pixels of a region that differ between two shots by more than a faint step in some channel.</summary>
+    private static int Changed(ImageResult a, ImageResult b, (int X, int Y, int W, int H) r)
+    {
+        var count = 0;
+        for (var y = Math.Max(0, r.Y); y < Math.Min(a.Height, r.Y + r.H); y++)
+        {
+            for (var x = Math.Max(0, r.X); x < Math.Min(a.Width, r.X + r.W); x++)
+            {
+                var i = ((y * a.Width) + x) * 3;
+                if (Math.Abs(a.Data[i] - b.Data[i]) > 8 || Math.Abs(a.Data[i + 1] - b.Data[i + 1]) > 8 || Math.Abs(a.Data[i + 2] - b.Data[i + 2]) > 8)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
     private static ImageResult Shot(ulong window, string path)
     {
         Assert.Equal(0, Tool.Run("import", "-window", window.ToString(CultureInfo.InvariantCulture), path).ExitCode);

@@ -66,29 +66,7 @@ internal static partial class ShowcaseScene
         ellipsis.Overflow = TextOverflow.Ellipsis;
     }
 
-    private static void BuildHeaderArt(RectTransform header)
-    {
-        var art = ArtLibrary.Shared;
-        var timer = Ui.Object("Timer", header, new Vector2(-215, 0), new Vector2(44, 44)).Add<Image>();
-        timer.Sprite = art.Circle;
-        timer.Color = Palette.Accent;
-        timer.Type = ImageType.Filled;
-        timer.FillMethod = FillMethod.Radial360;
-        timer.FillOrigin = 2;
-        timer.FillAmount = 0.65f;
-        Ui.Object("Die", header, new Vector2(-165, 0), new Vector2(40, 40)).Add<Image>().Sprite = art.Die(6);
-        Ui.Object("Die", header, new Vector2(-120, 0), new Vector2(40, 40)).Add<Image>().Sprite = art.Die(3);
-        for (var team = 0; team < 4; team++)
-        {
-            var cell = Ui.Object("Cell", header, new Vector2(-62 + (team * 52), 0), new Vector2(48, 48)).Add<Image>();
-            cell.Sprite = team == 2 ? art.SafeCell : art.Cell;
-            cell.Color = Palette.TeamLight(team);
-            var piece = Ui.Object("Piece", cell.RectTransform(), new Vector2(0, 6), new Vector2(30, 40)).Add<Image>();
-            piece.Sprite = art.Piece;
-            piece.Color = Palette.Team(team);
-            piece.Material = team == 3 ? Material.Dark : Material.Default;
-        }
-    }
+    private static void BuildHeaderArt(RectTransform header) => BuildAnimationStrip(header);
 
     private static void BuildList(RectTransform root)
     {

@@ -1,7 +1,7 @@
 namespace Tokkado.Misc;
 
 /// <summary>Turns text keys into the texts of the current language.</summary>
-/// <remarks>The localization package implements it; until it is wired in, <see cref="KeyTextLookup"/> stands in.</remarks>
+/// <remarks><see cref="LocalizeText"/> is the localization package's; <see cref="KeyTextLookup"/> stands in where no packs exist.</remarks>
 public interface ITextLookup
 {
     /// <summary>The text of the key, formatted with the arguments when there are any; never fails

@@ -1,15 +1,15 @@
 namespace Tokkado.Misc;
 
 /// <summary>The game's current text lookup.</summary>
-/// <remarks>The host sets it once at start-up to the localization package's front; tests that need other
-/// texts pass their own <see cref="ITextLookup"/> where an operation accepts one.</remarks>
+/// <remarks>The localization package by default; tests that need other texts set their own or pass one where an
+/// operation accepts it.</remarks>
 public static class TextLookup
 {
-    private static volatile ITextLookup current = KeyTextLookup.Instance;
+    private static volatile ITextLookup current = LocalizeText.Instance;
 
     public static ITextLookup Current
     {
         get => current;
-        set => current = value ?? KeyTextLookup.Instance;
+        set => current = value ?? LocalizeText.Instance;
     }
 }

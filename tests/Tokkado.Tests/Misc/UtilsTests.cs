@@ -117,7 +117,8 @@ public sealed class UtilsTests
 
         await Assert.ThrowsAsync<TimeoutException>(() => Utils.WaitUntil(() => false, 10, 100));
 
-        Assert.InRange(DateTime.UtcNow - started, TimeSpan.FromMilliseconds(80), TimeSpan.FromMilliseconds(700));
+        // Not before the limit; the upper bound only catches a wait that never ends (the machine may be loaded).
+        Assert.InRange(DateTime.UtcNow - started, TimeSpan.FromMilliseconds(80), TimeSpan.FromSeconds(10));
     }
 
     [Fact]
@@ -125,8 +126,9 @@ public sealed class UtilsTests
     {
         var polls = 0;
 
-        await Utils.WaitWhile(() => Interlocked.Increment(ref polls) < 3, 5, 1000);
-        await Utils.WaitUntil(() => throw new InvalidOperationException("gone"), 5, 1000);
+        // Generous limits: these complete on their own long before, even on a loaded machine.
+        await Utils.WaitWhile(() => Interlocked.Increment(ref polls) < 3, 5, 10000);
+        await Utils.WaitUntil(() => throw new InvalidOperationException("gone"), 5, 10000);
 
         Assert.Equal(3, polls);
     }

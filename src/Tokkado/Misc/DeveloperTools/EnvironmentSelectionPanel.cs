@@ -2,6 +2,8 @@ using Tokkado.Engine.Async;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI.Labels;
+using Tokkado.Engine.UI.Widgets;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
@@ -11,8 +13,8 @@ namespace Tokkado.Misc.DeveloperTools;
 /// <summary>The development build's panel that points the backend client at one server environment and starts
 /// the game as an existing or a brand-new player.</summary>
 /// <remarks>Exists only in development builds: in any other run it removes itself when it wakes and its
-/// buttons do nothing. A typed local server address is used only when it is a host name or an IP address.
-/// Main thread only.</remarks>
+/// buttons do nothing. A typed local server address is used only when it is a host name or an IP address;
+/// anything else is refused with a message on the panel. Main thread only.</remarks>
 public sealed class EnvironmentSelectionPanel : Component
 {
     /// <summary>The engine stored setting holding the chosen profile key.</summary>
@@ -23,8 +25,35 @@ public sealed class EnvironmentSelectionPanel : Component
     public const int LocalServerPort = 5000;
     public const string InitSceneName = "initScene";
 
-    /// <summary>The text typed into the panel's field for the address of a server on the local network.</summary>
-    public string InputFieldIP { get; set; } = string.Empty;
+    /// <summary>The profile keys the panel offers, in the order shown.</summary>
+    public static readonly IReadOnlyList<string> ProfileKeys = [DefaultServerType, "Stg", "Prod", LocalProfileKey];
+
+    /// <summary>The field for the address of a server on the local network.</summary>
+    public InputField? InputFieldIP { get; set; }
+
+    /// <summary>One toggle per entry of <see cref="ProfileKeys"/>, in that order: the profile that
+    /// <see cref="StartAsOldUser"/> and <see cref="StartAsNewUser"/> use.</summary>
+    public IReadOnlyList<Toggle>? ProfileToggles { get; set; }
+
+    /// <summary>Where refusals are shown.</summary>
+    public Label? Message { get; set; }
+
+    /// <summary>The chosen profile key; the stored one when there is no choice on screen.</summary>
+    public string ChosenProfile
+    {
+        get
+        {
+            for (var i = 0; i < Math.Min(ProfileKeys.Count, ProfileToggles?.Count ?? 0); i++)
+            {
+                if (ProfileToggles![i].IsOn)
+                {
+                    return ProfileKeys[i];
+                }
+            }
+
+            return GetServerType();
+        }
+    }
 
     /// <summary>The stored profile key; "Dev" when none is stored.</summary>
     public static string GetServerType() => Settings.GetString(ServerTypeKey, DefaultServerType);
@@ -45,21 +74,27 @@ public sealed class EnvironmentSelectionPanel : Component
         return apiUrl.Length > 0;
     }
 
-    public void SetDevOldUser() => Choose(DefaultServerType, UserUUIDCreator.GetOldDevUser);
+    public void SetDevOldUser() => Choose(DefaultServerType, newUser: false);
 
-    public void SetStgOldUser() => Choose("Stg", UserUUIDCreator.GetOldStgUser);
+    public void SetStgOldUser() => Choose("Stg", newUser: false);
 
-    public void SetProdOldUser() => Choose("Prod", UserUUIDCreator.GetProdOldUser);
+    public void SetProdOldUser() => Choose("Prod", newUser: false);
 
-    public void SetLocalOldUser() => Choose(LocalProfileKey, UserUUIDCreator.GetOldLocalUser);
+    public void SetLocalOldUser() => Choose(LocalProfileKey, newUser: false);
 
-    public void SetDevNewUser() => Choose(DefaultServerType, UserUUIDCreator.GetDevNewUser);
+    public void SetDevNewUser() => Choose(DefaultServerType, newUser: true);
 
-    public void SetStgNewUser() => Choose("Stg", UserUUIDCreator.GetStgNewUser);
+    public void SetStgNewUser() => Choose("Stg", newUser: true);
 
-    public void SetProdNewUser() => Choose("Prod", UserUUIDCreator.GetProdNewUser);
+    public void SetProdNewUser() => Choose("Prod", newUser: true);
 
-    public void SetLocalNewUser() => Choose(LocalProfileKey, UserUUIDCreator.GetLocalNewUser);
+    public void SetLocalNewUser() => Choose(LocalProfileKey, newUser: true);
+
+    /// <summary>Starts on the chosen profile as the device's own player.</summary>
+    public void StartAsOldUser() => Choose(ChosenProfile, newUser: false);
+
+    /// <summary>Starts on the chosen profile as a brand-new player.</summary>
+    public void StartAsNewUser() => Choose(ChosenProfile, newUser: true);
 
     /// <summary>Starts with the stored environment after emptying the stored login token.</summary>
     public void Skip()
@@ -128,17 +163,38 @@ public sealed class EnvironmentSelectionPanel : Component
     private static Engine.Storage.StoredSettings Settings =>
         EngineHost.Current?.Settings ?? throw new InvalidOperationException("No engine host is running.");
 
-    private void Choose(string profileKey, Func<string> userUuid)
+    private static Func<string> UserUuidFor(string profileKey, bool newUser) => (profileKey, newUser) switch
+    {
+        ("Stg", false) => UserUUIDCreator.GetOldStgUser,
+        ("Stg", true) => UserUUIDCreator.GetStgNewUser,
+        ("Prod", false) => UserUUIDCreator.GetProdOldUser,
+        ("Prod", true) => UserUUIDCreator.GetProdNewUser,
+        (LocalProfileKey, false) => UserUUIDCreator.GetOldLocalUser,
+        (LocalProfileKey, true) => UserUUIDCreator.GetLocalNewUser,
+        (_, false) => UserUUIDCreator.GetOldDevUser,
+        (_, true) => UserUUIDCreator.GetDevNewUser,
+    };
+
+    private void Choose(string profileKey, bool newUser)
     {
         if (!IsAllowed())
         {
             return;
         }
 
-        string? localApiUrl = null;
-        if (profileKey == LocalProfileKey && !TryGetLocalApiUrl(InputFieldIP, out localApiUrl))
+        // Refuse before anything is deleted, so a mistyped choice leaves the last working set-up in place.
+        var profile = Array.Find(SdkConfig.RequireInstance().profiles, p => p.key == profileKey);
+        if (profile is null)
         {
-            Log.Error($"[Developer tools] '{InputFieldIP}' is not a host name or IP address; nothing was changed.");
+            Refuse($"The configuration has no profile '{profileKey}'; nothing was changed.");
+            return;
+        }
+
+        string? localApiUrl = null;
+        var typed = InputFieldIP?.Text ?? string.Empty;
+        if (profileKey == LocalProfileKey && !TryGetLocalApiUrl(typed, out localApiUrl))
+        {
+            Refuse($"'{typed}' is not a host name or IP address; nothing was changed.");
             return;
         }
 
@@ -146,19 +202,20 @@ public sealed class EnvironmentSelectionPanel : Component
         SaveServerType(profileKey);
         if (localApiUrl is not null)
         {
-            var local = Array.Find(SdkConfig.RequireInstance().profiles, p => p.key == LocalProfileKey);
-            if (local is null)
-            {
-                Log.Error("[Developer tools] The configuration has no local profile.");
-            }
-            else
-            {
-                local.apiUrl = localApiUrl;
-            }
+            profile.apiUrl = localApiUrl;
         }
 
-        NuvaroData.Instance.UserUuid = userUuid();
+        NuvaroData.Instance.UserUuid = UserUuidFor(profileKey, newUser)();
         LoadNormally();
+    }
+
+    private void Refuse(string reason)
+    {
+        Log.Error("[Developer tools] " + reason);
+        if (Message is not null)
+        {
+            Message.Text = reason;
+        }
     }
 
     private bool IsAllowed()

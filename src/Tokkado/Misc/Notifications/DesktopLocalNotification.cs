@@ -1,11 +1,10 @@
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.Engine.Scenes;
 
 namespace Tokkado.Misc.Notifications;
 
 /// <summary>The desktop's notification module: keeps scheduled notifications by id and, while the game runs,
-/// shows each one that falls due in the log.</summary>
+/// shows each one that falls due in the log and on an in-game banner.</summary>
 /// <remarks>Ids the module chooses never collide with the game's fixed ids or with ids in use. Nothing
 /// survives the process, as a desktop has no system scheduler for the game. Main thread only.</remarks>
 public sealed class DesktopLocalNotification : ILocalNotification
@@ -18,6 +17,7 @@ public sealed class DesktopLocalNotification : ILocalNotification
     private readonly TimeProvider clock;
     private readonly Dictionary<int, ScheduledNotification> scheduled = [];
     private readonly List<ScheduledNotification> due = [];
+    private NotificationBanner? banner;
     private int nextChosenId = 1;
 
     public DesktopLocalNotification(TimeProvider? clock = null)
@@ -28,15 +28,14 @@ public sealed class DesktopLocalNotification : ILocalNotification
     /// <summary>The notifications waiting to fall due.</summary>
     public IReadOnlyCollection<ScheduledNotification> Scheduled => scheduled.Values;
 
-    /// <summary>Registers the channel and, when a host runs, starts watching for due notifications.</summary>
+    /// <summary>Registers the channel and, when a host runs, builds the banner and starts watching for due notifications.</summary>
     public Task Init()
     {
         Log.Info($"[Notifications] Channel {ChannelId} ({ChannelName}: {ChannelDescription}) ready");
         if (EngineHost.Current is not null)
         {
-            var holder = new GameObject("LocalNotifications");
-            holder.AddComponent<DueNotificationWatcher>().Module = this;
-            holder.DontDestroyOnLoad();
+            banner = NotificationBanner.Create();
+            banner.GameObject.AddComponent<DueNotificationWatcher>().Module = this;
         }
 
         return Task.CompletedTask;
@@ -80,6 +79,10 @@ public sealed class DesktopLocalNotification : ILocalNotification
         {
             scheduled.Remove(entry.Id);
             Log.Info($"[Notification] {entry.Title}: {entry.Body}");
+            if (banner is { IsDestroyed: false })
+            {
+                banner.Show(entry.Title, entry.Body);
+            }
         }
 
         due.Clear();

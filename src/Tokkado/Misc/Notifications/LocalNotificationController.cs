@@ -1,3 +1,4 @@
+using Parlan;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Scenes;
 
@@ -35,8 +36,8 @@ public sealed class LocalNotificationController : Component
         {
             explicitID = id,
             time = leagueEnd - ServerClock.UtcNow,
-            title = TextLookup.Current.Get("VIP End Notification Title"),
-            body = TextLookup.Current.Get("VIP End Notification Body"),
+            title = Localize.Get("VIP End Notification Title"),
+            body = Localize.Get("VIP End Notification Body"),
         });
     }
 
@@ -63,8 +64,8 @@ public sealed class LocalNotificationController : Component
     {
         explicitID = (int)id,
         time = TimeSpan.FromDays(days),
-        title = TextLookup.Current.Get($"Day{days} Notif Title"),
-        body = TextLookup.Current.Get($"Day{days} Notif Body"),
+        title = Localize.Get($"Day{days} Notif Title"),
+        body = Localize.Get($"Day{days} Notif Body"),
     });
 
     private async Task InitAsync()

@@ -1,4 +1,5 @@
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Socket;
 
 namespace Tokkado.Network.Models;
@@ -29,7 +30,7 @@ public sealed partial class Catalog
             return;
         }
 
-        ClientPrefs.Set(FaqKey(), model);
+        Config.SetPref(FaqKey(), model);
         faqModel = model;
     }
 
@@ -56,7 +57,7 @@ public sealed partial class Catalog
 
     private static string FaqKey() => FAQ_MODEL + ModelServices.Localization.CurrentLanguageName;
 
-    private static FaqModel? LoadFaqModel() => ClientPrefs.Get<FaqModel?>(FaqKey(), null);
+    private static FaqModel? LoadFaqModel() => Config.GetPref<FaqModel?>(FaqKey(), null);
 
     private void LoadShownCustomPackages()
     {

@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Models.Shop;
 using Tokkado.Network.Socket;
 
@@ -65,12 +66,12 @@ public sealed partial class Catalog
     /// unreadable. Setting it replaces the shared catalog and stores it at once.</summary>
     public static Catalog instance
     {
-        get => _instance ??= ClientPrefs.Get<Catalog?>(StorageKey, null) ?? new Catalog();
+        get => _instance ??= Config.GetPref<Catalog?>(StorageKey, null) ?? new Catalog();
         set
         {
             ArgumentNullException.ThrowIfNull(value);
             _instance = value;
-            ClientPrefs.Set(StorageKey, value);
+            Config.SetPref(StorageKey, value);
         }
     }
 

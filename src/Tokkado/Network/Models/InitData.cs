@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models.Shop;
 using Tokkado.Network.Socket;
 
@@ -24,7 +25,7 @@ public sealed class InitData
     public string? BaseDownloadUrl;
 
     /// <summary>The game-center profile; may be absent.</summary>
-    public GameCenterProfile? vgcProfile;
+    public VorlaneGameCenter.VGCProfile? vgcProfile;
 
     /// <summary>Most friends a player may have.</summary>
     public int friendsLimit;

@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Parlan;
 using Tokkado.Network.Socket;
 
 namespace Tokkado.Network.Models;
@@ -22,8 +23,8 @@ public sealed class InitDataRequest
 
     public string? region;
 
-    /// <summary>The current language's enumerator name ("english", "persian", "Arabic", ...).</summary>
-    public string? language;
+    /// <summary>The current language; travels by its enumerator name ("english", "persian", "Arabic", ...).</summary>
+    public Localize.Language language;
 
     public UserDeviceInfo? UserDeviceInfo;
 

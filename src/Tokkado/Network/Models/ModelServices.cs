@@ -1,6 +1,8 @@
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Resources;
 using Tokkado.Engine.Storage;
+using Tokkado.Misc;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Socket;
 
 namespace Tokkado.Network.Models;
@@ -11,14 +13,14 @@ namespace Tokkado.Network.Models;
 /// host's; an unset clock is the device's UTC clock.</remarks>
 public static class ModelServices
 {
-    private static StoredSettings? settings;
     private static ResourceRegistry? resources;
 
-    /// <summary>The engine's stored settings (the backend client's values live there under "Kestry." keys).</summary>
+    /// <summary>The engine's stored settings; the same store as the backend client's values under "Kestry." keys
+    /// (<see cref="Config.Settings"/>).</summary>
     public static StoredSettings? Settings
     {
-        get => settings ?? EngineHost.Current?.Settings;
-        set => settings = value;
+        get => Config.Settings;
+        set => Config.Settings = value;
     }
 
     /// <summary>The built-in resources (the preset-chat counters' initial content).</summary>
@@ -29,7 +31,7 @@ public static class ModelServices
     }
 
     /// <summary>The current language and texts by key.</summary>
-    public static ILocalizedText Localization { get; set; } = UntranslatedText.Instance;
+    public static ILocalizedText Localization { get; set; } = LocalizeText.Instance;
 
     /// <summary>The server-corrected current UTC time.</summary>
     public static Func<DateTime> CurrentUtc { get; set; } = static () => DateTime.UtcNow;
@@ -46,9 +48,9 @@ public static class ModelServices
     /// <summary>Restores every default (tests start from a clean slate).</summary>
     public static void ResetForTests()
     {
-        settings = null;
+        Config.Settings = null;
         resources = null;
-        Localization = UntranslatedText.Instance;
+        Localization = LocalizeText.Instance;
         CurrentUtc = static () => DateTime.UtcNow;
         Region = DefaultRegion.Instance;
         ProfileCache = null;

@@ -1,6 +1,8 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Socket;
 
 namespace Tokkado.Network.Models;
@@ -21,7 +23,7 @@ public sealed partial class UserProfile : BasicUserProfile
     public DateTime createdAt;
 
     /// <summary>The game-center account of the player; none in a placeholder profile.</summary>
-    public GameCenterProfile? vgcProfile;
+    public VorlaneGameCenter.VGCProfile? vgcProfile;
 
     public long sequenceId;
     public int friendlyWins;
@@ -135,12 +137,12 @@ public sealed partial class UserProfile : BasicUserProfile
     /// <summary>The attribution device id; kept in the backend client's stored values, not in the profile.</summary>
     public string? AttributionDeviceID
     {
-        get => ClientPrefs.Get<string?>(AttributionDeviceIdKey, null);
+        get => Config.GetPref<string?>(AttributionDeviceIdKey, null);
         set
         {
             if (value is not null)
             {
-                ClientPrefs.Set(AttributionDeviceIdKey, value);
+                Config.SetPref(AttributionDeviceIdKey, value);
             }
         }
     }

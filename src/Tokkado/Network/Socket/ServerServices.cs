@@ -1,6 +1,7 @@
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket.CallBacks;
 
@@ -30,16 +31,32 @@ public sealed partial class ServerServices : IServerServices
     public ServerServices(ISocketApiTransport? eventPush, ILocalizedText? text = null, Func<FrameTasks?>? frames = null)
     {
         this.eventPush = eventPush;
-        this.text = text ?? UntranslatedText.Instance;
+        this.text = text ?? LocalizeText.Instance;
         this.frames = frames ?? (static () => EngineHost.Current?.Frames);
     }
 
-    /// <summary>Where <see cref="Instance"/> takes its transport from when it is created (the backend client's
-    /// event-push object).</summary>
+    /// <summary>Where <see cref="Instance"/> takes its transport from (the current backend client's event-push object).</summary>
     public static Func<ISocketApiTransport?> TransportSource { get; set; } = static () => null;
 
-    /// <summary>The single request service, created on first use with <see cref="TransportSource"/>.</summary>
-    public static ServerServices Instance => instance ??= new ServerServices(TransportSource(), ModelServices.Localization);
+    /// <summary>The single request service over the transport that <see cref="TransportSource"/> names now.</summary>
+    /// <remarks>A new backend client brings a new event push; the service is then made anew for it, keeping its
+    /// reconnection listeners, and the old one's waiting requests fail as on a lost connection.</remarks>
+    public static ServerServices Instance
+    {
+        get
+        {
+            var transport = TransportSource();
+            if (instance is { } current && ReferenceEquals(current.eventPush, transport))
+            {
+                return current;
+            }
+
+            var replaced = instance;
+            instance = new ServerServices(transport, ModelServices.Localization) { Reconnected = replaced?.Reconnected };
+            replaced?.HandleDisconnected();
+            return instance;
+        }
+    }
 
     /// <summary>The transport, fixed at creation; may be absent.</summary>
     public ISocketApiTransport? eventPush { get; }

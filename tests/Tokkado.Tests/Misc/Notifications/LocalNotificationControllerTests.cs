@@ -10,13 +10,17 @@ namespace Tokkado.Tests.Misc.Notifications;
 public sealed class LocalNotificationControllerTests : IDisposable
 {
     private static readonly DateTime ServerNow = new(2025, 5, 1, 8, 0, 0, DateTimeKind.Utc);
-    private readonly HeadlessHost host = new();
+    private readonly EnglishTexts texts = new(
+        "VIP End Notification Title", "VIP End Notification Body", "Day1 Notif Title", "Day1 Notif Body",
+        "Day3 Notif Title", "Day3 Notif Body", "Day7 Notif Title", "Day7 Notif Body");
+    private readonly HeadlessHost host;
     private readonly ManualClock device = new(new DateTimeOffset(2025, 5, 1, 9, 30, 0, TimeSpan.Zero));
     private readonly DesktopLocalNotification module;
     private int modulesMade;
 
     public LocalNotificationControllerTests()
     {
+        host = texts.Host;
         LocalNotificationService.ResetForTests();
         LocalNotificationController.ResetForTests();
         module = new DesktopLocalNotification(device);
@@ -26,7 +30,6 @@ public sealed class LocalNotificationControllerTests : IDisposable
             return module;
         };
         ServerClock.Source = () => ServerNow;
-        TextLookup.Current = new TaggedLookup();
     }
 
     public void Dispose()
@@ -34,8 +37,7 @@ public sealed class LocalNotificationControllerTests : IDisposable
         LocalNotificationService.ResetForTests();
         LocalNotificationController.ResetForTests();
         ServerClock.ResetForTests();
-        TextLookup.Current = KeyTextLookup.Instance;
-        host.Dispose();
+        texts.Dispose();
     }
 
     [Fact]
@@ -74,6 +76,19 @@ public sealed class LocalNotificationControllerTests : IDisposable
     }
 
     [Fact]
+    public void When_the_league_end_falls_due_in_game_the_banner_shows_its_english_texts()
+    {
+        var controller = StartController("menu");
+        controller.CheckForActivePremiumLeagueNotification(ServerNow.AddHours(1));
+
+        device.Now = device.Now.AddHours(1);
+        host.Step();
+
+        var banner = host.Scenes.FindFirstObjectOfType<NotificationBanner>()!;
+        Assert.Equal(("text of VIP End Notification Title", "text of VIP End Notification Body"), (banner.Title, banner.Body));
+    }
+
+    [Fact]
     public void The_day_reminders_are_scheduled_and_cancelled_by_their_fixed_ids()
     {
         var controller = StartController("menu");
@@ -100,12 +115,5 @@ public sealed class LocalNotificationControllerTests : IDisposable
         });
         host.Step();
         return controller;
-    }
-
-    private sealed class TaggedLookup : ITextLookup
-    {
-        public string CurrentLanguageName => "english";
-
-        public string Get(string key, params object?[] args) => "text of " + key;
     }
 }

@@ -86,13 +86,13 @@ public sealed class InitDataTests : IDisposable
     [Fact]
     public void The_initial_data_request_and_answer_travel_through_the_socket_api()
     {
-        var request = new InitDataRequest { platform = "Desktop", catalogVersion = Catalog.instance.version, language = "persian" };
+        var request = new InitDataRequest { platform = "Desktop", catalogVersion = Catalog.instance.version, language = Parlan.Localize.Language.persian };
         InitData? received = null;
         f.Server.GetInitData(request, d => received = d, null, true, 5000);
 
         var sent = SocketJson.Deserialize<RestSocketModel>(f.Transport.Sent.Single())!;
         var echoed = ((JObject)sent.data!).ToObject<InitDataRequest>(SocketJson.Serializer)!;
-        Assert.Equal(("Desktop", 0, "persian"), (echoed.platform, echoed.catalogVersion, echoed.language));
+        Assert.Equal(("Desktop", 0, Parlan.Localize.Language.persian), (echoed.platform, echoed.catalogVersion, echoed.language));
 
         f.Answer($$"""{"type":"GET_INIT_DATA","header":[],"data":{{Answer}},"errorMessage":""}""");
 

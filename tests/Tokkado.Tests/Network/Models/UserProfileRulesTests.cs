@@ -239,7 +239,7 @@ public sealed class UserProfileRulesTests : IDisposable
     [InlineData("", "a@b.c", false, true)]
     public void Linked_flags_read_the_local_game_center_account(string? phone, string? email, bool phoneLinked, bool emailLinked)
     {
-        var profile = new UserProfile { vgcProfile = new GameCenterProfile { phone = phone, email = email } };
+        var profile = new UserProfile { vgcProfile = new Tokkado.Network.KestryApiConnector.Nuvaro.VorlaneGameCenter.VGCProfile { phone = phone, email = email } };
         profile.Save();
 
         Assert.Equal(phoneLinked, profile.IsPhoneLinked);

@@ -163,7 +163,7 @@ public sealed class EnvelopeTests : IDisposable
             clientVersion = "1.2.3",
             catalogVersion = 7,
             region = "de",
-            language = "Arabic",
+            language = Parlan.Localize.Language.Arabic,
             UserDeviceInfo = new UserDeviceInfo { OSVersion = "Linux", DeviceModel = "PC" },
         };
 

@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Storage;
 
@@ -17,10 +18,10 @@ public static class Config
 
     private static volatile StoredSettings? settings;
 
-    /// <summary>The engine settings the values live in (owned by the host).</summary>
+    /// <summary>The engine settings the values live in (owned by the host); the current engine host's when unset.</summary>
     public static StoredSettings? Settings
     {
-        get => settings;
+        get => settings ?? EngineHost.Current?.Settings;
         set => settings = value;
     }
 
@@ -46,7 +47,7 @@ public static class Config
         }
         catch (Exception e)
         {
-            Log.Warning(e.ToString());
+            Log.Warning($"The stored value {keyPrefix + key} is unreadable: {e}");
             return defaultValue;
         }
     }
@@ -78,5 +79,5 @@ public static class Config
     }
 
     private static StoredSettings Store =>
-        settings ?? throw new InvalidOperationException("The SDK's stored settings are not set; the host sets Common.Config.Settings at start-up.");
+        Settings ?? throw new InvalidOperationException("The SDK's stored settings are not set; the host sets Common.Config.Settings at start-up.");
 }

@@ -1,0 +1,65 @@
+using Tokkado.Network.KestryApiConnector.Nuvaro;
+using static Tokkado.Network.KestryApiConnector.Nuvaro.VorlaneGameCenter;
+
+namespace Tokkado.Network.KestryApiConnector;
+
+/// <summary>Account operations: login, recovery, logout, linking and verification.</summary>
+public abstract partial class ApiConnector
+{
+    /// <summary>Logs in with a temporary password sent to an address.</summary>
+    public virtual void LoginWithTempPassword(string address, string method, string temppass, Action<ApiException?, bool> onResult) => Unavailable(onResult);
+
+    /// <summary>The recovery methods offered to the player.</summary>
+    public virtual List<RecoveryMethod> GetAvailableRecoveryMethods() => [];
+
+    /// <summary>Whether single sign-on recovery is offered for the method.</summary>
+    public virtual bool IsSsoSupported(RecoveryMethod method) => false;
+
+    /// <summary>Runs the single sign-on recovery.</summary>
+    public virtual void RequestSsoRecovery(RecoveryMethod method, Action<ApiException?, OldRecoveryRsponse?> onResult) => Unavailable(onResult);
+
+    /// <summary>An older recovery entry point; has no effect.</summary>
+    public virtual void RequestRecovery(string email, string phone, string telegramUsername, Action<ApiException?, bool> onResult)
+    {
+    }
+
+    /// <summary>An older recovery entry point; has no effect.</summary>
+    public virtual void RequestLegacyRecovery(string legacyToken, Action<ApiException?, bool> onResult)
+    {
+    }
+
+    /// <summary>An older login entry point; has no effect.</summary>
+    public virtual void Login(string userId, string password, Action<ApiException?, bool> onResult)
+    {
+    }
+
+    /// <summary>An older sign-up entry point; already complete.</summary>
+    public virtual Task SignUp() => Task.CompletedTask;
+
+    /// <summary>Logs out, keeping or disposing the backend client.</summary>
+    public virtual void Logout(Action? onResult, bool keepClient) => Unavailable();
+
+    /// <summary>Whether a code must follow a new e-mail address.</summary>
+    public virtual bool IsEmailVerificationRequired => false;
+
+    /// <summary>Links an e-mail address (pending until verified).</summary>
+    public virtual void EditEmail(string email, Action<ApiException?, LinkEmailResponse?> onResult) => Unavailable(onResult);
+
+    /// <summary>Verifies the pending e-mail address.</summary>
+    public virtual void VerifyEmail(string verificationToken, Action<ApiException?, bool> onResult) => Unavailable(onResult);
+
+    /// <summary>Links a phone number (pending until verified).</summary>
+    public virtual void EditPhoneNumber(string phoneNumber, Action<ApiException?, LinkPhoneResponse?> onResult) => Unavailable(onResult);
+
+    /// <summary>Verifies the pending phone number.</summary>
+    public virtual void VerifyPhoneNumber(string smsToken, Action<ApiException?, bool> onResult) => Unavailable(onResult);
+
+    /// <summary>Links the platform's player id.</summary>
+    public virtual void LinkPlayerId(string playerId, Action<ApiException?, bool> onResult) => Unavailable(onResult);
+
+    /// <summary>Links the messaging bot; reports after the application resumes.</summary>
+    public virtual void LinkTelegram(Action<ApiException?, bool> onResult) => Unavailable(onResult);
+
+    /// <summary>Claims the prize for a linked account.</summary>
+    public virtual void ClaimLinkReward(Action<ApiException?, Newtonsoft.Json.Linq.JToken?> onResult) => Unavailable(onResult);
+}

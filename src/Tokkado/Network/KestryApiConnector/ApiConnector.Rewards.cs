@@ -1,0 +1,58 @@
+using Newtonsoft.Json.Linq;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Network.Models;
+using Tokkado.Network.Models.Shop;
+
+namespace Tokkado.Network.KestryApiConnector;
+
+/// <summary>Ads, wheel-of-fortune, gift-code and reward operations.</summary>
+public abstract partial class ApiConnector
+{
+    /// <summary>Fetches the premium wheel's items into the catalog.</summary>
+    public virtual void GetWOFItem(Action<ApiException?> onResult, bool hasTimeOut, int miliSecond) => Unavailable(onResult);
+
+    /// <summary>The ad wheel's prize index.</summary>
+    public virtual void GetWheelOfFortuneAdIndex(Action<ApiException?, int> onResult) => Unavailable(onResult);
+
+    /// <summary>Redeems a coin gift code.</summary>
+    public virtual void UseGiftCode(string code, Action<ApiException?, int?> onResult) => Unavailable(onResult);
+
+    /// <summary>Redeems a code for contents.</summary>
+    public virtual void ApplyGiftCode(string code, Action<ApiException?, List<StoreContent>?> onResult) => Unavailable(onResult);
+
+    /// <summary>The promotion ad's initial data.</summary>
+    public virtual void GetPromotionAdInitData(string userId, Action<ApiException?, JToken?> onResult) => Unavailable(onResult);
+
+    /// <summary>The promotion ad's result.</summary>
+    public virtual void GetPromotionAdResult(int adId, Action<ApiException?, JToken?> onResult) => Unavailable(onResult);
+
+    /// <summary>Reports a click on the promotion ad's icon.</summary>
+    public virtual void PromotionAdIconClick(int adId, Action<ApiException?, JToken?> onResult) => Unavailable(onResult);
+
+    /// <summary>Reports a loaded native ad.</summary>
+    public virtual void NativeAdLoaded(JToken data, Action<ApiException?, bool>? onResult) => Unavailable(onResult);
+
+    /// <summary>Reports a click on a native ad's icon.</summary>
+    public virtual void NativeAdIconClick(JToken data, Action<ApiException?, bool>? onResult) => Unavailable(onResult);
+
+    /// <summary>Reports a watched native ad.</summary>
+    public virtual void NativeAdWatched(JToken data, Action<ApiException?, bool>? onResult) => Unavailable(onResult);
+
+    /// <summary>Claims a watched rewarded video.</summary>
+    public virtual void WatchVideo(Action<ApiException?, bool> onResult) => Unavailable(onResult);
+
+    /// <summary>Pays a table's entry with videos.</summary>
+    public virtual void WatchAdMatch(Match match, Action<ApiException?, bool> onResult) => Unavailable(onResult);
+
+    /// <summary>Claims the video of the ad wheel.</summary>
+    public virtual void WatchVideoWOF(Action<ApiException?, bool> onResult) => Unavailable(onResult);
+
+    /// <summary>Claims the free wheel's prize; calls back on success only.</summary>
+    public virtual void ClaimWheelOfFortune(Action onCompletion) => Unavailable();
+
+    /// <summary>Claims a free package.</summary>
+    public virtual void ClaimFreePackage(Catalog.FreePackage pack) => Unavailable();
+
+    /// <summary>Claims a gift package.</summary>
+    public virtual void ClaimGiftPackage(string giftId, Action<bool> onResult) => Unavailable();
+}

@@ -1,0 +1,55 @@
+using Parlan;
+using Tokkado.Misc;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
+using Tokkado.Network.Socket;
+
+namespace Tokkado.Network.KestryApiConnector;
+
+/// <summary>What the host gives the backend facade: texts and language, the backend client and its event push,
+/// the request service, neighbouring services, the device clock and time limits.</summary>
+/// <remarks>Set on <see cref="ApiConnector.Services"/> before <see cref="ApiConnector.Initialize"/>. Tests swap in
+/// their own parts and shorten the limits.</remarks>
+public sealed record ApiConnectorServices
+{
+    /// <summary>The texts of keys such as "Something went wrong!" and "Unexpected Error".</summary>
+    public ILocalizedText Text { get; init; } = LocalizeText.Instance;
+
+    /// <summary>Reads the current language.</summary>
+    public Func<Localize.Language> GetLanguage { get; init; } = static () => Localize.CurrentLanguage;
+
+    /// <summary>Sets (and stores) the current language.</summary>
+    public Action<Localize.Language> SetLanguage { get; init; } = static language => Localize.CurrentLanguage = language;
+
+    /// <summary>The backend client.</summary>
+    public Func<NuvaroClient> Client { get; init; } = static () => NuvaroClient.Instance;
+
+    /// <summary>The event-push connection of a backend client, once the client made it.</summary>
+    public Func<NuvaroClient, IEventPushChannel?> EventPushOf { get; init; } = static client => client.EventPush switch
+    {
+        EventPush push => EventPushChannel.Of(push),
+        var other => other as IEventPushChannel,
+    };
+
+    /// <summary>The socket API's request service.</summary>
+    public Func<IServerServices> Requests { get; init; } = static () => ServerServices.Instance;
+
+    public IApiConnectorNeighbours Neighbours { get; init; } = IApiConnectorNeighbours.None;
+
+    /// <summary>The push-messaging service; none on desktop.</summary>
+    public IPushMessagingService? PushMessaging { get; init; }
+
+    /// <summary>The device clock; the backend client's when unset.</summary>
+    public TimeProvider? Clock { get; init; }
+
+    /// <summary>How long the initial-data request waits for the event-push connection.</summary>
+    public TimeSpan ConnectWait { get; init; } = TimeSpan.FromSeconds(20);
+
+    /// <summary>How long one remote-settings request waits for its answer before it counts as failed.</summary>
+    public int RemoteSettingsTimeoutMs { get; init; } = 10000;
+
+    /// <summary>The pause before a failed remote-settings refresh is tried again (frame-loop time).</summary>
+    public TimeSpan RemoteSettingsRetryDelay { get; init; } = TimeSpan.FromSeconds(30);
+
+    internal TimeProvider DeviceClock => Clock ?? NuvaroClient.Services?.Clock ?? TimeProvider.System;
+}

@@ -1,0 +1,112 @@
+using System.Collections.Concurrent;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Tokkado.TestServers;
+
+/// <summary>The socket API side of a <see cref="FakeEventPush"/>: reads the client's API frames ("I", user id, ";",
+/// envelope), answers each by its method type from a table of scripted answers, and pushes events.</summary>
+/// <remarks>A request whose type has no answer is only recorded. The answering loop runs until disposal.</remarks>
+public sealed class FakeSocketApi : IAsyncDisposable
+{
+    private readonly FakeEventPush server;
+    private readonly ConcurrentDictionary<string, (string Data, string Error)> answers = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<JObject> requests = new();
+    private readonly Dictionary<FakeEventPushConnection, int> read = [];
+    private readonly CancellationTokenSource stop = new();
+    private readonly Task loop;
+
+    public FakeSocketApi(FakeEventPush server)
+    {
+        this.server = server;
+        loop = Task.Run(AnswerAsync);
+    }
+
+    /// <summary>The request envelopes received, in order.</summary>
+    public IReadOnlyList<JObject> Requests => requests.ToArray();
+
+    /// <summary>The envelopes of requests of the type (by its name).</summary>
+    public IReadOnlyList<JObject> RequestsOf(string type) => Requests.Where(r => (string?)r["type"] == type).ToArray();
+
+    /// <summary>Answers every request of the type with the data (JSON text), or with the error text.</summary>
+    public void Answer(string type, string data, string errorMessage = "") => answers[type] = (data, errorMessage);
+
+    /// <summary>Pushes an event's JSON to the client on the latest connection.</summary>
+    public Task PushAsync(string json) => server.Connections[^1].SendAsync("E" + json);
+
+    public async ValueTask DisposeAsync()
+    {
+        await stop.CancelAsync();
+        try
+        {
+            await loop;
+        }
+        catch (OperationCanceledException)
+        {
+        }
+
+        stop.Dispose();
+    }
+
+    private async Task AnswerAsync()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            try
+            {
+                await server.WaitUntilAsync(HasUnread, TimeSpan.FromSeconds(1));
+            }
+            catch (TimeoutException)
+            {
+                continue;
+            }
+
+            foreach (var connection in server.Connections)
+            {
+                var messages = connection.Received;
+                var done = read.GetValueOrDefault(connection);
+                read[connection] = messages.Count;
+                foreach (var message in messages.Skip(done))
+                {
+                    await AnswerFrameAsync(connection, message);
+                }
+            }
+        }
+    }
+
+    private bool HasUnread() => server.Connections.Any(c => c.Received.Count > read.GetValueOrDefault(c));
+
+    private async Task AnswerFrameAsync(FakeEventPushConnection connection, string frame)
+    {
+        var split = frame.IndexOf(';', StringComparison.Ordinal);
+        if (!frame.StartsWith('I') || split < 0)
+        {
+            return;
+        }
+
+        JObject envelope;
+        try
+        {
+            envelope = JObject.Parse(frame[(split + 1)..]);
+        }
+        catch (JsonException)
+        {
+            return;
+        }
+
+        requests.Enqueue(envelope);
+        if (!answers.TryGetValue((string?)envelope["type"] ?? string.Empty, out var answer) || connection.Ended)
+        {
+            return;
+        }
+
+        var reply = new JObject
+        {
+            ["type"] = envelope["type"],
+            ["header"] = new JArray(),
+            ["data"] = JToken.Parse(answer.Data),
+            ["errorMessage"] = answer.Error,
+        };
+        await connection.SendAsync(frame[..(split + 1)] + reply.ToString(Formatting.None));
+    }
+}

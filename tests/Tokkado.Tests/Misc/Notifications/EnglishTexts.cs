@@ -1,0 +1,50 @@
+using Parlan;
+using Tokkado.Engine.Core;
+using Tokkado.Engine.Storage;
+
+namespace Tokkado.Tests.Misc.Notifications;
+
+/// <summary>A headless host whose built-in English pack gives every key the text "text of {key}", with the
+/// localization package pointed at it and English chosen.</summary>
+/// <remarks>The localization package's single instances are process-wide: users share a non-parallel collection.</remarks>
+public sealed class EnglishTexts : IDisposable
+{
+    public EnglishTexts(params string[] keys)
+    {
+        Paths = AppPaths.CreateTemporary();
+        var content = Path.Combine(Paths.TemporaryCachePath, "Content");
+        Write(content, LocalizationManager.AssetPath + ".json",
+            """{"AppName":"Tokkado","language":["En"],"_editorCache":[{"LanguageCode":"En","Version":1,"Pack":"Localization/Packs/english"}]}""");
+        Write(content, "Localization/Packs/english.json",
+            Newtonsoft.Json.JsonConvert.SerializeObject(keys.ToDictionary(k => k, k => "text of " + k)));
+        Host = new HeadlessHost(new EngineOptions { Paths = Paths, ContentRoot = content });
+        Reset();
+        LocalizationEnvironment.Current = LocalizationEnvironment.ForHost(Host);
+        Localize.SetDefaultLanguage(Localize.Language.english);
+    }
+
+    public HeadlessHost Host { get; }
+
+    private AppPaths Paths { get; }
+
+    public void Dispose()
+    {
+        Reset();
+        Host.Dispose();
+        Directory.Delete(Path.GetDirectoryName(Paths.PersistentDataPath)!, recursive: true);
+    }
+
+    private static void Reset()
+    {
+        Localize.ResetForTests();
+        LocalizationManager.ResetInstanceForTests();
+        LocalizationEnvironment.Current = null;
+    }
+
+    private static void Write(string root, string relativePath, string text)
+    {
+        var file = Path.Combine(root, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, text);
+    }
+}

@@ -1,0 +1,114 @@
+using Tokkado.Network.KestryApiConnector;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
+using Tokkado.Network.Models;
+using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
+using Tokkado.TestServers;
+
+namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
+
+/// <summary>The facade against the fake backend's REST interface, its event-push websocket and the socket API
+/// carried over it.</summary>
+[Collection(NuvaroCollection.Name)]
+public sealed class EndToEndTests : IAsyncLifetime
+{
+    private const string Answer = """
+        {
+          "profile": { "userId": "u1", "username": "sam", "coins": 900 },
+          "serverTime": "2030-06-01T12:00:00Z",
+          "notices": [{ "id": 7, "showOnce": false, "createdAt": "2030-01-01T00:00:00Z" }],
+          "catalog": { "version": 5 },
+          "vgcProfile": { "userId": "u1", "email": "sam@example.org" },
+          "friendsLimit": 120,
+          "Region": "de"
+        }
+        """;
+
+    private readonly FacadeHarness h;
+    private readonly FakeEventPush server;
+    private readonly FakeSocketApi api;
+
+    public EndToEndTests(FakeBackendFixture fixture)
+    {
+        h = new FacadeHarness(fixture.Backend, realEventPush: true);
+        server = FakeEventPush.Attach(fixture.Backend);
+        api = new FakeSocketApi(server);
+        api.Answer("GET_REMOTE_SETTINGS", """{"minAllowedVersion":"2.0.0"}""");
+        api.Answer("GET_INIT_DATA", Answer);
+    }
+
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    public async Task DisposeAsync()
+    {
+        h.Dispose();
+        await api.DisposeAsync();
+    }
+
+    [Fact]
+    public async Task Initialize_logs_in_connects_fetches_the_initial_data_and_applies_pushed_events()
+    {
+        Assert.Equal(ApiConnector.InitializeStatus.Ready, h.Initialize());
+        Assert.False(h.Facade.isLoggedIn);
+        Assert.True(await h.Facade.Client.Authentication!.Login_VGC(null));
+        h.Text.CurrentLanguageName = "persian";
+
+        var (error, notices) = h.GetInitData(maxFrames: 2000);
+
+        Assert.Null(error);
+        Assert.Equal(7, (int)notices!.Single()["id"]!);
+        Assert.IsType<EventPush>(h.Facade.Client.EventPush);
+        Assert.True(h.Facade.IsConnectedEventPush);
+        var connection = Assert.Single(server.Connections);
+        Assert.Equal(h.Facade.Client.Authentication.UserId, connection.UserId);
+        var request = api.RequestsOf("GET_INIT_DATA").Single();
+        Assert.Equal(("persian", "persian"), ((string?)request["data"]!["language"], (string?)request["header"]![0]!["Value"]));
+        Assert.Equal(("u1", "sam@example.org"), (UserProfile.instance.userId, UserProfile.instance.vgcProfile!.email));
+        Assert.Equal((5, 120), (Catalog.instance.version, ApiConnector.FriendsLimit));
+        Assert.True(h.StepUntil(() => h.Facade.IsRemoteSettingUpdated, 2000));
+        Assert.Equal("2.0.0", (string?)h.Facade.GetRemoteSettings("minAllowedVersion", "0.0.0"));
+
+        Assert.Null(h.GetInitData(maxFrames: 2000).Error);
+        Assert.Single(server.Connections);
+        await api.PushAsync("""{"type":"NewInboxMessage","body":{"id":"m1"}}""");
+        await api.PushAsync("""{"type":"profileUpdate","body":{"username":"kim"}}""");
+
+        Assert.True(h.StepUntil(() => UserProfile.instance.username == "kim", 2000));
+        Assert.Equal("m1", (string?)h.Neighbours.InboxMessages.Single()["id"]);
+        Assert.Equal([true], h.Neighbours.InboxOnMainThread);
+    }
+
+    [Fact]
+    public async Task A_second_facade_talks_over_the_new_client_that_replaced_the_first_ones()
+    {
+        h.Initialize();
+        Assert.False(h.Facade.isLoggedIn);
+        Assert.True(await h.Facade.Client.Authentication!.Login_VGC(null));
+        Assert.Null(h.GetInitData(maxFrames: 2000).Error);
+        var firstClient = h.Facade.Client;
+
+        h.Initialize();
+        h.Host.Step();
+        Assert.True(h.Facade.isLoggedIn);
+        var (error, _) = h.GetInitData(maxFrames: 2000);
+
+        Assert.Null(error);
+        Assert.NotSame(firstClient, h.Facade.Client);
+        Assert.Equal(2, api.RequestsOf("GET_INIT_DATA").Count);
+        Assert.Equal(2, server.Connections.Count);
+    }
+
+    [Fact]
+    public async Task A_banned_player_gets_the_ban_notice_text_over_the_real_connection()
+    {
+        api.Answer("GET_INIT_DATA", "null", "GET_INITDATA_BAN");
+        h.Initialize();
+        Assert.False(h.Facade.isLoggedIn);
+        Assert.True(await h.Facade.Client.Authentication!.Login_VGC(null));
+
+        var (error, notices) = h.GetInitData(maxFrames: 2000);
+
+        Assert.Equal(("Get Init Data", "GET_INITDATA_BAN"), (error!.Name, error.Message));
+        Assert.Null(notices);
+    }
+}

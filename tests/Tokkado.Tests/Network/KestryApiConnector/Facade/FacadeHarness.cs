@@ -1,0 +1,132 @@
+using Newtonsoft.Json;
+using Parlan;
+using Tokkado.Engine.Core;
+using Tokkado.Engine.Scenes;
+using Tokkado.Misc;
+using Tokkado.Network.KestryApiConnector;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Network.Models;
+using Tokkado.Network.Socket;
+using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Tests.Network.Socket;
+using Tokkado.TestServers;
+
+namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
+
+/// <summary>One facade test's world: the SDK against the fake backend, a headless host draining the main-thread
+/// queue, the socket API over an in-memory event push, and the facade's services pointed at all of them.</summary>
+/// <remarks>Resets every process-wide instance it touches on creation and disposal (the main-thread queue is only
+/// drained, never cleared), so its tests belong to the SDK's collection.</remarks>
+internal sealed class FacadeHarness : IDisposable
+{
+    private readonly Func<JsonSerializerSettings>? previousJsonDefaults = JsonConvert.DefaultSettings;
+
+    /// <param name="realEventPush">Use the backend client's own event push, the single request service and its
+    /// dispatcher (an end-to-end world), instead of the in-memory event push.</param>
+    public FacadeHarness(FakeBackend backend, Func<ApiConnectorServices, ApiConnectorServices>? adjust = null, TimeProvider? clock = null,
+        bool realEventPush = false)
+    {
+        ResetShared();
+        Sdk = new SdkHarness(backend, s => s with
+        {
+            Clock = clock ?? s.Clock,
+            PostToMainThread = realEventPush ? action => ExecuteOnMainThread.RunOnMainThread.Enqueue(action) : s.PostToMainThread,
+        });
+        Host = new HeadlessHost();
+        Host.Invoke(() => new GameObject("queue").AddComponent<ExecuteOnMainThread>());
+        Server = new ServerServices(Push, Text, () => Host.Frames);
+        Push.Listener = new ClientServices(Server);
+        Neighbours = new RecordingNeighbours(() => Host.Dispatcher.IsMainThread);
+        Push.Answer(MethodType.GET_REMOTE_SETTINGS, """{"minAllowedVersion":"0.0.0"}""");
+        var services = new ApiConnectorServices
+        {
+            Text = Text,
+            GetLanguage = () => Enum.Parse<Localize.Language>(Text.CurrentLanguageName),
+            SetLanguage = language => Text.CurrentLanguageName = language.ToString(),
+            EventPushOf = _ => Push,
+            Requests = () => Server,
+            Neighbours = Neighbours,
+            ConnectWait = TimeSpan.FromMilliseconds(300),
+        };
+        if (realEventPush)
+        {
+            ModelServices.Localization = Text;
+            var defaults = new ApiConnectorServices();
+            services = services with { EventPushOf = defaults.EventPushOf, Requests = defaults.Requests, ConnectWait = TimeSpan.FromSeconds(5) };
+        }
+
+        ApiConnector.Services = adjust?.Invoke(services) ?? services;
+    }
+
+    public SdkHarness Sdk { get; }
+
+    public HeadlessHost Host { get; }
+
+    public InMemoryEventPush Push { get; } = new();
+
+    public FixedText Text { get; } = new();
+
+    public ServerServices Server { get; }
+
+    public RecordingNeighbours Neighbours { get; }
+
+    public NUVAROApiConnector Facade => NUVAROApiConnector.Instance ?? throw new InvalidOperationException("No facade.");
+
+    /// <summary>Creates the facade as the start-up does; the status it reported.</summary>
+    public ApiConnector.InitializeStatus Initialize()
+    {
+        ApiConnector.InitializeStatus? status = null;
+        Host.Invoke(() => ApiConnector.Initialize((error, s) =>
+        {
+            Assert.Null(error);
+            status = s;
+        }));
+        return status!.Value;
+    }
+
+    /// <summary>Runs the initial-data request to its end; the reported error and notices.</summary>
+    public (ApiException? Error, List<Newtonsoft.Json.Linq.JObject>? Notices) GetInitData(bool hasTimeOut = true, int miliSecond = 5000, int maxFrames = 600, float delta = HeadlessHost.DefaultDelta)
+    {
+        var calls = 0;
+        (ApiException?, List<Newtonsoft.Json.Linq.JObject>?) result = default;
+        Host.Invoke(() => Facade.GetInitData((e, n) =>
+        {
+            calls++;
+            result = (e, n);
+        }, hasTimeOut, miliSecond));
+        Assert.True(StepUntil(() => calls > 0, maxFrames, delta), "The initial-data request did not report.");
+        Host.StepFrames(3);
+        Assert.Equal(1, calls);
+        return result;
+    }
+
+    /// <summary>Steps frames, sleeping a little between them so pool-thread waits and sockets make progress.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600, float delta = HeadlessHost.DefaultDelta)
+    {
+        for (var i = 0; i < maxFrames && !condition(); i++)
+        {
+            Host.Step(delta);
+            Thread.Sleep(2);
+        }
+
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        ResetShared();
+        Sdk.Dispose();
+        JsonConvert.DefaultSettings = previousJsonDefaults;
+    }
+
+    private static void ResetShared()
+    {
+        ApiConnector.ResetForTests();
+        ServerServices.ResetForTests();
+        ClientServices.ResetForTests();
+        UserProfile.ResetForTests();
+        Catalog.ResetForTests();
+        ModelServices.ResetForTests();
+    }
+}
