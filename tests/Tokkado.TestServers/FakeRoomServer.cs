@@ -51,6 +51,10 @@ public sealed class FakeRoomServer : IAsyncDisposable
     /// close description; none keeps it.</summary>
     public Func<IReadOnlyDictionary<string, string>, string?>? CloseOnOpen { get; set; }
 
+    /// <summary>How long each frame to a new connection waits before it is sent (late acknowledgements); a
+    /// connection's own <see cref="FakeRoomConnection.Latency"/> may change it later.</summary>
+    public TimeSpan Latency { get; set; }
+
     /// <summary>Packets the server sends that are lost on the way.</summary>
     public Func<NetworkRoomPacket, bool>? DropOutgoing { get; set; }
 
@@ -140,7 +144,7 @@ public sealed class FakeRoomServer : IAsyncDisposable
         FakeRoomConnection connection;
         lock (gate)
         {
-            connection = new FakeRoomConnection(socket, connections.Count, headers);
+            connection = new FakeRoomConnection(socket, connections.Count, headers) { Latency = Latency };
             connections.Add(connection);
         }
 

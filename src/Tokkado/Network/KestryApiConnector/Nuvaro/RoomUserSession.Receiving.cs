@@ -69,6 +69,7 @@ public sealed partial class RoomUserSession
                 return true;
             case NetworkRoomPacket.TYPE_CONNECT:
                 AdoptSessionId(packet.data);
+                ForgetResendRequest();
                 MarkConnected();
                 SendPacket(NetworkRoomPacket.Accept(sessionId ?? string.Empty, pingTimeout, sessionTimeout));
                 return true;
@@ -107,11 +108,15 @@ public sealed partial class RoomUserSession
             sendId = 0;
             recId = 0;
             queue.Clear();
-            resendAskedAt = -1;
+            ForgetResendRequest();
         }
 
         sessionId = id;
     }
+
+    // A resend request still unanswered when the transport changed was answered on the old connection, if at
+    // all: the first early packet on the new one asks again at once.
+    private void ForgetResendRequest() => resendAskedAt = -1;
 
     private void Receive(NetworkRoomPacket packet)
     {

@@ -140,8 +140,12 @@ public sealed partial class RoomUserSession
     }
 
     /// <summary>The client's transport has (re)connected: sends the connect packet with the session id.</summary>
-    public void HandleClientConnect() =>
-        SendPacket(NetworkRoomPacket.Connect(sessionId ?? throw new InvalidOperationException("The room session has no session id; call SetupClient first.")));
+    public void HandleClientConnect()
+    {
+        var connect = NetworkRoomPacket.Connect(sessionId ?? throw new InvalidOperationException("The room session has no session id; call SetupClient first."));
+        ForgetResendRequest();
+        SendPacket(connect);
+    }
 
     /// <summary>The transport was lost or closed.</summary>
     public void HandleClientDisconnect()

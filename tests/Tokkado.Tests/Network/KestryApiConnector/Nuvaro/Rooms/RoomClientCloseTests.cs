@@ -26,6 +26,7 @@ public sealed class RoomClientCloseTests(FakeBackendFixture fixture) : RoomClien
         Drain();
 
         Assert.Equal(["connect", .. after], Calls.Items);
+        Assert.Equal(0, OffMainThread);
         Assert.False(Room.IsConnected);
         Assert.Single(Server.Connections);
         Assert.Contains(log.Lines, l => l.Message.Contains("Stopping room socket", StringComparison.Ordinal));
@@ -51,6 +52,7 @@ public sealed class RoomClientCloseTests(FakeBackendFixture fixture) : RoomClien
         await CallsAreAsync("connect", "disconnect", "connect");
         Assert.Equal(2, Server.Connections.Count);
         Assert.Single(Server.Sessions);
+        Assert.Equal(0, OffMainThread);
     }
 
     [Fact]

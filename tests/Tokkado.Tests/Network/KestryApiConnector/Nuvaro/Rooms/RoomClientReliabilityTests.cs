@@ -1,5 +1,5 @@
+using System.Diagnostics;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
-using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.Rooms;
 
@@ -11,31 +11,47 @@ public sealed class RoomClientReliabilityTests(FakeBackendFixture fixture) : Roo
     private readonly Random random = new(20240601);
 
     [Fact]
-    public async Task With_a_tenth_of_the_packets_lost_every_message_arrives_once_and_in_order_both_ways()
+    public async Task Thirty_seconds_of_traffic_both_ways_with_a_tenth_of_the_packets_lost_arrive_once_and_in_order()
     {
-        const int count = 300;
-        Server.DropOutgoing = p => p.type != NetworkRoomPacket.TYPE_ACCEPT && Chance(0.1);
-        Server.DuplicateOutgoing = _ => Chance(0.05);
+        Server.DropOutgoing = _ => Chance(0.1);
         Server.DropIncoming = _ => Chance(0.1);
+        Server.DuplicateOutgoing = _ => Chance(0.05);
+        Server.Latency = TimeSpan.FromMilliseconds(20);
         await StartAsync(new RoomClientOptions());
         await DrainUntilAsync(() => Room.IsConnected);
         var session = await SessionAsync();
 
-        for (var i = 0; i < count; i++)
+        // About forty messages a second each way; the server also asks for resends now and then and drops the
+        // connection twice, so that resumed sessions are soaked too.
+        var sent = 0;
+        var closes = 0;
+        var soak = Stopwatch.StartNew();
+        while (soak.Elapsed < TimeSpan.FromSeconds(30))
         {
-            session.Send("s" + i, true);
-            Room.Send("c" + i, true);
-            if (i % 10 == 9)
+            session.Send("s" + sent, true);
+            Room.Send("c" + sent, true);
+            sent++;
+            if (sent % 150 == 0)
             {
-                await Task.Delay(10);
-                Drain();
+                session.AskResend();
             }
+
+            if (soak.Elapsed > TimeSpan.FromSeconds(10 * (closes + 1)) && closes < 2)
+            {
+                closes++;
+                Server.CloseAll(RoomClient.CloseTimeOut);
+            }
+
+            await Task.Delay(25);
+            Drain();
         }
 
-        await DrainUntilAsync(() => Delivered().Count == count && session.Received.Count == count);
+        await DrainUntilAsync(() => Delivered().Count >= sent && session.Received.Count >= sent);
 
-        Assert.Equal(Enumerable.Range(0, count).Select(i => "s" + i), Delivered());
-        Assert.Equal(Enumerable.Range(0, count).Select(i => ((string?)("c" + i), true)), session.Received);
+        Assert.Equal(Enumerable.Range(0, sent).Select(i => "s" + i), Delivered());
+        Assert.Equal(Enumerable.Range(0, sent).Select(i => ((string?)("c" + i), true)), session.Received);
+        Assert.True(Server.Connections.Count >= 3);
+        Assert.Single(Server.Sessions);
         Assert.Equal(0, OffMainThread);
     }
 

@@ -233,6 +233,30 @@ public sealed class RoomUserSessionTests
         Assert.Equal(["a", "b"], probe.Delivered.Select(d => d.Text));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_new_connection_asks_again_at_once_for_a_gap_asked_for_on_the_old_one(bool client)
+    {
+        var probe = new SessionProbe(client);
+        probe.Receive("R1;0;a");
+        probe.Receive("R3;0;c");
+
+        if (client)
+        {
+            probe.Session.HandleClientConnect();
+        }
+        else
+        {
+            probe.Receive("C0123456789abcdef0123456789abcdef");
+        }
+
+        probe.Receive("R4;0;d");
+
+        Assert.Equal(2, probe.SentTexts.Count(t => t == "E0;1;"));
+        Assert.Equal("E0;1;", probe.SentTexts[^1]);
+    }
+
     [Fact]
     public void A_reliable_message_without_data_is_delivered_as_none()
     {
