@@ -1,6 +1,8 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Tokkado.Engine.Capture;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.TestServers;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.Leaderboard;
 
@@ -68,5 +70,17 @@ public sealed class NoticeModelTests
         {
             Assert.Equal(behaviour.ToString(), NoticeButton.typeMap[behaviour].Name);
         }
+    }
+
+    [Fact]
+    public async Task A_notice_image_loads_as_a_sprite_and_a_notice_without_one_gives_none()
+    {
+        await using var server = await FakeImageServer.StartAsync();
+        server.Serve("/n.png", new CapturedImage(4, 3).EncodePng());
+
+        var sprite = await new NoticeMessage { imageUrl = server.BaseUrl + "/n.png" }.LoadImageAsync();
+
+        Assert.Equal((4f, 3f), (sprite!.Size.X, sprite.Size.Y));
+        Assert.Null(await new NoticeMessage().LoadImageAsync());
     }
 }
