@@ -6,7 +6,7 @@ using Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
 namespace Tokkado.Network.KestryApiConnector.Nuvaro;
 
 /// <summary>The backend client SDK's single entry object: the HTTP client, the server clock, the SDK's parts
-/// (authentication, game center, event push) and the REST operations.</summary>
+/// (authentication, game center, leaderboard, remote settings, notices, event push) and the REST operations.</summary>
 /// <remarks>Reached through <see cref="Instance"/>, created on first use from <see cref="Services"/>. REST and
 /// login operations continue on the context that started them; callbacks to game code and dialogs go through
 /// the main-thread queue.</remarks>
@@ -80,6 +80,15 @@ public sealed partial class NuvaroClient : IDisposable
     /// <summary>The login part; set by initialisation, which it marks.</summary>
     public Authentication? Authentication { get; set; }
 
+    /// <summary>The leaderboard client; set by initialisation.</summary>
+    public Leaderboard? Leaderboard { get; set; }
+
+    /// <summary>The remote-settings part; set by initialisation.</summary>
+    public NuvaroRemoteSettings? RemoteSettings { get; set; }
+
+    /// <summary>The notices part; set by initialisation.</summary>
+    public Notices? Notices { get; set; }
+
     /// <summary>The event-push client (a <see cref="WebSockets.EventPush"/> made by initialisation, not started by it);
     /// stopped by logout and disposed with the client.</summary>
     public IEventPushSocket? EventPush { get; set; }
@@ -108,6 +117,9 @@ public sealed partial class NuvaroClient : IDisposable
             gameCenter?.Dispose();
             gameCenter = new VorlaneGameCenter();
             Authentication = new Authentication(this, gameCenter);
+            Leaderboard = new Leaderboard(this);
+            RemoteSettings = new NuvaroRemoteSettings(this);
+            Notices = new Notices(this);
             EventPush?.Dispose();
             EventPush = new EventPush(this);
             wrapError(SyncTime());
@@ -118,6 +130,9 @@ public sealed partial class NuvaroClient : IDisposable
             return Task.FromException(e);
         }
     }
+
+    /// <summary>A new, not yet started room client for the room's address, built on <see cref="Instance"/>.</summary>
+    public RoomClient CreateRoomClient(string url) => new(Instance, url);
 
     /// <summary>The API root of the current profile followed directly by the path.</summary>
     public static string GetEndpointAddress(string path) => Internal.Config.RequireInstance().GetApiUrl() + path;

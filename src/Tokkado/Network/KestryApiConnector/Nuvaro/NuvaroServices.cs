@@ -12,6 +12,9 @@ public sealed record NuvaroServices
     /// <summary>The persistent data folder that holds the SDK data file.</summary>
     public required string PersistentDataPath { get; init; }
 
+    /// <summary>The temporary cache folder that holds the leaderboard cache's dump.</summary>
+    public string TemporaryCachePath { get; init; } = Path.GetTempPath();
+
     /// <summary>The application's version text, stored in the data file.</summary>
     public string AppVersion { get; init; } = "0.0.0";
 

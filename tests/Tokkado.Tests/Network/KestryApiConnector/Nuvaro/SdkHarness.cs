@@ -28,6 +28,7 @@ public sealed class SdkHarness : IDisposable
         Services = new NuvaroServices
         {
             PersistentDataPath = Paths.PersistentDataPath,
+            TemporaryCachePath = Paths.TemporaryCachePath,
             AppVersion = "1.2.3",
             AppIdentifier = "com.example.tokkado",
             DeviceUserUuid = () => DeviceUuid,

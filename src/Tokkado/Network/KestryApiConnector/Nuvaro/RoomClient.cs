@@ -1,0 +1,291 @@
+using System.Globalization;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
+using Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
+
+namespace Tokkado.Network.KestryApiConnector.Nuvaro;
+
+/// <summary>One match-room connection: a websocket to the room's address, kept open and reconnected for the whole
+/// match, with the reliable room session on top. It turns the server's close reasons into callbacks, reconnects
+/// with a growing back-off and checks the session's time-outs from a timer.</summary>
+/// <remarks>Set the callbacks, <see cref="Init"/> once, <see cref="Send"/> room messages at any time (also while
+/// disconnected), and <see cref="Dispose"/> when the match ends. Every callback is raised on the main thread,
+/// through the SDK's main-thread queue, in the order queued; never on a socket or timer thread. Every call into
+/// the session holds the session's lock; the session's callbacks only log, queue text, close the adapter or queue
+/// main-thread work.</remarks>
+public sealed partial class RoomClient : IDisposable
+{
+    private static readonly ULogger logger = SdkLogger.For<RoomClient>();
+
+    private readonly NuvaroClient nuvaroClient;
+    private readonly RoomClientOptions options;
+    private readonly RoomUserSession session;
+    private readonly ITimer timer;
+    private CancellationTokenSource? cancelSource;
+    private volatile WebSocketAdapter? socketAdapter;
+
+    // The adapter this client closed itself. Its reader may still hand over a few frames before the close
+    // completes; they must not make the session look connected again.
+    private WebSocketAdapter? closedAdapter;
+    private volatile bool shouldListen = true;
+    private volatile bool isConnected;
+    private volatile bool stopped;
+    private int started;
+
+    /// <summary>A room client of the SDK client for the room's address; not connected until <see cref="Init"/>.</summary>
+    /// <param name="url">The room's address; a leading "http" becomes "ws" (so "https" becomes "wss").</param>
+    public RoomClient(NuvaroClient client, string url, RoomClientOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        nuvaroClient = client ?? throw new ArgumentNullException(nameof(client));
+        this.options = options ?? new RoomClientOptions();
+        cancelSource = new CancellationTokenSource();
+        Url = EventPush.ToWebSocketUrl(url);
+        nuvaroClient.DestroyCallbacks?.Add(Dispose);
+        session = new RoomUserSession(this.options.Clock);
+        timer = this.options.Timers.CreateTimer(_ => Tick(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+    }
+
+    /// <summary>The room became connected.</summary>
+    public Action? OnConnect { get; set; }
+
+    /// <summary>A connected room lost its connection; it reconnects unless the close reason ended it.</summary>
+    public Action? OnDisconnect { get; set; }
+
+    /// <summary>The room is gone: the server said so, rejected the session, or the session timed out.</summary>
+    public Action? OnRoomNotFound { get; set; }
+
+    /// <summary>The server refused this player's joining the room; the room ends.</summary>
+    public Action? OnRoomJoinReject { get; set; }
+
+    /// <summary>The server refused the login token; the room ends.</summary>
+    public Action? OnAuthorizationFailed { get; set; }
+
+    /// <summary>One room message: its text, true when it came reliably.</summary>
+    public Action<string?, bool>? OnMessage { get; set; }
+
+    /// <summary>The room is connected as far as the game is concerned.</summary>
+    public bool IsConnected => isConnected;
+
+    /// <summary>The room's websocket address.</summary>
+    public string Url { get; }
+
+    /// <summary>Starts the room: the session's client role, the socket loop and the check timer. Only the first
+    /// call does anything.</summary>
+    public void Init()
+    {
+        if (Interlocked.Exchange(ref started, 1) == 1 || stopped)
+        {
+            return;
+        }
+
+        int pingTimeout;
+        lock (session)
+        {
+            session.OnConnect = HandleConnect;
+            session.OnDisconnect = HandleDisconnect;
+            session.OnSend = HandleSend;
+            session.OnMessage = HandleMessage;
+            session.OnLeave = HandleRoomNotFound;
+            session.SetupClient();
+            pingTimeout = session.pingTimeout;
+        }
+
+        // The loop makes its first adapter, with the bare session id queued on it, before this call returns.
+        Misc.Utils.LogExceptions(SocketLoopAsync());
+        ChangeTimer(Quarter(pingTimeout), Quarter(pingTimeout));
+    }
+
+    /// <summary>Sends one room message through the session; a reliable one waits in its queue until acknowledged.</summary>
+    public void Send(string? data, bool reliable)
+    {
+        lock (session)
+        {
+            session.SendMessage(data, reliable);
+        }
+    }
+
+    /// <summary>Closes the current connection; the loop treats it as lost and reconnects after the back-off.</summary>
+    public void ForceClose()
+    {
+        lock (session)
+        {
+            CloseAdapter();
+        }
+    }
+
+    /// <summary>Stops the room for good: ends the socket loop (closing the connection) and the timer.</summary>
+    /// <remarks>Any thread, any number of times. The loop finishes its current pass without reconnecting; frames
+    /// that still arrive are dropped.</remarks>
+    public void Dispose()
+    {
+        stopped = true;
+        if (Interlocked.Exchange(ref cancelSource, null) is { } source)
+        {
+            try
+            {
+                source.Cancel();
+            }
+            catch (ObjectDisposedException)
+            {
+                // The loop already ended and released it.
+            }
+
+            logger.Info("Stopping room socket");
+        }
+
+        // The destroy list is main-thread state; a close reason disposes the client from the socket loop.
+        Post(() => nuvaroClient.DestroyCallbacks?.Remove(Dispose));
+        timer.Dispose();
+    }
+
+    private static TimeSpan Quarter(int milliseconds) => TimeSpan.FromMilliseconds(Math.Max(1, milliseconds / 4));
+
+    private void Tick()
+    {
+        if (stopped)
+        {
+            return;
+        }
+
+        lock (session)
+        {
+            logger.Swallow(LogLevel.Error, session.UpdateTime);
+        }
+    }
+
+    private void ChangeTimer(TimeSpan due, TimeSpan period)
+    {
+        try
+        {
+            timer.Change(due, period);
+        }
+        catch (ObjectDisposedException)
+        {
+            // Disposed meanwhile; nothing is left to check.
+        }
+    }
+
+    private void OnFrame(WebSocketAdapter adapter, string text)
+    {
+        var packet = new NetworkRoomPacket(text);
+        logger.Trace("RoomClient: Data received -> {0}", text);
+        int pingTimeout;
+        lock (session)
+        {
+            if (stopped || adapter == closedAdapter)
+            {
+                return;
+            }
+
+            session.HandlePacket(packet);
+            pingTimeout = session.pingTimeout;
+        }
+
+        if (packet.type == NetworkRoomPacket.TYPE_ACCEPT)
+        {
+            adapter.ReadTimeout = TimeSpan.FromMilliseconds(pingTimeout);
+            ChangeTimer(TimeSpan.FromMilliseconds(1000), Quarter(pingTimeout));
+        }
+    }
+
+    // Called with the session's lock held.
+    private void CloseAdapter()
+    {
+        var adapter = socketAdapter;
+        closedAdapter = adapter;
+        adapter?.Dispose();
+    }
+
+    private void HandleSend(NetworkRoomPacket packet)
+    {
+        var text = packet.Serialize();
+        if (logger.IsTraceEnabled)
+        {
+            logger.Trace(string.Format(CultureInfo.InvariantCulture, "RoomClient: Sending to socket -> {{0}} - Is Connected : {0}", IsConnected), text);
+        }
+
+        socketAdapter?.Send(text);
+    }
+
+    private void HandleConnect()
+    {
+        if (isConnected)
+        {
+            return;
+        }
+
+        logger.Debug("RoomClient: Connected");
+        isConnected = true;
+        Queue(OnConnect);
+    }
+
+    private void HandleDisconnect()
+    {
+        try
+        {
+            CloseAdapter();
+        }
+        catch (Exception e)
+        {
+            logger.Error("Exception in disposing roomclient:", e);
+        }
+
+        if (!isConnected)
+        {
+            return;
+        }
+
+        logger.Debug("RoomClient: Disconnected");
+        isConnected = false;
+        Queue(OnDisconnect);
+    }
+
+    private void HandleRoomNotFound()
+    {
+        logger.Debug("RoomClient: Room not found");
+        isConnected = false;
+        Queue(OnRoomNotFound);
+    }
+
+    private void HandleJoinRejected()
+    {
+        logger.Debug("RoomClient: Room join rejected");
+        Queue(OnRoomJoinReject);
+    }
+
+    private void HandleAuthorizationFailed()
+    {
+        logger.Debug("RoomClient: Authorization failed");
+        Queue(OnAuthorizationFailed);
+    }
+
+    private void HandleMessage(string? text, bool reliable)
+    {
+        logger.Trace("RoomClient: Message ({0}) -> {1}", reliable ? "Reliable" : "Unreliable", text);
+        if (OnMessage is { } callback)
+        {
+            Post(() => logger.Swallow(LogLevel.Error, () => callback(text, reliable)));
+        }
+    }
+
+    private void Queue(Action? callback)
+    {
+        if (callback is not null)
+        {
+            Post(() => logger.Swallow(LogLevel.Error, callback));
+        }
+    }
+
+    private void Post(Action action)
+    {
+        try
+        {
+            nuvaroClient.Host.PostToMainThread(action);
+        }
+        catch (Exception e)
+        {
+            logger.Error(e);
+        }
+    }
+}

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
+
+namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.Rooms;
+
+/// <summary>The room over a lossy connection, in real time.</summary>
+[Collection(NuvaroCollection.Name)]
+public sealed class RoomClientReliabilityTests(FakeBackendFixture fixture) : RoomClientTestBase(fixture, pingTimeout: 2000)
+{
+    private readonly object gate = new();
+    private readonly Random random = new(20240601);
+
+    [Fact]
+    public async Task Thirty_seconds_of_traffic_both_ways_with_a_tenth_of_the_packets_lost_arrive_once_and_in_order()
+    {
+        Server.DropOutgoing = _ => Chance(0.1);
+        Server.DropIncoming = _ => Chance(0.1);
+        Server.DuplicateOutgoing = _ => Chance(0.05);
+        Server.Latency = TimeSpan.FromMilliseconds(20);
+        await StartAsync(new RoomClientOptions());
+        await DrainUntilAsync(() => Room.IsConnected);
+        var session = await SessionAsync();
+
+        // About forty messages a second each way; the server also asks for resends now and then and drops the
+        // connection twice, so that resumed sessions are soaked too.
+        var sent = 0;
+        var closes = 0;
+        var soak = Stopwatch.StartNew();
+        while (soak.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            session.Send("s" + sent, true);
+            Room.Send("c" + sent, true);
+            sent++;
+            if (sent % 150 == 0)
+            {
+                session.AskResend();
+            }
+
+            if (soak.Elapsed > TimeSpan.FromSeconds(10 * (closes + 1)) && closes < 2)
+            {
+                closes++;
+                Server.CloseAll(RoomClient.CloseTimeOut);
+            }
+
+            await Task.Delay(25);
+            Drain();
+        }
+
+        await DrainUntilAsync(() => Delivered().Count >= sent && session.Received.Count >= sent);
+
+        Assert.Equal(Enumerable.Range(0, sent).Select(i => "s" + i), Delivered());
+        Assert.Equal(Enumerable.Range(0, sent).Select(i => ((string?)("c" + i), true)), session.Received);
+        Assert.True(Server.Connections.Count >= 3);
+        Assert.Single(Server.Sessions);
+        Assert.Equal(0, OffMainThread);
+    }
+
+    [Fact]
+    public async Task A_silent_server_is_noticed_after_the_ping_time_out_and_the_session_resumes_on_reconnection()
+    {
+        Server.PingTimeout = 600;
+        await StartAsync(new RoomClientOptions());
+        await CallsAreAsync("connect");
+        var session = await SessionAsync();
+        session.Send("before", true);
+        await CallsAreAsync("connect", "R:before");
+
+        Server.DropOutgoing = _ => true;
+        Room.Send("during", true);
+        await CallsAreAsync("connect", "R:before", "disconnect");
+        Server.DropOutgoing = null;
+        session.Send("after", true);
+
+        await CallsAreAsync("connect", "R:before", "disconnect", "connect", "R:after");
+        await Poll(() => session.Received.Count == 1);
+        Assert.Equal([("during", true)], session.Received);
+        Assert.Single(Server.Sessions);
+        Assert.True(Server.Connections.Count >= 2);
+    }
+
+    private List<string> Delivered() => Calls.Items.Where(c => c.StartsWith("R:", StringComparison.Ordinal)).Select(c => c[2..]).ToList();
+
+    private bool Chance(double probability)
+    {
+        lock (gate)
+        {
+            return random.NextDouble() < probability;
+        }
+    }
+}
