@@ -63,12 +63,7 @@ public sealed class ShowcaseWindowTests
         Assert.True(Count(english, right, IsRed) > 2000, "Yes is not on the right in English");
         Assert.True(Count(english, left, IsRed) < 200);
 
-        var language = rects["language"];
-        var id = window.ToString(CultureInfo.InvariantCulture);
-        Tool.Run("xdotool", "mousemove", "--window", id, (language.X + (language.W / 2)).ToString(CultureInfo.InvariantCulture), (language.Y + (language.H / 2)).ToString(CultureInfo.InvariantCulture));
-        Tool.Run("xdotool", "mousedown", "1");
-        Thread.Sleep(150);
-        Tool.Run("xdotool", "mouseup", "1");
+        Click(window, rects["language"], rects["strip"], Path.Combine(root, "held.png"));
 
         ImageResult? persian = null;
         var mirrored = SpinWait.SpinUntil(
@@ -126,6 +121,32 @@ public sealed class ShowcaseWindowTests
         var captured = Screenshot.Read(capture);
         Assert.True(Count(captured, ReadRects(output)["title"], IsYellow) > 300, "capture has no title");
         Directory.Delete(root, recursive: true);
+    }
+
+    // The window reads the button once a frame, so a press must outlast a frame, which a loaded machine stretches past
+    // any fixed hold: the button is let go only after the animated strip has shown two new frames.
+    private static void Click(ulong window, (int X, int Y, int W, int H) target, (int X, int Y, int W, int H) strip, string path)
+    {
+        var id = window.ToString(CultureInfo.InvariantCulture);
+        Tool.Run("xdotool", "mousemove", "--window", id, (target.X + (target.W / 2)).ToString(CultureInfo.InvariantCulture), (target.Y + (target.H / 2)).ToString(CultureInfo.InvariantCulture));
+        Tool.Run("xdotool", "mousedown", "1");
+        var last = Screenshot.Take(window, path);
+        var frames = 0;
+        var held = SpinWait.SpinUntil(
+            () =>
+            {
+                var next = Screenshot.Take(window, path);
+                if (Changed(last, next, strip) > 0)
+                {
+                    frames++;
+                    last = next;
+                }
+
+                return frames >= 2;
+            },
+            20000);
+        Tool.Run("xdotool", "mouseup", "1");
+        Assert.True(held, "the window drew no new frames while the button was held");
     }
 
     // The danger red of the Yes button (232, 84, 84 and its shading).

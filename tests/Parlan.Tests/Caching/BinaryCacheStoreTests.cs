@@ -115,6 +115,22 @@ public sealed class BinaryCacheStoreTests : IDisposable
     }
 
     [Fact]
+    public void Saving_puts_a_new_file_in_place_and_never_rewrites_the_old_one()
+    {
+        Assert.True(store.TrySave(Packs.Map(Packs.Of("En", 1, ("OK", "OK"))), out _));
+        var old = File.ReadAllBytes(host.CacheFilePath);
+        using var reader = new FileStream(host.CacheFilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+
+        Assert.True(store.TrySave(Packs.Map(Packs.Of("En", 2, ("OK", "Fine"))), out var error), error);
+
+        // A file written in place would show the new bytes through the open handle too.
+        var seen = new byte[old.Length + 64];
+        Assert.Equal(old, seen[..reader.Read(seen)]);
+        Assert.True(store.TryLoad(out var loaded, out _, out _, out _));
+        Assert.Equal(2, loaded["En"].Version);
+    }
+
+    [Fact]
     public void Saving_over_a_folder_fails_with_a_message()
     {
         Directory.CreateDirectory(host.CacheFilePath);

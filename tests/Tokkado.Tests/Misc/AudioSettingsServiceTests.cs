@@ -163,6 +163,22 @@ public sealed class AudioSettingsServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_save_puts_a_new_file_in_place_and_never_rewrites_the_old_one()
+    {
+        var old = AudioSettingsFile.Serialize(music: false, sfx: false, master: false);
+        File.WriteAllBytes(FilePath, old);
+        using var reader = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+
+        AudioSettingsService.SetMusicMuted(true);
+
+        // A file written in place would show the new bytes through the open handle too.
+        var seen = new byte[16];
+        Assert.Equal(old, seen[..reader.Read(seen)]);
+        Assert.Equal(AudioSettingsFile.Serialize(music: true, sfx: false, master: false), File.ReadAllBytes(FilePath));
+        Assert.Equal([AudioSettingsFile.FileName], Directory.GetFiles(host.Paths.PersistentDataPath).Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void Reset_forgets_the_flags_and_subscribers_and_the_next_use_reads_the_file_again()
     {
         AudioSettingsService.SetMasterMuted(true);
