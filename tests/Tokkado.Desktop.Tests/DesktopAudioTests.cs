@@ -14,7 +14,7 @@ public sealed partial class DesktopAudioTests : IDisposable
     [WindowFact]
     public void Without_a_sound_card_audio_is_off_once_and_the_game_still_starts_its_audio_and_quits_cleanly()
     {
-        using var game = GameProcess.Start(environment: NoSoundCard.Environment(soundConfig));
+        using var game = ProgramProcess.StartDesktop(soundConfig, environment: NoSoundCard.Environment(soundConfig));
 
         var output = RunUntilAudioStartedThenClose(game);
 
@@ -32,7 +32,7 @@ public sealed partial class DesktopAudioTests : IDisposable
         }
 
         environment["LD_LIBRARY_PATH"] = soundConfig;
-        using var game = GameProcess.Start(environment: environment);
+        using var game = ProgramProcess.StartDesktop(soundConfig, environment: environment);
 
         var output = RunUntilAudioStartedThenClose(game);
 
@@ -45,7 +45,7 @@ public sealed partial class DesktopAudioTests : IDisposable
     {
         var environment = NoSoundCard.Environment(soundConfig);
         File.WriteAllText(environment["ALSA_CONFIG_PATH"], "pcm.!default { type null }\n");
-        using var game = GameProcess.Start(environment: environment);
+        using var game = ProgramProcess.StartDesktop(soundConfig, environment: environment);
 
         var output = RunUntilAudioStartedThenClose(game);
 
@@ -53,7 +53,7 @@ public sealed partial class DesktopAudioTests : IDisposable
         Assert.DoesNotContain(AudioOff, output);
     }
 
-    private static string RunUntilAudioStartedThenClose(GameProcess game)
+    private static string RunUntilAudioStartedThenClose(ProgramProcess game)
     {
         var window = game.WaitForWindow();
         game.WaitForOutput("Audio started:");

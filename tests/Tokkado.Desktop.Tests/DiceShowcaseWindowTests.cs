@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using StbImageSharp;
@@ -7,7 +6,6 @@ namespace Tokkado.Desktop.Tests;
 
 /// <summary>Runs the dice showcase in a window, lets every die roll through its six faces and counts the pips each
 /// one shows at the end.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class DiceShowcaseWindowTests
 {
     /// <summary>Pip radius over the width of a face's flat part (0.085 of the edge over 0.76).</summary>
@@ -21,33 +19,25 @@ public sealed class DiceShowcaseWindowTests
     [WindowFact]
     public void Every_die_lands_on_each_face_in_turn_and_rests_showing_it_in_its_card_over_the_board_and_under_the_2D_pass()
     {
-        var root = Path.Combine(Path.GetTempPath(), "tokkado-dice-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(root);
-        using var process = Start("--scene", "dice", "--rolls", Rolls.ToString(CultureInfo.InvariantCulture));
-        var output = new System.Text.StringBuilder();
-        process.OutputDataReceived += (_, e) =>
-        {
-            lock (output)
-            {
-                output.AppendLine(e.Data);
-            }
-        };
-        process.BeginOutputReadLine();
+        // Kept when an assertion fails, for the screenshot named in its message.
+        var root = Directory.CreateTempSubdirectory("tokkado-dice-").FullName;
+        using var showcase = ProgramProcess.StartShowcase(["--scene", "dice", "--rolls", Rolls.ToString(CultureInfo.InvariantCulture)]);
 
-        var window = WaitForWindow(process, () => Text(output).Contains("READY", StringComparison.Ordinal));
+        // Six rolls take about 15 seconds of the showcase's clock; loaded machines start it slowly.
+        var window = showcase.WaitForWindow("READY", seconds: 90);
         var shot = Path.Combine(root, "dice.png");
-        Assert.Equal(0, Tool.Run("import", "-window", window.ToString(CultureInfo.InvariantCulture), shot).ExitCode);
-        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        var image = Screenshot.Take(window, shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
+        var output = showcase.Output;
 
-        var dice = ReadDice(Text(output));
+        var dice = ReadDice(output);
         Assert.Equal(11, dice.Count);
         Assert.Equal(5, dice.Count(d => d.Name.StartsWith("card-", StringComparison.Ordinal)));
         Assert.Equal(5, dice.Count(d => d.Name.StartsWith("board-", StringComparison.Ordinal)));
         Assert.Equal([1, 2, 3, 4, 5, 6], dice.Select(d => d.Face).Distinct().Order());
 
         // Each landing's face is read from the die's rotation: one to six in turn, ending on the face shown.
-        var landings = ReadLandings(Text(output));
+        var landings = ReadLandings(output);
         foreach (var die in dice)
         {
             var faces = landings[die.Name];
@@ -70,9 +60,7 @@ public sealed class DiceShowcaseWindowTests
             Math.Abs(r - Background.R) <= 2 && Math.Abs(g - Background.G) <= 2 && Math.Abs(b - Background.B) <= 2,
             $"the background at ({Background.X}, {Background.Y}) is ({r}, {g}, {b}) (screenshot {shot})");
 
-        process.Kill(entireProcessTree: true);
-        process.WaitForExit();
-        // Kept when an assertion fails, for the screenshot named in its message.
+        showcase.Stop();
         Directory.Delete(root, recursive: true);
     }
 
@@ -206,50 +194,5 @@ public sealed class DiceShowcaseWindowTests
         }
 
         return landings;
-    }
-
-    private static Process Start(params string[] args)
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        var configuration = dir.Parent!.Name;
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Tokkado.slnx")))
-        {
-            dir = dir.Parent;
-        }
-
-        var dll = Path.Combine(dir!.FullName, "tests", "Tokkado.Engine.VisualTests", "bin", configuration, "net10.0", "Tokkado.Engine.VisualTests.dll");
-        Assert.True(File.Exists(dll), "Build the showcase first: " + dll);
-        return Process.Start(new ProcessStartInfo("dotnet", [dll, .. args])
-        {
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        })!;
-    }
-
-    private static ulong WaitForWindow(Process process, Func<bool> ready)
-    {
-        // Six rolls take about 15 seconds of the showcase's clock; loaded machines start it slowly.
-        var deadline = DateTime.UtcNow.AddSeconds(90);
-        while (DateTime.UtcNow < deadline)
-        {
-            Assert.False(process.HasExited, "the dice showcase exited early");
-            var ids = Tool.Run("xdotool", "search", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture));
-            if (ready() && ids.ExitCode == 0 && ulong.TryParse(ids.Output.Split('\n')[0].Trim(), out var id))
-            {
-                return id;
-            }
-
-            Thread.Sleep(100);
-        }
-
-        throw new TimeoutException("The dice showcase did not report its resting dice.");
-    }
-
-    private static string Text(System.Text.StringBuilder output)
-    {
-        lock (output)
-        {
-            return output.ToString();
-        }
     }
 }

@@ -1,0 +1,186 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Tokkado.Desktop.Tests;
+
+/// <summary>A program under test (the desktop program or the showcase) in its own process, its stdout and stderr
+/// collected so that every failure can say how the program ended and what it printed.</summary>
+internal sealed class ProgramProcess : IDisposable
+{
+    private readonly Process process;
+    private readonly string name;
+    private readonly System.Text.StringBuilder output = new();
+
+    private ProgramProcess(Process process, string name)
+    {
+        this.process = process;
+        this.name = name;
+        process.OutputDataReceived += (_, e) => Append(e.Data);
+        process.ErrorDataReceived += (_, e) => Append(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public int Id => process.Id;
+
+    public string Output
+    {
+        get
+        {
+            lock (output)
+            {
+                return output.ToString();
+            }
+        }
+    }
+
+    /// <summary>Starts the desktop program with its data and cache in <paramref name="folder"/>.</summary>
+    /// <param name="environment">Variables to set for the program (on top of the test's own).</param>
+    public static ProgramProcess StartDesktop(string folder, bool withDisplay = true, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var start = StartInfo(BuiltDll("src", "Tokkado.Desktop"), [], environment);
+        start.Environment["TOKKADO_DATA_DIR"] = Path.Combine(folder, "data");
+        start.Environment["TOKKADO_CACHE_DIR"] = Path.Combine(folder, "cache");
+        if (!withDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+
+        return new ProgramProcess(Process.Start(start)!, "The desktop program");
+    }
+
+    /// <summary>Starts the visual test host (the UI or dice showcase) with its command-line options.</summary>
+    /// <param name="environment">Variables to set for the program (on top of the test's own).</param>
+    public static ProgramProcess StartShowcase(IReadOnlyList<string> options, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var start = StartInfo(BuiltDll("tests", "Tokkado.Engine.VisualTests"), options, environment);
+        return new ProgramProcess(Process.Start(start)!, "The showcase");
+    }
+
+    /// <summary>Waits for the program's window to be mapped (and, when given, for a text in its output) and returns
+    /// the window's X id.</summary>
+    public ulong WaitForWindow(string? readyOutput = null, int seconds = 30)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        var waitingFor = readyOutput is null ? "its window" : $"its window and \"{readyOutput}\"";
+        while (DateTime.UtcNow < deadline)
+        {
+            if (process.HasExited)
+            {
+                throw new InvalidOperationException($"{name} exited with code {ExitCode()} before {waitingFor} appeared.\n{Output}");
+            }
+
+            var ids = Tool.Run("xdotool", "search", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture));
+            if ((readyOutput is null || Output.Contains(readyOutput, StringComparison.Ordinal))
+                && ids.ExitCode == 0 && ulong.TryParse(ids.Output.Split('\n')[0].Trim(), out var id))
+            {
+                // A couple of frames so the first picture is on screen.
+                Thread.Sleep(500);
+                return id;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        throw new TimeoutException($"{name} did not show {waitingFor} within {seconds} s.\n{Output}");
+    }
+
+    /// <summary>Waits until the program has printed a text (its log goes to the console).</summary>
+    public void WaitForOutput(string text, int seconds = 30)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!Output.Contains(text, StringComparison.Ordinal))
+        {
+            if (process.HasExited)
+            {
+                throw new InvalidOperationException($"{name} exited with code {ExitCode()} without printing \"{text}\".\n{Output}");
+            }
+
+            if (DateTime.UtcNow > deadline)
+            {
+                throw new TimeoutException($"{name} did not print \"{text}\" within {seconds} s.\n{Output}");
+            }
+
+            Thread.Sleep(50);
+        }
+    }
+
+    public int WaitForExit(int seconds = 30)
+    {
+        if (!process.WaitForExit(seconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{name} did not exit within {seconds} s.\n{Output}");
+        }
+
+        return ExitCode();
+    }
+
+    /// <summary>Ends the program (and what it started) and waits until it is gone.</summary>
+    public void Stop()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
+        process.WaitForExit();
+    }
+
+    public void Dispose()
+    {
+        Stop();
+        process.Dispose();
+    }
+
+    private static ProcessStartInfo StartInfo(string dll, IEnumerable<string> options, IReadOnlyDictionary<string, string>? environment)
+    {
+        var start = new ProcessStartInfo("dotnet", [dll, .. options])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var (variable, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[variable] = value;
+        }
+
+        return start;
+    }
+
+    /// <summary>A project's program as built beside the tests, in the same configuration.</summary>
+    private static string BuiltDll(string area, string project)
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        var configuration = dir.Parent!.Name;
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Tokkado.slnx")))
+        {
+            dir = dir.Parent;
+        }
+
+        var dll = Path.Combine(dir!.FullName, area, project, "bin", configuration, "net10.0", project + ".dll");
+        return File.Exists(dll) ? dll : throw new FileNotFoundException($"Build {project} first.", dll);
+    }
+
+    /// <summary>The exit code once the output has been read to its end, so a failure message holds all of it.</summary>
+    private int ExitCode()
+    {
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    private void Append(string? line)
+    {
+        if (line is null)
+        {
+            return;
+        }
+
+        lock (output)
+        {
+            output.AppendLine(line);
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using System.Globalization;
+using StbImageSharp;
+
+namespace Tokkado.Desktop.Tests;
+
+/// <summary>Screenshots of a window and the pixel counts the window tests read from them.</summary>
+internal static class Screenshot
+{
+    /// <summary>Saves the window's picture to a PNG file and reads it back as RGB.</summary>
+    public static ImageResult Take(ulong window, string path)
+    {
+        Assert.Equal(0, Tool.Run("import", "-window", window.ToString(CultureInfo.InvariantCulture), path).ExitCode);
+        return Read(path);
+    }
+
+    public static ImageResult Read(string path) => ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
+
+    /// <summary>Pixels of a region (clipped to the image) that match a colour test.</summary>
+    public static int Count(ImageResult image, (int X, int Y, int W, int H) r, Func<byte, byte, byte, bool> match) =>
+        CountWhere(image, r, i => match(image.Data[i], image.Data[i + 1], image.Data[i + 2]));
+
+    /// <summary>Pixels of a region that differ between two shots by more than a faint step in some channel.</summary>
+    public static int Changed(ImageResult a, ImageResult b, (int X, int Y, int W, int H) r) =>
+        CountWhere(a, r, i => Math.Abs(a.Data[i] - b.Data[i]) > 8 || Math.Abs(a.Data[i + 1] - b.Data[i + 1]) > 8 || Math.Abs(a.Data[i + 2] - b.Data[i + 2]) > 8);
+
+    /// <summary>The yellow of the titles, allowing for their antialiased edges.</summary>
+    public static bool IsYellow(byte r, byte g, byte b) => r > 200 && g > 150 && b < 120;
+
+    /// <summary>Pixels of a region, clipped to the image, whose data index passes the test.</summary>
+    private static int CountWhere(ImageResult image, (int X, int Y, int W, int H) r, Func<int, bool> test)
+    {
+        var count = 0;
+        for (var y = Math.Max(0, r.Y); y < Math.Min(image.Height, r.Y + r.H); y++)
+        {
+            for (var x = Math.Max(0, r.X); x < Math.Min(image.Width, r.X + r.W); x++)
+            {
+                if (test(((y * image.Width) + x) * 3))
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+}
