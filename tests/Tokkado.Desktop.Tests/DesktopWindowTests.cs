@@ -46,10 +46,12 @@ public sealed class DesktopWindowTests
         var y = (Height * 2 / 3).ToString();
         Assert.Equal(0, Tool.Run("xdotool", "mousemove", "--window", window.ToString(), x, y).ExitCode);
         Thread.Sleep(200);
-        // A press held over a few frames, like a person's click.
+        // The game reads the button once a frame, and a busy machine can stretch a frame past any fixed hold:
+        // the button is let go only once the window shows the Quit button pressed (its tint darkens).
         Assert.Equal(0, Tool.Run("xdotool", "mousedown", "1").ExitCode);
-        Thread.Sleep(150);
+        var pressed = SpinWait.SpinUntil(() => Screenshot.Changed(image, Screenshot.Take(window, shot), (540, 470, 40, 20)) > 200, 15000);
         Assert.Equal(0, Tool.Run("xdotool", "mouseup", "1").ExitCode);
+        Assert.True(pressed, "the Quit button never showed the press");
 
         Assert.Equal(0, game.WaitForExit());
         AssertSavedAndShutDown(game);
