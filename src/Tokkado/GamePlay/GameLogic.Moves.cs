@@ -146,16 +146,15 @@ public partial class GameLogic
         return (movePath, hit);
     }
 
+    // Every piece is asked, like a listing: a variant's legality question may show feedback on the board.
     private bool HasMovablePiece(Team team)
     {
+        var any = false;
         foreach (var piece in team.pieces)
         {
-            if (isMoveAllowed(currentDieNumber, piece))
-            {
-                return true;
-            }
+            any |= isMoveAllowed(currentDieNumber, piece);
         }
 
-        return false;
+        return any;
     }
 }

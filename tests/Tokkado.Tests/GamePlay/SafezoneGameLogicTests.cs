@@ -77,6 +77,19 @@ public class SafezoneGameLogicTests
     }
 
     [Fact]
+    public void Roll_asks_every_piece_even_after_a_movable_one()
+    {
+        var rules = Rules();
+        // Piece 0 at 6 may move 3; piece 1 at 12 would capture seat 1 on its safe position 5 (ring 15).
+        fixture.SetPosition(rules, 0, 3, true, [6, 12, -1, -1], [5, -1, -1, -1], RulesFixture.Base());
+
+        var result = rules.rollDie(0);
+
+        Assert.False(result.nextIsDieRoll);
+        Assert.Equal([15], feedback);
+    }
+
+    [Fact]
     public void Listing_movable_pieces_asks_each_piece_once()
     {
         var rules = Rules();
