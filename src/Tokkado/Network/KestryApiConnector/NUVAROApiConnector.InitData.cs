@@ -171,6 +171,7 @@ public partial class NUVAROApiConnector
         profile.pendingRoomId = data.PendingRoomId;
         profile.PendingRoomTimeout = data.PendingRoomTimeout;
         profile.Gifts = data.Gifts;
+        profile.SetClanSettings(data.ClanSetting);
         profile.Save();
         if (!authentication.IsInParadise && data.IsNewUser)
         {

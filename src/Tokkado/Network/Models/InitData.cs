@@ -33,7 +33,7 @@ public sealed class InitData
     public List<BasePackage>? specialPackages;
     public List<BasePackage>? customPackages;
     public List<JObject>? events;
-    public JObject? ClanSetting;
+    public KestryApiConnector.ClanDTOs.ClanSetting? ClanSetting;
 
     /// <summary>A match room the player can return to.</summary>
     public string? PendingRoomId;

@@ -43,6 +43,8 @@ public sealed partial class UserProfile : BasicUserProfile
     [JsonProperty("coins")]
     private long coins;
 
+    private KestryApiConnector.ClanDTOs.ClanSetting? clanSettings;
+
     /// <summary>Clan tickets.</summary>
     public int tickets;
 
@@ -134,6 +136,9 @@ public sealed partial class UserProfile : BasicUserProfile
     /// <summary>The game-center account has a phone or an e-mail.</summary>
     public bool IsLinked => IsPhoneLinked || IsEmailLinked;
 
+    /// <summary>The server's clan rules from the initial data; written with the profile, never read back.</summary>
+    public KestryApiConnector.ClanDTOs.ClanSetting? ClanSettings => clanSettings;
+
     /// <summary>The attribution device id; kept in the backend client's stored values, not in the profile.</summary>
     public string? AttributionDeviceID
     {
@@ -188,6 +193,9 @@ public sealed partial class UserProfile : BasicUserProfile
     /// <summary>Online wins and losses, with the friendly ones when asked.</summary>
     public int GetOnlineMatchCount(bool includeFriendlyMatches) =>
         wins + loses + (includeFriendlyMatches ? friendlyWins + friendlyLoses : 0);
+
+    /// <summary>Keeps the server's clan rules (not saved by itself).</summary>
+    public void SetClanSettings(KestryApiConnector.ClanDTOs.ClanSetting? settings) => clanSettings = settings;
 
     public void JoinDynamicLeaderboard(DynamicLeaderboardData data) => (DynamicLeaderboardData ??= []).Add(data);
 

@@ -24,7 +24,7 @@ public sealed class InitDataTests : IDisposable
           "specialPackages": [{ "id": 3, "items": [{ "type": "Coin", "coins": 500 }, { "type": 2, "bitem": { "type": "Die", "id": 4 } }] }],
           "customPackages": [],
           "events": [{ "id": 1010 }],
-          "ClanSetting": { "MaxSize": 30, "CreatePrice": 1000 },
+          "ClanSetting": { "MaxSize": 30, "CreatePrice": 1000, "CreateRules": { "english": "Be kind" }, "IsActive": true },
           "PendingRoomId": "room-1",
           "PendingVersion": 2,
           "CustomPackageId": 44,
@@ -54,7 +54,7 @@ public sealed class InitDataTests : IDisposable
         Assert.Equal("sam@example.org", data.vgcProfile!.email);
         Assert.Equal(BuyableItem.BuyableItemType.Die, data.specialPackages![0].items![1].bitem!.type);
         Assert.Equal(BasePackage.ItemType.Coin, data.specialPackages[0].items![0].type);
-        Assert.Equal(30, data.ClanSetting!["MaxSize"]!.Value<int>());
+        Assert.Equal((30, 1000, "Be kind", true), (data.ClanSetting!.MaxSize, data.ClanSetting.CreatePrice, data.ClanSetting.CreateRules!["english"], data.ClanSetting.IsActive));
         Assert.Equal(new TimeSpan(1, 2, 3, 4, 500), data.PendingRoomTimeout);
         Assert.Equal((ConditionalVoiceState.Conditional, Match.GameMode.coop, 4), (data.DefaultTables![0].VoiceState, data.DefaultTables[0].gameMode, data.DefaultTables[0].pieceCount));
         Assert.Equal("g1", Assert.Single(data.Gifts).Id);

@@ -1,6 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Storage;
+using Tokkado.Network.KestryApiConnector.ClanDTOs;
 using Tokkado.Network.Models;
 using Tokkado.Tests.Misc;
 
@@ -61,7 +62,7 @@ public sealed class UserProfileStorageTests : IDisposable
             "ownedClanShapes", "ownedClanSigils", "ownedClanGems", "ownedChatPackages", "ownedDice", "DynamicLeaderboardData", "mutedUsers",
             "reportedClanUsers", "reportedGameUsers", "reportedUsersByOrigin", "reportWindowHours", "reportLifetimeHours",
             "maxReportsPerWindow", "reportSubmissionTimes", "MatchTickets", "pendingRoomId", "PendingVersion", "hasAddedFriendInGame",
-            "Journey", "wheelOfFortune", "usedFreePackages", "friends", "ChatsUseDatas", "IsLinked", "IsPhoneLinked", "IsEmailLinked" });
+            "Journey", "wheelOfFortune", "usedFreePackages", "friends", "ChatsUseDatas", "ClanSettings", "IsLinked", "IsPhoneLinked", "IsEmailLinked" });
 
         var onDisk = new StoredSettings(f.Host.Settings.FilePath);
         Assert.Equal(f.Host.Settings.GetString(UserProfile.StorageKey), onDisk.GetString(UserProfile.StorageKey));
@@ -70,7 +71,9 @@ public sealed class UserProfileStorageTests : IDisposable
     [Fact]
     public void A_stored_profile_is_loaded_on_first_read_and_kept_until_a_save_replaces_it()
     {
-        new UserProfile { userId = "u1", wins = 7, mutedUsers = ["x"] }.Save();
+        var saved = new UserProfile { userId = "u1", wins = 7, mutedUsers = ["x"] };
+        saved.SetClanSettings(new ClanSetting { MaxSize = 30, IsActive = true });
+        saved.Save();
         UserProfile.ResetForTests();
 
         using var log = Log.Capture();
@@ -78,6 +81,8 @@ public sealed class UserProfileStorageTests : IDisposable
         Assert.Equal("u1", loaded.userId);
         Assert.Equal(7, loaded.wins);
         Assert.Equal(["x"], loaded.mutedUsers);
+        // Written for the record only: the clan rules come again with the next initial data.
+        Assert.Null(loaded.ClanSettings);
         Assert.Contains(log.Lines, l => l.Message.StartsWith("save file:{", StringComparison.Ordinal));
 
         var other = new UserProfile { userId = "u2" };

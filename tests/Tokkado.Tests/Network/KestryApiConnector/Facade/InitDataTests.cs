@@ -34,6 +34,7 @@ public sealed class InitDataTests : IDisposable
           "friendsLimit": 150,
           "customPackages": [{ "id": 3 }],
           "events": [{ "id": 1010 }],
+          "ClanSetting": { "MaxSize": 30, "IsActive": true },
           "PendingRoomId": "room-1",
           "CustomPackageId": 44,
           "Region": "{{region}}",
@@ -72,7 +73,10 @@ public sealed class InitDataTests : IDisposable
         Assert.Equal(["muted-locally"], profile.mutedUsers);
         Assert.Equal(("room-1", TimeSpan.FromSeconds(30), "g1"), (profile.pendingRoomId, profile.PendingRoomTimeout, profile.Gifts!.Single().Id));
         Assert.True(profile.isNewUser);
-        Assert.Contains("\"userId\":\"u1\"", h.Sdk.Settings.GetString(UserProfile.StorageKey));
+        Assert.True(profile.ClanSettings!.IsActive);
+        var stored = h.Sdk.Settings.GetString(UserProfile.StorageKey);
+        Assert.Contains("\"userId\":\"u1\"", stored);
+        Assert.Equal(30, (int)JObject.Parse(stored)["ClanSettings"]!["MaxSize"]!);
         Assert.Equal(["NewUser", "StartRecordingNewUsers", "CheckAndHandleClearData True"], h.Neighbours.Calls);
         Assert.Equal(("https://cdn.example/", "Table", 3, 1010), (h.Neighbours.BaseDownloadUrl, h.Neighbours.DefaultTables!.Single().name,
             h.Neighbours.CustomPackages!.Single().id, (int)h.Neighbours.Events!.Single()["id"]!));
