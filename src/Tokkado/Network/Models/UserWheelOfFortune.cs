@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Tokkado.Network.Models;
 
 /// <summary>The local player's wheel-of-fortune state.</summary>
@@ -29,8 +27,6 @@ public sealed class UserWheelOfFortune
     public static string GetRemainingTimeString()
     {
         var next = UserProfile.instance.wheelOfFortune?.nextAvailableDate ?? DateTime.MinValue;
-        var left = next - ModelServices.CurrentUtc();
-        var withinDay = left > TimeSpan.Zero ? TimeSpan.FromTicks(left.Ticks % TimeSpan.TicksPerDay) : TimeSpan.Zero;
-        return DateTime.MinValue.Add(withinDay).ToString("HH:mm:ss", CultureInfo.InvariantCulture);
+        return Misc.Utils.ToFormattedString(next - ModelServices.CurrentUtc(), "HH:mm:ss");
     }
 }
