@@ -5,14 +5,22 @@ public static class AtomicFile
 {
     /// <summary>Writes to a temporary file beside the target, then moves it over the target.</summary>
     /// <param name="ownerOnly">Restricts the file to the current user (for files holding tokens).</param>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool ownerOnly = false)
+    /// <param name="tempSuffix">A fixed temporary name (the target's name plus this suffix), created or truncated
+    /// with exclusive access, so a file left by an interrupted write is overwritten by the next one; a fresh
+    /// unique name when null.</param>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool ownerOnly = false, string? tempSuffix = null)
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var temp = full + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
+        var temp = full + (tempSuffix ?? "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
         try
         {
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+            var options = new FileStreamOptions
+            {
+                Mode = tempSuffix is null ? FileMode.CreateNew : FileMode.Create,
+                Access = FileAccess.Write,
+                Share = FileShare.None,
+            };
             if (ownerOnly && !OperatingSystem.IsWindows())
             {
                 options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;

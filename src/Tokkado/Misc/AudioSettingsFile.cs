@@ -7,6 +7,9 @@ namespace Tokkado.Misc;
 public static class AudioSettingsFile
 {
     public const string FileName = "audio-settings.bin";
+
+    /// <summary>Added to <see cref="FileName"/> for the file a save writes before it replaces the settings file.</summary>
+    public const string TempSuffix = ".tmp";
     public const int Length = 8;
     public const uint Signature = 0x53445541;
     public const byte Version = 1;

@@ -188,7 +188,8 @@ public static class AudioSettingsService
     {
         try
         {
-            AtomicFile.WriteAllBytes(FilePath(host), AudioSettingsFile.Serialize(musicMuted, sfxMuted, masterMuted));
+            AtomicFile.WriteAllBytes(
+                FilePath(host), AudioSettingsFile.Serialize(musicMuted, sfxMuted, masterMuted), tempSuffix: AudioSettingsFile.TempSuffix);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

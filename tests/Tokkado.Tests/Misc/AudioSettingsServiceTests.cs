@@ -163,6 +163,19 @@ public sealed class AudioSettingsServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_temporary_file_left_by_an_interrupted_save_is_overwritten_by_the_next_save()
+    {
+        var temp = FilePath + ".tmp";
+        File.WriteAllBytes(temp, [0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF]);
+
+        AudioSettingsService.SetSfxMuted(true);
+
+        Assert.False(File.Exists(temp));
+        Assert.Equal([AudioSettingsFile.FileName], Directory.GetFiles(host.Paths.PersistentDataPath).Select(Path.GetFileName));
+        Assert.Equal(AudioSettingsFile.Serialize(music: false, sfx: true, master: false), File.ReadAllBytes(FilePath));
+    }
+
+    [Fact]
     public void A_save_puts_a_new_file_in_place_and_never_rewrites_the_old_one()
     {
         var old = AudioSettingsFile.Serialize(music: false, sfx: false, master: false);
