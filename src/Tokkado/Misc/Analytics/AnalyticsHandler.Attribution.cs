@@ -1,5 +1,6 @@
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Misc.Analytics;
@@ -12,7 +13,8 @@ public sealed partial class AnalyticsHandler
     /// <summary>Where the install's attribution data are posted.</summary>
     public static IAttributionBackend AttributionBackend { get; set; } = new RestAttributionBackend();
 
-    /// <summary>The client platform's name as analytics report it.</summary>
+    /// <summary>The client platform's name as analytics report it: the store build of the backend facade (empty
+    /// text before one exists).</summary>
     public static Func<string> Platform { get; set; } = DefaultPlatform;
 
     /// <summary>What the backend client calls after a login has stored the user id.</summary>
@@ -56,7 +58,7 @@ public sealed partial class AnalyticsHandler
         });
     }
 
-    private static string DefaultPlatform() => NuvaroClient.Platform;
+    private static string DefaultPlatform() => NUVAROApiConnector.Instance?.CurrentPlatform.ToString() ?? string.Empty;
 
     private static void QueueUserProperty(string name, string? value) => WrapMain(() =>
     {

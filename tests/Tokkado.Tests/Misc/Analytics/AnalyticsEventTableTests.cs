@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Tokkado.Misc.Analytics;
+using Tokkado.Network.KestryApiConnector;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using static Tokkado.Misc.Analytics.AnalyticsHandler;
 
@@ -85,6 +86,27 @@ public sealed class AnalyticsEventTableTests : AnalyticsTest
 
         RunMainQueue();
         Assert.Equal([mainEvent], MainEvents);
+    }
+
+    [Fact]
+    public void The_shared_event_names_the_store_build_of_the_backend_facade()
+    {
+        ResetForTests();
+        Services = AnalyticsServices.Local(Recorder);
+        try
+        {
+            ApiConnector.CreateOffline().CurrentPlatform = ApiConnector.PlatformEnum.bazaar;
+
+            SharedGame(ShareChannel.free_coin_menu);
+            RunMainQueue();
+
+            Assert.Equal(["shared_to_friend channel=free_coin_menu platform=bazaar segment=A"], MainEvents);
+            Assert.Equal(["shared_to_friend:channel:free_coin_menuplatform:bazaarsegment:A"], DesignEvents);
+        }
+        finally
+        {
+            ApiConnector.ResetForTests();
+        }
     }
 
     [Fact]
