@@ -1,10 +1,10 @@
-using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Network.KestryApiConnector;
 
 namespace Tokkado.Misc;
 
 /// <summary>The server-corrected UTC clock that the app services read.</summary>
-/// <remarks>Defaults to the backend client's clock (device time plus the offset learnt from the server); the
-/// backend facade may point <see cref="Source"/> at its own. Any thread may read it.</remarks>
+/// <remarks>Defaults to the backend facade's clock (device time plus the offset of its last clock sync), which the
+/// offline tickets and the league-end notification count on. Any thread may read it.</remarks>
 public static class ServerClock
 {
     private static volatile Func<DateTime>? source;
@@ -12,7 +12,7 @@ public static class ServerClock
     /// <summary>Where the time comes from; setting none restores the default.</summary>
     public static Func<DateTime> Source
     {
-        get => source ?? BackendClientUtc;
+        get => source ?? FacadeUtc;
         set => source = value;
     }
 
@@ -22,5 +22,5 @@ public static class ServerClock
     /// <summary>Restores the default source (tests start from a clean slate).</summary>
     public static void ResetForTests() => source = null;
 
-    private static DateTime BackendClientUtc() => NuvaroClient.Utc;
+    private static DateTime FacadeUtc() => ApiConnector.CurrentUtc;
 }

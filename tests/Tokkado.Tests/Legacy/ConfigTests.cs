@@ -1,6 +1,7 @@
 using Tokkado.Engine.Storage;
 using Tokkado.Legacy;
 using Tokkado.Misc;
+using Tokkado.Network.KestryApiConnector;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Legacy;
@@ -110,6 +111,24 @@ public sealed class ConfigTests : IDisposable
         Config.useOfflineGameTicket();
 
         Assert.Equal(0, Config.Settings.GetInt(Config.RemainingOfflineGamesKey));
+    }
+
+    [Fact]
+    public void By_default_the_tickets_run_on_the_backend_facade_s_server_clock()
+    {
+        ServerClock.ResetForTests();
+        ApiConnector.utcOffset = TimeSpan.FromDays(400);
+        try
+        {
+            Config.useOfflineGameTicket();
+
+            var stored = Newtonsoft.Json.JsonConvert.DeserializeObject<DateTime>(Config.Settings.GetString(Config.OfflineCycleStartKey));
+            Assert.InRange(stored - DateTime.UtcNow, TimeSpan.FromDays(400) - TimeSpan.FromMinutes(5), TimeSpan.FromDays(400) + TimeSpan.FromMinutes(5));
+        }
+        finally
+        {
+            ApiConnector.ResetForTests();
+        }
     }
 
     [Fact]
