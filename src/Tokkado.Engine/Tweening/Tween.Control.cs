@@ -106,9 +106,19 @@ public abstract partial class Tween
 
     private void CompleteNow()
     {
+        // A speed-based tween, or a sequence holding one, learns its length only when it starts, so the end can
+        // move while jumping to it: jump again until it stays put.
+        var attempts = 0;
         if (loops >= 0)
         {
-            GotoElapsed(Span, GotoMode.Complete);
+            double end;
+            do
+            {
+                end = Span;
+                GotoElapsed(end, GotoMode.Complete);
+            }
+            while (!complete && !killed && Span != end && ++attempts < 64);
+
             return;
         }
 
@@ -119,8 +129,13 @@ public abstract partial class Tween
             Startup();
         }
 
-        var loop = duration > 0f ? (int)Math.Floor(Math.Max(0, elapsed - delay) / duration) : 0;
-        ApplyLoop(loop, duration, GotoMode.Complete);
+        int loop;
+        do
+        {
+            loop = duration > 0f ? (int)Math.Floor(Math.Max(0, elapsed - delay) / duration) : 0;
+        }
+        while (!ApplyLoop(loop, duration, GotoMode.Complete) && version == v && ++attempts < 64);
+
         if (version == v)
         {
             completedLoops = loop + 1;

@@ -123,6 +123,38 @@ public sealed class TweenPlaybackTests
         Assert.Equal(7f, value, 0.0001f);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_speed_based_tween_completed_before_its_first_step_lands_on_its_end(bool inSequence, bool byKill)
+    {
+        using var host = new HeadlessHost();
+        var value = 2f;
+        var completes = 0;
+        var marks = 0;
+        Tween tween = host.Tweens.To(() => value, v => value = v, 12f, 5f).SetSpeedBased();
+        if (inSequence)
+        {
+            tween = host.Tweens.Sequence().Append(tween).AppendCallback(() => marks++);
+        }
+
+        tween.OnComplete(() => completes++);
+        if (byKill)
+        {
+            tween.Kill(true);
+        }
+        else
+        {
+            tween.Complete();
+        }
+
+        Assert.Equal((12f, 1, false), (value, completes, tween.IsActive));
+        host.StepFrames(12, Frame);
+        Assert.Equal((1, 0), (completes, marks));
+    }
+
     [Fact]
     public void Relative_and_from_values_set_the_ends()
     {
