@@ -7,6 +7,7 @@ using Tokkado.Engine.UI;
 
 namespace Tokkado.Engine.Tests.Animation;
 
+[Collection(AllocationCollection.Name)]
 public sealed class StandInAllocationTests
 {
     [Fact]

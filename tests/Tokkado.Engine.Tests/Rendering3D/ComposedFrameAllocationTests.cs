@@ -9,6 +9,7 @@ using Tokkado.Engine.UI.Widgets;
 
 namespace Tokkado.Engine.Tests.Rendering3D;
 
+[Collection(AllocationCollection.Name)]
 public sealed class ComposedFrameAllocationTests
 {
     [Fact]

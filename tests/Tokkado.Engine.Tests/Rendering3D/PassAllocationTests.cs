@@ -3,6 +3,7 @@ using Tokkado.Engine.Rendering3D;
 
 namespace Tokkado.Engine.Tests.Rendering3D;
 
+[Collection(AllocationCollection.Name)]
 public sealed class PassAllocationTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using Tokkado.Benchmarks.Engine;
 
 namespace Tokkado.Engine.Tests.Scenes;
 
+[Collection(AllocationCollection.Name)]
 public sealed class FrameAllocationTests
 {
     [Fact]

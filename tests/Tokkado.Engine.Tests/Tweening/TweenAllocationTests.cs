@@ -2,6 +2,7 @@ using Tokkado.Benchmarks.Tweening;
 
 namespace Tokkado.Engine.Tests.Tweening;
 
+[Collection(AllocationCollection.Name)]
 public sealed class TweenAllocationTests
 {
     [Fact]

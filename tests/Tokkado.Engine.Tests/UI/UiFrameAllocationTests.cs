@@ -2,6 +2,7 @@ using Tokkado.Benchmarks.UI;
 
 namespace Tokkado.Engine.Tests.UI;
 
+[Collection(AllocationCollection.Name)]
 public sealed class UiFrameAllocationTests
 {
     [Fact]
