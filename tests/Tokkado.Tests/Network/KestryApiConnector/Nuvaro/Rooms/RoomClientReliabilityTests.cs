@@ -28,12 +28,17 @@ public sealed class RoomClientReliabilityTests(FakeBackendFixture fixture) : Roo
         var soak = Stopwatch.StartNew();
         while (soak.Elapsed < TimeSpan.FromSeconds(30))
         {
-            session.Send("s" + sent, true);
-            Room.Send("c" + sent, true);
-            sent++;
-            if (sent % 150 == 0)
+            // Each side keeps at most a hundred unacknowledged messages and drops the oldest past that, so the
+            // senders hold back while half of that is in flight (a stall on a loaded machine would overrun it).
+            if (sent - session.Received.Count < 50 && sent - Delivered().Count < 50)
             {
-                session.AskResend();
+                session.Send("s" + sent, true);
+                Room.Send("c" + sent, true);
+                sent++;
+                if (sent % 150 == 0)
+                {
+                    session.AskResend();
+                }
             }
 
             if (soak.Elapsed > TimeSpan.FromSeconds(10 * (closes + 1)) && closes < 2)
