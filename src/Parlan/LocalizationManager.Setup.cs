@@ -12,7 +12,7 @@ public sealed partial class LocalizationManager
         Setup();
         Interlocked.Increment(ref _operationGeneration);
         var codes = _cache.Keys
-            .Concat(_editorCache.OfType<LocalizationInspectorData>().Select(p => p.LanguageCode))
+            .Concat(_editorCache.OfType<BakedLanguagePack>().Select(p => p.LanguageCode))
             .OfType<string>()
             .Where(c => !string.IsNullOrWhiteSpace(c))
             .Distinct(StringComparer.Ordinal)
@@ -167,13 +167,13 @@ public sealed partial class LocalizationManager
     {
         _editorCache = packs.Values
             .OrderBy(p => p.LanguageCode, StringComparer.Ordinal)
-            .Select(p => (LocalizationInspectorData?)new LocalizationInspectorData
+            .Select(p => (BakedLanguagePack?)new BakedLanguagePack
             {
                 LanguageCode = p.LanguageCode,
                 Version = p.Version,
                 localizations = p.Localizations
                     .OrderBy(t => t.Key, StringComparer.Ordinal)
-                    .Select(t => (LocalizationInspectorData.Data?)new LocalizationInspectorData.Data { Key = t.Key, Value = t.Value })
+                    .Select(t => (BakedLanguagePack.Data?)new BakedLanguagePack.Data { Key = t.Key, Value = t.Value })
                     .ToList(),
             })
             .ToList();

@@ -27,7 +27,7 @@ public sealed partial class LocalizationManager : IDisposable
     private readonly LocalizationEnvironment environment;
     private readonly List<string> language;
     private readonly List<LocalizationFontStyle> fonts;
-    private List<LocalizationInspectorData?> _editorCache;
+    private List<BakedLanguagePack?> _editorCache;
     private HttpClient? httpClient;
     private bool _isSetup;
     private bool _resolvedCachePersisted = true;
@@ -155,8 +155,8 @@ public sealed partial class LocalizationManager : IDisposable
     }
 
     /// <summary>Copies of the baked packs.</summary>
-    public List<LocalizationInspectorData> GetEditorCachedData() =>
-        _editorCache.OfType<LocalizationInspectorData>().Select(CopyOf).ToList();
+    public List<BakedLanguagePack> GetEditorCachedData() =>
+        _editorCache.OfType<BakedLanguagePack>().Select(CopyOf).ToList();
 
     /// <summary>The language codes requested from the server.</summary>
     public List<string> GetLanguages() => [.. language];
@@ -205,12 +205,12 @@ public sealed partial class LocalizationManager : IDisposable
         }
     }
 
-    private static LocalizationInspectorData CopyOf(LocalizationInspectorData data) => new()
+    private static BakedLanguagePack CopyOf(BakedLanguagePack data) => new()
     {
         LanguageCode = data.LanguageCode,
         Version = data.Version,
         localizations = data.localizations
-            .Select(d => d is null ? null : new LocalizationInspectorData.Data { Key = d.Key, Value = d.Value })
+            .Select(d => d is null ? null : new BakedLanguagePack.Data { Key = d.Key, Value = d.Value })
             .ToList(),
     };
 

@@ -45,11 +45,11 @@ public static class LocalizationManagerAsset
             var packPath = (string?)entry["Pack"] ?? throw new JsonSerializationException("A baked pack has no \"Pack\" path.");
             var text = resources.LoadText(packPath) ?? throw new InvalidDataException($"Baked pack '{packPath}' was not found.");
             var texts = JsonAssets.ReadTextMap(text);
-            settings.EditorCache.Add(new LocalizationInspectorData
+            settings.EditorCache.Add(new BakedLanguagePack
             {
                 LanguageCode = (string?)entry["LanguageCode"],
                 Version = (int?)entry["Version"] ?? 0,
-                localizations = texts.Select(t => (LocalizationInspectorData.Data?)new LocalizationInspectorData.Data { Key = t.Key, Value = t.Value }).ToList(),
+                localizations = texts.Select(t => (BakedLanguagePack.Data?)new BakedLanguagePack.Data { Key = t.Key, Value = t.Value }).ToList(),
             });
         }
 

@@ -26,5 +26,5 @@ public sealed class LocalizationManagerSettings
     public List<LocalizationFontStyle> Fonts { get; set; } = [];
 
     /// <summary>The packs shipped with the game.</summary>
-    public List<LocalizationInspectorData?> EditorCache { get; set; } = [];
+    public List<BakedLanguagePack?> EditorCache { get; set; } = [];
 }

@@ -203,11 +203,11 @@ public sealed class LocalizationManagerTests : IDisposable
         Assert.Throws<ArgumentException>(() => manager.SetEditorCacheForTests([Packs.Of("Fa", 1), Packs.Of("Fa", 2)]));
     }
 
-    private static LocalizationInspectorData Baked(string code, int version, params (string Key, string? Value)[] items) => new()
+    private static BakedLanguagePack Baked(string code, int version, params (string Key, string? Value)[] items) => new()
     {
         LanguageCode = code,
         Version = version,
-        localizations = items.Select(i => (LocalizationInspectorData.Data?)new LocalizationInspectorData.Data { Key = i.Key, Value = i.Value }).ToList(),
+        localizations = items.Select(i => (BakedLanguagePack.Data?)new BakedLanguagePack.Data { Key = i.Key, Value = i.Value }).ToList(),
     };
 
     private void SaveFile(params LocalizationSyncData[] packs) =>

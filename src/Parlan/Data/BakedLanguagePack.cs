@@ -3,7 +3,7 @@ using Newtonsoft.Json;
 namespace Parlan.Data;
 
 /// <summary>One baked pack as the manager's settings asset keeps it: code, version and ordered key-value items.</summary>
-public sealed class LocalizationInspectorData
+public sealed class BakedLanguagePack
 {
     public string? LanguageCode { get; set; }
 
