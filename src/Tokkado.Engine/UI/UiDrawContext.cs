@@ -27,17 +27,11 @@ public sealed class UiDrawContext
     public Vector2 ToScreen(Vector2 local) => Vector2.Transform(local, LocalToScreen);
 
     /// <summary>A local axis-aligned rectangle with texture coordinates (u0, v0) top-left to (u1, v1) bottom-right.</summary>
-    public void Quad(Texture? texture, Rect local, Vector4 uv, Color color)
-    {
-        var c = Color32.From(color);
-        List.Quad(
-            texture,
-            Material,
-            new DrawVertex(ToScreen(new Vector2(local.XMin, local.YMax)), new Vector2(uv.X, uv.Y), c),
-            new DrawVertex(ToScreen(new Vector2(local.XMin, local.YMin)), new Vector2(uv.X, uv.W), c),
-            new DrawVertex(ToScreen(new Vector2(local.XMax, local.YMin)), new Vector2(uv.Z, uv.W), c),
-            new DrawVertex(ToScreen(new Vector2(local.XMax, local.YMax)), new Vector2(uv.Z, uv.Y), c));
-    }
+    public void Quad(Texture? texture, Rect local, Vector4 uv, Color color) => RectQuad(texture, null, local, uv, color);
+
+    /// <summary>As <see cref="Quad(Texture?, Rect, Vector4, Color)"/>, showing a 3D camera's picture.</summary>
+    public void PictureQuad(Rendering3D.RenderTexture picture, Rect local, Vector4 uv, Color color) =>
+        RectQuad(null, picture ?? throw new ArgumentNullException(nameof(picture)), local, uv, color);
 
     /// <summary>A local quad given corner by corner, with a texture coordinate per corner.</summary>
     public void Quad(Texture? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color)
@@ -50,6 +44,24 @@ public sealed class UiDrawContext
             new DrawVertex(ToScreen(p1), uv1, c),
             new DrawVertex(ToScreen(p2), uv2, c),
             new DrawVertex(ToScreen(p3), uv3, c));
+    }
+
+    // Local rectangles have y up, texture coordinates y down: the top edge takes v0.
+    private void RectQuad(Texture? texture, Rendering3D.RenderTexture? picture, Rect local, Vector4 uv, Color color)
+    {
+        var c = Color32.From(color);
+        var a = new DrawVertex(ToScreen(new Vector2(local.XMin, local.YMax)), new Vector2(uv.X, uv.Y), c);
+        var b = new DrawVertex(ToScreen(new Vector2(local.XMin, local.YMin)), new Vector2(uv.X, uv.W), c);
+        var d = new DrawVertex(ToScreen(new Vector2(local.XMax, local.YMin)), new Vector2(uv.Z, uv.W), c);
+        var e = new DrawVertex(ToScreen(new Vector2(local.XMax, local.YMax)), new Vector2(uv.Z, uv.Y), c);
+        if (picture is null)
+        {
+            List.Quad(texture, Material, a, b, d, e);
+        }
+        else
+        {
+            List.PictureQuad(picture, Material, a, b, d, e);
+        }
     }
 
     /// <summary>The screen-space bounding box of a local rectangle.</summary>

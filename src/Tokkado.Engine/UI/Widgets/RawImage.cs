@@ -28,20 +28,13 @@ public sealed class RawImage : Graphic
 
         var r = RectTransform.Rect;
         var uv = new Vector4(UvRect.XMin, UvRect.YMin, UvRect.XMax, UvRect.YMax);
-        if (RenderTexture is not { IsDisposed: false } picture)
+        if (RenderTexture is { IsDisposed: false } picture)
+        {
+            context.PictureQuad(picture, r, uv, color);
+        }
+        else
         {
             context.Quad(Texture is { IsDisposed: false } t ? t : null, r, uv, color);
-            return;
         }
-
-        // Local rectangles have y up, texture coordinates y down: the top edge takes v0.
-        var c = Color32.From(color);
-        context.List.PictureQuad(
-            picture,
-            context.Material,
-            new DrawVertex(context.ToScreen(new Vector2(r.XMin, r.YMax)), new Vector2(uv.X, uv.Y), c),
-            new DrawVertex(context.ToScreen(new Vector2(r.XMin, r.YMin)), new Vector2(uv.X, uv.W), c),
-            new DrawVertex(context.ToScreen(new Vector2(r.XMax, r.YMin)), new Vector2(uv.Z, uv.W), c),
-            new DrawVertex(context.ToScreen(new Vector2(r.XMax, r.YMax)), new Vector2(uv.Z, uv.Y), c));
     }
 }

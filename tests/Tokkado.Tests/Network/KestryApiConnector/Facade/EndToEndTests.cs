@@ -83,9 +83,7 @@ public sealed class EndToEndTests : IAsyncLifetime
     [Fact]
     public async Task A_second_facade_talks_over_the_new_client_that_replaced_the_first_ones()
     {
-        h.Initialize();
-        Assert.False(h.Facade.isLoggedIn);
-        Assert.True(await h.Facade.Client.Authentication!.Login_VGC(null));
+        await LogInAsync();
         Assert.Null(h.GetInitData(maxFrames: 2000).Error);
         var firstClient = h.Facade.Client;
 
@@ -104,9 +102,7 @@ public sealed class EndToEndTests : IAsyncLifetime
     public async Task A_banned_player_gets_the_ban_notice_text_over_the_real_connection()
     {
         api.Answer("GET_INIT_DATA", "null", "GET_INITDATA_BAN");
-        h.Initialize();
-        Assert.False(h.Facade.isLoggedIn);
-        Assert.True(await h.Facade.Client.Authentication!.Login_VGC(null));
+        await LogInAsync();
 
         var (error, notices) = h.GetInitData(maxFrames: 2000);
 
@@ -117,9 +113,7 @@ public sealed class EndToEndTests : IAsyncLifetime
     [Fact]
     public async Task Over_the_real_connection_an_unanswered_request_times_out_and_a_lost_connection_fails_one_without_time_out()
     {
-        h.Initialize();
-        Assert.False(h.Facade.isLoggedIn);
-        Assert.True(await h.Facade.Client.Authentication!.Login_VGC(null));
+        await LogInAsync();
         Assert.Null(h.GetInitData(maxFrames: 2000).Error);
         var errors = new List<(string Which, string Error, bool OnMain)>();
         h.Host.Invoke(() =>
@@ -138,5 +132,13 @@ public sealed class EndToEndTests : IAsyncLifetime
         Assert.True(h.StepUntil(() => errors.Count == 2, 2000));
         Assert.Equal(("waiting", "Request timed out (english)", true), errors[1]);
         Assert.Empty(ServerServices.Instance.CallBacks);
+    }
+
+    /// <summary>Starts the facade logged out, then logs in through the game center.</summary>
+    private async Task LogInAsync()
+    {
+        h.Initialize();
+        Assert.False(h.Facade.isLoggedIn);
+        Assert.True(await h.Facade.Client.Authentication!.Login_VGC(null));
     }
 }
