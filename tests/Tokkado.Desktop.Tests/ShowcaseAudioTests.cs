@@ -18,8 +18,8 @@ public sealed class ShowcaseAudioTests : IDisposable
 
     public ShowcaseAudioTests()
     {
-        Soneth.ResetSession();
-        AudioSettingsService.ResetState();
+        Soneth.ResetForTests();
+        AudioSettingsService.ResetForTests();
         host = new HeadlessHost(new EngineOptions { AudioBackend = backend });
         LocalizationEnvironment.Current = LocalizationEnvironment.ForHost(host);
     }
@@ -27,8 +27,8 @@ public sealed class ShowcaseAudioTests : IDisposable
     public void Dispose()
     {
         LocalizationEnvironment.Current = null;
-        AudioSettingsService.ResetState();
-        Soneth.ResetSession();
+        AudioSettingsService.ResetForTests();
+        Soneth.ResetForTests();
         host.Dispose();
     }
 

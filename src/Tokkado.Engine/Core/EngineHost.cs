@@ -93,6 +93,9 @@ public class EngineHost : IDisposable
     /// <summary>The primitives built by the last render phase.</summary>
     public DrawList DrawList { get; }
 
+    /// <summary>The sorting layers, bottom to top; the game adds its own at start.</summary>
+    public SortingLayerTable SortingLayers { get; } = new();
+
     public bool IsPaused { get; private set; }
 
     internal ComponentLoop Loop { get; }

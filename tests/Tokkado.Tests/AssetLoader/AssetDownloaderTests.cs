@@ -2,8 +2,8 @@ using Tokkado.AssetLoader;
 using Tokkado.Engine.Capture;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Rendering;
-using Tokkado.Tests.Misc;
 using Tokkado.TestServers;
+using Tokkado.Testing;
 
 namespace Tokkado.Tests.AssetLoader;
 

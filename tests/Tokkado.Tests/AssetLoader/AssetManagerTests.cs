@@ -4,7 +4,7 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
 using Tokkado.TestServers;
-using Tokkado.Tests.Misc;
+using Tokkado.Testing;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.AssetLoader;

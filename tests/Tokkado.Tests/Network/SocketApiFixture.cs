@@ -3,6 +3,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket;
+using Tokkado.Startup;
 using Tokkado.Tests.Network.Socket;
 
 namespace Tokkado.Tests.Network;
@@ -15,13 +16,13 @@ internal sealed class SocketApiFixture : IDisposable
 {
     public SocketApiFixture()
     {
-        ResetShared();
+        GameBootstrap.ResetForTests();
         Host = new HeadlessHost();
         new GameObject("queue").AddComponent<ExecuteOnMainThread>();
         ModelServices.Settings = Host.Settings;
         ModelServices.Resources = Host.Resources;
-        ModelServices.Localization = Text;
-        ModelServices.CurrentUtc = () => Now;
+        TextLookup.Current = Text;
+        ServerClock.Source = () => Now;
         ModelServices.Region = Region;
         Server = new ServerServices(Transport, Text, () => Host.Frames);
         Client = new ClientServices(Server);
@@ -54,17 +55,7 @@ internal sealed class SocketApiFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ResetShared();
-    }
-
-    private static void ResetShared()
-    {
-        ExecuteOnMainThread.RunOnMainThread.Clear();
-        ServerServices.ResetForTests();
-        ClientServices.ResetForTests();
-        UserProfile.ResetForTests();
-        Catalog.ResetForTests();
-        ModelServices.ResetForTests();
+        GameBootstrap.ResetForTests();
     }
 
     internal sealed class TestRegion : IAccountRegion

@@ -37,7 +37,7 @@ public sealed class EnglishTexts : IDisposable
     private static void Reset()
     {
         Localize.ResetForTests();
-        LocalizationManager.ResetInstanceForTests();
+        LocalizationManager.ResetForTests();
         LocalizationEnvironment.Current = null;
     }
 

@@ -1,6 +1,7 @@
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.UI;
+using Tokkado.Misc;
 using Tokkado.Misc.Notifications;
 
 namespace Tokkado.Tests.Misc.Notifications;
@@ -33,7 +34,7 @@ public sealed class NotificationBannerTests : IDisposable
         host.Step();
         Assert.Equal((true, "League ends", "Claim your prize"), (banner.IsShowing, banner.Title, banner.Body));
         var canvas = banner.GetComponent<Canvas>()!;
-        Assert.Equal(SortingLayers.OverlayCanvas, canvas.SortingLayerName);
+        Assert.Equal(GameSortingLayers.OverlayCanvas, canvas.SortingLayerName);
 
         Advance(NotificationBanner.DefaultDisplaySeconds - 0.5f);
         Assert.True(banner.IsShowing);
