@@ -17,14 +17,18 @@ namespace Tokkado.Engine.Core;
 
 /// <summary>Owns the engine services and runs the frame loop.</summary>
 /// <remarks>
-/// A frame runs: time advance → audio backend update → input → pending scene loads → main-thread queue → start → update → frame waits
-/// and routines → tweens → late update → render → end-of-frame routines and waits → deferred destroys.
+/// A frame runs: time advance → audio backend update → input → pending scene loads → main-thread queue →
+/// <see cref="FramePhase.AfterDispatcher"/> hooks → start → update → frame waits and routines → tweens → late update →
+/// render → end-of-frame routines and waits → deferred destroys.
+/// The game adds its own per-frame work (such as draining its own main-thread queue) with
+/// <see cref="AddFrameHook"/>; hooks run in the order they were added, on the main thread.
 /// Every service belongs to one host, so a test can make a fresh one. The host that was made last in an async
 /// flow is <see cref="Current"/> there.
 /// </remarks>
 public class EngineHost : IDisposable
 {
     private static readonly AsyncLocal<EngineHost?> current = new();
+    private Action[] afterDispatcherHooks = [];
     private bool focused = true;
     private bool shutDown;
 
@@ -103,6 +107,29 @@ public class EngineHost : IDisposable
         current.Value = this;
     }
 
+    /// <summary>Runs a callback every frame at the given phase, after the hooks added before it.</summary>
+    /// <remarks>Main thread only. A hook added or removed from inside a hook changes the next frame on.</remarks>
+    public void AddFrameHook(FramePhase phase, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        ref var hooks = ref HooksOf(phase);
+        hooks = [.. hooks, callback];
+    }
+
+    /// <summary>Stops a callback added with <see cref="AddFrameHook"/>; false if it was not there.</summary>
+    public bool RemoveFrameHook(FramePhase phase, Action callback)
+    {
+        ref var hooks = ref HooksOf(phase);
+        var index = Array.IndexOf(hooks, callback);
+        if (index < 0)
+        {
+            return false;
+        }
+
+        hooks = [.. hooks[..index], .. hooks[(index + 1)..]];
+        return true;
+    }
+
     /// <summary>Runs one frame that lasted the given unscaled seconds.</summary>
     public void RunFrame(float unscaledDeltaSeconds)
     {
@@ -122,6 +149,7 @@ public class EngineHost : IDisposable
 
             Scenes.ProcessPending();
             Dispatcher.Drain();
+            RunHooks(afterDispatcherHooks);
             Loop.BeginUpdate();
             Loop.Update();
             Frames.StepFrame();
@@ -182,6 +210,26 @@ public class EngineHost : IDisposable
         Loop.Broadcast(c => c.OnApplicationQuit());
         Settings.Save();
         Log.Info("Engine shut down.");
+    }
+
+    private ref Action[] HooksOf(FramePhase phase)
+    {
+        if (phase != FramePhase.AfterDispatcher)
+        {
+            throw new ArgumentOutOfRangeException(nameof(phase), phase, "Unknown frame phase");
+        }
+
+        return ref afterDispatcherHooks;
+    }
+
+    // The array is replaced, never changed, on add and remove: a hook that adds or removes hooks changes only
+    // the next frame, and a steady frame allocates nothing.
+    private static void RunHooks(Action[] hooks)
+    {
+        foreach (var hook in hooks)
+        {
+            hook();
+        }
     }
 
     public void Dispose()
