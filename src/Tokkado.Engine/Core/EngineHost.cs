@@ -4,22 +4,39 @@ using Tokkado.Engine.Audio;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Input;
 using Tokkado.Engine.Mathematics;
+using Tokkado.Engine.Particles;
 using Tokkado.Engine.Platform;
 using Tokkado.Engine.Rendering;
+using Tokkado.Engine.Rendering3D;
 using Tokkado.Engine.Resources;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
+using Tokkado.Engine.Sprites;
 using Tokkado.Engine.Storage;
 using Tokkado.Engine.Threading;
 using Tokkado.Engine.Tweening;
+using Tokkado.Engine.UI;
 
 namespace Tokkado.Engine.Core;
 
 /// <summary>Owns the engine services and runs the frame loop.</summary>
 /// <remarks>
-/// A frame runs: time advance → audio backend update → input → pending scene loads → main-thread queue →
-/// <see cref="FramePhase.AfterDispatcher"/> hooks → start → update → frame waits and routines → tweens → late update →
-/// render → end-of-frame routines and waits → deferred destroys.
+/// A frame runs, in this order:
+/// <list type="number">
+/// <item>time advance, audio backend update, input poll (and focus change);</item>
+/// <item>pending scene loads;</item>
+/// <item>the main-thread queue (<see cref="Dispatcher"/>), then the <see cref="FramePhase.AfterDispatcher"/> hooks;</item>
+/// <item>start of components enabled since the last frame;</item>
+/// <item>UI events: colour fades, widget states, pointer and key events (<see cref="Ui"/>);</item>
+/// <item>component update;</item>
+/// <item>frame waits and routines, then tweens;</item>
+/// <item>component late update;</item>
+/// <item>UI layout of every root canvas;</item>
+/// <item>render: the 3D camera passes (<see cref="RenderWorld"/>), component renderers, UI cameras with their
+/// sprites and camera canvases, world particles, overlay canvases last; then the backend presents;</item>
+/// <item>end-of-frame routines and waits;</item>
+/// <item>deferred destroys.</item>
+/// </list>
 /// The game adds its own per-frame work (such as draining its own main-thread queue) with
 /// <see cref="AddFrameHook"/>; hooks run in the order they were added, on the main thread.
 /// Every service belongs to one host, so a test can make a fresh one. The host that was made last in an async
@@ -29,6 +46,8 @@ public class EngineHost : IDisposable
 {
     private static readonly AsyncLocal<EngineHost?> current = new();
     private Action[] afterDispatcherHooks = [];
+    private UiSystem? ui;
+    private RenderWorld? renderWorld;
     private bool focused = true;
     private bool shutDown;
 
@@ -53,6 +72,8 @@ public class EngineHost : IDisposable
         Scenes = new SceneManager(this);
         App = new AppInfo(Paths, () => Backend.Screen);
         DrawList = new DrawList();
+        Physics2D = new Physics2D();
+        ParticlePass = new ParticleRenderHub();
         MakeCurrent();
     }
 
@@ -97,7 +118,22 @@ public class EngineHost : IDisposable
     /// <summary>The primitives built by the last render phase.</summary>
     public DrawList DrawList { get; }
 
+    /// <summary>Canvases, cameras, sprites and pointer events; made on first use.</summary>
+    public UiSystem Ui => ui ??= new UiSystem(this);
+
+    /// <summary>The 3D cameras, renderers and lights; made on first use.</summary>
+    public RenderWorld RenderWorld => renderWorld ??= new RenderWorld();
+
+    /// <summary>Point queries over the enabled 2D colliders.</summary>
+    public Physics2D Physics2D { get; }
+
     public bool IsPaused { get; private set; }
+
+    internal UiSystem? UiIfMade => ui;
+
+    internal RenderWorld? RenderWorldIfMade => renderWorld;
+
+    internal ParticleRenderHub ParticlePass { get; }
 
     internal ComponentLoop Loop { get; }
 
@@ -151,13 +187,14 @@ public class EngineHost : IDisposable
             Dispatcher.Drain();
             RunHooks(afterDispatcherHooks);
             Loop.BeginUpdate();
+            ui?.Update();
             Loop.Update();
             Frames.StepFrame();
             Routines.StepFrame();
             Tweens.Update();
             Loop.LateUpdate();
-            DrawList.Clear();
-            Loop.Render(DrawList);
+            ui?.Layout();
+            Render();
             Backend.Present(DrawList);
             Routines.StepEndOfFrame();
             Frames.StepEndOfFrame();
@@ -210,6 +247,20 @@ public class EngineHost : IDisposable
         Loop.Broadcast(c => c.OnApplicationQuit());
         Settings.Save();
         Log.Info("Engine shut down.");
+    }
+
+    private void Render()
+    {
+        DrawList.Clear();
+        if (renderWorld is { } world)
+        {
+            DrawList.SetScenePasses(world.BuildPasses());
+        }
+
+        Loop.Render(DrawList);
+        ui?.RenderCameras(DrawList);
+        ParticlePass.Render(DrawList);
+        ui?.RenderOverlays(DrawList);
     }
 
     private ref Action[] HooksOf(FramePhase phase)
