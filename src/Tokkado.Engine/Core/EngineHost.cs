@@ -263,6 +263,17 @@ public class EngineHost : IDisposable
         ui?.RenderOverlays(DrawList);
     }
 
+    /// <summary>Throws unless called on this host's main thread; scene-graph changes call it first.</summary>
+    internal void ThrowIfNotMainThread(string change)
+    {
+        if (!Dispatcher.IsMainThread)
+        {
+            throw new InvalidOperationException(
+                $"{change} must run on the main thread, not thread {Environment.CurrentManagedThreadId}; " +
+                "post the work with Component.Post or Dispatcher.Post, or await on the frame loop.");
+        }
+    }
+
     private ref Action[] HooksOf(FramePhase phase)
     {
         if (phase != FramePhase.AfterDispatcher)
