@@ -32,11 +32,14 @@ namespace Tokkado.Engine.Core;
 /// <item>frame waits and routines, then tweens;</item>
 /// <item>component late update;</item>
 /// <item>UI layout of every root canvas;</item>
-/// <item>render: the 3D camera passes (<see cref="RenderWorld"/>), component renderers, UI cameras with their
-/// sprites and camera canvases, world particles, overlay canvases last; then the backend presents;</item>
+/// <item>render: the 3D camera passes (<see cref="RenderWorld"/>), UI cameras in depth order with their sprites and
+/// camera canvases, world particles, overlay canvases last; then the backend presents;</item>
 /// <item>end-of-frame routines and waits;</item>
 /// <item>deferred destroys.</item>
 /// </list>
+/// 2D physics (<see cref="Physics2D"/>) has no step of its own: its queries read the enabled colliders as they are.
+/// The thread that made the host runs its frames (a loop thread may claim it); scene-graph changes from any other
+/// thread throw.
 /// The game adds its own per-frame work (such as draining its own main-thread queue) with
 /// <see cref="AddFrameHook"/>; hooks run in the order they were added, on the main thread.
 /// Every service belongs to one host, so a test can make a fresh one. The host that was made last in an async
@@ -257,7 +260,6 @@ public class EngineHost : IDisposable
             DrawList.SetScenePasses(world.BuildPasses());
         }
 
-        Loop.Render(DrawList);
         ui?.RenderCameras(DrawList);
         ParticlePass.Render(DrawList);
         ui?.RenderOverlays(DrawList);

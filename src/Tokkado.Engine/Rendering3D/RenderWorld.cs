@@ -7,9 +7,9 @@ namespace Tokkado.Engine.Rendering3D;
 
 /// <summary>The 3D side of one engine host: its enabled cameras, renderers and lights, and the camera passes built from them.</summary>
 /// <remarks>Components join while enabled on an active object. Building a pass culls by layer and view volume
-/// and resolves every material slot; it allocates nothing once the buffers have grown. Every frame's render phase
-/// builds the passes and hands them to the draw list (a hidden object that survives scene loads does it).
-/// Main thread only.</remarks>
+/// and resolves every material slot; it allocates nothing once the buffers have grown. Owned by the host
+/// (<see cref="EngineHost.RenderWorld"/>), which builds the passes and hands them to the draw list first in every
+/// frame's render phase. Main thread only.</remarks>
 public sealed class RenderWorld
 {
     /// <summary>Directional lights one pass uses at most.</summary>

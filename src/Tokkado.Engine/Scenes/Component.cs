@@ -36,7 +36,6 @@ public abstract class Component
     internal bool destroyed;
     internal int updateSlot = -1;
     internal int lateUpdateSlot = -1;
-    internal int renderSlot = -1;
     private GameObject? gameObject;
     private Func<bool>? isAlive;
 
@@ -219,7 +218,7 @@ public abstract class Component
         copy.routines = null;
         copy.isAlive = null;
         copy.awoken = copy.started = copy.startQueued = copy.running = copy.destroyed = false;
-        copy.updateSlot = copy.lateUpdateSlot = copy.renderSlot = -1;
+        copy.updateSlot = copy.lateUpdateSlot = -1;
         return copy;
     }
 }
