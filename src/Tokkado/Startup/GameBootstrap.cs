@@ -13,7 +13,7 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
-using SmallSettings = Tokkado.Legacy.Config;
+using SmallSettings = Tokkado.Misc.Legacy.Config;
 
 namespace Tokkado.Startup;
 

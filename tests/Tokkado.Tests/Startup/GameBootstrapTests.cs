@@ -8,7 +8,7 @@ using Tokkado.Network.Socket;
 using Tokkado.Startup;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
-using SmallSettings = Tokkado.Legacy.Config;
+using SmallSettings = Tokkado.Misc.Legacy.Config;
 
 namespace Tokkado.Tests.Startup;
 

@@ -1,7 +1,7 @@
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
 
-namespace Tokkado.AssetLoader;
+namespace Tokkado.Startup.AssetLoader;
 
 /// <summary>Turns a server-named image into a sprite: from the disk cache, else downloaded and cached.</summary>
 /// <remarks>Each owner creates managers with its own cancellation token; once it is cancelled, running and later

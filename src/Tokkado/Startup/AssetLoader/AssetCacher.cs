@@ -4,7 +4,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Storage;
 
-namespace Tokkado.AssetLoader;
+namespace Tokkado.Startup.AssetLoader;
 
 /// <summary>A flat file cache of downloaded images (PNG files) under the persistent data folder.</summary>
 /// <remarks>Cache keys come from server data, so a key only becomes a file name when it is one plain name:

@@ -1,11 +1,11 @@
-using Tokkado.AssetLoader;
 using Tokkado.Engine.Capture;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Rendering;
+using Tokkado.Startup.AssetLoader;
 using Tokkado.TestServers;
 using Tokkado.Testing;
 
-namespace Tokkado.Tests.AssetLoader;
+namespace Tokkado.Tests.Startup.AssetLoader;
 
 public sealed class AssetDownloaderTests : IAsyncLifetime
 {

@@ -4,7 +4,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Storage;
 using Tokkado.Misc;
 
-namespace Tokkado.Legacy;
+namespace Tokkado.Misc.Legacy;
 
 /// <summary>A few player settings and the offline-match tickets, kept in the engine's stored settings.</summary>
 /// <remarks>Holds no state of its own and saves every write at once. "Now" for the tickets is the server clock,

@@ -1,10 +1,10 @@
 using Tokkado.Engine.Storage;
-using Tokkado.Legacy;
 using Tokkado.Misc;
+using Tokkado.Misc.Legacy;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
-namespace Tokkado.Tests.Legacy;
+namespace Tokkado.Tests.Misc.Legacy;
 
 [Collection(NuvaroCollection.Name)]
 public sealed class ConfigTests : IDisposable

@@ -1,13 +1,13 @@
-using Tokkado.AssetLoader;
 using Tokkado.Engine.Capture;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
+using Tokkado.Startup.AssetLoader;
 using Tokkado.TestServers;
 using Tokkado.Testing;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
-namespace Tokkado.Tests.AssetLoader;
+namespace Tokkado.Tests.Startup.AssetLoader;
 
 [Collection(NuvaroCollection.Name)]
 public sealed class AssetManagerTests : IAsyncLifetime

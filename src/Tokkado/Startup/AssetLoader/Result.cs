@@ -1,4 +1,4 @@
-namespace Tokkado.AssetLoader;
+namespace Tokkado.Startup.AssetLoader;
 
 /// <summary>The outcome of one cache or download step.</summary>
 /// <remarks>Neither data nor an error means there was nothing and nothing went wrong: a cache miss or a
