@@ -1,5 +1,4 @@
 using Tokkado.Engine.Core;
-using Tokkado.Engine.Scenes;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket;
@@ -8,7 +7,7 @@ using Tokkado.Tests.Network.Socket;
 
 namespace Tokkado.Tests.Network;
 
-/// <summary>A headless host with the main-thread queue, a request service over an in-memory transport, its
+/// <summary>A headless host with the game installed on it, a request service over an in-memory transport, its
 /// dispatcher, and the shared records' services pointed at the host's storage and a settable clock.</summary>
 /// <remarks>Resets every process-wide instance on creation and disposal, so tests using it belong to the
 /// main-thread queue collection.</remarks>
@@ -18,9 +17,7 @@ internal sealed class SocketApiFixture : IDisposable
     {
         GameBootstrap.ResetForTests();
         Host = new HeadlessHost();
-        new GameObject("queue").AddComponent<ExecuteOnMainThread>();
-        ModelServices.Settings = Host.Settings;
-        ModelServices.Resources = Host.Resources;
+        GameBootstrap.Install(Host);
         TextLookup.Current = Text;
         ServerClock.Source = () => Now;
         ModelServices.Region = Region;
