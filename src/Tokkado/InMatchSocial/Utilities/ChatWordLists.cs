@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Collections.Frozen;
+using System.Globalization;
 
 namespace Tokkado.InMatchSocial.Utilities;
 
@@ -8,6 +10,12 @@ public sealed class ChatWordLists
 {
     private readonly FrozenSet<string>.AlternateLookup<ReadOnlySpan<char>> exactBadWords;
     private readonly FrozenSet<string>.AlternateLookup<ReadOnlySpan<char>> whitelist;
+
+    // The culture-sensitive prefix test costs about half a microsecond per entry, so each token's verdict is
+    // kept for the comparison rules it was found with; chat repeats its words, and a full store starts over.
+    private const int MaxVerdicts = 4096;
+
+    private Verdicts verdicts = new("");
 
     public ChatWordLists(IEnumerable<string?> badWordsPersian, IEnumerable<string?> persianWhitelist)
     {
@@ -40,14 +48,45 @@ public sealed class ChatWordLists
             return true;
         }
 
+        var rules = CultureInfo.CurrentCulture.CompareInfo;
+        var known = verdicts;
+        if (known.Rules != rules.Name || known.ByToken.Count >= MaxVerdicts)
+        {
+            verdicts = known = new Verdicts(rules.Name);
+        }
+
+        if (known.Lookup.TryGetValue(token, out var bad))
+        {
+            return bad;
+        }
+
+        bad = false;
         foreach (var entry in BadWordsPersian)
         {
-            if (token.StartsWith(entry, StringComparison.CurrentCulture))
+            if (rules.IsPrefix(token, entry))
             {
-                return true;
+                bad = true;
+                break;
             }
         }
 
-        return false;
+        known.Lookup.TryAdd(token, bad);
+        return bad;
+    }
+
+    /// <summary>Verdicts of the prefix test under one culture's comparison rules.</summary>
+    private sealed class Verdicts
+    {
+        public Verdicts(string rules)
+        {
+            Rules = rules;
+            Lookup = ByToken.GetAlternateLookup<ReadOnlySpan<char>>();
+        }
+
+        public string Rules { get; }
+
+        public ConcurrentDictionary<string, bool> ByToken { get; } = new(StringComparer.Ordinal);
+
+        public ConcurrentDictionary<string, bool>.AlternateLookup<ReadOnlySpan<char>> Lookup { get; }
     }
 }

@@ -52,20 +52,22 @@ public class WordCheckerTests
     [InlineData("en-US")]
     public void An_entry_holding_a_zero_width_non_joiner_matches_through_the_culture_sensitive_prefix(string culture)
     {
-        var before = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
-        try
-        {
-            var joined = new ChatWordLists(["جا\u200Cکش"], []);
+        var joined = new ChatWordLists(["جا\u200Cکش"], []);
 
-            // An ordinal comparison cannot find it: the typed word has no joiner, and tokens never keep one.
-            Assert.False("جاکشی".StartsWith("جا\u200Cکش", StringComparison.Ordinal));
-            Assert.Equal("*****", WordChecker.CensorText("جاکشی", joined));
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = before;
-        }
+        // An ordinal comparison cannot find it: the typed word has no joiner, and tokens never keep one.
+        Assert.False("جاکشی".StartsWith("جا\u200Cکش", StringComparison.Ordinal));
+        Assert.Equal("*****", InCulture(culture, () => WordChecker.CensorText("جاکشی", joined)));
+    }
+
+    [Fact]
+    public void The_prefix_test_follows_the_current_culture_from_one_call_to_the_next()
+    {
+        // In Slovak "ch" is one letter, so "chata" does not begin with "c" there.
+        var latin = new ChatWordLists(["c"], []);
+
+        Assert.Equal("*****", InCulture("en-US", () => WordChecker.CensorText("chata", latin)));
+        Assert.Equal("chata", InCulture("sk-SK", () => WordChecker.CensorText("chata", latin)));
+        Assert.Equal("*****", InCulture("en-US", () => WordChecker.CensorText("chata", latin)));
     }
 
     [Fact]
@@ -88,5 +90,19 @@ public class WordCheckerTests
         Assert.NotEmpty(names.BadWords1);
         Assert.NotEmpty(names.BadWords2);
         Assert.Empty(log.Lines);
+    }
+
+    private static string InCulture(string culture, Func<string> censor)
+    {
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        try
+        {
+            return censor();
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
     }
 }
