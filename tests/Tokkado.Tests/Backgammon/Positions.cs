@@ -8,6 +8,8 @@ namespace Tokkado.Tests.Backgammon;
 /// so every position holds 15 a side.</summary>
 internal static class Positions
 {
+    public const string Opening = "r2@0 r5@11 r3@16 r5@18 b5@5 b3@7 b5@12 b2@23";
+
     public static SyncLogic Snapshot(string position, CellColor onMove, int first, int second)
     {
         var cells = Enumerable.Range(0, Board.CellCount).Select(_ => new Cell()).ToList();
@@ -58,9 +60,9 @@ internal static class Positions
     }
 
     /// <summary>An engine in the position with the dice just rolled; fails the test when the engine refuses it.</summary>
-    public static GameLogic Engine(string position, CellColor onMove, int first, int second)
+    public static GameLogic Engine(string position, CellColor onMove, int first, int second, int seed = 1)
     {
-        var rules = new GameLogic(new Random(1));
+        var rules = new GameLogic(new Random(seed));
         Assert.True(rules.SyncGameLogic(Snapshot(position, onMove, first, second)), "position refused: " + position);
         return rules;
     }
