@@ -67,12 +67,13 @@ internal static class Positions
         return rules;
     }
 
-    /// <summary>A copy of the engine's state as a snapshot with cells of its own.</summary>
-    public static SyncLogic Capture(GameLogic rules) => new()
+    /// <summary>The engine's state as a snapshot, with cells of its own unless <paramref name="shareCells"/>.</summary>
+    public static SyncLogic Capture(GameLogic rules, bool shareCells = false) => new()
     {
         RedPlayer = Player(rules.RedPlayer),
         BlackPlayer = Player(rules.BlackPlayer),
-        Cells = [.. rules.GameBoard.Cells.Select(c => new Cell { NumberOfPieces = c.NumberOfPieces, CellOwnerColor = c.CellOwnerColor })],
+        Cells = shareCells ? rules.GameBoard.Cells
+            : [.. rules.GameBoard.Cells.Select(c => new Cell { NumberOfPieces = c.NumberOfPieces, CellOwnerColor = c.CellOwnerColor })],
         NumOfRedPlayerHitPieces = rules.GameBoard.GameHitBar.NumOfRedPieces,
         NumOfBlackPlayerHitPieces = rules.GameBoard.GameHitBar.NumOfBlackPieces,
         NumOfRedPlayerPiecesOut = rules.GameBoard.RedPlayerPiecesOutNum,

@@ -52,19 +52,7 @@ public class RandomGamesTests
 
     private static void AssertPossible(GameLogic rules, int game)
     {
-        // The engine's own snapshot view: the same checks a server snapshot must pass.
-        var snapshot = new SyncLogic
-        {
-            RedPlayer = new SyncPlayer { PlayerColor = CellColor.Red },
-            BlackPlayer = new SyncPlayer { PlayerColor = CellColor.Black },
-            Cells = rules.GameBoard.Cells,
-            NumOfRedPlayerHitPieces = rules.GameBoard.GameHitBar.NumOfRedPieces,
-            NumOfBlackPlayerHitPieces = rules.GameBoard.GameHitBar.NumOfBlackPieces,
-            NumOfRedPlayerPiecesOut = rules.GameBoard.RedPlayerPiecesOutNum,
-            NumOfBlackPlayerPiecesOut = rules.GameBoard.BlackPlayerPiecesOutNum,
-            FirstDiceValue = rules.GameDice.FirstDice,
-            SecondDiceValue = rules.GameDice.SecondDice,
-        };
+        var snapshot = Positions.Capture(rules, shareCells: true);
         if (SyncLogicValidator.Problem(snapshot) is { } problem)
         {
             Assert.Fail($"game {game}: {problem}");

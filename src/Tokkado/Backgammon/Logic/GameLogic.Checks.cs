@@ -7,8 +7,7 @@ public sealed partial class GameLogic
     public bool PlayerHasAvailableBearOffMoves() => OnMove.HasAvailablePieceOutMoves(GameBoard, GameDice);
 
     /// <summary>The side on move may move from the cell and has no checker on the bar.</summary>
-    public bool IsLegalCellMove(int index) =>
-        OnMove.IsAvailableMoveForCell(GameBoard, index) && !OnMove.HasHittenPiece(GameBoard.GameHitBar);
+    public bool IsLegalCellMove(int index) => OnMove.IsAvailableMoveForCell(GameBoard, index);
 
     /// <summary>A move from <see cref="PlayerStartCellIndex"/> to the cell is possible with a die.</summary>
     public bool IsLegalFinalMove(int toIndex) =>
