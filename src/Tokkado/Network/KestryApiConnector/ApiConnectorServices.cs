@@ -36,6 +36,9 @@ public sealed record ApiConnectorServices
 
     public IApiConnectorNeighbours Neighbours { get; init; } = IApiConnectorNeighbours.None;
 
+    /// <summary>The client-run friendly invitations the facade keeps by id.</summary>
+    public IInvitationManager Invitations { get; init; } = new InvitationMap();
+
     /// <summary>The push-messaging service; none on desktop.</summary>
     public IPushMessagingService? PushMessaging { get; init; }
 

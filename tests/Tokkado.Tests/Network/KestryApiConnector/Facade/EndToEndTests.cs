@@ -134,6 +134,40 @@ public sealed class EndToEndTests : IAsyncLifetime
         Assert.Empty(ServerServices.Instance.CallBacks);
     }
 
+    [Fact]
+    public async Task A_search_gets_its_tracker_and_pushed_result_over_the_real_connection_and_a_later_one_is_left()
+    {
+        var matchmaker = new FakeMatchmaker(api)
+        {
+            Expiry = new DateTime(2030, 6, 1, 12, 1, 0, DateTimeKind.Utc),
+            MatchJson = """{"roomId":"room-1","address":"ws://127.0.0.1:9/room-1","participants":[{"userId":"u1","teamIndex":0},{"userId":"u2","teamIndex":2}]}""",
+        };
+        await LogInAsync();
+        Assert.Null(h.GetInitData(maxFrames: 2000).Error);
+        var heard = new List<string>();
+        void Search() => h.Host.Invoke(() => h.Facade.RequestMatch(null, new Match { id = 1 },
+            (e, m) => heard.Add(e is null ? $"result {m!.roomId} {m.GetTeamIndex("u2")}" : "error " + e.Message),
+            (seconds, players) => heard.Add($"update {(seconds is > 50 and <= 60 ? "about a minute" : seconds)} {players.Count}"), false));
+
+        Search();
+
+        Assert.True(h.StepUntil(() => heard.Count == 3, 2000));
+        Assert.Equal(["update about a minute 0", "update 0 2", "result room-1 2"], heard);
+        Assert.Equal(1, (int?)api.RequestsOf("REQUEST_MATCH").Single()["data"]!["matchId"]);
+
+        matchmaker.Next = FakeMatchmaker.Outcome.KeepSearching;
+        Search();
+        Assert.True(h.StepUntil(() => h.Facade.currentTrackerId == "t-2", 2000));
+        (ApiException? Error, bool Cancelled)? left = null;
+        h.Host.Invoke(() => h.Facade.LeaveMatchMaking((e, c) => left = (e, c)));
+
+        Assert.True(h.StepUntil(() => left is not null, 2000));
+        Assert.Equal((null, true), left);
+        Assert.Equal("t-2", (string?)api.RequestsOf("CANCEL_MATCHMAKING").Single()["data"]);
+        Assert.Equal(4, heard.Count);
+        Assert.Null(h.Facade.activeMatchmakingRequest);
+    }
+
     /// <summary>Starts the facade logged out, then logs in through the game center.</summary>
     private async Task LogInAsync()
     {

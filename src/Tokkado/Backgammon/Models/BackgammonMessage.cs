@@ -1,0 +1,5 @@
+namespace Tokkado.Backgammon.Models;
+
+/// <summary>An outgoing room message: its code and its <c>meta</c> text, which the room handler sends as a JSON
+/// string value.</summary>
+public readonly record struct BackgammonMessage(BackgammonEvent Cmd, string Meta);

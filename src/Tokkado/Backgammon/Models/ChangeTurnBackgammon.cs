@@ -1,0 +1,10 @@
+namespace Tokkado.Backgammon.Models;
+
+/// <summary>The turn passed to a side.</summary>
+public sealed class ChangeTurnBackgammon
+{
+    public int PlayerIndex { get; set; }
+
+    /// <summary>Seconds for the new turn.</summary>
+    public int TimeOut { get; set; }
+}

@@ -1,0 +1,11 @@
+namespace Tokkado.Backgammon.Models;
+
+/// <summary>The end of the match.</summary>
+public sealed class GameResultBackgammon
+{
+    public int WinnerPlayerIndex { get; set; }
+
+    public double GameTime { get; set; }
+
+    public int Prize { get; set; }
+}

@@ -1,0 +1,9 @@
+using Tokkado.Backgammon.Sync;
+
+namespace Tokkado.Backgammon.Models;
+
+/// <summary>A resynchronisation; on the wire the message's payload is the snapshot itself.</summary>
+public sealed class GameSyncBackgammon(SyncLogic syncLogic)
+{
+    public SyncLogic SyncLogic { get; } = syncLogic;
+}

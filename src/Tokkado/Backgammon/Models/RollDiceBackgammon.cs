@@ -1,0 +1,14 @@
+namespace Tokkado.Backgammon.Models;
+
+/// <summary>The server's answer to a roll.</summary>
+public sealed class RollDiceBackgammon
+{
+    public int FirstDiceValue { get; set; }
+
+    public int SecondDiceValue { get; set; }
+
+    public bool IsAllowed { get; set; }
+
+    /// <summary>Seconds left for the turn.</summary>
+    public int TimeOut { get; set; }
+}
