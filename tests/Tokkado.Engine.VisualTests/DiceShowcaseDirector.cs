@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tokkado.DiceSystem;
 using Tokkado.Engine.Rendering3D;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;

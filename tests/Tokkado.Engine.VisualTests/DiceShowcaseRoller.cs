@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.DiceSystem;
 using Tokkado.Engine.Rendering3D;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Tweening;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.DiceSystem;
 using Tokkado.Engine.Art;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
@@ -6,6 +7,9 @@ using Tokkado.Engine.Rendering3D;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Misc;
+using Tokkado.Misc.Art;
+using Tokkado.Misc.Widgets;
 
 namespace Tokkado.Engine.VisualTests;
 
@@ -113,7 +117,7 @@ internal static partial class DiceShowcaseScene
     {
         // The tray and the dice shadows lie on an overlay canvas below the dice camera's +1500.
         var trayCanvas = Ui.Canvas("Tray", new Vector2(1280, 720));
-        trayCanvas.SortingLayerName = SortingLayers.OverlayCanvas;
+        trayCanvas.SortingLayerName = GameSortingLayers.OverlayCanvas;
         var tray = UiKit.Panel(trayCanvas.RectTransform, "Dice tray", new Vector2(610, 140), Palette.Panel with { A = 0.92f }, shadow: false).RectTransform;
         tray.AnchoredPosition = TrayCentre;
 
@@ -122,7 +126,7 @@ internal static partial class DiceShowcaseScene
         camera.OrthographicSize = 360f / PixelsPerUnit;
         camera.FarClipPlane = 50f;
         camera.CullingLayers = [BoardLayer];
-        camera.SortingLayerName = SortingLayers.OverlayCanvas;
+        camera.SortingLayerName = GameSortingLayers.OverlayCanvas;
         camera.SortingOrder = trayCanvas.SortingOrder + 1500;
         camera.Transform.Position = new Vector3(0, 0, -10);
 

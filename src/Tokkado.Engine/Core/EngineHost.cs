@@ -121,6 +121,9 @@ public class EngineHost : IDisposable
     /// <summary>The primitives built by the last render phase.</summary>
     public DrawList DrawList { get; }
 
+    /// <summary>The sorting layers, bottom to top; the game adds its own at start.</summary>
+    public SortingLayerTable SortingLayers { get; } = new();
+
     /// <summary>Canvases, cameras, sprites and pointer events; made on first use.</summary>
     public UiSystem Ui => ui ??= new UiSystem(this);
 

@@ -4,9 +4,9 @@ using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Particles;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
-using Tokkado.Engine.Tests.UI;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Events;
+using Tokkado.Testing;
 
 namespace Tokkado.Engine.Tests.Core;
 

@@ -215,9 +215,5 @@ public abstract partial class ApiConnector : Component, IRemoteSettingsSource
         public JToken GetRemoteSettings(string key, JToken defaultValue) => Instance?.GetRemoteSettings(key, defaultValue) ?? defaultValue;
     }
 
-    private static void Install(ApiConnector facade)
-    {
-        Instance = facade;
-        ModelServices.CurrentUtc = static () => CurrentUtc;
-    }
+    private static void Install(ApiConnector facade) => Instance = facade;
 }

@@ -13,7 +13,7 @@ namespace Tokkado.Network.KestryApiConnector;
 public sealed record ApiConnectorServices
 {
     /// <summary>The texts of keys such as "Something went wrong!" and "Unexpected Error".</summary>
-    public ILocalizedText Text { get; init; } = LocalizeText.Instance;
+    public ITextLookup Text { get; init; } = LocalizeText.Instance;
 
     /// <summary>Reads the current language.</summary>
     public Func<Localize.Language> GetLanguage { get; init; } = static () => Localize.CurrentLanguage;

@@ -2,6 +2,7 @@ using Tokkado.Engine.Async;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket.CallBacks;
 
@@ -21,22 +22,26 @@ public sealed partial class ServerServices : IServerServices
 
     private static ServerServices? instance;
     private readonly List<CallBackBase> callBacks = [];
-    private readonly ILocalizedText text;
+    private readonly ITextLookup text;
     private readonly Func<FrameTasks?> frames;
 
     /// <summary>Creates a request service.</summary>
     /// <param name="eventPush">The transport; without one nothing is sent, but callbacks are still registered.</param>
     /// <param name="text">The localization of the header and the time-out text.</param>
     /// <param name="frames">The frame loop whose waits time requests out; by default the current host's.</param>
-    public ServerServices(ISocketApiTransport? eventPush, ILocalizedText? text = null, Func<FrameTasks?>? frames = null)
+    public ServerServices(ISocketApiTransport? eventPush, ITextLookup? text = null, Func<FrameTasks?>? frames = null)
     {
         this.eventPush = eventPush;
-        this.text = text ?? LocalizeText.Instance;
-        this.frames = frames ?? (static () => EngineHost.Current?.Frames);
+        this.text = text ?? TextLookup.Current;
+        this.frames = frames ?? FrameSource;
     }
 
     /// <summary>Where <see cref="Instance"/> takes its transport from (the current backend client's event-push object).</summary>
     public static Func<ISocketApiTransport?> TransportSource { get; set; } = static () => null;
+
+    /// <summary>The frame loop whose waits time out the requests of <see cref="Instance"/>; the game's host once
+    /// the game is installed, the current host's before.</summary>
+    public static Func<FrameTasks?> FrameSource { get; set; } = CurrentHostFrames;
 
     /// <summary>The single request service over the transport that <see cref="TransportSource"/> names now.</summary>
     /// <remarks>A new backend client brings a new event push; the service is then made anew for it, keeping its
@@ -52,7 +57,7 @@ public sealed partial class ServerServices : IServerServices
             }
 
             var replaced = instance;
-            instance = new ServerServices(transport, ModelServices.Localization) { Reconnected = replaced?.Reconnected };
+            instance = new ServerServices(transport, TextLookup.Current, FrameSource) { Reconnected = replaced?.Reconnected };
             replaced?.HandleDisconnected();
             return instance;
         }
@@ -72,7 +77,13 @@ public sealed partial class ServerServices : IServerServices
     {
         instance = null;
         TransportSource = static () => null;
+        FrameSource = CurrentHostFrames;
     }
+
+    /// <summary>The backend client's event push as the socket API's transport (creating the client when needed).</summary>
+    public static ISocketApiTransport? BackendEventPush() => NuvaroClient.Instance.EventPush as ISocketApiTransport;
+
+    private static FrameTasks? CurrentHostFrames() => EngineHost.Current?.Frames;
 
     /// <summary>A new header list with the pairs "Language" and "lang", both the current language.</summary>
     public List<KeyValuePair<string, string>> GetHeader()

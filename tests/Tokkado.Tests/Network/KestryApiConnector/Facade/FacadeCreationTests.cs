@@ -1,4 +1,5 @@
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
@@ -43,7 +44,7 @@ public sealed class FacadeCreationTests : IDisposable
         h.Host.StepFrames(2);
 
         Assert.False(h.Facade.IsDestroyed);
-        Assert.InRange(ModelServices.CurrentUtc() - DateTime.UtcNow, TimeSpan.FromHours(3) - TimeSpan.FromSeconds(5), TimeSpan.FromHours(3) + TimeSpan.FromSeconds(5));
+        Assert.InRange(ServerClock.UtcNow - DateTime.UtcNow, TimeSpan.FromHours(3) - TimeSpan.FromSeconds(5), TimeSpan.FromHours(3) + TimeSpan.FromSeconds(5));
     }
 
     [Fact]

@@ -7,9 +7,10 @@ using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket;
+using Tokkado.Startup;
+using Tokkado.TestServers;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Tests.Network.Socket;
-using Tokkado.TestServers;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
@@ -26,7 +27,7 @@ internal sealed class FacadeHarness : IDisposable
     public FacadeHarness(FakeBackend backend, Func<ApiConnectorServices, ApiConnectorServices>? adjust = null, TimeProvider? clock = null,
         bool realEventPush = false)
     {
-        ResetShared();
+        GameBootstrap.ResetForTests();
         Sdk = new SdkHarness(backend, s => s with
         {
             Clock = clock ?? s.Clock,
@@ -50,7 +51,7 @@ internal sealed class FacadeHarness : IDisposable
         };
         if (realEventPush)
         {
-            ModelServices.Localization = Text;
+            TextLookup.Current = Text;
             var defaults = new ApiConnectorServices();
             services = services with { EventPushOf = defaults.EventPushOf, Requests = defaults.Requests, ConnectWait = TimeSpan.FromSeconds(5) };
         }
@@ -115,18 +116,8 @@ internal sealed class FacadeHarness : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ResetShared();
+        GameBootstrap.ResetForTests();
         Sdk.Dispose();
         JsonConvert.DefaultSettings = previousJsonDefaults;
-    }
-
-    private static void ResetShared()
-    {
-        ApiConnector.ResetForTests();
-        ServerServices.ResetForTests();
-        ClientServices.ResetForTests();
-        UserProfile.ResetForTests();
-        Catalog.ResetForTests();
-        ModelServices.ResetForTests();
     }
 }
