@@ -4,6 +4,7 @@ using Tokkado.Misc.Analytics;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 using Tokkado.Network.Models;
+using static Tokkado.Misc.Analytics.AnalyticsHandler;
 using static Tokkado.Network.KestryApiConnector.Nuvaro.VorlaneGameCenter;
 
 namespace Tokkado.Network.KestryApiConnector;
@@ -29,42 +30,13 @@ public partial class NUVAROApiConnector
             return;
         }
 
-        RunAccountTask(onResult, null, async () =>
-        {
-            var (userId, loginToken) = Credentials();
-            var answer = await RequireGameCenter().CallApiPost<LinkEmailResponse>(LinkEmailPath, new { userId, loginToken, email, useCode = true });
-            var record = LocalVgcProfile();
-            if (string.IsNullOrEmpty(record.pendingEmail) && string.IsNullOrEmpty(record.email))
-            {
-                AnalyticsHandler.RegistrationClicked(AnalyticsHandler.RegistrationChannel.email);
-            }
-
-            record.pendingEmail = email;
-            UserProfile.instance.Save();
-            onResult(null, answer);
-        });
+        LinkPending(RegistrationChannel.email, email, onResult, (center, userId, loginToken) =>
+            center.CallApiPost<LinkEmailResponse>(LinkEmailPath, new { userId, loginToken, email, useCode = true }));
     }
 
     public override void VerifyEmail(string verificationToken, Action<ApiException?, bool> onResult) =>
-        RunAccountTask(onResult, false, async () =>
-        {
-            var (userId, _) = Credentials();
-            await RequireGameCenter().CallApiPost<JToken>(VerifyEmailPath, new { userId, token = verificationToken });
-            var record = LocalVgcProfile();
-            if (!string.IsNullOrEmpty(record.pendingEmail))
-            {
-                if (string.IsNullOrEmpty(record.email))
-                {
-                    AnalyticsHandler.RegistrationComplete(AnalyticsHandler.RegistrationChannel.email);
-                }
-
-                record.email = record.pendingEmail;
-                record.pendingEmail = null;
-            }
-
-            Verified(record);
-            onResult(null, true);
-        });
+        ConfirmPending(RegistrationChannel.email, onResult, (center, userId, _) =>
+            center.CallApiPost<JToken>(VerifyEmailPath, new { userId, token = verificationToken }));
 
     /// <remarks>Refuses a number that is not a mobile number before anything is sent.</remarks>
     public override void EditPhoneNumber(string phoneNumber, Action<ApiException?, LinkPhoneResponse?> onResult)
@@ -75,42 +47,13 @@ public partial class NUVAROApiConnector
             return;
         }
 
-        RunAccountTask(onResult, null, async () =>
-        {
-            var (userId, loginToken) = Credentials();
-            var answer = await RequireGameCenter().CallApiPost<LinkPhoneResponse>(LinkPhonePath, new { userId, loginToken, phone = phoneNumber });
-            var record = LocalVgcProfile();
-            if (string.IsNullOrEmpty(record.pendingPhone) && string.IsNullOrEmpty(record.phone))
-            {
-                AnalyticsHandler.RegistrationClicked(AnalyticsHandler.RegistrationChannel.phone);
-            }
-
-            record.pendingPhone = phoneNumber;
-            UserProfile.instance.Save();
-            onResult(null, answer);
-        });
+        LinkPending(RegistrationChannel.phone, phoneNumber, onResult, (center, userId, loginToken) =>
+            center.CallApiPost<LinkPhoneResponse>(LinkPhonePath, new { userId, loginToken, phone = phoneNumber }));
     }
 
     public override void VerifyPhoneNumber(string smsToken, Action<ApiException?, bool> onResult) =>
-        RunAccountTask(onResult, false, async () =>
-        {
-            var (userId, loginToken) = Credentials();
-            await RequireGameCenter().PostVerifyPhone(VerifyPhonePath, new { userId, loginToken, code = smsToken });
-            var record = LocalVgcProfile();
-            if (!string.IsNullOrEmpty(record.pendingPhone))
-            {
-                if (string.IsNullOrEmpty(record.phone))
-                {
-                    AnalyticsHandler.RegistrationComplete(AnalyticsHandler.RegistrationChannel.phone);
-                }
-
-                record.phone = record.pendingPhone;
-                record.pendingPhone = null;
-            }
-
-            Verified(record);
-            onResult(null, true);
-        });
+        ConfirmPending(RegistrationChannel.phone, onResult, (center, userId, loginToken) =>
+            center.PostVerifyPhone(VerifyPhonePath, new { userId, loginToken, code = smsToken }));
 
     public override void LinkPlayerId(string playerId, Action<ApiException?, bool> onResult) =>
         RunAccountTask(onResult, false, async () =>
@@ -164,17 +107,70 @@ public partial class NUVAROApiConnector
         }
     }
 
+    /// <summary>The link step: posts, then keeps the address as the channel's pending one (the first one ever
+    /// counts as a registration click) and saves.</summary>
+    private void LinkPending<T>(RegistrationChannel channel, string address, Action<ApiException?, T?> onResult,
+        Func<VorlaneGameCenter, string?, string?, Task<T>> post)
+        where T : class =>
+        RunAccountTask(onResult, null, async () =>
+        {
+            var (userId, loginToken) = Credentials();
+            var answer = await post(RequireGameCenter(), userId, loginToken);
+            var record = LocalVgcProfile();
+            var (confirmed, pending) = AddressOf(record, channel);
+            if (string.IsNullOrEmpty(pending) && string.IsNullOrEmpty(confirmed))
+            {
+                RegistrationClicked(channel);
+            }
+
+            SetAddress(record, channel, confirmed, address);
+            UserProfile.instance.Save();
+            onResult(null, answer);
+        });
+
+    /// <summary>The verification step: posts, then moves a pending address to the confirmed one (a confirmed one is
+    /// kept when nothing is pending), ends the guest state and saves.</summary>
+    private void ConfirmPending(RegistrationChannel channel, Action<ApiException?, bool> onResult, Func<VorlaneGameCenter, string?, string?, Task> post) =>
+        RunAccountTask(onResult, false, async () =>
+        {
+            var (userId, loginToken) = Credentials();
+            await post(RequireGameCenter(), userId, loginToken);
+            var record = LocalVgcProfile();
+            var (confirmed, pending) = AddressOf(record, channel);
+            if (!string.IsNullOrEmpty(pending))
+            {
+                if (string.IsNullOrEmpty(confirmed))
+                {
+                    RegistrationComplete(channel);
+                }
+
+                SetAddress(record, channel, pending, null);
+            }
+
+            record.guest = false;
+            record.updatedAt = CurrentUtc;
+            UserProfile.instance.Save();
+            onResult(null, true);
+        });
+
     private (string? UserId, string? LoginToken) Credentials()
     {
         var authentication = RequireAuthentication();
         return (authentication.UserId, authentication.LoginToken);
     }
 
-    /// <summary>The last step of a verification: no longer a guest, updated now, saved.</summary>
-    private static void Verified(VGCProfile record)
+    private static (string? Confirmed, string? Pending) AddressOf(VGCProfile record, RegistrationChannel channel) =>
+        channel == RegistrationChannel.email ? (record.email, record.pendingEmail) : (record.phone, record.pendingPhone);
+
+    private static void SetAddress(VGCProfile record, RegistrationChannel channel, string? confirmed, string? pending)
     {
-        record.guest = false;
-        record.updatedAt = CurrentUtc;
-        UserProfile.instance.Save();
+        if (channel == RegistrationChannel.email)
+        {
+            (record.email, record.pendingEmail) = (confirmed, pending);
+        }
+        else
+        {
+            (record.phone, record.pendingPhone) = (confirmed, pending);
+        }
     }
 }

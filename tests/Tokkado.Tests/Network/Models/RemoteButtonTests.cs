@@ -1,6 +1,6 @@
 using Tokkado.Network.Models.Content;
 using Tokkado.Network.Socket;
-using static Tokkado.Network.KestryApiConnector.ApiConnector;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Network.Models;
 

@@ -141,7 +141,7 @@ public sealed class ContentOperationsTests : IDisposable
     {
         using var log = Log.Capture();
 
-        var answer = Run<JToken?>(report => h.Facade.CallNoticeApi(new ApiConnector.NoticeBehaviourData.CallApi { method = method, url = url }, report));
+        var answer = Run<JToken?>(report => h.Facade.CallNoticeApi(new NoticeBehaviourData.CallApi { method = method, url = url }, report));
 
         Assert.Equal((100, null), (answer.Error!.StatusCode, answer.Result));
         Assert.Contains(log.Lines, l => l.Level == Tokkado.Engine.Diagnostics.LogLevel.Warning && l.Message.Contains("refused"));
@@ -155,7 +155,7 @@ public sealed class ContentOperationsTests : IDisposable
         h.Sdk.Backend.Map("POST", "/general/button", r => FakeBackendResponse.Json(new { echo = r.Json()["n"], token = r.BearerToken is not null }));
 
         var answer = Run<JToken?>(report => h.Facade.CallNoticeApi(
-            new ApiConnector.NoticeBehaviourData.CallApi { method = "POST", url = "/general/button", data = new JObject { ["n"] = 5 } }, report));
+            new NoticeBehaviourData.CallApi { method = "POST", url = "/general/button", data = new JObject { ["n"] = 5 } }, report));
 
         Assert.Null(answer.Error);
         Assert.Equal((5, true), ((int)answer.Result!["echo"]!, (bool)answer.Result["token"]!));
