@@ -1,7 +1,5 @@
-using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.Misc.Analytics;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Profile;

@@ -34,7 +34,7 @@ public sealed class ContentOperationsTests : IDisposable
         var mark = new DateTime(2030, 1, 2, 0, 0, 0, DateTimeKind.Utc);
         h.Push.Answer(MethodType.NOTICES_NEWS, $$"""[{"createdAt":"{{mark.AddDays(-1):O}}"},{"createdAt":"{{mark:O}}"},{"createdAt":"{{mark.AddDays(1):O}}"}]""");
         h.Push.Answer(MethodType.NOTICES_POPUP, """[{"title":"hi","showOnce":true}]""");
-        List<bool> ReadMarks() => Run<List<News>?>(report => h.Facade.GetNews(report)).Result!.Select(n => n.isRead).ToList();
+        List<bool> ReadMarks() => h.Report<List<News>?>(report => h.Facade.GetNews(report)).Result!.Select(n => n.isRead).ToList();
 
         Assert.Equal([false, false, false], ReadMarks());
         h.Facade.SetNewsRead(mark);
@@ -42,7 +42,7 @@ public sealed class ContentOperationsTests : IDisposable
         h.Facade.SetNewsRead(mark.AddDays(-2));
         Assert.Equal([false, false, false], ReadMarks());
 
-        var notice = Run<List<Notice>?>(report => h.Facade.GetPopUpNotices(report, true, 5000)).Result!.Single();
+        var notice = h.Report<List<Notice>?>(report => h.Facade.GetPopUpNotices(report, true, 5000)).Result!.Single();
         Assert.True(notice.showOnce);
         Assert.Empty(notice.buttons);
         var (news, popUp) = (Body(MethodType.NOTICES_NEWS), Body(MethodType.NOTICES_POPUP));
@@ -74,7 +74,7 @@ public sealed class ContentOperationsTests : IDisposable
         var statuses = new List<int>();
         using var log = Log.Capture();
 
-        var answer = Run<string?>(report => h.Facade.GetSplashImageUrl(report, default, (status, _) => statuses.Add(status)));
+        var answer = h.Report<string?>(report => h.Facade.GetSplashImageUrl(report, default, (status, _) => statuses.Add(status)));
 
         Assert.Equal((null, "https://img.example.org/splash.png"), (answer.Error, answer.Result));
         Assert.Equal([200], statuses);
@@ -83,14 +83,14 @@ public sealed class ContentOperationsTests : IDisposable
         Assert.DoesNotContain(log.Lines, l => l.Message.Contains(content.SplashApiKey) || l.Message.Contains(h.Sdk.Backend.Url));
 
         content.SplashJson = "{}";
-        Assert.Equal((null, null), Run<string?>(report => h.Facade.GetSplashImageUrl(report, default, null)));
+        Assert.Equal((null, null), h.Report<string?>(report => h.Facade.GetSplashImageUrl(report, default, null)));
 
         using var cancel = new CancellationTokenSource();
-        var cancelled = Run<string?>(report => h.Facade.GetSplashImageUrl(report, cancel.Token, (_, _) => cancel.Cancel()));
+        var cancelled = h.Report<string?>(report => h.Facade.GetSplashImageUrl(report, cancel.Token, (_, _) => cancel.Cancel()));
         Assert.Equal(("GetSplashImageUrl", null), (cancelled.Error!.Name, cancelled.Result));
 
         profile.splashGatewayApiKey = " ";
-        var unset = Run<string?>(report => h.Facade.GetSplashImageUrl(report, default, null));
+        var unset = h.Report<string?>(report => h.Facade.GetSplashImageUrl(report, default, null));
         Assert.Equal("The loading background gateway URL or API key is not configured.", unset.Error!.Message);
     }
 
@@ -102,10 +102,10 @@ public sealed class ContentOperationsTests : IDisposable
         h.Push.Answer(MethodType.SEND_TICKET_MESSAGE, """{"Id":31,"Messages":[{"Text":"help"}]}""");
         h.Push.Answer(MethodType.UPDATE_TICKET_SEEN, "null", "NO_TICKET");
 
-        var faq = Run<FaqModel?>(report => h.Facade.GetFaqItems(3, report, true, 5000));
-        var tickets = Run<JToken?>(report => h.Facade.GetTickets(-1, report));
-        var sent = Run<JToken?>(report => h.Facade.SendTicketMessage(new JObject { ["Text"] = "help" }, report));
-        var seen = Run<bool>(report => h.Facade.UpdateTicketSeen(31, report));
+        var faq = h.Report<FaqModel?>(report => h.Facade.GetFaqItems(3, report, true, 5000));
+        var tickets = h.Report<JToken?>(report => h.Facade.GetTickets(-1, report));
+        var sent = h.Report<JToken?>(report => h.Facade.SendTicketMessage(new JObject { ["Text"] = "help" }, report));
+        var seen = h.Report<bool>(report => h.Facade.UpdateTicketSeen(31, report));
 
         Assert.Equal(4, faq.Result!.Version);
         Assert.Equal(3L, (long)(JValue)Body(MethodType.GET_FAQS));
@@ -124,7 +124,7 @@ public sealed class ContentOperationsTests : IDisposable
         UserProfile.instance.tutorialStep = 6;
 
         h.Host.Invoke(h.Facade.UpdateTutorialStep);
-        var ack = Run<JourneyStepAckResult?>(report => h.Facade.AckJourneyLastSeenStep(new JObject { ["Step"] = 2 }, report, 3000), frames: 100, delta: 0.1f);
+        var ack = h.Report<JourneyStepAckResult?>(report => h.Facade.AckJourneyLastSeenStep(new JObject { ["Step"] = 2 }, report, 3000), maxFrames: 100, delta: 0.1f);
 
         Assert.Equal(6, (int)Body(MethodType.UPDATE_TUTORIAL_STEP)["step"]!);
         Assert.Equal(("AckJourneyLastSeenStep", "Request timed out (english)"), (ack.Error!.Name, ack.Error.Message));
@@ -141,7 +141,7 @@ public sealed class ContentOperationsTests : IDisposable
     {
         using var log = Log.Capture();
 
-        var answer = Run<JToken?>(report => h.Facade.CallNoticeApi(new NoticeBehaviourData.CallApi { method = method, url = url }, report));
+        var answer = h.Report<JToken?>(report => h.Facade.CallNoticeApi(new NoticeBehaviourData.CallApi { method = method, url = url }, report));
 
         Assert.Equal((100, null), (answer.Error!.StatusCode, answer.Result));
         Assert.Contains(log.Lines, l => l.Level == Tokkado.Engine.Diagnostics.LogLevel.Warning && l.Message.Contains("refused"));
@@ -154,7 +154,7 @@ public sealed class ContentOperationsTests : IDisposable
         await h.Sdk.LoggedInClientAsync();
         h.Sdk.Backend.Map("POST", "/general/button", r => FakeBackendResponse.Json(new { echo = r.Json()["n"], token = r.BearerToken is not null }));
 
-        var answer = Run<JToken?>(report => h.Facade.CallNoticeApi(
+        var answer = h.Report<JToken?>(report => h.Facade.CallNoticeApi(
             new NoticeBehaviourData.CallApi { method = "POST", url = "/general/button", data = new JObject { ["n"] = 5 } }, report));
 
         Assert.Null(answer.Error);
@@ -162,13 +162,4 @@ public sealed class ContentOperationsTests : IDisposable
     }
 
     private JToken Body(MethodType type) => JToken.FromObject(h.Push.SentOf(type).Last().data!);
-
-    private (ApiException? Error, T Result) Run<T>(Action<Action<ApiException?, T>> operation, int frames = 600, float delta = 1 / 60f)
-    {
-        var reports = new List<(ApiException?, T)>();
-        h.Host.Invoke(() => operation((e, r) => reports.Add((e, r))));
-        Assert.True(h.StepUntil(() => reports.Count > 0, frames, delta), "The operation did not report.");
-        h.Host.StepFrames(2);
-        return Assert.Single(reports);
-    }
 }

@@ -42,22 +42,22 @@ public sealed class LinkingOperationsTests : IAsyncLifetime
     public void An_email_address_is_linked_pending_then_verified_without_reaching_the_log()
     {
         using var log = Log.Capture();
-        var invalid = Run<LinkEmailResponse?>(report => h.Facade.EditEmail("sam.example.org", report));
+        var invalid = h.Report<LinkEmailResponse?>(report => h.Facade.EditEmail("sam.example.org", report));
         Assert.Equal((100, "Invalid Email (english)"), (invalid.Error!.StatusCode, invalid.Error.Message));
         Assert.Empty(h.Sdk.Backend.RequestsTo(FakeBackendLinkRoutes.LinkEmail));
 
-        Assert.Null(Run<LinkEmailResponse?>(report => h.Facade.EditEmail("first@example.org", report)).Error);
-        var linked = Run<LinkEmailResponse?>(report => h.Facade.EditEmail("sam@example.org", report));
+        Assert.Null(h.Report<LinkEmailResponse?>(report => h.Facade.EditEmail("first@example.org", report)).Error);
+        var linked = h.Report<LinkEmailResponse?>(report => h.Facade.EditEmail("sam@example.org", report));
 
         Assert.Equal(60000, linked.Result!.resendLimitExpiresInMS);
         Assert.Equal(("sam@example.org", null), (Record.pendingEmail, Record.email));
         var body = h.Sdk.Backend.RequestsTo(FakeBackendLinkRoutes.LinkEmail)[^1].Json();
         Assert.Equal((account.UserId, account.LoginToken, true), ((string?)body["userId"], (string?)body["loginToken"], (bool?)body["useCode"]));
 
-        var wrong = Run<bool>(report => h.Facade.VerifyEmail("000000", report));
+        var wrong = h.Report<bool>(report => h.Facade.VerifyEmail("000000", report));
         Assert.Equal((400, "The code is not valid", false), (wrong.Error!.StatusCode, wrong.Error.Message, wrong.Result));
 
-        var verified = Run<bool>(report => h.Facade.VerifyEmail(h.Sdk.Backend.State.TempPassOf("sam@example.org")!, report));
+        var verified = h.Report<bool>(report => h.Facade.VerifyEmail(h.Sdk.Backend.State.TempPassOf("sam@example.org")!, report));
 
         Assert.Equal((null, true), (verified.Error, verified.Result));
         Assert.Equal(("sam@example.org", null, false), (Record.email, Record.pendingEmail, Record.guest));
@@ -69,13 +69,13 @@ public sealed class LinkingOperationsTests : IAsyncLifetime
     [Fact]
     public void A_phone_number_is_checked_linked_and_verified_with_the_sms_code()
     {
-        var invalid = Run<LinkPhoneResponse?>(report => h.Facade.EditPhoneNumber("12345", report));
+        var invalid = h.Report<LinkPhoneResponse?>(report => h.Facade.EditPhoneNumber("12345", report));
         Assert.Equal((100, "Invalid Phone Number (english)"), (invalid.Error!.StatusCode, invalid.Error.Message));
         Assert.Empty(h.Sdk.Backend.RequestsTo(FakeBackendLinkRoutes.LinkPhone));
 
-        Assert.Null(Run<LinkPhoneResponse?>(report => h.Facade.EditPhoneNumber("09121234567", report)).Error);
+        Assert.Null(h.Report<LinkPhoneResponse?>(report => h.Facade.EditPhoneNumber("09121234567", report)).Error);
         Assert.Equal("09121234567", Record.pendingPhone);
-        var verified = Run<bool>(report => h.Facade.VerifyPhoneNumber(h.Sdk.Backend.State.TempPassOf("09121234567")!, report));
+        var verified = h.Report<bool>(report => h.Facade.VerifyPhoneNumber(h.Sdk.Backend.State.TempPassOf("09121234567")!, report));
 
         Assert.True(verified.Result);
         Assert.Equal(("09121234567", null, false), (Record.phone, Record.pendingPhone, Record.guest));
@@ -89,8 +89,8 @@ public sealed class LinkingOperationsTests : IAsyncLifetime
         h.Sdk.Backend.Script("POST", FakeBackendLinkRoutes.VerifyEmail, FakeBackendResponse.Json(true));
         h.Sdk.Backend.Script("POST", FakeBackendLinkRoutes.VerifyPhone, FakeBackendResponse.Json(true));
 
-        Assert.True(Run<bool>(report => h.Facade.VerifyEmail("123456", report)).Result);
-        Assert.True(Run<bool>(report => h.Facade.VerifyPhoneNumber("123456", report)).Result);
+        Assert.True(h.Report<bool>(report => h.Facade.VerifyEmail("123456", report)).Result);
+        Assert.True(h.Report<bool>(report => h.Facade.VerifyPhoneNumber("123456", report)).Result);
 
         Assert.Equal(("old@example.org", "09120000000", false), (Record.email, Record.phone, Record.guest));
     }
@@ -120,7 +120,7 @@ public sealed class LinkingOperationsTests : IAsyncLifetime
     {
         h.Sdk.Backend.Script("POST", FakeBackendLinkRoutes.LinkTelegram, FakeBackendResponse.Json(new { url = "file:///etc/passwd" }));
 
-        var report = Run<bool>(done => h.Facade.LinkTelegram(done));
+        var report = h.Report<bool>(done => h.Facade.LinkTelegram(done));
 
         Assert.Equal((100, false), (report.Error!.StatusCode, report.Result));
         Assert.Empty(h.Sdk.Opener.Opened);
@@ -133,8 +133,8 @@ public sealed class LinkingOperationsTests : IAsyncLifetime
         h.Push.Answer(MethodType.CLAIM_LINK_NEW_PRIZE, """{"Prizes":[{"Type":"Coin","Id":0,"Count":500}],"State":"Claimed"}""");
         h.Push.Answer(MethodType.GET_PROFILE, "null", "NO_PROFILE");
 
-        var prize = Run<Tokkado.Network.Models.Profile.LinkAccountPrizeDto?>(report => h.Facade.ClaimLinkReward(report));
-        var record = Run<VGCProfile?>(report => h.Facade.GetProfile("ignored", report));
+        var prize = h.Report<Tokkado.Network.Models.Profile.LinkAccountPrizeDto?>(report => h.Facade.ClaimLinkReward(report));
+        var record = h.Report<VGCProfile?>(report => h.Facade.GetProfile("ignored", report));
 
         Assert.Equal((500, LinkPrizeState.Claimed), (prize.Result!.Prizes.Single().Count, prize.Result.State));
         Assert.Equal(("GetProfile", "NO_PROFILE", null), (record.Error!.Name, record.Error.Message, record.Result));
@@ -159,15 +159,5 @@ public sealed class LinkingOperationsTests : IAsyncLifetime
 
         Assert.False(File.Exists(path));
         Assert.Null(h.Facade.LoadLegacyToken());
-    }
-
-    /// <summary>Starts the operation on the main thread and steps until it reports once.</summary>
-    private (ApiException? Error, T Result) Run<T>(Action<Action<ApiException?, T>> operation)
-    {
-        var reports = new List<(ApiException?, T)>();
-        h.Host.Invoke(() => operation((e, r) => reports.Add((e, r))));
-        Assert.True(h.StepUntil(() => reports.Count > 0), "The operation did not report.");
-        h.Host.StepFrames(2);
-        return Assert.Single(reports);
     }
 }
