@@ -141,6 +141,24 @@ public sealed class LinkingOperationsTests : IAsyncLifetime
         Assert.Equal(string.Empty, SocketJson.TextOf(h.Push.SentOf(MethodType.GET_PROFILE).Single().data));
     }
 
+    [Fact]
+    public void Recovery_offers_the_phone_only_in_the_home_region_and_logout_keeps_the_client_when_asked()
+    {
+        var authentication = h.Facade.Client.Authentication!;
+        authentication.SetRegionLocally("IR");
+        Assert.Equal([RecoveryMethod.Email, RecoveryMethod.Phone], h.Facade.GetAvailableRecoveryMethods());
+        authentication.SetRegionLocally("de");
+        Assert.Equal([RecoveryMethod.Email, RecoveryMethod.PlayerId], h.Facade.GetAvailableRecoveryMethods());
+
+        var client = h.Facade.Client;
+        var calls = 0;
+        h.Host.Invoke(() => h.Facade.Logout(() => calls++, keepClient: true));
+
+        Assert.Equal(1, calls);
+        Assert.False(authentication.IsLoggedIn);
+        Assert.Same(client, h.Facade.Client);
+    }
+
     [Theory]
     [InlineData(null, null)]
     [InlineData("not json", null)]
