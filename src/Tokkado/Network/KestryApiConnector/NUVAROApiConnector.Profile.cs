@@ -86,7 +86,7 @@ public partial class NUVAROApiConnector
         Quietly("Sending the attribution data", () => Env.Requests().TrackUserData(data, () =>
         {
             onResult?.Invoke(null, true);
-            Legacy.Config.HasAttributionDataSent = true;
+            Misc.Legacy.Config.HasAttributionDataSent = true;
         }, error => Log.Error("Sending the attribution data: " + error), false, 0));
     }
 
