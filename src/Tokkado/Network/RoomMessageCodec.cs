@@ -1,6 +1,8 @@
 using System.Globalization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Tokkado.Backgammon.Models;
+using Tokkado.Backgammon.Sync;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.GamePlay;
 using Tokkado.Network.Models;
@@ -168,22 +170,22 @@ public sealed class RoomMessageCodec
             case GameEvent.Error:
                 return new ErrorEventParams { error = SocketJson.TextOf(meta) };
             case GameEvent.DieRoll:
-                return Read<RollDiceBackgammon>(meta);
+                return Required<RollDiceBackgammon>(meta);
             case GameEvent.Move:
-                return Read<MoveBackgammonParams>(meta);
+                return Required<MoveBackgammonParams>(meta);
             case GameEvent.Timeout:
-                return Read<TimeOutBackgammonParams>(meta);
+                return Required<TimeOutBackgammonParams>(meta);
             case GameEvent.Chat:
                 return new ChatReceivedParams { teamIndex = match.GetTeamIndex(message.senderId), message = SocketJson.TextOf(meta) };
             case GameEvent.EndOfGame:
-                return ended ? null : Ended(Read<GameResultBackgammon>(meta));
+                return ended ? null : Ended(Required<GameResultBackgammon>(meta));
             case GameEvent.Sync:
-                return new GameSyncBackgammon { SyncLogic = Parsed(meta) };
+                return new GameSyncBackgammon(Required<SyncLogic>(meta));
             case GameEvent.StartGame:
                 startedAt = now();
-                return Read<BackgammonStartGame>(meta);
+                return Required<BackgammonStartGame>(meta);
             case GameEvent.TurnChanged:
-                return Read<ChangeTurnBackgammon>(meta);
+                return Required<ChangeTurnBackgammon>(meta);
             default:
                 return null;
         }
@@ -215,6 +217,10 @@ public sealed class RoomMessageCodec
     }
 
     private static T Read<T>(JToken? meta) where T : BaseEventParams, new() => SocketJson.ReadResult<T>(meta) ?? new T();
+
+    /// <summary>A Backgammon payload; one that is missing makes the message unreadable.</summary>
+    private static T Required<T>(JToken? meta) where T : class =>
+        SocketJson.ReadResult<T>(meta) ?? throw new JsonSerializationException($"The meta carries no {typeof(T).Name}.");
 
     private static int Int(JToken? meta) => SocketJson.ReadResult<int>(meta);
 

@@ -3,7 +3,11 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Backgammon.Logic;
 using Tokkado.Backgammon.Models;
 using Tokkado.Backgammon.Sync;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Network;
+using Tokkado.Network.Models;
 using Tokkado.Network.Socket;
+using static Tokkado.Network.NetworkHandler;
 
 namespace Tokkado.Tests.Backgammon;
 
@@ -28,7 +32,7 @@ public class BackgammonWireTests
     public void Snapshot_reads_into_the_engine_and_writes_back_the_same_json()
     {
         var json = SnapshotJson();
-        var read = Assert.IsType<GameSyncBackgammon>(BackgammonIncoming.Read(7, json));
+        var read = Assert.IsType<GameSyncBackgammon>(Read(7, json));
         var rules = new GameLogic(new Random(1));
 
         Assert.True(rules.SyncGameLogic(read.SyncLogic));
@@ -49,8 +53,8 @@ public class BackgammonWireTests
         var nested = JObject.Parse(SnapshotJson(start: "24"));
         var asString = new JValue(nested.ToString(Formatting.None));
 
-        var fromObject = Assert.IsType<GameSyncBackgammon>(BackgammonIncoming.Read(7, nested)).SyncLogic;
-        var fromString = Assert.IsType<GameSyncBackgammon>(BackgammonIncoming.Read(7, asString)).SyncLogic;
+        var fromObject = Assert.IsType<GameSyncBackgammon>(Read(7, nested)).SyncLogic;
+        var fromString = Assert.IsType<GameSyncBackgammon>(Read(7, asString)).SyncLogic;
 
         Assert.Equal(24, fromObject.PlayerStartCellIndex);
         Assert.Equal(SocketJson.Serialize(fromObject), SocketJson.Serialize(fromString));
@@ -64,9 +68,9 @@ public class BackgammonWireTests
     {
         var log = new List<string>();
         var rules = new GameLogic(new Random(1), log.Add);
-        rules.SyncGameLogic(((GameSyncBackgammon)BackgammonIncoming.Read(7, SnapshotJson())!).SyncLogic);
+        rules.SyncGameLogic(((GameSyncBackgammon)Read(7, SnapshotJson())!).SyncLogic);
         var before = SocketJson.Serialize(Positions.Capture(rules));
-        var bad = ((GameSyncBackgammon)BackgammonIncoming.Read(7, SnapshotJson(cell0, first: first, redOff: redOff))!).SyncLogic;
+        var bad = ((GameSyncBackgammon)Read(7, SnapshotJson(cell0, first: first, redOff: redOff))!).SyncLogic;
 
         Assert.False(rules.SyncGameLogic(bad));
 
@@ -77,33 +81,32 @@ public class BackgammonWireTests
     [Theory]
     [InlineData("""{"NumberOfPieces":2,"CellOwnerColor":2}""")]
     [InlineData("""{"NumberOfPieces":2,"CellOwnerColor":"Green"}""")]
-    public void A_third_colour_is_refused_while_reading(string cell0) =>
-        Assert.ThrowsAny<JsonException>(() => BackgammonIncoming.Read(7, SnapshotJson(cell0)));
+    public void A_third_colour_is_refused_while_reading(string cell0) => AssertDropped(7, SnapshotJson(cell0));
 
     [Fact]
     public void Outgoing_meta_texts()
     {
-        Assert.Equal(new BackgammonMessage(BackgammonEvent.DieRoll, "1"), BackgammonOutgoing.DieRoll(1));
-        Assert.Equal(new BackgammonMessage(BackgammonEvent.Timeout, "0"), BackgammonOutgoing.Timeout(0));
-        Assert.Equal(new BackgammonMessage(BackgammonEvent.GameLeave, "1"), BackgammonOutgoing.GameLeave(1));
-        Assert.Equal(new BackgammonMessage(BackgammonEvent.Sync, ""), BackgammonOutgoing.RequestSync());
-        Assert.Equal(new BackgammonMessage(BackgammonEvent.Chat, "gg"), BackgammonOutgoing.Chat("gg"));
-        Assert.Equal(new BackgammonMessage(BackgammonEvent.Move, """{"UserId":"u-7","CellIndex":24,"DiceValue":3}"""),
+        Assert.Equal(new BackgammonMessage(GameEvent.DieRoll, "1"), BackgammonOutgoing.DieRoll(1));
+        Assert.Equal(new BackgammonMessage(GameEvent.Timeout, "0"), BackgammonOutgoing.Timeout(0));
+        Assert.Equal(new BackgammonMessage(GameEvent.GameLeave, "1"), BackgammonOutgoing.GameLeave(1));
+        Assert.Equal(new BackgammonMessage(GameEvent.Sync, ""), BackgammonOutgoing.RequestSync());
+        Assert.Equal(new BackgammonMessage(GameEvent.Chat, "gg"), BackgammonOutgoing.Chat("gg"));
+        Assert.Equal(new BackgammonMessage(GameEvent.Move, """{"UserId":"u-7","CellIndex":24,"DiceValue":3}"""),
             BackgammonOutgoing.Move(new MoveDto { UserId = "u-7", CellIndex = 24, DiceValue = 3 }));
     }
 
     [Fact]
     public void Incoming_parameters_are_read_by_code()
     {
-        var roll = Assert.IsType<RollDiceBackgammon>(BackgammonIncoming.Read(1,
+        var roll = Assert.IsType<RollDiceBackgammon>(Read(1,
             """{"FirstDiceValue":6,"SecondDiceValue":2,"IsAllowed":true,"TimeOut":20}"""));
-        var move = Assert.IsType<MoveBackgammonParams>(BackgammonIncoming.Read(2,
+        var move = Assert.IsType<MoveBackgammonParams>(Read(2,
             JObject.Parse("""{"cellIndex":-1,"diceValue":4,"isAllowed":false,"timeOut":9}""")));
-        var timeout = Assert.IsType<TimeOutBackgammonParams>(BackgammonIncoming.Read(3, """{"PlayerIndex":1,"RemainingTimeOut":2}"""));
-        var result = Assert.IsType<GameResultBackgammon>(BackgammonIncoming.Read(5,
+        var timeout = Assert.IsType<TimeOutBackgammonParams>(Read(3, """{"PlayerIndex":1,"RemainingTimeOut":2}"""));
+        var result = Assert.IsType<GameResultBackgammon>(Read(5,
             """{"WinnerPlayerIndex":0,"GameTime":312.5,"Prize":900}"""));
-        var turn = Assert.IsType<ChangeTurnBackgammon>(BackgammonIncoming.Read(12, """{"PlayerIndex":1,"TimeOut":30}"""));
-        var start = Assert.IsType<BackgammonStartGame>(BackgammonIncoming.Read(11, $$"""
+        var turn = Assert.IsType<ChangeTurnBackgammon>(Read(12, """{"PlayerIndex":1,"TimeOut":30}"""));
+        var start = Assert.IsType<BackgammonStartGame>(Read(11, $$"""
             {"Players":[{"UserId":"a","UserName":"Ann","SigilId":3,"DiceId":4,"FrameId":5,"GemId":6,"IsMyTurn":true,"PlayerIndex":0}],
              "SyncLogic":{{SnapshotJson()}},"TimeOut":25}
             """));
@@ -117,20 +120,27 @@ public class BackgammonWireTests
         Assert.Equal(("a", "Ann", 3, 4, 5, 6, true, 0, 25),
             (ann.UserId, ann.UserName, ann.SigilId, ann.DiceId, ann.FrameId, ann.GemId, ann.IsMyTurn, ann.PlayerIndex, start.TimeOut));
         Assert.Equal(15, start.SyncLogic!.Cells![5].NumberOfPieces);
-        Assert.Equal("seat taken", BackgammonIncoming.Read(0, new JValue("seat taken")));
-        Assert.Equal("hi", BackgammonIncoming.Read(4, "hi"));
+        Assert.Equal("seat taken", Assert.IsType<ErrorEventParams>(Read(0, new JValue("seat taken"))).error);
+        Assert.Equal("hi", Assert.IsType<ChatReceivedParams>(Read(4, "hi")).message);
     }
-
-    [Theory]
-    [InlineData(6, "{}")]
-    [InlineData(18, "1")]
-    [InlineData(24, "{}")]
-    public void Codes_outside_the_table_are_dropped(int cmd, string meta) => Assert.Null(BackgammonIncoming.Read(cmd, meta));
 
     [Theory]
     [InlineData(1, null)]
     [InlineData(2, "{\"CellIndex\":")]
     [InlineData(12, "[1,2]")]
-    public void A_missing_or_broken_payload_is_a_json_error(int cmd, string? meta) =>
-        Assert.ThrowsAny<JsonException>(() => BackgammonIncoming.Read(cmd, meta));
+    public void A_missing_or_broken_payload_is_logged_and_dropped(int cmd, string? meta) => AssertDropped(cmd, meta);
+
+    /// <summary>The parameters a Backgammon room raises for a message with this code and meta.</summary>
+    private static BaseEventParams? Read(int cmd, JToken? meta) =>
+        new RoomMessageCodec(new NetworkMatch(), backgammon: true, () => DateTime.UtcNow)
+            .Decode(new JObject { ["cmd"] = cmd, ["meta"] = meta }.ToString(Formatting.None))?.parameters;
+
+    private static void AssertDropped(int cmd, JToken? meta)
+    {
+        using var log = Log.Capture();
+
+        Assert.Null(Read(cmd, meta));
+
+        Assert.EndsWith("was dropped.", Assert.Single(log.Lines).Message);
+    }
 }

@@ -59,12 +59,15 @@ public sealed class RoomMessageCodecTests
         { 3, """{"PlayerIndex":1,"RemainingTimeOut":4}""", """[TimeOutBackgammonParams] {"PlayerIndex":1,"RemainingTimeOut":4}""" },
         { 4, "\"hey\"", """[ChatReceivedParams] {"teamIndex":2,"message":"hey"}""" },
         { 5, """{"WinnerPlayerIndex":1,"GameTime":61.5,"Prize":80}""", """[GameResultBackgammon] {"WinnerPlayerIndex":1,"GameTime":61.5,"Prize":80}""" },
-        { 7, "\"{\\\"board\\\":[1]}\"", """[GameSyncBackgammon] {"SyncLogic":{"board":[1]}}""" },
+        { 7, "\"{\\\"MovesLeft\\\":2,\\\"PlayerStartCellIndex\\\":24}\"",
+            """[GameSyncBackgammon] {"SyncLogic":{"RedPlayer":null,"BlackPlayer":null,"Cells":null,"NumOfBlackPlayerPiecesOut":0,"NumOfRedPlayerPiecesOut":0,"NumOfRedPlayerHitPieces":0,"NumOfBlackPlayerHitPieces":0,"FirstDiceValue":0,"SecondDiceValue":0,"RolledDouble":false,"RolledDice":false,"MovesLeft":2,"PlayerStartCellIndex":24,"PlayerTargetCellIndex":0}}""" },
         { 11, """{"Players":[{"UserId":"u1","PlayerIndex":0}],"TimeOut":30}""",
             """[BackgammonStartGame] {"Players":[{"UserId":"u1","UserName":null,"SigilId":0,"DiceId":0,"FrameId":0,"GemId":0,"IsMyTurn":false,"PlayerIndex":0}],"SyncLogic":null,"TimeOut":30}""" },
         { 12, """{"PlayerIndex":0,"TimeOut":15}""", """[ChangeTurnBackgammon] {"PlayerIndex":0,"TimeOut":15}""" },
         { 6, "\"1\"", null },
         { 17, "\"gone\"", null },
+        { 18, "1", null },
+        { 24, "{}", null },
     };
 
     [Theory]

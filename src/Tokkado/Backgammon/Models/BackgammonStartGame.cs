@@ -1,9 +1,10 @@
 using Tokkado.Backgammon.Sync;
+using Tokkado.Network;
 
 namespace Tokkado.Backgammon.Models;
 
 /// <summary>The start of the match: its participants and first snapshot.</summary>
-public sealed class BackgammonStartGame
+public sealed class BackgammonStartGame : NetworkHandler.BaseEventParams
 {
     public List<BackgammonNetworkPlayer> Players { get; set; } = [];
 

@@ -1,7 +1,9 @@
+using Tokkado.Network;
+
 namespace Tokkado.Backgammon.Models;
 
 /// <summary>The turn passed to a side.</summary>
-public sealed class ChangeTurnBackgammon
+public sealed class ChangeTurnBackgammon : NetworkHandler.BaseEventParams
 {
     public int PlayerIndex { get; set; }
 

@@ -1,7 +1,9 @@
+using Tokkado.Network;
+
 namespace Tokkado.Backgammon.Models;
 
 /// <summary>The end of the match.</summary>
-public sealed class GameResultBackgammon
+public sealed class GameResultBackgammon : NetworkHandler.BaseEventParams
 {
     public int WinnerPlayerIndex { get; set; }
 

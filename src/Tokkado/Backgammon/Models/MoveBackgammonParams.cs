@@ -1,7 +1,9 @@
+using Tokkado.Network;
+
 namespace Tokkado.Backgammon.Models;
 
 /// <summary>The server's answer to a move.</summary>
-public sealed class MoveBackgammonParams
+public sealed class MoveBackgammonParams : NetworkHandler.BaseEventParams
 {
     public int CellIndex { get; set; }
 

@@ -1,7 +1,9 @@
+using Tokkado.Network;
+
 namespace Tokkado.Backgammon.Models;
 
 /// <summary>The server's answer to a roll.</summary>
-public sealed class RollDiceBackgammon
+public sealed class RollDiceBackgammon : NetworkHandler.BaseEventParams
 {
     public int FirstDiceValue { get; set; }
 

@@ -1,7 +1,9 @@
+using Tokkado.Network;
+
 namespace Tokkado.Backgammon.Models;
 
 /// <summary>A side timed out.</summary>
-public sealed class TimeOutBackgammonParams
+public sealed class TimeOutBackgammonParams : NetworkHandler.BaseEventParams
 {
     public int PlayerIndex { get; set; }
 

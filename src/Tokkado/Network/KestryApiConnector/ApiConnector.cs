@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Newtonsoft.Json.Linq;
+using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
@@ -132,10 +133,8 @@ public abstract partial class ApiConnector : Component, IRemoteSettingsSource
     /// <summary>Whether the whole text is a mobile number.</summary>
     public static bool IsPhoneNumberValid(string phoneNumber) => phoneNumber is not null && phoneRegex.IsMatch(phoneNumber);
 
-    /// <summary>Runs at creation by <see cref="Initialize"/>.</summary>
-    public virtual void instanceInit()
-    {
-    }
+    /// <summary>Runs at creation by <see cref="Initialize"/>: starts the periodic forced-message check.</summary>
+    public virtual void instanceInit() => checkForcedMessage().Forget("Forced-message check");
 
     /// <summary>Re-synchronises the server clock after a long pause.</summary>
     public virtual void updateUtc()

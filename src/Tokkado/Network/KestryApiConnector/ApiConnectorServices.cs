@@ -42,6 +42,15 @@ public sealed record ApiConnectorServices
     /// <summary>The push-messaging service; none on desktop.</summary>
     public IPushMessagingService? PushMessaging { get; init; }
 
+    /// <summary>Whether the device has a network; asked before a profile fetch.</summary>
+    public Func<bool> IsNetworkReachable { get; init; } = static () => System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable();
+
+    /// <summary>The menu's message dialogs; the backend client's when unset.</summary>
+    public Func<IDialogService?> Dialogs { get; init; } = static () => NuvaroClient.Services?.Dialogs;
+
+    /// <summary>Opens web addresses; the backend client's when unset.</summary>
+    public Func<IUrlOpener> UrlOpener { get; init; } = static () => NuvaroClient.Services?.UrlOpener ?? new SystemUrlOpener();
+
     /// <summary>The device clock; the backend client's when unset.</summary>
     public TimeProvider? Clock { get; init; }
 

@@ -2,6 +2,7 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 
 namespace Tokkado.Network.Socket;
 
@@ -113,5 +114,6 @@ public sealed class ClientServices : ISocketApiListener
         }
     });
 
-    private static string DataText(object? data) => data is JToken token ? token.ToString(Formatting.None) : SocketJson.Serialize(data);
+    // Answers such as the account record carry personal data, which never reaches the log.
+    private static string DataText(object? data) => LogRedactor.Json(data is JToken token ? token.ToString(Formatting.None) : SocketJson.Serialize(data));
 }

@@ -98,6 +98,9 @@ public sealed partial class ServerServices : IServerServices
     public void Request(MethodType type, object? data, Action? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         Send(new EmptyRsponseCallBack { CallBack = callback }, type, data, onError, hasTimeOut, miliSecond);
 
+    public void RequestRegisteredFirst<TResult>(MethodType type, object? data, Action<TResult>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+        Send(new ResultCallBack<TResult> { CallBack = callback }, type, data, onError, hasTimeOut, miliSecond, registerFirst: true);
+
     /// <summary>The expiry of a request's time-out: removes exactly that callback and reports the time-out to it.</summary>
     internal void OnTimout(CallBackBase callBack)
     {
@@ -168,7 +171,8 @@ public sealed partial class ServerServices : IServerServices
         }
     }
 
-    private void Send(CallBackBase callBack, MethodType type, object? data, Action<string>? onError, bool hasTimeOut, int miliSecond)
+    private void Send(CallBackBase callBack, MethodType type, object? data, Action<string>? onError, bool hasTimeOut, int miliSecond,
+        bool registerFirst = false)
     {
         callBack.Type = type;
         callBack.OnError = onError;
@@ -179,6 +183,11 @@ public sealed partial class ServerServices : IServerServices
             data = data,
         };
 
+        if (registerFirst)
+        {
+            Register(callBack, hasTimeOut, miliSecond);
+        }
+
         if (eventPush is not null)
         {
             try
@@ -188,11 +197,21 @@ public sealed partial class ServerServices : IServerServices
             catch (Exception e)
             {
                 Log.Exception(e, $"Sending the {type} request");
+                callBacks.Remove(callBack);
+                callBack.StopTimer();
                 Report(callBack, e.Message);
                 return;
             }
         }
 
+        if (!registerFirst)
+        {
+            Register(callBack, hasTimeOut, miliSecond);
+        }
+    }
+
+    private void Register(CallBackBase callBack, bool hasTimeOut, int miliSecond)
+    {
         if (hasTimeOut)
         {
             StartTimer(callBack, miliSecond);
