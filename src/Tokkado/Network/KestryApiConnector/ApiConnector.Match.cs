@@ -45,7 +45,4 @@ public abstract partial class ApiConnector
     public virtual void CancelFriendlyMatch(Action<ApiException?, bool> onResult)
     {
     }
-
-    /// <summary>Credits the ad wheel's item at the index.</summary>
-    public void UseWheelOfFortuneAd(int index, Action? onCompletion) => Unavailable();
 }

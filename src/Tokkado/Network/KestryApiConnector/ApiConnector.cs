@@ -100,7 +100,9 @@ public abstract partial class ApiConnector : Component, IRemoteSettingsSource
         ArgumentNullException.ThrowIfNull(onResult);
         Instance?.Dispose();
         var go = new GameObject("ApiConnector");
-        var facade = go.AddComponent<NUVAROApiConnector>();
+        NUVAROApiConnector facade = Services.Edition == ApiEdition.Brisquel
+            ? go.AddComponent<BrisquelApiConnector>()
+            : go.AddComponent<NUVAROApiConnector>();
         Install(facade);
         go.DontDestroyOnLoad();
         facade.instanceInit();

@@ -36,6 +36,12 @@ public sealed record ApiConnectorServices
 
     public IApiConnectorNeighbours Neighbours { get; init; } = IApiConnectorNeighbours.None;
 
+    /// <summary>Which facade <see cref="ApiConnector.Initialize"/> creates.</summary>
+    public ApiEdition Edition { get; init; } = ApiEdition.Nuvaro;
+
+    /// <summary>The shop, reward and ad operations' neighbours.</summary>
+    public EconomyServices Economy { get; init; } = new();
+
     /// <summary>The client-run friendly invitations the facade keeps by id.</summary>
     public IInvitationManager Invitations { get; init; } = new InvitationMap();
 

@@ -3,6 +3,7 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
+using Tokkado.Network.Socket.CallBacks;
 
 namespace Tokkado.Network.Socket;
 
@@ -76,6 +77,12 @@ public sealed class ClientServices : ISocketApiListener
         }
 
         var server = services();
+        if (NativeAdBannerCallback.Handles(type))
+        {
+            DispatchNativeAd(server, envelope);
+            return;
+        }
+
         var callBack = server.FindPending(type);
         if (callBack is null)
         {
@@ -98,6 +105,35 @@ public sealed class ClientServices : ISocketApiListener
         catch (Exception e)
         {
             Log.Exception(e, $"Result action of the {type} request");
+        }
+    }
+
+    /// <summary>Native-ad answers: an unmatched one is only a warning, and a missing error text counts as success.</summary>
+    private static void DispatchNativeAd(ServerServices server, RestSocketModel envelope)
+    {
+        var callBack = server.FindNativeAdPending(envelope.type);
+        if (callBack is null)
+        {
+            Log.Warning($"No native-ad event of type {envelope.type} is waiting for this answer.");
+            return;
+        }
+
+        server.Remove(callBack);
+        callBack.StopTimer();
+        try
+        {
+            if (!string.IsNullOrEmpty(envelope.errorMessage))
+            {
+                callBack.OnError?.Invoke(envelope.errorMessage);
+            }
+            else
+            {
+                callBack.Deliver(envelope.data);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Result action of the {envelope.type} event");
         }
     }
 

@@ -35,7 +35,9 @@ public sealed class DispatchTests : IDisposable
             client.DataRecived(SocketApiFixture.Envelope(type.ToString(), "{\"n\":1}"));
             f.Host.Step();
 
-            if (MethodTypes.IsHandled(type) && !MethodTypes.IsNotImplemented(type))
+            // Native-ad answers only reach native-ad events; a plain request of their kind is left waiting with a warning.
+            var nativeAd = NativeAdBannerCallback.Handles(type);
+            if (MethodTypes.IsHandled(type) && !MethodTypes.IsNotImplemented(type) && !nativeAd)
             {
                 Assert.Empty(server.CallBacks);
                 Assert.Equal(1, Assert.Single(results)!["n"]!.Value<int>());
@@ -45,7 +47,7 @@ public sealed class DispatchTests : IDisposable
             {
                 Assert.Same(pending, Assert.Single(server.CallBacks));
                 Assert.Empty(results);
-                Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(type.ToString()));
+                Assert.Contains(log.Lines, l => l.Level == (nativeAd ? LogLevel.Warning : LogLevel.Error) && l.Message.Contains(type.ToString()));
                 pending.StopTimer();
             }
 

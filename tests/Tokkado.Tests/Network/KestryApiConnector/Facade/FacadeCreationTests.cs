@@ -80,13 +80,12 @@ public sealed class FacadeCreationTests : IDisposable
         h.Facade.GetFriends((e, _) => errors.Add(e));
         h.Facade.ClanGetMine((e, _) => errors.Add(e));
         h.Facade.LeagueJoin((e, id) => errors.Add(id == -1 ? e : null));
-        h.Facade.GetWOFItem(errors.Add, true, 3000);
-        h.Facade.BuyPiecePart(PiecePartType.Gem, 3, () => errors.Add(null));
+        h.Facade.AddLocalInboxMessage(new Newtonsoft.Json.Linq.JObject());
 
-        Assert.Equal(["GetFriends", "ClanGetMine", "LeagueJoin", "GetWOFItem"],
+        Assert.Equal(["GetFriends", "ClanGetMine", "LeagueJoin"],
             errors.Select(e => e!.Message.Replace(" is not available yet.", "", StringComparison.Ordinal)));
         Assert.All(errors, e => Assert.Equal((100, "local-error"), (e!.StatusCode, e.Name)));
-        Assert.Contains(log.Lines, l => l.Level == Tokkado.Engine.Diagnostics.LogLevel.Warning && l.Message == "BuyPiecePart is not available yet.");
+        Assert.Contains(log.Lines, l => l.Level == Tokkado.Engine.Diagnostics.LogLevel.Warning && l.Message == "AddLocalInboxMessage is not available yet.");
         Assert.Empty(h.Push.Sent);
     }
 
