@@ -75,6 +75,12 @@ public sealed class ClientServices : ISocketApiListener
         }
 
         var server = services();
+        if (MethodTypes.IsFriendFamily(type))
+        {
+            server.DispatchFriendAnswer(envelope, OnMainThread);
+            return;
+        }
+
         var callBack = server.FindPending(type);
         if (callBack is null)
         {
@@ -84,7 +90,7 @@ public sealed class ClientServices : ISocketApiListener
 
         server.Remove(callBack);
         callBack.OnResponse();
-        if (envelope.errorMessage != string.Empty)
+        if (envelope.errorMessage != string.Empty && !(envelope.errorMessage is null && MethodTypes.AcceptsAbsentError(type)))
         {
             ServerServices.Report(callBack, envelope.errorMessage ?? string.Empty);
             return;

@@ -7,7 +7,7 @@ namespace Tokkado.Network.Socket;
 /// <see cref="ServerServices.Instance"/>.</summary>
 /// <remarks>Every operation takes the caller's result action, the error action (taking the error text), a time-out
 /// flag and the time-out in milliseconds; results and errors come only through the two actions. Main thread only.</remarks>
-public interface IServerServices
+public partial interface IServerServices
 {
     /// <summary>Sends a request whose answer carries a typed result.</summary>
     void Request<TResult>(MethodType type, object? data, Action<TResult>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);

@@ -1,3 +1,4 @@
+using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
@@ -81,11 +82,29 @@ public sealed partial class ServerServices : IServerServices
         return [new("Language", language), new("lang", language)];
     }
 
-    public void Request<TResult>(MethodType type, object? data, Action<TResult>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
-        Send(new ResultCallBack<TResult> { CallBack = callback }, type, data, onError, hasTimeOut, miliSecond);
+    /// <remarks>A request of the friend family goes through its guard (<see cref="CanSendFriendRequest"/>).</remarks>
+    public void Request<TResult>(MethodType type, object? data, Action<TResult>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond)
+    {
+        if (MethodTypes.IsFriendFamily(type))
+        {
+            SendFriend(new FriendCallBack<TResult> { CallBack = callback }, type, data, onError, hasTimeOut, miliSecond);
+            return;
+        }
 
-    public void Request(MethodType type, object? data, Action? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+        Send(new ResultCallBack<TResult> { CallBack = callback }, type, data, onError, hasTimeOut, miliSecond);
+    }
+
+    /// <remarks>A request of the friend family goes through its guard and ignores the answer's result.</remarks>
+    public void Request(MethodType type, object? data, Action? callback, Action<string>? onError, bool hasTimeOut, int miliSecond)
+    {
+        if (MethodTypes.IsFriendFamily(type))
+        {
+            Request<JToken>(type, data, callback is null ? null : _ => callback(), onError, hasTimeOut, miliSecond);
+            return;
+        }
+
         Send(new EmptyRsponseCallBack { CallBack = callback }, type, data, onError, hasTimeOut, miliSecond);
+    }
 
     /// <summary>The expiry of a request's time-out: removes exactly that callback and reports the time-out to it.</summary>
     internal void OnTimout(CallBackBase callBack)
@@ -114,6 +133,7 @@ public sealed partial class ServerServices : IServerServices
 
     internal void HandleConnected()
     {
+        timedOutFriendMethods.Clear();
         try
         {
             Reconnected?.Invoke();
@@ -190,11 +210,11 @@ public sealed partial class ServerServices : IServerServices
         callBacks.Add(callBack);
     }
 
-    private void StartTimer(CallBackBase callBack, int miliSecond)
+    private void StartTimer(CallBackBase callBack, int miliSecond, Action<CallBackBase>? onElapsed = null)
     {
         if (frames() is { } loop)
         {
-            callBack.StartTimoutTimer(miliSecond, OnTimout, loop);
+            callBack.StartTimoutTimer(miliSecond, onElapsed ?? OnTimout, loop);
         }
         else
         {
