@@ -2,6 +2,8 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
+using Tokkado.Network.Models.Friends;
 
 namespace Tokkado.Network.Socket;
 
@@ -56,6 +58,29 @@ public sealed class ClientServices : ISocketApiListener
     public void OnConnected() => OnMainThread(() => services().HandleConnected());
 
     public void OnDisconnected() => OnMainThread(() => services().HandleDisconnected());
+
+    /// <summary>The listener of the event push's pushed events: hands a "FRIENDSHIP" signal to the friend system and
+    /// ignores every other kind.</summary>
+    /// <remarks>Main thread. An unreadable event only reaches the error log.</remarks>
+    public void ReadFriendshipSignal(string raw)
+    {
+        try
+        {
+            var message = SocketJson.Deserialize<DirectMessage>(raw) ?? throw new JsonSerializationException("The pushed event is empty.");
+            if (message.type != "FRIENDSHIP")
+            {
+                return;
+            }
+
+            var signal = message.body?.ToObject<FriendshipSignal>(SocketJson.Serializer)
+                ?? throw new JsonSerializationException("Missing friendship signal body.");
+            ServerServices.FriendService?.HandleFriendshipChanged(signal);
+        }
+        catch (JsonException e)
+        {
+            Log.Exception(e, "Reading a pushed friendship signal");
+        }
+    }
 
     /// <summary>Runs the handler of the envelope's type (main thread).</summary>
     internal void Dispatch(RestSocketModel envelope)

@@ -3,6 +3,7 @@ using Tokkado.Engine.Async;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
+using Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket.CallBacks;
 
@@ -54,6 +55,16 @@ public sealed partial class ServerServices : IServerServices
 
             var replaced = instance;
             instance = new ServerServices(transport, ModelServices.Localization) { Reconnected = replaced?.Reconnected };
+            if (replaced?.eventPush is EventPush old)
+            {
+                old.OnEventReceived -= ClientServices.Instance.ReadFriendshipSignal;
+            }
+
+            if (transport is EventPush push)
+            {
+                push.OnEventReceived += ClientServices.Instance.ReadFriendshipSignal;
+            }
+
             replaced?.HandleDisconnected();
             return instance;
         }
@@ -68,10 +79,15 @@ public sealed partial class ServerServices : IServerServices
     /// <summary>Raised on the main thread each time the event-push connection is established.</summary>
     public event Action? Reconnected;
 
+    /// <summary>The friend system, told of every established connection and of pushed friendship changes; none
+    /// until the friend system registers itself.</summary>
+    public static IFriendService? FriendService { get; set; }
+
     /// <summary>Forgets the single instance and its transport source (tests start from a clean slate).</summary>
     public static void ResetForTests()
     {
         instance = null;
+        FriendService = null;
         TransportSource = static () => null;
     }
 
@@ -136,6 +152,7 @@ public sealed partial class ServerServices : IServerServices
         timedOutFriendMethods.Clear();
         try
         {
+            FriendService?.HandleReconnect();
             Reconnected?.Invoke();
         }
         catch (Exception e)

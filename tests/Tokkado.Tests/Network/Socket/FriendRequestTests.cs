@@ -188,6 +188,39 @@ public sealed class FriendRequestTests : IDisposable
         Assert.Equal("\"u2\"", JObject.Parse(f.Transport.Sent[1])["data"]!.ToString(Newtonsoft.Json.Formatting.None));
     }
 
+    [Fact]
+    public void A_connection_unblocks_timed_out_types_before_the_friend_system_reloads()
+    {
+        var friends = new RecordingFriendService(f.Server);
+        ServerServices.FriendService = friends;
+        Send("late", hasTimeOut: true);
+        f.Host.Step(1.1f);
+        Assert.Equal([MethodType.SEND_FRIEND_REQUEST], f.Server.TimedOutFriendMethods);
+
+        f.Client.OnConnected();
+        f.Host.Step();
+
+        Assert.Equal(["reconnect with 0 blocked"], friends.Calls);
+    }
+
+    [Theory]
+    [InlineData("""{"type":"profileUpdate","body":{}}""", null, 0)]
+    [InlineData("""{"type":"FRIENDSHIP"}""", null, 1)]
+    [InlineData("""{"type":"FRIENDSHIP","body":null}""", null, 1)]
+    [InlineData("not json", null, 1)]
+    [InlineData("""{"type":"FRIENDSHIP","body":{"EventName":"accepted","OtherUserId":"u2","Origin":"Player"}}""", "accepted u2 Player", 0)]
+    public void Only_readable_friendship_signals_reach_the_friend_system_and_bad_ones_only_the_error_log(string raw, string? delivered, int errors)
+    {
+        var friends = new RecordingFriendService(f.Server);
+        ServerServices.FriendService = friends;
+        using var log = Tokkado.Engine.Diagnostics.Log.Capture();
+
+        f.Client.ReadFriendshipSignal(raw);
+
+        Assert.Equal(delivered is null ? [] : ["signal " + delivered], friends.Calls);
+        Assert.Equal(errors, log.Lines.Count(l => l.Level >= Tokkado.Engine.Diagnostics.LogLevel.Error));
+    }
+
     private const string ListView = "\"{\\\"ServerTime\\\":\\\"2025-03-01T12:00:00Z\\\",\\\"Requests\\\":[{\\\"Player\\\":{\\\"username\\\":\\\"sam\\\"},\\\"Status\\\":0}]}\"";
 
     private void Send(string name, bool hasTimeOut) =>
@@ -195,4 +228,13 @@ public sealed class FriendRequestTests : IDisposable
             r => calls.Add(name + " result " + r.RequestId), e => calls.Add(name + ": " + e), hasTimeOut, 1000);
 
     private void Answer(string type, string data) => f.Answer(SocketApiFixture.Envelope(type, data));
+
+    private sealed class RecordingFriendService(ServerServices server) : IFriendService
+    {
+        public List<string> Calls { get; } = [];
+
+        public void HandleReconnect() => Calls.Add($"reconnect with {server.TimedOutFriendMethods.Count} blocked");
+
+        public void HandleFriendshipChanged(FriendshipSignal signal) => Calls.Add($"signal {signal.EventName} {signal.OtherUserId} {signal.Origin}");
+    }
 }
