@@ -61,12 +61,7 @@ public sealed partial class ServerServices
 
         callBack.Type = type;
         callBack.OnError = onError;
-        var envelope = new RestSocketModel
-        {
-            type = type,
-            header = MethodTypes.SendsLanguageHeader(type) ? GetHeader() : [],
-            data = data,
-        };
+        var envelope = Envelope(type, data);
 
         // Registered before sending, so an answer can never arrive ahead of its request.
         if (hasTimeOut)

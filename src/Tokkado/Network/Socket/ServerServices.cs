@@ -198,12 +198,7 @@ public sealed partial class ServerServices : IServerServices
     {
         callBack.Type = type;
         callBack.OnError = onError;
-        var envelope = new RestSocketModel
-        {
-            type = type,
-            header = MethodTypes.SendsLanguageHeader(type) ? GetHeader() : [],
-            data = data,
-        };
+        var envelope = Envelope(type, data);
 
         if (eventPush is not null)
         {
@@ -226,6 +221,13 @@ public sealed partial class ServerServices : IServerServices
 
         callBacks.Add(callBack);
     }
+
+    private RestSocketModel Envelope(MethodType type, object? data) => new()
+    {
+        type = type,
+        header = MethodTypes.SendsLanguageHeader(type) ? GetHeader() : [],
+        data = data,
+    };
 
     private void StartTimer(CallBackBase callBack, int miliSecond, Action<CallBackBase>? onElapsed = null)
     {
