@@ -24,6 +24,7 @@ public sealed class FakeReportGateway : IAsyncDisposable
     private readonly List<ReceivedRequest> requests = [];
     private readonly Queue<Reply> replies = new();
     private long lastReportId;
+    private TaskCompletionSource? hold;
 
     private FakeReportGateway(WebApplication app)
     {
@@ -85,8 +86,27 @@ public sealed class FakeReportGateway : IAsyncDisposable
         }
     }
 
+    /// <summary>Requests wait for their answer until <see cref="ReleaseAnswers"/>.</summary>
+    public void HoldAnswers()
+    {
+        lock (gate)
+        {
+            hold = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        }
+    }
+
+    public void ReleaseAnswers()
+    {
+        lock (gate)
+        {
+            hold?.TrySetResult();
+            hold = null;
+        }
+    }
+
     public async ValueTask DisposeAsync()
     {
+        ReleaseAnswers();
         await app.StopAsync();
         await app.DisposeAsync();
     }
@@ -97,10 +117,21 @@ public sealed class FakeReportGateway : IAsyncDisposable
         using var reader = new StreamReader(request.Body);
         var received = new ReceivedRequest(request.Method, request.Path + request.QueryString.ToUriComponent(),
             request.Headers["x-api-key"].ToString(), request.Headers["X-Project-Id"].ToString(), await reader.ReadToEndAsync());
-        Reply reply;
+        Task? held;
         lock (gate)
         {
             requests.Add(received);
+            held = hold?.Task;
+        }
+
+        if (held is not null)
+        {
+            await held.WaitAsync(context.RequestAborted);
+        }
+
+        Reply reply;
+        lock (gate)
+        {
             reply = received.ApiKey != ApiKey || received.ProjectId != ProjectId ? new Reply(401, """{"code":"auth.invalid_key"}""")
                 : request.Path == ConfigurationPath && request.Method == "GET" ? new Reply(200, ConfigurationBody)
                 : request.Path == ReportsPath && request.Method == "POST" ? (replies.TryDequeue(out var next) ? next : Receipt())

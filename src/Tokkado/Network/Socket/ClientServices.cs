@@ -11,7 +11,9 @@ namespace Tokkado.Network.Socket;
 /// oldest waiting request of that type.</summary>
 /// <remarks>The transport may call in on any thread; the envelope is parsed there and everything else runs at the
 /// next drain of the main-thread action queue, in arrival order. Each answer removes its request before the
-/// caller's action runs, so a throwing or re-sending caller never leaves a dead callback behind.</remarks>
+/// caller's action runs, so a throwing or re-sending caller never leaves a dead callback behind. Answers of the
+/// friend family find their request at dispatch and are handled by a second queued action (see
+/// <see cref="ServerServices.CanSendFriendRequest"/> for their other rules).</remarks>
 public sealed class ClientServices : ISocketApiListener
 {
     private static ClientServices? instance;

@@ -130,13 +130,13 @@ public sealed class InGameReportTests : IAsyncLifetime
         var report = Report("u2");
         Task<ReportGatewayResult<ReportSubmissionReceipt>>? first = null;
         Task<ReportGatewayResult<ReportSubmissionReceipt>>? second = null;
-        h.Host.Invoke(() =>
-        {
-            first = h.Facade.SubmitInGameReport(report);
-            second = h.Facade.SubmitInGameReport(report);
-        });
+        gateway.HoldAnswers();
+        h.Host.Invoke(() => { first = h.Facade.SubmitInGameReport(report); });
+        Assert.True(h.StepUntil(() => gateway.Reports.Count == 1, 2000));
+        h.Host.Invoke(() => { second = h.Facade.SubmitInGameReport(report); });
         Assert.True(h.Facade.IsInGameReportSubmitting(report));
 
+        gateway.ReleaseAnswers();
         Assert.True(h.StepUntil(() => first!.IsCompleted && second!.IsCompleted, 2000));
 
         var result = await first!;
@@ -218,14 +218,16 @@ public sealed class InGameReportTests : IAsyncLifetime
         return task!.Result;
     }
 
+    /// <summary>Fetches the configuration, doing <paramref name="meanwhile"/> while the gateway holds its answer.</summary>
     private ReportGatewayResult<ReportOriginConfiguration> Configuration(Action meanwhile)
     {
         Task<ReportGatewayResult<ReportOriginConfiguration>>? task = null;
-        h.Host.Invoke(() =>
-        {
-            task = h.Facade.GetInGameReportConfiguration(initialRequest: true);
-            meanwhile();
-        });
+        var asked = gateway.Requests.Count;
+        gateway.HoldAnswers();
+        h.Host.Invoke(() => { task = h.Facade.GetInGameReportConfiguration(initialRequest: true); });
+        Assert.True(h.StepUntil(() => gateway.Requests.Count > asked, 2000));
+        meanwhile();
+        gateway.ReleaseAnswers();
         Assert.True(h.StepUntil(() => task!.IsCompleted, 2000));
         return task!.Result;
     }
