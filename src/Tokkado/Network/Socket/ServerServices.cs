@@ -1,8 +1,10 @@
+using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket.CallBacks;
 
@@ -58,6 +60,16 @@ public sealed partial class ServerServices : IServerServices
 
             var replaced = instance;
             instance = new ServerServices(transport, TextLookup.Current, FrameSource) { Reconnected = replaced?.Reconnected };
+            if (replaced?.eventPush is EventPush old)
+            {
+                old.OnEventReceived -= ClientServices.Instance.ReadFriendshipSignal;
+            }
+
+            if (transport is EventPush push)
+            {
+                push.OnEventReceived += ClientServices.Instance.ReadFriendshipSignal;
+            }
+
             replaced?.HandleDisconnected();
             return instance;
         }
@@ -72,10 +84,15 @@ public sealed partial class ServerServices : IServerServices
     /// <summary>Raised on the main thread each time the event-push connection is established.</summary>
     public event Action? Reconnected;
 
+    /// <summary>The friend system, told of every established connection and of pushed friendship changes; none
+    /// until the friend system registers itself.</summary>
+    public static IFriendService? FriendService { get; set; }
+
     /// <summary>Forgets the single instance and its transport source (tests start from a clean slate).</summary>
     public static void ResetForTests()
     {
         instance = null;
+        FriendService = null;
         TransportSource = static () => null;
         FrameSource = CurrentHostFrames;
     }
@@ -92,11 +109,29 @@ public sealed partial class ServerServices : IServerServices
         return [new("Language", language), new("lang", language)];
     }
 
-    public void Request<TResult>(MethodType type, object? data, Action<TResult>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
-        Send(new ResultCallBack<TResult> { CallBack = callback }, type, data, onError, hasTimeOut, miliSecond);
+    /// <remarks>A request of the friend family goes through its guard (<see cref="CanSendFriendRequest"/>).</remarks>
+    public void Request<TResult>(MethodType type, object? data, Action<TResult>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond)
+    {
+        if (MethodTypes.IsFriendFamily(type))
+        {
+            SendFriend(new FriendCallBack<TResult> { CallBack = callback }, type, data, onError, hasTimeOut, miliSecond);
+            return;
+        }
 
-    public void Request(MethodType type, object? data, Action? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+        Send(new ResultCallBack<TResult> { CallBack = callback }, type, data, onError, hasTimeOut, miliSecond);
+    }
+
+    /// <remarks>A request of the friend family goes through its guard and ignores the answer's result.</remarks>
+    public void Request(MethodType type, object? data, Action? callback, Action<string>? onError, bool hasTimeOut, int miliSecond)
+    {
+        if (MethodTypes.IsFriendFamily(type))
+        {
+            Request<JToken>(type, data, callback is null ? null : _ => callback(), onError, hasTimeOut, miliSecond);
+            return;
+        }
+
         Send(new EmptyRsponseCallBack { CallBack = callback }, type, data, onError, hasTimeOut, miliSecond);
+    }
 
     public void RequestRegisteredFirst<TResult>(MethodType type, object? data, Action<TResult>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         Send(new ResultCallBack<TResult> { CallBack = callback }, type, data, onError, hasTimeOut, miliSecond, registerFirst: true);
@@ -128,8 +163,10 @@ public sealed partial class ServerServices : IServerServices
 
     internal void HandleConnected()
     {
+        timedOutFriendMethods.Clear();
         try
         {
+            FriendService?.HandleReconnect();
             Reconnected?.Invoke();
         }
         catch (Exception e)
@@ -176,12 +213,7 @@ public sealed partial class ServerServices : IServerServices
     {
         callBack.Type = type;
         callBack.OnError = onError;
-        var envelope = new RestSocketModel
-        {
-            type = type,
-            header = MethodTypes.SendsLanguageHeader(type) ? GetHeader() : [],
-            data = data,
-        };
+        var envelope = Envelope(type, data);
 
         if (registerFirst)
         {
@@ -220,11 +252,18 @@ public sealed partial class ServerServices : IServerServices
         callBacks.Add(callBack);
     }
 
-    private void StartTimer(CallBackBase callBack, int miliSecond)
+    private RestSocketModel Envelope(MethodType type, object? data) => new()
+    {
+        type = type,
+        header = MethodTypes.SendsLanguageHeader(type) ? GetHeader() : [],
+        data = data,
+    };
+
+    private void StartTimer(CallBackBase callBack, int miliSecond, Action<CallBackBase>? onElapsed = null)
     {
         if (frames() is { } loop)
         {
-            callBack.StartTimoutTimer(miliSecond, OnTimout, loop);
+            callBack.StartTimoutTimer(miliSecond, onElapsed ?? OnTimout, loop);
         }
         else
         {

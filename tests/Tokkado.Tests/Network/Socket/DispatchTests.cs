@@ -32,7 +32,9 @@ public sealed class DispatchTests : IDisposable
             Assert.True(pending.HasTimer);
 
             using var log = Log.Capture();
-            client.DataRecived(SocketApiFixture.Envelope(type.ToString(), "{\"n\":1}"));
+            // The friend family's results travel as JSON text inside a string.
+            var data = MethodTypes.IsFriendFamily(type) ? "\"{\\\"n\\\":1}\"" : "{\"n\":1}";
+            client.DataRecived(SocketApiFixture.Envelope(type.ToString(), data));
             f.Host.Step();
 
             // Native-ad answers only reach native-ad events; a plain request of their kind is left waiting with a warning.
@@ -41,7 +43,7 @@ public sealed class DispatchTests : IDisposable
             {
                 Assert.Empty(server.CallBacks);
                 Assert.Equal(1, Assert.Single(results)!["n"]!.Value<int>());
-                Assert.Contains($"Socket Respond => Type : {type} | Data : {{\"n\":1}}", log.Text);
+                Assert.Contains($"Socket Respond => Type : {type} | Data : {data}", log.Text);
             }
             else
             {
