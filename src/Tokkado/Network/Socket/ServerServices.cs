@@ -72,6 +72,7 @@ public sealed partial class ServerServices : IServerServices
     {
         instance = null;
         TransportSource = static () => null;
+        CurrentTournamentId = static () => Guid.Empty;
     }
 
     /// <summary>A new header list with the pairs "Language" and "lang", both the current language.</summary>
