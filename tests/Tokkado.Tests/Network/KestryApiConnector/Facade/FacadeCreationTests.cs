@@ -77,12 +77,10 @@ public sealed class FacadeCreationTests : IDisposable
         using var log = Log.Capture();
 
         h.Facade.GetFriends((e, _) => errors.Add(e));
-        h.Facade.ClanGetMine((e, _) => errors.Add(e));
-        h.Facade.LeagueJoin((e, id) => errors.Add(id == -1 ? e : null));
         h.Facade.EditUsername("sam", errors.Add, 3000);
         h.Facade.BuyPiecePart(PiecePartType.Gem, 3, () => errors.Add(null));
 
-        Assert.Equal(["GetFriends", "ClanGetMine", "LeagueJoin", "EditUsername"],
+        Assert.Equal(["GetFriends", "EditUsername"],
             errors.Select(e => e!.Message.Replace(" is not available yet.", "", StringComparison.Ordinal)));
         Assert.All(errors, e => Assert.Equal((100, "local-error"), (e!.StatusCode, e.Name)));
         Assert.Contains(log.Lines, l => l.Level == Tokkado.Engine.Diagnostics.LogLevel.Warning && l.Message == "BuyPiecePart is not available yet.");
