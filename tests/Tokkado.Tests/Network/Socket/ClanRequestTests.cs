@@ -16,7 +16,7 @@ public sealed class ClanRequestTests : IDisposable
         ClanId = 7,
     };
 
-    private static readonly Dictionary<string, RequestRow> Rows = new()
+    internal static readonly Dictionary<string, RequestRow> Rows = new()
     {
         ["search"] = new("CLANV2_SEARCH", "\"\"", """[{"Id":1}]""", """[{"Id":1}]""", (s, ok, err) => s.ClanSearch("", r => ok(r), err, false, 0)),
         ["clans"] = new("CLANV2_GET_CLANS", "\"\"", """{"Clans":[]}""", """{"Clans":[]}""", (s, ok, err) => s.ClanGetClans(r => ok(r), err, false, 0)),
@@ -52,13 +52,7 @@ public sealed class ClanRequestTests : IDisposable
 
     private readonly SocketApiFixture f = new();
 
-    public static TheoryData<string> Names => [.. Rows.Keys];
-
     public void Dispose() => f.Dispose();
-
-    [Theory]
-    [MemberData(nameof(Names))]
-    public void Each_request_sends_its_envelope_and_hands_its_caller_the_answer_read_as_its_result(string name) => Rows[name].Check(f);
 
     [Fact]
     public void Two_waiting_requests_of_a_code_are_answered_oldest_first_and_an_error_reaches_only_the_error_action()

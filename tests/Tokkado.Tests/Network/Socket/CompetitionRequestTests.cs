@@ -10,7 +10,7 @@ public sealed class CompetitionRequestTests : IDisposable
 {
     private const string NoTournament = "\"00000000-0000-0000-0000-000000000000\"";
 
-    private static readonly Dictionary<string, RequestRow> Rows = new()
+    internal static readonly Dictionary<string, RequestRow> Rows = new()
     {
         ["leaderboard"] = new("GET_LEADERBOARD", """{"name":"weekly"}""", """{"topUsers":[{"rank":1,"score":9}],"prizes":[5]}""", "\"prizes\":[5]",
             (s, ok, err) => s.GetLeaderBoard(new LeaderBoardRequest { name = "weekly" }, r => ok(r), err, false, 0)),
@@ -66,13 +66,7 @@ public sealed class CompetitionRequestTests : IDisposable
 
     private readonly SocketApiFixture f = new();
 
-    public static TheoryData<string> Names => [.. Rows.Keys];
-
     public void Dispose() => f.Dispose();
-
-    [Theory]
-    [MemberData(nameof(Names))]
-    public void Each_request_sends_its_envelope_and_hands_its_caller_the_answer_read_as_its_result(string name) => Rows[name].Check(f);
 
     [Fact]
     public void The_scheduled_tournament_requests_send_the_current_tournament_id_read_when_sent()

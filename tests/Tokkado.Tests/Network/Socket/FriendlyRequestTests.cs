@@ -8,7 +8,7 @@ namespace Tokkado.Tests.Network.Socket;
 [Collection(MainThreadQueueCollection.Name)]
 public sealed class FriendlyRequestTests : IDisposable
 {
-    private static readonly Dictionary<string, RequestRow> Rows = new()
+    internal static readonly Dictionary<string, RequestRow> Rows = new()
     {
         ["inbox"] = new("GET_INBOX_MESSAGES", "\"\"", """[{"id":"m1"}]""", "\"id\":\"m1\"", (s, ok, err) => s.GetInboxMessage(r => ok(r), err, false, 0)),
         ["co-op send"] = new("COFRIENDLY_SEND_INVITATION", "\"u2\"", """{"Id":"i1","Created_At":"2025-03-01T12:00:00Z","OnAcceptClicked":"x"}""",
@@ -56,13 +56,7 @@ public sealed class FriendlyRequestTests : IDisposable
 
     private readonly SocketApiFixture f = new();
 
-    public static TheoryData<string> Names => [.. Rows.Keys];
-
     public void Dispose() => f.Dispose();
-
-    [Theory]
-    [MemberData(nameof(Names))]
-    public void Each_request_sends_its_envelope_and_hands_its_caller_the_answer_read_as_its_result(string name) => Rows[name].Check(f);
 
     [Fact]
     public void The_co_op_requests_return_a_finished_task_before_any_answer()
