@@ -134,12 +134,19 @@ public sealed class CompetitionRequestTests : IDisposable
     }
 
     [Fact]
-    public void A_classic_league_without_a_state_reads_as_running_and_an_event_without_records_has_none()
+    public void Records_fill_their_defaults_and_read_enumerations_by_name_or_number()
     {
         var league = SocketJson.Deserialize<CLeagueData>("{}")!;
         var joined = SocketJson.Deserialize<Tokkado.Network.Models.DynamicLeaderboardData>("""{"leaderBoardId":1}""")!;
+        var closed = SocketJson.Deserialize<TournamentClose>("""{"Reason":"Finished","Message":"bye"}""")!;
+        var wait = SocketJson.Deserialize<TournamentWaitData>("""{"Timeout":"2025-03-01T12:00:00Z"}""")!;
+        var board = SocketJson.Deserialize<TokkadoClanLeaderboard>("""{"topClans":[{"clan":{"id":5},"rank":1}],"prizes":{"1":[{"type":9,"id":2}]}}""")!;
+        Tokkado.Network.Models.UserProfile.instance.clan_id = 5;
 
         Assert.Equal(CLeagueData.State.runing, league.state);
         Assert.Empty(joined.Record);
+        Assert.Equal((TournamentClose.CloseReason.Finished, 12), (closed.Reason, wait.Timeout.Hour));
+        Assert.True(board.topClans![0].isMyClan());
+        Assert.Equal(TempTrophies.TempBuyableItemType.ClanBadge, board.prizes![1][0].type);
     }
 }
