@@ -95,6 +95,7 @@ public sealed partial class ServerServices : IServerServices
         FriendService = null;
         TransportSource = static () => null;
         FrameSource = CurrentHostFrames;
+        CurrentTournamentId = static () => Guid.Empty;
     }
 
     /// <summary>The backend client's event push as the socket API's transport (creating the client when needed).</summary>
