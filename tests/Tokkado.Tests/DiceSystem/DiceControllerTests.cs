@@ -88,6 +88,70 @@ public sealed class DiceControllerTests
         Assert.NotEqual(spinning, die.Body.Rotation);
     }
 
+    public static TheoryData<DiceState, EnmDiceNumber> RollsWithoutFace => new()
+    {
+        { DiceState.InGame, EnmDiceNumber.None },
+        { DiceState.PreviewPanel, EnmDiceNumber.Four },
+        { DiceState.Shop, EnmDiceNumber.Four },
+    };
+
+    [Theory]
+    [MemberData(nameof(RollsWithoutFace))]
+    public void A_roll_raises_a_face_event_only_in_game_and_for_a_number(DiceState state, EnmDiceNumber number)
+    {
+        using var die = new DiceTestDie();
+        die.Run(c => c.Init(state));
+        die.Recorder.Phases.Clear();
+
+        die.Run(c => c.Roll(number, playSound: true));
+
+        Assert.Equal(["OnRollEnd.PreEvent", "OnRollEnd.OnEvent", "OnRollEnd.PostEvent", .. RecordingDiceComponent.Events(Idle)], die.Recorder.Phases);
+        if (state == DiceState.InGame)
+        {
+            AssertRests(die.Body, TweenRotationDiceComponent.DefaultRotations[EnmDiceNumber.None]);
+        }
+    }
+
+    [Fact]
+    public void A_preview_roll_lands_on_six_plays_its_effects_and_one_cut_short_plays_nothing()
+    {
+        using var die = new DiceTestDie();
+        die.Run(c => c.Init(DiceState.PreviewPanel));
+        AssertNear(EulerAngles.ToQuaternion(new Vector3(-30, 60, -30)), die.Body.Rotation);
+        die.Recorder.Phases.Clear();
+
+        die.Run(c => c.StartRoll());
+
+        Assert.False(die.Controller.IsRotating);
+        AssertNear(EulerAngles.ToQuaternion(TweenRotationDiceComponent.DefaultRotations[EnmDiceNumber.Six]), die.Body.Rotation);
+        Assert.Equal(RecordingDiceComponent.Events(OnRoll).Take(2).Concat(RecordingDiceComponent.Events(OnSix, OnRollEnd)).Append("OnRoll.PostEvent"), die.Recorder.Phases);
+
+        die.Recorder.Phases.Clear();
+        var preview = die.Start(c => c.StartRoll());
+        die.Host.StepFrames(3);
+        die.Run(c => c.ResetDice());
+        die.Host.StepFrames(200);
+        Assert.Equal(TaskStatus.RanToCompletion, preview.Status);
+        Assert.DoesNotContain("OnSix.OnEvent", die.Recorder.Phases);
+        AssertNear(EulerAngles.ToQuaternion(new Vector3(-30, 60, -30)), die.Body.Rotation);
+    }
+
+    [Theory]
+    [InlineData(DiceState.Shop, true)]
+    [InlineData(DiceState.InGame, false)]
+    public void A_hidden_menu_die_keeps_its_presentation_and_a_hidden_match_die_stops(DiceState state, bool keeps)
+    {
+        using var die = new DiceTestDie();
+        die.Run(c => c.Init(state));
+        die.Run(c => c.StartRoll());
+        var token = die.Controller.PresentationToken;
+
+        die.Host.Invoke(() => die.Controller.GameObject.SetActive(false));
+
+        Assert.Equal(keeps, !token.IsCancellationRequested);
+        Assert.Equal(keeps, die.Controller.IsRotating);
+    }
+
     public static TheoryData<EnmDiceNumber> Faces => [EnmDiceNumber.One, EnmDiceNumber.Two, EnmDiceNumber.Three, EnmDiceNumber.Four, EnmDiceNumber.Five, EnmDiceNumber.Six];
 
     [Theory]
