@@ -1,7 +1,8 @@
 using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 
 namespace Tokkado.Network.Socket;
 
@@ -9,9 +10,11 @@ namespace Tokkado.Network.Socket;
 /// oldest waiting request of that type.</summary>
 /// <remarks>The transport may call in on any thread; the envelope is parsed there and everything else runs at the
 /// next drain of the main-thread action queue, in arrival order. Each answer removes its request before the
-/// caller's action runs, so a throwing or re-sending caller never leaves a dead callback behind.</remarks>
+/// caller's action runs, so a throwing or re-sending caller never leaves a dead callback behind. Answers carry
+/// tokens, passwords and e-mail addresses: the log gets their type and size, and their masked data only at Trace.</remarks>
 public sealed class ClientServices : ISocketApiListener
 {
+    private static readonly ULogger logger = SdkLogger.For<ClientServices>();
     private static ClientServices? instance;
     private readonly Func<ServerServices> services;
 
@@ -50,7 +53,7 @@ public sealed class ClientServices : ISocketApiListener
             return;
         }
 
-        OnMainThread(() => Dispatch(envelope));
+        OnMainThread(() => Dispatch(envelope, message.Length));
     }
 
     public void OnConnected() => OnMainThread(() => services().HandleConnected());
@@ -58,7 +61,7 @@ public sealed class ClientServices : ISocketApiListener
     public void OnDisconnected() => OnMainThread(() => services().HandleDisconnected());
 
     /// <summary>Runs the handler of the envelope's type (main thread).</summary>
-    internal void Dispatch(RestSocketModel envelope)
+    internal void Dispatch(RestSocketModel envelope, int size)
     {
         var type = envelope.type;
         if (!MethodTypes.IsHandled(type))
@@ -67,7 +70,12 @@ public sealed class ClientServices : ISocketApiListener
             return;
         }
 
-        Log.Info($"Socket Respond => Type : {type} | Data : {DataText(envelope.data)}");
+        logger.Info("Socket Respond => Type : {0} | Size : {1}", type, size);
+        if (logger.IsTraceEnabled)
+        {
+            logger.Trace("Socket Respond => Type : {0} | Data : {1}", type, LogRedactor.Json(SocketJson.TextOf(envelope.data)));
+        }
+
         if (MethodTypes.IsNotImplemented(type))
         {
             Log.Error($"Answers of type {type} are not handled; no request of that type is ever sent.");
@@ -112,6 +120,4 @@ public sealed class ClientServices : ISocketApiListener
             Log.Exception(e, "Socket API dispatch");
         }
     });
-
-    private static string DataText(object? data) => data is JToken token ? token.ToString(Formatting.None) : SocketJson.Serialize(data);
 }

@@ -32,14 +32,15 @@ public sealed class DispatchTests : IDisposable
             Assert.True(pending.HasTimer);
 
             using var log = Log.Capture();
-            client.DataRecived(SocketApiFixture.Envelope(type.ToString(), "{\"n\":1}"));
+            var frame = SocketApiFixture.Envelope(type.ToString(), "{\"n\":1}");
+            client.DataRecived(frame);
             f.Host.Step();
 
             if (MethodTypes.IsHandled(type) && !MethodTypes.IsNotImplemented(type))
             {
                 Assert.Empty(server.CallBacks);
                 Assert.Equal(1, Assert.Single(results)!["n"]!.Value<int>());
-                Assert.Contains($"Socket Respond => Type : {type} | Data : {{\"n\":1}}", log.Text);
+                Assert.Contains(log.Lines, l => l.Level == LogLevel.Normal && l.Message.Contains($"Socket Respond => Type : {type} | Size : {frame.Length}", StringComparison.Ordinal));
             }
             else
             {

@@ -13,7 +13,7 @@ public static class LogRedactor
     private static readonly HashSet<string> secretNames = new(StringComparer.OrdinalIgnoreCase)
     {
         "token", "loginToken", "accessToken", "refreshToken", "ssoToken", "password", "newPassword",
-        "tempPass", "authorization", "apiKey", "x-api-key",
+        "tempPass", "authorization", "apiKey", "x-api-key", "email",
     };
 
     /// <summary>True for the names of fields, headers and query values that hold secrets.</summary>
