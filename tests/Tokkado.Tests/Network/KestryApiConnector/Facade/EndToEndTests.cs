@@ -127,7 +127,7 @@ public sealed class EndToEndTests : IAsyncLifetime
         Assert.True(h.StepUntil(() => errors.Count == 1, 2000));
         Assert.Equal(("timed", "Request timed out (english)", true), errors[0]);
         Assert.True(h.StepUntil(() => api.RequestsOf("GET_PROFILE").Count == 2, 2000));
-        await server.Connections[0].CloseAsync(EventPush.CloseForced);
+        await server.Connections[0].CloseAsync(CloseReason.Forced);
 
         Assert.True(h.StepUntil(() => errors.Count == 2, 2000));
         Assert.Equal(("waiting", "Request timed out (english)", true), errors[1]);
@@ -149,7 +149,7 @@ public sealed class EndToEndTests : IAsyncLifetime
                 ServerServices.Instance.Request<bool>(MethodType.BLOCK_PLAYER, "u2", _ => ends.Add("answered"), ends.Add, true, 60000);
             });
             Assert.True(h.StepUntil(() => api.RequestsOf("BLOCK_PLAYER").Count == kill + 1, 2000));
-            await server.Connections[^1].CloseAsync(EventPush.CloseForced);
+            await server.Connections[^1].CloseAsync(CloseReason.Forced);
             Assert.True(h.StepUntil(() => ends.Count == 3 * (kill + 1), 2000));
             Assert.Empty(ServerServices.Instance.CallBacks);
 

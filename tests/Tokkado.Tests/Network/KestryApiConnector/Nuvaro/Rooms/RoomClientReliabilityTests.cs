@@ -44,7 +44,7 @@ public sealed class RoomClientReliabilityTests(FakeBackendFixture fixture) : Roo
             if (soak.Elapsed > TimeSpan.FromSeconds(10 * (closes + 1)) && closes < 2)
             {
                 closes++;
-                Server.CloseAll(RoomClient.CloseTimeOut);
+                Server.CloseAll(CloseReason.TimeOut);
             }
 
             await Task.Delay(25);
@@ -79,7 +79,7 @@ public sealed class RoomClientReliabilityTests(FakeBackendFixture fixture) : Roo
         for (var kill = 1; kill <= 3; kill++)
         {
             await DrainUntilAsync(() => session.Received.Count >= kill * 60 && Delivered().Count >= kill * 60);
-            Server.CloseAll(RoomClient.CloseTimeOut);
+            Server.CloseAll(CloseReason.TimeOut);
         }
 
         await DrainUntilAsync(() => Delivered().Count >= burst && session.Received.Count >= burst);
