@@ -12,7 +12,7 @@ namespace Tokkado.Network.KestryApiConnector;
 public partial class NUVAROApiConnector : ApiConnector
 {
     private NuvaroClient? client;
-    private IEventPushChannel? subscribedPush;
+    private IEventPushSocket? subscribedPush;
     private bool listensToGeneralEvents;
 
     /// <summary>The current facade as the concrete class.</summary>
@@ -56,7 +56,7 @@ public partial class NUVAROApiConnector : ApiConnector
     public virtual async Task initClient()
     {
         SocketJson.InstallAsDefault();
-        ServerServices.TransportSource = static () => NuvaroClient.Instance.EventPush as ISocketApiTransport;
+        ServerServices.TransportSource = static () => NuvaroClient.Instance.EventPush;
         var started = StartedClient();
         await started.InitializeAsync();
         Log.Info("Client Init Done.");

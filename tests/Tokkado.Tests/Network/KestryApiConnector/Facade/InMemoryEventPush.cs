@@ -8,7 +8,7 @@ namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 /// <summary>An in-memory event push: keeps every envelope sent, answers socket API requests from a table of
 /// scripted server answers through the dispatcher, and raises its events through the main-thread queue as the
 /// real connection does.</summary>
-internal sealed class InMemoryEventPush : IEventPushChannel, ISocketApiTransport, IEventPushSocket
+internal sealed class InMemoryEventPush : IEventPushSocket
 {
     private readonly Dictionary<MethodType, Queue<Func<RestSocketModel, string?>>> scripted = [];
     private readonly Dictionary<MethodType, Func<RestSocketModel, string?>> answers = [];

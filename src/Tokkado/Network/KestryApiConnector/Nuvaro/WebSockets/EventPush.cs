@@ -10,7 +10,7 @@ namespace Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
 /// <remarks><see cref="OnConnect"/>, <see cref="OnDisconnect"/> and <see cref="OnEventReceived"/> are raised on the
 /// main thread, through the SDK's main-thread queue, in the order queued. API frames and connection changes go to
 /// <see cref="ApiListener"/> directly on the reading side. Start, stop and send may be called from any thread.</remarks>
-public sealed partial class EventPush : IEventPushSocket, ISocketApiTransport
+public sealed partial class EventPush : IEventPushSocket
 {
     /// <summary>The websocket's path under the API root.</summary>
     public const string SocketPath = "/core/ws/event";
