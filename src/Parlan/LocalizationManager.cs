@@ -112,7 +112,7 @@ public sealed partial class LocalizationManager : IDisposable
     public bool LastCacheStoreOperationSucceeded => _resolvedCachePersisted;
 
     /// <summary>Drops the single instance so the next <see cref="Instance"/> loads a fresh one.</summary>
-    public static void ResetInstanceForTests()
+    public static void ResetForTests()
     {
         instance?.Dispose();
         instance = null;

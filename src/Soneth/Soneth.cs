@@ -112,7 +112,7 @@ public static partial class Soneth
     }
 
     /// <summary>Restores the start values and cleans up the session in the background (for tests and restarts).</summary>
-    public static void ResetSession()
+    public static void ResetForTests()
     {
         var session = _session;
         _session = null;

@@ -19,7 +19,7 @@ public abstract class SonethTestBase : IDisposable
 {
     protected SonethTestBase()
     {
-        Soneth.ResetSession();
+        Soneth.ResetForTests();
         Host = new HeadlessHost(new EngineOptions { AudioBackend = Backend, RandomSeed = 7 });
         Host.Assets.RegisterProvider(Clips);
     }
@@ -34,7 +34,7 @@ public abstract class SonethTestBase : IDisposable
 
     public void Dispose()
     {
-        Soneth.ResetSession();
+        Soneth.ResetForTests();
         Host.Dispose();
         GC.SuppressFinalize(this);
     }

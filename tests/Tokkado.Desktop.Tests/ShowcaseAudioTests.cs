@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Parlan;
 using SonethAudio;
 using Tokkado.Engine.Audio;
 using Tokkado.Engine.Core;
@@ -7,6 +6,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Engine.VisualTests;
 using Tokkado.Misc;
+using Tokkado.Startup;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -18,17 +18,14 @@ public sealed class ShowcaseAudioTests : IDisposable
 
     public ShowcaseAudioTests()
     {
-        Soneth.ResetSession();
-        AudioSettingsService.ResetState();
+        GameBootstrap.ResetForTests();
         host = new HeadlessHost(new EngineOptions { AudioBackend = backend });
-        LocalizationEnvironment.Current = LocalizationEnvironment.ForHost(host);
+        GameBootstrap.Install(host);
     }
 
     public void Dispose()
     {
-        LocalizationEnvironment.Current = null;
-        AudioSettingsService.ResetState();
-        Soneth.ResetSession();
+        GameBootstrap.ResetForTests();
         host.Dispose();
     }
 

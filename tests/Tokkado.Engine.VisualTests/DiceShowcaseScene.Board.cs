@@ -4,6 +4,8 @@ using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Sprites;
+using Tokkado.Misc;
+using Tokkado.Misc.Art;
 
 namespace Tokkado.Engine.VisualTests;
 
@@ -41,7 +43,7 @@ internal static partial class DiceShowcaseScene
         for (var i = 0; i < pieces.Length; i++)
         {
             var piece = Sprite(art.Piece, centre + (pieces[i] * CellSize), new Vector2(0.5f, 0.67f), homes[i], order: 1);
-            piece.SortingLayerName = SortingLayers.Piece;
+            piece.SortingLayerName = GameSortingLayers.Piece;
         }
     }
 

@@ -4,8 +4,8 @@ using Tokkado.Engine.Capture;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Raylib.Audio;
 using Tokkado.Engine.Raylib.Platform;
-using Parlan;
 using Tokkado.Engine.VisualTests;
+using Tokkado.Startup;
 
 // The UI showcase: every widget kind on one screen, for people to look at and for the window tests.
 // --frames N quits after N frames; --capture FILE also saves an off-screen capture after the second frame.
@@ -42,7 +42,7 @@ for (var i = 0; i + 1 < args.Length; i++)
 using var backend = new RaylibBackend(dice ? "Tokkado dice showcase" : "Tokkado UI showcase", 1280, 720, 60);
 var clock = Stopwatch.StartNew();
 using var host = new EngineHost(new EngineOptions { Backend = backend, AudioBackend = RaylibAudioBackend.OpenOrSilent(), Realtime = () => clock.Elapsed.TotalSeconds });
-LocalizationEnvironment.Current = LocalizationEnvironment.ForHost(host);
+GameBootstrap.Install(host);
 ShowcaseAudio.Start(host);
 host.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
 host.Scenes.Register(DiceShowcaseScene.Name, DiceShowcaseScene.Build);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.DiceSystem;
 using Tokkado.Engine.Animation;
 using Tokkado.Engine.Animation.Skeletal;
 using Tokkado.Engine.Art;
@@ -7,6 +8,7 @@ using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Misc.Art;
 
 namespace Tokkado.Engine.VisualTests;
 

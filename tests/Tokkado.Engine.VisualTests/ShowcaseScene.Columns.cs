@@ -1,6 +1,6 @@
+using System.Numerics;
 using Parlan.Fonts;
 using Parlan.Widgets;
-using System.Numerics;
 using Tokkado.Engine.Art;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
@@ -9,6 +9,8 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Misc.Art;
+using Tokkado.Misc.Widgets;
 
 namespace Tokkado.Engine.VisualTests;
 

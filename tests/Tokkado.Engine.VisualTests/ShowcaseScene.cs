@@ -1,7 +1,7 @@
-using Parlan;
-using Parlan.Widgets;
 using System.Globalization;
 using System.Numerics;
+using Parlan;
+using Parlan.Widgets;
 using Tokkado.Engine.Art;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Mathematics;
@@ -9,6 +9,8 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Misc.Art;
+using Tokkado.Misc.Widgets;
 
 namespace Tokkado.Engine.VisualTests;
 

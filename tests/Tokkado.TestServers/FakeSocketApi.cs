@@ -11,6 +11,7 @@ public sealed class FakeSocketApi : IAsyncDisposable
 {
     private readonly FakeEventPush server;
     private readonly ConcurrentDictionary<string, (string Data, string Error)> answers = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Func<JObject, IReadOnlyList<FakeSocketReply>>> responders = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<JObject> requests = new();
     private readonly Dictionary<FakeEventPushConnection, int> read = [];
     private readonly CancellationTokenSource stop = new();
@@ -30,6 +31,10 @@ public sealed class FakeSocketApi : IAsyncDisposable
 
     /// <summary>Answers every request of the type with the data (JSON text), or with the error text.</summary>
     public void Answer(string type, string data, string errorMessage = "") => answers[type] = (data, errorMessage);
+
+    /// <summary>Answers every request of the type with the frames the responder makes of its envelope, in order;
+    /// takes precedence over <see cref="Answer"/>.</summary>
+    public void Respond(string type, Func<JObject, IReadOnlyList<FakeSocketReply>> responder) => responders[type] = responder;
 
     /// <summary>Pushes an event's JSON to the client on the latest connection.</summary>
     public Task PushAsync(string json) => server.Connections[^1].SendAsync("E" + json);
@@ -95,18 +100,34 @@ public sealed class FakeSocketApi : IAsyncDisposable
         }
 
         requests.Enqueue(envelope);
-        if (!answers.TryGetValue((string?)envelope["type"] ?? string.Empty, out var answer) || connection.Ended)
+        var type = (string?)envelope["type"] ?? string.Empty;
+        if (connection.Ended)
         {
             return;
         }
 
+        if (responders.TryGetValue(type, out var responder))
+        {
+            foreach (var reply in responder(envelope))
+            {
+                await connection.SendAsync(reply.IsPush ? "E" + reply.Json : Reply(frame[..(split + 1)], envelope, reply.Json, reply.ErrorMessage));
+            }
+        }
+        else if (answers.TryGetValue(type, out var answer))
+        {
+            await connection.SendAsync(Reply(frame[..(split + 1)], envelope, answer.Data, answer.Error));
+        }
+    }
+
+    private static string Reply(string prefix, JObject envelope, string data, string error)
+    {
         var reply = new JObject
         {
             ["type"] = envelope["type"],
             ["header"] = new JArray(),
-            ["data"] = JToken.Parse(answer.Data),
-            ["errorMessage"] = answer.Error,
+            ["data"] = JToken.Parse(data),
+            ["errorMessage"] = error,
         };
-        await connection.SendAsync(frame[..(split + 1)] + reply.ToString(Formatting.None));
+        return prefix + reply.ToString(Formatting.None);
     }
 }

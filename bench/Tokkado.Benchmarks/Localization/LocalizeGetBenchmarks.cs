@@ -27,7 +27,7 @@ public class LocalizeGetBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        LocalizationManager.ResetInstanceForTests();
+        LocalizationManager.ResetForTests();
         Localize.ResetForTests();
         LocalizationEnvironment.Current = null;
         Directory.Delete(Path.GetDirectoryName(paths.PersistentDataPath)!, recursive: true);

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Rendering3D;
+using Tokkado.Testing.Scenes;
 
 namespace Tokkado.Benchmarks.Rendering3D;
 
@@ -14,7 +15,7 @@ public class DiceCullingBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = DiceScene.Build();
+        host = SpinningCubesScene.Build();
         world = RenderWorld.Of(host);
     }
 

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tokkado.Engine.Core;
+using Tokkado.Testing.Scenes;
 
 namespace Tokkado.Benchmarks.Tweening;
 

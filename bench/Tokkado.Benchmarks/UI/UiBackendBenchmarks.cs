@@ -4,6 +4,7 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.Raylib.Platform;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.UI;
+using Tokkado.Testing.Scenes;
 
 namespace Tokkado.Benchmarks.UI;
 

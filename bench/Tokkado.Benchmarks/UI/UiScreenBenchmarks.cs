@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.UI;
+using Tokkado.Testing.Scenes;
 
 namespace Tokkado.Benchmarks.UI;
 

@@ -4,27 +4,53 @@ using Tokkado.Engine.Audio;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Input;
 using Tokkado.Engine.Mathematics;
+using Tokkado.Engine.Particles;
 using Tokkado.Engine.Platform;
 using Tokkado.Engine.Rendering;
+using Tokkado.Engine.Rendering3D;
 using Tokkado.Engine.Resources;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
+using Tokkado.Engine.Sprites;
 using Tokkado.Engine.Storage;
 using Tokkado.Engine.Threading;
 using Tokkado.Engine.Tweening;
+using Tokkado.Engine.UI;
 
 namespace Tokkado.Engine.Core;
 
 /// <summary>Owns the engine services and runs the frame loop.</summary>
 /// <remarks>
-/// A frame runs: time advance → audio backend update → input → pending scene loads → main-thread queue → start → update → frame waits
-/// and routines → tweens → late update → render → end-of-frame routines and waits → deferred destroys.
+/// A frame runs, in this order:
+/// <list type="number">
+/// <item>time advance, audio backend update, input poll (and focus change);</item>
+/// <item>pending scene loads;</item>
+/// <item>the main-thread queue (<see cref="Dispatcher"/>), then the <see cref="FramePhase.AfterDispatcher"/> hooks;</item>
+/// <item>start of components enabled since the last frame;</item>
+/// <item>UI events: colour fades, widget states, pointer and key events (<see cref="Ui"/>);</item>
+/// <item>component update;</item>
+/// <item>frame waits and routines, then tweens;</item>
+/// <item>component late update;</item>
+/// <item>UI layout of every root canvas;</item>
+/// <item>render: the 3D camera passes (<see cref="RenderWorld"/>), UI cameras in depth order with their sprites and
+/// camera canvases, world particles, overlay canvases last; then the backend presents;</item>
+/// <item>end-of-frame routines and waits;</item>
+/// <item>deferred destroys.</item>
+/// </list>
+/// 2D physics (<see cref="Physics2D"/>) has no step of its own: its queries read the enabled colliders as they are.
+/// The thread that made the host runs its frames (a loop thread may claim it); scene-graph changes from any other
+/// thread throw.
+/// The game adds its own per-frame work (such as draining its own main-thread queue) with
+/// <see cref="AddFrameHook"/>; hooks run in the order they were added, on the main thread.
 /// Every service belongs to one host, so a test can make a fresh one. The host that was made last in an async
 /// flow is <see cref="Current"/> there.
 /// </remarks>
 public class EngineHost : IDisposable
 {
     private static readonly AsyncLocal<EngineHost?> current = new();
+    private Action[] afterDispatcherHooks = [];
+    private UiSystem? ui;
+    private RenderWorld? renderWorld;
     private bool focused = true;
     private bool shutDown;
 
@@ -49,6 +75,8 @@ public class EngineHost : IDisposable
         Scenes = new SceneManager(this);
         App = new AppInfo(Paths, () => Backend.Screen);
         DrawList = new DrawList();
+        Physics2D = new Physics2D();
+        ParticlePass = new ParticleRenderHub();
         MakeCurrent();
     }
 
@@ -93,7 +121,25 @@ public class EngineHost : IDisposable
     /// <summary>The primitives built by the last render phase.</summary>
     public DrawList DrawList { get; }
 
+    /// <summary>The sorting layers, bottom to top; the game adds its own at start.</summary>
+    public SortingLayerTable SortingLayers { get; } = new();
+
+    /// <summary>Canvases, cameras, sprites and pointer events; made on first use.</summary>
+    public UiSystem Ui => ui ??= new UiSystem(this);
+
+    /// <summary>The 3D cameras, renderers and lights; made on first use.</summary>
+    public RenderWorld RenderWorld => renderWorld ??= new RenderWorld();
+
+    /// <summary>Point queries over the enabled 2D colliders.</summary>
+    public Physics2D Physics2D { get; }
+
     public bool IsPaused { get; private set; }
+
+    internal UiSystem? UiIfMade => ui;
+
+    internal RenderWorld? RenderWorldIfMade => renderWorld;
+
+    internal ParticleRenderHub ParticlePass { get; }
 
     internal ComponentLoop Loop { get; }
 
@@ -101,6 +147,29 @@ public class EngineHost : IDisposable
     public void MakeCurrent()
     {
         current.Value = this;
+    }
+
+    /// <summary>Runs a callback every frame at the given phase, after the hooks added before it.</summary>
+    /// <remarks>Main thread only. A hook added or removed from inside a hook changes the next frame on.</remarks>
+    public void AddFrameHook(FramePhase phase, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        ref var hooks = ref HooksOf(phase);
+        hooks = [.. hooks, callback];
+    }
+
+    /// <summary>Stops a callback added with <see cref="AddFrameHook"/>; false if it was not there.</summary>
+    public bool RemoveFrameHook(FramePhase phase, Action callback)
+    {
+        ref var hooks = ref HooksOf(phase);
+        var index = Array.IndexOf(hooks, callback);
+        if (index < 0)
+        {
+            return false;
+        }
+
+        hooks = [.. hooks[..index], .. hooks[(index + 1)..]];
+        return true;
     }
 
     /// <summary>Runs one frame that lasted the given unscaled seconds.</summary>
@@ -122,14 +191,16 @@ public class EngineHost : IDisposable
 
             Scenes.ProcessPending();
             Dispatcher.Drain();
+            RunHooks(afterDispatcherHooks);
             Loop.BeginUpdate();
+            ui?.Update();
             Loop.Update();
             Frames.StepFrame();
             Routines.StepFrame();
             Tweens.Update();
             Loop.LateUpdate();
-            DrawList.Clear();
-            Loop.Render(DrawList);
+            ui?.Layout();
+            Render();
             Backend.Present(DrawList);
             Routines.StepEndOfFrame();
             Frames.StepEndOfFrame();
@@ -182,6 +253,50 @@ public class EngineHost : IDisposable
         Loop.Broadcast(c => c.OnApplicationQuit());
         Settings.Save();
         Log.Info("Engine shut down.");
+    }
+
+    private void Render()
+    {
+        DrawList.Clear();
+        if (renderWorld is { } world)
+        {
+            DrawList.SetScenePasses(world.BuildPasses());
+        }
+
+        ui?.RenderCameras(DrawList);
+        ParticlePass.Render(DrawList);
+        ui?.RenderOverlays(DrawList);
+    }
+
+    /// <summary>Throws unless called on this host's main thread; scene-graph changes call it first.</summary>
+    internal void ThrowIfNotMainThread(string change)
+    {
+        if (!Dispatcher.IsMainThread)
+        {
+            throw new InvalidOperationException(
+                $"{change} must run on the main thread, not thread {Environment.CurrentManagedThreadId}; " +
+                "post the work with Component.Post or Dispatcher.Post, or await on the frame loop.");
+        }
+    }
+
+    private ref Action[] HooksOf(FramePhase phase)
+    {
+        if (phase != FramePhase.AfterDispatcher)
+        {
+            throw new ArgumentOutOfRangeException(nameof(phase), phase, "Unknown frame phase");
+        }
+
+        return ref afterDispatcherHooks;
+    }
+
+    // The array is replaced, never changed, on add and remove: a hook that adds or removes hooks changes only
+    // the next frame, and a steady frame allocates nothing.
+    private static void RunHooks(Action[] hooks)
+    {
+        foreach (var hook in hooks)
+        {
+            hook();
+        }
     }
 
     public void Dispose()

@@ -1,7 +1,8 @@
 namespace Tokkado.Engine.Core;
 
 /// <summary>A host with no window and a manual clock, for tests and tools.</summary>
-/// <remarks>The thread that steps it is its main thread.</remarks>
+/// <remarks>The thread that made it is its main thread until another thread steps it or calls <see cref="Invoke{T}"/>,
+/// which makes that thread the main thread.</remarks>
 public sealed class HeadlessHost(EngineOptions? options = null) : EngineHost(options)
 {
     public const float DefaultDelta = 1f / 60f;

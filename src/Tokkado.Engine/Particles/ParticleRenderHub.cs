@@ -1,47 +1,19 @@
-using System.Runtime.CompilerServices;
-using Tokkado.Engine.Core;
 using Tokkado.Engine.Rendering;
-using Tokkado.Engine.Scenes;
 
 namespace Tokkado.Engine.Particles;
 
-/// <summary>Draws every enabled particle system of a host in sorting-layer order from one render slot.</summary>
-/// <remarks>Lives on a hidden object kept across scene loads, made when the first system is enabled. The slot
-/// sits in the render order where that object was made, so particles draw as one block among the other renderers
-/// (usually over the UI, which exists first).</remarks>
-internal sealed class ParticleRenderHub : Component, IRenderable
+/// <summary>Draws every enabled particle system of a host in sorting-layer order as one block.</summary>
+/// <remarks>Owned by the host, which draws it in the render phase after the cameras and before the overlay canvases,
+/// so world particles sit over the board and under popups. Systems drawn by a particle graphic are skipped here:
+/// their canvas draws them. Main thread only.</remarks>
+internal sealed class ParticleRenderHub
 {
-    private static readonly ConditionalWeakTable<EngineHost, ParticleRenderHub> hubs = [];
     private readonly List<ParticleSystem> systems = [];
     private ParticleSystem[] sorted = [];
 
-    public static void Register(ParticleSystem system)
-    {
-        var host = system.Host;
-        if (!hubs.TryGetValue(host, out var hub) || hub.IsDestroyed)
-        {
-            var holder = new GameObject("[Particles]", new Transform(), host, null, activeSelf: true, activate: true);
-            holder.DontDestroyOnLoad();
-            var fresh = (ParticleRenderHub)holder.AddComponent(new ParticleRenderHub());
-            if (hub is not null)
-            {
-                fresh.systems.AddRange(hub.systems);
-            }
+    public void Register(ParticleSystem system) => systems.Add(system);
 
-            hub = fresh;
-            hubs.AddOrUpdate(host, hub);
-        }
-
-        hub.systems.Add(system);
-    }
-
-    public static void Unregister(ParticleSystem system)
-    {
-        if (hubs.TryGetValue(system.Host, out var hub))
-        {
-            hub.systems.Remove(system);
-        }
-    }
+    public void Unregister(ParticleSystem system) => systems.Remove(system);
 
     public void Render(DrawList list)
     {

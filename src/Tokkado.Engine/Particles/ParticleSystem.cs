@@ -216,14 +216,14 @@ public sealed partial class ParticleSystem : Component, IUpdatable
 
     protected internal override void OnEnable()
     {
-        ParticleRenderHub.Register(this);
+        Host.ParticlePass.Register(this);
         if (PlayOnAwake && state == RunState.Stopped)
         {
             PlaySelf();
         }
     }
 
-    protected internal override void OnDisable() => ParticleRenderHub.Unregister(this);
+    protected internal override void OnDisable() => Host.ParticlePass.Unregister(this);
 
     /// <summary>The object's position in screen pixels.</summary>
     private Vector2 EmitterPoint()

@@ -6,7 +6,7 @@ namespace Tokkado.Engine.Rendering3D;
 public static class PrimitiveMeshes
 {
     /// <summary>The six outward axes of a cube with the two axes spanning each face.</summary>
-    internal static readonly (Vector3 Normal, Vector3 U, Vector3 V)[] CubeFaces =
+    public static readonly (Vector3 Normal, Vector3 U, Vector3 V)[] CubeFaces =
     [
         (Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY),
         (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),

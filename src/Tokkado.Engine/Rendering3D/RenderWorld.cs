@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
@@ -8,15 +7,13 @@ namespace Tokkado.Engine.Rendering3D;
 
 /// <summary>The 3D side of one engine host: its enabled cameras, renderers and lights, and the camera passes built from them.</summary>
 /// <remarks>Components join while enabled on an active object. Building a pass culls by layer and view volume
-/// and resolves every material slot; it allocates nothing once the buffers have grown. Every frame's render phase
-/// builds the passes and hands them to the draw list (a hidden object that survives scene loads does it).
-/// Main thread only.</remarks>
+/// and resolves every material slot; it allocates nothing once the buffers have grown. Owned by the host
+/// (<see cref="EngineHost.RenderWorld"/>), which builds the passes and hands them to the draw list first in every
+/// frame's render phase. Main thread only.</remarks>
 public sealed class RenderWorld
 {
     /// <summary>Directional lights one pass uses at most.</summary>
     public const int MaxLights = 2;
-
-    private static readonly ConditionalWeakTable<EngineHost, RenderWorld> Worlds = [];
 
     private readonly List<Renderer> renderers = [];
     private readonly List<Camera3D> cameras = [];
@@ -40,21 +37,11 @@ public sealed class RenderWorld
     public static RenderWorld Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        if (Worlds.TryGetValue(host, out var world))
-        {
-            return world;
-        }
-
-        world = new RenderWorld();
-        Worlds.Add(host, world);
-        var go = new GameObject("Render World", new Transform(), host, null, activeSelf: true, activate: true);
-        go.DontDestroyOnLoad();
-        go.AddComponent<RenderWorldRunner>().World = world;
-        return world;
+        return host.RenderWorld;
     }
 
     /// <summary>The world of a host if one was made.</summary>
-    internal static RenderWorld? TryOf(EngineHost host) => Worlds.TryGetValue(host, out var world) ? world : null;
+    internal static RenderWorld? TryOf(EngineHost host) => host.RenderWorldIfMade;
 
     /// <summary>The enabled cameras, in the order they were switched on (swapped on removal).</summary>
     internal List<Camera3D> Cameras => cameras;

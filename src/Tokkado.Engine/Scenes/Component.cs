@@ -1,6 +1,7 @@
 using System.Collections;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Routines;
+using Tokkado.Engine.Threading;
 
 namespace Tokkado.Engine.Scenes;
 
@@ -12,6 +13,15 @@ namespace Tokkado.Engine.Scenes;
 /// waiting for it) → <see cref="OnDisable"/> → <see cref="OnDestroy"/>. Pause, focus and quit reach every woken
 /// component of an active object. Components enabled during an update get their first update next frame;
 /// destroying takes effect at the end of the frame unless done immediately.
+/// <para>Creating objects, adding components, activating, enabling, re-parenting and destroying run on the host's
+/// main thread (the thread that runs its frames; for a headless host, the one that steps it) and throw
+/// <see cref="InvalidOperationException"/> elsewhere. Work that finishes on another thread comes back with
+/// <see cref="Post"/>, which drops it once the component is destroyed. Screen code awaits on the frame loop with the
+/// destroy token, so a closed screen stops where it waited instead of touching destroyed objects:
+/// <code>
+/// var page = await source.LoadPageAsync(DestroyCancellationToken);
+/// list.Show(page); // back on the main thread, and this screen is still alive
+/// </code></para>
 /// </remarks>
 public abstract class Component
 {
@@ -26,8 +36,8 @@ public abstract class Component
     internal bool destroyed;
     internal int updateSlot = -1;
     internal int lateUpdateSlot = -1;
-    internal int renderSlot = -1;
     private GameObject? gameObject;
+    private Func<bool>? isAlive;
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
@@ -45,6 +55,11 @@ public abstract class Component
             if (enabled == value)
             {
                 return;
+            }
+
+            if (gameObject is { } owner)
+            {
+                owner.Host.ThrowIfNotMainThread("Enabling a component");
             }
 
             enabled = value;
@@ -156,11 +171,28 @@ public abstract class Component
         }
     }
 
+    /// <summary>Runs work on the main thread at the next drain of the host's queue, unless this component is
+    /// destroyed before then.</summary>
+    /// <remarks>Any thread may call it; the handle cancels the work if it has not run yet.</remarks>
+    public DispatchHandle Post(Action action)
+    {
+        isAlive ??= () => !destroyed;
+        return Host.Dispatcher.Post(action, isAlive);
+    }
+
     /// <summary>Removes this component at the end of the frame.</summary>
-    public void Destroy() => Host.Loop.QueueDestroy(this);
+    public void Destroy()
+    {
+        Host.ThrowIfNotMainThread("Destroying a component");
+        Host.Loop.QueueDestroy(this);
+    }
 
     /// <summary>Removes this component now.</summary>
-    public void DestroyImmediate() => Host.Loop.DestroyComponentNow(this);
+    public void DestroyImmediate()
+    {
+        Host.ThrowIfNotMainThread("Destroying a component");
+        Host.Loop.DestroyComponentNow(this);
+    }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
@@ -184,8 +216,9 @@ public abstract class Component
         copy.gameObject = null;
         copy.destroyTokenSource = null;
         copy.routines = null;
+        copy.isAlive = null;
         copy.awoken = copy.started = copy.startQueued = copy.running = copy.destroyed = false;
-        copy.updateSlot = copy.lateUpdateSlot = copy.renderSlot = -1;
+        copy.updateSlot = copy.lateUpdateSlot = -1;
         return copy;
     }
 }

@@ -1,6 +1,5 @@
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.Engine.Rendering;
 
 namespace Tokkado.Engine.Scenes;
 
@@ -9,7 +8,6 @@ internal sealed class ComponentLoop(EngineHost host)
 {
     private readonly SlotList<IUpdatable> updates = new(c => c.updateSlot, (c, s) => c.updateSlot = s);
     private readonly SlotList<ILateUpdatable> lateUpdates = new(c => c.lateUpdateSlot, (c, s) => c.lateUpdateSlot = s);
-    private readonly SlotList<IRenderable> renderables = new(c => c.renderSlot, (c, s) => c.renderSlot = s);
     private readonly List<Component> startQueue = [];
     private readonly List<object> destroyQueue = [];
 
@@ -71,11 +69,6 @@ internal sealed class ComponentLoop(EngineHost host)
             lateUpdates.Add(c);
         }
 
-        if (c is IRenderable)
-        {
-            renderables.Add(c);
-        }
-
         try
         {
             c.OnEnable();
@@ -91,7 +84,6 @@ internal sealed class ComponentLoop(EngineHost host)
         c.running = false;
         updates.Remove(c);
         lateUpdates.Remove(c);
-        renderables.Remove(c);
         c.StopAllRoutines();
         try
         {
@@ -108,7 +100,6 @@ internal sealed class ComponentLoop(EngineHost host)
     {
         updates.Merge();
         lateUpdates.Merge();
-        renderables.Merge();
         var count = startQueue.Count;
         for (var i = 0; i < count; i++)
         {
@@ -133,14 +124,12 @@ internal sealed class ComponentLoop(EngineHost host)
         startQueue.RemoveRange(0, count);
     }
 
-    public void Update() => RunEach(updates, default(UpdateCall), null);
+    public void Update() => RunEach(updates, default(UpdateCall));
 
-    public void LateUpdate() => RunEach(lateUpdates, default(LateUpdateCall), null);
-
-    public void Render(DrawList list) => RunEach(renderables, default(RenderCall), list);
+    public void LateUpdate() => RunEach(lateUpdates, default(LateUpdateCall));
 
     /// <summary>Calls one phase on every live entry; the call is a struct so the loop allocates nothing.</summary>
-    private static void RunEach<T, TCall>(SlotList<T> list, TCall call, DrawList? drawList)
+    private static void RunEach<T, TCall>(SlotList<T> list, TCall call)
         where T : class
         where TCall : struct, IPhaseCall<T>
     {
@@ -154,7 +143,7 @@ internal sealed class ComponentLoop(EngineHost host)
 
             try
             {
-                call.Invoke(item, drawList);
+                call.Invoke(item);
             }
             catch (Exception e)
             {
@@ -182,7 +171,6 @@ internal sealed class ComponentLoop(EngineHost host)
         destroyQueue.Clear();
         updates.Compact();
         lateUpdates.Compact();
-        renderables.Compact();
     }
 
     public void QueueDestroy(object target)
@@ -316,27 +304,20 @@ internal sealed class ComponentLoop(EngineHost host)
     {
         string Name { get; }
 
-        void Invoke(T item, DrawList? drawList);
+        void Invoke(T item);
     }
 
     private readonly struct UpdateCall : IPhaseCall<IUpdatable>
     {
         public string Name => "Update";
 
-        public void Invoke(IUpdatable item, DrawList? drawList) => item.Update();
+        public void Invoke(IUpdatable item) => item.Update();
     }
 
     private readonly struct LateUpdateCall : IPhaseCall<ILateUpdatable>
     {
         public string Name => "LateUpdate";
 
-        public void Invoke(ILateUpdatable item, DrawList? drawList) => item.LateUpdate();
-    }
-
-    private readonly struct RenderCall : IPhaseCall<IRenderable>
-    {
-        public string Name => "Render";
-
-        public void Invoke(IRenderable item, DrawList? drawList) => item.Render(drawList!);
+        public void Invoke(ILateUpdatable item) => item.LateUpdate();
     }
 }

@@ -26,6 +26,7 @@ public sealed class GameObject
 
     internal GameObject(string name, Transform transform, EngineHost host, Scene? scene, bool activeSelf, bool activate)
     {
+        host.ThrowIfNotMainThread("Creating an object");
         Name = name;
         Host = host;
         Scene = scene ?? host.Scenes.SceneForNewObjects;
@@ -73,6 +74,7 @@ public sealed class GameObject
 
     public void SetActive(bool value)
     {
+        Host.ThrowIfNotMainThread("Activating an object");
         if (activeSelf == value || IsDestroyed)
         {
             return;
@@ -89,6 +91,7 @@ public sealed class GameObject
     public Component AddComponent(Component component)
     {
         ArgumentNullException.ThrowIfNull(component);
+        Host.ThrowIfNotMainThread("Adding a component");
         if (IsDestroyed)
         {
             throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
@@ -184,14 +187,23 @@ public sealed class GameObject
     }
 
     /// <summary>Destroys this object and its children at the end of the frame.</summary>
-    public void Destroy() => Host.Loop.QueueDestroy(this);
+    public void Destroy()
+    {
+        Host.ThrowIfNotMainThread("Destroying an object");
+        Host.Loop.QueueDestroy(this);
+    }
 
     /// <summary>Destroys this object and its children now.</summary>
-    public void DestroyImmediate() => Host.Loop.DestroyObjectNow(this);
+    public void DestroyImmediate()
+    {
+        Host.ThrowIfNotMainThread("Destroying an object");
+        Host.Loop.DestroyObjectNow(this);
+    }
 
     /// <summary>Keeps this root object (and its children) alive across single scene loads.</summary>
     public void DontDestroyOnLoad()
     {
+        Host.ThrowIfNotMainThread("Moving an object across scenes");
         if (Transform.Parent is not null)
         {
             throw new InvalidOperationException("Only root objects can survive scene loads.");

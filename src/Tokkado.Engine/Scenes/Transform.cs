@@ -119,6 +119,7 @@ public class Transform : Component
     /// <summary>Re-parents this transform; with <paramref name="worldPositionStays"/> the world pose is kept.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
+        Host.ThrowIfNotMainThread("Re-parenting an object");
         if (parent == Parent)
         {
             return;
@@ -175,6 +176,7 @@ public class Transform : Component
 
     public void SetSiblingIndex(int index)
     {
+        Host.ThrowIfNotMainThread("Reordering an object");
         var list = Parent?.children;
         if (list is null)
         {

@@ -1,23 +1,22 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Rendering;
 
 namespace Tokkado.Engine.Sprites;
 
 /// <summary>Point queries over a host's enabled 2D colliders (what a tap on the board touches).</summary>
-/// <remarks>Main thread only.</remarks>
+/// <remarks>Owned by the host; colliders join while enabled on an active object. Main thread only.</remarks>
 public sealed class Physics2D
 {
-    private static readonly ConditionalWeakTable<EngineHost, Physics2D> All = new();
     private readonly List<Collider2D> colliders = [];
     private long sequence;
 
-    private Physics2D()
+    internal Physics2D()
     {
     }
 
-    public static Physics2D Of(EngineHost host) => All.GetValue(host, _ => new Physics2D());
+    /// <summary>The 2D physics of a host (<see cref="EngineHost.Physics2D"/>).</summary>
+    public static Physics2D Of(EngineHost host) => host.Physics2D;
 
     /// <summary>Every collider containing a world point, on the given object layers (null: all), topmost first.</summary>
     /// <remarks>Topmost means drawn last: by the sprite renderer on the collider's object (sorting layer, order),

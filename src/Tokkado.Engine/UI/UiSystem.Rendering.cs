@@ -15,6 +15,19 @@ public sealed partial class UiSystem
     public void Render(DrawList list, Vector2 screen)
     {
         RebuildAllLayouts(screen);
+        RenderCameras(list, screen);
+        RenderOverlays(list, screen);
+    }
+
+    /// <summary>The frame's camera step: cameras in depth order with their sprites and camera canvases.</summary>
+    /// <remarks>Layout already ran after late update.</remarks>
+    internal void RenderCameras(DrawList list) => RenderCameras(list, ScreenSize);
+
+    /// <summary>The frame's overlay step: overlay canvases and the 3D pictures placed among them, over everything.</summary>
+    internal void RenderOverlays(DrawList list) => RenderOverlays(list, ScreenSize);
+
+    private void RenderCameras(DrawList list, Vector2 screen)
+    {
         SortCameras();
         var first = true;
         foreach (var camera in cameraOrder)
@@ -50,7 +63,10 @@ public sealed partial class UiSystem
 
             list.PopClip();
         }
+    }
 
+    private void RenderOverlays(DrawList list, Vector2 screen)
+    {
         CollectOverlayItems(includeScenes: true);
         foreach (var item in items)
         {
@@ -64,8 +80,6 @@ public sealed partial class UiSystem
             }
         }
     }
-
-    internal void Render(DrawList list) => Render(list, ScreenSize);
 
     /// <summary>Draws one canvas tree (its root and nested canvases, in their order) into a list at a screen size.</summary>
     public void RenderCanvas(DrawList list, Canvas canvas, Vector2 screen)
@@ -146,7 +160,7 @@ public sealed partial class UiSystem
     private void CollectOverlayItems(bool includeScenes)
     {
         items.Clear();
-        if (includeScenes && Rendering3D.RenderWorld.TryOf(host) is { } world)
+        if (includeScenes && host.RenderWorldIfMade is { } world)
         {
             var cameras3D = world.Cameras;
             for (var i = 0; i < cameras3D.Count; i++)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Rendering.Fonts;
@@ -12,14 +11,14 @@ namespace Tokkado.Engine.UI;
 
 /// <summary>A host's canvases, cameras and sprite renderers: layout, drawing order, hit-testing and pointer events.</summary>
 /// <remarks>
-/// Made on first use and kept on a hidden object that survives scene loads. Each frame, in the update phase,
-/// running colour fades step and the <see cref="EventSystem"/> sends pointer and key events; in the render
-/// phase root canvases are sized and laid out, then cameras draw in depth order and overlay canvases last.
+/// Owned by the host (<see cref="EngineHost.Ui"/>), made on first use and kept across scene loads. The host calls
+/// it at fixed points of every frame: after start, before any component update, running colour fades step and the
+/// <see cref="EventSystem"/> sends pointer and key events; after late update root canvases are sized and laid out;
+/// in render, cameras draw in depth order, then world particles, then overlay canvases last.
 /// Main thread only.
 /// </remarks>
 public sealed partial class UiSystem
 {
-    private static readonly ConditionalWeakTable<EngineHost, UiSystem> Systems = new();
     private readonly EngineHost host;
     private readonly List<Canvas> canvases = [];
     private readonly List<Camera> cameras = [];
@@ -29,7 +28,7 @@ public sealed partial class UiSystem
     private readonly InProcessClipboard inProcessClipboard = new();
     private long sequence;
 
-    private UiSystem(EngineHost host)
+    internal UiSystem(EngineHost host)
     {
         this.host = host;
         EventSystem = new EventSystem(this, host);
@@ -83,27 +82,12 @@ public sealed partial class UiSystem
     public Vector2 ScreenSize => new(host.App.Screen.Width, host.App.Screen.Height);
 
     /// <summary>The UI system of a host, made on first use.</summary>
-    public static UiSystem Of(EngineHost host)
-    {
-        if (Systems.TryGetValue(host, out var system))
-        {
-            return system;
-        }
-
-        system = new UiSystem(host);
-        Systems.Add(host, system);
-        var go = new GameObject("UI System", new Transform(), host, null, activeSelf: true, activate: true);
-        go.DontDestroyOnLoad();
-        go.AddComponent<UiSystemRunner>().System = system;
-        return system;
-    }
+    public static UiSystem Of(EngineHost host) => host.Ui;
 
     /// <summary>The UI system of the current host, if one was made.</summary>
-    public static UiSystem? TryOfCurrent() =>
-        EngineHost.Current is { } h && Systems.TryGetValue(h, out var s) ? s : null;
+    public static UiSystem? TryOfCurrent() => EngineHost.Current?.UiIfMade;
 
-    internal static UiSystem? TryOf(Component component) =>
-        Systems.TryGetValue(component.Host, out var s) ? s : null;
+    internal static UiSystem? TryOf(Component component) => component.Host.UiIfMade;
 
     /// <summary>Lays out every root canvas now (sizes to the screen, then runs the layout groups and fitters).</summary>
     public void RebuildAllLayouts() => RebuildAllLayouts(ScreenSize);
@@ -171,6 +155,10 @@ public sealed partial class UiSystem
         graphic.FadeSlot = -1;
     }
 
+    /// <summary>The frame's layout step: every root canvas sized to the screen and laid out.</summary>
+    internal void Layout() => RebuildAllLayouts(ScreenSize);
+
+    /// <summary>The frame's event step: colour fades, widget states, then pointer and key events.</summary>
     internal void Update()
     {
         var time = host.Time;

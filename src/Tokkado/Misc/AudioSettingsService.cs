@@ -148,7 +148,7 @@ public static class AudioSettingsService
     }
 
     /// <summary>Forgets everything (flags, loaded state, subscribers); the next use reads the file again.</summary>
-    public static void ResetState()
+    public static void ResetForTests()
     {
         musicMuted = sfxMuted = masterMuted = false;
         loaded = false;

@@ -1,15 +1,19 @@
 using System.Collections.Concurrent;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 
 namespace Tokkado.Misc;
 
 /// <summary>Drains the process-wide queue of actions that any thread fills, once per frame on the main thread.</summary>
-/// <remarks>Its object survives scene loads, so the one placed in the first scene drains for the whole process.
-/// The drain takes no snapshot: actions queued while it runs run in the same frame. A throwing action ends the
+/// <remarks>Its object survives scene loads, so the one the game bootstrap makes drains for the whole process. The
+/// drain runs right after the engine dispatcher's, before any component starts or updates, while the component
+/// lives. It takes no snapshot: actions queued while it runs run in the same frame. A throwing action ends the
 /// frame's drain; the rest run from the next frame on, in order.</remarks>
-public sealed class ExecuteOnMainThread : Component, IUpdatable
+public sealed class ExecuteOnMainThread : Component
 {
+    private static readonly Action DrainQueue = Drain;
+
     /// <summary>Thread-safe first-in first-out queue; actions run on the main thread in the order queued.</summary>
     public static readonly ConcurrentQueue<Action?> RunOnMainThread = new();
 
@@ -19,9 +23,11 @@ public sealed class ExecuteOnMainThread : Component, IUpdatable
         {
             GameObject.DontDestroyOnLoad();
         }
+
+        Host.AddFrameHook(FramePhase.AfterDispatcher, DrainQueue);
     }
 
-    public void Update() => Drain();
+    protected override void OnDestroy() => Host.RemoveFrameHook(FramePhase.AfterDispatcher, DrainQueue);
 
     /// <summary>Runs queued actions until the queue is empty or one throws.</summary>
     public static void Drain()

@@ -10,6 +10,8 @@ public sealed class KeyTextLookup : ITextLookup
 
     public string CurrentLanguageName => "english";
 
+    public string Get(string key) => key;
+
     public string Get(string key, params object?[] args)
     {
         if (args.Length == 0)

@@ -1,12 +1,10 @@
 using Parlan;
-using Tokkado.Network.Socket;
 
 namespace Tokkado.Misc;
 
 /// <summary>The localization package's <see cref="Localize"/> as the game's text lookups see it.</summary>
-/// <remarks>The default of <see cref="TextLookup.Current"/>, <see cref="Network.Models.ModelServices.Localization"/> and the
-/// socket API; tests pass their own lookups through the same interfaces.</remarks>
-public sealed class LocalizeText : ITextLookup, ILocalizedText
+/// <remarks>The default of <see cref="TextLookup.Current"/>; tests pass their own lookups through the same interface.</remarks>
+public sealed class LocalizeText : ITextLookup
 {
     public static readonly LocalizeText Instance = new();
 

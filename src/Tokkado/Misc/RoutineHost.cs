@@ -4,8 +4,9 @@ using Tokkado.Engine.Scenes;
 namespace Tokkado.Misc;
 
 /// <summary>A scene component on which plain objects and views start frame-stepped routines.</summary>
-/// <remarks>Not kept across scene loads: each scene that starts such routines holds its own, found again by
-/// search after a scene change. Routines started here end when its object is destroyed. Main thread only.</remarks>
+/// <remarks>The game bootstrap makes one that survives scene loads; without it (a bare test host) each scene that
+/// starts such routines holds its own, found again by search after a scene change. Routines started here end when
+/// its object is destroyed. Main thread only.</remarks>
 public sealed class RoutineHost : Component
 {
     private static RoutineHost? instance;

@@ -12,4 +12,7 @@ public static class TextLookup
         get => current;
         set => current = value ?? LocalizeText.Instance;
     }
+
+    /// <summary>Restores the localization package's lookup (tests start from a clean slate).</summary>
+    public static void ResetForTests() => current = LocalizeText.Instance;
 }

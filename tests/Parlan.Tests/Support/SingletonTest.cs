@@ -42,7 +42,7 @@ public abstract class SingletonTest : IDisposable
     private static void Reset()
     {
         Localize.ResetForTests();
-        LocalizationManager.ResetInstanceForTests();
+        LocalizationManager.ResetForTests();
         LocalizationConfig.ResetForTests();
         FontAssetsRef.ResetForTests();
         LocalizationEnvironment.Current = null;

@@ -5,6 +5,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Tweening;
+using Tokkado.Testing;
 
 namespace Tokkado.Engine.Tests.Animation;
 
@@ -138,8 +139,8 @@ public sealed class AnimatorTests
     [Fact]
     public void Colour_curves_drive_a_ui_image()
     {
-        using var ui = new Tests.UI.UiFixture();
-        var image = Tests.UI.UiFixture.Box("Gem", ui.Root, 0f, 0f, 20f, 20f);
+        using var ui = new UiFixture();
+        var image = UiFixture.Box("Gem", ui.Root, 0f, 0f, 20f, 20f);
         var glow = new AnimationClip("Glow", 1f).AnimateColor("", (0f, Color.Black), (1f, Color.White));
         var controller = new AnimatorController("Gem");
         controller.AddLayer().AddState("Glow", glow);

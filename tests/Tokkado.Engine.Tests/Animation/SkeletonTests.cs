@@ -4,8 +4,8 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
-using Tokkado.Engine.Tests.UI;
 using Tokkado.Engine.UI;
+using Tokkado.Testing;
 
 namespace Tokkado.Engine.Tests.Animation;
 
@@ -34,8 +34,8 @@ public sealed class SkeletonTests
     {
         using var ui = new UiFixture();
         var host = ui.Host;
-        var graphic = Show(ui, SkeletonPresets.Cup(), Vector2.Zero);
-        var entry = graphic.AnimationState!.SetAnimation(0, "win", loop: false);
+        var graphic = Show(ui, Block(1.5f), Vector2.Zero);
+        var entry = graphic.AnimationState!.SetAnimation(0, "slide", loop: false);
         entry.TimeScale = 2f;
         var completedAt = new List<double>();
         var events = new List<(double, string)>();
@@ -45,7 +45,7 @@ public sealed class SkeletonTests
         host.StepFrames(12, Frame);
 
         Assert.Equal([0.75], completedAt);
-        Assert.Equal([(0.375, "shine")], events);
+        Assert.Equal([(0.375, "middle")], events);
         Assert.True(entry.IsComplete);
         Assert.Equal(1.5f, entry.AnimationTime);
     }
@@ -108,29 +108,6 @@ public sealed class SkeletonTests
         graphic.Skeleton.ScaleX = -1f;
         host.Step(Frame);
         Assert.Equal((new Vector2(655f, 355f), new Vector2(665f, 365f)), FirstCorners(host.DrawList));
-    }
-
-    [Fact]
-    public void Every_preset_plays_each_of_its_animations_into_the_draw_list()
-    {
-        using var ui = new UiFixture();
-        var host = ui.Host;
-        SkeletonData[] presets = [SkeletonPresets.Gift(), SkeletonPresets.Cup(), SkeletonPresets.Wings(), SkeletonPresets.Crown(), SkeletonPresets.WheelToken()];
-        foreach (var data in presets)
-        {
-            var graphic = Show(ui, data, Vector2.Zero);
-            foreach (var animation in data.Animations)
-            {
-                graphic.AnimationState!.SetAnimation(0, animation.Name, loop: true);
-                host.StepFrames(3, Frame);
-                Assert.True(host.DrawList.VertexCount >= 4 * data.Parts.Count, $"{data.Name}/{animation.Name}");
-            }
-
-            graphic.GameObject.DestroyImmediate();
-        }
-
-        Assert.NotNull(presets[3].FindAnimation("move-phase-2"));
-        Assert.NotNull(presets[4].FindAnimation("idle_rotate_6s"));
     }
 
     /// <summary>The first and third corner of the only part drawn.</summary>

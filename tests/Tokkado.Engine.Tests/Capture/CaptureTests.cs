@@ -8,6 +8,7 @@ using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Storage;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Testing;
 
 namespace Tokkado.Engine.Tests.Capture;
 
@@ -19,7 +20,7 @@ public sealed class CaptureTests
         using var host = new HeadlessHost();
         var canvas = Ui.Canvas("Canvas", new Vector2(320, 180));
         var rt = Ui.Object("Coin", canvas.RectTransform, Vector2.Zero, new Vector2(60, 60));
-        rt.Add<Image>().Sprite = ArtLibrary.Shared.Coin;
+        rt.Add<Image>().Sprite = TestArt.Circle;
 
         var shot = ScreenCapture.CaptureCanvas(canvas, 320, 180);
         Assert.Equal(0, shot.GetPixel(5, 5).A);
@@ -46,29 +47,5 @@ public sealed class CaptureTests
 
         Assert.Null(Texture.Decode([1, 2, 3, 4], out error));
         Assert.NotNull(error);
-    }
-
-    [Fact]
-    public void The_art_library_paints_every_sprite()
-    {
-        var art = ArtLibrary.Shared;
-        foreach (var name in art.Names)
-        {
-            var s = art[name];
-            var opaque = 0;
-            for (var y = (int)s.Rect.Y; y < s.Rect.YMax; y++)
-            {
-                for (var x = (int)s.Rect.X; x < s.Rect.XMax; x++)
-                {
-                    opaque += art.Texture.Pixels[(((y * art.Texture.Width) + x) * 4) + 3] > 64 ? 1 : 0;
-                }
-            }
-
-            Assert.True(opaque > 20, $"{name} is empty");
-        }
-
-        Assert.True(art.Panel.HasBorder);
-        Assert.NotSame(art.Die(1), art.Die(6));
-        Assert.Equal(Palette.Team(0), Palette.Team(4));
     }
 }

@@ -166,7 +166,8 @@ public sealed class ParticleSystemTests
     public void Systems_draw_by_sorting_layer_then_order()
     {
         using var host = new HeadlessHost();
-        var front = Make(setUp: s => (s.SortingLayer, s.EmissionEnabled) = (SortingLayers.Ui, false));
+        host.SortingLayers.Add("Front");
+        var front = Make(setUp: s => (s.SortingLayer, s.EmissionEnabled) = ("Front", false));
         var back = Make(setUp: s => (s.SortingOrder, s.EmissionEnabled) = (5, false));
         var middle = Make(setUp: s => (s.SortingOrder, s.EmissionEnabled) = (1, false));
         foreach (var (system, shade) in new[] { (front, 1f), (back, 0f), (middle, 0.5f) })
@@ -178,23 +179,6 @@ public sealed class ParticleSystemTests
 
         var vertices = host.DrawList.Vertices.ToArray();
         Assert.Equal([Shade(0.5f), Shade(0f), Shade(1f)], [vertices[0].Color.R, vertices[4].Color.R, vertices[8].Color.R]);
-    }
-
-    [Theory]
-    [InlineData(ParticlePreset.Sparkle, true)]
-    [InlineData(ParticlePreset.Confetti, false)]
-    [InlineData(ParticlePreset.CoinBurst, false)]
-    [InlineData(ParticlePreset.Smoke, true)]
-    public void Presets_emit_and_draw(ParticlePreset preset, bool looping)
-    {
-        using var host = new HeadlessHost();
-        var system = GameObject.Create("fx", null).AddComponent<ParticleSystem>().Apply(preset);
-
-        host.StepFrames(2, Frame);
-
-        Assert.Equal(looping, system.Looping);
-        Assert.True(system.ParticleCount > 0);
-        Assert.Equal(system.ParticleCount, host.DrawList.VertexCount / 4);
     }
 
     [Fact]

@@ -72,12 +72,12 @@ public sealed class CullingTests : IDisposable
         var noMesh = Die("Default", new Vector3(0, 0, 5));
         noMesh.Mesh = null;
         var oneSlot = Die("Default", new Vector3(0, 0, 5));
-        oneSlot.SharedMaterials = [null, DieStyle.Classic.PipMaterial];
+        oneSlot.SharedMaterials = [null, new Material(Shader.Standard)];
 
         var drawn = World.BuildPass(camera).Draws.ToArray();
         var only = Assert.Single(drawn);
         Assert.Same(oneSlot, only.Renderer);
-        Assert.Equal(DieMeshBuilder.PipSubmesh, only.Submesh);
+        Assert.Equal(1, only.Submesh);
 
         hidden.GameObject.SetActive(true);
         Assert.Equal(3, World.BuildPass(camera).DrawCount);
@@ -188,12 +188,31 @@ public sealed class CullingTests : IDisposable
         Assert.True(MathF.Abs(Quaternion.Dot(EulerAngles.ToQuaternion(new Vector3(0, 90, 0)), shadow.Transform.Rotation)) > 0.9999f);
     }
 
+    /// <summary>A cube of two submeshes (three faces each) with a material per slot.</summary>
     private static MeshRenderer Die(string layer, Vector3 position)
     {
-        var die = DieModel.Create(DieStyle.Classic, layer: layer);
+        var die = GameObject.Create("Die", null);
+        die.Layer = layer;
         die.Transform.Position = position;
-        return die.GetComponent<MeshRenderer>()!;
+        var renderer = die.AddComponent<MeshRenderer>();
+        renderer.Mesh = TwoSlotCube.Value;
+        renderer.SharedMaterials = [new Material(Shader.Standard), new Material(Shader.Standard)];
+        return renderer;
     }
+
+    private static readonly Lazy<Mesh> TwoSlotCube = new(() =>
+    {
+        var b = new MeshBuilder();
+        for (var f = 0; f < PrimitiveMeshes.CubeFaces.Length; f++)
+        {
+            var (n, u, v) = PrimitiveMeshes.CubeFaces[f];
+            b.CurrentSubmesh = f / 3;
+            b.Quad(b.Vertex((n - u - v) * 0.5f, n, Vector2.Zero), b.Vertex((n + u - v) * 0.5f, n, Vector2.UnitX),
+                b.Vertex((n + u + v) * 0.5f, n, Vector2.One), b.Vertex((n - u + v) * 0.5f, n, Vector2.UnitY));
+        }
+
+        return b.Build("two-slot cube");
+    });
 
     private static Camera3D Camera(string[]? layers, float depth = 0f)
     {

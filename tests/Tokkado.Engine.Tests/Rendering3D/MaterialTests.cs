@@ -165,18 +165,6 @@ public sealed class MaterialTests : IDisposable
         Assert.False(m.IsKeywordEnabled(ShaderProperties.EmissionKeyword));
     }
 
-    [Fact]
-    public void Die_styles_share_their_materials_between_dice()
-    {
-        var a = DieModel.Create(DieStyle.Gold).GetComponent<MeshRenderer>()!;
-        var b = DieModel.Create(DieStyle.Gold).GetComponent<MeshRenderer>()!;
-        Assert.Same(a.SharedMaterials[0], b.SharedMaterials[0]);
-        Assert.Same(a.Mesh, b.Mesh);
-        Assert.Equal(2, a.MaterialCount);
-        Assert.True(DieStyle.Neon.PipMaterial.IsKeywordEnabled(ShaderProperties.EmissionKeyword));
-        Assert.False(DieStyle.Classic.PipMaterial.IsKeywordEnabled(ShaderProperties.EmissionKeyword));
-    }
-
     private static MeshRenderer Renderer(params Material?[] materials)
     {
         var r = new GameObject("r").AddComponent<MeshRenderer>();

@@ -1,5 +1,5 @@
-using Tokkado.Benchmarks.Rendering3D;
 using Tokkado.Engine.Rendering3D;
+using Tokkado.Testing.Scenes;
 
 namespace Tokkado.Engine.Tests.Rendering3D;
 
@@ -7,9 +7,9 @@ namespace Tokkado.Engine.Tests.Rendering3D;
 public sealed class PassAllocationTests
 {
     [Fact]
-    public void Building_the_dice_passes_allocates_nothing_in_steady_frames()
+    public void Building_the_camera_passes_allocates_nothing_in_steady_frames()
     {
-        using var host = DiceScene.Build();
+        using var host = SpinningCubesScene.Build();
         var world = RenderWorld.Of(host);
         for (var i = 0; i < 10; i++)
         {
@@ -29,7 +29,7 @@ public sealed class PassAllocationTests
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        // Four board dice and one card die, two slots each; the scenery is on another layer.
-        Assert.Equal(100 * 10, draws);
+        // Four board cubes and one card cube, one slot each; the scenery is on another layer.
+        Assert.Equal(100 * 5, draws);
     }
 }

@@ -12,22 +12,30 @@ namespace Tokkado.Engine.Tests.Rendering3D;
 /// <summary>Where 3D pictures land in the frame's draw list among the 2D layers.</summary>
 public sealed class SceneCompositionTests : IDisposable
 {
+    private const string Middle = "Middle";
+    private const string Overlay = "Overlay";
     private readonly HeadlessHost host = new();
+
+    public SceneCompositionTests()
+    {
+        host.SortingLayers.Add(Middle);
+        host.SortingLayers.Add(Overlay);
+    }
 
     public void Dispose() => host.Dispose();
 
     [Theory]
-    [InlineData(SortingLayers.OverlayCanvas, 1500, "default,overlay,DICE,popup")]
-    [InlineData(SortingLayers.OverlayCanvas, 3000, "default,overlay,popup,DICE")]
-    [InlineData(SortingLayers.OverlayCanvas, 0, "default,overlay,DICE,popup")]
-    [InlineData(SortingLayers.OverlayCanvas, -1, "default,DICE,overlay,popup")]
+    [InlineData(Overlay, 1500, "default,overlay,DICE,popup")]
+    [InlineData(Overlay, 3000, "default,overlay,popup,DICE")]
+    [InlineData(Overlay, 0, "default,overlay,DICE,popup")]
+    [InlineData(Overlay, -1, "default,DICE,overlay,popup")]
     [InlineData(SortingLayers.Default, 0, "default,DICE,overlay,popup")]
-    [InlineData(SortingLayers.Ui, 9999, "default,DICE,overlay,popup")]
+    [InlineData(Middle, 9999, "default,DICE,overlay,popup")]
     public void A_screen_camera_draws_at_its_sorting_layer_and_order_among_overlay_canvases(string layer, int order, string expected)
     {
         Box("default", SortingLayers.Default, 0, new Color(1, 0, 0));
-        Box("overlay", SortingLayers.OverlayCanvas, 0, new Color(0, 1, 0));
-        Box("popup", SortingLayers.OverlayCanvas, 2000, new Color(0, 0, 1));
+        Box("overlay", Overlay, 0, new Color(0, 1, 0));
+        Box("popup", Overlay, 2000, new Color(0, 0, 1));
         var camera = Camera3D("dice camera");
         camera.SortingLayerName = layer;
         camera.SortingOrder = order;
@@ -43,14 +51,14 @@ public sealed class SceneCompositionTests : IDisposable
     [Fact]
     public void Cameras_drawing_into_a_texture_or_under_the_2D_pass_get_no_place_among_the_layers()
     {
-        Box("overlay", SortingLayers.OverlayCanvas, 0, new Color(0, 1, 0));
+        Box("overlay", Overlay, 0, new Color(0, 1, 0));
         var under = Camera3D("under");
         under.Depth = 2;
         var card = Camera3D("card");
         card.TargetTexture = new RenderTexture(64, 64);
-        card.SortingLayerName = SortingLayers.OverlayCanvas;
+        card.SortingLayerName = Overlay;
         var off = Camera3D("off");
-        off.SortingLayerName = SortingLayers.OverlayCanvas;
+        off.SortingLayerName = Overlay;
         off.Enabled = false;
 
         host.Step();

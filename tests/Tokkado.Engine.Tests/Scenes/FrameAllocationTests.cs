@@ -1,4 +1,4 @@
-using Tokkado.Benchmarks.Engine;
+using Tokkado.Testing.Scenes;
 
 namespace Tokkado.Engine.Tests.Scenes;
 

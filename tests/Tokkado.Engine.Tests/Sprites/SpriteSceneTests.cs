@@ -7,6 +7,7 @@ using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Sprites;
 using Tokkado.Engine.UI;
+using Tokkado.Testing;
 
 namespace Tokkado.Engine.Tests.Sprites;
 
@@ -32,21 +33,22 @@ public sealed class SpriteSceneTests
     public void Sprites_draw_by_layer_then_order_and_a_sorting_group_keeps_its_parts_together()
     {
         using var host = new HeadlessHost();
+        AddLayers(host, "Board", "Over", "Top");
         new GameObject("Camera").AddComponent<Camera>().BackgroundColor = Color.Black;
-        var circle = ArtLibrary.Shared.Circle;
-        var over = Sprite("Over", circle, new Color(0, 0, 1), SortingLayers.PieceOver, -10);
-        Sprite("Under", circle, new Color(1, 0, 0), SortingLayers.Piece, 50);
+        var circle = TestArt.Circle;
+        var over = Sprite("Over", circle, new Color(0, 0, 1), "Over", -10);
+        Sprite("Under", circle, new Color(1, 0, 0), "Board", 50);
         Assert.Equal(255, Centre(host).B);
 
         // A group sorts as one unit: its high-order child stays under a group placed below.
         var groupObject = new GameObject("Group");
         var group = groupObject.AddComponent<SortingGroup>();
         group.SortingLayerName = SortingLayers.Default;
-        var inGroup = Sprite("InGroup", circle, new Color(0, 1, 0), SortingLayers.OverlayCanvas, 99);
+        var inGroup = Sprite("InGroup", circle, new Color(0, 1, 0), "Top", 99);
         inGroup.Transform.SetParent(groupObject.Transform, worldPositionStays: false);
         Assert.Equal(255, Centre(host).B);
 
-        group.SortingLayerName = SortingLayers.OverlayCanvas;
+        group.SortingLayerName = "Top";
         Assert.Equal(255, Centre(host).G);
         over.Enabled = false;
         Assert.Equal(255, Centre(host).G);
@@ -56,10 +58,11 @@ public sealed class SpriteSceneTests
     public void Taps_find_the_topmost_collider_under_the_point()
     {
         using var host = new HeadlessHost();
+        AddLayers(host, "Board");
         var camera = new GameObject("Camera").AddComponent<Camera>();
-        var low = Sprite("Low", ArtLibrary.Shared.Piece, Color.White, SortingLayers.Piece, 0);
+        var low = Sprite("Low", TestArt.Circle, Color.White, "Board", 0);
         low.GameObject.AddComponent<CircleCollider2D>().Radius = 0.5f;
-        var high = Sprite("High", ArtLibrary.Shared.Piece, Color.White, SortingLayers.Piece, 5);
+        var high = Sprite("High", TestArt.Circle, Color.White, "Board", 5);
         high.Transform.Position = new Vector3(0.4f, 0, 0);
         high.GameObject.AddComponent<BoxCollider2D>().Size = new Vector2(1, 1);
 
@@ -94,7 +97,7 @@ public sealed class SpriteSceneTests
         canvasRect.Add<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
         Ui.Stretched("Fill", canvasRect).Add<Engine.UI.Widgets.Image>().Color = new Color(1, 0, 0);
 
-        var marker = Sprite("Marker", ArtLibrary.Shared.Circle, new Color(0, 0, 1), SortingLayers.Default, 0);
+        var marker = Sprite("Marker", TestArt.Circle, new Color(0, 0, 1), SortingLayers.Default, 0);
         marker.GameObject.Layer = "Overlay";
         marker.Transform.Position = new Vector3(1, 0, 0);
         marker.Size = new Vector2(0.5f, 0.5f);
@@ -118,4 +121,12 @@ public sealed class SpriteSceneTests
     }
 
     private static Color32 Centre(EngineHost host) => ScreenCapture.CaptureScene(host, 1280, 720).GetPixel(640, 360);
+
+    private static void AddLayers(EngineHost host, params string[] names)
+    {
+        foreach (var name in names)
+        {
+            host.SortingLayers.Add(name);
+        }
+    }
 }

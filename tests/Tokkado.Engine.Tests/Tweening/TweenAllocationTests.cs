@@ -1,4 +1,4 @@
-using Tokkado.Benchmarks.Tweening;
+using Tokkado.Testing.Scenes;
 
 namespace Tokkado.Engine.Tests.Tweening;
 

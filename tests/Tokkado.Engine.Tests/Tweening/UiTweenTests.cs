@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tokkado.Engine.Mathematics;
-using Tokkado.Engine.Tests.UI;
 using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Testing;
 
 namespace Tokkado.Engine.Tests.Tweening;
 

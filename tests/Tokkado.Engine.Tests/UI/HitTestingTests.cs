@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.UI;
+using Tokkado.Testing;
 
 namespace Tokkado.Engine.Tests.UI;
 
@@ -29,8 +30,9 @@ public sealed class HitTestingTests
         using var ui = new UiFixture();
         var high = Ui.Canvas("High", new Vector2(1280, 720), sortingOrder: 10);
         UiFixture.Box("InHigh", high.RectTransform, 0, 0, 100, 100);
+        ui.Host.SortingLayers.Add("Overlay");
         var overlay = Ui.Canvas("Overlay", new Vector2(1280, 720), sortingOrder: -5);
-        overlay.SortingLayerName = SortingLayers.OverlayCanvas;
+        overlay.SortingLayerName = "Overlay";
         UiFixture.Box("InOverlay", overlay.RectTransform, 0, 0, 100, 100);
         UiFixture.Box("InDefault", ui.Root, 0, 0, 100, 100);
 

@@ -5,6 +5,7 @@ using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Testing;
 
 namespace Tokkado.Engine.Tests.UI;
 
@@ -73,11 +74,10 @@ public sealed class ImageDrawingTests
     public void A_sliced_panel_keeps_its_corners_and_the_grey_material_desaturates()
     {
         using var ui = new UiFixture();
-        var art = ArtLibrary.Shared;
         var panel = UiFixture.Box("Panel", ui.Root, 0, 0, 400, 200);
-        panel.Sprite = art.Panel;
+        panel.Sprite = TestArt.Panel;
         panel.Type = ImageType.Sliced;
-        panel.Color = Palette.Primary;
+        panel.Color = new Color(0.3f, 0.5f, 1f);
 
         var shot = Capture(ui);
         // The rounded corner leaves the very corner transparent while the edge midpoints are painted.
@@ -93,10 +93,9 @@ public sealed class ImageDrawingTests
     public void Consecutive_quads_of_one_texture_share_a_draw_command()
     {
         using var ui = new UiFixture();
-        var art = ArtLibrary.Shared;
         for (var i = 0; i < 10; i++)
         {
-            UiFixture.Box("Icon" + i, ui.Root, i * 20, 0, 16, 16).Sprite = art.Star;
+            UiFixture.Box("Icon" + i, ui.Root, i * 20, 0, 16, 16).Sprite = TestArt.Circle;
         }
 
         var list = new DrawList();

@@ -5,6 +5,7 @@ using Tokkado.Engine.Rendering;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
+using Tokkado.Testing;
 
 namespace Tokkado.Engine.Tests.UI;
 

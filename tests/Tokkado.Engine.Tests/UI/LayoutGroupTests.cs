@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Layout;
+using Tokkado.Testing;
 
 namespace Tokkado.Engine.Tests.UI;
 

@@ -3,6 +3,7 @@ using Tokkado.Engine.Input;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Events;
+using Tokkado.Testing;
 
 namespace Tokkado.Engine.Tests.UI;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tokkado.Engine.UI;
+using Tokkado.Testing;
 
 namespace Tokkado.Engine.Tests.UI;
 

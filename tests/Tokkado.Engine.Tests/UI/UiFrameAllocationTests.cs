@@ -1,4 +1,4 @@
-using Tokkado.Benchmarks.UI;
+using Tokkado.Testing.Scenes;
 
 namespace Tokkado.Engine.Tests.UI;
 

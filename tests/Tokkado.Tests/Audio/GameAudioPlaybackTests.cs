@@ -18,8 +18,8 @@ public sealed class GameAudioPlaybackTests : IDisposable
 
     public GameAudioPlaybackTests()
     {
-        Soneth.ResetSession();
-        AudioSettingsService.ResetState();
+        Soneth.ResetForTests();
+        AudioSettingsService.ResetForTests();
         host = new HeadlessHost(new EngineOptions { AudioBackend = backend });
         GameAudioCatalog.Register(host.Assets);
     }
@@ -28,8 +28,8 @@ public sealed class GameAudioPlaybackTests : IDisposable
     {
         warm.ForEach(h => h.Release());
         warmCatalog?.Release();
-        AudioSettingsService.ResetState();
-        Soneth.ResetSession();
+        AudioSettingsService.ResetForTests();
+        Soneth.ResetForTests();
         host.Dispose();
     }
 

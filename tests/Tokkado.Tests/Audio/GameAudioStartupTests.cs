@@ -18,16 +18,16 @@ public sealed class GameAudioStartupTests : IDisposable
 
     public GameAudioStartupTests()
     {
-        Soneth.ResetSession();
-        AudioSettingsService.ResetState();
+        Soneth.ResetForTests();
+        AudioSettingsService.ResetForTests();
         host = new HeadlessHost(new EngineOptions { AudioBackend = backend });
     }
 
     public void Dispose()
     {
         warm.ForEach(h => h.Release());
-        AudioSettingsService.ResetState();
-        Soneth.ResetSession();
+        AudioSettingsService.ResetForTests();
+        Soneth.ResetForTests();
         host.Dispose();
     }
 
@@ -57,8 +57,8 @@ public sealed class GameAudioStartupTests : IDisposable
     {
         host.Invoke(() => AudioSettingsService.SetMusicMuted(true));
         // Forget the flags everywhere but in the settings file, as at the next launch.
-        AudioSettingsService.ResetState();
-        Soneth.ResetSession();
+        AudioSettingsService.ResetForTests();
+        Soneth.ResetForTests();
 
         var started = host.Invoke(() => GameAudioStartup.StartAsync(host));
         await SynthesiseEverything();

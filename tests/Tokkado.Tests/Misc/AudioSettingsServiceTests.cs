@@ -15,8 +15,8 @@ public sealed class AudioSettingsServiceTests : IDisposable
 
     public AudioSettingsServiceTests()
     {
-        Soneth.ResetSession();
-        AudioSettingsService.ResetState();
+        Soneth.ResetForTests();
+        AudioSettingsService.ResetForTests();
         AudioSettingsService.Changed += () => changes++;
         host.Dispatcher.ClaimCurrentThread();
     }
@@ -25,8 +25,8 @@ public sealed class AudioSettingsServiceTests : IDisposable
 
     public void Dispose()
     {
-        AudioSettingsService.ResetState();
-        Soneth.ResetSession();
+        AudioSettingsService.ResetForTests();
+        Soneth.ResetForTests();
         host.Dispose();
     }
 
@@ -196,7 +196,7 @@ public sealed class AudioSettingsServiceTests : IDisposable
     {
         AudioSettingsService.SetMasterMuted(true);
 
-        AudioSettingsService.ResetState();
+        AudioSettingsService.ResetForTests();
         AudioSettingsService.SetMusicMuted(true);
 
         Assert.True(AudioSettingsService.MasterMuted);

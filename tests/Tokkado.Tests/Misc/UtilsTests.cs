@@ -165,6 +165,8 @@ public sealed class UtilsTests
 
         public string CurrentLanguageName => "english";
 
+        public string Get(string key) => Get(key, []);
+
         public string Get(string key, params object?[] args)
         {
             Calls.Add((key, string.Join(",", args)));

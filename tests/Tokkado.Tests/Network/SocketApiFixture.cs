@@ -1,13 +1,13 @@
 using Tokkado.Engine.Core;
-using Tokkado.Engine.Scenes;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket;
+using Tokkado.Startup;
 using Tokkado.Tests.Network.Socket;
 
 namespace Tokkado.Tests.Network;
 
-/// <summary>A headless host with the main-thread queue, a request service over an in-memory transport, its
+/// <summary>A headless host with the game installed on it, a request service over an in-memory transport, its
 /// dispatcher, and the shared records' services pointed at the host's storage and a settable clock.</summary>
 /// <remarks>Resets every process-wide instance on creation and disposal, so tests using it belong to the
 /// main-thread queue collection.</remarks>
@@ -15,13 +15,11 @@ internal sealed class SocketApiFixture : IDisposable
 {
     public SocketApiFixture()
     {
-        ResetShared();
+        GameBootstrap.ResetForTests();
         Host = new HeadlessHost();
-        new GameObject("queue").AddComponent<ExecuteOnMainThread>();
-        ModelServices.Settings = Host.Settings;
-        ModelServices.Resources = Host.Resources;
-        ModelServices.Localization = Text;
-        ModelServices.CurrentUtc = () => Now;
+        GameBootstrap.Install(Host);
+        TextLookup.Current = Text;
+        ServerClock.Source = () => Now;
         ModelServices.Region = Region;
         Server = new ServerServices(Transport, Text, () => Host.Frames);
         Client = new ClientServices(Server);
@@ -54,17 +52,7 @@ internal sealed class SocketApiFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ResetShared();
-    }
-
-    private static void ResetShared()
-    {
-        ExecuteOnMainThread.RunOnMainThread.Clear();
-        ServerServices.ResetForTests();
-        ClientServices.ResetForTests();
-        UserProfile.ResetForTests();
-        Catalog.ResetForTests();
-        ModelServices.ResetForTests();
+        GameBootstrap.ResetForTests();
     }
 
     internal sealed class TestRegion : IAccountRegion

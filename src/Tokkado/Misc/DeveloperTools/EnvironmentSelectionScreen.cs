@@ -4,6 +4,8 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Misc.Art;
+using Tokkado.Misc.Widgets;
 
 namespace Tokkado.Misc.DeveloperTools;
 

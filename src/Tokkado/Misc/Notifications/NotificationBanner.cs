@@ -5,6 +5,8 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Misc.Art;
+using Tokkado.Misc.Widgets;
 
 namespace Tokkado.Misc.Notifications;
 
@@ -40,7 +42,7 @@ public sealed class NotificationBanner : Component, IUpdatable
     public static NotificationBanner Create()
     {
         var canvas = Ui.Canvas("LocalNotifications", new Vector2(1280, 720), SortingOrder);
-        canvas.SortingLayerName = SortingLayers.OverlayCanvas;
+        canvas.SortingLayerName = GameSortingLayers.OverlayCanvas;
         var panel = UiKit.Panel(canvas.RectTransform, "Banner", new Vector2(640, 120), Palette.PanelDark);
         panel.RaycastTarget = false;
         var frame = panel.RectTransform;

@@ -1,4 +1,5 @@
 using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Network.Models.Profile;
 using static Tokkado.Network.KestryApiConnector.Nuvaro.VorlaneGameCenter;
 
 namespace Tokkado.Network.KestryApiConnector;
@@ -9,8 +10,10 @@ public abstract partial class ApiConnector
     /// <summary>Logs in with a temporary password sent to an address.</summary>
     public virtual void LoginWithTempPassword(string address, string method, string temppass, Action<ApiException?, bool> onResult) => Unavailable(onResult);
 
-    /// <summary>The recovery methods offered to the player.</summary>
-    public virtual List<RecoveryMethod> GetAvailableRecoveryMethods() => [];
+    /// <summary>The recovery methods offered to the player: e-mail, then phone in the home region or the platform
+    /// player id elsewhere.</summary>
+    public virtual List<RecoveryMethod> GetAvailableRecoveryMethods() =>
+        [RecoveryMethod.Email, Env.Client().Authentication?.IsInParadise == true ? RecoveryMethod.Phone : RecoveryMethod.PlayerId];
 
     /// <summary>Whether single sign-on recovery is offered for the method.</summary>
     public virtual bool IsSsoSupported(RecoveryMethod method) => false;
@@ -61,5 +64,5 @@ public abstract partial class ApiConnector
     public virtual void LinkTelegram(Action<ApiException?, bool> onResult) => Unavailable(onResult);
 
     /// <summary>Claims the prize for a linked account.</summary>
-    public virtual void ClaimLinkReward(Action<ApiException?, Newtonsoft.Json.Linq.JToken?> onResult) => Unavailable(onResult);
+    public virtual void ClaimLinkReward(Action<ApiException?, LinkAccountPrizeDto?> onResult) => Unavailable(onResult);
 }

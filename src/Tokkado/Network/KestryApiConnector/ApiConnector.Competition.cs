@@ -1,6 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.Competition;
 using Tokkado.Network.Models.Shop;
 
 namespace Tokkado.Network.KestryApiConnector;
@@ -12,13 +13,13 @@ public abstract partial class ApiConnector
     public virtual void JoinLeague(Action<ApiException?> onResult) => Unavailable(onResult);
 
     /// <summary>The classic league's group leaderboard.</summary>
-    public virtual void GetGroupLeagueLeaderboard(Action<ApiException?, JToken?> onResult) => Unavailable(onResult);
+    public virtual void GetGroupLeagueLeaderboard(Action<ApiException?, LeagueLeaderBoardModel?> onResult) => Unavailable(onResult);
 
     /// <summary>The classic league's golden leaderboard.</summary>
-    public virtual void GetGoldenLeagueLeaderboard(Action<ApiException?, JToken?> onResult) => Unavailable(onResult);
+    public virtual void GetGoldenLeagueLeaderboard(Action<ApiException?, LeagueLeaderBoardModel?> onResult) => Unavailable(onResult);
 
     /// <summary>Claims the classic league's golden prize.</summary>
-    public virtual void CLeagueClaimGoldenPrize(Action<ApiException?, JToken?> onResult) => Unavailable(onResult);
+    public virtual void CLeagueClaimGoldenPrize(Action<ApiException?, LeagueGoldenPrizeClaimResult?> onResult) => Unavailable(onResult);
 
     /// <summary>The active premium league.</summary>
     public virtual void PremiumLeagueGetActive(Action<ApiException?, JToken?> onResult) => Unavailable(onResult);
@@ -69,7 +70,7 @@ public abstract partial class ApiConnector
     public virtual void LeagueClaimGroupPrize(Action<ApiException?, JToken?> onResult) => Unavailable(onResult);
 
     /// <summary>A leaderboard: "global", "weekly" or "Event:" and the event id.</summary>
-    public virtual void GetLeaderboard(string id, Action<ApiException?, JToken?> onResult) => Unavailable(onResult);
+    public virtual void GetLeaderboard(string id, Action<ApiException?, TokkadoLeaderboard?> onResult) => Unavailable(onResult);
 
     /// <summary>Sends a tournament chat message.</summary>
     public virtual void SendTournamentChat(string data, Action<ApiException?> onError) => Unavailable(onError);
@@ -84,7 +85,7 @@ public abstract partial class ApiConnector
     public virtual void GetManualTournamentData(Action<ApiException?, JToken?> onResult) => Unavailable(onResult);
 
     /// <summary>A match of the manual tournament.</summary>
-    public virtual void GetManualTournamentMatchData(JToken data, Action<ApiException?, JToken?> onResult) => Unavailable(onResult);
+    public virtual void GetManualTournamentMatchData(JToken data, Action<ApiException?, NetworkMatch?> onResult) => Unavailable(onResult);
 
     /// <summary>Joins the manual tournament of a province.</summary>
     public virtual void JoinManualTournament(int id, Action<ApiException?, JToken?> onResult) => Unavailable(onResult);

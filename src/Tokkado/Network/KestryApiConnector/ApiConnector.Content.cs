@@ -1,6 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.Content;
 
 namespace Tokkado.Network.KestryApiConnector;
 
@@ -8,10 +9,10 @@ namespace Tokkado.Network.KestryApiConnector;
 public abstract partial class ApiConnector
 {
     /// <summary>The pop-up notices.</summary>
-    public virtual void GetPopUpNotices(Action<ApiException?, List<JObject>?> onResult, bool hasTimeOut, int miliSecond) => Unavailable(onResult);
+    public virtual void GetPopUpNotices(Action<ApiException?, List<Notice>?> onResult, bool hasTimeOut, int miliSecond) => Unavailable(onResult);
 
     /// <summary>The news with their read marks.</summary>
-    public virtual void GetNews(Action<ApiException?, List<JObject>?> onResult) => Unavailable(onResult);
+    public virtual void GetNews(Action<ApiException?, List<News>?> onResult) => Unavailable(onResult);
 
     /// <summary>Marks the news read up to a time.</summary>
     public virtual void SetNewsRead(DateTime last) => Unavailable();
@@ -35,9 +36,12 @@ public abstract partial class ApiConnector
     /// <summary>Marks a ticket's replies seen.</summary>
     public virtual void UpdateTicketSeen(long ticketId, Action<ApiException?, bool> onResult) => Unavailable(onResult);
 
+    /// <summary>Runs a server-defined button's backend call and reports the answer.</summary>
+    public virtual void CallNoticeApi(NoticeBehaviourData.CallApi call, Action<ApiException?, JToken?> onResult) => Unavailable(onResult);
+
     /// <summary>Sends the profile's tutorial step.</summary>
     public virtual void UpdateTutorialStep() => Unavailable();
 
     /// <summary>Acknowledges the journey step last seen.</summary>
-    public virtual void AckJourneyLastSeenStep(JToken update, Action<ApiException?, JToken?> onResult, int miliSecond) => Unavailable(onResult);
+    public virtual void AckJourneyLastSeenStep(JToken update, Action<ApiException?, JourneyStepAckResult?> onResult, int miliSecond) => Unavailable(onResult);
 }

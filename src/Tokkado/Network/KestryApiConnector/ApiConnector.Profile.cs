@@ -1,6 +1,6 @@
-using Newtonsoft.Json.Linq;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.Profile;
 
 namespace Tokkado.Network.KestryApiConnector;
 
@@ -14,16 +14,16 @@ public abstract partial class ApiConnector
     public virtual void EditUsername(string newUsername, Action<ApiException?> onResult, int miliSecond) => Unavailable(onResult);
 
     /// <summary>A player's newer profile.</summary>
-    public virtual void GetProfile(string userId, Action<ApiException?, JToken?> onResult, bool hasTimeOut, int miliSecond) => Unavailable(onResult);
+    public virtual void GetProfile(string userId, Action<ApiException?, UserProfileDto?> onResult, bool hasTimeOut, int miliSecond) => Unavailable(onResult);
 
     /// <summary>Edits the local player's newer profile.</summary>
-    public virtual void EditProfile(JToken profileEditProfileRequest, Action<ApiException?, JToken?> onResult) => Unavailable(onResult);
+    public virtual void EditProfile(EditProfileRequest profileEditProfileRequest, Action<ApiException?, EditProfileResult?> onResult) => Unavailable(onResult);
 
     /// <summary>All player titles.</summary>
-    public virtual void GetAllUserLabels(Action<ApiException?, JToken?> onResult) => GetAllUserLabels(onResult, false, 0);
+    public virtual void GetAllUserLabels(Action<ApiException?, List<ProfileLabelDto>?> onResult) => GetAllUserLabels(onResult, false, 0);
 
     /// <summary>All player titles, with a time-out.</summary>
-    public virtual void GetAllUserLabels(Action<ApiException?, JToken?> onResult, bool hasTimeOut, int miliSecond) => Unavailable(onResult);
+    public virtual void GetAllUserLabels(Action<ApiException?, List<ProfileLabelDto>?> onResult, bool hasTimeOut, int miliSecond) => Unavailable(onResult);
 
     /// <summary>Ids of the titles waiting for a celebration.</summary>
     public virtual void GetLabelCelebrationQueue(Action<ApiException?, List<int>?> onResult) => GetLabelCelebrationQueue(onResult, false, 0);

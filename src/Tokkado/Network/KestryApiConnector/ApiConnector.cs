@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Newtonsoft.Json.Linq;
+using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
@@ -99,7 +100,9 @@ public abstract partial class ApiConnector : Component, IRemoteSettingsSource
         ArgumentNullException.ThrowIfNull(onResult);
         Instance?.Dispose();
         var go = new GameObject("ApiConnector");
-        var facade = go.AddComponent<NUVAROApiConnector>();
+        NUVAROApiConnector facade = Services.Edition == ApiEdition.Brisquel
+            ? go.AddComponent<BrisquelApiConnector>()
+            : go.AddComponent<NUVAROApiConnector>();
         Install(facade);
         go.DontDestroyOnLoad();
         facade.instanceInit();
@@ -132,10 +135,8 @@ public abstract partial class ApiConnector : Component, IRemoteSettingsSource
     /// <summary>Whether the whole text is a mobile number.</summary>
     public static bool IsPhoneNumberValid(string phoneNumber) => phoneNumber is not null && phoneRegex.IsMatch(phoneNumber);
 
-    /// <summary>Runs at creation by <see cref="Initialize"/>.</summary>
-    public virtual void instanceInit()
-    {
-    }
+    /// <summary>Runs at creation by <see cref="Initialize"/>: starts the periodic forced-message check.</summary>
+    public virtual void instanceInit() => checkForcedMessage().Forget("Forced-message check");
 
     /// <summary>Re-synchronises the server clock after a long pause.</summary>
     public virtual void updateUtc()
@@ -215,9 +216,5 @@ public abstract partial class ApiConnector : Component, IRemoteSettingsSource
         public JToken GetRemoteSettings(string key, JToken defaultValue) => Instance?.GetRemoteSettings(key, defaultValue) ?? defaultValue;
     }
 
-    private static void Install(ApiConnector facade)
-    {
-        Instance = facade;
-        ModelServices.CurrentUtc = static () => CurrentUtc;
-    }
+    private static void Install(ApiConnector facade) => Instance = facade;
 }

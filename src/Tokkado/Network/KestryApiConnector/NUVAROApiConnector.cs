@@ -56,7 +56,7 @@ public partial class NUVAROApiConnector : ApiConnector
     public virtual async Task initClient()
     {
         SocketJson.InstallAsDefault();
-        ServerServices.TransportSource = static () => NuvaroClient.Instance.EventPush;
+        ServerServices.TransportSource = ServerServices.BackendEventPush;
         var started = StartedClient();
         await started.InitializeAsync();
         Log.Info("Client Init Done.");
@@ -118,6 +118,7 @@ public partial class NUVAROApiConnector : ApiConnector
     private void UnsubscribeEventPush()
     {
         UnsubscribeGeneralEvent();
+        RemoveCoFriendlyListeners();
         if (subscribedPush is { } push)
         {
             push.OnConnect -= OnEventPushConnected;

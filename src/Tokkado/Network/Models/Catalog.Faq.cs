@@ -1,4 +1,5 @@
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Socket;
 
@@ -55,7 +56,7 @@ public sealed partial class Catalog
         return shownCustomPackageIds.Contains(id);
     }
 
-    private static string FaqKey() => FAQ_MODEL + ModelServices.Localization.CurrentLanguageName;
+    private static string FaqKey() => FAQ_MODEL + TextLookup.Current.CurrentLanguageName;
 
     private static FaqModel? LoadFaqModel() => Config.GetPref<FaqModel?>(FaqKey(), null);
 

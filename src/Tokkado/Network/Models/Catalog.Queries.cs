@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tokkado.Misc;
 using Tokkado.Network.Models.Shop;
 
 namespace Tokkado.Network.Models;
@@ -61,7 +62,7 @@ public sealed partial class Catalog
     /// <summary>The special and custom packages with an expiry date still ahead that are giftable or not yet bought.</summary>
     public List<StoreItemDTO> GetAllSpecialPackages()
     {
-        var now = ModelServices.CurrentUtc();
+        var now = ServerClock.UtcNow;
         var profile = UserProfile.instance;
         return storeItems.Where(i => IsSpecialOrCustom(i) && i.ExpiryDate > now && (i.Giftable || !profile.HasBoughtSpecialPackage(i.Id))).ToList();
     }
@@ -69,7 +70,7 @@ public sealed partial class Catalog
     /// <summary>The ids of the unexpired special and custom packages and of the discounted items other than bundles.</summary>
     public List<int> GetPromotionIds()
     {
-        var now = ModelServices.CurrentUtc();
+        var now = ServerClock.UtcNow;
         return storeItems
             .Where(i => (i.ExpiryDate is null || i.ExpiryDate >= now)
                 && (IsSpecialOrCustom(i) || (i.Type != StoreItemType.BNDL && i.Discount > 0)))

@@ -8,9 +8,10 @@ using Tokkado.Network.Socket;
 namespace Tokkado.Network.Models;
 
 /// <summary>What the shared records (profile, catalog) take from their neighbours: storage, built-in resources,
-/// localization, the server-corrected clock, the region flags, the profile cache and the coin effect.</summary>
+/// the region flags, the profile cache and the coin effect.</summary>
 /// <remarks>Set once at start-up, on the main thread. Unset stores and resources fall back to the current engine
-/// host's; an unset clock is the device's UTC clock.</remarks>
+/// host's. Texts come from <see cref="TextLookup.Current"/> and the time from <see cref="ServerClock"/>, as
+/// everywhere else in the game.</remarks>
 public static class ModelServices
 {
     private static ResourceRegistry? resources;
@@ -30,12 +31,6 @@ public static class ModelServices
         set => resources = value;
     }
 
-    /// <summary>The current language and texts by key.</summary>
-    public static ILocalizedText Localization { get; set; } = LocalizeText.Instance;
-
-    /// <summary>The server-corrected current UTC time.</summary>
-    public static Func<DateTime> CurrentUtc { get; set; } = static () => DateTime.UtcNow;
-
     /// <summary>The region flags of the login state; by default outside the home region.</summary>
     public static IAccountRegion Region { get; set; } = DefaultRegion.Instance;
 
@@ -50,8 +45,6 @@ public static class ModelServices
     {
         Config.Settings = null;
         resources = null;
-        Localization = LocalizeText.Instance;
-        CurrentUtc = static () => DateTime.UtcNow;
         Region = DefaultRegion.Instance;
         ProfileCache = null;
         CoinAnimator = null;

@@ -1,4 +1,5 @@
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Misc;
 
 namespace Tokkado.Network.Models;
 
@@ -10,7 +11,7 @@ public sealed partial class UserProfile
     /// (and saves).</summary>
     public int GetRemainingVideoCount()
     {
-        var now = ModelServices.CurrentUtc();
+        var now = ServerClock.UtcNow;
         if (now >= nextAvailableVideo)
         {
             videoAdCounter = 0;
@@ -31,7 +32,7 @@ public sealed partial class UserProfile
             return Remaining(limit, 0);
         }
 
-        if (ModelServices.CurrentUtc() >= wheel.nextAvailableDateAd)
+        if (ServerClock.UtcNow >= wheel.nextAvailableDateAd)
         {
             wheel.dailyAdCount = 0;
             wheel.nextAvailableDateAd = AddDay(wheel.nextAvailableDateAd);
@@ -63,7 +64,7 @@ public sealed partial class UserProfile
             return 0;
         }
 
-        var now = ModelServices.CurrentUtc();
+        var now = ServerClock.UtcNow;
         Log.Warning("Next match ad time " + counter.NextAvailable + "Current UTC" + now);
         if (now >= counter.NextAvailable)
         {

@@ -1,3 +1,4 @@
+using Tokkado.Misc;
 namespace Tokkado.Network.Models;
 
 public sealed partial class UserProfile
@@ -33,7 +34,7 @@ public sealed partial class UserProfile
         reportSubmissionTimes ??= RebuildSubmissionTimes();
         if (reportWindowHours is { } hours)
         {
-            var now = ModelServices.CurrentUtc();
+            var now = ServerClock.UtcNow;
             reportSubmissionTimes.RemoveAll(t => now - t.ToUniversalTime() >= TimeSpan.FromHours(hours));
         }
 
@@ -53,7 +54,7 @@ public sealed partial class UserProfile
         {
             null => true,
             0 => false,
-            { } lifetime => (ModelServices.CurrentUtc() - reportedAt.ToUniversalTime()).TotalHours < lifetime,
+            { } lifetime => (ServerClock.UtcNow - reportedAt.ToUniversalTime()).TotalHours < lifetime,
         };
     }
 

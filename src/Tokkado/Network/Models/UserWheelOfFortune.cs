@@ -1,3 +1,4 @@
+using Tokkado.Misc;
 namespace Tokkado.Network.Models;
 
 /// <summary>The local player's wheel-of-fortune state.</summary>
@@ -20,13 +21,13 @@ public sealed class UserWheelOfFortune
 
     /// <summary>Whether the local profile's free wheel can be spun now.</summary>
     public static bool isAvailable =>
-        UserProfile.instance.wheelOfFortune is { } wheel && wheel.nextAvailableDate < ModelServices.CurrentUtc();
+        UserProfile.instance.wheelOfFortune is { } wheel && wheel.nextAvailableDate < ServerClock.UtcNow;
 
     /// <summary>The time until the local profile's free wheel, as "HH:mm:ss" of a span below a day
     /// ("00:00:00" when it is due).</summary>
     public static string GetRemainingTimeString()
     {
         var next = UserProfile.instance.wheelOfFortune?.nextAvailableDate ?? DateTime.MinValue;
-        return Misc.Utils.ToFormattedString(next - ModelServices.CurrentUtc(), "HH:mm:ss");
+        return Misc.Utils.ToFormattedString(next - ServerClock.UtcNow, "HH:mm:ss");
     }
 }

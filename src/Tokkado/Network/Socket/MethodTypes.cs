@@ -41,8 +41,11 @@ public static class MethodTypes
     /// <summary>Whether the kind belongs to the friend family (friend requests 206 to 219 and blocking).</summary>
     public static bool IsFriendFamily(MethodType type) => Has(type, Rules.FriendFamily);
 
+    /// <summary>Whether an answer without an error text counts as success (the social layer's friend bridge).</summary>
+    public static bool AcceptsAbsentError(MethodType type) => type is >= SOCIAL_META_GET_FRIENDS and <= SOCIAL_META_REMOVE_FRIEND;
+
     /// <summary>The data a request of the kind sends when it has no body: the empty string, an empty JSON object
-    /// for five friend-list kinds, or nothing for three label and province kinds.</summary>
+    /// for five friend-list kinds, or nothing for three label and province kinds and the general match events.</summary>
     public static object? EmptyBody(MethodType type) =>
         Has(type, Rules.EmptyObjectBody) ? new JObject() : Has(type, Rules.NullBody) ? null : string.Empty;
 
@@ -59,12 +62,12 @@ public static class MethodTypes
 
         Clear(table, Rules.Handled, CLAIM_PRO_PRIZE, CHECK_FRIENDS_ONLINE, PURCHASE_CHAT_ROOM, CHECK_ROOM_EXIST_CHAT_ROOM,
             UPDATE_JOURNEY_STEP, IS_PLAYER_BLOCKED, GET_BLOCKED_PLAYERS);
-        Mark(table, Rules.NotImplemented, TRACK);
+        Mark(table, Rules.NotImplemented, TRACK, GET_ROOM_URL);
         Mark(table, Rules.NoHeader, SEND_FRIEND_REQUEST, ACCEPT_FRIEND_REQUEST, REJECT_FRIEND_REQUEST, CANCEL_FRIEND_REQUEST,
             GET_FRIENDSHIP_STATE, GET_FRIEND_INVITATIONS, GET_FRIEND_INVITATION_RESPONSES, READ_FRIEND_INVITATION_RESPONSES);
         Mark(table, Rules.EmptyObjectBody, GET_FRIENDS_V2, CHECK_FRIEND_STATUS, GET_BLACKLIST, GET_FRIEND_INVITATIONS,
             GET_FRIEND_INVITATION_RESPONSES);
-        Mark(table, Rules.NullBody, GET_ALL_PROFILE_LABELS, GET_LABEL_CELEBRATION_QUEUE, GET_PROVINCES);
+        Mark(table, Rules.NullBody, GET_ALL_PROFILE_LABELS, GET_LABEL_CELEBRATION_QUEUE, GET_PROVINCES, GET_MATCH_GENERAL_EVENTS);
         Mark(table, Rules.FriendFamily, BLOCK_PLAYER, UNBLOCK_PLAYER);
         for (var code = SEND_FRIEND_REQUEST; code <= READ_FRIEND_INVITATION_RESPONSES; code++)
         {

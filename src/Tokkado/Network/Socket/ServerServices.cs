@@ -1,7 +1,10 @@
+using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket.CallBacks;
 
@@ -21,7 +24,7 @@ public sealed partial class ServerServices : IServerServices
 
     private static ServerServices? instance;
     private readonly List<CallBackBase> callBacks = [];
-    private readonly ILocalizedText text;
+    private readonly ITextLookup text;
     private readonly Func<FrameTasks?> frames;
 
     /// <summary>Creates a request service.</summary>
@@ -29,15 +32,19 @@ public sealed partial class ServerServices : IServerServices
     /// the transport does not send (no connection) fails at once and registers nothing.</param>
     /// <param name="text">The localization of the header and the time-out text.</param>
     /// <param name="frames">The frame loop whose waits time requests out; by default the current host's.</param>
-    public ServerServices(ISocketApiTransport? eventPush, ILocalizedText? text = null, Func<FrameTasks?>? frames = null)
+    public ServerServices(ISocketApiTransport? eventPush, ITextLookup? text = null, Func<FrameTasks?>? frames = null)
     {
         this.eventPush = eventPush;
-        this.text = text ?? LocalizeText.Instance;
-        this.frames = frames ?? (static () => EngineHost.Current?.Frames);
+        this.text = text ?? TextLookup.Current;
+        this.frames = frames ?? FrameSource;
     }
 
     /// <summary>Where <see cref="Instance"/> takes its transport from (the current backend client's event-push object).</summary>
     public static Func<ISocketApiTransport?> TransportSource { get; set; } = static () => null;
+
+    /// <summary>The frame loop whose waits time out the requests of <see cref="Instance"/>; the game's host once
+    /// the game is installed, the current host's before.</summary>
+    public static Func<FrameTasks?> FrameSource { get; set; } = CurrentHostFrames;
 
     /// <summary>The single request service over the transport that <see cref="TransportSource"/> names now.</summary>
     /// <remarks>A new backend client brings a new event push; the service is then made anew for it, keeping its
@@ -53,7 +60,17 @@ public sealed partial class ServerServices : IServerServices
             }
 
             var replaced = instance;
-            instance = new ServerServices(transport, ModelServices.Localization) { Reconnected = replaced?.Reconnected };
+            instance = new ServerServices(transport, TextLookup.Current, FrameSource) { Reconnected = replaced?.Reconnected };
+            if (replaced?.eventPush is EventPush old)
+            {
+                old.OnEventReceived -= ClientServices.Instance.ReadFriendshipSignal;
+            }
+
+            if (transport is EventPush push)
+            {
+                push.OnEventReceived += ClientServices.Instance.ReadFriendshipSignal;
+            }
+
             replaced?.HandleDisconnected();
             return instance;
         }
@@ -68,12 +85,24 @@ public sealed partial class ServerServices : IServerServices
     /// <summary>Raised on the main thread each time the event-push connection is established.</summary>
     public event Action? Reconnected;
 
+    /// <summary>The friend system, told of every established connection and of pushed friendship changes; none
+    /// until the friend system registers itself.</summary>
+    public static IFriendService? FriendService { get; set; }
+
     /// <summary>Forgets the single instance and its transport source (tests start from a clean slate).</summary>
     public static void ResetForTests()
     {
         instance = null;
+        FriendService = null;
         TransportSource = static () => null;
+        FrameSource = CurrentHostFrames;
+        CurrentTournamentId = static () => Guid.Empty;
     }
+
+    /// <summary>The backend client's event push as the socket API's transport (creating the client when needed).</summary>
+    public static ISocketApiTransport? BackendEventPush() => NuvaroClient.Instance.EventPush as ISocketApiTransport;
+
+    private static FrameTasks? CurrentHostFrames() => EngineHost.Current?.Frames;
 
     /// <summary>A new header list with the pairs "Language" and "lang", both the current language.</summary>
     public List<KeyValuePair<string, string>> GetHeader()
@@ -82,11 +111,32 @@ public sealed partial class ServerServices : IServerServices
         return [new("Language", language), new("lang", language)];
     }
 
-    public void Request<TResult>(MethodType type, object? data, Action<TResult>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
-        Send(new ResultCallBack<TResult> { CallBack = callback }, type, data, onError, hasTimeOut, miliSecond);
+    /// <remarks>A request of the friend family goes through its guard (<see cref="CanSendFriendRequest"/>).</remarks>
+    public void Request<TResult>(MethodType type, object? data, Action<TResult>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond)
+    {
+        if (MethodTypes.IsFriendFamily(type))
+        {
+            SendFriend(new FriendCallBack<TResult> { CallBack = callback }, type, data, onError, hasTimeOut, miliSecond);
+            return;
+        }
 
-    public void Request(MethodType type, object? data, Action? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+        Send(new ResultCallBack<TResult> { CallBack = callback }, type, data, onError, hasTimeOut, miliSecond);
+    }
+
+    /// <remarks>A request of the friend family goes through its guard and ignores the answer's result.</remarks>
+    public void Request(MethodType type, object? data, Action? callback, Action<string>? onError, bool hasTimeOut, int miliSecond)
+    {
+        if (MethodTypes.IsFriendFamily(type))
+        {
+            Request<JToken>(type, data, callback is null ? null : _ => callback(), onError, hasTimeOut, miliSecond);
+            return;
+        }
+
         Send(new EmptyRsponseCallBack { CallBack = callback }, type, data, onError, hasTimeOut, miliSecond);
+    }
+
+    public void RequestRegisteredFirst<TResult>(MethodType type, object? data, Action<TResult>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+        Send(new ResultCallBack<TResult> { CallBack = callback }, type, data, onError, hasTimeOut, miliSecond, registerFirst: true);
 
     /// <summary>The expiry of a request's time-out: removes exactly that callback and reports the time-out to it.</summary>
     internal void OnTimout(CallBackBase callBack)
@@ -115,8 +165,10 @@ public sealed partial class ServerServices : IServerServices
 
     internal void HandleConnected()
     {
+        timedOutFriendMethods.Clear();
         try
         {
+            FriendService?.HandleReconnect();
             Reconnected?.Invoke();
         }
         catch (Exception e)
@@ -131,9 +183,7 @@ public sealed partial class ServerServices : IServerServices
     {
         foreach (var callBack in callBacks.ToArray())
         {
-            callBacks.Remove(callBack);
-            callBack.StopTimer();
-            Report(callBack, DisconnectedError(callBack.Type));
+            Withdraw(callBack, DisconnectedError(callBack.Type));
         }
     }
 
@@ -149,16 +199,17 @@ public sealed partial class ServerServices : IServerServices
         }
     }
 
-    private void Send(CallBackBase callBack, MethodType type, object? data, Action<string>? onError, bool hasTimeOut, int miliSecond)
+    private void Send(CallBackBase callBack, MethodType type, object? data, Action<string>? onError, bool hasTimeOut, int miliSecond,
+        bool registerFirst = false)
     {
         callBack.Type = type;
         callBack.OnError = onError;
-        var envelope = new RestSocketModel
+        var envelope = Envelope(type, data);
+
+        if (registerFirst)
         {
-            type = type,
-            header = MethodTypes.SendsLanguageHeader(type) ? GetHeader() : [],
-            data = data,
-        };
+            Register(callBack, hasTimeOut, miliSecond);
+        }
 
         if (eventPush is not null)
         {
@@ -170,17 +221,33 @@ public sealed partial class ServerServices : IServerServices
             catch (Exception e)
             {
                 Log.Exception(e, $"Sending the {type} request");
-                Report(callBack, e.Message);
+                Withdraw(callBack, e.Message);
                 return;
             }
 
             if (!sent)
             {
-                Report(callBack, DisconnectedError(type));
+                Withdraw(callBack, DisconnectedError(type));
                 return;
             }
         }
 
+        if (!registerFirst)
+        {
+            Register(callBack, hasTimeOut, miliSecond);
+        }
+    }
+
+    /// <summary>Takes back a request whose frame did not go out (registered first or not) and fails it.</summary>
+    private void Withdraw(CallBackBase callBack, string error)
+    {
+        callBacks.Remove(callBack);
+        callBack.StopTimer();
+        Report(callBack, error);
+    }
+
+    private void Register(CallBackBase callBack, bool hasTimeOut, int miliSecond)
+    {
         if (hasTimeOut)
         {
             StartTimer(callBack, miliSecond);
@@ -192,11 +259,18 @@ public sealed partial class ServerServices : IServerServices
     private string DisconnectedError(MethodType type) =>
         MethodTypes.IsFriendFamily(type) ? FriendSocketDisconnected : text.Get(RequestTimedOutKey);
 
-    private void StartTimer(CallBackBase callBack, int miliSecond)
+    private RestSocketModel Envelope(MethodType type, object? data) => new()
+    {
+        type = type,
+        header = MethodTypes.SendsLanguageHeader(type) ? GetHeader() : [],
+        data = data,
+    };
+
+    private void StartTimer(CallBackBase callBack, int miliSecond, Action<CallBackBase>? onElapsed = null)
     {
         if (frames() is { } loop)
         {
-            callBack.StartTimoutTimer(miliSecond, OnTimout, loop);
+            callBack.StartTimoutTimer(miliSecond, onElapsed ?? OnTimout, loop);
         }
         else
         {

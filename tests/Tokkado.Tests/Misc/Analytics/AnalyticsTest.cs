@@ -2,7 +2,7 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Core;
 using Tokkado.Misc;
 using Tokkado.Misc.Analytics;
-using SmallSettings = Tokkado.Legacy.Config;
+using SmallSettings = Tokkado.Misc.Legacy.Config;
 
 namespace Tokkado.Tests.Misc.Analytics;
 

@@ -1,7 +1,7 @@
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc.Analytics;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
-using SmallSettings = Tokkado.Legacy.Config;
+using SmallSettings = Tokkado.Misc.Legacy.Config;
 
 namespace Tokkado.Tests.Misc.Analytics;
 

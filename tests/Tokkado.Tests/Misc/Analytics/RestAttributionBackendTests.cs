@@ -1,9 +1,9 @@
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Storage;
 using Tokkado.Misc.Analytics;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.TestServers;
-using SmallSettings = Tokkado.Legacy.Config;
+using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
+using SmallSettings = Tokkado.Misc.Legacy.Config;
 
 namespace Tokkado.Tests.Misc.Analytics;
 

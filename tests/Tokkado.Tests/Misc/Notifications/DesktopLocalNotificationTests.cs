@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc.Notifications;
@@ -7,7 +8,7 @@ namespace Tokkado.Tests.Misc.Notifications;
 public sealed class DesktopLocalNotificationTests
 {
     private static readonly DateTimeOffset Now = new(2025, 5, 1, 8, 0, 0, TimeSpan.Zero);
-    private readonly ManualClock clock = new(Now);
+    private readonly FakeTimeProvider clock = new(Now);
     private readonly DesktopLocalNotification module;
 
     public DesktopLocalNotificationTests() => module = new DesktopLocalNotification(clock);
@@ -61,7 +62,7 @@ public sealed class DesktopLocalNotificationTests
         host.StepFrames(3);
         Assert.DoesNotContain("[Notification]", capture.Text);
 
-        clock.Now = Now.AddMinutes(11);
+        clock.SetUtcNow(Now.AddMinutes(11));
         host.StepFrames(3);
 
         Assert.Equal(["[Notification] Soon: b1", "[Notification] Later: b2"],

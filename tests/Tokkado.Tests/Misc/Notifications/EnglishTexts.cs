@@ -1,11 +1,12 @@
 using Parlan;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Storage;
+using Tokkado.Startup;
 
 namespace Tokkado.Tests.Misc.Notifications;
 
-/// <summary>A headless host whose built-in English pack gives every key the text "text of {key}", with the
-/// localization package pointed at it and English chosen.</summary>
+/// <summary>A headless host with the game installed whose built-in English pack gives every key the text
+/// "text of {key}", with English chosen.</summary>
 /// <remarks>The localization package's single instances are process-wide: users share a non-parallel collection.</remarks>
 public sealed class EnglishTexts : IDisposable
 {
@@ -18,8 +19,8 @@ public sealed class EnglishTexts : IDisposable
         Write(content, "Localization/Packs/english.json",
             Newtonsoft.Json.JsonConvert.SerializeObject(keys.ToDictionary(k => k, k => "text of " + k)));
         Host = new HeadlessHost(new EngineOptions { Paths = Paths, ContentRoot = content });
-        Reset();
-        LocalizationEnvironment.Current = LocalizationEnvironment.ForHost(Host);
+        GameBootstrap.ResetForTests();
+        Host.Invoke(() => GameBootstrap.Install(Host));
         Localize.SetDefaultLanguage(Localize.Language.english);
     }
 
@@ -29,16 +30,9 @@ public sealed class EnglishTexts : IDisposable
 
     public void Dispose()
     {
-        Reset();
+        GameBootstrap.ResetForTests();
         Host.Dispose();
         Directory.Delete(Path.GetDirectoryName(Paths.PersistentDataPath)!, recursive: true);
-    }
-
-    private static void Reset()
-    {
-        Localize.ResetForTests();
-        LocalizationManager.ResetInstanceForTests();
-        LocalizationEnvironment.Current = null;
     }
 
     private static void Write(string root, string relativePath, string text)

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
 using Tokkado.Misc;
@@ -14,7 +15,7 @@ public sealed class LocalNotificationControllerTests : IDisposable
         "VIP End Notification Title", "VIP End Notification Body", "Day1 Notif Title", "Day1 Notif Body",
         "Day3 Notif Title", "Day3 Notif Body", "Day7 Notif Title", "Day7 Notif Body");
     private readonly HeadlessHost host;
-    private readonly ManualClock device = new(new DateTimeOffset(2025, 5, 1, 9, 30, 0, TimeSpan.Zero));
+    private readonly FakeTimeProvider device = new(new DateTimeOffset(2025, 5, 1, 9, 30, 0, TimeSpan.Zero));
     private readonly DesktopLocalNotification module;
     private int modulesMade;
 
@@ -71,7 +72,7 @@ public sealed class LocalNotificationControllerTests : IDisposable
 
         var entry = Assert.Single(module.Scheduled);
         Assert.Equal(200, entry.Id);
-        Assert.Equal(device.Now.AddDays(3).AddHours(4), entry.FiresAt);
+        Assert.Equal(device.GetUtcNow().AddDays(3).AddHours(4), entry.FiresAt);
         Assert.Equal(("text of VIP End Notification Title", "text of VIP End Notification Body"), (entry.Title, entry.Body));
     }
 
@@ -81,7 +82,7 @@ public sealed class LocalNotificationControllerTests : IDisposable
         var controller = StartController("menu");
         controller.CheckForActivePremiumLeagueNotification(ServerNow.AddHours(1));
 
-        device.Now = device.Now.AddHours(1);
+        device.Advance(TimeSpan.FromHours(1));
         host.Step();
 
         var banner = host.Scenes.FindFirstObjectOfType<NotificationBanner>()!;
@@ -99,7 +100,7 @@ public sealed class LocalNotificationControllerTests : IDisposable
         Assert.Equal(
             [(100, 1, "text of Day1 Notif Title", "text of Day1 Notif Body"), (101, 3, "text of Day3 Notif Title", "text of Day3 Notif Body"),
                 (102, 7, "text of Day7 Notif Title", "text of Day7 Notif Body")],
-            module.Scheduled.Where(s => s.Id != 200).OrderBy(s => s.Id).Select(s => (s.Id, (int)(s.FiresAt - device.Now).TotalDays, s.Title, s.Body)));
+            module.Scheduled.Where(s => s.Id != 200).OrderBy(s => s.Id).Select(s => (s.Id, (int)(s.FiresAt - device.GetUtcNow()).TotalDays, s.Title, s.Body)));
 
         controller.Cancel7DaysNotif();
         Assert.Equal([200], module.Scheduled.Select(s => s.Id));

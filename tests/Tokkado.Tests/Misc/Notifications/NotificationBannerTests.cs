@@ -1,6 +1,8 @@
+using Microsoft.Extensions.Time.Testing;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.UI;
+using Tokkado.Misc;
 using Tokkado.Misc.Notifications;
 
 namespace Tokkado.Tests.Misc.Notifications;
@@ -8,7 +10,7 @@ namespace Tokkado.Tests.Misc.Notifications;
 public sealed class NotificationBannerTests : IDisposable
 {
     private static readonly DateTimeOffset Now = new(2025, 5, 1, 8, 0, 0, TimeSpan.Zero);
-    private readonly ManualClock clock = new(Now);
+    private readonly FakeTimeProvider clock = new(Now);
     private readonly HeadlessHost host = new();
     private readonly DesktopLocalNotification module;
     private readonly NotificationBanner banner;
@@ -29,11 +31,11 @@ public sealed class NotificationBannerTests : IDisposable
         host.StepFrames(3);
         Assert.False(banner.IsShowing);
 
-        clock.Now = Now.AddMinutes(5);
+        clock.SetUtcNow(Now.AddMinutes(5));
         host.Step();
         Assert.Equal((true, "League ends", "Claim your prize"), (banner.IsShowing, banner.Title, banner.Body));
         var canvas = banner.GetComponent<Canvas>()!;
-        Assert.Equal(SortingLayers.OverlayCanvas, canvas.SortingLayerName);
+        Assert.Equal(GameSortingLayers.OverlayCanvas, canvas.SortingLayerName);
 
         Advance(NotificationBanner.DefaultDisplaySeconds - 0.5f);
         Assert.True(banner.IsShowing);
@@ -47,7 +49,7 @@ public sealed class NotificationBannerTests : IDisposable
     {
         module.SetNotification(new NotificationConfig { title = "Second", time = TimeSpan.FromMinutes(2) });
         module.SetNotification(new NotificationConfig { title = "First", body = null, time = TimeSpan.FromMinutes(1) });
-        clock.Now = Now.AddMinutes(3);
+        clock.SetUtcNow(Now.AddMinutes(3));
         host.Step();
         Assert.Equal(("First", ""), (banner.Title, banner.Body));
 

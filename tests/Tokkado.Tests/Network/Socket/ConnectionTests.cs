@@ -40,8 +40,11 @@ public sealed class ConnectionTests : IDisposable
 
         f.Server.Request(MethodType.BUY_ITEM, "", () => calls.Add("buy result"), e => calls.Add("buy: " + e), true, 5000);
         f.Server.Request<bool>(MethodType.BLOCK_PLAYER, "u", _ => calls.Add("block result"), e => calls.Add("block: " + e), false, 0);
+        f.Server.RequestRegisteredFirst<bool>(MethodType.GET_PROFILE, "", _ => calls.Add("profile result"), e => calls.Add("profile: " + e), true, 5000);
+        f.Server.NativeAdLoaded(new(), _ => calls.Add("ad result"), e => calls.Add("ad: " + e));
 
-        Assert.Equal(["buy: Request timed out (english)", "block: FRIEND_SOCKET_DISCONNECTED"], calls);
+        Assert.Equal(["buy: Request timed out (english)", "block: FRIEND_SOCKET_DISCONNECTED", "profile: Request timed out (english)",
+            "ad: " + ServerServices.NativeAdSocketUnavailable], calls);
         Assert.Empty(f.Server.CallBacks);
         Assert.Empty(f.Transport.Sent);
     }

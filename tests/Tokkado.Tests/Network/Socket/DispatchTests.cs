@@ -32,11 +32,15 @@ public sealed class DispatchTests : IDisposable
             Assert.True(pending.HasTimer);
 
             using var log = Log.Capture();
-            var frame = SocketApiFixture.Envelope(type.ToString(), "{\"n\":1}");
+            // The friend family's results travel as JSON text inside a string.
+            var data = MethodTypes.IsFriendFamily(type) ? "\"{\\\"n\\\":1}\"" : "{\"n\":1}";
+            var frame = SocketApiFixture.Envelope(type.ToString(), data);
             client.DataRecived(frame);
             f.Host.Step();
 
-            if (MethodTypes.IsHandled(type) && !MethodTypes.IsNotImplemented(type))
+            // Native-ad answers only reach native-ad events; a plain request of their kind is left waiting with a warning.
+            var nativeAd = NativeAdBannerCallback.Handles(type);
+            if (MethodTypes.IsHandled(type) && !MethodTypes.IsNotImplemented(type) && !nativeAd)
             {
                 Assert.Empty(server.CallBacks);
                 Assert.Equal(1, Assert.Single(results)!["n"]!.Value<int>());
@@ -46,7 +50,7 @@ public sealed class DispatchTests : IDisposable
             {
                 Assert.Same(pending, Assert.Single(server.CallBacks));
                 Assert.Empty(results);
-                Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(type.ToString()));
+                Assert.Contains(log.Lines, l => l.Level == (nativeAd ? LogLevel.Warning : LogLevel.Error) && l.Message.Contains(type.ToString()));
                 pending.StopTimer();
             }
 

@@ -59,12 +59,12 @@ public sealed class ResultReadingTests : IDisposable
     }
 
     [Fact]
-    public void A_room_address_answer_is_the_text_itself()
+    public void A_text_answer_is_the_text_itself()
     {
         string? url = null;
-        f.Server.Request<string>(MethodType.GET_ROOM_URL, "", u => url = u, null, false, 0);
+        f.Server.Request<string>(MethodType.CANCEL_FRIENDLY_MATCH, "", u => url = u, null, false, 0);
 
-        f.Answer(SocketApiFixture.Envelope("GET_ROOM_URL", "\"wss://rooms.example/abc\""));
+        f.Answer(SocketApiFixture.Envelope("CANCEL_FRIENDLY_MATCH", "\"wss://rooms.example/abc\""));
 
         Assert.Equal("wss://rooms.example/abc", url);
     }

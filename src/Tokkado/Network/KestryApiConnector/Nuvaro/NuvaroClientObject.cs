@@ -25,13 +25,23 @@ public sealed class NuvaroClientObject : Component
         go.AddComponent(sceneObject);
     }
 
-    /// <summary>Called by the client's dispose: the object goes with it.</summary>
+    /// <summary>Called by the client's dispose: the object goes with it (at the next frame when disposed off the
+    /// main thread).</summary>
     internal void DestroyWithClient()
     {
         client = null;
-        if (!IsDestroyed)
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        if (Host.Dispatcher.IsMainThread)
         {
             GameObject.Destroy();
+        }
+        else
+        {
+            Post(GameObject.Destroy);
         }
     }
 

@@ -3,6 +3,7 @@ using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.Friends;
 using Tokkado.Network.Socket;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.TestServers;
@@ -78,6 +79,34 @@ public sealed class EndToEndTests : IAsyncLifetime
         Assert.True(h.StepUntil(() => UserProfile.instance.username == "kim", 2000));
         Assert.Equal("m1", (string?)h.Neighbours.InboxMessages.Single()["id"]);
         Assert.Equal([true], h.Neighbours.InboxOnMainThread);
+    }
+
+    [Fact]
+    public async Task Guarded_friend_requests_and_pushed_friendship_signals_travel_the_real_connection()
+    {
+        var friends = new SignalRecorder();
+        ServerServices.FriendService = friends;
+        await LogInAsync();
+        Assert.Null(h.GetInitData(maxFrames: 2000).Error);
+        api.Answer("SEND_FRIEND_REQUEST", """ "{\"RequestId\":\"r1\",\"Status\":\"Pending\"}" """);
+        var calls = new List<string>();
+
+        h.Host.Invoke(() =>
+        {
+            var request = new SendFriendRequest { TargetUserId = "u2", CommandId = "c1" };
+            ServerServices.Instance.SendFriendRequest(request, r => calls.Add(r.RequestId + " " + r.Status), calls.Add, true, 15000);
+            ServerServices.Instance.SendFriendRequest(request, _ => calls.Add("second answered"), calls.Add, true, 15000);
+        });
+        Assert.Equal([ServerServices.FriendSocketRequestInProgress], calls);
+
+        Assert.True(h.StepUntil(() => calls.Count == 2, 2000));
+        Assert.Equal("r1 Pending", calls[1]);
+        var sent = api.RequestsOf("SEND_FRIEND_REQUEST").Single();
+        Assert.Equal(("u2", 0), ((string?)sent["data"]!["targetUserId"], ((JArray)sent["header"]!).Count));
+
+        await api.PushAsync("""{"type":"FRIENDSHIP","body":{"EventName":"accepted","OtherUserId":"u2"}}""");
+        Assert.True(h.StepUntil(() => friends.Signals.Count == 1, 2000));
+        Assert.Equal("u2", friends.Signals[0].OtherUserId);
     }
 
     [Fact]
@@ -176,11 +205,56 @@ public sealed class EndToEndTests : IAsyncLifetime
         Assert.Equal(7, api.RequestsOf("GET_PROFILE").Count);
     }
 
+    [Fact]
+    public async Task A_search_gets_its_tracker_and_pushed_result_over_the_real_connection_and_a_later_one_is_left()
+    {
+        var matchmaker = new FakeMatchmaker(api)
+        {
+            Expiry = new DateTime(2030, 6, 1, 12, 1, 0, DateTimeKind.Utc),
+            MatchJson = """{"roomId":"room-1","address":"ws://127.0.0.1:9/room-1","participants":[{"userId":"u1","teamIndex":0},{"userId":"u2","teamIndex":2}]}""",
+        };
+        await LogInAsync();
+        Assert.Null(h.GetInitData(maxFrames: 2000).Error);
+        var heard = new List<string>();
+        void Search() => h.Host.Invoke(() => h.Facade.RequestMatch(null, new Match { id = 1 },
+            (e, m) => heard.Add(e is null ? $"result {m!.roomId} {m.GetTeamIndex("u2")}" : "error " + e.Message),
+            (seconds, players) => heard.Add($"update {(seconds is > 50 and <= 60 ? "about a minute" : seconds)} {players.Count}"), false));
+
+        Search();
+
+        Assert.True(h.StepUntil(() => heard.Count == 3, 2000));
+        Assert.Equal(["update about a minute 0", "update 0 2", "result room-1 2"], heard);
+        Assert.Equal(1, (int?)api.RequestsOf("REQUEST_MATCH").Single()["data"]!["matchId"]);
+
+        matchmaker.Next = FakeMatchmaker.Outcome.KeepSearching;
+        Search();
+        Assert.True(h.StepUntil(() => h.Facade.currentTrackerId == "t-2", 2000));
+        (ApiException? Error, bool Cancelled)? left = null;
+        h.Host.Invoke(() => h.Facade.LeaveMatchMaking((e, c) => left = (e, c)));
+
+        Assert.True(h.StepUntil(() => left is not null, 2000));
+        Assert.Equal((null, true), left);
+        Assert.Equal("t-2", (string?)api.RequestsOf("CANCEL_MATCHMAKING").Single()["data"]);
+        Assert.Equal(4, heard.Count);
+        Assert.Null(h.Facade.activeMatchmakingRequest);
+    }
+
     /// <summary>Starts the facade logged out, then logs in through the game center.</summary>
     private async Task LogInAsync()
     {
         h.Initialize();
         Assert.False(h.Facade.isLoggedIn);
         Assert.True(await h.Facade.Client.Authentication!.Login_VGC(null));
+    }
+
+    private sealed class SignalRecorder : IFriendService
+    {
+        public List<FriendshipSignal> Signals { get; } = [];
+
+        public void HandleReconnect()
+        {
+        }
+
+        public void HandleFriendshipChanged(FriendshipSignal signal) => Signals.Add(signal);
     }
 }

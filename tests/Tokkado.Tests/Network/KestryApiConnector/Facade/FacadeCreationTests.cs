@@ -1,4 +1,5 @@
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
@@ -43,7 +44,7 @@ public sealed class FacadeCreationTests : IDisposable
         h.Host.StepFrames(2);
 
         Assert.False(h.Facade.IsDestroyed);
-        Assert.InRange(ModelServices.CurrentUtc() - DateTime.UtcNow, TimeSpan.FromHours(3) - TimeSpan.FromSeconds(5), TimeSpan.FromHours(3) + TimeSpan.FromSeconds(5));
+        Assert.InRange(ServerClock.UtcNow - DateTime.UtcNow, TimeSpan.FromHours(3) - TimeSpan.FromSeconds(5), TimeSpan.FromHours(3) + TimeSpan.FromSeconds(5));
     }
 
     [Fact]
@@ -67,26 +68,6 @@ public sealed class FacadeCreationTests : IDisposable
         h.Host.Scenes.LoadScene("next");
         h.Host.StepFrames(2);
         Assert.True(offline.IsDestroyed);
-    }
-
-    [Fact]
-    public void Operations_of_features_not_built_yet_say_so()
-    {
-        h.Initialize();
-        var errors = new List<ApiException?>();
-        using var log = Log.Capture();
-
-        h.Facade.GetFriends((e, _) => errors.Add(e));
-        h.Facade.ClanGetMine((e, _) => errors.Add(e));
-        h.Facade.LeagueJoin((e, id) => errors.Add(id == -1 ? e : null));
-        h.Facade.EditUsername("sam", errors.Add, 3000);
-        h.Facade.BuyPiecePart(PiecePartType.Gem, 3, () => errors.Add(null));
-
-        Assert.Equal(["GetFriends", "ClanGetMine", "LeagueJoin", "EditUsername"],
-            errors.Select(e => e!.Message.Replace(" is not available yet.", "", StringComparison.Ordinal)));
-        Assert.All(errors, e => Assert.Equal((100, "local-error"), (e!.StatusCode, e.Name)));
-        Assert.Contains(log.Lines, l => l.Level == Tokkado.Engine.Diagnostics.LogLevel.Warning && l.Message == "BuyPiecePart is not available yet.");
-        Assert.Empty(h.Push.Sent);
     }
 
     [Theory]

@@ -7,9 +7,10 @@ using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket;
+using Tokkado.Startup;
+using Tokkado.TestServers;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Tests.Network.Socket;
-using Tokkado.TestServers;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
@@ -26,7 +27,7 @@ internal sealed class FacadeHarness : IDisposable
     public FacadeHarness(FakeBackend backend, Func<ApiConnectorServices, ApiConnectorServices>? adjust = null, TimeProvider? clock = null,
         bool realEventPush = false)
     {
-        ResetShared();
+        GameBootstrap.ResetForTests();
         Sdk = new SdkHarness(backend, s => s with
         {
             Clock = clock ?? s.Clock,
@@ -50,7 +51,7 @@ internal sealed class FacadeHarness : IDisposable
         };
         if (realEventPush)
         {
-            ModelServices.Localization = Text;
+            TextLookup.Current = Text;
             var defaults = new ApiConnectorServices();
             services = services with { EventPushOf = defaults.EventPushOf, Requests = defaults.Requests, ConnectWait = TimeSpan.FromSeconds(5) };
         }
@@ -100,6 +101,16 @@ internal sealed class FacadeHarness : IDisposable
         return result;
     }
 
+    /// <summary>Starts a facade operation on the main thread, steps until it reports, and checks it reports once.</summary>
+    public (ApiException? Error, T Result) Report<T>(Action<Action<ApiException?, T>> operation, int maxFrames = 600, float delta = HeadlessHost.DefaultDelta)
+    {
+        var reports = new List<(ApiException?, T)>();
+        Host.Invoke(() => operation((e, r) => reports.Add((e, r))));
+        Assert.True(StepUntil(() => reports.Count > 0, maxFrames, delta), "The operation did not report.");
+        Host.StepFrames(2);
+        return Assert.Single(reports);
+    }
+
     /// <summary>Steps frames, sleeping a little between them so pool-thread waits and sockets make progress.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 600, float delta = HeadlessHost.DefaultDelta)
     {
@@ -115,18 +126,8 @@ internal sealed class FacadeHarness : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ResetShared();
+        GameBootstrap.ResetForTests();
         Sdk.Dispose();
         JsonConvert.DefaultSettings = previousJsonDefaults;
-    }
-
-    private static void ResetShared()
-    {
-        ApiConnector.ResetForTests();
-        ServerServices.ResetForTests();
-        ClientServices.ResetForTests();
-        UserProfile.ResetForTests();
-        Catalog.ResetForTests();
-        ModelServices.ResetForTests();
     }
 }

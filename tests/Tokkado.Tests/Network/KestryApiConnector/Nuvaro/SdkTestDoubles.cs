@@ -95,5 +95,7 @@ public sealed class MarkingTextLookup(string language) : Tokkado.Misc.ITextLooku
 {
     public string CurrentLanguageName { get; } = language;
 
+    public string Get(string key) => "[" + CurrentLanguageName + "] " + key;
+
     public string Get(string key, params object?[] args) => "[" + CurrentLanguageName + "] " + string.Format(System.Globalization.CultureInfo.InvariantCulture, key, args);
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tokkado.AssetLoader;
+using Tokkado.Startup.AssetLoader;
 using Tokkado.Engine.Rendering;
 
 namespace Tokkado.Network.KestryApiConnector.Nuvaro.Internal;

@@ -42,14 +42,14 @@ public sealed class SdkModelTests
             {"id": "t1", "version": 2, "mmr": 1200, "options": {"category": "classic", "offset": 1, "minCount": 2, "maxCount": 4, "timeout": "00:00:30"},
              "expiry": "2030-01-01T00:00:30Z", "ended": false, "matched": true,
              "participants": [{"userId": "u1", "playerIndex": 1, "metaData": {"userId": "u1", "teamIndex": 2}, "reject": false, "pending": true}],
-             "networkMatch": {"room": "r"}}
+             "networkMatch": {"roomId": "r"}}
             """)!;
 
         Assert.Equal(("t1", 2, 1200, true), (tracker.id, tracker.version, tracker.mmr, tracker.matched));
         Assert.Equal(TimeSpan.FromSeconds(30), tracker.options!.timeout);
         var participant = Assert.Single(tracker.participants);
         Assert.Equal((1, true, 2), (participant.playerIndex, participant.pending, participant.metaData!.teamIndex));
-        Assert.Equal("r", (string?)tracker.networkMatch!["room"]);
+        Assert.Equal("r", tracker.networkMatch!.roomId);
     }
 
     [Fact]

@@ -1,0 +1,10 @@
+using Tokkado.Backgammon.Sync;
+using Tokkado.Network;
+
+namespace Tokkado.Backgammon.Models;
+
+/// <summary>A resynchronisation; on the wire the message's payload is the snapshot itself.</summary>
+public sealed class GameSyncBackgammon(SyncLogic syncLogic) : NetworkHandler.BaseEventParams
+{
+    public SyncLogic SyncLogic { get; } = syncLogic;
+}

@@ -1,0 +1,11 @@
+using Tokkado.Network;
+
+namespace Tokkado.Backgammon.Models;
+
+/// <summary>A side timed out.</summary>
+public sealed class TimeOutBackgammonParams : NetworkHandler.BaseEventParams
+{
+    public int PlayerIndex { get; set; }
+
+    public int RemainingTimeOut { get; set; }
+}

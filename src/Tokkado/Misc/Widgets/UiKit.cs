@@ -1,0 +1,113 @@
+using System.Numerics;
+using Tokkado.Engine.Art;
+using Tokkado.Engine.Mathematics;
+using Tokkado.Engine.Rendering;
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.Labels;
+using Tokkado.Engine.UI.Layout;
+using Tokkado.Engine.UI.Widgets;
+using Tokkado.Misc.Art;
+
+namespace Tokkado.Misc.Widgets;
+
+/// <summary>Builds the game's standard widgets, styled with the procedural art and the palette.</summary>
+/// <remarks>Every builder returns the main component; its object is placed centred in the parent at the given
+/// size, to be moved or laid out afterwards.</remarks>
+public static partial class UiKit
+{
+    private static ArtLibrary Art => ArtLibrary.Shared;
+
+    /// <summary>A rounded panel with a soft shadow.</summary>
+    public static Image Panel(Transform parent, string name, Vector2 size, Color? color = null, bool shadow = true)
+    {
+        var rt = Ui.Object(name, parent, Vector2.Zero, size);
+        if (shadow)
+        {
+            var s = Ui.Stretched("Shadow", rt, -18f);
+            s.AnchoredPosition = new Vector2(0, -6);
+            var shade = s.Add<Image>();
+            shade.Sprite = Art.PanelShadow;
+            shade.Type = ImageType.Sliced;
+            shade.RaycastTarget = false;
+            s.Add<LayoutElement>().IgnoreLayout = true;
+        }
+
+        var image = rt.Add<Image>();
+        image.Sprite = Art.Panel;
+        image.Type = ImageType.Sliced;
+        image.Color = color ?? Palette.Panel;
+        return image;
+    }
+
+    /// <summary>A label in the default font.</summary>
+    public static Label Label(Transform parent, string text, Vector2 size, float fontSize = 24f, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var rt = Ui.Object("Label", parent, Vector2.Zero, size);
+        var label = rt.Add<Label>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color ?? Palette.Text;
+        label.Alignment = alignment;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A raised button with a centred bold caption.</summary>
+    public static Button Button(Transform parent, string text, Vector2 size, Color? color = null, float fontSize = 26f)
+    {
+        var rt = Ui.Object("Button " + text, parent, Vector2.Zero, size);
+        var image = rt.Add<Image>();
+        image.Sprite = Art.Button;
+        image.Type = ImageType.Sliced;
+        image.Color = color ?? Palette.Primary;
+        var button = rt.Add<Button>();
+        button.TargetGraphic = image;
+        button.Colors = ButtonColors;
+        var caption = Label(rt, text, size, fontSize);
+        caption.RectTransform.Stretch();
+        caption.RectTransform.OffsetMin = new Vector2(12, 8);
+        caption.RectTransform.OffsetMax = new Vector2(-12, -4);
+        caption.Bold = true;
+        caption.ShadowColor = new Color(0, 0, 0, 0.35f);
+        caption.ShadowOffset = new Vector2(0, -2);
+        caption.WordWrap = false;
+        caption.Overflow = TextOverflow.Ellipsis;
+        return button;
+    }
+
+    /// <summary>A round button showing an icon.</summary>
+    public static Button IconButton(Transform parent, Sprite icon, float size, Color? color = null)
+    {
+        var rt = Ui.Object("Icon Button", parent, Vector2.Zero, new Vector2(size, size));
+        var back = rt.Add<Image>();
+        back.Sprite = Art.Circle;
+        back.Color = color ?? Palette.PanelLight;
+        var button = rt.Add<Button>();
+        button.TargetGraphic = back;
+        button.Colors = ButtonColors;
+        var glyph = Ui.Stretched("Icon", rt, size * 0.22f).Add<Image>();
+        glyph.Sprite = icon;
+        glyph.PreserveAspect = true;
+        glyph.RaycastTarget = false;
+        return button;
+    }
+
+    /// <summary>A full-rectangle blocker, clear or dimming what is behind it.</summary>
+    public static TouchBlocker Blocker(Transform parent, Color? dim = null)
+    {
+        var blocker = Ui.Stretched("Blocker", parent).Add<TouchBlocker>();
+        blocker.Color = dim ?? Color.Clear;
+        return blocker;
+    }
+
+    /// <summary>Tints for buttons: lighter on hover, darker when pressed, faded when disabled.</summary>
+    public static ColorBlock ButtonColors => new(
+        Color.White,
+        Color.FromBytes(255, 255, 255),
+        Color.FromBytes(190, 196, 210),
+        Color.White,
+        Color.FromBytes(150, 150, 160, 160),
+        1f,
+        0.08f);
+}

@@ -1,0 +1,23 @@
+using Newtonsoft.Json.Linq;
+
+namespace Tokkado.Network.Models.Friendly;
+
+/// <summary>A play-with-friends lobby as the server returns it.</summary>
+public sealed class FriendlyLobby
+{
+    public string? Id { get; set; }
+
+    /// <summary>The owner's user id.</summary>
+    public string? OwnerId { get; set; }
+
+    /// <summary>The lobby's players (user views, read by the play-with-friends screens).</summary>
+    public List<JObject> Participants { get; set; } = [];
+
+    /// <summary>The table id.</summary>
+    public int MatchId { get; set; }
+
+    /// <summary>Whether the match is played in the newer match scene.</summary>
+    public bool NewLogic { get; set; }
+
+    public DateTime ExpireTime { get; set; }
+}

@@ -1,0 +1,126 @@
+using Parlan;
+using Parlan.Fonts;
+using SonethAudio;
+using Tokkado.Audio;
+using Tokkado.Engine.Core;
+using Tokkado.Engine.Scenes;
+using Tokkado.Misc;
+using Tokkado.Misc.Analytics;
+using Tokkado.Misc.Notifications;
+using Tokkado.Misc.Recording;
+using Tokkado.Network;
+using Tokkado.Network.KestryApiConnector;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Network.Models;
+using Tokkado.Network.Socket;
+using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
+using SmallSettings = Tokkado.Misc.Legacy.Config;
+
+namespace Tokkado.Startup;
+
+/// <summary>The one place that builds the running game on an engine host: the desktop program, the window test
+/// host and the test harnesses all install the game through it.</summary>
+/// <remarks>
+/// <see cref="Install"/> runs once per host, on its main thread, before the first frame, in this order:
+/// <list type="number">
+/// <item>every static seam of the game's services is pointed at the host (so none falls back to whichever host
+/// happens to be current): localization, the backend client's services, its stored settings, the small settings,
+/// the models' resources, the socket API's frame loop and transport, analytics and the recorder's hooks;</item>
+/// <item>the game's sorting layers are added to the host's table;</item>
+/// <item>the persistent objects are made: the main-thread queue first (callbacks from the network reach the
+/// game through it), then the routine host, then the one-second ticker. The backend facade joins them later,
+/// when start-up initialises it, with the backend client's own object;</item>
+/// <item>the game's scenes are registered, the placeholder first (build index 0).</item>
+/// </list>
+/// The server clock (<see cref="ServerClock"/>), the text lookup (<see cref="TextLookup"/>) and the local player
+/// (<see cref="LocalPlayer"/>) need no host: their defaults are the facade's clock, the localization package and
+/// the persisted profile.
+/// </remarks>
+public static class GameBootstrap
+{
+    /// <summary>Points every seam at the host, makes the persistent objects and registers the scenes.</summary>
+    public static void Install(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        InstallSeams(host);
+        GameSortingLayers.AddTo(host.SortingLayers);
+        CreatePersistentObjects();
+        host.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
+    }
+
+    /// <summary>Starts the installed game: counts the launch, loads the first scene and queues the audio start-up
+    /// for the first frame.</summary>
+    public static void Start(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.Settings.SetInt("launchCount", host.Settings.GetInt("launchCount") + 1);
+        host.Scenes.LoadScene(PlaceholderScene.Name);
+        GameAudioStartup.StartOnFirstFrame(host);
+    }
+
+    /// <summary>Resets every single instance and seam of the game and its packages (tests start from a clean
+    /// slate; the main-thread queue is emptied too).</summary>
+    public static void ResetForTests()
+    {
+        ExecuteOnMainThread.RunOnMainThread.Clear();
+        ApiConnector.ResetForTests();
+        NuvaroClient.ResetForTests();
+        ServerServices.ResetForTests();
+        ClientServices.ResetForTests();
+        NetworkHandler.ResetForTests();
+        UserProfile.ResetForTests();
+        Catalog.ResetForTests();
+        ModelServices.ResetForTests();
+        SmallSettings.ResetForTests();
+        RoutineHost.ResetForTests();
+        SecondTickHandler.ResetForTests();
+        Memory.ResetForTests();
+        LocalNotificationController.ResetForTests();
+        LocalNotificationService.ResetForTests();
+        AnalyticsHandler.ResetForTests();
+        ScreenRecordingHandler.ResetForTests();
+        AudioSettingsService.ResetForTests();
+        ServerClock.ResetForTests();
+        TextLookup.ResetForTests();
+        LocalPlayer.ResetForTests();
+        Soneth.ResetForTests();
+        Localize.ResetForTests();
+        LocalizationManager.ResetForTests();
+        LocalizationConfig.ResetForTests();
+        FontAssetsRef.ResetForTests();
+        LocalizationEnvironment.Current = null;
+    }
+
+    private static void InstallSeams(EngineHost host)
+    {
+        LocalizationEnvironment.Current = LocalizationEnvironment.ForHost(host);
+        SdkConfig.Settings = host.Settings;
+        SmallSettings.Settings = host.Settings;
+        ModelServices.Resources = host.Resources;
+        NuvaroClient.Services = new NuvaroServices
+        {
+            PersistentDataPath = host.Paths.PersistentDataPath,
+            TemporaryCachePath = host.Paths.TemporaryCachePath,
+            AppVersion = host.App.Version,
+            AppIdentifier = host.App.Identifier,
+            Analytics = AnalyticsHandler.Registration,
+            RemoteSettings = ApiConnector.CurrentRemoteSettings,
+        };
+        ApiConnector.Services = new ApiConnectorServices();
+        ServerServices.FrameSource = () => host.Frames;
+        ServerServices.TransportSource = ServerServices.BackendEventPush;
+        AnalyticsHandler.Services = AnalyticsServices.Local(new LocalAnalyticsRecorder(host.Paths.PersistentDataPath));
+        ScreenRecordingHandler.Settings = () => host.Resources.Load<ScreenRecordingSettings>(ScreenRecordingSettings.ResourcePath);
+        ScreenRecordingHandler.Device = () => (host.App.SystemMemoryMb, host.App.ProcessorFrequencyMhz);
+    }
+
+    private static void CreatePersistentObjects()
+    {
+        var queue = new GameObject(nameof(ExecuteOnMainThread));
+        queue.AddComponent<ExecuteOnMainThread>();
+        var routines = new GameObject(nameof(RoutineHost));
+        routines.AddComponent<RoutineHost>();
+        routines.DontDestroyOnLoad();
+        _ = SecondTickHandler.Instance;
+    }
+}

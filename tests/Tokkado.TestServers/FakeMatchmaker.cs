@@ -1,0 +1,62 @@
+using System.Globalization;
+using Newtonsoft.Json.Linq;
+
+namespace Tokkado.TestServers;
+
+/// <summary>The matchmaking side of a <see cref="FakeSocketApi"/>: answers each match request with a new tracker
+/// ("t-1", "t-2", …), then pushes what the script says for it under its tracker id; cancelling a search is answered
+/// true.</summary>
+/// <remarks>Thread-safe: the script may change between requests.</remarks>
+public sealed class FakeMatchmaker
+{
+    private int trackers;
+
+    public FakeMatchmaker(FakeSocketApi api)
+    {
+        ArgumentNullException.ThrowIfNull(api);
+        api.Respond("REQUEST_MATCH", Answer);
+        api.Answer("CANCEL_MATCHMAKING", "true");
+    }
+
+    /// <summary>What follows the tracker.</summary>
+    public enum Outcome
+    {
+        /// <summary>The formed match (<see cref="MatchJson"/>) is pushed.</summary>
+        Result,
+
+        /// <summary>The search is given up.</summary>
+        Abort,
+
+        /// <summary>Nothing: the search goes on until the client leaves it.</summary>
+        KeepSearching,
+    }
+
+    public Outcome Next { get; set; } = Outcome.Result;
+
+    /// <summary>The server time the trackers expire at.</summary>
+    public DateTime Expiry { get; set; } = DateTime.UtcNow.AddMinutes(1);
+
+    /// <summary>The body of the pushed result.</summary>
+    public string MatchJson { get; set; } = """{"roomId":"room-1","address":"ws://127.0.0.1/room-1","participants":[]}""";
+
+    private IReadOnlyList<FakeSocketReply> Answer(JObject envelope)
+    {
+        var id = "t-" + Interlocked.Increment(ref trackers).ToString(CultureInfo.InvariantCulture);
+        var tracker = new JObject { ["id"] = id, ["expiry"] = Expiry.ToString("O", CultureInfo.InvariantCulture), ["participants"] = new JArray() };
+        var replies = new List<FakeSocketReply> { FakeSocketReply.Answer(tracker.ToString()) };
+        switch (Next)
+        {
+            case Outcome.Result:
+                replies.Add(Event("RequestMatchResult", JToken.Parse(MatchJson), id));
+                break;
+            case Outcome.Abort:
+                replies.Add(Event("RequestMatchAbort", JValue.CreateNull(), id));
+                break;
+        }
+
+        return replies;
+    }
+
+    private static FakeSocketReply Event(string type, JToken body, string trackerId) =>
+        FakeSocketReply.Push(new JObject { ["type"] = type, ["body"] = body, ["trackerId"] = trackerId }.ToString());
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Tokkado.Engine.Input;
+using Tokkado.Engine.Platform;
+using Tokkado.Engine.Rendering;
+
+namespace Tokkado.Testing;
+
+/// <summary>A headless backend whose input for the next frame is set by the test, the way a window would report it.</summary>
+public sealed class ScriptedBackend : IPlatformBackend
+{
+    private readonly Queue<Action<InputState>> next = new();
+
+    public bool IsHeadless => true;
+
+    public ScreenInfo Screen { get; set; } = ScreenInfo.Default;
+
+    public bool CloseRequested => false;
+
+    public bool HasFocus => true;
+
+    public DrawList? LastFrame { get; private set; }
+
+    /// <summary>Input applied at the start of the next frame.</summary>
+    public void Next(Action<InputState> input) => next.Enqueue(input);
+
+    public void MoveTo(Vector2 p) => Next(i => i.SetPointer(p));
+
+    public void Press(Vector2 p) => Next(i =>
+    {
+        i.SetPointer(p);
+        i.SetPointerButton(0, true);
+    });
+
+    public void Release(Vector2 p) => Next(i =>
+    {
+        i.SetPointer(p);
+        i.SetPointerButton(0, false);
+    });
+
+    public void PollInput(InputState input)
+    {
+        if (next.TryDequeue(out var apply))
+        {
+            apply(input);
+        }
+    }
+
+    public void Present(DrawList drawList) => LastFrame = drawList;
+
+    public void Dispose()
+    {
+    }
+}
