@@ -71,5 +71,5 @@ public sealed class ReportServiceTests : IAsyncLifetime
         Assert.Equal(3, gateway.Requests.Count);
     }
 
-    private ReportService Service() => new("  " + gateway.BaseUrl + "///  ", " gateway-test-key ", "tokkado", " me ", 3, _ => TimeSpan.Zero);
+    private ReportService Service() => new("  " + gateway.BaseUrl + "///  ", " gateway-test-key ", "tokkado", " me ", 30, _ => TimeSpan.Zero);
 }
