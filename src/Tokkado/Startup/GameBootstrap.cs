@@ -4,6 +4,11 @@ using SonethAudio;
 using Tokkado.Audio;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
+using Tokkado.MenuShell;
+using Tokkado.MenuShell.DialogManager;
+using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
+using Tokkado.MenuShell.MenuRedesign.StackSystem;
+using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc;
 using Tokkado.Misc.Analytics;
 using Tokkado.Misc.Notifications;
@@ -87,6 +92,13 @@ public static class GameBootstrap
         LocalizationConfig.ResetForTests();
         FontAssetsRef.ResetForTests();
         LocalizationEnvironment.Current = null;
+        MenuStackManager.ResetForTests();
+        MenuNavigationManager.ResetForTests();
+        MenuTransitionHandler.ResetForTests();
+        Dialog.ResetForTests();
+        DialogContainer.ResetForTests();
+        OverlayCanvas.ResetForTests();
+        MenuShellNeighbours.ResetForTests();
     }
 
     private static void InstallSeams(EngineHost host)
