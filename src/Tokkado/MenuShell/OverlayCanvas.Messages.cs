@@ -10,6 +10,7 @@ public sealed partial class OverlayCanvas
     public const float NoticeSeconds = 2f;
 
     private Routine? hideDelay;
+    private int notice;
     private Routine? discardDelay;
 
     /// <summary>The connection message is out of view.</summary>
@@ -44,7 +45,7 @@ public sealed partial class OverlayCanvas
             }
             else if (!connectionStateUp)
             {
-                StopRoutine(hideDelay);
+                StopNotice();
                 connectionStateUp = true;
                 connectionDialogueTransitor?.StartExitTransition(CheckToShowInvitation);
             }
@@ -52,8 +53,8 @@ public sealed partial class OverlayCanvas
             return;
         }
 
-        // The later of a notice and a connection change wins the banner: a pending notice no longer hides it.
-        StopRoutine(hideDelay);
+        // The later of a notice and a connection change wins the banner: a notice on show no longer hides it.
+        StopNotice();
         if (connectionStateUp && showConnectionState)
         {
             SlideBannerIn(null);
@@ -63,10 +64,17 @@ public sealed partial class OverlayCanvas
     /// <summary>Shows a one-line notice in the connection banner for two seconds.</summary>
     public void showMessage(string message, bool showLoadingSprite)
     {
-        StopRoutine(hideDelay);
+        StopNotice();
+        var mine = notice;
         Rotator?.SetActive(showLoadingSprite);
         SetBannerText(message);
-        SlideBannerIn(() => hideDelay = StartRoutine(After(NoticeSeconds, HideNotice)));
+        SlideBannerIn(() =>
+        {
+            if (mine == notice)
+            {
+                hideDelay = StartRoutine(After(NoticeSeconds, HideNotice));
+            }
+        });
     }
 
     /// <summary>Shows the live overlay's message box; it leaves <paramref name="timeOut"/> seconds after it has slid in,
@@ -122,6 +130,12 @@ public sealed partial class OverlayCanvas
                 discardDelay = StartRoutine(After(timeOut, discardMessageBox));
             }
         });
+    }
+
+    private void StopNotice()
+    {
+        notice++;
+        StopRoutine(hideDelay);
     }
 
     private void SetBannerText(string text)

@@ -90,6 +90,14 @@ public sealed class OverlayCanvasTests : IDisposable
         Assert.False(overlay.connectionStateUp);
         menu.Host.StepFrames(10);
         Assert.True(overlay.connectionStateUp);
+
+        // A drop during a notice keeps the banner until the connection is back.
+        overlay.setState("Connected");
+        overlay.showMessage("Report submitted", showLoadingSprite: false);
+        overlay.setState("Disconnected");
+        menu.Host.StepFrames(300);
+        Assert.False(overlay.connectionStateUp);
+        Assert.True(overlay.Rotator.ActiveSelf);
     }
 
     [Fact]

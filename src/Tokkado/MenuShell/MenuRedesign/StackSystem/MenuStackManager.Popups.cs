@@ -71,8 +71,7 @@ public sealed partial class MenuStackManager
     /// the queue back.</summary>
     private async Task ShowNextMenuPopupAsync()
     {
-        if (_isTransitioning || _currentMenuPopup is not null || MainMenuPage is null || CurrentView != MainMenuPage
-            || AreMenuPopupsBlocked() || OverlayCanvas.IsLoading || Dialog.StackCount >= 1)
+        if (!CanShowNextMenuPopup())
         {
             return;
         }
@@ -113,6 +112,10 @@ public sealed partial class MenuStackManager
             Finish();
         }
     }
+
+    private bool CanShowNextMenuPopup() =>
+        !_isTransitioning && _currentMenuPopup is null && MainMenuPage is not null && CurrentView == MainMenuPage
+        && !AreMenuPopupsBlocked() && !OverlayCanvas.IsLoading && Dialog.StackCount < 1;
 
     private bool AreMenuPopupsBlocked()
     {

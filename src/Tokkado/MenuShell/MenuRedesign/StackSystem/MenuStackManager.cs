@@ -180,7 +180,8 @@ public sealed partial class MenuStackManager : Component, IUpdatable
                 RefreshViews(false);
             }
 
-            if (!_isTransitioning && _currentMenuPopup is null && _menuPopupQueue.Count > 0)
+            // Checked first so that a frame with nothing to show starts no task.
+            if (_menuPopupQueue.Count > 0 && CanShowNextMenuPopup())
             {
                 ShowNextMenuPopupAsync().Forget("Next menu popup");
             }
