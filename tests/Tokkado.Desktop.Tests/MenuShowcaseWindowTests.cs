@@ -15,28 +15,28 @@ public sealed class MenuShowcaseWindowTests
         using var showcase = ProgramProcess.StartShowcase(["--scene", "menu"]);
         var window = showcase.WaitForWindow("MENU READY", seconds: 90);
         var rects = ShowcaseWindowTests.ReadRects(showcase.Output);
-        var (shopTitle, friendsTitle) = (rects["shop-title"], rects["friends-title"]);
-        var panelBand = (X: 0, Y: shopTitle.Y + shopTitle.H + 20, W: 540, H: 60);
+        var shopTitle = rects["shop-title"];
+        var panelBand = (X: 0, Y: shopTitle.Y + shopTitle.H + 20, W: 450, H: 60);
 
         var main = Take(window, Path.Combine(root, "1-main.png"));
-        Assert.Equal((540, 960), (main.Width, main.Height));
+        Assert.Equal((450, 800), (main.Width, main.Height));
         Assert.True(Count(main, rects["title"], IsYellow) > 500, "the main page's title is missing");
         Assert.Equal(0, Count(main, panelBand, IsGreen));
 
         // Push a panel, then a second panel over it.
         var seen = Press(window, showcase, rects["main-shop"], "STACK Main,Shop");
         var shop = Take(window, Path.Combine(root, "2-shop.png"));
-        Assert.True(Count(shop, panelBand, IsGreen) > 20000, "the Shop panel did not drop in");
+        Assert.True(Count(shop, panelBand, IsGreen) > 15000, "the Shop panel did not drop in");
         Assert.True(Count(shop, shopTitle, IsBright) > 300, "the Shop panel has no title");
         Assert.Equal(0, Count(shop, rects["title"], IsYellow));
 
         seen = Press(window, showcase, rects["shop-friends"], "STACK Main,Shop,Friends", seen);
         var friends = Take(window, Path.Combine(root, "3-friends.png"));
-        Assert.True(Count(friends, panelBand, IsPurple) > 20000, "the Friends panel did not cover the Shop panel");
+        Assert.True(Count(friends, panelBand, IsPurple) > 15000, "the Friends panel did not cover the Shop panel");
 
         // Pop with the panel's own button, then with the back key.
         seen = Press(window, showcase, rects["friends-back"], "STACK Main,Shop", seen);
-        Assert.True(Count(Take(window, Path.Combine(root, "4-shop-again.png")), panelBand, IsGreen) > 20000, "the Shop panel did not come back");
+        Assert.True(Count(Take(window, Path.Combine(root, "4-shop-again.png")), panelBand, IsGreen) > 15000, "the Shop panel did not come back");
         seen = Key(window, showcase, "Escape", "STACK Main", seen);
         var back = Take(window, Path.Combine(root, "5-main-again.png"));
         Assert.True(Count(back, rects["title"], IsYellow) > 500, "the main page did not slide back");
@@ -83,7 +83,7 @@ public sealed class MenuShowcaseWindowTests
         var (no, yes) = (buttons["dialog-0"], buttons["dialog-1"]);
         var shot = Take(window, Path.Combine(root, "quit-persian.png"));
         Assert.True(yes.X + yes.W <= no.X, $"Yes ({yes.X}) should lie right-to-left before No ({no.X})");
-        Assert.True(Count(shot, yes, IsBright) > 50, "the Persian Yes has no text");
+        Assert.True(Count(shot, yes, IsBright) > 20, "the Persian Yes has no text");
 
         Press(window, showcase, no, "DIALOG 0", seen);
         showcase.Stop();

@@ -48,7 +48,7 @@ for (var i = 0; i + 1 < args.Length; i++)
 
 // The menu is a portrait screen; the showcases are landscape.
 using var backend = menu
-    ? new RaylibBackend("Tokkado menu showcase", 540, 960, 60)
+    ? new RaylibBackend("Tokkado menu showcase", 450, 800, 60)
     : new RaylibBackend(dice ? "Tokkado dice showcase" : "Tokkado UI showcase", 1280, 720, 60);
 var clock = Stopwatch.StartNew();
 using var host = new EngineHost(new EngineOptions { Backend = backend, AudioBackend = RaylibAudioBackend.OpenOrSilent(), Realtime = () => clock.Elapsed.TotalSeconds });

@@ -23,6 +23,10 @@ public sealed class TestPanel : PanelView
 
     public override bool CanMultipleReference => Multiple;
 
+    public bool HidesTopBar { get; set; }
+
+    public override bool ShowTopBar => !HidesTopBar;
+
     public override void OnPushed()
     {
         Calls.Add(GameObject.Name + ":pushed");

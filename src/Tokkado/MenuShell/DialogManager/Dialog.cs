@@ -1,7 +1,6 @@
 using Parlan;
 using Parlan.Widgets;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.Engine.Async;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
@@ -53,7 +52,7 @@ public sealed partial class Dialog : Component
     }
 
     /// <summary>Closes after that many seconds of game time.</summary>
-    public void Close(float delaySeconds) => CloseLaterAsync(delaySeconds).Forget();
+    public void Close(float delaySeconds) => StartRoutine(CloseAfter(delaySeconds));
 
     /// <summary>Plays the click sound.</summary>
     public void PlayClick() => SonethAudio.Soneth.PlaySFX(Misc.GameAudioIds.Click);
@@ -123,17 +122,9 @@ public sealed partial class Dialog : Component
         }
     }
 
-    private async Task CloseLaterAsync(float seconds)
+    private System.Collections.IEnumerator CloseAfter(float seconds)
     {
-        try
-        {
-            await Host.Frames.Delay(seconds, cancellationToken: DestroyCancellationToken);
-        }
-        catch (OperationCanceledException)
-        {
-            return;
-        }
-
+        yield return new Engine.Routines.WaitForSeconds(seconds);
         Close();
     }
 

@@ -279,6 +279,68 @@ public sealed class MenuStackManagerTests : IDisposable
         Assert.Equal(2, Stack.StackCount);
     }
 
+    [Fact]
+    public void The_top_bar_follows_the_top_view_and_its_back_button_closes_it()
+    {
+        var bar = new TopBar();
+        Stack.MenuTopBar = bar;
+        Stack.Setup();
+        Assert.Equal((true, false), (bar.IsActive, bar.ShowsBack));
+
+        var panel = menu.Panel("Panel");
+        menu.Run(() => menu.Layout.Stack.PushAsync(panel));
+        Assert.Equal((true, true), (bar.IsActive, bar.ShowsBack));
+        panel.HidesTopBar = true;
+        menu.Run(() => menu.Layout.Stack.PushAsync(menu.Popup("Popup")));
+        Assert.False(bar.IsActive);
+        menu.Run(() => menu.Layout.Stack.PopAsync());
+        panel.HidesTopBar = false;
+
+        bar.Back!();
+        menu.Host.StepUntil(() => !menu.Layout.Stack.IsTransitioning && menu.Layout.Stack.StackCount == 1, 60);
+        Assert.Equal((true, false), (bar.IsActive, bar.ShowsBack));
+    }
+
+    [Fact]
+    public void Stack_popups_draw_just_above_a_menu_popup_when_both_show()
+    {
+        var surface = menu.Layout.Popups.GetComponent<Engine.UI.Canvas>()!;
+        var own = surface.SortingOrder;
+        menu.Run(() => Stack.PushAsync(menu.Popup("Queued", queued: true)));
+        menu.Run(() => Stack.PushAsync(menu.Popup("Over")));
+        Assert.Equal(menu.Layout.MenuPopups.GetComponent<Engine.UI.Canvas>()!.SortingOrder + 1, surface.SortingOrder);
+
+        menu.Run(() => Stack.PopAsync());
+        Assert.Equal(own, surface.SortingOrder);
+    }
+
+    private sealed class TopBar : IMenuTopBar
+    {
+        public bool IsActive { get; private set; }
+
+        public bool ShowsBack { get; private set; }
+
+        public Action? Back { get; private set; }
+
+        public void Setup(Action onBack) => Back = onBack;
+
+        public void SetActive(bool active) => IsActive = active;
+
+        public void ShowBackButton(bool showBack, bool instant) => ShowsBack = showBack;
+
+        public void SetBackButtonInteractable(bool interactable)
+        {
+        }
+
+        public void SetCoinPlusButtonInteractable(bool interactable)
+        {
+        }
+
+        public Task PlayExitAsync() => Task.CompletedTask;
+
+        public Task PlayEnterAsync() => Task.CompletedTask;
+    }
+
     private sealed class Blocker : IMenuPopupBlocker
     {
         public bool IsBlock { get; set; }
