@@ -4,6 +4,11 @@ using SonethAudio;
 using Tokkado.Audio;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
+using Tokkado.MenuShell;
+using Tokkado.MenuShell.DialogManager;
+using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
+using Tokkado.MenuShell.MenuRedesign.StackSystem;
+using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc;
 using Tokkado.Misc.Analytics;
 using Tokkado.Misc.Notifications;
@@ -30,7 +35,8 @@ namespace Tokkado.Startup;
 /// <item>the persistent objects are made: the main-thread queue first (callbacks from the network reach the
 /// game through it), then the routine host, then the one-second ticker. The backend facade joins them later,
 /// when start-up initialises it, with the backend client's own object;</item>
-/// <item>the game's scenes are registered, the placeholder first (build index 0).</item>
+/// <item>the game's scenes are registered, the placeholder first (build index 0), then the overlay scene, which
+/// <see cref="Start"/> loads beside the first scene when no overlay lives yet.</item>
 /// </list>
 /// The server clock (<see cref="ServerClock"/>), the text lookup (<see cref="TextLookup"/>) and the local player
 /// (<see cref="LocalPlayer"/>) need no host: their defaults are the facade's clock, the localization package and
@@ -46,15 +52,21 @@ public static class GameBootstrap
         GameSortingLayers.AddTo(host.SortingLayers);
         CreatePersistentObjects();
         host.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
+        host.Scenes.Register(OverlayScene.Name, OverlayScene.Build);
     }
 
-    /// <summary>Starts the installed game: counts the launch, loads the first scene and queues the audio start-up
+    /// <summary>Starts the installed game: counts the launch, loads the first scene and the overlay, and queues the audio start-up
     /// for the first frame.</summary>
     public static void Start(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
         host.Settings.SetInt("launchCount", host.Settings.GetInt("launchCount") + 1);
         host.Scenes.LoadScene(PlaceholderScene.Name);
+        if (OverlayCanvas.instance is null)
+        {
+            host.Scenes.LoadScene(OverlayScene.Name, LoadSceneMode.Additive);
+        }
+
         GameAudioStartup.StartOnFirstFrame(host);
     }
 
@@ -89,6 +101,13 @@ public static class GameBootstrap
         LocalizationConfig.ResetForTests();
         FontAssetsRef.ResetForTests();
         LocalizationEnvironment.Current = null;
+        MenuStackManager.ResetForTests();
+        MenuNavigationManager.ResetForTests();
+        MenuTransitionHandler.ResetForTests();
+        Dialog.ResetForTests();
+        DialogContainer.ResetForTests();
+        OverlayCanvas.ResetForTests();
+        MenuShellNeighbours.ResetForTests();
     }
 
     private static void InstallSeams(EngineHost host)

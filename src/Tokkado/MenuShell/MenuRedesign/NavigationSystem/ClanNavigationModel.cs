@@ -1,0 +1,4 @@
+namespace Tokkado.MenuShell.MenuRedesign.NavigationSystem;
+
+/// <summary>Opens the clan screens.</summary>
+public sealed class ClanNavigationModel : BaseNavigationModel;

@@ -1,0 +1,4 @@
+namespace Tokkado.MenuShell.MenuRedesign.NavigationSystem;
+
+/// <summary>Opens the league page.</summary>
+public sealed class NormalLeagueNavigationModel : BaseNavigationModel;

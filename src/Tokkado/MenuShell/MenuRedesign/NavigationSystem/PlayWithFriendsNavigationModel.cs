@@ -1,0 +1,4 @@
+namespace Tokkado.MenuShell.MenuRedesign.NavigationSystem;
+
+/// <summary>Opens play with friends on its matchmaking tab.</summary>
+public sealed class PlayWithFriendsNavigationModel : BaseNavigationModel;

@@ -1,0 +1,4 @@
+namespace Tokkado.MenuShell.MenuRedesign.NavigationSystem;
+
+/// <summary>Opens the premium league page.</summary>
+public sealed class PremiumLeagueNavigationModel : BaseNavigationModel;

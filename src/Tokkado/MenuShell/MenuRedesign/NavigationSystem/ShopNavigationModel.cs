@@ -1,0 +1,4 @@
+namespace Tokkado.MenuShell.MenuRedesign.NavigationSystem;
+
+/// <summary>Opens the shop, as the main page's shop button.</summary>
+public sealed class ShopNavigationModel : BaseNavigationModel;

@@ -1,0 +1,4 @@
+namespace Tokkado.MenuShell.MenuRedesign.NavigationSystem;
+
+/// <summary>Opens the tournament entry.</summary>
+public sealed class TournamentNavigationModel : BaseNavigationModel;

@@ -1,0 +1,51 @@
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.Tweening;
+
+namespace Tokkado.MenuShell.MenuRedesign.Views;
+
+/// <summary>A view with one container that drops in from above and leaves upwards.</summary>
+public abstract class PanelView : MenuViewBase
+{
+    public Transform? Container { get; set; }
+
+    public override MenuLayerType LayerType => MenuLayerType.Panel;
+
+    public override void OnPushed()
+    {
+        GameObject.SetActive(true);
+        PlaceAtUpperTarget(Container);
+        OnPanelPushed();
+    }
+
+    public override void OnPopped(bool isCovered, bool isSilent)
+    {
+        GameObject.SetActive(false);
+        OnPanelPopped(isCovered);
+    }
+
+    public override Task PlayEnterAsync() => GetPlayEnterTween()?.WaitForCompletionAsync() ?? Task.CompletedTask;
+
+    public override Task PlayExitAsync() => GetPlayExitTween()?.WaitForCompletionAsync() ?? Task.CompletedTask;
+
+    protected virtual void OnPanelPushed()
+    {
+    }
+
+    protected virtual void OnPanelPopped(bool isCovered)
+    {
+    }
+
+    protected virtual Sequence? GetPlayEnterTween() =>
+        Container is null ? null : MenuTransitionHandler.Instance?.PanelEnterTween(Container);
+
+    protected virtual Sequence? GetPlayExitTween() =>
+        Container is null ? null : MenuTransitionHandler.Instance?.PanelExitTween(Container);
+
+    internal static void PlaceAtUpperTarget(Transform? container)
+    {
+        if (container is not null && MenuTransitionHandler.Instance is { } handler)
+        {
+            container.Position = handler.UpperTarget;
+        }
+    }
+}
