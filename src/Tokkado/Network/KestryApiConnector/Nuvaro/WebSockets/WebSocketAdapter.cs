@@ -103,10 +103,11 @@ public partial class WebSocketAdapter : IDisposable
         var compressed = IsCompressed;
         var reader = Task.Run(() => ReadLoop(open, compressed));
         var writer = Task.Run(() => WriteLoop(open, compressed));
-        var ended = await Task.WhenAny(Task.WhenAll(reader, writer), disposeTaskSource.Task).ConfigureAwait(false);
+        await Task.WhenAny(Task.WhenAll(reader, writer), disposeTaskSource.Task).ConfigureAwait(false);
 
-        // Once disposed, a close description can only be the echo of our own "normal", not the peer's word.
-        return ended == disposeTaskSource.Task ? null : open.CloseStatusDescription;
+        // Once disposed, a close description can only be the echo of our own "normal", not the peer's word,
+        // even when the loops finished first.
+        return disposeTaskSource.Task.IsCompleted ? null : open.CloseStatusDescription;
     }
 
     /// <summary>Queues a text; texts go out in the order queued while the writer runs, and are lost after.</summary>
