@@ -20,6 +20,7 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
 {
     private readonly DrawListRenderer renderer;
     private SceneRenderer3D? scenes;
+    private GpuReleaseTracker? releases;
     private bool scenesFailed;
     private RenderTexture2D? target;
     private bool disposed;
@@ -42,7 +43,7 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
 
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(targetFrameRate);
-        renderer = new DrawListRenderer();
+        renderer = new DrawListRenderer(() => releases);
     }
 
     public bool IsHeadless => false;
@@ -69,6 +70,8 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     public void PollInput(InputState input) => RaylibInput.Read(input);
+
+    public void UseReleases(GpuReleaseTracker releases) => this.releases = releases;
 
     public void Present(DrawList drawList)
     {
@@ -164,7 +167,7 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
         {
             try
             {
-                scenes = new SceneRenderer3D();
+                scenes = new SceneRenderer3D(() => releases);
                 renderer.Scenes = scenes;
             }
             catch (InvalidOperationException e)

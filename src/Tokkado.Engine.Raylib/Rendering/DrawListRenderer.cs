@@ -9,7 +9,7 @@ namespace Tokkado.Engine.Raylib.Rendering;
 /// <summary>Draws a draw list with Raylib's batcher: quads through rlgl, clips as scissor rectangles, the grey
 /// material through a desaturating shader.</summary>
 /// <remarks>Between a Begin and End of drawing or of a texture mode, on the window's thread.</remarks>
-internal sealed class DrawListRenderer : IDisposable
+internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDisposable
 {
     private const string GreyShader = """
         #version 330
@@ -26,7 +26,7 @@ internal sealed class DrawListRenderer : IDisposable
         }
         """;
 
-    private readonly TextureCache textures = new();
+    private readonly TextureCache textures = new(releases);
     private readonly Shader grey = LoadShaderFromMemory(null, GreyShader);
 
     /// <summary>Draws the 3D passes placed among the 2D layers and the pictures quads show; null leaves them out.</summary>
@@ -35,7 +35,6 @@ internal sealed class DrawListRenderer : IDisposable
     /// <summary>Draws every command in order; <paramref name="blend"/> is the blending in force, restored after pictures.</summary>
     public void Draw(DrawList list, BlendMode blend = BlendMode.Alpha)
     {
-        textures.ReleaseDisposed();
         Rlgl.DisableBackfaceCulling();
         var vertices = list.Vertices;
         foreach (ref readonly var c in list.Commands)

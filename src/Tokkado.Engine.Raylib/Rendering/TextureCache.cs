@@ -1,11 +1,12 @@
 using Raylib_cs;
+using GpuReleaseTracker = Tokkado.Engine.Rendering.GpuReleaseTracker;
 using static Raylib_cs.Raylib;
 using EngineTexture = Tokkado.Engine.Rendering.Texture;
 
 namespace Tokkado.Engine.Raylib.Rendering;
 
 /// <summary>GPU copies of engine textures: uploaded on first use, updated when their version changes, freed when disposed.</summary>
-internal sealed class TextureCache : IDisposable
+internal sealed class TextureCache(Func<GpuReleaseTracker?> releases) : IDisposable
 {
     private readonly Dictionary<int, (Texture2D Gpu, int Version)> textures = [];
 
@@ -42,18 +43,15 @@ internal sealed class TextureCache : IDisposable
 
         SetTextureFilter(gpu, texture.Filter == Engine.Rendering.TextureFilter.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         textures[texture.Id] = (gpu, texture.Version);
+        releases()?.Watch(texture, Free);
         return gpu.Id;
     }
 
-    /// <summary>Frees the copies of textures disposed since the last call.</summary>
-    public void ReleaseDisposed()
+    private void Free(int id)
     {
-        while (EngineTexture.TryTakeReleased(out var id))
+        if (textures.Remove(id, out var entry))
         {
-            if (textures.Remove(id, out var entry))
-            {
-                UnloadTexture(entry.Gpu);
-            }
+            UnloadTexture(entry.Gpu);
         }
     }
 

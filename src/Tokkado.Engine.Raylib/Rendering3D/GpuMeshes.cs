@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Rendering3D;
 using static Raylib_cs.Raylib;
 using RlMesh = Raylib_cs.Mesh;
@@ -7,7 +8,7 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Tokkado.Engine.Raylib.Rendering3D;
 
 /// <summary>GPU copies of meshes, one Raylib mesh per submesh, uploaded on first draw and kept until disposed.</summary>
-internal sealed class GpuMeshes : IDisposable
+internal sealed class GpuMeshes(Func<GpuReleaseTracker?> releases) : IDisposable
 {
     private readonly Dictionary<int, RlMesh?[]> uploaded = [];
 
@@ -23,20 +24,17 @@ internal sealed class GpuMeshes : IDisposable
             }
 
             uploaded[mesh.Id] = parts;
+            releases()?.Watch(mesh, Free);
         }
 
         return parts[submesh];
     }
 
-    /// <summary>Frees the copies of meshes disposed since the last call.</summary>
-    public void FreeReleased()
+    private void Free(int id)
     {
-        while (Mesh.TryTakeReleased(out var id))
+        if (uploaded.Remove(id, out var parts))
         {
-            if (uploaded.Remove(id, out var parts))
-            {
-                Unload(parts);
-            }
+            Unload(parts);
         }
     }
 

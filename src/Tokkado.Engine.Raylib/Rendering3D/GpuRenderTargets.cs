@@ -1,3 +1,4 @@
+using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Rendering3D;
 using static Raylib_cs.Raylib;
 using RlRenderTexture = Raylib_cs.RenderTexture2D;
@@ -5,7 +6,7 @@ using RlRenderTexture = Raylib_cs.RenderTexture2D;
 namespace Tokkado.Engine.Raylib.Rendering3D;
 
 /// <summary>GPU render textures behind engine render textures, made or resized when drawn into.</summary>
-internal sealed class GpuRenderTargets : IDisposable
+internal sealed class GpuRenderTargets(Func<GpuReleaseTracker?> releases) : IDisposable
 {
     private readonly Dictionary<int, RlRenderTexture> targets = [];
 
@@ -21,6 +22,10 @@ internal sealed class GpuRenderTargets : IDisposable
 
             UnloadRenderTexture(rt);
         }
+        else
+        {
+            releases()?.Watch(texture, Free);
+        }
 
         rt = LoadRenderTexture(texture.Width, texture.Height);
         SetTextureFilter(rt.Texture, Raylib_cs.TextureFilter.Bilinear);
@@ -31,14 +36,11 @@ internal sealed class GpuRenderTargets : IDisposable
     /// <summary>The GPU copy if one was drawn into.</summary>
     public bool TryGet(RenderTexture texture, out RlRenderTexture rt) => targets.TryGetValue(texture.Id, out rt);
 
-    public void FreeReleased()
+    private void Free(int id)
     {
-        while (RenderTexture.TryTakeReleased(out var id))
+        if (targets.Remove(id, out var rt))
         {
-            if (targets.Remove(id, out var rt))
-            {
-                UnloadRenderTexture(rt);
-            }
+            UnloadRenderTexture(rt);
         }
     }
 

@@ -19,8 +19,8 @@ namespace Tokkado.Engine.Raylib.Rendering3D;
 public sealed class SceneRenderer3D : IDisposable
 {
     private readonly SurfaceShader shader = new();
-    private readonly GpuMeshes meshes = new();
-    private readonly GpuRenderTargets targets = new();
+    private readonly GpuMeshes meshes;
+    private readonly GpuRenderTargets targets;
     /// <summary>Any valid camera: 3D mode is entered with it, then its matrices are replaced.</summary>
     private static readonly Raylib_cs.Camera3D StackCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, Raylib_cs.CameraProjection.Perspective);
 
@@ -32,8 +32,11 @@ public sealed class SceneRenderer3D : IDisposable
     private RlMaterial material;
     private bool disposed;
 
-    public SceneRenderer3D()
+    /// <param name="releases">The host's release tracker, through which disposed meshes and pictures are freed.</param>
+    public SceneRenderer3D(Func<GpuReleaseTracker?> releases)
     {
+        meshes = new GpuMeshes(releases);
+        targets = new GpuRenderTargets(releases);
         material = LoadMaterialDefault();
         material.Shader = shader.Program;
     }
@@ -41,8 +44,6 @@ public sealed class SceneRenderer3D : IDisposable
     /// <summary>Draws the passes that come before the 2D pass, in the order given (the render world's order is by camera depth).</summary>
     public void Render(ReadOnlySpan<CameraPass> passes)
     {
-        meshes.FreeReleased();
-        targets.FreeReleased();
         foreach (var pass in passes)
         {
             if (pass.DrawsAmong2D)

@@ -77,6 +77,7 @@ public class EngineHost : IDisposable
         DrawList = new DrawList();
         Physics2D = new Physics2D();
         ParticlePass = new ParticleRenderHub();
+        Gpu = new GpuResources(this);
         MakeCurrent();
     }
 
@@ -117,6 +118,9 @@ public class EngineHost : IDisposable
     public TweenManager Tweens { get; }
 
     public IPlatformBackend Backend { get; }
+
+    /// <summary>The GPU release tracker and the shared texture store.</summary>
+    public GpuResources Gpu { get; }
 
     /// <summary>The primitives built by the last render phase.</summary>
     public DrawList DrawList { get; }

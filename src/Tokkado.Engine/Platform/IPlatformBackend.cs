@@ -23,4 +23,9 @@ public interface IPlatformBackend : IDisposable
 
     /// <summary>Draws the frame's primitives and shows them.</summary>
     void Present(DrawList drawList);
+
+    /// <summary>Given the host's release tracker once; a backend that keeps GPU copies watches each through it.</summary>
+    void UseReleases(GpuReleaseTracker releases)
+    {
+    }
 }

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using StbImageSharp;
 
 namespace Tokkado.Engine.Rendering;
@@ -8,10 +7,9 @@ namespace Tokkado.Engine.Rendering;
 /// Changing the pixels bumps <see cref="Version"/>, which tells a backend to upload again. Textures decode and
 /// draw headless; only the backend holds GPU copies, which it releases when <see cref="Dispose"/> was called.
 /// </remarks>
-public sealed class Texture : IDisposable
+public sealed class Texture : IGpuResource, IDisposable
 {
     private static int nextId;
-    private static readonly ConcurrentQueue<int> Released = new();
 
     public Texture(int width, int height, byte[]? pixels = null)
     {
@@ -89,9 +87,5 @@ public sealed class Texture : IDisposable
         }
 
         IsDisposed = true;
-        Released.Enqueue(Id);
     }
-
-    /// <summary>Ids of disposed textures since the last call; backends free their copies.</summary>
-    public static bool TryTakeReleased(out int id) => Released.TryDequeue(out id);
 }

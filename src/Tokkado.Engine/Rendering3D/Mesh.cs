@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 
 namespace Tokkado.Engine.Rendering3D;
@@ -9,9 +8,8 @@ namespace Tokkado.Engine.Rendering3D;
 /// with material slot i of a renderer. Backends key their GPU copies by <see cref="Id"/> and free them after
 /// <see cref="Dispose"/>.
 /// </remarks>
-public sealed class Mesh : IDisposable
+public sealed class Mesh : Rendering.IGpuResource, IDisposable
 {
-    private static readonly ConcurrentQueue<int> Released = new();
     private static int nextId;
     private readonly Vector3[] vertices;
     private readonly Vector3[] normals;
@@ -91,11 +89,7 @@ public sealed class Mesh : IDisposable
         }
 
         IsDisposed = true;
-        Released.Enqueue(Id);
     }
-
-    /// <summary>Ids of disposed meshes since the last call; backends free their copies.</summary>
-    public static bool TryTakeReleased(out int id) => Released.TryDequeue(out id);
 
     public override string ToString() => Name;
 }

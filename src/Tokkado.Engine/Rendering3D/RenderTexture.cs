@@ -1,14 +1,11 @@
-using System.Collections.Concurrent;
-
 namespace Tokkado.Engine.Rendering3D;
 
 /// <summary>A picture a camera draws into and 2D drawing shows (a die inside a card, over a board).</summary>
 /// <remarks>Only the backend holds its pixels; it makes or resizes its copy when it first draws into it and
 /// frees it after <see cref="Dispose"/>. Where nothing was drawn the picture is transparent, so a die shows
 /// on whatever lies under the image; the backend keeps its colours premultiplied so soft edges blend cleanly.</remarks>
-public sealed class RenderTexture : IDisposable
+public sealed class RenderTexture : Rendering.IGpuResource, IDisposable
 {
-    private static readonly ConcurrentQueue<int> Released = new();
     private static int nextId;
     private int width;
     private int height;
@@ -48,11 +45,7 @@ public sealed class RenderTexture : IDisposable
         }
 
         IsDisposed = true;
-        Released.Enqueue(Id);
     }
-
-    /// <summary>Ids of disposed render textures since the last call; backends free their copies.</summary>
-    public static bool TryTakeReleased(out int id) => Released.TryDequeue(out id);
 
     public override string ToString() => $"{Name} {width}×{height}";
 }

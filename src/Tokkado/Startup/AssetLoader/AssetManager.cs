@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
 
@@ -11,22 +12,27 @@ public sealed class AssetManager
     private readonly AssetCacher cacher;
     private readonly AssetDownloader downloader;
     private readonly CancellationToken cancellationToken;
+    private readonly TextureStore? store;
 
     public AssetManager(CancellationToken cancellationToken)
-        : this(cancellationToken, new AssetCacher(), new AssetDownloader())
+        : this(cancellationToken, new AssetCacher(), new AssetDownloader(), EngineHost.Current?.Gpu.Textures)
     {
     }
 
-    public AssetManager(CancellationToken cancellationToken, AssetCacher cacher, AssetDownloader downloader)
+    /// <param name="store">Where the images are shared by file name; none gives each call its own texture.</param>
+    public AssetManager(CancellationToken cancellationToken, AssetCacher cacher, AssetDownloader downloader, TextureStore? store = null)
     {
         this.cancellationToken = cancellationToken;
         this.cacher = cacher;
         this.downloader = downloader;
+        this.store = store;
     }
 
     /// <summary>The image as a sprite, or none when it cannot be had; never throws.</summary>
     /// <param name="fileName">What is downloaded: an absolute address or a name relative to the base address.</param>
     /// <param name="cacheKey">Names the cache file; defaults to the file name.</param>
+    /// <remarks>With a store, an image already held is shared rather than loaded again, and each sprite given
+    /// holds one reference until <see cref="Release"/>.</remarks>
     public async Task<Sprite?> Get(string fileName, string? cacheKey = null)
     {
         if (cancellationToken.IsCancellationRequested)
@@ -35,6 +41,50 @@ public sealed class AssetManager
         }
 
         cacheKey ??= fileName;
+        if (store is null)
+        {
+            return await Load(fileName, cacheKey) is { } own ? CreateSpriteFromTexture(own) : null;
+        }
+
+        var shared = await store.GetOrLoadAsync(fileName, () => Load(fileName, cacheKey));
+        if (shared is null)
+        {
+            return null;
+        }
+
+        if (cancellationToken.IsCancellationRequested)
+        {
+            store.Release(fileName);
+            return null;
+        }
+
+        return Sprite.FromTexture(shared, name: shared.Name);
+    }
+
+    /// <summary>Gives back the reference of one sprite that <see cref="Get"/> gave for the file name; the last
+    /// one frees the texture.</summary>
+    public void Release(string fileName) => store?.Release(fileName);
+
+    /// <summary>True when the image is NOT cached under exactly this name; false when it is.</summary>
+    /// <remarks>The inverted answer is relied on: the shop opens a popup with a downloadable background only
+    /// when this is true. A name holding "/" is never found, so it always answers true.</remarks>
+    public bool HasAsset(string fileName) => cacher.IsFileExist(fileName);
+
+    /// <summary>A sprite over the whole texture, pivoted at its centre; once the owner has cancelled, the texture
+    /// is released instead and the answer is none.</summary>
+    public Sprite? CreateSpriteFromTexture(Texture texture)
+    {
+        if (cancellationToken.IsCancellationRequested)
+        {
+            texture.Dispose();
+            return null;
+        }
+
+        return Sprite.FromTexture(texture, name: texture.Name);
+    }
+
+    private async Task<Texture?> Load(string fileName, string cacheKey)
+    {
         var cached = await cacher.LoadTexture(cacheKey, cancellationToken);
         if (cached.Exception is not null)
         {
@@ -44,7 +94,7 @@ public sealed class AssetManager
 
         if (cached.Data is not null)
         {
-            return CreateSpriteFromTexture(cached.Data);
+            return cached.Data;
         }
 
         var downloaded = await downloader.GetTexture(fileName, cancellationToken);
@@ -65,24 +115,6 @@ public sealed class AssetManager
             Log.Error(saved.Exception);
         }
 
-        return CreateSpriteFromTexture(downloaded.Data);
-    }
-
-    /// <summary>True when the image is NOT cached under exactly this name; false when it is.</summary>
-    /// <remarks>The inverted answer is relied on: the shop opens a popup with a downloadable background only
-    /// when this is true. A name holding "/" is never found, so it always answers true.</remarks>
-    public bool HasAsset(string fileName) => cacher.IsFileExist(fileName);
-
-    /// <summary>A sprite over the whole texture, pivoted at its centre; once the owner has cancelled, the texture
-    /// is released instead and the answer is none.</summary>
-    public Sprite? CreateSpriteFromTexture(Texture texture)
-    {
-        if (cancellationToken.IsCancellationRequested)
-        {
-            texture.Dispose();
-            return null;
-        }
-
-        return Sprite.FromTexture(texture, name: texture.Name);
+        return downloaded.Data;
     }
 }

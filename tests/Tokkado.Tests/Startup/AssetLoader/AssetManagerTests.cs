@@ -56,6 +56,24 @@ public sealed class AssetManagerTests : IAsyncLifetime
     }
 
     [Fact]
+    public void With_the_host_store_a_name_is_loaded_once_shared_and_disposed_with_its_last_release()
+    {
+        server.Serve("/shop/art.png", Png);
+        var manager = new AssetManager(owner.Token, cacher, new AssetDownloader(), host.Gpu.Textures);
+
+        var first = host.RunUntilDone(host.Invoke(() => manager.Get("shop/art.png")));
+        var second = host.RunUntilDone(host.Invoke(() => manager.Get("shop/art.png")));
+
+        Assert.Same(first!.Texture, second!.Texture);
+        Assert.Equal(["/shop/art.png"], server.Requests);
+        Assert.Equal(2, host.Gpu.Textures.ReferencesOf("shop/art.png"));
+        manager.Release("shop/art.png");
+        manager.Release("shop/art.png");
+        Assert.True(first.Texture.IsDisposed);
+        Assert.Equal(0, host.Gpu.Textures.Count);
+    }
+
+    [Fact]
     public void An_absolute_address_is_downloaded_as_given_and_cached_under_its_fixed_name()
     {
         server.Serve("/art/league.png", Png);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tokkado.Startup.AssetLoader;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Rendering;
 
 namespace Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
@@ -26,10 +27,17 @@ public static partial class Utils
                 throw new ArgumentException($"Not an http(s) image address: {url}");
             }
 
-            var result = await downloader.GetTexture(uri.AbsoluteUri, cancellationToken);
-            cancellationToken.ThrowIfCancellationRequested();
-            var texture = result.Data ?? throw new InvalidDataException(result.Exception ?? "The answer holds no image data.");
-            texture.Name = "remoteImage";
+            var key = uri.AbsoluteUri;
+            var store = EngineHost.Current?.Gpu.Textures;
+            // Shared by address, so an avatar shown on several screens is held once.
+            var texture = (store is null ? await DownloadImage(key, cancellationToken)
+                : await store.GetOrLoadAsync(key, () => DownloadImage(key, cancellationToken)))!;
+            if (cancellationToken.IsCancellationRequested)
+            {
+                store?.Release(key);
+                cancellationToken.ThrowIfCancellationRequested();
+            }
+
             return new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), pivot: new Vector2(0.5f, 0.5f), name: "remoteImage");
         }
         catch (Exception e) when (e is not OperationCanceledException || !cancellationToken.IsCancellationRequested)
@@ -37,5 +45,23 @@ public static partial class Utils
             imageLogger.Warning((object)e);
             return null;
         }
+    }
+
+    /// <summary>Gives back the reference of one sprite that <see cref="LoadRemoteImageAsync"/> gave for the address;
+    /// the last one frees the image.</summary>
+    public static void ReleaseRemoteImage(string url)
+    {
+        if (Uri.TryCreate(url, UriKind.Absolute, out var uri))
+        {
+            EngineHost.Current?.Gpu.Textures.Release(uri.AbsoluteUri);
+        }
+    }
+
+    private static async Task<Texture?> DownloadImage(string address, CancellationToken cancellationToken)
+    {
+        var result = await downloader.GetTexture(address, cancellationToken);
+        var texture = result.Data ?? throw new InvalidDataException(result.Exception ?? "The answer holds no image data.");
+        texture.Name = "remoteImage";
+        return texture;
     }
 }

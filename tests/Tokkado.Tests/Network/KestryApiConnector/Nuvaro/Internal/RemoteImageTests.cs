@@ -1,4 +1,5 @@
 using Tokkado.Engine.Capture;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.TestServers;
 using SdkUtils = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Utils;
@@ -19,6 +20,26 @@ public sealed class RemoteImageTests
         Assert.Equal("remoteImage", sprite.Name);
         Assert.Equal((12f, 7f), (sprite.Size.X, sprite.Size.Y));
         Assert.Equal(0.5f, sprite.Pivot.X);
+    }
+
+    [Fact]
+    public async Task An_address_shown_twice_is_downloaded_once_and_freed_with_its_last_sprite()
+    {
+        await using var server = await FakeImageServer.StartAsync();
+        server.Serve("/avatar.png", new CapturedImage(3, 3).EncodePng());
+        using var host = new HeadlessHost();
+        var url = server.BaseUrl + "/avatar.png";
+
+        var first = await SdkUtils.LoadRemoteImageAsync(url);
+        var second = await SdkUtils.LoadRemoteImageAsync(url);
+
+        Assert.Single(server.Requests);
+        Assert.Same(first!.Texture, second!.Texture);
+        SdkUtils.ReleaseRemoteImage(url);
+        Assert.False(first.Texture.IsDisposed);
+        SdkUtils.ReleaseRemoteImage(url);
+        Assert.True(first.Texture.IsDisposed);
+        Assert.Equal(0, host.Gpu.Textures.Count);
     }
 
     [Theory]
