@@ -23,7 +23,7 @@ public sealed class FakePlayWithFriends
         Respond(api, "FRIENDLY_CANCEL_LOBBY_V2", _ => [FakeSocketReply.Answer(Flag)]);
         Respond(api, "FRIENDLY_SELECT_TEAMMATE_V2", _ => [FakeSocketReply.Answer(Flag)]);
         Respond(api, "FRIENDLY_CREATE_LOBBY_V2", Create);
-        Respond(api, "FRIENDLY_JOIN_BY_CODE_V2", Join);
+        Respond(api, "FRIENDLY_JOIN_BY_CODE_V2", e => [Lobby((string?)e["data"]?["LobbyID"] ?? string.Empty, 100)]);
         Respond(api, "FRIENDLY_START_MATCH_IMM_V2", _ =>
         [
             FakeSocketReply.Answer("true"),
@@ -50,30 +50,28 @@ public sealed class FakePlayWithFriends
     /// <summary>The network match of the pushed start signal.</summary>
     public string MatchJson { get; set; } = """{"roomId":"room-9","address":"ws://127.0.0.1:9/room-9","participants":[]}""";
 
-    /// <summary>Signals pushed before the answer of a join by code, in order.</summary>
-    public ConcurrentQueue<string> BeforeJoinAnswer { get; } = new();
+    /// <summary>Signals pushed before the answer of the next lobby request, in order.</summary>
+    public ConcurrentQueue<string> BeforeNextAnswer { get; } = new();
 
     private void Respond(FakeSocketApi api, string type, Func<JObject, IReadOnlyList<FakeSocketReply>> responder) =>
-        api.Respond(type, envelope => Unanswered.ContainsKey(type) ? []
-            : Errors.TryGetValue(type, out var error) ? [FakeSocketReply.Answer("null", error)]
-            : responder(envelope));
+        api.Respond(type, envelope =>
+        {
+            var replies = new List<FakeSocketReply>();
+            while (BeforeNextAnswer.TryDequeue(out var signal))
+            {
+                replies.Add(FakeSocketReply.Push(signal));
+            }
+
+            replies.AddRange(Unanswered.ContainsKey(type) ? []
+                : Errors.TryGetValue(type, out var error) ? [FakeSocketReply.Answer("null", error)]
+                : responder(envelope));
+            return replies;
+        });
 
     private IReadOnlyList<FakeSocketReply> Create(JObject envelope)
     {
         var id = "LOBBY-" + Interlocked.Increment(ref lobbies).ToString(CultureInfo.InvariantCulture);
         return [Lobby(id, MatchIdOf(envelope["data"]?["MatchId"]))];
-    }
-
-    private IReadOnlyList<FakeSocketReply> Join(JObject envelope)
-    {
-        var replies = new List<FakeSocketReply>();
-        while (BeforeJoinAnswer.TryDequeue(out var signal))
-        {
-            replies.Add(FakeSocketReply.Push(signal));
-        }
-
-        replies.Add(Lobby((string?)envelope["data"]?["LobbyID"] ?? string.Empty, 100));
-        return replies;
     }
 
     private FakeSocketReply Lobby(string id, int matchId)

@@ -3,6 +3,8 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
 
+using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
+
 namespace Tokkado.Network.Socket;
 
 /// <summary>The answer side of the socket API: reads each API frame's envelope and hands it, by method type, to the
@@ -67,7 +69,7 @@ public sealed class ClientServices : ISocketApiListener
             return;
         }
 
-        Log.Info($"Socket Respond => Type : {type} | Data : {DataText(envelope.data)}");
+        Log.Info($"Socket Respond => Type : {type} | Data : {(LogRedactor.CarriesBearerCodes(type.ToString()) ? LogRedactor.Mask : DataText(envelope.data))}");
         if (MethodTypes.IsNotImplemented(type))
         {
             Log.Error($"Answers of type {type} are not handled; no request of that type is ever sent.");
