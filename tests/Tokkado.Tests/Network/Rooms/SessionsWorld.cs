@@ -21,7 +21,7 @@ internal sealed class SessionsWorld : IAsyncDisposable
         server = FakeEventPush.Attach(backend);
         Api = new FakeSocketApi(server);
         Api.Answer("GET_REMOTE_SETTINGS", "{}");
-        Api.Answer("GET_INIT_DATA", """{"profile":{"userId":"u1","username":"sam"},"serverTime":"2030-06-01T12:00:00Z","catalog":{"version":1}}""");
+        Api.Answer("GET_INIT_DATA", """{"profile":{"userId":"u1","username":"sam"},"serverTime":"2030-06-01T12:00:00Z","catalog":{"version":1},"vgcProfile":{"userId":"u1"},"Region":"de"}""");
         Lobbies = new FakePlayWithFriends(Api);
     }
 
