@@ -2,7 +2,6 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
-
 using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 
 namespace Tokkado.Network.Socket;

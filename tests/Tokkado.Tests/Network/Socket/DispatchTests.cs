@@ -1,5 +1,6 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket;
 using Tokkado.Network.Socket.CallBacks;
@@ -39,7 +40,8 @@ public sealed class DispatchTests : IDisposable
             {
                 Assert.Empty(server.CallBacks);
                 Assert.Equal(1, Assert.Single(results)!["n"]!.Value<int>());
-                Assert.Contains($"Socket Respond => Type : {type} | Data : {{\"n\":1}}", log.Text);
+                var shown = LogRedactor.CarriesBearerCodes(type.ToString()) ? LogRedactor.Mask : "{\"n\":1}";
+                Assert.Contains($"Socket Respond => Type : {type} | Data : {shown}", log.Text);
             }
             else
             {

@@ -4,7 +4,6 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
-using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Models.Friendly;
 using Tokkado.Network.Socket;
 
@@ -92,13 +91,12 @@ public class ChatroomNetworkManager : IDisposable
     {
         try
         {
-            var pushed = SocketJson.Deserialize<DirectMessage>(text);
-            if (!string.Equals(pushed?.type, "ChatRoom:" + _roomId, StringComparison.Ordinal))
+            if (PushedEventChannel.OfType(text, "ChatRoom:" + _roomId) is not { } pushed)
             {
                 return;
             }
 
-            var message = SocketJson.ReadResult<ChatRoomMessage>(pushed!.body) ?? throw new JsonSerializationException("The event has no body.");
+            var message = SocketJson.ReadResult<ChatRoomMessage>(pushed.body) ?? throw new JsonSerializationException("The event has no body.");
             Handle(message);
         }
         catch (Exception e)

@@ -1,7 +1,6 @@
 using Newtonsoft.Json;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector;
-using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friendly;
 using Tokkado.Network.Socket;
@@ -65,13 +64,12 @@ public sealed class PwfNetworkAdapter : IPWFNetworkAdapter
         PWFMessage? message;
         try
         {
-            var pushed = SocketJson.Deserialize<DirectMessage>(text);
-            if (!string.Equals(pushed?.type, MESSAGE_TYPE, StringComparison.Ordinal))
+            if (PushedEventChannel.OfType(text, MESSAGE_TYPE) is not { } pushed)
             {
                 return;
             }
 
-            message = pushed!.body?.ToObject<PWFMessage>(SocketJson.Serializer);
+            message = SocketJson.ReadResult<PWFMessage>(pushed.body);
         }
         catch (JsonException e)
         {

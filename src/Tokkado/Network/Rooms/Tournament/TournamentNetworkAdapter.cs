@@ -3,7 +3,6 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
-using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 using Tokkado.Network.Models.Competition;
 using Tokkado.Network.Socket;
@@ -51,13 +50,12 @@ public sealed class TournamentNetworkAdapter : ITournamentNetworkAdapter
         TournamentMessage? message;
         try
         {
-            var pushed = SocketJson.Deserialize<DirectMessage>(text);
-            if (!string.Equals(pushed?.type, MESSAGE_TYPE, StringComparison.Ordinal))
+            if (PushedEventChannel.OfType(text, MESSAGE_TYPE) is not { } pushed)
             {
                 return;
             }
 
-            message = SocketJson.ReadResult<TournamentMessage>(pushed!.body);
+            message = SocketJson.ReadResult<TournamentMessage>(pushed.body);
         }
         catch (JsonException e)
         {
