@@ -11,6 +11,7 @@ using Tokkado.Misc.Recording;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
+using Tokkado.Network.Rooms;
 using Tokkado.Network.Socket;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 using SmallSettings = Tokkado.Misc.Legacy.Config;
@@ -65,6 +66,7 @@ public static class GameBootstrap
         ApiConnector.ResetForTests();
         NuvaroClient.ResetForTests();
         ServerServices.ResetForTests();
+        RoomSessions.ResetForTests();
         ClientServices.ResetForTests();
         UserProfile.ResetForTests();
         Catalog.ResetForTests();

@@ -108,6 +108,30 @@ public sealed class MatchInvitationTests(FakeBackendFixture fixture)
         Assert.False(InvitationManager.InvitationMap.ContainsKey("inv-1"));
     }
 
+    [Fact]
+    public async Task Watching_for_nobody_joined_expires_only_an_invitation_nobody_else_accepted()
+    {
+        await using var w = await StartAsync();
+        var (accepted, lonely) = (Kept("inv-1"), Kept("inv-2"));
+        accepted.participantsStatus["u2"] = MatchInvitation.Status.Accepted;
+        lonely.expirationTime = accepted.expirationTime;
+        var failures = Failures(accepted);
+        var lonelyFailures = Failures(lonely);
+        w.Harness.Host.Invoke(() =>
+        {
+            accepted.HandleNobodyJoined();
+            lonely.HandleNobodyJoined();
+        });
+
+        SessionsWorld.AdvanceServerClock(TimeSpan.FromSeconds(12));
+        Assert.True(w.Harness.StepUntil(() => lonelyFailures.Count > 0, 20));
+        w.Harness.StepUntil(() => false, 20);
+
+        Assert.Empty(failures);
+        Assert.Equal(["Expired: This invitation has been expired (english)"], lonelyFailures);
+        Assert.Equal(["inv-1"], InvitationManager.InvitationMap.Keys);
+    }
+
     private async Task<SessionsWorld> StartAsync()
     {
         var w = await SessionsWorld.StartAsync(fixture.Backend);

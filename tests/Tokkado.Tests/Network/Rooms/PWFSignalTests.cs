@@ -59,6 +59,23 @@ public sealed class PWFSignalTests(FakeBackendFixture fixture)
     }
 
     [Fact]
+    public async Task Seating_a_friendly_lobby_follows_the_order_and_drops_empty_entries_and_a_fifth_player()
+    {
+        await using var w = await SessionsWorld.StartAsync(fixture.Backend);
+        var pwf = w.Harness.Host.Invoke(() => PWFManager.Instance);
+        w.Run(() => pwf.CreateLobby(MatchId.friendly, []));
+        await w.PushAsync(() => pwf.Participants.Count == 5,
+            [.. new[] { "a", "b", "c", "d", "e" }.Select(id => LobbyUpdate(2, new JObject { ["UserId"] = id }))]);
+        pwf.Participants.Insert(1, null);
+
+        pwf.UpdateParticipantsOrder([2, 0, 3, 1]);
+
+        Assert.Equal(["b", "d", "a", "c"], pwf.Participants.Select(p => p?.UserId));
+        pwf.UpdateParticipantsOrder([3, 1]);
+        Assert.Equal([null, "d", null, "b"], pwf.Participants.Select(p => p?.UserId));
+    }
+
+    [Fact]
     public async Task Only_the_latest_create_sets_the_lobby_while_the_older_still_ends()
     {
         await using var w = await SessionsWorld.StartAsync(fixture.Backend);

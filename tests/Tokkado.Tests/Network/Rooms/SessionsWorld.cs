@@ -1,7 +1,5 @@
 using Tokkado.Network.KestryApiConnector;
-using Tokkado.Network.Rooms.Invitations;
-using Tokkado.Network.Rooms.PWF;
-using Tokkado.Network.Socket;
+using Tokkado.Network.Rooms;
 using Tokkado.Tests.Network.KestryApiConnector.Facade;
 using Tokkado.TestServers;
 
@@ -70,11 +68,5 @@ internal sealed class SessionsWorld : IAsyncDisposable
         ResetSessions();
     }
 
-    private static void ResetSessions()
-    {
-        PWFManager.ResetForTests();
-        InvitationManager.ResetForTests();
-        KestryMatchInvitation.SceneInvitation = static () => null;
-        ServerServices.CurrentTournamentId = static () => Guid.Empty;
-    }
+    private static void ResetSessions() => RoomSessions.ResetForTests();
 }

@@ -2,6 +2,7 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 using Tokkado.Network.Models.Competition;
+using Tokkado.Network.Rooms;
 using Tokkado.Network.Rooms.Tournament;
 using Tokkado.Network.Socket;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
@@ -86,7 +87,7 @@ public sealed class TournamentAdapterTests(FakeBackendFixture fixture)
         }
         finally
         {
-            Group.CurrentLayerCount = static () => 0;
+            RoomSessions.ResetForTests();
         }
     }
 

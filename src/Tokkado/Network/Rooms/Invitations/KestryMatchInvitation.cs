@@ -78,16 +78,20 @@ public sealed class KestryMatchInvitation : MatchInvitation
     public override void EarlyStart(Action<ApiException?, bool> onResult) => Facade.FinalizeMatchInvitation(invitationId!, onResult);
 
     /// <summary>At expiry (plus grace) fails with "Expired" unless another participant has accepted.</summary>
-    public void HandleNobodyJoined() => expirationRoutine = Start(Utils.DoAfterCondition(() =>
+    public void HandleNobodyJoined()
     {
-        var accepted = participants.Any(p => !p.isCurrentProfile() && p.userId is { } id
-            && participantsStatus.GetValueOrDefault(id) == Status.Accepted);
-        if (!accepted)
+        StopTimer();
+        expirationRoutine = Start(Utils.DoAfterCondition(() =>
         {
-            InvitationManager.Instance.HandleInvitationExpire(invitationId);
-            _invokeFailed("Expired");
-        }
-    }, IsPastGrace));
+            var accepted = participants.Any(p => !p.isCurrentProfile() && p.userId is { } id
+                && participantsStatus.GetValueOrDefault(id) == Status.Accepted);
+            if (!accepted)
+            {
+                InvitationManager.Instance.HandleInvitationExpire(invitationId);
+                _invokeFailed("Expired");
+            }
+        }, IsPastGrace));
+    }
 
     public void _handleParticipantResponse(string userId, bool accepted) =>
         _handleParticipantResponse(userId, accepted ? Status.Accepted : Status.Rejected);
