@@ -8,6 +8,7 @@ if (!DesktopHost.HasDisplay())
     return 2;
 }
 
+using var loop = new DesktopLoop();
 var paths = AppPaths.Resolve("Tokkado", args);
 var clock = Stopwatch.StartNew();
 using var logFile = DesktopHost.OpenLog(paths);
@@ -19,4 +20,4 @@ if (host is null)
 
 GameBootstrap.Install(host);
 GameBootstrap.Start(host);
-return DesktopLoop.Run(host, clock);
+return loop.Run(host, clock);

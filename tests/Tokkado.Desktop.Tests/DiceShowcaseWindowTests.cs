@@ -4,8 +4,8 @@ using StbImageSharp;
 
 namespace Tokkado.Desktop.Tests;
 
-/// <summary>Runs the dice showcase in a window, lets every die roll through its six faces and counts the pips each
-/// one shows at the end.</summary>
+/// <summary>Runs the dice showcase in a window: the in-game dice roll through their six faces, the card dice run
+/// their show loop and rest; at the end the pips each die shows are counted.</summary>
 public sealed class DiceShowcaseWindowTests
 {
     /// <summary>Pip radius over the width of a face's flat part (0.085 of the edge over 0.76).</summary>
@@ -17,14 +17,16 @@ public sealed class DiceShowcaseWindowTests
     private static readonly (int X, int Y, byte R, byte G, byte B) Background = (700, 40, 0x14, 0x1B, 0x33);
 
     [WindowFact]
-    public void Every_die_lands_on_each_face_in_turn_and_rests_showing_it_in_its_card_over_the_board_and_under_the_2D_pass()
+    public void In_game_dice_land_on_each_face_in_turn_card_dice_loop_their_show_and_every_die_rests_showing_its_face()
     {
         // Kept when an assertion fails, for the screenshot named in its message.
         var root = Directory.CreateTempSubdirectory("tokkado-dice-").FullName;
         using var showcase = ProgramProcess.StartShowcase(["--scene", "dice", "--rolls", Rolls.ToString(CultureInfo.InvariantCulture)]);
 
         // Six rolls take about 15 seconds of the showcase's clock; loaded machines start it slowly.
-        var window = showcase.WaitForWindow("READY", seconds: 90);
+        var window = showcase.WaitForWindow("LOOP card-", seconds: 90);
+        Screenshot.Take(window, Path.Combine(root, "looping.png"));
+        showcase.WaitForOutput("READY", seconds: 90);
         var shot = Path.Combine(root, "dice.png");
         var image = Screenshot.Take(window, shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
@@ -38,7 +40,14 @@ public sealed class DiceShowcaseWindowTests
 
         // Each landing's face is read from the die's rotation: one to six in turn, ending on the face shown.
         var landings = ReadLandings(output);
-        foreach (var die in dice)
+        Assert.Equal(6, landings.Count);
+        var loops = ReadLoops(output);
+        foreach (var die in dice.Where(d => d.Name.StartsWith("card-", StringComparison.Ordinal)))
+        {
+            Assert.True(loops.GetValueOrDefault(die.Name) >= 1, $"{die.Name} never settled in its show loop");
+        }
+
+        foreach (var die in dice.Where(d => !d.Name.StartsWith("card-", StringComparison.Ordinal)))
         {
             var faces = landings[die.Name];
             Assert.Equal(Rolls, faces.Count);
@@ -176,6 +185,22 @@ public sealed class DiceShowcaseWindowTests
         }
 
         return dice;
+    }
+
+    /// <summary>"LOOP name count" lines: each card die's settled show loops.</summary>
+    private static Dictionary<string, int> ReadLoops(string output)
+    {
+        var loops = new Dictionary<string, int>();
+        foreach (var line in output.Split('\n'))
+        {
+            var parts = line.Trim().Split(' ');
+            if (parts.Length == 3 && parts[0] == "LOOP")
+            {
+                loops[parts[1]] = int.Parse(parts[2], CultureInfo.InvariantCulture);
+            }
+        }
+
+        return loops;
     }
 
     /// <summary>"LANDED name roll face" lines: each die's landed faces in roll order.</summary>

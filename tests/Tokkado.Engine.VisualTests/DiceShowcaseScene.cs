@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tokkado.DiceSystem;
+using Tokkado.DiceSystem.DiceComponents;
 using Tokkado.Engine.Art;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
@@ -13,8 +14,8 @@ using Tokkado.Misc.Widgets;
 
 namespace Tokkado.Engine.VisualTests;
 
-/// <summary>The dice showcase: a die of every style rolling over a 2D board and inside a player card each, and one
-/// beside the title.</summary>
+/// <summary>The dice showcase: a die of every style rolling over a 2D board, one showing off in a player card each,
+/// and one rolling beside the title, all driven through their presenters.</summary>
 /// <remarks>The board dice are one orthographic screen camera drawn at "OverlayCanvas" +1500, over the dice tray's
 /// overlay canvas; each card die is its own camera drawing into a render texture that the card's raw image shows;
 /// the title die's screen camera has no sorting layer, so it draws under the whole 2D pass.</remarks>
@@ -36,7 +37,10 @@ internal static partial class DiceShowcaseScene
     /// <summary>Where the dice tray lies on the reference canvas (centre origin, y up).</summary>
     private static readonly Vector2 TrayCentre = new(-310, -20);
 
-    /// <summary>Rolls each die makes before resting for good; 0 rolls for ever.</summary>
+    /// <summary>Speed of the card dice's show loop tumble, degrees per second (it settles at a hundredth of it).</summary>
+    private const float ShowSpeed = 6000f;
+
+    /// <summary>Rolls each in-game die makes before resting for good; 0 rolls for ever.</summary>
     public static int RollLimit { get; set; }
 
     public static void Build(Scene scene)
@@ -96,7 +100,8 @@ internal static partial class DiceShowcaseScene
         }
     }
 
-    /// <summary>A die far from the others with its own perspective camera, drawn at twice the card's pixels for smooth edges.</summary>
+    /// <summary>A shop die far from the others with its own perspective camera, drawn at twice the card's pixels for
+    /// smooth edges; its show loop settles on its own face, where it also rests.</summary>
     private static DiceShowcaseDirector.DieView BuildCardDie(DieStyle style, int index, RawImage image)
     {
         var place = new Vector3(100f + (10f * index), 0f, 0f);
@@ -107,10 +112,21 @@ internal static partial class DiceShowcaseScene
         camera.TargetTexture = new RenderTexture(DiePixels * 2, DiePixels * 2, "Card die " + style.Name);
         camera.Transform.Position = place - new Vector3(0, 0, 4.1f);
         image.RenderTexture = camera.TargetTexture;
-        var die = Die(style, CardLayer, place, index);
-        // The picture's edge would cut a big hop off.
-        die.HopScale = 0.08f;
-        return new DiceShowcaseDirector.DieView("card-" + style.Name, style, die, camera, image);
+        var face = (EnmDiceNumber)(((index + 3) % 6) + 1);
+        var model = new DiceModelAsset
+        {
+            StyleName = style.Name,
+            ShowcaseReactions =
+            [
+                new ShowcaseDiceEventData { State = DiceState.Shop, EventType = DiceEventType.OnReset, Timing = DiceEventTiming.OnEvent, Action = ShowcaseDiceAction.SetRotation, Number = face },
+                new ShowcaseDiceEventData
+                {
+                    State = DiceState.Shop, EventType = DiceEventType.OnRoll, Timing = DiceEventTiming.OnEvent, Action = ShowcaseDiceAction.Play,
+                    Number = face, RotationSpeed = ShowSpeed, NumberOfTurns = 10, IdleTime = 0.6f,
+                },
+            ],
+        };
+        return Die("card-" + style.Name, model, DiceState.Shop, CardLayer, place, index, camera, image);
     }
 
     private static void BuildBoardDice(IReadOnlyList<DieStyle> styles, DiceShowcaseDirector.DieView[] views)
@@ -138,9 +154,11 @@ internal static partial class DiceShowcaseScene
             blob.Sprite = shadow;
             blob.Color = new Color(0, 0, 0.05f, 0.6f);
             var place = new Vector3(TrayCentre.X + x, TrayCentre.Y, 0) / PixelsPerUnit;
-            var die = Die(styles[i], BoardLayer, place, styles.Count + i);
-            die.Transform.Parent!.LocalScale = new Vector3(BoardDieSize);
-            views[styles.Count + i] = new DiceShowcaseDirector.DieView("board-" + styles[i].Name, styles[i], die, camera, null);
+            // Every other die lands with a configured turn, the rest jump to the face as the built-in reaction does.
+            var model = new DiceModelAsset { StyleName = styles[i].Name, RotationReactions = i % 2 == 1 ? LandingTurns() : [] };
+            var view = Die("board-" + styles[i].Name, model, DiceState.InGame, BoardLayer, place, styles.Count + i, camera, null);
+            view.Die.Transform.Parent!.LocalScale = new Vector3(BoardDieSize);
+            views[styles.Count + i] = view;
         }
     }
 
@@ -157,25 +175,39 @@ internal static partial class DiceShowcaseScene
 
         // Screen pixels from the centre, y up: left of the title's text.
         var onScreen = new Vector2(140, 322);
-        var die = Die(DieStyle.Gold, TitleLayer, place + (new Vector3(onScreen, 0f) / PixelsPerUnit), index);
-        die.Transform.Parent!.LocalScale = new Vector3(0.52f);
-        die.HopScale = 0.12f;
-        return new DiceShowcaseDirector.DieView("title-" + DieStyle.Gold.Name, DieStyle.Gold, die, camera, null);
+        var model = new DiceModelAsset { StyleName = DieStyle.Gold.Name, RollSpeed = 4f };
+        var view = Die("title-" + DieStyle.Gold.Name, model, DiceState.InGame, TitleLayer, place + (new Vector3(onScreen, 0f) / PixelsPerUnit), index, camera, null);
+        view.Die.Transform.Parent!.LocalScale = new Vector3(0.52f);
+        return view;
     }
 
-    /// <summary>A die under a tilted holder, so its resting face shows with a glimpse of two sides.</summary>
-    private static DiceShowcaseRoller Die(DieStyle style, string layer, Vector3 position, int index)
+    /// <summary>A die of a model under a tilted holder, so its resting face shows with a glimpse of two sides.</summary>
+    private static DiceShowcaseDirector.DieView Die(string name, DiceModelAsset model, DiceState state, string layer, Vector3 position, int index,
+        Camera3D camera, RawImage? image)
     {
-        var holder = new GameObject("Die holder " + style.Name);
+        var holder = new GameObject("Die holder " + model.StyleName);
         holder.Layer = layer;
         holder.Transform.Position = position;
         holder.Transform.LocalEulerAngles = new Vector3(-16f, 20f, 0f);
-        var die = DieModel.Create(style, holder.Transform, layer, "Die " + style.Name);
-        var roller = die.AddComponent<DiceShowcaseRoller>();
-        roller.Index = index;
-        roller.RollLimit = RollLimit;
-        return roller;
+        var die = model.Instantiate(holder.Transform, holder.Transform.Position, holder.Transform.Rotation);
+        var loops = new ShowcaseLoopCounter();
+        die.Configure(null, die.DynamicParent, [.. die.DiceComponents, loops]);
+        var body = die.DiceComponents.OfType<TweenRotationDiceComponent>().Single().Target!;
+        return new DiceShowcaseDirector.DieView(name, index, model.Style, state, die, body, camera, image, loops);
     }
+
+    /// <summary>A short out-cubic turn to each face's rest rotation.</summary>
+    private static List<TweenDiceEventData> LandingTurns() =>
+    [
+        .. Enum.GetValues<EnmDiceNumber>().Where(n => n != EnmDiceNumber.None).Select(n => new TweenDiceEventData
+        {
+            State = DiceState.InGame,
+            EventType = DiceController.FaceEvent(n),
+            Timing = DiceEventTiming.OnEvent,
+            Rotation = TweenRotationDiceComponent.DefaultRotations[n],
+            Duration = 0.45f,
+        }),
+    ];
 
     /// <summary>The rotation that turns +z to a direction.</summary>
     private static Quaternion Toward(Vector3 direction)

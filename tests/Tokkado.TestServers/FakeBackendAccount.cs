@@ -16,4 +16,10 @@ public sealed class FakeBackendAccount
     public string? Phone { get; set; }
 
     public string? PlayerId { get; set; }
+
+    /// <summary>An e-mail address linked but not verified yet.</summary>
+    public string? PendingEmail { get; set; }
+
+    /// <summary>A phone number linked but not verified yet.</summary>
+    public string? PendingPhone { get; set; }
 }

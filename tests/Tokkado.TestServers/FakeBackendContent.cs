@@ -9,6 +9,12 @@ public sealed class FakeBackendContent
     private volatile string popUpsJson = "[]";
     private volatile string newsJson = "[]";
 
+    /// <summary>The key the splash gateway expects in "x-api-key".</summary>
+    public string SplashApiKey { get; set; } = "splash-key";
+
+    /// <summary>The JSON object the splash gateway answers.</summary>
+    public string SplashJson { get; set; } = """{"url":"https://img.example.org/splash.png"}""";
+
     /// <summary>The JSON array answered for pop-up notices.</summary>
     public string PopUpsJson
     {

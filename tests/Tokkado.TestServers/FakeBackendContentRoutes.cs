@@ -6,6 +6,7 @@ public static class FakeBackendContentRoutes
     public const string RemoteSettings = "/core/general/remote-settings/{id}";
     public const string PopUps = "/general/notices/popup";
     public const string News = "/general/notices/news";
+    public const string SplashImage = "/general/loading-background";
 
     /// <summary>Installs the routes (again after each <see cref="FakeBackend.Reset"/>).</summary>
     public static void Add(FakeBackend backend, FakeBackendContent content)
@@ -15,6 +16,9 @@ public static class FakeBackendContentRoutes
             : FakeBackendResponse.Error(404, "not-found", "No such remote settings")));
         backend.Map("GET", PopUps, r => Authorized(backend, r, () => new FakeBackendResponse { Body = content.PopUpsJson }));
         backend.Map("GET", News, r => Authorized(backend, r, () => new FakeBackendResponse { Body = content.NewsJson }));
+        backend.Map("GET", SplashImage, r => r.Header("x-api-key") == content.SplashApiKey
+            ? new FakeBackendResponse { Body = content.SplashJson }
+            : FakeBackendResponse.Message(403, "Forbidden"));
     }
 
     /// <summary>The answer, or 401 without a live access token.</summary>

@@ -26,6 +26,7 @@ public static class FakeBackendRoutes
         backend.Map("POST", LoginTokenByPassword, r => LoginTokenAnswer(backend.State, r.Json()));
         backend.Map("POST", SsoRequest, r => SsoStart(backend, r.Json()));
         backend.Map("POST", SsoPrepare, r => SsoFinish(backend.State, r.Json()));
+        FakeBackendLinkRoutes.Add(backend);
     }
 
     private static FakeBackendResponse CoreLoginAnswer(FakeBackendState state, JObject body)

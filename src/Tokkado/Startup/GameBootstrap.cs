@@ -8,6 +8,7 @@ using Tokkado.Misc;
 using Tokkado.Misc.Analytics;
 using Tokkado.Misc.Notifications;
 using Tokkado.Misc.Recording;
+using Tokkado.Network;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
@@ -68,6 +69,7 @@ public static class GameBootstrap
         ServerServices.ResetForTests();
         RoomSessions.ResetForTests();
         ClientServices.ResetForTests();
+        NetworkHandler.ResetForTests();
         UserProfile.ResetForTests();
         Catalog.ResetForTests();
         ModelServices.ResetForTests();

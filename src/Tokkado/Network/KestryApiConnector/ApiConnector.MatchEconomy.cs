@@ -148,19 +148,6 @@ public abstract partial class ApiConnector
         profile.Save();
     }
 
-    /// <summary>Credits the premium wheel's coins at the index, then calls <paramref name="onCompletion"/>.</summary>
-    /// <exception cref="ArgumentOutOfRangeException">The index is outside the wheel's items; nothing changed.</exception>
-    public void UsePremiumWheelOfFortuneEconomy(int index, Action? onCompletion)
-    {
-        var items = Catalog.instance.premiumWheelOfFortune?.items ?? [];
-        ArgumentOutOfRangeException.ThrowIfNegative(index);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, items.Count);
-        var amount = items[index];
-        AnalyticsHandler.EarnedCoins(amount, AnalyticsHandler.CoinEarnChannel.premium_wheel_of_fortune);
-        UserProfile.instance.ChangeCoin(amount);
-        onCompletion?.Invoke();
-    }
-
     /// <summary>With journey data the tag follows the journey, or the online match count while it runs.</summary>
     private void SetProTag(UserProfile profile)
     {

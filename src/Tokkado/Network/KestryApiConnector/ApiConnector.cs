@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Newtonsoft.Json.Linq;
+using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
@@ -99,7 +100,9 @@ public abstract partial class ApiConnector : Component, IRemoteSettingsSource
         ArgumentNullException.ThrowIfNull(onResult);
         Instance?.Dispose();
         var go = new GameObject("ApiConnector");
-        var facade = go.AddComponent<NUVAROApiConnector>();
+        NUVAROApiConnector facade = Services.Edition == ApiEdition.Brisquel
+            ? go.AddComponent<BrisquelApiConnector>()
+            : go.AddComponent<NUVAROApiConnector>();
         Install(facade);
         go.DontDestroyOnLoad();
         facade.instanceInit();
@@ -132,10 +135,8 @@ public abstract partial class ApiConnector : Component, IRemoteSettingsSource
     /// <summary>Whether the whole text is a mobile number.</summary>
     public static bool IsPhoneNumberValid(string phoneNumber) => phoneNumber is not null && phoneRegex.IsMatch(phoneNumber);
 
-    /// <summary>Runs at creation by <see cref="Initialize"/>.</summary>
-    public virtual void instanceInit()
-    {
-    }
+    /// <summary>Runs at creation by <see cref="Initialize"/>: starts the periodic forced-message check.</summary>
+    public virtual void instanceInit() => checkForcedMessage().Forget("Forced-message check");
 
     /// <summary>Re-synchronises the server clock after a long pause.</summary>
     public virtual void updateUtc()
@@ -203,12 +204,6 @@ public abstract partial class ApiConnector : Component, IRemoteSettingsSource
             Instance = null;
         }
     }
-
-    /// <summary>The error of an operation whose feature has not been built yet.</summary>
-    protected static ApiException NotAvailable(string operation) => ApiException.CreateLocalError(operation + " is not available yet.");
-
-    /// <summary>Logs that an operation without an error callback is not available yet.</summary>
-    protected static void LogNotAvailable(string operation) => Log.Warning(operation + " is not available yet.");
 
     private sealed class CurrentFacadeSettings : IRemoteSettingsSource
     {

@@ -39,6 +39,12 @@ public sealed record ApiConnectorServices
 
     public IApiConnectorNeighbours Neighbours { get; init; } = IApiConnectorNeighbours.None;
 
+    /// <summary>Which facade <see cref="ApiConnector.Initialize"/> creates.</summary>
+    public ApiEdition Edition { get; init; } = ApiEdition.Nuvaro;
+
+    /// <summary>The shop, reward and ad operations' neighbours.</summary>
+    public EconomyServices Economy { get; init; } = new();
+
     /// <summary>The client-run friendly invitations the facade keeps by id; the process's invitation manager
     /// unless a test gives its own.</summary>
     public IInvitationManager Invitations
@@ -49,6 +55,15 @@ public sealed record ApiConnectorServices
 
     /// <summary>The push-messaging service; none on desktop.</summary>
     public IPushMessagingService? PushMessaging { get; init; }
+
+    /// <summary>Whether the device has a network; asked before a profile fetch.</summary>
+    public Func<bool> IsNetworkReachable { get; init; } = static () => System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable();
+
+    /// <summary>The menu's message dialogs; the backend client's when unset.</summary>
+    public Func<IDialogService?> Dialogs { get; init; } = static () => NuvaroClient.Services?.Dialogs;
+
+    /// <summary>Opens web addresses; the backend client's when unset.</summary>
+    public Func<IUrlOpener> UrlOpener { get; init; } = static () => NuvaroClient.Services?.UrlOpener ?? new SystemUrlOpener();
 
     /// <summary>The device clock; the backend client's when unset.</summary>
     public TimeProvider? Clock { get; init; }
@@ -61,6 +76,10 @@ public sealed record ApiConnectorServices
 
     /// <summary>The pause before a failed remote-settings refresh is tried again (frame-loop time).</summary>
     public TimeSpan RemoteSettingsRetryDelay { get; init; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>The pause of the report client after a failed attempt of that number (from 0); the client's own
+    /// growing pause when unset.</summary>
+    public Func<int, TimeSpan>? ReportRetryDelay { get; init; }
 
     internal TimeProvider DeviceClock => Clock ?? NuvaroClient.Services?.Clock ?? TimeProvider.System;
 }

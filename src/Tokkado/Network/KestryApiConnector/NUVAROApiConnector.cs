@@ -118,6 +118,7 @@ public partial class NUVAROApiConnector : ApiConnector
     private void UnsubscribeEventPush()
     {
         UnsubscribeGeneralEvent();
+        RemoveCoFriendlyListeners();
         if (subscribedPush is { } push)
         {
             push.OnConnect -= OnEventPushConnected;

@@ -2,7 +2,10 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
+using Tokkado.Network.Models.Friends;
+using Tokkado.Network.Socket.CallBacks;
 
 namespace Tokkado.Network.Socket;
 
@@ -10,7 +13,9 @@ namespace Tokkado.Network.Socket;
 /// oldest waiting request of that type.</summary>
 /// <remarks>The transport may call in on any thread; the envelope is parsed there and everything else runs at the
 /// next drain of the main-thread action queue, in arrival order. Each answer removes its request before the
-/// caller's action runs, so a throwing or re-sending caller never leaves a dead callback behind.</remarks>
+/// caller's action runs, so a throwing or re-sending caller never leaves a dead callback behind. Answers of the
+/// friend family find their request at dispatch and are handled by a second queued action (see
+/// <see cref="ServerServices.CanSendFriendRequest"/> for their other rules).</remarks>
 public sealed class ClientServices : ISocketApiListener
 {
     private static ClientServices? instance;
@@ -58,6 +63,29 @@ public sealed class ClientServices : ISocketApiListener
 
     public void OnDisconnected() => OnMainThread(() => services().HandleDisconnected());
 
+    /// <summary>The listener of the event push's pushed events: hands a "FRIENDSHIP" signal to the friend system and
+    /// ignores every other kind.</summary>
+    /// <remarks>Main thread. An unreadable event only reaches the error log.</remarks>
+    public void ReadFriendshipSignal(string raw)
+    {
+        try
+        {
+            var message = SocketJson.Deserialize<DirectMessage>(raw) ?? throw new JsonSerializationException("The pushed event is empty.");
+            if (message.type != "FRIENDSHIP")
+            {
+                return;
+            }
+
+            var signal = message.body?.ToObject<FriendshipSignal>(SocketJson.Serializer)
+                ?? throw new JsonSerializationException("Missing friendship signal body.");
+            ServerServices.FriendService?.HandleFriendshipChanged(signal);
+        }
+        catch (JsonException e)
+        {
+            Log.Exception(e, "Reading a pushed friendship signal");
+        }
+    }
+
     /// <summary>Runs the handler of the envelope's type (main thread).</summary>
     internal void Dispatch(RestSocketModel envelope)
     {
@@ -76,6 +104,18 @@ public sealed class ClientServices : ISocketApiListener
         }
 
         var server = services();
+        if (NativeAdBannerCallback.Handles(type))
+        {
+            DispatchNativeAd(server, envelope);
+            return;
+        }
+
+        if (MethodTypes.IsFriendFamily(type))
+        {
+            server.DispatchFriendAnswer(envelope, OnMainThread);
+            return;
+        }
+
         var callBack = server.FindPending(type);
         if (callBack is null)
         {
@@ -85,7 +125,7 @@ public sealed class ClientServices : ISocketApiListener
 
         server.Remove(callBack);
         callBack.OnResponse();
-        if (envelope.errorMessage != string.Empty)
+        if (envelope.errorMessage != string.Empty && !(envelope.errorMessage is null && MethodTypes.AcceptsAbsentError(type)))
         {
             ServerServices.Report(callBack, envelope.errorMessage ?? string.Empty);
             return;
@@ -98,6 +138,35 @@ public sealed class ClientServices : ISocketApiListener
         catch (Exception e)
         {
             Log.Exception(e, $"Result action of the {type} request");
+        }
+    }
+
+    /// <summary>Native-ad answers: an unmatched one is only a warning, and a missing error text counts as success.</summary>
+    private static void DispatchNativeAd(ServerServices server, RestSocketModel envelope)
+    {
+        var callBack = server.FindNativeAdPending(envelope.type);
+        if (callBack is null)
+        {
+            Log.Warning($"No native-ad event of type {envelope.type} is waiting for this answer.");
+            return;
+        }
+
+        server.Remove(callBack);
+        callBack.StopTimer();
+        try
+        {
+            if (!string.IsNullOrEmpty(envelope.errorMessage))
+            {
+                callBack.OnError?.Invoke(envelope.errorMessage);
+            }
+            else
+            {
+                callBack.Deliver(envelope.data);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Result action of the {envelope.type} event");
         }
     }
 
@@ -114,5 +183,6 @@ public sealed class ClientServices : ISocketApiListener
         }
     });
 
-    private static string DataText(object? data) => data is JToken token ? token.ToString(Formatting.None) : SocketJson.Serialize(data);
+    // Answers such as the account record carry personal data, which never reaches the log.
+    private static string DataText(object? data) => LogRedactor.Json(data is JToken token ? token.ToString(Formatting.None) : SocketJson.Serialize(data));
 }

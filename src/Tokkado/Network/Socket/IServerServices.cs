@@ -12,6 +12,10 @@ public partial interface IServerServices
     /// <summary>Sends a request whose answer carries a typed result.</summary>
     void Request<TResult>(MethodType type, object? data, Action<TResult>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
+    /// <summary>Like <see cref="Request{TResult}"/>, but the request waits (and its time-out runs) before the envelope
+    /// is sent, so even an answer handled during the send finds it.</summary>
+    void RequestRegisteredFirst<TResult>(MethodType type, object? data, Action<TResult>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
+
     /// <summary>Sends a request whose answer carries no result.</summary>
     void Request(MethodType type, object? data, Action? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 

@@ -41,6 +41,9 @@ public static class MethodTypes
     /// <summary>Whether the kind belongs to the friend family (friend requests 206 to 219 and blocking).</summary>
     public static bool IsFriendFamily(MethodType type) => Has(type, Rules.FriendFamily);
 
+    /// <summary>Whether an answer without an error text counts as success (the social layer's friend bridge).</summary>
+    public static bool AcceptsAbsentError(MethodType type) => type is >= SOCIAL_META_GET_FRIENDS and <= SOCIAL_META_REMOVE_FRIEND;
+
     /// <summary>The data a request of the kind sends when it has no body: the empty string, an empty JSON object
     /// for five friend-list kinds, or nothing for three label and province kinds and the general match events.</summary>
     public static object? EmptyBody(MethodType type) =>

@@ -1,4 +1,3 @@
-using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 using Tokkado.Network.Models;
@@ -53,21 +52,7 @@ public sealed partial class ServerServices
         Request(MethodType.CHECK_RECOVERY_ROOM, userId, callback, onError, hasTimeOut, miliSecond);
 
     public void RoomRecoveryDeclined(string roomId, Action<bool>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
-        Request<string>(MethodType.DECLINE_ROOM_RECOVERY, roomId, text =>
-        {
-            bool declined;
-            try
-            {
-                declined = !string.IsNullOrEmpty(text) && SocketJson.ReadResult<bool>(text);
-            }
-            catch (JsonException e)
-            {
-                onError?.Invoke(e.Message);
-                return;
-            }
-
-            callback?.Invoke(declined);
-        }, onError, hasTimeOut, miliSecond);
+        RequestFlag(MethodType.DECLINE_ROOM_RECOVERY, roomId, callback, onError, hasTimeOut, miliSecond);
 
     public void GetMatchGeneralEvents(Action<List<GeneralEventModel>>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         Request(MethodType.GET_MATCH_GENERAL_EVENTS, MethodTypes.EmptyBody(MethodType.GET_MATCH_GENERAL_EVENTS), callback, onError, hasTimeOut, miliSecond);

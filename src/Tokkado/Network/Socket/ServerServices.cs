@@ -1,8 +1,10 @@
+using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket.CallBacks;
 
@@ -58,6 +60,16 @@ public sealed partial class ServerServices : IServerServices
 
             var replaced = instance;
             instance = new ServerServices(transport, TextLookup.Current, FrameSource) { Reconnected = replaced?.Reconnected };
+            if (replaced?.eventPush is EventPush old)
+            {
+                old.OnEventReceived -= ClientServices.Instance.ReadFriendshipSignal;
+            }
+
+            if (transport is EventPush push)
+            {
+                push.OnEventReceived += ClientServices.Instance.ReadFriendshipSignal;
+            }
+
             replaced?.HandleDisconnected();
             return instance;
         }
@@ -72,12 +84,18 @@ public sealed partial class ServerServices : IServerServices
     /// <summary>Raised on the main thread each time the event-push connection is established.</summary>
     public event Action? Reconnected;
 
+    /// <summary>The friend system, told of every established connection and of pushed friendship changes; none
+    /// until the friend system registers itself.</summary>
+    public static IFriendService? FriendService { get; set; }
+
     /// <summary>Forgets the single instance and its transport source (tests start from a clean slate).</summary>
     public static void ResetForTests()
     {
         instance = null;
+        FriendService = null;
         TransportSource = static () => null;
         FrameSource = CurrentHostFrames;
+        CurrentTournamentId = static () => Guid.Empty;
     }
 
     /// <summary>The backend client's event push as the socket API's transport (creating the client when needed).</summary>
@@ -92,11 +110,32 @@ public sealed partial class ServerServices : IServerServices
         return [new("Language", language), new("lang", language)];
     }
 
-    public void Request<TResult>(MethodType type, object? data, Action<TResult>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
-        Send(new ResultCallBack<TResult> { CallBack = callback }, type, data, onError, hasTimeOut, miliSecond);
+    /// <remarks>A request of the friend family goes through its guard (<see cref="CanSendFriendRequest"/>).</remarks>
+    public void Request<TResult>(MethodType type, object? data, Action<TResult>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond)
+    {
+        if (MethodTypes.IsFriendFamily(type))
+        {
+            SendFriend(new FriendCallBack<TResult> { CallBack = callback }, type, data, onError, hasTimeOut, miliSecond);
+            return;
+        }
 
-    public void Request(MethodType type, object? data, Action? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+        Send(new ResultCallBack<TResult> { CallBack = callback }, type, data, onError, hasTimeOut, miliSecond);
+    }
+
+    /// <remarks>A request of the friend family goes through its guard and ignores the answer's result.</remarks>
+    public void Request(MethodType type, object? data, Action? callback, Action<string>? onError, bool hasTimeOut, int miliSecond)
+    {
+        if (MethodTypes.IsFriendFamily(type))
+        {
+            Request<JToken>(type, data, callback is null ? null : _ => callback(), onError, hasTimeOut, miliSecond);
+            return;
+        }
+
         Send(new EmptyRsponseCallBack { CallBack = callback }, type, data, onError, hasTimeOut, miliSecond);
+    }
+
+    public void RequestRegisteredFirst<TResult>(MethodType type, object? data, Action<TResult>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+        Send(new ResultCallBack<TResult> { CallBack = callback }, type, data, onError, hasTimeOut, miliSecond, registerFirst: true);
 
     /// <summary>The expiry of a request's time-out: removes exactly that callback and reports the time-out to it.</summary>
     internal void OnTimout(CallBackBase callBack)
@@ -125,8 +164,10 @@ public sealed partial class ServerServices : IServerServices
 
     internal void HandleConnected()
     {
+        timedOutFriendMethods.Clear();
         try
         {
+            FriendService?.HandleReconnect();
             Reconnected?.Invoke();
         }
         catch (Exception e)
@@ -168,16 +209,17 @@ public sealed partial class ServerServices : IServerServices
         }
     }
 
-    private void Send(CallBackBase callBack, MethodType type, object? data, Action<string>? onError, bool hasTimeOut, int miliSecond)
+    private void Send(CallBackBase callBack, MethodType type, object? data, Action<string>? onError, bool hasTimeOut, int miliSecond,
+        bool registerFirst = false)
     {
         callBack.Type = type;
         callBack.OnError = onError;
-        var envelope = new RestSocketModel
+        var envelope = Envelope(type, data);
+
+        if (registerFirst)
         {
-            type = type,
-            header = MethodTypes.SendsLanguageHeader(type) ? GetHeader() : [],
-            data = data,
-        };
+            Register(callBack, hasTimeOut, miliSecond);
+        }
 
         if (eventPush is not null)
         {
@@ -188,11 +230,21 @@ public sealed partial class ServerServices : IServerServices
             catch (Exception e)
             {
                 Log.Exception(e, $"Sending the {type} request");
+                callBacks.Remove(callBack);
+                callBack.StopTimer();
                 Report(callBack, e.Message);
                 return;
             }
         }
 
+        if (!registerFirst)
+        {
+            Register(callBack, hasTimeOut, miliSecond);
+        }
+    }
+
+    private void Register(CallBackBase callBack, bool hasTimeOut, int miliSecond)
+    {
         if (hasTimeOut)
         {
             StartTimer(callBack, miliSecond);
@@ -201,11 +253,18 @@ public sealed partial class ServerServices : IServerServices
         callBacks.Add(callBack);
     }
 
-    private void StartTimer(CallBackBase callBack, int miliSecond)
+    private RestSocketModel Envelope(MethodType type, object? data) => new()
+    {
+        type = type,
+        header = MethodTypes.SendsLanguageHeader(type) ? GetHeader() : [],
+        data = data,
+    };
+
+    private void StartTimer(CallBackBase callBack, int miliSecond, Action<CallBackBase>? onElapsed = null)
     {
         if (frames() is { } loop)
         {
-            callBack.StartTimoutTimer(miliSecond, OnTimout, loop);
+            callBack.StartTimoutTimer(miliSecond, onElapsed ?? OnTimout, loop);
         }
         else
         {

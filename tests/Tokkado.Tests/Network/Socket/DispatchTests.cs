@@ -33,21 +33,25 @@ public sealed class DispatchTests : IDisposable
             Assert.True(pending.HasTimer);
 
             using var log = Log.Capture();
-            client.DataRecived(SocketApiFixture.Envelope(type.ToString(), "{\"n\":1}"));
+            // The friend family's results travel as JSON text inside a string.
+            var data = MethodTypes.IsFriendFamily(type) ? "\"{\\\"n\\\":1}\"" : "{\"n\":1}";
+            client.DataRecived(SocketApiFixture.Envelope(type.ToString(), data));
             f.Host.Step();
 
-            if (MethodTypes.IsHandled(type) && !MethodTypes.IsNotImplemented(type))
+            // Native-ad answers only reach native-ad events; a plain request of their kind is left waiting with a warning.
+            var nativeAd = NativeAdBannerCallback.Handles(type);
+            if (MethodTypes.IsHandled(type) && !MethodTypes.IsNotImplemented(type) && !nativeAd)
             {
                 Assert.Empty(server.CallBacks);
                 Assert.Equal(1, Assert.Single(results)!["n"]!.Value<int>());
-                var shown = LogRedactor.CarriesBearerCodes(type.ToString()) ? LogRedactor.Mask : "{\"n\":1}";
+                var shown = LogRedactor.CarriesBearerCodes(type.ToString()) ? LogRedactor.Mask : data;
                 Assert.Contains($"Socket Respond => Type : {type} | Data : {shown}", log.Text);
             }
             else
             {
                 Assert.Same(pending, Assert.Single(server.CallBacks));
                 Assert.Empty(results);
-                Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(type.ToString()));
+                Assert.Contains(log.Lines, l => l.Level == (nativeAd ? LogLevel.Warning : LogLevel.Error) && l.Message.Contains(type.ToString()));
                 pending.StopTimer();
             }
 

@@ -14,6 +14,7 @@ public sealed class NoticeButton
         [BehaviourType.CallApi] = typeof(NoticeBehaviourData.CallApi),
         [BehaviourType.GoToMenu] = typeof(NoticeBehaviourData.GoToMenu),
         [BehaviourType.Custom] = typeof(NoticeBehaviourData.Custom),
+        [BehaviourType.Reload] = typeof(NoticeBehaviourData.Reload),
     };
 
     public Dictionary<string, string>? title;
@@ -32,6 +33,7 @@ public sealed class NoticeButton
         CallApi = 3,
         GoToMenu = 4,
         Custom = 5,
+        Reload = 6,
     }
 
     /// <summary>The title in the language, else in English, else the first one; none when there is none.</summary>
@@ -39,11 +41,7 @@ public sealed class NoticeButton
 
     /// <summary>The data converted to the behaviour's data class (<see cref="NoticeBehaviourData.None"/> for an
     /// unknown behaviour).</summary>
-    public NoticeBehaviourData? GetBehaviourData()
-    {
-        var type = typeMap.GetValueOrDefault(behaviour, typeof(NoticeBehaviourData.None));
-        return (data ?? []).ToObject(type) as NoticeBehaviourData;
-    }
+    public NoticeBehaviourData? GetBehaviourData() => NoticeBehaviourData.Read(behaviour, data);
 
     /// <summary>Replaces the data with the object's JSON; the behaviour is not changed.</summary>
     public void SetBehaviourData(NoticeBehaviourData behaviourData) => data = JObject.FromObject(behaviourData);

@@ -53,7 +53,7 @@ public sealed partial class NuvaroClient
             {
                 if (cacheItem is not null && ApiCache.Instance.GetItem(cacheItem) is { } cached)
                 {
-                    Log.Info($"Returning {LogRedactor.Url(request.RequestUri)} from cache : \n {LogRedactor.Json(cacheItem.Response)}");
+                    Log.Info($"Returning {LoggedAddress(request)} from cache : \n {LogRedactor.Json(cacheItem.Response)}");
                     return JsonConvert.DeserializeObject<T>(cached.Response ?? "null")!;
                 }
 
@@ -67,18 +67,18 @@ public sealed partial class NuvaroClient
 
                 if (request.Content is null)
                 {
-                    logger.Trace("Sending API request to {0}", LogRedactor.Url(request.RequestUri));
+                    logger.Trace("Sending API request to {0}", LoggedAddress(request));
                 }
                 else if (logger.IsTraceEnabled)
                 {
-                    logger.Trace("Sending API request to {0} -> {1}", LogRedactor.Url(request.RequestUri), LogRedactor.Json(await request.Content.ReadAsStringAsync(cancellationToken)));
+                    logger.Trace("Sending API request to {0} -> {1}", LoggedAddress(request), LogRedactor.Json(await request.Content.ReadAsStringAsync(cancellationToken)));
                 }
 
                 return await handleApiResponse<T>(httpClient.SendAsync(request, cancellationToken), request, cacheItem, onResponse);
             }
             catch (Exception) when (retryCount >= 1 && SilentRetryEnabled())
             {
-                Log.Info($"Retrying for {LogRedactor.Url(request.RequestUri)} with {retryCount} more retries");
+                Log.Info($"Retrying for {LoggedAddress(request)} with {retryCount} more retries");
                 retry = await Clone(request);
             }
         }
@@ -129,7 +129,7 @@ public sealed partial class NuvaroClient
             text = await response.Content.ReadAsStringAsync();
             status = (int)response.StatusCode;
             onResponse?.Invoke(status, text);
-            logger.Trace("Received API response for {0} ({1}): {2}", LogRedactor.Url(request.RequestUri), response.StatusCode, LogRedactor.Json(text));
+            logger.Trace("Received API response for {0} ({1}): {2}", LoggedAddress(request), response.StatusCode, LogRedactor.Json(text));
             if (response.IsSuccessStatusCode)
             {
                 var value = JsonConvert.DeserializeObject<T>(text)!;
@@ -148,12 +148,19 @@ public sealed partial class NuvaroClient
         }
         catch (Exception e)
         {
-            logger.Warning(e);
+            logger.Warning(IsGatewayRequest(request) ? e.GetType().Name + " from a gateway" : e);
             throw ApiException.UnknownError;
         }
 
         throw ErrorAnswer(status, text, request);
     }
+
+    /// <summary>A request to a keyed gateway (not the backend): its address stays out of the log.</summary>
+    private static bool IsGatewayRequest(HttpRequestMessage request) => request.Headers.Contains("x-api-key");
+
+    /// <summary>The address as logged: only the path for a gateway, otherwise with secret query values masked.</summary>
+    private static string LoggedAddress(HttpRequestMessage request) =>
+        IsGatewayRequest(request) ? request.RequestUri?.AbsolutePath ?? string.Empty : LogRedactor.Url(request.RequestUri);
 
     private ApiException ErrorAnswer(int status, string text, HttpRequestMessage request)
     {

@@ -1,5 +1,3 @@
-using Newtonsoft.Json.Linq;
-
 namespace Tokkado.Network.Models.Shop;
 
 /// <summary>A shop item as the server sends it.</summary>
@@ -34,6 +32,9 @@ public sealed class StoreItemDTO
 
     public List<StoreContent>? Extra { get; set; }
 
-    /// <summary>The item's presentation settings, kept as the server sent them.</summary>
-    public JObject? RemoteSetting { get; set; }
+    /// <summary>The item's presentation; may be absent.</summary>
+    public RemoteSettingModel? RemoteSetting { get; set; }
+
+    /// <summary>Whether the presentation has a downloaded background.</summary>
+    public bool HasDownloadableContent() => RemoteSetting?.DownloadableContent is not null;
 }

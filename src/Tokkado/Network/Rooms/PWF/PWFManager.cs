@@ -57,7 +57,9 @@ public sealed partial class PWFManager : IPWFEvents
 
     /// <summary>Starts the co-op friendly matchmaking listener (found, aborted, cancelled) and gives its stop action.</summary>
     public Func<Action<NetworkMatch>, Action, Action, Action> CoopListener { get; set; } =
-        static (found, abort, cancel) => CoFriendlyMatchmakingListener.Start(found, abort, cancel);
+        static (found, abort, cancel) => ApiConnector.Instance is NUVAROApiConnector facade
+            ? facade.StartListenToCoFriendlyMmResult(found, abort, cancel)
+            : throw new InvalidOperationException("The backend facade is not initialised.");
 
     public string? ShareBaseUrl => _pwfInitData?.BaseDomainUrl;
 

@@ -3,6 +3,7 @@ using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.Friends;
 using Tokkado.Network.Socket;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.TestServers;
@@ -78,6 +79,34 @@ public sealed class EndToEndTests : IAsyncLifetime
         Assert.True(h.StepUntil(() => UserProfile.instance.username == "kim", 2000));
         Assert.Equal("m1", (string?)h.Neighbours.InboxMessages.Single()["id"]);
         Assert.Equal([true], h.Neighbours.InboxOnMainThread);
+    }
+
+    [Fact]
+    public async Task Guarded_friend_requests_and_pushed_friendship_signals_travel_the_real_connection()
+    {
+        var friends = new SignalRecorder();
+        ServerServices.FriendService = friends;
+        await LogInAsync();
+        Assert.Null(h.GetInitData(maxFrames: 2000).Error);
+        api.Answer("SEND_FRIEND_REQUEST", """ "{\"RequestId\":\"r1\",\"Status\":\"Pending\"}" """);
+        var calls = new List<string>();
+
+        h.Host.Invoke(() =>
+        {
+            var request = new SendFriendRequest { TargetUserId = "u2", CommandId = "c1" };
+            ServerServices.Instance.SendFriendRequest(request, r => calls.Add(r.RequestId + " " + r.Status), calls.Add, true, 15000);
+            ServerServices.Instance.SendFriendRequest(request, _ => calls.Add("second answered"), calls.Add, true, 15000);
+        });
+        Assert.Equal([ServerServices.FriendSocketRequestInProgress], calls);
+
+        Assert.True(h.StepUntil(() => calls.Count == 2, 2000));
+        Assert.Equal("r1 Pending", calls[1]);
+        var sent = api.RequestsOf("SEND_FRIEND_REQUEST").Single();
+        Assert.Equal(("u2", 0), ((string?)sent["data"]!["targetUserId"], ((JArray)sent["header"]!).Count));
+
+        await api.PushAsync("""{"type":"FRIENDSHIP","body":{"EventName":"accepted","OtherUserId":"u2"}}""");
+        Assert.True(h.StepUntil(() => friends.Signals.Count == 1, 2000));
+        Assert.Equal("u2", friends.Signals[0].OtherUserId);
     }
 
     [Fact]
@@ -174,5 +203,16 @@ public sealed class EndToEndTests : IAsyncLifetime
         h.Initialize();
         Assert.False(h.Facade.isLoggedIn);
         Assert.True(await h.Facade.Client.Authentication!.Login_VGC(null));
+    }
+
+    private sealed class SignalRecorder : IFriendService
+    {
+        public List<FriendshipSignal> Signals { get; } = [];
+
+        public void HandleReconnect()
+        {
+        }
+
+        public void HandleFriendshipChanged(FriendshipSignal signal) => Signals.Add(signal);
     }
 }

@@ -70,26 +70,6 @@ public sealed class FacadeCreationTests : IDisposable
         Assert.True(offline.IsDestroyed);
     }
 
-    [Fact]
-    public void Operations_of_features_not_built_yet_say_so()
-    {
-        h.Initialize();
-        var errors = new List<ApiException?>();
-        using var log = Log.Capture();
-
-        h.Facade.GetFriends((e, _) => errors.Add(e));
-        h.Facade.ClanGetMine((e, _) => errors.Add(e));
-        h.Facade.LeagueJoin((e, id) => errors.Add(id == -1 ? e : null));
-        h.Facade.EditUsername("sam", errors.Add, 3000);
-        h.Facade.BuyPiecePart(PiecePartType.Gem, 3, () => errors.Add(null));
-
-        Assert.Equal(["GetFriends", "ClanGetMine", "LeagueJoin", "EditUsername"],
-            errors.Select(e => e!.Message.Replace(" is not available yet.", "", StringComparison.Ordinal)));
-        Assert.All(errors, e => Assert.Equal((100, "local-error"), (e!.StatusCode, e.Name)));
-        Assert.Contains(log.Lines, l => l.Level == Tokkado.Engine.Diagnostics.LogLevel.Warning && l.Message == "BuyPiecePart is not available yet.");
-        Assert.Empty(h.Push.Sent);
-    }
-
     [Theory]
     [InlineData("sam@example.org", true)]
     [InlineData("sam.example.org", false)]

@@ -101,6 +101,16 @@ internal sealed class FacadeHarness : IDisposable
         return result;
     }
 
+    /// <summary>Starts a facade operation on the main thread, steps until it reports, and checks it reports once.</summary>
+    public (ApiException? Error, T Result) Report<T>(Action<Action<ApiException?, T>> operation, int maxFrames = 600, float delta = HeadlessHost.DefaultDelta)
+    {
+        var reports = new List<(ApiException?, T)>();
+        Host.Invoke(() => operation((e, r) => reports.Add((e, r))));
+        Assert.True(StepUntil(() => reports.Count > 0, maxFrames, delta), "The operation did not report.");
+        Host.StepFrames(2);
+        return Assert.Single(reports);
+    }
+
     /// <summary>Steps frames, sleeping a little between them so pool-thread waits and sockets make progress.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 600, float delta = HeadlessHost.DefaultDelta)
     {

@@ -160,7 +160,7 @@ public sealed class InitDataTests : IDisposable
         Assert.Null(h.GetInitData().Error);
         Assert.Null(h.GetInitData().Error);
 
-        Assert.Equal((1, 1), (h.Push.EventListeners, h.Push.ConnectListeners));
+        Assert.Equal((2, 1), (h.Push.EventListeners, h.Push.ConnectListeners));
         h.Push.Disconnect();
         h.Host.Step();
         Assert.Equal(["Connected", "Disconnected"], statuses);

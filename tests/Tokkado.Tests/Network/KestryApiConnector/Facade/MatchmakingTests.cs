@@ -42,7 +42,7 @@ public sealed class MatchmakingTests : IDisposable
         Assert.Equal(["update 0 me,u2", "result r1"], heard);
         Assert.Null(h.Facade.activeMatchmakingRequest);
         Assert.Equal(string.Empty, h.Facade.currentTrackerId);
-        Assert.Equal(1, h.Push.EventListeners);
+        Assert.Equal(2, h.Push.EventListeners);
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public sealed class MatchmakingTests : IDisposable
         Assert.Equal((null, true), left);
         Assert.Equal("", (string?)h.Push.SentOf(MethodType.CANCEL_MATCHMAKING).Single().data);
         Assert.Empty(heard);
-        Assert.Equal(1, h.Push.EventListeners);
+        Assert.Equal(2, h.Push.EventListeners);
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public sealed class MatchmakingTests : IDisposable
         Request("second");
 
         Assert.Single(h.Server.CallBacks);
-        Assert.Equal(2, h.Push.EventListeners);
+        Assert.Equal(3, h.Push.EventListeners);
         AnswerTracker("t9", 10);
         Push("RequestMatchResult", MatchBody, "t9");
 

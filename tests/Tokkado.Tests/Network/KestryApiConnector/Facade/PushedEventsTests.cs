@@ -79,7 +79,7 @@ public sealed class PushedEventsTests : IDisposable
         h.Host.Step();
 
         Assert.Equal("sam", UserProfile.instance.username);
-        Assert.Equal(0, h.Push.EventListeners);
+        Assert.Equal(1, h.Push.EventListeners);
     }
 
     [Fact]

@@ -26,6 +26,12 @@ public sealed partial class Config
 
         public string? reportGatewayApiKey;
 
+        /// <summary>The splash image gateway's base address (not the backend's own API address).</summary>
+        public string? splashGatewayBaseUrl;
+
+        /// <summary>The splash image gateway's key, sent as "x-api-key"; never logged.</summary>
+        public string? splashGatewayApiKey;
+
         public string dataFileName = ".nuvaro";
 
         public string callbackUrlBase = "com.company.app://nuvaro";

@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 
 namespace Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 
-/// <summary>Masks tokens, passwords and similar secrets in texts bound for the log.</summary>
+/// <summary>Masks tokens, passwords, verification codes and personal data (e-mail, phone, IP) in texts bound for the log.</summary>
 public static class LogRedactor
 {
     /// <summary>What stands in for a masked value.</summary>
@@ -13,7 +13,8 @@ public static class LogRedactor
     private static readonly HashSet<string> secretNames = new(StringComparer.OrdinalIgnoreCase)
     {
         "token", "loginToken", "accessToken", "refreshToken", "ssoToken", "password", "newPassword",
-        "tempPass", "authorization", "apiKey", "x-api-key", "LobbyId", "InviteCode",
+        "tempPass", "authorization", "apiKey", "x-api-key", "code", "LobbyId", "InviteCode",
+        "email", "pendingEmail", "phone", "pendingPhone", "address", "ip", "ipAddress",
     };
 
     // Lobby ids are join codes: whoever reads one can join, so these kinds' bodies never reach the log.

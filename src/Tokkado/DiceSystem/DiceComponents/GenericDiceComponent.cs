@@ -1,0 +1,72 @@
+using Tokkado.Engine.Async;
+
+namespace Tokkado.DiceSystem.DiceComponents;
+
+/// <summary>A component that reacts to die events through its list of configured reactions.</summary>
+/// <remarks>For one event and phase, the reactions written for the die's state replace those written for Any: the
+/// Any reactions run only when no reaction names the current state for that event and phase. Awaited reactions
+/// run one after another in list order; the others start and the phase goes on without them.</remarks>
+public abstract class GenericDiceComponent<T> : DiceComponent
+    where T : DiceEventData
+{
+    /// <summary>The configured reactions, in order.</summary>
+    public List<T>? Events { get; set; } = [];
+
+    public static bool Matches(T? eventData, DiceState state, DiceEventType type, DiceEventTiming timing) =>
+        eventData is not null && eventData.State == state && eventData.EventType == type && eventData.Timing == timing;
+
+    public override Task OnEvent(DiceState state, DiceEventType type, DiceEventTiming timing, object? data) =>
+        RunReactions(state, type, timing, data);
+
+    /// <summary>Performs one reaction; <see cref="DiceEventData.WaitForCompletion"/> waits for its task.</summary>
+    public abstract Task RunReaction(T eventData, object? data);
+
+    /// <summary>Waits the reaction's delay, then runs it unless the presentation was cancelled meanwhile.</summary>
+    public async Task ExecuteEvent(T eventData, object? data, CancellationToken token)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        if (eventData.Delay > 0f)
+        {
+            await DiceController.Host.Frames.Delay(eventData.Delay, cancellationToken: token);
+        }
+
+        token.ThrowIfCancellationRequested();
+        await RunReaction(eventData, data);
+    }
+
+    /// <summary>The reaction selection, used by components that first decide whether their reactions apply.</summary>
+    protected async Task RunReactions(DiceState state, DiceEventType type, DiceEventTiming timing, object? data)
+    {
+        var events = Events;
+        if (events is null)
+        {
+            return;
+        }
+
+        var token = DiceController.PresentationToken;
+        var selected = DiceState.Any;
+        if (state != DiceState.Any && events.Exists(e => Matches(e, state, type, timing)))
+        {
+            selected = state;
+        }
+
+        // The list is copied so a reaction that changes it does not break the walk.
+        foreach (var reaction in events.ToArray())
+        {
+            token.ThrowIfCancellationRequested();
+            if (!Matches(reaction, selected, type, timing))
+            {
+                continue;
+            }
+
+            if (reaction.WaitForCompletion)
+            {
+                await ExecuteEvent(reaction, data, token);
+            }
+            else
+            {
+                ExecuteEvent(reaction, data, token).Forget(GetType().Name + " reaction");
+            }
+        }
+    }
+}

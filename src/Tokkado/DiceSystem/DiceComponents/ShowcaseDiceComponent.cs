@@ -1,0 +1,176 @@
+using System.Numerics;
+using Tokkado.Engine.Async;
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.Tweening;
+
+namespace Tokkado.DiceSystem.DiceComponents;
+
+/// <summary>Turns a die outside the match: rest poses, the endless show loop that settles on a face and plays its
+/// effects, and a single preview roll.</summary>
+/// <remarks>Never acts in the in-game state. It turns the node of the die's body-rotation component, in world
+/// rotations. Without configured reactions for an event type its built-in rows act, in the OnEvent phase only. At
+/// most one showcase tween runs; every stop bumps a version so an interrupted preview gives up without landing.</remarks>
+public sealed class ShowcaseDiceComponent : GenericDiceComponent<ShowcaseDiceEventData>
+{
+    /// <summary>The built-in reactions.</summary>
+    public static readonly IReadOnlyList<ShowcaseDiceEventData> DefaultEvents =
+    [
+        Row(DiceState.Shop, DiceEventType.OnReset, ShowcaseDiceAction.SetRotation, EnmDiceNumber.One),
+        Row(DiceState.Shop, DiceEventType.OnRoll, ShowcaseDiceAction.Play, EnmDiceNumber.Six, idleTime: 2f, wait: false),
+        Row(DiceState.Package, DiceEventType.OnReset, ShowcaseDiceAction.SetRotation, EnmDiceNumber.One),
+        Row(DiceState.Package, DiceEventType.OnRoll, ShowcaseDiceAction.Play, EnmDiceNumber.Six, idleTime: 2f, wait: false),
+        Row(DiceState.PlayerCard, DiceEventType.OnReset, ShowcaseDiceAction.SetRotation, EnmDiceNumber.None, new Vector3(-135, -90, 0)),
+        Row(DiceState.PreviewPanel, DiceEventType.OnReset, ShowcaseDiceAction.SetRotation, EnmDiceNumber.None, new Vector3(-30, 60, -30)),
+        Row(DiceState.PreviewPanel, DiceEventType.OnRoll, ShowcaseDiceAction.Play, EnmDiceNumber.Six, loop: false, speed: 2000f, idleTime: 2f),
+        Row(DiceState.Any, DiceEventType.Idle, ShowcaseDiceAction.Stop, EnmDiceNumber.None),
+        Row(DiceState.Any, DiceEventType.OnRollEnd, ShowcaseDiceAction.Stop, EnmDiceNumber.None),
+    ];
+
+    private Tween? rotationTween;
+    private int rotationVersion;
+
+    /// <summary>The die's body-rotation component, whose target this component turns.</summary>
+    public TweenRotationDiceComponent? Rotation { get; set; }
+
+    public Transform? Target => Rotation?.Target;
+
+    private Transform RequiredTarget => Target ?? throw new InvalidOperationException("The die's showcase component has no target.");
+
+    public override void OnCancel() => StopRotation();
+
+    public override Task OnEvent(DiceState state, DiceEventType type, DiceEventTiming timing, object? data)
+    {
+        if (state == DiceState.InGame || DiceRollResult.IsEffectsOnly(data) || Target is null)
+        {
+            return Task.CompletedTask;
+        }
+
+        if (Events?.Exists(e => e is not null && e.EventType == type && (e.State == DiceState.Any || e.State == state)) == true)
+        {
+            return RunReactions(state, type, timing, data);
+        }
+
+        if (timing != DiceEventTiming.OnEvent)
+        {
+            return Task.CompletedTask;
+        }
+
+        var row = DefaultEvents.FirstOrDefault(e => e.EventType == type && (e.State == DiceState.Any || e.State == state));
+        return row is null ? Task.CompletedTask : RunReaction(row, data);
+    }
+
+    public override Task RunReaction(ShowcaseDiceEventData eventData, object? data)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        switch (eventData.Action)
+        {
+            case ShowcaseDiceAction.Stop:
+                StopRotation();
+                return Task.CompletedTask;
+            case ShowcaseDiceAction.SetRotation:
+                StopRotation();
+                RequiredTarget.EulerAngles = eventData.Number != EnmDiceNumber.None ? FaceRotation(eventData.Number) : eventData.CustomRotation;
+                return Task.CompletedTask;
+            case ShowcaseDiceAction.Play when eventData.Loop:
+                StartShowcase(eventData);
+                return Task.CompletedTask;
+            default:
+                return PlayPreview(eventData);
+        }
+    }
+
+    public Vector3 FaceRotation(EnmDiceNumber number) =>
+        (Rotation ?? throw new InvalidOperationException("The die's showcase component has no body-rotation component."))
+            .FaceRotation(number, DiceController.State);
+
+    /// <summary>Kills the showcase tween without completing it; an interrupted preview then gives up.</summary>
+    public void StopRotation()
+    {
+        rotationVersion++;
+        rotationTween?.Kill();
+        rotationTween = null;
+    }
+
+    /// <summary>The endless show loop: from the face, tumbles about the three world axes, settles back on the face,
+    /// plays its effects and pauses.</summary>
+    public void StartShowcase(ShowcaseDiceEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        var target = RequiredTarget;
+        StopRotation();
+        var face = FaceRotation(eventData.Number);
+        var angle = 360f / MathF.Sqrt(3f) * eventData.NumberOfTurns;
+        var speed = eventData.RotationSpeed;
+        var number = eventData.Number;
+        var tweens = DiceController.Host.Tweens;
+        rotationTween = tweens.Sequence()
+            .AppendCallback(() => target.EulerAngles = face)
+            .Append(target.TweenRotateBy(new Vector3(0, angle, 0), speed).SetSpeedBased().SetEase(Ease.Linear))
+            .Join(target.TweenRotateBy(new Vector3(angle, 0, 0), speed).SetSpeedBased().SetEase(Ease.Linear))
+            .Join(target.TweenRotateBy(new Vector3(0, 0, angle), speed).SetSpeedBased().SetEase(Ease.Linear))
+            .Append(target.TweenRotate(face, speed / 100f).SetSpeedBased().SetEase(Ease.Linear))
+            .AppendCallback(() => DiceController.PlayRollEffects(number).Forget(nameof(ShowcaseDiceComponent)))
+            .AppendInterval(eventData.IdleTime)
+            .SetLoops(-1)
+            .SetTarget(target)
+            .SetLink(DiceController.GameObject);
+    }
+
+    /// <summary>One preview roll: two loops of a random spin, a landing on the face, its effects, then a pause.</summary>
+    public async Task PlayPreview(ShowcaseDiceEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        var target = RequiredTarget;
+        StopRotation();
+        var token = DiceController.PresentationToken;
+        var version = rotationVersion;
+        var host = DiceController.Host;
+        var spin = target.TweenRotateBy(TweenRotationDiceComponent.GetRollRotation(false, host.Random), eventData.RotationSpeed)
+            .SetSpeedBased()
+            .SetEase(Ease.Linear)
+            .SetLoops(-1, LoopType.Incremental)
+            .SetLink(DiceController.GameObject);
+        rotationTween = spin;
+        await spin.WaitForElapsedLoopsAsync(2);
+        if (GaveUp(token, version))
+        {
+            return;
+        }
+
+        spin.Kill();
+        var land = target.TweenRotate(FaceRotation(eventData.Number), eventData.RotationSpeed)
+            .SetSpeedBased()
+            .SetEase(Ease.Linear)
+            .SetLink(DiceController.GameObject);
+        rotationTween = land;
+        await land.WaitForCompletionAsync();
+        if (GaveUp(token, version))
+        {
+            return;
+        }
+
+        await DiceController.PlayRollEffects(eventData.Number);
+        await host.Frames.Delay(eventData.IdleTime, cancellationToken: token);
+    }
+
+    /// <summary>Throws when the presentation was cancelled; true when only a later stop took over.</summary>
+    private bool GaveUp(CancellationToken token, int version)
+    {
+        token.ThrowIfCancellationRequested();
+        return rotationVersion != version;
+    }
+
+    private static ShowcaseDiceEventData Row(DiceState state, DiceEventType type, ShowcaseDiceAction action, EnmDiceNumber number,
+        Vector3 custom = default, bool loop = true, float speed = 1f, float idleTime = 0f, bool wait = true) => new()
+    {
+        State = state,
+        EventType = type,
+        Action = action,
+        Number = number,
+        CustomRotation = custom,
+        Loop = loop,
+        RotationSpeed = speed,
+        IdleTime = idleTime,
+        WaitForCompletion = wait,
+    };
+}

@@ -1,0 +1,31 @@
+namespace Tokkado.DiceSystem;
+
+/// <summary>How big a die is drawn: a base scale, a factor per display state, and the turn-highlight growth.</summary>
+public sealed class DiceScaleConfig
+{
+    public List<DiceStateScale>? StateScales { get; set; } = [];
+
+    public float BaseScale { get; set; } = 1f;
+
+    public float StaticScaleMultiplier { get; set; } = 1f;
+
+    public float DynamicScaleMultiplier { get; set; } = 1f;
+
+    /// <summary>How much a highlighted in-game die grows.</summary>
+    public float TouchableScaleMultiplier { get; set; } = 1f;
+
+    /// <summary>Seconds the highlight takes to grow or shrink.</summary>
+    public float TouchableScaleDuration { get; set; } = 0.5f;
+
+    /// <summary>The scale of the first entry for exactly this state (an entry for Any matches nothing); 1 otherwise.</summary>
+    public float GetScaleByState(DiceState state) =>
+        StateScales?.FirstOrDefault(s => s is not null && s.State == state)?.Scale ?? 1f;
+
+    /// <summary>A copy that shares nothing with this one.</summary>
+    public DiceScaleConfig Copy()
+    {
+        var copy = (DiceScaleConfig)MemberwiseClone();
+        copy.StateScales = StateScales?.Select(s => new DiceStateScale { State = s.State, Scale = s.Scale }).ToList();
+        return copy;
+    }
+}

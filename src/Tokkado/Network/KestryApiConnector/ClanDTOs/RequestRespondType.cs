@@ -1,0 +1,8 @@
+namespace Tokkado.Network.KestryApiConnector.ClanDTOs;
+
+/// <summary>The answer to a join request.</summary>
+public enum RequestRespondType
+{
+    Confirm = 0,
+    Reject = 1,
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Tokkado.Network.Models;
+using Tokkado.Network.Models.Shop;
+
+namespace Tokkado.Network.KestryApiConnector;
+
+public partial class NUVAROApiConnector
+{
+    /// <summary>Which prize table applies: the two differ only in coins and special pieces.</summary>
+    internal enum PrizeTable
+    {
+        /// <summary>Premium league prizes: coins are not added, special pieces are.</summary>
+        PremiumLeague,
+
+        /// <summary>Time-limited leaderboard prizes: coins are added (with the coin effect), special pieces are not.</summary>
+        DynamicLeaderboard,
+    }
+
+    /// <summary>Gives the local profile the prize items in list order, then saves it.</summary>
+    internal static void ApplyPrizeItems(IEnumerable<StoreContent>? items, PrizeTable table)
+    {
+        var profile = UserProfile.instance;
+        foreach (var item in items ?? [])
+        {
+            switch (item.Type)
+            {
+                case StoreContentType.Shape:
+                    profile.AddOwnedFrame(item.Id);
+                    break;
+                case StoreContentType.Sigil:
+                    profile.AddOwnedSigil(item.Id);
+                    break;
+                case StoreContentType.Gem:
+                    profile.AddOwnedGem(item.Id);
+                    break;
+                case StoreContentType.Die:
+                    profile.AddOwnedDice(item.Id);
+                    break;
+                case StoreContentType.ChatPack:
+                    (profile.ownedChatPackages ??= []).Add(item.Id);
+                    break;
+                case StoreContentType.Coin when table == PrizeTable.DynamicLeaderboard:
+                    // The coin prize's amount travels in its id.
+                    profile.ChangeCoin(item.Id, true, Vector2.Zero, null);
+                    break;
+                case StoreContentType.PremiumWheelOfFortune:
+                    (profile.wheelOfFortune ??= new UserWheelOfFortune()).premiumTicket += item.Id;
+                    break;
+                case StoreContentType.ClanTicket:
+                    profile.tickets++;
+                    break;
+                case StoreContentType.MatchTicket:
+                    profile.ChangeMatchTicketAmount((MatchId)item.Id, item.Count);
+                    break;
+                case StoreContentType.SpecialPiece when table == PrizeTable.PremiumLeague:
+                    profile.AddOwnedSpecialPiece(item.Id);
+                    break;
+            }
+        }
+
+        profile.Save();
+    }
+}

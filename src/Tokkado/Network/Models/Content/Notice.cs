@@ -1,0 +1,7 @@
+namespace Tokkado.Network.Models.Content;
+
+/// <summary>A pop-up notice.</summary>
+public sealed class Notice : ServerNotice
+{
+    public bool showOnce;
+}

@@ -1,0 +1,15 @@
+namespace Tokkado.Network.Models.Friendly;
+
+/// <summary>The player card of the other member of a confirmed co-op team.</summary>
+public sealed class InvitationUserProfile
+{
+    public string? Username { get; set; }
+
+    public int PieceShape { get; set; }
+
+    public int? PieceGem { get; set; }
+
+    public int PieceSigil { get; set; }
+
+    public int SpecialPiece { get; set; }
+}

@@ -1,0 +1,6 @@
+namespace Tokkado.Network.Models.Profile;
+
+public sealed class LabelsEditResult : EditProfileResult
+{
+    public int NewEquippedLabel { get; set; }
+}

@@ -1,0 +1,6 @@
+namespace Tokkado.Network.Models.Profile;
+
+public sealed class SignaturesEditResult : EditProfileResult
+{
+    public List<int>? NewSignatures { get; set; }
+}

@@ -1,0 +1,8 @@
+namespace Tokkado.Network.Models.Profile;
+
+public sealed class UsernameEditProfileRequest : EditProfileRequest
+{
+    public override EditType EditType => EditType.Username;
+
+    public string? NewUsername { get; set; }
+}
