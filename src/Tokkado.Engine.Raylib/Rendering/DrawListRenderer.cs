@@ -27,8 +27,6 @@ internal sealed class DrawListRenderer : IDisposable
         """;
 
     private readonly TextureCache textures = new();
-    private readonly NativeTextCache text = new();
-    private readonly FontAtlas font = new();
     private readonly Shader grey = LoadShaderFromMemory(null, GreyShader);
 
     /// <summary>Draws the 3D passes placed among the 2D layers and the pictures quads show; null leaves them out.</summary>
@@ -46,9 +44,6 @@ internal sealed class DrawListRenderer : IDisposable
             {
                 case DrawKind.Rectangle:
                     DrawRectangleV(c.Position, c.Size, PlatformColor(c.Color));
-                    break;
-                case DrawKind.Text when c.Text is not null:
-                    font.Draw(text, c.Text, c.Position, c.FontSize, PlatformColor(c.Color));
                     break;
                 case DrawKind.Quads:
                     DrawQuads(c, vertices, blend);
@@ -73,8 +68,6 @@ internal sealed class DrawListRenderer : IDisposable
     {
         UnloadShader(grey);
         textures.Dispose();
-        font.Dispose();
-        text.Dispose();
     }
 
     private void DrawQuads(in DrawCommand c, ReadOnlySpan<DrawVertex> vertices, BlendMode blend)

@@ -1,4 +1,5 @@
 using Tokkado.Network.KestryApiConnector;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Socket;
 
@@ -9,7 +10,7 @@ internal static class PushedEventChannel
 {
     /// <summary>The current client's event push.</summary>
     /// <exception cref="InvalidOperationException">The backend client has no event push yet.</exception>
-    public static IEventPushChannel Current()
+    public static IEventPushSocket Current()
     {
         var services = ApiConnector.Services;
         return services.EventPushOf(services.Client()) ?? throw new InvalidOperationException("The backend client has no event push yet.");

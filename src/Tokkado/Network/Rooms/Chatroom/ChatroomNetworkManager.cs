@@ -16,7 +16,7 @@ public class ChatroomNetworkManager : IDisposable
 {
     private readonly Func<IServerServices> serverServices;
     private readonly Func<IDialogService?> dialogs;
-    private IEventPushChannel? subscribedPush;
+    private IEventPushSocket? subscribedPush;
     private string? _roomId;
 
     /// <param name="serverServices">The request service; the facade's when none is given.</param>
@@ -45,7 +45,7 @@ public class ChatroomNetworkManager : IDisposable
     public event Action<string>? RoomEnded;
 
     /// <summary>Takes the room id from the session memory and starts listening to the room's events.</summary>
-    public void Initialize(IEventPushChannel? eventPush = null)
+    public void Initialize(IEventPushSocket? eventPush = null)
     {
         _roomId = Memory.Instance.RoomId;
         subscribedPush = eventPush ?? PushedEventChannel.Current();

@@ -2,6 +2,7 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket;
@@ -17,7 +18,7 @@ public sealed class InvitationManager : IInvitationManager, IDisposable
 {
     private static InvitationManager? instance;
     private readonly List<KestryMatchInvitation> order = [];
-    private IEventPushChannel? subscribedPush;
+    private IEventPushSocket? subscribedPush;
 
     private InvitationManager()
     {

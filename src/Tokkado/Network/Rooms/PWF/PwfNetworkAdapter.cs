@@ -1,6 +1,7 @@
 using Newtonsoft.Json;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friendly;
 using Tokkado.Network.Socket;
@@ -21,7 +22,7 @@ public sealed class PwfNetworkAdapter : IPWFNetworkAdapter
     /// <param name="receiver">Gets the decoded signals.</param>
     /// <param name="eventPush">The pushed events; the current backend client's when none is given.</param>
     /// <param name="serverServices">The request service; the facade's when none is given.</param>
-    public PwfNetworkAdapter(IPWFEvents receiver, IEventPushChannel? eventPush = null, Func<IServerServices>? serverServices = null)
+    public PwfNetworkAdapter(IPWFEvents receiver, IEventPushSocket? eventPush = null, Func<IServerServices>? serverServices = null)
     {
         _pwfEvents = receiver ?? throw new ArgumentNullException(nameof(receiver));
         _serverServices = serverServices ?? ApiConnector.Services.Requests;

@@ -23,7 +23,7 @@ public sealed class TournamentNetworkAdapter : ITournamentNetworkAdapter
     private readonly ULogger logger = LogManager.GetLogger("Rooms.TournamentNetworkAdapter");
     private Guid currentTournamentId;
 
-    public TournamentNetworkAdapter(ITournamentEvents sink, IEventPushChannel? eventPush = null, Func<IServerServices>? serverServices = null)
+    public TournamentNetworkAdapter(ITournamentEvents sink, IEventPushSocket? eventPush = null, Func<IServerServices>? serverServices = null)
     {
         this.sink = sink ?? throw new ArgumentNullException(nameof(sink));
         this.serverServices = serverServices ?? ApiConnector.Services.Requests;
