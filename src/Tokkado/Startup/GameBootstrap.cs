@@ -17,6 +17,7 @@ using Tokkado.Network;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
+using Tokkado.Network.Rooms;
 using Tokkado.Network.Socket;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 using SmallSettings = Tokkado.Misc.Legacy.Config;
@@ -78,6 +79,7 @@ public static class GameBootstrap
         ApiConnector.ResetForTests();
         NuvaroClient.ResetForTests();
         ServerServices.ResetForTests();
+        RoomSessions.ResetForTests();
         ClientServices.ResetForTests();
         NetworkHandler.ResetForTests();
         UserProfile.ResetForTests();

@@ -1,6 +1,7 @@
 using Parlan;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Network.Rooms.Invitations;
 using Tokkado.Network.Socket;
 
 namespace Tokkado.Network.KestryApiConnector;
@@ -11,6 +12,8 @@ namespace Tokkado.Network.KestryApiConnector;
 /// their own parts and shorten the limits.</remarks>
 public sealed record ApiConnectorServices
 {
+    private readonly IInvitationManager? invitations;
+
     /// <summary>The texts of keys such as "Something went wrong!" and "Unexpected Error".</summary>
     public ITextLookup Text { get; init; } = LocalizeText.Instance;
 
@@ -37,8 +40,13 @@ public sealed record ApiConnectorServices
     /// <summary>The shop, reward and ad operations' neighbours.</summary>
     public EconomyServices Economy { get; init; } = new();
 
-    /// <summary>The client-run friendly invitations the facade keeps by id.</summary>
-    public IInvitationManager Invitations { get; init; } = new InvitationMap();
+    /// <summary>The client-run friendly invitations the facade keeps by id; the process's invitation manager
+    /// unless a test gives its own.</summary>
+    public IInvitationManager Invitations
+    {
+        get => invitations ?? InvitationManager.Instance;
+        init => invitations = value;
+    }
 
     /// <summary>The push-messaging service; none on desktop.</summary>
     public IPushMessagingService? PushMessaging { get; init; }

@@ -101,7 +101,8 @@ public sealed class ClientServices : ISocketApiListener
         logger.Info("Socket Respond => Type : {0} | Size : {1}", type, size);
         if (logger.IsTraceEnabled)
         {
-            logger.Trace("Socket Respond => Type : {0} | Data : {1}", type, LogRedactor.Json(SocketJson.TextOf(envelope.data)));
+            logger.Trace("Socket Respond => Type : {0} | Data : {1}", type,
+                LogRedactor.CarriesBearerCodes(type.ToString()) ? LogRedactor.Mask : LogRedactor.Json(SocketJson.TextOf(envelope.data)));
         }
 
         if (MethodTypes.IsNotImplemented(type))

@@ -1,5 +1,6 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket;
 using Tokkado.Network.Socket.CallBacks;

@@ -1,4 +1,4 @@
-using Newtonsoft.Json.Linq;
+using Tokkado.OnlinePlay;
 
 namespace Tokkado.Network.Models.Friendly;
 
@@ -10,8 +10,8 @@ public sealed class FriendlyLobby
     /// <summary>The owner's user id.</summary>
     public string? OwnerId { get; set; }
 
-    /// <summary>The lobby's players (user views, read by the play-with-friends screens).</summary>
-    public List<JObject> Participants { get; set; } = [];
+    /// <summary>The lobby's players; entries may be empty seats after reordering.</summary>
+    public List<UserView?> Participants { get; set; } = [];
 
     /// <summary>The table id.</summary>
     public int MatchId { get; set; }

@@ -78,6 +78,25 @@ public sealed class SecretsInLogTests : IDisposable
         Assert.All(new[] { "tok-1a2b", "sam@example.org", "pw-3c4d", "tp-5e6f" }, secret => Assert.DoesNotContain(secret, log.Text, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Lobby_answers_carry_join_codes_so_their_data_is_masked_whole_even_at_trace()
+    {
+        LogManager.SetLogLevel("NuvaroKit.*", LogLevel.Trace);
+        using var restore = new LevelReset("NuvaroKit.*");
+        var server = new ServerServices(null, new FixedText());
+        var client = new ClientServices(server);
+        var answers = 0;
+        server.Request<JObject>(MethodType.FRIENDLY_CREATE_LOBBY_V2, string.Empty, _ => answers++, null, false, 0);
+        using var log = Log.Capture();
+
+        client.DataRecived("""{"type":"FRIENDLY_CREATE_LOBBY_V2","data":{"Id":"LOBBY7QX","MatchId":10},"errorMessage":""}""");
+        Tokkado.Misc.ExecuteOnMainThread.Drain();
+
+        Assert.Equal(1, answers);
+        Assert.Contains("Socket Respond => Type : FRIENDLY_CREATE_LOBBY_V2 | Data : ***", log.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain("LOBBY7QX", log.Text, StringComparison.Ordinal);
+    }
+
     private sealed class LevelReset(string pattern) : IDisposable
     {
         public void Dispose() => LogManager.UnSetLogLevel(pattern);

@@ -13,12 +13,23 @@ public static class LogRedactor
     private static readonly HashSet<string> secretNames = new(StringComparer.OrdinalIgnoreCase)
     {
         "token", "loginToken", "accessToken", "refreshToken", "ssoToken", "password", "newPassword",
-        "tempPass", "authorization", "apiKey", "x-api-key", "code",
+        "tempPass", "authorization", "apiKey", "x-api-key", "code", "LobbyId", "InviteCode",
         "email", "pendingEmail", "phone", "pendingPhone", "address", "ip", "ipAddress",
+    };
+
+    // Lobby ids are join codes: whoever reads one can join, so these kinds' bodies never reach the log.
+    private static readonly HashSet<string> bearerKinds = new(StringComparer.Ordinal)
+    {
+        "PWF", "Tournament", "FRIENDLY_GET_INVITATION_V2", "FRIENDLY_RESPOND_INVITATION_V2", "FRIENDLY_LEAVE_LOBBY_V2",
+        "FRIENDLY_CANCEL_LOBBY_V2", "FRIENDLY_CREATE_LOBBY_V2", "FRIENDLY_SELECT_TEAMMATE_V2", "FRIENDLY_JOIN_BY_CODE_V2",
+        "FRIENDLY_START_MATCH_IMM_V2", "PWF_SHARE_LINK_CLICKED", "PWF_JOIN_BY_SHARE_LINK",
     };
 
     /// <summary>True for the names of fields, headers and query values that hold secrets.</summary>
     public static bool IsSecret(string name) => secretNames.Contains(name);
+
+    /// <summary>True for the request kinds and pushed event types whose bodies carry lobby ids or join codes.</summary>
+    public static bool CarriesBearerCodes(string? kind) => kind is not null && bearerKinds.Contains(kind);
 
     /// <summary>JSON text with the values of secret members and the query values of addresses masked (a sign-on
     /// address carries its token in the query); other text is returned as it is.</summary>
@@ -33,6 +44,14 @@ public static class LogRedactor
         {
             using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None };
             var root = (JContainer)JToken.ReadFrom(reader);
+            if (root is JObject envelope && CarriesBearerCodes((envelope["type"] as JValue)?.Value as string))
+            {
+                foreach (var body in envelope.Properties().Where(static p => p.Name is "data" or "body").ToList())
+                {
+                    body.Value = Mask;
+                }
+            }
+
             foreach (var property in root.Descendants().OfType<JProperty>().Where(p => IsSecret(p.Name)).ToList())
             {
                 property.Value = Mask;

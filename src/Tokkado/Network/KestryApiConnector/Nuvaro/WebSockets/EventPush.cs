@@ -124,7 +124,8 @@ public sealed partial class EventPush : IEventPushSocket
             ArgumentNullException.ThrowIfNull(message);
             if (logger.IsTraceEnabled)
             {
-                logger.Trace("Socket Request Sending => Type : {0} | Data : {1}", message.type, LogRedactor.Json(SocketJson.Serialize(message.data)));
+                logger.Trace("Socket Request Sending => Type : {0} | Data : {1}", message.type,
+                    LogRedactor.CarriesBearerCodes(message.type.ToString()) ? LogRedactor.Mask : LogRedactor.Json(SocketJson.Serialize(message.data)));
             }
 
             frame = NetworkEventPacket.API(nuvaroClient.Authentication?.UserId, message.Serialize()).Serialize();

@@ -1,0 +1,72 @@
+using Tokkado.Network.KestryApiConnector;
+using Tokkado.Network.Rooms;
+using Tokkado.Tests.Network.KestryApiConnector.Facade;
+using Tokkado.TestServers;
+
+namespace Tokkado.Tests.Network.Rooms;
+
+/// <summary>A logged-in facade over the fake backend's real event push, with the play-with-friends side of the
+/// fake socket API answering; pushes travel the real websocket.</summary>
+/// <remarks>Resets the process-wide session objects on creation and disposal; its tests belong to the SDK's collection.</remarks>
+internal sealed class SessionsWorld : IAsyncDisposable
+{
+    private readonly FakeEventPush server;
+
+    private SessionsWorld(FakeBackend backend)
+    {
+        ResetSessions();
+        Harness = new FacadeHarness(backend, realEventPush: true);
+        server = FakeEventPush.Attach(backend);
+        Api = new FakeSocketApi(server);
+        Api.Answer("GET_REMOTE_SETTINGS", "{}");
+        Api.Answer("GET_INIT_DATA", """{"profile":{"userId":"u1","username":"sam"},"serverTime":"2030-06-01T12:00:00Z","catalog":{"version":1},"vgcProfile":{"userId":"u1"},"Region":"de"}""");
+        Lobbies = new FakePlayWithFriends(Api);
+    }
+
+    public FacadeHarness Harness { get; }
+
+    public FakeSocketApi Api { get; }
+
+    public FakePlayWithFriends Lobbies { get; }
+
+    public static async Task<SessionsWorld> StartAsync(FakeBackend backend)
+    {
+        var world = new SessionsWorld(backend);
+        world.Harness.Initialize();
+        Assert.False(world.Harness.Facade.isLoggedIn);
+        Assert.True(await world.Harness.Facade.Client.Authentication!.Login_VGC(null));
+        Assert.Null(world.Harness.GetInitData(maxFrames: 2000).Error);
+        return world;
+    }
+
+    /// <summary>Runs the operation on the main thread and steps frames until its task ends.</summary>
+    public T Run<T>(Func<Task<T>> operation, int maxFrames = 2000, float delta = 1 / 60f)
+    {
+        var task = Harness.Host.Invoke(operation);
+        Assert.True(Harness.StepUntil(() => task.IsCompleted, maxFrames, delta), "The operation did not end.");
+        return task.Result;
+    }
+
+    /// <summary>Pushes the events in order and steps until the condition holds.</summary>
+    public async Task PushAsync(Func<bool> until, params string[] events)
+    {
+        foreach (var pushed in events)
+        {
+            await Api.PushAsync(pushed);
+        }
+
+        Assert.True(Harness.StepUntil(until, 2000), "The pushed events did not arrive.");
+    }
+
+    /// <summary>Moves the server-corrected clock.</summary>
+    public static void AdvanceServerClock(TimeSpan by) => ApiConnector.utcOffset += by;
+
+    public async ValueTask DisposeAsync()
+    {
+        Harness.Dispose();
+        await Api.DisposeAsync();
+        ResetSessions();
+    }
+
+    private static void ResetSessions() => RoomSessions.ResetForTests();
+}
