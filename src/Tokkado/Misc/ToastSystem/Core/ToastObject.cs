@@ -1,0 +1,37 @@
+using System.Numerics;
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.Labels;
+using Tokkado.Misc.Art;
+using Tokkado.Misc.Widgets;
+
+namespace Tokkado.Misc.ToastSystem.Core;
+
+/// <summary>One message view of the toasts: a rounded pill with a label, faded as a group.</summary>
+public sealed class ToastObject : Component
+{
+    public RectTransform RectTransform => (RectTransform)Transform;
+
+    public CanvasGroup Group { get; private set; } = null!;
+
+    public Label Label { get; private set; } = null!;
+
+    /// <summary>Builds a view under a parent; the toast service's pool is its only caller.</summary>
+    public static ToastObject Create(Transform parent, Vector2 size)
+    {
+        var background = UiKit.Panel(parent, "Toast", size, Palette.PanelDark);
+        var rt = background.RectTransform;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0f);
+        rt.Pivot = new Vector2(0.5f, 0f);
+        background.RaycastTarget = false;
+        var view = rt.Add<ToastObject>();
+        view.Group = rt.Add<CanvasGroup>();
+        view.Group.BlocksRaycasts = false;
+        view.Label = UiKit.Label(rt, "", size, 30f, Palette.Text);
+        view.Label.RectTransform.Stretch(24f);
+        view.Label.Overflow = TextOverflow.Ellipsis;
+        return view;
+    }
+
+    public void Repaint(string text) => Label.Text = text;
+}
