@@ -9,7 +9,7 @@ using Tokkado.Startup;
 
 // The UI showcase: every widget kind on one screen, for people to look at and for the window tests.
 // --frames N quits after N frames; --capture FILE also saves an off-screen capture after the second frame.
-// --scene dice shows the dice instead; --rolls N lets them roll N times, then rest and report their faces.
+// --scene dice shows the dice instead, --scene widgets the shared widgets (--lang fa in Persian); --rolls N lets them roll N times, then rest and report their faces.
 if (!RaylibBackend.HasDisplay())
 {
     Console.Error.WriteLine("The showcase needs a graphical display: DISPLAY is not set (run it under xvfb-run).");
@@ -19,6 +19,7 @@ if (!RaylibBackend.HasDisplay())
 var frames = int.MaxValue;
 string? capture = null;
 var dice = false;
+var widgets = false;
 for (var i = 0; i + 1 < args.Length; i++)
 {
     if (args[i] == "--frames" && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
@@ -32,6 +33,11 @@ for (var i = 0; i + 1 < args.Length; i++)
     else if (args[i] == "--scene")
     {
         dice = args[i + 1] == "dice";
+        widgets = args[i + 1] == "widgets";
+    }
+    else if (args[i] == "--lang" && args[i + 1] == "fa")
+    {
+        Tokkado.Misc.RightToLeft.RtlLanguage.CurrentCode = static () => "Fa";
     }
     else if (args[i] == "--rolls" && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var rolls))
     {
@@ -46,7 +52,8 @@ GameBootstrap.Install(host);
 ShowcaseAudio.Start(host);
 host.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
 host.Scenes.Register(DiceShowcaseScene.Name, DiceShowcaseScene.Build);
-host.Scenes.LoadScene(dice ? DiceShowcaseScene.Name : ShowcaseScene.Name);
+host.Scenes.Register(WidgetsScene.Name, WidgetsScene.Build);
+host.Scenes.LoadScene(dice ? DiceShowcaseScene.Name : widgets ? WidgetsScene.Name : ShowcaseScene.Name);
 
 var last = clock.Elapsed;
 for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
@@ -54,7 +61,12 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
     var now = clock.Elapsed;
     host.RunFrame((float)(now - last).TotalSeconds);
     last = now;
-    if (frame == 2 && !dice)
+    if (frame == 2 && widgets)
+    {
+        WidgetsScene.Report(host, Console.Out);
+        Console.Out.Flush();
+    }
+    else if (frame == 2 && !dice)
     {
         ShowcaseScene.Report(host, Console.Out);
         if (capture is not null)

@@ -98,7 +98,8 @@ public sealed class CurvedText : Component, IUpdatable
             letter.Color = textColor ??= source.Color;
             letter.OutlineWidth = source.OutlineWidth;
             letter.OutlineColor = source.OutlineColor;
-            widths[i] = letter.PreferredWidth;
+            // A lone space lays out empty, so it gets a space's usual width.
+            widths[i] = char.IsWhiteSpace(letter.Text[0]) ? source.FontSize * 0.3f : letter.PreferredWidth;
             total += widths[i];
         }
 

@@ -31,9 +31,9 @@ public sealed partial class Toast
     /// <summary>The least time between two messages appearing, and the fade of a pushed-out message.</summary>
     public float delayBetweenConcurrentToasts { get; init; } = 0.5f;
 
-    public float buttonPadding { get; init; } = 240f;
+    public float buttonPadding { get; init; } = 24f;
 
-    public float elementSize { get; init; } = 110f;
+    public float elementSize { get; init; } = 100f;
 
     public float layoutSpace { get; init; } = 16f;
 
@@ -76,7 +76,7 @@ public sealed partial class Toast
         currentObjects.Clear();
         isReadyToShow = true;
         pool = new ObjectPool<ToastObject>(
-            () => ToastObject.Create(allToastParent, new Vector2(900, elementSize)),
+            () => ToastObject.Create(allToastParent, elementSize),
             actionOnRelease: v =>
             {
                 v.Transform.SetParent(allToastParent, worldPositionStays: false);

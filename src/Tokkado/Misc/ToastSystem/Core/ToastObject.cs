@@ -17,12 +17,16 @@ public sealed class ToastObject : Component
     public Label Label { get; private set; } = null!;
 
     /// <summary>Builds a view under a parent; the toast service's pool is its only caller.</summary>
-    public static ToastObject Create(Transform parent, Vector2 size)
+    /// <remarks>The view spans its parent's width less a margin, at the given height, from the parent's bottom.</remarks>
+    public static ToastObject Create(Transform parent, float height)
     {
+        var size = new Vector2(400, height);
         var background = UiKit.Panel(parent, "Toast", size, Palette.PanelDark);
         var rt = background.RectTransform;
-        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0f);
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = new Vector2(1f, 0f);
         rt.Pivot = new Vector2(0.5f, 0f);
+        rt.SizeDelta = new Vector2(-48f, height);
         background.RaycastTarget = false;
         var view = rt.Add<ToastObject>();
         view.Group = rt.Add<CanvasGroup>();
