@@ -4,10 +4,13 @@ using SonethAudio;
 using Tokkado.Audio;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
+using Tokkado.MenuShell;
 using Tokkado.Misc;
 using Tokkado.Misc.Analytics;
 using Tokkado.Misc.Notifications;
 using Tokkado.Misc.Recording;
+using Tokkado.Misc.RightToLeft;
+using Tokkado.Misc.ToastSystem;
 using Tokkado.Network;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
@@ -89,6 +92,9 @@ public static class GameBootstrap
         LocalizationConfig.ResetForTests();
         FontAssetsRef.ResetForTests();
         LocalizationEnvironment.Current = null;
+        Toast.ResetForTests();
+        RtlLanguage.ResetForTests();
+        SafeArea.ResetForTests();
     }
 
     private static void InstallSeams(EngineHost host)
