@@ -160,7 +160,7 @@ public sealed class ShowcaseWindowTests
     /// <summary>A folder for the capture and screenshots; kept for a look after a failure.</summary>
     private static string NewFolder() => Directory.CreateTempSubdirectory("tokkado-showcase-").FullName;
 
-    private static Dictionary<string, (int X, int Y, int W, int H)> ReadRects(string output)
+    internal static Dictionary<string, (int X, int Y, int W, int H)> ReadRects(string output)
     {
         var rects = new Dictionary<string, (int, int, int, int)>();
         foreach (var line in output.Split('\n'))

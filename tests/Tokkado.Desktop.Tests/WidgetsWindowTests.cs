@@ -22,7 +22,7 @@ public sealed class WidgetsWindowTests
         var root = Directory.CreateTempSubdirectory("tokkado-widgets-").FullName;
         using var program = ProgramProcess.StartShowcase(persian ? ["--scene", "widgets", "--lang", "fa"] : ["--scene", "widgets"]);
         var window = program.WaitForWindow(RectsPrinted);
-        var rects = ReadRects(program.Output);
+        var rects = ShowcaseWindowTests.ReadRects(program.Output);
         var greyed = rects["greyed"];
         Assert.Equal(persian, greyed.X > 640);
 
@@ -99,20 +99,4 @@ public sealed class WidgetsWindowTests
     private static bool IsRed(byte r, byte g, byte b) => r > 190 && g < 110 && b < 110;
 
     private static bool IsGrey(byte r, byte g, byte b) => r > 40 && Math.Abs(r - g) < 14 && Math.Abs(g - b) < 14;
-
-    private static Dictionary<string, (int X, int Y, int W, int H)> ReadRects(string output)
-    {
-        var rects = new Dictionary<string, (int, int, int, int)>();
-        foreach (var line in output.Split('\n'))
-        {
-            var parts = line.Trim().Split(' ');
-            if (parts.Length == 6 && parts[0] == "RECT")
-            {
-                var n = parts[2..].Select(p => int.Parse(p, CultureInfo.InvariantCulture)).ToArray();
-                rects[parts[1]] = (n[0], n[1], n[2], n[3]);
-            }
-        }
-
-        return rects;
-    }
 }
