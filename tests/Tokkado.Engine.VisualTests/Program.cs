@@ -9,7 +9,7 @@ using Tokkado.Startup;
 
 // The UI showcase: every widget kind on one screen, for people to look at and for the window tests.
 // --frames N quits after N frames; --capture FILE also saves an off-screen capture after the second frame.
-// --scene dice shows the dice instead; --rolls N lets them roll N times, then rest and report their faces.
+// --scene dice shows the dice instead, --scene widgets the shared widgets (--lang fa in Persian); --rolls N lets them roll N times, then rest and report their faces.
 // --scene menu shows a small menu on the view stack, in the --language given (English by default).
 if (!RaylibBackend.HasDisplay())
 {
@@ -21,6 +21,7 @@ var frames = int.MaxValue;
 string? capture = null;
 var dice = false;
 var menu = false;
+var widgets = false;
 for (var i = 0; i + 1 < args.Length; i++)
 {
     if (args[i] == "--frames" && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
@@ -35,10 +36,15 @@ for (var i = 0; i + 1 < args.Length; i++)
     {
         dice = args[i + 1] == "dice";
         menu = args[i + 1] == "menu";
+        widgets = args[i + 1] == "widgets";
     }
     else if (args[i] == "--language")
     {
         MenuShowcaseScene.Language = Enum.Parse<Parlan.Localize.Language>(args[i + 1]);
+    }
+    else if (args[i] == "--lang" && args[i + 1] == "fa")
+    {
+        Tokkado.Misc.RightToLeft.RtlLanguage.CurrentCode = static () => "Fa";
     }
     else if (args[i] == "--rolls" && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var rolls))
     {
@@ -57,7 +63,8 @@ ShowcaseAudio.Start(host);
 host.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
 host.Scenes.Register(DiceShowcaseScene.Name, DiceShowcaseScene.Build);
 host.Scenes.Register(MenuShowcaseScene.Name, MenuShowcaseScene.Build);
-host.Scenes.LoadScene(menu ? MenuShowcaseScene.Name : dice ? DiceShowcaseScene.Name : ShowcaseScene.Name);
+host.Scenes.Register(WidgetsScene.Name, WidgetsScene.Build);
+host.Scenes.LoadScene(menu ? MenuShowcaseScene.Name : dice ? DiceShowcaseScene.Name : widgets ? WidgetsScene.Name : ShowcaseScene.Name);
 
 var last = clock.Elapsed;
 for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
@@ -69,6 +76,11 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
     {
         MenuShowcaseScene.Report(host, Console.Out);
         Console.Out.WriteLine("MENU READY");
+        Console.Out.Flush();
+    }
+    else if (frame == 2 && widgets)
+    {
+        WidgetsScene.Report(host, Console.Out);
         Console.Out.Flush();
     }
     else if (frame == 2 && !dice)

@@ -13,6 +13,8 @@ using Tokkado.Misc;
 using Tokkado.Misc.Analytics;
 using Tokkado.Misc.Notifications;
 using Tokkado.Misc.Recording;
+using Tokkado.Misc.RightToLeft;
+using Tokkado.Misc.ToastSystem;
 using Tokkado.Network;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
@@ -110,6 +112,9 @@ public static class GameBootstrap
         DialogContainer.ResetForTests();
         OverlayCanvas.ResetForTests();
         MenuShellNeighbours.ResetForTests();
+        Toast.ResetForTests();
+        RtlLanguage.ResetForTests();
+        SafeArea.ResetForTests();
     }
 
     private static void InstallSeams(EngineHost host)

@@ -1,0 +1,27 @@
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.Tweening;
+using Tokkado.Misc.ToastSystem.Core;
+
+namespace Tokkado.Misc.ToastSystem;
+
+public sealed partial class Toast
+{
+    /// <summary>How one message moves and fades.</summary>
+    public sealed record TweenConfig(float StartToastPos, float ShowDuration, float EnterDuration, float FadeoutDuration);
+
+    /// <summary>One queued or shown message.</summary>
+    public sealed class ToastData(string text, TweenConfig tweenConfig, Transform parent)
+    {
+        public string Text { get; } = text;
+
+        public TweenConfig TweenConfig { get; } = tweenConfig;
+
+        public Transform parent { get; } = parent;
+
+        /// <summary>The view while shown.</summary>
+        public ToastObject? ToastObject { get; set; }
+
+        /// <summary>The running animation sequence of this message.</summary>
+        public Sequence? Sequence { get; set; }
+    }
+}
