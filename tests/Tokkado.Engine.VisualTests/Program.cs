@@ -10,6 +10,7 @@ using Tokkado.Startup;
 // The UI showcase: every widget kind on one screen, for people to look at and for the window tests.
 // --frames N quits after N frames; --capture FILE also saves an off-screen capture after the second frame.
 // --scene dice shows the dice instead; --rolls N lets them roll N times, then rest and report their faces.
+// --scene dice-preview shows a menu page whose button opens the die preview popup.
 if (!RaylibBackend.HasDisplay())
 {
     Console.Error.WriteLine("The showcase needs a graphical display: DISPLAY is not set (run it under xvfb-run).");
@@ -19,6 +20,7 @@ if (!RaylibBackend.HasDisplay())
 var frames = int.MaxValue;
 string? capture = null;
 var dice = false;
+var preview = false;
 for (var i = 0; i + 1 < args.Length; i++)
 {
     if (args[i] == "--frames" && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
@@ -32,6 +34,7 @@ for (var i = 0; i + 1 < args.Length; i++)
     else if (args[i] == "--scene")
     {
         dice = args[i + 1] == "dice";
+        preview = args[i + 1] == "dice-preview";
     }
     else if (args[i] == "--rolls" && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var rolls))
     {
@@ -39,14 +42,15 @@ for (var i = 0; i + 1 < args.Length; i++)
     }
 }
 
-using var backend = new RaylibBackend(dice ? "Tokkado dice showcase" : "Tokkado UI showcase", 1280, 720, 60);
+using var backend = new RaylibBackend(dice ? "Tokkado dice showcase" : preview ? "Tokkado die preview" : "Tokkado UI showcase", 1280, 720, 60);
 var clock = Stopwatch.StartNew();
 using var host = new EngineHost(new EngineOptions { Backend = backend, AudioBackend = RaylibAudioBackend.OpenOrSilent(), Realtime = () => clock.Elapsed.TotalSeconds });
 GameBootstrap.Install(host);
 ShowcaseAudio.Start(host);
 host.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
 host.Scenes.Register(DiceShowcaseScene.Name, DiceShowcaseScene.Build);
-host.Scenes.LoadScene(dice ? DiceShowcaseScene.Name : ShowcaseScene.Name);
+host.Scenes.Register(DicePreviewScene.Name, DicePreviewScene.Build);
+host.Scenes.LoadScene(dice ? DiceShowcaseScene.Name : preview ? DicePreviewScene.Name : ShowcaseScene.Name);
 
 var last = clock.Elapsed;
 for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
@@ -54,7 +58,7 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
     var now = clock.Elapsed;
     host.RunFrame((float)(now - last).TotalSeconds);
     last = now;
-    if (frame == 2 && !dice)
+    if (frame == 2 && !dice && !preview)
     {
         ShowcaseScene.Report(host, Console.Out);
         if (capture is not null)
