@@ -21,16 +21,7 @@ public sealed class DieControllerTests
     public void A_cubic_die_spins_then_settles_on_six_with_the_six_effect_played_when_the_value_arrives()
     {
         using var host = new HeadlessHost(new EngineOptions { RandomSeed = 5 });
-        var (die, six) = host.Invoke(() =>
-        {
-            var d = new GameObject("Die").AddComponent<DieController>();
-            var effect = GameObject.Create("Six", d.Transform).AddComponent<ParticleSystem>();
-            effect.PlayOnAwake = false;
-            effect.Stop();
-            d._onSixParticle = effect;
-            return (d, effect);
-        });
-        host.StepFrames(1);
+        var (die, six) = Die(host, (d, effect) => d._onSixParticle = effect);
 
         host.Invoke(die.startRoll);
         host.StepFrames(10);
@@ -50,19 +41,13 @@ public sealed class DieControllerTests
     public void A_throw_particle_die_lands_with_its_emission_rate(bool baslogh, bool orange, int value, float rate)
     {
         using var host = new HeadlessHost();
-        var (die, landing) = host.Invoke(() =>
+        var (die, landing) = Die(host, (d, effect) =>
         {
-            var d = new GameObject("Die").AddComponent<DieController>();
-            var effect = GameObject.Create("Landing", d.Transform).AddComponent<ParticleSystem>();
-            effect.PlayOnAwake = false;
-            effect.Stop();
             d.type = DieControllerType.cubicWithThrowParticle;
             d.isBaslogh = baslogh;
             d.isOrange = orange;
             d.finishRolllParticle = effect;
-            return (d, effect);
         });
-        host.StepFrames(1);
 
         host.Invoke(die.startRoll);
         host.StepFrames(5);
@@ -105,16 +90,7 @@ public sealed class DieControllerTests
     public void A_second_showcase_restarts_the_loop_without_rescaling_again_and_the_killed_loop_rests_on_three()
     {
         using var host = new HeadlessHost();
-        var (die, six) = host.Invoke(() =>
-        {
-            var d = new GameObject("Die").AddComponent<DieController>();
-            var effect = GameObject.Create("Six", d.Transform).AddComponent<ParticleSystem>();
-            effect.PlayOnAwake = false;
-            effect.Stop();
-            d._onSixParticle = effect;
-            return (d, effect);
-        });
-        host.StepFrames(1);
+        var (die, six) = Die(host, (d, effect) => d._onSixParticle = effect);
 
         host.Invoke(() => die.StartShowCasing(true));
         host.StepFrames(30);
@@ -154,5 +130,20 @@ public sealed class DieControllerTests
         host.Invoke(die.GameObject.Destroy);
         host.StepFrames(2);
         Assert.False(routine!.IsRunning);
+    }
+
+    /// <summary>A started die with a stopped effect below it, set up by the caller.</summary>
+    private static (DieController Die, ParticleSystem Effect) Die(HeadlessHost host, Action<DieController, ParticleSystem> setUp)
+    {
+        var made = host.Invoke(() =>
+        {
+            var die = new GameObject("Die").AddComponent<DieController>();
+            var effect = GameObject.Create("Effect", die.Transform).AddComponent<ParticleSystem>();
+            effect.Stop();
+            setUp(die, effect);
+            return (die, effect);
+        });
+        host.StepFrames(1);
+        return made;
     }
 }

@@ -11,7 +11,7 @@ namespace Tokkado.DiceSystem.DiceComponents;
 public sealed class MaterialDiceComponent : GenericDiceComponent<MaterialDiceEventData>
 {
     private readonly Dictionary<MaterialKey, MaterialDiceEventData> _activeLinks = [];
-    private readonly Dictionary<MaterialKey, Tween> _activeTweens = [];
+    private readonly KeyedTweens<MaterialKey> _activeTweens = new();
     private SlotPropertyWriter _writer = new();
 
     public int ActiveTweenCount => _activeTweens.Count;
@@ -57,11 +57,7 @@ public sealed class MaterialDiceComponent : GenericDiceComponent<MaterialDiceEve
         }
 
         var key = new MaterialKey(renderer, slot, id);
-        if (_activeTweens.Remove(key, out var running))
-        {
-            running.Kill();
-        }
-
+        _activeTweens.Kill(key);
         _activeLinks.Remove(key);
         if (eventData.Linked)
         {
@@ -110,20 +106,7 @@ public sealed class MaterialDiceComponent : GenericDiceComponent<MaterialDiceEve
     }
 
     /// <summary>Kills every running tween without completing it.</summary>
-    public void StopTweens()
-    {
-        if (_activeTweens.Count == 0)
-        {
-            return;
-        }
-
-        var tweens = _activeTweens.Values.ToArray();
-        _activeTweens.Clear();
-        foreach (var tween in tweens)
-        {
-            tween.Kill();
-        }
-    }
+    public void StopTweens() => _activeTweens.KillAll();
 
     /// <summary>Writes the source node's position, Euler angles or scale (x, y, z, 0) into the target slot.</summary>
     public void UpdateLink(MaterialDiceEventData reaction, int propertyId)
@@ -179,31 +162,13 @@ public sealed class MaterialDiceComponent : GenericDiceComponent<MaterialDiceEve
     private async Task RunTween(MaterialKey key, MaterialDiceEventData eventData, ShaderPropertyType kind, Vector4 start, Vector4 end)
     {
         var renderer = key.Renderer;
-        Tween? tween = null;
-        tween = DiceController.Host.Tweens.Value(0f, 1f, eventData.Duration, t => Write(renderer, key.Slot, key.PropertyId, kind, Vector4.Lerp(start, end, t)))
-            .SetLink(renderer.GameObject, LinkBehaviour.KillOnDisable)
-            .OnKill(() =>
-            {
-                if (_activeTweens.TryGetValue(key, out var held) && held == tween)
-                {
-                    _activeTweens.Remove(key);
-                }
-            });
-        if (eventData.Curve.Length > 0)
-        {
-            tween.SetEase(eventData.Curve);
-        }
-        else
-        {
-            tween.SetEase(Ease.Linear);
-        }
-
+        var tween = DiceController.Host.Tweens.Value(0f, 1f, eventData.Duration, t => Write(renderer, key.Slot, key.PropertyId, kind, Vector4.Lerp(start, end, t)));
+        _activeTweens.Add(key, tween, eventData.Curve, renderer.GameObject);
         if (eventData.Loop)
         {
             tween.SetLoops(-1, eventData.PingPong ? LoopType.Yoyo : LoopType.Restart);
         }
 
-        _activeTweens[key] = tween;
         if (!eventData.Loop && eventData.WaitForCompletion)
         {
             await tween.WaitForCompletionAsync();

@@ -10,7 +10,7 @@ namespace Tokkado.DiceSystem.DiceComponents;
 /// it was first recorded in the die's state, so repeated ones never grow the die.</remarks>
 public sealed class TweenDiceComponent : GenericDiceComponent<TransformTweenDiceEventData>
 {
-    private readonly Dictionary<(Transform Node, DiceTweenType Property), Tween> _activeTweens = [];
+    private readonly KeyedTweens<(Transform Node, DiceTweenType Property)> _activeTweens = new();
     private readonly Dictionary<(DiceState State, Transform Node), Vector3> _originalScales = [];
 
     public int ActiveTweenCount => _activeTweens.Count;
@@ -46,10 +46,7 @@ public sealed class TweenDiceComponent : GenericDiceComponent<TransformTweenDice
             _ => eventData.TweenType,
         };
         var key = (target, property);
-        if (_activeTweens.Remove(key, out var running))
-        {
-            running.Kill();
-        }
+        _activeTweens.Kill(key);
 
         bool punch = eventData.TweenType is DiceTweenType.PunchScale or DiceTweenType.PunchPosition or DiceTweenType.PunchRotation;
         var before = GetValue(target, property);
@@ -58,29 +55,14 @@ public sealed class TweenDiceComponent : GenericDiceComponent<TransformTweenDice
             return;
         }
 
-        _activeTweens[key] = tween;
-        tween.SetAutoKill()
-            .SetLink(target.GameObject, LinkBehaviour.KillOnDisable)
-            .OnKill(() =>
+        tween.SetAutoKill();
+        _activeTweens.Add(key, tween, eventData.Curve, target.GameObject, () =>
+        {
+            if (punch && !target.GameObject.IsDestroyed)
             {
-                if (punch && !target.GameObject.IsDestroyed)
-                {
-                    RestoreValue(target, property, before);
-                }
-
-                if (_activeTweens.TryGetValue(key, out var held) && held == tween)
-                {
-                    _activeTweens.Remove(key);
-                }
-            });
-        if (eventData.Curve.Length > 0)
-        {
-            tween.SetEase(eventData.Curve);
-        }
-        else
-        {
-            tween.SetEase(Ease.Linear);
-        }
+                RestoreValue(target, property, before);
+            }
+        });
 
         if (eventData.Loop)
         {
@@ -95,15 +77,7 @@ public sealed class TweenDiceComponent : GenericDiceComponent<TransformTweenDice
     }
 
     /// <summary>Kills every running tween without completing it; killed punches restore their nodes.</summary>
-    public void StopTweens()
-    {
-        var tweens = _activeTweens.Values.ToArray();
-        _activeTweens.Clear();
-        foreach (var tween in tweens)
-        {
-            tween.Kill();
-        }
-    }
+    public void StopTweens() => _activeTweens.KillAll();
 
     public Tween? CreateTween(Transform node, TransformTweenDiceEventData eventData)
     {
