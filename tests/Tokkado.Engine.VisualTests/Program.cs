@@ -11,6 +11,7 @@ using Tokkado.Startup;
 // --frames N quits after N frames; --capture FILE also saves an off-screen capture after the second frame.
 // --scene dice shows the dice instead, --scene widgets the shared widgets (--lang fa in Persian); --rolls N lets them roll N times, then rest and report their faces.
 // --scene menu shows a small menu on the view stack, in the --language given (English by default).
+// --scene dice-preview shows a menu page whose button opens the die preview popup.
 if (!RaylibBackend.HasDisplay())
 {
     Console.Error.WriteLine("The showcase needs a graphical display: DISPLAY is not set (run it under xvfb-run).");
@@ -22,6 +23,7 @@ string? capture = null;
 var dice = false;
 var menu = false;
 var widgets = false;
+var preview = false;
 for (var i = 0; i + 1 < args.Length; i++)
 {
     if (args[i] == "--frames" && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
@@ -37,6 +39,7 @@ for (var i = 0; i + 1 < args.Length; i++)
         dice = args[i + 1] == "dice";
         menu = args[i + 1] == "menu";
         widgets = args[i + 1] == "widgets";
+        preview = args[i + 1] == "dice-preview";
     }
     else if (args[i] == "--language")
     {
@@ -55,7 +58,7 @@ for (var i = 0; i + 1 < args.Length; i++)
 // The menu is a portrait screen; the showcases are landscape.
 using var backend = menu
     ? new RaylibBackend("Tokkado menu showcase", 450, 800, 60)
-    : new RaylibBackend(dice ? "Tokkado dice showcase" : "Tokkado UI showcase", 1280, 720, 60);
+    : new RaylibBackend(dice ? "Tokkado dice showcase" : preview ? "Tokkado die preview" : "Tokkado UI showcase", 1280, 720, 60);
 var clock = Stopwatch.StartNew();
 using var host = new EngineHost(new EngineOptions { Backend = backend, AudioBackend = RaylibAudioBackend.OpenOrSilent(), Realtime = () => clock.Elapsed.TotalSeconds });
 GameBootstrap.Install(host);
@@ -64,7 +67,9 @@ host.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
 host.Scenes.Register(DiceShowcaseScene.Name, DiceShowcaseScene.Build);
 host.Scenes.Register(MenuShowcaseScene.Name, MenuShowcaseScene.Build);
 host.Scenes.Register(WidgetsScene.Name, WidgetsScene.Build);
-host.Scenes.LoadScene(menu ? MenuShowcaseScene.Name : dice ? DiceShowcaseScene.Name : widgets ? WidgetsScene.Name : ShowcaseScene.Name);
+host.Scenes.Register(DicePreviewScene.Name, DicePreviewScene.Build);
+host.Scenes.LoadScene(menu ? MenuShowcaseScene.Name : dice ? DiceShowcaseScene.Name : widgets ? WidgetsScene.Name
+    : preview ? DicePreviewScene.Name : ShowcaseScene.Name);
 
 var last = clock.Elapsed;
 for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
@@ -83,7 +88,7 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
         WidgetsScene.Report(host, Console.Out);
         Console.Out.Flush();
     }
-    else if (frame == 2 && !dice)
+    else if (frame == 2 && !dice && !preview)
     {
         ShowcaseScene.Report(host, Console.Out);
         if (capture is not null)

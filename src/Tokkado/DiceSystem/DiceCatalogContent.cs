@@ -6,6 +6,7 @@ using Tokkado.Engine.Assets;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Storage;
+using Tokkado.Misc.Art;
 
 namespace Tokkado.DiceSystem;
 
@@ -31,7 +32,7 @@ public static class DiceCatalogContent
         for (var id = 0; id < Styles.Count; id++)
         {
             var style = Styles[id];
-            var model = Register(assets, $"Dice/Models/{style.Name}", () => new DiceModelAsset { StyleName = style.Name });
+            var model = Register(assets, $"Dice/Models/{style.Name}", () => new DiceModelAsset { StyleName = style.Name, RollEffect = RollEffectOf(style) });
             var icon = Register(assets, $"Dice/Icons/{style.Name}", () => PaintIcon(style));
             entries.Add(new DiceData
             {
@@ -45,6 +46,9 @@ public static class DiceCatalogContent
 
         assets.Register(DatabaseAddress, () => new DiceDatabase(entries.Select(Copy), assets, settings), labels: [RemoteManagers.Label]);
     }
+
+    /// <summary>The showier dice burst into confetti when a roll ends; the others have no roll effect.</summary>
+    private static ParticlePreset? RollEffectOf(DieStyle style) => style == DieStyle.Gold || style == DieStyle.Neon ? ParticlePreset.Confetti : null;
 
     /// <summary>A stable GUID for an address, so references survive restarts.</summary>
     private static string GuidFor(string address) =>

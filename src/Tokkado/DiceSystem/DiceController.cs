@@ -31,6 +31,9 @@ public sealed class DiceController : Component, IUpdatable
 
     public IReadOnlyList<DiceComponent> DiceComponents => diceComponents;
 
+    /// <summary>True when some particle-effect component has a roll effect; the preview offers its replay only then.</summary>
+    public bool HasRollVFX => diceComponents.Exists(c => c is VFXDiceComponent { HasRollVFX: true });
+
     public DiceState State { get; set; }
 
     /// <summary>The team (0 to 3) whose colour the die shows.</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tokkado.DiceSystem.DiceComponents;
+using Tokkado.Engine.Particles;
 using Tokkado.Engine.Scenes;
+using Tokkado.Misc.Art;
 
 namespace Tokkado.DiceSystem;
 
@@ -22,6 +24,9 @@ public sealed class DiceModelAsset
     public List<ShowcaseDiceEventData> ShowcaseReactions { get; set; } = [];
 
     public DiceScaleConfig ScaleConfig { get; set; } = new();
+
+    /// <summary>The effect played when a roll ends, or none for a die without roll effects.</summary>
+    public ParticlePreset? RollEffect { get; set; }
 
     /// <summary>The style the model is drawn in.</summary>
     /// <exception cref="InvalidDataException">No style has the model's style name.</exception>
@@ -50,8 +55,27 @@ public sealed class DiceModelAsset
         };
         var showcase = new ShowcaseDiceComponent { Rotation = bodyRotation, Events = [.. ShowcaseReactions] };
         var controller = root.AddComponent<DiceController>();
-        controller.Configure(null, holder.Transform, [bodyRotation, showcase]);
+        controller.Configure(null, holder.Transform, RollEffect is { } preset ? [bodyRotation, showcase, RollVFX(root, preset)] : [bodyRotation, showcase]);
         controller.Config.ScaleConfig = ScaleConfig.Copy();
         return controller;
+    }
+
+    /// <summary>A stopped effect on the die and the component that plays it when a roll ends.</summary>
+    private static VFXDiceComponent RollVFX(GameObject root, ParticlePreset preset)
+    {
+        var effect = GameObject.Create("Roll effect", root.Transform).AddComponent<ParticleSystem>().Apply(preset);
+        effect.GameObject.Layer = root.Layer;
+        effect.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
+        return new VFXDiceComponent
+        {
+            Events =
+            [
+                new VFXDiceEventData
+                {
+                    EventType = DiceEventType.OnRollEnd, Timing = DiceEventTiming.OnEvent, Action = VFXDiceAction.Play,
+                    Effects = [effect], RollEffect = true, WaitForCompletion = false,
+                },
+            ],
+        };
     }
 }
