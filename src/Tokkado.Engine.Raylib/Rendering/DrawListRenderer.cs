@@ -31,6 +31,14 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly FontAtlas font = new();
     private readonly Shader grey = LoadShaderFromMemory(null, GreyShader);
 
+    private uint lastTexture;
+
+    /// <summary>Draw calls of the last <see cref="Draw"/>: each change of texture, shader, blending or clip starts one.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Vertices of the last <see cref="Draw"/>'s 2D commands (text counted four per character).</summary>
+    public int Vertices { get; private set; }
+
     /// <summary>Draws the 3D passes placed among the 2D layers and the pictures quads show; null leaves them out.</summary>
     internal SceneRenderer3D? Scenes { get; set; }
 
@@ -39,15 +47,20 @@ internal sealed class DrawListRenderer : IDisposable
     {
         textures.ReleaseDisposed();
         Rlgl.DisableBackfaceCulling();
+        DrawCalls = 0;
+        Vertices = 0;
+        lastTexture = uint.MaxValue;
         var vertices = list.Vertices;
         foreach (ref readonly var c in list.Commands)
         {
             switch (c.Kind)
             {
                 case DrawKind.Rectangle:
+                    Count(Rlgl.GetTextureIdDefault(), 4);
                     DrawRectangleV(c.Position, c.Size, PlatformColor(c.Color));
                     break;
                 case DrawKind.Text when c.Text is not null:
+                    Count(font.TextureId, c.Text.Length * 4);
                     font.Draw(text, c.Text, c.Position, c.FontSize, PlatformColor(c.Color));
                     break;
                 case DrawKind.Quads:
@@ -55,11 +68,14 @@ internal sealed class DrawListRenderer : IDisposable
                     break;
                 case DrawKind.Scene when Scenes is not null && c.Camera is not null && list.FindScenePass(c.Camera) is { } pass:
                     Scenes.DrawAmong2D(pass);
+                    Break();
                     break;
                 case DrawKind.Clip:
+                    Break();
                     BeginScissorMode((int)MathF.Floor(c.Position.X), (int)MathF.Floor(c.Position.Y), (int)MathF.Ceiling(c.Size.X), (int)MathF.Ceiling(c.Size.Y));
                     break;
                 case DrawKind.ClipNone:
+                    Break();
                     EndScissorMode();
                     break;
             }
@@ -87,6 +103,12 @@ internal sealed class DrawListRenderer : IDisposable
         }
 
         var shaded = c.Material?.Desaturate == true;
+        if (shaded || picture)
+        {
+            Break();
+        }
+
+        Count(id, c.VertexCount);
         if (shaded)
         {
             BeginShaderMode(grey);
@@ -134,7 +156,25 @@ internal sealed class DrawListRenderer : IDisposable
         {
             EndShaderMode();
         }
+
+        if (shaded || picture)
+        {
+            Break();
+        }
     }
+
+    // Raylib's batcher keeps drawing into one call while the texture and state stay the same.
+    private void Count(uint texture, int vertices)
+    {
+        Vertices += vertices;
+        if (texture != lastTexture)
+        {
+            DrawCalls++;
+            lastTexture = texture;
+        }
+    }
+
+    private void Break() => lastTexture = uint.MaxValue;
 
     internal static Raylib_cs.Color PlatformColor(Mathematics.Color c) => new(c.RByte, c.GByte, c.BByte, c.AByte);
 

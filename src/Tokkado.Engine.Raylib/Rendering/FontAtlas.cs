@@ -27,6 +27,8 @@ internal sealed class FontAtlas : IDisposable
         }
     }
 
+    public uint TextureId => font.Texture.Id;
+
     public unsafe void Draw(NativeTextCache cache, string text, Vector2 position, float size, Color color) =>
         DrawTextEx(font, cache.Get(text), position, size, 0f, color);
 
