@@ -12,7 +12,7 @@ namespace Tokkado.Benchmarks.Window;
 /// <summary>Runs scenes in a real window, uncapped, and prints each phase's p50/p99/p99.9 next to an empty frame
 /// (clear and swap) measured in the same window just before.</summary>
 /// <remarks>Not a BenchmarkDotNet benchmark: a frame's cost is the whole loop with its buffer swap, and the tail
-/// matters as much as the mean. Run with "window [--frames N] [--warmup N] [--scene menu|showcase|dice]".</remarks>
+/// matters as much as the mean. Run with "window [--frames N] [--warmup N] [--scene menu|showcase|dice] [--rolls N]".</remarks>
 internal static class WindowFrameBenchmark
 {
     private static readonly (string Name, Func<EngineOptions, HeadlessHost> Build, Func<FrameStats, FrameStats, string>? Target)[] Scenes =
@@ -33,6 +33,8 @@ internal static class WindowFrameBenchmark
         var frames = Option(args, "--frames", 600);
         var warmup = Option(args, "--warmup", 120);
         var only = args.SkipWhile(a => a != "--scene").Skip(1).FirstOrDefault();
+        // The dice roll this many times, then rest; by default they roll for ever.
+        DiceShowcaseScene.RollLimit = Option(args, "--rolls", 0);
         foreach (var (name, build, target) in Scenes.Where(s => only is null || s.Name == only))
         {
             var clock = Stopwatch.StartNew();

@@ -8,6 +8,7 @@ namespace Tokkado.Engine.Raylib.Rendering3D;
 internal sealed class GpuRenderTargets : IDisposable
 {
     private readonly Dictionary<int, RlRenderTexture> targets = [];
+    private readonly PictureMemory pictures = new();
 
     /// <summary>The GPU copy at the texture's current size.</summary>
     public RlRenderTexture Get(RenderTexture texture)
@@ -22,11 +23,15 @@ internal sealed class GpuRenderTargets : IDisposable
             UnloadRenderTexture(rt);
         }
 
+        pictures.Forget(texture.Id);
         rt = LoadRenderTexture(texture.Width, texture.Height);
         SetTextureFilter(rt.Texture, Raylib_cs.TextureFilter.Bilinear);
         targets[texture.Id] = rt;
         return rt;
     }
+
+    /// <summary>True when the texture already shows what this pass draws (call after <see cref="Get"/>).</summary>
+    public bool IsCurrent(RenderTexture texture, CameraPass pass) => pictures.IsCurrent(texture.Id, pass);
 
     /// <summary>The GPU copy if one was drawn into.</summary>
     public bool TryGet(RenderTexture texture, out RlRenderTexture rt) => targets.TryGetValue(texture.Id, out rt);
@@ -35,6 +40,7 @@ internal sealed class GpuRenderTargets : IDisposable
     {
         while (RenderTexture.TryTakeReleased(out var id))
         {
+            pictures.Forget(id);
             if (targets.Remove(id, out var rt))
             {
                 UnloadRenderTexture(rt);
