@@ -27,8 +27,6 @@ internal sealed class DrawListRenderer : IDisposable
         """;
 
     private readonly TextureCache textures = new();
-    private readonly NativeTextCache text = new();
-    private readonly FontAtlas font = new();
     private readonly Shader grey = LoadShaderFromMemory(null, GreyShader);
 
     private uint lastTexture;
@@ -36,7 +34,7 @@ internal sealed class DrawListRenderer : IDisposable
     /// <summary>Draw calls of the last <see cref="Draw"/>: each change of texture, shader, blending or clip starts one.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Vertices of the last <see cref="Draw"/>'s 2D commands (text counted four per character).</summary>
+    /// <summary>Vertices of the last <see cref="Draw"/>'s 2D commands.</summary>
     public int Vertices { get; private set; }
 
     /// <summary>Draws the 3D passes placed among the 2D layers and the pictures quads show; null leaves them out.</summary>
@@ -58,10 +56,6 @@ internal sealed class DrawListRenderer : IDisposable
                 case DrawKind.Rectangle:
                     Count(Rlgl.GetTextureIdDefault(), 4);
                     DrawRectangleV(c.Position, c.Size, PlatformColor(c.Color));
-                    break;
-                case DrawKind.Text when c.Text is not null:
-                    Count(font.TextureId, c.Text.Length * 4);
-                    font.Draw(text, c.Text, c.Position, c.FontSize, PlatformColor(c.Color));
                     break;
                 case DrawKind.Quads:
                     DrawQuads(c, vertices, blend);
@@ -89,8 +83,6 @@ internal sealed class DrawListRenderer : IDisposable
     {
         UnloadShader(grey);
         textures.Dispose();
-        font.Dispose();
-        text.Dispose();
     }
 
     private void DrawQuads(in DrawCommand c, ReadOnlySpan<DrawVertex> vertices, BlendMode blend)

@@ -305,7 +305,7 @@ public class EngineHost : IDisposable
         ui?.RenderOverlays(DrawList);
         if (StatsOverlay.Visible)
         {
-            StatsOverlay.Draw(DrawList);
+            StatsOverlay.Draw(DrawList, Ui.Glyphs);
         }
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Tokkado.Engine.Input;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
+using Tokkado.Engine.Rendering.Fonts;
 
 namespace Tokkado.Engine.Diagnostics;
 
@@ -17,7 +18,7 @@ public sealed class FrameStatsOverlay(FrameStats stats)
 
     public const int RefreshFrames = 30;
 
-    private const float FontSize = 14f;
+    private const int FontPixels = 13;
     private const float LineHeight = 17f;
     private static readonly Color Background = new(0f, 0f, 0f, 0.7f);
     private readonly string[] lines = new string[(int)FrameStatPhase.Total + 4];
@@ -28,9 +29,11 @@ public sealed class FrameStatsOverlay(FrameStats stats)
     /// <summary>The lines drawn last (header first); empty before the first draw.</summary>
     public IReadOnlyList<string> Lines => lines.Any(l => l is null) ? [] : lines;
 
-    public void Draw(DrawList list)
+    /// <summary>Adds the overlay to the list, its text from the given glyph atlas.</summary>
+    public void Draw(DrawList list, GlyphAtlas glyphs)
     {
         ArgumentNullException.ThrowIfNull(list);
+        ArgumentNullException.ThrowIfNull(glyphs);
         if (++sinceRefresh >= RefreshFrames)
         {
             sinceRefresh = 0;
@@ -38,9 +41,29 @@ public sealed class FrameStatsOverlay(FrameStats stats)
         }
 
         list.Rectangle(new Vector2(4, 4), new Vector2(300, (lines.Length * LineHeight) + 8), Background);
+        var face = FontLibrary.Default.DefaultStack.Primary;
         for (var i = 0; i < lines.Length; i++)
         {
-            list.Text(lines[i], new Vector2(10, 8 + (i * LineHeight)), FontSize, Color.White);
+            DrawLine(list, glyphs, face, lines[i], new Vector2(10, 8 + FontPixels + (i * LineHeight)));
+        }
+    }
+
+    // Column text, one glyph per character (the lines are ASCII), pen on the baseline in screen pixels.
+    private static void DrawLine(DrawList list, GlyphAtlas glyphs, FontFace face, string line, Vector2 pen)
+    {
+        foreach (var ch in line)
+        {
+            var glyph = face.GlyphIndex(ch);
+            var e = glyphs.Get(face, glyph, FontPixels, 0, false);
+            if (!e.IsEmpty)
+            {
+                var page = e.Page!;
+                var rect = new Rect(pen.X + e.OffsetX, pen.Y + e.OffsetY, e.Width, e.Height);
+                var uv = new Vector4(e.Rect.X / (float)page.Width, e.Rect.Y / (float)page.Height, (e.Rect.X + e.Rect.Z) / (float)page.Width, (e.Rect.Y + e.Rect.W) / (float)page.Height);
+                list.Quad(page, null, rect, uv, Color.White);
+            }
+
+            pen.X += face.Advance(glyph) * FontPixels;
         }
     }
 

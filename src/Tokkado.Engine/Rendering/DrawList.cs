@@ -10,9 +10,6 @@ public enum DrawKind
     /// <summary>A solid axis-aligned rectangle (<see cref="DrawCommand.Position"/>, <see cref="DrawCommand.Size"/>).</summary>
     Rectangle,
 
-    /// <summary>Single-line text drawn with the backend's own font.</summary>
-    Text,
-
     /// <summary>Textured quads: four vertices each, from <see cref="DrawCommand.VertexStart"/>.</summary>
     Quads,
 
@@ -27,7 +24,7 @@ public enum DrawKind
 }
 
 /// <summary>One command in screen pixels, top-left origin.</summary>
-public readonly record struct DrawCommand(DrawKind Kind, Vector2 Position, Vector2 Size, Color Color, string? Text = null, float FontSize = 0f)
+public readonly record struct DrawCommand(DrawKind Kind, Vector2 Position, Vector2 Size, Color Color)
 {
     /// <summary>The texture of a quad batch; null draws solid colour.</summary>
     public Texture? Texture { get; init; }
@@ -124,10 +121,6 @@ public sealed class DrawList
     }
 
     public void Rectangle(Vector2 position, Vector2 size, Color color) => Add(new DrawCommand(DrawKind.Rectangle, position, size, color));
-
-    /// <summary>Single-line text with its top-left corner at the position, in the backend's own font.</summary>
-    public void Text(string text, Vector2 position, float fontSize, Color color) =>
-        Add(new DrawCommand(DrawKind.Text, position, Vector2.Zero, color, text, fontSize));
 
     /// <summary>A quad given by its corners (any order around the quad) and their texture coordinates.</summary>
     public void Quad(Texture? texture, Material? material, in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d) =>

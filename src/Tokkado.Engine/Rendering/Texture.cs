@@ -47,19 +47,32 @@ public sealed class Texture : IDisposable
 
     public bool IsDisposed { get; private set; }
 
-    /// <summary>Decodes PNG or JPEG bytes; null (with the reason) when the bytes are not an image.</summary>
-    public static Texture? Decode(byte[] bytes, out string? error)
+    /// <summary>Decodes PNG or JPEG bytes within <see cref="ImageLimits.Default"/>; null (with the reason) when the
+    /// bytes are not an image.</summary>
+    public static Texture? Decode(byte[] bytes, out string? error) => Decode(bytes, ImageLimits.Default, out error);
+
+    /// <summary>Decodes PNG or JPEG bytes; null (with the reason) when the bytes are not an image within the limits.</summary>
+    /// <remarks>The declared size, dimensions and (for PNG) every chunk length are checked before the decoder
+    /// allocates; no decoder failure escapes.</remarks>
+    public static Texture? Decode(byte[] bytes, ImageLimits limits, out string? error)
     {
         ArgumentNullException.ThrowIfNull(bytes);
+        ArgumentNullException.ThrowIfNull(limits);
+        error = ImageFileCheck.Check(bytes, limits);
+        if (error is not null)
+        {
+            return null;
+        }
+
         try
         {
             var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-            error = null;
             return new Texture(image.Width, image.Height, image.Data);
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException)
+        catch (Exception e)
         {
-            error = e.Message;
+            // The decoder reports damage with whatever exception its port happens to raise.
+            error = $"Not an image: {e.Message}";
             return null;
         }
     }

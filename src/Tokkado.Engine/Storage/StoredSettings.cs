@@ -1,3 +1,4 @@
+using System.Globalization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
@@ -97,7 +98,8 @@ public sealed class StoredSettings
                 root[key] = value switch
                 {
                     int i => new JObject { ["i"] = i },
-                    float f => new JObject { ["f"] = f },
+                    // JSON has no infinity or NaN: those travel as their invariant names.
+                    float f => new JObject { ["f"] = float.IsFinite(f) ? f : f.ToString(CultureInfo.InvariantCulture) },
                     _ => new JObject { ["s"] = (string)value },
                 };
             }
@@ -147,30 +149,36 @@ public sealed class StoredSettings
             var root = JObject.Parse(File.ReadAllText(FilePath));
             foreach (var (key, token) in root)
             {
-                if (token is not JObject entry)
+                if (Read(token) is { } value)
                 {
-                    continue;
+                    values[key] = value;
                 }
-
-                if (entry["i"] is { Type: JTokenType.Integer } i)
+                else
                 {
-                    values[key] = (int)i;
-                }
-                else if (entry["f"] is { Type: JTokenType.Float or JTokenType.Integer } f)
-                {
-                    values[key] = (float)f;
-                }
-                else if (entry["s"] is { Type: JTokenType.String } s)
-                {
-                    values[key] = (string)s!;
+                    Log.Warning($"The stored setting \"{key}\" in {FilePath} is unreadable and was dropped: {token?.ToString(Formatting.None)}");
+                    dirty = true;
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or InvalidCastException or OverflowException)
+        catch (Exception e) when (e is JsonException or IOException or InvalidCastException)
         {
             Log.Warning($"Stored settings at {FilePath} are damaged and were reset: {e.Message}");
             values.Clear();
             dirty = true;
         }
+    }
+
+    private static object? Read(JToken? token)
+    {
+        if (token is not JObject entry)
+        {
+            return null;
+        }
+
+        return entry["i"] is JValue { Value: long i } && i is >= int.MinValue and <= int.MaxValue ? (int)i
+            : entry["f"] is JValue { Value: double or long } f ? (float)f
+            : entry["f"] is { Type: JTokenType.String } named && float.TryParse((string?)named, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) ? parsed
+            : entry["s"] is { Type: JTokenType.String } s ? (string)s!
+            : null;
     }
 }

@@ -89,11 +89,9 @@ public sealed class FrameStatsTests
         host.Step();
 
         Assert.Equal(shown, host.StatsOverlay.Visible);
-        var texts = host.DrawList.Commands.ToArray().Where(c => c.Kind == DrawKind.Text).Select(c => c.Text).ToList();
-        Assert.Equal(shown, texts.Any(t => t!.StartsWith("Total", StringComparison.Ordinal)));
-        if (shown)
-        {
-            Assert.Equal(host.StatsOverlay.Lines, texts.TakeLast(host.StatsOverlay.Lines.Count));
-        }
+        var commands = host.DrawList.Commands.ToArray();
+        var glyphQuads = commands.Count(c => c.Kind == DrawKind.Quads && c.Texture is { } t && host.Ui.Glyphs.Pages.Contains(t));
+        Assert.Equal(shown, glyphQuads > 0);
+        Assert.Equal(shown, host.StatsOverlay.Lines.Any(l => l.StartsWith("Total", StringComparison.Ordinal)));
     }
 }

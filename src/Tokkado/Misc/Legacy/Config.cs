@@ -117,12 +117,22 @@ public static class Config
         var text = store.GetString(OfflineCycleStartKey);
         try
         {
-            return JsonConvert.DeserializeObject<DateTime>(text);
+            var start = JsonConvert.DeserializeObject<DateTime>(text);
+
+            // The reads add the cycle's length; a start that close to the calendar's end is damage, not a date.
+            return start <= DateTime.MaxValue - OfflineCycleLength
+                ? start
+                : Damaged(text, "it is too near the end of the calendar");
         }
         catch (JsonException e)
         {
-            Log.Warning($"The stored offline ticket cycle start '{text}' is unreadable; using the default: {e.Message}");
-            return DefaultCycleStart;
+            return Damaged(text, e.Message);
         }
+    }
+
+    private static DateTime Damaged(string text, string reason)
+    {
+        Log.Warning($"The stored offline ticket cycle start '{text}' is unusable; using the default: {reason}");
+        return DefaultCycleStart;
     }
 }

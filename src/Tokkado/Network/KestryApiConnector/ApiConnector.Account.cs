@@ -8,7 +8,7 @@ namespace Tokkado.Network.KestryApiConnector;
 public abstract partial class ApiConnector
 {
     /// <summary>Logs in with a temporary password sent to an address.</summary>
-    public virtual void LoginWithTempPassword(string address, string method, string temppass, Action<ApiException?, bool> onResult) => Unavailable(onResult);
+    public abstract void LoginWithTempPassword(string address, string method, string temppass, Action<ApiException?, bool> onResult);
 
     /// <summary>The recovery methods offered to the player: e-mail, then phone in the home region or the platform
     /// player id elsewhere.</summary>
@@ -19,7 +19,7 @@ public abstract partial class ApiConnector
     public virtual bool IsSsoSupported(RecoveryMethod method) => false;
 
     /// <summary>Runs the single sign-on recovery.</summary>
-    public virtual void RequestSsoRecovery(RecoveryMethod method, Action<ApiException?, OldRecoveryRsponse?> onResult) => Unavailable(onResult);
+    public abstract void RequestSsoRecovery(RecoveryMethod method, Action<ApiException?, OldRecoveryRsponse?> onResult);
 
     /// <summary>An older recovery entry point; has no effect.</summary>
     public virtual void RequestRecovery(string email, string phone, string telegramUsername, Action<ApiException?, bool> onResult)
@@ -40,29 +40,29 @@ public abstract partial class ApiConnector
     public virtual Task SignUp() => Task.CompletedTask;
 
     /// <summary>Logs out, keeping or disposing the backend client.</summary>
-    public virtual void Logout(Action? onResult, bool keepClient) => Unavailable();
+    public abstract void Logout(Action? onResult, bool keepClient);
 
     /// <summary>Whether a code must follow a new e-mail address.</summary>
     public virtual bool IsEmailVerificationRequired => false;
 
     /// <summary>Links an e-mail address (pending until verified).</summary>
-    public virtual void EditEmail(string email, Action<ApiException?, LinkEmailResponse?> onResult) => Unavailable(onResult);
+    public abstract void EditEmail(string email, Action<ApiException?, LinkEmailResponse?> onResult);
 
     /// <summary>Verifies the pending e-mail address.</summary>
-    public virtual void VerifyEmail(string verificationToken, Action<ApiException?, bool> onResult) => Unavailable(onResult);
+    public abstract void VerifyEmail(string verificationToken, Action<ApiException?, bool> onResult);
 
     /// <summary>Links a phone number (pending until verified).</summary>
-    public virtual void EditPhoneNumber(string phoneNumber, Action<ApiException?, LinkPhoneResponse?> onResult) => Unavailable(onResult);
+    public abstract void EditPhoneNumber(string phoneNumber, Action<ApiException?, LinkPhoneResponse?> onResult);
 
     /// <summary>Verifies the pending phone number.</summary>
-    public virtual void VerifyPhoneNumber(string smsToken, Action<ApiException?, bool> onResult) => Unavailable(onResult);
+    public abstract void VerifyPhoneNumber(string smsToken, Action<ApiException?, bool> onResult);
 
     /// <summary>Links the platform's player id.</summary>
-    public virtual void LinkPlayerId(string playerId, Action<ApiException?, bool> onResult) => Unavailable(onResult);
+    public abstract void LinkPlayerId(string playerId, Action<ApiException?, bool> onResult);
 
     /// <summary>Links the messaging bot; reports after the application resumes.</summary>
-    public virtual void LinkTelegram(Action<ApiException?, bool> onResult) => Unavailable(onResult);
+    public abstract void LinkTelegram(Action<ApiException?, bool> onResult);
 
     /// <summary>Claims the prize for a linked account.</summary>
-    public virtual void ClaimLinkReward(Action<ApiException?, LinkAccountPrizeDto?> onResult) => Unavailable(onResult);
+    public abstract void ClaimLinkReward(Action<ApiException?, LinkAccountPrizeDto?> onResult);
 }

@@ -10,32 +10,32 @@ namespace Tokkado.Network.KestryApiConnector;
 public abstract partial class ApiConnector
 {
     /// <summary>Sends a chat-room message.</summary>
-    public virtual void SendChatroomMessage(SendChatMessageRequest sendChatMessageRequest, Action<ApiException?, bool> onResult) => Unavailable(onResult);
+    public abstract void SendChatroomMessage(SendChatMessageRequest sendChatMessageRequest, Action<ApiException?, bool> onResult);
 
     /// <summary>Recovers missed chat-room messages; false when the room has ended.</summary>
-    public virtual void DoChatroomRecovery(ChatroomRecoveryParams chatroomRecoveryParams, Action<ApiException?, bool> onResult) => Unavailable(onResult);
+    public abstract void DoChatroomRecovery(ChatroomRecoveryParams chatroomRecoveryParams, Action<ApiException?, bool> onResult);
 
     /// <summary>Joins the chat room of a finished match.</summary>
-    public virtual void JoinChatroom(string roomId, int matchId, Action<ApiException?, bool> onResult) => Unavailable(onResult);
+    public abstract void JoinChatroom(string roomId, int matchId, Action<ApiException?, bool> onResult);
 
     /// <summary>Leaves a chat room.</summary>
-    public virtual void LeaveChatroom(string roomId, Action<ApiException?, bool> onResult) => Unavailable(onResult);
+    public abstract void LeaveChatroom(string roomId, Action<ApiException?, bool> onResult);
 
     /// <summary>Whether a chat room still exists.</summary>
-    public virtual void CheckRoomExist(string roomId, Action<ApiException?, bool> onResult) => Unavailable(onResult);
+    public abstract void CheckRoomExist(string roomId, Action<ApiException?, bool> onResult);
 
     /// <summary>Creates a chat room.</summary>
-    public virtual void CreateChatroom(ChatroomCreateData chatroomCreateData, Action<ApiException?, bool> onResult) => Unavailable(onResult);
+    public abstract void CreateChatroom(ChatroomCreateData chatroomCreateData, Action<ApiException?, bool> onResult);
 
     /// <summary>The local inbox messages followed by the server's.</summary>
-    public virtual void GetInboxMessages(Action<ApiException?, List<JObject>?> onResult) => Unavailable(onResult);
+    public abstract void GetInboxMessages(Action<ApiException?, List<JObject>?> onResult);
 
     /// <summary>Whether a local inbox message has the id.</summary>
     public virtual bool HasLocalInboxMessage(string id) => false;
 
     /// <summary>Adds a local inbox message.</summary>
-    public virtual void AddLocalInboxMessage(JObject message) => Unavailable();
+    public abstract void AddLocalInboxMessage(JObject message);
 
     /// <summary>Removes the local inbox messages with the id.</summary>
-    public virtual void RemoveLocalInboxMessage(string id) => Unavailable();
+    public abstract void RemoveLocalInboxMessage(string id);
 }

@@ -10,83 +10,83 @@ namespace Tokkado.Network.KestryApiConnector;
 public abstract partial class ApiConnector
 {
     /// <summary>Joins the classic league.</summary>
-    public virtual void JoinLeague(Action<ApiException?> onResult) => Unavailable(onResult);
+    public abstract void JoinLeague(Action<ApiException?> onResult);
 
     /// <summary>The classic league's group leaderboard.</summary>
-    public virtual void GetGroupLeagueLeaderboard(Action<ApiException?, LeagueLeaderBoardModel?> onResult) => Unavailable(onResult);
+    public abstract void GetGroupLeagueLeaderboard(Action<ApiException?, LeagueLeaderBoardModel?> onResult);
 
     /// <summary>The classic league's golden leaderboard.</summary>
-    public virtual void GetGoldenLeagueLeaderboard(Action<ApiException?, LeagueLeaderBoardModel?> onResult) => Unavailable(onResult);
+    public abstract void GetGoldenLeagueLeaderboard(Action<ApiException?, LeagueLeaderBoardModel?> onResult);
 
     /// <summary>Claims the classic league's golden prize.</summary>
-    public virtual void CLeagueClaimGoldenPrize(Action<ApiException?, LeagueGoldenPrizeClaimResult?> onResult) => Unavailable(onResult);
+    public abstract void CLeagueClaimGoldenPrize(Action<ApiException?, LeagueGoldenPrizeClaimResult?> onResult);
 
     /// <summary>The active premium league.</summary>
-    public virtual void PremiumLeagueGetActive(Action<ApiException?, JToken?> onResult) => Unavailable(onResult);
+    public abstract void PremiumLeagueGetActive(Action<ApiException?, JToken?> onResult);
 
     /// <summary>The player's premium league data.</summary>
-    public virtual void PremiumLeagueGetData(Action<ApiException?, JToken?> onResult) => Unavailable(onResult);
+    public abstract void PremiumLeagueGetData(Action<ApiException?, JToken?> onResult);
 
     /// <summary>The premium league's group leaderboard.</summary>
-    public virtual void PremiumLeagueGetGroupsLeaderboard(Action<ApiException?, JToken?> onResult) => Unavailable(onResult);
+    public abstract void PremiumLeagueGetGroupsLeaderboard(Action<ApiException?, JToken?> onResult);
 
     /// <summary>Claims the premium league's group prize.</summary>
-    public virtual void PremiumLeagueClaimGroupPrize(Action<ApiException?, JToken?> onResult) => Unavailable(onResult);
+    public abstract void PremiumLeagueClaimGroupPrize(Action<ApiException?, JToken?> onResult);
 
     /// <summary>Whether a time-limited leaderboard runs.</summary>
-    public virtual void DynamicLeaderboardCheckActive(Action<ApiException?, JToken?> onResult) => Unavailable(onResult);
+    public abstract void DynamicLeaderboardCheckActive(Action<ApiException?, JToken?> onResult);
 
     /// <summary>The time-limited leaderboard's description.</summary>
-    public virtual void DynamicLeaderboardGetData(JToken requestData, Action<ApiException?, JToken?> onResult) => Unavailable(onResult);
+    public abstract void DynamicLeaderboardGetData(JToken requestData, Action<ApiException?, JToken?> onResult);
 
     /// <summary>Joins the time-limited leaderboard.</summary>
-    public virtual void DynamicLeaderboardJoin(Action<ApiException?, DynamicLeaderboardData?> onResult) => Unavailable(onResult);
+    public abstract void DynamicLeaderboardJoin(Action<ApiException?, DynamicLeaderboardData?> onResult);
 
     /// <summary>One leaderboard of the time-limited event.</summary>
-    public virtual void DynamicLeaderboardGetLeaderboardData(int leaderboardId, Action<ApiException?, JToken?> onResult) => Unavailable(onResult);
+    public abstract void DynamicLeaderboardGetLeaderboardData(int leaderboardId, Action<ApiException?, JToken?> onResult);
 
     /// <summary>Claims a time-limited leaderboard prize.</summary>
-    public virtual void DynamicLeaderboardClaimPrize(int leaderboardId, Action<ApiException?, List<StoreContent>?> onResult) => Unavailable(onResult);
+    public abstract void DynamicLeaderboardClaimPrize(int leaderboardId, Action<ApiException?, List<StoreContent>?> onResult);
 
     /// <summary>The active normal league.</summary>
-    public virtual void LeagueGetActive(JToken leagueRequestData, Action<ApiException?, JToken?> onResult) => Unavailable(onResult);
+    public abstract void LeagueGetActive(JToken leagueRequestData, Action<ApiException?, JToken?> onResult);
 
     /// <summary>The player's normal league data.</summary>
-    public virtual void LeagueGetData(Action<ApiException?, JToken?> onResult) => Unavailable(onResult);
+    public abstract void LeagueGetData(Action<ApiException?, JToken?> onResult);
 
     /// <summary>Joins the normal league; -1 with every error.</summary>
-    public virtual void LeagueJoin(Action<ApiException?, int> onResult) => onResult?.Invoke(NotAvailable(nameof(LeagueJoin)), -1);
+    public abstract void LeagueJoin(Action<ApiException?, int> onResult);
 
     /// <summary>The normal league's golden leaderboard.</summary>
-    public virtual void LeagueGetGoldenLeaderboard(Action<ApiException?, JToken?> onResult) => Unavailable(onResult);
+    public abstract void LeagueGetGoldenLeaderboard(Action<ApiException?, JToken?> onResult);
 
     /// <summary>The normal league's group leaderboard.</summary>
-    public virtual void LeagueGetGroupsLeaderboard(Action<ApiException?, JToken?> onResult) => Unavailable(onResult);
+    public abstract void LeagueGetGroupsLeaderboard(Action<ApiException?, JToken?> onResult);
 
     /// <summary>Claims the normal league's golden prize.</summary>
-    public virtual void LeagueClaimGoldenPrize(Action<ApiException?, JToken?> onResult) => Unavailable(onResult);
+    public abstract void LeagueClaimGoldenPrize(Action<ApiException?, JToken?> onResult);
 
     /// <summary>Claims the normal league's group prize.</summary>
-    public virtual void LeagueClaimGroupPrize(Action<ApiException?, JToken?> onResult) => Unavailable(onResult);
+    public abstract void LeagueClaimGroupPrize(Action<ApiException?, JToken?> onResult);
 
     /// <summary>A leaderboard: "global", "weekly" or "Event:" and the event id.</summary>
-    public virtual void GetLeaderboard(string id, Action<ApiException?, TokkadoLeaderboard?> onResult) => Unavailable(onResult);
+    public abstract void GetLeaderboard(string id, Action<ApiException?, TokkadoLeaderboard?> onResult);
 
     /// <summary>Sends a tournament chat message.</summary>
-    public virtual void SendTournamentChat(string data, Action<ApiException?> onError) => Unavailable(onError);
+    public abstract void SendTournamentChat(string data, Action<ApiException?> onError);
 
     /// <summary>The tournament's chat messages.</summary>
-    public virtual void GetAllTournamentChat(Action<ApiException?, JToken?> onResult) => Unavailable(onResult);
+    public abstract void GetAllTournamentChat(Action<ApiException?, JToken?> onResult);
 
     /// <summary>The tournament's reactions.</summary>
-    public virtual void GetAllTournamentReactions(Action<ApiException?, JToken?> onResult) => Unavailable(onResult);
+    public abstract void GetAllTournamentReactions(Action<ApiException?, JToken?> onResult);
 
     /// <summary>The manual tournament.</summary>
-    public virtual void GetManualTournamentData(Action<ApiException?, JToken?> onResult) => Unavailable(onResult);
+    public abstract void GetManualTournamentData(Action<ApiException?, JToken?> onResult);
 
     /// <summary>A match of the manual tournament.</summary>
-    public virtual void GetManualTournamentMatchData(JToken data, Action<ApiException?, NetworkMatch?> onResult) => Unavailable(onResult);
+    public abstract void GetManualTournamentMatchData(JToken data, Action<ApiException?, NetworkMatch?> onResult);
 
     /// <summary>Joins the manual tournament of a province.</summary>
-    public virtual void JoinManualTournament(int id, Action<ApiException?, JToken?> onResult) => Unavailable(onResult);
+    public abstract void JoinManualTournament(int id, Action<ApiException?, JToken?> onResult);
 }

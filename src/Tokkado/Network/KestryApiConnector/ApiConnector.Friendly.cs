@@ -17,26 +17,26 @@ public abstract partial class ApiConnector
     }
 
     /// <summary>Reports a shared lobby link.</summary>
-    public virtual void PwfShareLinkClicked(PwfShareLinkAnalyticsModel analyticsData, Action<ApiException?, bool> onResult) => Unavailable(onResult);
+    public abstract void PwfShareLinkClicked(PwfShareLinkAnalyticsModel analyticsData, Action<ApiException?, bool> onResult);
 
     /// <summary>Reports a join through a share link.</summary>
-    public virtual void PwfJoinByShareLink(PwfJoinShareLinkAnalyticsModel analyticsData, Action<ApiException?, bool> onResult) => Unavailable(onResult);
+    public abstract void PwfJoinByShareLink(PwfJoinShareLinkAnalyticsModel analyticsData, Action<ApiException?, bool> onResult);
 
     /// <summary>Invites a friend as co-op team-mate; gives up after 10 seconds.</summary>
-    public virtual void SendCoFriendlyInvitation(string friendUserId, Action<ApiException?, CoFriendlyInvitationModel?> onResult) => Unavailable(onResult);
+    public abstract void SendCoFriendlyInvitation(string friendUserId, Action<ApiException?, CoFriendlyInvitationModel?> onResult);
 
     /// <summary>Withdraws a sent co-op invitation.</summary>
-    public virtual void CancelCoFriendlyInvitation(CancelInvitationDTO invitation, Action<ApiException?, bool> onResult) => Unavailable(onResult);
+    public abstract void CancelCoFriendlyInvitation(CancelInvitationDTO invitation, Action<ApiException?, bool> onResult);
 
     /// <summary>Refuses a received co-op invitation.</summary>
-    public virtual void RejectCoFriendlyInvitation(string requestId, Action<ApiException?, bool> onResult) => Unavailable(onResult);
+    public abstract void RejectCoFriendlyInvitation(string requestId, Action<ApiException?, bool> onResult);
 
     /// <summary>Accepts a received co-op invitation; the inviter's card.</summary>
-    public virtual void ConfirmCoFriendlyInvitation(string requestId, Action<ApiException?, InvitationUserProfile?> onResult) => Unavailable(onResult);
+    public abstract void ConfirmCoFriendlyInvitation(string requestId, Action<ApiException?, InvitationUserProfile?> onResult);
 
     /// <summary>The co-op invitations addressed to the player.</summary>
-    public virtual void GetCoFriendlyInvitations(string userId, Action<ApiException?, List<CoFriendlyInvitationModel>?> onResult) => Unavailable(onResult);
+    public abstract void GetCoFriendlyInvitations(string userId, Action<ApiException?, List<CoFriendlyInvitationModel>?> onResult);
 
     /// <summary>Stops the running co-op matchmaking.</summary>
-    public virtual void CancelCoFriendlyMatchmaking(Action<ApiException?, bool> onResult) => Unavailable(onResult);
+    public abstract void CancelCoFriendlyMatchmaking(Action<ApiException?, bool> onResult);
 }

@@ -15,22 +15,21 @@ public abstract partial class ApiConnector
     private DateTime lastFriendsStatusRefresh = DateTime.MinValue;
 
     /// <summary>The friends' online statuses from the server; sends nothing while the profile has no friends list.</summary>
-    public virtual void refreshFriendsOnlineStatus(Dictionary<string, FriendStatus>? onlineStats, Action<ApiException?, Dictionary<string, FriendStatus>?> onResult) =>
-        Unavailable(onResult);
+    public abstract void refreshFriendsOnlineStatus(Dictionary<string, FriendStatus>? onlineStats, Action<ApiException?, Dictionary<string, FriendStatus>?> onResult);
 
     /// <summary>Fetches the friends list from the server when the profile has none or a friend was added in a
     /// match; otherwise answers true at once.</summary>
-    public virtual void GetFriends(Action<ApiException?, bool> onResult) => Unavailable(onResult);
+    public abstract void GetFriends(Action<ApiException?, bool> onResult);
 
     /// <summary>Adds a friend on the server, then to the stored list unless the list already holds them.</summary>
-    public virtual void AddFriend(BasicUserProfile user, Action<ApiException?, bool> onResult) => Unavailable(onResult);
+    public abstract void AddFriend(BasicUserProfile user, Action<ApiException?, bool> onResult);
 
     /// <summary>Removes every stored entry of the user at once, then asks the server; the local removal stays
     /// when the server refuses.</summary>
-    public virtual void RemoveFriend(string userId, Action<ApiException?, bool> onResult) => Unavailable(onResult);
+    public abstract void RemoveFriend(string userId, Action<ApiException?, bool> onResult);
 
     /// <summary>Searches players by a keyword, page by page (the search screens ask for page 0 of 20).</summary>
-    public virtual void SearchUsers(string keyword, int page, int pageSize, Action<ApiException?, List<BasicUserProfile>?> onResult) => Unavailable(onResult);
+    public abstract void SearchUsers(string keyword, int page, int pageSize, Action<ApiException?, List<BasicUserProfile>?> onResult);
 
     /// <summary>The friends' online statuses: from the cache while it is fresh and covers exactly the stored
     /// friends, otherwise refreshed from the server.</summary>

@@ -33,50 +33,50 @@ public abstract partial class ApiConnector
     }
 
     /// <summary>Fetches the premium wheel's items into the catalog.</summary>
-    public virtual void GetWOFItem(Action<ApiException?> onResult, bool hasTimeOut, int miliSecond) => Unavailable(onResult);
+    public abstract void GetWOFItem(Action<ApiException?> onResult, bool hasTimeOut, int miliSecond);
 
     /// <summary>The ad wheel's prize index.</summary>
-    public virtual void GetWheelOfFortuneAdIndex(Action<ApiException?, int> onResult) => Unavailable(onResult);
+    public abstract void GetWheelOfFortuneAdIndex(Action<ApiException?, int> onResult);
 
     /// <summary>Redeems a coin gift code.</summary>
-    public virtual void UseGiftCode(string code, Action<ApiException?, int?> onResult) => Unavailable(onResult);
+    public abstract void UseGiftCode(string code, Action<ApiException?, int?> onResult);
 
     /// <summary>Redeems a code for contents.</summary>
-    public virtual void ApplyGiftCode(string code, Action<ApiException?, List<StoreContent>?> onResult) => Unavailable(onResult);
+    public abstract void ApplyGiftCode(string code, Action<ApiException?, List<StoreContent>?> onResult);
 
     /// <summary>The promotion ad's initial data.</summary>
-    public virtual void GetPromotionAdInitData(string userId, Action<ApiException?, PromotionAdData?> onResult) => Unavailable(onResult);
+    public abstract void GetPromotionAdInitData(string userId, Action<ApiException?, PromotionAdData?> onResult);
 
     /// <summary>The promotion ad's result.</summary>
-    public virtual void GetPromotionAdResult(int adId, Action<ApiException?, PromotionAdResult?> onResult) => Unavailable(onResult);
+    public abstract void GetPromotionAdResult(int adId, Action<ApiException?, PromotionAdResult?> onResult);
 
     /// <summary>Reports a click on the promotion ad's icon.</summary>
-    public virtual void PromotionAdIconClick(int adId, Action<ApiException?, PromotionAdIconClickResult?> onResult) => Unavailable(onResult);
+    public abstract void PromotionAdIconClick(int adId, Action<ApiException?, PromotionAdIconClickResult?> onResult);
 
     /// <summary>Reports a loaded native ad.</summary>
-    public virtual void NativeAdLoaded(NativeAdBannerSubmissionModel data, Action<ApiException?, bool>? onResult) => Unavailable(onResult);
+    public abstract void NativeAdLoaded(NativeAdBannerSubmissionModel data, Action<ApiException?, bool>? onResult);
 
     /// <summary>Reports a click on a native ad's icon.</summary>
-    public virtual void NativeAdIconClick(NativeAdBannerSubmissionModel data, Action<ApiException?, bool>? onResult) => Unavailable(onResult);
+    public abstract void NativeAdIconClick(NativeAdBannerSubmissionModel data, Action<ApiException?, bool>? onResult);
 
     /// <summary>Reports a watched native ad.</summary>
-    public virtual void NativeAdWatched(NativeAdBannerSubmissionModel data, Action<ApiException?, bool>? onResult) => Unavailable(onResult);
+    public abstract void NativeAdWatched(NativeAdBannerSubmissionModel data, Action<ApiException?, bool>? onResult);
 
     /// <summary>Claims a watched rewarded video.</summary>
-    public virtual void WatchVideo(Action<ApiException?, bool> onResult) => Unavailable(onResult);
+    public abstract void WatchVideo(Action<ApiException?, bool> onResult);
 
     /// <summary>Pays a table's entry with videos.</summary>
-    public virtual void WatchAdMatch(Match match, Action<ApiException?, bool> onResult) => Unavailable(onResult);
+    public abstract void WatchAdMatch(Match match, Action<ApiException?, bool> onResult);
 
     /// <summary>Claims the video of the ad wheel.</summary>
-    public virtual void WatchVideoWOF(Action<ApiException?, bool> onResult) => Unavailable(onResult);
+    public abstract void WatchVideoWOF(Action<ApiException?, bool> onResult);
 
     /// <summary>Claims the free wheel's prize; calls back on success only.</summary>
-    public virtual void ClaimWheelOfFortune(Action? onCompletion) => Unavailable();
+    public abstract void ClaimWheelOfFortune(Action? onCompletion);
 
     /// <summary>Claims a free package.</summary>
-    public virtual void ClaimFreePackage(Catalog.FreePackage pack) => Unavailable();
+    public abstract void ClaimFreePackage(Catalog.FreePackage pack);
 
     /// <summary>Claims a gift package.</summary>
-    public virtual void ClaimGiftPackage(string giftId, Action<bool> onResult) => Unavailable();
+    public abstract void ClaimGiftPackage(string giftId, Action<bool> onResult);
 }

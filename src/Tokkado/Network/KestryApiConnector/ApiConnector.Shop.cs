@@ -8,22 +8,22 @@ namespace Tokkado.Network.KestryApiConnector;
 public abstract partial class ApiConnector
 {
     /// <summary>The chat packages of the shop.</summary>
-    public virtual void GetAllChatPackages(Action<ApiException?, List<ChatPackageDto>?> onResult, bool hasTimeOut, int miliSecond) => Unavailable(onResult);
+    public abstract void GetAllChatPackages(Action<ApiException?, List<ChatPackageDto>?> onResult, bool hasTimeOut, int miliSecond);
 
     /// <summary>The dice offers.</summary>
-    public virtual void GetDices(Action<ApiException?, List<StoreDiceDTO>?> onResult, bool hasTimeOut, int miliSecond) => Unavailable(onResult);
+    public abstract void GetDices(Action<ApiException?, List<StoreDiceDTO>?> onResult, bool hasTimeOut, int miliSecond);
 
     /// <summary>The shop packages.</summary>
-    public virtual void GetShopPackages(Action<ApiException?, List<StoreItemDTO>?> onResult, bool hasTimeOut, int miliSecond) => Unavailable(onResult);
+    public abstract void GetShopPackages(Action<ApiException?, List<StoreItemDTO>?> onResult, bool hasTimeOut, int miliSecond);
 
     /// <summary>The in-match gift catalogue.</summary>
-    public virtual void GetGiftCatalog(Action<ApiException?, GiftCatalog?> onResult, bool hasTimeOut, int miliSecond) => Unavailable(onResult);
+    public abstract void GetGiftCatalog(Action<ApiException?, GiftCatalog?> onResult, bool hasTimeOut, int miliSecond);
 
     /// <summary>The store items.</summary>
-    public virtual void GetShopItems(Action<ApiException?, StoreItems?> onResult) => Unavailable(onResult);
+    public abstract void GetShopItems(Action<ApiException?, StoreItems?> onResult);
 
     /// <summary>Buys a piece part; calls back on success only.</summary>
-    public virtual void BuyPiecePart(PiecePartType type, int id, Action onResult) => Unavailable();
+    public abstract void BuyPiecePart(PiecePartType type, int id, Action onResult);
 
     /// <summary>Buys a piece part, paid with videos when asked (the edition facade).</summary>
     public virtual void BuyPiecePart(PiecePartType type, int id, bool buyingWithAd, Action onResult)
@@ -31,10 +31,10 @@ public abstract partial class ApiConnector
     }
 
     /// <summary>Buys a chat package; true when bought.</summary>
-    public virtual void BuyChatPackage(int id, Action<bool> onResult) => Unavailable();
+    public abstract void BuyChatPackage(int id, Action<bool> onResult);
 
     /// <summary>Buys the missing parts, equips them and sets the look; a failed purchase ends it with the failure.</summary>
-    public virtual void CustomizePiece(int shape, int sigil, int gem, int specialPiece, Action onResult, Action<ApiException>? onFailed = null) => Unavailable();
+    public abstract void CustomizePiece(int shape, int sigil, int gem, int specialPiece, Action onResult, Action<ApiException>? onFailed = null);
 
     /// <summary>As <see cref="CustomizePiece(int, int, int, int, Action, Action{ApiException})"/>, paid with videos when asked (the edition facade).</summary>
     public virtual void CustomizePiece(int shape, int sigil, int gem, int specialPiece, bool buyingWithAd, Action onResult, Action<ApiException>? onFailed = null)
@@ -42,11 +42,11 @@ public abstract partial class ApiConnector
     }
 
     /// <summary>Buys a die.</summary>
-    public virtual void BuyDie(PurchaseDiceRequest purchaseRequest, Action<ApiException?> onResult) => Unavailable(onResult);
+    public abstract void BuyDie(PurchaseDiceRequest purchaseRequest, Action<ApiException?> onResult);
 
     /// <summary>Equips a die, buying it first when not owned.</summary>
-    public virtual void EquipDie(int id, Action? callBack) => Unavailable();
+    public abstract void EquipDie(int id, Action? callBack);
 
     /// <summary>Reports a purchase that failed for want of coins.</summary>
-    public virtual void NotEnoughCoinTransaction(NotEnoughCoinModel notEnoughCoinModel) => Unavailable();
+    public abstract void NotEnoughCoinTransaction(NotEnoughCoinModel notEnoughCoinModel);
 }

@@ -205,12 +205,6 @@ public abstract partial class ApiConnector : Component, IRemoteSettingsSource
         }
     }
 
-    /// <summary>The error of an operation whose feature has not been built yet.</summary>
-    protected static ApiException NotAvailable(string operation) => ApiException.CreateLocalError(operation + " is not available yet.");
-
-    /// <summary>Logs that an operation without an error callback is not available yet.</summary>
-    protected static void LogNotAvailable(string operation) => Log.Warning(operation + " is not available yet.");
-
     private sealed class CurrentFacadeSettings : IRemoteSettingsSource
     {
         public JToken GetRemoteSettings(string key, JToken defaultValue) => Instance?.GetRemoteSettings(key, defaultValue) ?? defaultValue;

@@ -1,7 +1,6 @@
 using Parlan;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
-using Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
 using Tokkado.Network.Socket;
 
 namespace Tokkado.Network.KestryApiConnector;
@@ -25,11 +24,7 @@ public sealed record ApiConnectorServices
     public Func<NuvaroClient> Client { get; init; } = static () => NuvaroClient.Instance;
 
     /// <summary>The event-push connection of a backend client, once the client made it.</summary>
-    public Func<NuvaroClient, IEventPushChannel?> EventPushOf { get; init; } = static client => client.EventPush switch
-    {
-        EventPush push => EventPushChannel.Of(push),
-        var other => other as IEventPushChannel,
-    };
+    public Func<NuvaroClient, IEventPushSocket?> EventPushOf { get; init; } = static client => client.EventPush;
 
     /// <summary>The socket API's request service.</summary>
     public Func<IServerServices> Requests { get; init; } = static () => ServerServices.Instance;

@@ -19,7 +19,7 @@ public partial class NUVAROApiConnector
     /// <summary>How long a co-op invitation waits for the server.</summary>
     public const int CoFriendlyInvitationTimeoutMs = 10000;
 
-    private IEventPushChannel? coFriendlyChannel;
+    private IEventPushSocket? coFriendlyChannel;
 
     /// <summary>An invitation addressed to the player arrived.</summary>
     public event Action<CoFriendlyInvitationModel>? OnInvitationReceived;

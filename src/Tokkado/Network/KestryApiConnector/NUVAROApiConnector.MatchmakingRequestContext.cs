@@ -25,7 +25,7 @@ public partial class NUVAROApiConnector
         public Action<string> Handler { get; internal set; } = static _ => { };
 
         /// <summary>The event push the listener was added to.</summary>
-        internal IEventPushChannel? Channel { get; set; }
+        internal IEventPushSocket? Channel { get; set; }
 
         /// <summary>The server's tracker, once it arrived.</summary>
         public TokkadoMatchMakingTracker? Tracker { get; internal set; }

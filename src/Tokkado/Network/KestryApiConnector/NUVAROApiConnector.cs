@@ -12,7 +12,7 @@ namespace Tokkado.Network.KestryApiConnector;
 public partial class NUVAROApiConnector : ApiConnector
 {
     private NuvaroClient? client;
-    private IEventPushChannel? subscribedPush;
+    private IEventPushSocket? subscribedPush;
     private bool listensToGeneralEvents;
 
     /// <summary>The current facade as the concrete class.</summary>

@@ -78,7 +78,13 @@ public sealed class ChatData
     {
         try
         {
-            return SocketJson.Deserialize<ChatsUseDatas>(text);
+            var read = SocketJson.Deserialize<ChatsUseDatas>(text);
+            if (read?.datas?.RemoveAll(static chat => chat is null) is > 0 and var empty)
+            {
+                Log.Warning($"Skipped {empty} empty entries of the preset-chat counters.");
+            }
+
+            return read;
         }
         catch (JsonException e)
         {

@@ -1,7 +1,7 @@
 using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 using Tokkado.Network.Models.Friends;
@@ -15,9 +15,11 @@ namespace Tokkado.Network.Socket;
 /// next drain of the main-thread action queue, in arrival order. Each answer removes its request before the
 /// caller's action runs, so a throwing or re-sending caller never leaves a dead callback behind. Answers of the
 /// friend family find their request at dispatch and are handled by a second queued action (see
-/// <see cref="ServerServices.CanSendFriendRequest"/> for their other rules).</remarks>
+/// <see cref="ServerServices.CanSendFriendRequest"/> for their other rules). Answers carry tokens, passwords and
+/// personal data: the log gets their type and size, and their masked data only at Trace.</remarks>
 public sealed class ClientServices : ISocketApiListener
 {
+    private static readonly ULogger logger = SdkLogger.For<ClientServices>();
     private static ClientServices? instance;
     private readonly Func<ServerServices> services;
 
@@ -56,7 +58,7 @@ public sealed class ClientServices : ISocketApiListener
             return;
         }
 
-        OnMainThread(() => Dispatch(envelope));
+        OnMainThread(() => Dispatch(envelope, message.Length));
     }
 
     public void OnConnected() => OnMainThread(() => services().HandleConnected());
@@ -87,7 +89,7 @@ public sealed class ClientServices : ISocketApiListener
     }
 
     /// <summary>Runs the handler of the envelope's type (main thread).</summary>
-    internal void Dispatch(RestSocketModel envelope)
+    internal void Dispatch(RestSocketModel envelope, int size)
     {
         var type = envelope.type;
         if (!MethodTypes.IsHandled(type))
@@ -96,7 +98,12 @@ public sealed class ClientServices : ISocketApiListener
             return;
         }
 
-        Log.Info($"Socket Respond => Type : {type} | Data : {DataText(envelope.data)}");
+        logger.Info("Socket Respond => Type : {0} | Size : {1}", type, size);
+        if (logger.IsTraceEnabled)
+        {
+            logger.Trace("Socket Respond => Type : {0} | Data : {1}", type, LogRedactor.Json(SocketJson.TextOf(envelope.data)));
+        }
+
         if (MethodTypes.IsNotImplemented(type))
         {
             Log.Error($"Answers of type {type} are not handled; no request of that type is ever sent.");
@@ -182,7 +189,4 @@ public sealed class ClientServices : ISocketApiListener
             Log.Exception(e, "Socket API dispatch");
         }
     });
-
-    // Answers such as the account record carry personal data, which never reaches the log.
-    private static string DataText(object? data) => LogRedactor.Json(data is JToken token ? token.ToString(Formatting.None) : SocketJson.Serialize(data));
 }

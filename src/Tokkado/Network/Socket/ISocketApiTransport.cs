@@ -10,8 +10,9 @@ public interface ISocketApiTransport
 
     /// <summary>Sends the envelope as an API frame without waiting: "I", the player's user id, ";", then
     /// <see cref="RestSocketModel.Serialize"/>.</summary>
-    /// <remarks>Called on the main thread; returns at once and must not throw. When not connected the frame waits
-    /// for the connection (checked every 20 ms, at most 1000 ms) and is then dropped with a logged time-out; the
-    /// request's own time-out, or the disconnect rule of <see cref="ServerServices"/>, ends its caller's wait.</remarks>
-    void Send(RestSocketModel message);
+    /// <returns>False when the frame was not handed to a live connection (not connected, or not writable); the
+    /// caller then fails the request at once.</returns>
+    /// <remarks>Called on the main thread; returns at once and must not throw. A frame never waits for a later
+    /// connection: its answer would reach whichever request of its type waits then.</remarks>
+    bool Send(RestSocketModel message);
 }

@@ -72,14 +72,15 @@ public sealed partial class ServerServices
         callBacks.Add(callBack);
         try
         {
-            eventPush!.Send(envelope);
+            if (!eventPush!.Send(envelope))
+            {
+                Withdraw(callBack, FriendSocketDisconnected);
+            }
         }
         catch (Exception e)
         {
             Log.Exception(e, $"Sending the {type} request");
-            callBacks.Remove(callBack);
-            callBack.StopTimer();
-            Report(callBack, e.Message);
+            Withdraw(callBack, e.Message);
         }
     }
 

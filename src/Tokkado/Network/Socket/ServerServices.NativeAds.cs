@@ -9,7 +9,8 @@ public sealed partial class ServerServices
     /// <summary>How long a native-ad tracking event waits for its answer.</summary>
     public const int NativeAdTimeoutMs = 30000;
 
-    /// <summary>The error of a native-ad event sent while there is no event-push connection object.</summary>
+    /// <summary>The error of a native-ad event sent while there is no event-push connection object, or while it is
+    /// not connected.</summary>
     public const string NativeAdSocketUnavailable = "The native-ad tracking socket is unavailable.";
 
     public void NativeAdIconClick(NativeAdBannerSubmissionModel data, Action<bool>? callback, Action<string>? onError) =>
@@ -35,16 +36,22 @@ public sealed partial class ServerServices
         var pending = new NativeAdBannerCallback { Type = type, OnError = onError, CallBack = callback };
         callBacks.Add(pending);
         StartTimer(pending, NativeAdTimeoutMs);
+        string? failure;
         try
         {
-            eventPush.Send(envelope);
+            failure = eventPush.Send(envelope) ? null : NativeAdSocketUnavailable;
         }
         catch (Exception e)
         {
             Log.Exception(e, $"Sending the {type} event");
+            failure = e.Message;
+        }
+
+        if (failure is not null)
+        {
             callBacks.Remove(pending);
             pending.StopTimer();
-            onError?.Invoke(e.Message);
+            onError?.Invoke(failure);
         }
     }
 

@@ -28,7 +28,8 @@ public sealed partial class ServerServices : IServerServices
     private readonly Func<FrameTasks?> frames;
 
     /// <summary>Creates a request service.</summary>
-    /// <param name="eventPush">The transport; without one nothing is sent, but callbacks are still registered.</param>
+    /// <param name="eventPush">The transport; without one nothing is sent, but callbacks are still registered. A request
+    /// the transport does not send (no connection) fails at once and registers nothing.</param>
     /// <param name="text">The localization of the header and the time-out text.</param>
     /// <param name="frames">The frame loop whose waits time requests out; by default the current host's.</param>
     public ServerServices(ISocketApiTransport? eventPush, ITextLookup? text = null, Func<FrameTasks?>? frames = null)
@@ -176,24 +177,13 @@ public sealed partial class ServerServices : IServerServices
         }
     }
 
-    /// <summary>A lost connection fails the friend family's pending requests, and every other pending request that
-    /// has no running time-out (whose answer could otherwise never end its wait).</summary>
+    /// <summary>A lost connection fails every pending request, with or without a time-out: answers carry no request
+    /// id, so a request of the old connection left waiting would take an answer meant for a newer one.</summary>
     internal void HandleDisconnected()
     {
-        string? timedOut = null;
         foreach (var callBack in callBacks.ToArray())
         {
-            var error = MethodTypes.IsFriendFamily(callBack.Type) ? FriendSocketDisconnected
-                : callBack.HasTimer ? null
-                : timedOut ??= text.Get(RequestTimedOutKey);
-            if (error is null)
-            {
-                continue;
-            }
-
-            callBacks.Remove(callBack);
-            callBack.StopTimer();
-            Report(callBack, error);
+            Withdraw(callBack, DisconnectedError(callBack.Type));
         }
     }
 
@@ -223,16 +213,21 @@ public sealed partial class ServerServices : IServerServices
 
         if (eventPush is not null)
         {
+            bool sent;
             try
             {
-                eventPush.Send(envelope);
+                sent = eventPush.Send(envelope);
             }
             catch (Exception e)
             {
                 Log.Exception(e, $"Sending the {type} request");
-                callBacks.Remove(callBack);
-                callBack.StopTimer();
-                Report(callBack, e.Message);
+                Withdraw(callBack, e.Message);
+                return;
+            }
+
+            if (!sent)
+            {
+                Withdraw(callBack, DisconnectedError(type));
                 return;
             }
         }
@@ -241,6 +236,14 @@ public sealed partial class ServerServices : IServerServices
         {
             Register(callBack, hasTimeOut, miliSecond);
         }
+    }
+
+    /// <summary>Takes back a request whose frame did not go out (registered first or not) and fails it.</summary>
+    private void Withdraw(CallBackBase callBack, string error)
+    {
+        callBacks.Remove(callBack);
+        callBack.StopTimer();
+        Report(callBack, error);
     }
 
     private void Register(CallBackBase callBack, bool hasTimeOut, int miliSecond)
@@ -252,6 +255,9 @@ public sealed partial class ServerServices : IServerServices
 
         callBacks.Add(callBack);
     }
+
+    private string DisconnectedError(MethodType type) =>
+        MethodTypes.IsFriendFamily(type) ? FriendSocketDisconnected : text.Get(RequestTimedOutKey);
 
     private RestSocketModel Envelope(MethodType type, object? data) => new()
     {

@@ -6,7 +6,8 @@ using Newtonsoft.Json.Linq;
 namespace Tokkado.Network.Socket;
 
 /// <summary>The one set of JSON settings of the socket API and its records.</summary>
-/// <remarks>Enumerations are written by name and read by name or number; member names are matched without
+/// <remarks>Enumerations are written by name and read by name or number; an unknown name reads as the type's
+/// default with a warning, except the envelope's method type, which stays strict; member names are matched without
 /// regard to letter case on reading; reference loops are ignored; date texts stay texts inside generic
 /// JSON values and are parsed only into typed date members. Thread-safe.</remarks>
 public static class SocketJson
@@ -88,7 +89,7 @@ public static class SocketJson
     private static JsonSerializerSettings CreateSettings(ObjectCreationHandling creation) => new()
     {
         ContractResolver = new SocketContractResolver(),
-        Converters = { new StringEnumConverter() },
+        Converters = { new LenientEnumConverter(), new StringEnumConverter() },
         ReferenceLoopHandling = ReferenceLoopHandling.Ignore,
         DateParseHandling = DateParseHandling.None,
         ObjectCreationHandling = creation,

@@ -131,13 +131,18 @@ public sealed class ConfigTests : IDisposable
         }
     }
 
-    [Fact]
-    public void An_unreadable_cycle_start_falls_back_to_the_default_date()
+    [Theory]
+    [InlineData("not a date")]
+    [InlineData("\"9999-12-31T23:00:00\"")]
+    [InlineData("\"9999-12-31T23:59:59.9999999Z\"")]
+    public void An_unreadable_or_unusable_cycle_start_is_logged_and_falls_back_to_the_default_date(string stored)
     {
-        Config.Settings.SetString(Config.OfflineCycleStartKey, "not a date");
+        Config.Settings.SetString(Config.OfflineCycleStartKey, stored);
         Config.Settings.SetInt(Config.RemainingOfflineGamesKey, 1);
+        using var log = Tokkado.Engine.Diagnostics.Log.Capture();
 
-        Assert.Equal(3, Config.getRemainingOfflineGames());
         Assert.Equal(TimeSpan.Zero, Config.getNextOfflineAvailableTime());
+        Assert.Equal(3, Config.getRemainingOfflineGames());
+        Assert.Contains(log.Lines, l => l.Level == Tokkado.Engine.Diagnostics.LogLevel.Warning && l.Message.Contains("cycle start"));
     }
 }

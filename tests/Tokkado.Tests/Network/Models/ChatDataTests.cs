@@ -60,4 +60,19 @@ public sealed class ChatDataTests : IDisposable
         Assert.Equal(2, data.chatsUseDatas.datas!.Count);
         Assert.Equal(BuiltIn, f.Host.Settings.GetString(ChatData.Key));
     }
+
+    [Theory]
+    [InlineData("""{"Version":0,"datas":[null,{"Name":"gg","UseCount":40},null]}""", 5)]
+    [InlineData("""{"Version":1,"datas":[null,{"Name":"hello","UseCount":7},null]}""", 7)]
+    public void Null_entries_in_stored_counters_are_skipped_with_a_warning(string stored, int hello)
+    {
+        f.Host.Settings.SetString(ChatData.Key, stored);
+        using var log = Tokkado.Engine.Diagnostics.Log.Capture();
+
+        var data = new ChatData();
+
+        Assert.DoesNotContain(null, data.chatsUseDatas.datas!);
+        Assert.Equal(hello, data.chatsUseDatas.datas!.Single(c => c.Name == "hello").UseCount);
+        Assert.Contains(log.Lines, l => l.Level == Tokkado.Engine.Diagnostics.LogLevel.Warning && l.Message.Contains("2 empty"));
+    }
 }

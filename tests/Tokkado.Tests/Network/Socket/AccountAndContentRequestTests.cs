@@ -114,6 +114,10 @@ public sealed class AccountAndContentRequestTests : IDisposable
     {
         public bool IsConnected => true;
 
-        public void Send(RestSocketModel message) => onSend();
+        public bool Send(RestSocketModel message)
+        {
+            onSend();
+            return true;
+        }
     }
 }

@@ -12,29 +12,41 @@ public sealed class ConnectionTests : IDisposable
     public void Dispose() => f.Dispose();
 
     [Fact]
-    public void A_lost_connection_fails_waiting_requests_without_time_out_and_the_friend_family_within_one_frame()
+    public void A_lost_connection_fails_every_waiting_request_once_within_one_frame_and_no_timer_fires_later()
     {
         var calls = new List<string>();
         f.Server.GetRemoteSetting(_ => calls.Add("settings result"), e => calls.Add("settings: " + e), false, 0);
         f.Server.Request<bool>(MethodType.BLOCK_PLAYER, "u", _ => calls.Add("block result"), e => calls.Add("block: " + e), true, 15000);
         f.Server.Request<JToken>(MethodType.GET_INIT_DATA, "", _ => calls.Add("init result"), e => calls.Add("init: " + e), true, 5000);
-        f.Server.Request(MethodType.BUY_ITEM, "", () => calls.Add("buy result"), e => calls.Add("buy: " + e), false, 0);
 
         var disconnect = new Thread(f.Client.OnDisconnected);
         disconnect.Start();
         disconnect.Join();
         Assert.Empty(calls);
         f.Host.Step();
+        f.Host.StepFrames(40, 0.5f);
 
         Assert.Equal(
-            ["settings: Request timed out (english)", "block: FRIEND_SOCKET_DISCONNECTED", "buy: Request timed out (english)"],
+            ["settings: Request timed out (english)", "block: FRIEND_SOCKET_DISCONNECTED", "init: Request timed out (english)"],
             calls);
-        Assert.Equal(MethodType.GET_INIT_DATA, Assert.Single(f.Server.CallBacks).Type);
-
-        f.Host.StepFrames(40, 0.5f);
-        Assert.Equal(["settings: Request timed out (english)", "block: FRIEND_SOCKET_DISCONNECTED", "buy: Request timed out (english)",
-            "init: Request timed out (english)"], calls);
         Assert.Empty(f.Server.CallBacks);
+    }
+
+    [Fact]
+    public void A_request_made_while_disconnected_fails_at_once_and_registers_nothing()
+    {
+        f.Transport.IsConnected = false;
+        var calls = new List<string>();
+
+        f.Server.Request(MethodType.BUY_ITEM, "", () => calls.Add("buy result"), e => calls.Add("buy: " + e), true, 5000);
+        f.Server.Request<bool>(MethodType.BLOCK_PLAYER, "u", _ => calls.Add("block result"), e => calls.Add("block: " + e), false, 0);
+        f.Server.RequestRegisteredFirst<bool>(MethodType.GET_PROFILE, "", _ => calls.Add("profile result"), e => calls.Add("profile: " + e), true, 5000);
+        f.Server.NativeAdLoaded(new(), _ => calls.Add("ad result"), e => calls.Add("ad: " + e));
+
+        Assert.Equal(["buy: Request timed out (english)", "block: FRIEND_SOCKET_DISCONNECTED", "profile: Request timed out (english)",
+            "ad: " + ServerServices.NativeAdSocketUnavailable], calls);
+        Assert.Empty(f.Server.CallBacks);
+        Assert.Empty(f.Transport.Sent);
     }
 
     [Fact]

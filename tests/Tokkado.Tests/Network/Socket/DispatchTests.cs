@@ -34,7 +34,8 @@ public sealed class DispatchTests : IDisposable
             using var log = Log.Capture();
             // The friend family's results travel as JSON text inside a string.
             var data = MethodTypes.IsFriendFamily(type) ? "\"{\\\"n\\\":1}\"" : "{\"n\":1}";
-            client.DataRecived(SocketApiFixture.Envelope(type.ToString(), data));
+            var frame = SocketApiFixture.Envelope(type.ToString(), data);
+            client.DataRecived(frame);
             f.Host.Step();
 
             // Native-ad answers only reach native-ad events; a plain request of their kind is left waiting with a warning.
@@ -43,7 +44,7 @@ public sealed class DispatchTests : IDisposable
             {
                 Assert.Empty(server.CallBacks);
                 Assert.Equal(1, Assert.Single(results)!["n"]!.Value<int>());
-                Assert.Contains($"Socket Respond => Type : {type} | Data : {data}", log.Text);
+                Assert.Contains(log.Lines, l => l.Level == LogLevel.Normal && l.Message.Contains($"Socket Respond => Type : {type} | Size : {frame.Length}", StringComparison.Ordinal));
             }
             else
             {

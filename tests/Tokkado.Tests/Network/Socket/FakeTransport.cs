@@ -11,13 +11,19 @@ internal sealed class FakeTransport : ISocketApiTransport
 
     public Exception? FailWith { get; set; }
 
-    public void Send(RestSocketModel message)
+    public bool Send(RestSocketModel message)
     {
         if (FailWith is not null)
         {
             throw FailWith;
         }
 
+        if (!IsConnected)
+        {
+            return false;
+        }
+
         Sent.Add(message.Serialize());
+        return true;
     }
 }

@@ -89,7 +89,7 @@ public sealed class FriendRequestTests : IDisposable
     }
 
     [Fact]
-    public void A_lost_connection_fails_each_pending_friend_request_once_and_leaves_other_requests_waiting()
+    public void A_lost_connection_fails_each_pending_request_once_the_friend_family_with_its_own_error()
     {
         Send("send", hasTimeOut: true);
         f.Server.BlockPlayer(new BlockPlayerRequest { BlockedUserId = "u2" }, _ => calls.Add("block result"), e => calls.Add("block: " + e), true, 1000);
@@ -99,8 +99,9 @@ public sealed class FriendRequestTests : IDisposable
         f.Client.OnDisconnected();
         f.Host.StepFrames(6, 0.5f);
 
-        Assert.Equal(["send: FRIEND_SOCKET_DISCONNECTED", "block: FRIEND_SOCKET_DISCONNECTED", "blacklist: FRIEND_SOCKET_DISCONNECTED"], calls);
-        Assert.Equal(MethodType.GET_FRIENDS_V2, Assert.Single(f.Server.CallBacks).Type);
+        Assert.Equal(["send: FRIEND_SOCKET_DISCONNECTED", "block: FRIEND_SOCKET_DISCONNECTED", "blacklist: FRIEND_SOCKET_DISCONNECTED",
+            "friends: " + TimedOut], calls);
+        Assert.Empty(f.Server.CallBacks);
         Assert.Empty(f.Server.TimedOutFriendMethods);
         Assert.Empty(Assert.IsType<JObject>(JObject.Parse(f.Transport.Sent[2])["data"]));
     }

@@ -1,4 +1,6 @@
 using Newtonsoft.Json.Linq;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Network.Models;
 using Tokkado.Network.Socket;
 using Tokkado.Tests.Misc;
 
@@ -65,5 +67,41 @@ public sealed class ResultReadingTests : IDisposable
         f.Answer(SocketApiFixture.Envelope("CANCEL_FRIENDLY_MATCH", "\"wss://rooms.example/abc\""));
 
         Assert.Equal("wss://rooms.example/abc", url);
+    }
+
+    [Theory]
+    [InlineData("{\"friendsLimit\":123456789012345678901234567890}")]
+    [InlineData("{\"serverTime\":\"not a date\"}")]
+    [InlineData("{\"friendsLimit\":1e999}")]
+    [InlineData("[1,2]")]
+    public void An_unreadable_result_reaches_the_error_action_exactly_once(string data)
+    {
+        var results = new List<InitData>();
+        var errors = new List<string>();
+        f.Server.GetInitData(new InitDataRequest(), results.Add, errors.Add, true, 5000);
+
+        f.Answer(SocketApiFixture.Envelope("GET_INIT_DATA", data));
+        f.Host.StepFrames(20, 0.5f);
+
+        Assert.Empty(results);
+        Assert.Single(errors);
+        Assert.Empty(f.Server.CallBacks);
+    }
+
+    [Fact]
+    public void An_unknown_enumeration_name_reads_as_the_default_with_a_warning_while_the_envelope_type_stays_strict()
+    {
+        var results = new List<InitData>();
+        f.Server.GetInitData(new InitDataRequest(), results.Add, null, false, 0);
+
+        using var log = Log.Capture();
+        f.Answer(SocketApiFixture.Envelope("GET_INIT_DATA",
+            """{"friendsLimit":7,"DefaultTables":[{"gameMode":"SomeNewerMode","id":3},{"gameMode":"coop","id":4}]}"""));
+
+        var data = Assert.Single(results);
+        Assert.Equal(7, data.friendsLimit);
+        Assert.Equal([default(Match.GameMode), Match.GameMode.coop], data.DefaultTables!.Select(t => t.gameMode));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("SomeNewerMode"));
+        Assert.ThrowsAny<Newtonsoft.Json.JsonException>(() => RestSocketModel.Parse("""{"type":"NO_SUCH_TYPE","data":1}"""));
     }
 }

@@ -110,11 +110,14 @@ public sealed class AssetManagerTests : IAsyncLifetime
     [Theory]
     [InlineData("")]
     [InlineData("not an image at all")]
+    [InlineData("89504E470D0A1A0A0000000D49484452000000010000000108060000000000000000" + "3FFFFFF04944415401020300000000")]
     public void A_damaged_cache_file_is_reported_deleted_and_downloaded_again(string content)
     {
         server.Serve("/badge.png", Png);
         cacher.CreateAssetsDirectory();
-        File.WriteAllText(cacher.SAVE_PATH + "badge.png", content);
+        // A text of hexadecimal digits stands for the bytes it spells (a PNG whose image chunk declares a gibibyte).
+        File.WriteAllBytes(cacher.SAVE_PATH + "badge.png", content.StartsWith("89504E47", StringComparison.Ordinal)
+            ? Convert.FromHexString(content) : System.Text.Encoding.UTF8.GetBytes(content));
         using var capture = Log.Capture();
 
         var sprite = Get("badge.png");

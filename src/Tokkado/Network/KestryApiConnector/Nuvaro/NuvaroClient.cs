@@ -29,7 +29,7 @@ public sealed partial class NuvaroClient : IDisposable
     {
         Host = host;
         // Set before any request: the HTTP client refuses a new time-out once it has sent one.
-        httpClient = new HttpClient { Timeout = host.RequestTimeout };
+        httpClient = new HttpClient { Timeout = host.RequestTimeout, MaxResponseContentBufferSize = host.MaxResponseLength };
     }
 
     /// <summary>What the host provides; set before the first <see cref="Instance"/>.</summary>

@@ -48,6 +48,9 @@ public sealed record NuvaroServices
     /// <summary>Time limit of every REST request.</summary>
     public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(60);
 
+    /// <summary>The largest REST answer read, in bytes; a larger one fails without being read whole.</summary>
+    public long MaxResponseLength { get; init; } = Compression.ICompression.DefaultMaxDecompressedLength;
+
     /// <summary>Time limit of each of the device login's two requests.</summary>
     public TimeSpan LoginStepTimeout { get; init; } = TimeSpan.FromSeconds(5);
 

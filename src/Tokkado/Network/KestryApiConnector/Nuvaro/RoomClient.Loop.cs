@@ -9,30 +9,6 @@ namespace Tokkado.Network.KestryApiConnector.Nuvaro;
 /// <summary>The socket loop: connect, run, act on the close reason, wait, again.</summary>
 public sealed partial class RoomClient
 {
-    /// <summary>Close reason: the session ended normally; the client stops without a callback.</summary>
-    public const string CloseLeave = "LEAVE";
-
-    /// <summary>Close reason: the room does not exist (any more).</summary>
-    public const string CloseRoomNotFound = "ROOM-NOT-FOUND";
-
-    /// <summary>Close reason: the login token is not accepted.</summary>
-    public const string CloseUnauthorized = "UNAUTHORIZED";
-
-    /// <summary>Close reason: the server rejected joining the room.</summary>
-    public const string CloseReject = "REJECT";
-
-    /// <summary>Close reason: the server dropped this client for good.</summary>
-    public const string CloseForced = "FORCE-CLOSE";
-
-    /// <summary>Close reason: the server is moving; pause before reconnecting, without counting a failure.</summary>
-    public const string CloseMove = "MOVE";
-
-    /// <summary>Close reason: the server timed this client out; reconnect after the back-off.</summary>
-    public const string CloseTimeOut = "TIME-OUT";
-
-    /// <summary>Close reason: the account connected elsewhere; log out, go back to the first scene, reconnect.</summary>
-    public const string CloseDuplicate = "DUPLICATE";
-
     private const int BackoffStepMilliseconds = 500;
     private const int BackoffLimitMilliseconds = 5000;
     private const int MovePauseMilliseconds = 7000;
@@ -118,19 +94,12 @@ public sealed partial class RoomClient
 
         try
         {
-            var token = nuvaroClient.Authentication is { } authentication ? await authentication.GetTokenAsync().ConfigureAwait(false) : null;
-            adapter.Headers.Add("Authorization", "Bearer " + token);
-            adapter.Headers.Add("X-Language", "english");
-            adapter.Headers.Add("ClientVersion", nuvaroClient.Host.AppVersion);
-            adapter.Headers.Add(WebSocketAdapter.CompressedHeader, "true");
             lock (session)
             {
                 adapter.ReadTimeout = TimeSpan.FromMilliseconds(session.pingTimeout);
             }
 
-            source.Token.ThrowIfCancellationRequested();
-            await adapter.ConnectAsync(new Uri(Url)).ConfigureAwait(false);
-            using var stop = source.Token.Register(adapter.Dispose);
+            using var stop = await AuthorizedConnect.ConnectAsync(adapter, nuvaroClient, new Uri(Url), source.Token).ConfigureAwait(false);
             failures = 0;
             lock (session)
             {
@@ -161,28 +130,28 @@ public sealed partial class RoomClient
     {
         switch (reason)
         {
-            case CloseLeave:
+            case CloseReason.Leave:
                 isConnected = false;
                 Dispose();
                 return Outcome.End;
-            case CloseRoomNotFound:
+            case CloseReason.RoomNotFound:
                 Log.Info("<<><><><> Close Reason");
                 HandleRoomNotFound();
                 return End();
-            case CloseUnauthorized:
+            case CloseReason.Unauthorized:
                 logger.Error("Unauthorized token");
                 HandleAuthorizationFailed();
                 return End();
-            case CloseReject:
+            case CloseReason.Reject:
                 HandleJoinRejected();
                 return End();
-            case CloseForced:
+            case CloseReason.Forced:
                 return End();
-            case CloseMove:
+            case CloseReason.Move:
                 Post(ShowServerUpdateNotice);
                 shouldListen = false;
                 return Outcome.Pause;
-            case CloseDuplicate:
+            case CloseReason.Duplicate:
                 nuvaroClient.Authentication?.Logout(invokeCallback: true, keepSocket: false, loginAfter: false);
                 Post(() => EngineHost.Current?.Scenes.LoadScene(0));
                 SessionDisconnect();

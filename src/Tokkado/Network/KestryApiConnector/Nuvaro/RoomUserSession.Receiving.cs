@@ -55,6 +55,9 @@ public sealed partial class RoomUserSession
                 AnswerResend(packet.ackId);
                 break;
         }
+
+        // After the packet, so the waiting messages carry the receive id it may have moved.
+        SendWaiting();
     }
 
     private bool HandleServerControl(NetworkRoomPacket packet)
@@ -108,6 +111,7 @@ public sealed partial class RoomUserSession
             sendId = 0;
             recId = 0;
             queue.Clear();
+            waiting.Clear();
             ForgetResendRequest();
         }
 

@@ -12,11 +12,15 @@ namespace Tokkado.Network.KestryApiConnector.Nuvaro;
 /// skipped; the state change still happens. The same class serves the server end (<see cref="SetupServer"/>).</remarks>
 public sealed partial class RoomUserSession
 {
-    /// <summary>The most packets that <see cref="sendQ"/> keeps; the oldest is dropped past it.</summary>
+    /// <summary>The most packets that <see cref="sendQ"/> keeps; further reliable sends wait in order, unsent and
+    /// without an id, until acknowledgements free room.</summary>
     public const int backPressure = 100;
 
     private readonly TimeProvider clock;
     private readonly Queue<NetworkRoomPacket> queue = new();
+
+    // Evicting an unacknowledged message would lose it for good under loss, so sends past the window wait here.
+    private readonly Queue<string?> waiting = new();
 
     /// <param name="clock">The clock of every time-out; the system clock by default.</param>
     public RoomUserSession(TimeProvider? clock = null)
@@ -89,7 +93,7 @@ public sealed partial class RoomUserSession
     }
 
     /// <summary>Sends one message; a reliable one gets the next id and stays queued until acknowledged,
-    /// connected or not.</summary>
+    /// connected or not. Past <see cref="backPressure"/> in flight it waits, in order, for room.</summary>
     public void SendMessage(string? message, bool reliable)
     {
         if (!reliable)
@@ -98,15 +102,13 @@ public sealed partial class RoomUserSession
             return;
         }
 
-        sendId++;
-        var packet = NetworkRoomPacket.ReliableMessage(recId, sendId, message);
-        queue.Enqueue(packet);
-        if (queue.Count > backPressure)
+        if (queue.Count >= backPressure || waiting.Count > 0)
         {
-            queue.Dequeue();
+            waiting.Enqueue(message);
+            return;
         }
 
-        SendPacket(packet);
+        SendReliable(message);
     }
 
     /// <summary>The periodic check: the server's pings, then the ping and session time-outs.</summary>
@@ -154,6 +156,22 @@ public sealed partial class RoomUserSession
         {
             connected = false;
             OnDisconnect?.Invoke();
+        }
+    }
+
+    private void SendReliable(string? message)
+    {
+        sendId++;
+        var packet = NetworkRoomPacket.ReliableMessage(recId, sendId, message);
+        queue.Enqueue(packet);
+        SendPacket(packet);
+    }
+
+    private void SendWaiting()
+    {
+        while (waiting.Count > 0 && queue.Count < backPressure)
+        {
+            SendReliable(waiting.Dequeue());
         }
     }
 

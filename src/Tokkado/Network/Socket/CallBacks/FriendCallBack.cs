@@ -1,4 +1,3 @@
-using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
 namespace Tokkado.Network.Socket.CallBacks;
@@ -28,8 +27,9 @@ public sealed class FriendCallBack<TResult> : FriendCallBackBase
         {
             result = SocketJson.Deserialize<TResult>(text);
         }
-        catch (JsonException e)
+        catch (Exception e)
         {
+            // Any damage fails the request, never leaves it waiting.
             Fail(e.Message);
             return;
         }

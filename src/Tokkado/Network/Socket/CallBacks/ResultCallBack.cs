@@ -1,5 +1,3 @@
-using Newtonsoft.Json;
-
 namespace Tokkado.Network.Socket.CallBacks;
 
 /// <summary>A pending request whose answer carries a typed result.</summary>
@@ -15,8 +13,9 @@ public sealed class ResultCallBack<TResult> : CallBackBase
         {
             result = SocketJson.ReadResult<TResult>(data)!;
         }
-        catch (Exception e) when (e is JsonException or FormatException or ArgumentException or InvalidCastException)
+        catch (Exception e)
         {
+            // Any damage (a number past its field, a bad date, a wrong shape) fails the request, never leaves it waiting.
             Fail(e.Message);
             return;
         }

@@ -156,11 +156,53 @@ public sealed class EndToEndTests : IAsyncLifetime
         Assert.True(h.StepUntil(() => errors.Count == 1, 2000));
         Assert.Equal(("timed", "Request timed out (english)", true), errors[0]);
         Assert.True(h.StepUntil(() => api.RequestsOf("GET_PROFILE").Count == 2, 2000));
-        await server.Connections[0].CloseAsync(EventPush.CloseForced);
+        await server.Connections[0].CloseAsync(CloseReason.Forced);
 
         Assert.True(h.StepUntil(() => errors.Count == 2, 2000));
         Assert.Equal(("waiting", "Request timed out (english)", true), errors[1]);
         Assert.Empty(ServerServices.Instance.CallBacks);
+    }
+
+    [Fact]
+    public async Task Under_repeated_connection_kills_every_request_ends_once_and_answers_pair_with_their_own_connection()
+    {
+        await LogInAsync();
+        Assert.Null(h.GetInitData(maxFrames: 2000).Error);
+        var ends = new List<string>();
+        for (var kill = 0; kill < 3; kill++)
+        {
+            h.Host.Invoke(() =>
+            {
+                ServerServices.Instance.Request<JObject>(MethodType.GET_PROFILE, string.Empty, _ => ends.Add("answered"), ends.Add, true, 60000);
+                ServerServices.Instance.Request<JObject>(MethodType.GET_PROFILE, string.Empty, _ => ends.Add("answered"), ends.Add, false, 0);
+                ServerServices.Instance.Request<bool>(MethodType.BLOCK_PLAYER, "u2", _ => ends.Add("answered"), ends.Add, true, 60000);
+            });
+            Assert.True(h.StepUntil(() => api.RequestsOf("BLOCK_PLAYER").Count == kill + 1, 2000));
+            await server.Connections[^1].CloseAsync(CloseReason.Forced);
+            Assert.True(h.StepUntil(() => ends.Count == 3 * (kill + 1), 2000));
+            Assert.Empty(ServerServices.Instance.CallBacks);
+
+            if (!h.Facade.IsConnectedEventPush)
+            {
+                var atOnce = new List<string>();
+                h.Host.Invoke(() => ServerServices.Instance.Request<JObject>(MethodType.GET_PROFILE, string.Empty, _ => atOnce.Add("answered"), atOnce.Add, false, 0));
+                Assert.Equal(["Request timed out (english)"], atOnce);
+                Assert.Empty(ServerServices.Instance.CallBacks);
+            }
+
+            Assert.True(h.StepUntil(() => h.Facade.IsConnectedEventPush && server.Connections.Count == kill + 2, 3000));
+        }
+
+        api.Answer("GET_PROFILE", """{"userId":"fresh"}""");
+        string? fresh = null;
+        h.Host.Invoke(() => ServerServices.Instance.Request<JObject>(MethodType.GET_PROFILE, string.Empty, p => fresh = (string?)p["userId"], ends.Add, true, 60000));
+        Assert.True(h.StepUntil(() => fresh is not null, 2000));
+
+        Assert.Equal("fresh", fresh);
+        Assert.Equal(9, ends.Count);
+        Assert.DoesNotContain("answered", ends);
+        Assert.Equal(3, ends.Count(e => e == ServerServices.FriendSocketDisconnected));
+        Assert.Equal(7, api.RequestsOf("GET_PROFILE").Count);
     }
 
     [Fact]

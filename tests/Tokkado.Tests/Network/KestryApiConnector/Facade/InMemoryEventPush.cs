@@ -8,7 +8,7 @@ namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 /// <summary>An in-memory event push: keeps every envelope sent, answers socket API requests from a table of
 /// scripted server answers through the dispatcher, and raises its events through the main-thread queue as the
 /// real connection does.</summary>
-internal sealed class InMemoryEventPush : IEventPushChannel, ISocketApiTransport, IEventPushSocket
+internal sealed class InMemoryEventPush : IEventPushSocket
 {
     private readonly Dictionary<MethodType, Queue<Func<RestSocketModel, string?>>> scripted = [];
     private readonly Dictionary<MethodType, Func<RestSocketModel, string?>> answers = [];
@@ -92,7 +92,8 @@ internal sealed class InMemoryEventPush : IEventPushChannel, ISocketApiTransport
     /// <summary>A pushed event's text, delivered on the main thread at the next drain.</summary>
     public void Push(string text) => ExecuteOnMainThread.RunOnMainThread.Enqueue(() => onEventReceived?.Invoke(text));
 
-    public void Send(RestSocketModel message)
+    // Sent whether connected or not: the facade tests script answers without driving the connection.
+    public bool Send(RestSocketModel message)
     {
         Sent.Add(RestSocketModel.Parse(message.Serialize()));
         var answer = scripted.TryGetValue(message.type, out var queue) && queue.TryDequeue(out var next) ? next
@@ -101,6 +102,8 @@ internal sealed class InMemoryEventPush : IEventPushChannel, ISocketApiTransport
         {
             Listener?.DataRecived(frame);
         }
+
+        return true;
     }
 
     public void StopSocket() => IsConnected = false;

@@ -52,6 +52,19 @@ public sealed class RestPipelineTests : IDisposable
         Assert.Null(request.Header("Authorization"));
     }
 
+    [Fact]
+    public async Task An_answer_past_the_size_cap_fails_and_one_within_it_is_read()
+    {
+        using var capped = new SdkHarness(sdk.Backend, s => s with { MaxResponseLength = 4096 });
+        var client = await capped.StartClientAsync();
+        sdk.Backend.Map("GET", "/core/test/big", _ => FakeBackendResponse.Json(new { text = new string('x', 5000) }));
+        sdk.Backend.Map("GET", "/core/test/fits", _ => FakeBackendResponse.Json(new { text = new string('x', 4000) }));
+
+        await Assert.ThrowsAsync<ApiException>(() => client.ApiGetAsync<JObject>("/core/test/big", ignoreAuthentication: true));
+        Assert.Equal(4000, ((string?)(await client.ApiGetAsync<JObject>("/core/test/fits", ignoreAuthentication: true))["text"])!.Length);
+        Assert.Equal(4L << 20, new NuvaroServices { PersistentDataPath = "." }.MaxResponseLength);
+    }
+
     [Theory]
     [InlineData(null, null)]
     [InlineData("", null)]

@@ -15,10 +15,24 @@ public sealed class RecordingDialogs : IDialogService
     public void Open(IReadOnlyList<DialogElement> elements) => Opened.Add(elements);
 }
 
-/// <summary>Counts the event-push socket's stops and disposal.</summary>
+/// <summary>Counts the event-push socket's stops and disposal; never connects.</summary>
 public sealed class RecordingEventPush : IEventPushSocket
 {
+    public event Action? OnConnect { add { } remove { } }
+
+    public event Action? OnDisconnect { add { } remove { } }
+
+    public event Action<string>? OnEventReceived { add { } remove { } }
+
+    public bool IsConnected => false;
+
     public int Stops { get; private set; }
+
+    public bool Send(Tokkado.Network.Socket.RestSocketModel message) => false;
+
+    public void StartSocket()
+    {
+    }
 
     public bool Disposed { get; private set; }
 

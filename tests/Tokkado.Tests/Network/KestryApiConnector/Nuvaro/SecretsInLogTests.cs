@@ -1,5 +1,9 @@
 using Tokkado.Engine.Diagnostics;
+using Newtonsoft.Json.Linq;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Network.Socket;
+using Tokkado.Tests.Network.KestryApiConnector.Nuvaro.WebSockets;
+using Tokkado.Tests.Network.Socket;
 using Tokkado.TestServers;
 using LogLevel = Tokkado.Network.KestryApiConnector.Nuvaro.LogLevel;
 
@@ -46,5 +50,36 @@ public sealed class SecretsInLogTests : IDisposable
         Assert.Contains("Response: ", text, StringComparison.Ordinal);
         Assert.NotEmpty(sdk.Backend.State.IssuedSecrets);
         Assert.All(sdk.Backend.State.IssuedSecrets.Append(tempPass).Append(answer!.tempPass!), secret => Assert.DoesNotContain(secret, text, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(LogLevel.Trace)]
+    [InlineData(LogLevel.Info)]
+    public void Socket_api_answers_log_their_type_and_size_and_only_masked_data_at_trace(LogLevel level)
+    {
+        LogManager.SetLogLevel("NuvaroKit.*", level);
+        using var restore = new LevelReset("NuvaroKit.*");
+        var server = new ServerServices(null, new FixedText());
+        var client = new ClientServices(server);
+        var answers = 0;
+        server.Request<JObject>(MethodType.GET_PROFILE, string.Empty, _ => answers++, null, false, 0);
+        server.Request<JObject>(MethodType.GET_PROFILE, string.Empty, _ => answers++, null, false, 0);
+        const string nested = """{"token":"tok-1a2b","vgcProfile":{"email":"sam@example.org","password":"pw-3c4d","tempPass":"tp-5e6f"}}""";
+        using var log = Log.Capture();
+
+        var frame = $$"""{"type":"GET_PROFILE","data":{{nested}},"errorMessage":""}""";
+        client.DataRecived(frame);
+        client.DataRecived($$"""{"type":"GET_PROFILE","data":{{JValue.CreateString(nested).ToString(Newtonsoft.Json.Formatting.None)}},"errorMessage":""}""");
+        Tokkado.Misc.ExecuteOnMainThread.Drain();
+
+        Assert.Equal(2, answers);
+        Assert.Contains($"Socket Respond => Type : GET_PROFILE | Size : {frame.Length}", log.Text, StringComparison.Ordinal);
+        Assert.Equal(level == LogLevel.Trace ? 2 : 0, log.Count("\"token\":\"***\""));
+        Assert.All(new[] { "tok-1a2b", "sam@example.org", "pw-3c4d", "tp-5e6f" }, secret => Assert.DoesNotContain(secret, log.Text, StringComparison.Ordinal));
+    }
+
+    private sealed class LevelReset(string pattern) : IDisposable
+    {
+        public void Dispose() => LogManager.UnSetLogLevel(pattern);
     }
 }

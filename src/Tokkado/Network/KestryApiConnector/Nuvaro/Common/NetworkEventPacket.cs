@@ -107,21 +107,6 @@ public readonly record struct NetworkEventPacket
             throw new FormatException($"The '{type}' frame has no data to read settings from.");
         }
 
-        var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var item in data.Split(';'))
-        {
-            var parts = item.Split('=');
-            if (parts.Length < 2)
-            {
-                throw new FormatException($"The setting '{item}' has no '=' and value.");
-            }
-
-            if (!values.TryAdd(parts[0], parts[1]))
-            {
-                throw new FormatException($"The setting '{parts[0]}' occurs twice.");
-            }
-        }
-
-        return values;
+        return KeyValueData.Parse(data);
     }
 }

@@ -123,30 +123,8 @@ public readonly record struct NetworkRoomPacket
 
     /// <summary>The data as a map: pieces split at ";", each split at "=" into key and value (further "=" parts dropped).</summary>
     /// <exception cref="FormatException">A piece has no "=", or a key repeats.</exception>
-    public Dictionary<string, string> GetDataDictionary()
-    {
-        var map = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (data is null)
-        {
-            return map;
-        }
-
-        foreach (var piece in data.Split(';'))
-        {
-            var parts = piece.Split('=');
-            if (parts.Length < 2)
-            {
-                throw new FormatException($"The room packet's data piece \"{piece}\" has no \"=\".");
-            }
-
-            if (!map.TryAdd(parts[0], parts[1]))
-            {
-                throw new FormatException($"The room packet's data repeats the key \"{parts[0]}\".");
-            }
-        }
-
-        return map;
-    }
+    public Dictionary<string, string> GetDataDictionary() =>
+        data is null ? new Dictionary<string, string>(StringComparer.Ordinal) : KeyValueData.Parse(data);
 
     private static bool IsIdBearing(char type) =>
         type is TYPE_RESEND or TYPE_PONG or TYPE_PING or TYPE_RELIABLE_MESSAGE or TYPE_SKIP;

@@ -11,6 +11,9 @@ public sealed class DeflateCompression(int maxDecompressedLength = ICompression.
 {
     private const int MinimumChunk = 4096;
 
+    // A final block of fixed codes holding only its end code.
+    private static ReadOnlySpan<byte> EmptyStream => [0x03, 0x00];
+
     /// <summary>The largest output <see cref="Decompress(byte[])"/> accepts.</summary>
     public int MaxDecompressedLength { get; } = maxDecompressedLength > 0
         ? maxDecompressedLength
@@ -27,6 +30,13 @@ public sealed class DeflateCompression(int maxDecompressedLength = ICompression.
     /// <summary>Writes the raw DEFLATE stream of the bytes to the destination, which stays open.</summary>
     public static void Compress(ReadOnlySpan<byte> data, Stream destination)
     {
+        if (data.IsEmpty)
+        {
+            // The deflater writes nothing for no input; peers' inflaters want a stream that ends.
+            destination.Write(EmptyStream);
+            return;
+        }
+
         using var deflate = new DeflateStream(destination, CompressionMode.Compress, leaveOpen: true);
         deflate.Write(data);
     }

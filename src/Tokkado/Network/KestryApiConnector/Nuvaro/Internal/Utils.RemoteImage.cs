@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Startup.AssetLoader;
 using Tokkado.Engine.Rendering;
 
 namespace Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
@@ -9,7 +10,7 @@ public static partial class Utils
     /// <summary>The largest image accepted from a server.</summary>
     public const int MaxRemoteImageBytes = 8 * 1024 * 1024;
 
-    private static readonly HttpClient httpClient = new() { Timeout = TimeSpan.FromSeconds(20) };
+    private static readonly AssetDownloader downloader = new(MaxRemoteImageBytes, TimeSpan.FromSeconds(20));
     private static readonly ULogger imageLogger = LogManager.GetLogger(SdkLogger.TagOf(typeof(Utils)));
 
     /// <summary>Downloads an image and gives it as a sprite named "remoteImage" pivoted at its centre, or none.</summary>
@@ -25,8 +26,9 @@ public static partial class Utils
                 throw new ArgumentException($"Not an http(s) image address: {url}");
             }
 
-            var bytes = await DownloadLimitedAsync(uri, cancellationToken);
-            var texture = Texture.Decode(bytes, out var error) ?? throw new InvalidDataException("Not an image: " + error);
+            var result = await downloader.GetTexture(uri.AbsoluteUri, cancellationToken);
+            cancellationToken.ThrowIfCancellationRequested();
+            var texture = result.Data ?? throw new InvalidDataException(result.Exception ?? "The answer holds no image data.");
             texture.Name = "remoteImage";
             return new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), pivot: new Vector2(0.5f, 0.5f), name: "remoteImage");
         }
@@ -35,31 +37,5 @@ public static partial class Utils
             imageLogger.Warning((object)e);
             return null;
         }
-    }
-
-    private static async Task<byte[]> DownloadLimitedAsync(Uri uri, CancellationToken cancellationToken)
-    {
-        using var response = await httpClient.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancellationToken);
-        response.EnsureSuccessStatusCode();
-        if (response.Content.Headers.ContentLength > MaxRemoteImageBytes)
-        {
-            throw new InvalidDataException($"Image larger than {MaxRemoteImageBytes} bytes.");
-        }
-
-        await using var stream = await response.Content.ReadAsStreamAsync(cancellationToken);
-        using var buffer = new MemoryStream();
-        var chunk = new byte[81920];
-        int read;
-        while ((read = await stream.ReadAsync(chunk, cancellationToken)) > 0)
-        {
-            if (buffer.Length + read > MaxRemoteImageBytes)
-            {
-                throw new InvalidDataException($"Image larger than {MaxRemoteImageBytes} bytes.");
-            }
-
-            buffer.Write(chunk, 0, read);
-        }
-
-        return buffer.ToArray();
     }
 }

@@ -7,21 +7,6 @@ namespace Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
 /// <summary>The socket loop: connect, run, act on the close reason, wait, again.</summary>
 public sealed partial class EventPush
 {
-    /// <summary>Close reason: the token is not accepted; log out and restart the start-up.</summary>
-    public const string CloseUnauthorized = "UNAUTHORIZED";
-
-    /// <summary>Close reason: the server dropped this client; the loss is reported at once.</summary>
-    public const string CloseForced = "FORCE-CLOSE";
-
-    /// <summary>Close reason: the server is moving; wait before reconnecting, still reported as connected.</summary>
-    public const string CloseMove = "MOVE";
-
-    /// <summary>Close reason: the server timed this client out; the loss is reported at once.</summary>
-    public const string CloseTimeOut = "TIME-OUT";
-
-    /// <summary>Close reason: the account connected elsewhere; log out for good and go back to the first scene.</summary>
-    public const string CloseDuplicate = "DUPLICATE";
-
     private const int BackoffStepMilliseconds = 500;
     private const int BackoffSteps = 10;
     private static readonly TimeSpan movePause = TimeSpan.FromMilliseconds(7000);
@@ -66,17 +51,8 @@ public sealed partial class EventPush
         socketAdapter = adapter;
         try
         {
-            var token = nuvaroClient.Authentication is { } authentication ? await authentication.GetTokenAsync().ConfigureAwait(false) : null;
-            adapter.Headers.Add("Authorization", "Bearer " + token);
-            adapter.Headers.Add("X-Language", "english");
-            adapter.Headers.Add("ClientVersion", nuvaroClient.Host.AppVersion);
-            adapter.Headers.Add(WebSocketAdapter.CompressedHeader, "true");
             adapter.ReadTimeout = PingTimeout;
-
-            // A loop stopped while it fetched the token must not open one more connection.
-            loop.Source.Token.ThrowIfCancellationRequested();
-            await adapter.ConnectAsync(new Uri(url)).ConfigureAwait(false);
-            using var stop = loop.Source.Token.Register(adapter.Dispose);
+            using var stop = await AuthorizedConnect.ConnectAsync(adapter, nuvaroClient, new Uri(url), loop.Source.Token).ConfigureAwait(false);
             loop.Source.Token.ThrowIfCancellationRequested();
             loop.Failures = 0;
             ReportConnected(loop);
@@ -95,18 +71,18 @@ public sealed partial class EventPush
     {
         switch (reason)
         {
-            case CloseUnauthorized:
+            case CloseReason.Unauthorized:
                 LogOut();
                 Post(() => nuvaroClient.Host.Startup?.Reload());
                 break;
-            case CloseForced or CloseTimeOut:
+            case CloseReason.Forced or CloseReason.TimeOut:
                 ReportDisconnected(loop);
                 break;
-            case CloseMove:
+            case CloseReason.Move:
                 // Cancellable, unlike the back-off: a stop during the pause must report the loss now.
                 await Task.Delay(movePause, options.Timers, loop.Source.Token).ConfigureAwait(false);
                 break;
-            case CloseDuplicate:
+            case CloseReason.Duplicate:
                 if (nuvaroClient.Authentication is { } authentication)
                 {
                     authentication.PreventLogin = true;

@@ -10,7 +10,7 @@ namespace Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
 /// <remarks><see cref="OnConnect"/>, <see cref="OnDisconnect"/> and <see cref="OnEventReceived"/> are raised on the
 /// main thread, through the SDK's main-thread queue, in the order queued. API frames and connection changes go to
 /// <see cref="ApiListener"/> directly on the reading side. Start, stop and send may be called from any thread.</remarks>
-public sealed partial class EventPush : IEventPushSocket, ISocketApiTransport
+public sealed partial class EventPush : IEventPushSocket
 {
     /// <summary>The websocket's path under the API root.</summary>
     public const string SocketPath = "/core/ws/event";
@@ -19,8 +19,6 @@ public sealed partial class EventPush : IEventPushSocket, ISocketApiTransport
     public const string CheckOnlineReceiversPath = "/core/general/events/check-online-receivers";
 
     private const int OnlineReceiversBatch = 100;
-    private const int SendPollMilliseconds = 20;
-    private const int SendWaitMilliseconds = 1000;
 
     private static readonly string pingFrame = NetworkEventPacket.Ping().Serialize();
 
@@ -117,9 +115,8 @@ public sealed partial class EventPush : IEventPushSocket, ISocketApiTransport
     }
 
     /// <summary>Sends one socket API envelope as an API frame, fire and forget; never throws.</summary>
-    /// <remarks>While disconnected the frame waits up to a second for the connection, then is dropped with a
-    /// warning; the request's own time-out stands for the answer.</remarks>
-    public void Send(RestSocketModel message)
+    /// <returns>False, with nothing sent, while disconnected or when the envelope cannot be written.</returns>
+    public bool Send(RestSocketModel message)
     {
         string frame;
         try
@@ -135,16 +132,17 @@ public sealed partial class EventPush : IEventPushSocket, ISocketApiTransport
         catch (Exception e)
         {
             logger.Error("A socket API envelope could not be written and was dropped: {0}", e);
-            return;
+            return false;
         }
 
-        if (IsConnected)
+        if (IsConnected && socketAdapter is { } adapter)
         {
-            socketAdapter?.Send(frame);
-            return;
+            adapter.Send(frame);
+            return true;
         }
 
-        _ = SendWhenConnected(frame);
+        logger.Warning("Dropped a socket API frame: the event push is not connected");
+        return false;
     }
 
     /// <summary>Which of the users are online, asked in batches of 100, in list order.</summary>
@@ -177,19 +175,6 @@ public sealed partial class EventPush : IEventPushSocket, ISocketApiTransport
     }
 
     private static TimeSpan HalfOf(TimeSpan timeout) => TimeSpan.FromMilliseconds(Math.Max(1, (long)timeout.TotalMilliseconds / 2));
-
-    private async Task SendWhenConnected(string frame)
-    {
-        try
-        {
-            await Utils.WaitUntil(IsConnect, SendPollMilliseconds, SendWaitMilliseconds).ConfigureAwait(false);
-            socketAdapter?.Send(frame);
-        }
-        catch (TimeoutException)
-        {
-            logger.Warning("Dropped a socket API frame: no event-push connection within {0} ms", SendWaitMilliseconds);
-        }
-    }
 
     private void ChangeTimer(TimeSpan due, TimeSpan period)
     {

@@ -34,6 +34,17 @@ public sealed class DeflateCompressionTests
     }
 
     [Fact]
+    public void An_empty_input_is_one_complete_stream_of_a_final_empty_block()
+    {
+        var compressed = new DeflateCompression().Compress([]);
+
+        // The first block header's lowest bit marks the final block; a stream without it is cut short.
+        Assert.NotEmpty(compressed);
+        Assert.Equal(1, compressed[0] & 1);
+        Assert.Empty(new DeflateCompression().Decompress(compressed));
+    }
+
+    [Fact]
     public void Corrupt_data_fails_as_invalid_data()
     {
         var compressed = new DeflateCompression().Compress(Encoding.UTF8.GetBytes(TestTexts.Mixed(3000)));

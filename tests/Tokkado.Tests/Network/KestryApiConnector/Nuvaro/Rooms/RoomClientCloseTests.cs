@@ -65,7 +65,7 @@ public sealed class RoomClientCloseTests(FakeBackendFixture fixture) : RoomClien
         var refuse = 1;
         Server.RefuseOpen = _ => Interlocked.Exchange(ref refuse, 0) == 1;
 
-        Server.CloseAll(RoomClient.CloseMove);
+        Server.CloseAll(CloseReason.Move);
 
         await CallsAreAsync("connect", "disconnect", "connect");
         Assert.Equal([7000, 500], Timers.Delays.Select(d => (int)d.TotalMilliseconds));
@@ -85,7 +85,7 @@ public sealed class RoomClientCloseTests(FakeBackendFixture fixture) : RoomClien
         Client.Authentication!.OnLogout = () => loggedOut++;
         await CallsAreAsync("connect");
 
-        Server.CloseAll(RoomClient.CloseDuplicate);
+        Server.CloseAll(CloseReason.Duplicate);
 
         await CallsAreAsync("connect", "disconnect", "connect");
         host.Step();

@@ -91,7 +91,7 @@ public sealed class RoomClientConnectionTests(FakeBackendFixture fixture) : Room
         await StartAsync();
         await CallsAreAsync("connect");
 
-        Server.CloseAll(RoomClient.CloseTimeOut);
+        Server.CloseAll(CloseReason.TimeOut);
         await CallsAreAsync("connect", "disconnect", "connect");
 
         Assert.Equal([500, 1000, 1500, 2000, 2500, 3000, 3500, 4000, 4500, 5000, 5000, 500], Timers.Delays.Select(d => (int)d.TotalMilliseconds));

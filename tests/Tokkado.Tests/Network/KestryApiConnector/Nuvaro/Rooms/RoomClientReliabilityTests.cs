@@ -28,8 +28,8 @@ public sealed class RoomClientReliabilityTests(FakeBackendFixture fixture) : Roo
         var soak = Stopwatch.StartNew();
         while (soak.Elapsed < TimeSpan.FromSeconds(30))
         {
-            // Each side keeps at most a hundred unacknowledged messages and drops the oldest past that, so the
-            // senders hold back while half of that is in flight (a stall on a loaded machine would overrun it).
+            // Senders hold back while half the unacknowledged limit is in flight, so the soak measures loss and
+            // resends rather than sends waiting for room.
             if (sent - session.Received.Count < 50 && sent - Delivered().Count < 50)
             {
                 session.Send("s" + sent, true);
@@ -44,7 +44,7 @@ public sealed class RoomClientReliabilityTests(FakeBackendFixture fixture) : Roo
             if (soak.Elapsed > TimeSpan.FromSeconds(10 * (closes + 1)) && closes < 2)
             {
                 closes++;
-                Server.CloseAll(RoomClient.CloseTimeOut);
+                Server.CloseAll(CloseReason.TimeOut);
             }
 
             await Task.Delay(25);
@@ -58,6 +58,35 @@ public sealed class RoomClientReliabilityTests(FakeBackendFixture fixture) : Roo
         Assert.True(Server.Connections.Count >= 3);
         Assert.Single(Server.Sessions);
         Assert.Equal(0, OffMainThread);
+    }
+
+    [Fact]
+    public async Task A_burst_far_past_the_resend_window_arrives_whole_and_in_order_through_loss_and_connection_kills()
+    {
+        Server.DropOutgoing = _ => Chance(0.1);
+        Server.DropIncoming = _ => Chance(0.1);
+        await StartAsync(new RoomClientOptions());
+        await DrainUntilAsync(() => Room.IsConnected);
+        var session = await SessionAsync();
+
+        const int burst = 400;
+        for (var i = 0; i < burst; i++)
+        {
+            Room.Send("c" + i, true);
+            session.Send("s" + i, true);
+        }
+
+        for (var kill = 1; kill <= 3; kill++)
+        {
+            await DrainUntilAsync(() => session.Received.Count >= kill * 60 && Delivered().Count >= kill * 60);
+            Server.CloseAll(CloseReason.TimeOut);
+        }
+
+        await DrainUntilAsync(() => Delivered().Count >= burst && session.Received.Count >= burst);
+
+        Assert.Equal(Enumerable.Range(0, burst).Select(i => ((string?)("c" + i), true)), session.Received);
+        Assert.Equal(Enumerable.Range(0, burst).Select(i => "s" + i), Delivered());
+        Assert.Single(Server.Sessions);
     }
 
     [Fact]

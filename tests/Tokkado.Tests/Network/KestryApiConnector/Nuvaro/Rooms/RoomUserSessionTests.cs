@@ -32,33 +32,31 @@ public sealed class RoomUserSessionTests
     }
 
     [Fact]
-    public void The_queue_keeps_the_newest_hundred_and_a_resend_from_before_them_starts_with_a_skip()
+    public void Past_a_hundred_in_flight_sends_wait_in_order_and_go_out_as_acknowledgements_free_room()
     {
         var probe = new SessionProbe();
-        for (var i = 1; i <= 50; i++)
+        for (var i = 1; i <= 150; i++)
         {
             probe.Session.SendMessage("m" + i, reliable: true);
         }
 
-        probe.Receive("R1;0;a");
-        for (var i = 51; i <= 101; i++)
-        {
-            probe.Session.SendMessage("m" + i, reliable: true);
-        }
-
-        probe.Receive("R2;0;b");
-        probe.Receive("R3;0;c");
-        Assert.Equal(Enumerable.Range(2, 100).Select(i => (long)i), probe.QueuedIds);
-        Assert.Equal("R51;1;m51", probe.Session.sendQ.ElementAt(49).Serialize());
+        Assert.Equal(Enumerable.Range(1, 100).Select(i => $"R{i};0;m{i}"), probe.SentTexts);
+        Assert.Equal(100, probe.Session.sendId);
         probe.ClearRecords();
 
         probe.Receive("E0;0;");
+        Assert.Equal(Enumerable.Range(1, 100).Select(i => $"R{i};0;m{i}"), probe.SentTexts);
+        probe.ClearRecords();
 
-        var expected = new List<string> { "S1;3;" };
-        expected.AddRange(Enumerable.Range(2, 100).Select(i => $"R{i};3;m{i}"));
-        Assert.Equal(expected, probe.SentTexts);
-        // The queued packets keep the acknowledged id they were sent with.
-        Assert.Equal("R51;1;m51", probe.Session.sendQ.ElementAt(49).Serialize());
+        probe.Receive("R1;30;a");
+        Assert.Equal(Enumerable.Range(101, 30).Select(i => $"R{i};1;m{i}"), probe.SentTexts);
+        Assert.Equal(Enumerable.Range(31, 100).Select(i => (long)i), probe.QueuedIds);
+        probe.ClearRecords();
+
+        probe.Receive("S1;150;");
+        Assert.Equal(Enumerable.Range(131, 20).Select(i => $"R{i};1;m{i}"), probe.SentTexts);
+        Assert.Equal(Enumerable.Range(131, 20).Select(i => (long)i), probe.QueuedIds);
+        Assert.Equal(150, probe.Session.sendId);
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed class EventPushCloseTests(FakeBackendFixture fixture) : EventPushT
         Client.Authentication!.OnLogout = () => loggedOut++;
         var connection = await ConnectedAsync();
 
-        await connection.CloseAsync(EventPush.CloseUnauthorized);
+        await connection.CloseAsync(CloseReason.Unauthorized);
 
         await log.WaitForLineAsync("Event push socket loop ended");
         await MainThread.DrainUntilAsync(() => Startup.Reloads == 1 && loggedOut == 1 && Disconnects == 1);
@@ -44,7 +44,7 @@ public sealed class EventPushCloseTests(FakeBackendFixture fixture) : EventPushT
         Client.Authentication!.OnLogout = () => loggedOut++;
         var connection = await ConnectedAsync();
 
-        await connection.CloseAsync(EventPush.CloseDuplicate);
+        await connection.CloseAsync(CloseReason.Duplicate);
 
         await log.WaitForLineAsync("Event push socket loop ended");
         await MainThread.DrainUntilAsync(() => loggedOut == 1 && Disconnects == 1);
@@ -57,8 +57,8 @@ public sealed class EventPushCloseTests(FakeBackendFixture fixture) : EventPushT
     }
 
     [Theory]
-    [InlineData(EventPush.CloseForced)]
-    [InlineData(EventPush.CloseTimeOut)]
+    [InlineData(CloseReason.Forced)]
+    [InlineData(CloseReason.TimeOut)]
     [InlineData("SOMETHING-ELSE")]
     [InlineData(null)]
     public async Task A_connected_period_gives_exactly_one_disconnect_and_the_client_reconnects(string? reason)
@@ -84,7 +84,7 @@ public sealed class EventPushCloseTests(FakeBackendFixture fixture) : EventPushT
         await StartAsync();
         var connection = await ConnectedAsync();
 
-        await connection.CloseAsync(EventPush.CloseMove);
+        await connection.CloseAsync(CloseReason.Move);
         await Timers.Created.WaitUntilAsync(d => d.Contains(move));
 
         MainThread.Drain();
@@ -104,7 +104,7 @@ public sealed class EventPushCloseTests(FakeBackendFixture fixture) : EventPushT
         Timers.Hold(move);
         await StartAsync();
         var connection = await ConnectedAsync();
-        await connection.CloseAsync(EventPush.CloseMove);
+        await connection.CloseAsync(CloseReason.Move);
         await Timers.Created.WaitUntilAsync(d => d.Contains(move));
 
         Push.StopSocket();
@@ -121,7 +121,7 @@ public sealed class EventPushCloseTests(FakeBackendFixture fixture) : EventPushT
         var connection = await ConnectedAsync();
         var clock = Stopwatch.StartNew();
 
-        await connection.CloseAsync(EventPush.CloseMove);
+        await connection.CloseAsync(CloseReason.Move);
         await MainThread.DrainUntilAsync(() => Disconnects == 1, TimeSpan.FromSeconds(20));
         var reported = clock.Elapsed;
         await Server.ConnectionAsync(1, TimeSpan.FromSeconds(20));

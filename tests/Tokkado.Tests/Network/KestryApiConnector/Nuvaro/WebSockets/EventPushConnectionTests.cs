@@ -106,33 +106,19 @@ public sealed class EventPushConnectionTests(FakeBackendFixture fixture) : Event
     }
 
     [Fact]
-    public async Task Send_while_disconnected_waits_for_the_connection()
+    public async Task Send_while_disconnected_refuses_the_frame_and_it_never_goes_out_later()
     {
         await StartAsync(start: false);
-
         var message = new RestSocketModel { type = MethodType.GET_PROFILE, data = string.Empty };
 
-        Push.Send(message);
+        Assert.False(Push.Send(message));
         Push.StartSocket();
-
-        var connection = await Server.ConnectionAsync(0);
-        await Server.WaitUntilAsync(() => connection.Received.Contains("I" + Account.UserId + ";" + message.Serialize()));
-    }
-
-    [Fact]
-    public async Task Send_drops_the_frame_when_no_connection_comes_within_a_second()
-    {
-        using var log = Log.Capture();
-        Server.RefuseAll = true;
-        await StartAsync();
-
-        Push.Send(new RestSocketModel { type = MethodType.GET_PROFILE, data = string.Empty });
-        await log.WaitForLineAsync("Dropped a socket API frame");
-        Server.RefuseAll = false;
-
         var connection = await ConnectedAsync();
         await RepliesToAsync(connection, "P");
+
         Assert.DoesNotContain(connection.Received, r => r.StartsWith('I'));
+        Assert.True(Push.Send(message));
+        await Server.WaitUntilAsync(() => connection.Received.Contains("I" + Account.UserId + ";" + message.Serialize()));
     }
 
     [Fact]
