@@ -1,3 +1,11 @@
 using BenchmarkDotNet.Running;
+using Tokkado.Benchmarks.Window;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+// "window ..." runs the window frame benchmark; anything else goes to BenchmarkDotNet.
+if (args.Length > 0 && args[0] == "window")
+{
+    return WindowFrameBenchmark.Run(args[1..]);
+}
+
+BenchmarkSwitcher.FromAssembly(typeof(WindowFrameBenchmark).Assembly).Run(args);
+return 0;

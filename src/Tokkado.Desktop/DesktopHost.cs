@@ -32,7 +32,7 @@ internal static class DesktopHost
 
     /// <summary>Opens the window and makes the host on it, or none (the reason on the error output) when the window
     /// cannot open.</summary>
-    /// <remarks>"--development" marks a development build; an argument holding "://" is the link the game was
+    /// <remarks>"--frame-stats FILE" writes the frame statistics there on exit. "--development" marks a development build; an argument holding "://" is the link the game was
     /// started with (the desktop's link handler passes it).</remarks>
     public static EngineHost? Create(AppPaths paths, string[] args, Stopwatch clock)
     {
@@ -58,5 +58,25 @@ internal static class DesktopHost
         host.App.LaunchUrl = args.FirstOrDefault(a => a.Contains("://", StringComparison.Ordinal));
         Log.Info($"Tokkado {host.App.Version} started; data in {paths.PersistentDataPath}");
         return host;
+    }
+
+    /// <summary>Writes the host's frame statistics to the file after "--frame-stats", when there is one.</summary>
+    public static void SaveFrameStats(EngineHost host, string[] args)
+    {
+        var at = Array.IndexOf(args, "--frame-stats");
+        if (at < 0 || at + 1 >= args.Length)
+        {
+            return;
+        }
+
+        try
+        {
+            host.FrameStats.Save(args[at + 1]);
+            Log.Info($"Frame statistics written to {args[at + 1]}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"Frame statistics could not be written to {args[at + 1]}: {e.Message}");
+        }
     }
 }

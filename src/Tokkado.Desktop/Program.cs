@@ -20,4 +20,6 @@ if (host is null)
 
 GameBootstrap.Install(host);
 GameBootstrap.Start(host);
-return loop.Run(host, clock);
+var exitCode = loop.Run(host, clock);
+DesktopHost.SaveFrameStats(host, args);
+return exitCode;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Tokkado.Engine.Capture;
@@ -16,7 +17,7 @@ namespace Tokkado.Engine.Raylib.Platform;
 /// <summary>A native window over Raylib: input, frame presentation, off-screen capture, the clipboard and pacing.</summary>
 /// <remarks>Create, use and dispose on the frame-loop thread. Escape is the game's back key, so Raylib's exit
 /// key is turned off; closing the window is reported through <see cref="CloseRequested"/>.</remarks>
-public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipboard
+public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipboard, IDrawStatsSource
 {
     private readonly DrawListRenderer renderer;
     private SceneRenderer3D? scenes;
@@ -61,6 +62,12 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
 
     public bool CloseRequested => WindowShouldClose();
 
+    public double LastDrawSeconds { get; private set; }
+
+    public int LastDrawCalls => renderer.DrawCalls;
+
+    public int LastVertices => renderer.Vertices;
+
     public bool HasFocus => IsWindowFocused();
 
     /// <summary>True when a graphical session is reachable; Raylib would crash without one.</summary>
@@ -75,6 +82,7 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
 
     public void Present(DrawList drawList)
     {
+        var start = Stopwatch.GetTimestamp();
         BeginDrawing();
         ClearBackground(ToRaylib(drawList.ClearColor));
         if (drawList.ScenePassCount > 0 && SceneRenderer() is { } scene)
@@ -83,6 +91,7 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
         }
 
         renderer.Draw(drawList);
+        LastDrawSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         EndDrawing();
     }
 

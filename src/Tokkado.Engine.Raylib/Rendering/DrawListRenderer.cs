@@ -29,6 +29,14 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
     private readonly TextureCache textures = new(releases);
     private readonly Shader grey = LoadShaderFromMemory(null, GreyShader);
 
+    private uint lastTexture;
+
+    /// <summary>Draw calls of the last <see cref="Draw"/>: each change of texture, shader, blending or clip starts one.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Vertices of the last <see cref="Draw"/>'s 2D commands.</summary>
+    public int Vertices { get; private set; }
+
     /// <summary>Draws the 3D passes placed among the 2D layers and the pictures quads show; null leaves them out.</summary>
     internal SceneRenderer3D? Scenes { get; set; }
 
@@ -36,12 +44,16 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
     public void Draw(DrawList list, BlendMode blend = BlendMode.Alpha)
     {
         Rlgl.DisableBackfaceCulling();
+        DrawCalls = 0;
+        Vertices = 0;
+        lastTexture = uint.MaxValue;
         var vertices = list.Vertices;
         foreach (ref readonly var c in list.Commands)
         {
             switch (c.Kind)
             {
                 case DrawKind.Rectangle:
+                    Count(Rlgl.GetTextureIdDefault(), 4);
                     DrawRectangleV(c.Position, c.Size, PlatformColor(c.Color));
                     break;
                 case DrawKind.Quads:
@@ -49,11 +61,14 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
                     break;
                 case DrawKind.Scene when Scenes is not null && c.Camera is not null && list.FindScenePass(c.Camera) is { } pass:
                     Scenes.DrawAmong2D(pass);
+                    Break();
                     break;
                 case DrawKind.Clip:
+                    Break();
                     BeginScissorMode((int)MathF.Floor(c.Position.X), (int)MathF.Floor(c.Position.Y), (int)MathF.Ceiling(c.Size.X), (int)MathF.Ceiling(c.Size.Y));
                     break;
                 case DrawKind.ClipNone:
+                    Break();
                     EndScissorMode();
                     break;
             }
@@ -79,6 +94,12 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
         }
 
         var shaded = c.Material?.Desaturate == true;
+        if (shaded || picture)
+        {
+            Break();
+        }
+
+        Count(id, c.VertexCount);
         if (shaded)
         {
             BeginShaderMode(grey);
@@ -126,7 +147,25 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
         {
             EndShaderMode();
         }
+
+        if (shaded || picture)
+        {
+            Break();
+        }
     }
+
+    // Raylib's batcher keeps drawing into one call while the texture and state stay the same.
+    private void Count(uint texture, int vertices)
+    {
+        Vertices += vertices;
+        if (texture != lastTexture)
+        {
+            DrawCalls++;
+            lastTexture = texture;
+        }
+    }
+
+    private void Break() => lastTexture = uint.MaxValue;
 
     internal static Raylib_cs.Color PlatformColor(Mathematics.Color c) => new(c.RByte, c.GByte, c.BByte, c.AByte);
 

@@ -11,7 +11,8 @@ namespace Tokkado.Engine.Raylib.Rendering3D;
 /// <summary>Draws camera passes with Raylib: meshes uploaded once, one surface program, pictures in render textures.</summary>
 /// <remarks>
 /// Call <see cref="Render"/> inside the frame's drawing, after the screen was cleared and before the 2D pass:
-/// passes with a target draw into it, other screen passes draw under the 2D pass. The 2D pass then draws the passes
+/// passes with a target draw into it (unless it already shows what the pass draws), other screen passes draw under
+/// the 2D pass. The 2D pass then draws the passes
 /// placed among its layers with <see cref="DrawAmong2D"/> and shows pictures through <see cref="PictureTextureId"/>.
 /// Pictures hold premultiplied colour, so their soft edges blend without dark fringes. Texture properties are
 /// not sampled yet: surfaces draw in their colours. Create, use and dispose on the window's thread.
@@ -62,7 +63,13 @@ public sealed class SceneRenderer3D : IDisposable
                 continue;
             }
 
-            BeginTextureMode(targets.Get(target));
+            var gpu = targets.Get(target);
+            if (targets.IsCurrent(target, pass))
+            {
+                continue;
+            }
+
+            BeginTextureMode(gpu);
             var c = pass.BackgroundColor;
             switch (pass.ClearFlags)
             {

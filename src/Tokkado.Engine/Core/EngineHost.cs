@@ -23,7 +23,8 @@ namespace Tokkado.Engine.Core;
 /// <remarks>
 /// A frame runs, in this order:
 /// <list type="number">
-/// <item>time advance, audio backend update, input poll (and focus change);</item>
+/// <item>time advance, audio backend update, input poll (and focus change, the frame statistics overlay's key in
+/// development builds);</item>
 /// <item>pending scene loads;</item>
 /// <item>the main-thread queue (<see cref="Dispatcher"/>), then the <see cref="FramePhase.AfterDispatcher"/> hooks;</item>
 /// <item>start of components enabled since the last frame;</item>
@@ -37,6 +38,7 @@ namespace Tokkado.Engine.Core;
 /// <item>end-of-frame routines and waits;</item>
 /// <item>deferred destroys.</item>
 /// </list>
+/// <see cref="FrameStats"/> times these phases every frame without allocating.
 /// 2D physics (<see cref="Physics2D"/>) has no step of its own: its queries read the enabled colliders as they are.
 /// The thread that made the host runs its frames (a loop thread may claim it); scene-graph changes from any other
 /// thread throw.
@@ -78,6 +80,7 @@ public class EngineHost : IDisposable
         Physics2D = new Physics2D();
         ParticlePass = new ParticleRenderHub();
         Gpu = new GpuResources(this);
+        StatsOverlay = new FrameStatsOverlay(FrameStats);
         MakeCurrent();
     }
 
@@ -139,6 +142,12 @@ public class EngineHost : IDisposable
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>Phase times, draw calls and vertices of the latest frames.</summary>
+    public FrameStats FrameStats { get; } = new();
+
+    /// <summary>The development overlay showing <see cref="FrameStats"/>; its key toggles it in development builds.</summary>
+    public FrameStatsOverlay StatsOverlay { get; }
+
     internal UiSystem? UiIfMade => ui;
 
     internal RenderWorld? RenderWorldIfMade => renderWorld;
@@ -183,6 +192,8 @@ public class EngineHost : IDisposable
         System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
         try
         {
+            var stats = FrameStats;
+            stats.BeginFrame();
             Time.Advance(unscaledDeltaSeconds);
             Audio.Update(Time.UnscaledDeltaTime);
             Frames.IsInsideFrame = true;
@@ -193,23 +204,49 @@ public class EngineHost : IDisposable
                 SetFocus(Backend.HasFocus);
             }
 
+            if (App.IsDevelopmentBuild && Input.GetKeyDown(FrameStatsOverlay.ToggleKey))
+            {
+                StatsOverlay.Visible = !StatsOverlay.Visible;
+            }
+
+            stats.Mark(FrameStatPhase.Input);
             Scenes.ProcessPending();
             Dispatcher.Drain();
             RunHooks(afterDispatcherHooks);
             Loop.BeginUpdate();
+            stats.Mark(FrameStatPhase.Update);
             ui?.Update();
+            stats.Mark(FrameStatPhase.Ui);
             Loop.Update();
+            stats.Mark(FrameStatPhase.Update);
             Frames.StepFrame();
             Routines.StepFrame();
             Tweens.Update();
+            stats.Mark(FrameStatPhase.TweensAndRoutines);
             Loop.LateUpdate();
+            stats.Mark(FrameStatPhase.Update);
             ui?.Layout();
+            stats.Mark(FrameStatPhase.Layout);
             Render();
+            stats.Mark(FrameStatPhase.DrawListBuild);
             Backend.Present(DrawList);
+            stats.Mark(FrameStatPhase.Present);
+            var drawCalls = DrawList.Count;
+            var vertexCount = DrawList.VertexCount;
+            if (Backend is IDrawStatsSource drawn)
+            {
+                stats.Move(FrameStatPhase.Present, FrameStatPhase.BackendDraw, drawn.LastDrawSeconds);
+                drawCalls = drawn.LastDrawCalls;
+                vertexCount = drawn.LastVertices;
+            }
+
             Routines.StepEndOfFrame();
             Frames.StepEndOfFrame();
+            stats.Mark(FrameStatPhase.TweensAndRoutines);
             Loop.EndFrame();
             Frames.IsInsideFrame = false;
+            stats.Mark(FrameStatPhase.Update);
+            stats.EndFrame(drawCalls, vertexCount);
             if (Backend.CloseRequested)
             {
                 App.Quit();
@@ -270,6 +307,10 @@ public class EngineHost : IDisposable
         ui?.RenderCameras(DrawList);
         ParticlePass.Render(DrawList);
         ui?.RenderOverlays(DrawList);
+        if (StatsOverlay.Visible)
+        {
+            StatsOverlay.Draw(DrawList, Ui.Glyphs);
+        }
     }
 
     /// <summary>Throws unless called on this host's main thread; scene-graph changes call it first.</summary>

@@ -32,6 +32,8 @@ public abstract partial class Tween
     internal LinkBehaviour linkBehaviour;
     internal Action? onStart;
     internal Action? onUpdate;
+    internal Action<object>? onUpdateOf;
+    internal object? updateState;
     internal Action? onStepComplete;
     internal Action? onComplete;
     internal Action? onKill;
@@ -150,7 +152,7 @@ public abstract partial class Tween
         }
 
         var nowCompleted = finished ? Math.Max(loops, 1) : loop;
-        if (mode == GotoMode.Play && !Invoke(onUpdate, v))
+        if (mode == GotoMode.Play && (!Invoke(onUpdate, v) || !Invoke(onUpdateOf, updateState, v)))
         {
             return;
         }
@@ -206,6 +208,8 @@ public abstract partial class Tween
         link = null;
         linkBehaviour = LinkBehaviour.KillOnDestroy;
         onStart = onUpdate = onStepComplete = onComplete = onKill = null;
+        onUpdateOf = null;
+        updateState = null;
         duration = 0f;
         elapsed = 0;
         completedLoops = 0;
@@ -269,6 +273,26 @@ public abstract partial class Tween
         try
         {
             callback();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Tween callback");
+        }
+
+        return version == v && !killed;
+    }
+
+    /// <summary>As <see cref="Invoke(Action?, int)"/> for a callback handed its state.</summary>
+    internal bool Invoke(Action<object>? callback, object? state, int v)
+    {
+        if (callback is null)
+        {
+            return true;
+        }
+
+        try
+        {
+            callback(state!);
         }
         catch (Exception e)
         {

@@ -87,6 +87,18 @@ public sealed class TweenManager
         return tween;
     }
 
+    /// <summary>As <see cref="Driver(float, Action?)"/> with a callback handed its state each step: with a static
+    /// lambda nothing is allocated for it, where a capturing one makes a closure and a delegate per tween.</summary>
+    public Tweener<float> Driver(float duration, object state, Action<object> onUpdate)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        ArgumentNullException.ThrowIfNull(onUpdate);
+        var tween = Driver(duration);
+        tween.updateState = state;
+        tween.onUpdateOf = onUpdate;
+        return tween;
+    }
+
     /// <summary>An empty sequence, playing (it completes at once unless something is added this frame).</summary>
     public Sequence Sequence()
     {

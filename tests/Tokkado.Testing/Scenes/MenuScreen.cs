@@ -16,9 +16,10 @@ public static class MenuScreen
     public const int Widgets = 300;
     public const int Labels = 100;
 
-    public static HeadlessHost Build(out int widgetCount, out int labelCount)
+    /// <param name="options">The host's options; the window frame benchmark passes a window backend.</param>
+    public static HeadlessHost Build(out int widgetCount, out int labelCount, EngineOptions? options = null)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(options);
         var panel = TestArt.Panel;
         var circle = TestArt.Circle;
 

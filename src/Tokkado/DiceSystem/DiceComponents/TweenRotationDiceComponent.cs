@@ -24,6 +24,8 @@ public sealed class TweenRotationDiceComponent : GenericDiceComponent<TweenDiceE
     };
 
     private Tween? rotationTween;
+    private Transform? spinTarget;
+    private Vector3 spinPerSecond;
 
     /// <summary>The node that is turned.</summary>
     public Transform? Target { get; set; }
@@ -172,18 +174,19 @@ public sealed class TweenRotationDiceComponent : GenericDiceComponent<TweenDiceE
     {
         var target = RequiredTarget;
         StopRotation();
-        var spin = GetRollRotation(UniformRollRotation, DiceController.Host.Random);
-        if (speed <= 0f)
-        {
-            speed = RollSpeed;
-        }
-
-        var time = DiceController.Host.Time;
-        rotationTween = DiceController.Host.Tweens.Driver(1f, () =>
-                target.LocalRotation = Quaternion.Normalize(Quaternion.Concatenate(EulerAngles.ToQuaternion(spin * (time.DeltaTime * speed)), target.LocalRotation)))
+        spinPerSecond = GetRollRotation(UniformRollRotation, DiceController.Host.Random) * (speed <= 0f ? RollSpeed : speed);
+        spinTarget = target;
+        // The spin's state is this component, so a roll allocates no closure.
+        rotationTween = DiceController.Host.Tweens.Driver(1f, this, static c => ((TweenRotationDiceComponent)c).Spin())
             .SetLoops(-1)
             .SetTarget(target)
             .SetLink(DiceController.GameObject);
+    }
+
+    private void Spin()
+    {
+        var turn = EulerAngles.ToQuaternion(spinPerSecond * DiceController.Host.Time.DeltaTime);
+        spinTarget!.LocalRotation = Quaternion.Normalize(Quaternion.Concatenate(turn, spinTarget.LocalRotation));
     }
 
     /// <summary>Turns the target to a rotation the shortest way with out-cubic easing, or jumps with no duration.</summary>

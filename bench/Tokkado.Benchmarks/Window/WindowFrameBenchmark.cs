@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tokkado.Engine.Core;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Raylib.Platform;
+using Tokkado.Engine.VisualTests;
+using Tokkado.Startup;
+using Tokkado.Testing.Scenes;
+
+namespace Tokkado.Benchmarks.Window;
+
+/// <summary>Runs scenes in a real window, uncapped, and prints each phase's p50/p99/p99.9 next to an empty frame
+/// (clear and swap) measured in the same window just before.</summary>
+/// <remarks>Not a BenchmarkDotNet benchmark: a frame's cost is the whole loop with its buffer swap, and the tail
+/// matters as much as the mean. Run with "window [--frames N] [--warmup N] [--scene menu|showcase|dice] [--rolls N]".</remarks>
+internal static class WindowFrameBenchmark
+{
+    private static readonly (string Name, Func<EngineOptions, HeadlessHost> Build, Func<FrameStats, FrameStats, string>? Target)[] Scenes =
+    [
+        ("menu", o => MenuScreen.Build(out _, out _, o), MenuTarget),
+        ("showcase", o => Showcase(o, ShowcaseScene.Name, ShowcaseScene.Build), null),
+        ("dice", o => Showcase(o, DiceShowcaseScene.Name, DiceShowcaseScene.Build), DiceTarget),
+    ];
+
+    public static int Run(string[] args)
+    {
+        if (!RaylibBackend.HasDisplay())
+        {
+            Console.Error.WriteLine("The window frame benchmark needs a display: set DISPLAY or run it under xvfb-run. Nothing was timed.");
+            return 2;
+        }
+
+        var frames = Option(args, "--frames", 600);
+        var warmup = Option(args, "--warmup", 120);
+        var only = args.SkipWhile(a => a != "--scene").Skip(1).FirstOrDefault();
+        // The dice roll this many times, then rest; by default they roll for ever.
+        DiceShowcaseScene.RollLimit = Option(args, "--rolls", 0);
+        foreach (var (name, build, target) in Scenes.Where(s => only is null || s.Name == only))
+        {
+            var clock = Stopwatch.StartNew();
+            var options = new EngineOptions
+            {
+                Backend = new RaylibBackend("Frame benchmark: " + name, 1280, 720, 0),
+                Realtime = () => clock.Elapsed.TotalSeconds,
+            };
+            using var empty = new HeadlessHost(options);
+            var emptyStats = Measure(empty, warmup, frames, clock);
+            using var host = build(options);
+            var stats = Measure(host, warmup, frames, clock);
+            Print(name, emptyStats, stats, target);
+        }
+
+        return 0;
+    }
+
+    private static HeadlessHost Showcase(EngineOptions options, string scene, Action<Tokkado.Engine.Scenes.Scene> build)
+    {
+        var host = new HeadlessHost(options);
+        GameBootstrap.Install(host);
+        host.Scenes.Register(scene, build);
+        host.Scenes.LoadScene(scene);
+        return host;
+    }
+
+    // Frames after the warm-up only. Both hosts share the window; the first one disposed closes it.
+    private static FrameStats Measure(EngineHost host, int warmup, int frames, Stopwatch clock)
+    {
+        var last = clock.Elapsed;
+        for (var i = 0; i < warmup + frames; i++)
+        {
+            if (i == warmup)
+            {
+                host.FrameStats.Reset();
+            }
+
+            var now = clock.Elapsed;
+            host.RunFrame((float)(now - last).TotalSeconds);
+            last = now;
+        }
+
+        return host.FrameStats;
+    }
+
+    private static void Print(string name, FrameStats empty, FrameStats scene, Func<FrameStats, FrameStats, string>? target)
+    {
+        var baseline = empty.Percentiles(FrameStatPhase.Total);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"== {name}: {scene.Frames} frames; empty frame p50 {baseline.P50:F3} p99 {baseline.P99:F3} p99.9 {baseline.P999:F3} ms"));
+        scene.Write(Console.Out);
+        var total = scene.Percentiles(FrameStatPhase.Total);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio to empty frame: p50 {total.P50 / baseline.P50:F2}x  p99 {total.P99 / baseline.P99:F2}x; scene p99/p50 {total.P99 / total.P50:F2}"));
+        if (target is not null)
+        {
+            Console.WriteLine(target(empty, scene));
+        }
+
+        Console.WriteLine();
+    }
+
+    private static string MenuTarget(FrameStats empty, FrameStats scene)
+    {
+        var ratio = scene.Percentiles(FrameStatPhase.Total).P50 / empty.Percentiles(FrameStatPhase.Total).P50;
+        return Verdict($"target p50 <= 1.5x empty: {ratio:F2}x", ratio <= 1.5);
+    }
+
+    private static string DiceTarget(FrameStats empty, FrameStats scene)
+    {
+        var total = scene.Percentiles(FrameStatPhase.Total);
+        var ratio = total.P50 / empty.Percentiles(FrameStatPhase.Total).P50;
+        var tail = total.P99 / total.P50;
+        return Verdict($"target p50 <= 2.5x empty: {ratio:F2}x; p99 <= 2x p50: {tail:F2}x", ratio <= 2.5 && tail <= 2);
+    }
+
+    private static string Verdict(FormattableString text, bool met) =>
+        text.ToString(CultureInfo.InvariantCulture) + (met ? "  MET" : "  NOT MET");
+
+    private static int Option(string[] args, string name, int fallback)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : fallback;
+    }
+}

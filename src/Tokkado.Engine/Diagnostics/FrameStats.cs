@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Tokkado.Engine.Diagnostics;
+
+/// <summary>Per-phase frame times, draw calls and vertices over a window of the latest frames.</summary>
+/// <remarks>Main thread only. Recording a frame allocates nothing: samples go into fixed rings, and percentiles
+/// sort a scratch copy made once.</remarks>
+public sealed class FrameStats
+{
+    private const int PhaseCount = (int)FrameStatPhase.Total + 1;
+    private readonly long[] ticks;
+    private readonly long[] current = new long[PhaseCount];
+    private readonly long[] drawCalls;
+    private readonly long[] vertices;
+    private readonly long[] scratch;
+    private long frameStart;
+    private long mark;
+    private int next;
+
+    /// <param name="window">How many of the latest frames the percentiles cover.</param>
+    public FrameStats(int window = 1000)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(window, 1);
+        Window = window;
+        ticks = new long[PhaseCount * window];
+        drawCalls = new long[window];
+        vertices = new long[window];
+        scratch = new long[window];
+    }
+
+    public int Window { get; }
+
+    /// <summary>Frames in the window so far (at most <see cref="Window"/>).</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>Frames recorded since the last reset.</summary>
+    public long TotalFrames { get; private set; }
+
+    /// <summary>Starts timing a frame; the first phase begins now.</summary>
+    public void BeginFrame()
+    {
+        Array.Clear(current);
+        frameStart = mark = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>Adds the time since the last mark to a phase (a phase may be marked more than once a frame).</summary>
+    public void Mark(FrameStatPhase phase)
+    {
+        var now = Stopwatch.GetTimestamp();
+        current[(int)phase] += now - mark;
+        mark = now;
+    }
+
+    /// <summary>Adds a time measured elsewhere (such as by the backend) to a phase, in seconds.</summary>
+    public void Add(FrameStatPhase phase, double seconds) => current[(int)phase] += (long)(seconds * Stopwatch.Frequency);
+
+    /// <summary>Moves time already marked from one phase to another, in seconds (at most what the first holds).</summary>
+    public void Move(FrameStatPhase from, FrameStatPhase to, double seconds)
+    {
+        var moved = Math.Min(current[(int)from], (long)(seconds * Stopwatch.Frequency));
+        current[(int)from] -= moved;
+        current[(int)to] += moved;
+    }
+
+    /// <summary>Ends the frame and stores it in the window.</summary>
+    public void EndFrame(int frameDrawCalls, int frameVertices)
+    {
+        current[(int)FrameStatPhase.Total] = Stopwatch.GetTimestamp() - frameStart;
+        for (var p = 0; p < PhaseCount; p++)
+        {
+            ticks[(p * Window) + next] = current[p];
+        }
+
+        drawCalls[next] = frameDrawCalls;
+        vertices[next] = frameVertices;
+        next = (next + 1) % Window;
+        Frames = Math.Min(Frames + 1, Window);
+        TotalFrames++;
+    }
+
+    /// <summary>Forgets every frame recorded so far (such as the warm-up of a benchmark).</summary>
+    public void Reset()
+    {
+        Frames = 0;
+        TotalFrames = 0;
+        next = 0;
+    }
+
+    /// <summary>A phase's times in milliseconds over the window; zeros before the first frame.</summary>
+    public FramePercentiles Percentiles(FrameStatPhase phase)
+    {
+        var p = Sorted(ticks.AsSpan((int)phase * Window, Window));
+        var toMs = 1000.0 / Stopwatch.Frequency;
+        return new FramePercentiles(p.P50 * toMs, p.P99 * toMs, p.P999 * toMs);
+    }
+
+    /// <summary>Draw calls per frame over the window.</summary>
+    public FramePercentiles DrawCalls() => Sorted(drawCalls);
+
+    /// <summary>Vertices per frame over the window.</summary>
+    public FramePercentiles Vertices() => Sorted(vertices);
+
+    /// <summary>Writes one line per phase ("phase p50 p99 p99.9", milliseconds), then draw calls and vertices.</summary>
+    public void Write(TextWriter writer)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# {Frames} frames; times in ms; columns: measure p50 p99 p99.9"));
+        for (var p = 0; p < PhaseCount; p++)
+        {
+            WriteLine(writer, ((FrameStatPhase)p).ToString(), Percentiles((FrameStatPhase)p), "F3");
+        }
+
+        WriteLine(writer, "DrawCalls", DrawCalls(), "F0");
+        WriteLine(writer, "Vertices", Vertices(), "F0");
+    }
+
+    /// <summary>Writes <see cref="Write"/>'s report to a file through a temporary file, so a reader never sees half.</summary>
+    public void Save(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var temporary = full + ".tmp";
+        using (var writer = new StreamWriter(temporary))
+        {
+            Write(writer);
+        }
+
+        File.Move(temporary, full, overwrite: true);
+    }
+
+    private static void WriteLine(TextWriter writer, string name, FramePercentiles p, string format) =>
+        writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name,-18} {p.P50.ToString(format, CultureInfo.InvariantCulture),10} {p.P99.ToString(format, CultureInfo.InvariantCulture),10} {p.P999.ToString(format, CultureInfo.InvariantCulture),10}"));
+
+    private FramePercentiles Sorted(ReadOnlySpan<long> ring)
+    {
+        if (Frames == 0)
+        {
+            return default;
+        }
+
+        // The ring fills from index 0, so its first Frames entries are exactly the frames held.
+        var held = scratch.AsSpan(0, Frames);
+        ring[..Frames].CopyTo(held);
+        held.Sort();
+        return new FramePercentiles(At(held, 0.50), At(held, 0.99), At(held, 0.999));
+    }
+
+    // Nearest rank: the smallest sample with at least that share of the samples at or below it.
+    private static double At(ReadOnlySpan<long> sorted, double share) =>
+        sorted[Math.Clamp((int)Math.Ceiling(share * sorted.Length) - 1, 0, sorted.Length - 1)];
+}
