@@ -63,7 +63,8 @@ public sealed class ShowcaseWindowTests
         Assert.True(Count(english, right, IsRed) > 2000, "Yes is not on the right in English");
         Assert.True(Count(english, left, IsRed) < 200);
 
-        Click(window, rects["language"], rects["strip"], Path.Combine(root, "held.png"));
+        // An instant click, press and release between two frames, as a quick player's click often is.
+        Click(window, rects["language"]);
 
         ImageResult? persian = null;
         var mirrored = SpinWait.SpinUntil(
@@ -123,30 +124,11 @@ public sealed class ShowcaseWindowTests
         Directory.Delete(root, recursive: true);
     }
 
-    // The window reads the button once a frame, so a press must outlast a frame, which a loaded machine stretches past
-    // any fixed hold: the button is let go only after the animated strip has shown two new frames.
-    private static void Click(ulong window, (int X, int Y, int W, int H) target, (int X, int Y, int W, int H) strip, string path)
+    private static void Click(ulong window, (int X, int Y, int W, int H) target)
     {
         var id = window.ToString(CultureInfo.InvariantCulture);
         Tool.Run("xdotool", "mousemove", "--window", id, (target.X + (target.W / 2)).ToString(CultureInfo.InvariantCulture), (target.Y + (target.H / 2)).ToString(CultureInfo.InvariantCulture));
-        Tool.Run("xdotool", "mousedown", "1");
-        var last = Screenshot.Take(window, path);
-        var frames = 0;
-        var held = SpinWait.SpinUntil(
-            () =>
-            {
-                var next = Screenshot.Take(window, path);
-                if (Changed(last, next, strip) > 0)
-                {
-                    frames++;
-                    last = next;
-                }
-
-                return frames >= 2;
-            },
-            20000);
-        Tool.Run("xdotool", "mouseup", "1");
-        Assert.True(held, "the window drew no new frames while the button was held");
+        Tool.Run("xdotool", "click", "1");
     }
 
     // The danger red of the Yes button (232, 84, 84 and its shading).

@@ -41,6 +41,7 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
         }
 
         SetExitKey(KeyboardKey.Null);
+        GlfwEventQueue.Hook();
         SetTargetFPS(targetFrameRate);
         renderer = new DrawListRenderer();
     }
