@@ -80,6 +80,44 @@ public sealed class ShowcaseWindowTests
     }
 
     [WindowFact]
+    public void A_click_in_a_text_field_puts_a_blinking_caret_there_and_ctrl_a_shows_the_selection()
+    {
+        var root = NewFolder();
+        using var showcase = ProgramProcess.StartShowcase(["--capture", Path.Combine(root, "capture.png")]);
+        var window = showcase.WaitForWindow(RectsPrinted);
+        var field = ReadRects(showcase.Output)["input"];
+        var at = (X: field.X + 60, Y: field.Y + (field.H / 2));
+        Click(window, (at.X, at.Y, 0, 0));
+
+        // Over a second and a half the caret shows beside the click at least once and hides at least once.
+        var column = (at.X - 14, field.Y, 28, field.H);
+        var shown = 0;
+        var hidden = 0;
+        SpinWait.SpinUntil(
+            () =>
+            {
+                var shot = Screenshot.Take(window, Path.Combine(root, "caret.png"));
+                if (Count(shot, column, IsCaret) > 10)
+                {
+                    shown++;
+                }
+                else
+                {
+                    hidden++;
+                }
+
+                return shown > 0 && hidden > 0;
+            },
+            8000);
+        Assert.True(shown > 0 && hidden > 0, $"caret shown in {shown} and hidden in {hidden} shots");
+
+        Tool.Run("xdotool", "key", "--window", window.ToString(CultureInfo.InvariantCulture), "ctrl+a");
+        var selected = SpinWait.SpinUntil(() => Count(Screenshot.Take(window, Path.Combine(root, "selection.png")), field, IsSelection) > 600, 8000);
+        Assert.True(selected, "no selection drawn after Ctrl+A");
+        Directory.Delete(root, recursive: true);
+    }
+
+    [WindowFact]
     public void The_header_strip_moves_while_the_title_and_language_button_stay_still()
     {
         var root = NewFolder();
@@ -130,6 +168,12 @@ public sealed class ShowcaseWindowTests
         Tool.Run("xdotool", "mousemove", "--window", id, (target.X + (target.W / 2)).ToString(CultureInfo.InvariantCulture), (target.Y + (target.H / 2)).ToString(CultureInfo.InvariantCulture));
         Tool.Run("xdotool", "click", "1");
     }
+
+    // The field's caret blue (42, 98, 201).
+    private static bool IsCaret(byte r, byte g, byte b) => r < 90 && g > 70 && g < 130 && b > 170;
+
+    // The light selection blue over the focused field's near-white.
+    private static bool IsSelection(byte r, byte g, byte b) => r > 170 && r < 215 && b > 235;
 
     // The danger red of the Yes button (232, 84, 84 and its shading).
     private static bool IsRed(byte r, byte g, byte b) => r > 170 && g < 120 && b < 120;

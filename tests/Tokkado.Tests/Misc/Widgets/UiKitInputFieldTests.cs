@@ -103,6 +103,37 @@ public sealed class UiKitInputFieldTests
         Assert.Equal(1, backs);
     }
 
+    [Fact]
+    public void The_caret_is_drawn_over_a_field_whose_label_is_set_after_the_field_is_added()
+    {
+        using var ui = new UiFixture();
+        var field = UiKit.InputField(ui.Root, "Name", new Vector2(400, 60));
+        Focus(ui);
+        Assert.True(field.IsFocused);
+        Assert.NotNull(field.TextComponent!.RectTransform.Find("Caret"));
+    }
+
+    [Fact]
+    public void A_multi_line_field_scrolls_so_the_typed_line_stays_in_view()
+    {
+        using var ui = new UiFixture();
+        var field = UiKit.InputField(ui.Root, "", new Vector2(330, 76), multiLine: true);
+        Focus(ui);
+        for (var line = 0; line < 5; line++)
+        {
+            Type(ui, "x");
+            Key(ui, KeyCode.Enter);
+        }
+
+        Type(ui, "x");
+
+        ui.Host.Step();
+        var label = field.TextComponent!;
+        var area = (RectTransform)label.RectTransform.Parent!;
+        var textBottom = area.Rect.YMax + label.RectTransform.OffsetMax.Y - label.TextSize.Y;
+        Assert.InRange(textBottom, area.Rect.YMin - 1f, area.Rect.YMin + (label.TextSize.Y / 6f));
+    }
+
     private static void Focus(UiFixture ui)
     {
         ui.Backend.Press(Centre);
