@@ -134,6 +134,34 @@ public sealed class UiKitInputFieldTests
         Assert.InRange(textBottom, area.Rect.YMin - 1f, area.Rect.YMin + (label.TextSize.Y / 6f));
     }
 
+    [Fact]
+    public void Tab_moves_focus_to_the_next_field_down_and_shift_tab_back_past_a_disabled_one()
+    {
+        using var ui = new UiFixture();
+        var name = UiKit.InputField(ui.Root, "Name", new Vector2(400, 60));
+        var note = UiKit.InputField(ui.Root, "Note", new Vector2(400, 60));
+        ((RectTransform)note.Transform).AnchoredPosition = new Vector2(0, -200);
+        var password = UiKit.InputField(ui.Root, "Password", new Vector2(400, 60));
+        ((RectTransform)password.Transform).AnchoredPosition = new Vector2(0, -100);
+        var off = UiKit.InputField(ui.Root, "Off", new Vector2(400, 60));
+        ((RectTransform)off.Transform).AnchoredPosition = new Vector2(0, -300);
+        off.Interactable = false;
+        Focus(ui);
+        Assert.True(name.IsFocused);
+
+        Key(ui, KeyCode.Tab);
+        Assert.True(password.IsFocused);
+        Assert.False(name.IsFocused);
+        Type(ui, "pw");
+        Key(ui, KeyCode.Tab);
+        Assert.True(note.IsFocused);
+        Key(ui, KeyCode.Tab);
+        Assert.True(name.IsFocused);
+        Hold(ui, KeyCode.LeftShift, () => Key(ui, KeyCode.Tab));
+        Assert.True(note.IsFocused);
+        Assert.Equal("pw", password.Text);
+    }
+
     private static void Focus(UiFixture ui)
     {
         ui.Backend.Press(Centre);
