@@ -102,11 +102,12 @@ public static partial class UiKit
     }
 
     /// <summary>Tints for buttons: lighter on hover, darker when pressed, faded when disabled.</summary>
+    /// <remarks>A tint only darkens, so the resting look sits a step below full brightness for hover to lift it.</remarks>
     public static ColorBlock ButtonColors => new(
+        Color.FromBytes(228, 231, 238),
         Color.White,
-        Color.FromBytes(255, 255, 255),
-        Color.FromBytes(190, 196, 210),
-        Color.White,
+        Color.FromBytes(182, 188, 204),
+        Color.FromBytes(228, 231, 238),
         Color.FromBytes(150, 150, 160, 160),
         1f,
         0.08f);

@@ -273,6 +273,38 @@ public sealed class UiKitWidgetTests
         Assert.Equal(0, white);
     }
 
+    [Fact]
+    public void Buttons_and_toggles_light_up_under_the_pointer_and_darken_when_pressed()
+    {
+        using var ui = new UiFixture();
+        var button = UiKit.Button(ui.Root, "Play", new Vector2(200, 60));
+        var toggle = UiKit.Toggle(ui.Root, "Music", new Vector2(200, 40));
+        toggle.RectTransform().AnchoredPosition = new Vector2(0, -150);
+        foreach (var (target, at) in new (Selectable, Vector2)[] { (button, Centre), (toggle, Centre + new Vector2(0, 150)) })
+        {
+            ui.Backend.MoveTo(new Vector2(5, 5));
+            Settle(ui);
+            var normal = target.TargetGraphic!.Tint.R;
+            ui.Backend.MoveTo(at);
+            Settle(ui);
+            var hover = target.TargetGraphic.Tint.R;
+            ui.Backend.Press(at);
+            Settle(ui);
+            var pressed = target.TargetGraphic.Tint.R;
+            ui.Backend.Release(at);
+            Settle(ui);
+            Assert.True(hover > normal && normal > pressed, $"{target.GameObject.Name}: normal {normal}, hover {hover}, pressed {pressed}");
+        }
+    }
+
+    private static void Settle(UiFixture ui)
+    {
+        for (var i = 0; i < 20; i++)
+        {
+            ui.Host.Step();
+        }
+    }
+
     private static void Escape(UiFixture ui)
     {
         ui.Backend.Next(i => i.SetKey(KeyCode.Escape, true));
