@@ -180,8 +180,8 @@ public sealed class ShowcaseWindowTests
 
     private static bool IsBright(byte r, byte g, byte b) => r > 150 && g > 150 && b > 150;
 
-    // The rows' teal (86, 214, 190), allowing for blending at their edges.
-    private static bool IsRow(byte r, byte g, byte b) => Math.Abs(r - 86) < 30 && Math.Abs(g - 214) < 30 && Math.Abs(b - 190) < 30;
+    // The rows' dark teal (15, 94, 87), allowing for blending at their edges.
+    private static bool IsRow(byte r, byte g, byte b) => Math.Abs(r - 15) < 14 && Math.Abs(g - 94) < 20 && Math.Abs(b - 87) < 20;
 
     /// <summary>A folder for the capture and screenshots; kept for a look after a failure.</summary>
     private static string NewFolder() => Directory.CreateTempSubdirectory("tokkado-showcase-").FullName;
