@@ -13,19 +13,25 @@ internal static class DesktopHost
     /// <summary>Whether a graphical display is there; says why not on the error output.</summary>
     public static bool HasDisplay()
     {
-        if (RaylibBackend.HasDisplay())
+        if (RaylibBackend.DisplayProblem() is not { } problem)
         {
             return true;
         }
 
-        Console.Error.WriteLine("Tokkado needs a graphical display: DISPLAY is not set. Run it from a desktop session (or under xvfb-run).");
+        Console.Error.WriteLine("Tokkado needs a graphical display: " + problem);
         return false;
     }
 
-    /// <summary>Starts "Player.log" in the data folder as a log sink.</summary>
+    /// <summary>Starts "Player.log" in the data folder as a log sink, keeping the previous run's as "Player-prev.log".</summary>
     public static FileLogSink OpenLog(AppPaths paths)
     {
-        var logFile = new FileLogSink(Path.Combine(paths.PersistentDataPath, "Player.log"));
+        var path = Path.Combine(paths.PersistentDataPath, "Player.log");
+        if (File.Exists(path))
+        {
+            File.Move(path, Path.Combine(paths.PersistentDataPath, "Player-prev.log"), overwrite: true);
+        }
+
+        var logFile = new FileLogSink(path);
         Log.AddSink(logFile);
         return logFile;
     }

@@ -26,9 +26,9 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
 
     public RaylibBackend(string title, int width, int height, int targetFrameRate)
     {
-        if (!HasDisplay())
+        if (DisplayProblem() is { } problem)
         {
-            throw new InvalidOperationException("No display: set DISPLAY (or run under xvfb-run) to open the game window.");
+            throw new InvalidOperationException(problem);
         }
 
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -64,10 +64,13 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
     public bool HasFocus => IsWindowFocused();
 
     /// <summary>True when a graphical session is reachable; Raylib would crash without one.</summary>
-    public static bool HasDisplay() =>
-        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    public static bool HasDisplay() => DisplayProblem() is null;
+
+    /// <summary>Why no window can open, or none when one can.</summary>
+    /// <remarks>On Linux the window library talks X11 (on Wayland through its X11 layer), and it crashes when the
+    /// display named by DISPLAY cannot be reached, so a connection is opened and closed first.</remarks>
+    public static string? DisplayProblem() =>
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? null : X11Display.Problem();
 
     public void PollInput(InputState input) => RaylibInput.Read(input);
 

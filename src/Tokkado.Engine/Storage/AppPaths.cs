@@ -9,8 +9,8 @@ public sealed class AppPaths
     {
         PersistentDataPath = Path.GetFullPath(persistentDataPath);
         TemporaryCachePath = Path.GetFullPath(temporaryCachePath);
-        Directory.CreateDirectory(PersistentDataPath);
-        Directory.CreateDirectory(TemporaryCachePath);
+        Create("data", PersistentDataPath);
+        Create("cache", TemporaryCachePath);
     }
 
     public string PersistentDataPath { get; }
@@ -33,6 +33,19 @@ public sealed class AppPaths
     {
         var root = Path.Combine(Path.GetTempPath(), "tokkado-" + Guid.NewGuid().ToString("N"));
         return new AppPaths(Path.Combine(root, "data"), Path.Combine(root, "cache"));
+    }
+
+    /// <exception cref="IOException">The folder cannot be made; the message names it and says why.</exception>
+    private static void Create(string what, string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"its {what} folder {path}: {e.Message}", e);
+        }
     }
 
     private static string Xdg(string variable, string fallback)
