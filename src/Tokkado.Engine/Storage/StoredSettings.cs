@@ -149,6 +149,7 @@ public sealed class StoredSettings
             {
                 if (token is not JObject entry)
                 {
+                    SkipEntry(key, token);
                     continue;
                 }
 
@@ -164,13 +165,35 @@ public sealed class StoredSettings
                 {
                     values[key] = (string)s!;
                 }
+                else
+                {
+                    SkipEntry(key, entry);
+                }
             }
         }
         catch (Exception e) when (e is JsonException or IOException or InvalidCastException or OverflowException)
         {
-            Log.Warning($"Stored settings at {FilePath} are damaged and were reset: {e.Message}");
             values.Clear();
             dirty = true;
+            Log.Warning($"Stored settings at {FilePath} are damaged and were reset: {e.Message}{KeepDamaged()}");
+        }
+    }
+
+    private void SkipEntry(string key, JToken? token) =>
+        Log.Warning($"Stored setting \"{key}\" in {FilePath} is not a number or text ({token?.Type}) and was skipped.");
+
+    // The damaged file stays beside the new one, so what it held can still be recovered by hand.
+    private string KeepDamaged()
+    {
+        var kept = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        try
+        {
+            File.Move(FilePath, kept, overwrite: true);
+            return $"; the damaged file was kept as {kept}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"; the damaged file could not be kept ({e.Message})";
         }
     }
 }
