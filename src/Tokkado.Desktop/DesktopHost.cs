@@ -4,12 +4,16 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Raylib.Audio;
 using Tokkado.Engine.Raylib.Platform;
 using Tokkado.Engine.Storage;
+using Tokkado.Misc.Art;
 
 namespace Tokkado.Desktop;
 
 /// <summary>The desktop's window, log file and engine host, made from the command line.</summary>
 internal static class DesktopHost
 {
+    public const int MinimumWidth = 405;
+    public const int MinimumHeight = 720;
+
     /// <summary>Whether a graphical display is there; says why not on the error output.</summary>
     public static bool HasDisplay()
     {
@@ -52,6 +56,11 @@ internal static class DesktopHost
             Console.Error.WriteLine(e.Message);
             return null;
         }
+
+        // The layout is designed for a 9:16 phone screen; below this it no longer fits.
+        backend.SetMinimumSize(MinimumWidth, MinimumHeight);
+        var icon = ArtLibrary.Shared.Die(5);
+        backend.SetIcon(icon.Texture, (int)icon.Rect.X, (int)icon.Rect.Y, (int)icon.Rect.Width, (int)icon.Rect.Height);
 
         var host = new EngineHost(new EngineOptions
         {

@@ -77,5 +77,15 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.Contains("started", File.ReadAllText(previous));
     }
 
+    [WindowFact]
+    public void The_window_keeps_a_minimum_size_for_the_layout_and_has_an_icon()
+    {
+        using var game = ProgramProcess.StartDesktop(folder);
+        var window = game.WaitForWindow().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var hints = Tool.Run("xprop", "-id", window, "WM_NORMAL_HINTS", "_NET_WM_ICON");
+        Assert.Contains("program specified minimum size: 405 by 720", hints.Output);
+        Assert.Contains("Icon (96 x 96)", hints.Output);
+    }
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
 }

@@ -74,6 +74,24 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
 
     public void PollInput(InputState input) => RaylibInput.Read(input);
 
+    /// <summary>The smallest size the player can shrink the window to.</summary>
+    public void SetMinimumSize(int width, int height) => SetWindowMinSize(width, height);
+
+    /// <summary>The window's icon, from a region of an RGBA texture (rows from the top).</summary>
+    public unsafe void SetIcon(Engine.Rendering.Texture texture, int x, int y, int width, int height)
+    {
+        var pixels = new byte[width * height * 4];
+        for (var row = 0; row < height; row++)
+        {
+            Array.Copy(texture.Pixels, (((y + row) * texture.Width) + x) * 4, pixels, row * width * 4, width * 4);
+        }
+
+        fixed (byte* data = pixels)
+        {
+            SetWindowIcon(new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
+    }
+
     public void Present(DrawList drawList)
     {
         BeginDrawing();
