@@ -3,6 +3,7 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Raylib.Audio;
 using Tokkado.Engine.Raylib.Platform;
+using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Storage;
 using Tokkado.Misc.Art;
 
@@ -56,6 +57,11 @@ internal static class DesktopHost
             Console.Error.WriteLine(e.Message);
             return null;
         }
+
+        // The game's background at once, so the window is not black while the sound device, the art and the
+        // first scene load.
+        backend.Present(new DrawList { ClearColor = Palette.Background });
+        Log.Info($"Window open; first frame drawn {clock.Elapsed.TotalSeconds:0.00} s after start.");
 
         // The layout is designed for a 9:16 phone screen; below this it no longer fits.
         backend.SetMinimumSize(MinimumWidth, MinimumHeight);

@@ -82,9 +82,24 @@ public sealed class DesktopProgramTests : IDisposable
     {
         using var game = ProgramProcess.StartDesktop(folder);
         var window = game.WaitForWindow().ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var hints = Tool.Run("xprop", "-id", window, "WM_NORMAL_HINTS", "_NET_WM_ICON");
-        Assert.Contains("program specified minimum size: 405 by 720", hints.Output);
-        Assert.Contains("Icon (96 x 96)", hints.Output);
+        // The icon is set once the art is painted, just after the first frame.
+        var hints = "";
+        SpinWait.SpinUntil(() => (hints = Tool.Run("xprop", "-id", window, "WM_NORMAL_HINTS", "_NET_WM_ICON").Output).Contains("Icon (", StringComparison.Ordinal), 10000);
+        Assert.Contains("program specified minimum size: 405 by 720", hints);
+        Assert.Contains("Icon (96 x 96)", hints);
+    }
+
+    [WindowFact]
+    public void The_first_frame_is_drawn_before_the_sound_device_and_the_game_load()
+    {
+        using var game = ProgramProcess.StartDesktop(folder, environment: NoSoundCard.Environment(folder));
+        game.WaitForWindow();
+        game.WaitForOutput("started; data in");
+        var output = game.Output;
+        var drawn = output.IndexOf("first frame drawn", StringComparison.Ordinal);
+        Assert.True(drawn >= 0, "no first frame reported");
+        Assert.True(drawn < output.IndexOf("Audio is off", StringComparison.Ordinal), output);
+        Assert.True(drawn < output.IndexOf("started; data in", StringComparison.Ordinal), output);
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
