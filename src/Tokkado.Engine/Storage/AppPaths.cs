@@ -13,6 +13,8 @@ public sealed class AppPaths
         Create("cache", TemporaryCachePath);
     }
 
+    private string? temporaryRoot;
+
     public string PersistentDataPath { get; }
 
     public string TemporaryCachePath { get; }
@@ -29,10 +31,20 @@ public sealed class AppPaths
     }
 
     /// <summary>Fresh folders under the system temp folder, for tests.</summary>
+    /// <remarks><see cref="DeleteTemporary"/> removes them again.</remarks>
     public static AppPaths CreateTemporary()
     {
         var root = Path.Combine(Path.GetTempPath(), "tokkado-" + Guid.NewGuid().ToString("N"));
-        return new AppPaths(Path.Combine(root, "data"), Path.Combine(root, "cache"));
+        return new AppPaths(Path.Combine(root, "data"), Path.Combine(root, "cache")) { temporaryRoot = root };
+    }
+
+    /// <summary>Removes folders made by <see cref="CreateTemporary"/> with all they hold; does nothing for others.</summary>
+    public void DeleteTemporary()
+    {
+        if (temporaryRoot is not null && Directory.Exists(temporaryRoot))
+        {
+            Directory.Delete(temporaryRoot, recursive: true);
+        }
     }
 
     /// <exception cref="IOException">The folder cannot be made; the message names it and says why.</exception>
