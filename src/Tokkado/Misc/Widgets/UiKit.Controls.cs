@@ -170,13 +170,7 @@ public static partial class UiKit
         var template = Ui.Object("Template", rt, new Vector2(0, -4), new Vector2(0, 10), anchor: new Vector2(0, 0), pivot: new Vector2(0.5f, 1));
         template.AnchorMax = new Vector2(1, 0);
         // The list's rounded corners sit on a soft shadow, so what is below does not show through them as slivers.
-        var shadow = Ui.Stretched("Shadow", template, -40f);
-        shadow.AnchoredPosition = new Vector2(0, -4);
-        var shade = shadow.Add<Image>();
-        shade.Sprite = Art.PanelShadow;
-        shade.Type = ImageType.Sliced;
-        shade.RaycastTarget = false;
-        shadow.Add<LayoutElement>().IgnoreLayout = true;
+        SoftShadow(template, 40f, 4f);
         var listBack = Ui.Stretched("Back", template);
         var panel = listBack.Add<Image>();
         panel.Sprite = Art.Panel;
