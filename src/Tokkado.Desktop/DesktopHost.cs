@@ -3,29 +3,40 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Raylib.Audio;
 using Tokkado.Engine.Raylib.Platform;
+using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Storage;
+using Tokkado.Misc.Art;
 
 namespace Tokkado.Desktop;
 
 /// <summary>The desktop's window, log file and engine host, made from the command line.</summary>
 internal static class DesktopHost
 {
+    public const int MinimumWidth = 405;
+    public const int MinimumHeight = 720;
+
     /// <summary>Whether a graphical display is there; says why not on the error output.</summary>
     public static bool HasDisplay()
     {
-        if (RaylibBackend.HasDisplay())
+        if (RaylibBackend.DisplayProblem() is not { } problem)
         {
             return true;
         }
 
-        Console.Error.WriteLine("Tokkado needs a graphical display: DISPLAY is not set. Run it from a desktop session (or under xvfb-run).");
+        Console.Error.WriteLine("Tokkado needs a graphical display: " + problem);
         return false;
     }
 
-    /// <summary>Starts "Player.log" in the data folder as a log sink.</summary>
+    /// <summary>Starts "Player.log" in the data folder as a log sink, keeping the previous run's as "Player-prev.log".</summary>
     public static FileLogSink OpenLog(AppPaths paths)
     {
-        var logFile = new FileLogSink(Path.Combine(paths.PersistentDataPath, "Player.log"));
+        var path = Path.Combine(paths.PersistentDataPath, "Player.log");
+        if (File.Exists(path))
+        {
+            File.Move(path, Path.Combine(paths.PersistentDataPath, "Player-prev.log"), overwrite: true);
+        }
+
+        var logFile = new FileLogSink(path);
         Log.AddSink(logFile);
         return logFile;
     }
@@ -46,6 +57,16 @@ internal static class DesktopHost
             Console.Error.WriteLine(e.Message);
             return null;
         }
+
+        // The game's background at once, so the window is not black while the sound device, the art and the
+        // first scene load.
+        backend.Present(new DrawList { ClearColor = Palette.Background });
+        Log.Info($"Window open; first frame drawn {clock.Elapsed.TotalSeconds:0.00} s after start.");
+
+        // The layout is designed for a 9:16 phone screen; below this it no longer fits.
+        backend.SetMinimumSize(MinimumWidth, MinimumHeight);
+        var icon = ArtLibrary.Shared.Die(5);
+        backend.SetIcon(icon.Texture, (int)icon.Rect.X, (int)icon.Rect.Y, (int)icon.Rect.Width, (int)icon.Rect.Height);
 
         var host = new EngineHost(new EngineOptions
         {

@@ -1,7 +1,11 @@
 using System.Diagnostics;
 using Tokkado.Desktop;
-using Tokkado.Engine.Storage;
 using Tokkado.Startup;
+
+if (DesktopCommandLine.Check(args, Console.Out, Console.Error) is { } stop)
+{
+    return stop;
+}
 
 if (!DesktopHost.HasDisplay())
 {
@@ -9,7 +13,14 @@ if (!DesktopHost.HasDisplay())
 }
 
 using var loop = new DesktopLoop();
-var paths = AppPaths.Resolve("Tokkado", args);
+using var folder = DataFolder.Take(args, Console.Error, out var refused);
+if (folder is null)
+{
+    return refused;
+}
+
+var paths = folder.Paths;
+
 var clock = Stopwatch.StartNew();
 using var logFile = DesktopHost.OpenLog(paths);
 using var host = DesktopHost.Create(paths, args, clock);

@@ -19,6 +19,7 @@ public sealed partial class DesktopAudioTests : IDisposable
         var output = RunUntilAudioStartedThenClose(game);
 
         Assert.Equal(1, Count(output, AudioOff));
+        Assert.DoesNotContain("ALSA lib", output);
     }
 
     [WindowFact]
@@ -56,7 +57,7 @@ public sealed partial class DesktopAudioTests : IDisposable
     private static string RunUntilAudioStartedThenClose(ProgramProcess game)
     {
         var window = game.WaitForWindow();
-        game.WaitForOutput("Audio started:");
+        game.WaitForOutput("Game sounds loaded:");
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
 

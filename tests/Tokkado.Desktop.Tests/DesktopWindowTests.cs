@@ -2,12 +2,12 @@ using StbImageSharp;
 
 namespace Tokkado.Desktop.Tests;
 
-public sealed class DesktopWindowTests
+public sealed class DesktopWindowTests : IDisposable
 {
     private const int Width = 1280;
     private const int Height = 720;
 
-    /// <summary>The program's data and cache, and the screenshot; kept for a look after a failure.</summary>
+    /// <summary>The program's data and cache, and the screenshot.</summary>
     private readonly string folder = Directory.CreateTempSubdirectory("tokkado-window-").FullName;
 
     [Fact]
@@ -75,6 +75,8 @@ public sealed class DesktopWindowTests
         Assert.Equal(0, game.WaitForExit());
         AssertSavedAndShutDown(game);
     }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 
     private void AssertSavedAndShutDown(ProgramProcess game)
     {

@@ -36,9 +36,10 @@ internal sealed class ProgramProcess : IDisposable
 
     /// <summary>Starts the desktop program with its data and cache in <paramref name="folder"/>.</summary>
     /// <param name="environment">Variables to set for the program (on top of the test's own).</param>
-    public static ProgramProcess StartDesktop(string folder, bool withDisplay = true, IReadOnlyDictionary<string, string>? environment = null)
+    /// <param name="options">The program's command line.</param>
+    public static ProgramProcess StartDesktop(string folder, bool withDisplay = true, IReadOnlyDictionary<string, string>? environment = null, IReadOnlyList<string>? options = null)
     {
-        var start = StartInfo(BuiltDll("src", "Tokkado.Desktop"), [], environment);
+        var start = StartInfo(BuiltDll("src", "Tokkado.Desktop"), options ?? [], environment);
         start.Environment["TOKKADO_DATA_DIR"] = Path.Combine(folder, "data");
         start.Environment["TOKKADO_CACHE_DIR"] = Path.Combine(folder, "cache");
         if (!withDisplay)

@@ -63,7 +63,8 @@ public sealed class ShowcaseWindowTests
         Assert.True(Count(english, right, IsRed) > 2000, "Yes is not on the right in English");
         Assert.True(Count(english, left, IsRed) < 200);
 
-        Click(window, rects["language"], rects["strip"], Path.Combine(root, "held.png"));
+        // An instant click, press and release between two frames, as a quick player's click often is.
+        Click(window, rects["language"]);
 
         ImageResult? persian = null;
         var mirrored = SpinWait.SpinUntil(
@@ -76,6 +77,44 @@ public sealed class ShowcaseWindowTests
             10000);
         Assert.True(mirrored, "the dialog row did not mirror after switching to Persian");
         Assert.True(Count(persian!, right, IsRed) < 200);
+    }
+
+    [WindowFact]
+    public void A_click_in_a_text_field_puts_a_blinking_caret_there_and_ctrl_a_shows_the_selection()
+    {
+        var root = NewFolder();
+        using var showcase = ProgramProcess.StartShowcase(["--capture", Path.Combine(root, "capture.png")]);
+        var window = showcase.WaitForWindow(RectsPrinted);
+        var field = ReadRects(showcase.Output)["input"];
+        var at = (X: field.X + 60, Y: field.Y + (field.H / 2));
+        Click(window, (at.X, at.Y, 0, 0));
+
+        // Over a second and a half the caret shows beside the click at least once and hides at least once.
+        var column = (at.X - 14, field.Y, 28, field.H);
+        var shown = 0;
+        var hidden = 0;
+        SpinWait.SpinUntil(
+            () =>
+            {
+                var shot = Screenshot.Take(window, Path.Combine(root, "caret.png"));
+                if (Count(shot, column, IsCaret) > 10)
+                {
+                    shown++;
+                }
+                else
+                {
+                    hidden++;
+                }
+
+                return shown > 0 && hidden > 0;
+            },
+            8000);
+        Assert.True(shown > 0 && hidden > 0, $"caret shown in {shown} and hidden in {hidden} shots");
+
+        Tool.Run("xdotool", "key", "--window", window.ToString(CultureInfo.InvariantCulture), "ctrl+a");
+        var selected = SpinWait.SpinUntil(() => Count(Screenshot.Take(window, Path.Combine(root, "selection.png")), field, IsSelection) > 600, 8000);
+        Assert.True(selected, "no selection drawn after Ctrl+A");
+        Directory.Delete(root, recursive: true);
     }
 
     [WindowFact]
@@ -123,39 +162,26 @@ public sealed class ShowcaseWindowTests
         Directory.Delete(root, recursive: true);
     }
 
-    // The window reads the button once a frame, so a press must outlast a frame, which a loaded machine stretches past
-    // any fixed hold: the button is let go only after the animated strip has shown two new frames.
-    private static void Click(ulong window, (int X, int Y, int W, int H) target, (int X, int Y, int W, int H) strip, string path)
+    private static void Click(ulong window, (int X, int Y, int W, int H) target)
     {
         var id = window.ToString(CultureInfo.InvariantCulture);
         Tool.Run("xdotool", "mousemove", "--window", id, (target.X + (target.W / 2)).ToString(CultureInfo.InvariantCulture), (target.Y + (target.H / 2)).ToString(CultureInfo.InvariantCulture));
-        Tool.Run("xdotool", "mousedown", "1");
-        var last = Screenshot.Take(window, path);
-        var frames = 0;
-        var held = SpinWait.SpinUntil(
-            () =>
-            {
-                var next = Screenshot.Take(window, path);
-                if (Changed(last, next, strip) > 0)
-                {
-                    frames++;
-                    last = next;
-                }
-
-                return frames >= 2;
-            },
-            20000);
-        Tool.Run("xdotool", "mouseup", "1");
-        Assert.True(held, "the window drew no new frames while the button was held");
+        Tool.Run("xdotool", "click", "1");
     }
+
+    // The field's caret blue (42, 98, 201).
+    private static bool IsCaret(byte r, byte g, byte b) => r < 90 && g > 70 && g < 130 && b > 170;
+
+    // The light selection blue over the focused field's near-white.
+    private static bool IsSelection(byte r, byte g, byte b) => r > 170 && r < 215 && b > 235;
 
     // The danger red of the Yes button (232, 84, 84 and its shading).
     private static bool IsRed(byte r, byte g, byte b) => r > 170 && g < 120 && b < 120;
 
     private static bool IsBright(byte r, byte g, byte b) => r > 150 && g > 150 && b > 150;
 
-    // The rows' teal (86, 214, 190), allowing for blending at their edges.
-    private static bool IsRow(byte r, byte g, byte b) => Math.Abs(r - 86) < 30 && Math.Abs(g - 214) < 30 && Math.Abs(b - 190) < 30;
+    // The rows' dark teal (15, 94, 87), allowing for blending at their edges.
+    private static bool IsRow(byte r, byte g, byte b) => Math.Abs(r - 15) < 14 && Math.Abs(g - 94) < 20 && Math.Abs(b - 87) < 20;
 
     /// <summary>A folder for the capture and screenshots; kept for a look after a failure.</summary>
     private static string NewFolder() => Directory.CreateTempSubdirectory("tokkado-showcase-").FullName;

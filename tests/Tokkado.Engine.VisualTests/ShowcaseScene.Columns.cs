@@ -100,7 +100,7 @@ internal static partial class ShowcaseScene
     }
 
     /// <summary>The colour of list rows, which the window test looks for outside the list.</summary>
-    public static Color RowColor => Color.FromBytes(86, 214, 190);
+    public static Color RowColor => Palette.Row;
 
     /// <summary>A message box laid out by a column group: title, text, a progress bar and a row of buttons.</summary>
     private static void BuildDialog(RectTransform panel)

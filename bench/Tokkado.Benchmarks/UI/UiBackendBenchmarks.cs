@@ -24,10 +24,10 @@ public class UiBackendBenchmarks
         host = MenuScreen.Build(out _, out _);
         list = new DrawList();
         UiSystem.Of(host).Render(list, new Vector2(1280, 720));
-        if (RaylibBackend.HasDisplay())
-        {
-            backend = new RaylibBackend("Benchmark", 1280, 720, 0);
-        }
+        // Without a window there is nothing to time; saying so beats reporting the cost of doing nothing.
+        backend = RaylibBackend.DisplayProblem() is { } problem
+            ? throw new InvalidOperationException("The drawing benchmark needs a display (run it under xvfb-run -a): " + problem)
+            : new RaylibBackend("Benchmark", 1280, 720, 0);
     }
 
     [GlobalCleanup]
@@ -38,9 +38,9 @@ public class UiBackendBenchmarks
     }
 
     [Benchmark]
-    public void Present() => backend?.Present(list);
+    public void Present() => backend!.Present(list);
 
     /// <summary>Clearing and showing an empty frame: the fixed cost of a frame on this display.</summary>
     [Benchmark(Baseline = true)]
-    public void PresentEmpty() => backend?.Present(empty);
+    public void PresentEmpty() => backend!.Present(empty);
 }

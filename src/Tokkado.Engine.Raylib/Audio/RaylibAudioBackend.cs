@@ -78,6 +78,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// <remarks>Main thread, after the window opened; the caller owns the result.</remarks>
     public static IAudioBackend OpenOrSilent()
     {
+        AlsaErrors.Silence();
         var device = new RaylibAudioBackend();
         if (device.HasDevice)
         {

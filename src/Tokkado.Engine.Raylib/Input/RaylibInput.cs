@@ -4,7 +4,8 @@ using static Raylib_cs.Raylib;
 
 namespace Tokkado.Engine.Raylib.Input;
 
-/// <summary>Copies Raylib's keyboard, mouse and text state into the engine's input state.</summary>
+/// <summary>Copies Raylib's keyboard, mouse and text input into the engine's input state: every press and release
+/// when the event queue is hooked, else the state once a frame.</summary>
 internal static class RaylibInput
 {
     private static readonly (KeyboardKey Raylib, KeyCode Engine)[] Keys =
@@ -21,15 +22,16 @@ internal static class RaylibInput
 
     public static void Read(InputState input)
     {
-        foreach (var (raylib, engine) in Keys)
+        input.SetPointer(GetMousePosition());
+        if (GlfwEventQueue.IsHooked)
         {
-            input.SetKey(engine, IsKeyDown(raylib));
+            ReadEvents(input);
+        }
+        else
+        {
+            ReadState(input);
         }
 
-        input.SetPointer(GetMousePosition());
-        input.SetPointerButton(0, IsMouseButtonDown(MouseButton.Left));
-        input.SetPointerButton(1, IsMouseButtonDown(MouseButton.Right));
-        input.SetPointerButton(2, IsMouseButtonDown(MouseButton.Middle));
         input.AddScroll(GetMouseWheelMove());
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
         {
@@ -38,5 +40,41 @@ internal static class RaylibInput
                 input.AddTypedChar((char)c);
             }
         }
+    }
+
+    private static void ReadEvents(InputState input)
+    {
+        while (GlfwEventQueue.TryTake(out var e))
+        {
+            if (!e.IsKey)
+            {
+                if (e.Code < 3)
+                {
+                    input.QueuePointerButton(e.Code, e.Pressed);
+                }
+
+                continue;
+            }
+
+            foreach (var (raylib, engine) in Keys)
+            {
+                if ((int)raylib == e.Code)
+                {
+                    input.QueueKey(engine, e.Pressed);
+                }
+            }
+        }
+    }
+
+    private static void ReadState(InputState input)
+    {
+        foreach (var (raylib, engine) in Keys)
+        {
+            input.SetKey(engine, IsKeyDown(raylib));
+        }
+
+        input.SetPointerButton(0, IsMouseButtonDown(MouseButton.Left));
+        input.SetPointerButton(1, IsMouseButtonDown(MouseButton.Right));
+        input.SetPointerButton(2, IsMouseButtonDown(MouseButton.Middle));
     }
 }

@@ -28,9 +28,9 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
 
     public RaylibBackend(string title, int width, int height, int targetFrameRate)
     {
-        if (!HasDisplay())
+        if (DisplayProblem() is { } problem)
         {
-            throw new InvalidOperationException("No display: set DISPLAY (or run under xvfb-run) to open the game window.");
+            throw new InvalidOperationException(problem);
         }
 
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -43,6 +43,7 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
         }
 
         SetExitKey(KeyboardKey.Null);
+        GlfwEventQueue.Hook();
         SetTargetFPS(targetFrameRate);
         renderer = new DrawListRenderer(() => releases);
     }
@@ -71,14 +72,35 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
     public bool HasFocus => IsWindowFocused();
 
     /// <summary>True when a graphical session is reachable; Raylib would crash without one.</summary>
-    public static bool HasDisplay() =>
-        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    public static bool HasDisplay() => DisplayProblem() is null;
+
+    /// <summary>Why no window can open, or none when one can.</summary>
+    /// <remarks>On Linux the window library talks X11 (on Wayland through its X11 layer), and it crashes when the
+    /// display named by DISPLAY cannot be reached, so a connection is opened and closed first.</remarks>
+    public static string? DisplayProblem() =>
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? null : X11Display.Problem();
 
     public void PollInput(InputState input) => RaylibInput.Read(input);
 
     public void UseReleases(GpuReleaseTracker releases) => this.releases = releases;
+
+    /// <summary>The smallest size the player can shrink the window to.</summary>
+    public void SetMinimumSize(int width, int height) => SetWindowMinSize(width, height);
+
+    /// <summary>The window's icon, from a region of an RGBA texture (rows from the top).</summary>
+    public unsafe void SetIcon(Engine.Rendering.Texture texture, int x, int y, int width, int height)
+    {
+        var pixels = new byte[width * height * 4];
+        for (var row = 0; row < height; row++)
+        {
+            Array.Copy(texture.Pixels, (((y + row) * texture.Width) + x) * 4, pixels, row * width * 4, width * 4);
+        }
+
+        fixed (byte* data = pixels)
+        {
+            SetWindowIcon(new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
+    }
 
     public void Present(DrawList drawList)
     {

@@ -55,10 +55,12 @@ public class EngineHost : IDisposable
     private RenderWorld? renderWorld;
     private bool focused = true;
     private bool shutDown;
+    private readonly bool ownsPaths;
 
     public EngineHost(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
+        ownsPaths = options.Paths is null;
         Paths = options.Paths ?? AppPaths.CreateTemporary();
         Backend = options.Backend ?? new HeadlessBackend();
         Time = new GameTime(options.Realtime);
@@ -349,6 +351,11 @@ public class EngineHost : IDisposable
         Shutdown();
         Audio.Dispose();
         Backend.Dispose();
+        if (ownsPaths)
+        {
+            Paths.DeleteTemporary();
+        }
+
         GC.SuppressFinalize(this);
     }
 }

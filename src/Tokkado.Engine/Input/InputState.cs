@@ -3,7 +3,9 @@ using System.Numerics;
 namespace Tokkado.Engine.Input;
 
 /// <summary>Keyboard, pointer and typed text for the current frame.</summary>
-/// <remarks>The backend (or a test) feeds it before the frame's updates; "this frame" flags reset at the next frame.</remarks>
+/// <remarks>The backend (or a test) feeds it before the frame's updates; "this frame" flags reset at the next frame.
+/// A backend that sees every press and release queues them: each control changes at most once a frame, so a click
+/// shorter than a frame still shows as a press one frame and a release the next, and none is lost.</remarks>
 public sealed class InputState
 {
     private readonly HashSet<KeyCode> held = [];
@@ -13,6 +15,8 @@ public sealed class InputState
     private readonly bool[] buttonsDown = new bool[3];
     private readonly bool[] buttonsUp = new bool[3];
     private readonly System.Text.StringBuilder typed = new();
+    private readonly Queue<(int Control, bool Pressed)> pending = new();
+    private readonly HashSet<int> changedThisFrame = [];
 
     /// <summary>Pointer position in screen pixels, top-left origin.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -44,7 +48,15 @@ public sealed class InputState
         Array.Clear(buttonsUp);
         typed.Clear();
         ScrollDelta = 0f;
+        changedThisFrame.Clear();
+        ApplyPending();
     }
+
+    /// <summary>A key's press or release as it happened; applied this frame unless the key already changed.</summary>
+    public void QueueKey(KeyCode key, bool pressed) => Queue((int)key, pressed);
+
+    /// <summary>A pointer button's press or release as it happened; applied this frame unless it already changed.</summary>
+    public void QueuePointerButton(int button, bool pressed) => Queue(-1 - button, pressed);
 
     public void SetKey(KeyCode key, bool pressed)
     {
@@ -74,4 +86,34 @@ public sealed class InputState
     public void AddScroll(float delta) => ScrollDelta += delta;
 
     public void AddTypedChar(char c) => typed.Append(c);
+
+    private void Queue(int control, bool pressed)
+    {
+        pending.Enqueue((control, pressed));
+        ApplyPending();
+    }
+
+    // In order, up to the first event for a control that already changed this frame; the rest wait a frame.
+    private void ApplyPending()
+    {
+        while (pending.TryPeek(out var e) && !changedThisFrame.Contains(e.Control))
+        {
+            pending.Dequeue();
+            var changed = e.Control < 0 ? buttons[-1 - e.Control] != e.Pressed : held.Contains((KeyCode)e.Control) != e.Pressed;
+            if (!changed)
+            {
+                continue;
+            }
+
+            changedThisFrame.Add(e.Control);
+            if (e.Control < 0)
+            {
+                SetPointerButton(-1 - e.Control, e.Pressed);
+            }
+            else
+            {
+                SetKey((KeyCode)e.Control, e.Pressed);
+            }
+        }
+    }
 }

@@ -16,8 +16,9 @@ public sealed class Material
     /// <summary>Draws textures and colours as they are.</summary>
     public static Material Default { get; } = new("Default", Color.White, false);
 
-    /// <summary>Draws in shades of grey (the greyed-out look of unavailable items).</summary>
-    public static Material Grey { get; } = new("Grey", Color.White, true);
+    /// <summary>Draws in shades of grey (the greyed-out look of unavailable items), darkened so that light text
+    /// on it stays readable.</summary>
+    public static Material Grey { get; } = new("Grey", new Color(0.55f, 0.55f, 0.55f), true);
 
     /// <summary>Draws darkened (a piece or panel that is not on turn).</summary>
     public static Material Dark { get; } = new("Dark", new Color(0.45f, 0.45f, 0.45f), false);

@@ -9,9 +9,11 @@ public sealed class AppPaths
     {
         PersistentDataPath = Path.GetFullPath(persistentDataPath);
         TemporaryCachePath = Path.GetFullPath(temporaryCachePath);
-        Directory.CreateDirectory(PersistentDataPath);
-        Directory.CreateDirectory(TemporaryCachePath);
+        Create("data", PersistentDataPath);
+        Create("cache", TemporaryCachePath);
     }
+
+    private string? temporaryRoot;
 
     public string PersistentDataPath { get; }
 
@@ -29,10 +31,33 @@ public sealed class AppPaths
     }
 
     /// <summary>Fresh folders under the system temp folder, for tests.</summary>
+    /// <remarks><see cref="DeleteTemporary"/> removes them again.</remarks>
     public static AppPaths CreateTemporary()
     {
         var root = Path.Combine(Path.GetTempPath(), "tokkado-" + Guid.NewGuid().ToString("N"));
-        return new AppPaths(Path.Combine(root, "data"), Path.Combine(root, "cache"));
+        return new AppPaths(Path.Combine(root, "data"), Path.Combine(root, "cache")) { temporaryRoot = root };
+    }
+
+    /// <summary>Removes folders made by <see cref="CreateTemporary"/> with all they hold; does nothing for others.</summary>
+    public void DeleteTemporary()
+    {
+        if (temporaryRoot is not null && Directory.Exists(temporaryRoot))
+        {
+            Directory.Delete(temporaryRoot, recursive: true);
+        }
+    }
+
+    /// <exception cref="IOException">The folder cannot be made; the message names it and says why.</exception>
+    private static void Create(string what, string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"its {what} folder {path}: {e.Message}", e);
+        }
     }
 
     private static string Xdg(string variable, string fallback)

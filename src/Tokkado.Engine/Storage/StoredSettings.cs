@@ -162,9 +162,24 @@ public sealed class StoredSettings
         }
         catch (Exception e) when (e is JsonException or IOException or InvalidCastException)
         {
-            Log.Warning($"Stored settings at {FilePath} are damaged and were reset: {e.Message}");
             values.Clear();
             dirty = true;
+            Log.Warning($"Stored settings at {FilePath} are damaged and were reset: {e.Message}{KeepDamaged()}");
+        }
+    }
+
+    // The damaged file stays beside the new one, so what it held can still be recovered by hand.
+    private string KeepDamaged()
+    {
+        var kept = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        try
+        {
+            File.Move(FilePath, kept, overwrite: true);
+            return $"; the damaged file was kept as {kept}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"; the damaged file could not be kept ({e.Message})";
         }
     }
 

@@ -46,7 +46,7 @@ public static class GameAudioStartup
         }
         else
         {
-            Log.Info($"Audio started: {Soneth.LoadedClipCount} clips loaded.");
+            Log.Info($"Game sounds loaded: {Soneth.LoadedClipCount} clips.");
         }
 
         return true;

@@ -10,8 +10,8 @@ namespace Tokkado.Engine.UI.Events;
 /// <remarks>
 /// Runs once per frame in the update phase, before the scene's own updates that were enabled later. A press
 /// becomes a drag once it moves <see cref="DragThreshold"/> pixels (scaled by the screen density); the pressed
-/// object then gets its up event and no click. Escape first closes a focused text field; otherwise it raises
-/// <see cref="BackPressed"/> once, for the menu stack to own.
+/// object then gets its up event and no click. Escape first closes a focused text field, then the latest open
+/// list (<see cref="AddOpen"/>); otherwise it raises <see cref="BackPressed"/> once, for the menu stack to own.
 /// </remarks>
 public sealed partial class EventSystem
 {
@@ -21,6 +21,7 @@ public sealed partial class EventSystem
     private readonly List<RaycastResult> hits = [];
     private readonly List<GameObject> hovered = [];
     private readonly List<GameObject> chain = [];
+    private readonly List<(object Owner, Action Close)> open = [];
     private bool backConsumed;
 
     internal EventSystem(UiSystem system, EngineHost host)
@@ -77,7 +78,8 @@ public sealed partial class EventSystem
         }
     }
 
-    /// <summary>Gives the back key to a focused text field: true when one was focused (it is now closed).</summary>
+    /// <summary>Gives the back key to the innermost open thing, a focused text field or else the latest open list:
+    /// true when there was one (it is now closed).</summary>
     public bool TryHandleBackInput()
     {
         if (Selected is { IsDestroyed: false } go && go.GetComponent<IFocusedTextField>() is { IsFocused: true } field)
@@ -86,8 +88,27 @@ public sealed partial class EventSystem
             return true;
         }
 
+        if (open.Count > 0)
+        {
+            var close = open[^1].Close;
+            open.RemoveAt(open.Count - 1);
+            close();
+            return true;
+        }
+
         return false;
     }
+
+    /// <summary>Registers something opened over the screen (a dropdown's list) for the back key to close, the
+    /// latest first.</summary>
+    public void AddOpen(object owner, Action close)
+    {
+        RemoveOpen(owner);
+        open.Add((owner, close));
+    }
+
+    /// <summary>Forgets an open thing once it closed by other means.</summary>
+    public void RemoveOpen(object owner) => open.RemoveAll(o => o.Owner == owner);
 
     /// <summary>Whether a screen point is over the UI (any raycast target).</summary>
     public bool IsOverUi(Vector2 screenPoint)

@@ -114,6 +114,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         copy.SetActive(true);
         list = copy;
         FillItems(copy);
+        UiSystem.Of(Host).EventSystem.AddOpen(this, Hide);
     }
 
     /// <summary>Closes the list.</summary>
@@ -129,6 +130,11 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         {
             b.SetActive(false);
             b.Destroy();
+        }
+
+        if (list is not null)
+        {
+            UiSystem.Of(Host).EventSystem.RemoveOpen(this);
         }
 
         list = null;

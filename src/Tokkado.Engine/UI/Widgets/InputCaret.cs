@@ -5,11 +5,13 @@ using Tokkado.Engine.UI.Labels;
 namespace Tokkado.Engine.UI.Widgets;
 
 /// <summary>Draws a text field's selection and blinking caret over its label, and keeps a long single line
-/// scrolled so the caret stays in view.</summary>
+/// (or a tall block) scrolled so the caret stays in view.</summary>
 internal sealed class InputCaret : Graphic
 {
     private InputField field = null!;
     private Label label = null!;
+
+    public Label Label => label;
 
     public static InputCaret Create(InputField field, Label label)
     {
@@ -57,8 +59,14 @@ internal sealed class InputCaret : Graphic
 
     private void KeepCaretInView()
     {
-        if (field.LineType != InputLineType.SingleLine || label.RectTransform.Parent is not RectTransform area)
+        if (label.RectTransform.Parent is not RectTransform area)
         {
+            return;
+        }
+
+        if (field.LineType != InputLineType.SingleLine)
+        {
+            KeepCaretLineInView(area);
             return;
         }
 
@@ -83,6 +91,32 @@ internal sealed class InputCaret : Graphic
         else if (label.TextSize.X <= width && rt.AnchoredPosition.X != 0)
         {
             rt.AnchoredPosition = rt.AnchoredPosition with { X = 0 };
+        }
+    }
+
+    // The label grows down to hold every line, so culling never drops it, and slides up by the scroll; lines run
+    // downwards, so the scroll stays between 0 and the overflow.
+    private void KeepCaretLineInView(RectTransform area)
+    {
+        var rt = label.RectTransform;
+        var c = label.CaretAt(field.SelectionFocus);
+        var overflow = MathF.Max(0f, label.TextSize.Y - area.Rect.Height);
+        var scroll = rt.OffsetMax.Y;
+        var bottom = area.Rect.YMax + scroll + (c.Bottom - rt.Rect.YMax);
+        if (bottom < area.Rect.YMin)
+        {
+            scroll += area.Rect.YMin - bottom;
+        }
+        else if (bottom + c.Height > area.Rect.YMax)
+        {
+            scroll -= bottom + c.Height - area.Rect.YMax;
+        }
+
+        scroll = Math.Clamp(scroll, 0f, overflow);
+        if (scroll != rt.OffsetMax.Y || scroll - overflow != rt.OffsetMin.Y)
+        {
+            rt.OffsetMin = rt.OffsetMin with { Y = scroll - overflow };
+            rt.OffsetMax = rt.OffsetMax with { Y = scroll };
         }
     }
 }

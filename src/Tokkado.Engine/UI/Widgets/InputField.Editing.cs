@@ -29,7 +29,7 @@ public sealed partial class InputField
 
     public void OnUpdateSelected(InputState input)
     {
-        if (!IsFocused)
+        if (!IsFocused || MoveFocus(input))
         {
             return;
         }

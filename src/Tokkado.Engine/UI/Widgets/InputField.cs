@@ -21,9 +21,21 @@ public sealed partial class InputField : Selectable, IUpdateSelectedHandler, IPo
     private readonly UiEvent<string> onEndEdit = new();
     private readonly UiEvent<string> onSubmit = new();
     private InputCaret? caret;
+    private Label? textComponent;
 
-    /// <summary>The label that shows the text.</summary>
-    public Label? TextComponent { get; set; }
+    /// <summary>The label that shows the text; the caret and selection are drawn over it whenever it is set.</summary>
+    public Label? TextComponent
+    {
+        get => textComponent;
+        set
+        {
+            textComponent = value;
+            if (IsActiveAndEnabled)
+            {
+                AttachText();
+            }
+        }
+    }
 
     /// <summary>Shown while the text is empty.</summary>
     public Graphic? Placeholder { get; set; }
@@ -164,19 +176,28 @@ public sealed partial class InputField : Selectable, IUpdateSelectedHandler, IPo
     protected internal override void OnEnable()
     {
         base.OnEnable();
-        if (TextComponent is not null)
-        {
-            TextComponent.RichText = false;
-            caret ??= InputCaret.Create(this, TextComponent);
-        }
-
-        ShowText();
+        AttachText();
     }
 
     protected internal override void OnDisable()
     {
         DeactivateInputField();
         base.OnDisable();
+    }
+
+    private void AttachText()
+    {
+        if (textComponent is not null)
+        {
+            textComponent.RichText = false;
+            if (caret?.Label != textComponent)
+            {
+                caret?.GameObject.Destroy();
+                caret = InputCaret.Create(this, textComponent);
+            }
+        }
+
+        ShowText();
     }
 
     private void SetText(string? value, bool notify)

@@ -44,6 +44,8 @@ public abstract class Selectable : Scenes.Component, IPointerDownHandler, IPoint
 {
     private bool interactable = true;
     private SelectionState shownState = (SelectionState)(-1);
+    private Graphic? targetGraphic;
+    private ColorBlock colors = ColorBlock.Default;
 
     public bool Interactable
     {
@@ -59,9 +61,28 @@ public abstract class Selectable : Scenes.Component, IPointerDownHandler, IPoint
     }
 
     /// <summary>The graphic the state tint applies to.</summary>
-    public Graphic? TargetGraphic { get; set; }
+    /// <summary>The graphic the state tints; the current state's look is applied at once when it is set.</summary>
+    public Graphic? TargetGraphic
+    {
+        get => targetGraphic;
+        set
+        {
+            targetGraphic = value;
+            ShowStateNow();
+        }
+    }
 
-    public ColorBlock Colors { get; set; } = ColorBlock.Default;
+    /// <summary>The state tints; the current state's tint is applied at once when they are set, so a widget looks
+    /// right whatever order it is built in.</summary>
+    public ColorBlock Colors
+    {
+        get => colors;
+        set
+        {
+            colors = value;
+            ShowStateNow();
+        }
+    }
 
     /// <summary>Whether state changes tint <see cref="TargetGraphic"/>.</summary>
     public bool ColorTint { get; set; } = true;
@@ -140,6 +161,12 @@ public abstract class Selectable : Scenes.Component, IPointerDownHandler, IPoint
             shownState = state;
             DoStateTransition(state, instant);
         }
+    }
+
+    private void ShowStateNow()
+    {
+        shownState = (SelectionState)(-1);
+        RefreshState();
     }
 
     /// <summary>Shows a state: by default fades the target graphic's tint to the state's colour.</summary>

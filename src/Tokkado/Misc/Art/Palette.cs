@@ -18,6 +18,9 @@ public static class Palette
 
     public static Color Field { get; } = Hex("#16203D");
 
+    /// <summary>Highlighted list rows (leaderboards, the player's own row): dark enough for text and gold on it.</summary>
+    public static Color Row { get; } = Hex("#0F5E57");
+
     public static Color Primary { get; } = Hex("#3D8BFF");
 
     public static Color PrimaryDark { get; } = Hex("#2A62C9");

@@ -169,10 +169,14 @@ public static partial class UiKit
 
         var template = Ui.Object("Template", rt, new Vector2(0, -4), new Vector2(0, 10), anchor: new Vector2(0, 0), pivot: new Vector2(0.5f, 1));
         template.AnchorMax = new Vector2(1, 0);
-        var panel = template.Add<Image>();
+        // The list's rounded corners sit on a soft shadow, so what is below does not show through them as slivers.
+        SoftShadow(template, 40f, 4f);
+        var listBack = Ui.Stretched("Back", template);
+        var panel = listBack.Add<Image>();
         panel.Sprite = Art.Panel;
         panel.Type = ImageType.Sliced;
         panel.Color = Palette.PanelDark;
+        listBack.Add<LayoutElement>().IgnoreLayout = true;
         var column = template.Add<VerticalLayoutGroup>();
         column.Padding = RectOffset.All(8);
         column.Spacing = 4;

@@ -24,13 +24,7 @@ public static partial class UiKit
         var rt = Ui.Object(name, parent, Vector2.Zero, size);
         if (shadow)
         {
-            var s = Ui.Stretched("Shadow", rt, -18f);
-            s.AnchoredPosition = new Vector2(0, -6);
-            var shade = s.Add<Image>();
-            shade.Sprite = Art.PanelShadow;
-            shade.Type = ImageType.Sliced;
-            shade.RaycastTarget = false;
-            s.Add<LayoutElement>().IgnoreLayout = true;
+            SoftShadow(rt, 18f, 6f);
         }
 
         var image = rt.Add<Image>();
@@ -101,12 +95,26 @@ public static partial class UiKit
         return blocker;
     }
 
+    /// <summary>A soft shadow reaching <paramref name="spread"/> beyond a parent's edges, dropped down a little; layout
+    /// groups leave it alone.</summary>
+    private static void SoftShadow(RectTransform parent, float spread, float drop)
+    {
+        var s = Ui.Stretched("Shadow", parent, -spread);
+        s.AnchoredPosition = new Vector2(0, -drop);
+        var shade = s.Add<Image>();
+        shade.Sprite = Art.PanelShadow;
+        shade.Type = ImageType.Sliced;
+        shade.RaycastTarget = false;
+        s.Add<LayoutElement>().IgnoreLayout = true;
+    }
+
     /// <summary>Tints for buttons: lighter on hover, darker when pressed, faded when disabled.</summary>
+    /// <remarks>A tint only darkens, so the resting look sits a step below full brightness for hover to lift it.</remarks>
     public static ColorBlock ButtonColors => new(
+        Color.FromBytes(228, 231, 238),
         Color.White,
-        Color.FromBytes(255, 255, 255),
-        Color.FromBytes(190, 196, 210),
-        Color.White,
+        Color.FromBytes(182, 188, 204),
+        Color.FromBytes(228, 231, 238),
         Color.FromBytes(150, 150, 160, 160),
         1f,
         0.08f);

@@ -103,6 +103,65 @@ public sealed class UiKitInputFieldTests
         Assert.Equal(1, backs);
     }
 
+    [Fact]
+    public void The_caret_is_drawn_over_a_field_whose_label_is_set_after_the_field_is_added()
+    {
+        using var ui = new UiFixture();
+        var field = UiKit.InputField(ui.Root, "Name", new Vector2(400, 60));
+        Focus(ui);
+        Assert.True(field.IsFocused);
+        Assert.NotNull(field.TextComponent!.RectTransform.Find("Caret"));
+    }
+
+    [Fact]
+    public void A_multi_line_field_scrolls_so_the_typed_line_stays_in_view()
+    {
+        using var ui = new UiFixture();
+        var field = UiKit.InputField(ui.Root, "", new Vector2(330, 76), multiLine: true);
+        Focus(ui);
+        for (var line = 0; line < 5; line++)
+        {
+            Type(ui, "x");
+            Key(ui, KeyCode.Enter);
+        }
+
+        Type(ui, "x");
+
+        ui.Host.Step();
+        var label = field.TextComponent!;
+        var area = (RectTransform)label.RectTransform.Parent!;
+        var textBottom = area.Rect.YMax + label.RectTransform.OffsetMax.Y - label.TextSize.Y;
+        Assert.InRange(textBottom, area.Rect.YMin - 1f, area.Rect.YMin + (label.TextSize.Y / 6f));
+    }
+
+    [Fact]
+    public void Tab_moves_focus_to_the_next_field_down_and_shift_tab_back_past_a_disabled_one()
+    {
+        using var ui = new UiFixture();
+        var name = UiKit.InputField(ui.Root, "Name", new Vector2(400, 60));
+        var note = UiKit.InputField(ui.Root, "Note", new Vector2(400, 60));
+        ((RectTransform)note.Transform).AnchoredPosition = new Vector2(0, -200);
+        var password = UiKit.InputField(ui.Root, "Password", new Vector2(400, 60));
+        ((RectTransform)password.Transform).AnchoredPosition = new Vector2(0, -100);
+        var off = UiKit.InputField(ui.Root, "Off", new Vector2(400, 60));
+        ((RectTransform)off.Transform).AnchoredPosition = new Vector2(0, -300);
+        off.Interactable = false;
+        Focus(ui);
+        Assert.True(name.IsFocused);
+
+        Key(ui, KeyCode.Tab);
+        Assert.True(password.IsFocused);
+        Assert.False(name.IsFocused);
+        Type(ui, "pw");
+        Key(ui, KeyCode.Tab);
+        Assert.True(note.IsFocused);
+        Key(ui, KeyCode.Tab);
+        Assert.True(name.IsFocused);
+        Hold(ui, KeyCode.LeftShift, () => Key(ui, KeyCode.Tab));
+        Assert.True(note.IsFocused);
+        Assert.Equal("pw", password.Text);
+    }
+
     private static void Focus(UiFixture ui)
     {
         ui.Backend.Press(Centre);

@@ -229,6 +229,90 @@ public sealed class UiKitWidgetTests
         Assert.False(dropdown.IsExpanded);
     }
 
+    [Fact]
+    public void Escape_closes_an_open_dropdown_list_before_it_goes_back()
+    {
+        using var ui = new UiFixture();
+        var backs = 0;
+        ui.System.EventSystem.BackPressed += () => backs++;
+        var dropdown = UiKit.Dropdown(ui.Root, ["Tehran", "Shiraz"], new Vector2(300, 60));
+        Click(ui, Centre);
+        Assert.True(dropdown.IsExpanded);
+
+        Escape(ui);
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal(0, backs);
+        Escape(ui);
+        Assert.Equal(1, backs);
+    }
+
+    [Fact]
+    public void An_open_dropdown_list_shows_no_white_slivers_of_a_field_below_at_its_corners()
+    {
+        using var ui = new UiFixture();
+        UiFixture.Box("Field", ui.Root, 0, -120, 400, 300).Color = Color.White;
+        UiKit.Dropdown(ui.Root, ["Tehran", "Shiraz", "Isfahan"], new Vector2(300, 60));
+        Click(ui, Centre);
+        ui.Host.Step();
+        var list = ui.Root.GameObject.GetComponentsInChildren<DropdownItem>()[0].Transform.Parent!;
+        var r = RectTransformUtility.ScreenBounds((RectTransform)list);
+        var shot = Engine.Capture.ScreenCapture.CaptureScene(ui.Host, 1280, 720);
+        var white = 0;
+        foreach (var (cx, cy) in new[] { (r.X, r.Y), (r.X + r.Width - 6, r.Y), (r.X, r.Y + r.Height - 6), (r.X + r.Width - 6, r.Y + r.Height - 6) })
+        {
+            for (var y = (int)cy; y < (int)cy + 6; y++)
+            {
+                for (var x = (int)cx; x < (int)cx + 6; x++)
+                {
+                    var p = shot.GetPixel(x, y);
+                    white += p.R > 200 && p.G > 200 && p.B > 200 ? 1 : 0;
+                }
+            }
+        }
+
+        Assert.Equal(0, white);
+    }
+
+    [Fact]
+    public void Buttons_and_toggles_light_up_under_the_pointer_and_darken_when_pressed()
+    {
+        using var ui = new UiFixture();
+        var button = UiKit.Button(ui.Root, "Play", new Vector2(200, 60));
+        var toggle = UiKit.Toggle(ui.Root, "Music", new Vector2(200, 40));
+        toggle.RectTransform().AnchoredPosition = new Vector2(0, -150);
+        foreach (var (target, at) in new (Selectable, Vector2)[] { (button, Centre), (toggle, Centre + new Vector2(0, 150)) })
+        {
+            ui.Backend.MoveTo(new Vector2(5, 5));
+            Settle(ui);
+            var normal = target.TargetGraphic!.Tint.R;
+            ui.Backend.MoveTo(at);
+            Settle(ui);
+            var hover = target.TargetGraphic.Tint.R;
+            ui.Backend.Press(at);
+            Settle(ui);
+            var pressed = target.TargetGraphic.Tint.R;
+            ui.Backend.Release(at);
+            Settle(ui);
+            Assert.True(hover > normal && normal > pressed, $"{target.GameObject.Name}: normal {normal}, hover {hover}, pressed {pressed}");
+        }
+    }
+
+    private static void Settle(UiFixture ui)
+    {
+        for (var i = 0; i < 20; i++)
+        {
+            ui.Host.Step();
+        }
+    }
+
+    private static void Escape(UiFixture ui)
+    {
+        ui.Backend.Next(i => i.SetKey(KeyCode.Escape, true));
+        ui.Host.Step();
+        ui.Backend.Next(i => i.SetKey(KeyCode.Escape, false));
+        ui.Host.Step();
+    }
+
     private static void Click(UiFixture ui, Vector2 p)
     {
         ui.Backend.Press(p);

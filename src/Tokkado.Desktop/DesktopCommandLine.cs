@@ -1,0 +1,63 @@
+namespace Tokkado.Desktop;
+
+/// <summary>The desktop program's options: help, the data and cache folders, the development flag and a launch link.</summary>
+internal static class DesktopCommandLine
+{
+    public const string Usage = "Usage: Tokkado [--data-dir DIR] [--cache-dir DIR] [--development] [LINK]";
+
+    private const string Help = Usage + """
+
+
+        Options:
+          --data-dir DIR    where settings, saves and Player.log live (or set TOKKADO_DATA_DIR;
+                            default $XDG_DATA_HOME/Tokkado, ~/.local/share/Tokkado)
+          --cache-dir DIR   where downloads are cached (or set TOKKADO_CACHE_DIR;
+                            default $XDG_CACHE_HOME/Tokkado, ~/.cache/Tokkado)
+          --development     run as a development build (developer tools on)
+          LINK              a launch link such as tokkado://join/1234, as the desktop's link handler passes it
+          -h, --help        show this help and exit
+        """;
+
+    /// <summary>Checks the arguments; prints help or the usage error.</summary>
+    /// <returns>The exit code when the program should stop here (0 after help, 2 after a usage error), else none.</returns>
+    public static int? Check(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (arg is "--help" or "-h")
+            {
+                output.WriteLine(Help);
+                return 0;
+            }
+
+            if (arg is "--data-dir" or "--cache-dir")
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return Fail(error, $"{arg} needs a folder.");
+                }
+
+                i++;
+            }
+            else if (arg.StartsWith("--data-dir=", StringComparison.Ordinal) || arg.StartsWith("--cache-dir=", StringComparison.Ordinal) || arg == "--development")
+            {
+                continue;
+            }
+            else if (arg.StartsWith('-') || !arg.Contains("://", StringComparison.Ordinal))
+            {
+                return Fail(error, $"Unknown option: {arg}");
+            }
+        }
+
+        return null;
+    }
+
+    private static int Fail(TextWriter error, string message)
+    {
+        error.WriteLine("Tokkado: " + message);
+        error.WriteLine(Usage);
+        error.WriteLine("Run Tokkado --help for the options.");
+        return 2;
+    }
+}
