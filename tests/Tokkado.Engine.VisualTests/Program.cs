@@ -5,11 +5,13 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.Raylib.Audio;
 using Tokkado.Engine.Raylib.Platform;
 using Tokkado.Engine.VisualTests;
+using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Startup;
 
 // The UI showcase: every widget kind on one screen, for people to look at and for the window tests.
 // --frames N quits after N frames; --capture FILE also saves an off-screen capture after the second frame.
 // --scene dice shows the dice instead; --rolls N lets them roll N times, then rest and report their faces.
+// --scene game opens the classic match's stand-alone test match in a portrait window and reports its layout.
 if (!RaylibBackend.HasDisplay())
 {
     Console.Error.WriteLine("The showcase needs a graphical display: DISPLAY is not set (run it under xvfb-run).");
@@ -19,6 +21,7 @@ if (!RaylibBackend.HasDisplay())
 var frames = int.MaxValue;
 string? capture = null;
 var dice = false;
+var game = false;
 for (var i = 0; i + 1 < args.Length; i++)
 {
     if (args[i] == "--frames" && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
@@ -32,6 +35,7 @@ for (var i = 0; i + 1 < args.Length; i++)
     else if (args[i] == "--scene")
     {
         dice = args[i + 1] == "dice";
+        game = args[i + 1] == "game";
     }
     else if (args[i] == "--rolls" && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var rolls))
     {
@@ -39,14 +43,17 @@ for (var i = 0; i + 1 < args.Length; i++)
     }
 }
 
-using var backend = new RaylibBackend(dice ? "Tokkado dice showcase" : "Tokkado UI showcase", 1280, 720, 60);
+using var backend = game
+    ? new RaylibBackend("Tokkado classic match", ClassicMatchReport.Width, ClassicMatchReport.Height, 60)
+    : new RaylibBackend(dice ? "Tokkado dice showcase" : "Tokkado UI showcase", 1280, 720, 60);
 var clock = Stopwatch.StartNew();
 using var host = new EngineHost(new EngineOptions { Backend = backend, AudioBackend = RaylibAudioBackend.OpenOrSilent(), Realtime = () => clock.Elapsed.TotalSeconds });
 GameBootstrap.Install(host);
 ShowcaseAudio.Start(host);
 host.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
 host.Scenes.Register(DiceShowcaseScene.Name, DiceShowcaseScene.Build);
-host.Scenes.LoadScene(dice ? DiceShowcaseScene.Name : ShowcaseScene.Name);
+host.Scenes.LoadScene(game ? GameController.SceneName : dice ? DiceShowcaseScene.Name : ShowcaseScene.Name);
+var report = game ? new ClassicMatchReport() : null;
 
 var last = clock.Elapsed;
 for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
@@ -54,7 +61,8 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
     var now = clock.Elapsed;
     host.RunFrame((float)(now - last).TotalSeconds);
     last = now;
-    if (frame == 2 && !dice)
+    report?.AfterFrame(host, Console.Out);
+    if (frame == 2 && !dice && !game)
     {
         ShowcaseScene.Report(host, Console.Out);
         if (capture is not null)

@@ -2,8 +2,10 @@ using Parlan;
 using Parlan.Fonts;
 using SonethAudio;
 using Tokkado.Audio;
+using Tokkado.DiceSystem;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
+using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Misc;
 using Tokkado.Misc.Analytics;
 using Tokkado.Misc.Notifications;
@@ -30,7 +32,9 @@ namespace Tokkado.Startup;
 /// <item>the persistent objects are made: the main-thread queue first (callbacks from the network reach the
 /// game through it), then the routine host, then the one-second ticker. The backend facade joins them later,
 /// when start-up initialises it, with the backend client's own object;</item>
-/// <item>the game's scenes are registered, the placeholder first (build index 0).</item>
+/// <item>the dice catalogue and its models are added to the host's asset catalog;</item>
+/// <item>the game's scenes are registered, the placeholder first (build index 0), then the classic match
+/// "gameScene".</item>
 /// </list>
 /// The server clock (<see cref="ServerClock"/>), the text lookup (<see cref="TextLookup"/>) and the local player
 /// (<see cref="LocalPlayer"/>) need no host: their defaults are the facade's clock, the localization package and
@@ -44,8 +48,10 @@ public static class GameBootstrap
         ArgumentNullException.ThrowIfNull(host);
         InstallSeams(host);
         GameSortingLayers.AddTo(host.SortingLayers);
+        DiceCatalogContent.Register(host.Assets, host.Settings);
         CreatePersistentObjects();
         host.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
+        host.Scenes.Register(GameController.SceneName, ClassicSceneBuilder.Build);
     }
 
     /// <summary>Starts the installed game: counts the launch, loads the first scene and queues the audio start-up
@@ -84,6 +90,8 @@ public static class GameBootstrap
         TextLookup.ResetForTests();
         LocalPlayer.ResetForTests();
         Soneth.ResetForTests();
+        DiceDatabase.ResetForTests();
+        GameController.ResetForTests();
         Localize.ResetForTests();
         LocalizationManager.ResetForTests();
         LocalizationConfig.ResetForTests();
@@ -108,6 +116,7 @@ public static class GameBootstrap
         };
         ApiConnector.Services = new ApiConnectorServices();
         ServerServices.FrameSource = () => host.Frames;
+        GameController.Scenes = host.Scenes;
         ServerServices.TransportSource = ServerServices.BackendEventPush;
         AnalyticsHandler.Services = AnalyticsServices.Local(new LocalAnalyticsRecorder(host.Paths.PersistentDataPath));
         ScreenRecordingHandler.Settings = () => host.Resources.Load<ScreenRecordingSettings>(ScreenRecordingSettings.ResourcePath);

@@ -4,6 +4,7 @@ using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Misc.Art;
+using Tokkado.Network.Models;
 
 namespace Tokkado.GamePlay.ClassicScene;
 
@@ -163,6 +164,13 @@ public sealed partial class BoardManager : Component
         {
             image.Color = image.Color with { A = image.Color.A * factor };
         }
+    }
+
+    /// <summary>The seat of the profile's team index takes the player's name.</summary>
+    public void SetTeamStyle(GamePlayUserProfile profile)
+    {
+        ArgumentNullException.ThrowIfNull(profile);
+        teams[profile.teamIndex].nameText.Text = profile.displayName ?? string.Empty;
     }
 
     public void DisableTeamPiecesTouch(int teamIndex)

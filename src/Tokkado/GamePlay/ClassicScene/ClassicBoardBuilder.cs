@@ -19,7 +19,7 @@ public static class ClassicBoardBuilder
     public const float Pitch = 88f;
 
     /// <summary>Where the seat boxes sit (reference pixels from the canvas centre), index = seat.</summary>
-    public static IReadOnlyList<Vector2> SeatBoxCentres { get; } = [new(-270, -690), new(-270, 690), new(270, 690), new(270, -690)];
+    public static IReadOnlyList<Vector2> SeatBoxCentres { get; } = [new(-270, -765), new(-270, 765), new(270, 765), new(270, -765)];
 
     public static Vector2 SeatBoxSize { get; } = new(500, 190);
 
@@ -29,7 +29,10 @@ public static class ClassicBoardBuilder
     public static BoardManager Build(RectTransform root)
     {
         var art = ArtLibrary.Shared;
-        var boardObject = UiKit.Panel(root, "Board", new Vector2(1010, 1010), new Color(0.96f, 0.95f, 0.9f));
+        // The board's shadow is a sibling under it: a panel's own shadow child would draw over the light board.
+        var shade = Sprite(root, "Board shadow", art.PanelShadow, new Vector2(0, -8), new Vector2(1050, 1050), Color.White);
+        shade.Type = ImageType.Sliced;
+        var boardObject = UiKit.Panel(root, "Board", new Vector2(1010, 1010), new Color(0.97f, 0.95f, 0.89f), shadow: false);
         var boardNode = boardObject.RectTransform;
         var board = boardNode.Add<BoardManager>();
         var cells = boardNode.Add<CellManager>();
@@ -45,7 +48,7 @@ public static class ClassicBoardBuilder
                 corner += p / 4f;
             }
 
-            var basePanel = UiKit.Panel(boardNode, "Base " + seat, new Vector2(Pitch * 2.6f, Pitch * 2.6f), Palette.Team(seat), shadow: false).RectTransform;
+            var basePanel = UiKit.Panel(boardNode, "Base " + seat, new Vector2(Pitch * 2.4f, Pitch * 2.4f), Palette.Team(seat), shadow: false).RectTransform;
             basePanel.AnchoredPosition = corner;
             foreach (var p in cells.teamPoints[seat].BasePoints)
             {

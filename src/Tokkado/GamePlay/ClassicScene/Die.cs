@@ -79,7 +79,14 @@ public sealed partial class Die : Component
 
     private async Task LoadAsync(int[] dieIds, int version)
     {
+        // Start-up loads the catalogue without waiting; a scene opened before it finished loads it here.
         var database = Database();
+        if (database is null)
+        {
+            await RemoteManagers.LoadAll(Host.Assets);
+            database = Database();
+        }
+
         if (database is null)
         {
             Log.Error("The dice catalogue is not loaded; the classic die stays empty.");
