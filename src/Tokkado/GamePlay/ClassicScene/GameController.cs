@@ -13,8 +13,6 @@ public sealed partial class GameController : Component
 {
     public const string SceneName = "gameScene";
 
-    public const string MATCH_START_DATA = "MATCH_START_DATA";
-
     private static readonly string[] SeatColourNames = ["Blue", "Green", "Purple", "Red"];
     private static GameController? instance;
 
@@ -77,14 +75,8 @@ public sealed partial class GameController : Component
     /// <summary>Set when the controller is destroyed: late callbacks return at once.</summary>
     public bool cancelCallbacks { get; private set; }
 
-    public int lastTurn { get; set; } = -1;
-
-    public long _timeoutTime { get; set; } = -1;
-
     /// <summary>The four seat names in their light team colours, for chat and status lines.</summary>
     public string[] teamColorNamesFormatted { get; } = new string[4];
-
-    public bool[] countDownsDone { get; } = new bool[4];
 
     public static void ResetForTests()
     {

@@ -33,7 +33,4 @@ public sealed class SceneSetup
     public bool isOffline => match.id == (int)MatchId.offline;
 
     public bool isFriendly => match.id == (int)MatchId.friendly;
-
-    /// <summary>Free text chat of the current set-up's table (not of this record's).</summary>
-    public static bool IsChatOpen => GameController.sceneSetup?.match.textChatOpen ?? false;
 }

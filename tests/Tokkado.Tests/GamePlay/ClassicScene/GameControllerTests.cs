@@ -40,6 +40,8 @@ public sealed class GameControllerTests : IDisposable
         var setup = GameController.sceneSetup!;
         Assert.Equal(((int)MatchId.safeZone, 8), (setup.match.id, setup.match.mapId));
         Assert.True(GameController.IsInSafeZoneMode);
+        Assert.True(GameController.isInHexagonalBoard);
+        Assert.False(GameController._isInWofMode || GameController.isInScoreGameMode);
         Assert.Equal(4, setup.networkMatch!.eventRules!.safeZone!.SafePositions.Count);
         Assert.Equal(["Player0", "Player1", "Player2", "Player3"], controller.board.teams.Select(t => t.nameText.Text));
         Assert.All(controller.board.teams, t => Assert.True(t.isInGame));
