@@ -16,7 +16,7 @@ public sealed class ClassicMatchWindowTests
         var window = program.WaitForWindow("READY", seconds: 90);
         var shot = Path.Combine(root, "classic-match.png");
         var image = Screenshot.Take(window, shot);
-        Assert.Equal((540, 960), (image.Width, image.Height));
+        Assert.Equal((450, 800), (image.Width, image.Height));
         var places = Read(program.Output);
 
         for (var seat = 0; seat < 4; seat++)
@@ -28,17 +28,15 @@ public sealed class ClassicMatchWindowTests
             // The token's body stands above its base place: white or the waiting grey, never the base's colour.
             for (var k = 0; k < 4; k++)
             {
-                var (x, y) = places[$"PIECE {seat} {k}"];
-                var body = Screenshot.Count(image, ((int)x - 10, (int)y - 20, 20, 30),
+                var body = Screenshot.Count(image, Region(places[$"PIECE {seat} {k}"], -20, -40, 40, 60),
                     (r, g, b) => Math.Min(r, Math.Min(g, b)) > 110 && Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) < 40);
-                Assert.True(body > 120,
+                Assert.True(body > 0.3f * Area(40, 60),
                     $"piece {k} of seat {seat} is not in its base (screenshot {shot})");
             }
 
             Assert.Contains($"SEAT {seat} Player{seat} ", program.Output, StringComparison.Ordinal);
-            var (bx, by) = places[$"SEAT {seat}"];
-            var name = ((int)bx, (int)by - 40, 150, 25);
-            Assert.True(Screenshot.Count(image, name, (r, g, b) => r > 200 && g > 200 && b > 200) > 40, $"seat box {seat} shows no name (screenshot {shot})");
+            var name = Region(places[$"SEAT {seat}"], -90, -75, 300, 50);
+            Assert.True(Screenshot.Count(image, name, (r, g, b) => r > 200 && g > 200 && b > 200) > 0.05f * Area(300, 50), $"seat box {seat} shows no name (screenshot {shot})");
             Assert.Contains($"DIE {seat} loaded Dice ", program.Output, StringComparison.Ordinal);
         }
 
@@ -47,16 +45,25 @@ public sealed class ClassicMatchWindowTests
         {
             var test = r % 10 == 0 ? SeatColour(r / 10) : (red, green, blue) => Math.Min(red, Math.Min(green, blue)) > 210;
             var (cx, cy) = places[$"CELL {r}"];
-            Assert.True(Is(image, (cx + 14, cy), test), $"ring cell {r} (screenshot {shot})");
+            Assert.True(Is(image, (cx + (30 * Scale), cy), test), $"ring cell {r} (screenshot {shot})");
         }
 
         // The shown die: a white body under the board.
-        var (dx, dy) = places["SHOWN"];
-        Assert.True(Screenshot.Count(image, ((int)dx - 20, (int)dy - 20, 40, 40), (r, g, b) => Math.Min(r, Math.Min(g, b)) > 200) > 600, $"no die is shown (screenshot {shot})");
+        Assert.True(Screenshot.Count(image, Region(places["SHOWN"], -40, -40, 80, 80), (r, g, b) => Math.Min(r, Math.Min(g, b)) > 200) > 0.35f * Area(80, 80),
+            $"no die is shown (screenshot {shot})");
 
         program.Stop();
         Directory.Delete(root, recursive: true);
     }
+
+    /// <summary>Window pixels per reference pixel of the portrait canvas.</summary>
+    private const float Scale = 800f / 1920f;
+
+    /// <summary>A region at an offset from a window point (window y down); offset and size in reference pixels.</summary>
+    private static (int X, int Y, int W, int H) Region((float X, float Y) at, float dx, float dy, float w, float h) =>
+        ((int)(at.X + (dx * Scale)), (int)(at.Y + (dy * Scale)), (int)(w * Scale), (int)(h * Scale));
+
+    private static float Area(float w, float h) => w * h * Scale * Scale;
 
     private static Func<byte, byte, byte, bool> SeatColour(int seat) => seat switch
     {

@@ -10,8 +10,9 @@ namespace Tokkado.Engine.VisualTests;
 /// "HOME s x y" for each home cell, "PIECE s k x y" for each piece and "DIE s loaded" for each seat's die.</summary>
 internal sealed class ClassicMatchReport
 {
-    public const int Width = 540;
-    public const int Height = 960;
+    /// <summary>A 9:16 window that fits an 900-pixel-high screen.</summary>
+    public const int Width = 450;
+    public const int Height = 800;
 
     /// <summary>Window pixels per reference pixel: the portrait canvas fits the window's height.</summary>
     private const float Scale = Height / 1920f;

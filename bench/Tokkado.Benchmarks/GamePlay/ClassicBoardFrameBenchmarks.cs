@@ -24,7 +24,7 @@ public class ClassicBoardFrameBenchmarks
             GameBootstrap.Install(host);
             host.Scenes.LoadScene(GameController.SceneName);
         });
-        host.RunUntil(() => GameController.Instance is { die.currentDie.IsRotating: false } c && c.die.allDice.All(d => d is not null));
+        host.RunUntil(() => GameController.Instance is { die.currentDie.IsRotating: false } c && c.die.allDice.All(d => d is not null), seconds: 300);
         host.StepFrames(120);
     }
 

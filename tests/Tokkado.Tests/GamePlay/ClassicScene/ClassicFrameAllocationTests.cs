@@ -21,7 +21,7 @@ public sealed class ClassicFrameAllocationTests
                 GameBootstrap.Install(host);
                 host.Scenes.LoadScene(GameController.SceneName);
             });
-            host.RunUntil(() => GameController.Instance is { die.currentDie.IsRotating: false } c && c.die.allDice.All(d => d is not null));
+            host.RunUntil(() => GameController.Instance is { die.currentDie.IsRotating: false } c && c.die.allDice.All(d => d is not null), DieFixture.LoadSeconds);
             Assert.Equal(16, GameController.Instance!.board.teams.Sum(t => t.pieces.Count(p => p.GameObject.ActiveInHierarchy)));
 
             // Warm up long enough for lazily built caches and the first JIT tiers.

@@ -13,7 +13,7 @@ internal sealed class DieFixture : IDisposable
     public DieFixture()
     {
         DiceCatalogContent.Register(Host.Assets, Host.Settings);
-        Database = Host.RunUntilDone(Host.Assets.LoadAssetAsync<DiceDatabase>(DiceCatalogContent.DatabaseAddress).Task)!;
+        Database = Host.RunUntilDone(Host.Assets.LoadAssetAsync<DiceDatabase>(DiceCatalogContent.DatabaseAddress).Task, LoadSeconds)!;
         Host.Invoke(() =>
         {
             Die = new GameObject("Die").AddComponent<Die>();
@@ -22,9 +22,12 @@ internal sealed class DieFixture : IDisposable
             Die.backDiceLoc = new GameObject("Back").Transform;
             Die.allDiceLoc = new GameObject("All").Transform;
         });
-        Host.RunUntil(() => Die.currentDie is not null && Die.allDice.All(d => d is not null) && !Die.currentDie.IsRotating);
+        Host.RunUntil(() => Die.currentDie is not null && Die.allDice.All(d => d is not null) && !Die.currentDie.IsRotating, LoadSeconds);
         Host.StepFrames(5);
     }
+
+    /// <summary>Die models are made on the thread pool, which a busy test run can keep waiting for many seconds.</summary>
+    public const double LoadSeconds = 120;
 
     public HeadlessHost Host { get; } = new(new EngineOptions { RandomSeed = 5 });
 

@@ -78,7 +78,7 @@ public sealed class DieTests
 
         // The newer load's model is ready at once, the older one's is still to be made: the older load ends last.
         var preload = fixture.Host.Invoke(() => fixture.Database.LoadDice(2));
-        fixture.Host.RunUntil(() => preload.IsCompleted);
+        fixture.Host.RunUntil(() => preload.IsCompleted, DieFixture.LoadSeconds);
         fixture.Host.Invoke(() =>
         {
             die.initializeAllDice([1, 1, 1, 1]);
@@ -86,7 +86,7 @@ public sealed class DieTests
         });
 
         var newer = "Dice " + DieStyle.All[2].Name;
-        fixture.Host.RunUntil(() => die.allDice.All(d => d!.GameObject.Name == newer) && ReferenceEquals(die.currentDie, die.allDice[0]));
+        fixture.Host.RunUntil(() => die.allDice.All(d => d!.GameObject.Name == newer) && ReferenceEquals(die.currentDie, die.allDice[0]), DieFixture.LoadSeconds);
         fixture.Host.StepFrames(60);
         var alive = fixture.Host.Scenes.FindObjectsOfType<DiceController>(includeInactive: true);
         Assert.Equal(4, alive.Length);

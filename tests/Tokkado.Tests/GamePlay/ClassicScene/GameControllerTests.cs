@@ -34,7 +34,7 @@ public sealed class GameControllerTests : IDisposable
     public void The_scene_opened_on_its_own_plays_the_stand_alone_test_match_with_four_local_players_on_turn_0()
     {
         host.Invoke(() => host.Scenes.LoadScene(GameController.SceneName));
-        host.RunUntil(() => GameController.Instance?.die.currentDie is not null);
+        host.RunUntil(() => GameController.Instance?.die.currentDie is not null, DieFixture.LoadSeconds);
 
         var controller = GameController.Instance!;
         var setup = GameController.sceneSetup!;
