@@ -5,6 +5,7 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.Raylib.Audio;
 using Tokkado.Engine.Raylib.Platform;
 using Tokkado.Engine.VisualTests;
+using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Startup;
 
 // The UI showcase: every widget kind on one screen, for people to look at and for the window tests.
@@ -12,6 +13,7 @@ using Tokkado.Startup;
 // --scene dice shows the dice instead, --scene widgets the shared widgets (--lang fa in Persian); --rolls N lets them roll N times, then rest and report their faces.
 // --scene menu shows a small menu on the view stack, in the --language given (English by default).
 // --scene dice-preview shows a menu page whose button opens the die preview popup.
+// --scene game opens the classic match's stand-alone test match in a portrait window and reports its layout.
 if (!RaylibBackend.HasDisplay())
 {
     Console.Error.WriteLine("The showcase needs a graphical display: DISPLAY is not set (run it under xvfb-run).");
@@ -24,6 +26,7 @@ var dice = false;
 var menu = false;
 var widgets = false;
 var preview = false;
+var game = false;
 for (var i = 0; i + 1 < args.Length; i++)
 {
     if (args[i] == "--frames" && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
@@ -40,6 +43,7 @@ for (var i = 0; i + 1 < args.Length; i++)
         menu = args[i + 1] == "menu";
         widgets = args[i + 1] == "widgets";
         preview = args[i + 1] == "dice-preview";
+        game = args[i + 1] == "game";
     }
     else if (args[i] == "--language")
     {
@@ -55,9 +59,11 @@ for (var i = 0; i + 1 < args.Length; i++)
     }
 }
 
-// The menu is a portrait screen; the showcases are landscape.
+// The menu and the match are portrait screens; the showcases are landscape.
 using var backend = menu
     ? new RaylibBackend("Tokkado menu showcase", 450, 800, 60)
+    : game
+    ? new RaylibBackend("Tokkado classic match", ClassicMatchReport.Width, ClassicMatchReport.Height, 60)
     : new RaylibBackend(dice ? "Tokkado dice showcase" : preview ? "Tokkado die preview" : "Tokkado UI showcase", 1280, 720, 60);
 var clock = Stopwatch.StartNew();
 using var host = new EngineHost(new EngineOptions { Backend = backend, AudioBackend = RaylibAudioBackend.OpenOrSilent(), Realtime = () => clock.Elapsed.TotalSeconds });
@@ -69,7 +75,8 @@ host.Scenes.Register(MenuShowcaseScene.Name, MenuShowcaseScene.Build);
 host.Scenes.Register(WidgetsScene.Name, WidgetsScene.Build);
 host.Scenes.Register(DicePreviewScene.Name, DicePreviewScene.Build);
 host.Scenes.LoadScene(menu ? MenuShowcaseScene.Name : dice ? DiceShowcaseScene.Name : widgets ? WidgetsScene.Name
-    : preview ? DicePreviewScene.Name : ShowcaseScene.Name);
+    : preview ? DicePreviewScene.Name : game ? GameController.SceneName : ShowcaseScene.Name);
+var report = game ? new ClassicMatchReport() : null;
 
 var last = clock.Elapsed;
 for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
@@ -77,6 +84,7 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
     var now = clock.Elapsed;
     host.RunFrame((float)(now - last).TotalSeconds);
     last = now;
+    report?.AfterFrame(host, Console.Out);
     if (frame == 2 && menu)
     {
         MenuShowcaseScene.Report(host, Console.Out);
@@ -88,7 +96,7 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
         WidgetsScene.Report(host, Console.Out);
         Console.Out.Flush();
     }
-    else if (frame == 2 && !dice && !preview)
+    else if (frame == 2 && !dice && !preview && !game)
     {
         ShowcaseScene.Report(host, Console.Out);
         if (capture is not null)

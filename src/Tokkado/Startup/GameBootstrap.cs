@@ -2,8 +2,10 @@ using Parlan;
 using Parlan.Fonts;
 using SonethAudio;
 using Tokkado.Audio;
+using Tokkado.DiceSystem;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
+using Tokkado.GamePlay.ClassicScene;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
@@ -38,8 +40,9 @@ namespace Tokkado.Startup;
 /// <item>the persistent objects are made: the main-thread queue first (callbacks from the network reach the
 /// game through it), then the routine host, then the one-second ticker. The backend facade joins them later,
 /// when start-up initialises it, with the backend client's own object;</item>
+/// <item>the dice catalogue and its models are added to the host's asset catalog;</item>
 /// <item>the game's scenes are registered, the placeholder first (build index 0), then the overlay scene, which
-/// <see cref="Start"/> loads beside the first scene when no overlay lives yet.</item>
+/// <see cref="Start"/> loads beside the first scene when no overlay lives yet, then the classic match "gameScene".</item>
 /// </list>
 /// The server clock (<see cref="ServerClock"/>), the text lookup (<see cref="TextLookup"/>) and the local player
 /// (<see cref="LocalPlayer"/>) need no host: their defaults are the facade's clock, the localization package and
@@ -53,9 +56,11 @@ public static class GameBootstrap
         ArgumentNullException.ThrowIfNull(host);
         InstallSeams(host);
         GameSortingLayers.AddTo(host.SortingLayers);
+        DiceCatalogContent.Register(host.Assets, host.Settings);
         CreatePersistentObjects();
         host.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
         host.Scenes.Register(OverlayScene.Name, OverlayScene.Build);
+        host.Scenes.Register(GameController.SceneName, ClassicSceneBuilder.Build);
     }
 
     /// <summary>Starts the installed game: counts the launch, loads the first scene and the overlay, and queues the audio start-up
@@ -100,6 +105,8 @@ public static class GameBootstrap
         TextLookup.ResetForTests();
         LocalPlayer.ResetForTests();
         Soneth.ResetForTests();
+        DiceDatabase.ResetForTests();
+        GameController.ResetForTests();
         Localize.ResetForTests();
         LocalizationManager.ResetForTests();
         LocalizationConfig.ResetForTests();
@@ -134,6 +141,7 @@ public static class GameBootstrap
         };
         ApiConnector.Services = new ApiConnectorServices();
         ServerServices.FrameSource = () => host.Frames;
+        GameController.Scenes = host.Scenes;
         ServerServices.TransportSource = ServerServices.BackendEventPush;
         AnalyticsHandler.Services = AnalyticsServices.Local(new LocalAnalyticsRecorder(host.Paths.PersistentDataPath));
         ScreenRecordingHandler.Settings = () => host.Resources.Load<ScreenRecordingSettings>(ScreenRecordingSettings.ResourcePath);

@@ -47,6 +47,15 @@ public static class Palette
     /// <summary>The light variants of <see cref="Teams"/>.</summary>
     public static IReadOnlyList<Color> TeamsLight { get; } = [Hex("#8DB8FF"), Hex("#8BE3A2"), Hex("#CFA2F5"), Hex("#FF9C9A")];
 
+    /// <summary>Sigil of the pieces and sign of the seat on turn.</summary>
+    public static Color FrameWhite { get; } = Hex("#FFFFFF");
+
+    /// <summary>Sigil of the pieces and signs of the seats waiting.</summary>
+    public static Color FrameYellow { get; } = Hex("#F2C84B");
+
+    /// <summary>Shape and gem of the pieces and signs of the seats waiting.</summary>
+    public static Color DisabledPiece { get; } = Hex("#B8BECC");
+
     public static Color Team(int index) => Teams[((index % 4) + 4) % 4];
 
     public static Color TeamLight(int index) => TeamsLight[((index % 4) + 4) % 4];

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Tokkado.Engine.Mathematics;
+using Tokkado.Engine.Rendering;
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.Widgets;
+using Tokkado.Misc.Art;
+using Tokkado.Misc.Widgets;
+
+namespace Tokkado.GamePlay.ClassicScene;
+
+/// <summary>Lays out the classic board on the portrait canvas: the light board with the ring, the home columns and a
+/// coloured base in each corner, the sixteen pieces, and the four seat boxes above and below it.</summary>
+/// <remarks>Seats sit clockwise from the lower left: 0 lower left, 1 upper left, 2 upper right, 3 lower right; their
+/// boxes sit on the same side of the board as their bases.</remarks>
+public static class ClassicBoardBuilder
+{
+    /// <summary>Reference pixels between two neighbouring cells.</summary>
+    public const float Pitch = 88f;
+
+    /// <summary>Where the seat boxes sit (reference pixels from the canvas centre), index = seat.</summary>
+    public static IReadOnlyList<Vector2> SeatBoxCentres { get; } = [new(-270, -765), new(-270, 765), new(270, 765), new(270, -765)];
+
+    public static Vector2 SeatBoxSize { get; } = new(500, 190);
+
+    private const float CellSize = 80f;
+
+    /// <summary>Builds the board under a canvas; the seat views are filled in.</summary>
+    public static BoardManager Build(RectTransform root)
+    {
+        var art = ArtLibrary.Shared;
+        // The board's shadow is a sibling under it: a panel's own shadow child would draw over the light board.
+        var shade = Sprite(root, "Board shadow", art.PanelShadow, new Vector2(0, -8), new Vector2(1050, 1050), Color.White);
+        shade.Type = ImageType.Sliced;
+        var boardObject = UiKit.Panel(root, "Board", new Vector2(1010, 1010), new Color(0.97f, 0.95f, 0.89f), shadow: false);
+        var boardNode = boardObject.RectTransform;
+        var board = boardNode.Add<BoardManager>();
+        var cells = boardNode.Add<CellManager>();
+        cells.Build(Pitch);
+        board.cellManager = cells;
+        board.boardNode = boardNode;
+
+        for (var seat = 0; seat < 4; seat++)
+        {
+            var corner = Vector2.Zero;
+            foreach (var p in cells.teamPoints[seat].BasePoints)
+            {
+                corner += p / 4f;
+            }
+
+            var basePanel = UiKit.Panel(boardNode, "Base " + seat, new Vector2(Pitch * 2.4f, Pitch * 2.4f), Palette.Team(seat), shadow: false).RectTransform;
+            basePanel.AnchoredPosition = corner;
+            foreach (var p in cells.teamPoints[seat].BasePoints)
+            {
+                Cell(boardNode, "Base spot", p, Palette.TeamLight(seat), art.Circle, CellSize * 0.9f);
+            }
+        }
+
+        for (var r = 0; r < cells.CellPoints.Length; r++)
+        {
+            var seat = r % 10 == 0 ? r / 10 : -1;
+            Cell(boardNode, "Cell " + r, cells.CellPoints[r], seat >= 0 ? Palette.Team(seat) : Color.White, seat >= 0 ? art.SafeCell : art.Cell, CellSize);
+        }
+
+        for (var seat = 0; seat < 4; seat++)
+        {
+            foreach (var p in cells.teamPoints[seat].EndPoints)
+            {
+                Cell(boardNode, "Home " + seat, p, Palette.Team(seat), art.Cell, CellSize);
+            }
+        }
+
+        var pieces = Ui.Object("Pieces", boardNode, Vector2.Zero, Vector2.Zero);
+        for (var seat = 0; seat < 4; seat++)
+        {
+            var team = board.teams[seat];
+            for (var k = 0; k < 4; k++)
+            {
+                var piece = PieceView(pieces, "Piece " + seat + "." + k, seat, k, 1f, bloom: false);
+                piece.Place(cells.teamPoints[seat].BasePoints[k], inBase: true);
+                team.pieces[k] = piece;
+            }
+
+            SeatBox(root, team);
+        }
+
+        return board;
+    }
+
+    /// <summary>A shaded token over a soft shadow in the seat's colour, with its sigil and gem.</summary>
+    public static Piece PieceView(RectTransform parent, string name, int seat, int slot, float scale, bool bloom)
+    {
+        var art = ArtLibrary.Shared;
+        var node = Ui.Object(name, parent, Vector2.Zero, new Vector2(72, 72) * scale);
+        var styler = node.Add<PieceStyler>();
+        if (bloom)
+        {
+            styler.Bloom = Sprite(node, "Bloom", art.Glow, new Vector2(0, 10), new Vector2(150, 150) * scale, Palette.TeamLight(seat));
+            styler.Bloom.GameObject.SetActive(false);
+        }
+
+        styler.Background = Sprite(node, "Shadow", art.PieceShadow, new Vector2(0, -18) * scale, new Vector2(78, 40) * scale, Palette.Team(seat));
+        styler.Shape = Sprite(node, "Shape", art.Piece, new Vector2(0, 14) * scale, new Vector2(60, 80) * scale, Color.White);
+        styler.Sigil = Sprite(node, "Sigil", art.Star, new Vector2(0, 24) * scale, new Vector2(24, 24) * scale, Palette.FrameYellow);
+        styler.Gem = Sprite(node, "Gem", art.Gem, new Vector2(0, -2) * scale, new Vector2(18, 18) * scale, Color.White);
+        var piece = node.Add<Piece>();
+        piece.Styler = styler;
+        piece.TeamIndex = seat;
+        piece.PieceIndex = slot;
+        return piece;
+    }
+
+    private static void SeatBox(RectTransform root, BoardManager.Team team)
+    {
+        var seat = team.teamIndex;
+        var art = ArtLibrary.Shared;
+        var box = UiKit.Panel(root, "Seat " + seat, SeatBoxSize, Palette.Panel).RectTransform;
+        box.AnchoredPosition = SeatBoxCentres[seat];
+        var edge = Sprite(box, "Team edge", art.Panel, new Vector2(-SeatBoxSize.X / 2 + 10, 0), new Vector2(12, SeatBoxSize.Y - 24), Palette.Team(seat));
+        edge.RaycastTarget = false;
+        team.sign = PieceView(box, "Sign", seat, -1, 1.5f, bloom: true);
+        team.sign.RectTransform.AnchoredPosition = new Vector2(-170, 10);
+        team.nameText = UiKit.Label(box, "Player " + seat, new Vector2(300, 50), 34, Palette.Text, Engine.UI.TextAnchor.MiddleLeft);
+        team.nameText.RectTransform.AnchoredPosition = new Vector2(60, 50);
+        team.nameText.Bold = true;
+
+        team.gems = new Image[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var holder = Ui.Object("Gem " + i, box, new Vector2(-60 + (i * 50), -10), new Vector2(44, 44));
+            team.gems[i] = Sprite(holder, "Gem", art.Gem, Vector2.Zero, new Vector2(44, 44), Palette.TeamLight(seat));
+        }
+
+        var bar = Sprite(box, "Timer back", art.Pill, new Vector2(60, -62), new Vector2(300, 22), Palette.PanelDark);
+        bar.Type = ImageType.Sliced;
+        team.timerHighlight = Sprite(box, "Timer glow", art.Glow, new Vector2(60, -62), new Vector2(330, 50), Palette.TeamLight(seat) with { A = 0.4f });
+        team.timerImage = Sprite(box, "Timer", art.Pill, new Vector2(60, -62), new Vector2(300, 22), Palette.TeamLight(seat));
+        team.timerImage.Type = ImageType.Filled;
+        team.timerImage.FillAmount = 1f;
+
+        var status = UiKit.Panel(box, "Status box", new Vector2(220, 56), Palette.PanelDark, shadow: false).RectTransform;
+        status.AnchoredPosition = new Vector2(130, -10);
+        team.statusText = UiKit.Label(status, string.Empty, new Vector2(200, 48), 28, Palette.Accent);
+        status.GameObject.SetActive(false);
+        team.cellCircles = [];
+    }
+
+    private static void Cell(RectTransform parent, string name, Vector2 at, Color color, Sprite sprite, float size) =>
+        Sprite(parent, name, sprite, at, new Vector2(size, size), color).RaycastTarget = false;
+
+    private static Image Sprite(RectTransform parent, string name, Sprite sprite, Vector2 at, Vector2 size, Color color)
+    {
+        var image = Ui.Object(name, parent, at, size).Add<Image>();
+        image.Sprite = sprite;
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+}

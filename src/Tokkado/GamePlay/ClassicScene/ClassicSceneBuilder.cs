@@ -1,0 +1,97 @@
+using System.Numerics;
+using Tokkado.Engine.Mathematics;
+using Tokkado.Engine.Rendering3D;
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.Widgets;
+using Tokkado.Misc;
+using Tokkado.Misc.Art;
+using Tokkado.Misc.Widgets;
+
+namespace Tokkado.GamePlay.ClassicScene;
+
+/// <summary>Builds "gameScene": the portrait canvas with the board and seat boxes, the status box, the die's nodes
+/// under an orthographic die camera drawn over the canvas, and the controller.</summary>
+public static class ClassicSceneBuilder
+{
+    /// <summary>Reference pixels per world unit of the die camera (the canvas maps 1920 of them to the window's height).</summary>
+    public const float PixelsPerUnit = 100f;
+
+    /// <summary>Where the shown die sits on the canvas: below the board, between the lower seat boxes.</summary>
+    public static Vector2 DieCentre { get; } = new(0, -590);
+
+    private const float DieScale = 1.1f;
+
+    public static void Build(Scene scene)
+    {
+        var canvas = Ui.Canvas("Game canvas", new Vector2(1080, 1920), matchWidthOrHeight: 1f);
+        var root = canvas.RectTransform;
+        var background = Ui.Stretched("Background", root).Add<Image>();
+        background.Sprite = ArtLibrary.Shared.Gradient;
+        background.Color = Palette.BackgroundLight;
+        background.RaycastTarget = false;
+
+        var board = ClassicBoardBuilder.Build(root);
+        var status = UiKit.Panel(root, "Status box", new Vector2(640, 80), Palette.PanelDark).RectTransform;
+        status.AnchoredPosition = new Vector2(0, 590);
+        var statusText = UiKit.Label(status, string.Empty, new Vector2(600, 60), 32, Palette.Accent);
+        status.GameObject.SetActive(false);
+
+        var highlight = Ui.Object("Die frame", root, DieCentre, new Vector2(150, 150)).Add<Image>();
+        highlight.Sprite = ArtLibrary.Shared.Glow;
+        highlight.RaycastTarget = false;
+        highlight.GameObject.SetActive(false);
+
+        var die = BuildDie(highlight);
+        board.die = die;
+        var controller = new GameObject("GameController").AddComponent<GameController>();
+        controller.board = board;
+        controller.die = die;
+        controller.statusText = statusText;
+    }
+
+    private static Die BuildDie(Image highlight)
+    {
+        var camera = new GameObject("Die camera").AddComponent<Camera3D>();
+        camera.Projection = CameraProjection.Orthographic;
+        camera.OrthographicSize = 960f / PixelsPerUnit;
+        camera.FarClipPlane = 50f;
+        camera.SortingLayerName = GameSortingLayers.OverlayCanvas;
+        camera.SortingOrder = 1500;
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        Light("Key light", new Vector3(0.5f, -0.6f, 0.65f), new Color(1f, 0.97f, 0.9f), 0.95f);
+        Light("Fill light", new Vector3(-0.6f, 0.35f, 0.7f), new Color(0.75f, 0.85f, 1f), 0.35f);
+
+        var at = new Vector3(DieCentre / PixelsPerUnit, 0);
+        var front = Node("Front dice", at);
+        var back = Node("Back dice", at);
+        // Waiting dice stand far outside the camera's view.
+        var waiting = Node("All dice", new Vector3(1000f, 0f, 0f));
+        var die = new GameObject("Die").AddComponent<Die>();
+        die.frontDiceLoc = front;
+        die.backDiceLoc = back;
+        die.allDiceLoc = waiting;
+        die.highlightFrame = highlight;
+        return die;
+    }
+
+    private static Transform Node(string name, Vector3 position)
+    {
+        var node = new GameObject(name).Transform;
+        node.Position = position;
+        node.LocalScale = new Vector3(DieScale);
+        node.LocalEulerAngles = new Vector3(-16f, 20f, 0f);
+        return node;
+    }
+
+    private static void Light(string name, Vector3 direction, Color color, float intensity)
+    {
+        var light = new GameObject(name).AddComponent<DirectionalLight>();
+        direction = Vector3.Normalize(direction);
+        var axis = Vector3.Cross(Vector3.UnitZ, direction);
+        var angle = MathF.Acos(Math.Clamp(direction.Z, -1f, 1f));
+        light.Transform.LocalRotation = axis.LengthSquared() < 1e-8f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle);
+        light.Color = color;
+        light.Intensity = intensity;
+    }
+}

@@ -1,0 +1,139 @@
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Misc;
+using Tokkado.Network.Models;
+
+namespace Tokkado.GamePlay.ClassicScene;
+
+public sealed partial class GameController
+{
+    /// <summary>The seats and team indexes of the stand-alone test match.</summary>
+    private static readonly int[] TestSeats = [0, 1, 2, 3];
+
+    /// <summary>One safe ring cell per seat of the stand-alone test match (its path position 5).</summary>
+    private const int TestSafePathPosition = 5;
+
+    private const int TestTurnTimeMs = 5000;
+
+    /// <summary>The general set-up of every mode: overlay, flags, the seats from the set-up (a snapshot's Leave and
+    /// Kick keep a seat empty), or the stand-alone test match when the scene runs without a set-up.</summary>
+    public void InitGeneral(GameSync? snapshot)
+    {
+        if (Overlay is { } overlay)
+        {
+            overlay.SetTouchBlocker(false);
+            overlay.SetLoading(false);
+        }
+
+        leavingGameScene = false;
+        gameStarted = false;
+        gameEnded = false;
+        if (sceneSetup is null)
+        {
+            BuildTestMatch();
+        }
+
+        var setup = sceneSetup!;
+        board.IsLocalSeat = seat => setup.teams.ElementAtOrDefault(seat) is { local: true };
+        board.IsInSafeZoneMode = () => IsInSafeZoneMode;
+        die.IsOffline = () => setup.isOffline;
+        for (var seat = 0; seat < 4; seat++)
+        {
+            var player = setup.teams.ElementAtOrDefault(seat);
+            UserStatusType? status = snapshot is not null && snapshot.PlayersStates.TryGetValue(seat, out var s) ? s : null;
+            board.SetTeamActive(seat, player is not null && status is not (UserStatusType.Leave or UserStatusType.Kick));
+            if (player is not null)
+            {
+                board.SetTeamStyle(player);
+            }
+        }
+    }
+
+    /// <summary>Seats the given participants; on a co-op table also labels the co-op panel from the local seat.</summary>
+    public void OnUsersInfoChanged(IReadOnlyList<GamePlayUserProfile> profiles)
+    {
+        ArgumentNullException.ThrowIfNull(profiles);
+        var setup = sceneSetup!;
+        for (var seat = 0; seat < 4; seat++)
+        {
+            setup.teams[seat] = null;
+            board.SetTeamActive(seat, false);
+        }
+
+        foreach (var profile in profiles)
+        {
+            setup.teams[profile.teamIndex] = profile;
+            board.SetTeamActive(profile.teamIndex, true);
+            board.SetTeamStyle(profile);
+        }
+
+        if (setup.match.gameMode == Match.GameMode.coop || setup.match.id == (int)MatchId.co_op_friendly || setup.IsCoOp)
+        {
+            coOpLabels = null;
+            foreach (var profile in profiles)
+            {
+                if (profile.local)
+                {
+                    coOpLabels = CoOpTeamLabels.ForLocalSeat(profile.teamIndex);
+                }
+            }
+
+            coOpLabels ??= new CoOpTeamLabels();
+            foreach (var profile in profiles)
+            {
+                coOpLabels.Names[profile.teamIndex] = profile.displayName ?? string.Empty;
+            }
+
+            return;
+        }
+
+        if (setup.localTeamIndex is >= 0 and < 4)
+        {
+            board.teams[setup.localTeamIndex].sign.GameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Dresses the board once the mode's flow has its seats: the die waits untouchable.</summary>
+    public void FinalizeInit() => die.SetTouchable(false, -1);
+
+    private void BuildTestMatch()
+    {
+        var random = Host.Random;
+        var players = TestSeats.Select(seat => new GamePlayUserProfile
+        {
+            username = "Player" + seat,
+            teamIndex = seat,
+            local = true,
+            referralCode = string.Empty,
+            shape = random.Range(0, 10) * 5,
+            sigil = random.Range(0, 10) * 5,
+        }).ToArray();
+        Log.Info("offline test");
+
+        var match = Catalog.instance.getMatch(MatchId.offline);
+        var safeZone = new SafeZone();
+        // Offline turns have no time limit; five seconds keeps the seat timers moving in the test match.
+        var rules = new GameLogic(TestSeats, TestTurnTimeMs, false, 4, new GameLogicServices(() => ServerClock.UtcNow, new Random(), Log.Error));
+        foreach (var seat in TestSeats)
+        {
+            var ring = rules.teams[seat]!.pathCells[TestSafePathPosition].indexes[0];
+            safeZone.SafePositions.Add(new SafePosition(seat) { position = [ring] });
+        }
+
+        match.mapId = 8;
+        match.id = (int)MatchId.safeZone;
+        var setup = new SceneSetup
+        {
+            match = match,
+            networkMatch = new NetworkMatch { match = new Match { gameMode = Match.GameMode.normal }, participants = [.. players], eventRules = new EventRules { safeZone = safeZone } },
+            eventGame = new EventGame { id = (int)MatchId.safeZone },
+        };
+        foreach (var player in players)
+        {
+            setup.teams[player.teamIndex] = player;
+        }
+
+        sceneSetup = setup;
+        rules.changeTurn();
+        gameLogic = rules;
+    }
+}
