@@ -98,5 +98,6 @@ public sealed class WidgetsWindowTests
 
     private static bool IsRed(byte r, byte g, byte b) => r > 190 && g < 110 && b < 110;
 
-    private static bool IsGrey(byte r, byte g, byte b) => r > 40 && Math.Abs(r - g) < 14 && Math.Abs(g - b) < 14;
+    // The grey material darkens as well as desaturates, so a greyed button is a dark, nearly neutral grey.
+    private static bool IsGrey(byte r, byte g, byte b) => r > 28 && Math.Abs(r - g) < 14 && Math.Abs(g - b) < 14;
 }
