@@ -3,6 +3,7 @@ using Parlan.Fonts;
 using SonethAudio;
 using Tokkado.Audio;
 using Tokkado.Engine.Core;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
@@ -35,7 +36,7 @@ namespace Tokkado.Startup;
 /// <item>the persistent objects are made: the main-thread queue first (callbacks from the network reach the
 /// game through it), then the routine host, then the one-second ticker. The backend facade joins them later,
 /// when start-up initialises it, with the backend client's own object;</item>
-/// <item>the game's scenes are registered, the placeholder first (build index 0), then the overlay scene, which
+/// <item>the game's scenes are registered, the start-up's loading scene first (build index 0), then the overlay scene, which
 /// <see cref="Start"/> loads beside the first scene when no overlay lives yet.</item>
 /// </list>
 /// The server clock (<see cref="ServerClock"/>), the text lookup (<see cref="TextLookup"/>) and the local player
@@ -51,8 +52,9 @@ public static class GameBootstrap
         InstallSeams(host);
         GameSortingLayers.AddTo(host.SortingLayers);
         CreatePersistentObjects();
-        host.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
+        StartupScenes.Register(host.Scenes);
         host.Scenes.Register(OverlayScene.Name, OverlayScene.Build);
+        host.Scenes.SceneLoaded += (scene, _) => Log.Info("Scene loaded: " + scene.Name);
     }
 
     /// <summary>Starts the installed game: counts the launch, loads the first scene and the overlay, and queues the audio start-up
@@ -61,7 +63,7 @@ public static class GameBootstrap
     {
         ArgumentNullException.ThrowIfNull(host);
         host.Settings.SetInt("launchCount", host.Settings.GetInt("launchCount") + 1);
-        host.Scenes.LoadScene(PlaceholderScene.Name);
+        host.Scenes.LoadScene(StartupScenes.Loading);
         if (OverlayCanvas.instance is null)
         {
             host.Scenes.LoadScene(OverlayScene.Name, LoadSceneMode.Additive);
@@ -108,6 +110,7 @@ public static class GameBootstrap
         DialogContainer.ResetForTests();
         OverlayCanvas.ResetForTests();
         MenuShellNeighbours.ResetForTests();
+        Initializer.ResetForTests();
     }
 
     private static void InstallSeams(EngineHost host)
@@ -124,6 +127,7 @@ public static class GameBootstrap
             AppIdentifier = host.App.Identifier,
             Analytics = AnalyticsHandler.Registration,
             RemoteSettings = ApiConnector.CurrentRemoteSettings,
+            Startup = new StartupControl(),
         };
         ApiConnector.Services = new ApiConnectorServices();
         ServerServices.FrameSource = () => host.Frames;
