@@ -51,6 +51,9 @@ public sealed class Initializer : Component, IStartupControl
     /// <summary>The current status message, already localised.</summary>
     public string statusMsg { get; private set; } = string.Empty;
 
+    /// <summary>The key of the current status message.</summary>
+    public string StatusKey { get; private set; } = string.Empty;
+
     /// <summary>The data error box was shown; no later step runs.</summary>
     public bool InitDataFailed => _initDataFailed;
 
@@ -94,6 +97,7 @@ public sealed class Initializer : Component, IStartupControl
     /// <summary>Sets the status message from its key and logs the step.</summary>
     public void SetStatus(string key)
     {
+        StatusKey = key;
         statusMsg = key.Length == 0 ? string.Empty : TextLookup.Current.Get(key);
         Log.Info($"Start-up step: {(key.Length == 0 ? "(none)" : key)}");
     }
