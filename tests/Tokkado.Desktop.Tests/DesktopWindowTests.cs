@@ -19,28 +19,29 @@ public sealed class DesktopWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Draws_the_placeholder_and_quits_cleanly_when_Quit_is_clicked()
+    public void Starts_offline_into_the_menu_stand_in_and_quits_cleanly_when_Quit_is_clicked()
     {
         using var game = ProgramProcess.StartDesktop(folder);
         var window = game.WaitForWindow();
 
         var shot = Path.Combine(folder, "window.png");
         bool TitleDrawn(ImageResult i) => Screenshot.Count(i, (400, 160, 480, 160), Screenshot.IsYellow) > 500;
+        bool QuitDrawn(ImageResult i) => Screenshot.Count(i, (540, 470, 40, 20), (r, g, b) => r > 180 && g < 100 && b < 100) > 600;
         ImageResult image = null!;
 
-        // The first frames may not be on screen yet on a busy machine: look again until the picture is there.
+        // The start-up screen comes first; with no backend the start-up goes offline to the menu stand-in.
         var drawn = SpinWait.SpinUntil(
             () =>
             {
                 image = Screenshot.Take(window, shot);
-                return TitleDrawn(image);
+                return TitleDrawn(image) && QuitDrawn(image);
             },
-            15000);
+            20000);
         Assert.Equal((Width, Height), (image.Width, image.Height));
 
         // The yellow title in the upper quarter and the red Quit button at two thirds.
         Assert.True(drawn, "title not drawn");
-        Assert.True(Screenshot.Count(image, (540, 470, 40, 20), (r, g, b) => r > 180 && g < 100 && b < 100) > 600, "Quit button not drawn");
+        Assert.True(QuitDrawn(image), "Quit button not drawn");
 
         var x = (Width / 2).ToString();
         var y = (Height * 2 / 3).ToString();

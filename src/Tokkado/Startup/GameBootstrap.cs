@@ -4,6 +4,7 @@ using SonethAudio;
 using Tokkado.Audio;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Core;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.MenuShell;
@@ -41,7 +42,7 @@ namespace Tokkado.Startup;
 /// game through it), then the routine host, then the one-second ticker. The backend facade joins them later,
 /// when start-up initialises it, with the backend client's own object;</item>
 /// <item>the dice catalogue and its models are added to the host's asset catalog;</item>
-/// <item>the game's scenes are registered, the placeholder first (build index 0), then the overlay scene, which
+/// <item>the game's scenes are registered, the start-up's loading scene first (build index 0), then the overlay scene, which
 /// <see cref="Start"/> loads beside the first scene when no overlay lives yet, then the classic match "gameScene".</item>
 /// </list>
 /// The server clock (<see cref="ServerClock"/>), the text lookup (<see cref="TextLookup"/>) and the local player
@@ -58,9 +59,10 @@ public static class GameBootstrap
         GameSortingLayers.AddTo(host.SortingLayers);
         DiceCatalogContent.Register(host.Assets, host.Settings);
         CreatePersistentObjects();
-        host.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
+        StartupScenes.Register(host.Scenes);
         host.Scenes.Register(OverlayScene.Name, OverlayScene.Build);
         host.Scenes.Register(GameController.SceneName, ClassicSceneBuilder.Build);
+        host.Scenes.SceneLoaded += (scene, _) => Log.Info("Scene loaded: " + scene.Name);
     }
 
     /// <summary>Starts the installed game: counts the launch, loads the first scene and the overlay, and queues the audio start-up
@@ -69,7 +71,7 @@ public static class GameBootstrap
     {
         ArgumentNullException.ThrowIfNull(host);
         host.Settings.SetInt("launchCount", host.Settings.GetInt("launchCount") + 1);
-        host.Scenes.LoadScene(PlaceholderScene.Name);
+        host.Scenes.LoadScene(StartupScenes.Loading);
         if (OverlayCanvas.instance is null)
         {
             host.Scenes.LoadScene(OverlayScene.Name, LoadSceneMode.Additive);
@@ -122,6 +124,7 @@ public static class GameBootstrap
         Toast.ResetForTests();
         RtlLanguage.ResetForTests();
         SafeArea.ResetForTests();
+        Initializer.ResetForTests();
     }
 
     private static void InstallSeams(EngineHost host)
@@ -138,6 +141,7 @@ public static class GameBootstrap
             AppIdentifier = host.App.Identifier,
             Analytics = AnalyticsHandler.Registration,
             RemoteSettings = ApiConnector.CurrentRemoteSettings,
+            Startup = new StartupControl(),
         };
         ApiConnector.Services = new ApiConnectorServices();
         ServerServices.FrameSource = () => host.Frames;

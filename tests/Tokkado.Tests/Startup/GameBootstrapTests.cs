@@ -57,7 +57,7 @@ public sealed class GameBootstrapTests : IDisposable
         host.StepFrames(2);
 
         Assert.Equal(["Default", GameSortingLayers.Piece, GameSortingLayers.PieceOver, GameSortingLayers.Ui, GameSortingLayers.OverlayCanvas], host.SortingLayers.All);
-        Assert.Equal(PlaceholderScene.Name, host.Scenes.ActiveScene.Name);
+        Assert.Equal(StartupScenes.Init, host.Scenes.ActiveScene.Name);
         Assert.Equal(1, host.Settings.GetInt("launchCount"));
         var ticker = SecondTickHandler.Instance;
         var routines = RoutineHost.Instance;
@@ -65,7 +65,7 @@ public sealed class GameBootstrapTests : IDisposable
 
         var ran = 0;
         ExecuteOnMainThread.RunOnMainThread.Enqueue(() => ran++);
-        host.Invoke(() => host.Scenes.LoadScene(PlaceholderScene.Name));
+        host.Invoke(() => host.Scenes.LoadScene(StartupScenes.Menu));
         host.StepFrames(2);
 
         Assert.Equal(1, ran);

@@ -8,14 +8,14 @@ using Tokkado.Misc.Widgets;
 
 namespace Tokkado.Startup;
 
-/// <summary>The first scene until start-up exists: the title and a Quit button.</summary>
-public static class PlaceholderScene
+/// <summary>The menu scene until the main menu exists: the title and a Quit button; start-up ends here, online or offline.</summary>
+public static class MenuStandInScene
 {
-    public const string Name = "placeholderScene";
+    public const string Name = "newMenuScene";
 
     public static void Build(Scene scene)
     {
-        var canvas = Ui.Canvas("Placeholder", new Vector2(1280, 720));
+        var canvas = Ui.Canvas("Menu", new Vector2(1280, 720));
         var root = canvas.RectTransform;
         var background = Ui.Stretched("Background", root).Add<Image>();
         background.Sprite = ArtLibrary.Shared.Gradient;

@@ -1,0 +1,27 @@
+namespace Tokkado.Startup;
+
+/// <summary>The desktop's start-up steps until their subsystems exist: each succeeds at once and no match is resumed.</summary>
+public sealed class DesktopStartupSteps : IStartupSteps
+{
+    public Task<string?> DownloadAssetsAsync(CancellationToken cancellationToken) => Task.FromResult<string?>(null);
+
+    public void StartBackgroundLoads()
+    {
+    }
+
+    public Task<bool> SyncChatPresetsAsync(CancellationToken cancellationToken) => Task.FromResult(true);
+
+    public Task<bool> SyncGiftsAsync(CancellationToken cancellationToken) => Task.FromResult(true);
+
+    public Task<string?> InitializeLocalizationAsync(string baseUrl, string? userId, CancellationToken cancellationToken) => Task.FromResult<string?>(null);
+
+    public Task<string?> LoadPlayerDataAsync(CancellationToken cancellationToken) => Task.FromResult<string?>(null);
+
+    public Task RegisterPushTokenAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+    public void StartSocialLayer()
+    {
+    }
+
+    public Task<bool> RecoverRoomAsync(CancellationToken cancellationToken) => Task.FromResult(false);
+}

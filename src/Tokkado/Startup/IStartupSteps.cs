@@ -1,0 +1,32 @@
+namespace Tokkado.Startup;
+
+/// <summary>The steps of the initial data that reach subsystems other issues build; each answers once, and the
+/// chain bounds every wait by its request time-out.</summary>
+/// <remarks>Answers with an error text report a failure (the chain shows its data error box); none is a success.</remarks>
+public interface IStartupSteps
+{
+    /// <summary>The forced asset download; an error text when it failed.</summary>
+    Task<string?> DownloadAssetsAsync(CancellationToken cancellationToken);
+
+    /// <summary>Starts the piece images and dice objects loading, without waiting.</summary>
+    void StartBackgroundLoads();
+
+    Task<bool> SyncChatPresetsAsync(CancellationToken cancellationToken);
+
+    Task<bool> SyncGiftsAsync(CancellationToken cancellationToken);
+
+    /// <summary>The localization start against the API address for the player; an error text when it failed.</summary>
+    Task<string?> InitializeLocalizationAsync(string baseUrl, string? userId, CancellationToken cancellationToken);
+
+    /// <summary>Provinces, labels, the label celebration queue and the profile, in that order; the first error text.</summary>
+    Task<string?> LoadPlayerDataAsync(CancellationToken cancellationToken);
+
+    /// <summary>The push token registration; never stops the chain.</summary>
+    Task RegisterPushTokenAsync(CancellationToken cancellationToken);
+
+    /// <summary>Starts the social layer and the push listeners, without waiting.</summary>
+    void StartSocialLayer();
+
+    /// <summary>Resumes a broken match; true when a match scene was entered.</summary>
+    Task<bool> RecoverRoomAsync(CancellationToken cancellationToken);
+}

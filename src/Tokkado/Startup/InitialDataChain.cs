@@ -1,0 +1,174 @@
+using Tokkado.Engine.Diagnostics;
+using Tokkado.MenuShell;
+using Tokkado.MenuShell.DialogManager;
+using Tokkado.Misc;
+using Tokkado.Network.KestryApiConnector;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Network.Models;
+using Tokkado.Network.Models.Content;
+using Tokkado.Network.Models.Shop;
+
+namespace Tokkado.Startup;
+
+/// <summary>The initial data of a logged-in player, one step after another, each with its status key; every
+/// failure but the ban ends in the controller's data error box, after which nothing more runs.</summary>
+internal sealed class InitialDataChain(Initializer controller)
+{
+    /// <summary>The init data answer that means the player is banned.</summary>
+    public const string BanError = "GET_INITDATA_BAN";
+
+    private const int Timeout = Initializer.InitRequestTimeoutMilliseconds;
+
+    private bool Failed => controller.InitDataFailed || controller.IsDestroyed;
+
+    private CancellationToken Token => controller.Routines;
+
+    public async Task Run()
+    {
+        var steps = Initializer.Steps;
+        controller.SetStatus("LOADING_STATUS_START");
+        OverlayCanvas.setLoading(true);
+
+        controller.SetStatus("LOADING_STATUS_PELLORYN");
+        if (await Bounded(steps.DownloadAssetsAsync(Token), "Asset download timed out") is { } downloadError)
+        {
+            controller.ShowInitDataErrorPopup(downloadError);
+            return;
+        }
+
+        controller.SetStatus("LOADING_STATUS_LOADING_PIECES");
+        steps.StartBackgroundLoads();
+        controller.SetStatus("LOADING_STATUS_LOADING_DICE");
+
+        var facade = (NUVAROApiConnector)ApiConnector.Instance!;
+        var initData = await Request<List<Newtonsoft.Json.Linq.JObject>?>("LOADING_STATUS_INIT_DATA", r => facade.GetInitData(r, true, Timeout), handleError: false);
+        if (initData.Error is { } initError)
+        {
+            if (initError.Message == BanError)
+            {
+                ShowBanNotice(initError);
+            }
+            else
+            {
+                controller.ShowInitDataErrorPopup(initError.Message);
+            }
+
+            return;
+        }
+
+        var notices = (await Request<List<Notice>?>("LOADING_STATUS_POP_UP_NOTICE", r => facade.GetPopUpNotices(r, true, Timeout))).Value;
+        var shop = await Request<List<StoreItemDTO>?>("LOADING_STATUS_SHOP", r => facade.GetShopPackages(r, true, Timeout));
+        var dice = await Request<List<StoreDiceDTO>?>("LOADING_STATUS_DICE", r => facade.GetDices(r, true, Timeout));
+        await Request<bool>("LOADING_STATUS_WOF", r => facade.GetWOFItem(e => r(e, true), true, Timeout));
+        await Request<FaqModel?>("LOADING_STATUS_FAQ", r => facade.GetFaqItems(-1, r, true, Timeout));
+        if (Failed)
+        {
+            return;
+        }
+
+        controller.SetStatus("LOADING_STATUS_ANALYTICS");
+        controller.SetStatus("LOADING_STATUS_CATALOG_SET");
+        Log.Info($"Start-up catalogue: {shop.Value?.Count ?? 0} store items, {dice.Value?.Count ?? 0} dice packages");
+
+        controller.SetStatus("LOADING_STATUS_CHAT_PRESET");
+        if (await Bounded(steps.SyncChatPresetsAsync(Token), false) is false)
+        {
+            controller.ShowInitDataErrorPopup("Failed to sync chat presets");
+            return;
+        }
+
+        controller.SetStatus("LOADING_STATUS_GIFT");
+        if (await Bounded(steps.SyncGiftsAsync(Token), false) is false)
+        {
+            controller.ShowInitDataErrorPopup("Failed to sync gift catalog");
+            return;
+        }
+
+        controller.SetStatus("LOADING_STATUS_PARLAN");
+        var apiUrl = Network.KestryApiConnector.Nuvaro.Internal.Config.Instance?.GetApiUrl().TrimEnd('/') ?? string.Empty;
+        var userId = NuvaroClient.Instance.Authentication?.UserId;
+        if (await Bounded(steps.InitializeLocalizationAsync(apiUrl, userId, Token), "Localization initialization timed out after 5 seconds") is { } localizationError)
+        {
+            controller.ShowInitDataErrorPopup(localizationError);
+            return;
+        }
+
+        controller.SetStatus("LOADING_STATUS_LABEL");
+        if (await Bounded(steps.LoadPlayerDataAsync(Token), "Player data request timed out") is { } playerError)
+        {
+            controller.ShowInitDataErrorPopup(playerError);
+            return;
+        }
+
+        await Bounded(steps.RegisterPushTokenAsync(Token).ContinueWith(_ => true, TaskScheduler.Default), false);
+        steps.StartSocialLayer();
+
+        controller.SetStatus("LOADING_STATUS_NEW_ROOM_RECOVERY");
+        if (Failed || await Bounded(steps.RecoverRoomAsync(Token), false) || Failed)
+        {
+            return;
+        }
+
+        if (notices is { Count: > 0 })
+        {
+            // Blocking notices: only their own buttons lead on.
+            OverlayCanvas.setLoading(false);
+            foreach (var notice in notices)
+            {
+                Dialog.Open(Dialog.GetTextElement(notice.title ?? string.Empty), Dialog.GetNoticeMessageElement(notice.message ?? string.Empty));
+            }
+
+            return;
+        }
+
+        controller.LoadToMenu();
+    }
+
+    /// <summary>Waits, frame by frame, for the step or its time-out; the fallback answers a time-out.</summary>
+    private async Task<T> Bounded<T>(Task<T> step, T onTimeout)
+    {
+        var host = controller.Host;
+        var deadline = host.Time.Time + Timeout / 1000.0;
+        await host.Frames.WaitUntil(() => step.IsCompleted || host.Time.Time >= deadline, Token);
+        if (!step.IsCompleted)
+        {
+            Log.Warning($"Start-up step timed out after {Timeout} ms");
+            return onTimeout;
+        }
+
+        return step.IsCompletedSuccessfully ? step.Result : onTimeout;
+    }
+
+    private async Task<(ApiException? Error, T Value)> Request<T>(string key, Action<Action<ApiException?, T>> send, bool handleError = true)
+    {
+        if (Failed)
+        {
+            return (null, default!);
+        }
+
+        controller.SetStatus(key);
+        (ApiException? Error, T Value)? answer = null;
+        send((e, v) => answer ??= (e, v));
+        await controller.Host.Frames.WaitUntil(() => answer is not null || Failed, Token);
+        if (Failed || answer is null)
+        {
+            return (null, default!);
+        }
+
+        if (handleError && answer.Value.Error is { } error)
+        {
+            controller.ShowInitDataErrorPopup(error.Message);
+        }
+
+        return answer.Value;
+    }
+
+    private void ShowBanNotice(ApiException error)
+    {
+        OverlayCanvas.setLoading(false);
+        Log.Warning("Error in getInitData: " + Newtonsoft.Json.JsonConvert.SerializeObject(error.Message));
+        Dialog.Open(Dialog.GetTextElement(TextLookup.Current.Get(BanError)),
+            Dialog.GetButtonElement(TextLookup.Current.Get("Play Offline"), controller.GoOfflineOnly),
+            Dialog.GetButtonElement(TextLookup.Current.Get("Support"), () => Log.Info("Support requested from the ban notice")));
+    }
+}

@@ -1,0 +1,282 @@
+using Newtonsoft.Json;
+using Tokkado.Engine.Async;
+using Tokkado.Engine.Core;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI.Labels;
+using Tokkado.MenuShell;
+using Tokkado.MenuShell.DialogManager;
+using Tokkado.Misc;
+using Tokkado.Network.KestryApiConnector;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
+
+namespace Tokkado.Startup;
+
+/// <summary>The start-up controller of the init scene: facade start, login check, offline mode, the data error box
+/// and the restart of the whole start-up.</summary>
+/// <remarks>Main thread only. Each status change is written to the log with its key, so a player's log shows where
+/// a start-up stopped.</remarks>
+public sealed class Initializer : Component, IStartupControl
+{
+    /// <summary>The time-out of every request of the initial data.</summary>
+    public const int InitRequestTimeoutMilliseconds = 5000;
+
+    /// <summary>The fixed English text of the connection error box.</summary>
+    public const string ConnectionErrorText = "Could not connect to the server, Please make sure your device is connected to the internet and try again";
+
+    private static Initializer? _instance;
+    private static bool _didCheckRegion;
+
+    private CancellationTokenSource? routines;
+    private CancellationTokenSource? dotter;
+    private bool _initDataFailed;
+
+    /// <summary>The facade was started in this process (its Ready answer, or offline mode).</summary>
+    public static bool didInit { get; private set; }
+
+    /// <summary>Local time of the last catalogue fill or offline start.</summary>
+    public static DateTime lastLoginTime { get; private set; }
+
+    /// <summary>What the chain asks of subsystems built elsewhere.</summary>
+    public static IStartupSteps Steps { get; set; } = new DesktopStartupSteps();
+
+    /// <summary>The controller of the loaded init scene, if any.</summary>
+    public static Initializer? instance =>
+        _instance is { IsDestroyed: false } ? _instance : _instance = EngineHost.Current?.Scenes.FindFirstObjectOfType<Initializer>();
+
+    public Label? status { get; set; }
+
+    public Label? versionText { get; set; }
+
+    /// <summary>The current status message, already localised.</summary>
+    public string statusMsg { get; private set; } = string.Empty;
+
+    /// <summary>The key of the current status message.</summary>
+    public string StatusKey { get; private set; } = string.Empty;
+
+    /// <summary>The data error box was shown; no later step runs.</summary>
+    public bool InitDataFailed => _initDataFailed;
+
+    internal CancellationToken Routines => routines?.Token ?? DestroyCancellationToken;
+
+    /// <summary>Restarts the start-up from the first scene; process-wide state (facade, region check) survives.</summary>
+    public static void Reload()
+    {
+        instance?.routines?.Cancel();
+        EngineHost.Current?.Scenes.LoadScene(StartupScenes.Loading);
+    }
+
+    public static void ResetForTests()
+    {
+        _instance = null;
+        _didCheckRegion = false;
+        didInit = false;
+        lastLoginTime = default;
+        Steps = new DesktopStartupSteps();
+        PlayOfflineManager.ResetForTests();
+    }
+
+    void IStartupControl.Reload() => Reload();
+
+    /// <summary>Offline mode: a fresh, not started facade, the offline flag, then the menu.</summary>
+    public void GoOfflineOnly()
+    {
+        didInit = true;
+        ApiConnector.CreateOffline();
+        PlayOfflineManager.OfflineOnly = true;
+        lastLoginTime = DateTime.Now;
+        LoadToMenu();
+    }
+
+    public void LoadToMenu()
+    {
+        SetStatus("LOADING_STATUS_LOADING_MENU");
+        Host.Scenes.LoadSceneAsync(StartupScenes.Menu);
+    }
+
+    /// <summary>Sets the status message from its key and logs the step.</summary>
+    public void SetStatus(string key)
+    {
+        StatusKey = key;
+        statusMsg = key.Length == 0 ? string.Empty : TextLookup.Current.Get(key);
+        Log.Info($"Start-up step: {(key.Length == 0 ? "(none)" : key)}");
+    }
+
+    /// <summary>The data error box, at most once per controller; its only way on is <see cref="Reload"/>.</summary>
+    public void ShowInitDataErrorPopup(string error)
+    {
+        if (_initDataFailed)
+        {
+            return;
+        }
+
+        _initDataFailed = true;
+        OverlayCanvas.setLoading(false);
+        Log.Error("Error in getInitData: " + JsonConvert.SerializeObject(error));
+        OpenConnectionErrorBox(Reload);
+    }
+
+    protected override void Awake()
+    {
+        if (OverlayCanvas.instance is null)
+        {
+            // The start-up always begins in the first scene, which brings the overlay.
+            Host.Scenes.LoadScene("LoadingScene");
+            return;
+        }
+
+        _instance = this;
+        routines = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
+        PlayOfflineManager.OfflineOnly = false;
+        OverlayCanvas.setLoading(false);
+    }
+
+    protected override void Start()
+    {
+        if (routines is not null)
+        {
+            RunStartPass();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        dotter?.Dispose();
+        routines?.Dispose();
+        routines = null;
+        base.OnDestroy();
+    }
+
+    private static void OpenConnectionErrorBox(Action retry)
+    {
+        DialogContainer.Current.BringToFront();
+        Dialog.Open(Dialog.GetTextElement(ConnectionErrorText), Dialog.GetButtonElement(TextLookup.Current.Get("Try again"), retry));
+    }
+
+    private void RunStartPass() => StartPassAsync().Forget("Start pass");
+
+    private async Task StartPassAsync()
+    {
+        var auth = NuvaroClient.Instance.Authentication;
+        if (!_didCheckRegion)
+        {
+            _didCheckRegion = true;
+            if (auth is { IsInParadise: false })
+            {
+                OverlayCanvas.setLoading(true);
+                await auth.CheckRegion();
+                OverlayCanvas.setLoading(false);
+            }
+        }
+
+        SetLoadingAndVersion();
+        if (!didInit)
+        {
+            SetStatus("Initializing");
+            ApiConnector.Initialize(OnFacadeResult);
+            return;
+        }
+
+        if (ApiConnector.Instance is { } facade)
+        {
+            facade.OnLogout = Reload;
+        }
+
+        if (ApiConnector.Instance?.isLoggedIn == true)
+        {
+            new InitialDataChain(this).Run().Forget("Initial data");
+            return;
+        }
+
+        SetStatus(string.Empty);
+        await CheckLoggedInAsync(auth);
+    }
+
+    private void SetLoadingAndVersion()
+    {
+        OverlayCanvas.setLoading(false);
+        if (versionText is not null)
+        {
+            versionText.Text = "V " + Host.App.Version;
+        }
+
+        SetStatus("Receiving data");
+        dotter?.Cancel();
+        dotter = CancellationTokenSource.CreateLinkedTokenSource(Routines);
+        DotsAsync(dotter.Token).Forget("Loading dots");
+    }
+
+    private void OnFacadeResult(ApiException? error, ApiConnector.InitializeStatus result)
+    {
+        if (error is not null)
+        {
+            Dialog.Open(Dialog.GetTextElement(error.Message), Dialog.GetButtonElement(TextLookup.Current.Get("Retry"), RunStartPass),
+                Dialog.GetButtonElement(TextLookup.Current.Get("Play Offline"), GoOfflineOnly));
+            return;
+        }
+
+        if (result == ApiConnector.InitializeStatus.Ready)
+        {
+            didInit = true;
+            RunStartPass();
+        }
+    }
+
+    private async Task CheckLoggedInAsync(Authentication? auth)
+    {
+        if (auth is null)
+        {
+            Log.Warning("The backend client did not start; playing offline.");
+            GoOfflineOnly();
+            return;
+        }
+
+        if (auth.IsLoggedIn)
+        {
+            RunStartPass();
+            return;
+        }
+
+        OverlayCanvas.setLoading(true);
+        string? unreachable = null;
+        var ok = await auth.Login_VGC(message => unreachable = message);
+        // The network failure is told through the main-thread queue: give it a few frames to arrive.
+        for (var i = 0; i < 3 && !ok && unreachable is null; i++)
+        {
+            await Host.Frames.NextFrame(Routines);
+        }
+
+        OverlayCanvas.setLoading(false);
+        if (ok)
+        {
+            RunStartPass();
+        }
+        else if (unreachable is not null)
+        {
+            Log.Warning($"No backend reachable ({unreachable}); playing offline.");
+            GoOfflineOnly();
+        }
+        else
+        {
+            Log.Warning(">>>Login_VGC failed; init retry loop stopped");
+            OpenConnectionErrorBox(RunStartPass);
+        }
+    }
+
+    private async Task DotsAsync(CancellationToken token)
+    {
+        if (status is null)
+        {
+            return;
+        }
+
+        status.Text = statusMsg;
+        var dots = 0;
+        while (!token.IsCancellationRequested)
+        {
+            await Host.Frames.Delay(0.5f, cancellationToken: token);
+            status.Text = statusMsg + new string('.', dots);
+            dots = dots == 3 ? 1 : dots + 1;
+        }
+    }
+}
