@@ -21,6 +21,7 @@ using Tokkado.Misc.ToastSystem;
 using Tokkado.Network;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 using Tokkado.Network.Models;
 using Tokkado.Network.Rooms;
 using Tokkado.Network.Socket;
@@ -131,6 +132,7 @@ public static class GameBootstrap
     {
         LocalizationEnvironment.Current = LocalizationEnvironment.ForHost(host);
         SdkConfig.Settings = host.Settings;
+        UserUUIDCreator.Device = new DeviceIdentity(host.Paths.PersistentDataPath);
         SmallSettings.Settings = host.Settings;
         ModelServices.Resources = host.Resources;
         NuvaroClient.Services = new NuvaroServices

@@ -59,7 +59,8 @@ public sealed class GpuResourcesTests
         Assert.Empty(firstBackend.Freed);
         Assert.Equal([picture.Id], secondBackend.Freed);
         first.Step();
-        Assert.Equal([mesh.Id, texture.Id], firstBackend.Freed.Order());
+        // Mesh and texture ids come from counters of their own, so only the set is fixed.
+        Assert.Equal(new[] { mesh.Id, texture.Id }.Order(), firstBackend.Freed.Order());
         first.Step();
         Assert.Equal(2, firstBackend.Freed.Count);
     }
