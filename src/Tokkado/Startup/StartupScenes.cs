@@ -1,8 +1,5 @@
 using System.Numerics;
-using Tokkado.Engine.Art;
 using Tokkado.Engine.Scenes;
-using Tokkado.Engine.UI;
-using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 
@@ -29,16 +26,8 @@ public static class StartupScenes
 
     private static void BuildInit(Scene scene)
     {
-        var canvas = Ui.Canvas("Init", new Vector2(1280, 720));
+        var (canvas, _) = MenuStandInScene.TitleScreen("Init");
         var root = canvas.RectTransform;
-        var background = Ui.Stretched("Background", root).Add<Image>();
-        background.Sprite = ArtLibrary.Shared.Gradient;
-        background.Color = Palette.BackgroundLight;
-
-        var title = UiKit.Label(root, "Tokkado", new Vector2(600, 120), 80, Palette.Accent);
-        title.RectTransform.AnchoredPosition = new Vector2(0, 120);
-        title.Bold = true;
-
         var status = UiKit.Label(root, string.Empty, new Vector2(900, 60), 32, Palette.TextDark);
         status.RectTransform.AnchoredPosition = new Vector2(0, -120);
         var version = UiKit.Label(root, string.Empty, new Vector2(300, 40), 20, Palette.TextDark);
