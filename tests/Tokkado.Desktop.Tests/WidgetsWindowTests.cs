@@ -35,11 +35,11 @@ public sealed class WidgetsWindowTests
             {
                 Thread.Sleep(200);
                 shot = Take(window, Path.Combine(root, "toasts.png"));
-                return Count(shot, Band(2), IsToast) > 1000;
+                // The newest toast may still be fading in when the oldest reaches its slot on a slow frame.
+                return Count(shot, Band(2), IsToast) > 1000 && Count(shot, Band(0), IsBright) > 100;
             },
             15000);
-        Assert.True(stacked, "the third toast never reached its slot");
-        Assert.True(Count(shot!, Band(0), IsBright) > 100, "the newest toast's text is not bright");
+        Assert.True(stacked, "the three toasts never settled with the newest bright");
         Assert.True(Count(shot!, Band(2), IsBright) < Count(shot!, Band(0), IsBright) / 4, "the oldest toast is not dimmed");
 
         // The greyed button shows no blue; the bloomed one shows its glint now and then.

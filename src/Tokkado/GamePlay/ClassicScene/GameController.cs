@@ -54,6 +54,9 @@ public sealed partial class GameController : Component
 
     public Die die { get; set; } = null!;
 
+    /// <summary>The end-of-match dialog; the scene builder makes it.</summary>
+    public FinalDialog? finalDialog { get; set; }
+
     /// <summary>The pre-game status line; its parent is the status box.</summary>
     public Label statusText { get; set; } = null!;
 
