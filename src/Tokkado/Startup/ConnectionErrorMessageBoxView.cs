@@ -61,7 +61,8 @@ public sealed class ConnectionErrorMessageBoxView : Component
     /// <summary>Persian only for a player of the home region playing in Persian; English everywhere else.</summary>
     public void SetHardCodeDescription()
     {
-        var home = NuvaroClient.Services is not null && NuvaroClient.Instance.Authentication?.IsInParadise == true;
+        // The saved region itself: the box may open before the backend client has started.
+        var home = string.Equals(DunmarrRegion.Current, "ir", StringComparison.OrdinalIgnoreCase);
         if (description is not null)
         {
             description.Text = home && Localize.CurrentLanguage == Localize.Language.persian ? descFa : descEn;

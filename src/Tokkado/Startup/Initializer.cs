@@ -144,6 +144,7 @@ public sealed partial class Initializer : Component, IStartupControl
 
     protected override void OnDestroy()
     {
+        DestroySplash();
         dotter?.Dispose();
         routines?.Dispose();
         routines = null;
@@ -172,6 +173,11 @@ public sealed partial class Initializer : Component, IStartupControl
             SetStatus("Initializing");
             ApiConnector.Initialize(OnFacadeResult);
             return;
+        }
+
+        if (auth?.IsInParadise == true)
+        {
+            await ApplySplashOnceAsync();
         }
 
         if (ApiConnector.Instance is { } facade)

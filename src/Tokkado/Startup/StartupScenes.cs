@@ -31,6 +31,11 @@ public static class StartupScenes
     {
         var (canvas, _) = MenuStandInScene.TitleScreen("Init");
         var root = canvas.RectTransform;
+        // The splash sits just above the backdrop, under the title and the status line, until an image arrives.
+        var splash = Ui.Stretched("Splash", root).Add<Image>();
+        splash.Transform.SetSiblingIndex(1);
+        splash.PreserveAspect = true;
+        splash.GameObject.SetActive(false);
         var status = UiKit.Label(root, string.Empty, new Vector2(900, 60), 32, Palette.TextDark);
         status.RectTransform.AnchoredPosition = new Vector2(0, -120);
         var version = UiKit.Label(root, string.Empty, new Vector2(300, 40), 20, Palette.TextDark);
@@ -42,6 +47,7 @@ public static class StartupScenes
         controller.versionText = version;
         controller.downloadBar = bar;
         controller.downloadBarText = barText;
+        controller._splashBackground = splash;
         controller.connectionErrorMessageBoxView = ConnectionErrorMessageBoxView.Build(root);
     }
 
