@@ -30,6 +30,8 @@ public sealed partial class InitialDataChainTests(FakeBackendFixture fixture)
         Assert.Equal(Keys, StatusKey().Matches(log.Text).Select(m => m.Groups[1].Value));
         Assert.Single(world.Api!.RequestsOf("GET_INIT_DATA"));
         Assert.False(world.ErrorBoxShown);
+        Assert.Contains("Start-up timing: first frame", log.Text);
+        Assert.Contains("Start-up timing: menu", log.Text);
     }
 
     [Fact]
