@@ -90,9 +90,11 @@ public sealed partial class Initializer : Component, IStartupControl
         LoadToMenu();
     }
 
+    /// <remarks>The data chain's loading page is put away first: the menu shows its own when it needs one.</remarks>
     public void LoadToMenu()
     {
         SetStatus("LOADING_STATUS_LOADING_MENU");
+        OverlayCanvas.setLoading(false);
         Host.Scenes.LoadSceneAsync(StartupScenes.Menu);
     }
 

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Startup;
 using Tokkado.Startup.PelloryService;
@@ -27,6 +28,7 @@ public sealed partial class InitialDataChainTests(FakeBackendFixture fixture)
         Assert.True(world.StepUntil(() => world.Scene == StartupScenes.Menu, 3000), "The start-up never reached the menu.");
 
         Assert.False(PlayOfflineManager.OfflineOnly);
+        Assert.False(OverlayCanvas.IsLoading);
         Assert.Equal(Keys, StatusKey().Matches(log.Text).Select(m => m.Groups[1].Value));
         Assert.Single(world.Api!.RequestsOf("GET_INIT_DATA"));
         Assert.False(world.ErrorBoxShown);

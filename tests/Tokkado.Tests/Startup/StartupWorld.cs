@@ -13,18 +13,6 @@ namespace Tokkado.Tests.Startup;
 /// backend (REST, event push and the socket API over it) or against a closed port.</summary>
 internal sealed class StartupWorld : IAsyncDisposable
 {
-    /// <summary>The answers every online start-up needs, one per step of the initial data.</summary>
-    private static readonly Dictionary<string, string> Answers = new()
-    {
-        ["GET_REMOTE_SETTINGS"] = """{"minAllowedVersion":"0.0.0"}""",
-        ["GET_INIT_DATA"] = """{"profile":{"userId":"u1","username":"sam"},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1},"Region":"de"}""",
-        ["NOTICES_POPUP"] = "[]",
-        ["GET_SHOP_PACKAGES"] = "[]",
-        ["GET_DICES"] = "[]",
-        ["GET_WOF_ITEM"] = "{}",
-        ["GET_FAQS"] = "null",
-    };
-
     private SdkHarness? sdk;
 
     private StartupWorld()
@@ -66,18 +54,7 @@ internal sealed class StartupWorld : IAsyncDisposable
         backend.State.AddAccount(world.sdk.DeviceUuid);
         world.Backend = backend;
         world.Api = new FakeSocketApi(FakeEventPush.Attach(backend));
-        foreach (var (type, data) in Answers)
-        {
-            if (answers?.TryGetValue(type, out var replaced) != true)
-            {
-                world.Api.Answer(type, data);
-            }
-            else if (replaced is not null)
-            {
-                world.Api.Answer(type, replaced);
-            }
-        }
-
+        FakeStartupAnswers.Apply(world.Api, answers);
         script?.Invoke(backend);
         world.Start();
         return world;
