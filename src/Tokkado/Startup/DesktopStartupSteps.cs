@@ -1,10 +1,12 @@
+using Tokkado.MenuShell.DialogManager;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Network.Models.Content;
+
 namespace Tokkado.Startup;
 
 /// <summary>The desktop's start-up steps until their subsystems exist: each succeeds at once and no match is resumed.</summary>
 public sealed class DesktopStartupSteps : IStartupSteps
 {
-    public Task<string?> DownloadAssetsAsync(CancellationToken cancellationToken) => Task.FromResult<string?>(null);
-
     public void StartBackgroundLoads()
     {
     }
@@ -24,4 +26,21 @@ public sealed class DesktopStartupSteps : IStartupSteps
     }
 
     public Task<bool> RecoverRoomAsync(CancellationToken cancellationToken) => Task.FromResult(false);
+
+    /// <summary>The behaviours that lead on without the menu: reload, a link, and the menu itself.</summary>
+    public void RunRemoteButton(RemoteButton button, Dialog dialog)
+    {
+        switch (button.GetBehaviourData())
+        {
+            case NoticeBehaviourData.Reload:
+                Initializer.Reload();
+                break;
+            case NoticeBehaviourData.OpenUrl { url: { Length: > 0 } url }:
+                dialog.Host.App.OpenUrl(url);
+                break;
+            case NoticeBehaviourData.GoToMenu:
+                Initializer.instance?.LoadToMenu();
+                break;
+        }
+    }
 }

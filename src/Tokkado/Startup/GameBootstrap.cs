@@ -72,6 +72,7 @@ public static class GameBootstrap
     {
         ArgumentNullException.ThrowIfNull(host);
         host.Settings.SetInt("launchCount", host.Settings.GetInt("launchCount") + 1);
+        StartupTiming.Install(host);
         host.Scenes.LoadScene(StartupScenes.Loading);
         if (OverlayCanvas.instance is null)
         {

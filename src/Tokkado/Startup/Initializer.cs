@@ -9,6 +9,7 @@ using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Startup.PelloryService;
 
 namespace Tokkado.Startup;
 
@@ -16,13 +17,10 @@ namespace Tokkado.Startup;
 /// and the restart of the whole start-up.</summary>
 /// <remarks>Main thread only. Each status change is written to the log with its key, so a player's log shows where
 /// a start-up stopped.</remarks>
-public sealed class Initializer : Component, IStartupControl
+public sealed partial class Initializer : Component, IStartupControl
 {
     /// <summary>The time-out of every request of the initial data.</summary>
     public const int InitRequestTimeoutMilliseconds = 5000;
-
-    /// <summary>The fixed English text of the connection error box.</summary>
-    public const string ConnectionErrorText = "Could not connect to the server, Please make sure your device is connected to the internet and try again";
 
     private static Initializer? _instance;
     private static bool _didCheckRegion;
@@ -47,6 +45,9 @@ public sealed class Initializer : Component, IStartupControl
     public Label? status { get; set; }
 
     public Label? versionText { get; set; }
+
+    /// <summary>The data error box of this screen.</summary>
+    public ConnectionErrorMessageBoxView? connectionErrorMessageBoxView { get; set; }
 
     /// <summary>The current status message, already localised.</summary>
     public string statusMsg { get; private set; } = string.Empty;
@@ -73,6 +74,7 @@ public sealed class Initializer : Component, IStartupControl
         didInit = false;
         lastLoginTime = default;
         Steps = new DesktopStartupSteps();
+        ContentSystem = DefaultContentSystem;
         PlayOfflineManager.ResetForTests();
     }
 
@@ -88,9 +90,11 @@ public sealed class Initializer : Component, IStartupControl
         LoadToMenu();
     }
 
+    /// <remarks>The data chain's loading page is put away first: the menu shows its own when it needs one.</remarks>
     public void LoadToMenu()
     {
         SetStatus("LOADING_STATUS_LOADING_MENU");
+        OverlayCanvas.setLoading(false);
         Host.Scenes.LoadSceneAsync(StartupScenes.Menu);
     }
 
@@ -113,7 +117,7 @@ public sealed class Initializer : Component, IStartupControl
         _initDataFailed = true;
         OverlayCanvas.setLoading(false);
         Log.Error("Error in getInitData: " + JsonConvert.SerializeObject(error));
-        OpenConnectionErrorBox(Reload);
+        connectionErrorMessageBoxView?.Init(Reload);
     }
 
     protected override void Awake()
@@ -127,6 +131,7 @@ public sealed class Initializer : Component, IStartupControl
 
         _instance = this;
         routines = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
+        pellory = new Pellory(ContentSystem(Host), Host.Frames);
         PlayOfflineManager.OfflineOnly = false;
         OverlayCanvas.setLoading(false);
     }
@@ -141,16 +146,11 @@ public sealed class Initializer : Component, IStartupControl
 
     protected override void OnDestroy()
     {
+        DestroySplash();
         dotter?.Dispose();
         routines?.Dispose();
         routines = null;
         base.OnDestroy();
-    }
-
-    private static void OpenConnectionErrorBox(Action retry)
-    {
-        DialogContainer.Current.BringToFront();
-        Dialog.Open(Dialog.GetTextElement(ConnectionErrorText), Dialog.GetButtonElement(TextLookup.Current.Get("Try again"), retry));
     }
 
     private void RunStartPass() => StartPassAsync().Forget("Start pass");
@@ -175,6 +175,11 @@ public sealed class Initializer : Component, IStartupControl
             SetStatus("Initializing");
             ApiConnector.Initialize(OnFacadeResult);
             return;
+        }
+
+        if (auth?.IsInParadise == true)
+        {
+            await ApplySplashOnceAsync();
         }
 
         if (ApiConnector.Instance is { } facade)
@@ -258,8 +263,13 @@ public sealed class Initializer : Component, IStartupControl
         }
         else
         {
+            // Not left on a silent screen: the connection error box offers another start pass.
             Log.Warning(">>>Login_VGC failed; init retry loop stopped");
-            OpenConnectionErrorBox(RunStartPass);
+            connectionErrorMessageBoxView?.Init(() =>
+            {
+                connectionErrorMessageBoxView.Close();
+                RunStartPass();
+            });
         }
     }
 
