@@ -1,6 +1,9 @@
+using Tokkado.Startup.BanWarnings;
+
 namespace Tokkado.Startup;
 
-/// <summary>The desktop's start-up steps until their subsystems exist: each succeeds at once and no match is resumed.</summary>
+/// <summary>The desktop's start-up steps until their subsystems exist: each succeeds at once, only the ban-warning listener
+/// starts and no match is resumed.</summary>
 public sealed class DesktopStartupSteps : IStartupSteps
 {
     public Task<string?> DownloadAssetsAsync(CancellationToken cancellationToken) => Task.FromResult<string?>(null);
@@ -19,9 +22,8 @@ public sealed class DesktopStartupSteps : IStartupSteps
 
     public Task RegisterPushTokenAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 
-    public void StartSocialLayer()
-    {
-    }
+    /// <remarks>The social layer is built elsewhere; the ban-warning listener subscribes here.</remarks>
+    public void StartSocialLayer() => BanSystemSocketManager.Init();
 
     public Task<bool> RecoverRoomAsync(CancellationToken cancellationToken) => Task.FromResult(false);
 }
