@@ -25,6 +25,7 @@ using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 using Tokkado.Network.Models;
 using Tokkado.Network.Rooms;
 using Tokkado.Network.Socket;
+using Tokkado.Startup.AccountChange;
 using Tokkado.Startup.BanWarnings;
 using Tokkado.Startup.Links;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
@@ -132,6 +133,7 @@ public static class GameBootstrap
         Initializer.ResetForTests();
         DeepLinkManager.ResetForTests();
         BanSystemSocketManager.ResetForTests();
+        ServicesAuthenticationHandler.ResetForTests();
     }
 
     private static void InstallSeams(EngineHost host)
@@ -150,6 +152,8 @@ public static class GameBootstrap
             Analytics = AnalyticsHandler.Registration,
             RemoteSettings = ApiConnector.CurrentRemoteSettings,
             Startup = new StartupControl(),
+            Dialogs = new SdkDialogs(),
+            UserProfile = new SdkUserProfile(),
         };
         ApiConnector.Services = new ApiConnectorServices();
         ServerServices.FrameSource = () => host.Frames;

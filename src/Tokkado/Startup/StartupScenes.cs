@@ -2,6 +2,7 @@ using System.Numerics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
+using Tokkado.Startup.AccountChange;
 
 namespace Tokkado.Startup;
 
@@ -33,6 +34,7 @@ public static class StartupScenes
         var version = UiKit.Label(root, string.Empty, new Vector2(300, 40), 20, Palette.TextDark);
         version.RectTransform.AnchoredPosition = new Vector2(-480, -320);
 
+        AccountChangePages.Build(root);
         var controller = canvas.GameObject.AddComponent<Initializer>();
         controller.status = status;
         controller.versionText = version;
