@@ -24,8 +24,16 @@ public sealed class DunmarrGateManger : IRegionDetection, IDisposable
     /// <summary>Checks the arguments and answers with <see cref="IranRegionRespond"/>; no request is made.</summary>
     public Task<CheckRegionRespond?> CheckRegion(CheckRegionRequest checkRegionRequest, int retryCount, TimeSpan? requestTimeout = null)
     {
-        RegionArguments.CheckRetryCount(retryCount);
-        RegionArguments.CheckTimeout(requestTimeout ?? DefaultRequestTimeout);
+        if (retryCount < 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(retryCount), "Retry count cannot be negative.");
+        }
+
+        if ((requestTimeout ?? DefaultRequestTimeout) <= TimeSpan.Zero)
+        {
+            throw new ArgumentOutOfRangeException(nameof(requestTimeout), "Request timeout must be positive.");
+        }
+
         return Task.FromResult<CheckRegionRespond?>(IranRegionRespond());
     }
 
