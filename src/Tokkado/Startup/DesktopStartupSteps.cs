@@ -1,10 +1,15 @@
+<<<<<<< HEAD
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models.Content;
+=======
+using Tokkado.Startup.BanWarnings;
+>>>>>>> startup-periphery
 
 namespace Tokkado.Startup;
 
-/// <summary>The desktop's start-up steps until their subsystems exist: each succeeds at once and no match is resumed.</summary>
+/// <summary>The desktop's start-up steps until their subsystems exist: each succeeds at once, only the ban-warning listener
+/// starts and no match is resumed.</summary>
 public sealed class DesktopStartupSteps : IStartupSteps
 {
     public void StartBackgroundLoads()
@@ -21,9 +26,8 @@ public sealed class DesktopStartupSteps : IStartupSteps
 
     public Task RegisterPushTokenAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 
-    public void StartSocialLayer()
-    {
-    }
+    /// <remarks>The social layer is built elsewhere; the ban-warning listener subscribes here.</remarks>
+    public void StartSocialLayer() => BanSystemSocketManager.Init();
 
     public Task<bool> RecoverRoomAsync(CancellationToken cancellationToken) => Task.FromResult(false);
 

@@ -5,6 +5,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
+using Tokkado.Startup.AccountChange;
 
 namespace Tokkado.Startup;
 
@@ -42,6 +43,7 @@ public static class StartupScenes
         version.RectTransform.AnchoredPosition = new Vector2(-480, -320);
 
         var (bar, barText) = DownloadBar(root);
+        AccountChangePages.Build(root);
         var controller = canvas.GameObject.AddComponent<Initializer>();
         controller.status = status;
         controller.versionText = version;
