@@ -22,7 +22,7 @@ public static class PlayOfflinePanelBuilder
     public const string PlayersKey = "Players";
     public const string OpponentsKey = "Opponents";
     public const string BotsKey = "Bots";
-    public const string FriendsKey = "Friends on this device";
+    public const string FriendsKey = "Pass and play";
     public const string StartKey = "Start";
 
     /// <summary>An inactive panel under <paramref name="parent"/>, ready for <see cref="PlayOfflinePanelView.Init"/>.</summary>
@@ -40,7 +40,7 @@ public static class PlayOfflinePanelBuilder
         var title = Text(container, PlayOfflinePanelView.TitleKey, new Vector2(900, 120), 72, Palette.Accent, 640, FontType.Title);
         title.Bold = true;
 
-        Text(container, PlayersKey, new Vector2(900, 70), 44, Palette.TextDim, 470);
+        Text(container, PlayersKey, new Vector2(900, 70), 40, Palette.TextDim, 470);
         var counts = Row(container, "Player Counts", new Vector2(900, 220), 300, 40);
         var radios = new Button?[3];
         var marks = new GameObject?[3];
@@ -49,13 +49,13 @@ public static class PlayOfflinePanelBuilder
             (radios[i], marks[i]) = CountChoice(counts, i + 2);
         }
 
-        Text(container, OpponentsKey, new Vector2(900, 70), 44, Palette.TextDim, 90);
+        Text(container, OpponentsKey, new Vector2(900, 70), 40, Palette.TextDim, 90);
         var kinds = Row(container, "Opponent Kinds", new Vector2(900, 340), -140, 60);
         var kindButtons = new Button?[2];
         var backs = new Image?[2];
         var icons = new Image?[2];
-        (kindButtons[0], backs[0], icons[0]) = KindChoice(kinds, BotsKey, ArtMenuIcons.Bot, Palette.Primary);
-        (kindButtons[1], backs[1], icons[1]) = KindChoice(kinds, FriendsKey, ArtMenuIcons.People, Palette.Team(2));
+        (kindButtons[0], backs[0], icons[0]) = KindChoice(kinds, BotsKey, ArtMenuIcons.Bot);
+        (kindButtons[1], backs[1], icons[1]) = KindChoice(kinds, FriendsKey, ArtMenuIcons.People);
 
         var bar = UiKit.Panel(container, "Bottom Bar", new Vector2(1000, 420), Palette.Panel).RectTransform;
         bar.AnchorMin = bar.AnchorMax = new Vector2(0.5f, 0f);
@@ -78,6 +78,7 @@ public static class PlayOfflinePanelBuilder
         view.radioSelections = marks;
         view.typeButtons = kindButtons;
         view.types = backs;
+        view.typeColors = [Palette.Primary, Palette.Team(2)];
         view.typesIcon = icons;
         view.bottomBar = bar;
         view.remainingText = remaining;
@@ -89,37 +90,32 @@ public static class PlayOfflinePanelBuilder
 
     private static (Button, GameObject) CountChoice(RectTransform row, int players)
     {
-        var button = UiKit.Button(row, players.ToString(CultureInfo.InvariantCulture), new Vector2(240, 200), Palette.PanelLight, 96);
+        var button = UiKit.Button(row, players.ToString(CultureInfo.InvariantCulture), new Vector2(240, 200), Palette.PanelLight, 72);
         button.GameObject.Name = "Players " + players;
         var mark = Ui.Stretched("Selection", (RectTransform)button.Transform, -10).Add<Image>();
         mark.Sprite = ArtLibrary.Shared.Frame;
+        mark.PixelsPerUnitMultiplier = 0.5f;
         mark.Type = ImageType.Sliced;
         mark.Color = Palette.Accent;
         mark.RaycastTarget = false;
         return (button, mark.GameObject);
     }
 
-    private static (Button, Image, Image) KindChoice(RectTransform row, string key, string icon, Engine.Mathematics.Color color)
+    private static (Button, Image, Image) KindChoice(RectTransform row, string key, string icon)
     {
         var rect = Ui.Object(key, row, Vector2.Zero, new Vector2(420, 340));
-        var back = rect.Add<Image>();
-        back.Sprite = ArtLibrary.Shared.Button;
-        back.Type = ImageType.Sliced;
-        back.Color = PlayOfflinePanelView.SelectedTint;
-        var face = Ui.Stretched("Face", rect, 6).Add<Image>();
+        var face = rect.Add<Image>();
         face.Sprite = ArtLibrary.Shared.Button;
         face.Type = ImageType.Sliced;
-        face.Color = color;
-        face.RaycastTarget = false;
         var button = rect.Add<Button>();
-        button.TargetGraphic = back;
+        button.TargetGraphic = face;
         button.Colors = UiKit.ButtonColors;
         var glyph = Ui.Object("Icon", rect, new Vector2(0, 50), new Vector2(150, 150)).Add<Image>();
         glyph.Sprite = ArtLibrary.Shared[icon];
         glyph.PreserveAspect = true;
         glyph.RaycastTarget = false;
         Text(rect, key, new Vector2(380, 90), 40, Palette.Text, -100).Bold = true;
-        return (button, back, glyph);
+        return (button, face, glyph);
     }
 
     /// <summary>A row that reads right to left in Persian and Arabic.</summary>

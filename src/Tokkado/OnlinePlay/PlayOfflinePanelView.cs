@@ -57,6 +57,9 @@ public sealed class PlayOfflinePanelView : PanelView, IUpdatable
 
     public Image?[] types { get; set; } = [];
 
+    /// <summary>The colour of each opponent kind's background while chosen; white when not given.</summary>
+    public Color[] typeColors { get; set; } = [];
+
     public Image?[] typesIcon { get; set; } = [];
 
     public GrayoutEffect? startOfflineGame { get; set; }
@@ -110,9 +113,9 @@ public sealed class PlayOfflinePanelView : PanelView, IUpdatable
     {
         for (var i = 0; i < Math.Max(types.Length, typesIcon.Length); i++)
         {
-            var tint = i == index ? SelectedTint : UnselectedTint;
-            (i < types.Length ? types[i] : null)?.Color = tint;
-            (i < typesIcon.Length ? typesIcon[i] : null)?.Color = tint;
+            var chosen = i == index;
+            (i < types.Length ? types[i] : null)?.Color = !chosen ? UnselectedTint : i < typeColors.Length ? typeColors[i] : SelectedTint;
+            (i < typesIcon.Length ? typesIcon[i] : null)?.Color = chosen ? SelectedTint : UnselectedTint;
         }
 
         selectedType = index;

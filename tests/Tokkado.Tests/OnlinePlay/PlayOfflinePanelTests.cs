@@ -80,8 +80,9 @@ public sealed class PlayOfflinePanelTests : IDisposable
         Assert.Equal(players, seated.Count);
         Assert.All(seated.Skip(1), seat => Assert.Equal(bots, seat!.cpu));
         Assert.Equal(2, Config.getRemainingOfflineGames());
-        Assert.Equal(PlayOfflinePanelView.SelectedTint, panel.types[kind]!.Color);
+        Assert.Equal(panel.typeColors[kind], panel.types[kind]!.Color);
         Assert.Equal(PlayOfflinePanelView.UnselectedTint, panel.types[1 - kind]!.Color);
+        Assert.Equal(PlayOfflinePanelView.SelectedTint, panel.typesIcon[kind]!.Color);
         Assert.True(panel.radioSelections[count]!.ActiveSelf);
         Assert.Equal(1, panel.radioSelections.Count(m => m!.ActiveSelf));
     }

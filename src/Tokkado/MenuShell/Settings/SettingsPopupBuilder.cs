@@ -153,7 +153,7 @@ public static class SettingsPopupBuilder
     /// <summary>The dark pill button on the control side of a row.</summary>
     private static Button Switch(SettingsPopupView view, RectTransform content, string name, float y)
     {
-        var button = UiKit.Button(content, "", new Vector2(280, 100), Palette.Field);
+        var button = UiKit.Button(content, "", new Vector2(280, 100), Palette.Field, 30);
         button.GameObject.Name = name + " Switch";
         Place(view, (RectTransform)button.Transform, ControlX, y);
         return button;
@@ -175,6 +175,7 @@ public static class SettingsPopupBuilder
     private static void Caption(SettingsPopupView view, RectTransform content, string key, float y)
     {
         var label = UiKit.Label(content, key, new Vector2(420, 90), 40, Palette.Text, TextAnchor.MiddleLeft);
+        label.Bold = true;
         label.Overflow = TextOverflow.Ellipsis;
         LocalizedLabel.Attach(label, FontType.Main, changeAlignment: false);
         Place(view, label.RectTransform, CaptionX, y);
