@@ -133,7 +133,11 @@ public sealed class PlayOfflinePanelView : PanelView, IUpdatable
             var choice = i;
             if (radioButtons[i] is { } button)
             {
-                Utils.SetButtonListener(button, () => SetRadio(choice));
+                Utils.SetButtonListener(button, () =>
+                {
+                    SonethAudio.Soneth.PlaySFX(GameAudioIds.Click, 1f);
+                    SetRadio(choice);
+                });
             }
         }
 
@@ -142,7 +146,11 @@ public sealed class PlayOfflinePanelView : PanelView, IUpdatable
             var choice = i;
             if (typeButtons[i] is { } button)
             {
-                Utils.SetButtonListener(button, () => SetType(choice));
+                Utils.SetButtonListener(button, () =>
+                {
+                    SonethAudio.Soneth.PlaySFX(GameAudioIds.Click, 1f);
+                    SetType(choice);
+                });
             }
         }
     }

@@ -7,6 +7,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.MenuShell.Effects;
+using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 
@@ -87,7 +88,7 @@ public static class SettingsPopupBuilder
         var face = UiKit.Button(holder, "", new Vector2(400, 100), Palette.PanelLight, 40);
         ((RectTransform)face.Transform).Stretch();
         face.GameObject.Name = "Language Face";
-        face.OnClick.AddListener(view.toggleLanguage);
+        face.OnClick.AddListener(() => Click(view.toggleLanguage));
         view.languageText = face.GameObject.GetComponentInChildren<Label>();
         var flag = Ui.Object("Flag", face.Transform, new Vector2(50, 0), new Vector2(60, 44), anchor: new Vector2(0, 0.5f)).Add<Image>();
         flag.PreserveAspect = true;
@@ -102,7 +103,7 @@ public static class SettingsPopupBuilder
     {
         Caption(view, content, key, y);
         var button = Switch(view, content, key, y);
-        button.OnClick.AddListener(press);
+        button.OnClick.AddListener(() => Click(press));
         var iconImage = Ui.Object("Icon", button.Transform, new Vector2(68, 0), new Vector2(70, 70)).Add<Image>();
         iconImage.RaycastTarget = false;
         return new SettingsToggle
@@ -119,7 +120,7 @@ public static class SettingsPopupBuilder
         const float y = -50f;
         Caption(view, content, BatteryKey, y);
         var button = Switch(view, content, BatteryKey, y);
-        button.OnClick.AddListener(view.toggleBatteryMode);
+        button.OnClick.AddListener(() => Click(view.toggleBatteryMode));
         var icon = Ui.Object("Battery", button.Transform, new Vector2(-68, 0), new Vector2(70, 70)).Add<Image>();
         icon.RaycastTarget = false;
         icon.Color = Palette.Accent;
@@ -145,9 +146,15 @@ public static class SettingsPopupBuilder
         foreach (var (key, open) in (ReadOnlySpan<(string, Action)>)[("Social", about.tw), ("Photos", about.insta), ("Website", about.website), ("Videos", about.videoSite)])
         {
             var link = UiKit.Button(row, key, new Vector2(200, 84), Palette.Primary, 30);
-            link.OnClick.AddListener(open);
+            link.OnClick.AddListener(() => Click(open));
             LocalizedLabel.Attach(link.GameObject.GetComponentInChildren<Label>()!, FontType.Main, changeAlignment: false);
         }
+    }
+
+    private static void Click(Action action)
+    {
+        SonethAudio.Soneth.PlaySFX(GameAudioIds.Click, 1f);
+        action();
     }
 
     /// <summary>The dark pill button on the control side of a row.</summary>

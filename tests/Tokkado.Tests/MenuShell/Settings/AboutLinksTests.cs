@@ -1,6 +1,5 @@
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
-using Tokkado.Engine.UI.Widgets;
 using Tokkado.MenuShell.Settings;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
@@ -60,15 +59,7 @@ public sealed class AboutLinksTests : IDisposable
     [Fact]
     public void The_region_choice_hands_on_the_code_of_the_chosen_entry_and_hides_itself()
     {
-        var view = host.Invoke(() =>
-        {
-            var go = new GameObject("Region");
-            var region = go.AddComponent<RegionSelectionView>();
-            region._button = go.AddComponent<Button>();
-            region._dropdown = go.AddComponent<Dropdown>();
-            region._dropdown.AddOptions(["Home", "Arabic", "Turkish"]);
-            return region;
-        });
+        var view = host.Invoke(() => RegionSelectionBuilder.Build(Tokkado.Engine.UI.Ui.Canvas("Start-up", new(1080, 1920)).RectTransform));
         string? chosen = null;
         host.Invoke(() =>
         {
