@@ -87,6 +87,21 @@ public sealed class PlayOfflinePanelTests : IDisposable
         Assert.Equal(1, panel.radioSelections.Count(m => m!.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(0)]
+    public void A_steady_frame_with_the_panel_open_allocates_nothing(int left)
+    {
+        menu.Host.Settings.SetInt(Config.RemainingOfflineGamesKey, left);
+        menu.Host.Settings.SetString(Config.OfflineCycleStartKey, Newtonsoft.Json.JsonConvert.SerializeObject(left == 0 ? now : Start.AddDays(-1)));
+        Open();
+        menu.Host.StepFrames(60);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        menu.Host.StepFrames(100);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void A_second_press_during_the_exit_uses_no_second_ticket()
     {

@@ -65,8 +65,13 @@ public static class Config
     {
         if (CycleStart() + OfflineCycleLength <= ServerClock.UtcNow)
         {
-            Settings.SetInt(RemainingOfflineGamesKey, OfflineTicketsPerCycle);
-            Settings.Save();
+            // Asked every frame by the offline panel: a full set is not written again.
+            if (Settings.GetInt(RemainingOfflineGamesKey, -1) != OfflineTicketsPerCycle)
+            {
+                Settings.SetInt(RemainingOfflineGamesKey, OfflineTicketsPerCycle);
+                Settings.Save();
+            }
+
             return OfflineTicketsPerCycle;
         }
 
