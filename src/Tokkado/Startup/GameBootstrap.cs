@@ -12,6 +12,7 @@ using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
+using Tokkado.MenuShell.Settings;
 using Tokkado.Misc;
 using Tokkado.Misc.Analytics;
 using Tokkado.Misc.Notifications;
@@ -128,6 +129,8 @@ public static class GameBootstrap
         DialogContainer.ResetForTests();
         OverlayCanvas.ResetForTests();
         MenuShellNeighbours.ResetForTests();
+        SettingsManager.ResetForTests();
+        WebLink.ResetForTests();
         Toast.ResetForTests();
         RtlLanguage.ResetForTests();
         SafeArea.ResetForTests();
