@@ -1,10 +1,8 @@
-<<<<<<< HEAD
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Misc;
 using Tokkado.Network.Models.Content;
-=======
 using Tokkado.Startup.BanWarnings;
->>>>>>> startup-periphery
 
 namespace Tokkado.Startup;
 
@@ -40,7 +38,8 @@ public sealed class DesktopStartupSteps : IStartupSteps
                 Initializer.Reload();
                 break;
             case NoticeBehaviourData.OpenUrl { url: { Length: > 0 } url }:
-                dialog.Host.App.OpenUrl(url);
+                // Server-given: only web addresses are opened.
+                WebLink.TryOpen(url);
                 break;
             case NoticeBehaviourData.GoToMenu:
                 Initializer.instance?.LoadToMenu();

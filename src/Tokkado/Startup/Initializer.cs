@@ -11,6 +11,8 @@ using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Startup.PelloryService;
 
+using Tokkado.Startup.AccountChange;
+
 namespace Tokkado.Startup;
 
 /// <summary>The start-up controller of the init scene: facade start, login check, offline mode, the data error box
@@ -28,6 +30,7 @@ public sealed partial class Initializer : Component, IStartupControl
     private CancellationTokenSource? routines;
     private CancellationTokenSource? dotter;
     private bool _initDataFailed;
+    private AccountRecovery? recovery;
 
     /// <summary>The facade was started in this process (its Ready answer, or offline mode).</summary>
     public static bool didInit { get; private set; }
@@ -134,6 +137,11 @@ public sealed partial class Initializer : Component, IStartupControl
         pellory = new Pellory(ContentSystem(Host), Host.Frames);
         PlayOfflineManager.OfflineOnly = false;
         OverlayCanvas.setLoading(false);
+        recovery = Host.Scenes.FindFirstObjectOfType<AccountRecovery>();
+        if (recovery is not null)
+        {
+            recovery.StartPass = RunStartPass;
+        }
     }
 
     protected override void Start()
@@ -189,11 +197,19 @@ public sealed partial class Initializer : Component, IStartupControl
 
         if (ApiConnector.Instance?.isLoggedIn == true)
         {
+            AccountRecovery.clearOldLogin();
             new InitialDataChain(this).Run().Forget("Initial data");
             return;
         }
 
         SetStatus(string.Empty);
+
+        // A change of account under way shows its page instead of the login.
+        if (recovery?.ShowPageOfState() == true)
+        {
+            return;
+        }
+
         await CheckLoggedInAsync(auth);
     }
 
