@@ -156,6 +156,12 @@ public sealed partial class GameController
     {
         var time = Host.Time;
         var begun = time.UnscaledTime;
+        if (startDelay <= 0)
+        {
+            // The match begins next frame, after the scene's final set-up of this one.
+            yield return null;
+        }
+
         while (time.UnscaledTime - begun < startDelay)
         {
             var progress = (float)((time.UnscaledTime - begun) / startDelay);

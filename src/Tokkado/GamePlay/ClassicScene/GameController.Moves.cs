@@ -135,7 +135,8 @@ public sealed partial class GameController
 
         jollies.Add(target);
         var transform = target.Transform;
-        var s = new Vector2(transform.LocalScale.X, transform.LocalScale.Y);
+        var rest = transform.LocalScale;
+        var s = new Vector2(rest.X, rest.Y);
         var t1 = s + new Vector2(offset);
         var t2 = s - new Vector2(offset);
         var t3 = s + new Vector2(offset / 2f);
@@ -145,12 +146,12 @@ public sealed partial class GameController
             for (var i = 0; i < frames; i++)
             {
                 var blend = Vector2.Lerp(from, to, (float)i / frames);
-                transform.LocalScale = new Vector3(blend, 0f);
+                transform.LocalScale = new Vector3(blend, rest.Z);
                 yield return WaitForEndOfFrame.Instance;
             }
         }
 
-        transform.LocalScale = new Vector3(s, transform.LocalScale.Z);
+        transform.LocalScale = rest;
         action?.Invoke();
         jollies.Remove(target);
     }

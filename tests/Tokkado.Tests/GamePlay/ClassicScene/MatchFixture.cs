@@ -35,6 +35,9 @@ internal sealed class MatchFixture : IDisposable
 
     public string LogText => log.Text;
 
+    /// <summary>How many turn changes the controller has handled so far.</summary>
+    public int TurnChanges => log.Lines.Count(l => l.Message == "Game event received of type : TurnChanged");
+
     /// <summary>Starts an offline match and steps until its first turn is on.</summary>
     public void PlayOffline(int players, bool allCpu) => Start(() => PlayOfflineManager.PlayOffline(players, allCpu));
 

@@ -20,6 +20,7 @@ public sealed class OnlineTurnStepTests : IDisposable
     {
         hub = match.StartOnline();
         match.Event(GameEvent.StartGame, new StartGameParams { teams = [0, 1, 2, 3], turnTimeMs = TurnTimeMs, startDelayMs = 0 });
+        match.Host.Step();
     }
 
     private GameController Controller => match.Controller;
