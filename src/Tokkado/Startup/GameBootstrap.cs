@@ -162,6 +162,7 @@ public static class GameBootstrap
         ApiConnector.Services = new ApiConnectorServices();
         ServerServices.FrameSource = () => host.Frames;
         GameController.Scenes = host.Scenes;
+        GameController.Flows = new OfflineMatchFlows(new PendingClassicMatchFlows());
         ServerServices.TransportSource = ServerServices.BackendEventPush;
         AnalyticsHandler.Services = AnalyticsServices.Local(new LocalAnalyticsRecorder(host.Paths.PersistentDataPath));
         ScreenRecordingHandler.Settings = () => host.Resources.Load<ScreenRecordingSettings>(ScreenRecordingSettings.ResourcePath);
