@@ -19,6 +19,9 @@ namespace Tokkado.TestServers;
 /// here waits on a session's lock.</remarks>
 public sealed class FakeMatchRoom : IAsyncDisposable
 {
+    /// <summary>The client's seat when it only watches.</summary>
+    public const int Watching = -1;
+
     private readonly FakeRoomServer server;
     private readonly Random random;
     private readonly Channel<Action> work = Channel.CreateUnbounded<Action>(new UnboundedChannelOptions { SingleReader = true });
@@ -34,12 +37,18 @@ public sealed class FakeMatchRoom : IAsyncDisposable
 
     /// <param name="server">The room server; the room takes over its session and message callbacks.</param>
     /// <param name="clientUserId">The client player's user id.</param>
-    /// <param name="clientSeat">The client's seat.</param>
+    /// <param name="clientSeat">The client's seat, or <see cref="Watching"/>: every seat is a bot's, and the whole
+    /// match is played and sent as soon as the client's session opens.</param>
     /// <param name="seats">The occupied seats, the client's among them.</param>
     /// <param name="seed">Seeds the die and the bots' choices.</param>
     public FakeMatchRoom(FakeRoomServer server, string clientUserId, int clientSeat, int[] seats, int seed)
     {
         ArgumentNullException.ThrowIfNull(seats);
+        if (clientSeat != Watching && !seats.Contains(clientSeat))
+        {
+            throw new ArgumentException("The client's seat must be one of the seats.", nameof(clientSeat));
+        }
+
         this.server = server ?? throw new ArgumentNullException(nameof(server));
         ClientUserId = clientUserId ?? throw new ArgumentNullException(nameof(clientUserId));
         ClientSeat = clientSeat;

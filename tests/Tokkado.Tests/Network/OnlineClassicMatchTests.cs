@@ -46,6 +46,57 @@ public sealed class OnlineClassicMatchTests : IAsyncLifetime
     public async Task The_client_seat_plays_a_full_match_against_three_server_bots_to_its_end(int seat, int seed, int expectedWinner)
     {
         await using var room = new FakeMatchRoom(rooms, "u1", seat, [0, 1, 2, 3], seed);
+        var player = await MatchAsync(room, seed);
+        var before = (UserProfile.instance.Coins, UserProfile.instance.wins, UserProfile.instance.loses);
+
+        var winner = await PlayToTheEndAsync(player, room);
+
+        Assert.Equal(expectedWinner, winner);
+        Assert.Contains(player.Moves, m => m.Seat == seat);
+        Assert.True(player.Captures > 0, "No piece was captured.");
+        Assert.Equal(winner == seat ? (before.Coins + room.Table.prize, before.wins + 1, before.loses) : (before.Coins, before.wins, before.loses + 1),
+            (UserProfile.instance.Coins, UserProfile.instance.wins, UserProfile.instance.loses));
+    }
+
+    [Fact]
+    public async Task A_bots_match_streamed_over_a_lossy_connection_killed_twice_reaches_the_watching_client_once_and_in_order()
+    {
+        var loss = new Random(99);
+        bool Chance(double p)
+        {
+            lock (loss)
+            {
+                return loss.NextDouble() < p;
+            }
+        }
+
+        await using var lossy = await FakeRoomServer.StartAsync(pingTimeout: 2000);
+        lossy.DropOutgoing = _ => Chance(0.2);
+        lossy.DropIncoming = _ => Chance(0.2);
+        lossy.DuplicateOutgoing = _ => Chance(0.05);
+        await using var room = new FakeMatchRoom(lossy, "u1", FakeMatchRoom.Watching, [0, 1, 2, 3], 20240611);
+        var player = await MatchAsync(room, 20240611);
+        var kills = 0;
+
+        var winner = await PlayToTheEndAsync(player, room, () =>
+        {
+            if (player.Turns > 300 * (kills + 1) && kills < 2)
+            {
+                kills++;
+                lossy.CloseAll(CloseReason.TimeOut);
+            }
+        });
+
+        Assert.Equal(2, kills);
+        Assert.True(lossy.Connections.Count >= 3);
+        Assert.Single(lossy.Sessions);
+        Assert.True(player.Turns + player.Moves.Count >= 1000, $"Only {player.Turns + player.Moves.Count} room messages were played.");
+        Assert.Equal(winner, player.End!.teamIndex);
+    }
+
+    /// <summary>Logs in, asks matchmaking for the room's match and joins its room with a client-seat player.</summary>
+    private async Task<SeatPlayer> MatchAsync(FakeMatchRoom room, int seed)
+    {
         _ = new FakeMatchmaker(api) { MatchJson = room.NetworkMatchJson };
         h.Initialize();
         Assert.False(h.Facade.isLoggedIn);
@@ -56,26 +107,30 @@ public sealed class OnlineClassicMatchTests : IAsyncLifetime
         h.Host.Invoke(() => h.Facade.RequestMatch(null, room.Table, (e, m) => (match, failure) = (m, e?.Message), null, false));
         Assert.True(h.StepUntil(() => match is not null || failure is not null, 2000), "No match was found.");
         Assert.Null(failure);
+        return h.Host.Invoke(() => new SeatPlayer(match!, h.Facade.Client.CreateRoomClient(match!.address!), room.ClientSeat, seed));
+    }
 
-        var player = h.Host.Invoke(() => new SeatPlayer(match!, h.Facade.Client.CreateRoomClient(match!.address!), seat, seed));
-        var before = (UserProfile.instance.Coins, UserProfile.instance.wins, UserProfile.instance.loses);
-
-        Assert.True(h.StepUntil(() => player.End is not null, 200000), $"The match did not end; {player.Turns} turns seen.");
+    /// <summary>Runs frames until the match ended on both sides and checks that they agree on every step; the
+    /// winning seat.</summary>
+    private async Task<int> PlayToTheEndAsync(SeatPlayer player, FakeMatchRoom room, Action? eachFrame = null)
+    {
+        Assert.True(h.StepUntil(() =>
+        {
+            eachFrame?.Invoke();
+            return player.End is not null;
+        }, 400000), $"The match did not end; {player.Turns} turns seen.");
         var winner = await room.Ended;
 
-        Assert.Equal((expectedWinner, expectedWinner), (winner, player.End!.teamIndex));
+        Assert.Equal(winner, player.End!.teamIndex);
         Assert.Empty(room.Refused);
         Assert.Empty(player.Errors);
         Assert.Equal(room.Moves, player.Moves);
-        Assert.Contains(player.Moves, m => m.Seat == seat);
-        Assert.True(player.Captures > 0, "No piece was captured.");
+        Assert.Equal(Enumerable.Range(1, player.Turns).Select(i => (long)i), player.TurnIds);
         Assert.True(player.Handler.ended);
         Assert.Equal(player.Rules.GetSync().pieces, player.Handler.lastSync!.pieces);
         Assert.True(player.Rules.TeamAt(winner)!.AllHome());
-        var won = winner == seat;
-        Assert.Equal(won ? (before.Coins + room.Table.prize, before.wins + 1, before.loses) : (before.Coins, before.wins, before.loses + 1),
-            (UserProfile.instance.Coins, UserProfile.instance.wins, UserProfile.instance.loses));
         h.Host.Invoke(() => player.Handler.Dispose());
+        return winner;
     }
 
     /// <summary>The client seat: the room handler with the room client, and a rules copy that follows the room's
@@ -119,6 +174,9 @@ public sealed class OnlineClassicMatchTests : IAsyncLifetime
 
         public int Turns { get; private set; }
 
+        /// <summary>The turn id after each turn change, in order.</summary>
+        public List<long> TurnIds { get; } = [];
+
         public EndOfGameParams? End { get; private set; }
 
         private void Start(StartGameParams start)
@@ -130,6 +188,7 @@ public sealed class OnlineClassicMatchTests : IAsyncLifetime
         private void TurnChanged(TurnChangedParams turn)
         {
             Turns++;
+            TurnIds.Add(Handler.turnId);
             if (turn.dieNumber != -1)
             {
                 Rules.currentDieNumber = turn.dieNumber;
