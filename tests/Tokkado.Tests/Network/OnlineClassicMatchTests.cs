@@ -94,6 +94,25 @@ public sealed class OnlineClassicMatchTests : IAsyncLifetime
         Assert.Equal(winner, player.End!.teamIndex);
     }
 
+    [Fact]
+    public async Task A_restarted_client_rebuilds_the_match_from_the_recovery_answer_and_plays_it_out()
+    {
+        await using var room = new FakeMatchRoom(rooms, "u1", 0, [0, 1, 2, 3], 20240611);
+        var first = await MatchAsync(room, 20240611);
+        first.StopAtTurn = 200;
+        Assert.True(h.StepUntil(() => first.Stopped, 100000), $"The client did not reach its turn; {first.Turns} turns seen.");
+        var match = first.Handler.networkMatch!;
+        var stoppedAt = first.Handler.turnId;
+        h.Host.Invoke(() => first.Handler.Dispose());
+
+        var second = h.Host.Invoke(() => new SeatPlayer(match, h.Facade.Client.CreateRoomClient(match.address!), 0, 5, recover: true));
+        await PlayToTheEndAsync(second, room, earlier: first);
+
+        Assert.Equal(2, rooms.Sessions.Count);
+        Assert.Equal(stoppedAt + 1, second.TurnIds[0]);
+        Assert.Equal(1, second.Recoveries);
+    }
+
     /// <summary>Logs in, asks matchmaking for the room's match and joins its room with a client-seat player.</summary>
     private async Task<SeatPlayer> MatchAsync(FakeMatchRoom room, int seed)
     {
@@ -112,7 +131,8 @@ public sealed class OnlineClassicMatchTests : IAsyncLifetime
 
     /// <summary>Runs frames until the match ended on both sides and checks that they agree on every step; the
     /// winning seat.</summary>
-    private async Task<int> PlayToTheEndAsync(SeatPlayer player, FakeMatchRoom room, Action? eachFrame = null)
+    /// <param name="earlier">The player this one took over from after a restart.</param>
+    private async Task<int> PlayToTheEndAsync(SeatPlayer player, FakeMatchRoom room, Action? eachFrame = null, SeatPlayer? earlier = null)
     {
         Assert.True(h.StepUntil(() =>
         {
@@ -124,8 +144,9 @@ public sealed class OnlineClassicMatchTests : IAsyncLifetime
         Assert.Equal(winner, player.End!.teamIndex);
         Assert.Empty(room.Refused);
         Assert.Empty(player.Errors);
-        Assert.Equal(room.Moves, player.Moves);
-        Assert.Equal(Enumerable.Range(1, player.Turns).Select(i => (long)i), player.TurnIds);
+        Assert.Equal(room.Moves, [.. earlier?.Moves ?? [], .. player.Moves]);
+        var firstTurnId = earlier is null ? 1 : player.TurnIds[0];
+        Assert.Equal(Enumerable.Range(0, player.Turns).Select(i => firstTurnId + i), player.TurnIds);
         Assert.True(player.Handler.ended);
         Assert.Equal(player.Rules.GetSync().pieces, player.Handler.lastSync!.pieces);
         Assert.True(player.Rules.TeamAt(winner)!.AllHome());
@@ -140,7 +161,9 @@ public sealed class OnlineClassicMatchTests : IAsyncLifetime
         private readonly int seat;
         private readonly Random random;
 
-        public SeatPlayer(NetworkMatch match, RoomClient client, int seat, int seed)
+        /// <param name="recover">A restarted client: it asks for the recovery answer once connected and builds its
+        /// rules copy from it.</param>
+        public SeatPlayer(NetworkMatch match, RoomClient client, int seat, int seed, bool recover = false)
         {
             this.seat = seat;
             random = new Random(seed);
@@ -152,6 +175,12 @@ public sealed class OnlineClassicMatchTests : IAsyncLifetime
             Handler.AddListener(GameEvent.TurnChanged, (_, p) => TurnChanged((TurnChangedParams)p));
             Handler.AddListener(GameEvent.Move, (_, p) => Moved((MoveParams)p));
             Handler.AddListener(GameEvent.EndOfGame, (_, p) => End = (EndOfGameParams)p);
+            Handler.AddListener(GameEvent.Recover, (_, p) => Recovered((RecoverParams)p));
+            if (recover)
+            {
+                client.OnConnect = Handler.RequestRecover;
+            }
+
             client.OnMessage = (text, _) =>
             {
                 if (RoomMessageCodec.Read(text) is { } message)
@@ -173,6 +202,13 @@ public sealed class OnlineClassicMatchTests : IAsyncLifetime
         public int Captures { get; private set; }
 
         public int Turns { get; private set; }
+
+        /// <summary>From this turn on, the player stops acting when its seat is to roll (the client dies).</summary>
+        public int StopAtTurn { get; set; } = int.MaxValue;
+
+        public bool Stopped { get; private set; }
+
+        public int Recoveries { get; private set; }
 
         /// <summary>The turn id after each turn change, in order.</summary>
         public List<long> TurnIds { get; } = [];
@@ -200,12 +236,33 @@ public sealed class OnlineClassicMatchTests : IAsyncLifetime
                 Errors.Add($"The snapshot of turn {Turns} moved pieces: the copy had drifted.");
             }
 
-            if (turn.teamIndex != seat)
+            if (turn.teamIndex == seat)
             {
+                Act(turn.isDieRoll);
+            }
+        }
+
+        private void Recovered(RecoverParams recovered)
+        {
+            Recoveries++;
+            var seats = recovered.NetworkMatch!.participants.Select(p => p.teamIndex).ToArray();
+            Rules = new GameLogic(seats, 15000, isCoOp: false, pieceCount: 4, new GameLogicServices(() => DateTime.UtcNow, random, Errors.Add));
+            Rules.sync(recovered.Sync!);
+            if (Rules.currentTurn == seat)
+            {
+                Act(Rules.currentIsDieRoll);
+            }
+        }
+
+        private void Act(bool roll)
+        {
+            if (roll && Turns >= StopAtTurn)
+            {
+                Stopped = true;
                 return;
             }
 
-            if (turn.isDieRoll)
+            if (roll)
             {
                 Handler.HandleDieRoll();
                 return;
