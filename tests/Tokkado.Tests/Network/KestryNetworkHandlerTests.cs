@@ -3,7 +3,9 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Network;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
+using LogLevel = Tokkado.Engine.Diagnostics.LogLevel;
 using Tokkado.TestServers;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro.Rooms;
@@ -11,19 +13,11 @@ using static Tokkado.Network.NetworkHandler;
 
 namespace Tokkado.Tests.Network;
 
-/// <summary>The classic room handler behind a real room client, fed by the fake room server over 127.0.0.1.</summary>
+/// <summary>The classic room RoomHandler decoding real room messages: events, senders, kept state and bad input.</summary>
 [Collection(NuvaroCollection.Name)]
-public sealed class KestryNetworkHandlerTests(FakeBackendFixture fixture) : RoomClientTestBase(fixture), IDisposable
+public sealed class KestryNetworkHandlerTests(FakeBackendFixture fixture) : RoomHandlerTestBase(fixture)
 {
     private const string Sync0 = """{"turn":0,"die":4,"state":0}""";
-
-    private readonly HeadlessHost host = new();
-    private readonly List<string> heard = [];
-    private KestryNetworkHandler handler = null!;
-    private FakeRoomSession session = null!;
-    private int delivered;
-
-    public void Dispose() => host.Dispose();
 
     /// <summary>Every kind of event, as the server sends it: payload-driven ones from the server (no sender id),
     /// seat-driven ones from a seated player.</summary>
@@ -84,7 +78,7 @@ public sealed class KestryNetworkHandlerTests(FakeBackendFixture fixture) : Room
 
         await ServerSendsAsync(message, """{"cmd":"GameCancelled","meta":"end"}""");
 
-        Assert.Equal(expected is null ? ["GameCancelled end"] : [expected, "GameCancelled end"], heard);
+        Assert.Equal(expected is null ? ["GameCancelled end"] : [expected, "GameCancelled end"], Raised);
     }
 
     [Theory]
@@ -96,7 +90,7 @@ public sealed class KestryNetworkHandlerTests(FakeBackendFixture fixture) : Room
 
         await ServerSendsAsync(message, """{"cmd":"GameCancelled","meta":"end"}""");
 
-        Assert.Equal(raised ? 2 : 1, heard.Count);
+        Assert.Equal(raised ? 2 : 1, Raised.Count);
         Assert.Equal(raised ? 0 : 1, log.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("dropped")));
     }
 
@@ -110,25 +104,25 @@ public sealed class KestryNetworkHandlerTests(FakeBackendFixture fixture) : Room
             """{"turnId":98,"cmd":"Move","meta":1,"senderId":"stranger","sync":{"turn":2,"state":1}}""",
             """{"turnId":5,"cmd":"TurnChanged","sync":{"turn":2,"die":5,"state":1}}""");
 
-        Assert.Equal(["[TurnChangedParams] seat 0 die -1 roll True", "[TurnChangedParams] seat 2 die 5 roll False"], heard);
-        Assert.Equal(5, handler.turnId);
+        Assert.Equal(["[TurnChangedParams] seat 0 die -1 roll True", "[TurnChangedParams] seat 2 die 5 roll False"], Raised);
+        Assert.Equal(5, RoomHandler.turnId);
     }
 
     [Fact]
     public async Task Turn_ids_snapshots_the_start_and_the_end_are_kept_across_messages()
     {
         await JoinAsync();
-        Handler(h => h.Init((e, ok) => heard.Add($"init {e is null} {ok}")));
-        var initialised = handler.startTime!.Value;
+        OnMain(h => h.Init((e, ok) => Raised.Add($"init {e is null} {ok}")));
+        var initialised = RoomHandler.startTime!.Value;
 
         await ServerSendsAsync(
             """{"turnId":7,"cmd":"TurnChanged","sync":{"turn":0,"die":1,"state":0}}""",
             """{"turnId":9,"cmd":"Chat","meta":"{\"teamIndex\":2,\"type\":0,\"text\":\"gl\"}","senderId":"u2","sync":{"turn":3}}""");
-        Handler(h => h.HandleMove(2));
+        OnMain(h => h.HandleMove(2));
         await ServerSendsAsync(
             """{"turnId":10,"cmd":"StartGame","meta":{"teams":[0,2]},"sync":{"turn":2,"state":1}}""",
             """{"turnId":11,"cmd":"Kick","meta":"two","sync":{"turn":2,"state":1}}""");
-        var lastSync = handler.lastSync;
+        var lastSync = RoomHandler.lastSync;
         await ServerSendsAsync(
             """{"turnId":12,"cmd":"EndOfGame","meta":{"winner":2,"prize":0,"didWin":false}}""",
             """{"turnId":13,"cmd":"EndOfGame","meta":{"winner":0,"prize":90,"didWin":true},"sync":{"turn":1}}""");
@@ -136,47 +130,13 @@ public sealed class KestryNetworkHandlerTests(FakeBackendFixture fixture) : Room
         var move = JObject.Parse(await ReceivedAsync(1, 0));
         Assert.Equal(("Move", 7L, 2), ((string?)move["cmd"], (long)move["turnId"]!, (int)move["meta"]!));
         Assert.Equal((0, 0, 1), (lastSync!.turn, lastSync.state, lastSync.die));
-        Assert.Equal(13, handler.turnId);
-        Assert.Same(lastSync, handler.lastSync);
-        Assert.True(handler.ended);
-        Assert.True(handler.startTime > initialised);
-        Assert.Equal(1, heard.Count(h => h.StartsWith("[EndOfGameParams]", StringComparison.Ordinal)));
-        Assert.Contains("\"ticketPrize\":{\"Id\":\"matchMaking0\",\"Count\":0}", heard.Single(h => h.StartsWith("[EndOfGameParams]", StringComparison.Ordinal)));
-        Assert.Equal("init True True", heard[0]);
-    }
-
-    [Fact]
-    public async Task Every_action_goes_out_reliably_with_the_turn_id_except_the_recovery_request()
-    {
-        await JoinAsync();
-        await ServerSendsAsync("""{"turnId":3,"cmd":"TurnChanged","sync":{"turn":0,"state":0}}""");
-
-        Handler(h =>
-        {
-            h.HandleDieRoll();
-            h.HandleMove(1);
-            h.HandleTimeout();
-            h.HandleChat("""{"teamIndex":0,"type":0,"text":"hi"}""");
-            h.RequestSync();
-            h.HandleMoveFinished();
-            h.RequestLeave();
-            h.HandleSendGiftRequest(new JObject { ["ItemId"] = 4 });
-            h.SendBackgammonMessages(GameEvent.Move, "{\"CellIndex\":3}");
-            h.HandleEndWof();
-            h.RequestRecover();
-            host.SetPaused(true);
-            host.SetPaused(false);
-        });
-        var sent = await ReceivedAsync(11, 0);
-
-        Assert.Equal(
-        [
-            "DieRoll 3 null R", "Move 3 1 R", "Timeout 3 null R", "Chat 3 \"{\\\"teamIndex\\\":0,\\\"type\\\":0,\\\"text\\\":\\\"hi\\\"}\" R",
-            "Sync 3 null R", "MoveFinished 3 null R", "GameLeave 3 null R", "RequestInGameGift 3 \"{\\\"ItemId\\\":4}\" R",
-            "Move 0 \"{\\\"CellIndex\\\":3}\" R", "Recover 3 null U", "Sync 3 null R",
-        ], session.Received.Select(Describe));
-        Assert.Equal(["time", "turnId", "cmd", "meta", "sync", "senderId", "targetId", "moduleMessages", "bSync"],
-            JObject.Parse(sent).Properties().Select(p => p.Name));
+        Assert.Equal(13, RoomHandler.turnId);
+        Assert.Same(lastSync, RoomHandler.lastSync);
+        Assert.True(RoomHandler.ended);
+        Assert.True(RoomHandler.startTime > initialised);
+        Assert.Equal(1, Raised.Count(h => h.StartsWith("[EndOfGameParams]", StringComparison.Ordinal)));
+        Assert.Contains("\"ticketPrize\":{\"Id\":\"matchMaking0\",\"Count\":0}", Raised.Single(h => h.StartsWith("[EndOfGameParams]", StringComparison.Ordinal)));
+        Assert.Equal("init True True", Raised[0]);
     }
 
     [Theory]
@@ -197,90 +157,8 @@ public sealed class KestryNetworkHandlerTests(FakeBackendFixture fixture) : Room
 
         await ServerSendsAsync(message, """{"turnId":2,"cmd":"TurnChanged","sync":{"turn":1,"state":0}}""");
 
-        Assert.Equal(["[TurnChangedParams] seat 1 die -1 roll True"], heard);
-        Assert.Equal(2, handler.turnId);
+        Assert.Equal(["[TurnChangedParams] seat 1 die -1 roll True"], Raised);
+        Assert.Equal(2, RoomHandler.turnId);
         Assert.StartsWith($"An unreadable room message ({code}, ", Assert.Single(log.Lines).Message);
-    }
-
-    [Fact]
-    public async Task Destroying_the_handler_disposes_its_room_client()
-    {
-        await JoinAsync();
-        var connection = Server.Connections[0];
-
-        Handler(h => h.Dispose());
-        host.Invoke(() => host.Step());
-
-        await connection.Ended.WaitAsync(TimeSpan.FromSeconds(10));
-        Handler(h => h.HandleDieRoll());
-        Assert.True(handler.IsDestroyed);
-    }
-
-    private static string Describe((string? Text, bool Reliable) received)
-    {
-        var message = JObject.Parse(received.Text!);
-        return $"{message["cmd"]} {message["turnId"]} {message["meta"]!.ToString(Newtonsoft.Json.Formatting.None)} {(received.Reliable ? "R" : "U")}";
-    }
-
-    private static string Heard(BaseEventParams parameters) => parameters switch
-    {
-        SyncParams s => "[SyncParams] turn " + s.sync!.turn,
-        TurnChangedParams t => $"[TurnChangedParams] seat {t.teamIndex} die {t.dieNumber} roll {t.isDieRoll}",
-        RecoverParams r => $"[RecoverParams] {r.NetworkMatch!.roomId} turn {r.Sync!.turn}",
-        GameCancelledParams c => "GameCancelled " + c.message,
-        _ => parameters.ToString(),
-    };
-
-    private void Handler(Action<KestryNetworkHandler> action) => host.Invoke(() => action(handler));
-
-    /// <summary>A handler for a match of "u1" (seat 0) and "u2" (seat 2), listening to every event, behind a
-    /// connected room client.</summary>
-    private async Task JoinAsync()
-    {
-        await StartAsync(init: false);
-        var match = new NetworkMatch
-        {
-            roomId = "r1",
-            participants = [new GamePlayUserProfile { userId = "u1", teamIndex = 0 }, new GamePlayUserProfile { userId = "u2", teamIndex = 2 }],
-        };
-        host.Invoke(() =>
-        {
-            handler = new GameObject("NetworkHandler").AddComponent<KestryNetworkHandler>();
-            handler.networkMatch = match;
-            handler.Client = Room;
-            foreach (var code in Enum.GetValues<GameEvent>())
-            {
-                handler.AddListener(code, (_, p) => heard.Add(Heard(p)));
-            }
-        });
-        Room.OnMessage = (text, _) =>
-        {
-            delivered++;
-            if (RoomMessageCodec.Read(text) is { } message)
-            {
-                handler.OnRoomMessage(message.senderId, message);
-            }
-        };
-        Room.Init();
-        await DrainUntilAsync(() => Room.IsConnected);
-        session = await SessionAsync();
-    }
-
-    /// <summary>Sends the messages from the server and drains until the client handled them all.</summary>
-    private async Task ServerSendsAsync(params string[] messages)
-    {
-        var expected = delivered + messages.Length;
-        foreach (var message in messages)
-        {
-            session.Send(message, true);
-        }
-
-        await DrainUntilAsync(() => delivered == expected);
-    }
-
-    private async Task<string> ReceivedAsync(int count, int index)
-    {
-        await Poll(() => session.Received.Count >= count);
-        return session.Received[index].Text!;
     }
 }
