@@ -5,6 +5,7 @@ using Tokkado.GamePlay;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket;
 
@@ -18,6 +19,8 @@ namespace Tokkado.Network;
 /// Ludo message from either; anything else is logged and dropped before it changes any state.</remarks>
 public sealed class KestryNetworkHandler : NetworkHandler
 {
+    private static readonly ULogger logger = SdkLogger.For<KestryNetworkHandler>();
+
     private static readonly HashSet<GameEvent> ServerOnly =
     [
         GameEvent.Kick, GameEvent.SendInGameGift, GameEvent.NotEnoughCoins, GameEvent.EndOfGame, GameEvent.StartGame,
@@ -95,7 +98,11 @@ public sealed class KestryNetworkHandler : NetworkHandler
             return;
         }
 
-        Log.Info("Backgammon room message: " + SocketJson.TextOf(message.meta));
+        if (logger.IsDebugEnabled)
+        {
+            logger.Debug("Backgammon room message: {0}", LogRedactor.Json(SocketJson.TextOf(message.meta)));
+        }
+
         message.senderId = senderId;
         if (codec.Decode(message, Size(message)) is not { } decoded)
         {
