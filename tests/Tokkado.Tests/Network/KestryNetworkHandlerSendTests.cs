@@ -1,15 +1,10 @@
 using Newtonsoft.Json.Linq;
-using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.Engine.Scenes;
-using Tokkado.Network;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
-using LogLevel = Tokkado.Engine.Diagnostics.LogLevel;
-using Tokkado.TestServers;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro.Rooms;
 using static Tokkado.Network.NetworkHandler;
+using LogLevel = Tokkado.Engine.Diagnostics.LogLevel;
 
 namespace Tokkado.Tests.Network;
 
