@@ -64,6 +64,9 @@ public sealed class FakeRoomServer : IAsyncDisposable
     /// <summary>Packets from the client that are lost before the server's session sees them.</summary>
     public Func<NetworkRoomPacket, bool>? DropIncoming { get; set; }
 
+    /// <summary>Called once per new session, after its first connect packet was handled (on a server thread).</summary>
+    public Action<FakeRoomSession>? OnSessionOpened { get; set; }
+
     /// <summary>Called with each message a session delivers (on a server thread, inside the session's lock).</summary>
     public Action<FakeRoomSession, string?, bool>? OnMessage { get; set; }
 
@@ -174,11 +177,11 @@ public sealed class FakeRoomServer : IAsyncDisposable
             return;
         }
 
+        var opened = false;
         if (packet.type == NetworkRoomPacket.TYPE_CONNECT)
         {
-            var session = SessionFor(packet.data);
-            connection.Session = session;
-            session.Attach(connection);
+            (connection.Session, opened) = SessionFor(packet.data);
+            connection.Session.Attach(connection);
         }
         else if (DropIncoming?.Invoke(packet) == true)
         {
@@ -186,20 +189,25 @@ public sealed class FakeRoomServer : IAsyncDisposable
         }
 
         connection.Session!.Handle(packet);
+        if (opened)
+        {
+            OnSessionOpened?.Invoke(connection.Session);
+        }
     }
 
-    private FakeRoomSession SessionFor(string? id)
+    private (FakeRoomSession Session, bool Opened) SessionFor(string? id)
     {
         lock (gate)
         {
             var key = id ?? string.Empty;
-            if (!sessions.TryGetValue(key, out var session))
+            if (sessions.TryGetValue(key, out var session))
             {
-                session = new FakeRoomSession(this, id, PingTimeout, SessionTimeout);
-                sessions[key] = session;
+                return (session, false);
             }
 
-            return session;
+            session = new FakeRoomSession(this, id, PingTimeout, SessionTimeout);
+            sessions[key] = session;
+            return (session, true);
         }
     }
 

@@ -12,154 +12,196 @@ using static Tokkado.Network.NetworkHandler;
 namespace Tokkado.Network;
 
 /// <summary>Reads received room messages into the listener events of one match and writes the messages the hub
-/// sends, keeping what the two need between messages: the last turn id, the last snapshot and the match start.</summary>
+/// sends, keeping what the two need between messages: the last turn id, the last snapshot, the match start and
+/// whether the end was already read.</summary>
 /// <remarks>Main thread only. Seats and amounts are read from the message as data; the event keeps the message so
-/// that the room handler can check its sender. A message that cannot be read is logged (its code and size, never
-/// its body) and dropped; nothing here throws on input.</remarks>
+/// that the room handler can check its sender. A message that cannot be read, or lacks a value its code needs, is
+/// logged (its code and size, never its body) and dropped whole: it changes none of the kept state. Nothing here
+/// throws on input. Backgammon messages never change the kept state.</remarks>
 public sealed class RoomMessageCodec
 {
-    private readonly NetworkMatch match;
     private readonly bool backgammon;
     private readonly Func<DateTime> now;
-    private DateTime? startedAt;
-    private bool ended;
 
     /// <param name="match">The match whose participants map sender ids to seats.</param>
     /// <param name="backgammon">A Backgammon room: its meta are Backgammon records and its turn ids are not kept.</param>
     /// <param name="now">The server-corrected clock.</param>
     public RoomMessageCodec(NetworkMatch match, bool backgammon, Func<DateTime> now)
     {
-        this.match = match ?? throw new ArgumentNullException(nameof(match));
+        Match = match ?? throw new ArgumentNullException(nameof(match));
         this.backgammon = backgammon;
         this.now = now ?? throw new ArgumentNullException(nameof(now));
     }
 
+    /// <summary>The match whose participants map sender ids to seats; the owner may replace it.</summary>
+    public NetworkMatch Match { get; set; }
+
     /// <summary>The turn id of the last received Ludo message that was not a chat message.</summary>
     public long TurnId { get; private set; }
 
-    /// <summary>The last snapshot received.</summary>
+    /// <summary>The last Ludo snapshot received, except those of start messages.</summary>
     public GameSync? LastSync { get; private set; }
+
+    /// <summary>When the match started on the server clock: set by the owner and by each Ludo start message.</summary>
+    public DateTime? StartTime { get; set; }
+
+    /// <summary>True once a Ludo end message was read; later ones are ignored.</summary>
+    public bool Ended { get; private set; }
 
     /// <summary>Whether a code goes out reliably (all but the recovery request).</summary>
     public static bool IsReliable(GameEvent code) => code != GameEvent.Recover;
 
     /// <summary>The text of a message to send: the code by name, the meta, and the last received turn id.</summary>
     public string Encode(GameEvent code, JToken? meta = null) =>
-        SocketJson.Serialize(new NetworkMessage { turnId = TurnId, cmd = code, meta = meta });
+        SocketJson.Serialize(new NetworkMessage { turnId = backgammon ? 0 : TurnId, cmd = code, meta = meta });
 
-    /// <summary>The event a received message raises, or none when it raises nothing or cannot be read.</summary>
-    public NetworkEvent? Decode(string text)
+    /// <summary>The message of a received text, or none (logged) when it is not one.</summary>
+    public static NetworkMessage? Read(string? text)
     {
-        NetworkMessage? message;
         try
         {
-            message = SocketJson.Deserialize<NetworkMessage>(text ?? string.Empty);
+            if (SocketJson.Deserialize<NetworkMessage>(text ?? string.Empty) is { } message)
+            {
+                return message;
+            }
+
+            Log.Error($"An empty room message ({text?.Length ?? 0} characters) was dropped.");
         }
         catch (Exception e) when (e is JsonException or ArgumentException or FormatException or InvalidCastException)
         {
             Log.Error($"An unreadable room message ({CodeOf(text)}, {text?.Length ?? 0} characters) was dropped.");
-            return null;
         }
 
-        if (message is null)
-        {
-            Log.Error($"An empty room message ({text?.Length ?? 0} characters) was dropped.");
-            return null;
-        }
+        return null;
+    }
 
-        var previous = LastSync;
-        if (!backgammon && message.cmd != GameEvent.Chat)
-        {
-            TurnId = message.turnId;
-        }
+    /// <summary>The event a received text raises, or none when it raises nothing or cannot be read.</summary>
+    public NetworkEvent? Decode(string text) => Read(text) is { } message ? Decode(message, text.Length) : null;
 
-        if (message.sync is not null)
-        {
-            LastSync = message.sync;
-        }
-
+    /// <summary>The event a received message raises, or none when it raises nothing or cannot be read.</summary>
+    /// <param name="size">The size of the message's text, for the log line of a dropped message.</param>
+    public NetworkEvent? Decode(NetworkMessage message, int size)
+    {
+        ArgumentNullException.ThrowIfNull(message);
         try
         {
-            var parameters = backgammon ? ReadBackgammon(message) : ReadLudo(message, previous);
+            var parameters = backgammon ? ReadBackgammon(message) : ReadLudo(message);
             return parameters is null ? null : new NetworkEvent(message.cmd, parameters, message);
         }
         catch (Exception e) when (e is JsonException or ArgumentException or FormatException or InvalidCastException or OverflowException)
         {
-            Log.Error($"An unreadable room message ({message.cmd}, {text!.Length} characters) was dropped.");
+            Log.Error($"An unreadable room message ({message.cmd}, {size} characters) was dropped.");
             return null;
         }
     }
 
-    private BaseEventParams? ReadLudo(NetworkMessage message, GameSync? previous)
+    /// <summary>The meta as an object, also when it travels as the text of one; an empty object when absent.</summary>
+    /// <exception cref="JsonException">The meta is text that starts like an object but is not one.</exception>
+    public static JObject MetaObject(JToken? meta) => Parsed(meta) as JObject ?? [];
+
+    private BaseEventParams? ReadLudo(NetworkMessage message)
     {
         var meta = message.meta;
         var sync = message.sync;
-        var seat = match.GetTeamIndex(message.senderId);
+        var seat = Match.GetTeamIndex(message.senderId);
+        if (message.cmd == GameEvent.Chat)
+        {
+            return new ChatReceivedParams { teamIndex = seat, message = SocketJson.TextOf(meta) };
+        }
+
+        // Everything is read before any state changes, so a message that fails to read changes nothing.
+        var keepSync = true;
+        BaseEventParams? parameters;
         switch (message.cmd)
         {
-            case GameEvent.Error:
-                return new ErrorEventParams { error = SocketJson.TextOf(meta) };
             case GameEvent.DieRoll:
-                return new DieRollParams { teamIndex = seat, dieNumber = Int(meta), sync = sync };
+                parameters = new DieRollParams { teamIndex = seat, dieNumber = RequiredInt(meta), sync = sync };
+                break;
             case GameEvent.Move:
-                return new MoveParams { teamIndex = seat, pieceIndex = Int(meta), sync = sync };
+                parameters = new MoveParams { teamIndex = seat, pieceIndex = RequiredInt(meta), sync = sync };
+                break;
             case GameEvent.Timeout:
-                return new TeamBasedParams { teamIndex = seat };
-            case GameEvent.Chat:
-                return new ChatReceivedParams { teamIndex = seat, message = SocketJson.TextOf(meta) };
+                parameters = new TeamBasedParams { teamIndex = seat };
+                break;
             case GameEvent.EndOfGame:
-                return EndOfGame(meta);
+                parameters = Ended ? null : EndOfGame(meta);
+                keepSync = !Ended;
+                break;
             case GameEvent.Kick:
                 if (!int.TryParse(SocketJson.TextOf(meta), NumberStyles.Integer, CultureInfo.InvariantCulture, out var kicked))
                 {
                     Log.Error("Kicked team index is not an integer");
+                    TurnId = message.turnId;
                     return null;
                 }
 
-                return new TeamLeftParams { teamIndex = kicked, sync = sync };
+                parameters = new TeamLeftParams { teamIndex = kicked, sync = sync };
+                break;
             case GameEvent.Sync:
-                return new SyncParams { sync = sync };
+                parameters = new SyncParams { sync = sync };
+                break;
             case GameEvent.TeamLeft:
-                return new TeamLeftParams { teamIndex = seat, sync = sync };
+                parameters = new TeamLeftParams { teamIndex = seat, sync = sync };
+                break;
             case GameEvent.StartGame:
-                startedAt = now();
-                var start = Object(meta);
-                return new StartGameParams
-                {
-                    maxWarnings = (int?)start["maxWarnings"] ?? 3,
-                    startDelayMs = (int?)start["startDelayMs"] ?? 0,
-                    teams = start["teams"]?.ToObject<List<int>>(SocketJson.Serializer) ?? [],
-                    turnTimeMs = (int?)start["turnTimeMs"] ?? 15,
-                    firstTokenIndex = (int?)start["firstTokenIndex"] ?? -1,
-                    turn = sync?.turn ?? 0,
-                };
+                parameters = StartGame(meta, Required(sync, "snapshot"));
+                keepSync = false;
+                break;
             case GameEvent.TurnChanged:
-                return new TurnChangedParams
+                var next = Required(sync, "snapshot");
+                parameters = new TurnChangedParams
                 {
-                    teamIndex = sync?.turn ?? 0,
-                    dieNumber = previous is { state: 0 } && sync is not null ? sync.die : -1,
-                    sync = sync,
+                    teamIndex = next.turn,
+                    dieNumber = LastSync is { state: 0 } ? next.die : -1,
+                    sync = next,
                     timeoutTeamIndex = -1,
-                    isDieRoll = sync?.state == 0,
+                    isDieRoll = next.state == 0,
                 };
+                break;
             case GameEvent.GameCancelled:
-                return new GameCancelledParams { message = SocketJson.TextOf(meta) };
+                parameters = new GameCancelledParams { message = SocketJson.TextOf(Required(meta, "meta")) };
+                break;
             case GameEvent.ModuleMessage:
-                return (string?)Object(meta)["Type"] == "ScoreModule" ? Read<GameScoreModuleMessage>(meta) : new ModuleMessage();
+                parameters = (string?)RequiredObject(meta)["Type"] == "ScoreModule" ? Read<GameScoreModuleMessage>(meta) : new ModuleMessage();
+                break;
             case GameEvent.Recover:
-                return new RecoverParams { Sync = sync, NetworkMatch = SocketJson.ReadResult<NetworkMatch>(meta) };
+                parameters = new RecoverParams { Sync = sync, NetworkMatch = Read<NetworkMatch>(meta) };
+                break;
             case GameEvent.WOF:
-                return Read<WofDataParams>(meta);
+                parameters = Read<WofDataParams>(meta);
+                break;
             case GameEvent.EndWOF:
-                return BaseEventParams.Empty;
+                parameters = BaseEventParams.Empty;
+                break;
             case GameEvent.SendInGameGift:
-                return new SendGiftMessage { data = meta };
+                parameters = new SendGiftMessage { data = Parsed(Required(meta, "meta")) };
+                break;
             case GameEvent.NotEnoughCoins:
-                var coins = Object(meta);
-                return new NotEnoughCoinMessage { messageKey = (string?)coins["MessageKey"], amount = (int?)coins["Amount"] ?? 0 };
+                var coins = RequiredObject(meta);
+                parameters = new NotEnoughCoinMessage { messageKey = (string?)coins["MessageKey"], amount = (int?)coins["Amount"] ?? 0 };
+                break;
             default:
-                return null;
+                parameters = null;
+                break;
         }
+
+        TurnId = message.turnId;
+        switch (parameters)
+        {
+            case StartGameParams:
+                StartTime = now();
+                break;
+            case EndOfGameParams:
+                Ended = true;
+                break;
+        }
+
+        if (keepSync && sync is not null)
+        {
+            LastSync = sync;
+        }
+
+        return parameters;
     }
 
     private BaseEventParams? ReadBackgammon(NetworkMessage message)
@@ -168,64 +210,73 @@ public sealed class RoomMessageCodec
         switch (message.cmd)
         {
             case GameEvent.Error:
-                return new ErrorEventParams { error = SocketJson.TextOf(meta) };
+                return new ErrorEventParams { error = SocketJson.TextOf(Required(meta, "meta")) };
             case GameEvent.DieRoll:
-                return Required<RollDiceBackgammon>(meta);
+                return Read<RollDiceBackgammon>(meta);
             case GameEvent.Move:
-                return Required<MoveBackgammonParams>(meta);
+                return Read<MoveBackgammonParams>(meta);
             case GameEvent.Timeout:
-                return Required<TimeOutBackgammonParams>(meta);
+                return Read<TimeOutBackgammonParams>(meta);
             case GameEvent.Chat:
-                return new ChatReceivedParams { teamIndex = match.GetTeamIndex(message.senderId), message = SocketJson.TextOf(meta) };
+                return new ChatReceivedParams { teamIndex = Match.GetTeamIndex(message.senderId), message = SocketJson.TextOf(Required(meta, "meta")) };
             case GameEvent.EndOfGame:
-                return ended ? null : Ended(Required<GameResultBackgammon>(meta));
+                return Read<GameResultBackgammon>(meta);
             case GameEvent.Sync:
-                return new GameSyncBackgammon(Required<SyncLogic>(meta));
+                return new GameSyncBackgammon(Read<SyncLogic>(meta));
             case GameEvent.StartGame:
-                startedAt = now();
-                return Required<BackgammonStartGame>(meta);
+                return Read<BackgammonStartGame>(meta);
             case GameEvent.TurnChanged:
-                return Required<ChangeTurnBackgammon>(meta);
+                return Read<ChangeTurnBackgammon>(meta);
             default:
                 return null;
         }
     }
 
-    private EndOfGameParams? EndOfGame(JToken? meta)
+    private static StartGameParams StartGame(JToken? meta, GameSync sync)
     {
-        if (ended)
+        var start = RequiredObject(meta);
+        return new StartGameParams
         {
-            return null;
-        }
+            maxWarnings = (int?)start["maxWarnings"] ?? 3,
+            startDelayMs = (int?)start["startDelayMs"] ?? 0,
+            teams = Required(start["teams"]?.ToObject<List<int>>(SocketJson.Serializer), "teams"),
+            turn = sync.turn,
+            turnTimeMs = (int?)start["turnTimeMs"] ?? 15,
+            firstTokenIndex = (int?)start["firstTokenIndex"] ?? -1,
+        };
+    }
 
-        var result = Object(meta);
-        return Ended(new EndOfGameParams
+    private EndOfGameParams EndOfGame(JToken? meta)
+    {
+        var result = RequiredObject(meta);
+        _ = Required((bool?)result["didWin"], "didWin");
+        return new EndOfGameParams
         {
-            teamIndex = (int?)result["winner"] ?? 0,
-            duration = startedAt is { } start ? now() - start : TimeSpan.Zero,
-            prize = (int?)result["prize"] ?? 0,
+            teamIndex = Required((int?)result["winner"], "winner"),
+            prize = Required((int?)result["prize"], "prize"),
+            duration = StartTime is { } start ? now() - start : TimeSpan.Zero,
             ticketPrize = result["ticketPrize"] is { Type: not JTokenType.Null } ticket
                 ? ticket.ToObject<MatchTicket>(SocketJson.Serializer) ?? new MatchTicket()
                 : new MatchTicket(),
-        });
+        };
     }
 
-    private T Ended<T>(T parameters)
-    {
-        ended = true;
-        return parameters;
-    }
+    /// <summary>A payload record; one that is missing makes the message unreadable.</summary>
+    private static T Read<T>(JToken? meta) where T : class =>
+        SocketJson.ReadResult<T>(Required(meta, "meta")) ?? throw Missing(typeof(T).Name);
 
-    private static T Read<T>(JToken? meta) where T : BaseEventParams, new() => SocketJson.ReadResult<T>(meta) ?? new T();
+    private static int RequiredInt(JToken? meta) => SocketJson.ReadResult<int>(Required(meta, "meta"));
 
-    /// <summary>A Backgammon payload; one that is missing makes the message unreadable.</summary>
-    private static T Required<T>(JToken? meta) where T : class =>
-        SocketJson.ReadResult<T>(meta) ?? throw new JsonSerializationException($"The meta carries no {typeof(T).Name}.");
+    private static JObject RequiredObject(JToken? meta) => Parsed(Required(meta, "meta")) as JObject ?? throw Missing("object");
 
-    private static int Int(JToken? meta) => SocketJson.ReadResult<int>(meta);
+    private static T Required<T>(T? value, string what) where T : class => value ?? throw Missing(what);
 
-    /// <summary>The meta as an object, also when it travels as the text of one; an empty object when absent.</summary>
-    private static JObject Object(JToken? meta) => Parsed(meta) as JObject ?? [];
+    private static T Required<T>(T? value, string what) where T : struct => value ?? throw Missing(what);
+
+    private static JToken Required(JToken? meta, string what) =>
+        meta is null or { Type: JTokenType.Null or JTokenType.Undefined } ? throw Missing(what) : meta;
+
+    private static JsonSerializationException Missing(string what) => new($"The message carries no {what}.");
 
     private static JToken? Parsed(JToken? meta) =>
         meta is JValue { Value: string text } && text.TrimStart().StartsWith('{') ? JToken.Parse(text) : meta;

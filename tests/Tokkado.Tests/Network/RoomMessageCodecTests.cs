@@ -19,7 +19,7 @@ public sealed class RoomMessageCodecTests
 
     public static TheoryData<int, string, string?> Ludo => new()
     {
-        { 0, "\"bad\"", """[ErrorEventParams] {"error":"bad"}""" },
+        { 0, "\"bad\"", null },
         { 1, "6", """[DieRollParams] {"teamIndex":2,"dieNumber":6,"sync":null}""" },
         { 2, "3", """[MoveParams] {"teamIndex":2,"pieceIndex":3,"sync":null}""" },
         { 3, "null", """[TeamBasedParams] {"teamIndex":2}""" },
@@ -30,8 +30,8 @@ public sealed class RoomMessageCodecTests
         { 8, "null", null },
         { 9, "null", """[TeamLeftParams] {"teamIndex":2,"sync":null}""" },
         { 10, "null", null },
-        { 11, """{"teams":[0,2]}""", """[StartGameParams] {"maxWarnings":3,"turnTimeMs":15,"teams":[0,2],"turn":0,"startDelayMs":0,"firstTokenIndex":-1}""" },
-        { 12, "null", """[TurnChangedParams] {"teamIndex":0,"dieNumber":-1,"sync":null,"timeoutTeamIndex":-1,"isDieRoll":false}""" },
+        { 11, """{"teams":[0,2]}""", null },
+        { 12, "null", null },
         { 13, "null", null },
         { 14, "null", null },
         { 15, "null", null },
@@ -118,7 +118,7 @@ public sealed class RoomMessageCodecTests
     public void A_match_ends_once_with_the_time_since_its_start_and_the_ticket_prize()
     {
         var codec = Codec();
-        codec.Decode("""{"cmd":"StartGame","meta":{"maxWarnings":2,"turnTimeMs":9000,"startDelayMs":500,"firstTokenIndex":3},"sync":{"turn":2}}""");
+        codec.Decode("""{"cmd":"StartGame","meta":{"teams":[0,2],"maxWarnings":2,"turnTimeMs":9000,"startDelayMs":500,"firstTokenIndex":3},"sync":{"turn":2}}""");
         now = Start.AddSeconds(150);
 
         var end = codec.Decode("""{"cmd":5,"meta":{"winner":0,"prize":0,"didWin":false,"ticketPrize":{"Id":"matchMakingVIP","Count":2}},"senderId":"u1"}""")!.Value;

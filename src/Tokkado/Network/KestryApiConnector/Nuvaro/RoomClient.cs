@@ -139,6 +139,10 @@ public sealed partial class RoomClient : IDisposable
         timer.Dispose();
     }
 
+    // Room messages carry room addresses and voice-room data (a recovery answer holds the whole match).
+    private static string ForLog(NetworkRoomPacket packet) =>
+        new NetworkRoomPacket(packet.type, packet.msgId, packet.ackId, packet.data is null ? null : LogRedactor.Json(packet.data)).Serialize();
+
     private static TimeSpan Quarter(int milliseconds) => TimeSpan.FromMilliseconds(Math.Max(1, milliseconds / 4));
 
     private void Tick()
@@ -169,7 +173,11 @@ public sealed partial class RoomClient : IDisposable
     private void OnFrame(WebSocketAdapter adapter, string text)
     {
         var packet = new NetworkRoomPacket(text);
-        logger.Trace("RoomClient: Data received -> {0}", text);
+        if (logger.IsTraceEnabled)
+        {
+            logger.Trace("RoomClient: Data received -> {0}", ForLog(packet));
+        }
+
         int pingTimeout;
         lock (session)
         {
@@ -202,7 +210,7 @@ public sealed partial class RoomClient : IDisposable
         var text = packet.Serialize();
         if (logger.IsTraceEnabled)
         {
-            logger.Trace(string.Format(CultureInfo.InvariantCulture, "RoomClient: Sending to socket -> {{0}} - Is Connected : {0}", IsConnected), text);
+            logger.Trace(string.Format(CultureInfo.InvariantCulture, "RoomClient: Sending to socket -> {{0}} - Is Connected : {0}", IsConnected), ForLog(packet));
         }
 
         socketAdapter?.Send(text);
@@ -262,7 +270,11 @@ public sealed partial class RoomClient : IDisposable
 
     private void HandleMessage(string? text, bool reliable)
     {
-        logger.Trace("RoomClient: Message ({0}) -> {1}", reliable ? "Reliable" : "Unreliable", text);
+        if (logger.IsTraceEnabled)
+        {
+            logger.Trace("RoomClient: Message ({0}) -> {1}", reliable ? "Reliable" : "Unreliable", LogRedactor.Json(text));
+        }
+
         if (OnMessage is { } callback)
         {
             Post(() => logger.Swallow(LogLevel.Error, () => callback(text, reliable)));

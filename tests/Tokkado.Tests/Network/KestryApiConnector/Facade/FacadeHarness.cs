@@ -24,14 +24,19 @@ internal sealed class FacadeHarness : IDisposable
 
     /// <param name="realEventPush">Use the backend client's own event push, the single request service and its
     /// dispatcher (an end-to-end world), instead of the in-memory event push.</param>
+    /// <param name="sdk">Changes the backend client's services after the harness set them.</param>
     public FacadeHarness(FakeBackend backend, Func<ApiConnectorServices, ApiConnectorServices>? adjust = null, TimeProvider? clock = null,
-        bool realEventPush = false)
+        bool realEventPush = false, Func<NuvaroServices, NuvaroServices>? sdk = null)
     {
         GameBootstrap.ResetForTests();
-        Sdk = new SdkHarness(backend, s => s with
+        Sdk = new SdkHarness(backend, s =>
         {
-            Clock = clock ?? s.Clock,
-            PostToMainThread = realEventPush ? action => ExecuteOnMainThread.RunOnMainThread.Enqueue(action) : s.PostToMainThread,
+            var services = s with
+            {
+                Clock = clock ?? s.Clock,
+                PostToMainThread = realEventPush ? action => ExecuteOnMainThread.RunOnMainThread.Enqueue(action) : s.PostToMainThread,
+            };
+            return sdk?.Invoke(services) ?? services;
         });
         Host = new HeadlessHost();
         Host.Invoke(() => new GameObject("queue").AddComponent<ExecuteOnMainThread>());

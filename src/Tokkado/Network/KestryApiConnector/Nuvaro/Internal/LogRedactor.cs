@@ -4,7 +4,8 @@ using Newtonsoft.Json.Linq;
 
 namespace Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 
-/// <summary>Masks tokens, passwords, verification codes and personal data (e-mail, phone, IP) in texts bound for the log.</summary>
+/// <summary>Masks tokens, passwords, verification codes, personal data (e-mail, phone, IP), addresses and voice-room
+/// data in texts bound for the log.</summary>
 public static class LogRedactor
 {
     /// <summary>What stands in for a masked value.</summary>
@@ -14,7 +15,7 @@ public static class LogRedactor
     {
         "token", "loginToken", "accessToken", "refreshToken", "ssoToken", "password", "newPassword",
         "tempPass", "authorization", "apiKey", "x-api-key", "code", "LobbyId", "InviteCode",
-        "email", "pendingEmail", "phone", "pendingPhone", "address", "ip", "ipAddress",
+        "email", "pendingEmail", "phone", "pendingPhone", "address", "ip", "ipAddress", "VoiceChatRoomData",
     };
 
     // Lobby ids are join codes: whoever reads one can join, so these kinds' bodies never reach the log.

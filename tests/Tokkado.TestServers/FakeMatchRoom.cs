@@ -1,0 +1,299 @@
+using System.Globalization;
+using System.Threading.Channels;
+using Newtonsoft.Json.Linq;
+using Tokkado.GamePlay;
+using Tokkado.Network.Models;
+using Tokkado.Network.Socket;
+using static Tokkado.Network.NetworkHandler;
+
+namespace Tokkado.TestServers;
+
+/// <summary>A classic Ludo match room on a <see cref="FakeRoomServer"/>: one seat is the client's, the others are
+/// server bots. The server referees with its own rules copy and a seeded die, and speaks the classic room
+/// messages: the start, a turn change after every roll and every finished move, the bots' moves, snapshots on
+/// request, the recovery answer and the end.</summary>
+/// <remarks>The first session opened on the server is the client's and starts the match; a later session (a
+/// restarted client) takes the seat over without restarting. Messages the server itself sends carry no sender id;
+/// a bot's move carries the bot's user id. A client action whose turn id is not the current one, or that the rules
+/// refuse, is only recorded in <see cref="Refused"/>. All referee work runs in order on one worker, so nothing
+/// here waits on a session's lock.</remarks>
+public sealed class FakeMatchRoom : IAsyncDisposable
+{
+    /// <summary>The client's seat when it only watches.</summary>
+    public const int Watching = -1;
+
+    private readonly FakeRoomServer server;
+    private readonly Random random;
+    private readonly Channel<Action> work = Channel.CreateUnbounded<Action>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Task worker;
+    private readonly List<string> refused = [];
+    private readonly List<(int Seat, int Piece)> moves = [];
+    private readonly TaskCompletionSource<int> ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly GameLogic rules;
+    private FakeRoomSession? client;
+    private long turnId;
+    private bool started;
+    private bool awaitingMoveFinished;
+
+    /// <param name="server">The room server; the room takes over its session and message callbacks.</param>
+    /// <param name="clientUserId">The client player's user id.</param>
+    /// <param name="clientSeat">The client's seat, or <see cref="Watching"/>: every seat is a bot's, and the whole
+    /// match is played and sent as soon as the client's session opens.</param>
+    /// <param name="seats">The occupied seats, the client's among them.</param>
+    /// <param name="seed">Seeds the die and the bots' choices.</param>
+    public FakeMatchRoom(FakeRoomServer server, string clientUserId, int clientSeat, int[] seats, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(seats);
+        if (clientSeat != Watching && !seats.Contains(clientSeat))
+        {
+            throw new ArgumentException("The client's seat must be one of the seats.", nameof(clientSeat));
+        }
+
+        this.server = server ?? throw new ArgumentNullException(nameof(server));
+        ClientUserId = clientUserId ?? throw new ArgumentNullException(nameof(clientUserId));
+        ClientSeat = clientSeat;
+        Seats = seats;
+        random = new Random(seed);
+        rules = new GameLogic(seats, TurnTimeMs, isCoOp: false, pieceCount: 4, new GameLogicServices(() => DateTime.UtcNow, random));
+        server.OnSessionOpened = session => Post(() => Open(session));
+        server.OnMessage = (session, text, _) => Post(() => Receive(session, text));
+        worker = RunAsync();
+    }
+
+    public string ClientUserId { get; }
+
+    public int ClientSeat { get; }
+
+    public IReadOnlyList<int> Seats { get; }
+
+    /// <summary>The turn time the start message announces (ms).</summary>
+    public int TurnTimeMs { get; } = 15000;
+
+    /// <summary>The table of the match: its id and coin prize.</summary>
+    public Match Table { get; init; } = new() { id = 1, prize = 90, entry = 50 };
+
+    /// <summary>The room id of the match.</summary>
+    public string RoomId { get; init; } = "room-1";
+
+    /// <summary>The formed match as matchmaking hands it out: the room's address and every seat's player.</summary>
+    public NetworkMatch NetworkMatch => new()
+    {
+        roomId = RoomId,
+        address = server.RoomUrl,
+        match = Table,
+        participants = [.. Seats.Select(seat => new GamePlayUserProfile { userId = UserIdOf(seat), username = UserIdOf(seat), teamIndex = seat })],
+    };
+
+    /// <summary><see cref="NetworkMatch"/> as JSON, for the fake matchmaker's result.</summary>
+    public string NetworkMatchJson => SocketJson.Serialize(NetworkMatch);
+
+    /// <summary>Completes with the winning seat when the match ends.</summary>
+    public Task<int> Ended => ended.Task;
+
+    /// <summary>Client actions the referee refused, as "code: reason".</summary>
+    public IReadOnlyList<string> Refused
+    {
+        get
+        {
+            lock (refused)
+            {
+                return refused.ToArray();
+            }
+        }
+    }
+
+    /// <summary>Every move the referee applied, in order.</summary>
+    public IReadOnlyList<(int Seat, int Piece)> Moves
+    {
+        get
+        {
+            lock (moves)
+            {
+                return moves.ToArray();
+            }
+        }
+    }
+
+    /// <summary>The user id of a seat's player: the client's, or "bot-" and the seat.</summary>
+    public string UserIdOf(int seat) => seat == ClientSeat ? ClientUserId : "bot-" + seat.ToString(CultureInfo.InvariantCulture);
+
+    public async ValueTask DisposeAsync()
+    {
+        work.Writer.TryComplete();
+        await worker;
+    }
+
+    private void Post(Action action) => work.Writer.TryWrite(action);
+
+    private async Task RunAsync()
+    {
+        await foreach (var action in work.Reader.ReadAllAsync())
+        {
+            action();
+        }
+    }
+
+    private void Open(FakeRoomSession session)
+    {
+        client = session;
+        if (started)
+        {
+            return;
+        }
+
+        started = true;
+        rules.getFirstTurn();
+        var teams = new JArray(Seats.Order());
+        Send(GameEvent.StartGame, new JObject { ["teams"] = teams, ["turnTimeMs"] = TurnTimeMs, ["maxWarnings"] = GameLogic.maxWarnings }, rules.GetSync());
+        TurnChanged();
+        Advance();
+    }
+
+    private void Receive(FakeRoomSession session, string? text)
+    {
+        if (session != client || ended.Task.IsCompleted || Read(text) is not { } message)
+        {
+            return;
+        }
+
+        switch (message.cmd)
+        {
+            case GameEvent.DieRoll when OnTurn(message, expectRoll: true):
+                Roll();
+                Advance();
+                break;
+            case GameEvent.Move when OnTurn(message, expectRoll: false) && !awaitingMoveFinished:
+                ClientMove(message);
+                break;
+            case GameEvent.MoveFinished when awaitingMoveFinished && message.turnId == turnId:
+                awaitingMoveFinished = false;
+                FinishMove();
+                Advance();
+                break;
+            case GameEvent.Sync:
+                Send(GameEvent.Sync, null, rules.GetSync());
+                break;
+            case GameEvent.Recover:
+                Send(GameEvent.Recover, JToken.Parse(NetworkMatchJson), rules.GetSync());
+                break;
+            case GameEvent.Chat:
+            case GameEvent.Timeout:
+            case GameEvent.GameLeave:
+                break;
+            default:
+                Refuse(message.cmd, "not expected now");
+                break;
+        }
+    }
+
+    private static NetworkMessage? Read(string? text)
+    {
+        try
+        {
+            return SocketJson.Deserialize<NetworkMessage>(text ?? string.Empty);
+        }
+        catch (Newtonsoft.Json.JsonException)
+        {
+            return null;
+        }
+    }
+
+    private bool OnTurn(NetworkMessage message, bool expectRoll)
+    {
+        var reason = message.turnId != turnId ? $"turn id {message.turnId} is not {turnId}"
+            : rules.currentTurn != ClientSeat ? "not the client's turn"
+            : rules.currentIsDieRoll != expectRoll ? "wrong step of the turn"
+            : null;
+        if (reason is not null)
+        {
+            Refuse(message.cmd, reason);
+        }
+
+        return reason is null;
+    }
+
+    private void Refuse(GameEvent code, string reason)
+    {
+        lock (refused)
+        {
+            refused.Add(code + ": " + reason);
+        }
+    }
+
+    private void ClientMove(NetworkMessage message)
+    {
+        var piece = message.meta?.Type == JTokenType.Integer ? (int)message.meta : -1;
+        if (rules.movePiece(ClientSeat, piece, out _, out _).illegal)
+        {
+            Refuse(GameEvent.Move, $"piece {piece} may not move");
+            Send(GameEvent.Sync, null, rules.GetSync());
+            return;
+        }
+
+        Record(ClientSeat, piece);
+        awaitingMoveFinished = true;
+    }
+
+    private void Roll()
+    {
+        rules.currentDieNumber = random.Next(1, 7);
+        rules.rollDie(rules.currentTurn);
+        TurnChanged();
+    }
+
+    private void FinishMove()
+    {
+        rules.finishMove(rules.currentTurn);
+        if (rules.checkWin())
+        {
+            var winner = rules.currentTurn;
+            var result = new JObject { ["winner"] = winner, ["prize"] = winner == ClientSeat ? Table.prize : 0, ["didWin"] = winner == ClientSeat };
+            Send(GameEvent.EndOfGame, result, rules.GetSync());
+            ended.TrySetResult(winner);
+            return;
+        }
+
+        TurnChanged();
+    }
+
+    private void TurnChanged()
+    {
+        turnId++;
+        Send(GameEvent.TurnChanged, null, rules.GetSync());
+    }
+
+    // The bots play their steps until the client is on turn or the match is over.
+    private void Advance()
+    {
+        while (!ended.Task.IsCompleted && rules.currentTurn != ClientSeat)
+        {
+            var seat = rules.currentTurn;
+            if (rules.currentIsDieRoll)
+            {
+                Roll();
+                continue;
+            }
+
+            var movable = rules.getMovablePieces(rules.currentDieNumber, rules.TeamAt(seat)!.pieces);
+            var piece = movable[random.Next(movable.Length)].pieceIndex;
+            rules.movePiece(seat, piece, out _, out _);
+            Record(seat, piece);
+            Send(GameEvent.Move, piece, null, UserIdOf(seat));
+            FinishMove();
+        }
+    }
+
+    private void Record(int seat, int piece)
+    {
+        lock (moves)
+        {
+            moves.Add((seat, piece));
+        }
+    }
+
+    private void Send(GameEvent code, JToken? meta, GameSync? sync, string? senderId = null)
+    {
+        var message = new NetworkMessage { turnId = turnId, cmd = code, meta = meta, sync = sync, senderId = senderId };
+        client?.Send(SocketJson.Serialize(message), reliable: true);
+    }
+}
