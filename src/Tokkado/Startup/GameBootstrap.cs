@@ -122,6 +122,8 @@ public static class GameBootstrap
         DialogContainer.ResetForTests();
         OverlayCanvas.ResetForTests();
         MenuShellNeighbours.ResetForTests();
+        MainMenuNeighbours.ResetForTests();
+        MenuMediator.ResetForTests();
         Toast.ResetForTests();
         RtlLanguage.ResetForTests();
         SafeArea.ResetForTests();

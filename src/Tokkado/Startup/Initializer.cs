@@ -34,7 +34,7 @@ public sealed class Initializer : Component, IStartupControl
     /// <summary>The facade was started in this process (its Ready answer, or offline mode).</summary>
     public static bool didInit { get; private set; }
 
-    /// <summary>Local time of the last catalogue fill or offline start.</summary>
+    /// <summary>Local time the start-up last handed over to the menu.</summary>
     public static DateTime lastLoginTime { get; private set; }
 
     /// <summary>What the chain asks of subsystems built elsewhere.</summary>
@@ -84,12 +84,13 @@ public sealed class Initializer : Component, IStartupControl
         didInit = true;
         ApiConnector.CreateOffline();
         PlayOfflineManager.OfflineOnly = true;
-        lastLoginTime = DateTime.Now;
         LoadToMenu();
     }
 
+    /// <summary>Hands over to the menu, online or offline; the menu's resume check counts from here.</summary>
     public void LoadToMenu()
     {
+        lastLoginTime = DateTime.Now;
         SetStatus("LOADING_STATUS_LOADING_MENU");
         Host.Scenes.LoadSceneAsync(StartupScenes.Menu);
     }

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 
@@ -14,20 +17,28 @@ public static class StartupScenes
 
     public const string Init = "initScene";
 
-    public const string Menu = MenuStandInScene.Name;
+    public const string Menu = MainMenuScene.Name;
 
     /// <summary>Registers the loading scene first (build index 0), then the init scene and the menu.</summary>
     public static void Register(SceneManager scenes)
     {
         scenes.Register(Loading, scene => new GameObject("Loading").AddComponent<Loading>());
         scenes.Register(Init, BuildInit);
-        scenes.Register(Menu, MenuStandInScene.Build);
+        scenes.Register(Menu, MainMenuScene.Build);
     }
 
     private static void BuildInit(Scene scene)
     {
-        var (canvas, _) = MenuStandInScene.TitleScreen("Init");
+        // The title in the upper quarter and the status under the centre.
+        var canvas = Ui.Canvas("Init", new Vector2(1280, 720));
+        var background = Ui.Stretched("Background", canvas.RectTransform).Add<Image>();
+        background.Sprite = ArtLibrary.Shared.Gradient;
+        background.Color = Palette.BackgroundLight;
         var root = canvas.RectTransform;
+        var title = UiKit.Label(root, "Tokkado", new Vector2(600, 120), 80, Palette.Accent);
+        title.RectTransform.AnchoredPosition = new Vector2(0, 120);
+        title.Bold = true;
+
         var status = UiKit.Label(root, string.Empty, new Vector2(900, 60), 32, Palette.TextDark);
         status.RectTransform.AnchoredPosition = new Vector2(0, -120);
         var version = UiKit.Label(root, string.Empty, new Vector2(300, 40), 20, Palette.TextDark);
