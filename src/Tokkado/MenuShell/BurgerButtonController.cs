@@ -42,6 +42,8 @@ public sealed class BurgerButtonController : BaseSceneSingleton<BurgerButtonCont
 
     public bool IsOpen { get; private set; }
 
+    public static void ResetForTests() => ForgetInstance();
+
     public void Toggle(bool skipCloseAnimation)
     {
         if (IsOpen)
@@ -61,6 +63,12 @@ public sealed class BurgerButtonController : BaseSceneSingleton<BurgerButtonCont
         if (IsMidTransition || _panelAnimationTarget is not { } slide)
         {
             return;
+        }
+
+        // The resting place is read again first: a right-to-left layout mirrors the panel after it was built.
+        if (!IsOpen)
+        {
+            RebuildLayout();
         }
 
         IsMidTransition = true;

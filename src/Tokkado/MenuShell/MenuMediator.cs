@@ -36,7 +36,11 @@ public sealed partial class MenuMediator : BaseSceneSingleton<MenuMediator>
     /// <summary>Where panels made by the mediator are created before the stack places them.</summary>
     public Transform? panelParent { get; set; }
 
-    public static void ResetForTests() => Clock = TimeProvider.System;
+    public static void ResetForTests()
+    {
+        Clock = TimeProvider.System;
+        ForgetInstance();
+    }
 
     /// <summary>The mediator's part of the menu start; an offline-only session opens the offline-play panel and stops
     /// before every server check.</summary>

@@ -124,6 +124,7 @@ public static class GameBootstrap
         MenuShellNeighbours.ResetForTests();
         MainMenuNeighbours.ResetForTests();
         MenuMediator.ResetForTests();
+        BurgerButtonController.ResetForTests();
         Toast.ResetForTests();
         RtlLanguage.ResetForTests();
         SafeArea.ResetForTests();

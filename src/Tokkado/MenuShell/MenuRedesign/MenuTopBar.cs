@@ -80,7 +80,6 @@ public sealed class MenuTopBar : Component, IMenuTopBar
             Utils.SetButtonListener(coinPlusButton, OpenShop);
         }
 
-        leftButtonsRestX = leftButtonParent?.LocalPosition.X ?? 0f;
         stack = MenuStackManager.Instance;
         if (stack is not null)
         {
@@ -126,6 +125,7 @@ public sealed class MenuTopBar : Component, IMenuTopBar
     /// <summary>Shows the back button (else the menu button); animated, the buttons slide out, swap and slide back.</summary>
     public void SetBackButtonState(bool state, bool isInstant = false)
     {
+        var rest = LeftButtonsRestX();
         if (isInstant)
         {
             // A stopped swap would leave the buttons off their place.
@@ -133,7 +133,7 @@ public sealed class MenuTopBar : Component, IMenuTopBar
             leftButtonsTween = null;
             if (leftButtonParent is not null)
             {
-                leftButtonParent.LocalPosition = leftButtonParent.LocalPosition with { X = leftButtonsRestX };
+                leftButtonParent.LocalPosition = leftButtonParent.LocalPosition with { X = rest };
             }
 
             ApplyLeftButtons(state);
@@ -149,9 +149,10 @@ public sealed class MenuTopBar : Component, IMenuTopBar
             if (leftButtonParent is not null)
             {
                 var half = (MenuTransitionHandler.Instance?.TransitionDuration ?? 0.25f) / 2f;
-                leftButtonsTween = leftButtonParent.TweenLocalMoveX(leftButtonsRestX - buttonsMoveDistance, half)
+                leftButtonsTween = leftButtonParent.TweenLocalMoveX(rest - buttonsMoveDistance, half)
                     .SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo).SetLink(GameObject)
-                    .OnStepComplete(() => ApplyLeftButtons(state));
+                    .OnStepComplete(() => ApplyLeftButtons(state))
+                    .OnComplete(() => ApplyLeftButtons(state));
             }
             else
             {
@@ -246,6 +247,18 @@ public sealed class MenuTopBar : Component, IMenuTopBar
             .SetEase(handler?.PanelTransitionCurve ?? Ease.OutCubic).SetLink(GameObject);
         _topBarExitTween = move;
         return move.WaitForCompletionAsync();
+    }
+
+    /// <summary>Where the left buttons rest: read afresh while no swap moves them, since a right-to-left layout
+    /// mirrors them after the bar was built.</summary>
+    private float LeftButtonsRestX()
+    {
+        if (leftButtonsTween is not { IsActive: true } && leftButtonParent is not null)
+        {
+            leftButtonsRestX = leftButtonParent.LocalPosition.X;
+        }
+
+        return leftButtonsRestX;
     }
 
     private void ApplyLeftButtons(bool showBack)
