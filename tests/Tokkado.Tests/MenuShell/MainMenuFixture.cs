@@ -22,8 +22,8 @@ public sealed class MainMenuFixture : IDisposable
         paths = AppPaths.CreateTemporary();
         Host = new HeadlessHost(new EngineOptions { Paths = paths, ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content") });
         Host.Invoke(() => GameBootstrap.Install(Host));
-        // A reload starts the backend client: a closed loopback port refuses it at once.
-        SdkConfig.Instance = new SdkConfig { profiles = [new SdkConfig.ConfigProfile { key = "local", apiUrl = "http://127.0.0.1:9", gamecenterUrl = "http://127.0.0.1:9/" }] };
+        // A reload starts the backend client.
+        RefuseBackend();
         MainMenuNeighbours.Features = Recorder;
         MainMenuNeighbours.Screens = Recorder;
         Host.Scenes.SceneLoaded += (scene, _) => LoadedScenes.Add(scene.Name);
@@ -37,6 +37,10 @@ public sealed class MainMenuFixture : IDisposable
     public List<string> LoadedScenes { get; } = [];
 
     public string LogText => log.Text;
+
+    /// <summary>Points the backend client at a closed loopback port: every request is refused at once.</summary>
+    public static void RefuseBackend() =>
+        SdkConfig.Instance = new SdkConfig { profiles = [new SdkConfig.ConfigProfile { key = "local", apiUrl = "http://127.0.0.1:9", gamecenterUrl = "http://127.0.0.1:9/" }] };
 
     /// <summary>Loads the overlay and the menu and steps until the menu has run its pending navigation.</summary>
     public void LoadMenu(Action? beforeMenu = null)

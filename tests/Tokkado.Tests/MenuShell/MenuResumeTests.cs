@@ -6,7 +6,6 @@ using Tokkado.MenuShell;
 using Tokkado.Startup;
 using Tokkado.Testing;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
-using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 
 namespace Tokkado.Tests.MenuShell;
 
@@ -36,8 +35,7 @@ public sealed class MenuResumeTests(FakeBackendFixture fixture) : IDisposable
         MainMenuNeighbours.Screens = recorder;
         MainMenuNeighbours.Features = recorder;
         sdk = new SdkHarness(fixture.Backend, s => s with { PostToMainThread = a => ExecuteOnMainThread.RunOnMainThread.Enqueue(a) });
-        // A closed loopback port: every request is refused at once.
-        SdkConfig.Instance = new SdkConfig { profiles = [new SdkConfig.ConfigProfile { key = "local", apiUrl = "http://127.0.0.1:9", gamecenterUrl = "http://127.0.0.1:9/" }] };
+        MainMenuFixture.RefuseBackend();
         host.Invoke(() => GameBootstrap.Start(host));
 
         host.RunUntil(() => log.Text.Contains("Menu start-up step: navigation", StringComparison.Ordinal), seconds: 60);
