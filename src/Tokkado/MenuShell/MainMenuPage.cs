@@ -41,9 +41,6 @@ public sealed class MainMenuPage : PageView
 
     public Button? shopButton { get; set; }
 
-    /// <summary>Where panels opened from the page are made before the stack places them.</summary>
-    public Transform? panelParent { get; set; }
-
     public override bool CloseOnBack => true;
 
     /// <summary>Binds the buttons, registers the page's navigation requests and sets up the profile strip.</summary>
@@ -79,15 +76,10 @@ public sealed class MainMenuPage : PageView
     /// <summary>The matchmaking page, which this build does not have.</summary>
     public void OpenOnlineGame(bool skipTransition, Action? onComplete) => Log.Warning("Online play is not available.");
 
-    /// <summary>A new offline-play panel over the page.</summary>
+    /// <summary>A new offline-play panel over the page, made by the mediator.</summary>
     public void OnPlayOfflineGameBtnClicked()
     {
-        var panel = MainMenuNeighbours.Screens.CreatePlayOfflinePanel(panelParent ?? Transform);
-        if (panel is not null)
-        {
-            MenuStackManager.Instance?.PushAsync(panel).Forget("Offline-play panel");
-        }
-
+        MenuMediator.Instance?.OpenPlayOfflinePanel();
         Soneth.PlaySFX(GameAudioIds.Click);
     }
 

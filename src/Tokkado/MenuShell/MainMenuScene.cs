@@ -47,7 +47,6 @@ public static partial class MainMenuScene
         mediator.panelParent = layout.Panels;
 
         var page = MainPage(layout);
-        page.panelParent = layout.Panels;
         // The bar and the burger keep to the reference width; a wider window shows only more background.
         var screen = Ui.Object("Screen", layout.Root, Vector2.Zero, new Vector2(MenuStackLayout.ReferenceSize.X, 0));
         screen.AnchorMin = new Vector2(0.5f, 0);

@@ -11,6 +11,7 @@ using Tokkado.MenuShell.Effects;
 using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
+using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Startup;
@@ -24,6 +25,8 @@ namespace Tokkado.MenuShell;
 /// navigation manager.</remarks>
 public sealed partial class MenuMediator : BaseSceneSingleton<MenuMediator>
 {
+    private MenuViewBase? offlinePanel;
+
     /// <summary>Hours of pause after which a resume restarts the start-up (strictly more than this).</summary>
     public const double ResumeReloadHours = 6.0;
 
@@ -99,14 +102,22 @@ public sealed partial class MenuMediator : BaseSceneSingleton<MenuMediator>
         features.StopBanWarnings();
     }
 
-    /// <summary>Opens a new offline-play panel over the menu.</summary>
+    /// <summary>Opens a new offline-play panel over the menu, unless the one opened last is still on the stack.</summary>
+    /// <remarks>An offline-only menu opens the panel as it starts, and a match that returns to the offline panel
+    /// asks for it again with its navigation request: the player gets one panel, not two.</remarks>
     public void OpenPlayOfflinePanel()
     {
-        var panel = MainMenuNeighbours.Screens.CreatePlayOfflinePanel(panelParent ?? Transform);
-        if (panel is not null)
+        var stack = MenuStackManager.Instance;
+        if (offlinePanel is { IsDestroyed: false } open && stack?.Stack.Contains(open) == true)
         {
-            MenuStackManager.Instance?.PushAsync(panel).Forget("Offline-play panel");
-            panel.GameObject.SetActive(true);
+            return;
+        }
+
+        offlinePanel = MainMenuNeighbours.Screens.CreatePlayOfflinePanel(panelParent ?? Transform);
+        if (offlinePanel is not null)
+        {
+            stack?.PushAsync(offlinePanel).Forget("Offline-play panel");
+            offlinePanel.GameObject.SetActive(true);
         }
     }
 

@@ -2,7 +2,9 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Storage;
+using Tokkado.Engine.UI;
 using Tokkado.MenuShell;
+using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Startup;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
@@ -55,6 +57,16 @@ public sealed class MainMenuFixture : IDisposable
         Host.Scenes.LoadScene(MainMenuScene.Name);
         Assert.True(Host.StepUntil(() => LogText.Contains("Menu start-up step: navigation", StringComparison.Ordinal), 60), "the menu did not start");
         Host.StepFrames(2);
+    }
+
+    /// <summary>A panel under the menu's panels, as the stack wants one.</summary>
+    public static TestPanel Panel()
+    {
+        var rect = Ui.Stretched("Panel", MenuStackManager.Instance!.PanelParent);
+        var panel = rect.Add<TestPanel>();
+        panel.Container = Ui.Stretched("Container", rect);
+        rect.GameObject.SetActive(false);
+        return panel;
     }
 
     /// <summary>The lines of the log that start with one of the prefixes, in order.</summary>

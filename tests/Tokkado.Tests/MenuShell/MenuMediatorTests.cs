@@ -2,6 +2,7 @@ using Newtonsoft.Json.Linq;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
+using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Startup;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
@@ -52,6 +53,20 @@ public sealed class MenuMediatorTests : IDisposable
         Assert.Equal(["Recorded: offline panel"], menu.Lines("Recorded: offline panel", "Recorded: tickets", "Recorded: ban"));
         Assert.Equal(0, Dialog.StackCount);
         Assert.DoesNotContain(StartupScenes.Loading, menu.LoadedScenes);
+    }
+
+    [Fact]
+    public void An_offline_only_menu_asked_for_the_offline_panel_again_as_it_starts_shows_one_panel()
+    {
+        PlayOfflineManager.OfflineOnly = true;
+        menu.Recorder.OfflinePanel = _ => MainMenuFixture.Panel();
+        // As a finished offline match leaves it.
+        MenuNavigationManager.Set(new OfflineNavigationModel());
+        menu.LoadMenu();
+        Assert.True(menu.Host.StepUntil(() => !MenuStackManager.Instance!.IsTransitioning, 60));
+
+        Assert.Equal(1, menu.Recorder.OfflinePanels);
+        Assert.Equal(2, MenuStackManager.Instance!.StackCount);
     }
 
     [Theory]

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Tokkado.Engine.Async;
-using Tokkado.Engine.UI;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
@@ -29,7 +27,7 @@ public sealed class MenuTopBarTests : IDisposable
         Assert.False(bar.backButtonGO!.ActiveSelf);
         AssertAt(bar.profileBarTransform!, bar.profileBarShowTransform!);
 
-        var panel = Panel();
+        var panel = MainMenuFixture.Panel();
         var push = menu.Host.Invoke(() => MenuStackManager.Instance!.PushAsync(panel));
         menu.Host.StepFrames(5);
         // The buttons move out sideways and swap while out of place.
@@ -78,7 +76,7 @@ public sealed class MenuTopBarTests : IDisposable
     public void A_pending_request_shows_the_back_button_and_hides_the_strip_at_once_and_the_coins_are_plain_digits()
     {
         menu.Host.Invoke(() => UserProfile.instance.SetCoin(12345));
-        menu.Recorder.OfflinePanel = parent => Panel();
+        menu.Recorder.OfflinePanel = _ => MainMenuFixture.Panel();
         MenuNavigationManager.Set(new OfflineNavigationModel());
         menu.LoadMenu(() => Tokkado.Misc.RightToLeft.RtlLanguage.CurrentCode = () => "Fa");
 
@@ -88,15 +86,6 @@ public sealed class MenuTopBarTests : IDisposable
         Assert.False(bar._burgerButtonGO!.ActiveSelf);
         Assert.False(bar.IsShowingProfileBar);
         AssertAt(bar.profileBarTransform!, bar.profileBarHideTransform!);
-    }
-
-    private TestPanel Panel()
-    {
-        var rect = Ui.Stretched("Panel", MenuStackManager.Instance!.PanelParent);
-        var panel = rect.Add<TestPanel>();
-        panel.Container = Ui.Stretched("Container", rect);
-        rect.GameObject.SetActive(false);
-        return panel;
     }
 
     private static void AssertAt(Engine.Scenes.Transform moved, Engine.Scenes.Transform marker) =>
