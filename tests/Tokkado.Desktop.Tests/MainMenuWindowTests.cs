@@ -4,7 +4,7 @@ using StbImageSharp;
 namespace Tokkado.Desktop.Tests;
 
 /// <summary>The real game with a fresh data folder and no backend reachable: the start-up goes offline into the main
-/// menu, which shows its title, play buttons and top bar, mirrored in Persian; the burger opens its panel.</summary>
+/// menu, which shows its title, play buttons and top bar, mirrored in Persian; the burger opens its panel on the bar's side.</summary>
 /// <remarks>The screenshots stay in the test output folder ("main-menu-*.png").</remarks>
 public sealed class MainMenuWindowTests : IDisposable
 {
@@ -31,13 +31,7 @@ public sealed class MainMenuWindowTests : IDisposable
         Assert.True(IsBurger(image, left: true), Failure("no burger button on the left", "main-menu-english.png"));
         Assert.False(IsBurger(image, left: false), Failure("a burger button on the right", "main-menu-english.png"));
 
-        // The burger's panel drops in under the bar on the same side, over a dimmed menu.
-        var (bx, by) = Burger(left: true);
-        Click(window, bx, by, image);
-        var entries = (At(-540 + 60), (int)(240 * Scale), (int)(500 * Scale), (int)(600 * Scale));
-        var shot = Path.Combine(AppContext.BaseDirectory, "main-menu-burger-english.png");
-        var opened = SpinWait.SpinUntil(() => Screenshot.Changed(image, Screenshot.Take(window, shot), entries) > 0.6f * entries.Item3 * entries.Item4, 20000);
-        Assert.True(opened, Failure("the burger panel did not open", "main-menu-burger-english.png"));
+        OpenBurger(window, image, left: true, "main-menu-burger-english.png");
         Assert.Contains("Menu start-up step: navigation", game.Output);
 
         X11.RequestClose(window);
@@ -45,7 +39,7 @@ public sealed class MainMenuWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void In_Persian_the_fresh_game_shows_the_menu_mirrored()
+    public void In_Persian_the_fresh_game_shows_the_menu_and_its_burger_panel_mirrored()
     {
         // With no backend the region falls back to the home region, whose language is Persian.
         using var game = ProgramProcess.StartDesktop(folder);
@@ -55,8 +49,21 @@ public sealed class MainMenuWindowTests : IDisposable
         Assert.True(IsBurger(image, left: false), Failure("no burger button on the right", "main-menu-persian.png"));
         Assert.False(IsBurger(image, left: true), Failure("a burger button on the left", "main-menu-persian.png"));
         Assert.Contains("\"Localize.language\": {\n    \"i\": 1", File.ReadAllText(Path.Combine(folder, "data", "settings.json")).ReplaceLineEndings("\n"));
+        OpenBurger(window, image, left: false, "main-menu-burger-persian.png");
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
+    }
+
+    /// <summary>Clicks the burger; its panel drops in under the bar on the same side, over a dimmed menu.</summary>
+    private static void OpenBurger(ulong window, ImageResult image, bool left, string name)
+    {
+        var (bx, by) = Burger(left);
+        Click(window, bx, by, image);
+        var width = (int)(500 * Scale);
+        var entries = (left ? At(-540 + 60) : At(540 - 60) - width, (int)(240 * Scale), width, (int)(600 * Scale));
+        var shot = Path.Combine(AppContext.BaseDirectory, name);
+        var opened = SpinWait.SpinUntil(() => Screenshot.Changed(image, Screenshot.Take(window, shot), entries) > 0.6f * entries.Item3 * entries.Item4, 20000);
+        Assert.True(opened, Failure("the burger panel did not open", name));
     }
 
     /// <summary>Waits until the gold title and the green offline button are drawn; saves the shot beside the tests.</summary>
