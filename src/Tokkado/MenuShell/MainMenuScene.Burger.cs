@@ -72,8 +72,6 @@ public static partial class MainMenuScene
             }
         }
 
-        var flip = rect.Add<LanguageBaseRect>();
-        flip.IsBaseArrangementRTL = false;
-        flip.symmetryChildren = true;
+        Mirrored(rect);
     }
 }

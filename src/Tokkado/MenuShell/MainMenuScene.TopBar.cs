@@ -53,21 +53,22 @@ public static partial class MainMenuScene
         // The shop is not part of this build.
         GreyOut(plus);
 
-        ProfileStrip(rect, bar);
-        var flip = rect.Add<LanguageBaseRect>();
-        flip.IsBaseArrangementRTL = false;
-        flip.symmetryChildren = true;
+        Mirrored(rect);
+        ProfileStrip(root, bar);
         return bar;
     }
 
-    /// <summary>The profile strip below the bar, with its show and hide markers.</summary>
-    private static void ProfileStrip(RectTransform bar, MenuTopBar topBar)
+    /// <summary>The profile strip below the bar, drawn under it so that it hides by sliding up behind it, with its
+    /// show and hide markers.</summary>
+    private static void ProfileStrip(RectTransform screen, MenuTopBar topBar)
     {
         var place = new Vector2(0, -BarHeight - 110);
         var size = new Vector2(1000, 170);
-        topBar.profileBarShowTransform = Ui.Object("Profile Shown", bar, place, size, new Vector2(0.5f, 1));
-        topBar.profileBarHideTransform = Ui.Object("Profile Hidden", bar, place + new Vector2(-1200, 0), size, new Vector2(0.5f, 1));
-        var strip = UiKit.Panel(bar, "Profile Bar", size, Palette.Panel).RectTransform;
+        topBar.profileBarShowTransform = Ui.Object("Profile Shown", screen, place, size, new Vector2(0.5f, 1));
+        // Above the canvas's top edge, which stays out of view however wide the window is.
+        topBar.profileBarHideTransform = Ui.Object("Profile Hidden", screen, new Vector2(0, size.Y + 20), size, new Vector2(0.5f, 1));
+        var strip = UiKit.Panel(screen, "Profile Bar", size, Palette.Panel).RectTransform;
+        strip.SetAsFirstSibling();
         strip.AnchorMin = strip.AnchorMax = new Vector2(0.5f, 1);
         strip.AnchoredPosition = place;
         var profile = strip.Add<ProfileBar>();
@@ -95,5 +96,14 @@ public static partial class MainMenuScene
         die.Sprite = ArtLibrary.Shared.Die(6);
         die.RaycastTarget = false;
         profile._dieImage = die;
+        Mirrored(strip);
+    }
+
+    /// <summary>Mirrors the object's children when the language reads right to left (the layout reads left to right).</summary>
+    private static void Mirrored(RectTransform rect)
+    {
+        var flip = rect.Add<LanguageBaseRect>();
+        flip.IsBaseArrangementRTL = false;
+        flip.symmetryChildren = true;
     }
 }

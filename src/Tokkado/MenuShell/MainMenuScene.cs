@@ -105,9 +105,7 @@ public static partial class MainMenuScene
         page.clanButton = IconTextButton(lower, Text("Clan"), MenuIcons.Shared.Clan, new Vector2(250, -720), Palette.Team(2));
         GreyOut(page.shopButton);
         GreyOut(page.clanButton);
-        var flip = page.GameObject.AddComponent<LanguageBaseRect>();
-        flip.IsBaseArrangementRTL = false;
-        flip.symmetryChildren = true;
+        Mirrored((RectTransform)page.Transform);
         return page;
     }
 

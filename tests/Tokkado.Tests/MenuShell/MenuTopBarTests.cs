@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.UI;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
@@ -37,7 +38,7 @@ public sealed class MenuTopBarTests : IDisposable
         Assert.False(bar._burgerButtonGO.ActiveSelf);
 
         // The strip takes a second to leave.
-        Assert.NotEqual(bar.profileBarHideTransform!.Position, bar.profileBarTransform!.Position);
+        Assert.NotEqual(bar.profileBarHideTransform!.AnchoredPosition, bar.profileBarTransform!.AnchoredPosition);
         menu.Host.StepFrames(60);
         AssertAt(bar.profileBarTransform, bar.profileBarHideTransform);
 
@@ -88,6 +89,6 @@ public sealed class MenuTopBarTests : IDisposable
         AssertAt(bar.profileBarTransform!, bar.profileBarHideTransform!);
     }
 
-    private static void AssertAt(Engine.Scenes.Transform moved, Engine.Scenes.Transform marker) =>
-        Assert.True(Vector3.Distance(moved.Position, marker.Position) < 0.5f, $"at {moved.Position}, not at {marker.Position}");
+    private static void AssertAt(RectTransform moved, RectTransform marker) =>
+        Assert.True(Vector2.Distance(moved.AnchoredPosition, marker.AnchoredPosition) < 0.5f, $"at {moved.AnchoredPosition}, not at {marker.AnchoredPosition}");
 }

@@ -49,9 +49,11 @@ public sealed class MenuTopBar : Component, IMenuTopBar
 
     public Button? coinPlusButton { get; set; }
 
-    public Transform? profileBarHideTransform { get; set; }
+    /// <summary>Where the strip sits hidden: a sibling of the strip with the same anchors.</summary>
+    public RectTransform? profileBarHideTransform { get; set; }
 
-    public Transform? profileBarShowTransform { get; set; }
+    /// <summary>Where the strip sits shown: a sibling of the strip with the same anchors.</summary>
+    public RectTransform? profileBarShowTransform { get; set; }
 
     /// <summary>Seconds the profile strip takes to slide.</summary>
     public float profileBarAnimationSpeed { get; set; } = 1f;
@@ -91,7 +93,7 @@ public sealed class MenuTopBar : Component, IMenuTopBar
         {
             if (profileBarTransform is not null && profileBarHideTransform is not null)
             {
-                profileBarTransform.Position = profileBarHideTransform.Position;
+                profileBarTransform.AnchoredPosition = profileBarHideTransform.AnchoredPosition;
             }
 
             _isShowingProfileBar = false;
@@ -199,7 +201,8 @@ public sealed class MenuTopBar : Component, IMenuTopBar
         var target = isInMainMenu ? profileBarShowTransform : profileBarHideTransform;
         if (profileBarTransform is not null && target is not null)
         {
-            _profileBarAnimationSequence = profileBarTransform.TweenMove(target.Position, profileBarAnimationSpeed)
+            // Anchored places, not world ones: the bar may not be laid out yet in the menu's first frame.
+            _profileBarAnimationSequence = profileBarTransform.TweenAnchorPos(target.AnchoredPosition, profileBarAnimationSpeed)
                 .SetEase(Ease.Linear).SetLink(GameObject);
         }
     }
