@@ -4,7 +4,8 @@ using StbImageSharp;
 namespace Tokkado.Desktop.Tests;
 
 /// <summary>The real game with a fresh data folder and no backend reachable: the start-up goes offline into the main
-/// menu, which shows its title, play buttons and top bar, mirrored in Persian; the burger opens its panel on the bar's side.</summary>
+/// menu, which opens on its offline-play panel; back from it, the menu shows its title, play buttons and top bar,
+/// mirrored in Persian; the burger opens its panel on the bar's side.</summary>
 /// <remarks>The screenshots stay in the test output folder ("main-menu-*.png").</remarks>
 public sealed class MainMenuWindowTests : IDisposable
 {
@@ -26,7 +27,7 @@ public sealed class MainMenuWindowTests : IDisposable
         File.WriteAllText(Path.Combine(folder, "data", "settings.json"), "{ \"Localize.language\": { \"i\": 0 } }");
         using var game = ProgramProcess.StartDesktop(folder);
         var window = game.WaitForWindow();
-        var image = WaitForMenu(game, window, "main-menu-english.png");
+        var image = WaitForMenu(game, window, left: true, "english");
 
         Assert.True(IsBurger(image, left: true), Failure("no burger button on the left", "main-menu-english.png"));
         Assert.False(IsBurger(image, left: false), Failure("a burger button on the right", "main-menu-english.png"));
@@ -44,7 +45,7 @@ public sealed class MainMenuWindowTests : IDisposable
         // With no backend the region falls back to the home region, whose language is Persian.
         using var game = ProgramProcess.StartDesktop(folder);
         var window = game.WaitForWindow();
-        var image = WaitForMenu(game, window, "main-menu-persian.png");
+        var image = WaitForMenu(game, window, left: false, "persian");
 
         Assert.True(IsBurger(image, left: false), Failure("no burger button on the right", "main-menu-persian.png"));
         Assert.False(IsBurger(image, left: true), Failure("a burger button on the left", "main-menu-persian.png"));
@@ -66,9 +67,20 @@ public sealed class MainMenuWindowTests : IDisposable
         Assert.True(opened, Failure("the burger panel did not open", name));
     }
 
-    /// <summary>Waits until the gold title and the green offline button are drawn; saves the shot beside the tests.</summary>
-    private static ImageResult WaitForMenu(ProgramProcess game, ulong window, string name)
+    /// <summary>An offline-only menu opens on its offline-play panel (gold title at the top): the back button in the
+    /// burger's place closes it; then waits until the menu's gold title and green offline button are drawn. The
+    /// shots ("main-menu-offline-panel-…", "main-menu-…") are saved beside the tests.</summary>
+    private static ImageResult WaitForMenu(ProgramProcess game, ulong window, bool left, string language)
     {
+        var panelShot = Path.Combine(AppContext.BaseDirectory, $"main-menu-offline-panel-{language}.png");
+        ImageResult panel = null!;
+        var panelTitle = (At(-150), Y(960 - 320 + 30), (int)(300 * Scale), (int)(60 * Scale));
+        var opened = SpinWait.SpinUntil(() => Screenshot.Count(panel = Screenshot.Take(window, panelShot), panelTitle, Screenshot.IsYellow) > 200, 40000);
+        Assert.True(opened, Failure("the offline-only menu did not open on its offline-play panel", panelShot) + "\n" + game.Output);
+        var (bx, by) = Burger(left);
+        Click(window, bx, by, panel);
+
+        var name = $"main-menu-{language}.png";
         var shot = Path.Combine(AppContext.BaseDirectory, name);
         ImageResult image = null!;
         var title = (At(-200), Y(450 + 40), (int)(400 * Scale), (int)(80 * Scale));

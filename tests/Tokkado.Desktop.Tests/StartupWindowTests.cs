@@ -1,0 +1,52 @@
+using Newtonsoft.Json;
+using StbImageSharp;
+using Tokkado.TestServers;
+
+namespace Tokkado.Desktop.Tests;
+
+/// <summary>The desktop program's start-up against the loopback fake backend: login, initial data, the menu.</summary>
+public sealed class StartupWindowTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("tokkado-startup-window-").FullName;
+
+    [WindowFact]
+    public async Task With_the_fake_backend_up_the_program_logs_in_and_reaches_the_main_menu_online()
+    {
+        await using var backend = await FakeBackend.StartAsync();
+        await using var api = new FakeSocketApi(FakeEventPush.Attach(backend));
+        FakeStartupAnswers.Apply(api);
+        var config = Path.Combine(folder, "nuvaro.json");
+        File.WriteAllText(config, JsonConvert.SerializeObject(new
+        {
+            currentProfile = 0,
+            profiles = new[] { new { key = "local", apiUrl = backend.Url, gamecenterUrl = backend.Url + "//" } },
+        }));
+
+        using var game = ProgramProcess.StartDesktop(folder, environment: new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config });
+        var window = game.WaitForWindow();
+        game.WaitForOutput("Scene loaded: newMenuScene", 60);
+
+        Assert.Contains("Start-up step: LOADING_STATUS_NEW_ROOM_RECOVERY", game.Output);
+        Assert.DoesNotContain("playing offline", game.Output);
+        Assert.Single(api.RequestsOf("GET_INIT_DATA"));
+        Assert.Contains("Start-up timing: menu", game.Output);
+
+        var shot = Path.Combine(folder, "online-menu.png");
+        ImageResult image = null!;
+        var drawn = SpinWait.SpinUntil(
+            () =>
+            {
+                image = Screenshot.Take(window, shot);
+                // The main menu's gold title.
+                return Screenshot.Count(image, (565, 176, 150, 30), Screenshot.IsYellow) > 300;
+            },
+            20000);
+        Assert.True(drawn, $"The main menu's title was not drawn (screenshot {shot}).");
+        Assert.Contains("Menu start-up step: navigation", game.Output);
+
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+}
