@@ -48,6 +48,7 @@ public static class ClassicSceneBuilder
         controller.board = board;
         controller.die = die;
         controller.statusText = statusText;
+        FinalDialogBuilder.Build(controller);
     }
 
     private static Die BuildDie(Image highlight)
