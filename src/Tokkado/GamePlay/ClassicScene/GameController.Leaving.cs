@@ -67,7 +67,8 @@ public sealed partial class GameController
             return;
         }
 
-        if (!roomNotFound)
+        // The offline table has no search to cancel and no entry coins to lose.
+        if (!roomNotFound && setup is not { isOffline: true })
         {
             _leaveResponse = false;
             CancelMatchmaking(skipConfirmation);
