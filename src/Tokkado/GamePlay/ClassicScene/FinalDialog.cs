@@ -199,6 +199,9 @@ public sealed partial class FinalDialog : Component
         }
         else
         {
+            // Offline every seat is local, so the dialog names the seat that won by its avatar.
+            _treasureObject.SetActive(false);
+            _winnerObject.SetActive(true);
             StartAvatar(winnerTeam);
             ShowWinner(winnerTeam, offlineClassic ? GameAudioIds.WinGame : GameAudioIds.LoseGame, () => closeAction?.Invoke(), shown: true);
         }
