@@ -39,6 +39,7 @@ public static partial class FinalDialogBuilder
         canvas.SortingLayerName = GameSortingLayers.OverlayCanvas;
         var root = canvas.RectTransform;
         LeaveControlsBuilder.Build(root, controller);
+        controller.teamFinderPopup = TeamFinderPopupBuilder.Build(root);
         var dialog = Build(root);
         controller.finalDialog = dialog;
         return dialog;
@@ -188,7 +189,7 @@ public static partial class FinalDialogBuilder
         return panel.GameObject;
     }
 
-    private static Image Picture(RectTransform parent, string name, Sprite? sprite, Vector2 at, Vector2 size)
+    internal static Image Picture(RectTransform parent, string name, Sprite? sprite, Vector2 at, Vector2 size)
     {
         var image = Ui.Object(name, parent, at, size).Add<Image>();
         image.Sprite = sprite;
@@ -197,7 +198,7 @@ public static partial class FinalDialogBuilder
         return image;
     }
 
-    private static Label Text(RectTransform parent, string name, Vector2 at, Vector2 size, float fontSize, Color colour)
+    internal static Label Text(RectTransform parent, string name, Vector2 at, Vector2 size, float fontSize, Color colour)
     {
         var label = UiKit.Label(parent, string.Empty, size, fontSize, colour);
         label.GameObject.Name = name;
