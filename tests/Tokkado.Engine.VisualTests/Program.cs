@@ -14,6 +14,8 @@ using Tokkado.Startup;
 // --scene menu shows a small menu on the view stack, in the --language given (English by default).
 // --scene dice-preview shows a menu page whose button opens the die preview popup.
 // --scene game opens the classic match's stand-alone test match in a portrait window and reports its layout.
+// --scene end-dialog ends that match with the local player as winner (--outcome lose: a computer player wins) and
+// reports the end dialog's progress.
 if (!RaylibBackend.HasDisplay())
 {
     Console.Error.WriteLine("The showcase needs a graphical display: DISPLAY is not set (run it under xvfb-run).");
@@ -27,6 +29,8 @@ var menu = false;
 var widgets = false;
 var preview = false;
 var game = false;
+var endDialog = false;
+var lose = false;
 for (var i = 0; i + 1 < args.Length; i++)
 {
     if (args[i] == "--frames" && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
@@ -43,7 +47,12 @@ for (var i = 0; i + 1 < args.Length; i++)
         menu = args[i + 1] == "menu";
         widgets = args[i + 1] == "widgets";
         preview = args[i + 1] == "dice-preview";
-        game = args[i + 1] == "game";
+        endDialog = args[i + 1] == "end-dialog";
+        game = args[i + 1] == "game" || endDialog;
+    }
+    else if (args[i] == "--outcome")
+    {
+        lose = args[i + 1] == "lose";
     }
     else if (args[i] == "--language")
     {
@@ -76,7 +85,8 @@ host.Scenes.Register(WidgetsScene.Name, WidgetsScene.Build);
 host.Scenes.Register(DicePreviewScene.Name, DicePreviewScene.Build);
 host.Scenes.LoadScene(menu ? MenuShowcaseScene.Name : dice ? DiceShowcaseScene.Name : widgets ? WidgetsScene.Name
     : preview ? DicePreviewScene.Name : game ? GameController.SceneName : ShowcaseScene.Name);
-var report = game ? new ClassicMatchReport() : null;
+var report = game && !endDialog ? new ClassicMatchReport() : null;
+var ending = endDialog ? new EndDialogReport(!lose) : null;
 
 var last = clock.Elapsed;
 for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
@@ -85,6 +95,7 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
     host.RunFrame((float)(now - last).TotalSeconds);
     last = now;
     report?.AfterFrame(host, Console.Out);
+    ending?.AfterFrame(host, Console.Out);
     if (frame == 2 && menu)
     {
         MenuShowcaseScene.Report(host, Console.Out);

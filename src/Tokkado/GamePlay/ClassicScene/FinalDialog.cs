@@ -289,7 +289,7 @@ public sealed partial class FinalDialog : Component
     {
         ArgumentNullException.ThrowIfNull(image);
         image.Sprite = sprite;
-        image.Color = sprite is null ? new Engine.Mathematics.Color(1, 1, 1, 0) : Engine.Mathematics.Color.White;
+        image.Color = sprite is null ? new Engine.Mathematics.Color(1, 1, 1, 0) : image.Color with { A = 1f };
     }
 
     protected override void OnEnable() => blur?.SetActive(true);

@@ -168,7 +168,7 @@ public static partial class FinalDialogBuilder
         var overlay = overlayImage.RectTransform.Add<Button>();
         overlay.TargetGraphic = overlayImage;
         overlay.ColorTint = false;
-        var intro = overlayImage.RectTransform.Add<EndGameAnimationController>();
+        var intro = node.Add<EndGameAnimationController>();
         intro.Overlay = overlay;
         intro.WinPanel = IntroPanel(overlayImage.RectTransform, "Win panel", art.WinTrophy, Palette.Accent, "You Win!");
         intro.LosePanel = IntroPanel(overlayImage.RectTransform, "Lose panel", art.LoseTrophy, Palette.TextDim, "You Lose!");

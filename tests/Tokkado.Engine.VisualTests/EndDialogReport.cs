@@ -1,0 +1,65 @@
+using System.Globalization;
+using System.Numerics;
+using Tokkado.Engine.Core;
+using Tokkado.GamePlay.ClassicScene;
+using Tokkado.Network.Models;
+using Tokkado.Startup;
+
+namespace Tokkado.Engine.VisualTests;
+
+/// <summary>Ends the classic stand-alone test match with a fixed winner and reports the end dialog's progress:
+/// "DIALOG OPEN", "MENU x y" (the menu button in window pixels), "ANIMATIONS DONE intro n" once the intro and the
+/// win animation have ended, and "MENU SCENE intro n" when the menu scene has loaded.</summary>
+internal sealed class EndDialogReport(bool win)
+{
+    private const float Scale = ClassicMatchReport.Height / 1920f;
+    private FinalDialog? dialog;
+    private int settledFrames;
+    private bool animationsReported;
+    private bool menuReported;
+
+    public void AfterFrame(EngineHost host, TextWriter output)
+    {
+        if (dialog is null)
+        {
+            Open(output);
+            return;
+        }
+
+        var intro = dialog.IsDestroyed ? 0 : dialog._endGameAnimationController.PlayCount;
+        if (!animationsReported && !dialog.IsDestroyed && dialog.allowedToCollect && dialog._containerCanvasGroup.Alpha >= 1f)
+        {
+            animationsReported = true;
+            output.WriteLine($"ANIMATIONS DONE intro {intro}");
+            output.Flush();
+        }
+
+        if (!menuReported && host.Scenes.ActiveScene.Name == StartupScenes.Menu)
+        {
+            menuReported = true;
+            output.WriteLine("MENU SCENE");
+            output.Flush();
+        }
+    }
+
+    private void Open(TextWriter output)
+    {
+        var controller = GameController.Instance;
+        if (controller?.finalDialog is null || controller.die.currentDie is null || ++settledFrames < 20)
+        {
+            return;
+        }
+
+        var setup = GameController.sceneSetup!;
+        controller.gameStarted = controller.gameEnded = true;
+        var winner = setup.teams[win ? 0 : 2]!;
+        winner.local = win;
+        winner.cpu = !win;
+        dialog = controller.finalDialog;
+        dialog.ShowDialog(0, winner, setup.match, 100, null, 7, false, null, win ? null : () => controller.GoToMainMenu());
+        var button = FinalDialogBuilder.BodyCentre + FinalDialogBuilder.MenuButtonCentre;
+        output.WriteLine("DIALOG OPEN");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"MENU {(ClassicMatchReport.Width / 2f) + (button.X * Scale):0} {(ClassicMatchReport.Height / 2f) - (button.Y * Scale):0}"));
+        output.Flush();
+    }
+}
