@@ -142,6 +142,7 @@ public static partial class FinalDialogBuilder
         dialog._winnerAvatarBackground = Picture(winner, "Avatar background", ArtLibrary.Shared.Circle, new Vector2(0, 30), new Vector2(200, 200));
         dialog._winnerAvatarShape = Picture(winner, "Avatar shape", null, new Vector2(0, 44), new Vector2(120, 160));
         dialog._winnerAvatarSigil = Picture(winner, "Avatar sigil", null, new Vector2(0, 64), new Vector2(56, 56));
+        dialog._winnerAvatarSigil.Color = Palette.FrameYellow;
         dialog._winnerAvatarGem = Picture(winner, "Avatar gem", null, new Vector2(0, 10), new Vector2(40, 40));
         dialog._winAvatarTitle = Picture(winner, "Winner title", null, new Vector2(0, -110), new Vector2(300, 80));
         dialog._winAvatarTitleCaption = Text(dialog._winAvatarTitle.RectTransform, "Winner title caption", Vector2.Zero, new Vector2(280, 60), TextSize, Palette.TextDark);

@@ -96,12 +96,21 @@ public sealed class GameControllerLeavingTests : IDisposable
     }
 
     [Fact]
-    public void Skipping_the_confirmation_or_a_missing_room_leaves_without_the_dialog()
+    public void Skipping_the_confirmation_by_flag_or_remote_setting_or_a_missing_room_leaves_without_the_dialog()
     {
         var controller = f.StartOnline();
         host.Invoke(() => ApiConnector.CreateOffline());
         host.Invoke(() => controller.GoToMainMenu(skipConfirmation: true));
         host.RunUntil(() => f.MenuLoaded);
+        Assert.Equal(0, Dialog.StackCount);
+
+        var remote = f.StartOnline();
+        host.Invoke(() =>
+        {
+            Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config.SetPref(NUVAROApiConnector.RemoteSettingsKey, new Newtonsoft.Json.Linq.JObject { [GameController.SkipCoinLossConfirmationKey] = true });
+            remote.GoToMainMenu();
+        });
+        host.RunUntil(() => remote.IsDestroyed);
         Assert.Equal(0, Dialog.StackCount);
 
         var second = f.StartOnline();
