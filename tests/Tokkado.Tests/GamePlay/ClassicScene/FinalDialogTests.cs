@@ -1,3 +1,4 @@
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Misc;
@@ -197,6 +198,7 @@ public sealed class FinalDialogTests
     public void The_intro_fades_the_body_in_after_its_hold_and_plays_once_however_often_asked()
     {
         using var f = new DialogFixture();
+        using var log = Log.Capture();
         f.Host.Invoke(() => f.Dialog.ShowDialog(0, DialogFixture.Player(1), DialogFixture.Table(), 10, null, 5, false, null, null, isBackgammon: true));
         f.Host.Invoke(f.Dialog.PlayLoseAnimationTest);
         var intro = f.Dialog._endGameAnimationController;
@@ -207,6 +209,7 @@ public sealed class FinalDialogTests
 
         Assert.Equal(1, intro.PlayCount);
         Assert.False(intro.Overlay.GameObject.ActiveSelf);
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
     }
 
     [Fact]
