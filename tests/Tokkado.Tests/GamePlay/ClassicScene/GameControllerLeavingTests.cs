@@ -124,8 +124,10 @@ public sealed class GameControllerLeavingTests : IDisposable
         Assert.Equal(0, Dialog.StackCount);
     }
 
-    [Fact]
-    public void Leaving_a_started_online_match_reports_the_leave_and_leaves_the_room_once()
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void Leaving_a_started_online_match_reports_the_leave_and_leaves_the_room_once_unless_the_game_has_ended(bool ended, int reports)
     {
         var controller = f.StartOnline();
         RecordingRoom room = null!;
@@ -134,35 +136,17 @@ public sealed class GameControllerLeavingTests : IDisposable
             ApiConnector.CreateOffline();
             room = NetworkHandler.Create<RecordingRoom>(new NetworkMatch());
             controller.gameStarted = true;
+            controller.gameEnded = ended;
             controller.leaveButton!.Press();
             controller.leaveAcceptButton!.Press();
             controller.GoToMainMenu();
         });
 
-        Assert.Equal(1, room.Leaves);
-        Assert.Equal(1, UserProfile.instance.leaveCount);
+        Assert.Equal((reports, reports), (room.Leaves, UserProfile.instance.leaveCount));
         Assert.True(Memory.Instance.LeavedGameByRequest);
         host.RunUntil(() => f.MenuLoaded);
         host.StepFrames(2);
         Assert.True(room.IsDestroyed);
-    }
-
-    [Fact]
-    public void Leaving_after_the_end_of_the_game_skips_the_report_and_the_room_leave()
-    {
-        var controller = f.StartOnline();
-        RecordingRoom room = null!;
-        host.Invoke(() =>
-        {
-            ApiConnector.CreateOffline();
-            room = NetworkHandler.Create<RecordingRoom>(new NetworkMatch());
-            controller.gameStarted = true;
-            controller.gameEnded = true;
-            controller.GoToMainMenu();
-        });
-
-        Assert.Equal((0, 0), (room.Leaves, UserProfile.instance.leaveCount));
-        host.RunUntil(() => f.MenuLoaded);
     }
 
     [Theory]
