@@ -29,7 +29,8 @@ public sealed class CurrencyItem : Component
 
     protected override void OnEnable()
     {
-        if (!lockUpdate)
+        // The builder enables the counter before it has its label.
+        if (!lockUpdate && Amount is not null)
         {
             SetText(UserProfile.instance.Coins);
         }
