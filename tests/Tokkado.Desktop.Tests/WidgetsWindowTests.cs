@@ -76,6 +76,9 @@ public sealed class WidgetsWindowTests
                 },
                 10000), "typing did not filter the list to three rows");
         }
+
+        program.Stop();
+        Directory.Delete(root, recursive: true);
     }
 
     private static void Click(ulong window, (int X, int Y, int W, int H) target)

@@ -1,16 +1,16 @@
 using System.Globalization;
-using System.Numerics;
 using Tokkado.Engine.Core;
 using Tokkado.GamePlay.ClassicScene;
-using Tokkado.Network.Models;
 using Tokkado.Startup;
 
 namespace Tokkado.Engine.VisualTests;
 
-/// <summary>Ends the classic stand-alone test match with a fixed winner and reports the end dialog's progress:
-/// "DIALOG OPEN", "MENU x y" (the menu button in window pixels), "ANIMATIONS DONE intro n" once the intro and the
-/// win animation have ended, and "MENU SCENE intro n" when the menu scene has loaded.</summary>
-internal sealed class EndDialogReport(bool win)
+/// <summary>Reports the end dialog's progress: "DIALOG OPEN WINNER name", "MENU x y" (the menu button in window
+/// pixels), "ANIMATIONS DONE intro n" once the intro and the win animation have ended, and "MENU SCENE" when the menu
+/// scene has loaded.</summary>
+/// <param name="win">With a value the report ends the stand-alone test match itself, won by the local player or
+/// lost to a computer player; without one it waits for the match to end on its own.</param>
+internal sealed class EndDialogReport(bool? win)
 {
     private const float Scale = ClassicMatchReport.Height / 1920f;
     private FinalDialog? dialog;
@@ -50,16 +50,29 @@ internal sealed class EndDialogReport(bool win)
             return;
         }
 
-        var setup = GameController.sceneSetup!;
-        controller.gameStarted = controller.gameEnded = true;
-        var winner = setup.teams[win ? 0 : 2]!;
-        winner.local = win;
-        winner.cpu = !win;
+        if (win is { } won)
+        {
+            End(controller, won);
+        }
+        else if (!controller.finalDialog.GameObject.ActiveSelf)
+        {
+            return;
+        }
+
         dialog = controller.finalDialog;
-        dialog.ShowDialog(0, winner, setup.match, 100, null, 7, false, null, win ? null : () => controller.GoToMainMenu());
         var button = FinalDialogBuilder.BodyCentre + FinalDialogBuilder.MenuButtonCentre;
-        output.WriteLine("DIALOG OPEN");
+        output.WriteLine("DIALOG OPEN WINNER " + dialog.WinnerUsername.Text);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"MENU {(ClassicMatchReport.Width / 2f) + (button.X * Scale):0} {(ClassicMatchReport.Height / 2f) - (button.Y * Scale):0}"));
         output.Flush();
+    }
+
+    private static void End(GameController controller, bool won)
+    {
+        var setup = GameController.sceneSetup!;
+        controller.gameStarted = controller.gameEnded = true;
+        var winner = setup.teams[won ? 0 : 2]!;
+        winner.local = won;
+        winner.cpu = !won;
+        controller.finalDialog!.ShowDialog(0, winner, setup.match, 100, null, 7, false, null, won ? null : () => controller.GoToMainMenu());
     }
 }

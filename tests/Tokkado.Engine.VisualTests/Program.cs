@@ -13,9 +13,11 @@ using Tokkado.Startup;
 // --scene dice shows the dice instead, --scene widgets the shared widgets (--lang fa in Persian); --rolls N lets them roll N times, then rest and report their faces.
 // --scene menu shows a small menu on the view stack, in the --language given (English by default).
 // --scene dice-preview shows a menu page whose button opens the die preview popup.
+// --scene menu-views shows a menu page that opens the offline-play panel and the settings popup (in the --language given).
 // --scene game opens the classic match's stand-alone test match in a portrait window and reports its layout.
 // --scene end-dialog ends that match with the local player as winner (--outcome lose: a computer player wins) and
-// reports the end dialog's progress.
+// reports the end dialog's progress; --scene offline-match plays an offline match of four bots at eight times the
+// speed and reports its end dialog.
 if (!RaylibBackend.HasDisplay())
 {
     Console.Error.WriteLine("The showcase needs a graphical display: DISPLAY is not set (run it under xvfb-run).");
@@ -29,7 +31,9 @@ var menu = false;
 var widgets = false;
 var preview = false;
 var game = false;
+var views = false;
 var endDialog = false;
+var offlineMatch = false;
 var lose = false;
 for (var i = 0; i + 1 < args.Length; i++)
 {
@@ -47,8 +51,10 @@ for (var i = 0; i + 1 < args.Length; i++)
         menu = args[i + 1] == "menu";
         widgets = args[i + 1] == "widgets";
         preview = args[i + 1] == "dice-preview";
+        views = args[i + 1] == "menu-views";
         endDialog = args[i + 1] == "end-dialog";
-        game = args[i + 1] == "game" || endDialog;
+        offlineMatch = args[i + 1] == "offline-match";
+        game = args[i + 1] == "game" || endDialog || offlineMatch;
     }
     else if (args[i] == "--outcome")
     {
@@ -69,7 +75,7 @@ for (var i = 0; i + 1 < args.Length; i++)
 }
 
 // The menu and the match are portrait screens; the showcases are landscape.
-using var backend = menu
+using var backend = menu || views
     ? new RaylibBackend("Tokkado menu showcase", 450, 800, 60)
     : game
     ? new RaylibBackend("Tokkado classic match", ClassicMatchReport.Width, ClassicMatchReport.Height, 60)
@@ -83,10 +89,23 @@ host.Scenes.Register(DiceShowcaseScene.Name, DiceShowcaseScene.Build);
 host.Scenes.Register(MenuShowcaseScene.Name, MenuShowcaseScene.Build);
 host.Scenes.Register(WidgetsScene.Name, WidgetsScene.Build);
 host.Scenes.Register(DicePreviewScene.Name, DicePreviewScene.Build);
-host.Scenes.LoadScene(menu ? MenuShowcaseScene.Name : dice ? DiceShowcaseScene.Name : widgets ? WidgetsScene.Name
-    : preview ? DicePreviewScene.Name : game ? GameController.SceneName : ShowcaseScene.Name);
-var report = game && !endDialog ? new ClassicMatchReport() : null;
-var ending = endDialog ? new EndDialogReport(!lose) : null;
+host.Scenes.Register(MenuViewsScene.Name, MenuViewsScene.Build);
+if (offlineMatch)
+{
+    // The local seat plays as a bot too, so the match runs to its end by itself.
+    host.Time.TimeScale = 8f;
+    var seats = PlayOfflineManager.Seats(4, allCPU: true);
+    seats[0].cpu = true;
+    GameController.StartOfflineGame(seats);
+}
+else
+{
+    host.Scenes.LoadScene(views ? MenuViewsScene.Name : menu ? MenuShowcaseScene.Name : dice ? DiceShowcaseScene.Name : widgets ? WidgetsScene.Name
+        : preview ? DicePreviewScene.Name : game ? GameController.SceneName : ShowcaseScene.Name);
+}
+
+var report = game && !endDialog && !offlineMatch ? new ClassicMatchReport() : null;
+var ending = endDialog ? new EndDialogReport(!lose) : offlineMatch ? new EndDialogReport(null) : null;
 
 var last = clock.Elapsed;
 for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
@@ -96,6 +115,11 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
     last = now;
     report?.AfterFrame(host, Console.Out);
     ending?.AfterFrame(host, Console.Out);
+    if (views)
+    {
+        MenuViewsReport.AfterFrame(host, Console.Out);
+    }
+
     if (frame == 2 && menu)
     {
         MenuShowcaseScene.Report(host, Console.Out);
@@ -107,7 +131,7 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
         WidgetsScene.Report(host, Console.Out);
         Console.Out.Flush();
     }
-    else if (frame == 2 && !dice && !preview && !game)
+    else if (frame == 2 && !dice && !preview && !game && !views)
     {
         ShowcaseScene.Report(host, Console.Out);
         if (capture is not null)

@@ -57,6 +57,12 @@ public sealed class Routine
                 throw;
             }
 
+            if (!IsRunning)
+            {
+                // The step stopped its own routine (for example by hiding its object).
+                return false;
+            }
+
             if (!moved)
             {
                 stack.Pop();

@@ -1,5 +1,6 @@
 using System.Collections;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Tweening;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.Misc;
 using Tokkado.Network;
@@ -54,6 +55,15 @@ public sealed partial class GameController
         if (!paused && sceneSetup is { isOffline: false } && gameStarted)
         {
             NetworkHandler.instance?.RequestSync();
+        }
+    }
+
+    /// <summary>The doors' running slides end at once, so the last picture shows them at rest.</summary>
+    protected override void OnApplicationQuit()
+    {
+        foreach (var door in doors)
+        {
+            TweenManager.For(door).Complete(door);
         }
     }
 
@@ -128,8 +138,15 @@ public sealed partial class GameController
             MenuNavigationManager.Set(navigation);
         }
 
-        statusText.Transform.Parent?.GameObject.SetActive(false);
-        LoadMenu();
+        if (doorOpen)
+        {
+            close(LoadMenu);
+        }
+        else
+        {
+            statusText.Transform.Parent?.GameObject.SetActive(false);
+            LoadMenu();
+        }
 
         Log.Info("GoToMainMenuRuruz");
     }

@@ -1,4 +1,5 @@
 using Tokkado.Engine.Core;
+using Tokkado.Engine.Tweening;
 using Tokkado.GamePlay;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.MenuShell.DialogManager;
@@ -71,6 +72,27 @@ public sealed class GameControllerLeavingTests : IDisposable
         Assert.True(MenuNavigationManager.HasPendingNavigation);
         Assert.True(controller.IsDestroyed);
         Assert.Null(GameController.sceneSetup);
+    }
+
+    [Fact]
+    public void Open_doors_close_before_the_menu_loads_and_quitting_ends_their_slides_at_once()
+    {
+        var controller = f.StartOffline();
+        host.Invoke(() => controller.StartRoutine(controller.open()));
+        host.RunUntil(() => controller.doorOpen);
+
+        host.Invoke(() => controller.GoToMainMenu());
+        host.RunUntil(() => controller.doorCanvas!.ActiveSelf);
+        Assert.False(f.MenuLoaded);
+        host.RunUntil(() => f.MenuLoaded);
+        Assert.False(controller.doorOpen);
+
+        var again = f.StartOffline();
+        var door = again.doors[0];
+        host.Invoke(() => door.TweenAnchorPos(new System.Numerics.Vector2(-900, 0), 5f));
+        host.Step();
+        host.Invoke(host.Shutdown);
+        Assert.Equal(new System.Numerics.Vector2(-900, 0), door.AnchoredPosition);
     }
 
     [Fact]
