@@ -26,7 +26,8 @@ public sealed class EndDialogWindowTests
         using var program = ProgramProcess.StartShowcase(["--scene", "offline-match"]);
         var window = program.WaitForWindow("DIALOG OPEN", seconds: 300);
         Assert.Matches(@"EndOfGame: seat \d won", program.Output);
-        Assert.Contains("DIALOG OPEN WINNER Bot", program.Output, StringComparison.Ordinal);
+        // Any seat may win: a bot or the local player's own profile, each named.
+        Assert.Matches(@"DIALOG OPEN WINNER \S", program.Output);
         PlayThrough(program, window, "offline-match");
     }
 
