@@ -15,6 +15,9 @@ using Tokkado.Startup;
 // --scene dice-preview shows a menu page whose button opens the die preview popup.
 // --scene menu-views shows a menu page that opens the offline-play panel and the settings popup (in the --language given).
 // --scene game opens the classic match's stand-alone test match in a portrait window and reports its layout.
+// --scene end-dialog ends that match with the local player as winner (--outcome lose: a computer player wins) and
+// reports the end dialog's progress; --scene offline-match plays an offline match of four bots at eight times the
+// speed and reports its end dialog.
 if (!RaylibBackend.HasDisplay())
 {
     Console.Error.WriteLine("The showcase needs a graphical display: DISPLAY is not set (run it under xvfb-run).");
@@ -29,6 +32,9 @@ var widgets = false;
 var preview = false;
 var game = false;
 var views = false;
+var endDialog = false;
+var offlineMatch = false;
+var lose = false;
 for (var i = 0; i + 1 < args.Length; i++)
 {
     if (args[i] == "--frames" && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
@@ -45,8 +51,14 @@ for (var i = 0; i + 1 < args.Length; i++)
         menu = args[i + 1] == "menu";
         widgets = args[i + 1] == "widgets";
         preview = args[i + 1] == "dice-preview";
-        game = args[i + 1] == "game";
         views = args[i + 1] == "menu-views";
+        endDialog = args[i + 1] == "end-dialog";
+        offlineMatch = args[i + 1] == "offline-match";
+        game = args[i + 1] == "game" || endDialog || offlineMatch;
+    }
+    else if (args[i] == "--outcome")
+    {
+        lose = args[i + 1] == "lose";
     }
     else if (args[i] == "--language")
     {
@@ -78,9 +90,22 @@ host.Scenes.Register(MenuShowcaseScene.Name, MenuShowcaseScene.Build);
 host.Scenes.Register(WidgetsScene.Name, WidgetsScene.Build);
 host.Scenes.Register(DicePreviewScene.Name, DicePreviewScene.Build);
 host.Scenes.Register(MenuViewsScene.Name, MenuViewsScene.Build);
-host.Scenes.LoadScene(views ? MenuViewsScene.Name : menu ? MenuShowcaseScene.Name : dice ? DiceShowcaseScene.Name : widgets ? WidgetsScene.Name
-    : preview ? DicePreviewScene.Name : game ? GameController.SceneName : ShowcaseScene.Name);
-var report = game ? new ClassicMatchReport() : null;
+if (offlineMatch)
+{
+    // The local seat plays as a bot too, so the match runs to its end by itself.
+    host.Time.TimeScale = 8f;
+    var seats = PlayOfflineManager.Seats(4, allCPU: true);
+    seats[0].cpu = true;
+    GameController.StartOfflineGame(seats);
+}
+else
+{
+    host.Scenes.LoadScene(views ? MenuViewsScene.Name : menu ? MenuShowcaseScene.Name : dice ? DiceShowcaseScene.Name : widgets ? WidgetsScene.Name
+        : preview ? DicePreviewScene.Name : game ? GameController.SceneName : ShowcaseScene.Name);
+}
+
+var report = game && !endDialog && !offlineMatch ? new ClassicMatchReport() : null;
+var ending = endDialog ? new EndDialogReport(!lose) : offlineMatch ? new EndDialogReport(null) : null;
 
 var last = clock.Elapsed;
 for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
@@ -89,6 +114,7 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
     host.RunFrame((float)(now - last).TotalSeconds);
     last = now;
     report?.AfterFrame(host, Console.Out);
+    ending?.AfterFrame(host, Console.Out);
     if (views)
     {
         MenuViewsReport.AfterFrame(host, Console.Out);

@@ -119,6 +119,7 @@ public sealed partial class GameController : Component
     protected override void OnDestroy()
     {
         cancelCallbacks = true;
+        TearDown();
         if (ReferenceEquals(instance, this))
         {
             instance = null;
