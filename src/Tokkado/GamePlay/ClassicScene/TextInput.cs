@@ -17,14 +17,11 @@ public static class TextInput
     /// <summary>The longest line kept.</summary>
     public const int MaxLength = 160;
 
-    /// <summary>Opens the keyboard; a factory other than the in-window editor can be given (tests).</summary>
-    public static Func<string, string, int, TouchScreenKeyboard> OpenKeyboard { get; set; } = TouchScreenKeyboard.Open;
-
     /// <summary>A routine that opens the keyboard and, once it closes, passes the line to onEnd: the text when
     /// completed, no text when cancelled.</summary>
     public static IEnumerator GetText(string placeholder, Action<string?>? onEnd)
     {
-        var keyboard = OpenKeyboard(string.Empty, placeholder, KeyboardLimit);
+        var keyboard = TouchScreenKeyboard.Open(string.Empty, placeholder, KeyboardLimit);
         while (keyboard.status == KeyboardStatus.Visible)
         {
             Tidy(keyboard);
