@@ -14,6 +14,7 @@ using Tokkado.Startup;
 // --scene menu shows a small menu on the view stack, in the --language given (English by default).
 // --scene dice-preview shows a menu page whose button opens the die preview popup.
 // --scene game opens the classic match's stand-alone test match in a portrait window and reports its layout.
+// --scene keyboard shows a chat button that reads a line through the in-window keyboard.
 if (!RaylibBackend.HasDisplay())
 {
     Console.Error.WriteLine("The showcase needs a graphical display: DISPLAY is not set (run it under xvfb-run).");
@@ -27,6 +28,7 @@ var menu = false;
 var widgets = false;
 var preview = false;
 var game = false;
+var keyboard = false;
 for (var i = 0; i + 1 < args.Length; i++)
 {
     if (args[i] == "--frames" && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
@@ -44,6 +46,7 @@ for (var i = 0; i + 1 < args.Length; i++)
         widgets = args[i + 1] == "widgets";
         preview = args[i + 1] == "dice-preview";
         game = args[i + 1] == "game";
+        keyboard = args[i + 1] == "keyboard";
     }
     else if (args[i] == "--language")
     {
@@ -62,8 +65,8 @@ for (var i = 0; i + 1 < args.Length; i++)
 // The menu and the match are portrait screens; the showcases are landscape.
 using var backend = menu
     ? new RaylibBackend("Tokkado menu showcase", 450, 800, 60)
-    : game
-    ? new RaylibBackend("Tokkado classic match", ClassicMatchReport.Width, ClassicMatchReport.Height, 60)
+    : game || keyboard
+    ? new RaylibBackend(keyboard ? "Tokkado chat keyboard" : "Tokkado classic match", ClassicMatchReport.Width, ClassicMatchReport.Height, 60)
     : new RaylibBackend(dice ? "Tokkado dice showcase" : preview ? "Tokkado die preview" : "Tokkado UI showcase", 1280, 720, 60);
 var clock = Stopwatch.StartNew();
 using var host = new EngineHost(new EngineOptions { Backend = backend, AudioBackend = RaylibAudioBackend.OpenOrSilent(), Realtime = () => clock.Elapsed.TotalSeconds });
@@ -74,8 +77,9 @@ host.Scenes.Register(DiceShowcaseScene.Name, DiceShowcaseScene.Build);
 host.Scenes.Register(MenuShowcaseScene.Name, MenuShowcaseScene.Build);
 host.Scenes.Register(WidgetsScene.Name, WidgetsScene.Build);
 host.Scenes.Register(DicePreviewScene.Name, DicePreviewScene.Build);
+host.Scenes.Register(KeyboardScene.Name, KeyboardScene.Build);
 host.Scenes.LoadScene(menu ? MenuShowcaseScene.Name : dice ? DiceShowcaseScene.Name : widgets ? WidgetsScene.Name
-    : preview ? DicePreviewScene.Name : game ? GameController.SceneName : ShowcaseScene.Name);
+    : preview ? DicePreviewScene.Name : game ? GameController.SceneName : keyboard ? KeyboardScene.Name : ShowcaseScene.Name);
 var report = game ? new ClassicMatchReport() : null;
 
 var last = clock.Elapsed;
@@ -96,7 +100,7 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
         WidgetsScene.Report(host, Console.Out);
         Console.Out.Flush();
     }
-    else if (frame == 2 && !dice && !preview && !game)
+    else if (frame == 2 && !dice && !preview && !game && !keyboard)
     {
         ShowcaseScene.Report(host, Console.Out);
         if (capture is not null)

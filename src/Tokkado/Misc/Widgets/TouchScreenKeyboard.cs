@@ -21,9 +21,11 @@ public sealed class TouchScreenKeyboard : Component
     private const float SlideSeconds = 0.25f;
     private const float SlideDistance = 120f;
     private static readonly Vector2 PanelAt = new(0, 420);
+    private static readonly Vector2 PanelSize = new(980, 330);
 
     private InputField editor = null!;
     private RectTransform panel = null!;
+    private RectTransform shadow = null!;
 
     /// <summary>The typed text; setting it replaces the field's text and keeps the caret in range.</summary>
     public string text
@@ -43,7 +45,12 @@ public sealed class TouchScreenKeyboard : Component
         var canvas = Ui.Canvas("Touch keyboard", new Vector2(1080, 1920), SortingOrder, matchWidthOrHeight: 1f);
         var root = canvas.RectTransform;
         UiKit.Blocker(root, new Color(0, 0, 0, 0.55f));
-        var panel = UiKit.Panel(root, "Keyboard panel", new Vector2(980, 330), Palette.Panel).RectTransform;
+        // The shadow is a sibling under the panel: a panel's own shadow child would draw over its face.
+        var shadow = Ui.Object("Keyboard shadow", root, PanelAt + new Vector2(0, -8), PanelSize + new Vector2(60, 60)).Add<Image>();
+        shadow.Sprite = ArtLibrary.Shared.PanelShadow;
+        shadow.Type = ImageType.Sliced;
+        shadow.RaycastTarget = false;
+        var panel = UiKit.Panel(root, "Keyboard panel", PanelSize, Palette.Panel, shadow: false).RectTransform;
         panel.AnchoredPosition = PanelAt;
         var field = UiKit.InputField(panel, placeholder, new Vector2(920, 110), fontSize: 40f);
         ((RectTransform)field.Transform).AnchoredPosition = new Vector2(0, 70);
@@ -53,6 +60,7 @@ public sealed class TouchScreenKeyboard : Component
         var keyboard = root.Add<TouchScreenKeyboard>();
         keyboard.editor = field;
         keyboard.panel = panel;
+        keyboard.shadow = shadow.RectTransform;
         Button(panel, TextLookup.Current.Get("Cancel"), Palette.Danger, -235, () => keyboard.Close(KeyboardStatus.Canceled));
         Button(panel, TextLookup.Current.Get("Done"), Palette.Success, 235, () => keyboard.Close(KeyboardStatus.Done));
         field.OnSubmit.AddListener(_ => keyboard.Close(KeyboardStatus.Done));
@@ -105,15 +113,21 @@ public sealed class TouchScreenKeyboard : Component
         });
     }
 
+    private void Place(Vector2 at)
+    {
+        panel.AnchoredPosition = at;
+        shadow.AnchoredPosition = at + new Vector2(0, -8);
+    }
+
     private IEnumerator SlideIn()
     {
         for (var t = 0f; t < SlideSeconds; t += Host.Time.UnscaledDeltaTime)
         {
             var eased = 1f - MathF.Pow(1f - (t / SlideSeconds), 3f);
-            panel.AnchoredPosition = PanelAt - new Vector2(0, SlideDistance * (1f - eased));
+            Place(PanelAt - new Vector2(0, SlideDistance * (1f - eased)));
             yield return null;
         }
 
-        panel.AnchoredPosition = PanelAt;
+        Place(PanelAt);
     }
 }
