@@ -1,4 +1,3 @@
-using System.Globalization;
 using static Tokkado.Desktop.Tests.Screenshot;
 
 namespace Tokkado.Desktop.Tests;
@@ -16,7 +15,7 @@ public sealed class KeyboardWindowTests
         var window = program.WaitForWindow("RECT chat", seconds: 60);
         var chat = ShowcaseWindowTests.ReadRects(program.Output)["chat"];
 
-        Click(window, chat);
+        WidgetsWindowTests.Click(window, chat);
         program.WaitForOutput("RECT panel");
         var rects = ShowcaseWindowTests.ReadRects(program.Output);
         var field = rects["field"];
@@ -32,7 +31,7 @@ public sealed class KeyboardWindowTests
         var closed = Path.Combine(root, "closed.png");
         Assert.True(SpinWait.SpinUntil(() => Count(Take(window, closed), Inner(panel), IsPanel) < 50, 10000), $"the keyboard stayed open (screenshot {closed})");
 
-        Click(window, chat);
+        WidgetsWindowTests.Click(window, chat);
         var again = Path.Combine(root, "again.png");
         Assert.True(SpinWait.SpinUntil(() => Count(Take(window, again), Inner(panel), IsPanel) > panel.W * panel.H / 4, 10000), $"the keyboard did not open again (screenshot {again})");
         Tool.Run("xdotool", "type", "--delay", "120", "nope");
@@ -45,15 +44,6 @@ public sealed class KeyboardWindowTests
     }
 
     private static (int X, int Y, int W, int H) Inner((int X, int Y, int W, int H) r) => (r.X + 12, r.Y + 12, r.W - 24, r.H - 24);
-
-    private static void Click(ulong window, (int X, int Y, int W, int H) target)
-    {
-        var id = window.ToString(CultureInfo.InvariantCulture);
-        Tool.Run("xdotool", "mousemove", "--window", id, (target.X + (target.W / 2)).ToString(CultureInfo.InvariantCulture), (target.Y + (target.H / 2)).ToString(CultureInfo.InvariantCulture));
-        Tool.Run("xdotool", "mousedown", "1");
-        Thread.Sleep(300);
-        Tool.Run("xdotool", "mouseup", "1");
-    }
 
     // The raised panel's navy (43, 60, 110), beside the field and the buttons.
     private static bool IsPanel(byte r, byte g, byte b) => Math.Abs(r - 43) < 14 && Math.Abs(g - 60) < 14 && Math.Abs(b - 110) < 16;

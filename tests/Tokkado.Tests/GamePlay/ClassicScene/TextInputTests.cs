@@ -42,8 +42,7 @@ public sealed class TextInputTests
     {
         using var ui = new UiFixture();
         var ends = new List<string?>();
-        ui.Host.Invoke(() => new Engine.Scenes.GameObject("Chat").AddComponent<Probe>().StartRoutine(TextInput.GetText("Say something", ends.Add)));
-        var keyboard = ui.Host.Invoke(() => ui.System.EventSystem.Selected!.GetComponentInParent<TouchScreenKeyboard>()!);
+        var keyboard = Open(ui, ends);
         Assert.True(keyboard.Field.IsFocused);
         Assert.Equal(TextInput.KeyboardLimit, keyboard.Field.CharacterLimit);
 
@@ -67,8 +66,7 @@ public sealed class TextInputTests
     {
         using var ui = new UiFixture();
         var ends = new List<string?>();
-        ui.Host.Invoke(() => new Engine.Scenes.GameObject("Chat").AddComponent<Probe>().StartRoutine(TextInput.GetText("Say something", ends.Add)));
-        var keyboard = ui.Host.Invoke(() => ui.System.EventSystem.Selected!.GetComponentInParent<TouchScreenKeyboard>()!);
+        var keyboard = Open(ui, ends);
         Type(ui, "hey");
 
         ui.Backend.Press(new Vector2(40, 40));
@@ -81,6 +79,12 @@ public sealed class TextInputTests
         Key(ui, KeyCode.Escape);
         Assert.Equal(KeyboardStatus.Canceled, keyboard.status);
         Assert.Equal([null], ends);
+    }
+
+    private static TouchScreenKeyboard Open(UiFixture ui, List<string?> ends)
+    {
+        ui.Host.Invoke(() => new Engine.Scenes.GameObject("Chat").AddComponent<Probe>().StartRoutine(TextInput.GetText("Say something", ends.Add)));
+        return ui.Host.Invoke(() => ui.System.EventSystem.Selected!.GetComponentInParent<TouchScreenKeyboard>()!);
     }
 
     private static void Type(UiFixture ui, string text)
