@@ -2,6 +2,8 @@ using BenchmarkDotNet.Attributes;
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket;
 
@@ -22,6 +24,9 @@ public class SocketApiBenchmarks
     public void Setup()
     {
         Log.ConsoleEnabled = false;
+
+        // The level of every profile but development: answers' data reach the log only at Trace.
+        LogManager.SetLogLevel(SdkLogger.TagPrefix + "*", Tokkado.Network.KestryApiConnector.Nuvaro.LogLevel.Info);
         server = new ServerServices(null);
         client = new ClientServices(server);
         var friends = Enumerable.Range(0, 6).Select(i => new BasicUserProfile
@@ -41,7 +46,11 @@ public class SocketApiBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Log.ConsoleEnabled = true;
+    public void Cleanup()
+    {
+        Log.ConsoleEnabled = true;
+        LogManager.SetLogLevel(SdkLogger.TagPrefix + "*", LogManager.DefaultLogLevel);
+    }
 
     [Benchmark(Description = "2 KB friends list answer: parse + dispatch to a typed list")]
     public int FriendsList()
@@ -52,7 +61,7 @@ public class SocketApiBenchmarks
         return received;
     }
 
-    [Benchmark(Description = "2 KB remote settings answer: parse + dispatch to a JSON object")]
+    [Benchmark(Description = "2 KB remote settings answer: parse + dispatch to a JSON object (the tree is the result)")]
     public int RemoteSettings()
     {
         server.GetRemoteSetting(r => received = r.Count, null, false, 0);

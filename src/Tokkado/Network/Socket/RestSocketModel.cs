@@ -4,7 +4,8 @@ namespace Tokkado.Network.Socket;
 
 /// <summary>One socket API message in either direction: {"type", "header", "data", "errorMessage"}.</summary>
 /// <remarks>There is no request id: an answer repeats its request's <see cref="type"/> and is paired with the oldest
-/// waiting request of that type. On answers <see cref="data"/> is a generic JSON value.</remarks>
+/// waiting request of that type. On answers <see cref="data"/> is the data's JSON text (<see cref="AnswerData"/>), or
+/// none for JSON null.</remarks>
 public sealed class RestSocketModel
 {
     /// <summary>The request kind; the answer repeats it.</summary>
@@ -25,6 +26,5 @@ public sealed class RestSocketModel
 
     /// <summary>Reads an envelope from JSON text; the type may travel as its name or its number.</summary>
     /// <exception cref="JsonException">The text is not a valid envelope.</exception>
-    public static RestSocketModel Parse(string text) =>
-        SocketJson.Deserialize<RestSocketModel>(text) ?? throw new JsonSerializationException("The frame holds no envelope.");
+    public static RestSocketModel Parse(string text) => EnvelopeReader.Read(text);
 }

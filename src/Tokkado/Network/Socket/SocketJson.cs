@@ -34,7 +34,16 @@ public static class SocketJson
     public static T? Deserialize<T>(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        using var reader = new JsonTextReader(new StringReader(text));
+        return Deserialize<T>(new StringReader(text));
+    }
+
+    /// <summary>A JSON reader over the text whose buffers come from the shared pool; date texts stay texts.</summary>
+    internal static JsonTextReader OpenJsonReader(TextReader text) =>
+        new(text) { ArrayPool = JsonCharPool.Instance, DateParseHandling = DateParseHandling.None };
+
+    private static T? Deserialize<T>(TextReader text)
+    {
+        using var reader = OpenJsonReader(text);
         return Serializer.Deserialize<T>(reader);
     }
 
@@ -44,6 +53,8 @@ public static class SocketJson
         null => null,
         JValue { Type: JTokenType.Null or JTokenType.Undefined } => null,
         JValue { Value: string text } => text,
+        AnswerData { IsString: true } answer => answer.StringValue(),
+        AnswerData answer => answer.Json,
         JToken token => token.ToString(Formatting.None),
         string text => text,
         _ => Serialize(data),
@@ -74,6 +85,10 @@ public static class SocketJson
                 return Deserialize<T>(text);
             case JValue { Value: string text }:
                 return Deserialize<T>(text);
+            case AnswerData { IsString: true } answer:
+                return Deserialize<T>(answer.StringValue()!);
+            case AnswerData answer:
+                return Deserialize<T>(answer.OpenReader());
             case JValue { Type: JTokenType.Null or JTokenType.Undefined }:
             case null:
                 return default(T) is null ? default : throw new JsonSerializationException("The answer carries no data.");

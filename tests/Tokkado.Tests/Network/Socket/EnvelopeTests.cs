@@ -124,7 +124,19 @@ public sealed class EnvelopeTests : IDisposable
         var envelope = RestSocketModel.Parse($$"""{"type":{{type}},"header":[],"data":{"a":1},"errorMessage":""}""");
 
         Assert.Equal(MethodType.GET_REMOTE_SETTINGS, envelope.type);
-        Assert.Equal(1, ((JObject)envelope.data!)["a"]!.Value<int>());
+        Assert.Equal(1, SocketJson.ReadResult<JObject>(envelope.data)!["a"]!.Value<int>());
+    }
+
+    [Fact]
+    public void The_data_is_read_from_its_place_in_the_frame_after_persian_text_and_characters_beyond_one_unit()
+    {
+        var envelope = RestSocketModel.Parse("""{"errorMessage":"خطا 🎲 \u0041","header":[{"Key":"lang","Value":"فارسی"}],"data":{"name":"تاس 🎲","n":2},"type":"UTC"}""");
+
+        Assert.Equal("خطا 🎲 A", envelope.errorMessage);
+        Assert.Equal("فارسی", envelope.header!.Single().Value);
+        var data = SocketJson.ReadResult<JObject>(envelope.data)!;
+        Assert.Equal(("تاس 🎲", 2), (data["name"]!.Value<string>(), data["n"]!.Value<int>()));
+        Assert.Null(RestSocketModel.Parse("""{"type":"UTC","data":null}""").data);
     }
 
     [Fact]
@@ -143,6 +155,10 @@ public sealed class EnvelopeTests : IDisposable
     [InlineData("null")]
     [InlineData("")]
     [InlineData("[1,2]")]
+    [InlineData("{\"type\":\"UTC\",\"data\":1} {\"type\":\"UTC\"}")]
+    [InlineData("{\"type\":\"UTC\",\"data\":{\"a\":}")]
+    [InlineData("{\"type\":true,\"data\":1}")]
+    [InlineData("{\"type\":\"UTC, GET_REMOTE_SETTINGS\",\"data\":1}")]
     public void A_frame_that_is_no_envelope_is_logged_and_dropped_without_touching_the_queue(string frame)
     {
         using var log = Log.Capture();

@@ -14,6 +14,7 @@ public sealed class FriendCallBack<TResult> : FriendCallBackBase
         {
             string plain => plain,
             JValue { Value: string inToken } => inToken,
+            AnswerData answer => answer.StringValue(),
             _ => null,
         };
         if (string.IsNullOrEmpty(text))

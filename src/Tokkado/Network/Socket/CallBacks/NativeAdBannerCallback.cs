@@ -27,6 +27,9 @@ public sealed class NativeAdBannerCallback : CallBackBase
             case JValue { Type: JTokenType.Boolean } token:
                 CallBack?.Invoke((bool)token);
                 break;
+            case AnswerData answer when answer.Json is "true" or "false":
+                CallBack?.Invoke(answer.Json == "true");
+                break;
             default:
                 Fail(InvalidAnswer);
                 break;

@@ -92,10 +92,11 @@ internal sealed class InMemoryEventPush : IEventPushSocket
     /// <summary>A pushed event's text, delivered on the main thread at the next drain.</summary>
     public void Push(string text) => ExecuteOnMainThread.RunOnMainThread.Enqueue(() => onEventReceived?.Invoke(text));
 
-    // Sent whether connected or not: the facade tests script answers without driving the connection.
+    // Sent whether connected or not: the facade tests script answers without driving the connection. Kept as the
+    // server reads it, with the data as a JSON tree.
     public bool Send(RestSocketModel message)
     {
-        Sent.Add(RestSocketModel.Parse(message.Serialize()));
+        Sent.Add(SocketJson.Deserialize<RestSocketModel>(message.Serialize())!);
         var answer = scripted.TryGetValue(message.type, out var queue) && queue.TryDequeue(out var next) ? next
             : answers.GetValueOrDefault(message.type);
         if (answer?.Invoke(message) is { } frame)
