@@ -57,6 +57,12 @@ public sealed class Routine
                 throw;
             }
 
+            // The step may have stopped this very routine (it deactivated or destroyed its owner).
+            if (!IsRunning)
+            {
+                return false;
+            }
+
             if (!moved)
             {
                 stack.Pop();

@@ -34,9 +34,9 @@ public static class SafeZoneTemplates
         var feedbacks = new Engine.Scenes.GameObject[4];
         for (var seat = 0; seat < 4; seat++)
         {
-            var shield = Ui.Object("Shield " + seat, holder, ShieldAt, new Vector2(40, 40));
+            var shield = Ui.Object("Shield " + seat, holder, ShieldAt, new Vector2(52, 52));
             Sprite(shield, art.Shield, Palette.Team(seat));
-            Sprite(Ui.Object("Rim", shield, Vector2.Zero, new Vector2(24, 24)), art.Star, Palette.FrameWhite);
+            Sprite(Ui.Object("Rim", shield, Vector2.Zero, new Vector2(30, 30)), art.Star, Palette.FrameWhite);
             shields[seat] = shield.GameObject;
 
             var flash = Ui.Object("Shield flash " + seat, holder, Vector2.Zero, new Vector2(90, 90));
