@@ -4,7 +4,8 @@ namespace Tokkado.Desktop;
 
 /// <summary>The data and cache folders, checked usable at start and locked for this process while it runs.</summary>
 /// <remarks>Two instances on one folder would overwrite each other's saves and log, so the second one stops.
-/// The lock is the operating system's on an open file, so it goes with the process however it ends.</remarks>
+/// The lock is the operating system's on an open file, so it goes with the process however it ends. A second start
+/// with a link hands the link to the running game (<see cref="LinkSender"/>) instead.</remarks>
 internal sealed class DataFolder : IDisposable
 {
     /// <summary>The exit code when a folder cannot be used.</summary>
@@ -48,6 +49,7 @@ internal sealed class DataFolder : IDisposable
         catch (IOException)
         {
             error.WriteLine($"Tokkado is already running with the data folder {paths.PersistentDataPath}; this one exits.");
+            LinkSender.HandOver(paths.PersistentDataPath, args, error);
             exitCode = 0;
             return null;
         }

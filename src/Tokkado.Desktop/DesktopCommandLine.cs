@@ -14,7 +14,8 @@ internal static class DesktopCommandLine
           --cache-dir DIR   where downloads are cached (or set TOKKADO_CACHE_DIR;
                             default $XDG_CACHE_HOME/Tokkado, ~/.cache/Tokkado)
           --development     run as a development build (developer tools on)
-          LINK              a launch link such as tokkado://join/1234, as the desktop's link handler passes it
+          LINK              a launch link such as tokkado://join/1234, as the desktop's link handler passes it;
+                            when the game already runs on the data folder, the link is handed to it
           -h, --help        show this help and exit
         """;
 

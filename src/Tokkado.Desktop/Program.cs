@@ -20,6 +20,7 @@ if (folder is null)
 }
 
 var paths = folder.Paths;
+using var links = LinkListener.Start(paths.PersistentDataPath);
 
 var clock = Stopwatch.StartNew();
 using var logFile = DesktopHost.OpenLog(paths);
@@ -30,6 +31,7 @@ if (host is null)
 }
 
 GameBootstrap.Install(host);
+links?.Attach(link => host.Dispatcher.Post(() => host.App.ActivateDeepLink(link)));
 GameBootstrap.Start(host);
 var exitCode = loop.Run(host, clock);
 DesktopHost.SaveFrameStats(host, args);

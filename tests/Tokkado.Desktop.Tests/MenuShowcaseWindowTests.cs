@@ -95,7 +95,7 @@ public sealed class MenuShowcaseWindowTests
     /// <summary>Holds the button until its pressed tint shows (the window reads the mouse once a frame), lets go,
     /// and waits for the program to report <paramref name="expect"/> after what was already seen.</summary>
     /// <returns>The length of the output seen up to the report.</returns>
-    private static int Press(ulong window, ProgramProcess showcase, (int X, int Y, int W, int H) target, string? expect, int seen = 0)
+    internal static int Press(ulong window, ProgramProcess showcase, (int X, int Y, int W, int H) target, string? expect, int seen = 0)
     {
         var id = window.ToString(CultureInfo.InvariantCulture);
         var before = Screenshot.Take(window, Path.Combine(Path.GetTempPath(), $"tokkado-press-{id}.png"));
@@ -111,7 +111,7 @@ public sealed class MenuShowcaseWindowTests
     }
 
     /// <summary>Holds a key for a few frames and waits for the program to report <paramref name="expect"/>.</summary>
-    private static int Key(ulong window, ProgramProcess showcase, string key, string? expect, int seen)
+    internal static int Key(ulong window, ProgramProcess showcase, string key, string? expect, int seen)
     {
         var id = window.ToString(CultureInfo.InvariantCulture);
         Tool.Run("xdotool", "windowfocus", "--sync", id);
@@ -121,7 +121,7 @@ public sealed class MenuShowcaseWindowTests
         return expect is null ? seen : WaitFor(showcase, expect, seen);
     }
 
-    private static int WaitFor(ProgramProcess showcase, string text, int seen, int seconds = 30)
+    internal static int WaitFor(ProgramProcess showcase, string text, int seen, int seconds = 30)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (DateTime.UtcNow < deadline)

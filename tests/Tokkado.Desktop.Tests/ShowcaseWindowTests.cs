@@ -45,6 +45,8 @@ public sealed class ShowcaseWindowTests
         Assert.True(SpinWait.SpinUntil(() => File.Exists(capture), 10000), "no capture written");
         var captured = Screenshot.Read(capture);
         Assert.True(Count(captured, rects["title"], IsYellow) > 300, "capture has no title");
+        showcase.Stop();
+        Directory.Delete(root, recursive: true);
     }
 
     [WindowFact]
@@ -77,6 +79,8 @@ public sealed class ShowcaseWindowTests
             10000);
         Assert.True(mirrored, "the dialog row did not mirror after switching to Persian");
         Assert.True(Count(persian!, right, IsRed) < 200);
+        showcase.Stop();
+        Directory.Delete(root, recursive: true);
     }
 
     [WindowFact]
@@ -141,6 +145,8 @@ public sealed class ShowcaseWindowTests
         Assert.True(moved, $"strip {Changed(before, after!, rects["strip"])} and sparkle {Changed(before, after!, rects["sparkle"])} pixels changed");
         Assert.Equal(0, Changed(before, after!, rects["title"]));
         Assert.Equal(0, Changed(before, after!, rects["language"]));
+        showcase.Stop();
+        Directory.Delete(root, recursive: true);
     }
 
     [WindowFact]

@@ -76,6 +76,9 @@ public sealed class WidgetsWindowTests
                 },
                 10000), "typing did not filter the list to three rows");
         }
+
+        program.Stop();
+        Directory.Delete(root, recursive: true);
     }
 
     /// <summary>Presses and releases the left button over a window region's centre, slowly enough for a busy frame loop.</summary>

@@ -13,6 +13,7 @@ using Tokkado.Startup;
 // --scene dice shows the dice instead, --scene widgets the shared widgets (--lang fa in Persian); --rolls N lets them roll N times, then rest and report their faces.
 // --scene menu shows a small menu on the view stack, in the --language given (English by default).
 // --scene dice-preview shows a menu page whose button opens the die preview popup.
+// --scene menu-views shows a menu page that opens the offline-play panel and the settings popup (in the --language given).
 // --scene game opens the classic match's stand-alone test match in a portrait window and reports its layout.
 // --scene keyboard shows a chat button that reads a line through the in-window keyboard.
 if (!RaylibBackend.HasDisplay())
@@ -28,6 +29,7 @@ var menu = false;
 var widgets = false;
 var preview = false;
 var game = false;
+var views = false;
 var keyboard = false;
 for (var i = 0; i + 1 < args.Length; i++)
 {
@@ -46,6 +48,7 @@ for (var i = 0; i + 1 < args.Length; i++)
         widgets = args[i + 1] == "widgets";
         preview = args[i + 1] == "dice-preview";
         game = args[i + 1] == "game";
+        views = args[i + 1] == "menu-views";
         keyboard = args[i + 1] == "keyboard";
     }
     else if (args[i] == "--language")
@@ -63,7 +66,7 @@ for (var i = 0; i + 1 < args.Length; i++)
 }
 
 // The menu and the match are portrait screens; the showcases are landscape.
-using var backend = menu
+using var backend = menu || views
     ? new RaylibBackend("Tokkado menu showcase", 450, 800, 60)
     : game || keyboard
     ? new RaylibBackend(keyboard ? "Tokkado chat keyboard" : "Tokkado classic match", ClassicMatchReport.Width, ClassicMatchReport.Height, 60)
@@ -77,8 +80,9 @@ host.Scenes.Register(DiceShowcaseScene.Name, DiceShowcaseScene.Build);
 host.Scenes.Register(MenuShowcaseScene.Name, MenuShowcaseScene.Build);
 host.Scenes.Register(WidgetsScene.Name, WidgetsScene.Build);
 host.Scenes.Register(DicePreviewScene.Name, DicePreviewScene.Build);
+host.Scenes.Register(MenuViewsScene.Name, MenuViewsScene.Build);
 host.Scenes.Register(KeyboardScene.Name, KeyboardScene.Build);
-host.Scenes.LoadScene(menu ? MenuShowcaseScene.Name : dice ? DiceShowcaseScene.Name : widgets ? WidgetsScene.Name
+host.Scenes.LoadScene(views ? MenuViewsScene.Name : menu ? MenuShowcaseScene.Name : dice ? DiceShowcaseScene.Name : widgets ? WidgetsScene.Name
     : preview ? DicePreviewScene.Name : game ? GameController.SceneName : keyboard ? KeyboardScene.Name : ShowcaseScene.Name);
 var report = game ? new ClassicMatchReport() : null;
 
@@ -89,6 +93,11 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
     host.RunFrame((float)(now - last).TotalSeconds);
     last = now;
     report?.AfterFrame(host, Console.Out);
+    if (views)
+    {
+        MenuViewsReport.AfterFrame(host, Console.Out);
+    }
+
     if (frame == 2 && menu)
     {
         MenuShowcaseScene.Report(host, Console.Out);
@@ -100,7 +109,7 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
         WidgetsScene.Report(host, Console.Out);
         Console.Out.Flush();
     }
-    else if (frame == 2 && !dice && !preview && !game && !keyboard)
+    else if (frame == 2 && !dice && !preview && !game && !views && !keyboard)
     {
         ShowcaseScene.Report(host, Console.Out);
         if (capture is not null)

@@ -20,6 +20,9 @@ public sealed class ScriptedBackend : IPlatformBackend
 
     public DrawList? LastFrame { get; private set; }
 
+    /// <summary>The frame-rate cap the host last asked for; -1 before the first frame.</summary>
+    public int TargetFrameRate { get; private set; } = -1;
+
     /// <summary>Input applied at the start of the next frame.</summary>
     public void Next(Action<InputState> input) => next.Enqueue(input);
 
@@ -46,6 +49,8 @@ public sealed class ScriptedBackend : IPlatformBackend
     }
 
     public void Present(DrawList drawList) => LastFrame = drawList;
+
+    public void SetTargetFrameRate(int framesPerSecond) => TargetFrameRate = framesPerSecond;
 
     public void Dispose()
     {

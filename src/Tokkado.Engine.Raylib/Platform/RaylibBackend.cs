@@ -84,6 +84,8 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
 
     public void UseReleases(GpuReleaseTracker releases) => this.releases = releases;
 
+    public void SetTargetFrameRate(int framesPerSecond) => SetTargetFPS(Math.Max(0, framesPerSecond));
+
     /// <summary>The smallest size the player can shrink the window to.</summary>
     public void SetMinimumSize(int width, int height) => SetWindowMinSize(width, height);
 

@@ -54,6 +54,7 @@ public class EngineHost : IDisposable
     private UiSystem? ui;
     private RenderWorld? renderWorld;
     private bool focused = true;
+    private int pacedFrameRate = -1;
     private bool shutDown;
     private readonly bool ownsPaths;
 
@@ -231,6 +232,12 @@ public class EngineHost : IDisposable
             stats.Mark(FrameStatPhase.Layout);
             Render();
             stats.Mark(FrameStatPhase.DrawListBuild);
+            if (Time.TargetFrameRate != pacedFrameRate)
+            {
+                pacedFrameRate = Time.TargetFrameRate;
+                Backend.SetTargetFrameRate(pacedFrameRate);
+            }
+
             Backend.Present(DrawList);
             stats.Mark(FrameStatPhase.Present);
             var drawCalls = DrawList.Count;

@@ -28,4 +28,10 @@ public interface IPlatformBackend : IDisposable
     void UseReleases(GpuReleaseTracker releases)
     {
     }
+
+    /// <summary>Caps the frames per second the window shows; 0 or less lifts the cap. A backend without a frame
+    /// pacer ignores it.</summary>
+    void SetTargetFrameRate(int framesPerSecond)
+    {
+    }
 }

@@ -57,9 +57,9 @@ public sealed class Routine
                 throw;
             }
 
-            // The step may have stopped this very routine (it deactivated or destroyed its owner).
             if (!IsRunning)
             {
+                // The step stopped its own routine (for example by hiding its object).
                 return false;
             }
 

@@ -30,11 +30,30 @@ public sealed class AppPaths
         return new AppPaths(data, cache);
     }
 
+    // Every temporary pair of one process lives in one folder that goes when the process ends, so a test that
+    // forgets to delete its folders leaves nothing behind; the folders of processes that were killed go the next
+    // time a process makes one.
+    private static readonly Lazy<string> ProcessTemporaryRoot = new(() =>
+    {
+        foreach (var stale in Directory.EnumerateDirectories(Path.GetTempPath(), "tokkado-*-*"))
+        {
+            var parts = Path.GetFileName(stale).Split('-');
+            if (parts.Length == 3 && int.TryParse(parts[1], out var pid) && !IsRunning(pid))
+            {
+                DeleteQuietly(stale);
+            }
+        }
+
+        var root = Path.Combine(Path.GetTempPath(), $"tokkado-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => DeleteQuietly(root);
+        return root;
+    });
+
     /// <summary>Fresh folders under the system temp folder, for tests.</summary>
-    /// <remarks><see cref="DeleteTemporary"/> removes them again.</remarks>
+    /// <remarks><see cref="DeleteTemporary"/> removes them again; whatever is left goes when the process exits.</remarks>
     public static AppPaths CreateTemporary()
     {
-        var root = Path.Combine(Path.GetTempPath(), "tokkado-" + Guid.NewGuid().ToString("N"));
+        var root = Path.Combine(ProcessTemporaryRoot.Value, Guid.NewGuid().ToString("N"));
         return new AppPaths(Path.Combine(root, "data"), Path.Combine(root, "cache")) { temporaryRoot = root };
     }
 
@@ -44,6 +63,38 @@ public sealed class AppPaths
         if (temporaryRoot is not null && Directory.Exists(temporaryRoot))
         {
             Directory.Delete(temporaryRoot, recursive: true);
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static void DeleteQuietly(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file still open at exit keeps its folder; the system's temp cleaning takes it later.
         }
     }
 

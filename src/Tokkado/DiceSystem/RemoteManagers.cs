@@ -11,10 +11,23 @@ public static class RemoteManagers
 {
     public const string Label = "Manager";
 
-    private static readonly Type[] KnownTypes = [typeof(DiceDatabase)];
+    /// <summary>The manager types that may be made from catalog content.</summary>
+    public static readonly IReadOnlyList<Type> KnownTypes = [typeof(DiceDatabase)];
 
     /// <summary>Loads every known manager; completes when all are loaded and their initialisation has started.</summary>
     public static async Task<IReadOnlyList<IRemoteManager>> LoadAll(AssetCatalog assets)
+    {
+        var managers = await LoadKnown(assets);
+        foreach (var manager in managers)
+        {
+            manager.Initialize().Forget(manager.Name());
+        }
+
+        return managers;
+    }
+
+    /// <summary>Loads every known manager without starting it; one that fails to load is logged and skipped.</summary>
+    public static async Task<IReadOnlyList<IRemoteManager>> LoadKnown(AssetCatalog assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
         var locations = await assets.LoadResourceLocationsAsync(Label) ?? [];
@@ -32,7 +45,6 @@ public static class RemoteManagers
                 if (await assets.LoadAssetAsync<IRemoteManager>(location) is { } manager)
                 {
                     managers.Add(manager);
-                    manager.Initialize().Forget(manager.Name());
                 }
             }
             catch (Exception e)

@@ -12,6 +12,7 @@ using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
+using Tokkado.MenuShell.Settings;
 using Tokkado.Misc;
 using Tokkado.Misc.Analytics;
 using Tokkado.Misc.Notifications;
@@ -25,6 +26,9 @@ using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 using Tokkado.Network.Models;
 using Tokkado.Network.Rooms;
 using Tokkado.Network.Socket;
+using Tokkado.Startup.AccountChange;
+using Tokkado.Startup.BanWarnings;
+using Tokkado.Startup.Links;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 using SmallSettings = Tokkado.Misc.Legacy.Config;
 
@@ -44,7 +48,8 @@ namespace Tokkado.Startup;
 /// when start-up initialises it, with the backend client's own object;</item>
 /// <item>the dice catalogue and its models are added to the host's asset catalog;</item>
 /// <item>the game's scenes are registered, the start-up's loading scene first (build index 0), then the overlay scene, which
-/// <see cref="Start"/> loads beside the first scene when no overlay lives yet, then the classic match "gameScene".</item>
+/// <see cref="Start"/> loads beside the first scene when no overlay lives yet, then the classic match "gameScene";</item>
+/// <item>the deep-link queue takes the launch link and subscribes to the platform's link activations.</item>
 /// </list>
 /// The server clock (<see cref="ServerClock"/>), the text lookup (<see cref="TextLookup"/>) and the local player
 /// (<see cref="LocalPlayer"/>) need no host: their defaults are the facade's clock, the localization package and
@@ -61,6 +66,7 @@ public static class GameBootstrap
         DiceCatalogContent.Register(host.Assets, host.Settings);
         CreatePersistentObjects();
         StartupScenes.Register(host.Scenes);
+        DeepLinkManager.Initialize(host.App);
         host.Scenes.Register(OverlayScene.Name, OverlayScene.Build);
         host.Scenes.Register(GameController.SceneName, ClassicSceneBuilder.Build);
         host.Scenes.SceneLoaded += (scene, _) => Log.Info("Scene loaded: " + scene.Name);
@@ -72,6 +78,7 @@ public static class GameBootstrap
     {
         ArgumentNullException.ThrowIfNull(host);
         host.Settings.SetInt("launchCount", host.Settings.GetInt("launchCount") + 1);
+        StartupTiming.Install(host);
         host.Scenes.LoadScene(StartupScenes.Loading);
         if (OverlayCanvas.instance is null)
         {
@@ -122,10 +129,15 @@ public static class GameBootstrap
         DialogContainer.ResetForTests();
         OverlayCanvas.ResetForTests();
         MenuShellNeighbours.ResetForTests();
+        SettingsManager.ResetForTests();
+        WebLink.ResetForTests();
         Toast.ResetForTests();
         RtlLanguage.ResetForTests();
         SafeArea.ResetForTests();
         Initializer.ResetForTests();
+        DeepLinkManager.ResetForTests();
+        BanSystemSocketManager.ResetForTests();
+        ServicesAuthenticationHandler.ResetForTests();
     }
 
     private static void InstallSeams(EngineHost host)
@@ -144,10 +156,13 @@ public static class GameBootstrap
             Analytics = AnalyticsHandler.Registration,
             RemoteSettings = ApiConnector.CurrentRemoteSettings,
             Startup = new StartupControl(),
+            Dialogs = new SdkDialogs(),
+            UserProfile = new SdkUserProfile(),
         };
         ApiConnector.Services = new ApiConnectorServices();
         ServerServices.FrameSource = () => host.Frames;
         GameController.Scenes = host.Scenes;
+        GameController.Flows = new OfflineMatchFlows(new PendingClassicMatchFlows());
         ServerServices.TransportSource = ServerServices.BackendEventPush;
         AnalyticsHandler.Services = AnalyticsServices.Local(new LocalAnalyticsRecorder(host.Paths.PersistentDataPath));
         ScreenRecordingHandler.Settings = () => host.Resources.Load<ScreenRecordingSettings>(ScreenRecordingSettings.ResourcePath);

@@ -1,3 +1,6 @@
+using Tokkado.MenuShell.DialogManager;
+using Tokkado.Network.Models.Content;
+
 namespace Tokkado.Startup;
 
 /// <summary>The steps of the initial data that reach subsystems other issues build; each answers once, and the
@@ -5,9 +8,6 @@ namespace Tokkado.Startup;
 /// <remarks>Answers with an error text report a failure (the chain shows its data error box); none is a success.</remarks>
 public interface IStartupSteps
 {
-    /// <summary>The forced asset download; an error text when it failed.</summary>
-    Task<string?> DownloadAssetsAsync(CancellationToken cancellationToken);
-
     /// <summary>Starts the piece images and dice objects loading, without waiting.</summary>
     void StartBackgroundLoads();
 
@@ -29,4 +29,7 @@ public interface IStartupSteps
 
     /// <summary>Resumes a broken match; true when a match scene was entered.</summary>
     Task<bool> RecoverRoomAsync(CancellationToken cancellationToken);
+
+    /// <summary>Carries out a server notice button's behaviour (reload allowed) for the notice's dialog.</summary>
+    void RunRemoteButton(RemoteButton button, Dialog dialog);
 }

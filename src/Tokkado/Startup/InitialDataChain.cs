@@ -7,6 +7,7 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Content;
 using Tokkado.Network.Models.Shop;
+using Tokkado.Startup.PelloryService;
 
 namespace Tokkado.Startup;
 
@@ -26,13 +27,31 @@ internal sealed class InitialDataChain(Initializer controller)
     public async Task Run()
     {
         var steps = Initializer.Steps;
+        Log.Info("[loc]: current language " + Parlan.Localize.CurrentLanguage);
         controller.SetStatus("LOADING_STATUS_START");
         OverlayCanvas.setLoading(true);
 
         controller.SetStatus("LOADING_STATUS_PELLORYN");
-        if (await Bounded(steps.DownloadAssetsAsync(Token), "Asset download timed out") is { } downloadError)
+        // No time-out here: the stall watchdog bounds the download instead, and waiting between attempts is allowed.
+        controller.StartPelloryDownloadWatchdog();
+        Pellory.InitResult download;
+        try
         {
-            controller.ShowInitDataErrorPopup(downloadError);
+            download = await controller.pellory!.Initialize(controller.DownloadConfig(), Token);
+        }
+        finally
+        {
+            controller.StopPelloryDownloadWatchdog();
+        }
+
+        if (Failed)
+        {
+            return;
+        }
+
+        if (!download.Success)
+        {
+            controller.ShowInitDataErrorPopup(download.ErrorMessage!);
             return;
         }
 
@@ -112,12 +131,7 @@ internal sealed class InitialDataChain(Initializer controller)
         if (notices is { Count: > 0 })
         {
             // Blocking notices: only their own buttons lead on.
-            OverlayCanvas.setLoading(false);
-            foreach (var notice in notices)
-            {
-                Dialog.Open(Dialog.GetTextElement(notice.title ?? string.Empty), Dialog.GetNoticeMessageElement(notice.message ?? string.Empty));
-            }
-
+            controller.showNotices(notices, null, false);
             return;
         }
 
@@ -169,6 +183,6 @@ internal sealed class InitialDataChain(Initializer controller)
         Log.Warning("Error in getInitData: " + Newtonsoft.Json.JsonConvert.SerializeObject(error.Message));
         Dialog.Open(Dialog.GetTextElement(TextLookup.Current.Get(BanError)),
             Dialog.GetButtonElement(TextLookup.Current.Get("Play Offline"), controller.GoOfflineOnly),
-            Dialog.GetButtonElement(TextLookup.Current.Get("Support"), () => Log.Info("Support requested from the ban notice")));
+            Dialog.GetButtonElement(TextLookup.Current.Get("Support"), controller.ContactSupport));
     }
 }

@@ -9,6 +9,9 @@ using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Startup.PelloryService;
+
+using Tokkado.Startup.AccountChange;
 
 namespace Tokkado.Startup;
 
@@ -16,13 +19,10 @@ namespace Tokkado.Startup;
 /// and the restart of the whole start-up.</summary>
 /// <remarks>Main thread only. Each status change is written to the log with its key, so a player's log shows where
 /// a start-up stopped.</remarks>
-public sealed class Initializer : Component, IStartupControl
+public sealed partial class Initializer : Component, IStartupControl
 {
     /// <summary>The time-out of every request of the initial data.</summary>
     public const int InitRequestTimeoutMilliseconds = 5000;
-
-    /// <summary>The fixed English text of the connection error box.</summary>
-    public const string ConnectionErrorText = "Could not connect to the server, Please make sure your device is connected to the internet and try again";
 
     private static Initializer? _instance;
     private static bool _didCheckRegion;
@@ -30,6 +30,7 @@ public sealed class Initializer : Component, IStartupControl
     private CancellationTokenSource? routines;
     private CancellationTokenSource? dotter;
     private bool _initDataFailed;
+    private AccountRecovery? recovery;
 
     /// <summary>The facade was started in this process (its Ready answer, or offline mode).</summary>
     public static bool didInit { get; private set; }
@@ -47,6 +48,9 @@ public sealed class Initializer : Component, IStartupControl
     public Label? status { get; set; }
 
     public Label? versionText { get; set; }
+
+    /// <summary>The data error box of this screen.</summary>
+    public ConnectionErrorMessageBoxView? connectionErrorMessageBoxView { get; set; }
 
     /// <summary>The current status message, already localised.</summary>
     public string statusMsg { get; private set; } = string.Empty;
@@ -73,6 +77,7 @@ public sealed class Initializer : Component, IStartupControl
         didInit = false;
         lastLoginTime = default;
         Steps = new DesktopStartupSteps();
+        ContentSystem = DefaultContentSystem;
         PlayOfflineManager.ResetForTests();
     }
 
@@ -88,9 +93,11 @@ public sealed class Initializer : Component, IStartupControl
         LoadToMenu();
     }
 
+    /// <remarks>The data chain's loading page is put away first: the menu shows its own when it needs one.</remarks>
     public void LoadToMenu()
     {
         SetStatus("LOADING_STATUS_LOADING_MENU");
+        OverlayCanvas.setLoading(false);
         Host.Scenes.LoadSceneAsync(StartupScenes.Menu);
     }
 
@@ -113,7 +120,7 @@ public sealed class Initializer : Component, IStartupControl
         _initDataFailed = true;
         OverlayCanvas.setLoading(false);
         Log.Error("Error in getInitData: " + JsonConvert.SerializeObject(error));
-        OpenConnectionErrorBox(Reload);
+        connectionErrorMessageBoxView?.Init(Reload);
     }
 
     protected override void Awake()
@@ -127,8 +134,14 @@ public sealed class Initializer : Component, IStartupControl
 
         _instance = this;
         routines = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
+        pellory = new Pellory(ContentSystem(Host), Host.Frames);
         PlayOfflineManager.OfflineOnly = false;
         OverlayCanvas.setLoading(false);
+        recovery = Host.Scenes.FindFirstObjectOfType<AccountRecovery>();
+        if (recovery is not null)
+        {
+            recovery.StartPass = RunStartPass;
+        }
     }
 
     protected override void Start()
@@ -141,16 +154,11 @@ public sealed class Initializer : Component, IStartupControl
 
     protected override void OnDestroy()
     {
+        DestroySplash();
         dotter?.Dispose();
         routines?.Dispose();
         routines = null;
         base.OnDestroy();
-    }
-
-    private static void OpenConnectionErrorBox(Action retry)
-    {
-        DialogContainer.Current.BringToFront();
-        Dialog.Open(Dialog.GetTextElement(ConnectionErrorText), Dialog.GetButtonElement(TextLookup.Current.Get("Try again"), retry));
     }
 
     private void RunStartPass() => StartPassAsync().Forget("Start pass");
@@ -177,6 +185,11 @@ public sealed class Initializer : Component, IStartupControl
             return;
         }
 
+        if (auth?.IsInParadise == true)
+        {
+            await ApplySplashOnceAsync();
+        }
+
         if (ApiConnector.Instance is { } facade)
         {
             facade.OnLogout = Reload;
@@ -184,11 +197,19 @@ public sealed class Initializer : Component, IStartupControl
 
         if (ApiConnector.Instance?.isLoggedIn == true)
         {
+            AccountRecovery.clearOldLogin();
             new InitialDataChain(this).Run().Forget("Initial data");
             return;
         }
 
         SetStatus(string.Empty);
+
+        // A change of account under way shows its page instead of the login.
+        if (recovery?.ShowPageOfState() == true)
+        {
+            return;
+        }
+
         await CheckLoggedInAsync(auth);
     }
 
@@ -258,8 +279,13 @@ public sealed class Initializer : Component, IStartupControl
         }
         else
         {
+            // Not left on a silent screen: the connection error box offers another start pass.
             Log.Warning(">>>Login_VGC failed; init retry loop stopped");
-            OpenConnectionErrorBox(RunStartPass);
+            connectionErrorMessageBoxView?.Init(() =>
+            {
+                connectionErrorMessageBoxView.Close();
+                RunStartPass();
+            });
         }
     }
 

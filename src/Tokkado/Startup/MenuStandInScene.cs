@@ -25,6 +25,7 @@ public static class MenuStandInScene
         var quit = UiKit.Button(root, "Quit", new Vector2(240, 72), Palette.Danger, 34);
         ((RectTransform)quit.Transform).AnchoredPosition = new Vector2(0, -120);
         quit.OnClick.AddListener(() => quit.Host.App.Quit());
+        canvas.GameObject.AddComponent<MenuStandInServices>();
     }
 
     /// <summary>The start-up screens' backdrop: the gradient and the title in the upper quarter.</summary>

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.Labels;
+using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
+using Tokkado.Startup.AccountChange;
 
 namespace Tokkado.Startup;
 
@@ -28,13 +32,40 @@ public static class StartupScenes
     {
         var (canvas, _) = MenuStandInScene.TitleScreen("Init");
         var root = canvas.RectTransform;
+        // The splash sits just above the backdrop, under the title and the status line, until an image arrives.
+        var splash = Ui.Stretched("Splash", root).Add<Image>();
+        splash.Transform.SetSiblingIndex(1);
+        splash.PreserveAspect = true;
+        splash.GameObject.SetActive(false);
         var status = UiKit.Label(root, string.Empty, new Vector2(900, 60), 32, Palette.TextDark);
         status.RectTransform.AnchoredPosition = new Vector2(0, -120);
         var version = UiKit.Label(root, string.Empty, new Vector2(300, 40), 20, Palette.TextDark);
         version.RectTransform.AnchoredPosition = new Vector2(-480, -320);
 
+        var (bar, barText) = DownloadBar(root);
+        AccountChangePages.Build(root);
         var controller = canvas.GameObject.AddComponent<Initializer>();
         controller.status = status;
         controller.versionText = version;
+        controller.downloadBar = bar;
+        controller.downloadBarText = barText;
+        controller._splashBackground = splash;
+        controller.connectionErrorMessageBoxView = ConnectionErrorMessageBoxView.Build(root);
+    }
+
+    /// <summary>The asset download bar under the status line, hidden until a download reports progress.</summary>
+    private static (Slider Bar, Label Text) DownloadBar(RectTransform root)
+    {
+        var track = UiKit.Panel(root, "DownloadBar", new Vector2(700, 28), Palette.PanelDark, shadow: false);
+        track.RectTransform.AnchoredPosition = new Vector2(0, -200);
+        var fill = Ui.Stretched("Fill", track.RectTransform).Add<Image>();
+        fill.Color = Palette.Accent;
+        var bar = track.GameObject.AddComponent<Slider>();
+        bar.FillRect = fill.RectTransform;
+        bar.Interactable = false;
+        var text = UiKit.Label(track.Transform, string.Empty, new Vector2(700, 40), 22, Palette.TextDark);
+        text.RectTransform.AnchoredPosition = new Vector2(0, -40);
+        track.GameObject.SetActive(false);
+        return (bar, text);
     }
 }

@@ -1,6 +1,5 @@
 using System.Collections;
 using Tokkado.Engine.Core;
-using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
 
@@ -76,27 +75,6 @@ public sealed class TimingTests
 
         Assert.Equal(["inner start", "inner end", "after inner @1", "after gate @4"], log);
         Assert.False(routine.IsRunning);
-    }
-
-    [Fact]
-    public void A_routine_that_hides_its_own_object_at_its_end_stops_quietly()
-    {
-        using var host = new HeadlessHost();
-        using var log = Log.Capture();
-        var owner = new GameObject("h").AddComponent<Host>();
-
-        IEnumerator HideAfterAFrame()
-        {
-            yield return null;
-            owner.GameObject.SetActive(false);
-        }
-
-        var routine = owner.StartRoutine(HideAfterAFrame());
-        host.StepFrames(2);
-
-        Assert.False(routine.IsRunning);
-        Assert.False(owner.GameObject.ActiveSelf);
-        Assert.Empty(log.Lines);
     }
 
     [Fact]

@@ -19,7 +19,8 @@ public sealed class TextureDecodeTests
     };
 
     [Theory]
-    [MemberData(nameof(Damaged))]
+    // Built when the test runs: the 32 MiB case would otherwise be serialized at discovery.
+    [MemberData(nameof(Damaged), DisableDiscoveryEnumeration = true)]
     public void A_damaged_image_is_not_an_image_with_a_reason_and_costs_little(string what, byte[] bytes)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -76,6 +76,34 @@ public sealed class LifecycleTests
         Assert.Empty(host.Scenes.ActiveScene.RootObjects);
     }
 
+    private sealed class SelfHider : Component
+    {
+        public int Steps { get; private set; }
+
+        public IEnumerator HideAtTheEnd()
+        {
+            Steps++;
+            yield return null;
+            Steps++;
+            GameObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void A_routine_that_hides_its_own_object_in_its_last_step_ends_without_an_error()
+    {
+        using var host = new HeadlessHost();
+        using var log = Tokkado.Engine.Diagnostics.Log.Capture();
+        var hider = new GameObject("hider").AddComponent<SelfHider>();
+        var routine = hider.StartRoutine(hider.HideAtTheEnd());
+
+        host.StepFrames(3);
+
+        Assert.Equal(2, hider.Steps);
+        Assert.False(routine.IsRunning);
+        Assert.Empty(log.Lines);
+    }
+
     [Fact]
     public void An_object_created_inactive_wakes_on_its_first_activation()
     {

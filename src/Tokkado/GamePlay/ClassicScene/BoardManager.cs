@@ -82,7 +82,14 @@ public sealed partial class BoardManager : Component
         die?.ShowRelatedDie(teamIndex);
     }
 
-    /// <summary>Repaints gems from the rules' warnings, optionally re-places every piece, then shows the turn.</summary>
+    /// <summary>Re-places a piece on the rules' cell during a snapshot update; the controller walks it there.</summary>
+    public Action<Piece, GameLogic.Cell>? PieceSync { get; set; }
+
+    /// <summary>Runs after every snapshot update; the controller recomputes what the local player may touch.</summary>
+    public Action? Synced { get; set; }
+
+    /// <summary>Repaints gems from the rules' warnings, optionally re-places every piece, then shows the turn and
+    /// lets the controller recompute the touchables.</summary>
     public void Sync(GameLogic rules, bool pieceCellChanged)
     {
         ArgumentNullException.ThrowIfNull(rules);
@@ -98,12 +105,21 @@ public sealed partial class BoardManager : Component
             {
                 foreach (var piece in team.pieces)
                 {
-                    PlacePiece(teams[team.teamIndex].pieces[piece.pieceIndex], piece.currentCell);
+                    var view = teams[team.teamIndex].pieces[piece.pieceIndex];
+                    if (PieceSync is { } walk)
+                    {
+                        walk(view, piece.currentCell);
+                    }
+                    else
+                    {
+                        PlacePiece(view, piece.currentCell);
+                    }
                 }
             }
         }
 
         SetTurn(rules.currentTurn);
+        Synced?.Invoke();
     }
 
     /// <summary>Puts a piece view on the board position of a rules cell.</summary>

@@ -48,6 +48,7 @@ public static class ClassicSceneBuilder
         controller.board = board;
         controller.die = die;
         controller.statusText = statusText;
+        ClassicMatchHudBuilder.Build(root, controller, board, die);
     }
 
     private static Die BuildDie(Image highlight)

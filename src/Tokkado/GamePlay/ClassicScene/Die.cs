@@ -18,6 +18,7 @@ namespace Tokkado.GamePlay.ClassicScene;
 public sealed partial class Die : Component
 {
     private int loadVersion;
+    private int[]? loadedIds;
 
     /// <summary>One die model per seat, index = seat.</summary>
     public DiceController?[] allDice { get; } = new DiceController?[4];
@@ -74,6 +75,13 @@ public sealed partial class Die : Component
     public void initializeAllDice(int[] dieIds)
     {
         ArgumentNullException.ThrowIfNull(dieIds);
+        if (loadedIds is not null && dieIds.AsSpan().SequenceEqual(loadedIds))
+        {
+            // The match start asks again for the dice the scene already loads.
+            return;
+        }
+
+        loadedIds = [.. dieIds];
         LoadAsync(dieIds, ++loadVersion).Forget(nameof(Die) + "." + nameof(initializeAllDice));
     }
 
@@ -186,7 +194,10 @@ public sealed partial class Die : Component
         }
 
         dieShowQ.Enqueue(forTeamIndex);
-        dieShowRoutine ??= StartRoutine(showDieFromQ());
+        if (dieShowRoutine is null)
+        {
+            StartShow();
+        }
     }
 
     /// <summary>Re-presents the shown die at the start of a roll turn when it already is the seat's die.</summary>
@@ -199,7 +210,14 @@ public sealed partial class Die : Component
 
         dieShowQ.Enqueue(forTeamIndex);
         touchColliderEnabled = false;
-        dieShowRoutine = StartRoutine(showDieFromQ());
+        StartShow();
+    }
+
+    // The show may end in its first step (no die yet); a finished routine must not count as flipping.
+    private void StartShow()
+    {
+        var routine = StartRoutine(showDieFromQ());
+        dieShowRoutine = routine.IsRunning ? routine : null;
     }
 
     private IEnumerator showDieFromQ()
@@ -220,8 +238,10 @@ public sealed partial class Die : Component
             }
 
             var seat = dieShowQ.Dequeue();
-            var wait = ReferenceEquals(currentDie, allDice[seat]) ? currentDie!.ResetDice() : diceFlip(seat);
-            while (!wait.IsCompleted)
+            var shown = allDice[seat];
+            var wait = ReferenceEquals(currentDie, shown) ? currentDie!.ResetDice() : diceFlip(seat);
+            // A die replaced by a newer load is destroyed and its presentation never finishes.
+            while (!wait.IsCompleted && shown is { IsDestroyed: false })
             {
                 yield return null;
             }

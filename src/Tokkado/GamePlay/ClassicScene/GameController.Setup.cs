@@ -36,6 +36,8 @@ public sealed partial class GameController
         board.IsLocalSeat = seat => setup.teams.ElementAtOrDefault(seat) is { local: true };
         board.IsInSafeZoneMode = () => IsInSafeZoneMode;
         die.IsOffline = () => setup.isOffline;
+        board.PieceSync = (piece, cell) => MovePiece(piece, [cell], null, syncOnly: true, sendToNetwork: false);
+        board.Synced = UpdateTouchables;
         for (var seat = 0; seat < 4; seat++)
         {
             var player = setup.teams.ElementAtOrDefault(seat);
@@ -92,8 +94,16 @@ public sealed partial class GameController
         }
     }
 
-    /// <summary>Dresses the board once the mode's flow has its seats: the die waits untouchable.</summary>
-    public void FinalizeInit() => die.SetTouchable(false, -1);
+    /// <summary>Dresses the board once the mode's flow has its seats: the die waits untouchable and closed doors
+    /// open.</summary>
+    public void FinalizeInit()
+    {
+        die.SetTouchable(false, -1);
+        if (doorCanvas is { ActiveSelf: true } && !doorOpen)
+        {
+            StartRoutine(open());
+        }
+    }
 
     private void BuildTestMatch()
     {

@@ -86,6 +86,17 @@ public sealed partial class GameController
     /// <summary>The offline table with the players seated by their team index.</summary>
     public static void StartOfflineGame(IEnumerable<GamePlayUserProfile> players)
     {
+        sceneSetup = OfflineSetup(players);
+        LoadScene(c =>
+        {
+            c.InitGeneral(null);
+            Flows.InitOfflineGame(c);
+        });
+    }
+
+    /// <summary>The set-up of the offline table with the players seated by their team index.</summary>
+    public static SceneSetup OfflineSetup(IEnumerable<GamePlayUserProfile> players)
+    {
         ArgumentNullException.ThrowIfNull(players);
         var setup = new SceneSetup { match = Catalog.instance.getMatch(MatchId.offline) };
         foreach (var player in players)
@@ -93,12 +104,7 @@ public sealed partial class GameController
             setup.teams[player.teamIndex] = player;
         }
 
-        sceneSetup = setup;
-        LoadScene(c =>
-        {
-            c.InitGeneral(null);
-            Flows.InitOfflineGame(c);
-        });
+        return setup;
     }
 
     /// <summary>Loads "gameScene"; once the load is done and a controller exists, runs the continuation on it.</summary>

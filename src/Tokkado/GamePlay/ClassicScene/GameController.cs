@@ -88,6 +88,7 @@ public sealed partial class GameController : Component
         Scenes = null;
         Overlay = null;
         Flows = new PendingClassicMatchFlows();
+        OfflineRandom = Random.Shared;
     }
 
     protected override void Awake()
@@ -109,6 +110,7 @@ public sealed partial class GameController : Component
             return;
         }
 
+        SetDoorsOpen();
         InitGeneral(null);
         FinalizeInit();
         board.Sync(gameLogic!, pieceCellChanged: true);

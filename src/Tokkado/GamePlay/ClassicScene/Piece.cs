@@ -1,14 +1,40 @@
+using System.Collections;
 using System.Numerics;
+using SonethAudio;
+using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.Events;
+using Tokkado.Engine.UI.Widgets;
+using Tokkado.Misc;
 
 namespace Tokkado.GamePlay.ClassicScene;
 
-/// <summary>A piece view of the classic board (also the seat's sign): its look, where it stands and whether it may
-/// be touched.</summary>
-public sealed class Piece : Component
+/// <summary>A piece view of the classic board (also the seat's sign): its look, where it stands, whether it may be
+/// touched, and its walk along a move path with the capture effects.</summary>
+/// <remarks>Main thread only. The walk and the return to base are routines the controller runs (a piece may be
+/// hidden while it walks); positions are the board's reference pixels, and the piece keeps its container, drawing
+/// on top of the others while it moves.</remarks>
+public sealed class Piece : Component, IPointerClickHandler
 {
+    public const string piece_over_layer = "PieceOver";
+    public const string piece_layer = "Piece";
+
+    /// <summary>Seconds a step to the next cell takes, and the flight back to base.</summary>
+    public const float StepSeconds = 0.3f;
+
+    private const float FlashSeconds = 0.4f;
+
     public PieceStyler Styler { get; set; } = null!;
+
+    /// <summary>Shown while the piece may be touched.</summary>
+    public GameObject? Highlight { get; set; }
+
+    /// <summary>The flash shown where the piece is captured.</summary>
+    public Image? hitJuiceImage { get; set; }
+
+    /// <summary>The container the piece had when it was initialised.</summary>
+    public Transform? baseParent { get; private set; }
 
     /// <summary>The seat 0-3.</summary>
     public int TeamIndex { get; set; }
@@ -16,19 +42,168 @@ public sealed class Piece : Component
     /// <summary>The piece slot 0-3.</summary>
     public int PieceIndex { get; set; }
 
-    /// <summary>The piece waits in its base (its parent is its base place).</summary>
+    /// <summary>The piece waits in its base.</summary>
     public bool InBase { get; private set; } = true;
 
+    /// <summary>The touch area is enabled.</summary>
     public bool Touchable { get; private set; }
+
+    /// <summary>"Piece" at rest, "PieceOver" while the piece moves.</summary>
+    public string SortingLayer { get; private set; } = piece_layer;
 
     public RectTransform RectTransform => (RectTransform)Transform;
 
-    public void SetTouchable(bool state) => Touchable = state;
+    /// <summary>Raised when this piece's move captures: whether the local seat attacked, and where the captured
+    /// piece stood.</summary>
+    public event Action<bool, Vector2>? PieceHit;
 
-    /// <summary>Puts the piece at a board position, in its base or out on the board.</summary>
+    /// <summary>Remembers the container and the indexes; the look becomes the seat's default one.</summary>
+    public void Init(int teamIndex, int pieceIndex)
+    {
+        baseParent = Transform.Parent;
+        TeamIndex = teamIndex;
+        PieceIndex = pieceIndex;
+    }
+
+    /// <summary>Enables or disables the touch; a piece that becomes touchable wobbles once.</summary>
+    public void SetTouchable(bool state)
+    {
+        Touchable = state;
+        Highlight?.SetActive(state);
+        if (state && GameController.Instance is { } controller && controller.IsActiveAndEnabled)
+        {
+            controller.StartRoutine(controller.jollyEffect(Styler.Sigil.GameObject, 0.02f, null, 3));
+            controller.StartRoutine(controller.jollyEffect(Styler.Shape.GameObject, 0.02f, null, 3));
+            controller.StartRoutine(controller.jollyEffect(Styler.Gem.GameObject, 0.02f, null, 3));
+        }
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (Touchable)
+        {
+            OnPieceTouched();
+        }
+    }
+
+    public void OnPieceTouched() => GameController.Instance?.PieceTouched(this);
+
+    /// <summary>Puts the piece at a board position at once, in its base or out on the board.</summary>
     public void Place(Vector2 position, bool inBase)
     {
         RectTransform.AnchoredPosition = position;
         InBase = inBase;
+    }
+
+    /// <summary>Walks the path cell by cell, each reached cell glowing; a capture flashes, shakes the board and
+    /// sends the captured piece home to its base.</summary>
+    public IEnumerator Move(IReadOnlyList<GameLogic.Cell>? path, Piece? hit, GameController controller)
+    {
+        ArgumentNullException.ThrowIfNull(controller);
+        if (!GameObject.ActiveInHierarchy)
+        {
+            yield return null;
+        }
+
+        setSortingLayer(piece_over_layer);
+        if (path is null || path.Count == 0)
+        {
+            yield break;
+        }
+
+        var cells = controller.board.cellManager;
+        controller.highlightCell(RectTransform.AnchoredPosition, TeamIndex);
+        foreach (var cell in path)
+        {
+            var target = cells.GetCellPosition(TeamIndex, cell);
+            yield return moveToCell(target, cell.baseCell);
+            controller.highlightCell(target, TeamIndex);
+        }
+
+        if (hit is not null)
+        {
+            Soneth.PlaySFX("game.hit");
+            hit.hitJuice();
+            var local = GameController.sceneSetup?.localTeamIndex ?? -1;
+            if (TeamIndex == local || hit.TeamIndex == local)
+            {
+                PieceHit?.Invoke(hit.TeamIndex != local, hit.RectTransform.AnchoredPosition);
+            }
+
+            controller.shakeBoard();
+            yield return hit.MoveToBase(controller);
+        }
+
+        Styler.SetSigilState(true);
+        setSortingLayer(piece_layer);
+    }
+
+    /// <summary>One step: to the position in 0.3 s on the square-root curve, then the step sound.</summary>
+    public IEnumerator moveToCell(Vector2 position, bool baseCell = false)
+    {
+        InBase = baseCell;
+        yield return Glide(position, smooth: true);
+        Soneth.PlaySFX("piece.move");
+    }
+
+    /// <summary>Flies straight back to the base place of the seat and slot in 0.3 s.</summary>
+    public IEnumerator MoveToBase(GameController controller)
+    {
+        ArgumentNullException.ThrowIfNull(controller);
+        setSortingLayer(piece_over_layer);
+        InBase = true;
+        yield return Glide(controller.board.cellManager.teamPoints[TeamIndex].BasePoints[PieceIndex], smooth: false);
+        Styler.SetSigilState(true);
+        setSortingLayer(piece_layer);
+        Soneth.PlaySFX("piece.move");
+    }
+
+    /// <summary>The capture flash at the piece's place: two 0.4 s fades run together, in and out.</summary>
+    public void hitJuice()
+    {
+        if (hitJuiceImage is not { } flash || GameController.Instance is not { IsActiveAndEnabled: true } controller)
+        {
+            return;
+        }
+
+        ((RectTransform)flash.Transform).AnchoredPosition = RectTransform.AnchoredPosition;
+        flash.Color = Color.White with { A = 0f };
+        flash.GameObject.SetActive(true);
+        controller.StartRoutine(Utils.DoOverTime(FlashSeconds, f => flash.Color = Color.White with { A = f }, () => flash.Color = Color.White));
+        controller.StartRoutine(Utils.DoOverTime(FlashSeconds, f => flash.Color = Color.White with { A = 1f - f }, () =>
+        {
+            flash.Color = Color.White with { A = 0f };
+            flash.GameObject.SetActive(false);
+        }));
+    }
+
+    /// <summary>"PieceOver" draws the piece over every other piece of its container.</summary>
+    public void setSortingLayer(string layer)
+    {
+        SortingLayer = layer;
+        if (layer == piece_over_layer)
+        {
+            Transform.SetAsLastSibling();
+        }
+    }
+
+    private IEnumerator Glide(Vector2 target, bool smooth)
+    {
+        var time = Host.Time;
+        var start = RectTransform.AnchoredPosition;
+        var begun = time.Time;
+        while (true)
+        {
+            var elapsed = (float)(time.Time - begun);
+            if (elapsed >= StepSeconds)
+            {
+                RectTransform.AnchoredPosition = target;
+                yield break;
+            }
+
+            var f = elapsed / StepSeconds;
+            RectTransform.AnchoredPosition = Vector2.Lerp(start, target, smooth ? MathF.Sqrt(f) : f);
+            yield return null;
+        }
     }
 }

@@ -34,10 +34,13 @@ public sealed class PieceStyler : Component
         Shape.Color = Shape.Color with { A = dark ? 0.55f : 1f };
     }
 
+    public void SetSigilState(bool visible) => Sigil.GameObject.SetActive(visible);
+
     /// <summary>Flashes the bloom glow once.</summary>
     public void PlayBloom()
     {
-        if (Bloom is null)
+        // The local sign is hidden while the start piece flies to it.
+        if (Bloom is null || !IsActiveAndEnabled)
         {
             return;
         }

@@ -22,6 +22,7 @@ public sealed class ArtLibrary
         ArtShapes.AddPanels(b);
         ArtShapes.AddControls(b);
         ArtIcons.Add(b);
+        ArtMenuIcons.Add(b);
         ArtBoard.Add(b);
         atlas = b.Build("Art", 1024);
     }

@@ -26,6 +26,11 @@ public static class Config
     private static readonly DateTime DefaultCycleStart = new(2001, 1, 1, 0, 0, 0);
     private static StoredSettings? settings;
 
+    // The offline panel reads the cycle start every frame: the last text read and what it meant, so a frame neither
+    // parses JSON nor logs a damaged value again.
+    private static string? readStartText;
+    private static DateTime readStart;
+
     /// <summary>The stored settings in use: the injected ones, else those of the current engine host.</summary>
     public static StoredSettings Settings
     {
@@ -60,8 +65,13 @@ public static class Config
     {
         if (CycleStart() + OfflineCycleLength <= ServerClock.UtcNow)
         {
-            Settings.SetInt(RemainingOfflineGamesKey, OfflineTicketsPerCycle);
-            Settings.Save();
+            // Asked every frame by the offline panel: a full set is not written again.
+            if (Settings.GetInt(RemainingOfflineGamesKey, -1) != OfflineTicketsPerCycle)
+            {
+                Settings.SetInt(RemainingOfflineGamesKey, OfflineTicketsPerCycle);
+                Settings.Save();
+            }
+
             return OfflineTicketsPerCycle;
         }
 
@@ -95,7 +105,11 @@ public static class Config
     }
 
     /// <summary>Forgets injected settings (tests start from a clean slate).</summary>
-    public static void ResetForTests() => settings = null;
+    public static void ResetForTests()
+    {
+        settings = null;
+        readStartText = null;
+    }
 
     private static bool GetFlag(string key, bool defaultValue) => Settings.GetInt(key, defaultValue ? 1 : 0) == 1;
 
@@ -115,6 +129,18 @@ public static class Config
         }
 
         var text = store.GetString(OfflineCycleStartKey);
+        if (string.Equals(text, readStartText, StringComparison.Ordinal))
+        {
+            return readStart;
+        }
+
+        readStart = Parse(text);
+        readStartText = text;
+        return readStart;
+    }
+
+    private static DateTime Parse(string text)
+    {
         try
         {
             var start = JsonConvert.DeserializeObject<DateTime>(text);

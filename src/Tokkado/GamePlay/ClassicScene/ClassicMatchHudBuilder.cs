@@ -1,0 +1,124 @@
+using System.Numerics;
+using Tokkado.Engine.Mathematics;
+using Tokkado.Engine.UI;
+using Tokkado.Engine.Rendering;
+using Tokkado.Engine.UI.Labels;
+using Tokkado.Engine.UI.Widgets;
+using Tokkado.Misc.Art;
+using Tokkado.Misc.Widgets;
+
+namespace Tokkado.GamePlay.ClassicScene;
+
+/// <summary>Builds the match's own layer of "gameScene": the touch areas of the pieces and the die, the cell
+/// highlights and capture flashes, the tip box, the latency hint, the start intro's piece, count-down and fee labels,
+/// and the doors over everything.</summary>
+public static class ClassicMatchHudBuilder
+{
+    private static readonly Vector2 SignOffset = new(-170, 10);
+
+    public static void Build(RectTransform root, GameController controller, BoardManager board, Die die)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(controller);
+        ArgumentNullException.ThrowIfNull(board);
+        var art = ArtLibrary.Shared;
+        var pieces = board.teams[0].pieces[0].Transform.Parent!;
+        controller.cellHighlighterTemplate = Highlighter(board.boardNode);
+        // The highlights glow under the pieces.
+        controller.cellHighlighterTemplate.Transform.SetSiblingIndex(pieces.SiblingIndex);
+        foreach (var team in board.teams)
+        {
+            foreach (var piece in team.pieces)
+            {
+                piece.Init(team.teamIndex, piece.PieceIndex);
+                piece.Styler.Shape.RaycastTarget = true;
+                var ring = Sprite(piece.RectTransform, "Highlight", art.Glow, new Vector2(0, 6), new Vector2(120, 120), Palette.TeamLight(team.teamIndex));
+                ring.Transform.SetAsFirstSibling();
+                ring.GameObject.SetActive(false);
+                piece.Highlight = ring.GameObject;
+                piece.hitJuiceImage = Sprite((RectTransform)pieces, "Hit flash", art.Glow, Vector2.Zero, new Vector2(170, 170), Color.White);
+                piece.hitJuiceImage.GameObject.SetActive(false);
+            }
+        }
+
+        var dieArea = Ui.Object("Die touch", root, ClassicSceneBuilder.DieCentre, new Vector2(200, 200)).Add<Image>();
+        dieArea.Color = Color.White with { A = 0f };
+        var touch = dieArea.GameObject.AddComponent<DieTouchArea>();
+        touch.die = die;
+
+        var tip = UiKit.Panel(root, "Tip box", new Vector2(760, 80), Palette.PanelDark);
+        tip.RectTransform.AnchoredPosition = new Vector2(0, 890);
+        var tipBox = tip.GameObject.AddComponent<MessageBox>();
+        tipBox.MessageText = UiKit.Label(tip.RectTransform, string.Empty, new Vector2(720, 64), 34, Palette.Accent);
+        tip.GameObject.SetActive(false);
+        controller.tipBox = tipBox;
+
+        var latency = UiKit.Label(root, "Slow connection", new Vector2(420, 50), 28, Palette.Accent);
+        latency.RectTransform.AnchoredPosition = new Vector2(0, 530);
+        latency.GameObject.SetActive(false);
+        controller.latencyHint = latency.GameObject;
+
+        Intro(root, controller);
+        Doors(root, controller);
+    }
+
+    private static void Intro(RectTransform root, GameController controller)
+    {
+        var start = ClassicBoardBuilder.PieceView(root, "Start piece", 0, -1, 1.8f, bloom: false);
+        start.GameObject.SetActive(false);
+        controller.startGamePiece = start;
+        for (var seat = 0; seat < 4; seat++)
+        {
+            controller.startPieceLocationTargets[seat] = ClassicBoardBuilder.SeatBoxCentres[seat] + SignOffset;
+        }
+
+        controller.countDownText = Text(root, "Count-down", new Vector2(0, 0), 120);
+        controller.startCurrency = Text(root, "Coins", new Vector2(300, 890), 44);
+        controller.matchEntryText = Text(root, "Entry", new Vector2(300, 830), 40);
+    }
+
+    private static void Doors(RectTransform root, GameController controller)
+    {
+        var layer = Ui.Stretched("Doors", root);
+        var left = UiKit.Panel(layer, "Left door", new Vector2(540, 1920), Palette.PanelDark, shadow: false).RectTransform;
+        var right = UiKit.Panel(layer, "Right door", new Vector2(540, 1920), Palette.PanelDark, shadow: false).RectTransform;
+        left.AnchoredPosition = new Vector2(-270, 0);
+        right.AnchoredPosition = new Vector2(270, 0);
+        var glow = Sprite(layer, "White glow", ArtLibrary.Shared.Glow, Vector2.Zero, new Vector2(400, 1920), Color.White);
+        controller.doors = [left, right];
+        controller.originalDoorPos = [left.AnchoredPosition, right.AnchoredPosition];
+        controller.doorOpenPositions = [new Vector2(-1100, 0), new Vector2(1100, 0)];
+        controller.whiteGlow = glow;
+        controller.doorCanvas = layer.GameObject;
+    }
+
+    private static CellHighlighter Highlighter(RectTransform board)
+    {
+        var art = ArtLibrary.Shared;
+        var node = Ui.Object("Cell highlight", board, Vector2.Zero, new Vector2(110, 110));
+        var highlighter = node.Add<CellHighlighter>();
+        highlighter.glow = Sprite(node, "Glow", art.Glow, Vector2.Zero, new Vector2(120, 120), Color.White);
+        highlighter.redNPurpleFixer = Sprite(node, "Fixer", art.Glow, Vector2.Zero, new Vector2(80, 80), Color.White);
+        node.GameObject.SetActive(false);
+        return highlighter;
+    }
+
+    private static Label Text(RectTransform root, string name, Vector2 at, float size)
+    {
+        var label = UiKit.Label(root, string.Empty, new Vector2(500, size * 1.4f), size, Palette.Accent);
+        label.GameObject.Name = name;
+        label.RectTransform.AnchoredPosition = at;
+        label.Bold = true;
+        label.GameObject.SetActive(false);
+        return label;
+    }
+
+    private static Image Sprite(RectTransform parent, string name, Sprite sprite, Vector2 at, Vector2 size, Color color)
+    {
+        var image = Ui.Object(name, parent, at, size).Add<Image>();
+        image.Sprite = sprite;
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+}

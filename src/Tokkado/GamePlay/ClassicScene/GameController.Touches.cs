@@ -1,0 +1,205 @@
+using SonethAudio;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Scenes;
+using Tokkado.Misc;
+using Tokkado.Network;
+using static Tokkado.Network.NetworkHandler;
+using SmallSettings = Tokkado.Misc.Legacy.Config;
+
+namespace Tokkado.GamePlay.ClassicScene;
+
+public sealed partial class GameController : IUpdatable
+{
+    /// <summary>Latency from which the latency hint shows.</summary>
+    public const int LatencyHintMs = 2000;
+
+    /// <summary>The top tip box.</summary>
+    public MessageBox? tipBox { get; set; }
+
+    /// <summary>Shown while the room's latency is high.</summary>
+    public GameObject? latencyHint { get; set; }
+
+    /// <summary>The local client has already reacted to the current deadline.</summary>
+    public bool clientSideTimedOut { get; private set; }
+
+    /// <summary>Remaining milliseconds of the last snapshot that came with a room message; −1 before any.</summary>
+    public int _timeoutTime { get; set; } = -1;
+
+    /// <summary>The waiting-for-opponents count-down runs until <see cref="preGameTargetTime"/>.</summary>
+    public bool preGameTimerRunning { get; set; }
+
+    public DateTime preGameTargetTime { get; set; }
+
+    /// <summary>The local player touched a piece: online the move is sent, and in every case shown at once.</summary>
+    public void PieceTouched(Piece piece)
+    {
+        ArgumentNullException.ThrowIfNull(piece);
+        if (!sceneSetup!.isOffline)
+        {
+            NetworkHandler.instance?.HandleMove(piece.PieceIndex);
+            pendingLocalMove = (piece.TeamIndex, piece.PieceIndex);
+        }
+
+        ApplyMove(piece.TeamIndex, piece.PieceIndex);
+    }
+
+    /// <summary>The local player (or a bot) touched the die: online the roll is asked for, offline it is drawn.</summary>
+    public void DieTouched()
+    {
+        die.StartRoll();
+        die.SetTouchable(false, -1);
+        if (!sceneSetup!.isOffline)
+        {
+            NetworkHandler.instance?.HandleDieRoll();
+            return;
+        }
+
+        var rules = gameLogic!;
+        var number = rules.getDieNumber();
+        var result = rules.rollDie(rules.currentTurn);
+        OnGameEvent(GameEvent.TurnChanged, new TurnChangedParams { teamIndex = result.nextTurn, dieNumber = number, isDieRoll = result.nextIsDieRoll });
+    }
+
+    /// <summary>Recomputes what the local player may touch: the die in a roll step, the movable pieces in a move step.</summary>
+    public void UpdateTouchables()
+    {
+        board.DisableAllPiecesTouch();
+        die.SetTouchable(false, -1);
+        if (gameLogic is not { } rules || !gameStartReceived || gameEnded)
+        {
+            return;
+        }
+
+        var seat = rules.currentTurn;
+        if (sceneSetup!.teams.ElementAtOrDefault(seat) is not { local: true, cpu: false })
+        {
+            return;
+        }
+
+        if (rules.currentIsDieRoll)
+        {
+            if (SmallSettings.inGameTipEnabled)
+            {
+                ShowTipBox(TextLookup.Current.Get("Roll"), 0f);
+                Soneth.PlaySFX("ui.notification");
+            }
+
+            die.SetTouchable(true, seat);
+            return;
+        }
+
+        foreach (var piece in rules.getMovablePieces(rules.currentDieNumber, rules.teams[seat]!.pieces))
+        {
+            board.teams[seat].pieces[piece.pieceIndex].SetTouchable(true);
+        }
+
+        if (SmallSettings.inGameTipEnabled)
+        {
+            ShowTipBox(TextLookup.Current.Get("Move your token"), 0f);
+        }
+    }
+
+    /// <summary>Removes a team that left or was kicked: its pieces fly back to base.</summary>
+    public void kickTeam(int teamIndex, bool visualOnly)
+    {
+        if (!visualOnly)
+        {
+            gameLogic?.kickTeam(teamIndex);
+        }
+
+        foreach (var piece in board.teams[teamIndex].pieces)
+        {
+            StartRoutine(movePieceToBase(piece));
+        }
+    }
+
+    /// <summary>A line in the top tip box, only while tips are on unless forced; it replaces any line shown.</summary>
+    public void ShowTipBox(string message, float duration, bool showIfDisabled = false, bool up = false)
+    {
+        if (tipBox is not null && (showIfDisabled || SmallSettings.inGameTipEnabled))
+        {
+            tipBox.ShowMessageBox(this, message, duration, ignoreOld: true);
+        }
+    }
+
+    /// <summary>Hides every seat's pieces and decorations at the end of the match.</summary>
+    public void DisableAllPieces()
+    {
+        foreach (var team in board.teams)
+        {
+            foreach (var piece in team.pieces)
+            {
+                piece.GameObject.SetActive(false);
+            }
+
+            team.sign.GameObject.SetActive(false);
+            team.nameText.GameObject.SetActive(false);
+            foreach (var gem in team.gems)
+            {
+                gem.GameObject.SetActive(false);
+                gem.Transform.Parent!.GameObject.SetActive(false);
+            }
+
+            team.timerImage.FillAmount = 0f;
+        }
+    }
+
+    /// <summary>The seat of the player with that user id, or none.</summary>
+    public int? GetTeamIndex(string userId)
+    {
+        var teams = sceneSetup?.teams ?? [];
+        for (var seat = 0; seat < teams.Length; seat++)
+        {
+            if (teams[seat] is { } player && player.userId == userId)
+            {
+                return seat;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The online turn timer and client time-out, and the waiting-for-opponents count; offline nothing, so
+    /// offline turns have no time limit.</summary>
+    public void Update()
+    {
+        if (sceneSetup is not { isOffline: false } setup)
+        {
+            return;
+        }
+
+        if (gameStarted && !gameEnded && gameLogic is { } rules)
+        {
+            var latency = NetworkHandler.instance?.latencyMs ?? 0;
+            latencyHint?.SetActive(latency >= LatencyHintMs);
+            if (!rules.checkTimeout(latency))
+            {
+                clientSideTimedOut = false;
+            }
+            else if (!clientSideTimedOut)
+            {
+                Log.Info("Client side timed out");
+                clientSideTimedOut = true;
+                board.DisableAllPiecesTouch();
+                die.SetTouchable(false, -1);
+                if (rules.currentTurn == setup.localTeamIndex)
+                {
+                    NetworkHandler.instance?.HandleTimeout();
+                }
+            }
+
+            if (rules.currentTurn is >= 0 and < 4)
+            {
+                var full = _timeoutTime == -1 ? rules.turnTime : _timeoutTime;
+                board.teams[rules.currentTurn].timerImage.FillAmount = full <= 0 ? 0f : Math.Clamp((float)rules.getRemainingTimeMs() / full, 0f, 1f);
+            }
+        }
+
+        if (preGameTimerRunning && !gameEnded)
+        {
+            var seconds = Math.Max(0, (int)(preGameTargetTime - ServerClock.UtcNow).TotalSeconds);
+            var colour = setup.localTeamIndex is >= 0 and < 4 ? teamColorNamesFormatted[setup.localTeamIndex] : string.Empty;
+            setStatus(TextLookup.Current.Get("Your color is ") + colour + "\n" + TextLookup.Current.Get("Waiting for opponents {0}", seconds));
+        }
+    }
+}

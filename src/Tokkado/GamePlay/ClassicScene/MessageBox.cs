@@ -1,0 +1,63 @@
+using System.Collections;
+using Tokkado.Engine.Routines;
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI.Labels;
+
+namespace Tokkado.GamePlay.ClassicScene;
+
+/// <summary>A text box that shows a message for a number of real seconds, or until another message replaces it.</summary>
+/// <remarks>Main thread only. The box is this component's object; the timing routine runs on the host component
+/// given with each message.</remarks>
+public sealed class MessageBox : Component
+{
+    private Component? routineHost;
+
+    public Label MessageText { get; set; } = null!;
+
+    public Routine? routine { get; private set; }
+
+    /// <summary>A message with a duration is still counting down.</summary>
+    public bool isShowing { get; private set; }
+
+    /// <summary>Shows a message; with ignoreOld it replaces a timed one, without it a timed one keeps the box.</summary>
+    public void ShowMessageBox(Component host, string message, float duration, bool ignoreOld)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (ignoreOld && isShowing)
+        {
+            routineHost?.StopRoutine(routine);
+            isShowing = false;
+        }
+
+        routineHost = host;
+        routine = host.StartRoutine(Show(message ?? string.Empty, duration));
+    }
+
+    private IEnumerator Show(string message, float duration)
+    {
+        if (isShowing)
+        {
+            // The timed message keeps the box; this one is dropped.
+            yield return null;
+            yield break;
+        }
+
+        MessageText.Text = message;
+        GameObject.SetActive(true);
+        if (duration > 0f)
+        {
+            isShowing = true;
+            yield return new WaitForSecondsRealtime(duration);
+            isShowing = false;
+            GameObject.SetActive(false);
+        }
+        else
+        {
+            isShowing = false;
+            if (message.Length == 0)
+            {
+                GameObject.SetActive(false);
+            }
+        }
+    }
+}

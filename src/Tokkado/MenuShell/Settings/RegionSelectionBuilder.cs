@@ -1,0 +1,41 @@
+using System.Numerics;
+using Parlan.Fonts;
+using Parlan.Widgets;
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI;
+using Tokkado.Misc.Art;
+using Tokkado.Misc.Widgets;
+
+namespace Tokkado.MenuShell.Settings;
+
+/// <summary>Lays out the region choice on the 1080 × 1920 canvas: a card with a title, the three regions in
+/// <see cref="RegionSelectionView.CountryCodes"/>'s order and a confirm button.</summary>
+public static class RegionSelectionBuilder
+{
+    public const string TitleKey = "Choose your region";
+
+    /// <summary>The regions' names, in the order of their codes.</summary>
+    public static readonly string[] RegionNames = ["Iran", "Saudi Arabia", "Türkiye"];
+
+    /// <summary>An active region view under <paramref name="parent"/>, to be bound with
+    /// <see cref="RegionSelectionView.Init"/>.</summary>
+    public static RegionSelectionView Build(Transform parent)
+    {
+        var rect = Ui.Stretched("Region Selection", parent);
+        UiKit.Blocker(rect, new Engine.Mathematics.Color(0, 0, 0, 0.6f));
+        var card = UiKit.Panel(rect, "Card", new Vector2(820, 640), Palette.Panel).RectTransform;
+        var title = UiKit.Label(card, TitleKey, new Vector2(720, 100), 52, Palette.Accent);
+        title.Bold = true;
+        title.RectTransform.AnchoredPosition = new Vector2(0, 200);
+        LocalizedLabel.Attach(title, FontType.Title, changeAlignment: false);
+        var dropdown = UiKit.Dropdown(card, RegionNames, new Vector2(600, 110));
+        ((RectTransform)dropdown.Transform).AnchoredPosition = new Vector2(0, 30);
+        var confirm = UiKit.Button(card, "OK", new Vector2(400, 130), Palette.Success, 52);
+        ((RectTransform)confirm.Transform).AnchoredPosition = new Vector2(0, -190);
+        LocalizedLabel.Attach(confirm.GameObject.GetComponentInChildren<Engine.UI.Labels.Label>()!, FontType.Title, changeAlignment: false);
+        var view = rect.Add<RegionSelectionView>();
+        view._button = confirm;
+        view._dropdown = dropdown;
+        return view;
+    }
+}

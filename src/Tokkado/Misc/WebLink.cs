@@ -1,0 +1,47 @@
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
+
+namespace Tokkado.Misc;
+
+/// <summary>Opens web addresses from the game's own buttons (about links, store pages).</summary>
+/// <remarks>Only absolute http and https addresses without user information are opened, through the platform's
+/// opener with the address as one argument; anything else is logged and dropped. Main thread only.</remarks>
+public static class WebLink
+{
+    /// <summary>The opener in use: the backend client's, else the desktop's default handler.</summary>
+    public static Func<IUrlOpener> Opener { get; set; } = DefaultOpener;
+
+    /// <summary>The address as a web link, or none when it is not an absolute http or https address.</summary>
+    public static Uri? Parse(string? address) =>
+        Uri.TryCreate(address?.Trim(), UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && uri.UserInfo.Length == 0
+        && uri.Host.Length > 0
+            ? uri
+            : null;
+
+    /// <summary>Opens the address; true when it was handed to the opener.</summary>
+    public static bool TryOpen(string? address)
+    {
+        if (Parse(address) is not { } uri)
+        {
+            Log.Warning($"Not opening '{address}': only absolute http and https addresses are opened.");
+            return false;
+        }
+
+        try
+        {
+            Opener().OpenUrl(uri);
+            return true;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or System.ComponentModel.Win32Exception)
+        {
+            Log.Warning($"The address {uri.AbsoluteUri} could not be opened: {e.Message}");
+            return false;
+        }
+    }
+
+    public static void ResetForTests() => Opener = DefaultOpener;
+
+    private static IUrlOpener DefaultOpener() => NuvaroClient.Services?.UrlOpener ?? new SystemUrlOpener();
+}

@@ -1,0 +1,113 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
+
+namespace Tokkado.Startup.BanWarnings;
+
+/// <summary>Listens on the backend's event push for ban warnings and keeps the last one until the menu shows it.</summary>
+/// <remarks>Main thread only (pushed events reach it through the main-thread queue). Start-up and both match scenes
+/// call <see cref="Init"/>; a repeated call subscribes exactly once. Never throws to its callers.</remarks>
+public static class BanSystemSocketManager
+{
+    public const string BanWarningType = "Ban-System-Warning";
+
+    private const string Prefix = "BanSystemSocketManager";
+
+    private static IEventPushSocket? _eventPush;
+    private static bool _isInitialized;
+    private static BanSystemWarningDto? _cachedWarning;
+
+    /// <summary>Subscribes to the event push once.</summary>
+    /// <returns>True when subscribed, now or before.</returns>
+    public static bool Init()
+    {
+        if (_isInitialized)
+        {
+            return true;
+        }
+
+        try
+        {
+            if (NuvaroClient.Services is null)
+            {
+                Log.Warning(Prefix + ": NuvaroClient.Instance is null.");
+                return false;
+            }
+
+            _eventPush = NuvaroClient.Instance.EventPush;
+            if (_eventPush is null)
+            {
+                Log.Warning(Prefix + ": EventPush is null.");
+                return false;
+            }
+
+            _eventPush.OnEventReceived -= OnMessageReceived;
+            _eventPush.OnEventReceived += OnMessageReceived;
+            _isInitialized = true;
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{Prefix}.Init failed: {e}");
+            return false;
+        }
+    }
+
+    /// <summary>Unsubscribes and forgets the cached warning.</summary>
+    public static void Shutdown()
+    {
+        try
+        {
+            if (_eventPush is not null)
+            {
+                _eventPush.OnEventReceived -= OnMessageReceived;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{Prefix}.Shutdown failed: {e}");
+        }
+
+        _eventPush = null;
+        _isInitialized = false;
+        _cachedWarning = null;
+    }
+
+    /// <summary>The handler of pushed events: keeps a ban warning, ignores everything else.</summary>
+    public static void OnMessageReceived(string message)
+    {
+        if (string.IsNullOrEmpty(message))
+        {
+            return;
+        }
+
+        try
+        {
+            var pushed = JsonConvert.DeserializeObject<DirectMessage>(message);
+            if (pushed is null || !string.Equals(pushed.type, BanWarningType, StringComparison.Ordinal) || pushed.body is null or { Type: JTokenType.Null })
+            {
+                return;
+            }
+
+            if (pushed.body.ToObject<BanSystemWarningDto>() is { } warning)
+            {
+                _cachedWarning = warning;
+                Log.Info($"{Prefix}: warning cached: {warning.DescriptionKey}");
+            }
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidCastException)
+        {
+            Log.Error($"{Prefix}.OnMessageReceived failed: {e}");
+        }
+    }
+
+    public static BanSystemWarningDto? GetWarning() => _cachedWarning;
+
+    public static bool HasWarning() => _cachedWarning is not null;
+
+    public static void ClearWarningCache() => _cachedWarning = null;
+
+    public static void ResetForTests() => Shutdown();
+}

@@ -1,0 +1,63 @@
+using Tokkado.Engine.Async;
+using Tokkado.MenuShell;
+using Tokkado.MenuShell.DialogManager;
+using Tokkado.Network.Models;
+using Tokkado.Network.Models.Content;
+using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
+
+namespace Tokkado.Startup;
+
+/// <summary>The server notices shown at the end of the start-up, and the support e-mail.</summary>
+public sealed partial class Initializer
+{
+    /// <summary>Shows the notices one after another; the next opens once the previous dialog is gone.</summary>
+    /// <param name="ignoreActions">Buttons only close their dialog instead of carrying out their behaviour.</param>
+    public void showNotices(IReadOnlyList<Notice> notices, Action? onFinished, bool ignoreActions) =>
+        ShowNoticesAsync(notices, onFinished, ignoreActions).Forget("Notices");
+
+    /// <summary>Opens a mail to the support address with the player, product and device in the subject.</summary>
+    public void ContactSupport()
+    {
+        var profile = UserProfile.hasCachedProfile ? UserProfile.instance : null;
+        var fields = new[]
+        {
+            Known(profile?.username), Known(profile?.referralCode), Host.App.ProductName,
+            Network.KestryApiConnector.Nuvaro.NuvaroClient.Services is null ? string.Empty : Network.KestryApiConnector.Nuvaro.NuvaroClient.Instance.Authentication?.Region ?? string.Empty,
+            Host.App.Version, Host.App.DeviceModel, "MYKET", Host.App.OperatingSystemName,
+        };
+        var subject = Uri.EscapeDataString(string.Join("-", fields)).Replace("+", "%20", StringComparison.Ordinal);
+        var address = SdkConfig.Instance?.GetCurrentProfile().supportUrl ?? string.Empty;
+        Host.App.OpenUrl("mailto:" + address + "?subject=" + subject);
+    }
+
+    private static string Known(string? value) => string.IsNullOrEmpty(value) ? "unknown" : value;
+
+    private async Task ShowNoticesAsync(IReadOnlyList<Notice> notices, Action? onFinished, bool ignoreActions)
+    {
+        OverlayCanvas.setLoading(false);
+        foreach (var notice in notices)
+        {
+            Dialog? dialog = null;
+            var elements = new List<DialogElement?>();
+            if (!string.IsNullOrEmpty(notice.title))
+            {
+                elements.Add(Dialog.GetTextElement(notice.title));
+            }
+
+            if (!string.IsNullOrEmpty(notice.message))
+            {
+                elements.Add(Dialog.GetNoticeMessageElement(notice.message));
+            }
+
+            foreach (var button in notice.buttons)
+            {
+                elements.Add(Dialog.GetButtonElement(button.text ?? string.Empty, ignoreActions ? null : () => Steps.RunRemoteButton(button, dialog!)));
+            }
+
+            dialog = Dialog.Open([.. elements]);
+            await Host.Frames.WaitUntil(() => dialog.IsDestroyed || dialog.GameObject.IsDestroyed, Routines);
+        }
+
+        onFinished?.Invoke();
+    }
+}

@@ -1,0 +1,23 @@
+using System.Text;
+using Newtonsoft.Json;
+using Tokkado.DiceSystem;
+using Tokkado.Engine.Core;
+
+namespace Tokkado.Startup.PelloryService;
+
+/// <summary>The fixed allow-list of manager types that remote content may name, each with the reader that makes
+/// it from its bundle's JSON data.</summary>
+public static class RemoteManagerReaders
+{
+    public static IReadOnlyDictionary<string, Func<byte[], IRemoteManager>> ForHost(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return new Dictionary<string, Func<byte[], IRemoteManager>>(StringComparer.Ordinal)
+        {
+            ["DiceDatabase"] = data => new DiceDatabase(Read<List<DiceData>>(data), host.Assets, host.Settings),
+        };
+    }
+
+    private static T Read<T>(byte[] data) =>
+        JsonConvert.DeserializeObject<T>(Encoding.UTF8.GetString(data)) ?? throw new InvalidDataException("A manager bundle holds no data.");
+}

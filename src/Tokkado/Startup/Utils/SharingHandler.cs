@@ -1,0 +1,27 @@
+using Tokkado.Engine.Core;
+using Tokkado.Engine.UI;
+using Tokkado.Misc;
+using Tokkado.Misc.ToastSystem;
+using Tokkado.Network.Models;
+
+namespace Tokkado.Startup.Utils;
+
+/// <summary>Shares the player's referral invitation.</summary>
+/// <remarks>The desktop has no share sheet: the text and the product's page go to the clipboard and a toast says so.
+/// Nothing is handed to another program, so names and codes never reach a shell.</remarks>
+public static class SharingHandler
+{
+    public const string ShareTextKey = "Get the 'Tokkado' game, play online Ludo and get free coins with this referral code: {0}";
+
+    /// <summary>The product's web page, shared with the invitation.</summary>
+    public const string ProductPage = "https://tokkado.com";
+
+    /// <summary>Copies the invitation with the player's referral code and the product's page, and shows a toast.</summary>
+    public static void ShareWithReferralCode()
+    {
+        var text = TextLookup.Current.Get(ShareTextKey, UserProfile.instance.referralCode);
+        var host = EngineHost.Current ?? throw new InvalidOperationException("Sharing needs a running engine host.");
+        UiSystem.Of(host).Clipboard.SetText(text + "\n" + ProductPage);
+        Toast.Instance.Make(TextLookup.Current.Get("Copied to clipboard"));
+    }
+}

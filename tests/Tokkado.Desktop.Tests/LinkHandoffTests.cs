@@ -1,0 +1,34 @@
+using System.Globalization;
+
+namespace Tokkado.Desktop.Tests;
+
+/// <summary>A second start of the game with a link hands the link to the running game instead of opening a window.</summary>
+public sealed class LinkHandoffTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("tokkado-links-").FullName;
+
+    [WindowFact]
+    public void A_second_start_hands_its_link_to_the_running_game_and_exits_without_a_window()
+    {
+        using var first = ProgramProcess.StartDesktop(folder, options: ["tokkado://open-shop"]);
+        first.WaitForWindow();
+        first.WaitForOutput("The menu got the link tokkado://open-shop", seconds: 90);
+
+        using var second = ProgramProcess.StartDesktop(folder, options: ["tokkado://open-shop?pack=7"]);
+        Assert.Equal(0, second.WaitForExit());
+        Assert.Contains("The link tokkado://open-shop?pack=7 was handed to the running game.", second.Output);
+        Assert.DoesNotContain("Window open", second.Output);
+
+        first.WaitForOutput("The menu got the link tokkado://open-shop?pack=7");
+        var windows = Tool.Run("xdotool", "search", "--onlyvisible", "--pid", second.Id.ToString(CultureInfo.InvariantCulture));
+        Assert.NotEqual(0, windows.ExitCode);
+        var socket = new FileInfo(Path.Combine(folder, "data", "tokkado.sock"));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, socket.UnixFileMode);
+
+        X11.RequestClose(first.WaitForWindow());
+        Assert.Equal(0, first.WaitForExit());
+        Assert.False(File.Exists(socket.FullName), "the link socket outlived the game");
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+}

@@ -1,0 +1,30 @@
+namespace Tokkado.TestServers;
+
+/// <summary>The socket API answers an online start-up needs, one per request of its initial data.</summary>
+public static class FakeStartupAnswers
+{
+    public static IReadOnlyDictionary<string, string> All { get; } = new Dictionary<string, string>
+    {
+        ["GET_REMOTE_SETTINGS"] = """{"minAllowedVersion":"0.0.0"}""",
+        ["GET_INIT_DATA"] = """{"profile":{"userId":"u1","username":"sam"},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1},"Region":"de"}""",
+        ["NOTICES_POPUP"] = "[]",
+        ["GET_SHOP_PACKAGES"] = "[]",
+        ["GET_DICES"] = "[]",
+        ["GET_WOF_ITEM"] = "{}",
+        ["GET_FAQS"] = "null",
+    };
+
+    /// <summary>Answers every start-up request but those the replacements change, or leave unanswered (null).</summary>
+    public static void Apply(FakeSocketApi api, IReadOnlyDictionary<string, string?>? replacements = null)
+    {
+        ArgumentNullException.ThrowIfNull(api);
+        foreach (var (type, data) in All)
+        {
+            var answer = replacements is not null && replacements.TryGetValue(type, out var replaced) ? replaced : data;
+            if (answer is not null)
+            {
+                api.Answer(type, answer);
+            }
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Parlan;
+using Tokkado.Engine.Core;
+using Tokkado.Engine.UI;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Startup;
+using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
+
+namespace Tokkado.Tests.Startup;
+
+[Collection(NuvaroCollection.Name)]
+public sealed class ConnectionErrorMessageBoxViewTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public ConnectionErrorMessageBoxViewTests()
+    {
+        GameBootstrap.ResetForTests();
+        host.Invoke(() => GameBootstrap.Install(host));
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        DunmarrRegion.ResetForTests();
+        GameBootstrap.ResetForTests();
+    }
+
+    [Theory]
+    [InlineData("ir", Localize.Language.persian, ConnectionErrorMessageBoxView.descFa)]
+    [InlineData("ir", Localize.Language.english, ConnectionErrorMessageBoxView.descEn)]
+    [InlineData("de", Localize.Language.persian, ConnectionErrorMessageBoxView.descEn)]
+    public void The_fixed_text_is_persian_only_in_the_home_region_in_persian_and_the_retry_runs_once(string region, Localize.Language language, string text)
+    {
+        DunmarrRegion.Current = region;
+        Localize.CurrentLanguage = language;
+        var retries = 0;
+        var box = host.Invoke(() => ConnectionErrorMessageBoxView.Build(Ui.Canvas("Init", new Vector2(1280, 720)).RectTransform));
+        Assert.False(box.GameObject.ActiveSelf);
+
+        host.Invoke(() =>
+        {
+            box.Init(() => retries += 10);
+            box.Init(() => retries++);
+            box.tryAgainButton!.Press();
+        });
+
+        Assert.True(box.GameObject.ActiveSelf && box.bgGo!.ActiveSelf);
+        Assert.Equal(text, box.description!.Text);
+        Assert.Equal(1, retries);
+    }
+}
