@@ -18,6 +18,7 @@ using Tokkado.Startup;
 // --scene end-dialog ends that match with the local player as winner (--outcome lose: a computer player wins) and
 // reports the end dialog's progress; --scene offline-match plays an offline match of four bots at eight times the
 // speed and reports its end dialog.
+// --scene keyboard shows a chat button that reads a line through the in-window keyboard.
 if (!RaylibBackend.HasDisplay())
 {
     Console.Error.WriteLine("The showcase needs a graphical display: DISPLAY is not set (run it under xvfb-run).");
@@ -35,6 +36,7 @@ var views = false;
 var endDialog = false;
 var offlineMatch = false;
 var lose = false;
+var keyboard = false;
 for (var i = 0; i + 1 < args.Length; i++)
 {
     if (args[i] == "--frames" && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
@@ -54,6 +56,7 @@ for (var i = 0; i + 1 < args.Length; i++)
         views = args[i + 1] == "menu-views";
         endDialog = args[i + 1] == "end-dialog";
         offlineMatch = args[i + 1] == "offline-match";
+        keyboard = args[i + 1] == "keyboard";
         game = args[i + 1] == "game" || endDialog || offlineMatch;
     }
     else if (args[i] == "--outcome")
@@ -77,8 +80,8 @@ for (var i = 0; i + 1 < args.Length; i++)
 // The menu and the match are portrait screens; the showcases are landscape.
 using var backend = menu || views
     ? new RaylibBackend("Tokkado menu showcase", 450, 800, 60)
-    : game
-    ? new RaylibBackend("Tokkado classic match", ClassicMatchReport.Width, ClassicMatchReport.Height, 60)
+    : game || keyboard
+    ? new RaylibBackend(keyboard ? "Tokkado chat keyboard" : "Tokkado classic match", ClassicMatchReport.Width, ClassicMatchReport.Height, 60)
     : new RaylibBackend(dice ? "Tokkado dice showcase" : preview ? "Tokkado die preview" : "Tokkado UI showcase", 1280, 720, 60);
 var clock = Stopwatch.StartNew();
 using var host = new EngineHost(new EngineOptions { Backend = backend, AudioBackend = RaylibAudioBackend.OpenOrSilent(), Realtime = () => clock.Elapsed.TotalSeconds });
@@ -90,6 +93,7 @@ host.Scenes.Register(MenuShowcaseScene.Name, MenuShowcaseScene.Build);
 host.Scenes.Register(WidgetsScene.Name, WidgetsScene.Build);
 host.Scenes.Register(DicePreviewScene.Name, DicePreviewScene.Build);
 host.Scenes.Register(MenuViewsScene.Name, MenuViewsScene.Build);
+host.Scenes.Register(KeyboardScene.Name, KeyboardScene.Build);
 if (offlineMatch)
 {
     // The local seat plays as a bot too, so the match runs to its end by itself.
@@ -101,7 +105,7 @@ if (offlineMatch)
 else
 {
     host.Scenes.LoadScene(views ? MenuViewsScene.Name : menu ? MenuShowcaseScene.Name : dice ? DiceShowcaseScene.Name : widgets ? WidgetsScene.Name
-        : preview ? DicePreviewScene.Name : game ? GameController.SceneName : ShowcaseScene.Name);
+        : preview ? DicePreviewScene.Name : game ? GameController.SceneName : keyboard ? KeyboardScene.Name : ShowcaseScene.Name);
 }
 
 var report = game && !endDialog && !offlineMatch ? new ClassicMatchReport() : null;
@@ -131,7 +135,7 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
         WidgetsScene.Report(host, Console.Out);
         Console.Out.Flush();
     }
-    else if (frame == 2 && !dice && !preview && !game && !views)
+    else if (frame == 2 && !dice && !preview && !game && !views && !keyboard)
     {
         ShowcaseScene.Report(host, Console.Out);
         if (capture is not null)
