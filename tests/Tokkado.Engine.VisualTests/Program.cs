@@ -14,6 +14,8 @@ using Tokkado.Startup;
 // --scene menu shows a small menu on the view stack, in the --language given (English by default).
 // --scene dice-preview shows a menu page whose button opens the die preview popup.
 // --scene game opens the classic match's stand-alone test match in a portrait window and reports its layout.
+// --scene offline starts an offline match of the local player and three bots (--all-bots: the local seat plays as a
+// bot too) and reports it as it runs; --seed N seeds the die and the bots, --time-scale X speeds the match up.
 if (!RaylibBackend.HasDisplay())
 {
     Console.Error.WriteLine("The showcase needs a graphical display: DISPLAY is not set (run it under xvfb-run).");
@@ -27,6 +29,10 @@ var menu = false;
 var widgets = false;
 var preview = false;
 var game = false;
+var offline = false;
+var allBots = false;
+var timeScale = 1f;
+allBots = args.Contains("--all-bots");
 for (var i = 0; i + 1 < args.Length; i++)
 {
     if (args[i] == "--frames" && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
@@ -44,6 +50,16 @@ for (var i = 0; i + 1 < args.Length; i++)
         widgets = args[i + 1] == "widgets";
         preview = args[i + 1] == "dice-preview";
         game = args[i + 1] == "game";
+        offline = args[i + 1] == "offline";
+    }
+    else if (args[i] == "--seed" && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+    {
+        GameController.OfflineRandom = new Random(seed);
+        PlayOfflineManager.Random = new Random(seed);
+    }
+    else if (args[i] == "--time-scale" && float.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var scale))
+    {
+        timeScale = scale;
     }
     else if (args[i] == "--language")
     {
@@ -62,7 +78,7 @@ for (var i = 0; i + 1 < args.Length; i++)
 // The menu and the match are portrait screens; the showcases are landscape.
 using var backend = menu
     ? new RaylibBackend("Tokkado menu showcase", 450, 800, 60)
-    : game
+    : game || offline
     ? new RaylibBackend("Tokkado classic match", ClassicMatchReport.Width, ClassicMatchReport.Height, 60)
     : new RaylibBackend(dice ? "Tokkado dice showcase" : preview ? "Tokkado die preview" : "Tokkado UI showcase", 1280, 720, 60);
 var clock = Stopwatch.StartNew();
@@ -74,8 +90,27 @@ host.Scenes.Register(DiceShowcaseScene.Name, DiceShowcaseScene.Build);
 host.Scenes.Register(MenuShowcaseScene.Name, MenuShowcaseScene.Build);
 host.Scenes.Register(WidgetsScene.Name, WidgetsScene.Build);
 host.Scenes.Register(DicePreviewScene.Name, DicePreviewScene.Build);
-host.Scenes.LoadScene(menu ? MenuShowcaseScene.Name : dice ? DiceShowcaseScene.Name : widgets ? WidgetsScene.Name
-    : preview ? DicePreviewScene.Name : game ? GameController.SceneName : ShowcaseScene.Name);
+var offlineReport = offline ? new OfflineMatchReport() : null;
+if (offline)
+{
+    host.Time.TimeScale = timeScale;
+    if (allBots)
+    {
+        var seats = PlayOfflineManager.Seats(4, allCPU: true);
+        seats[0].cpu = true;
+        GameController.StartOfflineGame(seats);
+    }
+    else
+    {
+        PlayOfflineManager.PlayOffline(4, allCPU: true);
+    }
+}
+else
+{
+    host.Scenes.LoadScene(menu ? MenuShowcaseScene.Name : dice ? DiceShowcaseScene.Name : widgets ? WidgetsScene.Name
+        : preview ? DicePreviewScene.Name : game ? GameController.SceneName : ShowcaseScene.Name);
+}
+
 var report = game ? new ClassicMatchReport() : null;
 
 var last = clock.Elapsed;
@@ -85,6 +120,7 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
     host.RunFrame((float)(now - last).TotalSeconds);
     last = now;
     report?.AfterFrame(host, Console.Out);
+    offlineReport?.AfterFrame(Console.Out);
     if (frame == 2 && menu)
     {
         MenuShowcaseScene.Report(host, Console.Out);
@@ -96,7 +132,7 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
         WidgetsScene.Report(host, Console.Out);
         Console.Out.Flush();
     }
-    else if (frame == 2 && !dice && !preview && !game)
+    else if (frame == 2 && !dice && !preview && !game && !offline)
     {
         ShowcaseScene.Report(host, Console.Out);
         if (capture is not null)
