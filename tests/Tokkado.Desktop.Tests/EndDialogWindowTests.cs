@@ -23,7 +23,7 @@ public sealed class EndDialogWindowTests
     [WindowFact]
     public void An_offline_match_of_bots_ends_in_the_end_dialog_with_its_winner_and_its_menu_button_returns_to_the_menu()
     {
-        using var program = ProgramProcess.StartShowcase(["--scene", "offline-match"]);
+        using var program = ProgramProcess.StartShowcase(["--scene", "offline", "--all-bots", "--time-scale", "8"]);
         var window = program.WaitForWindow("DIALOG OPEN", seconds: 300);
         Assert.Matches(@"EndOfGame: seat \d won", program.Output);
         // Any seat may win: a bot or the local player's own profile, each named.
