@@ -110,6 +110,22 @@ public sealed class InMatchWidgetTests : IDisposable
     }
 
     [Fact]
+    public void A_piece_recolours_its_team_colour_child_for_its_seat_when_it_is_initialised()
+    {
+        var image = host.Invoke(() =>
+        {
+            var piece = new GameObject("Piece").AddComponent<Piece>();
+            var ring = Ui.Object("Ring", piece.Transform, Vector2.Zero, new Vector2(10, 10));
+            var i = ring.Add<Image>();
+            ring.GameObject.AddComponent<TeamColorSetter>().targets = [i];
+            piece.Init(1, 3);
+            return i;
+        });
+
+        Assert.Equal(Palette.Team(1), image.Color);
+    }
+
+    [Fact]
     public void The_tips_switch_shows_the_stored_state_and_says_the_new_one_for_1_s_even_when_tips_go_off()
     {
         var tips = new RecordingTipLine();
