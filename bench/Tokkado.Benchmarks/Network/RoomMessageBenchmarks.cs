@@ -13,8 +13,9 @@ namespace Tokkado.Benchmarks.Network;
 /// server's session echoing it reliably, and the client's receive up to the game's callback on the main thread;
 /// beside the same text through a bare websocket to an echo server.</summary>
 /// <remarks>The servers run in a child process, so the allocations are the client's alone (both directions).
-/// One message is in flight at a time; the mean is the time per message. The SDK logs at Info, as the game
-/// runs outside development.</remarks>
+/// The round trips have one message in flight: their times are the latency. The bursts send as many messages as
+/// the room keeps unacknowledged and wait for all of them back: their mean is the time per message at full
+/// rate (5,000 messages/s is 200 us). The SDK logs at Info, as the game runs outside development.</remarks>
 [MemoryDiagnoser]
 [Config(typeof(P99Column.Config))]
 public class RoomMessageBenchmarks
@@ -22,6 +23,8 @@ public class RoomMessageBenchmarks
     // A die roll with its snapshot, about the size of the messages of a Ludo turn.
     private const string Message =
         """{"turnId":42,"cmd":"DieRoll","meta":5,"sync":{"turn":2,"die":5,"state":1,"pieces":[[0,12,-1,-1],[3,-1,-1,-1],[27,40,51,-1],[-1,-1,-1,-1]],"warnings":[0,1,0,0],"timeLeftMs":14200}}""";
+
+    private const int Burst = RoomUserSession.backPressure;
 
     private readonly AutoResetEvent posted = new(false);
     private readonly System.Collections.Concurrent.ConcurrentQueue<Action> mainThread = new();
@@ -85,6 +88,45 @@ public class RoomMessageBenchmarks
     }
 
     // No delegate per call: the wait is part of what is measured.
+    [Benchmark(OperationsPerInvoke = Burst, Description = "Raw websocket: burst, per message")]
+    public async Task<int> RawBurst()
+    {
+        var length = Encoding.UTF8.GetBytes(Message, rawBuffer);
+        for (var i = 0; i < Burst; i++)
+        {
+            await raw.SendAsync(rawBuffer.AsMemory(0, length), WebSocketMessageType.Text, true, CancellationToken.None);
+        }
+
+        var total = 0;
+        for (var i = 0; i < Burst; i++)
+        {
+            // The echo may join or split messages in the read buffer; count whole messages.
+            ValueWebSocketReceiveResult result;
+            do
+            {
+                result = await raw.ReceiveAsync(rawBuffer.AsMemory(length), CancellationToken.None);
+            }
+            while (!result.EndOfMessage);
+
+            total += Encoding.UTF8.GetString(rawBuffer, length, result.Count).Length;
+        }
+
+        return total;
+    }
+
+    [Benchmark(OperationsPerInvoke = Burst, Description = "Room client: reliable burst, per message")]
+    public int RoomBurst()
+    {
+        var expected = received + Burst;
+        for (var i = 0; i < Burst; i++)
+        {
+            room.Send(Message, reliable: true);
+        }
+
+        WaitOnMainThread(expected);
+        return received;
+    }
+
     private void WaitOnMainThread(int expected)
     {
         var deadline = DateTime.UtcNow.AddSeconds(30);
