@@ -14,6 +14,7 @@ internal static class DesktopCommandLine
           --cache-dir DIR   where downloads are cached (or set TOKKADO_CACHE_DIR;
                             default $XDG_CACHE_HOME/Tokkado, ~/.cache/Tokkado)
           --development     run as a development build (developer tools on)
+          --time-scale N    for testing only: run the game's clock N times faster (N from 0.1 to 100)
           LINK              a launch link such as tokkado://join/1234, as the desktop's link handler passes it;
                             when the game already runs on the data folder, the link is handed to it
           -h, --help        show this help and exit
@@ -32,7 +33,16 @@ internal static class DesktopCommandLine
                 return 0;
             }
 
-            if (arg is "--data-dir" or "--cache-dir")
+            if (arg == "--time-scale")
+            {
+                if (i + 1 >= args.Count || !TryScale(args[i + 1], out _))
+                {
+                    return Fail(error, "--time-scale needs a number from 0.1 to 100.");
+                }
+
+                i++;
+            }
+            else if (arg is "--data-dir" or "--cache-dir")
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
@@ -53,6 +63,23 @@ internal static class DesktopCommandLine
 
         return null;
     }
+
+    /// <summary>The game clock's speed from "--time-scale N" (checked by <see cref="Check"/>), else 1.</summary>
+    public static float TimeScale(IReadOnlyList<string> args)
+    {
+        for (var i = 0; i + 1 < args.Count; i++)
+        {
+            if (args[i] == "--time-scale" && TryScale(args[i + 1], out var scale))
+            {
+                return scale;
+            }
+        }
+
+        return 1f;
+    }
+
+    private static bool TryScale(string text, out float scale) =>
+        float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out scale) && scale is >= 0.1f and <= 100f;
 
     private static int Fail(TextWriter error, string message)
     {

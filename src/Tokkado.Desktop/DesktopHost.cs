@@ -43,7 +43,7 @@ internal static class DesktopHost
 
     /// <summary>Opens the window and makes the host on it, or none (the reason on the error output) when the window
     /// cannot open.</summary>
-    /// <remarks>"--frame-stats FILE" writes the frame statistics there on exit. "--development" marks a development build; an argument holding "://" is the link the game was
+    /// <remarks>"--frame-stats FILE" writes the frame statistics there on exit. "--development" marks a development build; "--time-scale N" (for testing) runs the game clock N times faster; an argument holding "://" is the link the game was
     /// started with (the desktop's link handler passes it).</remarks>
     public static EngineHost? Create(AppPaths paths, string[] args, Stopwatch clock)
     {
@@ -76,6 +76,7 @@ internal static class DesktopHost
             Realtime = () => clock.Elapsed.TotalSeconds,
         });
         host.App.IsDevelopmentBuild = args.Contains("--development");
+        host.Time.TimeScale = DesktopCommandLine.TimeScale(args);
         host.App.LaunchUrl = args.FirstOrDefault(a => a.Contains("://", StringComparison.Ordinal));
         Log.Info($"Tokkado {host.App.Version} started; data in {paths.PersistentDataPath}");
         return host;

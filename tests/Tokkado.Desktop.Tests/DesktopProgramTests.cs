@@ -10,7 +10,7 @@ public sealed class DesktopProgramTests : IDisposable
     {
         using var game = ProgramProcess.StartDesktop(folder, withDisplay: false, options: ["--help"]);
         Assert.Equal(0, game.WaitForExit());
-        foreach (var text in new[] { "--data-dir", "TOKKADO_DATA_DIR", "--cache-dir", "TOKKADO_CACHE_DIR", "--development", "tokkado://" })
+        foreach (var text in new[] { "--data-dir", "TOKKADO_DATA_DIR", "--cache-dir", "TOKKADO_CACHE_DIR", "--development", "--time-scale", "tokkado://" })
         {
             Assert.Contains(text, game.Output);
         }
@@ -20,6 +20,7 @@ public sealed class DesktopProgramTests : IDisposable
     [InlineData("--bogus")]
     [InlineData("--data-dir")]
     [InlineData("stray")]
+    [InlineData("--time-scale")]
     public void A_usage_error_prints_the_usage_line_and_exits_two(string option)
     {
         using var game = ProgramProcess.StartDesktop(folder, withDisplay: false, options: [option]);

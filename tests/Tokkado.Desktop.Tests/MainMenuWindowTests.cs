@@ -70,7 +70,7 @@ public sealed class MainMenuWindowTests : IDisposable
     /// <summary>An offline-only menu opens on its offline-play panel (gold title at the top): the back button in the
     /// burger's place closes it; then waits until the menu's gold title and green offline button are drawn. The
     /// shots ("main-menu-offline-panel-…", "main-menu-…") are saved beside the tests.</summary>
-    private static ImageResult WaitForMenu(ProgramProcess game, ulong window, bool left, string language)
+    internal static ImageResult WaitForMenu(ProgramProcess game, ulong window, bool left, string language)
     {
         var panelShot = Path.Combine(AppContext.BaseDirectory, $"main-menu-offline-panel-{language}.png");
         ImageResult panel = null!;
@@ -105,9 +105,9 @@ public sealed class MainMenuWindowTests : IDisposable
         return Screenshot.Count(image, (x - r, y - r, 2 * r, 2 * r), (red, g, b) => b > 90 && b > red + 30 && b > g + 10) > 0.5f * 4 * r * r;
     }
 
-    private static (int X, int Y) Burger(bool left) => (At(left ? -540 + 110 : 540 - 110), Y(960 - 100));
+    internal static (int X, int Y) Burger(bool left) => (At(left ? -540 + 110 : 540 - 110), Y(960 - 100));
 
-    private static void Click(ulong window, int x, int y, ImageResult before)
+    internal static void Click(ulong window, int x, int y, ImageResult before)
     {
         Assert.Equal(0, Tool.Run("xdotool", "mousemove", "--window", window.ToString(CultureInfo.InvariantCulture), x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture)).ExitCode);
         Thread.Sleep(200);
@@ -122,10 +122,10 @@ public sealed class MainMenuWindowTests : IDisposable
     private static bool IsGreen(byte r, byte g, byte b) => g > 150 && r < 120 && b < 140;
 
     /// <summary>Screen x of a reference x (0 = the canvas centre).</summary>
-    private static int At(float x) => (int)((Width / 2f) + (x * Scale));
+    internal static int At(float x) => (int)((Width / 2f) + (x * Scale));
 
     /// <summary>Screen y of a reference y (0 = the canvas centre, up positive).</summary>
-    private static int Y(float y) => (int)((Height / 2f) - (y * Scale));
+    internal static int Y(float y) => (int)((Height / 2f) - (y * Scale));
 
-    private static string Failure(string what, string name) => $"{what} (screenshot {Path.Combine(AppContext.BaseDirectory, name)})";
+    internal static string Failure(string what, string name) => $"{what} (screenshot {Path.Combine(AppContext.BaseDirectory, name)})";
 }

@@ -17,7 +17,7 @@ namespace Tokkado.MenuShell;
 /// <item>the transition targets, the view stack and the navigation manager;</item>
 /// <item>the menu mediator (its dialogs and the offline-only branch come before any feature);</item>
 /// <item>the menu's remote decoration settings;</item>
-/// <item>the loading page is hidden;</item>
+/// <item>the loading page and the touch blocker are hidden;</item>
 /// <item>the pages: the main page, then the others;</item>
 /// <item>the panels;</item>
 /// <item>the managers, then local notifications;</item>
@@ -52,6 +52,8 @@ public sealed class MainMenuManager : Component
         Step("remote settings");
         features.InitRemoteSettings();
         OverlayCanvas.setLoading(false);
+        // A match's return to the menu leaves the overlay's touch blocker on over the scene change.
+        OverlayCanvas.SetTouchBlocker(false);
 
         Step("pages");
         mainMenuPage?.Setup();

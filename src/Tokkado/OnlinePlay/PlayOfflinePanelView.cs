@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Tweening;
@@ -236,11 +237,17 @@ public sealed class PlayOfflinePanelView : PanelView, IUpdatable
             return;
         }
 
+        var countChanged = remaining != shownCount;
         shownCount = remaining;
         shownSeconds = seconds;
         remainingText?.Text = exhausted
             ? TextLookup.Current.Get(WaitKey, FormatWait(TimeSpan.FromSeconds(seconds)))
             : TextLookup.Current.Get(RemainingKey, remaining);
+        if (countChanged)
+        {
+            Log.Info($"Offline-play panel: {remaining} left, \"{remainingText?.Text}\"");
+        }
+
         startOfflineGame?.GrayOut = exhausted;
         offlineStartText?.Color = exhausted ? UnselectedTint : startTextColor;
     }

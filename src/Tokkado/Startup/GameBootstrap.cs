@@ -165,6 +165,8 @@ public static class GameBootstrap
         ApiConnector.Services = new ApiConnectorServices();
         ServerServices.FrameSource = () => host.Frames;
         GameController.Scenes = host.Scenes;
+        // The offline panel leaves the overlay's touch blocker on for the scene change; the match hides it.
+        GameController.Overlay = MatchOverlay.Instance;
         GameController.Flows = new OfflineMatchFlows(new PendingClassicMatchFlows());
         ServerServices.TransportSource = ServerServices.BackendEventPush;
         AnalyticsHandler.Services = AnalyticsServices.Local(new LocalAnalyticsRecorder(host.Paths.PersistentDataPath));

@@ -85,13 +85,20 @@ public sealed partial class GameController : IUpdatable
             }
 
             die.SetTouchable(true, seat);
+            Log.Info("Local turn: roll the die");
             return;
         }
 
+        // The line names where the movable pieces stand (canvas units), so a window test can play the seat.
+        var places = new System.Text.StringBuilder("Local turn: move");
         foreach (var piece in rules.getMovablePieces(rules.currentDieNumber, rules.teams[seat]!.pieces))
         {
-            board.teams[seat].pieces[piece.pieceIndex].SetTouchable(true);
+            var view = board.teams[seat].pieces[piece.pieceIndex];
+            view.SetTouchable(true);
+            places.Append(System.Globalization.CultureInfo.InvariantCulture, $" {view.RectTransform.AnchoredPosition.X:0} {view.RectTransform.AnchoredPosition.Y:0}");
         }
+
+        Log.Info(places.ToString());
 
         if (SmallSettings.inGameTipEnabled)
         {
