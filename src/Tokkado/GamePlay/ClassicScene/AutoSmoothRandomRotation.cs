@@ -1,0 +1,74 @@
+using System.Numerics;
+using Tokkado.Engine.Scenes;
+
+namespace Tokkado.GamePlay.ClassicScene;
+
+/// <summary>Tumbles its object about its own axes with a spin that drifts smoothly to a new random target now and then.</summary>
+public sealed class AutoSmoothRandomRotation : Component, IUpdatable
+{
+#pragma warning disable SA1300, IDE1006 // The system's own field names.
+    public float minSpeed { get; set; } = 10f;
+
+    public float maxSpeed { get; set; } = 60f;
+
+    public float minChangeTime { get; set; } = 2f;
+
+    public float maxChangeTime { get; set; } = 5f;
+
+    public float smoothTime { get; set; } = 1.5f;
+
+    public Vector3 currentAngularVelocity { get; private set; }
+
+    public Vector3 targetAngularVelocity { get; private set; }
+
+    public float changeTimer { get; private set; }
+#pragma warning restore SA1300, IDE1006
+
+    private Vector3 velocitySmoothRef;
+
+    public void Update()
+    {
+        var dt = Host.Time.DeltaTime;
+        currentAngularVelocity = SmoothDamp(currentAngularVelocity, targetAngularVelocity, ref velocitySmoothRef, smoothTime, dt);
+        var turn = EulerAngles.ToQuaternion(currentAngularVelocity * dt);
+        Transform.LocalRotation = Quaternion.Normalize(Quaternion.Concatenate(turn, Transform.LocalRotation));
+        changeTimer -= dt;
+        if (changeTimer <= 0f)
+        {
+            PickNewTarget();
+        }
+    }
+
+    protected override void Start() => PickNewTarget();
+
+    /// <summary>A critically damped spring toward the target, as the usual game-maths smooth damp.</summary>
+    private static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smooth, float dt)
+    {
+        if (dt <= 0f)
+        {
+            return current;
+        }
+
+        smooth = MathF.Max(0.0001f, smooth);
+        var omega = 2f / smooth;
+        var x = omega * dt;
+        var decay = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
+        var change = current - target;
+        var temp = (velocity + (omega * change)) * dt;
+        velocity = (velocity - (omega * temp)) * decay;
+        return target + ((change + temp) * decay);
+    }
+
+    private void PickNewTarget()
+    {
+        var random = Host.Random;
+        targetAngularVelocity = new Vector3(Axis(), Axis(), Axis());
+        changeTimer = random.Range(minChangeTime, maxChangeTime);
+
+        float Axis()
+        {
+            var speed = random.Range(minSpeed, maxSpeed);
+            return random.Value > 0.5f ? speed : -speed;
+        }
+    }
+}
