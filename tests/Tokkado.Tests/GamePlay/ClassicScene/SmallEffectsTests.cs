@@ -104,4 +104,41 @@ public sealed class SmallEffectsTests
         host.Step();
         Assert.Equal(new Vector3(0, 0, 1), effect.Transform.Position);
     }
+
+    [Fact]
+    public void The_crown_preview_flies_both_paths_and_a_second_preview_restarts_from_the_start()
+    {
+        using var host = new HeadlessHost();
+        var demo = host.Invoke(() =>
+        {
+            var d = new GameObject("Crown demo").AddComponent<KingVfxDemo>();
+            d.crownObject = new GameObject("Crown");
+            d.crown = d.crownObject.Transform;
+            d.trail = new GameObject("Trail");
+            d.path1 = [.. new[] { 0f, 1f, 2f }.Select(x => Node(new Vector3(x, 0, 0)))];
+            d.path2 = [.. new[] { 2f, 3f, 4f, 5f }.Select(x => Node(new Vector3(x, 1, 0)))];
+            return d;
+        });
+        host.Step();
+        Assert.False(demo.crownObject!.ActiveSelf || demo.trail!.ActiveSelf);
+
+        host.Invoke(demo.DoSpinePreview);
+        host.StepFrames(2);
+        Assert.True(demo.crownObject.ActiveSelf && demo.trail!.ActiveSelf);
+        Assert.True(host.StepUntil(() => demo.crown!.LocalScale.X > 1.4f, 120), "grows along the first path");
+
+        host.Invoke(demo.DoSpinePreview);
+        Assert.Equal(Vector3.Zero, demo.crown!.Position);
+        Assert.Equal(new Vector3(0.5f), demo.crown.LocalScale);
+        Assert.True(host.StepUntil(() => demo.sequence!.IsComplete || !demo.sequence.IsActive, 240));
+        Assert.Equal(new Vector3(5, 1, 0), demo.crown.Position);
+        Assert.Equal(new Vector3(0.5f), demo.crown.LocalScale);
+    }
+
+    private static Transform Node(Vector3 position)
+    {
+        var node = new GameObject("Path node").Transform;
+        node.Position = position;
+        return node;
+    }
 }
