@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 
 namespace Tokkado.GamePlay.ClassicScene;
@@ -29,7 +30,7 @@ public sealed class AutoSmoothRandomRotation : Component, IUpdatable
     public void Update()
     {
         var dt = Host.Time.DeltaTime;
-        currentAngularVelocity = SmoothDamp(currentAngularVelocity, targetAngularVelocity, ref velocitySmoothRef, smoothTime, dt);
+        currentAngularVelocity = Damping.SmoothDamp(currentAngularVelocity, targetAngularVelocity, ref velocitySmoothRef, smoothTime, dt);
         var turn = EulerAngles.ToQuaternion(currentAngularVelocity * dt);
         Transform.LocalRotation = Quaternion.Normalize(Quaternion.Concatenate(turn, Transform.LocalRotation));
         changeTimer -= dt;
@@ -40,24 +41,6 @@ public sealed class AutoSmoothRandomRotation : Component, IUpdatable
     }
 
     protected override void Start() => PickNewTarget();
-
-    /// <summary>A critically damped spring toward the target, as the usual game-maths smooth damp.</summary>
-    private static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smooth, float dt)
-    {
-        if (dt <= 0f)
-        {
-            return current;
-        }
-
-        smooth = MathF.Max(0.0001f, smooth);
-        var omega = 2f / smooth;
-        var x = omega * dt;
-        var decay = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
-        var change = current - target;
-        var temp = (velocity + (omega * change)) * dt;
-        velocity = (velocity - (omega * temp)) * decay;
-        return target + ((change + temp) * decay);
-    }
 
     private void PickNewTarget()
     {
