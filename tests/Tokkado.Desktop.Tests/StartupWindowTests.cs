@@ -10,7 +10,7 @@ public sealed class StartupWindowTests : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("tokkado-startup-window-").FullName;
 
     [WindowFact]
-    public async Task With_the_fake_backend_up_the_program_logs_in_and_reaches_the_menu_stand_in_online()
+    public async Task With_the_fake_backend_up_the_program_logs_in_and_reaches_the_main_menu_online()
     {
         await using var backend = await FakeBackend.StartAsync();
         await using var api = new FakeSocketApi(FakeEventPush.Attach(backend));
@@ -37,10 +37,12 @@ public sealed class StartupWindowTests : IDisposable
             () =>
             {
                 image = Screenshot.Take(window, shot);
-                return Screenshot.Count(image, (540, 470, 40, 20), (r, g, b) => r > 180 && g < 100 && b < 100) > 600;
+                // The main menu's gold title.
+                return Screenshot.Count(image, (565, 176, 150, 30), Screenshot.IsYellow) > 300;
             },
             20000);
-        Assert.True(drawn, "The menu stand-in's Quit button was not drawn.");
+        Assert.True(drawn, $"The main menu's title was not drawn (screenshot {shot}).");
+        Assert.Contains("Menu start-up step: navigation", game.Output);
 
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());

@@ -81,7 +81,8 @@ public sealed class WidgetsWindowTests
         Directory.Delete(root, recursive: true);
     }
 
-    private static void Click(ulong window, (int X, int Y, int W, int H) target)
+    /// <summary>Presses and releases the left button over a window region's centre, slowly enough for a busy frame loop.</summary>
+    internal static void Click(ulong window, (int X, int Y, int W, int H) target)
     {
         var id = window.ToString(CultureInfo.InvariantCulture);
         Tool.Run("xdotool", "mousemove", "--window", id, (target.X + (target.W / 2)).ToString(CultureInfo.InvariantCulture), (target.Y + (target.H / 2)).ToString(CultureInfo.InvariantCulture));

@@ -10,11 +10,19 @@ using Tokkado.Startup;
 
 // The UI showcase: every widget kind on one screen, for people to look at and for the window tests.
 // --frames N quits after N frames; --capture FILE also saves an off-screen capture after the second frame.
-// --scene dice shows the dice instead, --scene widgets the shared widgets (--lang fa in Persian); --rolls N lets them roll N times, then rest and report their faces.
-// --scene menu shows a small menu on the view stack, in the --language given (English by default).
-// --scene dice-preview shows a menu page whose button opens the die preview popup.
-// --scene menu-views shows a menu page that opens the offline-play panel and the settings popup (in the --language given).
-// --scene game opens the classic match's stand-alone test match in a portrait window and reports its layout.
+// --scene picks another screen:
+//   dice          the dice; --rolls N lets them roll N times, then rest and report their faces
+//   widgets       the shared widgets (--lang fa in Persian)
+//   menu          a small menu on the view stack, in the --language given (English by default)
+//   menu-views    a menu page that opens the offline-play panel and the settings popup (in the --language given)
+//   dice-preview  a menu page whose button opens the die preview popup
+//   game          the classic match's stand-alone test match in a portrait window, with its layout reported
+//   end-dialog    that match ended with the local player as winner (--outcome lose: a computer player wins),
+//                 with the end dialog's progress reported
+//   offline       an offline match of the local player and three bots (--all-bots: the local seat plays as a bot
+//                 too), reported as it runs up to its end dialog; --seed N seeds the die and the bots,
+//                 --time-scale X speeds the match up
+//   keyboard      a chat button that reads a line through the in-window keyboard
 if (!RaylibBackend.HasDisplay())
 {
     Console.Error.WriteLine("The showcase needs a graphical display: DISPLAY is not set (run it under xvfb-run).");
@@ -23,51 +31,56 @@ if (!RaylibBackend.HasDisplay())
 
 var frames = int.MaxValue;
 string? capture = null;
-var dice = false;
-var menu = false;
-var widgets = false;
-var preview = false;
-var game = false;
-var views = false;
+var scene = string.Empty;
+var lose = false;
+var allBots = args.Contains("--all-bots");
+var timeScale = 1f;
 for (var i = 0; i + 1 < args.Length; i++)
 {
-    if (args[i] == "--frames" && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+    var value = args[i + 1];
+    switch (args[i])
     {
-        frames = n;
-    }
-    else if (args[i] == "--capture")
-    {
-        capture = args[i + 1];
-    }
-    else if (args[i] == "--scene")
-    {
-        dice = args[i + 1] == "dice";
-        menu = args[i + 1] == "menu";
-        widgets = args[i + 1] == "widgets";
-        preview = args[i + 1] == "dice-preview";
-        game = args[i + 1] == "game";
-        views = args[i + 1] == "menu-views";
-    }
-    else if (args[i] == "--language")
-    {
-        MenuShowcaseScene.Language = Enum.Parse<Parlan.Localize.Language>(args[i + 1]);
-    }
-    else if (args[i] == "--lang" && args[i + 1] == "fa")
-    {
-        Tokkado.Misc.RightToLeft.RtlLanguage.CurrentCode = static () => "Fa";
-    }
-    else if (args[i] == "--rolls" && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var rolls))
-    {
-        DiceShowcaseScene.RollLimit = Math.Max(0, rolls);
+        case "--frames" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n):
+            frames = n;
+            break;
+        case "--capture":
+            capture = value;
+            break;
+        case "--scene":
+            scene = value;
+            break;
+        case "--outcome":
+            lose = value == "lose";
+            break;
+        case "--seed" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed):
+            GameController.OfflineRandom = new Random(seed);
+            PlayOfflineManager.Random = new Random(seed);
+            break;
+        case "--time-scale" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var scale):
+            timeScale = scale;
+            break;
+        case "--language":
+            MenuShowcaseScene.Language = Enum.Parse<Parlan.Localize.Language>(value);
+            break;
+        case "--lang" when value == "fa":
+            Tokkado.Misc.RightToLeft.RtlLanguage.CurrentCode = static () => "Fa";
+            break;
+        case "--rolls" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var rolls):
+            DiceShowcaseScene.RollLimit = Math.Max(0, rolls);
+            break;
     }
 }
 
 // The menu and the match are portrait screens; the showcases are landscape.
-using var backend = menu || views
-    ? new RaylibBackend("Tokkado menu showcase", 450, 800, 60)
-    : game
-    ? new RaylibBackend("Tokkado classic match", ClassicMatchReport.Width, ClassicMatchReport.Height, 60)
-    : new RaylibBackend(dice ? "Tokkado dice showcase" : preview ? "Tokkado die preview" : "Tokkado UI showcase", 1280, 720, 60);
+using var backend = scene switch
+{
+    "menu" or "menu-views" => new RaylibBackend("Tokkado menu showcase", 450, 800, 60),
+    "keyboard" => new RaylibBackend("Tokkado chat keyboard", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
+    "game" or "end-dialog" or "offline" => new RaylibBackend("Tokkado classic match", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
+    "dice" => new RaylibBackend("Tokkado dice showcase", 1280, 720, 60),
+    "dice-preview" => new RaylibBackend("Tokkado die preview", 1280, 720, 60),
+    _ => new RaylibBackend("Tokkado UI showcase", 1280, 720, 60),
+};
 var clock = Stopwatch.StartNew();
 using var host = new EngineHost(new EngineOptions { Backend = backend, AudioBackend = RaylibAudioBackend.OpenOrSilent(), Realtime = () => clock.Elapsed.TotalSeconds });
 GameBootstrap.Install(host);
@@ -78,9 +91,40 @@ host.Scenes.Register(MenuShowcaseScene.Name, MenuShowcaseScene.Build);
 host.Scenes.Register(WidgetsScene.Name, WidgetsScene.Build);
 host.Scenes.Register(DicePreviewScene.Name, DicePreviewScene.Build);
 host.Scenes.Register(MenuViewsScene.Name, MenuViewsScene.Build);
-host.Scenes.LoadScene(views ? MenuViewsScene.Name : menu ? MenuShowcaseScene.Name : dice ? DiceShowcaseScene.Name : widgets ? WidgetsScene.Name
-    : preview ? DicePreviewScene.Name : game ? GameController.SceneName : ShowcaseScene.Name);
-var report = game ? new ClassicMatchReport() : null;
+host.Scenes.Register(KeyboardScene.Name, KeyboardScene.Build);
+
+if (scene == "offline")
+{
+    host.Time.TimeScale = timeScale;
+    if (allBots)
+    {
+        var seats = PlayOfflineManager.Seats(4, allCPU: true);
+        seats[0].cpu = true;
+        GameController.StartOfflineGame(seats);
+    }
+    else
+    {
+        PlayOfflineManager.PlayOffline(4, allCPU: true);
+    }
+}
+else
+{
+    host.Scenes.LoadScene(scene switch
+    {
+        "dice" => DiceShowcaseScene.Name,
+        "widgets" => WidgetsScene.Name,
+        "menu" => MenuShowcaseScene.Name,
+        "menu-views" => MenuViewsScene.Name,
+        "dice-preview" => DicePreviewScene.Name,
+        "game" or "end-dialog" => GameController.SceneName,
+        "keyboard" => KeyboardScene.Name,
+        _ => ShowcaseScene.Name,
+    });
+}
+
+var layout = scene == "game" ? new ClassicMatchReport() : null;
+var ending = scene == "end-dialog" ? new EndDialogReport(!lose) : scene == "offline" ? new EndDialogReport(null) : null;
+var match = scene == "offline" ? new OfflineMatchReport() : null;
 
 var last = clock.Elapsed;
 for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
@@ -88,33 +132,39 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
     var now = clock.Elapsed;
     host.RunFrame((float)(now - last).TotalSeconds);
     last = now;
-    report?.AfterFrame(host, Console.Out);
-    if (views)
+    layout?.AfterFrame(host, Console.Out);
+    ending?.AfterFrame(host, Console.Out);
+    match?.AfterFrame(Console.Out);
+    if (scene == "menu-views")
     {
         MenuViewsReport.AfterFrame(host, Console.Out);
     }
 
-    if (frame == 2 && menu)
+    if (frame != 2)
     {
-        MenuShowcaseScene.Report(host, Console.Out);
-        Console.Out.WriteLine("MENU READY");
-        Console.Out.Flush();
+        continue;
     }
-    else if (frame == 2 && widgets)
-    {
-        WidgetsScene.Report(host, Console.Out);
-        Console.Out.Flush();
-    }
-    else if (frame == 2 && !dice && !preview && !game && !views)
-    {
-        ShowcaseScene.Report(host, Console.Out);
-        if (capture is not null)
-        {
-            ScreenCapture.CaptureScene(host, 1280, 720).SavePng(capture);
-        }
 
-        Console.Out.Flush();
+    switch (scene)
+    {
+        case "menu":
+            MenuShowcaseScene.Report(host, Console.Out);
+            Console.Out.WriteLine("MENU READY");
+            break;
+        case "widgets":
+            WidgetsScene.Report(host, Console.Out);
+            break;
+        case "":
+            ShowcaseScene.Report(host, Console.Out);
+            if (capture is not null)
+            {
+                ScreenCapture.CaptureScene(host, 1280, 720).SavePng(capture);
+            }
+
+            break;
     }
+
+    Console.Out.Flush();
 }
 
 host.Shutdown();

@@ -129,6 +129,9 @@ public static class GameBootstrap
         DialogContainer.ResetForTests();
         OverlayCanvas.ResetForTests();
         MenuShellNeighbours.ResetForTests();
+        MainMenuNeighbours.ResetForTests();
+        MenuMediator.ResetForTests();
+        BurgerButtonController.ResetForTests();
         SettingsManager.ResetForTests();
         WebLink.ResetForTests();
         Toast.ResetForTests();

@@ -35,7 +35,7 @@ public sealed partial class Initializer : Component, IStartupControl
     /// <summary>The facade was started in this process (its Ready answer, or offline mode).</summary>
     public static bool didInit { get; private set; }
 
-    /// <summary>Local time of the last catalogue fill or offline start.</summary>
+    /// <summary>Local time the start-up last handed over to the menu.</summary>
     public static DateTime lastLoginTime { get; private set; }
 
     /// <summary>What the chain asks of subsystems built elsewhere.</summary>
@@ -89,13 +89,14 @@ public sealed partial class Initializer : Component, IStartupControl
         didInit = true;
         ApiConnector.CreateOffline();
         PlayOfflineManager.OfflineOnly = true;
-        lastLoginTime = DateTime.Now;
         LoadToMenu();
     }
 
+    /// <summary>Hands over to the menu, online or offline; the menu's resume check counts from here.</summary>
     /// <remarks>The data chain's loading page is put away first: the menu shows its own when it needs one.</remarks>
     public void LoadToMenu()
     {
+        lastLoginTime = DateTime.Now;
         SetStatus("LOADING_STATUS_LOADING_MENU");
         OverlayCanvas.setLoading(false);
         Host.Scenes.LoadSceneAsync(StartupScenes.Menu);

@@ -3,6 +3,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Tokkado.Startup.AccountChange;
@@ -18,19 +19,19 @@ public static class StartupScenes
 
     public const string Init = "initScene";
 
-    public const string Menu = MenuStandInScene.Name;
+    public const string Menu = MainMenuScene.Name;
 
     /// <summary>Registers the loading scene first (build index 0), then the init scene and the menu.</summary>
     public static void Register(SceneManager scenes)
     {
         scenes.Register(Loading, scene => new GameObject("Loading").AddComponent<Loading>());
         scenes.Register(Init, BuildInit);
-        scenes.Register(Menu, MenuStandInScene.Build);
+        scenes.Register(Menu, MainMenuScene.Build);
     }
 
     private static void BuildInit(Scene scene)
     {
-        var (canvas, _) = MenuStandInScene.TitleScreen("Init");
+        var canvas = TitleScreen("Init");
         var root = canvas.RectTransform;
         // The splash sits just above the backdrop, under the title and the status line, until an image arrives.
         var splash = Ui.Stretched("Splash", root).Add<Image>();
@@ -51,6 +52,20 @@ public static class StartupScenes
         controller.downloadBarText = barText;
         controller._splashBackground = splash;
         controller.connectionErrorMessageBoxView = ConnectionErrorMessageBoxView.Build(root);
+    }
+
+    /// <summary>The start-up screen's backdrop: the gradient and the title in the upper quarter.</summary>
+    private static Canvas TitleScreen(string name)
+    {
+        var canvas = Ui.Canvas(name, new Vector2(1280, 720));
+        var background = Ui.Stretched("Background", canvas.RectTransform).Add<Image>();
+        background.Sprite = ArtLibrary.Shared.Gradient;
+        background.Color = Palette.BackgroundLight;
+
+        var title = UiKit.Label(canvas.RectTransform, "Tokkado", new Vector2(600, 120), 80, Palette.Accent);
+        title.RectTransform.AnchoredPosition = new Vector2(0, 120);
+        title.Bold = true;
+        return canvas;
     }
 
     /// <summary>The asset download bar under the status line, hidden until a download reports progress.</summary>

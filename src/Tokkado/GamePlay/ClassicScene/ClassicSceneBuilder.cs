@@ -49,6 +49,7 @@ public static class ClassicSceneBuilder
         controller.die = die;
         controller.statusText = statusText;
         ClassicMatchHudBuilder.Build(root, controller, board, die);
+        FinalDialogBuilder.Build(controller);
     }
 
     private static Die BuildDie(Image highlight)

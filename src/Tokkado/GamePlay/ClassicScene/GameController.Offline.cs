@@ -1,3 +1,4 @@
+using Tokkado.Network.Models;
 using static Tokkado.Network.NetworkHandler;
 
 namespace Tokkado.GamePlay.ClassicScene;
@@ -19,5 +20,22 @@ public sealed partial class GameController
 
         OnGameEvent(GameEvent.StartGame, new StartGameParams { teams = seats, turnTimeMs = OfflineTurnTimeMs, startDelayMs = 0 });
         FinalizeInit();
+    }
+
+    /// <summary>Plays a new offline match on the scene already loaded, every piece back in its base (long runs of
+    /// bot matches would otherwise spend their time loading the scene and its dice).</summary>
+    public void RestartOfflineGame(IEnumerable<GamePlayUserProfile> players)
+    {
+        sceneSetup = OfflineSetup(players);
+        foreach (var team in board.teams)
+        {
+            foreach (var piece in team.pieces)
+            {
+                piece.Place(board.cellManager.teamPoints[team.teamIndex].BasePoints[piece.PieceIndex], inBase: true);
+            }
+        }
+
+        InitGeneral(null);
+        InitOfflineGame();
     }
 }

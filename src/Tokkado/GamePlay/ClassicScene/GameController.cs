@@ -9,7 +9,7 @@ namespace Tokkado.GamePlay.ClassicScene;
 /// <summary>The controller of the classic match scene "gameScene": set up by a static starter before the load,
 /// then it seats the players, dresses the board and hands over to the match's own flow.</summary>
 /// <remarks>Main thread only. The current set-up lives from a starter's call until the controller is destroyed.</remarks>
-public sealed partial class GameController : Component
+public sealed partial class GameController : Component, ITipLine
 {
     public const string SceneName = "gameScene";
 
@@ -119,6 +119,7 @@ public sealed partial class GameController : Component
     protected override void OnDestroy()
     {
         cancelCallbacks = true;
+        TearDown();
         if (ReferenceEquals(instance, this))
         {
             instance = null;

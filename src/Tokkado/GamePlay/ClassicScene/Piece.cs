@@ -63,6 +63,11 @@ public sealed class Piece : Component, IPointerClickHandler
         baseParent = Transform.Parent;
         TeamIndex = teamIndex;
         PieceIndex = pieceIndex;
+        if (GameObject.GetComponentInChildren<TeamColorSetter>(includeInactive: true) is { } colours)
+        {
+            colours.teamIndex = teamIndex;
+            colours.UpdateColor();
+        }
     }
 
     /// <summary>Enables or disables the touch; a piece that becomes touchable wobbles once.</summary>

@@ -1,4 +1,6 @@
 using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI.Widgets;
+using Tokkado.Misc.Art;
 
 namespace Tokkado.GamePlay.ClassicScene;
 
@@ -9,6 +11,9 @@ public sealed class SafeZoneCellController : Component
 
     public int teamIndex { get; private set; }
 
+    /// <summary>The marker's sprite, painted in the seat's colour.</summary>
+    public Image? targetSpr { get; set; }
+
     /// <summary>Feedback plays so far.</summary>
     public int FeedbackCount { get; private set; }
 
@@ -17,6 +22,11 @@ public sealed class SafeZoneCellController : Component
     public void Init(int seat)
     {
         teamIndex = seat;
+        if (targetSpr is not null)
+        {
+            targetSpr.Color = Palette.Team(seat);
+        }
+
         GameObject.SetActive(true);
     }
 

@@ -32,4 +32,7 @@ public abstract class BaseSceneSingleton<T> : Component
     protected virtual void OnAwake()
     {
     }
+
+    /// <summary>Forgets the instance (tests start from a clean slate with a new host).</summary>
+    protected static void ForgetInstance() => Instance = null;
 }

@@ -82,6 +82,21 @@ internal static class ArtIcons
             c.Line(new Vector2(40, 40), new Vector2(54, 54), 9, Color.White);
         });
 
+        b.Add(ArtNames.Shield, 128, 128, c =>
+        {
+            Vector2[] outline = [new(14, 20), new(64, 6), new(114, 20), new(110, 66), new(64, 122), new(18, 66)];
+            Vector2[] light = [new(24, 27), new(64, 16), new(64, 108), new(28, 64)];
+            c.Fill(p => Sdf.Polygon(p, outline) - 2f, Paint.Vertical(Shade.Top, Shade.Bottom, 6, 122));
+            c.Polygon(light, Shade.Highlight);
+        });
+
+        b.Add(ArtNames.Crown, 128, 96, c =>
+        {
+            Vector2[] outline = [new(10, 24), new(38, 50), new(64, 10), new(90, 50), new(118, 24), new(106, 82), new(22, 82)];
+            c.Fill(p => Sdf.Polygon(p, outline) - 2f, Paint.Vertical(Color.FromBytes(255, 236, 150), Color.FromBytes(230, 160, 30), 10, 84));
+            c.Circle(new Vector2(64, 66), 8, Color.FromBytes(240, 80, 79));
+        });
+
         b.Add(ArtNames.Avatar, 128, 128, c =>
         {
             c.Circle(c.Centre, 62, Color.FromBytes(200, 208, 228));

@@ -82,6 +82,12 @@ public sealed class ArtLibrary
 
     public Sprite Gem => atlas[ArtNames.Gem];
 
+    /// <summary>The safe-zone event's shield (white, tinted by seat).</summary>
+    public Sprite Shield => atlas[ArtNames.Shield];
+
+    /// <summary>The score event's crown on the leading seat.</summary>
+    public Sprite Crown => atlas[ArtNames.Crown];
+
     public Sprite Chat => atlas[ArtNames.Chat];
 
     public Sprite Search => atlas[ArtNames.Search];
@@ -125,6 +131,8 @@ public static class ArtNames
     public const string Star = "star";
     public const string Coin = "coin";
     public const string Gem = "gem";
+    public const string Shield = "shield";
+    public const string Crown = "crown";
     public const string Chat = "chat";
     public const string Search = "search";
     public const string Avatar = "avatar";

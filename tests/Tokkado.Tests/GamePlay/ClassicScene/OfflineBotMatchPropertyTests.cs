@@ -31,7 +31,12 @@ public sealed class OfflineBotMatchPropertyTests : IDisposable
         {
             if (game > 0)
             {
-                match.Host.Invoke(Rematch);
+                match.Host.Invoke(() =>
+                {
+                    var seats = PlayOfflineManager.Seats(4, allCPU: true);
+                    seats[0].cpu = true;
+                    match.Controller.RestartOfflineGame(seats);
+                });
             }
 
             PlayToTheEnd(game);
@@ -76,25 +81,5 @@ public sealed class OfflineBotMatchPropertyTests : IDisposable
                 Assert.Equal(controller.board.cellManager.GetCellPosition(team.teamIndex, cell), view.RectTransform.AnchoredPosition);
             }
         }
-    }
-
-    /// <summary>A new match of four bots on the scene already loaded (loading the scene and its dice again would
-    /// dominate the run); the pieces start from their bases again.</summary>
-    private static void Rematch()
-    {
-        var seats = PlayOfflineManager.Seats(4, allCPU: true);
-        seats[0].cpu = true;
-        GameController.sceneSetup = GameController.OfflineSetup(seats);
-        var controller = GameController.Instance!;
-        foreach (var team in controller.board.teams)
-        {
-            foreach (var piece in team.pieces)
-            {
-                piece.Place(controller.board.cellManager.teamPoints[team.teamIndex].BasePoints[piece.PieceIndex], inBase: true);
-            }
-        }
-
-        controller.InitGeneral(null);
-        controller.InitOfflineGame();
     }
 }

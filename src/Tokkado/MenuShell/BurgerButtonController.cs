@@ -1,0 +1,212 @@
+using System.Numerics;
+using SonethAudio;
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.Tweening;
+using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.Layout;
+using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell.MenuRedesign;
+using Tokkado.Misc;
+using Tokkado.Misc.RightToLeft;
+using Tokkado.Network.Models;
+
+namespace Tokkado.MenuShell;
+
+/// <summary>The main menu's burger panel: slides in and out over a dimmed background; its entries open the menu's
+/// other screens.</summary>
+/// <remarks>Main thread only. Open and close requests that arrive while an animation runs are dropped, so a quick
+/// double tap never reverses an animation halfway.</remarks>
+public sealed class BurgerButtonController : BaseSceneSingleton<BurgerButtonController>
+{
+    private Sequence? _animation;
+    private Vector2 restingPosition;
+
+    /// <summary>Draws the panel above the menu while its sorting override is on.</summary>
+    public Canvas? _canvas { get; set; }
+
+    /// <summary>The dimming background, also a touch catcher.</summary>
+    public Image? _background { get; set; }
+
+    public RectTransform? _panel { get; set; }
+
+    /// <summary>The part of the panel that slides.</summary>
+    public RectTransform? _panelAnimationTarget { get; set; }
+
+    public CanvasGroup? _buttonsCanvasGroup { get; set; }
+
+    public GameObject? supportEntry { get; set; }
+
+    public GameObject? questionsEntry { get; set; }
+
+    public bool IsMidTransition { get; private set; }
+
+    public bool IsOpen { get; private set; }
+
+    public static void ResetForTests() => ForgetInstance();
+
+    public void Toggle(bool skipCloseAnimation)
+    {
+        if (IsOpen)
+        {
+            Close(skipCloseAnimation);
+        }
+        else
+        {
+            Open();
+        }
+
+        Soneth.PlaySFX(GameAudioIds.Click);
+    }
+
+    public void Open()
+    {
+        if (IsMidTransition || _panelAnimationTarget is not { } slide)
+        {
+            return;
+        }
+
+        // The resting place is read again first: a right-to-left layout mirrors the panel after it was built.
+        if (!IsOpen)
+        {
+            RebuildLayout();
+        }
+
+        IsMidTransition = true;
+        IsOpen = true;
+        SetSorting(true);
+        var endY = slide.AnchoredPosition.Y;
+        slide.AnchoredPosition = restingPosition + new Vector2(0, slide.Rect.Height);
+        SetFaded(0f);
+        Show(true);
+        SetCatchesTouches(true);
+        _animation?.Kill();
+        _animation = Host.Tweens.Sequence();
+        RebuildLayout();
+        if (_background is not null)
+        {
+            _animation.Append(_background.TweenFade(0.5f, 0.1f));
+        }
+
+        if (_buttonsCanvasGroup is not null)
+        {
+            _animation.Append(_buttonsCanvasGroup.TweenFade(1f, 0.1f));
+        }
+
+        _animation.Append(slide.TweenAnchorPosY(endY, 0.2f).SetEase(Ease.OutCubic))
+            .AppendCallback(() => IsMidTransition = false)
+            .SetLink(GameObject);
+    }
+
+    public void Close(bool skipAnimation)
+    {
+        if (IsMidTransition || _panelAnimationTarget is not { } slide)
+        {
+            return;
+        }
+
+        RebuildLayout();
+        SetCatchesTouches(false);
+        if (skipAnimation)
+        {
+            Hide();
+            return;
+        }
+
+        IsMidTransition = true;
+        _animation?.Kill();
+        slide.AnchoredPosition = restingPosition;
+        var raised = restingPosition.Y + (1.2f * slide.Rect.Height);
+        _animation = Host.Tweens.Sequence();
+        // The background and entries are already there: the panel holds still for a moment before it leaves.
+        if (_background is not null)
+        {
+            _animation.Append(_background.TweenFade(0.5f, 0.1f));
+        }
+
+        if (_buttonsCanvasGroup is not null)
+        {
+            _animation.Append(_buttonsCanvasGroup.TweenFade(1f, 0.1f));
+        }
+
+        _animation.Append(slide.TweenAnchorPosY(raised, 0.2f).SetEase(Ease.OutSine));
+        if (_background is not null)
+        {
+            _animation.Append(_background.TweenFade(0f, 1f));
+        }
+
+        _animation.AppendCallback(() =>
+        {
+            Hide();
+            SetCatchesTouches(false);
+        }).SetLink(GameObject);
+    }
+
+    /// <summary>The settings popup, then the click sound.</summary>
+    public void OpenSettingsPopup()
+    {
+        MainMenuNeighbours.Screens.OpenSettingsPopup();
+        Soneth.PlaySFX(GameAudioIds.Click);
+    }
+
+    /// <summary>The support entry shows exactly where support is offered.</summary>
+    public void HandleSupportButtonVisibility()
+    {
+        supportEntry?.SetActive(MainMenuNeighbours.Features.CanSeeSupportButton);
+        RebuildLayout();
+    }
+
+    protected override void Start()
+    {
+        _panel?.GameObject.SetActive(false);
+        _background?.GameObject.SetActive(false);
+        SetSorting(false);
+        HandleSupportButtonVisibility();
+        if (!ModelServices.Region.IsInParadise || !RtlLanguage.IsPersian)
+        {
+            supportEntry?.SetActive(false);
+            questionsEntry?.SetActive(false);
+        }
+
+        RebuildLayout();
+    }
+
+    /// <summary>Lays the panel out now and keeps the sliding part's position as its resting one.</summary>
+    private void RebuildLayout()
+    {
+        if (_panel is not null)
+        {
+            LayoutRebuilder.ForceRebuildLayoutImmediate(_panel);
+        }
+
+        if (_panelAnimationTarget is not null)
+        {
+            restingPosition = _panelAnimationTarget.AnchoredPosition;
+        }
+    }
+
+    private void Hide()
+    {
+        SetSorting(false);
+        IsOpen = false;
+        Show(false);
+        _buttonsCanvasGroup?.Alpha = 0f;
+        _panelAnimationTarget?.AnchoredPosition = restingPosition;
+        IsMidTransition = false;
+    }
+
+    private void Show(bool shown)
+    {
+        _panel?.GameObject.SetActive(shown);
+        _background?.GameObject.SetActive(shown);
+    }
+
+    private void SetFaded(float alpha)
+    {
+        _background?.Color = _background.Color with { A = alpha };
+        _buttonsCanvasGroup?.Alpha = alpha;
+    }
+
+    private void SetCatchesTouches(bool catches) => _background?.RaycastTarget = catches;
+
+    private void SetSorting(bool above) => _canvas?.OverrideSorting = above;
+}

@@ -1,0 +1,72 @@
+using Tokkado.Engine.Async;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Scenes;
+using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
+using Tokkado.MenuShell.MenuRedesign.StackSystem;
+using Tokkado.MenuShell.MenuRedesign.Views;
+using Tokkado.Misc.Notifications;
+
+namespace Tokkado.MenuShell;
+
+/// <summary>Starts the menu scene: sets up the shell's singletons and every menu feature in a fixed order, then runs
+/// the pending navigation request.</summary>
+/// <remarks>
+/// Runs when it starts, after the scene has loaded, on the main thread, in this order (each step is logged as
+/// "Menu start-up step: …"):
+/// <list type="number">
+/// <item>the transition targets, the view stack and the navigation manager;</item>
+/// <item>the menu mediator (its dialogs and the offline-only branch come before any feature);</item>
+/// <item>the menu's remote decoration settings;</item>
+/// <item>the loading page is hidden;</item>
+/// <item>the pages: the main page, then the others;</item>
+/// <item>the panels;</item>
+/// <item>the managers, then local notifications;</item>
+/// <item>the pending navigation request, once every feature has registered its navigation handler.</item>
+/// </list>
+/// </remarks>
+public sealed class MainMenuManager : Component
+{
+    public MenuTransitionHandler? menuTransitionHandler { get; set; }
+
+    public MenuStackManager? menuStackManager { get; set; }
+
+    public MenuNavigationManager? menuNavigationManager { get; set; }
+
+    public MainMenuPage? mainMenuPage { get; set; }
+
+    public MenuMediator? menuMediator { get; set; }
+
+    public LocalNotificationController? localNotificationController { get; set; }
+
+    protected override void Start()
+    {
+        var features = MainMenuNeighbours.Features;
+        Step("view stack");
+        menuTransitionHandler?.Setup();
+        menuStackManager?.Setup();
+        menuNavigationManager?.Setup();
+
+        Step("mediator");
+        menuMediator?.Setup();
+
+        Step("remote settings");
+        features.InitRemoteSettings();
+        OverlayCanvas.setLoading(false);
+
+        Step("pages");
+        mainMenuPage?.Setup();
+        features.InitializePages();
+
+        Step("panels");
+        features.SetupPanels();
+
+        Step("managers");
+        features.SetupManagers();
+        localNotificationController?.Init();
+
+        Step("navigation");
+        menuNavigationManager?.Execute().Forget("Pending navigation");
+    }
+
+    private static void Step(string name) => Log.Info("Menu start-up step: " + name);
+}

@@ -1,0 +1,153 @@
+using Parlan;
+using SonethAudio;
+using Tokkado.Engine.Async;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.Labels;
+using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell.Effects;
+using Tokkado.MenuShell.MenuRedesign;
+using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
+using Tokkado.MenuShell.MenuRedesign.StackSystem;
+using Tokkado.MenuShell.MenuRedesign.Views;
+using Tokkado.Misc;
+using Tokkado.Misc.ToastSystem;
+using Tokkado.Network.Models;
+
+namespace Tokkado.MenuShell;
+
+/// <summary>The root page of the menu's view stack: the online and offline play buttons, the play-mode buttons, the
+/// clan and shop buttons and the profile strip.</summary>
+/// <remarks>Main thread only. Screens this build does not have (online tables, shop, clans, profile) keep their
+/// buttons in place, greyed out; their operations log that they are not available.</remarks>
+public sealed class MainMenuPage : PageView
+{
+    public Button? onlineGameBtn { get; set; }
+
+    public GameObject? onlineGameButtonBloomTarget { get; set; }
+
+    public Button? playOfflineBtn { get; set; }
+
+    public ProfileBar? profileBar { get; set; }
+
+    /// <summary>One per play-mode button, by index.</summary>
+    public List<GrayoutEffect>? playModeButtonGrayOutEffects { get; set; }
+
+    /// <summary>The play-mode buttons' labels, in the same order.</summary>
+    public List<Label>? playModeButtonTexts { get; set; }
+
+    public Button? clanButton { get; set; }
+
+    public Button? shopButton { get; set; }
+
+    public override bool CloseOnBack => true;
+
+    /// <summary>Binds the buttons, registers the page's navigation requests and sets up the profile strip.</summary>
+    public void Setup()
+    {
+        Bind(onlineGameBtn, OpenOnlineGame);
+        Bind(playOfflineBtn, OnPlayOfflineGameBtnClicked);
+        Bind(clanButton, OpenClan);
+        Bind(shopButton, OnShopBtnClicked);
+        if (clanButton is not null)
+        {
+            var group = clanButton.GameObject.GetComponent<CanvasGroup>() ?? clanButton.GameObject.AddComponent<CanvasGroup>();
+            group.Alpha = UserProfile.instance.ClanSettings?.IsActive == true ? 1f : 0.5f;
+        }
+
+        if (MenuNavigationManager.Instance is { } navigation)
+        {
+            navigation.Subscribe<PlayOnlineNavigationModel>(this);
+            navigation.Subscribe<OfflineNavigationModel>(_ => OnPlayOfflineGameBtnClicked());
+            navigation.Subscribe<ShopNavigationModel>(_ => OnShopBtnClicked());
+            navigation.Subscribe<ClanNavigationModel>(_ => OpenClan());
+        }
+
+        profileBar?.Setup(OpenPlayerProfilePanel);
+    }
+
+    public void OpenOnlineGame()
+    {
+        OpenOnlineGame(false, null);
+        Soneth.PlaySFX(GameAudioIds.Click);
+    }
+
+    /// <summary>The matchmaking page, which this build does not have.</summary>
+    public void OpenOnlineGame(bool skipTransition, Action? onComplete) => Log.Warning("Online play is not available.");
+
+    /// <summary>A new offline-play panel over the page, made by the mediator.</summary>
+    public void OnPlayOfflineGameBtnClicked()
+    {
+        MenuMediator.Instance?.OpenPlayOfflinePanel();
+        Soneth.PlaySFX(GameAudioIds.Click);
+    }
+
+    public void OnShopBtnClicked() => Log.Warning("The shop is not available.");
+
+    /// <summary>The clan panel when the clan feature is active for the player.</summary>
+    public void OpenClan()
+    {
+        Soneth.PlaySFX(GameAudioIds.Click);
+        if (UserProfile.instance.ClanSettings?.IsActive != true)
+        {
+            Toast.Instance.Make(Localize.Get("CLAN_CURRENTLY_UNAVAILABLE") ?? "CLAN_CURRENTLY_UNAVAILABLE");
+            return;
+        }
+
+        Log.Warning("MainMenuPage: Clan panel prefab is not assigned.");
+    }
+
+    public void OpenPlayerProfilePanel() => Log.Warning("The player profile panel is not available.");
+
+    /// <summary>Blooms the online button every 3 seconds for as long as the menu lives.</summary>
+    public void BloomOnlineGameButton()
+    {
+        if (onlineGameButtonBloomTarget is not null)
+        {
+            MenuMediator.Instance?.CallBloomRepeatedly(onlineGameButtonBloomTarget, 3f);
+        }
+    }
+
+    /// <summary>Enables or greys out one play-mode button and its label.</summary>
+    public void SetPlayModeButtonActive(int index, bool state)
+    {
+        if (playModeButtonGrayOutEffects is not { } effects || playModeButtonTexts is not { } texts
+            || index < 0 || index >= effects.Count || index >= texts.Count)
+        {
+            Log.Warning($"MainMenuPage: Invalid play mode button index {index}.");
+            return;
+        }
+
+        effects[index]?.GrayOut = !state;
+        texts[index]?.Color = state ? Misc.Art.Palette.Text : new Engine.Mathematics.Color(0.5f, 0.5f, 0.5f, 1f);
+    }
+
+    public void SetAllPlayModeButtons()
+    {
+        for (var i = 0; i < (playModeButtonGrayOutEffects?.Count ?? 0); i++)
+        {
+            SetPlayModeButtonActive(i, true);
+        }
+    }
+
+    public override void OnNavigate(BaseNavigationModel model)
+    {
+        base.OnNavigate(model);
+        if (model is PlayOnlineNavigationModel online)
+        {
+            OpenOnlineGame(online.SkipTransition, null);
+            return;
+        }
+
+        OpenOnlineGame();
+    }
+
+    private static void Bind(Button? button, Action action)
+    {
+        if (button is not null)
+        {
+            Utils.SetButtonListener(button, action);
+        }
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Parlan;
+using Tokkado.Engine.Mathematics;
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.Labels;
+using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell.Effects;
+using Tokkado.MenuShell.MenuRedesign;
+using Tokkado.Misc.Art;
+using Tokkado.Misc.Notifications;
+using Tokkado.Misc.Widgets;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Tokkado.MenuShell;
+
+/// <summary>Builds the menu scene "newMenuScene" on the portrait canvas: the view stack's frame, the main page, the
+/// top bar with its profile strip, the burger panel, and the manager that starts them in order.</summary>
+/// <remarks>The builder only lays things out; the components named in its fields do the work. Buttons of screens
+/// this build does not have are greyed out in place.</remarks>
+public static partial class MainMenuScene
+{
+    public const string Name = "newMenuScene";
+
+    /// <summary>The play-mode buttons' label keys, by index.</summary>
+    public static readonly string[] PlayModes = ["Classic", "Quick", "With friends"];
+
+    private const float TitleSize = 140f;
+    private const float ButtonTextSize = 56f;
+    private const float SmallTextSize = 40f;
+
+    private static readonly Color DisabledText = new(0.5f, 0.5f, 0.5f, 1f);
+
+    public static void Build(Scene scene)
+    {
+        var layout = MenuStackLayout.Build("Menu");
+        var background = Ui.Stretched("Background", layout.Root).Add<Image>();
+        background.Sprite = ArtLibrary.Shared.Gradient;
+        background.Color = Palette.BackgroundLight;
+        background.Transform.SetAsFirstSibling();
+
+        var templates = Ui.Object("Templates", layout.Root);
+        templates.GameObject.SetActive(false);
+        var manager = new GameObject("Menu Manager");
+        var mediator = manager.AddComponent<MenuMediator>();
+        manager.AddComponent<Settings.SettingsManager>();
+        // The launch links and a cached ban warning, until the mediator's deep links exist.
+        manager.AddComponent<Startup.MenuStandInServices>();
+        mediator.bloomer = Bloomer(templates);
+        mediator.panelParent = layout.Panels;
+
+        var page = MainPage(layout);
+        // The bar and the burger keep to the reference width; a wider window shows only more background.
+        var screen = Ui.Object("Screen", layout.Root, Vector2.Zero, new Vector2(MenuStackLayout.ReferenceSize.X, 0));
+        screen.AnchorMin = new Vector2(0.5f, 0);
+        screen.AnchorMax = new Vector2(0.5f, 1);
+        var bar = TopBar(screen);
+        page.profileBar = bar.profileBar;
+        Burger(screen);
+        layout.Stack.MainMenuPage = page;
+        layout.Stack.MenuTopBar = bar;
+
+        var main = manager.AddComponent<MainMenuManager>();
+        main.menuTransitionHandler = layout.Transitions;
+        main.menuStackManager = layout.Stack;
+        main.menuNavigationManager = layout.Navigation;
+        main.mainMenuPage = page;
+        main.menuMediator = mediator;
+        main.localNotificationController = manager.AddComponent<LocalNotificationController>();
+    }
+
+    private static MainMenuPage MainPage(MenuStackLayout layout)
+    {
+        var page = layout.AddPage<MainMenuPage>("Main Page");
+        var upper = (RectTransform)page.UpperContainer!;
+        var lower = (RectTransform)page.LowerContainer!;
+
+        var title = UiKit.Label(upper, "Tokkado", new Vector2(900, 180), TitleSize, Palette.Accent);
+        title.Bold = true;
+        title.OutlineWidth = 4;
+        title.OutlineColor = Palette.TextDark;
+        title.RectTransform.AnchoredPosition = new Vector2(0, 450);
+        FlipBookDie(upper, new Vector2(0, 280));
+
+        var online = BigButton(upper, Text("Play Online"), new Vector2(0, 80), Palette.Primary);
+        page.onlineGameBtn = online;
+        page.onlineGameButtonBloomTarget = online.GameObject;
+        GreyOut(online);
+        page.playOfflineBtn = BigButton(upper, Text("Play Offline"), new Vector2(0, -150), Palette.Success);
+
+        page.playModeButtonGrayOutEffects = [];
+        page.playModeButtonTexts = [];
+        for (var i = 0; i < PlayModes.Length; i++)
+        {
+            var mode = UiKit.Button(upper, Text(PlayModes[i]), new Vector2(310, 140), Palette.PanelLight, SmallTextSize);
+            ((RectTransform)mode.Transform).AnchoredPosition = new Vector2((i - 1) * 340, -390);
+            page.playModeButtonGrayOutEffects.Add(GreyOut(mode));
+            page.playModeButtonTexts.Add(mode.GameObject.GetComponentInChildren<Label>()!);
+        }
+
+        // The tables behind the play modes are online ones, which this build does not have.
+        for (var i = 0; i < PlayModes.Length; i++)
+        {
+            page.SetPlayModeButtonActive(i, false);
+        }
+
+        page.shopButton = IconTextButton(lower, Text("Shop"), MenuIcons.Shared.Shop, new Vector2(-250, -720), Palette.AccentDark);
+        page.clanButton = IconTextButton(lower, Text("Clan"), MenuIcons.Shared.Clan, new Vector2(250, -720), Palette.Team(2));
+        GreyOut(page.shopButton);
+        GreyOut(page.clanButton);
+        Mirrored((RectTransform)page.Transform);
+        return page;
+    }
+
+    private static Button BigButton(RectTransform parent, string text, Vector2 position, Color color)
+    {
+        var button = UiKit.Button(parent, text, new Vector2(780, 190), color, ButtonTextSize + 10);
+        ((RectTransform)button.Transform).AnchoredPosition = position;
+        return button;
+    }
+
+    private static Button IconTextButton(RectTransform parent, string text, Engine.Rendering.Sprite icon, Vector2 position, Color color)
+    {
+        var button = UiKit.Button(parent, text, new Vector2(440, 150), color, SmallTextSize + 4);
+        var rect = (RectTransform)button.Transform;
+        rect.AnchoredPosition = position;
+        var caption = button.GameObject.GetComponentInChildren<Label>()!.RectTransform;
+        caption.OffsetMin = new Vector2(110, caption.OffsetMin.Y);
+        var glyph = Ui.Object("Icon", rect, new Vector2(70, 0), new Vector2(72, 72), new Vector2(0, 0.5f)).Add<Image>();
+        glyph.Sprite = icon;
+        glyph.RaycastTarget = false;
+        return button;
+    }
+
+    /// <summary>Greys the button out in place: grey material, a grey caption, not interactable.</summary>
+    private static GrayoutEffect GreyOut(Button button)
+    {
+        if (button.GameObject.GetComponentInChildren<Label>() is { } caption)
+        {
+            caption.Color = DisabledText;
+        }
+
+        var effect = button.GameObject.AddComponent<GrayoutEffect>();
+        effect.target = button.TargetGraphic;
+        effect.additionalTargets = button.GameObject.GetComponentsInChildren<Image>().Where(i => i != button.TargetGraphic).ToArray<Graphic>();
+        effect.buttonToBeUninteractable = button;
+        effect.GrayOut = true;
+        return effect;
+    }
+
+    /// <summary>A die that flips through its faces above the play buttons.</summary>
+    private static void FlipBookDie(RectTransform parent, Vector2 position)
+    {
+        var image = Ui.Object("Die", parent, position, new Vector2(150, 150)).Add<Image>();
+        image.RaycastTarget = false;
+        var flip = image.GameObject.AddComponent<LoadingController>();
+        flip.target = image;
+        flip.frames = [.. Enumerable.Range(1, 6).Select(ArtLibrary.Shared.Die)];
+        flip.framesPerSecond = 3;
+    }
+
+    private static Bloomer Bloomer(RectTransform templates)
+    {
+        var glint = Ui.Object("Bloomer", templates, Vector2.Zero, new Vector2(140, 420));
+        var image = glint.Add<Image>();
+        image.Sprite = ArtLibrary.Shared.Glow;
+        image.Color = new Color(1f, 1f, 1f, 0.6f);
+        image.RaycastTarget = false;
+        return glint.Add<Bloomer>();
+    }
+
+    private static string Text(string key) => Localize.Get(key) ?? key;
+}

@@ -1,0 +1,190 @@
+using System.Collections;
+using SonethAudio;
+using Tokkado.Engine.Async;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Routines;
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.Labels;
+using Tokkado.MenuShell.DialogManager;
+using Tokkado.MenuShell.Effects;
+using Tokkado.MenuShell.MenuRedesign;
+using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
+using Tokkado.MenuShell.MenuRedesign.StackSystem;
+using Tokkado.MenuShell.MenuRedesign.Views;
+using Tokkado.Misc;
+using Tokkado.Network.KestryApiConnector;
+using Tokkado.Startup;
+
+namespace Tokkado.MenuShell;
+
+/// <summary>The menu scene's coordinator: its part of the menu start, the forced reload check, the forced server
+/// message and ban warning, the reload after a long pause, and the shared services features call through
+/// <see cref="BaseSceneSingleton{T}.Instance"/> (bloom, profile and offline panels).</summary>
+/// <remarks>Main thread only. <see cref="Setup"/> runs once per menu scene, right after the view stack and the
+/// navigation manager.</remarks>
+public sealed partial class MenuMediator : BaseSceneSingleton<MenuMediator>
+{
+    private MenuViewBase? offlinePanel;
+
+    /// <summary>Hours of pause after which a resume restarts the start-up (strictly more than this).</summary>
+    public const double ResumeReloadHours = 6.0;
+
+    /// <summary>The clock of the resume check; tests move it.</summary>
+    public static TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>The sweep copied onto a target for each highlight.</summary>
+    public Bloomer? bloomer { get; set; }
+
+    /// <summary>Where panels made by the mediator are created before the stack places them.</summary>
+    public Transform? panelParent { get; set; }
+
+    public static void ResetForTests()
+    {
+        Clock = TimeProvider.System;
+        ForgetInstance();
+    }
+
+    /// <summary>The mediator's part of the menu start; an offline-only session opens the offline-play panel and stops
+    /// before every server check.</summary>
+    public void Setup()
+    {
+        Soneth.PlayBGM(GameAudioIds.MenuMusic, loop: true);
+        MenuNavigationManager.Instance?.Subscribe<LinkToProfileNavigationModel>(_ => OpenLocalPlayerProfilePanel());
+        if (PlayOfflineManager.OfflineOnly)
+        {
+            OpenPlayOfflinePanel();
+            return;
+        }
+
+        CheckForceReload();
+        var facade = ApiConnector.Instance;
+        facade?.OnMenuLoaded();
+        facade?.CheckLinkMessageInboxes();
+        CheckServerMessage();
+        MainMenuNeighbours.Features.FetchSupportTicketsQuietly();
+        CheckToShowBanWarning();
+    }
+
+    /// <summary>The forced server message in a dialog that only "Try Again" closes; it comes back while the
+    /// message is set.</summary>
+    public void CheckServerMessage()
+    {
+        if (ApiConnector.Instance is not { ForcedServerMessage.Length: > 0 } facade)
+        {
+            return;
+        }
+
+        Dialog.Open(Dialog.GetTextElement(facade.ForcedServerMessage), Dialog.GetButtonElement(TextLookup.Current.Get("Try Again"), () =>
+        {
+            OverlayCanvas.setLoading(true);
+            facade.CheckForcedServerMessage(_ =>
+            {
+                OverlayCanvas.setLoading(false);
+                if (!IsDestroyed)
+                {
+                    CheckServerMessage();
+                }
+            });
+        }));
+    }
+
+    /// <summary>A pushed ban warning, once, then no more listening for them.</summary>
+    public void CheckToShowBanWarning()
+    {
+        var features = MainMenuNeighbours.Features;
+        if (features.BanWarningKey is not { Length: > 0 } key)
+        {
+            return;
+        }
+
+        Dialog.OpenDefault(TextLookup.Current.Get(key));
+        features.StopBanWarnings();
+    }
+
+    /// <summary>Opens a new offline-play panel over the menu, unless the one opened last is still on the stack.</summary>
+    /// <remarks>An offline-only menu opens the panel as it starts, and a match that returns to the offline panel
+    /// asks for it again with its navigation request: the player gets one panel, not two.</remarks>
+    public void OpenPlayOfflinePanel()
+    {
+        var stack = MenuStackManager.Instance;
+        if (offlinePanel is { IsDestroyed: false } open && stack?.Stack.Contains(open) == true)
+        {
+            return;
+        }
+
+        offlinePanel = MainMenuNeighbours.Screens.CreatePlayOfflinePanel(panelParent ?? Transform);
+        if (offlinePanel is not null)
+        {
+            stack?.PushAsync(offlinePanel).Forget("Offline-play panel");
+            offlinePanel.GameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>The local player's profile panel; needs the internet.</summary>
+    public void OpenLocalPlayerProfilePanel()
+    {
+        if (!Host.App.InternetReachable)
+        {
+            Log.Error("Can't open Player Profile, internet connection is not available.");
+            return;
+        }
+
+        // The profile panel is not part of this build.
+        Log.Warning("The player profile panel is not available.");
+    }
+
+    /// <summary>One sweep of the bloom over an active target, cut to its shape.</summary>
+    public void BloomEffect(GameObject? target, float time)
+    {
+        if (target is null || target.IsDestroyed || !target.ActiveInHierarchy || bloomer is null)
+        {
+            return;
+        }
+
+        if (target.GetComponent<Mask>() is null && target.GetComponent<Label>() is null)
+        {
+            target.AddComponent<Mask>();
+        }
+
+        var copy = GameObject.Instantiate(bloomer.GameObject, target.Transform);
+        copy.GetComponent<Bloomer>()!.bloom(target, time, destroyAfter: true);
+    }
+
+    /// <summary>Blooms the target every <paramref name="delay"/> seconds for as long as its host runs it.</summary>
+    public IEnumerator BloomRepeatedly(GameObject target, float delay)
+    {
+        while (true)
+        {
+            BloomEffect(target, 1f);
+            yield return new WaitForSeconds(delay);
+        }
+    }
+
+    public void CallBloomRepeatedly(GameObject target, float delay) => StartRoutine(BloomRepeatedly(target, delay));
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            return;
+        }
+
+        var away = Clock.GetUtcNow().UtcDateTime - Initializer.lastLoginTime.ToUniversalTime();
+        if (away > TimeSpan.FromHours(ResumeReloadHours))
+        {
+            Log.Info($"Resumed {away.TotalHours:0.0} h after the start-up; starting again.");
+            Initializer.Reload();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Soneth.StopBGM();
+        }
+
+        base.OnDestroy();
+    }
+}

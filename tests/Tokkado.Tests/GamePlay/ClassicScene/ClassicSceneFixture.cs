@@ -1,0 +1,54 @@
+using Tokkado.Engine.Core;
+using Tokkado.GamePlay.ClassicScene;
+using Tokkado.Misc;
+using Tokkado.Network;
+using Tokkado.Network.KestryApiConnector;
+using Tokkado.Network.Models;
+using Tokkado.Startup;
+using Tokkado.Testing;
+
+namespace Tokkado.Tests.GamePlay.ClassicScene;
+
+/// <summary>The running game on a headless host, ready to start classic matches whose mode flows do nothing;
+/// texts are their keys, formatted.</summary>
+internal sealed class ClassicSceneFixture : IDisposable
+{
+    public ClassicSceneFixture()
+    {
+        GameBootstrap.ResetForTests();
+        Host.Invoke(() => GameBootstrap.Install(Host));
+        TextLookup.Current = new DialogFixture.LanguageText();
+        GameController.Flows = new RecordingFlows();
+        UserProfile.ResetForTests();
+        NetworkHandler.ResetForTests();
+    }
+
+    public HeadlessHost Host { get; } = new(new EngineOptions { RandomSeed = 13 });
+
+    public bool MenuLoaded => Host.Scenes.ActiveScene.Name == StartupScenes.Menu;
+
+    public GameController StartOffline() =>
+        Start(() => GameController.StartOfflineGame([DialogFixture.Player(0, local: true), DialogFixture.Player(2)]));
+
+    public GameController StartOnline(int table = 3) => Start(() => GameController.StartOnlineGame(new Match { id = table }, null));
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        GameBootstrap.ResetForTests();
+        ApiConnector.ResetForTests();
+        NetworkHandler.ResetForTests();
+        UserProfile.ResetForTests();
+        TextLookup.ResetForTests();
+        Memory.ResetForTests();
+    }
+
+    private GameController Start(Action starter)
+    {
+        var before = GameController.Instance;
+        Host.Invoke(starter);
+        Host.RunUntil(() => GameController.Instance is { } c && c != before && GameController.sceneSetup is not null);
+        Host.StepFrames(2);
+        return GameController.Instance!;
+    }
+}

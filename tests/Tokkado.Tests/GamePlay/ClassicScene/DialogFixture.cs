@@ -1,0 +1,67 @@
+using System.Globalization;
+using System.Numerics;
+using Tokkado.Engine.Core;
+using Tokkado.Engine.UI;
+using Tokkado.GamePlay.ClassicScene;
+using Tokkado.Misc;
+using Tokkado.Network.Models;
+using Tokkado.Testing;
+
+namespace Tokkado.Tests.GamePlay.ClassicScene;
+
+/// <summary>The end dialog alone on a headless host, as the Backgammon and newer scenes see it (no classic
+/// controller); its sounds are recorded and texts are their keys, formatted, in the chosen language.</summary>
+internal sealed class DialogFixture : IDisposable
+{
+    public DialogFixture(string language = "english")
+    {
+        GameController.ResetForTests();
+        UserProfile.ResetForTests();
+        Memory.ResetForTests();
+        Text.Language = language;
+        TextLookup.Current = Text;
+        Host.Invoke(() =>
+        {
+            var canvas = Ui.Canvas("Canvas", new Vector2(1080, 1920));
+            Dialog = FinalDialogBuilder.Build(canvas.RectTransform);
+            Dialog.PlaySound = Sounds.Add;
+        });
+    }
+
+    public HeadlessHost Host { get; } = new(new EngineOptions { RandomSeed = 5 });
+
+    public FinalDialog Dialog { get; private set; } = null!;
+
+    public List<string> Sounds { get; } = [];
+
+    public LanguageText Text { get; } = new();
+
+    public static GamePlayUserProfile Player(int seat, bool local = false) =>
+        new() { userId = "u" + seat, username = "Player" + seat, displayName = "Player " + seat, teamIndex = seat, local = local };
+
+    public static Match Table(int id = 3, int prize = 100, Match.GameMode mode = Match.GameMode.normal) => new() { id = id, prize = prize, gameMode = mode };
+
+    /// <summary>Steps until the win animation has ended and the reward may be collected.</summary>
+    public void WaitForCollect() => Host.RunUntil(() => Dialog.allowedToCollect, seconds: 20);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        TextLookup.ResetForTests();
+        GameController.ResetForTests();
+        UserProfile.ResetForTests();
+        Memory.ResetForTests();
+    }
+
+    /// <summary>Every key is its own text, formatted with its arguments, in the language set.</summary>
+    internal sealed class LanguageText : ITextLookup
+    {
+        public string Language { get; set; } = "english";
+
+        public string CurrentLanguageName => Language;
+
+        public string Get(string key) => key;
+
+        public string Get(string key, params object?[] args) => args.Length == 0 ? key : string.Format(CultureInfo.InvariantCulture, key, args);
+    }
+}

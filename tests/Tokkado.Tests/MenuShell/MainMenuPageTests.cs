@@ -1,0 +1,44 @@
+using Tokkado.MenuShell;
+using Tokkado.MenuShell.MenuRedesign.StackSystem;
+using Tokkado.Misc.Art;
+
+namespace Tokkado.Tests.MenuShell;
+
+/// <summary>The real menu's main page.</summary>
+[Collection(MenuShellCollection.Name)]
+public sealed class MainMenuPageTests : IDisposable
+{
+    private readonly MainMenuFixture menu = new();
+
+    public void Dispose() => menu.Dispose();
+
+    private static MainMenuPage Page => (MainMenuPage)MenuStackManager.Instance!.MainMenuPage!;
+
+    [Fact]
+    public void Play_Offline_opens_the_offline_panel_and_the_buttons_of_missing_screens_are_greyed()
+    {
+        menu.Recorder.OfflinePanel = _ => MainMenuFixture.Panel();
+        menu.LoadMenu();
+        var page = Page;
+        Assert.All([page.onlineGameBtn!, page.shopButton!, page.clanButton!], b => Assert.False(b.Interactable));
+        Assert.All(page.playModeButtonGrayOutEffects!, e => Assert.True(e.GrayOut));
+
+        menu.Host.Invoke(page.playOfflineBtn!.Press);
+        Assert.True(menu.Host.StepUntil(() => MenuStackManager.Instance!.StackCount == 2 && !MenuStackManager.Instance.IsTransitioning, 60));
+        Assert.Equal(1, menu.Recorder.OfflinePanels);
+    }
+
+    [Fact]
+    public void A_play_mode_index_past_the_list_is_refused_and_all_of_them_can_be_enabled()
+    {
+        menu.LoadMenu();
+        var page = Page;
+        menu.Host.Invoke(() => page.SetPlayModeButtonActive(MainMenuScene.PlayModes.Length, true));
+        Assert.Contains($"MainMenuPage: Invalid play mode button index {MainMenuScene.PlayModes.Length}.", menu.LogText);
+        Assert.All(page.playModeButtonGrayOutEffects!, e => Assert.True(e.GrayOut));
+
+        menu.Host.Invoke(page.SetAllPlayModeButtons);
+        Assert.All(page.playModeButtonGrayOutEffects!, e => Assert.False(e.GrayOut));
+        Assert.All(page.playModeButtonTexts!, t => Assert.Equal(Palette.Text, t.Color));
+    }
+}

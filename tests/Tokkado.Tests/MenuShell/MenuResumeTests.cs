@@ -1,0 +1,64 @@
+using Microsoft.Extensions.Time.Testing;
+using Tokkado.Engine.Core;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Misc;
+using Tokkado.MenuShell;
+using Tokkado.Startup;
+using Tokkado.Testing;
+using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
+
+namespace Tokkado.Tests.MenuShell;
+
+/// <summary>The whole start-up with no backend reachable ends in the real menu, offline; a resume restarts it only
+/// after more than six hours.</summary>
+[Collection(NuvaroCollection.Name)]
+public sealed class MenuResumeTests(FakeBackendFixture fixture) : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly MenuRecorder recorder = new();
+    private readonly LogCapture log = Log.Capture();
+    private SdkHarness? sdk;
+
+    public void Dispose()
+    {
+        log.Dispose();
+        host.Dispose();
+        GameBootstrap.ResetForTests();
+        sdk?.Dispose();
+    }
+
+    [Fact]
+    public void Offline_the_start_up_opens_the_menu_with_its_offline_panel_and_a_resume_reloads_after_just_over_six_hours()
+    {
+        GameBootstrap.ResetForTests();
+        host.Invoke(() => GameBootstrap.Install(host));
+        MainMenuNeighbours.Screens = recorder;
+        MainMenuNeighbours.Features = recorder;
+        sdk = new SdkHarness(fixture.Backend, s => s with { PostToMainThread = a => ExecuteOnMainThread.RunOnMainThread.Enqueue(a) });
+        MainMenuFixture.RefuseBackend();
+        host.Invoke(() => GameBootstrap.Start(host));
+
+        host.RunUntil(() => log.Text.Contains("Menu start-up step: navigation", StringComparison.Ordinal), seconds: 60);
+        Assert.True(PlayOfflineManager.OfflineOnly);
+        Assert.Equal(1, recorder.OfflinePanels);
+        Assert.DoesNotContain("Recorded: tickets", log.Text);
+        Assert.True(host.Scenes.GetSceneByName(MainMenuScene.Name) is not null);
+
+        var clock = new FakeTimeProvider(new DateTimeOffset(Initializer.lastLoginTime.ToUniversalTime(), TimeSpan.Zero) + TimeSpan.FromHours(6));
+        MenuMediator.Clock = clock;
+        Assert.False(ResumeReloads(), "a resume after exactly six hours reloaded");
+        clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.True(ResumeReloads(), "a resume after six hours and a second did not reload");
+    }
+
+    private bool ResumeReloads()
+    {
+        var loads = Loads();
+        host.SetPaused(true);
+        host.SetPaused(false);
+        host.StepFrames(2);
+        return Loads() > loads;
+    }
+
+    private int Loads() => log.Text.Split("Scene loaded: " + StartupScenes.Loading).Length - 1;
+}
