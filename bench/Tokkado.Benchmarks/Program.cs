@@ -1,10 +1,17 @@
 using BenchmarkDotNet.Running;
+using Tokkado.Benchmarks.Network;
 using Tokkado.Benchmarks.Window;
 
-// "window ..." runs the window frame benchmark; anything else goes to BenchmarkDotNet.
+// "window ..." runs the window frame benchmark, "room-server" serves the room benchmark's servers; anything else
+// goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "window")
 {
     return WindowFrameBenchmark.Run(args[1..]);
+}
+
+if (args.Length > 0 && args[0] == RoomServerProcess.Verb)
+{
+    return await RoomServerProcess.ServeAsync();
 }
 
 BenchmarkSwitcher.FromAssembly(typeof(WindowFrameBenchmark).Assembly).Run(args);

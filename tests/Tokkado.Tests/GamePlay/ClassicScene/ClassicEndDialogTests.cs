@@ -82,18 +82,10 @@ public sealed class ClassicEndDialogTests : IDisposable
             controller.gameStarted = controller.gameEnded = true;
             dialog.premiumLeagueScore.Open.Press();
         });
+        f.Host.RunUntil(() => MenuNavigationManager.HasPendingNavigation || f.MenuLoaded);
+
+        Assert.IsType<PremiumLeagueNavigationModel>(MenuNavigationManager.PendingNavigation);
         f.Host.RunUntil(() => f.MenuLoaded);
-
-        BaseNavigationModel? opened = null;
-        f.Host.Invoke(() =>
-        {
-            var navigation = new GameObject("Navigation").AddComponent<MenuNavigationManager>();
-            navigation.Setup();
-            navigation.Subscribe<PremiumLeagueNavigationModel>(m => opened = m);
-            navigation.Execute().Wait();
-        });
-
-        Assert.IsType<PremiumLeagueNavigationModel>(opened);
     }
 
     /// <summary>Seats 0 and 2 play; the partner seat's four pieces stand on its home cells.</summary>

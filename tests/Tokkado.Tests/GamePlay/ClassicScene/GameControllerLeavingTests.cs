@@ -64,12 +64,15 @@ public sealed class GameControllerLeavingTests : IDisposable
             controller.GoToMainMenu();
         });
         Assert.Equal((true, true, 0), (controller.leavingGameScene, controller.isLoadingMainMenu, loads));
+
+        // The return hands the menu its page before the menu loads (the menu then runs it).
+        host.RunUntil(() => MenuNavigationManager.HasPendingNavigation || f.MenuLoaded);
+        Assert.IsType<OfflineNavigationModel>(MenuNavigationManager.PendingNavigation);
         host.RunUntil(() => f.MenuLoaded);
         host.StepFrames(5);
 
         Assert.Equal(1, loads);
         Assert.Equal(0, Dialog.StackCount);
-        Assert.True(MenuNavigationManager.HasPendingNavigation);
         Assert.True(controller.IsDestroyed);
         Assert.Null(GameController.sceneSetup);
     }

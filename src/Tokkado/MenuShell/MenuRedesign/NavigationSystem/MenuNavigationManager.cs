@@ -20,6 +20,9 @@ public sealed class MenuNavigationManager : Component
 
     public static bool HasPendingNavigation => pending is not null;
 
+    /// <summary>The request the next menu will run, if any.</summary>
+    public static BaseNavigationModel? PendingNavigation => pending;
+
     /// <summary>Makes the model the pending one (replacing any other); nothing runs now.</summary>
     public static void Set(BaseNavigationModel navigationModel) => pending = navigationModel;
 

@@ -106,7 +106,7 @@ public sealed partial class RoomClient
                 session.HandleClientConnect();
             }
 
-            adapter.OnMessage = text => OnFrame(adapter, text);
+            adapter.OnMessageBytes = frame => OnFrame(adapter, frame);
             return ActOnClose(await adapter.Process().ConfigureAwait(false));
         }
         catch (Exception e) when (e is TimeoutException or WebSocketException or OperationCanceledException

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
@@ -21,6 +22,10 @@ public sealed partial class RoomClient : IDisposable
     private readonly RoomClientOptions options;
     private readonly RoomUserSession session;
     private readonly ITimer timer;
+
+    // Received messages wait here for the main thread, each posted as the one cached delegate: no closure per message.
+    private readonly ConcurrentQueue<(Action<string?, bool> Callback, string? Text, bool Reliable)> received = new();
+    private readonly Action deliverNext;
     private CancellationTokenSource? cancelSource;
     private volatile WebSocketAdapter? socketAdapter;
 
@@ -44,6 +49,7 @@ public sealed partial class RoomClient : IDisposable
         nuvaroClient.DestroyCallbacks?.Add(Dispose);
         session = new RoomUserSession(this.options.Clock);
         timer = this.options.Timers.CreateTimer(_ => Tick(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        deliverNext = DeliverNext;
     }
 
     /// <summary>The room became connected.</summary>
@@ -170,9 +176,9 @@ public sealed partial class RoomClient : IDisposable
         }
     }
 
-    private void OnFrame(WebSocketAdapter adapter, string text)
+    private void OnFrame(WebSocketAdapter adapter, ReadOnlySpan<byte> frame)
     {
-        var packet = new NetworkRoomPacket(text);
+        var packet = NetworkRoomPacket.Parse(frame);
         if (logger.IsTraceEnabled)
         {
             logger.Trace("RoomClient: Data received -> {0}", ForLog(packet));
@@ -207,13 +213,12 @@ public sealed partial class RoomClient : IDisposable
 
     private void HandleSend(NetworkRoomPacket packet)
     {
-        var text = packet.Serialize();
         if (logger.IsTraceEnabled)
         {
             logger.Trace(string.Format(CultureInfo.InvariantCulture, "RoomClient: Sending to socket -> {{0}} - Is Connected : {0}", IsConnected), ForLog(packet));
         }
 
-        socketAdapter?.Send(text);
+        socketAdapter?.Send(packet);
     }
 
     private void HandleConnect()
@@ -277,7 +282,26 @@ public sealed partial class RoomClient : IDisposable
 
         if (OnMessage is { } callback)
         {
-            Post(() => logger.Swallow(LogLevel.Error, () => callback(text, reliable)));
+            received.Enqueue((callback, text, reliable));
+            Post(deliverNext);
+        }
+    }
+
+    // Posts run in the order queued, so each delivers the oldest message.
+    private void DeliverNext()
+    {
+        if (!received.TryDequeue(out var message))
+        {
+            return;
+        }
+
+        try
+        {
+            message.Callback(message.Text, message.Reliable);
+        }
+        catch (Exception e)
+        {
+            logger.Error(e);
         }
     }
 

@@ -3,7 +3,8 @@ using Newtonsoft.Json;
 namespace Tokkado.Network.KestryApiConnector.Nuvaro;
 
 /// <summary>One tagged logger; its level follows the tag patterns of <see cref="LogManager"/>.</summary>
-/// <remarks>Any thread may log. A disabled level costs one comparison: nothing is formatted.</remarks>
+/// <remarks>Any thread may log. A disabled level costs one comparison: nothing is formatted, and the arguments
+/// travel on the stack, so no array is made for a line that is not written.</remarks>
 public sealed class ULogger : IDisposable
 {
     private volatile int level;
@@ -39,53 +40,59 @@ public sealed class ULogger : IDisposable
     public bool IsLevelEnabled(LogLevel level) => level >= Level;
 
     /// <summary>Writes a line filled by composite formatting when the level is enabled.</summary>
-    public void Log(LogLevel level, string? format, params object?[] args)
+    public void Log(LogLevel level, string? format, params ReadOnlySpan<object?> args)
     {
         if (IsLevelEnabled(level))
         {
-            LogManager.HandleLog(level, Tag, format, args);
+            LogManager.HandleLog(level, Tag, format, args.ToArray());
         }
     }
 
     /// <summary>Writes the arguments joined by spaces when the level is enabled.</summary>
-    public void Log(LogLevel level, params object?[] args)
+    public void Log(LogLevel level, params ReadOnlySpan<object?> args)
     {
         if (IsLevelEnabled(level))
         {
-            LogManager.HandleLog(level, Tag, null, args);
+            LogManager.HandleLog(level, Tag, null, args.ToArray());
         }
     }
 
-    public void Trace(string format, params object?[] args) => Log(LogLevel.Trace, format, args);
+    public void Trace(string format, params ReadOnlySpan<object?> args) => Log(LogLevel.Trace, format, args);
 
-    public void Trace(params object?[] args) => Log(LogLevel.Trace, args);
+    public void Trace(params ReadOnlySpan<object?> args) => Log(LogLevel.Trace, args);
 
-    public void Debug(string format, params object?[] args) => Log(LogLevel.Debug, format, args);
+    public void Debug(string format, params ReadOnlySpan<object?> args) => Log(LogLevel.Debug, format, args);
 
-    public void Debug(params object?[] args) => Log(LogLevel.Debug, args);
+    public void Debug(params ReadOnlySpan<object?> args) => Log(LogLevel.Debug, args);
 
-    public void Info(string format, params object?[] args) => Log(LogLevel.Info, format, args);
+    public void Info(string format, params ReadOnlySpan<object?> args) => Log(LogLevel.Info, format, args);
 
-    public void Info(params object?[] args) => Log(LogLevel.Info, args);
+    public void Info(params ReadOnlySpan<object?> args) => Log(LogLevel.Info, args);
 
-    public void Warning(string format, params object?[] args) => Log(LogLevel.Warning, format, args);
+    public void Warning(string format, params ReadOnlySpan<object?> args) => Log(LogLevel.Warning, format, args);
 
-    public void Warning(params object?[] args) => Log(LogLevel.Warning, args);
+    public void Warning(params ReadOnlySpan<object?> args) => Log(LogLevel.Warning, args);
 
-    public void Warn(string format, params object?[] args) => Log(LogLevel.Warning, format, args);
+    public void Warn(string format, params ReadOnlySpan<object?> args) => Log(LogLevel.Warning, format, args);
 
-    public void Warn(params object?[] args) => Log(LogLevel.Warning, args);
+    public void Warn(params ReadOnlySpan<object?> args) => Log(LogLevel.Warning, args);
 
-    public void Error(string format, params object?[] args) => Log(LogLevel.Error, format, args);
+    public void Error(string format, params ReadOnlySpan<object?> args) => Log(LogLevel.Error, format, args);
 
-    public void Error(params object?[] args) => Log(LogLevel.Error, args);
+    public void Error(params ReadOnlySpan<object?> args) => Log(LogLevel.Error, args);
 
     /// <summary>Logs each argument as JSON text when the level is enabled and there are arguments.</summary>
-    public void LogJson(LogLevel level, params object?[] args)
+    public void LogJson(LogLevel level, params ReadOnlySpan<object?> args)
     {
-        if (args is { Length: > 0 } && IsLevelEnabled(level))
+        if (args.Length > 0 && IsLevelEnabled(level))
         {
-            LogManager.HandleLog(level, Tag, null, args.Select(a => (object?)JsonConvert.SerializeObject(a)).ToArray());
+            var texts = new object?[args.Length];
+            for (var i = 0; i < args.Length; i++)
+            {
+                texts[i] = JsonConvert.SerializeObject(args[i]);
+            }
+
+            LogManager.HandleLog(level, Tag, null, texts);
         }
     }
 

@@ -5,7 +5,7 @@ namespace Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 /// <summary>One frame of a match-room websocket, in both directions: a kind character, two ids and an opaque payload.</summary>
 /// <remarks>Id-bearing kinds (E, O, P, R, S) are written "{type}{msgId};{ackId};{data}"; the others are the type
 /// character directly followed by the data, if any. A value: copying copies the packet.</remarks>
-public readonly record struct NetworkRoomPacket
+public readonly partial record struct NetworkRoomPacket
 {
     /// <summary>A ping: the sender's last reliable id and receive id.</summary>
     public const char TYPE_PING = 'P';

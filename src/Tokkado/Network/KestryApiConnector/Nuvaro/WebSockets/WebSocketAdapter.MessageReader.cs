@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Net.WebSockets;
+using System.Runtime.CompilerServices;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Compression;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 
@@ -7,6 +8,13 @@ namespace Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
 
 public partial class WebSocketAdapter
 {
+    private enum ReadOutcome
+    {
+        Closed,
+        Dropped,
+        Message,
+    }
+
     /// <summary>The reader loop's buffers: one whole message per call, reassembled from its pieces.</summary>
     /// <remarks>A message over the owner's length limit, or compressed data that does not inflate, is logged and
     /// dropped; the connection goes on.</remarks>
@@ -15,11 +23,17 @@ public partial class WebSocketAdapter
         private readonly byte[] buffer = new byte[compressed ? CompressedPieceSize : BufferSize];
         private readonly ArrayBufferWriter<byte> collected = new();
         private readonly ArrayBufferWriter<byte> inflated = new();
+        private DeflateCompression? inflater;
+        private ReadOnlyMemory<byte> message;
         private int limit;
         private bool oversize;
 
-        /// <summary>The next message (no time limit); Closed at the peer's close frame, no text for a dropped message.</summary>
-        public async Task<(bool Closed, string? Text)> ReadCompressed()
+        /// <summary>The UTF-8 bytes of the message last read; valid until the next read.</summary>
+        public ReadOnlySpan<byte> Message => message.Span;
+
+        /// <summary>The next message (no time limit).</summary>
+        [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
+        public async ValueTask<ReadOutcome> ReadCompressed()
         {
             Begin();
             ValueWebSocketReceiveResult result;
@@ -28,7 +42,7 @@ public partial class WebSocketAdapter
                 result = await socket.ReceiveAsync(buffer.AsMemory(), CancellationToken.None).ConfigureAwait(false);
                 if (result.MessageType == WebSocketMessageType.Close)
                 {
-                    return (true, null);
+                    return ReadOutcome.Closed;
                 }
 
                 Append(result.Count);
@@ -37,37 +51,46 @@ public partial class WebSocketAdapter
 
             if (Dropped())
             {
-                return (false, null);
+                return ReadOutcome.Dropped;
             }
 
             inflated.ResetWrittenCount();
             try
             {
-                new DeflateCompression(limit).Decompress(collected.WrittenMemory, inflated);
+                // The limit may change between messages; the inflater is kept while it does not.
+                if (inflater?.MaxDecompressedLength != limit)
+                {
+                    inflater = new DeflateCompression(limit);
+                }
+
+                inflater.Decompress(collected.WrittenMemory, inflated);
             }
             catch (InvalidDataException e)
             {
                 logger.Warning("Dropped a compressed message: {0}", e.Message);
-                return (false, null);
+                return ReadOutcome.Dropped;
             }
 
-            return (false, utf8.GetString(inflated.WrittenSpan));
+            message = inflated.WrittenMemory;
+            return ReadOutcome.Message;
         }
 
         /// <summary>The next message, each receive bounded by the owner's read time-out.</summary>
         /// <exception cref="TimeoutException">A receive took longer.</exception>
-        public async Task<(bool Closed, string? Text)> ReadPlain()
+        [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
+        public async ValueTask<ReadOutcome> ReadPlain()
         {
             Begin();
             var result = await Receive().ConfigureAwait(false);
             if (result.MessageType == WebSocketMessageType.Close)
             {
-                return (true, null);
+                return ReadOutcome.Closed;
             }
 
             if (result.EndOfMessage && result.Count <= limit)
             {
-                return (false, utf8.GetString(buffer, 0, result.Count));
+                message = buffer.AsMemory(0, result.Count);
+                return ReadOutcome.Message;
             }
 
             Append(result.Count);
@@ -76,13 +99,19 @@ public partial class WebSocketAdapter
                 result = await Receive().ConfigureAwait(false);
                 if (result.MessageType == WebSocketMessageType.Close)
                 {
-                    return (true, null);
+                    return ReadOutcome.Closed;
                 }
 
                 Append(result.Count);
             }
 
-            return Dropped() ? (false, null) : (false, utf8.GetString(collected.WrittenSpan));
+            if (Dropped())
+            {
+                return ReadOutcome.Dropped;
+            }
+
+            message = collected.WrittenMemory;
+            return ReadOutcome.Message;
         }
 
         private Task<ValueWebSocketReceiveResult> Receive() =>

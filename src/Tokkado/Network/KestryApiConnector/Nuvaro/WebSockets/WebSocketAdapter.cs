@@ -1,6 +1,8 @@
 using System.Net;
 using System.Net.WebSockets;
+using System.Runtime.CompilerServices;
 using System.Text;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Compression;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 
@@ -28,7 +30,7 @@ public partial class WebSocketAdapter : IDisposable
     private static readonly ULogger logger = SdkLogger.For<WebSocketAdapter>();
     private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
-    private readonly AsyncBuffer<string?> writeBuffer = new();
+    private readonly AsyncBuffer<Outgoing> writeBuffer = new();
     private readonly TaskCompletionSource disposeTaskSource = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private ClientWebSocket? socket;
     private long readTimeoutTicks = TimeSpan.FromSeconds(60).Ticks;
@@ -54,6 +56,10 @@ public partial class WebSocketAdapter : IDisposable
 
     /// <summary>Called with each received message, in order, one at a time, on the reader's pool thread.</summary>
     public Action<string>? OnMessage { get; set; }
+
+    /// <summary>Called instead of <see cref="OnMessage"/> when set, with each received message's UTF-8 bytes, valid
+    /// only during the call: a reader that parses the bytes saves the message's text.</summary>
+    public Action<ReadOnlySpan<byte>>? OnMessageBytes { get; set; }
 
     public bool IsCompressed => Headers.TryGetValue(CompressedHeader, out var value) && value == "true";
 
@@ -114,15 +120,18 @@ public partial class WebSocketAdapter : IDisposable
     public void Send(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        writeBuffer.Enqueue(text);
+        writeBuffer.Enqueue(new Outgoing(text, null));
     }
+
+    /// <summary>Queues a room packet as its frame text, written straight into the send buffer; as <see cref="Send(string)"/>.</summary>
+    public void Send(NetworkRoomPacket packet) => writeBuffer.Enqueue(new Outgoing(null, packet));
 
     /// <summary>Ends a pending <see cref="Process"/> at once and lets the writer close the connection with "normal".</summary>
     /// <remarks>Any thread, any number of times.</remarks>
     public virtual void Dispose()
     {
         disposeTaskSource.TrySetResult();
-        writeBuffer.Enqueue(null);
+        writeBuffer.Enqueue(default);
 
         // Without a writer nobody else releases the socket (a connect that failed or was never processed).
         if (Volatile.Read(ref processing) == 0)
@@ -133,8 +142,19 @@ public partial class WebSocketAdapter : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    private static byte[] Encode(string text, byte[] sendBuffer, out int length)
+    private static byte[] Encode(Outgoing item, byte[] sendBuffer, out int length)
     {
+        if (item.Packet is { } packet)
+        {
+            if (packet.TryWriteUtf8(sendBuffer, out length))
+            {
+                return sendBuffer;
+            }
+
+            item = new Outgoing(packet.Serialize(), null);
+        }
+
+        var text = item.Text!;
         if ((text.Length + 1L) * 3 <= sendBuffer.Length)
         {
             length = utf8.GetBytes(text, sendBuffer);
@@ -146,7 +166,8 @@ public partial class WebSocketAdapter : IDisposable
         return bytes;
     }
 
-    private static async Task SendPieces(ClientWebSocket socket, byte[] bytes, int length, int pieceSize, WebSocketMessageType type, TimeSpan? timeout)
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private static async ValueTask SendPieces(ClientWebSocket socket, byte[] bytes, int length, int pieceSize, WebSocketMessageType type, TimeSpan? timeout)
     {
         // At least one piece, so an empty text is still one (empty) message.
         var offset = 0;
@@ -183,15 +204,15 @@ public partial class WebSocketAdapter : IDisposable
         {
             while (true)
             {
-                var (closed, text) = compressed ? await reader.ReadCompressed().ConfigureAwait(false) : await reader.ReadPlain().ConfigureAwait(false);
-                if (closed)
+                var read = compressed ? await reader.ReadCompressed().ConfigureAwait(false) : await reader.ReadPlain().ConfigureAwait(false);
+                if (read == ReadOutcome.Closed)
                 {
                     break;
                 }
 
-                if (text is not null)
+                if (read == ReadOutcome.Message)
                 {
-                    Dispatch(text);
+                    Dispatch(reader.Message);
                 }
             }
         }
@@ -209,20 +230,22 @@ public partial class WebSocketAdapter : IDisposable
         }
         finally
         {
-            writeBuffer.Enqueue(null);
+            writeBuffer.Enqueue(default);
         }
     }
 
-    private void Dispatch(string text)
+    private void Dispatch(ReadOnlySpan<byte> message)
     {
-        if (OnMessage is not { } callback)
-        {
-            return;
-        }
-
         try
         {
-            callback(text);
+            if (OnMessageBytes is { } bytes)
+            {
+                bytes(message);
+            }
+            else
+            {
+                OnMessage?.Invoke(utf8.GetString(message));
+            }
         }
         catch (Exception e)
         {
@@ -238,19 +261,19 @@ public partial class WebSocketAdapter : IDisposable
         {
             while (socket.State == WebSocketState.Open)
             {
-                var text = await writeBuffer.DequeueAsync().ConfigureAwait(false);
+                var item = await writeBuffer.DequeueAsync().ConfigureAwait(false);
                 if (socket.State != WebSocketState.Open)
                 {
                     break;
                 }
 
-                if (text is null)
+                if (item.IsClose)
                 {
                     await Utils.WithTimeout(socket.CloseAsync(WebSocketCloseStatus.NormalClosure, NormalCloseDescription, CancellationToken.None), SendTimeout).ConfigureAwait(false);
                     break;
                 }
 
-                var bytes = Encode(text, sendBuffer, out var length);
+                var bytes = Encode(item, sendBuffer, out var length);
                 if (compressed)
                 {
                     deflated.SetLength(0);
@@ -272,5 +295,11 @@ public partial class WebSocketAdapter : IDisposable
             // Also ends a receive the reader is waiting in.
             socket.Dispose();
         }
+    }
+
+    // A text or a room packet; neither is the writer's signal to close.
+    private readonly record struct Outgoing(string? Text, NetworkRoomPacket? Packet)
+    {
+        public bool IsClose => Text is null && Packet is null;
     }
 }

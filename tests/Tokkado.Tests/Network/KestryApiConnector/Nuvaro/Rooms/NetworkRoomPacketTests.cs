@@ -1,3 +1,4 @@
+using System.Text;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.Rooms;
@@ -27,6 +28,8 @@ public sealed class NetworkRoomPacketTests
         { "Lxyz", 'L', 0, 0, "xyz" },
         { "x12;3", 'x', 0, 0, "12;3" },
         { "?", '?', 0, 0, null },
+        { "R6;3;héllo ✓ 🎲", 'R', 6, 3, "héllo ✓ 🎲" },
+        { "é12;3", 'é', 0, 0, "12;3" },
     };
 
     [Theory]
@@ -38,6 +41,14 @@ public sealed class NetworkRoomPacketTests
         Assert.Equal(new NetworkRoomPacket(type, msgId, ackId, data), packet);
         Assert.Equal(text, packet.Serialize());
         Assert.Equal(type, NetworkRoomPacket.PeekType(text));
+
+        // The socket's reader and writer take the UTF-8 way, without the frame text.
+        var utf8 = Encoding.UTF8.GetBytes(text);
+        Assert.Equal(packet, NetworkRoomPacket.Parse(utf8));
+        var written = new byte[utf8.Length];
+        Assert.True(packet.TryWriteUtf8(written, out var length));
+        Assert.Equal(utf8, written[..length]);
+        Assert.False(packet.TryWriteUtf8(new byte[utf8.Length - 1], out _));
     }
 
     [Theory]
@@ -54,6 +65,7 @@ public sealed class NetworkRoomPacketTests
     public void A_broken_id_bearing_frame_fails_to_parse(string text)
     {
         Assert.Throws<FormatException>(() => new NetworkRoomPacket(text));
+        Assert.Throws<FormatException>(() => NetworkRoomPacket.Parse(Encoding.UTF8.GetBytes(text)));
     }
 
     public static TheoryData<NetworkRoomPacket, string> Built => new()

@@ -28,7 +28,7 @@ public sealed class AsyncBufferTests
 
         await Task.Run(() => buffer.Enqueue(42));
 
-        Assert.Equal(42, await waiting.WaitAsync(limit));
+        Assert.Equal(42, await waiting.AsTask().WaitAsync(limit));
     }
 
     [Fact]
@@ -65,14 +65,14 @@ public sealed class AsyncBufferTests
         using var cancel = new CancellationTokenSource();
         var cancelled = buffer.DequeueAsync(cancel.Token);
         await cancel.CancelAsync();
-        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => cancelled.WaitAsync(limit));
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => cancelled.AsTask().WaitAsync(limit));
 
         var cleared = buffer.DequeueAsync();
         buffer.Enqueue("x");
-        Assert.Equal("x", await cleared.WaitAsync(limit));
+        Assert.Equal("x", await cleared.AsTask().WaitAsync(limit));
         var waiting = buffer.DequeueAsync();
         buffer.Clear();
-        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => waiting.WaitAsync(limit));
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => waiting.AsTask().WaitAsync(limit));
         Assert.Equal(0, buffer.Count);
     }
 }
