@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Events;
@@ -214,7 +215,7 @@ public sealed partial class ScrollRect : Component, IInitializePotentialDragHand
                 if (MovementType == MovementType.Elastic && o != 0)
                 {
                     var smooth = scrolling ? Elasticity * 3f : Elasticity;
-                    p = SmoothDamp(p, p + o, ref v, smooth, dt);
+                    p = Damping.SmoothDamp(p, p + o, ref v, smooth, dt);
                     if (MathF.Abs(v) < 1)
                     {
                         v = 0;

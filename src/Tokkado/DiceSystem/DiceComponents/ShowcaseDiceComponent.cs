@@ -98,22 +98,9 @@ public sealed class ShowcaseDiceComponent : GenericDiceComponent<ShowcaseDiceEve
         ArgumentNullException.ThrowIfNull(eventData);
         var target = RequiredTarget;
         StopRotation();
-        var face = FaceRotation(eventData.Number);
-        var angle = 360f / MathF.Sqrt(3f) * eventData.NumberOfTurns;
-        var speed = eventData.RotationSpeed;
         var number = eventData.Number;
-        var tweens = DiceController.Host.Tweens;
-        rotationTween = tweens.Sequence()
-            .AppendCallback(() => target.EulerAngles = face)
-            .Append(target.TweenRotateBy(new Vector3(0, angle, 0), speed).SetSpeedBased().SetEase(Ease.Linear))
-            .Join(target.TweenRotateBy(new Vector3(angle, 0, 0), speed).SetSpeedBased().SetEase(Ease.Linear))
-            .Join(target.TweenRotateBy(new Vector3(0, 0, angle), speed).SetSpeedBased().SetEase(Ease.Linear))
-            .Append(target.TweenRotate(face, speed / 100f).SetSpeedBased().SetEase(Ease.Linear))
-            .AppendCallback(() => DiceController.PlayRollEffects(number).Forget(nameof(ShowcaseDiceComponent)))
-            .AppendInterval(eventData.IdleTime)
-            .SetLoops(-1)
-            .SetTarget(target)
-            .SetLink(DiceController.GameObject);
+        rotationTween = ShowcaseMotion.Loop(target, FaceRotation(number), eventData.NumberOfTurns, eventData.RotationSpeed, eventData.IdleTime,
+            () => DiceController.PlayRollEffects(number).Forget(nameof(ShowcaseDiceComponent)), DiceController.GameObject);
     }
 
     /// <summary>One preview roll: two loops of a random spin, a landing on the face, its effects, then a pause.</summary>
@@ -125,11 +112,7 @@ public sealed class ShowcaseDiceComponent : GenericDiceComponent<ShowcaseDiceEve
         var token = DiceController.PresentationToken;
         var version = rotationVersion;
         var host = DiceController.Host;
-        var spin = target.TweenRotateBy(TweenRotationDiceComponent.GetRollRotation(false, host.Random), eventData.RotationSpeed)
-            .SetSpeedBased()
-            .SetEase(Ease.Linear)
-            .SetLoops(-1, LoopType.Incremental)
-            .SetLink(DiceController.GameObject);
+        var spin = ShowcaseMotion.Spin(target, TweenRotationDiceComponent.GetRollRotation(false, host.Random), eventData.RotationSpeed, DiceController.GameObject);
         rotationTween = spin;
         await spin.WaitForElapsedLoopsAsync(2);
         if (GaveUp(token, version))
@@ -138,10 +121,7 @@ public sealed class ShowcaseDiceComponent : GenericDiceComponent<ShowcaseDiceEve
         }
 
         spin.Kill();
-        var land = target.TweenRotate(FaceRotation(eventData.Number), eventData.RotationSpeed)
-            .SetSpeedBased()
-            .SetEase(Ease.Linear)
-            .SetLink(DiceController.GameObject);
+        var land = ShowcaseMotion.Land(target, FaceRotation(eventData.Number), eventData.RotationSpeed, DiceController.GameObject);
         rotationTween = land;
         await land.WaitForCompletionAsync();
         if (GaveUp(token, version))

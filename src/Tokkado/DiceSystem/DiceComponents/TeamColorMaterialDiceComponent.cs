@@ -121,16 +121,7 @@ public sealed class TeamColorMaterialDiceComponent : DiceComponent
     /// <summary>Shows team 0 at once, then 1, 2, 3, 0 … one per second, until cancelled or the die is destroyed.</summary>
     public void SetShowCase()
     {
-        int next = 0;
-        sequence = DiceController.Host.Tweens.Sequence()
-            .AppendCallback(() =>
-            {
-                ApplyMaterialColor(next);
-                next = (next + 1) % 4;
-            })
-            .AppendInterval(1f)
-            .SetLoops(-1)
-            .SetLink(DiceController.GameObject);
+        sequence = TeamColorCycle.Start(DiceController.Host.Tweens, ApplyMaterialColor, DiceController.GameObject);
     }
 
     public Color GetTeamColor(int teamIndex)
