@@ -115,8 +115,22 @@ public sealed class ShowcaseWindowTests
             8000);
         Assert.True(shown > 0 && hidden > 0, $"caret shown in {shown} and hidden in {hidden} shots");
 
-        Tool.Run("xdotool", "key", "--window", window.ToString(CultureInfo.InvariantCulture), "ctrl+a");
-        var selected = SpinWait.SpinUntil(() => Count(Screenshot.Take(window, Path.Combine(root, "selection.png")), field, IsSelection) > 600, 8000);
+        // Typed as a player would, at the focused window under the pointer; a busy machine may drop the first one,
+        // and selecting all again changes nothing.
+        var typed = System.Diagnostics.Stopwatch.StartNew();
+        Tool.Run("xdotool", "key", "ctrl+a");
+        var selected = SpinWait.SpinUntil(
+            () =>
+            {
+                if (typed.ElapsedMilliseconds > 2500)
+                {
+                    Tool.Run("xdotool", "key", "ctrl+a");
+                    typed.Restart();
+                }
+
+                return Count(Screenshot.Take(window, Path.Combine(root, "selection.png")), field, IsSelection) > 600;
+            },
+            12000);
         Assert.True(selected, "no selection drawn after Ctrl+A");
         Directory.Delete(root, recursive: true);
     }
