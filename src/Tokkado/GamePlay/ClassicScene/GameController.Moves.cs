@@ -86,6 +86,20 @@ public sealed partial class GameController
         }
     }
 
+    /// <summary>The piece set of a quick match: the table's piece count per seat, and with two pieces the cover of the
+    /// empty base spots.</summary>
+    public void setQuickModePieces()
+    {
+        var count = sceneSetup!.match.pieceCount;
+        board.SetPieceCount(count);
+        if (count == 2)
+        {
+            setQuickModeOverPaint();
+        }
+    }
+
+    public void setQuickModeOverPaint() => board.ShowQuickModeOverPaint();
+
     /// <summary>Runs the piece's return to its base and waits for it.</summary>
     public IEnumerator movePieceToBase(Piece piece)
     {

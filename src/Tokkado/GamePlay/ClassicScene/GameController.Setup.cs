@@ -49,6 +49,11 @@ public sealed partial class GameController
                 board.SetTeamStyle(player);
             }
         }
+
+        if (setup.match.pieceCount is not (4 or 0) && board.teams[0].pieces.Length != setup.match.pieceCount)
+        {
+            setQuickModePieces();
+        }
     }
 
     /// <summary>The name a seat shows: the player's display name; the local player who has not chosen one yet (a
