@@ -135,6 +135,8 @@ public sealed partial class GameController
         }
 
         var made = GameObject.Instantiate(cellHighlighterTemplate, cellHighlighterTemplate.Transform.Parent);
+        // Beside the template, under the pieces: a copy added last would glow over them.
+        made.Transform.SetSiblingIndex(cellHighlighterTemplate.Transform.SiblingIndex);
         cellHighlighterPool.Add(made);
         return made;
     }
