@@ -61,6 +61,7 @@ public sealed class MainRoadWindowTests : IDisposable
         PlaySeatZero(game, window, language);
 
         var dialog = WaitForDialog(game, window, language);
+        CheckOutcome(game, window, language);
         var menus = Loads(game.Output);
         Press(game, window, dialog, menus);
         // Back in the offline-only menu, which opens on its panel again; its back button still answers.
@@ -143,6 +144,18 @@ public sealed class MainRoadWindowTests : IDisposable
         var shown = SpinWait.SpinUntil(() => Screenshot.Count(image = Shot(window, name), side, (r, g, b) => b > 200 && b > r + 100) > 0.8f * 27 * 27, 120000);
         Assert.True(shown, Failure("the end dialog's menu button did not show", name) + "\n" + game.Output);
         return image;
+    }
+
+    /// <summary>The dialog reads as the player's win only when the player's seat won: a gold ribbon, else the steel
+    /// one of a loss to a bot.</summary>
+    private static void CheckOutcome(ProgramProcess game, ulong window, string language)
+    {
+        var won = game.Output.Contains("EndOfGame: seat 0 won", StringComparison.Ordinal);
+        var name = $"main-road-end-dialog-{language}.png";
+        var strip = (At(-200), Y(600), (int)(400 * Scale), (int)(28 * Scale));
+        Func<byte, byte, byte, bool> ribbon = won ? Screenshot.IsRibbonGold : Screenshot.IsRibbonSteel;
+        var shown = SpinWait.SpinUntil(() => Screenshot.Count(Shot(window, name), strip, ribbon) > 0.6f * strip.Item3 * strip.Item4, 30000);
+        Assert.True(shown, Failure($"the end dialog does not show the {(won ? "win" : "lose")} ribbon", name) + "\n" + game.Output);
     }
 
     /// <summary>Presses the end dialog's menu button until the menu scene loads once more.</summary>
