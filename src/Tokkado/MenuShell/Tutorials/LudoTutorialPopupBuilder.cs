@@ -19,6 +19,8 @@ public static class LudoTutorialPopupBuilder
     public const string NextKey = "Next";
     public const string BackKey = "Back";
 
+    public const float NextX = 300f;
+
     private static readonly Vector3 RigPlace = new(2000f, 0f, 0f);
     private static readonly Vector2 Hidden = new(0, -1100);
     private static readonly Vector2 WinPanelEnd = new(0, 380);
@@ -50,9 +52,10 @@ public static class LudoTutorialPopupBuilder
 
         view._topCloseButton = CloseCross(card);
         view._backButton = NavButton(card, BackKey, -300, Palette.PanelLight);
-        view._nextButton = NavButton(card, NextKey, 300, Palette.Primary);
-        view._letsTryButton = NavButton(card, MenuTutorialPopupView.LetsTryKey, 0, Palette.Success, 380);
-        view._lastPageCloseButton = NavButton(card, "Close", 0, Palette.Primary, 380);
+        view._nextButton = NavButton(card, NextKey, NextX, Palette.Primary);
+        // The last page's controls stand in the next button's place.
+        view._letsTryButton = NavButton(card, MenuTutorialPopupView.LetsTryKey, NextX, Palette.Success, 320);
+        view._lastPageCloseButton = NavButton(card, "Close", NextX, Palette.Primary, 320);
         return view;
     }
 
@@ -108,6 +111,7 @@ public static class LudoTutorialPopupBuilder
         glow.Color = Palette.Accent with { A = 0.8f };
         glow.RaycastTarget = false;
         page._safezoneVFX = glow.Transform;
+        glow.GameObject.SetActive(false);
         Walk(page, rect, 0, 2);
         return page;
     }
@@ -131,6 +135,7 @@ public static class LudoTutorialPopupBuilder
         Piece(tower, "Lower", Vector2.Zero, 0);
         Piece(tower, "Upper", new Vector2(0, 34), 0);
         page._towerVisual = tower;
+        tower.GameObject.SetActive(false);
         return page;
     }
 
@@ -184,6 +189,7 @@ public static class LudoTutorialPopupBuilder
         star.Sprite = ArtLibrary.Shared.Star;
         star.Color = Palette.Accent;
         star.RaycastTarget = false;
+        star.GameObject.SetActive(false);
         return star.Transform;
     }
 }

@@ -38,7 +38,7 @@ public static class MenuTutorialPopupBuilder
         for (var i = 0; i < PageKeys.Length; i++)
         {
             var page = Ui.Stretched("Page " + (i + 1), card);
-            slides[i] = Ui.Object("Slide", page, new Vector2(0, 240), new Vector2(900, 760)).Add<Image>();
+            slides[i] = Ui.Object("Slide", page, new Vector2(0, 285), new Vector2(900, 690)).Add<Image>();
             slides[i].Color = Palette.PanelLight with { A = 0.55f };
             slides[i].RaycastTarget = false;
             Description(page).Text = Text(PageKeys[i]);
