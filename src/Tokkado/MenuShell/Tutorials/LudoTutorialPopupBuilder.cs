@@ -77,16 +77,7 @@ public static class LudoTutorialPopupBuilder
         where T : BaseTutorialPage, new()
     {
         var rect = Ui.Stretched("Page " + number, pages);
-        for (var i = 0; i < CellX.Length; i++)
-        {
-            var cell = Cell(rect, i, i == safeCell);
-            if (home && i == CellX.Length - 1)
-            {
-                var image = cell.GetComponent<Image>()!;
-                image.Sprite = ArtLibrary.Shared.Circle;
-                image.Color = Palette.TeamLight(0);
-            }
-        }
+        Row(rect, safeCell, home);
 
         var page = rect.Add<T>();
         rect.GameObject.SetActive(false);

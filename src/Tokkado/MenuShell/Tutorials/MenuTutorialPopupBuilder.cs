@@ -109,20 +109,6 @@ public static class MenuTutorialPopupBuilder
         }
     }
 
-    private static void Row(RectTransform page, bool home = false)
-    {
-        for (var i = 0; i < CellX.Length; i++)
-        {
-            var cell = Cell(page, i);
-            if (home && i == CellX.Length - 1)
-            {
-                var image = cell.GetComponent<Image>()!;
-                image.Sprite = ArtLibrary.Shared.Circle;
-                image.Color = Palette.TeamLight(0);
-            }
-        }
-    }
-
     /// <summary>An older die on the stage, shown with its slide.</summary>
     private static DieController Die(TutorialDiceRig rig, GameObject page, string name)
     {

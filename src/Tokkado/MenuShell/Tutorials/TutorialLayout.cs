@@ -75,14 +75,20 @@ public static class TutorialLayout
     /// <summary>The x of dot i of n, centred on the card.</summary>
     public static float DotX(int i, int n) => (i - ((n - 1) / 2f)) * 90f;
 
-    /// <summary>A board cell of the row; a safe cell shows its star.</summary>
-    public static RectTransform Cell(RectTransform page, int index, bool safe = false)
+    /// <summary>The board row: a safe cell shows its star; with a home, the last cell is the first seat's home.</summary>
+    public static void Row(RectTransform page, int safeCell = -1, bool home = false)
     {
-        var cell = Ui.Object("Cell " + index, page, new Vector2(CellX[index], BoardY), new Vector2(CellSize, CellSize));
-        var image = cell.Add<Image>();
-        image.Sprite = safe ? ArtLibrary.Shared.SafeCell : ArtLibrary.Shared.Cell;
-        image.RaycastTarget = false;
-        return cell;
+        for (var i = 0; i < CellX.Length; i++)
+        {
+            var image = Ui.Object("Cell " + i, page, new Vector2(CellX[i], BoardY), new Vector2(CellSize, CellSize)).Add<Image>();
+            image.Sprite = i == safeCell ? ArtLibrary.Shared.SafeCell : ArtLibrary.Shared.Cell;
+            image.RaycastTarget = false;
+            if (home && i == CellX.Length - 1)
+            {
+                image.Sprite = ArtLibrary.Shared.Circle;
+                image.Color = Palette.TeamLight(0);
+            }
+        }
     }
 
     /// <summary>A shaded token in a seat's colour at a place of the page.</summary>

@@ -44,9 +44,5 @@ public sealed class TutorialsFixture : IDisposable
 
     public int Completions(string key) => Menu.Lines("Tutorial Completed: " + key).Count;
 
-    public void Dispose()
-    {
-        TutorialManager.ResetForTests();
-        Menu.Dispose();
-    }
+    public void Dispose() => Menu.Dispose();
 }
