@@ -148,6 +148,13 @@ public sealed class BurgerButtonController : BaseSceneSingleton<BurgerButtonCont
         Soneth.PlaySFX(GameAudioIds.Click);
     }
 
+    /// <summary>The menu tutorial again, recording nothing, then the click sound.</summary>
+    public void ShowTutorial()
+    {
+        Tutorials.TutorialManager.Instance?.CheckToShowMenuTutorialWithoutSave();
+        Soneth.PlaySFX(GameAudioIds.Click);
+    }
+
     /// <summary>The support entry shows exactly where support is offered.</summary>
     public void HandleSupportButtonVisibility()
     {

@@ -57,6 +57,7 @@ public static partial class MainMenuScene
         var bar = TopBar(screen);
         page.profileBar = bar.profileBar;
         Burger(screen);
+        Tutorials(manager, page);
         layout.Stack.MainMenuPage = page;
         layout.Stack.MenuTopBar = bar;
 

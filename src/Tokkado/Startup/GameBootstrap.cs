@@ -133,6 +133,7 @@ public static class GameBootstrap
         MenuMediator.ResetForTests();
         BurgerButtonController.ResetForTests();
         SettingsManager.ResetForTests();
+        MenuShell.Tutorials.TutorialManager.ResetForTests();
         WebLink.ResetForTests();
         Toast.ResetForTests();
         RtlLanguage.ResetForTests();
