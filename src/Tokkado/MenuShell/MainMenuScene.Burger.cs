@@ -57,7 +57,7 @@ public static partial class MainMenuScene
             {
                 entry.OnClick.AddListener(burger.OpenSettingsPopup);
             }
-            else
+            else if (!NewsEntry(burger, entry, key))
             {
                 GreyOut(entry);
             }

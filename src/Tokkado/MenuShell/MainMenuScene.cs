@@ -57,6 +57,7 @@ public static partial class MainMenuScene
         var bar = TopBar(screen);
         page.profileBar = bar.profileBar;
         Burger(screen);
+        BurgerBadge(screen, bar);
         layout.Stack.MainMenuPage = page;
         layout.Stack.MenuTopBar = bar;
 
@@ -66,6 +67,7 @@ public static partial class MainMenuScene
         main.menuNavigationManager = layout.Navigation;
         main.mainMenuPage = page;
         main.menuMediator = mediator;
+        main.newsLetterManager = manager.AddComponent<News.NewsLetterManager>();
         main.localNotificationController = manager.AddComponent<LocalNotificationController>();
     }
 
