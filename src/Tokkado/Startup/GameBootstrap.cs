@@ -133,6 +133,8 @@ public static class GameBootstrap
         MenuMediator.ResetForTests();
         BurgerButtonController.ResetForTests();
         SettingsManager.ResetForTests();
+        MenuShell.News.NewsLetterManager.ResetForTests();
+        MenuShell.News.NewsLetterPanelView.ResetForTests();
         WebLink.ResetForTests();
         Toast.ResetForTests();
         RtlLanguage.ResetForTests();
