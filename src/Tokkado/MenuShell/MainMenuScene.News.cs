@@ -40,8 +40,11 @@ public static partial class MainMenuScene
             return;
         }
 
-        burger.burgerNotification = NewsLetterPanelBuilder.Badge((RectTransform)button.Transform, new Vector2(-12, -12), Vector2.One);
-        burger.newsBloomTarget = button;
+        // The sweep is clipped to its own object's rectangle: a child of the button's size, so the badge beside it
+        // is not cut off.
+        var rect = (RectTransform)button.Transform;
+        burger.newsBloomTarget = Ui.Stretched("Bloom", rect).GameObject;
+        burger.burgerNotification = NewsLetterPanelBuilder.Badge(rect, new Vector2(-16, -16), Vector2.One);
     }
 
     private static NotificationIcon EntryBadge(RectTransform entry) => NewsLetterPanelBuilder.Badge(entry, new Vector2(-50, 0), new Vector2(1, 0.5f));

@@ -88,6 +88,9 @@ public sealed class NewsItem : Component
             return;
         }
 
+        // An item without buttons keeps no empty row.
+        buttonTemplate.Transform.Parent?.GameObject.SetActive(news.buttons.Count > 0);
+
         foreach (var remote in news.buttons)
         {
             var copy = GameObject.Instantiate(buttonTemplate.GameObject, buttonTemplate.Transform.Parent);

@@ -21,6 +21,7 @@ public static class NewsLetterPanelBuilder
     public const string MailKey = "E-mail";
     public const string WebsiteKey = "Website";
 
+    private const float CardWidth = 1000f;
     private const float TitleSize = 48f;
     private const float TextSize = 36f;
     private const float SmallSize = 30f;
@@ -33,9 +34,12 @@ public static class NewsLetterPanelBuilder
         var container = Ui.Stretched("Container", rect);
         view.Container = container;
         var card = UiKit.Panel(container, "Card", Vector2.Zero, Palette.Panel).RectTransform;
-        card.Stretch();
-        card.OffsetMin = new Vector2(40, 40);
-        card.OffsetMax = new Vector2(-40, -230);
+        // Full height below the top bar, the canvas's width: a wider window shows background beside it.
+        card.AnchorMin = new Vector2(0.5f, 0);
+        card.AnchorMax = new Vector2(0.5f, 1);
+        card.SizeDelta = new Vector2(CardWidth, 0);
+        card.OffsetMin = card.OffsetMin with { Y = 40 };
+        card.OffsetMax = card.OffsetMax with { Y = -230 };
         card.Add<TouchBlocker>();
 
         var title = TopLabel(card, TextLookup.Current.Get(NewsLetterPanelView.TitleKey), -60, TitleSize, Palette.Accent);
@@ -82,7 +86,8 @@ public static class NewsLetterPanelBuilder
         image.Type = ImageType.Sliced;
         var button = rect.Add<Button>();
         button.TargetGraphic = image;
-        button.Colors = UiKit.ButtonColors;
+        // The tab's own colours mark the selection: the selected tab is not interactable, but keeps its white.
+        button.Colors = UiKit.ButtonColors with { Disabled = Color.White };
         var caption = UiKit.Label(rect, TextLookup.Current.Get(TabKeys[index]), Vector2.Zero, TextSize, Palette.TextDark);
         caption.RectTransform.Stretch();
         caption.Bold = true;

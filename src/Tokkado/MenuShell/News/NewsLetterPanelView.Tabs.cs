@@ -22,6 +22,7 @@ public sealed partial class NewsLetterPanelView
     public const float RestyleDelay = 0.05f;
 
     private static readonly Color TabColor = new(0.85f, 0.85f, 0.85f, 1f);
+    private static readonly Color TabTextDisabled = new(0.36f, 0.4f, 0.52f, 1f);
 
     private int _activeTabIndex = -1;
     private int _messagesVisibilityVersion;
@@ -120,7 +121,7 @@ public sealed partial class NewsLetterPanelView
             }
 
             tab.button?.Interactable = !selected;
-            tab.caption?.Color = selected ? Palette.Text : Palette.TextDim;
+            tab.caption?.Color = selected ? Palette.TextDark : TabTextDisabled;
         }
 
         if (fixLayoutAttempt && (MenuMediator.Instance as Component ?? this) is { IsActiveAndEnabled: true } runner)
