@@ -58,8 +58,16 @@ public sealed partial class MenuMediator
     }
 
     /// <summary>Loads the menu scene again: at once, or behind the loading page in the background.</summary>
+    /// <remarks>From the start-up (a notice's button) the menu is reached through the start-up's own hand-over,
+    /// which records the login time the menu's resume check counts from.</remarks>
     public static void ReloadMenu(bool useAsync)
     {
+        if (Initializer.instance is { } startup)
+        {
+            startup.LoadToMenu();
+            return;
+        }
+
         var scenes = EngineHost.Current?.Scenes;
         if (!useAsync)
         {

@@ -164,7 +164,7 @@ public static class GameBootstrap
             Dialogs = new SdkDialogs(),
             UserProfile = new SdkUserProfile(),
         };
-        ApiConnector.Services = new ApiConnectorServices();
+        ApiConnector.Services = new ApiConnectorServices { Neighbours = new MenuShell.News.NewsInboxNeighbours() };
         ServerServices.FrameSource = () => host.Frames;
         GameController.Scenes = host.Scenes;
         // The offline panel leaves the overlay's touch blocker on for the scene change; the match hides it.

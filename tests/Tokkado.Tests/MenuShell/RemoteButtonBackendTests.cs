@@ -2,6 +2,7 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
+using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.Startup;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Tests.Startup;
@@ -67,6 +68,20 @@ public sealed class RemoteButtonBackendTests(FakeBackendFixture fixture)
 
         Assert.Equal(before, fixture.Backend.Requests.Count);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("refused", StringComparison.Ordinal));
+        Assert.False(OverlayCanvas.IsLoading);
+    }
+
+    [Fact]
+    public async Task A_blocking_notices_menu_button_hands_the_start_up_over_to_the_menu_which_runs_the_request()
+    {
+        const string notice = """[{"title":"Cup","message":"Play now","buttons":[{"behaviour":4,"text":"Play","data":{"path":"Offline"}}]}]""";
+        await using var world = StartupWorld.Online(fixture.Backend, new Dictionary<string, string?> { ["NOTICES_POPUP"] = notice });
+        Assert.True(world.StepUntil(() => world.Dialogs.Length == 1, 3000), "No notice opened.");
+
+        world.Dialogs.Single().Buttons.Single().buttonComponent!.Press();
+
+        Assert.True(world.StepUntil(() => world.Scene == StartupScenes.Menu && !MenuNavigationManager.HasPendingNavigation, 600), "The menu did not run the request.");
+        Assert.NotEqual(default, Initializer.lastLoginTime);
         Assert.False(OverlayCanvas.IsLoading);
     }
 

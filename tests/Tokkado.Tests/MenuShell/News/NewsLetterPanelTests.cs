@@ -103,6 +103,20 @@ public sealed class NewsLetterPanelTests(FakeBackendFixture fixture)
         Assert.Equal("4", Badge(BurgerButtonController.Instance!.inboxNotification));
     }
 
+    [Fact]
+    public async Task A_message_pushed_over_the_event_push_lands_in_the_inbox_as_unread()
+    {
+        await using var world = Menu("[]", Inbox(("m1", Mark.AddDays(-1))));
+        var panel = Panel(world, news: 0, inbox: 1);
+
+        var pushed = Inbox(("m2", Mark.AddDays(1))).Trim('[', ']').Replace("\"sender\":\"s\"", "\"sender\":\"Team\"", StringComparison.Ordinal);
+        await world.Api!.PushAsync("{\"type\":\"NewInboxMessage\",\"body\":" + pushed + "}");
+
+        Assert.True(world.StepUntil(() => panel.CurrentMessages.Count == 2, 600), "The pushed message did not arrive.");
+        Assert.Equal(["Team - m2", "s - m1"], Titles(panel.inboxContainer!));
+        Assert.Equal("1", Badge(BurgerButtonController.Instance!.burgerNotification));
+    }
+
     /// <summary>An online start into the menu with the news and inbox answers; the stored read marks sit at
     /// <see cref="Mark"/>.</summary>
     private StartupWorld Menu(string news, string inbox, int? unreadTickets = null)
