@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
@@ -8,7 +7,6 @@ using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
-using Tokkado.Network.Models.Content;
 
 namespace Tokkado.MenuShell.News;
 

@@ -3,7 +3,6 @@ using SonethAudio;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
-using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.MenuShell.MenuRedesign.Views;
@@ -12,7 +11,6 @@ using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Content;
 using Tokkado.Network.Socket;
-using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 
 namespace Tokkado.MenuShell.News;
 
@@ -117,9 +115,14 @@ public sealed partial class NewsLetterPanelView : PanelView
 
         facade.GetNews((error, news) =>
         {
-            if (error is not null || IsDestroyed)
+            if (IsDestroyed)
             {
-                Log.Warning("News were not fetched: " + error?.Message);
+                return;
+            }
+
+            if (error is not null)
+            {
+                Log.Warning("News were not fetched: " + error.Message);
                 return;
             }
 
@@ -149,9 +152,14 @@ public sealed partial class NewsLetterPanelView : PanelView
 
         facade.GetInboxMessages((error, messages) =>
         {
-            if (error is not null || IsDestroyed)
+            if (IsDestroyed)
             {
-                Log.Warning(JsonConvert.SerializeObject(error?.Message));
+                return;
+            }
+
+            if (error is not null)
+            {
+                Log.Warning("Inbox messages were not fetched: " + JsonConvert.SerializeObject(new { error.StatusCode, error.Message }));
                 return;
             }
 
@@ -192,54 +200,6 @@ public sealed partial class NewsLetterPanelView : PanelView
         {
             Log.Error("cant add new inbox message : \n" + e.Message);
         }
-    }
-
-    /// <summary>Messages created after the stored last read time.</summary>
-    public int GetUnreadInboxCount()
-    {
-        var lastRead = LastInboxRead;
-        return _currentMessages.Count(m => m.createdAt > lastRead);
-    }
-
-    public static int GetUnreadSupportCount() =>
-        MainMenuNeighbours.Features.CanSeeSupportButton && SupportTickets.UnreadTicketCount is { } unread ? unread : 0;
-
-    /// <summary>Inbox, news and support badges and the burger's sum; the bloom starts once something is unread.</summary>
-    public void RefreshNotificationLabel()
-    {
-        var (inbox, news, support) = (GetUnreadInboxCount(), _unreadNewsCount, GetUnreadSupportCount());
-        _inboxNotificationIcon?.SetNumber(inbox);
-        _newsNotificationIcon?.SetNumber(news);
-        _supportNotificationIcon?.SetNumber(support);
-        var sum = inbox + news + support;
-        _notification?.SetNumber(sum);
-        if (_bloom is null && sum > 0 && _bloomTarget is not null && MenuMediator.Instance is { } mediator && RoutineHost.Instance is { } host)
-        {
-            _bloom = host.StartRoutine(mediator.BloomRepeatedly(_bloomTarget, BloomDelay));
-        }
-    }
-
-    /// <summary>Marks all news and messages read.</summary>
-    public void MarkContentAsRead()
-    {
-        if (_currentNews.Count > 0)
-        {
-            _currentNews.ForEach(n => n.isRead = true);
-            _unreadNewsCount = 0;
-            ApiConnector.Instance?.SetNewsRead(_currentNews.Max(n => n.createdAt));
-        }
-
-        tabNotifs[NewsTabIndex]?.SetNumber(_unreadNewsCount);
-        RefreshTab(NewsTabIndex);
-        if (_currentMessages.Count > 0)
-        {
-            SdkConfig.SetPref(LastInboxReadKey, _currentMessages.Max(m => m.createdAt));
-        }
-
-        tabNotifs[MessagesTabIndex]?.SetNumber(GetUnreadInboxCount());
-        RefreshTab(MessagesTabIndex);
-        RefreshNotificationLabel();
-        StopAllRoutines();
     }
 
     public void RedirectToEmail() => SupportMail.Open();
@@ -298,14 +258,5 @@ public sealed partial class NewsLetterPanelView : PanelView
 
         SupportTickets.TicketModelUpdated -= RefreshNotificationLabel;
         base.OnDestroy();
-    }
-
-    private static DateTime LastInboxRead => SdkConfig.GetPref(LastInboxReadKey, DateTime.MinValue);
-
-    private void InboxChanged()
-    {
-        RefreshNotificationLabel();
-        tabNotifs[MessagesTabIndex]?.SetNumber(GetUnreadInboxCount());
-        RefreshTab(MessagesTabIndex);
     }
 }

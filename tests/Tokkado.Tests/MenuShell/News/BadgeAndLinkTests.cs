@@ -1,3 +1,4 @@
+using Parlan;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
@@ -109,6 +110,13 @@ public sealed class BadgeAndLinkTests : IDisposable
 
         Assert.False(SupportMail.IsSupportLink("mailto:"));
     }
+
+    [Theory]
+    [InlineData(Localize.Language.persian, "1409-2-12")]
+    [InlineData(Localize.Language.english, "2030-05-02")]
+    [InlineData(Localize.Language.Arabic, "2030-05-02")]
+    public void A_news_date_reads_in_the_persian_calendar_in_persian_and_year_month_day_otherwise(Localize.Language language, string text) =>
+        Assert.Equal(text, NewsItem.FormatDate(new DateTime(2030, 5, 2, 10, 0, 0, DateTimeKind.Utc), language));
 
     private static void SupportProfile(string? address) =>
         SdkConfig.Instance = new SdkConfig { profiles = [new SdkConfig.ConfigProfile { key = "local", apiUrl = "http://127.0.0.1:9", supportUrl = address }] };
