@@ -38,6 +38,8 @@ public sealed class MainMenuManager : Component
 
     public LocalNotificationController? localNotificationController { get; set; }
 
+    public News.NewsLetterManager? newsLetterManager { get; set; }
+
     protected override void Start()
     {
         var features = MainMenuNeighbours.Features;
@@ -61,6 +63,7 @@ public sealed class MainMenuManager : Component
 
         Step("panels");
         features.SetupPanels();
+        newsLetterManager?.Init();
 
         Step("managers");
         features.SetupManagers();

@@ -63,7 +63,7 @@ public static partial class MainMenuScene
             {
                 entry.OnClick.AddListener(burger.ShowTutorial);
             }
-            else
+            else if (!NewsEntry(burger, entry, key))
             {
                 GreyOut(entry);
             }

@@ -58,6 +58,7 @@ public static partial class MainMenuScene
         page.profileBar = bar.profileBar;
         Burger(screen);
         Tutorials(manager, page);
+        BurgerBadge(screen, bar);
         layout.Stack.MainMenuPage = page;
         layout.Stack.MenuTopBar = bar;
 
@@ -67,6 +68,7 @@ public static partial class MainMenuScene
         main.menuNavigationManager = layout.Navigation;
         main.mainMenuPage = page;
         main.menuMediator = mediator;
+        main.newsLetterManager = manager.AddComponent<News.NewsLetterManager>();
         main.localNotificationController = manager.AddComponent<LocalNotificationController>();
     }
 

@@ -134,6 +134,8 @@ public static class GameBootstrap
         BurgerButtonController.ResetForTests();
         SettingsManager.ResetForTests();
         MenuShell.Tutorials.TutorialManager.ResetForTests();
+        MenuShell.News.NewsLetterManager.ResetForTests();
+        MenuShell.News.NewsLetterPanelView.ResetForTests();
         WebLink.ResetForTests();
         Toast.ResetForTests();
         RtlLanguage.ResetForTests();
@@ -163,7 +165,7 @@ public static class GameBootstrap
             Dialogs = new SdkDialogs(),
             UserProfile = new SdkUserProfile(),
         };
-        ApiConnector.Services = new ApiConnectorServices();
+        ApiConnector.Services = new ApiConnectorServices { Neighbours = new MenuShell.News.NewsInboxNeighbours() };
         ServerServices.FrameSource = () => host.Frames;
         GameController.Scenes = host.Scenes;
         // The offline panel leaves the overlay's touch blocker on for the scene change; the match hides it.
