@@ -67,6 +67,7 @@ public static partial class MainMenuScene
         main.mainMenuPage = page;
         main.menuMediator = mediator;
         main.localNotificationController = manager.AddComponent<LocalNotificationController>();
+        RateUsAndDecorations(manager, main, page);
     }
 
     private static MainMenuPage MainPage(MenuStackLayout layout)
