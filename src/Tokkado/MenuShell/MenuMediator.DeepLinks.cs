@@ -79,10 +79,15 @@ public sealed partial class MenuMediator
         var loading = false;
         try
         {
-            await Host.Frames.WaitUntil(() => !_isOpeningGroupInvite, token);
+            // Waits that end in the same frame resume one after another: each looks at the turn again.
+            while (_isOpeningGroupInvite)
+            {
+                await Host.Frames.WaitUntil(() => !_isOpeningGroupInvite, token);
+            }
+
             _isOpeningGroupInvite = holdsTurn = true;
             await Host.Frames.WaitUntil(() => SocialLayer is { IsInitialized: true, IsConnectionReady: true } social && (!social.IsUIOpen || !social.IsInTransition), token);
-            if (!await SocialLayer!.OpenInbox() || IsDestroyed)
+            if (!await SocialLayer!.OpenInbox().WaitAsync(token) || IsDestroyed)
             {
                 return;
             }
@@ -95,7 +100,7 @@ public sealed partial class MenuMediator
 
             ZuvevoVeziServices.Get<ILoadingScreenProvider>()?.SetLoading(loading = true);
             var result = await (ZuvevoVeziServices.Get<IGroupService>()?.GetGroupDetail(new GetConversationDetailRequest(inviteLink))
-                ?? Task.FromResult(new GroupDetailResult(new GroupServiceError(null), null)));
+                ?? Task.FromResult(new GroupDetailResult(new GroupServiceError(null), null))).WaitAsync(token);
             if (IsDestroyed || !SocialLayer.IsUIOpen)
             {
                 return;
@@ -118,7 +123,7 @@ public sealed partial class MenuMediator
             }
 
             var detail = result.Detail!;
-            var popup = await SocialLayer.PushGroupInvitePopup(new GroupInviteProfilePopupContext(detail.ConversationId!, inviteLink, detail));
+            var popup = await SocialLayer.PushGroupInvitePopup(new GroupInviteProfilePopupContext(detail.ConversationId!, inviteLink, detail)).WaitAsync(token);
             ZuvevoVeziServices.Get<ILoadingScreenProvider>()?.SetLoading(loading = false);
             if (popup is not null)
             {

@@ -1,12 +1,12 @@
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.Misc;
-using Tokkado.Misc.Analytics;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
-using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.MenuShell.RateUs;
+using Tokkado.Misc;
+using Tokkado.Misc.Analytics;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
+using Tokkado.Tests.Network;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 
 namespace Tokkado.Tests.MenuShell.RateUs;
@@ -64,7 +64,7 @@ public sealed class RateUsPopupTests : IDisposable
 
             UserProfile.instance.wins = wins;
             UserProfile.instance.loses = losses;
-            ModelServices.Region = new Region(homeRegion);
+            ModelServices.Region = new SocketApiFixture.TestRegion { IsInParadise = homeRegion, IsInFakeCanada = true };
             RateUsInitializer.Tournament = new Tournament(tournament);
             Memory.Instance.LeavedGameByRequest = leftByRequest;
             RateUsInitializer.Instance!.InitializeRateUsAction();
@@ -206,13 +206,6 @@ public sealed class RateUsPopupTests : IDisposable
         });
         menu.Host.StepFrames(40);
         return Assert.IsType<RateUsPopupView>(MenuStackManager.Instance!.CurrentMenuPopup);
-    }
-
-    private sealed class Region(bool home) : IAccountRegion
-    {
-        public bool IsInParadise => home;
-
-        public bool IsInFakeCanada => true;
     }
 
     private sealed class Tournament(bool joined) : IScheduledTournament
