@@ -127,6 +127,7 @@ public sealed class RateUsInitializer : BaseSceneSingleton<RateUsInitializer>
             return;
         }
 
+        Log.Info($"Rate-us popup: seen {SdkConfig.GetPref(RatePopUpSeenCountKey, 0)} times before, {UserProfile.instance.wins} wins");
         _rateUsInstance = RatePopup ?? rateUsTemplate(stack.PopUpParent ?? stack.Transform);
         _rateUsInstance.Init();
         stack.PushAsync(_rateUsInstance).Forget("Rate-us popup");

@@ -70,7 +70,7 @@ public static class RateUsPopupBuilder
     {
         var (rect, card) = Frame("Suggestion Popup", parent, new Vector2(920, 1000));
         var view = rect.Add<SuggestionPopupView>();
-        Text(card, 400, 52, Palette.Accent, bold: true).Text = TextLookup.Current.Get(SuggestionTitleKey);
+        Text(card, 400, 46, Palette.Accent, bold: true).Text = TextLookup.Current.Get(SuggestionTitleKey);
         view.closeButton = Close(card, new Vector2(390, 430));
         var field = UiKit.InputField(card, TextLookup.Current.Get(SuggestionHintKey), new Vector2(780, 460), multiLine: true, fontSize: 36);
         ((RectTransform)field.Transform).AnchoredPosition = new Vector2(0, 40);
@@ -85,7 +85,7 @@ public static class RateUsPopupBuilder
     {
         var (rect, card) = Frame("Leave Feedback Panel", parent, new Vector2(920, 1400));
         var view = rect.Add<LeaveFeedbackPopupView>();
-        Text(card, 610, 52, Palette.Accent, bold: true).Text = TextLookup.Current.Get(FeedbackTitleKey);
+        Text(card, 610, 46, Palette.Accent, bold: true).Text = TextLookup.Current.Get(FeedbackTitleKey);
         view._closeButton = Close(card, new Vector2(390, 630));
         var list = Ui.Object("Options", card, new Vector2(0, 500), new Vector2(780, 0), pivot: new Vector2(0.5f, 1f));
         var layout = list.Add<VerticalLayoutGroup>();

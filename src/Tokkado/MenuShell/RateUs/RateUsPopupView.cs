@@ -1,6 +1,7 @@
 using System.Numerics;
 using SonethAudio;
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
@@ -102,6 +103,7 @@ public sealed class RateUsPopupView : PopupView
     {
         Soneth.PlaySFX(GameAudioIds.Click, 1f);
         SdkConfig.SetPref(RateUsInitializer.MarketRateKey, _rating);
+        Log.Info($"Rate-us: {_rating} stars");
         AnalyticsHandler.DirectFeedback(_rating);
         if (_rating is 1 or 2)
         {
