@@ -3,7 +3,6 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc;
@@ -129,13 +128,9 @@ public sealed class LeaveFeedbackPopupView : PopupView
             return;
         }
 
-        if (error is null && ok)
+        if (RateUsInitializer.ShowFeedbackResult(error, ok, THANKYOU_ID))
         {
-            Dialog.OpenDefault(TextLookup.Current.Get(THANKYOU_ID));
             Close();
-            return;
         }
-
-        Dialog.OpenDefault(error?.Message ?? string.Empty);
     }
 }

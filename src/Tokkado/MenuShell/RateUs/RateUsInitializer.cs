@@ -1,6 +1,7 @@
 using SonethAudio;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Scenes;
+using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.Engine.Core;
@@ -156,6 +157,15 @@ public sealed class RateUsInitializer : BaseSceneSingleton<RateUsInitializer>
         facade.SendFeedBack(
             new RateUsRequestModel { UserId = UserProfile.instance.userId, Device = EngineHost.Current?.App.DeviceModel, Rate = rate, Feedback = feedback },
             onResult);
+    }
+
+    /// <summary>The answer to a sent feedback in a dialog: the thank-you text of the key on success, else the
+    /// error's message (empty without one); true on success.</summary>
+    public static bool ShowFeedbackResult(ApiException? error, bool ok, string thankYouKey)
+    {
+        var success = error is null && ok;
+        Dialog.OpenDefault(success ? TextLookup.Current.Get(thankYouKey) : error?.Message ?? string.Empty);
+        return success;
     }
 
     private sealed class NoTournament : IScheduledTournament

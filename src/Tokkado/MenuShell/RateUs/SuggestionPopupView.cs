@@ -1,6 +1,5 @@
 using Tokkado.Engine.Async;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc;
@@ -77,15 +76,13 @@ public sealed class SuggestionPopupView : PopupView
             return;
         }
 
-        if (error is null && ok)
+        if (RateUsInitializer.ShowFeedbackResult(error, ok, THANKYOU_ID))
         {
-            Dialog.OpenDefault(TextLookup.Current.Get(THANKYOU_ID));
             Close();
             return;
         }
 
         isLock = false;
         sendButton?.Interactable = true;
-        Dialog.OpenDefault(error?.Message ?? string.Empty);
     }
 }
