@@ -76,7 +76,7 @@ public sealed class MainRoadWindowTests : IDisposable
     /// <summary>Plays the player's seat until the match ends: on each "Local turn" line that no game event has
     /// followed yet, clicks the die or the first lit piece; the same again after a while when nothing happened
     /// (a click can land before the die may be touched).</summary>
-    private static void PlaySeatZero(ProgramProcess game, ulong window, string language)
+    internal static void PlaySeatZero(ProgramProcess game, ulong window, string language)
     {
         var deadline = DateTime.UtcNow.AddMinutes(20);
         var handled = -1;
@@ -135,7 +135,7 @@ public sealed class MainRoadWindowTests : IDisposable
     }
 
     /// <summary>Waits until the end dialog's menu button is drawn (blue, under the winner).</summary>
-    private static ImageResult WaitForDialog(ProgramProcess game, ulong window, string language)
+    internal static ImageResult WaitForDialog(ProgramProcess game, ulong window, string language)
     {
         var name = $"main-road-end-dialog-{language}.png";
         ImageResult image = null!;
@@ -159,7 +159,7 @@ public sealed class MainRoadWindowTests : IDisposable
     }
 
     /// <summary>Presses the end dialog's menu button until the menu scene loads once more.</summary>
-    private static void Press(ProgramProcess game, ulong window, ImageResult dialog, int menus)
+    internal static void Press(ProgramProcess game, ulong window, ImageResult dialog, int menus)
     {
         var deadline = DateTime.UtcNow.AddSeconds(90);
         var (x, y) = MenuButton;
@@ -174,7 +174,7 @@ public sealed class MainRoadWindowTests : IDisposable
     /// <summary>The end dialog's menu button: centred, 600 reference pixels under the middle.</summary>
     private static (int X, int Y) MenuButton => (At(0), Y(-600));
 
-    private static int Loads(string output) => output.Split('\n').Count(l => l.Contains("Scene loaded: newMenuScene", StringComparison.Ordinal));
+    internal static int Loads(string output) => output.Split('\n').Count(l => l.Contains("Scene loaded: newMenuScene", StringComparison.Ordinal));
 
     /// <summary>Waits for the offline-play panel's gold title.</summary>
     private static ImageResult WaitForPanel(ProgramProcess game, ulong window, string name)

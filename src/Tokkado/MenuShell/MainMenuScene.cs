@@ -70,6 +70,7 @@ public static partial class MainMenuScene
         main.menuMediator = mediator;
         main.newsLetterManager = manager.AddComponent<News.NewsLetterManager>();
         main.localNotificationController = manager.AddComponent<LocalNotificationController>();
+        RateUsAndDecorations(manager, main, page);
     }
 
     private static MainMenuPage MainPage(MenuStackLayout layout)

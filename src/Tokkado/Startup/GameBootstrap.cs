@@ -8,10 +8,13 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.MenuShell;
+using Tokkado.MenuShell.Decorations;
+using Tokkado.MenuShell.DeepLinks;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
+using Tokkado.MenuShell.RateUs;
 using Tokkado.MenuShell.Settings;
 using Tokkado.Misc;
 using Tokkado.Misc.Analytics;
@@ -131,6 +134,7 @@ public static class GameBootstrap
         MenuShellNeighbours.ResetForTests();
         MainMenuNeighbours.ResetForTests();
         MenuMediator.ResetForTests();
+        ResetMenuPeripheryForTests();
         BurgerButtonController.ResetForTests();
         SettingsManager.ResetForTests();
         MenuShell.Tutorials.TutorialManager.ResetForTests();
@@ -144,6 +148,13 @@ public static class GameBootstrap
         DeepLinkManager.ResetForTests();
         BanSystemSocketManager.ResetForTests();
         ServicesAuthenticationHandler.ResetForTests();
+    }
+
+    private static void ResetMenuPeripheryForTests()
+    {
+        RateUsInitializer.ResetForTests();
+        RemoteSettingManager.ResetForTests();
+        ZuvevoVeziServices.ResetForTests();
     }
 
     private static void InstallSeams(EngineHost host)
