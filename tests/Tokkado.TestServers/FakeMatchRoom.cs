@@ -32,6 +32,7 @@ public sealed class FakeMatchRoom : IAsyncDisposable
     private readonly GameLogic rules;
     private FakeRoomSession? client;
     private long turnId;
+    private int captures;
     private bool started;
     private bool awaitingMoveFinished;
 
@@ -113,6 +114,9 @@ public sealed class FakeMatchRoom : IAsyncDisposable
             }
         }
     }
+
+    /// <summary>How many of the applied moves captured a piece.</summary>
+    public int Captures => Volatile.Read(ref captures);
 
     /// <summary>The user id of a seat's player: the client's, or "bot-" and the seat.</summary>
     public string UserIdOf(int seat) => seat == ClientSeat ? ClientUserId : "bot-" + seat.ToString(CultureInfo.InvariantCulture);
@@ -223,14 +227,14 @@ public sealed class FakeMatchRoom : IAsyncDisposable
     private void ClientMove(NetworkMessage message)
     {
         var piece = message.meta?.Type == JTokenType.Integer ? (int)message.meta : -1;
-        if (rules.movePiece(ClientSeat, piece, out _, out _).illegal)
+        if (rules.movePiece(ClientSeat, piece, out _, out var hit).illegal)
         {
             Refuse(GameEvent.Move, $"piece {piece} may not move");
             Send(GameEvent.Sync, null, rules.GetSync());
             return;
         }
 
-        Record(ClientSeat, piece);
+        Record(ClientSeat, piece, hit is not null);
         awaitingMoveFinished = true;
     }
 
@@ -276,15 +280,20 @@ public sealed class FakeMatchRoom : IAsyncDisposable
 
             var movable = rules.getMovablePieces(rules.currentDieNumber, rules.TeamAt(seat)!.pieces);
             var piece = movable[random.Next(movable.Length)].pieceIndex;
-            rules.movePiece(seat, piece, out _, out _);
-            Record(seat, piece);
+            rules.movePiece(seat, piece, out _, out var hit);
+            Record(seat, piece, hit is not null);
             Send(GameEvent.Move, piece, null, UserIdOf(seat));
             FinishMove();
         }
     }
 
-    private void Record(int seat, int piece)
+    private void Record(int seat, int piece, bool captured)
     {
+        if (captured)
+        {
+            Interlocked.Increment(ref captures);
+        }
+
         lock (moves)
         {
             moves.Add((seat, piece));
