@@ -42,10 +42,10 @@ internal sealed class OnlineSceneWorld : IAsyncDisposable
     }
 
     /// <summary>Asks for a match at the room's table as the menu does, and steps until the match has begun.</summary>
-    public void RequestMatch()
+    public void RequestMatch(bool untilStarted = true)
     {
         World.Host.Invoke(() => GameController.StartOnlineGame(Room.Table, null));
-        Assert.True(StepUntil(() => Controller is { gameStarted: true }, 4000), "The online match never began.");
+        Assert.True(!untilStarted || StepUntil(() => Controller is { gameStarted: true }, 4000), "The online match never began.");
     }
 
     /// <summary>Steps frames, playing the local seat the way a player would: the die when it may be touched, else
