@@ -110,6 +110,7 @@ public sealed partial class GameController
             return;
         }
 
+        Log.Info("Match room connected");
         if (gameStarted)
         {
             setStatus(string.Empty, force: true);
@@ -131,6 +132,7 @@ public sealed partial class GameController
             return;
         }
 
+        Log.Info("Match room disconnected: trying to reconnect");
         setStatus(TextLookup.Current.Get("Trying to reconnect"), force: true);
         isInDisconnectedState = true;
         shouldBeConnectedState = false;
