@@ -1,5 +1,6 @@
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.Models;
+using Tokkado.Network.Rooms.PWF;
 
 namespace Tokkado.GamePlay.ClassicScene;
 
@@ -13,9 +14,9 @@ public sealed class OnlineMatchFlows : IClassicMatchFlows
 
     public void InitTournament(GameController controller) => Require(controller).InitTournament();
 
-    public void InitCoOpFriendlyGame(GameController controller) => pending.InitCoOpFriendlyGame(controller);
+    public void InitCoOpFriendlyGame(GameController controller) => Require(controller).InitCoOpFriendlyGame();
 
-    public void InitPWF(GameController controller, object lobby) => pending.InitPWF(controller, lobby);
+    public void InitPWF(GameController controller, object lobby) => Require(controller).InitPWF(lobby as PWFManager ?? PWFManager.Instance);
 
     public void InitClanGame(GameController controller) => pending.InitClanGame(controller);
 
