@@ -24,9 +24,6 @@ public sealed partial class GameController
     /// <summary>Makes the room client of a room address; tests and the desktop program may give their own clocks.</summary>
     public static Func<string, RoomClient> RoomClients { get; set; } = static address => NuvaroClient.Instance.CreateRoomClient(address);
 
-    /// <summary>The room client of the match, once a connection operation made one.</summary>
-    public RoomClient? roomClient { get; private set; }
-
     /// <summary>Joins the set-up's network match through the facade, then opens its room.</summary>
     public void ConnectToMatch()
     {
@@ -61,7 +58,8 @@ public sealed partial class GameController
                 StartRoutine(Utils.DoDelayed(JoinErrorSeconds, () => GoToMainMenu()));
             }
         });
-        if (!cancelCallbacks && !leavingGameScene)
+        // A failed join leaves no address to open; the scene is on its way out then.
+        if (!cancelCallbacks && !string.IsNullOrEmpty(network.address))
         {
             OpenRoom(network);
         }
@@ -212,7 +210,6 @@ public sealed partial class GameController
         client.OnAuthorizationFailed += OnAuthFailed;
         client.OnRoomNotFound += OnRoomNotFound;
         client.OnRoomJoinReject += OnRoomJoinReject;
-        roomClient = client;
         client.Init();
         return client;
     }

@@ -103,12 +103,13 @@ public sealed partial class GameController
             yield break;
         }
 
+        // The handler owns the client from the start, so a scene that goes while it waits closes the room too.
+        var handler = CreateRoomHandler(network, client);
         while (ApiConnector.Instance is NUVAROApiConnector { IsRemoteSettingUpdated: false })
         {
             yield return null;
         }
 
-        var handler = CreateRoomHandler(network, client);
         handler.AddListener(GameEvent.Recover, (type, parameters) => OnNetworkEvent(type, parameters));
         yield return new WaitForSeconds(RecoverSettleSeconds);
         while (!client.IsConnected)
