@@ -76,7 +76,8 @@ public sealed class MainRoadWindowTests : IDisposable
     /// <summary>Plays the player's seat until the match ends: on each "Local turn" line that no game event has
     /// followed yet, clicks the die or the first lit piece; the same again after a while when nothing happened
     /// (a click can land before the die may be touched).</summary>
-    internal static void PlaySeatZero(ProgramProcess game, ulong window, string language)
+    /// <param name="eachPass">Runs on every pass of the watch loop (an online test breaks the connection there).</param>
+    internal static void PlaySeatZero(ProgramProcess game, ulong window, string language, Action? eachPass = null)
     {
         var deadline = DateTime.UtcNow.AddMinutes(20);
         var handled = -1;
@@ -85,6 +86,7 @@ public sealed class MainRoadWindowTests : IDisposable
         while (!game.Output.Contains("EndOfGame: seat", StringComparison.Ordinal))
         {
             Assert.True(DateTime.UtcNow < deadline, "the match did not end within 20 minutes\n" + game.Output);
+            eachPass?.Invoke();
             var output = game.Output;
             var turn = output.LastIndexOf("Local turn: ", StringComparison.Ordinal);
             if (turn > output.LastIndexOf("Game event received", StringComparison.Ordinal) && (turn != handled || DateTime.UtcNow - handledAt > TimeSpan.FromSeconds(3)))

@@ -89,7 +89,11 @@ public static partial class MainMenuScene
         var online = BigButton(upper, Text("Play Online"), new Vector2(0, 80), Palette.Primary);
         page.onlineGameBtn = online;
         page.onlineGameButtonBloomTarget = online.GameObject;
-        GreyOut(online);
+        if (Startup.PlayOfflineManager.OfflineOnly)
+        {
+            GreyOut(online);
+        }
+
         page.playOfflineBtn = BigButton(upper, Text("Play Offline"), new Vector2(0, -150), Palette.Success);
 
         page.playModeButtonGrayOutEffects = [];

@@ -60,6 +60,7 @@ public sealed partial class GameController
     {
         var setup = sceneSetup!;
         gameStartReceived = true;
+        SaveMatchStart(setup, start);
         if (!setup.isOffline && setup.networkMatch is { } network)
         {
             foreach (var participant in network.participants)
@@ -238,6 +239,7 @@ public sealed partial class GameController
         gameEnded = true;
         tipBox?.GameObject.SetActive(false);
         var setup = sceneSetup!;
+        StartMatchSavedData.Remove();
         var winner = setup.teams.ElementAtOrDefault(end.teamIndex);
         Log.Info($"EndOfGame: seat {end.teamIndex} won");
         var coOp = IsCoOpTable(setup.match);
