@@ -27,8 +27,6 @@ public sealed class DesktopStartupSteps : IStartupSteps
     /// <remarks>The social layer is built elsewhere; the ban-warning listener subscribes here.</remarks>
     public void StartSocialLayer() => BanSystemSocketManager.Init();
 
-    public Task<bool> RecoverRoomAsync(CancellationToken cancellationToken) => Task.FromResult(false);
-
     /// <summary>The behaviours that lead on without the menu: reload, a link, and the menu itself.</summary>
     public void RunRemoteButton(RemoteButton button, Dialog dialog)
     {

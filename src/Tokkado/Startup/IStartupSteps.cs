@@ -27,9 +27,6 @@ public interface IStartupSteps
     /// <summary>Starts the social layer and the push listeners, without waiting.</summary>
     void StartSocialLayer();
 
-    /// <summary>Resumes a broken match; true when a match scene was entered.</summary>
-    Task<bool> RecoverRoomAsync(CancellationToken cancellationToken);
-
     /// <summary>Carries out a server notice button's behaviour (reload allowed) for the notice's dialog.</summary>
     void RunRemoteButton(RemoteButton button, Dialog dialog);
 }
