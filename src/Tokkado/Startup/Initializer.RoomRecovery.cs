@@ -1,6 +1,7 @@
 using Newtonsoft.Json;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.GamePlay.ClassicScene;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
@@ -22,7 +23,7 @@ public sealed partial class Initializer
     private static readonly TimeSpan RecoveryAgeLimit = TimeSpan.FromHours(1);
 
     /// <summary>The match scenes' saved starts and resume entries.</summary>
-    public static IRoomRecoveryScenes RecoveryScenes { get; set; } = new StoredRoomRecoveryScenes();
+    public static IRoomRecoveryScenes RecoveryScenes { get; set; } = new RoomRecoveryScenes();
 
     /// <summary>The newer scene's record: true when recovery has taken over (a question shows or a scene loads).</summary>
     /// <remarks>A record an hour old or older stays stored; its age keeps it out at every later start.</remarks>
@@ -67,14 +68,14 @@ public sealed partial class Initializer
             });
     }
 
-    public void ShowRecoveryPopUp(CheckRecoveryRoomRespond answer, ClassicSavedStart saved)
+    public void ShowRecoveryPopUp(CheckRecoveryRoomRespond answer, StartMatchSavedData saved)
     {
         ArgumentNullException.ThrowIfNull(answer);
         ArgumentNullException.ThrowIfNull(saved);
         AskToResume(() => RecoveryScenes.StartClassic(answer, saved), () =>
         {
             RoomRecoveryDeclinedTransaction(answer.RoomId);
-            RecoveryScenes.RemoveClassicStart();
+            StartMatchSavedData.Remove();
             LoadToMenu();
         });
     }
@@ -105,8 +106,8 @@ public sealed partial class Initializer
     /// <summary>The classic saved start, run when the newer record led nowhere; it also ends the data chain.</summary>
     internal void CheckClassicRoomRecovery(IReadOnlyList<Notice>? notices)
     {
-        var saved = RecoveryScenes.LoadClassicStart();
-        if (saved is not null && IsRecent(saved.MatchStartTime) && !saved.IsFriendly)
+        var saved = StartMatchSavedData.Load();
+        if (saved is not null && IsRecent(saved.MatchStartTime) && !saved.SceneSetup!.isFriendly)
         {
             SetStatus("LOADING_STATUS_OLD_ROOM_RECOVERY");
             AskClassicRoomAsync(saved, notices).Forget("Classic room recovery");
@@ -115,7 +116,7 @@ public sealed partial class Initializer
 
         if (saved is not null)
         {
-            RecoveryScenes.RemoveClassicStart();
+            StartMatchSavedData.Remove();
         }
 
         EndDataChain(notices);
@@ -135,7 +136,7 @@ public sealed partial class Initializer
 
     private static bool IsRecent(DateTime startUtc) => ApiConnector.CurrentUtc - startUtc < RecoveryAgeLimit;
 
-    private async Task AskClassicRoomAsync(ClassicSavedStart saved, IReadOnlyList<Notice>? notices)
+    private async Task AskClassicRoomAsync(StartMatchSavedData saved, IReadOnlyList<Notice>? notices)
     {
         if (await AskRecoveryRoomAsync() is not { } answer)
         {
@@ -148,7 +149,7 @@ public sealed partial class Initializer
             return;
         }
 
-        RecoveryScenes.RemoveClassicStart();
+        StartMatchSavedData.Remove();
         EndDataChain(notices);
     }
 

@@ -78,7 +78,7 @@ public sealed partial class Initializer : Component, IStartupControl
         didInit = false;
         lastLoginTime = default;
         Steps = new DesktopStartupSteps();
-        RecoveryScenes = new StoredRoomRecoveryScenes();
+        RecoveryScenes = new RoomRecoveryScenes();
         ContentSystem = DefaultContentSystem;
         PlayOfflineManager.ResetForTests();
     }

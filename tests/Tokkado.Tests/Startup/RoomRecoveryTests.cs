@@ -5,6 +5,7 @@ using Tokkado.Network.Models;
 using Tokkado.Startup;
 using Tokkado.Startup.RoomRecovery;
 using Tokkado.TestServers;
+using static Tokkado.Network.NetworkHandler;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 
@@ -197,10 +198,11 @@ public sealed class RoomRecoveryTests(FakeBackendFixture fixture)
         return dialog;
     }
 
-    private static Action Classic(int minutesAgo, MatchId table) => () => SdkConfig.SetPref(GameController.MATCH_START_DATA, new
+    private static Action Classic(int minutesAgo, MatchId table) => () => StartMatchSavedData.SaveOnce(new StartMatchSavedData
     {
         MatchStartTime = ServerNow.AddMinutes(-minutesAgo),
-        SceneSetup = new { match = new { id = (int)table } },
+        SceneSetup = new SceneSetup { match = new Match { id = (int)table } },
+        StartGameParams = new StartGameParams(),
     });
 
     private static void Newer(int minutesAgo, bool manual, bool tournament) => SdkConfig.SetPref(BaseRecoverData.Key, new BaseRecoverData
@@ -213,25 +215,21 @@ public sealed class RoomRecoveryTests(FakeBackendFixture fixture)
         HasVoiceChat = true,
     });
 
-    /// <summary>The stored classic start as the game keeps it; the scene entries written down.</summary>
+    /// <summary>The game's own scene entries, written down.</summary>
     private sealed class RecordingScenes : IRoomRecoveryScenes
     {
-        private readonly StoredRoomRecoveryScenes stored = new();
+        private readonly RoomRecoveryScenes game = new();
 
         public List<NewerSceneResume> Newer { get; } = [];
 
         public CheckRecoveryRoomRespond? ClassicAnswer { get; private set; }
 
-        public ClassicSavedStart? ClassicStart { get; private set; }
+        public StartMatchSavedData? ClassicStart { get; private set; }
 
-        public ClassicSavedStart? LoadClassicStart() => stored.LoadClassicStart();
-
-        public void RemoveClassicStart() => stored.RemoveClassicStart();
-
-        public void StartClassic(CheckRecoveryRoomRespond answer, ClassicSavedStart saved)
+        public void StartClassic(CheckRecoveryRoomRespond answer, StartMatchSavedData saved)
         {
             (ClassicAnswer, ClassicStart) = (answer, saved);
-            stored.StartClassic(answer, saved);
+            game.StartClassic(answer, saved);
         }
 
         public void StartNewerScene(NewerSceneResume resume) => Newer.Add(resume);
