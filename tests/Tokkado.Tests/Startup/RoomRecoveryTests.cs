@@ -103,6 +103,7 @@ public sealed class RoomRecoveryTests(FakeBackendFixture fixture)
     [Fact]
     public async Task A_newer_scene_record_of_59_minutes_with_a_room_asks_first_and_no_declines_removes_it_and_goes_to_the_menu()
     {
+        using var log = Log.Capture();
         await using var world = Start(() =>
         {
             Newer(59, manual: false, tournament: false);
@@ -118,6 +119,8 @@ public sealed class RoomRecoveryTests(FakeBackendFixture fixture)
         Assert.True(SdkConfig.HasPref(GameController.MATCH_START_DATA));
         Assert.Single(world.Api!.RequestsOf("CHECK_RECOVERY_ROOM"));
         Assert.True(world.StepUntil(() => world.Api!.RequestsOf("DECLINE_ROOM_RECOVERY").Count == 1, 600));
+        Assert.Contains("<><><> recover found ", log.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain("10.1.2.3", log.Text, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -209,7 +212,7 @@ public sealed class RoomRecoveryTests(FakeBackendFixture fixture)
     {
         MatchId = 1013,
         StartDateTime = ServerNow.AddMinutes(-minutesAgo),
-        NetworkMatch = new NetworkMatch { roomId = "n-1", IsTournament = tournament },
+        NetworkMatch = new NetworkMatch { roomId = "n-1", address = "ws://10.1.2.3/room/n-1", IsTournament = tournament },
         IsManualTournamentMatch = manual,
         GoldenBoardVisual = manual,
         HasVoiceChat = true,
