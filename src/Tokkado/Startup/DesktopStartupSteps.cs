@@ -22,6 +22,4 @@ public sealed class DesktopStartupSteps : IStartupSteps
 
     /// <remarks>The social layer is built elsewhere; the ban-warning listener subscribes here.</remarks>
     public void StartSocialLayer() => BanSystemSocketManager.Init();
-
-    public Task<bool> RecoverRoomAsync(CancellationToken cancellationToken) => Task.FromResult(false);
 }

@@ -23,7 +23,4 @@ public interface IStartupSteps
 
     /// <summary>Starts the social layer and the push listeners, without waiting.</summary>
     void StartSocialLayer();
-
-    /// <summary>Resumes a broken match; true when a match scene was entered.</summary>
-    Task<bool> RecoverRoomAsync(CancellationToken cancellationToken);
 }
