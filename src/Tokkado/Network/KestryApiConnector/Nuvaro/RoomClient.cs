@@ -12,8 +12,8 @@ namespace Tokkado.Network.KestryApiConnector.Nuvaro;
 /// <remarks>Set the callbacks, <see cref="Init"/> once, <see cref="Send"/> room messages at any time (also while
 /// disconnected), and <see cref="Dispose"/> when the match ends. Every callback is raised on the main thread,
 /// through the SDK's main-thread queue, in the order queued; never on a socket or timer thread. Every call into
-/// the session holds the session's lock; the session's callbacks only log, queue text, close the adapter or queue
-/// main-thread work.</remarks>
+/// the session holds the session's lock; the session's callbacks only log, queue text (written at once when the socket's
+/// writer is idle, so a message goes out without a thread hand-off), close the adapter or queue main-thread work.</remarks>
 public sealed partial class RoomClient : IDisposable
 {
     private static readonly ULogger logger = SdkLogger.For<RoomClient>();

@@ -18,8 +18,9 @@ public partial class WebSocketAdapter
     /// <summary>The reader loop's buffers: one whole message per call, reassembled from its pieces.</summary>
     /// <remarks>A message over the owner's length limit, or compressed data that does not inflate, is logged and
     /// dropped; the connection goes on.</remarks>
-    private sealed class MessageReader(WebSocketAdapter owner, ClientWebSocket socket, bool compressed)
+    private sealed class MessageReader(WebSocketAdapter owner, ClientWebSocket socket, bool compressed) : IDisposable
     {
+        private readonly TimedReceive timed = new(socket);
         private readonly byte[] buffer = new byte[compressed ? CompressedPieceSize : BufferSize];
         private readonly ArrayBufferWriter<byte> collected = new();
         private readonly ArrayBufferWriter<byte> inflated = new();
@@ -114,8 +115,9 @@ public partial class WebSocketAdapter
             return ReadOutcome.Message;
         }
 
-        private Task<ValueWebSocketReceiveResult> Receive() =>
-            Utils.WithTimeout(socket.ReceiveAsync(buffer.AsMemory(), CancellationToken.None).AsTask(), owner.ReadTimeout);
+        public void Dispose() => timed.Dispose();
+
+        private ValueTask<ValueWebSocketReceiveResult> Receive() => timed.ReceiveAsync(buffer.AsMemory(), owner.ReadTimeout);
 
         private void Begin()
         {

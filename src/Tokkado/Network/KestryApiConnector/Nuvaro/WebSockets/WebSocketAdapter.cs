@@ -12,7 +12,8 @@ namespace Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
 /// "Compressed" is exactly "true".</summary>
 /// <remarks>Order of use: fill <see cref="Headers"/>, <see cref="ConnectAsync"/>, set <see cref="OnMessage"/>, await
 /// <see cref="Process"/>, then dispose; <see cref="Send"/> at any time in between, from any thread. One adapter
-/// serves one connection. Its reader and writer loops run on pool threads and never wait for the main thread.</remarks>
+/// serves one connection. Its reader runs on pool threads; a send into an idle writer is written on the caller's thread
+/// without waiting (a send that cannot finish at once goes on from a pool thread). Neither waits for the main thread.</remarks>
 public partial class WebSocketAdapter : IDisposable
 {
     /// <summary>The uncompressed read buffer's size, and the largest uncompressed piece sent.</summary>
@@ -30,7 +31,6 @@ public partial class WebSocketAdapter : IDisposable
     private static readonly ULogger logger = SdkLogger.For<WebSocketAdapter>();
     private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
-    private readonly AsyncBuffer<Outgoing> writeBuffer = new();
     private readonly TaskCompletionSource disposeTaskSource = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private ClientWebSocket? socket;
     private long readTimeoutTicks = TimeSpan.FromSeconds(60).Ticks;
@@ -108,8 +108,8 @@ public partial class WebSocketAdapter : IDisposable
 
         var compressed = IsCompressed;
         var reader = Task.Run(() => ReadLoop(open, compressed));
-        var writer = Task.Run(() => WriteLoop(open, compressed));
-        await Task.WhenAny(Task.WhenAll(reader, writer), disposeTaskSource.Task).ConfigureAwait(false);
+        StartWriter(open, compressed);
+        await Task.WhenAny(Task.WhenAll(reader, writerEnded.Task), disposeTaskSource.Task).ConfigureAwait(false);
 
         // Once disposed, a close description can only be the echo of our own "normal", not the peer's word,
         // even when the loops finished first.
@@ -120,18 +120,18 @@ public partial class WebSocketAdapter : IDisposable
     public void Send(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        writeBuffer.Enqueue(new Outgoing(text, null));
+        Queue(new Outgoing(text, null));
     }
 
     /// <summary>Queues a room packet as its frame text, written straight into the send buffer; as <see cref="Send(string)"/>.</summary>
-    public void Send(NetworkRoomPacket packet) => writeBuffer.Enqueue(new Outgoing(null, packet));
+    public void Send(NetworkRoomPacket packet) => Queue(new Outgoing(null, packet));
 
     /// <summary>Ends a pending <see cref="Process"/> at once and lets the writer close the connection with "normal".</summary>
     /// <remarks>Any thread, any number of times.</remarks>
     public virtual void Dispose()
     {
         disposeTaskSource.TrySetResult();
-        writeBuffer.Enqueue(default);
+        Queue(default);
 
         // Without a writer nobody else releases the socket (a connect that failed or was never processed).
         if (Volatile.Read(ref processing) == 0)
@@ -140,53 +140,6 @@ public partial class WebSocketAdapter : IDisposable
         }
 
         GC.SuppressFinalize(this);
-    }
-
-    private static byte[] Encode(Outgoing item, byte[] sendBuffer, out int length)
-    {
-        if (item.Packet is { } packet)
-        {
-            if (packet.TryWriteUtf8(sendBuffer, out length))
-            {
-                return sendBuffer;
-            }
-
-            item = new Outgoing(packet.Serialize(), null);
-        }
-
-        var text = item.Text!;
-        if ((text.Length + 1L) * 3 <= sendBuffer.Length)
-        {
-            length = utf8.GetBytes(text, sendBuffer);
-            return sendBuffer;
-        }
-
-        var bytes = utf8.GetBytes(text);
-        length = bytes.Length;
-        return bytes;
-    }
-
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
-    private static async ValueTask SendPieces(ClientWebSocket socket, byte[] bytes, int length, int pieceSize, WebSocketMessageType type, TimeSpan? timeout)
-    {
-        // At least one piece, so an empty text is still one (empty) message.
-        var offset = 0;
-        do
-        {
-            var count = Math.Min(pieceSize, length - offset);
-            var send = socket.SendAsync(bytes.AsMemory(offset, count), type, offset + pieceSize >= length, CancellationToken.None);
-            if (timeout is { } limit)
-            {
-                await Utils.WithTimeout(send.AsTask(), limit).ConfigureAwait(false);
-            }
-            else
-            {
-                await send.ConfigureAwait(false);
-            }
-
-            offset += count;
-        }
-        while (offset < length);
     }
 
     private void ThrowIfDisposed()
@@ -199,7 +152,7 @@ public partial class WebSocketAdapter : IDisposable
 
     private async Task ReadLoop(ClientWebSocket socket, bool compressed)
     {
-        var reader = new MessageReader(this, socket, compressed);
+        using var reader = new MessageReader(this, socket, compressed);
         try
         {
             while (true)
@@ -230,7 +183,7 @@ public partial class WebSocketAdapter : IDisposable
         }
         finally
         {
-            writeBuffer.Enqueue(default);
+            Queue(default);
         }
     }
 
@@ -251,55 +204,5 @@ public partial class WebSocketAdapter : IDisposable
         {
             logger.Error(e);
         }
-    }
-
-    private async Task WriteLoop(ClientWebSocket socket, bool compressed)
-    {
-        var sendBuffer = new byte[BufferSize];
-        using var deflated = new MemoryStream();
-        try
-        {
-            while (socket.State == WebSocketState.Open)
-            {
-                var item = await writeBuffer.DequeueAsync().ConfigureAwait(false);
-                if (socket.State != WebSocketState.Open)
-                {
-                    break;
-                }
-
-                if (item.IsClose)
-                {
-                    await Utils.WithTimeout(socket.CloseAsync(WebSocketCloseStatus.NormalClosure, NormalCloseDescription, CancellationToken.None), SendTimeout).ConfigureAwait(false);
-                    break;
-                }
-
-                var bytes = Encode(item, sendBuffer, out var length);
-                if (compressed)
-                {
-                    deflated.SetLength(0);
-                    DeflateCompression.Compress(bytes.AsSpan(0, length), deflated);
-                    await SendPieces(socket, deflated.GetBuffer(), (int)deflated.Length, CompressedPieceSize, WebSocketMessageType.Binary, null).ConfigureAwait(false);
-                }
-                else
-                {
-                    await SendPieces(socket, bytes, length, BufferSize, WebSocketMessageType.Text, SendTimeout).ConfigureAwait(false);
-                }
-            }
-        }
-        catch (Exception e)
-        {
-            logger.Trace(e);
-        }
-        finally
-        {
-            // Also ends a receive the reader is waiting in.
-            socket.Dispose();
-        }
-    }
-
-    // A text or a room packet; neither is the writer's signal to close.
-    private readonly record struct Outgoing(string? Text, NetworkRoomPacket? Packet)
-    {
-        public bool IsClose => Text is null && Packet is null;
     }
 }

@@ -174,6 +174,46 @@ public sealed class WebSocketAdapterTests : IDisposable
     }
 
     [Fact]
+    public async Task A_plain_connection_that_hears_from_the_peer_within_the_limit_outlives_it()
+    {
+        var (_, connection, process) = await OpenAsync(compressed: false, a => a.ReadTimeout = TimeSpan.FromSeconds(2));
+
+        // Three seconds in all, each receive well within its own limit.
+        for (var i = 0; i < 30; i++)
+        {
+            await connection.SendAsync(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            await Task.Delay(100);
+        }
+
+        await messages.WaitForCountAsync(30);
+        Assert.False(process.IsCompleted);
+        Assert.Null(connection.ClientClose);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Texts_sent_from_many_threads_at_once_all_arrive_each_thread_in_order(bool compressed)
+    {
+        var (adapter, connection, _) = await OpenAsync(compressed);
+
+        await Task.WhenAll(Enumerable.Range(0, 4).Select(thread => Task.Run(() =>
+        {
+            for (var i = 0; i < 200; i++)
+            {
+                adapter.Send($"{thread}:{i}");
+            }
+        })));
+
+        await server.WaitUntilAsync(() => connection.Received.Count == 800);
+        foreach (var thread in Enumerable.Range(0, 4))
+        {
+            var sent = connection.Received.Where(t => t.StartsWith($"{thread}:", StringComparison.Ordinal));
+            Assert.Equal(Enumerable.Range(0, 200).Select(i => $"{thread}:{i}"), sent);
+        }
+    }
+
+    [Fact]
     public async Task A_throwing_callback_does_not_stop_the_next_message()
     {
         using var log = Log.Capture();
