@@ -1,3 +1,5 @@
+using Tokkado.InMatchSocial.Gifts;
+
 namespace Tokkado.InMatchSocial;
 
 /// <summary>The in-match gift service as the match scenes use it: gifts played between seats, shown gifts synced
@@ -5,6 +7,9 @@ namespace Tokkado.InMatchSocial;
 /// <remarks>Main thread only.</remarks>
 public interface IInGameGiftManager
 {
+    /// <summary>Prepares gifting between the seats; each request goes out through <paramref name="send"/>.</summary>
+    void Setup(int localTeamIndex, IReadOnlyList<int> teamIndexes, Action<RequestGiftDto> send, bool giftActive);
+
     /// <summary>Places the gifts each seat shows (seat to gift item id) without their flight.</summary>
     void Sync(IReadOnlyDictionary<int, int> gifts);
 

@@ -5,14 +5,13 @@ using Tokkado.InMatchSocial.Voice;
 
 namespace Tokkado.GamePlay.ClassicScene;
 
-/// <summary>The in-match social services of the classic scene; a missing one leaves its feature out.</summary>
+/// <summary>The in-match social services of the classic scene; a missing one leaves its feature out. The gift
+/// manager is <see cref="GameController.GiftManager"/>, which the room's gift events also reach.</summary>
 public sealed class ClassicSocialServices
 {
     public IChatSystem? ChatSystem { get; set; }
 
     public IChatPresetCatalogue? ChatPresets { get; set; }
-
-    public IInGameGiftManager? GiftManager { get; set; }
 
     public IGiftPanel? GiftPanel { get; set; }
 

@@ -118,8 +118,7 @@ public sealed partial class GameController
 
         if (sceneSetup?.networkMatch?.match?.VoiceState == ConditionalVoiceState.On)
         {
-            // Voice chat connects here once the in-match social set-up provides it.
-            Log.Info("The table has voice chat on.");
+            ConnectToVOIP();
         }
     }
 

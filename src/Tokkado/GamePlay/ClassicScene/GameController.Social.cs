@@ -153,7 +153,7 @@ public sealed partial class GameController
         int[] seats = setup.isOffline ? [] : [.. setup.teams.OfType<GamePlayUserProfile>().Select(p => p.teamIndex)];
         try
         {
-            social.GiftManager?.Setup(setup.localTeamIndex, seats,
+            GiftManager?.Setup(setup.localTeamIndex, seats,
                 request => NetworkHandler.instance?.HandleSendGiftRequest(JObject.FromObject(request)),
                 setup.networkMatch?.match?.GiftActive ?? false);
             social.GiftPanel?.Setup(team => setup.teams.ElementAtOrDefault(team)?.userId ?? string.Empty);

@@ -1,5 +1,6 @@
 using Tokkado.Engine.Scenes;
 using Tokkado.GamePlay.ClassicScene;
+using Tokkado.InMatchSocial;
 using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.InMatchSocial.Gifts;
 using Tokkado.Misc.Widgets;
@@ -24,7 +25,11 @@ public sealed class InMatchSocialTests : IDisposable
 
     private GameObject Shadow => Controller.social.BackShadow!;
 
-    public void Dispose() => match.Dispose();
+    public void Dispose()
+    {
+        GameController.GiftManager = null;
+        match.Dispose();
+    }
 
     [Fact]
     public void A_preset_chat_goes_to_the_room_and_shows_in_the_own_balloon_and_an_unknown_package_is_still_sent()
@@ -134,7 +139,7 @@ public sealed class InMatchSocialTests : IDisposable
         fakes.GiftSend!(new RequestGiftDto { SenderId = "user0", GiftItemId = 4, SendType = 1, ReceiverId = "user2" });
         Assert.Equal("""Gift {"SenderId":"user0","GiftItemId":4,"SendType":1,"ReceiverId":"user2"}""", hub.Sent.Single());
 
-        Controller.social.GiftManager = new FailingGifts();
+        GameController.GiftManager = new FailingGifts();
         match.Host.Invoke(Controller.SetupGiftSystem);
         Assert.Contains("Failed to setup gift system: no gift art", match.LogText, StringComparison.Ordinal);
         Assert.EndsWith("Setup Gift System", match.LogText.TrimEnd(), StringComparison.Ordinal);
@@ -277,7 +282,7 @@ public sealed class InMatchSocialTests : IDisposable
     {
         var social = Controller.social;
         social.ChatPresets = fakes;
-        social.GiftManager = fakes;
+        GameController.GiftManager = fakes;
         social.GiftPanel = fakes;
         social.Voice = fakes;
         social.VoiceInput = fakes;
@@ -303,5 +308,17 @@ public sealed class InMatchSocialTests : IDisposable
     {
         public void Setup(int localTeamIndex, IReadOnlyList<int> teamIndexes, Action<RequestGiftDto> send, bool giftActive) =>
             throw new InvalidOperationException("no gift art");
+
+        public void Sync(IReadOnlyDictionary<int, int> gifts)
+        {
+        }
+
+        public void MakeGift(int giftItemId, int senderSeat, int receiverSeat)
+        {
+        }
+
+        public void OnPlayerLeft(int teamIndex)
+        {
+        }
     }
 }

@@ -3,6 +3,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.GamePlay;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.InMatchSocial;
+using Tokkado.InMatchSocial.Gifts;
 using Tokkado.Misc.ToastSystem;
 using Tokkado.Network;
 using Tokkado.Network.Models;
@@ -132,6 +133,10 @@ public sealed class OnlineNetworkEventsTests(FakeBackendFixture fixture)
         public List<int> Left { get; } = [];
 
         public List<(int Item, int From, int To)> Made { get; } = [];
+
+        public void Setup(int localTeamIndex, IReadOnlyList<int> teamIndexes, Action<RequestGiftDto> send, bool giftActive)
+        {
+        }
 
         public void Sync(IReadOnlyDictionary<int, int> gifts)
         {

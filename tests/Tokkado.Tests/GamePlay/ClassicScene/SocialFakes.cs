@@ -1,5 +1,6 @@
 using Tokkado.Engine.Rendering;
 using Tokkado.GamePlay.ClassicScene;
+using Tokkado.InMatchSocial;
 using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.InMatchSocial.Gifts;
 using Tokkado.InMatchSocial.Voice;
@@ -40,6 +41,12 @@ internal sealed class SocialFakes : IChatPresetCatalogue, IInGameGiftManager, IG
     };
 
     public void LoadImage(int itemId, Action<Sprite?> onLoaded) => onLoaded(Smile);
+
+    public void Sync(IReadOnlyDictionary<int, int> gifts) => Calls.Add("gift sync");
+
+    public void MakeGift(int giftItemId, int senderSeat, int receiverSeat) => Calls.Add("gift made");
+
+    public void OnPlayerLeft(int teamIndex) => Calls.Add("gift seat left");
 
     public void Setup(int localTeamIndex, IReadOnlyList<int> teamIndexes, Action<RequestGiftDto> send, bool giftActive)
     {
