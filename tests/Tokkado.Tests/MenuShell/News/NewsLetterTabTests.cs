@@ -1,10 +1,12 @@
 using Tokkado.Engine.Mathematics;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.News;
+using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 
 namespace Tokkado.Tests.MenuShell.News;
 
-/// <summary>The news panel's tabs in the loaded menu (no backend): selection, styling and the inbox's fade-in.</summary>
+/// <summary>The news panel in the loaded menu (no backend): tab selection, styling, the inbox's fade-in and the
+/// support mail button.</summary>
 [Collection(MenuShellCollection.Name)]
 public sealed class NewsLetterTabTests : IDisposable
 {
@@ -48,6 +50,20 @@ public sealed class NewsLetterTabTests : IDisposable
         menu.Host.Invoke(() => panel.SwitchTab(NewsLetterPanelView.MessagesTabIndex));
         menu.Host.StepFrames(10);
         Assert.Equal(Color.Black, panel.tabs[NewsLetterPanelView.MessagesTabIndex].image.Color);
+    }
+
+    [Fact]
+    public void The_mail_button_opens_a_mail_to_the_support_address_of_the_current_profile()
+    {
+        var opened = new List<Uri>();
+        menu.Host.App.UrlOpener = opened.Add;
+        SdkConfig.Instance = new SdkConfig { profiles = [new SdkConfig.ConfigProfile { key = "local", apiUrl = "http://127.0.0.1:9", supportUrl = "help@tokkado.test" }] };
+        var panel = Open(NewsLetterPanelView.NewsTabIndex);
+
+        menu.Host.Invoke(() => panel.emailButton!.Press());
+
+        Assert.StartsWith("mailto:help@tokkado.test?subject=", Assert.Single(opened).OriginalString, StringComparison.Ordinal);
+        Assert.Equal("help@tokkado.test", panel._supportMailText!.Text);
     }
 
     private NewsLetterPanelView Open(int tab)
