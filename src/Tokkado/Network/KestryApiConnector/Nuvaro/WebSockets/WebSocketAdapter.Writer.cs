@@ -20,7 +20,23 @@ public partial class WebSocketAdapter
     private bool pumping;
     private bool writerDone;
 
-    private void Queue(Outgoing item)
+    /// <summary>Writes what <see cref="Enqueue"/> queued, on this thread when the writer is idle.</summary>
+    public void Flush()
+    {
+        lock (outgoing)
+        {
+            if (pumping || writing is null || outgoing.Count == 0)
+            {
+                return;
+            }
+
+            pumping = true;
+        }
+
+        _ = PumpAsync();
+    }
+
+    private void Queue(Outgoing item, bool write = true)
     {
         lock (outgoing)
         {
@@ -30,7 +46,7 @@ public partial class WebSocketAdapter
             }
 
             outgoing.Enqueue(item);
-            if (pumping || writing is null)
+            if (!write || pumping || writing is null)
             {
                 return;
             }
