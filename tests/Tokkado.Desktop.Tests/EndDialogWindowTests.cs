@@ -17,28 +17,37 @@ public sealed class EndDialogWindowTests
         var window = program.WaitForWindow("DIALOG OPEN", seconds: 90);
         var intro = Shot(window, "end-dialog-intro.png");
         Assert.True(Screenshot.Count(intro, (175, 280, 100, 80), (r, g, b) => Screenshot.IsYellow(r, g, b)) > 800, "the intro shows no golden trophy");
-        PlayThrough(program, window, "end-dialog");
+        PlayThrough(program, window, "end-dialog", won: true);
     }
 
     [WindowFact]
-    public void An_offline_match_of_bots_ends_in_the_end_dialog_with_its_winner_and_its_menu_button_returns_to_the_menu()
+    public void An_offline_match_of_bots_won_by_a_bot_ends_in_the_lose_form_of_the_end_dialog_naming_the_winning_seat_and_its_menu_button_returns_to_the_menu()
     {
-        using var program = ProgramProcess.StartShowcase(["--scene", "offline", "--all-bots", "--time-scale", "8"]);
+        // With this seed the bot on seat 2 wins; the local seat plays as a bot too, so the match is the player's loss.
+        using var program = ProgramProcess.StartShowcase(["--scene", "offline", "--all-bots", "--seed", "3", "--time-scale", "8"]);
         var window = program.WaitForWindow("DIALOG OPEN", seconds: 300);
-        Assert.Matches(@"EndOfGame: seat \d won", program.Output);
-        // Any seat may win: a bot or the local player's own profile, each named.
-        Assert.Matches(@"DIALOG OPEN WINNER \S", program.Output);
-        PlayThrough(program, window, "offline-match");
+        Assert.Contains("EndOfGame: seat 2 won", program.Output, StringComparison.Ordinal);
+        Assert.Contains("DIALOG OPEN WINNER Bot (<color=#", program.Output, StringComparison.Ordinal);
+        Assert.Contains(">Purple</color>)", program.Output, StringComparison.Ordinal);
+        PlayThrough(program, window, "offline-match", won: false);
     }
 
-    /// <summary>Waits for the dialog's animations, checks its ribbon and menu button, presses the button and waits
-    /// for the menu scene; the intro and the menu load happen once.</summary>
-    private static void PlayThrough(ProgramProcess program, ulong window, string name)
+    /// <summary>Waits for the dialog's animations, checks its ribbon (gold on a win, steel on a loss with the winner's
+    /// title under the avatar) and its menu button, presses the button and waits for the menu scene; the intro and
+    /// the menu load happen once.</summary>
+    private static void PlayThrough(ProgramProcess program, ulong window, string name, bool won)
     {
         program.WaitForOutput("ANIMATIONS DONE", seconds: 60);
         var dialog = Shot(window, name + "-dialog.png");
         var (x, y) = Menu(program.Output);
-        Assert.True(Screenshot.Count(dialog, (140, 150, 170, 12), (r, g, b) => r > 220 && g > 150 && b < 140) > 900, $"no ribbon (screenshot {name}-dialog.png)");
+        Assert.True(Screenshot.Count(dialog, Ribbon, won ? Screenshot.IsRibbonGold : Screenshot.IsRibbonSteel) > 900, $"no {(won ? "win" : "lose")} ribbon (screenshot {name}-dialog.png)");
+        Assert.True(Screenshot.Count(dialog, Ribbon, won ? Screenshot.IsRibbonSteel : Screenshot.IsRibbonGold) < 100, $"the {(won ? "lose" : "win")} ribbon shows (screenshot {name}-dialog.png)");
+        if (!won)
+        {
+            // The pale blue "winner" plaque under the winner's avatar.
+            Assert.True(Screenshot.Count(dialog, (170, 382, 110, 20), (r, g, b) => b > 230 && b >= r + 8 && g >= r) > 600, $"no winner title under the avatar (screenshot {name}-dialog.png)");
+        }
+
         Assert.True(Screenshot.Count(dialog, ButtonSide(x, y), (r, g, b) => b > 200 && b > r + 100) > 600, $"no menu button (screenshot {name}-dialog.png)");
 
         Press(window, dialog, x, y, name);
@@ -66,6 +75,9 @@ public sealed class EndDialogWindowTests
         Assert.Equal(0, Tool.Run("xdotool", "mouseup", "1").ExitCode);
         Assert.True(pressed, "the menu button never showed the press");
     }
+
+    /// <summary>A strip of the ribbon's face under its caption.</summary>
+    private static (int X, int Y, int W, int H) Ribbon => (140, 150, 170, 12);
 
     /// <summary>The left part of the menu button's face, clear of its caption.</summary>
     private static (int X, int Y, int W, int H) ButtonSide(int x, int y) => (x - 95, y - 15, 30, 30);

@@ -61,6 +61,7 @@ public sealed class MainRoadWindowTests : IDisposable
         PlaySeatZero(game, window, language);
 
         var dialog = WaitForDialog(game, window, language);
+        CheckOutcome(game, window, language);
         var menus = Loads(game.Output);
         Press(game, window, dialog, menus);
         // Back in the offline-only menu, which opens on its panel again; its back button still answers.
@@ -75,7 +76,8 @@ public sealed class MainRoadWindowTests : IDisposable
     /// <summary>Plays the player's seat until the match ends: on each "Local turn" line that no game event has
     /// followed yet, clicks the die or the first lit piece; the same again after a while when nothing happened
     /// (a click can land before the die may be touched).</summary>
-    private static void PlaySeatZero(ProgramProcess game, ulong window, string language)
+    /// <param name="eachPass">Runs on every pass of the watch loop (an online test breaks the connection there).</param>
+    internal static void PlaySeatZero(ProgramProcess game, ulong window, string language, Action? eachPass = null)
     {
         var deadline = DateTime.UtcNow.AddMinutes(20);
         var handled = -1;
@@ -84,6 +86,7 @@ public sealed class MainRoadWindowTests : IDisposable
         while (!game.Output.Contains("EndOfGame: seat", StringComparison.Ordinal))
         {
             Assert.True(DateTime.UtcNow < deadline, "the match did not end within 20 minutes\n" + game.Output);
+            eachPass?.Invoke();
             var output = game.Output;
             var turn = output.LastIndexOf("Local turn: ", StringComparison.Ordinal);
             if (turn > output.LastIndexOf("Game event received", StringComparison.Ordinal) && (turn != handled || DateTime.UtcNow - handledAt > TimeSpan.FromSeconds(3)))
@@ -134,7 +137,7 @@ public sealed class MainRoadWindowTests : IDisposable
     }
 
     /// <summary>Waits until the end dialog's menu button is drawn (blue, under the winner).</summary>
-    private static ImageResult WaitForDialog(ProgramProcess game, ulong window, string language)
+    internal static ImageResult WaitForDialog(ProgramProcess game, ulong window, string language)
     {
         var name = $"main-road-end-dialog-{language}.png";
         ImageResult image = null!;
@@ -145,8 +148,20 @@ public sealed class MainRoadWindowTests : IDisposable
         return image;
     }
 
+    /// <summary>The dialog reads as the player's win only when the player's seat won: a gold ribbon, else the steel
+    /// one of a loss to a bot.</summary>
+    private static void CheckOutcome(ProgramProcess game, ulong window, string language)
+    {
+        var won = game.Output.Contains("EndOfGame: seat 0 won", StringComparison.Ordinal);
+        var name = $"main-road-end-dialog-{language}.png";
+        var strip = (At(-200), Y(600), (int)(400 * Scale), (int)(28 * Scale));
+        Func<byte, byte, byte, bool> ribbon = won ? Screenshot.IsRibbonGold : Screenshot.IsRibbonSteel;
+        var shown = SpinWait.SpinUntil(() => Screenshot.Count(Shot(window, name), strip, ribbon) > 0.6f * strip.Item3 * strip.Item4, 30000);
+        Assert.True(shown, Failure($"the end dialog does not show the {(won ? "win" : "lose")} ribbon", name) + "\n" + game.Output);
+    }
+
     /// <summary>Presses the end dialog's menu button until the menu scene loads once more.</summary>
-    private static void Press(ProgramProcess game, ulong window, ImageResult dialog, int menus)
+    internal static void Press(ProgramProcess game, ulong window, ImageResult dialog, int menus)
     {
         var deadline = DateTime.UtcNow.AddSeconds(90);
         var (x, y) = MenuButton;
@@ -161,7 +176,7 @@ public sealed class MainRoadWindowTests : IDisposable
     /// <summary>The end dialog's menu button: centred, 600 reference pixels under the middle.</summary>
     private static (int X, int Y) MenuButton => (At(0), Y(-600));
 
-    private static int Loads(string output) => output.Split('\n').Count(l => l.Contains("Scene loaded: newMenuScene", StringComparison.Ordinal));
+    internal static int Loads(string output) => output.Split('\n').Count(l => l.Contains("Scene loaded: newMenuScene", StringComparison.Ordinal));
 
     /// <summary>Waits for the offline-play panel's gold title.</summary>
     private static ImageResult WaitForPanel(ProgramProcess game, ulong window, string name)

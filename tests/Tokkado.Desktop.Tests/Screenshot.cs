@@ -26,6 +26,11 @@ internal static class Screenshot
     /// <summary>The yellow of the titles, allowing for their antialiased edges.</summary>
     public static bool IsYellow(byte r, byte g, byte b) => r > 200 && g > 150 && b < 120;
 
+    /// <summary>The end dialog's win ribbon (gold) and lose ribbon (blue-grey steel), below their captions.</summary>
+    public static bool IsRibbonGold(byte r, byte g, byte b) => r > 220 && g > 150 && b < 140;
+
+    public static bool IsRibbonSteel(byte r, byte g, byte b) => b > 150 && b > r + 12 && r > 110 && g > r;
+
     /// <summary>Pixels of a region, clipped to the image, whose data index passes the test.</summary>
     private static int CountWhere(ImageResult image, (int X, int Y, int W, int H) r, Func<int, bool> test)
     {

@@ -27,6 +27,7 @@ public static class FakeBackendRoutes
         backend.Map("POST", SsoRequest, r => SsoStart(backend, r.Json()));
         backend.Map("POST", SsoPrepare, r => SsoFinish(backend.State, r.Json()));
         FakeBackendLinkRoutes.Add(backend);
+        FakeBackendNewsRoutes.Add(backend);
     }
 
     private static FakeBackendResponse CoreLoginAnswer(FakeBackendState state, JObject body)

@@ -28,10 +28,12 @@ public sealed class FakeMatchRoom : IAsyncDisposable
     private readonly Task worker;
     private readonly List<string> refused = [];
     private readonly List<(int Seat, int Piece)> moves = [];
+    private readonly HashSet<int> leftSeats = [];
     private readonly TaskCompletionSource<int> ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly GameLogic rules;
     private FakeRoomSession? client;
     private long turnId;
+    private int captures;
     private bool started;
     private bool awaitingMoveFinished;
 
@@ -114,8 +116,39 @@ public sealed class FakeMatchRoom : IAsyncDisposable
         }
     }
 
+    /// <summary>The pieces of the referee's rules copy (per seat, path positions, −1 in base) once the match ended.</summary>
+    public List<List<int>>? FinalPieces { get; private set; }
+
+    /// <summary>How many of the applied moves captured a piece.</summary>
+    public int Captures => Volatile.Read(ref captures);
+
     /// <summary>The user id of a seat's player: the client's, or "bot-" and the seat.</summary>
     public string UserIdOf(int seat) => seat == ClientSeat ? ClientUserId : "bot-" + seat.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A bot's player leaves the match: the seat is removed from the rules, the room is told with the
+    /// seat's own sender id and a snapshot (with the seat's state Leave from now on), and the bots play on. When the
+    /// seat held the turn, the turn passes with the message itself: no turn change follows it.</summary>
+    public void LeaveSeat(int seat)
+    {
+        if (seat == ClientSeat || !Seats.Contains(seat))
+        {
+            throw new ArgumentException("Only a bot's seat can leave.", nameof(seat));
+        }
+
+        Post(() =>
+        {
+            var held = rules.currentTurn == seat;
+            leftSeats.Add(seat);
+            rules.kickTeam(seat);
+            if (held)
+            {
+                turnId++;
+            }
+
+            Send(GameEvent.TeamLeft, null, Snapshot(), UserIdOf(seat));
+            Advance();
+        });
+    }
 
     public async ValueTask DisposeAsync()
     {
@@ -144,7 +177,7 @@ public sealed class FakeMatchRoom : IAsyncDisposable
         started = true;
         rules.getFirstTurn();
         var teams = new JArray(Seats.Order());
-        Send(GameEvent.StartGame, new JObject { ["teams"] = teams, ["turnTimeMs"] = TurnTimeMs, ["maxWarnings"] = GameLogic.maxWarnings }, rules.GetSync());
+        Send(GameEvent.StartGame, new JObject { ["teams"] = teams, ["turnTimeMs"] = TurnTimeMs, ["maxWarnings"] = GameLogic.maxWarnings }, Snapshot());
         TurnChanged();
         Advance();
     }
@@ -171,10 +204,10 @@ public sealed class FakeMatchRoom : IAsyncDisposable
                 Advance();
                 break;
             case GameEvent.Sync:
-                Send(GameEvent.Sync, null, rules.GetSync());
+                Send(GameEvent.Sync, null, Snapshot());
                 break;
             case GameEvent.Recover:
-                Send(GameEvent.Recover, JToken.Parse(NetworkMatchJson), rules.GetSync());
+                Send(GameEvent.Recover, JToken.Parse(NetworkMatchJson), Snapshot());
                 break;
             case GameEvent.Chat:
             case GameEvent.Timeout:
@@ -223,14 +256,14 @@ public sealed class FakeMatchRoom : IAsyncDisposable
     private void ClientMove(NetworkMessage message)
     {
         var piece = message.meta?.Type == JTokenType.Integer ? (int)message.meta : -1;
-        if (rules.movePiece(ClientSeat, piece, out _, out _).illegal)
+        if (rules.movePiece(ClientSeat, piece, out _, out var hit).illegal)
         {
             Refuse(GameEvent.Move, $"piece {piece} may not move");
-            Send(GameEvent.Sync, null, rules.GetSync());
+            Send(GameEvent.Sync, null, Snapshot());
             return;
         }
 
-        Record(ClientSeat, piece);
+        Record(ClientSeat, piece, hit is not null);
         awaitingMoveFinished = true;
     }
 
@@ -248,7 +281,9 @@ public sealed class FakeMatchRoom : IAsyncDisposable
         {
             var winner = rules.currentTurn;
             var result = new JObject { ["winner"] = winner, ["prize"] = winner == ClientSeat ? Table.prize : 0, ["didWin"] = winner == ClientSeat };
-            Send(GameEvent.EndOfGame, result, rules.GetSync());
+            var final = Snapshot();
+            FinalPieces = final.pieces;
+            Send(GameEvent.EndOfGame, result, final);
             ended.TrySetResult(winner);
             return;
         }
@@ -259,7 +294,7 @@ public sealed class FakeMatchRoom : IAsyncDisposable
     private void TurnChanged()
     {
         turnId++;
-        Send(GameEvent.TurnChanged, null, rules.GetSync());
+        Send(GameEvent.TurnChanged, null, Snapshot());
     }
 
     // The bots play their steps until the client is on turn or the match is over.
@@ -276,15 +311,31 @@ public sealed class FakeMatchRoom : IAsyncDisposable
 
             var movable = rules.getMovablePieces(rules.currentDieNumber, rules.TeamAt(seat)!.pieces);
             var piece = movable[random.Next(movable.Length)].pieceIndex;
-            rules.movePiece(seat, piece, out _, out _);
-            Record(seat, piece);
+            rules.movePiece(seat, piece, out _, out var hit);
+            Record(seat, piece, hit is not null);
             Send(GameEvent.Move, piece, null, UserIdOf(seat));
             FinishMove();
         }
     }
 
-    private void Record(int seat, int piece)
+    private GameSync Snapshot()
     {
+        var snapshot = rules.GetSync();
+        foreach (var seat in leftSeats)
+        {
+            snapshot.PlayersStates[seat] = UserStatusType.Leave;
+        }
+
+        return snapshot;
+    }
+
+    private void Record(int seat, int piece, bool captured)
+    {
+        if (captured)
+        {
+            Interlocked.Increment(ref captures);
+        }
+
         lock (moves)
         {
             moves.Add((seat, piece));

@@ -73,6 +73,8 @@ internal static class WindowFrameBenchmark
                 host.FrameStats.Reset();
             }
 
+            // Uncapped: the host paces to its target frame rate, and a scene may set one when it starts.
+            host.Time.TargetFrameRate = 0;
             var now = clock.Elapsed;
             host.RunFrame((float)(now - last).TotalSeconds);
             last = now;

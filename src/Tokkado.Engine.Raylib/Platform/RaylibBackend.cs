@@ -107,8 +107,9 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
     public void Present(DrawList drawList)
     {
         var start = Stopwatch.GetTimestamp();
+        var clear = renderer.Batch(drawList, GetScreenWidth(), GetScreenHeight());
         BeginDrawing();
-        ClearBackground(ToRaylib(drawList.ClearColor));
+        ClearBackground(clear);
         if (drawList.ScenePassCount > 0 && SceneRenderer() is { } scene)
         {
             scene.Render(drawList.ScenePasses);
@@ -133,8 +134,9 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
             target = rt;
         }
 
+        var clear = renderer.Batch(list, width, height);
         BeginTextureMode(rt);
-        ClearBackground(ToRaylib(list.ClearColor));
+        ClearBackground(clear);
         // Alpha accumulates as coverage, so a transparent background stays transparent where nothing was drawn.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         BeginBlendMode(BlendMode.CustomSeparate);

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Raylib_cs;
+using Tokkado.Engine.Raylib.Platform;
 using Tokkado.Engine.Raylib.Rendering3D;
 using Tokkado.Engine.Rendering;
 using static Raylib_cs.Raylib;
 
 namespace Tokkado.Engine.Raylib.Rendering;
 
-/// <summary>Draws a draw list with Raylib's batcher: quads through rlgl, clips as scissor rectangles, the grey
-/// material through a desaturating shader.</summary>
+/// <summary>Draws a draw list with Raylib's batcher: quads reordered into few batches and sent through rlgl, clips
+/// as scissor rectangles, the grey material through a desaturating shader.</summary>
 /// <remarks>Between a Begin and End of drawing or of a texture mode, on the window's thread.</remarks>
 internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDisposable
 {
@@ -27,6 +28,7 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
         """;
 
     private readonly TextureCache textures = new(releases);
+    private readonly DrawBatcher batcher = new();
     private readonly Shader grey = LoadShaderFromMemory(null, GreyShader);
 
     private uint lastTexture;
@@ -40,22 +42,25 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
     /// <summary>Draws the 3D passes placed among the 2D layers and the pictures quads show; null leaves them out.</summary>
     internal SceneRenderer3D? Scenes { get; set; }
 
-    /// <summary>Draws every command in order; <paramref name="blend"/> is the blending in force, restored after pictures.</summary>
+    /// <summary>Batches a list for <see cref="Draw"/> on a target of the given size; returns the colour to clear it with.</summary>
+    public Raylib_cs.Color Batch(DrawList list, int width, int height)
+    {
+        batcher.Batch(list, new Vector2(width, height));
+        return RaylibBackend.ToRaylib(batcher.ClearColor);
+    }
+
+    /// <summary>Draws the batched list in order; <paramref name="blend"/> is the blending in force, restored after pictures.</summary>
     public void Draw(DrawList list, BlendMode blend = BlendMode.Alpha)
     {
         Rlgl.DisableBackfaceCulling();
         DrawCalls = 0;
         Vertices = 0;
         lastTexture = uint.MaxValue;
-        var vertices = list.Vertices;
-        foreach (ref readonly var c in list.Commands)
+        var vertices = batcher.Vertices;
+        foreach (ref readonly var c in batcher.Commands)
         {
             switch (c.Kind)
             {
-                case DrawKind.Rectangle:
-                    Count(Rlgl.GetTextureIdDefault(), 4);
-                    DrawRectangleV(c.Position, c.Size, PlatformColor(c.Color));
-                    break;
                 case DrawKind.Quads:
                     DrawQuads(c, vertices, blend);
                     break;
@@ -166,8 +171,4 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
     }
 
     private void Break() => lastTexture = uint.MaxValue;
-
-    internal static Raylib_cs.Color PlatformColor(Mathematics.Color c) => new(c.RByte, c.GByte, c.BByte, c.AByte);
-
-    internal static Vector2 Round(Vector2 v) => new(MathF.Round(v.X), MathF.Round(v.Y));
 }

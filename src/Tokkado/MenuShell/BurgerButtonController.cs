@@ -38,6 +38,18 @@ public sealed class BurgerButtonController : BaseSceneSingleton<BurgerButtonCont
 
     public GameObject? questionsEntry { get; set; }
 
+    /// <summary>The burger button's badge: everything unread.</summary>
+    public News.NotificationIcon? burgerNotification { get; set; }
+
+    public News.NotificationIcon? inboxNotification { get; set; }
+
+    public News.NotificationIcon? newsNotification { get; set; }
+
+    public News.NotificationIcon? supportNotification { get; set; }
+
+    /// <summary>What blooms while anything is unread.</summary>
+    public GameObject? newsBloomTarget { get; set; }
+
     public bool IsMidTransition { get; private set; }
 
     public bool IsOpen { get; private set; }
@@ -145,6 +157,21 @@ public sealed class BurgerButtonController : BaseSceneSingleton<BurgerButtonCont
     public void OpenSettingsPopup()
     {
         MainMenuNeighbours.Screens.OpenSettingsPopup();
+        Soneth.PlaySFX(GameAudioIds.Click);
+    }
+
+    /// <summary>The menu tutorial again, recording nothing, then the click sound.</summary>
+    public void ShowTutorial()
+    {
+        Tutorials.TutorialManager.Instance?.CheckToShowMenuTutorialWithoutSave();
+        Soneth.PlaySFX(GameAudioIds.Click);
+    }
+
+    /// <summary>Closes the panel at once and opens the news panel on the tab (0 news, 1 inbox).</summary>
+    public void OpenNewsLetter(int tabIndex)
+    {
+        Close(skipAnimation: true);
+        News.NewsLetterManager.Instance?.OpenNewsLetterPanel(tabIndex);
         Soneth.PlaySFX(GameAudioIds.Click);
     }
 

@@ -1,9 +1,11 @@
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
+using Tokkado.MenuShell.Decorations;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
+using Tokkado.MenuShell.RateUs;
 using Tokkado.Misc.Notifications;
 
 namespace Tokkado.MenuShell;
@@ -21,7 +23,8 @@ namespace Tokkado.MenuShell;
 /// <item>the pages: the main page, then the others;</item>
 /// <item>the panels;</item>
 /// <item>the managers, then local notifications;</item>
-/// <item>the pending navigation request, once every feature has registered its navigation handler.</item>
+/// <item>the pending navigation request, once every feature has registered its navigation handler;</item>
+/// <item>after a match, the rate-us decision.</item>
 /// </list>
 /// </remarks>
 public sealed class MainMenuManager : Component
@@ -38,6 +41,12 @@ public sealed class MainMenuManager : Component
 
     public LocalNotificationController? localNotificationController { get; set; }
 
+    public News.NewsLetterManager? newsLetterManager { get; set; }
+
+    public RemoteSettingManager? remoteSettingManager { get; set; }
+
+    public RateUsInitializer? rateUsInitializer { get; set; }
+
     protected override void Start()
     {
         var features = MainMenuNeighbours.Features;
@@ -50,6 +59,7 @@ public sealed class MainMenuManager : Component
         menuMediator?.Setup();
 
         Step("remote settings");
+        remoteSettingManager?.Init();
         features.InitRemoteSettings();
         OverlayCanvas.setLoading(false);
         // A match's return to the menu leaves the overlay's touch blocker on over the scene change.
@@ -61,6 +71,7 @@ public sealed class MainMenuManager : Component
 
         Step("panels");
         features.SetupPanels();
+        newsLetterManager?.Init();
 
         Step("managers");
         features.SetupManagers();
@@ -68,6 +79,16 @@ public sealed class MainMenuManager : Component
 
         Step("navigation");
         menuNavigationManager?.Execute().Forget("Pending navigation");
+        AskForRatingAfterMatch();
+    }
+
+    /// <summary>A match that returned to the menu asks for the rate-us decision once.</summary>
+    private void AskForRatingAfterMatch()
+    {
+        if (RateUsInitializer.TakePendingDecision())
+        {
+            rateUsInitializer?.InitializeRateUsAction();
+        }
     }
 
     private static void Step(string name) => Log.Info("Menu start-up step: " + name);

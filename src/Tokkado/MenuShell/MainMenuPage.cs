@@ -6,6 +6,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.GamePlay.ClassicScene;
 using Tokkado.MenuShell.Effects;
 using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
@@ -14,6 +15,7 @@ using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc;
 using Tokkado.Misc.ToastSystem;
 using Tokkado.Network.Models;
+using Tokkado.Startup;
 
 namespace Tokkado.MenuShell;
 
@@ -73,8 +75,20 @@ public sealed class MainMenuPage : PageView
         Soneth.PlaySFX(GameAudioIds.Click);
     }
 
-    /// <summary>The matchmaking page, which this build does not have.</summary>
-    public void OpenOnlineGame(bool skipTransition, Action? onComplete) => Log.Warning("Online play is not available.");
+    /// <summary>The matchmaking page is not in this build: the button asks for a match at the catalog's first active
+    /// matchmaking table instead.</summary>
+    public void OpenOnlineGame(bool skipTransition, Action? onComplete)
+    {
+        var tables = PlayOfflineManager.OfflineOnly ? null : Catalog.instance.matches?.Values;
+        if (tables?.FirstOrDefault(m => m.active && m.id is (int)MatchId.matchMaking0 or (int)MatchId.matchMaking1) is not { } table)
+        {
+            Log.Warning("Online play is not available.");
+            return;
+        }
+
+        Log.Info($"Main menu: a match is asked for at table {table.id}.");
+        GameController.StartOnlineGame(table, null);
+    }
 
     /// <summary>A new offline-play panel over the page, made by the mediator.</summary>
     public void OnPlayOfflineGameBtnClicked()

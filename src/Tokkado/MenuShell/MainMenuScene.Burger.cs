@@ -15,8 +15,10 @@ public static partial class MainMenuScene
     /// <summary>Above the top bar while open; below the menu popups and dialogs.</summary>
     private const int BurgerSortingOrder = 5;
 
-    /// <summary>The burger's entries by label key; only the settings have a screen in this build.</summary>
-    private static readonly string[] BurgerEntries = ["How to play", "News", "Inbox", "Questions", "Support tickets", "Settings", "Link account"];
+    private const string HowToPlayKey = "How to play";
+
+    /// <summary>The burger's entries by label key; only the tutorial and the settings have a screen in this build.</summary>
+    private static readonly string[] BurgerEntries = [HowToPlayKey, "News", "Inbox", "Questions", "Support tickets", "Settings", "Link account"];
 
     private static void Burger(RectTransform root)
     {
@@ -57,7 +59,11 @@ public static partial class MainMenuScene
             {
                 entry.OnClick.AddListener(burger.OpenSettingsPopup);
             }
-            else
+            else if (key == HowToPlayKey)
+            {
+                entry.OnClick.AddListener(burger.ShowTutorial);
+            }
+            else if (!NewsEntry(burger, entry, key))
             {
                 GreyOut(entry);
             }

@@ -57,6 +57,8 @@ public static partial class MainMenuScene
         var bar = TopBar(screen);
         page.profileBar = bar.profileBar;
         Burger(screen);
+        Tutorials(manager, page);
+        BurgerBadge(screen, bar);
         layout.Stack.MainMenuPage = page;
         layout.Stack.MenuTopBar = bar;
 
@@ -66,7 +68,9 @@ public static partial class MainMenuScene
         main.menuNavigationManager = layout.Navigation;
         main.mainMenuPage = page;
         main.menuMediator = mediator;
+        main.newsLetterManager = manager.AddComponent<News.NewsLetterManager>();
         main.localNotificationController = manager.AddComponent<LocalNotificationController>();
+        RateUsAndDecorations(manager, main, page);
     }
 
     private static MainMenuPage MainPage(MenuStackLayout layout)
@@ -85,7 +89,11 @@ public static partial class MainMenuScene
         var online = BigButton(upper, Text("Play Online"), new Vector2(0, 80), Palette.Primary);
         page.onlineGameBtn = online;
         page.onlineGameButtonBloomTarget = online.GameObject;
-        GreyOut(online);
+        if (Startup.PlayOfflineManager.OfflineOnly)
+        {
+            GreyOut(online);
+        }
+
         page.playOfflineBtn = BigButton(upper, Text("Play Offline"), new Vector2(0, -150), Palette.Success);
 
         page.playModeButtonGrayOutEffects = [];

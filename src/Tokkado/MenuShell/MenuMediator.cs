@@ -57,6 +57,7 @@ public sealed partial class MenuMediator : BaseSceneSingleton<MenuMediator>
             return;
         }
 
+        SetupDeepLinks().Forget("Deep links");
         CheckForceReload();
         var facade = ApiConnector.Instance;
         facade?.OnMenuLoaded();
@@ -180,6 +181,7 @@ public sealed partial class MenuMediator : BaseSceneSingleton<MenuMediator>
 
     protected override void OnDestroy()
     {
+        RemoveDeepLinks();
         if (Instance == this)
         {
             Soneth.StopBGM();

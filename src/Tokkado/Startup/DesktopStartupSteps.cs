@@ -1,7 +1,3 @@
-using Tokkado.MenuShell.DialogManager;
-using Tokkado.Network.KestryApiConnector.Nuvaro;
-using Tokkado.Misc;
-using Tokkado.Network.Models.Content;
 using Tokkado.Startup.BanWarnings;
 
 namespace Tokkado.Startup;
@@ -26,24 +22,4 @@ public sealed class DesktopStartupSteps : IStartupSteps
 
     /// <remarks>The social layer is built elsewhere; the ban-warning listener subscribes here.</remarks>
     public void StartSocialLayer() => BanSystemSocketManager.Init();
-
-    public Task<bool> RecoverRoomAsync(CancellationToken cancellationToken) => Task.FromResult(false);
-
-    /// <summary>The behaviours that lead on without the menu: reload, a link, and the menu itself.</summary>
-    public void RunRemoteButton(RemoteButton button, Dialog dialog)
-    {
-        switch (button.GetBehaviourData())
-        {
-            case NoticeBehaviourData.Reload:
-                Initializer.Reload();
-                break;
-            case NoticeBehaviourData.OpenUrl { url: { Length: > 0 } url }:
-                // Server-given: only web addresses are opened.
-                WebLink.TryOpen(url);
-                break;
-            case NoticeBehaviourData.GoToMenu:
-                Initializer.instance?.LoadToMenu();
-                break;
-        }
-    }
 }

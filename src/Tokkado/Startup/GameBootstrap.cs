@@ -8,10 +8,13 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.MenuShell;
+using Tokkado.MenuShell.Decorations;
+using Tokkado.MenuShell.DeepLinks;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
+using Tokkado.MenuShell.RateUs;
 using Tokkado.MenuShell.Settings;
 using Tokkado.Misc;
 using Tokkado.Misc.Analytics;
@@ -131,8 +134,12 @@ public static class GameBootstrap
         MenuShellNeighbours.ResetForTests();
         MainMenuNeighbours.ResetForTests();
         MenuMediator.ResetForTests();
+        ResetMenuPeripheryForTests();
         BurgerButtonController.ResetForTests();
         SettingsManager.ResetForTests();
+        MenuShell.Tutorials.TutorialManager.ResetForTests();
+        MenuShell.News.NewsLetterManager.ResetForTests();
+        MenuShell.News.NewsLetterPanelView.ResetForTests();
         WebLink.ResetForTests();
         Toast.ResetForTests();
         RtlLanguage.ResetForTests();
@@ -141,6 +148,13 @@ public static class GameBootstrap
         DeepLinkManager.ResetForTests();
         BanSystemSocketManager.ResetForTests();
         ServicesAuthenticationHandler.ResetForTests();
+    }
+
+    private static void ResetMenuPeripheryForTests()
+    {
+        RateUsInitializer.ResetForTests();
+        RemoteSettingManager.ResetForTests();
+        ZuvevoVeziServices.ResetForTests();
     }
 
     private static void InstallSeams(EngineHost host)
@@ -162,12 +176,12 @@ public static class GameBootstrap
             Dialogs = new SdkDialogs(),
             UserProfile = new SdkUserProfile(),
         };
-        ApiConnector.Services = new ApiConnectorServices();
+        ApiConnector.Services = new ApiConnectorServices { Neighbours = new MenuShell.News.NewsInboxNeighbours() };
         ServerServices.FrameSource = () => host.Frames;
         GameController.Scenes = host.Scenes;
         // The offline panel leaves the overlay's touch blocker on for the scene change; the match hides it.
         GameController.Overlay = MatchOverlay.Instance;
-        GameController.Flows = new OfflineMatchFlows(new PendingClassicMatchFlows());
+        GameController.Flows = new OfflineMatchFlows(new OnlineMatchFlows());
         ServerServices.TransportSource = ServerServices.BackendEventPush;
         AnalyticsHandler.Services = AnalyticsServices.Local(new LocalAnalyticsRecorder(host.Paths.PersistentDataPath));
         ScreenRecordingHandler.Settings = () => host.Resources.Load<ScreenRecordingSettings>(ScreenRecordingSettings.ResourcePath);

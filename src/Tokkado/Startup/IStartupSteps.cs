@@ -1,6 +1,3 @@
-using Tokkado.MenuShell.DialogManager;
-using Tokkado.Network.Models.Content;
-
 namespace Tokkado.Startup;
 
 /// <summary>The steps of the initial data that reach subsystems other issues build; each answers once, and the
@@ -26,10 +23,4 @@ public interface IStartupSteps
 
     /// <summary>Starts the social layer and the push listeners, without waiting.</summary>
     void StartSocialLayer();
-
-    /// <summary>Resumes a broken match; true when a match scene was entered.</summary>
-    Task<bool> RecoverRoomAsync(CancellationToken cancellationToken);
-
-    /// <summary>Carries out a server notice button's behaviour (reload allowed) for the notice's dialog.</summary>
-    void RunRemoteButton(RemoteButton button, Dialog dialog);
 }

@@ -123,19 +123,12 @@ internal sealed class InitialDataChain(Initializer controller)
         steps.StartSocialLayer();
 
         controller.SetStatus("LOADING_STATUS_NEW_ROOM_RECOVERY");
-        if (Failed || await Bounded(steps.RecoverRoomAsync(Token), false) || Failed)
+        if (Failed || await controller.CheckForRoomRecovery() || Failed)
         {
             return;
         }
 
-        if (notices is { Count: > 0 })
-        {
-            // Blocking notices: only their own buttons lead on.
-            controller.showNotices(notices, null, false);
-            return;
-        }
-
-        controller.LoadToMenu();
+        controller.CheckClassicRoomRecovery(notices);
     }
 
     /// <summary>Waits, frame by frame, for the step or its time-out; the fallback answers a time-out.</summary>

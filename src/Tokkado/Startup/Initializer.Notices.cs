@@ -1,9 +1,8 @@
 using Tokkado.Engine.Async;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
-using Tokkado.Network.Models;
+using Tokkado.MenuShell.News;
 using Tokkado.Network.Models.Content;
-using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 
 namespace Tokkado.Startup;
 
@@ -16,21 +15,7 @@ public sealed partial class Initializer
         ShowNoticesAsync(notices, onFinished, ignoreActions).Forget("Notices");
 
     /// <summary>Opens a mail to the support address with the player, product and device in the subject.</summary>
-    public void ContactSupport()
-    {
-        var profile = UserProfile.hasCachedProfile ? UserProfile.instance : null;
-        var fields = new[]
-        {
-            Known(profile?.username), Known(profile?.referralCode), Host.App.ProductName,
-            Network.KestryApiConnector.Nuvaro.NuvaroClient.Services is null ? string.Empty : Network.KestryApiConnector.Nuvaro.NuvaroClient.Instance.Authentication?.Region ?? string.Empty,
-            Host.App.Version, Host.App.DeviceModel, "MYKET", Host.App.OperatingSystemName,
-        };
-        var subject = Uri.EscapeDataString(string.Join("-", fields)).Replace("+", "%20", StringComparison.Ordinal);
-        var address = SdkConfig.Instance?.GetCurrentProfile().supportUrl ?? string.Empty;
-        Host.App.OpenUrl("mailto:" + address + "?subject=" + subject);
-    }
-
-    private static string Known(string? value) => string.IsNullOrEmpty(value) ? "unknown" : value;
+    public void ContactSupport() => SupportMail.Open();
 
     private async Task ShowNoticesAsync(IReadOnlyList<Notice> notices, Action? onFinished, bool ignoreActions)
     {
@@ -51,7 +36,7 @@ public sealed partial class Initializer
 
             foreach (var button in notice.buttons)
             {
-                elements.Add(Dialog.GetButtonElement(button.text ?? string.Empty, ignoreActions ? null : () => Steps.RunRemoteButton(button, dialog!)));
+                elements.Add(Dialog.GetButtonElement(button.text ?? string.Empty, ignoreActions ? null : MenuMediator.GetRemoteButtonAction(button, doReloadMenu: true, () => dialog)));
             }
 
             dialog = Dialog.Open([.. elements]);

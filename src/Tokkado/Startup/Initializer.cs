@@ -10,6 +10,7 @@ using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Startup.PelloryService;
+using Tokkado.Startup.RoomRecovery;
 
 using Tokkado.Startup.AccountChange;
 
@@ -77,6 +78,7 @@ public sealed partial class Initializer : Component, IStartupControl
         didInit = false;
         lastLoginTime = default;
         Steps = new DesktopStartupSteps();
+        RecoveryScenes = new RoomRecoveryScenes();
         ContentSystem = DefaultContentSystem;
         PlayOfflineManager.ResetForTests();
     }

@@ -9,7 +9,7 @@ using Tokkado.Startup.Links;
 namespace Tokkado.Startup;
 
 /// <summary>What the menu does with the start-up's process-wide services until the main menu exists: shows a cached
-/// ban warning once and takes the links that open the game.</summary>
+/// ban warning once and, in an offline-only session, takes the links that open the game.</summary>
 /// <remarks>The stand-in has no shop or groups to open, so a link is logged and named in a toast.</remarks>
 public sealed class MenuStandInServices : Component
 {
@@ -26,7 +26,11 @@ public sealed class MenuStandInServices : Component
             BanSystemSocketManager.Shutdown();
         }
 
-        DeepLinkManager.Setup(handler);
+        // Online the menu mediator takes the links; an offline-only menu has no mediator set-up to do it.
+        if (PlayOfflineManager.OfflineOnly)
+        {
+            DeepLinkManager.Setup(handler);
+        }
     }
 
     protected override void OnDestroy()

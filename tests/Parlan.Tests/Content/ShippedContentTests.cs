@@ -20,6 +20,9 @@ public sealed partial class ShippedContentTests : SingletonTest
         "LOADING_STATUS_WOF", "LOADING_STATUS_FAQ", "LOADING_STATUS_ANALYTICS", "LOADING_STATUS_CATALOG_SET",
         "LOADING_STATUS_CHAT_PRESET", "LOADING_STATUS_GIFT", "LOADING_STATUS_PARLAN", "LOADING_STATUS_LABEL",
         "LOADING_STATUS_NEW_ROOM_RECOVERY", "LOADING_STATUS_OLD_ROOM_RECOVERY", "LOADING_STATUS_LOADING_MENU",
+        // The classic match: its seats, tips and end-of-match dialog.
+        "Game time: {0} minutes", "Main menu", "You Win!", "You Lose!", "Winner", "You", "Blue", "Green", "Purple", "Red",
+        "Game starts in {0} seconds", "Roll", "Move your token",
     ];
 
     /// <summary>The languages the game ships packs for.</summary>

@@ -15,12 +15,13 @@ public sealed class MainMenuPageTests : IDisposable
     private static MainMenuPage Page => (MainMenuPage)MenuStackManager.Instance!.MainMenuPage!;
 
     [Fact]
-    public void Play_Offline_opens_the_offline_panel_and_the_buttons_of_missing_screens_are_greyed()
+    public void Play_Offline_opens_the_offline_panel_the_buttons_of_missing_screens_are_greyed_and_Play_Online_answers_online()
     {
         menu.Recorder.OfflinePanel = _ => MainMenuFixture.Panel();
         menu.LoadMenu();
         var page = Page;
-        Assert.All([page.onlineGameBtn!, page.shopButton!, page.clanButton!], b => Assert.False(b.Interactable));
+        Assert.All([page.shopButton!, page.clanButton!], b => Assert.False(b.Interactable));
+        Assert.True(page.onlineGameBtn!.Interactable);
         Assert.All(page.playModeButtonGrayOutEffects!, e => Assert.True(e.GrayOut));
 
         menu.Host.Invoke(page.playOfflineBtn!.Press);

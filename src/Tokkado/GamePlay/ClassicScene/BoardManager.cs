@@ -37,6 +37,9 @@ public sealed partial class BoardManager : Component
     /// <summary>Whether a seat's player is the local player (the scene set-up decides).</summary>
     public Func<int, bool> IsLocalSeat { get; set; } = _ => false;
 
+    /// <summary>The name a seat box shows for its player (the scene set-up decides).</summary>
+    public Func<GamePlayUserProfile, string> SeatName { get; set; } = static p => p.displayName ?? string.Empty;
+
     /// <summary>Whether the scene plays the safe-zone event.</summary>
     public Func<bool> IsInSafeZoneMode { get; set; } = () => false;
 
@@ -186,7 +189,7 @@ public sealed partial class BoardManager : Component
     public void SetTeamStyle(GamePlayUserProfile profile)
     {
         ArgumentNullException.ThrowIfNull(profile);
-        teams[profile.teamIndex].nameText.Text = profile.displayName ?? string.Empty;
+        teams[profile.teamIndex].nameText.Text = SeatName(profile);
     }
 
     public void DisableTeamPiecesTouch(int teamIndex)

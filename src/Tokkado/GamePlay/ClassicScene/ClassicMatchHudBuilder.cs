@@ -58,6 +58,7 @@ public static class ClassicMatchHudBuilder
         latency.GameObject.SetActive(false);
         controller.latencyHint = latency.GameObject;
 
+        controller.social.ChatSystem = ChatHubBuilder.Build(root);
         Intro(root, controller);
         Doors(root, controller);
     }

@@ -36,7 +36,7 @@ public sealed partial class FinalDialog
         ShowPrize(match, ticketPrize);
         if (isWin)
         {
-            ShowWinner(winnerTeam, GameAudioIds.WinGame, () =>
+            ShowWinner(WinnerName(winnerTeam), GameAudioIds.WinGame, () =>
             {
                 if (_isClickedGoToMenu || (waitForRewardAnimation && !allowedToCollect))
                 {
@@ -55,7 +55,7 @@ public sealed partial class FinalDialog
         else
         {
             StartAvatar(winnerTeam);
-            ShowWinner(winnerTeam, GameAudioIds.LoseGame, () =>
+            ShowWinner(WinnerName(winnerTeam), GameAudioIds.LoseGame, () =>
             {
                 if (_isClickedGoToMenu)
                 {

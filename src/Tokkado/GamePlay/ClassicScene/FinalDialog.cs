@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
+using Tokkado.Engine.Text;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
@@ -195,27 +196,33 @@ public sealed partial class FinalDialog : Component
         ShowPrize(match, ticketPrize);
         if (isWin && !offlineClassic)
         {
-            ShowWinner(winnerTeam, GameAudioIds.WinGame, collectReward, shown: false);
+            ShowWinner(WinnerName(winnerTeam), GameAudioIds.WinGame, collectReward, shown: false);
         }
         else
         {
-            // Offline every seat is local, so the dialog names the seat that won by its avatar.
+            // Offline several seats may be played on this device, so the dialog names the seat that won by its
+            // avatar and its colour.
             _treasureObject.SetActive(false);
             _winnerObject.SetActive(true);
             StartAvatar(winnerTeam);
-            ShowWinner(winnerTeam, offlineClassic ? GameAudioIds.WinGame : GameAudioIds.LoseGame, () => closeAction?.Invoke(), shown: true);
+            var name = offlineClassic ? OfflineWinnerName(classic!, winnerTeam) : WinnerName(winnerTeam);
+            ShowWinner(name, isWin ? GameAudioIds.WinGame : GameAudioIds.LoseGame, () => closeAction?.Invoke(), shown: true);
         }
 
         Open(chatOffered);
     }
 
-    /// <summary>The local side won: the winner is local, or on a co-op table the local seat is the winner's partner.</summary>
+    /// <summary>The local side won: the winner is a local player, or on a co-op table the local seat is the winner's
+    /// partner.</summary>
+    /// <remarks>Offline every seat counts as local, bots too: a bot's win is the player's loss unless the bot plays
+    /// the player's own seat.</remarks>
     public static bool IsWin(int localTeamIndex, GamePlayUserProfile winner, Match match)
     {
         ArgumentNullException.ThrowIfNull(winner);
         ArgumentNullException.ThrowIfNull(match);
         var coOp = match.gameMode == Match.GameMode.coop || match.id is (int)MatchId.co_op_friendly or (int)MatchId.fourPlayer_friendly;
-        return winner.local || (coOp && localTeamIndex == winner.GetTeamMateIndex());
+        var localWinner = winner.local && (!winner.cpu || winner.teamIndex == localTeamIndex);
+        return localWinner || (coOp && localTeamIndex == winner.GetTeamMateIndex());
     }
 
     /// <summary>"Game time: {0} minutes", with "?" past the longest believable match.</summary>
@@ -276,10 +283,20 @@ public sealed partial class FinalDialog : Component
         _menuReturnButton.OnClick.RemoveAllListeners();
     }
 
-    private void ShowWinner(GamePlayUserProfile winner, string sound, Action menuAction, bool shown)
+    private static string WinnerName(GamePlayUserProfile winner) => winner.displayName ?? string.Empty;
+
+    /// <summary>The seat's name (escaped: names are players' own text) and its colour, e.g. "Bot (Green)".</summary>
+    private static string OfflineWinnerName(GameController classic, GamePlayUserProfile winner)
+    {
+        var name = RichText.Escape(GameController.SeatName(winner).Trim());
+        var colour = winner.teamIndex is >= 0 and < 4 ? classic.teamColorNamesFormatted[winner.teamIndex] : string.Empty;
+        return name.Length == 0 ? colour : colour.Length == 0 ? name : name + " (" + colour + ")";
+    }
+
+    private void ShowWinner(string name, string sound, Action menuAction, bool shown)
     {
         PlaySound(sound);
-        WinnerUsername.Text = winner.displayName ?? string.Empty;
+        WinnerUsername.Text = name;
         if (shown)
         {
             WinnerUsername.GameObject.SetActive(true);

@@ -60,6 +60,7 @@ public sealed partial class GameController
     {
         var setup = sceneSetup!;
         gameStartReceived = true;
+        SaveMatchStart(setup, start);
         if (!setup.isOffline && setup.networkMatch is { } network)
         {
             foreach (var participant in network.participants)
@@ -84,6 +85,7 @@ public sealed partial class GameController
         die.initializeAllDice([.. Enumerable.Range(0, 4).Select(s => setup.teams.ElementAtOrDefault(s)?.die ?? 12)]);
         setStatus(string.Empty);
         gameLogic = CreateRules(setup, [.. start.teams], start.turnTimeMs);
+        SetUpEventMode(setup, gameLogic);
         gameLogic.getFirstTurn();
         gameLogic.CurrentTeam!.timeoutTs += start.startDelayMs;
         preGameTimerRunning = false;
@@ -104,7 +106,7 @@ public sealed partial class GameController
         var modeCoOp = setup.networkMatch?.match?.gameMode == Match.GameMode.coop;
         return match.id switch
         {
-            (int)MatchId.safeZone => new SafezoneGameLogic(teams, turnTimeMs, modeCoOp, match.pieceCount, setup.networkMatch?.eventRules?.safeZone, services),
+            (int)MatchId.safeZone => new SafezoneGameLogic(teams, turnTimeMs, modeCoOp, match.pieceCount, setup.networkMatch?.eventRules?.safeZone, services, index => Instance?.board.ShowShieldFeedBack(index)),
             (int)MatchId.scoreEvent => new ScoreGameLogic(teams, turnTimeMs, modeCoOp, match.pieceCount, services, id => Instance?.GetTeamIndex(id) ?? -1),
             (int)MatchId.wofEvent => new WOFGameLogic(teams, turnTimeMs, modeCoOp, match.pieceCount, services),
             _ => new GameLogic(teams, turnTimeMs, IsCoOpTable(match), match.pieceCount, services),
@@ -237,6 +239,7 @@ public sealed partial class GameController
         gameEnded = true;
         tipBox?.GameObject.SetActive(false);
         var setup = sceneSetup!;
+        StartMatchSavedData.Remove();
         var winner = setup.teams.ElementAtOrDefault(end.teamIndex);
         Log.Info($"EndOfGame: seat {end.teamIndex} won");
         var coOp = IsCoOpTable(setup.match);

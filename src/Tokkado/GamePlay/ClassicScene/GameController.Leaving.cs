@@ -142,7 +142,7 @@ public sealed partial class GameController
             NetworkHandler.instance?.RequestLeave();
         }
 
-        Network.KestryApiConnector.Nuvaro.Common.Config.RemovePref(MATCH_START_DATA);
+        StartMatchSavedData.Remove();
     }
 
     /// <summary>The local seat's pieces on an end cell of the rules copy; 0 without the rules, the seat or its team.</summary>

@@ -48,9 +48,11 @@ public sealed partial class GameController
     {
         var rules = gameLogic!;
         var previous = rules.PieceAt(piece.TeamIndex, piece.PieceIndex)?.cellBefore;
+        LeaveSafeCell(rules, piece, previous);
         movingPieces++;
         yield return piece.Move(movePath, hit, this);
         movingPieces--;
+        LandOnSafeCell(rules, piece, movePath);
         if (syncOnly)
         {
             yield break;
@@ -83,6 +85,20 @@ public sealed partial class GameController
             Log.Info("Send Finished Move");
         }
     }
+
+    /// <summary>The piece set of a quick match: the table's piece count per seat, and with two pieces the cover of the
+    /// empty base spots.</summary>
+    public void setQuickModePieces()
+    {
+        var count = sceneSetup!.match.pieceCount;
+        board.SetPieceCount(count);
+        if (count == 2)
+        {
+            setQuickModeOverPaint();
+        }
+    }
+
+    public void setQuickModeOverPaint() => board.ShowQuickModeOverPaint();
 
     /// <summary>Runs the piece's return to its base and waits for it.</summary>
     public IEnumerator movePieceToBase(Piece piece)
@@ -119,6 +135,8 @@ public sealed partial class GameController
         }
 
         var made = GameObject.Instantiate(cellHighlighterTemplate, cellHighlighterTemplate.Transform.Parent);
+        // Beside the template, under the pieces: a copy added last would glow over them.
+        made.Transform.SetSiblingIndex(cellHighlighterTemplate.Transform.SiblingIndex);
         cellHighlighterPool.Add(made);
         return made;
     }

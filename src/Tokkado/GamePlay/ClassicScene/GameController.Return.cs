@@ -2,6 +2,7 @@ using System.Collections;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Tweening;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
+using Tokkado.MenuShell.RateUs;
 using Tokkado.Misc;
 using Tokkado.Network;
 using Tokkado.Network.KestryApiConnector;
@@ -121,6 +122,7 @@ public sealed partial class GameController
 
     private void ReturnToMenu()
     {
+        RateUsInitializer.RequestDecisionAfterMatch();
         Overlay?.SetTouchBlocker(true);
         leaveDialog?.SetActive(false);
         if (PlayOfflineManager.OfflineOnly)

@@ -34,6 +34,7 @@ public sealed partial class GameController
 
         var setup = sceneSetup!;
         board.IsLocalSeat = seat => setup.teams.ElementAtOrDefault(seat) is { local: true };
+        board.SeatName = SeatName;
         board.IsInSafeZoneMode = () => IsInSafeZoneMode;
         die.IsOffline = () => setup.isOffline;
         board.PieceSync = (piece, cell) => MovePiece(piece, [cell], null, syncOnly: true, sendToNetwork: false);
@@ -48,6 +49,24 @@ public sealed partial class GameController
                 board.SetTeamStyle(player);
             }
         }
+
+        if (setup.match.pieceCount is not (4 or 0) && board.teams[0].pieces.Length != setup.match.pieceCount)
+        {
+            setQuickModePieces();
+        }
+    }
+
+    /// <summary>The name a seat shows: the player's display name; the local player who has not chosen one yet (a
+    /// fresh profile) is "You".</summary>
+    public static string SeatName(GamePlayUserProfile player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        if (!string.IsNullOrWhiteSpace(player.displayName))
+        {
+            return player.displayName;
+        }
+
+        return sceneSetup is { } setup && player.teamIndex == setup.localTeamIndex ? TextLookup.Current.Get("You") : string.Empty;
     }
 
     /// <summary>Seats the given participants; on a co-op table also labels the co-op panel from the local seat.</summary>

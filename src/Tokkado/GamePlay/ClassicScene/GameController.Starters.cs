@@ -81,7 +81,12 @@ public sealed partial class GameController
         LoadScene(c => Flows.InitCoOpFriendly(c, isHost, invitation));
     }
 
-    public static void StartRecoveredGame(object recovery, object? savedStart) => LoadScene(c => Flows.InitRecover(c, recovery, savedStart));
+    /// <summary>Loads the scene with the saved start's set-up and hands the resume to the mode flows.</summary>
+    public static void StartRecoveredGame(object recovery, object? savedStart)
+    {
+        sceneSetup = (savedStart as StartMatchSavedData)?.SceneSetup ?? sceneSetup;
+        LoadScene(c => Flows.InitRecover(c, recovery, savedStart));
+    }
 
     /// <summary>The offline table with the players seated by their team index.</summary>
     public static void StartOfflineGame(IEnumerable<GamePlayUserProfile> players)

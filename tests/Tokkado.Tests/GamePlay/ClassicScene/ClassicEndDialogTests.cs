@@ -4,7 +4,9 @@ using Tokkado.GamePlay;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.Misc;
+using Tokkado.Network;
 using Tokkado.Network.Models;
+using Tokkado.Startup;
 using Tokkado.Testing;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
@@ -39,6 +41,32 @@ public sealed class ClassicEndDialogTests : IDisposable
 
         f.Host.Invoke(dialog._menuReturnButton.Press);
         f.Host.RunUntil(() => f.MenuLoaded);
+    }
+
+    [Theory]
+    [InlineData(true, 2, false)]
+    [InlineData(true, 0, true)]
+    [InlineData(false, 2, true)]
+    public void Offline_a_bots_win_is_the_players_loss_and_the_dialog_names_the_winning_seat_and_its_colour(bool bots, int winnerSeat, bool won)
+    {
+        // A fresh profile: the player has no name yet and its seat reads "You".
+        var controller = f.StartOffline(PlayOfflineManager.Seats(2, allCPU: bots));
+        var dialog = controller.finalDialog!;
+        f.Host.Invoke(() =>
+        {
+            dialog.PlaySound = sounds.Add;
+            controller.OnGameEvent(NetworkHandler.GameEvent.EndOfGame, new NetworkHandler.EndOfGameParams { teamIndex = winnerSeat, duration = TimeSpan.FromMinutes(3) });
+        });
+
+        Assert.Equal(won, dialog.isWin);
+        Assert.Equal([won ? GameAudioIds.WinGame : GameAudioIds.LoseGame], sounds);
+        Assert.Equal(won ? dialog._winRibbonEnglishSprite : dialog._loseRibbonEnglishSprite, dialog._endGameRibbonImage.Sprite);
+        Assert.Equal(!won, dialog._winAvatarTitle.GameObject.ActiveSelf);
+        Assert.Equal((true, false), (dialog._winnerObject.ActiveSelf, dialog._treasureObject.ActiveSelf));
+        var name = winnerSeat == 0 ? "You" : bots ? "Bot" : "Player 1";
+        Assert.Equal(name + " (" + controller.teamColorNamesFormatted[winnerSeat] + ")", dialog.WinnerUsername.Text);
+        Assert.True(dialog.WinnerUsername.GameObject.ActiveSelf);
+        Assert.Equal("Game time: 3 minutes", dialog.TimeText.Text);
     }
 
     [Theory]

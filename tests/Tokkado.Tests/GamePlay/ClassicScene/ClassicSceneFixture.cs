@@ -27,8 +27,8 @@ internal sealed class ClassicSceneFixture : IDisposable
 
     public bool MenuLoaded => Host.Scenes.ActiveScene.Name == StartupScenes.Menu;
 
-    public GameController StartOffline() =>
-        Start(() => GameController.StartOfflineGame([DialogFixture.Player(0, local: true), DialogFixture.Player(2)]));
+    public GameController StartOffline(IEnumerable<GamePlayUserProfile>? seats = null) =>
+        Start(() => GameController.StartOfflineGame(seats ?? [DialogFixture.Player(0, local: true), DialogFixture.Player(2)]));
 
     public GameController StartOnline(int table = 3) => Start(() => GameController.StartOnlineGame(new Match { id = table }, null));
 

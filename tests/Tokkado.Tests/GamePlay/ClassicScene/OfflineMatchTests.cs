@@ -28,6 +28,15 @@ public sealed class OfflineMatchTests : IDisposable
     }
 
     [Fact]
+    public void On_a_fresh_profile_the_players_seat_box_reads_You_and_the_bots_keep_their_names()
+    {
+        Assert.True(string.IsNullOrEmpty(Tokkado.Network.Models.UserProfile.instance.displayName));
+        match.PlayOffline(2, allCpu: true);
+
+        Assert.Equal(["You", "Bot "], new[] { 0, 2 }.Select(s => match.Controller.board.teams[s].nameText.Text));
+    }
+
+    [Fact]
     public void Players_sharing_the_device_each_get_the_die_on_their_turn()
     {
         match.PlayOffline(2, allCpu: false);

@@ -59,6 +59,10 @@ public sealed class PieceMoveTests : IDisposable
             Assert.Equal(Position(mover, cells[from + step]), view.RectTransform.AnchoredPosition);
         }
 
+        // The glowing cells stay under the pieces, however many highlights the walk needed.
+        Assert.True(Controller.cellHighlighterPool.Count > 1);
+        Assert.All(Controller.cellHighlighterPool, h => Assert.True(h.Transform.SiblingIndex < view.baseParent!.SiblingIndex));
+
         match.Host.Step();
         Assert.True(hitView.hitJuiceImage!.GameObject.ActiveSelf);
         Assert.NotNull(Controller.shake);

@@ -1,3 +1,4 @@
+using Newtonsoft.Json.Linq;
 using Tokkado.Network;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
@@ -14,4 +15,8 @@ internal sealed class RecordingHub : NetworkHandler
     public override void HandleMoveFinished() => Sent.Add("MoveFinished");
 
     public override void HandleTimeout() => Sent.Add("Timeout");
+
+    public override void HandleChat(string msg) => Sent.Add("Chat " + msg);
+
+    public override void HandleSendGiftRequest(JObject request) => Sent.Add("Gift " + request.ToString(Newtonsoft.Json.Formatting.None));
 }

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.Widgets;
+using Tokkado.InMatchSocial.ChatSystem;
+using Tokkado.Misc.Art;
+using Tokkado.Misc.Widgets;
+
+namespace Tokkado.GamePlay.ClassicScene;
+
+/// <summary>Builds the chat hub of "gameScene" with one balloon above each seat's box.</summary>
+public static class ChatHubBuilder
+{
+    private static readonly Vector2 BalloonSize = new(460, 150);
+    private static readonly Vector2 ImageSize = new(120, 120);
+
+    /// <summary>Balloons sit on the board side of their seat's box.</summary>
+    private const float TowardsBoard = 190f;
+
+    public static ClassicChatHub Build(RectTransform root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var hub = Ui.Object("Chat hub", root).GameObject.AddComponent<ClassicChatHub>();
+        var balloons = new ChatBalloon[4];
+        for (var seat = 0; seat < 4; seat++)
+        {
+            var box = ClassicBoardBuilder.SeatBoxCentres[seat];
+            var panel = UiKit.Panel(hub.Transform, "Chat balloon " + seat, BalloonSize, Palette.Panel);
+            panel.RectTransform.AnchoredPosition = box with { Y = box.Y - (MathF.Sign(box.Y) * TowardsBoard) };
+            var balloon = panel.GameObject.AddComponent<ChatBalloon>();
+            balloon._chatText = UiKit.Label(panel.RectTransform, string.Empty, BalloonSize - new Vector2(48, 24), 32, Palette.Text);
+            balloon._emojiImage = Picture(panel.RectTransform, "Emoji");
+            balloon._stickerImage = Picture(panel.RectTransform, "Sticker");
+            panel.GameObject.SetActive(false);
+            balloons[seat] = balloon;
+        }
+
+        hub._chatBalloons = balloons;
+        return hub;
+    }
+
+    private static Image Picture(RectTransform parent, string name)
+    {
+        var image = Ui.Object(name, parent, Vector2.Zero, ImageSize).Add<Image>();
+        image.RaycastTarget = false;
+        image.GameObject.SetActive(false);
+        return image;
+    }
+}

@@ -1,0 +1,51 @@
+using Tokkado.Engine.Rendering;
+using Tokkado.Engine.Scenes;
+using Tokkado.Network.Models;
+using Tokkado.Network.Models.Shop;
+
+namespace Tokkado.InMatchSocial.ChatSystem;
+
+/// <summary>The chat hub of a board: a balloon per seat, the preset panel's state, the history lines and the
+/// report evidence of the current room.</summary>
+public sealed class ClassicChatHub : Component, IChatSystem
+{
+    private readonly List<InGameReportChatMessage> _reportMessages = [];
+    private readonly List<(GamePlayUserProfile Player, string Text)> history = [];
+    private string _reportRoomId = string.Empty;
+
+    /// <summary>Indexed by team index.</summary>
+    public ChatBalloon[] _chatBalloons { get; set; } = [];
+
+    public bool IsPresetChatsOpen { get; private set; }
+
+    public IReadOnlyList<(GamePlayUserProfile Player, string Text)> History => history;
+
+    public void SetPresetPanelState(bool open) => IsPresetChatsOpen = open;
+
+    public void ShowChat(int teamIndex, string text, bool localize) => _chatBalloons[teamIndex].ShowText(text, localize);
+
+    public void ShowImage(int teamIndex, EnmPresetChatType type, Sprite image) => _chatBalloons[teamIndex].ShowImage(type, image);
+
+    public void OnNewHistoryAction(GamePlayUserProfile player, string text) => history.Add((player, text));
+
+    /// <summary>Keeps a valid line of the room; a line of another room starts the log afresh.</summary>
+    public void RecordReportMessage(string? roomId, string? userId, string text)
+    {
+        var line = new InGameReportChatMessage(userId ?? string.Empty, text);
+        if (string.IsNullOrWhiteSpace(roomId) || !line.IsValid)
+        {
+            return;
+        }
+
+        if (roomId != _reportRoomId)
+        {
+            _reportMessages.Clear();
+            _reportRoomId = roomId;
+        }
+
+        _reportMessages.Add(line);
+    }
+
+    /// <summary>The evidence of the room; empty for any other room.</summary>
+    public InGameReportChatMessage[] GetReportMessages(string? roomId) => roomId == _reportRoomId ? [.. _reportMessages] : [];
+}

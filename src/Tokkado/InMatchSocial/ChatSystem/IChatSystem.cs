@@ -1,0 +1,24 @@
+using Tokkado.Engine.Rendering;
+using Tokkado.Network.Models;
+using Tokkado.Network.Models.Shop;
+
+namespace Tokkado.InMatchSocial.ChatSystem;
+
+/// <summary>The chat hub beside a board: the preset panel, the history, one balloon per seat and the report
+/// evidence. It does no networking; the scene sends and receives and hands it what to show.</summary>
+/// <remarks>Main thread only. Seats are those of participants.</remarks>
+public interface IChatSystem
+{
+    bool IsPresetChatsOpen { get; }
+
+    void SetPresetPanelState(bool open);
+
+    /// <summary>The seat's balloon shows the text; a text that is not localized is shown exactly as typed.</summary>
+    void ShowChat(int teamIndex, string text, bool localize);
+
+    void ShowImage(int teamIndex, EnmPresetChatType type, Sprite image);
+
+    void OnNewHistoryAction(GamePlayUserProfile player, string text);
+
+    void RecordReportMessage(string? roomId, string? userId, string text);
+}

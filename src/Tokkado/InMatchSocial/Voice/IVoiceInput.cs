@@ -1,0 +1,7 @@
+namespace Tokkado.InMatchSocial.Voice;
+
+/// <summary>The scene's microphone widget.</summary>
+public interface IVoiceInput
+{
+    void Setup();
+}

@@ -1,0 +1,3 @@
+namespace Tokkado.MenuShell.DeepLinks;
+
+public sealed record GetConversationDetailRequest(string InviteLink);

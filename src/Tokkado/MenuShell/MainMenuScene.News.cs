@@ -1,0 +1,51 @@
+using System.Numerics;
+using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell.MenuRedesign;
+using Tokkado.MenuShell.News;
+
+namespace Tokkado.MenuShell;
+
+public static partial class MainMenuScene
+{
+    /// <summary>The burger's news and inbox entries open the news panel on their tab; they and the support entry
+    /// carry unread badges.</summary>
+    /// <returns>Whether the entry has a screen.</returns>
+    private static bool NewsEntry(BurgerButtonController burger, Button entry, string key)
+    {
+        var rect = (RectTransform)entry.Transform;
+        switch (key)
+        {
+            case "News":
+                burger.newsNotification = EntryBadge(rect);
+                entry.OnClick.AddListener(() => burger.OpenNewsLetter(NewsLetterPanelView.NewsTabIndex));
+                return true;
+            case "Inbox":
+                burger.inboxNotification = EntryBadge(rect);
+                entry.OnClick.AddListener(() => burger.OpenNewsLetter(NewsLetterPanelView.MessagesTabIndex));
+                return true;
+            case "Support tickets":
+                burger.supportNotification = EntryBadge(rect);
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The burger button's badge of everything unread; the button blooms while anything is.</summary>
+    private static void BurgerBadge(RectTransform screen, MenuTopBar bar)
+    {
+        if (screen.GameObject.GetComponentInChildren<BurgerButtonController>(includeInactive: true) is not { } burger || bar._burgerButtonGO is not { } button)
+        {
+            return;
+        }
+
+        // The sweep is clipped to its own object's rectangle: a child of the button's size, so the badge beside it
+        // is not cut off.
+        var rect = (RectTransform)button.Transform;
+        burger.newsBloomTarget = Ui.Stretched("Bloom", rect).GameObject;
+        burger.burgerNotification = NewsLetterPanelBuilder.Badge(rect, new Vector2(-16, -16), Vector2.One);
+    }
+
+    private static NotificationIcon EntryBadge(RectTransform entry) => NewsLetterPanelBuilder.Badge(entry, new Vector2(-50, 0), new Vector2(1, 0.5f));
+}

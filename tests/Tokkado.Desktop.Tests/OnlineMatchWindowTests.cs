@@ -1,0 +1,128 @@
+using Newtonsoft.Json;
+using StbImageSharp;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.TestServers;
+using static Tokkado.Desktop.Tests.MainMenuWindowTests;
+using static Tokkado.Desktop.Tests.MainRoadWindowTests;
+
+namespace Tokkado.Desktop.Tests;
+
+/// <summary>Online matches in the desktop program against the loopback fake servers: the menu's online button asks
+/// the fake matchmaker for a match, whose room on the fake room server fills the other three seats with server
+/// bots; the test plays the player's seat with the mouse at a raised game speed until the end dialog.</summary>
+/// <remarks>The screenshots stay beside the tests ("online-match-*.png").</remarks>
+public sealed class OnlineMatchWindowTests : IAsyncLifetime
+{
+    private const string InitData = """{"profile":{"userId":"u1","username":"sam","coins":900},"vgcProfile":{},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1,"matches":{"matchMaking1":{"id":1,"active":true,"entry":50,"prize":90}}},"Region":"de"}""";
+
+    /// <summary>Screen pixels per reference pixel in the 720-pixel window.</summary>
+    private const float Scale = 720 / 1920f;
+
+    private readonly string folder = Directory.CreateTempSubdirectory("tokkado-online-window-").FullName;
+    private FakeBackend backend = null!;
+    private FakeSocketApi api = null!;
+    private FakeRoomServer rooms = null!;
+
+    public async Task InitializeAsync()
+    {
+        backend = await FakeBackend.StartAsync();
+        api = new FakeSocketApi(FakeEventPush.Attach(backend));
+        FakeStartupAnswers.Apply(api, new Dictionary<string, string?> { ["GET_INIT_DATA"] = InitData });
+        rooms = await FakeRoomServer.StartAsync();
+    }
+
+    public async Task DisposeAsync()
+    {
+        await rooms.DisposeAsync();
+        await api.DisposeAsync();
+        await backend.DisposeAsync();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [WindowFact]
+    public async Task The_online_button_finds_a_match_with_three_server_bots_that_the_player_plays_with_the_mouse_to_the_end_dialog()
+    {
+        await using var room = new FakeMatchRoom(rooms, "u1", 0, [0, 1, 2, 3], 20240611);
+        using var game = Start(room, out var window);
+
+        PlaySeatZero(game, window, "online");
+        WaitForDialog(game, window, "online");
+        Shot(window, "online-match-end.png");
+
+        await room.Ended;
+        Assert.Empty(room.Refused);
+        Assert.Contains(room.Moves, m => m.Seat == 0);
+        Assert.Equal(room.Moves.Count, MovesShown(game.Output));
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    [WindowFact]
+    public async Task A_connection_killed_mid_match_shows_the_reconnect_line_then_the_match_resumes_with_no_move_lost_or_doubled()
+    {
+        await using var room = new FakeMatchRoom(rooms, "u1", 0, [0, 1, 2, 3], 7);
+        using var game = Start(room, out var window);
+        var killed = false;
+
+        PlaySeatZero(game, window, "online-reconnect", () =>
+        {
+            if (killed || Count(game.Output, "Send Finished Move") < 3)
+            {
+                return;
+            }
+
+            killed = true;
+            rooms.RefuseOpen = _ => true;
+            rooms.CloseAll(CloseReason.TimeOut);
+            game.WaitForOutput("Match room disconnected: trying to reconnect", 30);
+            // The status box over the board shows the gold reconnect line.
+            var box = (At(-320), Y(590 + 40), (int)(640 * Scale), (int)(80 * Scale));
+            ImageResult shot = null!;
+            var shown = SpinWait.SpinUntil(() => Screenshot.Count(shot = Shot(window, "online-match-reconnecting.png"), box, Screenshot.IsYellow) > 30, 20000);
+            Assert.True(shown, Failure("the reconnect line is not on screen", "online-match-reconnecting.png"));
+            rooms.RefuseOpen = null;
+            SpinWait.SpinUntil(() => Count(game.Output, "Match room connected") >= 2, 30000);
+        });
+        WaitForDialog(game, window, "online-reconnect");
+
+        await room.Ended;
+        Assert.True(killed, "the match ended before the connection was killed");
+        Assert.Equal(2, Count(game.Output, "Match room connected"));
+        Assert.Single(rooms.Sessions);
+        Assert.Empty(room.Refused);
+        Assert.Equal(room.Moves.Count, MovesShown(game.Output));
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    /// <summary>Starts the program against the fake servers, waits for the online menu and presses its online button.</summary>
+    private ProgramProcess Start(FakeMatchRoom room, out ulong window)
+    {
+        _ = new FakeMatchmaker(api) { MatchJson = room.NetworkMatchJson };
+        var config = Path.Combine(folder, "nuvaro.json");
+        File.WriteAllText(config, JsonConvert.SerializeObject(new
+        {
+            currentProfile = 0,
+            profiles = new[] { new { key = "local", apiUrl = backend.Url, gamecenterUrl = backend.Url + "//" } },
+        }));
+        var game = ProgramProcess.StartDesktop(folder, environment: new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config }, options: ["--time-scale", "8"]);
+        window = game.WaitForWindow(seconds: 60);
+        game.WaitForOutput("Scene loaded: newMenuScene", 90);
+        var handle = window;
+        ImageResult menu = null!;
+        // The main menu's gold title.
+        var drawn = SpinWait.SpinUntil(() => Screenshot.Count(menu = Shot(handle, "online-match-menu.png"), (At(-200), Y(450 + 40), (int)(400 * Scale), (int)(80 * Scale)), Screenshot.IsYellow) > 300, 40000);
+        Assert.True(drawn, Failure("the online menu was not drawn", "online-match-menu.png") + "\n" + game.Output);
+        Click(window, At(0), Y(80), menu);
+        game.WaitForOutput("Scene loaded: gameScene", 60);
+        return game;
+    }
+
+    /// <summary>The moves the scene showed: the room's move events and the player's own finished moves.</summary>
+    private static int MovesShown(string output) =>
+        Count(output, "Game event received of type : Move") + Count(output, "Send Finished Move");
+
+    private static int Count(string output, string line) => output.Split('\n').Count(l => l.TrimEnd().EndsWith(line, StringComparison.Ordinal));
+
+    private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, Path.Combine(AppContext.BaseDirectory, name));
+}

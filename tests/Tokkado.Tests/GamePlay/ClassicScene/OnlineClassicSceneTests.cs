@@ -1,0 +1,88 @@
+using Tokkado.Engine.Diagnostics;
+using Tokkado.GamePlay.ClassicScene;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Startup;
+using Tokkado.Network;
+using Tokkado.Network.Models;
+using Tokkado.TestServers;
+using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
+
+namespace Tokkado.Tests.GamePlay.ClassicScene;
+
+/// <summary>Online classic matches through the scene: matchmaking from the fake backend, the room on the fake
+/// room server, three server bots and the local seat played through the scene's own touch operations.</summary>
+[Collection(NuvaroCollection.Name)]
+public sealed class OnlineClassicSceneTests(FakeBackendFixture fixture)
+{
+    [Fact]
+    public async Task The_local_seat_joins_plays_against_three_server_bots_and_ends_in_the_end_dialog_with_the_economy_report()
+    {
+        await using var online = await OnlineSceneWorld.StartAsync(fixture.Backend, seat: 1, seed: 20240611);
+        var before = (UserProfile.instance.wins, UserProfile.instance.loses);
+
+        online.RequestMatch();
+        var controller = online.Controller!;
+        Assert.Equal(1, GameController.sceneSetup!.localTeamIndex);
+        Assert.Equal("room-1", GameController.sceneSetup.networkMatch!.roomId);
+        var saved = StartMatchSavedData.Load()!;
+        Assert.Equal([0, 1, 2, 3], saved.StartGameParams!.teams);
+        Assert.Equal("room-1", saved.SceneSetup!.networkMatch!.roomId);
+
+        Assert.True(online.PlayUntil(() => controller.gameEnded), $"The match did not end; the room applied {online.Room.Moves.Count} moves.");
+        var winner = await online.Room.Ended;
+
+        Assert.Empty(online.Room.Refused);
+        Assert.Contains(online.Room.Moves, m => m.Seat == 1);
+        Assert.True(online.Room.Captures > 0, "No piece was captured.");
+        Assert.True(controller.gameLogic!.teams[winner]!.AllHome());
+        Assert.True(controller.finalDialog!.GameObject.ActiveInHierarchy);
+        Assert.Equal(winner == 1 ? (before.wins + 1, before.loses) : (before.wins, before.loses + 1), (UserProfile.instance.wins, UserProfile.instance.loses));
+        Assert.False(StartMatchSavedData.Exists);
+    }
+
+    [Fact]
+    public async Task A_lost_connection_shows_the_reconnect_line_until_the_room_is_back_and_the_match_goes_on_with_no_move_lost_or_doubled()
+    {
+        using var log = Log.Capture();
+        await using var online = await OnlineSceneWorld.StartAsync(fixture.Backend, seat: 0, seed: 7);
+        online.RequestMatch();
+        var controller = online.Controller!;
+        Assert.True(online.PlayUntil(() => online.Room.Moves.Count(m => m.Seat == 0) >= 2), "The local seat never moved.");
+
+        online.Rooms.RefuseOpen = _ => true;
+        online.Rooms.CloseAll(CloseReason.TimeOut);
+        Assert.True(online.StepUntil(() => controller.isInDisconnectedState, 3000), "The lost connection was not shown.");
+        Assert.Equal("Trying to reconnect", controller.statusText.Text);
+        Assert.True(controller.statusText.Transform.Parent!.GameObject.ActiveSelf);
+        online.Rooms.RefuseOpen = null;
+        Assert.True(online.StepUntil(() => !controller.isInDisconnectedState, 3000), "The reconnection was not shown.");
+        Assert.False(controller.statusText.Transform.Parent!.GameObject.ActiveSelf);
+        Assert.Contains(online.Rooms.Sessions[0].Received, m => m.Text!.Contains("\"cmd\":\"Sync\"", StringComparison.Ordinal));
+
+        Assert.True(online.PlayUntil(() => controller.gameEnded), "The match did not end after the reconnection.");
+        await online.Room.Ended;
+        Assert.Single(online.Rooms.Sessions);
+        Assert.Empty(online.Room.Refused);
+        Assert.Equal(online.Room.Moves.Count, MovesShown(log));
+        Assert.Equal(online.Room.FinalPieces, controller.gameLogic!.GetSync().pieces);
+    }
+
+    [Fact]
+    public async Task A_room_that_is_gone_leaves_the_scene_for_the_menu_without_the_matchmaking_cancel()
+    {
+        await using var online = await OnlineSceneWorld.StartAsync(fixture.Backend, seat: 0, seed: 7);
+        online.Rooms.CloseOnOpen = _ => CloseReason.RoomNotFound;
+
+        online.RequestMatch(untilStarted: false);
+
+        Assert.True(online.StepUntil(() => online.Controller is { roomNotFound: true }, 3000), "The room's absence was not noticed.");
+        Assert.Equal("Room Not Found!", online.Controller!.statusText.Text);
+        Assert.True(online.StepUntil(() => online.World.Scene == StartupScenes.Menu, 3000), "The scene did not leave.");
+        Assert.Empty(online.World.Api!.RequestsOf("CANCEL_MATCHMAKING"));
+        Assert.False(StartMatchSavedData.Exists);
+    }
+
+    /// <summary>The moves the scene showed: the room's move events and the local seat's own finished moves.</summary>
+    private static int MovesShown(LogCapture log) =>
+        log.Lines.Count(l => l.Message is "Game event received of type : Move" or "Send Finished Move");
+}

@@ -1,0 +1,144 @@
+using Newtonsoft.Json.Linq;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.GamePlay;
+using Tokkado.GamePlay.ClassicScene;
+using Tokkado.InMatchSocial;
+using Tokkado.Misc.ToastSystem;
+using Tokkado.Network;
+using Tokkado.Network.Models;
+using Tokkado.Network.Socket;
+using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
+using static Tokkado.Network.NetworkHandler;
+
+namespace Tokkado.Tests.GamePlay.ClassicScene;
+
+/// <summary>Room events the referee of the fake match room does not play itself, sent into the client's room
+/// session by the fake room server while the local seat (0) waits to roll.</summary>
+[Collection(NuvaroCollection.Name)]
+public sealed class OnlineNetworkEventsTests(FakeBackendFixture fixture)
+{
+    [Fact]
+    public async Task Kick_sync_team_left_chat_gifts_and_a_coin_shortage_reach_the_board_and_the_social_services()
+    {
+        using var log = Log.Capture();
+        var chat = new RecordingChat();
+        var gifts = new RecordingGifts();
+        await using var online = await OnlineSceneWorld.StartAsync(fixture.Backend, seat: 0, seed: 7);
+        GameController.Chat = chat;
+        GameController.GiftManager = gifts;
+        try
+        {
+            online.RequestMatch();
+            var controller = online.Controller!;
+            Assert.True(online.StepUntil(() => controller.die.touchColliderEnabled, 3000), "The local seat never got to roll.");
+            var rules = controller.gameLogic!;
+
+            // A kicked seat shows that it left for 20 seconds, then goes from the board.
+            Send(online, GameEvent.Kick, "2", rules.GetSync());
+            Assert.True(online.StepUntil(() => controller.board.teams[2].statusText.Text == "Left the game", 600));
+            Assert.True(controller.board.teams[2].isInGame);
+            online.World.StepSeconds(GameController.LeftSeatSeconds + 0.5f);
+            Assert.False(controller.board.teams[2].isInGame);
+            Assert.Equal([2], gifts.Left);
+
+            // A snapshot moves the rules copy and the board.
+            var snapshot = rules.GetSync();
+            snapshot.pieces[1][0] = 5;
+            Send(online, GameEvent.Sync, null, snapshot);
+            Assert.True(online.StepUntil(() => rules.TeamAt(1)!.pieces[0].PathPosition == 5, 600));
+            Assert.True(online.StepUntil(() => !controller.board.teams[1].pieces[0].InBase, 600));
+
+            // The seat on turn leaves: the turn passes at once from the snapshot that came with it.
+            var away = rules.GetSync();
+            away.turn = 3;
+            Send(online, GameEvent.TurnChanged, null, away);
+            Assert.True(online.StepUntil(() => rules.currentTurn == 3, 600));
+            var turnChanges = TurnChanges(log);
+            var back = rules.GetSync();
+            back.turn = 0;
+            back.pieces[3] = [-1, -1, -1, -1];
+            Send(online, GameEvent.TeamLeft, null, back, sender: "bot-3");
+            Assert.True(online.StepUntil(() => TurnChanges(log) == turnChanges + 1, 600), "The leave of the seat on turn raised no turn change.");
+            Assert.Equal((0, true), (rules.currentTurn, rules.currentIsDieRoll));
+            Assert.Equal("Left the game", controller.board.teams[3].statusText.Text);
+            Assert.True(online.StepUntil(() => controller.die.touchColliderEnabled, 600));
+
+            // Chat: a preset from seat 1 shows; the local player's own echo is dropped.
+            Send(online, GameEvent.Chat, """{"teamIndex":0,"type":1,"packageId":3,"itemId":7}""", null, sender: "u1");
+            Send(online, GameEvent.Chat, """{"teamIndex":1,"type":1,"packageId":3,"itemId":7}""", null, sender: "bot-1");
+            Assert.True(online.StepUntil(() => chat.Presets.Count > 0, 600));
+            Assert.Equal([(1, 3, 7)], chat.Presets);
+
+            // Gifts: the local player's gifts cost their coins; an entry naming nobody seated is skipped.
+            var coins = UserProfile.instance.Coins;
+            var list = new JObject
+            {
+                ["Data"] = new JArray(Gift("u1", "bot-1", 4, 30), Gift("u1", "nobody", 4, 50), Gift("bot-1", "u1", 2, 70)),
+            };
+            Send(online, GameEvent.SendInGameGift, list, null);
+            Assert.True(online.StepUntil(() => gifts.Made.Count == 2, 600));
+            Assert.Equal([(4, 0, 1), (2, 1, 0)], gifts.Made);
+            Assert.Equal(coins - 30, UserProfile.instance.Coins);
+
+            // A coin shortage is a toast of its message with the amount.
+            Send(online, GameEvent.NotEnoughCoins, new JObject { ["MessageKey"] = "You need {0} more coins", ["Amount"] = 40 }, null);
+            Assert.True(online.StepUntil(() => Toast.Instance.CurrentObjects.Any(t => t.Text == "You need 40 more coins"), 600));
+        }
+        finally
+        {
+            GameController.Chat = null;
+            GameController.GiftManager = null;
+        }
+    }
+
+    private static int TurnChanges(LogCapture log) => log.Lines.Count(l => l.Message == "Game event received of type : TurnChanged");
+
+    private static JObject Gift(string sender, string receiver, int item, int cost) =>
+        new() { ["SenderId"] = sender, ["ReceiverId"] = receiver, ["GiftItemId"] = item, ["GiftCost"] = cost };
+
+    /// <summary>A room message from the server (no sender) or, stamped by it, from a seated player.</summary>
+    private static void Send(OnlineSceneWorld online, GameEvent code, JToken? meta, GameSync? sync, string? sender = null)
+    {
+        var turnId = ((KestryNetworkHandler)NetworkHandler.instance!).turnId;
+        var message = new NetworkMessage { turnId = turnId, cmd = code, meta = meta, sync = sync, senderId = sender };
+        online.Rooms.Sessions[0].Send(SocketJson.Serialize(message), reliable: true);
+    }
+
+    private sealed class RecordingChat : IMatchChat
+    {
+        public List<(int Seat, int Package, int Item)> Presets { get; } = [];
+
+        public void RecordReportMessage(string? roomId, string? userId, string text)
+        {
+        }
+
+        public void ShowText(int seat, string text)
+        {
+        }
+
+        public void ShowPreset(int seat, int packageId, int itemId) => Presets.Add((seat, packageId, itemId));
+
+        public void AppendHistory(GamePlayUserProfile player, string text)
+        {
+        }
+
+        public void OnUserLeftAction(GamePlayUserProfile player)
+        {
+        }
+    }
+
+    private sealed class RecordingGifts : IInGameGiftManager
+    {
+        public List<int> Left { get; } = [];
+
+        public List<(int Item, int From, int To)> Made { get; } = [];
+
+        public void Sync(IReadOnlyDictionary<int, int> gifts)
+        {
+        }
+
+        public void MakeGift(int giftItemId, int senderSeat, int receiverSeat) => Made.Add((giftItemId, senderSeat, receiverSeat));
+
+        public void OnPlayerLeft(int teamIndex) => Left.Add(teamIndex);
+    }
+}

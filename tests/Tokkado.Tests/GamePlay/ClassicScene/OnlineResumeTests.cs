@@ -1,0 +1,62 @@
+using Tokkado.GamePlay.ClassicScene;
+using Tokkado.Network.Models;
+using Tokkado.Startup;
+using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
+
+namespace Tokkado.Tests.GamePlay.ClassicScene;
+
+/// <summary>A client that dies mid-match and resumes it from the saved start and the room's recovery answer.</summary>
+[Collection(NuvaroCollection.Name)]
+public sealed class OnlineResumeTests(FakeBackendFixture fixture)
+{
+    [Fact]
+    public async Task A_restarted_client_rebuilds_the_board_from_the_recovery_answer_with_the_left_seat_gone_from_the_first_frame_and_plays_it_out()
+    {
+        await using var online = await OnlineSceneWorld.StartAsync(fixture.Backend, seat: 0, seed: 7);
+        online.RequestMatch();
+        var first = online.Controller!;
+        Assert.True(online.PlayUntil(() => online.Room.Moves.Count(m => m.Seat == 0) >= 3), "The local seat never moved.");
+        online.Room.LeaveSeat(3);
+        Assert.True(online.StepUntil(() => first.board.teams[3].statusText.Text == "Left the game", 600));
+        Assert.True(online.StepUntil(() => first.die.touchColliderEnabled, 3000), "The local seat never got to roll.");
+        var saved = StartMatchSavedData.Load()!;
+
+        // The client dies: the scene goes without leaving the match, the saved start stays.
+        online.World.Host.Invoke(() => GameController.Scenes!.LoadSceneAsync(StartupScenes.Menu));
+        Assert.True(online.StepUntil(() => online.World.Scene == StartupScenes.Menu && GameController.Instance is null, 1000));
+        Assert.True(StartMatchSavedData.Exists);
+
+        var answer = new CheckRecoveryRoomRespond { RoomId = online.Room.RoomId, Address = online.Rooms.RoomUrl };
+        online.World.Host.Invoke(() => GameController.StartRecoveredGame(answer, StartMatchSavedData.Load()));
+        var leftSeatShown = false;
+        Assert.True(online.StepUntil(() =>
+        {
+            if (GameController.Instance is { gameStartReceived: true } c)
+            {
+                leftSeatShown |= c.board.teams[3].isInGame;
+                return c.gameStarted;
+            }
+
+            return false;
+        }, 3000), "The resumed match never began.");
+        var second = online.Controller!;
+        Assert.NotSame(first, second);
+        Assert.False(leftSeatShown, "The seat that left showed on the resumed board.");
+        Assert.True(second._isGameRecovered);
+        // The replayed start keeps the saved start of the first one.
+        Assert.Equal(saved.MatchStartTime, StartMatchSavedData.Load()!.MatchStartTime);
+
+        Assert.True(online.PlayUntil(() =>
+        {
+            leftSeatShown |= second.board.teams[3].isInGame;
+            return second.gameEnded;
+        }), "The resumed match did not end.");
+        await online.Room.Ended;
+
+        Assert.False(leftSeatShown);
+        Assert.Equal(2, online.Rooms.Sessions.Count);
+        Assert.Empty(online.Room.Refused);
+        Assert.Equal(online.Room.FinalPieces, second.gameLogic!.GetSync().pieces);
+        Assert.False(StartMatchSavedData.Exists);
+    }
+}
