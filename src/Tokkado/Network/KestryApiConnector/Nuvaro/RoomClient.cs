@@ -12,9 +12,8 @@ namespace Tokkado.Network.KestryApiConnector.Nuvaro;
 /// <remarks>Set the callbacks, <see cref="Init"/> once, <see cref="Send"/> room messages at any time (also while
 /// disconnected), and <see cref="Dispose"/> when the match ends. Every callback is raised on the main thread,
 /// through the SDK's main-thread queue, in the order queued; never on a socket or timer thread. Every call into
-/// the session holds the session's lock; the session's callbacks only log, queue packets (written after the lock, on the
-/// calling thread when the socket's writer is idle, so a message goes out without a thread hand-off), close the
-/// adapter or queue main-thread work.</remarks>
+/// the session holds the session's lock; the session's callbacks only log, queue text (written at once when the socket's
+/// writer is idle, so a message goes out without a thread hand-off), close the adapter or queue main-thread work.</remarks>
 public sealed partial class RoomClient : IDisposable
 {
     private static readonly ULogger logger = SdkLogger.For<RoomClient>();
@@ -110,8 +109,6 @@ public sealed partial class RoomClient : IDisposable
         {
             session.SendMessage(data, reliable);
         }
-
-        Flush();
     }
 
     /// <summary>Closes the current connection; the loop treats it as lost and reconnects after the back-off.</summary>
@@ -165,8 +162,6 @@ public sealed partial class RoomClient : IDisposable
         {
             logger.Swallow(LogLevel.Error, session.UpdateTime);
         }
-
-        Flush();
     }
 
     private void ChangeTimer(TimeSpan due, TimeSpan period)
@@ -201,9 +196,6 @@ public sealed partial class RoomClient : IDisposable
             pingTimeout = session.pingTimeout;
         }
 
-        // Answers (pongs, resends, waiting messages) go out after the lock.
-        Flush();
-
         if (packet.type == NetworkRoomPacket.TYPE_ACCEPT)
         {
             adapter.ReadTimeout = TimeSpan.FromMilliseconds(pingTimeout);
@@ -226,12 +218,8 @@ public sealed partial class RoomClient : IDisposable
             logger.Trace(string.Format(CultureInfo.InvariantCulture, "RoomClient: Sending to socket -> {{0}} - Is Connected : {0}", IsConnected), ForLog(packet));
         }
 
-        socketAdapter?.Enqueue(packet);
+        socketAdapter?.Send(packet);
     }
-
-    // The session's packets are queued under its lock and written after it: a socket write (and its deflating)
-    // inside the lock would hold up the reader, and a preempted sender would stall it for a whole time slice.
-    private void Flush() => socketAdapter?.Flush();
 
     private void HandleConnect()
     {

@@ -20,23 +20,7 @@ public partial class WebSocketAdapter
     private bool pumping;
     private bool writerDone;
 
-    /// <summary>Writes what <see cref="Enqueue"/> queued, on this thread when the writer is idle.</summary>
-    public void Flush()
-    {
-        lock (outgoing)
-        {
-            if (pumping || writing is null || outgoing.Count == 0)
-            {
-                return;
-            }
-
-            pumping = true;
-        }
-
-        _ = PumpAsync();
-    }
-
-    private void Queue(Outgoing item, bool write = true)
+    private void Queue(Outgoing item)
     {
         lock (outgoing)
         {
@@ -46,7 +30,7 @@ public partial class WebSocketAdapter
             }
 
             outgoing.Enqueue(item);
-            if (!write || pumping || writing is null)
+            if (pumping || writing is null)
             {
                 return;
             }

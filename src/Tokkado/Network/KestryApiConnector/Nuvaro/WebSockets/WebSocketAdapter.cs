@@ -123,10 +123,8 @@ public partial class WebSocketAdapter : IDisposable
         Queue(new Outgoing(text, null));
     }
 
-    /// <summary>Queues a room packet as its frame text, written straight into the send buffer, without writing it on
-    /// this thread: it goes out at the next <see cref="Flush"/> or send. Order as <see cref="Send(string)"/>.</summary>
-    /// <remarks>For a caller holding a lock: the socket write happens after the lock is released.</remarks>
-    public void Enqueue(NetworkRoomPacket packet) => Queue(new Outgoing(null, packet), write: false);
+    /// <summary>Queues a room packet as its frame text, written straight into the send buffer; as <see cref="Send(string)"/>.</summary>
+    public void Send(NetworkRoomPacket packet) => Queue(new Outgoing(null, packet));
 
     /// <summary>Ends a pending <see cref="Process"/> at once and lets the writer close the connection with "normal".</summary>
     /// <remarks>Any thread, any number of times.</remarks>
