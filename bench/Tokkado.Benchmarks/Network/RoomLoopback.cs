@@ -21,7 +21,8 @@ internal sealed class RoomLoopback : IDisposable
     public const string Message =
         """{"turnId":42,"cmd":"DieRoll","meta":5,"sync":{"turn":2,"die":5,"state":1,"pieces":[[0,12,-1,-1],[3,-1,-1,-1],[27,40,51,-1],[-1,-1,-1,-1]],"warnings":[0,1,0,0],"timeLeftMs":14200}}""";
 
-    private readonly AutoResetEvent posted = new(false);
+    // Spins a little before it sleeps, as the bare side's blocking wait on its task does: both pay the same wake-up.
+    private readonly ManualResetEventSlim posted = new(false);
     private readonly ConcurrentQueue<Action> mainThread = new();
     private readonly RoomServerProcess servers;
     private bool connected;
@@ -78,6 +79,8 @@ internal sealed class RoomLoopback : IDisposable
         var deadline = DateTime.UtcNow.AddSeconds(30);
         while (true)
         {
+            // Reset before draining: work posted after the drain sets it again, so the wait cannot miss it.
+            posted.Reset();
             Drain();
             if (done())
             {
@@ -89,7 +92,7 @@ internal sealed class RoomLoopback : IDisposable
                 throw new TimeoutException("The room did not answer.");
             }
 
-            posted.WaitOne(100);
+            posted.Wait(100);
         }
     }
 
@@ -99,6 +102,7 @@ internal sealed class RoomLoopback : IDisposable
         Raw.Dispose();
         BareRoom.Dispose();
         servers.Dispose();
+        posted.Dispose();
         NuvaroClient.ResetForTests();
         NuvaroClient.Services = null;
         Config.Instance = null;
