@@ -18,6 +18,10 @@ public sealed partial class GameController
     /// <summary>The room is connected as far as the scene knows; a later network event clears a stale reconnect line.</summary>
     public bool shouldBeConnectedState { get; set; }
 
+    /// <summary>The local player's move of this step went to the room: a snapshot that comes before the step ends
+    /// must not offer the pieces again.</summary>
+    private bool localMoveSent;
+
     /// <summary>The chat button of the scene, when it has one.</summary>
     public Button? chatButton { get; set; }
 

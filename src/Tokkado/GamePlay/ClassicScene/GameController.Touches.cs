@@ -38,6 +38,7 @@ public sealed partial class GameController : IUpdatable
         {
             NetworkHandler.instance?.HandleMove(piece.PieceIndex);
             pendingLocalMove = (piece.TeamIndex, piece.PieceIndex);
+            localMoveSent = true;
         }
 
         ApplyMove(piece.TeamIndex, piece.PieceIndex);
@@ -71,7 +72,12 @@ public sealed partial class GameController : IUpdatable
         }
 
         var seat = rules.currentTurn;
-        if (sceneSetup!.teams.ElementAtOrDefault(seat) is not { local: true, cpu: false })
+        if (rules.currentIsDieRoll || seat != sceneSetup!.localTeamIndex)
+        {
+            localMoveSent = false;
+        }
+
+        if (sceneSetup!.teams.ElementAtOrDefault(seat) is not { local: true, cpu: false } || (localMoveSent && !rules.currentIsDieRoll))
         {
             return;
         }
