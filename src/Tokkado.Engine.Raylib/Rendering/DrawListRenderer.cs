@@ -92,10 +92,22 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
     private void DrawQuads(in DrawCommand c, ReadOnlySpan<DrawVertex> vertices, BlendMode blend)
     {
         var picture = c.Picture is not null;
-        var id = picture ? Scenes?.PictureTextureId(c.Picture!) ?? 0 : c.Texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(c.Texture);
-        if (id == 0)
+        uint id;
+        var region = new Vector4(0, 0, 1, 1);
+        if (picture)
         {
-            return;
+            if (Scenes is null || !Scenes.TryGetPicture(c.Picture!, out id, out region))
+            {
+                return;
+            }
+        }
+        else
+        {
+            id = c.Texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(c.Texture);
+            if (id == 0)
+            {
+                return;
+            }
         }
 
         var shaded = c.Material?.Desaturate == true;
@@ -126,10 +138,10 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
                 var color = vertex.Color;
                 if (picture)
                 {
-                    // Pictures are premultiplied and stored from the bottom.
+                    // Pictures are premultiplied and stored from the bottom, in a region of their texture.
                     var a = color.A;
                     Rlgl.Color4ub((byte)(color.R * a / 255), (byte)(color.G * a / 255), (byte)(color.B * a / 255), a);
-                    Rlgl.TexCoord2f(vertex.Uv.X, 1f - vertex.Uv.Y);
+                    Rlgl.TexCoord2f(region.X + (vertex.Uv.X * region.Z), region.Y + ((1f - vertex.Uv.Y) * region.W));
                 }
                 else
                 {

@@ -13,7 +13,7 @@ namespace Tokkado.Engine.Raylib.Rendering3D;
 /// Call <see cref="Render"/> inside the frame's drawing, after the screen was cleared and before the 2D pass:
 /// passes with a target draw into it (unless it already shows what the pass draws), other screen passes draw under
 /// the 2D pass. The 2D pass then draws the passes
-/// placed among its layers with <see cref="DrawAmong2D"/> and shows pictures through <see cref="PictureTextureId"/>.
+/// placed among its layers with <see cref="DrawAmong2D"/> and shows pictures through <see cref="TryGetPicture"/>.
 /// Pictures hold premultiplied colour, so their soft edges blend without dark fringes. Texture properties are
 /// not sampled yet: surfaces draw in their colours. Create, use and dispose on the window's thread.
 /// </remarks>
@@ -42,52 +42,82 @@ public sealed class SceneRenderer3D : IDisposable
         material.Shader = shader.Program;
     }
 
-    /// <summary>Draws the passes that come before the 2D pass, in the order given (the render world's order is by camera depth).</summary>
+    /// <summary>Draws the passes that come before the 2D pass: pictures first (those sharing a page together, each
+    /// target's passes in the order given), then the screen passes in the order given (the render world's order is
+    /// by camera depth).</summary>
     public void Render(ReadOnlySpan<CameraPass> passes)
     {
         foreach (var pass in passes)
         {
-            if (pass.DrawsAmong2D)
+            if (!pass.DrawsAmong2D && pass.Target is { IsDisposed: false } target)
             {
-                continue;
+                targets.Get(target);
+            }
+        }
+
+        for (var page = -1; page < targets.PageCount; page++)
+        {
+            var open = false;
+            foreach (var pass in passes)
+            {
+                if (pass.DrawsAmong2D || pass.Target is not { IsDisposed: false } target ||
+                    !targets.TryGet(target, out var picture) || picture.Page != page || targets.IsCurrent(target, pass))
+                {
+                    continue;
+                }
+
+                // Each picture of its own is a switch of target; the shared page is one for all its pictures.
+                if (!open || page < 0)
+                {
+                    BeginTextureMode(picture.Target);
+                    open = true;
+                }
+
+                DrawPicture(pass, picture);
+                if (page < 0)
+                {
+                    EndTextureMode();
+                }
             }
 
-            if (pass.Target is not { } target)
+            if (open && page >= 0)
+            {
+                EndTextureMode();
+            }
+        }
+
+        foreach (var pass in passes)
+        {
+            if (!pass.DrawsAmong2D && pass.Target is null)
             {
                 DrawOnScreen(pass);
-                continue;
             }
-
-            if (target.IsDisposed)
-            {
-                continue;
-            }
-
-            var gpu = targets.Get(target);
-            if (targets.IsCurrent(target, pass))
-            {
-                continue;
-            }
-
-            BeginTextureMode(gpu);
-            var c = pass.BackgroundColor;
-            switch (pass.ClearFlags)
-            {
-                case CameraClearFlags.SolidColor:
-                    ClearBackground(new RlColor((byte)(c.RByte * c.A), (byte)(c.GByte * c.A), (byte)(c.BByte * c.A), c.AByte));
-                    break;
-                case CameraClearFlags.DepthOnly:
-                    ClearDepth();
-                    break;
-            }
-
-            // Colour blends as usual while alpha adds up as coverage: the target ends up premultiplied.
-            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-            BeginBlendMode(BlendMode.CustomSeparate);
-            DrawPass(pass);
-            EndBlendMode();
-            EndTextureMode();
         }
+    }
+
+    /// <summary>Draws a pass into its picture's region of the target in force.</summary>
+    private void DrawPicture(CameraPass pass, in GpuPicture picture)
+    {
+        Rlgl.Viewport(picture.X, picture.Y, picture.Width, picture.Height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(picture.X, picture.Y, picture.Width, picture.Height);
+        var c = pass.BackgroundColor;
+        switch (pass.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                ClearBackground(new RlColor((byte)(c.RByte * c.A), (byte)(c.GByte * c.A), (byte)(c.BByte * c.A), c.AByte));
+                break;
+            case CameraClearFlags.DepthOnly:
+                ClearDepth();
+                break;
+        }
+
+        // Colour blends as usual while alpha adds up as coverage: the target ends up premultiplied.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        DrawPass(pass);
+        EndBlendMode();
+        Rlgl.DisableScissorTest();
     }
 
     /// <summary>Draws a screen pass over the 2D drawing so far (a pass placed among the 2D layers).</summary>
@@ -98,10 +128,22 @@ public sealed class SceneRenderer3D : IDisposable
         DrawOnScreen(pass);
     }
 
-    /// <summary>The GPU texture of a camera's picture, or 0 when nothing was drawn into it.</summary>
+    /// <summary>The GPU texture of a camera's picture and the region of it the picture fills ((u, v, width,
+    /// height), v from the bottom), or false when nothing was drawn into it.</summary>
     /// <remarks>Its rows are stored from the bottom and its colours are premultiplied.</remarks>
-    internal uint PictureTextureId(RenderTexture picture) =>
-        !picture.IsDisposed && targets.TryGet(picture, out var rt) ? rt.Texture.Id : 0;
+    internal bool TryGetPicture(RenderTexture picture, out uint texture, out Vector4 region)
+    {
+        if (!picture.IsDisposed && targets.TryGet(picture, out var gpu))
+        {
+            texture = gpu.Target.Texture.Id;
+            region = gpu.Uv;
+            return true;
+        }
+
+        texture = 0;
+        region = default;
+        return false;
+    }
 
     /// <summary>On the screen a solid background is laid over what is there (transparent lets it show), then depth is cleared.</summary>
     private void DrawOnScreen(CameraPass pass)

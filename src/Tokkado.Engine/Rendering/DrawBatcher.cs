@@ -14,9 +14,14 @@ namespace Tokkado.Engine.Rendering;
 /// </remarks>
 public sealed class DrawBatcher
 {
+    /// <summary>Runs compared with each other at most; a longer stretch is batched in parts, which keeps the
+    /// quadratic overlap search cheap on screens of thousands of labels.</summary>
+    private const int MaxRuns = 512;
+
     private DrawCommand[] commands = new DrawCommand[256];
     private DrawVertex[] vertices = new DrawVertex[4096];
     private Run[] runs = new Run[256];
+    private DrawList list = null!;
     private int runCount;
     private int commandCount;
     private int vertexCount;
@@ -36,6 +41,7 @@ public sealed class DrawBatcher
     public void Batch(DrawList list, Vector2 screen)
     {
         ArgumentNullException.ThrowIfNull(list);
+        this.list = list;
         commandCount = 0;
         vertexCount = 0;
         var source = list.Commands;
@@ -62,13 +68,13 @@ public sealed class DrawBatcher
                     skip = 0;
                     break;
                 default:
-                    Flush(source, sourceVertices);
+                    Flush();
                     Add(c);
                     break;
             }
         }
 
-        Flush(source, sourceVertices);
+        Flush();
     }
 
     /// <summary>Cuts a command's quads into runs of neighbours (a label, a panel), so that the bounds of one run
@@ -144,6 +150,11 @@ public sealed class DrawBatcher
     /// <summary>Gives a run its layer over the earlier runs of the same stretch and adds it.</summary>
     private void Place(Run run)
     {
+        if (runCount == MaxRuns)
+        {
+            Flush();
+        }
+
         run.Order = runCount;
         run.Group = runCount;
         for (var j = 0; j < runCount; j++)
@@ -174,8 +185,10 @@ public sealed class DrawBatcher
         runs[runCount++] = run;
     }
 
-    private void Flush(ReadOnlySpan<DrawCommand> source, ReadOnlySpan<DrawVertex> sourceVertices)
+    private void Flush()
     {
+        var source = list.Commands;
+        var sourceVertices = list.Vertices;
         Array.Sort(runs, 0, runCount);
         for (var r = 0; r < runCount; r++)
         {

@@ -29,6 +29,21 @@ public sealed class DrawBatcherTests
         Assert.Equal([0f, 100f, 200f, 300f], [.. Positions(batcher, 0)]);
     }
 
+    [Fact]
+    public void A_long_stretch_is_batched_in_parts_and_keeps_every_quad()
+    {
+        var list = new DrawList();
+        for (var i = 0; i < 1200; i++)
+        {
+            Box(list, i % 2 == 0 ? Art : Glyphs, i % 40 * 30, i / 40 * 30, 20);
+        }
+
+        var batcher = Batch(list);
+
+        Assert.Equal(list.VertexCount, batcher.Vertices.Length);
+        Assert.Equal(6, batcher.Commands.Length);
+    }
+
     [Theory]
     // A quad over another with a different texture stays over it; one with the same texture joins its batch.
     [InlineData(new[] { "art 0", "glyphs 50", "art 60" }, new[] { "art", "glyphs", "art" })]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tokkado.Engine.Capture;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
+using Tokkado.Engine.Text;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
@@ -94,6 +95,45 @@ public sealed class LabelTests
         Assert.Equal(0, Ink(shot, 240, 500, 230, 290));
         Assert.True(Ink(shot, 240, 340, 430, 490) > 50, "no English text at the left edge");
         Assert.Equal(0, Ink(shot, 800, 1040, 430, 490));
+    }
+
+    [Theory]
+    [InlineData(TextDirection.LeftToRight)]
+    [InlineData(TextDirection.RightToLeft)]
+    public void Spaces_stay_gaps_between_the_words_of_a_mixed_direction_line(TextDirection direction)
+    {
+        using var ui = new UiFixture();
+        var label = NewLabel(ui, "Hi سلام دنیا ok", 1000, 80);
+        label.FontSize = 40;
+        label.Direction = direction;
+        ui.Host.StepFrames(1);
+
+        // Glyph quads side by side, from the left; a word's letters touch or nearly so, a space leaves a gap.
+        var spans = new List<(float Min, float Max)>();
+        var list = ui.Host.DrawList;
+        foreach (var c in list.Commands)
+        {
+            for (var v = c.VertexStart; c.Kind == DrawKind.Quads && c.Texture?.Name.StartsWith("Glyphs", StringComparison.Ordinal) == true && v < c.VertexStart + c.VertexCount; v += 4)
+            {
+                var xs = list.Vertices.Slice(v, 4).ToArray().Select(p => p.Position.X).ToArray();
+                spans.Add((xs.Min(), xs.Max()));
+            }
+        }
+
+        spans.Sort();
+        var gaps = new List<float>();
+        var right = spans[0].Max;
+        foreach (var (min, max) in spans.Skip(1))
+        {
+            if (min - right > 0.2f * label.FontSize)
+            {
+                gaps.Add(min - right);
+            }
+
+            right = MathF.Max(right, max);
+        }
+
+        Assert.Equal(3, gaps.Count);
     }
 
     [Fact]
