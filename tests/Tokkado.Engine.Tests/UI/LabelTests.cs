@@ -170,6 +170,22 @@ public sealed class LabelTests
         return label;
     }
 
+    [Fact]
+    public void A_new_text_draws_no_glyph_of_the_old_one_where_it_has_spaces()
+    {
+        const string spaced = "M      M";
+        using var ui = new UiFixture();
+        var label = NewLabel(ui, "MMMMMMMM", 600, 60);
+        label.FontSize = 40;
+        ScreenCapture.CaptureScene(ui.Host, 1280, 720);
+        label.Text = spaced;
+        var changed = Ink(ScreenCapture.CaptureScene(ui.Host, 1280, 720), 340, 940, 330, 390);
+
+        using var fresh = new UiFixture();
+        NewLabel(fresh, spaced, 600, 60).FontSize = 40;
+        Assert.Equal(Ink(ScreenCapture.CaptureScene(fresh.Host, 1280, 720), 340, 940, 330, 390), changed);
+    }
+
     /// <summary>Bright pixels in a screen rectangle (the background is dark).</summary>
     private static int Ink(CapturedImage shot, int x0, int x1, int y0, int y1)
     {

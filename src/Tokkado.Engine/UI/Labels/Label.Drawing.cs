@@ -81,6 +81,9 @@ public sealed partial class Label
             var g = glyphs[i];
             if (g.Face is null)
             {
+                // A space or sprite: an entry left from an earlier text would draw its old glyph here.
+                plain[i] = default;
+                outlined[i] = default;
                 continue;
             }
 

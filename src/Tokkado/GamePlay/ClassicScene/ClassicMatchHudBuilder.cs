@@ -4,6 +4,7 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 
@@ -59,6 +60,12 @@ public static class ClassicMatchHudBuilder
         controller.latencyHint = latency.GameObject;
 
         controller.social.ChatSystem = ChatHubBuilder.Build(root);
+        var chat = UiKit.Button(root, TextLookup.Current.Get("Chat"), new Vector2(160, 80));
+        chat.GameObject.Name = "Chat button";
+        // Below the lower-right seat box, clear of the board.
+        ((RectTransform)chat.Transform).AnchoredPosition = new Vector2(440, -905);
+        chat.OnClick.AddListener(controller.OpenChatBox);
+        controller.chatButton = chat;
         Intro(root, controller);
         Doors(root, controller);
     }

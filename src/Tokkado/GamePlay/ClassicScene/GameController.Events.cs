@@ -59,6 +59,11 @@ public sealed partial class GameController
     private void OnStartGame(StartGameParams start)
     {
         var setup = sceneSetup!;
+        if (!setup.isOffline)
+        {
+            InitializeReportContext();
+        }
+
         gameStartReceived = true;
         SaveMatchStart(setup, start);
         if (!setup.isOffline && setup.networkMatch is { } network)
@@ -237,6 +242,9 @@ public sealed partial class GameController
         }
 
         gameEnded = true;
+        ClosePlayerProfileView();
+        ClosePreWrittenChats();
+        ClosePlayerCard();
         tipBox?.GameObject.SetActive(false);
         var setup = sceneSetup!;
         StartMatchSavedData.Remove();

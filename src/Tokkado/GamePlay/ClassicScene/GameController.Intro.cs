@@ -130,6 +130,7 @@ public sealed partial class GameController
     {
         board.teams[seat].sign.GameObject.SetActive(board.teams[seat].isInGame);
         DisposeStartGamePiece();
+        SetupChatHistoryAndGifts();
         var setup = sceneSetup!;
         if (setup.isOffline || setup.isClanMatch || _isGameRecovered)
         {

@@ -2,6 +2,7 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.InMatchSocial;
+using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
 using Tokkado.Misc.Analytics;
@@ -19,9 +20,6 @@ public sealed partial class GameController
 
     /// <summary>The in-match gift service; none until the social set-up installs one.</summary>
     public static IInGameGiftManager? GiftManager { get; set; }
-
-    /// <summary>The in-match chat service; none until the social set-up installs one.</summary>
-    public static IMatchChat? Chat { get; set; }
 
     /// <summary>The score event's display of score module messages, when the table is the score event.</summary>
     public ScoreModuleRouter? scoreModule { get; set; }
@@ -179,19 +177,19 @@ public sealed partial class GameController
         var freeText = setup.match.textChatOpen;
         if (freeText && text is not null)
         {
-            Chat?.RecordReportMessage(setup.networkMatch.roomId, sender.userId, text);
+            social.ChatSystem?.RecordReportMessage(setup.networkMatch.roomId, sender.userId, text);
         }
 
         if (!UserProfile.instance.IsUserMuted(sender.userId ?? string.Empty) && ShouldShowChatRegionBased())
         {
             if (freeText && text is not null)
             {
-                Chat?.ShowText(chat.teamIndex, text);
-                Chat?.AppendHistory(sender, text);
+                ShowChatMessage(new TextChatMessage(chat.teamIndex, text));
+                social.ChatSystem?.OnNewHistoryAction(sender, text);
             }
             else if ((int?)message["packageId"] is { } package && (int?)message["itemId"] is { } item)
             {
-                Chat?.ShowPreset(chat.teamIndex, package, item);
+                ShowChatMessage(new PresetChatMessage(chat.teamIndex, package, item));
             }
         }
 
@@ -262,7 +260,7 @@ public sealed partial class GameController
 
         if (sceneSetup!.teams[seat] is { } player)
         {
-            Chat?.OnUserLeftAction(player);
+            social.ChatSystem?.OnUserLeftAction(player);
         }
 
         SeatLeaves(seat);

@@ -51,6 +51,7 @@ public sealed partial class GameController
         }
 
         OnNetworkEvent(GameEvent.Sync, new SyncParams { sync = snapshot });
+        SetupChatHistoryAndGifts();
         Log.Info("Sync <><><><> " + JsonConvert.SerializeObject(recover.Sync));
         if (recover.Sync?.PlayersInGameGifts is { Count: > 0 } gifts)
         {
@@ -112,6 +113,7 @@ public sealed partial class GameController
 
         handler.AddListener(GameEvent.Recover, (type, parameters) => OnNetworkEvent(type, parameters));
         yield return new WaitForSeconds(RecoverSettleSeconds);
+        SetupVOIP();
         while (!client.IsConnected)
         {
             yield return null;

@@ -33,6 +33,12 @@ public sealed partial class GameController
         }
 
         var setup = sceneSetup!;
+        if (chatButton is not null)
+        {
+            chatButton.Interactable = false;
+            chatButton.GameObject.SetActive(!setup.isOffline);
+        }
+
         board.IsLocalSeat = seat => setup.teams.ElementAtOrDefault(seat) is { local: true };
         board.SeatName = SeatName;
         board.IsInSafeZoneMode = () => IsInSafeZoneMode;
@@ -50,6 +56,7 @@ public sealed partial class GameController
             }
         }
 
+        SetupVOIP();
         if (setup.match.pieceCount is not (4 or 0) && board.teams[0].pieces.Length != setup.match.pieceCount)
         {
             setQuickModePieces();

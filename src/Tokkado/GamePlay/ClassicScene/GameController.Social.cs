@@ -225,5 +225,17 @@ public sealed partial class GameController
         }
     }
 
+    /// <summary>The chat history and gifting of a match that has begun or been resumed.</summary>
+    private void SetupChatHistoryAndGifts()
+    {
+        if (TextChatOpen && social.ChatSystem is { } chat)
+        {
+            chat.SetupChatHistory(SendTextMessage);
+            chat.OnChatHistoryOpen = ClosePlayerCard;
+        }
+
+        SetupGiftSystem();
+    }
+
     private void SetBackShadow(bool visible) => social.BackShadow?.SetActive(visible);
 }

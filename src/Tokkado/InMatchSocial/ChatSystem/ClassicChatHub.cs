@@ -1,5 +1,6 @@
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
+using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Shop;
 
@@ -27,6 +28,15 @@ public sealed class ClassicChatHub : Component, IChatSystem
     public void ShowImage(int teamIndex, EnmPresetChatType type, Sprite image) => _chatBalloons[teamIndex].ShowImage(type, image);
 
     public void OnNewHistoryAction(GamePlayUserProfile player, string text) => history.Add((player, text));
+
+    public void OnUserLeftAction(GamePlayUserProfile player) => history.Add((player, TextLookup.Current.Get("Left the game")));
+
+    /// <summary>What a line typed in the history sends; none until the scene sets it up.</summary>
+    public Action<string>? SendText { get; private set; }
+
+    public Action? OnChatHistoryOpen { get; set; }
+
+    public void SetupChatHistory(Action<string> sendText) => SendText = sendText;
 
     /// <summary>Keeps a valid line of the room; a line of another room starts the log afresh.</summary>
     public void RecordReportMessage(string? roomId, string? userId, string text)

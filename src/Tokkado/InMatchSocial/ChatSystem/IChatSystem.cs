@@ -20,5 +20,14 @@ public interface IChatSystem
 
     void OnNewHistoryAction(GamePlayUserProfile player, string text);
 
+    /// <summary>Appends the line of a player leaving the match to the history.</summary>
+    void OnUserLeftAction(GamePlayUserProfile player);
+
+    /// <summary>Gives the history panel the operation that sends a typed line.</summary>
+    void SetupChatHistory(Action<string> sendText);
+
+    /// <summary>Runs whenever the history panel opens.</summary>
+    Action? OnChatHistoryOpen { get; set; }
+
     void RecordReportMessage(string? roomId, string? userId, string text);
 }

@@ -19,7 +19,7 @@ public sealed class InMatchChatRoomTests(FakeBackendFixture fixture) : RoomClien
     public void Dispose() => match.Dispose();
 
     [Fact]
-    public async Task Preset_and_typed_chats_reach_the_room_as_chat_messages_and_another_seats_chat_shows_as_plain_text()
+    public async Task Preset_and_typed_chats_reach_the_room_and_another_seats_chat_shows_as_plain_text_in_its_balloon_history_and_evidence()
     {
         var (handler, session) = await JoinAsync(new Match { id = 0, textChatOpen = true });
         var chat = (ClassicChatHub)match.Controller.social.ChatSystem!;
@@ -38,10 +38,10 @@ public sealed class InMatchChatRoomTests(FakeBackendFixture fixture) : RoomClien
         Assert.Equal("<i>hello</i>", chat._chatBalloons[0]._chatText.Text);
 
         var shown = 0;
-        handler.AddListener(GameEvent.Chat, (_, p) =>
+        handler.AddListener(GameEvent.Chat, (type, p) =>
         {
             shown++;
-            match.Controller.ShowChatMessage(ChatMessageJson.FromJson(((ChatReceivedParams)p).message!)!);
+            match.Controller.OnNetworkEvent(type, p);
         });
         session.Send("""{"cmd":"Chat","senderId":"user2","meta":"{\"teamIndex\":1,\"type\":\"text\",\"text\":\"spoof\"}"}""", true);
         session.Send("""{"cmd":"Chat","senderId":"user2","meta":"{\"teamIndex\":2,\"type\":\"text\",\"text\":\"<b>gg</b> <sprite=1>\"}"}""", true);
@@ -51,6 +51,11 @@ public sealed class InMatchChatRoomTests(FakeBackendFixture fixture) : RoomClien
         Assert.Equal("<b>gg</b> <sprite=1>", label.Text);
         Assert.False(label.RichText);
         Assert.False(chat._chatBalloons[1].GameObject.ActiveSelf);
+
+        // The other seat's line is evidence of the room and a line of the history, beside the local one.
+        Assert.Equal([new InGameReportChatMessage("user0", "<i>hello</i>"), new InGameReportChatMessage("user2", "<b>gg</b> <sprite=1>")],
+            chat.GetReportMessages("room-9"));
+        Assert.Equal([("user0", "<i>hello</i>"), ("user2", "<b>gg</b> <sprite=1>")], chat.History.Select(h => (h.Player.userId, h.Text)));
     }
 
     /// <summary>Runs the room's callbacks on the scene's main thread until the condition holds.</summary>

@@ -125,6 +125,7 @@ public sealed class InMatchSocialTests : IDisposable
 
         Assert.All(Chat._chatBalloons, b => Assert.False(b.GameObject.ActiveSelf));
         Assert.Equal(["gifts 0 [] False", "gift panel"], fakes.Calls);
+        Assert.False(Controller.chatButton!.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -258,6 +259,46 @@ public sealed class InMatchSocialTests : IDisposable
 
         Assert.Equal(1, ended);
         Assert.Contains("Can't call OnEndGame callback in ProfileManager. Exception: System.InvalidOperationException: view gone", match.LogText, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_start_prepares_the_report_context_gifting_and_the_history_and_the_end_closes_chats_card_and_profile_view()
+    {
+        Start(new Match { id = 0, textChatOpen = true, GiftActive = true }, started: false);
+        Assert.Null(Controller.reportContext);
+        StartGame();
+        Assert.Equal("room-9", Controller.reportContext!.RoomId);
+        match.StepUntil(() => fakes.Calls.Contains("gift panel"));
+        Assert.Equal(["gifts 0 [0,1,2,3] True", "gift panel"], fakes.Calls);
+
+        match.Host.Invoke(() => Chat.SendText!("from the history"));
+        Assert.Equal("""Chat {"teamIndex":0,"type":"text","text":"from the history"}""", hub.Sent.Single());
+        match.Host.Invoke(() => Controller.openPlayerCard(2));
+        match.Host.Invoke(() => Chat.OnChatHistoryOpen!());
+        Assert.False(fakes.IsOpen);
+
+        var ended = 0;
+        fakes.OnEndGame = () => ended++;
+        match.Host.Invoke(() =>
+        {
+            Controller.openPlayerCard(2);
+            Chat.SetPresetPanelState(true);
+        });
+        match.Event(GameEvent.EndOfGame, new EndOfGameParams { teamIndex = 1 });
+        Assert.Equal((1, false, false), (ended, fakes.IsOpen, Chat.IsPresetChatsOpen));
+    }
+
+    [Fact]
+    public void The_chat_button_opens_the_chat_box_once_the_room_has_made_it_usable()
+    {
+        Start(new Match { id = 0 });
+        var button = Controller.chatButton!;
+        Assert.False(button.Interactable);
+        match.Host.Invoke(() => button.Press());
+        Assert.False(Chat.IsPresetChatsOpen);
+        button.Interactable = true;
+        match.Host.Invoke(() => button.Press());
+        Assert.True(Chat.IsPresetChatsOpen);
     }
 
     private void Start(Match table, bool started = true)

@@ -3,6 +3,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.GamePlay;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.InMatchSocial;
+using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.InMatchSocial.Gifts;
 using Tokkado.Misc.ToastSystem;
 using Tokkado.Network;
@@ -22,15 +23,15 @@ public sealed class OnlineNetworkEventsTests(FakeBackendFixture fixture)
     public async Task Kick_sync_team_left_chat_gifts_and_a_coin_shortage_reach_the_board_and_the_social_services()
     {
         using var log = Log.Capture();
-        var chat = new RecordingChat();
         var gifts = new RecordingGifts();
         await using var online = await OnlineSceneWorld.StartAsync(fixture.Backend, seat: 0, seed: 7);
-        GameController.Chat = chat;
         GameController.GiftManager = gifts;
         try
         {
             online.RequestMatch();
             var controller = online.Controller!;
+            var chat = (ClassicChatHub)controller.social.ChatSystem!;
+            online.World.Host.Invoke(() => controller.social.ChatPresets = new SocialFakes());
             Assert.True(online.StepUntil(() => controller.die.touchColliderEnabled, 3000), "The local seat never got to roll.");
             var rules = controller.gameLogic!;
 
@@ -63,12 +64,14 @@ public sealed class OnlineNetworkEventsTests(FakeBackendFixture fixture)
             Assert.Equal((0, true), (rules.currentTurn, rules.currentIsDieRoll));
             Assert.Equal("Left the game", controller.board.teams[3].statusText.Text);
             Assert.True(online.StepUntil(() => controller.die.touchColliderEnabled, 600));
+            Assert.Equal([("bot-3", "Left the game")], chat.History.Select(h => (h.Player.userId, h.Text)));
 
-            // Chat: a preset from seat 1 shows; the local player's own echo is dropped.
-            Send(online, GameEvent.Chat, """{"teamIndex":0,"type":1,"packageId":3,"itemId":7}""", null, sender: "u1");
-            Send(online, GameEvent.Chat, """{"teamIndex":1,"type":1,"packageId":3,"itemId":7}""", null, sender: "bot-1");
-            Assert.True(online.StepUntil(() => chat.Presets.Count > 0, 600));
-            Assert.Equal([(1, 3, 7)], chat.Presets);
+            // Chat: a preset from seat 1 shows in its balloon; the local player's own echo is dropped.
+            Send(online, GameEvent.Chat, """{"teamIndex":0,"type":1,"packageId":5,"itemId":1}""", null, sender: "u1");
+            Send(online, GameEvent.Chat, """{"teamIndex":1,"type":1,"packageId":5,"itemId":2}""", null, sender: "bot-1");
+            Assert.True(online.StepUntil(() => chat._chatBalloons[1].GameObject.ActiveSelf, 600));
+            Assert.Equal("Hello!", chat._chatBalloons[1]._chatText.Text);
+            Assert.False(chat._chatBalloons[0].GameObject.ActiveSelf);
 
             // Gifts: the local player's gifts cost their coins; an entry naming nobody seated is skipped.
             var coins = UserProfile.instance.Coins;
@@ -87,7 +90,6 @@ public sealed class OnlineNetworkEventsTests(FakeBackendFixture fixture)
         }
         finally
         {
-            GameController.Chat = null;
             GameController.GiftManager = null;
         }
     }
@@ -103,29 +105,6 @@ public sealed class OnlineNetworkEventsTests(FakeBackendFixture fixture)
         var turnId = ((KestryNetworkHandler)NetworkHandler.instance!).turnId;
         var message = new NetworkMessage { turnId = turnId, cmd = code, meta = meta, sync = sync, senderId = sender };
         online.Rooms.Sessions[0].Send(SocketJson.Serialize(message), reliable: true);
-    }
-
-    private sealed class RecordingChat : IMatchChat
-    {
-        public List<(int Seat, int Package, int Item)> Presets { get; } = [];
-
-        public void RecordReportMessage(string? roomId, string? userId, string text)
-        {
-        }
-
-        public void ShowText(int seat, string text)
-        {
-        }
-
-        public void ShowPreset(int seat, int packageId, int itemId) => Presets.Add((seat, packageId, itemId));
-
-        public void AppendHistory(GamePlayUserProfile player, string text)
-        {
-        }
-
-        public void OnUserLeftAction(GamePlayUserProfile player)
-        {
-        }
     }
 
     private sealed class RecordingGifts : IInGameGiftManager

@@ -7,8 +7,10 @@ namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>A client that dies mid-match and resumes it from the saved start and the room's recovery answer.</summary>
 [Collection(NuvaroCollection.Name)]
-public sealed class OnlineResumeTests(FakeBackendFixture fixture)
+public sealed class OnlineResumeTests(FakeBackendFixture fixture) : IDisposable
 {
+    public void Dispose() => GameController.GiftManager = null;
+
     [Fact]
     public async Task A_restarted_client_rebuilds_the_board_from_the_recovery_answer_with_the_left_seat_gone_from_the_first_frame_and_plays_it_out()
     {
@@ -26,6 +28,8 @@ public sealed class OnlineResumeTests(FakeBackendFixture fixture)
         Assert.True(online.StepUntil(() => online.World.Scene == StartupScenes.Menu && GameController.Instance is null, 1000));
         Assert.True(StartMatchSavedData.Exists);
 
+        var gifts = new SocialFakes();
+        GameController.GiftManager = gifts;
         var answer = new CheckRecoveryRoomRespond { RoomId = online.Room.RoomId, Address = online.Rooms.RoomUrl };
         online.World.Host.Invoke(() => GameController.StartRecoveredGame(answer, StartMatchSavedData.Load()));
         var leftSeatShown = false;
@@ -43,6 +47,9 @@ public sealed class OnlineResumeTests(FakeBackendFixture fixture)
         Assert.NotSame(first, second);
         Assert.False(leftSeatShown, "The seat that left showed on the resumed board.");
         Assert.True(second._isGameRecovered);
+        // The resumed scene has the room's report context and gifting between the seats again.
+        Assert.Equal(online.Room.RoomId, second.reportContext!.RoomId);
+        Assert.Contains(gifts.Calls, c => c.StartsWith("gifts 0 [0,1,2", StringComparison.Ordinal));
         // The replayed start keeps the saved start of the first one.
         Assert.Equal(saved.MatchStartTime, StartMatchSavedData.Load()!.MatchStartTime);
 
