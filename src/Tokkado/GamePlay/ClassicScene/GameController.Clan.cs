@@ -146,7 +146,8 @@ public sealed partial class GameController
                 return;
             }
 
-            sceneSetup!.match = Catalog.instance.getMatch(MatchId.matchMaking0);
+            // A catalogue without that table keeps the player going at a default one rather than failing here.
+            sceneSetup!.match = Catalog.instance.matches?.GetValueOrDefault(MatchId.matchMaking0) ?? Match.CreateDefault();
             OnUsersInfoChanged([ClanPlayer()]);
             popup.SoloMode(tracker?.expiry ?? default);
         });
