@@ -125,6 +125,11 @@ public sealed partial class GameController
     private void MatchFormed(NetworkMatch match)
     {
         var setup = sceneSetup!;
+        if (setup.eventGame?.id == (int)MatchId.co_op_friendly)
+        {
+            CoOpMatchmakingView.Deactivate();
+        }
+
         foreach (var participant in match.participants)
         {
             participant.local = participant.isCurrentProfile();

@@ -18,9 +18,9 @@ public sealed class OnlineMatchFlows : IClassicMatchFlows
 
     public void InitPWF(GameController controller, object lobby) => Require(controller).InitPWF(lobby as PWFManager ?? PWFManager.Instance);
 
-    public void InitClanGame(GameController controller) => pending.InitClanGame(controller);
+    public void InitClanGame(GameController controller) => Require(controller).InitClanGame();
 
-    public void InitCoOpFriendly(GameController controller, bool isHost, MatchInvitation? invitation) => pending.InitCoOpFriendly(controller, isHost, invitation);
+    public void InitCoOpFriendly(GameController controller, bool isHost, MatchInvitation? invitation) => Require(controller).InitCoOpFriendly(isHost, invitation);
 
     public void InitRecover(GameController controller, object recovery, object? savedStart)
     {
