@@ -89,10 +89,12 @@ public sealed class MainMenuWindowTests : IDisposable
             () =>
             {
                 image = Screenshot.Take(window, shot);
-                return Screenshot.Count(image, title, Screenshot.IsYellow) > 300 && Screenshot.Count(image, offline, IsGreen) > 0.7f * offline.Item3 * offline.Item4;
+                // The top bar's button settles after the title and the offline button: wait for it too.
+                return Screenshot.Count(image, title, Screenshot.IsYellow) > 300 && Screenshot.Count(image, offline, IsGreen) > 0.7f * offline.Item3 * offline.Item4
+                    && IsBurger(image, left);
             },
             40000);
-        Assert.True(drawn, Failure("the menu's title and offline button were not drawn", name) + "\n" + game.Output);
+        Assert.True(drawn, Failure("the menu's title, offline button and burger button were not drawn", name) + "\n" + game.Output);
         Assert.Equal((Width, Height), (image.Width, image.Height));
         return image;
     }
