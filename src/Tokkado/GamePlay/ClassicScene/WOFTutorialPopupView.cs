@@ -110,23 +110,9 @@ public sealed class WOFTutorialPopupView : PopupView, IUpdatable
 
     public override void OnPopped(bool isCovered, bool isSilent)
     {
-        MarkSeen();
+        MenuShell.Tutorials.TutorialManager.RecordCompletion(Host.Settings, WofKey);
         GameObject.Destroy();
     }
 
     public override void OnClearPopup() => GameObject.Destroy();
-
-    // Written once per installation.
-    private void MarkSeen()
-    {
-        var settings = Host.Settings;
-        if (settings.HasKey(WofKey))
-        {
-            return;
-        }
-
-        settings.SetInt(WofKey, 1);
-        settings.Save();
-        Log.Info("Tutorial Completed: " + WofKey);
-    }
 }

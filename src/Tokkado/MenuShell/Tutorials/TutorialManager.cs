@@ -102,9 +102,12 @@ public sealed partial class TutorialManager : BaseSceneSingleton<TutorialManager
     public bool IsTutorialCompleted(string key) => Settings.HasKey(key);
 
     /// <summary>Records completion once per installation: stores 1, saves at once and logs it.</summary>
-    public void SaveTutorialData(string key)
+    public void SaveTutorialData(string key) => RecordCompletion(Settings, key);
+
+    /// <summary>The same record for tutorials shown outside the menu scene, where no manager runs.</summary>
+    public static void RecordCompletion(StoredSettings settings, string key)
     {
-        var settings = Settings;
+        ArgumentNullException.ThrowIfNull(settings);
         if (settings.HasKey(key))
         {
             return;
