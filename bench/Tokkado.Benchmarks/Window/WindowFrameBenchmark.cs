@@ -3,6 +3,8 @@ using System.Globalization;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Raylib.Platform;
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.VisualTests;
 using Tokkado.Startup;
 using Tokkado.Testing.Scenes;
@@ -12,12 +14,13 @@ namespace Tokkado.Benchmarks.Window;
 /// <summary>Runs scenes in a real window, uncapped, and prints each phase's p50/p99/p99.9 next to an empty frame
 /// (clear and swap) measured in the same window just before.</summary>
 /// <remarks>Not a BenchmarkDotNet benchmark: a frame's cost is the whole loop with its buffer swap, and the tail
-/// matters as much as the mean. Run with "window [--frames N] [--warmup N] [--scene menu|showcase|dice] [--rolls N]".</remarks>
+/// matters as much as the mean. Run with "window [--frames N] [--warmup N] [--scene menu|menu-live|showcase|dice] [--rolls N]".</remarks>
 internal static class WindowFrameBenchmark
 {
     private static readonly (string Name, Func<EngineOptions, HeadlessHost> Build, Func<FrameStats, FrameStats, string>? Target)[] Scenes =
     [
         ("menu", o => MenuScreen.Build(out _, out _, o), MenuTarget),
+        ("menu-live", LiveMenu, null),
         ("showcase", o => Showcase(o, ShowcaseScene.Name, ShowcaseScene.Build), null),
         ("dice", o => Showcase(o, DiceShowcaseScene.Name, DiceShowcaseScene.Build), DiceTarget),
     ];
@@ -53,7 +56,26 @@ internal static class WindowFrameBenchmark
         return 0;
     }
 
-    private static HeadlessHost Showcase(EngineOptions options, string scene, Action<Tokkado.Engine.Scenes.Scene> build)
+    /// <summary>The menu with one label counting frames, so no frame repeats the last: the cost of a menu frame
+    /// in which anything changes.</summary>
+    private static HeadlessHost LiveMenu(EngineOptions options)
+    {
+        var host = MenuScreen.Build(out _, out _, options);
+        var label = host.Scenes.FindObjectsOfType<Label>()[0];
+        label.GameObject.AddComponent<FrameCounter>().Label = label;
+        return host;
+    }
+
+    private sealed class FrameCounter : Component, IUpdatable
+    {
+        private int frame;
+
+        public Label? Label { get; set; }
+
+        public void Update() => Label!.Text = (++frame % 1000).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static HeadlessHost Showcase(EngineOptions options, string scene, Action<Scene> build)
     {
         var host = new HeadlessHost(options);
         GameBootstrap.Install(host);

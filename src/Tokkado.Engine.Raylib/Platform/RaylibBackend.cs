@@ -23,7 +23,11 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
     private SceneRenderer3D? scenes;
     private GpuReleaseTracker? releases;
     private bool scenesFailed;
-    private RenderTexture2D? target;
+    private readonly SizedRenderTarget capture = new();
+    private readonly SizedRenderTarget kept = new();
+    private bool keptFrame;
+    private int drawCalls;
+    private int vertices;
     private bool disposed;
 
     public RaylibBackend(string title, int width, int height, int targetFrameRate)
@@ -65,9 +69,9 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
 
     public double LastDrawSeconds { get; private set; }
 
-    public int LastDrawCalls => renderer.DrawCalls;
+    public int LastDrawCalls => drawCalls;
 
-    public int LastVertices => renderer.Vertices;
+    public int LastVertices => vertices;
 
     public bool HasFocus => IsWindowFocused();
 
@@ -107,34 +111,68 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
     public void Present(DrawList drawList)
     {
         var start = Stopwatch.GetTimestamp();
-        var clear = renderer.Batch(drawList, GetScreenWidth(), GetScreenHeight());
-        BeginDrawing();
-        ClearBackground(clear);
-        if (drawList.ScenePassCount > 0 && SceneRenderer() is { } scene)
+        var width = GetScreenWidth();
+        var height = GetScreenHeight();
+        var clear = renderer.Batch(drawList, width, height);
+        var scene = drawList.ScenePassCount > 0 ? SceneRenderer() : null;
+        var still = scene is null || (!scene.RenderPictures(drawList.ScenePasses) && !HasScreenPass(drawList.ScenePasses));
+        if (renderer.RepeatsLastFrame(width, height, still))
         {
-            scene.Render(drawList.ScenePasses);
+            ShowKept(drawList, clear, width, height);
+        }
+        else
+        {
+            keptFrame = false;
+            BeginDrawing();
+            ClearBackground(clear);
+            scene?.RenderUnder2D(drawList.ScenePasses);
+            renderer.Draw(drawList);
+            drawCalls = renderer.DrawCalls;
+            vertices = renderer.Vertices;
         }
 
-        renderer.Draw(drawList);
         LastDrawSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         EndDrawing();
     }
 
-    /// <summary>Draws a list into a render texture and reads it back.</summary>
-    public unsafe CapturedImage RenderToImage(DrawList list, int width, int height)
+    /// <summary>Shows a frame that repeats the last one from the picture kept of it, drawing that picture first.</summary>
+    /// <remarks>A screen of widgets at rest then costs one opaque copy instead of blending every widget again,
+    /// which on a software renderer is most of a frame.</remarks>
+    private void ShowKept(DrawList drawList, Raylib_cs.Color clear, int width, int height)
     {
-        if (target is not { } rt || rt.Texture.Width != width || rt.Texture.Height != height)
+        var picture = kept.At(width, height);
+        if (!keptFrame)
         {
-            if (target is { } old)
-            {
-                UnloadRenderTexture(old);
-            }
-
-            rt = LoadRenderTexture(width, height);
-            target = rt;
+            DrawInto(picture, drawList, clear);
+            keptFrame = true;
         }
 
-        var clear = renderer.Batch(list, width, height);
+        BeginDrawing();
+        Rlgl.DisableColorBlend();
+        // Render textures are stored from the bottom row up.
+        DrawTextureRec(picture.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        drawCalls = 1;
+        vertices = 4;
+    }
+
+    private static bool HasScreenPass(ReadOnlySpan<Engine.Rendering3D.CameraPass> passes)
+    {
+        foreach (var pass in passes)
+        {
+            if (pass.Target is null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Draws a batched list into a render texture.</summary>
+    private void DrawInto(RenderTexture2D rt, DrawList list, Raylib_cs.Color clear)
+    {
         BeginTextureMode(rt);
         ClearBackground(clear);
         // Alpha accumulates as coverage, so a transparent background stays transparent where nothing was drawn.
@@ -143,7 +181,13 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
         renderer.Draw(list, BlendMode.CustomSeparate);
         EndBlendMode();
         EndTextureMode();
+    }
 
+    /// <summary>Draws a list into a render texture and reads it back.</summary>
+    public unsafe CapturedImage RenderToImage(DrawList list, int width, int height)
+    {
+        var rt = capture.At(width, height);
+        DrawInto(rt, list, renderer.Batch(list, width, height));
         var image = LoadImageFromTexture(rt.Texture);
         try
         {
@@ -184,11 +228,8 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
         }
 
         disposed = true;
-        if (target is { } rt)
-        {
-            UnloadRenderTexture(rt);
-        }
-
+        capture.Dispose();
+        kept.Dispose();
         scenes?.Dispose();
         renderer.Dispose();
         CloseWindow();

@@ -29,6 +29,7 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
 
     private readonly TextureCache textures = new(releases);
     private readonly DrawBatcher batcher = new();
+    private readonly FrameRepeat repeat = new();
     private readonly Shader grey = LoadShaderFromMemory(null, GreyShader);
 
     private uint lastTexture;
@@ -48,6 +49,10 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
         batcher.Batch(list, new Vector2(width, height));
         return RaylibBackend.ToRaylib(batcher.ClearColor);
     }
+
+    /// <summary>True when the list last batched draws what the screen's last frame drew; <paramref name="still"/>
+    /// is false when 3D was drawn this frame outside the list.</summary>
+    public bool RepeatsLastFrame(int width, int height, bool still) => repeat.Repeats(batcher, new Vector2(width, height), still);
 
     /// <summary>Draws the batched list in order; <paramref name="blend"/> is the blending in force, restored after pictures.</summary>
     public void Draw(DrawList list, BlendMode blend = BlendMode.Alpha)

@@ -10,9 +10,9 @@ namespace Tokkado.Engine.Raylib.Rendering3D;
 
 /// <summary>Draws camera passes with Raylib: meshes uploaded once, one surface program, pictures in render textures.</summary>
 /// <remarks>
-/// Call <see cref="Render"/> inside the frame's drawing, after the screen was cleared and before the 2D pass:
-/// passes with a target draw into it (unless it already shows what the pass draws), other screen passes draw under
-/// the 2D pass. The 2D pass then draws the passes
+/// Call <see cref="RenderPictures"/> before the frame's drawing: passes with a target draw into it (unless it
+/// already shows what the pass draws). After the screen was cleared, <see cref="RenderUnder2D"/> draws the other
+/// screen passes under the 2D pass. The 2D pass then draws the passes
 /// placed among its layers with <see cref="DrawAmong2D"/> and shows pictures through <see cref="TryGetPicture"/>.
 /// Pictures hold premultiplied colour, so their soft edges blend without dark fringes. Texture properties are
 /// not sampled yet: surfaces draw in their colours. Create, use and dispose on the window's thread.
@@ -42,10 +42,9 @@ public sealed class SceneRenderer3D : IDisposable
         material.Shader = shader.Program;
     }
 
-    /// <summary>Draws the passes that come before the 2D pass: pictures first (those sharing a page together, each
-    /// target's passes in the order given), then the screen passes in the order given (the render world's order is
-    /// by camera depth).</summary>
-    public void Render(ReadOnlySpan<CameraPass> passes)
+    /// <summary>Draws the passes into pictures, those sharing a page together, each target's passes in the order
+    /// given; call outside any drawing. False when every picture already showed what its pass draws.</summary>
+    public bool RenderPictures(ReadOnlySpan<CameraPass> passes)
     {
         foreach (var pass in passes)
         {
@@ -55,6 +54,7 @@ public sealed class SceneRenderer3D : IDisposable
             }
         }
 
+        var drew = false;
         for (var page = -1; page < targets.PageCount; page++)
         {
             var open = false;
@@ -74,6 +74,7 @@ public sealed class SceneRenderer3D : IDisposable
                 }
 
                 DrawPicture(pass, picture);
+                drew = true;
                 if (page < 0)
                 {
                     EndTextureMode();
@@ -86,6 +87,13 @@ public sealed class SceneRenderer3D : IDisposable
             }
         }
 
+        return drew;
+    }
+
+    /// <summary>Draws the screen passes that come under the 2D pass, in the order given (the render world's order
+    /// is by camera depth); call after the screen was cleared.</summary>
+    public void RenderUnder2D(ReadOnlySpan<CameraPass> passes)
+    {
         foreach (var pass in passes)
         {
             if (!pass.DrawsAmong2D && pass.Target is null)
