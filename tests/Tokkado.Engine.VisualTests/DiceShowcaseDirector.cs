@@ -30,6 +30,9 @@ internal sealed class DiceShowcaseDirector : Component
     /// <summary>Rolls each in-game die makes before resting for good; 0 rolls for ever and never reports.</summary>
     public int RollLimit { get; set; }
 
+    /// <summary>True once every die rests for good and the faces were reported.</summary>
+    public bool Rested { get; private set; }
+
     protected override void Start() => Run().Forget(nameof(DiceShowcaseDirector));
 
     private async Task Run()
@@ -64,6 +67,7 @@ internal sealed class DiceShowcaseDirector : Component
         }
 
         Report(Console.Out);
+        Rested = true;
     }
 
     /// <summary>Die <see cref="DieView.Index"/> lands on face (index + roll) mod 6 + 1, so each shows 1 to 6 in turn

@@ -14,7 +14,8 @@ namespace Tokkado.Benchmarks.Window;
 /// <summary>Runs scenes in a real window, uncapped, and prints each phase's p50/p99/p99.9 next to an empty frame
 /// (clear and swap) measured in the same window just before.</summary>
 /// <remarks>Not a BenchmarkDotNet benchmark: a frame's cost is the whole loop with its buffer swap, and the tail
-/// matters as much as the mean. Run with "window [--frames N] [--warmup N] [--scene menu|menu-live|showcase|dice] [--rolls N]".</remarks>
+/// matters as much as the mean. Run with "window [--frames N] [--warmup N]
+/// [--scene menu|menu-live|showcase|dice|dice-rest]".</remarks>
 internal static class WindowFrameBenchmark
 {
     private static readonly (string Name, Func<EngineOptions, HeadlessHost> Build, Func<FrameStats, FrameStats, string>? Target)[] Scenes =
@@ -22,8 +23,12 @@ internal static class WindowFrameBenchmark
         ("menu", o => MenuScreen.Build(out _, out _, o), MenuTarget),
         ("menu-live", LiveMenu, null),
         ("showcase", o => Showcase(o, ShowcaseScene.Name, ShowcaseScene.Build), null),
-        ("dice", o => Showcase(o, DiceShowcaseScene.Name, DiceShowcaseScene.Build), DiceTarget),
+        ("dice", o => Dice(o, rolls: 0), DiceTarget),
+        ("dice-rest", o => Dice(o, rolls: 1), DiceTarget),
     ];
+
+    /// <summary>Frames a scene may take to settle before its warm-up: the dice land within a few seconds.</summary>
+    private const int SettleFrames = 20_000;
 
     public static int Run(string[] args)
     {
@@ -36,8 +41,6 @@ internal static class WindowFrameBenchmark
         var frames = Option(args, "--frames", 600);
         var warmup = Option(args, "--warmup", 120);
         var only = args.SkipWhile(a => a != "--scene").Skip(1).FirstOrDefault();
-        // The dice roll this many times, then rest; by default they roll for ever.
-        DiceShowcaseScene.RollLimit = Option(args, "--rolls", 0);
         foreach (var (name, build, target) in Scenes.Where(s => only is null || s.Name == only))
         {
             var clock = Stopwatch.StartNew();
@@ -47,10 +50,14 @@ internal static class WindowFrameBenchmark
                 Realtime = () => clock.Elapsed.TotalSeconds,
             };
             using var empty = new HeadlessHost(options);
-            var emptyStats = Measure(empty, warmup, frames, clock);
+            var emptyStats = Measure(empty, warmup, frames, clock, out var emptyCpu);
             using var host = build(options);
-            var stats = Measure(host, warmup, frames, clock);
+            var stats = Measure(host, warmup, frames, clock, out var cpu);
             Print(name, emptyStats, stats, target);
+            // Processor time of the whole process (the software renderer's threads included) is what a loaded
+            // machine disturbs least.
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"processor time per frame: empty {emptyCpu:F2} ms, {name} {cpu:F2} ms ({cpu / emptyCpu:F2}x)"));
+            Console.WriteLine();
         }
 
         return 0;
@@ -75,6 +82,31 @@ internal static class WindowFrameBenchmark
         public void Update() => Label!.Text = (++frame % 1000).ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The dice showcase; with a roll limit the dice land, rest, and the frames are timed only after.</summary>
+    private static HeadlessHost Dice(EngineOptions options, int rolls)
+    {
+        DiceShowcaseScene.RollLimit = rolls;
+        var host = Showcase(options, DiceShowcaseScene.Name, DiceShowcaseScene.Build);
+        if (rolls > 0)
+        {
+            var clock = Stopwatch.StartNew();
+            for (var i = 0; host.Scenes.FindObjectsOfType<DiceShowcaseDirector>() is not [{ Rested: true }]; i++)
+            {
+                if (i == SettleFrames)
+                {
+                    throw new InvalidOperationException("The dice did not come to rest.");
+                }
+
+                host.Time.TargetFrameRate = 0;
+                var frame = clock.Elapsed.TotalSeconds;
+                clock.Restart();
+                host.RunFrame((float)frame);
+            }
+        }
+
+        return host;
+    }
+
     private static HeadlessHost Showcase(EngineOptions options, string scene, Action<Scene> build)
     {
         var host = new HeadlessHost(options);
@@ -85,14 +117,18 @@ internal static class WindowFrameBenchmark
     }
 
     // Frames after the warm-up only. Both hosts share the window; the first one disposed closes it.
-    private static FrameStats Measure(EngineHost host, int warmup, int frames, Stopwatch clock)
+    private static FrameStats Measure(EngineHost host, int warmup, int frames, Stopwatch clock, out double cpuPerFrame)
     {
+        using var process = Process.GetCurrentProcess();
+        var cpuStart = TimeSpan.Zero;
         var last = clock.Elapsed;
         for (var i = 0; i < warmup + frames; i++)
         {
             if (i == warmup)
             {
                 host.FrameStats.Reset();
+                process.Refresh();
+                cpuStart = process.TotalProcessorTime;
             }
 
             // Uncapped: the host paces to its target frame rate, and a scene may set one when it starts.
@@ -102,6 +138,8 @@ internal static class WindowFrameBenchmark
             last = now;
         }
 
+        process.Refresh();
+        cpuPerFrame = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
         return host.FrameStats;
     }
 
@@ -116,8 +154,6 @@ internal static class WindowFrameBenchmark
         {
             Console.WriteLine(target(empty, scene));
         }
-
-        Console.WriteLine();
     }
 
     private static string MenuTarget(FrameStats empty, FrameStats scene)

@@ -115,7 +115,8 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
         var height = GetScreenHeight();
         var clear = renderer.Batch(drawList, width, height);
         var scene = drawList.ScenePassCount > 0 ? SceneRenderer() : null;
-        var still = scene is null || (!scene.RenderPictures(drawList.ScenePasses) && !HasScreenPass(drawList.ScenePasses));
+        // Both are asked every frame: each remembers what it drew.
+        var still = scene is null || (!scene.RenderPictures(drawList.ScenePasses) & scene.ScreenPassesRepeat(drawList.ScenePasses));
         if (renderer.RepeatsLastFrame(width, height, still))
         {
             ShowKept(drawList, clear, width, height);
@@ -157,19 +158,6 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
         vertices = 4;
     }
 
-    private static bool HasScreenPass(ReadOnlySpan<Engine.Rendering3D.CameraPass> passes)
-    {
-        foreach (var pass in passes)
-        {
-            if (pass.Target is null)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     /// <summary>Draws a batched list into a render texture.</summary>
     private void DrawInto(RenderTexture2D rt, DrawList list, Raylib_cs.Color clear)
     {
@@ -178,6 +166,7 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
         // Alpha accumulates as coverage, so a transparent background stays transparent where nothing was drawn.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         BeginBlendMode(BlendMode.CustomSeparate);
+        scenes?.RenderUnder2D(list.ScenePasses);
         renderer.Draw(list, BlendMode.CustomSeparate);
         EndBlendMode();
         EndTextureMode();

@@ -61,6 +61,7 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
         DrawCalls = 0;
         Vertices = 0;
         lastTexture = uint.MaxValue;
+        var clipped = false;
         var vertices = batcher.Vertices;
         foreach (ref readonly var c in batcher.Commands)
         {
@@ -70,16 +71,18 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
                     DrawQuads(c, vertices, blend);
                     break;
                 case DrawKind.Scene when Scenes is not null && c.Camera is not null && list.FindScenePass(c.Camera) is { } pass:
-                    Scenes.DrawAmong2D(pass);
+                    Scenes.DrawAmong2D(pass, clipped);
                     Break();
                     break;
                 case DrawKind.Clip:
                     Break();
                     BeginScissorMode((int)MathF.Floor(c.Position.X), (int)MathF.Floor(c.Position.Y), (int)MathF.Ceiling(c.Size.X), (int)MathF.Ceiling(c.Size.Y));
+                    clipped = true;
                     break;
                 case DrawKind.ClipNone:
                     Break();
                     EndScissorMode();
+                    clipped = false;
                     break;
             }
         }

@@ -22,6 +22,9 @@ public sealed class SceneRenderer3D : IDisposable
     private readonly SurfaceShader shader = new();
     private readonly GpuMeshes meshes;
     private readonly GpuRenderTargets targets;
+    private readonly ScreenDepth screenDepth = new();
+    private readonly PictureMemory screenPasses = new();
+    private int screenPassCount;
     /// <summary>Any valid camera: 3D mode is entered with it, then its matrices are replaced.</summary>
     private static readonly Raylib_cs.Camera3D StackCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, Raylib_cs.CameraProjection.Perspective);
 
@@ -29,6 +32,8 @@ public sealed class SceneRenderer3D : IDisposable
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
+    private const int CullFront = 0;
+    private const int CullBack = 1;
 
     private RlMaterial material;
     private bool disposed;
@@ -90,15 +95,36 @@ public sealed class SceneRenderer3D : IDisposable
         return drew;
     }
 
+    /// <summary>True when the screen passes (under and among the 2D layers) draw what they drew last time, one for
+    /// one; either way they become the last ones.</summary>
+    public bool ScreenPassesRepeat(ReadOnlySpan<CameraPass> passes)
+    {
+        var same = true;
+        var count = 0;
+        foreach (var pass in passes)
+        {
+            if (pass.Target is null)
+            {
+                // Not short-circuited: every pass is remembered.
+                same &= screenPasses.IsCurrent(count++, pass);
+            }
+        }
+
+        same &= count == screenPassCount;
+        screenPassCount = count;
+        return same;
+    }
+
     /// <summary>Draws the screen passes that come under the 2D pass, in the order given (the render world's order
-    /// is by camera depth); call after the screen was cleared.</summary>
+    /// is by camera depth); call right after the screen was cleared, depth included.</summary>
     public void RenderUnder2D(ReadOnlySpan<CameraPass> passes)
     {
+        screenDepth.Cleared();
         foreach (var pass in passes)
         {
             if (!pass.DrawsAmong2D && pass.Target is null)
             {
-                DrawOnScreen(pass);
+                DrawOnScreen(pass, clipped: false);
             }
         }
     }
@@ -128,12 +154,13 @@ public sealed class SceneRenderer3D : IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    /// <summary>Draws a screen pass over the 2D drawing so far (a pass placed among the 2D layers).</summary>
-    public void DrawAmong2D(CameraPass pass)
+    /// <summary>Draws a screen pass over the 2D drawing so far (a pass placed among the 2D layers);
+    /// <paramref name="clipped"/> tells that a 2D clip's scissor is in force.</summary>
+    public void DrawAmong2D(CameraPass pass, bool clipped)
     {
         ArgumentNullException.ThrowIfNull(pass);
         Rlgl.DrawRenderBatchActive();
-        DrawOnScreen(pass);
+        DrawOnScreen(pass, clipped);
     }
 
     /// <summary>The GPU texture of a camera's picture and the region of it the picture fills ((u, v, width,
@@ -154,7 +181,7 @@ public sealed class SceneRenderer3D : IDisposable
     }
 
     /// <summary>On the screen a solid background is laid over what is there (transparent lets it show), then depth is cleared.</summary>
-    private void DrawOnScreen(CameraPass pass)
+    private void DrawOnScreen(CameraPass pass, bool clipped)
     {
         var c = pass.BackgroundColor;
         if (pass.ClearFlags == CameraClearFlags.SolidColor && c.A > 0f)
@@ -163,12 +190,26 @@ public sealed class SceneRenderer3D : IDisposable
             Rlgl.DrawRenderBatchActive();
         }
 
+        var width = Rlgl.GetFramebufferWidth();
+        var height = Rlgl.GetFramebufferHeight();
         if (pass.ClearFlags != CameraClearFlags.Nothing)
         {
-            ClearDepth();
+            if (clipped)
+            {
+                // The clip's scissor limits the clear; the region stays marked, to be cleared again.
+                ClearDepth();
+            }
+            else if (screenDepth.TakeDirty(width, height, out var region))
+            {
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(region.X, region.Y, region.Width, region.Height);
+                ClearDepth();
+                Rlgl.DisableScissorTest();
+            }
         }
 
         DrawPass(pass);
+        screenDepth.Drawn(pass, width, height);
     }
 
     public void Dispose()
@@ -195,9 +236,11 @@ public sealed class SceneRenderer3D : IDisposable
         BeginMode3D(StackCamera);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(pass.Projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(pass.View));
-        // The view flips handedness (cameras look along +z), so triangles wind the other way: draw both sides.
-        // Culling stays off afterwards, as the 2D pass wants it.
-        Rlgl.DisableBackfaceCulling();
+        // Surfaces show their outer side only: the hidden half of a die is dropped before it is rasterised, which
+        // a software renderer pays for per triangle. The view flips handedness (cameras look along +z), so the
+        // outer side winds clockwise on the screen and the faces culled are those the GPU calls front faces.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
         Rlgl.EnableDepthTest();
         shader.BeginPass(pass);
         var depthWrites = true;
@@ -229,6 +272,9 @@ public sealed class SceneRenderer3D : IDisposable
         }
 
         Rlgl.EnableDepthMask();
+        // The 2D pass draws quads of either winding.
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableBackfaceCulling();
         EndMode3D();
     }
 

@@ -6,7 +6,6 @@ internal static class SurfaceShaderSource
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
 
         uniform mat4 mvp;
@@ -16,7 +15,6 @@ internal static class SurfaceShaderSource
         uniform float deformRadius;
 
         out vec3 fragPosition;
-        out vec2 fragTexCoord;
         out vec3 fragNormal;
 
         void main()
@@ -33,7 +31,6 @@ internal static class SurfaceShaderSource
             }
 
             fragPosition = vec3(matModel * vec4(p, 1.0));
-            fragTexCoord = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(n, 0.0)));
             gl_Position = mvp * vec4(p, 1.0);
         }
@@ -42,10 +39,8 @@ internal static class SurfaceShaderSource
     public const string Fragment = """
         #version 330
         in vec3 fragPosition;
-        in vec2 fragTexCoord;
         in vec3 fragNormal;
 
-        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform vec4 fresnelColor;
@@ -84,7 +79,8 @@ internal static class SurfaceShaderSource
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            // Surfaces draw in their colours: no texture is sampled (per pixel, the dearest part on a software renderer).
+            vec4 base = colDiffuse;
             vec3 n = normalize(fragNormal);
             vec3 v = orthographic == 1 ? -viewForward : normalize(viewPosition - fragPosition);
             float facing = clamp(dot(n, v), 0.0, 1.0);

@@ -6,9 +6,9 @@ namespace Tokkado.Engine.Rendering;
 /// <summary>Remembers the last batched frame and tells whether the next one draws exactly the same, so a backend
 /// can show the picture it kept instead of drawing every widget again: a menu at rest costs one copy.</summary>
 /// <remarks>A frame repeats when its commands, vertices, clear colour and screen size equal the last frame's and
-/// none of its textures changed since. A frame with 3D drawn among its layers never repeats (its
-/// cameras may have moved without the list showing it); the caller tells whether 3D was drawn anywhere else
-/// (pictures redrawn, screen passes). The copies are kept, so a steady frame allocates nothing.</remarks>
+/// none of its textures changed since. The list names the cameras drawn among its layers but not what they see, so
+/// the caller tells whether any 3D changed (a picture redrawn, a screen pass unlike the last). The copies are kept,
+/// so a steady frame allocates nothing.</remarks>
 public sealed class FrameRepeat
 {
     private DrawCommand[] commands = [];
@@ -21,13 +21,13 @@ public sealed class FrameRepeat
     private bool held;
 
     /// <summary>True when the batched frame draws what the last one did; either way it becomes the last one.</summary>
-    /// <param name="still">False when 3D was drawn this frame outside the batch (a picture redrawn, a screen
-    /// pass): such a frame neither repeats nor can be repeated.</param>
+    /// <param name="still">False when the frame's 3D differs from the last frame's (a picture redrawn, a screen
+    /// pass that changed): such a frame neither repeats nor can be repeated.</param>
     public bool Repeats(DrawBatcher batch, Vector2 screenSize, bool still)
     {
         ArgumentNullException.ThrowIfNull(batch);
         var list = batch.Commands;
-        if (!still || HasScene(list))
+        if (!still)
         {
             held = false;
             return false;
@@ -42,19 +42,6 @@ public sealed class FrameRepeat
         clear = batch.ClearColor;
         screen = screenSize;
         held = true;
-        return false;
-    }
-
-    private static bool HasScene(ReadOnlySpan<DrawCommand> list)
-    {
-        foreach (ref readonly var c in list)
-        {
-            if (c.Kind == DrawKind.Scene)
-            {
-                return true;
-            }
-        }
-
         return false;
     }
 

@@ -11,8 +11,9 @@ public sealed record DieMeshOptions
     /// <summary>Radius of the rounded edges and corners.</summary>
     public float EdgeRadius { get; init; } = 0.12f;
 
-    /// <summary>Steps across each rounded edge.</summary>
-    public int EdgeSegments { get; init; } = 5;
+    /// <summary>Steps across each rounded edge; a die is seldom wider than a hundred pixels, where more steps
+    /// cost triangles and show nothing.</summary>
+    public int EdgeSegments { get; init; } = 3;
 
     /// <summary>Distance of the outer pips from the face centre.</summary>
     public float PipSpacing { get; init; } = 0.25f;
@@ -20,5 +21,5 @@ public sealed record DieMeshOptions
     public float PipRadius { get; init; } = 0.085f;
 
     /// <summary>Steps around each pip.</summary>
-    public int PipSegments { get; init; } = 24;
+    public int PipSegments { get; init; } = 12;
 }

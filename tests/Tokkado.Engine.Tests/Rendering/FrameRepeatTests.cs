@@ -47,6 +47,7 @@ public sealed class FrameRepeatTests
     {
         var art = new Texture(4, 4);
         var other = new Texture(4, 4);
+        var camera = new Camera3D();
         var repeat = new FrameRepeat();
         var batcher = new DrawBatcher();
         bool Frame(string? with)
@@ -56,7 +57,7 @@ public sealed class FrameRepeatTests
                 new Rect(with == "moved" ? 11 : 10, 10, 50, 50), new Vector4(0, 0, 1, 1), with == "tinted" ? Color.FromBytes(255, 0, 0) : Color.White);
             if (with == "scene")
             {
-                list.Scene(new Camera3D());
+                list.Scene(camera);
             }
 
             if (with == "pixels")
@@ -71,7 +72,7 @@ public sealed class FrameRepeatTests
         Frame(null);
         Assert.True(Frame(null));
         Assert.False(Frame(change));
-        // The changed frame is now the one to repeat, unless 3D drawn outside the list made it unrepeatable.
-        Assert.Equal(change is not ("still" or "scene"), Frame(change == "pixels" ? null : change));
+        // The changed frame is now the one to repeat, unless its 3D changed outside the list.
+        Assert.Equal(change != "still", Frame(change == "pixels" ? null : change));
     }
 }

@@ -129,6 +129,25 @@ public sealed class DieFacesTests
     }
 
     [Fact]
+    public void Every_triangle_winds_the_same_way_around_its_outward_normal()
+    {
+        // Only the outer side of a surface is drawn, so a triangle wound the other way would be a hole.
+        var mesh = DieMeshBuilder.Default;
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        for (var submesh = 0; submesh < mesh.SubmeshCount; submesh++)
+        {
+            var triangles = mesh.GetTriangles(submesh);
+            for (var i = 0; i < triangles.Length; i += 3)
+            {
+                var (a, b, c) = (triangles[i], triangles[i + 1], triangles[i + 2]);
+                var facing = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+                Assert.True(Vector3.Dot(facing, normals[a] + normals[b] + normals[c]) > 0f, $"submesh {submesh}, triangle {i / 3}");
+            }
+        }
+    }
+
+    [Fact]
     public void Proportions_that_do_not_fit_are_refused()
     {
         Assert.Throws<ArgumentException>(() => DieMeshBuilder.Build(new DieMeshOptions { PipSpacing = 0.4f }));
