@@ -1,5 +1,7 @@
 using System.Buffers;
 using System.Net.WebSockets;
+using System.Text;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 
 namespace Tokkado.TestServers;
 
@@ -42,7 +44,7 @@ public sealed class FakeRoomConnection
     /// <summary>The session the connection's connect packet named, once it arrived.</summary>
     public FakeRoomSession? Session { get; internal set; }
 
-    /// <summary>Every frame text received, in order (the ones the server dropped too).</summary>
+    /// <summary>Every frame text received, in order (the ones the server dropped too), while the server records.</summary>
     public IReadOnlyList<string> Frames
     {
         get
@@ -60,6 +62,9 @@ public sealed class FakeRoomConnection
     /// <summary>How long each outgoing frame waits before it is sent; order is kept.</summary>
     public TimeSpan Latency { get; set; }
 
+    /// <summary>Whether <see cref="Frames"/> keeps what arrives.</summary>
+    internal bool Recording { get; init; } = true;
+
     /// <summary>A frame the server still sends when the client's close frame arrives, before answering it.</summary>
     public string? LastWords { get; set; }
 
@@ -67,28 +72,35 @@ public sealed class FakeRoomConnection
     public bool LastWordsSent { get; private set; }
 
     /// <summary>Queues a frame text.</summary>
-    public void Send(string text) => Queue(new Outgoing(text, null, DateTime.UtcNow + Latency, null));
+    public void Send(string text) => Queue(new Outgoing(text, null, null, DateTime.UtcNow + Latency, null));
 
     /// <summary>Closes the connection with the close description, after the frames already queued.</summary>
-    public void Close(string reason) => Queue(new Outgoing(null, reason, DateTime.UtcNow, null));
+    public void Close(string reason) => Queue(new Outgoing(null, null, reason, DateTime.UtcNow, null));
+
+    /// <summary>Queues a packet; its frame is written without its text in between.</summary>
+    internal void Send(NetworkRoomPacket packet) => Queue(new Outgoing(null, packet, null, DateTime.UtcNow + Latency, null));
 
     /// <summary>Drops the connection without a close frame.</summary>
     public void Abort() => socket.Abort();
 
-    internal async Task RunAsync(Action<FakeRoomConnection, string> onFrame)
+    /// <summary>Receives until the connection ends, handing each frame's UTF-8 text, valid during the call, to the handler.</summary>
+    internal async Task RunAsync(Action<FakeRoomConnection, ReadOnlyMemory<byte>> onFrame)
     {
         var buffer = ArrayPool<byte>.Shared.Rent(4096);
         using var message = new MemoryStream();
         try
         {
-            while (await ReceiveAsync(buffer, message) is { } text)
+            while (await ReceiveAsync(buffer, message) is { } frame)
             {
-                lock (gate)
+                if (Recording)
                 {
-                    frames.Add(text);
+                    lock (gate)
+                    {
+                        frames.Add(Encoding.UTF8.GetString(frame.Span));
+                    }
                 }
 
-                onFrame(this, text);
+                onFrame(this, frame);
             }
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or InvalidDataException)
@@ -128,7 +140,8 @@ public sealed class FakeRoomConnection
 
     private WebSocketMessageType MessageType => Compressed ? WebSocketMessageType.Binary : WebSocketMessageType.Text;
 
-    private async Task<string?> ReceiveAsync(byte[] buffer, MemoryStream message)
+    // The frame's UTF-8 text, or none once the client's close arrived.
+    private async Task<ReadOnlyMemory<byte>?> ReceiveAsync(byte[] buffer, MemoryStream message)
     {
         message.SetLength(0);
         while (true)
@@ -174,7 +187,7 @@ public sealed class FakeRoomConnection
     private Task DrainAsync()
     {
         var drained = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        return Queue(new Outgoing(null, null, default, drained)) ? drained.Task : Task.CompletedTask;
+        return Queue(new Outgoing(null, null, null, default, drained)) ? drained.Task : Task.CompletedTask;
     }
 
     // Runs on the sender's thread until it has to wait; never throws.
@@ -213,7 +226,8 @@ public sealed class FakeRoomConnection
                     break;
                 }
 
-                await socket.SendAsync(writing.Encode(item.Text!), MessageType, true, CancellationToken.None);
+                var frame = item.Packet is { } packet ? writing.Encode(packet) : writing.Encode(item.Text!);
+                await socket.SendAsync(frame, MessageType, true, CancellationToken.None);
             }
         }
         catch (Exception e) when (e is WebSocketException or ObjectDisposedException or OperationCanceledException)
@@ -241,6 +255,6 @@ public sealed class FakeRoomConnection
         }
     }
 
-    // A frame text, a close, or the mark that completes a drain.
-    private readonly record struct Outgoing(string? Text, string? CloseReason, DateTime Due, TaskCompletionSource? Drained);
+    // A frame text, a packet, a close, or the mark that completes a drain.
+    private readonly record struct Outgoing(string? Text, NetworkRoomPacket? Packet, string? CloseReason, DateTime Due, TaskCompletionSource? Drained);
 }

@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 
 namespace Tokkado.TestServers;
 
@@ -21,7 +22,34 @@ internal sealed class FakeRoomFrames(bool compressed)
             text = new byte[most];
         }
 
-        var length = Encoding.UTF8.GetBytes(value, text);
+        return Pack(Encoding.UTF8.GetBytes(value, text));
+    }
+
+    /// <summary>The frame of a packet, written without its text in between; valid until the next call.</summary>
+    public ReadOnlyMemory<byte> Encode(NetworkRoomPacket packet) =>
+        packet.TryWriteUtf8(text, out var length) ? Pack(length) : Encode(packet.Serialize());
+
+    /// <summary>The UTF-8 text of a received frame, read from its start; valid until the next call.</summary>
+    /// <exception cref="InvalidDataException">The compressed frame does not inflate.</exception>
+    public ReadOnlyMemory<byte> Decode(MemoryStream frame)
+    {
+        if (!compressed)
+        {
+            return frame.GetBuffer().AsMemory(0, (int)frame.Length);
+        }
+
+        frame.Position = 0;
+        plain.SetLength(0);
+        using (var inflate = new DeflateStream(frame, CompressionMode.Decompress, leaveOpen: true))
+        {
+            inflate.CopyTo(plain);
+        }
+
+        return plain.GetBuffer().AsMemory(0, (int)plain.Length);
+    }
+
+    private ReadOnlyMemory<byte> Pack(int length)
+    {
         if (!compressed)
         {
             return text.AsMemory(0, length);
@@ -34,24 +62,5 @@ internal sealed class FakeRoomFrames(bool compressed)
         }
 
         return packed.GetBuffer().AsMemory(0, (int)packed.Length);
-    }
-
-    /// <summary>The text of a received frame, read from its start.</summary>
-    /// <exception cref="InvalidDataException">The compressed frame does not inflate.</exception>
-    public string Decode(MemoryStream frame)
-    {
-        if (!compressed)
-        {
-            return Encoding.UTF8.GetString(frame.GetBuffer(), 0, (int)frame.Length);
-        }
-
-        frame.Position = 0;
-        plain.SetLength(0);
-        using (var inflate = new DeflateStream(frame, CompressionMode.Decompress, leaveOpen: true))
-        {
-            inflate.CopyTo(plain);
-        }
-
-        return Encoding.UTF8.GetString(plain.GetBuffer(), 0, (int)plain.Length);
     }
 }
