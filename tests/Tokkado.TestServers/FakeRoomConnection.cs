@@ -1,21 +1,27 @@
-using System.IO.Compression;
+using System.Buffers;
 using System.Net.WebSockets;
 using System.Text;
-using System.Threading.Channels;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 
 namespace Tokkado.TestServers;
 
 /// <summary>One websocket connection to the fake room server: its request headers, the frames it received, and
 /// an ordered outgoing queue (optionally delayed, for late acknowledgements).</summary>
 /// <remarks>With the request header "Compressed" = "true" every message travels as a binary frame of raw DEFLATE
-/// in both directions, otherwise as UTF-8 text.</remarks>
+/// in both directions, otherwise as UTF-8 text. One writer at a time: a frame sent while the writer is idle is
+/// written on the sender's thread at once, as a server writes its answer; the writer goes on from a pool thread
+/// only when the socket or a delay makes it wait, and later frames queue behind it.</remarks>
 public sealed class FakeRoomConnection
 {
     private readonly object gate = new();
     private readonly List<string> frames = [];
-    private readonly Channel<Outgoing> outgoing = Channel.CreateUnbounded<Outgoing>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Queue<Outgoing> outgoing = new();
     private readonly WebSocket socket;
+    private readonly FakeRoomFrames reading;
+    private readonly FakeRoomFrames writing;
     private readonly TaskCompletionSource ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private bool pumping;
+    private bool writerDone;
 
     internal FakeRoomConnection(WebSocket socket, int index, IReadOnlyDictionary<string, string> headers)
     {
@@ -23,6 +29,8 @@ public sealed class FakeRoomConnection
         Index = index;
         Headers = headers;
         Compressed = headers.TryGetValue("Compressed", out var compressed) && compressed == "true";
+        reading = new FakeRoomFrames(Compressed);
+        writing = new FakeRoomFrames(Compressed);
     }
 
     /// <summary>The connection's number on its server, from 0.</summary>
@@ -36,7 +44,7 @@ public sealed class FakeRoomConnection
     /// <summary>The session the connection's connect packet named, once it arrived.</summary>
     public FakeRoomSession? Session { get; internal set; }
 
-    /// <summary>Every frame text received, in order (the ones the server dropped too).</summary>
+    /// <summary>Every frame text received, in order (the ones the server dropped too), while the server records.</summary>
     public IReadOnlyList<string> Frames
     {
         get
@@ -54,6 +62,9 @@ public sealed class FakeRoomConnection
     /// <summary>How long each outgoing frame waits before it is sent; order is kept.</summary>
     public TimeSpan Latency { get; set; }
 
+    /// <summary>Whether <see cref="Frames"/> keeps what arrives.</summary>
+    internal bool Recording { get; init; } = true;
+
     /// <summary>A frame the server still sends when the client's close frame arrives, before answering it.</summary>
     public string? LastWords { get; set; }
 
@@ -61,27 +72,35 @@ public sealed class FakeRoomConnection
     public bool LastWordsSent { get; private set; }
 
     /// <summary>Queues a frame text.</summary>
-    public void Send(string text) => outgoing.Writer.TryWrite(new Outgoing(text, null, DateTime.UtcNow + Latency));
+    public void Send(string text) => Queue(new Outgoing(text, null, null, DateTime.UtcNow + Latency, null));
 
     /// <summary>Closes the connection with the close description, after the frames already queued.</summary>
-    public void Close(string reason) => outgoing.Writer.TryWrite(new Outgoing(null, reason, DateTime.UtcNow));
+    public void Close(string reason) => Queue(new Outgoing(null, null, reason, DateTime.UtcNow, null));
+
+    /// <summary>Queues a packet; its frame is written without its text in between.</summary>
+    internal void Send(NetworkRoomPacket packet) => Queue(new Outgoing(null, packet, null, DateTime.UtcNow + Latency, null));
 
     /// <summary>Drops the connection without a close frame.</summary>
     public void Abort() => socket.Abort();
 
-    internal async Task RunAsync(Action<FakeRoomConnection, string> onFrame)
+    /// <summary>Receives until the connection ends, handing each frame's UTF-8 text, valid during the call, to the handler.</summary>
+    internal async Task RunAsync(Action<FakeRoomConnection, ReadOnlyMemory<byte>> onFrame)
     {
-        var writer = WriteAsync();
+        var buffer = ArrayPool<byte>.Shared.Rent(4096);
+        using var message = new MemoryStream();
         try
         {
-            while (await ReceiveAsync() is { } text)
+            while (await ReceiveAsync(buffer, message) is { } frame)
             {
-                lock (gate)
+                if (Recording)
                 {
-                    frames.Add(text);
+                    lock (gate)
+                    {
+                        frames.Add(Encoding.UTF8.GetString(frame.Span));
+                    }
                 }
 
-                onFrame(this, text);
+                onFrame(this, frame);
             }
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or InvalidDataException)
@@ -90,8 +109,8 @@ public sealed class FakeRoomConnection
         }
         finally
         {
-            outgoing.Writer.TryComplete();
-            await writer;
+            ArrayPool<byte>.Shared.Return(buffer);
+            await DrainAsync();
             await AnswerCloseAsync();
             ended.TrySetResult();
         }
@@ -106,7 +125,7 @@ public sealed class FakeRoomConnection
             {
                 if (LastWords is { } text)
                 {
-                    await socket.SendAsync(Encode(text), Compressed ? WebSocketMessageType.Binary : WebSocketMessageType.Text, true, CancellationToken.None);
+                    await socket.SendAsync(writing.Encode(text), MessageType, true, CancellationToken.None);
                     LastWordsSent = true;
                 }
 
@@ -119,13 +138,15 @@ public sealed class FakeRoomConnection
         }
     }
 
-    private async Task<string?> ReceiveAsync()
+    private WebSocketMessageType MessageType => Compressed ? WebSocketMessageType.Binary : WebSocketMessageType.Text;
+
+    // The frame's UTF-8 text, or none once the client's close arrived.
+    private async Task<ReadOnlyMemory<byte>?> ReceiveAsync(byte[] buffer, MemoryStream message)
     {
-        var buffer = new byte[4096];
-        using var message = new MemoryStream();
+        message.SetLength(0);
         while (true)
         {
-            var part = await socket.ReceiveAsync(buffer, CancellationToken.None);
+            var part = await socket.ReceiveAsync(buffer.AsMemory(), CancellationToken.None);
             if (part.MessageType == WebSocketMessageType.Close)
             {
                 return null;
@@ -134,17 +155,65 @@ public sealed class FakeRoomConnection
             message.Write(buffer, 0, part.Count);
             if (part.EndOfMessage)
             {
-                return Decode(message.ToArray());
+                return reading.Decode(message);
             }
         }
     }
 
-    private async Task WriteAsync()
+    // Returns whether the writer took the item; once it has ended, frames are lost, as on a real network.
+    private bool Queue(Outgoing item)
+    {
+        lock (outgoing)
+        {
+            if (writerDone)
+            {
+                return false;
+            }
+
+            outgoing.Enqueue(item);
+            if (pumping)
+            {
+                return true;
+            }
+
+            pumping = true;
+        }
+
+        _ = PumpAsync();
+        return true;
+    }
+
+    // Completes once every frame queued so far went out (or the writer ended); the writer takes no more after.
+    private Task DrainAsync()
+    {
+        var drained = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        return Queue(new Outgoing(null, null, null, default, drained)) ? drained.Task : Task.CompletedTask;
+    }
+
+    // Runs on the sender's thread until it has to wait; never throws.
+    private async Task PumpAsync()
     {
         try
         {
-            await foreach (var item in outgoing.Reader.ReadAllAsync())
+            while (true)
             {
+                Outgoing item;
+                lock (outgoing)
+                {
+                    if (!outgoing.TryDequeue(out item))
+                    {
+                        pumping = false;
+                        return;
+                    }
+                }
+
+                if (item.Drained is { } drained)
+                {
+                    EndWriter();
+                    drained.TrySetResult();
+                    return;
+                }
+
                 var wait = item.Due - DateTime.UtcNow;
                 if (wait > TimeSpan.Zero)
                 {
@@ -154,47 +223,38 @@ public sealed class FakeRoomConnection
                 if (item.CloseReason is { } reason)
                 {
                     await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, reason, CancellationToken.None);
-                    return;
+                    break;
                 }
 
-                await socket.SendAsync(Encode(item.Text!), Compressed ? WebSocketMessageType.Binary : WebSocketMessageType.Text, true, CancellationToken.None);
+                var frame = item.Packet is { } packet ? writing.Encode(packet) : writing.Encode(item.Text!);
+                await socket.SendAsync(frame, MessageType, true, CancellationToken.None);
             }
         }
         catch (Exception e) when (e is WebSocketException or ObjectDisposedException or OperationCanceledException)
         {
-            // The connection is gone; frames still queued are lost, as on a real network.
+            // The connection is gone.
         }
+
+        EndWriter();
     }
 
-    private byte[] Encode(string text)
+    private void EndWriter()
     {
-        var bytes = Encoding.UTF8.GetBytes(text);
-        if (!Compressed)
+        Outgoing[] left;
+        lock (outgoing)
         {
-            return bytes;
+            writerDone = true;
+            pumping = false;
+            left = outgoing.ToArray();
+            outgoing.Clear();
         }
 
-        using var packed = new MemoryStream();
-        using (var deflate = new DeflateStream(packed, CompressionLevel.Optimal, leaveOpen: true))
+        foreach (var item in left)
         {
-            deflate.Write(bytes);
+            item.Drained?.TrySetResult();
         }
-
-        return packed.ToArray();
     }
 
-    private string Decode(byte[] bytes)
-    {
-        if (!Compressed)
-        {
-            return Encoding.UTF8.GetString(bytes);
-        }
-
-        using var inflate = new DeflateStream(new MemoryStream(bytes), CompressionMode.Decompress);
-        using var plain = new MemoryStream();
-        inflate.CopyTo(plain);
-        return Encoding.UTF8.GetString(plain.ToArray());
-    }
-
-    private sealed record Outgoing(string? Text, string? CloseReason, DateTime Due);
+    // A frame text, a packet, a close, or the mark that completes a drain.
+    private readonly record struct Outgoing(string? Text, NetworkRoomPacket? Packet, string? CloseReason, DateTime Due, TaskCompletionSource? Drained);
 }

@@ -55,6 +55,10 @@ public sealed class FakeRoomServer : IAsyncDisposable
     /// connection's own <see cref="FakeRoomConnection.Latency"/> may change it later.</summary>
     public TimeSpan Latency { get; set; }
 
+    /// <summary>Whether connections keep every frame they receive and sessions every message they deliver, for
+    /// the tests to read; a long benchmark turns it off, so that the records do not fill the server's heap.</summary>
+    public bool Recording { get; set; } = true;
+
     /// <summary>Packets the server sends that are lost on the way.</summary>
     public Func<NetworkRoomPacket, bool>? DropOutgoing { get; set; }
 
@@ -147,7 +151,7 @@ public sealed class FakeRoomServer : IAsyncDisposable
         FakeRoomConnection connection;
         lock (gate)
         {
-            connection = new FakeRoomConnection(socket, connections.Count, headers) { Latency = Latency };
+            connection = new FakeRoomConnection(socket, connections.Count, headers) { Latency = Latency, Recording = Recording };
             connections.Add(connection);
         }
 
@@ -160,9 +164,9 @@ public sealed class FakeRoomServer : IAsyncDisposable
         connection.Session?.Detach(connection);
     }
 
-    private void OnFrame(FakeRoomConnection connection, string text)
+    private void OnFrame(FakeRoomConnection connection, ReadOnlyMemory<byte> frame)
     {
-        if (text.Length == 0 || (connection.Session is null && text[0] != NetworkRoomPacket.TYPE_CONNECT))
+        if (frame.IsEmpty || (connection.Session is null && frame.Span[0] != (byte)NetworkRoomPacket.TYPE_CONNECT))
         {
             return;
         }
@@ -170,7 +174,7 @@ public sealed class FakeRoomServer : IAsyncDisposable
         NetworkRoomPacket packet;
         try
         {
-            packet = new NetworkRoomPacket(text);
+            packet = NetworkRoomPacket.Parse(frame.Span);
         }
         catch (FormatException)
         {

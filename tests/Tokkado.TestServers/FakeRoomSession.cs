@@ -29,7 +29,7 @@ public sealed class FakeRoomSession
     /// <summary>The connection currently carrying the session, if any.</summary>
     public FakeRoomConnection? Connection => connection;
 
-    /// <summary>The messages delivered by the session, in order.</summary>
+    /// <summary>The messages delivered by the session, in order, while the server records.</summary>
     public IReadOnlyList<(string? Text, bool Reliable)> Received
     {
         get
@@ -104,19 +104,21 @@ public sealed class FakeRoomSession
             return;
         }
 
-        var text = packet.Serialize();
-        carrier.Send(text);
+        carrier.Send(packet);
         if (server.DuplicateOutgoing?.Invoke(packet) == true)
         {
-            carrier.Send(text);
+            carrier.Send(packet);
         }
     }
 
     private void Deliver(string? text, bool reliable)
     {
-        lock (received)
+        if (server.Recording)
         {
-            received.Add((text, reliable));
+            lock (received)
+            {
+                received.Add((text, reliable));
+            }
         }
 
         server.OnMessage?.Invoke(this, text, reliable);

@@ -49,6 +49,10 @@ public sealed class RoomServerProcess : IDisposable
         await using var room = await FakeRoomServer.StartAsync();
         await using var echo = await FakeEchoServer.StartAsync();
         room.OnMessage = (session, text, reliable) => session.Send(text!, reliable);
+
+        // A real server keeps no record of every frame; with it the heap grows through the run and its collections
+        // stop the server for milliseconds.
+        room.Recording = false;
         Console.WriteLine("room " + room.RoomUrl);
         Console.WriteLine("echo " + echo.Url);
         await Console.In.ReadToEndAsync();
