@@ -25,7 +25,6 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
     private bool scenesFailed;
     private readonly SizedRenderTarget capture = new();
     private readonly SizedRenderTarget kept = new();
-    private bool keptFrame;
     private int drawCalls;
     private int vertices;
     private bool disposed;
@@ -108,44 +107,37 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
         }
     }
 
+    /// <summary>Draws the frame into the kept picture, only where it differs from the last one, and shows that
+    /// picture with one opaque copy.</summary>
+    /// <remarks>On a software renderer blending every widget again is most of a frame; a screen at rest then costs
+    /// the copy, and a die rolling over a board repaints the die's box.</remarks>
     public void Present(DrawList drawList)
     {
         var start = Stopwatch.GetTimestamp();
         var width = GetScreenWidth();
         var height = GetScreenHeight();
         var clear = renderer.Batch(drawList, width, height);
+        renderer.BeginDamage(width, height);
+        var damage = renderer.Damage;
         var scene = drawList.ScenePassCount > 0 ? SceneRenderer() : null;
-        // Both are asked every frame: each remembers what it drew.
-        var still = scene is null || (!scene.RenderPictures(drawList.ScenePasses) & scene.ScreenPassesRepeat(drawList.ScenePasses));
-        if (renderer.RepeatsLastFrame(width, height, still))
+        if (scene is not null)
         {
-            ShowKept(drawList, clear, width, height);
-        }
-        else
-        {
-            keptFrame = false;
-            BeginDrawing();
-            ClearBackground(clear);
-            scene?.RenderUnder2D(drawList.ScenePasses);
-            renderer.Draw(drawList);
-            drawCalls = renderer.DrawCalls;
-            vertices = renderer.Vertices;
+            scene.RenderPictures(drawList.ScenePasses, damage);
+            scene.AddScreenDamage(drawList.ScenePasses, damage, width, height);
         }
 
-        LastDrawSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
-        EndDrawing();
-    }
-
-    /// <summary>Shows a frame that repeats the last one from the picture kept of it, drawing that picture first.</summary>
-    /// <remarks>A screen of widgets at rest then costs one opaque copy instead of blending every widget again,
-    /// which on a software renderer is most of a frame.</remarks>
-    private void ShowKept(DrawList drawList, Raylib_cs.Color clear, int width, int height)
-    {
-        var picture = kept.At(width, height);
-        if (!keptFrame)
+        var picture = kept.At(width, height, out var made);
+        if (made)
         {
-            DrawInto(picture, drawList, clear);
-            keptFrame = true;
+            damage.AddFull();
+        }
+
+        damage.Finish();
+        drawCalls = 1;
+        vertices = 4;
+        if (!damage.Repeats)
+        {
+            DrawInto(picture, drawList, clear, damage);
         }
 
         BeginDrawing();
@@ -154,22 +146,54 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
         DrawTextureRec(picture.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        drawCalls = 1;
-        vertices = 4;
+        LastDrawSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        EndDrawing();
     }
 
-    /// <summary>Draws a batched list into a render texture.</summary>
-    private void DrawInto(RenderTexture2D rt, DrawList list, Raylib_cs.Color clear)
+    /// <summary>Draws a batched list into a render texture: all of it, or with a partial damage only its regions
+    /// (each cleared and drawn under a scissor), adding to the frame's counts.</summary>
+    private void DrawInto(RenderTexture2D rt, DrawList list, Raylib_cs.Color clear, FrameDamage? damage = null)
     {
         BeginTextureMode(rt);
-        ClearBackground(clear);
         // Alpha accumulates as coverage, so a transparent background stays transparent where nothing was drawn.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
-        BeginBlendMode(BlendMode.CustomSeparate);
-        scenes?.RenderUnder2D(list.ScenePasses);
-        renderer.Draw(list, BlendMode.CustomSeparate);
+        if (damage is null || damage.Full)
+        {
+            ClearBackground(clear);
+            BeginBlendMode(BlendMode.CustomSeparate);
+            scenes?.RenderUnder2D(list.ScenePasses);
+            renderer.Draw(list, BlendMode.CustomSeparate);
+            Count();
+        }
+        else
+        {
+            foreach (var region in damage.Regions)
+            {
+                BeginScissorMode((int)region.X, (int)region.Y, (int)region.Width, (int)region.Height);
+                // A scissored clear clears the region alone.
+                ClearBackground(clear);
+                BeginBlendMode(BlendMode.CustomSeparate);
+                scenes?.RenderUnder2D(list.ScenePasses, region);
+                renderer.Draw(list, BlendMode.CustomSeparate, region);
+                EndBlendMode();
+                Count();
+            }
+
+            EndScissorMode();
+        }
+
         EndBlendMode();
         EndTextureMode();
+
+        // A capture is not part of the frame's counts.
+        void Count()
+        {
+            if (damage is not null)
+            {
+                drawCalls += renderer.DrawCalls;
+                vertices += renderer.Vertices;
+            }
+        }
     }
 
     /// <summary>Draws a list into a render texture and reads it back.</summary>

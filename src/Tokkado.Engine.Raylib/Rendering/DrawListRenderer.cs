@@ -29,7 +29,6 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
 
     private readonly TextureCache textures = new(releases);
     private readonly DrawBatcher batcher = new();
-    private readonly FrameRepeat repeat = new();
     private readonly Shader grey = LoadShaderFromMemory(null, GreyShader);
 
     private uint lastTexture;
@@ -50,18 +49,25 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
         return RaylibBackend.ToRaylib(batcher.ClearColor);
     }
 
-    /// <summary>True when the list last batched draws what the screen's last frame drew; <paramref name="still"/>
-    /// is false when 3D was drawn this frame outside the list.</summary>
-    public bool RepeatsLastFrame(int width, int height, bool still) => repeat.Repeats(batcher, new Vector2(width, height), still);
+    /// <summary>Where the screen's frames differ from the one before.</summary>
+    public FrameDamage Damage { get; } = new();
 
-    /// <summary>Draws the batched list in order; <paramref name="blend"/> is the blending in force, restored after pictures.</summary>
-    public void Draw(DrawList list, BlendMode blend = BlendMode.Alpha)
+    /// <summary>Compares the list last batched with the screen's last frame (see <see cref="Damage"/>).</summary>
+    public void BeginDamage(int width, int height) => Damage.Begin(batcher, new Vector2(width, height));
+
+    /// <summary>Draws the batched list in order; <paramref name="blend"/> is the blending in force, restored after
+    /// pictures; <paramref name="bounds"/> limits the drawing to a region (top-left pixels), clips included.</summary>
+    public void Draw(DrawList list, BlendMode blend = BlendMode.Alpha, Rect? bounds = null)
     {
         Rlgl.DisableBackfaceCulling();
         DrawCalls = 0;
         Vertices = 0;
         lastTexture = uint.MaxValue;
         var clipped = false;
+        if (bounds is { } whole)
+        {
+            Scissor(whole);
+        }
         var vertices = batcher.Vertices;
         foreach (ref readonly var c in batcher.Commands)
         {
@@ -71,17 +77,26 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
                     DrawQuads(c, vertices, blend);
                     break;
                 case DrawKind.Scene when Scenes is not null && c.Camera is not null && list.FindScenePass(c.Camera) is { } pass:
-                    Scenes.DrawAmong2D(pass, clipped);
+                    Scenes.DrawAmong2D(pass, clipped || bounds is not null, bounds);
                     Break();
                     break;
                 case DrawKind.Clip:
                     Break();
-                    BeginScissorMode((int)MathF.Floor(c.Position.X), (int)MathF.Floor(c.Position.Y), (int)MathF.Ceiling(c.Size.X), (int)MathF.Ceiling(c.Size.Y));
+                    var clip = new Rect(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y);
+                    Scissor(bounds is { } limit ? Rect.Intersect(clip, limit) : clip);
                     clipped = true;
                     break;
                 case DrawKind.ClipNone:
                     Break();
-                    EndScissorMode();
+                    if (bounds is { } region)
+                    {
+                        Scissor(region);
+                    }
+                    else
+                    {
+                        EndScissorMode();
+                    }
+
                     clipped = false;
                     break;
             }
@@ -89,6 +104,13 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
 
         EndScissorMode();
         Rlgl.DrawRenderBatchActive();
+    }
+
+    private static void Scissor(Rect r)
+    {
+        var x = (int)MathF.Floor(r.X);
+        var y = (int)MathF.Floor(r.Y);
+        BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), Math.Max(0, (int)MathF.Ceiling(r.YMax) - y));
     }
 
     public void Dispose()

@@ -8,8 +8,12 @@ internal sealed class SizedRenderTarget : IDisposable
 {
     private RenderTexture2D? target;
 
-    public RenderTexture2D At(int width, int height)
+    public RenderTexture2D At(int width, int height) => At(width, height, out _);
+
+    /// <summary>The target at the size; <paramref name="made"/> tells it was made anew, its pixels undefined.</summary>
+    public RenderTexture2D At(int width, int height, out bool made)
     {
+        made = false;
         if (target is { } rt && rt.Texture.Width == width && rt.Texture.Height == height)
         {
             return rt;
@@ -18,6 +22,7 @@ internal sealed class SizedRenderTarget : IDisposable
         Dispose();
         rt = LoadRenderTexture(width, height);
         target = rt;
+        made = true;
         return rt;
     }
 

@@ -11,9 +11,10 @@ namespace Tokkado.Engine.Raylib.Rendering3D;
 /// <summary>Draws camera passes with Raylib: meshes uploaded once, one surface program, pictures in render textures.</summary>
 /// <remarks>
 /// Call <see cref="RenderPictures"/> before the frame's drawing: passes with a target draw into it (unless it
-/// already shows what the pass draws). After the screen was cleared, <see cref="RenderUnder2D"/> draws the other
-/// screen passes under the 2D pass. The 2D pass then draws the passes
-/// placed among its layers with <see cref="DrawAmong2D"/> and shows pictures through <see cref="TryGetPicture"/>.
+/// already shows what the pass draws), then <see cref="AddScreenDamage"/> tells where the screen passes changed.
+/// After the screen (or a damaged region of it) was cleared, <see cref="RenderUnder2D"/> draws the other screen
+/// passes under the 2D pass. The 2D pass then draws the passes placed among its layers with
+/// <see cref="DrawAmong2D"/> and shows pictures through <see cref="TryGetPicture"/>.
 /// Pictures hold premultiplied colour, so their soft edges blend without dark fringes. Texture properties are
 /// not sampled yet: surfaces draw in their colours. Create, use and dispose on the window's thread.
 /// </remarks>
@@ -24,6 +25,7 @@ public sealed class SceneRenderer3D : IDisposable
     private readonly GpuRenderTargets targets;
     private readonly ScreenDepth screenDepth = new();
     private readonly PictureMemory screenPasses = new();
+    private Rect[] screenBounds = [];
     private int screenPassCount;
     /// <summary>Any valid camera: 3D mode is entered with it, then its matrices are replaced.</summary>
     private static readonly Raylib_cs.Camera3D StackCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, Raylib_cs.CameraProjection.Perspective);
@@ -48,9 +50,10 @@ public sealed class SceneRenderer3D : IDisposable
     }
 
     /// <summary>Draws the passes into pictures, those sharing a page together, each target's passes in the order
-    /// given; call outside any drawing. False when every picture already showed what its pass draws.</summary>
-    public bool RenderPictures(ReadOnlySpan<CameraPass> passes)
+    /// given; call outside any drawing. Each picture drawn again is reported to the frame's damage.</summary>
+    public void RenderPictures(ReadOnlySpan<CameraPass> passes, FrameDamage damage)
     {
+        ArgumentNullException.ThrowIfNull(damage);
         foreach (var pass in passes)
         {
             if (!pass.DrawsAmong2D && pass.Target is { IsDisposed: false } target)
@@ -59,7 +62,6 @@ public sealed class SceneRenderer3D : IDisposable
             }
         }
 
-        var drew = false;
         for (var page = -1; page < targets.PageCount; page++)
         {
             var open = false;
@@ -79,7 +81,7 @@ public sealed class SceneRenderer3D : IDisposable
                 }
 
                 DrawPicture(pass, picture);
-                drew = true;
+                damage.AddPicture(target);
                 if (page < 0)
                 {
                     EndTextureMode();
@@ -91,40 +93,62 @@ public sealed class SceneRenderer3D : IDisposable
                 EndTextureMode();
             }
         }
-
-        return drew;
     }
 
-    /// <summary>True when the screen passes (under and among the 2D layers) draw what they drew last time, one for
-    /// one; either way they become the last ones.</summary>
-    public bool ScreenPassesRepeat(ReadOnlySpan<CameraPass> passes)
+    /// <summary>Reports to the frame's damage where the screen passes (under and among the 2D layers) draw
+    /// otherwise than last frame: a changed pass damages where it drew then and where it draws now.</summary>
+    public void AddScreenDamage(ReadOnlySpan<CameraPass> passes, FrameDamage damage, int width, int height)
     {
-        var same = true;
+        ArgumentNullException.ThrowIfNull(damage);
         var count = 0;
         foreach (var pass in passes)
         {
-            if (pass.Target is null)
+            if (pass.Target is not null)
             {
-                // Not short-circuited: every pass is remembered.
-                same &= screenPasses.IsCurrent(count++, pass);
+                continue;
             }
+
+            if (screenBounds.Length <= count)
+            {
+                Array.Resize(ref screenBounds, (count + 1) * 2);
+            }
+
+            var (x0, y0, x1, y1) = ScreenDepth.Bounds(pass, width, height);
+            // From the bottom-left to the damage's top-left.
+            var now = x1 > x0 ? new Rect(x0, height - y1, x1 - x0, y1 - y0) : default;
+            if (!screenPasses.IsCurrent(count, pass))
+            {
+                if (pass.ClearFlags == CameraClearFlags.SolidColor && pass.BackgroundColor.A > 0f)
+                {
+                    damage.AddFull();
+                }
+
+                damage.Add(count < screenPassCount ? screenBounds[count] : new Rect(0, 0, width, height));
+                damage.Add(now);
+            }
+
+            screenBounds[count++] = now;
         }
 
-        same &= count == screenPassCount;
+        if (count != screenPassCount)
+        {
+            damage.AddFull();
+        }
+
         screenPassCount = count;
-        return same;
     }
 
     /// <summary>Draws the screen passes that come under the 2D pass, in the order given (the render world's order
-    /// is by camera depth); call right after the screen was cleared, depth included.</summary>
-    public void RenderUnder2D(ReadOnlySpan<CameraPass> passes)
+    /// is by camera depth); call right after the screen was cleared, depth included. <paramref name="region"/>
+    /// is the damaged region (top-left pixels) a scissor limits the drawing to, if any.</summary>
+    public void RenderUnder2D(ReadOnlySpan<CameraPass> passes, Rect? region = null)
     {
         screenDepth.Cleared();
         foreach (var pass in passes)
         {
             if (!pass.DrawsAmong2D && pass.Target is null)
             {
-                DrawOnScreen(pass, clipped: false);
+                DrawOnScreen(pass, region is not null, region);
             }
         }
     }
@@ -155,12 +179,12 @@ public sealed class SceneRenderer3D : IDisposable
     }
 
     /// <summary>Draws a screen pass over the 2D drawing so far (a pass placed among the 2D layers);
-    /// <paramref name="clipped"/> tells that a 2D clip's scissor is in force.</summary>
-    public void DrawAmong2D(CameraPass pass, bool clipped)
+    /// <paramref name="clipped"/> tells that a scissor (a 2D clip, the damaged <paramref name="region"/>) is in force.</summary>
+    public void DrawAmong2D(CameraPass pass, bool clipped, Rect? region = null)
     {
         ArgumentNullException.ThrowIfNull(pass);
         Rlgl.DrawRenderBatchActive();
-        DrawOnScreen(pass, clipped);
+        DrawOnScreen(pass, clipped, region);
     }
 
     /// <summary>The GPU texture of a camera's picture and the region of it the picture fills ((u, v, width,
@@ -181,28 +205,39 @@ public sealed class SceneRenderer3D : IDisposable
     }
 
     /// <summary>On the screen a solid background is laid over what is there (transparent lets it show), then depth is cleared.</summary>
-    private void DrawOnScreen(CameraPass pass, bool clipped)
+    private void DrawOnScreen(CameraPass pass, bool clipped, Rect? region)
     {
+        var width = Rlgl.GetFramebufferWidth();
+        var height = Rlgl.GetFramebufferHeight();
         var c = pass.BackgroundColor;
-        if (pass.ClearFlags == CameraClearFlags.SolidColor && c.A > 0f)
+        var background = pass.ClearFlags == CameraClearFlags.SolidColor && c.A > 0f;
+        if (region is { } r && !background)
+        {
+            // A pass that draws nowhere in the region costs its triangles and changes nothing.
+            var (x0, y0, x1, y1) = ScreenDepth.Bounds(pass, width, height);
+            if (x1 <= x0 || !new Rect(x0, height - y1, x1 - x0, y1 - y0).Overlaps(r))
+            {
+                return;
+            }
+        }
+
+        if (background)
         {
             DrawRectangle(0, 0, GetScreenWidth(), GetScreenHeight(), new RlColor(c.RByte, c.GByte, c.BByte, c.AByte));
             Rlgl.DrawRenderBatchActive();
         }
 
-        var width = Rlgl.GetFramebufferWidth();
-        var height = Rlgl.GetFramebufferHeight();
         if (pass.ClearFlags != CameraClearFlags.Nothing)
         {
             if (clipped)
             {
-                // The clip's scissor limits the clear; the region stays marked, to be cleared again.
+                // The scissor limits the clear and must stay; the region stays marked, to be cleared again.
                 ClearDepth();
             }
-            else if (screenDepth.TakeDirty(width, height, out var region))
+            else if (screenDepth.TakeDirty(width, height, out var dirty))
             {
                 Rlgl.EnableScissorTest();
-                Rlgl.Scissor(region.X, region.Y, region.Width, region.Height);
+                Rlgl.Scissor(dirty.X, dirty.Y, dirty.Width, dirty.Height);
                 ClearDepth();
                 Rlgl.DisableScissorTest();
             }

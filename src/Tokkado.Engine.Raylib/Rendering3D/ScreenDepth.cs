@@ -32,11 +32,20 @@ internal sealed class ScreenDepth
         return region.Width > 0 && region.Height > 0;
     }
 
-    /// <summary>Adds where a pass drawn on a target of the given size may have written depth: the screen
-    /// bounds of its draws, or all of it when a draw reaches behind the camera.</summary>
+    /// <summary>Adds where a pass drawn on a target of the given size may have written depth.</summary>
     public void Drawn(CameraPass pass, int width, int height)
     {
+        var (x0, y0, x1, y1) = Bounds(pass, width, height);
+        Add(x0, y0, x1, y1);
+    }
+
+    /// <summary>Where on a target of the given size a pass may draw (min x, min y, max x, max y, from the
+    /// bottom-left): the screen bounds of its draws, or all of it when a draw reaches behind the camera; empty
+    /// (min above max) when it draws nothing.</summary>
+    public static (float X0, float Y0, float X1, float Y1) Bounds(CameraPass pass, int width, int height)
+    {
         ArgumentNullException.ThrowIfNull(pass);
+        var (x0, y0, x1, y1) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
         var viewProjection = pass.View * pass.Projection;
         foreach (ref readonly var draw in pass.Draws)
         {
@@ -59,16 +68,17 @@ internal sealed class ScreenDepth
                 var clip = Vector4.Transform(new Vector4(p, 1f), m);
                 if (clip.W < 1e-5f)
                 {
-                    Add(0, 0, width, height);
-                    return;
+                    return (0, 0, width, height);
                 }
 
                 var x = ((clip.X / clip.W) + 1f) * 0.5f * width;
                 var y = ((clip.Y / clip.W) + 1f) * 0.5f * height;
                 // A pixel of margin for edges the rasteriser rounds outward.
-                Add(x - 1f, y - 1f, x + 1f, y + 1f);
+                (x0, y0, x1, y1) = (MathF.Min(x0, x - 1f), MathF.Min(y0, y - 1f), MathF.Max(x1, x + 1f), MathF.Max(y1, y + 1f));
             }
         }
+
+        return (x0, y0, x1, y1);
     }
 
     private void Add(float x0, float y0, float x1, float y1)

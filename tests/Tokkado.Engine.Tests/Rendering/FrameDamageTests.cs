@@ -1,0 +1,169 @@
+using System.Numerics;
+using Tokkado.Engine.Mathematics;
+using Tokkado.Engine.Rendering;
+using Tokkado.Engine.Rendering3D;
+using Tokkado.Engine.UI.Labels;
+using Tokkado.Testing;
+using Tokkado.Testing.Scenes;
+
+namespace Tokkado.Engine.Tests.Rendering;
+
+public sealed class FrameDamageTests
+{
+    private static readonly Vector2 Screen = new(1280, 720);
+
+    [Fact]
+    public void A_menu_at_rest_repeats_without_allocating_and_a_changed_label_damages_only_its_box()
+    {
+        using var host = MenuScreen.Build(out _, out _);
+        var batcher = new DrawBatcher();
+        var damage = new FrameDamage();
+        void Next()
+        {
+            host.Step();
+            batcher.Batch(host.DrawList, Screen);
+            damage.Begin(batcher, Screen);
+            damage.Finish();
+        }
+
+        Next();
+        Assert.True(damage.Full);
+        Next();
+        Assert.True(damage.Repeats);
+        host.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        batcher.Batch(host.DrawList, Screen);
+        damage.Begin(batcher, Screen);
+        damage.Finish();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(damage.Repeats);
+
+        // The same letters in another order keep the frame's shape and the glyph atlas: only the label is redrawn.
+        var label = host.Scenes.FindObjectsOfType<Label>()[0];
+        label.Text = label.Text[1..] + label.Text[0];
+        Next();
+        Assert.False(damage.Full);
+        var region = Assert.Single(damage.Regions);
+        Assert.True(region.Width * region.Height < Screen.X * Screen.Y / 10, region.ToString());
+        Next();
+        Assert.True(damage.Repeats);
+    }
+
+    public static TheoryData<string, bool> Changes => new()
+    {
+        // (change, damages the whole screen)
+        { "moved", false },
+        { "tinted", false },
+        { "pixels", false },
+        { "picture", false },
+        { "region", false },
+        { "retextured", true },
+        { "clear", true },
+        { "screen", true },
+        { "scene", true },
+        { "grey", true },
+        { "full", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void Any_change_to_what_the_frame_shows_is_drawn_again(string change, bool whole)
+    {
+        var art = new Texture(4, 4);
+        var other = new Texture(4, 4);
+        var picture = new RenderTexture(8, 8, "picture");
+        var camera = new Camera3D();
+        var damage = new FrameDamage();
+        var batcher = new DrawBatcher();
+        void Frame(string? with)
+        {
+            var list = new DrawList { ClearColor = with == "clear" ? Color.White : Color.Black };
+            list.Quad(with == "retextured" ? other : art, with == "grey" ? Engine.Rendering.Material.Grey : null,
+                new Rect(with == "moved" ? 14 : 10, 10, 50, 50), new Vector4(0, 0, 1, 1), with == "tinted" ? Color.FromBytes(255, 0, 0) : Color.White);
+            var white = Color32.White;
+            list.PictureQuad(picture, null, new(new(600, 400), Vector2.Zero, white), new(new(640, 400), Vector2.UnitX, white),
+                new(new(640, 440), Vector2.One, white), new(new(600, 440), Vector2.UnitY, white));
+            if (with == "scene")
+            {
+                list.Scene(camera);
+            }
+
+            if (with == "pixels")
+            {
+                art.MarkChanged();
+            }
+
+            var size = with == "screen" ? new Vector2(800, 600) : Screen;
+            batcher.Batch(list, size);
+            damage.Begin(batcher, size);
+            switch (with)
+            {
+                case "picture":
+                    damage.AddPicture(picture);
+                    break;
+                case "region":
+                    damage.Add(new Rect(300, 300, 20, 20));
+                    break;
+                case "full":
+                    damage.AddFull();
+                    break;
+            }
+
+            damage.Finish();
+        }
+
+        Frame(null);
+        Frame(null);
+        Assert.True(damage.Repeats);
+        Frame(change);
+        Assert.Equal(whole, damage.Full);
+        if (!whole)
+        {
+            var region = Assert.Single(damage.Regions);
+            // The old and the new place of what changed, with a small margin, in whole pixels.
+            var expected = change switch
+            {
+                "moved" => new Rect(8, 8, 58, 54),
+                "picture" => new Rect(598, 398, 44, 44),
+                "region" => new Rect(298, 298, 24, 24),
+                _ => new Rect(8, 8, 54, 54),
+            };
+            Assert.Equal(expected, region);
+        }
+    }
+
+    [Fact]
+    public void Far_apart_changes_stay_separate_regions_and_near_or_many_ones_merge()
+    {
+        var damage = new FrameDamage();
+        var batcher = new DrawBatcher();
+        void Frame(params Rect[] changed)
+        {
+            batcher.Batch(new DrawList(), Screen);
+            damage.Begin(batcher, Screen);
+            foreach (var r in changed)
+            {
+                damage.Add(r);
+            }
+
+            damage.Finish();
+        }
+
+        Frame();
+        Frame(new Rect(10, 10, 40, 40), new Rect(1000, 600, 40, 40));
+        Assert.Equal(2, damage.Regions.Count);
+
+        // Overlapping boxes become one.
+        Frame(new Rect(10, 10, 40, 40), new Rect(30, 30, 40, 40));
+        Assert.Equal(new Rect(8, 8, 64, 64), Assert.Single(damage.Regions));
+
+        // More boxes than regions are joined where they grow least, but stay partial.
+        Frame([.. Enumerable.Range(0, FrameDamage.MaxRegions + 3).Select(i => new Rect(i * 130, (i % 2) * 300, 20, 20))]);
+        Assert.False(damage.Full);
+        Assert.InRange(damage.Regions.Count, 1, FrameDamage.MaxRegions);
+
+        // Most of the screen is cheaper drawn whole.
+        Frame(new Rect(0, 0, 1200, 600));
+        Assert.True(damage.Full);
+    }
+}
