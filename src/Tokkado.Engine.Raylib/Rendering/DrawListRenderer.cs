@@ -32,6 +32,7 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
     private readonly Shader grey = LoadShaderFromMemory(null, GreyShader);
 
     private uint lastTexture;
+    private BlendMode inForce;
 
     /// <summary>Draw calls of the last <see cref="Draw"/>: each change of texture, shader, blending or clip starts one.</summary>
     public int DrawCalls { get; private set; }
@@ -63,6 +64,7 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
         DrawCalls = 0;
         Vertices = 0;
         lastTexture = uint.MaxValue;
+        inForce = blend;
         var clipped = false;
         if (bounds is { } whole)
         {
@@ -74,9 +76,11 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
             switch (c.Kind)
             {
                 case DrawKind.Quads:
-                    DrawQuads(c, vertices, blend);
+                    Blend(c.Picture is null ? blend : BlendMode.AlphaPremultiply);
+                    DrawQuads(c, vertices);
                     break;
                 case DrawKind.Scene when Scenes is not null && c.Camera is not null && list.FindScenePass(c.Camera) is { } pass:
+                    Blend(blend);
                     Scenes.DrawAmong2D(pass, clipped || bounds is not null, bounds);
                     Break();
                     break;
@@ -102,8 +106,19 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
             }
         }
 
+        Blend(blend);
         EndScissorMode();
         Rlgl.DrawRenderBatchActive();
+    }
+
+    // Pictures blend premultiplied; switching flushes the batch, so neighbouring pictures share one switch.
+    private void Blend(BlendMode mode)
+    {
+        if (mode != inForce)
+        {
+            BeginBlendMode(mode);
+            inForce = mode;
+        }
     }
 
     private static void Scissor(Rect r)
@@ -119,7 +134,7 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
         textures.Dispose();
     }
 
-    private void DrawQuads(in DrawCommand c, ReadOnlySpan<DrawVertex> vertices, BlendMode blend)
+    private void DrawQuads(in DrawCommand c, ReadOnlySpan<DrawVertex> vertices)
     {
         var picture = c.Picture is not null;
         uint id;
@@ -141,7 +156,7 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
         }
 
         var shaded = c.Material?.Desaturate == true;
-        if (shaded || picture)
+        if (shaded)
         {
             Break();
         }
@@ -150,11 +165,6 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
         if (shaded)
         {
             BeginShaderMode(grey);
-        }
-
-        if (picture)
-        {
-            BeginBlendMode(BlendMode.AlphaPremultiply);
         }
 
         Rlgl.SetTexture(id);
@@ -185,17 +195,12 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
 
         Rlgl.End();
         Rlgl.SetTexture(0);
-        if (picture)
-        {
-            BeginBlendMode(blend);
-        }
-
         if (shaded)
         {
             EndShaderMode();
         }
 
-        if (shaded || picture)
+        if (shaded)
         {
             Break();
         }
