@@ -157,25 +157,25 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
         BeginTextureMode(rt);
         // Alpha accumulates as coverage, so a transparent background stays transparent where nothing was drawn.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        BeginBlendMode(BlendMode.CustomSeparate);
         if (damage is null || damage.Full)
         {
             ClearBackground(clear);
-            BeginBlendMode(BlendMode.CustomSeparate);
             scenes?.RenderUnder2D(list.ScenePasses);
             renderer.Draw(list, BlendMode.CustomSeparate);
             Count();
         }
         else
         {
-            foreach (var region in damage.Regions)
+            // By index: the frame loop allocates no enumerator.
+            for (var i = 0; i < damage.Regions.Count; i++)
             {
+                var region = damage.Regions[i];
                 BeginScissorMode((int)region.X, (int)region.Y, (int)region.Width, (int)region.Height);
                 // A scissored clear clears the region alone.
                 ClearBackground(clear);
-                BeginBlendMode(BlendMode.CustomSeparate);
                 scenes?.RenderUnder2D(list.ScenePasses, region);
                 renderer.Draw(list, BlendMode.CustomSeparate, region);
-                EndBlendMode();
                 Count();
             }
 

@@ -113,12 +113,10 @@ public sealed class SceneRenderer3D : IDisposable
                 Array.Resize(ref screenBounds, (count + 1) * 2);
             }
 
-            var (x0, y0, x1, y1) = ScreenDepth.Bounds(pass, width, height);
-            // From the bottom-left to the damage's top-left.
-            var now = x1 > x0 ? new Rect(x0, height - y1, x1 - x0, y1 - y0) : default;
+            var now = ScreenDepth.OnScreen(pass, width, height);
             if (!screenPasses.IsCurrent(count, pass))
             {
-                if (pass.ClearFlags == CameraClearFlags.SolidColor && pass.BackgroundColor.A > 0f)
+                if (LaysBackground(pass))
                 {
                     damage.AddFull();
                 }
@@ -210,15 +208,11 @@ public sealed class SceneRenderer3D : IDisposable
         var width = Rlgl.GetFramebufferWidth();
         var height = Rlgl.GetFramebufferHeight();
         var c = pass.BackgroundColor;
-        var background = pass.ClearFlags == CameraClearFlags.SolidColor && c.A > 0f;
-        if (region is { } r && !background)
+        var background = LaysBackground(pass);
+        // A pass that draws nowhere in the region costs its triangles and changes nothing.
+        if (region is { } r && !background && !ScreenDepth.OnScreen(pass, width, height).Overlaps(r))
         {
-            // A pass that draws nowhere in the region costs its triangles and changes nothing.
-            var (x0, y0, x1, y1) = ScreenDepth.Bounds(pass, width, height);
-            if (x1 <= x0 || !new Rect(x0, height - y1, x1 - x0, y1 - y0).Overlaps(r))
-            {
-                return;
-            }
+            return;
         }
 
         if (background)
@@ -312,6 +306,10 @@ public sealed class SceneRenderer3D : IDisposable
         Rlgl.DisableBackfaceCulling();
         EndMode3D();
     }
+
+    /// <summary>A screen pass with a visible solid background covers the whole screen.</summary>
+    private static bool LaysBackground(CameraPass pass) =>
+        pass.ClearFlags == CameraClearFlags.SolidColor && pass.BackgroundColor.A > 0f;
 
     /// <summary>Clearing with every colour channel masked clears depth alone.</summary>
     private static void ClearDepth()

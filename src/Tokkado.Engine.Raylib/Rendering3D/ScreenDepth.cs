@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Rendering3D;
 
 namespace Tokkado.Engine.Raylib.Rendering3D;
@@ -39,10 +40,18 @@ internal sealed class ScreenDepth
         Add(x0, y0, x1, y1);
     }
 
+    /// <summary>Where on a target of the given size a pass may draw, in pixels from the top-left; empty when it
+    /// draws nothing.</summary>
+    public static Rect OnScreen(CameraPass pass, int width, int height)
+    {
+        var (x0, y0, x1, y1) = Bounds(pass, width, height);
+        return x1 > x0 ? new Rect(x0, height - y1, x1 - x0, y1 - y0) : default;
+    }
+
     /// <summary>Where on a target of the given size a pass may draw (min x, min y, max x, max y, from the
     /// bottom-left): the screen bounds of its draws, or all of it when a draw reaches behind the camera; empty
     /// (min above max) when it draws nothing.</summary>
-    public static (float X0, float Y0, float X1, float Y1) Bounds(CameraPass pass, int width, int height)
+    private static (float X0, float Y0, float X1, float Y1) Bounds(CameraPass pass, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(pass);
         var (x0, y0, x1, y1) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);

@@ -24,6 +24,10 @@ public sealed class FrameDamage
     // Above this share of the screen one full redraw is cheaper than several partial ones.
     private const float FullShare = 0.6f;
 
+    // More boxes than this (every glyph of a grown text atlas) are not merged one pair at a time, which costs the
+    // cube of their number: the frame is drawn whole.
+    private const int MergeLimit = 64;
+
     // Texture filtering and rounding to whole pixels reach a little past a quad's corners.
     private const float Margin = 2f;
 
@@ -54,7 +58,6 @@ public sealed class FrameDamage
         ArgumentNullException.ThrowIfNull(frame);
         batch = frame;
         regions.Clear();
-        Full = false;
         Full = !held || screenSize != screen || frame.ClearColor != clear || !Compare(frame.Commands, frame.Vertices);
         Remember(frame.Commands, frame.Vertices);
         clear = frame.ClearColor;
@@ -81,9 +84,9 @@ public sealed class FrameDamage
     /// <summary>Damages a region in screen pixels from the top-left.</summary>
     public void Add(Rect region)
     {
-        if (!Full && !region.IsEmpty)
+        if (!Full)
         {
-            regions.Add(region);
+            AddBox(region);
         }
     }
 
@@ -94,8 +97,9 @@ public sealed class FrameDamage
     /// screen is cheaper.</summary>
     public void Finish()
     {
-        if (Full)
+        if (Full || regions.Count > MergeLimit)
         {
+            Full = true;
             regions.Clear();
             return;
         }
@@ -177,6 +181,14 @@ public sealed class FrameDamage
         }
     }
 
+    private void AddBox(Rect box)
+    {
+        if (!box.IsEmpty)
+        {
+            regions.Add(box);
+        }
+    }
+
     private static Rect Union(Rect a, Rect b) => Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
 
     private static Rect Grow(Rect r)
@@ -223,8 +235,8 @@ public sealed class FrameDamage
                 var before = vertices.AsSpan(v, 4);
                 if (changedPixels || !MemoryMarshal.AsBytes(quad).SequenceEqual(MemoryMarshal.AsBytes(before)))
                 {
-                    Add(Bounds(quad));
-                    Add(Bounds(before));
+                    AddBox(Bounds(quad));
+                    AddBox(Bounds(before));
                 }
             }
         }
