@@ -21,7 +21,8 @@ public sealed class DiceShowcaseWindowTests
     {
         // Kept when an assertion fails, for the screenshot named in its message.
         var root = Directory.CreateTempSubdirectory("tokkado-dice-").FullName;
-        using var showcase = ProgramProcess.StartShowcase(["--scene", "dice", "--rolls", Rolls.ToString(CultureInfo.InvariantCulture)]);
+        var whole = Path.Combine(root, "whole.png");
+        using var showcase = ProgramProcess.StartShowcase(["--scene", "dice", "--rolls", Rolls.ToString(CultureInfo.InvariantCulture), "--capture", whole]);
 
         // Six rolls take about 15 seconds of the showcase's clock; loaded machines start it slowly.
         var window = showcase.WaitForWindow("LOOP card-", seconds: 90);
@@ -68,6 +69,12 @@ public sealed class DiceShowcaseWindowTests
         Assert.True(
             Math.Abs(r - Background.R) <= 2 && Math.Abs(g - Background.G) <= 2 && Math.Abs(b - Background.B) <= 2,
             $"the background at ({Background.X}, {Background.Y}) is ({r}, {g}, {b}) (screenshot {shot})");
+
+        // The window's picture was drawn again only where frames changed, with the quads outside each changed region
+        // left out; drawn whole, the resting frame looks the same.
+        var drawnWhole = Screenshot.Read(whole);
+        var changed = Screenshot.Changed(image, drawnWhole, (0, 0, image.Width, image.Height));
+        Assert.True(changed == 0, $"{changed} pixels differ from the frame drawn whole (screenshot {shot}, whole {whole})");
 
         showcase.Stop();
         Directory.Delete(root, recursive: true);

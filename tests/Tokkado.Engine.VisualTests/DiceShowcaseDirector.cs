@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Capture;
 using Tokkado.Engine.Rendering3D;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
@@ -15,7 +16,8 @@ namespace Tokkado.Engine.VisualTests;
 /// <remarks>Prints "LANDED name roll face" when an in-game die comes to rest (the face its rotation turns to its
 /// camera), "LOOP name count" each time a card die's show loop settles, then "DIE name style face x1 y1 … x4 y4"
 /// per die (the flat part of the shown face, screen pixels from the top-left) and "READY", a few frames after
-/// every die rests so the picture is on screen.</remarks>
+/// every die rests so the picture is on screen. With <see cref="CapturePath"/> set, the frame on screen is then also
+/// drawn whole off-screen and saved there, to compare with the window's picture, which was drawn region by region.</remarks>
 internal sealed class DiceShowcaseDirector : Component
 {
     public const float StartDelay = 0.4f;
@@ -29,6 +31,9 @@ internal sealed class DiceShowcaseDirector : Component
 
     /// <summary>Rolls each in-game die makes before resting for good; 0 rolls for ever and never reports.</summary>
     public int RollLimit { get; set; }
+
+    /// <summary>Where the resting frame, drawn whole off-screen, is saved as a PNG; none saves nothing.</summary>
+    public string? CapturePath { get; set; }
 
     /// <summary>True once every die rests for good and the faces were reported.</summary>
     public bool Rested { get; private set; }
@@ -110,6 +115,11 @@ internal sealed class DiceShowcaseDirector : Component
             }
 
             output.WriteLine(line.ToString());
+        }
+
+        if (CapturePath is { } path)
+        {
+            ScreenCapture.Render(Host, Host.DrawList, 1280, 720).SavePng(path);
         }
 
         output.WriteLine("READY");

@@ -43,6 +43,9 @@ internal static partial class DiceShowcaseScene
     /// <summary>Rolls each in-game die makes before resting for good; 0 rolls for ever.</summary>
     public static int RollLimit { get; set; }
 
+    /// <summary>Where the director saves the resting frame drawn whole off-screen; none saves nothing.</summary>
+    public static string? CapturePath { get; set; }
+
     public static void Build(Scene scene)
     {
         var styles = DieStyle.All;
@@ -60,6 +63,7 @@ internal static partial class DiceShowcaseScene
         var director = new GameObject("Director").AddComponent<DiceShowcaseDirector>();
         director.Views = views;
         director.RollLimit = RollLimit;
+        director.CapturePath = CapturePath;
     }
 
     /// <summary>Warm light from the upper left in front, a cool fill from the lower right.</summary>

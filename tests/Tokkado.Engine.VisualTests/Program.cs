@@ -45,6 +45,7 @@ for (var i = 0; i + 1 < args.Length; i++)
             break;
         case "--capture":
             capture = value;
+            DiceShowcaseScene.CapturePath = value;
             break;
         case "--scene":
             scene = value;

@@ -9,7 +9,9 @@ namespace Tokkado.Engine.Raylib.Rendering;
 
 /// <summary>Draws a draw list with Raylib's batcher: quads reordered into few batches and sent through rlgl, clips
 /// as scissor rectangles, the grey material through a desaturating shader.</summary>
-/// <remarks>Between a Begin and End of drawing or of a texture mode, on the window's thread.</remarks>
+/// <remarks>Quads wholly outside the scissor in force are not sent: a software renderer shades and bins every
+/// triangle it is given before the scissor drops it, so a small damaged region would cost the whole list.
+/// Between a Begin and End of drawing or of a texture mode, on the window's thread.</remarks>
 internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDisposable
 {
     private const string GreyShader = """
@@ -33,6 +35,8 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
 
     private uint lastTexture;
     private BlendMode inForce;
+    /// <summary>The pixels the scissor in force lets through (the whole target without one).</summary>
+    private Rect visible;
 
     /// <summary>Draw calls of the last <see cref="Draw"/>: each change of texture, shader, blending or clip starts one.</summary>
     public int DrawCalls { get; private set; }
@@ -66,16 +70,19 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
         lastTexture = uint.MaxValue;
         inForce = blend;
         var clipped = false;
+        var target = new Rect(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        visible = target;
         if (bounds is { } whole)
         {
             Scissor(whole);
         }
+
         var vertices = batcher.Vertices;
         foreach (ref readonly var c in batcher.Commands)
         {
             switch (c.Kind)
             {
-                case DrawKind.Quads:
+                case DrawKind.Quads when AnyVisible(c, vertices):
                     Blend(c.Picture is null ? blend : BlendMode.AlphaPremultiply);
                     DrawQuads(c, vertices);
                     break;
@@ -99,6 +106,7 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
                     else
                     {
                         EndScissorMode();
+                        visible = target;
                     }
 
                     clipped = false;
@@ -121,12 +129,31 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
         }
     }
 
-    private static void Scissor(Rect r)
+    private void Scissor(Rect r)
     {
         var x = (int)MathF.Floor(r.X);
         var y = (int)MathF.Floor(r.Y);
-        BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), Math.Max(0, (int)MathF.Ceiling(r.YMax) - y));
+        var width = Math.Max(0, (int)MathF.Ceiling(r.XMax) - x);
+        var height = Math.Max(0, (int)MathF.Ceiling(r.YMax) - y);
+        BeginScissorMode(x, y, width, height);
+        visible = new Rect(x, y, width, height);
     }
+
+    /// <summary>True when some quad of the command reaches the pixels the scissor lets through.</summary>
+    private bool AnyVisible(in DrawCommand c, ReadOnlySpan<DrawVertex> vertices)
+    {
+        for (var v = c.VertexStart; v < c.VertexStart + c.VertexCount; v += 4)
+        {
+            if (Visible(vertices.Slice(v, 4)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool Visible(ReadOnlySpan<DrawVertex> quad) => visible.Overlaps(DrawVertex.Bounds(quad));
 
     public void Dispose()
     {
@@ -161,7 +188,7 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
             Break();
         }
 
-        Count(id, c.VertexCount);
+        Count(id);
         if (shaded)
         {
             BeginShaderMode(grey);
@@ -171,7 +198,13 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
         Rlgl.Begin(DrawMode.Quads);
         for (var v = c.VertexStart; v < c.VertexStart + c.VertexCount; v += 4)
         {
+            if (!Visible(vertices.Slice(v, 4)))
+            {
+                continue;
+            }
+
             Rlgl.CheckRenderBatchLimit(4);
+            Vertices += 4;
             for (var k = 0; k < 4; k++)
             {
                 ref readonly var vertex = ref vertices[v + k];
@@ -207,9 +240,8 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
     }
 
     // Raylib's batcher keeps drawing into one call while the texture and state stay the same.
-    private void Count(uint texture, int vertices)
+    private void Count(uint texture)
     {
-        Vertices += vertices;
         if (texture != lastTexture)
         {
             DrawCalls++;

@@ -75,7 +75,7 @@ public sealed class FrameDamage
             {
                 for (var v = c.VertexStart; v < c.VertexStart + c.VertexCount; v += 4)
                 {
-                    Add(Bounds(verts.Slice(v, 4)));
+                    Add(DrawVertex.Bounds(verts.Slice(v, 4)));
                 }
             }
         }
@@ -198,19 +198,6 @@ public sealed class FrameDamage
         return new Rect(x0, y0, MathF.Ceiling(r.XMax + Margin) - x0, MathF.Ceiling(r.YMax + Margin) - y0);
     }
 
-    private static Rect Bounds(ReadOnlySpan<DrawVertex> quad)
-    {
-        var min = quad[0].Position;
-        var max = min;
-        for (var k = 1; k < quad.Length; k++)
-        {
-            min = Vector2.Min(min, quad[k].Position);
-            max = Vector2.Max(max, quad[k].Position);
-        }
-
-        return Rect.FromMinMax(min, max);
-    }
-
     // False when the frame's shape differs (the whole screen is damaged); otherwise adds the changed quads.
     private bool Compare(ReadOnlySpan<DrawCommand> list, ReadOnlySpan<DrawVertex> verts)
     {
@@ -235,8 +222,8 @@ public sealed class FrameDamage
                 var before = vertices.AsSpan(v, 4);
                 if (changedPixels || !MemoryMarshal.AsBytes(quad).SequenceEqual(MemoryMarshal.AsBytes(before)))
                 {
-                    AddBox(Bounds(quad));
-                    AddBox(Bounds(before));
+                    AddBox(DrawVertex.Bounds(quad));
+                    AddBox(DrawVertex.Bounds(before));
                 }
             }
         }
