@@ -272,7 +272,10 @@ public sealed class SceneRenderer3D : IDisposable
         Rlgl.SetCullFace(CullFront);
         Rlgl.EnableDepthTest();
         shader.BeginPass(pass);
-        var depthWrites = true;
+        // An opaque surface's colour and coverage replace what is under it, as blending them would, without
+        // reading the target back for every pixel.
+        Rlgl.DisableColorBlend();
+        var opaque = true;
         foreach (ref readonly var draw in pass.Draws)
         {
             if (draw.Mesh.IsDisposed || meshes.Get(draw.Mesh, draw.Submesh) is not { } gpu)
@@ -280,18 +283,20 @@ public sealed class SceneRenderer3D : IDisposable
                 continue;
             }
 
-            // Transparent surfaces come last, far to near; they must not hide each other through depth.
-            if (draw.Surface.IsTransparent == depthWrites)
+            // Transparent surfaces come last, far to near; they blend and must not hide each other through depth.
+            if (draw.Surface.IsTransparent == opaque)
             {
-                depthWrites = !depthWrites;
+                opaque = !opaque;
                 Rlgl.DrawRenderBatchActive();
-                if (depthWrites)
+                if (opaque)
                 {
                     Rlgl.EnableDepthMask();
+                    Rlgl.DisableColorBlend();
                 }
                 else
                 {
                     Rlgl.DisableDepthMask();
+                    Rlgl.EnableColorBlend();
                 }
             }
 
@@ -301,6 +306,7 @@ public sealed class SceneRenderer3D : IDisposable
         }
 
         Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
         // The 2D pass draws quads of either winding.
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableBackfaceCulling();
