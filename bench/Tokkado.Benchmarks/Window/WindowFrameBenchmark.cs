@@ -6,6 +6,7 @@ using Tokkado.Engine.Raylib.Platform;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.VisualTests;
+using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Startup;
 using Tokkado.Testing.Scenes;
 
@@ -15,7 +16,7 @@ namespace Tokkado.Benchmarks.Window;
 /// (clear and swap) measured in the same window just before.</summary>
 /// <remarks>Not a BenchmarkDotNet benchmark: a frame's cost is the whole loop with its buffer swap, and the tail
 /// matters as much as the mean. Run with "window [--frames N] [--warmup N]
-/// [--scene menu|menu-live|showcase|dice|dice-rest]".</remarks>
+/// [--scene menu|menu-live|showcase|dice|dice-rest|board]".</remarks>
 internal static class WindowFrameBenchmark
 {
     private static readonly (string Name, Func<EngineOptions, HeadlessHost> Build, Func<FrameStats, FrameStats, string>? Target)[] Scenes =
@@ -25,7 +26,11 @@ internal static class WindowFrameBenchmark
         ("showcase", o => Showcase(o, ShowcaseScene.Name, ShowcaseScene.Build), null),
         ("dice", o => Dice(o, rolls: 0), DiceTarget),
         ("dice-rest", o => Dice(o, rolls: 1), DiceTarget),
+        ("board", Board, null),
     ];
+
+    /// <summary>Seed of the bots' looks and dice in the board scene, so runs play the same match.</summary>
+    private const int BoardSeed = 7;
 
     /// <summary>Frames a scene may take to settle before its warm-up: the dice land within a few seconds.</summary>
     private const int SettleFrames = 20_000;
@@ -104,6 +109,19 @@ internal static class WindowFrameBenchmark
             }
         }
 
+        return host;
+    }
+
+    /// <summary>The classic board with sixteen pieces and four dice, four bots playing an offline match on it.</summary>
+    private static HeadlessHost Board(EngineOptions options)
+    {
+        GameController.OfflineRandom = new Random(BoardSeed);
+        PlayOfflineManager.Random = new Random(BoardSeed);
+        var host = new HeadlessHost(options);
+        GameBootstrap.Install(host);
+        var seats = PlayOfflineManager.Seats(4, allCPU: true);
+        seats[0].cpu = true;
+        GameController.StartOfflineGame(seats);
         return host;
     }
 
