@@ -95,6 +95,7 @@ internal static class WindowFrameBenchmark
         if (rolls > 0)
         {
             var clock = Stopwatch.StartNew();
+            var last = clock.Elapsed;
             for (var i = 0; host.Scenes.FindObjectsOfType<DiceShowcaseDirector>() is not [{ Rested: true }]; i++)
             {
                 if (i == SettleFrames)
@@ -102,10 +103,7 @@ internal static class WindowFrameBenchmark
                     throw new InvalidOperationException("The dice did not come to rest.");
                 }
 
-                host.Time.TargetFrameRate = 0;
-                var frame = clock.Elapsed.TotalSeconds;
-                clock.Restart();
-                host.RunFrame((float)frame);
+                RunUncapped(host, clock, ref last);
             }
         }
 
@@ -149,16 +147,22 @@ internal static class WindowFrameBenchmark
                 cpuStart = process.TotalProcessorTime;
             }
 
-            // Uncapped: the host paces to its target frame rate, and a scene may set one when it starts.
-            host.Time.TargetFrameRate = 0;
-            var now = clock.Elapsed;
-            host.RunFrame((float)(now - last).TotalSeconds);
-            last = now;
+            RunUncapped(host, clock, ref last);
         }
 
         process.Refresh();
         cpuPerFrame = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
         return host.FrameStats;
+    }
+
+    /// <summary>One frame as long as the clock says since <paramref name="last"/>, which moves on.</summary>
+    private static void RunUncapped(EngineHost host, Stopwatch clock, ref TimeSpan last)
+    {
+        // Uncapped: the host paces to its target frame rate, and a scene may set one when it starts.
+        host.Time.TargetFrameRate = 0;
+        var now = clock.Elapsed;
+        host.RunFrame((float)(now - last).TotalSeconds);
+        last = now;
     }
 
     private static void Print(string name, FrameStats empty, FrameStats scene, Func<FrameStats, FrameStats, string>? target)
