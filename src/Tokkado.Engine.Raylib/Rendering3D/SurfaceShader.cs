@@ -10,26 +10,28 @@ namespace Tokkado.Engine.Raylib.Rendering3D;
 internal sealed class SurfaceShader : IDisposable
 {
     private readonly int emission;
-    private readonly int fresnelColor;
+    private readonly int rim;
     private readonly int fresnelPower;
     private readonly int saturation;
     private readonly int hue;
     private readonly int contrast;
-    private readonly int metallic;
-    private readonly int glossiness;
     private readonly int lit;
     private readonly int deformAmount;
     private readonly int deformRadius;
-    private readonly int ambient;
-    private readonly int lightDirection;
-    private readonly int lightRadiance;
+    private readonly int ambientDiffuse;
+    private readonly int surroundings;
+    private readonly int shininess;
+    private readonly int towardLight;
+    private readonly int lightDiffuse;
+    private readonly int lightSpecular;
     private readonly int viewPosition;
     private readonly int viewForward;
     private readonly int orthographic;
-    private readonly Vector3[] directions = new Vector3[RenderWorld.MaxLights];
+    private readonly Vector3[] toward = new Vector3[RenderWorld.MaxLights];
     private readonly Vector3[] radiances = new Vector3[RenderWorld.MaxLights];
-    private readonly Vector3[] drawRadiances = new Vector3[RenderWorld.MaxLights];
-    private int passLights;
+    private readonly Vector3[] diffuses = new Vector3[RenderWorld.MaxLights];
+    private readonly Vector3[] speculars = new Vector3[RenderWorld.MaxLights];
+    private Vector3 passAmbient;
 
     public SurfaceShader()
     {
@@ -40,19 +42,20 @@ internal sealed class SurfaceShader : IDisposable
         }
 
         emission = Location("emission");
-        fresnelColor = Location("fresnelColor");
+        rim = Location("rim");
         fresnelPower = Location("fresnelPower");
         saturation = Location("saturation");
         hue = Location("hue");
         contrast = Location("contrast");
-        metallic = Location("metallic");
-        glossiness = Location("glossiness");
         lit = Location("lit");
         deformAmount = Location("deformAmount");
         deformRadius = Location("deformRadius");
-        ambient = Location("ambient");
-        lightDirection = Location("lightDirection");
-        lightRadiance = Location("lightRadiance");
+        ambientDiffuse = Location("ambientDiffuse");
+        surroundings = Location("surroundings");
+        shininess = Location("shininess");
+        towardLight = Location("towardLight");
+        lightDiffuse = Location("lightDiffuse");
+        lightSpecular = Location("lightSpecular");
         viewPosition = Location("viewPosition");
         viewForward = Location("viewForward");
         orthographic = Location("orthographic");
@@ -67,46 +70,56 @@ internal sealed class SurfaceShader : IDisposable
         SetShaderValue(Program, viewForward, pass.CameraForward, Uniform.Vec3);
         SetShaderValue(Program, orthographic, pass.Orthographic ? 1 : 0, Uniform.Int);
         var a = pass.Ambient;
-        SetShaderValue(Program, ambient, new Vector3(a.R, a.G, a.B), Uniform.Vec3);
-        Array.Clear(directions);
+        passAmbient = new Vector3(a.R, a.G, a.B);
+        Array.Clear(toward);
         Array.Clear(radiances);
         var lights = pass.Lights;
         for (var i = 0; i < lights.Length; i++)
         {
-            directions[i] = lights[i].Direction;
+            toward[i] = -lights[i].Direction;
             radiances[i] = lights[i].Radiance;
         }
 
-        SetShaderValueV(Program, lightDirection, directions.AsSpan(), Uniform.Vec3, directions.Length);
-        passLights = -1;
+        SetShaderValueV(Program, towardLight, toward.AsSpan(), Uniform.Vec3, toward.Length);
     }
 
-    /// <summary>The surface values of one draw; lights the object is not lit by are zeroed.</summary>
+    /// <summary>The surface values of one draw, with what depends on them alone worked out here rather than for
+    /// every pixel; lights the object is not lit by are zeroed.</summary>
+    /// <remarks>The base colour is the material colour the draw sets, at its byte precision.</remarks>
     public void SetDraw(in MeshDraw draw)
     {
         var s = draw.Surface;
+        var c = s.BaseColor;
+        var baseColor = new Vector3(c.RByte, c.GByte, c.BByte) / 255f;
+        var diffuse = baseColor * (1f - (0.8f * s.Metallic));
+        var specular = Vector3.Lerp(new Vector3(0.04f), baseColor, s.Metallic);
+        var shine = MathF.Pow(2f, 1f + (10f * s.Glossiness));
+        // Metals show little diffuse colour, so they mirror more of the surroundings.
+        var surround = passAmbient * specular * (0.3f + (0.7f * s.Glossiness)) * (1f + s.Metallic);
+        var highlight = s.Glossiness * (shine + 8f) / 24f;
+        for (var i = 0; i < radiances.Length; i++)
+        {
+            var radiance = (draw.LightMask & (1 << i)) != 0 ? radiances[i] : Vector3.Zero;
+            diffuses[i] = radiance * diffuse;
+            speculars[i] = radiance * specular * highlight;
+        }
+
+        var f = s.FresnelColor;
         SetShaderValue(Program, emission, Rgb(s.EmissionColor), Uniform.Vec3);
-        SetShaderValue(Program, fresnelColor, s.FresnelColor.ToVector4(), Uniform.Vec4);
+        SetShaderValue(Program, rim, new Vector3(f.R, f.G, f.B) * f.A, Uniform.Vec3);
         SetShaderValue(Program, fresnelPower, s.FresnelPower, Uniform.Float);
         SetShaderValue(Program, saturation, s.Saturation, Uniform.Float);
         SetShaderValue(Program, hue, s.Hue, Uniform.Float);
         SetShaderValue(Program, contrast, s.Contrast, Uniform.Float);
-        SetShaderValue(Program, metallic, s.Metallic, Uniform.Float);
-        SetShaderValue(Program, glossiness, s.Glossiness, Uniform.Float);
         SetShaderValue(Program, lit, s.Lit ? 1 : 0, Uniform.Int);
+        SetShaderValue(Program, ambientDiffuse, passAmbient * diffuse, Uniform.Vec3);
+        SetShaderValue(Program, surroundings, surround, Uniform.Vec3);
+        SetShaderValue(Program, shininess, shine, Uniform.Float);
+        SetShaderValueV(Program, lightDiffuse, diffuses.AsSpan(), Uniform.Vec3, diffuses.Length);
+        SetShaderValueV(Program, lightSpecular, speculars.AsSpan(), Uniform.Vec3, speculars.Length);
         SetShaderValue(Program, deformAmount, s.DeformAmount, Uniform.Float);
         var e = draw.Mesh.Bounds.Extents;
         SetShaderValue(Program, deformRadius, MathF.Max(e.X, MathF.Max(e.Y, e.Z)), Uniform.Float);
-        if (draw.LightMask != passLights)
-        {
-            passLights = draw.LightMask;
-            for (var i = 0; i < drawRadiances.Length; i++)
-            {
-                drawRadiances[i] = (passLights & (1 << i)) != 0 ? radiances[i] : Vector3.Zero;
-            }
-
-            SetShaderValueV(Program, lightRadiance, drawRadiances.AsSpan(), Uniform.Vec3, drawRadiances.Length);
-        }
     }
 
     public void Dispose() => UnloadShader(Program);

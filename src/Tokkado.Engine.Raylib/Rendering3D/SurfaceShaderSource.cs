@@ -41,19 +41,21 @@ internal static class SurfaceShaderSource
         in vec3 fragPosition;
         in vec3 fragNormal;
 
+        // What depends on the draw alone is worked out once per draw (see SurfaceShader), not for every pixel.
         uniform vec4 colDiffuse;
         uniform vec3 emission;
-        uniform vec4 fresnelColor;
+        uniform vec3 rim;
         uniform float fresnelPower;
         uniform float saturation;
         uniform float hue;
         uniform float contrast;
-        uniform float metallic;
-        uniform float glossiness;
         uniform int lit;
-        uniform vec3 ambient;
-        uniform vec3 lightDirection[2];
-        uniform vec3 lightRadiance[2];
+        uniform vec3 ambientDiffuse;
+        uniform vec3 surroundings;
+        uniform float shininess;
+        uniform vec3 towardLight[2];
+        uniform vec3 lightDiffuse[2];
+        uniform vec3 lightSpecular[2];
         uniform vec3 viewPosition;
         uniform vec3 viewForward;
         uniform int orthographic;
@@ -80,32 +82,25 @@ internal static class SurfaceShaderSource
         void main()
         {
             // Surfaces draw in their colours: no texture is sampled (per pixel, the dearest part on a software renderer).
-            vec4 base = colDiffuse;
             vec3 n = normalize(fragNormal);
             vec3 v = orthographic == 1 ? -viewForward : normalize(viewPosition - fragPosition);
-            float facing = clamp(dot(n, v), 0.0, 1.0);
-            vec3 color = base.rgb;
+            float nv = dot(n, v);
+            vec3 color = colDiffuse.rgb;
             if (lit == 1)
             {
-                vec3 diffuse = base.rgb * (1.0 - 0.8 * metallic);
-                vec3 specular = mix(vec3(0.04), base.rgb, metallic);
-                float shininess = exp2(1.0 + 10.0 * glossiness);
-                // A studio-like gradient stands in for reflected surroundings.
-                vec3 r = reflect(-v, n);
-                vec3 surroundings = ambient * (0.45 + 1.1 * (0.5 + 0.5 * r.y));
-                // Metals show little diffuse colour, so they mirror more of the surroundings.
-                color = ambient * diffuse + surroundings * specular * (0.3 + 0.7 * glossiness) * (1.0 + metallic);
+                // A studio-like gradient stands in for reflected surroundings, brighter as the reflection
+                // (reflect(-v, n), of which only the height counts) points up.
+                color = ambientDiffuse + surroundings * (1.0 + 0.55 * (2.0 * nv * n.y - v.y));
                 for (int i = 0; i < 2; i++)
                 {
-                    vec3 l = -lightDirection[i];
+                    vec3 l = towardLight[i];
                     float nl = max(dot(n, l), 0.0);
                     vec3 h = normalize(l + v);
-                    float highlight = pow(max(dot(n, h), 0.0), shininess) * glossiness * (shininess + 8.0) / 24.0;
-                    color += lightRadiance[i] * (diffuse * nl + specular * highlight * nl);
+                    color += nl * (lightDiffuse[i] + lightSpecular[i] * pow(max(dot(n, h), 0.0), shininess));
                 }
             }
 
-            color += fresnelColor.rgb * fresnelColor.a * pow(1.0 - facing, fresnelPower);
+            color += rim * pow(1.0 - clamp(nv, 0.0, 1.0), fresnelPower);
             color += emission;
 
             if (hue != 0.0 || saturation != 1.0)
@@ -117,7 +112,7 @@ internal static class SurfaceShaderSource
             }
 
             color = (color - 0.5) * contrast + 0.5;
-            finalColor = vec4(clamp(color, 0.0, 1.0), base.a);
+            finalColor = vec4(clamp(color, 0.0, 1.0), colDiffuse.a);
         }
         """;
 }
