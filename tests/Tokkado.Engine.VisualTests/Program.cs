@@ -23,6 +23,7 @@ using Tokkado.Startup;
 //                 too), reported as it runs up to its end dialog; --seed N seeds the die and the bots,
 //                 --time-scale X speeds the match up
 //   keyboard      a chat button that reads a line through the in-window keyboard
+//   blank         a red screen, then frames with nothing drawn, then a blue square alone
 if (!RaylibBackend.HasDisplay())
 {
     Console.Error.WriteLine("The showcase needs a graphical display: DISPLAY is not set (run it under xvfb-run).");
@@ -79,6 +80,7 @@ using var backend = scene switch
     "keyboard" => new RaylibBackend("Tokkado chat keyboard", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
     "game" or "end-dialog" or "offline" => new RaylibBackend("Tokkado classic match", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
     "dice" => new RaylibBackend("Tokkado dice showcase", 1280, 720, 60),
+    "blank" => new RaylibBackend("Tokkado blank frames", 1280, 720, 60),
     "dice-preview" => new RaylibBackend("Tokkado die preview", 1280, 720, 60),
     _ => new RaylibBackend("Tokkado UI showcase", 1280, 720, 60),
 };
@@ -93,6 +95,7 @@ host.Scenes.Register(WidgetsScene.Name, WidgetsScene.Build);
 host.Scenes.Register(DicePreviewScene.Name, DicePreviewScene.Build);
 host.Scenes.Register(MenuViewsScene.Name, MenuViewsScene.Build);
 host.Scenes.Register(KeyboardScene.Name, KeyboardScene.Build);
+host.Scenes.Register(BlankFrameScene.Name, BlankFrameScene.Build);
 
 if (scene == "offline")
 {
@@ -119,6 +122,7 @@ else
         "dice-preview" => DicePreviewScene.Name,
         "game" or "end-dialog" => GameController.SceneName,
         "keyboard" => KeyboardScene.Name,
+        "blank" => BlankFrameScene.Name,
         _ => ShowcaseScene.Name,
     });
 }

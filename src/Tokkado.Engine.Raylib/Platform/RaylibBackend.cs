@@ -108,12 +108,24 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
     }
 
     /// <summary>Draws the frame into the kept picture, only where it differs from the last one, and shows that
-    /// picture with one opaque copy.</summary>
+    /// picture with one copy; a frame with nothing to draw is the clear alone.</summary>
     /// <remarks>On a software renderer blending every widget again is most of a frame; a screen at rest then costs
     /// the copy, and a die rolling over a board repaints the die's box.</remarks>
     public void Present(DrawList drawList)
     {
         var start = Stopwatch.GetTimestamp();
+        if (drawList.Count == 0 && drawList.ScenePassCount == 0)
+        {
+            // The kept picture and the frame it is compared with both stay the last one drawn.
+            drawCalls = 0;
+            vertices = 0;
+            BeginDrawing();
+            ClearBackground(ToRaylib(drawList.ClearColor));
+            LastDrawSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            EndDrawing();
+            return;
+        }
+
         var width = GetScreenWidth();
         var height = GetScreenHeight();
         var clear = renderer.Batch(drawList, width, height);
@@ -141,11 +153,7 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
         }
 
         BeginDrawing();
-        Rlgl.DisableColorBlend();
-        // Render textures are stored from the bottom row up.
-        DrawTextureRec(picture.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        FramebufferCopy.ToWindow(picture, GetRenderWidth(), GetRenderHeight());
         LastDrawSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         EndDrawing();
     }

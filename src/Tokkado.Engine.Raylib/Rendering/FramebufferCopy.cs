@@ -1,0 +1,27 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Tokkado.Engine.Raylib.Rendering;
+
+/// <summary>Copies a render texture's pixels onto the window's framebuffer with a framebuffer blit.</summary>
+/// <remarks>A blit is a plain copy of pixels: a software renderer does it without running a shader for each pixel,
+/// which drawing the texture as a quad costs. Render textures and the window both keep their rows from the bottom
+/// up, so the copy is not flipped. Call outside any texture mode, with no scissor in force.</remarks>
+internal static partial class FramebufferCopy
+{
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const int ColorBufferBit = 0x4000;
+
+    /// <summary>Copies the whole of <paramref name="source"/> onto the window's framebuffer, scaled to it.</summary>
+    public static void ToWindow(RenderTexture2D source, int windowWidth, int windowHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, source.Id);
+        BlitFramebuffer(0, 0, source.Texture.Width, source.Texture.Height, 0, 0, windowWidth, windowHeight, ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+    }
+
+    // Raylib-cs binds this entry point without its parameters.
+    [LibraryImport(Raylib_cs.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX, int srcY, int srcX1, int srcY1, int dstX, int dstY, int dstX1, int dstY1, int bufferMask);
+}
