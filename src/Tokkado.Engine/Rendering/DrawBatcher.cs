@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Tokkado.Engine.Rendering3D;
 
 namespace Tokkado.Engine.Rendering;
@@ -10,7 +11,8 @@ namespace Tokkado.Engine.Rendering;
 /// overlapped run sharing both.
 /// Runs on one layer never overlap unless they share texture and shading, so runs are drawn sorted by layer,
 /// then by texture and shading, and runs that end up side by side become one batch. Solid rectangles become
-/// untextured quads so they batch with the rest. The buffers are kept: a steady frame allocates nothing.
+/// untextured quads so they batch with the rest. The buffers are kept: a steady frame allocates nothing, and a
+/// list that repeats the last one batched (a screen at rest) keeps its batches without sorting them again.
 /// </remarks>
 public sealed class DrawBatcher
 {
@@ -25,6 +27,14 @@ public sealed class DrawBatcher
     private int runCount;
     private int commandCount;
     private int vertexCount;
+    // The last list batched, as it was then: a list that repeats it (a screen at rest) keeps its batches.
+    private DrawCommand[] lastCommands = [];
+    private DrawVertex[] lastVertices = [];
+    private int lastCommandCount = -1;
+    private int lastVertexCount;
+    private Vector2 lastScreen;
+    private Mathematics.Color lastClear;
+    private bool lastUnder2D;
 
     /// <summary>The colour the frame starts from: the list's, or that of an opaque solid quad over the whole
     /// screen that comes first and nothing shows through (so it costs a clear instead of a screen of blending).</summary>
@@ -41,15 +51,22 @@ public sealed class DrawBatcher
     public void Batch(DrawList list, Vector2 screen)
     {
         ArgumentNullException.ThrowIfNull(list);
+        var source = list.Commands;
+        var sourceVertices = list.Vertices;
+        var under2D = DrawsUnder2D(list);
+        if (Repeats(list, screen, under2D))
+        {
+            return;
+        }
+
+        Remember(list, screen, under2D);
         this.list = list;
         commandCount = 0;
         vertexCount = 0;
-        var source = list.Commands;
-        var sourceVertices = list.Vertices;
         runCount = 0;
         ClearColor = list.ClearColor;
         var skip = 0;
-        if (source.Length > 0 && CoversScreen(list, source[0], sourceVertices, screen) is { } background)
+        if (source.Length > 0 && !under2D && CoversScreen(source[0], sourceVertices, screen) is { } background)
         {
             ClearColor = background;
             skip = 4;
@@ -114,21 +131,55 @@ public sealed class DrawBatcher
         }
     }
 
-    /// <summary>The colour of a first quad that paints the whole screen alike, untextured and opaque, over nothing
-    /// drawn before the 2D pass; null otherwise.</summary>
-    private static Mathematics.Color? CoversScreen(DrawList list, in DrawCommand c, ReadOnlySpan<DrawVertex> source, Vector2 screen)
+    /// <summary>True when the list is the one batched last, unchanged, on the same screen.</summary>
+    private bool Repeats(DrawList list, Vector2 screen, bool under2D) =>
+        list == this.list && lastCommandCount == list.Count && lastVertexCount == list.VertexCount &&
+        screen == lastScreen && list.ClearColor == lastClear && under2D == lastUnder2D &&
+        list.Commands.SequenceEqual(lastCommands.AsSpan(0, lastCommandCount)) &&
+        MemoryMarshal.AsBytes(list.Vertices).SequenceEqual(MemoryMarshal.AsBytes(lastVertices.AsSpan(0, lastVertexCount)));
+
+    private void Remember(DrawList list, Vector2 screen, bool under2D)
     {
-        if (c is not { Kind: DrawKind.Quads, Texture: null, Picture: null } || c.Material?.Desaturate == true)
+        if (lastCommands.Length < list.Count)
         {
-            return null;
+            lastCommands = new DrawCommand[list.Count * 2];
         }
 
+        if (lastVertices.Length < list.VertexCount)
+        {
+            lastVertices = new DrawVertex[list.VertexCount * 2];
+        }
+
+        list.Commands.CopyTo(lastCommands);
+        list.Vertices.CopyTo(lastVertices);
+        lastCommandCount = list.Count;
+        lastVertexCount = list.VertexCount;
+        lastScreen = screen;
+        lastClear = list.ClearColor;
+        lastUnder2D = under2D;
+    }
+
+    /// <summary>True when a screen pass draws before the whole 2D pass.</summary>
+    private static bool DrawsUnder2D(DrawList list)
+    {
         foreach (var pass in list.ScenePasses)
         {
             if (pass.Target is null && !pass.DrawsAmong2D)
             {
-                return null;
+                return true;
             }
+        }
+
+        return false;
+    }
+
+    /// <summary>The colour of a first quad that paints the whole screen alike, untextured and opaque; null
+    /// otherwise. Only over nothing drawn before the 2D pass may it become the clear colour.</summary>
+    private static Mathematics.Color? CoversScreen(in DrawCommand c, ReadOnlySpan<DrawVertex> source, Vector2 screen)
+    {
+        if (c is not { Kind: DrawKind.Quads, Texture: null, Picture: null } || c.Material?.Desaturate == true)
+        {
+            return null;
         }
 
         var quad = source.Slice(c.VertexStart, 4);

@@ -124,7 +124,10 @@ public sealed class DrawBatcherTests
         batcher.Batch(host.DrawList, Screen);
         host.StepFrames(1);
 
+        // Another screen size makes the same list batch anew, then the same again repeats it.
+        batcher.Batch(host.DrawList, Screen + Vector2.One);
         var before = GC.GetAllocatedBytesForCurrentThread();
+        batcher.Batch(host.DrawList, Screen);
         batcher.Batch(host.DrawList, Screen);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
@@ -132,6 +135,33 @@ public sealed class DrawBatcherTests
         // The background became the clear colour.
         Assert.Equal(host.DrawList.VertexCount - 4, batcher.Vertices.Length);
         Assert.True(batcher.Commands.Length * 4 < host.DrawList.Count, $"{batcher.Commands.Length} batches of {host.DrawList.Count} commands");
+    }
+
+    [Fact]
+    public void A_list_batched_again_unchanged_keeps_its_batches_and_any_change_batches_it_anew()
+    {
+        var list = new DrawList { ClearColor = Color.Black };
+        var batcher = new DrawBatcher();
+        void Frame(float x, Vector2 screen)
+        {
+            list.Clear();
+            list.Quad(null, null, new Rect(0, 0, 1280, 720), new Vector4(0, 0, 1, 1), Color.FromBytes(200, 0, 0));
+            Box(list, Art, x, 0, 10);
+            batcher.Batch(list, screen);
+        }
+
+        Frame(10, Screen);
+        Frame(10, Screen);
+        Assert.Equal(Color32.From(Color.FromBytes(200, 0, 0)), Color32.From(batcher.ClearColor));
+        Assert.Equal([10f], Positions(batcher, 0));
+
+        // A moved quad.
+        Frame(50, Screen);
+        Assert.Equal([50f], Positions(batcher, 0));
+
+        // The background no longer covers a larger screen, so it is drawn rather than cleared.
+        Frame(50, Screen + new Vector2(100, 0));
+        Assert.Equal((Color32.From(Color.Black), 8), (Color32.From(batcher.ClearColor), batcher.Vertices.Length));
     }
 
     private static void Box(DrawList list, Texture? texture, float x, float y, float size) =>
