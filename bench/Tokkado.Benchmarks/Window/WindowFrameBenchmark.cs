@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Tokkado.Audio;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Raylib.Platform;
@@ -117,6 +118,14 @@ internal static class WindowFrameBenchmark
         PlayOfflineManager.Random = new Random(BoardSeed);
         var host = new HeadlessHost(options);
         GameBootstrap.Install(host);
+        // The match plays its sounds (into the silent backend) as the game does, its audio started first.
+        Task<bool>? audio = null;
+        host.Dispatcher.Post(() => audio = GameAudioStartup.StartAsync(host));
+        for (var frame = 0; frame < 600 && audio?.IsCompleted != true; frame++)
+        {
+            host.Step();
+        }
+
         var seats = PlayOfflineManager.Seats(4, allCPU: true);
         seats[0].cpu = true;
         GameController.StartOfflineGame(seats);
