@@ -14,7 +14,7 @@ using Tokkado.Testing.Scenes;
 namespace Tokkado.Benchmarks.Window;
 
 /// <summary>Runs scenes in a real window, uncapped, and prints each phase's p50/p99/p99.9 next to an empty frame
-/// (clear and swap) measured in the same window just before.</summary>
+/// (clear and swap) measured in the same window, in blocks of frames taken in turn with the scene's.</summary>
 /// <remarks>Not a BenchmarkDotNet benchmark: a frame's cost is the whole loop with its buffer swap, and the tail
 /// matters as much as the mean. Run with "window [--frames N] [--warmup N]
 /// [--scene menu|menu-live|showcase|dice|dice-rest|board]".</remarks>
@@ -32,6 +32,9 @@ internal static class WindowFrameBenchmark
 
     /// <summary>Seed of the bots' looks and dice in the board scene, so runs play the same match.</summary>
     private const int BoardSeed = 7;
+
+    /// <summary>Frames each host runs in one turn of the measured frames.</summary>
+    private const int TurnFrames = 50;
 
     /// <summary>Frames a scene may take to settle before its warm-up: the dice land within a few seconds.</summary>
     private const int SettleFrames = 20_000;
@@ -56,10 +59,9 @@ internal static class WindowFrameBenchmark
                 Realtime = () => clock.Elapsed.TotalSeconds,
             };
             using var empty = new HeadlessHost(options);
-            var emptyStats = Measure(empty, warmup, frames, clock, out var emptyCpu);
             using var host = build(options);
-            var stats = Measure(host, warmup, frames, clock, out var cpu);
-            Print(name, emptyStats, stats, target);
+            Measure(empty, host, warmup, frames, clock, out var emptyCpu, out var cpu);
+            Print(name, empty.FrameStats, host.FrameStats, target);
             // Processor time of the whole process (the software renderer's threads included) is what a loaded
             // machine disturbs least.
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"processor time per frame: empty {emptyCpu:F2} ms, {name} {cpu:F2} ms ({cpu / emptyCpu:F2}x)"));
@@ -141,37 +143,64 @@ internal static class WindowFrameBenchmark
         return host;
     }
 
-    // Frames after the warm-up only. Both hosts share the window; the first one disposed closes it.
-    private static FrameStats Measure(EngineHost host, int warmup, int frames, Stopwatch clock, out double cpuPerFrame)
+    // Frames after the warm-up only, the two hosts' in turns of a block each, so that a machine whose speed drifts
+    // during the run (a shared one does) moves the empty frame and the scene alike. An empty frame leaves the
+    // window's kept picture alone, so the scene's frames after it draw what they would have drawn anyway. Both hosts
+    // share the window; the first one disposed closes it.
+    private static void Measure(EngineHost empty, EngineHost scene, int warmup, int frames, Stopwatch clock, out double emptyCpu, out double sceneCpu)
     {
-        using var process = Process.GetCurrentProcess();
-        var cpuStart = TimeSpan.Zero;
-        var last = clock.Elapsed;
-        for (var i = 0; i < warmup + frames; i++)
+        var emptyTurns = new Turns(empty, clock);
+        var sceneTurns = new Turns(scene, clock);
+        emptyTurns.Run(warmup);
+        sceneTurns.Run(warmup);
+        empty.FrameStats.Reset();
+        scene.FrameStats.Reset();
+        emptyTurns.CpuMilliseconds = 0;
+        sceneTurns.CpuMilliseconds = 0;
+        for (var done = 0; done < frames; done += TurnFrames)
         {
-            if (i == warmup)
-            {
-                host.FrameStats.Reset();
-                process.Refresh();
-                cpuStart = process.TotalProcessorTime;
-            }
-
-            RunUncapped(host, clock, ref last);
+            var count = Math.Min(TurnFrames, frames - done);
+            emptyTurns.Run(count);
+            sceneTurns.Run(count);
         }
 
-        process.Refresh();
-        cpuPerFrame = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
-        return host.FrameStats;
+        emptyCpu = emptyTurns.CpuMilliseconds / frames;
+        sceneCpu = sceneTurns.CpuMilliseconds / frames;
     }
 
-    /// <summary>One frame as long as the clock says since <paramref name="last"/>, which moves on.</summary>
-    private static void RunUncapped(EngineHost host, Stopwatch clock, ref TimeSpan last)
+    /// <summary>A host's frames in turns: its clock goes on from its own last frame, as if the other host's frames
+    /// had taken no time, and the process's processor time is summed over its turns.</summary>
+    private sealed class Turns(EngineHost host, Stopwatch clock)
+    {
+        private TimeSpan step;
+
+        public double CpuMilliseconds { get; set; }
+
+        public void Run(int frames)
+        {
+            using var process = Process.GetCurrentProcess();
+            var cpuStart = process.TotalProcessorTime;
+            var last = clock.Elapsed - step;
+            for (var i = 0; i < frames; i++)
+            {
+                step = RunUncapped(host, clock, ref last);
+            }
+
+            process.Refresh();
+            CpuMilliseconds += (process.TotalProcessorTime - cpuStart).TotalMilliseconds;
+        }
+    }
+
+    /// <summary>One frame as long as the clock says since <paramref name="last"/>, which moves on; returns its length.</summary>
+    private static TimeSpan RunUncapped(EngineHost host, Stopwatch clock, ref TimeSpan last)
     {
         // Uncapped: the host paces to its target frame rate, and a scene may set one when it starts.
         host.Time.TargetFrameRate = 0;
         var now = clock.Elapsed;
-        host.RunFrame((float)(now - last).TotalSeconds);
+        var step = now - last;
+        host.RunFrame((float)step.TotalSeconds);
         last = now;
+        return step;
     }
 
     private static void Print(string name, FrameStats empty, FrameStats scene, Func<FrameStats, FrameStats, string>? target)
