@@ -4,9 +4,9 @@ using Raylib_cs;
 namespace Tokkado.Engine.Raylib.Rendering;
 
 /// <summary>Copies a render texture's pixels onto the window's framebuffer with a framebuffer blit.</summary>
-/// <remarks>A blit is a plain copy of pixels: a software renderer does it without running a shader for each pixel,
-/// which drawing the texture as a quad costs. Render textures and the window both keep their rows from the bottom
-/// up, so the copy is not flipped. Call outside any texture mode, with no scissor in force.</remarks>
+/// <remarks>A blit copies the pixels without the sampling, colouring and blending a textured quad goes through; a
+/// software renderer spends about half the processor time on it. Render textures and the window both keep their
+/// rows from the bottom up, so the copy is not flipped. Call outside any texture mode, with no scissor in force.</remarks>
 internal static partial class FramebufferCopy
 {
     private const uint ReadFramebuffer = 0x8CA8;
