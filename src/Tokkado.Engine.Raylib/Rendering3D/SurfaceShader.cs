@@ -69,8 +69,7 @@ internal sealed class SurfaceShader : IDisposable
         SetShaderValue(Program, viewPosition, pass.CameraPosition, Uniform.Vec3);
         SetShaderValue(Program, viewForward, pass.CameraForward, Uniform.Vec3);
         SetShaderValue(Program, orthographic, pass.Orthographic ? 1 : 0, Uniform.Int);
-        var a = pass.Ambient;
-        passAmbient = new Vector3(a.R, a.G, a.B);
+        passAmbient = Rgb(pass.Ambient);
         Array.Clear(toward);
         Array.Clear(radiances);
         var lights = pass.Lights;
@@ -106,7 +105,7 @@ internal sealed class SurfaceShader : IDisposable
 
         var f = s.FresnelColor;
         SetShaderValue(Program, emission, Rgb(s.EmissionColor), Uniform.Vec3);
-        SetShaderValue(Program, rim, new Vector3(f.R, f.G, f.B) * f.A, Uniform.Vec3);
+        SetShaderValue(Program, rim, Rgb(f) * f.A, Uniform.Vec3);
         SetShaderValue(Program, fresnelPower, s.FresnelPower, Uniform.Float);
         SetShaderValue(Program, saturation, s.Saturation, Uniform.Float);
         SetShaderValue(Program, hue, s.Hue, Uniform.Float);

@@ -30,7 +30,7 @@ public sealed class DrawBatcher
     // The last list batched, as it was then: a list that repeats it (a screen at rest) keeps its batches.
     private DrawCommand[] lastCommands = [];
     private DrawVertex[] lastVertices = [];
-    private int lastCommandCount = -1;
+    private int lastCommandCount;
     private int lastVertexCount;
     private Vector2 lastScreen;
     private Mathematics.Color lastClear;
@@ -133,8 +133,7 @@ public sealed class DrawBatcher
 
     /// <summary>True when the list is the one batched last, unchanged, on the same screen.</summary>
     private bool Repeats(DrawList list, Vector2 screen, bool under2D) =>
-        list == this.list && lastCommandCount == list.Count && lastVertexCount == list.VertexCount &&
-        screen == lastScreen && list.ClearColor == lastClear && under2D == lastUnder2D &&
+        list == this.list && screen == lastScreen && list.ClearColor == lastClear && under2D == lastUnder2D &&
         list.Commands.SequenceEqual(lastCommands.AsSpan(0, lastCommandCount)) &&
         MemoryMarshal.AsBytes(list.Vertices).SequenceEqual(MemoryMarshal.AsBytes(lastVertices.AsSpan(0, lastVertexCount)));
 
