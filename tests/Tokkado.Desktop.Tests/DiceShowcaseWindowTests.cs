@@ -16,13 +16,18 @@ public sealed class DiceShowcaseWindowTests
     /// <summary>The board's 2D camera background, left of the title where no 2D art lies.</summary>
     private static readonly (int X, int Y, byte R, byte G, byte B) Background = (700, 40, 0x14, 0x1B, 0x33);
 
-    [WindowFact]
-    public void In_game_dice_land_on_each_face_in_turn_card_dice_loop_their_show_and_every_die_rests_showing_its_face()
+    /// <param name="keptPicture">Frames go through the kept picture even though the window's buffer (under Xvfb)
+    /// keeps its pixels and they could be drawn straight into it.</param>
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_game_dice_land_on_each_face_in_turn_card_dice_loop_their_show_and_every_die_rests_showing_its_face(bool keptPicture)
     {
         // Kept when an assertion fails, for the screenshot named in its message.
         var root = Directory.CreateTempSubdirectory("tokkado-dice-").FullName;
         var whole = Path.Combine(root, "whole.png");
-        using var showcase = ProgramProcess.StartShowcase(["--scene", "dice", "--rolls", Rolls.ToString(CultureInfo.InvariantCulture), "--capture", whole]);
+        string[] args = ["--scene", "dice", "--rolls", Rolls.ToString(CultureInfo.InvariantCulture), "--capture", whole];
+        using var showcase = ProgramProcess.StartShowcase(keptPicture ? [.. args, "--kept-picture"] : args);
 
         // Six rolls take about 15 seconds of the showcase's clock; loaded machines start it slowly.
         var window = showcase.WaitForWindow("LOOP card-", seconds: 90);
@@ -32,6 +37,7 @@ public sealed class DiceShowcaseWindowTests
         var image = Screenshot.Take(window, shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         var output = showcase.Output;
+        Assert.Contains(keptPicture ? "FRAMES kept" : "FRAMES straight", output);
 
         var dice = ReadDice(output);
         Assert.Equal(11, dice.Count);

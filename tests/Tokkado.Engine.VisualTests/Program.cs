@@ -10,6 +10,8 @@ using Tokkado.Startup;
 
 // The UI showcase: every widget kind on one screen, for people to look at and for the window tests.
 // --frames N quits after N frames; --capture FILE also saves an off-screen capture after the second frame.
+// --kept-picture draws every frame through the kept picture, even where the window's buffer keeps its pixels;
+// after a few frames "FRAMES straight" or "FRAMES kept" tells which way frames are drawn.
 // --scene picks another screen:
 //   dice          the dice; --rolls N lets them roll N times, then rest and report their faces
 //   widgets       the shared widgets (--lang fa in Persian)
@@ -84,6 +86,7 @@ using var backend = scene switch
     "dice-preview" => new RaylibBackend("Tokkado die preview", 1280, 720, 60),
     _ => new RaylibBackend("Tokkado UI showcase", 1280, 720, 60),
 };
+backend.StraightToWindow = !args.Contains("--kept-picture");
 var clock = Stopwatch.StartNew();
 using var host = new EngineHost(new EngineOptions { Backend = backend, AudioBackend = RaylibAudioBackend.OpenOrSilent(), Realtime = () => clock.Elapsed.TotalSeconds });
 GameBootstrap.Install(host);
@@ -131,6 +134,8 @@ var layout = scene == "game" ? new ClassicMatchReport() : null;
 var ending = scene == "end-dialog" ? new EndDialogReport(!lose) : scene == "offline" ? new EndDialogReport(null) : null;
 var match = scene == "offline" ? new OfflineMatchReport() : null;
 
+// By then a window buffer that does not keep its pixels has been found out.
+const int PathReportFrame = 30;
 var last = clock.Elapsed;
 for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
 {
@@ -143,6 +148,11 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
     if (scene == "menu-views")
     {
         MenuViewsReport.AfterFrame(host, Console.Out);
+    }
+
+    if (frame == PathReportFrame)
+    {
+        Console.Out.WriteLine(backend.DrawsStraight ? "FRAMES straight" : "FRAMES kept");
     }
 
     if (frame != 2)

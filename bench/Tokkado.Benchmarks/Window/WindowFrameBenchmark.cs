@@ -16,7 +16,7 @@ namespace Tokkado.Benchmarks.Window;
 /// <summary>Runs scenes in a real window, uncapped, and prints each phase's p50/p99/p99.9 next to an empty frame
 /// (clear and swap) measured in the same window, in blocks of frames taken in turn with the scene's.</summary>
 /// <remarks>Not a BenchmarkDotNet benchmark: a frame's cost is the whole loop with its buffer swap, and the tail
-/// matters as much as the mean. Run with "window [--frames N] [--warmup N]
+/// matters as much as the mean. Run with "window [--frames N] [--warmup N] [--kept-picture]
 /// [--scene menu|menu-live|showcase|dice|dice-rest|board]".</remarks>
 internal static class WindowFrameBenchmark
 {
@@ -48,20 +48,21 @@ internal static class WindowFrameBenchmark
         }
 
         var frames = Option(args, "--frames", 600);
+        var keptPicture = args.Contains("--kept-picture");
         var warmup = Option(args, "--warmup", 120);
         var only = args.SkipWhile(a => a != "--scene").Skip(1).FirstOrDefault();
         foreach (var (name, build, target) in Scenes.Where(s => only is null || s.Name == only))
         {
             var clock = Stopwatch.StartNew();
-            var options = new EngineOptions
-            {
-                Backend = new RaylibBackend("Frame benchmark: " + name, 1280, 720, 0),
-                Realtime = () => clock.Elapsed.TotalSeconds,
-            };
+            var backend = new RaylibBackend("Frame benchmark: " + name, 1280, 720, 0) { StraightToWindow = !keptPicture };
+            var options = new EngineOptions { Backend = backend, Realtime = () => clock.Elapsed.TotalSeconds };
             using var empty = new HeadlessHost(options);
             using var host = build(options);
             Measure(empty, host, warmup, frames, clock, out var emptyCpu, out var cpu);
             Print(name, empty.FrameStats, host.FrameStats, target);
+            Console.WriteLine(backend.DrawsStraight
+                ? "frames drawn straight into the window's buffer, which keeps its pixels"
+                : "frames drawn through the kept picture and copied to the window");
             // Processor time of the whole process (the software renderer's threads included) is what a loaded
             // machine disturbs least.
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"processor time per frame: empty {emptyCpu:F2} ms, {name} {cpu:F2} ms ({cpu / emptyCpu:F2}x)"));
@@ -144,9 +145,9 @@ internal static class WindowFrameBenchmark
     }
 
     // Frames after the warm-up only, the two hosts' in turns of a block each, so that a machine whose speed drifts
-    // during the run (a shared one does) moves the empty frame and the scene alike. An empty frame leaves the
-    // window's kept picture alone, so the scene's frames after it draw what they would have drawn anyway. Both hosts
-    // share the window; the first one disposed closes it.
+    // during the run (a shared one does) moves the empty frame and the scene alike. A turn's first frame is not
+    // measured: after the empty frames the window's buffer no longer holds the scene, so that frame draws it whole.
+    // Both hosts share the window; the first one disposed closes it.
     private static void Measure(EngineHost empty, EngineHost scene, int warmup, int frames, Stopwatch clock, out double emptyCpu, out double sceneCpu)
     {
         var emptyTurns = new Turns(empty, clock);
@@ -176,11 +177,14 @@ internal static class WindowFrameBenchmark
 
         public double CpuMilliseconds { get; set; }
 
+        /// <summary>Runs a frame that is not measured, then <paramref name="frames"/> measured ones.</summary>
         public void Run(int frames)
         {
+            var last = clock.Elapsed - step;
+            host.FrameStats.SkipNextFrame();
+            step = RunUncapped(host, clock, ref last);
             using var process = Process.GetCurrentProcess();
             var cpuStart = process.TotalProcessorTime;
-            var last = clock.Elapsed - step;
             for (var i = 0; i < frames; i++)
             {
                 step = RunUncapped(host, clock, ref last);

@@ -25,6 +25,7 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
     private bool scenesFailed;
     private readonly SizedRenderTarget capture = new();
     private readonly SizedRenderTarget kept = new();
+    private readonly BackBufferCheck backBuffer = BackBufferCheck.ForWindow();
     private int drawCalls;
     private int vertices;
     private bool disposed;
@@ -107,16 +108,27 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
         }
     }
 
-    /// <summary>Draws the frame into the kept picture, only where it differs from the last one, and shows that
-    /// picture with one copy; a frame with nothing to draw is the clear alone.</summary>
+    /// <summary>Whether frames may be drawn straight into the window's buffer while it keeps its pixels between
+    /// frames (the default); false draws every frame through the kept picture.</summary>
+    public bool StraightToWindow { get; set; } = true;
+
+    /// <summary>True while frames are drawn straight into the window's buffer; false once it was found not to keep
+    /// its pixels, where it cannot be checked, or when <see cref="StraightToWindow"/> is off.</summary>
+    public bool DrawsStraight => StraightToWindow && backBuffer.Usable;
+
+    /// <summary>Draws the frame only where it differs from the last one: straight into the window's buffer when that
+    /// keeps the last frame, otherwise into the kept picture, shown with one copy. A frame with nothing to draw is
+    /// the clear alone.</summary>
     /// <remarks>On a software renderer blending every widget again is most of a frame; a screen at rest then costs
-    /// the copy, and a die rolling over a board repaints the die's box.</remarks>
+    /// the swap (or the copy), and a die rolling over a board repaints the die's box.</remarks>
     public void Present(DrawList drawList)
     {
         var start = Stopwatch.GetTimestamp();
         if (drawList.Count == 0 && drawList.ScenePassCount == 0)
         {
-            // The kept picture and the frame it is compared with both stay the last one drawn.
+            // The kept picture and the frame it is compared with both stay the last one drawn; the window's buffer
+            // is cleared.
+            backBuffer.Forget();
             drawCalls = 0;
             vertices = 0;
             BeginDrawing();
@@ -128,6 +140,9 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
 
         var width = GetScreenWidth();
         var height = GetScreenHeight();
+        var straight = DrawsStraight && GetRenderWidth() == width && GetRenderHeight() == height;
+        // Read before this frame queues any drawing, which the read would wait for.
+        var holds = straight && backBuffer.Holds(width, height);
         var clear = renderer.Batch(drawList, width, height);
         renderer.BeginDamage(width, height);
         var damage = renderer.Damage;
@@ -138,6 +153,15 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
             scene.AddScreenDamage(drawList.ScenePasses, damage, width, height);
         }
 
+        if (straight)
+        {
+            PresentStraight(drawList, clear, damage, holds, width, height, start);
+            return;
+        }
+
+        backBuffer.Forget();
+        drawCalls = 1;
+        vertices = 4;
         var picture = kept.At(width, height, out var made);
         if (made)
         {
@@ -145,11 +169,11 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
         }
 
         damage.Finish();
-        drawCalls = 1;
-        vertices = 4;
         if (!damage.Repeats)
         {
-            DrawInto(picture, drawList, clear, damage);
+            BeginTextureMode(picture);
+            Draw(drawList, clear, damage);
+            EndTextureMode();
         }
 
         BeginDrawing();
@@ -158,11 +182,35 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
         EndDrawing();
     }
 
-    /// <summary>Draws a batched list into a render texture: all of it, or with a partial damage only its regions
-    /// (each cleared and drawn under a scissor), adding to the frame's counts.</summary>
-    private void DrawInto(RenderTexture2D rt, DrawList list, Raylib_cs.Color clear, FrameDamage? damage = null)
+    /// <summary>Draws the frame into the window's buffer: whole unless the buffer holds the last frame.</summary>
+    private void PresentStraight(DrawList drawList, Raylib_cs.Color clear, FrameDamage damage, bool holds, int width, int height, long start)
     {
-        BeginTextureMode(rt);
+        // A kept picture would be stale by the time it is used again.
+        kept.Dispose();
+        if (!holds)
+        {
+            damage.AddFull();
+        }
+
+        damage.Finish();
+        drawCalls = 0;
+        vertices = 0;
+        BeginDrawing();
+        FramebufferSize.Set(width, height);
+        if (!damage.Repeats)
+        {
+            Draw(drawList, clear, damage);
+            backBuffer.Leave(width, height);
+        }
+
+        LastDrawSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        EndDrawing();
+    }
+
+    /// <summary>Draws a batched list into the target in force: all of it, or with a partial damage only its regions
+    /// (each cleared and drawn under a scissor), adding to the frame's counts.</summary>
+    private void Draw(DrawList list, Raylib_cs.Color clear, FrameDamage? damage = null)
+    {
         // Alpha accumulates as coverage, so a transparent background stays transparent where nothing was drawn.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         BeginBlendMode(BlendMode.CustomSeparate);
@@ -191,7 +239,6 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
         }
 
         EndBlendMode();
-        EndTextureMode();
 
         // A capture is not part of the frame's counts.
         void Count()
@@ -208,7 +255,10 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
     public unsafe CapturedImage RenderToImage(DrawList list, int width, int height)
     {
         var rt = capture.At(width, height);
-        DrawInto(rt, list, renderer.Batch(list, width, height));
+        var clear = renderer.Batch(list, width, height);
+        BeginTextureMode(rt);
+        Draw(list, clear);
+        EndTextureMode();
         var image = LoadImageFromTexture(rt.Texture);
         try
         {

@@ -17,6 +17,7 @@ public sealed class FrameStats
     private long frameStart;
     private long mark;
     private int next;
+    private bool skipNext;
 
     /// <param name="window">How many of the latest frames the percentiles cover.</param>
     public FrameStats(int window = 1000)
@@ -63,9 +64,19 @@ public sealed class FrameStats
         current[(int)to] += moved;
     }
 
-    /// <summary>Ends the frame and stores it in the window.</summary>
+    /// <summary>Leaves the next frame out of the window (a frame that switches what the window shows, such as
+    /// the first of a benchmark's turn).</summary>
+    public void SkipNextFrame() => skipNext = true;
+
+    /// <summary>Ends the frame and stores it in the window, unless it was to be skipped.</summary>
     public void EndFrame(int frameDrawCalls, int frameVertices)
     {
+        if (skipNext)
+        {
+            skipNext = false;
+            return;
+        }
+
         current[(int)FrameStatPhase.Total] = Stopwatch.GetTimestamp() - frameStart;
         for (var p = 0; p < PhaseCount; p++)
         {

@@ -33,6 +33,26 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
+    public void A_skipped_frame_is_left_out_and_only_the_one_after_the_call()
+    {
+        var stats = new FrameStats(window: 10);
+        foreach (var (ms, skip) in new[] { (1, false), (50, true), (2, false), (3, false) })
+        {
+            if (skip)
+            {
+                stats.SkipNextFrame();
+            }
+
+            stats.BeginFrame();
+            stats.Add(FrameStatPhase.BackendDraw, ms / 1000.0);
+            stats.EndFrame(0, 0);
+        }
+
+        Assert.Equal(3, stats.Frames);
+        Assert.Equal(3.0, stats.Percentiles(FrameStatPhase.BackendDraw).P999, 3);
+    }
+
+    [Fact]
     public void Moving_time_between_phases_never_makes_a_phase_negative()
     {
         var stats = new FrameStats(window: 1);
