@@ -10,6 +10,8 @@ using Tokkado.Startup;
 
 // The UI showcase: every widget kind on one screen, for people to look at and for the window tests.
 // --frames N quits after N frames; --capture FILE also saves an off-screen capture after the second frame.
+// --resized-capture FILE saves the frame on screen, drawn whole off-screen, a few frames after the window is first
+// resized, then prints "RESIZED WxH".
 // --kept-picture draws every frame through the kept picture, even where the window's buffer keeps its pixels;
 // after a few frames "FRAMES straight" or "FRAMES kept" tells which way frames are drawn.
 // --scene picks another screen:
@@ -34,6 +36,7 @@ if (!RaylibBackend.HasDisplay())
 
 var frames = int.MaxValue;
 string? capture = null;
+string? resizedCapture = null;
 var scene = string.Empty;
 var lose = false;
 var allBots = args.Contains("--all-bots");
@@ -49,6 +52,9 @@ for (var i = 0; i + 1 < args.Length; i++)
         case "--capture":
             capture = value;
             DiceShowcaseScene.CapturePath = value;
+            break;
+        case "--resized-capture":
+            resizedCapture = value;
             break;
         case "--scene":
             scene = value;
@@ -136,6 +142,10 @@ var match = scene == "offline" ? new OfflineMatchReport() : null;
 
 // By then a window buffer that does not keep its pixels has been found out.
 const int PathReportFrame = 30;
+// Frames at a new window size before it is captured, so the resized window has been drawn.
+const int ResizedFrames = 10;
+var size = (backend.Screen.Width, backend.Screen.Height);
+var resizedFor = -1;
 var last = clock.Elapsed;
 for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
 {
@@ -148,6 +158,17 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
     if (scene == "menu-views")
     {
         MenuViewsReport.AfterFrame(host, Console.Out);
+    }
+
+    if (resizedCapture is not null && resizedFor < ResizedFrames)
+    {
+        var current = (backend.Screen.Width, backend.Screen.Height);
+        if ((resizedFor >= 0 || current != size) && ++resizedFor == ResizedFrames)
+        {
+            // The frame on screen drawn whole off-screen, to compare with the window's picture.
+            ScreenCapture.Render(host, host.DrawList, current.Width, current.Height).SavePng(resizedCapture);
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESIZED {current.Width}x{current.Height}"));
+        }
     }
 
     if (frame == PathReportFrame)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Tokkado.Audio;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
@@ -18,7 +19,7 @@ namespace Tokkado.Benchmarks.Window;
 /// <remarks>Not a BenchmarkDotNet benchmark: a frame's cost is the whole loop with its buffer swap, and the tail
 /// matters as much as the mean. Run with "window [--frames N] [--warmup N] [--kept-picture]
 /// [--scene menu|menu-live|showcase|dice|dice-rest|board]".</remarks>
-internal static class WindowFrameBenchmark
+internal static partial class WindowFrameBenchmark
 {
     private static readonly (string Name, Func<EngineOptions, HeadlessHost> Build, Func<FrameStats, FrameStats, string>? Target)[] Scenes =
     [
@@ -58,14 +59,14 @@ internal static class WindowFrameBenchmark
             var options = new EngineOptions { Backend = backend, Realtime = () => clock.Elapsed.TotalSeconds };
             using var empty = new HeadlessHost(options);
             using var host = build(options);
-            Measure(empty, host, warmup, frames, clock, out var emptyCpu, out var cpu);
+            Measure(empty, host, warmup, frames, clock, out var emptyCpu, out var cpu, out var emptyLoop, out var loop);
             Print(name, empty.FrameStats, host.FrameStats, target);
             Console.WriteLine(backend.DrawsStraight
                 ? "frames drawn straight into the window's buffer, which keeps its pixels"
                 : "frames drawn through the kept picture and copied to the window");
             // Processor time of the whole process (the software renderer's threads included) is what a loaded
             // machine disturbs least.
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"processor time per frame: empty {emptyCpu:F2} ms, {name} {cpu:F2} ms ({cpu / emptyCpu:F2}x)"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"processor time per frame: empty {emptyCpu:F2} ms, {name} {cpu:F2} ms ({cpu / emptyCpu:F2}x); the frame loop's thread alone: empty {emptyLoop:F2} ms, {name} {loop:F2} ms"));
             Console.WriteLine();
         }
 
@@ -148,7 +149,8 @@ internal static class WindowFrameBenchmark
     // during the run (a shared one does) moves the empty frame and the scene alike. A turn's first frame is not
     // measured: after the empty frames the window's buffer no longer holds the scene, so that frame draws it whole.
     // Both hosts share the window; the first one disposed closes it.
-    private static void Measure(EngineHost empty, EngineHost scene, int warmup, int frames, Stopwatch clock, out double emptyCpu, out double sceneCpu)
+    private static void Measure(EngineHost empty, EngineHost scene, int warmup, int frames, Stopwatch clock, out double emptyCpu, out double sceneCpu,
+        out double emptyLoop, out double sceneLoop)
     {
         var emptyTurns = new Turns(empty, clock);
         var sceneTurns = new Turns(scene, clock);
@@ -156,8 +158,8 @@ internal static class WindowFrameBenchmark
         sceneTurns.Run(warmup);
         empty.FrameStats.Reset();
         scene.FrameStats.Reset();
-        emptyTurns.CpuMilliseconds = 0;
-        sceneTurns.CpuMilliseconds = 0;
+        emptyTurns.CpuMilliseconds = sceneTurns.CpuMilliseconds = 0;
+        emptyTurns.LoopMilliseconds = sceneTurns.LoopMilliseconds = 0;
         for (var done = 0; done < frames; done += TurnFrames)
         {
             var count = Math.Min(TurnFrames, frames - done);
@@ -167,15 +169,20 @@ internal static class WindowFrameBenchmark
 
         emptyCpu = emptyTurns.CpuMilliseconds / frames;
         sceneCpu = sceneTurns.CpuMilliseconds / frames;
+        emptyLoop = emptyTurns.LoopMilliseconds / frames;
+        sceneLoop = sceneTurns.LoopMilliseconds / frames;
     }
 
     /// <summary>A host's frames in turns: its clock goes on from its own last frame, as if the other host's frames
-    /// had taken no time, and the process's processor time is summed over its turns.</summary>
-    private sealed class Turns(EngineHost host, Stopwatch clock)
+    /// had taken no time, and the process's and the frame loop thread's processor times are summed over its turns.</summary>
+    private sealed partial class Turns(EngineHost host, Stopwatch clock)
     {
+        private const int ThreadCpuClock = 3;
         private TimeSpan step;
 
         public double CpuMilliseconds { get; set; }
+
+        public double LoopMilliseconds { get; set; }
 
         /// <summary>Runs a frame that is not measured, then <paramref name="frames"/> measured ones.</summary>
         public void Run(int frames)
@@ -185,14 +192,25 @@ internal static class WindowFrameBenchmark
             step = RunUncapped(host, clock, ref last);
             using var process = Process.GetCurrentProcess();
             var cpuStart = process.TotalProcessorTime;
+            var loopStart = LoopThreadMilliseconds();
             for (var i = 0; i < frames; i++)
             {
                 step = RunUncapped(host, clock, ref last);
             }
 
+            LoopMilliseconds += LoopThreadMilliseconds() - loopStart;
             process.Refresh();
             CpuMilliseconds += (process.TotalProcessorTime - cpuStart).TotalMilliseconds;
         }
+
+        private static unsafe double LoopThreadMilliseconds()
+        {
+            var time = stackalloc long[2];
+            return ClockGetTime(ThreadCpuClock, time) == 0 ? (time[0] * 1e3) + (time[1] / 1e6) : 0;
+        }
+
+        [LibraryImport("libc", EntryPoint = "clock_gettime")]
+        private static unsafe partial int ClockGetTime(int clock, long* time);
     }
 
     /// <summary>One frame as long as the clock says since <paramref name="last"/>, which moves on; returns its length.</summary>
