@@ -112,8 +112,9 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
     /// frames (the default); false draws every frame through the kept picture.</summary>
     public bool StraightToWindow { get; set; } = true;
 
-    /// <summary>True while frames are drawn straight into the window's buffer; false once it was found not to keep
-    /// its pixels, where it cannot be checked, or when <see cref="StraightToWindow"/> is off.</summary>
+    /// <summary>True while frames are drawn straight into the window's buffer (when it has as many pixels as the
+    /// screen: a scaled window still goes through the kept picture); false once the buffer was found not to keep its
+    /// pixels, where it cannot be checked, or when <see cref="StraightToWindow"/> is off.</summary>
     public bool DrawsStraight => StraightToWindow && backBuffer.Usable;
 
     /// <summary>Draws the frame only where it differs from the last one: straight into the window's buffer when that
