@@ -78,7 +78,8 @@ public sealed class DicePreviewPopupTests : IDisposable
         host.StepFrames(60, 1f / 60f);
         Assert.Equal(72f, Angle(before, body.Rotation), 0);
 
-        popup.PlayVFXButton.Press();
+        // On the frame loop, as a click is: the replay's awaits then resume there, not on the test runner's threads.
+        host.Invoke(() => popup.PlayVFXButton.Press());
         Assert.True(rotator.IsInShowCase);
         Assert.True(host.StepUntil(() => !rotator.IsInShowCase, 600));
         Assert.True(rotator.IsIdleTurning);
