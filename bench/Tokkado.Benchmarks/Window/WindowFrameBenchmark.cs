@@ -59,14 +59,15 @@ internal static partial class WindowFrameBenchmark
             var options = new EngineOptions { Backend = backend, Realtime = () => clock.Elapsed.TotalSeconds };
             using var empty = new HeadlessHost(options);
             using var host = build(options);
-            Measure(empty, host, warmup, frames, clock, out var emptyCpu, out var cpu, out var emptyLoop, out var loop);
+            var (emptyTurns, sceneTurns) = Measure(empty, host, warmup, frames, clock);
             Print(name, empty.FrameStats, host.FrameStats, target);
             Console.WriteLine(backend.DrawsStraight
                 ? "frames drawn straight into the window's buffer, which keeps its pixels"
                 : "frames drawn through the kept picture and copied to the window");
             // Processor time of the whole process (the software renderer's threads included) is what a loaded
             // machine disturbs least.
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"processor time per frame: empty {emptyCpu:F2} ms, {name} {cpu:F2} ms ({cpu / emptyCpu:F2}x); the frame loop's thread alone: empty {emptyLoop:F2} ms, {name} {loop:F2} ms"));
+            var (emptyCpu, cpu) = (emptyTurns.CpuPerFrame, sceneTurns.CpuPerFrame);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"processor time per frame: empty {emptyCpu:F2} ms, {name} {cpu:F2} ms ({cpu / emptyCpu:F2}x); the frame loop's thread alone: empty {emptyTurns.LoopPerFrame:F2} ms, {name} {sceneTurns.LoopPerFrame:F2} ms"));
             Console.WriteLine();
         }
 
@@ -149,17 +150,14 @@ internal static partial class WindowFrameBenchmark
     // during the run (a shared one does) moves the empty frame and the scene alike. A turn's first frame is not
     // measured: after the empty frames the window's buffer no longer holds the scene, so that frame draws it whole.
     // Both hosts share the window; the first one disposed closes it.
-    private static void Measure(EngineHost empty, EngineHost scene, int warmup, int frames, Stopwatch clock, out double emptyCpu, out double sceneCpu,
-        out double emptyLoop, out double sceneLoop)
+    private static (Turns Empty, Turns Scene) Measure(EngineHost empty, EngineHost scene, int warmup, int frames, Stopwatch clock)
     {
         var emptyTurns = new Turns(empty, clock);
         var sceneTurns = new Turns(scene, clock);
         emptyTurns.Run(warmup);
         sceneTurns.Run(warmup);
-        empty.FrameStats.Reset();
-        scene.FrameStats.Reset();
-        emptyTurns.CpuMilliseconds = sceneTurns.CpuMilliseconds = 0;
-        emptyTurns.LoopMilliseconds = sceneTurns.LoopMilliseconds = 0;
+        emptyTurns.Reset();
+        sceneTurns.Reset();
         for (var done = 0; done < frames; done += TurnFrames)
         {
             var count = Math.Min(TurnFrames, frames - done);
@@ -167,10 +165,7 @@ internal static partial class WindowFrameBenchmark
             sceneTurns.Run(count);
         }
 
-        emptyCpu = emptyTurns.CpuMilliseconds / frames;
-        sceneCpu = sceneTurns.CpuMilliseconds / frames;
-        emptyLoop = emptyTurns.LoopMilliseconds / frames;
-        sceneLoop = sceneTurns.LoopMilliseconds / frames;
+        return (emptyTurns, sceneTurns);
     }
 
     /// <summary>A host's frames in turns: its clock goes on from its own last frame, as if the other host's frames
@@ -179,10 +174,23 @@ internal static partial class WindowFrameBenchmark
     {
         private const int ThreadCpuClock = 3;
         private TimeSpan step;
+        private int measured;
+        private double cpuMilliseconds;
+        private double loopMilliseconds;
 
-        public double CpuMilliseconds { get; set; }
+        /// <summary>The process's processor time per measured frame, in milliseconds.</summary>
+        public double CpuPerFrame => cpuMilliseconds / measured;
 
-        public double LoopMilliseconds { get; set; }
+        /// <summary>The frame loop thread's own processor time per measured frame, in milliseconds.</summary>
+        public double LoopPerFrame => loopMilliseconds / measured;
+
+        /// <summary>Forgets the frames run so far (the warm-up), in the host's statistics too.</summary>
+        public void Reset()
+        {
+            host.FrameStats.Reset();
+            measured = 0;
+            cpuMilliseconds = loopMilliseconds = 0;
+        }
 
         /// <summary>Runs a frame that is not measured, then <paramref name="frames"/> measured ones.</summary>
         public void Run(int frames)
@@ -198,9 +206,10 @@ internal static partial class WindowFrameBenchmark
                 step = RunUncapped(host, clock, ref last);
             }
 
-            LoopMilliseconds += LoopThreadMilliseconds() - loopStart;
+            loopMilliseconds += LoopThreadMilliseconds() - loopStart;
             process.Refresh();
-            CpuMilliseconds += (process.TotalProcessorTime - cpuStart).TotalMilliseconds;
+            cpuMilliseconds += (process.TotalProcessorTime - cpuStart).TotalMilliseconds;
+            measured += frames;
         }
 
         private static unsafe double LoopThreadMilliseconds()
