@@ -13,7 +13,8 @@ using Tokkado.Startup;
 // --resized-capture FILE saves the frame on screen, drawn whole off-screen, a few frames after the window is first
 // resized, then prints "RESIZED WxH".
 // --kept-picture draws every frame through the kept picture, even where the window's buffer keeps its pixels;
-// after a few frames "FRAMES straight" or "FRAMES kept" tells which way frames are drawn.
+// after a few frames "FRAMES straight" (", regions copied" when only changed regions reach the screen) or
+// "FRAMES kept" tells which way frames are drawn.
 // --scene picks another screen:
 //   dice          the dice; --rolls N lets them roll N times, then rest and report their faces
 //   widgets       the shared widgets (--lang fa in Persian)
@@ -173,7 +174,7 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
 
     if (frame == PathReportFrame)
     {
-        Console.Out.WriteLine(backend.DrawsStraight ? "FRAMES straight" : "FRAMES kept");
+        Console.Out.WriteLine(backend.CopiesRegions ? "FRAMES straight, regions copied" : backend.DrawsStraight ? "FRAMES straight" : "FRAMES kept");
     }
 
     if (frame != 2)

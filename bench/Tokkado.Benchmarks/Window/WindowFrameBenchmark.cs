@@ -61,9 +61,11 @@ internal static partial class WindowFrameBenchmark
             using var host = build(options);
             var (emptyTurns, sceneTurns) = Measure(empty, host, warmup, frames, clock);
             Print(name, empty.FrameStats, host.FrameStats, target);
-            Console.WriteLine(backend.DrawsStraight
-                ? "frames drawn straight into the window's buffer, which keeps its pixels"
-                : "frames drawn through the kept picture and copied to the window");
+            Console.WriteLine(backend.CopiesRegions
+                ? "frames drawn straight into the window's buffer, which keeps its pixels; only changed regions copied to the screen"
+                : backend.DrawsStraight
+                    ? "frames drawn straight into the window's buffer, which keeps its pixels"
+                    : "frames drawn through the kept picture and copied to the window");
             // Processor time of the whole process (the software renderer's threads included) is what a loaded
             // machine disturbs least.
             var (emptyCpu, cpu) = (emptyTurns.CpuPerFrame, sceneTurns.CpuPerFrame);

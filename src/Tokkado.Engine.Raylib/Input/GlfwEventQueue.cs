@@ -4,7 +4,8 @@ using static Raylib_cs.Raylib;
 
 namespace Tokkado.Engine.Raylib.Input;
 
-/// <summary>Every key and mouse-button press and release the window receives, in order.</summary>
+/// <summary>Every key and mouse-button press and release the window receives, in order, and whether the display
+/// server asked the window to show its pixels again.</summary>
 /// <remarks>Raylib keeps only whether a button is down when a frame polls, so a click between two frames vanishes.
 /// Its window library is linked inside the Raylib library without exported names; the input callbacks are found
 /// through the library's symbol table and chained in front of Raylib's own. Where they cannot be found the window
@@ -14,8 +15,13 @@ internal static unsafe class GlfwEventQueue
     private static readonly Queue<(bool IsKey, int Code, bool Pressed)> Events = new();
     private static delegate* unmanaged<nint, int, int, int, void> raylibMouse;
     private static delegate* unmanaged<nint, int, int, int, int, void> raylibKey;
+    private static delegate* unmanaged<nint, void> raylibRefresh;
+    private static bool exposed;
 
     public static bool IsHooked { get; private set; }
+
+    /// <summary>True when the window reports the parts of it the display server lost (uncovered or mapped again).</summary>
+    public static bool SeesExposures { get; private set; }
 
     /// <summary>Puts the queue in front of Raylib's callbacks on the open window.</summary>
     public static void Hook()
@@ -29,8 +35,8 @@ internal static unsafe class GlfwEventQueue
         {
             var library = NativeLibrary.Load("raylib", typeof(Raylib_cs.Raylib).Assembly, null);
             var path = MappedPath(NativeLibrary.GetExport(library, "PollInputEvents"));
-            var symbols = ElfSymbols.Read(path, ["PollInputEvents", "glfwSetMouseButtonCallback", "glfwSetKeyCallback"]);
-            if (symbols.Count < 3)
+            var symbols = ElfSymbols.Read(path, ["PollInputEvents", "glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwSetWindowRefreshCallback"]);
+            if (!symbols.ContainsKey("PollInputEvents") || !symbols.ContainsKey("glfwSetMouseButtonCallback") || !symbols.ContainsKey("glfwSetKeyCallback"))
             {
                 Log.Info("Input: the window library's callbacks were not found; buttons are read once a frame.");
                 return;
@@ -43,6 +49,12 @@ internal static unsafe class GlfwEventQueue
             raylibMouse = (delegate* unmanaged<nint, int, int, int, void>)setMouse(window, (nint)(delegate* unmanaged<nint, int, int, int, void>)&OnMouseButton);
             raylibKey = (delegate* unmanaged<nint, int, int, int, int, void>)setKey(window, (nint)(delegate* unmanaged<nint, int, int, int, int, void>)&OnKey);
             IsHooked = raylibMouse != null && raylibKey != null;
+            if (symbols.TryGetValue("glfwSetWindowRefreshCallback", out var refresh))
+            {
+                var setRefresh = (delegate* unmanaged<nint, nint, nint>)(bias + (nint)refresh);
+                raylibRefresh = (delegate* unmanaged<nint, void>)setRefresh(window, (nint)(delegate* unmanaged<nint, void>)&OnRefresh);
+                SeesExposures = true;
+            }
         }
         catch (Exception e) when (e is IOException or DllNotFoundException or EntryPointNotFoundException or InvalidDataException)
         {
@@ -52,6 +64,24 @@ internal static unsafe class GlfwEventQueue
 
     /// <summary>Takes the oldest event not read yet.</summary>
     public static bool TryTake(out (bool IsKey, int Code, bool Pressed) e) => Events.TryDequeue(out e);
+
+    /// <summary>True once after the display server lost some of the window's pixels.</summary>
+    public static bool TakeExposed()
+    {
+        var was = exposed;
+        exposed = false;
+        return was;
+    }
+
+    [UnmanagedCallersOnly]
+    private static void OnRefresh(nint window)
+    {
+        exposed = true;
+        if (raylibRefresh != null)
+        {
+            raylibRefresh(window);
+        }
+    }
 
     [UnmanagedCallersOnly]
     private static void OnMouseButton(nint window, int button, int action, int mods)

@@ -26,6 +26,11 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
     private readonly SizedRenderTarget capture = new();
     private readonly SizedRenderTarget kept = new();
     private readonly BackBufferCheck backBuffer = BackBufferCheck.ForWindow();
+    private readonly Rect[] wholeWindow = new Rect[1];
+    private int frameRate;
+    private long lastShown;
+    private bool swappedLast;
+    private bool copiesRegions;
     private int drawCalls;
     private int vertices;
     private bool disposed;
@@ -48,7 +53,7 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
 
         SetExitKey(KeyboardKey.Null);
         GlfwEventQueue.Hook();
-        SetTargetFPS(targetFrameRate);
+        SetTargetFrameRate(targetFrameRate);
         renderer = new DrawListRenderer(() => releases);
     }
 
@@ -88,7 +93,11 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
 
     public void UseReleases(GpuReleaseTracker releases) => this.releases = releases;
 
-    public void SetTargetFrameRate(int framesPerSecond) => SetTargetFPS(Math.Max(0, framesPerSecond));
+    public void SetTargetFrameRate(int framesPerSecond)
+    {
+        frameRate = Math.Max(0, framesPerSecond);
+        SetTargetFPS(frameRate);
+    }
 
     /// <summary>The smallest size the player can shrink the window to.</summary>
     public void SetMinimumSize(int width, int height) => SetWindowMinSize(width, height);
@@ -116,6 +125,10 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
     /// screen: a scaled window still goes through the kept picture); false once the buffer was found not to keep its
     /// pixels, where it cannot be checked, or when <see cref="StraightToWindow"/> is off.</summary>
     public bool DrawsStraight => StraightToWindow && backBuffer.Usable;
+
+    /// <summary>True while frames drawn straight into the window's buffer are shown by copying only the regions
+    /// that changed to the screen, instead of swapping the whole buffer.</summary>
+    public bool CopiesRegions => DrawsStraight && copiesRegions;
 
     /// <summary>Draws the frame only where it differs from the last one: straight into the window's buffer when that
     /// keeps the last frame, otherwise into the kept picture, shown with one copy. A frame with nothing to draw is
@@ -205,7 +218,43 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
         }
 
         LastDrawSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
-        EndDrawing();
+        Show(damage, holds, width, height);
+    }
+
+    /// <summary>Shows a frame drawn straight into the window's buffer: once the buffer was found holding its pixels
+    /// across a swap, by copying only the regions drawn (nothing for a frame that repeats the last, the whole buffer
+    /// for one drawn whole or after the display server lost the window's pixels); by a swap until then, and for a
+    /// frame that did not find the last one in the buffer.</summary>
+    /// <remarks>A buffer kept across swaps belongs to a renderer that copies it to the display server on every swap
+    /// (a software one), never to a GPU's chain of buffers, where copying parts would bypass its presentation. Such a frame
+    /// may follow a change of size, which the buffer takes on only as it is swapped; a copy of a size it does not
+    /// have yet is an X error, which ends the program. Copying does not go through Raylib's end of frame,
+    /// so the frame rate is paced here.</remarks>
+    private void Show(FrameDamage damage, bool holds, int width, int height)
+    {
+        copiesRegions |= holds && swappedLast && GlfwEventQueue.SeesExposures && WindowRegionCopy.Available;
+        if (!copiesRegions || !holds)
+        {
+            EndDrawing();
+            swappedLast = true;
+            lastShown = Stopwatch.GetTimestamp();
+            return;
+        }
+
+        wholeWindow[0] = new Rect(0, 0, width, height);
+        WindowRegionCopy.Show(GlfwEventQueue.TakeExposed() || damage.Full ? wholeWindow : damage.Regions, height);
+        if (frameRate > 0)
+        {
+            var left = (1.0 / frameRate) - Stopwatch.GetElapsedTime(lastShown).TotalSeconds;
+            if (left > 0)
+            {
+                WaitTime(left);
+            }
+        }
+
+        lastShown = Stopwatch.GetTimestamp();
+        swappedLast = false;
+        PollInputEvents();
     }
 
     /// <summary>Draws a batched list into the target in force: all of it, or with a partial damage only its regions
