@@ -273,16 +273,25 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
         }
         else
         {
-            // By index: the frame loop allocates no enumerator.
-            for (var i = 0; i < damage.Regions.Count; i++)
+            // Regions showing no 3D picture first: the renderer draws them while it is still drawing the pictures,
+            // which the others wait for. By index: the frame loop allocates no enumerator.
+            for (var pass = 0; pass < 2; pass++)
             {
-                var region = damage.Regions[i];
-                BeginScissorMode((int)region.X, (int)region.Y, (int)region.Width, (int)region.Height);
-                // A scissored clear clears the region alone.
-                ClearBackground(clear);
-                scenes?.RenderUnder2D(list.ScenePasses, region);
-                renderer.Draw(list, BlendMode.CustomSeparate, region);
-                Count();
+                for (var i = 0; i < damage.Regions.Count; i++)
+                {
+                    var region = damage.Regions[i];
+                    if (renderer.ShowsPicture(region) != (pass == 1))
+                    {
+                        continue;
+                    }
+
+                    BeginScissorMode((int)region.X, (int)region.Y, (int)region.Width, (int)region.Height);
+                    // A scissored clear clears the region alone.
+                    ClearBackground(clear);
+                    scenes?.RenderUnder2D(list.ScenePasses, region);
+                    renderer.Draw(list, BlendMode.CustomSeparate, region);
+                    Count();
+                }
             }
 
             EndScissorMode();

@@ -140,6 +140,27 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
     }
 
     /// <summary>True when some quad of the command reaches the pixels the scissor lets through.</summary>
+    /// <summary>True when a quad of the batched list shows a 3D picture within the region (top-left pixels).</summary>
+    public bool ShowsPicture(Rect region)
+    {
+        var vertices = batcher.Vertices;
+        foreach (ref readonly var c in batcher.Commands)
+        {
+            if (c.Kind == DrawKind.Quads && c.Picture is not null)
+            {
+                for (var v = c.VertexStart; v < c.VertexStart + c.VertexCount; v += 4)
+                {
+                    if (region.Overlaps(DrawVertex.Bounds(vertices.Slice(v, 4))))
+                    {
+                        return true;
+                    }
+                }
+            }
+        }
+
+        return false;
+    }
+
     private bool AnyVisible(in DrawCommand c, ReadOnlySpan<DrawVertex> vertices)
     {
         for (var v = c.VertexStart; v < c.VertexStart + c.VertexCount; v += 4)
