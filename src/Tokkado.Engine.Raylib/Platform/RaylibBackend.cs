@@ -29,7 +29,6 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
     private readonly Rect[] wholeWindow = new Rect[1];
     private int frameRate;
     private long lastShown;
-    private bool swappedLast;
     private bool copiesRegions;
     private int drawCalls;
     private int vertices;
@@ -232,11 +231,11 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
     /// so the frame rate is paced here.</remarks>
     private void Show(FrameDamage damage, bool holds, int width, int height)
     {
-        copiesRegions |= holds && swappedLast && GlfwEventQueue.SeesExposures && WindowRegionCopy.Available;
+        // Until regions are copied every frame drawn straight is swapped, so a tag found now was kept across a swap.
+        copiesRegions |= holds && GlfwEventQueue.SeesExposures && WindowRegionCopy.Available;
         if (!copiesRegions || !holds)
         {
             EndDrawing();
-            swappedLast = true;
             lastShown = Stopwatch.GetTimestamp();
             return;
         }
@@ -253,7 +252,6 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
         }
 
         lastShown = Stopwatch.GetTimestamp();
-        swappedLast = false;
         PollInputEvents();
     }
 
@@ -274,13 +272,20 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
         else
         {
             // Regions showing no 3D picture first: the renderer draws them while it is still drawing the pictures,
-            // which the others wait for. By index: the frame loop allocates no enumerator.
+            // which the others wait for. A partial damage has at most FrameDamage.MaxRegions regions, one bit each. By
+            // index: the frame loop allocates no enumerator.
+            var pictures = 0;
+            for (var i = 0; i < damage.Regions.Count; i++)
+            {
+                pictures |= renderer.ShowsPicture(damage.Regions[i]) ? 1 << i : 0;
+            }
+
             for (var pass = 0; pass < 2; pass++)
             {
                 for (var i = 0; i < damage.Regions.Count; i++)
                 {
                     var region = damage.Regions[i];
-                    if (renderer.ShowsPicture(region) != (pass == 1))
+                    if (((pictures >> i) & 1) != pass)
                     {
                         continue;
                     }

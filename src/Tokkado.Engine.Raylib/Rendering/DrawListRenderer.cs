@@ -139,33 +139,29 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
         visible = new Rect(x, y, width, height);
     }
 
-    /// <summary>True when some quad of the command reaches the pixels the scissor lets through.</summary>
     /// <summary>True when a quad of the batched list shows a 3D picture within the region (top-left pixels).</summary>
     public bool ShowsPicture(Rect region)
     {
         var vertices = batcher.Vertices;
         foreach (ref readonly var c in batcher.Commands)
         {
-            if (c.Kind == DrawKind.Quads && c.Picture is not null)
+            if (c.Kind == DrawKind.Quads && c.Picture is not null && AnyIn(c, vertices, region))
             {
-                for (var v = c.VertexStart; v < c.VertexStart + c.VertexCount; v += 4)
-                {
-                    if (region.Overlaps(DrawVertex.Bounds(vertices.Slice(v, 4))))
-                    {
-                        return true;
-                    }
-                }
+                return true;
             }
         }
 
         return false;
     }
 
-    private bool AnyVisible(in DrawCommand c, ReadOnlySpan<DrawVertex> vertices)
+    /// <summary>True when some quad of the command reaches the pixels the scissor lets through.</summary>
+    private bool AnyVisible(in DrawCommand c, ReadOnlySpan<DrawVertex> vertices) => AnyIn(c, vertices, visible);
+
+    private static bool AnyIn(in DrawCommand c, ReadOnlySpan<DrawVertex> vertices, Rect area)
     {
         for (var v = c.VertexStart; v < c.VertexStart + c.VertexCount; v += 4)
         {
-            if (Visible(vertices.Slice(v, 4)))
+            if (area.Overlaps(DrawVertex.Bounds(vertices.Slice(v, 4))))
             {
                 return true;
             }
