@@ -5,7 +5,8 @@ namespace Tokkado.Engine.Input;
 /// <summary>Keyboard, pointer and typed text for the current frame.</summary>
 /// <remarks>The backend (or a test) feeds it before the frame's updates; "this frame" flags reset at the next frame.
 /// A backend that sees every press and release queues them: each control changes at most once a frame, so a click
-/// shorter than a frame still shows as a press one frame and a release the next, and none is lost.</remarks>
+/// shorter than a frame still shows as a press one frame and a release the next, and none is lost; a release that
+/// follows a press waits for the next frame too, so a chord shows whole.</remarks>
 public sealed class InputState
 {
     private readonly HashSet<KeyCode> held = [];
@@ -17,6 +18,7 @@ public sealed class InputState
     private readonly System.Text.StringBuilder typed = new();
     private readonly Queue<(int Control, bool Pressed)> pending = new();
     private readonly HashSet<int> changedThisFrame = [];
+    private bool pressedThisFrame;
 
     /// <summary>Pointer position in screen pixels, top-left origin.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -49,6 +51,7 @@ public sealed class InputState
         typed.Clear();
         ScrollDelta = 0f;
         changedThisFrame.Clear();
+        pressedThisFrame = false;
         ApplyPending();
     }
 
@@ -93,10 +96,13 @@ public sealed class InputState
         ApplyPending();
     }
 
-    // In order, up to the first event for a control that already changed this frame; the rest wait a frame.
+    // In order, up to the first event for a control that already changed this frame or the first release after a
+    // press this frame; the rest wait a frame. A frame so shows what was held at its last press: a quick chord whose
+    // modifier is let go before the key (as fast fingers and xdotool send Ctrl+A) still shows the key pressed with
+    // the modifier held.
     private void ApplyPending()
     {
-        while (pending.TryPeek(out var e) && !changedThisFrame.Contains(e.Control))
+        while (pending.TryPeek(out var e) && !changedThisFrame.Contains(e.Control) && (e.Pressed || !pressedThisFrame))
         {
             pending.Dequeue();
             var changed = e.Control < 0 ? buttons[-1 - e.Control] != e.Pressed : held.Contains((KeyCode)e.Control) != e.Pressed;
@@ -106,6 +112,7 @@ public sealed class InputState
             }
 
             changedThisFrame.Add(e.Control);
+            pressedThisFrame |= e.Pressed;
             if (e.Control < 0)
             {
                 SetPointerButton(-1 - e.Control, e.Pressed);

@@ -30,4 +30,37 @@ public sealed class InputStateQueueTests
         // Order is kept: the key waits behind the clicks, and every control changes at most once a frame.
         Assert.Equal(["Dh|", "U|", "Dh|", "U|D", "|U", "|"], seen);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void A_chord_whose_modifier_is_let_go_first_shows_its_key_pressed_with_the_modifier_held(int inFirstFrame)
+    {
+        // As xdotool and fast fingers send Ctrl+A: Ctrl down, A down, Ctrl up, A up; the first events come in one
+        // frame, the rest in the next.
+        (KeyCode Key, bool Pressed)[] chord = [(KeyCode.LeftControl, true), (KeyCode.A, true), (KeyCode.LeftControl, false), (KeyCode.A, false)];
+        var input = new InputState();
+        input.BeginFrame();
+        var controlHeldAtA = new List<bool>();
+        for (var frame = 0; frame < 4; frame++)
+        {
+            if (frame > 0)
+            {
+                input.BeginFrame();
+            }
+
+            foreach (var (key, pressed) in frame switch { 0 => chord[..inFirstFrame], 1 => chord[inFirstFrame..], _ => [] })
+            {
+                input.QueueKey(key, pressed);
+            }
+
+            if (input.GetKeyDown(KeyCode.A))
+            {
+                controlHeldAtA.Add(input.GetKey(KeyCode.LeftControl));
+            }
+        }
+
+        Assert.Equal([true], controlHeldAtA);
+        Assert.False(input.GetKey(KeyCode.A) || input.GetKey(KeyCode.LeftControl));
+    }
 }
