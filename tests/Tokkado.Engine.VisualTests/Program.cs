@@ -29,9 +29,9 @@ using Tokkado.Startup;
 //                 --time-scale X speeds the match up
 //   keyboard      a chat button that reads a line through the in-window keyboard
 //   blank         a red screen, then frames with nothing drawn, then a blue square alone
-if (!RaylibBackend.HasDisplay())
+if (RaylibBackend.DisplayProblem() is { } problem)
 {
-    Console.Error.WriteLine("The showcase needs a graphical display: DISPLAY is not set (run it under xvfb-run).");
+    Console.Error.WriteLine("The showcase needs a graphical display: " + problem);
     return 2;
 }
 

@@ -42,9 +42,9 @@ internal static partial class WindowFrameBenchmark
 
     public static int Run(string[] args)
     {
-        if (!RaylibBackend.HasDisplay())
+        if (RaylibBackend.DisplayProblem() is { } problem)
         {
-            Console.Error.WriteLine("The window frame benchmark needs a display: set DISPLAY or run it under xvfb-run. Nothing was timed.");
+            Console.Error.WriteLine("The window frame benchmark needs a display: " + problem + " Nothing was timed.");
             return 2;
         }
 
