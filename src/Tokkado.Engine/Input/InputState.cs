@@ -97,7 +97,7 @@ public sealed class InputState
     }
 
     // In order, up to the first event for a control that already changed this frame or the first release after a
-    // press this frame; the rest wait a frame. A frame so shows what was held at its last press: a quick chord whose
+    // press this frame; the rest wait a frame. So a frame shows what was held at its last press: a quick chord whose
     // modifier is let go before the key (as fast fingers and xdotool send Ctrl+A) still shows the key pressed with
     // the modifier held.
     private void ApplyPending()
