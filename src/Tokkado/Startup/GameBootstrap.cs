@@ -2,14 +2,16 @@ using Parlan;
 using Parlan.Fonts;
 using SonethAudio;
 using Tokkado.Audio;
+using Tokkado.Clan;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
+using Tokkado.Friends;
 using Tokkado.GamePlay.ClassicScene;
+using Tokkado.InMatchSocial;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.Decorations;
-using Tokkado.MenuShell.DeepLinks;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
@@ -29,9 +31,15 @@ using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 using Tokkado.Network.Models;
 using Tokkado.Network.Rooms;
 using Tokkado.Network.Socket;
+using Tokkado.OnlinePlay.CoOpFriendly;
+using Tokkado.Profile;
+using Tokkado.Shop;
 using Tokkado.Startup.AccountChange;
 using Tokkado.Startup.BanWarnings;
 using Tokkado.Startup.Links;
+using Tokkado.Support;
+using Tokkado.Tournament;
+using Tokkado.ZuvevoVezi;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 using SmallSettings = Tokkado.Misc.Legacy.Config;
 
@@ -131,15 +139,14 @@ public static class GameBootstrap
         Dialog.ResetForTests();
         DialogContainer.ResetForTests();
         OverlayCanvas.ResetForTests();
-        MenuShellNeighbours.ResetForTests();
         MainMenuNeighbours.ResetForTests();
         MenuMediator.ResetForTests();
         ResetMenuPeripheryForTests();
+        ResetProvidersForTests();
         BurgerButtonController.ResetForTests();
         SettingsManager.ResetForTests();
         MenuShell.Tutorials.TutorialManager.ResetForTests();
         MenuShell.News.NewsLetterManager.ResetForTests();
-        MenuShell.News.NewsLetterPanelView.ResetForTests();
         WebLink.ResetForTests();
         Toast.ResetForTests();
         RtlLanguage.ResetForTests();
@@ -154,7 +161,24 @@ public static class GameBootstrap
     {
         RateUsInitializer.ResetForTests();
         RemoteSettingManager.ResetForTests();
+    }
+
+    /// <summary>The single instances of the subsystems that are not built yet, back at their stand-ins.</summary>
+    private static void ResetProvidersForTests()
+    {
+        ClanManager.ResetForTests();
+        Castemar.ResetForTests();
+        SupportManager.ResetForTests();
+        ResourceManager.ResetForTests();
+        CoinCollector.ResetForTests();
+        ProfileManager.ResetForTests();
+        FriendService.ResetForTests();
+        ZuvevoVeziManager.ResetForTests();
         ZuvevoVeziServices.ResetForTests();
+        RichTextMobileKeyboard.ResetForTests();
+        InvitationManager.ResetForTests();
+        MatchmakingView.ResetForTests();
+        InGameGiftManager.ResetForTests();
     }
 
     private static void InstallSeams(EngineHost host)

@@ -88,9 +88,6 @@ public sealed partial class GameController : Component, ITipLine
         Scenes = null;
         Overlay = null;
         Flows = new PendingClassicMatchFlows();
-        CoOpInvitations = new ICoOpInvitationManager.Unavailable();
-        CoOpMatchmakingView = new ICoOpMatchmakingView.None();
-        Clans = new IClanManager.Unavailable();
         OfflineRandom = Random.Shared;
     }
 
