@@ -87,6 +87,8 @@ public sealed partial class GameController : Component, ITipLine
         instance = null;
         Scenes = null;
         Overlay = null;
+        startGameParams = null;
+        RoomClients = DefaultRoomClient;
         Flows = new PendingClassicMatchFlows();
         OfflineRandom = Random.Shared;
     }

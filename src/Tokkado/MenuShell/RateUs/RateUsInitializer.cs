@@ -30,7 +30,7 @@ public sealed class RateUsInitializer : BaseSceneSingleton<RateUsInitializer>
     private RateUsPopupView? _rateUsInstance;
 
     /// <summary>The application's page in the app market (a setting of the build).</summary>
-    public static string StorePageUrl { get; set; } = "https://play.google.com/store/apps/details?id=com.tokkado.game";
+    public const string StorePageUrl = "https://play.google.com/store/apps/details?id=com.tokkado.game";
 
     /// <summary>Makes a rate popup under the given parent.</summary>
     public Func<Transform, RateUsPopupView> rateUsTemplate { get; set; } = RateUsPopupBuilder.BuildRatePopup;
