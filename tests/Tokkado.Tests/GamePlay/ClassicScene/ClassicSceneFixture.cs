@@ -9,8 +9,8 @@ using Tokkado.Testing;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
-/// <summary>The running game on a headless host, ready to start classic matches whose mode flows do nothing;
-/// texts are their keys, formatted.</summary>
+/// <summary>The running game on a headless host, ready to load classic matches set up as their starters do but
+/// without starting their mode; texts are their keys, formatted.</summary>
 internal sealed class ClassicSceneFixture : IDisposable
 {
     public ClassicSceneFixture()
@@ -18,7 +18,6 @@ internal sealed class ClassicSceneFixture : IDisposable
         GameBootstrap.ResetForTests();
         Host.Invoke(() => GameBootstrap.Install(Host));
         TextLookup.Current = new DialogFixture.LanguageText();
-        GameController.Flows = new RecordingFlows();
         UserProfile.ResetForTests();
         NetworkHandler.ResetForTests();
     }
@@ -28,9 +27,9 @@ internal sealed class ClassicSceneFixture : IDisposable
     public bool MenuLoaded => Host.Scenes.ActiveScene.Name == StartupScenes.Menu;
 
     public GameController StartOffline(IEnumerable<GamePlayUserProfile>? seats = null) =>
-        Start(() => GameController.StartOfflineGame(seats ?? [DialogFixture.Player(0, local: true), DialogFixture.Player(2)]));
+        Start(GameController.OfflineSetup(seats ?? [DialogFixture.Player(0, local: true), DialogFixture.Player(2)]));
 
-    public GameController StartOnline(int table = 3) => Start(() => GameController.StartOnlineGame(new Match { id = table }, null));
+    public GameController StartOnline(int table = 3) => Start(new SceneSetup { match = new Match { id = table } });
 
     public void Dispose()
     {
@@ -43,10 +42,15 @@ internal sealed class ClassicSceneFixture : IDisposable
         Memory.ResetForTests();
     }
 
-    private GameController Start(Action starter)
+    /// <summary>Loads the scene with the set-up and, once loaded, runs the general set-up the starters run.</summary>
+    private GameController Start(SceneSetup setup)
     {
         var before = GameController.Instance;
-        Host.Invoke(starter);
+        Host.Invoke(() =>
+        {
+            GameController.sceneSetup = setup;
+            Host.Scenes.LoadSceneAsync(GameController.SceneName).Completed += _ => GameController.Instance?.InitGeneral(null);
+        });
         Host.RunUntil(() => GameController.Instance is { } c && c != before && GameController.sceneSetup is not null);
         Host.StepFrames(2);
         return GameController.Instance!;
