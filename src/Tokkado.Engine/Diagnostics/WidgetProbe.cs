@@ -12,7 +12,7 @@ namespace Tokkado.Engine.Diagnostics;
 /// the file is rewritten (to a temporary file moved into place, so a reader never sees half of it) whenever a marked
 /// widget moves, shows, hides or a state changes; a frame where nothing changed allocates nothing. The file holds
 /// "widget NAME X Y W H" for each marked widget active in the hierarchy (in marking order) and "state KEY VALUE" for
-/// each state; the probe itself keeps "scene" (the scene loaded last) and "scene.loads" (how many loads so far).
+/// each state; the probe itself keeps "scene": the scene loaded last and how many times it has been loaded.
 /// A frame reports what the previous frame laid out, which is what the window shows. Main thread only.
 /// </remarks>
 public sealed class WidgetProbe
@@ -22,7 +22,7 @@ public sealed class WidgetProbe
     private readonly List<KeyValuePair<string, string>> states = [];
     private string? path;
     private bool changed;
-    private int sceneLoads;
+    private readonly Dictionary<string, int> sceneLoads = [];
 
     internal WidgetProbe(EngineHost host) => this.host = host;
 
@@ -44,7 +44,9 @@ public sealed class WidgetProbe
         host.AddFrameHook(FramePhase.AfterDispatcher, Report);
     }
 
-    /// <summary>Marks a widget with a probe name (no spaces); a name marked again moves to the newer widget.</summary>
+    /// <summary>Marks a widget with a probe name (one word).</summary>
+    /// <remarks>Several widgets may share a name (two popups that are never shown together, say); each one shown is
+    /// listed, in marking order.</remarks>
     public void Mark(RectTransform widget, string name)
     {
         ArgumentNullException.ThrowIfNull(widget);
@@ -58,7 +60,6 @@ public sealed class WidgetProbe
             throw new ArgumentException($"A probe name must be one word, not \"{name}\".", nameof(name));
         }
 
-        marks.RemoveAll(m => m.Name == name);
         marks.Add(new Marked(name, widget));
         changed = true;
     }
@@ -92,9 +93,9 @@ public sealed class WidgetProbe
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
-        sceneLoads++;
-        SetState("scene", scene.Name);
-        SetState("scene.loads", sceneLoads.ToString(CultureInfo.InvariantCulture));
+        var loads = sceneLoads.GetValueOrDefault(scene.Name) + 1;
+        sceneLoads[scene.Name] = loads;
+        SetState("scene", string.Create(CultureInfo.InvariantCulture, $"{scene.Name} {loads}"));
     }
 
     private void Report()

@@ -42,6 +42,7 @@ public sealed partial class MenuMediator
     public void HandleDeepLink(string url)
     {
         Log.Info("The menu got the link " + url);
+        Host.Probe.SetState("menu.link", url);
         if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == "tokkado" && uri.Host == "open-shop")
         {
             MenuNavigationManager.Set(new ShopNavigationModel());

@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.MenuShell.DialogManager;
@@ -42,6 +43,7 @@ public sealed class MenuStandInServices : Component
     private static void HandleDeepLink(string url)
     {
         Log.Info("The menu got the link " + url);
+        EngineHost.Current?.Probe.SetState("menu.link", url);
         Toast.Instance.Make(url);
     }
 }

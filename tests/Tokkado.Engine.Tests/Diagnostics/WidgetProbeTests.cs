@@ -44,14 +44,14 @@ public sealed class WidgetProbeTests : IDisposable
         ui.Host.StepFrames(2);
 
         Assert.Equal(
-            ["widget start 640 260 200 100", "widget child 730 300 20 20", "state turn move 0.1 0.3", "state scene probed", "state scene.loads 1"],
+            ["widget start 640 260 200 100", "widget child 730 300 20 20", "state turn move 0.1 0.3", "state scene probed 1"],
             Lines());
 
         start.GameObject.SetActive(false);
         ui.Host.Probe.SetState("turn", string.Empty);
         ui.Host.StepFrames(2);
 
-        Assert.Equal(["state scene probed", "state scene.loads 1"], Lines());
+        Assert.Equal(["state scene probed 1"], Lines());
     }
 
     [Fact]
@@ -79,21 +79,27 @@ public sealed class WidgetProbeTests : IDisposable
     }
 
     [Fact]
-    public void A_name_marked_again_moves_to_the_newer_widget_and_a_destroyed_widget_leaves_the_report()
+    public void Widgets_sharing_a_name_are_listed_while_shown_and_a_destroyed_widget_leaves_the_report()
     {
         using var ui = new UiFixture();
         ui.Host.Probe.Start(File);
-        var old = UiFixture.Box("Old", ui.Root, 0, 0, 100, 100);
-        var newer = UiFixture.Box("New", ui.Root, 200, 0, 100, 100);
+        var first = UiFixture.Box("First", ui.Root, 0, 0, 100, 100);
+        var second = UiFixture.Box("Second", ui.Root, 200, 0, 100, 100);
         var gone = UiFixture.Box("Gone", ui.Root, -200, 0, 100, 100);
-        ui.Host.Probe.Mark(old.RectTransform, "die");
+        ui.Host.Probe.Mark(first.RectTransform, "next");
         ui.Host.Probe.Mark(gone.RectTransform, "gone");
-        ui.Host.Probe.Mark(newer.RectTransform, "die");
+        ui.Host.Probe.Mark(second.RectTransform, "next");
+        first.GameObject.SetActive(false);
         gone.GameObject.Destroy();
         ui.Host.StepFrames(3);
 
-        Assert.Equal(["widget die 790 310 100 100"], Lines());
-        Assert.Throws<ArgumentException>(() => ui.Host.Probe.Mark(old.RectTransform, "two words"));
+        Assert.Equal(["widget next 790 310 100 100"], Lines());
+
+        first.GameObject.SetActive(true);
+        ui.Host.StepFrames(2);
+
+        Assert.Equal(["widget next 590 310 100 100", "widget next 790 310 100 100"], Lines());
+        Assert.Throws<ArgumentException>(() => ui.Host.Probe.Mark(first.RectTransform, "two words"));
     }
 
     private string[] Lines() => System.IO.File.ReadAllLines(File);
