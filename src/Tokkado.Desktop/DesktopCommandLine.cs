@@ -1,9 +1,10 @@
 namespace Tokkado.Desktop;
 
-/// <summary>The desktop program's options: help, the data and cache folders, the development flag and a launch link.</summary>
+/// <summary>The desktop program's options: help, the data and cache folders, the development flag, the frame
+/// statistics file and a launch link.</summary>
 internal static class DesktopCommandLine
 {
-    public const string Usage = "Usage: Tokkado [--data-dir DIR] [--cache-dir DIR] [--development [--probe FILE] [--offline-near-end]] [LINK]";
+    public const string Usage = "Usage: Tokkado [--data-dir DIR] [--cache-dir DIR] [--development [--probe FILE] [--offline-near-end]] [--frame-stats FILE] [LINK]";
 
     private const string Help = Usage + """
 
@@ -13,11 +14,12 @@ internal static class DesktopCommandLine
                             default $XDG_DATA_HOME/Tokkado, ~/.local/share/Tokkado)
           --cache-dir DIR   where downloads are cached (or set TOKKADO_CACHE_DIR;
                             default $XDG_CACHE_HOME/Tokkado, ~/.cache/Tokkado)
-          --development     run as a development build (developer tools on)
+          --development     run as a development build (developer tools on; F12 shows the frame statistics)
           --probe FILE      development runs only: write the rectangles of the widgets window tests look for,
                             and a few state lines, to FILE whenever they change
           --offline-near-end
                             development runs only: offline matches start a few moves from their end
+          --frame-stats FILE  write the frame statistics (percentiles of each phase) to FILE when the game exits
           --time-scale N    for testing only: run the game's clock N times faster (N from 0.1 to 100)
           LINK              a launch link such as tokkado://join/1234, as the desktop's link handler passes it;
                             when the game already runs on the data folder, the link is handed to it
@@ -46,11 +48,11 @@ internal static class DesktopCommandLine
 
                 i++;
             }
-            else if (arg is "--data-dir" or "--cache-dir" or "--probe")
+            else if (arg is "--data-dir" or "--cache-dir" or "--frame-stats" or "--probe")
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
-                    return Fail(error, arg == "--probe" ? "--probe needs a file." : $"{arg} needs a folder.");
+                    return Fail(error, arg is "--frame-stats" or "--probe" ? $"{arg} needs a file." : $"{arg} needs a folder.");
                 }
 
                 if (arg == "--probe" && !args.Contains("--development"))
