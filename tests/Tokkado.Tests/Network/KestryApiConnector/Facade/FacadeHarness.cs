@@ -52,6 +52,7 @@ internal sealed class FacadeHarness : IDisposable
             EventPushOf = _ => Push,
             Requests = () => Server,
             Neighbours = Neighbours,
+            ClearDataDetector = backend => new AppClearDataDetector(backend, Sdk.Paths.PersistentDataPath, "1.2.3", () => false),
             ConnectWait = TimeSpan.FromMilliseconds(300),
         };
         if (realEventPush)
@@ -75,6 +76,9 @@ internal sealed class FacadeHarness : IDisposable
     public ServerServices Server { get; }
 
     public RecordingNeighbours Neighbours { get; }
+
+    /// <summary>Whether the cleared-data detector has written its marker in the backend client's data folder.</summary>
+    public bool ClearDataMarkerWritten => File.Exists(Path.Combine(Sdk.Paths.PersistentDataPath, AppClearDataDetector.MarkerFileName));
 
     public NUVAROApiConnector Facade => NUVAROApiConnector.Instance ?? throw new InvalidOperationException("No facade.");
 
