@@ -1,9 +1,10 @@
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.MenuShell.DeepLinks;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
+using Tokkado.Misc.ToastSystem;
 using Tokkado.Network.Models;
 using Tokkado.Startup.Links;
+using Tokkado.ZuvevoVezi;
 
 namespace Tokkado.MenuShell;
 
@@ -34,6 +35,14 @@ public sealed partial class MenuMediator
         }
 
         deepLinkHandler ??= HandleDeepLink;
+        DeepLinkManager.Setup(deepLinkHandler);
+    }
+
+    /// <summary>Offline-only nothing a link opens can be reached: each link that opens the game is logged and named
+    /// in a toast.</summary>
+    public void SetupOfflineDeepLinks()
+    {
+        deepLinkHandler ??= NameOfflineDeepLink;
         DeepLinkManager.Setup(deepLinkHandler);
     }
 
@@ -87,7 +96,7 @@ public sealed partial class MenuMediator
 
             _isOpeningGroupInvite = holdsTurn = true;
             await Host.Frames.WaitUntil(() => SocialLayer is { IsInitialized: true, IsConnectionReady: true } social && (!social.IsUIOpen || !social.IsInTransition), token);
-            if (!await SocialLayer!.OpenInbox().WaitAsync(token) || IsDestroyed)
+            if (!await SocialLayer.OpenInbox().WaitAsync(token) || IsDestroyed)
             {
                 return;
             }
@@ -152,7 +161,7 @@ public sealed partial class MenuMediator
     /// <summary>An error in the social layer's dialog queue with one yellow "COMMON_OK" button that only closes it.</summary>
     public static void ShowGroupInviteError(string key) => ZuvevoVeziServices.Get<IDialogService>()?.ShowWithYellowButton(key, CommonOk);
 
-    private static ISocialLayer? SocialLayer => ZuvevoVeziServices.Get<ISocialLayer>();
+    private static IZuvevoVeziManager SocialLayer => ZuvevoVeziManager.Instance;
 
     /// <summary>Why the answer does not lead to the popup (an error of its own counts as invalid unless the social
     /// dialogs show it), or none.</summary>
@@ -166,6 +175,12 @@ public sealed partial class MenuMediator
     };
 
     /// <summary>Undoes the deep-link set-up when the mediator goes.</summary>
+    private static void NameOfflineDeepLink(string url)
+    {
+        Log.Info("The menu got the link " + url);
+        Toast.Instance.Make(url);
+    }
+
     private void RemoveDeepLinks()
     {
         if (deepLinkHandler is not null)

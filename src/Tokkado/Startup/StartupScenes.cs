@@ -31,6 +31,9 @@ public static class StartupScenes
 
     private static void BuildInit(Scene scene)
     {
+        // This build has no process-wide objects of its own to make from the init scene; the handler is kept so a
+        // template added here is made once however often the start-up reloads.
+        new GameObject(nameof(InitSceneSdkHandler)).AddComponent<InitSceneSdkHandler>();
         var canvas = TitleScreen("Init");
         var root = canvas.RectTransform;
         // The splash sits just above the backdrop, under the title and the status line, until an image arrives.
@@ -46,6 +49,7 @@ public static class StartupScenes
         var (bar, barText) = DownloadBar(root);
         AccountChangePages.Build(root);
         var controller = canvas.GameObject.AddComponent<Initializer>();
+        controller._logoImage = Logo(root);
         controller.status = status;
         controller.versionText = version;
         controller.downloadBar = bar;
@@ -66,6 +70,16 @@ public static class StartupScenes
         title.RectTransform.AnchoredPosition = new Vector2(0, 120);
         title.Bold = true;
         return canvas;
+    }
+
+    /// <summary>A gold piece above the title, transparent until the region check fades it in.</summary>
+    private static Image Logo(RectTransform root)
+    {
+        var logo = Ui.Object("Logo", root, new Vector2(0, 260), new Vector2(160, 160)).Add<Image>();
+        logo.Sprite = ArtLibrary.Shared.Piece;
+        logo.PreserveAspect = true;
+        logo.Color = Palette.Accent with { A = 0 };
+        return logo;
     }
 
     /// <summary>The asset download bar under the status line, hidden until a download reports progress.</summary>
