@@ -128,8 +128,7 @@ public sealed class FakeRoomServer : IAsyncDisposable
             connection.Abort();
         }
 
-        await app.StopAsync();
-        await app.DisposeAsync();
+        await app.StopAtOnceAsync();
     }
 
     private async Task AcceptAsync(HttpContext context)
