@@ -84,7 +84,7 @@ public abstract class RoomClientTestBase : IAsyncLifetime
                 throw new TimeoutException("Callbacks so far: " + string.Join(", ", Calls.Items));
             }
 
-            await Task.Delay(5);
+            await Sdk.MainThread.WorkAsync(TimeSpan.FromMilliseconds(5));
         }
     }
 
