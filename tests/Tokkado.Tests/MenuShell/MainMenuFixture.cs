@@ -7,6 +7,7 @@ using Tokkado.MenuShell;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Startup;
+using Tokkado.Support;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 
 namespace Tokkado.Tests.MenuShell;
@@ -27,6 +28,7 @@ public sealed class MainMenuFixture : IDisposable
         // A reload starts the backend client.
         RefuseBackend();
         MainMenuNeighbours.Features = Recorder;
+        SupportManager.Instance = Recorder;
         MainMenuNeighbours.Screens = Recorder;
         Host.Scenes.SceneLoaded += (scene, _) => LoadedScenes.Add(scene.Name);
         log = Log.Capture();
@@ -84,9 +86,13 @@ public sealed class MainMenuFixture : IDisposable
 
 /// <summary>Records, in the log, each call the menu makes to the features and screens built elsewhere
 /// ("Recorded: …"), and what it saw then.</summary>
-public sealed class MenuRecorder : IMenuFeatures, IMenuScreens
+public sealed class MenuRecorder : IMenuFeatures, IMenuScreens, ISupportManager
 {
+    public event Action? TicketModelUpdated { add { } remove { } }
+
     public bool CanSeeSupportButton { get; set; }
+
+    public int? UnreadTicketCount { get; set; }
 
     public string? BanWarningKey { get; set; }
 
