@@ -5,10 +5,11 @@ namespace Tokkado.Testing;
 
 /// <summary>Steps a headless host until something holds, with a cap on frames and one on wall-clock time, so a
 /// test waiting for real work (sockets, files, background tasks) fails with a clear message instead of hanging.</summary>
-/// <remarks>Frames run as fast as they can up to <see cref="FramesPerSecond"/> of real time. The cap keeps a
-/// share of real time in every simulated second for the loopback servers and pool threads the condition may wait
-/// on, so a fake-clock limit (a request's time-out, a frame cap) cannot run out before a loopback answer while
-/// frames spin; below it no frame waits.</remarks>
+/// <remarks>Frames run as fast as they can up to <see cref="FramesPerSecond"/> of real time, and each waits
+/// until the thread pool has run a marker queued after the frame before: on a loaded machine the loopback servers'
+/// and the sockets' work queued ahead of it gets its turn before the fake clock moves on. Together they keep a
+/// fake-clock limit (a request's time-out, a frame cap) from running out before a loopback answer while frames
+/// spin; on an idle machine below the cap no frame waits.</remarks>
 public static class HostSteps
 {
     /// <summary>The most frames a wait steps per second of real time: twenty times a 60 Hz clock.</summary>
@@ -40,7 +41,7 @@ public static class HostSteps
     /// <summary>Steps frames of the given length until the condition holds; false if it still fails at the frame
     /// cap or after <paramref name="seconds"/> of real time.</summary>
     public static bool TryRunUntil(this HeadlessHost host, Func<bool> condition, int maxFrames, float deltaSeconds = HeadlessHost.DefaultDelta,
-        double seconds = double.PositiveInfinity) => host.TryRunUntil(condition, maxFrames, deltaSeconds, seconds, out _);
+        double seconds = 60) => host.TryRunUntil(condition, maxFrames, deltaSeconds, seconds, out _);
 
     private static bool TryRunUntil(this HeadlessHost host, Func<bool> condition, int maxFrames, float deltaSeconds, double seconds, out int frames)
     {
@@ -49,6 +50,7 @@ public static class HostSteps
         var period = Stopwatch.Frequency / FramesPerSecond;
         var start = Stopwatch.GetTimestamp();
         var next = start;
+        var poolCaughtUp = Task.CompletedTask;
         for (frames = 0; !condition();)
         {
             var now = Stopwatch.GetTimestamp();
@@ -64,11 +66,25 @@ public static class HostSteps
                 continue;
             }
 
+            if (!poolCaughtUp.Wait(TimeSpan.FromMilliseconds(1)))
+            {
+                continue;
+            }
+
             host.Step(deltaSeconds);
             frames++;
             next = Math.Max(next, now - (CatchUpFrames * period)) + period;
+            poolCaughtUp = MarkPool();
         }
 
         return true;
+    }
+
+    /// <summary>Completes when the pool has run a work item queued now, behind what was queued before it.</summary>
+    private static Task MarkPool()
+    {
+        var marker = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        ThreadPool.UnsafeQueueUserWorkItem(static m => m.SetResult(), marker, preferLocal: false);
+        return marker.Task;
     }
 }
