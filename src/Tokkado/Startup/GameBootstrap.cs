@@ -162,6 +162,8 @@ public static class GameBootstrap
         RtlLanguage.ResetForTests();
         SafeArea.ResetForTests();
         Initializer.ResetForTests();
+        InitSceneSdkHandler.ResetForTests();
+        Network.TokkadoApi.ResetForTests();
         DeepLinkManager.ResetForTests();
         BanSystemSocketManager.ResetForTests();
         ServicesAuthenticationHandler.ResetForTests();
