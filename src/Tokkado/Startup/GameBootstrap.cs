@@ -148,7 +148,7 @@ public static class GameBootstrap
         Dialog.ResetForTests();
         DialogContainer.ResetForTests();
         OverlayCanvas.ResetForTests();
-        MainMenuNeighbours.ResetForTests();
+        GameMenuScreens.ResetForTests();
         MenuMediator.ResetForTests();
         ResetMenuPeripheryForTests();
         ResetProvidersForTests();

@@ -8,11 +8,12 @@ using Tokkado.Testing;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 
-namespace Tokkado.Tests.Startup;
+namespace Tokkado.Tests.MenuShell;
 
-/// <summary>The menu takes the launch link and a cached ban warning once, however often the start-up reaches it.</summary>
+/// <summary>An offline-only menu takes the launch link and a cached ban warning once, however often the start-up
+/// reaches it.</summary>
 [Collection(NuvaroCollection.Name)]
-public sealed class MenuStandInServicesTests : IDisposable
+public sealed class MenuLaunchLinkAndBanWarningTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
