@@ -9,6 +9,7 @@ using Tokkado.Network.Models;
 using Tokkado.Network.Socket;
 using Tokkado.Startup;
 using Tokkado.TestServers;
+using Tokkado.Testing;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Tests.Network.Socket;
 
@@ -120,17 +121,8 @@ internal sealed class FacadeHarness : IDisposable
         return Assert.Single(reports);
     }
 
-    /// <summary>Steps frames, sleeping a little between them so pool-thread waits and sockets make progress.</summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames = 600, float delta = HeadlessHost.DefaultDelta)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++)
-        {
-            Host.Step(delta);
-            Thread.Sleep(2);
-        }
-
-        return condition();
-    }
+    /// <summary>Steps frames, paced so pool-thread waits and sockets make progress.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600, float delta = HeadlessHost.DefaultDelta) => Host.TryRunUntil(condition, maxFrames, delta);
 
     public void Dispose()
     {
