@@ -148,7 +148,7 @@ public static class GameBootstrap
         Dialog.ResetForTests();
         DialogContainer.ResetForTests();
         OverlayCanvas.ResetForTests();
-        MainMenuNeighbours.ResetForTests();
+        GameMenuScreens.ResetForTests();
         MenuMediator.ResetForTests();
         ResetMenuPeripheryForTests();
         ResetProvidersForTests();
@@ -162,6 +162,8 @@ public static class GameBootstrap
         RtlLanguage.ResetForTests();
         SafeArea.ResetForTests();
         Initializer.ResetForTests();
+        InitSceneSdkHandler.ResetForTests();
+        Network.TokkadoApi.ResetForTests();
         DeepLinkManager.ResetForTests();
         BanSystemSocketManager.ResetForTests();
         ServicesAuthenticationHandler.ResetForTests();
@@ -210,7 +212,11 @@ public static class GameBootstrap
             Dialogs = new SdkDialogs(),
             UserProfile = new SdkUserProfile(),
         };
-        ApiConnector.Services = new ApiConnectorServices { Neighbours = new MenuShell.News.NewsInboxNeighbours() };
+        ApiConnector.Services = new ApiConnectorServices
+        {
+            Neighbours = new MenuShell.News.NewsInboxNeighbours(),
+            ClearDataDetector = backend => new AppClearDataDetector(backend, host),
+        };
         ServerServices.FrameSource = () => host.Frames;
         GameController.Scenes = host.Scenes;
         // The offline panel leaves the overlay's touch blocker on for the scene change; the match hides it.

@@ -34,7 +34,7 @@ public sealed class ResourceRegistryTests
     {
         var registry = new ResourceRegistry(Path.GetTempPath());
         registry.Register<Catalogue>("Broken", () => throw new InvalidDataException("bad asset"));
-        using var log = Engine.Diagnostics.Log.Capture();
+        using var log = Diagnostics.Log.Capture();
         Assert.Null(registry.Load<Catalogue>("Broken"));
         Assert.Contains("bad asset", log.Text);
     }

@@ -1,9 +1,10 @@
 using Microsoft.Extensions.Time.Testing;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.Misc;
 using Tokkado.MenuShell;
+using Tokkado.Misc;
 using Tokkado.Startup;
+using Tokkado.Support;
 using Tokkado.Testing;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
@@ -32,8 +33,8 @@ public sealed class MenuResumeTests(FakeBackendFixture fixture) : IDisposable
     {
         GameBootstrap.ResetForTests();
         host.Invoke(() => GameBootstrap.Install(host));
-        MainMenuNeighbours.Screens = recorder;
-        MainMenuNeighbours.Features = recorder;
+        GameMenuScreens.Instance = recorder;
+        SupportManager.Instance = recorder;
         sdk = new SdkHarness(fixture.Backend, s => s with { PostToMainThread = a => ExecuteOnMainThread.RunOnMainThread.Enqueue(a) });
         MainMenuFixture.RefuseBackend();
         host.Invoke(() => GameBootstrap.Start(host));

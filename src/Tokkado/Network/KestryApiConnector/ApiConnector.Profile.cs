@@ -5,7 +5,7 @@ using Tokkado.Network.Models.Profile;
 namespace Tokkado.Network.KestryApiConnector;
 
 /// <summary>Profile operations: user names, the newer profile, labels, provinces, tracking, referral, cleared data.</summary>
-public abstract partial class ApiConnector
+public abstract partial class ApiConnector : Misc.IClearedDataNotice
 {
     /// <summary>Whether user-name changes are counted.</summary>
     public virtual bool IsUsernameChangeLimited => false;
@@ -40,8 +40,8 @@ public abstract partial class ApiConnector
     /// <summary>The province list, with a time-out.</summary>
     public abstract void GetProvinces(Action<ApiException?, List<ProvinceEntity>?> onResult, bool hasTimeOut, int miliSecond);
 
-    /// <summary>Reports the install attribution.</summary>
-    public abstract void SendTrackerData(string acquisitionSource, string acquisitionCampaign, string acquisitionAdSet, Action<ApiException?, bool> onResult);
+    /// <summary>Reports the install attribution; on success calls back (none, true) and marks the data as sent.</summary>
+    public abstract void SendTrackerData(string? acquisitionSource, string? acquisitionCampaign, string? acquisitionAdSet, Action<ApiException?, bool> onResult);
 
     /// <summary>Redeems a referral code.</summary>
     public abstract void UseReferralCode(string referralCode, Action<ApiException?, bool> onResult);

@@ -4,14 +4,16 @@ using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
 using Tokkado.Startup;
 using Tokkado.Startup.BanWarnings;
+using Tokkado.Testing;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 
-namespace Tokkado.Tests.Startup;
+namespace Tokkado.Tests.MenuShell;
 
-/// <summary>The menu takes the launch link and a cached ban warning once, however often the start-up reaches it.</summary>
+/// <summary>An offline-only menu takes the launch link and a cached ban warning once, however often the start-up
+/// reaches it.</summary>
 [Collection(NuvaroCollection.Name)]
-public sealed class MenuStandInServicesTests : IDisposable
+public sealed class MenuLaunchLinkAndBanWarningTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
@@ -50,14 +52,5 @@ public sealed class MenuStandInServicesTests : IDisposable
         Assert.DoesNotContain(host.Scenes.FindObjectsOfType<Dialog>(), d => d != dialog && !d.IsDestroyed);
     }
 
-    private bool StepUntil(Func<bool> condition, int maxFrames = 1500)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++)
-        {
-            host.Step();
-            Thread.Sleep(2);
-        }
-
-        return condition();
-    }
+    private bool StepUntil(Func<bool> condition, int maxFrames = 1500) => host.TryRunUntil(condition, maxFrames);
 }

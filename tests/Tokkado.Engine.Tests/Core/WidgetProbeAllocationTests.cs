@@ -1,7 +1,7 @@
 using Tokkado.Testing;
 using Tokkado.Testing.Scenes;
 
-namespace Tokkado.Engine.Tests.Diagnostics;
+namespace Tokkado.Engine.Tests.Core;
 
 [Collection(AllocationCollection.Name)]
 public sealed class WidgetProbeAllocationTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Testing;
 
-namespace Tokkado.Engine.Tests.Diagnostics;
+namespace Tokkado.Engine.Tests.Core;
 
 public sealed class WidgetProbeTests : IDisposable
 {
