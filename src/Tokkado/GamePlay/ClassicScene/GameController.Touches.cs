@@ -13,6 +13,9 @@ public sealed partial class GameController : IUpdatable
     /// <summary>Latency from which the latency hint shows.</summary>
     public const int LatencyHintMs = 2000;
 
+    /// <summary>The last seconds of the wait for opponents in which the leave button is locked.</summary>
+    public const int LeaveLockSeconds = 6;
+
     /// <summary>The top tip box.</summary>
     public MessageBox? tipBox { get; set; }
 
@@ -213,6 +216,12 @@ public sealed partial class GameController : IUpdatable
             var seconds = Math.Max(0, (int)(preGameTargetTime - ServerClock.UtcNow).TotalSeconds);
             var colour = setup.localTeamIndex is >= 0 and < 4 ? teamColorNamesFormatted[setup.localTeamIndex] : string.Empty;
             setStatus(TextLookup.Current.Get("Your color is ") + colour + "\n" + TextLookup.Current.Get("Waiting for opponents {0}", seconds));
+            // Leaving in the last seconds would race the server's start of the match.
+            if (seconds is > 0 and <= LeaveLockSeconds)
+            {
+                SetLeaveButtonInteractable(false);
+                leaveDialog?.SetActive(false);
+            }
         }
     }
 }
