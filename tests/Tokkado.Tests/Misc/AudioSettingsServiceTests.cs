@@ -6,7 +6,7 @@ using Tokkado.Tests.Audio;
 
 namespace Tokkado.Tests.Misc;
 
-[Collection(AudioStaticsCollection.Name)]
+[Collection(SoundOutputCollection.Name)]
 public sealed class AudioSettingsServiceTests : IDisposable
 {
     private const string ReadWarning = "Could not read audio settings; using unmuted defaults: ";

@@ -7,7 +7,7 @@ using SmallSettings = Tokkado.Misc.Legacy.Config;
 
 namespace Tokkado.Tests.Misc.Analytics;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class RestAttributionBackendTests : IDisposable
 {
     private readonly SdkHarness sdk;

@@ -2,11 +2,10 @@ using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Shop;
-using Tokkado.Tests.Misc;
 
 namespace Tokkado.Tests.Network.Models;
 
-[Collection(MainThreadQueueCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class UserProfileRulesTests : IDisposable
 {
     private readonly SocketApiFixture f = new();

@@ -3,11 +3,10 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Storage;
 using Tokkado.Network.KestryApiConnector.ClanDTOs;
 using Tokkado.Network.Models;
-using Tokkado.Tests.Misc;
 
 namespace Tokkado.Tests.Network.Models;
 
-[Collection(MainThreadQueueCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class UserProfileStorageTests : IDisposable
 {
     private readonly SocketApiFixture f = new();
