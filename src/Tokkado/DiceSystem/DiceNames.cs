@@ -53,8 +53,8 @@ public static class DiceNames
         dieNamesArabic = asset.GetDiceNamesByLanguage(Localize.Language.Arabic);
     }
 
-    /// <summary>Forgets the loaded table so the next lookup reads the asset again (tests).</summary>
-    public static void Reset()
+    /// <summary>Forgets the loaded table and its resources so the next lookup reads the asset again.</summary>
+    public static void ResetForTests()
     {
         loaded = false;
         Resources = null;

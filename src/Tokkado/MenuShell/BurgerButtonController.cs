@@ -9,6 +9,7 @@ using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.Misc;
 using Tokkado.Misc.RightToLeft;
 using Tokkado.Network.Models;
+using Tokkado.Support;
 
 namespace Tokkado.MenuShell;
 
@@ -178,7 +179,7 @@ public sealed class BurgerButtonController : BaseSceneSingleton<BurgerButtonCont
     /// <summary>The support entry shows exactly where support is offered.</summary>
     public void HandleSupportButtonVisibility()
     {
-        supportEntry?.SetActive(MainMenuNeighbours.Features.CanSeeSupportButton);
+        supportEntry?.SetActive(SupportManager.Instance.CanSeeSupportButton);
         RebuildLayout();
     }
 

@@ -18,12 +18,6 @@ public interface IMenuFeatures
     /// tournament navigation, and the wheel of fortune.</summary>
     void SetupManagers();
 
-    /// <summary>Asks the support centre for the player's tickets: no callback, no retry dialog, no loading page.</summary>
-    void FetchSupportTicketsQuietly();
-
-    /// <summary>Whether support is offered to this player (the burger's support entries).</summary>
-    bool CanSeeSupportButton { get; }
-
     /// <summary>A pushed ban warning waiting to be shown: its text key, or none.</summary>
     string? BanWarningKey { get; }
 

@@ -19,8 +19,6 @@ public static class MainMenuNeighbours
     {
         public static readonly NoFeatures Instance = new();
 
-        public bool CanSeeSupportButton => false;
-
         public string? BanWarningKey => null;
 
         public void InitRemoteSettings()
@@ -36,10 +34,6 @@ public static class MainMenuNeighbours
         }
 
         public void SetupManagers()
-        {
-        }
-
-        public void FetchSupportTicketsQuietly()
         {
         }
 

@@ -1,9 +1,9 @@
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.MenuShell.DeepLinks;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.Network.Models;
 using Tokkado.Startup.Links;
+using Tokkado.ZuvevoVezi;
 
 namespace Tokkado.MenuShell;
 
@@ -87,7 +87,7 @@ public sealed partial class MenuMediator
 
             _isOpeningGroupInvite = holdsTurn = true;
             await Host.Frames.WaitUntil(() => SocialLayer is { IsInitialized: true, IsConnectionReady: true } social && (!social.IsUIOpen || !social.IsInTransition), token);
-            if (!await SocialLayer!.OpenInbox().WaitAsync(token) || IsDestroyed)
+            if (!await SocialLayer.OpenInbox().WaitAsync(token) || IsDestroyed)
             {
                 return;
             }
@@ -152,7 +152,7 @@ public sealed partial class MenuMediator
     /// <summary>An error in the social layer's dialog queue with one yellow "COMMON_OK" button that only closes it.</summary>
     public static void ShowGroupInviteError(string key) => ZuvevoVeziServices.Get<IDialogService>()?.ShowWithYellowButton(key, CommonOk);
 
-    private static ISocialLayer? SocialLayer => ZuvevoVeziServices.Get<ISocialLayer>();
+    private static IZuvevoVeziManager SocialLayer => ZuvevoVeziManager.Instance;
 
     /// <summary>Why the answer does not lead to the popup (an error of its own counts as invalid unless the social
     /// dialogs show it), or none.</summary>

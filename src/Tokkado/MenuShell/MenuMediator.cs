@@ -15,6 +15,7 @@ using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Startup;
+using Tokkado.Support;
 
 namespace Tokkado.MenuShell;
 
@@ -63,7 +64,7 @@ public sealed partial class MenuMediator : BaseSceneSingleton<MenuMediator>
         facade?.OnMenuLoaded();
         facade?.CheckLinkMessageInboxes();
         CheckServerMessage();
-        MainMenuNeighbours.Features.FetchSupportTicketsQuietly();
+        SupportManager.Instance.FetchSupportTicketsQuietly();
         CheckToShowBanWarning();
     }
 

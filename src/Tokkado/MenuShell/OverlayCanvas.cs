@@ -7,6 +7,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Network.KestryApiConnector;
+using Tokkado.OnlinePlay.CoOpFriendly;
 
 namespace Tokkado.MenuShell;
 
@@ -16,7 +17,7 @@ namespace Tokkado.MenuShell;
 /// the live overlay, whichever object they are reached through.</remarks>
 public sealed partial class OverlayCanvas : Component
 {
-    private ICoOpInvitationSource? subscribed;
+    private ICoOpInvitationManager? subscribed;
 
     /// <summary>The live overlay.</summary>
     public static OverlayCanvas? instance { get; private set; }
@@ -141,7 +142,7 @@ public sealed partial class OverlayCanvas : Component
         }
 
         ApiConnector.Instance.OnConnectionStatusChange = setState;
-        subscribed = MenuShellNeighbours.Invitations;
+        subscribed = InvitationManager.Instance;
         subscribed.OnInvitationReceived += QueueToast;
         subscribed.OnInvitationCanceled += RemoveToast;
     }

@@ -2,14 +2,16 @@ using Parlan;
 using Parlan.Fonts;
 using SonethAudio;
 using Tokkado.Audio;
+using Tokkado.Clan;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
+using Tokkado.Friends;
 using Tokkado.GamePlay.ClassicScene;
+using Tokkado.InMatchSocial;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.Decorations;
-using Tokkado.MenuShell.DeepLinks;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
@@ -18,6 +20,7 @@ using Tokkado.MenuShell.RateUs;
 using Tokkado.MenuShell.Settings;
 using Tokkado.Misc;
 using Tokkado.Misc.Analytics;
+using Tokkado.Misc.DeveloperTools;
 using Tokkado.Misc.Notifications;
 using Tokkado.Misc.Recording;
 using Tokkado.Misc.RightToLeft;
@@ -29,10 +32,18 @@ using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 using Tokkado.Network.Models;
 using Tokkado.Network.Rooms;
 using Tokkado.Network.Socket;
+using Tokkado.OnlinePlay.CoOpFriendly;
+using Tokkado.Profile;
+using Tokkado.Shop;
 using Tokkado.Startup.AccountChange;
+using Tokkado.Startup.AssetLoader;
 using Tokkado.Startup.BanWarnings;
 using Tokkado.Startup.Links;
+using Tokkado.Support;
+using Tokkado.Tournament;
+using Tokkado.ZuvevoVezi;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
+using SdkInternalConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 using SmallSettings = Tokkado.Misc.Legacy.Config;
 
 namespace Tokkado.Startup;
@@ -98,6 +109,10 @@ public static class GameBootstrap
         ExecuteOnMainThread.RunOnMainThread.Clear();
         ApiConnector.ResetForTests();
         NuvaroClient.ResetForTests();
+        SdkInternalConfig.ResetForTests();
+        SdkConfig.ResetForTests();
+        UserUUIDCreator.ResetForTests();
+        AssetDownloader.ResetForTests();
         ServerServices.ResetForTests();
         RoomSessions.ResetForTests();
         ClientServices.ResetForTests();
@@ -119,6 +134,8 @@ public static class GameBootstrap
         LocalPlayer.ResetForTests();
         Soneth.ResetForTests();
         DiceDatabase.ResetForTests();
+        DiceNames.ResetForTests();
+        DicePreviewManager.ResetForTests();
         GameController.ResetForTests();
         Localize.ResetForTests();
         LocalizationManager.ResetForTests();
@@ -131,16 +148,16 @@ public static class GameBootstrap
         Dialog.ResetForTests();
         DialogContainer.ResetForTests();
         OverlayCanvas.ResetForTests();
-        MenuShellNeighbours.ResetForTests();
         MainMenuNeighbours.ResetForTests();
         MenuMediator.ResetForTests();
         ResetMenuPeripheryForTests();
+        ResetProvidersForTests();
         BurgerButtonController.ResetForTests();
         SettingsManager.ResetForTests();
         MenuShell.Tutorials.TutorialManager.ResetForTests();
         MenuShell.News.NewsLetterManager.ResetForTests();
-        MenuShell.News.NewsLetterPanelView.ResetForTests();
         WebLink.ResetForTests();
+        GizmosUtil.ResetForTests();
         Toast.ResetForTests();
         RtlLanguage.ResetForTests();
         SafeArea.ResetForTests();
@@ -154,7 +171,24 @@ public static class GameBootstrap
     {
         RateUsInitializer.ResetForTests();
         RemoteSettingManager.ResetForTests();
+    }
+
+    /// <summary>The single instances of the subsystems that are not built yet, back at their stand-ins.</summary>
+    private static void ResetProvidersForTests()
+    {
+        ClanManager.ResetForTests();
+        Castemar.ResetForTests();
+        SupportManager.ResetForTests();
+        ResourceManager.ResetForTests();
+        CoinCollector.ResetForTests();
+        ProfileManager.ResetForTests();
+        FriendService.ResetForTests();
+        ZuvevoVeziManager.ResetForTests();
         ZuvevoVeziServices.ResetForTests();
+        RichTextMobileKeyboard.ResetForTests();
+        InvitationManager.ResetForTests();
+        MatchmakingView.ResetForTests();
+        InGameGiftManager.ResetForTests();
     }
 
     private static void InstallSeams(EngineHost host)

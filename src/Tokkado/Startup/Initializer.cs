@@ -1,18 +1,22 @@
+using System.Globalization;
 using Newtonsoft.Json;
+using Parlan;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
+using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI.Labels;
+using Tokkado.Engine.UI.Widgets;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Startup.PelloryService;
-using Tokkado.Startup.RoomRecovery;
-
 using Tokkado.Startup.AccountChange;
+using Tokkado.Startup.RoomRecovery;
+using Tokkado.Startup.Utils;
 
 namespace Tokkado.Startup;
 
@@ -24,6 +28,12 @@ public sealed partial class Initializer : Component, IStartupControl
 {
     /// <summary>The time-out of every request of the initial data.</summary>
     public const int InitRequestTimeoutMilliseconds = 5000;
+
+    /// <summary>The text of the dialog that stops an outdated client.</summary>
+    public const string UpdateRequiredText = "In order to continue, you need to update the game";
+
+    /// <summary>How long the logo takes to fade in, in the home region.</summary>
+    public const float LogoFadeSeconds = 0.5f;
 
     private static Initializer? _instance;
     private static bool _didCheckRegion;
@@ -49,6 +59,9 @@ public sealed partial class Initializer : Component, IStartupControl
     public Label? status { get; set; }
 
     public Label? versionText { get; set; }
+
+    /// <summary>The logo; transparent until the region check finds the home region.</summary>
+    public Image? _logoImage { get; set; }
 
     /// <summary>The data error box of this screen.</summary>
     public ConnectionErrorMessageBoxView? connectionErrorMessageBoxView { get; set; }
@@ -151,6 +164,12 @@ public sealed partial class Initializer : Component, IStartupControl
     {
         if (routines is not null)
         {
+            if (_didCheckRegion && NuvaroClient.Instance.Authentication?.IsInParadise == true)
+            {
+                // The check ran before a reload and does not run again; this screen's logo would stay transparent.
+                ShowLogo(0);
+            }
+
             RunStartPass();
         }
     }
@@ -171,13 +190,7 @@ public sealed partial class Initializer : Component, IStartupControl
         var auth = NuvaroClient.Instance.Authentication;
         if (!_didCheckRegion)
         {
-            _didCheckRegion = true;
-            if (auth is { IsInParadise: false })
-            {
-                OverlayCanvas.setLoading(true);
-                await auth.CheckRegion();
-                OverlayCanvas.setLoading(false);
-            }
+            await RegionCheck(auth);
         }
 
         SetLoadingAndVersion();
@@ -230,7 +243,9 @@ public sealed partial class Initializer : Component, IStartupControl
         DotsAsync(dotter.Token).Forget("Loading dots");
     }
 
-    private void OnFacadeResult(ApiException? error, ApiConnector.InitializeStatus result)
+    /// <summary>The facade's answer to its start: an error dialog, the next start pass, or the update dialog that
+    /// stops an outdated client.</summary>
+    public void OnFacadeResult(ApiException? error, ApiConnector.InitializeStatus result)
     {
         if (error is not null)
         {
@@ -244,6 +259,73 @@ public sealed partial class Initializer : Component, IStartupControl
             didInit = true;
             RunStartPass();
         }
+        else if (result == ApiConnector.InitializeStatus.OldClientVersion)
+        {
+            // The start-up stops here: the dialog stays open, and its button only leads to the product page.
+            Log.Warning("Old client version");
+            Dialog.Open(Dialog.GetTextElement(TextLookup.Current.Get(UpdateRequiredText)),
+                Dialog.GetButtonElement(TextLookup.Current.Get("Update"), () => WebLink.TryOpen(SharingHandler.ProductPage), autoClose: false));
+        }
+    }
+
+    /// <summary>The default language for the device's language outside the home region: Arabic, Turkish, else English.</summary>
+    public static Localize.Language LanguageForDevice(CultureInfo culture) => culture.TwoLetterISOLanguageName switch
+    {
+        "ar" => Localize.Language.Arabic,
+        "tr" => Localize.Language.Turkish,
+        _ => Localize.Language.english,
+    };
+
+    /// <summary>Gives the default language by the device's language; a language the player chose stays.</summary>
+    public static void SetLanguageBaseOnDeviceLanguage() => Localize.SetDefaultLanguage(LanguageForDevice(CultureInfo.CurrentUICulture));
+
+    /// <summary>Once per process: asks for the region when the saved one is not the home region and gives the default
+    /// language by the answer; in the home region the logo fades in.</summary>
+    private async Task RegionCheck(Authentication? auth)
+    {
+        _didCheckRegion = true;
+        if (auth is null)
+        {
+            return;
+        }
+
+        if (!auth.IsInParadise)
+        {
+            OverlayCanvas.setLoading(true);
+            await auth.CheckRegion();
+            if (auth.IsInParadise)
+            {
+                Localize.SetDefaultLanguage(Localize.Language.persian);
+            }
+            else
+            {
+                SetLanguageBaseOnDeviceLanguage();
+            }
+
+            OverlayCanvas.setLoading(false);
+            if (!auth.IsInParadise)
+            {
+                return;
+            }
+        }
+
+        ShowLogo(LogoFadeSeconds);
+    }
+
+    private void ShowLogo(float seconds)
+    {
+        if (_logoImage is not { IsDestroyed: false } logo)
+        {
+            return;
+        }
+
+        if (seconds <= 0)
+        {
+            logo.Color = logo.Color with { A = 1 };
+            return;
+        }
+
+        logo.TweenFade(1, seconds);
     }
 
     private async Task CheckLoggedInAsync(Authentication? auth)

@@ -46,6 +46,7 @@ public static class StartupScenes
         var (bar, barText) = DownloadBar(root);
         AccountChangePages.Build(root);
         var controller = canvas.GameObject.AddComponent<Initializer>();
+        controller._logoImage = Logo(root);
         controller.status = status;
         controller.versionText = version;
         controller.downloadBar = bar;
@@ -66,6 +67,16 @@ public static class StartupScenes
         title.RectTransform.AnchoredPosition = new Vector2(0, 120);
         title.Bold = true;
         return canvas;
+    }
+
+    /// <summary>A gold piece above the title, transparent until the region check fades it in.</summary>
+    private static Image Logo(RectTransform root)
+    {
+        var logo = Ui.Object("Logo", root, new Vector2(0, 260), new Vector2(160, 160)).Add<Image>();
+        logo.Sprite = ArtLibrary.Shared.Piece;
+        logo.PreserveAspect = true;
+        logo.Color = Palette.Accent with { A = 0 };
+        return logo;
     }
 
     /// <summary>The asset download bar under the status line, hidden until a download reports progress.</summary>

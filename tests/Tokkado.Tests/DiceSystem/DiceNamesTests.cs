@@ -9,11 +9,11 @@ public sealed class DiceNamesTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("dice-names-").FullName;
 
-    public DiceNamesTests() => DiceNames.Reset();
+    public DiceNamesTests() => DiceNames.ResetForTests();
 
     public void Dispose()
     {
-        DiceNames.Reset();
+        DiceNames.ResetForTests();
         Directory.Delete(root, recursive: true);
     }
 
@@ -43,7 +43,7 @@ public sealed class DiceNamesTests : IDisposable
         DiceNames.Resources = new ResourceRegistry(root);
         Assert.Equal(string.Empty, DiceNames.GetDiceName(Localize.Language.english, 0));
 
-        DiceNames.Reset();
+        DiceNames.ResetForTests();
         Write("{ not json");
         Assert.Equal(string.Empty, DiceNames.GetDiceName(Localize.Language.english, 0));
     }

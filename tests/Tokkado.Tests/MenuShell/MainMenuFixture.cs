@@ -5,6 +5,7 @@ using Tokkado.Engine.UI;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
+using Tokkado.Support;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 
 namespace Tokkado.Tests.MenuShell;
@@ -20,6 +21,7 @@ public sealed class MainMenuFixture : IDisposable
         // A reload starts the backend client.
         RefuseBackend();
         MainMenuNeighbours.Features = Recorder;
+        SupportManager.Instance = Recorder;
         MainMenuNeighbours.Screens = Recorder;
         Host.Scenes.SceneLoaded += (scene, _) => LoadedScenes.Add(scene.Name);
     }
@@ -70,9 +72,13 @@ public sealed class MainMenuFixture : IDisposable
 
 /// <summary>Records, in the log, each call the menu makes to the features and screens built elsewhere
 /// ("Recorded: …"), and what it saw then.</summary>
-public sealed class MenuRecorder : IMenuFeatures, IMenuScreens
+public sealed class MenuRecorder : IMenuFeatures, IMenuScreens, ISupportManager
 {
+    public event Action? TicketModelUpdated { add { } remove { } }
+
     public bool CanSeeSupportButton { get; set; }
+
+    public int? UnreadTicketCount { get; set; }
 
     public string? BanWarningKey { get; set; }
 

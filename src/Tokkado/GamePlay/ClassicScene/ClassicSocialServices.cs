@@ -1,4 +1,5 @@
 using Tokkado.Engine.Scenes;
+using Tokkado.InMatchSocial;
 using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.InMatchSocial.Gifts;
 using Tokkado.InMatchSocial.Voice;
@@ -6,7 +7,7 @@ using Tokkado.InMatchSocial.Voice;
 namespace Tokkado.GamePlay.ClassicScene;
 
 /// <summary>The in-match social services of the classic scene; a missing one leaves its feature out. The gift
-/// manager is <see cref="GameController.GiftManager"/>, which the room's gift events also reach.</summary>
+/// manager is <see cref="InGameGiftManager.Instance"/>, which the room's gift events also reach.</summary>
 public sealed class ClassicSocialServices
 {
     public IChatSystem? ChatSystem { get; set; }

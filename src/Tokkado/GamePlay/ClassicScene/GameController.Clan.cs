@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Tokkado.Clan;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
@@ -15,9 +16,6 @@ namespace Tokkado.GamePlay.ClassicScene;
 
 public sealed partial class GameController
 {
-    /// <summary>The clan service; tests and later builds install their own.</summary>
-    public static IClanManager Clans { get; set; } = new IClanManager.Unavailable();
-
     /// <summary>The local player's clan badge: its clan's shape, empty without a clan.</summary>
     private Dictionary<BuyableItem.BuyableItemType, int> clanBadgeItems = [];
 
@@ -26,14 +24,14 @@ public sealed partial class GameController
     {
         InitGeneral(null);
         doorCanvas?.SetActive(true);
-        Clans.RequestClanMatch(error =>
+        ClanManager.Instance.RequestClanMatch(error =>
         {
             if (!cancelCallbacks && error is not null)
             {
                 Dialog.OpenDefault(error.Message, TextLookup.Current.Get("Ok"), () => GoToMainMenu(true));
             }
         }, ClanGameEventHandler);
-        var clan = Clans.LocalClan;
+        var clan = ClanManager.Instance.LocalClan;
         clanBadgeItems = clan is { } c ? new() { [BuyableItem.BuyableItemType.ClanShape] = c.Shape } : [];
         if (teamFinderPopup is not { } popup)
         {
@@ -110,13 +108,13 @@ public sealed partial class GameController
         FinalizeInit();
         teamFinderPopup?.Close();
         ConnectToMatch();
-        Clans.StopHandlingEvents(ClanGameEventHandler);
+        ClanManager.Instance.StopHandlingEvents(ClanGameEventHandler);
     }
 
     private void CancelClanSearch()
     {
         OverlayCanvas.setLoading(true);
-        Clans.CancelClanMatch((success, error) =>
+        ClanManager.Instance.CancelClanMatch((success, error) =>
         {
             OverlayCanvas.setLoading(false);
             if (error is not null)
@@ -137,7 +135,7 @@ public sealed partial class GameController
     private void RequestSoloClanMatch(TeamFinderPopupController popup)
     {
         OverlayCanvas.setLoading(true);
-        Clans.RequestSoloMatch((error, tracker) =>
+        ClanManager.Instance.RequestSoloMatch((error, tracker) =>
         {
             OverlayCanvas.setLoading(false);
             if (error is not null)
@@ -157,7 +155,7 @@ public sealed partial class GameController
     private void EndClanSearch()
     {
         teamFinderPopup?.Close();
-        Clans.StopHandlingEvents(ClanGameEventHandler);
+        ClanManager.Instance.StopHandlingEvents(ClanGameEventHandler);
         GoToMainMenu(true);
     }
 

@@ -3,44 +3,39 @@ using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
+using Tokkado.OnlinePlay.CoOpFriendly;
 
 namespace Tokkado.GamePlay.ClassicScene;
 
 public sealed partial class GameController
 {
-    /// <summary>The co-op invitation service; tests and later builds install their own.</summary>
-    public static ICoOpInvitationManager CoOpInvitations { get; set; } = new ICoOpInvitationManager.Unavailable();
-
-    /// <summary>The co-op friendly table's matchmaking view.</summary>
-    public static ICoOpMatchmakingView CoOpMatchmakingView { get; set; } = new ICoOpMatchmakingView.None();
-
     /// <summary>The co-op friendly table: the host invites a teammate and waits for the answer, the guest confirms
     /// and waits for the pair's match.</summary>
     /// <remarks>The co-op callbacks run even after the scene is gone, as the service expects its answers taken.</remarks>
     public void InitCoOpFriendly(bool isHost, MatchInvitation? invitation)
     {
         InitGeneral(null);
-        var view = CoOpMatchmakingView;
+        var view = MatchmakingView.Instance;
         if (isHost)
         {
             view.Show(invitation, InvitationTimedOut);
-            view.BindCancel(() => CoOpInvitations.CancelInvitation(invitation?.sender?.userId ?? string.Empty, invitation?.invitationId ?? string.Empty,
+            view.BindCancel(() => InvitationManager.Instance.CancelInvitation(invitation?.sender?.userId ?? string.Empty, invitation?.invitationId ?? string.Empty,
                 () =>
                 {
                     UnsubscribeCoOpEvents();
                     LeaveDirectly();
                 },
                 error => Dialog.OpenDefault(error.Message)));
-            CoOpInvitations.InvitationConfirmed += InvitationConfirmed;
-            CoOpInvitations.InvitationRejected += InvitationRejected;
+            InvitationManager.Instance.InvitationConfirmed += InvitationConfirmed;
+            InvitationManager.Instance.InvitationRejected += InvitationRejected;
         }
         else
         {
             view.HideCancel();
-            CoOpInvitations.ConfirmInvitation(invitation?.invitationId ?? string.Empty,
+            InvitationManager.Instance.ConfirmInvitation(invitation?.invitationId ?? string.Empty,
                 () => view.FriendJoined(invitation?.sender ?? new GamePlayUserProfile(), LocalGamePlayProfile(0)),
                 error => Dialog.OpenDefault(error.Message, TextLookup.Current.Get("Main menu"), LeaveDirectly));
-            CoOpInvitations.StartListenToMatchMakeResult(CoOpMatchMade,
+            InvitationManager.Instance.StartListenToMatchMakeResult(CoOpMatchMade,
                 () => Dialog.OpenDefault(TextLookup.Current.Get("No opponent found"), TextLookup.Current.Get("Ok"), LeaveDirectly),
                 () => Dialog.OpenDefault(TextLookup.Current.Get("Game canceled"), TextLookup.Current.Get("Main menu"), LeaveDirectly));
         }
@@ -52,8 +47,8 @@ public sealed partial class GameController
     public void InvitationConfirmed(GamePlayUserProfile teammate)
     {
         UnsubscribeCoOpEvents();
-        CoOpMatchmakingView.FriendJoined(teammate, LocalGamePlayProfile(0));
-        CoOpMatchmakingView.BindCancel(CancelCoOpFriendlyMatchmaking);
+        MatchmakingView.Instance.FriendJoined(teammate, LocalGamePlayProfile(0));
+        MatchmakingView.Instance.BindCancel(CancelCoOpFriendlyMatchmaking);
         InitOnlineGame(skipFinal: true);
     }
 
@@ -64,7 +59,7 @@ public sealed partial class GameController
     public void CancelCoOpFriendlyMatchmaking()
     {
         OverlayCanvas.setLoading(true);
-        CoOpInvitations.CancelMatchmaking(
+        InvitationManager.Instance.CancelMatchmaking(
             () =>
             {
                 UnsubscribeCoOpEvents();
@@ -80,8 +75,8 @@ public sealed partial class GameController
 
     public void UnsubscribeCoOpEvents()
     {
-        CoOpInvitations.InvitationConfirmed -= InvitationConfirmed;
-        CoOpInvitations.InvitationRejected -= InvitationRejected;
+        InvitationManager.Instance.InvitationConfirmed -= InvitationConfirmed;
+        InvitationManager.Instance.InvitationRejected -= InvitationRejected;
     }
 
     private void CoOpEnded(string key)

@@ -5,6 +5,7 @@ using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
+using Tokkado.OnlinePlay.CoOpFriendly;
 
 namespace Tokkado.GamePlay.ClassicScene;
 
@@ -127,7 +128,7 @@ public sealed partial class GameController
         var setup = sceneSetup!;
         if (setup.eventGame?.id == (int)MatchId.co_op_friendly)
         {
-            CoOpMatchmakingView.Deactivate();
+            MatchmakingView.Instance.Deactivate();
         }
 
         foreach (var participant in match.participants)

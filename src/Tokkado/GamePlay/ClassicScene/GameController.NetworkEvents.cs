@@ -18,9 +18,6 @@ public sealed partial class GameController
     /// <summary>Seconds a seat that left shows "Left the game" before it goes.</summary>
     public const float LeftSeatSeconds = 20f;
 
-    /// <summary>The in-match gift service; none until the social set-up installs one.</summary>
-    public static IInGameGiftManager? GiftManager { get; set; }
-
     /// <summary>The score event's display of score module messages, when the table is the score event.</summary>
     public ScoreModuleRouter? scoreModule { get; set; }
 
@@ -132,7 +129,7 @@ public sealed partial class GameController
                 continue;
             }
 
-            GiftManager?.MakeGift((int?)entry["GiftItemId"] ?? 0, from, to);
+            InGameGiftManager.Instance.MakeGift((int?)entry["GiftItemId"] ?? 0, from, to);
             if (sender == localUserId)
             {
                 total += (long?)entry["GiftCost"] ?? 0;
@@ -220,7 +217,7 @@ public sealed partial class GameController
             team.SetStatus(string.Empty);
             board.SetTeamActive(seat, false);
         }));
-        GiftManager?.OnPlayerLeft(seat);
+        InGameGiftManager.Instance.OnPlayerLeft(seat);
     }
 
     private void OnSync(GameSync? snapshot)
@@ -241,7 +238,7 @@ public sealed partial class GameController
         shouldBeConnectedState = true;
         if (snapshot.PlayersInGameGifts is { Count: > 0 } gifts)
         {
-            GiftManager?.Sync(gifts);
+            InGameGiftManager.Instance.Sync(gifts);
         }
     }
 

@@ -26,7 +26,7 @@ public sealed partial class GameController
     public Button? chatButton { get; set; }
 
     /// <summary>Makes the room client of a room address; tests and the desktop program may give their own clocks.</summary>
-    public static Func<string, RoomClient> RoomClients { get; set; } = static address => NuvaroClient.Instance.CreateRoomClient(address);
+    public static Func<string, RoomClient> RoomClients { get; set; } = DefaultRoomClient;
 
     /// <summary>Joins the set-up's network match through the facade, then opens its room.</summary>
     public void ConnectToMatch()
@@ -241,4 +241,6 @@ public sealed partial class GameController
         handler.AddListener(GameEvent.NotEnoughCoins, (type, parameters) => OnNotEnoughCoin(type, parameters));
         handler.AddListener(GameEvent.SendInGameGift, (type, parameters) => OnGiftRequestReceived(type, parameters));
     }
+
+    private static RoomClient DefaultRoomClient(string address) => NuvaroClient.Instance.CreateRoomClient(address);
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Newtonsoft.Json;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Routines;
+using Tokkado.InMatchSocial;
 using Tokkado.Network;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
@@ -55,7 +56,7 @@ public sealed partial class GameController
         Log.Info("Sync <><><><> " + JsonConvert.SerializeObject(recover.Sync));
         if (recover.Sync?.PlayersInGameGifts is { Count: > 0 } gifts)
         {
-            GiftManager?.Sync(gifts);
+            InGameGiftManager.Instance.Sync(gifts);
         }
 
         Overlay?.SetLoading(false);

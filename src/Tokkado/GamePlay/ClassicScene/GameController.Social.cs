@@ -1,6 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.InMatchSocial;
 using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.InMatchSocial.Reporting;
 using Tokkado.InMatchSocial.Utilities;
@@ -153,7 +154,7 @@ public sealed partial class GameController
         int[] seats = setup.isOffline ? [] : [.. setup.teams.OfType<GamePlayUserProfile>().Select(p => p.teamIndex)];
         try
         {
-            GiftManager?.Setup(setup.localTeamIndex, seats,
+            InGameGiftManager.Instance.Setup(setup.localTeamIndex, seats,
                 request => NetworkHandler.instance?.HandleSendGiftRequest(JObject.FromObject(request)),
                 setup.networkMatch?.match?.GiftActive ?? false);
             social.GiftPanel?.Setup(team => setup.teams.ElementAtOrDefault(team)?.userId ?? string.Empty);

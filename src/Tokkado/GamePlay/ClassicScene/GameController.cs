@@ -87,10 +87,9 @@ public sealed partial class GameController : Component, ITipLine
         instance = null;
         Scenes = null;
         Overlay = null;
+        startGameParams = null;
+        RoomClients = DefaultRoomClient;
         Flows = new PendingClassicMatchFlows();
-        CoOpInvitations = new ICoOpInvitationManager.Unavailable();
-        CoOpMatchmakingView = new ICoOpMatchmakingView.None();
-        Clans = new IClanManager.Unavailable();
         OfflineRandom = Random.Shared;
     }
 

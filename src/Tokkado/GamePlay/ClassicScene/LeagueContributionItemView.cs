@@ -3,6 +3,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc;
+using Tokkado.Tournament;
 
 namespace Tokkado.GamePlay.ClassicScene;
 
@@ -10,9 +11,6 @@ namespace Tokkado.GamePlay.ClassicScene;
 /// to the league page.</summary>
 public sealed class LeagueContributionItemView : Component
 {
-    /// <summary>Whether the player has joined a scheduled tournament; the league button waits until it has not.</summary>
-    public static Func<bool> HasJoinedScheduledTournament { get; set; } = static () => false;
-
     public Image GroupImage { get; set; } = null!;
 
     public Label Score { get; set; } = null!;
@@ -23,7 +21,8 @@ public sealed class LeagueContributionItemView : Component
     {
         FinalDialog.AssignSprite(GroupImage, groupSprite);
         Score.Text = score;
-        Open.Interactable = !HasJoinedScheduledTournament();
+        // The league button waits until the player is out of a scheduled tournament.
+        Open.Interactable = !Castemar.Instance.IsJoined;
         Utils.SetButtonListener(Open, navigate);
     }
 }

@@ -1,4 +1,5 @@
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Shop;
 
 namespace Tokkado.MenuShell.Decorations;
 
@@ -12,7 +13,7 @@ public sealed class DecorationImageRemoteSetting
 
     public bool PreserveAspect { get; set; }
 
-    public void Apply(bool isActive, ICosmeticSprites cosmetics)
+    public void Apply(bool isActive, IResourceManager cosmetics)
     {
         ArgumentNullException.ThrowIfNull(cosmetics);
         if (Image is null || Image.IsDestroyed)

@@ -2,6 +2,7 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Scenes;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Shop;
 
 namespace Tokkado.MenuShell.Decorations;
 
@@ -15,7 +16,7 @@ public sealed class DecorationRemoteSetting
     public List<DecorationImageRemoteSetting?> ImageSettings { get; set; } = [];
 
     /// <summary>Reads the group's setting (off when absent or not fetched) and shows or hides its parts.</summary>
-    public void CheckForActivation(IRemoteSettingsSource settings, ICosmeticSprites cosmetics)
+    public void CheckForActivation(IRemoteSettingsSource settings, IResourceManager cosmetics)
     {
         ArgumentNullException.ThrowIfNull(settings);
         var on = IsOn(settings.GetRemoteSettings(RemoteSettingKey, false));

@@ -1,6 +1,7 @@
 using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Shop;
 
 namespace Tokkado.MenuShell.Decorations;
 
@@ -14,28 +15,14 @@ public sealed class RemoteSettingManager : BaseSceneSingleton<RemoteSettingManag
     /// <summary>Where the settings are read; the current backend facade's by default.</summary>
     public IRemoteSettingsSource Settings { get; set; } = ApiConnector.CurrentRemoteSettings;
 
-    /// <summary>The cosmetics table of the built-in resources.</summary>
-    public static ICosmeticSprites Cosmetics { get; set; } = NoCosmetics.Instance;
-
-    public static void ResetForTests()
-    {
-        Cosmetics = NoCosmetics.Instance;
-        ForgetInstance();
-    }
+    public static void ResetForTests() => ForgetInstance();
 
     /// <summary>Applies every group in list order; empty entries are skipped.</summary>
     public void Init()
     {
         foreach (var group in decorationRemoteSettings ?? [])
         {
-            group?.CheckForActivation(Settings, Cosmetics);
+            group?.CheckForActivation(Settings, ResourceManager.Instance);
         }
-    }
-
-    private sealed class NoCosmetics : ICosmeticSprites
-    {
-        public static readonly NoCosmetics Instance = new();
-
-        public Engine.Rendering.Sprite? LoadCosmetics(int id) => null;
     }
 }

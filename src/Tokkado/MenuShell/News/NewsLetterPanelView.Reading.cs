@@ -1,5 +1,6 @@
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
+using Tokkado.Support;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 
 namespace Tokkado.MenuShell.News;
@@ -15,7 +16,7 @@ public sealed partial class NewsLetterPanelView
     }
 
     public static int GetUnreadSupportCount() =>
-        MainMenuNeighbours.Features.CanSeeSupportButton && SupportTickets.UnreadTicketCount is { } unread ? unread : 0;
+        SupportManager.Instance is { CanSeeSupportButton: true, UnreadTicketCount: { } unread } ? unread : 0;
 
     /// <summary>Inbox, news and support badges and the burger's sum; the bloom starts once something is unread.</summary>
     public void RefreshNotificationLabel()

@@ -11,6 +11,7 @@ using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Content;
 using Tokkado.Network.Socket;
+using Tokkado.Support;
 
 namespace Tokkado.MenuShell.News;
 
@@ -35,9 +36,6 @@ public sealed partial class NewsLetterPanelView : PanelView
     private List<Network.Models.Content.News> _currentNews = [];
     private List<InboxMessage> _currentMessages = [];
     private int _unreadNewsCount;
-
-    /// <summary>Where the panel reads the player's support tickets; the support centre installs its own.</summary>
-    public static ISupportTicketCounts SupportTickets { get; set; } = ISupportTicketCounts.None;
 
     public Button? emailButton { get; set; }
 
@@ -71,8 +69,6 @@ public sealed partial class NewsLetterPanelView : PanelView
 
     public int UnreadNewsCount => _unreadNewsCount;
 
-    public static void ResetForTests() => SupportTickets = ISupportTicketCounts.None;
-
     /// <summary>Fetches news and inbox, binds the mail and website buttons; once.</summary>
     public void Init()
     {
@@ -83,7 +79,7 @@ public sealed partial class NewsLetterPanelView : PanelView
 
         initialized = true;
         ApiConnector.Instance?.OnInboxMessagesChanged = RefreshInbox;
-        SupportTickets.TicketModelUpdated += RefreshNotificationLabel;
+        SupportManager.Instance.TicketModelUpdated += RefreshNotificationLabel;
         RefreshNews();
         RefreshInbox();
         if (emailButton is not null)
@@ -256,7 +252,7 @@ public sealed partial class NewsLetterPanelView : PanelView
             facade.OnInboxMessagesChanged = null;
         }
 
-        SupportTickets.TicketModelUpdated -= RefreshNotificationLabel;
+        SupportManager.Instance.TicketModelUpdated -= RefreshNotificationLabel;
         base.OnDestroy();
     }
 }

@@ -1,17 +1,18 @@
 using SonethAudio;
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Core;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
-using Tokkado.Engine.Core;
-using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
-using Tokkado.Network.Models.Friendly;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.Friendly;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
+using Tokkado.Tournament;
 
 namespace Tokkado.MenuShell.RateUs;
 
@@ -28,11 +29,8 @@ public sealed class RateUsInitializer : BaseSceneSingleton<RateUsInitializer>
     private static bool decisionPending;
     private RateUsPopupView? _rateUsInstance;
 
-    /// <summary>The scheduled tournament; none is joined until the tournaments install theirs.</summary>
-    public static IScheduledTournament Tournament { get; set; } = NoTournament.Instance;
-
     /// <summary>The application's page in the app market (a setting of the build).</summary>
-    public static string StorePageUrl { get; set; } = "https://play.google.com/store/apps/details?id=com.tokkado.game";
+    public const string StorePageUrl = "https://play.google.com/store/apps/details?id=com.tokkado.game";
 
     /// <summary>Makes a rate popup under the given parent.</summary>
     public Func<Transform, RateUsPopupView> rateUsTemplate { get; set; } = RateUsPopupBuilder.BuildRatePopup;
@@ -61,7 +59,6 @@ public sealed class RateUsInitializer : BaseSceneSingleton<RateUsInitializer>
     public static void ResetForTests()
     {
         decisionPending = false;
-        Tournament = NoTournament.Instance;
         ForgetInstance();
     }
 
@@ -69,7 +66,7 @@ public sealed class RateUsInitializer : BaseSceneSingleton<RateUsInitializer>
     /// scheduled tournament.</summary>
     public void InitializeRateUsAction()
     {
-        if (Tournament.IsJoined)
+        if (Castemar.Instance.IsJoined)
         {
             return;
         }
@@ -89,7 +86,7 @@ public sealed class RateUsInitializer : BaseSceneSingleton<RateUsInitializer>
         var marketRate = SdkConfig.GetPref(MarketRateKey, -1);
         _ratePopUpSeenCount = SdkConfig.GetPref(RatePopUpSeenCountKey, 0);
         var wins = UserProfile.instance.wins;
-        if (Tournament.IsJoined)
+        if (Castemar.Instance.IsJoined)
         {
             return;
         }
@@ -166,12 +163,5 @@ public sealed class RateUsInitializer : BaseSceneSingleton<RateUsInitializer>
         var success = error is null && ok;
         Dialog.OpenDefault(success ? TextLookup.Current.Get(thankYouKey) : error?.Message ?? string.Empty);
         return success;
-    }
-
-    private sealed class NoTournament : IScheduledTournament
-    {
-        public static readonly NoTournament Instance = new();
-
-        public bool IsJoined => false;
     }
 }

@@ -31,6 +31,8 @@ public static class GizmosUtil
     /// <summary>Where lines are drawn: from, to in world units. None draws nothing.</summary>
     public static Action<Vector3, Vector3>? DrawLine { get; set; }
 
+    public static void ResetForTests() => DrawLine = null;
+
     /// <summary>A horizontal and a vertical line of half-length <paramref name="lineLength"/> through the point.</summary>
     public static void DrawPlus(Vector3 point, float lineLength)
     {

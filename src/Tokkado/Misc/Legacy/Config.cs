@@ -109,6 +109,7 @@ public static class Config
     {
         settings = null;
         readStartText = null;
+        readStart = default;
     }
 
     private static bool GetFlag(string key, bool defaultValue) => Settings.GetInt(key, defaultValue ? 1 : 0) == 1;

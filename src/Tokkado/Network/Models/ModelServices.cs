@@ -8,7 +8,7 @@ using Tokkado.Network.Socket;
 namespace Tokkado.Network.Models;
 
 /// <summary>What the shared records (profile, catalog) take from their neighbours: storage, built-in resources,
-/// the region flags, the profile cache and the coin effect.</summary>
+/// and the region flags.</summary>
 /// <remarks>Set once at start-up, on the main thread. Unset stores and resources fall back to the current engine
 /// host's. Texts come from <see cref="TextLookup.Current"/> and the time from <see cref="ServerClock"/>, as
 /// everywhere else in the game.</remarks>
@@ -34,20 +34,12 @@ public static class ModelServices
     /// <summary>The region flags of the login state; by default outside the home region.</summary>
     public static IAccountRegion Region { get; set; } = DefaultRegion.Instance;
 
-    /// <summary>The profile service's cache; none until the profile service exists.</summary>
-    public static IProfileCache? ProfileCache { get; set; }
-
-    /// <summary>The coin-fly effect; without one an animated coin change completes at once.</summary>
-    public static ICoinAnimator? CoinAnimator { get; set; }
-
     /// <summary>Restores every default (tests start from a clean slate).</summary>
     public static void ResetForTests()
     {
         Config.Settings = null;
         resources = null;
         Region = DefaultRegion.Instance;
-        ProfileCache = null;
-        CoinAnimator = null;
     }
 
     private sealed class DefaultRegion : IAccountRegion

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tokkado.Network.Models.Shop;
+using Tokkado.Shop;
 
 namespace Tokkado.Network.Models;
 
@@ -14,7 +15,7 @@ public sealed partial class UserProfile
     }
 
     /// <summary>Changes the balance and saves; with <paramref name="hasAnimation"/> also plays the coin-fly effect from
-    /// the screen position and calls <paramref name="onComplete"/> when it ends (at once when no effect is set).</summary>
+    /// the screen position and calls <paramref name="onComplete"/> when it ends (at once while the shop has no effect).</summary>
     public void ChangeCoin(long amount, bool hasAnimation, Vector2 startPos, Action? onComplete)
     {
         ChangeCoin(amount);
@@ -23,14 +24,7 @@ public sealed partial class UserProfile
             return;
         }
 
-        if (ModelServices.CoinAnimator is { } animator)
-        {
-            animator.AnimateCurrency(amount, startPos, onComplete);
-        }
-        else
-        {
-            onComplete?.Invoke();
-        }
+        CoinCollector.Instance.AnimateCurrency(amount, startPos, onComplete);
     }
 
     /// <summary>Sets the balance and saves.</summary>

@@ -4,6 +4,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Socket;
+using Tokkado.Profile;
 
 namespace Tokkado.Network.Models;
 
@@ -164,7 +165,7 @@ public sealed partial class UserProfile : BasicUserProfile
         _instance = this;
         if (!string.IsNullOrEmpty(userId))
         {
-            ModelServices.ProfileCache?.ClearCache(userId);
+            ProfileManager.Instance.ClearCache(userId);
         }
 
         if (ModelServices.Settings is not { } store)

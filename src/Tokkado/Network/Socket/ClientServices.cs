@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Friends;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
@@ -80,7 +81,7 @@ public sealed class ClientServices : ISocketApiListener
 
             var signal = message.body?.ToObject<FriendshipSignal>(SocketJson.Serializer)
                 ?? throw new JsonSerializationException("Missing friendship signal body.");
-            ServerServices.FriendService?.HandleFriendshipChanged(signal);
+            FriendService.Instance.HandleFriendshipChanged(signal);
         }
         catch (JsonException e)
         {

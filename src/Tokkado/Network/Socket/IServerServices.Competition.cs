@@ -2,11 +2,12 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Competition;
 using Tokkado.Network.Models.Shop;
+using Tokkado.Tournament;
 
 namespace Tokkado.Network.Socket;
 
 /// <summary>Leaderboard, league, time-limited leaderboard and tournament requests.</summary>
-/// <remarks>The scheduled-tournament requests send the id that <see cref="ServerServices.CurrentTournamentId"/> gives.</remarks>
+/// <remarks>The scheduled-tournament requests send the id that <see cref="Castemar.Instance"/> gives.</remarks>
 public partial interface IServerServices
 {
     /// <summary>A leaderboard by name.</summary>

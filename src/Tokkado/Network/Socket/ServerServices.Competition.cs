@@ -2,16 +2,13 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Competition;
 using Tokkado.Network.Models.Shop;
+using Tokkado.Tournament;
 using static Tokkado.Network.Socket.MethodType;
 
 namespace Tokkado.Network.Socket;
 
 public sealed partial class ServerServices
 {
-    /// <summary>The id of the scheduled tournament the player is in, read when its requests are sent; all zero
-    /// until the tournament state names one.</summary>
-    public static Func<Guid> CurrentTournamentId { get; set; } = static () => Guid.Empty;
-
     public void GetLeaderBoard(LeaderBoardRequest request, Action<TokkadoLeaderboard>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         RequestRecord(GET_LEADERBOARD, request, callback, onError, hasTimeOut, miliSecond);
 
@@ -119,7 +116,7 @@ public sealed partial class ServerServices
     public void GetManualTournamentMatchData(JToken data, Action<NetworkMatch>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         RequestRecord(GET_TOURNAMENT_MATCH_DATA, data, callback, onError, hasTimeOut, miliSecond);
 
-    private static string TournamentIdText() => CurrentTournamentId().ToString("D");
+    private static string TournamentIdText() => Castemar.Instance.TournamentId.ToString("D");
 
     /// <summary>Sends, then marks the new request answered at once (log and stopped time-out); it stays waiting for
     /// its answer. A failure to send ends the task.</summary>

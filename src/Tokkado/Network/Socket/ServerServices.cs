@@ -2,6 +2,7 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Friends;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
@@ -85,18 +86,12 @@ public sealed partial class ServerServices : IServerServices
     /// <summary>Raised on the main thread each time the event-push connection is established.</summary>
     public event Action? Reconnected;
 
-    /// <summary>The friend system, told of every established connection and of pushed friendship changes; none
-    /// until the friend system registers itself.</summary>
-    public static IFriendService? FriendService { get; set; }
-
     /// <summary>Forgets the single instance and its transport source (tests start from a clean slate).</summary>
     public static void ResetForTests()
     {
         instance = null;
-        FriendService = null;
         TransportSource = static () => null;
         FrameSource = CurrentHostFrames;
-        CurrentTournamentId = static () => Guid.Empty;
     }
 
     /// <summary>The backend client's event push as the socket API's transport (creating the client when needed).</summary>
@@ -168,7 +163,7 @@ public sealed partial class ServerServices : IServerServices
         timedOutFriendMethods.Clear();
         try
         {
-            FriendService?.HandleReconnect();
+            FriendService.Instance.HandleReconnect();
             Reconnected?.Invoke();
         }
         catch (Exception e)

@@ -32,6 +32,8 @@ public sealed class AssetDownloader
         set => baseDownloadUrl = value ?? string.Empty;
     }
 
+    public static void ResetForTests() => baseDownloadUrl = string.Empty;
+
     public long MaxBytes { get; }
 
     public TimeSpan Timeout { get; }

@@ -1,13 +1,20 @@
+using Tokkado.Clan;
 using Tokkado.GamePlay.ClassicScene;
+using Tokkado.MenuShell;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 using Tokkado.Network.Models;
+using Tokkado.OnlinePlay.CoOpFriendly;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>A co-op invitation service that keeps every callback for the test to answer.</summary>
 internal sealed class FakeCoOpInvitations : ICoOpInvitationManager
 {
+    public event Action<CoFriendlyInvitationModel>? OnInvitationReceived { add { } remove { } }
+
+    public event Action<CoFriendlyInvitationModel>? OnInvitationCanceled { add { } remove { } }
+
     public event Action<GamePlayUserProfile>? InvitationConfirmed;
 
     public event Action<MatchInvitation>? InvitationRejected;
@@ -38,7 +45,7 @@ internal sealed class FakeCoOpInvitations : ICoOpInvitationManager
 }
 
 /// <summary>A co-op matchmaking view that notes what it was told.</summary>
-internal sealed class FakeCoOpView : ICoOpMatchmakingView
+internal sealed class FakeCoOpView : IMatchmakingView
 {
     public Action? TimedOut { get; private set; }
 

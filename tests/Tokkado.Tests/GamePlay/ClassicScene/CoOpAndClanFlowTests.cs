@@ -1,9 +1,11 @@
+using Tokkado.Clan;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Shop;
+using Tokkado.OnlinePlay.CoOpFriendly;
 using Tokkado.Testing;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
@@ -20,9 +22,9 @@ public sealed class CoOpAndClanFlowTests : IDisposable
 
     public CoOpAndClanFlowTests()
     {
-        GameController.CoOpInvitations = coOp;
-        GameController.CoOpMatchmakingView = view;
-        GameController.Clans = clans;
+        InvitationManager.Instance = coOp;
+        MatchmakingView.Instance = view;
+        ClanManager.Instance = clans;
         UserProfile.instance.userId = "me";
     }
 

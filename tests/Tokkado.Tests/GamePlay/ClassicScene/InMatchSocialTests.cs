@@ -26,7 +26,7 @@ public sealed class InMatchSocialTests : IDisposable
 
     public void Dispose()
     {
-        GameController.GiftManager = null;
+        InGameGiftManager.ResetForTests();
         match.Dispose();
     }
 
@@ -139,7 +139,7 @@ public sealed class InMatchSocialTests : IDisposable
         fakes.GiftSend!(new RequestGiftDto { SenderId = "user0", GiftItemId = 4, SendType = 1, ReceiverId = "user2" });
         Assert.Equal("""Gift {"SenderId":"user0","GiftItemId":4,"SendType":1,"ReceiverId":"user2"}""", hub.Sent.Single());
 
-        GameController.GiftManager = new FailingGifts();
+        InGameGiftManager.Instance = new FailingGifts();
         match.Host.Invoke(Controller.SetupGiftSystem);
         Assert.Contains("Failed to setup gift system: no gift art", match.LogText, StringComparison.Ordinal);
         Assert.EndsWith("Setup Gift System", match.LogText.TrimEnd(), StringComparison.Ordinal);
@@ -322,7 +322,7 @@ public sealed class InMatchSocialTests : IDisposable
     {
         var social = Controller.social;
         social.ChatPresets = fakes;
-        GameController.GiftManager = fakes;
+        InGameGiftManager.Instance = fakes;
         social.GiftPanel = fakes;
         social.Voice = fakes;
         social.VoiceInput = fakes;

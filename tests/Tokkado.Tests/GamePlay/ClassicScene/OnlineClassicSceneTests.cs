@@ -1,9 +1,9 @@
 using Tokkado.Engine.Diagnostics;
 using Tokkado.GamePlay.ClassicScene;
-using Tokkado.Network.KestryApiConnector.Nuvaro;
-using Tokkado.Startup;
 using Tokkado.Network;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
+using Tokkado.Startup;
 using Tokkado.TestServers;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 

@@ -25,7 +25,7 @@ public sealed class OnlineNetworkEventsTests(FakeBackendFixture fixture)
         using var log = Log.Capture();
         var gifts = new RecordingGifts();
         await using var online = await OnlineSceneWorld.StartAsync(fixture.Backend, seat: 0, seed: 7);
-        GameController.GiftManager = gifts;
+        InGameGiftManager.Instance = gifts;
         try
         {
             online.RequestMatch();
@@ -90,7 +90,7 @@ public sealed class OnlineNetworkEventsTests(FakeBackendFixture fixture)
         }
         finally
         {
-            GameController.GiftManager = null;
+            InGameGiftManager.ResetForTests();
         }
     }
 

@@ -1,4 +1,5 @@
 using Tokkado.GamePlay.ClassicScene;
+using Tokkado.InMatchSocial;
 using Tokkado.Network.Models;
 using Tokkado.Startup;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
@@ -9,7 +10,7 @@ namespace Tokkado.Tests.GamePlay.ClassicScene;
 [Collection(GameStaticsCollection.Name)]
 public sealed class OnlineResumeTests(FakeBackendFixture fixture) : IDisposable
 {
-    public void Dispose() => GameController.GiftManager = null;
+    public void Dispose() => InGameGiftManager.ResetForTests();
 
     [Fact]
     public async Task A_restarted_client_rebuilds_the_board_from_the_recovery_answer_with_the_left_seat_gone_from_the_first_frame_and_plays_it_out()
@@ -29,7 +30,7 @@ public sealed class OnlineResumeTests(FakeBackendFixture fixture) : IDisposable
         Assert.True(StartMatchSavedData.Exists);
 
         var gifts = new SocialFakes();
-        GameController.GiftManager = gifts;
+        InGameGiftManager.Instance = gifts;
         var answer = new CheckRecoveryRoomRespond { RoomId = online.Room.RoomId, Address = online.Rooms.RoomUrl };
         online.World.Host.Invoke(() => GameController.StartRecoveredGame(answer, StartMatchSavedData.Load()));
         var leftSeatShown = false;

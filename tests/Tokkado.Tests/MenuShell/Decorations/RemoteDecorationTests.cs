@@ -7,6 +7,7 @@ using Tokkado.Engine.UI.Widgets;
 using Tokkado.MenuShell.Decorations;
 using Tokkado.Misc.Art;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Shop;
 
 namespace Tokkado.Tests.MenuShell.Decorations;
 
@@ -47,7 +48,7 @@ public sealed class RemoteDecorationTests : IDisposable
             manager.Settings = new Settings(new JObject { ["winter"] = true, ["spring"] = false });
             manager.decorationRemoteSettings = [winter, null, spring, missing];
             var table = ArtLibrary.Shared.Star;
-            RemoteSettingManager.Cosmetics = new Cosmetics(7, table);
+            ResourceManager.Instance = new Cosmetics(7, table);
             var before = ownSprite.Image!.Sprite;
 
             manager.Init();
@@ -79,7 +80,7 @@ public sealed class RemoteDecorationTests : IDisposable
         public JToken GetRemoteSettings(string key, JToken defaultValue) => values[key] ?? defaultValue;
     }
 
-    private sealed class Cosmetics(int id, Sprite sprite) : ICosmeticSprites
+    private sealed class Cosmetics(int id, Sprite sprite) : IResourceManager
     {
         public Sprite? LoadCosmetics(int cosmeticId) => cosmeticId == id ? sprite : null;
     }

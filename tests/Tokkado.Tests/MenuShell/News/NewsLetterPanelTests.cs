@@ -8,9 +8,10 @@ using Tokkado.MenuShell.News;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models.Content;
 using Tokkado.Startup;
+using Tokkado.Support;
+using Tokkado.TestServers;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Tests.Startup;
-using Tokkado.TestServers;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 
 namespace Tokkado.Tests.MenuShell.News;
@@ -130,8 +131,7 @@ public sealed class NewsLetterPanelTests(FakeBackendFixture fixture)
         });
         if (unreadTickets is not null)
         {
-            MainMenuNeighbours.Features = new MenuRecorder { CanSeeSupportButton = true };
-            NewsLetterPanelView.SupportTickets = new Tickets(unreadTickets);
+            SupportManager.Instance = new MenuRecorder { CanSeeSupportButton = true, UnreadTicketCount = unreadTickets };
         }
 
         Assert.True(world.StepUntil(() => world.Scene == StartupScenes.Menu && NewsLetterManager.Instance?.Panel is not null, 3000), "The menu did not start.");
@@ -162,15 +162,4 @@ public sealed class NewsLetterPanelTests(FakeBackendFixture fixture)
         [.. container.GameObject.GetComponentsInChildren<NewsItem>(includeInactive: true).Select(i => i.highlight!.Enabled)];
 
     private static string? Badge(NotificationIcon? badge) => badge is { GameObject.ActiveSelf: true } shown ? shown.notifText!.Text : null;
-
-    private sealed class Tickets(int? unread) : ISupportTicketCounts
-    {
-        public int? UnreadTicketCount => unread;
-
-        public event Action? TicketModelUpdated
-        {
-            add { }
-            remove { }
-        }
-    }
 }

@@ -7,6 +7,8 @@ using Tokkado.Misc.Analytics;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Tests.Network;
+using Tokkado.Tests.Tournament;
+using Tokkado.Tournament;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 
 namespace Tokkado.Tests.MenuShell.RateUs;
@@ -65,7 +67,7 @@ public sealed class RateUsPopupTests : IDisposable
             UserProfile.instance.wins = wins;
             UserProfile.instance.loses = losses;
             ModelServices.Region = new SocketApiFixture.TestRegion { IsInParadise = homeRegion, IsInFakeCanada = true };
-            RateUsInitializer.Tournament = new Tournament(tournament);
+            Castemar.Instance = new FakeCastemar { IsJoined = tournament };
             Memory.Instance.LeavedGameByRequest = leftByRequest;
             RateUsInitializer.Instance!.InitializeRateUsAction();
         });
@@ -206,11 +208,6 @@ public sealed class RateUsPopupTests : IDisposable
         });
         menu.Host.StepFrames(40);
         return Assert.IsType<RateUsPopupView>(MenuStackManager.Instance!.CurrentMenuPopup);
-    }
-
-    private sealed class Tournament(bool joined) : IScheduledTournament
-    {
-        public bool IsJoined => joined;
     }
 
     private sealed class Opener(List<Uri> opened) : IUrlOpener

@@ -2,6 +2,7 @@ using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Shop;
+using Tokkado.Shop;
 
 namespace Tokkado.Tests.Network.Models;
 
@@ -60,7 +61,7 @@ public sealed class UserProfileRulesTests : IDisposable
     public void An_animated_coin_change_plays_the_effect_and_completes_through_it()
     {
         var animator = new RecordingAnimator();
-        ModelServices.CoinAnimator = animator;
+        CoinCollector.Instance = animator;
         var completed = 0;
         var profile = new UserProfile();
 
@@ -71,7 +72,7 @@ public sealed class UserProfileRulesTests : IDisposable
         Assert.Equal(1, completed);
         Assert.Equal(40, profile.Coins);
 
-        ModelServices.CoinAnimator = null;
+        CoinCollector.ResetForTests();
         profile.ChangeCoin(1, true, Vector2.Zero, () => completed++);
         Assert.Equal(2, completed);
     }
@@ -284,7 +285,7 @@ public sealed class UserProfileRulesTests : IDisposable
         Assert.Equal([false, true], profile.DynamicLeaderboardData!.Single().Record.Select(r => r.Claim));
     }
 
-    private sealed class RecordingAnimator : ICoinAnimator
+    private sealed class RecordingAnimator : ICoinCollector
     {
         public List<(long, Vector2)> Played { get; } = [];
 

@@ -3,6 +3,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Storage;
 using Tokkado.Network.KestryApiConnector.ClanDTOs;
 using Tokkado.Network.Models;
+using Tokkado.Profile;
 
 namespace Tokkado.Tests.Network.Models;
 
@@ -109,7 +110,7 @@ public sealed class UserProfileStorageTests : IDisposable
     public void Saving_clears_the_profile_cache_entry_of_the_player()
     {
         var cache = new RecordingCache();
-        ModelServices.ProfileCache = cache;
+        ProfileManager.Instance = cache;
 
         new UserProfile { userId = "u9" }.Save();
         new UserProfile().Save();
@@ -168,7 +169,7 @@ public sealed class UserProfileStorageTests : IDisposable
 
     private static UserProfile SocketJsonRead(string json) => Tokkado.Network.Socket.SocketJson.Deserialize<UserProfile>(json)!;
 
-    private sealed class RecordingCache : IProfileCache
+    private sealed class RecordingCache : IProfileManager
     {
         public List<string> Cleared { get; } = [];
 

@@ -1,7 +1,8 @@
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Rooms;
-using Tokkado.Tests.Network.KestryApiConnector.Facade;
 using Tokkado.TestServers;
+using Tokkado.Tests.Network.KestryApiConnector.Facade;
+using Tokkado.Tournament;
 
 namespace Tokkado.Tests.Network.Rooms;
 
@@ -66,5 +67,9 @@ internal sealed class SessionsWorld : IAsyncDisposable
         ResetSessions();
     }
 
-    private static void ResetSessions() => RoomSessions.ResetForTests();
+    private static void ResetSessions()
+    {
+        RoomSessions.ResetForTests();
+        Castemar.ResetForTests();
+    }
 }

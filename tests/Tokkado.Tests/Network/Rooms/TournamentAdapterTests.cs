@@ -5,8 +5,10 @@ using Tokkado.Network.Models.Competition;
 using Tokkado.Network.Rooms;
 using Tokkado.Network.Rooms.Tournament;
 using Tokkado.Network.Socket;
+using Tokkado.TestServers;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
-using static Tokkado.TestServers.FakeSessionPushes;
+using Tokkado.Tests.Tournament;
+using Tokkado.Tournament;
 
 namespace Tokkado.Tests.Network.Rooms;
 
@@ -27,19 +29,19 @@ public sealed class TournamentAdapterTests(FakeBackendFixture fixture)
         var group = new JObject { ["Id"] = 1, ["GroupLayerID"] = 0, ["State"] = 2, ["WinnerIds"] = new JArray("u2") };
         using var log = Log.Capture();
 
-        await w.PushAsync(() => sink.Heard.Count == 1, Tournament(3, Current, group), Tournament(0, Other, user));
+        await w.PushAsync(() => sink.Heard.Count == 1, FakeSessionPushes.Tournament(3, Current, group), FakeSessionPushes.Tournament(0, Other, user));
         adapter.SetTEDId(Current);
         await w.PushAsync(() => sink.Heard.Count == 6,
-            Tournament(1, Other, user),
-            Tournament(3, Other, group),
-            Tournament(10, Current, new JObject()),
-            Event("tournament", new JObject { ["Type"] = 0, ["Data"] = user, ["Id"] = Current.ToString() }),
-            Tournament(3, Current, "not a group"),
-            Tournament(1, Current, user),
-            Tournament(3, Current, group),
-            Tournament(5, Current, new JObject { ["isFirstMatch"] = true, ["networkMatch"] = new JObject { ["roomId"] = "r7" } }),
-            Tournament(7, Current, new JObject { ["Reason"] = 2, ["Message"] = "done" }),
-            Tournament(0, Current, user));
+            FakeSessionPushes.Tournament(1, Other, user),
+            FakeSessionPushes.Tournament(3, Other, group),
+            FakeSessionPushes.Tournament(10, Current, new JObject()),
+            FakeSessionPushes.Event("tournament", new JObject { ["Type"] = 0, ["Data"] = user, ["Id"] = Current.ToString() }),
+            FakeSessionPushes.Tournament(3, Current, "not a group"),
+            FakeSessionPushes.Tournament(1, Current, user),
+            FakeSessionPushes.Tournament(3, Current, group),
+            FakeSessionPushes.Tournament(5, Current, new JObject { ["isFirstMatch"] = true, ["networkMatch"] = new JObject { ["roomId"] = "r7" } }),
+            FakeSessionPushes.Tournament(7, Current, new JObject { ["Reason"] = 2, ["Message"] = "done" }),
+            FakeSessionPushes.Tournament(0, Current, user));
 
         Assert.Equal(["join u2", "leave u2", "group 0/1 winner u2", "start True", "close Finished", "join u2"], sink.Heard);
         Assert.Contains("messega 10", log.Text, StringComparison.Ordinal);
@@ -49,7 +51,7 @@ public sealed class TournamentAdapterTests(FakeBackendFixture fixture)
     public async Task The_four_requests_send_the_current_tournament_id_and_read_their_replies()
     {
         await using var w = await SessionsWorld.StartAsync(fixture.Backend);
-        ServerServices.CurrentTournamentId = () => Current;
+        Castemar.Instance = new FakeCastemar { TournamentId = Current };
         w.Api.Answer("GET_TOURNAMENT_INFO", """{"Entry":100,"Reward":900,"IsJoined":true,"Started_At":"2030-06-01T13:00:00Z"}""");
         w.Api.Answer("GET_TOURNAMENT_DATA", $$$"""{"Active":true,"TED":{"Id":"{{{Current}}}","GroupLayers":[{"LayerId":1,"Groups":[{"Id":0,"GroupLayerID":1}]}]}}""");
         w.Api.Answer("JOIN_TOURNAMENT", $$"""{"Id":"{{Current}}","TimerValue":"00:00:10"}""");
@@ -79,7 +81,7 @@ public sealed class TournamentAdapterTests(FakeBackendFixture fixture)
     [InlineData(1, 2, 2, false, false, true)]
     public void Group_layer_helpers(int layer, int id, int layerCount, bool firstLayer, bool finalMatch, bool lastLayer)
     {
-        Group.CurrentLayerCount = () => layerCount;
+        Castemar.Instance = new FakeCastemar { LayerCount = layerCount };
         try
         {
             var group = new Group { GroupLayerID = layer, Id = id };
@@ -87,7 +89,7 @@ public sealed class TournamentAdapterTests(FakeBackendFixture fixture)
         }
         finally
         {
-            RoomSessions.ResetForTests();
+            Castemar.ResetForTests();
         }
     }
 

@@ -1,6 +1,8 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.Network.Models.Competition;
 using Tokkado.Network.Socket;
+using Tokkado.Tests.Tournament;
+using Tokkado.Tournament;
 
 namespace Tokkado.Tests.Network.Socket;
 
@@ -71,7 +73,7 @@ public sealed class CompetitionRequestTests : IDisposable
     public void The_scheduled_tournament_requests_send_the_current_tournament_id_read_when_sent()
     {
         var id = Guid.Parse("0f8fad5b-d9cb-469f-a165-70867728950e");
-        ServerServices.CurrentTournamentId = () => id;
+        Castemar.Instance = new FakeCastemar { TournamentId = id };
 
         f.Server.GetTournamentInfo(null, null, false, 0);
 

@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using Tokkado.Friends;
 using Tokkado.Misc;
 using Tokkado.Network.Models.Friends;
 using Tokkado.Network.Socket;
@@ -192,7 +193,7 @@ public sealed class FriendRequestTests : IDisposable
     public void A_connection_unblocks_timed_out_types_before_the_friend_system_reloads()
     {
         var friends = new RecordingFriendService(f.Server);
-        ServerServices.FriendService = friends;
+        FriendService.Instance = friends;
         Send("late", hasTimeOut: true);
         f.Host.Step(1.1f);
         Assert.Equal([MethodType.SEND_FRIEND_REQUEST], f.Server.TimedOutFriendMethods);
@@ -212,7 +213,7 @@ public sealed class FriendRequestTests : IDisposable
     public void Only_readable_friendship_signals_reach_the_friend_system_and_bad_ones_only_the_error_log(string raw, string? delivered, int errors)
     {
         var friends = new RecordingFriendService(f.Server);
-        ServerServices.FriendService = friends;
+        FriendService.Instance = friends;
         using var log = Tokkado.Engine.Diagnostics.Log.Capture();
 
         f.Client.ReadFriendshipSignal(raw);

@@ -4,6 +4,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.Views;
+using Tokkado.ZuvevoVezi;
 
 namespace Tokkado.MenuShell.MenuRedesign.StackSystem;
 
@@ -168,7 +169,7 @@ public sealed partial class MenuStackManager : Component, IUpdatable
 
     void IUpdatable.Update()
     {
-        if (MenuShellNeighbours.SocialScreens.IsUIOpen || _stack.Count == 0)
+        if (ZuvevoVeziManager.Instance.IsUIOpen || _stack.Count == 0)
         {
             return;
         }
@@ -190,12 +191,12 @@ public sealed partial class MenuStackManager : Component, IUpdatable
         var input = Host.Input;
         if (input.GetKeyDown(KeyCode.Escape))
         {
-            _keyboardConsumedBackInput = MenuShellNeighbours.Keyboard.TryHandleBackInput();
+            _keyboardConsumedBackInput = RichTextMobileKeyboard.Instance.TryHandleBackInput();
         }
 
         if (input.GetKeyUp(KeyCode.Escape))
         {
-            if (_keyboardConsumedBackInput || MenuShellNeighbours.Keyboard.TryHandleBackInput())
+            if (_keyboardConsumedBackInput || RichTextMobileKeyboard.Instance.TryHandleBackInput())
             {
                 _keyboardConsumedBackInput = false;
                 return;

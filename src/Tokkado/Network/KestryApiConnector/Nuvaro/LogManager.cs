@@ -16,7 +16,7 @@ public static class LogManager
     private static readonly List<ULogger> loggers = [];
 
     /// <summary>The level of tags that no pattern matches.</summary>
-    public static LogLevel DefaultLogLevel { get; set; } = LogLevel.Trace;
+    public const LogLevel DefaultLogLevel = LogLevel.Trace;
 
     /// <summary>Sets the level of a tag pattern, replacing the level of an identical pattern in place.</summary>
     public static void SetLogLevel(string tagPattern, LogLevel level)

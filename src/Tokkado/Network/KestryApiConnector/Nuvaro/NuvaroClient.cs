@@ -220,7 +220,7 @@ public sealed partial class NuvaroClient : IDisposable
     /// <summary>The persistent scene object that carries the client's engine notifications, when an engine runs.</summary>
     internal NuvaroClientObject? SceneObject { get; set; }
 
-    /// <summary>Disposes the current client and forgets the clock offset, the data and the caches (tests only).</summary>
+    /// <summary>Disposes the current client and forgets its services, the clock offset, the data and the caches (tests only).</summary>
     public static void ResetForTests()
     {
         lock (instanceGate)
@@ -228,6 +228,8 @@ public sealed partial class NuvaroClient : IDisposable
             _instance?.Dispose();
             _instance = null;
         }
+
+        services = null;
 
         Interlocked.Exchange(ref utcOffsetTicks, 0);
         NuvaroData.ResetForTests();

@@ -1,3 +1,5 @@
+using Tokkado.Tournament;
+
 namespace Tokkado.Network.Rooms.Tournament;
 
 /// <summary>A four-player group of one layer; ordered and compared by layer, then by number.</summary>
@@ -14,9 +16,6 @@ public sealed class Group : IComparable<Group>, IEquatable<Group>
 
     public List<string> WinnerIds { get; set; } = [];
 
-    /// <summary>The number of layers of the current tournament; the tournament state sets it.</summary>
-    public static Func<int> CurrentLayerCount { get; set; } = static () => 0;
-
     public bool HasWinner => WinnerIds.Count > 0;
 
     public bool IsPlayerGroup => Participants.Exists(static p => p.IsPlayerUser());
@@ -25,7 +24,7 @@ public sealed class Group : IComparable<Group>, IEquatable<Group>
 
     public bool IsFinalMatch => GroupLayerID == 0 && Id == 0;
 
-    public bool IsLastLayer => GroupLayerID >= CurrentLayerCount() - 1;
+    public bool IsLastLayer => GroupLayerID >= Castemar.Instance.LayerCount - 1;
 
     public bool IsWinner(string userId) => WinnerIds.Contains(userId);
 

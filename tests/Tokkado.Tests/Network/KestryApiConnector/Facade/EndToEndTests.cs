@@ -1,12 +1,13 @@
 using Newtonsoft.Json.Linq;
+using Tokkado.Friends;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friends;
 using Tokkado.Network.Socket;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.TestServers;
+using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
@@ -83,7 +84,7 @@ public sealed class EndToEndTests : IAsyncLifetime
     public async Task Guarded_friend_requests_and_pushed_friendship_signals_travel_the_real_connection()
     {
         var friends = new SignalRecorder();
-        ServerServices.FriendService = friends;
+        FriendService.Instance = friends;
         await LogInAsync();
         Assert.Null(h.GetInitData(maxFrames: 2000).Error);
         api.Answer("SEND_FRIEND_REQUEST", """ "{\"RequestId\":\"r1\",\"Status\":\"Pending\"}" """);

@@ -29,6 +29,13 @@ public static class Config
 
     public static string wsUrl { get; private set; } = string.Empty;
 
+    /// <summary>Forgets the settings and the addresses.</summary>
+    public static void ResetForTests()
+    {
+        settings = null;
+        apiUrl = wsUrl = string.Empty;
+    }
+
     /// <summary>True when a value is stored under the key.</summary>
     public static bool HasPref(string key) => Store.HasKey(keyPrefix + key);
 

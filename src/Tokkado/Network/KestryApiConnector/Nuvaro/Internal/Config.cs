@@ -29,6 +29,9 @@ public sealed partial class Config
 
     /// <summary>The configuration in use.</summary>
     /// <exception cref="InvalidOperationException">No configuration is set or built in.</exception>
+    /// <summary>Forgets the configuration: the next read loads the built-in one again.</summary>
+    public static void ResetForTests() => _instance = null;
+
     public static Config RequireInstance() =>
         Instance ?? throw new InvalidOperationException($"No SDK configuration: set Internal.Config.Instance or ship {AssetName}.json in the content folder.");
 

@@ -14,6 +14,8 @@ public static class UserUUIDCreator
         set => device = value;
     }
 
+    public static void ResetForTests() => device = null;
+
     /// <summary>The device's own user id.</summary>
     public static string GetDefaultUser() => FromIdentifier(DeviceIdentifier);
 

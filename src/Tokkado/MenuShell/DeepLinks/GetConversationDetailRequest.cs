@@ -1,3 +1,0 @@
-namespace Tokkado.MenuShell.DeepLinks;
-
-public sealed record GetConversationDetailRequest(string InviteLink);

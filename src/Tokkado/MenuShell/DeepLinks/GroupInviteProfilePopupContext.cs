@@ -1,4 +1,0 @@
-namespace Tokkado.MenuShell.DeepLinks;
-
-/// <summary>What the group invitation popup shows.</summary>
-public sealed record GroupInviteProfilePopupContext(string GroupConversationId, string InviteLink, GetConversationDetailResponse GroupDetail);

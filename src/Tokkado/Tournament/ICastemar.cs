@@ -1,0 +1,15 @@
+namespace Tokkado.Tournament;
+
+/// <summary>The scheduled tournament's state as the rest of the game reads it.</summary>
+/// <remarks>Main thread only.</remarks>
+public interface ICastemar
+{
+    /// <summary>The player has joined the current scheduled tournament.</summary>
+    bool IsJoined { get; }
+
+    /// <summary>The id of the current scheduled tournament, sent with its requests; all zero while none is held.</summary>
+    Guid TournamentId { get; }
+
+    /// <summary>The number of layers of the current tournament's groups.</summary>
+    int LayerCount { get; }
+}

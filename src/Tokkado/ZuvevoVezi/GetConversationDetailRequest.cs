@@ -1,0 +1,3 @@
+namespace Tokkado.ZuvevoVezi;
+
+public sealed record GetConversationDetailRequest(string InviteLink);

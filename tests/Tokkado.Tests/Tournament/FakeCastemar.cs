@@ -1,0 +1,13 @@
+using Tokkado.Tournament;
+
+namespace Tokkado.Tests.Tournament;
+
+/// <summary>A scheduled tournament whose state the test sets.</summary>
+internal sealed class FakeCastemar : ICastemar
+{
+    public bool IsJoined { get; init; }
+
+    public Guid TournamentId { get; init; }
+
+    public int LayerCount { get; init; }
+}
