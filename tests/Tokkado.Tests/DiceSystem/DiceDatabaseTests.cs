@@ -11,7 +11,7 @@ using Tokkado.Testing;
 
 namespace Tokkado.Tests.DiceSystem;
 
-[Collection(DiceCatalogueCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class DiceDatabaseTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("tokkado-dice-db-").FullName;

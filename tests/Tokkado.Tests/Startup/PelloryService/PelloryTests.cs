@@ -4,12 +4,11 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Startup.PelloryService;
 using Tokkado.TestServers;
-using Tokkado.Tests.DiceSystem;
 
 namespace Tokkado.Tests.Startup.PelloryService;
 
 /// <summary>The asset download service against a loopback https content server, on the host's fake clock.</summary>
-[Collection(DiceCatalogueCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class PelloryTests : IAsyncLifetime
 {
     private const string Folder = "/content";
