@@ -1,9 +1,10 @@
 namespace Tokkado.Desktop;
 
-/// <summary>The desktop program's options: help, the data and cache folders, the development flag and a launch link.</summary>
+/// <summary>The desktop program's options: help, the data and cache folders, the development flag, the frame
+/// statistics file and a launch link.</summary>
 internal static class DesktopCommandLine
 {
-    public const string Usage = "Usage: Tokkado [--data-dir DIR] [--cache-dir DIR] [--development] [LINK]";
+    public const string Usage = "Usage: Tokkado [--data-dir DIR] [--cache-dir DIR] [--development] [--frame-stats FILE] [LINK]";
 
     private const string Help = Usage + """
 
@@ -13,7 +14,8 @@ internal static class DesktopCommandLine
                             default $XDG_DATA_HOME/Tokkado, ~/.local/share/Tokkado)
           --cache-dir DIR   where downloads are cached (or set TOKKADO_CACHE_DIR;
                             default $XDG_CACHE_HOME/Tokkado, ~/.cache/Tokkado)
-          --development     run as a development build (developer tools on)
+          --development     run as a development build (developer tools on; F12 shows the frame statistics)
+          --frame-stats FILE  write the frame statistics (percentiles of each phase) to FILE when the game exits
           --time-scale N    for testing only: run the game's clock N times faster (N from 0.1 to 100)
           LINK              a launch link such as tokkado://join/1234, as the desktop's link handler passes it;
                             when the game already runs on the data folder, the link is handed to it
@@ -42,11 +44,11 @@ internal static class DesktopCommandLine
 
                 i++;
             }
-            else if (arg is "--data-dir" or "--cache-dir")
+            else if (arg is "--data-dir" or "--cache-dir" or "--frame-stats")
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
-                    return Fail(error, $"{arg} needs a folder.");
+                    return Fail(error, arg == "--frame-stats" ? "--frame-stats needs a file." : $"{arg} needs a folder.");
                 }
 
                 i++;

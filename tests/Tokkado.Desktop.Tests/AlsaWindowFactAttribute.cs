@@ -7,9 +7,9 @@ public sealed class AlsaWindowFactAttribute : FactAttribute
 {
     public AlsaWindowFactAttribute()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (TestDisplay.Unavailable() is { } noDisplay)
         {
-            Skip = "No X display; run the tests under xvfb-run.";
+            Skip = noDisplay;
         }
         else if (!NativeLibrary.TryLoad("libasound.so.2", out var alsa))
         {

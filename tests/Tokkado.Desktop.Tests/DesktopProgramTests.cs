@@ -32,9 +32,10 @@ public sealed class DesktopProgramTests : IDisposable
     [Fact]
     public void A_display_no_server_answers_on_is_explained_with_exit_two_instead_of_a_crash()
     {
-        using var game = ProgramProcess.StartDesktop(folder, environment: new Dictionary<string, string> { ["DISPLAY"] = ":93" });
+        var display = ":" + VirtualDisplay.FreeNumber().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        using var game = ProgramProcess.StartDesktop(folder, environment: new Dictionary<string, string> { ["DISPLAY"] = display });
         Assert.Equal(2, game.WaitForExit());
-        Assert.Contains("the display :93 (from DISPLAY) cannot be opened", game.Output);
+        Assert.Contains($"the display {display} (from DISPLAY) cannot be opened", game.Output);
     }
 
     [Fact]

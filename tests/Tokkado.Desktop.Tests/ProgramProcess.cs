@@ -5,6 +5,8 @@ namespace Tokkado.Desktop.Tests;
 
 /// <summary>A program under test (the desktop program or the showcase) in its own process, its stdout and stderr
 /// collected so that every failure can say how the program ended and what it printed.</summary>
+/// <remarks>Its waits end as soon as what they wait for happens; their limits are generous because window tests run
+/// side by side on a machine that may be busy with other work too.</remarks>
 internal sealed class ProgramProcess : IDisposable
 {
     private readonly Process process;
@@ -61,7 +63,7 @@ internal sealed class ProgramProcess : IDisposable
 
     /// <summary>Waits for the program's window to be mapped (and, when given, for a text in its output) and returns
     /// the window's X id.</summary>
-    public ulong WaitForWindow(string? readyOutput = null, int seconds = 30)
+    public ulong WaitForWindow(string? readyOutput = null, int seconds = 90)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         var waitingFor = readyOutput is null ? "its window" : $"its window and \"{readyOutput}\"";
@@ -88,7 +90,7 @@ internal sealed class ProgramProcess : IDisposable
     }
 
     /// <summary>Waits until the program has printed a text (its log goes to the console).</summary>
-    public void WaitForOutput(string text, int seconds = 30)
+    public void WaitForOutput(string text, int seconds = 90)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (!Output.Contains(text, StringComparison.Ordinal))
@@ -107,7 +109,7 @@ internal sealed class ProgramProcess : IDisposable
         }
     }
 
-    public int WaitForExit(int seconds = 30)
+    public int WaitForExit(int seconds = 90)
     {
         if (!process.WaitForExit(seconds * 1000))
         {
@@ -143,6 +145,7 @@ internal sealed class ProgramProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        Tool.OnTestDisplay(start);
         foreach (var (variable, value) in environment ?? new Dictionary<string, string>())
         {
             start.Environment[variable] = value;

@@ -7,10 +7,22 @@ namespace Tokkado.Desktop.Tests;
 internal static class Screenshot
 {
     /// <summary>Saves the window's picture to a PNG file and reads it back as RGB.</summary>
+    /// <remarks>Test classes running side by side may keep shots under the same name (and window ids repeat from one
+    /// display to the next), so each shot is read from a file of its own before it replaces the kept one.</remarks>
     public static ImageResult Take(ulong window, string path)
     {
-        Assert.Equal(0, Tool.Run("import", "-window", window.ToString(CultureInfo.InvariantCulture), path).ExitCode);
-        return Read(path);
+        var own = $"{path}.{Guid.NewGuid():N}.png";
+        try
+        {
+            Assert.Equal(0, Tool.Run("import", "-window", window.ToString(CultureInfo.InvariantCulture), own).ExitCode);
+            var image = Read(own);
+            File.Move(own, path, overwrite: true);
+            return image;
+        }
+        finally
+        {
+            File.Delete(own);
+        }
     }
 
     public static ImageResult Read(string path) => ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);

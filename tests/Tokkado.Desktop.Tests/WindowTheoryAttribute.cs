@@ -1,7 +1,7 @@
 namespace Tokkado.Desktop.Tests;
 
-/// <summary>A theory that needs an X display (CI runs the suite under xvfb-run).</summary>
+/// <summary>A theory that opens windows, on its collection's own display (<see cref="TestDisplay"/>).</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
-    public WindowTheoryAttribute() => Skip = WindowFactAttribute.NoDisplay();
+    public WindowTheoryAttribute() => Skip = TestDisplay.Unavailable();
 }

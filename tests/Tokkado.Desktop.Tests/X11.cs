@@ -9,10 +9,10 @@ internal static partial class X11
 
     public static void RequestClose(ulong window)
     {
-        var display = XOpenDisplay(IntPtr.Zero);
+        var display = XOpenDisplay(TestDisplay.Name);
         if (display == IntPtr.Zero)
         {
-            throw new InvalidOperationException("Cannot open the X display.");
+            throw new InvalidOperationException("Cannot open the test's X display.");
         }
 
         try
@@ -37,8 +37,8 @@ internal static partial class X11
         }
     }
 
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string? name);
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial ulong XInternAtom(IntPtr display, string name, int onlyIfExists);

@@ -110,7 +110,10 @@ public sealed class FakeSocketApi : IAsyncDisposable
         {
             foreach (var reply in responder(envelope))
             {
-                await connection.SendAsync(reply.IsPush ? "E" + reply.Json : Reply(frame[..(split + 1)], envelope, reply.Json, reply.ErrorMessage));
+                var prefix = frame[..(split + 1)];
+                await connection.SendAsync(reply.IsPush ? "E" + reply.Json
+                    : reply.IsRawEnvelope ? prefix + reply.Json
+                    : Reply(prefix, envelope, reply.Json, reply.ErrorMessage));
             }
         }
         else if (answers.TryGetValue(type, out var answer))

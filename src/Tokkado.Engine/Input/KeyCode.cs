@@ -16,6 +16,8 @@ public enum KeyCode
     Down,
     Home,
     End,
+    PageUp,
+    PageDown,
     LeftShift,
     RightShift,
     LeftControl,

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Tokkado.Engine.Core;
 
@@ -232,9 +233,10 @@ public sealed class GameObject
     internal void MoveToScene(Scene scene)
     {
         Scene = scene;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.GameObject.MoveToScene(scene);
+            children[i].GameObject.MoveToScene(scene);
         }
     }
 
@@ -278,13 +280,35 @@ public sealed class GameObject
             }
         }
 
-        foreach (var child in Transform.Children.ToArray())
+        // A copy of the children, since activation callbacks may re-parent; rented, as lists toggle rows each frame.
+        var children = Transform.Children;
+        var count = children.Count;
+        if (count == 0)
         {
-            var go = child.GameObject;
-            if (go.activeSelf && go.activeInHierarchy != active)
+            return;
+        }
+
+        var copy = ArrayPool<Transform>.Shared.Rent(count);
+        try
+        {
+            for (var i = 0; i < count; i++)
             {
-                go.PropagateActivation(active);
+                copy[i] = children[i];
             }
+
+            for (var i = 0; i < count; i++)
+            {
+                var go = copy[i].GameObject;
+                if (go.activeSelf && go.activeInHierarchy != active)
+                {
+                    go.PropagateActivation(active);
+                }
+            }
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            ArrayPool<Transform>.Shared.Return(copy);
         }
     }
 

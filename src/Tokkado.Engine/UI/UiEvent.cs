@@ -9,21 +9,37 @@ namespace Tokkado.Engine.UI;
 public sealed class UiEvent : IInstanceCopy
 {
     private readonly List<Action> listeners = [];
+    private Action[]? snapshot;
 
     public int ListenerCount => listeners.Count;
 
-    public void AddListener(Action listener) => listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
+    public void AddListener(Action listener)
+    {
+        listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
+        snapshot = null;
+    }
 
-    public void RemoveListener(Action listener) => listeners.Remove(listener);
+    public void RemoveListener(Action listener)
+    {
+        if (listeners.Remove(listener))
+        {
+            snapshot = null;
+        }
+    }
 
-    public void RemoveAllListeners() => listeners.Clear();
+    public void RemoveAllListeners()
+    {
+        listeners.Clear();
+        snapshot = null;
+    }
 
     /// <summary>A copied widget starts with no listeners: those added in code belong to the widget they were added to.</summary>
     public object CopyForInstance() => new UiEvent();
 
     public void Invoke()
     {
-        foreach (var listener in listeners.ToArray())
+        // The copy is kept until the listeners change, so an event raised every frame allocates nothing.
+        foreach (var listener in snapshot ??= listeners.ToArray())
         {
             try
             {
@@ -42,21 +58,37 @@ public sealed class UiEvent : IInstanceCopy
 public sealed class UiEvent<T> : IInstanceCopy
 {
     private readonly List<Action<T>> listeners = [];
+    private Action<T>[]? snapshot;
 
     public int ListenerCount => listeners.Count;
 
-    public void AddListener(Action<T> listener) => listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
+    public void AddListener(Action<T> listener)
+    {
+        listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
+        snapshot = null;
+    }
 
-    public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
+    public void RemoveListener(Action<T> listener)
+    {
+        if (listeners.Remove(listener))
+        {
+            snapshot = null;
+        }
+    }
 
-    public void RemoveAllListeners() => listeners.Clear();
+    public void RemoveAllListeners()
+    {
+        listeners.Clear();
+        snapshot = null;
+    }
 
     /// <summary>As <see cref="UiEvent.CopyForInstance"/>.</summary>
     public object CopyForInstance() => new UiEvent<T>();
 
     public void Invoke(T value)
     {
-        foreach (var listener in listeners.ToArray())
+        // The copy is kept until the listeners change, so an event raised every frame allocates nothing.
+        foreach (var listener in snapshot ??= listeners.ToArray())
         {
             try
             {

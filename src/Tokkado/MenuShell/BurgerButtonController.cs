@@ -157,7 +157,7 @@ public sealed class BurgerButtonController : BaseSceneSingleton<BurgerButtonCont
     /// <summary>The settings popup, then the click sound.</summary>
     public void OpenSettingsPopup()
     {
-        MainMenuNeighbours.Screens.OpenSettingsPopup();
+        GameMenuScreens.Instance.OpenSettingsPopup();
         Soneth.PlaySFX(GameAudioIds.Click);
     }
 

@@ -8,7 +8,10 @@ namespace Tokkado.MenuShell;
 /// <summary>The game's own offline-play panel and settings popup.</summary>
 public sealed class GameMenuScreens : IMenuScreens
 {
-    public static readonly GameMenuScreens Instance = new();
+    /// <summary>The screens the menu opens; tests put their own in.</summary>
+    public static IMenuScreens Instance { get; set; } = new GameMenuScreens();
+
+    public static void ResetForTests() => Instance = new GameMenuScreens();
 
     public MenuViewBase? CreatePlayOfflinePanel(Transform parent)
     {

@@ -49,7 +49,6 @@ public sealed class MainMenuManager : Component
 
     protected override void Start()
     {
-        var features = MainMenuNeighbours.Features;
         Step("view stack");
         menuTransitionHandler?.Setup();
         menuStackManager?.Setup();
@@ -60,21 +59,17 @@ public sealed class MainMenuManager : Component
 
         Step("remote settings");
         remoteSettingManager?.Init();
-        features.InitRemoteSettings();
         OverlayCanvas.setLoading(false);
         // A match's return to the menu leaves the overlay's touch blocker on over the scene change.
         OverlayCanvas.SetTouchBlocker(false);
 
         Step("pages");
         mainMenuPage?.Setup();
-        features.InitializePages();
 
         Step("panels");
-        features.SetupPanels();
         newsLetterManager?.Init();
 
         Step("managers");
-        features.SetupManagers();
         localNotificationController?.Init();
 
         Step("navigation");

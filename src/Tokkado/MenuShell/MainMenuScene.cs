@@ -44,8 +44,6 @@ public static partial class MainMenuScene
         var manager = new GameObject("Menu Manager");
         var mediator = manager.AddComponent<MenuMediator>();
         manager.AddComponent<Settings.SettingsManager>();
-        // The launch links and a cached ban warning, until the mediator's deep links exist.
-        manager.AddComponent<Startup.MenuStandInServices>();
         mediator.bloomer = Bloomer(templates);
         mediator.panelParent = layout.Panels;
 

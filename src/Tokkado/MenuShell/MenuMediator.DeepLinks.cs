@@ -1,6 +1,7 @@
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
+using Tokkado.Misc.ToastSystem;
 using Tokkado.Network.Models;
 using Tokkado.Startup.Links;
 using Tokkado.ZuvevoVezi;
@@ -34,6 +35,14 @@ public sealed partial class MenuMediator
         }
 
         deepLinkHandler ??= HandleDeepLink;
+        DeepLinkManager.Setup(deepLinkHandler);
+    }
+
+    /// <summary>Offline-only nothing a link opens can be reached: each link that opens the game is logged and named
+    /// in a toast.</summary>
+    public void SetupOfflineDeepLinks()
+    {
+        deepLinkHandler ??= NameOfflineDeepLink;
         DeepLinkManager.Setup(deepLinkHandler);
     }
 
@@ -166,6 +175,12 @@ public sealed partial class MenuMediator
     };
 
     /// <summary>Undoes the deep-link set-up when the mediator goes.</summary>
+    private static void NameOfflineDeepLink(string url)
+    {
+        Log.Info("The menu got the link " + url);
+        Toast.Instance.Make(url);
+    }
+
     private void RemoveDeepLinks()
     {
         if (deepLinkHandler is not null)

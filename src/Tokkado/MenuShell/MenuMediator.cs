@@ -15,6 +15,7 @@ using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Startup;
+using Tokkado.Startup.BanWarnings;
 using Tokkado.Support;
 
 namespace Tokkado.MenuShell;
@@ -46,8 +47,8 @@ public sealed partial class MenuMediator : BaseSceneSingleton<MenuMediator>
         ForgetInstance();
     }
 
-    /// <summary>The mediator's part of the menu start; an offline-only session opens the offline-play panel and stops
-    /// before every server check.</summary>
+    /// <summary>The mediator's part of the menu start; an offline-only session opens the offline-play panel, only
+    /// names the links that open the game and makes no server check.</summary>
     public void Setup()
     {
         Soneth.PlayBGM(GameAudioIds.MenuMusic, loop: true);
@@ -55,6 +56,8 @@ public sealed partial class MenuMediator : BaseSceneSingleton<MenuMediator>
         if (PlayOfflineManager.OfflineOnly)
         {
             OpenPlayOfflinePanel();
+            SetupOfflineDeepLinks();
+            CheckToShowBanWarning();
             return;
         }
 
@@ -91,17 +94,17 @@ public sealed partial class MenuMediator : BaseSceneSingleton<MenuMediator>
         }));
     }
 
-    /// <summary>A pushed ban warning, once, then no more listening for them.</summary>
-    public void CheckToShowBanWarning()
+    /// <summary>A cached ban warning, once, then no more listening for them.</summary>
+    public static void CheckToShowBanWarning()
     {
-        var features = MainMenuNeighbours.Features;
-        if (features.BanWarningKey is not { Length: > 0 } key)
+        if (BanSystemSocketManager.GetWarning() is not { } warning)
         {
             return;
         }
 
-        Dialog.OpenDefault(TextLookup.Current.Get(key));
-        features.StopBanWarnings();
+        Dialog.OpenDefault(TextLookup.Current.Get(warning.DescriptionKey ?? string.Empty));
+        // Shown once: later warnings wait for the next start-up or match scene to listen again.
+        BanSystemSocketManager.Shutdown();
     }
 
     /// <summary>Opens a new offline-play panel over the menu, unless the one opened last is still on the stack.</summary>
@@ -115,7 +118,7 @@ public sealed partial class MenuMediator : BaseSceneSingleton<MenuMediator>
             return;
         }
 
-        offlinePanel = MainMenuNeighbours.Screens.CreatePlayOfflinePanel(panelParent ?? Transform);
+        offlinePanel = GameMenuScreens.Instance.CreatePlayOfflinePanel(panelParent ?? Transform);
         if (offlinePanel is not null)
         {
             stack?.PushAsync(offlinePanel).Forget("Offline-play panel");

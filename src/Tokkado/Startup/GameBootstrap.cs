@@ -148,7 +148,7 @@ public static class GameBootstrap
         Dialog.ResetForTests();
         DialogContainer.ResetForTests();
         OverlayCanvas.ResetForTests();
-        MainMenuNeighbours.ResetForTests();
+        GameMenuScreens.ResetForTests();
         MenuMediator.ResetForTests();
         ResetMenuPeripheryForTests();
         ResetProvidersForTests();
@@ -162,6 +162,8 @@ public static class GameBootstrap
         RtlLanguage.ResetForTests();
         SafeArea.ResetForTests();
         Initializer.ResetForTests();
+        InitSceneSdkHandler.ResetForTests();
+        Network.TokkadoApi.ResetForTests();
         DeepLinkManager.ResetForTests();
         BanSystemSocketManager.ResetForTests();
         ServicesAuthenticationHandler.ResetForTests();

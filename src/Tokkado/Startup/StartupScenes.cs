@@ -31,6 +31,9 @@ public static class StartupScenes
 
     private static void BuildInit(Scene scene)
     {
+        // This build has no process-wide objects of its own to make from the init scene; the handler is kept so a
+        // template added here is made once however often the start-up reloads.
+        new GameObject(nameof(InitSceneSdkHandler)).AddComponent<InitSceneSdkHandler>();
         var canvas = TitleScreen("Init");
         var root = canvas.RectTransform;
         // The splash sits just above the backdrop, under the title and the status line, until an image arrives.

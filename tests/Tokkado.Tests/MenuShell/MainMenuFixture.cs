@@ -20,9 +20,8 @@ public sealed class MainMenuFixture : IDisposable
     {
         // A reload starts the backend client.
         RefuseBackend();
-        MainMenuNeighbours.Features = Recorder;
         SupportManager.Instance = Recorder;
-        MainMenuNeighbours.Screens = Recorder;
+        GameMenuScreens.Instance = Recorder;
         Host.Scenes.SceneLoaded += (scene, _) => LoadedScenes.Add(scene.Name);
     }
 
@@ -72,7 +71,7 @@ public sealed class MainMenuFixture : IDisposable
 
 /// <summary>Records, in the log, each call the menu makes to the features and screens built elsewhere
 /// ("Recorded: …"), and what it saw then.</summary>
-public sealed class MenuRecorder : IMenuFeatures, IMenuScreens, ISupportManager
+public sealed class MenuRecorder : IMenuScreens, ISupportManager
 {
     public event Action? TicketModelUpdated { add { } remove { } }
 
@@ -80,28 +79,12 @@ public sealed class MenuRecorder : IMenuFeatures, IMenuScreens, ISupportManager
 
     public int? UnreadTicketCount { get; set; }
 
-    public string? BanWarningKey { get; set; }
-
     /// <summary>The panel handed out for the offline-play panel, if any.</summary>
     public Func<Transform, MenuViewBase?> OfflinePanel { get; set; } = _ => null;
 
     public int OfflinePanels { get; private set; }
 
-    public void InitRemoteSettings() => Record("remote settings, loading " + OverlayCanvas.IsLoading);
-
-    public void InitializePages() => Record("pages, loading " + OverlayCanvas.IsLoading);
-
-    public void SetupPanels() => Record("panels");
-
-    public void SetupManagers() => Record("managers");
-
     public void FetchSupportTicketsQuietly() => Record("tickets");
-
-    public void StopBanWarnings()
-    {
-        BanWarningKey = null;
-        Record("ban warnings stopped");
-    }
 
     public MenuViewBase? CreatePlayOfflinePanel(Transform parent)
     {

@@ -3,8 +3,10 @@ using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
+using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Startup;
+using Tokkado.Startup.BanWarnings;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 
 namespace Tokkado.Tests.MenuShell;
@@ -27,10 +29,8 @@ public sealed class MenuMediatorTests : IDisposable
         Assert.Equal(
             [
                 "Menu start-up step: view stack", "Menu start-up step: mediator", "Recorded: tickets",
-                "Menu start-up step: remote settings", "Recorded: remote settings, loading True",
-                "Menu start-up step: pages", "Recorded: pages, loading False",
-                "Menu start-up step: panels", "Recorded: panels",
-                "Menu start-up step: managers", "Recorded: managers",
+                "Menu start-up step: remote settings", "Menu start-up step: pages",
+                "Menu start-up step: panels", "Menu start-up step: managers",
                 "Menu start-up step: navigation", "Recorded: offline panel",
             ],
             menu.Lines("Menu start-up step:", "Recorded:"));
@@ -38,7 +38,7 @@ public sealed class MenuMediatorTests : IDisposable
     }
 
     [Fact]
-    public void An_offline_only_session_opens_the_offline_panel_and_skips_every_server_check()
+    public void An_offline_only_session_opens_the_offline_panel_shows_a_cached_ban_warning_and_skips_every_server_check()
     {
         menu.Host.Invoke(() =>
         {
@@ -47,12 +47,24 @@ public sealed class MenuMediatorTests : IDisposable
             RemoteSettings(new JObject { [MenuMediator.MinAllowedVersionKey] = "99.0" });
         });
         PlayOfflineManager.OfflineOnly = true;
-        menu.Recorder.BanWarningKey = "BANNED";
+        CacheBanWarning();
         menu.LoadMenu();
 
-        Assert.Equal(["Recorded: offline panel"], menu.Lines("Recorded: offline panel", "Recorded: tickets", "Recorded: ban"));
-        Assert.Equal(0, Dialog.StackCount);
+        Assert.Equal(["Recorded: offline panel"], menu.Lines("Recorded: offline panel", "Recorded: tickets"));
+        Assert.Equal([TextLookup.Current.Get("ban_warning_chat")], OpenDialogTexts());
+        Assert.False(BanSystemSocketManager.HasWarning());
         Assert.DoesNotContain(StartupScenes.Loading, menu.LoadedScenes);
+    }
+
+    [Fact]
+    public void An_online_menu_shows_a_cached_ban_warning_once_and_stops_listening()
+    {
+        menu.Host.Invoke(() => Facade());
+        CacheBanWarning();
+        menu.LoadMenu();
+
+        Assert.Equal([TextLookup.Current.Get("ban_warning_chat")], OpenDialogTexts());
+        Assert.False(BanSystemSocketManager.HasWarning());
     }
 
     [Fact]
@@ -134,6 +146,12 @@ public sealed class MenuMediatorTests : IDisposable
         facade.GameObject.DontDestroyOnLoad();
         return facade;
     }
+
+    private static void CacheBanWarning() =>
+        BanSystemSocketManager.OnMessageReceived("""{"type":"Ban-System-Warning","body":{"DescriptionKey":"ban_warning_chat"}}""");
+
+    private List<string> OpenDialogTexts() =>
+        [.. menu.Host.Scenes.FindObjectsOfType<Dialog>().Where(d => !d.IsDestroyed).Select(d => d.dialogText!.Text)];
 
     private static void RemoteSettings(JObject settings) => SdkConfig.SetPref(NUVAROApiConnector.RemoteSettingsKey, settings);
 }

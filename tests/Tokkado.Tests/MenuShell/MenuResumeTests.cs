@@ -1,9 +1,10 @@
 using Microsoft.Extensions.Time.Testing;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.Misc;
 using Tokkado.MenuShell;
+using Tokkado.Misc;
 using Tokkado.Startup;
+using Tokkado.Support;
 using Tokkado.Testing;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
@@ -29,8 +30,8 @@ public sealed class MenuResumeTests(FakeBackendFixture fixture) : IDisposable
     [Fact]
     public void Offline_the_start_up_opens_the_menu_with_its_offline_panel_and_a_resume_reloads_after_just_over_six_hours()
     {
-        MainMenuNeighbours.Screens = recorder;
-        MainMenuNeighbours.Features = recorder;
+        GameMenuScreens.Instance = recorder;
+        SupportManager.Instance = recorder;
         sdk = new SdkHarness(fixture.Backend, s => s with { PostToMainThread = a => ExecuteOnMainThread.RunOnMainThread.Enqueue(a) });
         MainMenuFixture.RefuseBackend();
         Host.Invoke(() => GameBootstrap.Start(Host));

@@ -77,19 +77,21 @@ public sealed class FontFace
     public float LineHeight => (ascent - descent + lineGap) * unitsToEm;
 
     /// <summary>The glyph of a code point, 0 when the face has none.</summary>
-    public int GlyphIndex(int codePoint) => glyphs.GetOrAdd(codePoint, cp => StbTrueType.stbtt_FindGlyphIndex(info, cp));
+    // The factories take the face as an argument: a lambda capturing it would be a new delegate on every lookup,
+    // and text is laid out on every frame that shows new words.
+    public int GlyphIndex(int codePoint) => glyphs.GetOrAdd(codePoint, static (cp, face) => StbTrueType.stbtt_FindGlyphIndex(face.info, cp), this);
 
     public bool HasGlyph(int codePoint) => GlyphIndex(codePoint) != 0;
 
     /// <summary>The advance of a glyph per pixel of font size.</summary>
     public unsafe float Advance(int glyph)
     {
-        var units = advances.GetOrAdd(glyph, g =>
+        var units = advances.GetOrAdd(glyph, static (g, face) =>
         {
             int adv, lsb;
-            StbTrueType.stbtt_GetGlyphHMetrics(info, g, &adv, &lsb);
+            StbTrueType.stbtt_GetGlyphHMetrics(face.info, g, &adv, &lsb);
             return adv;
-        });
+        }, this);
         return units * unitsToEm;
     }
 

@@ -139,10 +139,7 @@ public sealed partial class ScrollRect
             return;
         }
 
-        var p = Content.AnchoredPosition;
-        Content.AnchoredPosition = axis == 0 ? p with { X = p.X + move } : p with { Y = p.Y + move };
-        velocity = axis == 0 ? velocity with { X = 0 } : velocity with { Y = 0 };
-        UpdateBounds();
+        MoveContent(axis == 0 ? new Vector2(move, 0) : new Vector2(0, move), keepMotion: false);
     }
 
     private static float RubberDelta(float overStretching, float viewSize) =>

@@ -61,6 +61,10 @@ public sealed partial class ScrollRect : Component, IInitializePotentialDragHand
     /// <summary>Canvas units moved per notch of the mouse wheel.</summary>
     public float ScrollSensitivity { get; set; } = 40f;
 
+    /// <summary>With <see cref="Inertia"/>, a wheel notch sets the content gliding the same distance instead of
+    /// moving it at once, as a long list expects.</summary>
+    public bool WheelInertia { get; set; }
+
     /// <summary>Raised with the normalised position whenever the content moves or the bounds change.</summary>
     public UiEvent<Vector2> OnValueChanged => onValueChanged;
 
@@ -96,6 +100,31 @@ public sealed partial class ScrollRect : Component, IInitializePotentialDragHand
     }
 
     private RectTransform ViewRect => Viewport ?? (RectTransform)Transform;
+
+    /// <summary>Moves the content by a distance in its parent's space, as a list placing its own rows does. With
+    /// <paramref name="keepMotion"/> the move is a correction under a moving list (rows keeping their place while
+    /// rows above change size): inertia keeps going and a drag goes on from the new place; without it the motion
+    /// stops on the axes moved, as when a position is set.</summary>
+    public void MoveContent(Vector2 delta, bool keepMotion)
+    {
+        if (Content is null || delta == Vector2.Zero)
+        {
+            return;
+        }
+
+        Content.AnchoredPosition += delta;
+        if (keepMotion)
+        {
+            contentStart += delta;
+            previousPosition += delta;
+        }
+        else
+        {
+            velocity = new Vector2(delta.X != 0 ? 0 : velocity.X, delta.Y != 0 ? 0 : velocity.Y);
+        }
+
+        UpdateBounds();
+    }
 
     /// <summary>Stops inertial movement at once.</summary>
     public void StopMovement() => velocity = Vector2.Zero;
@@ -182,6 +211,13 @@ public sealed partial class ScrollRect : Component, IInitializePotentialDragHand
             }
 
             delta.Y = 0;
+        }
+
+        if (WheelInertia && Inertia && DecelerationRate is > 0 and < 1)
+        {
+            // Free motion covers velocity / -ln(rate) in all, so this velocity glides one notch's distance.
+            velocity += delta * ScrollSensitivity * -MathF.Log(DecelerationRate);
+            return;
         }
 
         var position = Content.AnchoredPosition + (delta * ScrollSensitivity);

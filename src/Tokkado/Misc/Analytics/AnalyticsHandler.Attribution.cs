@@ -10,9 +10,6 @@ public sealed partial class AnalyticsHandler
     /// <summary>The application id of the game's own edition; other editions report under another slug.</summary>
     public const string GameApplicationId = "com.tokkado.game";
 
-    /// <summary>Where the install's attribution data are posted.</summary>
-    public static IAttributionBackend AttributionBackend { get; set; } = new RestAttributionBackend();
-
     /// <summary>The client platform's name as analytics report it: the store build of the backend facade (empty
     /// text before one exists).</summary>
     public static Func<string> Platform { get; set; } = DefaultPlatform;
@@ -37,7 +34,8 @@ public sealed partial class AnalyticsHandler
         Services.Attribution.SetAttributionListener(AttributionTrackerDataListener);
     }
 
-    /// <summary>Queues the three tracker user properties for service A and posts the data to the backend.</summary>
+    /// <summary>Queues the three tracker user properties for service A and sends the data through the backend
+    /// facade (which marks them as sent once the server took them).</summary>
     public static void AttributionTrackerDataListener(AttributionData data)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -45,7 +43,13 @@ public sealed partial class AnalyticsHandler
         QueueUserProperty("tracker_source", data.Source);
         QueueUserProperty("tracker_campaign", data.Campaign);
         QueueUserProperty("tracker_ad_group", data.AdSet);
-        AttributionBackend.SendTrackerData(data.Source, data.Campaign, data.AdSet, (error, sent) =>
+        if (ApiConnector.Instance is not { } facade)
+        {
+            Log.Warning("Tracker Data Doesnt Sent Becouse: the backend is not connected");
+            return;
+        }
+
+        facade.SendTrackerData(data.Source, data.Campaign, data.AdSet, (error, sent) =>
         {
             if (sent)
             {

@@ -47,7 +47,6 @@ public sealed partial class AnalyticsHandler : Component, IUpdatable
         services = null;
         eventManager = null;
         ServiceAReady = Always;
-        AttributionBackend = new RestAttributionBackend();
         Platform = DefaultPlatform;
         lastLoginAttempt = null;
     }

@@ -40,8 +40,8 @@ public abstract partial class ApiConnector
     /// <summary>The province list, with a time-out.</summary>
     public abstract void GetProvinces(Action<ApiException?, List<ProvinceEntity>?> onResult, bool hasTimeOut, int miliSecond);
 
-    /// <summary>Reports the install attribution.</summary>
-    public abstract void SendTrackerData(string acquisitionSource, string acquisitionCampaign, string acquisitionAdSet, Action<ApiException?, bool> onResult);
+    /// <summary>Reports the install attribution; on success calls back (none, true) and marks the data as sent.</summary>
+    public abstract void SendTrackerData(string? acquisitionSource, string? acquisitionCampaign, string? acquisitionAdSet, Action<ApiException?, bool> onResult);
 
     /// <summary>Redeems a referral code.</summary>
     public abstract void UseReferralCode(string referralCode, Action<ApiException?, bool> onResult);

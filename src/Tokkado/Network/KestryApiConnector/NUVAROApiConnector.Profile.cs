@@ -80,7 +80,7 @@ public partial class NUVAROApiConnector
         Ask("GetProvinces", onResult, null, (s, ok, fail) => s.GetProvinces(ok, fail, hasTimeOut, miliSecond));
 
     /// <remarks>A server error is only logged; the caller hears only of success.</remarks>
-    public override void SendTrackerData(string acquisitionSource, string acquisitionCampaign, string acquisitionAdSet, Action<ApiException?, bool> onResult)
+    public override void SendTrackerData(string? acquisitionSource, string? acquisitionCampaign, string? acquisitionAdSet, Action<ApiException?, bool> onResult)
     {
         var data = new TrackerData { trackerSource = acquisitionSource, trackerCampaign = acquisitionCampaign, trackerAdGroup = acquisitionAdSet };
         Quietly("Sending the attribution data", () => Env.Requests().TrackUserData(data, () =>

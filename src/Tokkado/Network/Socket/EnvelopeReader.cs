@@ -26,6 +26,11 @@ internal static class EnvelopeReader
         {
             throw new JsonReaderException("The frame is not valid JSON: " + e.Message, e);
         }
+        catch (InvalidOperationException e)
+        {
+            // The reader's text getters refuse text that is no valid UTF-16, such as an escaped lone surrogate.
+            throw new JsonReaderException("The frame holds unreadable text: " + e.Message, e);
+        }
         finally
         {
             ArrayPool<byte>.Shared.Return(bytes);
@@ -65,7 +70,7 @@ internal static class EnvelopeReader
             }
             else
             {
-                reader.Skip();
+                SkipChecked(ref reader);
             }
         }
 
@@ -125,11 +130,97 @@ internal static class EnvelopeReader
         return SocketJson.Serializer.Deserialize<List<KeyValuePair<string, string>>>(json);
     }
 
+    /// <summary>Moves past the current value, refusing escaped text that decodes to no valid UTF-16 (a lone
+    /// surrogate), which the reader's skip lets through and the result's reader would turn into broken strings.</summary>
+    private static void SkipChecked(ref Utf8JsonReader reader)
+    {
+        var depth = reader.CurrentDepth;
+        CheckText(ref reader);
+        if (reader.TokenType is not (JsonTokenType.StartObject or JsonTokenType.StartArray))
+        {
+            return;
+        }
+
+        while (reader.Read())
+        {
+            CheckText(ref reader);
+            if (reader.TokenType is JsonTokenType.EndObject or JsonTokenType.EndArray && reader.CurrentDepth == depth)
+            {
+                return;
+            }
+        }
+    }
+
+    private static void CheckText(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType is JsonTokenType.String or JsonTokenType.PropertyName && reader.ValueIsEscaped && !EscapesPair(reader.ValueSpan))
+        {
+            throw new JsonReaderException("The frame holds an escaped lone surrogate.");
+        }
+    }
+
+    /// <summary>Whether every "\u" escape of a surrogate in the raw (still escaped) text is one half of a pair.</summary>
+    private static bool EscapesPair(ReadOnlySpan<byte> raw)
+    {
+        var pendingHigh = false;
+        for (var i = 0; i < raw.Length; i++)
+        {
+            if (raw[i] != (byte)'\\')
+            {
+                if (pendingHigh)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            i++;
+            if (raw[i] != (byte)'u')
+            {
+                if (pendingHigh)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            // The reader has checked the escape's four hex digits already.
+            var unit = int.Parse(raw.Slice(i + 1, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
+            i += 4;
+            if (char.IsHighSurrogate((char)unit))
+            {
+                if (pendingHigh)
+                {
+                    return false;
+                }
+
+                pendingHigh = true;
+            }
+            else if (char.IsLowSurrogate((char)unit))
+            {
+                if (!pendingHigh)
+                {
+                    return false;
+                }
+
+                pendingHigh = false;
+            }
+            else if (pendingHigh)
+            {
+                return false;
+            }
+        }
+
+        return !pendingHigh;
+    }
+
     /// <summary>The current value's text as a slice of the frame; the reader moves past the value.</summary>
     private static AnswerData Slice(string frame, ReadOnlySpan<byte> utf8, ref Utf8JsonReader reader)
     {
         var byteStart = (int)reader.TokenStartIndex;
-        reader.Skip();
+        SkipChecked(ref reader);
         var byteEnd = (int)reader.BytesConsumed;
         var start = Encoding.UTF8.GetCharCount(utf8[..byteStart]);
         return new AnswerData(frame, start, Encoding.UTF8.GetCharCount(utf8[byteStart..byteEnd]));

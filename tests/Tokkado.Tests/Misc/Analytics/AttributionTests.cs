@@ -7,10 +7,6 @@ namespace Tokkado.Tests.Misc.Analytics;
 [Collection(GameStaticsCollection.Name)]
 public sealed class AttributionTests : AnalyticsTest
 {
-    private readonly ScriptedBackend backend = new();
-
-    public AttributionTests() => AnalyticsHandler.AttributionBackend = backend;
-
     [Theory]
     [InlineData("com.tokkado.game", "tibvs")]
     [InlineData("com.tokkado.lite", "stvkh")]
@@ -34,14 +30,14 @@ public sealed class AttributionTests : AnalyticsTest
     }
 
     [Fact]
-    public void Arriving_attribution_data_queue_three_user_properties_and_are_posted()
+    public void Arriving_attribution_data_queue_three_user_properties_and_wait_for_the_backend_to_be_sent()
     {
         using var capture = Log.Capture();
         AnalyticsHandler.GetAttributionUserData();
 
         Assert.True(Recorder.DeliverAttribution(new AttributionData("ads", "spring", "set-2")));
-        Assert.Equal(("ads", "spring", "set-2"), backend.Sent.Single());
-        Assert.Contains("Tracker Data Has Been Sent", capture.Text);
+        Assert.Contains("Tracker Data Doesnt Sent Becouse: the backend is not connected", capture.Text);
+        Assert.False(SmallSettings.HasAttributionDataSent);
         Assert.Empty(Of("A", "user_property"));
 
         RunMainQueue();
@@ -49,31 +45,5 @@ public sealed class AttributionTests : AnalyticsTest
             [("tracker_source", "ads"), ("tracker_campaign", "spring"), ("tracker_ad_group", "set-2")],
             Of("A", "user_property").Select(r => (r.Name, (string?)r.Values["value"])));
         Assert.Contains("tracker_campaign = spring", capture.Text);
-    }
-
-    [Fact]
-    public void A_failed_post_is_logged_with_the_error()
-    {
-        backend.Failure = new HttpRequestException("no route to host");
-        using var capture = Log.Capture();
-        AnalyticsHandler.GetAttributionUserData();
-
-        Recorder.DeliverAttribution(new AttributionData("ads", null, null));
-
-        Assert.Contains("Tracker Data Doesnt Sent Becouse: no route to host", capture.Text);
-        Assert.False(SmallSettings.HasAttributionDataSent);
-    }
-
-    private sealed class ScriptedBackend : IAttributionBackend
-    {
-        public List<(string?, string?, string?)> Sent { get; } = [];
-
-        public Exception? Failure { get; set; }
-
-        public void SendTrackerData(string? acquisitionSource, string? acquisitionCampaign, string? acquisitionAdSet, Action<Exception?, bool> onResult)
-        {
-            Sent.Add((acquisitionSource, acquisitionCampaign, acquisitionAdSet));
-            onResult(Failure, Failure is null);
-        }
     }
 }

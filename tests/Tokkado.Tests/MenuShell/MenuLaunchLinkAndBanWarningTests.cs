@@ -6,16 +6,17 @@ using Tokkado.Startup;
 using Tokkado.Startup.BanWarnings;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 
-namespace Tokkado.Tests.Startup;
+namespace Tokkado.Tests.MenuShell;
 
-/// <summary>The menu takes the launch link and a cached ban warning once, however often the start-up reaches it.</summary>
+/// <summary>An offline-only menu takes the launch link and a cached ban warning once, however often the start-up
+/// reaches it.</summary>
 [Collection(GameStaticsCollection.Name)]
-public sealed class MenuStandInServicesTests : IDisposable
+public sealed class MenuLaunchLinkAndBanWarningTests : IDisposable
 {
     private readonly GameWorld world = new(install: false);
     private readonly HeadlessHost host;
 
-    public MenuStandInServicesTests() => host = world.Host;
+    public MenuLaunchLinkAndBanWarningTests() => host = world.Host;
 
     public void Dispose()
     {

@@ -1,0 +1,42 @@
+using Tokkado.Engine.Scenes;
+
+namespace Tokkado.Startup;
+
+/// <summary>The init scene's component that makes the objects of its templates once per process, however often
+/// the start-up is reloaded.</summary>
+/// <remarks>Main thread. The templates are set by the scene's builder; the objects are made without a parent.</remarks>
+public sealed class InitSceneSdkHandler : Component
+{
+    private static bool _isInitialized;
+
+    /// <summary>The object templates; each is instantiated once per process.</summary>
+    public List<GameObject> _sdkObjects = [];
+
+    /// <summary>Whether the templates' objects were made (or declined) in this process.</summary>
+    public static bool IsInitialized => _isInitialized;
+
+    /// <summary>Forgets that the objects were made (tests start from a clean slate with a new host).</summary>
+    public static void ResetForTests() => _isInitialized = false;
+
+    /// <summary>Makes the templates' objects when <paramref name="shouldInstantiate"/> is set; either way only the
+    /// first call of the process does anything.</summary>
+    public void Initialize(bool shouldInstantiate)
+    {
+        if (_isInitialized)
+        {
+            return;
+        }
+
+        if (shouldInstantiate)
+        {
+            foreach (var template in _sdkObjects)
+            {
+                GameObject.Instantiate(template);
+            }
+        }
+
+        _isInitialized = true;
+    }
+
+    protected override void Start() => Initialize(shouldInstantiate: true);
+}

@@ -1,0 +1,68 @@
+using System.Globalization;
+
+namespace Tokkado.Desktop.Tests;
+
+/// <summary>"--frame-stats FILE" of the desktop program: accepted, listed in the help, and written however the game
+/// ends.</summary>
+public sealed class FrameStatsProgramTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("tokkado-frame-stats-").FullName;
+
+    private string StatsFile => Path.Combine(folder, "stats", "frames.txt");
+
+    [Fact]
+    public void Help_lists_the_option()
+    {
+        using var game = ProgramProcess.StartDesktop(folder, withDisplay: false, options: ["--help"]);
+        Assert.Equal(0, game.WaitForExit());
+        Assert.Contains("--frame-stats FILE", game.Output);
+    }
+
+    [Fact]
+    public void The_option_without_its_file_is_a_usage_error()
+    {
+        using var game = ProgramProcess.StartDesktop(folder, withDisplay: false, options: ["--frame-stats", "--development"]);
+        Assert.Equal(2, game.WaitForExit());
+        Assert.Contains("--frame-stats needs a file.", game.Output);
+    }
+
+    [WindowTheory]
+    [InlineData("TERM", false)]
+    [InlineData("INT", false)]
+    [InlineData("close", false)]
+    [InlineData("close", true)]
+    public void The_statistics_are_written_when_the_game_ends(string end, bool development)
+    {
+        using var game = ProgramProcess.StartDesktop(folder, options: development ? ["--development", "--frame-stats", StatsFile] : ["--frame-stats", StatsFile]);
+        var window = game.WaitForWindow("started; data in");
+        if (development)
+        {
+            // The overlay's key still toggles the overlay while the statistics are being kept for the file.
+            Tool.Run("xdotool", "key", "--window", window.ToString(CultureInfo.InvariantCulture), "F12");
+        }
+
+        if (end == "close")
+        {
+            X11.RequestClose(window);
+        }
+        else
+        {
+            Assert.Equal(0, Tool.Run("kill", "-" + end, game.Id.ToString(CultureInfo.InvariantCulture)).ExitCode);
+        }
+
+        Assert.Equal(0, game.WaitForExit());
+        Assert.True(File.Exists(StatsFile), "no statistics file\n" + game.Output);
+        var lines = File.ReadAllLines(StatsFile);
+        Assert.StartsWith("# ", lines[0], StringComparison.Ordinal);
+        Assert.True(int.Parse(lines[0].Split(' ')[1], CultureInfo.InvariantCulture) > 0, lines[0]);
+        foreach (var phase in new[] { "Input", "Update", "Present", "DrawCalls" })
+        {
+            var line = Assert.Single(lines, l => l.StartsWith(phase, StringComparison.Ordinal));
+            Assert.Equal(4, line.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length);
+        }
+
+        Assert.Contains("Frame statistics written to", game.Output);
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+}
