@@ -29,6 +29,7 @@ using Tokkado.Startup;
 //                 --time-scale X speeds the match up
 //   keyboard      a chat button that reads a line through the in-window keyboard
 //   blank         a red screen, then frames with nothing drawn, then a blue square alone
+//   list          a recycled list of 10,000 rows of mixed heights and kinds (--lang fa mirrors its rows)
 if (RaylibBackend.DisplayProblem() is { } problem)
 {
     Console.Error.WriteLine("The showcase needs a graphical display: " + problem);
@@ -91,6 +92,7 @@ using var backend = scene switch
     "dice" => new RaylibBackend("Tokkado dice showcase", 1280, 720, 60),
     "blank" => new RaylibBackend("Tokkado blank frames", 1280, 720, 60),
     "dice-preview" => new RaylibBackend("Tokkado die preview", 1280, 720, 60),
+    "list" => new RaylibBackend("Tokkado recycled list", 1280, 720, 60),
     _ => new RaylibBackend("Tokkado UI showcase", 1280, 720, 60),
 };
 backend.StraightToWindow = !args.Contains("--kept-picture");
@@ -106,6 +108,7 @@ host.Scenes.Register(DicePreviewScene.Name, DicePreviewScene.Build);
 host.Scenes.Register(MenuViewsScene.Name, MenuViewsScene.Build);
 host.Scenes.Register(KeyboardScene.Name, KeyboardScene.Build);
 host.Scenes.Register(BlankFrameScene.Name, BlankFrameScene.Build);
+host.Scenes.Register(ListShowcaseScene.Name, ListShowcaseScene.Build);
 
 if (scene == "offline")
 {
@@ -133,6 +136,7 @@ else
         "game" or "end-dialog" => GameController.SceneName,
         "keyboard" => KeyboardScene.Name,
         "blank" => BlankFrameScene.Name,
+        "list" => ListShowcaseScene.Name,
         _ => ShowcaseScene.Name,
     });
 }

@@ -109,11 +109,7 @@ public sealed class FakeBackend : IAsyncDisposable
         FakeBackendRoutes.AddDefaults(this);
     }
 
-    public async ValueTask DisposeAsync()
-    {
-        await app.StopAsync();
-        await app.DisposeAsync();
-    }
+    public ValueTask DisposeAsync() => app.StopAtOnceAsync();
 
     private Route RouteFor(string method, string pathPattern)
     {

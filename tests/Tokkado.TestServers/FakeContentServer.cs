@@ -97,8 +97,7 @@ public sealed class FakeContentServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         ReleaseHeld();
-        await app.StopAsync();
-        await app.DisposeAsync();
+        await app.StopAtOnceAsync();
         Certificate.Dispose();
     }
 

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Net;
 using System.Net.WebSockets;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -37,11 +38,7 @@ public sealed class FakeEchoServer : IAsyncDisposable
         return server;
     }
 
-    public async ValueTask DisposeAsync()
-    {
-        await app.StopAsync();
-        await app.DisposeAsync();
-    }
+    public ValueTask DisposeAsync() => app.StopAtOnceAsync();
 
     private static async Task EchoAsync(HttpContext context)
     {
@@ -57,7 +54,7 @@ public sealed class FakeEchoServer : IAsyncDisposable
         {
             while (true)
             {
-                var part = await socket.ReceiveAsync(buffer.AsMemory(), CancellationToken.None);
+                var part = await socket.ReceiveAsync(buffer.AsMemory(), context.RequestAborted);
                 if (part.MessageType == WebSocketMessageType.Close)
                 {
                     await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "normal", CancellationToken.None);
@@ -67,9 +64,9 @@ public sealed class FakeEchoServer : IAsyncDisposable
                 await socket.SendAsync(buffer.AsMemory(0, part.Count), part.MessageType, part.EndOfMessage, CancellationToken.None);
             }
         }
-        catch (WebSocketException)
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ConnectionAbortedException)
         {
-            // The client went away.
+            // The client went away, or the server is stopping.
         }
         finally
         {

@@ -71,11 +71,13 @@ public sealed class FakeEventPush
     }
 
     /// <summary>Completes when the condition holds, re-checked whenever the server records something.</summary>
-    /// <exception cref="TimeoutException">Still false after the time-out (10 s by default).</exception>
-    public async Task WaitUntilAsync(Func<bool> condition, TimeSpan? timeout = null, string? what = null)
+    /// <exception cref="TimeoutException">Still false after the time-out (10 s by default; infinite waits for ever).</exception>
+    /// <exception cref="OperationCanceledException">The token was cancelled first.</exception>
+    public async Task WaitUntilAsync(Func<bool> condition, TimeSpan? timeout = null, string? what = null, CancellationToken cancel = default)
     {
         var clock = Stopwatch.StartNew();
         var limit = timeout ?? TimeSpan.FromSeconds(10);
+        var forever = limit == Timeout.InfiniteTimeSpan;
         while (true)
         {
             Task signal;
@@ -89,13 +91,20 @@ public sealed class FakeEventPush
                 return;
             }
 
-            var left = limit - clock.Elapsed;
-            if (left <= TimeSpan.Zero)
+            var left = forever ? Timeout.InfiniteTimeSpan : limit - clock.Elapsed;
+            if (!forever && left <= TimeSpan.Zero)
             {
                 throw new TimeoutException($"The fake event-push server waited {limit.TotalMilliseconds} ms in vain for {what ?? "the condition"}.");
             }
 
-            await Task.WhenAny(signal, Task.Delay(left));
+            try
+            {
+                await signal.WaitAsync(left, cancel);
+            }
+            catch (TimeoutException)
+            {
+                // Checked once more above, then reported with what was awaited.
+            }
         }
     }
 

@@ -83,8 +83,7 @@ public sealed class FakeImageServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         ReleaseHeld();
-        await app.StopAsync();
-        await app.DisposeAsync();
+        await app.StopAtOnceAsync();
     }
 
     private void SetRoute(string path, Route route)

@@ -103,8 +103,7 @@ public sealed partial class FakeLocalizationServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         ReleaseReplies();
-        await app.StopAsync();
-        await app.DisposeAsync();
+        await app.StopAtOnceAsync();
     }
 
     private async Task HandleAsync(HttpContext context)

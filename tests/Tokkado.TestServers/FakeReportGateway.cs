@@ -107,8 +107,7 @@ public sealed class FakeReportGateway : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         ReleaseAnswers();
-        await app.StopAsync();
-        await app.DisposeAsync();
+        await app.StopAtOnceAsync();
     }
 
     private async Task HandleAsync(HttpContext context)

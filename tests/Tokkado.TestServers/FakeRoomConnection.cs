@@ -62,6 +62,9 @@ public sealed class FakeRoomConnection
     /// <summary>How long each outgoing frame waits before it is sent; order is kept.</summary>
     public TimeSpan Latency { get; set; }
 
+    /// <summary>The clock the latency is waited out on.</summary>
+    internal TimeProvider Clock { get; init; } = TimeProvider.System;
+
     /// <summary>Whether <see cref="Frames"/> keeps what arrives.</summary>
     internal bool Recording { get; init; } = true;
 
@@ -72,13 +75,13 @@ public sealed class FakeRoomConnection
     public bool LastWordsSent { get; private set; }
 
     /// <summary>Queues a frame text.</summary>
-    public void Send(string text) => Queue(new Outgoing(text, null, null, DateTime.UtcNow + Latency, null));
+    public void Send(string text) => Queue(new Outgoing(text, null, null, Clock.GetUtcNow() + Latency, null));
 
     /// <summary>Closes the connection with the close description, after the frames already queued.</summary>
-    public void Close(string reason) => Queue(new Outgoing(null, null, reason, DateTime.UtcNow, null));
+    public void Close(string reason) => Queue(new Outgoing(null, null, reason, Clock.GetUtcNow(), null));
 
     /// <summary>Queues a packet; its frame is written without its text in between.</summary>
-    internal void Send(NetworkRoomPacket packet) => Queue(new Outgoing(null, packet, null, DateTime.UtcNow + Latency, null));
+    internal void Send(NetworkRoomPacket packet) => Queue(new Outgoing(null, packet, null, Clock.GetUtcNow() + Latency, null));
 
     /// <summary>Drops the connection without a close frame.</summary>
     public void Abort() => socket.Abort();
@@ -214,10 +217,10 @@ public sealed class FakeRoomConnection
                     return;
                 }
 
-                var wait = item.Due - DateTime.UtcNow;
+                var wait = item.Due - Clock.GetUtcNow();
                 if (wait > TimeSpan.Zero)
                 {
-                    await Task.Delay(wait);
+                    await Task.Delay(wait, Clock);
                 }
 
                 if (item.CloseReason is { } reason)
@@ -256,5 +259,5 @@ public sealed class FakeRoomConnection
     }
 
     // A frame text, a packet, a close, or the mark that completes a drain.
-    private readonly record struct Outgoing(string? Text, NetworkRoomPacket? Packet, string? CloseReason, DateTime Due, TaskCompletionSource? Drained);
+    private readonly record struct Outgoing(string? Text, NetworkRoomPacket? Packet, string? CloseReason, DateTimeOffset Due, TaskCompletionSource? Drained);
 }

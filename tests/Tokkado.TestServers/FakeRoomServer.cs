@@ -22,15 +22,19 @@ public sealed class FakeRoomServer : IAsyncDisposable
     private readonly List<FakeRoomConnection> connections = [];
     private readonly Dictionary<string, FakeRoomSession> sessions = new(StringComparer.Ordinal);
     private readonly WebApplication app;
-    private readonly Timer ticker;
+    private readonly ITimer ticker;
 
-    private FakeRoomServer(WebApplication app, int pingTimeout, int sessionTimeout)
+    private FakeRoomServer(WebApplication app, int pingTimeout, int sessionTimeout, TimeProvider clock)
     {
         this.app = app;
         PingTimeout = pingTimeout;
         SessionTimeout = sessionTimeout;
-        ticker = new Timer(_ => Tick(), null, Timeout.Infinite, Timeout.Infinite);
+        Clock = clock;
+        ticker = clock.CreateTimer(_ => Tick(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
     }
+
+    /// <summary>The clock of the sessions' time-outs, the latency and the ticks that check them.</summary>
+    public TimeProvider Clock { get; }
 
     /// <summary>The server's address, such as "http://127.0.0.1:40123".</summary>
     public string Url { get; private set; } = string.Empty;
@@ -96,18 +100,19 @@ public sealed class FakeRoomServer : IAsyncDisposable
         }
     }
 
-    /// <summary>Starts a server on a free loopback port; sessions accept with the given time-outs (ms).</summary>
-    public static async Task<FakeRoomServer> StartAsync(int pingTimeout = 10000, int sessionTimeout = 300000)
+    /// <summary>Starts a server on a free loopback port; sessions accept with the given time-outs (ms) on the clock
+    /// (the system's by default).</summary>
+    public static async Task<FakeRoomServer> StartAsync(int pingTimeout = 10000, int sessionTimeout = 300000, TimeProvider? clock = null)
     {
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.UseKestrel(options => options.Listen(IPAddress.Loopback, 0));
-        var server = new FakeRoomServer(builder.Build(), pingTimeout, sessionTimeout);
+        var server = new FakeRoomServer(builder.Build(), pingTimeout, sessionTimeout, clock ?? TimeProvider.System);
         server.app.UseWebSockets();
         server.app.Run(server.AcceptAsync);
         await server.app.StartAsync();
         server.Url = server.app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First().TrimEnd('/');
-        server.ticker.Change(25, 25);
+        server.ticker.Change(TimeSpan.FromMilliseconds(25), TimeSpan.FromMilliseconds(25));
         return server;
     }
 
@@ -128,8 +133,7 @@ public sealed class FakeRoomServer : IAsyncDisposable
             connection.Abort();
         }
 
-        await app.StopAsync();
-        await app.DisposeAsync();
+        await app.StopAtOnceAsync();
     }
 
     private async Task AcceptAsync(HttpContext context)
@@ -151,7 +155,7 @@ public sealed class FakeRoomServer : IAsyncDisposable
         FakeRoomConnection connection;
         lock (gate)
         {
-            connection = new FakeRoomConnection(socket, connections.Count, headers) { Latency = Latency, Recording = Recording };
+            connection = new FakeRoomConnection(socket, connections.Count, headers) { Latency = Latency, Recording = Recording, Clock = Clock };
             connections.Add(connection);
         }
 

@@ -10,13 +10,14 @@ namespace Tokkado.TestServers;
 public sealed class FakeRoomSession
 {
     private readonly FakeRoomServer server;
-    private readonly RoomUserSession session = new();
+    private readonly RoomUserSession session;
     private readonly List<(string? Text, bool Reliable)> received = [];
     private volatile FakeRoomConnection? connection;
 
     internal FakeRoomSession(FakeRoomServer server, string? id, int pingTimeout, int sessionTimeout)
     {
         this.server = server;
+        session = new RoomUserSession(server.Clock);
         Id = id;
         session.SetupServer(pingTimeout, sessionTimeout);
         session.OnSend = Transmit;

@@ -57,14 +57,7 @@ public sealed class FakeSocketApi : IAsyncDisposable
     {
         while (!stop.IsCancellationRequested)
         {
-            try
-            {
-                await server.WaitUntilAsync(HasUnread, TimeSpan.FromSeconds(1));
-            }
-            catch (TimeoutException)
-            {
-                continue;
-            }
+            await server.WaitUntilAsync(HasUnread, Timeout.InfiniteTimeSpan, cancel: stop.Token);
 
             foreach (var connection in server.Connections)
             {

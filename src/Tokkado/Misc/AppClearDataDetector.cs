@@ -8,7 +8,8 @@ namespace Tokkado.Misc;
 
 /// <summary>Tells once per start whether a returning player's local data were wiped, by a marker file in the
 /// persistent data folder, and reports a wipe to the server and to analytics.</summary>
-/// <remarks>Made by the backend facade for each check, once the player's initial data have arrived. Main thread.</remarks>
+/// <remarks>Made for each check, through the factory the start-up gives the backend facade, once the player's
+/// initial data are stored. Main thread.</remarks>
 public sealed class AppClearDataDetector
 {
     public const string MarkerFileName = "app_data_marker.dat";
@@ -22,9 +23,9 @@ public sealed class AppClearDataDetector
     private readonly string appVersion;
     private readonly Func<bool> firstOpenAfterUpdate;
 
-    /// <summary>A detector over the current host's data folder and version and the SDK data file's update flag.</summary>
-    public AppClearDataDetector(IClearedDataNotice backend)
-        : this(backend, Host.Paths.PersistentDataPath, Host.App.Version, () => NuvaroData.Instance.IsFirstOpenAfterUpdate)
+    /// <summary>A detector over the host's data folder and version and the SDK data file's update flag.</summary>
+    public AppClearDataDetector(IClearedDataNotice backend, EngineHost host)
+        : this(backend, host.Paths.PersistentDataPath, host.App.Version, () => NuvaroData.Instance.IsFirstOpenAfterUpdate)
     {
     }
 
@@ -39,8 +40,6 @@ public sealed class AppClearDataDetector
     /// <summary>True on the first open after updating to <see cref="implementationVersion"/>.</summary>
     public bool ByPassAnalytics =>
         firstOpenAfterUpdate() && Version.TryParse(appVersion, out var version) && version == Version.Parse(implementationVersion);
-
-    private static EngineHost Host => EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
 
     /// <summary>Writes the marker when it is missing and reports a wipe for a returning player.</summary>
     public void CheckAndHandleClearData(bool isNewPlayer)

@@ -1,11 +1,25 @@
+using Parlan;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Startup.BanWarnings;
+using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 
 namespace Tokkado.Startup;
 
-/// <summary>The desktop's start-up steps until their subsystems exist: each succeeds at once, only the ban-warning listener
-/// starts and no match is resumed.</summary>
+/// <summary>The desktop's start-up steps: the language-pack sync and the ban-warning listener run; the steps of
+/// subsystems not built yet succeed at once, each player-data step saying so in the log, and no match is resumed.</summary>
 public sealed class DesktopStartupSteps : IStartupSteps
 {
+    /// <summary>The application name the localization server keeps the game's packs under.</summary>
+    public const string LocalizationAppName = "Tokkado";
+
+    private static readonly (string Step, string Owner)[] WaitingPlayerData =
+    [
+        ("provinces", "the profile service"),
+        ("labels", "the labels"),
+        ("label celebration queue", "the labels"),
+        ("player profile", "the profile service"),
+    ];
+
     public void StartBackgroundLoads()
     {
     }
@@ -14,9 +28,37 @@ public sealed class DesktopStartupSteps : IStartupSteps
 
     public Task<bool> SyncGiftsAsync(CancellationToken cancellationToken) => Task.FromResult(true);
 
-    public Task<string?> InitializeLocalizationAsync(string baseUrl, string? userId, CancellationToken cancellationToken) => Task.FromResult<string?>(null);
+    /// <remarks>The manager's own yes or no does not matter: a failed sync keeps the bundled and cached packs and
+    /// has logged why; only an error thrown by the manager stops the start-up.</remarks>
+    public async Task<string?> InitializeLocalizationAsync(string baseUrl, string? userId, CancellationToken cancellationToken)
+    {
+        var production = SdkConfig.Instance?.GetCurrentProfile().key == "Prod";
+        try
+        {
+            if (LocalizationManager.Instance is { } manager)
+            {
+                await manager.Initialize(production, baseUrl, LocalizationAppName, userId, update: true);
+            }
 
-    public Task<string?> LoadPlayerDataAsync(CancellationToken cancellationToken) => Task.FromResult<string?>(null);
+            Log.Info("[Localization] Initialized successfully.");
+            return null;
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            Log.Error("[Localization] Error initializing: " + e.Message + ".");
+            return e.Message;
+        }
+    }
+
+    public Task<string?> LoadPlayerDataAsync(CancellationToken cancellationToken)
+    {
+        foreach (var (step, owner) in WaitingPlayerData)
+        {
+            Log.Info($"Start-up: the {step} step waits for {owner}, which this build does not have yet; skipped.");
+        }
+
+        return Task.FromResult<string?>(null);
+    }
 
     public Task RegisterPushTokenAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 

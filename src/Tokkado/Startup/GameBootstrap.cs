@@ -212,7 +212,11 @@ public static class GameBootstrap
             Dialogs = new SdkDialogs(),
             UserProfile = new SdkUserProfile(),
         };
-        ApiConnector.Services = new ApiConnectorServices { Neighbours = new MenuShell.News.NewsInboxNeighbours() };
+        ApiConnector.Services = new ApiConnectorServices
+        {
+            Neighbours = new MenuShell.News.NewsInboxNeighbours(),
+            ClearDataDetector = backend => new AppClearDataDetector(backend, host),
+        };
         ServerServices.FrameSource = () => host.Frames;
         GameController.Scenes = host.Scenes;
         // The offline panel leaves the overlay's touch blocker on for the scene change; the match hides it.

@@ -20,6 +20,8 @@ internal sealed class InitialDataChain(Initializer controller)
 
     private const int Timeout = Initializer.InitRequestTimeoutMilliseconds;
 
+    private const string LocalizationTimedOut = "Localization initialization timed out after 5 seconds";
+
     private bool Failed => controller.InitDataFailed || controller.IsDestroyed;
 
     private CancellationToken Token => controller.Routines;
@@ -79,10 +81,16 @@ internal sealed class InitialDataChain(Initializer controller)
         var shop = await Request<List<StoreItemDTO>?>("LOADING_STATUS_SHOP", r => facade.GetShopPackages(r, true, Timeout));
         var dice = await Request<List<StoreDiceDTO>?>("LOADING_STATUS_DICE", r => facade.GetDices(r, true, Timeout));
         await Request<bool>("LOADING_STATUS_WOF", r => facade.GetWOFItem(e => r(e, true), true, Timeout));
-        await Request<FaqModel?>("LOADING_STATUS_FAQ", r => facade.GetFaqItems(-1, r, true, Timeout));
+        var faq = await Request<FaqModel?>("LOADING_STATUS_FAQ", r => facade.GetFaqItems(Catalog.instance.GetFaqVersion(), r, true, Timeout));
         if (Failed)
         {
             return;
+        }
+
+        // Without a model the server has nothing newer than the stored version.
+        if (faq.Value is { } faqModel)
+        {
+            Catalog.instance.SetFaqModel(faqModel);
         }
 
         controller.SetStatus("LOADING_STATUS_ANALYTICS");
@@ -106,8 +114,13 @@ internal sealed class InitialDataChain(Initializer controller)
         controller.SetStatus("LOADING_STATUS_PARLAN");
         var apiUrl = Network.KestryApiConnector.Nuvaro.Internal.Config.Instance?.GetApiUrl().TrimEnd('/') ?? string.Empty;
         var userId = NuvaroClient.Instance.Authentication?.UserId;
-        if (await Bounded(steps.InitializeLocalizationAsync(apiUrl, userId, Token), "Localization initialization timed out after 5 seconds") is { } localizationError)
+        if (await Bounded(steps.InitializeLocalizationAsync(apiUrl, userId, Token), LocalizationTimedOut) is { } localizationError)
         {
+            if (localizationError == LocalizationTimedOut)
+            {
+                Log.Error("[Localization] " + LocalizationTimedOut + ".");
+            }
+
             controller.ShowInitDataErrorPopup(localizationError);
             return;
         }

@@ -30,12 +30,9 @@ public sealed class ListRowView : Component, IRecycleScrollItem<ListRow>
 
     public bool RightToLeft { get; private set; }
 
-    /// <summary>How often the row was clicked, for the tests.</summary>
-    public int Clicks { get; private set; }
-
     public static string AvatarKey(int index) => AvatarKeys[index];
 
-    public static ListRowView Build(Transform parent, bool rightToLeft)
+    public static ListRowView Build(Transform parent, bool rightToLeft, Action<ListRow>? clicked = null)
     {
         var rt = Ui.Object("Row", parent, Vector2.Zero, new Vector2(RecycleListScreen.ViewportWidth - 16, 64));
         var row = rt.Add<ListRowView>();
@@ -45,7 +42,13 @@ public sealed class ListRowView : Component, IRecycleScrollItem<ListRow>
         row.background.Type = ImageType.Sliced;
         var button = rt.Add<Button>();
         button.TargetGraphic = row.background;
-        button.OnClick.AddListener(() => row.Clicks++);
+        button.OnClick.AddListener(() =>
+        {
+            if (row.Item is { } item)
+            {
+                clicked?.Invoke(item);
+            }
+        });
         row.element = rt.Add<LayoutElement>();
 
         // A right-to-left row mirrors its parts: the picture at the right edge, the texts aligned to the right.

@@ -69,7 +69,10 @@ public sealed class RecycleListScreen
     }
 
     /// <summary>Builds the screen in the current host's active scene and shows the rows.</summary>
-    public static RecycleListScreen Create(IReadOnlyList<ListRow> rows, bool rightToLeftRows = false)
+    /// <param name="rightToLeftRows">Rows mirrored for a right-to-left language: picture at the right, texts aligned
+    /// to the right.</param>
+    /// <param name="clicked">Told of each click on a row, with the row's item.</param>
+    public static RecycleListScreen Create(IReadOnlyList<ListRow> rows, bool rightToLeftRows = false, Action<ListRow>? clicked = null)
     {
         var canvas = Ui.Canvas("List", new Vector2(1280, 720));
         var root = canvas.RectTransform;
@@ -103,11 +106,12 @@ public sealed class RecycleListScreen
             store.Add(ListRowView.AvatarKey(i), Avatar(i));
         }
 
-        var template = ListRowView.Build(list, rightToLeftRows);
+        var template = ListRowView.Build(list, rightToLeftRows, clicked);
         template.GameObject.SetActive(false);
-        var controller = view.CreateController<ListRow, ListRowView>(template, static (t, parent) => ListRowView.Build(parent, t.RightToLeft),
+        var controller = view.CreateController<ListRow, ListRowView>(template, (t, parent) => ListRowView.Build(parent, t.RightToLeft, clicked),
             PoolCap, RecycleScrollSizing.Dynamic, 64f);
-        controller.SetItems(rows, scrollToStart: true);
+        // At offset 0 rather than scrolled to the first row, so the list's top padding shows above it.
+        controller.SetItems(rows, scrollToStart: false);
         return new RecycleListScreen(view, scroll, controller, rows);
     }
 

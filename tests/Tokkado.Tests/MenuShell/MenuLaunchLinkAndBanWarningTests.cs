@@ -4,6 +4,7 @@ using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
 using Tokkado.Startup;
 using Tokkado.Startup.BanWarnings;
+using Tokkado.Testing;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 
 namespace Tokkado.Tests.MenuShell;
@@ -51,14 +52,5 @@ public sealed class MenuLaunchLinkAndBanWarningTests : IDisposable
         Assert.DoesNotContain(host.Scenes.FindObjectsOfType<Dialog>(), d => d != dialog && !d.IsDestroyed);
     }
 
-    private bool StepUntil(Func<bool> condition, int maxFrames = 1500)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++)
-        {
-            host.Step();
-            Thread.Sleep(2);
-        }
-
-        return condition();
-    }
+    private bool StepUntil(Func<bool> condition, int maxFrames = 1500) => host.TryRunUntil(condition, maxFrames);
 }

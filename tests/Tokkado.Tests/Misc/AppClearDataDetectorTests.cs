@@ -78,7 +78,7 @@ public sealed class AppClearDataDetectorTests
     }
 
     [Fact]
-    public void By_default_the_host_version_and_the_data_file_update_flag_decide_the_bypass()
+    public void Over_a_host_its_version_and_the_data_file_update_flag_decide_the_bypass()
     {
         var dataFile = Path.Combine(folder, ".nuvaro");
         try
@@ -88,9 +88,9 @@ public sealed class AppClearDataDetectorTests
             using var host = new HeadlessHost();
             host.App.Version = "3.14.1";
 
-            Assert.True(new AppClearDataDetector(notice).ByPassAnalytics);
+            Assert.True(new AppClearDataDetector(notice, host).ByPassAnalytics);
             host.App.Version = "3.14.2";
-            Assert.False(new AppClearDataDetector(notice).ByPassAnalytics);
+            Assert.False(new AppClearDataDetector(notice, host).ByPassAnalytics);
         }
         finally
         {

@@ -4,6 +4,7 @@ using Tokkado.Misc;
 using Tokkado.Startup;
 using Tokkado.Startup.PelloryService;
 using Tokkado.TestServers;
+using Tokkado.Testing;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 
@@ -76,17 +77,8 @@ internal sealed class StartupWorld : IAsyncDisposable
         return world;
     }
 
-    /// <summary>Steps the fake clock, sleeping a little between frames so the loopback servers get their turn.</summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames = 1500)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++)
-        {
-            Host.Step();
-            Thread.Sleep(2);
-        }
-
-        return condition();
-    }
+    /// <summary>Steps the fake clock, paced so the loopback servers get their turn.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 1500) => Host.TryRunUntil(condition, maxFrames);
 
     /// <summary>Steps the given seconds of the fake clock.</summary>
     public void StepSeconds(float seconds) => Host.StepFrames((int)MathF.Ceiling(seconds / HeadlessHost.DefaultDelta));

@@ -7,11 +7,12 @@ namespace Tokkado.Engine.UI.RecycleScroll;
 
 /// <summary>Keyboard scrolling for a recycled list, beside its <see cref="RecycleScrollView"/>: the arrows move a
 /// line, the page keys a viewport, Home goes to the start and End glides to the very end.</summary>
-/// <remarks>The list has the keyboard while it or one of its rows is the selected object; pressing the list selects
-/// it. On a right-to-left row list the left and right arrows swap, as the row does. Main thread only.</remarks>
+/// <remarks>The list has the keyboard from the time it or one of its rows is selected until something outside it
+/// is; pressing the list selects it. On a right-to-left row list the left and right arrows swap, as the row does. Main thread only.</remarks>
 public sealed class RecycleScrollInput : Component, IUpdatable, IPointerDownHandler
 {
     private static readonly Func<Task<bool>> EndIsLoaded = () => Task.FromResult(true);
+    private bool hasKeyboard;
 
     /// <summary>Pixels one arrow key press moves.</summary>
     public float LineStep { get; set; } = 40f;
@@ -87,14 +88,23 @@ public sealed class RecycleScrollInput : Component, IUpdatable, IPointerDownHand
 
     private bool HasKeyboard()
     {
-        for (var t = UiSystem.Of(Host).EventSystem.Selected?.Transform; t is not null; t = t.Parent)
+        // A selected row that scrolls out of view is recycled and loses the selection; the list keeps the keyboard
+        // until something outside it is selected.
+        if (UiSystem.Of(Host).EventSystem.Selected is not { } selected)
+        {
+            return hasKeyboard;
+        }
+
+        hasKeyboard = false;
+        for (var t = selected.Transform; t is not null; t = t.Parent)
         {
             if (t == Transform)
             {
-                return true;
+                hasKeyboard = true;
+                break;
             }
         }
 
-        return false;
+        return hasKeyboard;
     }
 }

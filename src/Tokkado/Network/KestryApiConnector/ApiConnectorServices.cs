@@ -34,6 +34,10 @@ public sealed record ApiConnectorServices
 
     public IApiConnectorNeighbours Neighbours { get; init; } = IApiConnectorNeighbours.None;
 
+    /// <summary>Makes the cleared-data detector that reports through the given facade, once the player's initial
+    /// data are stored; none runs no detector.</summary>
+    public Func<IClearedDataNotice, AppClearDataDetector>? ClearDataDetector { get; init; }
+
     /// <summary>Which facade <see cref="ApiConnector.Initialize"/> creates.</summary>
     public ApiEdition Edition { get; init; } = ApiEdition.Nuvaro;
 

@@ -19,16 +19,6 @@ public interface IApiConnectorNeighbours
     {
     }
 
-    /// <summary>The cleared-data detector: creates its marker, and reports a cleared application for a known player.</summary>
-    void CheckAndHandleClearData(bool isNewUser)
-    {
-    }
-
-    /// <summary>The image downloader's base address.</summary>
-    void SetBaseDownloadUrl(string? url)
-    {
-    }
-
     /// <summary>The matchmaking page's default tables.</summary>
     void SetDefaultTables(List<Match>? tables)
     {

@@ -116,7 +116,7 @@ public partial class NUVAROApiConnector
                 ApplyProfile(data);
             }
 
-            Env.Neighbours.SetBaseDownloadUrl(data.BaseDownloadUrl);
+            Startup.AssetLoader.AssetDownloader.BASE_DOWNLOAD_URL = data.BaseDownloadUrl ?? string.Empty;
             if (data.catalog is not null)
             {
                 Catalog.instance = data.catalog;
@@ -181,7 +181,7 @@ public partial class NUVAROApiConnector
             Env.Neighbours.StartRecordingNewUsers();
         }
 
-        Env.Neighbours.CheckAndHandleClearData(data.IsNewUser);
+        Env.ClearDataDetector?.Invoke(this).CheckAndHandleClearData(data.IsNewUser);
         Env.Neighbours.SetDefaultTables(data.DefaultTables);
         Log.Info("Check here => JOURNEY: " + (profile.Journey?.ToString(Formatting.None) ?? "null"));
     }

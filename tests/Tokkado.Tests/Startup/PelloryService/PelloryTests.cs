@@ -4,6 +4,7 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Startup.PelloryService;
 using Tokkado.TestServers;
+using Tokkado.Testing;
 
 namespace Tokkado.Tests.Startup.PelloryService;
 
@@ -194,15 +195,6 @@ public sealed class PelloryTests : IAsyncLifetime
         return task.Result;
     }
 
-    /// <summary>Steps the fake clock, sleeping a little so the loopback server gets its turn.</summary>
-    private bool StepUntil(Func<bool> condition, int maxFrames = 3000)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++)
-        {
-            host.Step();
-            Thread.Sleep(1);
-        }
-
-        return condition();
-    }
+    /// <summary>Steps the fake clock, paced so the loopback server gets its turn.</summary>
+    private bool StepUntil(Func<bool> condition, int maxFrames = 3000) => host.TryRunUntil(condition, maxFrames);
 }

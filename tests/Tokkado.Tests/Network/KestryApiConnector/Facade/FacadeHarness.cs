@@ -9,6 +9,7 @@ using Tokkado.Network.Models;
 using Tokkado.Network.Socket;
 using Tokkado.Startup;
 using Tokkado.TestServers;
+using Tokkado.Testing;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Tests.Network.Socket;
 
@@ -51,6 +52,7 @@ internal sealed class FacadeHarness : IDisposable
             EventPushOf = _ => Push,
             Requests = () => Server,
             Neighbours = Neighbours,
+            ClearDataDetector = backend => new AppClearDataDetector(backend, Sdk.Paths.PersistentDataPath, "1.2.3", () => false),
             ConnectWait = TimeSpan.FromMilliseconds(300),
         };
         if (realEventPush)
@@ -74,6 +76,9 @@ internal sealed class FacadeHarness : IDisposable
     public ServerServices Server { get; }
 
     public RecordingNeighbours Neighbours { get; }
+
+    /// <summary>Whether the cleared-data detector has written its marker in the backend client's data folder.</summary>
+    public bool ClearDataMarkerWritten => File.Exists(Path.Combine(Sdk.Paths.PersistentDataPath, AppClearDataDetector.MarkerFileName));
 
     public NUVAROApiConnector Facade => NUVAROApiConnector.Instance ?? throw new InvalidOperationException("No facade.");
 
@@ -115,17 +120,8 @@ internal sealed class FacadeHarness : IDisposable
         return Assert.Single(reports);
     }
 
-    /// <summary>Steps frames, sleeping a little between them so pool-thread waits and sockets make progress.</summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames = 600, float delta = HeadlessHost.DefaultDelta)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++)
-        {
-            Host.Step(delta);
-            Thread.Sleep(2);
-        }
-
-        return condition();
-    }
+    /// <summary>Steps frames, paced so pool-thread waits and sockets make progress.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600, float delta = HeadlessHost.DefaultDelta) => Host.TryRunUntil(condition, maxFrames, delta);
 
     public void Dispose()
     {

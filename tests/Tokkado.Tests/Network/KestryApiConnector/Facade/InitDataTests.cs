@@ -5,6 +5,7 @@ using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket;
+using Tokkado.Startup.AssetLoader;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.TestServers;
 
@@ -77,8 +78,9 @@ public sealed class InitDataTests : IDisposable
         var stored = h.Sdk.Settings.GetString(UserProfile.StorageKey);
         Assert.Contains("\"userId\":\"u1\"", stored);
         Assert.Equal(30, (int)JObject.Parse(stored)["ClanSettings"]!["MaxSize"]!);
-        Assert.Equal(["NewUser", "StartRecordingNewUsers", "CheckAndHandleClearData True"], h.Neighbours.Calls);
-        Assert.Equal(("https://cdn.example/", "Table", 3, 1010), (h.Neighbours.BaseDownloadUrl, h.Neighbours.DefaultTables!.Single().name,
+        Assert.Equal(["NewUser", "StartRecordingNewUsers"], h.Neighbours.Calls);
+        Assert.True(h.ClearDataMarkerWritten);
+        Assert.Equal(("https://cdn.example/", "Table", 3, 1010), (AssetDownloader.BASE_DOWNLOAD_URL, h.Neighbours.DefaultTables!.Single().name,
             h.Neighbours.CustomPackages!.Single().id, (int)h.Neighbours.Events!.Single()["id"]!));
         Assert.Equal((5, 44), (Catalog.instance.version, Catalog.instance.ProPrizeCustomPackageId));
         Assert.Contains("\"version\":5", h.Sdk.Settings.GetString("Kestry.Catalog"));
@@ -179,7 +181,8 @@ public sealed class InitDataTests : IDisposable
 
         Assert.False(h.Sdk.Settings.HasKey(UserProfile.StorageKey));
         Assert.Empty(h.Neighbours.Calls);
-        Assert.Equal(("https://cdn.example/", 5, 150), (h.Neighbours.BaseDownloadUrl, Catalog.instance.version, ApiConnector.FriendsLimit));
+        Assert.False(h.ClearDataMarkerWritten);
+        Assert.Equal(("https://cdn.example/", 5, 150), (AssetDownloader.BASE_DOWNLOAD_URL, Catalog.instance.version, ApiConnector.FriendsLimit));
         Assert.True(h.Facade.gotInitData);
     }
 
@@ -196,8 +199,8 @@ public sealed class InitDataTests : IDisposable
 
         Assert.Equal(language, h.Text.CurrentLanguageName);
         Assert.Equal(region, h.Facade.Client.Authentication!.Region);
-        Assert.Equal(region == "ir" ? ["CheckAndHandleClearData True"] : ["NewUser", "StartRecordingNewUsers", "CheckAndHandleClearData True"],
-            h.Neighbours.Calls);
+        Assert.Equal(region == "ir" ? [] : ["NewUser", "StartRecordingNewUsers"], h.Neighbours.Calls);
+        Assert.True(h.ClearDataMarkerWritten);
     }
 
     [Fact]

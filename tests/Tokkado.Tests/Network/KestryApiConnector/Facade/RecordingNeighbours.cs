@@ -14,8 +14,6 @@ internal sealed class RecordingNeighbours(Func<bool> isMainThread) : IApiConnect
 
     public List<bool> InboxOnMainThread { get; } = [];
 
-    public string? BaseDownloadUrl { get; private set; }
-
     public List<Match>? DefaultTables { get; private set; }
 
     public List<BasePackage>? CustomPackages { get; private set; }
@@ -32,10 +30,6 @@ internal sealed class RecordingNeighbours(Func<bool> isMainThread) : IApiConnect
     public void NewUser() => Calls.Add("NewUser");
 
     public void StartRecordingNewUsers() => Calls.Add("StartRecordingNewUsers");
-
-    public void CheckAndHandleClearData(bool isNewUser) => Calls.Add("CheckAndHandleClearData " + isNewUser);
-
-    public void SetBaseDownloadUrl(string? url) => BaseDownloadUrl = url;
 
     public void SetDefaultTables(List<Match>? tables)
     {

@@ -6,10 +6,24 @@ namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 public sealed class TestMainThread
 {
     private readonly ConcurrentQueue<Action> queue = new();
+    private TaskCompletionSource posted = NewSignal();
 
     public int Pending => queue.Count;
 
-    public void Post(Action action) => queue.Enqueue(action);
+    public void Post(Action action)
+    {
+        queue.Enqueue(action);
+        Interlocked.Exchange(ref posted, NewSignal()).TrySetResult();
+    }
+
+    /// <summary>Completes at once when work is waiting, else when work is posted or the bound has passed (for
+    /// conditions that change on other threads without posting).</summary>
+    public Task WorkAsync(TimeSpan bound)
+    {
+        // Taken before the queue is looked at, so a post in between completes it.
+        var signal = Volatile.Read(ref posted).Task;
+        return queue.IsEmpty ? Task.WhenAny(signal, Task.Delay(bound)) : Task.CompletedTask;
+    }
 
     /// <summary>Runs everything queued so far; the number run.</summary>
     public int Drain()
@@ -41,7 +55,9 @@ public sealed class TestMainThread
                 return false;
             }
 
-            await Task.Delay(5);
+            await WorkAsync(TimeSpan.FromMilliseconds(5));
         }
     }
+
+    private static TaskCompletionSource NewSignal() => new(TaskCreationOptions.RunContinuationsAsynchronously);
 }

@@ -1,9 +1,9 @@
-using System.Diagnostics;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Testing;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.Rooms;
 
-/// <summary>The room over a lossy connection, in real time.</summary>
+/// <summary>The room over a lossy connection, in real time or on a faster clock.</summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class RoomClientReliabilityTests(FakeBackendFixture fixture) : RoomClientTestBase(fixture, pingTimeout: 2000)
 {
@@ -13,11 +13,15 @@ public sealed class RoomClientReliabilityTests(FakeBackendFixture fixture) : Roo
     [Fact]
     public async Task Thirty_seconds_of_traffic_both_ways_with_a_tenth_of_the_packets_lost_arrive_once_and_in_order()
     {
+        // Thirty seconds of a clock five times as fast as real time, which the client, the server's sessions, its
+        // latency and the traffic's pace all keep.
+        var clock = new FastClock(5);
+        await UseServerClockAsync(clock);
         Server.DropOutgoing = _ => Chance(0.1);
         Server.DropIncoming = _ => Chance(0.1);
         Server.DuplicateOutgoing = _ => Chance(0.05);
         Server.Latency = TimeSpan.FromMilliseconds(20);
-        await StartAsync(new RoomClientOptions());
+        await StartAsync(new RoomClientOptions { Timers = clock, Clock = clock });
         await DrainUntilAsync(() => Room.IsConnected);
         var session = await SessionAsync();
 
@@ -25,8 +29,8 @@ public sealed class RoomClientReliabilityTests(FakeBackendFixture fixture) : Roo
         // connection twice, so that resumed sessions are soaked too.
         var sent = 0;
         var closes = 0;
-        var soak = Stopwatch.StartNew();
-        while (soak.Elapsed < TimeSpan.FromSeconds(30))
+        var start = clock.GetTimestamp();
+        while (clock.GetElapsedTime(start) < TimeSpan.FromSeconds(30))
         {
             // Senders hold back while half the unacknowledged limit is in flight, so the soak measures loss and
             // resends rather than sends waiting for room.
@@ -41,13 +45,13 @@ public sealed class RoomClientReliabilityTests(FakeBackendFixture fixture) : Roo
                 }
             }
 
-            if (soak.Elapsed > TimeSpan.FromSeconds(10 * (closes + 1)) && closes < 2)
+            if (clock.GetElapsedTime(start) > TimeSpan.FromSeconds(10 * (closes + 1)) && closes < 2)
             {
                 closes++;
                 Server.CloseAll(CloseReason.TimeOut);
             }
 
-            await Task.Delay(25);
+            await Task.Delay(TimeSpan.FromMilliseconds(25), clock);
             Drain();
         }
 

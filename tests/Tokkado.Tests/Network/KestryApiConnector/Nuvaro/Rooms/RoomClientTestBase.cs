@@ -40,6 +40,13 @@ public abstract class RoomClientTestBase : IAsyncLifetime
 
     public async Task InitializeAsync() => Server = await FakeRoomServer.StartAsync(PingTimeout);
 
+    /// <summary>Replaces the server by one whose sessions, latency and ticks run on the clock.</summary>
+    protected async Task UseServerClockAsync(TimeProvider clock)
+    {
+        await Server.DisposeAsync();
+        Server = await FakeRoomServer.StartAsync(PingTimeout, clock: clock);
+    }
+
     public async Task DisposeAsync()
     {
         Room?.Dispose();
@@ -84,7 +91,7 @@ public abstract class RoomClientTestBase : IAsyncLifetime
                 throw new TimeoutException("Callbacks so far: " + string.Join(", ", Calls.Items));
             }
 
-            await Task.Delay(5);
+            await Sdk.MainThread.WorkAsync(TimeSpan.FromMilliseconds(5));
         }
     }
 

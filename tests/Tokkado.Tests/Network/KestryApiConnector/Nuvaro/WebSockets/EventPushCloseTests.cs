@@ -115,9 +115,10 @@ public sealed class EventPushCloseTests(FakeBackendFixture fixture) : EventPushT
     }
 
     [Fact]
-    public async Task Move_pauses_for_the_real_seven_seconds()
+    public async Task Move_pauses_for_seven_seconds_of_its_clock()
     {
-        await StartAsync(options: new EventPushOptions { PingTimeout = TimeSpan.FromHours(1) });
+        // A tenth of real time: the pause and the back-off after it are really waited out, 700 and 50 ms.
+        await StartAsync(options: new EventPushOptions { Timers = new ScaledTimers(0.1), PingTimeout = TimeSpan.FromHours(1) });
         var connection = await ConnectedAsync();
         var clock = Stopwatch.StartNew();
 
@@ -127,8 +128,9 @@ public sealed class EventPushCloseTests(FakeBackendFixture fixture) : EventPushT
         await Server.ConnectionAsync(1, TimeSpan.FromSeconds(20));
         var reconnected = clock.Elapsed;
 
-        Assert.InRange(reported.TotalMilliseconds, 6900, 15000);
-        Assert.InRange(reconnected.TotalMilliseconds, 7400, 16000);
+        Assert.InRange(reported.TotalMilliseconds, 690, 1500);
+        Assert.InRange(reconnected.TotalMilliseconds, 740, 1600);
+        Assert.Same(TimeProvider.System, new EventPushOptions().Timers);
     }
 
     [Fact]

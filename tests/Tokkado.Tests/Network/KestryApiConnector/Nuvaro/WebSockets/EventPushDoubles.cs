@@ -34,7 +34,7 @@ public sealed class RecordingApiFrames : ISocketApiListener
     public void OnDisconnected() => Changes.Add("disconnected");
 }
 
-/// <summary>Waits of the event-push tests that cannot wake on a signal: the test's own main-thread queue and the log.</summary>
+/// <summary>Waits of the event-push tests on the test's own main-thread queue (woken by its posts) and on the log.</summary>
 public static class Waits
 {
     private static readonly TimeSpan defaultLimit = TimeSpan.FromSeconds(10);
@@ -57,7 +57,7 @@ public static class Waits
                 throw new TimeoutException("The main-thread condition did not come true.");
             }
 
-            await Task.Delay(5);
+            await mainThread.WorkAsync(TimeSpan.FromMilliseconds(5));
         }
     }
 

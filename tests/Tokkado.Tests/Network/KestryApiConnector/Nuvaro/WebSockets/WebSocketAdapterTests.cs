@@ -176,13 +176,13 @@ public sealed class WebSocketAdapterTests : IDisposable
     [Fact]
     public async Task A_plain_connection_that_hears_from_the_peer_within_the_limit_outlives_it()
     {
-        var (_, connection, process) = await OpenAsync(compressed: false, a => a.ReadTimeout = TimeSpan.FromSeconds(2));
+        var (_, connection, process) = await OpenAsync(compressed: false, a => a.ReadTimeout = TimeSpan.FromMilliseconds(500));
 
-        // Three seconds in all, each receive well within its own limit.
+        // Half as long again as the limit in all, each receive well within its own limit.
         for (var i = 0; i < 30; i++)
         {
             await connection.SendAsync(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            await Task.Delay(100);
+            await Task.Delay(25);
         }
 
         await messages.WaitForCountAsync(30);
