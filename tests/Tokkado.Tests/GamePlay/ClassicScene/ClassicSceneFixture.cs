@@ -13,16 +13,11 @@ namespace Tokkado.Tests.GamePlay.ClassicScene;
 /// without starting their mode; texts are their keys, formatted.</summary>
 internal sealed class ClassicSceneFixture : IDisposable
 {
-    public ClassicSceneFixture()
-    {
-        GameBootstrap.ResetForTests();
-        Host.Invoke(() => GameBootstrap.Install(Host));
-        TextLookup.Current = new DialogFixture.LanguageText();
-        UserProfile.ResetForTests();
-        NetworkHandler.ResetForTests();
-    }
+    private readonly GameWorld world = new(new EngineOptions { RandomSeed = 13 });
 
-    public HeadlessHost Host { get; } = new(new EngineOptions { RandomSeed = 13 });
+    public ClassicSceneFixture() => world.KeyTexts();
+
+    public HeadlessHost Host => world.Host;
 
     public bool MenuLoaded => Host.Scenes.ActiveScene.Name == StartupScenes.Menu;
 
@@ -31,16 +26,7 @@ internal sealed class ClassicSceneFixture : IDisposable
 
     public GameController StartOnline(int table = 3) => Start(new SceneSetup { match = new Match { id = table } });
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        GameBootstrap.ResetForTests();
-        ApiConnector.ResetForTests();
-        NetworkHandler.ResetForTests();
-        UserProfile.ResetForTests();
-        TextLookup.ResetForTests();
-        Memory.ResetForTests();
-    }
+    public void Dispose() => world.Dispose();
 
     /// <summary>Loads the scene with the set-up and, once loaded, runs the general set-up the starters run.</summary>
     private GameController Start(SceneSetup setup)
