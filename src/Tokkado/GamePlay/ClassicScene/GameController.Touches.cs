@@ -13,6 +13,9 @@ public sealed partial class GameController : IUpdatable
     /// <summary>Latency from which the latency hint shows.</summary>
     public const int LatencyHintMs = 2000;
 
+    /// <summary>The last seconds of the wait for opponents in which the leave button is locked.</summary>
+    public const int LeaveLockSeconds = 6;
+
     /// <summary>The top tip box.</summary>
     public MessageBox? tipBox { get; set; }
 
@@ -66,6 +69,7 @@ public sealed partial class GameController : IUpdatable
     {
         board.DisableAllPiecesTouch();
         die.SetTouchable(false, -1);
+        ProbeStates.Waits();
         if (gameLogic is not { } rules || !gameStartReceived || gameEnded)
         {
             return;
@@ -91,20 +95,16 @@ public sealed partial class GameController : IUpdatable
             }
 
             die.SetTouchable(true, seat);
-            Log.Info("Local turn: roll the die");
+            ProbeStates.MayRoll();
             return;
         }
 
-        // The line names where the movable pieces stand (canvas units), so a window test can play the seat.
-        var places = new System.Text.StringBuilder("Local turn: move");
-        foreach (var piece in rules.getMovablePieces(rules.currentDieNumber, rules.teams[seat]!.pieces))
+        var movable = rules.getMovablePieces(rules.currentDieNumber, rules.teams[seat]!.pieces);
+        ProbeStates.MayMove(seat, movable);
+        foreach (var piece in movable)
         {
-            var view = board.teams[seat].pieces[piece.pieceIndex];
-            view.SetTouchable(true);
-            places.Append(System.Globalization.CultureInfo.InvariantCulture, $" {view.RectTransform.AnchoredPosition.X:0} {view.RectTransform.AnchoredPosition.Y:0}");
+            board.teams[seat].pieces[piece.pieceIndex].SetTouchable(true);
         }
-
-        Log.Info(places.ToString());
 
         if (SmallSettings.inGameTipEnabled)
         {
@@ -213,6 +213,12 @@ public sealed partial class GameController : IUpdatable
             var seconds = Math.Max(0, (int)(preGameTargetTime - ServerClock.UtcNow).TotalSeconds);
             var colour = setup.localTeamIndex is >= 0 and < 4 ? teamColorNamesFormatted[setup.localTeamIndex] : string.Empty;
             setStatus(TextLookup.Current.Get("Your color is ") + colour + "\n" + TextLookup.Current.Get("Waiting for opponents {0}", seconds));
+            // Leaving in the last seconds would race the server's start of the match.
+            if (seconds is > 0 and <= LeaveLockSeconds)
+            {
+                SetLeaveButtonInteractable(false);
+                leaveDialog?.SetActive(false);
+            }
         }
     }
 }
