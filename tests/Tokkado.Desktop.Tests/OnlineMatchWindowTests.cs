@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using StbImageSharp;
+using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.TestServers;
 using static Tokkado.Desktop.Tests.MainMenuWindowTests;
@@ -59,13 +60,14 @@ public sealed class OnlineMatchWindowTests : IAsyncLifetime
     [WindowFact]
     public async Task A_connection_killed_mid_match_shows_the_reconnect_line_then_the_match_resumes_with_no_move_lost_or_doubled()
     {
-        await using var room = new FakeMatchRoom(rooms, "u1", 0, [0, 1, 2, 3], 7);
+        // The match starts a few moves from its end: playing one through is the online road's own test.
+        await using var room = new FakeMatchRoom(rooms, "u1", 0, [0, 1, 2, 3], 7) { StartPositions = GameController.NearEndPositions };
         using var game = Start(room, out var window);
         var killed = false;
 
         PlaySeatZero(game, probe, window, "online-reconnect", () =>
         {
-            if (killed || room.Moves.Count(m => m.Seat == 0) < 3)
+            if (killed || !room.Moves.Any(m => m.Seat == 0))
             {
                 return;
             }
