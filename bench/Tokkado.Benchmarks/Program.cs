@@ -1,12 +1,18 @@
 using BenchmarkDotNet.Running;
 using Tokkado.Benchmarks.Network;
+using Tokkado.Benchmarks.UI;
 using Tokkado.Benchmarks.Window;
 
-// "window ..." runs the window frame benchmark, "room-latency ..." the room latency benchmark, "room-server" serves
-// the room benchmarks' servers; anything else goes to BenchmarkDotNet.
+// "window ..." runs the window frame benchmark, "list ..." the recycled list's frame benchmark, "room-latency ..." the
+// room latency benchmark, "room-server" serves the room benchmarks' servers; anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "window")
 {
     return WindowFrameBenchmark.Run(args[1..]);
+}
+
+if (args.Length > 0 && args[0] == RecycleListFrameBenchmark.Verb)
+{
+    return RecycleListFrameBenchmark.Run(args[1..]);
 }
 
 if (args.Length > 0 && args[0] == RoomLatencyBenchmark.Verb)

@@ -4,7 +4,7 @@ namespace Tokkado.Desktop;
 /// statistics file and a launch link.</summary>
 internal static class DesktopCommandLine
 {
-    public const string Usage = "Usage: Tokkado [--data-dir DIR] [--cache-dir DIR] [--development] [--frame-stats FILE] [LINK]";
+    public const string Usage = "Usage: Tokkado [--data-dir DIR] [--cache-dir DIR] [--development [--probe FILE] [--offline-near-end]] [--frame-stats FILE] [LINK]";
 
     private const string Help = Usage + """
 
@@ -15,6 +15,10 @@ internal static class DesktopCommandLine
           --cache-dir DIR   where downloads are cached (or set TOKKADO_CACHE_DIR;
                             default $XDG_CACHE_HOME/Tokkado, ~/.cache/Tokkado)
           --development     run as a development build (developer tools on; F12 shows the frame statistics)
+          --probe FILE      development runs only: write the rectangles of the widgets window tests look for,
+                            and a few state lines, to FILE whenever they change
+          --offline-near-end
+                            development runs only: offline matches start a few moves from their end
           --frame-stats FILE  write the frame statistics (percentiles of each phase) to FILE when the game exits
           --time-scale N    for testing only: run the game's clock N times faster (N from 0.1 to 100)
           LINK              a launch link such as tokkado://join/1234, as the desktop's link handler passes it;
@@ -44,16 +48,25 @@ internal static class DesktopCommandLine
 
                 i++;
             }
-            else if (arg is "--data-dir" or "--cache-dir" or "--frame-stats")
+            else if (arg is "--data-dir" or "--cache-dir" or "--frame-stats" or "--probe")
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
-                    return Fail(error, arg == "--frame-stats" ? "--frame-stats needs a file." : $"{arg} needs a folder.");
+                    return Fail(error, arg is "--frame-stats" or "--probe" ? $"{arg} needs a file." : $"{arg} needs a folder.");
+                }
+
+                if (arg == "--probe" && !args.Contains("--development"))
+                {
+                    return Fail(error, "--probe is for development runs only; add --development.");
                 }
 
                 i++;
             }
-            else if (arg.StartsWith("--data-dir=", StringComparison.Ordinal) || arg.StartsWith("--cache-dir=", StringComparison.Ordinal) || arg == "--development")
+            else if (arg == "--offline-near-end" && !args.Contains("--development"))
+            {
+                return Fail(error, "--offline-near-end is for development runs only; add --development.");
+            }
+            else if (arg.StartsWith("--data-dir=", StringComparison.Ordinal) || arg.StartsWith("--cache-dir=", StringComparison.Ordinal) || arg is "--development" or "--offline-near-end")
             {
                 continue;
             }
@@ -78,6 +91,20 @@ internal static class DesktopCommandLine
         }
 
         return 1f;
+    }
+
+    /// <summary>The file after "--probe" (checked by <see cref="Check"/>: a development run's), else none.</summary>
+    public static string? ProbeFile(IReadOnlyList<string> args)
+    {
+        for (var i = 0; i + 1 < args.Count; i++)
+        {
+            if (args[i] == "--probe")
+            {
+                return args[i + 1];
+            }
+        }
+
+        return null;
     }
 
     private static bool TryScale(string text, out float scale) =>

@@ -5,6 +5,7 @@ using Tokkado.Engine.Raylib.Audio;
 using Tokkado.Engine.Raylib.Platform;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Storage;
+using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Misc.Art;
 
 namespace Tokkado.Desktop;
@@ -43,7 +44,8 @@ internal static class DesktopHost
 
     /// <summary>Opens the window and makes the host on it, or none (the reason on the error output) when the window
     /// cannot open.</summary>
-    /// <remarks>"--frame-stats FILE" writes the frame statistics there on exit. "--development" marks a development build; "--time-scale N" (for testing) runs the game clock N times faster; an argument holding "://" is the link the game was
+    /// <remarks>"--frame-stats FILE" writes the frame statistics there on exit. "--development" marks a development build, which may add "--probe FILE" (the widget probe's
+    /// report) and "--offline-near-end" (offline matches start a few moves from their end); "--time-scale N" (for testing) runs the game clock N times faster; an argument holding "://" is the link the game was
     /// started with (the desktop's link handler passes it).</remarks>
     public static EngineHost? Create(AppPaths paths, string[] args, Stopwatch clock)
     {
@@ -78,6 +80,16 @@ internal static class DesktopHost
         host.App.IsDevelopmentBuild = args.Contains("--development");
         host.Time.TimeScale = DesktopCommandLine.TimeScale(args);
         host.App.LaunchUrl = args.FirstOrDefault(a => a.Contains("://", StringComparison.Ordinal));
+        if (DesktopCommandLine.ProbeFile(args) is { } probe)
+        {
+            host.Probe.Start(probe);
+        }
+
+        if (args.Contains("--offline-near-end"))
+        {
+            GameController.OfflineStartPositions = GameController.NearEndPositions;
+        }
+
         Log.Info($"Tokkado {host.App.Version} started; data in {paths.PersistentDataPath}");
         return host;
     }

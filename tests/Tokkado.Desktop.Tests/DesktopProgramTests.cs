@@ -10,7 +10,7 @@ public sealed class DesktopProgramTests : IDisposable
     {
         using var game = ProgramProcess.StartDesktop(folder, withDisplay: false, options: ["--help"]);
         Assert.Equal(0, game.WaitForExit());
-        foreach (var text in new[] { "--data-dir", "TOKKADO_DATA_DIR", "--cache-dir", "TOKKADO_CACHE_DIR", "--development", "--time-scale", "tokkado://" })
+        foreach (var text in new[] { "--data-dir", "TOKKADO_DATA_DIR", "--cache-dir", "TOKKADO_CACHE_DIR", "--development", "--probe", "--offline-near-end", "--time-scale", "tokkado://" })
         {
             Assert.Contains(text, game.Output);
         }
@@ -21,9 +21,12 @@ public sealed class DesktopProgramTests : IDisposable
     [InlineData("--data-dir")]
     [InlineData("stray")]
     [InlineData("--time-scale")]
-    public void A_usage_error_prints_the_usage_line_and_exits_two(string option)
+    [InlineData("--development", "--probe")]
+    [InlineData("--probe", "probe.txt")]
+    [InlineData("--offline-near-end")]
+    public void A_usage_error_prints_the_usage_line_and_exits_two(params string[] options)
     {
-        using var game = ProgramProcess.StartDesktop(folder, withDisplay: false, options: [option]);
+        using var game = ProgramProcess.StartDesktop(folder, withDisplay: false, options: options);
         Assert.Equal(2, game.WaitForExit());
         Assert.Contains("Usage: Tokkado", game.Output);
         Assert.DoesNotContain("Exception", game.Output);

@@ -10,16 +10,17 @@ public sealed class LinkHandoffTests : IDisposable
     [WindowFact]
     public void A_second_start_hands_its_link_to_the_running_game_and_exits_without_a_window()
     {
-        using var first = ProgramProcess.StartDesktop(folder, options: ["tokkado://open-shop"]);
+        using var probe = new ProbeReport();
+        using var first = MainMenuWindowTests.StartProbed(folder, probe, options: ["tokkado://open-shop"]);
         first.WaitForWindow();
-        first.WaitForOutput("The menu got the link tokkado://open-shop", seconds: 90);
+        probe.WaitForState("menu.link", "tokkado://open-shop", first, seconds: 90);
 
         using var second = ProgramProcess.StartDesktop(folder, options: ["tokkado://open-shop?pack=7"]);
         Assert.Equal(0, second.WaitForExit());
         Assert.Contains("The link tokkado://open-shop?pack=7 was handed to the running game.", second.Output);
         Assert.DoesNotContain("Window open", second.Output);
 
-        first.WaitForOutput("The menu got the link tokkado://open-shop?pack=7");
+        probe.WaitForState("menu.link", "tokkado://open-shop?pack=7", first);
         var windows = Tool.Run("xdotool", "search", "--onlyvisible", "--pid", second.Id.ToString(CultureInfo.InvariantCulture));
         Assert.NotEqual(0, windows.ExitCode);
         var socket = new FileInfo(Path.Combine(folder, "data", "tokkado.sock"));

@@ -25,14 +25,15 @@ public sealed class MainMenuWindowTests : IDisposable
         // A stored language choice, as the settings would leave it.
         Directory.CreateDirectory(Path.Combine(folder, "data"));
         File.WriteAllText(Path.Combine(folder, "data", "settings.json"), "{ \"Localize.language\": { \"i\": 0 } }");
-        using var game = ProgramProcess.StartDesktop(folder);
+        using var probe = new ProbeReport();
+        using var game = StartProbed(folder, probe);
         var window = game.WaitForWindow();
-        var image = WaitForMenu(game, window, left: true, "english");
+        var image = WaitForMenu(game, probe, window, left: true, "english");
 
-        Assert.True(IsBurger(image, left: true), Failure("no burger button on the left", "main-menu-english.png"));
-        Assert.False(IsBurger(image, left: false), Failure("a burger button on the right", "main-menu-english.png"));
+        Assert.True(IsBurger(image, probe, left: true), Failure("no burger button on the left", "main-menu-english.png"));
+        Assert.False(IsBurger(image, probe, left: false), Failure("a burger button on the right", "main-menu-english.png"));
 
-        OpenBurger(window, image, left: true, "main-menu-burger-english.png");
+        OpenBurger(game, probe, window, image, "main-menu-burger-english.png");
         Assert.Contains("Menu start-up step: navigation", game.Output);
 
         X11.RequestClose(window);
@@ -43,55 +44,60 @@ public sealed class MainMenuWindowTests : IDisposable
     public void In_Persian_the_fresh_game_shows_the_menu_and_its_burger_panel_mirrored()
     {
         // With no backend the region falls back to the home region, whose language is Persian.
-        using var game = ProgramProcess.StartDesktop(folder);
+        using var probe = new ProbeReport();
+        using var game = StartProbed(folder, probe);
         var window = game.WaitForWindow();
-        var image = WaitForMenu(game, window, left: false, "persian");
+        var image = WaitForMenu(game, probe, window, left: false, "persian");
 
-        Assert.True(IsBurger(image, left: false), Failure("no burger button on the right", "main-menu-persian.png"));
-        Assert.False(IsBurger(image, left: true), Failure("a burger button on the left", "main-menu-persian.png"));
+        Assert.True(IsBurger(image, probe, left: false), Failure("no burger button on the right", "main-menu-persian.png"));
+        Assert.False(IsBurger(image, probe, left: true), Failure("a burger button on the left", "main-menu-persian.png"));
         Assert.Contains("\"Localize.language\": {\n    \"i\": 1", File.ReadAllText(Path.Combine(folder, "data", "settings.json")).ReplaceLineEndings("\n"));
-        OpenBurger(window, image, left: false, "main-menu-burger-persian.png");
+        OpenBurger(game, probe, window, image, "main-menu-burger-persian.png");
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
     }
 
-    /// <summary>Clicks the burger; its panel drops in under the bar on the same side, over a dimmed menu.</summary>
-    private static void OpenBurger(ulong window, ImageResult image, bool left, string name)
+    /// <summary>Starts the desktop program on the folder as a development run reporting to the probe.</summary>
+    internal static ProgramProcess StartProbed(string folder, ProbeReport probe, IReadOnlyDictionary<string, string>? environment = null, params string[] options) =>
+        ProgramProcess.StartDesktop(folder, environment: environment, options: ["--development", .. probe.Options, .. options]);
+
+    /// <summary>Clicks the burger and waits until its panel has dropped in under the bar on the same side, over a
+    /// dimmed menu, with its first entry's face drawn; the last shot.</summary>
+    internal static ImageResult OpenBurger(ProgramProcess game, ProbeReport probe, ulong window, ImageResult image, string name)
     {
-        var (bx, by) = Burger(left);
-        Click(window, bx, by, image);
-        var width = (int)(500 * Scale);
-        var entries = (left ? At(-540 + 60) : At(540 - 60) - width, (int)(240 * Scale), width, (int)(600 * Scale));
+        probe.Click(window, "menu.burger", image, game);
         var shot = Path.Combine(AppContext.BaseDirectory, name);
-        var opened = SpinWait.SpinUntil(() => Screenshot.Changed(image, Screenshot.Take(window, shot), entries) > 0.6f * entries.Item3 * entries.Item4, 20000);
+        ImageResult open = null!;
+        var opened = SpinWait.SpinUntil(
+            () => probe.Widget("burger.howtoplay") is { } entry
+                && Screenshot.Count(open = Screenshot.Take(window, shot), Inner(entry, 0.6f), (r, g, b) => b > 100 && b > r + 50) > 0.7f * Area(Inner(entry, 0.6f)),
+            20000);
         Assert.True(opened, Failure("the burger panel did not open", name));
+        var panel = probe.Widget("burger.panel")!.Value;
+        Assert.True(IsLeft(panel) == IsLeft(probe.Widget("menu.burger")!.Value), Failure("the burger panel opened on the other side", name));
+        return open;
     }
 
     /// <summary>An offline-only menu opens on its offline-play panel (gold title at the top): the back button in the
     /// burger's place closes it; then waits until the menu's gold title and green offline button are drawn. The
     /// shots ("main-menu-offline-panel-…", "main-menu-…") are saved beside the tests.</summary>
-    internal static ImageResult WaitForMenu(ProgramProcess game, ulong window, bool left, string language)
+    internal static ImageResult WaitForMenu(ProgramProcess game, ProbeReport probe, ulong window, bool left, string language)
     {
         var panelShot = Path.Combine(AppContext.BaseDirectory, $"main-menu-offline-panel-{language}.png");
-        ImageResult panel = null!;
-        var panelTitle = (At(-150), Y(960 - 320 + 30), (int)(300 * Scale), (int)(60 * Scale));
-        var opened = SpinWait.SpinUntil(() => Screenshot.Count(panel = Screenshot.Take(window, panelShot), panelTitle, Screenshot.IsYellow) > 200, 40000);
-        Assert.True(opened, Failure("the offline-only menu did not open on its offline-play panel", panelShot) + "\n" + game.Output);
-        var (bx, by) = Burger(left);
-        Click(window, bx, by, panel);
+        var panel = WaitForPanel(game, probe, window, panelShot);
+        probe.Click(window, "menu.back", panel, game);
 
         var name = $"main-menu-{language}.png";
         var shot = Path.Combine(AppContext.BaseDirectory, name);
         ImageResult image = null!;
-        var title = (At(-200), Y(450 + 40), (int)(400 * Scale), (int)(80 * Scale));
-        var offline = (At(-300), Y(-150 + 60), (int)(600 * Scale), (int)(120 * Scale));
         var drawn = SpinWait.SpinUntil(
             () =>
             {
                 image = Screenshot.Take(window, shot);
                 // The top bar's button settles after the title and the offline button: wait for it too.
-                return Screenshot.Count(image, title, Screenshot.IsYellow) > 300 && Screenshot.Count(image, offline, IsGreen) > 0.7f * offline.Item3 * offline.Item4
-                    && IsBurger(image, left);
+                return probe.Widget("menu.title") is { } title && probe.Widget("menu.offline") is { } offline
+                    && Screenshot.Count(image, title, Screenshot.IsYellow) > 300 && Screenshot.Count(image, Inner(offline, 0.75f), IsGreen) > 0.7f * Area(Inner(offline, 0.75f))
+                    && IsBurger(image, probe, left);
             },
             40000);
         Assert.True(drawn, Failure("the menu's title, offline button and burger button were not drawn", name) + "\n" + game.Output);
@@ -99,15 +105,39 @@ public sealed class MainMenuWindowTests : IDisposable
         return image;
     }
 
-    /// <summary>The burger button's blue disc in the top bar's left (or mirrored, right) place.</summary>
-    private static bool IsBurger(ImageResult image, bool left)
+    /// <summary>Waits for the offline-play panel's gold title; the last shot.</summary>
+    internal static ImageResult WaitForPanel(ProgramProcess game, ProbeReport probe, ulong window, string shot)
     {
-        var (x, y) = Burger(left);
-        var r = (int)(50 * Scale);
-        return Screenshot.Count(image, (x - r, y - r, 2 * r, 2 * r), (red, g, b) => b > 90 && b > red + 30 && b > g + 10) > 0.5f * 4 * r * r;
+        ImageResult image = null!;
+        var opened = SpinWait.SpinUntil(() => probe.Widget("offline.title") is { } title && Screenshot.Count(image = Screenshot.Take(window, shot), title, Screenshot.IsYellow) > 200, 60000);
+        Assert.True(opened, $"the offline-play panel did not open (screenshot {shot})\n" + game.Output);
+        return image;
     }
 
-    internal static (int X, int Y) Burger(bool left) => (At(left ? -540 + 110 : 540 - 110), Y(960 - 100));
+    /// <summary>The burger button's blue disc on the top bar's left (or mirrored, right) side.</summary>
+    private static bool IsBurger(ImageResult image, ProbeReport probe, bool left)
+    {
+        if (probe.Widget("menu.burger") is not { } burger)
+        {
+            return false;
+        }
+
+        // The place on the asked side: the button's own, or its mirror image.
+        var at = IsLeft(burger) == left ? burger : (Width - burger.X - burger.W, burger.Y, burger.W, burger.H);
+        var disc = Inner(at, 0.7f);
+        return Screenshot.Count(image, disc, (red, g, b) => b > 90 && b > red + 30 && b > g + 10) > 0.5f * Area(disc);
+    }
+
+    private static bool IsLeft((int X, int Y, int W, int H) r) => r.X + (r.W / 2) < Width / 2;
+
+    /// <summary>The middle part of a rectangle, the fraction of its width and height.</summary>
+    internal static (int X, int Y, int W, int H) Inner((int X, int Y, int W, int H) r, float fraction)
+    {
+        var (w, h) = ((int)(r.W * fraction), (int)(r.H * fraction));
+        return (r.X + ((r.W - w) / 2), r.Y + ((r.H - h) / 2), w, h);
+    }
+
+    internal static int Area((int X, int Y, int W, int H) r) => r.W * r.H;
 
     internal static void Click(ulong window, int x, int y, ImageResult before)
     {
@@ -122,12 +152,6 @@ public sealed class MainMenuWindowTests : IDisposable
     }
 
     private static bool IsGreen(byte r, byte g, byte b) => g > 150 && r < 120 && b < 140;
-
-    /// <summary>Screen x of a reference x (0 = the canvas centre).</summary>
-    internal static int At(float x) => (int)((Width / 2f) + (x * Scale));
-
-    /// <summary>Screen y of a reference y (0 = the canvas centre, up positive).</summary>
-    internal static int Y(float y) => (int)((Height / 2f) - (y * Scale));
 
     internal static string Failure(string what, string name) => $"{what} (screenshot {Path.Combine(AppContext.BaseDirectory, name)})";
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using StbImageSharp;
 using static Tokkado.Desktop.Tests.MainMenuWindowTests;
 
@@ -8,13 +7,12 @@ namespace Tokkado.Desktop.Tests;
 /// the offline button opens the offline-play panel, four players against three bots start a match that the test
 /// plays through with the mouse (the die and a lit piece on the player's turns, at a raised game speed), the end
 /// dialog's menu button returns to the menu, and the panel's ration line shows one offline game fewer.</summary>
-/// <remarks>The screenshots stay beside the tests ("main-road-*.png", "main-menu-*road*.png").</remarks>
+/// <remarks>The English road plays its match from the start; the Persian one starts it a few moves from its end
+/// ("--offline-near-end"), as the road up to the match and back is what it adds. The screenshots stay beside the
+/// tests ("main-road-*.png", "main-menu-*road*.png").</remarks>
 public sealed class MainRoadWindowTests : IDisposable
 {
     private const string Speed = "8";
-
-    /// <summary>Screen pixels per reference pixel: every canvas is fitted to the 720-pixel window's height.</summary>
-    private const float Scale = 720 / 1920f;
 
     private readonly string folder = Directory.CreateTempSubdirectory("tokkado-road-").FullName;
 
@@ -25,83 +23,84 @@ public sealed class MainRoadWindowTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(folder, "data"));
         File.WriteAllText(Path.Combine(folder, "data", "settings.json"), "{ \"Localize.language\": { \"i\": 0 } }");
-        var output = Drive(left: true, "english");
-        Assert.Contains("Offline-play panel: 3 left, \"3 offline games remaining for today\"", output);
-        Assert.Contains("Offline-play panel: 2 left, \"2 offline games remaining for today\"", output);
+        var (before, after) = Drive(left: true, "english");
+        Assert.Equal("3 3 offline games remaining for today", before);
+        Assert.Equal("2 2 offline games remaining for today", after);
     }
 
     [WindowFact]
     public void In_Persian_the_same_road_shows_mirrored_screens_and_ends_with_one_offline_game_used()
     {
         // With no backend the region falls back to the home region, whose language is Persian.
-        var output = Drive(left: false, "persian");
-        Assert.Contains("Offline-play panel: 3 left", output);
-        Assert.Contains("Offline-play panel: 2 left", output);
-        Assert.DoesNotContain("offline games remaining for today", output);
+        var (before, after) = Drive(left: false, "persian", "--offline-near-end");
+        Assert.StartsWith("3 ", before);
+        Assert.StartsWith("2 ", after);
+        Assert.DoesNotContain("offline games remaining for today", before + after);
     }
 
-    /// <summary>The whole road; returns what the game printed.</summary>
-    private string Drive(bool left, string language)
+    /// <summary>The whole road; returns the panel's ration state before and after the match.</summary>
+    private (string? Before, string? After) Drive(bool left, string language, params string[] options)
     {
-        using var game = ProgramProcess.StartDesktop(folder, options: ["--time-scale", Speed]);
+        using var probe = new ProbeReport();
+        using var game = StartProbed(folder, probe, options: ["--time-scale", Speed, .. options]);
         var window = game.WaitForWindow(seconds: 60);
-        var menu = WaitForMenu(game, window, left, "road-" + language);
+        var menu = WaitForMenu(game, probe, window, left, "road-" + language);
 
-        Click(window, At(0), Y(-150), menu);
-        var panel = WaitForPanel(game, window, $"main-road-panel-{language}.png");
-        Click(window, At(left ? 280 : -280), Y(300), panel);
+        probe.Click(window, "menu.offline", menu, game);
+        var panel = WaitForPanel(game, probe, window, Path.Combine(AppContext.BaseDirectory, $"main-road-panel-{language}.png"));
+        var before = probe.State("offline.left");
+        probe.Click(window, "offline.players.4", panel, game);
         // The frame of the chosen count moves to "4" once the press is let go.
-        var choice = (At((left ? 280 : -280) - 135), Y(300 + 135), (int)(270 * Scale), (int)(270 * Scale));
+        var choice = Inner(probe.Widget("offline.players.4")!.Value, 1.15f);
         ImageResult four = null!;
         var marked = SpinWait.SpinUntil(() => Screenshot.Count(four = Shot(window, $"main-road-four-players-{language}.png"), choice, Screenshot.IsYellow) > 300, 20000);
         Assert.True(marked, Failure("the four-player choice is not marked", $"main-road-four-players-{language}.png"));
-        Click(window, At(left ? -240 : 240), Y(-140), four);
-        Click(window, At(0), Y(-780), Shot(window, $"main-road-bots-{language}.png"));
+        probe.Click(window, "offline.bots", four, game);
+        probe.Click(window, "offline.start", Shot(window, $"main-road-bots-{language}.png"), game);
 
-        PlaySeatZero(game, window, language);
+        PlaySeatZero(game, probe, window, language);
 
-        var dialog = WaitForDialog(game, window, language);
-        CheckOutcome(game, window, language);
-        var menus = Loads(game.Output);
-        Press(game, window, dialog, menus);
+        var dialog = WaitForDialog(game, probe, window, language);
+        CheckOutcome(game, probe, window, language);
+        Press(game, probe, window, dialog);
         // Back in the offline-only menu, which opens on its panel again; its back button still answers.
-        WaitForMenu(game, window, left, "road-after-match-" + language);
-        Assert.Contains("Offline-play panel: 2 left", game.Output);
+        WaitForMenu(game, probe, window, left, "road-after-match-" + language);
+        var after = probe.WaitForState("offline.left", v => v?.StartsWith("2 ", StringComparison.Ordinal) == true, game);
 
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
-        return game.Output;
+        return (before, after);
     }
 
-    /// <summary>Plays the player's seat until the match ends: on each "Local turn" line that no game event has
-    /// followed yet, clicks the die or the first lit piece; the same again after a while when nothing happened
-    /// (a click can land before the die may be touched).</summary>
+    /// <summary>Plays the player's seat until the match ends: on each new prompt of the probe's "turn" state, taps
+    /// the die or the first piece it lists; the same again after a while when nothing happened (a tap can land
+    /// before the die may be touched).</summary>
     /// <param name="eachPass">Runs on every pass of the watch loop (an online test breaks the connection there).</param>
-    internal static void PlaySeatZero(ProgramProcess game, ulong window, string language, Action? eachPass = null)
+    internal static void PlaySeatZero(ProgramProcess game, ProbeReport probe, ulong window, string language, Action? eachPass = null)
     {
         var deadline = DateTime.UtcNow.AddMinutes(20);
-        var handled = -1;
+        string? handled = null;
         var handledAt = DateTime.MinValue;
         var shot = false;
-        while (!game.Output.Contains("EndOfGame: seat", StringComparison.Ordinal))
+        while (probe.State("match") is null)
         {
             Assert.True(DateTime.UtcNow < deadline, "the match did not end within 20 minutes\n" + game.Output);
             eachPass?.Invoke();
-            var output = game.Output;
-            var turn = output.LastIndexOf("Local turn: ", StringComparison.Ordinal);
-            if (turn > output.LastIndexOf("Game event received", StringComparison.Ordinal) && (turn != handled || DateTime.UtcNow - handledAt > TimeSpan.FromSeconds(3)))
+            if (probe.State("turn") is { } turn && (turn != handled || DateTime.UtcNow - handledAt > TimeSpan.FromSeconds(3)))
             {
-                var line = output[turn..].Split('\n')[0].Trim();
-                if (!shot && line.Contains("move", StringComparison.Ordinal))
+                // "N roll" or "N move s.k …": the die, or the first piece the player may move.
+                var words = turn.Split(' ');
+                if (!shot && words[1] == "move")
                 {
                     // The board with the player's lit pieces, once.
                     Shot(window, $"main-road-match-{language}.png");
                     shot = true;
                 }
 
-                if (Target(line) is { } target)
+                var target = words[1] == "roll" ? "die" : "piece." + words[2];
+                if (probe.Widget(target) is not null)
                 {
-                    Tap(window, target);
+                    probe.Tap(window, target, game);
                 }
 
                 handled = turn;
@@ -111,82 +110,55 @@ public sealed class MainRoadWindowTests : IDisposable
             Thread.Sleep(50);
         }
 
-        Assert.Matches(@"EndOfGame: seat [0-3] won", game.Output);
-    }
-
-    /// <summary>Where to click for a "Local turn" line: the die, or the first piece it lists (canvas units).</summary>
-    private static (int X, int Y)? Target(string line)
-    {
-        if (line.EndsWith("roll the die", StringComparison.Ordinal))
-        {
-            return (At(0), Y(-590));
-        }
-
-        var numbers = line.Split(' ').Skip(3).ToArray();
-        return numbers.Length < 2 ? null
-            : (At(float.Parse(numbers[0], CultureInfo.InvariantCulture)), Y(float.Parse(numbers[1], CultureInfo.InvariantCulture) + 15));
-    }
-
-    /// <summary>A short press; a missed one is repeated by the caller.</summary>
-    private static void Tap(ulong window, (int X, int Y) at)
-    {
-        Assert.Equal(0, Tool.Run("xdotool", "mousemove", "--window", window.ToString(CultureInfo.InvariantCulture), at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture)).ExitCode);
-        Assert.Equal(0, Tool.Run("xdotool", "mousedown", "1").ExitCode);
-        Thread.Sleep(150);
-        Assert.Equal(0, Tool.Run("xdotool", "mouseup", "1").ExitCode);
+        Assert.Matches(@"^seat [0-3] won$", probe.State("match"));
     }
 
     /// <summary>Waits until the end dialog's menu button is drawn (blue, under the winner).</summary>
-    internal static ImageResult WaitForDialog(ProgramProcess game, ulong window, string language)
+    internal static ImageResult WaitForDialog(ProgramProcess game, ProbeReport probe, ulong window, string language)
     {
         var name = $"main-road-end-dialog-{language}.png";
         ImageResult image = null!;
-        var (x, y) = MenuButton;
-        var side = (x - 85, y - 13, 27, 27);
-        var shown = SpinWait.SpinUntil(() => Screenshot.Count(image = Shot(window, name), side, (r, g, b) => b > 200 && b > r + 100) > 0.8f * 27 * 27, 120000);
+        var shown = SpinWait.SpinUntil(() => probe.Widget("dialog.menu") is { } menu && Screenshot.Count(image = Shot(window, name), ButtonSide(menu), (r, g, b) => b > 200 && b > r + 100) > 0.8f * Area(ButtonSide(menu)), 120000);
         Assert.True(shown, Failure("the end dialog's menu button did not show", name) + "\n" + game.Output);
         return image;
     }
 
     /// <summary>The dialog reads as the player's win only when the player's seat won: a gold ribbon, else the steel
     /// one of a loss to a bot.</summary>
-    private static void CheckOutcome(ProgramProcess game, ulong window, string language)
+    private static void CheckOutcome(ProgramProcess game, ProbeReport probe, ulong window, string language)
     {
-        var won = game.Output.Contains("EndOfGame: seat 0 won", StringComparison.Ordinal);
+        var won = probe.State("match") == "seat 0 won";
         var name = $"main-road-end-dialog-{language}.png";
-        var strip = (At(-200), Y(600), (int)(400 * Scale), (int)(28 * Scale));
-        Func<byte, byte, byte, bool> ribbon = won ? Screenshot.IsRibbonGold : Screenshot.IsRibbonSteel;
-        var shown = SpinWait.SpinUntil(() => Screenshot.Count(Shot(window, name), strip, ribbon) > 0.6f * strip.Item3 * strip.Item4, 30000);
+        Func<byte, byte, byte, bool> face = won ? Screenshot.IsRibbonGold : Screenshot.IsRibbonSteel;
+        // The ribbon's place is read on each pass: the dialog may still be coming in.
+        var shown = SpinWait.SpinUntil(() => probe.Widget("dialog.ribbon") is { } ribbon && Screenshot.Count(Shot(window, name), RibbonStrip(ribbon), face) > 0.6f * Area(RibbonStrip(ribbon)), 30000);
         Assert.True(shown, Failure($"the end dialog does not show the {(won ? "win" : "lose")} ribbon", name) + "\n" + game.Output);
     }
 
     /// <summary>Presses the end dialog's menu button until the menu scene loads once more.</summary>
-    internal static void Press(ProgramProcess game, ulong window, ImageResult dialog, int menus)
+    internal static void Press(ProgramProcess game, ProbeReport probe, ulong window, ImageResult dialog)
     {
         var deadline = DateTime.UtcNow.AddSeconds(90);
-        var (x, y) = MenuButton;
-        while (Loads(game.Output) == menus)
+        var loads = probe.Loads("newMenuScene");
+        var scene = probe.State("scene");
+        while (probe.State("scene") == scene)
         {
             Assert.True(DateTime.UtcNow < deadline, "the end dialog's menu button did not lead to the menu\n" + game.Output);
-            Click(window, x, y, dialog);
-            SpinWait.SpinUntil(() => Loads(game.Output) > menus, 5000);
+            probe.Click(window, "dialog.menu", dialog, game);
+            SpinWait.SpinUntil(() => probe.State("scene") != scene, 5000);
         }
+
+        // The way back may pass the loading scene.
+        Assert.True(probe.WaitForScene("newMenuScene", game) > loads, "the menu scene did not load again");
     }
 
-    /// <summary>The end dialog's menu button: centred, 600 reference pixels under the middle.</summary>
-    private static (int X, int Y) MenuButton => (At(0), Y(-600));
+    /// <summary>The left part of a button's face, clear of its caption.</summary>
+    internal static (int X, int Y, int W, int H) ButtonSide((int X, int Y, int W, int H) button) =>
+        (button.X + (button.W / 12), button.Y + (button.H / 4), button.H / 2, button.H / 2);
 
-    internal static int Loads(string output) => output.Split('\n').Count(l => l.Contains("Scene loaded: newMenuScene", StringComparison.Ordinal));
-
-    /// <summary>Waits for the offline-play panel's gold title.</summary>
-    private static ImageResult WaitForPanel(ProgramProcess game, ulong window, string name)
-    {
-        ImageResult image = null!;
-        var title = (At(-150), Y(960 - 320 + 30), (int)(300 * Scale), (int)(60 * Scale));
-        var opened = SpinWait.SpinUntil(() => Screenshot.Count(image = Shot(window, name), title, Screenshot.IsYellow) > 200, 60000);
-        Assert.True(opened, Failure("the offline-play panel did not open", name) + "\n" + game.Output);
-        return image;
-    }
+    /// <summary>A strip of the end dialog's ribbon face under its caption (the ribbon is 780 × 210 reference pixels).</summary>
+    internal static (int X, int Y, int W, int H) RibbonStrip((int X, int Y, int W, int H) ribbon) =>
+        (ribbon.X + (ribbon.W * 190 / 780), ribbon.Y + (ribbon.H * 125 / 210), ribbon.W * 400 / 780, ribbon.H * 28 / 210);
 
     private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, Path.Combine(AppContext.BaseDirectory, name));
 }

@@ -17,9 +17,6 @@ public sealed class NewsWindowTests : IDisposable
          {"title":"New dice","message":"Three new dice are in the shop.","createdAt":"2030-05-01T10:00:00Z"}]
         """;
 
-    /// <summary>Screen pixels per reference pixel in the 1280 × 720 test window.</summary>
-    private const float Scale = 720 / 1920f;
-
     private readonly string folder = Directory.CreateTempSubdirectory("tokkado-news-window-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -40,35 +37,30 @@ public sealed class NewsWindowTests : IDisposable
         // A stored language choice (English), as the settings would leave it.
         Directory.CreateDirectory(Path.Combine(folder, "data"));
         File.WriteAllText(Path.Combine(folder, "data", "settings.json"), "{ \"Localize.language\": { \"i\": 0 } }");
-        using var game = ProgramProcess.StartDesktop(folder, environment: new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config });
+        using var probe = new ProbeReport();
+        using var game = StartProbed(folder, probe, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config });
         var window = game.WaitForWindow();
-        game.WaitForOutput("Scene loaded: newMenuScene", 60);
+        probe.WaitForScene("newMenuScene", game, 60);
 
-        // Two unread news: the burger button carries the red badge.
-        var (bx, by) = Burger(left: true);
-        var badge = (bx + (int)(10 * Scale), by - (int)(75 * Scale), (int)(60 * Scale), (int)(60 * Scale));
-        var menu = WaitFor(window, "news-menu.png", image => Screenshot.Count(image, badge, IsRed) > 40, "the burger's unread badge");
+        // Two unread news: the burger button carries the red badge on its top right.
+        var menu = WaitFor(window, "news-menu.png", image => probe.Widget("menu.burger") is { } button && Screenshot.Count(image, Badge(button), IsRed) > 40, "the burger's unread badge");
 
-        Click(window, bx, by, menu);
-        var entries = (At(-540 + 70), Y(960 - 250), (int)(560 * Scale), (int)(300 * Scale));
-        var burger = WaitFor(window, "news-burger.png", image => Screenshot.Changed(menu, image, entries) > 0.5f * entries.Item3 * entries.Item4, "the burger panel");
+        var burger = OpenBurger(game, probe, window, menu, "news-burger.png");
 
-        // The second entry, "News".
-        Click(window, At(-190), Y(960 - 435), burger);
-        var title = (At(-200), Y(960 - 290 + 40), (int)(400 * Scale), (int)(80 * Scale));
-        var list = (At(-480), Y(960 - 520), (int)(960 * Scale), (int)(1000 * Scale));
+        probe.Click(window, "burger.news", burger, game);
         var panel = WaitFor(window, "news-panel.png",
-            image => Screenshot.Count(image, title, Screenshot.IsYellow) > 150 && Find(image, list, IsButtonBlue) is not null, "the news panel with the news item's button");
+            image => probe.Widget("news.title") is { } title && probe.Widget("news.list.news") is { } list
+                && Screenshot.Count(image, title, Screenshot.IsYellow) > 150 && Find(image, list, IsButtonBlue) is not null,
+            "the news panel with the news item's button");
 
-        var (x, y, _, _) = Find(panel, list, IsButtonBlue)!.Value;
+        var (x, y, _, _) = Find(panel, probe.Widget("news.list.news")!.Value, IsButtonBlue)!.Value;
         Click(window, x, y, panel);
         var called = SpinWait.SpinUntil(() => backend.RequestsTo(FakeBackendNewsRoutes.ButtonAction).Count > 0, 20000);
         Assert.True(called, Failure("the news button made no backend call", "news-panel.png") + "\n" + game.Output);
         var call = Assert.Single(backend.RequestsTo(FakeBackendNewsRoutes.ButtonAction));
         Assert.Equal(("POST", "spring"), (call.Method, (string?)call.Json()["cup"]));
-        // The success dialog's blue OK button in the middle of the screen.
-        var dialog = (At(-300), Y(50), (int)(600 * Scale), (int)(200 * Scale));
-        WaitFor(window, "news-button-done.png", image => Find(image, dialog, IsButtonBlue) is not null, "the success dialog");
+        // The success dialog's blue OK button.
+        WaitFor(window, "news-button-done.png", image => probe.Widget("dialog.button.1") is { } ok && Find(image, ok, IsButtonBlue) is not null, "the success dialog");
 
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
@@ -101,6 +93,10 @@ public sealed class NewsWindowTests : IDisposable
 
         return count > 400 ? ((minX + maxX) / 2, (minY + maxY) / 2, maxX - minX, maxY - minY) : null;
     }
+
+    /// <summary>Where the unread badge sits on the burger button (140 reference pixels): over its top right.</summary>
+    private static (int X, int Y, int W, int H) Badge((int X, int Y, int W, int H) button) =>
+        (button.X + (button.W / 2) + (button.W / 14), button.Y - (button.H / 28), button.W * 3 / 7, button.H * 3 / 7);
 
     private static bool IsRed(byte r, byte g, byte b) => r > 180 && g < 110 && b < 110;
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using StbImageSharp;
 
 namespace Tokkado.Desktop.Tests;
@@ -11,40 +10,42 @@ public sealed class OfflineMatchWindowTests
     public void The_local_player_rolls_and_moves_by_clicking_while_the_bots_play_and_a_capture_sends_a_piece_home()
     {
         var root = Directory.CreateTempSubdirectory("tokkado-offline-").FullName;
-        using var program = ProgramProcess.StartShowcase(["--scene", "offline", "--seed", "5", "--time-scale", "2"]);
-        var window = program.WaitForWindow("OFFLINE READY", seconds: 120).ToString(CultureInfo.InvariantCulture);
+        using var probe = new ProbeReport();
+        using var program = ProgramProcess.StartShowcase(["--scene", "offline", "--seed", "5", "--time-scale", "2", .. probe.Options]);
+        var window = program.WaitForWindow("OFFLINE READY", seconds: 120);
         var deadline = DateTime.UtcNow.AddSeconds(400);
         int dieClicks = 0, pieceClicks = 0;
+        string? movedPiece = null;
         string? checkedMove = null;
         var capture = false;
+        string? handled = null;
         var lastClick = DateTime.MinValue;
         while (DateTime.UtcNow < deadline && !(checkedMove is not null && capture))
         {
             var lines = Lines(program.Output);
-            // A click may land while the die flips; the player clicks again until the die or the pieces answer.
-            var die = lines.FindLastIndex(l => l.StartsWith("DIE ", StringComparison.Ordinal));
-            var pieces = lines.FindLastIndex(l => l.StartsWith("PIECE", StringComparison.Ordinal));
-            var target = die >= 0 && lines[die].StartsWith("DIE TOUCHABLE ", StringComparison.Ordinal) ? lines[die]
-                : pieces >= 0 && lines[pieces].StartsWith("PIECE TOUCHABLE 0 ", StringComparison.Ordinal) ? lines[pieces]
-                : null;
-            if (target is not null && DateTime.UtcNow - lastClick > TimeSpan.FromSeconds(1))
+            // "N roll" or "N move 0.k …"; a click may land while the die flips, so the player clicks again after a
+            // while until the die or the pieces answer.
+            if (probe.State("turn")?.Split(' ') is [_, var step, ..] words && (words[0] != handled || DateTime.UtcNow - lastClick > TimeSpan.FromSeconds(1)))
             {
-                if (target.StartsWith("DIE", StringComparison.Ordinal))
+                var target = step == "roll" ? "die" : "piece." + words[2];
+                if (step == "roll")
                 {
                     dieClicks++;
-                    if (checkedMove is null && pieceClicks > 0 && lines.Any(l => l.StartsWith("MOVED 0 ", StringComparison.Ordinal)))
+                    if (checkedMove is null && movedPiece is not null && lines.Contains("MOVED 0 " + movedPiece[2..]))
                     {
                         // The local player's turn came again after the bots played: the piece it moved stands
-                        // where it went, unless a bot captured it.
-                        checkedMove = CheckMoved(window, lines, root);
+                        // where the probe places it, unless a bot captured it.
+                        checkedMove = CheckMoved(window, probe, lines, movedPiece, root);
                     }
                 }
                 else
                 {
                     pieceClicks++;
+                    movedPiece = words[2];
                 }
 
-                Click(window, target);
+                Click(window, probe, target, program);
+                handled = words[0];
                 lastClick = DateTime.UtcNow;
             }
 
@@ -52,9 +53,9 @@ public sealed class OfflineMatchWindowTests
             {
                 var parts = captured.Split(' ');
                 var shot = Path.Combine(root, "capture.png");
-                var image = Screenshot.Take(ulong.Parse(window, CultureInfo.InvariantCulture), shot);
-                var (x, y) = Place(lines, $"BASE {parts[1]} {parts[2]}");
-                Assert.True(IsToken(image, x, y), $"the captured piece {parts[1]}.{parts[2]} is not in its base (screenshot {shot})");
+                var image = Screenshot.Take(window, shot);
+                var piece = probe.WaitForWidget($"piece.{parts[1]}.{parts[2]}", program);
+                Assert.True(IsToken(image, piece), $"the captured piece {parts[1]}.{parts[2]} is not shown in its base (screenshot {shot})");
                 capture = true;
             }
 
@@ -72,59 +73,52 @@ public sealed class OfflineMatchWindowTests
     [WindowFact]
     public void An_all_bot_match_at_raised_time_scale_plays_to_its_end()
     {
+        // It starts a few moves from its end: playing one through from the start is the main road's.
         var root = Directory.CreateTempSubdirectory("tokkado-offline-bots-").FullName;
-        using var program = ProgramProcess.StartShowcase(["--scene", "offline", "--all-bots", "--seed", "11", "--time-scale", "12"]);
+        using var probe = new ProbeReport();
+        using var program = ProgramProcess.StartShowcase(["--scene", "offline", "--all-bots", "--near-end", "--seed", "11", "--time-scale", "12", .. probe.Options]);
         var window = program.WaitForWindow("OFFLINE READY", seconds: 120);
-        var shot = Path.Combine(root, "all-bots-playing.png");
-        Thread.Sleep(3000);
-        Screenshot.Take(window, shot);
-        program.WaitForOutput("EndOfGame: seat", seconds: 600);
+        Screenshot.Take(window, Path.Combine(root, "all-bots-playing.png"));
+        probe.WaitForState("match", v => v is not null, program, seconds: 600);
         Screenshot.Take(window, Path.Combine(root, "all-bots-end.png"));
 
-        Assert.Contains("CAPTURED", program.Output, StringComparison.Ordinal);
+        Assert.Matches(@"^seat [0-3] won$", probe.State("match"));
+        Assert.Contains("MOVED", program.Output, StringComparison.Ordinal);
         Assert.DoesNotContain("[Error]", program.Output, StringComparison.Ordinal);
         program.Stop();
         Directory.Delete(root, recursive: true);
     }
 
     /// <summary>Screenshots the window and checks that the local player's last moved piece shows where it rests.</summary>
-    private static string CheckMoved(string window, List<string> lines, string root)
+    private static string CheckMoved(ulong window, ProbeReport probe, List<string> lines, string piece, string root)
     {
-        var moved = lines.Last(l => l.StartsWith("MOVED 0 ", StringComparison.Ordinal));
-        var parts = moved.Split(' ');
-        if (lines.SkipWhile(l => l != moved).Any(l => l == $"CAPTURED 0 {parts[2]}"))
+        var moved = lines.Last(l => l == "MOVED 0 " + piece[2..]);
+        if (lines.SkipWhile(l => l != moved).Any(l => l == "CAPTURED 0 " + piece[2..]))
         {
             return moved;
         }
 
         var shot = Path.Combine(root, "moved.png");
-        var image = Screenshot.Take(ulong.Parse(window, CultureInfo.InvariantCulture), shot);
-        var (x, y) = (float.Parse(parts[^2], CultureInfo.InvariantCulture), float.Parse(parts[^1], CultureInfo.InvariantCulture));
-        Assert.True(IsToken(image, x, y), $"the moved piece is not on screen at {x} {y} (screenshot {shot})");
+        var image = Screenshot.Take(window, shot);
+        var at = probe.Widget("piece." + piece)!.Value;
+        Assert.True(IsToken(image, at), $"the moved piece {piece} is not on screen at {at} (screenshot {shot})");
         return moved;
     }
 
-    /// <summary>The token's white or grey body covers much of a small square around the point.</summary>
-    private static bool IsToken(ImageResult image, float x, float y) =>
-        Screenshot.Count(image, ((int)x - 8, (int)y - 8, 16, 16),
-            (r, g, b) => Math.Min(r, Math.Min(g, b)) > 110 && Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) < 40) > 60;
-
-    private static void Click(string window, string line)
+    /// <summary>The token's white or grey body covers much of a small square in the middle of the piece.</summary>
+    private static bool IsToken(ImageResult image, (int X, int Y, int W, int H) piece)
     {
-        var parts = line.Split(' ');
-        var x = ((int)float.Parse(parts[^2], CultureInfo.InvariantCulture)).ToString(CultureInfo.InvariantCulture);
-        var y = ((int)float.Parse(parts[^1], CultureInfo.InvariantCulture)).ToString(CultureInfo.InvariantCulture);
-        Tool.Run("xdotool", "mousemove", "--window", window, x, y);
-        Thread.Sleep(100);
-        Tool.Run("xdotool", "mousedown", "1");
-        Thread.Sleep(80);
-        Tool.Run("xdotool", "mouseup", "1");
+        var (x, y) = ProbeReport.Centre(piece);
+        return Screenshot.Count(image, (x - 8, y - 8, 16, 16),
+            (r, g, b) => Math.Min(r, Math.Min(g, b)) > 110 && Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) < 40) > 60;
     }
 
-    private static (float X, float Y) Place(List<string> lines, string what)
+    private static void Click(ulong window, ProbeReport probe, string name, ProgramProcess program)
     {
-        var parts = lines.First(l => l.StartsWith(what + " ", StringComparison.Ordinal)).Split(' ');
-        return (float.Parse(parts[^2], CultureInfo.InvariantCulture), float.Parse(parts[^1], CultureInfo.InvariantCulture));
+        if (probe.Widget(name) is not null)
+        {
+            probe.Tap(window, name, program);
+        }
     }
 
     private static List<string> Lines(string output) => [.. output.Split('\n').Select(l => l.Trim())];

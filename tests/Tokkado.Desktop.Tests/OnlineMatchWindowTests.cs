@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using StbImageSharp;
+using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.TestServers;
 using static Tokkado.Desktop.Tests.MainMenuWindowTests;
@@ -15,13 +16,11 @@ public sealed class OnlineMatchWindowTests : IAsyncLifetime
 {
     private const string InitData = """{"profile":{"userId":"u1","username":"sam","coins":900},"vgcProfile":{},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1,"matches":{"matchMaking1":{"id":1,"active":true,"entry":50,"prize":90}}},"Region":"de"}""";
 
-    /// <summary>Screen pixels per reference pixel in the 720-pixel window.</summary>
-    private const float Scale = 720 / 1920f;
-
     private readonly string folder = Directory.CreateTempSubdirectory("tokkado-online-window-").FullName;
     private FakeBackend backend = null!;
     private FakeSocketApi api = null!;
     private FakeRoomServer rooms = null!;
+    private readonly ProbeReport probe = new();
 
     public async Task InitializeAsync()
     {
@@ -36,6 +35,7 @@ public sealed class OnlineMatchWindowTests : IAsyncLifetime
         await rooms.DisposeAsync();
         await api.DisposeAsync();
         await backend.DisposeAsync();
+        probe.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -45,14 +45,14 @@ public sealed class OnlineMatchWindowTests : IAsyncLifetime
         await using var room = new FakeMatchRoom(rooms, "u1", 0, [0, 1, 2, 3], 20240611);
         using var game = Start(room, out var window);
 
-        PlaySeatZero(game, window, "online");
-        WaitForDialog(game, window, "online");
+        PlaySeatZero(game, probe, window, "online");
+        WaitForDialog(game, probe, window, "online");
         Shot(window, "online-match-end.png");
 
         await room.Ended;
         Assert.Empty(room.Refused);
         Assert.Contains(room.Moves, m => m.Seat == 0);
-        Assert.Equal(room.Moves.Count, MovesShown(game.Output));
+        Assert.Equal(room.Moves.Count, MovesShown());
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
     }
@@ -60,13 +60,14 @@ public sealed class OnlineMatchWindowTests : IAsyncLifetime
     [WindowFact]
     public async Task A_connection_killed_mid_match_shows_the_reconnect_line_then_the_match_resumes_with_no_move_lost_or_doubled()
     {
-        await using var room = new FakeMatchRoom(rooms, "u1", 0, [0, 1, 2, 3], 7);
+        // The match starts a few moves from its end: playing one through is the online road's own test.
+        await using var room = new FakeMatchRoom(rooms, "u1", 0, [0, 1, 2, 3], 7) { StartPositions = GameController.NearEndPositions };
         using var game = Start(room, out var window);
         var killed = false;
 
-        PlaySeatZero(game, window, "online-reconnect", () =>
+        PlaySeatZero(game, probe, window, "online-reconnect", () =>
         {
-            if (killed || Count(game.Output, "Send Finished Move") < 3)
+            if (killed || !room.Moves.Any(m => m.Seat == 0))
             {
                 return;
             }
@@ -74,23 +75,22 @@ public sealed class OnlineMatchWindowTests : IAsyncLifetime
             killed = true;
             rooms.RefuseOpen = _ => true;
             rooms.CloseAll(CloseReason.TimeOut);
-            game.WaitForOutput("Match room disconnected: trying to reconnect", 30);
+            probe.WaitForState("room", "reconnecting", game, 30);
             // The status box over the board shows the gold reconnect line.
-            var box = (At(-320), Y(590 + 40), (int)(640 * Scale), (int)(80 * Scale));
             ImageResult shot = null!;
-            var shown = SpinWait.SpinUntil(() => Screenshot.Count(shot = Shot(window, "online-match-reconnecting.png"), box, Screenshot.IsYellow) > 30, 20000);
+            var shown = SpinWait.SpinUntil(() => probe.Widget("status") is { } line && Screenshot.Count(shot = Shot(window, "online-match-reconnecting.png"), line, Screenshot.IsYellow) > 30, 20000);
             Assert.True(shown, Failure("the reconnect line is not on screen", "online-match-reconnecting.png"));
             rooms.RefuseOpen = null;
-            SpinWait.SpinUntil(() => Count(game.Output, "Match room connected") >= 2, 30000);
+            probe.WaitForState("room", "connected 2", game, 30);
         });
-        WaitForDialog(game, window, "online-reconnect");
+        WaitForDialog(game, probe, window, "online-reconnect");
 
         await room.Ended;
         Assert.True(killed, "the match ended before the connection was killed");
-        Assert.Equal(2, Count(game.Output, "Match room connected"));
+        Assert.Equal("connected 2", probe.State("room"));
         Assert.Single(rooms.Sessions);
         Assert.Empty(room.Refused);
-        Assert.Equal(room.Moves.Count, MovesShown(game.Output));
+        Assert.Equal(room.Moves.Count, MovesShown());
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
     }
@@ -105,24 +105,21 @@ public sealed class OnlineMatchWindowTests : IAsyncLifetime
             currentProfile = 0,
             profiles = new[] { new { key = "local", apiUrl = backend.Url, gamecenterUrl = backend.Url + "//" } },
         }));
-        var game = ProgramProcess.StartDesktop(folder, environment: new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config }, options: ["--time-scale", "8"]);
+        var game = StartProbed(folder, probe, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config }, "--time-scale", "8");
         window = game.WaitForWindow(seconds: 60);
-        game.WaitForOutput("Scene loaded: newMenuScene", 90);
+        probe.WaitForScene("newMenuScene", game, 90);
         var handle = window;
         ImageResult menu = null!;
         // The main menu's gold title.
-        var drawn = SpinWait.SpinUntil(() => Screenshot.Count(menu = Shot(handle, "online-match-menu.png"), (At(-200), Y(450 + 40), (int)(400 * Scale), (int)(80 * Scale)), Screenshot.IsYellow) > 300, 40000);
+        var drawn = SpinWait.SpinUntil(() => probe.Widget("menu.title") is { } title && Screenshot.Count(menu = Shot(handle, "online-match-menu.png"), title, Screenshot.IsYellow) > 300, 40000);
         Assert.True(drawn, Failure("the online menu was not drawn", "online-match-menu.png") + "\n" + game.Output);
-        Click(window, At(0), Y(80), menu);
-        game.WaitForOutput("Scene loaded: gameScene", 60);
+        probe.Click(window, "menu.online", menu, game);
+        probe.WaitForScene("gameScene", game, 60);
         return game;
     }
 
     /// <summary>The moves the scene showed: the room's move events and the player's own finished moves.</summary>
-    private static int MovesShown(string output) =>
-        Count(output, "Game event received of type : Move") + Count(output, "Send Finished Move");
-
-    private static int Count(string output, string line) => output.Split('\n').Count(l => l.TrimEnd().EndsWith(line, StringComparison.Ordinal));
+    private int MovesShown() => probe.State("moves.shown") is { } n ? int.Parse(n, System.Globalization.CultureInfo.InvariantCulture) : 0;
 
     private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, Path.Combine(AppContext.BaseDirectory, name));
 }

@@ -22,9 +22,10 @@ public sealed class StartupWindowTests : IDisposable
             profiles = new[] { new { key = "local", apiUrl = backend.Url, gamecenterUrl = backend.Url + "//" } },
         }));
 
-        using var game = ProgramProcess.StartDesktop(folder, environment: new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config });
+        using var probe = new ProbeReport();
+        using var game = MainMenuWindowTests.StartProbed(folder, probe, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config });
         var window = game.WaitForWindow();
-        game.WaitForOutput("Scene loaded: newMenuScene", 60);
+        probe.WaitForScene("newMenuScene", game, 60);
 
         Assert.Contains("Start-up step: LOADING_STATUS_NEW_ROOM_RECOVERY", game.Output);
         Assert.DoesNotContain("playing offline", game.Output);
@@ -38,7 +39,7 @@ public sealed class StartupWindowTests : IDisposable
             {
                 image = Screenshot.Take(window, shot);
                 // The main menu's gold title.
-                return Screenshot.Count(image, (565, 176, 150, 30), Screenshot.IsYellow) > 300;
+                return probe.Widget("menu.title") is { } title && Screenshot.Count(image, title, Screenshot.IsYellow) > 300;
             },
             20000);
         Assert.True(drawn, $"The main menu's title was not drawn (screenshot {shot}).");

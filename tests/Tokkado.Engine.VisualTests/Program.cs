@@ -26,10 +26,11 @@ using Tokkado.Startup;
 //                 with the end dialog's progress reported
 //   offline       an offline match of the local player and three bots (--all-bots: the local seat plays as a bot
 //                 too), reported as it runs up to its end dialog; --seed N seeds the die and the bots,
-//                 --time-scale X speeds the match up
+//                 --time-scale X speeds the match up, --near-end starts it a few moves from its end
 //   keyboard      a chat button that reads a line through the in-window keyboard
 //   blank         a red screen, then frames with nothing drawn, then a blue square alone
 //   list          a recycled list of 10,000 rows of mixed heights and kinds (--lang fa mirrors its rows)
+// --probe FILE writes the rectangles of the widgets the window tests look for, and a few state lines, to FILE.
 if (RaylibBackend.DisplayProblem() is { } problem)
 {
     Console.Error.WriteLine("The showcase needs a graphical display: " + problem);
@@ -43,6 +44,7 @@ var scene = string.Empty;
 var lose = false;
 var allBots = args.Contains("--all-bots");
 var timeScale = 1f;
+string? probe = null;
 for (var i = 0; i + 1 < args.Length; i++)
 {
     var value = args[i + 1];
@@ -60,6 +62,9 @@ for (var i = 0; i + 1 < args.Length; i++)
             break;
         case "--scene":
             scene = value;
+            break;
+        case "--probe":
+            probe = value;
             break;
         case "--outcome":
             lose = value == "lose";
@@ -98,6 +103,11 @@ using var backend = scene switch
 backend.StraightToWindow = !args.Contains("--kept-picture");
 var clock = Stopwatch.StartNew();
 using var host = new EngineHost(new EngineOptions { Backend = backend, AudioBackend = RaylibAudioBackend.OpenOrSilent(), Realtime = () => clock.Elapsed.TotalSeconds });
+if (probe is not null)
+{
+    host.Probe.Start(probe);
+}
+
 GameBootstrap.Install(host);
 ShowcaseAudio.Start(host);
 host.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
@@ -113,6 +123,11 @@ host.Scenes.Register(ListShowcaseScene.Name, ListShowcaseScene.Build);
 if (scene == "offline")
 {
     host.Time.TimeScale = timeScale;
+    if (args.Contains("--near-end"))
+    {
+        GameController.OfflineStartPositions = GameController.NearEndPositions;
+    }
+
     if (allBots)
     {
         var seats = PlayOfflineManager.Seats(4, allCPU: true);

@@ -74,6 +74,10 @@ public sealed class FakeMatchRoom : IAsyncDisposable
     /// <summary>The table of the match: its id and coin prize.</summary>
     public Match Table { get; init; } = new() { id = 1, prize = 90, entry = 50 };
 
+    /// <summary>Where every seat's pieces stand when the match starts (path positions, −1 in base), or none for all
+    /// in base; a snapshot right after the start shows them to the client.</summary>
+    public IReadOnlyList<int>? StartPositions { get; init; }
+
     /// <summary>The room id of the match.</summary>
     public string RoomId { get; init; } = "room-1";
 
@@ -176,8 +180,24 @@ public sealed class FakeMatchRoom : IAsyncDisposable
 
         started = true;
         rules.getFirstTurn();
+        if (StartPositions is { } start)
+        {
+            var placed = rules.GetSync();
+            foreach (var seat in Seats)
+            {
+                placed.pieces[seat] = [.. start];
+            }
+
+            rules.sync(placed);
+        }
+
         var teams = new JArray(Seats.Order());
         Send(GameEvent.StartGame, new JObject { ["teams"] = teams, ["turnTimeMs"] = TurnTimeMs, ["maxWarnings"] = GameLogic.maxWarnings }, Snapshot());
+        if (StartPositions is not null)
+        {
+            Send(GameEvent.Sync, null, Snapshot());
+        }
+
         TurnChanged();
         Advance();
     }

@@ -263,10 +263,10 @@ internal static partial class WindowFrameBenchmark
         return Verdict($"target p50 <= 2.5x empty: {ratio:F2}x; p99 <= 2x p50: {tail:F2}x", ratio <= 2.5 && tail <= 2);
     }
 
-    private static string Verdict(FormattableString text, bool met) =>
+    internal static string Verdict(FormattableString text, bool met) =>
         text.ToString(CultureInfo.InvariantCulture) + (met ? "  MET" : "  NOT MET");
 
-    private static int Option(string[] args, string name, int fallback)
+    internal static int Option(string[] args, string name, int fallback)
     {
         var at = Array.IndexOf(args, name);
         return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : fallback;

@@ -84,6 +84,7 @@ public class EngineHost : IDisposable
         ParticlePass = new ParticleRenderHub();
         Gpu = new GpuResources(this);
         StatsOverlay = new FrameStatsOverlay(FrameStats);
+        Probe = new WidgetProbe(this);
         MakeCurrent();
     }
 
@@ -150,6 +151,9 @@ public class EngineHost : IDisposable
 
     /// <summary>The development overlay showing <see cref="FrameStats"/>; its key toggles it in development builds.</summary>
     public FrameStatsOverlay StatsOverlay { get; }
+
+    /// <summary>The development probe that reports named widgets' rectangles to window tests; off unless started.</summary>
+    public WidgetProbe Probe { get; }
 
     internal UiSystem? UiIfMade => ui;
 

@@ -25,6 +25,9 @@ public sealed class MainThreadDispatcher
     /// <summary>Number of items waiting.</summary>
     public int PendingCount => queue.Count;
 
+    /// <summary>An await that continues on the main thread.</summary>
+    public MainThreadSwitch SwitchToMainThread() => new(this);
+
     /// <summary>Makes the calling thread the main thread (the loop thread claims it when it starts).</summary>
     public void ClaimCurrentThread() => mainThreadId = Environment.CurrentManagedThreadId;
 

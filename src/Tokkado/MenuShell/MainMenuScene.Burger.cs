@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Layout;
@@ -47,13 +48,18 @@ public static partial class MainMenuScene
         list.Spacing = 20;
         list.ChildForceExpandHeight = false;
         card.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        burger._panelAnimationTarget = card;
+        burger._panelAnimationTarget = card.Probed("burger.panel");
         burger._buttonsCanvasGroup = card.Add<CanvasGroup>();
 
         foreach (var key in BurgerEntries)
         {
             var entry = UiKit.Button(card, Text(key), new Vector2(560, 110), Palette.PanelLight, SmallTextSize);
             entry.GameObject.Name = "Entry " + key;
+            if (entry.Host.Probe.IsOn)
+            {
+                entry.Probed("burger." + key.Replace(" ", string.Empty, StringComparison.Ordinal).ToLowerInvariant());
+            }
+
             entry.GameObject.AddComponent<LayoutElement>().PreferredHeight = 110;
             if (key == "Settings")
             {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
@@ -29,11 +30,11 @@ public static partial class MainMenuScene
         bar.buttonsMoveDistance = 260f;
         var back = UiKit.IconButton(left, MenuIcons.Shared.Back, 140, Palette.Primary);
         back.GameObject.Name = "Back Button";
-        bar.backButton = back;
+        bar.backButton = back.Probed("menu.back");
         bar.backButtonGO = back.GameObject;
         var burger = UiKit.IconButton(left, MenuIcons.Shared.Burger, 140, Palette.PanelLight);
         burger.GameObject.Name = "Burger Button";
-        bar._burgerButtonGO = burger.GameObject;
+        bar._burgerButtonGO = burger.Probed("menu.burger").GameObject;
         burger.OnClick.AddListener(() => BurgerButtonController.Instance?.Toggle(false));
 
         var coins = UiKit.Panel(rect, "Coins", new Vector2(360, 100), Palette.Field, shadow: false).RectTransform;

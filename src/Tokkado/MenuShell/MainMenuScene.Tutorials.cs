@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.MenuShell.Tutorials;
@@ -19,7 +20,7 @@ public static partial class MainMenuScene
         tutorials.menuTutorialTemplate = MenuTutorialPopupBuilder.Build;
 
         var upper = (RectTransform)page.UpperContainer!;
-        var info = UiKit.Button(upper, "?", new Vector2(110, 110), Palette.Accent, ButtonTextSize + 4);
+        var info = UiKit.Button(upper, "?", new Vector2(110, 110), Palette.Accent, ButtonTextSize + 4).Probed("menu.help");
         info.GameObject.Name = "Ludo tutorial";
         ((RectTransform)info.Transform).AnchoredPosition = new Vector2(470, -150);
         info.OnClick.AddListener(() =>

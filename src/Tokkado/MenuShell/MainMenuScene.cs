@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parlan;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
@@ -82,17 +83,18 @@ public static partial class MainMenuScene
         title.OutlineWidth = 4;
         title.OutlineColor = Palette.TextDark;
         title.RectTransform.AnchoredPosition = new Vector2(0, 450);
+        title.Probed("menu.title");
         FlipBookDie(upper, new Vector2(0, 280));
 
         var online = BigButton(upper, Text("Play Online"), new Vector2(0, 80), Palette.Primary);
-        page.onlineGameBtn = online;
+        page.onlineGameBtn = online.Probed("menu.online");
         page.onlineGameButtonBloomTarget = online.GameObject;
         if (Startup.PlayOfflineManager.OfflineOnly)
         {
             GreyOut(online);
         }
 
-        page.playOfflineBtn = BigButton(upper, Text("Play Offline"), new Vector2(0, -150), Palette.Success);
+        page.playOfflineBtn = BigButton(upper, Text("Play Offline"), new Vector2(0, -150), Palette.Success).Probed("menu.offline");
 
         page.playModeButtonGrayOutEffects = [];
         page.playModeButtonTexts = [];

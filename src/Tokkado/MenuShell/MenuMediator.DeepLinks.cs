@@ -1,4 +1,5 @@
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.Misc.ToastSystem;
@@ -51,6 +52,7 @@ public sealed partial class MenuMediator
     public void HandleDeepLink(string url)
     {
         Log.Info("The menu got the link " + url);
+        Host.Probe.SetState("menu.link", url);
         if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == "tokkado" && uri.Host == "open-shop")
         {
             MenuNavigationManager.Set(new ShopNavigationModel());
@@ -178,6 +180,7 @@ public sealed partial class MenuMediator
     private static void NameOfflineDeepLink(string url)
     {
         Log.Info("The menu got the link " + url);
+        EngineHost.Current?.Probe.SetState("menu.link", url);
         Toast.Instance.Make(url);
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Parlan.Fonts;
 using Parlan.Widgets;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
@@ -39,6 +40,7 @@ public static class PlayOfflinePanelBuilder
 
         var title = Text(container, PlayOfflinePanelView.TitleKey, new Vector2(900, 120), 72, Palette.Accent, 640, FontType.Title);
         title.Bold = true;
+        title.Probed("offline.title");
 
         Text(container, PlayersKey, new Vector2(900, 70), 40, Palette.TextDim, 470);
         var counts = Row(container, "Player Counts", new Vector2(900, 220), 300, 40);
@@ -67,6 +69,7 @@ public static class PlayOfflinePanelBuilder
         remaining.GameObject.AddComponent<LabelFontRole>();
         var play = UiKit.Button(bar, StartKey, new Vector2(620, 160), Palette.Success, 56);
         ((RectTransform)play.Transform).AnchoredPosition = new Vector2(0, -90);
+        play.Probed("offline.start");
         var startText = play.GameObject.GetComponentInChildren<Label>()!;
         LocalizedLabel.Attach(startText, FontType.Title, changeAlignment: false);
         var grey = play.GameObject.AddComponent<GrayoutEffect>();
@@ -92,6 +95,7 @@ public static class PlayOfflinePanelBuilder
     {
         var button = UiKit.Button(row, players.ToString(CultureInfo.InvariantCulture), new Vector2(240, 200), Palette.PanelLight, 72);
         button.GameObject.Name = "Players " + players;
+        button.Probed("offline.players." + players);
         var mark = Ui.Stretched("Selection", (RectTransform)button.Transform, -10).Add<Image>();
         mark.Sprite = ArtLibrary.Shared.Frame;
         mark.PixelsPerUnitMultiplier = 0.5f;
@@ -107,7 +111,7 @@ public static class PlayOfflinePanelBuilder
         var face = rect.Add<Image>();
         face.Sprite = ArtLibrary.Shared.Button;
         face.Type = ImageType.Sliced;
-        var button = rect.Add<Button>();
+        var button = rect.Add<Button>().Probed("offline." + (key == BotsKey ? "bots" : "friends"));
         button.TargetGraphic = face;
         button.Colors = UiKit.ButtonColors;
         var glyph = Ui.Object("Icon", rect, new Vector2(0, 50), new Vector2(150, 150)).Add<Image>();

@@ -246,6 +246,7 @@ public sealed class PlayOfflinePanelView : PanelView, IUpdatable
         if (countChanged)
         {
             Log.Info($"Offline-play panel: {remaining} left, \"{remainingText?.Text}\"");
+            Host.Probe.SetState("offline.left", $"{remaining} {remainingText?.Text}");
         }
 
         startOfflineGame?.GrayOut = exhausted;

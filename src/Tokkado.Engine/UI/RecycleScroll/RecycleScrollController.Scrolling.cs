@@ -83,7 +83,10 @@ public sealed partial class RecycleScrollController<TData, TItem>
         ArgumentNullException.ThrowIfNull(ensureEndLoaded);
         var version = ++absoluteEndScrollVersion;
         KillAbsoluteEndScroll();
-        if (!await ensureEndLoaded() || disposed || version != absoluteEndScrollVersion)
+        // The list is touched on the main thread only, whichever context the loading task and this call came from.
+        var loaded = await ensureEndLoaded();
+        await scrollRect.Host.Dispatcher.SwitchToMainThread();
+        if (!loaded || disposed || version != absoluteEndScrollVersion)
         {
             return false;
         }
@@ -120,6 +123,7 @@ public sealed partial class RecycleScrollController<TData, TItem>
             .SetUnscaled();
         absoluteEndScrollTween = tween;
         await tween.WaitForKillAsync();
+        await scrollRect.Host.Dispatcher.SwitchToMainThread();
         if (disposed || version != absoluteEndScrollVersion || absoluteEndScrollTween != tween)
         {
             return false;

@@ -124,7 +124,10 @@ internal sealed class RecycleScrollPool<TData, TItem>
 
                 if (created.Count < MaxInstances)
                 {
+                    // Started outside a frame, the wait resumes wherever the starter's context says.
                     await frames.NextFrame(token);
+                    await Root.Host.Dispatcher.SwitchToMainThread();
+                    token.ThrowIfCancellationRequested();
                 }
             }
         }

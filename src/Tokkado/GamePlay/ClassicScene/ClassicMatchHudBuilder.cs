@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.Rendering;
@@ -33,6 +35,11 @@ public static class ClassicMatchHudBuilder
             {
                 piece.Init(team.teamIndex, piece.PieceIndex);
                 piece.Styler.Shape.RaycastTarget = true;
+                if (piece.Host.Probe.IsOn)
+                {
+                    piece.Styler.Shape.Probed(string.Create(CultureInfo.InvariantCulture, $"piece.{team.teamIndex}.{piece.PieceIndex}"));
+                }
+
                 var ring = Sprite(piece.RectTransform, "Highlight", art.Glow, new Vector2(0, 6), new Vector2(120, 120), Palette.TeamLight(team.teamIndex));
                 ring.Transform.SetAsFirstSibling();
                 ring.GameObject.SetActive(false);
@@ -44,7 +51,7 @@ public static class ClassicMatchHudBuilder
 
         var dieArea = Ui.Object("Die touch", root, ClassicSceneBuilder.DieCentre, new Vector2(200, 200)).Add<Image>();
         dieArea.Color = Color.White with { A = 0f };
-        var touch = dieArea.GameObject.AddComponent<DieTouchArea>();
+        var touch = dieArea.GameObject.AddComponent<DieTouchArea>().Probed("die");
         touch.die = die;
 
         var tip = UiKit.Panel(root, "Tip box", new Vector2(760, 80), Palette.PanelDark);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering3D;
 using Tokkado.Engine.Scenes;
@@ -36,6 +37,7 @@ public static class ClassicSceneBuilder
         status.AnchoredPosition = new Vector2(0, 590);
         var statusText = UiKit.Label(status, string.Empty, new Vector2(600, 60), 32, Palette.Accent);
         status.GameObject.SetActive(false);
+        statusText.Probed("status");
 
         var highlight = Ui.Object("Die frame", root, DieCentre, new Vector2(150, 150)).Add<Image>();
         highlight.Sprite = ArtLibrary.Shared.Glow;

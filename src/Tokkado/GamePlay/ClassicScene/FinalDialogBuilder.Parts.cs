@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
@@ -83,6 +84,7 @@ public static partial class FinalDialogBuilder
 
         var menu = UiKit.Button(row, string.Empty, new Vector2(460, 116), Palette.Primary, ButtonSize);
         menu.GameObject.Name = "Menu button";
+        menu.Probed("dialog.menu");
         dialog._menuReturnButton = menu;
         dialog._menuButtonText = menu.GameObject.GetComponentInChildren<Engine.UI.Labels.Label>()!;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
@@ -98,7 +99,7 @@ public static partial class FinalDialogBuilder
         dialog._titleWinColor = Palette.Accent;
         dialog._titleLoseColor = Palette.TextDim;
 
-        dialog._endGameRibbonImage = Picture(body, "Ribbon", null, new Vector2(0, 640), new Vector2(780, 210));
+        dialog._endGameRibbonImage = Picture(body, "Ribbon", null, new Vector2(0, 640), new Vector2(780, 210)).Probed("dialog.ribbon");
         dialog._ribbonCaption = Text(dialog._endGameRibbonImage.RectTransform, "Ribbon caption", new Vector2(0, 30), new Vector2(600, 100), TitleSize, Palette.TextDark);
         dialog._ribbonCaption.Bold = true;
         dialog._topTitleTMP = Text(body, "Title", new Vector2(0, 610), new Vector2(820, 110), TitleSize, Palette.Accent);
@@ -144,7 +145,7 @@ public static partial class FinalDialogBuilder
         dialog._winnerAvatarSigil = Picture(winner, "Avatar sigil", null, new Vector2(0, 64), new Vector2(56, 56));
         dialog._winnerAvatarSigil.Color = Palette.FrameYellow;
         dialog._winnerAvatarGem = Picture(winner, "Avatar gem", null, new Vector2(0, 10), new Vector2(40, 40));
-        dialog._winAvatarTitle = Picture(winner, "Winner title", null, new Vector2(0, -110), new Vector2(300, 80));
+        dialog._winAvatarTitle = Picture(winner, "Winner title", null, new Vector2(0, -110), new Vector2(300, 80)).Probed("dialog.winner.title");
         dialog._winAvatarTitleCaption = Text(dialog._winAvatarTitle.RectTransform, "Winner title caption", Vector2.Zero, new Vector2(280, 60), TextSize, Palette.TextDark);
         dialog._winAvatarTitleCaption.Bold = true;
         dialog._winnerTitleTMP = Text(winner, "Winner title text", new Vector2(0, -110), new Vector2(380, 60), TextSize, Palette.Accent);
@@ -182,7 +183,7 @@ public static partial class FinalDialogBuilder
         var panel = Ui.Object(name, parent, new Vector2(0, 80), new Vector2(900, 900));
         var glow = Picture(panel, "Glow", ArtLibrary.Shared.Glow, new Vector2(0, 60), new Vector2(800, 800));
         glow.Color = colour with { A = 0.45f };
-        Picture(panel, "Trophy", trophy, new Vector2(0, 60), new Vector2(460, 460));
+        Picture(panel, "Trophy", trophy, new Vector2(0, 60), new Vector2(460, 460)).Probed("dialog.intro.trophy");
         var words = Text(panel, "Words", new Vector2(0, -300), new Vector2(860, 120), TitleSize, colour);
         words.Text = TextLookup.Current.Get(key);
         words.Bold = true;

@@ -50,7 +50,10 @@ public sealed partial class GameController
         {
             case GameEvent.StartGame when data is StartGameParams start: OnStartGame(start); break;
             case GameEvent.TurnChanged when data is TurnChangedParams turn: OnTurnChanged(turn); break;
-            case GameEvent.Move when data is MoveParams move: OnMove(move); break;
+            case GameEvent.Move when data is MoveParams move:
+                ProbeStates.MoveShown();
+                OnMove(move);
+                break;
             case GameEvent.EndOfGame when data is EndOfGameParams end: OnEndOfGame(end); break;
             case GameEvent.GameCancelled when data is GameCancelledParams cancel: OnGameCancelled(cancel); break;
         }
@@ -250,6 +253,7 @@ public sealed partial class GameController
         StartMatchSavedData.Remove();
         var winner = setup.teams.ElementAtOrDefault(end.teamIndex);
         Log.Info($"EndOfGame: seat {end.teamIndex} won");
+        ProbeStates.Ended(end.teamIndex);
         var coOp = IsCoOpTable(setup.match);
         var localWon = end.teamIndex == setup.localTeamIndex || (coOp && GameLogic.getTeamMate(end.teamIndex) == setup.localTeamIndex);
         Action? close = setup.isOffline || !localWon ? () => GoToMainMenu() : null;

@@ -83,6 +83,7 @@ public sealed partial class GameController
             rules.finishMove(piece.TeamIndex);
             NetworkHandler.instance?.HandleMoveFinished();
             Log.Info("Send Finished Move");
+            ProbeStates.MoveShown();
         }
     }
 

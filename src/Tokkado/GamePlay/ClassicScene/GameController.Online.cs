@@ -113,6 +113,7 @@ public sealed partial class GameController
         }
 
         Log.Info("Match room connected");
+        ProbeStates.Connected();
         if (gameStarted)
         {
             setStatus(string.Empty, force: true);
@@ -134,6 +135,7 @@ public sealed partial class GameController
         }
 
         Log.Info("Match room disconnected: trying to reconnect");
+        ProbeStates.Reconnecting();
         setStatus(TextLookup.Current.Get("Trying to reconnect"), force: true);
         isInDisconnectedState = true;
         shouldBeConnectedState = false;

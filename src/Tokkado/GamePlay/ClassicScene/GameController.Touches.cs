@@ -69,6 +69,7 @@ public sealed partial class GameController : IUpdatable
     {
         board.DisableAllPiecesTouch();
         die.SetTouchable(false, -1);
+        ProbeStates.Waits();
         if (gameLogic is not { } rules || !gameStartReceived || gameEnded)
         {
             return;
@@ -94,20 +95,16 @@ public sealed partial class GameController : IUpdatable
             }
 
             die.SetTouchable(true, seat);
-            Log.Info("Local turn: roll the die");
+            ProbeStates.MayRoll();
             return;
         }
 
-        // The line names where the movable pieces stand (canvas units), so a window test can play the seat.
-        var places = new System.Text.StringBuilder("Local turn: move");
-        foreach (var piece in rules.getMovablePieces(rules.currentDieNumber, rules.teams[seat]!.pieces))
+        var movable = rules.getMovablePieces(rules.currentDieNumber, rules.teams[seat]!.pieces);
+        ProbeStates.MayMove(seat, movable);
+        foreach (var piece in movable)
         {
-            var view = board.teams[seat].pieces[piece.pieceIndex];
-            view.SetTouchable(true);
-            places.Append(System.Globalization.CultureInfo.InvariantCulture, $" {view.RectTransform.AnchoredPosition.X:0} {view.RectTransform.AnchoredPosition.Y:0}");
+            board.teams[seat].pieces[piece.pieceIndex].SetTouchable(true);
         }
-
-        Log.Info(places.ToString());
 
         if (SmallSettings.inGameTipEnabled)
         {

@@ -15,6 +15,7 @@ public sealed partial class GameController : Component, ITipLine
 
     private static readonly string[] SeatColourNames = ["Blue", "Green", "Purple", "Red"];
     private static GameController? instance;
+    private MatchProbeStates? probeStates;
 
     /// <summary>The current set-up; none until a starter runs, cleared when the controller is destroyed.</summary>
     public static SceneSetup? sceneSetup { get; set; }
@@ -78,6 +79,8 @@ public sealed partial class GameController : Component, ITipLine
     /// <summary>Set when the controller is destroyed: late callbacks return at once.</summary>
     public bool cancelCallbacks { get; private set; }
 
+    private MatchProbeStates ProbeStates => probeStates ??= new MatchProbeStates(Host.Probe);
+
     /// <summary>The four seat names in their light team colours, for chat and status lines.</summary>
     public string[] teamColorNamesFormatted { get; } = new string[4];
 
@@ -91,6 +94,7 @@ public sealed partial class GameController : Component, ITipLine
         RoomClients = DefaultRoomClient;
         Flows = new PendingClassicMatchFlows();
         OfflineRandom = Random.Shared;
+        OfflineStartPositions = null;
     }
 
     protected override void Awake()

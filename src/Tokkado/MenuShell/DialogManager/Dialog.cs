@@ -69,6 +69,10 @@ public sealed partial class Dialog : Component
                     var copy = CopyOf(buttonTemplate);
                     var behaviour = copy.GetComponent<DialogButtonBehaviour>()!;
                     buttons.Add(behaviour);
+                    if (Host.Probe.IsOn)
+                    {
+                        behaviour.Probed("dialog.button." + buttons.Count);
+                    }
                     behaviour.Init(WithClose(button));
                     break;
                 case DialogText text when textTemplate is not null:

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
@@ -47,7 +48,7 @@ public static class NewsLetterPanelBuilder
 
         var title = TopLabel(card, TextLookup.Current.Get(NewsLetterPanelView.TitleKey), -60, TitleSize, Palette.Accent);
         title.Bold = true;
-        view.GameObject.AddComponent<PanelViewTitleController>().titleText = title;
+        view.GameObject.AddComponent<PanelViewTitleController>().titleText = title.Probed("news.title");
 
         var templates = Ui.Object("Templates", card);
         templates.GameObject.SetActive(false);
@@ -62,6 +63,11 @@ public static class NewsLetterPanelBuilder
             var list = UiKit.ScrollView(card, Vector2.Zero, spacing: 24f);
             var listRect = (RectTransform)list.Transform;
             listRect.GameObject.Name = TabKeys[i] + " List";
+            if (list.Host.Probe.IsOn)
+            {
+                list.Probed("news.list." + TabKeys[i].ToLowerInvariant());
+            }
+
             listRect.Stretch();
             listRect.OffsetMin = new Vector2(30, 300);
             listRect.OffsetMax = new Vector2(-30, -280);

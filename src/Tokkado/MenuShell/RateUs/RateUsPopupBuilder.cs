@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
@@ -40,7 +41,7 @@ public static class RateUsPopupBuilder
         var (rect, card) = Frame("Rate Us Popup", parent, new Vector2(920, 860));
         var view = rect.Add<RateUsPopupView>();
         view.card = card;
-        view.titleText = Text(card, 330, 60, Palette.Accent, bold: true);
+        view.titleText = Text(card, 330, 60, Palette.Accent, bold: true).Probed("rateus.title");
         view.closeButton = Close(card, new Vector2(390, 360));
         view.questionText = Text(card, 190, 40, Palette.Text);
         view._filledStarSprite = ArtLibrary.Shared.Star;
@@ -53,12 +54,17 @@ public static class RateUsPopupBuilder
             image.Color = view.emptyStarColor;
             image.PreserveAspect = true;
             var button = star.Add<Button>();
+            if (button.Host.Probe.IsOn)
+            {
+                button.Probed("rateus.star." + (i + 1));
+            }
+
             button.TargetGraphic = image;
             button.Colors = UiKit.ButtonColors;
             view._stars.Add(button);
         }
 
-        var save = UiKit.Button(card, "", new Vector2(560, 130), Palette.Success, 44);
+        var save = UiKit.Button(card, "", new Vector2(560, 130), Palette.Success, 44).Probed("rateus.save");
         ((RectTransform)save.Transform).AnchoredPosition = new Vector2(0, -290);
         view.saveButton = save;
         view.saveButtonText = save.GameObject.GetComponentInChildren<Label>();
@@ -70,7 +76,7 @@ public static class RateUsPopupBuilder
     {
         var (rect, card) = Frame("Suggestion Popup", parent, new Vector2(920, 1000));
         var view = rect.Add<SuggestionPopupView>();
-        Text(card, 400, 46, Palette.Accent, bold: true).Text = TextLookup.Current.Get(SuggestionTitleKey);
+        Text(card, 400, 46, Palette.Accent, bold: true).Probed("suggestion.title").Text = TextLookup.Current.Get(SuggestionTitleKey);
         view.closeButton = Close(card, new Vector2(390, 430));
         var field = UiKit.InputField(card, TextLookup.Current.Get(SuggestionHintKey), new Vector2(780, 460), multiLine: true, fontSize: 36);
         ((RectTransform)field.Transform).AnchoredPosition = new Vector2(0, 40);

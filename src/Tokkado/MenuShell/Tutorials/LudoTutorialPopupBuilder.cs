@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tokkado.DiceSystem;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
@@ -52,9 +53,9 @@ public static class LudoTutorialPopupBuilder
 
         view._topCloseButton = CloseCross(card);
         view._backButton = NavButton(card, BackKey, -300, Palette.PanelLight);
-        view._nextButton = NavButton(card, NextKey, NextX, Palette.Primary);
+        view._nextButton = NavButton(card, NextKey, NextX, Palette.Primary).Probed("tutorial.ludo.next");
         // The last page's controls stand in the next button's place.
-        view._letsTryButton = NavButton(card, MenuTutorialPopupView.LetsTryKey, NextX, Palette.Success, 320);
+        view._letsTryButton = NavButton(card, MenuTutorialPopupView.LetsTryKey, NextX, Palette.Success, 320).Probed("tutorial.ludo.letstry");
         view._lastPageCloseButton = NavButton(card, "Close", NextX, Palette.Primary, 320);
         return view;
     }
@@ -66,6 +67,10 @@ public static class LudoTutorialPopupBuilder
         ring.Sprite = ArtLibrary.Shared.Ring;
         ring.Color = Palette.TextDim;
         ring.RaycastTarget = false;
+        if (ring.Host.Probe.IsOn)
+        {
+            ring.Probed("tutorial.ludo.dot." + index);
+        }
         var dot = Ui.Stretched("Current", ring.RectTransform, 10).Add<Image>();
         dot.Sprite = ArtLibrary.Shared.Circle;
         dot.Color = Palette.Accent;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tokkado.DiceSystem;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Particles;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
@@ -45,6 +46,11 @@ public static class MenuTutorialPopupBuilder
             pages[i] = page.GameObject;
             var dot = Ui.Object("Dot " + i, card, new Vector2(DotX(i, PageKeys.Length), DotsY), new Vector2(60, 60));
             dot.Add<Image>().Sprite = ArtLibrary.Shared.Circle;
+            if (dot.Host.Probe.IsOn)
+            {
+                dot.Probed("tutorial.menu.dot." + i);
+            }
+
             dots[i] = dot;
         }
 
@@ -77,14 +83,14 @@ public static class MenuTutorialPopupBuilder
     {
         view.closeButton = CloseCross(card);
         view.closeButton.OnClick.AddListener(view.EndTutorial);
-        view.NextButton = Arrow(card, 330, out var next);
+        view.NextButton = Arrow(card, 330, out var next).Probed("tutorial.menu.next");
         view.NextButton.OnClick.AddListener(view.NextPage);
         view.nextArrow = next;
         view.PrevButton = Arrow(card, -330, out var prev);
         view.PrevButton.OnClick.AddListener(view.PrevPage);
         prev.Transform.LocalScale = new Vector3(-1, 1, 1);
         view.prevArrow = prev;
-        var letsTry = NavButton(card, MenuTutorialPopupView.LetsTryKey, 0, Palette.Success, 420);
+        var letsTry = NavButton(card, MenuTutorialPopupView.LetsTryKey, 0, Palette.Success, 420).Probed("tutorial.menu.letstry");
         letsTry.OnClick.AddListener(view.EndTutorial);
         view._letsTryLabel = letsTry.GameObject.GetComponentInChildren<Label>(includeInactive: true);
         view._lastPageCloseButton = letsTry.GameObject;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tokkado.Engine.UI.RecycleScroll;
+using Tokkado.Testing;
 
 namespace Tokkado.Engine.Tests.UI.RecycleScroll;
 
@@ -145,7 +146,7 @@ public sealed class RecycleScrollChangeTests
         var offsets = new List<float>();
         list.Controller.StateChanged += () => offsets.Add(list.Offset);
 
-        var done = list.Controller.ScrollToAbsoluteEnd(() => Task.FromResult(true));
+        var done = list.Ui.Host.Invoke(() => list.Controller.ScrollToAbsoluteEnd(() => Task.FromResult(true)));
         Assert.True(list.Ui.Host.StepUntil(done));
 
         Assert.True(await done);
@@ -154,12 +155,33 @@ public sealed class RecycleScrollChangeTests
         Assert.Equal(list.ViewportHeight - ListFixture.BottomPadding, list.ScreenBottom(list.RowOf(items[^1])), 0.1f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task The_animated_scroll_waits_for_a_load_that_ends_on_another_thread_and_moves_only_when_it_says_the_end_is_in(bool loaded)
+    {
+        using var list = ListFixture.Create();
+        list.Controller.SetItems(Mixed(800), scrollToStart: true);
+        var offset = list.Offset;
+
+        var done = list.Controller.ScrollToAbsoluteEnd(() => Task.Run(async () =>
+        {
+            await Task.Delay(20);
+            return loaded;
+        }));
+        Assert.True(list.Ui.Host.RunUntilDone(done) == loaded);
+        await done;
+
+        Assert.Equal(loaded, list.Controller.IsNearEnd(0.1f));
+        Assert.Equal(!loaded, list.Offset == offset);
+    }
+
     [Fact]
     public async Task A_source_replaced_during_the_animated_scroll_stops_it_and_a_second_scroll_takes_over_from_the_first()
     {
         using var list = ListFixture.Create();
         list.Controller.SetItems(Mixed(3000), scrollToStart: true);
-        var first = list.Controller.ScrollToAbsoluteEnd(() => Task.FromResult(true));
+        var first = list.Ui.Host.Invoke(() => list.Controller.ScrollToAbsoluteEnd(() => Task.FromResult(true)));
         list.Ui.Host.StepFrames(5);
         var replaced = Mixed(500, firstId: 10_000);
         list.Controller.SetItems(replaced, scrollToStart: true);
@@ -168,9 +190,9 @@ public sealed class RecycleScrollChangeTests
         Assert.Equal(list.Controller.GetItemStart(0), list.Offset);
         Assert.All(list.BoundRows, r => Assert.Same(replaced[r.Index], r.Item));
 
-        var second = list.Controller.ScrollToAbsoluteEnd(() => Task.FromResult(true));
+        var second = list.Ui.Host.Invoke(() => list.Controller.ScrollToAbsoluteEnd(() => Task.FromResult(true)));
         list.Ui.Host.StepFrames(3);
-        var third = list.Controller.ScrollToAbsoluteEnd(() => Task.FromResult(true));
+        var third = list.Ui.Host.Invoke(() => list.Controller.ScrollToAbsoluteEnd(() => Task.FromResult(true)));
         Assert.True(list.Ui.Host.StepUntil(Task.WhenAll(second, third)));
         Assert.False(await second);
         Assert.True(await third);

@@ -74,6 +74,55 @@ public sealed class RecycleScrollViewTests
     }
 
     [Fact]
+    public async Task The_prewarm_fills_the_pool_over_frames_up_to_its_cap_and_a_disposal_ends_it_quietly()
+    {
+        using var ui = new UiFixture();
+        var (view, _, _) = ListFixture.Bare(ui.Root, "Warm", new Vector2(300, 300));
+        var template = Ui.Object("Row", view.Transform).Add<Row>();
+        var controller = view.CreateController<Item, Row>(template, 25, RecycleScrollSizing.Fixed, 50);
+
+        var warm = controller.PrewarmAsync();
+        Assert.Same(warm, controller.PrewarmAsync());
+        Assert.True(ui.Host.StepUntil(warm));
+        await warm;
+        Assert.Equal(25, controller.CreatedInstanceCount);
+
+        var (slow, _, _) = ListFixture.Bare(ui.Root, "Slow", new Vector2(300, 300));
+        var slowTemplate = Ui.Object("Row", slow.Transform).Add<Row>();
+        var made = 0;
+        var disposed = slow.CreateController<Item, Row>(slowTemplate, (_, parent) =>
+        {
+            made++;
+            Thread.Sleep(3);
+            return Ui.Object("Row", parent).Add<Row>();
+        }, 10, RecycleScrollSizing.Fixed, 50);
+        // Started as a component starts it, from code on the frame loop.
+        var cut = ui.Host.Invoke(disposed.PrewarmAsync);
+
+        // A row takes longer than a frame's budget: one a frame, going on in the frames that follow.
+        Assert.Equal(1, made);
+        ui.Host.StepFrames(2);
+        Assert.Equal(3, made);
+        Assert.Equal(3, disposed.CreatedInstanceCount);
+        disposed.Dispose();
+        Assert.True(ui.Host.StepUntil(cut));
+        await cut;
+        Assert.Equal(3, made);
+    }
+
+    [Fact]
+    public void A_factory_that_makes_no_row_fails_the_binding_by_name()
+    {
+        using var ui = new UiFixture();
+        var (view, _, _) = ListFixture.Bare(ui.Root, "Broken", new Vector2(300, 300));
+        var controller = view.CreateController<Item, Row>(Ui.Object("Row", view.Transform).Add<Row>(), (_, _) => null!, 4, RecycleScrollSizing.Fixed, 50);
+
+        var error = Assert.Throws<InvalidOperationException>(() => controller.SetItems(ListFixture.Items(3, _ => 50), scrollToStart: true));
+
+        Assert.Equal("The recycled-scroll item factory returned null.", error.Message);
+    }
+
+    [Fact]
     public void Viewport_reductions_of_several_owners_add_up_keep_the_top_edge_and_leave_at_least_one_unit()
     {
         using var list = ListFixture.Create(viewportHeight: 1000);

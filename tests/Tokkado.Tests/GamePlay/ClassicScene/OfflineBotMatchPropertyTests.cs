@@ -44,6 +44,22 @@ public sealed class OfflineBotMatchPropertyTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_match_started_near_its_end_shows_every_piece_there_and_ends_with_a_winner_in_a_few_turns()
+    {
+        GameController.OfflineStartPositions = GameController.NearEndPositions;
+        match.PlayBots();
+        match.Host.Time.TimeScale = 3f;
+        var rules = match.Controller.gameLogic!;
+
+        Assert.All(rules.teams, team => Assert.Equal(GameController.NearEndPositions, team!.pieces.Select(p => p.PathPosition)));
+        AssertPiecesOnTheirPaths(match.Controller, rules, 0);
+        PlayToTheEnd(0);
+        Assert.Empty(match.Errors);
+        // Each seat's last piece needs at most two rolls to come home; a match from the start takes a few hundred.
+        Assert.InRange(match.TurnChanges, 1, 60);
+    }
+
     private void PlayToTheEnd(int game)
     {
         var controller = match.Controller;

@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tokkado.Benchmarks.Window;
+using Tokkado.Engine.Core;
+using Tokkado.Testing.Scenes;
+
+namespace Tokkado.Benchmarks.UI;
+
+/// <summary>Headless frames of the recycled list scrolling steadily, with 1,000 and with 10,000 rows, timed frame by
+/// frame in alternating turns so that both meet the same machine: p50, p99 and p99.9 per size, the bytes allocated
+/// per frame after the warm-up, and whether the long list's frames stay within 10 % of the short one's.</summary>
+/// <remarks><c>list [--frames N] [--warmup N]</c>: measured frames per size (3000) and warm-up frames (1500).</remarks>
+internal static class RecycleListFrameBenchmark
+{
+    public const string Verb = "list";
+    private const int Turn = 100;
+    private static readonly int[] Sizes = [1_000, 10_000];
+
+    public static int Run(string[] args)
+    {
+        var frames = WindowFrameBenchmark.Option(args, "--frames", 3000);
+        var warmup = WindowFrameBenchmark.Option(args, "--warmup", 1500);
+        var lists = Sizes.Select(size =>
+        {
+            var host = new HeadlessHost();
+            var scroller = new RecycleListScroller(RecycleListScreen.Create(RecycleListScreen.CreateRows(size, seed: 3)));
+            scroller.Run(host, warmup);
+            return (Size: size, Host: host, Scroller: scroller, Times: new List<double>(frames + Turn), Allocated: 0L);
+        }).ToArray();
+
+        // The first frame of each turn is not kept: it meets caches the other list has just used.
+        for (var done = 0; done < frames; done += Turn - 1)
+        {
+            for (var l = 0; l < lists.Length; l++)
+            {
+                var list = lists[l];
+                list.Scroller.Step(list.Host);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                for (var f = 1; f < Turn; f++)
+                {
+                    var start = Stopwatch.GetTimestamp();
+                    list.Scroller.Step(list.Host);
+                    list.Times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                }
+
+                lists[l].Allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+
+        foreach (var list in lists)
+        {
+            var sorted = list.Times.Order().ToArray();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{list.Size,6} rows: {sorted.Length} frames, p50 {At(sorted, 50):F3} ms, p99 {At(sorted, 99):F3} ms, p99.9 {At(sorted, 99.9):F3} ms, {list.Allocated / (double)sorted.Length:F1} B per frame"));
+            list.Host.Dispose();
+        }
+
+        var shortList = lists[0].Times.Order().ToArray();
+        var longList = lists[^1].Times.Order().ToArray();
+        var p50 = At(longList, 50) / At(shortList, 50);
+        var p99 = At(longList, 99) / At(shortList, 99);
+        Console.WriteLine(WindowFrameBenchmark.Verdict($"10,000 rows to 1,000 rows: p50 {p50:F3}x, p99 {p99:F3}x (target within 1.10x)", p50 <= 1.10 && p99 <= 1.10));
+        Console.WriteLine(WindowFrameBenchmark.Verdict($"allocated after warm-up: {lists.Max(l => l.Allocated)} B (target 0)", lists.All(l => l.Allocated == 0)));
+        return 0;
+    }
+
+    private static double At(double[] sorted, double percent) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(percent / 100 * sorted.Length) - 1)];
+}

@@ -1,0 +1,119 @@
+using System.Globalization;
+using StbImageSharp;
+
+namespace Tokkado.Desktop.Tests;
+
+/// <summary>The widget probe of a program under test: the window rectangles of its named widgets and its state
+/// lines, read from the file the program rewrites whenever they change ("--probe FILE").</summary>
+internal sealed class ProbeReport : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("tokkado-probe-").FullName;
+
+    public ProbeReport() => File = Path.Combine(folder, "probe.txt");
+
+    /// <summary>The report file, to pass after "--probe".</summary>
+    public string File { get; }
+
+    /// <summary>The program options that turn the probe on (the desktop program takes them in development runs).</summary>
+    public string[] Options => ["--probe", File];
+
+    /// <summary>The widget's rectangle in window pixels while it is shown, else none; of several shown under the
+    /// name, the one marked last.</summary>
+    public (int X, int Y, int W, int H)? Widget(string name)
+    {
+        (int X, int Y, int W, int H)? found = null;
+        foreach (var line in Lines())
+        {
+            var parts = line.Split(' ');
+            if (parts is ["widget", var n, var x, var y, var w, var h] && n == name)
+            {
+                found = (Int(x), Int(y), Int(w), Int(h));
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>A state line's value, or none.</summary>
+    public string? State(string key)
+    {
+        var prefix = "state " + key + " ";
+        return Lines().FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal))?[prefix.Length..];
+    }
+
+    /// <summary>Waits until the widget is shown and gives its rectangle.</summary>
+    public (int X, int Y, int W, int H) WaitForWidget(string name, ProgramProcess program, int seconds = 60)
+    {
+        (int X, int Y, int W, int H)? rect = null;
+        Until(() => (rect = Widget(name)) is not null, $"the widget \"{name}\" to show", program, seconds);
+        return rect!.Value;
+    }
+
+    /// <summary>Waits until a state line passes the test (none stands for no line) and gives its value.</summary>
+    public string? WaitForState(string key, Func<string?, bool> test, ProgramProcess program, int seconds = 60)
+    {
+        string? value = null;
+        Until(() => test(value = State(key)), $"the state \"{key}\" (now \"{State(key)}\")", program, seconds);
+        return value;
+    }
+
+    /// <summary>Waits until the state line reads the value.</summary>
+    public void WaitForState(string key, string value, ProgramProcess program, int seconds = 60) =>
+        WaitForState(key, v => v == value, program, seconds);
+
+    /// <summary>How many times the scene has been loaded, while it is the scene loaded last; else 0.</summary>
+    public int Loads(string scene) => State("scene")?.Split(' ') is [var name, var n] && name == scene ? Int(n) : 0;
+
+    /// <summary>Waits until the scene is the one loaded last and gives how many times it has been loaded.</summary>
+    public int WaitForScene(string scene, ProgramProcess program, int seconds = 60)
+    {
+        Until(() => Loads(scene) > 0, $"the scene \"{scene}\" (now \"{State("scene")}\")", program, seconds);
+        return Loads(scene);
+    }
+
+    /// <summary>Clicks the middle of a shown widget, holding the press until the window shows it.</summary>
+    public void Click(ulong window, string name, ImageResult before, ProgramProcess program)
+    {
+        var (x, y) = Centre(WaitForWidget(name, program));
+        MainMenuWindowTests.Click(window, x, y, before);
+    }
+
+    /// <summary>A short press in the middle of a shown widget; a missed one is repeated by the caller.</summary>
+    public void Tap(ulong window, string name, ProgramProcess program)
+    {
+        var (x, y) = Centre(WaitForWidget(name, program));
+        Assert.Equal(0, Tool.Run("xdotool", "mousemove", "--window", window.ToString(CultureInfo.InvariantCulture), x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture)).ExitCode);
+        Assert.Equal(0, Tool.Run("xdotool", "mousedown", "1").ExitCode);
+        Thread.Sleep(150);
+        Assert.Equal(0, Tool.Run("xdotool", "mouseup", "1").ExitCode);
+    }
+
+    public static (int X, int Y) Centre((int X, int Y, int W, int H) r) => (r.X + (r.W / 2), r.Y + (r.H / 2));
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private void Until(Func<bool> condition, string what, ProgramProcess program, int seconds)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < deadline, $"Waited {seconds} s for {what}.\n{program.Output}");
+            Thread.Sleep(50);
+        }
+    }
+
+    // The program moves each new report into place whole, so a read sees one report or the one before.
+    private string[] Lines()
+    {
+        try
+        {
+            return System.IO.File.ReadAllLines(File);
+        }
+        catch (FileNotFoundException)
+        {
+            return [];
+        }
+    }
+
+    private static int Int(string text) => int.Parse(text, CultureInfo.InvariantCulture);
+}

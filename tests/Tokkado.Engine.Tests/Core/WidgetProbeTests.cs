@@ -1,0 +1,106 @@
+using System.Numerics;
+using Tokkado.Engine.Scenes;
+using Tokkado.Testing;
+
+namespace Tokkado.Engine.Tests.Core;
+
+public sealed class WidgetProbeTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("tokkado-probe-").FullName;
+
+    private string File => Path.Combine(folder, "probe.txt");
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void Off_it_marks_nothing_and_writes_nothing()
+    {
+        using var ui = new UiFixture();
+        var box = UiFixture.Box("Box", ui.Root, 0, 0, 100, 100);
+        ui.Host.Probe.Mark(box.RectTransform, "box");
+        ui.Host.Probe.SetState("turn", "roll");
+        ui.Host.StepFrames(3);
+
+        Assert.False(ui.Host.Probe.IsOn);
+        Assert.Empty(Directory.GetFiles(folder));
+    }
+
+    [Fact]
+    public void It_reports_shown_widgets_in_window_pixels_and_the_states_with_the_scene_loaded()
+    {
+        using var ui = new UiFixture();
+        ui.Host.Probe.Start(File);
+        ui.Host.Scenes.Register("probed", _ => { });
+        ui.Host.Scenes.LoadScene("probed", LoadSceneMode.Additive);
+        // The canvas is centred on the 1280 × 720 screen, y up: canvas (100, 50) is screen (740, 310).
+        var start = UiFixture.Box("Start", ui.Root, 100, 50, 200, 100);
+        var hidden = UiFixture.Box("Hidden", ui.Root, 0, 0, 10, 10);
+        var child = UiFixture.Box("Child", start.RectTransform, 0, 0, 20, 20);
+        hidden.GameObject.SetActive(false);
+        ui.Host.Probe.Mark(start.RectTransform, "start");
+        ui.Host.Probe.Mark(hidden.RectTransform, "hidden");
+        ui.Host.Probe.Mark(child.RectTransform, "child");
+        ui.Host.Probe.SetState("turn", "move 0.1 0.3");
+        ui.Host.StepFrames(2);
+
+        Assert.Equal(
+            ["widget start 640 260 200 100", "widget child 730 300 20 20", "state turn move 0.1 0.3", "state scene probed 1"],
+            Lines());
+
+        start.GameObject.SetActive(false);
+        ui.Host.Probe.SetState("turn", string.Empty);
+        ui.Host.StepFrames(2);
+
+        Assert.Equal(["state scene probed 1"], Lines());
+    }
+
+    [Fact]
+    public void The_file_is_written_again_only_when_a_widget_moves_or_a_state_changes()
+    {
+        using var ui = new UiFixture();
+        ui.Host.Probe.Start(File);
+        var box = UiFixture.Box("Box", ui.Root, 0, 0, 100, 100);
+        ui.Host.Probe.Mark(box.RectTransform, "box");
+        ui.Host.StepFrames(2);
+        System.IO.File.Delete(File);
+
+        ui.Host.Probe.SetState("turn", "roll");
+        ui.Host.Probe.SetState("turn", "roll");
+        ui.Host.StepFrames(3);
+        Assert.Equal(["widget box 590 310 100 100", "state turn roll"], Lines());
+
+        System.IO.File.Delete(File);
+        ui.Host.StepFrames(3);
+        Assert.False(System.IO.File.Exists(File));
+
+        box.RectTransform.AnchoredPosition = new Vector2(40, 0);
+        ui.Host.StepFrames(2);
+        Assert.Equal(["widget box 630 310 100 100", "state turn roll"], Lines());
+    }
+
+    [Fact]
+    public void Widgets_sharing_a_name_are_listed_while_shown_and_a_destroyed_widget_leaves_the_report()
+    {
+        using var ui = new UiFixture();
+        ui.Host.Probe.Start(File);
+        var first = UiFixture.Box("First", ui.Root, 0, 0, 100, 100);
+        var second = UiFixture.Box("Second", ui.Root, 200, 0, 100, 100);
+        var gone = UiFixture.Box("Gone", ui.Root, -200, 0, 100, 100);
+        ui.Host.Probe.Mark(first.RectTransform, "next");
+        ui.Host.Probe.Mark(gone.RectTransform, "gone");
+        ui.Host.Probe.Mark(second.RectTransform, "next");
+        first.GameObject.SetActive(false);
+        gone.GameObject.Destroy();
+        ui.Host.StepFrames(3);
+
+        Assert.Equal(["widget next 790 310 100 100"], Lines());
+
+        first.GameObject.SetActive(true);
+        ui.Host.StepFrames(2);
+
+        Assert.Equal(["widget next 590 310 100 100", "widget next 790 310 100 100"], Lines());
+        Assert.Throws<ArgumentException>(() => ui.Host.Probe.Mark(first.RectTransform, "two words"));
+    }
+
+    private string[] Lines() => System.IO.File.ReadAllLines(File);
+}
