@@ -49,6 +49,10 @@ internal sealed class ProbeReport : IDisposable
         return rect!.Value;
     }
 
+    /// <summary>Waits until each named widget is shown and gives their rectangles by name.</summary>
+    public Dictionary<string, (int X, int Y, int W, int H)> Widgets(ProgramProcess program, params string[] names) =>
+        names.ToDictionary(name => name, name => WaitForWidget(name, program));
+
     /// <summary>Waits until a state line passes the test (none stands for no line) and gives its value.</summary>
     public string? WaitForState(string key, Func<string?, bool> test, ProgramProcess program, int seconds = 60)
     {

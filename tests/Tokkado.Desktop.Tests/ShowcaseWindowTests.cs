@@ -7,21 +7,21 @@ namespace Tokkado.Desktop.Tests;
 /// <summary>Runs the UI showcase in a window and checks what is on screen.</summary>
 public sealed class ShowcaseWindowTests
 {
-    /// <summary>The showcase prints its widgets' rectangles ("RECT name x y w h") once its first frames are drawn;
-    /// the list's is the last.</summary>
-    private const string RectsPrinted = "RECT list";
+    /// <summary>The showcase says how it draws its frames after thirty of them, by when its layout has settled.</summary>
+    internal const string LaidOut = "FRAMES ";
 
     [WindowFact]
     public void The_showcase_draws_text_right_to_left_paragraphs_and_a_clipped_list()
     {
         var root = NewFolder();
         var capture = Path.Combine(root, "capture.png");
-        using var showcase = ProgramProcess.StartShowcase(["--capture", capture]);
+        using var probe = new ProbeReport();
+        using var showcase = ProgramProcess.StartShowcase(["--capture", capture, .. probe.Options]);
 
-        var window = showcase.WaitForWindow(RectsPrinted);
+        var window = showcase.WaitForWindow(LaidOut);
+        var rects = probe.Widgets(showcase, "title", "short-rtl", "persian", "list");
         var image = Screenshot.Take(window, Path.Combine(root, "window.png"));
         Assert.Equal((1280, 720), (image.Width, image.Height));
-        var rects = ReadRects(showcase.Output);
 
         // The yellow title is drawn.
         Assert.True(Count(image, rects["title"], IsYellow) > 300, "title text missing");
@@ -53,9 +53,10 @@ public sealed class ShowcaseWindowTests
     public void The_language_switch_mirrors_the_dialog_buttons_for_persian()
     {
         var root = NewFolder();
-        using var showcase = ProgramProcess.StartShowcase(["--capture", Path.Combine(root, "capture.png")]);
-        var window = showcase.WaitForWindow(RectsPrinted);
-        var rects = ReadRects(showcase.Output);
+        using var probe = new ProbeReport();
+        using var showcase = ProgramProcess.StartShowcase(["--capture", Path.Combine(root, "capture.png"), .. probe.Options]);
+        var window = showcase.WaitForWindow(LaidOut);
+        var rects = probe.Widgets(showcase, "dialog", "language");
         var dialog = rects["dialog"];
         var buttons = (dialog.X, dialog.Y + dialog.H - 90, dialog.W, 80);
         var left = buttons with { Item3 = dialog.W / 2 };
@@ -87,9 +88,10 @@ public sealed class ShowcaseWindowTests
     public void A_click_in_a_text_field_puts_a_blinking_caret_there_and_ctrl_a_shows_the_selection()
     {
         var root = NewFolder();
-        using var showcase = ProgramProcess.StartShowcase(["--capture", Path.Combine(root, "capture.png")]);
-        var window = showcase.WaitForWindow(RectsPrinted);
-        var field = ReadRects(showcase.Output)["input"];
+        using var probe = new ProbeReport();
+        using var showcase = ProgramProcess.StartShowcase(["--capture", Path.Combine(root, "capture.png"), .. probe.Options]);
+        var window = showcase.WaitForWindow(LaidOut);
+        var field = probe.WaitForWidget("input", showcase);
         var at = (X: field.X + 60, Y: field.Y + (field.H / 2));
         Click(window, (at.X, at.Y, 0, 0));
 
@@ -139,9 +141,10 @@ public sealed class ShowcaseWindowTests
     public void The_header_strip_moves_while_the_title_and_language_button_stay_still()
     {
         var root = NewFolder();
-        using var showcase = ProgramProcess.StartShowcase(["--capture", Path.Combine(root, "capture.png")]);
-        var window = showcase.WaitForWindow(RectsPrinted);
-        var rects = ReadRects(showcase.Output);
+        using var probe = new ProbeReport();
+        using var showcase = ProgramProcess.StartShowcase(["--capture", Path.Combine(root, "capture.png"), .. probe.Options]);
+        var window = showcase.WaitForWindow(LaidOut);
+        var rects = probe.Widgets(showcase, "strip", "sparkle", "title", "language");
 
         // Within half a second (about thirty frames) the timer drains, the die pulses, pieces hop and glints come
         // and go; a loaded machine may draw fewer frames, so later shots are taken until they show it.
@@ -168,7 +171,8 @@ public sealed class ShowcaseWindowTests
     {
         var root = NewFolder();
         var capture = Path.Combine(root, "capture.png");
-        using var showcase = ProgramProcess.StartShowcase(["--capture", capture, "--frames", "120"], NoSoundCard.Environment(root));
+        using var probe = new ProbeReport();
+        using var showcase = ProgramProcess.StartShowcase(["--capture", capture, "--frames", "120", .. probe.Options], NoSoundCard.Environment(root));
         var exitCode = showcase.WaitForExit(60);
         var output = showcase.Output;
 
@@ -178,7 +182,7 @@ public sealed class ShowcaseWindowTests
         Assert.DoesNotContain("[Exception]", output);
         Assert.DoesNotContain("[Error]", output);
         var captured = Screenshot.Read(capture);
-        Assert.True(Count(captured, ReadRects(output)["title"], IsYellow) > 300, "capture has no title");
+        Assert.True(Count(captured, probe.Widget("title")!.Value, IsYellow) > 300, "capture has no title");
         Directory.Delete(root, recursive: true);
     }
 

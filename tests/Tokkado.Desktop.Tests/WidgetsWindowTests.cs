@@ -8,8 +8,6 @@ namespace Tokkado.Desktop.Tests;
 /// screen.</summary>
 public sealed class WidgetsWindowTests
 {
-    private const string RectsPrinted = "RECT toasts";
-
     [WindowFact]
     public void The_widgets_show_in_english_and_the_dropdown_filters_what_the_player_types() =>
         Check(persian: false);
@@ -20,9 +18,10 @@ public sealed class WidgetsWindowTests
     private static void Check(bool persian)
     {
         var root = Directory.CreateTempSubdirectory("tokkado-widgets-").FullName;
-        using var program = ProgramProcess.StartShowcase(persian ? ["--scene", "widgets", "--lang", "fa"] : ["--scene", "widgets"]);
-        var window = program.WaitForWindow(RectsPrinted);
-        var rects = ShowcaseWindowTests.ReadRects(program.Output);
+        using var probe = new ProbeReport();
+        using var program = ProgramProcess.StartShowcase(persian ? ["--scene", "widgets", "--lang", "fa", .. probe.Options] : ["--scene", "widgets", .. probe.Options]);
+        var window = program.WaitForWindow(ShowcaseWindowTests.LaidOut);
+        var rects = probe.Widgets(program, "greyed", "toasts", "bloomed", "curved", "slide", "dropdown");
         var greyed = rects["greyed"];
         Assert.Equal(persian, greyed.X > 640);
 
@@ -60,9 +59,9 @@ public sealed class WidgetsWindowTests
         Assert.True(SpinWait.SpinUntil(() => Count(Take(window, Path.Combine(root, "in.png")), slide, IsRed) > area * 7 / 10, 15000), "the panel never came back");
 
         // Opening the dropdown lists five options; typing "sh" keeps the first and those containing it.
-        var list = rects["list"];
-        (int, int, int, int) Row(int i) => (list.X + 16, list.Y + 80 + (i * 54) + 8, list.W - 32, 32);
         Click(window, rects["dropdown"]);
+        var list = probe.WaitForWidget("list", program);
+        (int, int, int, int) Row(int i) => (list.X + 16, list.Y + 80 + (i * 54) + 8, list.W - 32, 32);
         Assert.True(SpinWait.SpinUntil(() => Count(Take(window, Path.Combine(root, persian ? "persian.png" : "open.png")), Row(4), IsBlue) > 2000, 10000), "the list did not open with five rows");
         if (!persian)
         {

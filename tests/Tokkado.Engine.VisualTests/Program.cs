@@ -207,16 +207,8 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
             MenuShowcaseScene.Report(host, Console.Out);
             Console.Out.WriteLine("MENU READY");
             break;
-        case "widgets":
-            WidgetsScene.Report(host, Console.Out);
-            break;
-        case "":
-            ShowcaseScene.Report(host, Console.Out);
-            if (capture is not null)
-            {
-                ScreenCapture.CaptureScene(host, 1280, 720).SavePng(capture);
-            }
-
+        case "" when capture is not null:
+            ScreenCapture.CaptureScene(host, 1280, 720).SavePng(capture);
             break;
     }
 

@@ -26,12 +26,8 @@ internal static partial class ShowcaseScene
 
     public const string ShortPersian = "سلام دنیا 123";
 
-    /// <summary>Objects whose screen rectangles the window tests read back.</summary>
-    private static readonly Dictionary<string, RectTransform> Marked = [];
-
     public static void Build(Scene scene)
     {
-        Marked.Clear();
         var canvas = Ui.Canvas("Showcase", new Vector2(1280, 720));
         var root = canvas.RectTransform;
         var background = Ui.Stretched("Background", root).Add<Image>();
@@ -46,18 +42,8 @@ internal static partial class ShowcaseScene
         BuildList(root);
     }
 
-    /// <summary>Prints "RECT name x y width height" (screen pixels, top-left origin) for each marked object.</summary>
-    public static void Report(EngineHost host, TextWriter output)
-    {
-        UiSystem.Of(host).RebuildAllLayouts();
-        foreach (var (name, rect) in Marked)
-        {
-            var r = RectTransformUtility.ScreenBounds(rect);
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RECT {name} {r.X:0} {r.Y:0} {r.Width:0} {r.Height:0}"));
-        }
-    }
-
-    private static void Mark(string name, RectTransform rect) => Marked[name] = rect;
+    /// <summary>Marks an object whose screen rectangle the window tests read back through the widget probe.</summary>
+    private static void Mark(string name, RectTransform rect) => rect.Host.Probe.Mark(rect, name);
 
     private static void BuildHeader(RectTransform root)
     {

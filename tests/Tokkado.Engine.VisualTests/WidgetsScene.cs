@@ -22,11 +22,8 @@ internal static class WidgetsScene
 {
     public const string Name = "widgetsShowcase";
 
-    private static readonly Dictionary<string, RectTransform> Marked = [];
-
     public static void Build(Scene scene)
     {
-        Marked.Clear();
         var persian = RtlLanguage.IsRtl;
         var canvas = Ui.Canvas("Widgets", new Vector2(1280, 720));
         var root = canvas.RectTransform;
@@ -65,7 +62,7 @@ internal static class WidgetsScene
         var dropdown = SearchableDropdownView.Build(dropdownSlot, new Vector2(340, 64), 380);
         dropdown.RectTransform().Stretch();
         dropdown.SetOptions(persian ? ["تهران", "شیراز", "مشهد", "اصفهان", "تبریز"] : ["Tehran", "Shiraz", "Mashhad", "Isfahan", "Tabriz"]);
-        Marked["list"] = dropdown.panel!;
+        dropdown.panel!.Host.Probe.Mark(dropdown.panel, "list");
 
         var toasts = Place(layout, "toasts", new Vector2(0.82f, 0.4f), new Vector2(400, 380));
         var config = new Toast.TweenConfig(StartToastPos: 40f, ShowDuration: 3600f, EnterDuration: 0.25f, FadeoutDuration: 0.4f);
@@ -76,21 +73,11 @@ internal static class WidgetsScene
         }
     }
 
-    /// <summary>Prints "RECT name x y width height" (screen pixels, top-left origin) for each marked object.</summary>
-    public static void Report(EngineHost host, TextWriter output)
-    {
-        UiSystem.Of(host).RebuildAllLayouts();
-        foreach (var (name, rect) in Marked)
-        {
-            var r = RectTransformUtility.ScreenBounds(rect);
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RECT {name} {r.X:0} {r.Y:0} {r.Width:0} {r.Height:0}"));
-        }
-    }
-
     private static RectTransform Place(RectTransform parent, string name, Vector2 anchor, Vector2 size)
     {
+        // Each place is marked for the widget probe, whose rectangles the window tests read back.
         var rt = Ui.Object(name, parent, Vector2.Zero, size, anchor);
-        Marked[name] = rt;
+        rt.Host.Probe.Mark(rt, name);
         return rt;
     }
 

@@ -8,7 +8,7 @@ using Tokkado.Misc;
 namespace Tokkado.Tests.Audio;
 
 /// <summary>The game's own catalogue played through the audio package on a headless host.</summary>
-[Collection(AudioStaticsCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class GameAudioPlaybackTests : IDisposable
 {
     private readonly NullAudioBackend backend = new();

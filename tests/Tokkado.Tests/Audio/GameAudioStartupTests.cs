@@ -9,7 +9,7 @@ using Tokkado.Misc;
 namespace Tokkado.Tests.Audio;
 
 /// <summary>The audio start-up on a headless host with the silent backend, as the desktop runs it without a sound card.</summary>
-[Collection(AudioStaticsCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class GameAudioStartupTests : IDisposable
 {
     private readonly NullAudioBackend backend = new();

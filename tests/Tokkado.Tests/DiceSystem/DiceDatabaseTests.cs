@@ -11,7 +11,7 @@ using Tokkado.Testing;
 
 namespace Tokkado.Tests.DiceSystem;
 
-[Collection(DiceDatabaseCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class DiceDatabaseTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("tokkado-dice-db-").FullName;
@@ -266,10 +266,4 @@ public sealed class DiceDatabaseTests : IDisposable
             }
         }
     }
-}
-
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class DiceDatabaseCollection
-{
-    public const string Name = "Dice catalogue instance";
 }

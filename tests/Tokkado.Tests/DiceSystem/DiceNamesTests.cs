@@ -4,7 +4,7 @@ using Tokkado.Engine.Resources;
 
 namespace Tokkado.Tests.DiceSystem;
 
-[Collection(DiceNamesCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class DiceNamesTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("dice-names-").FullName;

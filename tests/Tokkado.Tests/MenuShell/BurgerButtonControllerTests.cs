@@ -3,7 +3,7 @@ using Tokkado.MenuShell;
 namespace Tokkado.Tests.MenuShell;
 
 /// <summary>The real menu's burger panel.</summary>
-[Collection(MenuShellCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class BurgerButtonControllerTests : IDisposable
 {
     private readonly MainMenuFixture menu = new();

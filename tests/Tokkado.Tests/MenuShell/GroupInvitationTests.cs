@@ -7,7 +7,7 @@ namespace Tokkado.Tests.MenuShell;
 
 /// <summary>The group invitation flow of social deep links: one invitation at a time, the same link never twice
 /// at once, and each way it can end releasing the turn and the loading indicator.</summary>
-[Collection(MenuShellCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class GroupInvitationTests : IDisposable
 {
     private readonly MainMenuFixture menu = new();

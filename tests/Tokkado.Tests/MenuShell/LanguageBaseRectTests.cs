@@ -4,11 +4,10 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.MenuShell;
 using Tokkado.Misc.RightToLeft;
-using Tokkado.Tests.Misc.RightToLeft;
 
 namespace Tokkado.Tests.MenuShell;
 
-[Collection(LayoutStaticsCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class LanguageBaseRectTests : IDisposable
 {
     private readonly HeadlessHost host = new();

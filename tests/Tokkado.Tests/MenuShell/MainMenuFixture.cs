@@ -1,12 +1,10 @@
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
-using Tokkado.Engine.Storage;
 using Tokkado.Engine.UI;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
-using Tokkado.Startup;
 using Tokkado.Support;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 
@@ -16,30 +14,24 @@ namespace Tokkado.Tests.MenuShell;
 /// away (no start-up); the menu's neighbours are recorders, and every scene load is listed.</summary>
 public sealed class MainMenuFixture : IDisposable
 {
-    private readonly AppPaths paths;
-    private readonly LogCapture log;
+    private readonly GameWorld world = new();
 
     public MainMenuFixture()
     {
-        GameBootstrap.ResetForTests();
-        paths = AppPaths.CreateTemporary();
-        Host = new HeadlessHost(new EngineOptions { Paths = paths, ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content") });
-        Host.Invoke(() => GameBootstrap.Install(Host));
         // A reload starts the backend client.
         RefuseBackend();
         SupportManager.Instance = Recorder;
         GameMenuScreens.Instance = Recorder;
         Host.Scenes.SceneLoaded += (scene, _) => LoadedScenes.Add(scene.Name);
-        log = Log.Capture();
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => world.Host;
 
     public MenuRecorder Recorder { get; } = new();
 
     public List<string> LoadedScenes { get; } = [];
 
-    public string LogText => log.Text;
+    public string LogText => world.LogText;
 
     /// <summary>Points the backend client at a closed loopback port: every request is refused at once.</summary>
     public static void RefuseBackend() =>
@@ -74,13 +66,7 @@ public sealed class MainMenuFixture : IDisposable
     public List<string> Lines(params string[] prefixes) =>
         [.. LogText.Split('\n').Select(l => l.Trim()).Where(l => prefixes.Any(p => l.Contains(p, StringComparison.Ordinal)))];
 
-    public void Dispose()
-    {
-        log.Dispose();
-        GameBootstrap.ResetForTests();
-        Host.Dispose();
-        Directory.Delete(Path.GetDirectoryName(paths.PersistentDataPath)!, recursive: true);
-    }
+    public void Dispose() => world.Dispose();
 }
 
 /// <summary>Records, in the log, each call the menu makes to the features and screens built elsewhere

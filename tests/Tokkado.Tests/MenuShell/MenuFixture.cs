@@ -1,8 +1,5 @@
-using Parlan;
 using Tokkado.Engine.Core;
-using Tokkado.Engine.Storage;
 using Tokkado.MenuShell.MenuRedesign;
-using Tokkado.Startup;
 using Tokkado.Testing;
 
 namespace Tokkado.Tests.MenuShell;
@@ -11,15 +8,12 @@ namespace Tokkado.Tests.MenuShell;
 /// whose main page is <see cref="Main"/>; the clock is the host's fixed step.</summary>
 public sealed class MenuFixture : IDisposable
 {
-    private readonly AppPaths paths;
+    private readonly GameWorld world;
 
     public MenuFixture(bool start = true)
     {
-        GameBootstrap.ResetForTests();
-        paths = AppPaths.CreateTemporary();
-        Host = new HeadlessHost(new EngineOptions { Backend = Backend, Paths = paths, ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content") });
-        Host.Invoke(() => GameBootstrap.Install(Host));
-        Localize.CurrentLanguage = Localize.Language.english;
+        world = new GameWorld(new EngineOptions { Backend = Backend });
+        world.English();
         Layout = MenuStackLayout.Build();
         Main = Layout.AddPage<TestPage>("Main");
         if (start)
@@ -28,7 +22,7 @@ public sealed class MenuFixture : IDisposable
         }
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => world.Host;
 
     public ScriptedBackend Backend { get; } = new();
 
@@ -85,10 +79,5 @@ public sealed class MenuFixture : IDisposable
         Host.Step();
     }
 
-    public void Dispose()
-    {
-        GameBootstrap.ResetForTests();
-        Host.Dispose();
-        Directory.Delete(Path.GetDirectoryName(paths.PersistentDataPath)!, recursive: true);
-    }
+    public void Dispose() => world.Dispose();
 }

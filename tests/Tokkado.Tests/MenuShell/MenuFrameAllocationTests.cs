@@ -3,7 +3,7 @@ using Tokkado.MenuShell.DialogManager;
 
 namespace Tokkado.Tests.MenuShell;
 
-[Collection(MenuShellCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class MenuFrameAllocationTests
 {
     [Fact]

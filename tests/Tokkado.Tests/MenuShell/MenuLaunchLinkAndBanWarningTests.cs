@@ -5,31 +5,31 @@ using Tokkado.Misc;
 using Tokkado.Startup;
 using Tokkado.Startup.BanWarnings;
 using Tokkado.Testing;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 
 namespace Tokkado.Tests.MenuShell;
 
 /// <summary>An offline-only menu takes the launch link and a cached ban warning once, however often the start-up
 /// reaches it.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class MenuLaunchLinkAndBanWarningTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly GameWorld world = new(install: false);
+    private readonly HeadlessHost host;
+
+    public MenuLaunchLinkAndBanWarningTests() => host = world.Host;
 
     public void Dispose()
     {
-        host.Dispose();
-        GameBootstrap.ResetForTests();
+        world.Dispose();
         SdkConfig.Instance = null;
     }
 
     [Fact]
     public void The_menu_shows_a_cached_ban_warning_and_gets_the_launch_link_once_across_restarts()
     {
-        GameBootstrap.ResetForTests();
         host.App.LaunchUrl = "tokkado://open-shop";
-        host.Invoke(() => GameBootstrap.Install(host));
+        world.Install();
         // A closed loopback port: the start-up goes offline straight to the menu.
         SdkConfig.Instance = new SdkConfig { profiles = [new SdkConfig.ConfigProfile { key = "local", apiUrl = "http://127.0.0.1:9", gamecenterUrl = "http://127.0.0.1:9/" }] };
         BanSystemSocketManager.OnMessageReceived("""{"type":"Ban-System-Warning","body":{"DescriptionKey":"ban_warning_chat"}}""");

@@ -12,38 +12,35 @@ namespace Tokkado.Tests.MenuShell;
 
 /// <summary>The whole start-up with no backend reachable ends in the real menu, offline; a resume restarts it only
 /// after more than six hours.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class MenuResumeTests(FakeBackendFixture fixture) : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly GameWorld world = new();
     private readonly MenuRecorder recorder = new();
-    private readonly LogCapture log = Log.Capture();
     private SdkHarness? sdk;
+
+    private HeadlessHost Host => world.Host;
 
     public void Dispose()
     {
-        log.Dispose();
-        host.Dispose();
-        GameBootstrap.ResetForTests();
+        world.Dispose();
         sdk?.Dispose();
     }
 
     [Fact]
     public void Offline_the_start_up_opens_the_menu_with_its_offline_panel_and_a_resume_reloads_after_just_over_six_hours()
     {
-        GameBootstrap.ResetForTests();
-        host.Invoke(() => GameBootstrap.Install(host));
         GameMenuScreens.Instance = recorder;
         SupportManager.Instance = recorder;
         sdk = new SdkHarness(fixture.Backend, s => s with { PostToMainThread = a => ExecuteOnMainThread.RunOnMainThread.Enqueue(a) });
         MainMenuFixture.RefuseBackend();
-        host.Invoke(() => GameBootstrap.Start(host));
+        Host.Invoke(() => GameBootstrap.Start(Host));
 
-        host.RunUntil(() => log.Text.Contains("Menu start-up step: navigation", StringComparison.Ordinal), seconds: 60);
+        Host.RunUntil(() => world.LogText.Contains("Menu start-up step: navigation", StringComparison.Ordinal), seconds: 60);
         Assert.True(PlayOfflineManager.OfflineOnly);
         Assert.Equal(1, recorder.OfflinePanels);
-        Assert.DoesNotContain("Recorded: tickets", log.Text);
-        Assert.True(host.Scenes.GetSceneByName(MainMenuScene.Name) is not null);
+        Assert.DoesNotContain("Recorded: tickets", world.LogText);
+        Assert.True(Host.Scenes.GetSceneByName(MainMenuScene.Name) is not null);
 
         var clock = new FakeTimeProvider(new DateTimeOffset(Initializer.lastLoginTime.ToUniversalTime(), TimeSpan.Zero) + TimeSpan.FromHours(6));
         MenuMediator.Clock = clock;
@@ -55,11 +52,11 @@ public sealed class MenuResumeTests(FakeBackendFixture fixture) : IDisposable
     private bool ResumeReloads()
     {
         var loads = Loads();
-        host.SetPaused(true);
-        host.SetPaused(false);
-        host.StepFrames(2);
+        Host.SetPaused(true);
+        Host.SetPaused(false);
+        Host.StepFrames(2);
         return Loads() > loads;
     }
 
-    private int Loads() => log.Text.Split("Scene loaded: " + StartupScenes.Loading).Length - 1;
+    private int Loads() => world.LogText.Split("Scene loaded: " + StartupScenes.Loading).Length - 1;
 }

@@ -10,7 +10,7 @@ using Tokkado.Misc.Art;
 
 namespace Tokkado.Tests.MenuShell;
 
-[Collection(MenuShellCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class MenuWidgetsTests : IDisposable
 {
     private readonly MenuFixture menu = new();

@@ -4,7 +4,7 @@ using Tokkado.MenuShell;
 
 namespace Tokkado.Tests.MenuShell;
 
-[Collection(MenuShellCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class OverlayCanvasTests : IDisposable
 {
     private readonly MenuFixture menu = new(start: false);

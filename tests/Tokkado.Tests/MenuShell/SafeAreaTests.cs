@@ -3,11 +3,10 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.Platform;
 using Tokkado.Engine.UI;
 using Tokkado.MenuShell;
-using Tokkado.Tests.Misc.RightToLeft;
 
 namespace Tokkado.Tests.MenuShell;
 
-[Collection(LayoutStaticsCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class SafeAreaTests : IDisposable
 {
     private readonly HeadlessBackend backend = new() { Screen = new ScreenInfo(1080, 1920, 96f, new Vector4(0, 0, 1080, 1920)) };

@@ -3,11 +3,10 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Storage;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Misc;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class AppClearDataDetectorTests
 {
     private readonly string folder = AppPaths.CreateTemporary().PersistentDataPath;

@@ -2,11 +2,10 @@ using SonethAudio;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
-using Tokkado.Tests.Audio;
 
 namespace Tokkado.Tests.Misc;
 
-[Collection(AudioStaticsCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class AudioSettingsServiceTests : IDisposable
 {
     private const string ReadWarning = "Could not read audio settings; using unmuted defaults: ";

@@ -6,7 +6,7 @@ using Tokkado.Misc;
 
 namespace Tokkado.Tests.Misc;
 
-[Collection(MainThreadQueueCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class ExecuteOnMainThreadTests
 {
     public ExecuteOnMainThreadTests()
@@ -127,10 +127,4 @@ public sealed class ExecuteOnMainThreadTests
         host.Step();
         Assert.True(ran);
     }
-}
-
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class MainThreadQueueCollection
-{
-    public const string Name = "Main-thread queue";
 }

@@ -1,11 +1,10 @@
 using Tokkado.Engine.Rendering;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Misc;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class MemoryTests
 {
     private static readonly Sprite Art = Sprite.FromTexture(new Texture(1, 1));

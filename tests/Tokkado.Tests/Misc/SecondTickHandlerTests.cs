@@ -3,11 +3,10 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Platform;
 using Tokkado.Engine.Scenes;
 using Tokkado.Misc;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Misc;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class SecondTickHandlerTests : IDisposable
 {
     // An eighth of a second is exact in binary, so frame times add up without drift.

@@ -6,7 +6,7 @@ using static Tokkado.Network.NetworkHandler;
 
 namespace Tokkado.Tests.Network;
 
-[Collection(HubCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class NetworkHandlerTests : IDisposable
 {
     private readonly HeadlessHost host = new();
@@ -39,10 +39,4 @@ public sealed class NetworkHandlerTests : IDisposable
         Assert.Equal("r", hub.networkMatch!.roomId);
         Assert.Equal("NetworkHandler", hub.GameObject.Name);
     }
-}
-
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class HubCollection
-{
-    public const string Name = "Room listener hub";
 }

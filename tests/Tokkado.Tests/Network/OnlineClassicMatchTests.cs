@@ -12,7 +12,7 @@ namespace Tokkado.Tests.Network;
 
 /// <summary>A whole online classic match: matchmaking through the fake backend, then the room handler against
 /// the fake match room, whose bots play three seats while the test plays the fourth through the handler.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class OnlineClassicMatchTests : IAsyncLifetime
 {
     private const string InitData = """{"profile":{"userId":"u1","username":"sam","coins":900},"serverTime":"2030-06-01T12:00:00Z"}""";
@@ -26,9 +26,7 @@ public sealed class OnlineClassicMatchTests : IAsyncLifetime
         // A whole match runs on a loaded machine: the client's request and login steps get real-world time.
         h = new FacadeHarness(fixture.Backend, realEventPush: true,
             sdk: s => s with { RequestTimeout = TimeSpan.FromSeconds(10), LoginStepTimeout = TimeSpan.FromSeconds(10) });
-        api = new FakeSocketApi(FakeEventPush.Attach(fixture.Backend));
-        api.Answer("GET_REMOTE_SETTINGS", """{"minAllowedVersion":"0.0.0"}""");
-        api.Answer("GET_INIT_DATA", InitData);
+        api = FakeServers.SocketApi(fixture.Backend, InitData);
     }
 
     public async Task InitializeAsync() => rooms = await FakeRoomServer.StartAsync();

@@ -2,7 +2,6 @@ using Tokkado.Engine.Core;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket;
-using Tokkado.Startup;
 using Tokkado.Tests.Network.Socket;
 
 namespace Tokkado.Tests.Network;
@@ -10,14 +9,13 @@ namespace Tokkado.Tests.Network;
 /// <summary>A headless host with the game installed on it, a request service over an in-memory transport, its
 /// dispatcher, and the shared records' services pointed at the host's storage and a settable clock.</summary>
 /// <remarks>Resets every process-wide instance on creation and disposal, so tests using it belong to the
-/// main-thread queue collection.</remarks>
+/// <see cref="GameStaticsCollection"/>.</remarks>
 internal sealed class SocketApiFixture : IDisposable
 {
+    private readonly GameWorld world = new();
+
     public SocketApiFixture()
     {
-        GameBootstrap.ResetForTests();
-        Host = new HeadlessHost();
-        GameBootstrap.Install(Host);
         TextLookup.Current = Text;
         ServerClock.Source = () => Now;
         ModelServices.Region = Region;
@@ -25,7 +23,7 @@ internal sealed class SocketApiFixture : IDisposable
         Client = new ClientServices(Server);
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => world.Host;
 
     public FakeTransport Transport { get; } = new();
 
@@ -49,11 +47,7 @@ internal sealed class SocketApiFixture : IDisposable
     public static string Envelope(string type, string data, string? errorMessage = "") =>
         $$"""{"type":"{{type}}","header":[],"data":{{data}}{{(errorMessage is null ? "" : $",\"errorMessage\":\"{errorMessage}\"")}}}""";
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        GameBootstrap.ResetForTests();
-    }
+    public void Dispose() => world.Dispose();
 
     internal sealed class TestRegion : IAccountRegion
     {

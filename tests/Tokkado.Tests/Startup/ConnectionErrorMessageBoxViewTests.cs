@@ -4,27 +4,18 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.UI;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Startup;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Startup;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class ConnectionErrorMessageBoxViewTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly GameWorld world = new();
+    private readonly HeadlessHost host;
 
-    public ConnectionErrorMessageBoxViewTests()
-    {
-        GameBootstrap.ResetForTests();
-        host.Invoke(() => GameBootstrap.Install(host));
-    }
+    public ConnectionErrorMessageBoxViewTests() => host = world.Host;
 
-    public void Dispose()
-    {
-        host.Dispose();
-        DunmarrRegion.ResetForTests();
-        GameBootstrap.ResetForTests();
-    }
+    public void Dispose() => world.Dispose();
 
     [Theory]
     [InlineData("ir", Localize.Language.persian, ConnectionErrorMessageBoxView.descFa)]

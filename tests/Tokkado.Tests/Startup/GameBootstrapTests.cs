@@ -6,13 +6,12 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket;
 using Tokkado.Startup;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 using SmallSettings = Tokkado.Misc.Legacy.Config;
 
 namespace Tokkado.Tests.Startup;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class GameBootstrapTests : IDisposable
 {
     public GameBootstrapTests() => GameBootstrap.ResetForTests();

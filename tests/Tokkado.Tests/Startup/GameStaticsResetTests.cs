@@ -5,13 +5,12 @@ using System.Runtime.CompilerServices;
 using Parlan;
 using SonethAudio;
 using Tokkado.Startup;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Startup;
 
 /// <summary>Every mutable static of the game and its packages goes back to its first value when the tests reset
 /// the game: each one in turn is given another value, the game is reset, and the value must be the one it had.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class GameStaticsResetTests : IDisposable
 {
     /// <summary>Statics the reset leaves alone, each with why that is harmless.</summary>

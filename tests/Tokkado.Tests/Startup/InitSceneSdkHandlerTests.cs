@@ -1,12 +1,11 @@
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
 using Tokkado.Startup;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Startup;
 
 /// <summary>The init scene's templates become objects once per process, however often the scene loads.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class InitSceneSdkHandlerTests : IDisposable
 {
     public InitSceneSdkHandlerTests() => GameBootstrap.ResetForTests();

@@ -10,7 +10,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.Startup;
 
 /// <summary>The initial data of an online start-up against the fake backend, step by step on the fake clock.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed partial class InitialDataChainTests(FakeBackendFixture fixture)
 {
     private static readonly string[] Keys =

@@ -15,7 +15,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.Startup;
 
 /// <summary>The region check's default language and logo, and the stop of an outdated client.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class InitializerRegionTests(FakeBackendFixture fixture)
 {
     [Theory]
@@ -31,7 +31,8 @@ public sealed class InitializerRegionTests(FakeBackendFixture fixture)
     [Fact]
     public void The_device_language_becomes_the_default_only_while_the_player_has_chosen_none()
     {
-        using var host = InstalledHost();
+        using var world = new GameWorld();
+        var host = world.Host;
         var before = CultureInfo.CurrentUICulture;
         try
         {
@@ -47,7 +48,6 @@ public sealed class InitializerRegionTests(FakeBackendFixture fixture)
         finally
         {
             CultureInfo.CurrentUICulture = before;
-            GameBootstrap.ResetForTests();
         }
     }
 
@@ -93,7 +93,8 @@ public sealed class InitializerRegionTests(FakeBackendFixture fixture)
     public void An_outdated_client_is_stopped_by_the_update_dialog_whose_button_opens_the_product_page_and_keeps_it_open()
     {
         using var log = Log.Capture();
-        using var host = InstalledHost();
+        using var world = new GameWorld();
+        var host = world.Host;
         var opener = new RecordingUrlOpener();
         var loaded = new List<string>();
         WebLink.Opener = () => opener;
@@ -121,15 +122,5 @@ public sealed class InitializerRegionTests(FakeBackendFixture fixture)
         Assert.True(dialog is { IsDestroyed: false, GameObject.ActiveInHierarchy: true }, "The update dialog closed.");
         Assert.False(Initializer.didInit);
         Assert.Empty(loaded);
-        GameBootstrap.ResetForTests();
-    }
-
-    /// <summary>The game installed on a fresh host, no scene loaded and nothing stored yet.</summary>
-    private static HeadlessHost InstalledHost()
-    {
-        GameBootstrap.ResetForTests();
-        var host = new HeadlessHost();
-        host.Invoke(() => GameBootstrap.Install(host));
-        return host;
     }
 }

@@ -5,7 +5,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.Startup;
 
 /// <summary>The start-up from the first scene on a headless host, against the loopback fake backend.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class InitializerTests(FakeBackendFixture fixture)
 {
     [Fact]

@@ -13,7 +13,7 @@ namespace Tokkado.Tests.Startup;
 
 /// <summary>The last step of an online start-up against the fake backend: a broken-off match offered for resuming
 /// while the server still runs its room.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class RoomRecoveryTests(FakeBackendFixture fixture)
 {
     private const string Room = """{"RoomId":"room-7","Address":"ws://127.0.0.1:1/room/7"}""";

@@ -12,7 +12,7 @@ using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 namespace Tokkado.Tests.Startup;
 
 /// <summary>The splash image: its address from the backend's gateway, then the image cache or the loopback image server.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class SplashScreenServiceTests : IAsyncLifetime
 {
     private static readonly CapturedImage Picture = new(2, 3, [.. Enumerable.Range(0, 24).Select(i => (byte)(i * 10))]);

@@ -15,7 +15,7 @@ namespace Tokkado.Tests.Startup;
 
 /// <summary>What an online start-up starts beside its steps: the language-pack sync, the cleared-data detector, the
 /// image base address and the stored questions' version, against the fake backend; then a start without it.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed partial class StartupWiringTests(FakeBackendFixture fixture)
 {
     private const string InitData = """

@@ -14,13 +14,20 @@ namespace Tokkado.Tests.Startup;
 /// backend (REST, event push and the socket API over it) or against a closed port.</summary>
 internal sealed class StartupWorld : IAsyncDisposable
 {
+    private readonly GameWorld world;
     private SdkHarness? sdk;
 
-    private StartupWorld()
+    private StartupWorld(IContentSystem? content)
     {
+        world = new GameWorld();
+        Host.App.UrlOpener = OpenedLinks.Add;
+        if (content is not null)
+        {
+            Initializer.ContentSystem = _ => content;
+        }
     }
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host => world.Host;
 
     public FakeSocketApi? Api { get; private set; }
 
@@ -43,8 +50,7 @@ internal sealed class StartupWorld : IAsyncDisposable
     public static StartupWorld Online(FakeBackend backend, IReadOnlyDictionary<string, string?>? answers = null, IContentSystem? content = null,
         Action<FakeBackend>? script = null)
     {
-        var world = new StartupWorld();
-        world.Install(content);
+        var world = new StartupWorld(content);
         // Real-time limits with room for a loaded machine; the start-up's own limits run on the fake clock.
         world.sdk = new SdkHarness(backend, s => s with
         {
@@ -54,7 +60,7 @@ internal sealed class StartupWorld : IAsyncDisposable
         });
         backend.State.AddAccount(world.sdk.DeviceUuid);
         world.Backend = backend;
-        world.Api = new FakeSocketApi(FakeEventPush.Attach(backend));
+        world.Api = FakeServers.SocketApi(backend, remoteSettings: null);
         FakeStartupAnswers.Apply(world.Api, answers);
         script?.Invoke(backend);
         world.Start();
@@ -64,8 +70,7 @@ internal sealed class StartupWorld : IAsyncDisposable
     /// <summary>Starts with every request refused at once (a closed loopback port).</summary>
     public static StartupWorld Offline(FakeBackend backend)
     {
-        var world = new StartupWorld();
-        world.Install(null);
+        var world = new StartupWorld(null);
         world.sdk = new SdkHarness(backend, s => s with { PostToMainThread = a => ExecuteOnMainThread.RunOnMainThread.Enqueue(a) });
         SdkConfig.Instance = new SdkConfig { profiles = [new SdkConfig.ConfigProfile { key = "local", apiUrl = "http://127.0.0.1:9", gamecenterUrl = "http://127.0.0.1:9/" }] };
         world.Start();
@@ -80,23 +85,11 @@ internal sealed class StartupWorld : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        Host.Dispose();
-        GameBootstrap.ResetForTests();
+        world.Dispose();
         sdk?.Dispose();
         if (Api is not null)
         {
             await Api.DisposeAsync();
-        }
-    }
-
-    private void Install(IContentSystem? content)
-    {
-        GameBootstrap.ResetForTests();
-        Host.Invoke(() => GameBootstrap.Install(Host));
-        Host.App.UrlOpener = OpenedLinks.Add;
-        if (content is not null)
-        {
-            Initializer.ContentSystem = _ => content;
         }
     }
 

@@ -8,12 +8,11 @@ using Tokkado.Network;
 using Tokkado.Network.Models;
 using Tokkado.Startup;
 using Tokkado.Testing;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>The end dialog as the classic scene opens it: its end look, the offline outcome and the league rows.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class ClassicEndDialogTests : IDisposable
 {
     private readonly ClassicSceneFixture f = new();

@@ -13,17 +13,15 @@ namespace Tokkado.Tests.GamePlay.ClassicScene;
 /// texts are their keys, formatted.</summary>
 internal sealed class ClassicSceneFixture : IDisposable
 {
+    private readonly GameWorld world = new(new EngineOptions { RandomSeed = 13 });
+
     public ClassicSceneFixture()
     {
-        GameBootstrap.ResetForTests();
-        Host.Invoke(() => GameBootstrap.Install(Host));
-        TextLookup.Current = new DialogFixture.LanguageText();
+        world.KeyTexts();
         GameController.Flows = new RecordingFlows();
-        UserProfile.ResetForTests();
-        NetworkHandler.ResetForTests();
     }
 
-    public HeadlessHost Host { get; } = new(new EngineOptions { RandomSeed = 13 });
+    public HeadlessHost Host => world.Host;
 
     public bool MenuLoaded => Host.Scenes.ActiveScene.Name == StartupScenes.Menu;
 
@@ -32,16 +30,7 @@ internal sealed class ClassicSceneFixture : IDisposable
 
     public GameController StartOnline(int table = 3) => Start(() => GameController.StartOnlineGame(new Match { id = table }, null));
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        GameBootstrap.ResetForTests();
-        ApiConnector.ResetForTests();
-        NetworkHandler.ResetForTests();
-        UserProfile.ResetForTests();
-        TextLookup.ResetForTests();
-        Memory.ResetForTests();
-    }
+    public void Dispose() => world.Dispose();
 
     private GameController Start(Action starter)
     {

@@ -7,12 +7,11 @@ using Tokkado.Network.Models;
 using Tokkado.Network.Models.Shop;
 using Tokkado.OnlinePlay.CoOpFriendly;
 using Tokkado.Testing;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>The co-op friendly table's invitation and pair matchmaking, and the clan match's teammate search.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class CoOpAndClanFlowTests : IDisposable
 {
     private readonly ClassicSceneFixture fixture = new();

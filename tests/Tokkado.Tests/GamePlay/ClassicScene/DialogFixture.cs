@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.UI;
@@ -34,7 +33,7 @@ internal sealed class DialogFixture : IDisposable
 
     public List<string> Sounds { get; } = [];
 
-    public LanguageText Text { get; } = new();
+    public KeyTexts Text { get; } = new();
 
     public static GamePlayUserProfile Player(int seat, bool local = false) =>
         new() { userId = "u" + seat, username = "Player" + seat, displayName = "Player " + seat, teamIndex = seat, local = local };
@@ -51,17 +50,5 @@ internal sealed class DialogFixture : IDisposable
         GameController.ResetForTests();
         UserProfile.ResetForTests();
         Memory.ResetForTests();
-    }
-
-    /// <summary>Every key is its own text, formatted with its arguments, in the language set.</summary>
-    internal sealed class LanguageText : ITextLookup
-    {
-        public string Language { get; set; } = "english";
-
-        public string CurrentLanguageName => Language;
-
-        public string Get(string key) => key;
-
-        public string Get(string key, params object?[] args) => args.Length == 0 ? key : string.Format(CultureInfo.InvariantCulture, key, args);
     }
 }

@@ -2,14 +2,13 @@ using Newtonsoft.Json.Linq;
 using Tokkado.GamePlay;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Network.Models;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using static Tokkado.Network.NetworkHandler;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>The event tables as the classic scene starts and plays them online (local seat 0): the safe-zone event's
 /// safe cells and shields, the score event's panel and its awards.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class EventModeSceneTests : IDisposable
 {
     private const int TurnTimeMs = 10000;

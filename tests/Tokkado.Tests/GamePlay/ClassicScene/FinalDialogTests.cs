@@ -4,11 +4,10 @@ using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Testing;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class FinalDialogTests
 {
     [Theory]

@@ -10,11 +10,10 @@ using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
 using Tokkado.Startup;
 using Tokkado.Testing;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class GameControllerLeavingTests : IDisposable
 {
     private const string CoinLossText = "Game is already started and you will lose your coins if you leave now,are you sure you want to leave the game ?";

@@ -3,32 +3,26 @@ using Tokkado.GamePlay;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
-using Tokkado.Startup;
 using Tokkado.Testing;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Tests.Network.Socket;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class GameControllerTests : IDisposable
 {
-    private readonly HeadlessHost host = new(new EngineOptions { RandomSeed = 11 });
+    private readonly GameWorld world = new(new EngineOptions { RandomSeed = 11 });
     private readonly RecordingFlows flows = new();
+    private readonly HeadlessHost host;
 
     public GameControllerTests()
     {
-        GameBootstrap.ResetForTests();
-        host.Invoke(() => GameBootstrap.Install(host));
+        host = world.Host;
         TextLookup.Current = new FixedText();
         GameController.Flows = flows;
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        GameBootstrap.ResetForTests();
-    }
+    public void Dispose() => world.Dispose();
 
     [Fact]
     public void The_scene_opened_on_its_own_plays_the_stand_alone_test_match_with_four_local_players_on_turn_0()

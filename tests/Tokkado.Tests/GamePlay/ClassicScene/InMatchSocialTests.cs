@@ -5,14 +5,13 @@ using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.InMatchSocial.Gifts;
 using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using static Tokkado.Network.NetworkHandler;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>Chat, gifts, voice, the report context and the player cards of an online table, the local player on
 /// seat 0 and the room hub recording what the scene sends.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class InMatchSocialTests : IDisposable
 {
     private readonly MatchFixture match = new();

@@ -11,12 +11,11 @@ using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Legacy;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Tests.Network.Socket;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class InMatchWidgetTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -2,12 +2,11 @@ using Tokkado.Engine.UI.Widgets;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Network.Models;
 using Tokkado.OnlinePlay;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>The seats of play-with-friends lobbies and the seat statuses and early start of a friendly invitation.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class LobbyAndInvitationFlowTests : IDisposable
 {
     private readonly ClassicSceneFixture fixture = new();

@@ -14,29 +14,27 @@ namespace Tokkado.Tests.GamePlay.ClassicScene;
 /// seeded random sources for the bots, their looks and the die.</summary>
 internal sealed class MatchFixture : IDisposable
 {
-    private readonly LogCapture log = Log.Capture();
+    private readonly GameWorld world = new(new EngineOptions { RandomSeed = 13 });
 
     public MatchFixture(int seed = 7)
     {
-        GameBootstrap.ResetForTests();
-        Host.Invoke(() => GameBootstrap.Install(Host));
-        TextLookup.Current = new KeyText();
+        world.KeyTexts();
         GameController.OfflineRandom = new Random(seed);
         PlayOfflineManager.Random = new Random(seed + 1);
     }
 
-    public HeadlessHost Host { get; } = new(new EngineOptions { RandomSeed = 13 });
+    public HeadlessHost Host => world.Host;
 
     public GameController Controller => GameController.Instance!;
 
     /// <summary>Error lines of the match; sound effects fail to play because the host runs without the audio
     /// start-up, which is left out as not the match's error.</summary>
-    public IEnumerable<string> Errors => log.Lines.Where(l => l.Level >= LogLevel.Error && !l.Message.StartsWith("Soneth.PlaySFX:", StringComparison.Ordinal)).Select(l => l.Message);
+    public IEnumerable<string> Errors => world.LogLines.Where(l => l.Level >= LogLevel.Error && !l.Message.StartsWith("Soneth.PlaySFX:", StringComparison.Ordinal)).Select(l => l.Message);
 
-    public string LogText => log.Text;
+    public string LogText => world.LogText;
 
     /// <summary>How many turn changes the controller has handled so far.</summary>
-    public int TurnChanges => log.Lines.Count(l => l.Message == "Game event received of type : TurnChanged");
+    public int TurnChanges => world.LogLines.Count(l => l.Message == "Game event received of type : TurnChanged");
 
     /// <summary>Starts an offline match and steps until its first turn is on.</summary>
     public void PlayOffline(int players, bool allCpu) => Start(() => PlayOfflineManager.PlayOffline(players, allCpu));
@@ -113,20 +111,5 @@ internal sealed class MatchFixture : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        log.Dispose();
-        Host.Dispose();
-        GameBootstrap.ResetForTests();
-    }
-
-    /// <summary>Every text is its key, formatted with the arguments.</summary>
-    internal sealed class KeyText : ITextLookup
-    {
-        public string CurrentLanguageName => "english";
-
-        public string Get(string key) => key;
-
-        public string Get(string key, params object?[] args) => args.Length == 0 ? key : string.Format(CultureInfo.InvariantCulture, key, args);
-    }
+    public void Dispose() => world.Dispose();
 }

@@ -1,11 +1,10 @@
 using Tokkado.GamePlay;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Startup;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class OfflineBotMatchPropertyTests : IDisposable
 {
     /// <summary>Frames of one second each; a match of four bots takes a few hundred.</summary>

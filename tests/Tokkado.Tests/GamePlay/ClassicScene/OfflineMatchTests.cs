@@ -1,10 +1,9 @@
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Startup;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class OfflineMatchTests : IDisposable
 {
     private readonly MatchFixture match = new();

@@ -11,7 +11,7 @@ namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>Online classic matches through the scene: matchmaking from the fake backend, the room on the fake
 /// room server, three server bots and the local seat played through the scene's own touch operations.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class OnlineClassicSceneTests(FakeBackendFixture fixture)
 {
     [Fact]

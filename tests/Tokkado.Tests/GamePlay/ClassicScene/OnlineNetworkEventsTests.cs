@@ -16,7 +16,7 @@ namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>Room events the referee of the fake match room does not play itself, sent into the client's room
 /// session by the fake room server while the local seat (0) waits to roll.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class OnlineNetworkEventsTests(FakeBackendFixture fixture)
 {
     [Fact]

@@ -7,7 +7,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>A client that dies mid-match and resumes it from the saved start and the room's recovery answer.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class OnlineResumeTests(FakeBackendFixture fixture) : IDisposable
 {
     public void Dispose() => InGameGiftManager.ResetForTests();

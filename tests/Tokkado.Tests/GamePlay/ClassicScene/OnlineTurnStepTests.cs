@@ -1,14 +1,13 @@
 using Tokkado.GamePlay;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Network;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using static Tokkado.Network.NetworkHandler;
 using SmallSettings = Tokkado.Misc.Legacy.Config;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>An online table driven by a scripted feed of room events, the local player on seat 0.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class OnlineTurnStepTests : IDisposable
 {
     private const int TurnTimeMs = 10000;

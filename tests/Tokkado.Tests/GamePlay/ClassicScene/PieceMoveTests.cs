@@ -2,13 +2,12 @@ using System.Numerics;
 using Tokkado.GamePlay;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Network;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using static Tokkado.Network.NetworkHandler;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>Moves shown on an online table (local seat 0): the walk, the capture and the finish.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class PieceMoveTests : IDisposable
 {
     private readonly MatchFixture match = new();

@@ -1,12 +1,11 @@
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Network.Models;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using static Tokkado.Network.NetworkHandler;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>Quick tables with fewer pieces: the scene makes each seat's piece set for the table's count.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class QuickModePiecesTests : IDisposable
 {
     private readonly MatchFixture match = new();

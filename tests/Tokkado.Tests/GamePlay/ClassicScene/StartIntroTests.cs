@@ -1,11 +1,10 @@
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Network.Models;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using static Tokkado.Network.NetworkHandler;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class StartIntroTests : IDisposable
 {
     private readonly MatchFixture match = new();

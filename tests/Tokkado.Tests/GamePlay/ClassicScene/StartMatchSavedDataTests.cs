@@ -2,13 +2,12 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Storage;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Network.Models;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using static Tokkado.Network.NetworkHandler;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class StartMatchSavedDataTests : IDisposable
 {
     private const string Key = "Kestry." + GameController.MATCH_START_DATA;

@@ -1,12 +1,11 @@
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Misc;
 using Tokkado.Testing;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>The wait for opponents of an online classic table: its last seconds lock the leave controls.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class WaitingLeaveLockTests : IDisposable
 {
     private static readonly DateTime Start = new(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);

@@ -8,12 +8,11 @@ using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Network.Models;
 using Tokkado.Testing;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Tests.Network.Socket;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class WofWidgetTests : IDisposable
 {
     private static readonly DateTime Start = new(2026, 5, 1, 18, 0, 0, DateTimeKind.Utc);

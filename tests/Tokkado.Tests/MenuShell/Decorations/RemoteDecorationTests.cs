@@ -12,7 +12,7 @@ using Tokkado.Shop;
 namespace Tokkado.Tests.MenuShell.Decorations;
 
 /// <summary>Decoration groups follow their remote yes-or-no settings; missing settings count as off.</summary>
-[Collection(MenuShellCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class RemoteDecorationTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -8,7 +8,7 @@ using Tokkado.MenuShell.DialogManager;
 
 namespace Tokkado.Tests.MenuShell.DialogManager;
 
-[Collection(MenuShellCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class DialogTests : IDisposable
 {
     private readonly MenuFixture menu = new(start: false);

@@ -12,7 +12,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.MenuShell.Legacy;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class MenuTests(FakeBackendFixture fixture)
 {
     [Fact]

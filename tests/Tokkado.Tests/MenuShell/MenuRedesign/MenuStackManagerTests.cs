@@ -5,7 +5,7 @@ using Tokkado.MenuShell.MenuRedesign.Views;
 
 namespace Tokkado.Tests.MenuShell.MenuRedesign;
 
-[Collection(MenuShellCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class MenuStackManagerTests : IDisposable
 {
     private readonly MenuFixture menu = new();

@@ -14,11 +14,11 @@ using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 namespace Tokkado.Tests.MenuShell.RateUs;
 
 /// <summary>The rate-us decision in the menu scene and what the star popup does with each rating.</summary>
-[Collection(MenuShellCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class RateUsPopupTests : IDisposable
 {
     private readonly MainMenuFixture menu = new();
-    private readonly LocalAnalyticsRecorder analytics = new(null);
+    private LocalAnalyticsRecorder analytics = null!;
     private readonly List<Uri> opened = [];
 
     public void Dispose() => menu.Dispose();
@@ -202,7 +202,7 @@ public sealed class RateUsPopupTests : IDisposable
         menu.LoadMenu();
         menu.Host.Invoke(() =>
         {
-            AnalyticsHandler.Services = AnalyticsServices.Local(analytics);
+            analytics = GameWorld.RecordAnalytics();
             WebLink.Opener = () => new Opener(opened);
             RateUsInitializer.Instance!.ShowPopUp();
         });

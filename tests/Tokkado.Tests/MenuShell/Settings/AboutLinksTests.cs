@@ -6,7 +6,7 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.MenuShell.Settings;
 
-[Collection(MenuShellCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class AboutLinksTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -9,7 +9,7 @@ using Tokkado.Testing;
 
 namespace Tokkado.Tests.MenuShell.Settings;
 
-[Collection(MenuShellCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class SettingsPopupTests : IDisposable
 {
     private readonly MenuFixture menu = new();

@@ -7,7 +7,7 @@ namespace Tokkado.Tests.MenuShell.Tutorials;
 
 /// <summary>The menu tutorial popup of the real menu: its slides, dots and scripted scenes, and when it records
 /// completion.</summary>
-[Collection(MenuShellCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class MenuTutorialPopupViewTests : IDisposable
 {
     private readonly TutorialsFixture t = new();

@@ -11,7 +11,7 @@ using Tokkado.Engine.UI.Widgets;
 namespace Tokkado.Tests.MenuShell.Tutorials;
 
 /// <summary>The tutorial manager of the real menu: completion keys, dispatch by table id and the rules dialogs.</summary>
-[Collection(MenuShellCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class TutorialManagerTests : IDisposable
 {
     private readonly TutorialsFixture t = new();

@@ -1,12 +1,11 @@
 using Newtonsoft.Json;
 using Tokkado.Misc.Analytics;
 using Tokkado.Network.KestryApiConnector;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using static Tokkado.Misc.Analytics.AnalyticsHandler;
 
 namespace Tokkado.Tests.Misc.Analytics;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class AnalyticsEventTableTests : AnalyticsTest
 {
     private static readonly Dictionary<string, Action> Calls = new()

@@ -1,10 +1,9 @@
 using Tokkado.Engine.Storage;
 using Tokkado.Misc.Analytics;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Misc.Analytics;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class AnalyticsMatchCountTests : AnalyticsTest
 {
     [Theory]

@@ -1,11 +1,10 @@
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Misc.Analytics;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Misc.Analytics;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class AnalyticsQueueTests : AnalyticsTest
 {
     private bool ready;

@@ -8,7 +8,7 @@ using SmallSettings = Tokkado.Misc.Legacy.Config;
 namespace Tokkado.Tests.Misc.Analytics;
 
 /// <summary>Arriving attribution data go to the server through the backend facade's tracker-data request.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class AttributionPostTests : IDisposable
 {
     private readonly FacadeHarness h;

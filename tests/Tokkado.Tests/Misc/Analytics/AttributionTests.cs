@@ -1,11 +1,10 @@
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc.Analytics;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using SmallSettings = Tokkado.Misc.Legacy.Config;
 
 namespace Tokkado.Tests.Misc.Analytics;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class AttributionTests : AnalyticsTest
 {
     [Theory]

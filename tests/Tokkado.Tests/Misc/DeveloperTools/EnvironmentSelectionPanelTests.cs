@@ -12,7 +12,7 @@ using StoredPrefs = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 
 namespace Tokkado.Tests.Misc.DeveloperTools;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class EnvironmentSelectionPanelTests : IDisposable
 {
     private readonly SdkHarness sdk;

@@ -2,11 +2,10 @@ using Tokkado.Engine.Storage;
 using Tokkado.Misc;
 using Tokkado.Misc.Legacy;
 using Tokkado.Network.KestryApiConnector;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Misc.Legacy;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class ConfigTests : IDisposable
 {
     private static readonly DateTime Start = new(2025, 3, 1, 12, 0, 0, DateTimeKind.Utc);

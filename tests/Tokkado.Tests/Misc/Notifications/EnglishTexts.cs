@@ -1,15 +1,16 @@
 using Parlan;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Storage;
-using Tokkado.Startup;
 
 namespace Tokkado.Tests.Misc.Notifications;
 
 /// <summary>A headless host with the game installed whose built-in English pack gives every key the text
 /// "text of {key}", with English chosen.</summary>
-/// <remarks>The localization package's single instances are process-wide: users share a non-parallel collection.</remarks>
+/// <remarks>The localization package's single instances are process-wide: users belong to the <see cref="GameStaticsCollection"/>.</remarks>
 public sealed class EnglishTexts : IDisposable
 {
+    private readonly GameWorld world;
+
     public EnglishTexts(params string[] keys)
     {
         Paths = AppPaths.CreateTemporary();
@@ -18,20 +19,17 @@ public sealed class EnglishTexts : IDisposable
             """{"AppName":"Tokkado","language":["En"],"_editorCache":[{"LanguageCode":"En","Version":1,"Pack":"Localization/Packs/english"}]}""");
         Write(content, "Localization/Packs/english.json",
             Newtonsoft.Json.JsonConvert.SerializeObject(keys.ToDictionary(k => k, k => "text of " + k)));
-        Host = new HeadlessHost(new EngineOptions { Paths = Paths, ContentRoot = content });
-        GameBootstrap.ResetForTests();
-        Host.Invoke(() => GameBootstrap.Install(Host));
+        world = new GameWorld(new EngineOptions { Paths = Paths, ContentRoot = content });
         Localize.SetDefaultLanguage(Localize.Language.english);
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => world.Host;
 
     private AppPaths Paths { get; }
 
     public void Dispose()
     {
-        GameBootstrap.ResetForTests();
-        Host.Dispose();
+        world.Dispose();
         Directory.Delete(Path.GetDirectoryName(Paths.PersistentDataPath)!, recursive: true);
     }
 

@@ -3,11 +3,10 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
 using Tokkado.Misc;
 using Tokkado.Misc.Notifications;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Misc.Notifications;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class LocalNotificationControllerTests : IDisposable
 {
     private static readonly DateTime ServerNow = new(2025, 5, 1, 8, 0, 0, DateTimeKind.Utc);

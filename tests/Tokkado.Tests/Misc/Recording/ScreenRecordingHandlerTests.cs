@@ -4,12 +4,11 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
 using Tokkado.Misc.Recording;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using StoredPrefs = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 
 namespace Tokkado.Tests.Misc.Recording;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class ScreenRecordingHandlerTests : IDisposable
 {
     private readonly HeadlessHost host = new();

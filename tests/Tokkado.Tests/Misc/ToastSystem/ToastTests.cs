@@ -1,11 +1,10 @@
 using Tokkado.Engine.Core;
 using Tokkado.Engine.UI;
 using Tokkado.Misc.ToastSystem;
-using Tokkado.Tests.Misc.RightToLeft;
 
 namespace Tokkado.Tests.Misc.ToastSystem;
 
-[Collection(LayoutStaticsCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class ToastTests : IDisposable
 {
     private const float Frame = 0.05f;

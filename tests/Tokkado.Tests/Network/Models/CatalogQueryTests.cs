@@ -1,10 +1,9 @@
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Shop;
-using Tokkado.Tests.Misc;
 
 namespace Tokkado.Tests.Network.Models;
 
-[Collection(MainThreadQueueCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class CatalogQueryTests : IDisposable
 {
     private readonly SocketApiFixture f = new();

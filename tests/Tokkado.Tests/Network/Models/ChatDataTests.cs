@@ -2,11 +2,10 @@ using System.Text;
 using Tokkado.Engine.Resources;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket;
-using Tokkado.Tests.Misc;
 
 namespace Tokkado.Tests.Network.Models;
 
-[Collection(MainThreadQueueCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class ChatDataTests : IDisposable
 {
     private const string BuiltIn = """{"Version":1,"datas":[{"Name":"hello","UseCount":5},{"Name":"gg","UseCount":2}]}""";

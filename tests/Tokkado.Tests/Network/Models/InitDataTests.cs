@@ -2,11 +2,10 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Shop;
 using Tokkado.Network.Socket;
-using Tokkado.Tests.Misc;
 
 namespace Tokkado.Tests.Network.Models;
 
-[Collection(MainThreadQueueCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class InitDataTests : IDisposable
 {
     private const string Answer = """

@@ -6,7 +6,7 @@ using Tokkado.Tests.Network.Socket;
 
 namespace Tokkado.Tests.Network.Models;
 
-[Collection(Tokkado.Tests.Misc.MainThreadQueueCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class ShopRecordTests : IDisposable
 {
     private readonly FixedText text = new();

@@ -1,10 +1,9 @@
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.Models;
-using Tokkado.Tests.Misc;
 
 namespace Tokkado.Tests.Network.Models;
 
-[Collection(MainThreadQueueCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class UserProfileAdTests : IDisposable
 {
     private readonly SocketApiFixture f = new();

@@ -1,9 +1,8 @@
 using Tokkado.Network.Models;
-using Tokkado.Tests.Misc;
 
 namespace Tokkado.Tests.Network.Models;
 
-[Collection(MainThreadQueueCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class UserProfileReportTests : IDisposable
 {
     private const string Room = "gameRoom";

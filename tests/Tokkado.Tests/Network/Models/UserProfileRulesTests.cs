@@ -3,11 +3,10 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Shop;
 using Tokkado.Shop;
-using Tokkado.Tests.Misc;
 
 namespace Tokkado.Tests.Network.Models;
 
-[Collection(MainThreadQueueCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class UserProfileRulesTests : IDisposable
 {
     private readonly SocketApiFixture f = new();

@@ -4,11 +4,10 @@ using Tokkado.Engine.Storage;
 using Tokkado.Network.KestryApiConnector.ClanDTOs;
 using Tokkado.Network.Models;
 using Tokkado.Profile;
-using Tokkado.Tests.Misc;
 
 namespace Tokkado.Tests.Network.Models;
 
-[Collection(MainThreadQueueCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class UserProfileStorageTests : IDisposable
 {
     private readonly SocketApiFixture f = new();

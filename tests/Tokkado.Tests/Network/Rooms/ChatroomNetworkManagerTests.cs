@@ -9,7 +9,7 @@ using static Tokkado.TestServers.FakeSessionPushes;
 namespace Tokkado.Tests.Network.Rooms;
 
 /// <summary>Chat-room pushes and requests over the real event push.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class ChatroomNetworkManagerTests(FakeBackendFixture fixture)
 {
     [Fact]

@@ -9,7 +9,7 @@ namespace Tokkado.Tests.Network.Rooms;
 
 /// <summary>Friendly match invitations fetched through the facade and driven by the four pushed invitation events
 /// over the real event push.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class MatchInvitationTests(FakeBackendFixture fixture)
 {
     private const string Invitations = """

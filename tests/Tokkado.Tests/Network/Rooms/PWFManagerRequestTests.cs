@@ -8,7 +8,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.Network.Rooms;
 
 /// <summary>The manager's nine lobby requests over the real event push to the fake backend.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class PWFManagerRequestTests(FakeBackendFixture fixture)
 {
     private const string TimedOut = "Request timed out (english)";
@@ -65,7 +65,9 @@ public sealed class PWFManagerRequestTests(FakeBackendFixture fixture)
         var (init, invitations, reject, start, select, leave, cancel) = w.Harness.Host.Invoke(() =>
             (pwf.Initialize(), pwf.GetInvitations(), pwf.RejectToInvitation("inv-1"), pwf.StartMatch("LOBBY-1"),
              pwf.SelectTeamMate("u2", true), pwf.LeaveLobby(), pwf.CancelLobby()));
-        var timers = w.Harness.Host.Invoke(() => ServerServices.Instance.CallBacks.ToDictionary(c => c.Type, c => c.HasTimer));
+        // The start-up's own requests (the fresh data folder's cleared-data notice) may still be pending beside them.
+        var timers = w.Harness.Host.Invoke(() => ServerServices.Instance.CallBacks.Where(c => c.Type.ToString().StartsWith("FRIENDLY_", StringComparison.Ordinal))
+            .ToDictionary(c => c.Type, c => c.HasTimer));
         w.Harness.StepUntil(() => cancel.IsCompleted, 40, 0.25f);
         w.Harness.Host.StepFrames(2);
 

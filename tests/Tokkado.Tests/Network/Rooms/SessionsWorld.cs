@@ -8,19 +8,17 @@ namespace Tokkado.Tests.Network.Rooms;
 
 /// <summary>A logged-in facade over the fake backend's real event push, with the play-with-friends side of the
 /// fake socket API answering; pushes travel the real websocket.</summary>
-/// <remarks>Resets the process-wide session objects on creation and disposal; its tests belong to the SDK's collection.</remarks>
+/// <remarks>Resets the process-wide session objects on creation and disposal; its tests belong to the <see cref="GameStaticsCollection"/>.</remarks>
 internal sealed class SessionsWorld : IAsyncDisposable
 {
-    private readonly FakeEventPush server;
-
     private SessionsWorld(FakeBackend backend)
     {
         ResetSessions();
         Harness = new FacadeHarness(backend, realEventPush: true);
-        server = FakeEventPush.Attach(backend);
-        Api = new FakeSocketApi(server);
-        Api.Answer("GET_REMOTE_SETTINGS", "{}");
-        Api.Answer("GET_INIT_DATA", """{"profile":{"userId":"u1","username":"sam"},"serverTime":"2030-06-01T12:00:00Z","catalog":{"version":1},"vgcProfile":{"userId":"u1"},"Region":"de"}""");
+        Api = FakeServers.SocketApi(
+            backend,
+            """{"profile":{"userId":"u1","username":"sam"},"serverTime":"2030-06-01T12:00:00Z","catalog":{"version":1},"vgcProfile":{"userId":"u1"},"Region":"de"}""",
+            "{}");
         Lobbies = new FakePlayWithFriends(Api);
     }
 

@@ -2,12 +2,11 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Network.Models.Content;
 using Tokkado.Network.Models.Profile;
 using Tokkado.Network.Socket;
-using Tokkado.Tests.Misc;
 
 namespace Tokkado.Tests.Network.Socket;
 
 /// <summary>Where the account, profile and content requests depart from the common request and answer pattern.</summary>
-[Collection(MainThreadQueueCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class AccountAndContentRequestTests : IDisposable
 {
     private readonly SocketApiFixture f = new();

@@ -1,10 +1,9 @@
 using Tokkado.Network.KestryApiConnector.ClanDTOs;
 using Tokkado.Network.Socket;
-using Tokkado.Tests.Misc;
 
 namespace Tokkado.Tests.Network.Socket;
 
-[Collection(MainThreadQueueCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class ClanRequestTests : IDisposable
 {
     private static readonly Chat Line = new()

@@ -1,13 +1,12 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.Network.Models.Competition;
 using Tokkado.Network.Socket;
-using Tokkado.Tests.Misc;
 using Tokkado.Tests.Tournament;
 using Tokkado.Tournament;
 
 namespace Tokkado.Tests.Network.Socket;
 
-[Collection(MainThreadQueueCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class CompetitionRequestTests : IDisposable
 {
     private const string NoTournament = "\"00000000-0000-0000-0000-000000000000\"";

@@ -1,10 +1,9 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.Network.Socket;
-using Tokkado.Tests.Misc;
 
 namespace Tokkado.Tests.Network.Socket;
 
-[Collection(MainThreadQueueCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class ConnectionTests : IDisposable
 {
     private readonly SocketApiFixture f = new();

@@ -4,11 +4,10 @@ using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket;
 using Tokkado.Network.Socket.CallBacks;
-using Tokkado.Tests.Misc;
 
 namespace Tokkado.Tests.Network.Socket;
 
-[Collection(MainThreadQueueCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class DispatchTests : IDisposable
 {
     private readonly SocketApiFixture f = new();

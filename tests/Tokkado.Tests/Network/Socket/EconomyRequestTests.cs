@@ -4,11 +4,10 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Shop;
 using Tokkado.Network.Socket;
-using Tokkado.Tests.Misc;
 
 namespace Tokkado.Tests.Network.Socket;
 
-[Collection(MainThreadQueueCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class EconomyRequestTests : IDisposable
 {
     private static readonly NativeAdBannerSubmissionModel Banner = new() { BannerLink = "https://ads/b.png", AdId = "https://ads/i.png" };

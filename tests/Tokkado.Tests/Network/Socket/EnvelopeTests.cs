@@ -4,11 +4,10 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket;
-using Tokkado.Tests.Misc;
 
 namespace Tokkado.Tests.Network.Socket;
 
-[Collection(MainThreadQueueCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class EnvelopeTests : IDisposable
 {
     private readonly SocketApiFixture f = new();

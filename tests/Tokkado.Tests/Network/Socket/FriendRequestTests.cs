@@ -3,11 +3,10 @@ using Tokkado.Friends;
 using Tokkado.Misc;
 using Tokkado.Network.Models.Friends;
 using Tokkado.Network.Socket;
-using Tokkado.Tests.Misc;
 
 namespace Tokkado.Tests.Network.Socket;
 
-[Collection(MainThreadQueueCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class FriendRequestTests : IDisposable
 {
     private const string TimedOut = "Request timed out (english)";

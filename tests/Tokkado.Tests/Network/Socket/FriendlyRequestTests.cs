@@ -1,11 +1,10 @@
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friendly;
 using Tokkado.Network.Socket;
-using Tokkado.Tests.Misc;
 
 namespace Tokkado.Tests.Network.Socket;
 
-[Collection(MainThreadQueueCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class FriendlyRequestTests : IDisposable
 {
     internal static readonly Dictionary<string, RequestRow> Rows = new()

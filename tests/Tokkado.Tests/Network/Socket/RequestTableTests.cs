@@ -1,9 +1,8 @@
-using Tokkado.Tests.Misc;
 
 namespace Tokkado.Tests.Network.Socket;
 
 /// <summary>Every row of the friendly, competition and clan request tables.</summary>
-[Collection(MainThreadQueueCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class RequestTableTests : IDisposable
 {
     private static readonly Dictionary<string, RequestRow> Rows = new[]

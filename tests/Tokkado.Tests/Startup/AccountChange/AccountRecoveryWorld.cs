@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tokkado.Engine.Storage;
 using Tokkado.Engine.UI;
@@ -42,7 +41,7 @@ internal sealed class AccountRecoveryWorld : IDisposable
     {
         var w = new AccountRecoveryWorld(new FacadeHarness(backend));
         w.h.Initialize();
-        TextLookup.Current = new FormattingText();
+        TextLookup.Current = new KeyTexts();
         (_, w.Old) = await w.h.Sdk.LoggedInClientAsync();
         w.Auth.SetRegionLocally(homeRegion ? "ir" : "us");
         UserProfile.instance.vgcProfile = w.h.Sdk.Profile.vgcProfile;
@@ -88,16 +87,6 @@ internal sealed class AccountRecoveryWorld : IDisposable
     public string[] RowTitles() => [.. Pages.recoveryOptionsContainer!.Children.Select(r => r.GameObject.GetComponent<Tokkado.Misc.Widgets.ReferenceHelper>()!.texts[0].Text)];
 
     public void Dispose() => h.Dispose();
-
-    // The texts as keys, formatted with their arguments, as a language pack without these keys gives them.
-    private sealed class FormattingText : ITextLookup
-    {
-        public string CurrentLanguageName => "english";
-
-        public string Get(string key) => key;
-
-        public string Get(string key, params object?[] args) => string.Format(CultureInfo.InvariantCulture, key, args);
-    }
 
     private void BuildPages() => h.Host.Invoke(() =>
     {

@@ -5,11 +5,10 @@ using Tokkado.Engine.Rendering;
 using Tokkado.Startup.AssetLoader;
 using Tokkado.TestServers;
 using Tokkado.Testing;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Startup.AssetLoader;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class AssetManagerTests : IAsyncLifetime
 {
     private static readonly CapturedImage Picture = new(2, 3, [.. Enumerable.Range(0, 24).Select(i => (byte)(i * 10))]);

@@ -13,20 +13,16 @@ namespace Tokkado.Tests.Startup.DunmarrGate;
 
 /// <summary>The region gateway client: its argument checks and local answer, and its HTTP call against the loopback
 /// fake backend.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class DunmarrGateMangerTests : IDisposable
 {
     private const string Gate = "/gate";
-    private readonly AppPaths paths = AppPaths.CreateTemporary();
-    private readonly HeadlessHost host;
+    private readonly GameWorld world = new();
     private readonly FakeBackend backend;
     private readonly DunmarrGateManger gate = new();
 
     public DunmarrGateMangerTests(FakeBackendFixture fixture)
     {
-        GameBootstrap.ResetForTests();
-        host = new HeadlessHost(new EngineOptions { Paths = paths, ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content") });
-        host.Invoke(() => GameBootstrap.Install(host));
         backend = fixture.Backend;
         backend.Reset();
         SdkConfig.Instance = new SdkConfig
@@ -38,10 +34,8 @@ public sealed class DunmarrGateMangerTests : IDisposable
     public void Dispose()
     {
         gate.Dispose();
-        host.Dispose();
-        GameBootstrap.ResetForTests();
+        world.Dispose();
         SdkConfig.Instance = null;
-        Directory.Delete(Path.GetDirectoryName(paths.PersistentDataPath)!, recursive: true);
     }
 
     [Theory]

@@ -1,11 +1,10 @@
 using Tokkado.Engine.Core;
 using Tokkado.Startup.Links;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Startup.Links;
 
 /// <summary>The deep-link queue: the launch link and activations wait for the one handler and reach it in order.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class DeepLinkManagerTests : IDisposable
 {
     private readonly HeadlessHost host = new();

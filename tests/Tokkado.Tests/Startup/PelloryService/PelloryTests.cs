@@ -5,12 +5,11 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Startup.PelloryService;
 using Tokkado.TestServers;
 using Tokkado.Testing;
-using Tokkado.Tests.DiceSystem;
 
 namespace Tokkado.Tests.Startup.PelloryService;
 
 /// <summary>The asset download service against a loopback https content server, on the host's fake clock.</summary>
-[Collection(DiceDatabaseCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class PelloryTests : IAsyncLifetime
 {
     private const string Folder = "/content";

@@ -12,31 +12,23 @@ using Tokkado.Misc.ToastSystem;
 using Tokkado.Network.Models;
 using Tokkado.Startup;
 using Tokkado.Startup.Utils;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Startup.Utils;
 
 /// <summary>The font setters, the referral share and the sprite layer sorter on a headless host with the game installed.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class StartupUtilitiesTests : IDisposable
 {
-    private readonly AppPaths paths = AppPaths.CreateTemporary();
+    private readonly GameWorld world = new();
     private readonly HeadlessHost host;
 
     public StartupUtilitiesTests()
     {
-        GameBootstrap.ResetForTests();
-        host = new HeadlessHost(new EngineOptions { Paths = paths, ContentRoot = Path.Combine(AppContext.BaseDirectory, "Content") });
-        host.Invoke(() => GameBootstrap.Install(host));
-        Localize.CurrentLanguage = Localize.Language.english;
+        host = world.Host;
+        world.English();
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        GameBootstrap.ResetForTests();
-        Directory.Delete(Path.GetDirectoryName(paths.PersistentDataPath)!, recursive: true);
-    }
+    public void Dispose() => world.Dispose();
 
     [Fact]
     public void The_font_setter_gives_the_languages_font_for_the_labels_role_or_the_global_font()

@@ -3,7 +3,7 @@ using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 
 namespace Tokkado.Tests.MenuShell.MenuRedesign.NavigationSystem;
 
-[Collection(MenuShellCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class MenuNavigationManagerTests
 {
     [Fact]

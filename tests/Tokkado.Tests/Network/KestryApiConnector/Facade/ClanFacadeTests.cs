@@ -8,7 +8,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
 /// <summary>The clan operations pass the server's answers on and change nothing locally.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class ClanFacadeTests : IDisposable
 {
     private readonly FacadeHarness h;

@@ -8,7 +8,7 @@ namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
 /// <summary>Co-op invitation events and the co-op search outcome pushed by the fake backend over the real
 /// event-push websocket.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class CoFriendlyEndToEndTests : IAsyncLifetime
 {
     private const string Invitation = """{"Id":"i1","SenderId":"u2","FriendId":"u1","SenderUserName":"kim","Created_At":"2030-06-01T12:00:00Z"}""";
@@ -19,9 +19,7 @@ public sealed class CoFriendlyEndToEndTests : IAsyncLifetime
     public CoFriendlyEndToEndTests(FakeBackendFixture fixture)
     {
         h = new FacadeHarness(fixture.Backend, realEventPush: true);
-        api = new FakeSocketApi(FakeEventPush.Attach(fixture.Backend));
-        api.Answer("GET_REMOTE_SETTINGS", """{"minAllowedVersion":"0.0.0"}""");
-        api.Answer("GET_INIT_DATA", """{"profile":{"userId":"u1"},"serverTime":"2030-06-01T12:00:00Z"}""");
+        api = FakeServers.SocketApi(fixture.Backend, """{"profile":{"userId":"u1"},"serverTime":"2030-06-01T12:00:00Z"}""");
     }
 
     public async Task InitializeAsync()

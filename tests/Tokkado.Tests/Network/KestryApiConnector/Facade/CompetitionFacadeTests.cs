@@ -10,7 +10,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
 /// <summary>League, leaderboard and tournament operations through the facade and the stored profile.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class CompetitionFacadeTests : IDisposable
 {
     private readonly FacadeHarness h;

@@ -7,7 +7,7 @@ using Tokkado.TestServers;
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
 /// <summary>Purchases and wheels over the fake backend's event-push websocket.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class EconomyEndToEndTests : IAsyncLifetime
 {
     private const string InitData = """
@@ -25,9 +25,7 @@ public sealed class EconomyEndToEndTests : IAsyncLifetime
     public EconomyEndToEndTests(FakeBackendFixture fixture)
     {
         w = new EconomyWorld(fixture.Backend, realEventPush: true);
-        api = new FakeSocketApi(FakeEventPush.Attach(fixture.Backend));
-        api.Answer("GET_REMOTE_SETTINGS", """{"minAllowedVersion":"0.0.0"}""");
-        api.Answer("GET_INIT_DATA", InitData);
+        api = FakeServers.SocketApi(fixture.Backend, InitData);
     }
 
     private FacadeHarness H => w.H;

@@ -19,8 +19,7 @@ internal sealed class EconomyWorld : IDisposable
             Edition = edition,
             Economy = new EconomyServices { Ads = Ads, Dialogs = Dialogs, SetLoading = shown => Loading.Add(shown) },
         }, realEventPush: realEventPush);
-        AnalyticsHandler.ResetForTests();
-        AnalyticsHandler.Services = AnalyticsServices.Local(Analytics);
+        Analytics = GameWorld.RecordAnalytics();
         H.Initialize();
     }
 
@@ -32,7 +31,7 @@ internal sealed class EconomyWorld : IDisposable
 
     public List<bool> Loading { get; } = [];
 
-    public LocalAnalyticsRecorder Analytics { get; } = new(null);
+    public LocalAnalyticsRecorder Analytics { get; }
 
     public ApiConnector Facade => H.Facade;
 
@@ -60,11 +59,7 @@ internal sealed class EconomyWorld : IDisposable
         H.Host.StepFrames(3);
     }
 
-    public void Dispose()
-    {
-        H.Dispose();
-        AnalyticsHandler.ResetForTests();
-    }
+    public void Dispose() => H.Dispose();
 
     /// <summary>Rewarded videos that complete as scripted and count what was asked.</summary>
     internal sealed class ScriptedAds : IAdManager

@@ -8,7 +8,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
 /// <summary>The video edition of the facade with scripted rewarded videos.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class EditionTests : IAsyncLifetime
 {
     private readonly FakeBackendFixture fixture;

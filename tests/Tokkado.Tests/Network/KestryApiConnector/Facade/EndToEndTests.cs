@@ -13,7 +13,7 @@ namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
 /// <summary>The facade against the fake backend's REST interface, its event-push websocket and the socket API
 /// carried over it.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class EndToEndTests : IAsyncLifetime
 {
     private const string Answer = """
@@ -36,9 +36,7 @@ public sealed class EndToEndTests : IAsyncLifetime
     {
         h = new FacadeHarness(fixture.Backend, realEventPush: true);
         server = FakeEventPush.Attach(fixture.Backend);
-        api = new FakeSocketApi(server);
-        api.Answer("GET_REMOTE_SETTINGS", """{"minAllowedVersion":"2.0.0"}""");
-        api.Answer("GET_INIT_DATA", Answer);
+        api = FakeServers.SocketApi(server, Answer, """{"minAllowedVersion":"2.0.0"}""");
     }
 
     public Task InitializeAsync() => Task.CompletedTask;

@@ -18,10 +18,11 @@ namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 /// <summary>One facade test's world: the SDK against the fake backend, a headless host draining the main-thread
 /// queue, the socket API over an in-memory event push, and the facade's services pointed at all of them.</summary>
 /// <remarks>Resets every process-wide instance it touches on creation and disposal (the main-thread queue is only
-/// drained, never cleared), so its tests belong to the SDK's collection.</remarks>
+/// drained, never cleared), so its tests belong to the <see cref="GameStaticsCollection"/>.</remarks>
 internal sealed class FacadeHarness : IDisposable
 {
     private readonly Func<JsonSerializerSettings>? previousJsonDefaults = JsonConvert.DefaultSettings;
+    private readonly GameWorld world = new(install: false);
 
     /// <param name="realEventPush">Use the backend client's own event push, the single request service and its
     /// dispatcher (an end-to-end world), instead of the in-memory event push.</param>
@@ -29,7 +30,6 @@ internal sealed class FacadeHarness : IDisposable
     public FacadeHarness(FakeBackend backend, Func<ApiConnectorServices, ApiConnectorServices>? adjust = null, TimeProvider? clock = null,
         bool realEventPush = false, Func<NuvaroServices, NuvaroServices>? sdk = null)
     {
-        GameBootstrap.ResetForTests();
         Sdk = new SdkHarness(backend, s =>
         {
             var services = s with
@@ -39,7 +39,6 @@ internal sealed class FacadeHarness : IDisposable
             };
             return sdk?.Invoke(services) ?? services;
         });
-        Host = new HeadlessHost();
         Host.Invoke(() => new GameObject("queue").AddComponent<ExecuteOnMainThread>());
         Server = new ServerServices(Push, Text, () => Host.Frames);
         Push.Listener = new ClientServices(Server);
@@ -69,7 +68,7 @@ internal sealed class FacadeHarness : IDisposable
 
     public SdkHarness Sdk { get; }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => world.Host;
 
     public InMemoryEventPush Push { get; } = new();
 
@@ -127,8 +126,7 @@ internal sealed class FacadeHarness : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        GameBootstrap.ResetForTests();
+        world.Dispose();
         Sdk.Dispose();
         JsonConvert.DefaultSettings = previousJsonDefaults;
     }

@@ -10,7 +10,7 @@ using static Tokkado.Network.Socket.MethodType;
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
 /// <summary>How the friendly, chat-room, competition and clan operations report a server error.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class FeatureErrorTests : IDisposable
 {
     private static readonly Dictionary<string, (MethodType Type, string Empty, Action<NUVAROApiConnector, Action<ApiException?, object?>> Call)> Rows = new()

@@ -9,7 +9,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
 /// <summary>Co-op invitations, the co-op search listener, chat rooms and feedback through the facade.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class FriendlyFacadeTests : IDisposable
 {
     private const string MatchBody = """{"roomId":"r1","participants":[]}""";

@@ -10,7 +10,7 @@ using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
 /// <summary>In-game reports against the loopback report gateway.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class InGameReportTests : IAsyncLifetime
 {
     private const string Key = "gateway-key-9f3c";

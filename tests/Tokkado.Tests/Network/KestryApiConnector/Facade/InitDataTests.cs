@@ -11,7 +11,7 @@ using Tokkado.TestServers;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class InitDataTests : IDisposable
 {
     private const string ServerTime = "2030-06-01T12:00:00Z";

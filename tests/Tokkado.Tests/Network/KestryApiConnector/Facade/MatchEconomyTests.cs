@@ -6,7 +6,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
 /// <summary>The match bookkeeping through the real profile and its stored JSON.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class MatchEconomyTests : IDisposable
 {
     private static readonly MatchTicket NoTicket = new();

@@ -7,7 +7,7 @@ using Tokkado.TestServers;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class RemoteImageTests : IAsyncLifetime
 {
     private readonly FacadeHarness h;

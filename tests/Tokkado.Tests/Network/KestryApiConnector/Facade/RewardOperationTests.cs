@@ -9,7 +9,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
 /// <summary>Wheels, codes, free and gift packages, promotion and native ads through the stored profile.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class RewardOperationTests : IDisposable
 {
     private readonly EconomyWorld w;

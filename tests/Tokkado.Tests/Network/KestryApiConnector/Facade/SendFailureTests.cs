@@ -6,7 +6,7 @@ namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
 /// <summary>What an <see cref="ApiException"/> raised while a request is handed over does: reported to the
 /// callback, or left to the operation's caller.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class SendFailureTests : IDisposable
 {
     private readonly FacadeHarness h;

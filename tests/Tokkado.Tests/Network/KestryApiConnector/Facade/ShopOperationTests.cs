@@ -7,7 +7,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
 /// <summary>The coin shop's operations through the stored profile and catalog.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class ShopOperationTests : IDisposable
 {
     private readonly EconomyWorld w;

@@ -7,7 +7,7 @@ using static Tokkado.Network.KestryApiConnector.Nuvaro.VorlaneGameCenter;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class AuthenticationTests : IDisposable
 {
     private readonly SdkHarness sdk;

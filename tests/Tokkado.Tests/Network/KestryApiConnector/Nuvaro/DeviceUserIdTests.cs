@@ -3,7 +3,7 @@ using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class DeviceUserIdTests : IDisposable
 {
     private readonly AppPaths paths = AppPaths.CreateTemporary();

@@ -5,7 +5,7 @@ using Tokkado.TestServers;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class GameCenterTests : IDisposable
 {
     private const string Path = "/v2/auth/test";

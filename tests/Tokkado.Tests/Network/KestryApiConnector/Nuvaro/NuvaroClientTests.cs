@@ -4,7 +4,7 @@ using Tokkado.TestServers;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class NuvaroClientTests : IDisposable
 {
     private static readonly DateTimeOffset DeviceTime = new(2024, 5, 1, 10, 0, 0, TimeSpan.Zero);

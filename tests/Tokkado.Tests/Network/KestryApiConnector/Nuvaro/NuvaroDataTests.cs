@@ -5,7 +5,7 @@ using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class NuvaroDataTests : IDisposable
 {
     private readonly SdkHarness sdk;

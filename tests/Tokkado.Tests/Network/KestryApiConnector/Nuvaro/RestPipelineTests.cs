@@ -6,7 +6,7 @@ using Tokkado.TestServers;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class RestPipelineTests : IDisposable
 {
     private const string Me = "/core/test/me";

@@ -6,7 +6,7 @@ using Prefs = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.Common;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class StoredPrefsTests : IDisposable
 {
     private readonly SdkHarness sdk;

@@ -7,7 +7,7 @@ using LeaderboardClient = Tokkado.Network.KestryApiConnector.Nuvaro.Leaderboard;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.Leaderboard;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class LeaderboardTests : IDisposable
 {
     private static readonly TimeSpan Ttl = TimeSpan.FromMinutes(5);

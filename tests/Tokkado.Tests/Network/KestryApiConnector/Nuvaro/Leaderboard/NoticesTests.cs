@@ -4,7 +4,7 @@ using Tokkado.TestServers;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.Leaderboard;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class NoticesTests : IDisposable
 {
     private readonly SdkHarness sdk;

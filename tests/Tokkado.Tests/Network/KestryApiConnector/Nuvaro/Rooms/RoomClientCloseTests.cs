@@ -5,7 +5,7 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.Rooms;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class RoomClientCloseTests(FakeBackendFixture fixture) : RoomClientTestBase(fixture, pingTimeout: 1000)
 {
     [Theory]

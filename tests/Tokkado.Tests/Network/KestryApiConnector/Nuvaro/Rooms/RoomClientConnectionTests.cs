@@ -2,7 +2,7 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.Rooms;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class RoomClientConnectionTests(FakeBackendFixture fixture) : RoomClientTestBase(fixture, pingTimeout: 1000)
 {
     private static readonly TimeSpan Never = Timeout.InfiniteTimeSpan;

@@ -4,7 +4,7 @@ using Tokkado.Testing;
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.Rooms;
 
 /// <summary>The room over a lossy connection, in real time or on a faster clock.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class RoomClientReliabilityTests(FakeBackendFixture fixture) : RoomClientTestBase(fixture, pingTimeout: 2000)
 {
     private readonly object gate = new();

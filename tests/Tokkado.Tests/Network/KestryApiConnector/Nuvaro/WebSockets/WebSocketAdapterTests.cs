@@ -9,7 +9,7 @@ using LogLevel = Tokkado.Network.KestryApiConnector.Nuvaro.LogLevel;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.WebSockets;
 
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class WebSocketAdapterTests : IDisposable
 {
     private static readonly TimeSpan limit = TimeSpan.FromSeconds(10);
