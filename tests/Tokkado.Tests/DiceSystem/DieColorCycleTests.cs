@@ -2,12 +2,11 @@ using Tokkado.DiceSystem;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
 using Tokkado.MenuShell;
-using Tokkado.Tests.MenuShell;
 
 namespace Tokkado.Tests.DiceSystem;
 
 /// <summary>The colour die's cycle runs on the menu's mediator, found by the die itself.</summary>
-[Collection(MenuShellCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class DieColorCycleTests
 {
     [Fact]

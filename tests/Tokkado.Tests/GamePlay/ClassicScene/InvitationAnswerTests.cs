@@ -2,12 +2,11 @@ using Newtonsoft.Json.Linq;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Network.Models;
 using Tokkado.Network.Rooms.Invitations;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>A friend's pushed answer to a match invitation reaches the seat statuses of the running classic scene.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class InvitationAnswerTests : IDisposable
 {
     private readonly ClassicSceneFixture fixture = new();

@@ -6,7 +6,7 @@ using Tokkado.MenuShell.Legacy;
 namespace Tokkado.Tests.MenuShell.MenuRedesign;
 
 /// <summary>A panel's title goes through the title controller on the panel's own object.</summary>
-[Collection(MenuShellCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class ViewTitleTests : IDisposable
 {
     private readonly MenuFixture menu = new();

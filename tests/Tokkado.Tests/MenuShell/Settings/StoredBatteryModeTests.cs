@@ -1,13 +1,12 @@
 using Tokkado.Engine.Core;
 using Tokkado.MenuShell.Settings;
 using Tokkado.Startup;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using SmallSettings = Tokkado.Misc.Legacy.Config;
 
 namespace Tokkado.Tests.MenuShell.Settings;
 
 /// <summary>The low-battery mode chosen in an earlier run is in force from the start of the next one.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class StoredBatteryModeTests : IDisposable
 {
     public StoredBatteryModeTests() => GameBootstrap.ResetForTests();

@@ -9,7 +9,7 @@ namespace Tokkado.Tests.Network.Rooms;
 
 /// <summary>The manager's requests on the live overlay: a lobby made or joined takes down the invitation toast, and
 /// the teammate choice covers the screen with the loading page while it waits.</summary>
-[Collection(NuvaroCollection.Name)]
+[Collection(GameStaticsCollection.Name)]
 public sealed class PWFOverlayTests(FakeBackendFixture fixture)
 {
     [Fact]
