@@ -13,9 +13,6 @@ namespace Tokkado.Desktop;
 /// <summary>The desktop's window, log file and engine host, made from the command line.</summary>
 internal static class DesktopHost
 {
-    public const int MinimumWidth = 405;
-    public const int MinimumHeight = 720;
-
     /// <summary>Whether a graphical display is there; says why not on the error output.</summary>
     public static bool HasDisplay()
     {
@@ -52,7 +49,7 @@ internal static class DesktopHost
         RaylibBackend backend;
         try
         {
-            backend = new RaylibBackend("Tokkado", 1280, 720, 60);
+            backend = new RaylibBackend("Tokkado", WindowPlacement.Unknown.Width, WindowPlacement.Unknown.Height, 60);
         }
         catch (InvalidOperationException e)
         {
@@ -66,7 +63,10 @@ internal static class DesktopHost
         Log.Info($"Window open; first frame drawn {clock.Elapsed.TotalSeconds:0.00} s after start.");
 
         // The layout is designed for a 9:16 phone screen; below this it no longer fits.
-        backend.SetMinimumSize(MinimumWidth, MinimumHeight);
+        backend.SetMinimumSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
+        var monitor = backend.MonitorSize;
+        var place = WindowPlacement.Load(paths.PersistentDataPath) ?? WindowPlacement.Opening(monitor.Width, monitor.Height);
+        backend.Place(place.X, place.Y, place.Width, place.Height);
         var icon = ArtLibrary.Shared.Die(5);
         backend.SetIcon(icon.Texture, (int)icon.Rect.X, (int)icon.Rect.Y, (int)icon.Rect.Width, (int)icon.Rect.Height);
 
@@ -92,6 +92,16 @@ internal static class DesktopHost
 
         Log.Info($"Tokkado {host.App.Version} started; data in {paths.PersistentDataPath}");
         return host;
+    }
+
+    /// <summary>Stores where the window stands and its size for the next run; call while the window is still open.</summary>
+    public static void SavePlacement(EngineHost host, AppPaths paths)
+    {
+        if (host.Backend is RaylibBackend backend)
+        {
+            var (x, y, width, height) = backend.Placement;
+            new WindowPlacement(x, y, width, height).Save(paths.PersistentDataPath);
+        }
     }
 
     /// <summary>Writes the host's frame statistics to the file after "--frame-stats", when there is one.</summary>

@@ -5,7 +5,8 @@ using Tokkado.Engine.Diagnostics;
 namespace Tokkado.Desktop;
 
 /// <summary>The running game's end of the link hand-off: a second start of the game sends its launch link over a
-/// Unix domain socket in the data folder, and the link reaches the game as a link activation.</summary>
+/// Unix domain socket in the data folder, and the link reaches the game as a link activation; a second start without
+/// a link sends an empty line, which brings the running game's window to the front.</summary>
 /// <remarks>Listens from the moment the data folder's lock is taken; links that arrive before the game is attached
 /// wait. The socket file is made readable and writable by its owner only before it accepts connections, so only
 /// the same user can hand a link over. Links reach the attached callback on the listener's thread.</remarks>
@@ -22,6 +23,8 @@ internal sealed class LinkListener : IDisposable
     private readonly CancellationTokenSource stop = new();
     private readonly List<string> early = [];
     private Action<string>? deliver;
+    private Action? raise;
+    private bool raiseEarly;
 
     private LinkListener(Socket socket, string path)
     {
@@ -60,20 +63,29 @@ internal sealed class LinkListener : IDisposable
         }
     }
 
-    /// <summary>From now on each link goes to <paramref name="onLink"/>; the links that came earlier go first.</summary>
-    public void Attach(Action<string> onLink)
+    /// <summary>From now on each link goes to <paramref name="onLink"/> and each bare second start to
+    /// <paramref name="onRaise"/>; what came earlier goes first.</summary>
+    public void Attach(Action<string> onLink, Action onRaise)
     {
         string[] waiting;
+        bool raised;
         lock (early)
         {
             deliver = onLink;
+            raise = onRaise;
             waiting = [.. early];
             early.Clear();
+            raised = raiseEarly;
         }
 
         foreach (var link in waiting)
         {
             onLink(link);
+        }
+
+        if (raised)
+        {
+            onRaise();
         }
     }
 
@@ -126,6 +138,14 @@ internal sealed class LinkListener : IDisposable
         {
             await using var stream = new NetworkStream(peer);
             var link = await ReadLine(stream, timeout.Token);
+            if (link == "")
+            {
+                Log.Info("A second start asked for this window.");
+                Raise();
+                await stream.WriteAsync("OK\n"u8.ToArray(), timeout.Token);
+                return;
+            }
+
             if (link is null || !IsLink(link))
             {
                 Log.Warning("A second start sent something that is not a link; it is ignored.");
@@ -156,6 +176,18 @@ internal sealed class LinkListener : IDisposable
         }
 
         target?.Invoke(link);
+    }
+
+    private void Raise()
+    {
+        Action? target;
+        lock (early)
+        {
+            target = raise;
+            raiseEarly |= target is null;
+        }
+
+        target?.Invoke();
     }
 
     // One line of UTF-8; none when the sender sends more than a link's worth or no line end.

@@ -7,24 +7,31 @@ namespace Tokkado.Desktop;
 /// the answer.</summary>
 internal static class LinkSender
 {
-    /// <summary>Hands the command line's link, if any, to the game running on the data folder and says so.</summary>
+    /// <summary>Hands the command line's link, if any, to the game running on the data folder and says so; without
+    /// a link asks the running game to bring its window to the front.</summary>
     public static void HandOver(string dataFolder, IEnumerable<string> args, TextWriter output)
     {
+        var socketPath = Path.Combine(dataFolder, LinkListener.FileName);
         if (args.FirstOrDefault(a => a.Contains("://", StringComparison.Ordinal)) is not { } link)
         {
+            if (Send(socketPath, "") is { } failed)
+            {
+                output.WriteLine($"The running game's window could not be brought to the front: {failed}");
+            }
+
             return;
         }
 
-        var problem = Send(Path.Combine(dataFolder, LinkListener.FileName), link);
+        var problem = Send(socketPath, link);
         output.WriteLine(problem is null
             ? $"The link {link} was handed to the running game."
             : $"The link {link} could not be handed to the running game: {problem}");
     }
 
-    /// <returns>Why the link did not arrive, or none.</returns>
+    /// <returns>Why the link (or the empty line that asks for the window) did not arrive, or none.</returns>
     private static string? Send(string socketPath, string link)
     {
-        if (!LinkListener.IsLink(link) || Encoding.UTF8.GetByteCount(link) > LinkListener.MaxLinkBytes)
+        if ((link.Length > 0 && !LinkListener.IsLink(link)) || Encoding.UTF8.GetByteCount(link) > LinkListener.MaxLinkBytes)
         {
             return "it is not a link the game takes";
         }

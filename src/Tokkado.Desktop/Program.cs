@@ -31,8 +31,11 @@ if (host is null)
 }
 
 GameBootstrap.Install(host);
-links?.Attach(link => host.Dispatcher.Post(() => host.App.ActivateDeepLink(link)));
+links?.Attach(
+    link => host.Dispatcher.Post(() => host.App.ActivateDeepLink(link)),
+    () => host.Dispatcher.Post(() => (host.Backend as Tokkado.Engine.Raylib.Platform.RaylibBackend)?.BringToFront()));
 GameBootstrap.Start(host);
 var exitCode = loop.Run(host, clock);
+DesktopHost.SavePlacement(host, paths);
 DesktopHost.SaveFrameStats(host, args);
 return exitCode;

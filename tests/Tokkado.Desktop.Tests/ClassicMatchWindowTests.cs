@@ -25,11 +25,11 @@ public sealed class ClassicMatchWindowTests
             Assert.True(Is(image, places[$"CORNER {seat}"], isSeat), $"the base of seat {seat} is not in its colour (screenshot {shot})");
             Assert.All(Enumerable.Range(0, 4), k => Assert.True(Is(image, places[$"HOME {seat} {k}"], isSeat), $"home cell {k} of seat {seat} (screenshot {shot})"));
 
-            // The token's body stands above its base place: white or the waiting grey, never the base's colour.
+            // The token's body stands above its base place: in the seat's colour, darker than the base spot's light one.
             for (var k = 0; k < 4; k++)
             {
                 var body = Screenshot.Count(image, Region(places[$"PIECE {seat} {k}"], -20, -40, 40, 60),
-                    (r, g, b) => Math.Min(r, Math.Min(g, b)) > 110 && Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) < 40);
+                    (r, g, b) => isSeat(r, g, b) && Math.Min(r, Math.Min(g, b)) < 110);
                 Assert.True(body > 0.3f * Area(40, 60),
                     $"piece {k} of seat {seat} is not in its base (screenshot {shot})");
             }

@@ -2,9 +2,6 @@ namespace Tokkado.Desktop.Tests;
 
 public sealed class DesktopWindowTests : IDisposable
 {
-    private const int Width = 1280;
-    private const int Height = 720;
-
     /// <summary>The program's data and cache, and the screenshot.</summary>
     private readonly string folder = Directory.CreateTempSubdirectory("tokkado-window-").FullName;
 

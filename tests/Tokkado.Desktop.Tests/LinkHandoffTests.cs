@@ -2,7 +2,8 @@ using System.Globalization;
 
 namespace Tokkado.Desktop.Tests;
 
-/// <summary>A second start of the game with a link hands the link to the running game instead of opening a window.</summary>
+/// <summary>A second start of the game with a link hands the link to the running game instead of opening a window;
+/// one without a link brings the running game's window to the front.</summary>
 public sealed class LinkHandoffTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("tokkado-links-").FullName;
@@ -30,6 +31,30 @@ public sealed class LinkHandoffTests : IDisposable
         Assert.Equal(0, first.WaitForExit());
         Assert.False(File.Exists(socket.FullName), "the link socket outlived the game");
     }
+
+    [WindowFact]
+    public void A_second_start_without_a_link_brings_the_running_games_window_to_the_front()
+    {
+        using var first = ProgramProcess.StartDesktop(folder);
+        var window = first.WaitForWindow();
+        // Another program's window takes the keyboard from the game.
+        using var other = ProgramProcess.StartShowcase(["--scene", "blank"]);
+        var otherWindow = other.WaitForWindow();
+        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", otherWindow.ToString(CultureInfo.InvariantCulture)).ExitCode);
+        Assert.Equal(otherWindow, Focused());
+
+        using var second = ProgramProcess.StartDesktop(folder);
+        Assert.Equal(0, second.WaitForExit());
+        Assert.Contains("already running", second.Output);
+        Assert.True(SpinWait.SpinUntil(() => Focused() == window, 20000), $"the focus is on {Focused()}, not on the game's window {window}\n{first.Output}");
+        Assert.Contains("A second start asked for this window.", first.Output);
+
+        X11.RequestClose(window);
+        Assert.Equal(0, first.WaitForExit());
+    }
+
+    private static ulong Focused() =>
+        ulong.TryParse(Tool.Run("xdotool", "getwindowfocus").Output.Trim(), out var id) ? id : 0;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 }

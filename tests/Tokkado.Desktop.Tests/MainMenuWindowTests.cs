@@ -9,12 +9,6 @@ namespace Tokkado.Desktop.Tests;
 /// <remarks>The screenshots stay in the test output folder ("main-menu-*.png").</remarks>
 public sealed class MainMenuWindowTests : IDisposable
 {
-    private const int Width = 1280;
-    private const int Height = 720;
-
-    /// <summary>Screen pixels per reference pixel: the portrait canvas is fitted to the window's height.</summary>
-    private const float Scale = Height / 1920f;
-
     private readonly string folder = Directory.CreateTempSubdirectory("tokkado-menu-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -74,7 +68,7 @@ public sealed class MainMenuWindowTests : IDisposable
             20000);
         Assert.True(opened, Failure("the burger panel did not open", name));
         var panel = probe.Widget("burger.panel")!.Value;
-        Assert.True(IsLeft(panel) == IsLeft(probe.Widget("menu.burger")!.Value), Failure("the burger panel opened on the other side", name));
+        Assert.True(IsLeft(panel, open.Width) == IsLeft(probe.Widget("menu.burger")!.Value, open.Width), Failure("the burger panel opened on the other side", name));
         return open;
     }
 
@@ -101,7 +95,6 @@ public sealed class MainMenuWindowTests : IDisposable
             },
             40000);
         Assert.True(drawn, Failure("the menu's title, offline button and burger button were not drawn", name) + "\n" + game.Output);
-        Assert.Equal((Width, Height), (image.Width, image.Height));
         return image;
     }
 
@@ -123,12 +116,12 @@ public sealed class MainMenuWindowTests : IDisposable
         }
 
         // The place on the asked side: the button's own, or its mirror image.
-        var at = IsLeft(burger) == left ? burger : (Width - burger.X - burger.W, burger.Y, burger.W, burger.H);
+        var at = IsLeft(burger, image.Width) == left ? burger : (image.Width - burger.X - burger.W, burger.Y, burger.W, burger.H);
         var disc = Inner(at, 0.7f);
         return Screenshot.Count(image, disc, (red, g, b) => b > 90 && b > red + 30 && b > g + 10) > 0.5f * Area(disc);
     }
 
-    private static bool IsLeft((int X, int Y, int W, int H) r) => r.X + (r.W / 2) < Width / 2;
+    private static bool IsLeft((int X, int Y, int W, int H) r, int width) => r.X + (r.W / 2) < width / 2;
 
     /// <summary>The middle part of a rectangle, the fraction of its width and height.</summary>
     internal static (int X, int Y, int W, int H) Inner((int X, int Y, int W, int H) r, float fraction)
@@ -145,7 +138,8 @@ public sealed class MainMenuWindowTests : IDisposable
         Thread.Sleep(200);
         // Let go only once the window shows the press: a busy machine can stretch a frame past any fixed hold.
         Assert.Equal(0, Tool.Run("xdotool", "mousedown", "1").ExitCode);
-        var r = (int)(40 * Scale);
+        // 40 reference pixels of the portrait canvas, fitted to the window's height or width.
+        var r = (int)(40 * Math.Min(before.Height / 1920f, before.Width / 1080f));
         SpinWait.SpinUntil(() => Screenshot.Changed(before, Screenshot.Take(window, Path.Combine(Path.GetTempPath(), $"tokkado-press-{Environment.ProcessId}.png")), (x - r, y - r, 2 * r, 2 * r)) > 20, 15000);
         Assert.Equal(0, Tool.Run("xdotool", "mouseup", "1").ExitCode);
         File.Delete(Path.Combine(Path.GetTempPath(), $"tokkado-press-{Environment.ProcessId}.png"));

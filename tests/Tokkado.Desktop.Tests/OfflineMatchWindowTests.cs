@@ -55,7 +55,7 @@ public sealed class OfflineMatchWindowTests
                 var shot = Path.Combine(root, "capture.png");
                 var image = Screenshot.Take(window, shot);
                 var piece = probe.WaitForWidget($"piece.{parts[1]}.{parts[2]}", program);
-                Assert.True(IsToken(image, piece), $"the captured piece {parts[1]}.{parts[2]} is not shown in its base (screenshot {shot})");
+                Assert.True(IsToken(image, piece, int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture)), $"the captured piece {parts[1]}.{parts[2]} is not shown in its base (screenshot {shot})");
                 capture = true;
             }
 
@@ -89,6 +89,44 @@ public sealed class OfflineMatchWindowTests
         Directory.Delete(root, recursive: true);
     }
 
+    [WindowFact]
+    public void Every_seats_pieces_are_drawn_in_the_seats_colour()
+    {
+        // A few moves from the end each seat has one piece on the ring and three in its home column.
+        var root = Directory.CreateTempSubdirectory("tokkado-offline-colours-").FullName;
+        using var probe = new ProbeReport();
+        using var program = ProgramProcess.StartShowcase(["--scene", "offline", "--near-end", "--seed", "3", .. probe.Options]);
+        var window = program.WaitForWindow("OFFLINE READY", seconds: 120);
+        // The local player's first roll waits for a click: the board is at rest.
+        probe.WaitForState("turn", v => v?.EndsWith(" roll", StringComparison.Ordinal) == true, program, seconds: 120);
+        var shot = Path.Combine(AppContext.BaseDirectory, "offline-piece-colours.png");
+        var image = Screenshot.Take(window, shot);
+        for (var seat = 0; seat < 4; seat++)
+        {
+            for (var k = 0; k < 4; k++)
+            {
+                var body = Body(probe.WaitForWidget($"piece.{seat}.{k}", program));
+                var own = Screenshot.Count(image, body, (r, g, b) => SeatOf(r, g, b) == seat);
+                Assert.True(own > 0.4f * body.W * body.H, $"the piece {seat}.{k} at {body} is not drawn in its seat's colour ({own} of {body.W * body.H} pixels; screenshot {shot})");
+            }
+        }
+
+        program.Stop();
+        Directory.Delete(root, recursive: true);
+    }
+
+    /// <summary>The seat whose colour a pixel of a shaded token has (0 blue, 1 green, 2 purple, 3 red), or -1.</summary>
+    internal static int SeatOf(byte r, byte g, byte b) =>
+        b > r + 60 && b > g + 20 && g > r ? 0
+        : g > r + 50 && g > b + 30 ? 1
+        : b > g + 60 && r > g + 40 ? 2
+        : r > g + 80 && r > b + 80 ? 3
+        : -1;
+
+    /// <summary>The middle of a token's body, under its head's highlight and above its foot.</summary>
+    private static (int X, int Y, int W, int H) Body((int X, int Y, int W, int H) piece) =>
+        (piece.X + (piece.W * 3 / 8), piece.Y + (piece.H / 2), piece.W / 4, piece.H / 4);
+
     /// <summary>Screenshots the window and checks that the local player's last moved piece shows where it rests.</summary>
     private static string CheckMoved(ulong window, ProbeReport probe, List<string> lines, string piece, string root)
     {
@@ -101,16 +139,15 @@ public sealed class OfflineMatchWindowTests
         var shot = Path.Combine(root, "moved.png");
         var image = Screenshot.Take(window, shot);
         var at = probe.Widget("piece." + piece)!.Value;
-        Assert.True(IsToken(image, at), $"the moved piece {piece} is not on screen at {at} (screenshot {shot})");
+        Assert.True(IsToken(image, at, 0), $"the moved piece {piece} is not on screen at {at} (screenshot {shot})");
         return moved;
     }
 
-    /// <summary>The token's white or grey body covers much of a small square in the middle of the piece.</summary>
-    private static bool IsToken(ImageResult image, (int X, int Y, int W, int H) piece)
+    /// <summary>The token's body in its seat's colour covers much of a small square in the middle of the piece.</summary>
+    private static bool IsToken(ImageResult image, (int X, int Y, int W, int H) piece, int seat)
     {
         var (x, y) = ProbeReport.Centre(piece);
-        return Screenshot.Count(image, (x - 8, y - 8, 16, 16),
-            (r, g, b) => Math.Min(r, Math.Min(g, b)) > 110 && Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) < 40) > 60;
+        return Screenshot.Count(image, (x - 8, y - 8, 16, 16), (r, g, b) => SeatOf(r, g, b) == seat) > 60;
     }
 
     private static void Click(ulong window, ProbeReport probe, string name, ProgramProcess program)

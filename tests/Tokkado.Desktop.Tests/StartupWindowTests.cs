@@ -15,12 +15,7 @@ public sealed class StartupWindowTests : IDisposable
         await using var backend = await FakeBackend.StartAsync();
         await using var api = new FakeSocketApi(FakeEventPush.Attach(backend));
         FakeStartupAnswers.Apply(api);
-        var config = Path.Combine(folder, "nuvaro.json");
-        File.WriteAllText(config, JsonConvert.SerializeObject(new
-        {
-            currentProfile = 0,
-            profiles = new[] { new { key = "local", apiUrl = backend.Url, gamecenterUrl = backend.Url + "//" } },
-        }));
+        var config = ConfigFor(backend);
 
         using var probe = new ProbeReport();
         using var game = MainMenuWindowTests.StartProbed(folder, probe, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config });
@@ -49,5 +44,46 @@ public sealed class StartupWindowTests : IDisposable
         Assert.Equal(0, game.WaitForExit());
     }
 
+    [WindowFact]
+    public async Task In_the_home_region_the_start_up_screen_fades_its_gold_logo_in()
+    {
+        await using var backend = await FakeBackend.StartAsync();
+        // Initial data that never comes ends in the data error box, which keeps the start-up on its screen.
+        await using var api = new FakeSocketApi(FakeEventPush.Attach(backend));
+        FakeStartupAnswers.Apply(api, new Dictionary<string, string?> { ["GET_INIT_DATA"] = null });
+        var config = ConfigFor(backend);
+
+        using var probe = new ProbeReport();
+        using var game = MainMenuWindowTests.StartProbed(folder, probe, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config });
+        var window = game.WaitForWindow();
+        var logo = probe.WaitForWidget("startup.logo", game);
+
+        var shot = Path.Combine(AppContext.BaseDirectory, "startup-logo.png");
+        var drawn = SpinWait.SpinUntil(
+            () => OnStartupScreen() && Screenshot.Count(Screenshot.Take(window, shot), logo, IsGold) > logo.W * logo.H / 8 && OnStartupScreen(),
+            30000);
+        Assert.True(drawn, $"The gold logo did not show on the start-up screen (screenshot {shot}, scene {probe.State("scene")}, logo {logo}).");
+
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+
+        bool OnStartupScreen() => probe.State("scene")?.Split(' ')[0] == "initScene";
+
+        // Gold whether or not the error box dims the screen behind it; the navy backdrop has more blue than red.
+        static bool IsGold(byte r, byte g, byte b) => r > b + 60 && g > b + 30;
+    }
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    /// <summary>A backend client configuration whose only profile is the fake backend.</summary>
+    private string ConfigFor(FakeBackend backend)
+    {
+        var config = Path.Combine(folder, "nuvaro.json");
+        File.WriteAllText(config, JsonConvert.SerializeObject(new
+        {
+            currentProfile = 0,
+            profiles = new[] { new { key = "local", apiUrl = backend.Url, gamecenterUrl = backend.Url + "//" } },
+        }));
+        return config;
+    }
 }

@@ -13,6 +13,7 @@ internal sealed class TestDisplay : IDisposable
 
     private readonly Lock gate = new();
     private VirtualDisplay? own;
+    private string screen = VirtualDisplay.DefaultScreen;
     private bool holdsShared;
     private bool disposed;
 
@@ -31,6 +32,22 @@ internal sealed class TestDisplay : IDisposable
         var display = new TestDisplay();
         Running.Value = display;
         return display;
+    }
+
+    /// <summary>Asks for a screen of this size for the running collection's own display, before anything of the
+    /// collection has used it; a shared display has the size it has.</summary>
+    public static void UseScreen(int width, int height)
+    {
+        var display = Running.Value ?? throw new InvalidOperationException("No test collection is running.");
+        lock (display.gate)
+        {
+            if (display.own is not null)
+            {
+                throw new InvalidOperationException("The collection's display is already up at its size.");
+            }
+
+            display.screen = $"{width}x{height}";
+        }
     }
 
     public void Dispose()
@@ -55,7 +72,7 @@ internal sealed class TestDisplay : IDisposable
             ObjectDisposedException.ThrowIf(disposed, this);
             if (VirtualDisplay.CanStart)
             {
-                own ??= VirtualDisplay.Start();
+                own ??= VirtualDisplay.Start(screen);
                 return own.Name;
             }
 

@@ -23,13 +23,16 @@ internal sealed partial class VirtualDisplay : IDisposable
         .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
         .Any(dir => File.Exists(Path.Combine(dir, "Xvfb")));
 
-    /// <summary>Starts a server and returns once it accepts connections.</summary>
-    public static VirtualDisplay Start()
+    /// <summary>The screen size of a server started without one.</summary>
+    public const string DefaultScreen = "1600x900";
+
+    /// <summary>Starts a server with a screen of the size ("WIDTHxHEIGHT") and returns once it accepts connections.</summary>
+    public static VirtualDisplay Start(string screen = DefaultScreen)
     {
         // -displayfd makes Xvfb take the first display number no other server holds and print it once it listens,
         // so neither a race for a number nor a poll for the socket is needed. -noreset keeps the server from
         // resetting whenever its last window closes, which a window opening in that moment could not connect through.
-        var start = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1600x900x24", "-noreset", "-nolisten", "tcp"])
+        var start = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", screen + "x24", "-noreset", "-nolisten", "tcp"])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -18,7 +18,7 @@ internal static class KeyboardScene
 
     public static void Build(Scene scene)
     {
-        var canvas = Ui.Canvas("Chat", new Vector2(1080, 1920), matchWidthOrHeight: 1f);
+        var canvas = Ui.FittedCanvas("Chat", new Vector2(1080, 1920));
         var root = canvas.RectTransform;
         var background = Ui.Stretched("Background", root).Add<Image>();
         background.Sprite = ArtLibrary.Shared.Gradient;

@@ -28,6 +28,8 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
     private readonly BackBufferCheck backBuffer = BackBufferCheck.ForWindow();
     private readonly Rect[] wholeWindow = new Rect[1];
     private int frameRate;
+    private int minimumWidth;
+    private int minimumHeight;
     private long lastShown;
     private bool copiesRegions;
     private int drawCalls;
@@ -85,7 +87,17 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
     public static string? DisplayProblem() =>
         OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? null : X11Display.Problem();
 
-    public void PollInput(InputState input) => RaylibInput.Read(input);
+    public void PollInput(InputState input)
+    {
+        // A window manager holds the window to its minimum size; without one (or with one that ignores the hint)
+        // the window is grown back, since the layout does not fit below it.
+        if (IsWindowResized() && (GetScreenWidth() < minimumWidth || GetScreenHeight() < minimumHeight))
+        {
+            SetWindowSize(Math.Max(GetScreenWidth(), minimumWidth), Math.Max(GetScreenHeight(), minimumHeight));
+        }
+
+        RaylibInput.Read(input);
+    }
 
     public void UseReleases(GpuReleaseTracker releases) => this.releases = releases;
 
@@ -96,7 +108,49 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
     }
 
     /// <summary>The smallest size the player can shrink the window to.</summary>
-    public void SetMinimumSize(int width, int height) => SetWindowMinSize(width, height);
+    public void SetMinimumSize(int width, int height)
+    {
+        (minimumWidth, minimumHeight) = (width, height);
+        SetWindowMinSize(width, height);
+    }
+
+    /// <summary>The size of the monitor the window is on; zeros when the window library cannot tell.</summary>
+    public (int Width, int Height) MonitorSize
+    {
+        get
+        {
+            var monitor = GetCurrentMonitor();
+            return (GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        }
+    }
+
+    /// <summary>The window's place on the screen and its size, in screen pixels.</summary>
+    public (int X, int Y, int Width, int Height) Placement
+    {
+        get
+        {
+            var at = GetWindowPosition();
+            return ((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight());
+        }
+    }
+
+    /// <summary>Moves and sizes the window.</summary>
+    public void Place(int x, int y, int width, int height)
+    {
+        SetWindowSize(width, height);
+        SetWindowPosition(x, y);
+    }
+
+    /// <summary>Brings the window to the front and gives it the keyboard, out of the taskbar when it was minimised.</summary>
+    public void BringToFront()
+    {
+        if (IsWindowMinimized())
+        {
+            RestoreWindow();
+        }
+
+        SetWindowFocused();
+    }
 
     /// <summary>The window's icon, from a region of an RGBA texture (rows from the top).</summary>
     public unsafe void SetIcon(Engine.Rendering.Texture texture, int x, int y, int width, int height)

@@ -34,13 +34,22 @@ public static class Ui
         return rt;
     }
 
-    /// <summary>A root overlay canvas scaling a reference resolution to the screen.</summary>
-    public static Canvas Canvas(string name, Vector2 referenceResolution, int sortingOrder = 0, float matchWidthOrHeight = 0.5f)
+    /// <summary>A root overlay canvas scaling a reference resolution to the screen, blending between matching its
+    /// width and its height.</summary>
+    public static Canvas Canvas(string name, Vector2 referenceResolution, int sortingOrder = 0) =>
+        Canvas(name, referenceResolution, sortingOrder, ScreenMatchMode.MatchWidthOrHeight);
+
+    /// <summary>A root overlay canvas on which the whole reference area stays visible: scaled by whichever of the
+    /// screen's width and height is tighter, the canvas growing on the other axis.</summary>
+    public static Canvas FittedCanvas(string name, Vector2 referenceResolution, int sortingOrder = 0) =>
+        Canvas(name, referenceResolution, sortingOrder, ScreenMatchMode.Expand);
+
+    private static Canvas Canvas(string name, Vector2 referenceResolution, int sortingOrder, ScreenMatchMode matchMode)
     {
         var rt = Object(name, null);
         var scaler = rt.GameObject.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = referenceResolution;
-        scaler.MatchWidthOrHeight = matchWidthOrHeight;
+        scaler.MatchMode = matchMode;
         var canvas = rt.GameObject.AddComponent<Canvas>();
         canvas.SortingOrder = sortingOrder;
         return canvas;

@@ -87,8 +87,7 @@ public sealed class DieController : Component, IUpdatable
     public bool ignoreTargetScale { get; set; }
 #pragma warning restore SA1300, SA1307, IDE1006
 
-    /// <summary>The menu mediator's routine host that runs the colour cycle; none outside the menu.</summary>
-    public Component? ColorCycleHost { get; set; }
+    private Component? colorCycleHost;
 
     public bool ShowcaseStarted { get; private set; }
 
@@ -283,7 +282,7 @@ public sealed class DieController : Component, IUpdatable
     protected override void OnDestroy()
     {
         ShowcaseSequence?.Kill();
-        if (ColorCycleHost is { IsDestroyed: false } host)
+        if (colorCycleHost is { IsDestroyed: false } host)
         {
             host.StopRoutine(ChangeColorRoutine);
         }
@@ -348,8 +347,10 @@ public sealed class DieController : Component, IUpdatable
 
     private void StartColorCycle()
     {
-        if (type == DieControllerType.changeColor && ChangeColorRoutine is null && ColorCycleHost is { IsDestroyed: false } host)
+        // The cycle runs on the menu's mediator, not on the die; outside the menu there is none.
+        if (type == DieControllerType.changeColor && ChangeColorRoutine is null && MenuShell.MenuMediator.Instance is { IsDestroyed: false } host)
         {
+            colorCycleHost = host;
             ChangeColorRoutine = host.StartRoutine(ChangeColor(0.5f));
         }
     }

@@ -14,8 +14,12 @@ public sealed class MuteHandler : Component
 
     public Sprite? muteSprite { get; set; }
 
-    /// <summary>Run when the button is pressed.</summary>
-    public void Toggle() => AudioSettingsService.SetMasterMuted(!AudioSettingsService.IsMuted);
+    /// <summary>Run when the button is pressed: flips the mute and, in the menu, blooms the button as a hint.</summary>
+    public void Toggle()
+    {
+        AudioSettingsService.SetMasterMuted(!AudioSettingsService.IsMuted);
+        MenuMediator.Instance?.BloomEffect(GameObject, 0.5f);
+    }
 
     public void Refresh()
     {

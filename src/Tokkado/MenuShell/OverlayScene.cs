@@ -23,7 +23,7 @@ public static class OverlayScene
 
     public static OverlayCanvas Create()
     {
-        var canvas = Ui.Canvas(nameof(OverlayCanvas), new Vector2(1080, 1920), SortingOrder, matchWidthOrHeight: 1f);
+        var canvas = Ui.FittedCanvas(nameof(OverlayCanvas), new Vector2(1080, 1920), SortingOrder);
         canvas.SortingLayerName = GameSortingLayers.OverlayCanvas;
         var root = canvas.RectTransform;
         var go = canvas.GameObject;

@@ -13,6 +13,7 @@ using Tokkado.MenuShell.Effects;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc;
+using Tokkado.Misc.Analytics;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Legacy;
 using Tokkado.Misc.Transitions;
@@ -219,6 +220,12 @@ public sealed class PlayOfflinePanelView : PanelView, IUpdatable
         var travel = handler is null ? 0f
             : MathF.Abs(space.InverseTransformPoint(handler.UpperTarget).Y - space.InverseTransformPoint(handler.CenterTarget).Y);
         return bottomBarDefaultAnchoredPosition - new Vector2(0, travel + bottomBar.Rect.Height + bottomBarEnterPadding);
+    }
+
+    public override void ReportFirstInteraction()
+    {
+        AnalyticsHandler.AppInteraction(AnalyticsHandler.AppInteractionType.offline);
+        AnalyticsHandler.AppInteractionGame(AnalyticsHandler.AppInteractionGameType.offline);
     }
 
     protected override Sequence? GetPlayEnterTween() => GetPanelTransitionTween(entering: true);

@@ -92,6 +92,7 @@ public static class GameBootstrap
     {
         ArgumentNullException.ThrowIfNull(host);
         host.Settings.SetInt("launchCount", host.Settings.GetInt("launchCount") + 1);
+        SettingsPopupView.ApplyBatteryMode(host.Time, SmallSettings.isLowBatteryMode);
         StartupTiming.Install(host);
         host.Scenes.LoadScene(StartupScenes.Loading);
         if (OverlayCanvas.instance is null)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
@@ -75,7 +76,7 @@ public static class StartupScenes
     /// <summary>A gold piece above the title, transparent until the region check fades it in.</summary>
     private static Image Logo(RectTransform root)
     {
-        var logo = Ui.Object("Logo", root, new Vector2(0, 260), new Vector2(160, 160)).Add<Image>();
+        var logo = Ui.Object("Logo", root, new Vector2(0, 260), new Vector2(160, 160)).Add<Image>().Probed("startup.logo");
         logo.Sprite = ArtLibrary.Shared.Piece;
         logo.PreserveAspect = true;
         logo.Color = Palette.Accent with { A = 0 };

@@ -106,32 +106,6 @@ public sealed class DieControllerTests
         Assert.True(Vector3.Distance(new Vector3(0, 270, 0), die.Transform.LocalEulerAngles) < 0.01f);
     }
 
-    [Fact]
-    public void The_colour_cycle_needs_a_menu_host_and_stops_with_its_die()
-    {
-        using var host = new HeadlessHost();
-        var (die, menu) = host.Invoke(() =>
-        {
-            var d = new GameObject("Die").AddComponent<DieController>();
-            d.type = DieControllerType.changeColor;
-            return (d, new GameObject("Menu").AddComponent<Engine.Rendering3D.ReflectionProbe>());
-        });
-        host.StepFrames(1);
-        host.Invoke(() => die.showCaseRoll(true));
-        Assert.Null(die.ChangeColorRoutine);
-
-        host.Invoke(() =>
-        {
-            die.ColorCycleHost = menu;
-            die.showCaseRoll(true);
-        });
-        var routine = die.ChangeColorRoutine;
-        Assert.NotNull(routine);
-        host.Invoke(die.GameObject.Destroy);
-        host.StepFrames(2);
-        Assert.False(routine!.IsRunning);
-    }
-
     /// <summary>A started die with a stopped effect below it, set up by the caller.</summary>
     private static (DieController Die, ParticleSystem Effect) Die(HeadlessHost host, Action<DieController, ParticleSystem> setUp)
     {

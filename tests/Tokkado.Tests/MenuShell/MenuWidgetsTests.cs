@@ -31,8 +31,11 @@ public sealed class MenuWidgetsTests : IDisposable
     }
 
     [Fact]
-    public void The_mute_button_flips_the_master_mute_and_follows_the_settings()
+    public void The_mute_button_flips_the_master_mute_blooms_and_follows_the_settings()
     {
+        var mediator = new GameObject("Mediator").AddComponent<MenuMediator>();
+        mediator.bloomer = Ui.Object("Glint", menu.Layout.Root).Add<Tokkado.MenuShell.Effects.Bloomer>();
+        mediator.bloomer.GameObject.SetActive(false);
         var image = Ui.Object("Mute", menu.Layout.Root).Add<Image>();
         var mute = image.GameObject.AddComponent<MuteHandler>();
         mute.targetImage = image;
@@ -41,9 +44,11 @@ public sealed class MenuWidgetsTests : IDisposable
         mute.Refresh();
         Assert.Same(ArtLibrary.Shared.Check, image.Sprite);
 
+        Assert.Null(image.GameObject.GetComponentInChildren<Tokkado.MenuShell.Effects.Bloomer>());
         mute.Toggle();
         Assert.True(AudioSettingsService.IsMuted);
         Assert.Same(ArtLibrary.Shared.Cross, image.Sprite);
+        Assert.NotNull(image.GameObject.GetComponentInChildren<Tokkado.MenuShell.Effects.Bloomer>());
         AudioSettingsService.SetMasterMuted(false);
         Assert.Same(ArtLibrary.Shared.Check, image.Sprite);
     }

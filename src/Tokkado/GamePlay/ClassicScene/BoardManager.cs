@@ -208,12 +208,13 @@ public sealed partial class BoardManager : Component
         }
     }
 
+    /// <summary>Shades the token in its seat's colour, so every seat's pieces read apart on the ring; the seat on
+    /// turn shows on top of that colour, in the light glow under its tokens and their white sigil and gem.</summary>
     private static void Paint(PieceStyler styler, int seat, bool onTurn, bool waiting)
     {
         styler.Background.Color = onTurn ? Palette.TeamLight(seat) : Palette.Team(seat);
-        var body = onTurn ? Color.White : Palette.DisabledPiece;
-        styler.Shape.Color = body with { A = styler.IsDark ? 0.55f : 1f };
-        styler.Gem.Color = body;
+        styler.Shape.Color = Palette.Team(seat) with { A = styler.IsDark ? 0.55f : 1f };
+        styler.Gem.Color = onTurn ? Color.White : Palette.TeamLight(seat);
         styler.Sigil.Color = onTurn ? Palette.FrameWhite : waiting ? PieceStyler.Scaled(Palette.FrameYellow, 0.9f) : Palette.FrameYellow;
     }
 }

@@ -100,9 +100,9 @@ public static class ClassicBoardBuilder
         }
 
         styler.Background = Sprite(node, "Shadow", art.PieceShadow, new Vector2(0, -18) * scale, new Vector2(78, 40) * scale, Palette.Team(seat));
-        styler.Shape = Sprite(node, "Shape", art.Piece, new Vector2(0, 14) * scale, new Vector2(60, 80) * scale, Color.White);
+        styler.Shape = Sprite(node, "Shape", art.Piece, new Vector2(0, 14) * scale, new Vector2(60, 80) * scale, Palette.Team(seat));
         styler.Sigil = Sprite(node, "Sigil", art.Star, new Vector2(0, 24) * scale, new Vector2(24, 24) * scale, Palette.FrameYellow);
-        styler.Gem = Sprite(node, "Gem", art.Gem, new Vector2(0, -2) * scale, new Vector2(18, 18) * scale, Color.White);
+        styler.Gem = Sprite(node, "Gem", art.Gem, new Vector2(0, -2) * scale, new Vector2(18, 18) * scale, Palette.TeamLight(seat));
         var piece = node.Add<Piece>();
         piece.Styler = styler;
         piece.TeamIndex = seat;

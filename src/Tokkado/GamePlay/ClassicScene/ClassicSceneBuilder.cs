@@ -25,7 +25,7 @@ public static class ClassicSceneBuilder
 
     public static void Build(Scene scene)
     {
-        var canvas = Ui.Canvas("Game canvas", new Vector2(1080, 1920), matchWidthOrHeight: 1f);
+        var canvas = Ui.FittedCanvas("Game canvas", new Vector2(1080, 1920));
         var root = canvas.RectTransform;
         var background = Ui.Stretched("Background", root).Add<Image>();
         background.Sprite = ArtLibrary.Shared.Gradient;

@@ -36,7 +36,7 @@ public static partial class FinalDialogBuilder
     public static FinalDialog Build(GameController controller)
     {
         ArgumentNullException.ThrowIfNull(controller);
-        var canvas = Ui.Canvas("End canvas", new Vector2(1080, 1920), SortingOrder, matchWidthOrHeight: 1f);
+        var canvas = Ui.FittedCanvas("End canvas", new Vector2(1080, 1920), SortingOrder);
         canvas.SortingLayerName = GameSortingLayers.OverlayCanvas;
         var root = canvas.RectTransform;
         LeaveControlsBuilder.Build(root, controller);

@@ -36,7 +36,7 @@ public sealed class DialogContainer : Component
     /// <summary>A container on its own canvas above the screens, with the standard template.</summary>
     public static DialogContainer Create(bool persistent)
     {
-        var canvas = Ui.Canvas("Dialogs", new Vector2(1080, 1920), SortingOrder, matchWidthOrHeight: 1f);
+        var canvas = Ui.FittedCanvas("Dialogs", new Vector2(1080, 1920), SortingOrder);
         canvas.SortingLayerName = GameSortingLayers.OverlayCanvas;
         if (persistent)
         {

@@ -1,6 +1,6 @@
-using Parlan;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
+using Tokkado.Misc;
 
 namespace Tokkado.MenuShell.Legacy;
 
@@ -15,7 +15,7 @@ public sealed class PanelViewTitleController : Component
     {
         if (titleText is { } label)
         {
-            label.Text = Localize.Get(key) ?? key;
+            label.Text = TextLookup.Current.Get(key);
         }
     }
 }

@@ -57,7 +57,7 @@ public sealed class MenuStackLayout
 
     public static MenuStackLayout Build(string name = "Menu")
     {
-        var canvas = Ui.Canvas(name, ReferenceSize, matchWidthOrHeight: 1f);
+        var canvas = Ui.FittedCanvas(name, ReferenceSize);
         canvas.SortingLayerName = GameSortingLayers.Ui;
         return new MenuStackLayout(canvas);
     }

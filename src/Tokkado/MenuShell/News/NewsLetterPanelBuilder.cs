@@ -6,6 +6,7 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell.Legacy;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
@@ -31,6 +32,8 @@ public static class NewsLetterPanelBuilder
     public static NewsLetterPanelView Build(Transform parent)
     {
         var rect = Ui.Stretched("News Letter Panel", parent);
+        // Inactive while it is laid out, so the view wakes on its first showing with its title controller there.
+        rect.GameObject.SetActive(false);
         var view = rect.Add<NewsLetterPanelView>();
         var container = Ui.Stretched("Container", rect);
         view.Container = container;
@@ -45,7 +48,7 @@ public static class NewsLetterPanelBuilder
 
         var title = TopLabel(card, TextLookup.Current.Get(NewsLetterPanelView.TitleKey), -60, TitleSize, Palette.Accent);
         title.Bold = true;
-        view.titleText = title.Probed("news.title");
+        view.GameObject.AddComponent<PanelViewTitleController>().titleText = title.Probed("news.title");
 
         var templates = Ui.Object("Templates", card);
         templates.GameObject.SetActive(false);
@@ -79,7 +82,6 @@ public static class NewsLetterPanelBuilder
         view._messagesGroup = containers[NewsLetterPanelView.MessagesTabIndex].AddComponent<CanvasGroup>();
         view._messagesGroup.Alpha = 0f;
         SupportRow(view, card);
-        rect.GameObject.SetActive(false);
         return view;
     }
 

@@ -51,8 +51,6 @@ public sealed partial class NewsLetterPanelView : PanelView
 
     public Label? _supportMailText { get; set; }
 
-    public Label? titleText { get; set; }
-
     public NotificationIcon? _notification { get; private set; }
 
     public NotificationIcon? _inboxNotificationIcon { get; private set; }
@@ -215,7 +213,7 @@ public sealed partial class NewsLetterPanelView : PanelView
             SetMessagesActive(containers[MessagesTabIndex].ActiveSelf);
         }
 
-        titleText?.Text = TextLookup.Current.Get(TitleKey);
+        SetTitleText(TitleKey);
     }
 
     protected override void OnEnable()

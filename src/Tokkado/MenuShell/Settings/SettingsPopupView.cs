@@ -114,12 +114,20 @@ public sealed partial class SettingsPopupView : PopupView
         init();
     }
 
+    /// <summary>The frame rate of the low-battery mode or of the normal one.</summary>
+    /// <remarks>The start applies the stored mode with it too, so the mode outlives a restart.</remarks>
+    public static void ApplyBatteryMode(Engine.Core.GameTime time, bool on)
+    {
+        ArgumentNullException.ThrowIfNull(time);
+        time.TargetFrameRate = on ? LowBatteryFrameRate : NormalFrameRate;
+    }
+
     public void toggleBatteryMode()
     {
         var on = !Config.isLowBatteryMode;
         Config.isLowBatteryMode = on;
         modeChanged = !modeChanged;
-        Host.Time.TargetFrameRate = on ? LowBatteryFrameRate : NormalFrameRate;
+        ApplyBatteryMode(Host.Time, on);
         RefreshBattery();
         RefreshApplyButton();
     }

@@ -53,9 +53,6 @@ public static class Palette
     /// <summary>Sigil of the pieces and signs of the seats waiting.</summary>
     public static Color FrameYellow { get; } = Hex("#F2C84B");
 
-    /// <summary>Shape and gem of the pieces and signs of the seats waiting.</summary>
-    public static Color DisabledPiece { get; } = Hex("#B8BECC");
-
     public static Color Team(int index) => Teams[((index % 4) + 4) % 4];
 
     public static Color TeamLight(int index) => TeamsLight[((index % 4) + 4) % 4];

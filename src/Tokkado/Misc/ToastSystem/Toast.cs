@@ -66,7 +66,7 @@ public sealed partial class Toast
 
     private void CreateHolders()
     {
-        var canvas = Ui.Canvas("Toasts", new Vector2(1080, 1920), sortingOrder: 900, matchWidthOrHeight: 1f);
+        var canvas = Ui.FittedCanvas("Toasts", new Vector2(1080, 1920), 900);
         canvas.GameObject.DontDestroyOnLoad();
         canvas.GameObject.AddComponent<ToastLoop>().Owner = this;
         var all = Ui.Stretched("AllToasts", canvas.Transform);

@@ -42,7 +42,7 @@ public sealed class TouchScreenKeyboard : Component
     /// <summary>Opens the editor over everything on screen with the text and the caret at its end.</summary>
     public static TouchScreenKeyboard Open(string text, string placeholder, int characterLimit)
     {
-        var canvas = Ui.Canvas("Touch keyboard", new Vector2(1080, 1920), SortingOrder, matchWidthOrHeight: 1f);
+        var canvas = Ui.FittedCanvas("Touch keyboard", new Vector2(1080, 1920), SortingOrder);
         var root = canvas.RectTransform;
         UiKit.Blocker(root, new Color(0, 0, 0, 0.55f));
         // The shadow is a sibling under the panel: a panel's own shadow child would draw over its face.

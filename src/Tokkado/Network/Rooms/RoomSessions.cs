@@ -11,6 +11,6 @@ public static class RoomSessions
     {
         PWFManager.ResetForTests();
         InvitationManager.ResetForTests();
-        KestryMatchInvitation.SceneInvitation = static () => null;
+        KestryMatchInvitation.ResetForTests();
     }
 }

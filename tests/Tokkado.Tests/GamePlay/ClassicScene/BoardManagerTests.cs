@@ -12,7 +12,7 @@ public sealed class BoardManagerTests
     private static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
 
     [Fact]
-    public void SetTurn_paints_the_seat_on_turn_light_and_the_others_waiting_and_blooms_the_local_sign_once_per_turn()
+    public void SetTurn_paints_every_seats_tokens_in_its_colour_marks_the_seat_on_turn_and_blooms_the_local_sign_once_per_turn()
     {
         using var fixture = new BoardFixture();
         var board = fixture.Board;
@@ -25,13 +25,15 @@ public sealed class BoardManagerTests
         Assert.All(turn.gems, g => Assert.Equal(Palette.TeamLight(0), g.Color));
         Assert.Equal(Palette.TeamLight(0), turn.sign.Styler.Background.Color);
         Assert.Equal(Palette.FrameWhite, turn.pieces[0].Styler.Sigil.Color);
-        Assert.Equal(Color.White, turn.pieces[0].Styler.Shape.Color);
+        Assert.Equal(Palette.Team(0), turn.pieces[0].Styler.Shape.Color);
+        Assert.Equal(Color.White, turn.pieces[0].Styler.Gem.Color);
         Assert.True(turn.timerImage.GameObject.ActiveSelf);
         foreach (var other in board.teams.Skip(1))
         {
             Assert.All(other.gems, g => Assert.Equal(Grey, g.Color));
             Assert.Equal(Palette.Team(other.teamIndex), other.sign.Styler.Background.Color);
-            Assert.Equal(Palette.DisabledPiece, other.pieces[0].Styler.Gem.Color);
+            Assert.All(other.pieces, p => Assert.Equal(Palette.Team(other.teamIndex), p.Styler.Shape.Color));
+            Assert.Equal(Palette.TeamLight(other.teamIndex), other.pieces[0].Styler.Gem.Color);
             Assert.False(other.timerImage.GameObject.ActiveSelf);
         }
 

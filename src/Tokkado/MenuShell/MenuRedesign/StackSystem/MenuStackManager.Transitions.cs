@@ -4,6 +4,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.Views;
+using Tokkado.Network.Models;
 
 namespace Tokkado.MenuShell.MenuRedesign.StackSystem;
 
@@ -57,6 +58,11 @@ public sealed partial class MenuStackManager
             }
 
             covered?.OnPopped(isCovered: true, isSilent: false);
+            // What a new player opens before the first online match, friendly ones included.
+            if (UserProfile.instance.GetOnlineMatchCount(includeFriendlyMatches: true) == 0)
+            {
+                view.ReportFirstInteraction();
+            }
         }
         finally
         {

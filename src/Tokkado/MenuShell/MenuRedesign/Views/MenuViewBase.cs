@@ -34,6 +34,12 @@ public abstract class MenuViewBase : Component
     {
     }
 
+    /// <summary>Reports the view's interaction to analytics; the stack calls it after a push while the player has
+    /// played no online match yet.</summary>
+    public virtual void ReportFirstInteraction()
+    {
+    }
+
     /// <summary>Receives the navigation request this view was registered for.</summary>
     public virtual void OnNavigate(BaseNavigationModel model)
     {

@@ -6,7 +6,12 @@ namespace Tokkado.MenuShell.MenuRedesign.Views;
 /// <summary>A view with one container that drops in from above and leaves upwards.</summary>
 public abstract class PanelView : MenuViewBase
 {
+    private readonly ViewTitle title = new();
+
     public Transform? Container { get; set; }
+
+    /// <summary>Shows the key's text through the title controller on the view's object.</summary>
+    public void SetTitleText(string key) => title.Set(this, key);
 
     public override MenuLayerType LayerType => MenuLayerType.Panel;
 

@@ -6,7 +6,12 @@ namespace Tokkado.MenuShell.MenuRedesign.Views;
 /// <summary>A panel that can also be shown as a popup; the caller picks the mode before pushing.</summary>
 public abstract class PopupPanelView : MenuViewBase
 {
+    private readonly ViewTitle title = new();
+
     public Transform? MainContainer { get; set; }
+
+    /// <summary>Shows the key's text through the title controller on the view's object.</summary>
+    public void SetTitleText(string key) => title.Set(this, key);
 
     /// <summary>Optional backdrop shown only in popup mode.</summary>
     public GameObject? PopupOverlay { get; set; }

@@ -29,8 +29,12 @@ public sealed class KestryMatchInvitation : MatchInvitation
         ForceReject = 2,
     }
 
-    /// <summary>The invitation the running classic match scene shows, or none without that scene.</summary>
-    public static Func<MatchInvitation?> SceneInvitation { get; set; } = static () => null;
+    /// <summary>The invitation the running classic match scene shows, or none without that scene; tests may give
+    /// their own.</summary>
+    public static Func<MatchInvitation?> SceneInvitation { get; set; } = RunningSceneInvitation;
+
+    /// <summary>Reads the running classic scene's invitation again (tests start from a clean slate).</summary>
+    public static void ResetForTests() => SceneInvitation = RunningSceneInvitation;
 
     /// <summary>The running expiry timer, or none.</summary>
     public Routine? expirationRoutine { get; private set; }
@@ -145,6 +149,9 @@ public sealed class KestryMatchInvitation : MatchInvitation
     }));
 
     private static NUVAROApiConnector Facade => NUVAROApiConnector.Instance ?? throw new InvalidOperationException("There is no backend facade.");
+
+    private static MatchInvitation? RunningSceneInvitation() =>
+        GamePlay.ClassicScene.GameController.Instance is not null ? GamePlay.ClassicScene.GameController.sceneSetup?.friendlyInvitation : null;
 
     private static Routine Start(IEnumerator routine)
     {

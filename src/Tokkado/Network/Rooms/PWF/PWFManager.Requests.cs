@@ -1,3 +1,4 @@
+using Tokkado.MenuShell;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friendly;
@@ -62,7 +63,7 @@ public sealed partial class PWFManager
             return result;
         }
 
-        Overlay.HidePWFTost();
+        OverlayCanvas.instance?.HidePWFTost();
         var lobby = result.Data!;
         OnLobbyCreated?.Invoke(new GameCreatedData(sourceGroupConversationId, (int)matchId,
             new RequestGameModelResponse(lobby.Id, lobby.ExpireTime), [.. participantIds]));
@@ -81,7 +82,7 @@ public sealed partial class PWFManager
         }
         else
         {
-            Overlay.HidePWFTost();
+            OverlayCanvas.instance?.HidePWFTost();
         }
 
         return result;
@@ -129,7 +130,7 @@ public sealed partial class PWFManager
             return Result<bool>.Unsent(false);
         }
 
-        Overlay.SetLoading(true);
+        OverlayCanvas.setLoading(true);
         lastTeammateSelectionTime = ApiConnector.CurrentUtc;
         var result = new Result<bool>();
         _pwfNetworkAdapter.SelectPWFTeamMate(teamMateId, lobby.Id ?? string.Empty, result.OnCallback, result.OnError, true, TimeOutMs);
@@ -146,7 +147,7 @@ public sealed partial class PWFManager
 
         if (showLoading && stillCurrent)
         {
-            Overlay.SetLoading(false);
+            OverlayCanvas.setLoading(false);
         }
 
         return result;

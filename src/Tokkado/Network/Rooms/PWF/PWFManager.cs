@@ -52,9 +52,6 @@ public sealed partial class PWFManager : IPWFEvents
     /// <summary>Whether signal traces are written (at trace level, with codes shortened).</summary>
     public bool isLog { get; set; }
 
-    /// <summary>The menu overlay's toast and loading page.</summary>
-    public IPwfOverlay Overlay { get; set; } = IPwfOverlay.None;
-
     /// <summary>Starts the co-op friendly matchmaking listener (found, aborted, cancelled) and gives its stop action.</summary>
     public Func<Action<NetworkMatch>, Action, Action, Action> CoopListener { get; set; } =
         static (found, abort, cancel) => ApiConnector.Instance is NUVAROApiConnector facade

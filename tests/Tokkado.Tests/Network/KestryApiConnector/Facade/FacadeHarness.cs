@@ -52,7 +52,8 @@ internal sealed class FacadeHarness : IDisposable
             EventPushOf = _ => Push,
             Requests = () => Server,
             Neighbours = Neighbours,
-            ClearDataDetector = backend => new AppClearDataDetector(backend, Sdk.Paths.PersistentDataPath, "1.2.3", () => false),
+            // As on the first open after the marker came: the marker is written and no notice is sent.
+            ClearDataDetector = backend => new AppClearDataDetector(backend, Sdk.Paths.PersistentDataPath, AppClearDataDetector.implementationVersion, () => true),
             ConnectWait = TimeSpan.FromMilliseconds(300),
         };
         if (realEventPush)

@@ -1,0 +1,11 @@
+namespace Tokkado.GameplaySystem.CommandSystem;
+
+/// <summary>The kind of a board cell.</summary>
+public enum CellType
+{
+    Home = 0,
+    End = 1,
+    Safe = 2,
+    Path = 3,
+    Base = 4,
+}

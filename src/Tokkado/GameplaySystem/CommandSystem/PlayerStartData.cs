@@ -1,0 +1,13 @@
+using Tokkado.OnlinePlay;
+
+namespace Tokkado.GameplaySystem.CommandSystem;
+
+/// <summary>A seated player: the public view, the path of the pieces and the piece ids.</summary>
+public sealed class PlayerStartData
+{
+    public UserView? UserView { get; set; }
+
+    public List<int>? Path { get; set; }
+
+    public List<int>? PieceData { get; set; }
+}

@@ -1,0 +1,35 @@
+namespace Tokkado.GameplaySystem.CommandSystem;
+
+/// <summary>The codes of the commands the match server sends.</summary>
+public enum ServerEvent
+{
+    MovePiece = 0,
+    RollDice = 1,
+    ChangeTurn = 2,
+    Sync = 3,
+    EndGame = 4,
+    StartGame = 5,
+    TimeOut = 6,
+    Recovery = 7,
+    UserLeft = 8,
+    Chat = 9,
+    CancelMatch = 10,
+    Kicked = 11,
+    AFK = 12,
+    RoomEnded = 13,
+    RoomRejected = 14,
+    Gift = 15,
+    NotEnoughCoins = 16,
+    WofOpen = 17,
+    WofRoll = 18,
+    WofEmptyPrize = 19,
+    WofCoinPrize = 20,
+    WofAllIn = 21,
+    WofSpecialCellPrize = 22,
+    WofUnlockChat = 23,
+    WofTicketPrize = 24,
+    WofSpecialMove = 25,
+    WofChangeDice = 26,
+    ScoreUpdate = 27,
+    ScoreKingUpdate = 28,
+}

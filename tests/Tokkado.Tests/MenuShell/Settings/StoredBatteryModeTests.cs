@@ -1,0 +1,33 @@
+using Tokkado.Engine.Core;
+using Tokkado.MenuShell.Settings;
+using Tokkado.Startup;
+using SmallSettings = Tokkado.Misc.Legacy.Config;
+
+namespace Tokkado.Tests.MenuShell.Settings;
+
+/// <summary>The low-battery mode chosen in an earlier run is in force from the start of the next one.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class StoredBatteryModeTests : IDisposable
+{
+    public StoredBatteryModeTests() => GameBootstrap.ResetForTests();
+
+    public void Dispose() => GameBootstrap.ResetForTests();
+
+    [Theory]
+    [InlineData(true, SettingsPopupView.LowBatteryFrameRate)]
+    [InlineData(false, SettingsPopupView.NormalFrameRate)]
+    public void The_start_applies_the_stored_mode(bool lowBattery, int frameRate)
+    {
+        using var host = new HeadlessHost();
+        host.Time.TargetFrameRate = 30;
+        host.Invoke(() =>
+        {
+            GameBootstrap.Install(host);
+            SmallSettings.isLowBatteryMode = lowBattery;
+            GameBootstrap.Start(host);
+        });
+        host.StepFrames(1);
+
+        Assert.Equal(frameRate, host.Time.TargetFrameRate);
+    }
+}
