@@ -4,7 +4,6 @@ using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.InMatchSocial.Gifts;
 using Tokkado.TestServers;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro.Rooms;
 
 namespace Tokkado.Tests.GameplaySystem.GameLogicSystem;
 
