@@ -36,10 +36,10 @@ public static class RoomCommandCodec
 
     /// <summary>The server command of a received room text, or none when it carries none or is dropped.</summary>
     /// <param name="text">The received text.</param>
-    /// <param name="payloadType">The payload record registered for a code, or none when no command is.</param>
-    public static ReceivedCommand? Decode(string? text, Func<ServerEvent, Type?> payloadType)
+    /// <param name="commandOf">The command registered for a code, or none; it reads the payload and is not changed.</param>
+    public static ReceivedCommand? Decode(string? text, Func<ServerEvent, Command?> commandOf)
     {
-        ArgumentNullException.ThrowIfNull(payloadType);
+        ArgumentNullException.ThrowIfNull(commandOf);
         if (RoomMessageCodec.Read(text) is not { cmd: GameEvent.NewGameMode } message)
         {
             return null;
@@ -52,35 +52,15 @@ public static class RoomCommandCodec
             return null;
         }
 
-        var code = "unread";
-        try
-        {
-            var meta = MetaObject(message.meta);
-            if (meta?.GetValue("Type", StringComparison.OrdinalIgnoreCase) is not { Type: JTokenType.Integer } type)
-            {
-                Log.Error($"A room command without a type ({size} characters) was dropped.");
-                return null;
-            }
+        return Decode(message.meta, null, size, commandOf);
+    }
 
-            var value = (int)type;
-            code = value.ToString(CultureInfo.InvariantCulture);
-            if (payloadType((ServerEvent)value) is not { } record)
-            {
-                Log.Error("No command found for message type " + code);
-                return null;
-            }
-
-            if (meta.ToObject(record, CommandJson.Serializer) is MainMessage payload)
-            {
-                return new ReceivedCommand((ServerEvent)value, payload);
-            }
-        }
-        catch (Exception e) when (e is JsonException or ArgumentException or FormatException or InvalidCastException or OverflowException)
-        {
-        }
-
-        Log.Error($"An unreadable room command (code {code}, {size} characters) was dropped.");
-        return null;
+    /// <summary>The server command of a payload text given without the network (a saved match resumed), handled as a
+    /// received one under the given code.</summary>
+    public static ReceivedCommand? DecodeLocal(ServerEvent code, string? json, Func<ServerEvent, Command?> commandOf)
+    {
+        ArgumentNullException.ThrowIfNull(commandOf);
+        return Decode(new JValue(json ?? string.Empty), code, json?.Length ?? 0, commandOf);
     }
 
     /// <summary>The client message a room text carries, or none when it is not one; for the fake servers and the
@@ -101,6 +81,40 @@ public static class RoomCommandCodec
             Log.Error($"An unreadable client command ({data.Length} characters) was dropped.");
             return null;
         }
+    }
+
+    private static ReceivedCommand? Decode(JToken? meta, ServerEvent? given, int size, Func<ServerEvent, Command?> commandOf)
+    {
+        var code = given is { } known ? ((int)known).ToString(CultureInfo.InvariantCulture) : "unread";
+        try
+        {
+            var payloadObject = MetaObject(meta);
+            var type = payloadObject?.GetValue("Type", StringComparison.OrdinalIgnoreCase);
+            if (payloadObject is null || (given is null && type is not { Type: JTokenType.Integer }))
+            {
+                Log.Error($"A room command without a type ({size} characters) was dropped.");
+                return null;
+            }
+
+            var value = given is { } local ? (int)local : (int)type!;
+            code = value.ToString(CultureInfo.InvariantCulture);
+            if (commandOf((ServerEvent)value) is not { } command)
+            {
+                Log.Error("No command found for message type " + code);
+                return null;
+            }
+
+            if (command.Read(payloadObject) is { } payload)
+            {
+                return new ReceivedCommand((ServerEvent)value, command, payload, payloadObject);
+            }
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or FormatException or InvalidCastException or OverflowException)
+        {
+        }
+
+        Log.Error($"An unreadable room command (code {code}, {size} characters) was dropped.");
+        return null;
     }
 
     /// <summary>The meta object itself, or the object its text holds (dates kept as texts until typed); none when

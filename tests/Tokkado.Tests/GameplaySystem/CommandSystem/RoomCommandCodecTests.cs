@@ -117,12 +117,20 @@ public sealed class RoomCommandCodecTests
         Assert.NotNull(RoomCommandCodec.Decode(FakeRoomCommands.ServerCommand(new RollDiceDto { Type = 1, DiceValue = 6 }), General));
     }
 
-    private static Type? General(ServerEvent code) => code switch
+    private static readonly Command[] GeneralTable =
+    [
+        new PayloadCommand<MovePieceDto>(), new PayloadCommand<RollDiceDto>(), new PayloadCommand<ChangeTurnDto>(), null!,
+        null!, new PayloadCommand<StartData>(),
+    ];
+
+    private static Command? General(ServerEvent code) => (int)code < GeneralTable.Length ? GeneralTable[(int)code] : null;
+
+    [Fact]
+    public void A_local_payload_is_read_under_the_given_code_whatever_its_type_says()
     {
-        ServerEvent.MovePiece => typeof(MovePieceDto),
-        ServerEvent.RollDice => typeof(RollDiceDto),
-        ServerEvent.ChangeTurn => typeof(ChangeTurnDto),
-        ServerEvent.StartGame => typeof(StartData),
-        _ => null,
-    };
+        var read = RoomCommandCodec.DecodeLocal(ServerEvent.StartGame, """{"Type":7,"GemCount":3}""", General)!.Value;
+
+        Assert.Equal((ServerEvent.StartGame, 7, 3), (read.Code, read.Payload.Type, ((StartData)read.Payload).GemCount));
+        Assert.Null(RoomCommandCodec.DecodeLocal(ServerEvent.Recovery, "{}", General));
+    }
 }
