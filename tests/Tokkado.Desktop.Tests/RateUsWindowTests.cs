@@ -47,7 +47,7 @@ public sealed class RateUsWindowTests : IDisposable
         probe.Click(window, "menu.back", after, game);
         var title = probe.WaitForWidget("rateus.title", game);
         var popup = WaitFor(window, "rate-us-popup.png", title, 150, "the rate-us popup did not show", game);
-        Assert.Contains("Rate-us popup: seen 0 times before, 1 wins", game.Output);
+        Assert.Equal("seen 0 times before, 1 wins", probe.State("rateus.popup"));
         var second = Star(probe, 2);
         Assert.True(Screenshot.Count(popup, second, Screenshot.IsYellow) < 0.2f * Area(second), Failure("a star is gold before any click", "rate-us-popup.png"));
 
@@ -58,7 +58,7 @@ public sealed class RateUsWindowTests : IDisposable
 
         probe.Click(window, "rateus.save", starred, game);
         WaitFor(window, "rate-us-suggestion.png", probe.WaitForWidget("suggestion.title", game), 150, "the suggestion popup did not show", game);
-        Assert.Contains("Rate-us: 2 stars", game.Output);
+        Assert.Equal("2", probe.WaitForState("rateus.rating", v => v is not null, game));
 
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());

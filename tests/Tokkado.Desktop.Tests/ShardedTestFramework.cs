@@ -11,10 +11,21 @@ namespace Tokkado.Desktop.Tests;
 /// need not wait for each other.</summary>
 /// <remarks>A window test starts its programs in folders of its own, so it shares nothing with the other tests of its
 /// class but statics; a class that guards statics names its collection, and that collection stays whole.</remarks>
-public sealed class ShardedTestFramework(IMessageSink diagnosticMessageSink) : XunitTestFramework(diagnosticMessageSink)
+public sealed class ShardedTestFramework : XunitTestFramework
 {
     private static readonly string[] WindowAttributes =
         [.. new[] { typeof(WindowFactAttribute), typeof(WindowTheoryAttribute), typeof(AlsaWindowFactAttribute) }.Select(t => t.AssemblyQualifiedName!)];
+
+    public ShardedTestFramework(IMessageSink diagnosticMessageSink)
+        : base(diagnosticMessageSink)
+    {
+        // With displays of their own the tests keep off the run's display (under xvfb-run, say): a program started
+        // without its test's display then fails at once instead of sharing one pointer with the other tests.
+        if (VirtualDisplay.CanStart)
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+        }
+    }
 
     protected override ITestFrameworkDiscoverer CreateDiscoverer(IAssemblyInfo assemblyInfo) =>
         new Discoverer(assemblyInfo, SourceInformationProvider, DiagnosticMessageSink);

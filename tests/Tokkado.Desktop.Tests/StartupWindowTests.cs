@@ -59,8 +59,9 @@ public sealed class StartupWindowTests : IDisposable
         var logo = probe.WaitForWidget("startup.logo", game);
 
         var shot = Path.Combine(AppContext.BaseDirectory, "startup-logo.png");
+        // The logo's place is read on each pass: the window may still be taking its size.
         var drawn = SpinWait.SpinUntil(
-            () => OnStartupScreen() && Screenshot.Count(Screenshot.Take(window, shot), logo, IsGold) > logo.W * logo.H / 8 && OnStartupScreen(),
+            () => OnStartupScreen() && probe.Widget("startup.logo") is { } at && Screenshot.Count(Screenshot.Take(window, shot), logo = at, IsGold) > at.W * at.H / 8 && OnStartupScreen(),
             30000);
         Assert.True(drawn, $"The gold logo did not show on the start-up screen (screenshot {shot}, scene {probe.State("scene")}, logo {logo}).");
 

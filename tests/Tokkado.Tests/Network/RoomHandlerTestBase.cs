@@ -4,7 +4,6 @@ using Tokkado.Network;
 using Tokkado.Network.Models;
 using Tokkado.TestServers;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
-using Tokkado.Tests.Network.KestryApiConnector.Nuvaro.Rooms;
 using static Tokkado.Network.NetworkHandler;
 
 namespace Tokkado.Tests.Network;

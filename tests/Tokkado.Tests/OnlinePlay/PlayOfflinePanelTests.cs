@@ -17,14 +17,9 @@ public sealed class PlayOfflinePanelTests : IDisposable
 {
     private static readonly DateTime Start = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
     private readonly MenuFixture menu = new();
-    private readonly RecordingFlows flows = new();
     private DateTime now = Start;
 
-    public PlayOfflinePanelTests()
-    {
-        ServerClock.Source = () => now;
-        GameController.Flows = flows;
-    }
+    public PlayOfflinePanelTests() => ServerClock.Source = () => now;
 
     public void Dispose() => menu.Dispose();
 

@@ -1,6 +1,7 @@
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
+using Tokkado.Network.Rooms.PWF;
 
 namespace Tokkado.GamePlay.ClassicScene;
 
@@ -13,7 +14,7 @@ public sealed partial class GameController
         LoadScene(c =>
         {
             c.InitGeneral(null);
-            Flows.InitOnlineGame(c);
+            c.InitOnlineGame();
         });
     }
 
@@ -32,7 +33,7 @@ public sealed partial class GameController
         LoadScene(c =>
         {
             c.InitGeneral(null);
-            Flows.InitTournament(c);
+            c.InitTournament();
         });
     }
 
@@ -59,33 +60,36 @@ public sealed partial class GameController
         LoadScene(c =>
         {
             c.InitGeneral(null);
-            Flows.InitCoOpFriendlyGame(c);
+            c.InitCoOpFriendlyGame();
         });
     }
 
-    public static void StartPWFLobby(object lobby)
+    public static void StartPWFLobby(PWFManager lobby)
     {
+        ArgumentNullException.ThrowIfNull(lobby);
         Overlay?.SetLoading(true);
-        LoadScene(c => Flows.InitPWF(c, lobby), () => Overlay?.SetLoading(false));
+        LoadScene(c => c.InitPWF(lobby), () => Overlay?.SetLoading(false));
     }
 
     public static void StartClanGame()
     {
         sceneSetup = new SceneSetup { match = Catalog.instance.getMatch(MatchId.coOp), isClanMatch = true };
-        LoadScene(c => Flows.InitClanGame(c));
+        LoadScene(c => c.InitClanGame());
     }
 
     public static void StartCoOpFriendly(Match match, EventGame? eventGame, bool isHost, MatchInvitation? invitation)
     {
         sceneSetup = new SceneSetup { match = match, eventGame = eventGame };
-        LoadScene(c => Flows.InitCoOpFriendly(c, isHost, invitation));
+        LoadScene(c => c.InitCoOpFriendly(isHost, invitation));
     }
 
-    /// <summary>Loads the scene with the saved start's set-up and hands the resume to the mode flows.</summary>
-    public static void StartRecoveredGame(object recovery, object? savedStart)
+    /// <summary>Loads the scene with the saved start's set-up and resumes the match of the recovery answer.</summary>
+    public static void StartRecoveredGame(CheckRecoveryRoomRespond recovery, StartMatchSavedData savedStart)
     {
-        sceneSetup = (savedStart as StartMatchSavedData)?.SceneSetup ?? sceneSetup;
-        LoadScene(c => Flows.InitRecover(c, recovery, savedStart));
+        ArgumentNullException.ThrowIfNull(recovery);
+        ArgumentNullException.ThrowIfNull(savedStart);
+        sceneSetup = savedStart.SceneSetup ?? sceneSetup;
+        LoadScene(c => c.InitRecover(recovery, savedStart));
     }
 
     /// <summary>The offline table with the players seated by their team index.</summary>
@@ -95,7 +99,7 @@ public sealed partial class GameController
         LoadScene(c =>
         {
             c.InitGeneral(null);
-            Flows.InitOfflineGame(c);
+            c.InitOfflineGame();
         });
     }
 

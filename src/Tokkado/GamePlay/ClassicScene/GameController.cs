@@ -23,9 +23,6 @@ public sealed partial class GameController : Component, ITipLine
     /// <summary>The scenes of the running game (the bootstrap sets it).</summary>
     public static SceneManager? Scenes { get; set; }
 
-    /// <summary>The mode flows that run after the general set-up.</summary>
-    public static IClassicMatchFlows Flows { get; set; } = new PendingClassicMatchFlows();
-
     /// <summary>The global overlay when one exists.</summary>
     public static IMatchOverlay? Overlay { get; set; }
 
@@ -92,7 +89,6 @@ public sealed partial class GameController : Component, ITipLine
         Overlay = null;
         startGameParams = null;
         RoomClients = DefaultRoomClient;
-        Flows = new PendingClassicMatchFlows();
         OfflineRandom = Random.Shared;
         OfflineStartPositions = null;
     }

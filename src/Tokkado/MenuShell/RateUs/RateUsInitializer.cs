@@ -125,7 +125,9 @@ public sealed class RateUsInitializer : BaseSceneSingleton<RateUsInitializer>
             return;
         }
 
-        Log.Info($"Rate-us popup: seen {SdkConfig.GetPref(RatePopUpSeenCountKey, 0)} times before, {UserProfile.instance.wins} wins");
+        var shown = $"seen {SdkConfig.GetPref(RatePopUpSeenCountKey, 0)} times before, {UserProfile.instance.wins} wins";
+        Log.Info("Rate-us popup: " + shown);
+        Host.Probe.SetState("rateus.popup", shown);
         _rateUsInstance = RatePopup ?? rateUsTemplate(stack.PopUpParent ?? stack.Transform);
         _rateUsInstance.Init();
         stack.PushAsync(_rateUsInstance).Forget("Rate-us popup");

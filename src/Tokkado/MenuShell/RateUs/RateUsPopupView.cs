@@ -104,6 +104,7 @@ public sealed class RateUsPopupView : PopupView
         Soneth.PlaySFX(GameAudioIds.Click, 1f);
         SdkConfig.SetPref(RateUsInitializer.MarketRateKey, _rating);
         Log.Info($"Rate-us: {_rating} stars");
+        Host.Probe.SetState("rateus.rating", _rating.ToString(System.Globalization.CultureInfo.InvariantCulture));
         AnalyticsHandler.DirectFeedback(_rating);
         if (_rating is 1 or 2)
         {

@@ -3,7 +3,6 @@ using Tokkado.Engine.Resources;
 using Tokkado.Engine.Storage;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
-using Tokkado.Network.Socket;
 
 namespace Tokkado.Network.Models;
 

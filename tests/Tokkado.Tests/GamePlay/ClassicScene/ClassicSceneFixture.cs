@@ -9,33 +9,34 @@ using Tokkado.Testing;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
-/// <summary>The running game on a headless host, ready to start classic matches whose mode flows do nothing;
-/// texts are their keys, formatted.</summary>
+/// <summary>The running game on a headless host, ready to load classic matches set up as their starters do but
+/// without starting their mode; texts are their keys, formatted.</summary>
 internal sealed class ClassicSceneFixture : IDisposable
 {
     private readonly GameWorld world = new(new EngineOptions { RandomSeed = 13 });
 
-    public ClassicSceneFixture()
-    {
-        world.KeyTexts();
-        GameController.Flows = new RecordingFlows();
-    }
+    public ClassicSceneFixture() => world.KeyTexts();
 
     public HeadlessHost Host => world.Host;
 
     public bool MenuLoaded => Host.Scenes.ActiveScene.Name == StartupScenes.Menu;
 
     public GameController StartOffline(IEnumerable<GamePlayUserProfile>? seats = null) =>
-        Start(() => GameController.StartOfflineGame(seats ?? [DialogFixture.Player(0, local: true), DialogFixture.Player(2)]));
+        Start(GameController.OfflineSetup(seats ?? [DialogFixture.Player(0, local: true), DialogFixture.Player(2)]));
 
-    public GameController StartOnline(int table = 3) => Start(() => GameController.StartOnlineGame(new Match { id = table }, null));
+    public GameController StartOnline(int table = 3) => Start(new SceneSetup { match = new Match { id = table } });
 
     public void Dispose() => world.Dispose();
 
-    private GameController Start(Action starter)
+    /// <summary>Loads the scene with the set-up and, once loaded, runs the general set-up the starters run.</summary>
+    private GameController Start(SceneSetup setup)
     {
         var before = GameController.Instance;
-        Host.Invoke(starter);
+        Host.Invoke(() =>
+        {
+            GameController.sceneSetup = setup;
+            Host.Scenes.LoadSceneAsync(GameController.SceneName).Completed += _ => GameController.Instance?.InitGeneral(null);
+        });
         Host.RunUntil(() => GameController.Instance is { } c && c != before && GameController.sceneSetup is not null);
         Host.StepFrames(2);
         return GameController.Instance!;

@@ -1,8 +1,14 @@
+using System.Reflection;
+using Tokkado.Clan;
 using Tokkado.Engine.Core;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.GamePlay;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Misc;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
+using Tokkado.Network.Rooms.PWF;
+using Tokkado.OnlinePlay.CoOpFriendly;
 using Tokkado.Testing;
 using Tokkado.Tests.Network.Socket;
 
@@ -11,15 +17,16 @@ namespace Tokkado.Tests.GamePlay.ClassicScene;
 [Collection(GameStaticsCollection.Name)]
 public sealed class GameControllerTests : IDisposable
 {
+    /// <summary>A room address nothing listens on: the tournament's room is refused.</summary>
+    private const string RefusedRoom = "ws://127.0.0.1:9/room";
+
     private readonly GameWorld world = new(new EngineOptions { RandomSeed = 11 });
-    private readonly RecordingFlows flows = new();
     private readonly HeadlessHost host;
 
     public GameControllerTests()
     {
         host = world.Host;
         TextLookup.Current = new FixedText();
-        GameController.Flows = flows;
     }
 
     public void Dispose() => world.Dispose();
@@ -46,42 +53,65 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal("<color=#FF9C9A>Red (english)</color>", controller.teamColorNamesFormatted[3]);
     }
 
-    public static TheoryData<string, string, bool> Starters => new()
+    public static TheoryData<string, bool> Starters => new()
     {
-        { "online", nameof(IClassicMatchFlows.InitOnlineGame), true },
-        { "tournament", nameof(IClassicMatchFlows.InitTournament), true },
-        { "friendly", nameof(IClassicMatchFlows.InitCoOpFriendlyGame), true },
-        { "lobby", nameof(IClassicMatchFlows.InitPWF), false },
-        { "clan", nameof(IClassicMatchFlows.InitClanGame), false },
-        { "co-op friendly", nameof(IClassicMatchFlows.InitCoOpFriendly), false },
-        { "recovered", nameof(IClassicMatchFlows.InitRecover), false },
-        { "offline", nameof(IClassicMatchFlows.InitOfflineGame), true },
+        { "online", true },
+        { "tournament", true },
+        { "friendly", true },
+        { "lobby", false },
+        { "clan", false },
+        { "co-op friendly", false },
+        { "recovered", false },
+        { "offline", true },
     };
 
     [Theory]
     [MemberData(nameof(Starters))]
-    public void Each_starter_loads_the_scene_and_hands_its_controller_to_the_mode_flow_in_the_pre_game_state(string starter, string flow, bool generalStep)
+    public void Each_starter_loads_the_scene_and_starts_its_own_mode_on_the_controller(string starter, bool generalStep)
     {
         var seated = new GamePlayUserProfile { userId = "someone-else", username = "Seated", teamIndex = 2 };
+        var clans = new FakeClans();
+        var coOp = new FakeCoOpInvitations();
+        ClanManager.Instance = clans;
+        InvitationManager.Instance = coOp;
+        var rooms = new List<string>();
+        GameController.RoomClients = address =>
+        {
+            rooms.Add(address);
+            return NuvaroClient.Instance.CreateRoomClient(address);
+        };
+        using var log = Log.Capture();
         host.Invoke(() =>
         {
             switch (starter)
             {
                 case "online": GameController.StartOnlineGame(new Match { id = 0 }, new EventGame { id = 5 }); break;
-                case "tournament": GameController.StartTournamentGame(new NetworkMatch { participants = [seated] }, null, 3); break;
+                case "tournament": GameController.StartTournamentGame(new NetworkMatch { participants = [seated], address = RefusedRoom }, null, 3); break;
                 case "friendly": GameController.StartFriendlyGame(new MatchInvitation { participants = [seated] }); break;
-                case "lobby": GameController.StartPWFLobby(new object()); break;
+                case "lobby": GameController.StartPWFLobby(new PWFManager(_ => DispatchProxy.Create<IPWFNetworkAdapter, SilentAdapter>())); break;
                 case "clan": GameController.StartClanGame(); break;
                 case "co-op friendly": GameController.StartCoOpFriendly(new Match { id = 7070 }, null, false, null); break;
-                case "recovered": GameController.StartRecoveredGame(new object(), null); break;
-                default: GameController.StartOfflineGame([seated]); break;
+                case "recovered": GameController.StartRecoveredGame(new CheckRecoveryRoomRespond(), new StartMatchSavedData { SceneSetup = new SceneSetup { match = new Match { id = 0 } } }); break;
+                default: GameController.StartOfflineGame([seated, new GamePlayUserProfile { username = "Bot", teamIndex = 0, cpu = true }]); break;
             }
         });
-        host.RunUntil(() => flows.Ran.Count > 0);
 
-        Assert.Equal([flow], flows.Ran);
+        // What the mode's own start does first, seen from outside.
+        Func<GameController, bool> started = starter switch
+        {
+            "online" => c => c.statusText.Text == "Connecting to server (english)",
+            "tournament" => _ => rooms.SequenceEqual([RefusedRoom]),
+            "friendly" => _ => GameController.sceneSetup!.friendlyInvitation!.OnUserResponse is not null,
+            "lobby" => _ => GameController.sceneSetup is { localTeamIndex: 0 } s && s.match.id == Match.CreateDefault().id,
+            "clan" => _ => clans.Events is not null,
+            "co-op friendly" => _ => coOp.Listener is not null,
+            "recovered" => _ => log.Text.Contains("The resume has no match or no room address", StringComparison.Ordinal),
+            _ => c => c.gameStarted,
+        };
+        host.RunUntil(() => GameController.Instance is { } c && started(c));
+
         var controller = GameController.Instance!;
-        Assert.False(controller.gameStarted);
+        Assert.Equal(starter == "offline", controller.gameStarted);
         if (generalStep)
         {
             // Only occupied seats are shown (a tournament lists its players in order); the starter's set-up was kept,
@@ -103,11 +133,17 @@ public sealed class GameControllerTests : IDisposable
         }
     }
 
+    /// <summary>A play-with-friends adapter whose requests are never answered.</summary>
+    public class SilentAdapter : DispatchProxy
+    {
+        protected override object? Invoke(MethodInfo? targetMethod, object?[]? args) => null;
+    }
+
     [Fact]
     public void A_snapshot_that_lists_a_seat_as_left_or_kicked_keeps_it_empty_though_its_player_is_seated()
     {
         host.Invoke(() => GameController.StartOfflineGame([.. Enumerable.Range(0, 4).Select(s => new GamePlayUserProfile { username = "P" + s, teamIndex = s })]));
-        host.RunUntil(() => flows.Ran.Count > 0);
+        host.RunUntil(() => GameController.Instance is { gameStarted: true });
         var controller = GameController.Instance!;
         var snapshot = new GameSync { PlayersStates = { [1] = UserStatusType.Leave, [2] = UserStatusType.Kick, [3] = UserStatusType.Disconnect } };
 
@@ -138,8 +174,9 @@ public sealed class GameControllerTests : IDisposable
     [Fact]
     public void Seating_a_co_op_table_names_the_seated_players_and_keeps_the_teammate_slot_waiting()
     {
+        InvitationManager.Instance = new FakeCoOpInvitations();
         host.Invoke(() => GameController.StartCoOpFriendly(new Match { id = 7070 }, null, false, null));
-        host.RunUntil(() => flows.Ran.Count > 0);
+        host.RunUntil(() => GameController.Instance is not null);
         var controller = GameController.Instance!;
 
         host.Invoke(() => controller.OnUsersInfoChanged(
@@ -157,7 +194,7 @@ public sealed class GameControllerTests : IDisposable
     public void The_status_line_shows_only_text_and_after_the_start_only_a_forced_one()
     {
         host.Invoke(() => GameController.StartOnlineGame(new Match { id = 0 }, null));
-        host.RunUntil(() => flows.Ran.Count > 0);
+        host.RunUntil(() => GameController.Instance?.statusText.Text.Length > 0);
         var controller = GameController.Instance!;
         var box = controller.statusText.Transform.Parent!.GameObject;
 

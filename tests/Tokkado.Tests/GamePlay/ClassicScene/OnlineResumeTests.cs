@@ -32,7 +32,7 @@ public sealed class OnlineResumeTests(FakeBackendFixture fixture) : IDisposable
         var gifts = new SocialFakes();
         InGameGiftManager.Instance = gifts;
         var answer = new CheckRecoveryRoomRespond { RoomId = online.Room.RoomId, Address = online.Rooms.RoomUrl };
-        online.World.Host.Invoke(() => GameController.StartRecoveredGame(answer, StartMatchSavedData.Load()));
+        online.World.Host.Invoke(() => GameController.StartRecoveredGame(answer, StartMatchSavedData.Load()!));
         var leftSeatShown = false;
         Assert.True(online.StepUntil(() =>
         {

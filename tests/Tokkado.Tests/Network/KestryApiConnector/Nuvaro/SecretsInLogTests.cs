@@ -1,10 +1,10 @@
-using Tokkado.Engine.Diagnostics;
 using Newtonsoft.Json.Linq;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Socket;
+using Tokkado.TestServers;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro.WebSockets;
 using Tokkado.Tests.Network.Socket;
-using Tokkado.TestServers;
 using LogLevel = Tokkado.Network.KestryApiConnector.Nuvaro.LogLevel;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;

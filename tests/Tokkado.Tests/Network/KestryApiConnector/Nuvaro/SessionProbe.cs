@@ -1,7 +1,7 @@
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 
-namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.Rooms;
+namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 /// <summary>A room session on a hand-set clock that records what it sends, delivers and raises.</summary>
 public sealed class SessionProbe

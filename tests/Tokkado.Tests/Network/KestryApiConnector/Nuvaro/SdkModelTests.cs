@@ -2,7 +2,7 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 
-namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.Leaderboard;
+namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 public sealed class SdkModelTests
 {

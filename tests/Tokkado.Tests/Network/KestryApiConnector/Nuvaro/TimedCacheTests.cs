@@ -2,7 +2,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using LogLevel = Tokkado.Engine.Diagnostics.LogLevel;
 
-namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.Leaderboard;
+namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class TimedCacheTests : IDisposable

@@ -4,7 +4,7 @@ using Tokkado.Engine.Capture;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.TestServers;
 
-namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.Leaderboard;
+namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 public sealed class NoticeModelTests
 {

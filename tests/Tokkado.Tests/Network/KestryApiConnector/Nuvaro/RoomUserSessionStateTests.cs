@@ -1,7 +1,7 @@
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 
-namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.Rooms;
+namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 /// <summary>The session's ids, roles, acceptance, time-outs and leaving.</summary>
 public sealed class RoomUserSessionStateTests

@@ -5,7 +5,7 @@ using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 using Tokkado.TestServers;
 using LeaderboardClient = Tokkado.Network.KestryApiConnector.Nuvaro.Leaderboard;
 
-namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.Leaderboard;
+namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class LeaderboardTests : IDisposable

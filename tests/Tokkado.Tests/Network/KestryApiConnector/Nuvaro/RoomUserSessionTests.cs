@@ -1,4 +1,4 @@
-namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.Rooms;
+namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 /// <summary>The session's sending, acknowledgements, in-order delivery, gaps, resends and skips.</summary>
 public sealed class RoomUserSessionTests

@@ -1,7 +1,7 @@
 using System.Text;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 
-namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.Rooms;
+namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 public sealed class NetworkRoomPacketTests
 {

@@ -1,7 +1,7 @@
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Testing;
 
-namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.Rooms;
+namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 /// <summary>The room over a lossy connection, in real time or on a faster clock.</summary>
 [Collection(GameStaticsCollection.Name)]

@@ -2,7 +2,7 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.TestServers;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro.WebSockets;
 
-namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.Rooms;
+namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 /// <summary>One room-client test's world: the SDK harness with a logged-in client, a fake room server, fast
 /// recording timers, and the game callbacks as the main thread saw them.</summary>

@@ -1,6 +1,6 @@
 using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 
-namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.Rooms;
+namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 public sealed class RoomMessageTests
 {

@@ -3,7 +3,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 
-namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.Rooms;
+namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class RoomClientCloseTests(FakeBackendFixture fixture) : RoomClientTestBase(fixture, pingTimeout: 1000)

@@ -2,7 +2,7 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.TestServers;
 
-namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.Leaderboard;
+namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class NoticesTests : IDisposable
