@@ -68,7 +68,9 @@ public static partial class MainMenuScene
         main.mainMenuPage = page;
         main.menuMediator = mediator;
         main.newsLetterManager = manager.AddComponent<News.NewsLetterManager>();
-        main.localNotificationController = manager.AddComponent<LocalNotificationController>();
+        // On an object of its own: the first controller outlives the scene, and it would take the menu's managers
+        // along, whose duplicates in the next menu would then destroy themselves.
+        main.localNotificationController = new GameObject("Local Notifications").AddComponent<LocalNotificationController>();
         RateUsAndDecorations(manager, main, page);
     }
 

@@ -1,3 +1,4 @@
+using Tokkado.Engine.Diagnostics;
 using System.Numerics;
 using Parlan.Fonts;
 using Parlan.Widgets;
@@ -53,7 +54,7 @@ public static class SettingsPopupBuilder
 
         var applyRect = Ui.Object("Apply Group", content, new Vector2(0, -450), new Vector2(560, 130));
         view.applyButtonGroup = applyRect.Add<CanvasGroup>();
-        var apply = UiKit.Button(applyRect, "Apply", new Vector2(560, 130), Palette.Success, 40);
+        var apply = UiKit.Button(applyRect, "Apply", new Vector2(560, 130), Palette.Success, 40).Probed("settings.apply");
         apply.OnClick.AddListener(view.confirm);
         view.applyButton = apply;
         view.applyButtonText = apply.GameObject.GetComponentInChildren<Label>();
@@ -88,6 +89,7 @@ public static class SettingsPopupBuilder
         var face = UiKit.Button(holder, "", new Vector2(400, 100), Palette.PanelLight, 40);
         ((RectTransform)face.Transform).Stretch();
         face.GameObject.Name = "Language Face";
+        face.Probed("settings.language");
         face.OnClick.AddListener(() => Click(view.toggleLanguage));
         view.languageText = face.GameObject.GetComponentInChildren<Label>();
         var flag = Ui.Object("Flag", face.Transform, new Vector2(50, 0), new Vector2(60, 44), anchor: new Vector2(0, 0.5f)).Add<Image>();

@@ -1,3 +1,4 @@
+using Tokkado.Engine.Diagnostics;
 using System.Numerics;
 using Parlan;
 using Parlan.Fonts;
@@ -237,14 +238,10 @@ public sealed partial class SettingsPopupView : PopupView
 
         _languageOptionParadise?.SetActive(inRegion);
         _languageOptionNotParadise?.SetActive(!inRegion);
+        // Every language of the pack, whatever the region: a list cut to the region's languages would leave out the
+        // language the game started in (the home region's, when the server cannot say) and could never bring it back.
         _languageOptions.Clear();
-        foreach (var config in LocalizationConfig.instance?.GetAllConfigs() ?? [])
-        {
-            if (inRegion ? config.Language is Localize.Language.english or Localize.Language.persian : config.IsBrisquel)
-            {
-                _languageOptions.Add(config);
-            }
-        }
+        _languageOptions.AddRange(LocalizationConfig.instance?.GetAllConfigs() ?? []);
 
         if (_dropdown is not null)
         {
@@ -281,6 +278,8 @@ public sealed partial class SettingsPopupView : PopupView
         {
             _dropdown?.SetValueWithoutNotify(index);
         }
+
+        Host.Probe.SetState("settings.checked", _dropdown is { } shown && shown.Value < _languageOptions.Count ? _languageOptions[shown.Value].Language.ToString() : "none");
     }
 
     /// <summary>Writes each open list entry in its own language's font and reading direction.</summary>
@@ -307,6 +306,7 @@ public sealed partial class SettingsPopupView : PopupView
 
             label.Text = option.Name ?? string.Empty;
             label.Alignment = option.IsRTL ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
+            items[i].Probed("settings.language." + option.Language);
         }
     }
 

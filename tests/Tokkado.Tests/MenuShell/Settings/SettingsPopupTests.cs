@@ -23,17 +23,34 @@ public sealed class SettingsPopupTests : IDisposable
     public void Dispose() => menu.Dispose();
 
     [Theory]
-    [InlineData(true, new[] { Localize.Language.english, Localize.Language.persian })]
-    [InlineData(false, new[] { Localize.Language.english, Localize.Language.Arabic })]
-    public void The_drop_down_offers_english_and_persian_at_home_and_the_other_edition_s_languages_abroad(bool home, Localize.Language[] offered)
+    [InlineData(true, Localize.Language.english)]
+    [InlineData(true, Localize.Language.persian)]
+    [InlineData(false, Localize.Language.persian)]
+    [InlineData(false, Localize.Language.Arabic)]
+    public void The_drop_down_offers_every_language_of_the_pack_in_either_region_with_the_current_one_checked(bool home, Localize.Language current)
     {
         ModelServices.Region = new Region(home);
+        menu.Host.Invoke(() => Localize.CurrentLanguage = current);
         var popup = Open();
 
+        Localize.Language[] offered = [Localize.Language.english, Localize.Language.persian, Localize.Language.Arabic];
         Assert.Equal(offered, popup.LanguageOptions.Select(o => o.Language));
         Assert.Equal(offered.Length, popup._dropdown!.Options.Count);
+        Assert.Equal(current, popup.LanguageOptions[popup._dropdown.Value].Language);
         Assert.Equal(home, popup._languageOptionParadise!.ActiveSelf);
         Assert.Equal(home, popup._dropdown.Transform.IsChildOf(popup._languageOptionParadise.Transform));
+    }
+
+    [Fact]
+    public void From_persian_english_can_be_picked_and_persian_again()
+    {
+        menu.Host.Invoke(() => Localize.CurrentLanguage = Localize.Language.persian);
+        var popup = Open();
+        menu.Host.Invoke(() => popup._dropdown!.Value = 0);
+        Assert.Equal(Localize.Language.english, Localize.CurrentLanguage);
+        menu.Host.Invoke(() => popup._dropdown!.Value = 1);
+        Assert.Equal(Localize.Language.persian, Localize.CurrentLanguage);
+        Assert.False(popup.IsApplyActive);
     }
 
     [Fact]
@@ -43,7 +60,7 @@ public sealed class SettingsPopupTests : IDisposable
         var title = Label(popup, SettingsPopupBuilder.TitleKey);
         Assert.False(popup.IsApplyActive);
 
-        menu.Host.Invoke(() => popup._dropdown!.Value = 1);
+        menu.Host.Invoke(() => popup._dropdown!.Value = 2);
         Assert.Equal(Localize.Language.Arabic, Localize.CurrentLanguage);
         Assert.Equal("الإعدادات", title.Text);
         Assert.Equal("العربية", popup.languageText!.Text);
@@ -62,7 +79,7 @@ public sealed class SettingsPopupTests : IDisposable
         var popup = Open();
         menu.Host.Invoke(() =>
         {
-            popup._dropdown!.Value = 1;
+            popup._dropdown!.Value = 2;
             popup._dropdown.Value = 0;
         });
 
@@ -76,7 +93,7 @@ public sealed class SettingsPopupTests : IDisposable
     public void Apply_with_a_new_language_restarts_the_start_up_in_it()
     {
         var popup = Open();
-        menu.Host.Invoke(() => popup._dropdown!.Value = 1);
+        menu.Host.Invoke(() => popup._dropdown!.Value = 2);
         menu.Host.Invoke(popup.confirm);
 
         menu.Host.RunUntil(() => menu.Host.Scenes.ActiveScene.Name == StartupScenes.Loading, maxFrames: 10);
