@@ -11,57 +11,58 @@ public sealed class DicePreviewWindowTests
     {
         // Kept when an assertion fails, for the screenshots named in its message.
         var root = Directory.CreateTempSubdirectory("tokkado-dice-preview-").FullName;
-        using var showcase = ProgramProcess.StartShowcase(["--scene", "dice-preview"]);
+        using var probe = new ProbeReport();
+        using var showcase = ProgramProcess.StartShowcase(["--scene", "dice-preview", .. probe.Options]);
         var window = showcase.WaitForWindow("READY", seconds: 90);
         var menu = Screenshot.Take(window, Path.Combine(root, "menu.png"));
 
-        Click(window, Rect(showcase.Output, "READY"));
-        WaitFor(showcase, "STATE idle", 1);
-        Assert.Contains("SHOWN 3 True", showcase.Output, StringComparison.Ordinal);
-        Assert.Contains("PLAY True", showcase.Output, StringComparison.Ordinal);
-        var area = Rect(showcase.Output, "RECT area");
+        Click(window, probe, "open", showcase);
+        WaitForPhase(probe, "idle", 1, showcase);
+        probe.WaitForState("shown", "3 True 1", showcase);
+        Assert.NotNull(probe.Widget("play"));
+        var area = probe.WaitForWidget("area", showcase);
         var open = Path.Combine(root, "open.png");
         var first = Screenshot.Take(window, open);
         Assert.True(Screenshot.Changed(menu, first, area) > 5000, $"the popup does not cover the menu (screenshot {open})");
-        Thread.Sleep(600);
-        var turned = Screenshot.Take(window, Path.Combine(root, "idle.png"));
-        Assert.True(Screenshot.Changed(first, turned, area) > 500, $"the idle die does not turn (screenshot {open})");
+        var idle = Path.Combine(root, "idle.png");
+        Assert.True(
+            SpinWait.SpinUntil(() => Screenshot.Changed(first, Screenshot.Take(window, idle), area) > 500, 15000),
+            $"the idle die does not turn (screenshots {open}, {idle})");
 
         // Drag across the die: it follows the pointer, then slows down and turns idle again.
         var id = window.ToString(CultureInfo.InvariantCulture);
-        var (cx, cy) = (area.X + (area.W / 2), area.Y + (area.H / 2));
+        var (cx, cy) = ProbeReport.Centre(area);
         Move(id, cx - 150, cy);
         Tool.Run("xdotool", "mousedown", "1");
+        WaitForPhase(probe, "dragging", 1, showcase);
         for (var step = 1; step <= 15; step++)
         {
             Move(id, cx - 150 + (step * 20), cy + (step * 4));
             Thread.Sleep(40);
         }
 
-        WaitFor(showcase, "STATE dragging", 1);
         Screenshot.Take(window, Path.Combine(root, "drag.png"));
         Tool.Run("xdotool", "mouseup", "1");
-        WaitFor(showcase, "STATE decelerating", 1);
-        WaitFor(showcase, "STATE idle", 2);
+        WaitForPhase(probe, "decelerating", 1, showcase);
+        WaitForPhase(probe, "idle", 2, showcase);
 
         // The gold die has a roll effect: its replay runs and ends in the idle turn.
-        Click(window, Rect(showcase.Output, "RECT play"));
-        WaitFor(showcase, "STATE replaying", 1);
+        Click(window, probe, "play", showcase);
+        WaitForPhase(probe, "replaying", 1, showcase);
         Screenshot.Take(window, Path.Combine(root, "replay.png"));
-        WaitFor(showcase, "STATE idle", 3);
+        WaitForPhase(probe, "idle", 3, showcase);
 
         // The list is Ocean 2, Gold 3 (discounted, by price), Classic 0, Neon 4 (offers), Ruby 1 (owned).
-        Click(window, Rect(showcase.Output, "RECT next"));
-        WaitFor(showcase, "SHOWN 0 False", 1);
-        Assert.EndsWith("PLAY False", LastLineStarting(showcase.Output, "PLAY"), StringComparison.Ordinal);
+        Click(window, probe, "next", showcase);
+        probe.WaitForState("shown", "0 False 2", showcase);
+        Assert.Null(probe.Widget("play"));
         Screenshot.Take(window, Path.Combine(root, "classic.png"));
-        var last = Rect(showcase.Output, "RECT last");
-        Click(window, last);
-        WaitFor(showcase, "SHOWN 3 True", 2);
-        Click(window, last);
-        WaitFor(showcase, "SHOWN 2 False", 1);
-        Click(window, last);
-        WaitFor(showcase, "SHOWN 1 False", 1);
+        Click(window, probe, "last", showcase);
+        probe.WaitForState("shown", "3 True 3", showcase);
+        Click(window, probe, "last", showcase);
+        probe.WaitForState("shown", "2 False 4", showcase);
+        Click(window, probe, "last", showcase);
+        probe.WaitForState("shown", "1 False 5", showcase);
         Screenshot.Take(window, Path.Combine(root, "wrapped.png"));
 
         showcase.Stop();
@@ -71,34 +72,18 @@ public sealed class DicePreviewWindowTests
     private static void Move(string window, int x, int y) =>
         Tool.Run("xdotool", "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>A press held long enough for a loaded machine's window to read it in a frame.</summary>
-    private static void Click(ulong window, (int X, int Y, int W, int H) target)
+    /// <summary>Presses a marked button and lets go once the showcase reports it held: a busy machine can stretch a
+    /// frame past any fixed hold.</summary>
+    private static void Click(ulong window, ProbeReport probe, string name, ProgramProcess showcase)
     {
-        Move(window.ToString(CultureInfo.InvariantCulture), target.X + (target.W / 2), target.Y + (target.H / 2));
+        var (x, y) = ProbeReport.Centre(probe.WaitForWidget(name, showcase));
+        Move(window.ToString(CultureInfo.InvariantCulture), x, y);
         Tool.Run("xdotool", "mousedown", "1");
-        Thread.Sleep(250);
+        probe.WaitForState("pressed", name, showcase);
         Tool.Run("xdotool", "mouseup", "1");
     }
 
-    /// <summary>Waits until a line has been printed at least a number of times.</summary>
-    private static void WaitFor(ProgramProcess showcase, string line, int times, int seconds = 60)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (Count(showcase.Output, line) < times)
-        {
-            Assert.True(DateTime.UtcNow < deadline, $"\"{line}\" was not printed {times} times within {seconds} s.\n{showcase.Output}");
-            Thread.Sleep(50);
-        }
-    }
-
-    private static int Count(string output, string line) => output.Split('\n').Count(l => l.Trim() == line);
-
-    private static string LastLineStarting(string output, string start) => output.Split('\n').Last(l => l.StartsWith(start, StringComparison.Ordinal)).Trim();
-
-    /// <summary>The last "WHAT x y w h" line (a tag of two words for "RECT name").</summary>
-    private static (int X, int Y, int W, int H) Rect(string output, string what)
-    {
-        var n = LastLineStarting(output, what + " ")[(what.Length + 1)..].Split(' ').Select(p => int.Parse(p, CultureInfo.InvariantCulture)).ToArray();
-        return (n[0], n[1], n[2], n[3]);
-    }
+    /// <summary>Waits until the die has gone into a phase at least a number of times.</summary>
+    private static void WaitForPhase(ProbeReport probe, string phase, int times, ProgramProcess showcase) =>
+        probe.WaitForState("die-" + phase, v => v is not null && int.Parse(v, CultureInfo.InvariantCulture) >= times, showcase);
 }

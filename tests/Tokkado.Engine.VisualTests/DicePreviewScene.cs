@@ -15,9 +15,11 @@ namespace Tokkado.Engine.VisualTests;
 
 /// <summary>The die preview: a plain menu page with a "Preview die" button that opens the die preview popup in
 /// front of it, for people to try and for the window test.</summary>
-/// <remarks>Prints "READY x y w h" (the button, screen pixels from the top-left) once the dice catalogue is loaded,
-/// "SHOWN id vfx" when a die's entrance ends with the rects of its controls ("RECT name x y w h"), and "STATE s"
-/// whenever the rotator changes between entering, idle, dragging, decelerating and replaying.</remarks>
+/// <remarks>Prints "READY" once the dice catalogue is loaded. For the widget probe it marks the button ("open") and
+/// the popup's controls ("play", "next", "last", "area": the die's turning area), and keeps the states "shown" (the
+/// die shown last, whether it has a roll effect and how many dice have been shown in all: "3 True 1"), "pressed"
+/// (the marked button held down, if any) and, for each phase of the die (entering, idle, dragging, decelerating,
+/// replaying), "die-PHASE": how many times the die has gone into it.</remarks>
 internal static class DicePreviewScene
 {
     public const string Name = "dicePreview";
@@ -49,23 +51,25 @@ internal static class DicePreviewScene
         var openRect = (RectTransform)open.Transform;
         openRect.AnchoredPosition = new Vector2(0, -260);
         open.Interactable = false;
+        openRect.Host.Probe.Mark(openRect, "open");
 
         var manager = new GameObject("Die preview").AddComponent<DicePreviewManager>();
+        var reporter = manager.GameObject.AddComponent<Reporter>();
+        reporter.Open = open;
         manager.DirectionalLight = menuLight.GameObject;
         manager.PreviewPanelTemplate = parent =>
         {
             var popup = DicePreviewPopupPrefab.Create(parent);
             popup.DiceOffers = Offers;
             popup.OwnedDice = [0, 1];
-            var reporter = popup.GameObject.AddComponent<Reporter>();
-            reporter.Popup = popup;
+            reporter.Watch(popup);
             return popup;
         };
         open.OnClick.AddListener(() => manager.OpenPreviewPanel(3, new Vector3(0f, -1.2f, 0f), true, false));
-        LoadCatalogue(manager, open, openRect).Forget("Die preview catalogue");
+        LoadCatalogue(manager, open).Forget("Die preview catalogue");
     }
 
-    private static async Task LoadCatalogue(Component owner, Button open, RectTransform openRect)
+    private static async Task LoadCatalogue(Component owner, Button open)
     {
         var host = owner.Host;
         if (DiceDatabase.Instance is null)
@@ -76,44 +80,59 @@ internal static class DicePreviewScene
 
         await DiceDatabase.Instance!.LoadAllData();
         open.Interactable = true;
-        Print("READY", openRect);
-    }
-
-    private static void Print(string what, RectTransform rect)
-    {
-        var r = RectTransformUtility.ScreenBounds(rect);
-        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what} {r.X:0} {r.Y:0} {r.Width:0} {r.Height:0}"));
+        Console.Out.WriteLine("READY");
         Console.Out.Flush();
     }
 
-    /// <summary>Prints the popup's shown dice and the rotator's state changes.</summary>
+    /// <summary>Keeps the probe's states of the popup: the dice shown, the die's phases and the button held down.</summary>
     private sealed class Reporter : Component, IUpdatable
     {
-        private string state = "";
+        private readonly Dictionary<string, int> phases = [];
+        private string phase = "";
+        private int shown;
 
-        public DicePreviewPopup Popup { get; set; } = null!;
+        public Button Open { get; set; } = null!;
+
+        private DicePreviewPopup? Popup { get; set; }
+
+        public void Watch(DicePreviewPopup popup)
+        {
+            Popup = popup;
+            Mark(popup.PlayVFXButton, "play");
+            Mark(popup.NextSwitchButton, "next");
+            Mark(popup.LastSwitchButton, "last");
+            Mark(popup.DiceRotator, "area");
+            popup.DieShown += die =>
+            {
+                shown++;
+                Host.Probe.SetState("shown", string.Create(CultureInfo.InvariantCulture, $"{popup.CurrentDieId} {die.HasRollVFX} {shown}"));
+            };
+        }
 
         public void Update()
         {
+            Button[] buttons = Popup is { } p ? [Open, p.PlayVFXButton, p.NextSwitchButton, p.LastSwitchButton] : [Open];
+            var held = buttons.FirstOrDefault(b => b.GameObject.ActiveInHierarchy && b.CurrentState == SelectionState.Pressed);
+            Host.Probe.SetState("pressed", held is null ? "" : NameOf(held));
+            if (Popup is null)
+            {
+                return;
+            }
+
             var r = Popup.DiceRotator;
             var now = !r.IsEntered ? "entering" : r.IsInShowCase ? "replaying" : r.IsDecelerating ? "decelerating" : r.IsIdleTurning ? "idle" : "dragging";
-            if (now != state)
+            if (now != phase)
             {
-                state = now;
-                Console.Out.WriteLine("STATE " + now);
-                Console.Out.Flush();
+                phase = now;
+                var times = phases.GetValueOrDefault(now) + 1;
+                phases[now] = times;
+                Host.Probe.SetState("die-" + now, times.ToString(CultureInfo.InvariantCulture));
             }
         }
 
-        protected override void Start() => Popup.DieShown += die =>
-        {
-            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"SHOWN {Popup.CurrentDieId} {die.HasRollVFX}"));
-            Print("RECT play", (RectTransform)Popup.PlayVFXButton.Transform);
-            Print("RECT next", (RectTransform)Popup.NextSwitchButton.Transform);
-            Print("RECT last", (RectTransform)Popup.LastSwitchButton.Transform);
-            Print("RECT area", (RectTransform)Popup.DiceRotator.Transform);
-            Console.Out.WriteLine("PLAY " + Popup.PlayVFXButton.GameObject.ActiveInHierarchy);
-            Console.Out.Flush();
-        };
+        private string NameOf(Button button) =>
+            button == Open ? "open" : button == Popup!.PlayVFXButton ? "play" : button == Popup.NextSwitchButton ? "next" : "last";
+
+        private void Mark(Component widget, string name) => Host.Probe.Mark((RectTransform)widget.Transform, name);
     }
 }
