@@ -18,47 +18,49 @@ public sealed class RecycleListWindowTests
     {
         // Kept when an assertion fails, for the screenshot named in its message.
         var root = Directory.CreateTempSubdirectory("tokkado-list-").FullName;
-        using var program = ProgramProcess.StartShowcase(["--scene", "list"]);
-        var window = program.WaitForWindow("SHOWN", seconds: 60);
-        var list = ShowcaseWindowTests.ReadRects(program.Output)["list"];
-        var centre = (X: list.X + (list.W / 2), Y: list.Y + (list.H / 2));
+        using var probe = new ProbeReport();
+        using var program = ProgramProcess.StartShowcase(["--scene", "list", .. probe.Options]);
+        var window = program.WaitForWindow(seconds: 60);
+        var list = probe.WaitForWidget("list", program);
+        var centre = ProbeReport.Centre(list);
 
-        var rest = Check(program, window, list, 0, Path.Combine(root, "start.png"));
+        var rest = Check(program, probe, window, list, 0, Path.Combine(root, "start.png"));
         Assert.Equal((0, 0f), (rest.First, rest.Offset));
 
         // Three notches of the wheel glide the list three notches' distance down.
         Move(window, centre.X, centre.Y);
         Tool.Run("xdotool", "click", "--repeat", "3", "--delay", "60", "5");
-        rest = Check(program, window, list, rest.Seen, Path.Combine(root, "wheel.png"));
+        rest = Check(program, probe, window, list, rest.Seen, Path.Combine(root, "wheel.png"));
         Assert.InRange(rest.Offset, 100, 140);
 
-        // A quick drag up carries on gliding once let go.
+        // A quick drag up carries on gliding once let go. One xdotool run keeps the moves evenly spaced up to the
+        // release however long a busy machine takes to start a process: a gap before the release stops the fling.
         var before = rest.Offset;
-        Tool.Run("xdotool", "mousedown", "1");
+        var drag = new List<string> { "mousedown", "1" };
         for (var step = 1; step <= 10; step++)
         {
-            Move(window, centre.X, centre.Y + 200 - (step * 40));
-            Thread.Sleep(16);
+            drag.AddRange(["mousemove", "--window", window.ToString(CultureInfo.InvariantCulture), Number(centre.X), Number(centre.Y + 200 - (step * 40)), "sleep", "0.016"]);
         }
 
-        Tool.Run("xdotool", "mouseup", "1");
-        rest = Check(program, window, list, rest.Seen, Path.Combine(root, "drag.png"));
+        drag.AddRange(["mouseup", "1"]);
+        Tool.Run("xdotool", [.. drag]);
+        rest = Check(program, probe, window, list, rest.Seen, Path.Combine(root, "drag.png"));
         Assert.True(rest.Offset > before + 400, $"the drag moved the list from {before} to {rest.Offset} only");
 
         // The keys: a page down, then to the very end and back to the start.
         before = rest.Offset;
         Tool.Run("xdotool", "key", "Next");
-        rest = Check(program, window, list, rest.Seen, Path.Combine(root, "page.png"));
+        rest = Check(program, probe, window, list, rest.Seen, Path.Combine(root, "page.png"));
         Assert.Equal(before + list.H, rest.Offset, 1f);
 
         Tool.Run("xdotool", "key", "End");
-        rest = Check(program, window, list, rest.Seen, Path.Combine(root, "end.png"));
+        rest = Check(program, probe, window, list, rest.Seen, Path.Combine(root, "end.png"));
         Assert.Equal(rows.Count - 1, rest.Last);
         var end = rest.Rows[^1];
         Assert.Equal(list.Y + list.H - Padding, end.Top + end.Height, 1f);
 
         Tool.Run("xdotool", "key", "Home");
-        rest = Check(program, window, list, rest.Seen, Path.Combine(root, "home.png"));
+        rest = Check(program, probe, window, list, rest.Seen, Path.Combine(root, "home.png"));
         Assert.Equal((0, 0f), (rest.First, rest.Offset));
 
         // A click lands on the row under the pointer.
@@ -67,15 +69,16 @@ public sealed class RecycleListWindowTests
         Tool.Run("xdotool", "mousedown", "1");
         Thread.Sleep(250);
         Tool.Run("xdotool", "mouseup", "1");
-        program.WaitForOutput("CLICK " + target.Index.ToString(CultureInfo.InvariantCulture));
+        probe.WaitForState("clicked", Number(target.Index), program);
 
         program.Stop();
         Directory.Delete(root, recursive: true);
     }
 
     private static void Move(ulong window, float x, float y) =>
-        Tool.Run("xdotool", "mousemove", "--window", window.ToString(CultureInfo.InvariantCulture),
-            ((int)x).ToString(CultureInfo.InvariantCulture), ((int)y).ToString(CultureInfo.InvariantCulture));
+        Tool.Run("xdotool", "mousemove", "--window", window.ToString(CultureInfo.InvariantCulture), Number((int)x), Number((int)y));
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     // A row's colour (its kind's) on the plain part of the row, right of its texts; a hovered or pressed row is tinted
     // darker, down to 200/255.
@@ -98,18 +101,17 @@ public sealed class RecycleListWindowTests
         return top;
     }
 
-    /// <summary>Waits for the list to come to rest somewhere new after <paramref name="seen"/> lines of output, then
-    /// checks the rows it reports against the data and the screen.</summary>
-    private Rest Check(ProgramProcess program, ulong window, (int X, int Y, int W, int H) list, int seen, string shot)
+    /// <summary>Waits for the list to come to rest somewhere new after <paramref name="seen"/> rests, then checks the
+    /// rows it reports against the data and the screen.</summary>
+    private Rest Check(ProgramProcess program, ProbeReport probe, ulong window, (int X, int Y, int W, int H) list, int seen, string shot)
     {
-        Rest? rest = null;
-        Assert.True(SpinWait.SpinUntil(() => (rest = LastRest(program.Output, seen)) is not null, 20000),
-            $"the list did not come to rest anew\n{program.Output}");
+        var rest = ParseRest(probe.WaitForState("rest", v => v is not null && ParseRest(v).Seen > seen, program, seconds: 20)!);
         var image = Screenshot.Take(window, shot);
+        Assert.Equal(rest.Last - rest.First + 1, rest.Rows.Count);
 
         // Every row reported is the data's row: its kind, its height, and one offset for all of them.
         var offsets = new List<float>();
-        foreach (var row in rest!.Rows)
+        foreach (var row in rest.Rows)
         {
             Assert.Equal(rows[row.Index].Kind, row.Kind);
             Assert.Equal(rows[row.Index].Height, row.Height, 1f);
@@ -129,26 +131,18 @@ public sealed class RecycleListWindowTests
         return result;
     }
 
-    /// <summary>The last complete rest report after <paramref name="seen"/> lines.</summary>
-    private static Rest? LastRest(string output, int seen)
+    /// <summary>A rest report: "rests first last index/kind/top/height …".</summary>
+    private static Rest ParseRest(string report)
     {
-        var lines = output.Split('\n').Select(l => l.Trim()).ToArray();
-        var at = Array.FindLastIndex(lines, l => l.StartsWith("SHOWN ", StringComparison.Ordinal));
-        if (at < seen)
+        var parts = report.Split(' ');
+        var reported = parts[3..].Select(r =>
         {
-            return null;
-        }
-
-        var shown = lines[at].Split(' ');
-        var first = int.Parse(shown[1], CultureInfo.InvariantCulture);
-        var last = int.Parse(shown[2], CultureInfo.InvariantCulture);
-        var reported = lines.Skip(at + 1).Where(l => l.StartsWith("ROW ", StringComparison.Ordinal)).Take(last - first + 1).Select(l =>
-        {
-            var p = l.Split(' ');
-            return new RowOnScreen(int.Parse(p[1], CultureInfo.InvariantCulture), Enum.Parse<ListRowKind>(p[2]),
-                float.Parse(p[3], CultureInfo.InvariantCulture), float.Parse(p[4], CultureInfo.InvariantCulture));
+            var p = r.Split('/');
+            return new RowOnScreen(int.Parse(p[0], CultureInfo.InvariantCulture), Enum.Parse<ListRowKind>(p[1]),
+                float.Parse(p[2], CultureInfo.InvariantCulture), float.Parse(p[3], CultureInfo.InvariantCulture));
         }).OrderBy(r => r.Index).ToList();
-        return reported.Count == last - first + 1 ? new Rest(first, last, reported, 0, at + 1) : null;
+        return new Rest(int.Parse(parts[1], CultureInfo.InvariantCulture), int.Parse(parts[2], CultureInfo.InvariantCulture), reported, 0,
+            int.Parse(parts[0], CultureInfo.InvariantCulture));
     }
 
     private sealed record RowOnScreen(int Index, ListRowKind Kind, float Top, float Height);

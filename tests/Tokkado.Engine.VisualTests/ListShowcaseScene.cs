@@ -8,9 +8,10 @@ using Tokkado.Testing.Scenes;
 namespace Tokkado.Engine.VisualTests;
 
 /// <summary>A recycled list of 10,000 rows of three kinds and mixed heights, scrolled with the wheel, a drag or the
-/// keyboard (the list has the keyboard from the start). Writes "RECT list x y w h" (the viewport on screen) at
-/// once; each time the list comes to rest somewhere new, "SHOWN first last" and a line "ROW index kind top height"
-/// per row under the viewport (screen pixels); "CLICK index" for a click on a row.</summary>
+/// keyboard (the list has the keyboard from the start). For the widget probe it marks the viewport ("list") and
+/// keeps the states "rest" (each time the list comes to rest somewhere new: how many rests so far, the first and
+/// last row under the viewport, then "index/kind/top/height" per row there, screen pixels) and "clicked" (the row
+/// clicked last).</summary>
 internal static class ListShowcaseScene
 {
     public const string Name = "listShowcase";
@@ -19,25 +20,12 @@ internal static class ListShowcaseScene
 
     public static void Build(Scene scene)
     {
-        var screen = RecycleListScreen.Create(RecycleListScreen.CreateRows(Rows, Seed), RtlLanguage.IsRtl, item => Print("CLICK " + Number(item.Id)));
+        RecycleListScreen? screen = null;
+        screen = RecycleListScreen.Create(RecycleListScreen.CreateRows(Rows, Seed), RtlLanguage.IsRtl,
+            item => screen!.View.Host.Probe.SetState("clicked", item.Id.ToString(CultureInfo.InvariantCulture)));
         UiSystem.Of(screen.View.Host).EventSystem.SetSelected(screen.View.GameObject);
         screen.View.GameObject.AddComponent<RestReporter>().Screen = screen;
-        Print(Line("list", screen.Scroll.Viewport!));
-    }
-
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    private static string Line(string name, RectTransform rect)
-    {
-        UiSystem.Of(rect.Host).RebuildAllLayouts();
-        var r = RectTransformUtility.ScreenBounds(rect);
-        return string.Create(CultureInfo.InvariantCulture, $"RECT {name} {r.X:0} {r.Y:0} {r.Width:0} {r.Height:0}");
-    }
-
-    private static void Print(string text)
-    {
-        Console.Out.WriteLine(text);
-        Console.Out.Flush();
+        screen.View.Host.Probe.Mark(screen.Scroll.Viewport!, "list");
     }
 
     /// <summary>Reports the rows shown once the list has stood still for a few frames at a new place.</summary>
@@ -47,6 +35,7 @@ internal static class ListShowcaseScene
         private Vector2 lastPosition = new(float.NaN);
         private Vector2 reportedPosition = new(float.NaN);
         private int still;
+        private int rests;
 
         public RecycleListScreen? Screen { get; set; }
 
@@ -67,18 +56,18 @@ internal static class ListShowcaseScene
 
             reportedPosition = position;
             var lines = new System.Text.StringBuilder();
-            lines.Append(CultureInfo.InvariantCulture, $"SHOWN {first} {last}\n");
+            rests++;
+            lines.Append(CultureInfo.InvariantCulture, $"{rests} {first} {last}");
             foreach (var row in screen.View.GameObject.GetComponentsInChildren<ListRowView>())
             {
                 if (row.Item is { } item && row.Index >= first && row.Index <= last)
                 {
                     var r = RectTransformUtility.ScreenBounds((RectTransform)row.Transform);
-                    lines.Append(CultureInfo.InvariantCulture, $"ROW {row.Index} {item.Kind} {r.Y:0} {r.Height:0}\n");
+                    lines.Append(CultureInfo.InvariantCulture, $" {row.Index}/{item.Kind}/{r.Y:0}/{r.Height:0}");
                 }
             }
 
-            Console.Out.Write(lines.ToString());
-            Console.Out.Flush();
+            Host.Probe.SetState("rest", lines.ToString());
         }
     }
 }
