@@ -79,7 +79,14 @@ public sealed class MainMenuWindowTests : IDisposable
     {
         var panelShot = Path.Combine(AppContext.BaseDirectory, $"main-menu-offline-panel-{language}.png");
         var panel = WaitForPanel(game, probe, window, panelShot);
-        probe.Click(window, "menu.back", panel, game);
+        // A press while the panel still slides in is refused by the view stack: press again until the menu shows.
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        do
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the back button did not close the offline-play panel\n" + game.Output);
+            probe.Click(window, "menu.back", panel, game);
+        }
+        while (!SpinWait.SpinUntil(() => probe.Widget("menu.title") is not null, 5000));
 
         var name = $"main-menu-{language}.png";
         var shot = Path.Combine(AppContext.BaseDirectory, name);
