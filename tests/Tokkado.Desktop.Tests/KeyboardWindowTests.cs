@@ -11,33 +11,37 @@ public sealed class KeyboardWindowTests
     {
         // Kept when an assertion fails, for the screenshot named in its message.
         var root = Directory.CreateTempSubdirectory("tokkado-keyboard-").FullName;
-        using var program = ProgramProcess.StartShowcase(["--scene", "keyboard"]);
-        var window = program.WaitForWindow("RECT chat", seconds: 60);
-        var chat = ShowcaseWindowTests.ReadRects(program.Output)["chat"];
+        using var probe = new ProbeReport();
+        using var program = ProgramProcess.StartShowcase(["--scene", "keyboard", .. probe.Options]);
+        // The first frame reports the button before its canvas is fitted to the window: read it once laid out.
+        var window = program.WaitForWindow(ShowcaseWindowTests.LaidOut, seconds: 60);
+        var chat = probe.WaitForWidget("chat", program);
 
+        // The panel slides in: its place is read once it has come to rest.
         WidgetsWindowTests.Click(window, chat);
-        program.WaitForOutput("RECT panel");
-        var rects = ShowcaseWindowTests.ReadRects(program.Output);
-        var field = rects["field"];
-        var panel = rects["panel"];
+        probe.WaitForState("keyboard", "1 open", program);
+        var field = probe.WaitForWidget("field", program);
+        var panel = probe.WaitForWidget("panel", program);
+        // The field and the buttons cover about two thirds of the panel's face; an eighth of it in navy is the panel.
+        var shown = panel.W * panel.H / 8;
         var opened = Path.Combine(root, "opened.png");
-        Assert.True(SpinWait.SpinUntil(() => Count(Take(window, opened), Inner(panel), IsPanel) > panel.W * panel.H / 4, 10000), $"the keyboard panel did not open (screenshot {opened})");
+        Assert.True(SpinWait.SpinUntil(() => Count(Take(window, opened), Inner(panel), IsPanel) > shown, 10000), $"the keyboard panel did not open (screenshot {opened})");
         var shot = Path.Combine(root, "typed.png");
 
         Tool.Run("xdotool", "type", "--delay", "120", "Hello there");
         Assert.True(SpinWait.SpinUntil(() => Count(Take(window, shot), Inner(field), IsInk) > 150, 10000), $"the typed text does not show in the field (screenshot {shot})");
         Tool.Run("xdotool", "key", "Return");
-        program.WaitForOutput("LINE Hello there");
+        probe.WaitForState("result", "1 line Hello there", program);
         var closed = Path.Combine(root, "closed.png");
         Assert.True(SpinWait.SpinUntil(() => Count(Take(window, closed), Inner(panel), IsPanel) < 50, 10000), $"the keyboard stayed open (screenshot {closed})");
 
         WidgetsWindowTests.Click(window, chat);
+        probe.WaitForState("keyboard", "2 open", program);
         var again = Path.Combine(root, "again.png");
-        Assert.True(SpinWait.SpinUntil(() => Count(Take(window, again), Inner(panel), IsPanel) > panel.W * panel.H / 4, 10000), $"the keyboard did not open again (screenshot {again})");
+        Assert.True(SpinWait.SpinUntil(() => Count(Take(window, again), Inner(panel), IsPanel) > shown, 10000), $"the keyboard did not open again (screenshot {again})");
         Tool.Run("xdotool", "type", "--delay", "120", "nope");
         Tool.Run("xdotool", "key", "Escape");
-        program.WaitForOutput("CANCELLED");
-        Assert.DoesNotContain("LINE nope", program.Output, StringComparison.Ordinal);
+        Assert.Equal("2 cancelled", probe.WaitForState("result", r => r?.StartsWith("2 ", StringComparison.Ordinal) == true, program));
 
         program.Stop();
         Directory.Delete(root, recursive: true);

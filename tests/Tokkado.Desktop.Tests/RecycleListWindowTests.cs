@@ -20,7 +20,8 @@ public sealed class RecycleListWindowTests
         var root = Directory.CreateTempSubdirectory("tokkado-list-").FullName;
         using var probe = new ProbeReport();
         using var program = ProgramProcess.StartShowcase(["--scene", "list", .. probe.Options]);
-        var window = program.WaitForWindow(seconds: 60);
+        // The first frame reports the list before its canvas is fitted to the window: read it once laid out.
+        var window = program.WaitForWindow(ShowcaseWindowTests.LaidOut, seconds: 60);
         var list = probe.WaitForWidget("list", program);
         var centre = ProbeReport.Centre(list);
 

@@ -209,21 +209,4 @@ public sealed class ShowcaseWindowTests
 
     /// <summary>A folder for the capture and screenshots; kept for a look after a failure.</summary>
     private static string NewFolder() => Directory.CreateTempSubdirectory("tokkado-showcase-").FullName;
-
-    /// <summary>The "RECT name x y w h" lines a showcase prints, by name (a later line wins).</summary>
-    internal static Dictionary<string, (int X, int Y, int W, int H)> ReadRects(string output)
-    {
-        var rects = new Dictionary<string, (int, int, int, int)>();
-        foreach (var line in output.Split('\n'))
-        {
-            var parts = line.Trim().Split(' ');
-            if (parts.Length == 6 && parts[0] == "RECT")
-            {
-                var n = parts[2..].Select(p => int.Parse(p, CultureInfo.InvariantCulture)).ToArray();
-                rects[parts[1]] = (n[0], n[1], n[2], n[3]);
-            }
-        }
-
-        return rects;
-    }
 }

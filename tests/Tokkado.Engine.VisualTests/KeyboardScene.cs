@@ -9,9 +9,10 @@ using Tokkado.Misc.Widgets;
 
 namespace Tokkado.Engine.VisualTests;
 
-/// <summary>A chat button on a portrait screen that reads a line through the in-window keyboard. Writes
-/// "RECT chat x y w h" at once, "RECT field …" and "RECT panel …" each time the keyboard opens, and
-/// "LINE text" or "CANCELLED" when it closes.</summary>
+/// <summary>A chat button on a portrait screen that reads a line through the in-window keyboard. Marks the button
+/// ("chat") for the widget probe, and the keyboard's field and panel ("field", "panel") each time it opens; keeps the
+/// states "keyboard" ("N open" once the N-th keyboard has slid into place) and "result" ("N line text" or
+/// "N cancelled" when it closes).</summary>
 internal static class KeyboardScene
 {
     public const string Name = "keyboardShowcase";
@@ -27,33 +28,44 @@ internal static class KeyboardScene
         var chat = UiKit.Button(root, "Chat", new Vector2(360, 120), Palette.Primary, 40);
         var rect = (RectTransform)chat.Transform;
         rect.AnchoredPosition = new Vector2(0, -700);
+        rect.Host.Probe.Mark(rect, "chat");
         var reader = root.GameObject.AddComponent<LineReader>();
         chat.OnClick.AddListener(reader.Read);
-        Console.Out.WriteLine(Line("chat", rect));
-        Console.Out.Flush();
     }
 
-    private static string Line(string name, RectTransform rect)
+    private sealed class LineReader : Component, IUpdatable
     {
-        UiSystem.Of(rect.Host).RebuildAllLayouts();
-        var r = RectTransformUtility.ScreenBounds(rect);
-        return string.Create(CultureInfo.InvariantCulture, $"RECT {name} {r.X:0} {r.Y:0} {r.Width:0} {r.Height:0}");
-    }
+        private int opened;
+        private RectTransform? sliding;
+        private Vector2 lastAt = new(float.NaN);
 
-    private sealed class LineReader : Component
-    {
         public void Read()
         {
-            StartRoutine(TextInput.GetText("Say something", line => Print(line is null ? "CANCELLED" : "LINE " + line)));
+            var n = (++opened).ToString(CultureInfo.InvariantCulture);
+            StartRoutine(TextInput.GetText("Say something", line => Host.Probe.SetState("result", line is null ? n + " cancelled" : n + " line " + line)));
             var keyboard = Host.Scenes.FindFirstObjectOfType<TouchScreenKeyboard>()!;
-            Print(Line("field", (RectTransform)keyboard.Field.Transform));
-            Print(Line("panel", (RectTransform)keyboard.Field.Transform.Parent!));
+            sliding = (RectTransform)keyboard.Field.Transform.Parent!;
+            lastAt = new(float.NaN);
+            Host.Probe.Mark((RectTransform)keyboard.Field.Transform, "field");
+            Host.Probe.Mark(sliding, "panel");
         }
 
-        private static void Print(string text)
+        // The panel slides in: the keyboard is open once it stands still, where a test may read it.
+        public void Update()
         {
-            Console.Out.WriteLine(text);
-            Console.Out.Flush();
+            if (sliding is null || sliding.GameObject.IsDestroyed)
+            {
+                return;
+            }
+
+            var at = sliding.AnchoredPosition;
+            if (at == lastAt)
+            {
+                sliding = null;
+                Host.Probe.SetState("keyboard", string.Create(CultureInfo.InvariantCulture, $"{opened} open"));
+            }
+
+            lastAt = at;
         }
     }
 }
