@@ -4,7 +4,7 @@ using StbImageSharp;
 namespace Tokkado.Desktop.Tests;
 
 /// <summary>Opens the classic match's stand-alone test match in a portrait window and reads the board from its
-/// screenshot at the places the program reports.</summary>
+/// screenshot at the places its widget probe reports.</summary>
 public sealed class ClassicMatchWindowTests
 {
     [WindowFact]
@@ -12,44 +12,53 @@ public sealed class ClassicMatchWindowTests
     {
         // Kept when an assertion fails, for the screenshot named in its message.
         var root = Directory.CreateTempSubdirectory("tokkado-classic-").FullName;
-        using var program = ProgramProcess.StartShowcase(["--scene", "game"]);
+        using var probe = new ProbeReport();
+        using var program = ProgramProcess.StartShowcase(["--scene", "game", .. probe.Options]);
         var window = program.WaitForWindow("READY", seconds: 90);
+        (float X, float Y) At(string name)
+        {
+            var (x, y) = ProbeReport.Centre(probe.WaitForWidget(name, program));
+            return (x, y);
+        }
+
+        // The ring's last cell is marked last: once it is reported, every part is.
+        probe.WaitForWidget("cell.39", program);
+        var die = At("die");
         var shot = Path.Combine(root, "classic-match.png");
         var image = Screenshot.Take(window, shot);
         Assert.Equal((450, 800), (image.Width, image.Height));
-        var places = Read(program.Output);
 
         for (var seat = 0; seat < 4; seat++)
         {
             var isSeat = SeatColour(seat);
-            Assert.True(Is(image, places[$"CORNER {seat}"], isSeat), $"the base of seat {seat} is not in its colour (screenshot {shot})");
-            Assert.All(Enumerable.Range(0, 4), k => Assert.True(Is(image, places[$"HOME {seat} {k}"], isSeat), $"home cell {k} of seat {seat} (screenshot {shot})"));
+            Assert.True(Is(image, At($"base.{seat}"), isSeat), $"the base of seat {seat} is not in its colour (screenshot {shot})");
+            Assert.All(Enumerable.Range(0, 4), k => Assert.True(Is(image, At($"home.{seat}.{k}"), isSeat), $"home cell {k} of seat {seat} (screenshot {shot})"));
 
             // The token's body stands above its base place: in the seat's colour, darker than the base spot's light one.
             for (var k = 0; k < 4; k++)
             {
-                var body = Screenshot.Count(image, Region(places[$"PIECE {seat} {k}"], -20, -40, 40, 60),
+                var body = Screenshot.Count(image, Region(At($"token.{seat}.{k}"), -20, -40, 40, 60),
                     (r, g, b) => isSeat(r, g, b) && Math.Min(r, Math.Min(g, b)) < 110);
                 Assert.True(body > 0.3f * Area(40, 60),
                     $"piece {k} of seat {seat} is not in its base (screenshot {shot})");
             }
 
-            Assert.Contains($"SEAT {seat} Player{seat} ", program.Output, StringComparison.Ordinal);
-            var name = Region(places[$"SEAT {seat}"], -90, -75, 300, 50);
+            Assert.Equal($"Player{seat}", probe.State($"seat.{seat}")?.Split(' ')[0]);
+            var name = probe.WaitForWidget($"seat.{seat}.name", program);
             Assert.True(Screenshot.Count(image, name, (r, g, b) => r > 200 && g > 200 && b > 200) > 0.05f * Area(300, 50), $"seat box {seat} shows no name (screenshot {shot})");
-            Assert.Contains($"DIE {seat} loaded Dice ", program.Output, StringComparison.Ordinal);
+            Assert.StartsWith("Dice ", probe.State($"die.{seat}"), StringComparison.Ordinal);
         }
 
         // Ring cells: white, but the four start cells in their seat's colour (read beside their star).
         for (var r = 0; r < 40; r++)
         {
             var test = r % 10 == 0 ? SeatColour(r / 10) : (red, green, blue) => Math.Min(red, Math.Min(green, blue)) > 210;
-            var (cx, cy) = places[$"CELL {r}"];
+            var (cx, cy) = At($"cell.{r}");
             Assert.True(Is(image, (cx + (30 * Scale), cy), test), $"ring cell {r} (screenshot {shot})");
         }
 
         // The shown die: a white body under the board.
-        Assert.True(Screenshot.Count(image, Region(places["SHOWN"], -40, -40, 80, 80), (r, g, b) => Math.Min(r, Math.Min(g, b)) > 200) > 0.35f * Area(80, 80),
+        Assert.True(Screenshot.Count(image, Region(die, -40, -40, 80, 80), (r, g, b) => Math.Min(r, Math.Min(g, b)) > 200) > 0.35f * Area(80, 80),
             $"no die is shown (screenshot {shot})");
 
         program.Stop();
@@ -76,32 +85,4 @@ public sealed class ClassicMatchWindowTests
     /// <summary>Most of a 5 × 5 patch around a point passes the colour test.</summary>
     private static bool Is(ImageResult image, (float X, float Y) at, Func<byte, byte, byte, bool> test) =>
         Screenshot.Count(image, ((int)at.X - 2, (int)at.Y - 2, 5, 5), test) >= 18;
-
-    /// <summary>The report's "WHAT … x y" lines by everything before the two numbers; home cells are numbered in
-    /// order after their seat.</summary>
-    private static Dictionary<string, (float X, float Y)> Read(string output)
-    {
-        var places = new Dictionary<string, (float, float)>();
-        var homes = new int[4];
-        foreach (var line in output.Split('\n').Select(l => l.Trim()))
-        {
-            var parts = line.Split(' ');
-            if (parts.Length < 3 || !float.TryParse(parts[^1], CultureInfo.InvariantCulture, out var y)
-                || !float.TryParse(parts[^2], CultureInfo.InvariantCulture, out var x))
-            {
-                continue;
-            }
-
-            var key = parts[0] == "SEAT" ? "SEAT " + parts[1] : string.Join(' ', parts[..^2]);
-            if (parts[0] == "HOME")
-            {
-                var seat = int.Parse(parts[1], CultureInfo.InvariantCulture);
-                key = $"HOME {seat} {homes[seat]++}";
-            }
-
-            places[key] = (x, y);
-        }
-
-        return places;
-    }
 }

@@ -18,30 +18,32 @@ public sealed class MenuViewsWindowTests
     {
         // Kept when an assertion fails, for the screenshots named in its message.
         var root = Directory.CreateTempSubdirectory("tokkado-settings-").FullName;
-        using var host = ProgramProcess.StartShowcase(["--scene", "menu-views"]);
+        using var probe = new ProbeReport();
+        using var host = ProgramProcess.StartShowcase(["--scene", "menu-views", .. probe.Options]);
         var window = host.WaitForWindow("VIEWS READY", seconds: 90);
-        var rects = ShowcaseWindowTests.ReadRects(host.Output);
 
-        var seen = Press(window, host, rects["main-settings"], "STACK Main,Settings Popup");
-        rects = ShowcaseWindowTests.ReadRects(host.Output[..seen]);
+        Press(window, probe.WaitForWidget("main-settings", host));
+        var seen = WaitFor(probe, host, "stack", "Main,Settings Popup", 0);
         var english = Take(window, Path.Combine(root, "1-settings-english.png"));
-        var (card, music) = (rects["card"], rects["music"]);
+        var (card, music, apply) = (probe.WaitForWidget("card", host), probe.WaitForWidget("music", host), probe.WaitForWidget("apply", host));
         Assert.True(music.X > card.X + (card.W / 2), $"the music switch should sit on the right in English ({root})");
-        Assert.True(Count(english, rects["apply"], IsGreen) < rects["apply"].W * rects["apply"].H / 4, $"Apply should be greyed before a change ({root})");
+        Assert.True(Count(english, apply, IsGreen) < apply.W * apply.H / 4, $"Apply should be greyed before a change ({root})");
 
-        seen = Press(window, host, rects["language-face"], "LIST OPEN", seen);
-        var list = ShowcaseWindowTests.ReadRects(host.Output[..seen]);
+        Press(window, probe.WaitForWidget("language-face", host));
+        seen = WaitFor(probe, host, "list", "open", seen);
+        var persianEntry = probe.WaitForWidget("language-1", host);
         Take(window, Path.Combine(root, "2-language-list.png"));
 
-        seen = Press(window, host, list["language-1"], "LANGUAGE persian", seen);
-        rects = ShowcaseWindowTests.ReadRects(host.Output[..seen]);
+        Press(window, persianEntry);
+        seen = WaitFor(probe, host, "language", "persian", seen);
         var persian = Take(window, Path.Combine(root, "3-settings-persian.png"));
-        music = rects["music"];
+        (music, apply) = (probe.WaitForWidget("music", host), probe.WaitForWidget("apply", host));
         Assert.True(music.X + music.W < card.X + (card.W / 2), $"the music switch should move to the left in Persian ({root})");
-        Assert.True(Count(persian, rects["apply"], IsGreen) > rects["apply"].W * rects["apply"].H / 3, $"Apply should light up after a change ({root})");
+        Assert.True(Count(persian, apply, IsGreen) > apply.W * apply.H / 3, $"Apply should light up after a change ({root})");
 
         // Back without Apply closes the popup and puts the first language back.
-        Key(window, host, "Escape", "LANGUAGE english", seen);
+        Key(window, "Escape");
+        WaitFor(probe, host, "language", "english", seen);
         Take(window, Path.Combine(root, "4-main-again.png"));
         host.Stop();
         Directory.Delete(root, recursive: true);
@@ -50,25 +52,27 @@ public sealed class MenuViewsWindowTests
     private static void PlayOffline(string language)
     {
         var root = Directory.CreateTempSubdirectory("tokkado-offline-").FullName;
-        using var host = ProgramProcess.StartShowcase(["--scene", "menu-views", "--language", language]);
+        using var probe = new ProbeReport();
+        using var host = ProgramProcess.StartShowcase(["--scene", "menu-views", "--language", language, .. probe.Options]);
         var window = host.WaitForWindow("VIEWS READY", seconds: 90);
-        var rects = ShowcaseWindowTests.ReadRects(host.Output);
         Take(window, Path.Combine(root, "1-main.png"));
 
-        var seen = Press(window, host, rects["main-offline"], "STACK Main,Play Offline Panel");
-        rects = ShowcaseWindowTests.ReadRects(host.Output[..seen]);
+        Press(window, probe.WaitForWidget("main-offline", host));
+        WaitFor(probe, host, "stack", "Main,Play Offline Panel", 0);
+        var rects = probe.Widgets(host, "players-2", "players-4", "remaining", "bots", "start");
         var (two, four) = (rects["players-2"], rects["players-4"]);
         Assert.True(language == "persian" ? four.X < two.X : two.X < four.X, $"the player counts should read in the language's direction ({root})");
         var panel = Take(window, Path.Combine(root, "2-panel.png"));
         Assert.True(Count(panel, rects["remaining"], IsBright) > 100, $"the ration line is missing ({root})");
         Assert.True(Count(panel, Around(two), IsYellow) > Count(panel, Around(four), IsYellow) + 50, $"two players should be chosen at first ({root})");
 
-        Press(window, host, four, null, seen);
-        Press(window, host, rects["bots"], null, seen);
+        Press(window, four);
+        Press(window, rects["bots"]);
         var chosen = Take(window, Path.Combine(root, "3-four-bots.png"));
         Assert.True(Count(chosen, Around(four), IsYellow) > Count(chosen, Around(two), IsYellow) + 50, $"four players should be chosen ({root})");
 
-        Press(window, host, rects["start"], "OFFLINE START players=4 bots=True", seen);
+        Press(window, rects["start"]);
+        probe.WaitForState("offline", "players=4 bots=True", host);
         host.Stop();
         Directory.Delete(root, recursive: true);
     }

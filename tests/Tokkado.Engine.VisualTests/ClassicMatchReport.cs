@@ -1,21 +1,19 @@
-using System.Globalization;
-using System.Numerics;
 using Tokkado.Engine.Core;
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI;
 using Tokkado.GamePlay.ClassicScene;
 
 namespace Tokkado.Engine.VisualTests;
 
-/// <summary>Once every seat's die is loaded, writes where the classic match's parts lie in window pixels, then
-/// "READY": "SEAT s name x y" for each seat box, "CORNER s x y" for each base, "CELL r x y" for each ring cell,
-/// "HOME s x y" for each home cell, "PIECE s k x y" for each piece and "DIE s loaded" for each seat's die.</summary>
+/// <summary>Once every seat's die is loaded, marks the classic match's parts for the widget probe, then prints
+/// "READY": "base.S" for each base, "cell.R" for each ring cell, "home.S.K" for each home cell, "token.S.K" for each
+/// piece and "seat.S.name" for each seat box's name; the states "seat.S" (the name shown) and "die.S" (the die
+/// loaded for the seat). The match marks the shown die's place itself ("die").</summary>
 internal sealed class ClassicMatchReport
 {
     /// <summary>A 9:16 window that fits an 900-pixel-high screen.</summary>
     public const int Width = 450;
     public const int Height = 800;
-
-    /// <summary>Window pixels per reference pixel: the portrait canvas fits the window's height.</summary>
-    private const float Scale = Height / 1920f;
 
     private bool done;
     private int settledFrames;
@@ -35,41 +33,36 @@ internal sealed class ClassicMatchReport
         }
 
         done = true;
+        var probe = host.Probe;
         var board = controller.board;
-        var cells = board.cellManager;
+        var node = board.boardNode;
+        void Mark(Transform part, string name) => probe.Mark((RectTransform)part, name);
         for (var seat = 0; seat < 4; seat++)
         {
             var team = board.teams[seat];
-            Write(output, $"SEAT {seat} {team.nameText.Text}", ClassicBoardBuilder.SeatBoxCentres[seat]);
-            Write(output, $"CORNER {seat}", cells.teamPoints[seat].BasePoints.Aggregate(Vector2.Zero, (a, p) => a + (p / 4f)));
-            foreach (var home in cells.teamPoints[seat].EndPoints)
+            Mark(team.nameText.Transform, $"seat.{seat}.name");
+            probe.SetState($"seat.{seat}", team.nameText.Text);
+            Mark(node.Find("Base " + seat)!, $"base.{seat}");
+            var homes = node.Children.Where(c => c.GameObject.Name == "Home " + seat).ToList();
+            for (var k = 0; k < homes.Count; k++)
             {
-                Write(output, $"HOME {seat}", home);
+                Mark(homes[k], $"home.{seat}.{k}");
             }
 
             for (var k = 0; k < team.pieces.Length; k++)
             {
-                Write(output, $"PIECE {seat} {k}", team.pieces[k].RectTransform.AnchoredPosition);
+                Mark(team.pieces[k].Transform, $"token.{seat}.{k}");
             }
 
-            output.WriteLine($"DIE {seat} loaded {controller.die.allDice[seat]!.GameObject.Name}");
+            probe.SetState($"die.{seat}", controller.die.allDice[seat]!.GameObject.Name);
         }
 
-        for (var r = 0; r < cells.CellPoints.Length; r++)
+        for (var r = 0; r < board.cellManager.CellPoints.Length; r++)
         {
-            Write(output, $"CELL {r}", cells.CellPoints[r]);
+            Mark(node.Find("Cell " + r)!, $"cell.{r}");
         }
 
-        Write(output, "SHOWN", ClassicSceneBuilder.DieCentre);
         output.WriteLine("READY");
         output.Flush();
-    }
-
-    /// <summary>A canvas point (centre origin, y up) in window pixels (top-left origin, y down).</summary>
-    private static void Write(TextWriter output, string what, Vector2 canvas)
-    {
-        var x = (Width / 2f) + (canvas.X * Scale);
-        var y = (Height / 2f) - (canvas.Y * Scale);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what} {x:0.0} {y:0.0}"));
     }
 }

@@ -18,20 +18,22 @@ namespace Tokkado.Engine.VisualTests;
 
 /// <summary>A small menu on the view stack: a main page with a Shop and a Friends panel and a gift popup whose
 /// Open button asks with a Yes/No dialog; back (Escape) on the bare main page asks to close the game.</summary>
-/// <remarks>Prints "STACK a,b" whenever the stack has changed and come to rest, "DIALOG n" when the number of open dialogs changes,
-/// with the newest dialog's buttons as "RECT dialog-0 …", and "GIFT OPENED" when the gift's Yes is pressed.</remarks>
+/// <remarks>Marks its buttons, titles and the gift card for the widget probe, and the newest dialog's buttons as
+/// "dialog-0", "dialog-1"…; keeps the states "stack" ("N a,b" whenever the stack has changed and come to rest),
+/// "dialogs" ("N count" when the number of open dialogs changes) and "gift" ("opened" once the gift's Yes is
+/// pressed). N numbers the reports, so a test can wait for one newer than those it has seen.</remarks>
 internal static class MenuShowcaseScene
 {
     public const string Name = "menuShowcase";
 
-    private static readonly Dictionary<string, RectTransform> Marked = [];
+    private static int reports;
 
     /// <summary>The language the scene is shown in (English unless asked).</summary>
     public static Localize.Language Language { get; set; } = Localize.Language.english;
 
     public static void Build(Scene scene)
     {
-        Marked.Clear();
+        reports = 0;
         if (OverlayCanvas.instance is null)
         {
             OverlayScene.Create();
@@ -71,23 +73,11 @@ internal static class MenuShowcaseScene
         layout.Root.GameObject.AddComponent<MenuShowcaseReporter>();
     }
 
-    /// <summary>Prints "RECT name x y width height" (screen pixels, top-left origin) for each marked object.</summary>
-    public static void Report(EngineHost host, TextWriter output)
-    {
-        UiSystem.Of(host).RebuildAllLayouts();
-        foreach (var (name, rect) in Marked)
-        {
-            Print(output, name, rect);
-        }
-    }
+    /// <summary>Sets a probe state to the next report's number and the value.</summary>
+    public static void Report(EngineHost host, string key, string value) =>
+        host.Probe.SetState(key, string.Create(CultureInfo.InvariantCulture, $"{++reports} {value}"));
 
-    public static void Print(TextWriter output, string name, RectTransform rect)
-    {
-        var r = RectTransformUtility.ScreenBounds(rect);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RECT {name} {r.X:0} {r.Y:0} {r.Width:0} {r.Height:0}"));
-    }
-
-    private static void Mark(string name, Transform rect) => Marked[name] = (RectTransform)rect;
+    public static void Mark(string name, Transform rect) => rect.Host.Probe.Mark((RectTransform)rect, name);
 
     private static MenuShowcasePanel Panel(MenuStackLayout layout, string name, Engine.Mathematics.Color color)
     {
@@ -121,7 +111,7 @@ internal static class MenuShowcaseScene
         later.OnClick.AddListener(() => layout.Stack.PopAsync(popup).Forget("Later"));
         openGift.OnClick.AddListener(() => Dialog.OpenDefaultYesNo("Open the gift now?", () =>
         {
-            Console.Out.WriteLine("GIFT OPENED");
+            rect.Host.Probe.SetState("gift", "opened");
             layout.Stack.PopAsync(popup).Forget("Gift");
         }));
         Mark("gift-card", card);
@@ -143,8 +133,7 @@ internal static class MenuShowcaseScene
             if (stackChanged && !stack.IsTransitioning)
             {
                 stackChanged = false;
-                Console.Out.WriteLine("STACK " + string.Join(',', stack.Stack.Select(v => v.GameObject.Name)));
-                Console.Out.Flush();
+                Report(Host, "stack", string.Join(',', stack.Stack.Select(v => v.GameObject.Name)));
             }
 
             if (Dialog.StackCount != dialogs)
@@ -156,19 +145,17 @@ internal static class MenuShowcaseScene
             // The newest dialog's buttons once its row is laid out and mirrored.
             if (reportIn >= 0 && reportIn-- == 0)
             {
-                Console.Out.WriteLine("DIALOG " + dialogs);
                 var newest = DialogContainer.Current.GameObject.GetComponentsInChildren<Dialog>();
                 if (newest.Length > 0)
                 {
-                    UiSystem.Of(Host).RebuildAllLayouts();
                     var buttons = newest[^1].Buttons;
                     for (var i = 0; i < buttons.Count; i++)
                     {
-                        Print(Console.Out, "dialog-" + i, (RectTransform)buttons[i].Transform);
+                        Mark("dialog-" + i, buttons[i].Transform);
                     }
                 }
 
-                Console.Out.Flush();
+                Report(Host, "dialogs", dialogs.ToString(CultureInfo.InvariantCulture));
             }
         }
 

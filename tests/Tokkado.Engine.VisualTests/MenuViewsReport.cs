@@ -10,10 +10,11 @@ using static Tokkado.Engine.VisualTests.MenuShowcaseScene;
 
 namespace Tokkado.Engine.VisualTests;
 
-/// <summary>Reports the menu views scene after each frame: "RECT main-offline …" and "RECT main-settings …" then
-/// "VIEWS READY"; "STACK a,b" when the stack comes to rest, with the top view's buttons as rects; "LIST OPEN" with
-/// "RECT language-i …" per entry of the open language list; "LANGUAGE name" after a switch; and "OFFLINE START
-/// players=N bots=B" with the seats the offline match was given.</summary>
+/// <summary>Reports the menu views scene after each frame: marks "main-offline" and "main-settings" for the widget
+/// probe then prints "VIEWS READY"; marks the top view's buttons when the stack comes to rest and the entries of the
+/// open language list as "language-i"; keeps the states "stack" ("N a,b" when the stack comes to rest), "list"
+/// ("N open" when the language list opens), "language" ("N name" after a switch) and "offline" ("players=N bots=B",
+/// the seats the offline match was given). N numbers the reports as in the menu showcase.</summary>
 internal static class MenuViewsReport
 {
     private static MenuStackLayout? layout;
@@ -23,6 +24,7 @@ internal static class MenuViewsReport
     private static bool listOpen;
     private static bool started;
     private static Localize.Language language;
+    private static readonly HashSet<object> Marked = [];
 
     public static void Watch(MenuStackLayout menu, RectTransform offline, RectTransform settings)
     {
@@ -37,8 +39,7 @@ internal static class MenuViewsReport
         {
             started = true;
             var seats = setup.teams.Where(t => t is not null).ToList();
-            output.WriteLine($"OFFLINE START players={seats.Count} bots={seats.Skip(1).All(s => s!.cpu)}");
-            output.Flush();
+            host.Probe.SetState("offline", $"players={seats.Count} bots={seats.Skip(1).All(s => s!.cpu)}");
         }
 
         if (layout is null || layout.Root.IsDestroyed || ++frames < 3)
@@ -46,29 +47,29 @@ internal static class MenuViewsReport
             return;
         }
 
-        UiSystem.Of(host).RebuildAllLayouts();
         if (frames == 3)
         {
-            Print(output, "main-offline", mainButtons[0]);
-            Print(output, "main-settings", mainButtons[1]);
+            Mark("main-offline", mainButtons[0]);
+            Mark("main-settings", mainButtons[1]);
             output.WriteLine("VIEWS READY");
+            output.Flush();
         }
 
         var now = string.Join(',', layout.Stack.Stack.Select(v => v.GameObject.Name));
         var switched = Localize.CurrentLanguage != language;
         if (!layout.Stack.IsTransitioning && (now != stack || switched))
         {
-            PrintTopView(output, layout.Stack.CurrentView);
+            MarkTopView(layout.Stack.CurrentView);
             if (switched)
             {
                 language = Localize.CurrentLanguage;
-                output.WriteLine("LANGUAGE " + language);
+                Report(host, "language", language.ToString());
             }
 
             if (now != stack)
             {
                 stack = now;
-                output.WriteLine("STACK " + now);
+                Report(host, "stack", now);
             }
         }
 
@@ -79,36 +80,40 @@ internal static class MenuViewsReport
             var items = popup!._dropdown!.GameObject.GetComponentsInChildren<DropdownItem>();
             for (var i = 0; i < items.Length; i++)
             {
-                Print(output, "language-" + i, (RectTransform)items[i].Transform);
+                Mark("language-" + i, items[i].Transform);
             }
 
-            output.WriteLine("LIST OPEN");
+            Report(host, "list", "open");
         }
 
         listOpen = open;
-        output.Flush();
     }
 
-    private static void PrintTopView(TextWriter output, object? view)
+    private static void MarkTopView(object? view)
     {
+        if (view is null || !Marked.Add(view))
+        {
+            return;
+        }
+
         if (view is PlayOfflinePanelView panel)
         {
             for (var i = 0; i < panel.radioButtons.Length; i++)
             {
-                Print(output, "players-" + (i + 2), (RectTransform)panel.radioButtons[i]!.Transform);
+                Mark("players-" + (i + 2), panel.radioButtons[i]!.Transform);
             }
 
-            Print(output, "bots", (RectTransform)panel.typeButtons[0]!.Transform);
-            Print(output, "friends", (RectTransform)panel.typeButtons[1]!.Transform);
-            Print(output, "start", (RectTransform)panel.playButton!.Transform);
-            Print(output, "remaining", panel.remainingText!.RectTransform);
+            Mark("bots", panel.typeButtons[0]!.Transform);
+            Mark("friends", panel.typeButtons[1]!.Transform);
+            Mark("start", panel.playButton!.Transform);
+            Mark("remaining", panel.remainingText!.RectTransform);
         }
         else if (view is SettingsPopupView settings)
         {
-            Print(output, "language-face", (RectTransform)settings._dropdown!.Transform);
-            Print(output, "music", (RectTransform)settings.musicToggle!.Icon.Transform.Parent!);
-            Print(output, "apply", (RectTransform)settings.applyButton!.Transform);
-            Print(output, "card", settings.card!);
+            Mark("language-face", settings._dropdown!.Transform);
+            Mark("music", settings.musicToggle!.Icon.Transform.Parent!);
+            Mark("apply", settings.applyButton!.Transform);
+            Mark("card", settings.card!);
         }
     }
 }

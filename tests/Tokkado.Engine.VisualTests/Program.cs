@@ -204,7 +204,6 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
     switch (scene)
     {
         case "menu":
-            MenuShowcaseScene.Report(host, Console.Out);
             Console.Out.WriteLine("MENU READY");
             break;
         case "" when capture is not null:

@@ -133,4 +133,23 @@ public sealed class RoomCommandCodecTests
         Assert.Equal((ServerEvent.StartGame, 7, 3), (read.Code, read.Payload.Type, ((StartData)read.Payload).GemCount));
         Assert.Null(RoomCommandCodec.DecodeLocal(ServerEvent.Recovery, "{}", General));
     }
+
+    [Fact]
+    public void A_command_with_its_own_reader_settings_reads_its_payload_with_them()
+    {
+        const string text = """{"cmd":24,"meta":{"Type":9,"SenderId":1,"Message":"hi","Extra":0}}""";
+        using var log = Log.Capture();
+
+        Assert.NotNull(RoomCommandCodec.Decode(text, _ => new PayloadCommand<ChatDto>()));
+        Assert.Null(RoomCommandCodec.Decode(text, _ => new StrictChatCommand()));
+        Assert.Equal("An unreadable room command (code 9, 66 characters) was dropped.", Assert.Single(log.Lines).Message);
+    }
+
+    private sealed class StrictChatCommand : GenericCommand<ChatDto>
+    {
+        protected override Newtonsoft.Json.JsonSerializerSettings GetSerializerSettings() =>
+            new() { MissingMemberHandling = Newtonsoft.Json.MissingMemberHandling.Error };
+
+        protected override void OnExecute(ChatDto data) => Complete();
+    }
 }
