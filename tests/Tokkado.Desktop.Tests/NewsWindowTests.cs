@@ -22,6 +22,28 @@ public sealed class NewsWindowTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [WindowFact]
+    public void Offline_the_news_tab_shows_its_no_news_item_instead_of_an_empty_box()
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "data"));
+        File.WriteAllText(Path.Combine(folder, "data", "settings.json"), "{ \"Localize.language\": { \"i\": 0 } }");
+        using var probe = new ProbeReport();
+        using var game = StartProbed(folder, probe);
+        var window = game.WaitForWindow();
+        var menu = WaitForMenu(game, probe, window, left: true, "news-offline");
+        probe.Click(window, "burger.news", OpenBurger(game, probe, window, menu, "news-offline-burger.png"), game);
+        probe.WaitForWidget("news.list.news", game);
+        var shot = Path.Combine(AppContext.BaseDirectory, "news-offline.png");
+        // The item's light text on its panel in the top of the list (read again as the panel slides in).
+        var shown = SpinWait.SpinUntil(
+            () => probe.Widget("news.list.news") is { } list
+                && Screenshot.Count(Screenshot.Take(window, shot), (list.X, list.Y, list.W, list.H / 5), (r, g, b) => r > 180 && g > 180 && b > 180) > 10,
+            20000);
+        Assert.True(shown, Failure("the news tab shows no \"No news\" item", "news-offline.png"));
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    [WindowFact]
     public async Task The_burger_opens_the_news_panel_with_the_servers_news_and_a_news_button_makes_its_backend_call()
     {
         await using var backend = await FakeBackend.StartAsync();

@@ -42,6 +42,9 @@ public sealed class TutorialsWindowTests : IDisposable
 
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
+        Assert.DoesNotContain("[Error]", game.Output, StringComparison.Ordinal);
+        // The only exceptions logged are the unreachable server's.
+        Assert.DoesNotContain(game.Output.Split('\n'), l => l.Contains("Exception", StringComparison.Ordinal) && !l.Contains("Http", StringComparison.Ordinal) && !l.Contains("Socket", StringComparison.Ordinal));
     }
 
     /// <summary>Waits for the first page's dot, then clicks next and waits for each following page's dot; every

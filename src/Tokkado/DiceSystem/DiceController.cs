@@ -36,6 +36,9 @@ public sealed class DiceController : Component, IUpdatable
 
     public DiceState State { get; set; }
 
+    /// <summary>Whether <see cref="Init"/> has bound the die's components to it; before that nothing may roll it.</summary>
+    public bool IsInitialised { get; private set; }
+
     /// <summary>The team (0 to 3) whose colour the die shows.</summary>
     public int TeamIndex { get; private set; }
 
@@ -77,6 +80,7 @@ public sealed class DiceController : Component, IUpdatable
             component.OnInit(this);
         }
 
+        IsInitialised = true;
         await ResetThenIdle();
     }
 

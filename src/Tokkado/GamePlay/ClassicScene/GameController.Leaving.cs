@@ -3,6 +3,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.Misc;
@@ -113,6 +114,25 @@ public sealed partial class GameController
         if (leaveAcceptButton is not null)
         {
             Utils.SetButtonListener(leaveAcceptButton, action);
+        }
+    }
+
+    /// <summary>The back key in a match: closes a dialog that may be dismissed, else the leave dialog when it is
+    /// open, else opens it as the leave button does while that button may be pressed.</summary>
+    private void OnBackKey()
+    {
+        if (OverlayCanvas.IsLoading || Dialog.CloseTopOnBack() || Dialog.StackCount > 0 || leaveDialog is null)
+        {
+            return;
+        }
+
+        if (leaveDialog.ActiveSelf)
+        {
+            leaveDialog.SetActive(false);
+        }
+        else if (leaveButton is { Interactable: true, IsActiveAndEnabled: true })
+        {
+            leaveDialog.SetActive(true);
         }
     }
 

@@ -1,5 +1,6 @@
 using SonethAudio;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Input;
 using Tokkado.Engine.Scenes;
 using Tokkado.Misc;
 using Tokkado.Network;
@@ -172,10 +173,15 @@ public sealed partial class GameController : IUpdatable
         return null;
     }
 
-    /// <summary>The online turn timer and client time-out, and the waiting-for-opponents count; offline nothing, so
-    /// offline turns have no time limit.</summary>
+    /// <summary>The back key; online also the turn timer and client time-out, and the waiting-for-opponents count
+    /// (offline turns have no time limit).</summary>
     public void Update()
     {
+        if (Host.Input.GetKeyUp(KeyCode.Escape))
+        {
+            OnBackKey();
+        }
+
         if (sceneSetup is not { isOffline: false } setup)
         {
             return;

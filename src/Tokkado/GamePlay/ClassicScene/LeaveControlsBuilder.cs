@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc;
@@ -21,6 +22,7 @@ public static class LeaveControlsBuilder
         var text = TextLookup.Current;
         var leave = UiKit.IconButton(root, ArtLibrary.Shared.Cross, 88, Palette.Danger);
         leave.GameObject.Name = "Leave button";
+        leave.Probed("leave.button");
         ((RectTransform)leave.Transform).AnchoredPosition = LeaveButtonCentre;
         controller.leaveButton = leave;
 
@@ -29,7 +31,7 @@ public static class LeaveControlsBuilder
         var panel = UiKit.Panel(dialog, "Leave panel", new Vector2(820, 420)).RectTransform;
         var question = UiKit.Label(panel, text.Get("Are you sure you want to leave the game?"), new Vector2(740, 160), FinalDialogBuilder.TextSize);
         question.RectTransform.AnchoredPosition = new Vector2(0, 70);
-        var accept = UiKit.Button(panel, text.Get("Leave"), new Vector2(300, 110), Palette.Danger, FinalDialogBuilder.ButtonSize);
+        var accept = UiKit.Button(panel, text.Get("Leave"), new Vector2(300, 110), Palette.Danger, FinalDialogBuilder.ButtonSize).Probed("leave.accept");
         ((RectTransform)accept.Transform).AnchoredPosition = AcceptCentre;
         var stay = UiKit.Button(panel, text.Get("Cancel"), new Vector2(300, 110), Palette.Primary, FinalDialogBuilder.ButtonSize);
         ((RectTransform)stay.Transform).AnchoredPosition = AcceptCentre with { X = -AcceptCentre.X };

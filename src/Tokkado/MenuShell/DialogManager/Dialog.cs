@@ -17,10 +17,15 @@ namespace Tokkado.MenuShell.DialogManager;
 /// never held back by a dialog nobody sees.</remarks>
 public sealed partial class Dialog : Component
 {
+    private static readonly List<Dialog> OpenDialogs = [];
+
     private bool counted;
 
     /// <summary>The number of open dialogs.</summary>
     public static int StackCount { get; private set; }
+
+    /// <summary>Whether the back key closes this dialog (as its cancelling button would) while it is the top one.</summary>
+    public bool ClosesOnBack { get; set; }
 
     /// <summary>The text row that every text element copies.</summary>
     public GameObject? textTemplate { get; set; }
@@ -111,10 +116,24 @@ public sealed partial class Dialog : Component
 
     protected override void OnDestroy() => Uncount();
 
+    /// <summary>The back key with dialogs open: closes the top dialog when it closes on back; others stay.</summary>
+    /// <returns>Whether a dialog was closed.</returns>
+    public static bool CloseTopOnBack()
+    {
+        if (OpenDialogs.Count == 0 || OpenDialogs[^1] is not { ClosesOnBack: true } top)
+        {
+            return false;
+        }
+
+        top.Close();
+        return true;
+    }
+
     private void Count()
     {
         counted = true;
         StackCount++;
+        OpenDialogs.Add(this);
     }
 
     private void Uncount()
@@ -123,6 +142,7 @@ public sealed partial class Dialog : Component
         {
             counted = false;
             StackCount--;
+            OpenDialogs.Remove(this);
         }
     }
 
@@ -149,12 +169,17 @@ public sealed partial class Dialog : Component
             rightImageSprite = button.rightImageSprite,
             leftImageSprite = button.leftImageSprite,
             boldText = button.boldText,
+            danger = button.danger,
             autoClose = button.autoClose,
             action = button.autoClose ? () => { action?.Invoke(); Close(); } : action,
         };
     }
 
-    internal static void ResetForTests() => StackCount = 0;
+    internal static void ResetForTests()
+    {
+        StackCount = 0;
+        OpenDialogs.Clear();
+    }
 
     private static string Localized(string key) => Localize.Get(key) ?? key;
 

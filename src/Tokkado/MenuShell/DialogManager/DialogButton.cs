@@ -15,6 +15,9 @@ public sealed class DialogButton : DialogElement
 
     public bool boldText { get; set; }
 
+    /// <summary>Drawn as a danger button (red), for the answer that leaves or ends something.</summary>
+    public bool danger { get; set; }
+
     /// <summary>Closes the dialog after the action.</summary>
     public bool autoClose { get; set; } = true;
 }

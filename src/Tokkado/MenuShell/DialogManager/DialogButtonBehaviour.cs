@@ -31,6 +31,11 @@ public sealed class DialogButtonBehaviour : DialogElementBehaviour
 
         ShowIcon(rightImage, button.rightImageSprite);
         ShowIcon(leftImage, button.leftImageSprite);
+        if (button.danger && buttonComponent?.TargetGraphic is { } face)
+        {
+            face.Color = Misc.Art.Palette.Danger;
+        }
+
         buttonComponent?.OnClick.AddListener(() =>
         {
             Soneth.PlaySFX(GameAudioIds.Click);

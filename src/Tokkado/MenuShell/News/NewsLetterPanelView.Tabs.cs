@@ -78,6 +78,17 @@ public sealed partial class NewsLetterPanelView
                     });
                 }
 
+                if (_currentMessages.Count == 0)
+                {
+                    AddItem(inboxContainer, new Network.Models.Content.News
+                    {
+                        title = string.Empty,
+                        createdAt = DateTime.Now,
+                        message = TextLookup.Current.Get(NoMessagesKey),
+                        isRead = true,
+                    });
+                }
+
                 RebuildContentLayoutNextFrame(inboxContainer);
                 break;
             case NewsTabIndex when newsContainer is not null:

@@ -29,6 +29,9 @@ public sealed partial class NewsLetterPanelView : PanelView
 
     public const string TitleKey = "Newsletter";
     public const string NoNewsKey = "No news";
+
+    /// <summary>The inbox tab's line while it holds no message.</summary>
+    public const string NoMessagesKey = "No messages";
     public const float BloomDelay = 2f;
 
     private bool initialized;
@@ -102,8 +105,10 @@ public sealed partial class NewsLetterPanelView : PanelView
 
     public void RefreshNews()
     {
+        // When no news can come (offline, or the fetch failed) the tab shows its "No news" item, not an empty box.
         if (ApiConnector.Instance is not { } facade)
         {
+            RefreshTab(NewsTabIndex);
             return;
         }
 
@@ -117,6 +122,7 @@ public sealed partial class NewsLetterPanelView : PanelView
             if (error is not null)
             {
                 Log.Warning("News were not fetched: " + error.Message);
+                RefreshTab(NewsTabIndex);
                 return;
             }
 
@@ -139,8 +145,10 @@ public sealed partial class NewsLetterPanelView : PanelView
 
     public void RefreshInbox()
     {
+        // The inbox's own empty line when no messages can come.
         if (ApiConnector.Instance is not { } facade)
         {
+            RefreshTab(MessagesTabIndex);
             return;
         }
 
@@ -154,6 +162,7 @@ public sealed partial class NewsLetterPanelView : PanelView
             if (error is not null)
             {
                 Log.Warning("Inbox messages were not fetched: " + JsonConvert.SerializeObject(new { error.StatusCode, error.Message }));
+                RefreshTab(MessagesTabIndex);
                 return;
             }
 

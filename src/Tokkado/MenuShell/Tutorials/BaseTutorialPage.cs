@@ -95,9 +95,10 @@ public abstract class BaseTutorialPage : Component
     }
 
     /// <summary>The die at rest on One, its roll ended on no face.</summary>
+    /// <remarks>A page's first loop may begin before its start has set the die up; that set-up rests the die itself.</remarks>
     protected void RestDie()
     {
-        if (diceController is { IsDestroyed: false } die)
+        if (diceController is { IsDestroyed: false, IsInitialised: true } die)
         {
             die.EndRoll(EnmDiceNumber.None, true);
             die.SetStartRotation(EnmDiceNumber.One);

@@ -2,6 +2,7 @@ using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
+using Tokkado.Misc.Art;
 
 namespace Tokkado.Tests.MenuShell.MenuRedesign;
 
@@ -208,12 +209,30 @@ public sealed class MenuStackManagerTests : IDisposable
         Assert.Equal("Do you want to close the game?", dialog.dialogText!.Text);
         Assert.Equal(["No", "Yes"], dialog.Buttons.Select(b => b.textComponent!.Text));
 
-        // With a dialog open back does nothing; the dialog's Yes quits.
+        Assert.Equal(Palette.Danger, dialog.Buttons[1].buttonComponent!.TargetGraphic!.Color);
+
+        // Back dismisses the question without quitting; asked again, its Yes quits.
         menu.PressBack();
-        Assert.Equal(1, Dialog.StackCount);
+        Assert.Equal(0, Dialog.StackCount);
+        Assert.False(menu.Host.App.IsQuitting);
+        menu.PressBack();
+        dialog = DialogContainer.Current.GameObject.GetComponentsInChildren<Dialog>()[^1];
         dialog.Buttons[1].buttonComponent!.Press();
         Assert.True(menu.Host.App.IsQuitting);
         Assert.Equal(0, Dialog.StackCount);
+    }
+
+    [Fact]
+    public void Back_leaves_a_dialog_that_does_not_close_on_back_and_the_views_under_it()
+    {
+        var panel = menu.Panel("Panel");
+        menu.Run(() => Stack.PushAsync(panel));
+        var dialog = menu.Host.Invoke(() => Dialog.OpenDefault("Hello"));
+        menu.PressBack();
+        menu.Host.StepFrames(5);
+        Assert.Equal(1, Dialog.StackCount);
+        Assert.Contains(panel, Stack.Stack);
+        menu.Host.Invoke(dialog.Close);
     }
 
     [Fact]

@@ -208,7 +208,10 @@ public sealed partial class MenuStackManager
     private void AskToCloseTheGame()
     {
         var host = Host;
-        Dialog.OpenDefaultWithAction(Text(CloseGameQuestion), Text("Yes"), () => host.App.Quit(), Text("No"));
+        var yes = Dialog.GetButtonElement(Text("Yes"), () => host.App.Quit());
+        yes.danger = true;
+        DialogContainer.Current.BringToFront();
+        Dialog.Open(Dialog.GetTextElement(Text(CloseGameQuestion)), Dialog.GetButtonElement(Text("No")), yes).ClosesOnBack = true;
     }
 
     private static string Text(string key) => Localize.Get(key) ?? key;

@@ -202,10 +202,24 @@ public sealed partial class MenuStackManager : Component, IUpdatable
                 return;
             }
 
-            if (!OverlayCanvas.IsLoading && Dialog.StackCount < 1)
+            // The top dialog first (when it may be dismissed), then the burger's panel, then the views.
+            if (OverlayCanvas.IsLoading || Dialog.CloseTopOnBack() || Dialog.StackCount > 0)
             {
-                OnBackButtonPressed();
+                return;
             }
+
+            // Also while it still moves: the key belongs to the panel then, and a close would cut its slide short.
+            if (BurgerButtonController.Instance is { IsOpen: true } burger)
+            {
+                if (!burger.IsMidTransition)
+                {
+                    burger.Close(skipAnimation: false);
+                }
+
+                return;
+            }
+
+            OnBackButtonPressed();
         }
     }
 
