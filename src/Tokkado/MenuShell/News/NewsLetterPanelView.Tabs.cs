@@ -80,13 +80,7 @@ public sealed partial class NewsLetterPanelView
 
                 if (_currentMessages.Count == 0)
                 {
-                    AddItem(inboxContainer, new Network.Models.Content.News
-                    {
-                        title = string.Empty,
-                        createdAt = DateTime.Now,
-                        message = TextLookup.Current.Get(NoMessagesKey),
-                        isRead = true,
-                    });
+                    AddEmptyItem(inboxContainer, NoMessagesKey);
                 }
 
                 RebuildContentLayoutNextFrame(inboxContainer);
@@ -100,19 +94,23 @@ public sealed partial class NewsLetterPanelView
 
                 if (_currentNews.Count == 0)
                 {
-                    AddItem(newsContainer, new Network.Models.Content.News
-                    {
-                        title = string.Empty,
-                        createdAt = DateTime.Now,
-                        message = TextLookup.Current.Get(NoNewsKey),
-                        isRead = true,
-                    });
+                    AddEmptyItem(newsContainer, NoNewsKey);
                 }
 
                 RebuildContentLayoutNextFrame(newsContainer);
                 break;
         }
     }
+
+    /// <summary>The one item of an empty tab: its localized line, read.</summary>
+    private void AddEmptyItem(RectTransform container, string key) =>
+        AddItem(container, new Network.Models.Content.News
+        {
+            title = string.Empty,
+            createdAt = DateTime.Now,
+            message = TextLookup.Current.Get(key),
+            isRead = true,
+        });
 
     /// <summary>Styles every tab, the selected one raised and white; with a retry the styling runs again a moment
     /// later for the tab still selected, once the layout has settled.</summary>
