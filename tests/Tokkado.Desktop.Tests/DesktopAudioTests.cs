@@ -14,9 +14,10 @@ public sealed partial class DesktopAudioTests : IDisposable
     [WindowFact]
     public void Without_a_sound_card_audio_is_off_once_and_the_game_still_starts_its_audio_and_quits_cleanly()
     {
-        using var game = ProgramProcess.StartDesktop(soundConfig, environment: NoSoundCard.Environment(soundConfig));
+        using var probe = new ProbeReport();
+        using var game = MainMenuWindowTests.StartProbed(soundConfig, probe, NoSoundCard.Environment(soundConfig));
 
-        var output = RunUntilAudioStartedThenClose(game);
+        var output = RunUntilAudioStartedThenClose(game, probe);
 
         Assert.Equal(1, Count(output, AudioOff));
         Assert.DoesNotContain("ALSA lib", output);
@@ -33,9 +34,10 @@ public sealed partial class DesktopAudioTests : IDisposable
         }
 
         environment["LD_LIBRARY_PATH"] = soundConfig;
-        using var game = ProgramProcess.StartDesktop(soundConfig, environment: environment);
+        using var probe = new ProbeReport();
+        using var game = MainMenuWindowTests.StartProbed(soundConfig, probe, environment);
 
-        var output = RunUntilAudioStartedThenClose(game);
+        var output = RunUntilAudioStartedThenClose(game, probe);
 
         Assert.Contains("silent Null backend", output);
         Assert.Equal(1, Count(output, AudioOff));
@@ -46,18 +48,19 @@ public sealed partial class DesktopAudioTests : IDisposable
     {
         var environment = NoSoundCard.Environment(soundConfig);
         File.WriteAllText(environment["ALSA_CONFIG_PATH"], "pcm.!default { type null }\n");
-        using var game = ProgramProcess.StartDesktop(soundConfig, environment: environment);
+        using var probe = new ProbeReport();
+        using var game = MainMenuWindowTests.StartProbed(soundConfig, probe, environment);
 
-        var output = RunUntilAudioStartedThenClose(game);
+        var output = RunUntilAudioStartedThenClose(game, probe);
 
         Assert.Matches(DeviceOpen(), output);
         Assert.DoesNotContain(AudioOff, output);
     }
 
-    private static string RunUntilAudioStartedThenClose(ProgramProcess game)
+    private static string RunUntilAudioStartedThenClose(ProgramProcess game, ProbeReport probe)
     {
         var window = game.WaitForWindow();
-        game.WaitForOutput("Game sounds loaded:");
+        probe.WaitForState("audio", "loaded", game);
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
 

@@ -49,6 +49,9 @@ public static class GameAudioStartup
             Log.Info($"Game sounds loaded: {Soneth.LoadedClipCount} clips.");
         }
 
+        // Window tests wait on this rather than on the log.
+        host.Probe.SetState("audio", loaded.IsSuccess ? "loaded" : "failed");
+
         return true;
     }
 }
