@@ -141,7 +141,8 @@ public sealed class MainMenuWindowTests : IDisposable
 
     internal static void Click(ulong window, int x, int y, ImageResult before)
     {
-        Assert.Equal(0, Tool.Run("xdotool", "mousemove", "--window", window.ToString(CultureInfo.InvariantCulture), x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture)).ExitCode);
+        var moved = Tool.Run("xdotool", "mousemove", "--window", window.ToString(CultureInfo.InvariantCulture), x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        Assert.True(moved.ExitCode == 0, $"xdotool could not move the pointer to ({x}, {y}) in window {window}: {moved.Output}");
         Thread.Sleep(200);
         // Let go only once the window shows the press: a busy machine can stretch a frame past any fixed hold.
         Assert.Equal(0, Tool.Run("xdotool", "mousedown", "1").ExitCode);

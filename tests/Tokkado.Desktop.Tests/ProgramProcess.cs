@@ -139,7 +139,9 @@ internal sealed class ProgramProcess : IDisposable
 
     private static ProcessStartInfo StartInfo(string dll, IEnumerable<string> options, IReadOnlyDictionary<string, string>? environment)
     {
-        var start = new ProcessStartInfo("dotnet", [dll, .. options])
+        // A test run started in the background (as CI may start it) hands SIGINT down ignored, and the runtime keeps
+        // it so; env (which execs, keeping the process id) gives the program the default a terminal would.
+        var start = new ProcessStartInfo("env", ["--default-signal=INT", "dotnet", dll, .. options])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
