@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using SonethAudio;
+using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;

@@ -1,8 +1,8 @@
+using System.Buffers;
 using System.Net;
 using System.Net.WebSockets;
 using System.Runtime.CompilerServices;
 using System.Text;
-using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Compression;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 
@@ -82,7 +82,7 @@ public partial class WebSocketAdapter : IDisposable
         socket = client;
         try
         {
-            await Utils.WithTimeout(client.ConnectAsync(uri, CancellationToken.None), ConnectTimeout).ConfigureAwait(false);
+            await Timeouts.WithTimeout(client.ConnectAsync(uri, CancellationToken.None), ConnectTimeout).ConfigureAwait(false);
         }
         catch (TimeoutException)
         {
@@ -120,11 +120,18 @@ public partial class WebSocketAdapter : IDisposable
     public void Send(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        Queue(new Outgoing(text, null));
+        Queue(new Outgoing(text, null, 0));
     }
 
-    /// <summary>Queues a room packet as its frame text, written straight into the send buffer; as <see cref="Send(string)"/>.</summary>
-    public void Send(NetworkRoomPacket packet) => Queue(new Outgoing(null, packet));
+    /// <summary>Queues a text already written as UTF-8 into an array rented from <see cref="ArrayPool{T}.Shared"/>;
+    /// as <see cref="Send(string)"/>. The adapter owns the array from here on and returns it once sent or dropped.</summary>
+    public void SendRented(byte[] utf8, int length)
+    {
+        ArgumentNullException.ThrowIfNull(utf8);
+        ArgumentOutOfRangeException.ThrowIfNegative(length);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(length, utf8.Length);
+        Queue(new Outgoing(null, utf8, length));
+    }
 
     /// <summary>Ends a pending <see cref="Process"/> at once and lets the writer close the connection with "normal".</summary>
     /// <remarks>Any thread, any number of times.</remarks>

@@ -5,7 +5,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
 
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.Misc.Widgets;
 
 /// <summary>A coin counter: shows the local profile's coins unless locked, and counts from one amount to another.</summary>
 public sealed class CurrencyItem : Component

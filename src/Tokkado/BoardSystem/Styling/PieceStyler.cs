@@ -3,7 +3,7 @@ using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Widgets;
 
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.BoardSystem.Styling;
 
 /// <summary>The look of a piece or seat sign: a background disc in the seat's colour, the token's shape, its sigil
 /// and its gem, with an optional bloom glow.</summary>

@@ -1,6 +1,6 @@
+using System.Buffers;
 using System.Net.WebSockets;
 using System.Runtime.CompilerServices;
-using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Compression;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 
@@ -26,6 +26,7 @@ public partial class WebSocketAdapter
         {
             if (writerDone)
             {
+                item.Release();
                 return;
             }
 
@@ -81,25 +82,33 @@ public partial class WebSocketAdapter
 
                 if (socket.State != WebSocketState.Open)
                 {
+                    item.Release();
                     break;
                 }
 
                 if (item.IsClose)
                 {
-                    await Utils.WithTimeout(socket.CloseAsync(WebSocketCloseStatus.NormalClosure, NormalCloseDescription, CancellationToken.None), SendTimeout).ConfigureAwait(false);
+                    await Timeouts.WithTimeout(socket.CloseAsync(WebSocketCloseStatus.NormalClosure, NormalCloseDescription, CancellationToken.None), SendTimeout).ConfigureAwait(false);
                     break;
                 }
 
-                var bytes = Encode(item, sendBuffer, out var length);
-                if (writeCompressed)
+                try
                 {
-                    deflated.SetLength(0);
-                    DeflateCompression.Compress(bytes.AsSpan(0, length), deflated);
-                    await SendPieces(socket, deflated.GetBuffer(), (int)deflated.Length, CompressedPieceSize, WebSocketMessageType.Binary, null).ConfigureAwait(false);
+                    var bytes = Encode(item, sendBuffer, out var length);
+                    if (writeCompressed)
+                    {
+                        deflated.SetLength(0);
+                        DeflateCompression.Compress(bytes.AsSpan(0, length), deflated);
+                        await SendPieces(socket, deflated.GetBuffer(), (int)deflated.Length, CompressedPieceSize, WebSocketMessageType.Binary, null).ConfigureAwait(false);
+                    }
+                    else
+                    {
+                        await SendPieces(socket, bytes, length, BufferSize, WebSocketMessageType.Text, SendTimeout).ConfigureAwait(false);
+                    }
                 }
-                else
+                finally
                 {
-                    await SendPieces(socket, bytes, length, BufferSize, WebSocketMessageType.Text, SendTimeout).ConfigureAwait(false);
+                    item.Release();
                 }
             }
         }
@@ -116,7 +125,10 @@ public partial class WebSocketAdapter
         lock (outgoing)
         {
             writerDone = true;
-            outgoing.Clear();
+            while (outgoing.TryDequeue(out var left))
+            {
+                left.Release();
+            }
         }
 
         // Also ends a receive the reader is waiting in.
@@ -127,14 +139,10 @@ public partial class WebSocketAdapter
 
     private static byte[] Encode(Outgoing item, byte[] buffer, out int length)
     {
-        if (item.Packet is { } packet)
+        if (item.Rented is { } rented)
         {
-            if (packet.TryWriteUtf8(buffer, out length))
-            {
-                return buffer;
-            }
-
-            item = new Outgoing(packet.Serialize(), null);
+            length = item.Length;
+            return rented;
         }
 
         var text = item.Text!;
@@ -162,7 +170,7 @@ public partial class WebSocketAdapter
             // A small send on a free socket completes at once; only one that waits pays for the time limit.
             if (timeout is { } limit && !send.IsCompleted)
             {
-                await Utils.WithTimeout(send.AsTask(), limit).ConfigureAwait(false);
+                await Timeouts.WithTimeout(send.AsTask(), limit).ConfigureAwait(false);
             }
             else
             {
@@ -174,9 +182,17 @@ public partial class WebSocketAdapter
         while (offset < length);
     }
 
-    // A text or a room packet; neither is the writer's signal to close.
-    private readonly record struct Outgoing(string? Text, NetworkRoomPacket? Packet)
+    // A text or rented UTF-8 bytes; neither is the writer's signal to close.
+    private readonly record struct Outgoing(string? Text, byte[]? Rented, int Length)
     {
-        public bool IsClose => Text is null && Packet is null;
+        public bool IsClose => Text is null && Rented is null;
+
+        public void Release()
+        {
+            if (Rented is { } rented)
+            {
+                ArrayPool<byte>.Shared.Return(rented);
+            }
+        }
     }
 }

@@ -4,7 +4,7 @@ using Tokkado.Engine.Sprites;
 using Tokkado.Engine.UI;
 using Tokkado.Misc.Art;
 
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.BoardSystem.Styling;
 
 /// <summary>Paints sprites and UI graphics in a seat's team colour, scaled by a multiplier.</summary>
 public sealed class TeamColorSetter : Component
