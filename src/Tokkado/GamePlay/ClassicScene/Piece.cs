@@ -52,8 +52,6 @@ public sealed class Piece : Component, IPointerClickHandler
     /// <summary>"Piece" at rest, "PieceOver" while the piece moves.</summary>
     public string SortingLayer { get; private set; } = piece_layer;
 
-    public RectTransform RectTransform => (RectTransform)Transform;
-
     /// <summary>Raised when this piece's move captures: whether the local seat attacked, and where the captured
     /// piece stood.</summary>
     public event Action<bool, Vector2>? PieceHit;
