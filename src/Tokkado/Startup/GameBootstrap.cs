@@ -42,6 +42,7 @@ using Tokkado.Startup.Links;
 using Tokkado.Support;
 using Tokkado.Tournament;
 using Tokkado.ZuvevoVezi;
+using ZuvevoVezi.Core;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 using SdkInternalConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 using SmallSettings = Tokkado.Misc.Legacy.Config;
@@ -190,7 +191,7 @@ public static class GameBootstrap
         CoinCollector.ResetForTests();
         ProfileManager.ResetForTests();
         ZuvevoVeziManager.ResetForTests();
-        ZuvevoVeziServices.ResetForTests();
+        ZuvevoVeziServices.Reset();
         RichTextMobileKeyboard.ResetForTests();
         InvitationManager.ResetForTests();
         MatchmakingView.ResetForTests();
