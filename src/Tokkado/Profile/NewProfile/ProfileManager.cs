@@ -41,11 +41,9 @@ public sealed class ProfileManager
     private Dictionary<string, FriendStatus> _friendsStatus = [];
     private CancellationTokenSource? _friendStatusCTS;
 
-    private ProfileManager()
-    {
-        onShopEquip = () => _ = OnLocalUserProfileUpdatedFromShop();
-        ListenToPush();
-    }
+    // The push is joined at the first read or edit, not here: the first use may be a save of the local profile
+    // during log-in, before the backend client that owns the push is made.
+    private ProfileManager() => onShopEquip = () => _ = OnLocalUserProfileUpdatedFromShop();
 
     /// <summary>The service, created on first use.</summary>
     public static ProfileManager Instance => instance ??= new ProfileManager();
