@@ -37,7 +37,6 @@ using Tokkado.Profile.NewProfile;
 using Tokkado.Profile.NewProfile.Province;
 using Tokkado.Shop;
 using Tokkado.Startup.AccountChange;
-using Tokkado.Startup.AssetLoader;
 using Tokkado.Startup.BanWarnings;
 using Tokkado.Startup.Links;
 using Tokkado.Support;
