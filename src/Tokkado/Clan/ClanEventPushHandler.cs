@@ -5,6 +5,8 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector.ClanDTOs;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
+using Tokkado.Network.Models;
+using Tokkado.Network.Models.Friends;
 using Tokkado.Network.Rooms;
 using Tokkado.Network.Socket;
 
@@ -143,9 +145,21 @@ public sealed class ClanEventPushHandler : IDisposable
         }
     }
 
-    /// <summary>Members arrive online and without their public profile; the panel carries known statuses over.</summary>
-    private void HandleUpdateClanMembers(List<MemberItemViewDTO> members) =>
-        _clanController.UpdateClanMembers([.. members.OfType<MemberItemViewDTO>().Select(ClanServices.ConvertMember)]);
+    /// <summary>Members arrive without their public profile; those already in the profile's member list keep their
+    /// known status, new ones show online until the next status answer.</summary>
+    private void HandleUpdateClanMembers(List<MemberItemViewDTO> members)
+    {
+        var known = UserProfile.instance.Clan?.Members ?? [];
+        var list = new List<MemberItemViewModel>(members.Count);
+        foreach (var member in members.OfType<MemberItemViewDTO>())
+        {
+            var entry = ClanServices.ConvertMember(member);
+            entry.Status = known.FirstOrDefault(k => k.UserId == entry.UserId)?.Status ?? FriendStatus.Online;
+            list.Add(entry);
+        }
+
+        _clanController.UpdateClanMembers(list);
+    }
 
     private void UpdateClanChatMessage(Chat line) => _clanController.AddChat(ClanServices.ConvertChatItem(line));
 
