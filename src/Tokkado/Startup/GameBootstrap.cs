@@ -36,7 +36,6 @@ using Tokkado.OnlinePlay.CoOpFriendly;
 using Tokkado.Profile;
 using Tokkado.Shop;
 using Tokkado.Startup.AccountChange;
-using Tokkado.Startup.AssetLoader;
 using Tokkado.Startup.BanWarnings;
 using Tokkado.Startup.Links;
 using Tokkado.Support;
