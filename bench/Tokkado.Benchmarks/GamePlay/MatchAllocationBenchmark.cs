@@ -8,8 +8,9 @@ namespace Tokkado.Benchmarks.GamePlay;
 /// <summary>Whole seeded offline matches of four bots, headless, as the game plays them (audio started, the game's
 /// tween settings): the bytes each frame allocates on the frame loop's thread, by kind of frame (quiet, roll, move,
 /// turn change, capture, end) as the game's frame statistics tell them apart, after warm-up matches.</summary>
-/// <remarks><c>match [--matches N] [--warmup N] [--seed N]</c>: measured matches (2), warm-up matches (1), seed (3).
-/// The target is 0 B on every kind of frame but the end.</remarks>
+/// <remarks><c>match [--matches N] [--warmup N] [--seed N] [--types]</c>: measured matches (2), warm-up matches (1),
+/// seed (3); <c>--types</c> also lists the types the runtime's allocation samples caught. The target is 0 B on every
+/// kind of frame but the end.</remarks>
 internal static class MatchAllocationBenchmark
 {
     public const string Verb = "match";
@@ -25,6 +26,7 @@ internal static class MatchAllocationBenchmark
         var stats = match.Host.FrameStats;
         PlayMatches(match, warmup);
         stats.Reset();
+        using var sampler = args.Contains("--types") ? new AllocationTypeSampler() : null;
         PlayMatches(match, matches);
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{matches} matches of four bots (seed {seed}) after {warmup} warm-up, {stats.TotalFrames} frames; bytes allocated on the frame loop's thread:"));
@@ -33,6 +35,11 @@ internal static class MatchAllocationBenchmark
             var a = stats.Allocations(kind);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{kind,-12} {a.Frames,7} frames, {a.AllocatingFrames,6} allocating, {a.MeanBytes,9:F1} B per frame, at most {a.MaxBytes,7} B"));
+        }
+
+        foreach (var (type, samples) in sampler?.Top(30) ?? [])
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sampled {samples,4} x {type}"));
         }
 
         var allocating = Kinds.Where(k => k != MatchFrameKinds.End).Sum(k => stats.Allocations(k).AllocatingFrames);
