@@ -54,6 +54,9 @@ internal sealed class TimedReceive : IValueTaskSource<ValueWebSocketReceiveResul
         return new ValueTask<ValueWebSocketReceiveResult>(this, signal.Version);
     }
 
+    /// <summary>Whether a receive hit its limit; the socket's own receive may then still be writing into its buffer.</summary>
+    public bool HasTimedOut => Volatile.Read(ref state) == TimedOut;
+
     public void Dispose() => timer.Dispose();
 
     ValueWebSocketReceiveResult IValueTaskSource<ValueWebSocketReceiveResult>.GetResult(short token) => signal.GetResult(token);

@@ -17,11 +17,13 @@ public partial class WebSocketAdapter
 
     /// <summary>The reader loop's buffers: one whole message per call, reassembled from its pieces.</summary>
     /// <remarks>A message over the owner's length limit, or compressed data that does not inflate, is logged and
-    /// dropped; the connection goes on.</remarks>
+    /// dropped; the connection goes on. The receive buffer is rented from the shared pool, as every connection
+    /// would otherwise hold its own 400 KB.</remarks>
     private sealed class MessageReader(WebSocketAdapter owner, ClientWebSocket socket, bool compressed) : IDisposable
     {
         private readonly TimedReceive timed = new(socket);
-        private readonly byte[] buffer = new byte[compressed ? CompressedPieceSize : BufferSize];
+        private readonly int pieceSize = PieceSize(compressed);
+        private readonly byte[] buffer = ArrayPool<byte>.Shared.Rent(PieceSize(compressed));
         private readonly ArrayBufferWriter<byte> collected = new();
         private readonly ArrayBufferWriter<byte> inflated = new();
         private DeflateCompression? inflater;
@@ -40,7 +42,7 @@ public partial class WebSocketAdapter
             ValueWebSocketReceiveResult result;
             do
             {
-                result = await socket.ReceiveAsync(buffer.AsMemory(), CancellationToken.None).ConfigureAwait(false);
+                result = await socket.ReceiveAsync(buffer.AsMemory(0, pieceSize), CancellationToken.None).ConfigureAwait(false);
                 if (result.MessageType == WebSocketMessageType.Close)
                 {
                     return ReadOutcome.Closed;
@@ -115,9 +117,21 @@ public partial class WebSocketAdapter
             return ReadOutcome.Message;
         }
 
-        public void Dispose() => timed.Dispose();
+        public void Dispose()
+        {
+            timed.Dispose();
 
-        private ValueTask<ValueWebSocketReceiveResult> Receive() => timed.ReceiveAsync(buffer.AsMemory(), owner.ReadTimeout);
+            // After a time-out the socket's own receive may still write into the buffer: that one is left to the
+            // collector instead of going back to the pool.
+            if (!timed.HasTimedOut)
+            {
+                ArrayPool<byte>.Shared.Return(buffer);
+            }
+        }
+
+        private static int PieceSize(bool compressed) => compressed ? CompressedPieceSize : BufferSize;
+
+        private ValueTask<ValueWebSocketReceiveResult> Receive() => timed.ReceiveAsync(buffer.AsMemory(0, pieceSize), owner.ReadTimeout);
 
         private void Begin()
         {

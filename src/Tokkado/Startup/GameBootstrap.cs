@@ -36,7 +36,6 @@ using Tokkado.OnlinePlay.CoOpFriendly;
 using Tokkado.Profile;
 using Tokkado.Shop;
 using Tokkado.Startup.AccountChange;
-using Tokkado.Startup.AssetLoader;
 using Tokkado.Startup.BanWarnings;
 using Tokkado.Startup.Links;
 using Tokkado.Support;
@@ -61,6 +60,7 @@ namespace Tokkado.Startup;
 /// <item>the persistent objects are made: the main-thread queue first (callbacks from the network reach the
 /// game through it), then the routine host, then the one-second ticker. The backend facade joins them later,
 /// when start-up initialises it, with the backend client's own object;</item>
+/// <item>the friend system takes the host's stored settings and real-time clock;</item>
 /// <item>the dice catalogue and its models are added to the host's asset catalog;</item>
 /// <item>the game's scenes are registered, the start-up's loading scene first (build index 0), then the overlay scene, which
 /// <see cref="Start"/> loads beside the first scene when no overlay lives yet, then the classic match "gameScene";</item>
@@ -80,6 +80,7 @@ public static class GameBootstrap
         GameSortingLayers.AddTo(host.SortingLayers);
         DiceCatalogContent.Register(host.Assets, host.Settings);
         CreatePersistentObjects();
+        FriendSystem.Install(host);
         StartupScenes.Register(host.Scenes);
         DeepLinkManager.Initialize(host.App);
         host.Scenes.Register(OverlayScene.Name, OverlayScene.Build);
@@ -154,6 +155,8 @@ public static class GameBootstrap
         MenuMediator.ResetForTests();
         ResetMenuPeripheryForTests();
         ResetProvidersForTests();
+        FriendSystem.ResetForTests();
+        ZuvevoVeziDataProvider.ResetForTests();
         BurgerButtonController.ResetForTests();
         SettingsManager.ResetForTests();
         MenuShell.Tutorials.TutorialManager.ResetForTests();
@@ -186,7 +189,6 @@ public static class GameBootstrap
         ResourceManager.ResetForTests();
         CoinCollector.ResetForTests();
         ProfileManager.ResetForTests();
-        FriendService.ResetForTests();
         ZuvevoVeziManager.ResetForTests();
         SocialLayer.ZuvevoVeziManager.ResetForTests();
         RichTextMobileKeyboard.ResetForTests();

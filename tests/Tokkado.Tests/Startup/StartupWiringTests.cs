@@ -7,9 +7,9 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Models;
 using Tokkado.Startup;
-using Tokkado.Startup.AssetLoader;
 using Tokkado.TestServers;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
+using AssetDownloader = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.AssetDownloader;
 
 namespace Tokkado.Tests.Startup;
 
