@@ -33,7 +33,8 @@ using Tokkado.Network.Models;
 using Tokkado.Network.Rooms;
 using Tokkado.Network.Socket;
 using Tokkado.OnlinePlay.CoOpFriendly;
-using Tokkado.Profile;
+using Tokkado.Profile.NewProfile;
+using Tokkado.Profile.NewProfile.Province;
 using Tokkado.Shop;
 using Tokkado.Startup.AccountChange;
 using Tokkado.Startup.BanWarnings;
@@ -184,11 +185,14 @@ public static class GameBootstrap
     private static void ResetProvidersForTests()
     {
         ClanManager.ResetForTests();
+        ClanServices.ResetForTests();
         Castemar.ResetForTests();
         SupportManager.ResetForTests();
         ResourceManager.ResetForTests();
         CoinCollector.ResetForTests();
+        ShopManager.ResetForTests();
         ProfileManager.ResetForTests();
+        ProvinceContainer.ResetForTests();
         ZuvevoVeziManager.ResetForTests();
         SocialLayer.ZuvevoVeziManager.ResetForTests();
         RichTextMobileKeyboard.ResetForTests();
