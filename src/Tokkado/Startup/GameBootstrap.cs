@@ -33,17 +33,17 @@ using Tokkado.Network.Models;
 using Tokkado.Network.Rooms;
 using Tokkado.Network.Socket;
 using Tokkado.OnlinePlay.CoOpFriendly;
-using Tokkado.Profile;
+using Tokkado.Profile.NewProfile;
+using Tokkado.Profile.NewProfile.Province;
 using Tokkado.Shop;
 using Tokkado.Startup.AccountChange;
-using Tokkado.Startup.AssetLoader;
 using Tokkado.Startup.BanWarnings;
 using Tokkado.Startup.Links;
 using Tokkado.Support;
 using Tokkado.Tournament;
 using Tokkado.ZuvevoVezi;
-using ZuvevoVezi.Core;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
+using SocialLayer = ZuvevoVezi.Core;
 using SdkInternalConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 using SmallSettings = Tokkado.Misc.Legacy.Config;
 
@@ -185,13 +185,16 @@ public static class GameBootstrap
     private static void ResetProvidersForTests()
     {
         ClanManager.ResetForTests();
+        ClanServices.ResetForTests();
         Castemar.ResetForTests();
         SupportManager.ResetForTests();
         ResourceManager.ResetForTests();
         CoinCollector.ResetForTests();
+        ShopManager.ResetForTests();
         ProfileManager.ResetForTests();
+        ProvinceContainer.ResetForTests();
         ZuvevoVeziManager.ResetForTests();
-        ZuvevoVeziServices.Reset();
+        SocialLayer.ZuvevoVeziManager.ResetForTests();
         RichTextMobileKeyboard.ResetForTests();
         InvitationManager.ResetForTests();
         MatchmakingView.ResetForTests();
