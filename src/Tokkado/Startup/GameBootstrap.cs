@@ -42,8 +42,8 @@ using Tokkado.Startup.Links;
 using Tokkado.Support;
 using Tokkado.Tournament;
 using Tokkado.ZuvevoVezi;
-using ZuvevoVezi.Core;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
+using SocialLayer = ZuvevoVezi.Core;
 using SdkInternalConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 using SmallSettings = Tokkado.Misc.Legacy.Config;
 
@@ -194,7 +194,7 @@ public static class GameBootstrap
         ProfileManager.ResetForTests();
         ProvinceContainer.ResetForTests();
         ZuvevoVeziManager.ResetForTests();
-        ZuvevoVeziServices.Reset();
+        SocialLayer.ZuvevoVeziManager.ResetForTests();
         RichTextMobileKeyboard.ResetForTests();
         InvitationManager.ResetForTests();
         MatchmakingView.ResetForTests();
