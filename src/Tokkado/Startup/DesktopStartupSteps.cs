@@ -1,11 +1,15 @@
 using Parlan;
+using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Shop;
 using Tokkado.Startup.BanWarnings;
+using Tokkado.Support.UserJourney;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 
 namespace Tokkado.Startup;
 
-/// <summary>The desktop's start-up steps: the language-pack sync and the ban-warning listener run; the steps of
+/// <summary>The desktop's start-up steps: the piece catalogue's warm-up, the language-pack sync and the ban-warning and
+/// journey listeners run; the steps of
 /// subsystems not built yet succeed at once, each player-data step saying so in the log, and no match is resumed.</summary>
 public sealed class DesktopStartupSteps : IStartupSteps
 {
@@ -20,9 +24,8 @@ public sealed class DesktopStartupSteps : IStartupSteps
         ("player profile", "the profile service"),
     ];
 
-    public void StartBackgroundLoads()
-    {
-    }
+    /// <remarks>Only the piece catalogue warms its cache here; the dice load their models when first shown.</remarks>
+    public void StartBackgroundLoads() => PieceDatabase.Instance?.LoadAllData().Forget(nameof(PieceDatabase.LoadAllData));
 
     public Task<bool> SyncChatPresetsAsync(CancellationToken cancellationToken) => Task.FromResult(true);
 
@@ -62,6 +65,11 @@ public sealed class DesktopStartupSteps : IStartupSteps
 
     public Task RegisterPushTokenAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 
-    /// <remarks>The social layer is built elsewhere; the ban-warning listener subscribes here.</remarks>
-    public void StartSocialLayer() => BanSystemSocketManager.Init();
+    /// <remarks>The social layer is built elsewhere; the ban-warning listener and then the journey listener subscribe
+    /// here.</remarks>
+    public void StartSocialLayer()
+    {
+        BanSystemSocketManager.Init();
+        UserJourneySocketManager.Init();
+    }
 }

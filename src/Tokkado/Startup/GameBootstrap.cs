@@ -40,6 +40,7 @@ using Tokkado.Startup.AssetLoader;
 using Tokkado.Startup.BanWarnings;
 using Tokkado.Startup.Links;
 using Tokkado.Support;
+using Tokkado.Support.UserJourney;
 using Tokkado.Tournament;
 using Tokkado.ZuvevoVezi;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
@@ -61,6 +62,8 @@ namespace Tokkado.Startup;
 /// game through it), then the routine host, then the one-second ticker. The backend facade joins them later,
 /// when start-up initialises it, with the backend client's own object;</item>
 /// <item>the dice catalogue and its models are added to the host's asset catalog;</item>
+/// <item>the shop installs itself: the piece catalogue and the built-in pictures of the resource table, and the
+/// persistent rewarded-video facade;</item>
 /// <item>the game's scenes are registered, the start-up's loading scene first (build index 0), then the overlay scene, which
 /// <see cref="Start"/> loads beside the first scene when no overlay lives yet, then the classic match "gameScene";</item>
 /// <item>the deep-link queue takes the launch link and subscribes to the platform's link activations.</item>
@@ -79,6 +82,7 @@ public static class GameBootstrap
         GameSortingLayers.AddTo(host.SortingLayers);
         DiceCatalogContent.Register(host.Assets, host.Settings);
         CreatePersistentObjects();
+        ShopInstaller.Install(host);
         StartupScenes.Register(host.Scenes);
         DeepLinkManager.Initialize(host.App);
         host.Scenes.Register(OverlayScene.Name, OverlayScene.Build);
@@ -167,6 +171,8 @@ public static class GameBootstrap
         Network.TokkadoApi.ResetForTests();
         DeepLinkManager.ResetForTests();
         BanSystemSocketManager.ResetForTests();
+        UserJourneySocketManager.ResetForTests();
+        UserJourneyState.ResetForTests();
         ServicesAuthenticationHandler.ResetForTests();
     }
 
@@ -182,7 +188,7 @@ public static class GameBootstrap
         ClanManager.ResetForTests();
         Castemar.ResetForTests();
         SupportManager.ResetForTests();
-        ResourceManager.ResetForTests();
+        ShopInstaller.ResetForTests();
         CoinCollector.ResetForTests();
         ProfileManager.ResetForTests();
         FriendService.ResetForTests();
