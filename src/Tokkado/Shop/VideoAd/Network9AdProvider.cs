@@ -14,8 +14,9 @@ public sealed class Network9AdProvider : Component, IAdProvider
     private int _successfulWatchedAdsInSequence;
     private Action<ApiException?, string, bool>? _sequenceCompleteCallback;
 
-    /// <summary>Shows one video; the network's own (always failing) one unless a test puts another in.</summary>
-    internal Action<Action<ApiException?, string, bool>> SingleVideo { get; set; }
+    /// <summary>Shows one video of a sequence: the network's own single video (which always fails) unless another
+    /// source is put in.</summary>
+    public Action<Action<ApiException?, string, bool>> SingleVideo { get; set; }
 
     public Network9AdProvider()
     {
