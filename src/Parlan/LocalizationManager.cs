@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Newtonsoft.Json;
 using Parlan.Caching;
 using Parlan.Data;
@@ -22,6 +23,8 @@ public sealed partial class LocalizationManager : IDisposable
     /// <summary>The settings asset's resource path.</summary>
     public const string AssetPath = "Localization/LocalizationManager";
 
+    private const int RememberedSlots = 1024;
+
     private static LocalizationManager? instance;
 
     private readonly LocalizationEnvironment environment;
@@ -33,6 +36,15 @@ public sealed partial class LocalizationManager : IDisposable
     private bool _resolvedCachePersisted = true;
     private int _operationGeneration;
     private Dictionary<string, LocalizationSyncData> _cache = new(StringComparer.Ordinal);
+
+    // The current language's texts, found once per change of language or working set: every label looks up here.
+    private Dictionary<string, string>? currentTexts;
+    private Dictionary<string, LocalizationSyncData>? currentTextsSet;
+    private string? currentTextsLanguage;
+
+    // The last text found for each key object, by identity: labels ask with the same key objects again and again,
+    // and a hit skips the key's clean-up and hashing. Bounded; a slot is taken over by the next key that lands in it.
+    private readonly RememberedText[] remembered = new RememberedText[RememberedSlots];
 
     public LocalizationManager(LocalizationEnvironment environment, LocalizationManagerSettings settings)
     {
@@ -120,7 +132,28 @@ public sealed partial class LocalizationManager : IDisposable
 
     /// <summary>The text of the key in the current language (see <see cref="GetByLanguage"/>).</summary>
     /// <exception cref="FormatException">The text does not fit the arguments.</exception>
-    public string? Get(string? key, params ReadOnlySpan<object?> arguments) => GetByLanguage(CurrentLanguage, key, arguments);
+    public string? Get(string? key, params ReadOnlySpan<object?> arguments)
+    {
+        Setup();
+        return Lookup(CurrentTexts(), key, arguments);
+    }
+
+    /// <summary>The text of the key, cleaned up as <see cref="KeyNormalizer"/> does, in the current language, or
+    /// the cleaned key when there is none: <see cref="Localize.Get"/> without arguments.</summary>
+    /// <remarks>Allocates nothing once the key object has been asked for in this language.</remarks>
+    public string GetNormalized(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        Setup();
+        var texts = CurrentTexts();
+        ref var slot = ref remembered[RuntimeHelpers.GetHashCode(key) & (RememberedSlots - 1)];
+        if (!ReferenceEquals(slot.Key, key) || !ReferenceEquals(slot.Texts, texts))
+        {
+            slot = new RememberedText(key, texts, Lookup(texts, KeyNormalizer.Normalize(key), default)!);
+        }
+
+        return slot.Text;
+    }
 
     /// <summary>The text of the key in that language, or the key itself when there is none; formatted when
     /// at least one argument is given.</summary>
@@ -128,14 +161,7 @@ public sealed partial class LocalizationManager : IDisposable
     public string? GetByLanguage(string? languageCode, string? key, params ReadOnlySpan<object?> arguments)
     {
         Setup();
-        var text = key;
-        if (!string.IsNullOrEmpty(languageCode) && key is not null
-            && _cache.TryGetValue(languageCode, out var pack) && pack.Localizations.TryGetValue(key, out var found))
-        {
-            text = found;
-        }
-
-        return arguments.Length > 0 && text is not null ? LocalizationFormat.Format(text, arguments) : text;
+        return Lookup(TextsOf(languageCode), key, arguments);
     }
 
     /// <summary>Sets the current language and its right-to-left flag and raises <see cref="OnLocalizationChanged"/>.</summary>
@@ -204,6 +230,29 @@ public sealed partial class LocalizationManager : IDisposable
             return null;
         }
     }
+
+    private readonly record struct RememberedText(string Key, Dictionary<string, string>? Texts, string Text);
+
+    private static string? Lookup(Dictionary<string, string>? texts, string? key, ReadOnlySpan<object?> arguments)
+    {
+        var text = key is not null && texts is not null && texts.TryGetValue(key, out var found) ? found : key;
+        return arguments.Length > 0 && text is not null ? LocalizationFormat.Format(text, arguments) : text;
+    }
+
+    private Dictionary<string, string>? CurrentTexts()
+    {
+        if (!ReferenceEquals(currentTextsSet, _cache) || !ReferenceEquals(currentTextsLanguage, CurrentLanguage))
+        {
+            currentTextsSet = _cache;
+            currentTextsLanguage = CurrentLanguage;
+            currentTexts = TextsOf(CurrentLanguage);
+        }
+
+        return currentTexts;
+    }
+
+    private Dictionary<string, string>? TextsOf(string? languageCode) =>
+        !string.IsNullOrEmpty(languageCode) && _cache.TryGetValue(languageCode, out var pack) ? pack.Localizations : null;
 
     private static BakedLanguagePack CopyOf(BakedLanguagePack data) => new()
     {

@@ -76,7 +76,7 @@ public static partial class Localize
             var manager = LocalizationManager.Instance;
             if (key is not null && manager is not null)
             {
-                return manager.Get(KeyNormalizer.Normalize(key), arguments) ?? key;
+                return arguments.IsEmpty ? manager.GetNormalized(key) : manager.Get(KeyNormalizer.Normalize(key), arguments) ?? key;
             }
         }
         catch (Exception)

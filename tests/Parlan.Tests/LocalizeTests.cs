@@ -38,6 +38,24 @@ public sealed class LocalizeTests : SingletonTest
         Assert.Equal(expected, Localize.Get(key));
     }
 
+    [Fact]
+    public void The_same_key_object_follows_a_change_of_language_and_of_the_packs()
+    {
+        // Built at run time, so the key is one object asked for again, as a label asks.
+        var key = string.Concat("Not enough ", "coins\n");
+        Localize.CurrentLanguage = Localize.Language.english;
+        Assert.Equal("Not enough coins", Localize.Get(key));
+
+        Localize.CurrentLanguage = Localize.Language.persian;
+        Assert.Equal("سکه کافی ندارید", Localize.Get(key));
+
+        LocalizationManager.Instance!.SetEditorCacheForTests([Packs.Of("Fa", 9, ("Not enough coins", "کم است"))]);
+        Assert.Equal("کم است", Localize.Get(key));
+
+        Localize.CurrentLanguage = Localize.Language.english;
+        Assert.Equal("Not enough coins", Localize.Get(key));
+    }
+
     [Theory]
     [InlineData(Localize.Language.english, "{0} coins", "5 coins")]
     [InlineData(Localize.Language.persian, "{0} coins", "5 سکه")]

@@ -48,7 +48,7 @@ internal static class DicePreviewScene
         }
 
         var open = UiKit.Button(canvas.RectTransform, "Preview die", new Vector2(260, 70), Palette.Primary);
-        var openRect = (RectTransform)open.Transform;
+        var openRect = open.RectTransform;
         openRect.AnchoredPosition = new Vector2(0, -260);
         open.Interactable = false;
         openRect.Host.Probe.Mark(openRect, "open");
@@ -133,6 +133,6 @@ internal static class DicePreviewScene
         private string NameOf(Button button) =>
             button == Open ? "open" : button == Popup!.PlayVFXButton ? "play" : button == Popup.NextSwitchButton ? "next" : "last";
 
-        private void Mark(Component widget, string name) => Host.Probe.Mark((RectTransform)widget.Transform, name);
+        private void Mark(Component widget, string name) => Host.Probe.Mark(widget.RectTransform, name);
     }
 }

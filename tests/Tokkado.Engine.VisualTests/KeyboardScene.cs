@@ -26,7 +26,7 @@ internal static class KeyboardScene
         background.Color = Palette.BackgroundLight;
         background.RaycastTarget = false;
         var chat = UiKit.Button(root, "Chat", new Vector2(360, 120), Palette.Primary, 40);
-        var rect = (RectTransform)chat.Transform;
+        var rect = chat.RectTransform;
         rect.AnchoredPosition = new Vector2(0, -700);
         rect.Host.Probe.Mark(rect, "chat");
         var reader = root.GameObject.AddComponent<LineReader>();
@@ -46,7 +46,7 @@ internal static class KeyboardScene
             var keyboard = Host.Scenes.FindFirstObjectOfType<TouchScreenKeyboard>()!;
             sliding = (RectTransform)keyboard.Field.Transform.Parent!;
             lastAt = new(float.NaN);
-            Host.Probe.Mark((RectTransform)keyboard.Field.Transform, "field");
+            Host.Probe.Mark(keyboard.Field.RectTransform, "field");
             Host.Probe.Mark(sliding, "panel");
         }
 

@@ -62,7 +62,7 @@ internal static class ListShowcaseScene
             {
                 if (row.Item is { } item && row.Index >= first && row.Index <= last)
                 {
-                    var r = RectTransformUtility.ScreenBounds((RectTransform)row.Transform);
+                    var r = RectTransformUtility.ScreenBounds(row.RectTransform);
                     lines.Append(CultureInfo.InvariantCulture, $" {row.Index}/{item.Kind}/{r.Y:0}/{r.Height:0}");
                 }
             }

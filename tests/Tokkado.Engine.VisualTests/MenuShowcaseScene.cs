@@ -105,9 +105,9 @@ internal static class MenuShowcaseScene
         text.Bold = true;
         text.RectTransform.AnchoredPosition = new Vector2(0, 180);
         var openGift = UiKit.Button(card, "Open", new Vector2(330, 140), Palette.Success, 52);
-        ((RectTransform)openGift.Transform).AnchoredPosition = new Vector2(190, -150);
+        openGift.RectTransform.AnchoredPosition = new Vector2(190, -150);
         var later = UiKit.Button(card, "Later", new Vector2(330, 140), Palette.PanelDark, 52);
-        ((RectTransform)later.Transform).AnchoredPosition = new Vector2(-190, -150);
+        later.RectTransform.AnchoredPosition = new Vector2(-190, -150);
         later.OnClick.AddListener(() => layout.Stack.PopAsync(popup).Forget("Later"));
         openGift.OnClick.AddListener(() => Dialog.OpenDefaultYesNo("Open the gift now?", () =>
         {

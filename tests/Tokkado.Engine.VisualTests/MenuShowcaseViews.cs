@@ -44,7 +44,7 @@ internal static class MenuShowcaseWidgets
     public static Button Button(RectTransform parent, string text, float y, Color color)
     {
         var button = UiKit.Button(parent, text, new Vector2(640, 150), color, 56);
-        ((RectTransform)button.Transform).AnchoredPosition = new Vector2(0, y);
+        button.RectTransform.AnchoredPosition = new Vector2(0, y);
         return button;
     }
 

@@ -46,7 +46,7 @@ internal static class MenuViewsScene
         settingsButton.OnClick.AddListener(settings.OpenSettingsPopup);
 
         layout.Start(main);
-        MenuViewsReport.Watch(layout, (RectTransform)offline.Transform, (RectTransform)settingsButton.Transform);
+        MenuViewsReport.Watch(layout, offline.RectTransform, settingsButton.RectTransform);
     }
 
     private sealed class HomeRegion : IAccountRegion

@@ -39,7 +39,7 @@ internal static partial class ShowcaseScene
         var ring = Ui.Object("Timer", strip, new Vector2(x, 0), new Vector2(44, 44)).Add<Image>();
         ring.Sprite = art.Ring;
         ring.Color = Palette.PanelLight;
-        var fill = Ui.Stretched("Fill", ring.RectTransform(), 5).Add<Image>();
+        var fill = Ui.Stretched("Fill", ring.RectTransform, 5).Add<Image>();
         fill.Sprite = art.Circle;
         fill.Color = Palette.Accent;
         fill.Type = ImageType.Filled;
@@ -137,11 +137,11 @@ internal static partial class ShowcaseScene
             var cell = Ui.Object("Cell", strip, new Vector2(x + (team * 48), 0), new Vector2(44, 44)).Add<Image>();
             cell.Sprite = team == 2 ? art.SafeCell : art.Cell;
             cell.Color = Palette.TeamLight(team);
-            var piece = Ui.Object("Piece", cell.RectTransform(), new Vector2(0, 2), new Vector2(28, 38)).Add<Image>();
+            var piece = Ui.Object("Piece", cell.RectTransform, new Vector2(0, 2), new Vector2(28, 38)).Add<Image>();
             piece.Sprite = art.Piece;
             piece.Color = Palette.Team(team);
             piece.Material = team == 3 ? Material.Dark : Material.Default;
-            var rect = piece.RectTransform();
+            var rect = piece.RectTransform;
             // Up easing out and back down (the yoyo plays it in reverse) easing in, like a throw.
             hops.Append(rect.TweenAnchorPosY(11f, 0.2f).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo))
                 .Join(rect.TweenScale(new Vector3(0.9f, 1.1f, 1f), 0.2f).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo));

@@ -34,12 +34,12 @@ internal static partial class ShowcaseScene
 
         UiKit.Slider(panel, new Vector2(330, 36), 0.65f).At(0, -5);
         var dropdown = UiKit.Dropdown(panel, ["Tehran", "Shiraz", "Isfahan", "Tabriz"], new Vector2(330, 52)).At(0, -60);
-        Mark("dropdown", dropdown.RectTransform());
+        Mark("dropdown", dropdown.RectTransform);
 
         var name = UiKit.InputField(panel, "Your name", new Vector2(330, 52)).At(0, -120);
         name.CharacterLimit = 16;
         name.Text = "Player One";
-        Mark("input", name.RectTransform());
+        Mark("input", name.RectTransform);
         var password = UiKit.InputField(panel, "Password", new Vector2(330, 52)).At(0, -180);
         password.ContentType = InputContentType.Password;
         password.Text = "secret";
@@ -53,13 +53,13 @@ internal static partial class ShowcaseScene
 
         var persian = UiKit.Label(panel, Persian, new Vector2(390, 76), 20, Palette.Text, TextAnchor.UpperRight).At(0, 84);
         persian.HorizontalAlignment = HorizontalAlignment.Start;
-        Mark("persian", persian.RectTransform());
+        Mark("persian", persian.RectTransform);
         var arabic = UiKit.Label(panel, Arabic, new Vector2(390, 76), 20, Palette.TextDim, TextAnchor.UpperRight).At(0, 8);
         arabic.HorizontalAlignment = HorizontalAlignment.Start;
-        Mark("arabic", arabic.RectTransform());
+        Mark("arabic", arabic.RectTransform);
         var shortRtl = UiKit.Label(panel, ShortPersian, new Vector2(390, 32), 22, Palette.Accent, TextAnchor.MiddleLeft).At(0, -50);
         shortRtl.HorizontalAlignment = HorizontalAlignment.Start;
-        Mark("short-rtl", shortRtl.RectTransform());
+        Mark("short-rtl", shortRtl.RectTransform);
 
         var rich = UiKit.Label(panel, "<b>Bold</b>, <i>italic</i>, <color=#FFC53D>gold</color>, <size=28>big</size> and coins <sprite=0><sprite=0>", new Vector2(390, 54), 20, Palette.Text, TextAnchor.UpperLeft).At(0, -98);
         rich.Sprites = [ArtLibrary.Shared.Coin];
@@ -73,7 +73,7 @@ internal static partial class ShowcaseScene
     private static void BuildList(RectTransform root)
     {
         var scroll = UiKit.ScrollView(root, new Vector2(410, 560), spacing: 6);
-        scroll.RectTransform().AnchoredPosition = new Vector2(428, -6);
+        scroll.RectTransform.AnchoredPosition = new Vector2(428, -6);
         Mark("list", scroll.Viewport!);
         var art = ArtLibrary.Shared;
         for (var i = 0; i < 200; i++)

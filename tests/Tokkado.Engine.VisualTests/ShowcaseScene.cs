@@ -66,9 +66,9 @@ internal static partial class ShowcaseScene
         var coin = Ui.Object("Coin", coins, new Vector2(-76, 0), new Vector2(40, 40)).Add<Image>();
         coin.Sprite = ArtLibrary.Shared.Coin;
         UiKit.Label(coins, "12,500", new Vector2(120, 40), 24, Palette.Text).RectTransform.AnchoredPosition = new Vector2(16, 0);
-        UiKit.IconButton(rt, ArtLibrary.Shared.Plus, 44, Palette.Success).RectTransform().AnchoredPosition = new Vector2(560, 0);
-        UiKit.IconButton(rt, ArtLibrary.Shared.Chat, 44).RectTransform().AnchoredPosition = new Vector2(230, 0);
-        UiKit.IconButton(rt, ArtLibrary.Shared.Search, 44).RectTransform().AnchoredPosition = new Vector2(170, 0);
+        UiKit.IconButton(rt, ArtLibrary.Shared.Plus, 44, Palette.Success).RectTransform.AnchoredPosition = new Vector2(560, 0);
+        UiKit.IconButton(rt, ArtLibrary.Shared.Chat, 44).RectTransform.AnchoredPosition = new Vector2(230, 0);
+        UiKit.IconButton(rt, ArtLibrary.Shared.Search, 44).RectTransform.AnchoredPosition = new Vector2(170, 0);
         BuildLanguageSwitch(rt);
         BuildHeaderArt(rt);
     }
@@ -85,9 +85,9 @@ internal static partial class ShowcaseScene
             _ => "EN",
         };
         var button = UiKit.Button(header, code, new Vector2(64, 44), Palette.PanelDark, 20);
-        button.RectTransform().AnchoredPosition = new Vector2(292, 0);
+        button.RectTransform.AnchoredPosition = new Vector2(292, 0);
         button.OnClick.AddListener(switcher.Next);
-        Mark("language", button.RectTransform());
+        Mark("language", button.RectTransform);
     }
 
     private static RectTransform Column(RectTransform root, string name, float x, float y, float width, float height)
@@ -97,11 +97,9 @@ internal static partial class ShowcaseScene
         return panel.RectTransform;
     }
 
-    private static RectTransform RectTransform(this Component c) => (RectTransform)c.Transform;
-
     private static T At<T>(this T c, float x, float y) where T : Component
     {
-        ((RectTransform)c.Transform).AnchoredPosition = new Vector2(x, y);
+        c.RectTransform.AnchoredPosition = new Vector2(x, y);
         return c;
     }
 }

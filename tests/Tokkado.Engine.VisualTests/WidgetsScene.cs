@@ -44,14 +44,14 @@ internal static class WidgetsScene
         curved.Add<CurvedText>()._curveFactor = 0.55f;
 
         var grey = UiKit.Button(Place(layout, "greyed", new Vector2(0.1f, 0.55f), new Vector2(220, 90)), persian ? "خاموش" : "Locked", new Vector2(220, 90));
-        grey.RectTransform().Stretch();
+        grey.RectTransform.Stretch();
         var effect = grey.GameObject.AddComponent<GrayoutEffect>();
         effect.target = grey.TargetGraphic;
         effect.buttonToBeUninteractable = grey;
         effect.GrayOut = true;
 
         var bloomed = UiKit.Button(Place(layout, "bloomed", new Vector2(0.28f, 0.55f), new Vector2(220, 90)), persian ? "جدید" : "New", new Vector2(220, 90), Palette.Success);
-        bloomed.RectTransform().Stretch();
+        bloomed.RectTransform.Stretch();
         bloomed.Add<RectMask2D>();
         bloomed.GameObject.AddComponent<BloomLoop>();
 
@@ -60,7 +60,7 @@ internal static class WidgetsScene
 
         var dropdownSlot = Place(layout, "dropdown", new Vector2(0.5f, 0.86f), new Vector2(340, 64));
         var dropdown = SearchableDropdownView.Build(dropdownSlot, new Vector2(340, 64), 380);
-        dropdown.RectTransform().Stretch();
+        dropdown.RectTransform.Stretch();
         dropdown.SetOptions(persian ? ["تهران", "شیراز", "مشهد", "اصفهان", "تبریز"] : ["Tehran", "Shiraz", "Mashhad", "Isfahan", "Tabriz"]);
         dropdown.panel!.Host.Probe.Mark(dropdown.panel, "list");
 
@@ -96,8 +96,6 @@ internal static class WidgetsScene
         helper.allTransforms = [element];
         slot.GameObject.AddComponent<TransitionLoop>().Helper = helper;
     }
-
-    private static RectTransform RectTransform(this Component component) => (RectTransform)component.Transform;
 
     private static T Add<T>(this Component component) where T : Component, new() => component.GameObject.AddComponent<T>();
 

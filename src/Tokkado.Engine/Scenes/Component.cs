@@ -44,6 +44,11 @@ public abstract class Component
 
     public Transform Transform => GameObject.Transform;
 
+    /// <summary>The transform as a rectangle, for components on UI objects.</summary>
+    /// <exception cref="InvalidOperationException">The object's transform is not a rectangle.</exception>
+    public UI.RectTransform RectTransform => Transform as UI.RectTransform ??
+        throw new InvalidOperationException($"{GetType().Name} on '{GameObject.Name}' needs a RectTransform.");
+
     public EngineHost Host => GameObject.Host;
 
     /// <summary>Whether the component takes part in the lifecycle (enable, update) while its object is active.</summary>

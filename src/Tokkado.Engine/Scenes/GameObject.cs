@@ -49,6 +49,11 @@ public sealed class GameObject
 
     public Transform Transform { get; }
 
+    /// <summary>The transform as a rectangle, for UI objects.</summary>
+    /// <exception cref="InvalidOperationException">The transform is not a rectangle.</exception>
+    public UI.RectTransform RectTransform => Transform as UI.RectTransform ??
+        throw new InvalidOperationException($"'{Name}' needs a RectTransform.");
+
     public EngineHost Host { get; }
 
     public Scene Scene { get; private set; }

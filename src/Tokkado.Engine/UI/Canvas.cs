@@ -30,9 +30,6 @@ public sealed class Canvas : Component
     /// <summary>Registration order, the tie-breaker between equal sorting.</summary>
     internal long Sequence { get; set; }
 
-    public RectTransform RectTransform => Transform as RectTransform ??
-        throw new InvalidOperationException($"Canvas '{GameObject.Name}' needs a RectTransform.");
-
     /// <summary>True when no enabled canvas lies above this one.</summary>
     public bool IsRootCanvas => ParentCanvas is null;
 

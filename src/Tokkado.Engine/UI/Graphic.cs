@@ -37,9 +37,6 @@ public abstract class Graphic : Scenes.Component
     /// <summary>The multiplier set by <see cref="CrossFadeColor"/>, for example a button's state tint.</summary>
     public Color Tint => tint;
 
-    public RectTransform RectTransform => Transform as RectTransform ??
-        throw new InvalidOperationException($"{GetType().Name} on '{GameObject.Name}' needs a RectTransform.");
-
     /// <summary>Fades the tint to a colour over unscaled or scaled seconds; 0 sets it at once.</summary>
     /// <param name="useAlpha">When false the tint's alpha stays as it is.</param>
     public void CrossFadeColor(Color target, float duration, bool ignoreTimeScale, bool useAlpha)

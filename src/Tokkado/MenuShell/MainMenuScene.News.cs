@@ -13,7 +13,7 @@ public static partial class MainMenuScene
     /// <returns>Whether the entry has a screen.</returns>
     private static bool NewsEntry(BurgerButtonController burger, Button entry, string key)
     {
-        var rect = (RectTransform)entry.Transform;
+        var rect = entry.RectTransform;
         switch (key)
         {
             case "News":
@@ -42,7 +42,7 @@ public static partial class MainMenuScene
 
         // The sweep is clipped to its own object's rectangle: a child of the button's size, so the badge beside it
         // is not cut off.
-        var rect = (RectTransform)button.Transform;
+        var rect = button.RectTransform;
         burger.newsBloomTarget = Ui.Stretched("Bloom", rect).GameObject;
         burger.burgerNotification = NewsLetterPanelBuilder.Badge(rect, new Vector2(-16, -16), Vector2.One);
     }

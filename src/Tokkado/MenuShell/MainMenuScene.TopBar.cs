@@ -48,8 +48,8 @@ public static partial class MainMenuScene
         bar.coinText.RectTransform.AnchoredPosition = new Vector2(-5, 0);
         var plus = UiKit.IconButton(coins, ArtLibrary.Shared.Plus, 80, Palette.Success);
         plus.GameObject.Name = "Coin Plus";
-        ((RectTransform)plus.Transform).AnchorMin = ((RectTransform)plus.Transform).AnchorMax = new Vector2(1, 0.5f);
-        ((RectTransform)plus.Transform).AnchoredPosition = new Vector2(-50, 0);
+        plus.RectTransform.AnchorMin = plus.RectTransform.AnchorMax = new Vector2(1, 0.5f);
+        plus.RectTransform.AnchoredPosition = new Vector2(-50, 0);
         bar.coinPlusButton = plus;
         // The shop is not part of this build.
         GreyOut(plus);

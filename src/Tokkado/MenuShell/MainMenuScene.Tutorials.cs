@@ -22,7 +22,7 @@ public static partial class MainMenuScene
         var upper = (RectTransform)page.UpperContainer!;
         var info = UiKit.Button(upper, "?", new Vector2(110, 110), Palette.Accent, ButtonTextSize + 4).Probed("menu.help");
         info.GameObject.Name = "Ludo tutorial";
-        ((RectTransform)info.Transform).AnchoredPosition = new Vector2(470, -150);
+        info.RectTransform.AnchoredPosition = new Vector2(470, -150);
         info.OnClick.AddListener(() =>
         {
             SonethAudio.Soneth.PlaySFX(Misc.GameAudioIds.Click);

@@ -103,7 +103,7 @@ public static partial class MainMenuScene
         for (var i = 0; i < PlayModes.Length; i++)
         {
             var mode = UiKit.Button(upper, Text(PlayModes[i]), new Vector2(310, 140), Palette.PanelLight, SmallTextSize);
-            ((RectTransform)mode.Transform).AnchoredPosition = new Vector2((i - 1) * 340, -390);
+            mode.RectTransform.AnchoredPosition = new Vector2((i - 1) * 340, -390);
             page.playModeButtonGrayOutEffects.Add(GreyOut(mode));
             page.playModeButtonTexts.Add(mode.GameObject.GetComponentInChildren<Label>()!);
         }
@@ -118,21 +118,21 @@ public static partial class MainMenuScene
         page.clanButton = IconTextButton(lower, Text("Clan"), MenuIcons.Shared.Clan, new Vector2(250, -720), Palette.Team(2));
         GreyOut(page.shopButton);
         GreyOut(page.clanButton);
-        Mirrored((RectTransform)page.Transform);
+        Mirrored(page.RectTransform);
         return page;
     }
 
     private static Button BigButton(RectTransform parent, string text, Vector2 position, Color color)
     {
         var button = UiKit.Button(parent, text, new Vector2(780, 190), color, ButtonTextSize + 10);
-        ((RectTransform)button.Transform).AnchoredPosition = position;
+        button.RectTransform.AnchoredPosition = position;
         return button;
     }
 
     private static Button IconTextButton(RectTransform parent, string text, Engine.Rendering.Sprite icon, Vector2 position, Color color)
     {
         var button = UiKit.Button(parent, text, new Vector2(440, 150), color, SmallTextSize + 4);
-        var rect = (RectTransform)button.Transform;
+        var rect = button.RectTransform;
         rect.AnchoredPosition = position;
         var caption = button.GameObject.GetComponentInChildren<Label>()!.RectTransform;
         caption.OffsetMin = new Vector2(110, caption.OffsetMin.Y);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
@@ -6,6 +7,12 @@ using Tokkado.Misc.ToastSystem;
 using Tokkado.Network.Models;
 using Tokkado.Startup.Links;
 using Tokkado.ZuvevoVezi;
+using ZuvevoVezi.Common;
+using ZuvevoVezi.Core;
+using ZuvevoVezi.Core.Deeplinks;
+using ZuvevoVezi.Core.GameDataProviders;
+using ZuvevoVezi.Core.Groups;
+using ZuvevoVezi.Core.SocialUI;
 
 namespace Tokkado.MenuShell;
 
@@ -109,9 +116,10 @@ public sealed partial class MenuMediator
                 return;
             }
 
-            ZuvevoVeziServices.Get<ILoadingScreenProvider>()?.SetLoading(loading = true);
-            var result = await (ZuvevoVeziServices.Get<IGroupService>()?.GetGroupDetail(new GetConversationDetailRequest(inviteLink))
-                ?? Task.FromResult(new GroupDetailResult(new GroupServiceError(null), null))).WaitAsync(token);
+            Loading(loading = true);
+            var result = ZuvevoVeziServices.TryGet<IGroupService>(out var groups)
+                ? await groups.GetGroupDetail(new GetConversationDetailRequest { InviteLink = inviteLink }).WaitAsync(token)
+                : Result<GetConversationDetailResponse>.Failure(ErrorObject.ClientFailure("The social layer has no group service."));
             if (IsDestroyed || !SocialLayer.IsUIOpen)
             {
                 return;
@@ -119,7 +127,7 @@ public sealed partial class MenuMediator
 
             if (GroupInviteProblem(result, inviteLink) is { } problem)
             {
-                if (result.Error is null || ZuvevoVeziServices.Get<IDialogService>()?.CreateErrorMessage(result.Error) != true)
+                if (result.Error is null || !ZuvevoVeziServices.TryGet<IDialogService>(out var dialogs) || dialogs.CreateErrorMessage(result.Error) is null)
                 {
                     ShowGroupInviteError(problem);
                 }
@@ -133,9 +141,9 @@ public sealed partial class MenuMediator
                 return;
             }
 
-            var detail = result.Detail!;
-            var popup = await SocialLayer.PushGroupInvitePopup(new GroupInviteProfilePopupContext(detail.ConversationId!, inviteLink, detail)).WaitAsync(token);
-            ZuvevoVeziServices.Get<ILoadingScreenProvider>()?.SetLoading(loading = false);
+            var detail = result.Data;
+            var popup = await SocialLayer.PushGroupInvitePopup(new GroupInviteProfilePopupContext(detail.ConversationId.ToString("D", CultureInfo.InvariantCulture), inviteLink, detail)).WaitAsync(token);
+            Loading(loading = false);
             if (popup is not null)
             {
                 await Host.Frames.WaitUntil(() => !SocialLayer.IsPopupOpen(popup) || !SocialLayer.IsUIOpen, token);
@@ -149,7 +157,7 @@ public sealed partial class MenuMediator
         {
             if (loading)
             {
-                ZuvevoVeziServices.Get<ILoadingScreenProvider>()?.SetLoading(false);
+                Loading(false);
             }
 
             _pendingGroupInvites.Remove(inviteLink);
@@ -161,18 +169,32 @@ public sealed partial class MenuMediator
     }
 
     /// <summary>An error in the social layer's dialog queue with one yellow "COMMON_OK" button that only closes it.</summary>
-    public static void ShowGroupInviteError(string key) => ZuvevoVeziServices.Get<IDialogService>()?.ShowWithYellowButton(key, CommonOk);
+    public static void ShowGroupInviteError(string key)
+    {
+        if (ZuvevoVeziServices.TryGet<IDialogService>(out var dialogs))
+        {
+            dialogs.Create(key).AddYellowButton(CommonOk, null).Show();
+        }
+    }
+
+    private static void Loading(bool loading)
+    {
+        if (ZuvevoVeziServices.TryGet<ILoadingScreenProvider>(out var screen))
+        {
+            screen.SetLoading(loading);
+        }
+    }
 
     private static IZuvevoVeziManager SocialLayer => ZuvevoVeziManager.Instance;
 
     /// <summary>Why the answer does not lead to the popup (an error of its own counts as invalid unless the social
     /// dialogs show it), or none.</summary>
-    private static string? GroupInviteProblem(GroupDetailResult result, string inviteLink) => result switch
+    private static string? GroupInviteProblem(Result<GetConversationDetailResponse> result, string inviteLink) => result switch
     {
-        { Error: not null } => GroupInviteLinkInvalid,
-        { Detail: null } => GroupInviteLinkInvalid,
-        { Detail.IsDisbandedBefore: true } => GroupDisbanded,
-        { Detail: var d } when string.IsNullOrEmpty(d.ConversationId) || !string.Equals(d.InviteLink, inviteLink, StringComparison.Ordinal) => GroupInviteLinkInvalid,
+        { HasError: true } => GroupInviteLinkInvalid,
+        { Data: null } => GroupInviteLinkInvalid,
+        { Data.IsDisbandedBefore: true } => GroupDisbanded,
+        { Data: var d } when d.ConversationId == Guid.Empty || !string.Equals(d.InviteLink, inviteLink, StringComparison.Ordinal) => GroupInviteLinkInvalid,
         _ => null,
     };
 

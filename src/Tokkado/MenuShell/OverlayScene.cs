@@ -87,7 +87,7 @@ public static class OverlayScene
         text.WordWrap = true;
         text.RectTransform.AnchoredPosition = new Vector2(0, 10);
         var button = UiKit.Button(panel, Localize.Get("OK") ?? "OK", new Vector2(300, 96), Palette.Success, 40);
-        ((RectTransform)button.Transform).AnchoredPosition = new Vector2(0, -120);
+        button.RectTransform.AnchoredPosition = new Vector2(0, -120);
         overlay.messageDialogue = panel.GameObject;
         overlay.messageDialogueText = text;
         overlay.messageDialogueImage = image;
@@ -109,7 +109,7 @@ public static class OverlayScene
         toast.Text = UiKit.Label(panel, string.Empty, new Vector2(600, 100), 36, Palette.Text);
         toast.Text.RectTransform.AnchoredPosition = new Vector2(-150, 0);
         toast.AcceptButton = UiKit.Button(panel, Localize.Get("Accept") ?? "Accept", new Vector2(260, 96), Palette.Success, 36);
-        ((RectTransform)toast.AcceptButton.Transform).AnchoredPosition = new Vector2(320, 0);
+        toast.AcceptButton.RectTransform.AnchoredPosition = new Vector2(320, 0);
         return toast;
     }
 }

@@ -17,8 +17,6 @@ public sealed class OverlaySlide : Component
 
     public float Duration { get; set; } = 0.25f;
 
-    private RectTransform Rect => (RectTransform)Transform;
-
     public void StartEnterTransition(Action? onDone = null) => Slide(ShownPosition, Ease.OutCubic, onDone);
 
     public void StartExitTransition(Action? onDone = null) => Slide(HiddenPosition, Ease.InCubic, onDone);
@@ -27,12 +25,12 @@ public sealed class OverlaySlide : Component
     public void Hide()
     {
         running?.Kill();
-        Rect.AnchoredPosition = HiddenPosition;
+        RectTransform.AnchoredPosition = HiddenPosition;
     }
 
     private void Slide(Vector2 target, Ease ease, Action? onDone)
     {
         running?.Kill();
-        running = Rect.TweenAnchorPos(target, Duration).SetEase(ease).SetLink(GameObject).OnComplete(onDone);
+        running = RectTransform.TweenAnchorPos(target, Duration).SetEase(ease).SetLink(GameObject).OnComplete(onDone);
     }
 }

@@ -68,7 +68,7 @@ public static class PlayOfflinePanelBuilder
         remaining.RectTransform.AnchoredPosition = new Vector2(0, 110);
         remaining.GameObject.AddComponent<LabelFontRole>();
         var play = UiKit.Button(bar, StartKey, new Vector2(620, 160), Palette.Success, 56);
-        ((RectTransform)play.Transform).AnchoredPosition = new Vector2(0, -90);
+        play.RectTransform.AnchoredPosition = new Vector2(0, -90);
         play.Probed("offline.start");
         var startText = play.GameObject.GetComponentInChildren<Label>()!;
         LocalizedLabel.Attach(startText, FontType.Title, changeAlignment: false);
@@ -96,7 +96,7 @@ public static class PlayOfflinePanelBuilder
         var button = UiKit.Button(row, players.ToString(CultureInfo.InvariantCulture), new Vector2(240, 200), Palette.PanelLight, 72);
         button.GameObject.Name = "Players " + players;
         button.Probed("offline.players." + players);
-        var mark = Ui.Stretched("Selection", (RectTransform)button.Transform, -10).Add<Image>();
+        var mark = Ui.Stretched("Selection", button.RectTransform, -10).Add<Image>();
         mark.Sprite = ArtLibrary.Shared.Frame;
         mark.PixelsPerUnitMultiplier = 0.5f;
         mark.Type = ImageType.Sliced;

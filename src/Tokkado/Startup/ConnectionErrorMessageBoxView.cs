@@ -35,7 +35,7 @@ public sealed class ConnectionErrorMessageBoxView : Component
         var text = UiKit.Label(panel.Transform, descEn, new Vector2(680, 180), 28, Palette.Text);
         text.RectTransform.AnchoredPosition = new Vector2(0, 50);
         var button = UiKit.Button(panel.Transform, "Try again", new Vector2(260, 72), Palette.Accent, 30);
-        ((RectTransform)button.Transform).AnchoredPosition = new Vector2(0, -105);
+        button.RectTransform.AnchoredPosition = new Vector2(0, -105);
 
         var view = panel.GameObject.AddComponent<ConnectionErrorMessageBoxView>();
         view.tryAgainButton = button;

@@ -43,6 +43,7 @@ using Tokkado.Support;
 using Tokkado.Support.UserJourney;
 using Tokkado.Tournament;
 using Tokkado.ZuvevoVezi;
+using ZuvevoVezi.Core;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 using SdkInternalConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 using SmallSettings = Tokkado.Misc.Legacy.Config;
@@ -193,7 +194,7 @@ public static class GameBootstrap
         ProfileManager.ResetForTests();
         FriendService.ResetForTests();
         ZuvevoVeziManager.ResetForTests();
-        ZuvevoVeziServices.ResetForTests();
+        ZuvevoVeziServices.Reset();
         RichTextMobileKeyboard.ResetForTests();
         InvitationManager.ResetForTests();
         MatchmakingView.ResetForTests();

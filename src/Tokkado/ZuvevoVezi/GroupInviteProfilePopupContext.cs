@@ -1,3 +1,5 @@
+using ZuvevoVezi.Common;
+
 namespace Tokkado.ZuvevoVezi;
 
 /// <summary>What the group invitation popup shows.</summary>

@@ -97,7 +97,7 @@ public sealed class LocalizationLayoutFixerTests : WidgetTest
         Engine.Scenes.Register(RowScene, BuildRow);
         Engine.Scenes.LoadScene(RowScene);
         Engine.Step();
-        var row = (RectTransform)Engine.Scenes.FindFirstObjectOfType<HorizontalLayoutGroup>()!.Transform;
+        var row = Engine.Scenes.FindFirstObjectOfType<HorizontalLayoutGroup>()!.RectTransform;
         LayoutRebuilder.ForceRebuildLayoutImmediate(row);
         return row;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Testing;
 
@@ -78,6 +79,23 @@ public sealed class RectTransformTests
         child.SetInsetAndSizeFromParentEdge(RectEdge.Right, 5, 50);
         Assert.Equal((45f, 10f, 50f, 30f), RectInParent(child));
     }
+
+    [Fact]
+    public void A_component_reaches_its_rectangle_and_says_which_object_lacks_one()
+    {
+        using var ui = new UiFixture();
+        var rect = Ui.Object("Widget", ui.Root);
+        var marker = rect.Add<Marker>();
+        Assert.Same(rect, marker.RectTransform);
+        Assert.Same(rect, marker.GameObject.RectTransform);
+
+        var plain = new GameObject("Plain").AddComponent<Marker>();
+        var error = Assert.Throws<InvalidOperationException>(() => plain.RectTransform);
+        Assert.Equal("Marker on 'Plain' needs a RectTransform.", error.Message);
+        Assert.Equal("'Plain' needs a RectTransform.", Assert.Throws<InvalidOperationException>(() => plain.GameObject.RectTransform).Message);
+    }
+
+    private sealed class Marker : Component;
 
     /// <summary>The child's rectangle in the parent's local space: x, y of the lower-left corner, width, height.</summary>
     private static (float X, float Y, float W, float H) RectInParent(RectTransform child)

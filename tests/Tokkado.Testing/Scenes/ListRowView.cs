@@ -66,7 +66,7 @@ public sealed class ListRowView : Component, IRecycleScrollItem<ListRow>
         Item = item;
         Index = index;
         element.PreferredHeight = item.Height;
-        ((RectTransform)Transform).SizeDelta = ((RectTransform)Transform).SizeDelta with { Y = item.Height };
+        RectTransform.SizeDelta = RectTransform.SizeDelta with { Y = item.Height };
         background.Color = RecycleListScreen.KindColors[(int)item.Kind];
         title.Text = item.Title;
         title.Bold = item.Kind == ListRowKind.Header;

@@ -30,7 +30,7 @@ public static class MenuScreen
         labelCount = 0;
 
         var header = Sliced(Ui.Object("Header", root, new Vector2(0, 310), new Vector2(1240, 80)), panel);
-        Text(header.RectTransform(), "Tokkado", new Vector2(300, 60), 40);
+        Text(header.RectTransform, "Tokkado", new Vector2(300, 60), 40);
         widgetCount += 2;
         labelCount++;
 
@@ -65,7 +65,7 @@ public static class MenuScreen
 
         while (widgetCount < Widgets)
         {
-            Ui.Object("Dot", header.RectTransform(), new Vector2(-600 + (widgetCount % 40 * 12), -30), new Vector2(8, 8)).Add<Image>().Sprite = circle;
+            Ui.Object("Dot", header.RectTransform, new Vector2(-600 + (widgetCount % 40 * 12), -30), new Vector2(8, 8)).Add<Image>().Sprite = circle;
             widgetCount++;
         }
 
@@ -112,6 +112,4 @@ public static class MenuScreen
         scroll.Horizontal = false;
         return content;
     }
-
-    private static RectTransform RectTransform(this Engine.Scenes.Component c) => (RectTransform)c.Transform;
 }

@@ -4,6 +4,8 @@ using Tokkado.Network.Models;
 using Tokkado.Startup.Links;
 using Tokkado.Tests.Network;
 using Tokkado.ZuvevoVezi;
+using ZuvevoVezi.Core;
+using ZuvevoVezi.Core.Deeplinks;
 
 namespace Tokkado.Tests.MenuShell;
 

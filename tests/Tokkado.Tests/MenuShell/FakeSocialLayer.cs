@@ -1,4 +1,9 @@
 using Tokkado.ZuvevoVezi;
+using ZuvevoVezi.Common;
+using ZuvevoVezi.Core;
+using ZuvevoVezi.Core.GameDataProviders;
+using ZuvevoVezi.Core.Groups;
+using ZuvevoVezi.Core.SocialUI;
 
 namespace Tokkado.Tests.MenuShell;
 
@@ -6,6 +11,9 @@ namespace Tokkado.Tests.MenuShell;
 /// the flow asks of it is written to <see cref="Events"/>.</summary>
 internal sealed class FakeSocialLayer : IZuvevoVeziManager, IGroupService, IDialogService, ILoadingScreenProvider
 {
+    /// <summary>The conversation id of the fake's groups, as the popup's context writes it.</summary>
+    public const string GroupId = "00000000-0000-0000-0000-000000000042";
+
     private readonly List<object> popups = [];
 
     public bool IsInitialized { get; set; } = true;
@@ -20,7 +28,7 @@ internal sealed class FakeSocialLayer : IZuvevoVeziManager, IGroupService, IDial
     public bool InboxOpens { get; set; } = true;
 
     /// <summary>The group service's answer per invite link; by default a live group whose link is the one asked.</summary>
-    public Func<string, Task<GroupDetailResult>> Groups { get; set; } = link => Task.FromResult(new GroupDetailResult(null, new GetConversationDetailResponse("42", link, false)));
+    public Func<string, Task<Result<GetConversationDetailResponse>>> Groups { get; set; } = link => Task.FromResult(Group(GroupId, link, false));
 
     public List<string> Events { get; } = [];
 
@@ -35,6 +43,15 @@ internal sealed class FakeSocialLayer : IZuvevoVeziManager, IGroupService, IDial
         ZuvevoVeziServices.Register<ILoadingScreenProvider>(this);
         return this;
     }
+
+    /// <summary>A group service answer: the group with that id (blank for none), link and disbanded flag.</summary>
+    public static Result<GetConversationDetailResponse> Group(string id, string? link, bool disbanded) =>
+        Result<GetConversationDetailResponse>.Success(new GetConversationDetailResponse
+        {
+            ConversationId = id.Length == 0 ? Guid.Empty : Guid.Parse(id),
+            InviteLink = link,
+            IsDisbandedBefore = disbanded,
+        });
 
     /// <summary>The player closes the oldest invitation popup.</summary>
     public void CloseOldestPopup() => popups.RemoveAt(0);
@@ -56,24 +73,44 @@ internal sealed class FakeSocialLayer : IZuvevoVeziManager, IGroupService, IDial
 
     public bool IsPopupOpen(object popup) => popups.Contains(popup);
 
-    public Task<GroupDetailResult> GetGroupDetail(GetConversationDetailRequest request)
+    public Task<Result<GetConversationDetailResponse>> GetGroupDetail(GetConversationDetailRequest request)
     {
         Events.Add("detail " + request.InviteLink);
-        return Groups(request.InviteLink);
+        return Groups(request.InviteLink!);
     }
 
-    public bool CreateErrorMessage(GroupServiceError error)
+    public IDialogBuilder? CreateErrorMessage(ErrorObject? error)
     {
-        if (error.LocalizationCode is null)
+        if (string.IsNullOrWhiteSpace(error?.Code))
         {
-            return false;
+            return null;
         }
 
-        Events.Add("error " + error.LocalizationCode);
-        return true;
+        Events.Add("error " + error.Code);
+        return new Dialog(this, error.Code);
     }
 
-    public void ShowWithYellowButton(string key, string buttonKey) => Events.Add($"dialog {key} {buttonKey}");
+    public IDialogBuilder Create(string key, params object[] args) => new Dialog(this, key);
 
     public void SetLoading(bool loading) => Events.Add("loading " + (loading ? "on" : "off"));
+
+    /// <summary>A dialog that writes "dialog", its key and its yellow button's key to the events when shown.</summary>
+    private sealed class Dialog(FakeSocialLayer owner, string key) : IDialogBuilder
+    {
+        private string? yellow;
+
+        public IDialogBuilder AddBrownButton(string textKey, Action? onClick) => this;
+
+        public IDialogBuilder AddYellowButton(string textKey, Action? onClick)
+        {
+            yellow = textKey;
+            return this;
+        }
+
+        public IDialogBuilder OnlyWhen(Func<bool> condition, Action? onSkipped) => this;
+
+        public IDialogBuilder OnShown(Action onShown) => this;
+
+        public void Show() => owner.Events.Add($"dialog {key} {yellow}");
+    }
 }

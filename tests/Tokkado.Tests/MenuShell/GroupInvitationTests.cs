@@ -2,6 +2,8 @@ using Tokkado.Engine.Scenes;
 using Tokkado.MenuShell;
 using Tokkado.Startup.Links;
 using Tokkado.ZuvevoVezi;
+using ZuvevoVezi.Common;
+using ZuvevoVezi.Core;
 
 namespace Tokkado.Tests.MenuShell;
 
@@ -28,12 +30,12 @@ public sealed class GroupInvitationTests : IDisposable
     {
         Receive("zuvevovezi?g%2F1", "zuvevovezi?g%2F1", "zuvevovezi?g%2F2");
         menu.Host.StepFrames(10);
-        Assert.Equal(["inbox", "loading on", "detail g/1", "popup g/1 group 42", "loading off"], social.Events);
+        Assert.Equal(["inbox", "loading on", "detail g/1", "popup g/1 group " + FakeSocialLayer.GroupId, "loading off"], social.Events);
 
         // The duplicate is free to come again once its flow has ended.
         menu.Host.Invoke(social.CloseOldestPopup);
         menu.Host.StepFrames(10);
-        Assert.Equal(["inbox", "loading on", "detail g/2", "popup g/2 group 42", "loading off"], social.Events.Skip(5));
+        Assert.Equal(["inbox", "loading on", "detail g/2", "popup g/2 group " + FakeSocialLayer.GroupId, "loading off"], social.Events.Skip(5));
         menu.Host.Invoke(social.CloseOldestPopup);
         Receive("zuvevovezi?g%2F1");
         menu.Host.StepFrames(10);
@@ -57,19 +59,19 @@ public sealed class GroupInvitationTests : IDisposable
 
         social.IsInTransition = false;
         menu.Host.StepFrames(10);
-        Assert.Equal("popup g1 group 42", social.Events[3]);
+        Assert.Equal("popup g1 group " + FakeSocialLayer.GroupId, social.Events[3]);
     }
 
     [Theory]
-    [InlineData("zuvevovezi?", null, "42", false, "dialog GROUP_INVITE_LINK_INVALID COMMON_OK")]
-    [InlineData("zuvevovezi?%20%20", null, "42", false, "dialog GROUP_INVITE_LINK_INVALID COMMON_OK")]
-    [InlineData("zuvevovezi?g1", "G1", "42", false, "dialog GROUP_INVITE_LINK_INVALID COMMON_OK")]
+    [InlineData("zuvevovezi?", null, FakeSocialLayer.GroupId, false, "dialog GROUP_INVITE_LINK_INVALID COMMON_OK")]
+    [InlineData("zuvevovezi?%20%20", null, FakeSocialLayer.GroupId, false, "dialog GROUP_INVITE_LINK_INVALID COMMON_OK")]
+    [InlineData("zuvevovezi?g1", "G1", FakeSocialLayer.GroupId, false, "dialog GROUP_INVITE_LINK_INVALID COMMON_OK")]
     [InlineData("zuvevovezi?g1", "g1", "", false, "dialog GROUP_INVITE_LINK_INVALID COMMON_OK")]
     [InlineData("zuvevovezi?g1", "G1", "", true, "dialog CHAT_INVITATION_DISBANDED_MESSAGE COMMON_OK")]
     public void A_link_the_group_does_not_confirm_shows_its_error_in_the_social_dialogs_and_releases_the_turn(
         string address, string? groupLink, string groupId, bool disbanded, string expected)
     {
-        social.Groups = _ => Task.FromResult(new GroupDetailResult(null, new GetConversationDetailResponse(groupId, groupLink, disbanded)));
+        social.Groups = _ => Task.FromResult(FakeSocialLayer.Group(groupId, groupLink, disbanded));
         Receive(address);
         menu.Host.StepFrames(10);
 
@@ -84,7 +86,7 @@ public sealed class GroupInvitationTests : IDisposable
     [InlineData(null, "dialog GROUP_INVITE_LINK_INVALID COMMON_OK")]
     public void A_service_error_is_shown_by_the_social_dialogs_or_as_an_invalid_link_without_a_code(string? code, string expected)
     {
-        social.Groups = _ => Task.FromResult(new GroupDetailResult(new GroupServiceError(code), null));
+        social.Groups = _ => Task.FromResult(Result<GetConversationDetailResponse>.Failure(new ErrorObject(code ?? string.Empty, [])));
         Receive("zuvevovezi?g1");
         menu.Host.StepFrames(10);
 
@@ -102,12 +104,12 @@ public sealed class GroupInvitationTests : IDisposable
         AssertReleased();
 
         social.InboxOpens = true;
-        var answer = new TaskCompletionSource<GroupDetailResult>();
+        var answer = new TaskCompletionSource<Result<GetConversationDetailResponse>>();
         social.Groups = _ => answer.Task;
         Receive("zuvevovezi?g1");
         menu.Host.StepFrames(5);
         social.IsUIOpen = false;
-        menu.Host.Invoke(() => answer.SetResult(new GroupDetailResult(null, new GetConversationDetailResponse("42", "g1", false))));
+        menu.Host.Invoke(() => answer.SetResult(FakeSocialLayer.Group(FakeSocialLayer.GroupId, "g1", false)));
         menu.Host.StepFrames(5);
         Assert.Equal(["inbox", "inbox", "loading on", "detail g1", "loading off"], social.Events);
         AssertReleased();
@@ -116,7 +118,7 @@ public sealed class GroupInvitationTests : IDisposable
     [Fact]
     public void The_menu_going_away_mid_flow_hides_the_loading_indicator_and_drops_its_deep_link_handler()
     {
-        social.Groups = _ => new TaskCompletionSource<GroupDetailResult>().Task;
+        social.Groups = _ => new TaskCompletionSource<Result<GetConversationDetailResponse>>().Task;
         Receive("zuvevovezi?g1", "zuvevovezi?g2");
         menu.Host.StepFrames(5);
         Assert.Equal(["inbox", "loading on", "detail g1"], social.Events);

@@ -55,7 +55,7 @@ public sealed class SafeAreaTests : IDisposable
         host.Step();
 
         Assert.Equal((0f, 0f, 1f, 0.9f), Round(safe.Panel!));
-        var header = (RectTransform)exempt.Transform;
+        var header = exempt.RectTransform;
         Assert.Equal(1f / 0.9f, header.AnchorMax.Y, 4);
         Assert.Equal(0f, header.OffsetMax.Y);
         Assert.Equal(1f, safe.TopAnchor); // the first fitting's
@@ -66,7 +66,7 @@ public sealed class SafeAreaTests : IDisposable
     {
         var exempt = host.Invoke(() => Ui.Stretched("header", null).GameObject.AddComponent<ExemptSafeArea>());
         exempt.Apply(0f);
-        Assert.Equal(1f, ((RectTransform)exempt.Transform).AnchorMax.Y);
+        Assert.Equal(1f, exempt.RectTransform.AnchorMax.Y);
     }
 
     private static (float, float, float, float) Round(RectTransform r) =>

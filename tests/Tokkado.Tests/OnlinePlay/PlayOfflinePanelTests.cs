@@ -150,7 +150,7 @@ public sealed class PlayOfflinePanelTests : IDisposable
     private void Click(Selectable target)
     {
         UiSystem.Of(menu.Host).RebuildAllLayouts();
-        var bounds = RectTransformUtility.ScreenBounds((RectTransform)target.Transform);
+        var bounds = RectTransformUtility.ScreenBounds(target.RectTransform);
         var centre = new Vector2(bounds.X + (bounds.Width / 2), bounds.Y + (bounds.Height / 2));
         menu.Backend.Press(centre);
         menu.Host.Step();

@@ -82,7 +82,7 @@ public sealed class GridLayoutGroup : LayoutGroup
                 minRows = Fixed;
                 break;
             default:
-                var width = Rect.Size.X;
+                var width = RectTransform.Size.X;
                 var columns = Math.Max(1, (int)MathF.Floor((width - Padding.Horizontal + Spacing.X + 0.001f) / (CellSize.X + Spacing.X)));
                 minRows = (int)MathF.Ceiling(count / (float)columns);
                 break;
@@ -114,7 +114,7 @@ public sealed class GridLayoutGroup : LayoutGroup
             return;
         }
 
-        var size = Rect.Size;
+        var size = RectTransform.Size;
         int cellsX = 1, cellsY = 1;
         switch (Constraint)
         {

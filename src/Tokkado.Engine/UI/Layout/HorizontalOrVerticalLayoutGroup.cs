@@ -69,7 +69,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     protected void SetChildrenAlongAxis(int axis, bool isVertical)
     {
-        var size = Rect.Size[axis];
+        var size = RectTransform.Size[axis];
         var controlSize = axis == 0 ? ChildControlWidth : ChildControlHeight;
         var useScale = axis == 0 ? ChildScaleWidth : ChildScaleHeight;
         var forceExpand = axis == 0 ? ChildForceExpandWidth : ChildForceExpandHeight;

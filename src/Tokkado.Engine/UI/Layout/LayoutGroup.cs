@@ -34,8 +34,6 @@ public abstract class LayoutGroup : Scenes.Component, ILayoutElement, ILayoutCon
     /// <summary>The children arranged in the current pass.</summary>
     protected IReadOnlyList<RectTransform> RectChildren => children;
 
-    protected RectTransform Rect => (RectTransform)Transform;
-
     public virtual void CalculateLayoutInputHorizontal()
     {
         children.Clear();
@@ -85,7 +83,7 @@ public abstract class LayoutGroup : Scenes.Component, ILayoutElement, ILayoutCon
     protected float StartOffset(int axis, float requiredSpaceWithoutPadding)
     {
         var required = requiredSpaceWithoutPadding + (axis == 0 ? Padding.Horizontal : Padding.Vertical);
-        var surplus = Rect.Size[axis] - required;
+        var surplus = RectTransform.Size[axis] - required;
         return (axis == 0 ? Padding.Left : Padding.Top) + (surplus * AlignmentOnAxis(axis));
     }
 

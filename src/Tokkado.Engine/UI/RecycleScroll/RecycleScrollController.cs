@@ -71,7 +71,7 @@ public sealed partial class RecycleScrollController<TData, TItem> : IRecycleScro
         this.owner = owner;
         this.scrollRect = scrollRect;
         content = scrollRect.Content!;
-        viewport = scrollRect.Viewport ?? (RectTransform)scrollRect.Transform;
+        viewport = scrollRect.Viewport ?? scrollRect.RectTransform;
         vertical = scrollRect.Vertical;
         startsFromBottom = vertical && owner.StartsFromBottom;
         rightToLeft = !vertical && owner.RightToLeft;
@@ -88,7 +88,7 @@ public sealed partial class RecycleScrollController<TData, TItem> : IRecycleScro
         FirstVisibleIndex = LastVisibleIndex = -1;
 
         ConfigureLayout();
-        pool = new RecycleScrollPool<TData, TItem>((RectTransform)owner.Transform, itemTemplate, maxInstances, createItem);
+        pool = new RecycleScrollPool<TData, TItem>(owner.RectTransform, itemTemplate, maxInstances, createItem);
         (leadingSpacer, leadingLayoutElement) = CreateSpacer("Recycle Leading Spacer");
         (trailingSpacer, trailingLayoutElement) = CreateSpacer("Recycle Trailing Spacer");
         UpdateSpacers(-1, -1);

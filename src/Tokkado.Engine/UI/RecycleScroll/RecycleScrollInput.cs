@@ -59,7 +59,7 @@ public sealed class RecycleScrollInput : Component, IUpdatable, IPointerDownHand
 
     private static float ViewportSize(ScrollRect scroll)
     {
-        var viewport = scroll.Viewport ?? (RectTransform)scroll.Transform;
+        var viewport = scroll.Viewport ?? scroll.RectTransform;
         return scroll.Vertical ? viewport.Rect.Height : viewport.Rect.Width;
     }
 

@@ -279,7 +279,7 @@ public sealed class RecycleScrollView : Component
 
     private void WatchDimensions(bool watch)
     {
-        var own = (RectTransform)Transform;
+        var own = RectTransform;
         own.DimensionsChanged -= onDimensionsChanged;
         if (watchedViewport is not null)
         {

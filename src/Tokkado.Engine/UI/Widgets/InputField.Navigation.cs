@@ -14,7 +14,7 @@ public sealed partial class InputField
 
         var fields = canvas.RootCanvas.GameObject.GetComponentsInChildren<InputField>()
             .Where(f => f == this || (f.IsActiveAndEnabled && f.IsInteractable()))
-            .Select(f => (Field: f, Bounds: RectTransformUtility.ScreenBounds((RectTransform)f.Transform)))
+            .Select(f => (Field: f, Bounds: RectTransformUtility.ScreenBounds(f.RectTransform)))
             .OrderBy(f => MathF.Round(f.Bounds.Y / 8f))
             .ThenBy(f => f.Bounds.X)
             .Select(f => f.Field)

@@ -99,7 +99,7 @@ public sealed partial class ScrollRect : Component, IInitializePotentialDragHand
         set => SetNormalized(value, 1);
     }
 
-    private RectTransform ViewRect => Viewport ?? (RectTransform)Transform;
+    private RectTransform ViewRect => Viewport ?? RectTransform;
 
     /// <summary>Moves the content by a distance in its parent's space, as a list placing its own rows does. With
     /// <paramref name="keepMotion"/> the move is a correction under a moving list (rows keeping their place while

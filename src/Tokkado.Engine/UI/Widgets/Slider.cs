@@ -121,7 +121,7 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
 
     private void UpdateFromPointer(Vector2 screen, Rendering.Camera? camera)
     {
-        var track = HandleRect?.Parent as RectTransform ?? FillRect?.Parent as RectTransform ?? (RectTransform)Transform;
+        var track = HandleRect?.Parent as RectTransform ?? FillRect?.Parent as RectTransform ?? RectTransform;
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(track, screen, camera, out var local))
         {
             return;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SonethAudio;
+using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;

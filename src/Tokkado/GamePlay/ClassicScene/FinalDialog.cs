@@ -7,6 +7,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc;
 using Tokkado.Misc.Analytics;
+using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;
 
 namespace Tokkado.GamePlay.ClassicScene;

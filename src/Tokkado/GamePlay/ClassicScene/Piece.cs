@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using SonethAudio;
+using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
@@ -50,8 +51,6 @@ public sealed class Piece : Component, IPointerClickHandler
 
     /// <summary>"Piece" at rest, "PieceOver" while the piece moves.</summary>
     public string SortingLayer { get; private set; } = piece_layer;
-
-    public RectTransform RectTransform => (RectTransform)Transform;
 
     /// <summary>Raised when this piece's move captures: whether the local seat attacked, and where the captured
     /// piece stood.</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Newtonsoft.Json.Linq;
+using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Tweening;

@@ -86,7 +86,7 @@ public static class DialogTemplate
     private static Button CloseButton(RectTransform panel)
     {
         var close = UiKit.IconButton(panel, ArtLibrary.Shared.Cross, 80, Palette.Danger);
-        var rect = (RectTransform)close.Transform;
+        var rect = close.RectTransform;
         rect.AnchorMin = rect.AnchorMax = Vector2.One;
         rect.AnchoredPosition = new Vector2(-24, -24);
         rect.Pivot = Vector2.One;

@@ -8,8 +8,6 @@ namespace Tokkado.MenuShell.Effects;
 /// <remarks>A bloomer never outlives one sweep: deactivating it destroys its object.</remarks>
 public sealed class Bloomer : Component
 {
-    private RectTransform Rect => (RectTransform)Transform;
-
     public void bloom(GameObject? parent, float time, bool destroyAfter)
     {
         var holder = (parent?.Transform ?? Transform.Parent) as RectTransform;
@@ -20,14 +18,14 @@ public sealed class Bloomer : Component
         }
 
         var start = holder.Rect.X + holder.Rect.Width;
-        var y = Rect.AnchoredPosition.Y;
-        Rect.AnchoredPosition = new(start, y);
+        var y = RectTransform.AnchoredPosition.Y;
+        RectTransform.AnchoredPosition = new(start, y);
         StartRoutine(Utils.DoOverTime(
             time,
-            p => Rect.AnchoredPosition = new(start + (Math.Clamp(p, 0f, 1f) * -2f * start), y),
+            p => RectTransform.AnchoredPosition = new(start + (Math.Clamp(p, 0f, 1f) * -2f * start), y),
             () =>
             {
-                Rect.AnchoredPosition = new(-start, y);
+                RectTransform.AnchoredPosition = new(-start, y);
                 if (destroyAfter)
                 {
                     GameObject.Destroy();

@@ -50,11 +50,11 @@ public sealed class CurvedText : Component, IUpdatable
     {
         textLabel ??= GetComponent<Label>();
         _radius = RadiusFor(_curveFactor);
-        ((RectTransform)Transform).DimensionsChanged += MarkDirty;
+        RectTransform.DimensionsChanged += MarkDirty;
         dirty = true;
     }
 
-    protected override void OnDisable() => ((RectTransform)Transform).DimensionsChanged -= MarkDirty;
+    protected override void OnDisable() => RectTransform.DimensionsChanged -= MarkDirty;
 
     public void Update()
     {

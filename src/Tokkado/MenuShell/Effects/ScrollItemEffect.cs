@@ -24,7 +24,7 @@ public sealed class ScrollItemEffect : Component, IUpdatable
 
     public void Update()
     {
-        var own = ((RectTransform)Transform).AnchoredPosition.X;
+        var own = RectTransform.AnchoredPosition.X;
         var parent = (Transform.Parent as RectTransform)?.AnchoredPosition.X ?? 0f;
         var t = Closeness(MathF.Abs(own + parent), MaxDeltaX);
         var size = MinSize + (t * (MaxSize - MinSize));

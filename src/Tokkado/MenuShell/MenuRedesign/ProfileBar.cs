@@ -1,4 +1,5 @@
 using Parlan;
+using Tokkado.BoardSystem.Styling;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
@@ -6,7 +7,6 @@ using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Network.Models;

@@ -61,7 +61,7 @@ public static class NewsLetterPanelBuilder
             tabs[i] = Tab(card, i, out var badge);
             view.tabNotifs[i] = badge;
             var list = UiKit.ScrollView(card, Vector2.Zero, spacing: 24f);
-            var listRect = (RectTransform)list.Transform;
+            var listRect = list.RectTransform;
             listRect.GameObject.Name = TabKeys[i] + " List";
             if (list.Host.Probe.IsOn)
             {
@@ -175,10 +175,10 @@ public static class NewsLetterPanelBuilder
     private static void SupportRow(NewsLetterPanelView view, RectTransform card)
     {
         var mail = UiKit.Button(card, TextLookup.Current.Get(MailKey), new Vector2(440, 110), Palette.Success, TextSize);
-        Bottom((RectTransform)mail.Transform, -230, 150);
+        Bottom(mail.RectTransform, -230, 150);
         view.emailButton = mail;
         var site = UiKit.Button(card, TextLookup.Current.Get(WebsiteKey), new Vector2(440, 110), Palette.Primary, TextSize);
-        Bottom((RectTransform)site.Transform, 230, 150);
+        Bottom(site.RectTransform, 230, 150);
         view.websiteButton = site;
 
         var address = UiKit.Label(card, string.Empty, new Vector2(900, 50), SmallSize, Palette.TextDim);

@@ -65,7 +65,7 @@ public static class RateUsPopupBuilder
         }
 
         var save = UiKit.Button(card, "", new Vector2(560, 130), Palette.Success, 44).Probed("rateus.save");
-        ((RectTransform)save.Transform).AnchoredPosition = new Vector2(0, -290);
+        save.RectTransform.AnchoredPosition = new Vector2(0, -290);
         view.saveButton = save;
         view.saveButtonText = save.GameObject.GetComponentInChildren<Label>();
         rect.GameObject.SetActive(false);
@@ -79,7 +79,7 @@ public static class RateUsPopupBuilder
         Text(card, 400, 46, Palette.Accent, bold: true).Probed("suggestion.title").Text = TextLookup.Current.Get(SuggestionTitleKey);
         view.closeButton = Close(card, new Vector2(390, 430));
         var field = UiKit.InputField(card, TextLookup.Current.Get(SuggestionHintKey), new Vector2(780, 460), multiLine: true, fontSize: 36);
-        ((RectTransform)field.Transform).AnchoredPosition = new Vector2(0, 40);
+        field.RectTransform.AnchoredPosition = new Vector2(0, 40);
         field.CharacterLimit = 500;
         view.feedbckText = field;
         view.sendButton = Action(card, SendKey, -370);
@@ -135,7 +135,7 @@ public static class RateUsPopupBuilder
     private static InputField ExplanationField(Transform parent)
     {
         var field = UiKit.InputField(parent, TextLookup.Current.Get(SuggestionHintKey), new Vector2(780, 260), multiLine: true, fontSize: 34);
-        ((RectTransform)field.Transform).Add<LayoutElement>().PreferredHeight = 260;
+        field.RectTransform.Add<LayoutElement>().PreferredHeight = 260;
         field.CharacterLimit = 500;
         return field;
     }
@@ -161,14 +161,14 @@ public static class RateUsPopupBuilder
     private static Button Close(RectTransform card, Vector2 at)
     {
         var close = UiKit.IconButton(card, ArtLibrary.Shared.Cross, 90, Palette.Danger);
-        ((RectTransform)close.Transform).AnchoredPosition = at;
+        close.RectTransform.AnchoredPosition = at;
         return close;
     }
 
     private static Button Action(RectTransform card, string key, float y)
     {
         var button = UiKit.Button(card, TextLookup.Current.Get(key), new Vector2(560, 130), Palette.Success, 44);
-        ((RectTransform)button.Transform).AnchoredPosition = new Vector2(0, y);
+        button.RectTransform.AnchoredPosition = new Vector2(0, y);
         return button;
     }
 }

@@ -29,9 +29,9 @@ public static class RegionSelectionBuilder
         title.RectTransform.AnchoredPosition = new Vector2(0, 200);
         LocalizedLabel.Attach(title, FontType.Title, changeAlignment: false);
         var dropdown = UiKit.Dropdown(card, RegionNames, new Vector2(600, 110));
-        ((RectTransform)dropdown.Transform).AnchoredPosition = new Vector2(0, 30);
+        dropdown.RectTransform.AnchoredPosition = new Vector2(0, 30);
         var confirm = UiKit.Button(card, "OK", new Vector2(400, 130), Palette.Success, 52);
-        ((RectTransform)confirm.Transform).AnchoredPosition = new Vector2(0, -190);
+        confirm.RectTransform.AnchoredPosition = new Vector2(0, -190);
         LocalizedLabel.Attach(confirm.GameObject.GetComponentInChildren<Engine.UI.Labels.Label>()!, FontType.Title, changeAlignment: false);
         var view = rect.Add<RegionSelectionView>();
         view._button = confirm;

@@ -43,7 +43,7 @@ public static class SettingsPopupBuilder
 
         Heading(content, TitleKey, 560, 60, Palette.Accent).Bold = true;
         var close = UiKit.IconButton(content, ArtLibrary.Shared.Cross, 90, Palette.Danger);
-        Place(view, (RectTransform)close.Transform, 380, 560);
+        Place(view, close.RectTransform, 380, 560);
         close.OnClick.AddListener(view.close);
 
         LanguagePicker(view, content);
@@ -80,14 +80,14 @@ public static class SettingsPopupBuilder
         view._languageOptionNotParadise = Ui.Stretched("Out Of Region", picker).GameObject;
         var holder = Ui.Stretched("Language Drop-down", view._languageOptionNotParadise.Transform);
         var dropdown = UiKit.Dropdown(holder, [], new Vector2(400, 100));
-        ((RectTransform)dropdown.Transform).Stretch();
+        dropdown.RectTransform.Stretch();
         dropdown.OnValueChanged.AddListener(view.SetNotParadiseLanguage);
         view._dropdown = dropdown;
 
         // The face covers the drop-down's own caption, so a press opens the list through the popup, which then
         // writes each entry in its own language's font.
         var face = UiKit.Button(holder, "", new Vector2(400, 100), Palette.PanelLight, 40);
-        ((RectTransform)face.Transform).Stretch();
+        face.RectTransform.Stretch();
         face.GameObject.Name = "Language Face";
         face.Probed("settings.language");
         face.OnClick.AddListener(() => Click(view.toggleLanguage));
@@ -164,7 +164,7 @@ public static class SettingsPopupBuilder
     {
         var button = UiKit.Button(content, "", new Vector2(280, 100), Palette.Field, 30);
         button.GameObject.Name = name + " Switch";
-        Place(view, (RectTransform)button.Transform, ControlX, y);
+        Place(view, button.RectTransform, ControlX, y);
         return button;
     }
 

@@ -66,7 +66,7 @@ public sealed class SettingsToggle
         IsMuted = muted;
         Text.Text = TextLookup.Current.Get(muted ? "Off" : "On");
         Icon.Sprite = muted ? muteSprite : normalSprite;
-        var icon = (RectTransform)Icon.Transform;
+        var icon = Icon.RectTransform;
         var text = Text.RectTransform;
         icon.AnchoredPosition = new Vector2(muted ? -68 : 68, icon.AnchoredPosition.Y);
         text.AnchoredPosition = new Vector2(muted ? 27 : -27, text.AnchoredPosition.Y);

@@ -41,7 +41,7 @@ public static class LudoTutorialPopupBuilder
         for (var i = 0; i < built.Length; i++)
         {
             var page = built[i];
-            page._descriptionLabel = Description((RectTransform)page.Transform);
+            page._descriptionLabel = Description(page.RectTransform);
             page.diceController = new DiceModelAsset().Instantiate(rig.Place("Page " + (i + 1), DiePoint, 190), Vector3.Zero, Quaternion.Identity);
             page.diceController.Transform.LocalPosition = Vector3.Zero;
             page.diceController.Transform.LocalRotation = Quaternion.Identity;
@@ -94,14 +94,14 @@ public static class LudoTutorialPopupBuilder
     private static LudoTutorialPage1 Page1(RectTransform pages)
     {
         var page = Page<LudoTutorialPage1>(pages, 1);
-        Walk(page, (RectTransform)page.Transform, 0, 2);
+        Walk(page, page.RectTransform, 0, 2);
         return page;
     }
 
     private static LudoTutorialPage2 Page2(RectTransform pages)
     {
         var page = Page<LudoTutorialPage2>(pages, 2, safeCell: 2);
-        var rect = (RectTransform)page.Transform;
+        var rect = page.RectTransform;
         var glow = Ui.Object("Safe zone glow", rect, At(2), new Vector2(240, 240)).Add<Image>();
         glow.Sprite = ArtLibrary.Shared.Glow;
         glow.Color = Palette.Accent with { A = 0.8f };
@@ -122,7 +122,7 @@ public static class LudoTutorialPopupBuilder
     private static LudoTutorialPage3 Page3(RectTransform pages)
     {
         var page = Page<LudoTutorialPage3>(pages, 3);
-        var rect = (RectTransform)page.Transform;
+        var rect = page.RectTransform;
         page._pieceStart = Marker(rect, "Piece start", At(0));
         page._pieceEnd = Marker(rect, "Piece end", At(2));
         page._piece2 = Piece(rect, "Piece 2", At(2), 0);
@@ -138,7 +138,7 @@ public static class LudoTutorialPopupBuilder
     private static LudoTutorialPage4 Page4(RectTransform pages)
     {
         var page = Page<LudoTutorialPage4>(pages, 4, home: true);
-        var rect = (RectTransform)page.Transform;
+        var rect = page.RectTransform;
         page._dotVisual = HomeStar(rect);
         page._piece1Start = Marker(rect, "Piece 1 start", At(3));
         page._piece1End = Marker(rect, "Piece 1 end", At(4));
@@ -152,7 +152,7 @@ public static class LudoTutorialPopupBuilder
     private static LudoTutorialPage5 Page5(RectTransform pages)
     {
         var page = Page<LudoTutorialPage5>(pages, 5, home: true);
-        var rect = (RectTransform)page.Transform;
+        var rect = page.RectTransform;
         page._dotVisual = HomeStar(rect);
         page._pieceStart = Marker(rect, "Piece start", At(2));
         page._pieceEnd = Marker(rect, "Piece end", At(4));

@@ -54,16 +54,16 @@ public static class MenuTutorialPopupBuilder
             dots[i] = dot;
         }
 
-        Welcome((RectTransform)pages[0].Transform);
+        Welcome(pages[0].RectTransform);
         view.die = Die(rig, pages[1], "Die");
-        Timer(view, rig, (RectTransform)pages[2].Transform);
+        Timer(view, rig, pages[2].RectTransform);
         view.die2 = Die(rig, pages[3], "Die 2");
-        var hit = (RectTransform)pages[3].Transform;
+        var hit = pages[3].RectTransform;
         Row(hit);
         view.piece2 = Piece(hit, "Rival", new Vector2(CellX[2], BoardY), 3);
         view.piece1 = Piece(hit, "Hitter", new Vector2(CellX[1], BoardY), 0);
         view.die3 = Die(rig, pages[4], "Die 3");
-        var win = (RectTransform)pages[4].Transform;
+        var win = pages[4].RectTransform;
         Row(win, home: true);
         view.winLoc = Marker(win, "Home", new Vector2(CellX[^1], BoardY));
         view.winPiece = Piece(win, "Coming home", new Vector2(CellX[^2], BoardY), 0);
@@ -99,7 +99,7 @@ public static class MenuTutorialPopupBuilder
     private static Button Arrow(RectTransform card, float x, out Image arrow)
     {
         var button = UiKit.IconButton(card, ArtLibrary.Shared.ChevronRight, 130, Palette.Primary);
-        ((RectTransform)button.Transform).AnchoredPosition = new Vector2(x, ButtonsY);
+        button.RectTransform.AnchoredPosition = new Vector2(x, ButtonsY);
         button.GameObject.Name = x > 0 ? "Next" : "Previous";
         arrow = button.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
         return button;

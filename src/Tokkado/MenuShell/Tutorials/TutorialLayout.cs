@@ -48,7 +48,7 @@ public static class TutorialLayout
     public static Button CloseCross(RectTransform card)
     {
         var close = UiKit.IconButton(card, ArtLibrary.Shared.Cross, 96, Palette.Danger);
-        ((RectTransform)close.Transform).AnchoredPosition = new Vector2(390, 690);
+        close.RectTransform.AnchoredPosition = new Vector2(390, 690);
         close.GameObject.Name = "Close";
         return close;
     }
@@ -57,7 +57,7 @@ public static class TutorialLayout
     public static Button NavButton(RectTransform card, string key, float x, Engine.Mathematics.Color color, float width = 300)
     {
         var button = UiKit.Button(card, Text(key), new Vector2(width, 130), color, ButtonTextSize);
-        ((RectTransform)button.Transform).AnchoredPosition = new Vector2(x, ButtonsY);
+        button.RectTransform.AnchoredPosition = new Vector2(x, ButtonsY);
         button.GameObject.Name = key;
         return button;
     }

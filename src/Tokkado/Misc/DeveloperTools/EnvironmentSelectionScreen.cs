@@ -49,12 +49,12 @@ public static class EnvironmentSelectionScreen
         foreach (var key in EnvironmentSelectionPanel.ProfileKeys)
         {
             var toggle = UiKit.Toggle(row, key, new Vector2(130, 40), key == chosen, group);
-            Place(toggle.RectTransform(), -210 + (140 * profiles.Count), 0);
+            Place(toggle.RectTransform, -210 + (140 * profiles.Count), 0);
             profiles.Add(toggle);
         }
 
         var address = UiKit.InputField(frame, "Local server host or IP", new Vector2(420, 56));
-        Place(address.RectTransform(), 0, 60);
+        Place(address.RectTransform, 0, 60);
         address.CharacterLimit = 253;
 
         var message = UiKit.Label(frame, "", new Vector2(520, 60), 20, Palette.Danger);
@@ -63,11 +63,11 @@ public static class EnvironmentSelectionScreen
         Place(message.RectTransform, 0, -20);
 
         var oldUser = UiKit.Button(frame, "Existing player", new Vector2(250, 64));
-        Place(oldUser.RectTransform(), -135, -110);
+        Place(oldUser.RectTransform, -135, -110);
         var newUser = UiKit.Button(frame, "New player", new Vector2(250, 64), Palette.Success);
-        Place(newUser.RectTransform(), 135, -110);
+        Place(newUser.RectTransform, 135, -110);
         var skip = UiKit.Button(frame, "Skip", new Vector2(250, 56), Palette.PanelLight, 22);
-        Place(skip.RectTransform(), 0, -200);
+        Place(skip.RectTransform, 0, -200);
 
         // The panel sits on the canvas, so starting the game removes the whole screen with it.
         var panel = canvas.GameObject.AddComponent<EnvironmentSelectionPanel>();
@@ -95,6 +95,4 @@ public static class EnvironmentSelectionScreen
     }
 
     private static void Place(RectTransform rect, float x, float y) => rect.AnchoredPosition = new Vector2(x, y);
-
-    private static RectTransform RectTransform(this Selectable widget) => (RectTransform)widget.Transform;
 }

@@ -15,7 +15,7 @@ public static class SearchableDropdownView
     {
         var root = Ui.Object("Searchable Dropdown", parent, Vector2.Zero, size);
         var header = UiKit.Button(root, "", size, Palette.Field);
-        header.RectTransform().Stretch();
+        header.RectTransform.Stretch();
         var headerLabel = header.GameObject.GetComponentInChildren<Label>()!;
 
         var panel = UiKit.Panel(root, "Panel", new Vector2(size.X, listHeight), Palette.PanelDark).RectTransform;
@@ -23,7 +23,7 @@ public static class SearchableDropdownView
         panel.Pivot = new Vector2(0.5f, 1f);
         panel.AnchoredPosition = new Vector2(0, -8);
         var search = UiKit.InputField(panel, "Search", new Vector2(size.X - 24, 56));
-        var searchRect = (RectTransform)search.Transform;
+        var searchRect = search.RectTransform;
         searchRect.AnchorMin = searchRect.AnchorMax = new Vector2(0.5f, 1f);
         searchRect.Pivot = new Vector2(0.5f, 1f);
         searchRect.AnchoredPosition = new Vector2(0, -12);
@@ -53,8 +53,6 @@ public static class SearchableDropdownView
         });
         return (SearchableDropdown)dropdown;
     }
-
-    private static RectTransform RectTransform(this Component component) => (RectTransform)component.Transform;
 
     private static T Add<T>(this Component component) where T : Component, new() => component.GameObject.AddComponent<T>();
 }

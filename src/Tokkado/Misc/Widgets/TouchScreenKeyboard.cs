@@ -53,7 +53,7 @@ public sealed class TouchScreenKeyboard : Component
         var panel = UiKit.Panel(root, "Keyboard panel", PanelSize, Palette.Panel, shadow: false).RectTransform;
         panel.AnchoredPosition = PanelAt;
         var field = UiKit.InputField(panel, placeholder, new Vector2(920, 110), fontSize: 40f);
-        ((RectTransform)field.Transform).AnchoredPosition = new Vector2(0, 70);
+        field.RectTransform.AnchoredPosition = new Vector2(0, 70);
         field.CharacterLimit = characterLimit;
         field.LineType = InputLineType.SingleLine;
         field.Text = text ?? string.Empty;
@@ -85,7 +85,7 @@ public sealed class TouchScreenKeyboard : Component
     private static void Button(RectTransform panel, string caption, Color color, float x, Action onClick)
     {
         var button = UiKit.Button(panel, caption, new Vector2(400, 96), color, fontSize: 36f);
-        ((RectTransform)button.Transform).AnchoredPosition = new Vector2(x, -85);
+        button.RectTransform.AnchoredPosition = new Vector2(x, -85);
         button.OnClick.AddListener(onClick);
     }
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Parlan.Fonts;
+using Parlan.Widgets;
 using Tokkado.Engine.Art;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
@@ -45,6 +47,28 @@ public static partial class UiKit
         label.Alignment = alignment;
         label.RaycastTarget = false;
         return label;
+    }
+
+    /// <summary>A localized label: <paramref name="key"/> is translated now (and again when its screen switches
+    /// language), drawn in the language's font for <paramref name="role"/> and cut with an ellipsis when it does not
+    /// fit.</summary>
+    public static Label Text(Transform parent, string key, Vector2 size, float fontSize, Color? color = null, FontType role = FontType.Main)
+    {
+        var label = Label(parent, key, size, fontSize, color);
+        label.Overflow = TextOverflow.Ellipsis;
+        LocalizedLabel.Attach(label, role, changeAlignment: false);
+        return label;
+    }
+
+    /// <summary>A modal card: a stretched root under the parent, a blocker dimming everything behind it, and a
+    /// panel centred on it that takes the touches, so a tap outside it reaches only the blocker.</summary>
+    public static ModalCard ModalCard(Transform parent, string name, Vector2 size, Color? dim = null)
+    {
+        var root = Ui.Stretched(name, parent);
+        var blocker = Blocker(root, dim ?? new Color(0, 0, 0, 0.6f));
+        var card = Panel(root, "Card", size, Palette.Panel).RectTransform;
+        card.Add<TouchBlocker>();
+        return new ModalCard(root, blocker, card);
     }
 
     /// <summary>A raised button with a centred bold caption.</summary>

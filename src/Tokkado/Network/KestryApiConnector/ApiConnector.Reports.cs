@@ -2,7 +2,7 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Reports;
-using Tokkado.Network.Reports;
+using ZuvevoVezi.Core.Reports;
 
 namespace Tokkado.Network.KestryApiConnector;
 

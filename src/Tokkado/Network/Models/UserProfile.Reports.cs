@@ -1,4 +1,6 @@
 using Tokkado.Misc;
+using ZuvevoVezi.Core.Reports;
+
 namespace Tokkado.Network.Models;
 
 public sealed partial class UserProfile

@@ -31,7 +31,7 @@ public static class AccountChangePages
         recovery.recoveryOptionsContainer = container;
         recovery.recoveryOptionTemplate = MethodRow(list);
         var old = UiKit.Button(list, TextLookup.Current.Get("Back to my account"), new Vector2(420, 72), Palette.Success, 28);
-        ((RectTransform)old.Transform).AnchoredPosition = new Vector2(0, -210);
+        old.RectTransform.AnchoredPosition = new Vector2(0, -210);
         old.OnClick.AddListener(recovery.reviveOldLogin);
         recovery.loginWithOldUserButton = old.GameObject;
 
@@ -41,7 +41,7 @@ public static class AccountChangePages
         recovery.inputPageInput = Field(input);
         recovery.inputPageConfirm = Confirm(input);
         var back = UiKit.Button(input, TextLookup.Current.Get("Back"), new Vector2(200, 64), Palette.Panel, 28);
-        ((RectTransform)back.Transform).AnchoredPosition = new Vector2(-230, 220);
+        back.RectTransform.AnchoredPosition = new Vector2(-230, 220);
         back.OnClick.AddListener(recovery.closeInputPage);
 
         var (code, codeText) = Page(root, "Verification", string.Empty, recovery);
@@ -62,7 +62,7 @@ public static class AccountChangePages
         label.RectTransform.AnchoredPosition = new Vector2(0, 180);
         label.Bold = true;
         var close = UiKit.IconButton(page, ArtLibrary.Shared.Cross, 56, Palette.Danger);
-        ((RectTransform)close.Transform).AnchoredPosition = new Vector2(310, 230);
+        close.RectTransform.AnchoredPosition = new Vector2(310, 230);
         close.OnClick.AddListener(recovery.cancel);
         return (page, label);
     }
@@ -70,14 +70,14 @@ public static class AccountChangePages
     private static InputField Field(RectTransform page)
     {
         var field = UiKit.InputField(page, string.Empty, new Vector2(560, 80), fontSize: 32);
-        ((RectTransform)field.Transform).AnchoredPosition = new Vector2(0, 10);
+        field.RectTransform.AnchoredPosition = new Vector2(0, 10);
         return field;
     }
 
     private static Button Confirm(RectTransform page)
     {
         var confirm = UiKit.Button(page, TextLookup.Current.Get("Confirm"), new Vector2(320, 80), Palette.Success, 30);
-        ((RectTransform)confirm.Transform).AnchoredPosition = new Vector2(0, -150);
+        confirm.RectTransform.AnchoredPosition = new Vector2(0, -150);
         return confirm;
     }
 

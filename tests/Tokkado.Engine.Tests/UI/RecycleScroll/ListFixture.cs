@@ -122,10 +122,10 @@ internal sealed class ListFixture : IDisposable
     }
 
     /// <summary>A row's top edge below the viewport's top edge, in pixels.</summary>
-    public float ScreenTop(Row row) => ViewportTop() - WorldTop((RectTransform)row.Transform);
+    public float ScreenTop(Row row) => ViewportTop() - WorldTop(row.RectTransform);
 
     /// <summary>A row's bottom edge below the viewport's top edge.</summary>
-    public float ScreenBottom(Row row) => ViewportTop() - WorldBottom((RectTransform)row.Transform);
+    public float ScreenBottom(Row row) => ViewportTop() - WorldBottom(row.RectTransform);
 
     public Row RowOf(Item item) => BoundRows.Single(r => r.Item == item);
 

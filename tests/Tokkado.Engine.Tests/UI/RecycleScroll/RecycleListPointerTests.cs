@@ -16,7 +16,7 @@ public sealed class RecycleListPointerTests
         var screen = RecycleListScreen.Create(RecycleListScreen.CreateRows(2000, seed: 9), clicked: item => clicked.Add(item.Id));
         ui.Host.StepFrames(2);
         var row = screen.View.GameObject.GetComponentsInChildren<ListRowView>().First(r => r.Index == 3);
-        var at = RectTransformUtility.ScreenBounds((RectTransform)row.Transform).Center;
+        var at = RectTransformUtility.ScreenBounds(row.RectTransform).Center;
 
         ui.Backend.Press(at);
         ui.Host.Step();

@@ -37,12 +37,12 @@ public sealed class RecycleScrollDataListTests
         var cells = view.GameObject.GetComponentsInChildren<Cell>().ToList();
         Assert.All(cells, c => Assert.Equal("cell " + c.DataIndex, c.Shown));
         var last = cells.Single(c => c.DataIndex == 399);
-        Assert.Equal(Bottom(viewport), Bottom((RectTransform)last.Transform), 0.05f);
+        Assert.Equal(Bottom(viewport), Bottom(last.RectTransform), 0.05f);
         Assert.Equal(1, list.NormalizedPosition, 0.001f);
 
         list.ReloadData(new Source(400), 0);
         Assert.Equal(0, list.NormalizedPosition, 0.001f);
-        Assert.Equal(Top(viewport), Top((RectTransform)view.GameObject.GetComponentsInChildren<Cell>().Single(c => c.DataIndex == 0).Transform), 0.05f);
+        Assert.Equal(Top(viewport), Top(view.GameObject.GetComponentsInChildren<Cell>().Single(c => c.DataIndex == 0).RectTransform), 0.05f);
 
         list.Reset();
         Assert.Empty(view.GameObject.GetComponentsInChildren<Cell>());
@@ -59,11 +59,11 @@ public sealed class RecycleScrollDataListTests
         list.ReloadData(new Source(100), 0);
         Cell At(int index) => view.GameObject.GetComponentsInChildren<Cell>().Single(c => c.DataIndex == index);
 
-        Assert.Equal(Right(viewport), Right((RectTransform)At(0).Transform), 0.05f);
-        Assert.True(Right((RectTransform)At(1).Transform) < Right((RectTransform)At(0).Transform));
+        Assert.Equal(Right(viewport), Right(At(0).RectTransform), 0.05f);
+        Assert.True(Right(At(1).RectTransform) < Right(At(0).RectTransform));
 
         list.Controller.ScrollToIndex(30, RecycleScrollAlignment.Start);
-        Assert.Equal(Right(viewport), Right((RectTransform)At(30).Transform), 0.05f);
+        Assert.Equal(Right(viewport), Right(At(30).RectTransform), 0.05f);
     }
 
     private static (RecycleScrollView View, RectTransform Viewport) Build(UiFixture ui, bool vertical)

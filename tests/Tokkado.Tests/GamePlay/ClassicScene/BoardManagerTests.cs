@@ -101,7 +101,7 @@ public sealed class BoardManagerTests
         board.CreateSafeZonesInBoard(3, rules.teams[3]!.pathCells[5]);
         Assert.Equal([35, 37], board.safeZones.Keys.Order());
         var seat1 = board.safeZones[37];
-        Assert.Equal(board.cellManager.CellPoints[37], ((RectTransform)seat1.Transform).AnchoredPosition);
+        Assert.Equal(board.cellManager.CellPoints[37], seat1.RectTransform.AnchoredPosition);
 
         board.ShowShieldIconInCell(37);
         board.ShowShieldFeedBack(37);

@@ -59,10 +59,10 @@ public sealed class ScorePanelTests : IDisposable
         Send("Piece-End", team: 2, amount: 7);
         Assert.True(fade.GameObject.ActiveSelf);
         Assert.Equal("+7", fade.Score.Text);
-        Assert.Equal(new Vector2(100, -150), ((RectTransform)fade.Transform).AnchoredPosition);
+        Assert.Equal(new Vector2(100, -150), fade.RectTransform.AnchoredPosition);
         host.StepFrames(100);
         Assert.False(fade.GameObject.ActiveSelf);
-        Assert.Equal(new Vector2(100, -25), ((RectTransform)fade.Transform).AnchoredPosition);
+        Assert.Equal(new Vector2(100, -25), fade.RectTransform.AnchoredPosition);
     }
 
     [Fact]

@@ -70,7 +70,7 @@ public sealed class WofWidgetTests : IDisposable
         // 0.4 s in, the first row has settled and the second (0.15 s later) is still fading in.
         host.StepFrames(24);
         Assert.Equal(1f, rows[0].hintText.Color.A);
-        Assert.Equal(WOFTutorialItemHint.TextX, ((RectTransform)rows[0].hintText.Transform).AnchoredPosition.X);
+        Assert.Equal(WOFTutorialItemHint.TextX, rows[0].hintText.RectTransform.AnchoredPosition.X);
         Assert.InRange(rows[1].hintText.Color.A, 0.3f, 0.9f);
         Assert.Equal(0f, rows[6].hintText.Color.A);
 

@@ -119,7 +119,7 @@ public sealed class EffectWidgetTests : IDisposable
             bloomer.bloom(null, 1f, destroyAfter: false);
             return bloomer;
         });
-        var rect = (RectTransform)bloomer.Transform;
+        var rect = bloomer.RectTransform;
         Assert.Equal(100f, rect.AnchoredPosition.X);
         host.StepFrames(10, 0.05f);
         Assert.InRange(rect.AnchoredPosition.X, -10f, 10f);

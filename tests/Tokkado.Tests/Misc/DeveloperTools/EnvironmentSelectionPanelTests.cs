@@ -153,7 +153,7 @@ public sealed class EnvironmentSelectionPanelTests : IDisposable
         Assert.Equal(8, widgets.Length);
         foreach (var widget in widgets)
         {
-            ui.Raycast(RectTransformUtility.ScreenBounds((RectTransform)widget.Transform).Center, hits);
+            ui.Raycast(RectTransformUtility.ScreenBounds(widget.RectTransform).Center, hits);
             Assert.Same(widget, hits[0].GameObject.GetComponentInParent<Selectable>());
         }
     }

@@ -140,11 +140,11 @@ public sealed class UiKitInputFieldTests
         using var ui = new UiFixture();
         var name = UiKit.InputField(ui.Root, "Name", new Vector2(400, 60));
         var note = UiKit.InputField(ui.Root, "Note", new Vector2(400, 60));
-        ((RectTransform)note.Transform).AnchoredPosition = new Vector2(0, -200);
+        note.RectTransform.AnchoredPosition = new Vector2(0, -200);
         var password = UiKit.InputField(ui.Root, "Password", new Vector2(400, 60));
-        ((RectTransform)password.Transform).AnchoredPosition = new Vector2(0, -100);
+        password.RectTransform.AnchoredPosition = new Vector2(0, -100);
         var off = UiKit.InputField(ui.Root, "Off", new Vector2(400, 60));
-        ((RectTransform)off.Transform).AnchoredPosition = new Vector2(0, -300);
+        off.RectTransform.AnchoredPosition = new Vector2(0, -300);
         off.Interactable = false;
         Focus(ui);
         Assert.True(name.IsFocused);

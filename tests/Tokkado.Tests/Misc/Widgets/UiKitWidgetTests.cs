@@ -65,7 +65,7 @@ public sealed class UiKitWidgetTests
         var group = ui.Root.Add<ToggleGroup>();
         var a = UiKit.Toggle(ui.Root, "A", new Vector2(200, 40), isOn: true, group);
         var b = UiKit.Toggle(ui.Root, "B", new Vector2(200, 40), group: group);
-        b.RectTransform().AnchoredPosition = new Vector2(0, -100);
+        b.RectTransform.AnchoredPosition = new Vector2(0, -100);
         var events = new List<string>();
         a.OnValueChanged.AddListener(on => events.Add("a " + on));
         b.OnValueChanged.AddListener(on => events.Add("b " + on));
@@ -279,7 +279,7 @@ public sealed class UiKitWidgetTests
         using var ui = new UiFixture();
         var button = UiKit.Button(ui.Root, "Play", new Vector2(200, 60));
         var toggle = UiKit.Toggle(ui.Root, "Music", new Vector2(200, 40));
-        toggle.RectTransform().AnchoredPosition = new Vector2(0, -150);
+        toggle.RectTransform.AnchoredPosition = new Vector2(0, -150);
         foreach (var (target, at) in new (Selectable, Vector2)[] { (button, Centre), (toggle, Centre + new Vector2(0, 150)) })
         {
             ui.Backend.MoveTo(new Vector2(5, 5));
@@ -313,6 +313,30 @@ public sealed class UiKitWidgetTests
         ui.Host.Step();
     }
 
+    [Fact]
+    public void A_modal_card_takes_taps_on_itself_and_its_dim_takes_every_other_tap()
+    {
+        using var ui = new UiFixture();
+        var below = UiKit.Button(ui.Root, "Below", new Vector2(1280, 720));
+        var belowClicks = 0;
+        below.OnClick.AddListener(() => belowClicks++);
+        var modal = UiKit.ModalCard(ui.Root, "Modal", new Vector2(400, 300));
+        var outside = 0;
+        modal.Dim.Clicked.AddListener(() => outside++);
+
+        Click(ui, Centre);
+        Click(ui, Centre + new Vector2(190, 140));
+        Assert.Equal(0, outside);
+        Click(ui, Centre + new Vector2(210, 0));
+        Click(ui, new Vector2(5, 5));
+
+        Assert.Equal(2, outside);
+        Assert.Equal(0, belowClicks);
+        Assert.Equal(new Color(0, 0, 0, 0.6f), modal.Dim.Color);
+        Assert.Same(modal.Root, modal.Card.Parent);
+        Assert.Equal(new Vector2(400, 300), modal.Card.Size);
+    }
+
     private static void Click(UiFixture ui, Vector2 p)
     {
         ui.Backend.Press(p);
@@ -320,9 +344,4 @@ public sealed class UiKitWidgetTests
         ui.Backend.Release(p);
         ui.Host.Step();
     }
-}
-
-internal static class ComponentTestExtensions
-{
-    public static RectTransform RectTransform(this Engine.Scenes.Component c) => (RectTransform)c.Transform;
 }

@@ -1,4 +1,5 @@
 using Tokkado.Network.Models;
+using ZuvevoVezi.Core.Reports;
 
 namespace Tokkado.Tests.Network.Models;
 

@@ -10,8 +10,6 @@ namespace Tokkado.Misc.ToastSystem.Core;
 /// <summary>One message view of the toasts: a rounded pill with a label, faded as a group.</summary>
 public sealed class ToastObject : Component
 {
-    public RectTransform RectTransform => (RectTransform)Transform;
-
     public CanvasGroup Group { get; private set; } = null!;
 
     public Label Label { get; private set; } = null!;

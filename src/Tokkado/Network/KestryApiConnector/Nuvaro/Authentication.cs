@@ -140,8 +140,8 @@ public sealed partial class Authentication
         try
         {
             var body = new LoginRequest { uuid = Uuid, userId = UserId, region = Region, appid = AppId };
-            var answer = await Internal.Utils.WithTimeout(gameCenter.CallApiPost<LoginResponse>(gameCenter.LoginPath_V2, body), Host.LoginStepTimeout);
-            await Internal.Utils.WithTimeout(Login_Core(answer.userId, answer.loginToken), Host.LoginStepTimeout);
+            var answer = await Internal.Timeouts.WithTimeout(gameCenter.CallApiPost<LoginResponse>(gameCenter.LoginPath_V2, body), Host.LoginStepTimeout);
+            await Internal.Timeouts.WithTimeout(Login_Core(answer.userId, answer.loginToken), Host.LoginStepTimeout);
             StoreLogin(answer.userId, answer.loginToken);
             return true;
         }

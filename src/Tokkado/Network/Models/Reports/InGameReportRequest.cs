@@ -1,5 +1,5 @@
 using Newtonsoft.Json;
-using Tokkado.Network.Reports;
+using ZuvevoVezi.Core.Reports;
 
 namespace Tokkado.Network.Models.Reports;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
-using Tokkado.ZuvevoVezi;
+using ZuvevoVezi.Core.GameInvitations;
 using EngineLog = Tokkado.Engine.Diagnostics.Log;
 
 namespace Tokkado.Network.Rooms.PWF;

@@ -2,7 +2,7 @@ using Tokkado.MenuShell;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friendly;
-using Tokkado.ZuvevoVezi;
+using ZuvevoVezi.Core.GameInvitations;
 using EngineLog = Tokkado.Engine.Diagnostics.Log;
 
 namespace Tokkado.Network.Rooms.PWF;

@@ -3,7 +3,7 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friendly;
 using Tokkado.OnlinePlay;
-using Tokkado.ZuvevoVezi;
+using ZuvevoVezi.Core.GameInvitations;
 
 namespace Tokkado.Network.Rooms.PWF;
 

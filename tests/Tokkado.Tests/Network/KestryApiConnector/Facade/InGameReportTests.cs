@@ -2,9 +2,9 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Reports;
-using Tokkado.Network.Reports;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.TestServers;
+using ZuvevoVezi.Core.Reports;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;

@@ -10,13 +10,13 @@ public sealed class UtilsTests
     [Fact]
     public async Task WithTimeout_gives_the_result_of_a_task_that_finishes_in_time()
     {
-        Assert.Equal(4, await Utils.WithTimeout(Task.FromResult(4), Limit));
+        Assert.Equal(4, await Timeouts.WithTimeout(Task.FromResult(4), Limit));
     }
 
     [Fact]
     public async Task WithTimeout_passes_on_the_failure_of_a_task_that_fails_in_time()
     {
-        await Assert.ThrowsAsync<FormatException>(() => Utils.WithTimeout(Task.FromException(new FormatException()), Limit));
+        await Assert.ThrowsAsync<FormatException>(() => Timeouts.WithTimeout(Task.FromException(new FormatException()), Limit));
     }
 
     [Fact]
@@ -25,7 +25,7 @@ public sealed class UtilsTests
         var slow = new TaskCompletionSource<int>();
         var started = DateTime.UtcNow;
 
-        await Assert.ThrowsAsync<TimeoutException>(() => Utils.WithTimeout(slow.Task, Limit));
+        await Assert.ThrowsAsync<TimeoutException>(() => Timeouts.WithTimeout(slow.Task, Limit));
 
         var waited = DateTime.UtcNow - started;
         // The upper bound only shows it gave up; a loaded machine can be slow to wake it.
@@ -39,7 +39,7 @@ public sealed class UtilsTests
         using var cancel = new CancellationTokenSource();
         await cancel.CancelAsync();
 
-        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => Utils.WithTimeout(Task.CompletedTask, TimeSpan.FromMinutes(1), cancel.Token));
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => Timeouts.WithTimeout(Task.CompletedTask, TimeSpan.FromMinutes(1), cancel.Token));
     }
 
     [Fact]

@@ -1,3 +1,0 @@
-namespace Tokkado.ZuvevoVezi;
-
-public sealed record GetConversationDetailRequest(string InviteLink);

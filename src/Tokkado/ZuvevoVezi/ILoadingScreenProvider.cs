@@ -1,7 +1,0 @@
-namespace Tokkado.ZuvevoVezi;
-
-/// <summary>The social layer's loading indicator (the game's shows the overlay's loading page).</summary>
-public interface ILoadingScreenProvider
-{
-    void SetLoading(bool loading);
-}

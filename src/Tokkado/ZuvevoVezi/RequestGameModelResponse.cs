@@ -1,4 +1,0 @@
-namespace Tokkado.ZuvevoVezi;
-
-/// <summary>The lobby the game created for a social-layer invitation.</summary>
-public sealed record RequestGameModelResponse(string? LobbyId, DateTime ExpireAt);
