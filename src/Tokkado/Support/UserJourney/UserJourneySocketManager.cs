@@ -2,6 +2,7 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector;
+using Tokkado.Network;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Models.Content;
@@ -23,47 +24,14 @@ public static class UserJourneySocketManager
 
     private const string Prefix = "UserJourneySocketManager";
 
-    private static IEventPushSocket? _eventPush;
-    private static bool _isInitialized;
+    private static readonly PushedEventListener Listener = new(Prefix, OnMessageReceived);
 
     /// <summary>Raised with every pushed update that changed the step.</summary>
     public static event Action<JourneyUpdate>? OnJourneyUpdated;
 
     /// <summary>Subscribes to the event push once.</summary>
     /// <returns>True when subscribed, now or before.</returns>
-    public static bool Init()
-    {
-        if (_isInitialized)
-        {
-            return true;
-        }
-
-        try
-        {
-            if (NuvaroClient.Services is null)
-            {
-                Log.Warning(Prefix + ": NuvaroClient.Instance is null.");
-                return false;
-            }
-
-            _eventPush = NuvaroClient.Instance.EventPush;
-            if (_eventPush is null)
-            {
-                Log.Warning(Prefix + ": EventPush is null.");
-                return false;
-            }
-
-            _eventPush.OnEventReceived -= OnMessageReceived;
-            _eventPush.OnEventReceived += OnMessageReceived;
-            _isInitialized = true;
-            return true;
-        }
-        catch (Exception e)
-        {
-            Log.Error($"{Prefix}.Init failed: {e}");
-            return false;
-        }
-    }
+    public static bool Init() => Listener.Start();
 
     /// <summary>The handler of pushed events: applies a journey step, ignores everything else.</summary>
     public static void OnMessageReceived(string message)
@@ -170,13 +138,7 @@ public static class UserJourneySocketManager
 
     public static void ResetForTests()
     {
-        if (_eventPush is not null)
-        {
-            _eventPush.OnEventReceived -= OnMessageReceived;
-        }
-
-        _eventPush = null;
-        _isInitialized = false;
+        Listener.Stop();
         OnJourneyUpdated = null;
     }
 }
