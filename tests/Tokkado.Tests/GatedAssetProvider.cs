@@ -3,6 +3,7 @@ using Tokkado.Engine.Assets;
 namespace Tokkado.Tests;
 
 /// <summary>Serves assets only when a test opens their gate, and records loads and releases.</summary>
+/// <remarks>A failed gate fails one load; the next load of the name waits on a new gate.</remarks>
 public sealed class GatedAssetProvider(Func<string, object> make) : IAssetProvider
 {
     private readonly Dictionary<string, TaskCompletionSource<object?>> gates = [];
@@ -36,7 +37,16 @@ public sealed class GatedAssetProvider(Func<string, object> make) : IAssetProvid
             Loads.Add(location.InternalId);
         }
 
-        return Gate(location.InternalId).Task;
+        var gate = Gate(location.InternalId);
+        if (gate.Task.IsFaulted)
+        {
+            lock (gates)
+            {
+                gates.Remove(location.InternalId);
+            }
+        }
+
+        return gate.Task;
     }
 
     public void Release(AssetLocation location, object asset)

@@ -79,8 +79,11 @@ public sealed class PieceDatabaseTests : IDisposable
         Assert.Equal(2, db.CachedCount);
         Assert.Equal(["Failed to load sigil-3, error: sigil-art-3 is broken"], log.Lines.Select(l => l.Message));
 
+        // The catalog forgets a failed load on the thread pool.
+        host.RunUntil(() => assets.LoadedAssetCount == 0);
         provider.Open("sigil-art-3");
-        Assert.Equal("sigil-art-3", Run(() => db.GetSigil(3))?.Name);
+        var again = Run(() => db.GetSigil(3));
+        Assert.Equal("sigil-art-3", again?.Name);
         Assert.Equal(["sigil-art-3", "sigil-art-3"], provider.Loads);
     }
 
@@ -149,6 +152,7 @@ public sealed class PieceDatabaseTests : IDisposable
 
         // A reference the catalog does not know fails at once; the retry finds the lock free.
         Assert.Null(Run(() => db.GetFrame(0)));
+        host.RunUntil(() => assets.LoadedAssetCount == 0);
         Assert.Null(Run(() => db.GetFrame(0)));
         Assert.Equal(2, log.Lines.Count(l => l.Message.StartsWith("Failed to load frame-0, error: ", StringComparison.Ordinal)));
         provider.Open("frame-art-1");
