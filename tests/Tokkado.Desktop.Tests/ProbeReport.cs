@@ -75,11 +75,17 @@ internal sealed class ProbeReport : IDisposable
         return Loads(scene);
     }
 
-    /// <summary>Clicks the middle of a shown widget, holding the press until the window shows it.</summary>
+    /// <summary>Clicks the middle of a shown widget, holding the press until the window shows it. A widget that is
+    /// still sliding in may have its middle outside the window: that waits until it comes inside.</summary>
     public void Click(ulong window, string name, ImageResult before, ProgramProcess program)
     {
-        var (x, y) = Centre(WaitForWidget(name, program));
-        MainMenuWindowTests.Click(window, x, y, before);
+        (int X, int Y) centre = default;
+        Until(
+            () => Widget(name) is { } rect && (centre = Centre(rect)) is var (x, y) && x >= 0 && y >= 0 && x < before.Width && y < before.Height,
+            $"the widget \"{name}\" to show inside the window",
+            program,
+            60);
+        MainMenuWindowTests.Click(window, centre.X, centre.Y, before);
     }
 
     /// <summary>A short press in the middle of a shown widget; a missed one is repeated by the caller.</summary>

@@ -1,5 +1,6 @@
 using Tokkado.Engine.Core;
 using Tokkado.GamePlay.ClassicScene;
+using Tokkado.GamePlay.EndOfMatch;
 
 namespace Tokkado.Engine.VisualTests;
 
@@ -65,6 +66,6 @@ internal sealed class EndDialogReport(bool? win)
         var winner = setup.teams[won ? 0 : 2]!;
         winner.local = won;
         winner.cpu = !won;
-        controller.finalDialog!.ShowDialog(0, winner, setup.match, 100, null, 7, false, null, won ? null : () => controller.GoToMainMenu());
+        controller.finalDialog!.ShowDialog(ClassicEndOfMatch.Context(controller, setup), 0, winner, 100, null, 7, false, null);
     }
 }

@@ -62,6 +62,7 @@ namespace Tokkado.Startup;
 /// <item>the persistent objects are made: the main-thread queue first (callbacks from the network reach the
 /// game through it), then the routine host, then the one-second ticker. The backend facade joins them later,
 /// when start-up initialises it, with the backend client's own object;</item>
+/// <item>the friend system takes the host's stored settings and real-time clock;</item>
 /// <item>the dice catalogue and its models are added to the host's asset catalog;</item>
 /// <item>the shop installs itself: the piece catalogue and the built-in pictures of the resource table, and the
 /// persistent rewarded-video facade;</item>
@@ -83,6 +84,7 @@ public static class GameBootstrap
         GameSortingLayers.AddTo(host.SortingLayers);
         DiceCatalogContent.Register(host.Assets, host.Settings);
         CreatePersistentObjects();
+        FriendSystem.Install(host);
         ShopInstaller.Install(host);
         StartupScenes.Register(host.Scenes);
         DeepLinkManager.Initialize(host.App);
@@ -158,6 +160,8 @@ public static class GameBootstrap
         MenuMediator.ResetForTests();
         ResetMenuPeripheryForTests();
         ResetProvidersForTests();
+        FriendSystem.ResetForTests();
+        ZuvevoVeziDataProvider.ResetForTests();
         BurgerButtonController.ResetForTests();
         SettingsManager.ResetForTests();
         MenuShell.Tutorials.TutorialManager.ResetForTests();
@@ -192,7 +196,6 @@ public static class GameBootstrap
         ShopInstaller.ResetForTests();
         CoinCollector.ResetForTests();
         ProfileManager.ResetForTests();
-        FriendService.ResetForTests();
         ZuvevoVeziManager.ResetForTests();
         ZuvevoVeziServices.Reset();
         RichTextMobileKeyboard.ResetForTests();

@@ -1,4 +1,5 @@
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Friends.Services;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
@@ -94,6 +95,7 @@ internal sealed class InitialDataChain(Initializer controller)
         }
 
         controller.SetStatus("LOADING_STATUS_ANALYTICS");
+        FriendService.Instance.HandleReconnect();
         controller.SetStatus("LOADING_STATUS_CATALOG_SET");
         Log.Info($"Start-up catalogue: {shop.Value?.Count ?? 0} store items, {dice.Value?.Count ?? 0} dice packages");
 

@@ -5,6 +5,7 @@ using Tokkado.Engine.Rendering3D;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.GamePlay.EndOfMatch;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
@@ -51,7 +52,16 @@ public static class ClassicSceneBuilder
         controller.die = die;
         controller.statusText = statusText;
         ClassicMatchHudBuilder.Build(root, controller, board, die);
-        FinalDialogBuilder.Build(controller);
+        EndCanvas(controller);
+    }
+
+    /// <summary>The end canvas with the dialog, the leave controls and the team finder popup.</summary>
+    private static void EndCanvas(GameController controller)
+    {
+        var root = FinalDialogBuilder.Canvas();
+        LeaveControlsBuilder.Build(root, controller);
+        controller.teamFinderPopup = TeamFinderPopupBuilder.Build(root);
+        controller.finalDialog = FinalDialogBuilder.Build(root);
     }
 
     private static Die BuildDie(Image highlight)

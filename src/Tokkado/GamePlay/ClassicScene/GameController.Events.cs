@@ -254,16 +254,13 @@ public sealed partial class GameController
         var winner = setup.teams.ElementAtOrDefault(end.teamIndex);
         Log.Info($"EndOfGame: seat {end.teamIndex} won");
         ProbeStates.Ended(end.teamIndex);
-        var coOp = IsCoOpTable(setup.match);
-        var localWon = end.teamIndex == setup.localTeamIndex || (coOp && GameLogic.getTeamMate(end.teamIndex) == setup.localTeamIndex);
-        Action? close = setup.isOffline || !localWon ? () => GoToMainMenu() : null;
         if (!leavingGameScene)
         {
             setStatus(string.Empty, force: true);
             if (winner is not null)
             {
                 var minutes = (int)Math.Ceiling(end.duration.TotalMinutes);
-                finalDialog?.ShowDialog(setup.localTeamIndex, winner, setup.match, end.prize, end.ticketPrize, minutes, setup.isClanMatch, setup.eventGame, close);
+                finalDialog?.ShowDialog(ClassicEndOfMatch.Context(this, setup), setup.localTeamIndex, winner, end.prize, end.ticketPrize, minutes, setup.isClanMatch, setup.eventGame);
                 if (setup.isTournament)
                 {
                     finalDialog?.ShowTournamentPanel();

@@ -1,5 +1,6 @@
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
+using Tokkado.GamePlay.EndOfMatch;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Network.Models;

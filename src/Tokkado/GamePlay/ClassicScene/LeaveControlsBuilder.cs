@@ -2,6 +2,7 @@ using System.Numerics;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.GamePlay.EndOfMatch;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;

@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.Friends;
+using Tokkado.Friends.Services;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;

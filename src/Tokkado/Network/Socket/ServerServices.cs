@@ -2,7 +2,7 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.Friends;
+using Tokkado.Friends.Services;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;

@@ -28,7 +28,7 @@ public sealed class ClassicEndDialogTests : IDisposable
         f.Host.Invoke(() =>
         {
             dialog.PlaySound = sounds.Add;
-            dialog.ShowDialog(0, GameController.sceneSetup!.teams[0]!, GameController.sceneSetup.match, 0, null, 3, false, null, () => controller.GoToMainMenu());
+            dialog.ShowDialog(ClassicEndOfMatch.Context(controller, GameController.sceneSetup!), 0, GameController.sceneSetup!.teams[0]!, 0, null, 3, false, null);
         });
 
         Assert.True(dialog.isWin);
@@ -82,7 +82,7 @@ public sealed class ClassicEndDialogTests : IDisposable
         {
             controller.gameLogic = PartnerHome(0);
             dialog.PlaySound = sounds.Add;
-            dialog.ShowDialog(0, new GamePlayUserProfile { teamIndex = 0, local = true }, GameController.sceneSetup!.match, 40, null, 9, false, null, null);
+            dialog.ShowDialog(ClassicEndOfMatch.Context(controller, GameController.sceneSetup!), 0, new GamePlayUserProfile { teamIndex = 0, local = true }, 40, null, 9, false, null);
         });
 
         Assert.False(controller.GameWinCountAsLeagueContribution(0, 1) && table == 3);
@@ -105,7 +105,7 @@ public sealed class ClassicEndDialogTests : IDisposable
         {
             controller.gameLogic = PartnerHome(0);
             dialog.PlaySound = sounds.Add;
-            dialog.ShowDialog(0, new GamePlayUserProfile { teamIndex = 0, local = true }, GameController.sceneSetup!.match, 40, null, 9, false, null, null);
+            dialog.ShowDialog(ClassicEndOfMatch.Context(controller, GameController.sceneSetup!), 0, new GamePlayUserProfile { teamIndex = 0, local = true }, 40, null, 9, false, null);
             controller.gameStarted = controller.gameEnded = true;
             dialog.premiumLeagueScore.Open.Press();
         });

@@ -6,6 +6,7 @@ using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
 using Tokkado.Startup;
 using Tokkado.Testing;
+using Tokkado.Tests.GamePlay.EndOfMatch;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 

@@ -7,6 +7,7 @@ using Tokkado.Network.Models;
 using Tokkado.Network.Models.Shop;
 using Tokkado.OnlinePlay.CoOpFriendly;
 using Tokkado.Testing;
+using Tokkado.Tests.GamePlay.EndOfMatch;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 

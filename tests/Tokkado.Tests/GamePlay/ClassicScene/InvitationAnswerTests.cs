@@ -2,6 +2,7 @@ using Newtonsoft.Json.Linq;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Network.Models;
 using Tokkado.Network.Rooms.Invitations;
+using Tokkado.Tests.GamePlay.EndOfMatch;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 

@@ -4,6 +4,7 @@ using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Testing;
+using Tokkado.Tests.GamePlay.EndOfMatch;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 

@@ -1,5 +1,6 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.Friends;
+using Tokkado.Friends.Services;
 using Tokkado.Misc;
 using Tokkado.Network.Models.Friends;
 using Tokkado.Network.Socket;
@@ -190,18 +191,20 @@ public sealed class FriendRequestTests : IDisposable
     }
 
     [Fact]
-    public void A_connection_unblocks_timed_out_types_before_the_friend_system_reloads()
+    public void A_connection_unblocks_timed_out_types_before_the_friend_system_fetches_its_feeds_again()
     {
-        var friends = new RecordingFriendService(f.Server);
-        FriendService.Instance = friends;
-        Send("late", hasTimeOut: true);
+        FriendSystem.Services = new FriendSystemServices { Requests = () => f.Server, LocalUserId = () => "u1" };
+        f.Server.GetFriendInvitations(_ => calls.Add("late result"), e => calls.Add("first: " + e), true, 1000);
         f.Host.Step(1.1f);
-        Assert.Equal([MethodType.SEND_FRIEND_REQUEST], f.Server.TimedOutFriendMethods);
+        Assert.Equal([MethodType.GET_FRIEND_INVITATIONS], f.Server.TimedOutFriendMethods);
 
         f.Client.OnConnected();
         f.Host.Step();
 
-        Assert.Equal(["reconnect with 0 blocked"], friends.Calls);
+        Assert.Equal(["first: " + TimedOut], calls);
+        Assert.Equal(["GET_FRIEND_INVITATIONS", "GET_FRIEND_INVITATIONS", "GET_FRIEND_INVITATION_RESPONSES"],
+            f.Transport.Sent.Select(e => (string?)JObject.Parse(e)["type"]));
+        Assert.Equal(2, f.Server.CallBacks.Count);
     }
 
     [Theory]
@@ -212,13 +215,13 @@ public sealed class FriendRequestTests : IDisposable
     [InlineData("""{"type":"FRIENDSHIP","body":{"EventName":"accepted","OtherUserId":"u2","Origin":"Player"}}""", "accepted u2 Player", 0)]
     public void Only_readable_friendship_signals_reach_the_friend_system_and_bad_ones_only_the_error_log(string raw, string? delivered, int errors)
     {
-        var friends = new RecordingFriendService(f.Server);
-        FriendService.Instance = friends;
+        FriendSystem.Services = new FriendSystemServices { Requests = () => f.Server, LocalUserId = () => null };
+        FriendService.Instance.FriendshipChanged += s => calls.Add($"signal {s.EventName} {s.OtherUserId} {s.Origin}");
         using var log = Tokkado.Engine.Diagnostics.Log.Capture();
 
         f.Client.ReadFriendshipSignal(raw);
 
-        Assert.Equal(delivered is null ? [] : ["signal " + delivered], friends.Calls);
+        Assert.Equal(delivered is null ? [] : ["signal " + delivered], calls);
         Assert.Equal(errors, log.Lines.Count(l => l.Level >= Tokkado.Engine.Diagnostics.LogLevel.Error));
     }
 
@@ -229,13 +232,4 @@ public sealed class FriendRequestTests : IDisposable
             r => calls.Add(name + " result " + r.RequestId), e => calls.Add(name + ": " + e), hasTimeOut, 1000);
 
     private void Answer(string type, string data) => f.Answer(SocketApiFixture.Envelope(type, data));
-
-    private sealed class RecordingFriendService(ServerServices server) : IFriendService
-    {
-        public List<string> Calls { get; } = [];
-
-        public void HandleReconnect() => Calls.Add($"reconnect with {server.TimedOutFriendMethods.Count} blocked");
-
-        public void HandleFriendshipChanged(FriendshipSignal signal) => Calls.Add($"signal {signal.EventName} {signal.OtherUserId} {signal.Origin}");
-    }
 }

@@ -1,5 +1,5 @@
 using Newtonsoft.Json.Linq;
-using Tokkado.Friends;
+using Tokkado.Friends.Services;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
@@ -83,8 +83,8 @@ public sealed class EndToEndTests : IAsyncLifetime
     [Fact]
     public async Task Guarded_friend_requests_and_pushed_friendship_signals_travel_the_real_connection()
     {
-        var friends = new SignalRecorder();
-        FriendService.Instance = friends;
+        var signals = new List<FriendshipSignal>();
+        FriendService.Instance.FriendshipChanged += signals.Add;
         await LogInAsync();
         Assert.Null(h.GetInitData(maxFrames: 2000).Error);
         api.Answer("SEND_FRIEND_REQUEST", """ "{\"RequestId\":\"r1\",\"Status\":\"Pending\"}" """);
@@ -104,8 +104,8 @@ public sealed class EndToEndTests : IAsyncLifetime
         Assert.Equal(("u2", 0), ((string?)sent["data"]!["targetUserId"], ((JArray)sent["header"]!).Count));
 
         await api.PushAsync("""{"type":"FRIENDSHIP","body":{"EventName":"accepted","OtherUserId":"u2"}}""");
-        Assert.True(h.StepUntil(() => friends.Signals.Count == 1, 2000));
-        Assert.Equal("u2", friends.Signals[0].OtherUserId);
+        Assert.True(h.StepUntil(() => signals.Count == 1, 2000));
+        Assert.Equal("u2", signals[0].OtherUserId);
     }
 
     [Fact]
@@ -244,16 +244,5 @@ public sealed class EndToEndTests : IAsyncLifetime
         h.Initialize();
         Assert.False(h.Facade.isLoggedIn);
         Assert.True(await h.Facade.Client.Authentication!.Login_VGC(null));
-    }
-
-    private sealed class SignalRecorder : IFriendService
-    {
-        public List<FriendshipSignal> Signals { get; } = [];
-
-        public void HandleReconnect()
-        {
-        }
-
-        public void HandleFriendshipChanged(FriendshipSignal signal) => Signals.Add(signal);
     }
 }

@@ -5,7 +5,7 @@ using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc;
 using Tokkado.Tournament;
 
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.GamePlay.EndOfMatch;
 
 /// <summary>One league's row of the end dialog: the league group's image, the points the win earned and a button
 /// to the league page.</summary>

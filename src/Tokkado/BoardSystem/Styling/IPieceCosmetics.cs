@@ -1,8 +1,8 @@
 using Tokkado.Engine.Rendering;
 
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.BoardSystem.Styling;
 
-/// <summary>The piece cosmetics catalogue as the end dialog draws the winner's avatar from it.</summary>
+/// <summary>The piece cosmetics catalogue: the sprites of a token's frame, sigil, gem or special piece by id.</summary>
 public interface IPieceCosmetics
 {
     Task<Sprite?> GetFrame(int id);

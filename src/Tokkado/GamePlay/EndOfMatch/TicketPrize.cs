@@ -5,7 +5,7 @@ using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
 
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.GamePlay.EndOfMatch;
 
 /// <summary>A match-ticket prize: the ticket in its table's colour, its name and "x{count}" above one.</summary>
 public sealed class TicketPrize : Component

@@ -2,7 +2,7 @@ using System.Collections;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Widgets;
 
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.GamePlay.EndOfMatch;
 
 /// <summary>The intro of the end dialog: the win or the lose panel over a dimmed screen, held for a while (a tap
 /// skips the rest once the shortest hold has passed), then the overlay goes and the completion runs.</summary>

@@ -10,7 +10,7 @@ using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.GamePlay.EndOfMatch;
 
 /// <summary>Lays out the end-of-match dialog on its own canvas above the match (and above the die camera): the
 /// dimmed backdrop, the dialog body with its title, trophy, prize, winner and event parts, the button rows, the
@@ -32,18 +32,12 @@ public static partial class FinalDialogBuilder
     /// <summary>The menu button's centre within the body.</summary>
     public static Vector2 MenuButtonCentre { get; } = new(0, -580);
 
-    /// <summary>Builds the end canvas with the dialog, the leave controls and the team finder popup.</summary>
-    public static FinalDialog Build(GameController controller)
+    /// <summary>The canvas the dialog sits on, above a match scene's own canvases.</summary>
+    public static RectTransform Canvas()
     {
-        ArgumentNullException.ThrowIfNull(controller);
         var canvas = Ui.FittedCanvas("End canvas", new Vector2(1080, 1920), SortingOrder);
         canvas.SortingLayerName = GameSortingLayers.OverlayCanvas;
-        var root = canvas.RectTransform;
-        LeaveControlsBuilder.Build(root, controller);
-        controller.teamFinderPopup = TeamFinderPopupBuilder.Build(root);
-        var dialog = Build(root);
-        controller.finalDialog = dialog;
-        return dialog;
+        return canvas.RectTransform;
     }
 
     /// <summary>The dialog alone under <paramref name="root"/>, a 1080 × 1920 canvas.</summary>

@@ -12,7 +12,7 @@ using Tokkado.Misc;
 using Tokkado.Network.Models;
 using StoredConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.GamePlay.EndOfMatch;
 
 public sealed partial class FinalDialog
 {
@@ -51,9 +51,13 @@ public sealed partial class FinalDialog
 
     public LeagueContributionItemView premiumLeagueScore { get; set; } = null!;
 
-    /// <summary>The tournament part with its exit countdown; ends in the classic return to the menu.</summary>
-    public void ShowTournamentPanel() =>
-        ShowTournamentPanel(GameController.sceneSetup?.playerGroupLayer ?? 0, () => GameController.Instance?.GoToMainMenu(false));
+    /// <summary>The tournament part with its exit countdown, at the context's layer; ends in its return to the menu.</summary>
+    /// <exception cref="InvalidOperationException">The dialog was not opened with a context.</exception>
+    public void ShowTournamentPanel()
+    {
+        var opened = context ?? throw new InvalidOperationException("The tournament part needs the dialog opened for a scene's context.");
+        ShowTournamentPanel(opened.TournamentLayer, opened.ReturnToMenu);
+    }
 
     /// <summary>The tournament part of the newer scene; ends in <paramref name="onComplete"/>.</summary>
     public void ShowTournamentPanel(Action? onComplete) =>
@@ -172,22 +176,27 @@ public sealed partial class FinalDialog
         }
     }
 
-    /// <summary>The classic scene's league rows: a win counts when both of the controller's league tests pass.</summary>
-    public void SetLeagueContributionPanel(int localTeamIndex)
+    /// <summary>The league rows of a scene that judges them itself (the classic scene): hidden offline or without
+    /// the context's league test; a row shows for each league the win counts for.</summary>
+    private void SetLeagueContributionPanel(EndOfMatchContext opened)
     {
-        var controller = GameController.Instance;
-        if (!StartLeaguePanel(controller is not null && isWin) || Memory.Instance.LeaguesData.Count == 0)
+        var counts = opened.CountsForLeague;
+        if (opened.IsOffline)
+        {
+            leaguePanel.SetActive(false);
+            return;
+        }
+
+        if (!StartLeaguePanel(counts is not null && isWin) || Memory.Instance.LeaguesData.Count == 0)
         {
             return;
         }
 
         foreach (var premium in new[] { false, true })
         {
-            if (Memory.Instance.LeaguesData.TryGetValue(premium, out var data)
-                && controller!.GameWinCountAsLeagueContribution(localTeamIndex, data.PieceCountToWin)
-                && controller.GameWinCountAsLeagueContribution(data.MatchesDidntCount))
+            if (Memory.Instance.LeaguesData.TryGetValue(premium, out var data) && counts!(data))
             {
-                ShowLeagueRow(premium, data.LeagueGroupSprite, () => controller.GoToMainMenu(false, LeagueModel(premium)));
+                ShowLeagueRow(premium, data.LeagueGroupSprite, () => opened.ReturnTo(LeagueModel(premium)));
             }
         }
     }

@@ -1,6 +1,6 @@
 using Tokkado.Network.Models;
 
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.GamePlay.EndOfMatch;
 
 /// <summary>What the newer match scene tells the end dialog at the end of its match.</summary>
 public sealed class EndGameConfig

@@ -9,7 +9,7 @@ using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Network.Models;
 
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.GamePlay.EndOfMatch;
 
 public sealed partial class FinalDialog
 {
@@ -88,7 +88,8 @@ public sealed partial class FinalDialog
         allowedToCollect = true;
     }
 
-    /// <summary>The classic and Backgammon menu button after a win: collects once the win animation has ended.</summary>
+    /// <summary>The classic and Backgammon menu button after a win: collects once the win animation has ended, then
+    /// returns through the dialog's context.</summary>
     public void collectReward()
     {
         if (!allowedToCollect)
@@ -101,17 +102,13 @@ public sealed partial class FinalDialog
         {
             StartRoutine(collectCoin());
         }
-        else if (_isBackgammon)
-        {
-            backgammonAction?.Invoke();
-        }
         else
         {
-            GameController.Instance?.GoToMainMenu(false);
+            context?.ReturnToMenu();
         }
     }
 
-    public IEnumerator collectCoin() => CollectCoins(_isBackgammon ? backgammonAction : () => GameController.Instance?.GoToMainMenu(false));
+    public IEnumerator collectCoin() => CollectCoins(context?.ReturnToMenu);
 
     public IEnumerator NewSceneCollectRewardRoutine(Action? goToMenuAction) => CollectCoins(goToMenuAction);
 

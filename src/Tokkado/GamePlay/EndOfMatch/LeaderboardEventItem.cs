@@ -3,7 +3,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.GamePlay.EndOfMatch;
 
 /// <summary>A leaderboard-event score row: the event's icon and the points.</summary>
 public sealed class LeaderboardEventItem : Component

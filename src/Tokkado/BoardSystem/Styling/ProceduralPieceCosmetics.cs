@@ -1,7 +1,7 @@
 using Tokkado.Engine.Rendering;
 using Tokkado.Misc.Art;
 
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.BoardSystem.Styling;
 
 /// <summary>The cosmetics the game draws itself: one token, one sigil and one gem for every id, and no special
 /// pieces.</summary>

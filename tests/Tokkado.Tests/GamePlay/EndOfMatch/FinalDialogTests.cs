@@ -1,11 +1,17 @@
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
+using Tokkado.BoardSystem.Styling;
+using Tokkado.Engine.Text;
 using Tokkado.GamePlay.ClassicScene;
+using Tokkado.GamePlay.EndOfMatch;
+using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.Misc;
+using Tokkado.Misc.Analytics;
 using Tokkado.Network.Models;
 using Tokkado.Testing;
+using Tokkado.Tests.Misc;
 
-namespace Tokkado.Tests.GamePlay.ClassicScene;
+namespace Tokkado.Tests.GamePlay.EndOfMatch;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class FinalDialogTests
@@ -29,7 +35,7 @@ public sealed class FinalDialogTests
     public void The_game_time_line_shows_the_minutes_up_to_419_and_a_question_mark_beyond(int minutes, string line)
     {
         using var f = new DialogFixture();
-        f.Host.Invoke(() => f.Dialog.ShowDialog(0, DialogFixture.Player(0, local: true), DialogFixture.Table(), 10, null, minutes, false, null, null, isBackgammon: true));
+        f.Host.Invoke(() => f.Dialog.ShowDialog(DialogFixture.Context(), 0, DialogFixture.Player(0, local: true), 10, null, minutes, false, null));
 
         Assert.Equal(line, f.Dialog.TimeText.Text);
     }
@@ -43,7 +49,7 @@ public sealed class FinalDialogTests
     {
         using var f = new DialogFixture();
         var ticket = tickets > 0 ? new MatchTicket { Id = MatchId.matchMaking1, Count = tickets } : null;
-        f.Host.Invoke(() => f.Dialog.ShowDialog(0, DialogFixture.Player(0, local: true), DialogFixture.Table(prize: tablePrize), 0, ticket, 5, false, null, null, isBackgammon: true));
+        f.Host.Invoke(() => f.Dialog.ShowDialog(DialogFixture.Context(DialogFixture.Table(prize: tablePrize)), 0, DialogFixture.Player(0, local: true), 0, ticket, 5, false, null));
 
         Assert.Equal((ticketShown, boxShown), (f.Dialog._ticketPrize.GameObject.ActiveSelf, f.Dialog.WinBoxImage.GameObject.ActiveSelf));
         if (ticketShown)
@@ -57,7 +63,7 @@ public sealed class FinalDialogTests
     public void A_loss_hides_both_prize_visuals_and_shows_the_winner()
     {
         using var f = new DialogFixture();
-        f.Host.Invoke(() => f.Dialog.ShowDialog(0, DialogFixture.Player(1), DialogFixture.Table(), 100, new MatchTicket { Count = 2 }, 5, false, null, null, isBackgammon: true));
+        f.Host.Invoke(() => f.Dialog.ShowDialog(DialogFixture.Context(), 0, DialogFixture.Player(1), 100, new MatchTicket { Count = 2 }, 5, false, null));
 
         Assert.False(f.Dialog._ticketPrize.GameObject.ActiveSelf || f.Dialog.WinBoxImage.GameObject.ActiveSelf);
         Assert.Equal((false, true), (f.Dialog._treasureObject.ActiveSelf, f.Dialog._winnerObject.ActiveSelf));
@@ -76,7 +82,7 @@ public sealed class FinalDialogTests
     {
         using var f = new DialogFixture(language);
         var d = f.Dialog;
-        f.Host.Invoke(() => d.ShowDialog(0, DialogFixture.Player(win ? 0 : 1, local: win), DialogFixture.Table(), 10, null, 5, false, null, null, isBackgammon: true));
+        f.Host.Invoke(() => d.ShowDialog(DialogFixture.Context(), 0, DialogFixture.Player(win ? 0 : 1, local: win), 10, null, 5, false, null));
 
         var art = EndGameArt.Shared;
         Sprite? ribbon = (language, win) switch
@@ -115,10 +121,10 @@ public sealed class FinalDialogTests
     public void The_tournament_panel_shows_the_cup_of_the_players_layer_clamped_to_the_cups(int layer, int cup)
     {
         using var f = new DialogFixture();
-        GameController.sceneSetup = new SceneSetup { isTournament = true, playerGroupLayer = layer };
+        var context = new EndOfMatchContext { Match = DialogFixture.Table(), ReturnToMenu = () => { }, TournamentLayer = layer };
         f.Host.Invoke(() =>
         {
-            f.Dialog.ShowDialog(0, DialogFixture.Player(0, local: true), DialogFixture.Table(), 10, null, 5, false, null, null, isBackgammon: true);
+            f.Dialog.ShowDialog(context, 0, DialogFixture.Player(0, local: true), 10, null, 5, false, null);
             f.Dialog.ShowTournamentPanel();
         });
 
@@ -154,7 +160,7 @@ public sealed class FinalDialogTests
         f.Host.Invoke(() =>
         {
             UserProfile.instance.SetCoin(1250);
-            f.Dialog.ShowDialog(0, DialogFixture.Player(0, local: true), DialogFixture.Table(), 250, null, 5, false, null, () => returned++, isBackgammon: true);
+            f.Dialog.ShowDialog(DialogFixture.Context(returned: () => returned++), 0, DialogFixture.Player(0, local: true), 250, null, 5, false, null);
         });
         f.Host.StepFrames(5);
         f.Host.Invoke(f.Dialog._menuReturnButton.Press);
@@ -183,7 +189,7 @@ public sealed class FinalDialogTests
     {
         using var f = new DialogFixture();
         var returned = 0;
-        f.Host.Invoke(() => f.Dialog.ShowDialog(0, DialogFixture.Player(0, local: true), DialogFixture.Table(), clan ? 80 : 0, null, 5, clan, null, () => returned++, isBackgammon: true));
+        f.Host.Invoke(() => f.Dialog.ShowDialog(DialogFixture.Context(returned: () => returned++), 0, DialogFixture.Player(0, local: true), clan ? 80 : 0, null, 5, clan, null));
         f.WaitForCollect();
 
         f.Host.Invoke(f.Dialog._menuReturnButton.Press);
@@ -198,7 +204,7 @@ public sealed class FinalDialogTests
     {
         using var f = new DialogFixture();
         using var log = Log.Capture();
-        f.Host.Invoke(() => f.Dialog.ShowDialog(0, DialogFixture.Player(1), DialogFixture.Table(), 10, null, 5, false, null, null, isBackgammon: true));
+        f.Host.Invoke(() => f.Dialog.ShowDialog(DialogFixture.Context(), 0, DialogFixture.Player(1), 10, null, 5, false, null));
         f.Host.Invoke(f.Dialog.PlayLoseAnimationTest);
         var intro = f.Dialog._endGameAnimationController;
         Assert.True(intro.LosePanel.ActiveSelf && !intro.WinPanel.ActiveSelf);
@@ -232,16 +238,104 @@ public sealed class FinalDialogTests
     }
 
     [Fact]
-    public void Opening_from_Backgammon_keeps_the_league_panel_hidden_and_adds_the_return_to_its_action()
+    public void Opening_from_Backgammon_shows_no_league_rows_and_sends_no_match_analytics_event()
+    {
+        using var f = new DialogFixture();
+        RecordMatchCount(f);
+        Memory.Instance.SetLeagueData(new LeagueMemoryData { isProLeague = false, PieceCountToWin = 0 });
+        f.Host.Invoke(() => f.Dialog.ShowDialog(DialogFixture.Context(), 2, DialogFixture.Player(2, local: true), 0, null, 5, false, null));
+
+        Assert.False(f.Dialog.leaguePanel.ActiveSelf);
+        Assert.False(f.Host.Settings.HasKey(AnalyticsHandler.FirstMatchKey));
+    }
+
+    [Fact]
+    public void The_older_Backgammon_entry_collects_a_clan_win_through_its_context_without_counting_coins()
+    {
+        using var f = new DialogFixture();
+        var returned = 0;
+        f.Host.Invoke(() => f.Dialog.ShowDialogForBackgammon(DialogFixture.Context(returned: () => returned++), 0, DialogFixture.Player(0, local: true), 80, 5, isClan: true));
+        f.WaitForCollect();
+
+        f.Host.Invoke(f.Dialog.collectReward);
+        f.Host.Invoke(f.Dialog.collectReward);
+
+        Assert.Equal(1, returned);
+        Assert.False(f.Dialog.currency.GameObject.ActiveSelf);
+        Assert.Equal(0, f.Dialog._endGameAnimationController.PlayCount);
+    }
+
+    [Fact]
+    public void An_offline_context_names_the_winning_seat_from_its_seats_shows_no_league_rows_and_returns_through_it()
     {
         using var f = new DialogFixture();
         Memory.Instance.SetLeagueData(new LeagueMemoryData { isProLeague = false, PieceCountToWin = 0 });
-        var returned = 0;
-        f.Host.Invoke(() => f.Dialog.ShowDialog(2, DialogFixture.Player(2, local: true), DialogFixture.Table(), 0, null, 5, false, null, () => returned++, isBackgammon: true));
+        var (opened, returned) = (0, 0);
+        var context = new EndOfMatchContext
+        {
+            Match = DialogFixture.Table(id: -1),
+            ReturnToMenu = () => returned++,
+            IsOffline = true,
+            Seats = [new("You", "<color=#ff0000>Red</color>"), new("Bo<b>b", "<color=#00ff00>Green</color>")],
+            OnOpen = () => opened++,
+            CountsForLeague = _ => true,
+        };
+        f.Host.Invoke(() => f.Dialog.ShowDialog(context, 0, DialogFixture.Player(1, local: true), 0, null, 5, false, null));
 
+        Assert.Null(GameController.Instance);
+        Assert.Equal(1, opened);
+        Assert.Equal(RichText.Escape("Bo<b>b") + " (<color=#00ff00>Green</color>)", f.Dialog.WinnerUsername.Text);
+        Assert.True(f.Dialog.WinnerUsername.GameObject.ActiveSelf && f.Dialog._winnerObject.ActiveSelf);
         Assert.False(f.Dialog.leaguePanel.ActiveSelf);
-        f.Host.Invoke(() => f.Dialog.backgammonAction!());
+
+        f.Host.Invoke(f.Dialog._menuReturnButton.Press);
         Assert.Equal(1, returned);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_context_picks_the_analytics_table_and_the_league_rows_and_a_row_returns_to_its_page(bool returnsAtPage)
+    {
+        using var f = new DialogFixture();
+        RecordMatchCount(f);
+        Memory.Instance.SetLeagueData(new LeagueMemoryData { isProLeague = false, PieceCountToWin = 4 });
+        Memory.Instance.SetLeagueData(new LeagueMemoryData { isProLeague = true, PieceCountToWin = 4 });
+        var returned = new List<string>();
+        var context = new EndOfMatchContext
+        {
+            Match = DialogFixture.Table(id: 3),
+            ReturnToMenu = () => returned.Add("menu"),
+            ReturnToMenuAt = returnsAtPage ? page => returned.Add(page.GetType().Name) : null,
+            AnalyticsMatchId = 1002,
+            CountsForLeague = league => league.isProLeague,
+        };
+        f.Host.Invoke(() => f.Dialog.ShowDialog(context, 0, DialogFixture.Player(0, local: true), 10, null, 5, false, null));
+
+        Assert.Equal((true, false, true), (f.Dialog.leaguePanel.ActiveSelf, f.Dialog.normalLeagueScore.GameObject.ActiveSelf, f.Dialog.premiumLeagueScore.GameObject.ActiveSelf));
+        Assert.Equal("1002", f.Host.Settings.GetString(AnalyticsHandler.FirstMatchKey));
+
+        f.Host.Invoke(f.Dialog.premiumLeagueScore.Open.Press);
+        Assert.Equal([returnsAtPage ? nameof(PremiumLeagueNavigationModel) : "menu"], returned);
+        Assert.Equal(!returnsAtPage, MenuNavigationManager.PendingNavigation is PremiumLeagueNavigationModel);
+    }
+
+    [Fact]
+    public void The_tournament_part_without_a_scenes_context_is_refused()
+    {
+        using var f = new DialogFixture();
+        f.Host.Invoke(() => f.Dialog.ShowNewSceneDialog(new EndGameConfig { WinnerTeam = DialogFixture.Player(1), Match = DialogFixture.Table(), TotalMinutes = 5 }, 0));
+
+        Assert.Throws<InvalidOperationException>(() => f.Host.Invoke(f.Dialog.ShowTournamentPanel));
+    }
+
+    /// <summary>A local profile with no online match yet, whose first match analytics event stores its table id
+    /// in the host's settings.</summary>
+    private static void RecordMatchCount(DialogFixture f)
+    {
+        LocalPlayer.Profile = () => new TestPlayerProfile();
+        Tokkado.Misc.Legacy.Config.Settings = f.Host.Settings;
+        GameWorld.RecordAnalytics();
     }
 
     /// <summary>A cosmetics catalogue with one special piece and no gems.</summary>

@@ -3,7 +3,7 @@ using Tokkado.Engine.Art;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
 
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.GamePlay.EndOfMatch;
 
 /// <summary>The end dialog's artwork: trophies, ribbons, the winner plaque, prize boxes, the ticket, the tournament
 /// cup and the computer player's sigil, painted once into their own atlas.</summary>

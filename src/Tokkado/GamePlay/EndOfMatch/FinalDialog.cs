@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Text;
@@ -10,7 +11,7 @@ using Tokkado.Misc.Analytics;
 using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;
 
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.GamePlay.EndOfMatch;
 
 /// <summary>The one end-of-match dialog: whether the local side won, the winner, the prize, the game time, the
 /// league points and the tournament, leaderboard-event and wheel-event parts; its menu button returns to the menu,
@@ -25,6 +26,9 @@ public sealed partial class FinalDialog : Component
     public const int MaxShownMinutes = 419;
 
     private const float ChatSeconds = 20f;
+
+    /// <summary>The scene the dialog was opened for; none before it opens or when the newer scene opened it.</summary>
+    private EndOfMatchContext? context;
 
     public TicketPrize _ticketPrize { get; set; } = null!;
 
@@ -59,11 +63,6 @@ public sealed partial class FinalDialog : Component
     public Image WinBoxImage { get; set; } = null!;
 
     public bool isClanDialog { get; set; }
-
-    public bool _isBackgammon { get; private set; }
-
-    /// <summary>The Backgammon scene's return to the menu; entries are added.</summary>
-    public Action? backgammonAction { get; set; }
 
     public EventGame? _eventGame { get; private set; }
 
@@ -157,45 +156,30 @@ public sealed partial class FinalDialog : Component
     /// <summary>The cosmetics catalogue that draws the winner's avatar.</summary>
     public IPieceCosmetics Cosmetics { get; set; } = ProceduralPieceCosmetics.Instance;
 
-    /// <summary>Opens the dialog for the classic or the Backgammon scene.</summary>
-    /// <param name="closeAction">The return to the menu; the classic scene gives none when the local side won online.</param>
-    public void ShowDialog(int localTeamIndex, GamePlayUserProfile winnerTeam, Match match, int prize, MatchTicket? ticketPrize, int totalMinutes, bool isClan, EventGame? eventGame, Action? closeAction, bool isBackgammon = false)
+    /// <summary>Opens the dialog at the end of the classic or the Backgammon scene's match, for the scene's
+    /// <paramref name="context"/>; its table, return to the menu and scene details come from there alone.</summary>
+    public void ShowDialog(EndOfMatchContext context, int localTeamIndex, GamePlayUserProfile winnerTeam, int prize, MatchTicket? ticketPrize, int totalMinutes, bool isClan, EventGame? eventGame)
     {
+        ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(winnerTeam);
-        ArgumentNullException.ThrowIfNull(match);
-        var classic = ClassicScene();
-        classic?.SetEndgameUI();
+        this.context = context;
+        var match = context.Match;
+        context.OnOpen?.Invoke();
         HideEventParts();
-        _isBackgammon = isBackgammon;
         _eventGame = eventGame;
-        if (isBackgammon)
-        {
-            backgammonAction += closeAction;
-        }
-
         var chatOffered = OffersChatRoom(match);
         isWin = IsWin(localTeamIndex, winnerTeam, match);
-        var offlineClassic = classic is not null && GameController.sceneSetup!.isOffline;
-        if (offlineClassic)
-        {
-            leaguePanel.SetActive(false);
-        }
-        else
-        {
-            SetLeagueContributionPanel(localTeamIndex);
-        }
-
+        SetLeagueContributionPanel(context);
         ShowEndGameTrophy(isWin, false, match.ChatRoomPrice, ChatAction());
         SetPrizeLook(isClan, prize);
         TimeText.Text = TimeLine(totalMinutes);
-        if (classic is not null && !offlineClassic)
+        if (context.AnalyticsMatchId is { } analyticsId)
         {
-            var setup = GameController.sceneSetup!;
-            AnalyticsHandler.SendMatchAnalyticsEvent(MinutesText(totalMinutes), setup.networkMatch?.match?.id ?? setup.match.id);
+            AnalyticsHandler.SendMatchAnalyticsEvent(MinutesText(totalMinutes), analyticsId);
         }
 
         ShowPrize(match, ticketPrize);
-        if (isWin && !offlineClassic)
+        if (isWin && !context.IsOffline)
         {
             ShowWinner(WinnerName(winnerTeam), GameAudioIds.WinGame, collectReward, shown: false);
         }
@@ -206,8 +190,8 @@ public sealed partial class FinalDialog : Component
             _treasureObject.SetActive(false);
             _winnerObject.SetActive(true);
             StartAvatar(winnerTeam);
-            var name = offlineClassic ? OfflineWinnerName(classic!, winnerTeam) : WinnerName(winnerTeam);
-            ShowWinner(name, isWin ? GameAudioIds.WinGame : GameAudioIds.LoseGame, () => closeAction?.Invoke(), shown: true);
+            var name = context.IsOffline ? OfflineWinnerName(context, winnerTeam) : WinnerName(winnerTeam);
+            ShowWinner(name, isWin ? GameAudioIds.WinGame : GameAudioIds.LoseGame, context.ReturnToMenu, shown: true);
         }
 
         Open(chatOffered);
@@ -241,12 +225,10 @@ public sealed partial class FinalDialog : Component
 
     protected override void OnDisable() => blur?.SetActive(false);
 
-    protected override void OnDestroy() => backgammonAction = null;
+    // The scene's return must not outlive the dialog.
+    protected override void OnDestroy() => context = null;
 
     private static string MinutesText(int totalMinutes) => totalMinutes > MaxShownMinutes ? "?" : totalMinutes.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>The running classic scene's controller with its set-up; none in the other scenes.</summary>
-    private static GameController? ClassicScene() => GameController.Instance is { } controller && GameController.sceneSetup is not null ? controller : null;
 
     private bool OffersChatRoom(Match match)
     {
@@ -287,10 +269,11 @@ public sealed partial class FinalDialog : Component
     private static string WinnerName(GamePlayUserProfile winner) => winner.displayName ?? string.Empty;
 
     /// <summary>The seat's name (escaped: names are players' own text) and its colour, e.g. "Bot (Green)".</summary>
-    private static string OfflineWinnerName(GameController classic, GamePlayUserProfile winner)
+    private static string OfflineWinnerName(EndOfMatchContext context, GamePlayUserProfile winner)
     {
-        var name = RichText.Escape(GameController.SeatName(winner).Trim());
-        var colour = winner.teamIndex is >= 0 and < 4 ? classic.teamColorNamesFormatted[winner.teamIndex] : string.Empty;
+        var seat = context.Seats.ElementAtOrDefault(winner.teamIndex);
+        var name = RichText.Escape((seat?.Name ?? WinnerName(winner)).Trim());
+        var colour = seat?.ColourName ?? string.Empty;
         return name.Length == 0 ? colour : colour.Length == 0 ? name : name + " (" + colour + ")";
     }
 

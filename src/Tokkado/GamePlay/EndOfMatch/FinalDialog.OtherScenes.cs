@@ -2,7 +2,7 @@ using Tokkado.Misc;
 using Tokkado.Misc.Analytics;
 using Tokkado.Network.Models;
 
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.GamePlay.EndOfMatch;
 
 /// <summary>The entries of the newer match scene and the older Backgammon entry.</summary>
 public sealed partial class FinalDialog
@@ -71,13 +71,13 @@ public sealed partial class FinalDialog
     }
 
     /// <summary>The older Backgammon entry: the trophy, the name and the win animation, without the intro or a
-    /// menu button action.</summary>
-    public void ShowDialogForBackgammon(int localTeamIndex, GamePlayUserProfile winnerTeam, Match match, int prize, int totalMinutes, bool isClan, Action? goToMainMenu)
+    /// menu button action; the reward collection returns through the context.</summary>
+    public void ShowDialogForBackgammon(EndOfMatchContext context, int localTeamIndex, GamePlayUserProfile winnerTeam, int prize, int totalMinutes, bool isClan)
     {
+        ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(winnerTeam);
-        ArgumentNullException.ThrowIfNull(match);
-        backgammonAction = goToMainMenu;
-        _isBackgammon = true;
+        this.context = context;
+        var match = context.Match;
         SetPrizeLook(isClan, prize);
         TimeText.Text = TimeLine(totalMinutes);
         isWin = winnerTeam.local;

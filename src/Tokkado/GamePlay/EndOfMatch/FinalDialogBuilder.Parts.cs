@@ -6,7 +6,7 @@ using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.GamePlay.EndOfMatch;
 
 public static partial class FinalDialogBuilder
 {
