@@ -73,7 +73,7 @@ public sealed partial class BoardManager
         }
 
         var marker = GameObject.Instantiate(SafeZoneCell, boardNode);
-        ((RectTransform)marker.Transform).AnchoredPosition = cellManager.GetCellPosition(teamIndex, cell);
+        marker.RectTransform.AnchoredPosition = cellManager.GetCellPosition(teamIndex, cell);
         var controller = marker.GetComponent<SafeZoneCellController>()!;
         controller.Init(teamIndex);
         safeZones[cell.indexes[0]] = controller;

@@ -58,7 +58,7 @@ public sealed partial class BoardManager
                     if (effectTemplate is not null)
                     {
                         var effect = GameObject.Instantiate(effectTemplate, node.Transform.Parent);
-                        ((RectTransform)effect.Transform).AnchoredPosition = ((RectTransform)node.Transform).AnchoredPosition;
+                        effect.RectTransform.AnchoredPosition = node.RectTransform.AnchoredPosition;
                         effect.SetActive(true);
                     }
                 }

@@ -25,7 +25,7 @@ public static class ClassicMatchHudBuilder
         ArgumentNullException.ThrowIfNull(controller);
         ArgumentNullException.ThrowIfNull(board);
         var art = ArtLibrary.Shared;
-        var pieces = board.teams[0].pieces[0].Transform.Parent!;
+        var pieces = board.teams[0].pieces[0].Transform.Parent!.GameObject.RectTransform;
         controller.cellHighlighterTemplate = Highlighter(board.boardNode);
         // The highlights glow under the pieces.
         controller.cellHighlighterTemplate.Transform.SetSiblingIndex(pieces.SiblingIndex);
@@ -44,7 +44,7 @@ public static class ClassicMatchHudBuilder
                 ring.Transform.SetAsFirstSibling();
                 ring.GameObject.SetActive(false);
                 piece.Highlight = ring.GameObject;
-                piece.hitJuiceImage = Sprite((RectTransform)pieces, "Hit flash", art.Glow, Vector2.Zero, new Vector2(170, 170), Color.White);
+                piece.hitJuiceImage = Sprite(pieces, "Hit flash", art.Glow, Vector2.Zero, new Vector2(170, 170), Color.White);
                 piece.hitJuiceImage.GameObject.SetActive(false);
             }
         }
@@ -70,7 +70,7 @@ public static class ClassicMatchHudBuilder
         var chat = UiKit.Button(root, TextLookup.Current.Get("Chat"), new Vector2(160, 80));
         chat.GameObject.Name = "Chat button";
         // Below the lower-right seat box, clear of the board.
-        ((RectTransform)chat.Transform).AnchoredPosition = new Vector2(440, -905);
+        chat.RectTransform.AnchoredPosition = new Vector2(440, -905);
         chat.OnClick.AddListener(controller.OpenChatBox);
         controller.chatButton = chat;
         Intro(root, controller);

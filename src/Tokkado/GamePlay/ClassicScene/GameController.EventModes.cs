@@ -39,7 +39,7 @@ public sealed partial class GameController
             case ScoreGameLogic score:
                 if (scoreGameUI is null)
                 {
-                    var root = (RectTransform)board.boardNode.Transform.Parent!;
+                    var root = board.boardNode.Transform.Parent!.GameObject.RectTransform;
                     (scoreGameUI, scoreFade) = ScorePanelBuilder.Build(root);
                     // Above the board and its pieces, under the match's own layer (tips, doors).
                     var above = board.boardNode.Transform.SiblingIndex + 1;

@@ -116,7 +116,7 @@ public sealed partial class GameController
             return;
         }
 
-        ((RectTransform)highlight.Transform).AnchoredPosition = position;
+        highlight.RectTransform.AnchoredPosition = position;
         highlight.highlight(forTeamIndex, HighlightFrames);
     }
 

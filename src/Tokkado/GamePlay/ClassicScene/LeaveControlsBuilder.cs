@@ -24,18 +24,16 @@ public static class LeaveControlsBuilder
         var leave = UiKit.IconButton(root, ArtLibrary.Shared.Cross, 88, Palette.Danger);
         leave.GameObject.Name = "Leave button";
         leave.Probed("leave.button");
-        ((RectTransform)leave.Transform).AnchoredPosition = LeaveButtonCentre;
+        leave.RectTransform.AnchoredPosition = LeaveButtonCentre;
         controller.leaveButton = leave;
 
-        var dialog = Ui.Stretched("Leave dialog", root);
-        UiKit.Blocker(dialog, Palette.Background with { A = 0.7f });
-        var panel = UiKit.Panel(dialog, "Leave panel", new Vector2(820, 420)).RectTransform;
+        var (dialog, _, panel) = UiKit.ModalCard(root, "Leave dialog", new Vector2(820, 420), Palette.Background with { A = 0.7f });
         var question = UiKit.Label(panel, text.Get("Are you sure you want to leave the game?"), new Vector2(740, 160), FinalDialogBuilder.TextSize);
         question.RectTransform.AnchoredPosition = new Vector2(0, 70);
         var accept = UiKit.Button(panel, text.Get("Leave"), new Vector2(300, 110), Palette.Danger, FinalDialogBuilder.ButtonSize).Probed("leave.accept");
-        ((RectTransform)accept.Transform).AnchoredPosition = AcceptCentre;
+        accept.RectTransform.AnchoredPosition = AcceptCentre;
         var stay = UiKit.Button(panel, text.Get("Cancel"), new Vector2(300, 110), Palette.Primary, FinalDialogBuilder.ButtonSize);
-        ((RectTransform)stay.Transform).AnchoredPosition = AcceptCentre with { X = -AcceptCentre.X };
+        stay.RectTransform.AnchoredPosition = AcceptCentre with { X = -AcceptCentre.X };
         stay.OnClick.AddListener(() => dialog.GameObject.SetActive(false));
         dialog.GameObject.SetActive(false);
         controller.leaveDialog = dialog.GameObject;

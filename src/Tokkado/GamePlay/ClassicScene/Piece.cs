@@ -170,7 +170,7 @@ public sealed class Piece : Component, IPointerClickHandler
             return;
         }
 
-        ((RectTransform)flash.Transform).AnchoredPosition = RectTransform.AnchoredPosition;
+        flash.RectTransform.AnchoredPosition = RectTransform.AnchoredPosition;
         flash.Color = Color.White with { A = 0f };
         flash.GameObject.SetActive(true);
         controller.StartRoutine(Utils.DoOverTime(FlashSeconds, f => flash.Color = Color.White with { A = f }, () => flash.Color = Color.White));

@@ -31,7 +31,7 @@ public sealed class ScoreFadeObject : Component
     {
         ArgumentNullException.ThrowIfNull(target);
         GameObject.SetActive(true);
-        var rect = (RectTransform)Transform;
+        var rect = RectTransform;
         rect.Position = target.Position;
         rect.AnchoredPosition += new Vector2(0, StartHeight);
         Score.Text = "+" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -32,7 +32,7 @@ public static class ScorePanelBuilder
             var box = ClassicBoardBuilder.SeatBoxCentres[seat];
             var beyond = MathF.Sign(box.Y) * ((ClassicBoardBuilder.SeatBoxSize.Y / 2) + 50);
             var chip = UiKit.Button(canvas, string.Empty, ChipSize, Palette.Team(seat));
-            ((RectTransform)chip.Transform).AnchoredPosition = new Vector2(box.X, box.Y + beyond);
+            chip.RectTransform.AnchoredPosition = new Vector2(box.X, box.Y + beyond);
             var index = seat;
             chip.OnClick.AddListener(() => panel.OpenPlayerScoreHistory(index));
             scores[seat] = UiKit.Label(chip.Transform, "0", ChipSize - new Vector2(60, 8), 34, Palette.Text);

@@ -14,10 +14,9 @@ public static class TeamFinderPopupBuilder
     public static TeamFinderPopupController Build(RectTransform root)
     {
         var text = TextLookup.Current;
-        var node = Ui.Stretched("Team finder", root);
+        var (node, dim, panel) = UiKit.ModalCard(root, "Team finder", new Vector2(900, 760), Palette.Background with { A = 0.6f });
         var popup = node.Add<TeamFinderPopupController>();
-        popup.touchBlocker = UiKit.Blocker(node, Palette.Background with { A = 0.6f }).GameObject;
-        var panel = UiKit.Panel(node, "Team finder panel", new Vector2(900, 760)).RectTransform;
+        popup.touchBlocker = dim.GameObject;
         panel.AnchoredPosition = TeamFinderPopupController.HiddenPosition;
         popup.Container = panel;
 
@@ -40,9 +39,9 @@ public static class TeamFinderPopupBuilder
         popup.BottomText = FinalDialogBuilder.Text(panel, "Line", new Vector2(0, -190), new Vector2(820, 60), FinalDialogBuilder.TextSize, Palette.Text);
         popup.BottomText.GameObject.SetActive(false);
         popup.CancelButton = UiKit.Button(panel, text.Get("Cancel"), new Vector2(320, 110), Palette.Danger, FinalDialogBuilder.ButtonSize);
-        ((RectTransform)popup.CancelButton.Transform).AnchoredPosition = new Vector2(-180, -300);
+        popup.CancelButton.RectTransform.AnchoredPosition = new Vector2(-180, -300);
         popup.SoloButton = UiKit.Button(panel, text.Get("Play solo"), new Vector2(320, 110), Palette.Success, FinalDialogBuilder.ButtonSize);
-        ((RectTransform)popup.SoloButton.Transform).AnchoredPosition = new Vector2(180, -300);
+        popup.SoloButton.RectTransform.AnchoredPosition = new Vector2(180, -300);
         popup.SoloButton.GameObject.SetActive(false);
         node.GameObject.SetActive(false);
         return popup;

@@ -61,8 +61,8 @@ public sealed class WOFTutorialItemHint : Component
             yield return new WaitForSeconds(delay);
         }
 
-        var iconRect = (RectTransform)icon.Transform;
-        var textRect = (RectTransform)hintText.Transform;
+        var iconRect = icon.RectTransform;
+        var textRect = hintText.RectTransform;
         var iconFrom = iconRect.AnchoredPosition.X;
         var textFrom = textRect.AnchoredPosition.X;
         for (var t = 0f; t < AnimationSeconds; t += Host.Time.DeltaTime)

@@ -18,9 +18,7 @@ public static class WOFTutorialPopupBuilder
     /// <summary>Builds the popup, hidden until it is pushed.</summary>
     public static WOFTutorialPopupView Build(RectTransform parent)
     {
-        var root = Ui.Stretched("WOF tutorial", parent);
-        UiKit.Blocker(root, new Engine.Mathematics.Color(0, 0, 0, 0.6f));
-        var panel = UiKit.Panel(root, "Panel", PanelSize, Palette.Panel).RectTransform;
+        var (root, _, panel) = UiKit.ModalCard(parent, "WOF tutorial", PanelSize);
         var title = UiKit.Label(panel, TextLookup.Current.Get("WOF_Tutorial_Title"), new Vector2(700, 80), 44, Palette.Accent);
         title.Bold = true;
         title.RectTransform.AnchoredPosition = new Vector2(0, (PanelSize.Y / 2) - 80);
@@ -36,9 +34,9 @@ public static class WOFTutorialPopupBuilder
         popup._layoutToRebuild = column;
         popup._hintTemplate = HintRow(root);
         popup.startButton = UiKit.Button(panel, TextLookup.Current.Get("Start"), new Vector2(420, 110), Palette.Success, 40);
-        ((RectTransform)popup.startButton.Transform).AnchoredPosition = new Vector2(0, (-PanelSize.Y / 2) + 100);
+        popup.startButton.RectTransform.AnchoredPosition = new Vector2(0, (-PanelSize.Y / 2) + 100);
         popup.closeButton = UiKit.IconButton(panel, ArtLibrary.Shared.Cross, 80, Palette.Danger);
-        ((RectTransform)popup.closeButton.Transform).AnchoredPosition = (PanelSize / 2) - new Vector2(60, 60);
+        popup.closeButton.RectTransform.AnchoredPosition = (PanelSize / 2) - new Vector2(60, 60);
         root.GameObject.SetActive(false);
         return popup;
     }
@@ -51,7 +49,7 @@ public static class WOFTutorialPopupBuilder
         hint.icon = Ui.Object("Icon", row, Vector2.Zero, new Vector2(88, 88)).Add<Image>();
         hint.icon.PreserveAspect = true;
         hint.icon.RaycastTarget = false;
-        RightAnchored((RectTransform)hint.icon.Transform);
+        RightAnchored(hint.icon.RectTransform);
         hint.hintText = UiKit.Label(row, string.Empty, new Vector2(RowSize.X - 180, RowSize.Y), 30, Palette.Text, TextAnchor.MiddleRight);
         RightAnchored(hint.hintText.RectTransform);
         hint.hintColor = Palette.Text;

@@ -32,11 +32,11 @@ public static partial class FinalDialogBuilder
     {
         var button = UiKit.Button(panel, string.Empty, new Vector2(340, 100), Palette.PanelLight);
         button.GameObject.Name = name;
-        ((RectTransform)button.Transform).AnchoredPosition = at;
-        var row = ((RectTransform)button.Transform).Add<LeagueContributionItemView>();
+        button.RectTransform.AnchoredPosition = at;
+        var row = button.RectTransform.Add<LeagueContributionItemView>();
         row.Open = button;
-        row.GroupImage = Picture(((RectTransform)button.Transform), "Group", null, new Vector2(-90, 0), new Vector2(80, 80));
-        row.Score = Text(((RectTransform)button.Transform), "Score", new Vector2(40, 0), new Vector2(160, 60), ButtonSize, Palette.Success);
+        row.GroupImage = Picture(button.RectTransform, "Group", null, new Vector2(-90, 0), new Vector2(80, 80));
+        row.Score = Text(button.RectTransform, "Score", new Vector2(40, 0), new Vector2(160, 60), ButtonSize, Palette.Success);
         row.Score.Bold = true;
         button.GameObject.SetActive(false);
         return row;
@@ -90,11 +90,11 @@ public static partial class FinalDialogBuilder
 
         var chat = UiKit.Button(row, string.Empty, new Vector2(300, 116), Palette.Success, ButtonSize);
         chat.GameObject.Name = "Chat button";
-        ((RectTransform)chat.Transform).AnchoredPosition = new Vector2(250, 0);
+        chat.RectTransform.AnchoredPosition = new Vector2(250, 0);
         dialog._chatJoinButton = chat;
         dialog._joinButtonText = chat.GameObject.GetComponentInChildren<Engine.UI.Labels.Label>()!;
-        dialog._joinChatCostText = Text(((RectTransform)chat.Transform), "Chat cost", new Vector2(0, -80), new Vector2(200, 44), TextSize, Palette.Accent);
-        dialog._chatroomTimerText = Text(((RectTransform)chat.Transform), "Chat timer", new Vector2(0, 90), new Vector2(300, 44), TextSize, Palette.TextDim);
+        dialog._joinChatCostText = Text(chat.RectTransform, "Chat cost", new Vector2(0, -80), new Vector2(200, 44), TextSize, Palette.Accent);
+        dialog._chatroomTimerText = Text(chat.RectTransform, "Chat timer", new Vector2(0, 90), new Vector2(300, 44), TextSize, Palette.TextDim);
         dialog._chatroomTimerText.GameObject.SetActive(false);
         chat.GameObject.SetActive(false);
     }

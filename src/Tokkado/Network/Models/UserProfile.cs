@@ -4,7 +4,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Socket;
-using Tokkado.Profile;
+using Tokkado.Profile.NewProfile;
 
 using Tokkado.Support.UserJourney;
 

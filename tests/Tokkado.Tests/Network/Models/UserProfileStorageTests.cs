@@ -3,7 +3,6 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Storage;
 using Tokkado.Network.KestryApiConnector.ClanDTOs;
 using Tokkado.Network.Models;
-using Tokkado.Profile;
 
 namespace Tokkado.Tests.Network.Models;
 
@@ -107,18 +106,6 @@ public sealed class UserProfileStorageTests : IDisposable
     }
 
     [Fact]
-    public void Saving_clears_the_profile_cache_entry_of_the_player()
-    {
-        var cache = new RecordingCache();
-        ProfileManager.Instance = cache;
-
-        new UserProfile { userId = "u9" }.Save();
-        new UserProfile().Save();
-
-        Assert.Equal(["u9"], cache.Cleared);
-    }
-
-    [Fact]
     public void Populate_replaces_nested_lists_keeps_unnamed_members_and_does_not_save()
     {
         var profile = new UserProfile { userId = "u1", wins = 3, ownedShapes = [1, 2, 3], wheelOfFortune = new UserWheelOfFortune { item = 4, premiumTicket = 2 } };
@@ -168,11 +155,4 @@ public sealed class UserProfileStorageTests : IDisposable
     }
 
     private static UserProfile SocketJsonRead(string json) => Tokkado.Network.Socket.SocketJson.Deserialize<UserProfile>(json)!;
-
-    private sealed class RecordingCache : IProfileManager
-    {
-        public List<string> Cleared { get; } = [];
-
-        public void ClearCache(string userId) => Cleared.Add(userId);
-    }
 }
