@@ -191,6 +191,7 @@ public static class GameBootstrap
     private static void ResetProvidersForTests()
     {
         ClanManager.ResetForTests();
+        ClanServices.ResetForTests();
         Castemar.ResetForTests();
         SupportManager.ResetForTests();
         ShopInstaller.ResetForTests();

@@ -46,6 +46,7 @@ public sealed partial class UserProfile : BasicUserProfile
     [JsonProperty("coins")]
     private long coins;
 
+    private Clan.ViewModels.ClanViewModel? clan;
     private KestryApiConnector.ClanDTOs.ClanSetting? clanSettings;
 
     /// <summary>Clan tickets.</summary>
@@ -140,6 +141,10 @@ public sealed partial class UserProfile : BasicUserProfile
     /// <summary>The game-center account has a phone or an e-mail.</summary>
     public bool IsLinked => IsPhoneLinked || IsEmailLinked;
 
+    /// <summary>The player's clan as the clan screens hold it, with its cached members; written with the profile,
+    /// never read back.</summary>
+    public Clan.ViewModels.ClanViewModel? Clan => clan;
+
     /// <summary>The server's clan rules from the initial data; written with the profile, never read back.</summary>
     public KestryApiConnector.ClanDTOs.ClanSetting? ClanSettings => clanSettings;
 
@@ -197,6 +202,9 @@ public sealed partial class UserProfile : BasicUserProfile
     /// <summary>Online wins and losses, with the friendly ones when asked.</summary>
     public int GetOnlineMatchCount(bool includeFriendlyMatches) =>
         wins + loses + (includeFriendlyMatches ? friendlyWins + friendlyLoses : 0);
+
+    /// <summary>Keeps the player's clan, or none (not saved by itself).</summary>
+    public void SetMyClan(Clan.ViewModels.ClanViewModel? clanViewModel) => clan = clanViewModel;
 
     /// <summary>Keeps the server's clan rules (not saved by itself).</summary>
     public void SetClanSettings(KestryApiConnector.ClanDTOs.ClanSetting? settings) => clanSettings = settings;
