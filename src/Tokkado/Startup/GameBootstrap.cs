@@ -43,8 +43,8 @@ using Tokkado.Support;
 using Tokkado.Support.UserJourney;
 using Tokkado.Tournament;
 using Tokkado.ZuvevoVezi;
-using ZuvevoVezi.Core;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
+using SocialLayer = ZuvevoVezi.Core;
 using SdkInternalConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 using SmallSettings = Tokkado.Misc.Legacy.Config;
 
@@ -200,7 +200,7 @@ public static class GameBootstrap
         ProfileManager.ResetForTests();
         ProvinceContainer.ResetForTests();
         ZuvevoVeziManager.ResetForTests();
-        ZuvevoVeziServices.Reset();
+        SocialLayer.ZuvevoVeziManager.ResetForTests();
         RichTextMobileKeyboard.ResetForTests();
         InvitationManager.ResetForTests();
         MatchmakingView.ResetForTests();
