@@ -96,9 +96,7 @@ internal static class MenuShowcaseScene
 
     private static MenuShowcasePopup Popup(MenuStackLayout layout)
     {
-        var rect = Ui.Stretched("Gift", layout.Popups);
-        UiKit.Blocker(rect, new Engine.Mathematics.Color(0, 0, 0, 0.5f));
-        var card = UiKit.Panel(rect, "Card", new Vector2(860, 640), Palette.Panel).RectTransform;
+        var (rect, _, card) = UiKit.ModalCard(layout.Popups, "Gift", new Vector2(860, 640), new Engine.Mathematics.Color(0, 0, 0, 0.5f));
         var popup = rect.Add<MenuShowcasePopup>();
         popup.Card = card;
         var text = UiKit.Label(card, "A gift for you!", new Vector2(760, 120), 64, Palette.Accent);

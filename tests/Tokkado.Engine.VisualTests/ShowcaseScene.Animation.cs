@@ -140,7 +140,7 @@ internal static partial class ShowcaseScene
             var piece = Ui.Object("Piece", cell.RectTransform, new Vector2(0, 2), new Vector2(28, 38)).Add<Image>();
             piece.Sprite = art.Piece;
             piece.Color = Palette.Team(team);
-            piece.Material = team == 3 ? Material.Dark : Material.Default;
+            piece.Material = team == 3 ? FlatMaterial.Dark : FlatMaterial.Default;
             var rect = piece.RectTransform;
             // Up easing out and back down (the yoyo plays it in reverse) easing in, like a throw.
             hops.Append(rect.TweenAnchorPosY(11f, 0.2f).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo))

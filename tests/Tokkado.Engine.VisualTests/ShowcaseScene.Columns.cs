@@ -25,7 +25,7 @@ internal static partial class ShowcaseScene
         var locked = UiKit.Button(panel, "Locked", new Vector2(160, 56), Palette.Danger).At(-90, 145);
         locked.Interactable = false;
         var grey = UiKit.Button(panel, "Greyed", new Vector2(160, 56), Palette.Accent).At(90, 145);
-        ((Image)grey.TargetGraphic!).Material = Material.Grey;
+        ((Image)grey.TargetGraphic!).Material = FlatMaterial.Grey;
 
         var group = panel.Add<ToggleGroup>();
         UiKit.Toggle(panel, "Music", new Vector2(150, 36), isOn: true, group).At(-90, 85);

@@ -12,6 +12,8 @@ public static class FakeStartupAnswers
         ["GET_DICES"] = "[]",
         ["GET_WOF_ITEM"] = "{}",
         ["GET_FAQS"] = "null",
+        ["GET_PROVINCES"] = """[{"Id":1,"Name":"PROVINCE_1"},{"Id":2,"Name":"PROVINCE_2"}]""",
+        ["GET_NEW_PROFILE"] = """{"Username":"sam","UserId":"u1","ProvinceData":{"ProvinceId":1,"ProvinceChangeAvailableAt":"2030-01-01T00:00:00Z"}}""",
     };
 
     /// <summary>Answers every start-up request but those the replacements change, or leave unanswered (null).</summary>

@@ -63,7 +63,7 @@ public static class SoftwareRenderer
         }
     }
 
-    private static void Triangle(CapturedImage target, Rect clip, Texture? texture, Material? material, DrawVertex a, DrawVertex b, DrawVertex c)
+    private static void Triangle(CapturedImage target, Rect clip, Texture? texture, FlatMaterial? material, DrawVertex a, DrawVertex b, DrawVertex c)
     {
         var area = Edge(a.Position, b.Position, c.Position);
         if (MathF.Abs(area) < 1e-6f)

@@ -246,7 +246,7 @@ public sealed class DrawBatcher
             if (c.Kind == DrawKind.Rectangle)
             {
                 var color = Color32.From(c.Color);
-                var at = Reserve(Material.Default, null, null, 4);
+                var at = Reserve(FlatMaterial.Default, null, null, 4);
                 vertices[at] = new DrawVertex(c.Position, Vector2.Zero, color);
                 vertices[at + 1] = new DrawVertex(c.Position + new Vector2(0, c.Size.Y), new Vector2(0, 1), color);
                 vertices[at + 2] = new DrawVertex(c.Position + c.Size, Vector2.One, color);
@@ -263,7 +263,7 @@ public sealed class DrawBatcher
     }
 
     /// <summary>Room for a run's vertices, in the last quad command when it draws with the same state.</summary>
-    private int Reserve(Material? material, Texture? texture, RenderTexture? picture, int count)
+    private int Reserve(FlatMaterial? material, Texture? texture, RenderTexture? picture, int count)
     {
         var grey = material?.Desaturate == true;
         if (commandCount == 0 || commands[commandCount - 1] is not { Kind: DrawKind.Quads } last ||

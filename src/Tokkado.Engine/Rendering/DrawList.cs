@@ -36,7 +36,7 @@ public readonly record struct DrawCommand(DrawKind Kind, Vector2 Position, Vecto
     public Camera3D? Camera { get; init; }
 
     /// <summary>The material of a quad batch.</summary>
-    public Material? Material { get; init; }
+    public FlatMaterial? Material { get; init; }
 
     public int VertexStart { get; init; }
 
@@ -123,19 +123,19 @@ public sealed class DrawList
     public void Rectangle(Vector2 position, Vector2 size, Color color) => Add(new DrawCommand(DrawKind.Rectangle, position, size, color));
 
     /// <summary>A quad given by its corners (any order around the quad) and their texture coordinates.</summary>
-    public void Quad(Texture? texture, Material? material, in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d) =>
+    public void Quad(Texture? texture, FlatMaterial? material, in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d) =>
         AddQuad(texture, null, material, a, b, c, d);
 
     /// <summary>A quad showing a 3D camera's picture; texture coordinates run from its top-left like a texture's.</summary>
-    public void PictureQuad(RenderTexture picture, Material? material, in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d)
+    public void PictureQuad(RenderTexture picture, FlatMaterial? material, in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d)
     {
         ArgumentNullException.ThrowIfNull(picture);
         AddQuad(null, picture, material, a, b, c, d);
     }
 
-    private void AddQuad(Texture? texture, RenderTexture? picture, Material? material, in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d)
+    private void AddQuad(Texture? texture, RenderTexture? picture, FlatMaterial? material, in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d)
     {
-        material ??= Rendering.Material.Default;
+        material ??= FlatMaterial.Default;
         if (Count == 0 || commands[Count - 1] is not { Kind: DrawKind.Quads } last ||
             last.Texture != texture || last.Picture != picture || last.Material != material)
         {
@@ -157,7 +157,7 @@ public sealed class DrawList
     }
 
     /// <summary>An axis-aligned textured rectangle; <paramref name="uv"/> is (u0, v0, u1, v1) from the top-left.</summary>
-    public void Quad(Texture? texture, Material? material, Rect rect, Vector4 uv, Color color)
+    public void Quad(Texture? texture, FlatMaterial? material, Rect rect, Vector4 uv, Color color)
     {
         var c = Color32.From(color);
         Quad(

@@ -9,10 +9,11 @@ namespace Tokkado.Engine.Scenes;
 /// <remarks>Components are copied field by field. Fields that reference an object or component of the copied
 /// subtree point into the copy; other references stay. Arrays and lists are copied (element by element,
 /// remapped the same way) so a copy never shares a collection with its template, and <see cref="IInstanceCopy"/>
-/// values give the copy its own. The copy wakes after every reference has been remapped.</remarks>
+/// values give the copy its own. Delegates (events and callbacks) start empty on the copy, so a template's
+/// subscribers are never called for its copies. The copy wakes after every reference has been remapped.</remarks>
 internal static class Instantiation
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+    private static readonly ConcurrentDictionary<Type, (FieldInfo[] References, FieldInfo[] Delegates)> fieldCache = new();
 
     public static GameObject Clone(GameObject template, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation)
     {
@@ -94,7 +95,8 @@ internal static class Instantiation
 
     private static void Remap(Component c, Dictionary<object, object> map)
     {
-        foreach (var field in FieldsOf(c.GetType()))
+        var (references, delegates) = FieldsOf(c.GetType());
+        foreach (var field in references)
         {
             var value = field.GetValue(c);
             if (value is null)
@@ -107,6 +109,11 @@ internal static class Instantiation
             {
                 field.SetValue(c, mapped);
             }
+        }
+
+        foreach (var field in delegates)
+        {
+            field.SetValue(c, null);
         }
     }
 
@@ -142,15 +149,27 @@ internal static class Instantiation
         }
     }
 
-    private static FieldInfo[] FieldsOf(Type type) => fieldCache.GetOrAdd(type, static t =>
+    /// <summary>A component type's own reference fields to remap and its delegate fields to clear (the engine's
+    /// bookkeeping in <see cref="Component"/> itself is reset by <see cref="Component.CloneDetached"/>).</summary>
+    private static (FieldInfo[] References, FieldInfo[] Delegates) FieldsOf(Type type) => fieldCache.GetOrAdd(type, static t =>
     {
-        var fields = new List<FieldInfo>();
+        var references = new List<FieldInfo>();
+        var delegates = new List<FieldInfo>();
         for (var current = t; current is not null && current != typeof(Component); current = current.BaseType)
         {
-            fields.AddRange(current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                .Where(f => !f.FieldType.IsValueType && f.FieldType != typeof(string) && !typeof(Delegate).IsAssignableFrom(f.FieldType)));
+            foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (typeof(Delegate).IsAssignableFrom(field.FieldType))
+                {
+                    delegates.Add(field);
+                }
+                else if (!field.FieldType.IsValueType && field.FieldType != typeof(string))
+                {
+                    references.Add(field);
+                }
+            }
         }
 
-        return fields.ToArray();
+        return (references.ToArray(), delegates.ToArray());
     });
 }

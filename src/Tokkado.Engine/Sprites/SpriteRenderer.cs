@@ -20,7 +20,7 @@ public sealed class SpriteRenderer : Scenes.Component
         set => Color = Color with { A = Math.Clamp(value, 0f, 1f) };
     }
 
-    public Material Material { get; set; } = Material.Default;
+    public FlatMaterial Material { get; set; } = FlatMaterial.Default;
 
     public string SortingLayerName { get; set; } = SortingLayers.Default;
 

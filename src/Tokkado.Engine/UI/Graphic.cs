@@ -32,7 +32,7 @@ public abstract class Graphic : Scenes.Component
     /// <summary>Whether the pointer can hit this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
 
-    public Material Material { get; set; } = Material.Default;
+    public FlatMaterial Material { get; set; } = FlatMaterial.Default;
 
     /// <summary>The multiplier set by <see cref="CrossFadeColor"/>, for example a button's state tint.</summary>
     public Color Tint => tint;

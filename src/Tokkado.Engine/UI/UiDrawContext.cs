@@ -12,7 +12,7 @@ public sealed class UiDrawContext
     internal Matrix3x2 LocalToScreen;
     internal float GroupAlpha = 1f;
     internal Rect? Clip;
-    internal Material Material = Material.Default;
+    internal FlatMaterial Material = FlatMaterial.Default;
     internal Rendering.Fonts.GlyphAtlas Glyphs = null!;
 
     /// <summary>The colour a graphic draws in after tint and group alpha.</summary>

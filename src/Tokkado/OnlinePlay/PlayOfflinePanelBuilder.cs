@@ -137,10 +137,8 @@ public static class PlayOfflinePanelBuilder
 
     private static Label Text(RectTransform parent, string key, Vector2 size, float fontSize, Engine.Mathematics.Color color, float y, FontType role = FontType.Main)
     {
-        var label = UiKit.Label(parent, key, size, fontSize, color);
+        var label = UiKit.Text(parent, key, size, fontSize, color, role);
         label.RectTransform.AnchoredPosition = new Vector2(0, y);
-        label.Overflow = TextOverflow.Ellipsis;
-        LocalizedLabel.Attach(label, role, changeAlignment: false);
         return label;
     }
 }

@@ -30,16 +30,15 @@ public sealed class ConnectionErrorMessageBoxView : Component
     /// <summary>The box and its dimmed background, hidden until <see cref="Init"/>.</summary>
     public static ConnectionErrorMessageBoxView Build(Transform parent)
     {
-        var blocker = UiKit.Blocker(parent, new Color(0f, 0f, 0f, 0.55f));
-        var panel = UiKit.Panel(parent, "ConnectionErrorBox", new Vector2(760, 340));
-        var text = UiKit.Label(panel.Transform, descEn, new Vector2(680, 180), 28, Palette.Text);
+        var (root, _, panel) = UiKit.ModalCard(parent, "ConnectionErrorBox", new Vector2(760, 340), new Color(0f, 0f, 0f, 0.55f));
+        var text = UiKit.Label(panel, descEn, new Vector2(680, 180), 28, Palette.Text);
         text.RectTransform.AnchoredPosition = new Vector2(0, 50);
-        var button = UiKit.Button(panel.Transform, "Try again", new Vector2(260, 72), Palette.Accent, 30);
+        var button = UiKit.Button(panel, "Try again", new Vector2(260, 72), Palette.Accent, 30);
         button.RectTransform.AnchoredPosition = new Vector2(0, -105);
 
-        var view = panel.GameObject.AddComponent<ConnectionErrorMessageBoxView>();
+        var view = panel.Add<ConnectionErrorMessageBoxView>();
         view.tryAgainButton = button;
-        view.bgGo = blocker.GameObject;
+        view.bgGo = root.GameObject;
         view.description = text;
         view.Hide();
         return view;

@@ -1,23 +1,27 @@
 using Parlan;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Profile.NewProfile;
+using Tokkado.Profile.NewProfile.Province;
 using Tokkado.Startup.BanWarnings;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 
 namespace Tokkado.Startup;
 
-/// <summary>The desktop's start-up steps: the language-pack sync and the ban-warning listener run; the steps of
-/// subsystems not built yet succeed at once, each player-data step saying so in the log, and no match is resumed.</summary>
+/// <summary>The desktop's start-up steps: the language-pack sync, the provinces, the local profile and the
+/// ban-warning listener run; the steps of subsystems not built yet succeed at once, each player-data step saying so
+/// in the log, and no match is resumed.</summary>
 public sealed class DesktopStartupSteps : IStartupSteps
 {
     /// <summary>The application name the localization server keeps the game's packs under.</summary>
     public const string LocalizationAppName = "Tokkado";
 
+    /// <summary>The time-out of each player-data request.</summary>
+    public const int PlayerDataTimeoutMilliseconds = 5000;
+
     private static readonly (string Step, string Owner)[] WaitingPlayerData =
     [
-        ("provinces", "the profile service"),
         ("labels", "the labels"),
         ("label celebration queue", "the labels"),
-        ("player profile", "the profile service"),
     ];
 
     public void StartBackgroundLoads()
@@ -50,14 +54,29 @@ public sealed class DesktopStartupSteps : IStartupSteps
         }
     }
 
-    public Task<string?> LoadPlayerDataAsync(CancellationToken cancellationToken)
+    /// <remarks>The provinces, then the local profile; the first failure's message ends the step.</remarks>
+    public async Task<string?> LoadPlayerDataAsync(CancellationToken cancellationToken)
     {
+        string? error = null;
+        await ProvinceContainer.Sync(e => error = e, hasTimeOut: true, PlayerDataTimeoutMilliseconds);
+        if (error is not null)
+        {
+            return error;
+        }
+
         foreach (var (step, owner) in WaitingPlayerData)
         {
             Log.Info($"Start-up: the {step} step waits for {owner}, which this build does not have yet; skipped.");
         }
 
-        return Task.FromResult<string?>(null);
+        cancellationToken.ThrowIfCancellationRequested();
+        await ProfileManager.Instance.GetUserProfile(ProfileManager.GetLocalUserId() ?? string.Empty, e => error = e.Message, PlayerDataTimeoutMilliseconds);
+        if (error is not null)
+        {
+            Log.Error("Error fetching user profile from server: " + error);
+        }
+
+        return error;
     }
 
     public Task RegisterPushTokenAsync(CancellationToken cancellationToken) => Task.CompletedTask;

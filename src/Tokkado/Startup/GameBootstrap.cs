@@ -32,10 +32,10 @@ using Tokkado.Network.Models;
 using Tokkado.Network.Rooms;
 using Tokkado.Network.Socket;
 using Tokkado.OnlinePlay.CoOpFriendly;
-using Tokkado.Profile;
+using Tokkado.Profile.NewProfile;
+using Tokkado.Profile.NewProfile.Province;
 using Tokkado.Shop;
 using Tokkado.Startup.AccountChange;
-using Tokkado.Startup.AssetLoader;
 using Tokkado.Startup.BanWarnings;
 using Tokkado.Startup.Links;
 using Tokkado.Support;
@@ -184,11 +184,14 @@ public static class GameBootstrap
     private static void ResetProvidersForTests()
     {
         ClanManager.ResetForTests();
+        ClanServices.ResetForTests();
         Castemar.ResetForTests();
         SupportManager.ResetForTests();
         ResourceManager.ResetForTests();
         CoinCollector.ResetForTests();
+        ShopManager.ResetForTests();
         ProfileManager.ResetForTests();
+        ProvinceContainer.ResetForTests();
         ZuvevoVeziManager.ResetForTests();
         ZuvevoVeziServices.Reset();
         RichTextMobileKeyboard.ResetForTests();

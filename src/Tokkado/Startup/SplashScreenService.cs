@@ -1,5 +1,6 @@
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Startup.AssetLoader;
 

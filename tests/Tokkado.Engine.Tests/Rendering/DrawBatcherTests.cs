@@ -88,9 +88,9 @@ public sealed class DrawBatcherTests
     public void Grey_quads_batch_apart_from_the_same_texture_in_colour()
     {
         var list = new DrawList();
-        list.Quad(Art, Material.Grey, new Rect(0, 0, 10, 10), new Vector4(0, 0, 1, 1), Color.White);
-        list.Quad(Art, Material.Dark, new Rect(20, 0, 10, 10), new Vector4(0, 0, 1, 1), Color.White);
-        list.Quad(Art, Material.Default, new Rect(40, 0, 10, 10), new Vector4(0, 0, 1, 1), Color.White);
+        list.Quad(Art, FlatMaterial.Grey, new Rect(0, 0, 10, 10), new Vector4(0, 0, 1, 1), Color.White);
+        list.Quad(Art, FlatMaterial.Dark, new Rect(20, 0, 10, 10), new Vector4(0, 0, 1, 1), Color.White);
+        list.Quad(Art, FlatMaterial.Default, new Rect(40, 0, 10, 10), new Vector4(0, 0, 1, 1), Color.White);
 
         var batcher = Batch(list);
 

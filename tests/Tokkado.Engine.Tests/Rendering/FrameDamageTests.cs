@@ -78,7 +78,7 @@ public sealed class FrameDamageTests
         void Frame(string? with)
         {
             var list = new DrawList { ClearColor = with == "clear" ? Color.White : Color.Black };
-            list.Quad(with == "retextured" ? other : art, with == "grey" ? Engine.Rendering.Material.Grey : null,
+            list.Quad(with == "retextured" ? other : art, with == "grey" ? FlatMaterial.Grey : null,
                 new Rect(with == "moved" ? 14 : 10, 10, 50, 50), new Vector4(0, 0, 1, 1), with == "tinted" ? Color.FromBytes(255, 0, 0) : Color.White);
             var white = Color32.White;
             list.PictureQuad(picture, null, new(new(600, 400), Vector2.Zero, white), new(new(640, 400), Vector2.UnitX, white),

@@ -55,6 +55,43 @@ public sealed class InstantiateTests
         Assert.Same(holder, template.GetComponent<Holder>());
     }
 
+    private class Notifier : Component
+    {
+        public event Action? Changed;
+
+        public void RaiseChanged() => Changed?.Invoke();
+    }
+
+    private sealed class CallbackNotifier : Notifier
+    {
+        public Action<int>? OnValue { get; set; }
+
+        public Func<int>? Source;
+    }
+
+    [Fact]
+    public void A_copy_does_not_share_its_template_s_subscribers_in_either_direction()
+    {
+        using var host = new HeadlessHost();
+        var template = new GameObject("template").AddComponent<CallbackNotifier>();
+        var calls = new List<string>();
+        template.Changed += () => calls.Add("template changed");
+        template.OnValue = v => calls.Add("template value " + v);
+        template.Source = () => 1;
+
+        var copy = GameObject.Instantiate(template);
+        Assert.Null(copy.OnValue);
+        Assert.Null(copy.Source);
+        copy.RaiseChanged();
+        Assert.Empty(calls);
+
+        copy.Changed += () => calls.Add("copy changed");
+        copy.RaiseChanged();
+        template.RaiseChanged();
+        template.OnValue?.Invoke(2);
+        Assert.Equal(["copy changed", "template changed", "template value 2"], calls);
+    }
+
     [Fact]
     public void An_inactive_template_gives_an_inactive_copy_that_has_not_woken()
     {

@@ -84,7 +84,7 @@ public sealed class ImageDrawingTests
         Assert.Equal(ui.Host.DrawList.ClearColor.RByte, shot.GetPixel(441, 261).R);
         Assert.True(shot.GetPixel(640, 262).B > 180);
 
-        panel.Material = Material.Grey;
+        panel.Material = FlatMaterial.Grey;
         var grey = Capture(ui).GetPixel(640, 360);
         Assert.True(Math.Abs(grey.R - grey.B) <= 2, $"not grey: {grey}");
     }

@@ -1,3 +1,7 @@
+using System.Numerics;
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI.Events;
+using Tokkado.Testing;
 using Tokkado.Testing.Scenes;
 
 namespace Tokkado.Engine.Tests.UI;
@@ -20,5 +24,72 @@ public sealed class UiFrameAllocationTests
 
         Assert.Equal(0, allocated);
         Assert.True(host.DrawList.VertexCount > 4 * 300, $"{host.DrawList.VertexCount} vertices");
+    }
+
+    [Fact]
+    public void Delivering_pointer_events_across_a_row_of_handlers_allocates_nothing()
+    {
+        using var ui = new UiFixture();
+        var counter = new EventCounter();
+        for (var i = 0; i < 16; i++)
+        {
+            var box = UiFixture.Box("Box " + i, ui.Root, -600 + (i * 80), 0, 70, 200);
+            box.GameObject.AddComponent<Handler>().Counter = counter;
+        }
+
+        // Across every box: enter, exit, down, a short drag, up and click on one box after another. The input is
+        // queued before the frames run, as queuing it allocates.
+        void Script()
+        {
+            for (var i = 0; i < 16; i++)
+            {
+                var at = new Vector2(40 + (i * 80), 360);
+                ui.Backend.MoveTo(at);
+                ui.Backend.Press(at);
+                ui.Backend.MoveTo(at + new Vector2(0, 30));
+                ui.Backend.Release(at + new Vector2(0, 30));
+            }
+        }
+
+        Script();
+        ui.Host.StepFrames(64);
+        Script();
+        var warm = counter.Count;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ui.Host.StepFrames(64);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // Each box gets at least enter, down, initialize, begin drag, drag, end drag, up and click.
+        Assert.True(counter.Count - warm >= 16 * 8, $"{counter.Count - warm} events");
+    }
+
+    private sealed class EventCounter
+    {
+        public int Count;
+    }
+
+    private sealed class Handler : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler,
+        IPointerClickHandler, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public EventCounter Counter { get; set; } = null!;
+
+        public void OnPointerEnter(PointerEventData eventData) => Counter.Count++;
+
+        public void OnPointerExit(PointerEventData eventData) => Counter.Count++;
+
+        public void OnPointerDown(PointerEventData eventData) => Counter.Count++;
+
+        public void OnPointerUp(PointerEventData eventData) => Counter.Count++;
+
+        public void OnPointerClick(PointerEventData eventData) => Counter.Count++;
+
+        public void OnInitializePotentialDrag(PointerEventData eventData) => Counter.Count++;
+
+        public void OnBeginDrag(PointerEventData eventData) => Counter.Count++;
+
+        public void OnDrag(PointerEventData eventData) => Counter.Count++;
+
+        public void OnEndDrag(PointerEventData eventData) => Counter.Count++;
     }
 }

@@ -1,6 +1,7 @@
 using Tokkado.Engine.Capture;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Startup;
 using Tokkado.Startup.AssetLoader;

@@ -7,9 +7,9 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Models;
 using Tokkado.Startup;
-using Tokkado.Startup.AssetLoader;
 using Tokkado.TestServers;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
+using AssetDownloader = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.AssetDownloader;
 
 namespace Tokkado.Tests.Startup;
 
@@ -55,7 +55,7 @@ public sealed partial class StartupWiringTests(FakeBackendFixture fixture)
             Assert.Single(Regex.Matches(log.Text, Regex.Escape("[loc] Localization request failed")));
             Assert.Contains("[Localization] Initialized successfully.", log.Text);
 
-            foreach (var step in new[] { "provinces", "labels", "label celebration queue", "player profile" })
+            foreach (var step in new[] { "labels", "label celebration queue" })
             {
                 Assert.Single(Regex.Matches(log.Text, $"Start-up: the {step} step waits for "));
             }
@@ -76,7 +76,7 @@ public sealed partial class StartupWiringTests(FakeBackendFixture fixture)
             Assert.True(PlayOfflineManager.OfflineOnly);
             // No data chain runs offline, so no second sync is tried and no second failure logged.
             Assert.Single(Regex.Matches(log.Text, Regex.Escape("[loc] Localization request failed")));
-            Assert.Single(Regex.Matches(log.Text, "Start-up: the provinces step waits for "));
+            Assert.Single(Regex.Matches(log.Text, "Start-up: the labels step waits for "));
         }
     }
 }

@@ -11,7 +11,7 @@ internal static class ShapeDrawer
     private const int EllipseRows = 10;
 
     /// <summary>Draws a shape centred on the part origin; <paramref name="toScreen"/> maps part space to pixels.</summary>
-    public static void Draw(DrawList list, Material material, in Matrix3x2 toScreen, PartShape shape, Vector2 size, Color color)
+    public static void Draw(DrawList list, FlatMaterial material, in Matrix3x2 toScreen, PartShape shape, Vector2 size, Color color)
     {
         var c = Color32.From(color);
         var half = size / 2f;
@@ -41,7 +41,7 @@ internal static class ShapeDrawer
         }
     }
 
-    private static void Quad(DrawList list, Material material, in Matrix3x2 m, Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color32 color) =>
+    private static void Quad(DrawList list, FlatMaterial material, in Matrix3x2 m, Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color32 color) =>
         list.Quad(
             null,
             material,

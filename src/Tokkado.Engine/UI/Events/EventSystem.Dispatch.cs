@@ -34,6 +34,7 @@ public sealed partial class EventSystem
 
     private void Send(GameObject go, EventKind kind)
     {
+        var route = routes[(int)kind];
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -45,56 +46,12 @@ public sealed partial class EventSystem
 
             try
             {
-                Deliver(c, kind);
+                route.Deliver(c, Pointer);
             }
             catch (Exception e)
             {
                 Diagnostics.Log.Exception(e, $"{c.GetType().Name} {kind} event");
             }
-        }
-    }
-
-    private void Deliver(Component c, EventKind kind)
-    {
-        var p = Pointer;
-        switch (kind)
-        {
-            case EventKind.Enter when c is IPointerEnterHandler h:
-                h.OnPointerEnter(p);
-                break;
-            case EventKind.Exit when c is IPointerExitHandler h:
-                h.OnPointerExit(p);
-                break;
-            case EventKind.Down when c is IPointerDownHandler h:
-                h.OnPointerDown(p);
-                break;
-            case EventKind.Up when c is IPointerUpHandler h:
-                h.OnPointerUp(p);
-                break;
-            case EventKind.Click when c is IPointerClickHandler h:
-                h.OnPointerClick(p);
-                break;
-            case EventKind.InitializePotentialDrag when c is IInitializePotentialDragHandler h:
-                h.OnInitializePotentialDrag(p);
-                break;
-            case EventKind.BeginDrag when c is IBeginDragHandler h:
-                h.OnBeginDrag(p);
-                break;
-            case EventKind.Drag when c is IDragHandler h:
-                h.OnDrag(p);
-                break;
-            case EventKind.EndDrag when c is IEndDragHandler h:
-                h.OnEndDrag(p);
-                break;
-            case EventKind.Scroll when c is IScrollHandler h:
-                h.OnScroll(p);
-                break;
-            case EventKind.Select when c is ISelectHandler h:
-                h.OnSelect();
-                break;
-            case EventKind.Deselect when c is IDeselectHandler h:
-                h.OnDeselect();
-                break;
         }
     }
 
@@ -112,37 +69,61 @@ public sealed partial class EventSystem
 
     private static bool Handles(GameObject go, EventKind kind)
     {
+        var handles = routes[(int)kind].Handles;
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            var handles = kind switch
-            {
-                EventKind.Enter => c is IPointerEnterHandler,
-                EventKind.Exit => c is IPointerExitHandler,
-                EventKind.Down => c is IPointerDownHandler,
-                EventKind.Up => c is IPointerUpHandler,
-                EventKind.Click => c is IPointerClickHandler,
-                EventKind.InitializePotentialDrag => c is IInitializePotentialDragHandler,
-                EventKind.BeginDrag => c is IBeginDragHandler,
-                EventKind.Drag => c is IDragHandler,
-                EventKind.EndDrag => c is IEndDragHandler,
-                EventKind.Scroll => c is IScrollHandler,
-                EventKind.Select => c is ISelectHandler,
-                EventKind.Deselect => c is IDeselectHandler,
-                _ => false,
-            };
-            if (handles)
+            if (c.IsActiveAndEnabled && handles(c))
             {
                 return true;
             }
         }
 
         return false;
+    }
+
+    /// <summary>Per event kind, in the kind's order: whether a component handles it and the call that delivers it.</summary>
+    private static readonly Route[] routes = Table(
+        (EventKind.Enter, Route.For<IPointerEnterHandler>(static (h, p) => h.OnPointerEnter(p))),
+        (EventKind.Exit, Route.For<IPointerExitHandler>(static (h, p) => h.OnPointerExit(p))),
+        (EventKind.Down, Route.For<IPointerDownHandler>(static (h, p) => h.OnPointerDown(p))),
+        (EventKind.Up, Route.For<IPointerUpHandler>(static (h, p) => h.OnPointerUp(p))),
+        (EventKind.Click, Route.For<IPointerClickHandler>(static (h, p) => h.OnPointerClick(p))),
+        (EventKind.InitializePotentialDrag, Route.For<IInitializePotentialDragHandler>(static (h, p) => h.OnInitializePotentialDrag(p))),
+        (EventKind.BeginDrag, Route.For<IBeginDragHandler>(static (h, p) => h.OnBeginDrag(p))),
+        (EventKind.Drag, Route.For<IDragHandler>(static (h, p) => h.OnDrag(p))),
+        (EventKind.EndDrag, Route.For<IEndDragHandler>(static (h, p) => h.OnEndDrag(p))),
+        (EventKind.Scroll, Route.For<IScrollHandler>(static (h, p) => h.OnScroll(p))),
+        (EventKind.Select, Route.For<ISelectHandler>(static (h, _) => h.OnSelect())),
+        (EventKind.Deselect, Route.For<IDeselectHandler>(static (h, _) => h.OnDeselect())));
+
+    private static Route[] Table(params (EventKind Kind, Route Route)[] entries)
+    {
+        var table = new Route[Enum.GetValues<EventKind>().Length];
+        foreach (var (kind, route) in entries)
+        {
+            table[(int)kind] = route;
+        }
+
+        // A kind left out would fail on its first event; fail where the table is written instead.
+        return Array.IndexOf(table, null) < 0 ? table : throw new InvalidOperationException("Every event kind needs a route.");
+    }
+
+    private sealed class Route(Func<Component, bool> handles, Action<Component, PointerEventData> deliver)
+    {
+        public Func<Component, bool> Handles { get; } = handles;
+
+        public Action<Component, PointerEventData> Deliver { get; } = deliver;
+
+        /// <summary>The route of a handler interface; delivering to a component that does not handle it does nothing.</summary>
+        public static Route For<T>(Action<T, PointerEventData> deliver) where T : class =>
+            new(static c => c is T, (c, p) =>
+            {
+                if (c is T handler)
+                {
+                    deliver(handler, p);
+                }
+            });
     }
 }

@@ -18,11 +18,9 @@ public static class DialogTemplate
 
     public static Dialog Build(RectTransform container)
     {
-        var root = Ui.Stretched("Dialog", container);
+        var (root, _, panel) = UiKit.ModalCard(container, "Dialog", new Vector2(PanelWidth, 400f), new Color(0f, 0f, 0f, 0.55f));
         root.GameObject.SetActive(false);
-        UiKit.Blocker(root, new Color(0f, 0f, 0f, 0.55f));
 
-        var panel = UiKit.Panel(root, "Panel", new Vector2(PanelWidth, 400f)).RectTransform;
         var column = panel.Add<VerticalLayoutGroup>();
         column.Padding = new RectOffset(48, 48, 72, 48);
         column.Spacing = 32;

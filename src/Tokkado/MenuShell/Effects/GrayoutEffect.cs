@@ -10,7 +10,7 @@ public sealed class GrayoutEffect : Component
 {
     private bool _grayOut;
 
-    public Material grayMaterial { get; set; } = Material.Grey;
+    public FlatMaterial grayMaterial { get; set; } = FlatMaterial.Grey;
 
     public Graphic? target { get; set; }
 
@@ -27,7 +27,7 @@ public sealed class GrayoutEffect : Component
             foreach (var graphic in additionalTargets.Prepend(target))
             {
                 // Ungreying gives each graphic the default material back, not one remembered from before.
-                graphic?.Material = value ? grayMaterial : Material.Default;
+                graphic?.Material = value ? grayMaterial : FlatMaterial.Default;
             }
 
             buttonToBeUninteractable?.Interactable = !value;

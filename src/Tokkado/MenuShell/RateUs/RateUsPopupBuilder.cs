@@ -38,7 +38,7 @@ public static class RateUsPopupBuilder
 
     public static RateUsPopupView BuildRatePopup(Transform parent)
     {
-        var (rect, card) = Frame("Rate Us Popup", parent, new Vector2(920, 860));
+        var (rect, _, card) = UiKit.ModalCard(parent, "Rate Us Popup", new Vector2(920, 860));
         var view = rect.Add<RateUsPopupView>();
         view.card = card;
         view.titleText = Text(card, 330, 60, Palette.Accent, bold: true).Probed("rateus.title");
@@ -74,7 +74,7 @@ public static class RateUsPopupBuilder
 
     public static SuggestionPopupView BuildSuggestionPopup(Transform parent)
     {
-        var (rect, card) = Frame("Suggestion Popup", parent, new Vector2(920, 1000));
+        var (rect, _, card) = UiKit.ModalCard(parent, "Suggestion Popup", new Vector2(920, 1000));
         var view = rect.Add<SuggestionPopupView>();
         Text(card, 400, 46, Palette.Accent, bold: true).Probed("suggestion.title").Text = TextLookup.Current.Get(SuggestionTitleKey);
         view.closeButton = Close(card, new Vector2(390, 430));
@@ -89,7 +89,7 @@ public static class RateUsPopupBuilder
 
     public static LeaveFeedbackPopupView BuildFeedbackPanel(Transform parent)
     {
-        var (rect, card) = Frame("Leave Feedback Panel", parent, new Vector2(920, 1400));
+        var (rect, _, card) = UiKit.ModalCard(parent, "Leave Feedback Panel", new Vector2(920, 1400));
         var view = rect.Add<LeaveFeedbackPopupView>();
         Text(card, 610, 46, Palette.Accent, bold: true).Text = TextLookup.Current.Get(FeedbackTitleKey);
         view._closeButton = Close(card, new Vector2(390, 630));
@@ -138,15 +138,6 @@ public static class RateUsPopupBuilder
         field.RectTransform.Add<LayoutElement>().PreferredHeight = 260;
         field.CharacterLimit = 500;
         return field;
-    }
-
-    private static (RectTransform Rect, RectTransform Card) Frame(string name, Transform parent, Vector2 size)
-    {
-        var rect = Ui.Stretched(name, parent);
-        UiKit.Blocker(rect, new Engine.Mathematics.Color(0, 0, 0, 0.6f));
-        var card = UiKit.Panel(rect, "Card", size, Palette.Panel).RectTransform;
-        card.Add<TouchBlocker>();
-        return (rect, card);
     }
 
     private static Label Text(RectTransform card, float y, float size, Engine.Mathematics.Color color, bool bold = false)

@@ -21,13 +21,10 @@ public static class RegionSelectionBuilder
     /// <see cref="RegionSelectionView.Init"/>.</summary>
     public static RegionSelectionView Build(Transform parent)
     {
-        var rect = Ui.Stretched("Region Selection", parent);
-        UiKit.Blocker(rect, new Engine.Mathematics.Color(0, 0, 0, 0.6f));
-        var card = UiKit.Panel(rect, "Card", new Vector2(820, 640), Palette.Panel).RectTransform;
-        var title = UiKit.Label(card, TitleKey, new Vector2(720, 100), 52, Palette.Accent);
+        var (rect, _, card) = UiKit.ModalCard(parent, "Region Selection", new Vector2(820, 640));
+        var title = UiKit.Text(card, TitleKey, new Vector2(720, 100), 52, Palette.Accent, FontType.Title);
         title.Bold = true;
         title.RectTransform.AnchoredPosition = new Vector2(0, 200);
-        LocalizedLabel.Attach(title, FontType.Title, changeAlignment: false);
         var dropdown = UiKit.Dropdown(card, RegionNames, new Vector2(600, 110));
         dropdown.RectTransform.AnchoredPosition = new Vector2(0, 30);
         var confirm = UiKit.Button(card, "OK", new Vector2(400, 130), Palette.Success, 52);

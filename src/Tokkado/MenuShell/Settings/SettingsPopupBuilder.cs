@@ -32,11 +32,8 @@ public static class SettingsPopupBuilder
     /// <summary>An inactive popup under <paramref name="parent"/>, to be set up and pushed.</summary>
     public static SettingsPopupView Build(Transform parent)
     {
-        var rect = Ui.Stretched("Settings Popup", parent);
-        UiKit.Blocker(rect, new Engine.Mathematics.Color(0, 0, 0, 0.6f));
+        var (rect, _, card) = UiKit.ModalCard(parent, "Settings Popup", new Vector2(920, 1300));
         var view = rect.Add<SettingsPopupView>();
-        var card = UiKit.Panel(rect, "Card", new Vector2(920, 1300), Palette.Panel).RectTransform;
-        card.Add<TouchBlocker>();
         view.card = card;
         var content = Ui.Stretched("Content", card);
         view._contentRoot = content.GameObject;
@@ -183,19 +180,15 @@ public static class SettingsPopupBuilder
     /// <summary>A row's caption on the reading side.</summary>
     private static void Caption(SettingsPopupView view, RectTransform content, string key, float y)
     {
-        var label = UiKit.Label(content, key, new Vector2(420, 90), 40, Palette.Text, TextAnchor.MiddleLeft);
+        var label = UiKit.Text(content, key, new Vector2(420, 90), 40, Palette.Text, alignment: TextAnchor.MiddleLeft);
         label.Bold = true;
-        label.Overflow = TextOverflow.Ellipsis;
-        LocalizedLabel.Attach(label, FontType.Main, changeAlignment: false);
         Place(view, label.RectTransform, CaptionX, y);
         view.captions.Add(label);
     }
 
     private static Label Heading(RectTransform content, string key, float y, float size, Engine.Mathematics.Color color)
     {
-        var label = UiKit.Label(content, key, new Vector2(760, 90), size, color);
-        label.Overflow = TextOverflow.Ellipsis;
-        LocalizedLabel.Attach(label, FontType.Title, changeAlignment: false);
+        var label = UiKit.Text(content, key, new Vector2(760, 90), size, color, FontType.Title);
         label.RectTransform.AnchoredPosition = new Vector2(0, y);
         return label;
     }

@@ -33,10 +33,7 @@ public static class TutorialLayout
     /// <summary>A hidden stretched root under the parent with a dimming blocker and a card that takes the touches.</summary>
     public static RectTransform Frame(Transform parent, string name, out RectTransform card)
     {
-        var root = Ui.Stretched(name, parent);
-        UiKit.Blocker(root, new Engine.Mathematics.Color(0, 0, 0, 0.6f));
-        card = UiKit.Panel(root, "Card", CardSize, Palette.Panel).RectTransform;
-        card.Add<TouchBlocker>();
+        (var root, _, card) = UiKit.ModalCard(parent, name, CardSize);
         var title = UiKit.Label(card, Text("How to play"), new Vector2(700, 90), TitleSize, Palette.Accent);
         title.Bold = true;
         title.RectTransform.AnchoredPosition = new Vector2(0, 690);

@@ -52,9 +52,9 @@ public static partial class UiKit
     /// <summary>A localized label: <paramref name="key"/> is translated now (and again when its screen switches
     /// language), drawn in the language's font for <paramref name="role"/> and cut with an ellipsis when it does not
     /// fit.</summary>
-    public static Label Text(Transform parent, string key, Vector2 size, float fontSize, Color? color = null, FontType role = FontType.Main)
+    public static Label Text(Transform parent, string key, Vector2 size, float fontSize, Color? color = null, FontType role = FontType.Main, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
-        var label = Label(parent, key, size, fontSize, color);
+        var label = Label(parent, key, size, fontSize, color, alignment);
         label.Overflow = TextOverflow.Ellipsis;
         LocalizedLabel.Attach(label, role, changeAlignment: false);
         return label;

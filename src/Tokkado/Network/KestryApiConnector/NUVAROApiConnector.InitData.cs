@@ -116,7 +116,7 @@ public partial class NUVAROApiConnector
                 ApplyProfile(data);
             }
 
-            Startup.AssetLoader.AssetDownloader.BASE_DOWNLOAD_URL = data.BaseDownloadUrl ?? string.Empty;
+            Nuvaro.Internal.AssetDownloader.BASE_DOWNLOAD_URL = data.BaseDownloadUrl ?? string.Empty;
             if (data.catalog is not null)
             {
                 Catalog.instance = data.catalog;

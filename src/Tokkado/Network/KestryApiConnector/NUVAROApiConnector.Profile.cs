@@ -16,6 +16,9 @@ public partial class NUVAROApiConnector
     /// <summary>User names must be shorter than this (UTF-16 code units).</summary>
     private const int UsernameLengthLimit = 40;
 
+    /// <summary>How long a profile edit waits for its answer, as long as the friend requests wait.</summary>
+    public const int EditProfileTimeoutMilliseconds = 15000;
+
     public override bool IsUsernameChangeLimited => true;
 
     /// <remarks>Refuses guest names and names of 40 or more characters before anything is sent. On success the
@@ -63,8 +66,10 @@ public partial class NUVAROApiConnector
         Ask("GetProfile", onResult, null, (s, ok, fail) => s.GetProfile(userId, ok, fail, hasTimeOut, miliSecond));
     }
 
+    /// <remarks>An edit with no answer within <see cref="EditProfileTimeoutMilliseconds"/> fails with the
+    /// time-out error; a later answer is dropped.</remarks>
     public override void EditProfile(EditProfileRequest profileEditProfileRequest, Action<ApiException?, EditProfileResult?> onResult) =>
-        Ask("EditProfile", onResult, null, (s, ok, fail) => s.EditProfile(profileEditProfileRequest, ok, fail, false, 0));
+        Ask("EditProfile", onResult, null, (s, ok, fail) => s.EditProfile(profileEditProfileRequest, ok, fail, true, EditProfileTimeoutMilliseconds));
 
     public override void GetAllUserLabels(Action<ApiException?, List<ProfileLabelDto>?> onResult, bool hasTimeOut, int miliSecond) =>
         Ask("GetAllUserLabels", onResult, null, (s, ok, fail) => s.GetAllUserLabels(ok, fail, hasTimeOut, miliSecond));

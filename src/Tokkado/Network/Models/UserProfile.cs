@@ -4,7 +4,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Socket;
-using Tokkado.Profile;
+using Tokkado.Profile.NewProfile;
 
 namespace Tokkado.Network.Models;
 
@@ -44,6 +44,7 @@ public sealed partial class UserProfile : BasicUserProfile
     [JsonProperty("coins")]
     private long coins;
 
+    private Clan.ViewModels.ClanViewModel? clan;
     private KestryApiConnector.ClanDTOs.ClanSetting? clanSettings;
 
     /// <summary>Clan tickets.</summary>
@@ -137,6 +138,10 @@ public sealed partial class UserProfile : BasicUserProfile
     /// <summary>The game-center account has a phone or an e-mail.</summary>
     public bool IsLinked => IsPhoneLinked || IsEmailLinked;
 
+    /// <summary>The player's clan as the clan screens hold it, with its cached members; written with the profile,
+    /// never read back.</summary>
+    public Clan.ViewModels.ClanViewModel? Clan => clan;
+
     /// <summary>The server's clan rules from the initial data; written with the profile, never read back.</summary>
     public KestryApiConnector.ClanDTOs.ClanSetting? ClanSettings => clanSettings;
 
@@ -194,6 +199,9 @@ public sealed partial class UserProfile : BasicUserProfile
     /// <summary>Online wins and losses, with the friendly ones when asked.</summary>
     public int GetOnlineMatchCount(bool includeFriendlyMatches) =>
         wins + loses + (includeFriendlyMatches ? friendlyWins + friendlyLoses : 0);
+
+    /// <summary>Keeps the player's clan, or none (not saved by itself).</summary>
+    public void SetMyClan(Clan.ViewModels.ClanViewModel? clanViewModel) => clan = clanViewModel;
 
     /// <summary>Keeps the server's clan rules (not saved by itself).</summary>
     public void SetClanSettings(KestryApiConnector.ClanDTOs.ClanSetting? settings) => clanSettings = settings;

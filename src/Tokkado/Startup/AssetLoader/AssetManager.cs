@@ -1,6 +1,7 @@
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 
 namespace Tokkado.Startup.AssetLoader;
 

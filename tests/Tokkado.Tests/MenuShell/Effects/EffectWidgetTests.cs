@@ -69,7 +69,7 @@ public sealed class EffectWidgetTests : IDisposable
             var rect = Ui.Object("button", null);
             var target = rect.Add<Image>();
             var extra = Ui.Object("icon", rect).Add<Image>();
-            extra.Material = Material.Dark;
+            extra.Material = FlatMaterial.Dark;
             var button = rect.Add<Button>();
             var effect = rect.Add<GrayoutEffect>();
             effect.target = target;
@@ -79,9 +79,9 @@ public sealed class EffectWidgetTests : IDisposable
         });
 
         effect.GrayOut = true;
-        Assert.Equal((Material.Grey, Material.Grey, false), (target.Material, extra.Material, button.Interactable));
+        Assert.Equal((FlatMaterial.Grey, FlatMaterial.Grey, false), (target.Material, extra.Material, button.Interactable));
         effect.GrayOut = false;
-        Assert.Equal((Material.Default, Material.Default, true), (target.Material, extra.Material, button.Interactable));
+        Assert.Equal((FlatMaterial.Default, FlatMaterial.Default, true), (target.Material, extra.Material, button.Interactable));
     }
 
     [Theory]

@@ -34,7 +34,7 @@ public sealed class ContrastTests
     {
         using var ui = new UiFixture();
         var button = UiKit.Button(ui.Root, "", new Vector2(160, 56), Color.TryParseHex(buttonColour, out var c) ? c : default);
-        ((Image)button.TargetGraphic!).Material = Material.Grey;
+        ((Image)button.TargetGraphic!).Material = FlatMaterial.Grey;
         var shot = ScreenCapture.CaptureScene(ui.Host, 1280, 720);
         // The face of the button (centre 640, 360; its lip is below), away from its rounded ends.
         for (var y = 340; y <= 362; y += 4)

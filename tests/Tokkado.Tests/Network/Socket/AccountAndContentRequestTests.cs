@@ -55,12 +55,12 @@ public sealed class AccountAndContentRequestTests : IDisposable
     public void An_edit_answer_is_read_as_the_kind_it_names(string kind, Type expected)
     {
         EditProfileResult? result = null;
-        f.Server.EditProfile(new LabelsEditProfileRequest { NewLabelId = 3 }, r => result = r, null, false, 0);
+        f.Server.EditProfile(new LabelsEditProfileRequest(3), r => result = r, null, false, 0);
 
         f.Answer(SocketApiFixture.Envelope("EDIT_NEW_PROFILE", $$"""{"EditType":{{kind}},"ProvinceId":5}"""));
 
         Assert.IsType(expected, result);
-        Assert.Equal("Labels", (string?)JObject.Parse(f.Transport.Sent.Single())["data"]!["EditType"]);
+        Assert.Equal(2, (int)JObject.Parse(f.Transport.Sent.Single())["data"]!["EditType"]!);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Tokkado.Engine.Capture;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 using Tokkado.Startup.AssetLoader;
 using Tokkado.TestServers;
 using Tokkado.Testing;

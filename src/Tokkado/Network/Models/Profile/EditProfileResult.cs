@@ -6,5 +6,9 @@ namespace Tokkado.Network.Models.Profile;
 [JsonConverter(typeof(EditProfileResultConverter))]
 public abstract class EditProfileResult
 {
-    public EditType EditType { get; set; }
+    public abstract EditType EditType { get; }
+
+    /// <summary>Writes the accepted change into the profile; a section the change needs and the profile lacks is
+    /// created with the change's values, so the accepted edit stays visible.</summary>
+    public abstract void ApplyUpdate(UserProfileDto profile);
 }

@@ -1,8 +1,8 @@
 namespace Tokkado.Network.Models.Profile;
 
-public sealed class UsernameEditProfileRequest : EditProfileRequest
+public sealed class UsernameEditProfileRequest(string? newUsername) : EditProfileRequest
 {
     public override EditType EditType => EditType.Username;
 
-    public string? NewUsername { get; set; }
+    public string? NewUsername { get; set; } = newUsername;
 }

@@ -1,11 +1,11 @@
 using Newtonsoft.Json.Linq;
 using Parlan;
 using Tokkado.Engine.Core;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket;
-using Tokkado.Startup.AssetLoader;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.TestServers;
 

@@ -120,7 +120,7 @@ public sealed class ProfileOperationsTests : IDisposable
         Assert.Equal(("kim", 4), (other!.Username, other.ProfileInventory!.EquippedItems![ProfileInventoryDto.ItemType.Gem]));
         Assert.Equal([1, 2], other.ProfileInventory.Items![ProfileInventoryDto.ItemType.Dice]);
         Assert.Equal(7, Assert.IsType<ProvinceEditResult>(edit).ProvinceId);
-        Assert.Equal("Province", (string?)((Newtonsoft.Json.Linq.JObject)h.Push.SentOf(MethodType.EDIT_NEW_PROFILE).Single().data!)["EditType"]);
+        Assert.Equal(4, (int)((Newtonsoft.Json.Linq.JObject)h.Push.SentOf(MethodType.EDIT_NEW_PROFILE).Single().data!)["EditType"]!);
         Assert.Null(labels[0]);
         Assert.Null(h.Push.SentOf(MethodType.GET_ALL_PROFILE_LABELS).Single().data);
         Assert.Equal([3, 4], ((Newtonsoft.Json.Linq.JObject)h.Push.SentOf(MethodType.LABEL_CELEBRATION_DONE).Single().data!)["DoneCelebrationLabelIds"]!.ToObject<int[]>()!);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tokkado.Startup.AssetLoader;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Rendering;
 

@@ -1,4 +1,4 @@
-namespace Tokkado.Startup.AssetLoader;
+namespace Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 
 /// <summary>The outcome of one cache or download step.</summary>
 /// <remarks>Neither data nor an error means there was nothing and nothing went wrong: a cache miss or a

@@ -3,10 +3,10 @@ using Tokkado.Engine.Mathematics;
 namespace Tokkado.Engine.Rendering;
 
 /// <summary>How a graphic is shaded: a colour multiplier and an optional desaturation.</summary>
-/// <remarks>Materials are shared, immutable values; the backend only needs <see cref="Desaturate"/>.</remarks>
-public sealed class Material
+/// <remarks>Flat materials are shared, immutable values; the backend only needs <see cref="Desaturate"/>.</remarks>
+public sealed class FlatMaterial
 {
-    public Material(string name, Color tint, bool desaturate)
+    public FlatMaterial(string name, Color tint, bool desaturate)
     {
         Name = name;
         Tint = tint;
@@ -14,14 +14,14 @@ public sealed class Material
     }
 
     /// <summary>Draws textures and colours as they are.</summary>
-    public static Material Default { get; } = new("Default", Color.White, false);
+    public static FlatMaterial Default { get; } = new("Default", Color.White, false);
 
     /// <summary>Draws in shades of grey (the greyed-out look of unavailable items), darkened so that light text
     /// on it stays readable.</summary>
-    public static Material Grey { get; } = new("Grey", new Color(0.55f, 0.55f, 0.55f), true);
+    public static FlatMaterial Grey { get; } = new("Grey", new Color(0.55f, 0.55f, 0.55f), true);
 
     /// <summary>Draws darkened (a piece or panel that is not on turn).</summary>
-    public static Material Dark { get; } = new("Dark", new Color(0.45f, 0.45f, 0.45f), false);
+    public static FlatMaterial Dark { get; } = new("Dark", new Color(0.45f, 0.45f, 0.45f), false);
 
     public string Name { get; }
 

@@ -1,7 +1,7 @@
 using System.Net.Http.Headers;
 using Tokkado.Engine.Rendering;
 
-namespace Tokkado.Startup.AssetLoader;
+namespace Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 
 /// <summary>Downloads images over HTTP, with a size limit and a time limit.</summary>
 /// <remarks>Awaits resume on the caller's context, so a download started on the main thread finishes there.</remarks>

@@ -1,11 +1,11 @@
 using Tokkado.Engine.Capture;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Rendering;
-using Tokkado.Startup.AssetLoader;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 using Tokkado.TestServers;
 using Tokkado.Testing;
 
-namespace Tokkado.Tests.Startup.AssetLoader;
+namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.Internal;
 
 public sealed class AssetDownloaderTests : IAsyncLifetime
 {

@@ -1,0 +1,66 @@
+using System.Text.RegularExpressions;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Network.Models;
+using Tokkado.Profile.NewProfile;
+using Tokkado.Startup;
+using Tokkado.Profile.NewProfile.Province;
+using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
+
+namespace Tokkado.Tests.Startup;
+
+/// <summary>The start-up's player-data step against the fake backend: the provinces, then the local profile, each
+/// stopping the chain with the data error box when it fails.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class PlayerDataStepTests(FakeBackendFixture fixture)
+{
+    [Fact]
+    public async Task The_provinces_and_then_the_local_profile_are_fetched_before_the_menu()
+    {
+        await using var world = StartupWorld.Online(fixture.Backend);
+        // The local player as the stored profile names it (the fake's initial data does not replace it).
+        world.Host.Invoke(() => UserProfile.instance.userId = "u1");
+
+        Assert.True(world.StepUntil(() => world.Scene == StartupScenes.Menu, 3000), "The start-up never reached the menu.");
+
+        var types = world.Api!.Requests.Select(r => (string?)r["type"]).ToList();
+        Assert.True(types.IndexOf("GET_PROVINCES") < types.IndexOf("GET_NEW_PROFILE"));
+        Assert.Equal("u1", (string?)world.Api.RequestsOf("GET_NEW_PROFILE").Single()["data"]);
+        Assert.Equal([1, 2], ProvinceContainer.GetProvinces().Select(p => p.Id));
+        var cached = world.Host.Invoke(() => ProfileManager.Instance.GetUserProfile("u1", null, 3000));
+        Assert.True(cached.IsCompleted);
+        Assert.Equal("sam", (await cached)!.Username);
+        Assert.Single(world.Api.RequestsOf("GET_NEW_PROFILE"));
+    }
+
+    [Theory]
+    [InlineData("GET_PROVINCES", "PROVINCES_DOWN", "Failed to fetch provinces: PROVINCES_DOWN")]
+    [InlineData("GET_NEW_PROFILE", "PROFILE_DOWN", "Error fetching user profile from server: PROFILE_DOWN")]
+    public async Task A_failed_request_stops_the_chain_with_the_data_error_box(string type, string error, string logged)
+    {
+        using var log = Log.Capture();
+        await using var world = StartupWorld.Online(fixture.Backend);
+        world.Api!.Answer(type, "null", error);
+
+        Assert.True(world.StepUntil(() => world.ErrorBoxShown, 3000), "No data error box.\n" + log.Text);
+        world.StepSeconds(2);
+
+        Assert.Equal(StartupScenes.Init, world.Scene);
+        Assert.Contains(logged, log.Text, StringComparison.Ordinal);
+        Assert.Equal(type == "GET_PROVINCES" ? 0 : 1, world.Api.RequestsOf("GET_NEW_PROFILE").Count);
+    }
+
+    [Fact]
+    public async Task A_province_request_without_an_answer_times_out_after_5000_ms()
+    {
+        using var log = Log.Capture();
+        await using var world = StartupWorld.Online(fixture.Backend, new Dictionary<string, string?> { ["GET_PROVINCES"] = null });
+        Assert.True(world.StepUntil(() => world.Api!.RequestsOf("GET_PROVINCES").Count == 1, 3000));
+        var asked = world.Host.Time.Time;
+
+        Assert.True(world.StepUntil(() => world.ErrorBoxShown, 600));
+
+        Assert.InRange(world.Host.Time.Time - asked, 4.9, 5.5);
+        Assert.Single(Regex.Matches(log.Text, "Failed to fetch provinces: "));
+        Assert.Empty(world.Api!.RequestsOf("GET_NEW_PROFILE"));
+    }
+}
