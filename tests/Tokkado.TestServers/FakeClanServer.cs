@@ -331,7 +331,7 @@ public sealed class FakeClanServer
         clan.Description = (string?)request["description"] ?? string.Empty;
         clan.Type = (int)request["ClanType"]!;
         clan.Badge = (int)request["badgeId"]!;
-        Fire(PushAll(clan, 5, request, me));
+        Fire(PushAll(clan, 5, request));
         return True();
     });
 

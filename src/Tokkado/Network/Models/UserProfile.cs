@@ -6,6 +6,8 @@ using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Socket;
 using Tokkado.Profile.NewProfile;
 
+using Tokkado.Support.UserJourney;
+
 namespace Tokkado.Network.Models;
 
 /// <summary>The local player's full profile, persisted as JSON and held as one process-wide instance.</summary>
@@ -103,8 +105,9 @@ public sealed partial class UserProfile : BasicUserProfile
     /// <summary>A friend was added during a match, so the friends list must be fetched again.</summary>
     public bool hasAddedFriendInGame;
 
-    /// <summary>The new-player journey {"Step", "LastSeenStep", "ConfigsData"}, kept as the server sent it.</summary>
-    public JObject? Journey;
+    /// <summary>The new-player journey; none for a player without one, or one whose data do not read.</summary>
+    [JsonConverter(typeof(JourneyInitDataReader))]
+    public JourneyInitData? Journey;
 
     public UserWheelOfFortune? wheelOfFortune;
     public List<Catalog.FreePackage>? usedFreePackages;
