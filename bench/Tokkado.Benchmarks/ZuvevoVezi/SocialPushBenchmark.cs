@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text;
+using Tokkado.Benchmarks.Window;
 
 namespace Tokkado.Benchmarks.ZuvevoVezi;
 
@@ -15,8 +15,8 @@ internal static class SocialPushBenchmark
 
     public static int Run(string[] args)
     {
-        var rate = Option(args, "--rate", 2000);
-        var messages = Option(args, "--messages", 5000);
+        var rate = WindowFrameBenchmark.Option(args, "--rate", 2000);
+        var messages = WindowFrameBenchmark.Option(args, "--messages", 5000);
         using var gateway = SocialGateway.Open();
         var times = new double[messages];
         var arrived = 0;
@@ -75,10 +75,4 @@ internal static class SocialPushBenchmark
     }
 
     private static double Percentile(double[] sorted, double percent) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * percent / 100))];
-
-    private static int Option(string[] args, string name, int fallback)
-    {
-        var at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out var value) ? value : fallback;
-    }
 }
