@@ -101,11 +101,12 @@ public static class ClassicMatchHudBuilder
         left.AnchoredPosition = new Vector2(-270, 0);
         right.AnchoredPosition = new Vector2(270, 0);
         var glow = Sprite(layer, "White glow", ArtLibrary.Shared.Glow, Vector2.Zero, new Vector2(400, 1920), Color.White);
-        controller.doors = [left, right];
-        controller.originalDoorPos = [left.AnchoredPosition, right.AnchoredPosition];
-        controller.doorOpenPositions = [new Vector2(-1100, 0), new Vector2(1100, 0)];
-        controller.whiteGlow = glow;
-        controller.doorCanvas = layer.GameObject;
+        var doors = controller.Doors;
+        doors.doors = [left, right];
+        doors.originalDoorPos = [left.AnchoredPosition, right.AnchoredPosition];
+        doors.doorOpenPositions = [new Vector2(-1100, 0), new Vector2(1100, 0)];
+        doors.whiteGlow = glow;
+        doors.doorCanvas = layer.GameObject;
     }
 
     private static CellHighlighter Highlighter(RectTransform board)

@@ -60,13 +60,7 @@ public sealed partial class GameController
     }
 
     /// <summary>The doors' running slides end at once, so the last picture shows them at rest.</summary>
-    protected override void OnApplicationQuit()
-    {
-        foreach (var door in doors)
-        {
-            TweenManager.For(door).Complete(door);
-        }
-    }
+    protected override void OnApplicationQuit() => Doors.CompleteSlides();
 
     /// <summary>The scene's teardown after the late callbacks were cut off: the friendly invitation the player sent
     /// is cancelled, the room handler disposed and the set-up cleared.</summary>

@@ -84,13 +84,13 @@ public sealed class GameControllerLeavingTests : IDisposable
         host.RunUntil(() => controller.doorOpen);
 
         host.Invoke(() => controller.GoToMainMenu());
-        host.RunUntil(() => controller.doorCanvas!.ActiveSelf);
+        host.RunUntil(() => controller.Doors.doorCanvas!.ActiveSelf);
         Assert.False(f.MenuLoaded);
         host.RunUntil(() => f.MenuLoaded);
         Assert.False(controller.doorOpen);
 
         var again = f.StartOffline();
-        var door = again.doors[0];
+        var door = again.Doors.doors[0];
         host.Invoke(() => door.TweenAnchorPos(new System.Numerics.Vector2(-900, 0), 5f));
         host.Step();
         host.Invoke(host.Shutdown);

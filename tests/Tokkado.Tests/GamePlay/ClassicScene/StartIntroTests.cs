@@ -116,15 +116,15 @@ public sealed class StartIntroTests : IDisposable
         var controller = match.Controller;
         match.Wait(3.2f);
         Assert.True(controller.doorOpen);
-        Assert.False(controller.doorCanvas!.ActiveSelf);
+        Assert.False(controller.Doors.doorCanvas!.ActiveSelf);
 
         var closed = false;
         match.Host.Invoke(() => controller.close(() => closed = true));
-        Assert.True(controller.doorCanvas.ActiveSelf);
+        Assert.True(controller.Doors.doorCanvas.ActiveSelf);
         match.Wait(0.6f);
 
         Assert.True(closed);
         Assert.False(controller.doorOpen);
-        Assert.Equal(controller.originalDoorPos, controller.doors.Select(d => d.AnchoredPosition));
+        Assert.Equal(controller.Doors.originalDoorPos, controller.Doors.doors.Select(d => d.AnchoredPosition));
     }
 }
