@@ -82,15 +82,15 @@ public static class ClassicMatchHudBuilder
     {
         var start = ClassicBoardBuilder.PieceView(root, "Start piece", 0, -1, 1.8f, bloom: false);
         start.GameObject.SetActive(false);
-        controller.startGamePiece = start;
+        controller.StartIntro.startGamePiece = start;
         for (var seat = 0; seat < 4; seat++)
         {
-            controller.startPieceLocationTargets[seat] = ClassicBoardBuilder.SeatBoxCentres[seat] + SignOffset;
+            controller.StartIntro.startPieceLocationTargets[seat] = ClassicBoardBuilder.SeatBoxCentres[seat] + SignOffset;
         }
 
-        controller.countDownText = Text(root, "Count-down", new Vector2(0, 0), 120);
-        controller.startCurrency = Text(root, "Coins", new Vector2(300, 890), 44);
-        controller.matchEntryText = Text(root, "Entry", new Vector2(300, 830), 40);
+        controller.StartIntro.countDownText = Text(root, "Count-down", new Vector2(0, 0), 120);
+        controller.StartIntro.startCurrency = Text(root, "Coins", new Vector2(300, 890), 44);
+        controller.StartIntro.matchEntryText = Text(root, "Entry", new Vector2(300, 830), 40);
     }
 
     private static void Doors(RectTransform root, GameController controller)

@@ -82,7 +82,11 @@ public sealed partial class GameController : Component, ITipLine
     /// <summary>The four seat names in their light team colours, for chat and status lines.</summary>
     public string[] teamColorNamesFormatted { get; } = new string[4];
 
-    public GameController() => Doors = new ClassicDoors(this);
+    public GameController()
+    {
+        Doors = new ClassicDoors(this);
+        StartIntro = new ClassicStartIntro(this);
+    }
 
     public static void ResetForTests()
     {
