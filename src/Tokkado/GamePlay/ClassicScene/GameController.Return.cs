@@ -102,53 +102,6 @@ public sealed partial class GameController
         }
     }
 
-    private IEnumerator ReturnWhenAllowed()
-    {
-        do
-        {
-            yield return null;
-        }
-        while (!_leaveResponse);
-
-        armedReturn = null;
-        ReturnToMenu();
-    }
-
-    private void ReturnToMenu()
-    {
-        RateUsInitializer.RequestDecisionAfterMatch();
-        Overlay?.SetTouchBlocker(true);
-        leaveDialog?.SetActive(false);
-        if (PlayOfflineManager.OfflineOnly)
-        {
-            Initializer.Reload();
-            return;
-        }
-
-        if (sceneSetup is { } setup)
-        {
-            MenuNavigationManager.Set(navigationAfterReturn ?? ReturnNavigation(setup));
-        }
-        else if (navigationAfterReturn is { } navigation)
-        {
-            MenuNavigationManager.Set(navigation);
-        }
-
-        if (doorOpen)
-        {
-            close(LoadMenu);
-        }
-        else
-        {
-            statusText.Transform.Parent?.GameObject.SetActive(false);
-            LoadMenu();
-        }
-
-        Log.Info("GoToMainMenuRuruz");
-    }
-
-    private static void LoadMenu() => Scenes?.LoadSceneAsync(StartupScenes.Menu);
-
     private static int PiecesInHomeCells(GameLogic? rules, int seat) =>
         rules?.teams.ElementAtOrDefault(seat) is { } team ? team.GetHomeCells().Count(c => c.currentPiece is not null) : 0;
 }

@@ -86,6 +86,7 @@ public sealed partial class GameController : Component, ITipLine
     {
         Doors = new ClassicDoors(this);
         StartIntro = new ClassicStartIntro(this);
+        Leave = new ClassicLeaveFlow(this);
     }
 
     public static void ResetForTests()
