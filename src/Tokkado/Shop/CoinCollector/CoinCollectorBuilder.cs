@@ -108,6 +108,8 @@ public static class CoinCollectorBuilder
     {
         var node = Ui.Object(name, parent, Vector2.Zero, new Vector2(DrawArea, DrawArea));
         var system = node.Add<ParticleSystem>();
+        // It started playing when added; it waits for the collector instead.
+        system.Stop(withChildren: false, ParticleStopBehavior.StopEmittingAndClear);
         system.PlayOnAwake = false;
         system.Looping = false;
         system.RateOverTime = 0f;
