@@ -6,6 +6,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc.Art;
+using Tokkado.Misc.RightToLeft;
 using Tokkado.Misc.Widgets;
 
 namespace Tokkado.Profile.NewProfile.Province;
@@ -54,10 +55,14 @@ public static class ProvinceSelectorPopupBuilder
         var header = dropdown.headerButton!.Probed("province.header");
         view.headerButton = header;
         view.headerText = dropdown.headerLabel;
+        dropdown.headerLabel!.FontSize = 40;
+        dropdown.itemTemplate!.GameObject.GetComponentInChildren<Engine.UI.Labels.Label>(includeInactive: true)!.FontSize = 32;
         view.headerBackground = (Image)header.TargetGraphic!;
         dropdown.searchInput?.Probed("province.search");
 
-        var arrow = Ui.Object("Arrow", header.Transform, new Vector2(DropdownSize.X / 2 - 60, 0), new Vector2(48, 48)).Add<Image>();
+        // The arrow sits at the end of the reading line.
+        var arrowX = (DropdownSize.X / 2 - 60) * (RtlLanguage.IsRtl ? -1 : 1);
+        var arrow = Ui.Object("Arrow", header.Transform, new Vector2(arrowX, 0), new Vector2(48, 48)).Add<Image>();
         arrow.Sprite = ArtLibrary.Shared.ChevronDown;
         arrow.PreserveAspect = true;
         arrow.RaycastTarget = false;
