@@ -11,7 +11,8 @@ public sealed class FakeSocketApi : IAsyncDisposable
 {
     private readonly FakeEventPush server;
     private readonly ConcurrentDictionary<string, (string Data, string Error)> answers = new(StringComparer.Ordinal);
-    private readonly ConcurrentDictionary<string, Func<JObject, IReadOnlyList<FakeSocketReply>>> responders = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Func<string, JObject, IReadOnlyList<FakeSocketReply>>> responders = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, FakeEventPushConnection> userConnections = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<JObject> requests = new();
     private readonly Dictionary<FakeEventPushConnection, int> read = [];
     private readonly CancellationTokenSource stop = new();
@@ -34,7 +35,24 @@ public sealed class FakeSocketApi : IAsyncDisposable
 
     /// <summary>Answers every request of the type with the frames the responder makes of its envelope, in order;
     /// takes precedence over <see cref="Answer"/>.</summary>
-    public void Respond(string type, Func<JObject, IReadOnlyList<FakeSocketReply>> responder) => responders[type] = responder;
+    public void Respond(string type, Func<JObject, IReadOnlyList<FakeSocketReply>> responder) => responders[type] = (_, envelope) => responder(envelope);
+
+    /// <summary>Like <see cref="Respond(string, Func{JObject, IReadOnlyList{FakeSocketReply}})"/>, the responder also
+    /// given the user id the request frame came with.</summary>
+    public void Respond(string type, Func<string, JObject, IReadOnlyList<FakeSocketReply>> responder) => responders[type] = responder;
+
+    /// <summary>Pushes an event's JSON to the connection the user's latest request came on; false when the user
+    /// has sent nothing yet.</summary>
+    public async Task<bool> PushToAsync(string userId, string json)
+    {
+        if (!userConnections.TryGetValue(userId, out var connection) || connection.Ended)
+        {
+            return false;
+        }
+
+        await connection.SendAsync("E" + json);
+        return true;
+    }
 
     /// <summary>Pushes an event's JSON to the client on the latest connection.</summary>
     public Task PushAsync(string json) => server.Connections[^1].SendAsync("E" + json);
@@ -93,6 +111,8 @@ public sealed class FakeSocketApi : IAsyncDisposable
         }
 
         requests.Enqueue(envelope);
+        var userId = frame[1..split];
+        userConnections[userId] = connection;
         var type = (string?)envelope["type"] ?? string.Empty;
         if (connection.Ended)
         {
@@ -101,7 +121,7 @@ public sealed class FakeSocketApi : IAsyncDisposable
 
         if (responders.TryGetValue(type, out var responder))
         {
-            foreach (var reply in responder(envelope))
+            foreach (var reply in responder(userId, envelope))
             {
                 var prefix = frame[..(split + 1)];
                 await connection.SendAsync(reply.IsPush ? "E" + reply.Json

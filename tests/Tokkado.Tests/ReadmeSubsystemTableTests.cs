@@ -11,7 +11,7 @@ public sealed partial class ReadmeSubsystemTableTests
     [Fact]
     public void Every_listed_folder_exists_and_every_folder_to_come_does_not_yet()
     {
-        var root = RepositoryRoot();
+        var root = RepositoryTree.Root;
         var rows = Rows(File.ReadAllText(Path.Combine(root, "README.md")));
         Assert.NotEmpty(rows);
 
@@ -23,7 +23,7 @@ public sealed partial class ReadmeSubsystemTableTests
     [Fact]
     public void Every_top_level_folder_of_the_game_is_named_in_the_section()
     {
-        var root = RepositoryRoot();
+        var root = RepositoryTree.Root;
         var text = SectionText(File.ReadAllText(Path.Combine(root, "README.md")));
         var game = Path.Combine(root, "src", "Tokkado");
         var folders = Directory.EnumerateDirectories(game).Select(Path.GetFileName).Where(n => n is not ("bin" or "obj") && HasFiles(root, "src/Tokkado/" + n));
@@ -58,25 +58,7 @@ public sealed partial class ReadmeSubsystemTableTests
     }
 
     /// <summary>A folder counts as there when it holds a file outside build output.</summary>
-    private static bool HasFiles(string root, string folder)
-    {
-        var path = Path.Combine(root, folder);
-        return Directory.Exists(path) && Directory.EnumerateFiles(path, "*", SearchOption.AllDirectories)
-            .Any(f => !Path.GetRelativePath(path, f).Split(Path.DirectorySeparatorChar).Any(part => part is "bin" or "obj"));
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tokkado.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("No Tokkado.slnx above " + AppContext.BaseDirectory);
-    }
+    private static bool HasFiles(string root, string folder) => RepositoryTree.Files(Path.Combine(root, folder), "*").Any();
 
     [GeneratedRegex(@"`(src/[^`]+)`(?:\s*\(([^)]*)\))?")]
     private static partial Regex PathAndSubFolders();

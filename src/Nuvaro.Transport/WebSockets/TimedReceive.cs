@@ -7,7 +7,7 @@ namespace Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
 
 /// <summary>A websocket's receives, each bounded by a time limit, with one reused signal and timer: a receive
 /// costs no task, timer or hand-off to another thread.</summary>
-/// <remarks>One receive at a time, each result awaited once. On the limit the receive fails with
+/// <remarks>One receive at a time, each result awaited once; an infinite limit is the socket's own receive. On the limit the receive fails with
 /// <see cref="TimeoutException"/> while the socket's own receive runs on and its result is dropped, so the
 /// connection can still be closed with a handshake; no further receive may be started after a time-out.</remarks>
 internal sealed class TimedReceive : IValueTaskSource<ValueWebSocketReceiveResult>, IDisposable
@@ -39,7 +39,7 @@ internal sealed class TimedReceive : IValueTaskSource<ValueWebSocketReceiveResul
     public ValueTask<ValueWebSocketReceiveResult> ReceiveAsync(Memory<byte> buffer, TimeSpan timeout)
     {
         var receive = socket.ReceiveAsync(buffer, CancellationToken.None);
-        if (receive.IsCompleted)
+        if (receive.IsCompleted || timeout == Timeout.InfiniteTimeSpan)
         {
             return receive;
         }

@@ -35,13 +35,15 @@ public partial class WebSocketAdapter : IDisposable
     private ClientWebSocket? socket;
     private long readTimeoutTicks = TimeSpan.FromSeconds(60).Ticks;
     private int processing;
+    private int peerCloseStatus = -1;
 
     /// <summary>Request headers of the opening handshake, sent in the order added.</summary>
     public OrderedDictionary<string, string> Headers { get; } = new(StringComparer.Ordinal);
 
     public TimeSpan ConnectTimeout { get; set; } = TimeSpan.FromSeconds(10);
 
-    /// <summary>Bounds each single receive of the uncompressed mode; may be changed while running.</summary>
+    /// <summary>Bounds each single receive of the uncompressed mode (<see cref="Timeout.InfiniteTimeSpan"/> for no
+    /// bound, for peers that may stay quiet); may be changed while running.</summary>
     public TimeSpan ReadTimeout
     {
         get => new(Volatile.Read(ref readTimeoutTicks));
@@ -64,6 +66,9 @@ public partial class WebSocketAdapter : IDisposable
     public bool IsCompressed => Headers.TryGetValue(CompressedHeader, out var value) && value == "true";
 
     public WebSocketState State => socket?.State ?? WebSocketState.None;
+
+    /// <summary>The status of the peer's close frame, once one came; none while open or when the connection was lost.</summary>
+    public WebSocketCloseStatus? PeerCloseStatus => Volatile.Read(ref peerCloseStatus) is >= 0 and var status ? (WebSocketCloseStatus)status : null;
 
     /// <summary>Opens the connection.</summary>
     /// <exception cref="ObjectDisposedException">The adapter was disposed.</exception>
@@ -167,6 +172,7 @@ public partial class WebSocketAdapter : IDisposable
                 var read = compressed ? await reader.ReadCompressed().ConfigureAwait(false) : await reader.ReadPlain().ConfigureAwait(false);
                 if (read == ReadOutcome.Closed)
                 {
+                    Volatile.Write(ref peerCloseStatus, (int)(socket.CloseStatus ?? WebSocketCloseStatus.Empty));
                     break;
                 }
 

@@ -1,9 +1,11 @@
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
+using Tokkado.Network.Models.Competition;
 
 namespace Tokkado.Clan;
 
-/// <summary>The clan service as the clan match uses it: the local clan, the teammate search and its pushed events.</summary>
+/// <summary>The older clan facade as the clan match and the clan leaderboard use it: the local clan, the teammate
+/// search and its pushed events, and the clan leaderboard.</summary>
 /// <remarks>Callbacks are raised on the main thread.</remarks>
 public interface IClanManager
 {
@@ -18,6 +20,9 @@ public interface IClanManager
 
     /// <summary>Goes on without a teammate; the result holds the opponent search's tracker.</summary>
     void RequestSoloMatch(Action<ApiException?, TokkadoMatchMakingTracker?> onResult);
+
+    /// <summary>The clan leaderboard with its season dates.</summary>
+    void GetClanLeaderboard(Action<ApiException?, TokkadoClanLeaderboard?> onResult);
 
     /// <summary>Stops passing pushed events to the handler.</summary>
     void StopHandlingEvents(Action<string> onEvent);

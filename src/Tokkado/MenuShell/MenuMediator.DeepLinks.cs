@@ -185,7 +185,7 @@ public sealed partial class MenuMediator
         }
     }
 
-    private static IZuvevoVeziManager SocialLayer => ZuvevoVeziManager.Instance;
+    private static IZuvevoVeziManager SocialLayer => Tokkado.ZuvevoVezi.ZuvevoVeziManager.Instance;
 
     /// <summary>Why the answer does not lead to the popup (an error of its own counts as invalid unless the social
     /// dialogs show it), or none.</summary>

@@ -1,15 +1,18 @@
 using Parlan;
+using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Profile.NewProfile;
 using Tokkado.Profile.NewProfile.Province;
+using Tokkado.Shop;
 using Tokkado.Startup.BanWarnings;
+using Tokkado.Support.UserJourney;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 
 namespace Tokkado.Startup;
 
-/// <summary>The desktop's start-up steps: the language-pack sync, the provinces, the local profile and the
-/// ban-warning listener run; the steps of subsystems not built yet succeed at once, each player-data step saying so
-/// in the log, and no match is resumed.</summary>
+/// <summary>The desktop's start-up steps: the piece catalogue's warm-up, the language-pack sync, the provinces, the
+/// local profile and the ban-warning and journey listeners run; the steps of subsystems not built yet succeed at once,
+/// each player-data step saying so in the log, and no match is resumed.</summary>
 public sealed class DesktopStartupSteps : IStartupSteps
 {
     /// <summary>The application name the localization server keeps the game's packs under.</summary>
@@ -24,9 +27,8 @@ public sealed class DesktopStartupSteps : IStartupSteps
         ("label celebration queue", "the labels"),
     ];
 
-    public void StartBackgroundLoads()
-    {
-    }
+    /// <remarks>Only the piece catalogue warms its cache here; the dice load their models when first shown.</remarks>
+    public void StartBackgroundLoads() => PieceDatabase.Instance?.LoadAllData().Forget(nameof(PieceDatabase.LoadAllData));
 
     public Task<bool> SyncChatPresetsAsync(CancellationToken cancellationToken) => Task.FromResult(true);
 
@@ -81,6 +83,11 @@ public sealed class DesktopStartupSteps : IStartupSteps
 
     public Task RegisterPushTokenAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 
-    /// <remarks>The social layer is built elsewhere; the ban-warning listener subscribes here.</remarks>
-    public void StartSocialLayer() => BanSystemSocketManager.Init();
+    /// <remarks>The social layer is built elsewhere; the ban-warning listener and then the journey listener subscribe
+    /// here.</remarks>
+    public void StartSocialLayer()
+    {
+        BanSystemSocketManager.Init();
+        UserJourneySocketManager.Init();
+    }
 }

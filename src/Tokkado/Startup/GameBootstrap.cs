@@ -9,7 +9,6 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Friends;
 using Tokkado.GamePlay.ClassicScene;
-using Tokkado.InMatchSocial;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.Decorations;
 using Tokkado.MenuShell.DialogManager;
@@ -40,10 +39,11 @@ using Tokkado.Startup.AccountChange;
 using Tokkado.Startup.BanWarnings;
 using Tokkado.Startup.Links;
 using Tokkado.Support;
+using Tokkado.Support.UserJourney;
 using Tokkado.Tournament;
 using Tokkado.ZuvevoVezi;
-using ZuvevoVezi.Core;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
+using SocialLayer = ZuvevoVezi.Core;
 using SdkInternalConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 using SmallSettings = Tokkado.Misc.Legacy.Config;
 
@@ -63,8 +63,11 @@ namespace Tokkado.Startup;
 /// when start-up initialises it, with the backend client's own object;</item>
 /// <item>the friend system takes the host's stored settings and real-time clock;</item>
 /// <item>the dice catalogue and its models are added to the host's asset catalog;</item>
+/// <item>the shop installs itself: the piece catalogue and the built-in pictures of the resource table, and the
+/// persistent rewarded-video facade;</item>
 /// <item>the game's scenes are registered, the start-up's loading scene first (build index 0), then the overlay scene, which
-/// <see cref="Start"/> loads beside the first scene when no overlay lives yet, then the classic match "gameScene";</item>
+/// <see cref="Start"/> loads beside the first scene when no overlay lives yet, then the classic match "gameScene",
+/// whose frames the frame statistics tell apart by what happened in them (<see cref="MatchFrameKinds"/>);</item>
 /// <item>the deep-link queue takes the launch link and subscribes to the platform's link activations.</item>
 /// </list>
 /// The server clock (<see cref="ServerClock"/>), the text lookup (<see cref="TextLookup"/>) and the local player
@@ -82,10 +85,12 @@ public static class GameBootstrap
         DiceCatalogContent.Register(host.Assets, host.Settings);
         CreatePersistentObjects();
         FriendSystem.Install(host);
+        ShopInstaller.Install(host);
         StartupScenes.Register(host.Scenes);
         DeepLinkManager.Initialize(host.App);
         host.Scenes.Register(OverlayScene.Name, OverlayScene.Build);
         host.Scenes.Register(GameController.SceneName, ClassicSceneBuilder.Build);
+        MatchFrameKinds.Install(host);
         host.Scenes.SceneLoaded += (scene, _) => Log.Info("Scene loaded: " + scene.Name);
     }
 
@@ -172,6 +177,8 @@ public static class GameBootstrap
         Network.TokkadoApi.ResetForTests();
         DeepLinkManager.ResetForTests();
         BanSystemSocketManager.ResetForTests();
+        UserJourneySocketManager.ResetForTests();
+        UserJourneyState.ResetForTests();
         ServicesAuthenticationHandler.ResetForTests();
     }
 
@@ -185,19 +192,19 @@ public static class GameBootstrap
     private static void ResetProvidersForTests()
     {
         ClanManager.ResetForTests();
+        ClanServices.ResetForTests();
         Castemar.ResetForTests();
         SupportManager.ResetForTests();
-        ResourceManager.ResetForTests();
+        ShopInstaller.ResetForTests();
         CoinCollector.ResetForTests();
         ShopManager.ResetForTests();
         ProfileManager.ResetForTests();
         ProvinceContainer.ResetForTests();
         ZuvevoVeziManager.ResetForTests();
-        ZuvevoVeziServices.Reset();
+        SocialLayer.ZuvevoVeziManager.ResetForTests();
         RichTextMobileKeyboard.ResetForTests();
         InvitationManager.ResetForTests();
         MatchmakingView.ResetForTests();
-        InGameGiftManager.ResetForTests();
     }
 
     private static void InstallSeams(EngineHost host)

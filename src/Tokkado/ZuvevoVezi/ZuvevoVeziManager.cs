@@ -1,6 +1,9 @@
+using SocialLayer = ZuvevoVezi.Core;
+
 namespace Tokkado.ZuvevoVezi;
 
-/// <summary>The social layer manager's single instance; <see cref="Unavailable"/> until the social layer is built.</summary>
+/// <summary>The game's side of the social layer manager; <see cref="Unavailable"/> until the social UI is built, which
+/// answers the layer's state from the layer's own manager.</summary>
 /// <remarks>Main thread only.</remarks>
 public static class ZuvevoVeziManager
 {
@@ -8,12 +11,12 @@ public static class ZuvevoVeziManager
 
     public static void ResetForTests() => Instance = new Unavailable();
 
-    /// <summary>Never initialised and never open: nothing waiting on the layer goes on.</summary>
+    /// <summary>The social layer's own state without its UI: never open, so nothing waiting on the UI goes on.</summary>
     public sealed class Unavailable : IZuvevoVeziManager
     {
-        public bool IsInitialized => false;
+        public bool IsInitialized => SocialLayer.ZuvevoVeziManager.IsZuvevoVeziInitialized;
 
-        public bool IsConnectionReady => false;
+        public bool IsConnectionReady => SocialLayer.ZuvevoVeziManager.Loaded?.IsConnectionReady == true;
 
         public bool IsUIOpen => false;
 

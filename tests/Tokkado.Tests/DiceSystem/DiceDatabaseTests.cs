@@ -17,7 +17,7 @@ public sealed class DiceDatabaseTests : IDisposable
     private readonly string root = Directory.CreateTempSubdirectory("tokkado-dice-db-").FullName;
     private readonly HeadlessHost host;
     private readonly AssetCatalog assets;
-    private readonly GatedProvider provider = new();
+    private readonly GatedAssetProvider provider = new(name => name.StartsWith("icon", StringComparison.Ordinal) ? new Texture(4, 4) : new DiceModelAsset());
     private readonly StoredSettings settings;
 
     public DiceDatabaseTests()
@@ -204,66 +204,5 @@ public sealed class DiceDatabaseTests : IDisposable
             Icon = provider.Add<Texture>(assets, "icon-" + id),
         });
         return new DiceDatabase(entries, assets, settings);
-    }
-
-    /// <summary>Serves assets only when a test opens their gate, and records loads and releases.</summary>
-    private sealed class GatedProvider : IAssetProvider
-    {
-        private readonly Dictionary<string, TaskCompletionSource<object?>> gates = [];
-
-        public string Id => "gated";
-
-        public List<string> Loads { get; } = [];
-
-        public List<string> Releases { get; } = [];
-
-        public AssetReference Add<T>(AssetCatalog catalog, string name)
-        {
-            var guid = Guid.NewGuid().ToString("N");
-            if (!catalog.Locations.Any(l => l.InternalId == name))
-            {
-                catalog.AddLocation(new AssetLocation(name, name, Id, typeof(T), guid));
-                return new AssetReference(guid);
-            }
-
-            return new AssetReference(catalog.Locations.First(l => l.InternalId == name).Guid);
-        }
-
-        public void Open(string name) => Gate(name).TrySetResult(name.StartsWith("icon", StringComparison.Ordinal) ? new Texture(4, 4) : new DiceModelAsset());
-
-        public void Fail(string name) => Gate(name).TrySetException(new InvalidDataException(name + " is broken"));
-
-        public Task<object?> ProvideAsync(AssetLocation location)
-        {
-            lock (Loads)
-            {
-                Loads.Add(location.InternalId);
-            }
-
-            return Gate(location.InternalId).Task;
-        }
-
-        public void Release(AssetLocation location, object asset)
-        {
-            lock (Releases)
-            {
-                Releases.Add(location.InternalId);
-            }
-
-            lock (gates)
-            {
-                gates.Remove(location.InternalId);
-            }
-        }
-
-        private TaskCompletionSource<object?> Gate(string name)
-        {
-            lock (gates)
-            {
-                return gates.TryGetValue(name, out var gate)
-                    ? gate
-                    : gates[name] = new TaskCompletionSource<object?>(TaskCreationOptions.RunContinuationsAsynchronously);
-            }
-        }
     }
 }

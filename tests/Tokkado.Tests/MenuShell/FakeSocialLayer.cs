@@ -37,7 +37,7 @@ internal sealed class FakeSocialLayer : IZuvevoVeziManager, IGroupService, IDial
     /// <summary>Installs the fake as the social layer's manager and registers its services with the layer's registry.</summary>
     public FakeSocialLayer Register()
     {
-        ZuvevoVeziManager.Instance = this;
+        Tokkado.ZuvevoVezi.ZuvevoVeziManager.Instance = this;
         ZuvevoVeziServices.Register<IGroupService>(this);
         ZuvevoVeziServices.Register<IDialogService>(this);
         ZuvevoVeziServices.Register<ILoadingScreenProvider>(this);

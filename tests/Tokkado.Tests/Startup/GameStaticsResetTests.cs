@@ -4,7 +4,9 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Parlan;
 using SonethAudio;
+using Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
 using Tokkado.Startup;
+using ZuvevoVezi.Core;
 
 namespace Tokkado.Tests.Startup;
 
@@ -191,7 +193,8 @@ public sealed class GameStaticsResetTests : IDisposable
         return concrete is null ? null : RuntimeHelpers.GetUninitializedObject(concrete);
     }
 
-    private static IEnumerable<Assembly> GameAssemblies() => [typeof(GameBootstrap).Assembly, typeof(Localize).Assembly, typeof(Soneth).Assembly];
+    private static IEnumerable<Assembly> GameAssemblies() =>
+        [typeof(GameBootstrap).Assembly, typeof(Localize).Assembly, typeof(Soneth).Assembly, typeof(ZuvevoVeziServices).Assembly, typeof(WebSocketAdapter).Assembly];
 
     /// <summary>The static fields that are neither constant nor read-only, of every type of the assemblies and of each
     /// generic base type they close (a scene singleton's base holds one instance per type).</summary>

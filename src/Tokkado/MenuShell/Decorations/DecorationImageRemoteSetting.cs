@@ -13,9 +13,8 @@ public sealed class DecorationImageRemoteSetting
 
     public bool PreserveAspect { get; set; }
 
-    public void Apply(bool isActive, IResourceManager cosmetics)
+    public void Apply(bool isActive)
     {
-        ArgumentNullException.ThrowIfNull(cosmetics);
         if (Image is null || Image.IsDestroyed)
         {
             return;
@@ -27,8 +26,8 @@ public sealed class DecorationImageRemoteSetting
             return;
         }
 
-        // An id the table does not have keeps the picture's own sprite rather than blanking it.
-        if (CosmeticIndex >= 0 && cosmetics.LoadCosmetics(CosmeticIndex) is { } sprite)
+        // Without a sprite (no table, or neither the id nor id 0 in it) the picture keeps its own rather than blanking.
+        if (CosmeticIndex >= 0 && ResourceManager.LoadCosmetics(CosmeticIndex) is { } sprite)
         {
             Image.Sprite = sprite;
         }

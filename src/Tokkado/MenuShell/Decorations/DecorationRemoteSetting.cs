@@ -2,7 +2,6 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Scenes;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
-using Tokkado.Shop;
 
 namespace Tokkado.MenuShell.Decorations;
 
@@ -16,7 +15,7 @@ public sealed class DecorationRemoteSetting
     public List<DecorationImageRemoteSetting?> ImageSettings { get; set; } = [];
 
     /// <summary>Reads the group's setting (off when absent or not fetched) and shows or hides its parts.</summary>
-    public void CheckForActivation(IRemoteSettingsSource settings, IResourceManager cosmetics)
+    public void CheckForActivation(IRemoteSettingsSource settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
         var on = IsOn(settings.GetRemoteSettings(RemoteSettingKey, false));
@@ -30,7 +29,7 @@ public sealed class DecorationRemoteSetting
 
         foreach (var image in ImageSettings)
         {
-            image?.Apply(on, cosmetics);
+            image?.Apply(on);
         }
     }
 

@@ -1,7 +1,6 @@
 using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
-using Tokkado.Shop;
 
 namespace Tokkado.MenuShell.Decorations;
 
@@ -22,7 +21,7 @@ public sealed class RemoteSettingManager : BaseSceneSingleton<RemoteSettingManag
     {
         foreach (var group in decorationRemoteSettings ?? [])
         {
-            group?.CheckForActivation(Settings, ResourceManager.Instance);
+            group?.CheckForActivation(Settings);
         }
     }
 }

@@ -1,20 +1,19 @@
-using Newtonsoft.Json.Linq;
 using Tokkado.Network.KestryApiConnector.ClanDTOs;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Network.KestryApiConnector;
 
-/// <summary>Clan operations; clan records the clan screens read travel as their JSON.</summary>
+/// <summary>Clan operations.</summary>
 public abstract partial class ApiConnector
 {
     /// <summary>Clans whose name matches the text.</summary>
-    public abstract void ClanSearch(string text, Action<ApiException?, JToken?> onResult);
+    public abstract void ClanSearch(string text, Action<ApiException?, List<ClanRowViewDTO>?> onResult);
 
     /// <summary>The clans of the clan scene.</summary>
-    public abstract void ClanGetClans(Action<ApiException?, JToken?> onResult);
+    public abstract void ClanGetClans(Action<ApiException?, DefaultClansSceneDTO?> onResult);
 
     /// <summary>The join requests of a clan.</summary>
-    public abstract void ClanGetJoinRequests(int clanId, Action<ApiException?, JToken?> onResult);
+    public abstract void ClanGetJoinRequests(int clanId, Action<ApiException?, List<ClanRequestDTO>?> onResult);
 
     /// <summary>Asks to join a clan.</summary>
     public abstract void ClanJoin(int clanId, Action<ApiException?, bool> onResult);
@@ -32,13 +31,13 @@ public abstract partial class ApiConnector
     public abstract void ClanRejectOrConfirmJoin(ClanRejectOrConfirmJoinRequest request, Action<ApiException?, bool> onResult);
 
     /// <summary>A player's clan information.</summary>
-    public abstract void ClanGetPlayerInfo(string userId, Action<ApiException?, JToken?> onResult);
+    public abstract void ClanGetPlayerInfo(string userId, Action<ApiException?, UserClanInfo?> onResult);
 
     /// <summary>A clan's card.</summary>
-    public abstract void ClanGetClanInfo(int clanId, Action<ApiException?, JToken?> onResult);
+    public abstract void ClanGetClanInfo(int clanId, Action<ApiException?, ClanCardViewDTO?> onResult);
 
     /// <summary>The player's own clan.</summary>
-    public abstract void ClanGetMine(Action<ApiException?, JToken?> onResult);
+    public abstract void ClanGetMine(Action<ApiException?, FullClanViewDTO?> onResult);
 
     /// <summary>Changes a member's role.</summary>
     public abstract void ClanChangeMemberAccess(ClanChangeMemberAccessRequest request, Action<ApiException?, bool> onResult);
@@ -65,5 +64,5 @@ public abstract partial class ApiConnector
     public abstract void ClanSendChatMessage(Chat request, Action<ApiException?, bool> onResult);
 
     /// <summary>The online statuses of the members of the local player's clan.</summary>
-    public abstract void ClanGetMembersStatus(Action<ApiException?, JToken?> onResult);
+    public abstract void ClanGetMembersStatus(Action<ApiException?, List<ClanMemberStatus>?> onResult);
 }

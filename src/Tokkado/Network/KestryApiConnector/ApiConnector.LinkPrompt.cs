@@ -1,6 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Models;
+using Tokkado.Support.UserJourney;
 
 namespace Tokkado.Network.KestryApiConnector;
 
@@ -13,7 +14,7 @@ public abstract partial class ApiConnector
     public void CheckLinkMessageInboxes()
     {
         var profile = UserProfile.instance;
-        var notDue = Env.Neighbours.UserJourneyDone() == false
+        var notDue = (UserJourneyState.IsAvailable && !UserJourneyState.IsDone)
             || profile.proPrizeState != ProPrizeState.Ready
             || profile.linkPrizeState == LinkPrizeState.Claimed
             || profile.IsLinked;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Tokkado.Misc.Analytics;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Models;
+using Tokkado.Support.UserJourney;
 
 namespace Tokkado.Network.KestryApiConnector;
 
@@ -151,9 +152,9 @@ public abstract partial class ApiConnector
     /// <summary>With journey data the tag follows the journey, or the online match count while it runs.</summary>
     private void SetProTag(UserProfile profile)
     {
-        if (Env.Neighbours.UserJourneyDone() is { } done)
+        if (UserJourneyState.IsAvailable)
         {
-            profile.isPro = done || profile.GetOnlineMatchCount(false) > 2;
+            profile.isPro = UserJourneyState.IsDone || profile.GetOnlineMatchCount(false) > 2;
         }
     }
 

@@ -1,5 +1,6 @@
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
+using Tokkado.Shop.VideoAd;
 
 namespace Tokkado.Network.KestryApiConnector;
 
@@ -8,8 +9,8 @@ namespace Tokkado.Network.KestryApiConnector;
 /// <remarks>Part of <see cref="ApiConnectorServices"/>; tests swap in their own.</remarks>
 public sealed record EconomyServices
 {
-    /// <summary>The rewarded-video facade; the desktop has no ad network.</summary>
-    public IAdManager Ads { get; init; } = DesktopAdManager.Instance;
+    /// <summary>The rewarded-video facade (the shop's ad manager); the desktop has no ad network.</summary>
+    public IAdManager Ads { get; init; } = AdManager.Door;
 
     /// <summary>The message dialogs; the backend client's when unset.</summary>
     public IDialogService? Dialogs { get; init; }

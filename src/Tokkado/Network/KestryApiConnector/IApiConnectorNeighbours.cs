@@ -44,10 +44,6 @@ public interface IApiConnectorNeighbours
     {
     }
 
-    /// <summary>The new-player journey: none when the local profile carries no journey data, else whether the
-    /// journey is done.</summary>
-    bool? UserJourneyDone() => null;
-
     /// <summary>The shared stand-in whose members all do nothing.</summary>
     static IApiConnectorNeighbours None { get; } = new NoNeighbours();
 

@@ -183,7 +183,7 @@ public partial class NUVAROApiConnector
 
         Env.ClearDataDetector?.Invoke(this).CheckAndHandleClearData(data.IsNewUser);
         Env.Neighbours.SetDefaultTables(data.DefaultTables);
-        Log.Info("Check here => JOURNEY: " + (profile.Journey?.ToString(Formatting.None) ?? "null"));
+        Log.Info("Check here => JOURNEY: " + ((profile.Journey is { } journey ? $"step {journey.Step}, last seen {journey.LastSeenStep}" : "null")));
     }
 
     /// <summary>The notices that are not shown once, or are newer than the newest one seen before; moves the

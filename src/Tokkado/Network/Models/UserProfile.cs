@@ -6,6 +6,8 @@ using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Socket;
 using Tokkado.Profile.NewProfile;
 
+using Tokkado.Support.UserJourney;
+
 namespace Tokkado.Network.Models;
 
 /// <summary>The local player's full profile, persisted as JSON and held as one process-wide instance.</summary>
@@ -44,6 +46,7 @@ public sealed partial class UserProfile : BasicUserProfile
     [JsonProperty("coins")]
     private long coins;
 
+    private Clan.ViewModels.ClanViewModel? clan;
     private KestryApiConnector.ClanDTOs.ClanSetting? clanSettings;
 
     /// <summary>Clan tickets.</summary>
@@ -102,8 +105,9 @@ public sealed partial class UserProfile : BasicUserProfile
     /// <summary>A friend was added during a match, so the friends list must be fetched again.</summary>
     public bool hasAddedFriendInGame;
 
-    /// <summary>The new-player journey {"Step", "LastSeenStep", "ConfigsData"}, kept as the server sent it.</summary>
-    public JObject? Journey;
+    /// <summary>The new-player journey; none for a player without one, or one whose data do not read.</summary>
+    [JsonConverter(typeof(JourneyInitDataReader))]
+    public JourneyInitData? Journey;
 
     public UserWheelOfFortune? wheelOfFortune;
     public List<Catalog.FreePackage>? usedFreePackages;
@@ -136,6 +140,10 @@ public sealed partial class UserProfile : BasicUserProfile
 
     /// <summary>The game-center account has a phone or an e-mail.</summary>
     public bool IsLinked => IsPhoneLinked || IsEmailLinked;
+
+    /// <summary>The player's clan as the clan screens hold it, with its cached members; written with the profile,
+    /// never read back.</summary>
+    public Clan.ViewModels.ClanViewModel? Clan => clan;
 
     /// <summary>The server's clan rules from the initial data; written with the profile, never read back.</summary>
     public KestryApiConnector.ClanDTOs.ClanSetting? ClanSettings => clanSettings;
@@ -194,6 +202,9 @@ public sealed partial class UserProfile : BasicUserProfile
     /// <summary>Online wins and losses, with the friendly ones when asked.</summary>
     public int GetOnlineMatchCount(bool includeFriendlyMatches) =>
         wins + loses + (includeFriendlyMatches ? friendlyWins + friendlyLoses : 0);
+
+    /// <summary>Keeps the player's clan, or none (not saved by itself).</summary>
+    public void SetMyClan(Clan.ViewModels.ClanViewModel? clanViewModel) => clan = clanViewModel;
 
     /// <summary>Keeps the server's clan rules (not saved by itself).</summary>
     public void SetClanSettings(KestryApiConnector.ClanDTOs.ClanSetting? settings) => clanSettings = settings;

@@ -1,19 +1,18 @@
-using Newtonsoft.Json.Linq;
 using Tokkado.Network.KestryApiConnector.ClanDTOs;
 
 namespace Tokkado.Network.Socket;
 
-/// <summary>The clan requests; clan ids travel as JSON numbers, records not named here as raw JSON.</summary>
+/// <summary>The clan requests; clan ids travel as JSON numbers.</summary>
 public partial interface IServerServices
 {
     /// <summary>Clans whose name matches; the text travels as a JSON string.</summary>
-    void ClanSearch(string text, Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
+    void ClanSearch(string text, Action<List<ClanRowViewDTO>>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
     /// <summary>The default clan list with the player's pending join request.</summary>
-    void ClanGetClans(Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
+    void ClanGetClans(Action<DefaultClansSceneDTO>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
     /// <summary>The join requests of a clan.</summary>
-    void ClanGetJoinRequests(int clanId, Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
+    void ClanGetJoinRequests(int clanId, Action<List<ClanRequestDTO>>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
     /// <summary>Asks to join a clan.</summary>
     void ClanJoin(int clanId, Action<bool>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
@@ -28,13 +27,13 @@ public partial interface IServerServices
     void ClanRejectOrConfirmJoin(ClanRejectOrConfirmJoinRequest request, Action<bool>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
     /// <summary>A player's clan card.</summary>
-    void ClanGetPlayerInfo(string userId, Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
+    void ClanGetPlayerInfo(string userId, Action<UserClanInfo>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
     /// <summary>A clan's card.</summary>
-    void ClanGetClanInfo(int clanId, Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
+    void ClanGetClanInfo(int clanId, Action<ClanCardViewDTO>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
     /// <summary>The player's own clan.</summary>
-    void ClanGetMine(Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
+    void ClanGetMine(Action<FullClanViewDTO>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
     /// <summary>Gives a member a new role.</summary>
     void ClanChangeMemberAccess(ClanChangeMemberAccessRequest request, Action<bool>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
@@ -61,7 +60,7 @@ public partial interface IServerServices
     void ClanSendChatMessage(Chat request, Action<bool>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
     /// <summary>The online statuses of a clan's members.</summary>
-    void ClanGetMembersStatus(int clanId, Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
+    void ClanGetMembersStatus(int clanId, Action<List<ClanMemberStatus>>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
     /// <summary>The server's clan rules.</summary>
     void ClanGetSettings(Action<ClanSetting>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);

@@ -1,4 +1,3 @@
-using Newtonsoft.Json.Linq;
 using Tokkado.Network.KestryApiConnector.ClanDTOs;
 using static Tokkado.Network.Socket.MethodType;
 
@@ -6,13 +5,13 @@ namespace Tokkado.Network.Socket;
 
 public sealed partial class ServerServices
 {
-    public void ClanSearch(string text, Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+    public void ClanSearch(string text, Action<List<ClanRowViewDTO>>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         RequestRecord(CLANV2_SEARCH, text, callback, onError, hasTimeOut, miliSecond);
 
-    public void ClanGetClans(Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+    public void ClanGetClans(Action<DefaultClansSceneDTO>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         RequestRecord(CLANV2_GET_CLANS, string.Empty, callback, onError, hasTimeOut, miliSecond);
 
-    public void ClanGetJoinRequests(int clanId, Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+    public void ClanGetJoinRequests(int clanId, Action<List<ClanRequestDTO>>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         RequestRecord(CLANV2_GET_JOIN_REQUESTS, clanId, callback, onError, hasTimeOut, miliSecond);
 
     public void ClanJoin(int clanId, Action<bool>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
@@ -27,13 +26,13 @@ public sealed partial class ServerServices
     public void ClanRejectOrConfirmJoin(ClanRejectOrConfirmJoinRequest request, Action<bool>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         Request(CLANV2_REJECT_OR_CONFIRM_JOIN, request, callback, onError, hasTimeOut, miliSecond);
 
-    public void ClanGetPlayerInfo(string userId, Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+    public void ClanGetPlayerInfo(string userId, Action<UserClanInfo>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         RequestRecord(CLANV2_GET_PLAYER_INFO, userId, callback, onError, hasTimeOut, miliSecond);
 
-    public void ClanGetClanInfo(int clanId, Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+    public void ClanGetClanInfo(int clanId, Action<ClanCardViewDTO>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         RequestRecord(CLANV2_GET_CLAN_INFO, clanId, callback, onError, hasTimeOut, miliSecond);
 
-    public void ClanGetMine(Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+    public void ClanGetMine(Action<FullClanViewDTO>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         RequestRecord(CLANV2_GET_MINE, string.Empty, callback, onError, hasTimeOut, miliSecond);
 
     public void ClanChangeMemberAccess(ClanChangeMemberAccessRequest request, Action<bool>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
@@ -60,7 +59,7 @@ public sealed partial class ServerServices
     public void ClanSendChatMessage(Chat request, Action<bool>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         Request(CLANV2_SEND_CHAT_MESSAGE, request, callback, onError, hasTimeOut, miliSecond);
 
-    public void ClanGetMembersStatus(int clanId, Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+    public void ClanGetMembersStatus(int clanId, Action<List<ClanMemberStatus>>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         RequestRecord(CLANV2_GET_MEMBERS_STATUS, clanId, callback, onError, hasTimeOut, miliSecond);
 
     public void ClanGetSettings(Action<ClanSetting>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>

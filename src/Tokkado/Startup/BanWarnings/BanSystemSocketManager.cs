@@ -1,7 +1,7 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Network;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 
 namespace Tokkado.Startup.BanWarnings;
@@ -15,63 +15,17 @@ public static class BanSystemSocketManager
 
     private const string Prefix = "BanSystemSocketManager";
 
-    private static IEventPushSocket? _eventPush;
-    private static bool _isInitialized;
+    private static readonly PushedEventListener Listener = new(Prefix, OnMessageReceived);
     private static BanSystemWarningDto? _cachedWarning;
 
     /// <summary>Subscribes to the event push once.</summary>
     /// <returns>True when subscribed, now or before.</returns>
-    public static bool Init()
-    {
-        if (_isInitialized)
-        {
-            return true;
-        }
-
-        try
-        {
-            if (NuvaroClient.Services is null)
-            {
-                Log.Warning(Prefix + ": NuvaroClient.Instance is null.");
-                return false;
-            }
-
-            _eventPush = NuvaroClient.Instance.EventPush;
-            if (_eventPush is null)
-            {
-                Log.Warning(Prefix + ": EventPush is null.");
-                return false;
-            }
-
-            _eventPush.OnEventReceived -= OnMessageReceived;
-            _eventPush.OnEventReceived += OnMessageReceived;
-            _isInitialized = true;
-            return true;
-        }
-        catch (Exception e)
-        {
-            Log.Error($"{Prefix}.Init failed: {e}");
-            return false;
-        }
-    }
+    public static bool Init() => Listener.Start();
 
     /// <summary>Unsubscribes and forgets the cached warning.</summary>
     public static void Shutdown()
     {
-        try
-        {
-            if (_eventPush is not null)
-            {
-                _eventPush.OnEventReceived -= OnMessageReceived;
-            }
-        }
-        catch (Exception e)
-        {
-            Log.Error($"{Prefix}.Shutdown failed: {e}");
-        }
-
-        _eventPush = null;
-        _isInitialized = false;
+        Listener.Stop();
         _cachedWarning = null;
     }
 

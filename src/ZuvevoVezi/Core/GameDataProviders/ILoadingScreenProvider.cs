@@ -1,6 +1,6 @@
 namespace ZuvevoVezi.Core.GameDataProviders;
 
-/// <summary>The social layer's loading indicator (the game's shows the overlay's loading page).</summary>
+/// <summary>The game's loading overlay, shown around the layer's slow operations.</summary>
 public interface ILoadingScreenProvider
 {
     void SetLoading(bool loading);

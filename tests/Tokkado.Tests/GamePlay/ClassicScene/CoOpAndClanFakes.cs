@@ -85,6 +85,10 @@ internal sealed class FakeClans : IClanManager
 
     public void RequestSoloMatch(Action<ApiException?, TokkadoMatchMakingTracker?> onResult) => Solo = onResult;
 
+    public void GetClanLeaderboard(Action<ApiException?, Tokkado.Network.Models.Competition.TokkadoClanLeaderboard?> onResult)
+    {
+    }
+
     public void StopHandlingEvents(Action<string> onEvent)
     {
         if (Events == onEvent)

@@ -1,6 +1,5 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Core;
-using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
@@ -8,6 +7,7 @@ using Tokkado.MenuShell.Decorations;
 using Tokkado.Misc.Art;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Shop;
+using Tokkado.Tests.Shop;
 
 namespace Tokkado.Tests.MenuShell.Decorations;
 
@@ -20,6 +20,7 @@ public sealed class RemoteDecorationTests : IDisposable
     public void Dispose()
     {
         RemoteSettingManager.ResetForTests();
+        ResourceManager.ResetForTests();
         host.Dispose();
     }
 
@@ -48,7 +49,8 @@ public sealed class RemoteDecorationTests : IDisposable
             manager.Settings = new Settings(new JObject { ["winter"] = true, ["spring"] = false });
             manager.decorationRemoteSettings = [winter, null, spring, missing];
             var table = ArtLibrary.Shared.Star;
-            ResourceManager.Instance = new Cosmetics(7, table);
+            host.Resources.Register("Decor/7", table);
+            TestResourceTables.Use(host.Resources, """{"Cosmetics":{"7":"Decor/7"}}""");
             var before = ownSprite.Image!.Sprite;
 
             manager.Init();
@@ -78,10 +80,5 @@ public sealed class RemoteDecorationTests : IDisposable
     private sealed class Settings(JObject values) : IRemoteSettingsSource
     {
         public JToken GetRemoteSettings(string key, JToken defaultValue) => values[key] ?? defaultValue;
-    }
-
-    private sealed class Cosmetics(int id, Sprite sprite) : IResourceManager
-    {
-        public Sprite? LoadCosmetics(int cosmeticId) => cosmeticId == id ? sprite : null;
     }
 }

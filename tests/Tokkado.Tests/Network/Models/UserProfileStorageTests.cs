@@ -61,7 +61,7 @@ public sealed class UserProfileStorageTests : IDisposable
             "ownedClanShapes", "ownedClanSigils", "ownedClanGems", "ownedChatPackages", "ownedDice", "DynamicLeaderboardData", "mutedUsers",
             "reportedClanUsers", "reportedGameUsers", "reportedUsersByOrigin", "reportWindowHours", "reportLifetimeHours",
             "maxReportsPerWindow", "reportSubmissionTimes", "MatchTickets", "pendingRoomId", "PendingVersion", "hasAddedFriendInGame",
-            "Journey", "wheelOfFortune", "usedFreePackages", "friends", "ChatsUseDatas", "ClanSettings", "IsLinked", "IsPhoneLinked", "IsEmailLinked" });
+            "Journey", "wheelOfFortune", "usedFreePackages", "friends", "ChatsUseDatas", "Clan", "ClanSettings", "IsLinked", "IsPhoneLinked", "IsEmailLinked" });
 
         var onDisk = new StoredSettings(f.Host.Settings.FilePath);
         Assert.Equal(f.Host.Settings.GetString(UserProfile.StorageKey), onDisk.GetString(UserProfile.StorageKey));
@@ -72,7 +72,9 @@ public sealed class UserProfileStorageTests : IDisposable
     {
         var saved = new UserProfile { userId = "u1", wins = 7, mutedUsers = ["x"] };
         saved.SetClanSettings(new ClanSetting { MaxSize = 30, IsActive = true });
+        saved.SetMyClan(new Tokkado.Clan.ViewModels.ClanViewModel { Id = 7, Name = "Owls" });
         saved.Save();
+        Assert.Equal("Owls", (string?)Newtonsoft.Json.Linq.JObject.Parse(f.Host.Settings.GetString(UserProfile.StorageKey))["Clan"]!["Name"]);
         UserProfile.ResetForTests();
 
         using var log = Log.Capture();
@@ -82,6 +84,7 @@ public sealed class UserProfileStorageTests : IDisposable
         Assert.Equal(["x"], loaded.mutedUsers);
         // Written for the record only: the clan rules come again with the next initial data.
         Assert.Null(loaded.ClanSettings);
+        Assert.Null(loaded.Clan);
         Assert.Contains(log.Lines, l => l.Message.StartsWith("save file:{", StringComparison.Ordinal));
 
         var other = new UserProfile { userId = "u2" };

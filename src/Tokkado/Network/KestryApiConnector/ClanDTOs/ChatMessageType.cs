@@ -1,6 +1,9 @@
+using Newtonsoft.Json;
+
 namespace Tokkado.Network.KestryApiConnector.ClanDTOs;
 
 /// <summary>A clan chat line: a message, or a note of a membership change.</summary>
+[JsonConverter(typeof(ClanEnumConverter))]
 public enum ChatMessageType
 {
     Chat = 0,

@@ -1,5 +1,9 @@
+using Newtonsoft.Json;
+
 namespace Tokkado.Network.KestryApiConnector.ClanDTOs;
 
+/// <summary>A member's role as the clan server numbers it.</summary>
+[JsonConverter(typeof(ClanEnumConverter))]
 public enum ClanRole
 {
     Owner = 0,

@@ -1,7 +1,7 @@
-using Newtonsoft.Json.Linq;
 using Tokkado.Network.KestryApiConnector.ClanDTOs;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.Friends;
 using Tokkado.Network.Socket;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
@@ -28,20 +28,20 @@ public sealed class ClanFacadeTests : IDisposable
     {
         UserProfile.instance.clan_id = clanId;
         h.Push.Answer(MethodType.CLANV2_GET_MEMBERS_STATUS, """[{"UserId":"u2","Status":"InGame"}]""");
-        JToken? statuses = null;
+        List<ClanMemberStatus>? statuses = null;
 
         h.Host.Invoke(() => h.Facade.ClanGetMembersStatus((e, s) => statuses = e is null ? s : null));
         h.Host.Step();
 
         Assert.Equal(sent, SocketJson.Serialize(h.Push.SentOf(MethodType.CLANV2_GET_MEMBERS_STATUS).Single().data));
-        Assert.Equal("InGame", (string?)statuses![0]!["Status"]);
+        Assert.Equal(("u2", FriendStatus.InGame), (statuses![0].UserId, statuses[0].Status));
     }
 
     [Fact]
     public void A_clan_id_beyond_the_request_s_field_is_refused_instead_of_cut_to_another_clan()
     {
         UserProfile.instance.clan_id = 1L << 32 | 5;
-        (ApiException? Error, JToken? Statuses)? got = null;
+        (ApiException? Error, List<ClanMemberStatus>? Statuses)? got = null;
 
         h.Host.Invoke(() => h.Facade.ClanGetMembersStatus((e, s) => got = (e, s)));
 

@@ -3,6 +3,7 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Shop;
 using Tokkado.Network.Socket;
+using Tokkado.Shop.VideoAd;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
@@ -131,8 +132,8 @@ public sealed class EditionTests : IAsyncLifetime
         var heard = new List<string>();
         void Heard(ApiException? e, string provider, bool ok) => heard.Add($"{e!.Name} {e.Message} {provider} {ok}");
 
-        DesktopAdManager.Instance.ShowAd(Heard);
-        DesktopAdManager.Instance.ShowMultipleAds(Heard, 3);
+        AdManager.Door.ShowAd(Heard);
+        AdManager.Door.ShowMultipleAds(Heard, 3);
 
         Assert.Equal(Enumerable.Repeat("Error No video ad is available (english) Ad False", 2), heard);
     }

@@ -4,6 +4,7 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket;
+using Tokkado.Tests.Support.UserJourney;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
@@ -134,7 +135,7 @@ public sealed class InboxFacadeTests : IDisposable
         switch (reason)
         {
             case "journey running":
-                h.Neighbours.JourneyDone = false;
+                TestJourneys.Set(false);
                 break;
             case "pro prize not ready":
                 UserProfile.instance.proPrizeState = ProPrizeState.Claimed;

@@ -1,6 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
+using Tokkado.Tests.Support.UserJourney;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
@@ -98,7 +99,7 @@ public sealed class MatchEconomyTests : IDisposable
     [Fact]
     public void With_an_unfinished_journey_the_pro_tag_comes_at_the_third_counted_match_and_readies_an_unclaimed_prize()
     {
-        h.Neighbours.JourneyDone = false;
+        TestJourneys.Set(false);
 
         Facade.EndMatchEconomy(Table(MatchId.matchMaking0, 10), 10, NoTicket, true, false, false, TimeSpan.Zero);
         Assert.Equal((false, "NotReady"), ((bool)Stored["isPro"]!, (string?)Stored["proPrizeState"]));
@@ -113,7 +114,7 @@ public sealed class MatchEconomyTests : IDisposable
     [InlineData(false, true, false)]
     public void The_pro_tag_follows_the_journey_and_stays_as_it_was_without_journey_data(bool? journeyDone, bool before, bool after)
     {
-        h.Neighbours.JourneyDone = journeyDone;
+        TestJourneys.Set(journeyDone);
         UserProfile.instance.isPro = before;
         UserProfile.instance.proPrizeState = ProPrizeState.Claimed;
 

@@ -22,11 +22,6 @@ internal sealed class RecordingNeighbours(Func<bool> isMainThread) : IApiConnect
 
     public Exception? FailOnDefaultTables { get; set; }
 
-    /// <summary>The journey state handed to the facade: none without journey data.</summary>
-    public bool? JourneyDone { get; set; }
-
-    public bool? UserJourneyDone() => JourneyDone;
-
     public void NewUser() => Calls.Add("NewUser");
 
     public void StartRecordingNewUsers() => Calls.Add("StartRecordingNewUsers");

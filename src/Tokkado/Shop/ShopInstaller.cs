@@ -1,0 +1,28 @@
+using Tokkado.Engine.Core;
+using Tokkado.Engine.Scenes;
+using Tokkado.Shop.VideoAd;
+
+namespace Tokkado.Shop;
+
+/// <summary>Installs the shop on a host: the piece catalogue and its art in the asset catalog, the resource table's
+/// pictures and default piece art in the built-in resources, and the persistent rewarded-video facade.</summary>
+public static class ShopInstaller
+{
+    public static void Install(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ResourceManager.Resources = host.Resources;
+        ItemArtContent.Register(host.Resources);
+        PieceCatalogContent.Register(host.Assets, host.Scenes);
+        var ads = new GameObject(nameof(AdManager));
+        ads.AddComponent<AdManager>();
+    }
+
+    public static void ResetForTests()
+    {
+        PieceDatabase.ResetForTests();
+        ResourceManager.ResetForTests();
+        AssetManager.ResetForTests();
+        AdManager.ResetForTests();
+    }
+}

@@ -1,0 +1,21 @@
+using Newtonsoft.Json;
+
+namespace ZuvevoVezi.Core;
+
+/// <summary>The layer's serializer: the JSON library's defaults (names as declared, nulls written, enumerations as
+/// integers, incoming keys matched ignoring case) with the layer's converters.</summary>
+/// <remarks>Holds no mutable state; any thread.</remarks>
+public sealed class JsonDataSerialization : IDataSerialization
+{
+    private readonly JsonSerializerSettings jsonSerializerSettings;
+
+    /// <param name="converters">The converters of the layer's polymorphic payloads, in order.</param>
+    public JsonDataSerialization(params JsonConverter[] converters)
+    {
+        jsonSerializerSettings = new JsonSerializerSettings { Converters = [.. converters] };
+    }
+
+    public string Serialize(object? value) => JsonConvert.SerializeObject(value, jsonSerializerSettings);
+
+    public T Deserialize<T>(string json) => JsonConvert.DeserializeObject<T>(json, jsonSerializerSettings)!;
+}

@@ -1,0 +1,9 @@
+namespace ZuvevoVezi.Core.SocialUI;
+
+/// <summary>Makes the accessory actions the core hands a direct conversation: share contact and game invitation.</summary>
+public interface IConversationAccessoryActions
+{
+    IConversationAccessoryAction ShareContact(ShareContactContext context);
+
+    IConversationAccessoryAction GameInviteForDirectConversation(string targetUserId);
+}

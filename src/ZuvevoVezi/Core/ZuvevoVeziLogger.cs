@@ -1,0 +1,29 @@
+using Tokkado.Engine.Diagnostics;
+
+namespace ZuvevoVezi.Core;
+
+/// <summary>The social layer's log: the engine log with the prefix "[Zuvevo Vezi] ", filtered by <see cref="Level"/>.</summary>
+/// <remarks>Any thread. Lines never carry message contents, tokens, keys or headers: callers log types, ids and sizes.</remarks>
+public static class ZuvevoVeziLogger
+{
+    public const string Prefix = "[Zuvevo Vezi]";
+
+    /// <summary>Set from the options at each initialization.</summary>
+    public static ZuvevoVeziLogLevel Level { get; set; } = ZuvevoVeziLogLevel.Info;
+
+    public static void Info(string message)
+    {
+        if (Level == ZuvevoVeziLogLevel.Info)
+        {
+            Log.Info(Prefix + " " + message);
+        }
+    }
+
+    public static void Error(string message)
+    {
+        if (Level <= ZuvevoVeziLogLevel.Error)
+        {
+            Log.Error(Prefix + " " + message);
+        }
+    }
+}

@@ -1,0 +1,64 @@
+using ZuvevoVezi.Common;
+using ZuvevoVezi.Core.Connection;
+using ZuvevoVezi.Core.Deeplinks;
+using ZuvevoVezi.Core.GameDataProviders;
+using ZuvevoVezi.Core.Reports;
+
+namespace ZuvevoVezi.Core;
+
+/// <summary>What ties the layer's services to one initialization: the registrations, and the start the gateway
+/// connection runs after every socket it opens (the connection-init exchange and the two catch-up signals).</summary>
+/// <remarks>Main thread only. The services that load data from the gateway on the first connection come with
+/// their own subsystems and join <see cref="StartInitialization"/> then.</remarks>
+internal sealed class ZuvevoVeziServiceStart
+{
+    /// <summary>Registers a fresh set of the layer's services and the game's providers, replacing the last set.</summary>
+    public static void RegisterServices(ZuvevoVeziOptions options, ZuvevoVeziEnvironmentConfig config, WebsocketConnectionHandler websocket)
+    {
+        ZuvevoVeziServices.Register(options.LocalUserDataProvider!);
+        ZuvevoVeziServices.Register<IDeeplinkService>(new ZuvevoVeziDeeplinkService(options.DeeplinkAddress));
+        ZuvevoVeziServices.Register<ICommunicationService>(new CommunicationService(websocket));
+        ZuvevoVeziServices.Register(options.DataSerialization);
+        ZuvevoVeziServices.Register<IReportService>(new ReportService(config.ReportGatewayBaseUrl, config.ReportGatewayApiKey, config.ReportProjectId,
+            options.UserId, options.RequestTimeoutSeconds));
+        ZuvevoVeziServices.Register(options.AvatarProvider!);
+        ZuvevoVeziServices.Register(options.LocalizationProvider!);
+        ZuvevoVeziServices.Register(options.RegionalTimeProvider!);
+        ZuvevoVeziServices.Register(options.FriendCatalogProvider!);
+        ZuvevoVeziServices.Register(options.GameProvider!);
+        ZuvevoVeziServices.Register(options.LoadingScreenProvider!);
+        ZuvevoVeziServices.Register(options.UsernameProvider!);
+        ZuvevoVeziServices.Register(options.UserWinCountProvider!);
+        ZuvevoVeziServices.Register(options.OpenZuvevoVeziRuleProvider!);
+        ZuvevoVeziServices.Register(options.ProfileProvider!);
+    }
+
+    /// <summary>Runs after every open socket; a failure fails the connection attempt, which is retried.</summary>
+    public async Task StartInitialization(ZuvevoVeziManager manager)
+    {
+        var gateway = ZuvevoVeziServices.Get<ICommunicationService>();
+        var init = await gateway.SendRequest<ConnectionInitResponse>(new ConnectionInitRequest { Connected = true }, "ConnectionInitRequest");
+        if (init.HasError)
+        {
+            throw new InvalidOperationException("ZuvevoVezi connection initialization failed: " + init.Error!.Code);
+        }
+
+        if (init.Data is not { Result: true })
+        {
+            throw new InvalidOperationException("ZuvevoVezi connection initialization was rejected by the server.");
+        }
+
+        await gateway.SendSignal(null, "GetMessagesRequest");
+        CheckConnection(manager);
+        await gateway.SendSignal(null, "GetReactionsRequest");
+        CheckConnection(manager);
+    }
+
+    private static void CheckConnection(ZuvevoVeziManager manager)
+    {
+        if (manager.Connection is not { IsConnected: true })
+        {
+            throw new InvalidOperationException("The WebSocket disconnected while ZuvevoVezi services were initializing.");
+        }
+    }
+}

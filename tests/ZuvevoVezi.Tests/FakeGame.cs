@@ -1,0 +1,105 @@
+using Tokkado.Engine.Scenes;
+using ZuvevoVezi.Core;
+using ZuvevoVezi.Core.GameDataProviders;
+using ZuvevoVezi.Core.GameInvitations;
+using ZuvevoVezi.Core.Reports;
+
+namespace ZuvevoVezi.Tests;
+
+/// <summary>The game's side of the social layer in one object, as the game gives it: every provider, with the
+/// local user and the open rule set by the test.</summary>
+internal sealed class FakeGame : IAvatarProvider, ILocalizationProvider, IRegionalTimeProvider, IFriendCatalogProvider, IGameProvider,
+    ILocalUserDataProvider, ILoadingScreenProvider, IUsernameProvider, IUserWinCountProvider, IOpenZuvevoVeziRuleProvider, IProfileProvider
+{
+    private string languageCode = "fa";
+
+    public event Action? FriendsChanged;
+
+    public event Action<string>? LanguageChanged;
+
+    public string LocalUserId { get; set; } = "42";
+
+    public string CurrentLanguageCode
+    {
+        get => Throws ? throw new InvalidOperationException("no language") : languageCode;
+        set => languageCode = value;
+    }
+
+    /// <summary>Reading the language code fails.</summary>
+    public bool Throws { get; set; }
+
+    public bool CanOpen { get; set; } = true;
+
+    public TimeZoneInfo TimeZone => TimeZoneInfo.Utc;
+
+    public Action<GameCreatedData>? OnGameCreated { get; set; }
+
+    /// <summary>Options for the user with every provider set to this object, in the Local environment.</summary>
+    public void Fill(ZuvevoVeziOptions options)
+    {
+        options.UserId = LocalUserId;
+        options.Environment = ZuvevoVeziEnvironment.Local;
+        options.AvatarProvider = this;
+        options.LocalizationProvider = this;
+        options.RegionalTimeProvider = this;
+        options.FriendCatalogProvider = this;
+        options.GameProvider = this;
+        options.LocalUserDataProvider = this;
+        options.LoadingScreenProvider = this;
+        options.UsernameProvider = this;
+        options.UserWinCountProvider = this;
+        options.OpenZuvevoVeziRuleProvider = this;
+        options.ProfileProvider = this;
+    }
+
+    public Task<Result<GameObject>> GetUserAvatar(string userId) => Task.FromResult(Result<GameObject>.Failure(ErrorObject.ClientFailure("none")));
+
+    public string? GetLocalizeText(string key, params object[] args) => null;
+
+    public Task OpenFriendsPanel() => Task.CompletedTask;
+
+    public Task<Result<List<FriendModel>>> GetFriendsAsync() => Task.FromResult(Result<List<FriendModel>>.Success([]));
+
+    public Task<Result<FriendModel>> AddFriendAsync(string friendUserId, string commandId) => Task.FromResult(Result<FriendModel>.Success(new FriendModel { FriendUserId = friendUserId }));
+
+    public Task<Result<FriendModel>> RemoveFriendAsync(string friendUserId) => Task.FromResult(Result<FriendModel>.Success(new FriendModel { FriendUserId = friendUserId }));
+
+    public Task<Result<AcceptGameResponse>> AcceptGameAsync(AcceptGameModel model) => Task.FromResult(Result<AcceptGameResponse>.Success(new AcceptGameResponse()));
+
+    public Task<Result<RejectGameResponse>> RejectGameAsync(AcceptGameModel model) => Task.FromResult(Result<RejectGameResponse>.Success(new RejectGameResponse()));
+
+    public Task<Result<RequestGameModelResponse>> RequestGameAsync(RequestGameModel model) =>
+        Task.FromResult(Result<RequestGameModelResponse>.Success(new RequestGameModelResponse("lobby", DateTime.UnixEpoch)));
+
+    public Task<Dictionary<int, GameDataModel>> RequestDataAsync() => Task.FromResult(new Dictionary<int, GameDataModel>());
+
+    public bool IsLocalUser(string userId) => userId == LocalUserId;
+
+    public string? GetReportError(string userId, string reportOrigin) => null;
+
+    public void ReportUser(string userId, DateTime submittedAtUtc, string reportOrigin)
+    {
+    }
+
+    public void SetReportPolicy(ReportPolicy policy)
+    {
+    }
+
+    public void SetLoading(bool loading)
+    {
+    }
+
+    public Task<Dictionary<string, string>> GetUsernameAsync(List<string> userIds) => Task.FromResult(userIds.ToDictionary(u => u, u => "name " + u));
+
+    public Task<Dictionary<string, int>> GetWinCountAsync(List<string> userIds) => Task.FromResult(userIds.ToDictionary(u => u, _ => 0));
+
+    public Task<bool> CanOpenZuvevoVezi() => Task.FromResult(CanOpen);
+
+    public Task<bool> OpenGameProfile(string userId) => Task.FromResult(true);
+
+    public void RaiseEvents()
+    {
+        FriendsChanged?.Invoke();
+        LanguageChanged?.Invoke(CurrentLanguageCode);
+    }
+}
