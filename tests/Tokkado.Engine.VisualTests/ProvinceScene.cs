@@ -60,7 +60,7 @@ internal static class ProvinceScene
         locked.OnClick.AddListener(() => Open(layout, 3, ApiConnector.CurrentUtc.AddHours(5), id => Show(chosen, id)));
 
         layout.Start(main);
-        ProvinceReport.Watch(layout, (RectTransform)pick.Transform, (RectTransform)locked.Transform);
+        ProvinceReport.Watch(layout, pick.RectTransform, locked.RectTransform);
     }
 
     private static void Open(MenuStackLayout layout, int current, DateTime limit, Action<int> onComplete)
