@@ -1,10 +1,12 @@
 using BenchmarkDotNet.Running;
+using Tokkado.Benchmarks.GamePlay;
 using Tokkado.Benchmarks.Network;
 using Tokkado.Benchmarks.UI;
 using Tokkado.Benchmarks.Window;
 
-// "window ..." runs the window frame benchmark, "list ..." the recycled list's frame benchmark, "room-latency ..." the
-// room latency benchmark, "room-server" serves the room benchmarks' servers; anything else goes to BenchmarkDotNet.
+// "window ..." runs the window frame benchmark, "list ..." the recycled list's frame benchmark, "match ..." the bots'
+// match allocation benchmark, "room-latency ..." the room latency benchmark, "room-server" serves the room
+// benchmarks' servers; anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "window")
 {
     return WindowFrameBenchmark.Run(args[1..]);
@@ -13,6 +15,11 @@ if (args.Length > 0 && args[0] == "window")
 if (args.Length > 0 && args[0] == RecycleListFrameBenchmark.Verb)
 {
     return RecycleListFrameBenchmark.Run(args[1..]);
+}
+
+if (args.Length > 0 && args[0] == MatchAllocationBenchmark.Verb)
+{
+    return MatchAllocationBenchmark.Run(args[1..]);
 }
 
 if (args.Length > 0 && args[0] == RoomLatencyBenchmark.Verb)

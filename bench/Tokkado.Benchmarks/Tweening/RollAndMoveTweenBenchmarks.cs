@@ -7,8 +7,9 @@ using Tokkado.Engine.Tweening;
 namespace Tokkado.Benchmarks.Tweening;
 
 /// <summary>The tweens of one die roll (an endless spin, then the turn to the rolled face) and of one piece move
-/// (four hops), each made, run to the end and finished; tweens go back to the pool once killed.</summary>
-/// <remarks>Allocated bytes per operation is the measure: after warm-up both should allocate nothing.</remarks>
+/// (four hops), each made, run to the end and finished, with the game's own tween settings.</summary>
+/// <remarks>Allocated bytes per operation is the measure. The game keeps tween recycling off (its code holds tweens
+/// past their death), so each tween made is one object.</remarks>
 [MemoryDiagnoser]
 public class RollAndMoveTweenBenchmarks
 {
@@ -21,7 +22,6 @@ public class RollAndMoveTweenBenchmarks
     public void Setup()
     {
         host = new HeadlessHost();
-        host.Tweens.DefaultRecyclable = true;
         die = new GameObject("Die").Transform;
         piece = new GameObject("Piece").Transform;
         host.StepFrames(2);

@@ -36,7 +36,7 @@ namespace Tokkado.Engine.Core;
 /// <item>render: the 3D camera passes (<see cref="RenderWorld"/>), UI cameras in depth order with their sprites and
 /// camera canvases, world particles, overlay canvases last; then the backend presents;</item>
 /// <item>end-of-frame routines and waits;</item>
-/// <item>deferred destroys.</item>
+/// <item>deferred destroys, then the <see cref="FramePhase.EndOfFrame"/> hooks.</item>
 /// </list>
 /// <see cref="FrameStats"/> times these phases every frame without allocating.
 /// 2D physics (<see cref="Physics2D"/>) has no step of its own: its queries read the enabled colliders as they are.
@@ -51,9 +51,11 @@ public class EngineHost : IDisposable
 {
     private static readonly AsyncLocal<EngineHost?> current = new();
     private Action[] afterDispatcherHooks = [];
+    private Action[] endOfFrameHooks = [];
     private UiSystem? ui;
     private RenderWorld? renderWorld;
     private bool focused = true;
+    private bool minimized;
     private int pacedFrameRate = -1;
     private bool shutDown;
     private readonly bool ownsPaths;
@@ -211,6 +213,13 @@ public class EngineHost : IDisposable
                 SetFocus(Backend.HasFocus);
             }
 
+            // Only a change of the window's state pauses or resumes: a pause set by code stays until the window changes.
+            if (Backend.IsMinimized != minimized)
+            {
+                minimized = Backend.IsMinimized;
+                SetPaused(minimized);
+            }
+
             if (App.IsDevelopmentBuild && Input.GetKeyDown(FrameStatsOverlay.ToggleKey))
             {
                 StatsOverlay.Visible = !StatsOverlay.Visible;
@@ -260,6 +269,7 @@ public class EngineHost : IDisposable
             stats.Mark(FrameStatPhase.TweensAndRoutines);
             Loop.EndFrame();
             Frames.IsInsideFrame = false;
+            RunHooks(endOfFrameHooks);
             stats.Mark(FrameStatPhase.Update);
             stats.EndFrame(drawCalls, vertexCount);
             if (Backend.CloseRequested)
@@ -341,12 +351,15 @@ public class EngineHost : IDisposable
 
     private ref Action[] HooksOf(FramePhase phase)
     {
-        if (phase != FramePhase.AfterDispatcher)
+        switch (phase)
         {
-            throw new ArgumentOutOfRangeException(nameof(phase), phase, "Unknown frame phase");
+            case FramePhase.AfterDispatcher:
+                return ref afterDispatcherHooks;
+            case FramePhase.EndOfFrame:
+                return ref endOfFrameHooks;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(phase), phase, "Unknown frame phase");
         }
-
-        return ref afterDispatcherHooks;
     }
 
     // The array is replaced, never changed, on add and remove: a hook that adds or removes hooks changes only

@@ -3,12 +3,24 @@ using System.Globalization;
 
 namespace Tokkado.Engine.Diagnostics;
 
-/// <summary>Per-phase frame times, draw calls and vertices over a window of the latest frames.</summary>
+/// <summary>Per-phase frame times, draw calls and vertices over a window of the latest frames, and the bytes each
+/// frame allocated on the frame loop's thread, summed by kind of frame since the last reset.</summary>
 /// <remarks>Main thread only. Recording a frame allocates nothing: samples go into fixed rings, and percentiles
-/// sort a scratch copy made once.</remarks>
+/// sort a scratch copy made once. A frame is of the kind last marked in it (<see cref="MarkKind"/>), or
+/// <see cref="QuietKind"/>.</remarks>
 public sealed class FrameStats
 {
+    /// <summary>The kind of a frame in which no kind was marked.</summary>
+    public const string QuietKind = "quiet";
+
+    /// <summary>How many kinds are told apart; kinds marked beyond them count with the last.</summary>
+    public const int MaxKinds = 16;
+
     private const int PhaseCount = (int)FrameStatPhase.Total + 1;
+    private readonly string?[] kindNames = new string?[MaxKinds];
+    private readonly FrameAllocations[] kinds = new FrameAllocations[MaxKinds];
+    private string currentKind = QuietKind;
+    private long allocatedAtStart;
     private readonly long[] ticks;
     private readonly long[] current = new long[PhaseCount];
     private readonly long[] drawCalls;
@@ -42,8 +54,27 @@ public sealed class FrameStats
     public void BeginFrame()
     {
         Array.Clear(current);
+        currentKind = QuietKind;
+        allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         frameStart = mark = Stopwatch.GetTimestamp();
     }
+
+    /// <summary>Marks the frame running now as one of a kind (such as a game's "roll"), for its allocations.</summary>
+    public void MarkKind(string kind)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(kind);
+        currentKind = kind;
+    }
+
+    /// <summary>The frames of a kind recorded since the last reset and the bytes they allocated on the frame loop's thread.</summary>
+    public FrameAllocations Allocations(string kind)
+    {
+        var index = Array.IndexOf(kindNames, kind);
+        return index < 0 ? default : kinds[index];
+    }
+
+    /// <summary>The kinds with frames since the last reset, in the order they first came.</summary>
+    public IEnumerable<string> Kinds => kindNames.TakeWhile(k => k is not null)!;
 
     /// <summary>Adds the time since the last mark to a phase (a phase may be marked more than once a frame).</summary>
     public void Mark(FrameStatPhase phase)
@@ -71,6 +102,7 @@ public sealed class FrameStats
     /// <summary>Ends the frame and stores it in the window, unless it was to be skipped.</summary>
     public void EndFrame(int frameDrawCalls, int frameVertices)
     {
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         if (skipNext)
         {
             skipNext = false;
@@ -88,6 +120,7 @@ public sealed class FrameStats
         next = (next + 1) % Window;
         Frames = Math.Min(Frames + 1, Window);
         TotalFrames++;
+        kinds[KindIndex(currentKind)].Add(allocated);
     }
 
     /// <summary>Forgets every frame recorded so far (such as the warm-up of a benchmark).</summary>
@@ -96,6 +129,8 @@ public sealed class FrameStats
         Frames = 0;
         TotalFrames = 0;
         next = 0;
+        Array.Clear(kindNames);
+        Array.Clear(kinds);
     }
 
     /// <summary>A phase's times in milliseconds over the window; zeros before the first frame.</summary>
@@ -112,7 +147,8 @@ public sealed class FrameStats
     /// <summary>Vertices per frame over the window.</summary>
     public FramePercentiles Vertices() => Sorted(vertices);
 
-    /// <summary>Writes one line per phase ("phase p50 p99 p99.9", milliseconds), then draw calls and vertices.</summary>
+    /// <summary>Writes one line per phase ("phase p50 p99 p99.9", milliseconds), then draw calls and vertices, then
+    /// one line per kind of frame ("Allocated kind frames allocating bytes max").</summary>
     public void Write(TextWriter writer)
     {
         ArgumentNullException.ThrowIfNull(writer);
@@ -124,6 +160,12 @@ public sealed class FrameStats
 
         WriteLine(writer, "DrawCalls", DrawCalls(), "F0");
         WriteLine(writer, "Vertices", Vertices(), "F0");
+        writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# {TotalFrames} frames by kind; bytes allocated on the frame loop's thread; columns: Allocated kind frames allocating-frames bytes max-bytes"));
+        foreach (var kind in Kinds)
+        {
+            var a = Allocations(kind);
+            writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Allocated {kind} {a.Frames} {a.AllocatingFrames} {a.Bytes} {a.MaxBytes}"));
+        }
     }
 
     /// <summary>Writes <see cref="Write"/>'s report to a file through a temporary file, so a reader never sees half.</summary>
@@ -142,6 +184,25 @@ public sealed class FrameStats
 
     private static void WriteLine(TextWriter writer, string name, FramePercentiles p, string format) =>
         writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name,-18} {p.P50.ToString(format, CultureInfo.InvariantCulture),10} {p.P99.ToString(format, CultureInfo.InvariantCulture),10} {p.P999.ToString(format, CultureInfo.InvariantCulture),10}"));
+
+    private int KindIndex(string kind)
+    {
+        for (var i = 0; i < MaxKinds; i++)
+        {
+            if (kindNames[i] is null)
+            {
+                kindNames[i] = kind;
+                return i;
+            }
+
+            if (ReferenceEquals(kindNames[i], kind) || string.Equals(kindNames[i], kind, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+
+        return MaxKinds - 1;
+    }
 
     private FramePercentiles Sorted(ReadOnlySpan<long> ring)
     {

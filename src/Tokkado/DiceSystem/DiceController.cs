@@ -294,13 +294,38 @@ public sealed class DiceController : Component, IUpdatable
     private async Task DispatchPhase(DiceEventType type, DiceEventTiming timing, object? data, CancellationToken token)
     {
         token.ThrowIfCancellationRequested();
-        var tasks = new Task[diceComponents.Count];
-        for (var i = 0; i < tasks.Length; i++)
+
+        // Most components finish a phase at once; only those still running (or failed) are waited for, so a phase
+        // with none costs no task list.
+        Task? running = null;
+        List<Task>? more = null;
+        foreach (var component in diceComponents)
         {
-            tasks[i] = diceComponents[i].OnEvent(State, type, timing, data);
+            var task = component.OnEvent(State, type, timing, data);
+            if (task.IsCompletedSuccessfully)
+            {
+                continue;
+            }
+
+            if (running is null)
+            {
+                running = task;
+            }
+            else
+            {
+                (more ??= [running]).Add(task);
+            }
         }
 
-        await Task.WhenAll(tasks);
+        if (more is not null)
+        {
+            await Task.WhenAll(more);
+        }
+        else if (running is not null)
+        {
+            await running;
+        }
+
         token.ThrowIfCancellationRequested();
     }
 

@@ -26,6 +26,20 @@ public sealed class FrameHookTests
         Assert.Equal(["hook 2", "update"], log);
     }
 
+    [Fact]
+    public void End_of_frame_hooks_run_last_after_the_deferred_destroys()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        var doomed = host.Invoke(() => new GameObject("doomed"));
+        host.AddFrameHook(FramePhase.EndOfFrame, () => log.Add(doomed.IsDestroyed ? "hook after destroy" : "hook"));
+        host.AddFrameHook(FramePhase.AfterDispatcher, () => log.Add("after dispatcher"));
+        host.Dispatcher.Post(doomed.Destroy);
+
+        host.Step();
+        Assert.Equal(["after dispatcher", "hook after destroy"], log);
+    }
+
     private sealed class Probe : Component, IUpdatable
     {
         public List<string> Log { get; set; } = [];

@@ -53,6 +53,45 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
+    public void Allocated_bytes_are_summed_by_the_kind_last_marked_in_each_frame()
+    {
+        var stats = new FrameStats(window: 4);
+        var kept = new List<byte[]>();
+        foreach (var (kinds, bytes) in new[] { (Array.Empty<string>(), 0), (["move", "roll"], 1000), (["roll"], 3000), ([], 500), ([], 0) })
+        {
+            stats.BeginFrame();
+            foreach (var kind in kinds)
+            {
+                stats.MarkKind(kind);
+            }
+
+            if (bytes > 0)
+            {
+                kept.Add(new byte[bytes]);
+            }
+
+            stats.EndFrame(0, 0);
+        }
+
+        var roll = stats.Allocations("roll");
+        Assert.Equal((2, 2), (roll.Frames, roll.AllocatingFrames));
+        Assert.InRange(roll.MaxBytes, 3000, 3200);
+        Assert.InRange(roll.Bytes, 4000, 4400);
+        var quiet = stats.Allocations(FrameStats.QuietKind);
+        Assert.Equal((3, 1), (quiet.Frames, quiet.AllocatingFrames));
+        Assert.Equal(default, stats.Allocations("move"));
+        Assert.Equal([FrameStats.QuietKind, "roll"], stats.Kinds);
+
+        var written = new StringWriter();
+        stats.Write(written);
+        Assert.Contains($"Allocated roll 2 2 {roll.Bytes} {roll.MaxBytes}", written.ToString(), StringComparison.Ordinal);
+
+        stats.Reset();
+        Assert.Empty(stats.Kinds);
+        GC.KeepAlive(kept);
+    }
+
+    [Fact]
     public void Moving_time_between_phases_never_makes_a_phase_negative()
     {
         var stats = new FrameStats(window: 1);

@@ -37,6 +37,21 @@ public sealed partial class InitialDataChainTests(FakeBackendFixture fixture)
     }
 
     [Fact]
+    public async Task The_analytics_step_fetches_the_friend_feeds_again_once_the_players_data_are_in()
+    {
+        const string initData = """{"profile":{"userId":"u1"},"vgcProfile":{"userId":"u1"},"serverTime":"2030-06-01T12:00:00Z","catalog":{"version":1},"Region":"de"}""";
+        await using var world = StartupWorld.Online(fixture.Backend, new Dictionary<string, string?> { ["GET_INIT_DATA"] = initData });
+
+        Assert.True(world.StepUntil(() => world.Scene == StartupScenes.Menu, 3000), "The start-up never reached the menu.");
+
+        // The connection came up before the player's data, so only the chain's own step asks for the feeds: after
+        // the last request before it and before the menu's news.
+        var types = world.Api!.Requests.Select(r => (string?)r["type"]).ToList();
+        Assert.InRange(types.IndexOf("GET_FRIEND_INVITATIONS"), types.IndexOf("GET_FAQS") + 1, types.IndexOf("NOTICES_NEWS") - 1);
+        Assert.InRange(types.IndexOf("GET_FRIEND_INVITATION_RESPONSES"), types.IndexOf("GET_FAQS") + 1, types.IndexOf("NOTICES_NEWS") - 1);
+    }
+
+    [Fact]
     public async Task A_request_without_an_answer_stops_the_chain_after_5000_ms_with_the_error_box_once()
     {
         using var log = Log.Capture();

@@ -12,6 +12,8 @@ public abstract class GenericDiceComponent<T> : DiceComponent
     /// <summary>The configured reactions, in order.</summary>
     public List<T>? Events { get; set; } = [];
 
+    private string? reactionName;
+
     public static bool Matches(T? eventData, DiceState state, DiceEventType type, DiceEventTiming timing) =>
         eventData is not null && eventData.State == state && eventData.EventType == type && eventData.Timing == timing;
 
@@ -44,10 +46,17 @@ public abstract class GenericDiceComponent<T> : DiceComponent
         }
 
         var token = DiceController.PresentationToken;
-        var selected = DiceState.Any;
-        if (state != DiceState.Any && events.Exists(e => Matches(e, state, type, timing)))
+        var selected = state != DiceState.Any && FirstMatching(state, type, timing) is not null ? state : DiceState.Any;
+
+        // Most events have no reaction here: they cost nothing, not even the copy of the list.
+        if (FirstMatching(selected, type, timing) is null)
         {
-            selected = state;
+            if (events.Count > 0)
+            {
+                token.ThrowIfCancellationRequested();
+            }
+
+            return;
         }
 
         // The list is copied so a reaction that changes it does not break the walk.
@@ -65,8 +74,47 @@ public abstract class GenericDiceComponent<T> : DiceComponent
             }
             else
             {
-                ExecuteEvent(reaction, data, token).Forget(GetType().Name + " reaction");
+                ExecuteEvent(reaction, data, token).Forget(reactionName ??= GetType().Name + " reaction");
             }
         }
+    }
+
+    /// <summary>The first configured reaction for exactly this state, event and phase; none without one.</summary>
+    /// <remarks>A loop rather than a search with a lambda: dice ask on every event of every roll.</remarks>
+    protected T? FirstMatching(DiceState state, DiceEventType type, DiceEventTiming timing)
+    {
+        if (Events is not { } events)
+        {
+            return null;
+        }
+
+        foreach (var e in events)
+        {
+            if (Matches(e, state, type, timing))
+            {
+                return e;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>True when a configured reaction, in any phase, is for this event type and for Any or the state.</summary>
+    protected bool HasReactionFor(DiceState state, DiceEventType type)
+    {
+        if (Events is not { } events)
+        {
+            return false;
+        }
+
+        foreach (var e in events)
+        {
+            if (e is not null && e.EventType == type && (e.State == DiceState.Any || e.State == state))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -45,7 +45,7 @@ public sealed class ShowcaseDiceComponent : GenericDiceComponent<ShowcaseDiceEve
             return Task.CompletedTask;
         }
 
-        if (Events?.Exists(e => e is not null && e.EventType == type && (e.State == DiceState.Any || e.State == state)) == true)
+        if (HasReactionFor(state, type))
         {
             return RunReactions(state, type, timing, data);
         }

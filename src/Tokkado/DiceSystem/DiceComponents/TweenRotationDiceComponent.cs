@@ -134,11 +134,10 @@ public sealed class TweenRotationDiceComponent : GenericDiceComponent<TweenDiceE
     /// for Any), else the default.</summary>
     public Vector3 FaceRotation(EnmDiceNumber number, DiceState state)
     {
-        if (number != EnmDiceNumber.None && Events is { } events)
+        if (number != EnmDiceNumber.None)
         {
             var type = DiceController.FaceEvent(number);
-            var found = events.Find(e => Matches(e, state, type, DiceEventTiming.OnEvent))
-                ?? events.Find(e => Matches(e, DiceState.Any, type, DiceEventTiming.OnEvent));
+            var found = FirstMatching(state, type, DiceEventTiming.OnEvent) ?? FirstMatching(DiceState.Any, type, DiceEventTiming.OnEvent);
             if (found is not null)
             {
                 return found.Rotation;
@@ -149,8 +148,7 @@ public sealed class TweenRotationDiceComponent : GenericDiceComponent<TweenDiceE
     }
 
     /// <summary>True when a configured reaction, in any phase, is for this event type and for Any or the state.</summary>
-    public bool HasRotationOverride(DiceState state, DiceEventType type) =>
-        Events?.Exists(e => e is not null && e.EventType == type && (e.State == DiceState.Any || e.State == state)) == true;
+    public bool HasRotationOverride(DiceState state, DiceEventType type) => HasReactionFor(state, type);
 
     /// <summary>The built-in reaction to an event.</summary>
     public void OnDefaultEvent(DiceEventType type)
