@@ -133,10 +133,8 @@ internal static partial class ShowcaseScene
         buttons.Add<LayoutElement>().PreferredHeight = 60;
         var row = buttons.Add<HorizontalLayoutGroup>();
         row.Spacing = 16;
-        var no = UiKit.Button(buttons, "No", new Vector2(100, 60), Palette.PanelDark);
-        var yes = UiKit.Button(buttons, "Yes", new Vector2(100, 60), Palette.Danger);
-        LocalizedLabel.Attach(no.GameObject.GetComponentInChildren<Label>()!, FontType.Title, changeAlignment: false);
-        LocalizedLabel.Attach(yes.GameObject.GetComponentInChildren<Label>()!, FontType.Title, changeAlignment: false);
+        var no = UiKit.TextButton(buttons, "No", new Vector2(100, 60), Palette.PanelDark, role: FontType.Title);
+        var yes = UiKit.TextButton(buttons, "Yes", new Vector2(100, 60), Palette.Danger, role: FontType.Title);
         // Right-to-left languages read the choice from the right: mirror the row.
         var fixer = buttons.GameObject.AddComponent<LocalizationLayoutFixer>();
         fixer.fixMode = LocalizationLayoutFixer.FixMode.fixAlignment;

@@ -55,6 +55,7 @@ public class EngineHost : IDisposable
     private UiSystem? ui;
     private RenderWorld? renderWorld;
     private bool focused = true;
+    private bool minimized;
     private int pacedFrameRate = -1;
     private bool shutDown;
     private readonly bool ownsPaths;
@@ -210,6 +211,13 @@ public class EngineHost : IDisposable
             if (Backend.HasFocus != focused)
             {
                 SetFocus(Backend.HasFocus);
+            }
+
+            // Only a change of the window's state pauses or resumes: a pause set by code stays until the window changes.
+            if (Backend.IsMinimized != minimized)
+            {
+                minimized = Backend.IsMinimized;
+                SetPaused(minimized);
             }
 
             if (App.IsDevelopmentBuild && Input.GetKeyDown(FrameStatsOverlay.ToggleKey))

@@ -10,7 +10,6 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Friends;
 using Tokkado.GamePlay.ClassicScene;
-using Tokkado.InMatchSocial;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.Decorations;
 using Tokkado.MenuShell.DialogManager;
@@ -211,7 +210,6 @@ public static class GameBootstrap
         RichTextMobileKeyboard.ResetForTests();
         InvitationManager.ResetForTests();
         MatchmakingView.ResetForTests();
-        InGameGiftManager.ResetForTests();
     }
 
     private static void InstallSeams(EngineHost host)

@@ -204,6 +204,25 @@ public sealed class FriendRepositoryTests(FakeBackendFixture fixture) : IAsyncLi
     }
 
     [Fact]
+    public void Received_requests_age_the_feeds_server_time_by_the_real_time_their_senders_views_took()
+    {
+        w.AnswerFriend("GET_FRIEND_INVITATIONS", FriendWorld.Feed(
+            FriendWorld.Item("i1", "s1", "u1", expires: "2030-06-01T12:00:30Z"),
+            FriendWorld.Item("i2", "s2", "u1", deleteAfter: "2030-06-01T12:00:45Z"),
+            FriendWorld.Item("i3", "s3", "u1", expires: "2030-06-01T12:01:30Z")));
+        w.Api.Respond("SOCIAL_META_GET_USERS_VIEW", _ =>
+        {
+            w.Realtime += 60;
+            return [FakeSocketReply.Answer("[]")];
+        });
+
+        var received = w.Run(() => w.Repository.GetReceivedRequests())!;
+
+        Assert.Equal(["i3"], received.Requests!.Select(r => r.InvitationId));
+        Assert.Equal(FriendWorld.Noon.AddMinutes(1), received.ServerTime.ToUniversalTime());
+    }
+
+    [Fact]
     public void State_reads_for_several_users_run_one_at_a_time_and_each_caller_gets_its_own()
     {
         w.RespondFriend("GET_FRIENDSHIP_STATE", data => new JObject { ["IsFriend"] = (string?)data!["targetUserId"] == "a" });

@@ -4,6 +4,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
+using Tokkado.InMatchSocial;
 using Tokkado.Misc.Art;
 using Tokkado.Network.Models;
 
@@ -34,6 +35,9 @@ public sealed partial class BoardManager : Component
     public GameObject[] ShieldTemplates { get; set; } = [];
 
     public GameObject[] ShieldFeedBackTemplates { get; set; } = [];
+
+    /// <summary>The match's social services, which the scene's builder makes and hands over.</summary>
+    public MatchSocialServices social { get; set; } = new();
 
     /// <summary>Whether a seat's player is the local player (the scene set-up decides).</summary>
     public Func<int, bool> IsLocalSeat { get; set; } = _ => false;

@@ -6,6 +6,7 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.InMatchSocial;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
@@ -66,7 +67,7 @@ public static class ClassicMatchHudBuilder
         latency.GameObject.SetActive(false);
         controller.latencyHint = latency.GameObject;
 
-        controller.social.ChatSystem = ChatHubBuilder.Build(root);
+        board.social = new MatchSocialServices { ChatSystem = ChatHubBuilder.Build(root) };
         var chat = UiKit.Button(root, TextLookup.Current.Get("Chat"), new Vector2(160, 80));
         chat.GameObject.Name = "Chat button";
         // Below the lower-right seat box, clear of the board.

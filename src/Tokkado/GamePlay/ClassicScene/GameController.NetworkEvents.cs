@@ -1,7 +1,6 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.InMatchSocial;
 using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
@@ -129,7 +128,7 @@ public sealed partial class GameController
                 continue;
             }
 
-            InGameGiftManager.Instance.MakeGift((int?)entry["GiftItemId"] ?? 0, from, to);
+            social.Gifts?.MakeGift((int?)entry["GiftItemId"] ?? 0, from, to);
             if (sender == localUserId)
             {
                 total += (long?)entry["GiftCost"] ?? 0;
@@ -217,7 +216,7 @@ public sealed partial class GameController
             team.SetStatus(string.Empty);
             board.SetTeamActive(seat, false);
         }));
-        InGameGiftManager.Instance.OnPlayerLeft(seat);
+        social.Gifts?.OnPlayerLeft(seat);
     }
 
     private void OnSync(GameSync? snapshot)
@@ -238,7 +237,7 @@ public sealed partial class GameController
         shouldBeConnectedState = true;
         if (snapshot.PlayersInGameGifts is { Count: > 0 } gifts)
         {
-            InGameGiftManager.Instance.Sync(gifts);
+            social.Gifts?.Sync(gifts);
         }
     }
 

@@ -1,4 +1,5 @@
 using Tokkado.Engine.Diagnostics;
+using Tokkado.InMatchSocial;
 using Tokkado.Network.Models;
 
 namespace Tokkado.GamePlay.ClassicScene;
@@ -70,7 +71,7 @@ public sealed partial class GameController
                 }
             },
             TextChatOpen, social.ChatSystem?.IsPresetChatsOpen ?? false, PlayerProfileViewRequest.NoClan,
-            PlayerProfileViewRequest.InMatchDepth, RoomId, reportContext));
+            PlayerProfileViewRequest.InMatchDepth, RoomId, social.ReportContext));
     }
 
     public void ClosePlayerCard()

@@ -2,7 +2,6 @@ using System.Collections;
 using Newtonsoft.Json;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Routines;
-using Tokkado.InMatchSocial;
 using Tokkado.Network;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
@@ -56,7 +55,7 @@ public sealed partial class GameController
         Log.Info("Sync <><><><> " + JsonConvert.SerializeObject(recover.Sync));
         if (recover.Sync?.PlayersInGameGifts is { Count: > 0 } gifts)
         {
-            InGameGiftManager.Instance.Sync(gifts);
+            social.Gifts?.Sync(gifts);
         }
 
         Overlay?.SetLoading(false);

@@ -19,14 +19,11 @@ public sealed partial class GameController
 {
     private bool isVOIPSetuped;
 
-    /// <summary>The social services of this scene; a missing one leaves its feature out.</summary>
-    public ClassicSocialServices social { get; set; } = new();
-
-    /// <summary>The report context of the current room; none before the match starts.</summary>
-    public InGameReportContext? reportContext { get; private set; }
-
     /// <summary>The profile view this scene opened and that is still open.</summary>
     public object? openProfileView { get; private set; }
+
+    /// <summary>The board's social services; a missing one leaves its feature out.</summary>
+    private MatchSocialServices social => board.social;
 
     private bool IsOnlineTable => sceneSetup is { isOffline: false };
 
@@ -154,7 +151,7 @@ public sealed partial class GameController
         int[] seats = setup.isOffline ? [] : [.. setup.teams.OfType<GamePlayUserProfile>().Select(p => p.teamIndex)];
         try
         {
-            InGameGiftManager.Instance.Setup(setup.localTeamIndex, seats,
+            social.Gifts?.Setup(setup.localTeamIndex, seats,
                 request => NetworkHandler.instance?.HandleSendGiftRequest(JObject.FromObject(request)),
                 setup.networkMatch?.match?.GiftActive ?? false);
             social.GiftPanel?.Setup(team => setup.teams.ElementAtOrDefault(team)?.userId ?? string.Empty);
@@ -199,12 +196,12 @@ public sealed partial class GameController
     {
         var network = sceneSetup?.networkMatch;
         var tableId = network?.match?.id ?? sceneSetup?.match.id ?? 0;
-        if (reportContext is { } existing && existing.RoomId == network?.roomId && existing.MatchId == tableId)
+        if (social.ReportContext is { } existing && existing.RoomId == network?.roomId && existing.MatchId == tableId)
         {
             return;
         }
 
-        reportContext = new InGameReportContext(network?.roomId, tableId, TextChatOpen, social.ChatSystem);
+        social.ReportContext = new InGameReportContext(network?.roomId, tableId, TextChatOpen, social.ChatSystem);
     }
 
     private async Task ConnectVoiceAsync(InMatchSocial.Voice.IVoiceChat voice, string userId, string host, int port, string[] data)

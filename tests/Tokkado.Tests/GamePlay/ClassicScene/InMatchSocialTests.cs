@@ -20,15 +20,11 @@ public sealed class InMatchSocialTests : IDisposable
 
     private GameController Controller => match.Controller;
 
-    private ClassicChatHub Chat => (ClassicChatHub)Controller.social.ChatSystem!;
+    private ClassicChatHub Chat => (ClassicChatHub)Controller.board.social.ChatSystem!;
 
-    private GameObject Shadow => Controller.social.BackShadow!;
+    private GameObject Shadow => Controller.board.social.BackShadow!;
 
-    public void Dispose()
-    {
-        InGameGiftManager.ResetForTests();
-        match.Dispose();
-    }
+    public void Dispose() => match.Dispose();
 
     [Fact]
     public void A_preset_chat_goes_to_the_room_and_shows_in_the_own_balloon_and_an_unknown_package_is_still_sent()
@@ -139,8 +135,11 @@ public sealed class InMatchSocialTests : IDisposable
         fakes.GiftSend!(new RequestGiftDto { SenderId = "user0", GiftItemId = 4, SendType = 1, ReceiverId = "user2" });
         Assert.Equal("""Gift {"SenderId":"user0","GiftItemId":4,"SendType":1,"ReceiverId":"user2"}""", hub.Sent.Single());
 
-        InGameGiftManager.Instance = new FailingGifts();
-        match.Host.Invoke(Controller.SetupGiftSystem);
+        match.Host.Invoke(() =>
+        {
+            Controller.board.social.Gifts = new FailingGifts();
+            Controller.SetupGiftSystem();
+        });
         Assert.Contains("Failed to setup gift system: no gift art", match.LogText, StringComparison.Ordinal);
         Assert.EndsWith("Setup Gift System", match.LogText.TrimEnd(), StringComparison.Ordinal);
     }
@@ -168,16 +167,16 @@ public sealed class InMatchSocialTests : IDisposable
     {
         Start(new Match { id = 0, textChatOpen = true });
         match.Host.Invoke(Controller.InitializeReportContext);
-        var first = Controller.reportContext!;
+        var first = Controller.board.social.ReportContext!;
         Assert.Equal(("room-9", 0, true), (first.RoomId, first.MatchId, first.IsFreeChat));
         Assert.Same(Chat, first.ChatSystem);
 
         match.Host.Invoke(Controller.InitializeReportContext);
-        Assert.Same(first, Controller.reportContext);
+        Assert.Same(first, Controller.board.social.ReportContext);
 
         GameController.sceneSetup!.networkMatch!.roomId = "room-10";
         match.Host.Invoke(Controller.InitializeReportContext);
-        Assert.Equal("room-10", Controller.reportContext!.RoomId);
+        Assert.Equal("room-10", Controller.board.social.ReportContext!.RoomId);
     }
 
     [Fact]
@@ -264,9 +263,9 @@ public sealed class InMatchSocialTests : IDisposable
     public void The_start_prepares_the_report_context_gifting_and_the_history_and_the_end_closes_chats_card_and_profile_view()
     {
         Start(new Match { id = 0, textChatOpen = true, GiftActive = true }, started: false);
-        Assert.Null(Controller.reportContext);
+        Assert.Null(Controller.board.social.ReportContext);
         StartGame();
-        Assert.Equal("room-9", Controller.reportContext!.RoomId);
+        Assert.Equal("room-9", Controller.board.social.ReportContext!.RoomId);
         match.StepUntil(() => fakes.Calls.Contains("gift panel"));
         Assert.Equal(["gifts 0 [0,1,2,3] True", "gift panel"], fakes.Calls);
 
@@ -320,9 +319,9 @@ public sealed class InMatchSocialTests : IDisposable
 
     private void Attach() => match.Host.Invoke(() =>
     {
-        var social = Controller.social;
+        var social = Controller.board.social;
         social.ChatPresets = fakes;
-        InGameGiftManager.Instance = fakes;
+        social.Gifts = fakes;
         social.GiftPanel = fakes;
         social.Voice = fakes;
         social.VoiceInput = fakes;

@@ -8,10 +8,8 @@ namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>A client that dies mid-match and resumes it from the saved start and the room's recovery answer.</summary>
 [Collection(GameStaticsCollection.Name)]
-public sealed class OnlineResumeTests(FakeBackendFixture fixture) : IDisposable
+public sealed class OnlineResumeTests(FakeBackendFixture fixture)
 {
-    public void Dispose() => InGameGiftManager.ResetForTests();
-
     [Fact]
     public async Task A_restarted_client_rebuilds_the_board_from_the_recovery_answer_with_the_left_seat_gone_from_the_first_frame_and_plays_it_out()
     {
@@ -30,12 +28,17 @@ public sealed class OnlineResumeTests(FakeBackendFixture fixture) : IDisposable
         Assert.True(StartMatchSavedData.Exists);
 
         var gifts = new SocialFakes();
-        InGameGiftManager.Instance = gifts;
         var answer = new CheckRecoveryRoomRespond { RoomId = online.Room.RoomId, Address = online.Rooms.RoomUrl };
         online.World.Host.Invoke(() => GameController.StartRecoveredGame(answer, StartMatchSavedData.Load()!));
         var leftSeatShown = false;
         Assert.True(online.StepUntil(() =>
         {
+            // The resumed scene's own services, handed over in its first frame, before its room connects.
+            if (GameController.Instance is { } scene && scene.board.social.Gifts is null)
+            {
+                scene.board.social.Gifts = gifts;
+            }
+
             if (GameController.Instance is { gameStartReceived: true } c)
             {
                 leftSeatShown |= c.board.teams[3].isInGame;
@@ -48,8 +51,10 @@ public sealed class OnlineResumeTests(FakeBackendFixture fixture) : IDisposable
         Assert.NotSame(first, second);
         Assert.False(leftSeatShown, "The seat that left showed on the resumed board.");
         Assert.True(second._isGameRecovered);
-        // The resumed scene has the room's report context and gifting between the seats again.
-        Assert.Equal(online.Room.RoomId, second.reportContext!.RoomId);
+        // The resumed scene has social services of its own, with the room's report context and gifting between the
+        // seats again.
+        Assert.NotSame(first.board.social, second.board.social);
+        Assert.Equal(online.Room.RoomId, second.board.social.ReportContext!.RoomId);
         Assert.Contains(gifts.Calls, c => c.StartsWith("gifts 0 [0,1,2", StringComparison.Ordinal));
         // The replayed start keeps the saved start of the first one.
         Assert.Equal(saved.MatchStartTime, StartMatchSavedData.Load()!.MatchStartTime);

@@ -1,4 +1,4 @@
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.InMatchSocial;
 
 /// <summary>The player profile view shown as an in-match card.</summary>
 public interface IPlayerProfileViews

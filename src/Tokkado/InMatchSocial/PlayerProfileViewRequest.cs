@@ -1,6 +1,6 @@
 using Tokkado.InMatchSocial.Reporting;
 
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.InMatchSocial;
 
 /// <summary>How the profile view opens over a match.</summary>
 public sealed record PlayerProfileViewRequest(

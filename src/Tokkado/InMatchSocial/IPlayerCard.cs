@@ -1,6 +1,6 @@
 using Tokkado.Network.Models;
 
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.InMatchSocial;
 
 /// <summary>The in-match card of another participant.</summary>
 public interface IPlayerCard
