@@ -201,7 +201,6 @@ public static class GameBootstrap
         Castemar.ResetForTests();
         SupportManager.ResetForTests();
         ShopInstaller.ResetForTests();
-        CoinCollector.ResetForTests();
         ShopManager.ResetForTests();
         ProfileManager.ResetForTests();
         ProvinceContainer.ResetForTests();
