@@ -127,6 +127,8 @@ public static class GameBootstrap
         ClientServices.ResetForTests();
         NetworkHandler.ResetForTests();
         UserProfile.ResetForTests();
+        ProfileManager.ResetForTests();
+        ProvinceContainer.ResetForTests();
         Catalog.ResetForTests();
         ModelServices.ResetForTests();
         SmallSettings.ResetForTests();
@@ -198,8 +200,6 @@ public static class GameBootstrap
         ShopInstaller.ResetForTests();
         CoinCollector.ResetForTests();
         ShopManager.ResetForTests();
-        ProfileManager.ResetForTests();
-        ProvinceContainer.ResetForTests();
         ZuvevoVeziManager.ResetForTests();
         SocialLayer.ZuvevoVeziManager.ResetForTests();
         RichTextMobileKeyboard.ResetForTests();
