@@ -198,7 +198,6 @@ public static class GameBootstrap
         Castemar.ResetForTests();
         SupportManager.ResetForTests();
         ShopInstaller.ResetForTests();
-        CoinCollector.ResetForTests();
         ShopManager.ResetForTests();
         ZuvevoVeziManager.ResetForTests();
         SocialLayer.ZuvevoVeziManager.ResetForTests();
