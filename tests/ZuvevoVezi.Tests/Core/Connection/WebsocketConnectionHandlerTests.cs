@@ -219,6 +219,21 @@ public sealed class WebsocketConnectionHandlerTests : IAsyncLifetime
         Assert.All(["answer-secret", "request-secret", "push-secret", "token-1", world.Gateway.ApiKey], s => Assert.DoesNotContain(s, text, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_tick_with_the_connection_open_and_nothing_queued_allocates_nothing()
+    {
+        world.Connect();
+        world.Handler.Tick();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            world.Handler.Tick();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(null, "a", 1, 1, 1, "dataSerialization")]
     [InlineData("", "a", 1, 1, 1, "address")]
