@@ -198,7 +198,10 @@ public sealed class WebsocketConnectionHandlerTests : IAsyncLifetime
         world.Connect();
         var pending = world.Begin(() => world.Handler.SendRequest<ConnectionInitProbe>(null, "Slow"));
 
+        // The time-out runs on scaled frame time: a faster clock reaches it in a few frames even on a loaded machine.
+        world.Host.Time.TimeScale = 30;
         var result = world.Host.RunUntilDone(pending);
+        world.Host.Time.TimeScale = 1;
         await world.Gateway.SendAll(FakeSocialGateway.Envelope("0", "Slow", "{\"Result\":true}", null));
         world.RunUntil(() => world.Log.Lines.Any(l => l.Message == "[Zuvevo Vezi] Received unmatched WebSocket response. RequestId: 0"));
 
