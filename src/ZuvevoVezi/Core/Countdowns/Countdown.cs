@@ -14,11 +14,7 @@ public sealed class Countdown
     public Countdown(DateTime expiresAt, TimeSpan tickInterval, TimeProvider? clock = null)
     {
         this.clock = clock ?? TimeProvider.System;
-        expiresAtUtc = expiresAt.Kind switch
-        {
-            DateTimeKind.Local => TimeZoneInfo.ConvertTimeToUtc(expiresAt, this.clock.LocalTimeZone),
-            _ => DateTime.SpecifyKind(expiresAt, DateTimeKind.Utc),
-        };
+        expiresAtUtc = expiresAt.Kind == DateTimeKind.Local ? expiresAt.ToUniversalTime() : DateTime.SpecifyKind(expiresAt, DateTimeKind.Utc);
         TickInterval = tickInterval;
         lastTickUtc = Now;
         Remaining = Left(lastTickUtc);
