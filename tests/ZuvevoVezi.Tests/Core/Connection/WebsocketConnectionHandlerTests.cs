@@ -198,7 +198,10 @@ public sealed class WebsocketConnectionHandlerTests : IAsyncLifetime
         world.Connect();
         var pending = world.Begin(() => world.Handler.SendRequest<ConnectionInitProbe>(null, "Slow"));
 
+        // The time-out runs on scaled frame time: a faster clock reaches it in a few frames even on a loaded machine.
+        world.Host.Time.TimeScale = 30;
         var result = world.Host.RunUntilDone(pending);
+        world.Host.Time.TimeScale = 1;
         await world.Gateway.SendAll(FakeSocialGateway.Envelope("0", "Slow", "{\"Result\":true}", null));
         world.RunUntil(() => world.Log.Lines.Any(l => l.Message == "[Zuvevo Vezi] Received unmatched WebSocket response. RequestId: 0"));
 
@@ -217,6 +220,21 @@ public sealed class WebsocketConnectionHandlerTests : IAsyncLifetime
         var text = world.Log.Text;
         Assert.Contains("WebSocket message sent: Probe 0", text, StringComparison.Ordinal);
         Assert.All(["answer-secret", "request-secret", "push-secret", "token-1", world.Gateway.ApiKey], s => Assert.DoesNotContain(s, text, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_tick_with_the_connection_open_and_nothing_queued_allocates_nothing()
+    {
+        world.Connect();
+        world.Handler.Tick();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            world.Handler.Tick();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Theory]
