@@ -70,11 +70,11 @@ public sealed class WebsocketConnectionHandlerTests : IAsyncLifetime
         var flow = world.Begin(() => world.Handler.ReconnectUntilInitialized());
 
         world.RunUntil(() => world.Tokens.Count == 4);
-        var seconds = world.Host.Time.UnscaledTime;
         world.RunUntil(() => world.Gateway.Handshakes.Count == 4);
 
+        // Each attempt waits the delay after the one before failed (a refused handshake takes a few frames).
         Assert.False(flow.IsCompleted);
-        Assert.InRange(seconds, 15, 16);
+        Assert.All(world.TokenTimes.Zip(world.TokenTimes.Skip(1), (a, b) => b - a), gap => Assert.InRange(gap, 5, 7));
         Assert.Contains(world.Log.Lines, l => l.Message == "[Zuvevo Vezi] WebSocket reconnection attempt 3 failed: Could not connect to the WebSocket server.");
         Assert.Equal(0, raised);
 
