@@ -7,7 +7,7 @@ using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 
-namespace Tokkado.Engine.VisualTests;
+namespace Tokkado.GameShowcase;
 
 /// <summary>The menu showcase's main page.</summary>
 internal sealed class MenuShowcasePage : PageView;

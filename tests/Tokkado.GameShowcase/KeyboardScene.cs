@@ -7,7 +7,7 @@ using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 
-namespace Tokkado.Engine.VisualTests;
+namespace Tokkado.GameShowcase;
 
 /// <summary>A chat button on a portrait screen that reads a line through the in-window keyboard. Marks the button
 /// ("chat") for the widget probe, and the keyboard's field and panel ("field", "panel") each time it opens; keeps the

@@ -5,7 +5,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc;
 
-namespace Tokkado.Engine.VisualTests;
+namespace Tokkado.GameShowcase;
 
 /// <summary>The showcase's sound: the game's audio start-up with its menu music, and the click sound on every button
 /// of each scene that loads.</summary>

@@ -8,7 +8,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
 
-namespace Tokkado.Engine.VisualTests;
+namespace Tokkado.GameShowcase;
 
 /// <summary>Drives the showcase's dice through their presenters: the in-game dice roll and land on each face in
 /// turn, the card dice run their show loop; after the last roll the card dice are rested and every shown face is

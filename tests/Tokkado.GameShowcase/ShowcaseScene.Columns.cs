@@ -12,7 +12,7 @@ using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 
-namespace Tokkado.Engine.VisualTests;
+namespace Tokkado.GameShowcase;
 
 /// <summary>The three columns and the dialog.</summary>
 internal static partial class ShowcaseScene

@@ -3,9 +3,9 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.Profile.NewProfile.Province;
-using static Tokkado.Engine.VisualTests.MenuShowcaseScene;
+using static Tokkado.GameShowcase.MenuShowcaseScene;
 
-namespace Tokkado.Engine.VisualTests;
+namespace Tokkado.GameShowcase;
 
 /// <summary>Reports the province scene after each frame: marks "page-choose" and "page-locked" then prints
 /// "PROVINCES READY"; keeps the states "stack" ("N a,b" when the stack comes to rest), "list" ("N a|b|…", the

@@ -9,9 +9,9 @@ using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Profile.NewProfile.Province;
-using static Tokkado.Engine.VisualTests.MenuShowcaseWidgets;
+using static Tokkado.GameShowcase.MenuShowcaseWidgets;
 
-namespace Tokkado.Engine.VisualTests;
+namespace Tokkado.GameShowcase;
 
 /// <summary>A menu page whose two buttons open the province selector: "Choose" for a player without a province
 /// whose change is allowed, "Locked" for a player of Fars whose next change is five hours away; the page shows the

@@ -10,7 +10,7 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc.Art;
 
-namespace Tokkado.Engine.VisualTests;
+namespace Tokkado.GameShowcase;
 
 /// <summary>The header's animation strip: a timer that runs down, an animator-driven die, pieces hopping on their
 /// cells, a skeletal crown, and sparkles on the coin counter.</summary>

@@ -14,7 +14,7 @@ using Tokkado.Misc.ToastSystem;
 using Tokkado.Misc.Transitions;
 using Tokkado.Misc.Widgets;
 
-namespace Tokkado.Engine.VisualTests;
+namespace Tokkado.GameShowcase;
 
 /// <summary>The shared widgets on one screen: a toast burst, a slide-in transition, a searchable dropdown, a
 /// curved label and a greyed and a bloomed button; mirrored as a whole in Persian.</summary>
@@ -134,7 +134,7 @@ internal static class WidgetsScene
             var glint = Ui.Object("Glint", Transform, Vector2.Zero, new Vector2(70, 140));
             glint.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f);
             var image = glint.Add<Image>();
-            image.Color = new Mathematics.Color(1f, 1f, 1f, 0.85f);
+            image.Color = new Engine.Mathematics.Color(1f, 1f, 1f, 0.85f);
             image.RaycastTarget = false;
             glint.Add<Bloomer>().bloom(GameObject, 1.0f, destroyAfter: true);
         }

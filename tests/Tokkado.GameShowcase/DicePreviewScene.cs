@@ -11,7 +11,7 @@ using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models.Shop;
 
-namespace Tokkado.Engine.VisualTests;
+namespace Tokkado.GameShowcase;
 
 /// <summary>The die preview: a plain menu page with a "Preview die" button that opens the die preview popup in
 /// front of it, for people to try and for the window test.</summary>

@@ -2,7 +2,7 @@ using Tokkado.Engine.Core;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.GamePlay.EndOfMatch;
 
-namespace Tokkado.Engine.VisualTests;
+namespace Tokkado.GameShowcase;
 
 /// <summary>Reports the end dialog's progress, on the console and as the widget probe's states: "DIALOG OPEN WINNER
 /// name" ("dialog"), then "ANIMATIONS DONE intro n" ("dialog.animations") once the intro and the win animation have

@@ -5,7 +5,7 @@ using Tokkado.Engine.UI;
 using Tokkado.Misc.RightToLeft;
 using Tokkado.Testing.Scenes;
 
-namespace Tokkado.Engine.VisualTests;
+namespace Tokkado.GameShowcase;
 
 /// <summary>A recycled list of 10,000 rows of three kinds and mixed heights, scrolled with the wheel, a drag or the
 /// keyboard (the list has the keyboard from the start). For the widget probe it marks the viewport ("list") and

@@ -10,9 +10,9 @@ using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;
 using Tokkado.OnlinePlay;
-using static Tokkado.Engine.VisualTests.MenuShowcaseWidgets;
+using static Tokkado.GameShowcase.MenuShowcaseWidgets;
 
-namespace Tokkado.Engine.VisualTests;
+namespace Tokkado.GameShowcase;
 
 /// <summary>A menu page whose two buttons open the offline-play panel and the settings popup on the view stack,
 /// for a player of the home region (the language list offers English and Persian).</summary>

@@ -6,7 +6,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
 
-namespace Tokkado.Engine.VisualTests;
+namespace Tokkado.GameShowcase;
 
 /// <summary>A screen filled red, then frames with nothing to draw at all, then a small blue square alone: what the
 /// window shows last must hold no red. Writes "EMPTY n" with the commands of a blank frame's draw list, then

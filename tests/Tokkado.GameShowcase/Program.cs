@@ -4,7 +4,7 @@ using Tokkado.Engine.Capture;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Raylib.Audio;
 using Tokkado.Engine.Raylib.Platform;
-using Tokkado.Engine.VisualTests;
+using Tokkado.GameShowcase;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Startup;
 

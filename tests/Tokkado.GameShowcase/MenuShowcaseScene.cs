@@ -12,9 +12,9 @@ using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
-using static Tokkado.Engine.VisualTests.MenuShowcaseWidgets;
+using static Tokkado.GameShowcase.MenuShowcaseWidgets;
 
-namespace Tokkado.Engine.VisualTests;
+namespace Tokkado.GameShowcase;
 
 /// <summary>A small menu on the view stack: a main page with a Shop and a Friends panel and a gift popup whose
 /// Open button asks with a Yes/No dialog; back (Escape) on the bare main page asks to close the game.</summary>

@@ -6,9 +6,9 @@ using Tokkado.GamePlay.ClassicScene;
 using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.MenuShell.Settings;
 using Tokkado.OnlinePlay;
-using static Tokkado.Engine.VisualTests.MenuShowcaseScene;
+using static Tokkado.GameShowcase.MenuShowcaseScene;
 
-namespace Tokkado.Engine.VisualTests;
+namespace Tokkado.GameShowcase;
 
 /// <summary>Reports the menu views scene after each frame: marks "main-offline" and "main-settings" for the widget
 /// probe then prints "VIEWS READY"; marks the top view's buttons when the stack comes to rest and the entries of the

@@ -3,7 +3,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.GamePlay.ClassicScene;
 
-namespace Tokkado.Engine.VisualTests;
+namespace Tokkado.GameShowcase;
 
 /// <summary>Once every seat's die is loaded, marks the classic match's parts for the widget probe, then prints
 /// "READY": "base.S" for each base, "cell.R" for each ring cell, "home.S.K" for each home cell, "token.S.K" for each

@@ -1,6 +1,6 @@
 using Tokkado.GamePlay.ClassicScene;
 
-namespace Tokkado.Engine.VisualTests;
+namespace Tokkado.GameShowcase;
 
 /// <summary>Reports an offline match as it runs: "OFFLINE READY" once the doors are open and the dice loaded,
 /// "MOVED s k" when a piece comes to rest somewhere new, "CAPTURED s k" when a piece out on the board is sent back to

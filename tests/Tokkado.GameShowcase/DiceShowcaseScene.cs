@@ -12,7 +12,7 @@ using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 
-namespace Tokkado.Engine.VisualTests;
+namespace Tokkado.GameShowcase;
 
 /// <summary>The dice showcase: a die of every style rolling over a 2D board, one showing off in a player card each,
 /// and one rolling beside the title, all driven through their presenters.</summary>

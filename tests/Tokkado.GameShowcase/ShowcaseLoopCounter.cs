@@ -1,7 +1,7 @@
 using Tokkado.DiceSystem;
 using Tokkado.DiceSystem.DiceComponents;
 
-namespace Tokkado.Engine.VisualTests;
+namespace Tokkado.GameShowcase;
 
 /// <summary>Counts the times a die's show loop settled: each settle plays the face's effects, whose roll end is
 /// effects-only.</summary>

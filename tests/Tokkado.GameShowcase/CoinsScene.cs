@@ -13,7 +13,7 @@ using Tokkado.Network.Models;
 using Tokkado.Shop;
 using Tokkado.Shop.CoinCollector;
 
-namespace Tokkado.Engine.VisualTests;
+namespace Tokkado.GameShowcase;
 
 /// <summary>The economy page: pieces of several catalogue looks, pictures of the resource table, a coin counter with
 /// the coin fly aimed at it, and buttons that win and spend coins through the profile.</summary>

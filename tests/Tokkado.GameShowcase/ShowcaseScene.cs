@@ -12,7 +12,7 @@ using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 
-namespace Tokkado.Engine.VisualTests;
+namespace Tokkado.GameShowcase;
 
 /// <summary>Builds the showcase: controls on the left, texts and art in the middle, a long list on the right,
 /// and a dialog.</summary>

@@ -7,7 +7,7 @@ using Tokkado.Engine.Sprites;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 
-namespace Tokkado.Engine.VisualTests;
+namespace Tokkado.GameShowcase;
 
 /// <summary>The 2D board under the dice: a nine-by-nine grid of cells with four coloured homes and their pieces.</summary>
 internal static partial class DiceShowcaseScene
