@@ -132,6 +132,8 @@ public static class GameBootstrap
         ClientServices.ResetForTests();
         NetworkHandler.ResetForTests();
         UserProfile.ResetForTests();
+        ProfileManager.ResetForTests();
+        ProvinceContainer.ResetForTests();
         Catalog.ResetForTests();
         ModelServices.ResetForTests();
         SmallSettings.ResetForTests();
@@ -202,8 +204,6 @@ public static class GameBootstrap
         SupportManager.ResetForTests();
         ShopInstaller.ResetForTests();
         ShopManager.ResetForTests();
-        ProfileManager.ResetForTests();
-        ProvinceContainer.ResetForTests();
         ZuvevoVeziManager.ResetForTests();
         SocialLayer.ZuvevoVeziManager.ResetForTests();
         RichTextMobileKeyboard.ResetForTests();

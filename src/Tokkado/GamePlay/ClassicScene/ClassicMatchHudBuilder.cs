@@ -27,9 +27,9 @@ public static class ClassicMatchHudBuilder
         ArgumentNullException.ThrowIfNull(board);
         var art = ArtLibrary.Shared;
         var pieces = board.teams[0].pieces[0].Transform.Parent!.GameObject.RectTransform;
-        controller.cellHighlighterTemplate = Highlighter(board.boardNode);
+        controller.Effects.cellHighlighterTemplate = Highlighter(board.boardNode);
         // The highlights glow under the pieces.
-        controller.cellHighlighterTemplate.Transform.SetSiblingIndex(pieces.SiblingIndex);
+        controller.Effects.cellHighlighterTemplate.Transform.SetSiblingIndex(pieces.SiblingIndex);
         foreach (var team in board.teams)
         {
             foreach (var piece in team.pieces)

@@ -87,6 +87,7 @@ public sealed partial class GameController : Component, ITipLine
         Doors = new ClassicDoors(this);
         StartIntro = new ClassicStartIntro(this);
         Leave = new ClassicLeaveFlow(this);
+        Effects = new ClassicBoardEffects(this);
     }
 
     public static void ResetForTests()
