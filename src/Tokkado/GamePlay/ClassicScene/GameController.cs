@@ -89,6 +89,7 @@ public sealed partial class GameController : Component, ITipLine
         Leave = new ClassicLeaveFlow(this);
         Effects = new ClassicBoardEffects(this);
         Social = new ClassicMatchSocial(this);
+        TurnClock = new ClassicTurnClock(this);
     }
 
     public static void ResetForTests()
