@@ -90,6 +90,7 @@ public sealed partial class GameController : Component, ITipLine
         Effects = new ClassicBoardEffects(this);
         Social = new ClassicMatchSocial(this);
         TurnClock = new ClassicTurnClock(this);
+        EventModes = new ClassicEventModes(this);
     }
 
     public static void ResetForTests()
