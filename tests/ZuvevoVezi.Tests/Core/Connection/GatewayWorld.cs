@@ -12,6 +12,7 @@ namespace ZuvevoVezi.Tests.Core.Connection;
 internal sealed class GatewayWorld : IAsyncDisposable
 {
     private readonly List<string> tokens = [];
+    private readonly List<double> tokenTimes = [];
 
     private GatewayWorld(FakeSocialGateway gateway, LogCapture log)
     {
@@ -30,6 +31,9 @@ internal sealed class GatewayWorld : IAsyncDisposable
 
     /// <summary>The tokens handed out, one per attempt that opened a socket.</summary>
     public IReadOnlyList<string> Tokens => tokens;
+
+    /// <summary>The unscaled time at which each token was asked for.</summary>
+    public IReadOnlyList<double> TokenTimes => tokenTimes;
 
     /// <summary>What the services' start does after each open; nothing by default.</summary>
     public Func<Task> Start { get; set; } = () => Task.CompletedTask;
@@ -57,6 +61,7 @@ internal sealed class GatewayWorld : IAsyncDisposable
         {
             var token = "token-" + (tokens.Count + 1);
             tokens.Add(token);
+            tokenTimes.Add(Host.Time.UnscaledTime);
             return Task.FromResult(token);
         }, () => Start(), requestTimeoutSeconds, retryDelaySeconds, failureThreshold, Host);
 

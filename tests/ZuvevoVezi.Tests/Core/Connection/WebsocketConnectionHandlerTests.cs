@@ -70,11 +70,11 @@ public sealed class WebsocketConnectionHandlerTests : IAsyncLifetime
         var flow = world.Begin(() => world.Handler.ReconnectUntilInitialized());
 
         world.RunUntil(() => world.Tokens.Count == 4);
-        var seconds = world.Host.Time.UnscaledTime;
         world.RunUntil(() => world.Gateway.Handshakes.Count == 4);
 
+        // Each attempt waits the delay after the one before failed (a refused handshake takes a few frames).
         Assert.False(flow.IsCompleted);
-        Assert.InRange(seconds, 15, 16);
+        Assert.All(world.TokenTimes.Zip(world.TokenTimes.Skip(1), (a, b) => b - a), gap => Assert.InRange(gap, 5, 7));
         Assert.Contains(world.Log.Lines, l => l.Message == "[Zuvevo Vezi] WebSocket reconnection attempt 3 failed: Could not connect to the WebSocket server.");
         Assert.Equal(0, raised);
 
@@ -198,7 +198,10 @@ public sealed class WebsocketConnectionHandlerTests : IAsyncLifetime
         world.Connect();
         var pending = world.Begin(() => world.Handler.SendRequest<ConnectionInitProbe>(null, "Slow"));
 
+        // The time-out runs on scaled frame time: a faster clock reaches it in a few frames even on a loaded machine.
+        world.Host.Time.TimeScale = 30;
         var result = world.Host.RunUntilDone(pending);
+        world.Host.Time.TimeScale = 1;
         await world.Gateway.SendAll(FakeSocialGateway.Envelope("0", "Slow", "{\"Result\":true}", null));
         world.RunUntil(() => world.Log.Lines.Any(l => l.Message == "[Zuvevo Vezi] Received unmatched WebSocket response. RequestId: 0"));
 
@@ -217,6 +220,21 @@ public sealed class WebsocketConnectionHandlerTests : IAsyncLifetime
         var text = world.Log.Text;
         Assert.Contains("WebSocket message sent: Probe 0", text, StringComparison.Ordinal);
         Assert.All(["answer-secret", "request-secret", "push-secret", "token-1", world.Gateway.ApiKey], s => Assert.DoesNotContain(s, text, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_tick_with_the_connection_open_and_nothing_queued_allocates_nothing()
+    {
+        world.Connect();
+        world.Handler.Tick();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            world.Handler.Tick();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Theory]
