@@ -7,57 +7,45 @@ using Tokkado.Shop.SelectorScroll;
 namespace Tokkado.Clan;
 
 /// <summary>A clan row's piece: the special piece, or the frame with its sigil and gem.</summary>
-/// <remarks>The pictures load one after another and arrive later; a row given a new entry meanwhile keeps only the
-/// pictures of the entry it shows last (a load counter drops the older ones). Main thread only.</remarks>
-public sealed class ClanPieceImages
+/// <remarks>The pictures load one after another and arrive later. A row given a new entry meanwhile keeps only the
+/// pictures of the entry it shows last: each row counts its loads and passes a check that the load is still its
+/// latest. Main thread only.</remarks>
+public static class ClanPieceImages
 {
-    private int loads;
-
-    public Image? Shape { get; set; }
-
-    public Image? Sigil { get; set; }
-
-    public Image? Gem { get; set; }
-
-    /// <summary>Completes when the pictures of this entry are in (or were overtaken).</summary>
-    public Task Show(Component owner, int shape, int sigil, int? gem, int specialPiece)
+    /// <summary>Shows an entry's piece; the visibility at once, the pictures as they load (failures are logged).</summary>
+    public static void Show(Component owner, Image? shape, Image? sigil, Image? gem, int shapeId, int sigilId, int? gemId, int specialPiece,
+        Func<bool> isLatest)
     {
         ArgumentNullException.ThrowIfNull(owner);
-        var load = ++loads;
+        ArgumentNullException.ThrowIfNull(isLatest);
         var special = specialPiece != 0;
-        Sigil?.GameObject.SetActive(!special);
-        var gemShown = !special && gem is { } g && g != 0;
-        Gem?.GameObject.SetActive(gemShown);
-        return Load(owner, load, shape, sigil, gemShown ? gem!.Value : 0, specialPiece);
+        sigil?.GameObject.SetActive(!special);
+        var gemShown = !special && gemId is { } g && g != 0;
+        gem?.GameObject.SetActive(gemShown);
+        Load(() => isLatest() && !owner.IsDestroyed, shape, sigil, gem, shapeId, sigilId, gemShown ? gemId!.Value : 0, specialPiece).Forget("Clan piece images");
     }
 
-    private async Task Load(Component owner, int load, int shape, int sigil, int gem, int specialPiece)
+    private static async Task Load(Func<bool> current, Image? shape, Image? sigil, Image? gem, int shapeId, int sigilId, int gemId, int specialPiece)
     {
-        var shapeSprite = await (specialPiece != 0 ? PartArt.Load(PiecePartType.SpecialPiece, specialPiece) : PartArt.Load(PiecePartType.Shape, shape));
-        if (Current(owner, load))
+        var shapeSprite = await (specialPiece != 0 ? PartArt.Load(PiecePartType.SpecialPiece, specialPiece) : PartArt.Load(PiecePartType.Shape, shapeId));
+        if (current())
         {
-            Shape?.Sprite = shapeSprite;
+            shape?.Sprite = shapeSprite;
         }
 
-        var sigilSprite = await PartArt.Load(PiecePartType.Sigil, sigil);
-        if (Current(owner, load))
+        var sigilSprite = await PartArt.Load(PiecePartType.Sigil, sigilId);
+        if (current())
         {
-            Sigil?.Sprite = sigilSprite;
+            sigil?.Sprite = sigilSprite;
         }
 
-        if (gem != 0)
+        if (gemId != 0)
         {
-            var gemSprite = await PartArt.Load(PiecePartType.Gem, gem);
-            if (Current(owner, load))
+            var gemSprite = await PartArt.Load(PiecePartType.Gem, gemId);
+            if (current())
             {
-                Gem?.Sprite = gemSprite;
+                gem?.Sprite = gemSprite;
             }
         }
     }
-
-    private bool Current(Component owner, int load) => load == loads && !owner.IsDestroyed;
-
-    /// <summary>Starts showing an entry and forgets the task; failures are logged.</summary>
-    public void ShowAndForget(Component owner, int shape, int sigil, int? gem, int specialPiece) =>
-        Show(owner, shape, sigil, gem, specialPiece).Forget("Clan piece images");
 }

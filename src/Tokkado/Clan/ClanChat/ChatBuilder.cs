@@ -72,9 +72,9 @@ public static class ChatBuilder
         item.Tail = tail.GameObject;
         var piece = Ui.Object("Piece", rt, new Vector2((width / 2) - 60, 60), new Vector2(96, 96), new Vector2(0.5f, 0));
         item.PieceObject = piece.GameObject;
-        item.Piece.Shape = ClanUi.Picture(piece, "Shape", null, Vector2.Zero, new Vector2(96, 96));
-        item.Piece.Sigil = ClanUi.Picture(piece, "Sigil", null, Vector2.Zero, new Vector2(48, 48));
-        item.Piece.Gem = ClanUi.Picture(piece, "Gem", null, new Vector2(28, -28), new Vector2(34, 34));
+        item._shapeImage = ClanUi.Picture(piece, "Shape", null, Vector2.Zero, new Vector2(96, 96));
+        item._sigilImage = ClanUi.Picture(piece, "Sigil", null, Vector2.Zero, new Vector2(48, 48));
+        item._gemsImage = ClanUi.Picture(piece, "Gem", null, new Vector2(28, -28), new Vector2(34, 34));
         return item;
     }
 

@@ -42,7 +42,14 @@ public sealed class ChatItem : Component
 
     public GameObject? PieceObject { get; set; }
 
-    public ClanPieceImages Piece { get; } = new();
+    public Image? _shapeImage { get; set; }
+
+    public Image? _sigilImage { get; set; }
+
+    public Image? _gemsImage { get; set; }
+
+    /// <summary>Loads started; only the latest one's pictures are kept.</summary>
+    private int imageLoads;
 
     public ClanCommonDataHelper _helper { get; set; } = ClanCommonDataHelper.Default;
 
@@ -78,7 +85,8 @@ public sealed class ChatItem : Component
 
         if (showRight)
         {
-            Piece.ShowAndForget(this, line.Shape, line.Sigil, line.Gems, line.SpecialPiece);
+            var load = ++imageLoads;
+            ClanPieceImages.Show(this, _shapeImage, _sigilImage, _gemsImage, line.Shape, line.Sigil, line.Gems, line.SpecialPiece, () => load == imageLoads);
         }
 
         _textText?.Text = censoredText;

@@ -23,7 +23,14 @@ public sealed class RequestItem : RecycleScrollCell
 
     public Button? _rejectButton { get; set; }
 
-    public ClanPieceImages Piece { get; } = new();
+    public Image? _shapeImage { get; set; }
+
+    public Image? _sigilImage { get; set; }
+
+    public Image? _gemImage { get; set; }
+
+    /// <summary>Loads started; only the latest one's pictures are kept.</summary>
+    private int imageLoads;
 
     public ClanCommonDataHelper _helper { get; set; } = ClanCommonDataHelper.Default;
 
@@ -35,7 +42,8 @@ public sealed class RequestItem : RecycleScrollCell
         _usernameText?.Text = request.Username ?? string.Empty;
         _winsText?.Text = request.WinCount.ToString(CultureInfo.InvariantCulture);
         _backgroundColor?.Color = _helper.GetItemBackgroundColor(backgroundIndex);
-        Piece.ShowAndForget(this, request.PieceShape, request.PieceSigil, request.PieceGem, request.SpecialPiece);
+        var load = ++imageLoads;
+        ClanPieceImages.Show(this, _shapeImage, _sigilImage, _gemImage, request.PieceShape, request.PieceSigil, request.PieceGem, request.SpecialPiece, () => load == imageLoads);
         if (_acceptButton is { } accept)
         {
             Utils.SetButtonListener(accept, () => acceptAction?.Invoke(request.UserId));

@@ -34,7 +34,14 @@ public sealed class MemberItem : RecycleScrollCell
 
     public GameObject? pieceContainer { get; set; }
 
-    public ClanPieceImages Piece { get; } = new();
+    public Image? _shapeImage { get; set; }
+
+    public Image? _sigilImage { get; set; }
+
+    public Image? _gemImage { get; set; }
+
+    /// <summary>Loads started; only the latest one's pictures are kept.</summary>
+    private int imageLoads;
 
     public ClanCommonDataHelper _helper { get; set; } = ClanCommonDataHelper.Default;
 
@@ -49,7 +56,8 @@ public sealed class MemberItem : RecycleScrollCell
         pieceContainer?.SetActive(false);
         _usernameText?.Text = member.Username ?? string.Empty;
         _participationText?.Text = member.UserProfile is { } profile ? profile.WinCount.ToString(CultureInfo.InvariantCulture) : string.Empty;
-        Piece.ShowAndForget(this, member.PieceShape, member.PieceSigil, member.PieceGem, member.SpecialPiece);
+        var load = ++imageLoads;
+        ClanPieceImages.Show(this, _shapeImage, _sigilImage, _gemImage, member.PieceShape, member.PieceSigil, member.PieceGem, member.SpecialPiece, () => load == imageLoads);
         _statusImage?.Color = _helper.GetStatusColor(member.Status);
         _backgroundImage?.Color = _helper.GetClanMemberBackgroundColor(isLocalPlayer);
         var ranked = member.Role != ClanRole.Member;

@@ -49,9 +49,9 @@ public static class MyClanBuilder
         item._viewButton = button;
         var piece = Ui.Object("Piece", row, new Vector2(-(width / 2) + 70, 0), new Vector2(100, 100));
         item.pieceContainer = piece.GameObject;
-        item.Piece.Shape = ClanUi.Picture(piece, "Shape", null, Vector2.Zero, new Vector2(100, 100));
-        item.Piece.Sigil = ClanUi.Picture(piece, "Sigil", null, Vector2.Zero, new Vector2(50, 50));
-        item.Piece.Gem = ClanUi.Picture(piece, "Gem", null, new Vector2(30, -30), new Vector2(36, 36));
+        item._shapeImage = ClanUi.Picture(piece, "Shape", null, Vector2.Zero, new Vector2(100, 100));
+        item._sigilImage = ClanUi.Picture(piece, "Sigil", null, Vector2.Zero, new Vector2(50, 50));
+        item._gemImage = ClanUi.Picture(piece, "Gem", null, new Vector2(30, -30), new Vector2(36, 36));
         item._statusImage = ClanUi.Picture(row, "Status", ArtLibrary.Shared.Circle, new Vector2(-(width / 2) + 140, 34), new Vector2(28, 28));
         item._usernameText = ClanUi.Plain(row, "Member name", new Vector2(-40, 20), new Vector2(width - 500, 56), 34);
         var role = Ui.Object("Role", row, new Vector2(-40, -30), new Vector2(width - 500, 44));
