@@ -15,6 +15,8 @@ public static class SelectorScrollBuilder
     public static SelectorScroll Build(Transform parent, string name, PiecePartType kind, Vector2 size, float itemSize = 150f)
     {
         var frame = UiKit.Panel(parent, name, size, Palette.PanelDark, shadow: false).RectTransform;
+        // Built hidden, so the strip's first start sees it configured.
+        frame.GameObject.SetActive(false);
         frame.Add<RectMask2D>();
         var marker = Ui.Object("Current", frame, Vector2.Zero, new Vector2(itemSize + 16, size.Y - 8)).Add<Image>();
         marker.Sprite = ArtLibrary.Shared.Frame;
@@ -36,6 +38,7 @@ public static class SelectorScrollBuilder
         template.PriceText.RectTransform.AnchoredPosition = new Vector2(0, -(itemSize / 2) - 4);
         item.GameObject.SetActive(false);
         selector.ItemPrefab = template;
+        frame.GameObject.SetActive(true);
         return selector;
     }
 }
