@@ -71,6 +71,26 @@ public static class ClanUi
         return view;
     }
 
+    /// <summary>A piece of a clan row: the frame (or special piece) with the sigil on it and the gem at its corner.</summary>
+    public static (RectTransform Piece, Image Shape, Image Sigil, Image Gem) PieceImages(Transform parent, Vector2 position, float size, Vector2? anchor = null)
+    {
+        var piece = Ui.Object("Piece", parent, position, new Vector2(size, size), anchor);
+        return (piece,
+            Picture(piece, "Shape", null, Vector2.Zero, new Vector2(size, size)),
+            Picture(piece, "Sigil", null, Vector2.Zero, new Vector2(size / 2, size / 2)),
+            Picture(piece, "Gem", null, new Vector2(size * 0.3f, -size * 0.3f), new Vector2(size * 0.36f, size * 0.36f)));
+    }
+
+    /// <summary>A row panel that is its own button (hover and press tint its background).</summary>
+    public static (RectTransform Row, Image Background, Button Button) ClickableRow(Transform parent, string name, Vector2 size)
+    {
+        var background = UiKit.Panel(parent, name, size, Palette.Panel, shadow: false);
+        var button = background.RectTransform.Add<Button>();
+        button.TargetGraphic = background;
+        button.Colors = UiKit.ButtonColors;
+        return (background.RectTransform, background, button);
+    }
+
     /// <summary>A button placed at a position, with its object named for the probe.</summary>
     public static Button Button(Transform parent, string name, string key, Vector2 position, Vector2 size, Color? color = null)
     {

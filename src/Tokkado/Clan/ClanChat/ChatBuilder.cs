@@ -70,11 +70,9 @@ public static class ChatBuilder
         var tail = ClanUi.Picture(rt, "Tail", ArtLibrary.Shared.ChevronRight, new Vector2((bubbleWidth / 2) - 40, 30), new Vector2(40, 40), Palette.PanelLight);
         tail.RectTransform.AnchorMin = tail.RectTransform.AnchorMax = new Vector2(0.5f, 0);
         item.Tail = tail.GameObject;
-        var piece = Ui.Object("Piece", rt, new Vector2((width / 2) - 60, 60), new Vector2(96, 96), new Vector2(0.5f, 0));
-        item.PieceObject = piece.GameObject;
-        item._shapeImage = ClanUi.Picture(piece, "Shape", null, Vector2.Zero, new Vector2(96, 96));
-        item._sigilImage = ClanUi.Picture(piece, "Sigil", null, Vector2.Zero, new Vector2(48, 48));
-        item._gemsImage = ClanUi.Picture(piece, "Gem", null, new Vector2(28, -28), new Vector2(34, 34));
+        var piece = ClanUi.PieceImages(rt, new Vector2((width / 2) - 60, 60), 96, new Vector2(0.5f, 0));
+        item.PieceObject = piece.Piece.GameObject;
+        (item._shapeImage, item._sigilImage, item._gemsImage) = (piece.Shape, piece.Sigil, piece.Gem);
         return item;
     }
 

@@ -1,5 +1,4 @@
 using Tokkado.Clan.ViewModels;
-using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.InMatchSocial.Utilities;
 using Tokkado.Misc;
@@ -11,42 +10,31 @@ namespace Tokkado.Clan.ClanChat;
 /// templates alone and paints text lines or notices.</summary>
 /// <remarks>Lines are censored when drawn; each line's censored text is kept so scrolling back does not filter it
 /// again. A list handed over while hidden is shown, scrolled to the end, when the object is enabled again.</remarks>
-public sealed class ChatScrollHandler : Component, IRecycleScrollDataSource<ChatCell>
+public sealed class ChatScrollHandler : ClanScrollHandler<ChatCell>
 {
     private readonly Dictionary<ChatItemTextViewModel, string> censored = new(ReferenceEqualityComparer.Instance);
-    private bool reloadOnEnable;
-
-    public RecycleScrollDataList<ChatCell>? List { get; set; }
 
     public List<ChatItemViewModel> _data { get; private set; } = [];
 
     public void ReloadData(List<ChatItemViewModel> lines)
     {
         _data = lines ?? throw new ArgumentNullException(nameof(lines));
-        if (IsActiveAndEnabled && List is { } list)
-        {
-            reloadOnEnable = false;
-            list.ReloadData(this, 1);
-        }
-        else
-        {
-            reloadOnEnable = true;
-        }
+        Reload();
     }
 
     public void Reset()
     {
         _data = [];
         censored.Clear();
-        List?.Reset();
+        ClearCells();
     }
 
-    public int GetNumberOfCells() => _data.Count;
+    public override int GetNumberOfCells() => _data.Count;
 
-    public float GetCellViewSize(int dataIndex) =>
+    public override float GetCellViewSize(int dataIndex) =>
         _data[dataIndex] is ChatItemTextViewModel ? ChatItem.GetHeight(ShouldShowTop(dataIndex)) : ChatUpdateItem.GetHeight() + 30;
 
-    public void GetCellView(ChatCell cell, int dataIndex)
+    public override void GetCellView(ChatCell cell, int dataIndex)
     {
         ArgumentNullException.ThrowIfNull(cell);
         var line = _data[dataIndex];
@@ -96,14 +84,7 @@ public sealed class ChatScrollHandler : Component, IRecycleScrollDataSource<Chat
         return TextLookup.Current.Get(key, args);
     }
 
-    protected override void OnEnable()
-    {
-        if (reloadOnEnable && List is { } list)
-        {
-            reloadOnEnable = false;
-            list.ReloadData(this, 1);
-        }
-    }
+    protected override float ReloadPosition(RecycleScrollDataList<ChatCell> list) => 1;
 
     private string Censored(ChatItemTextViewModel line)
     {

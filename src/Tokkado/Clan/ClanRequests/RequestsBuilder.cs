@@ -27,10 +27,8 @@ public static class RequestsBuilder
         var row = background.RectTransform;
         var item = row.Add<RequestItem>();
         item._backgroundColor = background;
-        var piece = Ui.Object("Piece", row, new Vector2(-(width / 2) + 70, 0), new Vector2(100, 100));
-        item._shapeImage = ClanUi.Picture(piece, "Shape", null, Vector2.Zero, new Vector2(100, 100));
-        item._sigilImage = ClanUi.Picture(piece, "Sigil", null, Vector2.Zero, new Vector2(50, 50));
-        item._gemImage = ClanUi.Picture(piece, "Gem", null, new Vector2(30, -30), new Vector2(36, 36));
+        var piece = ClanUi.PieceImages(row, new Vector2(-(width / 2) + 70, 0), 100);
+        (item._shapeImage, item._sigilImage, item._gemImage) = (piece.Shape, piece.Sigil, piece.Gem);
         item._usernameText = ClanUi.Plain(row, "Requester", new Vector2(-90, 20), new Vector2(width - 520, 56), 34);
         item._winsText = ClanUi.Plain(row, "Wins", new Vector2(-90, -30), new Vector2(width - 520, 44), 28, color: Palette.Accent);
         item._acceptButton = ClanUi.Button(row, "Accept", "Accept", new Vector2((width / 2) - 230, 0), new Vector2(150, 90), Palette.Success);

@@ -1,17 +1,12 @@
 using Tokkado.Clan.ViewModels;
-using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.RecycleScroll;
 
 namespace Tokkado.Clan.ClanRequests;
 
 /// <summary>Feeds the join requests to the recycled list, from the top.</summary>
 /// <remarks>A list handed over while the object is hidden is only stored, and shown when it is enabled again.</remarks>
-public sealed class RequestsScrollHandler : Component, IRecycleScrollDataSource<RequestItem>
+public sealed class RequestsScrollHandler : ClanScrollHandler<RequestItem>
 {
-    private bool reloadOnEnable;
-
-    public RecycleScrollDataList<RequestItem>? List { get; set; }
-
     public List<RequestItemViewModel> _data { get; private set; } = [];
 
     public Action<string?>? _acceptAction { get; private set; }
@@ -22,35 +17,24 @@ public sealed class RequestsScrollHandler : Component, IRecycleScrollDataSource<
     {
         _data = requests ?? throw new ArgumentNullException(nameof(requests));
         (_acceptAction, _rejectAction) = (acceptAction, rejectAction);
-        reloadOnEnable = !IsActiveAndEnabled;
-        if (!reloadOnEnable)
-        {
-            List?.ReloadData(this, 0);
-        }
+        Reload();
     }
 
     public void Reset()
     {
         _data = [];
-        List?.Reset();
+        ClearCells();
     }
 
-    public int GetNumberOfCells() => _data.Count;
+    public override int GetNumberOfCells() => _data.Count;
 
-    public float GetCellViewSize(int dataIndex) => RequestItem.GetHeight();
+    public override float GetCellViewSize(int dataIndex) => RequestItem.GetHeight();
 
-    public void GetCellView(RequestItem cell, int dataIndex)
+    public override void GetCellView(RequestItem cell, int dataIndex)
     {
         ArgumentNullException.ThrowIfNull(cell);
         cell.Initialize(_data[dataIndex], dataIndex, _acceptAction, _rejectAction);
     }
 
-    protected override void OnEnable()
-    {
-        if (reloadOnEnable)
-        {
-            reloadOnEnable = false;
-            List?.ReloadData(this, 0);
-        }
-    }
+    protected override float ReloadPosition(RecycleScrollDataList<RequestItem> list) => 0;
 }

@@ -33,15 +33,10 @@ public static class SearchBuilder
     public static T Row<T>(Transform parent, float width)
         where T : SearchResultItem, new()
     {
-        var background = UiKit.Panel(parent, "Clan row", new Vector2(width, 130), Palette.Panel, shadow: false);
-        var row = background.RectTransform;
+        var (row, background, button) = ClanUi.ClickableRow(parent, "Clan row", new Vector2(width, 130));
         row.Add<Engine.UI.Layout.LayoutElement>().PreferredHeight = 130;
         var item = row.Add<T>();
-        item._backgroundImage = background;
-        var button = row.Add<Button>();
-        button.TargetGraphic = background;
-        button.Colors = UiKit.ButtonColors;
-        item._button = button;
+        (item._backgroundImage, item._button) = (background, button);
         item._clanImage = ClanUi.Picture(row, "Badge", null, new Vector2(-(width / 2) + 70, 0), new Vector2(100, 100));
         item._nameText = ClanUi.Plain(row, "Clan name", new Vector2(-60, 20), new Vector2(width - 420, 56), 34);
         item._lock = ClanUi.Picture(row, "Lock", ArtLibrary.Shared.Shield, new Vector2(-(width / 2) + 150, -30), new Vector2(36, 36), Palette.TextDim).GameObject;

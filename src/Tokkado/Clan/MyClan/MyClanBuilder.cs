@@ -39,19 +39,12 @@ public static class MyClanBuilder
 
     private static MemberItem Row(RectTransform parent, float width)
     {
-        var background = UiKit.Panel(parent, "Member", new Vector2(width, MemberItem.Height), Palette.Panel, shadow: false);
-        var row = background.RectTransform;
+        var (row, background, button) = ClanUi.ClickableRow(parent, "Member", new Vector2(width, MemberItem.Height));
         var item = row.Add<MemberItem>();
-        item._backgroundImage = background;
-        var button = row.Add<Button>();
-        button.TargetGraphic = background;
-        button.Colors = UiKit.ButtonColors;
-        item._viewButton = button;
-        var piece = Ui.Object("Piece", row, new Vector2(-(width / 2) + 70, 0), new Vector2(100, 100));
-        item.pieceContainer = piece.GameObject;
-        item._shapeImage = ClanUi.Picture(piece, "Shape", null, Vector2.Zero, new Vector2(100, 100));
-        item._sigilImage = ClanUi.Picture(piece, "Sigil", null, Vector2.Zero, new Vector2(50, 50));
-        item._gemImage = ClanUi.Picture(piece, "Gem", null, new Vector2(30, -30), new Vector2(36, 36));
+        (item._backgroundImage, item._viewButton) = (background, button);
+        var piece = ClanUi.PieceImages(row, new Vector2(-(width / 2) + 70, 0), 100);
+        item.pieceContainer = piece.Piece.GameObject;
+        (item._shapeImage, item._sigilImage, item._gemImage) = (piece.Shape, piece.Sigil, piece.Gem);
         item._statusImage = ClanUi.Picture(row, "Status", ArtLibrary.Shared.Circle, new Vector2(-(width / 2) + 140, 34), new Vector2(28, 28));
         item._usernameText = ClanUi.Plain(row, "Member name", new Vector2(-40, 20), new Vector2(width - 500, 56), 34);
         var role = Ui.Object("Role", row, new Vector2(-40, -30), new Vector2(width - 500, 44));

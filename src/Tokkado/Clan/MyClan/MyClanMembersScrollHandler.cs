@@ -1,18 +1,12 @@
 using Tokkado.Clan.ViewModels;
-using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Network.Models;
 
 namespace Tokkado.Clan.MyClan;
 
 /// <summary>Feeds the member rows to the recycled list; a redraw keeps the scroll position.</summary>
-/// <remarks>A list handed over while the object is hidden is shown when it is enabled again.</remarks>
-public sealed class MyClanMembersScrollHandler : Component, IRecycleScrollDataSource<MemberItem>
+public sealed class MyClanMembersScrollHandler : ClanScrollHandler<MemberItem>
 {
-    private bool reloadOnEnable;
-
-    public RecycleScrollDataList<MemberItem>? List { get; set; }
-
     public List<MemberItemViewModel> _data { get; private set; } = [];
 
     public Action<MemberItemViewModel, string?>? _viewAction { get; private set; }
@@ -21,40 +15,25 @@ public sealed class MyClanMembersScrollHandler : Component, IRecycleScrollDataSo
     {
         _data = members ?? throw new ArgumentNullException(nameof(members));
         _viewAction = viewAction;
-        if (IsActiveAndEnabled && List is { } list)
-        {
-            list.ReloadData(this, list.NormalizedPosition);
-            reloadOnEnable = false;
-        }
-        else
-        {
-            reloadOnEnable = true;
-        }
+        Reload();
     }
 
     public void Reset()
     {
         _data = [];
-        List?.Reset();
+        ClearCells();
     }
 
-    public int GetNumberOfCells() => _data.Count;
+    public override int GetNumberOfCells() => _data.Count;
 
-    public float GetCellViewSize(int dataIndex) => MemberItem.Height;
+    public override float GetCellViewSize(int dataIndex) => MemberItem.Height;
 
-    public void GetCellView(MemberItem cell, int dataIndex)
+    public override void GetCellView(MemberItem cell, int dataIndex)
     {
         ArgumentNullException.ThrowIfNull(cell);
         var member = _data[dataIndex];
         cell.Initialize(member, member.UserId == UserProfile.instance.userId, _viewAction);
     }
 
-    protected override void OnEnable()
-    {
-        if (reloadOnEnable && List is { } list)
-        {
-            reloadOnEnable = false;
-            list.ReloadData(this, list.NormalizedPosition);
-        }
-    }
+    protected override float ReloadPosition(RecycleScrollDataList<MemberItem> list) => list.NormalizedPosition;
 }
