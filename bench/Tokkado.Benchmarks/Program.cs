@@ -3,10 +3,11 @@ using Tokkado.Benchmarks.GamePlay;
 using Tokkado.Benchmarks.Network;
 using Tokkado.Benchmarks.UI;
 using Tokkado.Benchmarks.Window;
+using Tokkado.Benchmarks.ZuvevoVezi;
 
 // "window ..." runs the window frame benchmark, "list ..." the recycled list's frame benchmark, "match ..." the bots'
 // match allocation benchmark, "room-latency ..." the room latency benchmark, "room-server" serves the room
-// benchmarks' servers; anything else goes to BenchmarkDotNet.
+// benchmarks' servers, "social-push ..." the social gateway's push benchmark; anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "window")
 {
     return WindowFrameBenchmark.Run(args[1..]);
@@ -25,6 +26,11 @@ if (args.Length > 0 && args[0] == MatchAllocationBenchmark.Verb)
 if (args.Length > 0 && args[0] == RoomLatencyBenchmark.Verb)
 {
     return RoomLatencyBenchmark.Run(args[1..]);
+}
+
+if (args.Length > 0 && args[0] == SocialPushBenchmark.Verb)
+{
+    return SocialPushBenchmark.Run(args[1..]);
 }
 
 if (args.Length > 0 && args[0] == RoomServerProcess.Verb)

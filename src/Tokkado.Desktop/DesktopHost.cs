@@ -7,6 +7,7 @@ using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Storage;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Misc.Art;
+using Tokkado.Startup;
 
 namespace Tokkado.Desktop;
 
@@ -67,8 +68,6 @@ internal static class DesktopHost
         var monitor = backend.MonitorSize;
         var place = WindowPlacement.Load(paths.PersistentDataPath) ?? WindowPlacement.Opening(monitor.Width, monitor.Height);
         backend.Place(place.X, place.Y, place.Width, place.Height);
-        var icon = ArtLibrary.Shared.Die(5);
-        backend.SetIcon(icon.Texture, (int)icon.Rect.X, (int)icon.Rect.Y, (int)icon.Rect.Width, (int)icon.Rect.Height);
 
         var host = new EngineHost(new EngineOptions
         {
@@ -76,6 +75,12 @@ internal static class DesktopHost
             Backend = backend,
             AudioBackend = RaylibAudioBackend.OpenOrSilent(),
             Realtime = () => clock.Elapsed.TotalSeconds,
+        });
+        // The icon is drawn from the game's art, which is painted on first use: not before the loading screen.
+        GameBootstrap.AfterFirstFrame(host, () =>
+        {
+            var icon = ArtLibrary.Shared.Die(5);
+            backend.SetIcon(icon.Texture, (int)icon.Rect.X, (int)icon.Rect.Y, (int)icon.Rect.Width, (int)icon.Rect.Height);
         });
         host.App.IsDevelopmentBuild = args.Contains("--development");
         host.Time.TimeScale = DesktopCommandLine.TimeScale(args);

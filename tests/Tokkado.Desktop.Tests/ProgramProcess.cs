@@ -57,7 +57,7 @@ internal sealed class ProgramProcess : IDisposable
     /// <param name="environment">Variables to set for the program (on top of the test's own).</param>
     public static ProgramProcess StartShowcase(IReadOnlyList<string> options, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var start = StartInfo(BuiltDll("tests", "Tokkado.Engine.VisualTests"), options, environment);
+        var start = StartInfo(BuiltDll("tests", "Tokkado.GameShowcase"), options, environment);
         return new ProgramProcess(Process.Start(start)!, "The showcase");
     }
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tokkado.Engine.VisualTests;
+using Tokkado.GameShowcase;
 using Tokkado.Testing.Scenes;
 
 namespace Tokkado.Desktop.Tests;

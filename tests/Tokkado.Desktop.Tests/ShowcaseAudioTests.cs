@@ -4,7 +4,7 @@ using Tokkado.Engine.Audio;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.Engine.VisualTests;
+using Tokkado.GameShowcase;
 using Tokkado.Misc;
 using Tokkado.Startup;
 

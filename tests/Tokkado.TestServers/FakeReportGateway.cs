@@ -12,8 +12,9 @@ namespace Tokkado.TestServers;
 
 /// <summary>An in-process content report gateway on 127.0.0.1: serves one configuration, takes reports and records
 /// every request with its headers and body.</summary>
-/// <remarks>A request without the expected API key and project id gets 401. Report posts are answered from a queue
-/// of scripted replies, then with 201 and a new receipt; the receipts issued are the server's own state.</remarks>
+/// <remarks>A request without the expected API key and project id gets 401. Configuration requests and report posts
+/// are answered from their queues of scripted replies, then with <see cref="ConfigurationBody"/> and with 201 and a
+/// new receipt; the receipts issued are the server's own state.</remarks>
 public sealed class FakeReportGateway : IAsyncDisposable
 {
     public const string ConfigurationPath = "/v1/quorvel/runtime/configuration";
@@ -23,6 +24,7 @@ public sealed class FakeReportGateway : IAsyncDisposable
     private readonly object gate = new();
     private readonly List<ReceivedRequest> requests = [];
     private readonly Queue<Reply> replies = new();
+    private readonly Queue<Reply> configurationReplies = new();
     private long lastReportId;
     private TaskCompletionSource? hold;
 
@@ -86,6 +88,18 @@ public sealed class FakeReportGateway : IAsyncDisposable
         }
     }
 
+    /// <summary>The next configuration requests get these replies, in order.</summary>
+    public void ReplyToConfiguration(params Reply[] scripted)
+    {
+        lock (gate)
+        {
+            foreach (var reply in scripted)
+            {
+                configurationReplies.Enqueue(reply);
+            }
+        }
+    }
+
     /// <summary>Requests wait for their answer until <see cref="ReleaseAnswers"/>.</summary>
     public void HoldAnswers()
     {
@@ -115,7 +129,8 @@ public sealed class FakeReportGateway : IAsyncDisposable
         var request = context.Request;
         using var reader = new StreamReader(request.Body);
         var received = new ReceivedRequest(request.Method, request.Path + request.QueryString.ToUriComponent(),
-            request.Headers["x-api-key"].ToString(), request.Headers["X-Project-Id"].ToString(), await reader.ReadToEndAsync());
+            request.Headers["x-api-key"].ToString(), request.Headers["X-Project-Id"].ToString(), await reader.ReadToEndAsync(),
+            request.Headers.ToDictionary(h => h.Key, h => h.Value.ToString(), StringComparer.OrdinalIgnoreCase));
         Task? held;
         lock (gate)
         {
@@ -132,7 +147,7 @@ public sealed class FakeReportGateway : IAsyncDisposable
         lock (gate)
         {
             reply = received.ApiKey != ApiKey || received.ProjectId != ProjectId ? new Reply(401, """{"code":"auth.invalid_key"}""")
-                : request.Path == ConfigurationPath && request.Method == "GET" ? new Reply(200, ConfigurationBody)
+                : request.Path == ConfigurationPath && request.Method == "GET" ? (configurationReplies.TryDequeue(out var scripted) ? scripted : new Reply(200, ConfigurationBody))
                 : request.Path == ReportsPath && request.Method == "POST" ? (replies.TryDequeue(out var next) ? next : Receipt())
                 : new Reply(404, string.Empty);
         }
@@ -154,8 +169,8 @@ public sealed class FakeReportGateway : IAsyncDisposable
         ["status"] = "received",
     }.ToString());
 
-    /// <summary>One request as the gateway saw it.</summary>
-    public sealed record ReceivedRequest(string Method, string PathAndQuery, string ApiKey, string ProjectId, string Body);
+    /// <summary>One request as the gateway saw it, with all its headers.</summary>
+    public sealed record ReceivedRequest(string Method, string PathAndQuery, string ApiKey, string ProjectId, string Body, IReadOnlyDictionary<string, string> Headers);
 
     /// <summary>A scripted answer: status, body and an optional "Retry-After" header.</summary>
     public sealed record Reply(int Status, string Body, string? RetryAfter = null);

@@ -11,6 +11,8 @@ namespace Tokkado.Benchmarks.Network;
 
 /// <summary>One socket API answer of about 2 KB from frame text to the caller's result action: envelope parse on the
 /// reading side, hand-over to the main-thread queue, lookup of the pending request and typed read of the data.</summary>
+/// <remarks>The remote settings answer is measured beside its old reading into a JSON tree, the baseline; the target
+/// is at most 8 KB from frame to result.</remarks>
 [MemoryDiagnoser]
 public class SocketApiBenchmarks
 {
@@ -61,10 +63,20 @@ public class SocketApiBenchmarks
         return received;
     }
 
-    [Benchmark(Description = "2 KB remote settings answer: parse + dispatch to a JSON object (the tree is the result)")]
+    /// <summary>The remote settings read as they were before: into a tree of JSON objects.</summary>
+    [Benchmark(Baseline = true, Description = "2 KB remote settings answer read into a JSON tree, as before")]
+    public int RemoteSettingsAsTree()
+    {
+        server.Request<JObject>(MethodType.GET_REMOTE_SETTINGS, string.Empty, r => received = r.Count, null, false, 0);
+        client.DataRecived(settingsAnswer);
+        ExecuteOnMainThread.Drain();
+        return received;
+    }
+
+    [Benchmark(Description = "2 KB remote settings answer: parse + dispatch to a read-only JSON object")]
     public int RemoteSettings()
     {
-        server.GetRemoteSetting(r => received = r.Count, null, false, 0);
+        server.GetRemoteSetting(r => received = r.GetPropertyCount(), null, false, 0);
         client.DataRecived(settingsAnswer);
         ExecuteOnMainThread.Drain();
         return received;

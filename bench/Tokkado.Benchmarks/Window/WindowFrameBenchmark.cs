@@ -7,7 +7,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Raylib.Platform;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
-using Tokkado.Engine.VisualTests;
+using Tokkado.GameShowcase;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Startup;
 using Tokkado.Testing.Scenes;

@@ -138,16 +138,19 @@ public partial class WebSocketAdapter : IDisposable
         Queue(new Outgoing(null, utf8, length));
     }
 
-    /// <summary>Ends a pending <see cref="Process"/> at once and lets the writer close the connection with "normal".</summary>
+    /// <summary>Ends a pending <see cref="Process"/> at once and lets the writer close the connection with "normal";
+    /// a <see cref="ConnectAsync"/> still under way is cancelled.</summary>
     /// <remarks>Any thread, any number of times.</remarks>
     public virtual void Dispose()
     {
         disposeTaskSource.TrySetResult();
         Queue(default);
 
-        // Without a writer nobody else releases the socket (a connect that failed or was never processed).
+        // Without a writer nobody else releases the socket (a connect under way, one that failed, or one never
+        // processed); only an abort stops a connect still under way.
         if (Volatile.Read(ref processing) == 0)
         {
+            socket?.Abort();
             socket?.Dispose();
         }
 

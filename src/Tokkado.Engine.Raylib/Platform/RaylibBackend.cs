@@ -81,6 +81,8 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
 
     public bool HasFocus => IsWindowFocused();
 
+    public bool IsMinimized => IsWindowMinimized();
+
     /// <summary>Why no window can open, or none when one can.</summary>
     /// <remarks>On Linux the window library talks X11 (on Wayland through its X11 layer), and it crashes when the
     /// display named by DISPLAY cannot be reached, so a connection is opened and closed first.</remarks>

@@ -31,7 +31,7 @@ namespace Tokkado.Engine.Core;
 /// <item>UI events: colour fades, widget states, pointer and key events (<see cref="Ui"/>);</item>
 /// <item>component update;</item>
 /// <item>frame waits and routines, then tweens;</item>
-/// <item>component late update;</item>
+/// <item>component late update, then the tweens of the late phase;</item>
 /// <item>UI layout of every root canvas;</item>
 /// <item>render: the 3D camera passes (<see cref="RenderWorld"/>), UI cameras in depth order with their sprites and
 /// camera canvases, world particles, overlay canvases last; then the backend presents;</item>
@@ -55,6 +55,7 @@ public class EngineHost : IDisposable
     private UiSystem? ui;
     private RenderWorld? renderWorld;
     private bool focused = true;
+    private bool minimized;
     private int pacedFrameRate = -1;
     private bool shutDown;
     private readonly bool ownsPaths;
@@ -212,6 +213,13 @@ public class EngineHost : IDisposable
                 SetFocus(Backend.HasFocus);
             }
 
+            // Only a change of the window's state pauses or resumes: a pause set by code stays until the window changes.
+            if (Backend.IsMinimized != minimized)
+            {
+                minimized = Backend.IsMinimized;
+                SetPaused(minimized);
+            }
+
             if (App.IsDevelopmentBuild && Input.GetKeyDown(FrameStatsOverlay.ToggleKey))
             {
                 StatsOverlay.Visible = !StatsOverlay.Visible;
@@ -233,6 +241,8 @@ public class EngineHost : IDisposable
             stats.Mark(FrameStatPhase.TweensAndRoutines);
             Loop.LateUpdate();
             stats.Mark(FrameStatPhase.Update);
+            Tweens.LateUpdate();
+            stats.Mark(FrameStatPhase.TweensAndRoutines);
             ui?.Layout();
             stats.Mark(FrameStatPhase.Layout);
             Render();

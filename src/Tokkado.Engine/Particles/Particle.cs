@@ -12,4 +12,5 @@ internal struct Particle
     public float Size;
     public float Lifetime;
     public float Age;
+    public bool InTrigger;
 }

@@ -12,6 +12,11 @@ public sealed partial class ParticleSystem
         for (var i = 0; i < ParticleCount; i++)
         {
             ref readonly var p = ref particles[i];
+            if (p.Age >= p.Lifetime)
+            {
+                continue;
+            }
+
             var life = p.Lifetime > 0f ? p.Age / p.Lifetime : 1f;
             var color = p.Color * Color.Lerp(Color.White, EndTint, life) * tint;
             if (color.A <= 0f)
@@ -20,7 +25,7 @@ public sealed partial class ParticleSystem
             }
 
             var size = p.Size * (1f + ((EndSizeMultiplier - 1f) * life));
-            list.Quad(null, null, new Rect(p.Position.X - (size / 2f), p.Position.Y - (size / 2f), size, size), Vector4.Zero, color);
+            list.Quad(Sprite?.Texture, null, new Rect(p.Position.X - (size / 2f), p.Position.Y - (size / 2f), size, size), Sprite?.Uv ?? Vector4.Zero, color);
         }
     }
 
@@ -45,6 +50,63 @@ public sealed partial class ParticleSystem
             p.Velocity += gravity;
             p.Position += p.Velocity * dt;
         }
+    }
+
+    /// <summary>Accelerates the particles within the field's range towards its point.</summary>
+    private void Pull(ParticleForceField field, Vector2 point, float dt)
+    {
+        if (dt <= 0f)
+        {
+            return;
+        }
+
+        var keep = MathF.Max(0f, 1f - (field.Drag * dt));
+        for (var i = 0; i < ParticleCount; i++)
+        {
+            ref var p = ref particles[i];
+            var toward = point - p.Position;
+            var distance = toward.Length();
+            if (distance > field.Range || distance < 1e-3f)
+            {
+                continue;
+            }
+
+            p.Velocity = (p.Velocity + (toward / distance * field.Strength * dt)) * keep;
+        }
+    }
+
+    /// <summary>Marks which particles are inside the zone and reports the ones that were not before.</summary>
+    private void ReportEntered(Vector2 centre, float radius)
+    {
+        entered.Clear();
+        var squared = radius * radius;
+        for (var i = 0; i < ParticleCount; i++)
+        {
+            ref var p = ref particles[i];
+            var inside = Vector2.DistanceSquared(p.Position, centre) <= squared;
+            if (inside && !p.InTrigger)
+            {
+                entered.Add(i);
+            }
+
+            p.InTrigger = inside;
+        }
+
+        if (entered.Count == 0)
+        {
+            return;
+        }
+
+        try
+        {
+            TriggerEntered?.Invoke(this);
+        }
+        catch (Exception e)
+        {
+            Diagnostics.Log.Exception(e, "ParticleSystem.TriggerEntered");
+        }
+
+        entered.Clear();
     }
 
     /// <summary>Emits what the rate and the bursts give between two system times, cycle by cycle.</summary>
@@ -119,6 +181,7 @@ public sealed partial class ParticleSystem
         p.Size = overrides.StartSize ?? StartSize.Pick(random);
         p.Lifetime = overrides.StartLifetime ?? StartLifetime.Pick(random);
         p.Age = 0f;
+        p.InTrigger = false;
     }
 
     private Vector2 DirectionWithin(float spreadDegrees)

@@ -7,7 +7,7 @@ using Tokkado.Engine.UI;
 
 namespace Tokkado.Engine.Particles;
 
-/// <summary>An emitter of small coloured squares: a rate over time, bursts and hand-made particles, with gravity,
+/// <summary>An emitter of small coloured squares (or pictures): a rate over time, bursts and hand-made particles, with gravity,
 /// colour and size over each particle's life.</summary>
 /// <remarks>
 /// Particles live in screen pixels (y down) and start from the screen point of the object: mapped by the canvas
@@ -28,6 +28,7 @@ public sealed partial class ParticleSystem : Component, IUpdatable
     private double rateCarry;
     private bool stopActionPending;
     private Vector2 emitter;
+    private readonly List<int> entered = [];
 
     private enum RunState
     {
@@ -92,6 +93,9 @@ public sealed partial class ParticleSystem : Component, IUpdatable
     /// <summary>Size factor a particle reaches at the end of its life.</summary>
     public float EndSizeMultiplier { get; set; } = 1f;
 
+    /// <summary>The picture each particle shows, tinted; none for plain squares.</summary>
+    public Sprite? Sprite { get; set; }
+
     public string SortingLayer { get; set; } = SortingLayers.Default;
 
     public int SortingOrder { get; set; }
@@ -108,6 +112,19 @@ public sealed partial class ParticleSystem : Component, IUpdatable
     }
 
     public int ParticleCount { get; private set; }
+
+    /// <summary>Force fields that pull this system's particles.</summary>
+    public List<ParticleForceField> ForceFields { get; } = [];
+
+    /// <summary>The zone whose entering particles <see cref="TriggerEntered"/> reports; none for no reports.</summary>
+    public ParticleTriggerZone? Trigger { get; set; }
+
+    /// <summary>Raised in the update in which particles entered <see cref="Trigger"/>; they are listed in
+    /// <see cref="EnteredParticles"/> for the handler.</summary>
+    public event Action<ParticleSystem>? TriggerEntered;
+
+    /// <summary>The indices of the particles that entered the trigger zone in the current report.</summary>
+    public IReadOnlyList<int> EnteredParticles => entered;
 
     /// <summary>Seconds since the system last started playing.</summary>
     public float Time => (float)time;
@@ -155,6 +172,21 @@ public sealed partial class ParticleSystem : Component, IUpdatable
 
     public void Clear(bool withChildren = true) => Each(withChildren, static s => s.ParticleCount = 0);
 
+    /// <summary>Sets how long a particle has left to live; 0 removes it (it is no longer drawn).</summary>
+    public void SetRemainingLifetime(int index, float seconds)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)ParticleCount, nameof(index));
+        ref var p = ref particles[index];
+        p.Lifetime = p.Age + Math.Max(seconds, 0f);
+    }
+
+    /// <summary>Where a particle is, in screen pixels.</summary>
+    public Vector2 ParticlePosition(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)ParticleCount, nameof(index));
+        return particles[index].Position;
+    }
+
     /// <summary>Emits particles now with the system's settings, whatever its state.</summary>
     public void Emit(int count)
     {
@@ -184,7 +216,19 @@ public sealed partial class ParticleSystem : Component, IUpdatable
 
         var clock = Host.Time;
         var dt = (UnscaledTime ? clock.UnscaledDeltaTime : clock.DeltaTime) * (double)SimulationSpeed;
+        for (var i = 0; i < ForceFields.Count; i++)
+        {
+            if (ForceFields[i] is { IsActiveAndEnabled: true } field)
+            {
+                Pull(field, ScreenPointOf(field.Transform.Position), (float)dt);
+            }
+        }
+
         Simulate((float)dt);
+        if (Trigger is { IsActiveAndEnabled: true } zone)
+        {
+            ReportEntered(ScreenPointOf(zone.Transform.Position), zone.Radius);
+        }
         if (state == RunState.Playing)
         {
             var from = time;
@@ -226,9 +270,11 @@ public sealed partial class ParticleSystem : Component, IUpdatable
     protected internal override void OnDisable() => Host.ParticlePass.Unregister(this);
 
     /// <summary>The object's position in screen pixels.</summary>
-    private Vector2 EmitterPoint()
+    private Vector2 EmitterPoint() => ScreenPointOf(Transform.Position);
+
+    /// <summary>A world position in screen pixels, mapped as this system's own position is.</summary>
+    private Vector2 ScreenPointOf(Vector3 position)
     {
-        var position = Transform.Position;
         var screen = new Vector2(Host.App.Screen.Width, Host.App.Screen.Height);
         if (GameObject.GetComponentInParent<Canvas>() is { } canvas)
         {

@@ -14,6 +14,8 @@ public sealed class HeadlessBackend(ScreenInfo? screen = null) : IPlatformBacken
 
     public bool HasFocus { get; set; } = true;
 
+    public bool IsMinimized { get; set; }
+
     /// <summary>Number of frames presented.</summary>
     public long PresentedFrames { get; private set; }
 

@@ -18,6 +18,9 @@ public interface IPlatformBackend : IDisposable
     /// <summary>True while the window has input focus.</summary>
     bool HasFocus { get; }
 
+    /// <summary>True while the window is minimised: the application counts as paused (in the background).</summary>
+    bool IsMinimized => false;
+
     /// <summary>Reads this frame's input events.</summary>
     void PollInput(InputState input);
 

@@ -24,6 +24,7 @@ public abstract partial class Tween
     internal Ease ease;
     internal AnimationCurve? easeCurve;
     internal bool unscaled;
+    internal TweenUpdatePhase phase;
     internal float timeScale = 1f;
     internal bool autoKill = true;
     internal bool recyclable;
@@ -201,6 +202,7 @@ public abstract partial class Tween
         loopType = LoopType.Restart;
         easeCurve = null;
         unscaled = false;
+        phase = TweenUpdatePhase.Normal;
         timeScale = 1f;
         autoKill = true;
         recyclable = false;

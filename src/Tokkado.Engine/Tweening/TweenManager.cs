@@ -8,7 +8,7 @@ namespace Tokkado.Engine.Tweening;
 
 /// <summary>The host's tweens: makes them and steps every playing one once per frame.</summary>
 /// <remarks>Stepped after the frame's routines and before late update, with the frame's scaled delta (or the
-/// unscaled one for tweens set so). Tweens made during the step first move in the next frame. A steady frame
+/// unscaled one for tweens set so); tweens set to the late phase are stepped after late update instead. Tweens made during the step first move in the next frame. A steady frame
 /// allocates nothing. Main thread only.</remarks>
 public sealed class TweenManager
 {
@@ -191,8 +191,13 @@ public sealed class TweenManager
         return false;
     }
 
-    /// <summary>Steps every top-level tween by the frame's time.</summary>
-    internal void Update()
+    /// <summary>Steps every top-level tween of the normal phase by the frame's time.</summary>
+    internal void Update() => Step(TweenUpdatePhase.Normal);
+
+    /// <summary>Steps every top-level tween of the late phase by the frame's time.</summary>
+    internal void LateUpdate() => Step(TweenUpdatePhase.Late);
+
+    private void Step(TweenUpdatePhase phase)
     {
         var scaled = time.DeltaTime * (double)TimeScale;
         var unscaled = time.UnscaledDeltaTime * (double)TimeScale;
@@ -201,7 +206,7 @@ public sealed class TweenManager
         for (var i = 0; i < count; i++)
         {
             var t = active[i];
-            if (t is null)
+            if (t is null || t.phase != phase)
             {
                 continue;
             }

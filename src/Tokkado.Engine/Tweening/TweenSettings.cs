@@ -61,6 +61,14 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>Chooses the frame phase a top-level tween is stepped in (a tween inside a sequence moves with it).</summary>
+    public static T SetUpdate<T>(this T tween, TweenUpdatePhase phase)
+        where T : Tween
+    {
+        tween.phase = phase;
+        return tween;
+    }
+
     /// <summary>Multiplies this tween's own playback speed.</summary>
     public static T SetTimeScale<T>(this T tween, float scale)
         where T : Tween

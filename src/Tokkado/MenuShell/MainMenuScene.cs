@@ -11,6 +11,7 @@ using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Notifications;
 using Tokkado.Misc.Widgets;
+using Tokkado.Shop.CoinCollector;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Tokkado.MenuShell;
@@ -58,6 +59,8 @@ public static partial class MainMenuScene
         Burger(screen);
         Tutorials(manager, page);
         BurgerBadge(screen, bar);
+        // Coins won in the menu fly into the top bar's counter, above everything built so far.
+        CoinCollectorBuilder.Build(screen, bar.coinText!);
         layout.Stack.MainMenuPage = page;
         layout.Stack.MenuTopBar = bar;
 

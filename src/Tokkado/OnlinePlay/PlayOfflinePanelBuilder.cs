@@ -67,11 +67,10 @@ public static class PlayOfflinePanelBuilder
         var remaining = UiKit.Label(bar, "", new Vector2(920, 150), 40, Palette.Text);
         remaining.RectTransform.AnchoredPosition = new Vector2(0, 110);
         remaining.GameObject.AddComponent<LabelFontRole>();
-        var play = UiKit.Button(bar, StartKey, new Vector2(620, 160), Palette.Success, 56);
+        var play = UiKit.TextButton(bar, StartKey, new Vector2(620, 160), Palette.Success, 56, FontType.Title);
         play.RectTransform.AnchoredPosition = new Vector2(0, -90);
         play.Probed("offline.start");
         var startText = play.GameObject.GetComponentInChildren<Label>()!;
-        LocalizedLabel.Attach(startText, FontType.Title, changeAlignment: false);
         var grey = play.GameObject.AddComponent<GrayoutEffect>();
         grey.target = play.TargetGraphic;
         grey.buttonToBeUninteractable = play;

@@ -1,10 +1,14 @@
 namespace Tokkado.Shop;
 
-/// <summary>What the shop tells other screens: the player equipped a die or a piece look.</summary>
-/// <remarks>Raised on the main thread.</remarks>
+/// <summary>The shop as other screens use it: it opens on a tab, and tells them the player equipped a die or a
+/// piece look.</summary>
+/// <remarks>Main thread only; the events are raised there.</remarks>
 public interface IShopManager
 {
     event Action? OnEquipDie;
 
     event Action? OnEquipPiece;
+
+    /// <summary>Opens the menu's shop panel on a tab (2 is the coin packages) without clearing the menu stack.</summary>
+    void OpenTab(int tabId);
 }

@@ -24,5 +24,7 @@ public static class ShopInstaller
         ResourceManager.ResetForTests();
         AssetManager.ResetForTests();
         AdManager.ResetForTests();
+        ShopManager.ResetForTests();
+        CoinCollector.CoinCollector.ResetForTests();
     }
 }

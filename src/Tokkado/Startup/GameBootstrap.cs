@@ -4,6 +4,7 @@ using SonethAudio;
 using Tokkado.Audio;
 using Tokkado.Clan;
 using Tokkado.DiceSystem;
+using Tokkado.Engine.Async;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
@@ -94,8 +95,8 @@ public static class GameBootstrap
         host.Scenes.SceneLoaded += (scene, _) => Log.Info("Scene loaded: " + scene.Name);
     }
 
-    /// <summary>Starts the installed game: counts the launch, loads the first scene and the overlay, and queues the audio start-up
-    /// for the first frame.</summary>
+    /// <summary>Starts the installed game: counts the launch and loads the first scene, whose loading screen is the
+    /// first frame; the audio start-up is queued for the frame after it (the loading scene starts the rest).</summary>
     public static void Start(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -103,12 +104,16 @@ public static class GameBootstrap
         SettingsPopupView.ApplyBatteryMode(host.Time, SmallSettings.isLowBatteryMode);
         StartupTiming.Install(host);
         host.Scenes.LoadScene(StartupScenes.Loading);
-        if (OverlayCanvas.instance is null)
-        {
-            host.Scenes.LoadScene(OverlayScene.Name, LoadSceneMode.Additive);
-        }
+        AfterFirstFrame(host, () => GameAudioStartup.StartAsync(host).Forget("Audio start-up"));
+    }
 
-        GameAudioStartup.StartOnFirstFrame(host);
+    /// <summary>Runs the work on the main thread in the frame after the host's first one, so that the first frame
+    /// (the loading screen) waits for nothing but itself.</summary>
+    public static void AfterFirstFrame(EngineHost host, Action work)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(work);
+        host.Frames.EndOfFrame().ContinueWith(_ => host.Dispatcher.Post(work), TaskScheduler.Default);
     }
 
     /// <summary>Resets every single instance and seam of the game and its packages (tests start from a clean
@@ -127,6 +132,8 @@ public static class GameBootstrap
         ClientServices.ResetForTests();
         NetworkHandler.ResetForTests();
         UserProfile.ResetForTests();
+        ProfileManager.ResetForTests();
+        ProvinceContainer.ResetForTests();
         Catalog.ResetForTests();
         ModelServices.ResetForTests();
         SmallSettings.ResetForTests();
@@ -196,10 +203,7 @@ public static class GameBootstrap
         Castemar.ResetForTests();
         SupportManager.ResetForTests();
         ShopInstaller.ResetForTests();
-        CoinCollector.ResetForTests();
         ShopManager.ResetForTests();
-        ProfileManager.ResetForTests();
-        ProvinceContainer.ResetForTests();
         ZuvevoVeziManager.ResetForTests();
         SocialLayer.ZuvevoVeziManager.ResetForTests();
         RichTextMobileKeyboard.ResetForTests();

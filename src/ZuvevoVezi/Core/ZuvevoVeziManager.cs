@@ -145,6 +145,14 @@ public sealed class ZuvevoVeziManager
         }
     }
 
+    /// <summary>Adds an entry with defaults for each environment the asset has none for; true when it added any.</summary>
+    public bool EnsureEnvironmentConfigs()
+    {
+        var missing = Enum.GetValues<ZuvevoVeziEnvironment>().Where(e => !environmentConfigs.Exists(c => c.Environment == e)).ToList();
+        environmentConfigs.AddRange(missing.Select(e => new ZuvevoVeziEnvironmentConfig(e)));
+        return missing.Count > 0;
+    }
+
     /// <summary>Delivers the gateway's queued messages; the game calls it every frame.</summary>
     public void Tick() => websocket?.Tick();
 

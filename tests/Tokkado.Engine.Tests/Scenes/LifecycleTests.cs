@@ -1,5 +1,6 @@
 using System.Collections;
 using Tokkado.Engine.Core;
+using Tokkado.Engine.Platform;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
 
@@ -192,5 +193,29 @@ public sealed class LifecycleTests
 
         Assert.Equal(["pause", "resume", "blur", "quit"], live.Events);
         Assert.Empty(sleeping.Events);
+    }
+
+    [Fact]
+    public void A_minimised_window_pauses_and_its_return_resumes_while_losing_the_focus_alone_does_not_pause()
+    {
+        var backend = new HeadlessBackend();
+        var host = new HeadlessHost(new EngineOptions { Backend = backend });
+        var live = new GameObject("live").AddComponent<PauseListener>();
+        host.Step();
+
+        backend.HasFocus = false;
+        host.Step();
+        backend.IsMinimized = true;
+        host.Step();
+        host.Step();
+        backend.IsMinimized = false;
+        backend.HasFocus = true;
+        host.Step();
+        host.SetPaused(true);
+        host.Step();
+
+        Assert.Equal(["blur", "pause", "focus", "resume", "pause"], live.Events);
+        Assert.True(host.IsPaused);
+        host.Dispose();
     }
 }

@@ -1,5 +1,9 @@
 using Parlan;
+using SonethAudio;
+using Tokkado.MenuShell;
+using Tokkado.Testing;
 using Tokkado.Engine.Core;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
 using Tokkado.Misc.Recording;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
@@ -53,10 +57,9 @@ public sealed class GameBootstrapTests : IDisposable
             GameBootstrap.Install(host);
             GameBootstrap.Start(host);
         });
-        host.StepFrames(2);
+        host.RunUntil(() => host.Scenes.ActiveScene.Name == StartupScenes.Init, maxFrames: 5);
 
         Assert.Equal(["Default", GameSortingLayers.Piece, GameSortingLayers.PieceOver, GameSortingLayers.Ui, GameSortingLayers.OverlayCanvas], host.SortingLayers.All);
-        Assert.Equal(StartupScenes.Init, host.Scenes.ActiveScene.Name);
         Assert.Equal(1, host.Settings.GetInt("launchCount"));
         var ticker = SecondTickHandler.Instance;
         var routines = RoutineHost.Instance;
@@ -71,5 +74,28 @@ public sealed class GameBootstrapTests : IDisposable
         Assert.Same(ticker, SecondTickHandler.Instance);
         Assert.Same(routines, RoutineHost.Instance);
         Assert.Single(host.Scenes.FindObjectsOfType<ExecuteOnMainThread>());
+    }
+
+    [Fact]
+    public void The_first_frame_is_the_loading_screen_alone_and_the_rest_starts_on_the_frame_after()
+    {
+        using var log = Log.Capture();
+        using var host = new HeadlessHost();
+        host.Invoke(() =>
+        {
+            GameBootstrap.Install(host);
+            GameBootstrap.Start(host);
+        });
+
+        host.Step();
+        Assert.Equal(StartupScenes.Loading, host.Scenes.ActiveScene.Name);
+        Assert.Null(OverlayCanvas.instance);
+        Assert.Null(Soneth.Studio);
+        Assert.DoesNotContain("Creating NUVAROClient", log.Text, StringComparison.Ordinal);
+
+        host.RunUntil(() => host.Scenes.ActiveScene.Name == StartupScenes.Init, maxFrames: 5);
+        Assert.NotNull(OverlayCanvas.instance);
+        Assert.Contains("Creating NUVAROClient", log.Text, StringComparison.Ordinal);
+        host.RunUntil(() => Soneth.Studio is not null, seconds: 60);
     }
 }

@@ -22,6 +22,8 @@ public sealed class FriendRepository : IFriendRepository, IDisposable
     public const string DisposedError = "Friend repository is disposed.";
     public const string MissingData = "Missing friend data.";
 
+    internal const string ResponsesKey = "responses";
+
     private static FriendRepository? instance;
 
     private readonly Dictionary<string, Entry> cache = new(StringComparer.Ordinal);
@@ -127,8 +129,6 @@ public sealed class FriendRepository : IFriendRepository, IDisposable
             instance = null;
         }
     }
-
-    internal const string ResponsesKey = "responses";
 
     /// <summary>How long a fetched result stays fresh, from server times of the listed requests.</summary>
     internal static TimeSpan GetLifetime(object result)

@@ -27,9 +27,9 @@ public static class ClassicMatchHudBuilder
         ArgumentNullException.ThrowIfNull(board);
         var art = ArtLibrary.Shared;
         var pieces = board.teams[0].pieces[0].Transform.Parent!.GameObject.RectTransform;
-        controller.cellHighlighterTemplate = Highlighter(board.boardNode);
+        controller.Effects.cellHighlighterTemplate = Highlighter(board.boardNode);
         // The highlights glow under the pieces.
-        controller.cellHighlighterTemplate.Transform.SetSiblingIndex(pieces.SiblingIndex);
+        controller.Effects.cellHighlighterTemplate.Transform.SetSiblingIndex(pieces.SiblingIndex);
         foreach (var team in board.teams)
         {
             foreach (var piece in team.pieces)
@@ -82,15 +82,15 @@ public static class ClassicMatchHudBuilder
     {
         var start = ClassicBoardBuilder.PieceView(root, "Start piece", 0, -1, 1.8f, bloom: false);
         start.GameObject.SetActive(false);
-        controller.startGamePiece = start;
+        controller.StartIntro.startGamePiece = start;
         for (var seat = 0; seat < 4; seat++)
         {
-            controller.startPieceLocationTargets[seat] = ClassicBoardBuilder.SeatBoxCentres[seat] + SignOffset;
+            controller.StartIntro.startPieceLocationTargets[seat] = ClassicBoardBuilder.SeatBoxCentres[seat] + SignOffset;
         }
 
-        controller.countDownText = Text(root, "Count-down", new Vector2(0, 0), 120);
-        controller.startCurrency = Text(root, "Coins", new Vector2(300, 890), 44);
-        controller.matchEntryText = Text(root, "Entry", new Vector2(300, 830), 40);
+        controller.StartIntro.countDownText = Text(root, "Count-down", new Vector2(0, 0), 120);
+        controller.StartIntro.startCurrency = Text(root, "Coins", new Vector2(300, 890), 44);
+        controller.StartIntro.matchEntryText = Text(root, "Entry", new Vector2(300, 830), 40);
     }
 
     private static void Doors(RectTransform root, GameController controller)
@@ -101,11 +101,12 @@ public static class ClassicMatchHudBuilder
         left.AnchoredPosition = new Vector2(-270, 0);
         right.AnchoredPosition = new Vector2(270, 0);
         var glow = Sprite(layer, "White glow", ArtLibrary.Shared.Glow, Vector2.Zero, new Vector2(400, 1920), Color.White);
-        controller.doors = [left, right];
-        controller.originalDoorPos = [left.AnchoredPosition, right.AnchoredPosition];
-        controller.doorOpenPositions = [new Vector2(-1100, 0), new Vector2(1100, 0)];
-        controller.whiteGlow = glow;
-        controller.doorCanvas = layer.GameObject;
+        var doors = controller.Doors;
+        doors.doors = [left, right];
+        doors.originalDoorPos = [left.AnchoredPosition, right.AnchoredPosition];
+        doors.doorOpenPositions = [new Vector2(-1100, 0), new Vector2(1100, 0)];
+        doors.whiteGlow = glow;
+        doors.doorCanvas = layer.GameObject;
     }
 
     private static CellHighlighter Highlighter(RectTransform board)

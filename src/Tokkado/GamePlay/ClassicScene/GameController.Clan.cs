@@ -23,7 +23,7 @@ public sealed partial class GameController
     public void InitClanGame()
     {
         InitGeneral(null);
-        doorCanvas?.SetActive(true);
+        Doors.Show();
         ClanManager.Instance.RequestClanMatch(error =>
         {
             if (!cancelCallbacks && error is not null)

@@ -11,23 +11,8 @@ namespace Tokkado.GamePlay.ClassicScene;
 
 public sealed partial class GameController
 {
-    private const int HighlightFrames = 30;
-    private const float ShakeSeconds = 0.2f;
-    private const float ShakeAmount = 0.015f;
-
-    private Vector2 shakeRest;
-
-    /// <summary>Cell highlights made so far; an inactive one is free.</summary>
-    public List<CellHighlighter> cellHighlighterPool { get; } = [];
-
-    /// <summary>The template new cell highlights are made from, under the board.</summary>
-    public CellHighlighter? cellHighlighterTemplate { get; set; }
-
-    /// <summary>Objects wobbling now.</summary>
-    public List<GameObject> jollies { get; } = [];
-
-    /// <summary>The running board shake.</summary>
-    public Routine? shake { get; private set; }
+    /// <summary>The cell highlights, wobbles and board shakes of the moves, with their own state.</summary>
+    public ClassicBoardEffects Effects { get; }
 
     /// <summary>Move routines running now (walks and board updates).</summary>
     public int movingPieces { get; private set; }
@@ -109,99 +94,11 @@ public sealed partial class GameController
     }
 
     /// <summary>A pooled cell highlight glows at the board position in the seat's colour.</summary>
-    public void highlightCell(Vector2 position, int forTeamIndex)
-    {
-        if (getFromPool() is not { } highlight)
-        {
-            return;
-        }
+    public void highlightCell(Vector2 position, int forTeamIndex) => Effects.HighlightCell(position, forTeamIndex);
 
-        highlight.RectTransform.AnchoredPosition = position;
-        highlight.highlight(forTeamIndex, HighlightFrames);
-    }
-
-    private CellHighlighter? getFromPool()
-    {
-        foreach (var free in cellHighlighterPool)
-        {
-            if (!free.GameObject.ActiveSelf)
-            {
-                return free;
-            }
-        }
-
-        if (cellHighlighterTemplate is null)
-        {
-            return null;
-        }
-
-        var made = GameObject.Instantiate(cellHighlighterTemplate, cellHighlighterTemplate.Transform.Parent);
-        // Beside the template, under the pieces: a copy added last would glow over them.
-        made.Transform.SetSiblingIndex(cellHighlighterTemplate.Transform.SiblingIndex);
-        cellHighlighterPool.Add(made);
-        return made;
-    }
-
-    /// <summary>A short wobble of the object's scale: out, in, half out, back; ignored while it already wobbles.</summary>
-    public IEnumerator jollyEffect(GameObject target, float offset, Action? action, int frames)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        if (jollies.Contains(target))
-        {
-            yield return null;
-            yield break;
-        }
-
-        jollies.Add(target);
-        var transform = target.Transform;
-        var rest = transform.LocalScale;
-        var s = new Vector2(rest.X, rest.Y);
-        var t1 = s + new Vector2(offset);
-        var t2 = s - new Vector2(offset);
-        var t3 = s + new Vector2(offset / 2f);
-        var phases = new[] { (s, t1), (t1, t2), (t2, t3), (t3, s) };
-        foreach (var (from, to) in phases)
-        {
-            for (var i = 0; i < frames; i++)
-            {
-                var blend = Vector2.Lerp(from, to, (float)i / frames);
-                transform.LocalScale = new Vector3(blend, rest.Z);
-                yield return WaitForEndOfFrame.Instance;
-            }
-        }
-
-        transform.LocalScale = rest;
-        action?.Invoke();
-        jollies.Remove(target);
-    }
+    /// <summary>A short wobble of the object's scale; ignored while it already wobbles.</summary>
+    public IEnumerator jollyEffect(GameObject target, float offset, Action? action, int frames) => Effects.Jolly(target, offset, action, frames);
 
     /// <summary>Stops a running shake of the board and starts a new one.</summary>
-    public void shakeBoard()
-    {
-        if (shake is null)
-        {
-            shakeRest = board.boardNode.AnchoredPosition;
-        }
-
-        StopRoutine(shake);
-        shake = StartRoutine(shakeBoardHorizontally());
-    }
-
-    // A shake that replaces a running one returns to where the first began, so shakes never make the board drift.
-    private IEnumerator shakeBoardHorizontally()
-    {
-        var node = board.boardNode;
-        var rest = shakeRest;
-        var begun = Host.Time.Time;
-        // The board is drawn in reference pixels; the sideways amount is in world units of a 100-pixel unit.
-        while (Host.Time.Time - begun < ShakeSeconds)
-        {
-            var dx = ((Host.Random.Value * 2f * ShakeAmount) - ShakeAmount) * ClassicSceneBuilder.PixelsPerUnit;
-            node.AnchoredPosition += new Vector2(dx, 0f);
-            yield return null;
-        }
-
-        node.AnchoredPosition = rest;
-        shake = null;
-    }
+    public void shakeBoard() => Effects.ShakeBoard();
 }

@@ -192,8 +192,7 @@ public sealed partial class GameController
         }
         else
         {
-            SetLeaveButtonInteractable(false);
-            leaveDialog?.SetActive(false);
+            Leave.Lock();
             setStatus(TextLookup.Current.Get("Waiting for game to start"));
         }
     }

@@ -60,13 +60,7 @@ public sealed partial class GameController
     }
 
     /// <summary>The doors' running slides end at once, so the last picture shows them at rest.</summary>
-    protected override void OnApplicationQuit()
-    {
-        foreach (var door in doors)
-        {
-            TweenManager.For(door).Complete(door);
-        }
-    }
+    protected override void OnApplicationQuit() => Doors.CompleteSlides();
 
     /// <summary>The scene's teardown after the late callbacks were cut off: the friendly invitation the player sent
     /// is cancelled, the room handler disposed and the set-up cleared.</summary>
@@ -107,53 +101,6 @@ public sealed partial class GameController
             NetworkHandler.instance?.Dispose();
         }
     }
-
-    private IEnumerator ReturnWhenAllowed()
-    {
-        do
-        {
-            yield return null;
-        }
-        while (!_leaveResponse);
-
-        armedReturn = null;
-        ReturnToMenu();
-    }
-
-    private void ReturnToMenu()
-    {
-        RateUsInitializer.RequestDecisionAfterMatch();
-        Overlay?.SetTouchBlocker(true);
-        leaveDialog?.SetActive(false);
-        if (PlayOfflineManager.OfflineOnly)
-        {
-            Initializer.Reload();
-            return;
-        }
-
-        if (sceneSetup is { } setup)
-        {
-            MenuNavigationManager.Set(navigationAfterReturn ?? ReturnNavigation(setup));
-        }
-        else if (navigationAfterReturn is { } navigation)
-        {
-            MenuNavigationManager.Set(navigation);
-        }
-
-        if (doorOpen)
-        {
-            close(LoadMenu);
-        }
-        else
-        {
-            statusText.Transform.Parent?.GameObject.SetActive(false);
-            LoadMenu();
-        }
-
-        Log.Info("GoToMainMenuRuruz");
-    }
-
-    private static void LoadMenu() => Scenes?.LoadSceneAsync(StartupScenes.Menu);
 
     private static int PiecesInHomeCells(GameLogic? rules, int seat) =>
         rules?.teams.ElementAtOrDefault(seat) is { } team ? team.GetHomeCells().Count(c => c.currentPiece is not null) : 0;

@@ -125,10 +125,7 @@ public sealed partial class GameController
     public void FinalizeInit()
     {
         die.SetTouchable(false, -1);
-        if (doorCanvas is { ActiveSelf: true } && !doorOpen)
-        {
-            StartRoutine(open());
-        }
+        Doors.OpenWhenShut();
     }
 
     private void BuildTestMatch()

@@ -224,7 +224,7 @@ public sealed partial class GameController
     }
 
     /// <summary>The chat history and gifting of a match that has begun or been resumed.</summary>
-    private void SetupChatHistoryAndGifts()
+    internal void SetupChatHistoryAndGifts()
     {
         if (TextChatOpen && social.ChatSystem is { } chat)
         {

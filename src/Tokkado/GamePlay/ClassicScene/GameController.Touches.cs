@@ -179,7 +179,7 @@ public sealed partial class GameController : IUpdatable
     {
         if (Host.Input.GetKeyUp(KeyCode.Escape))
         {
-            OnBackKey();
+            Leave.OnBackKey();
         }
 
         if (sceneSetup is not { isOffline: false } setup)
@@ -222,8 +222,7 @@ public sealed partial class GameController : IUpdatable
             // Leaving in the last seconds would race the server's start of the match.
             if (seconds is > 0 and <= LeaveLockSeconds)
             {
-                SetLeaveButtonInteractable(false);
-                leaveDialog?.SetActive(false);
+                Leave.Lock();
             }
         }
     }

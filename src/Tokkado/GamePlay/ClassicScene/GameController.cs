@@ -82,6 +82,14 @@ public sealed partial class GameController : Component, ITipLine
     /// <summary>The four seat names in their light team colours, for chat and status lines.</summary>
     public string[] teamColorNamesFormatted { get; } = new string[4];
 
+    public GameController()
+    {
+        Doors = new ClassicDoors(this);
+        StartIntro = new ClassicStartIntro(this);
+        Leave = new ClassicLeaveFlow(this);
+        Effects = new ClassicBoardEffects(this);
+    }
+
     public static void ResetForTests()
     {
         sceneSetup = null;
@@ -113,7 +121,7 @@ public sealed partial class GameController : Component, ITipLine
             return;
         }
 
-        SetDoorsOpen();
+        Doors.SetOpen();
         InitGeneral(null);
         FinalizeInit();
         board.Sync(gameLogic!, pieceCellChanged: true);

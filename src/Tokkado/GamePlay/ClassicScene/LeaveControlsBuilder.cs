@@ -25,7 +25,7 @@ public static class LeaveControlsBuilder
         leave.GameObject.Name = "Leave button";
         leave.Probed("leave.button");
         leave.RectTransform.AnchoredPosition = LeaveButtonCentre;
-        controller.leaveButton = leave;
+        controller.Leave.leaveButton = leave;
 
         var (dialog, _, panel) = UiKit.ModalCard(root, "Leave dialog", new Vector2(820, 420), Palette.Background with { A = 0.7f });
         var question = UiKit.Label(panel, text.Get("Are you sure you want to leave the game?"), new Vector2(740, 160), FinalDialogBuilder.TextSize);
@@ -36,8 +36,8 @@ public static class LeaveControlsBuilder
         stay.RectTransform.AnchoredPosition = AcceptCentre with { X = -AcceptCentre.X };
         stay.OnClick.AddListener(() => dialog.GameObject.SetActive(false));
         dialog.GameObject.SetActive(false);
-        controller.leaveDialog = dialog.GameObject;
-        controller.leaveAcceptButton = accept;
+        controller.Leave.leaveDialog = dialog.GameObject;
+        controller.Leave.leaveAcceptButton = accept;
         leave.OnClick.AddListener(() => dialog.GameObject.SetActive(true));
         controller.AssignLeaveAcceptButton(controller.GoToMainMenuByLeaveRequest);
     }

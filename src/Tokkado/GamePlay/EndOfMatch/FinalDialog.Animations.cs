@@ -191,8 +191,9 @@ public sealed partial class FinalDialog
 
         var coins = UserProfile.instance.Coins;
         var counter = currency.Transform;
-        currency.lockUpdate = true;
+        // Enabling the counter releases its hold, so it is held once shown.
         currency.GameObject.SetActive(true);
+        currency.lockUpdate = true;
         var counterNormal = counter.LocalScale;
         counter.LocalScale = Zoomed;
         currency.SetText(coins - prize);

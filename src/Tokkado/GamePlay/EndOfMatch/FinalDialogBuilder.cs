@@ -151,8 +151,8 @@ public static partial class FinalDialogBuilder
         counterNode.AnchoredPosition = new Vector2(0, 880);
         Picture(counterNode, "Coin", ArtLibrary.Shared.Coin, new Vector2(-130, 0), new Vector2(64, 64));
         var counter = counterNode.Add<CurrencyItem>();
-        counter.Amount = Text(counterNode, "Coins", new Vector2(30, 0), new Vector2(260, 70), ButtonSize, Palette.Accent);
-        counter.Amount.Bold = true;
+        counter.coinText = Text(counterNode, "Coins", new Vector2(30, 0), new Vector2(260, 70), ButtonSize, Palette.Accent);
+        counter.coinText.Bold = true;
         dialog.currency = counter;
         counterNode.GameObject.SetActive(false);
     }

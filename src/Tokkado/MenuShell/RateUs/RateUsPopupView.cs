@@ -133,16 +133,7 @@ public sealed class RateUsPopupView : PopupView
 
     public override void OnPushed() => GameObject.SetActive(true);
 
-    public override Task PlayEnterAsync()
-    {
-        if (card is null)
-        {
-            return Task.CompletedTask;
-        }
-
-        card.LocalScale = new Vector3(0.85f);
-        return card.TweenScale(1f, 0.25f).SetEase(Ease.OutCubic).SetLink(GameObject).WaitForCompletionAsync();
-    }
+    public override Task PlayEnterAsync() => ScaleInAsync(card);
 
     public override void OnPopped(bool isCovered, bool isSilent)
     {

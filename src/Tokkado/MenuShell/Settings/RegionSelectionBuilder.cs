@@ -27,9 +27,8 @@ public static class RegionSelectionBuilder
         title.RectTransform.AnchoredPosition = new Vector2(0, 200);
         var dropdown = UiKit.Dropdown(card, RegionNames, new Vector2(600, 110));
         dropdown.RectTransform.AnchoredPosition = new Vector2(0, 30);
-        var confirm = UiKit.Button(card, "OK", new Vector2(400, 130), Palette.Success, 52);
+        var confirm = UiKit.TextButton(card, "OK", new Vector2(400, 130), Palette.Success, 52, FontType.Title);
         confirm.RectTransform.AnchoredPosition = new Vector2(0, -190);
-        LocalizedLabel.Attach(confirm.GameObject.GetComponentInChildren<Engine.UI.Labels.Label>()!, FontType.Title, changeAlignment: false);
         var view = rect.Add<RegionSelectionView>();
         view._button = confirm;
         view._dropdown = dropdown;

@@ -144,9 +144,8 @@ public static class SettingsPopupBuilder
         var about = row.Add<About>();
         foreach (var (key, open) in (ReadOnlySpan<(string, Action)>)[("Social", about.tw), ("Photos", about.insta), ("Website", about.website), ("Videos", about.videoSite)])
         {
-            var link = UiKit.Button(row, key, new Vector2(200, 84), Palette.Primary, 30);
+            var link = UiKit.TextButton(row, key, new Vector2(200, 84), Palette.Primary, 30);
             link.OnClick.AddListener(() => Click(open));
-            LocalizedLabel.Attach(link.GameObject.GetComponentInChildren<Label>()!, FontType.Main, changeAlignment: false);
         }
     }
 

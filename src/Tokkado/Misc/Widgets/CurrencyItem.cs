@@ -1,38 +1,161 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Mathematics;
+using Tokkado.Engine.Particles;
+using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
-using Tokkado.Misc;
 using Tokkado.Network.Models;
+using Tokkado.Shop;
 
 namespace Tokkado.Misc.Widgets;
 
-/// <summary>A coin counter: shows the local profile's coins unless locked, and counts from one amount to another.</summary>
-public sealed class CurrencyItem : Component
+/// <summary>The coin counter of menus and match screens: writes the local balance every frame unless held, and
+/// counts from one value to another with a pulse (and flying coins when coins were gained).</summary>
+/// <remarks>
+/// It never changes the balance. Other features hold it with <see cref="lockUpdate"/> while they wait for the
+/// server or animate; the end of a change's count and every enable release it. Balances are written as plain
+/// digits; the text is only formatted when its value changes, so a counter at rest allocates nothing. Main thread
+/// only; a change animation belongs to the counter and stops when it is disabled.
+/// </remarks>
+public sealed class CurrencyItem : Component, IUpdatable
 {
-    private const float CountSeconds = 1f;
+    private const int PulseFrames = 10;
+    private const float PulseScale = 1.5f;
+    private const float CountSeconds = 0.5f;
+    private const float ParticleLingerSeconds = 0.5f;
 
-    public Label Amount { get; set; } = null!;
+    private long shownValue;
+    private string? shownText;
+    private Color restingColor;
+    private Transform? particlesHome;
 
-    /// <summary>While set the counter keeps its text instead of following the profile.</summary>
+    /// <summary>The text that shows the balance.</summary>
+    public Label coinText { get; set; } = null!;
+
+    /// <summary>While set the counter does not rewrite its text every frame.</summary>
     public bool lockUpdate { get; set; }
 
-    public void SetText(long coins) => Amount.Text = coins.ToString("N0", CultureInfo.InvariantCulture);
+    /// <summary>The running change animation, if any.</summary>
+    public Routine? changeAnim { get; private set; }
 
-    /// <summary>Counts the text from <paramref name="from"/> to <paramref name="to"/> in a second of game time.</summary>
-    public void AnimateChange(long from, long to, Action? onEnd = null) =>
-        StartRoutine(Utils.DoOverTime(CountSeconds, f => SetText(from + (long)((to - from) * f)), () =>
-        {
-            SetText(to);
-            onEnd?.Invoke();
-        }));
+    /// <summary>The flying coins of a gain, a child of the counter; none for a counter without them.</summary>
+    public ParticleSystem? coinParticles { get; set; }
 
-    protected override void OnEnable()
+    /// <summary>Writes a value as the counter's text (plain digits).</summary>
+    public void SetText(long value)
     {
-        // The builder enables the counter before it has its label.
-        if (!lockUpdate && Amount is not null)
+        // Another writer (the coin fly) may have changed the text since: then it is written again.
+        if (value == shownValue && ReferenceEquals(coinText.Text, shownText))
+        {
+            return;
+        }
+
+        shownValue = value;
+        shownText = value.ToString(CultureInfo.InvariantCulture);
+        coinText.Text = shownText;
+    }
+
+    /// <summary>Bound to the counter's tap: the shop on its coin tab.</summary>
+    public void OpenShop() => ShopManager.Instance.OpenTab(ShopManager.CoinTab);
+
+    /// <summary>Stops a running change (its callback is never called) and counts from one value to the other.</summary>
+    public void AnimateChange(long fromVal, long toVal, Action? action = null)
+    {
+        Log.Info("Giving Reward inside");
+        StopRoutine(changeAnim);
+        changeAnim = StartRoutine(Change(fromVal, toVal, action));
+    }
+
+    public void Update()
+    {
+        if (!lockUpdate && coinText is not null)
         {
             SetText(UserProfile.instance.Coins);
         }
     }
+
+    protected override void Awake()
+    {
+        restingColor = coinText?.Color ?? Color.White;
+        particlesHome = coinParticles?.Transform.Parent;
+    }
+
+    protected override void OnEnable()
+    {
+        changeAnim = null;
+        lockUpdate = false;
+        Update();
+    }
+
+    protected override void OnDisable()
+    {
+        StopRoutine(changeAnim);
+        changeAnim = null;
+        if (coinParticles is not null)
+        {
+            coinParticles.EmissionEnabled = false;
+        }
+    }
+
+    private IEnumerator Change(long fromVal, long toVal, Action? action)
+    {
+        lockUpdate = true;
+        var gained = fromVal < toVal && coinParticles is not null;
+        if (gained)
+        {
+            coinParticles!.Transform.SetParent(Transform.Parent, worldPositionStays: true);
+            coinParticles.Transform.LocalScale = Vector3.One;
+            coinParticles.EmissionEnabled = true;
+            coinParticles.Play();
+        }
+
+        SetText(fromVal);
+        for (var i = 0; i < PulseFrames; i++)
+        {
+            Scale(1f + ((PulseScale - 1f) * i / PulseFrames));
+            yield return WaitForEndOfFrame.Instance;
+        }
+
+        Scale(PulseScale);
+        var elapsed = 0f;
+        while (elapsed < CountSeconds)
+        {
+            // Double precision held in 64 bits: the count never wraps, however large the balance.
+            SetText(fromVal + (long)((toVal - fromVal) * (double)(elapsed / CountSeconds)));
+            yield return null;
+            elapsed += Host.Time.DeltaTime;
+        }
+
+        SetText(UserProfile.instance.Coins);
+        Scale(1f);
+        coinText.Color = restingColor;
+        lockUpdate = false;
+        for (var i = 0; i < PulseFrames; i++)
+        {
+            Scale(PulseScale - ((PulseScale - 1f) * i / PulseFrames));
+            yield return WaitForEndOfFrame.Instance;
+        }
+
+        Scale(1f);
+        if (coinParticles is not null)
+        {
+            coinParticles.EmissionEnabled = false;
+        }
+
+        if (gained)
+        {
+            coinParticles!.Transform.SetParent(particlesHome ?? Transform, worldPositionStays: true);
+            yield return new WaitForSeconds(ParticleLingerSeconds);
+            coinParticles.EmissionEnabled = false;
+        }
+
+        changeAnim = null;
+        action?.Invoke();
+    }
+
+    /// <remarks>The depth scale stays 1 so the counter's matrix stays invertible for pointer hits.</remarks>
+    private void Scale(float s) => Transform.LocalScale = new Vector3(s, s, 1f);
 }

@@ -60,6 +60,15 @@ public static partial class UiKit
         return label;
     }
 
+    /// <summary>A <see cref="Button"/> whose caption is localized like <see cref="Text"/>: <paramref name="key"/>
+    /// translated, in the language's font for <paramref name="role"/>.</summary>
+    public static Button TextButton(Transform parent, string key, Vector2 size, Color? color = null, float fontSize = 26f, FontType role = FontType.Main)
+    {
+        var button = Button(parent, key, size, color, fontSize);
+        LocalizedLabel.Attach(button.GameObject.GetComponentInChildren<Label>()!, role, changeAlignment: false);
+        return button;
+    }
+
     /// <summary>A modal card: a stretched root under the parent, a blocker dimming everything behind it, and a
     /// panel centred on it that takes the touches, so a tap outside it reaches only the blocker.</summary>
     public static ModalCard ModalCard(Transform parent, string name, Vector2 size, Color? dim = null)

@@ -35,11 +35,11 @@ public abstract partial class ApiConnector
 
     /// <summary>A report client of the gateway named by the backend client's current configuration, reporting as the
     /// local player.</summary>
-    public IReportService CreateInGameReportService(int requestTimeoutSeconds)
+    public ReportService CreateInGameReportService(int requestTimeoutSeconds)
     {
         var profile = CurrentConfigProfile();
         return new ReportService(profile?.reportGatewayBaseUrl, profile?.reportGatewayApiKey, ReportProjectId, UserProfile.instance.userId,
-            requestTimeoutSeconds, Env.ReportRetryDelay);
+            requestTimeoutSeconds, Env.ReportRetryWait);
     }
 
     /// <summary>The gateway's configuration of in-game reports; a success also stores its policy in the profile,
@@ -49,10 +49,10 @@ public abstract partial class ApiConnector
     {
         var profile = UserProfile.instance;
         var userId = profile.userId;
-        var result = await CreateInGameReportService(3).GetConfiguration(InGameReportRequest.GameRoomOrigin, initialRequest ? 6 : 3);
-        if (result is { IsSuccess: true, Value: { } configuration } && UserProfile.instance.userId == userId)
+        var result = await CreateInGameReportService(3).GetConfiguration(ReportOrigins.GameRoom, initialRequest ? 6 : 3);
+        if (result is { IsSuccess: true, Value.Policy: { } policy } && UserProfile.instance.userId == userId)
         {
-            profile.SetReportPolicy(configuration.Policy);
+            profile.SetReportPolicy(policy);
         }
 
         return result;
@@ -99,7 +99,7 @@ public abstract partial class ApiConnector
             return Failure(ReportFailureKind.RateLimited, 429, retryAfter: delay);
         }
 
-        request.Submission ??= new PendingReportSubmission(request.ClientRequestId, Newtonsoft.Json.JsonConvert.SerializeObject(request, ReportService.JsonSettings));
+        request.Submission ??= new PendingReportSubmission(request.ClientRequestId, Newtonsoft.Json.JsonConvert.SerializeObject(request, ReportGatewayClient.JsonSettings));
         var key = (request.ReporterId!, request.Target!.RoomId!, request.ReportedUserId!, request.Target.MatchId);
         _pendingInGameReports[key] = request;
         var sending = SendInGameReport(request);

@@ -76,9 +76,8 @@ public sealed record ApiConnectorServices
     /// <summary>The pause before a failed remote-settings refresh is tried again (frame-loop time).</summary>
     public TimeSpan RemoteSettingsRetryDelay { get; init; } = TimeSpan.FromSeconds(30);
 
-    /// <summary>The pause of the report client after a failed attempt of that number (from 0); the client's own
-    /// growing pause when unset.</summary>
-    public Func<int, TimeSpan>? ReportRetryDelay { get; init; }
+    /// <summary>How the report client waits out its pause between attempts; a real-time delay when unset.</summary>
+    public Func<TimeSpan, Task>? ReportRetryWait { get; init; }
 
     internal TimeProvider DeviceClock => Clock ?? NuvaroClient.Services?.Clock ?? TimeProvider.System;
 }

@@ -82,7 +82,7 @@ public partial class NUVAROApiConnector
         {
             Env.Requests().GetRemoteSetting(settings =>
             {
-                Config.SetPref(RemoteSettingsKey, settings);
+                Config.SetPrefJson(RemoteSettingsKey, settings.GetRawText());
                 answered = complete = true;
             }, e =>
             {

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tokkado.Network.Models.Shop;
-using Tokkado.Shop;
+using Tokkado.Shop.CoinCollector;
 
 namespace Tokkado.Network.Models;
 
@@ -14,8 +14,9 @@ public sealed partial class UserProfile
         Save();
     }
 
-    /// <summary>Changes the balance and saves; with <paramref name="hasAnimation"/> also plays the coin-fly effect from
-    /// the screen position and calls <paramref name="onComplete"/> when it ends (at once while the shop has no effect).</summary>
+    /// <summary>Changes the balance and saves; with <paramref name="hasAnimation"/> also plays the scene's coin-fly effect
+    /// from the start position and calls <paramref name="onComplete"/> when it ends (at once without a collector in the
+    /// scene).</summary>
     public void ChangeCoin(long amount, bool hasAnimation, Vector2 startPos, Action? onComplete)
     {
         ChangeCoin(amount);
@@ -24,7 +25,14 @@ public sealed partial class UserProfile
             return;
         }
 
-        CoinCollector.Instance.AnimateCurrency(amount, startPos, onComplete);
+        if (CoinCollector.Instance is { } collector)
+        {
+            collector.AnimateCurrency((int)Math.Clamp(amount, int.MinValue, int.MaxValue), startPos.X, startPos.Y, onComplete);
+        }
+        else
+        {
+            onComplete?.Invoke();
+        }
     }
 
     /// <summary>Sets the balance and saves.</summary>

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using Newtonsoft.Json;
 
 namespace Tokkado.Network.Socket;
@@ -26,6 +28,23 @@ public sealed class AnswerData
 
     /// <summary>A reader over the data's JSON text; no copy of the frame.</summary>
     public TextReader OpenReader() => new StringSegmentReader(frame, start, length);
+
+    /// <summary>The data as a read-only JSON value, read straight from its slice of the frame: no tree of objects, and
+    /// its members are read only when asked for.</summary>
+    /// <exception cref="System.Text.Json.JsonException">The slice is not one JSON value.</exception>
+    public System.Text.Json.JsonElement ToElement()
+    {
+        var bytes = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(length));
+        try
+        {
+            var count = Encoding.UTF8.GetBytes(frame.AsSpan(start, length), bytes);
+            return System.Text.Json.JsonElement.Parse(bytes.AsSpan(0, count));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
+        }
+    }
 
     /// <summary>The content of a JSON string, unescaped; none for any other value.</summary>
     public string? StringValue()

@@ -29,7 +29,7 @@ public partial interface IServerServices
     void RegisterFCMToken(string fcmToken, Action? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
     /// <summary>Asks for the remote settings.</summary>
-    void GetRemoteSetting(Action<JObject>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
+    void GetRemoteSetting(Action<System.Text.Json.JsonElement>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
     /// <summary>Does nothing: tracking messages are not sent over the socket API.</summary>
     void Track(RestSocketModel message);

@@ -1,4 +1,4 @@
-using Newtonsoft.Json.Linq;
+using System.Text.Json;
 using Tokkado.Network.Models;
 
 namespace Tokkado.Network.Socket;
@@ -23,8 +23,20 @@ public sealed partial class ServerServices
     public void RegisterFCMToken(string fcmToken, Action? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         Request(MethodType.REGISTER_FCM_TOKEN, fcmToken, callback, onError, hasTimeOut, miliSecond);
 
-    public void GetRemoteSetting(Action<JObject>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
-        Request(MethodType.GET_REMOTE_SETTINGS, MethodTypes.EmptyBody(MethodType.GET_REMOTE_SETTINGS), callback, onError, hasTimeOut, miliSecond);
+    /// <remarks>The settings come as a read-only JSON object read straight from the answer's text (a tree of
+    /// objects would cost some twenty times the answer's size); an answer that is no JSON object is an error.</remarks>
+    public void GetRemoteSetting(Action<JsonElement>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+        Request<JsonElement>(MethodType.GET_REMOTE_SETTINGS, MethodTypes.EmptyBody(MethodType.GET_REMOTE_SETTINGS), settings =>
+        {
+            if (settings.ValueKind == JsonValueKind.Object)
+            {
+                callback?.Invoke(settings);
+            }
+            else
+            {
+                onError?.Invoke($"The remote settings are a JSON {settings.ValueKind}, not an object.");
+            }
+        }, onError, hasTimeOut, miliSecond);
 
     public void Track(RestSocketModel message)
     {

@@ -62,7 +62,8 @@ public static class SocketJson
 
     /// <summary>Reads an answer's data into the result type.</summary>
     /// <remarks>Nested JSON and a JSON string holding the same JSON text give the same result. A string result is
-    /// the data's text itself; a date-time result is parsed from the text and given in UTC.</remarks>
+    /// the data's text itself; a date-time result is parsed from the text and given in UTC; a
+    /// <see cref="System.Text.Json.JsonElement"/> result is read from the frame's text as it is, with no tree.</remarks>
     /// <exception cref="JsonException">The data cannot be read as the type.</exception>
     /// <exception cref="FormatException">A date-time text cannot be read.</exception>
     public static T? ReadResult<T>(object? data)
@@ -70,6 +71,11 @@ public static class SocketJson
         if (typeof(T) == typeof(string))
         {
             return (T?)(object?)TextOf(data);
+        }
+
+        if (typeof(T) == typeof(System.Text.Json.JsonElement))
+        {
+            return (T)(object)ReadElement(data);
         }
 
         if (typeof(T) == typeof(DateTime))
@@ -100,6 +106,18 @@ public static class SocketJson
                 return Deserialize<T>(Serialize(data));
         }
     }
+
+    /// <summary>A read-only JSON value of an answer's data, read from the frame's text without a tree of objects.</summary>
+    private static System.Text.Json.JsonElement ReadElement(object? data) => data switch
+    {
+        AnswerData { IsString: true } answer => System.Text.Json.JsonElement.Parse(answer.StringValue()!),
+        AnswerData answer => answer.ToElement(),
+        string text => System.Text.Json.JsonElement.Parse(text),
+        JValue { Value: string text } => System.Text.Json.JsonElement.Parse(text),
+        null or JValue { Type: JTokenType.Null or JTokenType.Undefined } => throw new JsonSerializationException("The answer carries no data."),
+        JToken token => System.Text.Json.JsonElement.Parse(token.ToString(Formatting.None)),
+        _ => System.Text.Json.JsonElement.Parse(Serialize(data)),
+    };
 
     private static JsonSerializerSettings CreateSettings(ObjectCreationHandling creation) => new()
     {

@@ -27,6 +27,13 @@ public sealed class ReportGatewayResult<T>
     public bool CanRetry => FailureKind is ReportFailureKind.Transport or ReportFailureKind.RateLimited
         or ReportFailureKind.ServiceUnavailable or ReportFailureKind.ServerError or ReportFailureKind.Protocol;
 
+    /// <summary>Whether the origin's configuration should be loaded again before the next try: the gateway no longer
+    /// knows the origin or the report, or the chosen reason is gone.</summary>
+    public bool RequiresConfigurationRefresh => ErrorCode is "configuration.origin_not_found" or "report.invalid"
+        || ContainsFieldError("report.reason_not_available");
+
+    public bool ContainsFieldError(string code) => FieldErrors.Any(e => string.Equals(e.Code, code, StringComparison.Ordinal));
+
     public static ReportGatewayResult<T> Success(T value, long statusCode) => new() { IsSuccess = true, Value = value, StatusCode = statusCode };
 
     public static ReportGatewayResult<T> Failure(ReportFailureKind kind, long statusCode, string? errorCode = null,

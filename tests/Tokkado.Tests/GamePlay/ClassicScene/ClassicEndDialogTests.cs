@@ -35,7 +35,7 @@ public sealed class ClassicEndDialogTests : IDisposable
         Assert.Equal((true, false), (dialog._winnerObject.ActiveSelf, dialog._treasureObject.ActiveSelf));
         Assert.Equal([GameAudioIds.WinGame], sounds);
         Assert.False(dialog.leaguePanel.ActiveSelf);
-        Assert.False(controller.leaveButton!.Interactable);
+        Assert.False(controller.Leave.leaveButton!.Interactable);
         Assert.True(dialog.GameObject.ActiveInHierarchy);
 
         f.Host.Invoke(dialog._menuReturnButton.Press);

@@ -62,7 +62,7 @@ public sealed class GameControllerLeavingTests : IDisposable
             controller.GoToMainMenu();
             controller.GoToMainMenu();
         });
-        Assert.Equal((true, true, 0), (controller.leavingGameScene, controller.isLoadingMainMenu, loads));
+        Assert.Equal((true, true, 0), (controller.leavingGameScene, controller.Leave.isLoadingMainMenu, loads));
 
         // The return hands the menu its page before the menu loads (the menu then runs it).
         host.RunUntil(() => MenuNavigationManager.HasPendingNavigation || f.MenuLoaded);
@@ -84,13 +84,13 @@ public sealed class GameControllerLeavingTests : IDisposable
         host.RunUntil(() => controller.doorOpen);
 
         host.Invoke(() => controller.GoToMainMenu());
-        host.RunUntil(() => controller.doorCanvas!.ActiveSelf);
+        host.RunUntil(() => controller.Doors.doorCanvas!.ActiveSelf);
         Assert.False(f.MenuLoaded);
         host.RunUntil(() => f.MenuLoaded);
         Assert.False(controller.doorOpen);
 
         var again = f.StartOffline();
-        var door = again.doors[0];
+        var door = again.Doors.doors[0];
         host.Invoke(() => door.TweenAnchorPos(new System.Numerics.Vector2(-900, 0), 5f));
         host.Step();
         host.Invoke(host.Shutdown);
@@ -111,7 +111,7 @@ public sealed class GameControllerLeavingTests : IDisposable
 
         host.Invoke(() => confirm.Buttons[1].buttonComponent!.Press());
         host.StepFrames(10);
-        Assert.Equal((false, false, GameController.SceneName), (controller.leavingGameScene, controller.isLoadingMainMenu, host.Scenes.ActiveScene.Name));
+        Assert.Equal((false, false, GameController.SceneName), (controller.leavingGameScene, controller.Leave.isLoadingMainMenu, host.Scenes.ActiveScene.Name));
 
         host.Invoke(() => controller.GoToMainMenu());
         host.RunUntil(() => Dialog.StackCount == 1);
@@ -143,7 +143,7 @@ public sealed class GameControllerLeavingTests : IDisposable
             second.roomNotFound = true;
             second.GoToMainMenu();
         });
-        Assert.True(second._leaveResponse);
+        Assert.True(second.Leave._leaveResponse);
         host.RunUntil(() => second.IsDestroyed);
         Assert.Equal(0, Dialog.StackCount);
     }
@@ -161,8 +161,8 @@ public sealed class GameControllerLeavingTests : IDisposable
             room = NetworkHandler.Create<RecordingRoom>(new NetworkMatch());
             controller.gameStarted = true;
             controller.gameEnded = ended;
-            controller.leaveButton!.Press();
-            controller.leaveAcceptButton!.Press();
+            controller.Leave.leaveButton!.Press();
+            controller.Leave.leaveAcceptButton!.Press();
             controller.GoToMainMenu();
         });
 
@@ -219,16 +219,16 @@ public sealed class GameControllerLeavingTests : IDisposable
         host.Invoke(() =>
         {
             controller.AssignLeaveAcceptButton(() => accepted++);
-            controller.leaveButton!.Press();
-            controller.leaveAcceptButton!.Press();
+            controller.Leave.leaveButton!.Press();
+            controller.Leave.leaveAcceptButton!.Press();
             controller.SetEndgameUI();
         });
 
-        Assert.False(controller.leaveDialog!.ActiveSelf);
-        Assert.False(controller.leaveButton!.Interactable);
+        Assert.False(controller.Leave.leaveDialog!.ActiveSelf);
+        Assert.False(controller.Leave.leaveButton!.Interactable);
         Assert.Equal((1, false), (accepted, controller.leavingGameScene));
         host.Invoke(() => controller.SetLeaveButtonInteractable(true));
-        Assert.True(controller.leaveButton.Interactable);
+        Assert.True(controller.Leave.leaveButton.Interactable);
     }
 
     /// <summary>A room hub that counts the leave and snapshot requests sent through it.</summary>

@@ -59,18 +59,18 @@ public sealed class PieceMoveTests : IDisposable
         }
 
         // The glowing cells stay under the pieces, however many highlights the walk needed.
-        Assert.True(Controller.cellHighlighterPool.Count > 1);
-        Assert.All(Controller.cellHighlighterPool, h => Assert.True(h.Transform.SiblingIndex < view.baseParent!.SiblingIndex));
+        Assert.True(Controller.Effects.cellHighlighterPool.Count > 1);
+        Assert.All(Controller.Effects.cellHighlighterPool, h => Assert.True(h.Transform.SiblingIndex < view.baseParent!.SiblingIndex));
 
         match.Host.Step();
         Assert.True(hitView.hitJuiceImage!.GameObject.ActiveSelf);
-        Assert.NotNull(Controller.shake);
+        Assert.NotNull(Controller.Effects.shake);
         Assert.Equal([(localAttacked, Position(mover, cells[from + 3]))], hits);
         match.Wait(0.4f);
         Assert.Equal(Controller.board.cellManager.teamPoints[victim].BasePoints[0], hitView.RectTransform.AnchoredPosition);
         Assert.True(hitView.InBase);
         Assert.False(hitView.hitJuiceImage.GameObject.ActiveSelf);
-        Assert.Null(Controller.shake);
+        Assert.Null(Controller.Effects.shake);
         Assert.Equal(Piece.piece_layer, view.SortingLayer);
         Assert.Equal(mover == 0 ? ["MoveFinished"] : [], hub.Sent);
     }
@@ -117,12 +117,12 @@ public sealed class PieceMoveTests : IDisposable
         match.Wait(0.25f);
         Assert.True(piece.Touchable);
         Assert.True(piece.Highlight!.ActiveSelf);
-        Assert.Contains(piece.Styler.Shape.GameObject, Controller.jollies);
+        Assert.Contains(piece.Styler.Shape.GameObject, Controller.Effects.jollies);
 
         match.Host.Invoke(() => piece.SetTouchable(true));
         match.Host.StepFrames(14);
 
-        Assert.DoesNotContain(piece.Styler.Shape.GameObject, Controller.jollies);
+        Assert.DoesNotContain(piece.Styler.Shape.GameObject, Controller.Effects.jollies);
         Assert.Equal(scale, piece.Styler.Shape.Transform.LocalScale);
     }
 

@@ -38,7 +38,7 @@ public sealed class StartIntroTests : IDisposable
         Assert.Equal([0, unit, 3 * unit, 5 * unit], changes.Select(c => Math.Round(c.At, 1)));
         Assert.InRange(match.Host.Time.UnscaledTime - begun, delayMs / 1000.0, (delayMs / 1000.0) + 0.05);
         Assert.False(match.Controller.statusText.Transform.Parent!.GameObject.ActiveSelf);
-        Assert.True(match.Controller.disposing);
+        Assert.True(match.Controller.StartIntro.disposing);
     }
 
     public static TheoryData<string, bool, long, int, string?> Fees => new()
@@ -73,12 +73,12 @@ public sealed class StartIntroTests : IDisposable
         Assert.Equal(500, profile.Coins);
         match.Wait(0.2f);
         Assert.Equal(coins, profile.Coins);
-        Assert.Equal(paid, match.Controller.paidEntry);
+        Assert.Equal(paid, match.Controller.StartIntro.paidEntry);
         Assert.Equal(ticket ? tickets : 0, profile.GetMatchTicket(MatchId.matchMaking0)?.Count ?? 0);
-        Assert.Equal(paid == "100", match.Controller.startCurrency!.GameObject.ActiveSelf);
+        Assert.Equal(paid == "100", match.Controller.StartIntro.startCurrency!.GameObject.ActiveSelf);
         match.Wait(3f);
         Assert.Equal(coins, profile.Coins);
-        Assert.False(match.Controller.startCurrency.GameObject.ActiveSelf);
+        Assert.False(match.Controller.StartIntro.startCurrency.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public sealed class StartIntroTests : IDisposable
         match.PlayOffline(4, allCpu: false);
 
         Assert.Equal(coins, UserProfile.instance.Coins);
-        Assert.Null(match.Controller.paidEntry);
+        Assert.Null(match.Controller.StartIntro.paidEntry);
         Assert.Equal((0, true), (match.Controller.gameLogic!.currentTurn, match.Controller.gameLogic.currentIsDieRoll));
         Assert.Equal(0, match.Controller.lastTurn);
     }
@@ -98,10 +98,10 @@ public sealed class StartIntroTests : IDisposable
     {
         match.StartOnline();
         match.Event(GameEvent.StartGame, new StartGameParams { teams = [0, 1, 2, 3], turnTimeMs = 10000, startDelayMs = 1000 });
-        var piece = match.Controller.startGamePiece!;
+        var piece = match.Controller.StartIntro.startGamePiece!;
         Assert.True(piece.GameObject.ActiveSelf);
         match.Wait(0.75f);
-        Assert.True(match.Controller.disposing);
+        Assert.True(match.Controller.StartIntro.disposing);
         match.Wait(0.3f);
         match.Wait(1f);
 
@@ -116,15 +116,15 @@ public sealed class StartIntroTests : IDisposable
         var controller = match.Controller;
         match.Wait(3.2f);
         Assert.True(controller.doorOpen);
-        Assert.False(controller.doorCanvas!.ActiveSelf);
+        Assert.False(controller.Doors.doorCanvas!.ActiveSelf);
 
         var closed = false;
         match.Host.Invoke(() => controller.close(() => closed = true));
-        Assert.True(controller.doorCanvas.ActiveSelf);
+        Assert.True(controller.Doors.doorCanvas.ActiveSelf);
         match.Wait(0.6f);
 
         Assert.True(closed);
         Assert.False(controller.doorOpen);
-        Assert.Equal(controller.originalDoorPos, controller.doors.Select(d => d.AnchoredPosition));
+        Assert.Equal(controller.Doors.originalDoorPos, controller.Doors.doors.Select(d => d.AnchoredPosition));
     }
 }

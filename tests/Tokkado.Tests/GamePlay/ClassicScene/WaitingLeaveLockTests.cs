@@ -25,8 +25,8 @@ public sealed class WaitingLeaveLockTests : IDisposable
             controller.preGameTimerRunning = true;
             controller.SetLeaveButtonInteractable(true);
         });
-        var button = controller.leaveButton!;
-        var dialog = controller.leaveDialog!;
+        var button = controller.Leave.leaveButton!;
+        var dialog = controller.Leave.leaveDialog!;
 
         Assert.True(fixture.Host.TryRunUntil(() => Shows(controller, 7), 300));
         fixture.Host.Invoke(() => dialog.SetActive(true));

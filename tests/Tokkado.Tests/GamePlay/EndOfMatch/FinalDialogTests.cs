@@ -172,12 +172,12 @@ public sealed class FinalDialogTests
         f.Host.Invoke(f.Dialog._menuReturnButton.Press);
         Assert.True(f.Dialog.currency.lockUpdate);
         f.Host.StepFrames(3);
-        Assert.Equal("1,000", f.Dialog.currency.Amount.Text);
+        Assert.Equal("1000", f.Dialog.currency.coinText.Text);
         f.Host.RunUntil(() => returned > 0);
         f.Host.StepFrames(120);
 
         Assert.Equal(1, returned);
-        Assert.Equal(("1,250", false), (f.Dialog.currency.Amount.Text, f.Dialog.currency.lockUpdate));
+        Assert.Equal(("1250", false), (f.Dialog.currency.coinText.Text, f.Dialog.currency.lockUpdate));
         Assert.Equal([GameAudioIds.WinGame, GameAudioIds.BuyCoin], f.Sounds);
         Assert.Equal(1, f.Dialog._endGameAnimationController.PlayCount);
     }

@@ -13,22 +13,29 @@ namespace Tokkado.Tests.Misc.Widgets;
 public sealed class UiKitTextTests
 {
     [Fact]
-    public void A_kit_text_shows_its_key_translated_in_its_role_and_translates_again_in_another_language()
+    public void A_kit_text_and_a_kit_text_button_show_their_keys_translated_in_its_role_and_translates_again_in_another_language()
     {
         using var world = new GameWorld();
         world.English();
-        var label = world.Host.Invoke(() =>
-            UiKit.Text(Ui.Canvas("Canvas", new Vector2(1080, 1920)).RectTransform, "Settings", new Vector2(600, 90), 52, Palette.Accent, FontType.Title));
+        var (label, caption) = world.Host.Invoke(() =>
+        {
+            var root = Ui.Canvas("Canvas", new Vector2(1080, 1920)).RectTransform;
+            var button = UiKit.TextButton(root, "OK", new Vector2(300, 100), role: FontType.Title);
+            return (UiKit.Text(root, "Settings", new Vector2(600, 90), 52, Palette.Accent, FontType.Title), button.GameObject.GetComponentInChildren<Label>()!);
+        });
 
         Assert.Equal("Settings", label.Text);
         Assert.Equal(FontType.Title, label.GameObject.GetComponent<LabelFontRole>()!.Type);
         Assert.Equal((52f, Palette.Accent, TextOverflow.Ellipsis), (label.FontSize, label.Color, label.Overflow));
 
+        Assert.Equal(("OK", FontType.Title), (caption.Text, caption.GameObject.GetComponent<LabelFontRole>()!.Type));
+
         world.Host.Invoke(() =>
         {
             Localize.CurrentLanguage = Localize.Language.Arabic;
             label.GameObject.GetComponent<LocalizationTextSetter>()!.Translate(force: true);
+            caption.GameObject.GetComponent<LocalizationTextSetter>()!.Translate(force: true);
         });
-        Assert.Equal("الإعدادات", label.Text);
+        Assert.Equal(("الإعدادات", "حسنا"), (label.Text, caption.Text));
     }
 }

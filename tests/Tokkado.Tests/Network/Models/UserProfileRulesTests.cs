@@ -58,23 +58,16 @@ public sealed class UserProfileRulesTests : IDisposable
     }
 
     [Fact]
-    public void An_animated_coin_change_plays_the_effect_and_completes_through_it()
+    public void Without_a_coin_collector_in_the_scene_an_animated_change_still_changes_the_balance_and_completes_at_once()
     {
-        var animator = new RecordingAnimator();
-        CoinCollector.Instance = animator;
         var completed = 0;
         var profile = new UserProfile();
 
         profile.ChangeCoin(30, true, new Vector2(4, 5), () => completed++);
         profile.ChangeCoin(10, false, Vector2.Zero, () => completed++);
 
-        Assert.Equal([(30L, new Vector2(4, 5))], animator.Played);
         Assert.Equal(1, completed);
         Assert.Equal(40, profile.Coins);
-
-        CoinCollector.ResetForTests();
-        profile.ChangeCoin(1, true, Vector2.Zero, () => completed++);
-        Assert.Equal(2, completed);
     }
 
     [Theory]
@@ -283,16 +276,5 @@ public sealed class UserProfileRulesTests : IDisposable
         profile.SetDynamicLeaderboardPrizeClaimed(4, 9);
 
         Assert.Equal([false, true], profile.DynamicLeaderboardData!.Single().Record.Select(r => r.Claim));
-    }
-
-    private sealed class RecordingAnimator : ICoinCollector
-    {
-        public List<(long, Vector2)> Played { get; } = [];
-
-        public void AnimateCurrency(long amount, Vector2 startPos, Action? onComplete)
-        {
-            Played.Add((amount, startPos));
-            onComplete?.Invoke();
-        }
     }
 }

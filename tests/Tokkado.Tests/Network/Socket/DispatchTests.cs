@@ -62,9 +62,9 @@ public sealed class DispatchTests : IDisposable
     public void Answers_go_to_the_waiting_requests_of_their_type_oldest_first()
     {
         var got = new List<string>();
-        f.Server.GetRemoteSetting(r => got.Add("first " + r["v"]), null, false, 0);
+        f.Server.GetRemoteSetting(r => got.Add("first " + r.GetProperty("v")), null, false, 0);
         f.Server.Request(MethodType.BUY_ITEM, "", () => got.Add("buy"), null, false, 0);
-        f.Server.GetRemoteSetting(r => got.Add("second " + r["v"]), null, false, 0);
+        f.Server.GetRemoteSetting(r => got.Add("second " + r.GetProperty("v")), null, false, 0);
 
         f.Answer(SocketApiFixture.Envelope("GET_REMOTE_SETTINGS", "{\"v\":1}"));
         Assert.Equal(["first 1"], got);
@@ -85,8 +85,8 @@ public sealed class DispatchTests : IDisposable
     {
         var older = new List<string>();
         var younger = new List<string>();
-        f.Server.GetRemoteSetting(r => older.Add("result " + r["v"]), older.Add, true, 5000);
-        f.Server.GetRemoteSetting(r => younger.Add("result " + r["v"]), younger.Add, true, 1000);
+        f.Server.GetRemoteSetting(r => older.Add("result " + r.GetProperty("v")), older.Add, true, 5000);
+        f.Server.GetRemoteSetting(r => younger.Add("result " + r.GetProperty("v")), younger.Add, true, 1000);
 
         f.Host.Step(0.5f);
         Assert.Empty(younger);
@@ -230,7 +230,7 @@ public sealed class DispatchTests : IDisposable
     {
         var got = new List<int>();
         f.Server.GetRemoteSetting(_ => throw new InvalidOperationException("caller bug"), null, false, 0);
-        f.Server.GetRemoteSetting(r => got.Add(r["v"]!.Value<int>()), null, false, 0);
+        f.Server.GetRemoteSetting(r => got.Add(r.GetProperty("v").GetInt32()), null, false, 0);
 
         using var log = Log.Capture();
         f.Client.DataRecived(SocketApiFixture.Envelope("GET_REMOTE_SETTINGS", "{\"v\":1}"));

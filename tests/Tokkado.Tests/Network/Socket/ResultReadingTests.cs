@@ -15,7 +15,7 @@ public sealed class ResultReadingTests : IDisposable
     [Fact]
     public void Nested_json_and_a_string_holding_the_same_json_give_the_same_result()
     {
-        var results = new List<JObject>();
+        var results = new List<System.Text.Json.JsonElement>();
         var errors = new List<string>();
         f.Server.GetRemoteSetting(results.Add, errors.Add, false, 0);
         f.Server.GetRemoteSetting(results.Add, errors.Add, false, 0);
@@ -24,8 +24,24 @@ public sealed class ResultReadingTests : IDisposable
         f.Answer(SocketApiFixture.Envelope("GET_REMOTE_SETTINGS", "\"{\\\"minAllowedVersion\\\":\\\"1.0\\\",\\\"at\\\":\\\"2025-01-02T03:04:05Z\\\"}\""));
 
         Assert.Empty(errors);
-        Assert.True(JToken.DeepEquals(results[0], results[1]));
-        Assert.Equal("2025-01-02T03:04:05Z", results[0]["at"]!.Value<string>());
+        Assert.True(System.Text.Json.JsonElement.DeepEquals(results[0], results[1]));
+        Assert.Equal("2025-01-02T03:04:05Z", results[0].GetProperty("at").GetString());
+    }
+
+    [Theory]
+    [InlineData("[1,2]", "Array")]
+    [InlineData("7", "Number")]
+    [InlineData("\"[1,2]\"", "Array")]
+    public void Remote_settings_that_are_no_json_object_fail_the_request(string data, string kind)
+    {
+        var results = new List<System.Text.Json.JsonElement>();
+        var errors = new List<string>();
+        f.Server.GetRemoteSetting(results.Add, errors.Add, false, 0);
+
+        f.Answer(SocketApiFixture.Envelope("GET_REMOTE_SETTINGS", data));
+
+        Assert.Empty(results);
+        Assert.Equal($"The remote settings are a JSON {kind}, not an object.", Assert.Single(errors));
     }
 
     [Theory]

@@ -274,6 +274,10 @@ public sealed class ProfileManagerTests : IDisposable
 
         public void EquipDie() => die?.Invoke();
 
+        public void OpenTab(int tabId)
+        {
+        }
+
         public void EquipPiece() => piece?.Invoke();
     }
 }

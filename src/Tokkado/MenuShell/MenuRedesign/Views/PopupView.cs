@@ -1,4 +1,7 @@
+using System.Numerics;
 using Tokkado.Engine.Scenes;
+using Tokkado.Engine.Tweening;
+using Tokkado.Engine.UI;
 
 namespace Tokkado.MenuShell.MenuRedesign.Views;
 
@@ -19,5 +22,17 @@ public abstract class PopupView : MenuViewBase
     /// <summary>Called when the popup leaves the stack or the queue without being popped.</summary>
     public virtual void OnClearPopup()
     {
+    }
+
+    /// <summary>The popups' entrance: the card grows from 85 % to its size with an ease-out in 0.25 s.</summary>
+    protected Task ScaleInAsync(RectTransform? card)
+    {
+        if (card is null)
+        {
+            return Task.CompletedTask;
+        }
+
+        card.LocalScale = new Vector3(0.85f);
+        return card.TweenScale(1f, 0.25f).SetEase(Ease.OutCubic).SetLink(GameObject).WaitForCompletionAsync();
     }
 }

@@ -9,7 +9,7 @@ namespace Tokkado.Network.Models.Reports;
 public sealed class InGameReportRequest
 {
     /// <summary>The origin of every in-game report.</summary>
-    public const string GameRoomOrigin = "gameRoom";
+    public const string GameRoomOrigin = ReportOrigins.GameRoom;
 
     /// <summary>The identity of this report, chosen by the caller; the empty GUID is refused.</summary>
     [JsonProperty("clientRequestId")]

@@ -20,7 +20,7 @@ public sealed class InGameReportTests : IAsyncLifetime
 
     public InGameReportTests(FakeBackendFixture fixture)
     {
-        h = new FacadeHarness(fixture.Backend, s => s with { ReportRetryDelay = _ => TimeSpan.Zero }, clock);
+        h = new FacadeHarness(fixture.Backend, s => s with { ReportRetryWait = _ => Task.CompletedTask }, clock);
     }
 
     public async Task InitializeAsync()
@@ -178,7 +178,7 @@ public sealed class InGameReportTests : IAsyncLifetime
     {
         var result = Configuration(() => { });
         Assert.True(result.IsSuccess);
-        Assert.Equal((3, InGameReportRequest.GameRoomOrigin), (result.Value!.Policy.MaximumSelectedMessages, result.Value.Origin));
+        Assert.Equal((3, InGameReportRequest.GameRoomOrigin), (result.Value!.Policy!.MaximumSelectedMessages, result.Value.Origin));
         Assert.Equal("?origin=gameRoom", gateway.Requests[0].PathAndQuery[FakeReportGateway.ConfigurationPath.Length..]);
         UserProfile.instance.ReportUser("u2", clock.Now.UtcDateTime, "profile");
         UserProfile.instance.ReportUser("u3", clock.Now.UtcDateTime, "profile");

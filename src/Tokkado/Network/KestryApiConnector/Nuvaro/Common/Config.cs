@@ -68,6 +68,14 @@ public static class Config
         store.Save();
     }
 
+    /// <summary>Stores JSON text as it is (read back by <see cref="GetPref{T}"/>) and saves at once.</summary>
+    public static void SetPrefJson(string key, string json)
+    {
+        var store = Store;
+        store.SetString(keyPrefix + key, json);
+        store.Save();
+    }
+
     /// <summary>Deletes the value and saves at once.</summary>
     public static void RemovePref(string key)
     {

@@ -1,0 +1,50 @@
+using Tokkado.Engine.Core;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Testing;
+using Tokkado.TestServers;
+using ZuvevoVezi.Core;
+using ZuvevoVezi.Core.Connection;
+
+namespace Tokkado.Benchmarks.ZuvevoVezi;
+
+/// <summary>A connection handler open on the fake social gateway on loopback, for the social benchmarks.</summary>
+internal sealed class SocialGateway : IDisposable
+{
+    private SocialGateway(HeadlessHost host, FakeSocialGateway gateway, WebsocketConnectionHandler handler)
+    {
+        Host = host;
+        Gateway = gateway;
+        Handler = handler;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public FakeSocialGateway Gateway { get; }
+
+    public WebsocketConnectionHandler Handler { get; }
+
+    public static SocialGateway Open()
+    {
+        Log.ConsoleEnabled = false;
+        ZuvevoVeziLogger.Level = ZuvevoVeziLogLevel.Error;
+        var host = new HeadlessHost();
+        var gateway = FakeSocialGateway.StartAsync().GetAwaiter().GetResult();
+        var handler = new WebsocketConnectionHandler(new JsonDataSerialization(), gateway.Url, gateway.ApiKey, () => Task.FromResult("token"),
+            () => Task.CompletedTask, 30, 5, 3, host);
+        if (!host.RunUntilDone(host.Invoke(handler.ReconnectUntilInitialized), 20))
+        {
+            throw new InvalidOperationException("The gateway did not open.");
+        }
+
+        return new SocialGateway(host, gateway, handler);
+    }
+
+    public void Dispose()
+    {
+        Handler.Dispose();
+        Gateway.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Host.Dispose();
+        ZuvevoVeziLogger.Level = ZuvevoVeziLogLevel.Info;
+        Log.ConsoleEnabled = true;
+    }
+}

@@ -1,0 +1,6 @@
+namespace ZuvevoVezi.Core.Reports;
+
+/// <summary>What a report is about.</summary>
+public abstract class ReportTarget
+{
+}

@@ -1,0 +1,86 @@
+using Tokkado.Engine.Core;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Testing;
+using Tokkado.TestServers;
+using ZuvevoVezi.Core;
+
+namespace ZuvevoVezi.Tests.Core;
+
+/// <summary>A headless host ticking the social layer's manager every frame, the fake social gateway and login on
+/// loopback, and the Local environment of the manager's asset pointed at them.</summary>
+internal sealed class ManagerWorld : IAsyncDisposable
+{
+    public const string SessionToken = "backend-session-of-42";
+    public const string GroupConfig = "{\"MaximumMemberCount\":50,\"NumberOfGroupJoiningAllowed\":3}";
+
+    private ManagerWorld(FakeSocialGateway gateway, FakeSocialLogin login, LogCapture log)
+    {
+        Gateway = gateway;
+        Login = login;
+        Log = log;
+        ZuvevoVeziManager.ResetForTests();
+        Host.AddFrameHook(FramePhase.AfterDispatcher, () => ZuvevoVeziManager.Loaded?.Tick());
+        var local = Manager.EnvironmentConfigs.Single(c => c.Environment == ZuvevoVeziEnvironment.Local);
+        local.ApiUrl = login.BaseUrl;
+        local.ApiKey = login.ApiKey;
+        local.WebsocketUrl = gateway.Url;
+        login.KnowSession(Game.LocalUserId, SessionToken);
+        gateway.AcceptsToken = login.Issued;
+        gateway.Responder = r => r.Type switch
+        {
+            "ConnectionInitRequest" => FakeSocialGateway.Reply.With("{\"Result\":true}"),
+            "GetGroupConfigRequest" => FakeSocialGateway.Reply.With(GroupConfig),
+            _ => null,
+        };
+    }
+
+    public HeadlessHost Host { get; } = new();
+
+    public FakeSocialGateway Gateway { get; }
+
+    public FakeSocialLogin Login { get; }
+
+    public LogCapture Log { get; }
+
+    public FakeGame Game { get; } = new();
+
+    public ZuvevoVeziManager Manager => Host.Invoke(() => ZuvevoVeziManager.Instance);
+
+    public int NotInitializedCalls { get; private set; }
+
+    public static async Task<ManagerWorld> StartAsync(LogCapture log) =>
+        new(await FakeSocialGateway.StartAsync(), await FakeSocialLogin.StartAsync(), log);
+
+    /// <summary>Starts an initialization with the game's options, adjusted by the test.</summary>
+    public Task Initialize(Action<ZuvevoVeziOptions>? adjust = null) => Host.Invoke(() => Manager.Initialize(o =>
+    {
+        Game.Fill(o);
+        o.ReconnectionRetryDelaySeconds = 5;
+        o.SessionTokenProvider = () => Task.FromResult<string?>(SessionToken);
+        o.OnNotInitialized = () => NotInitializedCalls++;
+        adjust?.Invoke(o);
+    }));
+
+    /// <summary>Initializes and steps until it is done.</summary>
+    public void Initialized(Action<ZuvevoVeziOptions>? adjust = null) => Host.RunUntilDone(Wrap(Initialize(adjust)), 20);
+
+    public T Run<T>(Func<Task<T>> body) => Host.RunUntilDone(Host.Invoke(body), 20);
+
+    public void Run(Func<Task> body) => Host.RunUntilDone(Wrap(Host.Invoke(body)), 20);
+
+    public void RunUntil(Func<bool> condition) => Host.RunUntil(condition, 20);
+
+    public async ValueTask DisposeAsync()
+    {
+        ZuvevoVeziManager.ResetForTests();
+        await Gateway.DisposeAsync();
+        await Login.DisposeAsync();
+        Host.Dispose();
+    }
+
+    private static async Task<bool> Wrap(Task task)
+    {
+        await task;
+        return true;
+    }
+}
