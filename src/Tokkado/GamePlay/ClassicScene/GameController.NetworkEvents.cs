@@ -128,7 +128,7 @@ public sealed partial class GameController
                 continue;
             }
 
-            social.Gifts?.MakeGift((int?)entry["GiftItemId"] ?? 0, from, to);
+            board.social.Gifts?.MakeGift((int?)entry["GiftItemId"] ?? 0, from, to);
             if (sender == localUserId)
             {
                 total += (long?)entry["GiftCost"] ?? 0;
@@ -173,7 +173,7 @@ public sealed partial class GameController
         var freeText = setup.match.textChatOpen;
         if (freeText && text is not null)
         {
-            social.ChatSystem?.RecordReportMessage(setup.networkMatch.roomId, sender.userId, text);
+            board.social.ChatSystem?.RecordReportMessage(setup.networkMatch.roomId, sender.userId, text);
         }
 
         if (!UserProfile.instance.IsUserMuted(sender.userId ?? string.Empty) && ShouldShowChatRegionBased())
@@ -181,7 +181,7 @@ public sealed partial class GameController
             if (freeText && text is not null)
             {
                 ShowChatMessage(new TextChatMessage(chat.teamIndex, text));
-                social.ChatSystem?.OnNewHistoryAction(sender, text);
+                board.social.ChatSystem?.OnNewHistoryAction(sender, text);
             }
             else if ((int?)message["packageId"] is { } package && (int?)message["itemId"] is { } item)
             {
@@ -216,7 +216,7 @@ public sealed partial class GameController
             team.SetStatus(string.Empty);
             board.SetTeamActive(seat, false);
         }));
-        social.Gifts?.OnPlayerLeft(seat);
+        board.social.Gifts?.OnPlayerLeft(seat);
     }
 
     private void OnSync(GameSync? snapshot)
@@ -237,7 +237,7 @@ public sealed partial class GameController
         shouldBeConnectedState = true;
         if (snapshot.PlayersInGameGifts is { Count: > 0 } gifts)
         {
-            social.Gifts?.Sync(gifts);
+            board.social.Gifts?.Sync(gifts);
         }
     }
 
@@ -256,7 +256,7 @@ public sealed partial class GameController
 
         if (sceneSetup!.teams[seat] is { } player)
         {
-            social.ChatSystem?.OnUserLeftAction(player);
+            board.social.ChatSystem?.OnUserLeftAction(player);
         }
 
         SeatLeaves(seat);

@@ -88,6 +88,7 @@ public sealed partial class GameController : Component, ITipLine
         StartIntro = new ClassicStartIntro(this);
         Leave = new ClassicLeaveFlow(this);
         Effects = new ClassicBoardEffects(this);
+        Social = new ClassicMatchSocial(this);
     }
 
     public static void ResetForTests()
