@@ -99,6 +99,7 @@ using var backend = scene switch
     "blank" => new RaylibBackend("Tokkado blank frames", 1280, 720, 60),
     "dice-preview" => new RaylibBackend("Tokkado die preview", 1280, 720, 60),
     "list" => new RaylibBackend("Tokkado recycled list", 1280, 720, 60),
+    "coins" => new RaylibBackend("Tokkado coins and pieces", 1280, 720, 60),
     _ => new RaylibBackend("Tokkado UI showcase", 1280, 720, 60),
 };
 backend.StraightToWindow = !args.Contains("--kept-picture");
@@ -121,6 +122,7 @@ host.Scenes.Register(ProvinceScene.Name, ProvinceScene.Build);
 host.Scenes.Register(KeyboardScene.Name, KeyboardScene.Build);
 host.Scenes.Register(BlankFrameScene.Name, BlankFrameScene.Build);
 host.Scenes.Register(ListShowcaseScene.Name, ListShowcaseScene.Build);
+host.Scenes.Register(CoinsScene.Name, CoinsScene.Build);
 
 if (scene == "offline")
 {
@@ -155,6 +157,7 @@ else
         "keyboard" => KeyboardScene.Name,
         "blank" => BlankFrameScene.Name,
         "list" => ListShowcaseScene.Name,
+        "coins" => CoinsScene.Name,
         _ => ShowcaseScene.Name,
     });
 }

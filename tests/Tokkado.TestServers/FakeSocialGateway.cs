@@ -31,6 +31,7 @@ public sealed class FakeSocialGateway : IAsyncDisposable
     {
         this.app = app;
         Conversations = new FakeConversationStore(PushTo);
+        Responder = request => DefaultResponder(request) ?? Users.Answer(request) ?? Conversations.Answer(request);
         app.UseWebSockets();
         app.Run(HandleAsync);
     }
@@ -44,8 +45,12 @@ public sealed class FakeSocialGateway : IAsyncDisposable
     public Func<string, bool> AcceptsToken { get; set; } = token => token.Length > 0;
 
     /// <summary>The reply to a request (type, id, payload text), or none to leave it unanswered. By default the
-    /// connection-init exchange succeeds and everything else stays unanswered.</summary>
-    public Func<Request, Reply?> Responder { get; set; } = DefaultResponder;
+    /// connection-init exchange succeeds, <see cref="Users"/> answers the block and status requests,
+    /// <see cref="Conversations"/> the conversation and mute requests, and everything else stays unanswered.</summary>
+    public Func<Request, Reply?> Responder { get; set; }
+
+    /// <summary>The server's blocks and statuses of other users.</summary>
+    public FakeSocialUsers Users { get; } = new();
 
     /// <summary>The user a bearer token belongs to, or none; it names the user of each connection and request.</summary>
     public Func<string, string?> UserOfToken { get; set; } = _ => null;
@@ -92,6 +97,13 @@ public sealed class FakeSocialGateway : IAsyncDisposable
     /// <summary>Pushes a message of the type with the payload text to the user's open connections.</summary>
     public Task PushTo(string userId, string type, string data) =>
         Task.WhenAll(open.Keys.Where(c => c.UserId == userId).Select(c => c.Send(Envelope("-1", type, data, null))));
+
+    /// <summary>Pushes that the user blocked (true) or unblocked (false) the player, as the server records it.</summary>
+    public Task PushBlock(string userId, bool isBlocked)
+    {
+        Users.SetBlockedBy(userId, isBlocked);
+        return Push("UserGetsBlockDto", new JObject { ["UserId"] = userId, ["IsBlocked"] = isBlocked }.ToString(Newtonsoft.Json.Formatting.None));
+    }
 
     /// <summary>Sends a raw text frame to every open connection.</summary>
     public Task SendAll(string text) => Task.WhenAll(open.Keys.Select(c => c.Send(text)));

@@ -47,15 +47,17 @@ public sealed class CurrencyItem : Component, IUpdatable
     /// <summary>Writes a value as the counter's text (plain digits).</summary>
     public void SetText(long value)
     {
-        // Another writer (the coin fly) may have changed the text since: then it is written again.
-        if (value == shownValue && ReferenceEquals(coinText.Text, shownText))
+        if (value != shownValue || shownText is null)
         {
-            return;
+            shownValue = value;
+            shownText = value.ToString(CultureInfo.InvariantCulture);
         }
 
-        shownValue = value;
-        shownText = value.ToString(CultureInfo.InvariantCulture);
-        coinText.Text = shownText;
+        // Another writer (the coin fly) may have changed the text since: the kept digits are written again.
+        if (!ReferenceEquals(coinText.Text, shownText))
+        {
+            coinText.Text = shownText;
+        }
     }
 
     /// <summary>Bound to the counter's tap: the shop on its coin tab.</summary>
