@@ -71,28 +71,14 @@ public sealed class ChatService : IChatService
     public async Task<Result<ShareContactsResponse>> ShareContacts(ShareContactsRequest request)
     {
         var result = await communication.SendRequest<ShareContactsResponse>(request, "ShareContactsRequest");
-        foreach (var entry in result.HasError ? [] : result.Data?.Results ?? [])
-        {
-            if (entry is { Sent: true })
-            {
-                AcceptAnswer(entry.MessageResponse);
-            }
-        }
-
+        AcceptSent(result.HasError ? null : result.Data?.Results?.Select(r => r is { Sent: true } ? r.MessageResponse : null));
         return result;
     }
 
     public async Task<Result<SendGroupInvitationsResponse>> SendGroupInvitations(SendGroupInvitationsRequest request)
     {
         var result = await communication.SendRequest<SendGroupInvitationsResponse>(request, "SendGroupInvitationsRequest");
-        foreach (var entry in result.HasError ? [] : result.Data?.Results ?? [])
-        {
-            if (entry is { Sent: true })
-            {
-                AcceptAnswer(entry.MessageResponse);
-            }
-        }
-
+        AcceptSent(result.HasError ? null : result.Data?.Results?.Select(r => r is { Sent: true } ? r.MessageResponse : null));
         return result;
     }
 
@@ -233,6 +219,15 @@ public sealed class ChatService : IChatService
 
         AcceptAnswer(result.Data);
         return result.Data;
+    }
+
+    /// <summary>The messages of the entries that were sent, each taken like a single message's answer.</summary>
+    private void AcceptSent(IEnumerable<SendMessageResponse?>? answers)
+    {
+        foreach (var answer in answers ?? [])
+        {
+            AcceptAnswer(answer);
+        }
     }
 
     private void AcceptAnswer(SendMessageResponse? answer)
