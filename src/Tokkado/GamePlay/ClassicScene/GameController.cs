@@ -88,6 +88,9 @@ public sealed partial class GameController : Component, ITipLine
         StartIntro = new ClassicStartIntro(this);
         Leave = new ClassicLeaveFlow(this);
         Effects = new ClassicBoardEffects(this);
+        Social = new ClassicMatchSocial(this);
+        TurnClock = new ClassicTurnClock(this);
+        EventModes = new ClassicEventModes(this);
     }
 
     public static void ResetForTests()
