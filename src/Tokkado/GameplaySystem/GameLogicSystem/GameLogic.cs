@@ -722,6 +722,8 @@ public abstract class GameLogic
 
     private void OnServerSilent()
     {
+        // Leaving ends the search; what the facade still reports of it must not open a second dialog.
+        CancelCallback = true;
         Board?.SetLeaveButtonState(false);
         Board?.CloseLeaveDialog();
         LeaveMatchMaking(null);
