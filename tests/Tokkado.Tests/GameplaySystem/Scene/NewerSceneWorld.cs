@@ -2,6 +2,7 @@ using Newtonsoft.Json.Linq;
 using Tokkado.BoardSystem;
 using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
+using Tokkado.GameplaySystem.Sync;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
@@ -45,6 +46,9 @@ internal sealed class NewerSceneWorld : IAsyncDisposable
 
     public Dialog[] Dialogs => World.Dialogs;
 
+    /// <summary>The scene entry's client board image.</summary>
+    public ReconciliationManager Image => GameInitializer.Instance!.reconciliationManager!;
+
     /// <summary>Starts the game, waits for the menu and makes the scripted client serve tables 0 and <see cref="Table"/>.</summary>
     public static async Task<NewerSceneWorld> StartAsync(FakeBackend backend)
     {
@@ -58,12 +62,13 @@ internal sealed class NewerSceneWorld : IAsyncDisposable
         return scene;
     }
 
-    /// <summary>A formed match in the room of the address, u2 and u1 seated.</summary>
+    /// <summary>A formed match in the room of the address, u2 and u1 seated; with a voice room, at a table whose
+    /// voice is on.</summary>
     public static string MatchJson(string address, bool withVoiceRoom = false) => new JObject
     {
         ["roomId"] = "room-1",
         ["address"] = address,
-        ["match"] = new JObject { ["id"] = Table },
+        ["match"] = new JObject { ["id"] = Table, ["VoiceState"] = withVoiceRoom ? 2 : 0 },
         ["participants"] = new JArray(Seat("u2", 0), Seat("u1", 1)),
         ["VoiceChatRoomData"] = withVoiceRoom ? new JObject { ["DomainName"] = "127.0.0.1", ["PortNumber"] = 9, ["RoomId"] = "v-1" } : null,
     }.ToString();
@@ -71,8 +76,8 @@ internal sealed class NewerSceneWorld : IAsyncDisposable
     /// <summary>A participant record as the server sends it.</summary>
     public static JObject Seat(string userId, int teamIndex) => new() { ["userId"] = userId, ["username"] = userId, ["teamIndex"] = teamIndex };
 
-    public NetworkMatch Match(string? address = null) =>
-        Newtonsoft.Json.JsonConvert.DeserializeObject<NetworkMatch>(MatchJson(address ?? Rooms.RoomUrl))!;
+    public NetworkMatch Match(bool withVoiceRoom = false) =>
+        Newtonsoft.Json.JsonConvert.DeserializeObject<NetworkMatch>(MatchJson(Rooms.RoomUrl, withVoiceRoom))!;
 
     /// <summary>Configures the next match and loads the scene, stepping until its client has set up.</summary>
     public void Enter(StartMatchConfig config, bool isRoomRecovery = false)
