@@ -8,6 +8,7 @@ using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Startup;
 using Tokkado.TestServers;
+using Tokkado.Tests.GamePlay.ClassicScene;
 using Tokkado.Tests.Startup;
 
 namespace Tokkado.Tests.GameplaySystem.Scene;
@@ -16,9 +17,6 @@ namespace Tokkado.Tests.GameplaySystem.Scene;
 /// whose room the fake matchmaker hands out, and the scripted match client serving every table of the newer scene.</summary>
 internal sealed class NewerSceneWorld : IAsyncDisposable
 {
-    /// <summary>The initial data of the client's player "u1".</summary>
-    public const string InitData = """{"profile":{"userId":"u1","username":"sam","coins":900},"vgcProfile":{},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1},"Region":"de"}""";
-
     public const int Table = 777;
 
     private NewerSceneWorld(StartupWorld world, FakeRoomServer rooms, FakeMatchmaker matchmaker)
@@ -53,7 +51,7 @@ internal sealed class NewerSceneWorld : IAsyncDisposable
     public static async Task<NewerSceneWorld> StartAsync(FakeBackend backend)
     {
         var rooms = await FakeRoomServer.StartAsync();
-        var world = StartupWorld.Online(backend, new Dictionary<string, string?> { ["GET_INIT_DATA"] = InitData });
+        var world = StartupWorld.Online(backend, new Dictionary<string, string?> { ["GET_INIT_DATA"] = OnlineSceneWorld.InitData });
         var matchmaker = new FakeMatchmaker(world.Api!) { MatchJson = MatchJson(rooms.RoomUrl) };
         var scene = new NewerSceneWorld(world, rooms, matchmaker);
         Assert.True(world.StepUntil(() => world.Scene == StartupScenes.Menu, 3000), "The start-up never reached the menu.");
