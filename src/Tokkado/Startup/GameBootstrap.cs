@@ -154,6 +154,7 @@ public static class GameBootstrap
         Soneth.ResetForTests();
         DiceDatabase.ResetForTests();
         LabelDataBase.ResetForTests();
+        LabelCelebrationManager.ResetForTests();
         DiceNames.ResetForTests();
         DicePreviewManager.ResetForTests();
         GameController.ResetForTests();
