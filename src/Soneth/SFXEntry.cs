@@ -52,7 +52,16 @@ public sealed class SFXEntry : SonethEntry
     /// <summary>Picks the clip of the next play among the loaded ones; false when none is loaded.</summary>
     public bool TryGetNextClip(out SFXClipPlayback playback)
     {
-        var count = _clips.Count(c => c?.Clip is not null);
+        // Loops rather than LINQ: an effect is picked on every play.
+        var count = 0;
+        foreach (var clip in _clips)
+        {
+            if (clip?.Clip is not null)
+            {
+                count++;
+            }
+        }
+
         if (count == 0)
         {
             playback = default;
@@ -71,14 +80,38 @@ public sealed class SFXEntry : SonethEntry
             _nextClipIndex++;
         }
 
-        var chosen = _clips.Where(c => c?.Clip is not null).ElementAt(index)!;
-        playback = new SFXClipPlayback(chosen.Clip, chosen.Volume, chosen.Pitch, chosen.PlaybackSpeed);
+        foreach (var clip in _clips)
+        {
+            if (clip?.Clip is not null && index-- == 0)
+            {
+                playback = new SFXClipPlayback(clip.Clip, clip.Volume, clip.Pitch, clip.PlaybackSpeed);
+                return true;
+            }
+        }
+
+        playback = default;
+        return false;
+    }
+
+    /// <summary>Plays at once when the clips are loaded and nothing is queued before the play; false otherwise (then
+    /// nothing happened and the play goes through <see cref="PlayAsync"/>).</summary>
+    public bool TryPlayNow(AudioSource? source, float volumeScale)
+    {
+        if (!IsReadyNow || source is null || source.IsDestroyed)
+        {
+            return false;
+        }
+
+        Play(source, volumeScale);
         return true;
     }
 
     /// <summary>Queues a play on the effect source: loads the clips on first use, then plays one of them once.</summary>
     /// <param name="volumeScale">Multiplies the clip's volume; the product is clamped to 0..1.</param>
-    public Task PlayAsync(AudioSource? source, float volumeScale, CancellationToken token = default) => PlayQueuedAsync(() =>
+    public Task PlayAsync(AudioSource? source, float volumeScale, CancellationToken token = default) =>
+        PlayQueuedAsync(() => Play(source, volumeScale), token);
+
+    private void Play(AudioSource? source, float volumeScale)
     {
         if (source is null || source.IsDestroyed)
         {
@@ -92,7 +125,7 @@ public sealed class SFXEntry : SonethEntry
 
         source.Pitch = Math.Clamp(playback.Pitch * playback.PlaybackSpeed, MinPitch, MaxPitch);
         source.PlayOneShot(playback.Clip!, Math.Clamp(playback.Volume * volumeScale, 0f, 1f));
-    }, token);
+    }
 
     [OnDeserialized]
     private void OnDeserialized(StreamingContext context)

@@ -1,11 +1,20 @@
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Core;
 
 namespace SonethAudio;
 
 public static partial class Soneth
 {
     /// <summary>Plays an effect once; returns at once and never throws (errors go to the engine log).</summary>
-    public static void PlaySFX(string? id, float volumeScale = 1f) => PlaySFXAsync(id, volumeScale).Forget("Soneth.PlaySFX");
+    /// <remarks>In play the session is ready and the effect loaded, and it is played at once with no task; otherwise
+    /// it goes through <see cref="PlaySFXAsync"/>.</remarks>
+    public static void PlaySFX(string? id, float volumeScale = 1f)
+    {
+        if (!TryPlaySFXNow(id, volumeScale))
+        {
+            PlaySFXAsync(id, volumeScale).Forget("Soneth.PlaySFX");
+        }
+    }
 
     /// <summary>Plays an effect once, loading its clips on first use.</summary>
     /// <param name="volumeScale">Multiplies the clip's volume; the product is clamped to 0..1.</param>
@@ -15,6 +24,13 @@ public static partial class Soneth
         var entry = session.Catalog!.GetSFX(id);
         await entry.PlayAsync(session.Studio!.SFXSource, volumeScale, token);
     }
+
+    private static bool TryPlaySFXNow(string? id, float volumeScale) =>
+        (EngineHost.Current is not { } host || host.Dispatcher.IsMainThread)
+        && _session is { Cleanup: null, Ready.Task.IsCompletedSuccessfully: true, Catalog: { } catalog, Studio: { } studio } session
+        && !session.LifetimeToken.IsCancellationRequested
+        && catalog.TryGetSFX(id, out var entry)
+        && entry.TryPlayNow(studio.SFXSource, volumeScale);
 
     /// <summary>Changes the music; returns at once and never throws (errors go to the engine log).</summary>
     public static void PlayBGM(string? id, bool loop = true) => PlayBGMAsync(id, loop).Forget("Soneth.PlayBGM");

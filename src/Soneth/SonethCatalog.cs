@@ -91,6 +91,13 @@ public sealed class SonethCatalog
     }
 
     /// <exception cref="KeyNotFoundException">No effect has the id.</exception>
+    /// <summary>The effect with the id, if there is one.</summary>
+    public bool TryGetSFX(string? id, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out SFXEntry? entry)
+    {
+        entry = null;
+        return id is not null && _sfxById.TryGetValue(id, out entry);
+    }
+
     public SFXEntry GetSFX(string? id) =>
         id is not null && _sfxById.TryGetValue(id, out var entry) ? entry : throw new KeyNotFoundException($"No SFX entry named '{id}'.");
 

@@ -32,6 +32,10 @@ public abstract class SonethEntry
         }
     }
 
+    /// <summary>True when the entry's clips are loaded and nothing is queued before a new operation: a play may run
+    /// at once, in order with everything asked before it.</summary>
+    protected bool IsReadyNow => IsLoaded && _operations is { IsIdle: true };
+
     /// <summary>Queues a load of the entry's clips; joins a load still pending at the end of the queue.</summary>
     /// <remarks>A cancelled token ends only the caller's wait.</remarks>
     public Task LoadAsync(CancellationToken token = default) => Queue("load", LoadCoreAsync, token);

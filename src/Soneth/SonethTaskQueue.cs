@@ -8,6 +8,9 @@ public sealed class SonethTaskQueue
     private TaskCompletionSource? _tail;
     private string? _kind;
 
+    /// <summary>True when no operation is queued or running.</summary>
+    public bool IsIdle => _tail is not { Task.IsCompleted: false };
+
     /// <summary>Queues an operation; a kind of none is never merged.</summary>
     /// <returns>The task of the operation, or of the pending one it was merged into.</returns>
     public Task Enqueue(string? kind, Func<Task> operation)

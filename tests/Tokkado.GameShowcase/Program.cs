@@ -31,6 +31,7 @@ using Tokkado.Startup;
 //   keyboard      a chat button that reads a line through the in-window keyboard
 //   blank         a red screen, then frames with nothing drawn, then a blue square alone
 //   list          a recycled list of 10,000 rows of mixed heights and kinds (--lang fa mirrors its rows)
+// --frame-stats FILE writes the frame statistics (with the allocations by kind of frame) to FILE on exit.
 // --probe FILE writes the rectangles of the widgets the window tests look for, and a few state lines, to FILE.
 if (RaylibBackend.DisplayProblem() is { } problem)
 {
@@ -46,6 +47,7 @@ var lose = false;
 var allBots = args.Contains("--all-bots");
 var timeScale = 1f;
 string? probe = null;
+string? frameStats = null;
 for (var i = 0; i + 1 < args.Length; i++)
 {
     var value = args[i + 1];
@@ -66,6 +68,9 @@ for (var i = 0; i + 1 < args.Length; i++)
             break;
         case "--probe":
             probe = value;
+            break;
+        case "--frame-stats":
+            frameStats = value;
             break;
         case "--outcome":
             lose = value == "lose";
@@ -99,6 +104,7 @@ using var backend = scene switch
     "blank" => new RaylibBackend("Tokkado blank frames", 1280, 720, 60),
     "dice-preview" => new RaylibBackend("Tokkado die preview", 1280, 720, 60),
     "list" => new RaylibBackend("Tokkado recycled list", 1280, 720, 60),
+    "coins" => new RaylibBackend("Tokkado coins and pieces", 1280, 720, 60),
     _ => new RaylibBackend("Tokkado UI showcase", 1280, 720, 60),
 };
 backend.StraightToWindow = !args.Contains("--kept-picture");
@@ -121,6 +127,7 @@ host.Scenes.Register(ProvinceScene.Name, ProvinceScene.Build);
 host.Scenes.Register(KeyboardScene.Name, KeyboardScene.Build);
 host.Scenes.Register(BlankFrameScene.Name, BlankFrameScene.Build);
 host.Scenes.Register(ListShowcaseScene.Name, ListShowcaseScene.Build);
+host.Scenes.Register(CoinsScene.Name, CoinsScene.Build);
 
 if (scene == "offline")
 {
@@ -155,6 +162,7 @@ else
         "keyboard" => KeyboardScene.Name,
         "blank" => BlankFrameScene.Name,
         "list" => ListShowcaseScene.Name,
+        "coins" => CoinsScene.Name,
         _ => ShowcaseScene.Name,
     });
 }
@@ -222,4 +230,9 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
 }
 
 host.Shutdown();
+if (frameStats is not null)
+{
+    host.FrameStats.Save(frameStats);
+}
+
 return 0;

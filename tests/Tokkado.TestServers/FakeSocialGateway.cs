@@ -30,6 +30,7 @@ public sealed class FakeSocialGateway : IAsyncDisposable
     private FakeSocialGateway(WebApplication app)
     {
         this.app = app;
+        Responder = request => DefaultResponder(request) ?? Users.Answer(request);
         app.UseWebSockets();
         app.Run(HandleAsync);
     }
@@ -43,8 +44,12 @@ public sealed class FakeSocialGateway : IAsyncDisposable
     public Func<string, bool> AcceptsToken { get; set; } = token => token.Length > 0;
 
     /// <summary>The reply to a request (type, id, payload text), or none to leave it unanswered. By default the
-    /// connection-init exchange succeeds and everything else stays unanswered.</summary>
-    public Func<Request, Reply?> Responder { get; set; } = DefaultResponder;
+    /// connection-init exchange succeeds, <see cref="Users"/> answers the block and status requests, and everything
+    /// else stays unanswered.</summary>
+    public Func<Request, Reply?> Responder { get; set; }
+
+    /// <summary>The server's blocks and statuses of other users.</summary>
+    public FakeSocialUsers Users { get; } = new();
 
     /// <summary>A status for the next handshakes instead of accepting them, or none.</summary>
     public int? RefuseWith { get; set; }
@@ -81,6 +86,13 @@ public sealed class FakeSocialGateway : IAsyncDisposable
 
     /// <summary>Pushes a message of the type with the payload text to every open connection.</summary>
     public Task Push(string type, string data) => SendAll(Envelope("-1", type, data, null));
+
+    /// <summary>Pushes that the user blocked (true) or unblocked (false) the player, as the server records it.</summary>
+    public Task PushBlock(string userId, bool isBlocked)
+    {
+        Users.SetBlockedBy(userId, isBlocked);
+        return Push("UserGetsBlockDto", new JObject { ["UserId"] = userId, ["IsBlocked"] = isBlocked }.ToString(Newtonsoft.Json.Formatting.None));
+    }
 
     /// <summary>Sends a raw text frame to every open connection.</summary>
     public Task SendAll(string text) => Task.WhenAll(open.Keys.Select(c => c.Send(text)));

@@ -15,7 +15,7 @@ namespace Tokkado.Benchmarks.GameplaySystem;
 [Config(typeof(Percentiles))]
 public class RoomCommandBenchmarks
 {
-    private readonly GameLogic logic = new();
+    private readonly GameLogic logic = new ScriptedMatchClient();
     private string turnObject = null!;
     private string turnText = null!;
     private string move = null!;

@@ -21,7 +21,7 @@ public sealed class DiceController : Component, IUpdatable
     private readonly List<DiceComponent> diceComponents = [];
     private Transform? staticParent;
     private Transform? dynamicParent;
-    private Sequence? touchableScaleSequence;
+    private Tween? touchableScaleTween;
     private CancellationTokenSource? presentationCancellation;
 
     public DiceControllerConfig Config { get; } = new();
@@ -189,8 +189,8 @@ public sealed class DiceController : Component, IUpdatable
             return;
         }
 
-        touchableScaleSequence?.Kill(complete: true);
-        touchableScaleSequence = null;
+        touchableScaleTween?.Kill(complete: true);
+        touchableScaleTween = null;
         if (dynamicParent is null)
         {
             return;
@@ -203,8 +203,8 @@ public sealed class DiceController : Component, IUpdatable
             size *= scale.TouchableScaleMultiplier;
         }
 
-        touchableScaleSequence = Host.Tweens.Sequence()
-            .Append(dynamicParent.TweenScale(new Vector3(size), scale.TouchableScaleDuration))
+        // One tween alone, not a sequence of one: the highlight changes on every turn.
+        touchableScaleTween = dynamicParent.TweenScale(new Vector3(size), scale.TouchableScaleDuration)
             .SetTarget(GameObject)
             .SetLink(GameObject);
     }
@@ -368,7 +368,7 @@ public sealed class DiceController : Component, IUpdatable
 
     private void KillHighlight()
     {
-        touchableScaleSequence?.Kill();
-        touchableScaleSequence = null;
+        touchableScaleTween?.Kill();
+        touchableScaleTween = null;
     }
 }

@@ -10,6 +10,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Friends;
 using Tokkado.GamePlay.ClassicScene;
+using Tokkado.GameplaySystem;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.Decorations;
 using Tokkado.MenuShell.DialogManager;
@@ -69,8 +70,8 @@ namespace Tokkado.Startup;
 /// <item>the shop installs itself: the piece catalogue and the built-in pictures of the resource table, and the
 /// persistent rewarded-video facade;</item>
 /// <item>the game's scenes are registered, the start-up's loading scene first (build index 0), then the overlay scene, which
-/// <see cref="Start"/> loads beside the first scene when no overlay lives yet, then the classic match "gameScene",
-/// whose frames the frame statistics tell apart by what happened in them (<see cref="MatchFrameKinds"/>);</item>
+/// <see cref="Start"/> loads beside the first scene when no overlay lives yet, then the classic match "gameScene"
+/// and the newer match scene "gamePlayScene", the classic match's frames the frame statistics tell apart by what happened in them (<see cref="MatchFrameKinds"/>);</item>
 /// <item>the deep-link queue takes the launch link and subscribes to the platform's link activations.</item>
 /// </list>
 /// The server clock (<see cref="ServerClock"/>), the text lookup (<see cref="TextLookup"/>) and the local player
@@ -94,6 +95,7 @@ public static class GameBootstrap
         DeepLinkManager.Initialize(host.App);
         host.Scenes.Register(OverlayScene.Name, OverlayScene.Build);
         host.Scenes.Register(GameController.SceneName, ClassicSceneBuilder.Build);
+        GameplaySystemInstaller.Install(host);
         MatchFrameKinds.Install(host);
         host.Scenes.SceneLoaded += (scene, _) => Log.Info("Scene loaded: " + scene.Name);
     }
@@ -158,6 +160,7 @@ public static class GameBootstrap
         DiceNames.ResetForTests();
         DicePreviewManager.ResetForTests();
         GameController.ResetForTests();
+        GameplaySystemInstaller.ResetForTests();
         Localize.ResetForTests();
         LocalizationManager.ResetForTests();
         LocalizationConfig.ResetForTests();

@@ -2,6 +2,8 @@ using Newtonsoft.Json;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.GamePlay.ClassicScene;
+using Tokkado.GameplaySystem.GameLogicSystem;
+using Tokkado.GameplaySystem.Recovery;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
@@ -29,7 +31,7 @@ public sealed partial class Initializer
     /// <remarks>A record an hour old or older stays stored; its age keeps it out at every later start.</remarks>
     public async Task<bool> CheckForRoomRecovery()
     {
-        if (!BaseRecoverData.GetCachedRecoveryData(out var data))
+        if (!GameLogic.GetCachedRecoveryData<BaseRecoverData>(out var data))
         {
             return false;
         }
@@ -63,7 +65,7 @@ public sealed partial class Initializer
             () =>
             {
                 RoomRecoveryDeclinedTransaction(answer.RoomId);
-                BaseRecoverData.RemoveRecoveryData();
+                GameLogic.RemoveRecoveryData();
                 LoadToMenu();
             });
     }

@@ -1,5 +1,6 @@
 using Tokkado.Engine.Diagnostics;
 using Tokkado.GamePlay.ClassicScene;
+using Tokkado.GameplaySystem.Recovery;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Network.Models;
 using Tokkado.Startup;

@@ -214,6 +214,16 @@ public sealed partial class Label : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>Fills <paramref name="result"/> with the plain-text index of the last visible character of each shown
+    /// line that wrapped, in order; lines ended by a line feed and the last line are not wraps.</summary>
+    public void GetWrapEnds(List<int> result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        result.Clear();
+        EnsureLayout();
+        layout.CollectWrapEnds(content, result);
+    }
+
     /// <summary>Whether the last layout left text out.</summary>
     public bool IsTruncated
     {

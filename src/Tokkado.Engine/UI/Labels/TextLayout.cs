@@ -199,5 +199,29 @@ internal sealed partial class TextLayout
         return null;
     }
 
+    /// <summary>Adds the plain-text index of the last visible character of every shown line that ends where the
+    /// text wrapped (not at a line feed, not the last line), in text order.</summary>
+    public void CollectWrapEnds(LabelText text, List<int> result)
+    {
+        var sources = text.Shaped.SourceIndices;
+        for (var i = 0; i < LineCount && i < lines.Count - 1; i++)
+        {
+            var line = lines[i];
+            var trimmed = TrimmedEnd(line.Start, line.End);
+            if (trimmed == line.Start || (Kind)kinds[line.End] == Kind.Newline)
+            {
+                continue;
+            }
+
+            var last = -1;
+            for (var g = line.Start; g < trimmed; g++)
+            {
+                last = Math.Max(last, sources[g]);
+            }
+
+            result.Add(last);
+        }
+    }
+
     private readonly record struct Line(int Start, int End, float Width, float MaxSize);
 }

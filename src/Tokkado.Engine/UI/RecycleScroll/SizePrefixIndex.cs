@@ -6,7 +6,8 @@ namespace Tokkado.Engine.UI.RecycleScroll;
 /// the same cells, which single precision would let drift by whole pixels.</remarks>
 internal sealed class SizePrefixIndex
 {
-    private double[] tree = [];
+    // One cell more than the values, so an empty index still has its root.
+    private double[] tree = [0];
     private float[] values = [];
     private int count;
 

@@ -65,7 +65,7 @@ public static class ClassicMatchHudBuilder
         var latency = UiKit.Label(root, "Slow connection", new Vector2(420, 50), 28, Palette.Accent);
         latency.RectTransform.AnchoredPosition = new Vector2(0, 530);
         latency.GameObject.SetActive(false);
-        controller.latencyHint = latency.GameObject;
+        controller.TurnClock.latencyHint = latency.GameObject;
 
         board.social = new MatchSocialServices { ChatSystem = ChatHubBuilder.Build(root) };
         var chat = UiKit.Button(root, TextLookup.Current.Get("Chat"), new Vector2(160, 80));

@@ -126,7 +126,7 @@ public sealed class ClassicStartIntro(GameController controller)
     {
         controller.board.teams[seat].sign.GameObject.SetActive(controller.board.teams[seat].isInGame);
         DisposePiece();
-        controller.SetupChatHistoryAndGifts();
+        controller.Social.SetupChatHistoryAndGifts();
         var setup = GameController.sceneSetup!;
         if (setup.isOffline || setup.isClanMatch || controller._isGameRecovered)
         {

@@ -17,9 +17,6 @@ public sealed partial class GameController
     /// <summary>Seconds a seat that left shows "Left the game" before it goes.</summary>
     public const float LeftSeatSeconds = 20f;
 
-    /// <summary>The score event's display of score module messages, when the table is the score event.</summary>
-    public ScoreModuleRouter? scoreModule { get; set; }
-
     /// <summary>The listener of the room's network events; also called directly by the resume.</summary>
     public void OnNetworkEvent(GameEvent gameEvent, BaseEventParams data, bool calledByClient = false)
     {
@@ -81,7 +78,7 @@ public sealed partial class GameController
 
                 break;
             case GameEvent.ModuleMessage when data is GameScoreModuleMessage { Type: "ScoreModule" } score:
-                scoreModule?.ScoreModuleMessage(score);
+                ScoreModuleMessage(score);
                 break;
             case GameEvent.Recover when data is RecoverParams recover:
                 ConnectToRecoveredMatch(recover.Sync, recover);
@@ -128,7 +125,7 @@ public sealed partial class GameController
                 continue;
             }
 
-            social.Gifts?.MakeGift((int?)entry["GiftItemId"] ?? 0, from, to);
+            board.social.Gifts?.MakeGift((int?)entry["GiftItemId"] ?? 0, from, to);
             if (sender == localUserId)
             {
                 total += (long?)entry["GiftCost"] ?? 0;
@@ -173,7 +170,7 @@ public sealed partial class GameController
         var freeText = setup.match.textChatOpen;
         if (freeText && text is not null)
         {
-            social.ChatSystem?.RecordReportMessage(setup.networkMatch.roomId, sender.userId, text);
+            board.social.ChatSystem?.RecordReportMessage(setup.networkMatch.roomId, sender.userId, text);
         }
 
         if (!UserProfile.instance.IsUserMuted(sender.userId ?? string.Empty) && ShouldShowChatRegionBased())
@@ -181,7 +178,7 @@ public sealed partial class GameController
             if (freeText && text is not null)
             {
                 ShowChatMessage(new TextChatMessage(chat.teamIndex, text));
-                social.ChatSystem?.OnNewHistoryAction(sender, text);
+                board.social.ChatSystem?.OnNewHistoryAction(sender, text);
             }
             else if ((int?)message["packageId"] is { } package && (int?)message["itemId"] is { } item)
             {
@@ -216,7 +213,7 @@ public sealed partial class GameController
             team.SetStatus(string.Empty);
             board.SetTeamActive(seat, false);
         }));
-        social.Gifts?.OnPlayerLeft(seat);
+        board.social.Gifts?.OnPlayerLeft(seat);
     }
 
     private void OnSync(GameSync? snapshot)
@@ -237,7 +234,7 @@ public sealed partial class GameController
         shouldBeConnectedState = true;
         if (snapshot.PlayersInGameGifts is { Count: > 0 } gifts)
         {
-            social.Gifts?.Sync(gifts);
+            board.social.Gifts?.Sync(gifts);
         }
     }
 
@@ -256,7 +253,7 @@ public sealed partial class GameController
 
         if (sceneSetup!.teams[seat] is { } player)
         {
-            social.ChatSystem?.OnUserLeftAction(player);
+            board.social.ChatSystem?.OnUserLeftAction(player);
         }
 
         SeatLeaves(seat);

@@ -51,11 +51,11 @@ public sealed partial class GameController
         }
 
         OnNetworkEvent(GameEvent.Sync, new SyncParams { sync = snapshot });
-        SetupChatHistoryAndGifts();
+        Social.SetupChatHistoryAndGifts();
         Log.Info("Sync <><><><> " + JsonConvert.SerializeObject(recover.Sync));
         if (recover.Sync?.PlayersInGameGifts is { Count: > 0 } gifts)
         {
-            social.Gifts?.Sync(gifts);
+            board.social.Gifts?.Sync(gifts);
         }
 
         Overlay?.SetLoading(false);

@@ -1,3 +1,4 @@
+using Tokkado.BoardSystem;
 using Tokkado.GamePlay;
 
 namespace Tokkado.GameplaySystem.CommandSystem;

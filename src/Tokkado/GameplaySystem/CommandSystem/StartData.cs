@@ -1,3 +1,5 @@
+using Tokkado.BoardSystem;
+
 namespace Tokkado.GameplaySystem.CommandSystem;
 
 /// <summary>The start of a match, also sent again to rebuild it: seats keyed by team index, cells and timing.</summary>

@@ -1,5 +1,5 @@
+using Tokkado.BoardSystem;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.GameplaySystem.CommandSystem;
 
 namespace Tokkado.GameplaySystem.Sync;
 

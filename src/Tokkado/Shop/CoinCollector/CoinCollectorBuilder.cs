@@ -65,7 +65,7 @@ public static class CoinCollectorBuilder
             s.SpreadAngle = 360f;
             s.StartSize = 10f;
             s.StartLifetime = 0.45f;
-            s.EndTint = Palette.Accent with { A = 0f };
+            s.EndTint = new Color(1f, 1f, 1f, 0f);
         });
         var circles = Particles(sparksAt, "Circles", s =>
         {

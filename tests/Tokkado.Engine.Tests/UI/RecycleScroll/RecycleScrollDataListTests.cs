@@ -50,6 +50,20 @@ public sealed class RecycleScrollDataListTests
     }
 
     [Fact]
+    public void An_empty_source_shows_no_cells_and_a_later_reload_shows_them()
+    {
+        using var ui = new UiFixture();
+        var (view, _) = Build(ui, vertical: true);
+        var list = new RecycleScrollDataList<Cell>(view, Template(view), 12, 50);
+
+        list.ReloadData(new Source(0), 1);
+        Assert.Empty(view.GameObject.GetComponentsInChildren<Cell>());
+
+        list.ReloadData(new Source(3), 1);
+        Assert.Equal(3, view.GameObject.GetComponentsInChildren<Cell>().Length);
+    }
+
+    [Fact]
     public void A_right_to_left_row_list_starts_at_the_right_edge_and_scrolls_towards_the_left()
     {
         using var ui = new UiFixture();

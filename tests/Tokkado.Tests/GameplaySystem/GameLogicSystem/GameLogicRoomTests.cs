@@ -63,7 +63,7 @@ public sealed class GameLogicRoomTests(FakeBackendFixture fixture) : RoomClientT
     {
         using var log = Log.Capture();
 
-        new GameLogic().SendMessage(ClientCommand.Sync, true, reliable: true);
+        new ScriptedMatchClient().SendMessage(ClientCommand.Sync, true, reliable: true);
 
         Assert.Equal((LogLevel.Error, "Cant Send Message, Client is null in game logic"), Assert.Single(log.Lines));
     }
@@ -90,7 +90,7 @@ public sealed class GameLogicRoomTests(FakeBackendFixture fixture) : RoomClientT
     {
         await StartAsync();
         await DrainUntilAsync(() => Room.IsConnected);
-        var logic = new GameLogic { Client = Room };
+        var logic = new ScriptedMatchClient { Client = Room };
         Room.OnMessage = logic.OnRoomMessage;
         return logic;
     }

@@ -1,4 +1,4 @@
-namespace Tokkado.GameplaySystem.CommandSystem;
+namespace Tokkado.BoardSystem;
 
 /// <summary>A piece and the cell it stands on.</summary>
 public sealed class PieceDto

@@ -1,4 +1,4 @@
-namespace Tokkado.GameplaySystem.CommandSystem;
+namespace Tokkado.BoardSystem;
 
 /// <summary>The kind of a board cell.</summary>
 public enum CellType

@@ -1,4 +1,4 @@
-namespace Tokkado.GameplaySystem.CommandSystem;
+namespace Tokkado.BoardSystem;
 
 /// <summary>A board cell with the pieces on it.</summary>
 public sealed class CellDto

@@ -1,0 +1,230 @@
+using System.Globalization;
+using Tokkado.Engine.Scenes;
+using Tokkado.GamePlay.EndOfMatch;
+using Tokkado.GameplaySystem.GameLogicSystem;
+using Tokkado.InMatchSocial.ChatSystem;
+using Tokkado.Network.Models;
+
+namespace Tokkado.BoardSystem;
+
+/// <summary>A board that draws nothing: it writes down every call it gets, in order, and completes its tasks at
+/// once. It keeps the pieces it was given, so that moves and look-ups address them.</summary>
+/// <remarks>Main thread only. The match clients spawn it until the modes bring their drawn boards; tests keep it as
+/// the board that shows what the match client and the commands asked for.</remarks>
+public class RecordingBoardManager : BoardManager
+{
+    private readonly List<string> calls = [];
+    private readonly Dictionary<(int Team, int Piece), GamePlayPiece> pieces = [];
+
+    /// <summary>Every call so far, as "Name(arguments)".</summary>
+    public IReadOnlyList<string> Calls => calls;
+
+    public GameLogic? GameLogic { get; private set; }
+
+    /// <summary>The calls of one operation.</summary>
+    public IEnumerable<string> CallsOf(string name) => calls.Where(c => c.StartsWith(name + "(", StringComparison.Ordinal));
+
+    public override void Init(BoardInitConfig config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        GameLogic = config.GameLogic;
+        var logic = config.GameLogic;
+        logic.OnConnect += () => Record("OnConnect");
+        logic.OnReconnect += () => Record("OnReconnect");
+        logic.OnDisconnect += () => Record("OnDisconnect");
+        logic.OnRoomNotFound += ShowRoomNotFound;
+        logic.OnParticipantsUpdate += views => Record("OnLobbyParticipantsChanged", string.Join(",", views.Keys.Order()));
+        logic.OnVoiceConnect += () => Record("OnVoiceConnect");
+        config.DoorAnimationController.Open();
+        Record(nameof(Init));
+    }
+
+    public override void ShowRoomNotFound() => Record(nameof(ShowRoomNotFound));
+
+    public override void OnStartGame(BoardStartConfig config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        Record(nameof(OnStartGame), config.Cells.Count, config.PlayerStartData.Count);
+        SetupPieces(config);
+    }
+
+    public override void SetupCells(IReadOnlyList<CellDto> cells) => Record(nameof(SetupCells), cells.Count);
+
+    public override void ChangeTurn(int teamIndex) => Record(nameof(ChangeTurn), teamIndex);
+
+    public override void SetupChatSystem() => Record(nameof(SetupChatSystem));
+
+    public override void SetupGiftSystem() => Record(nameof(SetupGiftSystem));
+
+    public override void ShowEndGame(EndGameConfig config) =>
+        Record(nameof(ShowEndGame), (config ?? throw new ArgumentNullException(nameof(config))).LocalTeamIndex, config.Prize, config.TotalMinutes);
+
+    public override void KillAllAnimations() => Record(nameof(KillAllAnimations));
+
+    public override void SetStatusPanelText(string text) => Record(nameof(SetStatusPanelText), text);
+
+    public override CellController? GetCell(int cellId)
+    {
+        Record(nameof(GetCell), cellId);
+        return null;
+    }
+
+    public override CellController? GetCellControllerOfPiece(int teamIndex, int pieceId)
+    {
+        Record(nameof(GetCellControllerOfPiece), teamIndex, pieceId);
+        return null;
+    }
+
+    public override List<CellController> GetPathCells(int startCellId, int endCellId, int teamIndex)
+    {
+        Record(nameof(GetPathCells), startCellId, endCellId, teamIndex);
+        return [];
+    }
+
+    public override void DisableAllTouchableCells() => Record(nameof(DisableAllTouchableCells));
+
+    public override void SetupPieces(BoardStartConfig config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        Record(nameof(SetupPieces));
+        foreach (var piece in config.Cells.SelectMany(c => c.Pieces ?? []))
+        {
+            PieceOf(piece.PlayerId, piece.Id).CurrentCellId = piece.CurrentCellId;
+        }
+    }
+
+    public override void SetPieceTouchable(SetPieceTouchableConfig config) => Record(nameof(SetPieceTouchable), config.TeamIndex, config.PieceId);
+
+    public override void SetAllPiecesTouchable(bool touchable) => Record(nameof(SetAllPiecesTouchable), touchable);
+
+    public override List<GamePlayPiece> GetPieces(IReadOnlyList<PieceDto> pieceDtos)
+    {
+        Record(nameof(GetPieces), pieceDtos.Count);
+        return [.. pieceDtos.Select(p => GetPiece(p.PlayerId, p.Id)).OfType<GamePlayPiece>()];
+    }
+
+    public override GamePlayPiece? GetPiece(int teamIndex, int pieceId)
+    {
+        Record(nameof(GetPiece), teamIndex, pieceId);
+        return pieces.GetValueOrDefault((teamIndex, pieceId));
+    }
+
+    public override List<GamePlayPiece> GetAllPieces(int teamIndex)
+    {
+        Record(nameof(GetAllPieces), teamIndex);
+        return [.. pieces.Values.Where(p => p.TeamIndex == teamIndex)];
+    }
+
+    public override Task OnDicePieceEvents(MovePieceConfig config)
+    {
+        Record(nameof(OnDicePieceEvents), config.TeamIndex, config.PieceId);
+        return Task.CompletedTask;
+    }
+
+    public override Task OnMovePiece(MovePieceConfig config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        Record(nameof(OnMovePiece), config.TeamIndex, config.PieceId, config.StartCellId, config.EndCellId, config.WithAnimation);
+        PieceOf(config.TeamIndex, config.PieceId).CurrentCellId = config.EndCellId;
+        if (config.HitData is { } hit)
+        {
+            PieceOf(hit.HitPlayerId, hit.HitPieceId).CurrentCellId = hit.HitPieceEndCellId;
+        }
+
+        return Task.CompletedTask;
+    }
+
+    public override void SyncPieces(IReadOnlyList<PieceDto> pieceDtos)
+    {
+        Record(nameof(SyncPieces), pieceDtos.Count);
+        foreach (var piece in pieceDtos)
+        {
+            PieceOf(piece.PlayerId, piece.Id).CurrentCellId = piece.CurrentCellId;
+        }
+    }
+
+    public override void RemovePieceFromCell(int cellId, int pieceId, int teamIndex) => Record(nameof(RemovePieceFromCell), cellId, pieceId, teamIndex);
+
+    public override void AddPieceToCell(int cellId, int pieceId, int teamIndex) => Record(nameof(AddPieceToCell), cellId, pieceId, teamIndex);
+
+    public override void ResetAllTeamsUI() => Record(nameof(ResetAllTeamsUI));
+
+    public override void ResetTeamUI(int teamIndex) => Record(nameof(ResetTeamUI), teamIndex);
+
+    public override void OnSetPlayerAFK(int teamIndex) => Record(nameof(OnSetPlayerAFK), teamIndex);
+
+    public override void InitTeamUI(GamePlayUserProfile profile) => Record(nameof(InitTeamUI), profile?.teamIndex);
+
+    public override void SetTimer(DateTime startTime, DateTime endTime, int teamIndex) => Record(nameof(SetTimer), teamIndex);
+
+    public override void ShowBubbleChat(int teamIndex, ChatMessageBase message) => Record(nameof(ShowBubbleChat), teamIndex, ChatMessageJson.ToJson(message));
+
+    public override void SetTeamTimer(int teamIndex, float fill) => Record(nameof(SetTeamTimer), teamIndex, fill);
+
+    public override void SetAllTimersAmount(float fill) => Record(nameof(SetAllTimersAmount), fill);
+
+    public override void LoseGem(int teamIndex) => Record(nameof(LoseGem), teamIndex);
+
+    public override void SyncGems(int teamIndex, int remainingGems) => Record(nameof(SyncGems), teamIndex, remainingGems);
+
+    public override void TurnOffTeamStatus(int teamIndex) => Record(nameof(TurnOffTeamStatus), teamIndex);
+
+    public override void SetTeamStatusMessage(int teamIndex, string text) => Record(nameof(SetTeamStatusMessage), teamIndex, text);
+
+    public override void SetTopHintState(bool shown) => Record(nameof(SetTopHintState), shown);
+
+    public override void SetTopHintMessage(string text, float duration, bool ignoreOldOne, bool forceToShow) =>
+        Record(nameof(SetTopHintMessage), text, duration, ignoreOldOne, forceToShow);
+
+    public override void ShowLobbyCountDown(int teamIndex, DateTime matchStartUtc) =>
+        Record(nameof(ShowLobbyCountDown), teamIndex, matchStartUtc.ToString("O", CultureInfo.InvariantCulture));
+
+    public override void PlayStartGameSequence(int teamIndex, float secondsToStart) => Record(nameof(PlayStartGameSequence), teamIndex, secondsToStart);
+
+    public override void SetLeaveButtonState(bool enabled) => Record(nameof(SetLeaveButtonState), enabled);
+
+    public override void CloseLeaveDialog() => Record(nameof(CloseLeaveDialog));
+
+    public override void InitDice(IReadOnlyDictionary<int, int> diceIds, float rollTime) => Record(nameof(InitDice), diceIds.Count, rollTime);
+
+    public override void SetDice(SetDiceConfig config) => Record(nameof(SetDice), config.TeamIndex, config.WithAnimation);
+
+    public override Task BeginDiceTurn(SetDiceConfig config)
+    {
+        Record(nameof(BeginDiceTurn), config.TeamIndex, config.WithAnimation);
+        return Task.CompletedTask;
+    }
+
+    public override void SetDiceTouchable(bool touchable) => Record(nameof(SetDiceTouchable), touchable);
+
+    public override void StartRollingDice() => Record(nameof(StartRollingDice));
+
+    public override Task RollDiceToNumber(RollDiceConfig config)
+    {
+        Record(nameof(RollDiceToNumber), config.Target);
+        return Task.CompletedTask;
+    }
+
+    public override void ResetDiceIndex() => Record(nameof(ResetDiceIndex));
+
+    public override void CheckDynamicLeaderBoardPieceHit(int teamIndex, int hitTeamIndex, int position) =>
+        Record(nameof(CheckDynamicLeaderBoardPieceHit), teamIndex, hitTeamIndex, position);
+
+    private GamePlayPiece PieceOf(int team, int pieceId)
+    {
+        if (!pieces.TryGetValue((team, pieceId), out var piece))
+        {
+            var node = new GameObject($"Piece {team}.{pieceId}");
+            node.Transform.SetParent(Transform, false);
+            piece = node.AddComponent<GamePlayPiece>();
+            piece.TeamIndex = team;
+            piece.PieceId = pieceId;
+            pieces[(team, pieceId)] = piece;
+        }
+
+        return piece;
+    }
+
+    private void Record(string name, params object?[] arguments) =>
+        calls.Add(name + "(" + string.Join(",", arguments.Select(a => Convert.ToString(a, CultureInfo.InvariantCulture))) + ")");
+}

@@ -1,0 +1,45 @@
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI.RecycleScroll;
+
+namespace Tokkado.Clan;
+
+/// <summary>The base of the clan lists' data sources: a reload while the list's object is hidden waits for it to
+/// be shown again.</summary>
+/// <typeparam name="TCell">The list's cell view.</typeparam>
+public abstract class ClanScrollHandler<TCell> : Component, IRecycleScrollDataSource<TCell>
+    where TCell : RecycleScrollCell
+{
+    private bool reloadOnEnable;
+
+    public RecycleScrollDataList<TCell>? List { get; set; }
+
+    public abstract int GetNumberOfCells();
+
+    public abstract float GetCellViewSize(int dataIndex);
+
+    public abstract void GetCellView(TCell cell, int dataIndex);
+
+    /// <summary>Every cell goes back to the pool.</summary>
+    public void ClearCells() => List?.Reset();
+
+    /// <summary>Where a reload leaves the list: 0 the start, 1 the end.</summary>
+    protected abstract float ReloadPosition(RecycleScrollDataList<TCell> list);
+
+    /// <summary>Shows the data again now, or once the object is shown.</summary>
+    protected void Reload()
+    {
+        reloadOnEnable = !IsActiveAndEnabled;
+        if (!reloadOnEnable && List is { } list)
+        {
+            list.ReloadData(this, ReloadPosition(list));
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (reloadOnEnable)
+        {
+            Reload();
+        }
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.RecycleScroll;
+using Tokkado.Engine.UI.Widgets;
+using Tokkado.Misc.Art;
+using Tokkado.Misc.Widgets;
+
+namespace Tokkado.Clan.MyClan;
+
+/// <summary>Lays out the my clan tab: the clan's header with its info button, the counts and the member list.</summary>
+public static class MyClanBuilder
+{
+    public static MyClanView Build(Transform parent, Vector2 size)
+    {
+        var root = UiKit.Panel(parent, "My clan", size, Palette.Panel).RectTransform;
+        var view = root.Add<MyClanView>();
+        var top = (size.Y / 2) - 120;
+        view._shapeImage = ClanUi.Picture(root, "Badge", null, new Vector2(-(size.X / 2) + 130, top), new Vector2(180, 180));
+        view._nameText = ClanUi.Plain(root, "Clan name", new Vector2(40, top + 50), new Vector2(size.X - 420, 64), 44, color: Palette.Accent);
+        view._nameText.Bold = true;
+        view._descriptionText = ClanUi.Plain(root, "Clan description", new Vector2(40, top - 30), new Vector2(size.X - 420, 100), 28, color: Palette.TextDim);
+        view._descriptionText.WordWrap = true;
+        view._infoButton = UiKit.IconButton(root, ArtLibrary.Shared.Search, 90);
+        view._infoButton.GameObject.Name = "Clan info";
+        view._infoButton.RectTransform.AnchoredPosition = new Vector2((size.X / 2) - 80, top + 40);
+        var counts = top - 150;
+        view._membersCountText = ClanUi.Plain(root, "Members count", new Vector2(-(size.X / 3), counts), new Vector2(size.X / 3, 50), 30);
+        view._onlineCountText = ClanUi.Plain(root, "Online count", new Vector2(0, counts), new Vector2(size.X / 3, 50), 30, Engine.UI.TextAnchor.MiddleCenter, Palette.Success);
+        view._trophyCountText = ClanUi.Plain(root, "Trophies", new Vector2(size.X / 3, counts), new Vector2(size.X / 3, 50), 30, Engine.UI.TextAnchor.MiddleRight, Palette.Accent);
+
+        var listHeight = size.Y - 420;
+        var list = ClanUi.List(root, "Members", new Vector2(0, -(size.Y / 2) + 24 + (listHeight / 2)), new Vector2(size.X - 48, listHeight));
+        var handler = list.GameObject.AddComponent<MyClanMembersScrollHandler>();
+        handler.List = new RecycleScrollDataList<MemberItem>(list, Row(list.RectTransform, size.X - 72), 24, MemberItem.Height);
+        view._membersScrollHandler = handler;
+        return view;
+    }
+
+    private static MemberItem Row(RectTransform parent, float width)
+    {
+        var (row, background, button) = ClanUi.ClickableRow(parent, "Member", new Vector2(width, MemberItem.Height));
+        var item = row.Add<MemberItem>();
+        (item._backgroundImage, item._viewButton) = (background, button);
+        var piece = ClanUi.PieceImages(row, new Vector2(-(width / 2) + 70, 0), 100);
+        item.pieceContainer = piece.Piece.GameObject;
+        (item._shapeImage, item._sigilImage, item._gemImage) = (piece.Shape, piece.Sigil, piece.Gem);
+        item._statusImage = ClanUi.Picture(row, "Status", ArtLibrary.Shared.Circle, new Vector2(-(width / 2) + 140, 34), new Vector2(28, 28));
+        item._usernameText = ClanUi.Plain(row, "Member name", new Vector2(-40, 20), new Vector2(width - 500, 56), 34);
+        var role = Ui.Object("Role", row, new Vector2(-40, -30), new Vector2(width - 500, 44));
+        item._role = role.GameObject;
+        item._roleImage = ClanUi.Picture(role, "Role icon", null, new Vector2(-((width - 500) / 2) + 22, 0), new Vector2(40, 40), Palette.Accent);
+        item._roleText = ClanUi.Plain(role, "Role text", new Vector2(30, 0), new Vector2(width - 560, 44), 28, color: Palette.TextDim);
+        ClanUi.Picture(row, "Wins icon", ArtLibrary.Shared.Crown, new Vector2((width / 2) - 170, 0), new Vector2(48, 48), Palette.Accent);
+        item._participationText = ClanUi.Plain(row, "Wins", new Vector2((width / 2) - 80, 0), new Vector2(120, 56), 32, Engine.UI.TextAnchor.MiddleRight);
+        row.GameObject.SetActive(false);
+        return item;
+    }
+}

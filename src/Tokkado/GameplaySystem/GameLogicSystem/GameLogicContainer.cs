@@ -1,0 +1,44 @@
+using Tokkado.Engine.Diagnostics;
+
+namespace Tokkado.GameplaySystem.GameLogicSystem;
+
+/// <summary>The match clients of all modes of the newer scene, each made fresh for a match by its table id.</summary>
+/// <remarks>Main thread only. The modes of the build add their templates to <see cref="Instance"/>.</remarks>
+public sealed class GameLogicContainer
+{
+    private readonly List<(int Id, Func<GameLogic> Create)> _gameLogics = [];
+
+    public static GameLogicContainer Instance { get; set; } = new();
+
+    public static void ResetForTests() => Instance = new();
+
+    /// <summary>Adds the match client of a table.</summary>
+    public GameLogicContainer Add(int id, Func<GameLogic> create)
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        _gameLogics.Add((id, create));
+        return this;
+    }
+
+    /// <summary>A fresh match client of the table, else of id 0 with a logged error.</summary>
+    /// <exception cref="InvalidOperationException">Neither the table nor id 0 has one.</exception>
+    public GameLogic GetGameLogic(int id)
+    {
+        if (Find(id) is { } create)
+        {
+            return Made(create, id);
+        }
+
+        Log.Error($"Game Logic Container: Cant find a Game Logic  with id {id}, returning default 0.");
+        return Find(0) is { } fallback ? Made(fallback, 0) : throw new InvalidOperationException("No match client serves table 0.");
+    }
+
+    private Func<GameLogic>? Find(int id) => _gameLogics.FirstOrDefault(g => g.Id == id).Create;
+
+    private static GameLogic Made(Func<GameLogic> create, int id)
+    {
+        var logic = create();
+        logic.Id = id;
+        return logic;
+    }
+}

@@ -1,0 +1,24 @@
+using Tokkado.Engine.Core;
+using Tokkado.GameplaySystem.GameLogicSystem;
+using Tokkado.GameplaySystem.Lobby;
+
+namespace Tokkado.GameplaySystem;
+
+/// <summary>Installs the newer match scene on a host.</summary>
+public static class GameplaySystemInstaller
+{
+    /// <summary>Registers "gamePlayScene".</summary>
+    public static void Install(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.Scenes.Register(GameInitializer.SceneName, GamePlaySceneBuilder.Build);
+    }
+
+    /// <summary>The next-match configuration, the match clients and the lobby back at their defaults.</summary>
+    public static void ResetForTests()
+    {
+        GameInitializer.ResetForTests();
+        GameLogicContainer.ResetForTests();
+        LobbyManager.ResetForTests();
+    }
+}
