@@ -7,6 +7,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 
@@ -15,12 +16,29 @@ namespace Tokkado.Clan;
 /// <summary>The widgets the clan screens' builders share on top of the widget kit.</summary>
 public static class ClanUi
 {
+    /// <summary>Mirrors a clan view's layout when the language reads from the right (the views are laid out left to
+    /// right).</summary>
+    public static void FollowLanguageDirection(RectTransform root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var flip = root.Add<LanguageBaseRect>();
+        flip.IsBaseArrangementRTL = false;
+        flip.symmetryChildren = true;
+    }
+
     /// <summary>A label for what players typed (names, descriptions, chat): plain text, never markup.</summary>
     public static Label Plain(Transform parent, string name, Vector2 position, Vector2 size, float fontSize, TextAnchor alignment = TextAnchor.MiddleLeft, Color? color = null)
     {
         var label = UiKit.Label(parent, string.Empty, size, fontSize, color, alignment);
         label.GameObject.Name = name;
         label.RichText = false;
+        // Left and right follow the text's own direction, so a Persian name reads from the right.
+        label.HorizontalAlignment = label.HorizontalAlignment switch
+        {
+            HorizontalAlignment.Left => HorizontalAlignment.Start,
+            HorizontalAlignment.Right => HorizontalAlignment.End,
+            var centre => centre,
+        };
         label.Overflow = TextOverflow.Ellipsis;
         label.RectTransform.AnchoredPosition = position;
         return label;

@@ -26,6 +26,7 @@ public static class ChatBuilder
         view._inputField = input;
         view._sendButton = ClanUi.Button(root, "Send", "Send", new Vector2((size.X / 2) - 110, -(size.Y / 2) + 80), new Vector2(170, 100), Palette.Success);
         input.OnValueChanged.AddListener(view.HandleChatButton);
+        ClanUi.FollowLanguageDirection(root);
         return view;
     }
 

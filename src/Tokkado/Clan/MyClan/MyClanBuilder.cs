@@ -34,6 +34,7 @@ public static class MyClanBuilder
         var handler = list.GameObject.AddComponent<MyClanMembersScrollHandler>();
         handler.List = new RecycleScrollDataList<MemberItem>(list, Row(list.RectTransform, size.X - 72), 24, MemberItem.Height);
         view._membersScrollHandler = handler;
+        ClanUi.FollowLanguageDirection(root);
         return view;
     }
 
