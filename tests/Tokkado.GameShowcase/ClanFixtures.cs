@@ -1,5 +1,6 @@
 using Tokkado.Clan.ViewModels;
 using Tokkado.Network.KestryApiConnector.ClanDTOs;
+using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friends;
 using ClanRole = Tokkado.Clan.ViewModels.ClanRole;
 using ClanType = Tokkado.Clan.ViewModels.ClanType;
@@ -14,6 +15,12 @@ internal static class ClanFixtures
     public const int ChatLines = 1000;
 
     private static readonly string[] Names = ["sam", "Kim", "ava", "Noor", "leo", "Mina", "zed", "Ali", "bo", "Rumi", "jo", "Sara"];
+
+    /// <summary>The shop's catalogue as far as the clan views read it: eight clan shapes.</summary>
+    public static Catalog Catalogue() => new()
+    {
+        clanShapes = Enumerable.Range(0, 8).ToDictionary(id => id, id => new Catalog.PiecePart { price = 500, order = id }),
+    };
 
     public static ClanCardViewModel Card() => new()
     {

@@ -13,15 +13,16 @@ using Tokkado.Engine.UI;
 using Tokkado.MenuShell;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
+using Tokkado.Network.Models;
 
 namespace Tokkado.GameShowcase;
 
 /// <summary>The clan views filled from <see cref="ClanFixtures"/> under a row of tabs (my clan, chat, search,
 /// requests, card); the card is the local leader's, so it can be edited, and a saved edit shows on it.</summary>
-/// <remarks>For the widget probe it marks the tabs ("tab-…"), the card's "edit", "save", "description-input" and
+/// <remarks>For the widget probe it marks the tabs ("tab-…"), the clan "badge", the card's "edit", "save", "description-input" and
 /// "description", the "chat-list", "search-input" and "search-button", and keeps the states "tab" (the tab shown),
 /// "saved" (the saved description, line feeds written as "|"), "search" (rows found), "chat" (the first chat line
-/// in view once the list is at rest) and "ready" once every view is filled.</remarks>
+/// in view) and "ready" once every view is filled.</remarks>
 internal static class ClanViewsScene
 {
     public const string Name = "clanViews";
@@ -36,6 +37,7 @@ internal static class ClanViewsScene
         }
 
         Localize.CurrentLanguage = MenuShowcaseScene.Language;
+        Catalog.instance = ClanFixtures.Catalogue();
         var canvas = Ui.FittedCanvas("Clan views", new Vector2(1080, 1920));
         var root = canvas.RectTransform;
         UiKit.Panel(root, "Background", new Vector2(1080, 1920), Palette.Background, shadow: false);
@@ -77,6 +79,7 @@ internal static class ClanViewsScene
                     return;
                 }
 
+                card.OnPopped(false, false);
                 foreach (var other in tabs)
                 {
                     other.View?.SetActive(other.View == tab.View);
@@ -91,6 +94,7 @@ internal static class ClanViewsScene
             tab.View?.SetActive(false);
         }
 
+        probe.Mark(myClan._shapeImage!.RectTransform, "badge");
         probe.Mark(card._editClanButton!.RectTransform, "edit");
         probe.Mark(card._acceptEditButton!.RectTransform, "save");
         probe.Mark(card._descriptionInputField!.RectTransform, "description-input");
@@ -116,26 +120,18 @@ internal static class ClanViewsScene
         probe.SetState("tab", "tab-card");
     }
 
-    /// <summary>Reports the first chat line in view each time the list comes to rest somewhere new.</summary>
+    /// <summary>Reports the first chat line in view whenever it changes.</summary>
     private sealed class ChatRestReporter : Component, ILateUpdatable
     {
-        private float last = float.NaN;
-        private float reported = float.NaN;
-        private int still;
+        private int reported = -1;
 
         public void LateUpdate()
         {
-            var list = GetComponent<ChatView>()!._chatScrollHandler!.List!;
-            var position = list.NormalizedPosition;
-            still = position == last ? still + 1 : 0;
-            last = position;
-            if (still < 8 || position == reported || !list.Controller.TryGetViewportVisibleRange(out var first, out _))
+            if (GetComponent<ChatView>()!._chatScrollHandler!.List!.Controller.TryGetViewportVisibleRange(out var first, out _) && first != reported)
             {
-                return;
+                reported = first;
+                Host.Probe.SetState("chat", first.ToString(CultureInfo.InvariantCulture));
             }
-
-            reported = position;
-            Host.Probe.SetState("chat", first.ToString(CultureInfo.InvariantCulture));
         }
     }
 }

@@ -9,6 +9,7 @@ using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.MenuShell;
 using Tokkado.Misc.Art;
+using Tokkado.Misc.RightToLeft;
 using Tokkado.Misc.Widgets;
 
 namespace Tokkado.Clan;
@@ -32,13 +33,16 @@ public static class ClanUi
         var label = UiKit.Label(parent, string.Empty, size, fontSize, color, alignment);
         label.GameObject.Name = name;
         label.RichText = false;
-        // Left and right follow the text's own direction, so a Persian name reads from the right.
-        label.HorizontalAlignment = label.HorizontalAlignment switch
+        // The layout is mirrored for a language read from the right, and so is where its texts lean.
+        if (RtlLanguage.IsRtl)
         {
-            HorizontalAlignment.Left => HorizontalAlignment.Start,
-            HorizontalAlignment.Right => HorizontalAlignment.End,
-            var centre => centre,
-        };
+            label.HorizontalAlignment = label.HorizontalAlignment switch
+            {
+                HorizontalAlignment.Left => HorizontalAlignment.Right,
+                HorizontalAlignment.Right => HorizontalAlignment.Left,
+                var centre => centre,
+            };
+        }
         label.Overflow = TextOverflow.Ellipsis;
         label.RectTransform.AnchoredPosition = position;
         return label;
