@@ -32,6 +32,7 @@ using Tokkado.Startup;
 //   blank         a red screen, then frames with nothing drawn, then a blue square alone
 //   clan          the clan views filled from fixtures under a row of tabs (in the --language given)
 //   list          a recycled list of 10,000 rows of mixed heights and kinds (--lang fa mirrors its rows)
+// --frame-stats FILE writes the frame statistics (with the allocations by kind of frame) to FILE on exit.
 // --probe FILE writes the rectangles of the widgets the window tests look for, and a few state lines, to FILE.
 if (RaylibBackend.DisplayProblem() is { } problem)
 {
@@ -47,6 +48,7 @@ var lose = false;
 var allBots = args.Contains("--all-bots");
 var timeScale = 1f;
 string? probe = null;
+string? frameStats = null;
 for (var i = 0; i + 1 < args.Length; i++)
 {
     var value = args[i + 1];
@@ -67,6 +69,9 @@ for (var i = 0; i + 1 < args.Length; i++)
             break;
         case "--probe":
             probe = value;
+            break;
+        case "--frame-stats":
+            frameStats = value;
             break;
         case "--outcome":
             lose = value == "lose";
@@ -232,4 +237,9 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
 }
 
 host.Shutdown();
+if (frameStats is not null)
+{
+    host.FrameStats.Save(frameStats);
+}
+
 return 0;

@@ -1,78 +1,13 @@
-using Tokkado.Engine.UI;
 using Tokkado.Network;
-using Tokkado.Network.Models;
 
 namespace Tokkado.GamePlay.ClassicScene;
 
 public sealed partial class GameController
 {
-    private ScoreModuleRouter? scoreRouter;
-
-    /// <summary>The score event's panel, made for the first score match of the scene.</summary>
-    public ScoreGameUIComponents? scoreGameUI { get; private set; }
-
-    /// <summary>The rising "+points" label of the score event.</summary>
-    public ScoreFadeObject? scoreFade { get; private set; }
+    /// <summary>The safe-zone and score event modes, with their own state.</summary>
+    public ClassicEventModes EventModes { get; }
 
     /// <summary>A score module message of the room; only a score match shows it.</summary>
     /// <remarks>Main thread only.</remarks>
-    public void ScoreModuleMessage(NetworkHandler.GameScoreModuleMessage message)
-    {
-        ArgumentNullException.ThrowIfNull(message);
-        scoreRouter?.ScoreModuleMessage(message);
-    }
-
-    /// <summary>The start of an event match: the safe-zone event draws its safe cells; the score event shows its
-    /// panel and, with a network match of that event, starts the event's count-down.</summary>
-    private void SetUpEventMode(SceneSetup setup, GameLogic rules)
-    {
-        switch (rules)
-        {
-            case SafezoneGameLogic when setup.networkMatch is { eventRules.safeZone: { } zone } network:
-                if (board.SafeZoneCell is null)
-                {
-                    SafeZoneTemplates.Attach(board);
-                }
-
-                board.CreateSafeZones(rules, zone, network.participants.Count);
-                break;
-            case ScoreGameLogic score:
-                if (scoreGameUI is null)
-                {
-                    var root = board.boardNode.Transform.Parent!.GameObject.RectTransform;
-                    (scoreGameUI, scoreFade) = ScorePanelBuilder.Build(root);
-                    // Above the board and its pieces, under the match's own layer (tips, doors).
-                    var above = board.boardNode.Transform.SiblingIndex + 1;
-                    scoreFade.Transform.SetSiblingIndex(above);
-                    scoreGameUI.Transform.SetSiblingIndex(above);
-                }
-
-                scoreGameUI.Init(score);
-                scoreRouter = new ScoreModuleRouter(score, scoreFade, () => lastMovingPiece?.Transform, null);
-                if (setup.networkMatch?.match is { id: (int)MatchId.scoreEvent } table)
-                {
-                    score.StartTimer(table.timerSeconds);
-                }
-
-                break;
-        }
-    }
-
-    /// <summary>Before a walk of the safe-zone event: the cell left loses its shield.</summary>
-    private void LeaveSafeCell(GameLogic rules, Piece piece, GameLogic.Cell? previous)
-    {
-        if (rules is SafezoneGameLogic safe)
-        {
-            board.LeaveSafeCell(safe, piece, previous);
-        }
-    }
-
-    /// <summary>After a walk of the safe-zone event: the cell reached shows the shield.</summary>
-    private void LandOnSafeCell(GameLogic rules, Piece piece, IReadOnlyList<GameLogic.Cell> movePath)
-    {
-        if (rules is SafezoneGameLogic safe && movePath.Count > 0)
-        {
-            board.LandOnSafeCell(safe, piece, movePath[^1]);
-        }
-    }
+    public void ScoreModuleMessage(NetworkHandler.GameScoreModuleMessage message) => EventModes.ScoreModuleMessage(message);
 }

@@ -93,7 +93,7 @@ public sealed partial class GameController
         die.initializeAllDice([.. Enumerable.Range(0, 4).Select(s => setup.teams.ElementAtOrDefault(s)?.die ?? 12)]);
         setStatus(string.Empty);
         gameLogic = CreateRules(setup, [.. start.teams], start.turnTimeMs);
-        SetUpEventMode(setup, gameLogic);
+        EventModes.SetUp(setup, gameLogic);
         gameLogic.getFirstTurn();
         gameLogic.CurrentTeam!.timeoutTs += start.startDelayMs;
         preGameTimerRunning = false;

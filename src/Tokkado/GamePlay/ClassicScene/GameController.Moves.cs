@@ -33,11 +33,11 @@ public sealed partial class GameController
     {
         var rules = gameLogic!;
         var previous = rules.PieceAt(piece.TeamIndex, piece.PieceIndex)?.cellBefore;
-        LeaveSafeCell(rules, piece, previous);
+        EventModes.LeaveSafeCell(rules, piece, previous);
         movingPieces++;
         yield return piece.Move(movePath, hit, this);
         movingPieces--;
-        LandOnSafeCell(rules, piece, movePath);
+        EventModes.LandOnSafeCell(rules, piece, movePath);
         if (syncOnly)
         {
             yield break;

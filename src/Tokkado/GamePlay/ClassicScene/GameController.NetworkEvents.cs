@@ -17,9 +17,6 @@ public sealed partial class GameController
     /// <summary>Seconds a seat that left shows "Left the game" before it goes.</summary>
     public const float LeftSeatSeconds = 20f;
 
-    /// <summary>The score event's display of score module messages, when the table is the score event.</summary>
-    public ScoreModuleRouter? scoreModule { get; set; }
-
     /// <summary>The listener of the room's network events; also called directly by the resume.</summary>
     public void OnNetworkEvent(GameEvent gameEvent, BaseEventParams data, bool calledByClient = false)
     {
@@ -81,7 +78,7 @@ public sealed partial class GameController
 
                 break;
             case GameEvent.ModuleMessage when data is GameScoreModuleMessage { Type: "ScoreModule" } score:
-                scoreModule?.ScoreModuleMessage(score);
+                ScoreModuleMessage(score);
                 break;
             case GameEvent.Recover when data is RecoverParams recover:
                 ConnectToRecoveredMatch(recover.Sync, recover);

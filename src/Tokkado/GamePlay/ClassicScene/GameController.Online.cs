@@ -101,7 +101,7 @@ public sealed partial class GameController
 
         if (message.sync is { } snapshot)
         {
-            _timeoutTime = snapshot.timeout;
+            TurnClock._timeoutTime = snapshot.timeout;
         }
     }
 

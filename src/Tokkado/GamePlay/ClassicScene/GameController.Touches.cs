@@ -11,23 +11,14 @@ namespace Tokkado.GamePlay.ClassicScene;
 
 public sealed partial class GameController : IUpdatable
 {
-    /// <summary>Latency from which the latency hint shows.</summary>
-    public const int LatencyHintMs = 2000;
-
     /// <summary>The last seconds of the wait for opponents in which the leave button is locked.</summary>
     public const int LeaveLockSeconds = 6;
 
     /// <summary>The top tip box.</summary>
     public MessageBox? tipBox { get; set; }
 
-    /// <summary>Shown while the room's latency is high.</summary>
-    public GameObject? latencyHint { get; set; }
-
-    /// <summary>The local client has already reacted to the current deadline.</summary>
-    public bool clientSideTimedOut { get; private set; }
-
-    /// <summary>Remaining milliseconds of the last snapshot that came with a room message; −1 before any.</summary>
-    public int _timeoutTime { get; set; } = -1;
+    /// <summary>The online turn's clock, with its own state.</summary>
+    public ClassicTurnClock TurnClock { get; }
 
     /// <summary>The waiting-for-opponents count-down runs until <see cref="preGameTargetTime"/>.</summary>
     public bool preGameTimerRunning { get; set; }
@@ -189,29 +180,7 @@ public sealed partial class GameController : IUpdatable
 
         if (gameStarted && !gameEnded && gameLogic is { } rules)
         {
-            var latency = NetworkHandler.instance?.latencyMs ?? 0;
-            latencyHint?.SetActive(latency >= LatencyHintMs);
-            if (!rules.checkTimeout(latency))
-            {
-                clientSideTimedOut = false;
-            }
-            else if (!clientSideTimedOut)
-            {
-                Log.Info("Client side timed out");
-                clientSideTimedOut = true;
-                board.DisableAllPiecesTouch();
-                die.SetTouchable(false, -1);
-                if (rules.currentTurn == setup.localTeamIndex)
-                {
-                    NetworkHandler.instance?.HandleTimeout();
-                }
-            }
-
-            if (rules.currentTurn is >= 0 and < 4)
-            {
-                var full = _timeoutTime == -1 ? rules.turnTime : _timeoutTime;
-                board.teams[rules.currentTurn].timerImage.FillAmount = full <= 0 ? 0f : Math.Clamp((float)rules.getRemainingTimeMs() / full, 0f, 1f);
-            }
+            TurnClock.Tick(setup, rules);
         }
 
         if (preGameTimerRunning && !gameEnded)

@@ -89,6 +89,9 @@ public sealed partial class GameController : Component, ITipLine
         Leave = new ClassicLeaveFlow(this);
         Effects = new ClassicBoardEffects(this);
         Social = new ClassicMatchSocial(this);
+        TurnClock = new ClassicTurnClock(this);
+        EventModes = new ClassicEventModes(this);
+        Clan = new ClassicClanMatch(this);
     }
 
     public static void ResetForTests()

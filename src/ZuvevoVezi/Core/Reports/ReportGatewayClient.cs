@@ -27,9 +27,12 @@ public sealed class ReportGatewayClient
     private readonly string apiKey;
     private readonly string projectId;
     private readonly int requestTimeoutSeconds;
+    private readonly TimeProvider clock;
 
-    public ReportGatewayClient(string baseUrl, string apiKey, string projectId, int requestTimeoutSeconds)
+    /// <param name="clock">The clock of the time-outs; the system's by default.</param>
+    public ReportGatewayClient(string baseUrl, string apiKey, string projectId, int requestTimeoutSeconds, TimeProvider? clock = null)
     {
+        this.clock = clock ?? TimeProvider.System;
         this.baseUrl = baseUrl.Trim().TrimEnd('/');
         this.apiKey = apiKey.Trim();
         this.projectId = projectId.Trim();
@@ -60,7 +63,7 @@ public sealed class ReportGatewayClient
         request.Headers.TryAddWithoutValidation("x-api-key", apiKey);
         request.Headers.TryAddWithoutValidation("X-Project-Id", projectId);
         request.Headers.TryAddWithoutValidation("Accept", "application/json");
-        using var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Max(1, timeoutSeconds ?? requestTimeoutSeconds)));
+        using var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Max(1, timeoutSeconds ?? requestTimeoutSeconds)), clock);
         long status;
         string body;
         string? retryAfter;

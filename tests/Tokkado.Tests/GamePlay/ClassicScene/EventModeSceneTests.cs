@@ -66,7 +66,7 @@ public sealed class EventModeSceneTests : IDisposable
     {
         match.StartOnline(new Match { id = (int)MatchId.scoreEvent, timerSeconds = 300 });
         Start();
-        var panel = Controller.scoreGameUI!;
+        var panel = Controller.EventModes.scoreGameUI!;
         match.Host.Step();
 
         Assert.True(panel.ScoreCanvas.ActiveSelf);
@@ -76,7 +76,8 @@ public sealed class EventModeSceneTests : IDisposable
         match.Host.Invoke(() =>
         {
             Controller.ScoreModuleMessage(new GameScoreModuleMessage { Reason = "InitValues", RemainTime = 125, Meta = JObject.FromObject(new { Hit = 20 }) });
-            Controller.ScoreModuleMessage(new GameScoreModuleMessage { Reason = "Hit", Team = 2, Amount = 20, RemainTime = 120 });
+            // The room's own module message reaches the panel as well.
+            Controller.OnNetworkEvent(GameEvent.ModuleMessage, new GameScoreModuleMessage { Type = "ScoreModule", Reason = "Hit", Team = 2, Amount = 20, RemainTime = 120 });
         });
         match.Host.Step();
         Assert.Equal("20", panel.ScoresText[2].Text);
@@ -95,8 +96,8 @@ public sealed class EventModeSceneTests : IDisposable
         match.Event(GameEvent.Move, new MoveParams { teamIndex = 2, pieceIndex = 1 });
         match.Wait(0.7f);
         match.Host.Invoke(() => Controller.ScoreModuleMessage(new GameScoreModuleMessage { Reason = "Piece-In", Team = 2, Amount = 5, RemainTime = 110 }));
-        Assert.True(Controller.scoreFade!.GameObject.ActiveSelf);
-        Assert.Equal("+5", Controller.scoreFade.Score.Text);
+        Assert.True(Controller.EventModes.scoreFade!.GameObject.ActiveSelf);
+        Assert.Equal("+5", Controller.EventModes.scoreFade.Score.Text);
         Assert.Equal("25", panel.ScoresText[2].Text);
         Assert.Empty(match.Errors);
     }
@@ -108,7 +109,7 @@ public sealed class EventModeSceneTests : IDisposable
         Start();
         match.Host.Invoke(() => Controller.ScoreModuleMessage(new GameScoreModuleMessage { Reason = "Hit", Team = 2, Amount = 20 }));
 
-        Assert.Null(Controller.scoreGameUI);
+        Assert.Null(Controller.EventModes.scoreGameUI);
         Assert.Empty(Controller.board.safeZones);
     }
 

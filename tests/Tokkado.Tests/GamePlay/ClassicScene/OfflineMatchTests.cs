@@ -134,6 +134,6 @@ public sealed class OfflineMatchTests : IDisposable
 
         Assert.True(match.Controller.die.touchColliderEnabled);
         Assert.Equal((0, true), (match.Controller.gameLogic!.currentTurn, match.Controller.gameLogic.currentIsDieRoll));
-        Assert.False(match.Controller.clientSideTimedOut);
+        Assert.False(match.Controller.TurnClock.clientSideTimedOut);
     }
 }

@@ -102,13 +102,13 @@ public sealed class OnlineTurnStepTests : IDisposable
         match.Now += TimeSpan.FromMilliseconds(TurnTimeMs + 1);
         match.Host.StepFrames(30);
         Assert.Equal(["Timeout"], hub.Sent);
-        Assert.True(Controller.clientSideTimedOut);
+        Assert.True(Controller.TurnClock.clientSideTimedOut);
         Assert.False(Controller.die.touchState);
 
         match.Event(GameEvent.TurnChanged, new TurnChangedParams { teamIndex = 0, dieNumber = -1, isDieRoll = true });
         match.Host.StepFrames(30);
         Assert.Equal(["Timeout"], hub.Sent);
-        Assert.False(Controller.clientSideTimedOut);
+        Assert.False(Controller.TurnClock.clientSideTimedOut);
 
         match.Now += TimeSpan.FromMilliseconds(TurnTimeMs + 1);
         match.Host.StepFrames(30);
@@ -122,7 +122,7 @@ public sealed class OnlineTurnStepTests : IDisposable
         match.Now += TimeSpan.FromMilliseconds(TurnTimeMs + 1);
         match.Host.StepFrames(10);
 
-        Assert.True(Controller.clientSideTimedOut);
+        Assert.True(Controller.TurnClock.clientSideTimedOut);
         Assert.Empty(hub.Sent);
     }
 
@@ -133,7 +133,7 @@ public sealed class OnlineTurnStepTests : IDisposable
     {
         hub.latencyMs = latency;
         match.Host.StepFrames(2);
-        Assert.Equal(shown, Controller.latencyHint!.ActiveSelf);
+        Assert.Equal(shown, Controller.TurnClock.latencyHint!.ActiveSelf);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Tokkado.TestServers;
 using ZuvevoVezi.Common.Reporting;
 using ZuvevoVezi.Core.Reports;
@@ -137,18 +138,44 @@ public sealed class ReportGatewayClientTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task No_answer_at_all_is_a_transport_failure_and_a_time_out_too()
+    public async Task No_answer_at_all_is_a_transport_failure()
     {
         var port = new Uri(gateway.BaseUrl).Port;
-        gateway.HoldAnswers();
-        var timedOut = await Client().GetConfiguration("gameRoom", 1);
         await gateway.DisposeAsync();
 
         var refused = await new ReportGatewayClient($"http://127.0.0.1:{port}", "k", "p", 5).Submit("{}");
 
-        Assert.Equal((true, 0L), (timedOut.IsTransportFailure, timedOut.StatusCode));
         Assert.Equal((true, 0L, false), (refused.IsTransportFailure, refused.StatusCode, refused.IsSuccessfulStatus));
         gateway = await FakeReportGateway.StartAsync();
+    }
+
+    [Theory]
+    [InlineData(6, 6)]
+    [InlineData(null, 30)]
+    [InlineData(0, 1)]
+    public async Task A_held_answer_times_out_after_the_call_s_time_out_or_else_the_client_s(int? callSeconds, int seconds)
+    {
+        var clock = new FakeTimeProvider();
+        var client = new ReportGatewayClient(gateway.BaseUrl, "gateway-test-key", "tokkado", 30, clock);
+        gateway.HoldAnswers();
+
+        var call = client.GetConfiguration("gameRoom", callSeconds);
+        await Until(() => gateway.Requests.Count == 1);
+        clock.Advance(TimeSpan.FromSeconds(seconds) - TimeSpan.FromMilliseconds(1));
+        await Task.Yield();
+        Assert.False(call.IsCompleted);
+        clock.Advance(TimeSpan.FromMilliseconds(1));
+
+        Assert.Equal((true, 0L), ((await call).IsTransportFailure, (await call).StatusCode));
+    }
+
+    private static async Task Until(Func<bool> condition)
+    {
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(20));
+        while (!condition())
+        {
+            await Task.Delay(5, limit.Token);
+        }
     }
 
     private ReportGatewayClient Client() => new(gateway.BaseUrl, "gateway-test-key", "tokkado", 30);
