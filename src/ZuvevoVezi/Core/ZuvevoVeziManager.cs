@@ -213,6 +213,8 @@ public sealed class ZuvevoVeziManager
         SMLocalize.ResetForTests();
         ChatLayoutRegistry.ResetForTests();
         ConversationAccessoryActions.ResetForTests();
+        UI.RichTextMobileKeyboard.ResetForTests();
+        UI.MenuStack.MenuStackManager.ResetForTests();
     }
 
     /// <summary>Shows the UI root in front; calls OnNotInitialized instead before initialization or SetupUI.</summary>
