@@ -31,6 +31,7 @@ using Tokkado.Startup;
 //   keyboard      a chat button that reads a line through the in-window keyboard
 //   blank         a red screen, then frames with nothing drawn, then a blue square alone
 //   list          a recycled list of 10,000 rows of mixed heights and kinds (--lang fa mirrors its rows)
+// --frame-stats FILE writes the frame statistics (with the allocations by kind of frame) to FILE on exit.
 // --probe FILE writes the rectangles of the widgets the window tests look for, and a few state lines, to FILE.
 if (RaylibBackend.DisplayProblem() is { } problem)
 {
@@ -46,6 +47,7 @@ var lose = false;
 var allBots = args.Contains("--all-bots");
 var timeScale = 1f;
 string? probe = null;
+string? frameStats = null;
 for (var i = 0; i + 1 < args.Length; i++)
 {
     var value = args[i + 1];
@@ -66,6 +68,9 @@ for (var i = 0; i + 1 < args.Length; i++)
             break;
         case "--probe":
             probe = value;
+            break;
+        case "--frame-stats":
+            frameStats = value;
             break;
         case "--outcome":
             lose = value == "lose";
@@ -225,4 +230,9 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
 }
 
 host.Shutdown();
+if (frameStats is not null)
+{
+    host.FrameStats.Save(frameStats);
+}
+
 return 0;

@@ -30,7 +30,8 @@ public sealed class FakeSocialGateway : IAsyncDisposable
     private FakeSocialGateway(WebApplication app)
     {
         this.app = app;
-        Responder = request => DefaultResponder(request) ?? Users.Answer(request);
+        Conversations = new FakeConversationStore(PushTo);
+        Responder = request => DefaultResponder(request) ?? Users.Answer(request) ?? Conversations.Answer(request);
         app.UseWebSockets();
         app.Run(HandleAsync);
     }
@@ -44,12 +45,18 @@ public sealed class FakeSocialGateway : IAsyncDisposable
     public Func<string, bool> AcceptsToken { get; set; } = token => token.Length > 0;
 
     /// <summary>The reply to a request (type, id, payload text), or none to leave it unanswered. By default the
-    /// connection-init exchange succeeds, <see cref="Users"/> answers the block and status requests, and everything
-    /// else stays unanswered.</summary>
+    /// connection-init exchange succeeds, <see cref="Users"/> answers the block and status requests,
+    /// <see cref="Conversations"/> the conversation and mute requests, and everything else stays unanswered.</summary>
     public Func<Request, Reply?> Responder { get; set; }
 
     /// <summary>The server's blocks and statuses of other users.</summary>
     public FakeSocialUsers Users { get; } = new();
+
+    /// <summary>The user a bearer token belongs to, or none; it names the user of each connection and request.</summary>
+    public Func<string, string?> UserOfToken { get; set; } = _ => null;
+
+    /// <summary>The server's conversations and their messages.</summary>
+    public FakeConversationStore Conversations { get; }
 
     /// <summary>A status for the next handshakes instead of accepting them, or none.</summary>
     public int? RefuseWith { get; set; }
@@ -86,6 +93,10 @@ public sealed class FakeSocialGateway : IAsyncDisposable
 
     /// <summary>Pushes a message of the type with the payload text to every open connection.</summary>
     public Task Push(string type, string data) => SendAll(Envelope("-1", type, data, null));
+
+    /// <summary>Pushes a message of the type with the payload text to the user's open connections.</summary>
+    public Task PushTo(string userId, string type, string data) =>
+        Task.WhenAll(open.Keys.Where(c => c.UserId == userId).Select(c => c.Send(Envelope("-1", type, data, null))));
 
     /// <summary>Pushes that the user blocked (true) or unblocked (false) the player, as the server records it.</summary>
     public Task PushBlock(string userId, bool isBlocked)
@@ -144,7 +155,7 @@ public sealed class FakeSocialGateway : IAsyncDisposable
         }
 
         using var socket = await context.WebSockets.AcceptWebSocketAsync();
-        var connection = new Connection(socket);
+        var connection = new Connection(socket) { UserId = UserOfToken(bearer) };
         open[connection] = 0;
         try
         {
@@ -182,15 +193,19 @@ public sealed class FakeSocialGateway : IAsyncDisposable
             var text = Encoding.UTF8.GetString(message.GetBuffer(), 0, (int)message.Length);
             message.SetLength(0);
             frames.Enqueue(text);
-            if (Parse(text) is { } request && request.RequestId != "-1" && Responder(request) is { } reply)
+            if (Parse(text) is { } parsed && parsed.RequestId != "-1" && Responder(parsed with { UserId = connection.UserId }) is { } reply)
             {
-                await connection.Send(Envelope(request.RequestId, request.Type, reply.Data, reply.Error));
+                await connection.Send(Envelope(parsed.RequestId, parsed.Type, reply.Data, reply.Error));
             }
         }
     }
 
     /// <summary>A request as the gateway read it: the envelope's fields and the raw frame.</summary>
-    public sealed record Request(string RequestId, string Type, string Data, string Frame);
+    public sealed record Request(string RequestId, string Type, string Data, string Frame)
+    {
+        /// <summary>The user of the connection it came on, when <see cref="UserOfToken"/> knows it.</summary>
+        public string? UserId { get; init; }
+    }
 
     /// <summary>The handshake request's headers.</summary>
     public sealed record Handshake(IReadOnlyDictionary<string, string> Headers);
@@ -210,6 +225,8 @@ public sealed class FakeSocialGateway : IAsyncDisposable
         private readonly SemaphoreSlim sending = new(1, 1);
 
         public WebSocket Socket { get; } = socket;
+
+        public string? UserId { get; init; }
 
         public async Task Send(string text)
         {

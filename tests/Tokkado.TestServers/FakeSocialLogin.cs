@@ -23,7 +23,7 @@ public sealed class FakeSocialLogin : IAsyncDisposable
     private readonly object gate = new();
     private readonly List<Received> requests = [];
     private readonly Dictionary<string, string> sessions = new(StringComparer.Ordinal);
-    private readonly HashSet<string> issued = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> issued = new(StringComparer.Ordinal);
     private TaskCompletionSource late = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private int tokenCount;
 
@@ -87,7 +87,16 @@ public sealed class FakeSocialLogin : IAsyncDisposable
     {
         lock (gate)
         {
-            return issued.Contains(token);
+            return issued.ContainsKey(token);
+        }
+    }
+
+    /// <summary>The user the token was issued to, or none.</summary>
+    public string? UserOf(string token)
+    {
+        lock (gate)
+        {
+            return issued.GetValueOrDefault(token);
         }
     }
 
@@ -148,7 +157,7 @@ public sealed class FakeSocialLogin : IAsyncDisposable
             }
 
             token = "gateway-token-" + userId + "-" + ++tokenCount;
-            issued.Add(token);
+            issued[token] = userId;
         }
 
         await context.Response.WriteAsync(new JObject { ["Token"] = token }.ToString());

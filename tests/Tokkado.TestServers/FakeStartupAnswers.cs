@@ -13,6 +13,8 @@ public static class FakeStartupAnswers
         ["GET_WOF_ITEM"] = "{}",
         ["GET_FAQS"] = "null",
         ["GET_PROVINCES"] = """[{"Id":1,"Name":"PROVINCE_1"},{"Id":2,"Name":"PROVINCE_2"}]""",
+        ["GET_ALL_PROFILE_LABELS"] = """[{"Id":0,"TitleKey":"LABEL_NAME_0","DescKey":"LABEL_DESC_0","TooltipKey":"LABEL_TOOLTIP_0"},{"Id":3,"TitleKey":"LABEL_NAME_3","DescKey":"LABEL_DESC_3","TooltipKey":"LABEL_TOOLTIP_3"},{"Id":5,"TitleKey":"LABEL_NAME_5","DescKey":"LABEL_DESC_5","TooltipKey":"LABEL_TOOLTIP_5"},{"Id":8,"TitleKey":"LABEL_NAME_8","DescKey":"LABEL_DESC_8","TooltipKey":"LABEL_TOOLTIP_8"}]""",
+        ["GET_LABEL_CELEBRATION_QUEUE"] = "[]",
         ["GET_NEW_PROFILE"] = """{"Username":"sam","UserId":"u1","ProvinceData":{"ProvinceId":1,"ProvinceChangeAvailableAt":"2030-01-01T00:00:00Z"}}""",
     };
 

@@ -6,14 +6,18 @@ namespace Tokkado.Engine.Routines;
 /// <summary>A running frame-stepped routine; keep it to stop it later.</summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> stack = new();
     private readonly RoutineScheduler scheduler;
+
+    // The step running now, and the steps waiting for it only once it nests one in another: most routines never
+    // do, and those that do borrow the stack from the scheduler until they end.
+    private IEnumerator? top;
+    private Stack<IEnumerator>? below;
 
     internal Routine(RoutineScheduler scheduler, IEnumerator body, Component? owner)
     {
         this.scheduler = scheduler;
         Owner = owner;
-        stack.Push(body);
+        top = body;
     }
 
     /// <summary>The component the routine belongs to, or none for plain-object routines.</summary>
@@ -34,7 +38,13 @@ public sealed class Routine
         }
 
         IsRunning = false;
-        stack.Clear();
+        top = null;
+        if (below is not null)
+        {
+            scheduler.ReturnStack(below);
+            below = null;
+        }
+
         Wait = null;
         Owner?.routines?.Remove(this);
         scheduler.OnStopped(this);
@@ -43,13 +53,12 @@ public sealed class Routine
     /// <summary>Runs the routine until its next wait; false once it has finished.</summary>
     internal bool Advance()
     {
-        while (IsRunning && stack.Count > 0)
+        while (IsRunning && top is { } step)
         {
-            var top = stack.Peek();
             bool moved;
             try
             {
-                moved = top.MoveNext();
+                moved = step.MoveNext();
             }
             catch
             {
@@ -65,14 +74,15 @@ public sealed class Routine
 
             if (!moved)
             {
-                stack.Pop();
+                top = below is { Count: > 0 } ? below.Pop() : null;
                 continue;
             }
 
-            var yielded = top.Current;
+            var yielded = step.Current;
             if (yielded is IEnumerator nested)
             {
-                stack.Push(nested);
+                (below ??= scheduler.RentStack()).Push(step);
+                top = nested;
                 continue;
             }
 

@@ -14,6 +14,7 @@ namespace Tokkado.Engine.Routines;
 public sealed class RoutineScheduler
 {
     private readonly List<Routine?> routines = [];
+    private readonly Stack<Stack<IEnumerator>> stacks = new();
     private int holes;
 
     internal RoutineScheduler(GameTime time)
@@ -51,6 +52,15 @@ public sealed class RoutineScheduler
     {
         StepWhere(endOfFrame: true);
         Compact();
+    }
+
+    /// <summary>A stack for a routine's nested steps, from those routines gave back.</summary>
+    internal Stack<IEnumerator> RentStack() => stacks.Count > 0 ? stacks.Pop() : new Stack<IEnumerator>();
+
+    internal void ReturnStack(Stack<IEnumerator> stack)
+    {
+        stack.Clear();
+        stacks.Push(stack);
     }
 
     internal void OnStopped(Routine routine)

@@ -7,6 +7,7 @@ using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.MenuShell.RateUs;
 using Tokkado.Misc.Notifications;
+using Tokkado.Profile.NewProfile.Label;
 
 namespace Tokkado.MenuShell;
 
@@ -22,7 +23,7 @@ namespace Tokkado.MenuShell;
 /// <item>the loading page and the touch blocker are hidden;</item>
 /// <item>the pages: the main page, then the others;</item>
 /// <item>the panels;</item>
-/// <item>the managers, then local notifications;</item>
+/// <item>the managers (the label celebration), then local notifications;</item>
 /// <item>the pending navigation request, once every feature has registered its navigation handler;</item>
 /// <item>after a match, the rate-us decision.</item>
 /// </list>
@@ -70,6 +71,8 @@ public sealed class MainMenuManager : Component
         newsLetterManager?.Init();
 
         Step("managers");
+        // The first menu's manager survives; a later menu's own one destroyed itself when it woke.
+        LabelCelebrationManager.Instance?.Init();
         localNotificationController?.Init();
 
         Step("navigation");

@@ -11,6 +11,7 @@ using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Notifications;
 using Tokkado.Misc.Widgets;
+using Tokkado.Profile.NewProfile.Label;
 using Tokkado.Shop.CoinCollector;
 using Vector2 = System.Numerics.Vector2;
 
@@ -74,6 +75,7 @@ public static partial class MainMenuScene
         // On an object of its own: the first controller outlives the scene, and it would take the menu's managers
         // along, whose duplicates in the next menu would then destroy themselves.
         main.localNotificationController = new GameObject("Local Notifications").AddComponent<LocalNotificationController>();
+        new GameObject("Label Celebration").AddComponent<LabelCelebrationManager>();
         RateUsAndDecorations(manager, main, page);
     }
 

@@ -2,6 +2,10 @@ using Parlan;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Profile.NewProfile;
+using Tokkado.Network.KestryApiConnector;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Network.Models.Profile;
+using Tokkado.Profile.NewProfile.Label;
 using Tokkado.Profile.NewProfile.Province;
 using Tokkado.Shop;
 using Tokkado.Startup.BanWarnings;
@@ -11,8 +15,8 @@ using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 namespace Tokkado.Startup;
 
 /// <summary>The desktop's start-up steps: the piece catalogue's warm-up, the language-pack sync, the provinces, the
-/// local profile and the ban-warning and journey listeners run; the steps of subsystems not built yet succeed at once,
-/// each player-data step saying so in the log, and no match is resumed.</summary>
+/// labels, the label celebration queue, the local profile and the ban-warning and journey listeners run; the steps of
+/// subsystems not built yet succeed at once, and no match is resumed.</summary>
 public sealed class DesktopStartupSteps : IStartupSteps
 {
     /// <summary>The application name the localization server keeps the game's packs under.</summary>
@@ -20,12 +24,6 @@ public sealed class DesktopStartupSteps : IStartupSteps
 
     /// <summary>The time-out of each player-data request.</summary>
     public const int PlayerDataTimeoutMilliseconds = 5000;
-
-    private static readonly (string Step, string Owner)[] WaitingPlayerData =
-    [
-        ("labels", "the labels"),
-        ("label celebration queue", "the labels"),
-    ];
 
     /// <remarks>Only the piece catalogue warms its cache here; the dice load their models when first shown.</remarks>
     public void StartBackgroundLoads() => PieceDatabase.Instance?.LoadAllData().Forget(nameof(PieceDatabase.LoadAllData));
@@ -56,7 +54,8 @@ public sealed class DesktopStartupSteps : IStartupSteps
         }
     }
 
-    /// <remarks>The provinces, then the local profile; the first failure's message ends the step.</remarks>
+    /// <remarks>The provinces, the labels, the label celebration queue, then the local profile; the first failure's
+    /// message ends the step.</remarks>
     public async Task<string?> LoadPlayerDataAsync(CancellationToken cancellationToken)
     {
         string? error = null;
@@ -66,9 +65,18 @@ public sealed class DesktopStartupSteps : IStartupSteps
             return error;
         }
 
-        foreach (var (step, owner) in WaitingPlayerData)
+        cancellationToken.ThrowIfCancellationRequested();
+        error = await RequestGetAllLabels();
+        if (error is not null)
         {
-            Log.Info($"Start-up: the {step} step waits for {owner}, which this build does not have yet; skipped.");
+            return error;
+        }
+
+        cancellationToken.ThrowIfCancellationRequested();
+        error = await RequestGetLabelCelebrationQueue();
+        if (error is not null)
+        {
+            return error;
         }
 
         cancellationToken.ThrowIfCancellationRequested();
@@ -79,6 +87,58 @@ public sealed class DesktopStartupSteps : IStartupSteps
         }
 
         return error;
+    }
+
+    /// <summary>The server's labels into the catalogue (when there is one); the error's message, or none.</summary>
+    private static async Task<string?> RequestGetAllLabels()
+    {
+        var (failure, labels) = await Ask<List<ProfileLabelDto>>((f, done) => f.GetAllUserLabels(done, true, PlayerDataTimeoutMilliseconds));
+        if (failure is not null)
+        {
+            Log.Error($"Failed to fetch labels from server: {failure}");
+            return failure.Message;
+        }
+
+        if (labels is not null)
+        {
+            LabelDataBase.Instance?.SyncFromServer(labels);
+        }
+
+        return null;
+    }
+
+    /// <summary>The server's celebration queue into the catalogue's; the error's text, or none.</summary>
+    private static async Task<string?> RequestGetLabelCelebrationQueue()
+    {
+        var (failure, ids) = await Ask<List<int>>((f, done) => f.GetLabelCelebrationQueue(done, true, PlayerDataTimeoutMilliseconds));
+        if (failure is not null)
+        {
+            Log.Error($"Failed to fetch label celebration queue from server: {failure}");
+            return $"{failure}";
+        }
+
+        if (ids is { Count: > 0 })
+        {
+            LabelDataBase.Instance?.EnqueueLabelsForCelebration(ids);
+        }
+
+        return null;
+    }
+
+    /// <summary>One facade request as an awaitable answer; no facade is an error answer.</summary>
+    private static Task<(ApiException? Error, T? Result)> Ask<T>(Action<ApiConnector, Action<ApiException?, T?>> send)
+    {
+        var answer = new TaskCompletionSource<(ApiException?, T?)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (ApiConnector.Instance is not { } facade)
+        {
+            answer.SetResult((new ApiException("no-facade", "The backend facade is not initialised."), default));
+        }
+        else
+        {
+            send(facade, (error, result) => answer.TrySetResult((error, result)));
+        }
+
+        return answer.Task;
     }
 
     public Task RegisterPushTokenAsync(CancellationToken cancellationToken) => Task.CompletedTask;

@@ -35,6 +35,7 @@ using Tokkado.Network.Rooms;
 using Tokkado.Network.Socket;
 using Tokkado.OnlinePlay.CoOpFriendly;
 using Tokkado.Profile.NewProfile;
+using Tokkado.Profile.NewProfile.Label;
 using Tokkado.Profile.NewProfile.Province;
 using Tokkado.Shop;
 using Tokkado.Startup.AccountChange;
@@ -64,7 +65,8 @@ namespace Tokkado.Startup;
 /// game through it), then the routine host, then the one-second ticker. The backend facade joins them later,
 /// when start-up initialises it, with the backend client's own object;</item>
 /// <item>the friend system takes the host's stored settings and real-time clock;</item>
-/// <item>the dice catalogue and its models are added to the host's asset catalog;</item>
+/// <item>the dice catalogue and its models, then the label catalogue with its artwork and fonts, are added to the
+/// host's asset catalog;</item>
 /// <item>the shop installs itself: the piece catalogue and the built-in pictures of the resource table, and the
 /// persistent rewarded-video facade;</item>
 /// <item>the game's scenes are registered, the start-up's loading scene first (build index 0), then the overlay scene, which
@@ -85,6 +87,7 @@ public static class GameBootstrap
         InstallSeams(host);
         GameSortingLayers.AddTo(host.SortingLayers);
         DiceCatalogContent.Register(host.Assets, host.Settings);
+        LabelCatalogContent.Register(host.Assets);
         CreatePersistentObjects();
         FriendSystem.Install(host);
         ShopInstaller.Install(host);
@@ -152,6 +155,8 @@ public static class GameBootstrap
         LocalPlayer.ResetForTests();
         Soneth.ResetForTests();
         DiceDatabase.ResetForTests();
+        LabelDataBase.ResetForTests();
+        LabelCelebrationManager.ResetForTests();
         DiceNames.ResetForTests();
         DicePreviewManager.ResetForTests();
         GameController.ResetForTests();

@@ -118,7 +118,7 @@ public sealed class ZuvevoVeziManager
             var start = new ZuvevoVeziServiceStart();
             websocket = new WebsocketConnectionHandler(options.DataSerialization, config.WebsocketUrl, config.ApiKey, () => login.GetAuthToken(userId),
                 () => start.StartInitialization(this), options.RequestTimeoutSeconds, options.ReconnectionRetryDelaySeconds, options.ReconnectionFailureThreshold, host);
-            ZuvevoVeziServiceStart.RegisterServices(options, config, websocket);
+            ZuvevoVeziServiceStart.RegisterServices(options, config, websocket, host);
             ChatLayoutRegistry.Instance.Configure(options.ChatLayoutProvider);
             if (!await websocket.ReconnectUntilInitialized())
             {

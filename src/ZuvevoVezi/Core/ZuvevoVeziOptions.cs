@@ -1,3 +1,4 @@
+using ZuvevoVezi.Common;
 using ZuvevoVezi.Core.GameDataProviders;
 using ZuvevoVezi.Core.SocialUI;
 
@@ -52,7 +53,7 @@ public sealed class ZuvevoVeziOptions
 
     public IChatLayoutProvider? ChatLayoutProvider { get; set; }
 
-    public IDataSerialization DataSerialization { get; set; } = new JsonDataSerialization();
+    public IDataSerialization DataSerialization { get; set; } = new JsonDataSerialization(new ContentDtoJsonConverter());
 
     public IColorPaletteConfig? ColorPaletteConfig { get; set; }
 

@@ -1,7 +1,13 @@
+using Tokkado.Engine.Core;
 using ZuvevoVezi.Common;
+using ZuvevoVezi.Core.Chat;
 using ZuvevoVezi.Core.Connection;
+using ZuvevoVezi.Core.Countdowns;
+using ZuvevoVezi.Core.CurrentConversation;
 using ZuvevoVezi.Core.Deeplinks;
 using ZuvevoVezi.Core.GameDataProviders;
+using ZuvevoVezi.Core.Mute;
+using ZuvevoVezi.Core.Reactions;
 using ZuvevoVezi.Core.Reports;
 
 namespace ZuvevoVezi.Core;
@@ -13,12 +19,15 @@ namespace ZuvevoVezi.Core;
 internal sealed class ZuvevoVeziServiceStart
 {
     /// <summary>Registers a fresh set of the layer's services and the game's providers, replacing the last set.</summary>
-    public static void RegisterServices(ZuvevoVeziOptions options, ZuvevoVeziEnvironmentConfig config, WebsocketConnectionHandler websocket)
+    public static void RegisterServices(ZuvevoVeziOptions options, ZuvevoVeziEnvironmentConfig config, WebsocketConnectionHandler websocket, EngineHost host)
     {
         ZuvevoVeziServices.Register(options.LocalUserDataProvider!);
+        ZuvevoVeziServices.Register<ICurrentConversation>(new CurrentConversationService());
         ZuvevoVeziServices.Register<IDeeplinkService>(new ZuvevoVeziDeeplinkService(options.DeeplinkAddress));
         ZuvevoVeziServices.Register<ICommunicationService>(new CommunicationService(websocket));
         ZuvevoVeziServices.Register(options.DataSerialization);
+        ZuvevoVeziServices.Register<ICountdownService>(new CountdownService());
+        ZuvevoVeziServices.Register<IChatService>(new ChatService(host.Frames));
         ZuvevoVeziServices.Register<IReportService>(new ReportService(config.ReportGatewayBaseUrl, config.ReportGatewayApiKey, config.ReportProjectId,
             options.UserId, options.RequestTimeoutSeconds));
         ZuvevoVeziServices.Register(options.AvatarProvider!);
@@ -31,6 +40,8 @@ internal sealed class ZuvevoVeziServiceStart
         ZuvevoVeziServices.Register(options.UserWinCountProvider!);
         ZuvevoVeziServices.Register(options.OpenZuvevoVeziRuleProvider!);
         ZuvevoVeziServices.Register(options.ProfileProvider!);
+        ZuvevoVeziServices.Register<IMuteService>(new MuteService(ZuvevoVeziServices.Get<ICommunicationService>()));
+        ZuvevoVeziServices.Register<IReactionService>(new ReactionService());
     }
 
     /// <summary>Runs after every open socket; a failure fails the connection attempt, which is retried.</summary>

@@ -54,10 +54,10 @@ public sealed class LegacyClanTests : IDisposable
         var controller = fixture.StartOnline();
 
         fixture.Host.Invoke(controller.InitClanGame);
-        Assert.Equal("Owls", controller.teamFinderPopup!.ClanName.Text);
+        Assert.Equal("Owls", controller.Clan.teamFinderPopup!.ClanName.Text);
         Assert.Equal("Something went wrong", fixture.Host.Scenes.FindFirstObjectOfType<Dialog>()?.dialogText?.Text);
 
-        fixture.Host.Invoke(() => controller.teamFinderPopup!.CancelButton.Press());
+        fixture.Host.Invoke(() => controller.Clan.teamFinderPopup!.CancelButton.Press());
         Assert.False(OverlayCanvas.IsLoading);
 
         fixture.Host.Invoke(() => fixture.Host.Scenes.FindFirstObjectOfType<Dialog>()!.Buttons[0].buttonComponent!.Press());

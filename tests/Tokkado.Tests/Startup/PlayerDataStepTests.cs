@@ -2,28 +2,34 @@ using System.Text.RegularExpressions;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.Models;
 using Tokkado.Profile.NewProfile;
+using Tokkado.Profile.NewProfile.Label;
 using Tokkado.Startup;
 using Tokkado.Profile.NewProfile.Province;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Startup;
 
-/// <summary>The start-up's player-data step against the fake backend: the provinces, then the local profile, each
-/// stopping the chain with the data error box when it fails.</summary>
+/// <summary>The start-up's player-data step against the fake backend: the provinces, the labels, the label
+/// celebration queue, then the local profile, each stopping the chain with the data error box when it fails.</summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class PlayerDataStepTests(FakeBackendFixture fixture)
 {
     [Fact]
-    public async Task The_provinces_and_then_the_local_profile_are_fetched_before_the_menu()
+    public async Task The_provinces_labels_celebration_queue_and_local_profile_are_fetched_in_order_before_the_menu()
     {
-        await using var world = StartupWorld.Online(fixture.Backend);
+        await using var world = StartupWorld.Online(fixture.Backend, new Dictionary<string, string?> { ["GET_LABEL_CELEBRATION_QUEUE"] = "[5,99,3]" });
         // The local player as the stored profile names it (the fake's initial data does not replace it).
         world.Host.Invoke(() => UserProfile.instance.userId = "u1");
 
         Assert.True(world.StepUntil(() => world.Scene == StartupScenes.Menu, 3000), "The start-up never reached the menu.");
 
         var types = world.Api!.Requests.Select(r => (string?)r["type"]).ToList();
-        Assert.True(types.IndexOf("GET_PROVINCES") < types.IndexOf("GET_NEW_PROFILE"));
+        string[] order = ["GET_PROVINCES", "GET_ALL_PROFILE_LABELS", "GET_LABEL_CELEBRATION_QUEUE", "GET_NEW_PROFILE"];
+        Assert.Equal(order, types.Where(order.Contains));
+        var labels = world.Host.Invoke(() => LabelDataBase.Instance!);
+        Assert.Equal([0, 3, 5, 8], labels.labels.Select(l => l.id));
+        // 99 has no entry, so it is not celebrated.
+        Assert.Equal([5, 3], world.Host.Invoke(labels.GetCelebrationQueueAsLabelIds));
         Assert.Equal("u1", (string?)world.Api.RequestsOf("GET_NEW_PROFILE").Single()["data"]);
         Assert.Equal([1, 2], ProvinceContainer.GetProvinces().Select(p => p.Id));
         var cached = world.Host.Invoke(() => ProfileManager.Instance.GetUserProfile("u1", null, 3000));
@@ -34,6 +40,8 @@ public sealed class PlayerDataStepTests(FakeBackendFixture fixture)
 
     [Theory]
     [InlineData("GET_PROVINCES", "PROVINCES_DOWN", "Failed to fetch provinces: PROVINCES_DOWN")]
+    [InlineData("GET_ALL_PROFILE_LABELS", "LABELS_DOWN", "Failed to fetch labels from server: LABELS_DOWN")]
+    [InlineData("GET_LABEL_CELEBRATION_QUEUE", "QUEUE_DOWN", "Failed to fetch label celebration queue from server: QUEUE_DOWN")]
     [InlineData("GET_NEW_PROFILE", "PROFILE_DOWN", "Error fetching user profile from server: PROFILE_DOWN")]
     public async Task A_failed_request_stops_the_chain_with_the_data_error_box(string type, string error, string logged)
     {
@@ -46,7 +54,7 @@ public sealed class PlayerDataStepTests(FakeBackendFixture fixture)
 
         Assert.Equal(StartupScenes.Init, world.Scene);
         Assert.Contains(logged, log.Text, StringComparison.Ordinal);
-        Assert.Equal(type == "GET_PROVINCES" ? 0 : 1, world.Api.RequestsOf("GET_NEW_PROFILE").Count);
+        Assert.Equal(type == "GET_NEW_PROFILE" ? 1 : 0, world.Api.RequestsOf("GET_NEW_PROFILE").Count);
     }
 
     [Fact]

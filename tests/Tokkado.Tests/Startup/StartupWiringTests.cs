@@ -55,10 +55,8 @@ public sealed partial class StartupWiringTests(FakeBackendFixture fixture)
             Assert.Single(Regex.Matches(log.Text, Regex.Escape("[loc] Localization request failed")));
             Assert.Contains("[Localization] Initialized successfully.", log.Text);
 
-            foreach (var step in new[] { "labels", "label celebration queue" })
-            {
-                Assert.Single(Regex.Matches(log.Text, $"Start-up: the {step} step waits for "));
-            }
+            Assert.Single(world.Api!.RequestsOf("GET_ALL_PROFILE_LABELS"));
+            Assert.Single(world.Api.RequestsOf("GET_LABEL_CELEBRATION_QUEUE"));
 
             Assert.Equal(7L, (long)world.Api!.RequestsOf("GET_FAQS").Single()["data"]!);
             Assert.Equal(8, Catalog.instance.GetFaqVersion());
@@ -76,7 +74,6 @@ public sealed partial class StartupWiringTests(FakeBackendFixture fixture)
             Assert.True(PlayOfflineManager.OfflineOnly);
             // No data chain runs offline, so no second sync is tried and no second failure logged.
             Assert.Single(Regex.Matches(log.Text, Regex.Escape("[loc] Localization request failed")));
-            Assert.Single(Regex.Matches(log.Text, "Start-up: the labels step waits for "));
         }
     }
 }

@@ -60,7 +60,7 @@ public static class ClassicSceneBuilder
     {
         var root = FinalDialogBuilder.Canvas();
         LeaveControlsBuilder.Build(root, controller);
-        controller.teamFinderPopup = TeamFinderPopupBuilder.Build(root);
+        controller.Clan.teamFinderPopup = TeamFinderPopupBuilder.Build(root);
         controller.finalDialog = FinalDialogBuilder.Build(root);
     }
 

@@ -100,6 +100,6 @@ public sealed partial class GameController
         MatchFormed(match);
     }
 
-    private static GamePlayUserProfile LocalGamePlayProfile(int seat) =>
+    internal static GamePlayUserProfile LocalGamePlayProfile(int seat) =>
         GamePlayUserProfile.CreateFromProfile(UserProfile.instance, seat, isCpu: false, isLocalTeam: true);
 }

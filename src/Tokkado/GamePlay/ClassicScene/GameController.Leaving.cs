@@ -16,9 +16,6 @@ public sealed partial class GameController
     /// <summary>The room client reported that the room does not exist; leaving skips the matchmaking cancel.</summary>
     public bool roomNotFound { get; set; }
 
-    /// <summary>The clan match's search popup.</summary>
-    public TeamFinderPopupController? teamFinderPopup { get; set; }
-
     /// <summary>The leave with its server bookkeeping: after the start the leave is reported and the room left;
     /// before it the matchmaking is cancelled, and when the match was already formed the player confirms losing
     /// the entry coins unless <paramref name="skipConfirmation"/> or the remote setting says otherwise.</summary>

@@ -91,6 +91,7 @@ public sealed partial class GameController : Component, ITipLine
         Social = new ClassicMatchSocial(this);
         TurnClock = new ClassicTurnClock(this);
         EventModes = new ClassicEventModes(this);
+        Clan = new ClassicClanMatch(this);
     }
 
     public static void ResetForTests()

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
@@ -17,7 +16,8 @@ namespace Tokkado.Misc.Widgets;
 /// <remarks>
 /// It never changes the balance. Other features hold it with <see cref="lockUpdate"/> while they wait for the
 /// server or animate; the end of a change's count and every enable release it. Balances are written as plain
-/// digits; the text is only formatted when its value changes, so a counter at rest allocates nothing. Main thread
+/// digits; the digits of shown values are kept, so a counter at rest or counting through values it showed before
+/// allocates nothing. Main thread
 /// only; a change animation belongs to the counter and stops when it is disabled.
 /// </remarks>
 public sealed class CurrencyItem : Component, IUpdatable
@@ -27,6 +27,7 @@ public sealed class CurrencyItem : Component, IUpdatable
     private const float CountSeconds = 0.5f;
     private const float ParticleLingerSeconds = 0.5f;
 
+    private readonly DigitCache digits = new();
     private long shownValue;
     private string? shownText;
     private Color restingColor;
@@ -50,7 +51,7 @@ public sealed class CurrencyItem : Component, IUpdatable
         if (value != shownValue || shownText is null)
         {
             shownValue = value;
-            shownText = value.ToString(CultureInfo.InvariantCulture);
+            shownText = digits.Of(value);
         }
 
         // Another writer (the coin fly) may have changed the text since: the kept digits are written again.

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Tokkado.Engine.Particles;
 using Tokkado.Engine.Routines;
@@ -7,6 +6,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.MenuShell.MenuRedesign;
+using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;
 
 namespace Tokkado.Shop.CoinCollector;
@@ -30,6 +30,7 @@ public sealed class CoinCollector : BaseSceneSingleton<CoinCollector>
 
     private static readonly Action<object> StepCount = static state => ((CoinCollector)state).OnCountStep();
 
+    private readonly DigitCache digits = new();
     private Sequence? _sequence;
     private string _animatedCoinText = string.Empty;
     private Vector3 normalScale = Vector3.One;
@@ -257,7 +258,7 @@ public sealed class CoinCollector : BaseSceneSingleton<CoinCollector>
         if (value != heldValue || _animatedCoinText.Length == 0)
         {
             heldValue = value;
-            _animatedCoinText = value.ToString(CultureInfo.InvariantCulture);
+            _animatedCoinText = digits.Of(value);
         }
 
         Apply();

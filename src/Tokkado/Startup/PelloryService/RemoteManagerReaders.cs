@@ -2,6 +2,7 @@ using System.Text;
 using Newtonsoft.Json;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Core;
+using Tokkado.Profile.NewProfile.Label;
 
 namespace Tokkado.Startup.PelloryService;
 
@@ -15,6 +16,7 @@ public static class RemoteManagerReaders
         return new Dictionary<string, Func<byte[], IRemoteManager>>(StringComparer.Ordinal)
         {
             ["DiceDatabase"] = data => new DiceDatabase(Read<List<DiceData>>(data), host.Assets, host.Settings),
+            ["LabelDataBase"] = data => LabelCatalogContent.Create(Read<List<LabelData>>(data), host.Assets),
         };
     }
 

@@ -111,17 +111,17 @@ public sealed class CoOpAndClanFlowTests : IDisposable
     public void A_found_teammate_sits_opposite_the_badged_local_player_and_the_final_tracker_counts_down()
     {
         var controller = StartClan();
-        Assert.Equal(("Rooks", "Looking for Teammate..."), (controller.teamFinderPopup!.ClanName.Text, controller.teamFinderPopup.Player2Name.Text));
+        Assert.Equal(("Rooks", "Looking for Teammate..."), (controller.Clan.teamFinderPopup!.ClanName.Text, controller.Clan.teamFinderPopup.Player2Name.Text));
 
         Push("ClanMatchTeammateFound", """{"userId":"mate","username":"Mate","teamIndex":1}""");
         var teams = GameController.sceneSetup!.teams;
         Assert.Equal((UserProfile.instance.userId, "mate"), (teams[0]?.userId, teams[2]?.userId));
         Assert.Equal(3, teams[0]!.clanBadgeItems![BuyableItem.BuyableItemType.ClanShape]);
-        Assert.Equal("Mate", controller.teamFinderPopup.Player2Name.Text);
+        Assert.Equal("Mate", controller.Clan.teamFinderPopup.Player2Name.Text);
 
         Push("ClanMatchFinalTracker", """{"expiry":"2999-01-01T00:00:00Z"}""");
         fixture.Host.StepFrames(2);
-        Assert.StartsWith("Looking for opponents", controller.teamFinderPopup.BottomText.Text, StringComparison.Ordinal);
+        Assert.StartsWith("Looking for opponents", controller.Clan.teamFinderPopup.BottomText.Text, StringComparison.Ordinal);
 
         Push("SomethingElse", "{}");
         Push("ClanMatchTeammateFound", "not json");
@@ -150,7 +150,7 @@ public sealed class CoOpAndClanFlowTests : IDisposable
     public void Cancelling_the_clan_search_shows_an_error_or_leaves(bool success, string? error, string? dialog)
     {
         var controller = StartClan();
-        fixture.Host.Invoke(() => controller.teamFinderPopup!.CancelButton.Press());
+        fixture.Host.Invoke(() => controller.Clan.teamFinderPopup!.CancelButton.Press());
         fixture.Host.Invoke(() => clans.Cancelled!(success, error is null ? null : new ApiException("e", error)));
 
         if (dialog is null)
@@ -169,7 +169,7 @@ public sealed class CoOpAndClanFlowTests : IDisposable
     public void The_solo_button_shows_an_error_or_seats_the_player_alone_at_table_zero_in_solo_mode()
     {
         var controller = StartClan();
-        var popup = controller.teamFinderPopup!;
+        var popup = controller.Clan.teamFinderPopup!;
         Catalog.instance.matches = new() { [MatchId.matchMaking0] = new Match { id = 0 } };
         // The solo button shows after the wait for a teammate.
         fixture.Host.Invoke(() => popup.SoloButton.GameObject.SetActive(true));

@@ -35,9 +35,9 @@ public sealed class ProvinceSelectorPopupView : PopupView, IUpdatable
 
     public SearchableDropdown? searchableDropdown { get; set; }
 
-    public Label? reportText { get; set; }
+    public Engine.UI.Labels.Label? reportText { get; set; }
 
-    public Label? headerText { get; set; }
+    public Engine.UI.Labels.Label? headerText { get; set; }
 
     public Image? headerBackground { get; set; }
 

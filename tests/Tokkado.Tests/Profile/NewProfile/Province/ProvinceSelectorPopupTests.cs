@@ -131,7 +131,7 @@ public sealed class ProvinceSelectorPopupTests : IDisposable
             dropdown.searchInput!.Text = "c";
         });
         world.Host.Step();
-        var listed = dropdown.CurrentButtons.Select(b => b.GameObject.GetComponentInChildren<Label>()!.Text).ToArray();
+        var listed = dropdown.CurrentButtons.Select(b => b.GameObject.GetComponentInChildren<Engine.UI.Labels.Label>()!.Text).ToArray();
         world.Host.Invoke(() => dropdown.CurrentButtons[^1].Press());
 
         Assert.Equal(["CHOOSE", "C"], listed);
@@ -163,7 +163,7 @@ public sealed class ProvinceSelectorPopupTests : IDisposable
     {
         var dropdown = popup.searchableDropdown!;
         dropdown.OpenDropdown();
-        dropdown.CurrentButtons.First(b => b.GameObject.GetComponentInChildren<Label>()!.Text == shown).Press();
+        dropdown.CurrentButtons.First(b => b.GameObject.GetComponentInChildren<Engine.UI.Labels.Label>()!.Text == shown).Press();
     });
 
     /// <summary>Province keys show as their last word ("PROVINCE_B_AGAIN" as "B", like "PROVINCE_B"); formatted

@@ -116,7 +116,8 @@ public sealed class EventPushFrameTests(FakeBackendFixture fixture) : EventPushT
         var connection = await ConnectedAsync();
 
         await RepliesToAsync(connection, "Ehello");
-        MainThread.Drain();
+        // The marker's acknowledgement goes out before its event is handed on: wait for the event itself.
+        await MainThread.DrainUntilAsync(() => later.Items.Contains(Marker));
 
         Assert.Equal(["hello", Marker], later.Items);
         Assert.Contains("listener broke", log.Text, StringComparison.Ordinal);

@@ -1,0 +1,8 @@
+namespace ZuvevoVezi.Common;
+
+public enum GameRequestInvitationStatus
+{
+    NotSpecified = 0,
+    Accepted = 1,
+    Rejected = 2,
+}

@@ -1,0 +1,6 @@
+namespace ZuvevoVezi.Common;
+
+/// <summary>Asks for the bad-word configuration.</summary>
+public sealed class GetBadWordConfigRequest
+{
+}

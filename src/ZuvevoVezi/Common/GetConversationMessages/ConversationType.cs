@@ -1,0 +1,7 @@
+namespace ZuvevoVezi.Common.GetConversationMessages;
+
+public enum ConversationType
+{
+    Direct = 0,
+    Group = 1,
+}

@@ -1,0 +1,6 @@
+namespace ZuvevoVezi.Common;
+
+public sealed class GetConversationMuteStateResponse
+{
+    public bool IsMute { get; set; }
+}

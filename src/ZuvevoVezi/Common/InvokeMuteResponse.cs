@@ -1,0 +1,6 @@
+namespace ZuvevoVezi.Common;
+
+public sealed class InvokeMuteResponse
+{
+    public bool Result { get; set; }
+}

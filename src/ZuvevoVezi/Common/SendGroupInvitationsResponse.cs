@@ -1,0 +1,7 @@
+namespace ZuvevoVezi.Common;
+
+/// <summary>One result per invited player.</summary>
+public sealed class SendGroupInvitationsResponse
+{
+    public List<GroupInvitationResult> Results { get; set; } = [];
+}

@@ -1,0 +1,7 @@
+namespace ZuvevoVezi.Common;
+
+/// <summary>The text of a text message.</summary>
+public sealed class TextContentDto : ContentDto
+{
+    public string? Value { get; set; }
+}
