@@ -103,6 +103,7 @@ public sealed class MatchClientPlayTests(FakeBackendFixture fixture)
         Assert.True(world.StepUntil(() => lobby.IsCompleted), "Leaving matchmaking was never answered.");
         Assert.Single(world.World.Api!.RequestsOf("CANCEL_MATCHMAKING"));
 
+        var analytics = GameWorld.RecordAnalytics();
         world.World.Host.Invoke(() =>
         {
             client.ChangeGameState(GameState.GameStart);
@@ -114,6 +115,7 @@ public sealed class MatchClientPlayTests(FakeBackendFixture fixture)
         var leave = Assert.Single(session.ReceivedCommands());
         Assert.Equal((ClientCommand.Leave, 1), (leave.Command.Code(), leave.Command.Payload<LeaveMessage>()!.PlayerId));
         Assert.Single(world.World.Api.RequestsOf("CANCEL_MATCHMAKING"));
+        Assert.Contains(analytics.Records, r => r.Name.StartsWith("first_Match:table_id:777minutes:-1", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -151,4 +151,62 @@ public sealed class MatchClientRoadTests(FakeBackendFixture fixture)
         world.World.Host.Invoke(() => dialog.Buttons[0].buttonComponent!.Press());
         Assert.True(world.StepUntil(() => world.World.Scene == StartupScenes.Menu, 120));
     }
+
+    [Fact]
+    public async Task A_move_of_the_room_server_shows_the_update_hint_for_the_rooms_pause_and_a_missing_room_reaches_the_board()
+    {
+        await using var world = await NewerSceneWorld.StartAsync(fixture.Backend);
+        world.Enter(new StartMatchConfig { MatchId = NewerSceneWorld.Table });
+        world.Session();
+
+        world.Rooms.CloseAll(CloseReason.Move);
+        Assert.True(world.StepUntil(() => world.Board.CallsOf("SetTopHintMessage").Any()), "No hint.");
+        Assert.Equal("SetTopHintMessage(Servers are Updating,7,True,True)", world.Board.CallsOf("SetTopHintMessage").First());
+
+        world.Rooms.CloseOnOpen = _ => CloseReason.RoomNotFound;
+        world.World.Host.Invoke(() => world.Client.StartConnection(world.Rooms.RoomUrl));
+        Assert.True(world.StepUntil(() => world.Board.Calls.Contains("ShowRoomNotFound()"), 3000), "The board never heard of the missing room.");
+    }
+
+    [Fact]
+    public async Task Voice_refused_by_its_server_stays_unconnected_and_is_not_left_at_the_exit()
+    {
+        var voice = new RefusedVoice();
+        await using var world = await NewerSceneWorld.StartAsync(fixture.Backend);
+        world.Matchmaker.MatchJson = NewerSceneWorld.MatchJson(world.Rooms.RoomUrl, withVoiceRoom: true);
+        world.Prepare = c => c.Voice = voice;
+
+        world.Enter(new StartMatchConfig { MatchId = NewerSceneWorld.Table, HasVoiceChat = true });
+        world.Session();
+        Assert.True(world.StepUntil(() => voice.Attempts == 1));
+        var board = world.Board;
+        world.World.Host.Invoke(world.Client.GoToMainMenuRuruz);
+        Assert.True(world.StepUntil(() => world.World.Scene == StartupScenes.Menu, 120));
+
+        Assert.DoesNotContain("OnVoiceConnect()", board.Calls);
+        Assert.Equal(0, voice.Disconnects);
+    }
+
+    private sealed class RefusedVoice : Tokkado.InMatchSocial.Voice.IVoiceChat
+    {
+        public int Attempts { get; private set; }
+
+        public int Disconnects { get; private set; }
+
+        public void Setup()
+        {
+        }
+
+        public Task Connect(string customId, string host, int port, IReadOnlyList<string> connectionData)
+        {
+            Attempts++;
+            return Task.FromException(new System.Net.Sockets.SocketException((int)System.Net.Sockets.SocketError.ConnectionRefused));
+        }
+
+        public Task Disconnect()
+        {
+            Disconnects++;
+            return Task.CompletedTask;
+        }
+    }
 }
