@@ -258,6 +258,9 @@ public sealed class ChangeUsernamePopup : PopupView
 
     public override void OnBackPressed() => Close();
 
+    /// <remarks>The builder leaves the popup inactive until it is shown.</remarks>
+    public override void OnPushed() => GameObject.SetActive(true);
+
     public override Task PlayEnterAsync() => ScaleInAsync(card);
 
     public override void OnPopped(bool isCovered, bool isSilent) => GameObject.Destroy();
