@@ -4,8 +4,8 @@ using Newtonsoft.Json.Linq;
 namespace Tokkado.TestServers;
 
 /// <summary>The matchmaking side of a <see cref="FakeSocketApi"/>: answers each match request with a new tracker
-/// ("t-1", "t-2", …), then pushes what the script says for it under its tracker id; cancelling a search is answered
-/// true.</summary>
+/// ("t-1", "t-2", …), pushes the participants as the seats fill (<see cref="Seats"/>), then what the script says for
+/// it, all under its tracker id; cancelling a search is answered true.</summary>
 /// <remarks>Thread-safe: the script may change between requests.</remarks>
 public sealed class FakeMatchmaker
 {
@@ -29,6 +29,9 @@ public sealed class FakeMatchmaker
 
         /// <summary>Nothing: the search goes on until the client leaves it.</summary>
         KeepSearching,
+
+        /// <summary>Not even the tracker: the server gives no sign at all.</summary>
+        Silent,
     }
 
     public Outcome Next { get; set; } = Outcome.Result;
@@ -36,14 +39,30 @@ public sealed class FakeMatchmaker
     /// <summary>The server time the trackers expire at.</summary>
     public DateTime Expiry { get; set; } = DateTime.UtcNow.AddMinutes(1);
 
+    /// <summary>The players who take the seats one after another, as participant records (JSON objects); after each
+    /// one the list so far is pushed. Their own team indexes are sent as they stand.</summary>
+    public IReadOnlyList<string> Seats { get; set; } = [];
+
     /// <summary>The body of the pushed result.</summary>
     public string MatchJson { get; set; } = """{"roomId":"room-1","address":"ws://127.0.0.1/room-1","participants":[]}""";
 
     private IReadOnlyList<FakeSocketReply> Answer(JObject envelope)
     {
+        if (Next == Outcome.Silent)
+        {
+            return [];
+        }
+
         var id = "t-" + Interlocked.Increment(ref trackers).ToString(CultureInfo.InvariantCulture);
         var tracker = new JObject { ["id"] = id, ["expiry"] = Expiry.ToString("O", CultureInfo.InvariantCulture), ["participants"] = new JArray() };
         var replies = new List<FakeSocketReply> { FakeSocketReply.Answer(tracker.ToString()) };
+        var seated = new JArray();
+        foreach (var seat in Seats)
+        {
+            seated.Add(JObject.Parse(seat));
+            replies.Add(Event("RequestMatchUpdateParticipants", seated.DeepClone(), id));
+        }
+
         switch (Next)
         {
             case Outcome.Result:

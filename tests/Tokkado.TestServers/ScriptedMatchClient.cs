@@ -2,6 +2,7 @@ using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.GameplaySystem.Recovery;
+using Tokkado.InMatchSocial.Voice;
 using Tokkado.Network.Models;
 
 namespace Tokkado.TestServers;
@@ -25,6 +26,9 @@ public sealed class ScriptedMatchClient : GameLogic
 
     public bool EventGame { get; set; }
 
+    /// <summary>The voice chat the scene's social services get at preload.</summary>
+    public IVoiceChat? Voice { get; set; }
+
     public override bool IsEventGame => EventGame;
 
     /// <summary>The task of the last match request.</summary>
@@ -37,6 +41,7 @@ public sealed class ScriptedMatchClient : GameLogic
     protected override Task OnPreload(GameInitializer gameInitializer)
     {
         Steps.Add("preload");
+        gameInitializer.Social.Voice ??= Voice;
         return Task.CompletedTask;
     }
 

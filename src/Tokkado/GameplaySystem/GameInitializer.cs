@@ -190,6 +190,11 @@ public sealed class GameInitializer : Component, IUpdatable, IServerUpdateNotice
             board.Init(new BoardInitConfig(logic, DoorAnimationController));
             await logic.Setup(this, _recoverAddress, networkMatch);
         }
+        catch (OperationCanceledException)
+        {
+            // The match client was torn down (the player left) while its set-up was still waiting.
+            Log.Info("The match set-up ended with its match client.");
+        }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Error($"The match scene could not start table {tableId}: {e.Message} || {e.StackTrace}");

@@ -31,7 +31,7 @@ public static class ClassicBoardBuilder
     {
         var art = ArtLibrary.Shared;
         // The board's shadow is a sibling under it: a panel's own shadow child would draw over the light board.
-        var shade = Sprite(root, "Board shadow", art.PanelShadow, new Vector2(0, -8), new Vector2(1050, 1050), Color.White);
+        var shade = UiKit.Picture(root, "Board shadow", art.PanelShadow, new Vector2(0, -8), new Vector2(1050, 1050), Color.White);
         shade.Type = ImageType.Sliced;
         var boardObject = UiKit.Panel(root, "Board", new Vector2(1010, 1010), new Color(0.97f, 0.95f, 0.89f), shadow: false);
         var boardNode = boardObject.RectTransform;
@@ -96,14 +96,14 @@ public static class ClassicBoardBuilder
         var styler = node.Add<PieceStyler>();
         if (bloom)
         {
-            styler.Bloom = Sprite(node, "Bloom", art.Glow, new Vector2(0, 10), new Vector2(150, 150) * scale, Palette.TeamLight(seat));
+            styler.Bloom = UiKit.Picture(node, "Bloom", art.Glow, new Vector2(0, 10), new Vector2(150, 150) * scale, Palette.TeamLight(seat));
             styler.Bloom.GameObject.SetActive(false);
         }
 
-        styler.Background = Sprite(node, "Shadow", art.PieceShadow, new Vector2(0, -18) * scale, new Vector2(78, 40) * scale, Palette.Team(seat));
-        styler.Shape = Sprite(node, "Shape", art.Piece, new Vector2(0, 14) * scale, new Vector2(60, 80) * scale, Palette.Team(seat));
-        styler.Sigil = Sprite(node, "Sigil", art.Star, new Vector2(0, 24) * scale, new Vector2(24, 24) * scale, Palette.FrameYellow);
-        styler.Gem = Sprite(node, "Gem", art.Gem, new Vector2(0, -2) * scale, new Vector2(18, 18) * scale, Palette.TeamLight(seat));
+        styler.Background = UiKit.Picture(node, "Shadow", art.PieceShadow, new Vector2(0, -18) * scale, new Vector2(78, 40) * scale, Palette.Team(seat));
+        styler.Shape = UiKit.Picture(node, "Shape", art.Piece, new Vector2(0, 14) * scale, new Vector2(60, 80) * scale, Palette.Team(seat));
+        styler.Sigil = UiKit.Picture(node, "Sigil", art.Star, new Vector2(0, 24) * scale, new Vector2(24, 24) * scale, Palette.FrameYellow);
+        styler.Gem = UiKit.Picture(node, "Gem", art.Gem, new Vector2(0, -2) * scale, new Vector2(18, 18) * scale, Palette.TeamLight(seat));
         var piece = node.Add<Piece>();
         piece.Styler = styler;
         piece.TeamIndex = seat;
@@ -117,7 +117,7 @@ public static class ClassicBoardBuilder
         var art = ArtLibrary.Shared;
         var box = UiKit.Panel(root, "Seat " + seat, SeatBoxSize, Palette.Panel).RectTransform;
         box.AnchoredPosition = SeatBoxCentres[seat];
-        var edge = Sprite(box, "Team edge", art.Panel, new Vector2(-SeatBoxSize.X / 2 + 10, 0), new Vector2(12, SeatBoxSize.Y - 24), Palette.Team(seat));
+        var edge = UiKit.Picture(box, "Team edge", art.Panel, new Vector2(-SeatBoxSize.X / 2 + 10, 0), new Vector2(12, SeatBoxSize.Y - 24), Palette.Team(seat));
         edge.RaycastTarget = false;
         team.sign = PieceView(box, "Sign", seat, -1, 1.5f, bloom: true);
         team.sign.RectTransform.AnchoredPosition = new Vector2(-170, 10);
@@ -129,13 +129,13 @@ public static class ClassicBoardBuilder
         for (var i = 0; i < 3; i++)
         {
             var holder = Ui.Object("Gem " + i, box, new Vector2(-60 + (i * 50), -10), new Vector2(44, 44));
-            team.gems[i] = Sprite(holder, "Gem", art.Gem, Vector2.Zero, new Vector2(44, 44), Palette.TeamLight(seat));
+            team.gems[i] = UiKit.Picture(holder, "Gem", art.Gem, Vector2.Zero, new Vector2(44, 44), Palette.TeamLight(seat));
         }
 
-        var bar = Sprite(box, "Timer back", art.Pill, new Vector2(60, -62), new Vector2(300, 22), Palette.PanelDark);
+        var bar = UiKit.Picture(box, "Timer back", art.Pill, new Vector2(60, -62), new Vector2(300, 22), Palette.PanelDark);
         bar.Type = ImageType.Sliced;
-        team.timerHighlight = Sprite(box, "Timer glow", art.Glow, new Vector2(60, -62), new Vector2(330, 50), Palette.TeamLight(seat) with { A = 0.4f });
-        team.timerImage = Sprite(box, "Timer", art.Pill, new Vector2(60, -62), new Vector2(300, 22), Palette.TeamLight(seat));
+        team.timerHighlight = UiKit.Picture(box, "Timer glow", art.Glow, new Vector2(60, -62), new Vector2(330, 50), Palette.TeamLight(seat) with { A = 0.4f });
+        team.timerImage = UiKit.Picture(box, "Timer", art.Pill, new Vector2(60, -62), new Vector2(300, 22), Palette.TeamLight(seat));
         team.timerImage.Type = ImageType.Filled;
         team.timerImage.FillAmount = 1f;
 
@@ -147,14 +147,5 @@ public static class ClassicBoardBuilder
     }
 
     private static void Cell(RectTransform parent, string name, Vector2 at, Color color, Sprite sprite, float size) =>
-        Sprite(parent, name, sprite, at, new Vector2(size, size), color).RaycastTarget = false;
-
-    private static Image Sprite(RectTransform parent, string name, Sprite sprite, Vector2 at, Vector2 size, Color color)
-    {
-        var image = Ui.Object(name, parent, at, size).Add<Image>();
-        image.Sprite = sprite;
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
+        UiKit.Picture(parent, name, sprite, at, new Vector2(size, size), color);
 }

@@ -41,11 +41,11 @@ public static class ClassicMatchHudBuilder
                     piece.Styler.Shape.Probed(string.Create(CultureInfo.InvariantCulture, $"piece.{team.teamIndex}.{piece.PieceIndex}"));
                 }
 
-                var ring = Sprite(piece.RectTransform, "Highlight", art.Glow, new Vector2(0, 6), new Vector2(120, 120), Palette.TeamLight(team.teamIndex));
+                var ring = UiKit.Picture(piece.RectTransform, "Highlight", art.Glow, new Vector2(0, 6), new Vector2(120, 120), Palette.TeamLight(team.teamIndex));
                 ring.Transform.SetAsFirstSibling();
                 ring.GameObject.SetActive(false);
                 piece.Highlight = ring.GameObject;
-                piece.hitJuiceImage = Sprite(pieces, "Hit flash", art.Glow, Vector2.Zero, new Vector2(170, 170), Color.White);
+                piece.hitJuiceImage = UiKit.Picture(pieces, "Hit flash", art.Glow, Vector2.Zero, new Vector2(170, 170), Color.White);
                 piece.hitJuiceImage.GameObject.SetActive(false);
             }
         }
@@ -100,7 +100,7 @@ public static class ClassicMatchHudBuilder
         var right = UiKit.Panel(layer, "Right door", new Vector2(540, 1920), Palette.PanelDark, shadow: false).RectTransform;
         left.AnchoredPosition = new Vector2(-270, 0);
         right.AnchoredPosition = new Vector2(270, 0);
-        var glow = Sprite(layer, "White glow", ArtLibrary.Shared.Glow, Vector2.Zero, new Vector2(400, 1920), Color.White);
+        var glow = UiKit.Picture(layer, "White glow", ArtLibrary.Shared.Glow, Vector2.Zero, new Vector2(400, 1920), Color.White);
         var doors = controller.Doors;
         doors.doors = [left, right];
         doors.originalDoorPos = [left.AnchoredPosition, right.AnchoredPosition];
@@ -114,8 +114,8 @@ public static class ClassicMatchHudBuilder
         var art = ArtLibrary.Shared;
         var node = Ui.Object("Cell highlight", board, Vector2.Zero, new Vector2(110, 110));
         var highlighter = node.Add<CellHighlighter>();
-        highlighter.glow = Sprite(node, "Glow", art.Glow, Vector2.Zero, new Vector2(120, 120), Color.White);
-        highlighter.redNPurpleFixer = Sprite(node, "Fixer", art.Glow, Vector2.Zero, new Vector2(80, 80), Color.White);
+        highlighter.glow = UiKit.Picture(node, "Glow", art.Glow, Vector2.Zero, new Vector2(120, 120), Color.White);
+        highlighter.redNPurpleFixer = UiKit.Picture(node, "Fixer", art.Glow, Vector2.Zero, new Vector2(80, 80), Color.White);
         node.GameObject.SetActive(false);
         return highlighter;
     }
@@ -128,14 +128,5 @@ public static class ClassicMatchHudBuilder
         label.Bold = true;
         label.GameObject.SetActive(false);
         return label;
-    }
-
-    private static Image Sprite(RectTransform parent, string name, Sprite sprite, Vector2 at, Vector2 size, Color color)
-    {
-        var image = Ui.Object(name, parent, at, size).Add<Image>();
-        image.Sprite = sprite;
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
     }
 }

@@ -119,8 +119,18 @@ public sealed class Piece : Component, IPointerClickHandler
         controller.highlightCell(RectTransform.AnchoredPosition, TeamIndex);
         foreach (var cell in path)
         {
+            // Each cell's step as moveToCell takes it, run here: a nested step per cell walked would cost two
+            // objects a cell.
             var target = cells.GetCellPosition(TeamIndex, cell);
-            yield return moveToCell(target, cell.baseCell);
+            InBase = cell.baseCell;
+            var start = RectTransform.AnchoredPosition;
+            var begun = Host.Time.Time;
+            while (GlideStep(start, target, begun, smooth: true))
+            {
+                yield return null;
+            }
+
+            Soneth.PlaySFX("piece.move");
             controller.highlightCell(target, TeamIndex);
         }
 
@@ -193,21 +203,26 @@ public sealed class Piece : Component, IPointerClickHandler
 
     private IEnumerator Glide(Vector2 target, bool smooth)
     {
-        var time = Host.Time;
         var start = RectTransform.AnchoredPosition;
-        var begun = time.Time;
-        while (true)
+        var begun = Host.Time.Time;
+        while (GlideStep(start, target, begun, smooth))
         {
-            var elapsed = (float)(time.Time - begun);
-            if (elapsed >= StepSeconds)
-            {
-                RectTransform.AnchoredPosition = target;
-                yield break;
-            }
-
-            var f = elapsed / StepSeconds;
-            RectTransform.AnchoredPosition = Vector2.Lerp(start, target, smooth ? MathF.Sqrt(f) : f);
             yield return null;
         }
+    }
+
+    /// <summary>Places the piece where a glide begun then stands now; false once it has arrived.</summary>
+    private bool GlideStep(Vector2 start, Vector2 target, double begun, bool smooth)
+    {
+        var elapsed = (float)(Host.Time.Time - begun);
+        if (elapsed >= StepSeconds)
+        {
+            RectTransform.AnchoredPosition = target;
+            return false;
+        }
+
+        var f = elapsed / StepSeconds;
+        RectTransform.AnchoredPosition = Vector2.Lerp(start, target, smooth ? MathF.Sqrt(f) : f);
+        return true;
     }
 }

@@ -10,6 +10,7 @@ using Tokkado.Misc;
 using Tokkado.Misc.Analytics;
 using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;
+using Tokkado.Shop;
 
 namespace Tokkado.GamePlay.EndOfMatch;
 
@@ -154,7 +155,7 @@ public sealed partial class FinalDialog : Component
     public Action<string> PlaySound { get; set; } = static id => SonethAudio.Soneth.PlaySFX(id);
 
     /// <summary>The cosmetics catalogue that draws the winner's avatar.</summary>
-    public IPieceCosmetics Cosmetics { get; set; } = ProceduralPieceCosmetics.Instance;
+    public IPieceCosmetics Cosmetics { get; set; } = PieceCosmetics.Instance;
 
     /// <summary>Opens the dialog at the end of the classic or the Backgammon scene's match, for the scene's
     /// <paramref name="context"/>; its table, return to the menu and scene details come from there alone.</summary>

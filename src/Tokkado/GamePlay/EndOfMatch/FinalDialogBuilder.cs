@@ -185,14 +185,9 @@ public static partial class FinalDialogBuilder
         return panel.GameObject;
     }
 
-    internal static Image Picture(RectTransform parent, string name, Sprite? sprite, Vector2 at, Vector2 size)
-    {
-        var image = Ui.Object(name, parent, at, size).Add<Image>();
-        image.Sprite = sprite;
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
-        return image;
-    }
+    /// <summary>The dialog's pictures keep their sprites' shapes.</summary>
+    internal static Image Picture(RectTransform parent, string name, Sprite? sprite, Vector2 at, Vector2 size) =>
+        UiKit.Picture(parent, name, sprite, at, size, preserveAspect: true);
 
     internal static Label Text(RectTransform parent, string name, Vector2 at, Vector2 size, float fontSize, Color colour)
     {

@@ -538,9 +538,14 @@ public abstract class GameLogic
     }
 
     /// <summary>Back to the menu: the record removed, the menu's page chosen, the menu loaded, the commands
-    /// dropped, voice left and the match client torn down.</summary>
+    /// dropped, voice left and the match client torn down. A second exit does nothing.</summary>
     public virtual void GoToMainMenuRuruz()
     {
+        if (tornDown)
+        {
+            return;
+        }
+
         CancelCallback = true;
         RemoveRecoveryData();
         if (!MenuNavigationManager.HasPendingNavigation)
@@ -722,6 +727,8 @@ public abstract class GameLogic
 
     private void OnServerSilent()
     {
+        // Leaving ends the search; what the facade still reports of it must not open a second dialog.
+        CancelCallback = true;
         Board?.SetLeaveButtonState(false);
         Board?.CloseLeaveDialog();
         LeaveMatchMaking(null);

@@ -5,12 +5,11 @@ using Tokkado.Network.Models;
 
 namespace Tokkado.Shop.SelectorScroll;
 
-/// <summary>The picture of one piece part by kind and id: piece parts from the piece catalogue (drawn in code while
-/// it is not loaded), clan shapes and sigils from the resource table.</summary>
+/// <summary>The picture of one piece part by kind and id: piece parts from the piece catalogue (its default frame
+/// and sigil while it yields none), clan shapes and sigils from the resource table.</summary>
 public static class PartArt
 {
-    /// <summary>The piece catalogue when it is loaded, otherwise the parts the game draws itself.</summary>
-    public static IPieceCosmetics Pieces => PieceDatabase.Instance is { } db ? new CatalogPieces(db) : ProceduralPieceCosmetics.Instance;
+    public static IPieceCosmetics Pieces => PieceCosmetics.Instance;
 
     public static Task<Sprite?> Load(PiecePartType kind, int id) => kind switch
     {
@@ -22,15 +21,4 @@ public static class PartArt
         PiecePartType.ClanSigil => Task.FromResult(ResourceManager.LoadClanSigil(id)),
         _ => Task.FromResult<Sprite?>(ArtLibrary.Shared.Gem),
     };
-
-    private sealed class CatalogPieces(PieceDatabase db) : IPieceCosmetics
-    {
-        public Task<Sprite?> GetFrame(int id) => db.GetFrame(id);
-
-        public Task<Sprite?> GetSigil(int id) => db.GetSigil(id);
-
-        public Task<Sprite?> GetGem(int id) => db.GetGem(id);
-
-        public Task<Sprite?> GetSpecialPiece(int id) => db.GetSpecialPiece(id);
-    }
 }

@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.GameplaySystem;
 using Tokkado.Network.Models;
@@ -32,6 +33,6 @@ public sealed class RoomRecoveryScenes : IRoomRecoveryScenes
             }, isRoomRecovery: true);
         }
 
-        Initializer.instance?.Host.Scenes.LoadSceneAsync(GameInitializer.SceneName);
+        EngineHost.Current?.Scenes.LoadSceneAsync(GameInitializer.SceneName);
     }
 }
