@@ -3,7 +3,6 @@ using System.Numerics;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.UI;
-using Tokkado.Engine.Rendering;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.InMatchSocial;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Network;

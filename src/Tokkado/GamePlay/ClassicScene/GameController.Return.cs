@@ -1,13 +1,9 @@
 using System.Collections;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.Engine.Tweening;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
-using Tokkado.MenuShell.RateUs;
-using Tokkado.Misc;
 using Tokkado.Network;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
-using Tokkado.Startup;
 
 namespace Tokkado.GamePlay.ClassicScene;
 

@@ -5,7 +5,6 @@ using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Platform;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
-using Tokkado.Engine.Sprites;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.GamePlay.ClassicScene;

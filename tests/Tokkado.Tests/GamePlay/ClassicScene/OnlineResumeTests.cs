@@ -1,5 +1,4 @@
 using Tokkado.GamePlay.ClassicScene;
-using Tokkado.InMatchSocial;
 using Tokkado.Network.Models;
 using Tokkado.Startup;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
