@@ -21,6 +21,9 @@ public class RecordingBoardManager : LudoBoardManager
 
     public GameLogic? GameLogic { get; private set; }
 
+    /// <summary>What the last end of match showed.</summary>
+    public EndGameConfig? LastEndGame { get; private set; }
+
     /// <summary>The calls of one operation.</summary>
     public IEnumerable<string> CallsOf(string name) => calls.Where(c => c.StartsWith(name + "(", StringComparison.Ordinal));
 
@@ -56,8 +59,11 @@ public class RecordingBoardManager : LudoBoardManager
 
     public override void SetupGiftSystem() => Record(nameof(SetupGiftSystem));
 
-    public override void ShowEndGame(EndGameConfig config) =>
-        Record(nameof(ShowEndGame), (config ?? throw new ArgumentNullException(nameof(config))).LocalTeamIndex, config.Prize, config.TotalMinutes);
+    public override void ShowEndGame(EndGameConfig config)
+    {
+        LastEndGame = config ?? throw new ArgumentNullException(nameof(config));
+        Record(nameof(ShowEndGame), config.LocalTeamIndex, config.Prize, config.TotalMinutes);
+    }
 
     public override void KillAllAnimations() => Record(nameof(KillAllAnimations));
 
