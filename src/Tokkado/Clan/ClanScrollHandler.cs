@@ -39,7 +39,8 @@ public abstract class ClanScrollHandler<TCell> : Component, IRecycleScrollDataSo
     {
         if (reloadOnEnable)
         {
-            Reload();
+            // A frame later: the list's own enabling lays it out anew, which would undo a scroll made now.
+            Post(Reload);
         }
     }
 }

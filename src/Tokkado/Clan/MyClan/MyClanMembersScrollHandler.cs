@@ -35,5 +35,6 @@ public sealed class MyClanMembersScrollHandler : ClanScrollHandler<MemberItem>
         cell.Initialize(member, member.UserId == UserProfile.instance.userId, _viewAction);
     }
 
-    protected override float ReloadPosition(RecycleScrollDataList<MemberItem> list) => list.NormalizedPosition;
+    /// <summary>A redraw keeps the place; the first one starts at the top.</summary>
+    protected override float ReloadPosition(RecycleScrollDataList<MemberItem> list) => list.Controller.Count == 0 ? 0 : list.NormalizedPosition;
 }
