@@ -32,7 +32,7 @@ public sealed class FakeSocialGateway : IAsyncDisposable
         this.app = app;
         Conversations = new FakeConversationStore(PushTo);
         Groups = new FakeGroupStore(Conversations, PushTo);
-        Responder = request => DefaultResponder(request) ?? Users.Answer(request) ?? Conversations.Answer(request) ?? Groups.Answer(request);
+        Responder = request => DefaultResponder(request) ?? Users.Answer(request) ?? Conversations.Answer(request) ?? Groups.Answer(request) ?? Catalogues.Answer(request);
         app.UseWebSockets();
         app.Run(HandleAsync);
     }
@@ -61,6 +61,9 @@ public sealed class FakeSocialGateway : IAsyncDisposable
 
     /// <summary>The server's groups, over <see cref="Conversations"/>.</summary>
     public FakeGroupStore Groups { get; }
+
+    /// <summary>The sticker, avatar and bad-word catalogues.</summary>
+    public FakeSocialCatalogues Catalogues { get; } = new();
 
     /// <summary>A status for the next handshakes instead of accepting them, or none.</summary>
     public int? RefuseWith { get; set; }
