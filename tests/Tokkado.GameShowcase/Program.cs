@@ -30,6 +30,7 @@ using Tokkado.Startup;
 //                 --time-scale X speeds the match up, --near-end starts it a few moves from its end
 //   keyboard      a chat button that reads a line through the in-window keyboard
 //   blank         a red screen, then frames with nothing drawn, then a blue square alone
+//   clan          the clan views filled from fixtures under a row of tabs (in the --language given)
 //   list          a recycled list of 10,000 rows of mixed heights and kinds (--lang fa mirrors its rows)
 // --frame-stats FILE writes the frame statistics (with the allocations by kind of frame) to FILE on exit;
 // --warm-up-frames N adds the same allocation lines without the first N frames ("Steady").
@@ -103,6 +104,7 @@ for (var i = 0; i + 1 < args.Length; i++)
 using var backend = scene switch
 {
     "menu" or "menu-views" or "provinces" => new RaylibBackend("Tokkado menu showcase", 450, 800, 60),
+    "clan" => new RaylibBackend("Tokkado clan views", 540, 960, 60),
     "keyboard" => new RaylibBackend("Tokkado chat keyboard", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
     "game" or "end-dialog" or "offline" => new RaylibBackend("Tokkado classic match", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
     "dice" => new RaylibBackend("Tokkado dice showcase", 1280, 720, 60),
@@ -134,6 +136,7 @@ host.Scenes.Register(KeyboardScene.Name, KeyboardScene.Build);
 host.Scenes.Register(BlankFrameScene.Name, BlankFrameScene.Build);
 host.Scenes.Register(ListShowcaseScene.Name, ListShowcaseScene.Build);
 host.Scenes.Register(CoinsScene.Name, CoinsScene.Build);
+host.Scenes.Register(ClanViewsScene.Name, ClanViewsScene.Build);
 
 if (scene == "offline")
 {
@@ -169,6 +172,7 @@ else
         "blank" => BlankFrameScene.Name,
         "list" => ListShowcaseScene.Name,
         "coins" => CoinsScene.Name,
+        "clan" => ClanViewsScene.Name,
         _ => ShowcaseScene.Name,
     });
 }
@@ -226,6 +230,9 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
     {
         case "menu":
             Console.Out.WriteLine("MENU READY");
+            break;
+        case "clan":
+            Console.Out.WriteLine("CLAN READY");
             break;
         case "" when capture is not null:
             ScreenCapture.CaptureScene(host, 1280, 720).SavePng(capture);

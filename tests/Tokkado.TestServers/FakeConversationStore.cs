@@ -168,8 +168,14 @@ public sealed class FakeConversationStore(Func<string, string, string, Task> pus
         var id = (Guid?)request["ConversationId"] ?? Guid.Empty;
         var after = (long?)request["SequenceNumber"] ?? 0;
         var limit = (int?)request["Limit"] ?? 0;
-        var page = Messages(id).Where(m => (long)m["SequenceNumber"]! > after).Take(limit);
-        return Reply(new JObject { ["Messages"] = new JArray(page) });
+        lock (gate)
+        {
+            var messages = conversations.TryGetValue(id, out var conversation) ? conversation.Messages : [];
+
+            // Sequence numbers are the positions from 1, so the page starts at the index "after".
+            var page = messages.Skip((int)Math.Clamp(after, 0, messages.Count)).Take(Math.Max(limit, 0)).Select(m => m.DeepClone());
+            return Reply(new JObject { ["Messages"] = new JArray(page) });
+        }
     }
 
     private FakeSocialGateway.Reply Share(string user, JObject request)

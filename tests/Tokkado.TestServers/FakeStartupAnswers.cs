@@ -3,10 +3,14 @@ namespace Tokkado.TestServers;
 /// <summary>The socket API answers an online start-up needs, one per request of its initial data.</summary>
 public static class FakeStartupAnswers
 {
+    /// <summary>The catalogue of the initial data: it prices exactly the piece parts the game draws (frames, sigils and
+    /// gems 0 to 11, special pieces 0 to 3, clan shapes and sigils 0 to 11), part 0 of each kind free.</summary>
+    public const string Catalog = """{"version":1,"shapes":{"0":{"price":0,"order":0},"1":{"price":200,"order":1},"2":{"price":300,"order":2},"3":{"price":400,"order":3},"4":{"price":100,"order":4},"5":{"price":200,"order":5},"6":{"price":300,"order":6},"7":{"price":400,"order":7},"8":{"price":100,"order":8},"9":{"price":200,"order":9},"10":{"price":300,"order":10},"11":{"price":400,"order":11}},"sigils":{"0":{"price":0,"order":0},"1":{"price":120,"order":1},"2":{"price":180,"order":2},"3":{"price":240,"order":3},"4":{"price":60,"order":4},"5":{"price":120,"order":5},"6":{"price":180,"order":6},"7":{"price":240,"order":7},"8":{"price":60,"order":8},"9":{"price":120,"order":9},"10":{"price":180,"order":10},"11":{"price":240,"order":11}},"gems":{"0":{"price":0,"order":0},"1":{"price":80,"order":1},"2":{"price":120,"order":2},"3":{"price":160,"order":3},"4":{"price":40,"order":4},"5":{"price":80,"order":5},"6":{"price":120,"order":6},"7":{"price":160,"order":7},"8":{"price":40,"order":8},"9":{"price":80,"order":9},"10":{"price":120,"order":10},"11":{"price":160,"order":11}},"Special_Pieces":{"0":{"price":0,"order":0},"1":{"price":1000,"order":1},"2":{"price":1500,"order":2},"3":{"price":2000,"order":3}},"clanShapes":{"0":{"price":0,"order":0},"1":{"price":400,"order":1},"2":{"price":600,"order":2},"3":{"price":800,"order":3},"4":{"price":200,"order":4},"5":{"price":400,"order":5},"6":{"price":600,"order":6},"7":{"price":800,"order":7},"8":{"price":200,"order":8},"9":{"price":400,"order":9},"10":{"price":600,"order":10},"11":{"price":800,"order":11}},"clanSigils":{"0":{"price":0,"order":0},"1":{"price":300,"order":1},"2":{"price":450,"order":2},"3":{"price":600,"order":3},"4":{"price":150,"order":4},"5":{"price":300,"order":5},"6":{"price":450,"order":6},"7":{"price":600,"order":7},"8":{"price":150,"order":8},"9":{"price":300,"order":9},"10":{"price":450,"order":10},"11":{"price":600,"order":11}}}""";
+
     public static IReadOnlyDictionary<string, string> All { get; } = new Dictionary<string, string>
     {
         ["GET_REMOTE_SETTINGS"] = """{"minAllowedVersion":"0.0.0"}""",
-        ["GET_INIT_DATA"] = """{"profile":{"userId":"u1","username":"sam"},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1},"Region":"de"}""",
+        ["GET_INIT_DATA"] = """{"profile":{"userId":"u1","username":"sam"},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":""" + Catalog + ""","Region":"de"}""",
         ["NOTICES_POPUP"] = "[]",
         ["GET_SHOP_PACKAGES"] = "[]",
         ["GET_DICES"] = "[]",

@@ -10,12 +10,18 @@ namespace Tokkado.Benchmarks.ZuvevoVezi;
 /// <summary>A connection handler open on the fake social gateway on loopback, for the social benchmarks.</summary>
 internal sealed class SocialGateway : IDisposable
 {
+    /// <summary>The user of the benchmarks' connection, as the gateway's conversations know it.</summary>
+    public const string LocalUserId = "42";
+
     private SocialGateway(HeadlessHost host, FakeSocialGateway gateway, WebsocketConnectionHandler handler)
     {
         Host = host;
         Gateway = gateway;
         Handler = handler;
     }
+
+    /// <summary>The layer's serializer with its content converter, as the options give it.</summary>
+    public static IDataSerialization Serialization { get; } = new ZuvevoVeziOptions().DataSerialization;
 
     public HeadlessHost Host { get; }
 
@@ -29,7 +35,8 @@ internal sealed class SocialGateway : IDisposable
         ZuvevoVeziLogger.Level = ZuvevoVeziLogLevel.Error;
         var host = new HeadlessHost();
         var gateway = FakeSocialGateway.StartAsync().GetAwaiter().GetResult();
-        var handler = new WebsocketConnectionHandler(new JsonDataSerialization(), gateway.Url, gateway.ApiKey, () => Task.FromResult("token"),
+        gateway.UserOfToken = _ => LocalUserId;
+        var handler = new WebsocketConnectionHandler(Serialization, gateway.Url, gateway.ApiKey, () => Task.FromResult("token"),
             () => Task.CompletedTask, 30, 5, 3, host);
         if (!host.RunUntilDone(host.Invoke(handler.ReconnectUntilInitialized), 20))
         {

@@ -7,7 +7,9 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell;
 using Tokkado.Misc.Art;
+using Tokkado.Misc.RightToLeft;
 using Tokkado.Misc.Widgets;
 
 namespace Tokkado.Clan;
@@ -15,12 +17,32 @@ namespace Tokkado.Clan;
 /// <summary>The widgets the clan screens' builders share on top of the widget kit.</summary>
 public static class ClanUi
 {
+    /// <summary>Mirrors a clan view's layout when the language reads from the right (the views are laid out left to
+    /// right).</summary>
+    public static void FollowLanguageDirection(RectTransform root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var flip = root.Add<LanguageBaseRect>();
+        flip.IsBaseArrangementRTL = false;
+        flip.symmetryChildren = true;
+    }
+
     /// <summary>A label for what players typed (names, descriptions, chat): plain text, never markup.</summary>
     public static Label Plain(Transform parent, string name, Vector2 position, Vector2 size, float fontSize, TextAnchor alignment = TextAnchor.MiddleLeft, Color? color = null)
     {
         var label = UiKit.Label(parent, string.Empty, size, fontSize, color, alignment);
         label.GameObject.Name = name;
         label.RichText = false;
+        // The layout is mirrored for a language read from the right, and so is where its texts lean.
+        if (RtlLanguage.IsRtl)
+        {
+            label.HorizontalAlignment = label.HorizontalAlignment switch
+            {
+                HorizontalAlignment.Left => HorizontalAlignment.Right,
+                HorizontalAlignment.Right => HorizontalAlignment.Left,
+                var centre => centre,
+            };
+        }
         label.Overflow = TextOverflow.Ellipsis;
         label.RectTransform.AnchoredPosition = position;
         return label;

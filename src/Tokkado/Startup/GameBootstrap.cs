@@ -214,7 +214,6 @@ public static class GameBootstrap
         ShopManager.ResetForTests();
         ZuvevoVeziManager.ResetForTests();
         SocialLayer.ZuvevoVeziManager.ResetForTests();
-        RichTextMobileKeyboard.ResetForTests();
         InvitationManager.ResetForTests();
         MatchmakingView.ResetForTests();
     }

@@ -3,7 +3,8 @@ namespace ZuvevoVezi.Core;
 /// <summary>The deployment's values of the environments' addresses and keys, read from the process environment
 /// when the manager's asset loads: the repository holds placeholders only.</summary>
 /// <remarks>"TOKKADO_ZUVEVOVEZI_API_URL", "…_API_KEY" and "…_WEBSOCKET_URL" for Prod, with "TOKKADO_DEV_" and
-/// "TOKKADO_LOCAL_" in front of "ZUVEVOVEZI_" for the other two. An unset or blank variable keeps the asset's value.</remarks>
+/// "TOKKADO_LOCAL_" in front of "ZUVEVOVEZI_" for the other two; the language-pack server's "…_LOCALIZATION_URL" and
+/// "…_LOCALIZATION_API_KEY" likewise. An unset or blank variable keeps the asset's value.</remarks>
 public static class ZuvevoVeziEnvironmentVariables
 {
     public static string PrefixOf(ZuvevoVeziEnvironment environment) => environment switch
@@ -19,6 +20,13 @@ public static class ZuvevoVeziEnvironmentVariables
         config.ApiUrl = Read(prefix + "API_URL") ?? config.ApiUrl;
         config.ApiKey = Read(prefix + "API_KEY") ?? config.ApiKey;
         config.WebsocketUrl = Read(prefix + "WEBSOCKET_URL") ?? config.WebsocketUrl;
+    }
+
+    public static void Apply(ZuvevoVeziLocalizationEnvironmentConfig config)
+    {
+        var prefix = PrefixOf(config.Environment);
+        config.BaseUrl = Read(prefix + "LOCALIZATION_URL") ?? config.BaseUrl;
+        config.ApiKey = Read(prefix + "LOCALIZATION_API_KEY") ?? config.ApiKey;
     }
 
     private static string? Read(string name) => Environment.GetEnvironmentVariable(name) is { } value && !string.IsNullOrWhiteSpace(value) ? value.Trim() : null;

@@ -105,7 +105,7 @@ public sealed class ZuvevoVeziManager
             _ = SpriteDb;
             ZuvevoVeziLogger.Level = options.LogLevel;
             LocalizationConfig.EnsureDefaults();
-            await SMLocalize.Instance.Initialize(options.LocalizationProvider!, LocalizationConfig, options.Environment, options.UserId);
+            await UI.Localization.SMLocalize.Initialize(options.LocalizationProvider!, LocalizationConfig, options.Environment, options.UserId);
 
             uiController?.Destroy();
             uiController = null;
@@ -210,9 +210,11 @@ public sealed class ZuvevoVeziManager
         SMApplicationEventHandler.ResetForTests();
         FriendCatalogChanges.ResetForTests();
         MenuStackManager.ResetForTests();
-        SMLocalize.ResetForTests();
+        UI.Localization.SMLocalize.ResetForTests();
         ChatLayoutRegistry.ResetForTests();
         ConversationAccessoryActions.ResetForTests();
+        UI.RichTextMobileKeyboard.ResetForTests();
+        UI.MenuStack.MenuStackManager.ResetForTests();
     }
 
     /// <summary>Shows the UI root in front; calls OnNotInitialized instead before initialization or SetupUI.</summary>
@@ -245,6 +247,13 @@ public sealed class ZuvevoVeziManager
         var asset = JsonConvert.DeserializeObject<ZuvevoVeziManagerAsset>(text.Text, new JsonSerializerSettings { ObjectCreationHandling = ObjectCreationHandling.Replace })
             ?? new ZuvevoVeziManagerAsset();
         foreach (var config in asset.EnvironmentConfigs ?? [])
+        {
+            ZuvevoVeziEnvironmentVariables.Apply(config);
+        }
+
+        asset.LocalizationConfig ??= new ZuvevoVeziLocalizationConfig();
+        asset.LocalizationConfig.EnsureDefaults();
+        foreach (var config in asset.LocalizationConfig.EnvironmentConfigs)
         {
             ZuvevoVeziEnvironmentVariables.Apply(config);
         }

@@ -178,6 +178,23 @@ public sealed class PieceDatabaseTests : IDisposable
         Assert.False(db.HasSpecialPiece(4));
     }
 
+    [Fact]
+    public void The_fake_backend_s_catalogue_prices_exactly_the_parts_the_game_draws()
+    {
+        using var world = new GameWorld();
+        var catalog = Newtonsoft.Json.JsonConvert.DeserializeObject<Tokkado.Network.Models.Catalog>(Tokkado.TestServers.FakeStartupAnswers.Catalog)!;
+        var db = Assert.IsType<PieceDatabase>(Assert.Single(world.Host.RunUntilDone(world.Host.Invoke(() => Tokkado.DiceSystem.RemoteManagers.LoadKnown(world.Host.Assets))).OfType<PieceDatabase>()));
+        int[] Priced(Dictionary<int, Tokkado.Network.Models.Catalog.PiecePart>? parts) => [.. parts!.Keys.Order()];
+        int[] Drawn(Func<int, bool> has) => [.. Enumerable.Range(0, 100).Where(has)];
+
+        Assert.Equal(Drawn(id => db.GetFrameData(id).Id == id), Priced(catalog.shapes));
+        Assert.Equal(Drawn(id => db.GetSigilData(id).Id == id), Priced(catalog.sigils));
+        Assert.Equal(Drawn(id => db.GetGemData(id).Id == id), Priced(catalog.gems));
+        Assert.Equal(Drawn(db.HasSpecialPiece), Priced(catalog.Special_Pieces));
+        Assert.Equal([.. ResourceManager.resourcePaths.ClanShapes.Keys.Order()], Priced(catalog.clanShapes));
+        Assert.Equal([.. ResourceManager.resourcePaths.ClanSigils.Keys.Order()], Priced(catalog.clanSigils));
+    }
+
     private PieceDatabase Database(int[]? frames = null, int[]? sigils = null, int[]? gems = null, int[]? specials = null)
     {
         List<PieceDatabase.SpriteByID> Entries(int[]? ids, string kind) =>

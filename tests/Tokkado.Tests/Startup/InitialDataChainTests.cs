@@ -44,11 +44,14 @@ public sealed partial class InitialDataChainTests(FakeBackendFixture fixture)
 
         Assert.True(world.StepUntil(() => world.Scene == StartupScenes.Menu, 3000), "The start-up never reached the menu.");
 
-        // The connection came up before the player's data, so only the chain's own step asks for the feeds: after
-        // the last request before it and before the menu's news.
+        // The chain's own step asks for the feeds after the last request before it and before the menu's news. A
+        // connection that comes up once the player's data are in may ask for them too, at its own time.
         var types = world.Api!.Requests.Select(r => (string?)r["type"]).ToList();
-        Assert.InRange(types.IndexOf("GET_FRIEND_INVITATIONS"), types.IndexOf("GET_FAQS") + 1, types.IndexOf("NOTICES_NEWS") - 1);
-        Assert.InRange(types.IndexOf("GET_FRIEND_INVITATION_RESPONSES"), types.IndexOf("GET_FAQS") + 1, types.IndexOf("NOTICES_NEWS") - 1);
+        var (after, before) = (types.IndexOf("GET_FAQS"), types.IndexOf("NOTICES_NEWS"));
+        foreach (var feed in new[] { "GET_FRIEND_INVITATIONS", "GET_FRIEND_INVITATION_RESPONSES" })
+        {
+            Assert.Contains(types.Select((type, i) => (type, i)), r => r.type == feed && r.i > after && r.i < before);
+        }
     }
 
     [Fact]

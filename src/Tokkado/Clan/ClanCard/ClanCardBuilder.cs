@@ -73,6 +73,7 @@ public static class ClanCardBuilder
         view._discardEditButton = ClanUi.Button(edit, "Cancel", "Cancel", new Vector2(160, 0), new Vector2(280, 90), Palette.PanelLight);
         view._discardEditButton.OnClick.AddListener(view.DiscardChanges);
         modal.Root.GameObject.SetActive(false);
+        ClanUi.FollowLanguageDirection(modal.Root);
         return view;
     }
 

@@ -26,6 +26,7 @@ public static class ChatBuilder
         view._inputField = input;
         view._sendButton = ClanUi.Button(root, "Send", "Send", new Vector2((size.X / 2) - 110, -(size.Y / 2) + 80), new Vector2(170, 100), Palette.Success);
         input.OnValueChanged.AddListener(view.HandleChatButton);
+        ClanUi.FollowLanguageDirection(root);
         return view;
     }
 
@@ -66,7 +67,10 @@ public static class ChatBuilder
         item._textText.RectTransform.Stretch();
         item._textText.MaxVisibleLines = 2;
         item._textText.WordWrap = true;
-        item._dateText = ClanUi.Plain(body, "Age", new Vector2((bubbleWidth / 2) - 130, -(ChatItem.BASE_SIZE / 2) + 28), new Vector2(240, 36), 28, TextAnchor.MiddleRight, Palette.TextDim);
+        // Kept at the body's bottom, whose height changes with the header.
+        item._dateText = ClanUi.Plain(body, "Age", Vector2.Zero, new Vector2(240, 36), 28, TextAnchor.MiddleRight, Palette.TextDim);
+        item._dateText.RectTransform.AnchorMin = item._dateText.RectTransform.AnchorMax = new Vector2(1, 0);
+        item._dateText.RectTransform.AnchoredPosition = new Vector2(-136, 26);
         var tail = ClanUi.Picture(rt, "Tail", ArtLibrary.Shared.ChevronRight, new Vector2((bubbleWidth / 2) - 40, 30), new Vector2(40, 40), Palette.PanelLight);
         tail.RectTransform.AnchorMin = tail.RectTransform.AnchorMax = new Vector2(0.5f, 0);
         item.Tail = tail.GameObject;

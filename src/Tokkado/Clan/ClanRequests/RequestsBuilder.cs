@@ -18,6 +18,7 @@ public static class RequestsBuilder
         var handler = list.GameObject.AddComponent<RequestsScrollHandler>();
         handler.List = new RecycleScrollDataList<RequestItem>(list, Row(list.RectTransform, size.X - 72), 24, RequestItem.Height);
         view._requestsScrollHandler = handler;
+        ClanUi.FollowLanguageDirection(root);
         return view;
     }
 

@@ -26,6 +26,7 @@ public static class SearchBuilder
         scroll.RectTransform.AnchoredPosition = new Vector2(0, -80);
         view._searchContent = scroll.Content;
         view._searchResultItemTemplate = Row<SearchResultItem>(root, size.X - 72);
+        ClanUi.FollowLanguageDirection(root);
         return view;
     }
 

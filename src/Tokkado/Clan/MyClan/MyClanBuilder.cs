@@ -25,15 +25,18 @@ public static class MyClanBuilder
         view._infoButton.GameObject.Name = "Clan info";
         view._infoButton.RectTransform.AnchoredPosition = new Vector2((size.X / 2) - 80, top + 40);
         var counts = top - 150;
-        view._membersCountText = ClanUi.Plain(root, "Members count", new Vector2(-(size.X / 3), counts), new Vector2(size.X / 3, 50), 30);
-        view._onlineCountText = ClanUi.Plain(root, "Online count", new Vector2(0, counts), new Vector2(size.X / 3, 50), 30, Engine.UI.TextAnchor.MiddleCenter, Palette.Success);
-        view._trophyCountText = ClanUi.Plain(root, "Trophies", new Vector2(size.X / 3, counts), new Vector2(size.X / 3, 50), 30, Engine.UI.TextAnchor.MiddleRight, Palette.Accent);
+        // Three columns inside the panel's padding.
+        var column = (size.X - 96) / 3;
+        view._membersCountText = ClanUi.Plain(root, "Members count", new Vector2(-column, counts), new Vector2(column, 50), 30);
+        view._onlineCountText = ClanUi.Plain(root, "Online count", new Vector2(0, counts), new Vector2(column, 50), 30, Engine.UI.TextAnchor.MiddleCenter, Palette.Success);
+        view._trophyCountText = ClanUi.Plain(root, "Trophies", new Vector2(column, counts), new Vector2(column, 50), 30, Engine.UI.TextAnchor.MiddleRight, Palette.Accent);
 
         var listHeight = size.Y - 420;
         var list = ClanUi.List(root, "Members", new Vector2(0, -(size.Y / 2) + 24 + (listHeight / 2)), new Vector2(size.X - 48, listHeight));
         var handler = list.GameObject.AddComponent<MyClanMembersScrollHandler>();
         handler.List = new RecycleScrollDataList<MemberItem>(list, Row(list.RectTransform, size.X - 72), 24, MemberItem.Height);
         view._membersScrollHandler = handler;
+        ClanUi.FollowLanguageDirection(root);
         return view;
     }
 

@@ -32,8 +32,10 @@ public sealed class MyClanMembersScrollHandler : ClanScrollHandler<MemberItem>
     {
         ArgumentNullException.ThrowIfNull(cell);
         var member = _data[dataIndex];
+        cell.KnownSprites = Sprites;
         cell.Initialize(member, member.UserId == UserProfile.instance.userId, _viewAction);
     }
 
-    protected override float ReloadPosition(RecycleScrollDataList<MemberItem> list) => list.NormalizedPosition;
+    /// <summary>A redraw keeps the place; the first one starts at the top.</summary>
+    protected override float ReloadPosition(RecycleScrollDataList<MemberItem> list) => list.Controller.Count == 0 ? 0 : list.NormalizedPosition;
 }

@@ -118,5 +118,5 @@ public sealed class UpdateTimeService : IUpdateTimeService
 
     private string Text(string key) => Texts.Get(key) ?? key;
 
-    private ISMLocalize Texts => texts ?? SMLocalize.Instance;
+    private ISMLocalize Texts => texts ?? UI.Localization.SMLocalize.Lookup;
 }

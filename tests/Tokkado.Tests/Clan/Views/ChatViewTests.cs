@@ -148,6 +148,7 @@ public sealed class ChatViewTests : IDisposable
         Assert.Equal(41, view._viewModels.Count);
 
         ui.Host.Invoke(() => view.GameObject.SetActive(true));
+        ui.Frames();
         Assert.Equal(1f, ui.Host.Invoke(() => Handler.List!.NormalizedPosition), 0.01f);
         Assert.Contains(Cells(), c => c.DataIndex == 40 && c.Text!._textText!.Text == "newest");
     }
@@ -166,5 +167,27 @@ public sealed class ChatViewTests : IDisposable
         Assert.Empty(view._viewModels);
         Assert.Empty(Cells());
         Assert.True(view._inputField!.Interactable);
+    }
+
+    [Fact]
+    public void A_long_chat_shown_again_has_its_newest_line_at_the_bottom_of_the_list()
+    {
+        List<ChatItemViewModel> lines = [.. Enumerable.Range(0, 1000).Select(i => i % 17 == 16 ? (ChatItemViewModel)Notice(ChatMessageType.Add, "x") : Line("u" + (i / 3 % 5)))];
+        ui.Host.Invoke(() =>
+        {
+            view.Initialize(lines, null);
+            view.GameObject.SetActive(false);
+        });
+        ui.Frames(3);
+        ui.Host.Invoke(() => view.GameObject.SetActive(true));
+        ui.Frames(3);
+
+        var (last, viewport) = ui.Host.Invoke(() =>
+        {
+            var cell = Cells().Single(c => c.DataIndex == 999);
+            var viewport = Handler.GetComponent<Engine.UI.Widgets.ScrollRect>()!.Viewport!;
+            return (Engine.UI.RectTransformUtility.ScreenBounds(cell.RectTransform), Engine.UI.RectTransformUtility.ScreenBounds(viewport));
+        });
+        Assert.Equal(viewport.Y + viewport.Height, last.Y + last.Height, 4f);
     }
 }

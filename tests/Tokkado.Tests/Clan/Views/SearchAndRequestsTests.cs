@@ -127,6 +127,7 @@ public sealed class SearchAndRequestsTests : IDisposable
         Assert.DoesNotContain(view.GameObject.GetComponentsInChildren<RequestItem>(includeInactive: true), r => r.DataIndex >= 0);
 
         ui.Host.Invoke(() => view.GameObject.SetActive(true));
+        ui.Frames();
         var rows = view.GameObject.GetComponentsInChildren<RequestItem>().OrderBy(r => r.DataIndex).ToList();
         Assert.Equal([("ann", "12"), ("kim", "9")], rows.Select(r => (r._usernameText!.Text, r._winsText!.Text)));
         Assert.Equal((true, false), (rows[0]._sigilImage!.GameObject.ActiveSelf, rows[0]._gemImage!.GameObject.ActiveSelf));

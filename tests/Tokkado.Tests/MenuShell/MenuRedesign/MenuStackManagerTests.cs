@@ -3,6 +3,9 @@ using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc.Art;
+using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.Widgets;
+using ZuvevoVezi.UI;
 
 namespace Tokkado.Tests.MenuShell.MenuRedesign;
 
@@ -220,6 +223,35 @@ public sealed class MenuStackManagerTests : IDisposable
         dialog.Buttons[1].buttonComponent!.Press();
         Assert.True(menu.Host.App.IsQuitting);
         Assert.Equal(0, Dialog.StackCount);
+    }
+
+    [Fact]
+    public void Back_leaves_its_first_press_to_a_focused_social_field()
+    {
+        var panel = menu.Panel("Panel");
+        menu.Run(() => Stack.PushAsync(panel));
+        var field = menu.Host.Invoke(() =>
+        {
+            var rect = Ui.Object("Chat field", panel.RectTransform, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(400, 60));
+            var input = rect.Add<InputField>();
+            input.OnEndEdit.AddListener(_ => RichTextMobileKeyboard.OnFieldDefocused(menu.Host));
+            return input;
+        });
+        menu.Host.Step();
+        menu.Host.Invoke(() =>
+        {
+            field.ActivateInputField();
+            RichTextMobileKeyboard.OnFieldFocused();
+        });
+
+        menu.PressBack();
+        menu.Host.StepFrames(5);
+        Assert.False(field.IsFocused);
+        Assert.Equal([menu.Main, panel], Stack.Stack);
+
+        menu.PressBack();
+        menu.Host.StepUntil(() => !Stack.IsTransitioning && Stack.StackCount == 1, 60);
+        Assert.Equal([menu.Main], Stack.Stack);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Tokkado.Engine.UI;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.ZuvevoVezi;
+using ZuvevoVezi.UI;
 
 namespace Tokkado.MenuShell.MenuRedesign.StackSystem;
 
@@ -191,12 +192,12 @@ public sealed partial class MenuStackManager : Component, IUpdatable
         var input = Host.Input;
         if (input.GetKeyDown(KeyCode.Escape))
         {
-            _keyboardConsumedBackInput = RichTextMobileKeyboard.Instance.TryHandleBackInput();
+            _keyboardConsumedBackInput = RichTextMobileKeyboard.TryHandleBackInput(Host);
         }
 
         if (input.GetKeyUp(KeyCode.Escape))
         {
-            if (_keyboardConsumedBackInput || RichTextMobileKeyboard.Instance.TryHandleBackInput())
+            if (_keyboardConsumedBackInput || RichTextMobileKeyboard.TryHandleBackInput(Host))
             {
                 _keyboardConsumedBackInput = false;
                 return;

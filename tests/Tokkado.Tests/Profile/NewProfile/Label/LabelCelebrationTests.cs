@@ -15,20 +15,17 @@ namespace Tokkado.Tests.Profile.NewProfile.Label;
 /// <summary>The label celebration over the menu's view stack, the real socket API and event push of the fake
 /// backend and the bundled label catalogue (labels 0–5 and 8 have artwork).</summary>
 [Collection(GameStaticsCollection.Name)]
-public sealed class LabelCelebrationTests : IAsyncLifetime
+public sealed class LabelCelebrationTests(FakeBackendFixture fixture) : IAsyncLifetime
 {
-    private const string InitData = """{"profile":{"userId":"u1","username":"sam"},"serverTime":"2030-06-01T12:00:00Z","catalog":{"version":1},"Region":"de"}""";
+    private LabelWorld w = null!;
 
-    private readonly FacadeHarness h;
-    private readonly FakeSocketApi api;
-    private LabelDataBase db = null!;
-    private MenuStackLayout layout = null!;
+    private FacadeHarness h => w.H;
 
-    public LabelCelebrationTests(FakeBackendFixture fixture)
-    {
-        h = new FacadeHarness(fixture.Backend, realEventPush: true);
-        api = FakeServers.SocketApi(FakeEventPush.Attach(fixture.Backend), InitData, """{"minAllowedVersion":"0.0.0"}""");
-    }
+    private FakeSocketApi api => w.Api;
+
+    private LabelDataBase db => w.Labels;
+
+    private MenuStackLayout layout => w.Layout;
 
     private LabelCelebrationPopup? Popup => h.Host.Invoke(() => LabelCelebrationManager.Instance!.Panel);
 
@@ -36,34 +33,13 @@ public sealed class LabelCelebrationTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        h.Initialize();
-        await h.Facade.Client.InitializeAsync();
-        Assert.True(await h.Facade.Client.Authentication!.Login_VGC(null));
-        Assert.Null(h.GetInitData(maxFrames: 2000).Error);
+        w = await LabelWorld.StartAsync(fixture);
         api.Answer("EDIT_NEW_PROFILE", """{"EditType":2,"NewEquippedLabel":0}""");
         api.Answer("LABEL_CELEBRATION_DONE", "true");
-        h.Host.Invoke(() =>
-        {
-            UserProfile.instance.userId = "u1";
-            LabelCatalogContent.Register(h.Host.Assets);
-        });
-        var load = h.Host.Invoke(() => h.Host.Assets.LoadAssetAsync<LabelDataBase>(LabelCatalogContent.DatabaseAddress).Task);
-        Assert.True(h.StepUntil(() => load.IsCompleted));
-        db = load.Result!;
-        h.Host.Invoke(() =>
-        {
-            db.Initialize();
-            layout = MenuStackLayout.Build();
-            layout.Start(layout.AddPage<TestPage>("Main"));
-            new GameObject("Label Celebration").AddComponent<LabelCelebrationManager>();
-        });
+        w.On(() => new GameObject("Label Celebration").AddComponent<LabelCelebrationManager>());
     }
 
-    public async Task DisposeAsync()
-    {
-        h.Dispose();
-        await api.DisposeAsync();
-    }
+    public async Task DisposeAsync() => await w.DisposeAsync();
 
     [Fact]
     public void The_start_up_queue_is_paged_and_closing_equips_the_shown_label_then_acknowledges_every_queued_id()

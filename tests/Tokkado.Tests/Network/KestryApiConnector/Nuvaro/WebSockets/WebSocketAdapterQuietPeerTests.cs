@@ -64,8 +64,9 @@ public sealed class WebSocketAdapterQuietPeerTests : IAsyncLifetime
         gateway.ReleaseHandshakes();
         var second = Adapter(Timeout.InfiniteTimeSpan);
         await second.ConnectAsync(new Uri(gateway.Url));
-        await WaitUntil(() => gateway.OpenConnections >= 1);
-        Assert.Equal(1, gateway.OpenConnections);
+        // The released handshake may reach the server before it sees the abort, but it must not stay open.
+        await WaitUntil(() => gateway.OpenConnections == 1);
+        Assert.Equal(WebSocketState.Open, second.State);
     }
 
     private static async Task WaitUntil(Func<bool> condition)
