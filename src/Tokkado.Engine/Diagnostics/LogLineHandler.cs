@@ -28,6 +28,8 @@ public ref struct LogLineHandler(int literalLength, int formattedCount)
 
     public void AppendFormatted<T>(T value, int alignment, string? format) => inner.AppendFormatted(value, alignment, format);
 
+    public void AppendFormatted(object? value, int alignment = 0, string? format = null) => inner.AppendFormatted(value, alignment, format);
+
     internal readonly ReadOnlySpan<char> Text => inner.Text;
 
     internal void Release() => inner.Clear();
