@@ -7,6 +7,7 @@ using Tokkado.Engine.UI;
 using Tokkado.InMatchSocial;
 using Tokkado.Misc.Art;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.Shop;
 
 namespace Tokkado.GamePlay.ClassicScene;
 
@@ -191,6 +192,18 @@ public sealed partial class BoardManager : Component
     }
 
     /// <summary>The seat of the profile's team index takes the player's name.</summary>
+    /// <summary>The seat's clan badge takes the badge items; nothing happens without them.</summary>
+    public void SetTeamBadge(int teamIndex, IReadOnlyDictionary<BuyableItem.BuyableItemType, int>? badgeItems)
+    {
+        if (badgeItems is null || teams[teamIndex].clanBadge is not { } badge)
+        {
+            return;
+        }
+
+        badge.GameObject.SetActive(true);
+        badge.SetStyle(badgeItems);
+    }
+
     public void SetTeamStyle(GamePlayUserProfile profile)
     {
         ArgumentNullException.ThrowIfNull(profile);
