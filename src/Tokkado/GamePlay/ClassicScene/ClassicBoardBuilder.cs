@@ -105,9 +105,9 @@ public static class ClassicBoardBuilder
         }
 
         styler.Background = UiKit.Picture(node, "Shadow", art.PieceShadow, new Vector2(0, -18) * scale, new Vector2(78, 40) * scale, Palette.Team(seat));
-        styler.Shape = UiKit.Picture(node, "Shape", defaults?.defaultPieceFrame, new Vector2(0, 8) * scale, new Vector2(84, 84) * scale, Palette.Team(seat));
-        styler.Sigil = UiKit.Picture(node, "Sigil", defaults?.defaultPieceSigil, new Vector2(0, 14) * scale, new Vector2(34, 34) * scale, Palette.FrameYellow);
-        styler.Gem = UiKit.Picture(node, "Gem", null, new Vector2(0, -12) * scale, new Vector2(22, 22) * scale, Palette.TeamLight(seat));
+        styler.Shape = UiKit.Picture(node, "Shape", defaults?.defaultPieceFrame, new Vector2(0, 8) * scale, new Vector2(76, 76) * scale, Palette.Team(seat));
+        styler.Sigil = UiKit.Picture(node, "Sigil", defaults?.defaultPieceSigil, new Vector2(0, 8) * scale, new Vector2(44, 44) * scale, Palette.FrameYellow);
+        styler.Gem = UiKit.Picture(node, "Gem", null, new Vector2(0, -16) * scale, new Vector2(22, 22) * scale, Palette.TeamLight(seat));
         styler.Gem.Enabled = false;
         styler.SetStyle(new PieceStyleConfig(seat));
         var piece = node.Add<Piece>();
