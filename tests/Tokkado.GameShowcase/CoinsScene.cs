@@ -118,8 +118,9 @@ internal static class CoinsScene
             var seat = i % 4;
             var piece = ClassicBoardBuilder.PieceView(row, "Piece " + i, seat, -1, 1.8f, bloom: false);
             piece.RectTransform.AnchoredPosition = new Vector2(-510 + (i * 170), 0);
-            piece.Styler.SetStyle(i < PieceLooks ? new PieceStyleConfig(seat, ShapeId: i, SigilId: i * 2, GemId: i + 3) : new PieceStyleConfig(seat, SpecialId: 1));
-            reporter.Stylers.Add(piece.Styler);
+            var look = i < PieceLooks ? new PieceStyleConfig(seat, ShapeId: i, SigilId: i * 2, GemId: i + 3) : new PieceStyleConfig(seat, SpecialId: 1);
+            piece.Styler.SetStyle(look);
+            reporter.Pieces.Add((piece.Styler, look));
         }
     }
 
@@ -138,8 +139,9 @@ internal static class CoinsScene
 
         public CoinCollector? Collector { get; set; }
 
-        /// <summary>The page's pieces; one counts as drawn once its look is applied.</summary>
-        public List<PieceStyler> Stylers { get; } = [];
+        /// <summary>The page's pieces and their looks; one counts as drawn once its look is applied (a new piece shows
+        /// the plain look first).</summary>
+        public List<(PieceStyler Styler, PieceStyleConfig Look)> Pieces { get; } = [];
 
         public void LateUpdate()
         {
@@ -168,9 +170,9 @@ internal static class CoinsScene
             wasAnimating = animating;
 
             var pieces = 0;
-            foreach (var styler in Stylers)
+            foreach (var (styler, look) in Pieces)
             {
-                pieces += styler.CurrentStyle is null ? 0 : 1;
+                pieces += styler.CurrentStyle == look ? 1 : 0;
             }
 
             Write("pieces", pieces.ToString(CultureInfo.InvariantCulture));
