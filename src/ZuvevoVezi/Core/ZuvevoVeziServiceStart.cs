@@ -6,6 +6,7 @@ using ZuvevoVezi.Core.Countdowns;
 using ZuvevoVezi.Core.CurrentConversation;
 using ZuvevoVezi.Core.Deeplinks;
 using ZuvevoVezi.Core.GameDataProviders;
+using ZuvevoVezi.Core.Groups;
 using ZuvevoVezi.Core.Mute;
 using ZuvevoVezi.Core.Reactions;
 using ZuvevoVezi.Core.Reports;
@@ -40,6 +41,7 @@ internal sealed class ZuvevoVeziServiceStart
         ZuvevoVeziServices.Register(options.UserWinCountProvider!);
         ZuvevoVeziServices.Register(options.OpenZuvevoVeziRuleProvider!);
         ZuvevoVeziServices.Register(options.ProfileProvider!);
+        ZuvevoVeziServices.Register<IGroupService>(new GroupService());
         ZuvevoVeziServices.Register<IMuteService>(new MuteService(ZuvevoVeziServices.Get<ICommunicationService>()));
         ZuvevoVeziServices.Register<IReactionService>(new ReactionService());
     }

@@ -7,6 +7,7 @@ using Tokkado.Engine.UI;
 using Tokkado.InMatchSocial;
 using Tokkado.Misc.Art;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.Shop;
 
 namespace Tokkado.GamePlay.ClassicScene;
 
@@ -188,6 +189,18 @@ public sealed partial class BoardManager : Component
         {
             image.Color = image.Color with { A = image.Color.A * factor };
         }
+    }
+
+    /// <summary>The seat's clan badge takes the badge items; nothing happens without them.</summary>
+    public void SetTeamBadge(int teamIndex, IReadOnlyDictionary<BuyableItem.BuyableItemType, int>? badgeItems)
+    {
+        if (badgeItems is null || teams[teamIndex].clanBadge is not { } badge)
+        {
+            return;
+        }
+
+        badge.GameObject.SetActive(true);
+        badge.SetStyle(badgeItems);
     }
 
     /// <summary>The seat of the profile's team index takes the player's piece look, on its sign and every piece,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tokkado.BoardSystem.Styling;
+using Tokkado.Clan.Badge;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
@@ -130,6 +131,8 @@ public static class ClassicBoardBuilder
         team.nameText = UiKit.Label(box, "Player " + seat, new Vector2(300, 50), 34, Palette.Text, Engine.UI.TextAnchor.MiddleLeft);
         team.nameText.RectTransform.AnchoredPosition = new Vector2(60, 50);
         team.nameText.Bold = true;
+        team.clanBadge = ClanBadgeBuilder.Build(box, "Clan badge", new Vector2((SeatBoxSize.X / 2) - 44, 50), 56);
+        team.clanBadge.GameObject.SetActive(false);
 
         team.gems = new Image[3];
         for (var i = 0; i < 3; i++)
