@@ -44,6 +44,35 @@ public sealed class LudoSetupTests(FakeBackendFixture fixture)
     }
 
     [Fact]
+    public async Task A_connection_killed_mid_match_reconnects_resyncs_and_goes_on_with_no_move_lost_or_doubled()
+    {
+        await using var world = await StartAsync(fixture.Backend);
+        world.Send(Start());
+        var step = Move(1, 0, -5, 10);
+        world.Send(Turn(1, Moving("m1", step)));
+        world.Scene.World.Host.Invoke(() => world.Logic.ClickPiece(1, 0));
+
+        world.Scene.World.Host.Invoke(() => world.Logic.Client!.ForceClose());
+        Assert.True(world.Scene.StepUntil(() => world.Board.Calls.Contains("OnReconnect()") && world.Sent(ClientCommand.Sync).Any(), 3000), "No resync.");
+        world.Send(new SyncDto
+        {
+            Type = (int)ServerEvent.Sync,
+            CurrentTurn = Turn(0),
+            Players = Enumerable.Range(0, 4).ToDictionary(t => t, t => new PlayerSync
+            {
+                Id = t, Status = UserStatusType.Join, CurrentGems = 3,
+                Pieces = [new PieceDto { PlayerId = t, Id = 0, CurrentCellId = t == 1 ? 10 : BoardCells.HomeSpot(t, 0) }],
+            }),
+        });
+        world.Send(step, Turn(0), Move(0, 0, -1, 3));
+
+        Assert.Equal(["OnMovePiece(1,0,-5,10,True)", "OnMovePiece(0,0,-1,3,True)"], world.Board.CallsOf(nameof(BoardManager.OnMovePiece)));
+        Assert.False(world.Scene.Image.CheckForReconciliation([new(1, 0, 10), new(0, 0, 3)]));
+        Assert.Single(world.Sent(ClientCommand.Action));
+        Assert.Single(world.Sent(ClientCommand.Sync));
+    }
+
+    [Fact]
     public async Task A_wheel_code_in_a_Ludo_match_is_dropped_with_its_log_line()
     {
         await using var world = await StartAsync(fixture.Backend);
