@@ -128,6 +128,8 @@ internal static class UsernameScene
         var data = new TaskCompletionSource();
         facade.GetInitData((_, _) => data.TrySetResult(), true, 5000);
         await data.Task;
+        // The initial data picks the language of the server's region; the page keeps the one it was asked for.
+        Localize.CurrentLanguage = MenuShowcaseScene.Language;
         UserProfile.instance.userId = facade.Client.Authentication.UserId;
         UserProfile.instance.username = "sam";
         UserProfile.instance.labelId = 3;
