@@ -8,7 +8,7 @@ using Tokkado.Benchmarks.ZuvevoVezi;
 // "window ..." runs the window frame benchmark, "list ..." the recycled list's frame benchmark, "match ..." the bots'
 // match allocation benchmark, "room-latency ..." the room latency benchmark, "room-server" serves the room
 // benchmarks' servers, "social-push ..." the social gateway's push benchmark, "chat-cache ..." the chat service's
-// message-cache benchmark; anything else goes to BenchmarkDotNet.
+// message-cache benchmark, "clan-chat ..." the clan chat tab's frame benchmark; anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "window")
 {
     return WindowFrameBenchmark.Run(args[1..]);
@@ -17,6 +17,11 @@ if (args.Length > 0 && args[0] == "window")
 if (args.Length > 0 && args[0] == RecycleListFrameBenchmark.Verb)
 {
     return RecycleListFrameBenchmark.Run(args[1..]);
+}
+
+if (args.Length > 0 && args[0] == ClanChatFrameBenchmark.Verb)
+{
+    return ClanChatFrameBenchmark.Run(args[1..]);
 }
 
 if (args.Length > 0 && args[0] == MatchAllocationBenchmark.Verb)

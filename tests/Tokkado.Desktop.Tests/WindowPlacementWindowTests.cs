@@ -24,8 +24,8 @@ public sealed class WindowPlacementWindowTests : IDisposable
         using (var game = StartProbed(folder, probe))
         {
             var window = game.WaitForWindow();
-            var (_, _, width, height) = Geometry(window);
             var expected = (int)MathF.Round(screenHeight * 0.85f);
+            var (_, _, width, height) = Settled(window, g => g.H == expected);
             Assert.Equal(expected, height);
             Assert.InRange(width, (expected * 9 / 16) - 1, (expected * 9 / 16) + 1);
             WaitForMenu(game, probe, window, left: true, "window-opened");
@@ -58,7 +58,7 @@ public sealed class WindowPlacementWindowTests : IDisposable
         using (var game = ProgramProcess.StartDesktop(folder))
         {
             var window = game.WaitForWindow();
-            Assert.Equal((120, 40, 600, 1000), Geometry(window));
+            Assert.Equal((120, 40, 600, 1000), Settled(window, g => g == (120, 40, 600, 1000)));
             X11.RequestClose(window);
             Assert.Equal(0, game.WaitForExit());
         }
@@ -72,7 +72,7 @@ public sealed class WindowPlacementWindowTests : IDisposable
         using var game = ProgramProcess.StartDesktop(folder);
         var window = game.WaitForWindow();
         var expected = (int)MathF.Round(ScreenHeight() * 0.85f);
-        Assert.Equal(expected, Geometry(window).H);
+        Assert.Equal(expected, Settled(window, g => g.H == expected).H);
         Assert.Contains("window.txt is damaged", game.Output);
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
@@ -87,6 +87,14 @@ public sealed class WindowPlacementWindowTests : IDisposable
 
     private static void Resize(ulong window, int width, int height) =>
         Assert.Equal(0, Tool.Run("xdotool", "windowsize", Id(window), width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture)).ExitCode);
+
+    /// <summary>The window's geometry once it passes the test, or as it stands after 20 s: the window opens at a first
+    /// size and takes its place and size once the monitor is known.</summary>
+    private static (int X, int Y, int W, int H) Settled(ulong window, Func<(int X, int Y, int W, int H), bool> test)
+    {
+        SpinWait.SpinUntil(() => test(Geometry(window)), 20000);
+        return Geometry(window);
+    }
 
     /// <summary>The window's place on the screen and its size.</summary>
     private static (int X, int Y, int W, int H) Geometry(ulong window)

@@ -31,7 +31,7 @@ public sealed class FakeSocialGateway : IAsyncDisposable
     {
         this.app = app;
         Conversations = new FakeConversationStore(PushTo);
-        Responder = request => DefaultResponder(request) ?? Users.Answer(request) ?? Conversations.Answer(request);
+        Responder = request => DefaultResponder(request) ?? Users.Answer(request) ?? Conversations.Answer(request) ?? Catalogues.Answer(request);
         app.UseWebSockets();
         app.Run(HandleAsync);
     }
@@ -57,6 +57,9 @@ public sealed class FakeSocialGateway : IAsyncDisposable
 
     /// <summary>The server's conversations and their messages.</summary>
     public FakeConversationStore Conversations { get; }
+
+    /// <summary>The sticker, avatar and bad-word catalogues.</summary>
+    public FakeSocialCatalogues Catalogues { get; } = new();
 
     /// <summary>A status for the next handshakes instead of accepting them, or none.</summary>
     public int? RefuseWith { get; set; }

@@ -64,5 +64,5 @@ internal static class RecycleListFrameBenchmark
         return 0;
     }
 
-    private static double At(double[] sorted, double percent) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(percent / 100 * sorted.Length) - 1)];
+    internal static double At(double[] sorted, double percent) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(percent / 100 * sorted.Length) - 1)];
 }

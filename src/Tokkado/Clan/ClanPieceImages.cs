@@ -7,34 +7,54 @@ using Tokkado.Shop.SelectorScroll;
 namespace Tokkado.Clan;
 
 /// <summary>A clan row's piece: the special piece, or the frame with its sigil and gem.</summary>
-/// <remarks>The pictures load one after another and arrive later. A row given a new entry meanwhile keeps only the
-/// pictures of the entry it shows last: each row counts its loads and passes a check that the load is still its
-/// latest. Main thread only.</remarks>
+/// <remarks>Pictures a list has seen are kept by its <see cref="ClanPieceSprites"/> and shown at once; others load one
+/// after another and arrive later. A row given a new entry meanwhile keeps only the pictures of the entry it shows
+/// last: each row counts its loads, and a load that is no longer the row's latest changes nothing. Main thread only.</remarks>
 public static class ClanPieceImages
 {
-    /// <summary>Shows an entry's piece; the visibility at once, the pictures as they load (failures are logged).</summary>
-    public static void Show(Component owner, Image? shape, Image? sigil, Image? gem, int shapeId, int sigilId, int? gemId, int specialPiece,
-        Func<bool> isLatest)
+    public static void Show<TRow>(TRow row, ClanPieceSprites? known, Image? shape, Image? sigil, Image? gem, int shapeId, int sigilId, int? gemId, int specialPiece)
+        where TRow : Component, IClanPieceRow
     {
-        ArgumentNullException.ThrowIfNull(owner);
-        ArgumentNullException.ThrowIfNull(isLatest);
+        ArgumentNullException.ThrowIfNull(row);
         var special = specialPiece != 0;
         sigil?.GameObject.SetActive(!special);
         var gemShown = !special && gemId is { } g && g != 0;
         gem?.GameObject.SetActive(gemShown);
-        Load(() => isLatest() && !owner.IsDestroyed, shape, sigil, gem, shapeId, sigilId, gemShown ? gemId!.Value : 0, specialPiece).Forget("Clan piece images");
+        var (shapeKind, shapeKey) = special ? (PiecePartType.SpecialPiece, specialPiece) : (PiecePartType.Shape, shapeId);
+        var gemKey = gemShown ? gemId!.Value : 0;
+        if (known is not null && known.TryGet(shapeKind, shapeKey, out var shapeSprite) && known.TryGet(PiecePartType.Sigil, sigilId, out var sigilSprite))
+        {
+            var gemSprite = default(Engine.Rendering.Sprite);
+            if (!gemShown || known.TryGet(PiecePartType.Gem, gemKey, out gemSprite))
+            {
+                shape?.Sprite = shapeSprite;
+                sigil?.Sprite = sigilSprite;
+                if (gemShown)
+                {
+                    gem?.Sprite = gemSprite;
+                }
+
+                return;
+            }
+        }
+
+        Load(row, row.ImageLoads, known, shape, sigil, gem, (shapeKind, shapeKey), sigilId, gemKey).Forget("Clan piece images");
     }
 
-    private static async Task Load(Func<bool> current, Image? shape, Image? sigil, Image? gem, int shapeId, int sigilId, int gemId, int specialPiece)
+    private static async Task Load<TRow>(TRow row, int load, ClanPieceSprites? known, Image? shape, Image? sigil, Image? gem,
+        (PiecePartType Kind, int Id) shapePart, int sigilId, int gemId)
+        where TRow : Component, IClanPieceRow
     {
-        var shapeSprite = await (specialPiece != 0 ? PartArt.Load(PiecePartType.SpecialPiece, specialPiece) : PartArt.Load(PiecePartType.Shape, shapeId));
-        if (current())
+        var shapeSprite = await PartArt.Load(shapePart.Kind, shapePart.Id);
+        known?.Keep(shapePart.Kind, shapePart.Id, shapeSprite);
+        if (Latest(row, load))
         {
             shape?.Sprite = shapeSprite;
         }
 
         var sigilSprite = await PartArt.Load(PiecePartType.Sigil, sigilId);
-        if (current())
+        known?.Keep(PiecePartType.Sigil, sigilId, sigilSprite);
+        if (Latest(row, load))
         {
             sigil?.Sprite = sigilSprite;
         }
@@ -42,10 +62,14 @@ public static class ClanPieceImages
         if (gemId != 0)
         {
             var gemSprite = await PartArt.Load(PiecePartType.Gem, gemId);
-            if (current())
+            known?.Keep(PiecePartType.Gem, gemId, gemSprite);
+            if (Latest(row, load))
             {
                 gem?.Sprite = gemSprite;
             }
         }
     }
+
+    private static bool Latest<TRow>(TRow row, int load)
+        where TRow : Component, IClanPieceRow => load == row.ImageLoads && !row.IsDestroyed;
 }

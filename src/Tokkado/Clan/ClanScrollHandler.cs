@@ -13,14 +13,21 @@ public abstract class ClanScrollHandler<TCell> : Component, IRecycleScrollDataSo
 
     public RecycleScrollDataList<TCell>? List { get; set; }
 
+    /// <summary>The piece pictures the list's rows have loaded.</summary>
+    public ClanPieceSprites Sprites { get; } = new();
+
     public abstract int GetNumberOfCells();
 
     public abstract float GetCellViewSize(int dataIndex);
 
     public abstract void GetCellView(TCell cell, int dataIndex);
 
-    /// <summary>Every cell goes back to the pool.</summary>
-    public void ClearCells() => List?.Reset();
+    /// <summary>Every cell goes back to the pool and the kept pictures are let go.</summary>
+    public void ClearCells()
+    {
+        List?.Reset();
+        Sprites.Clear();
+    }
 
     /// <summary>Where a reload leaves the list: 0 the start, 1 the end.</summary>
     protected abstract float ReloadPosition(RecycleScrollDataList<TCell> list);

@@ -14,7 +14,10 @@ public sealed class CacheData<T>
 {
     public const string FolderName = "sm";
 
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly string filePath;
+    private int lastLength;
 
     /// <param name="persistentDataPath">The application's persistent data folder; the current host's by default.</param>
     /// <exception cref="ArgumentException">A blank or unsafe save name, extension or local user id.</exception>
@@ -83,7 +86,19 @@ public sealed class CacheData<T>
     }
 
     /// <summary>Writes <see cref="Data"/> to the file, replacing it.</summary>
-    public void Save() => AtomicFile.WriteAllBytes(filePath, Encoding.UTF8.GetBytes(Serializer().Serialize(Data)));
+    /// <remarks>The text is encoded as it is written, into a buffer sized from the last save: a large cache rewritten
+    /// after every message costs one copy of its bytes, not a string and its growing builder as well.</remarks>
+    public void Save()
+    {
+        using var buffer = new MemoryStream(lastLength);
+        using (var writer = new StreamWriter(buffer, Utf8, leaveOpen: true))
+        {
+            Serializer().Serialize(writer, Data);
+        }
+
+        lastLength = (int)buffer.Length;
+        AtomicFile.WriteAllBytes(filePath, buffer.GetBuffer().AsSpan(0, lastLength));
+    }
 
     private static IDataSerialization Serializer() =>
         ZuvevoVeziServices.TryGet<IDataSerialization>(out var serializer)

@@ -17,5 +17,7 @@ public sealed class JsonDataSerialization : IDataSerialization
 
     public string Serialize(object? value) => JsonConvert.SerializeObject(value, jsonSerializerSettings);
 
+    public void Serialize(TextWriter writer, object? value) => JsonSerializer.Create(jsonSerializerSettings).Serialize(writer, value);
+
     public T Deserialize<T>(string json) => JsonConvert.DeserializeObject<T>(json, jsonSerializerSettings)!;
 }

@@ -1,11 +1,17 @@
 using Tokkado.Engine.Core;
+using Tokkado.Engine.UI.Widgets;
 
 namespace Tokkado.Testing.Scenes;
 
 /// <summary>Scrolls the list screen as a steady drag would, a fixed distance per frame down the list and back up
 /// at the ends, so each frame binds and recycles rows.</summary>
-public sealed class RecycleListScroller(RecycleListScreen screen, float pixelsPerFrame = 90f)
+public sealed class RecycleListScroller(ScrollRect scroll, Func<int> firstVisible, float pixelsPerFrame = 90f)
 {
+    public RecycleListScroller(RecycleListScreen screen, float pixelsPerFrame = 90f)
+        : this(screen.Scroll, () => screen.Controller.FirstVisibleIndex, pixelsPerFrame)
+    {
+    }
+
     private float direction = -1f;
     private int lastFirst = -1;
 
@@ -15,7 +21,6 @@ public sealed class RecycleListScroller(RecycleListScreen screen, float pixelsPe
     /// <summary>Steps one frame after moving the content.</summary>
     public void Step(HeadlessHost host)
     {
-        var scroll = screen.Scroll;
         var position = scroll.VerticalNormalizedPosition;
         if (position <= 0.02f)
         {
@@ -29,7 +34,7 @@ public sealed class RecycleListScroller(RecycleListScreen screen, float pixelsPe
         var content = scroll.Content!;
         content.AnchoredPosition += new System.Numerics.Vector2(0, -direction * pixelsPerFrame);
         host.Step();
-        var first = screen.Controller.FirstVisibleIndex;
+        var first = firstVisible();
         if (first != lastFirst)
         {
             Rebinds++;

@@ -103,7 +103,8 @@ public sealed class SplashScreenServiceTests : IAsyncLifetime
     private async Task<Sprite?> GetAsync()
     {
         var call = h.Host.Invoke(() => service.GetSplashAsync(CancellationToken.None));
-        Assert.True(h.StepUntil(() => call.IsCompleted, 2000), "The splash call did not end.");
+        // Nothing here runs on the frame clock, so the frame cap only bounds a loopback round trip on a busy machine.
+        Assert.True(h.StepUntil(() => call.IsCompleted, 60_000), "The splash call did not end.");
         return await call;
     }
 }

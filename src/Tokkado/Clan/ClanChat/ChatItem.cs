@@ -10,7 +10,7 @@ namespace Tokkado.Clan.ClanChat;
 
 /// <summary>A text line of the clan chat: the header band (name, role) on the first line of a sender's group, the
 /// bubble tail and the sender's piece on its last.</summary>
-public sealed class ChatItem : Component
+public sealed class ChatItem : Component, IClanPieceRow
 {
     public const float BASE_SIZE = 178f;
     public const float TOP_PADDING = 30f;
@@ -48,8 +48,13 @@ public sealed class ChatItem : Component
 
     public Image? _gemsImage { get; set; }
 
-    /// <summary>Loads started; only the latest one's pictures are kept.</summary>
-    private int imageLoads;
+    /// <summary>The pictures the row's list has loaded; set by the list.</summary>
+    public ClanPieceSprites? KnownSprites { get; set; }
+
+    public int ImageLoads { get; private set; }
+
+    /// <summary>The age texts of the row's list; set by the list.</summary>
+    public ChatAges? Ages { get; set; }
 
     public ClanCommonDataHelper _helper { get; set; } = ClanCommonDataHelper.Default;
 
@@ -85,15 +90,16 @@ public sealed class ChatItem : Component
 
         if (showRight)
         {
-            var load = ++imageLoads;
-            ClanPieceImages.Show(this, _shapeImage, _sigilImage, _gemsImage, line.Shape, line.Sigil, line.Gems, line.SpecialPiece, () => load == imageLoads);
+            ImageLoads++;
+            ClanPieceImages.Show(this, KnownSprites, _shapeImage, _sigilImage, _gemsImage, line.Shape, line.Sigil, line.Gems, line.SpecialPiece);
         }
 
         _textText?.Text = censoredText;
-        UpdateTimeText();
+        _dateText?.Text = Ages?.Of(line) ?? ClanServices.GetChatCreatedDate(line.Date);
     }
 
-    public void UpdateTimeText() => _dateText?.Text = Model is { } line ? ClanServices.GetChatCreatedDate(line.Date) : string.Empty;
+    /// <summary>The age label shows how long ago the line was written, worked out now.</summary>
+    public void UpdateTimeText() => _dateText?.Text = Model is not { } line ? string.Empty : Ages?.Fresh(line) ?? ClanServices.GetChatCreatedDate(line.Date);
 
     public void ShowRightSide(bool show)
     {

@@ -8,13 +8,16 @@ namespace Tokkado.Clan.ClanChat;
 
 /// <summary>Feeds the chat lines to the recycled list: groups a sender's consecutive lines, sizes cells from the
 /// templates alone and paints text lines or notices.</summary>
-/// <remarks>Lines are censored when drawn; each line's censored text is kept so scrolling back does not filter it
-/// again. A list handed over while hidden is shown, scrolled to the end, when the object is enabled again.</remarks>
+/// <remarks>Lines are censored when drawn; each line's censored text (and each notice's) is kept so scrolling back
+/// does not work it out again. A list handed over while hidden is shown, scrolled to the end, when the object is enabled again.</remarks>
 public sealed class ChatScrollHandler : ClanScrollHandler<ChatCell>
 {
-    private readonly Dictionary<ChatItemTextViewModel, string> censored = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ChatItemViewModel, string> texts = new(ReferenceEqualityComparer.Instance);
 
     public List<ChatItemViewModel> _data { get; private set; } = [];
+
+    /// <summary>The lines' age texts.</summary>
+    public ChatAges Ages { get; } = new();
 
     public void ReloadData(List<ChatItemViewModel> lines)
     {
@@ -25,7 +28,8 @@ public sealed class ChatScrollHandler : ClanScrollHandler<ChatCell>
     public void Reset()
     {
         _data = [];
-        censored.Clear();
+        texts.Clear();
+        Ages.Clear();
         ClearCells();
     }
 
@@ -39,13 +43,14 @@ public sealed class ChatScrollHandler : ClanScrollHandler<ChatCell>
         ArgumentNullException.ThrowIfNull(cell);
         var line = _data[dataIndex];
         cell.ShowKind(line is ChatItemTextViewModel);
-        if (line is ChatItemTextViewModel text)
+        if (line is ChatItemTextViewModel text && cell.Text is { } item)
         {
-            cell.Text?.Initialize(text, ShouldShowRight(dataIndex), ShouldShowTop(dataIndex), Censored(text));
+            (item.KnownSprites, item.Ages) = (Sprites, Ages);
+            item.Initialize(text, ShouldShowRight(dataIndex), ShouldShowTop(dataIndex), TextOf(line));
         }
-        else if (line is ChatItemUpdateViewModel notice)
+        else if (line is ChatItemUpdateViewModel)
         {
-            cell.Notice?.Initialize(NoticeText(notice));
+            cell.Notice?.Initialize(TextOf(line));
         }
     }
 
@@ -86,12 +91,13 @@ public sealed class ChatScrollHandler : ClanScrollHandler<ChatCell>
 
     protected override float ReloadPosition(RecycleScrollDataList<ChatCell> list) => 1;
 
-    private string Censored(ChatItemTextViewModel line)
+    /// <summary>What a line's label shows: a text line censored, a notice in its format, each worked out once.</summary>
+    private string TextOf(ChatItemViewModel line)
     {
-        if (!censored.TryGetValue(line, out var text))
+        if (!texts.TryGetValue(line, out var text))
         {
-            text = WordChecker.CensorText(line.Text ?? string.Empty);
-            censored[line] = text;
+            text = line is ChatItemUpdateViewModel notice ? NoticeText(notice) : WordChecker.CensorText((line as ChatItemTextViewModel)?.Text ?? string.Empty);
+            texts[line] = text;
         }
 
         return text;

@@ -9,7 +9,7 @@ namespace Tokkado.Clan.ClanRequests;
 
 /// <summary>One join request: the requester's name, wins and piece, with accept and reject buttons that answer by
 /// the requester's user id.</summary>
-public sealed class RequestItem : RecycleScrollCell
+public sealed class RequestItem : RecycleScrollCell, IClanPieceRow
 {
     public const float Height = 130f;
 
@@ -29,8 +29,10 @@ public sealed class RequestItem : RecycleScrollCell
 
     public Image? _gemImage { get; set; }
 
-    /// <summary>Loads started; only the latest one's pictures are kept.</summary>
-    private int imageLoads;
+    /// <summary>The pictures the row's list has loaded; set by the list.</summary>
+    public ClanPieceSprites? KnownSprites { get; set; }
+
+    public int ImageLoads { get; private set; }
 
     public ClanCommonDataHelper _helper { get; set; } = ClanCommonDataHelper.Default;
 
@@ -42,8 +44,8 @@ public sealed class RequestItem : RecycleScrollCell
         _usernameText?.Text = request.Username ?? string.Empty;
         _winsText?.Text = request.WinCount.ToString(CultureInfo.InvariantCulture);
         _backgroundColor?.Color = _helper.GetItemBackgroundColor(backgroundIndex);
-        var load = ++imageLoads;
-        ClanPieceImages.Show(this, _shapeImage, _sigilImage, _gemImage, request.PieceShape, request.PieceSigil, request.PieceGem, request.SpecialPiece, () => load == imageLoads);
+        ImageLoads++;
+        ClanPieceImages.Show(this, KnownSprites, _shapeImage, _sigilImage, _gemImage, request.PieceShape, request.PieceSigil, request.PieceGem, request.SpecialPiece);
         if (_acceptButton is { } accept)
         {
             Utils.SetButtonListener(accept, () => acceptAction?.Invoke(request.UserId));

@@ -33,6 +33,7 @@ public sealed class RequestsScrollHandler : ClanScrollHandler<RequestItem>
     public override void GetCellView(RequestItem cell, int dataIndex)
     {
         ArgumentNullException.ThrowIfNull(cell);
+        cell.KnownSprites = Sprites;
         cell.Initialize(_data[dataIndex], dataIndex, _acceptAction, _rejectAction);
     }
 

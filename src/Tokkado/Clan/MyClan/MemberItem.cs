@@ -12,7 +12,7 @@ namespace Tokkado.Clan.MyClan;
 /// the member.</summary>
 /// <remarks>A recycled row given a new member clears what the last one showed (a member without a profile shows
 /// no wins rather than the previous member's).</remarks>
-public sealed class MemberItem : RecycleScrollCell
+public sealed class MemberItem : RecycleScrollCell, IClanPieceRow
 {
     public const float Height = 130f;
 
@@ -40,8 +40,10 @@ public sealed class MemberItem : RecycleScrollCell
 
     public Image? _gemImage { get; set; }
 
-    /// <summary>Loads started; only the latest one's pictures are kept.</summary>
-    private int imageLoads;
+    /// <summary>The pictures the row's list has loaded; set by the list.</summary>
+    public ClanPieceSprites? KnownSprites { get; set; }
+
+    public int ImageLoads { get; private set; }
 
     public ClanCommonDataHelper _helper { get; set; } = ClanCommonDataHelper.Default;
 
@@ -56,8 +58,8 @@ public sealed class MemberItem : RecycleScrollCell
         pieceContainer?.SetActive(false);
         _usernameText?.Text = member.Username ?? string.Empty;
         _participationText?.Text = member.UserProfile is { } profile ? profile.WinCount.ToString(CultureInfo.InvariantCulture) : string.Empty;
-        var load = ++imageLoads;
-        ClanPieceImages.Show(this, _shapeImage, _sigilImage, _gemImage, member.PieceShape, member.PieceSigil, member.PieceGem, member.SpecialPiece, () => load == imageLoads);
+        ImageLoads++;
+        ClanPieceImages.Show(this, KnownSprites, _shapeImage, _sigilImage, _gemImage, member.PieceShape, member.PieceSigil, member.PieceGem, member.SpecialPiece);
         _statusImage?.Color = _helper.GetStatusColor(member.Status);
         _backgroundImage?.Color = _helper.GetClanMemberBackgroundColor(isLocalPlayer);
         var ranked = member.Role != ClanRole.Member;

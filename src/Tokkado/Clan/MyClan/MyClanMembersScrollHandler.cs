@@ -32,6 +32,7 @@ public sealed class MyClanMembersScrollHandler : ClanScrollHandler<MemberItem>
     {
         ArgumentNullException.ThrowIfNull(cell);
         var member = _data[dataIndex];
+        cell.KnownSprites = Sprites;
         cell.Initialize(member, member.UserId == UserProfile.instance.userId, _viewAction);
     }
 

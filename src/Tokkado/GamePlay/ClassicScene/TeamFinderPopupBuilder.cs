@@ -20,23 +20,23 @@ public static class TeamFinderPopupBuilder
         panel.AnchoredPosition = TeamFinderPopupController.HiddenPosition;
         popup.Container = panel;
 
-        popup.ClanBadge = FinalDialogBuilder.Picture(panel, "Clan badge", ArtLibrary.Shared.Star, new Vector2(0, 290), new Vector2(110, 110));
-        popup.ClanName = FinalDialogBuilder.Text(panel, "Line", new Vector2(0, 200), new Vector2(820, 60), FinalDialogBuilder.ButtonSize, Palette.Text);
+        popup.ClanBadge = UiKit.Picture(panel, "Clan badge", ArtLibrary.Shared.Star, new Vector2(0, 290), new Vector2(110, 110), preserveAspect: true);
+        popup.ClanName = UiKit.Line(panel, "Line", new Vector2(0, 200), new Vector2(820, 60), FinalDialogBuilder.ButtonSize, Palette.Text);
         popup.ClanName.Bold = true;
-        popup.TopText = FinalDialogBuilder.Text(panel, "Line", new Vector2(0, 130), new Vector2(820, 60), FinalDialogBuilder.TextSize, Palette.Text);
+        popup.TopText = UiKit.Line(panel, "Line", new Vector2(0, 130), new Vector2(820, 60), FinalDialogBuilder.TextSize, Palette.Text);
 
         var me = Ui.Object("Player 1", panel, new Vector2(-220, -20), new Vector2(360, 240));
         popup.Player1Piece = ClassicBoardBuilder.PieceView(me, "Piece", 0, 0, 1.6f, bloom: false).Styler;
-        popup.Player1Name = FinalDialogBuilder.Text(me, "Line", new Vector2(0, -100), new Vector2(820, 60), FinalDialogBuilder.TextSize, Palette.Text);
+        popup.Player1Name = UiKit.Line(me, "Line", new Vector2(0, -100), new Vector2(820, 60), FinalDialogBuilder.TextSize, Palette.Text);
 
         var partner = Ui.Object("Player 2", panel, new Vector2(220, -20), new Vector2(360, 240));
         popup.Player2Piece = ClassicBoardBuilder.PieceView(partner, "Piece", 2, 0, 1.6f, bloom: false).Styler;
         popup.Player2Piece.GameObject.SetActive(false);
-        popup.EmptyLogo = FinalDialogBuilder.Picture(partner, "Searching", ArtLibrary.Shared.Ring, new Vector2(0, 10), new Vector2(120, 120));
+        popup.EmptyLogo = UiKit.Picture(partner, "Searching", ArtLibrary.Shared.Ring, new Vector2(0, 10), new Vector2(120, 120), preserveAspect: true);
         popup.EmptyLogo.Color = Palette.TextDim;
-        popup.Player2Name = FinalDialogBuilder.Text(partner, "Line", new Vector2(0, -100), new Vector2(820, 60), FinalDialogBuilder.TextSize, Palette.Text);
+        popup.Player2Name = UiKit.Line(partner, "Line", new Vector2(0, -100), new Vector2(820, 60), FinalDialogBuilder.TextSize, Palette.Text);
 
-        popup.BottomText = FinalDialogBuilder.Text(panel, "Line", new Vector2(0, -190), new Vector2(820, 60), FinalDialogBuilder.TextSize, Palette.Text);
+        popup.BottomText = UiKit.Line(panel, "Line", new Vector2(0, -190), new Vector2(820, 60), FinalDialogBuilder.TextSize, Palette.Text);
         popup.BottomText.GameObject.SetActive(false);
         popup.CancelButton = UiKit.Button(panel, text.Get("Cancel"), new Vector2(320, 110), Palette.Danger, FinalDialogBuilder.ButtonSize);
         popup.CancelButton.RectTransform.AnchoredPosition = new Vector2(-180, -300);

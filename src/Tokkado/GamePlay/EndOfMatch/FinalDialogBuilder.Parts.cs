@@ -22,7 +22,7 @@ public static partial class FinalDialogBuilder
         var panel = UiKit.Panel(body, "League panel", new Vector2(820, 200), Palette.PanelDark, shadow: false).RectTransform;
         panel.AnchoredPosition = new Vector2(0, -270);
         dialog.leaguePanel = panel.GameObject;
-        dialog.leaguePanelTitleTMP = Text(panel, "League title", new Vector2(0, 60), new Vector2(760, 50), TextSize, Palette.TextDim);
+        dialog.leaguePanelTitleTMP = UiKit.Line(panel, "League title", new Vector2(0, 60), new Vector2(760, 50), TextSize, Palette.TextDim);
         dialog.normalLeagueScore = LeagueRow(panel, "Normal league", new Vector2(-200, -30));
         dialog.premiumLeagueScore = LeagueRow(panel, "Premium league", new Vector2(200, -30));
         panel.GameObject.SetActive(false);
@@ -36,7 +36,7 @@ public static partial class FinalDialogBuilder
         var row = button.RectTransform.Add<LeagueContributionItemView>();
         row.Open = button;
         row.GroupImage = Picture(button.RectTransform, "Group", null, new Vector2(-90, 0), new Vector2(80, 80));
-        row.Score = Text(button.RectTransform, "Score", new Vector2(40, 0), new Vector2(160, 60), ButtonSize, Palette.Success);
+        row.Score = UiKit.Line(button.RectTransform, "Score", new Vector2(40, 0), new Vector2(160, 60), ButtonSize, Palette.Success);
         row.Score.Bold = true;
         button.GameObject.SetActive(false);
         return row;
@@ -47,7 +47,7 @@ public static partial class FinalDialogBuilder
         var leaderboard = UiKit.Panel(body, "Leaderboard event", new Vector2(820, 170), Palette.PanelDark, shadow: false).RectTransform;
         leaderboard.AnchoredPosition = new Vector2(0, -430);
         dialog.leaderboardEventObject = leaderboard.GameObject;
-        dialog.leaderboardEventTitle = Text(leaderboard, "Leaderboard title", new Vector2(0, 50), new Vector2(760, 50), TextSize, Palette.TextDim);
+        dialog.leaderboardEventTitle = UiKit.Line(leaderboard, "Leaderboard title", new Vector2(0, 50), new Vector2(760, 50), TextSize, Palette.TextDim);
         dialog.positiveScoreItem = ScoreRow(leaderboard, "Attack", new Vector2(-200, -25), Palette.Success);
         dialog.negativeScoreItem = ScoreRow(leaderboard, "Damage", new Vector2(200, -25), Palette.Danger);
         leaderboard.GameObject.SetActive(false);
@@ -55,9 +55,9 @@ public static partial class FinalDialogBuilder
         var wof = UiKit.Panel(body, "Wheel event", new Vector2(820, 170), Palette.PanelDark, shadow: false).RectTransform;
         wof.AnchoredPosition = new Vector2(0, -430);
         dialog.wofEventPanelGO = wof.GameObject;
-        dialog.wofEventTitleTMP = Text(wof, "Wheel title", new Vector2(0, 45), new Vector2(760, 50), TextSize, Palette.TextDim);
+        dialog.wofEventTitleTMP = UiKit.Line(wof, "Wheel title", new Vector2(0, 45), new Vector2(760, 50), TextSize, Palette.TextDim);
         Picture(wof, "Coin", ArtLibrary.Shared.Coin, new Vector2(-80, -30), new Vector2(64, 64));
-        dialog.wofEventPrizeCountTMP = Text(wof, "Wheel coins", new Vector2(40, -30), new Vector2(200, 60), ButtonSize, Palette.Accent);
+        dialog.wofEventPrizeCountTMP = UiKit.Line(wof, "Wheel coins", new Vector2(40, -30), new Vector2(200, 60), ButtonSize, Palette.Accent);
         wof.GameObject.SetActive(false);
     }
 
@@ -66,7 +66,7 @@ public static partial class FinalDialogBuilder
         var node = Ui.Object(name, parent, at, new Vector2(340, 80));
         var row = node.Add<LeaderboardEventItem>();
         row.Icon = Picture(node, "Icon", null, new Vector2(-100, 0), new Vector2(64, 64));
-        row.Score = Text(node, "Score", new Vector2(40, 0), new Vector2(200, 60), ButtonSize, colour);
+        row.Score = UiKit.Line(node, "Score", new Vector2(40, 0), new Vector2(200, 60), ButtonSize, colour);
         return row;
     }
 
@@ -93,8 +93,8 @@ public static partial class FinalDialogBuilder
         chat.RectTransform.AnchoredPosition = new Vector2(250, 0);
         dialog._chatJoinButton = chat;
         dialog._joinButtonText = chat.GameObject.GetComponentInChildren<Engine.UI.Labels.Label>()!;
-        dialog._joinChatCostText = Text(chat.RectTransform, "Chat cost", new Vector2(0, -80), new Vector2(200, 44), TextSize, Palette.Accent);
-        dialog._chatroomTimerText = Text(chat.RectTransform, "Chat timer", new Vector2(0, 90), new Vector2(300, 44), TextSize, Palette.TextDim);
+        dialog._joinChatCostText = UiKit.Line(chat.RectTransform, "Chat cost", new Vector2(0, -80), new Vector2(200, 44), TextSize, Palette.Accent);
+        dialog._chatroomTimerText = UiKit.Line(chat.RectTransform, "Chat timer", new Vector2(0, 90), new Vector2(300, 44), TextSize, Palette.TextDim);
         dialog._chatroomTimerText.GameObject.SetActive(false);
         chat.GameObject.SetActive(false);
     }

@@ -58,9 +58,9 @@ public static partial class FinalDialogBuilder
         Title(dialog, body, art);
         Prize(dialog, body, art);
         Winner(dialog, body, art);
-        dialog.WinnerUsername = Text(body, "Winner name", new Vector2(0, -60), new Vector2(800, 70), ButtonSize, Palette.Text);
+        dialog.WinnerUsername = UiKit.Line(body, "Winner name", new Vector2(0, -60), new Vector2(800, 70), ButtonSize, Palette.Text);
         dialog.WinnerUsername.Bold = true;
-        dialog.TimeText = Text(body, "Game time", new Vector2(0, -130), new Vector2(800, 50), TextSize, Palette.TextDim);
+        dialog.TimeText = UiKit.Line(body, "Game time", new Vector2(0, -130), new Vector2(800, 50), TextSize, Palette.TextDim);
         League(dialog, body);
         EventParts(dialog, body);
         Buttons(dialog, body);
@@ -94,9 +94,9 @@ public static partial class FinalDialogBuilder
         dialog._titleLoseColor = Palette.TextDim;
 
         dialog._endGameRibbonImage = Picture(body, "Ribbon", null, new Vector2(0, 640), new Vector2(780, 210)).Probed("dialog.ribbon");
-        dialog._ribbonCaption = Text(dialog._endGameRibbonImage.RectTransform, "Ribbon caption", new Vector2(0, 30), new Vector2(600, 100), TitleSize, Palette.TextDark);
+        dialog._ribbonCaption = UiKit.Line(dialog._endGameRibbonImage.RectTransform, "Ribbon caption", new Vector2(0, 30), new Vector2(600, 100), TitleSize, Palette.TextDark);
         dialog._ribbonCaption.Bold = true;
-        dialog._topTitleTMP = Text(body, "Title", new Vector2(0, 610), new Vector2(820, 110), TitleSize, Palette.Accent);
+        dialog._topTitleTMP = UiKit.Line(body, "Title", new Vector2(0, 610), new Vector2(820, 110), TitleSize, Palette.Accent);
         dialog._topTitleTMP.Bold = true;
         dialog._trophyImage = Picture(body, "Trophy", null, new Vector2(0, 420), new Vector2(240, 240));
     }
@@ -119,13 +119,13 @@ public static partial class FinalDialogBuilder
         var ticketNode = Ui.Object("Ticket prize", treasure, new Vector2(0, 40), new Vector2(260, 156));
         var ticket = ticketNode.Add<TicketPrize>();
         ticket.Ticket = Picture(ticketNode, "Ticket", art.Ticket, Vector2.Zero, new Vector2(260, 156));
-        ticket.Name = Text(ticketNode, "Ticket name", new Vector2(-30, 0), new Vector2(180, 60), TextSize, Palette.TextDark);
-        ticket.Count = Text(ticketNode, "Ticket count", new Vector2(100, -60), new Vector2(120, 50), TextSize, Palette.Text);
+        ticket.Name = UiKit.Line(ticketNode, "Ticket name", new Vector2(-30, 0), new Vector2(180, 60), TextSize, Palette.TextDark);
+        ticket.Count = UiKit.Line(ticketNode, "Ticket count", new Vector2(100, -60), new Vector2(120, 50), TextSize, Palette.Text);
         dialog._ticketPrize = ticket;
         ticketNode.GameObject.SetActive(false);
 
         dialog.PrizeIcon = Picture(treasure, "Prize icon", null, new Vector2(-90, -110), new Vector2(64, 64));
-        dialog.PrizeText = Text(treasure, "Prize", new Vector2(30, -110), new Vector2(220, 70), ButtonSize, Palette.Accent);
+        dialog.PrizeText = UiKit.Line(treasure, "Prize", new Vector2(30, -110), new Vector2(220, 70), ButtonSize, Palette.Accent);
         dialog.PrizeText.Bold = true;
     }
 
@@ -140,9 +140,9 @@ public static partial class FinalDialogBuilder
         dialog._winnerAvatarSigil.Color = Palette.FrameYellow;
         dialog._winnerAvatarGem = Picture(winner, "Avatar gem", null, new Vector2(0, 10), new Vector2(40, 40));
         dialog._winAvatarTitle = Picture(winner, "Winner title", null, new Vector2(0, -110), new Vector2(300, 80)).Probed("dialog.winner.title");
-        dialog._winAvatarTitleCaption = Text(dialog._winAvatarTitle.RectTransform, "Winner title caption", Vector2.Zero, new Vector2(280, 60), TextSize, Palette.TextDark);
+        dialog._winAvatarTitleCaption = UiKit.Line(dialog._winAvatarTitle.RectTransform, "Winner title caption", Vector2.Zero, new Vector2(280, 60), TextSize, Palette.TextDark);
         dialog._winAvatarTitleCaption.Bold = true;
-        dialog._winnerTitleTMP = Text(winner, "Winner title text", new Vector2(0, -110), new Vector2(380, 60), TextSize, Palette.Accent);
+        dialog._winnerTitleTMP = UiKit.Line(winner, "Winner title text", new Vector2(0, -110), new Vector2(380, 60), TextSize, Palette.Accent);
     }
 
     private static void Counter(FinalDialog dialog, RectTransform node)
@@ -151,7 +151,7 @@ public static partial class FinalDialogBuilder
         counterNode.AnchoredPosition = new Vector2(0, 880);
         Picture(counterNode, "Coin", ArtLibrary.Shared.Coin, new Vector2(-130, 0), new Vector2(64, 64));
         var counter = counterNode.Add<CurrencyItem>();
-        counter.coinText = Text(counterNode, "Coins", new Vector2(30, 0), new Vector2(260, 70), ButtonSize, Palette.Accent);
+        counter.coinText = UiKit.Line(counterNode, "Coins", new Vector2(30, 0), new Vector2(260, 70), ButtonSize, Palette.Accent);
         counter.coinText.Bold = true;
         dialog.currency = counter;
         counterNode.GameObject.SetActive(false);
@@ -178,7 +178,7 @@ public static partial class FinalDialogBuilder
         var glow = Picture(panel, "Glow", ArtLibrary.Shared.Glow, new Vector2(0, 60), new Vector2(800, 800));
         glow.Color = colour with { A = 0.45f };
         Picture(panel, "Trophy", trophy, new Vector2(0, 60), new Vector2(460, 460)).Probed("dialog.intro.trophy");
-        var words = Text(panel, "Words", new Vector2(0, -300), new Vector2(860, 120), TitleSize, colour);
+        var words = UiKit.Line(panel, "Words", new Vector2(0, -300), new Vector2(860, 120), TitleSize, colour);
         words.Text = TextLookup.Current.Get(key);
         words.Bold = true;
         panel.GameObject.SetActive(false);
@@ -186,16 +186,6 @@ public static partial class FinalDialogBuilder
     }
 
     /// <summary>The dialog's pictures keep their sprites' shapes.</summary>
-    internal static Image Picture(RectTransform parent, string name, Sprite? sprite, Vector2 at, Vector2 size) =>
+    private static Image Picture(RectTransform parent, string name, Sprite? sprite, Vector2 at, Vector2 size) =>
         UiKit.Picture(parent, name, sprite, at, size, preserveAspect: true);
-
-    internal static Label Text(RectTransform parent, string name, Vector2 at, Vector2 size, float fontSize, Color colour)
-    {
-        var label = UiKit.Label(parent, string.Empty, size, fontSize, colour);
-        label.GameObject.Name = name;
-        label.RectTransform.AnchoredPosition = at;
-        label.WordWrap = false;
-        label.Overflow = TextOverflow.Ellipsis;
-        return label;
-    }
 }

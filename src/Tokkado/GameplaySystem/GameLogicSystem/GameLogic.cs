@@ -40,12 +40,12 @@ public abstract class GameLogic
     private readonly Dictionary<int, Command> _commandContainer = [];
     private readonly Func<ServerEvent, Command?> commandOf;
     private readonly ServerConnectionCheck serverCheck;
+    private readonly MatchVoice voiceConnection = new();
     private readonly CancellationTokenSource lifetime = new();
     private List<PossibleMove> _currentPossibleMoves = [];
     private Guid _instanceId = Guid.NewGuid();
     private bool _isConnectedBefore;
     private bool _hasSentRecoveryCommand;
-    private bool _isVoiceConnected;
     private bool tornDown;
 
     protected GameLogic()
@@ -564,12 +564,8 @@ public abstract class GameLogic
     /// <summary>Connects voice once, when the table or the start configuration asks for it and the match has a voice room.</summary>
     public async Task ConnectToVOIP()
     {
-        if (_isVoiceConnected)
-        {
-            return;
-        }
-
-        if (resultNetworkMatch?.match?.VoiceState != ConditionalVoiceState.On && GameInitializer.StartMatchConfig is not { HasVoiceChat: true })
+        if (voiceConnection.IsConnected
+            || (resultNetworkMatch?.match?.VoiceState != ConditionalVoiceState.On && GameInitializer.StartMatchConfig is not { HasVoiceChat: true }))
         {
             return;
         }
@@ -580,36 +576,15 @@ public abstract class GameLogic
             return;
         }
 
-        if (Initializer?.Social.Voice is not { } voice)
+        if (Initializer?.Social.Voice is { } voice
+            && await voiceConnection.ConnectAsync(voice, LocalPlayer.Profile()?.userId ?? string.Empty, room, VoiceRoomId ?? string.Empty))
         {
-            return;
+            OnVoiceConnect?.Invoke();
         }
-
-        var userId = LocalPlayer.Profile()?.userId ?? string.Empty;
-        voice.Setup();
-        try
-        {
-            await voice.Connect(userId, room.DomainName ?? string.Empty, room.PortNumber, [userId, VoiceRoomId ?? string.Empty]);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // Only the kind of failure: its message may name the voice server.
-            Log.Warning("[VoIP]: connecting failed: " + e.GetType().Name);
-            return;
-        }
-
-        _isVoiceConnected = true;
-        OnVoiceConnect?.Invoke();
     }
 
     /// <summary>Leaves voice on another thread, without waiting, once voice had connected.</summary>
-    public void DisconnectVOIP()
-    {
-        if (_isVoiceConnected && Initializer?.Social.Voice is { } voice)
-        {
-            Task.Run(voice.Disconnect).Forget("Voice disconnection");
-        }
-    }
+    public void DisconnectVOIP() => voiceConnection.Disconnect(Initializer?.Social.Voice);
 
     /// <summary>Closes the room connection; runs once, at the exit or when the scene ends.</summary>
     public virtual void TearDown()

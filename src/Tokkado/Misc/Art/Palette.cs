@@ -1,3 +1,4 @@
+using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Art;
 using Tokkado.Engine.Mathematics;
 
@@ -41,11 +42,13 @@ public static class Palette
 
     public static Color Shadow { get; } = Hex("#00000080");
 
-    /// <summary>Team colours by team index: 0 blue, 1 green, 2 purple, 3 red.</summary>
-    public static IReadOnlyList<Color> Teams { get; } = [Hex("#2F7BF5"), Hex("#2DB84F"), Hex("#9B4DE0"), Hex("#E8423F")];
+    /// <summary>Team colours by team index: 0 blue, 1 green, 2 purple, 3 red; the match palette's, so every board shows the same seats.</summary>
+    public static IReadOnlyList<Color> Teams { get; } =
+        [.. Enumerable.Range(0, 4).Select(i => ColorSetter.GetColor(ColorPallete.team0 + i))];
 
     /// <summary>The light variants of <see cref="Teams"/>.</summary>
-    public static IReadOnlyList<Color> TeamsLight { get; } = [Hex("#8DB8FF"), Hex("#8BE3A2"), Hex("#CFA2F5"), Hex("#FF9C9A")];
+    public static IReadOnlyList<Color> TeamsLight { get; } =
+        [.. Enumerable.Range(0, 4).Select(i => ColorSetter.GetColor(ColorPallete.team0light + i))];
 
     /// <summary>Sigil of the pieces and sign of the seat on turn.</summary>
     public static Color FrameWhite { get; } = Hex("#FFFFFF");

@@ -49,8 +49,8 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal(0, controller.gameLogic!.currentTurn);
         Assert.Equal([true, false, false, false], controller.board.teams.Select(t => t.timerImage.GameObject.ActiveSelf));
         Assert.False(controller.die.touchColliderEnabled);
-        Assert.Equal("<color=#8DB8FF>Blue (english)</color>", controller.teamColorNamesFormatted[0]);
-        Assert.Equal("<color=#FF9C9A>Red (english)</color>", controller.teamColorNamesFormatted[3]);
+        Assert.Equal("<color=#56D0F5>Blue (english)</color>", controller.teamColorNamesFormatted[0]);
+        Assert.Equal("<color=#FF6C7B>Red (english)</color>", controller.teamColorNamesFormatted[3]);
     }
 
     public static TheoryData<string, bool> Starters => new()

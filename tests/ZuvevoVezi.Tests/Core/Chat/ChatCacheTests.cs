@@ -232,14 +232,15 @@ public sealed class ChatCacheTests : IAsyncLifetime
         world.RunUntil(() => Cached().Length == 1);
         world.Do(() =>
         {
-            world.Chat.UpdateCachedMessage(id, 1, new TextContentDto { Value = "updated" });
+            world.Chat.UpdateCachedMessage(id, 1, new TextContentDto { Value = "به‌روز 😀" });
             world.Chat.UpdateCachedMessage(id, 9, new TextContentDto { Value = "nothing" });
             return 0;
         });
 
         var chat = world.NewService();
 
-        Assert.Equal(["updated"], world.Do(() => chat.GetCachedConversationMessagesAfter(id, 0, 10).Result.Messages.Select(m => ((TextContentDto)m.Content!).Value!).ToArray()));
+        Assert.NotEqual(0xEF, File.ReadAllBytes(world.MessageFile(id))[0]);
+        Assert.Equal(["به‌روز 😀"], world.Do(() => chat.GetCachedConversationMessagesAfter(id, 0, 10).Result.Messages.Select(m => ((TextContentDto)m.Content!).Value!).ToArray()));
     }
 
     [Theory]

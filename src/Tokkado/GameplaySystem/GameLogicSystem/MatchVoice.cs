@@ -1,0 +1,55 @@
+using Tokkado.Engine.Async;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.InMatchSocial.Voice;
+using Tokkado.Network.Models;
+
+namespace Tokkado.GameplaySystem.GameLogicSystem;
+
+/// <summary>The voice connection of one match: made at most once, counted only when the voice server accepted it,
+/// and left on another thread at the end.</summary>
+/// <remarks>Main thread only. A second attempt while one is still connecting does nothing.</remarks>
+public sealed class MatchVoice
+{
+    private bool connecting;
+
+    public bool IsConnected { get; private set; }
+
+    /// <summary>Connects to the match's voice room; true when this call made the connection.</summary>
+    public async Task<bool> ConnectAsync(IVoiceChat voice, string userId, VoiceChatRoomData room, string voiceRoomId)
+    {
+        ArgumentNullException.ThrowIfNull(voice);
+        ArgumentNullException.ThrowIfNull(room);
+        if (IsConnected || connecting)
+        {
+            return false;
+        }
+
+        connecting = true;
+        try
+        {
+            voice.Setup();
+            await voice.Connect(userId, room.DomainName ?? string.Empty, room.PortNumber, [userId, voiceRoomId]);
+            IsConnected = true;
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Only the kind of failure: its message may name the voice server.
+            Log.Warning("[VoIP]: connecting failed: " + e.GetType().Name);
+            return false;
+        }
+        finally
+        {
+            connecting = false;
+        }
+    }
+
+    /// <summary>Leaves the voice server without waiting, once voice had connected.</summary>
+    public void Disconnect(IVoiceChat? voice)
+    {
+        if (IsConnected && voice is not null)
+        {
+            Task.Run(voice.Disconnect).Forget("Voice disconnection");
+        }
+    }
+}

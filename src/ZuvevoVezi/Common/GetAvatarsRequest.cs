@@ -1,0 +1,6 @@
+namespace ZuvevoVezi.Common;
+
+/// <summary>Asks for the catalogue of group avatars.</summary>
+public sealed class GetAvatarsRequest
+{
+}

@@ -1,0 +1,100 @@
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Rendering;
+using Tokkado.TestServers;
+using ZuvevoVezi.Core;
+using ZuvevoVezi.Core.Connection;
+using ZuvevoVezi.Core.ImageCache;
+using ZuvevoVezi.Core.SocialUI;
+
+namespace ZuvevoVezi.Tests.Core.Databases;
+
+/// <summary>The manager initialized against the fake gateway, whose catalogues answer; an image cache that records
+/// what it was asked and a dialog service that records what it showed.</summary>
+internal sealed class CatalogueWorld : IAsyncDisposable
+{
+    private CatalogueWorld(ManagerWorld inner)
+    {
+        Inner = inner;
+        var fallback = inner.Gateway.Responder;
+        inner.Gateway.Responder = r => inner.Gateway.Catalogues.Answer(r) ?? fallback(r);
+        inner.Initialized();
+    }
+
+    public ManagerWorld Inner { get; }
+
+    public FakeSocialCatalogues Catalogues => Inner.Gateway.Catalogues;
+
+    public RecordingImages Images { get; } = new();
+
+    public RecordingDialogs Dialogs { get; } = new();
+
+    public ICommunicationService Communication => Inner.Run(() => Task.FromResult(ZuvevoVeziServices.Get<ICommunicationService>()));
+
+    public static async Task<CatalogueWorld> StartAsync(LogCapture log) => new(await ManagerWorld.StartAsync(log));
+
+    public T Run<T>(Func<Task<T>> body) => Inner.Run(body);
+
+    public void Run(Func<Task> body) => Inner.Run(body);
+
+    /// <summary>The failure of the body's task, stepped on the host.</summary>
+    public Exception Failure(Func<Task> body) => Inner.Run(async () =>
+    {
+        try
+        {
+            await body();
+        }
+        catch (Exception e)
+        {
+            return e;
+        }
+
+        throw new Xunit.Sdk.XunitException("The task did not fail.");
+    });
+
+    public ValueTask DisposeAsync() => Inner.DisposeAsync();
+
+    internal sealed class RecordingImages : IImageCacheDownloader
+    {
+        public List<(string Url, string Prefix, TimeSpan? Ttl)> Calls { get; } = [];
+
+        public Task<Sprite> GetImage(string imageUrl, string prefix, TimeSpan? ttl)
+        {
+            Calls.Add((imageUrl, prefix, ttl));
+            return Task.FromResult(new Sprite(new Texture(1, 1), new Rect(0, 0, 1, 1)));
+        }
+    }
+
+    internal sealed class RecordingDialogs : IDialogService
+    {
+        public List<Shown> Dialogs { get; } = [];
+
+        public IDialogBuilder Create(string key, params object[] args) => new Shown(this, key, args);
+
+        public IDialogBuilder? CreateErrorMessage(ErrorObject? error) => throw new NotSupportedException();
+
+        internal sealed class Shown(RecordingDialogs owner, string key, object[] args) : IDialogBuilder
+        {
+            public string Key { get; } = key;
+
+            public object[] Args { get; } = args;
+
+            public List<(string Colour, string Key, Action? OnClick)> Buttons { get; } = [];
+
+            public IDialogBuilder AddBrownButton(string textKey, Action? onClick) => Add("brown", textKey, onClick);
+
+            public IDialogBuilder AddYellowButton(string textKey, Action? onClick) => Add("yellow", textKey, onClick);
+
+            public IDialogBuilder OnlyWhen(Func<bool> condition, Action? onSkipped) => this;
+
+            public IDialogBuilder OnShown(Action onShown) => this;
+
+            public void Show() => owner.Dialogs.Add(this);
+
+            private Shown Add(string colour, string textKey, Action? onClick)
+            {
+                Buttons.Add((colour, textKey, onClick));
+                return this;
+            }
+        }
+    }
+}
