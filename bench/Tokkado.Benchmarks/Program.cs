@@ -8,7 +8,8 @@ using Tokkado.Benchmarks.ZuvevoVezi;
 // "window ..." runs the window frame benchmark, "list ..." the recycled list's frame benchmark, "match ..." the bots'
 // match allocation benchmark, "room-latency ..." the room latency benchmark, "room-server" serves the room
 // benchmarks' servers, "social-push ..." the social gateway's push benchmark, "chat-cache ..." the chat service's
-// message-cache benchmark, "clan-chat ..." the clan chat tab's frame benchmark; anything else goes to BenchmarkDotNet.
+// message-cache benchmark, "bad-words ..." the social bad-word filter's benchmark, "clan-chat ..." the clan chat
+// tab's frame benchmark; anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "window")
 {
     return WindowFrameBenchmark.Run(args[1..]);
@@ -42,6 +43,11 @@ if (args.Length > 0 && args[0] == SocialPushBenchmark.Verb)
 if (args.Length > 0 && args[0] == ChatCacheBenchmark.Verb)
 {
     return ChatCacheBenchmark.Run(args[1..]);
+}
+
+if (args.Length > 0 && args[0] == BadWordFilterBenchmark.Verb)
+{
+    return BadWordFilterBenchmark.Run(args[1..]);
 }
 
 if (args.Length > 0 && args[0] == RoomServerProcess.Verb)

@@ -33,7 +33,8 @@ using Tokkado.Startup;
 //   blank         a red screen, then frames with nothing drawn, then a blue square alone
 //   clan          the clan views filled from fixtures under a row of tabs (in the --language given)
 //   list          a recycled list of 10,000 rows of mixed heights and kinds (--lang fa mirrors its rows)
-// --frame-stats FILE writes the frame statistics (with the allocations by kind of frame) to FILE on exit.
+// --frame-stats FILE writes the frame statistics (with the allocations by kind of frame) to FILE on exit;
+// --warm-up-frames N adds the same allocation lines without the first N frames ("Steady").
 // --probe FILE writes the rectangles of the widgets the window tests look for, and a few state lines, to FILE.
 if (RaylibBackend.DisplayProblem() is { } problem)
 {
@@ -50,6 +51,7 @@ var allBots = args.Contains("--all-bots");
 var timeScale = 1f;
 string? probe = null;
 string? frameStats = null;
+long warmUpFrames = 0;
 for (var i = 0; i + 1 < args.Length; i++)
 {
     var value = args[i + 1];
@@ -73,6 +75,9 @@ for (var i = 0; i + 1 < args.Length; i++)
             break;
         case "--frame-stats":
             frameStats = value;
+            break;
+        case "--warm-up-frames" when long.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var warmUp):
+            warmUpFrames = warmUp;
             break;
         case "--outcome":
             lose = value == "lose";
@@ -118,6 +123,7 @@ if (probe is not null)
     host.Probe.Start(probe);
 }
 
+host.FrameStats.WarmUpFrames = warmUpFrames;
 GameBootstrap.Install(host);
 ShowcaseAudio.Start(host);
 host.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);

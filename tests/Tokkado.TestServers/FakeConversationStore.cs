@@ -44,6 +44,20 @@ public sealed class FakeConversationStore(Func<string, string, string, Task> pus
         }
     }
 
+    /// <summary>Makes the user a member of the conversation (true), or no longer one (false).</summary>
+    public void SetMember(Guid conversationId, string userId, bool member)
+    {
+        lock (gate)
+        {
+            var members = conversations[conversationId].Members;
+            members.Remove(userId);
+            if (member)
+            {
+                members.Add(userId);
+            }
+        }
+    }
+
     /// <summary>Stores a message from the sender as the server would and pushes it to the other members; the stored record.</summary>
     public JObject Post(Guid conversationId, string sender, JObject content)
     {

@@ -31,7 +31,8 @@ public sealed class FakeSocialGateway : IAsyncDisposable
     {
         this.app = app;
         Conversations = new FakeConversationStore(PushTo);
-        Responder = request => DefaultResponder(request) ?? Users.Answer(request) ?? Conversations.Answer(request) ?? Catalogues.Answer(request);
+        Groups = new FakeGroupStore(Conversations, PushTo);
+        Responder = request => DefaultResponder(request) ?? Users.Answer(request) ?? Conversations.Answer(request) ?? Groups.Answer(request) ?? Catalogues.Answer(request);
         app.UseWebSockets();
         app.Run(HandleAsync);
     }
@@ -46,7 +47,7 @@ public sealed class FakeSocialGateway : IAsyncDisposable
 
     /// <summary>The reply to a request (type, id, payload text), or none to leave it unanswered. By default the
     /// connection-init exchange succeeds, <see cref="Users"/> answers the block and status requests,
-    /// <see cref="Conversations"/> the conversation and mute requests, and everything else stays unanswered.</summary>
+    /// <see cref="Conversations"/> the conversation and mute requests, <see cref="Groups"/> the group requests, and everything else stays unanswered.</summary>
     public Func<Request, Reply?> Responder { get; set; }
 
     /// <summary>The server's blocks and statuses of other users.</summary>
@@ -57,6 +58,9 @@ public sealed class FakeSocialGateway : IAsyncDisposable
 
     /// <summary>The server's conversations and their messages.</summary>
     public FakeConversationStore Conversations { get; }
+
+    /// <summary>The server's groups, over <see cref="Conversations"/>.</summary>
+    public FakeGroupStore Groups { get; }
 
     /// <summary>The sticker, avatar and bad-word catalogues.</summary>
     public FakeSocialCatalogues Catalogues { get; } = new();

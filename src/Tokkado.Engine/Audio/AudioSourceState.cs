@@ -16,6 +16,9 @@ public sealed class AudioSourceState : IDisposable
 
     private readonly AudioMixer mixer;
     private readonly List<AudioVoice> oneShots = [];
+
+    // One-shot voices that ended, kept for the next one-shot (at most MaxOneShots, guarded by the mixer lock).
+    private readonly Stack<AudioVoice> spareOneShots = new();
     private AudioVoice? main;
     private AudioClip? clip;
     private float volume = 1f;
@@ -212,11 +215,21 @@ public sealed class AudioSourceState : IDisposable
             if (oneShots.Count >= MaxOneShots)
             {
                 Report(AudioPlaybackKind.Stopped, oneShots[0], mixer.PositionLocked);
+                spareOneShots.Push(oneShots[0]);
                 oneShots.RemoveAt(0);
             }
 
             var scale = float.IsNaN(volumeScale) ? 0f : Math.Max(0f, volumeScale);
-            oneShots.Add(new AudioVoice(oneShot, false, scale, -1, isOneShot: true));
+            if (spareOneShots.TryPop(out var voice))
+            {
+                voice.ReuseAsOneShot(oneShot, scale);
+            }
+            else
+            {
+                voice = new AudioVoice(oneShot, false, scale, -1, isOneShot: true);
+            }
+
+            oneShots.Add(voice);
         }
     }
 
@@ -230,6 +243,7 @@ public sealed class AudioSourceState : IDisposable
             foreach (var v in oneShots)
             {
                 Report(AudioPlaybackKind.Stopped, v, now);
+                spareOneShots.Push(v);
             }
 
             oneShots.Clear();
@@ -287,6 +301,7 @@ public sealed class AudioSourceState : IDisposable
             step = v.Clip.SampleRate / (double)mixer.SampleRate * pitch;
             if (!v.MixInto(output, firstSample, step, from, target, this))
             {
+                spareOneShots.Push(v);
                 oneShots.RemoveAt(i--);
             }
         }

@@ -3,12 +3,12 @@ namespace Tokkado.Engine.Audio;
 /// <summary>One playing clip of a source: the source's own clip or a one-shot. Guarded by the mixer lock.</summary>
 internal sealed class AudioVoice(AudioClip clip, bool loop, float scale, long startSample, bool isOneShot)
 {
-    public AudioClip Clip { get; } = clip;
+    public AudioClip Clip { get; private set; } = clip;
 
     public bool Loop { get; set; } = loop;
 
     /// <summary>One-shot volume factor (1 for the source's own clip).</summary>
-    public float Scale { get; } = scale;
+    public float Scale { get; private set; } = scale;
 
     /// <summary>Output sample to start at; -1 starts with the next rendered sample.</summary>
     public long StartSample { get; set; } = startSample;
@@ -19,6 +19,18 @@ internal sealed class AudioVoice(AudioClip clip, bool loop, float scale, long st
 
     /// <summary>Read position in clip frames (fractional while resampling).</summary>
     public double Position { get; set; }
+
+    /// <summary>Makes a voice that left its source play another one-shot from the start, so playing a sound
+    /// costs no new voice.</summary>
+    public void ReuseAsOneShot(AudioClip oneShot, float scale)
+    {
+        Clip = oneShot;
+        Scale = scale;
+        Loop = false;
+        StartSample = -1;
+        Started = false;
+        Position = 0;
+    }
 
     /// <summary>Mixes into interleaved stereo; false once the voice has ended.</summary>
     public bool MixInto(Span<float> output, long firstSample, double step, float gainFrom, float gainTo, AudioSourceState owner)

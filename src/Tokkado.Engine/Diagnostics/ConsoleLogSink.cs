@@ -3,7 +3,7 @@ namespace Tokkado.Engine.Diagnostics;
 /// <summary>Writes warnings and errors to standard error, the rest to standard output.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
         if (level == LogLevel.Normal)
         {
@@ -11,7 +11,11 @@ public sealed class ConsoleLogSink : ILogSink
         }
         else
         {
-            Console.Error.WriteLine($"[{level}] {message}");
+            var error = Console.Error;
+            error.Write('[');
+            error.Write(level.ToString());
+            error.Write("] ");
+            error.WriteLine(message);
         }
     }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tokkado.Engine.Diagnostics;
 
 /// <summary>Appends log lines with a timestamp to a file (the game's "Player.log").</summary>
@@ -11,11 +13,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
         writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
     }
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
+        Span<char> stamp = stackalloc char[40];
+        DateTime.Now.TryFormat(stamp, out var stampLength, "O", CultureInfo.InvariantCulture);
         lock (writer)
         {
-            writer.Write(DateTime.Now.ToString("O"));
+            writer.Write(stamp[..stampLength]);
             writer.Write(level switch
             {
                 LogLevel.Normal => " ",

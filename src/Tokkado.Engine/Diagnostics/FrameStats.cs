@@ -19,6 +19,7 @@ public sealed class FrameStats
     private const int PhaseCount = (int)FrameStatPhase.Total + 1;
     private readonly string?[] kindNames = new string?[MaxKinds];
     private readonly FrameAllocations[] kinds = new FrameAllocations[MaxKinds];
+    private readonly FrameAllocations[] steadyKinds = new FrameAllocations[MaxKinds];
     private string currentKind = QuietKind;
     private long allocatedAtStart;
     private readonly long[] ticks;
@@ -73,6 +74,17 @@ public sealed class FrameStats
         return index < 0 ? default : kinds[index];
     }
 
+    /// <summary>Frames recorded since the last reset that count as warm-up (loading, first plays, first-time caches):
+    /// <see cref="SteadyAllocations"/> and the report's "Steady" lines leave them out.</summary>
+    public long WarmUpFrames { get; set; }
+
+    /// <summary>As <see cref="Allocations"/>, without the first <see cref="WarmUpFrames"/> frames.</summary>
+    public FrameAllocations SteadyAllocations(string kind)
+    {
+        var index = Array.IndexOf(kindNames, kind);
+        return index < 0 ? default : steadyKinds[index];
+    }
+
     /// <summary>The kinds with frames since the last reset, in the order they first came.</summary>
     public IEnumerable<string> Kinds => kindNames.TakeWhile(k => k is not null)!;
 
@@ -120,7 +132,12 @@ public sealed class FrameStats
         next = (next + 1) % Window;
         Frames = Math.Min(Frames + 1, Window);
         TotalFrames++;
-        kinds[KindIndex(currentKind)].Add(allocated);
+        var kind = KindIndex(currentKind);
+        kinds[kind].Add(allocated);
+        if (TotalFrames > WarmUpFrames)
+        {
+            steadyKinds[kind].Add(allocated);
+        }
     }
 
     /// <summary>Forgets every frame recorded so far (such as the warm-up of a benchmark).</summary>
@@ -131,6 +148,7 @@ public sealed class FrameStats
         next = 0;
         Array.Clear(kindNames);
         Array.Clear(kinds);
+        Array.Clear(steadyKinds);
     }
 
     /// <summary>A phase's times in milliseconds over the window; zeros before the first frame.</summary>
@@ -148,7 +166,8 @@ public sealed class FrameStats
     public FramePercentiles Vertices() => Sorted(vertices);
 
     /// <summary>Writes one line per phase ("phase p50 p99 p99.9", milliseconds), then draw calls and vertices, then
-    /// one line per kind of frame ("Allocated kind frames allocating bytes max").</summary>
+    /// one line per kind of frame ("Allocated kind frames allocating bytes max"), and with warm-up frames set the same
+    /// lines without them ("Steady kind ...").</summary>
     public void Write(TextWriter writer)
     {
         ArgumentNullException.ThrowIfNull(writer);
@@ -165,6 +184,18 @@ public sealed class FrameStats
         {
             var a = Allocations(kind);
             writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Allocated {kind} {a.Frames} {a.AllocatingFrames} {a.Bytes} {a.MaxBytes}"));
+        }
+
+        if (WarmUpFrames <= 0)
+        {
+            return;
+        }
+
+        writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# after the first {WarmUpFrames} frames (warm-up); columns: Steady kind frames allocating-frames bytes max-bytes"));
+        foreach (var kind in Kinds)
+        {
+            var a = SteadyAllocations(kind);
+            writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Steady {kind} {a.Frames} {a.AllocatingFrames} {a.Bytes} {a.MaxBytes}"));
         }
     }
 

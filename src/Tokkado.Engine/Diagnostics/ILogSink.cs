@@ -4,5 +4,6 @@ namespace Tokkado.Engine.Diagnostics;
 /// <remarks>Called on whatever thread logged; implementations must be thread-safe.</remarks>
 public interface ILogSink
 {
-    void Write(LogLevel level, string message);
+    /// <summary>Writes one line; the text is only valid during the call.</summary>
+    void Write(LogLevel level, ReadOnlySpan<char> message);
 }

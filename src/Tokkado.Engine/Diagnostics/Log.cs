@@ -32,9 +32,17 @@ public static class Log
 
     public static void Info(string message) => Write(LogLevel.Normal, message);
 
+    /// <summary>Logs an interpolated line without making a string for it (unless a test captures it).</summary>
+    public static void Info(ref LogLineHandler message) =>
+        Write(LogLevel.Normal, ref message);
+
     public static void Warning(string message) => Write(LogLevel.Warning, message);
 
+    public static void Warning(ref LogLineHandler message) => Write(LogLevel.Warning, ref message);
+
     public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Error(ref LogLineHandler message) => Write(LogLevel.Error, ref message);
 
     public static void Exception(Exception exception, string? context = null) =>
         Write(LogLevel.Exception, context is null ? exception.ToString() : context + ": " + exception);
@@ -42,6 +50,24 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         capture.Value?.Add(level, message);
+        WriteToSinks(level, message);
+    }
+
+    private static void Write(LogLevel level, ref LogLineHandler message)
+    {
+        try
+        {
+            capture.Value?.Add(level, message.Text.ToString());
+            WriteToSinks(level, message.Text);
+        }
+        finally
+        {
+            message.Release();
+        }
+    }
+
+    private static void WriteToSinks(LogLevel level, ReadOnlySpan<char> message)
+    {
         var current = sinks;
         foreach (var sink in current)
         {

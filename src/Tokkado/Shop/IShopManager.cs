@@ -11,4 +11,7 @@ public interface IShopManager
 
     /// <summary>Opens the menu's shop panel on a tab (2 is the coin packages) without clearing the menu stack.</summary>
     void OpenTab(int tabId);
+
+    /// <summary>Selects a tab of the shop panel already showing; a shop without tabs of its own opens it instead.</summary>
+    void initTab(int tabId) => OpenTab(tabId);
 }

@@ -11,6 +11,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Friends;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.GameplaySystem;
+using Tokkado.InMatchSocial.Voice;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.Decorations;
 using Tokkado.MenuShell.DialogManager;
@@ -209,6 +210,7 @@ public static class GameBootstrap
         ClanManager.ResetForTests();
         ClanServices.ResetForTests();
         Castemar.ResetForTests();
+        MicrophonePlatform.ResetForTests();
         SupportManager.ResetForTests();
         ShopInstaller.ResetForTests();
         ShopManager.ResetForTests();

@@ -1,3 +1,5 @@
+using Tokkado.Network.Models;
+
 namespace Tokkado.Tournament;
 
 /// <summary>The scheduled tournament's single instance; <see cref="Unavailable"/> until the tournaments are built.</summary>
@@ -16,5 +18,7 @@ public static class Castemar
         public Guid TournamentId => Guid.Empty;
 
         public int LayerCount => 0;
+
+        public bool CheckForCanMatchJoin(Match match) => true;
     }
 }

@@ -1,3 +1,5 @@
+using Tokkado.Network.Models;
+
 namespace Tokkado.Tournament;
 
 /// <summary>The scheduled tournament's state as the rest of the game reads it.</summary>
@@ -12,4 +14,7 @@ public interface ICastemar
 
     /// <summary>The number of layers of the current tournament's groups.</summary>
     int LayerCount { get; }
+
+    /// <summary>Whether a match may start now without clashing with the tournament; a refusal shows its own dialog.</summary>
+    bool CheckForCanMatchJoin(Match match);
 }

@@ -6,6 +6,7 @@ using ZuvevoVezi.Core.Countdowns;
 using ZuvevoVezi.Core.CurrentConversation;
 using ZuvevoVezi.Core.Deeplinks;
 using ZuvevoVezi.Core.GameDataProviders;
+using ZuvevoVezi.Core.Groups;
 using ZuvevoVezi.Core.Mute;
 using ZuvevoVezi.Core.Reactions;
 using ZuvevoVezi.Core.Reports;
@@ -23,7 +24,7 @@ internal sealed class ZuvevoVeziServiceStart
     {
         ZuvevoVeziServices.Register(options.LocalUserDataProvider!);
         ZuvevoVeziServices.Register<ICurrentConversation>(new CurrentConversationService());
-        ZuvevoVeziServices.Register<IDeeplinkService>(new ZuvevoVeziDeeplinkService(options.DeeplinkAddress));
+        ZuvevoVeziServices.Register<IDeeplinkService>(new DeeplinkService(options.DeeplinkAddress));
         ZuvevoVeziServices.Register<ICommunicationService>(new CommunicationService(websocket));
         ZuvevoVeziServices.Register(options.DataSerialization);
         ZuvevoVeziServices.Register<ICountdownService>(new CountdownService());
@@ -40,6 +41,7 @@ internal sealed class ZuvevoVeziServiceStart
         ZuvevoVeziServices.Register(options.UserWinCountProvider!);
         ZuvevoVeziServices.Register(options.OpenZuvevoVeziRuleProvider!);
         ZuvevoVeziServices.Register(options.ProfileProvider!);
+        ZuvevoVeziServices.Register<IGroupService>(new GroupService());
         ZuvevoVeziServices.Register<IMuteService>(new MuteService(ZuvevoVeziServices.Get<ICommunicationService>()));
         ZuvevoVeziServices.Register<IReactionService>(new ReactionService());
     }

@@ -66,6 +66,27 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
+    public void A_one_shot_after_one_that_ended_plays_its_own_clip_from_the_start_without_a_new_voice()
+    {
+        var source = mixer.CreateSource("sfx");
+        source.PlayOneShot(Constant("short", 0.25f, 10), 2f);
+        Render(20);
+        var second = Constant("long", 0.5f, 100);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        source.PlayOneShot(second, 0.5f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var output = Render(20);
+        Assert.Equal(0, allocated);
+        Assert.All(output, s => Assert.Equal(0.25f, s, 4));
+        Assert.Equal(20, events.Single(e => e is { Kind: AudioPlaybackKind.Started, ClipName: "long" }).Sample);
+        Render(100);
+        Assert.Equal(0, source.OneShotCount);
+        Assert.Equal(120, events.Single(e => e is { Kind: AudioPlaybackKind.Ended, ClipName: "long" }).Sample);
+    }
+
+    [Fact]
     public void Volume_and_mute_scale_every_voice_and_mute_keeps_the_volume()
     {
         var source = Source(Constant("m", 0.5f, 4000));

@@ -85,9 +85,40 @@ public sealed class FrameStatsTests
         var written = new StringWriter();
         stats.Write(written);
         Assert.Contains($"Allocated roll 2 2 {roll.Bytes} {roll.MaxBytes}", written.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("Steady", written.ToString(), StringComparison.Ordinal);
 
         stats.Reset();
         Assert.Empty(stats.Kinds);
+        GC.KeepAlive(kept);
+    }
+
+    [Fact]
+    public void Steady_counts_leave_out_the_warm_up_frames_and_are_written_beside_all_frames()
+    {
+        var stats = new FrameStats(window: 4) { WarmUpFrames = 2 };
+        var kept = new List<byte[]>();
+        foreach (var bytes in new[] { 5000, 4000, 0, 0, 300 })
+        {
+            stats.BeginFrame();
+            if (bytes > 0)
+            {
+                kept.Add(new byte[bytes]);
+            }
+
+            stats.EndFrame(0, 0);
+        }
+
+        var all = stats.Allocations(FrameStats.QuietKind);
+        var steady = stats.SteadyAllocations(FrameStats.QuietKind);
+        Assert.Equal((5, 3), (all.Frames, all.AllocatingFrames));
+        Assert.Equal((3, 1), (steady.Frames, steady.AllocatingFrames));
+        Assert.InRange(steady.MaxBytes, 300, 400);
+        var written = new StringWriter();
+        stats.Write(written);
+        Assert.Contains($"Steady quiet 3 1 {steady.Bytes} {steady.MaxBytes}", written.ToString(), StringComparison.Ordinal);
+
+        stats.Reset();
+        Assert.Equal(default, stats.SteadyAllocations(FrameStats.QuietKind));
         GC.KeepAlive(kept);
     }
 

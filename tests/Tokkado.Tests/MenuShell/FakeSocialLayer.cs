@@ -1,5 +1,6 @@
 using Tokkado.ZuvevoVezi;
 using ZuvevoVezi.Common;
+using ZuvevoVezi.Common.GetConversationMessages;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.GameDataProviders;
 using ZuvevoVezi.Core.Groups;
@@ -72,6 +73,33 @@ internal sealed class FakeSocialLayer : IZuvevoVeziManager, IGroupService, IDial
     }
 
     public bool IsPopupOpen(object popup) => popups.Contains(popup);
+
+    public Action<GetMessagesResponse>? OnGroupInvitationReceived { get; set; }
+
+    public Action<GroupInvitationResponse>? OnGroupInvitationAccept { get; set; }
+
+    public Action<CreateGroupResponse>? OnGroupCreated { get; set; }
+
+    public Action<GroupDisbandedDto>? OnGroupDisbanded { get; set; }
+
+    public Action<ConversationRemovedDto>? OnConversationRemoved { get; set; }
+
+    public Action<Guid, string, string>? OnGroupInfoUpdated { get; set; }
+
+    // The invitation flow asks only for a group's detail; the other group requests are not the menu's.
+    public Task<Result<CreateGroupResponse>> CreateGroup(CreateGroupRequest request) => throw new NotSupportedException();
+
+    public Task<Result<GroupInvitationResponse>> ProcessInvitation(GroupInvitationRequest request) => throw new NotSupportedException();
+
+    public Task<Result<LeaveGroupResponse>> LeaveGroup(LeaveGroupRequest request) => throw new NotSupportedException();
+
+    public Task<Result<RemoveMemberResponse>> RemoveMember(RemoveMemberRequest request) => throw new NotSupportedException();
+
+    public Task<Result<RefreshGroupDeepLinkResponse>> RefreshInviteLink(RefreshGroupDeepLinkRequest request) => throw new NotSupportedException();
+
+    public Task<Result<UpdateGroupInfoResponse>> UpdateGroupInfo(UpdateGroupInfoRequest request) => throw new NotSupportedException();
+
+    public Task<Result<DisbandConversationResponse>> DisbandGroup(DisbandConversationRequest request) => throw new NotSupportedException();
 
     public Task<Result<GetConversationDetailResponse>> GetGroupDetail(GetConversationDetailRequest request)
     {

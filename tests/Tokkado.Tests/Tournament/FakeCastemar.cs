@@ -1,3 +1,4 @@
+using Tokkado.Network.Models;
 using Tokkado.Tournament;
 
 namespace Tokkado.Tests.Tournament;
@@ -10,4 +11,14 @@ internal sealed class FakeCastemar : ICastemar
     public Guid TournamentId { get; init; }
 
     public int LayerCount { get; init; }
+
+    public bool AllowsMatches { get; init; } = true;
+
+    public List<Match> Asked { get; } = [];
+
+    public bool CheckForCanMatchJoin(Match match)
+    {
+        Asked.Add(match);
+        return AllowsMatches;
+    }
 }

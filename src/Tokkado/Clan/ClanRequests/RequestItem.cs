@@ -9,7 +9,7 @@ namespace Tokkado.Clan.ClanRequests;
 
 /// <summary>One join request: the requester's name, wins and piece, with accept and reject buttons that answer by
 /// the requester's user id.</summary>
-public sealed class RequestItem : RecycleScrollCell, IClanPieceRow
+public sealed class RequestItem : ClanPieceCell
 {
     public const float Height = 130f;
 
@@ -23,17 +23,6 @@ public sealed class RequestItem : RecycleScrollCell, IClanPieceRow
 
     public Button? _rejectButton { get; set; }
 
-    public Image? _shapeImage { get; set; }
-
-    public Image? _sigilImage { get; set; }
-
-    public Image? _gemImage { get; set; }
-
-    /// <summary>The pictures the row's list has loaded; set by the list.</summary>
-    public ClanPieceSprites? KnownSprites { get; set; }
-
-    public int ImageLoads { get; private set; }
-
     public ClanCommonDataHelper _helper { get; set; } = ClanCommonDataHelper.Default;
 
     public static float GetHeight() => Height;
@@ -44,8 +33,7 @@ public sealed class RequestItem : RecycleScrollCell, IClanPieceRow
         _usernameText?.Text = request.Username ?? string.Empty;
         _winsText?.Text = request.WinCount.ToString(CultureInfo.InvariantCulture);
         _backgroundColor?.Color = _helper.GetItemBackgroundColor(backgroundIndex);
-        ImageLoads++;
-        ClanPieceImages.Show(this, KnownSprites, _shapeImage, _sigilImage, _gemImage, request.PieceShape, request.PieceSigil, request.PieceGem, request.SpecialPiece);
+        ShowPiece(request.PieceShape, request.PieceSigil, request.PieceGem, request.SpecialPiece);
         if (_acceptButton is { } accept)
         {
             Utils.SetButtonListener(accept, () => acceptAction?.Invoke(request.UserId));

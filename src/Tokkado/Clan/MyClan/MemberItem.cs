@@ -12,7 +12,7 @@ namespace Tokkado.Clan.MyClan;
 /// the member.</summary>
 /// <remarks>A recycled row given a new member clears what the last one showed (a member without a profile shows
 /// no wins rather than the previous member's).</remarks>
-public sealed class MemberItem : RecycleScrollCell, IClanPieceRow
+public sealed class MemberItem : ClanPieceCell
 {
     public const float Height = 130f;
 
@@ -34,17 +34,6 @@ public sealed class MemberItem : RecycleScrollCell, IClanPieceRow
 
     public GameObject? pieceContainer { get; set; }
 
-    public Image? _shapeImage { get; set; }
-
-    public Image? _sigilImage { get; set; }
-
-    public Image? _gemImage { get; set; }
-
-    /// <summary>The pictures the row's list has loaded; set by the list.</summary>
-    public ClanPieceSprites? KnownSprites { get; set; }
-
-    public int ImageLoads { get; private set; }
-
     public ClanCommonDataHelper _helper { get; set; } = ClanCommonDataHelper.Default;
 
     public MemberItemViewModel? Member { get; private set; }
@@ -58,8 +47,7 @@ public sealed class MemberItem : RecycleScrollCell, IClanPieceRow
         pieceContainer?.SetActive(false);
         _usernameText?.Text = member.Username ?? string.Empty;
         _participationText?.Text = member.UserProfile is { } profile ? profile.WinCount.ToString(CultureInfo.InvariantCulture) : string.Empty;
-        ImageLoads++;
-        ClanPieceImages.Show(this, KnownSprites, _shapeImage, _sigilImage, _gemImage, member.PieceShape, member.PieceSigil, member.PieceGem, member.SpecialPiece);
+        ShowPiece(member.PieceShape, member.PieceSigil, member.PieceGem, member.SpecialPiece);
         _statusImage?.Color = _helper.GetStatusColor(member.Status);
         _backgroundImage?.Color = _helper.GetClanMemberBackgroundColor(isLocalPlayer);
         var ranked = member.Role != ClanRole.Member;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SonethAudio;
 using Tokkado.BoardSystem.Styling;
+using Tokkado.Clan.Badge;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
@@ -11,7 +12,7 @@ namespace Tokkado.GamePlay.ClassicScene;
 
 public sealed partial class BoardManager
 {
-    /// <summary>One seat's view: its pieces, sign, gems, name, timer, status box and cell circles.</summary>
+    /// <summary>One seat's view: its pieces, sign, gems, name, timer, status box, cell circles and clan badge.</summary>
     public sealed class Team
     {
         public int teamIndex { get; init; }
@@ -34,6 +35,9 @@ public sealed partial class BoardManager
 
         /// <summary>The seat's coloured cell circles; the first four show only on the seat's turn.</summary>
         public Image[] cellCircles { get; set; } = [];
+
+        /// <summary>The seat's clan badge, shown in clan matches.</summary>
+        public ClanBadge? clanBadge { get; set; }
 
         public bool isInGame { get; set; } = true;
 

@@ -7,6 +7,7 @@ using Tokkado.Engine.UI;
 using Tokkado.InMatchSocial;
 using Tokkado.Misc.Art;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.Shop;
 
 namespace Tokkado.GamePlay.ClassicScene;
 
@@ -190,11 +191,31 @@ public sealed partial class BoardManager : Component
         }
     }
 
-    /// <summary>The seat of the profile's team index takes the player's name.</summary>
+    /// <summary>The seat's clan badge takes the badge items; nothing happens without them.</summary>
+    public void SetTeamBadge(int teamIndex, IReadOnlyDictionary<BuyableItem.BuyableItemType, int>? badgeItems)
+    {
+        if (badgeItems is null || teams[teamIndex].clanBadge is not { } badge)
+        {
+            return;
+        }
+
+        badge.GameObject.SetActive(true);
+        badge.SetStyle(badgeItems);
+    }
+
+    /// <summary>The seat of the profile's team index takes the player's piece look, on its sign and every piece,
+    /// and the player's name.</summary>
     public void SetTeamStyle(GamePlayUserProfile profile)
     {
         ArgumentNullException.ThrowIfNull(profile);
-        teams[profile.teamIndex].nameText.Text = SeatName(profile);
+        var team = teams[profile.teamIndex];
+        var look = PieceStyleConfig.Of(profile);
+        foreach (var styler in team.Stylers())
+        {
+            styler.SetStyle(look);
+        }
+
+        team.nameText.Text = SeatName(profile);
     }
 
     public void DisableTeamPiecesTouch(int teamIndex)

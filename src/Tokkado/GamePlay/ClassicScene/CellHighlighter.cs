@@ -1,4 +1,3 @@
-using System.Collections;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
@@ -8,8 +7,13 @@ namespace Tokkado.GamePlay.ClassicScene;
 
 /// <summary>The short glow of a board cell in a seat's colour, fading out over a number of frames; the object hides
 /// itself at the end, which returns it to its pool.</summary>
-public sealed class CellHighlighter : Component
+/// <remarks>The fade steps in its own update rather than a routine, so a walk's glow per cell costs no objects.</remarks>
+public sealed class CellHighlighter : Component, IUpdatable
 {
+    private int fadeFramesLeft;
+    private float fadeStep;
+    private long fadeStartFrame = -1;
+
     public Image glow { get; set; } = null!;
 
     /// <summary>A second sprite that deepens the glow of the purple and red seats.</summary>
@@ -38,21 +42,44 @@ public sealed class CellHighlighter : Component
         }
 
         GameObject.SetActive(true);
-        StartRoutine(Fade(frames));
-    }
-
-    private IEnumerator Fade(int frames)
-    {
-        var color = glow.Color;
-        for (var i = 0; i < frames; i++)
+        if (frames <= 0)
         {
-            color = color with { A = Math.Clamp(color.A - (1f / frames), 0f, 1f) };
-            glow.Color = color;
-            redNPurpleFixer.Color = color;
-            yield return null;
+            GameObject.SetActive(false);
+            return;
         }
 
+        // The first step comes at once, the others one a frame from the next frame on; the frame after the last
+        // step hides the glow.
+        fadeStep = 1f / frames;
+        fadeFramesLeft = frames - 1;
+        fadeStartFrame = Host.Time.FrameCount;
+        FadeStep();
+    }
+
+    public void Update()
+    {
+        if (fadeStartFrame < 0 || Host.Time.FrameCount == fadeStartFrame)
+        {
+            return;
+        }
+
+        if (fadeFramesLeft > 0)
+        {
+            fadeFramesLeft--;
+            FadeStep();
+            return;
+        }
+
+        fadeStartFrame = -1;
         GameObject.SetActive(false);
+    }
+
+    private void FadeStep()
+    {
+        var color = glow.Color;
+        color = color with { A = Math.Clamp(color.A - fadeStep, 0f, 1f) };
+        glow.Color = color;
+        redNPurpleFixer.Color = color;
     }
 
     private static Color Hex(string code) => Color.TryParseHex(code, out var c) ? c : Color.White;

@@ -45,7 +45,7 @@ public sealed partial class GameController
             return;
         }
 
-        Log.Info("Game event received of type : " + gameEvent);
+        Log.Info($"Game event received of type : {gameEvent}");
         switch (gameEvent)
         {
             case GameEvent.StartGame when data is StartGameParams start: OnStartGame(start); break;

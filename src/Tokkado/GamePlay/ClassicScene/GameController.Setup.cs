@@ -92,6 +92,10 @@ public sealed partial class GameController
             setup.teams[profile.teamIndex] = profile;
             board.SetTeamActive(profile.teamIndex, true);
             board.SetTeamStyle(profile);
+            if (setup.isClanMatch)
+            {
+                board.SetTeamBadge(profile.teamIndex, profile.clanBadgeItems);
+            }
         }
 
         if (setup.match.gameMode == Match.GameMode.coop || setup.match.id == (int)MatchId.co_op_friendly || setup.IsCoOp)

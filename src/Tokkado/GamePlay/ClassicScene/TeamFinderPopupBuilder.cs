@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Clan.Badge;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.GamePlay.EndOfMatch;
@@ -20,7 +21,7 @@ public static class TeamFinderPopupBuilder
         panel.AnchoredPosition = TeamFinderPopupController.HiddenPosition;
         popup.Container = panel;
 
-        popup.ClanBadge = UiKit.Picture(panel, "Clan badge", ArtLibrary.Shared.Star, new Vector2(0, 290), new Vector2(110, 110), preserveAspect: true);
+        popup.ClanBadge = ClanBadgeBuilder.Build(panel, "Clan badge", new Vector2(0, 290), 110);
         popup.ClanName = UiKit.Line(panel, "Line", new Vector2(0, 200), new Vector2(820, 60), FinalDialogBuilder.ButtonSize, Palette.Text);
         popup.ClanName.Bold = true;
         popup.TopText = UiKit.Line(panel, "Line", new Vector2(0, 130), new Vector2(820, 60), FinalDialogBuilder.TextSize, Palette.Text);

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Tokkado.BoardSystem.Styling;
+using Tokkado.Clan.Badge;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Tweening;
@@ -34,7 +35,7 @@ public sealed class TeamFinderPopupController : Component
     public RectTransform Container { get; set; } = null!;
 
     /// <summary>The clan's badge, tinted from its badge items.</summary>
-    public Image ClanBadge { get; set; } = null!;
+    public ClanBadge ClanBadge { get; set; } = null!;
 
     public Label ClanName { get; set; } = null!;
 
@@ -71,7 +72,7 @@ public sealed class TeamFinderPopupController : Component
     public void Init(GamePlayUserProfile profile, IReadOnlyDictionary<BuyableItem.BuyableItemType, int>? badgeItems, string clanName)
     {
         ArgumentNullException.ThrowIfNull(profile);
-        ClanBadge.Color = BadgeColour(badgeItems);
+        ClanBadge.SetStyle(badgeItems ?? new Dictionary<BuyableItem.BuyableItemType, int>());
         ClanName.Text = clanName;
         Player1Name.Text = profile.username ?? string.Empty;
         Style(Player1Piece, profile);
@@ -136,12 +137,10 @@ public sealed class TeamFinderPopupController : Component
     private static IEnumerator Countdown(Label line, string key, float seconds) =>
         Utils.DoOverTime(seconds, f => line.Text = TextLookup.Current.Get(key, ((int)MathF.Floor(seconds - (seconds * f))).ToString(CultureInfo.InvariantCulture)));
 
-    private static Engine.Mathematics.Color BadgeColour(IReadOnlyDictionary<BuyableItem.BuyableItemType, int>? items) =>
-        items is not null && items.TryGetValue(BuyableItem.BuyableItemType.ClanShape, out var shape) ? Palette.Team(shape) : Palette.Accent;
-
     private static void Style(PieceStyler piece, GamePlayUserProfile profile)
     {
         piece.Background.Color = Palette.Team(profile.teamIndex);
         piece.Sigil.Color = Palette.FrameYellow;
+        piece.SetStyle(PieceStyleConfig.Of(profile));
     }
 }

@@ -113,11 +113,22 @@ public sealed class CoOpAndClanFlowTests : IDisposable
         var controller = StartClan();
         Assert.Equal(("Rooks", "Looking for Teammate..."), (controller.Clan.teamFinderPopup!.ClanName.Text, controller.Clan.teamFinderPopup.Player2Name.Text));
 
+        // As the clan match's own start marks it.
+        fixture.Host.Invoke(() => GameController.sceneSetup!.isClanMatch = true);
         Push("ClanMatchTeammateFound", """{"userId":"mate","username":"Mate","teamIndex":1}""");
         var teams = GameController.sceneSetup!.teams;
         Assert.Equal((UserProfile.instance.userId, "mate"), (teams[0]?.userId, teams[2]?.userId));
         Assert.Equal(3, teams[0]!.clanBadgeItems![BuyableItem.BuyableItemType.ClanShape]);
         Assert.Equal("Mate", controller.Clan.teamFinderPopup.Player2Name.Text);
+
+        // The popup and the local seat paint the clan's badge; a seat without badge items shows none.
+        var clanShape = fixture.Host.Invoke(() => Tokkado.Shop.ResourceManager.LoadClanShape(3));
+        Assert.NotNull(clanShape);
+        Assert.Same(clanShape, controller.Clan.teamFinderPopup.ClanBadge.Shape!.Sprite);
+        var seats = controller.board.teams;
+        Assert.True(seats[0].clanBadge!.GameObject.ActiveSelf);
+        Assert.Same(clanShape, seats[0].clanBadge!.Shape!.Sprite);
+        Assert.Equal(teams[2]!.clanBadgeItems is not null, seats[2].clanBadge!.GameObject.ActiveSelf);
 
         Push("ClanMatchFinalTracker", """{"expiry":"2999-01-01T00:00:00Z"}""");
         fixture.Host.StepFrames(2);

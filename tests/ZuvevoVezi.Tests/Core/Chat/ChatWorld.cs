@@ -21,7 +21,7 @@ internal sealed class ChatWorld : IAsyncDisposable
         var gateway = inner.Gateway;
         gateway.UserOfToken = inner.Login.UserOf;
         var fallback = gateway.Responder;
-        gateway.Responder = r => gateway.Conversations.Answer(r) ?? fallback(r);
+        gateway.Responder = r => gateway.Conversations.Answer(r) ?? gateway.Groups.Answer(r) ?? fallback(r);
         inner.Initialized();
         Chat = ZuvevoVeziServices.Get<IChatService>();
     }

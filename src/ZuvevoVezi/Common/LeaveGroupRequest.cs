@@ -1,0 +1,6 @@
+namespace ZuvevoVezi.Common;
+
+public sealed class LeaveGroupRequest
+{
+    public string? ConversationId { get; set; }
+}

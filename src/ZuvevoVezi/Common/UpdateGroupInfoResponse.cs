@@ -1,0 +1,6 @@
+namespace ZuvevoVezi.Common;
+
+public sealed class UpdateGroupInfoResponse
+{
+    public bool Result { get; set; }
+}
