@@ -4,7 +4,7 @@ namespace Tokkado.Desktop;
 /// statistics file and a launch link.</summary>
 internal static class DesktopCommandLine
 {
-    public const string Usage = "Usage: Tokkado [--data-dir DIR] [--cache-dir DIR] [--development [--probe FILE] [--offline-near-end]] [--frame-stats FILE] [LINK]";
+    public const string Usage = "Usage: Tokkado [--data-dir DIR] [--cache-dir DIR] [--development [--probe FILE] [--offline-near-end]] [--frame-stats FILE [--warm-up-frames N]] [LINK]";
 
     private const string Help = Usage + """
 
@@ -20,6 +20,8 @@ internal static class DesktopCommandLine
           --offline-near-end
                             development runs only: offline matches start a few moves from their end
           --frame-stats FILE  write the frame statistics (percentiles of each phase) to FILE when the game exits
+          --warm-up-frames N  with --frame-stats: also count each kind of frame's allocations without the first N
+                            frames (lines "Steady ..."), to tell steady play from loading and first plays
           --time-scale N    for testing only: run the game's clock N times faster (N from 0.1 to 100)
           LINK              a launch link such as tokkado://join/1234, as the desktop's link handler passes it;
                             when the game already runs on the data folder, the link is handed to it
@@ -39,7 +41,16 @@ internal static class DesktopCommandLine
                 return 0;
             }
 
-            if (arg == "--time-scale")
+            if (arg == "--warm-up-frames")
+            {
+                if (i + 1 >= args.Count || !TryFrames(args[i + 1], out _))
+                {
+                    return Fail(error, "--warm-up-frames needs a whole number of frames, 0 or more.");
+                }
+
+                i++;
+            }
+            else if (arg == "--time-scale")
             {
                 if (i + 1 >= args.Count || !TryScale(args[i + 1], out _))
                 {
@@ -93,6 +104,20 @@ internal static class DesktopCommandLine
         return 1f;
     }
 
+    /// <summary>The frames after "--warm-up-frames N" (checked by <see cref="Check"/>), else 0.</summary>
+    public static long WarmUpFrames(IReadOnlyList<string> args)
+    {
+        for (var i = 0; i + 1 < args.Count; i++)
+        {
+            if (args[i] == "--warm-up-frames" && TryFrames(args[i + 1], out var frames))
+            {
+                return frames;
+            }
+        }
+
+        return 0;
+    }
+
     /// <summary>The file after "--probe" (checked by <see cref="Check"/>: a development run's), else none.</summary>
     public static string? ProbeFile(IReadOnlyList<string> args)
     {
@@ -106,6 +131,9 @@ internal static class DesktopCommandLine
 
         return null;
     }
+
+    private static bool TryFrames(string text, out long frames) =>
+        long.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out frames);
 
     private static bool TryScale(string text, out float scale) =>
         float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out scale) && scale is >= 0.1f and <= 100f;

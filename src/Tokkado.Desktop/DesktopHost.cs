@@ -42,7 +42,7 @@ internal static class DesktopHost
 
     /// <summary>Opens the window and makes the host on it, or none (the reason on the error output) when the window
     /// cannot open.</summary>
-    /// <remarks>"--frame-stats FILE" writes the frame statistics there on exit. "--development" marks a development build, which may add "--probe FILE" (the widget probe's
+    /// <remarks>"--frame-stats FILE" writes the frame statistics there on exit ("--warm-up-frames N" adds counts without the first N frames). "--development" marks a development build, which may add "--probe FILE" (the widget probe's
     /// report) and "--offline-near-end" (offline matches start a few moves from their end); "--time-scale N" (for testing) runs the game clock N times faster; an argument holding "://" is the link the game was
     /// started with (the desktop's link handler passes it).</remarks>
     public static EngineHost? Create(AppPaths paths, string[] args, Stopwatch clock)
@@ -84,6 +84,7 @@ internal static class DesktopHost
         });
         host.App.IsDevelopmentBuild = args.Contains("--development");
         host.Time.TimeScale = DesktopCommandLine.TimeScale(args);
+        host.FrameStats.WarmUpFrames = DesktopCommandLine.WarmUpFrames(args);
         host.App.LaunchUrl = args.FirstOrDefault(a => a.Contains("://", StringComparison.Ordinal));
         if (DesktopCommandLine.ProbeFile(args) is { } probe)
         {

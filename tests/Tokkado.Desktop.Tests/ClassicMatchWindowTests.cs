@@ -76,7 +76,8 @@ public sealed class ClassicMatchWindowTests
 
     private static Func<byte, byte, byte, bool> SeatColour(int seat) => seat switch
     {
-        0 => (r, g, b) => b > r + 80 && b > g + 30,
+        // Seat 0's blue is the match palette's teal blue, its green channel close below its blue.
+        0 => (r, g, b) => b > r + 60 && g > r + 40 && b > g,
         1 => (r, g, b) => g > r + 60 && g > b + 60,
         2 => (r, g, b) => r > g + 50 && b > g + 80,
         _ => (r, g, b) => r > g + 90 && r > b + 90,

@@ -33,7 +33,7 @@ public sealed class FrameStatsProgramTests : IDisposable
     [InlineData("close", true)]
     public void The_statistics_are_written_when_the_game_ends(string end, bool development)
     {
-        using var game = ProgramProcess.StartDesktop(folder, options: development ? ["--development", "--frame-stats", StatsFile] : ["--frame-stats", StatsFile]);
+        using var game = ProgramProcess.StartDesktop(folder, options: development ? ["--development", "--frame-stats", StatsFile, "--warm-up-frames", "1"] : ["--frame-stats", StatsFile]);
         var window = game.WaitForWindow("started; data in");
         if (development)
         {
@@ -61,6 +61,8 @@ public sealed class FrameStatsProgramTests : IDisposable
             Assert.Equal(4, line.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length);
         }
 
+        // Steady counts come only with warm-up frames, and leave the first frame (the loading screen) out.
+        Assert.Equal(development, lines.Any(l => l.StartsWith("Steady quiet ", StringComparison.Ordinal)));
         Assert.Contains("Frame statistics written to", game.Output);
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tokkado.BoardSystem.Styling;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Mathematics;
@@ -7,6 +8,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;
@@ -102,8 +104,8 @@ internal static class CoinsScene
         }
     }
 
-    /// <summary>Loads the catalogue and draws one piece per look: the frame in a seat's colour, its sigil and gem; the
-    /// last one a special piece.</summary>
+    /// <summary>Loads the catalogue and styles one piece per look, each in a seat's colour with its frame, sigil and
+    /// gem; the last one a special piece.</summary>
     private static async Task LoadPieces(Reporter reporter, RectTransform row)
     {
         if (PieceDatabase.Instance is null)
@@ -111,32 +113,15 @@ internal static class CoinsScene
             await RemoteManagers.LoadAll(row.Host.Assets);
         }
 
-        var db = PieceDatabase.Instance!;
-        var looks = Enumerable.Range(0, PieceLooks).ToArray();
-        var frames = await db.GetFrames(looks);
-        var sigils = await db.GetSigils(looks.Select(l => l * 2).ToArray());
-        var gems = await db.GetGems(looks.Select(l => l + 3).ToArray());
-        for (var i = 0; i < PieceLooks; i++)
+        for (var i = 0; i <= PieceLooks; i++)
         {
-            var node = Ui.Object("Piece " + i, row, new Vector2(-500 + (i * 170), 0), new Vector2(130, 130));
-            Layer(node, frames[i], 130, Palette.Team(i));
-            Layer(node, sigils[i], 56, Color.White);
-            Layer(node, gems[i], 34, Color.White).RectTransform.AnchoredPosition = new Vector2(0, -38);
+            var seat = i % 4;
+            var piece = ClassicBoardBuilder.PieceView(row, "Piece " + i, seat, -1, 1.8f, bloom: false);
+            piece.RectTransform.AnchoredPosition = new Vector2(-510 + (i * 170), 0);
+            var look = i < PieceLooks ? new PieceStyleConfig(seat, ShapeId: i, SigilId: i * 2, GemId: i + 3) : new PieceStyleConfig(seat, SpecialId: 1);
+            piece.Styler.SetStyle(look);
+            reporter.Pieces.Add((piece.Styler, look));
         }
-
-        var special = Ui.Object("Special piece", row, new Vector2(520, 0), new Vector2(130, 130));
-        Layer(special, await db.GetSpecialPiece(1), 130, Color.White);
-        reporter.Pieces = PieceLooks + 1;
-    }
-
-    private static Image Layer(RectTransform parent, Tokkado.Engine.Rendering.Sprite? sprite, float size, Color color)
-    {
-        var image = Ui.Object("Layer", parent, Vector2.Zero, new Vector2(size, size)).Add<Image>();
-        image.Sprite = sprite ?? AssetManager.Instance?.defaultPieceFrame;
-        image.Color = color;
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
-        return image;
     }
 
     /// <summary>Keeps the page's probe states, each written only when it changes.</summary>
@@ -154,7 +139,9 @@ internal static class CoinsScene
 
         public CoinCollector? Collector { get; set; }
 
-        public int Pieces { get; set; }
+        /// <summary>The page's pieces and their looks; one counts as drawn once its look is applied (a new piece shows
+        /// the plain look first).</summary>
+        public List<(PieceStyler Styler, PieceStyleConfig Look)> Pieces { get; } = [];
 
         public void LateUpdate()
         {
@@ -182,7 +169,13 @@ internal static class CoinsScene
 
             wasAnimating = animating;
 
-            Write("pieces", Pieces.ToString(CultureInfo.InvariantCulture));
+            var pieces = 0;
+            foreach (var (styler, look) in Pieces)
+            {
+                pieces += styler.CurrentStyle == look ? 1 : 0;
+            }
+
+            Write("pieces", pieces.ToString(CultureInfo.InvariantCulture));
             Write("coins", text);
             Write("flying", flying.ToString(CultureInfo.InvariantCulture));
             Write("hits", hits.ToString(CultureInfo.InvariantCulture));

@@ -11,7 +11,7 @@ namespace Tokkado.BoardSystem;
 /// once. It keeps the pieces it was given, so that moves and look-ups address them.</summary>
 /// <remarks>Main thread only. The match clients spawn it until the modes bring their drawn boards; tests keep it as
 /// the board that shows what the match client and the commands asked for.</remarks>
-public class RecordingBoardManager : BoardManager
+public class RecordingBoardManager : LudoBoardManager
 {
     private readonly List<string> calls = [];
     private readonly Dictionary<(int Team, int Piece), GamePlayPiece> pieces = [];
@@ -20,6 +20,9 @@ public class RecordingBoardManager : BoardManager
     public IReadOnlyList<string> Calls => calls;
 
     public GameLogic? GameLogic { get; private set; }
+
+    /// <summary>What the last end of match showed.</summary>
+    public EndGameConfig? LastEndGame { get; private set; }
 
     /// <summary>The calls of one operation.</summary>
     public IEnumerable<string> CallsOf(string name) => calls.Where(c => c.StartsWith(name + "(", StringComparison.Ordinal));
@@ -56,8 +59,11 @@ public class RecordingBoardManager : BoardManager
 
     public override void SetupGiftSystem() => Record(nameof(SetupGiftSystem));
 
-    public override void ShowEndGame(EndGameConfig config) =>
-        Record(nameof(ShowEndGame), (config ?? throw new ArgumentNullException(nameof(config))).LocalTeamIndex, config.Prize, config.TotalMinutes);
+    public override void ShowEndGame(EndGameConfig config)
+    {
+        LastEndGame = config ?? throw new ArgumentNullException(nameof(config));
+        Record(nameof(ShowEndGame), config.LocalTeamIndex, config.Prize, config.TotalMinutes);
+    }
 
     public override void KillAllAnimations() => Record(nameof(KillAllAnimations));
 
@@ -137,11 +143,18 @@ public class RecordingBoardManager : BoardManager
     public override void SyncPieces(IReadOnlyList<PieceDto> pieceDtos)
     {
         Record(nameof(SyncPieces), pieceDtos.Count);
+        Reconciliation?.SetSync(pieceDtos.Select(p => new GameplaySystem.Sync.PieceSyncData(p.PlayerId, p.Id, p.CurrentCellId)));
         foreach (var piece in pieceDtos)
         {
             PieceOf(piece.PlayerId, piece.Id).CurrentCellId = piece.CurrentCellId;
         }
     }
+
+    public override void SyncLudoCenter(IReadOnlyList<PieceDto> finished) => Record(nameof(SyncLudoCenter), finished.Count);
+
+    public override void RepaintTowers(int turnTeamIndex) => Record(nameof(RepaintTowers), turnTeamIndex);
+
+    public override void CheckForSafeZoneVFX() => Record(nameof(CheckForSafeZoneVFX));
 
     public override void RemovePieceFromCell(int cellId, int pieceId, int teamIndex) => Record(nameof(RemovePieceFromCell), cellId, pieceId, teamIndex);
 

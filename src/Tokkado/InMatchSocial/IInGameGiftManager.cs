@@ -18,4 +18,9 @@ public interface IInGameGiftManager
 
     /// <summary>Drops a seat from the giftable seats.</summary>
     void OnPlayerLeft(int teamIndex);
+
+    /// <summary>The match ended: no more gifts are offered or played.</summary>
+    void OnGameEnd()
+    {
+    }
 }

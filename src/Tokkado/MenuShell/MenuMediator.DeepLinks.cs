@@ -21,7 +21,7 @@ public sealed partial class MenuMediator
     public const string GroupInviteLinkInvalid = "GROUP_INVITE_LINK_INVALID";
     public const string GroupDisbanded = "CHAT_INVITATION_DISBANDED_MESSAGE";
     public const string CommonOk = "COMMON_OK";
-    private const string SocialPrefix = ZuvevoVeziDeeplinkService.Prefix + "?";
+    private const string SocialPrefix = DeeplinkService.DEEPLINK_IDENTIFIER + "?";
 
     private readonly HashSet<string> _pendingGroupInvites = new(StringComparer.Ordinal);
     private Action<string>? deepLinkHandler;

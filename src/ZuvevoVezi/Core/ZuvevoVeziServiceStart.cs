@@ -24,7 +24,7 @@ internal sealed class ZuvevoVeziServiceStart
     {
         ZuvevoVeziServices.Register(options.LocalUserDataProvider!);
         ZuvevoVeziServices.Register<ICurrentConversation>(new CurrentConversationService());
-        ZuvevoVeziServices.Register<IDeeplinkService>(new ZuvevoVeziDeeplinkService(options.DeeplinkAddress));
+        ZuvevoVeziServices.Register<IDeeplinkService>(new DeeplinkService(options.DeeplinkAddress));
         ZuvevoVeziServices.Register<ICommunicationService>(new CommunicationService(websocket));
         ZuvevoVeziServices.Register(options.DataSerialization);
         ZuvevoVeziServices.Register<ICountdownService>(new CountdownService());

@@ -33,7 +33,7 @@ public sealed class DeepLinkRoutingTests : IDisposable
     public void In_the_home_region_a_link_goes_to_the_shop_to_a_group_invitation_or_nowhere(string link, string expected)
     {
         HomeRegion(true);
-        menu.Host.Invoke(() => ZuvevoVeziServices.Register<IDeeplinkService>(new ZuvevoVeziDeeplinkService(SocialAddress)));
+        menu.Host.Invoke(() => ZuvevoVeziServices.Register<IDeeplinkService>(new DeeplinkService(SocialAddress)));
         social.Register();
         menu.LoadMenu();
 
@@ -52,7 +52,7 @@ public sealed class DeepLinkRoutingTests : IDisposable
     public void Outside_the_home_region_only_shop_links_lead_anywhere_and_social_links_are_never_heard()
     {
         HomeRegion(false);
-        var service = new ZuvevoVeziDeeplinkService(SocialAddress);
+        var service = new DeeplinkService(SocialAddress);
         menu.Host.Invoke(() => ZuvevoVeziServices.Register<IDeeplinkService>(service));
         social.Register();
         menu.LoadMenu();
@@ -77,7 +77,7 @@ public sealed class DeepLinkRoutingTests : IDisposable
         Assert.Equal(["tokkado://open-shop"], DeepLinkManager.PendingLinks);
         Assert.False(MenuNavigationManager.HasPendingNavigation);
 
-        menu.Host.Invoke(() => ZuvevoVeziServices.Register<IDeeplinkService>(new ZuvevoVeziDeeplinkService(SocialAddress)));
+        menu.Host.Invoke(() => ZuvevoVeziServices.Register<IDeeplinkService>(new DeeplinkService(SocialAddress)));
         menu.Host.StepFrames(2);
 
         Assert.Empty(DeepLinkManager.PendingLinks);

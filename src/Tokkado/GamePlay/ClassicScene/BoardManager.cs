@@ -191,7 +191,6 @@ public sealed partial class BoardManager : Component
         }
     }
 
-    /// <summary>The seat of the profile's team index takes the player's name.</summary>
     /// <summary>The seat's clan badge takes the badge items; nothing happens without them.</summary>
     public void SetTeamBadge(int teamIndex, IReadOnlyDictionary<BuyableItem.BuyableItemType, int>? badgeItems)
     {
@@ -204,10 +203,19 @@ public sealed partial class BoardManager : Component
         badge.SetStyle(badgeItems);
     }
 
+    /// <summary>The seat of the profile's team index takes the player's piece look, on its sign and every piece,
+    /// and the player's name.</summary>
     public void SetTeamStyle(GamePlayUserProfile profile)
     {
         ArgumentNullException.ThrowIfNull(profile);
-        teams[profile.teamIndex].nameText.Text = SeatName(profile);
+        var team = teams[profile.teamIndex];
+        var look = PieceStyleConfig.Of(profile);
+        foreach (var styler in team.Stylers())
+        {
+            styler.SetStyle(look);
+        }
+
+        team.nameText.Text = SeatName(profile);
     }
 
     public void DisableTeamPiecesTouch(int teamIndex)

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
@@ -70,6 +71,7 @@ public sealed class ClassicStartIntro(GameController controller)
         piece.Transform.LocalScale = Vector3.One;
         piece.Styler.Background.Color = Palette.TeamLight(teamIndex);
         piece.Styler.Sigil.Color = Engine.Mathematics.Color.White;
+        piece.Styler.SetStyle(PieceStyleConfig.Of(UserProfile.instance, teamIndex));
         startGamePieceInitPos = piece.RectTransform.AnchoredPosition;
     }
 

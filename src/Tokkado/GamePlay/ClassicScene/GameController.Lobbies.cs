@@ -243,20 +243,6 @@ public sealed partial class GameController
         }
     }
 
-    private static GamePlayUserProfile LobbyPlayer(UserView user, int seat) => new()
-    {
-        userId = user.UserId,
-        username = user.UserName,
-        shape = user.ShapeId,
-        sigil = user.SigilId,
-        gem = user.GemId ?? 0,
-        specialPiece = user.SpecialPiece,
-        die = user.SelectedDiceId,
-        labelId = user.LabelId,
-        wins = user.WinCount,
-        loses = user.LoseCount,
-        tournament_wins = user.TournamentWinCount,
-        teamIndex = seat,
-        local = user.UserId == UserProfile.instance.userId,
-    };
+    private static GamePlayUserProfile LobbyPlayer(UserView user, int seat) =>
+        GameplaySystem.GameLogicSystem.MatchParticipants.ToProfile(user, seat, isLocal: user.UserId == UserProfile.instance.userId);
 }

@@ -141,5 +141,6 @@ public sealed class TeamFinderPopupController : Component
     {
         piece.Background.Color = Palette.Team(profile.teamIndex);
         piece.Sigil.Color = Palette.FrameYellow;
+        piece.SetStyle(PieceStyleConfig.Of(profile));
     }
 }

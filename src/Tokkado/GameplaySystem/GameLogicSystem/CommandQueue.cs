@@ -34,6 +34,9 @@ public sealed class CommandQueue
     /// <summary>The commands waiting to run, the running one not counted.</summary>
     public int Count => _commands.Count;
 
+    /// <summary>Nothing runs and nothing waits.</summary>
+    public bool IsIdle => !isExecuting && _commands.Count == 0;
+
     /// <summary>The room named in the log lines of a run that ends early.</summary>
     public string? RoomId { get; set; }
 

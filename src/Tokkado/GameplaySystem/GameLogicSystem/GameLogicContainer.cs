@@ -3,14 +3,14 @@ using Tokkado.Engine.Diagnostics;
 namespace Tokkado.GameplaySystem.GameLogicSystem;
 
 /// <summary>The match clients of all modes of the newer scene, each made fresh for a match by its table id.</summary>
-/// <remarks>Main thread only. The modes of the build add their templates to <see cref="Instance"/>.</remarks>
+/// <remarks>Main thread only. <see cref="Instance"/> starts with the modes of the build.</remarks>
 public sealed class GameLogicContainer
 {
     private readonly List<(int Id, Func<GameLogic> Create)> _gameLogics = [];
 
-    public static GameLogicContainer Instance { get; set; } = new();
+    public static GameLogicContainer Instance { get; set; } = Modes();
 
-    public static void ResetForTests() => Instance = new();
+    public static void ResetForTests() => Instance = Modes();
 
     /// <summary>Adds the match client of a table.</summary>
     public GameLogicContainer Add(int id, Func<GameLogic> create)
@@ -32,6 +32,9 @@ public sealed class GameLogicContainer
         Log.Error($"Game Logic Container: Cant find a Game Logic  with id {id}, returning default 0.");
         return Find(0) is { } fallback ? Made(fallback, 0) : throw new InvalidOperationException("No match client serves table 0.");
     }
+
+    /// <summary>The modes this build plays.</summary>
+    private static GameLogicContainer Modes() => new GameLogicContainer().Add(LudoGameLogic.TableId, static () => new LudoGameLogic());
 
     private Func<GameLogic>? Find(int id) => _gameLogics.FirstOrDefault(g => g.Id == id).Create;
 

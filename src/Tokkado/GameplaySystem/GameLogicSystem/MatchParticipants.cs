@@ -37,6 +37,29 @@ public sealed class MatchParticipants
         };
     }
 
+    /// <summary>The match profile of a participant's view at a seat; never a bot.</summary>
+    public static GamePlayUserProfile ToProfile(UserView view, int teamIndex, bool isLocal)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        return new GamePlayUserProfile
+        {
+            userId = view.UserId,
+            username = view.UserName,
+            die = view.SelectedDiceId,
+            shape = view.ShapeId,
+            sigil = view.SigilId,
+            gem = view.GemId ?? 0,
+            wins = view.WinCount,
+            loses = view.LoseCount,
+            tournament_wins = view.TournamentWinCount,
+            specialPiece = view.SpecialPiece,
+            labelId = view.LabelId,
+            teamIndex = teamIndex,
+            local = isLocal,
+            cpu = false,
+        };
+    }
+
     /// <summary>Makes the map the given one.</summary>
     public void Set(IReadOnlyDictionary<int, UserView> views)
     {

@@ -29,6 +29,10 @@ public sealed class ClassicChatHub : Component, IChatSystem
 
     public void OnNewHistoryAction(GamePlayUserProfile player, string text) => history.Add((player, text));
 
+    public bool IsChatHistoryPanelOpen { get; private set; }
+
+    public void SetChatHistoryPanelState(bool open) => IsChatHistoryPanelOpen = open;
+
     public void OnUserLeftAction(GamePlayUserProfile player) => history.Add((player, TextLookup.Current.Get("Left the game")));
 
     /// <summary>What a line typed in the history sends; none until the scene sets it up.</summary>

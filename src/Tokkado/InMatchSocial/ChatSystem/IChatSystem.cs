@@ -23,6 +23,9 @@ public interface IChatSystem
     /// <summary>Appends the line of a player leaving the match to the history.</summary>
     void OnUserLeftAction(GamePlayUserProfile player);
 
+    /// <summary>Opens or closes the chat-history panel.</summary>
+    void SetChatHistoryPanelState(bool open);
+
     /// <summary>Gives the history panel the operation that sends a typed line.</summary>
     void SetupChatHistory(Action<string> sendText);
 

@@ -60,6 +60,7 @@ public sealed class ProfileBar : Component
         styler.Shape.Color = Engine.Mathematics.Color.White;
         styler.Sigil.Color = Palette.FrameYellow;
         styler.Gem.Color = Engine.Mathematics.Color.White;
+        styler.SetStyle(PieceStyleConfig.Of(seat));
     }
 
     /// <summary>The icon of the player's die from the dice catalogue; a failure keeps the image as it was.</summary>

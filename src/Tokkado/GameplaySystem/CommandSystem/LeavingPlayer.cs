@@ -1,0 +1,27 @@
+using Tokkado.BoardSystem;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.GameplaySystem.GameLogicSystem;
+
+namespace Tokkado.GameplaySystem.CommandSystem;
+
+/// <summary>What a player's leaving shows: the history line and the reset panel.</summary>
+internal static class LeavingPlayer
+{
+    /// <summary>False, with a logged error and nothing shown, for a seat that is no participant.</summary>
+    public static bool IsParticipant(GameLogic logic, int playerId)
+    {
+        if (logic.Participants.GetPlayer(playerId) is not null)
+        {
+            return true;
+        }
+
+        Log.Error($"Seat {playerId} is no participant of the match.");
+        return false;
+    }
+
+    public static void Show(GameLogic logic, BoardManager board, int playerId)
+    {
+        board.ChatSystem?.OnUserLeftAction(MatchParticipants.ToProfile(logic.Participants.GetPlayer(playerId)!, playerId, isLocal: false));
+        board.ResetTeamUI(playerId);
+    }
+}

@@ -1,0 +1,39 @@
+using Tokkado.BoardSystem;
+using Tokkado.Engine.Async;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.GameplaySystem.Sync;
+
+namespace Tokkado.GameplaySystem.CommandSystem;
+
+/// <summary>A piece moves. A move the board already showed (the local player's, at the tap) is only compared
+/// with the board image, and any difference is repaired by a full sync, never by moving pieces back; any other
+/// move is animated.</summary>
+public sealed class MovePieceCommand(GameInitializer gameInitializer) : MatchCommand<MovePieceDto>(gameInitializer)
+{
+    protected override void OnExecute(MovePieceDto data) => RunAsync(data).Forget("Piece move");
+
+    private async Task RunAsync(MovePieceDto data)
+    {
+        if (Image.IsLocalMove(data.PlayerId, data.PieceId, data.EndCellId))
+        {
+            List<PieceSyncData> expected = [new(data.PlayerId, data.PieceId, data.EndCellId)];
+            if (data.HitData is { } hit)
+            {
+                expected.Add(new PieceSyncData(hit.HitPlayerId, hit.HitPieceId, hit.HitPieceEndCellId));
+            }
+
+            if (Image.CheckForReconciliation(expected))
+            {
+                Logic.RequestSync();
+            }
+
+            Complete();
+            return;
+        }
+
+        Board.SetAllPiecesTouchable(false);
+        await Board.MovePiece(new MovePieceConfig(data, withAnimation: true, Logic.GameConfig));
+        Log.Info("PPP: OnMove Command");
+        Complete();
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Tokkado.Engine.UI;
+using Tokkado.GamePlay.ClassicScene;
+using Tokkado.Network.Models;
+using Tokkado.Shop;
+using Tokkado.Testing;
+
+namespace Tokkado.Tests.GamePlay.ClassicScene;
+
+/// <summary>The classic board draws every seat in its player's look from the piece catalogue.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class ClassicBoardLookTests : IDisposable
+{
+    private readonly GameWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void A_seat_takes_its_player_s_frame_sigil_and_gem_on_its_sign_and_pieces_and_the_other_seats_keep_the_plain_look()
+    {
+        var host = world.Host;
+        host.RunUntilDone(host.Invoke(() => Tokkado.DiceSystem.RemoteManagers.LoadAll(host.Assets)));
+        host.RunUntil(() => PieceDatabase.Instance is not null);
+        var db = PieceDatabase.Instance!;
+        var board = host.Invoke(() => ClassicBoardBuilder.Build(Ui.Canvas("Board canvas", new Vector2(1080, 1920)).RectTransform));
+        var (plain, frame, sigil, gem) = host.RunUntilDone(host.Invoke(async () => (await db.GetFrame(0), await db.GetFrame(3), await db.GetSigil(4), await db.GetGem(2))));
+
+        host.Invoke(() => board.SetTeamStyle(new GamePlayUserProfile { teamIndex = 2, shape = 3, sigil = 4, gem = 2, username = "Ava" }));
+        var seat = Stylers(board.teams[2]).ToList();
+        host.RunUntil(() => seat.All(s => s.CurrentStyle?.ShapeId == 3));
+
+        Assert.Equal(5, seat.Count);
+        Assert.All(seat, s => Assert.Same(frame, s.Shape.Sprite));
+        Assert.All(seat, s => Assert.Same(sigil, s.Sigil.Sprite));
+        Assert.All(seat, s => Assert.True(s.Gem.Enabled && s.Gem.Sprite == gem));
+        Assert.All(Stylers(board.teams[0]), s => Assert.True(s.Shape.Sprite == plain && !s.Gem.Enabled));
+    }
+
+    private static IEnumerable<Tokkado.BoardSystem.Styling.PieceStyler> Stylers(BoardManager.Team team) =>
+        team.pieces.Select(p => p.Styler).Append(team.sign.Styler);
+}

@@ -1,0 +1,111 @@
+using Tokkado.BoardSystem;
+using Tokkado.GameplaySystem;
+using Tokkado.GameplaySystem.CommandSystem;
+using Tokkado.GameplaySystem.GameLogicSystem;
+using Tokkado.InMatchSocial;
+using Tokkado.InMatchSocial.ChatSystem;
+using Tokkado.Network.Models;
+using Tokkado.OnlinePlay;
+using Tokkado.TestServers;
+using Tokkado.Tests.GameplaySystem.Scene;
+
+namespace Tokkado.Tests.GameplaySystem.Ludo;
+
+/// <summary>A Ludo-table match of the newer scene with the build's own match client, joined over the loopback room
+/// (u2 at seat 0, the local u1 at seat 1, bots at 2 and 3), the recording board and recording chat and gifts.</summary>
+internal sealed class LudoMatchWorld : IAsyncDisposable
+{
+    private LudoMatchWorld(NewerSceneWorld scene) => Scene = scene;
+
+    public NewerSceneWorld Scene { get; }
+
+    public FakeRoomSession Session { get; private set; } = null!;
+
+    public GameLogic Logic => GameInitializer.Instance!.gameLogic!;
+
+    public RecordingBoardManager Board => Scene.Board;
+
+    public RecordingChat Chat { get; } = new();
+
+    public RecordingGifts Gifts { get; } = new();
+
+    public static async Task<LudoMatchWorld> StartAsync(FakeBackend backend)
+    {
+        var world = new LudoMatchWorld(await NewerSceneWorld.StartAsync(backend));
+        world.Scene.World.Host.Invoke(GameLogicContainer.ResetForTests);
+        world.Scene.World.Host.Invoke(() =>
+        {
+            GameInitializer.SetGameMatchConfig(new StartMatchConfig
+            {
+                MatchId = LudoGameLogic.TableId, NetworkMatch = world.Scene.Match(), IsManualTournament = true,
+            }, false);
+            world.Scene.World.Host.Scenes.LoadScene(GameInitializer.SceneName);
+        });
+        Assert.True(world.Scene.StepUntil(() => GameInitializer.Instance?.gameLogic is LudoGameLogic { IsClientConnected: true }
+            && world.Scene.Rooms.Sessions.Count > 0), "The Ludo match never connected.");
+        world.Session = world.Scene.Rooms.Sessions[^1];
+        world.Logic.OnMessage += _ => world.received++;
+        world.Board.Social!.ChatSystem = world.Chat;
+        world.Board.Social.Gifts = world.Gifts;
+        return world;
+    }
+
+    /// <summary>Sends the server commands and steps until the queue ran them all.</summary>
+    public void Send(params MainMessage[] commands)
+    {
+        foreach (var command in commands)
+        {
+            Session.SendCommand(command);
+        }
+
+        sent += commands.Length;
+        Assert.True(Scene.StepUntil(() => received >= sent && Logic.Commands.IsIdle), "The commands never ran.");
+    }
+
+    public static StartData Start(int piecesPerSeat = 1) => new()
+    {
+        Type = (int)ServerEvent.StartGame,
+        StartGameTime = Tokkado.Network.KestryApiConnector.ApiConnector.CurrentUtc.AddSeconds(5),
+        GameConfig = new GameConfig { PieceJumpDurationPerCell = 0.1f, DiceRollTime = 0.2f },
+        PlayerData = Enumerable.Range(0, 4).ToDictionary(t => t, t => new PlayerStartData
+        {
+            UserView = new UserView { UserId = t == 1 ? "u1" : "u" + (t == 0 ? 2 : t + 1), UserName = "p" + t },
+            Path = BoardCells.Path(t, withCentre: true),
+            PieceData = [.. Enumerable.Range(0, piecesPerSeat)],
+        }),
+        CellData = [.. Enumerable.Range(0, 4).SelectMany(t => Enumerable.Range(0, piecesPerSeat).Select(p => new CellDto
+        {
+            Id = BoardCells.HomeSpot(t, p), Type = CellType.Home, Pieces = [new PieceDto { PlayerId = t, Id = p, CurrentCellId = BoardCells.HomeSpot(t, p) }],
+        }))],
+    };
+
+    public static PossibleMove Roll(string id) => new()
+    {
+        Id = id, PossibleMoveType = PossibleMoveType.DieRolling, MetaData = CommandJson.Serialize(new DicePossibleMove { OutcomeDiceNumber = 6 }),
+    };
+
+    public static PossibleMove Moving(string id, MovePieceDto move) => new()
+    {
+        Id = id, PossibleMoveType = PossibleMoveType.MovingPiece, MetaData = CommandJson.Serialize(new PiecePossibleMove { MovePieceDto = move }),
+    };
+
+    public static ChangeTurnDto Turn(int team, params PossibleMove[] moves) => new()
+    {
+        Type = (int)ServerEvent.ChangeTurn, CurrentPlayerId = team, PossibleMoves = [.. moves],
+        StartTime = DateTime.UtcNow, EndTime = DateTime.UtcNow.AddSeconds(15),
+    };
+
+    public static MovePieceDto Move(int team, int piece, int from, int to, HitData? hit = null) => new()
+    {
+        Type = (int)ServerEvent.MovePiece, PlayerId = team, PieceId = piece, StartCellId = from, EndCellId = to, HitData = hit,
+    };
+
+    /// <summary>The client commands of a code the room received.</summary>
+    public IEnumerable<SendMessageData> Sent(ClientCommand code) => Session.ReceivedCommands().Select(c => c.Command).Where(c => c.Code() == code);
+
+    public ValueTask DisposeAsync() => Scene.DisposeAsync();
+
+    private int sent;
+
+    private int received;
+}
