@@ -21,6 +21,7 @@ using Tokkado.Startup;
 //   menu          a small menu on the view stack, in the --language given (English by default)
 //   menu-views    a menu page that opens the offline-play panel and the settings popup (in the --language given)
 //   provinces     a menu page that opens the province selector, free to choose or counting down (in the --language given)
+//   username      a profile page that opens the change-username popup against the backend TOKKADO_NUVARO_CONFIG names
 //   dice-preview  a menu page whose button opens the die preview popup
 //   game          the classic match's stand-alone test match in a portrait window, with its layout reported
 //   end-dialog    that match ended with the local player as winner (--outcome lose: a computer player wins),
@@ -103,7 +104,7 @@ for (var i = 0; i + 1 < args.Length; i++)
 // The menu and the match are portrait screens; the showcases are landscape.
 using var backend = scene switch
 {
-    "menu" or "menu-views" or "provinces" => new RaylibBackend("Tokkado menu showcase", 450, 800, 60),
+    "menu" or "menu-views" or "provinces" or "username" => new RaylibBackend("Tokkado menu showcase", 450, 800, 60),
     "clan" => new RaylibBackend("Tokkado clan views", 540, 960, 60),
     "keyboard" => new RaylibBackend("Tokkado chat keyboard", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
     "game" or "end-dialog" or "offline" => new RaylibBackend("Tokkado classic match", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
@@ -132,6 +133,7 @@ host.Scenes.Register(WidgetsScene.Name, WidgetsScene.Build);
 host.Scenes.Register(DicePreviewScene.Name, DicePreviewScene.Build);
 host.Scenes.Register(MenuViewsScene.Name, MenuViewsScene.Build);
 host.Scenes.Register(ProvinceScene.Name, ProvinceScene.Build);
+host.Scenes.Register(UsernameScene.Name, UsernameScene.Build);
 host.Scenes.Register(KeyboardScene.Name, KeyboardScene.Build);
 host.Scenes.Register(BlankFrameScene.Name, BlankFrameScene.Build);
 host.Scenes.Register(ListShowcaseScene.Name, ListShowcaseScene.Build);
@@ -166,6 +168,7 @@ else
         "menu" => MenuShowcaseScene.Name,
         "menu-views" => MenuViewsScene.Name,
         "provinces" => ProvinceScene.Name,
+        "username" => UsernameScene.Name,
         "dice-preview" => DicePreviewScene.Name,
         "game" or "end-dialog" => GameController.SceneName,
         "keyboard" => KeyboardScene.Name,
@@ -203,6 +206,10 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
     else if (scene == "provinces")
     {
         ProvinceReport.AfterFrame(host, Console.Out);
+    }
+    else if (scene == "username")
+    {
+        UsernameScene.AfterFrame(host, Console.Out);
     }
 
     if (resizedCapture is not null && resizedFor < ResizedFrames)

@@ -11,6 +11,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Friends;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.GameplaySystem;
+using Tokkado.GameplaySystem.Matchmaking;
 using Tokkado.InMatchSocial.Voice;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.Decorations;
@@ -128,6 +129,8 @@ public static class GameBootstrap
     {
         ExecuteOnMainThread.RunOnMainThread.Clear();
         ApiConnector.ResetForTests();
+        MatchmakingController.ResetForTests();
+        EventGame.Manager.ResetForTests();
         NuvaroClient.ResetForTests();
         SdkInternalConfig.ResetForTests();
         SdkConfig.ResetForTests();
@@ -241,7 +244,7 @@ public static class GameBootstrap
         };
         ApiConnector.Services = new ApiConnectorServices
         {
-            Neighbours = new MenuShell.News.NewsInboxNeighbours(),
+            Neighbours = new GameNeighbours(),
             ClearDataDetector = backend => new AppClearDataDetector(backend, host),
         };
         ServerServices.FrameSource = () => host.Frames;

@@ -35,4 +35,13 @@ public sealed class EventGame
     public string? leaderBoardName;
 
     public Match? match;
+
+    /// <summary>Every event table of the catalogue, replaced from the initial data at start-up.</summary>
+    /// <remarks>Main thread only.</remarks>
+    public static class Manager
+    {
+        public static List<EventGame> data { get; set; } = [];
+
+        public static void ResetForTests() => data = [];
+    }
 }

@@ -60,7 +60,8 @@ public static class ChangeUsernamePopupBuilder
         var confirm = UiKit.Button(card, "", new Vector2(520, 130), Palette.Success, 44).Probed("username.confirm");
         confirm.RectTransform.AnchoredPosition = new Vector2(0, -500);
         var confirmText = confirm.GameObject.GetComponentInChildren<Engine.UI.Labels.Label>()!;
-        LocalizedLabel.Attach(confirmText, FontType.Title, changeAlignment: false);
+        // The popup writes the text itself; the label only takes the language's font.
+        confirmText.GameObject.AddComponent<LabelFontRole>().Type = FontType.Title;
         view.confirmButton = confirm;
         view.confirmButtonText = confirmText;
 

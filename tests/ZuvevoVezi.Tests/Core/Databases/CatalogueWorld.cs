@@ -4,7 +4,6 @@ using Tokkado.TestServers;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.Connection;
 using ZuvevoVezi.Core.ImageCache;
-using ZuvevoVezi.Core.SocialUI;
 
 namespace ZuvevoVezi.Tests.Core.Databases;
 
@@ -26,7 +25,7 @@ internal sealed class CatalogueWorld : IAsyncDisposable
 
     public RecordingImages Images { get; } = new();
 
-    public RecordingDialogs Dialogs { get; } = new();
+    public RecordingDialogService Dialogs { get; } = new();
 
     public ICommunicationService Communication => Inner.Run(() => Task.FromResult(ZuvevoVeziServices.Get<ICommunicationService>()));
 
@@ -61,40 +60,6 @@ internal sealed class CatalogueWorld : IAsyncDisposable
         {
             Calls.Add((imageUrl, prefix, ttl));
             return Task.FromResult(new Sprite(new Texture(1, 1), new Rect(0, 0, 1, 1)));
-        }
-    }
-
-    internal sealed class RecordingDialogs : IDialogService
-    {
-        public List<Shown> Dialogs { get; } = [];
-
-        public IDialogBuilder Create(string key, params object[] args) => new Shown(this, key, args);
-
-        public IDialogBuilder? CreateErrorMessage(ErrorObject? error) => throw new NotSupportedException();
-
-        internal sealed class Shown(RecordingDialogs owner, string key, object[] args) : IDialogBuilder
-        {
-            public string Key { get; } = key;
-
-            public object[] Args { get; } = args;
-
-            public List<(string Colour, string Key, Action? OnClick)> Buttons { get; } = [];
-
-            public IDialogBuilder AddBrownButton(string textKey, Action? onClick) => Add("brown", textKey, onClick);
-
-            public IDialogBuilder AddYellowButton(string textKey, Action? onClick) => Add("yellow", textKey, onClick);
-
-            public IDialogBuilder OnlyWhen(Func<bool> condition, Action? onSkipped) => this;
-
-            public IDialogBuilder OnShown(Action onShown) => this;
-
-            public void Show() => owner.Dialogs.Add(this);
-
-            private Shown Add(string colour, string textKey, Action? onClick)
-            {
-                Buttons.Add((colour, textKey, onClick));
-                return this;
-            }
         }
     }
 }

@@ -70,8 +70,7 @@ public sealed class GroupAvatarDatabaseTests : IAsyncLifetime
         world.Run(database.Initialize);
 
         Assert.Equal(3, world.Run(database.GetAllGroupAvatars).Count);
-        var dialog = Assert.Single(world.Dialogs.Dialogs);
-        Assert.Equal(("AVATARS_DOWN", 0, ("brown", "OK", (Action?)null)), (dialog.Key, dialog.Args.Length, dialog.Buttons.Single()));
+        Assert.Equal(["AVATARS_DOWN [] brown:OK"], world.Dialogs.Texts);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("Cant Get group avatar, AVATARS_DOWN", StringComparison.Ordinal));
     }
 

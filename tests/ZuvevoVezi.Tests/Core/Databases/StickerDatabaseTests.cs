@@ -87,10 +87,7 @@ public sealed class StickerDatabaseTests : IAsyncLifetime
         world.Run(database.Initialize);
 
         Assert.Equal(["cats", "empty", "dogs"], database.GetAllPacks().Select(p => p.Id));
-        var dialog = Assert.Single(world.Dialogs.Dialogs);
-        Assert.Equal(("STICKERS_DOWN", 0), (dialog.Key, dialog.Args.Length));
-        var button = Assert.Single(dialog.Buttons);
-        Assert.Equal(("brown", "OK", null), button);
+        Assert.Equal(["STICKERS_DOWN [] brown:OK"], world.Dialogs.Texts);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("Cant Get packs, STICKERS_DOWN", StringComparison.Ordinal));
     }
 
@@ -110,6 +107,6 @@ public sealed class StickerDatabaseTests : IAsyncLifetime
         Assert.IsType<InvalidDataException>(world.Failure(database.Initialize));
 
         Assert.Equal(["cats", "empty", "dogs"], database.GetAllPacks().Select(p => p.Id));
-        Assert.Empty(world.Dialogs.Dialogs);
+        Assert.Empty(world.Dialogs.Shown);
     }
 }
