@@ -15,6 +15,15 @@ internal sealed class RecordingStack : IMenuStackManager
     /// <summary>The panels stacked; pops leave one.</summary>
     public int PanelCount { get; set; }
 
+    public bool IsTransitioning { get; set; }
+
+    /// <summary>Popups other than the unavailable-server ones.</summary>
+    public int OtherPopups { get; set; }
+
+    public int PopupCount => Popups.Count + OtherPopups;
+
+    public bool IsInboxOnTop { get; set; }
+
     public Task PopToRoot(bool force)
     {
         Events.Add("pop to root " + force);
