@@ -32,8 +32,8 @@ public sealed class SeatTitleLabelTests : IDisposable
         var host = fixture.Host;
         host.Invoke(() => board.SetTeamActive(3, false));
 
-        // Seat 0 is at the bottom (downward art), seat 1 at the top (upward art); label 0 is no label, 7 is unknown,
-        // and seat 3 is out of the game.
+        // Seat 0 is at the bottom (downward art), seat 1 at the top (upward art); label 0 is no label and seat 3 is out of
+        // the game.
         host.Invoke(() => board.SetUserLabel([Player(0, 3), Player(1, 5), Player(2, 0), Player(3, 4)]));
         var down = host.RunUntilDone(host.Invoke(() => labels.GetInGameLabelTypeOneDownIcon(3)));
         var up = host.RunUntilDone(host.Invoke(() => labels.GetInGameLabelTypeOneUpIcon(5)));
@@ -69,12 +69,13 @@ public sealed class SeatTitleLabelTests : IDisposable
     }
 
     [Fact]
-    public void A_seat_that_leaves_hides_its_label()
+    public void A_label_the_catalogue_lacks_shows_nothing_and_a_seat_that_leaves_hides_its_label()
     {
         var board = fixture.Board;
         var host = fixture.Host;
-        host.Invoke(() => board.SetUserLabel([Player(2, 8)]));
+        host.Invoke(() => board.SetUserLabel([Player(0, 7), Player(2, 8)]));
         host.RunUntil(() => board.teams[2].labelImage.GameObject.ActiveSelf);
+        Assert.False(host.Invoke(() => board.teams[0].labelImage.GameObject.ActiveSelf));
 
         host.Invoke(() => board.SetTeamActive(2, false));
 
