@@ -214,6 +214,7 @@ public static class GameBootstrap
         ClanManager.ResetForTests();
         ClanServices.ResetForTests();
         Castemar.ResetForTests();
+        Leaderboard.LeaderboardManager.ResetForTests();
         MicrophonePlatform.ResetForTests();
         SupportManager.ResetForTests();
         ShopInstaller.ResetForTests();
