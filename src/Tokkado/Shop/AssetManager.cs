@@ -1,4 +1,5 @@
 using Tokkado.Engine.Rendering;
+using Tokkado.Network.Models;
 
 namespace Tokkado.Shop;
 
@@ -18,7 +19,7 @@ public sealed class AssetManager
     }
 
     /// <summary>The loaded asset; none when the resources hold none.</summary>
-    public static AssetManager? Instance => instance ??= ResourceManager.Resources?.Load<AssetManager>(ResourcePath);
+    public static AssetManager? Instance => instance ??= ModelServices.Resources?.Load<AssetManager>(ResourcePath);
 
     public Sprite defaultPieceFrame { get; }
 

@@ -1,6 +1,7 @@
 using Newtonsoft.Json;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Resources;
+using Tokkado.Network.Models;
 using Tokkado.Misc;
 
 namespace Tokkado.Shop;
@@ -19,8 +20,8 @@ public static class ResourceManager
 
     private static ResourcePaths? paths;
 
-    /// <summary>The built-in resources the table's paths name; the shop's install points it at the host's.</summary>
-    public static ResourceRegistry? Resources { get; set; }
+    /// <summary>The built-in resources the table's paths name: the game's own.</summary>
+    private static ResourceRegistry? Resources => ModelServices.Resources;
 
     /// <summary>The path table, loaded on first use (empty when there are no resources or no table).</summary>
     public static ResourcePaths resourcePaths => paths ??= LoadPaths();
@@ -28,7 +29,6 @@ public static class ResourceManager
     public static void ResetForTests()
     {
         paths = null;
-        Resources = null;
     }
 
     public static Sprite? LoadBoard(int id) => loadSprite(id, resourcePaths.Boards);

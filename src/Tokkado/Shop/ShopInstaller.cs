@@ -11,7 +11,6 @@ public static class ShopInstaller
     public static void Install(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        ResourceManager.Resources = host.Resources;
         ItemArtContent.Register(host.Resources);
         PieceCatalogContent.Register(host.Assets, host.Scenes);
         var ads = new GameObject(nameof(AdManager));

@@ -130,6 +130,7 @@ public static class GameBootstrap
         ExecuteOnMainThread.RunOnMainThread.Clear();
         ApiConnector.ResetForTests();
         MatchmakingController.ResetForTests();
+        MatchGeneralEventsHandler.ResetForTests();
         EventGame.Manager.ResetForTests();
         NuvaroClient.ResetForTests();
         SdkInternalConfig.ResetForTests();

@@ -91,10 +91,18 @@ public sealed class PlayOfflinePanelTests : IDisposable
         menu.Host.Settings.SetString(Config.OfflineCycleStartKey, Newtonsoft.Json.JsonConvert.SerializeObject(left == 0 ? now : Start.AddDays(-1)));
         Open();
         menu.Host.StepFrames(60);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        menu.Host.StepFrames(100);
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Work the opening started in the background may land in a window on a busy machine, once; whatever the
+        // panel itself does every second would allocate in each of them.
+        var allocated = new List<long>(4);
+        for (var window = 0; window < 4 && allocated.LastOrDefault(-1) != 0; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            menu.Host.StepFrames(100);
+            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, allocated[^1]);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Text;
 using Tokkado.Engine.Resources;
+using Tokkado.Network.Models;
 using Tokkado.Shop;
 
 namespace Tokkado.Tests.Shop;
@@ -11,6 +12,6 @@ internal static class TestResourceTables
     {
         ResourceManager.ResetForTests();
         resources.Register(ResourceManager.PathTablePath, new TextAsset("items", Encoding.UTF8.GetBytes(itemsJson)));
-        ResourceManager.Resources = resources;
+        ModelServices.Resources = resources;
     }
 }

@@ -12,7 +12,7 @@ namespace Tokkado.GamePlay.ClassicScene;
 
 public sealed partial class BoardManager
 {
-    /// <summary>One seat's view: its pieces, sign, gems, name, timer, status box, cell circles and clan badge.</summary>
+    /// <summary>One seat's view: its pieces, sign, gems, name, title label, timer, status box, cell circles and clan badge.</summary>
     public sealed class Team
     {
         public int teamIndex { get; init; }
@@ -25,6 +25,9 @@ public sealed partial class BoardManager
         public Image[] gems { get; set; } = [];
 
         public Label nameText { get; set; } = null!;
+
+        /// <summary>The player's title label behind the name; hidden until the label's art has loaded.</summary>
+        public Image labelImage { get; set; } = null!;
 
         public Image timerImage { get; set; } = null!;
 

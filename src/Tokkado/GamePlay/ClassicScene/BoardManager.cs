@@ -148,7 +148,8 @@ public sealed partial class BoardManager : Component
         teams[teamIndex].SyncGems(warningCount, GemDestroyEffectTemplate);
     }
 
-    /// <summary>Shows or hides the seat's pieces, sign, gems, cell circles, timer and name.</summary>
+    /// <summary>Shows or hides the seat's pieces, sign, gems, cell circles, timer and name; a hidden seat also hides its
+    /// title label.</summary>
     public void SetTeamActive(int teamIndex, bool state)
     {
         var team = teams[teamIndex];
@@ -171,6 +172,11 @@ public sealed partial class BoardManager : Component
         team.timerImage.GameObject.SetActive(state);
         team.timerHighlight.GameObject.SetActive(state);
         team.nameText.GameObject.SetActive(state);
+        if (!state)
+        {
+            team.labelImage.GameObject.SetActive(false);
+        }
+
         team.isInGame = state;
     }
 

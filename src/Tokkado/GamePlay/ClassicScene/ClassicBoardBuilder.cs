@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tokkado.BoardSystem.Styling;
 using Tokkado.Clan.Badge;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
@@ -128,6 +129,9 @@ public static class ClassicBoardBuilder
         edge.RaycastTarget = false;
         team.sign = PieceView(box, "Sign", seat, -1, 1.5f, bloom: true);
         team.sign.RectTransform.AnchoredPosition = new Vector2(-170, 10);
+        team.labelImage = UiKit.Picture(box, "Title label", null, new Vector2(60, 50), new Vector2(320, 64), Color.White).Probed("seat.label." + seat);
+        team.labelImage.RaycastTarget = false;
+        team.labelImage.GameObject.SetActive(false);
         team.nameText = UiKit.Label(box, "Player " + seat, new Vector2(300, 50), 34, Palette.Text, Engine.UI.TextAnchor.MiddleLeft);
         team.nameText.RectTransform.AnchoredPosition = new Vector2(60, 50);
         team.nameText.Bold = true;

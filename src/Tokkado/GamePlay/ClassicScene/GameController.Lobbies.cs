@@ -46,6 +46,7 @@ public sealed partial class GameController
 
         InitGeneral(null);
         ConnectToPWFMatch();
+        board.SetUserLabel(match.participants);
         FinalizeInit();
     }
 

@@ -139,6 +139,7 @@ public sealed partial class GameController
         // The participants update may never have listed the formed match's players or the local seat.
         setup.localTeamIndex = match.participants.FirstOrDefault(p => p.local)?.teamIndex ?? 0;
         OnUsersInfoChanged(match.participants);
+        board.SetUserLabel(match.participants);
         setup.networkMatch = match;
         setStatus(ColourStatus("Waiting for players to join and start the game..."));
         SetLeaveButtonInteractable(true);

@@ -80,6 +80,18 @@ public static partial class UiKit
         return new ModalCard(root, blocker, card);
     }
 
+    /// <summary>A popup card's head: its bold accent title (localized, in the title font) centred at
+    /// <paramref name="titleY"/>, and the red close button at <paramref name="closeAt"/>.</summary>
+    public static (Label Title, Button Close) CardHead(Transform card, string titleKey, Vector2 titleSize, float fontSize, float titleY, Vector2 closeAt)
+    {
+        var title = Text(card, titleKey, titleSize, fontSize, Palette.Accent, FontType.Title);
+        title.Bold = true;
+        title.RectTransform.AnchoredPosition = new Vector2(0, titleY);
+        var close = IconButton(card, Art.Cross, 90, Palette.Danger);
+        close.RectTransform.AnchoredPosition = closeAt;
+        return (title, close);
+    }
+
     /// <summary>A raised button with a centred bold caption.</summary>
     public static Button Button(Transform parent, string text, Vector2 size, Color? color = null, float fontSize = 26f)
     {

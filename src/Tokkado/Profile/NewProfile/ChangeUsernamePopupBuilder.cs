@@ -28,13 +28,8 @@ public static class ChangeUsernamePopupBuilder
         view.card = card;
         view.layoutParent = card;
 
-        var title = UiKit.Text(card, TitleKey, new Vector2(680, 90), 52, Palette.Accent, FontType.Title);
-        title.Bold = true;
-        title.RectTransform.AnchoredPosition = new Vector2(0, 540);
-
-        var close = UiKit.IconButton(card, ArtLibrary.Shared.Cross, 90, Palette.Danger).Probed("username.close");
-        close.RectTransform.AnchoredPosition = new Vector2(390, 550);
-        view.closeButton = close;
+        var (_, close) = UiKit.CardHead(card, TitleKey, new Vector2(680, 90), 52, 540, new Vector2(390, 550));
+        view.closeButton = close.Probed("username.close");
 
         view.descriptionText = Line(card, 420, 34, Palette.TextDim, 110);
 

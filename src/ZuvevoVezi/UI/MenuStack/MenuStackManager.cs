@@ -2,8 +2,11 @@ using Tokkado.Engine.Async;
 using Tokkado.Engine.Input;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
+using ZuvevoVezi.Common.Gateway;
 using ZuvevoVezi.Core;
+using ZuvevoVezi.Core.SocialUI;
 using ZuvevoVezi.UI.HeaderSystem;
+using CoreMenuStack = ZuvevoVezi.Core.SocialUI.MenuStackManager;
 
 namespace ZuvevoVezi.UI.MenuStack;
 
@@ -12,7 +15,7 @@ namespace ZuvevoVezi.UI.MenuStack;
 /// <remarks>Main thread only; operations interleave only at their awaits. One transitioning flag, set before the
 /// first await of a push or pop and cleared when it ends (also by a refusal or a failing hook), is the only guard:
 /// a push during it is refused with an error, a pop answers false.</remarks>
-public sealed class MenuStackManager : Component, ILateUpdatable
+public sealed class MenuStackManager : Component, ILateUpdatable, IMenuStackManager
 {
     private readonly Dictionary<Type, Component> templates = [];
     private readonly Dictionary<Type, MenuStackItem> instances = [];
@@ -20,7 +23,7 @@ public sealed class MenuStackManager : Component, ILateUpdatable
     private readonly List<MenuPanel> panels = [];
     private readonly List<MenuPopup> popups = [];
 
-    /// <summary>The manager that ran <see cref="Setup"/> last.</summary>
+    /// <summary>The manager that ran <see cref="Setup"/> last; the core drives it as its current stack too.</summary>
     public static MenuStackManager? Instance { get; private set; }
 
     /// <summary>Parent of every item instance; the manager's own transform when not set.</summary>
@@ -45,12 +48,19 @@ public sealed class MenuStackManager : Component, ILateUpdatable
 
     public bool IsTransitioning { get; private set; }
 
+    public int PanelCount => panels.Count;
+
+    public int PopupCount => popups.Count;
+
+    public bool IsInboxOnTop => panels.Count > 0 && panels[^1] is MenuPanel<InboxPanelContext> { GameObject.ActiveInHierarchy: true };
+
     public bool CanPop => !IsTransitioning && stack.Count > 0 && stack[^1].CanPop;
 
     /// <summary>Registers the templates; called by the social UI root before any push.</summary>
     public void Setup()
     {
         Instance = this;
+        CoreMenuStack.Current = this;
         PanelRoot ??= RectTransform;
         templates.Clear();
         for (var i = 0; i < MenuItemPrefabs.Count; i++)
@@ -70,16 +80,7 @@ public sealed class MenuStackManager : Component, ILateUpdatable
 
     /// <summary>The registered template of class <typeparamref name="T"/>; logged and none when there is none.</summary>
     public T? GetPrefab<T>()
-        where T : Component
-    {
-        if (templates.TryGetValue(typeof(T), out var template))
-        {
-            return template as T;
-        }
-
-        ZuvevoVeziLogger.Error($"No prefab registered for '{typeof(T).Name}' on '{GameObject.Name}'.");
-        return null;
-    }
+        where T : Component => GetPrefab(typeof(T)) as T;
 
     public MenuStackItem? GetTopItem() => stack.Count == 0 ? null : stack[^1];
 
@@ -88,36 +89,18 @@ public sealed class MenuStackManager : Component, ILateUpdatable
     /// <summary>Shows the screen of type <typeparamref name="TItem"/> with a context; completes with the instance,
     /// or none when refused.</summary>
     public async Task<TItem?> Push<TItem, TContext>(TContext? context)
-        where TItem : MenuStackItem
-    {
-        if (IsTransitioning)
-        {
-            ZuvevoVeziLogger.Error($"Cannot push '{typeof(TItem).Name}' while another menu transition is running.");
-            return null;
-        }
+        where TItem : MenuStackItem => await Push(typeof(TItem), context) as TItem;
 
-        IsTransitioning = true;
-        try
-        {
-            if (GetOrCreatePanel<TItem>(out var reused) is not { } item)
-            {
-                return null;
-            }
+    /// <summary>Pushes the screen whose template is a panel taking this context.</summary>
+    public Task PushInboxPanel(InboxPanelContext context) => PushByContext<MenuPanel<InboxPanelContext>>(context);
 
-            var shown = item switch
-            {
-                SlidingPanel sliding => await PushSlidePanel(sliding, context, reused),
-                MenuPanel panel => await PushPanel(panel, context, reused),
-                MenuPopup popup => await PushPopup(popup, context, reused),
-                _ => null,
-            };
-            return shown as TItem;
-        }
-        finally
-        {
-            IsTransitioning = false;
-        }
-    }
+    /// <summary>Pushes the screen whose template is a panel taking this context.</summary>
+    public Task PushDirectConversationPanel(DirectConversationPanelContext context) =>
+        PushByContext<MenuPanel<DirectConversationPanelContext>>(context);
+
+    /// <summary>Pushes the screen whose template is a popup taking the error, without waiting for it.</summary>
+    public void PushUnavailablePopup(GatewayErrorDto error) =>
+        PushByContext<MenuPopup<GatewayErrorDto>>(error).Forget("Unavailable popup on '" + GameObject.Name + "'");
 
     /// <summary>Pops the given item (the top one by default); true when an item left. The lone root panel never
     /// leaves, also when forced: the social layer closes over it instead.</summary>
@@ -193,19 +176,88 @@ public sealed class MenuStackManager : Component, ILateUpdatable
         Pop().Forget("Back key on '" + GameObject.Name + "'");
     }
 
-    internal static void ResetForTests() => Instance = null;
-
-    private T? GetOrCreatePanel<T>(out bool reused)
-        where T : MenuStackItem
+    protected override void OnDestroy()
     {
-        if (instances.TryGetValue(typeof(T), out var existing))
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+
+        if (CoreMenuStack.Current == this)
+        {
+            CoreMenuStack.Current = null;
+        }
+    }
+
+    internal static void ResetForTests()
+    {
+        Instance = null;
+        CoreMenuStack.Current = null;
+    }
+
+    /// <summary>"MenuPanel&lt;InboxPanelContext&gt;" rather than the runtime's "MenuPanel`1".</summary>
+    private static string NameOf(Type type) => type.IsGenericType
+        ? type.Name[..type.Name.IndexOf('`')] + "<" + string.Join(", ", type.GetGenericArguments().Select(NameOf)) + ">"
+        : type.Name;
+
+    private Component? GetPrefab(Type type)
+    {
+        if (templates.TryGetValue(type, out var template))
+        {
+            return template;
+        }
+
+        ZuvevoVeziLogger.Error($"No prefab registered for '{NameOf(type)}' on '{GameObject.Name}'.");
+        return null;
+    }
+
+    /// <summary>The screens the core opens are found by the context their template takes; without such a template
+    /// the push is refused as for any unregistered screen.</summary>
+    private Task<MenuStackItem?> PushByContext<TBase>(object context)
+        where TBase : MenuStackItem =>
+        Push(templates.Values.OfType<TBase>().FirstOrDefault()?.GetType() ?? typeof(TBase), context);
+
+    private async Task<MenuStackItem?> Push(Type type, object? context)
+    {
+        if (IsTransitioning)
+        {
+            ZuvevoVeziLogger.Error($"Cannot push '{NameOf(type)}' while another menu transition is running.");
+            return null;
+        }
+
+        IsTransitioning = true;
+        try
+        {
+            if (GetOrCreatePanel(type, out var reused) is not { } item)
+            {
+                return null;
+            }
+
+            var shown = item switch
+            {
+                SlidingPanel sliding => await PushSlidePanel(sliding, context, reused),
+                MenuPanel panel => await PushPanel(panel, context, reused),
+                MenuPopup popup => await PushPopup(popup, context, reused),
+                _ => null,
+            };
+            return shown;
+        }
+        finally
+        {
+            IsTransitioning = false;
+        }
+    }
+
+    private MenuStackItem? GetOrCreatePanel(Type type, out bool reused)
+    {
+        if (instances.TryGetValue(type, out var existing))
         {
             reused = true;
-            return (T)existing;
+            return existing;
         }
 
         reused = false;
-        if (GetPrefab<T>() is not { } template)
+        if (GetPrefab(type) is not MenuStackItem template)
         {
             return null;
         }
@@ -216,7 +268,7 @@ public sealed class MenuStackManager : Component, ILateUpdatable
         item.GameObject.SetActive(false);
         item.RectTransform.OffsetMin = default;
         item.RectTransform.OffsetMax = default;
-        instances[typeof(T)] = item;
+        instances[type] = item;
         return item;
     }
 

@@ -139,6 +139,23 @@ public sealed class LudoMatchTests(FakeBackendFixture fixture)
         Assert.Equal(4, world.Logic.Participants.Views.Count);
     }
 
+    [Fact]
+    public async Task A_local_turn_without_a_move_list_touches_nothing_and_a_later_tap_asks_for_a_sync()
+    {
+        await using var world = await StartAsync(fixture.Backend);
+        world.Send(Start());
+        world.Send(Turn(Local, Roll("r1")));
+        var mark = world.Board.Calls.Count;
+        var turn = Turn(Local);
+        turn.PossibleMoves = null;
+
+        world.Send(turn);
+        Assert.Equal(["SetTopHintMessage(,0,True,False)", "ChangeTurn(1)", "SetDice(1,True)", "SetTimer(1)"], world.Board.Calls.Skip(mark));
+        Assert.Empty(world.Logic.CurrentPossibleMoves);
+        world.Scene.World.Host.Invoke(() => world.Logic.ClickPiece(Local, 0));
+        Assert.True(world.Scene.StepUntil(() => world.Sent(ClientCommand.Sync).Any()));
+    }
+
     private static SyncDto Snapshot(int turn, params (int Team, UserStatusType Status, List<PieceDto> Pieces)[] players) => new()
     {
         Type = (int)ServerEvent.Sync,

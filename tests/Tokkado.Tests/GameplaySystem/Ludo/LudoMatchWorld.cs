@@ -2,12 +2,14 @@ using Tokkado.BoardSystem;
 using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
+using Tokkado.GameplaySystem.Recovery;
 using Tokkado.InMatchSocial;
 using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.Network.Models;
 using Tokkado.OnlinePlay;
 using Tokkado.TestServers;
 using Tokkado.Tests.GameplaySystem.Scene;
+using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 
 namespace Tokkado.Tests.GameplaySystem.Ludo;
 
@@ -29,16 +31,25 @@ internal sealed class LudoMatchWorld : IAsyncDisposable
 
     public RecordingGifts Gifts { get; } = new();
 
-    public static async Task<LudoMatchWorld> StartAsync(FakeBackend backend)
+    /// <param name="resumed">The start of a match the client saved before it was restarted, resumed from its
+    /// record; else a manual tournament match, joined at once.</param>
+    public static async Task<LudoMatchWorld> StartAsync(FakeBackend backend, StartData? resumed = null)
     {
         var world = new LudoMatchWorld(await NewerSceneWorld.StartAsync(backend));
         world.Scene.World.Host.Invoke(GameLogicContainer.ResetForTests);
         world.Scene.World.Host.Invoke(() =>
         {
+            if (resumed is not null)
+            {
+                SdkConfig.SetPref<object>(BaseRecoverData.Key,
+                    new NormalRecoverData { MatchId = LudoGameLogic.TableId, NetworkMatch = world.Scene.Match(), StartData = resumed });
+                GameInitializer.SetRecoveredMatch(world.Scene.Rooms.RoomUrl);
+            }
+
             GameInitializer.SetGameMatchConfig(new StartMatchConfig
             {
-                MatchId = LudoGameLogic.TableId, NetworkMatch = world.Scene.Match(), IsManualTournament = true,
-            }, false);
+                MatchId = LudoGameLogic.TableId, NetworkMatch = world.Scene.Match(), IsManualTournament = resumed is null,
+            }, isRoomRecovery: resumed is not null);
             world.Scene.World.Host.Scenes.LoadScene(GameInitializer.SceneName);
         });
         Assert.True(world.Scene.StepUntil(() => GameInitializer.Instance?.gameLogic is LudoGameLogic { IsClientConnected: true }

@@ -149,7 +149,7 @@ public sealed class ImageCacheDownloaderTests : IDisposable
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("Could not read cached image '" + world.ImagePath("pack.cats", Url), StringComparison.Ordinal));
     }
 
-    [Fact]
+    [UnreplaceableFileFact]
     public void A_failed_write_leaves_the_old_file_and_no_temporary_file()
     {
         var path = world.ImagePath("pack.cats", Url);

@@ -99,14 +99,27 @@ internal sealed class ImageCacheWorld : IDisposable
         }
     }
 
+    /// <summary>Sets or clears the file's immutable attribute; false where the tool, the file system or the container refuses.</summary>
+    public static bool Chattr(string path, bool on)
+    {
+        try
+        {
+            using var chattr = Process.Start(new ProcessStartInfo("chattr", [on ? "+i" : "-i", path]) { RedirectStandardError = true })!;
+            chattr.WaitForExit();
+            return chattr.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Makes the file impossible to replace; as root, permissions do not stop a rename, so the file is made immutable.</summary>
     public static void MakeUnreplaceable(string path, bool on)
     {
         if (Environment.UserName == "root")
         {
-            using var chattr = Process.Start("chattr", [on ? "+i" : "-i", path]);
-            chattr.WaitForExit();
-            Assert.Equal(0, chattr.ExitCode);
+            Assert.True(Chattr(path, on), "chattr failed on " + path);
         }
         else if (!OperatingSystem.IsWindows())
         {

@@ -66,9 +66,12 @@ internal sealed class StackWorld : IDisposable
 
     public bool Pop(MenuStackItem? item = null, bool force = false) => Host.RunUntilDone(Host.Invoke(() => Stack.Pop(item, force)));
 
-    public void PopToRoot(bool force) => Host.RunUntilDone(Host.Invoke(async () =>
+    public void PopToRoot(bool force) => Run(() => Stack.PopToRoot(force));
+
+    /// <summary>Starts an operation on the main thread and steps frames until it ends.</summary>
+    public void Run(Func<Task> operation) => Host.RunUntilDone(Host.Invoke(async () =>
     {
-        await Stack.PopToRoot(force);
+        await operation();
         return true;
     }));
 

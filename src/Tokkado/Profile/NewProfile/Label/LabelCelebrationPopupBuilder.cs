@@ -26,13 +26,8 @@ public static class LabelCelebrationPopupBuilder
         var view = rect.GameObject.AddComponent<LabelCelebrationPopup>();
         view.card = card;
 
-        var title = UiKit.Text(card, TitleKey, new Vector2(640, 100), 60, Palette.Accent, FontType.Title);
-        title.Bold = true;
-        title.RectTransform.AnchoredPosition = new Vector2(0, 440);
-
-        var close = UiKit.IconButton(card, ArtLibrary.Shared.Cross, 90, Palette.Danger).Probed("celebration.close");
-        close.RectTransform.AnchoredPosition = new Vector2(370, 460);
-        view.closeButton = close;
+        var (_, close) = UiKit.CardHead(card, TitleKey, new Vector2(640, 100), 60, 440, new Vector2(370, 460));
+        view.closeButton = close.Probed("celebration.close");
 
         var image = Ui.Object("Label Image", card, new Vector2(0, 180), new Vector2(640, 240)).GameObject.AddComponent<Image>();
         image.PreserveAspect = true;

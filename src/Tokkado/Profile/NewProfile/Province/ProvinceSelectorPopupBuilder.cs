@@ -28,13 +28,8 @@ public static class ProvinceSelectorPopupBuilder
         var view = rect.Add<ProvinceSelectorPopupView>();
         view.card = card;
 
-        var title = UiKit.Text(card, TitleKey, new Vector2(640, 90), 52, Palette.Accent, FontType.Title);
-        title.Bold = true;
-        title.RectTransform.AnchoredPosition = new Vector2(0, 400);
-
-        var close = UiKit.IconButton(card, ArtLibrary.Shared.Cross, 90, Palette.Danger).Probed("province.close");
-        close.RectTransform.AnchoredPosition = new Vector2(370, 410);
-        view.closeButton = close;
+        var (_, close) = UiKit.CardHead(card, TitleKey, new Vector2(640, 90), 52, 400, new Vector2(370, 410));
+        view.closeButton = close.Probed("province.close");
 
         var report = UiKit.Label(card, "", new Vector2(780, 120), 34, Palette.Accent);
         report.RectTransform.AnchoredPosition = new Vector2(0, -200);
