@@ -7,14 +7,18 @@ namespace ZuvevoVezi.Common;
 /// <summary>Writes and reads a closed family of classes under <typeparamref name="TBase"/> as JSON objects whose
 /// first member "_t" is the kind's type id: the class name without the base's name as its ending. Ids are matched
 /// ignoring case.</summary>
-/// <remarks>Any thread: the registry of kinds is built once per family, before the first use, and never changes.</remarks>
+/// <remarks>Any thread: the registry of kinds (the concrete classes with a public parameterless constructor in the
+/// base's assembly) is built once per family, before the first use, and never changes. Members are written most
+/// derived class first, each class's in declaration order.</remarks>
 public abstract class TypeIdJsonConverter<TBase> : JsonConverter
     where TBase : class
 {
     public const string TypePropertyName = "_t";
 
-    private static readonly string Family = typeof(TBase).Name;
     private static readonly Lazy<Registry> Kinds = new(Registry.Build);
+
+    /// <summary>The ending dropped from class names: the base's own name ("ContentDto", "InboxData").</summary>
+    public static string TypeSuffixToRemove { get; } = typeof(TBase).Name;
 
     public override bool CanConvert(Type objectType) => typeof(TBase).IsAssignableFrom(objectType);
 
@@ -23,7 +27,7 @@ public abstract class TypeIdJsonConverter<TBase> : JsonConverter
     {
         ArgumentNullException.ThrowIfNull(type);
         var name = type.Name;
-        return name.EndsWith(Family, StringComparison.OrdinalIgnoreCase) ? name[..^Family.Length] : name;
+        return name.EndsWith(TypeSuffixToRemove, StringComparison.OrdinalIgnoreCase) ? name[..^TypeSuffixToRemove.Length] : name;
     }
 
     public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer)
@@ -36,7 +40,7 @@ public abstract class TypeIdJsonConverter<TBase> : JsonConverter
 
         if (!Kinds.Value.InfoByType.TryGetValue(value.GetType(), out var info))
         {
-            throw new JsonSerializationException($"Unsupported {Family} type '{value.GetType().FullName}'.");
+            throw new JsonSerializationException($"Unsupported {TypeSuffixToRemove} type '{value.GetType().FullName}'.");
         }
 
         writer.WriteStartObject();
@@ -68,12 +72,12 @@ public abstract class TypeIdJsonConverter<TBase> : JsonConverter
 
         if (!Kinds.Value.TypeById.TryGetValue(typeId, out var info))
         {
-            throw new JsonSerializationException($"Unknown {Family} type id '{typeId}'.");
+            throw new JsonSerializationException($"Unknown {TypeSuffixToRemove} type id '{typeId}'.");
         }
 
         if (!objectType.IsAssignableFrom(info.Type))
         {
-            throw new JsonSerializationException($"{Family} type id '{typeId}' is not a {objectType.Name}.");
+            throw new JsonSerializationException($"{TypeSuffixToRemove} type id '{typeId}' is not a {objectType.Name}.");
         }
 
         json.Remove(TypePropertyName);
@@ -86,7 +90,7 @@ public abstract class TypeIdJsonConverter<TBase> : JsonConverter
         return content;
     }
 
-    /// <summary>One content kind: its id, class, constructor and the members it writes, in declaration order.</summary>
+    /// <summary>One kind: its id, class, constructor and the members it writes, in writing order.</summary>
     private sealed record KindInfo(string TypeId, Type Type, Func<TBase> Factory, SerializableProperty[] Properties);
 
     private sealed record SerializableProperty(string JsonName, Func<object, object?> Getter);
@@ -108,7 +112,7 @@ public abstract class TypeIdJsonConverter<TBase> : JsonConverter
                 if (registry.TypeById.TryGetValue(id, out var first))
                 {
                     throw new InvalidOperationException(
-                        $"Duplicate {Family} type id '{id}'. Types '{first.Type.FullName}' and '{type.FullName}' both resolve to the same id.");
+                        $"Duplicate {TypeSuffixToRemove} type id '{id}'. Types '{first.Type.FullName}' and '{type.FullName}' both resolve to the same id.");
                 }
 
                 var info = new KindInfo(id, type, () => (TBase)Activator.CreateInstance(type)!, Members(type));
@@ -122,10 +126,22 @@ public abstract class TypeIdJsonConverter<TBase> : JsonConverter
         private static SerializableProperty[] Members(Type type) =>
             type.GetProperties(BindingFlags.Public | BindingFlags.Instance)
                 .Where(p => p.CanRead && p.GetIndexParameters().Length == 0 && p.GetCustomAttribute<JsonIgnoreAttribute>() is null)
-                .OrderBy(p => p.MetadataToken)
+                .OrderByDescending(p => Depth(p.DeclaringType!))
+                .ThenBy(p => p.MetadataToken)
                 .Select(p => new SerializableProperty(
                     p.GetCustomAttribute<JsonPropertyAttribute>()?.PropertyName is { } named && !string.IsNullOrWhiteSpace(named) ? named : p.Name,
                     p.GetValue))
                 .ToArray();
+
+        private static int Depth(Type type)
+        {
+            var depth = 0;
+            for (var t = type.BaseType; t is not null; t = t.BaseType)
+            {
+                depth++;
+            }
+
+            return depth;
+        }
     }
 }
