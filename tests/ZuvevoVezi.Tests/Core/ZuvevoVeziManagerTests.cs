@@ -121,6 +121,19 @@ public sealed class ZuvevoVeziManagerTests : IAsyncLifetime
     }
 
     [Fact]
+    public void The_inbox_loads_on_the_first_connection_of_an_initialization_and_a_reconnection_repeats_only_the_exchange()
+    {
+        world.Initialized();
+
+        world.Run(() => world.Gateway.CloseAll(WebSocketCloseStatus.InternalServerError));
+        world.RunUntil(() => world.Gateway.Requests.Count(r => r.Type == "ConnectionInitRequest") == 2 && world.Manager.IsConnectionReady);
+        world.Initialized();
+
+        Assert.Equal(["GetConversationsRequest", "ConnectionInitRequest", "ConnectionInitRequest", "GetConversationsRequest", "ConnectionInitRequest"],
+            world.Gateway.Requests.Select(r => r.Type).Where(t => t is "GetConversationsRequest" or "ConnectionInitRequest"));
+    }
+
+    [Fact]
     public void Open_before_initialization_calls_OnNotInitialized_and_shows_nothing()
     {
         var stack = new RecordingStack();
