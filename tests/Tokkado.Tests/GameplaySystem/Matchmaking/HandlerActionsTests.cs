@@ -1,9 +1,11 @@
+using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.Matchmaking;
 using Tokkado.GameplaySystem.Matchmaking.Handlers;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.MenuShell.Tutorials;
+using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
 using Tokkado.Engine.UI;
 using Tokkado.Tests.MenuShell.Tutorials;
@@ -135,5 +137,35 @@ public sealed class HandlerActionsTests : IDisposable
         m.Host.Invoke(m.Page.Continuation!);
         Assert.True(m.Host.StepUntil(() => m.Host.Scenes.ActiveScene.Name == BackgammonMatchHandler.SceneName, 60));
         Assert.Equal(["built"], loaded);
+    }
+
+    [Fact]
+    public void A_watch_ad_entry_without_a_video_says_so_and_adds_no_ticket()
+    {
+        var table = MatchmakingMenu.Table(adPrice: 2);
+        m.Host.Invoke(() =>
+        {
+            ApiConnector.CreateOffline().GameObject.DontDestroyOnLoad();
+            m.Handler(MatchId.matchMaking1, table).WatchAdForMatch(table);
+        });
+
+        Assert.Equal("No video ad is available", m.Host.Invoke(() => m.Tutorials.TopDialog()?.dialogText!.Text));
+        Assert.False(UserProfile.instance.HaveMatchTicket(MatchId.matchMaking1));
+        Assert.False(OverlayCanvas.IsLoading);
+        Assert.False(MatchmakingController.IsStartingMatch);
+    }
+
+    [Fact]
+    public void A_manual_tournament_match_stores_its_adjusted_config_and_loads_the_newer_scene()
+    {
+        var match = new NetworkMatch { address = "wss://rooms/t1" };
+
+        m.Host.Invoke(() => BaseMatchHandler.EnterManualTournamentMatch((int)MatchId.matchMaking1,
+            c => new StartMatchConfig { MatchId = c.MatchId, NetworkMatch = match, IsManualTournament = true }));
+
+        Assert.True(m.Host.StepUntil(() => m.Host.Scenes.ActiveScene.Name == GameInitializer.SceneName, 60));
+        var config = GameInitializer.StartMatchConfig!;
+        Assert.Equal(((int)MatchId.matchMaking1, true, false), (config.MatchId, config.IsManualTournament, GameInitializer.IsRoomRecovery));
+        Assert.Same(match, config.NetworkMatch);
     }
 }
