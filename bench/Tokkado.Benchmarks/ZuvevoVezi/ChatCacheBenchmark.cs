@@ -88,7 +88,7 @@ internal static class ChatCacheBenchmark
     /// <summary>Steps the host without a frame cap until the task ends, as a frame loop that never waits would.</summary>
     /// <remarks>Frames of 10 us: full-length frames at this pace would run the requests' 30 s time-out out in
     /// milliseconds of real time.</remarks>
-    private static T Drive<T>(HeadlessHost host, Task<T> task)
+    internal static T Drive<T>(HeadlessHost host, Task<T> task)
     {
         while (!task.IsCompleted)
         {
@@ -99,7 +99,7 @@ internal static class ChatCacheBenchmark
     }
 
     /// <summary>Times and main-thread bytes of each run, after a warm-up of a tenth.</summary>
-    private static (double[] Micros, double Bytes) Measure<T>(int runs, Func<int, T> run)
+    internal static (double[] Micros, double Bytes) Measure<T>(int runs, Func<int, T> run)
     {
         for (var i = 0; i < Math.Max(1, runs / 10); i++)
         {
@@ -122,12 +122,12 @@ internal static class ChatCacheBenchmark
         return (times, bytes / (double)runs);
     }
 
-    private static string Line(string what, (double[] Micros, double Bytes) m) => string.Create(CultureInfo.InvariantCulture,
+    internal static string Line(string what, (double[] Micros, double Bytes) m) => string.Create(CultureInfo.InvariantCulture,
         $"{what}: p50 {Percentile(m.Micros, 50):0} us, p99 {Percentile(m.Micros, 99):0} us, main thread {m.Bytes:0} B each");
 
     private static double Percentile(double[] sorted, double percent) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * percent / 100))];
 
-    private sealed class LocalUser : ILocalUserDataProvider
+    internal sealed class LocalUser : ILocalUserDataProvider
     {
         public string LocalUserId => SocialGateway.LocalUserId;
 
