@@ -5,9 +5,6 @@ using Tokkado.Testing;
 using ZuvevoVezi.Common;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.Chat;
-using ZuvevoVezi.Core.Connection;
-using ZuvevoVezi.Core.GameDataProviders;
-using ZuvevoVezi.Core.Reports;
 
 namespace Tokkado.Benchmarks.ZuvevoVezi;
 
@@ -29,10 +26,7 @@ internal static class ChatCacheBenchmark
         var pushes = Window.WindowFrameBenchmark.Option(args, "--pushes", 300);
         using var gateway = SocialGateway.Open();
         var host = gateway.Host;
-        host.AddFrameHook(FramePhase.AfterDispatcher, gateway.Handler.Tick);
-        ZuvevoVeziServices.Register<ICommunicationService>(new CommunicationService(gateway.Handler));
-        ZuvevoVeziServices.Register(SocialGateway.Serialization);
-        ZuvevoVeziServices.Register<ILocalUserDataProvider>(new LocalUser());
+        gateway.RegisterServices();
         try
         {
             var chat = host.RunUntilDone(host.Invoke(() => Task.FromResult(new ChatService(host.Frames))));
@@ -126,21 +120,4 @@ internal static class ChatCacheBenchmark
         $"{what}: p50 {Percentile(m.Micros, 50):0} us, p99 {Percentile(m.Micros, 99):0} us, main thread {m.Bytes:0} B each");
 
     private static double Percentile(double[] sorted, double percent) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * percent / 100))];
-
-    internal sealed class LocalUser : ILocalUserDataProvider
-    {
-        public string LocalUserId => SocialGateway.LocalUserId;
-
-        public bool IsLocalUser(string userId) => userId == LocalUserId;
-
-        public string? GetReportError(string userId, string reportOrigin) => null;
-
-        public void ReportUser(string userId, DateTime submittedAtUtc, string reportOrigin)
-        {
-        }
-
-        public void SetReportPolicy(ReportPolicy policy)
-        {
-        }
-    }
 }

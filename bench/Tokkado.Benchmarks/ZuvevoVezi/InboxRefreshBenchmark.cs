@@ -1,9 +1,7 @@
-using Tokkado.Engine.Core;
 using Tokkado.Testing;
 using ZuvevoVezi.Common;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.Chat;
-using ZuvevoVezi.Core.Connection;
 using ZuvevoVezi.Core.GameDataProviders;
 using ZuvevoVezi.Core.Groups;
 using ZuvevoVezi.Core.Inbox;
@@ -26,10 +24,7 @@ internal static class InboxRefreshBenchmark
         var refreshes = Window.WindowFrameBenchmark.Option(args, "--refreshes", 100);
         using var gateway = SocialGateway.Open();
         var host = gateway.Host;
-        host.AddFrameHook(FramePhase.AfterDispatcher, gateway.Handler.Tick);
-        ZuvevoVeziServices.Register<ICommunicationService>(new CommunicationService(gateway.Handler));
-        ZuvevoVeziServices.Register(SocialGateway.Serialization);
-        ZuvevoVeziServices.Register<ILocalUserDataProvider>(new ChatCacheBenchmark.LocalUser());
+        gateway.RegisterServices();
         ZuvevoVeziServices.Register<IUsernameProvider>(new Names());
         try
         {
