@@ -106,7 +106,7 @@ internal static class ItemArtKinds
         }
 
         ArtShapes.Panel(c, ItemArt.Hue(look, 0.6f, 0.7f));
-        c.RoundedRect(new Rect(7, 7, 82, 82), 22, Paint.Vertical(ItemArt.Hue(look, 0.16f, 1f), ItemArt.Hue(look, 0.3f, 0.93f), 7, 89));
+        c.RoundedRect(new Rect(7, 7, 82, 82), 22, Paint.Vertical(ItemArt.Hue(look, 0.1f, 1f), ItemArt.Hue(look, 0.2f, 0.95f), 7, 89));
     }
 
     /// <summary>A plaque in the board's colour with a gold edge on the side that meets the board.</summary>
