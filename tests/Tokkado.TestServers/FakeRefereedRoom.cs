@@ -50,6 +50,9 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
     /// <summary>The table of the match: its id, entry and coin prize.</summary>
     public Match Table { get; init; } = new() { id = 1, prize = 90, entry = 50 };
 
+    /// <summary>The title label each seat's player wears (seat → label id); seats not listed wear none.</summary>
+    public IReadOnlyDictionary<int, int> Labels { get; init; } = new Dictionary<int, int>();
+
     /// <summary>The room id of the match.</summary>
     public string RoomId { get; init; } = "room-1";
 
@@ -59,7 +62,7 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
         roomId = RoomId,
         address = Server.RoomUrl,
         match = Table,
-        participants = [.. Seats.Select(seat => new GamePlayUserProfile { userId = UserIdOf(seat), username = UserIdOf(seat), teamIndex = seat })],
+        participants = [.. Seats.Select(seat => new GamePlayUserProfile { userId = UserIdOf(seat), username = UserIdOf(seat), teamIndex = seat, labelId = Labels.GetValueOrDefault(seat) })],
     };
 
     /// <summary><see cref="NetworkMatch"/> as JSON, for the fake matchmaker's result.</summary>
