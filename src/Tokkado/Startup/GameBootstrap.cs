@@ -222,6 +222,7 @@ public static class GameBootstrap
         SupportManager.ResetForTests();
         ShopInstaller.ResetForTests();
         ShopManager.ResetForTests();
+        BoardSystem.InputSystem.InputManager.ResetForTests();
         ZuvevoVeziManager.ResetForTests();
         SocialLayer.ZuvevoVeziManager.ResetForTests();
         InvitationManager.ResetForTests();
