@@ -5,6 +5,8 @@ using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Sprites;
 using Cell = Tokkado.Backgammon.Cell;
 
+using static Tokkado.Tests.Backgammon.Views.BoardFixture;
+
 namespace Tokkado.Tests.Backgammon.Views;
 
 /// <summary>The points, bars and trays: stacking towards the centre, drawing orders, the bar's order, clicks and
@@ -24,7 +26,7 @@ public sealed class BoardContainerTests
     {
         using var f = new BoardFixture();
         var cell = f.Board._cells[3];
-        f.Host.Invoke(() => Fill(f, cell, count));
+        f.Host.Invoke(() => f.Fill(cell, count));
         f.Host.StepFrames(30);
 
         var inward = Vector3.Normalize(BoardManager.Center - cell.Transform.Position);
@@ -43,10 +45,10 @@ public sealed class BoardContainerTests
         using var f = new BoardFixture();
         var cell = f.Board._cells[0];
         var inward = Vector3.Normalize(BoardManager.Center - cell.Transform.Position);
-        f.Host.Invoke(() => Fill(f, cell, 5));
+        f.Host.Invoke(() => f.Fill(cell, 5));
         AssertNear(cell.Transform.Position + (inward * Full), cell.GetLastEmptyPosition());
 
-        f.Host.Invoke(() => Fill(f, cell, 1));
+        f.Host.Invoke(() => f.Fill(cell, 1));
         AssertNear(cell.Transform.Position + (inward * Full), cell._pieces[5].Transform.Position);
         f.Host.StepFrames(30);
         AssertNear(cell.Transform.Position + (inward * Full * 5 / 6), cell._pieces[5].Transform.Position);
@@ -59,7 +61,7 @@ public sealed class BoardContainerTests
     {
         using var f = new BoardFixture();
         var cell = f.Board._cells[9];
-        f.Host.Invoke(() => Fill(f, cell, count));
+        f.Host.Invoke(() => f.Fill(cell, count));
         f.Host.StepFrames(30);
         var before = cell._pieces.Select(p => p.Transform.Position).ToArray();
 
@@ -83,7 +85,7 @@ public sealed class BoardContainerTests
         f.Host.Invoke(() =>
         {
             cell.Transform.Position = BoardManager.Center;
-            Fill(f, cell, 7);
+            f.Fill(cell, 7);
         });
         f.Host.StepFrames(30);
 
@@ -95,8 +97,8 @@ public sealed class BoardContainerTests
     {
         using var f = new BoardFixture();
         var cell = f.Board._cells[2];
-        f.Host.Invoke(() => Fill(f, cell, 2));
-        var stranger = f.Host.Invoke(() => NewPiece(f));
+        f.Host.Invoke(() => f.Fill(cell, 2));
+        var stranger = f.Host.Invoke(() => f.NewPiece());
         var first = cell._pieces[0];
 
         f.Host.Invoke(() =>
@@ -118,9 +120,9 @@ public sealed class BoardContainerTests
         var bar = f.Board._hitBars[0];
         var (a, b) = f.Host.Invoke(() =>
         {
-            var a = NewPiece(f, bar.GetLastEmptyPosition());
+            var a = f.NewPiece(bar.GetLastEmptyPosition());
             bar.AddPiece(a);
-            var b = NewPiece(f, bar.GetLastEmptyPosition());
+            var b = f.NewPiece(bar.GetLastEmptyPosition());
             bar.AddPiece(b);
             return (a, b);
         });
@@ -196,27 +198,6 @@ public sealed class BoardContainerTests
         f.Host.StepFrames(15);
         Assert.Equal(0f, tray._highlight.Alpha);
         Assert.All(tray._colliders, c => Assert.False(c.Enabled));
-    }
-
-    internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 0.001f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-
-    internal static Piece NewPiece(BoardFixture f, Vector3 position = default)
-    {
-        var piece = Engine.Scenes.GameObject.Instantiate(f.Board._pieceTemplate, f.Board._pieceContainer);
-        piece.GameObject.SetActive(true);
-        piece.SetPosition(position);
-        piece.SetColor(Tokkado.Backgammon.Logic.CellColor.Red);
-        return piece;
-    }
-
-    private static void Fill(BoardFixture f, Cell cell, int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            var piece = NewPiece(f, cell.GetLastEmptyPosition());
-            cell.AddPiece(piece);
-        }
     }
 
     private static void Press(BoardFixture f, Vector2 point)

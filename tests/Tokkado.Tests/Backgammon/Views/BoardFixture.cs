@@ -4,10 +4,14 @@ using Tokkado.Backgammon.Models;
 using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
+using System.Numerics;
 using Tokkado.Engine.Rendering;
+using Tokkado.Engine.Scenes;
 using Tokkado.Testing;
 
 namespace Tokkado.Tests.Backgammon.Views;
+
+using Cell = Tokkado.Backgammon.Cell;
 
 /// <summary>The board view on a fresh headless host, with the sounds it plays listed and piece art that names its
 /// id (frame 7 is the sprite "frame-7").</summary>
@@ -74,8 +78,37 @@ internal sealed class BoardFixture : IDisposable
         Host.Step();
     }
 
+    /// <summary>A new Red checker at a position (on the main thread), in no container.</summary>
+    public Piece NewPiece(Vector3 position = default)
+    {
+        var piece = GameObject.Instantiate(Board._pieceTemplate, Board._pieceContainer);
+        piece.GameObject.SetActive(true);
+        piece.SetPosition(position);
+        piece.SetColor(CellColor.Red);
+        return piece;
+    }
+
+    /// <summary>A new Red checker on top of a cell (on the main thread).</summary>
+    public Piece Put(Cell cell)
+    {
+        var piece = NewPiece(cell.GetLastEmptyPosition());
+        cell.AddPiece(piece);
+        return piece;
+    }
+
+    public void Fill(Cell cell, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Put(cell);
+        }
+    }
+
     /// <summary>Runs the host until the task ends (the animation's frames), failing past the cap.</summary>
     public void Await(Task task, int maxFrames = 1200) => Assert.True(Host.StepUntil(task, maxFrames), "the animation did not end");
+
+    public static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 0.001f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 
     public void Dispose()
     {
