@@ -13,6 +13,7 @@ public sealed class FakeSocketApi : IAsyncDisposable
     private readonly ConcurrentDictionary<string, (string Data, string Error)> answers = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Func<string, JObject, IReadOnlyList<FakeSocketReply>>> responders = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, FakeEventPushConnection> userConnections = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, (FakeEventPushConnection Connection, string Prefix, JObject Envelope)> latestOfType = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<JObject> requests = new();
     private readonly Dictionary<FakeEventPushConnection, int> read = [];
     private readonly CancellationTokenSource stop = new();
@@ -40,6 +41,19 @@ public sealed class FakeSocketApi : IAsyncDisposable
     /// <summary>Like <see cref="Respond(string, Func{JObject, IReadOnlyList{FakeSocketReply}})"/>, the responder also
     /// given the user id the request frame came with.</summary>
     public void Respond(string type, Func<string, JObject, IReadOnlyList<FakeSocketReply>> responder) => responders[type] = responder;
+
+    /// <summary>Answers the latest request of the type now, on the connection it came on, as a server that answers
+    /// late would (or twice); false when none came or its connection has ended.</summary>
+    public async Task<bool> AnswerLatestAsync(string type, string data, string errorMessage = "")
+    {
+        if (!latestOfType.TryGetValue(type, out var latest) || latest.Connection.Ended)
+        {
+            return false;
+        }
+
+        await latest.Connection.SendAsync(Reply(latest.Prefix, latest.Envelope, data, errorMessage));
+        return true;
+    }
 
     /// <summary>Pushes an event's JSON to the connection the user's latest request came on; false when the user
     /// has sent nothing yet.</summary>
@@ -114,6 +128,7 @@ public sealed class FakeSocketApi : IAsyncDisposable
         var userId = frame[1..split];
         userConnections[userId] = connection;
         var type = (string?)envelope["type"] ?? string.Empty;
+        latestOfType[type] = (connection, frame[..(split + 1)], envelope);
         if (connection.Ended)
         {
             return;

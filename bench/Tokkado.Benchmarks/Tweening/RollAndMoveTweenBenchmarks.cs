@@ -8,8 +8,8 @@ namespace Tokkado.Benchmarks.Tweening;
 
 /// <summary>The tweens of one die roll (an endless spin, then the turn to the rolled face) and of one piece move
 /// (four hops), each made, run to the end and finished, with the game's own tween settings.</summary>
-/// <remarks>Allocated bytes per operation is the measure. The game keeps tween recycling off (its code holds tweens
-/// past their death), so each tween made is one object.</remarks>
+/// <remarks>Allocated bytes per operation is the measure. The game recycles dead tweens (it keeps handles, never
+/// tweens, past their death), so once warm a roll and a move make no tween objects.</remarks>
 [MemoryDiagnoser]
 public class RollAndMoveTweenBenchmarks
 {
@@ -22,6 +22,7 @@ public class RollAndMoveTweenBenchmarks
     public void Setup()
     {
         host = new HeadlessHost();
+        host.Tweens.DefaultRecyclable = true;
         die = new GameObject("Die").Transform;
         piece = new GameObject("Piece").Transform;
         host.StepFrames(2);

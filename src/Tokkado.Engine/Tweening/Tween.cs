@@ -50,6 +50,9 @@ public abstract partial class Tween
     /// <summary>Bumped by every move and life change, so a pass interrupted by a callback's own change stops.</summary>
     internal int version;
 
+    /// <summary>Bumped each time the object goes back to the pool, so handles to its earlier uses go stale.</summary>
+    internal int generation;
+
     /// <summary>Seconds of one loop (for a speed-based tween known once it starts).</summary>
     public float Duration => duration;
 
@@ -77,6 +80,9 @@ public abstract partial class Tween
 
     /// <summary>True while driven by a sequence.</summary>
     public bool IsNested => parent is not null;
+
+    /// <summary>A reference to this use of the tween that goes dead with it; keep it instead of the tween.</summary>
+    public TweenHandle Handle => new(this);
 
     /// <summary>Delay plus all loops; infinite for endless loops.</summary>
     internal double Span => loops < 0 ? double.PositiveInfinity : delay + ((double)duration * loops);
@@ -192,7 +198,8 @@ public abstract partial class Tween
     {
     }
 
-    /// <summary>Clears everything for reuse from the pool.</summary>
+    /// <summary>Clears everything for reuse from the pool; until it is rented again it reads as killed, so a
+    /// stale reference neither sees it alive nor controls it.</summary>
     internal virtual void Reset()
     {
         slot = -1;
@@ -215,10 +222,11 @@ public abstract partial class Tween
         duration = 0f;
         elapsed = 0;
         completedLoops = 0;
-        started = complete = killed = false;
-        playing = true;
+        started = complete = playing = false;
+        killed = true;
         awaiters = null;
         version++;
+        generation++;
     }
 
     /// <summary>The eased progress for a fraction of a loop.</summary>

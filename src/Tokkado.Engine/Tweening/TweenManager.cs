@@ -17,7 +17,6 @@ public sealed class TweenManager
     private readonly Dictionary<Type, Stack<Tween>> pools = [];
     private readonly List<Tween> toRecycle = [];
     private int holes;
-    private bool updating;
 
     internal TweenManager(GameTime time)
     {
@@ -30,8 +29,8 @@ public sealed class TweenManager
     /// <summary>Whether new tweens are killed when they complete.</summary>
     public bool DefaultAutoKill { get; set; } = true;
 
-    /// <summary>Whether new tweens go back to a pool once killed. Only safe when no reference to a tween is used
-    /// after its death; see <see cref="TweenSettings.SetRecyclable{T}"/>.</summary>
+    /// <summary>Whether new tweens go back to a pool once killed. Only safe when every reference kept past a
+    /// tween's death is a <see cref="TweenHandle"/>; see <see cref="TweenSettings.SetRecyclable{T}"/>.</summary>
     public bool DefaultRecyclable { get; set; }
 
     /// <summary>Multiplier of every tween's time, on top of the clock's time scale.</summary>
@@ -201,7 +200,6 @@ public sealed class TweenManager
     {
         var scaled = time.DeltaTime * (double)TimeScale;
         var unscaled = time.UnscaledDeltaTime * (double)TimeScale;
-        updating = true;
         var count = active.Count;
         for (var i = 0; i < count; i++)
         {
@@ -229,7 +227,6 @@ public sealed class TweenManager
             }
         }
 
-        updating = false;
         Compact();
         for (var i = 0; i < toRecycle.Count; i++)
         {
@@ -252,20 +249,14 @@ public sealed class TweenManager
         holes++;
     }
 
+    /// <summary>Queues a dead recyclable tween for the pool. It goes there only at the end of a tween step, where
+    /// no caller is still inside it: a tween killed in its own callback, or whose completing caller starts another
+    /// tween, must not be reused while that caller still reads it.</summary>
     internal void OnKilled(Tween tween)
     {
-        if (!tween.recyclable)
-        {
-            return;
-        }
-
-        if (updating)
+        if (tween.recyclable)
         {
             toRecycle.Add(tween);
-        }
-        else
-        {
-            Recycle(tween);
         }
     }
 
@@ -314,6 +305,7 @@ public sealed class TweenManager
         tween.autoKill = DefaultAutoKill;
         tween.recyclable = DefaultRecyclable;
         tween.playing = true;
+        tween.killed = false;
         tween.slot = active.Count;
         active.Add(tween);
         return tween;

@@ -87,7 +87,7 @@ public static class TweenSettings
     }
 
     /// <summary>Lets the manager reuse the tween object after it is killed. Only for tweens whose reference is
-    /// dropped by then: a kept reference would later point at an unrelated tween.</summary>
+    /// dropped by then, or kept as a <see cref="TweenHandle"/>: a kept tween would later point at an unrelated one.</summary>
     public static T SetRecyclable<T>(this T tween, bool recyclable = true)
         where T : Tween
     {

@@ -21,7 +21,7 @@ public sealed class DiceController : Component, IUpdatable
     private readonly List<DiceComponent> diceComponents = [];
     private Transform? staticParent;
     private Transform? dynamicParent;
-    private Tween? touchableScaleTween;
+    private TweenHandle touchableScaleTween;
     private CancellationTokenSource? presentationCancellation;
 
     public DiceControllerConfig Config { get; } = new();
@@ -189,8 +189,8 @@ public sealed class DiceController : Component, IUpdatable
             return;
         }
 
-        touchableScaleTween?.Kill(complete: true);
-        touchableScaleTween = null;
+        touchableScaleTween.Kill(complete: true);
+        touchableScaleTween = default;
         if (dynamicParent is null)
         {
             return;
@@ -368,7 +368,7 @@ public sealed class DiceController : Component, IUpdatable
 
     private void KillHighlight()
     {
-        touchableScaleTween?.Kill();
-        touchableScaleTween = null;
+        touchableScaleTween.Kill();
+        touchableScaleTween = default;
     }
 }

@@ -12,9 +12,9 @@ namespace Tokkado.DiceSystem;
 public sealed class DiceRotator : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     private Vector3 lastMousePosition;
-    private Tween? defaultRotationTween;
-    private Tween? decelerationTween;
-    private Sequence? initSequence;
+    private TweenHandle defaultRotationTween;
+    private TweenHandle decelerationTween;
+    private TweenHandle initSequence;
     private bool isDragging;
     private bool isInit;
 
@@ -41,7 +41,7 @@ public sealed class DiceRotator : Component, IPointerDownHandler, IDragHandler, 
 
     public bool IsDecelerating { get; private set; }
 
-    public bool IsIdleTurning => defaultRotationTween is { IsActive: true };
+    public bool IsIdleTurning => defaultRotationTween.IsActive;
 
     public bool IsEntered => isInit;
 
@@ -103,7 +103,7 @@ public sealed class DiceRotator : Component, IPointerDownHandler, IDragHandler, 
         }
 
         StopDefaultRotation();
-        decelerationTween?.Kill();
+        decelerationTween.Kill();
         isDragging = false;
         IsDecelerating = false;
         int version = AnimationVersion;
@@ -131,7 +131,7 @@ public sealed class DiceRotator : Component, IPointerDownHandler, IDragHandler, 
             return;
         }
 
-        defaultRotationTween?.Kill();
+        defaultRotationTween.Kill();
         var perSecond = DefaultRotationAxis / DefaultRotationDuration;
         var time = Host.Time;
         defaultRotationTween = Host.Tweens.Driver(DefaultRotationDuration, () => Turn(body, perSecond * time.DeltaTime))
@@ -142,16 +142,16 @@ public sealed class DiceRotator : Component, IPointerDownHandler, IDragHandler, 
 
     public void StopDefaultRotation()
     {
-        defaultRotationTween?.Kill();
-        defaultRotationTween = null;
+        defaultRotationTween.Kill();
+        defaultRotationTween = default;
     }
 
     public void StopAnimations()
     {
         AnimationVersion++;
-        initSequence?.Kill();
+        initSequence.Kill();
         StopDefaultRotation();
-        decelerationTween?.Kill();
+        decelerationTween.Kill();
         isDragging = false;
         IsDecelerating = false;
         IsInShowCase = false;
@@ -184,7 +184,7 @@ public sealed class DiceRotator : Component, IPointerDownHandler, IDragHandler, 
         }
 
         StopDefaultRotation();
-        decelerationTween?.Kill();
+        decelerationTween.Kill();
         isDragging = true;
         IsDecelerating = false;
         lastMousePosition = new Vector3(pointer, 0f);
@@ -199,7 +199,7 @@ public sealed class DiceRotator : Component, IPointerDownHandler, IDragHandler, 
             return;
         }
 
-        decelerationTween?.Kill();
+        decelerationTween.Kill();
         IsDecelerating = false;
         var position = new Vector3(pointer, 0f);
         var delta = position - lastMousePosition;
@@ -217,7 +217,7 @@ public sealed class DiceRotator : Component, IPointerDownHandler, IDragHandler, 
             return;
         }
 
-        decelerationTween?.Kill();
+        decelerationTween.Kill();
         if (isDragging)
         {
             StartDeceleration();

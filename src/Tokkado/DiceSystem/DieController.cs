@@ -20,6 +20,7 @@ public sealed class DieController : Component, IUpdatable
 {
     private const float SettleTolerance = 0.05f;
     private SlotPropertyWriter? colorWriter;
+    private TweenHandle showcaseSequenceHandle;
 
 #pragma warning disable SA1300, SA1307, IDE1006 // The system's own field names.
     public DieControllerType type { get; set; }
@@ -91,7 +92,8 @@ public sealed class DieController : Component, IUpdatable
 
     public bool ShowcaseStarted { get; private set; }
 
-    public Sequence? ShowcaseSequence { get; private set; }
+    /// <summary>Null once the tween is killed (its object may serve another tween by then).</summary>
+    public Sequence? ShowcaseSequence { get => showcaseSequenceHandle.Tween as Sequence; private set => showcaseSequenceHandle = value; }
 
     public Routine? ChangeColorRoutine { get; private set; }
 

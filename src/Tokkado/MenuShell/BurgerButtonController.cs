@@ -19,7 +19,7 @@ namespace Tokkado.MenuShell;
 /// double tap never reverses an animation halfway.</remarks>
 public sealed class BurgerButtonController : BaseSceneSingleton<BurgerButtonController>
 {
-    private Sequence? _animation;
+    private TweenHandle _animation;
     private Vector2 restingPosition;
 
     /// <summary>Draws the panel above the menu while its sorting override is on.</summary>
@@ -92,20 +92,21 @@ public sealed class BurgerButtonController : BaseSceneSingleton<BurgerButtonCont
         SetFaded(0f);
         Show(true);
         SetCatchesTouches(true);
-        _animation?.Kill();
-        _animation = Host.Tweens.Sequence();
+        _animation.Kill();
+        var animation = Host.Tweens.Sequence();
+        _animation = animation;
         RebuildLayout();
         if (_background is not null)
         {
-            _animation.Append(_background.TweenFade(0.5f, 0.1f));
+            animation.Append(_background.TweenFade(0.5f, 0.1f));
         }
 
         if (_buttonsCanvasGroup is not null)
         {
-            _animation.Append(_buttonsCanvasGroup.TweenFade(1f, 0.1f));
+            animation.Append(_buttonsCanvasGroup.TweenFade(1f, 0.1f));
         }
 
-        _animation.Append(slide.TweenAnchorPosY(endY, 0.2f).SetEase(Ease.OutCubic))
+        animation.Append(slide.TweenAnchorPosY(endY, 0.2f).SetEase(Ease.OutCubic))
             .AppendCallback(() => IsMidTransition = false)
             .SetLink(GameObject);
     }
@@ -126,28 +127,29 @@ public sealed class BurgerButtonController : BaseSceneSingleton<BurgerButtonCont
         }
 
         IsMidTransition = true;
-        _animation?.Kill();
+        _animation.Kill();
         slide.AnchoredPosition = restingPosition;
         var raised = restingPosition.Y + (1.2f * slide.Rect.Height);
-        _animation = Host.Tweens.Sequence();
+        var animation = Host.Tweens.Sequence();
+        _animation = animation;
         // The background and entries are already there: the panel holds still for a moment before it leaves.
         if (_background is not null)
         {
-            _animation.Append(_background.TweenFade(0.5f, 0.1f));
+            animation.Append(_background.TweenFade(0.5f, 0.1f));
         }
 
         if (_buttonsCanvasGroup is not null)
         {
-            _animation.Append(_buttonsCanvasGroup.TweenFade(1f, 0.1f));
+            animation.Append(_buttonsCanvasGroup.TweenFade(1f, 0.1f));
         }
 
-        _animation.Append(slide.TweenAnchorPosY(raised, 0.2f).SetEase(Ease.OutSine));
+        animation.Append(slide.TweenAnchorPosY(raised, 0.2f).SetEase(Ease.OutSine));
         if (_background is not null)
         {
-            _animation.Append(_background.TweenFade(0f, 1f));
+            animation.Append(_background.TweenFade(0f, 1f));
         }
 
-        _animation.AppendCallback(() =>
+        animation.AppendCallback(() =>
         {
             Hide();
             SetCatchesTouches(false);

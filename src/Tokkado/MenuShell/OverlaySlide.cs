@@ -9,7 +9,7 @@ namespace Tokkado.MenuShell;
 /// <remarks>A new slide stops the running one; its callback runs when the slide ends.</remarks>
 public sealed class OverlaySlide : Component
 {
-    private Tween? running;
+    private TweenHandle running;
 
     public Vector2 ShownPosition { get; set; }
 
@@ -24,13 +24,13 @@ public sealed class OverlaySlide : Component
     /// <summary>Puts the part at its hidden place at once.</summary>
     public void Hide()
     {
-        running?.Kill();
+        running.Kill();
         RectTransform.AnchoredPosition = HiddenPosition;
     }
 
     private void Slide(Vector2 target, Ease ease, Action? onDone)
     {
-        running?.Kill();
+        running.Kill();
         running = RectTransform.TweenAnchorPos(target, Duration).SetEase(ease).SetLink(GameObject).OnComplete(onDone);
     }
 }

@@ -87,6 +87,9 @@ public static class GameBootstrap
     {
         ArgumentNullException.ThrowIfNull(host);
         InstallSeams(host);
+
+        // Every tween reference the game keeps past a tween's death is a handle, so dead tweens can be reused.
+        host.Tweens.DefaultRecyclable = true;
         GameSortingLayers.AddTo(host.SortingLayers);
         DiceCatalogContent.Register(host.Assets, host.Settings);
         LabelCatalogContent.Register(host.Assets);

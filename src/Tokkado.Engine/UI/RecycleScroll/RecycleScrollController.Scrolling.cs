@@ -12,7 +12,7 @@ public sealed partial class RecycleScrollController<TData, TItem>
     public const float MaximumAbsoluteEndScrollDistanceInViewports = 0.5f;
 
     private int absoluteEndScrollVersion;
-    private Tween? absoluteEndScrollTween;
+    private TweenHandle absoluteEndScrollTween;
 
     /// <summary>Scrolls so that the item at <paramref name="index"/> stands as the alignment says.</summary>
     public void ScrollToIndex(int index, RecycleScrollAlignment alignment)
@@ -121,15 +121,16 @@ public sealed partial class RecycleScrollController<TData, TItem>
             })
             .SetEase(Ease.InOutSine)
             .SetUnscaled();
-        absoluteEndScrollTween = tween;
+        var handle = tween.Handle;
+        absoluteEndScrollTween = handle;
         await tween.WaitForKillAsync();
         await scrollRect.Host.Dispatcher.SwitchToMainThread();
-        if (disposed || version != absoluteEndScrollVersion || absoluteEndScrollTween != tween)
+        if (disposed || version != absoluteEndScrollVersion || absoluteEndScrollTween != handle)
         {
             return false;
         }
 
-        absoluteEndScrollTween = null;
+        absoluteEndScrollTween = default;
         ScrollToEnd();
         return true;
     }
@@ -154,10 +155,8 @@ public sealed partial class RecycleScrollController<TData, TItem>
 
     private void KillAbsoluteEndScroll()
     {
-        if (absoluteEndScrollTween is { } tween)
-        {
-            absoluteEndScrollTween = null;
-            tween.Kill();
-        }
+        var tween = absoluteEndScrollTween;
+        absoluteEndScrollTween = default;
+        tween.Kill();
     }
 }

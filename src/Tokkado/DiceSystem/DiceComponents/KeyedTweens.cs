@@ -8,7 +8,8 @@ namespace Tokkado.DiceSystem.DiceComponents;
 public sealed class KeyedTweens<TKey>
     where TKey : notnull
 {
-    private readonly Dictionary<TKey, Tween> tweens = [];
+    private readonly Dictionary<TKey, TweenHandle> tweens = [];
+    private readonly List<TweenHandle> killing = [];
 
     public int Count => tweens.Count;
 
@@ -28,7 +29,8 @@ public sealed class KeyedTweens<TKey>
         ArgumentNullException.ThrowIfNull(tween);
         ArgumentNullException.ThrowIfNull(curve);
         ArgumentNullException.ThrowIfNull(link);
-        tweens[key] = tween;
+        var handle = tween.Handle;
+        tweens[key] = handle;
         if (curve.Length > 0)
         {
             tween.SetEase(curve);
@@ -41,7 +43,7 @@ public sealed class KeyedTweens<TKey>
         tween.SetLink(link, LinkBehaviour.KillOnDisable).OnKill(() =>
         {
             onKilled?.Invoke();
-            if (tweens.TryGetValue(key, out var held) && held == tween)
+            if (tweens.TryGetValue(key, out var held) && held == handle)
             {
                 tweens.Remove(key);
             }
@@ -56,11 +58,15 @@ public sealed class KeyedTweens<TKey>
             return;
         }
 
-        var running = tweens.Values.ToArray();
+        // Killing runs the tweens' kill callbacks, which may touch the table (or kill all again): kill from a copy,
+        // by index, since a nested call empties it.
+        killing.AddRange(tweens.Values);
         tweens.Clear();
-        foreach (var tween in running)
+        for (var i = 0; i < killing.Count; i++)
         {
-            tween.Kill();
+            killing[i].Kill();
         }
+
+        killing.Clear();
     }
 }

@@ -26,7 +26,7 @@ public sealed class ShowcaseDiceComponent : GenericDiceComponent<ShowcaseDiceEve
         Row(DiceState.Any, DiceEventType.OnRollEnd, ShowcaseDiceAction.Stop, EnmDiceNumber.None),
     ];
 
-    private Tween? rotationTween;
+    private TweenHandle rotationTween;
     private int rotationVersion;
 
     /// <summary>The die's body-rotation component, whose target this component turns.</summary>
@@ -87,8 +87,8 @@ public sealed class ShowcaseDiceComponent : GenericDiceComponent<ShowcaseDiceEve
     public void StopRotation()
     {
         rotationVersion++;
-        rotationTween?.Kill();
-        rotationTween = null;
+        rotationTween.Kill();
+        rotationTween = default;
     }
 
     /// <summary>The endless show loop: from the face, tumbles about the three world axes, settles back on the face,
@@ -120,7 +120,7 @@ public sealed class ShowcaseDiceComponent : GenericDiceComponent<ShowcaseDiceEve
             return;
         }
 
-        spin.Kill();
+        rotationTween.Kill();
         var land = ShowcaseMotion.Land(target, FaceRotation(eventData.Number), eventData.RotationSpeed, DiceController.GameObject);
         rotationTween = land;
         await land.WaitForCompletionAsync();

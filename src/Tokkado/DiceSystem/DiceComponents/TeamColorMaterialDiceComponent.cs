@@ -13,7 +13,7 @@ public sealed class TeamColorMaterialDiceComponent : DiceComponent
 {
     private readonly List<TeamShaderColor> colorTargets = [];
     private SlotPropertyWriter? writer;
-    private Sequence? sequence;
+    private TweenHandle sequence;
 
     public TeamColorMaterialDiceComponent()
     {
@@ -38,7 +38,7 @@ public sealed class TeamColorMaterialDiceComponent : DiceComponent
 
     public IReadOnlyList<TeamShaderColor> ColorTargets => colorTargets;
 
-    public bool IsCycling => sequence is { IsActive: true };
+    public bool IsCycling => sequence.IsActive;
 
     public override void OnInitialize()
     {
@@ -74,8 +74,8 @@ public sealed class TeamColorMaterialDiceComponent : DiceComponent
 
     public override void OnCancel()
     {
-        sequence?.Kill();
-        sequence = null;
+        sequence.Kill();
+        sequence = default;
     }
 
     public override Task OnEvent(DiceState state, DiceEventType type, DiceEventTiming timing, object? data)

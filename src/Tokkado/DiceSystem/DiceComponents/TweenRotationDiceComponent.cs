@@ -23,7 +23,7 @@ public sealed class TweenRotationDiceComponent : GenericDiceComponent<TweenDiceE
         [EnmDiceNumber.Six] = new(90, 0, 0),
     };
 
-    private Tween? rotationTween;
+    private TweenHandle rotationTween;
     private Transform? spinTarget;
     private Vector3 spinPerSecond;
 
@@ -198,14 +198,14 @@ public sealed class TweenRotationDiceComponent : GenericDiceComponent<TweenDiceE
             return;
         }
 
-        var tween = target.TweenLocalRotate(rotation, duration).SetEase(Ease.OutCubic).SetLink(DiceController.GameObject);
+        var tween = target.TweenLocalRotate(rotation, duration).SetEase(Ease.OutCubic).SetLink(DiceController.GameObject).Handle;
         rotationTween = tween;
         if (waitForCompletion)
         {
             await tween.WaitForCompletionAsync();
             if (rotationTween == tween)
             {
-                rotationTween = null;
+                rotationTween = default;
             }
         }
     }
@@ -213,7 +213,7 @@ public sealed class TweenRotationDiceComponent : GenericDiceComponent<TweenDiceE
     /// <summary>Kills the running tween without completing it.</summary>
     public void StopRotation()
     {
-        rotationTween?.Kill();
-        rotationTween = null;
+        rotationTween.Kill();
+        rotationTween = default;
     }
 }

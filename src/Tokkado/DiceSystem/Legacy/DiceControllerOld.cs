@@ -18,6 +18,9 @@ public sealed class DiceControllerOld : Component
     private static readonly Vector3 TouchableShadowPosition = new(-0.7f, -1.5f, -2.04f);
     private static readonly Vector3 RestingShadowPosition = new(-0.252f, -1.01f, -2.04f);
     private int motionVersion;
+    private TweenHandle scaleSequenceHandle;
+    private TweenHandle showCaseSequenceHandle;
+    private TweenHandle rotationTweenerHandle;
 
     public Transform? _staticParent { get; set; }
 
@@ -31,11 +34,14 @@ public sealed class DiceControllerOld : Component
 
     public float scaleSequenceTime { get; set; } = 0.5f;
 
-    public Sequence? _scaleSequence { get; private set; }
+    /// <summary>Null once the tween is killed (its object may serve another tween by then).</summary>
+    public Sequence? _scaleSequence { get => scaleSequenceHandle.Tween as Sequence; private set => scaleSequenceHandle = value; }
 
-    public Sequence? _showCaseSequence { get; private set; }
+    /// <summary>Null once the tween is killed (its object may serve another tween by then).</summary>
+    public Sequence? _showCaseSequence { get => showCaseSequenceHandle.Tween as Sequence; private set => showCaseSequenceHandle = value; }
 
-    public Tween? _rotationTweener { get; private set; }
+    /// <summary>Null once the tween is killed (its object may serve another tween by then).</summary>
+    public Tween? _rotationTweener { get => rotationTweenerHandle.Tween; private set => rotationTweenerHandle = value; }
 #pragma warning restore SA1300, IDE1006
 
     /// <summary>The node of the turning die body.</summary>
@@ -178,7 +184,7 @@ public sealed class DiceControllerOld : Component
             return false;
         }
 
-        spin.Kill();
+        _rotationTweener?.Kill();
         var number = motion.ShowCaseNumber;
         var land = ShowcaseMotion.Land(body, _diceRotation.GetSideRotation(number), motion.RotationSpeed, GameObject)
             .OnComplete(() => PlayVFX(EnmRotationType.PreviewPanel, number));

@@ -10,13 +10,16 @@ namespace Tokkado.DiceSystem.Legacy;
 #pragma warning disable SA1300, IDE1006 // The system's own field names.
 public sealed class MaterialConfig
 {
+    private TweenHandle showCaseSequenceHandle;
+
     public EnmChangeMatType materialChangeType { get; set; }
 
     public List<Material> MaterialsToChange { get; set; } = [];
 
     public ThemeManager? ThemeManager { get; set; }
 
-    public Sequence? _showCaseSequence { get; private set; }
+    /// <summary>Null once the tween is killed (its object may serve another tween by then).</summary>
+    public Sequence? _showCaseSequence { get => showCaseSequenceHandle.Tween as Sequence; private set => showCaseSequenceHandle = value; }
 
     public void SetTeamColor(int teamIndex)
     {

@@ -11,6 +11,8 @@ namespace Tokkado.GamePlay.ClassicScene;
 #pragma warning disable SA1300, IDE1006 // The system's own field names.
 public sealed class KingVfxDemo : Component
 {
+    private TweenHandle sequenceHandle;
+
     public SkeletonGraphic? skeletonAnimation { get; set; }
 
     public string spawnAnimationName { get; set; } = "spawn-animation";
@@ -29,7 +31,8 @@ public sealed class KingVfxDemo : Component
 
     public Transform[] path2 { get; set; } = [];
 
-    public Sequence? sequence { get; private set; }
+    /// <summary>Null once the tween is killed (its object may serve another tween by then).</summary>
+    public Sequence? sequence { get => sequenceHandle.Tween as Sequence; private set => sequenceHandle = value; }
 
     public void DoSpinePreview()
     {
@@ -38,7 +41,7 @@ public sealed class KingVfxDemo : Component
             return;
         }
 
-        if (sequence is { } previous)
+        if (sequenceHandle != default)
         {
             if (path1.Length > 0)
             {
@@ -47,7 +50,7 @@ public sealed class KingVfxDemo : Component
 
             node.LocalScale = new Vector3(0.5f);
             Show(false);
-            previous.Kill();
+            sequenceHandle.Kill();
         }
 
         sequence = Host.Tweens.Sequence()

@@ -18,7 +18,7 @@ public sealed class EventGameTimerView : Component
     public const string EndsInKey = "Event ends in {0}";
 
     private EventGame? _game;
-    private Sequence? _sequence;
+    private TweenHandle _sequence;
     private CancellationTokenSource? _cts;
     private bool _isInitialized;
 
@@ -76,8 +76,8 @@ public sealed class EventGameTimerView : Component
 
     protected override void OnDisable()
     {
-        _sequence?.Kill();
-        _sequence = null;
+        _sequence.Kill();
+        _sequence = default;
         StopTimer();
         base.OnDisable();
     }
@@ -119,8 +119,8 @@ public sealed class EventGameTimerView : Component
 
     private void BuildAnimation()
     {
-        _sequence?.Kill();
-        _sequence = null;
+        _sequence.Kill();
+        _sequence = default;
         if (titleText is null || timerText is null || hiddenTransform is null || defaultTransform is null)
         {
             return;

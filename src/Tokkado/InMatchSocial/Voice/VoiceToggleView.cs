@@ -16,7 +16,7 @@ public sealed class VoiceToggleView : Component
     public const string VOICE_OFF_KEY = "VOICE_TOGGLE_OFF";
     public const string CacheKeyPrefix = "VOICE_TOGGLE_CACHE_";
 
-    private Tweener<System.Numerics.Vector3>? knobMove;
+    private TweenHandle knobMove;
 
     public Button? _button { get; set; }
 
@@ -59,8 +59,8 @@ public sealed class VoiceToggleView : Component
             return;
         }
 
-        knobMove?.Complete();
-        knobMove = null;
+        knobMove.Complete();
+        knobMove = default;
         IsOn = Stored(matchId);
         if (_toggle is not null && (IsOn ? _voiceOnTransform : _voiceOffTransform) is { } place)
         {
@@ -100,7 +100,7 @@ public sealed class VoiceToggleView : Component
         ShowState();
 
         // Killed where it is, so a tap during the slide reverses from the knob's current place.
-        knobMove?.Kill();
+        knobMove.Kill();
         knobMove = _toggle is null || target is null
             ? null
             : _toggle.TweenMove(target.Position, _toggleMoveSpeed).SetSpeedBased().SetEase(Ease.Linear).SetLink(GameObject);

@@ -24,9 +24,9 @@ public sealed class MenuTopBar : Component, IMenuTopBar
 {
     private bool _isShowingProfileBar = true;
     private bool _isShowingBackButton;
-    private Tween? _profileBarAnimationSequence;
-    private Tween? leftButtonsTween;
-    private Tween? _topBarExitTween;
+    private TweenHandle _profileBarAnimationSequence;
+    private TweenHandle leftButtonsTween;
+    private TweenHandle _topBarExitTween;
     private Vector3 _positionBeforeExit;
     private bool _hasExitPosition;
     private float leftButtonsRestX;
@@ -131,8 +131,8 @@ public sealed class MenuTopBar : Component, IMenuTopBar
         if (isInstant)
         {
             // A stopped swap would leave the buttons off their place.
-            leftButtonsTween?.Kill();
-            leftButtonsTween = null;
+            leftButtonsTween.Kill();
+            leftButtonsTween = default;
             if (leftButtonParent is not null)
             {
                 leftButtonParent.LocalPosition = leftButtonParent.LocalPosition with { X = rest };
@@ -147,7 +147,7 @@ public sealed class MenuTopBar : Component, IMenuTopBar
                 return;
             }
 
-            leftButtonsTween?.Complete();
+            leftButtonsTween.Complete();
             if (leftButtonParent is not null)
             {
                 var half = (MenuTransitionHandler.Instance?.TransitionDuration ?? 0.25f) / 2f;
@@ -197,7 +197,7 @@ public sealed class MenuTopBar : Component, IMenuTopBar
         }
 
         _isShowingProfileBar = isInMainMenu;
-        _profileBarAnimationSequence?.Kill();
+        _profileBarAnimationSequence.Kill();
         var target = isInMainMenu ? profileBarShowTransform : profileBarHideTransform;
         if (profileBarTransform is not null && target is not null)
         {
@@ -244,7 +244,7 @@ public sealed class MenuTopBar : Component, IMenuTopBar
 
     private Task MoveBar(Vector3 target)
     {
-        _topBarExitTween?.Kill();
+        _topBarExitTween.Kill();
         var handler = MenuTransitionHandler.Instance;
         var move = Transform.TweenMove(target, handler?.TransitionDuration ?? 0.25f)
             .SetEase(handler?.PanelTransitionCurve ?? Ease.OutCubic).SetLink(GameObject);

@@ -18,6 +18,7 @@ namespace Tokkado.MenuShell.Tutorials;
 public sealed class LudoTutorialPopupView : PopupView
 {
     private Action? enterMatchAction;
+    private TweenHandle currentPageSequenceHandle;
 
     public List<TutorialPageData> _pages { get; } = [];
 
@@ -31,7 +32,8 @@ public sealed class LudoTutorialPopupView : PopupView
 
     public Button? _lastPageCloseButton { get; set; }
 
-    public Sequence? _currentPageSequence { get; private set; }
+    /// <summary>Null once the tween is killed (its object may serve another tween by then).</summary>
+    public Sequence? _currentPageSequence { get => currentPageSequenceHandle.Tween as Sequence; private set => currentPageSequenceHandle = value; }
 
     public int _currentPageNumber { get; private set; }
 

@@ -12,6 +12,8 @@ public sealed partial class Toast
     /// <summary>One queued or shown message.</summary>
     public sealed class ToastData(string text, TweenConfig tweenConfig, Transform parent)
     {
+        private TweenHandle sequenceHandle;
+
         public string Text { get; } = text;
 
         public TweenConfig TweenConfig { get; } = tweenConfig;
@@ -22,6 +24,7 @@ public sealed partial class Toast
         public ToastObject? ToastObject { get; set; }
 
         /// <summary>The running animation sequence of this message.</summary>
-        public Sequence? Sequence { get; set; }
+        /// <summary>Null once the tween is killed (its object may serve another tween by then).</summary>
+        public Sequence? Sequence { get => sequenceHandle.Tween as Sequence; set => sequenceHandle = value; }
     }
 }

@@ -31,12 +31,12 @@ public sealed class CoinCollector : BaseSceneSingleton<CoinCollector>
     private static readonly Action<object> StepCount = static state => ((CoinCollector)state).OnCountStep();
 
     private readonly DigitCache digits = new();
-    private Sequence? _sequence;
+    private TweenHandle _sequence;
     private string _animatedCoinText = string.Empty;
     private Vector3 normalScale = Vector3.One;
     private long countFrom;
     private long countTo;
-    private Tweener<float>? countDriver;
+    private TweenHandle countDriver;
     private long heldValue;
     private Action? applyText;
     private Action? restore;
@@ -68,7 +68,7 @@ public sealed class CoinCollector : BaseSceneSingleton<CoinCollector>
     public Label? coinText { get; set; }
 
     /// <summary>True while a timeline runs.</summary>
-    public bool IsAnimating => _sequence is { IsActive: true };
+    public bool IsAnimating => _sequence.IsActive;
 
     /// <summary>The text the effect holds on the counter.</summary>
     public string AnimatedCoinText => _animatedCoinText;
@@ -159,7 +159,7 @@ public sealed class CoinCollector : BaseSceneSingleton<CoinCollector>
         finish = () =>
         {
             // The finished timeline goes back to the pool: forget it before anything else can be given it.
-            _sequence = null;
+            _sequence = default;
             Restore();
         };
     }
@@ -179,8 +179,8 @@ public sealed class CoinCollector : BaseSceneSingleton<CoinCollector>
     /// <summary>Kills the running timeline (its kill handler restores the counter) and clears the flying coins.</summary>
     private void ResetTimeline()
     {
-        _sequence?.Kill();
-        _sequence = null;
+        _sequence.Kill();
+        _sequence = default;
         coinsFlowParticle?.Clear();
     }
 
@@ -215,8 +215,9 @@ public sealed class CoinCollector : BaseSceneSingleton<CoinCollector>
             timeline.AppendInterval(PulseSeconds);
         }
 
-        countDriver = Host.Tweens.Driver(CountSeconds, this, StepCount);
-        timeline.Append(countDriver);
+        var driver = Host.Tweens.Driver(CountSeconds, this, StepCount);
+        countDriver = driver;
+        timeline.Append(driver);
         timeline.AppendInterval(HoldSeconds);
         if (coinText is not null)
         {
@@ -240,7 +241,7 @@ public sealed class CoinCollector : BaseSceneSingleton<CoinCollector>
 
     private void OnCountStep()
     {
-        var progress = countDriver is { Duration: > 0f } d ? Math.Clamp(d.Elapsed / d.Duration, 0f, 1f) : 1f;
+        var progress = countDriver.Tween is { Duration: > 0f } d ? Math.Clamp(d.Elapsed / d.Duration, 0f, 1f) : 1f;
         Hold(Shown(countFrom + ((countTo - countFrom) * (double)progress)));
     }
 

@@ -130,7 +130,7 @@ public sealed class SmallEffectsTests
         host.Invoke(demo.DoSpinePreview);
         Assert.Equal(Vector3.Zero, demo.crown!.Position);
         Assert.Equal(new Vector3(0.5f), demo.crown.LocalScale);
-        Assert.True(host.StepUntil(() => demo.sequence!.IsComplete || !demo.sequence.IsActive, 240));
+        Assert.True(host.StepUntil(() => demo.sequence is null || demo.sequence.IsComplete, 240));
         Assert.Equal(new Vector3(5, 1, 0), demo.crown.Position);
         Assert.Equal(new Vector3(0.5f), demo.crown.LocalScale);
     }
