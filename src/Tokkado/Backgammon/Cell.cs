@@ -18,6 +18,9 @@ public sealed class Cell : Component, IPointerPress2DHandler
     /// <summary>A cell's enabled click area was pressed.</summary>
     public static event Action<Cell>? OnClick;
 
+    /// <summary>Drops every listener of <see cref="OnClick"/>.</summary>
+    public static void ResetForTests() => OnClick = null;
+
     public Collider2D _collider2D { get; set; } = null!;
 
     public SpriteRenderer _halo { get; set; } = null!;
@@ -146,6 +149,5 @@ public sealed class Cell : Component, IPointerPress2DHandler
 
     public void OnPointerPress2D() => OnClick?.Invoke(this);
 
-    private void Fade(SpriteRenderer sprite, float to) =>
-        Host.Tweens.To(() => sprite.Alpha, a => sprite.Alpha = a, to, _settings.HighlightFadeDuration).SetTarget(sprite).SetLink(GameObject);
+    private void Fade(SpriteRenderer sprite, float to) => sprite.TweenFade(to, _settings.HighlightFadeDuration).SetLink(GameObject);
 }

@@ -12,6 +12,9 @@ public sealed class HitBar : Component, IPointerPress2DHandler
     /// <summary>A bar's enabled click area was pressed.</summary>
     public static event Action<HitBar>? OnClick;
 
+    /// <summary>Drops every listener of <see cref="OnClick"/>.</summary>
+    public static void ResetForTests() => OnClick = null;
+
     public Collider2D _collider2D { get; set; } = null!;
 
     /// <summary>Where the first checker stands.</summary>

@@ -16,6 +16,9 @@ public sealed class OutCell : Component, IPointerPress2DHandler
     /// <summary>An enabled click area of a tray was pressed.</summary>
     public static event Action<OutCell>? OnClick;
 
+    /// <summary>Drops every listener of <see cref="OnClick"/>.</summary>
+    public static void ResetForTests() => OnClick = null;
+
     public List<Collider2D> _colliders { get; } = [];
 
     public Transform _startTransform { get; set; } = null!;
@@ -46,17 +49,14 @@ public sealed class OutCell : Component, IPointerPress2DHandler
 
         Log.Info("HIGHLIGHT STATE => " + (state ? "True" : "False"));
         highlightTween?.Kill();
-        var highlight = _highlight;
         if (state)
         {
-            highlight.Alpha = 0f;
-            highlightTween = Host.Tweens.To(() => highlight.Alpha, a => highlight.Alpha = a, 1f, 0.5f)
-                .SetRelative().SetEase(Engine.Tweening.Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetLink(GameObject);
+            _highlight.Alpha = 0f;
+            highlightTween = _highlight.TweenFade(1f, 0.5f).SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetLink(GameObject);
         }
         else
         {
-            highlightTween = Host.Tweens.To(() => highlight.Alpha, a => highlight.Alpha = a, 0f, 0.2f)
-                .SetEase(Engine.Tweening.Ease.Linear).SetLink(GameObject);
+            highlightTween = _highlight.TweenFade(0f, 0.2f).SetEase(Ease.Linear).SetLink(GameObject);
         }
     }
 

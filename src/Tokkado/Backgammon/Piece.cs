@@ -107,8 +107,7 @@ public sealed class Piece : Component
     {
         foreach (var sprite in _spriteRenderers)
         {
-            var target = sprite;
-            Host.Tweens.To(() => target.Alpha, a => target.Alpha = a, 0.5f, 0.5f).SetTarget(target).SetLink(GameObject);
+            sprite.TweenFade(0.5f, 0.5f).SetLink(GameObject);
         }
     }
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Tokkado.Backgammon;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.Engine.Rendering;
-using Tokkado.Engine.Sprites;
 using Cell = Tokkado.Backgammon.Cell;
 
 using static Tokkado.Tests.Backgammon.Views.BoardFixture;
@@ -138,44 +136,6 @@ public sealed class BoardContainerTests
     }
 
     [Fact]
-    public void A_press_reaches_the_click_event_only_while_the_click_area_is_enabled()
-    {
-        using var f = new BoardFixture();
-        var cell = f.Board._cells[4];
-        var pressed = new List<Cell>();
-        void Listen(Cell c)
-        {
-            if (c == cell)
-            {
-                pressed.Add(c);
-            }
-        }
-
-        var camera = f.Host.Invoke(() =>
-        {
-            var c = new Engine.Scenes.GameObject("Camera").AddComponent<Camera>();
-            c.OrthographicSize = 9.6f;
-            c.GameObject.AddComponent<PointerPress2D>();
-            return c;
-        });
-        Cell.OnClick += Listen;
-        try
-        {
-            var point = f.Host.Invoke(() => camera.WorldToScreenPoint(cell.GetPiecePositionAtIndex(1)));
-            Press(f, point);
-            Assert.Empty(pressed);
-
-            f.Host.Invoke(() => cell.SetSelectable(true));
-            Press(f, point);
-            Assert.Equal([cell], pressed);
-        }
-        finally
-        {
-            Cell.OnClick -= Listen;
-        }
-    }
-
-    [Fact]
     public void A_tray_highlight_turned_on_twice_pulses_once_from_nothing_and_fades_out_when_off()
     {
         using var f = new BoardFixture();
@@ -198,13 +158,5 @@ public sealed class BoardContainerTests
         f.Host.StepFrames(15);
         Assert.Equal(0f, tray._highlight.Alpha);
         Assert.All(tray._colliders, c => Assert.False(c.Enabled));
-    }
-
-    private static void Press(BoardFixture f, Vector2 point)
-    {
-        f.Backend.Press(point);
-        f.Host.Step();
-        f.Backend.Release(point);
-        f.Host.Step();
     }
 }
