@@ -17,7 +17,7 @@ namespace Tokkado.GameShowcase;
 /// <remarks>For the widget probe it keeps the states "turn" (the side on move), "mode" (the board's selection mode),
 /// "dice" (the roll), "selectable" and "targets" (cell indices, -1 and 24 the bars, 25 a tray), "board" (each cell as
 /// r3, b2 or -), "bar" and "off" (Red's and Black's counts), "moves" (moves animated so far) and, in window pixels,
-/// "at.dice", "at.cell.N" (a cell's top checker or free place), "at.bar.S" and "at.tray.S" (S 0 the local side).</remarks>
+/// "at.dice", "at.cell.N" (a cell's top checker or free place), "at.bar.S" (its first place) and "at.tray.S" (S 0 the local side).</remarks>
 public sealed class StandaloneBackgammon : Component, IUpdatable
 {
     /// <summary>Every pick of the bear-off target goes to this index.</summary>
@@ -97,15 +97,28 @@ public sealed class StandaloneBackgammon : Component, IUpdatable
 
         board.SetCellIndexes();
         var b = logic.GameBoard;
-        board.Initialize(b.Cells, LocalPlayer, Opponent, Reversed).Forget("Backgammon board");
-        board.CreatePiecesForHitBar(b.GameHitBar.NumOfBlackPieces, CellColor.Black, LocalPlayer, Opponent, Reversed).Forget("Backgammon bar");
-        board.CreatePiecesForHitBar(b.GameHitBar.NumOfRedPieces, CellColor.Red, LocalPlayer, Opponent, Reversed).Forget("Backgammon bar");
-        board.CreatePiecesForOutCell(b.BlackPlayerPiecesOutNum, CellColor.Black, LocalPlayer, Opponent, Reversed).Forget("Backgammon tray");
-        board.CreatePiecesForOutCell(b.RedPlayerPiecesOutNum, CellColor.Red, LocalPlayer, Opponent, Reversed).Forget("Backgammon tray");
         LocalPlayer.IsMyTurn = true;
-        Views.Dice.Initialize(LocalPlayer, Opponent).Forget("Backgammon dice");
-        ShowPanelsAsync().Forget("Backgammon panels");
+        Task[] loads =
+        [
+            board.Initialize(b.Cells, LocalPlayer, Opponent, Reversed),
+            board.CreatePiecesForHitBar(b.GameHitBar.NumOfBlackPieces, CellColor.Black, LocalPlayer, Opponent, Reversed),
+            board.CreatePiecesForHitBar(b.GameHitBar.NumOfRedPieces, CellColor.Red, LocalPlayer, Opponent, Reversed),
+            board.CreatePiecesForOutCell(b.BlackPlayerPiecesOutNum, CellColor.Black, LocalPlayer, Opponent, Reversed),
+            board.CreatePiecesForOutCell(b.RedPlayerPiecesOutNum, CellColor.Red, LocalPlayer, Opponent, Reversed),
+            Views.Dice.Initialize(LocalPlayer, Opponent),
+            ShowPanelsAsync(),
+        ];
+        ReportReadyAsync(loads).Forget("Backgammon board");
         BeginTurn(hasStarted: false);
+    }
+
+    /// <summary>"ready" once every checker, die and panel is in place.</summary>
+    private async Task ReportReadyAsync(Task[] loads)
+    {
+        await Task.WhenAll(loads);
+        Views.Board.SetCellPiecesStatusColor(logic.PlayerTurnIndex);
+        Views.Board.SetHitBarPiecesStatusColor(logic.PlayerTurnIndex, Reversed);
+        Host.Probe.SetState("ready", "1");
     }
 
     private async Task ShowPanelsAsync()
@@ -353,7 +366,7 @@ public sealed class StandaloneBackgammon : Component, IUpdatable
 
         for (var s = 0; s < 2; s++)
         {
-            probe.SetState("at.bar." + s, At(board._hitBars[s].Transform.Position));
+            probe.SetState("at.bar." + s, At(board._hitBars[s].GetPositionAtIndex(0)));
             probe.SetState("at.tray." + s, At(board._outCells[s].Transform.Position));
         }
     }

@@ -24,7 +24,7 @@ public static class BackgammonBoardBuilder
     private static readonly Color BoardTint = Color.FromBytes(241, 226, 196);
     private static readonly Color LightPoint = Color.FromBytes(222, 196, 150);
     private static readonly Color DarkPoint = Color.FromBytes(120, 78, 52);
-    private static readonly Color Mark = Color.FromBytes(255, 226, 92);
+    private static readonly Color Mark = Color.FromBytes(255, 197, 61);
 
     public static BoardManager Build(Transform? parent = null)
     {
