@@ -45,6 +45,11 @@ if (args.Length > 0 && args[0] == ChatCacheBenchmark.Verb)
     return ChatCacheBenchmark.Run(args[1..]);
 }
 
+if (args.Length > 0 && args[0] == InboxRefreshBenchmark.Verb)
+{
+    return InboxRefreshBenchmark.Run(args[1..]);
+}
+
 if (args.Length > 0 && args[0] == BadWordFilterBenchmark.Verb)
 {
     return BadWordFilterBenchmark.Run(args[1..]);

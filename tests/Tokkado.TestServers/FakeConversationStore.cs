@@ -18,6 +18,7 @@ public sealed class FakeConversationStore(Func<string, string, string, Task> pus
     private readonly object gate = new();
     private readonly Dictionary<Guid, Conversation> conversations = [];
     private readonly HashSet<(string User, Guid Conversation)> muted = [];
+    private readonly Dictionary<(string User, Guid Conversation), long> read = [];
     private long clock;
 
     /// <summary>Whether a send request (its payload) is delivered; true by default. A refused one is answered
@@ -92,6 +93,38 @@ public sealed class FakeConversationStore(Func<string, string, string, Task> pus
         lock (gate)
         {
             return conversations.TryGetValue(conversationId, out var conversation) ? conversation.Messages.Select(m => (JObject)m.DeepClone()).ToArray() : [];
+        }
+    }
+
+    /// <summary>The user's read position in the conversation: what "NewMessages" counts from.</summary>
+    public void SetRead(string userId, Guid conversationId, long sequenceNumber)
+    {
+        lock (gate)
+        {
+            read[(userId, conversationId)] = sequenceNumber;
+        }
+    }
+
+    /// <summary>The user's conversations as "GetConversationsRequest" lists them: the last message, when it was
+    /// sent, the messages of others past the user's read position, and the user's mute flag.</summary>
+    public IReadOnlyList<(Guid Id, bool IsGroup, string? Other, JObject Row)> Rows(string userId)
+    {
+        lock (gate)
+        {
+            return conversations.Values.Where(c => c.Members.Contains(userId)).Select(c =>
+            {
+                var last = c.Messages.LastOrDefault();
+                var seen = read.GetValueOrDefault((userId, c.Id));
+                var row = new JObject
+                {
+                    ["ConversationId"] = c.Id.ToString("D"),
+                    ["NewMessages"] = c.Messages.Count(m => (long)m["SequenceNumber"]! > seen && (string?)m["Sender"] != userId),
+                    ["LastMessage"] = last?["Content"]?.DeepClone(),
+                    ["SentAt"] = last?["SentAt"]?.DeepClone() ?? (c.IsGroup ? null : DateTime.UnixEpoch.ToString("O")),
+                    ["IsMute"] = muted.Contains((userId, c.Id)),
+                };
+                return (c.Id, c.IsGroup, c.IsGroup ? null : c.Members.FirstOrDefault(m => m != userId), row);
+            }).ToArray();
         }
     }
 

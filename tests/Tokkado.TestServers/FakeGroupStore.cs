@@ -5,7 +5,8 @@ namespace Tokkado.TestServers;
 
 /// <summary>The fake social gateway's groups over its conversation store: it answers the group requests (create,
 /// detail, invitation answer, leave, remove, link refresh, rename, disband), posts "GROUP_INFO_UPDATED" after a
-/// rename, and pushes "ConversationRemovedDto" to a removed member and "GroupDisbandedDto" to the other members.</summary>
+/// rename, and pushes "ConversationRemovedDto" to a removed member and "GroupDisbandedDto" to the other members.
+/// It also answers "GetConversationsRequest" with the user's direct rows and group rows (disbanded groups marked).</summary>
 /// <remarks>Any thread, like the conversation store.</remarks>
 public sealed class FakeGroupStore(FakeConversationStore conversations, Func<string, string, string, Task> pushTo)
 {
@@ -66,8 +67,46 @@ public sealed class FakeGroupStore(FakeConversationStore conversations, Func<str
             "RefreshGroupDeepLinkRequest" => Change(user, JObject.Parse(request.Data), true, Refresh),
             "UpdateGroupInfoRequest" => Change(user, JObject.Parse(request.Data), true, g => Rename(g, JObject.Parse(request.Data))),
             "DisbandConversationRequest" => Change(user, JObject.Parse(request.Data), true, g => Disband(g, user)),
+            "GetConversationsRequest" => Reply(ConversationsOf(user)),
             _ => null,
         };
+    }
+
+    /// <summary>The answer to "GetConversationsRequest" for the user.</summary>
+    public JObject ConversationsOf(string user)
+    {
+        var direct = new JArray();
+        var group = new JArray();
+        foreach (var (id, isGroup, other, row) in conversations.Rows(user))
+        {
+            if (!isGroup)
+            {
+                row["UserId"] = other;
+                row["MetaVersion"] = "meta-" + other;
+                direct.Add(row);
+                continue;
+            }
+
+            lock (gate)
+            {
+                if (!groups.TryGetValue(id, out var found))
+                {
+                    continue;
+                }
+
+                row["GroupDisplayId"] = found.DisplayId;
+                row["AvatarId"] = found.Avatar;
+                row["Name"] = found.Name;
+                row["Creator"] = found.Creator;
+                row["InviteLink"] = found.Link;
+                row["RefreshesRemaining"] = found.RefreshesRemaining;
+                row["IsDisbanded"] = found.Disbanded;
+            }
+
+            group.Add(row);
+        }
+
+        return new JObject { ["DirectConversations"] = direct, ["GroupConversations"] = group };
     }
 
     private static FakeSocialGateway.Reply Reply(JToken data) => FakeSocialGateway.Reply.With(data.ToString(Formatting.None));

@@ -78,6 +78,9 @@ public sealed class FakeMatchRoom : IAsyncDisposable
     /// in base; a snapshot right after the start shows them to the client.</summary>
     public IReadOnlyList<int>? StartPositions { get; init; }
 
+    /// <summary>The title label each seat's player wears (seat → label id); seats not listed wear none.</summary>
+    public IReadOnlyDictionary<int, int> Labels { get; init; } = new Dictionary<int, int>();
+
     /// <summary>The room id of the match.</summary>
     public string RoomId { get; init; } = "room-1";
 
@@ -87,7 +90,7 @@ public sealed class FakeMatchRoom : IAsyncDisposable
         roomId = RoomId,
         address = server.RoomUrl,
         match = Table,
-        participants = [.. Seats.Select(seat => new GamePlayUserProfile { userId = UserIdOf(seat), username = UserIdOf(seat), teamIndex = seat })],
+        participants = [.. Seats.Select(seat => new GamePlayUserProfile { userId = UserIdOf(seat), username = UserIdOf(seat), teamIndex = seat, labelId = Labels.GetValueOrDefault(seat) })],
     };
 
     /// <summary><see cref="NetworkMatch"/> as JSON, for the fake matchmaker's result.</summary>

@@ -89,7 +89,10 @@ internal sealed class FakeGame : IAvatarProvider, ILocalizationProvider, IRegion
     {
     }
 
-    public Task<Dictionary<string, string>> GetUsernameAsync(List<string> userIds) => Task.FromResult(userIds.ToDictionary(u => u, u => "name " + u));
+    /// <summary>The names the game gives: "name " + the user id, at once, unless a test answers otherwise.</summary>
+    public Func<List<string>, Task<Dictionary<string, string>>> Usernames { get; set; } = userIds => Task.FromResult(userIds.ToDictionary(u => u, u => "name " + u));
+
+    public Task<Dictionary<string, string>> GetUsernameAsync(List<string> userIds) => Usernames(userIds);
 
     public Task<Dictionary<string, int>> GetWinCountAsync(List<string> userIds) => Task.FromResult(userIds.ToDictionary(u => u, _ => 0));
 

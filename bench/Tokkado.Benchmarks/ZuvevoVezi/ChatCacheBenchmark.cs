@@ -5,9 +5,6 @@ using Tokkado.Testing;
 using ZuvevoVezi.Common;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.Chat;
-using ZuvevoVezi.Core.Connection;
-using ZuvevoVezi.Core.GameDataProviders;
-using ZuvevoVezi.Core.Reports;
 
 namespace Tokkado.Benchmarks.ZuvevoVezi;
 
@@ -29,10 +26,7 @@ internal static class ChatCacheBenchmark
         var pushes = Window.WindowFrameBenchmark.Option(args, "--pushes", 300);
         using var gateway = SocialGateway.Open();
         var host = gateway.Host;
-        host.AddFrameHook(FramePhase.AfterDispatcher, gateway.Handler.Tick);
-        ZuvevoVeziServices.Register<ICommunicationService>(new CommunicationService(gateway.Handler));
-        ZuvevoVeziServices.Register(SocialGateway.Serialization);
-        ZuvevoVeziServices.Register<ILocalUserDataProvider>(new LocalUser());
+        gateway.RegisterServices();
         try
         {
             var chat = host.RunUntilDone(host.Invoke(() => Task.FromResult(new ChatService(host.Frames))));
@@ -88,7 +82,7 @@ internal static class ChatCacheBenchmark
     /// <summary>Steps the host without a frame cap until the task ends, as a frame loop that never waits would.</summary>
     /// <remarks>Frames of 10 us: full-length frames at this pace would run the requests' 30 s time-out out in
     /// milliseconds of real time.</remarks>
-    private static T Drive<T>(HeadlessHost host, Task<T> task)
+    internal static T Drive<T>(HeadlessHost host, Task<T> task)
     {
         while (!task.IsCompleted)
         {
@@ -99,7 +93,7 @@ internal static class ChatCacheBenchmark
     }
 
     /// <summary>Times and main-thread bytes of each run, after a warm-up of a tenth.</summary>
-    private static (double[] Micros, double Bytes) Measure<T>(int runs, Func<int, T> run)
+    internal static (double[] Micros, double Bytes) Measure<T>(int runs, Func<int, T> run)
     {
         for (var i = 0; i < Math.Max(1, runs / 10); i++)
         {
@@ -122,25 +116,8 @@ internal static class ChatCacheBenchmark
         return (times, bytes / (double)runs);
     }
 
-    private static string Line(string what, (double[] Micros, double Bytes) m) => string.Create(CultureInfo.InvariantCulture,
+    internal static string Line(string what, (double[] Micros, double Bytes) m) => string.Create(CultureInfo.InvariantCulture,
         $"{what}: p50 {Percentile(m.Micros, 50):0} us, p99 {Percentile(m.Micros, 99):0} us, main thread {m.Bytes:0} B each");
 
     private static double Percentile(double[] sorted, double percent) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * percent / 100))];
-
-    private sealed class LocalUser : ILocalUserDataProvider
-    {
-        public string LocalUserId => SocialGateway.LocalUserId;
-
-        public bool IsLocalUser(string userId) => userId == LocalUserId;
-
-        public string? GetReportError(string userId, string reportOrigin) => null;
-
-        public void ReportUser(string userId, DateTime submittedAtUtc, string reportOrigin)
-        {
-        }
-
-        public void SetReportPolicy(ReportPolicy policy)
-        {
-        }
-    }
 }

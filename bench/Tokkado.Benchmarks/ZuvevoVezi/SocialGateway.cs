@@ -4,6 +4,8 @@ using Tokkado.Testing;
 using Tokkado.TestServers;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.Connection;
+using ZuvevoVezi.Core.GameDataProviders;
+using ZuvevoVezi.Core.Reports;
 
 namespace Tokkado.Benchmarks.ZuvevoVezi;
 
@@ -46,6 +48,16 @@ internal sealed class SocialGateway : IDisposable
         return new SocialGateway(host, gateway, handler);
     }
 
+    /// <summary>Ticks the connection every frame and registers the communication service over it, the serializer
+    /// and the local user.</summary>
+    public void RegisterServices()
+    {
+        Host.AddFrameHook(FramePhase.AfterDispatcher, Handler.Tick);
+        ZuvevoVeziServices.Register<ICommunicationService>(new CommunicationService(Handler));
+        ZuvevoVeziServices.Register(Serialization);
+        ZuvevoVeziServices.Register<ILocalUserDataProvider>(new LocalUser());
+    }
+
     public void Dispose()
     {
         Handler.Dispose();
@@ -53,5 +65,22 @@ internal sealed class SocialGateway : IDisposable
         Host.Dispose();
         ZuvevoVeziLogger.Level = ZuvevoVeziLogLevel.Info;
         Log.ConsoleEnabled = true;
+    }
+
+    private sealed class LocalUser : ILocalUserDataProvider
+    {
+        public string LocalUserId => SocialGateway.LocalUserId;
+
+        public bool IsLocalUser(string userId) => userId == LocalUserId;
+
+        public string? GetReportError(string userId, string reportOrigin) => null;
+
+        public void ReportUser(string userId, DateTime submittedAtUtc, string reportOrigin)
+        {
+        }
+
+        public void SetReportPolicy(ReportPolicy policy)
+        {
+        }
     }
 }

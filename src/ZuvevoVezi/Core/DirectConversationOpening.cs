@@ -1,3 +1,5 @@
+using ZuvevoVezi.Common;
+using ZuvevoVezi.Common.GetConversationMessages;
 using ZuvevoVezi.Core.Inbox;
 using ZuvevoVezi.Core.SocialUI;
 
@@ -28,7 +30,7 @@ internal sealed class DirectConversationOpening(ZuvevoVeziManager manager)
         await stack.PopToRoot(force: true);
         manager.MarkUIOpen();
         var entry = ZuvevoVeziServices.TryGet<IInboxService>(out var inbox)
-            ? inbox.CurrentDirectInboxes.FirstOrDefault(i => string.Equals(i.UserId, userId, StringComparison.Ordinal))
+            ? inbox.GetInboxes(ConversationType.Direct).OfType<DirectInboxData>().FirstOrDefault(i => string.Equals(i.UserId, userId, StringComparison.Ordinal))
             : null;
         var conversationId = entry?.ConversationId ?? Guid.Empty;
         if (stack.PanelCount == 0)

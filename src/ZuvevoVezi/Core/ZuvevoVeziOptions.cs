@@ -53,7 +53,7 @@ public sealed class ZuvevoVeziOptions
 
     public IChatLayoutProvider? ChatLayoutProvider { get; set; }
 
-    public IDataSerialization DataSerialization { get; set; } = new JsonDataSerialization(new ContentDtoJsonConverter());
+    public IDataSerialization DataSerialization { get; set; } = new JsonDataSerialization(new ContentDtoJsonConverter(), new InboxDataConverter());
 
     public IColorPaletteConfig? ColorPaletteConfig { get; set; }
 

@@ -35,11 +35,16 @@ internal sealed class FakeSocialLayer : IZuvevoVeziManager, IGroupService, IDial
 
     public int OpenPopups => popups.Count;
 
-    /// <summary>Installs the fake as the social layer's manager and registers its services with the layer's registry.</summary>
-    public FakeSocialLayer Register()
+    /// <summary>Installs the fake as the social layer's manager and registers its services with the layer's registry;
+    /// as its group service too unless the layer's own one answers.</summary>
+    public FakeSocialLayer Register(bool asGroupService = true)
     {
         Tokkado.ZuvevoVezi.ZuvevoVeziManager.Instance = this;
-        ZuvevoVeziServices.Register<IGroupService>(this);
+        if (asGroupService)
+        {
+            ZuvevoVeziServices.Register<IGroupService>(this);
+        }
+
         ZuvevoVeziServices.Register<IDialogService>(this);
         ZuvevoVeziServices.Register<ILoadingScreenProvider>(this);
         return this;

@@ -30,6 +30,7 @@ internal sealed class ManagerWorld : IAsyncDisposable
         {
             "ConnectionInitRequest" => FakeSocialGateway.Reply.With("{\"Result\":true}"),
             "GetGroupConfigRequest" => FakeSocialGateway.Reply.With(GroupConfig),
+            "GetConversationsRequest" => gateway.Groups.Answer(r),
             _ => null,
         };
     }

@@ -4,7 +4,6 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.TestServers;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.Connection;
-using ZuvevoVezi.Core.Inbox;
 using ZuvevoVezi.Core.SocialUI;
 
 namespace ZuvevoVezi.Tests.Core;
@@ -36,7 +35,8 @@ public sealed class ZuvevoVeziManagerTests : IAsyncLifetime
         var handshake = Assert.Single(world.Gateway.Handshakes);
         Assert.Equal("Bearer gateway-token-42-1", handshake.Headers["Authorization"]);
         Assert.Equal(world.Login.ApiKey, handshake.Headers["x-api-key"]);
-        Assert.Equal(["0 ConnectionInitRequest {\"Connected\":true}", "-1 GetMessagesRequest ", "-1 GetReactionsRequest ", "1 GetGroupConfigRequest {}"],
+        Assert.Equal(["0 GetConversationsRequest {\"NoCache\":true}", "1 ConnectionInitRequest {\"Connected\":true}", "-1 GetMessagesRequest ", "-1 GetReactionsRequest ",
+                "2 GetGroupConfigRequest {}"],
             world.Gateway.Requests.Select(r => r.RequestId + " " + r.Type + " " + r.Data));
         var manager = world.Manager;
         Assert.Equal((true, true, true, 50, (short)3), (manager.IsInitialized, manager.IsConnectionReady, ZuvevoVeziManager.IsZuvevoVeziInitialized,
@@ -121,6 +121,19 @@ public sealed class ZuvevoVeziManagerTests : IAsyncLifetime
     }
 
     [Fact]
+    public void The_inbox_loads_on_the_first_connection_of_an_initialization_and_a_reconnection_repeats_only_the_exchange()
+    {
+        world.Initialized();
+
+        world.Run(() => world.Gateway.CloseAll(WebSocketCloseStatus.InternalServerError));
+        world.RunUntil(() => world.Gateway.Requests.Count(r => r.Type == "ConnectionInitRequest") == 2 && world.Manager.IsConnectionReady);
+        world.Initialized();
+
+        Assert.Equal(["GetConversationsRequest", "ConnectionInitRequest", "ConnectionInitRequest", "GetConversationsRequest", "ConnectionInitRequest"],
+            world.Gateway.Requests.Select(r => r.Type).Where(t => t is "GetConversationsRequest" or "ConnectionInitRequest"));
+    }
+
+    [Fact]
     public void Open_before_initialization_calls_OnNotInitialized_and_shows_nothing()
     {
         var stack = new RecordingStack();
@@ -180,17 +193,20 @@ public sealed class ZuvevoVeziManagerTests : IAsyncLifetime
     [Fact]
     public void A_direct_conversation_of_an_inbox_entry_takes_its_fields_and_goes_on_the_remaining_root()
     {
+        world.Gateway.UserOfToken = world.Login.UserOf;
+        var store = world.Gateway.Conversations;
+        store.Direct("42", "8");
+        var id = store.Direct("42", "7");
+        store.Answer(new FakeSocialGateway.Request("1", "InvokeMuteRequest", $"{{\"ConversationId\":\"{id}\",\"IsMute\":true}}", string.Empty) { UserId = "42" });
         var (stack, _) = InitializedWithUi();
         stack.PanelCount = 3;
-        var id = Guid.NewGuid();
-        ZuvevoVeziServices.Register<IInboxService>(new Inbox(new Entry(Guid.NewGuid(), "8", "Eight", false, null), new Entry(id, "7", "Seven", true, "m3")));
 
         world.Run(() => world.Manager.OpenDirectConversation("7", " "));
         world.Run(() => world.Manager.OpenDirectConversation(" ", "Nobody"));
 
         Assert.Equal(["pop to root True", "conversation 7"], stack.Events);
         var context = Assert.Single(stack.Conversations);
-        Assert.Equal((id, true, "Seven", "m3"), (context.ConversationId, context.IsMute, context.DisplayName, context.TargetMetaVersion));
+        Assert.Equal((id, true, "name 7", "meta-7"), (context.ConversationId, context.IsMute, context.DisplayName, context.TargetMetaVersion));
         Assert.Contains(log.Lines, l => l.Message == "[Zuvevo Vezi] userId cannot be empty when opening a direct conversation.");
     }
 
@@ -244,12 +260,5 @@ public sealed class ZuvevoVeziManagerTests : IAsyncLifetime
         world.Initialized();
         world.Host.Invoke(() => world.Manager.SetupUI(controller));
         return (stack, controller);
-    }
-
-    private sealed record Entry(Guid ConversationId, string UserId, string? DisplayName, bool IsMute, string? MetaVersion) : IDirectInbox;
-
-    private sealed class Inbox(params IDirectInbox[] entries) : IInboxService
-    {
-        public IEnumerable<IDirectInbox> CurrentDirectInboxes => entries;
     }
 }

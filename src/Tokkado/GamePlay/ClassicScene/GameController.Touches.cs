@@ -147,6 +147,8 @@ public sealed partial class GameController : IUpdatable
 
             team.timerImage.FillAmount = 0f;
         }
+
+        board.TeamsLabelsActive(false);
     }
 
     /// <summary>The seat of the player with that user id, or none.</summary>

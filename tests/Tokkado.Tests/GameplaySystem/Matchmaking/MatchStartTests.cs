@@ -133,6 +133,17 @@ public sealed class MatchStartTests(FakeBackendFixture fixture) : IAsyncLifetime
     }
 
     [Fact]
+    public void A_start_that_fails_before_asking_brings_the_page_back_with_the_failures_message()
+    {
+        page.ExitFailure = "The page could not leave.";
+
+        Start();
+
+        AssertRestoredWith("The page could not leave.");
+        Assert.Empty(Api.RequestsOf(RoomLogic));
+    }
+
+    [Fact]
     public void A_second_start_while_one_runs_does_nothing()
     {
         Start();

@@ -13,6 +13,9 @@ internal sealed class TestMatchmakingPage : IMatchmakingPage
 
     public bool VoiceOn { get; set; }
 
+    /// <summary>The exit transition fails with this message, when set.</summary>
+    public string? ExitFailure { get; set; }
+
     /// <summary>"exit", "enter", "repaint N" and "pop", in order.</summary>
     public List<string> Calls { get; } = [];
 
@@ -33,7 +36,7 @@ internal sealed class TestMatchmakingPage : IMatchmakingPage
     public Task PlayExitAsync()
     {
         Calls.Add("exit");
-        return heldExit?.Task ?? Task.CompletedTask;
+        return ExitFailure is { } failure ? Task.FromException(new InvalidOperationException(failure)) : heldExit?.Task ?? Task.CompletedTask;
     }
 
     public bool IsVoiceToggleOn(MatchId id) => VoiceOn;

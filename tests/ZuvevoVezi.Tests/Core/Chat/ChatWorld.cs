@@ -15,13 +15,14 @@ internal sealed class ChatWorld : IAsyncDisposable
     public const string Me = "42";
     public const string Other = "u7";
 
-    private ChatWorld(ManagerWorld inner)
+    private ChatWorld(ManagerWorld inner, Action<FakeSocialGateway>? beforeInitialize)
     {
         Inner = inner;
         var gateway = inner.Gateway;
         gateway.UserOfToken = inner.Login.UserOf;
         var fallback = gateway.Responder;
         gateway.Responder = r => gateway.Conversations.Answer(r) ?? gateway.Groups.Answer(r) ?? fallback(r);
+        beforeInitialize?.Invoke(gateway);
         inner.Initialized();
         Chat = ZuvevoVeziServices.Get<IChatService>();
     }
@@ -36,7 +37,9 @@ internal sealed class ChatWorld : IAsyncDisposable
 
     public LogCapture Log => Inner.Log;
 
-    public static async Task<ChatWorld> StartAsync(LogCapture log) => new(await ManagerWorld.StartAsync(log));
+    /// <param name="beforeInitialize">Runs on the fresh service registry and gateway before the manager starts.</param>
+    public static async Task<ChatWorld> StartAsync(LogCapture log, Action<FakeSocialGateway>? beforeInitialize = null) =>
+        new(await ManagerWorld.StartAsync(log), beforeInitialize);
 
     /// <summary>The payloads of the requests of the type, in arrival order.</summary>
     public IReadOnlyList<JObject> Sent(string type) => Gateway.Requests.Where(r => r.Type == type).Select(r => JObject.Parse(r.Data)).ToArray();
