@@ -1,20 +1,11 @@
-using Tokkado.Engine.Core;
-
 namespace Tokkado.Backgammon;
 
-/// <summary>Installs the Backgammon scene on a host.</summary>
+/// <summary>The Backgammon views' share of the game's reset.</summary>
+/// <remarks>"backgammonScene" is built by <see cref="BackgammonSceneBuilder"/> but joins the game's scenes only with
+/// its match controller: until then the matchmaking page keeps saying that Backgammon is not in this build, rather
+/// than opening a board nobody plays and no button leaves.</remarks>
 public static class BackgammonInstaller
 {
-    /// <summary>The Backgammon match scene.</summary>
-    public const string SceneName = "backgammonScene";
-
-    /// <summary>Registers "backgammonScene".</summary>
-    public static void Install(EngineHost host)
-    {
-        ArgumentNullException.ThrowIfNull(host);
-        host.Scenes.Register(SceneName, BackgammonSceneBuilder.Build);
-    }
-
     /// <summary>The board's class-wide click events without listeners.</summary>
     public static void ResetForTests()
     {
