@@ -58,6 +58,28 @@ public sealed class LudoRefereeTests(FakeBackendFixture fixture)
     }
 
     [Fact]
+    public async Task A_connection_killed_mid_match_reconnects_resyncs_once_and_plays_to_the_end_with_no_move_lost_or_doubled()
+    {
+        await using var world = await StartRefereedAsync(fixture.Backend, rooms => Referee(rooms, seed: 9));
+        var turns = 0;
+
+        // Killed just before a local move is sent: the move goes out over the new connection.
+        world.PlayFirstOffered(() =>
+        {
+            if (++turns == 5)
+            {
+                world.Scene.World.Host.Invoke(() => world.Logic.Client!.ForceClose());
+            }
+        });
+
+        AssertLevel(world);
+        Assert.Contains("OnReconnect()", world.Board.Calls);
+        Assert.Single(world.Sent(ClientCommand.Sync));
+        Assert.Equal(turns, world.Sent(ClientCommand.Action).Select(a => a.Payload<ActionMessage>()!.MoveId).Distinct().Count());
+        Assert.Empty(world.Referee!.Refused);
+    }
+
+    [Fact]
     public async Task A_capture_the_referee_is_told_to_make_elsewhere_sends_one_sync_which_brings_the_client_level()
     {
         // Both pieces start on their seats' base cells, so seat 2's stands on cell 20, far from the client's move. One
@@ -76,6 +98,33 @@ public sealed class LudoRefereeTests(FakeBackendFixture fixture)
         Assert.Single(world.Board.CallsOf(nameof(BoardManager.OnMovePiece)), c => c.StartsWith("OnMovePiece(0,", StringComparison.Ordinal));
         Assert.Equal(BoardCells.HomeSpot(2, 0), world.Board.GetPiece(2, 0)!.CurrentCellId);
         AssertLevel(world);
+    }
+
+    [Fact]
+    public async Task A_client_restarted_mid_match_resumes_from_its_record_and_the_referees_sync_brings_it_level_for_the_rest()
+    {
+        await using var world = await StartRefereedAsync(fixture.Backend, rooms => Referee(rooms, seed: 8));
+        for (var step = 0; step < 6; step++)
+        {
+            world.Take(world.NextLocalTurn());
+        }
+
+        // The referee has taken the last answer once it offers the next step; the restart leaves that step open.
+        var open = world.NextLocalTurn();
+        world.Restart();
+        Assert.True(world.Scene.StepUntil(() => world.Board.CallsOf(nameof(BoardManager.SyncPieces)).Any() && world.Logic.Commands.IsIdle),
+            "The resumed match was never synced.");
+
+        Assert.Single(world.Board.CallsOf(nameof(BoardManager.OnStartGame)));
+        Assert.Empty(world.Board.CallsOf(nameof(BoardManager.PlayStartGameSequence)));
+        Assert.Single(world.Sent(ClientCommand.Recovery));
+        Assert.Equal(open.Id, world.Logic.CurrentPossibleMoves[0].Id);
+        AssertLevel(world);
+
+        world.PlayFirstOffered(() => AssertLevel(world));
+        AssertLevel(world);
+        Assert.Empty(world.Sent(ClientCommand.Sync));
+        Assert.Empty(world.Referee!.Refused);
     }
 
     [Fact]
