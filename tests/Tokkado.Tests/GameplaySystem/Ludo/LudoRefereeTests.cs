@@ -26,12 +26,14 @@ public sealed class LudoRefereeTests(FakeBackendFixture fixture)
     private readonly FakeTimeProvider clock = new(DateTimeOffset.UtcNow);
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public async Task Seeded_matches_end_with_the_client_level_with_the_referee_at_every_turn_and_no_move_lost_or_doubled(int seed)
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    [InlineData(4, 2)]
+    public async Task Seeded_matches_end_with_the_client_level_with_the_referee_at_every_turn_and_no_move_lost_or_doubled(int seed, int piecesPerSeat)
     {
-        await using var world = await StartRefereedAsync(fixture.Backend, rooms => Referee(rooms, seed, ticketPrize: new MatchTicket { Id = MatchId.Ludo, Count = 2 }));
+        await using var world = await StartRefereedAsync(fixture.Backend,
+            rooms => Referee(rooms, seed, piecesPerSeat: piecesPerSeat, ticketPrize: new MatchTicket { Id = MatchId.Ludo, Count = 2 }));
         var referee = world.Referee!;
         var turns = 0;
         var (coins, tickets) = (UserProfile.instance.Coins, Tickets());
@@ -200,8 +202,8 @@ public sealed class LudoRefereeTests(FakeBackendFixture fixture)
     }
 
     private FakeLudoTableRoom Referee(FakeRoomServer rooms, int seed, IReadOnlyList<int>? startPositions = null, int[]? seats = null,
-        MatchTicket? ticketPrize = null) =>
-        new(rooms, "u1", clientSeat: 0, seats ?? Seats, seed, piecesPerSeat: 1, clock) { StartPositions = startPositions, TicketPrize = ticketPrize };
+        int piecesPerSeat = 1, MatchTicket? ticketPrize = null) =>
+        new(rooms, "u1", clientSeat: 0, seats ?? Seats, seed, piecesPerSeat, clock) { StartPositions = startPositions, TicketPrize = ticketPrize };
 
     // The referee's answer to a refused action: a sync that offers the client's turn again.
     private static void SyncedOffering(LudoMatchWorld world, int syncs, string moveId)
