@@ -26,15 +26,14 @@ public sealed class LudoRefereeTests(FakeBackendFixture fixture)
     private readonly FakeTimeProvider clock = new(DateTimeOffset.UtcNow);
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public async Task Seeded_matches_end_with_the_client_level_with_the_referee_at_every_turn_and_no_move_lost_or_doubled(int seed)
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    [InlineData(4, 2)]
+    public async Task Seeded_matches_end_with_the_client_level_with_the_referee_at_every_turn_and_no_move_lost_or_doubled(int seed, int piecesPerSeat)
     {
-        await using var world = await StartRefereedAsync(fixture.Backend, rooms => new FakeLudoTableRoom(rooms, "u1", 0, Seats, seed, piecesPerSeat: 1, clock)
-        {
-            TicketPrize = new MatchTicket { Id = MatchId.Ludo, Count = 2 },
-        });
+        await using var world = await StartRefereedAsync(fixture.Backend,
+            rooms => Referee(rooms, seed, piecesPerSeat: piecesPerSeat, ticketPrize: new MatchTicket { Id = MatchId.Ludo, Count = 2 }));
         var referee = world.Referee!;
         var turns = 0;
         var (coins, tickets) = (UserProfile.instance.Coins, Tickets());
@@ -47,8 +46,11 @@ public sealed class LudoRefereeTests(FakeBackendFixture fixture)
 
         AssertLevel(world);
         var won = await referee.Ended == 0;
+        Assert.Single(world.Board.CallsOf(nameof(BoardManager.ShowEndGame)));
         Assert.Equal(await referee.Ended, world.Board.LastEndGame!.WinnerTeam.teamIndex);
         Assert.Equal(won ? (coins + 90, tickets + 2) : (coins, tickets), (UserProfile.instance.Coins, Tickets()));
+        Assert.Single(world.Board.CallsOf(nameof(BoardManager.PlayStartGameSequence)));
+        Assert.Contains("OnGameEnd", world.Gifts.Calls);
         Assert.Equal(referee.Moves.Select(Shown), world.Board.CallsOf(nameof(BoardManager.OnMovePiece)));
         var actions = world.Sent(ClientCommand.Action).Select(a => a.Payload<ActionMessage>()!.MoveId).ToList();
         Assert.Equal(turns, actions.Distinct().Count());
@@ -199,8 +201,9 @@ public sealed class LudoRefereeTests(FakeBackendFixture fixture)
             world.Referee!.Refused);
     }
 
-    private FakeLudoTableRoom Referee(FakeRoomServer rooms, int seed, IReadOnlyList<int>? startPositions = null, int[]? seats = null) =>
-        new(rooms, "u1", clientSeat: 0, seats ?? Seats, seed, piecesPerSeat: 1, clock) { StartPositions = startPositions };
+    private FakeLudoTableRoom Referee(FakeRoomServer rooms, int seed, IReadOnlyList<int>? startPositions = null, int[]? seats = null,
+        int piecesPerSeat = 1, MatchTicket? ticketPrize = null) =>
+        new(rooms, "u1", clientSeat: 0, seats ?? Seats, seed, piecesPerSeat, clock) { StartPositions = startPositions, TicketPrize = ticketPrize };
 
     // The referee's answer to a refused action: a sync that offers the client's turn again.
     private static void SyncedOffering(LudoMatchWorld world, int syncs, string moveId)
