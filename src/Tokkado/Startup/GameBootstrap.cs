@@ -2,6 +2,7 @@ using Parlan;
 using Parlan.Fonts;
 using SonethAudio;
 using Tokkado.Audio;
+using Tokkado.Backgammon;
 using Tokkado.Clan;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Async;
@@ -169,6 +170,7 @@ public static class GameBootstrap
         DicePreviewManager.ResetForTests();
         GameController.ResetForTests();
         GameplaySystemInstaller.ResetForTests();
+        BackgammonInstaller.ResetForTests();
         Localize.ResetForTests();
         LocalizationManager.ResetForTests();
         LocalizationConfig.ResetForTests();
