@@ -51,6 +51,7 @@ public static partial class MainMenuScene
         mediator.panelParent = layout.Panels;
 
         var page = MainPage(layout);
+        var league = League.NormalLeagueBuilder.Build(manager, (RectTransform)page.LowerContainer!, new Vector2(0, -555), templates);
         // The bar and the burger keep to the reference width; a wider window shows only more background.
         var screen = Ui.Object("Screen", layout.Root, Vector2.Zero, new Vector2(MenuStackLayout.ReferenceSize.X, 0));
         screen.AnchorMin = new Vector2(0.5f, 0);
@@ -70,6 +71,7 @@ public static partial class MainMenuScene
         main.menuStackManager = layout.Stack;
         main.menuNavigationManager = layout.Navigation;
         main.mainMenuPage = page;
+        main.normalLeagueInitializer = league;
         main.menuMediator = mediator;
         main.newsLetterManager = manager.AddComponent<News.NewsLetterManager>();
         // On an object of its own: the first controller outlives the scene, and it would take the menu's managers
