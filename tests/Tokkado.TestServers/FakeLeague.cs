@@ -75,6 +75,9 @@ public sealed class FakeLeague
 
     public Dictionary<string, string> BannerUrls { get; } = new(StringComparer.Ordinal) { ["empty"] = "league/banner.png" };
 
+    /// <summary>The player's state in the league (4 once the group prize is claimed).</summary>
+    public int CurrentLeagueState { get; set; } = 2;
+
     /// <summary>The group a join puts the player in.</summary>
     public int JoinGroup { get; set; } = 1;
 
@@ -110,7 +113,7 @@ public sealed class FakeLeague
     /// <summary>A 64-pixel square of a colour chosen by its index.</summary>
     public static byte[] Picture(int index)
     {
-        byte[][] colours = [[240, 170, 30], [60, 140, 230], [70, 190, 90], [200, 70, 170], [230, 80, 60]];
+        byte[][] colours = [[40, 200, 200], [60, 140, 230], [70, 190, 90], [200, 70, 170], [230, 80, 60]];
         var colour = colours[index % colours.Length];
         var pixels = new byte[64 * 64 * 4];
         for (var i = 0; i < pixels.Length; i += 4)
@@ -203,7 +206,7 @@ public sealed class FakeLeague
             ["Bests"] = new JArray(own?.Members.OrderByDescending(m => m.Score).Select(m => m.Name) ?? []),
             ["Groups"] = new JArray(ranked.Select((g, i) => new JObject { ["Id"] = g.Id, ["Rank"] = i + 1, ["Score"] = g.Score, ["Size"] = g.Members.Count })),
             ["GoldenLeaderBoardState"] = 2,
-            ["CurrentLeagueState"] = 2,
+            ["CurrentLeagueState"] = CurrentLeagueState,
         }.ToString());
     }
 

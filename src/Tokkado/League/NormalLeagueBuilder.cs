@@ -40,7 +40,7 @@ public static class NormalLeagueBuilder
         flow.leagueIcon = icon.Probed("league.icon");
         flow.leagueNameText = Line(rect, "Name", new Vector2(50, 24), NameSize, Palette.Text);
         flow.leagueNameText.Bold = true;
-        flow.leagueButtonTimer = Line(rect, "Timer", new Vector2(50, -32), TimerSize, Palette.Accent).Probed("league.timer");
+        flow.leagueButtonTimer = Line(rect, "Timer", new Vector2(50, -32), TimerSize, Palette.TextDark).Probed("league.timer");
         button.GameObject.SetActive(false);
         flow.leagueDialogPrefab = Dialog(templates);
         return flow;

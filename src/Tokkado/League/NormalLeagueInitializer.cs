@@ -167,6 +167,7 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
         var now = Now;
         if (join.IsProRequired && !profile.isPro)
         {
+            Report("refused pro");
             Dialog.OpenDefault(Text.Get("You need to be a pro to join the league"));
         }
         else if (join.HasTelephoneRequired && string.IsNullOrEmpty(profile.vgcProfile?.phone))
@@ -283,10 +284,7 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
         RetryCount = 0;
         UpdateGroupId(groupId);
         SetLeagueMemoryData();
-        if (Host.Probe.IsOn)
-        {
-            Host.Probe.SetState("league", string.Create(CultureInfo.InvariantCulture, $"joined {groupId}"));
-        }
+        Report(string.Create(CultureInfo.InvariantCulture, $"joined {groupId}"));
 
         continuation?.Invoke();
     }
@@ -425,6 +423,7 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
                 SetHudButtonActive(ShouldShowButton());
                 UpdateLeagueIcon();
                 UpdateLeagueNameText();
+                Report("shown");
                 TimerRoutineRef = StartOrRestartRoutine(TimerRoutineRef, EnumerateLeagueTimer());
                 ButtonTimerRoutineRef = StartOrRestartRoutine(ButtonTimerRoutineRef, EnumerateButtonTimer());
             }
@@ -449,6 +448,7 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
 
             SetLeagueMemoryData();
             UpdateLeagueIcon();
+            Report("loaded");
         }
         catch (OperationCanceledException e)
         {
@@ -616,6 +616,7 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
         }
 
         var panel = panels[index];
+        Report(string.Create(CultureInfo.InvariantCulture, $"panel {index + 1}"));
         var popup = GameObject.Instantiate(template, stack.PopUpParent ?? Transform);
         stack.PushAsync(popup).Forget("League panel");
         popup.Initialize(GetValueByLanguage(Data!.Name), GetValueByLanguage(panel.Description), GetValueByLanguage(panel.ButtonText),
@@ -645,6 +646,15 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
         if (MenuStackManager.Instance?.IsInMainMenu == true)
         {
             OpenLeaguePage(model);
+        }
+    }
+
+    /// <summary>The flow's progress for the widget probe's window tests (off outside development runs).</summary>
+    private void Report(string state)
+    {
+        if (Host.Probe.IsOn)
+        {
+            Host.Probe.SetState("league", state);
         }
     }
 

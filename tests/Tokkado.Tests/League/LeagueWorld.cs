@@ -71,6 +71,7 @@ internal sealed class LeagueWorld : IAsyncDisposable
             templates.GameObject.SetActive(false);
             Flow = NormalLeagueBuilder.Build(new GameObject("League"), page.RectTransform, System.Numerics.Vector2.Zero, templates);
             layout.Start(page);
+            new GameObject("Mediator").AddComponent<Tokkado.MenuShell.MenuMediator>();
             Flow.Setup();
         });
     }

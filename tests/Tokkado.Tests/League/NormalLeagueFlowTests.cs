@@ -134,6 +134,40 @@ public sealed class NormalLeagueFlowTests(FakeBackendFixture fixture) : IAsyncLi
         Assert.Same(groupSprite, memory.LeagueGroupSprite);
     }
 
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(4, false)]
+    public void After_the_end_a_joined_player_keeps_the_button_highlighted_until_his_prize_is_claimed_and_loses_the_memory_entry(int state, bool highlighted)
+    {
+        (w.League.Show, w.League.Start, w.League.Fix, w.League.End, w.League.Expire) =
+            (TimeSpan.FromDays(-3), TimeSpan.FromDays(-2), TimeSpan.FromDays(-1.5), TimeSpan.FromHours(-1), TimeSpan.FromDays(1));
+        w.League.JoinedGroup = 1;
+        w.League.CurrentLeagueState = state;
+        w.Setup();
+
+        Assert.True(Loaded());
+
+        Assert.Equal((highlighted, highlighted), w.On(() => (w.Flow.IconBloomRoutine is not null, w.Flow.leagueHudButtonObject!.ActiveSelf)));
+        Assert.Equal(highlighted ? "LEAGUE_TIMER_CLAIM" : string.Empty, w.On(() => w.Flow.leagueButtonTimer!.Text));
+        Assert.Empty(w.On(() => Memory.Instance.LeaguesData));
+    }
+
+    [Fact]
+    public void Before_show_the_button_stays_hidden_for_the_whole_run_even_once_show_has_passed()
+    {
+        w.League.Show = TimeSpan.FromMinutes(1);
+        w.League.Start = TimeSpan.FromMinutes(2);
+        w.Setup();
+        Assert.True(Loaded());
+        Assert.False(w.ButtonShown);
+
+        w.Now = w.Now.AddMinutes(5);
+        w.Step(30);
+
+        Assert.False(w.ButtonShown);
+        Assert.Equal(0, w.Requests("LEAGUE_GET_DATA"));
+    }
+
     public static TheoryData<string, string> ClickCases => new()
     {
         { "pro", "You need to be a pro to join the league | OK" },
