@@ -47,6 +47,9 @@ public sealed class StandaloneBackgammon : Component, IUpdatable
 
     public int Seed { get; set; } = 1;
 
+    /// <summary>Every checker, die and panel is in place.</summary>
+    public bool IsReady { get; private set; }
+
     /// <summary>The starting position; the opening with the local side on move when none.</summary>
     public SyncLogic? Position { get; set; }
 
@@ -118,6 +121,7 @@ public sealed class StandaloneBackgammon : Component, IUpdatable
         await Task.WhenAll(loads);
         Views.Board.SetCellPiecesStatusColor(logic.PlayerTurnIndex);
         Views.Board.SetHitBarPiecesStatusColor(logic.PlayerTurnIndex, Reversed);
+        IsReady = true;
         Host.Probe.SetState("ready", "1");
     }
 

@@ -18,7 +18,7 @@ namespace Tokkado.Benchmarks.Window;
 /// (clear and swap) measured in the same window, in blocks of frames taken in turn with the scene's.</summary>
 /// <remarks>Not a BenchmarkDotNet benchmark: a frame's cost is the whole loop with its buffer swap, and the tail
 /// matters as much as the mean. Run with "window [--frames N] [--warmup N] [--kept-picture]
-/// [--scene menu|menu-live|showcase|dice|dice-rest|board]".</remarks>
+/// [--scene menu|menu-live|showcase|dice|dice-rest|board|backgammon]".</remarks>
 internal static partial class WindowFrameBenchmark
 {
     private static readonly (string Name, Func<EngineOptions, HeadlessHost> Build, Func<FrameStats, FrameStats, string>? Target)[] Scenes =
@@ -29,6 +29,7 @@ internal static partial class WindowFrameBenchmark
         ("dice", o => Dice(o, rolls: 0), DiceTarget),
         ("dice-rest", o => Dice(o, rolls: 1), DiceTarget),
         ("board", Board, null),
+        ("backgammon", Backgammon, null),
     ];
 
     /// <summary>Seed of the bots' looks and dice in the board scene, so runs play the same match.</summary>
@@ -137,6 +138,15 @@ internal static partial class WindowFrameBenchmark
         seats[0].cpu = true;
         GameController.StartOfflineGame(seats);
         return host;
+    }
+
+    /// <summary>The stand-alone Backgammon board with both panels and four dice, both sides played by the seeded
+    /// picker, the same game each run.</summary>
+    private static HeadlessHost Backgammon(EngineOptions options)
+    {
+        BackgammonShowcaseScene.Auto = true;
+        BackgammonShowcaseScene.Seed = BoardSeed;
+        return Showcase(options, BackgammonShowcaseScene.Name, BackgammonShowcaseScene.Build);
     }
 
     private static HeadlessHost Showcase(EngineOptions options, string scene, Action<Scene> build)
