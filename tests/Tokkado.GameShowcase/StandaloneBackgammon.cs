@@ -69,7 +69,7 @@ public sealed class StandaloneBackgammon : Component, IUpdatable
     public void Update()
     {
         ReportPlaces();
-        if (Auto && !busy && Views.Dice.HaveDicesStopped())
+        if (Auto && IsReady && !busy && Views.Dice.HaveDicesStopped())
         {
             AutoStep();
         }
@@ -169,7 +169,8 @@ public sealed class StandaloneBackgammon : Component, IUpdatable
 
     private void Roll()
     {
-        if (mode != TurnState.Dice || busy)
+        // Not before every checker is in place: a move would find its cell's view still empty.
+        if (mode != TurnState.Dice || busy || !IsReady)
         {
             return;
         }

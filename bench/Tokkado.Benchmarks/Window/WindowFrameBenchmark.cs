@@ -126,14 +126,7 @@ internal static partial class WindowFrameBenchmark
         PlayOfflineManager.Random = new Random(BoardSeed);
         var host = new HeadlessHost(options);
         GameBootstrap.Install(host);
-        // The match plays its sounds (into the silent backend) as the game does, its audio started first.
-        Task<bool>? audio = null;
-        host.Dispatcher.Post(() => audio = GameAudioStartup.StartAsync(host));
-        for (var frame = 0; frame < 600 && audio?.IsCompleted != true; frame++)
-        {
-            host.Step();
-        }
-
+        StartAudio(host);
         var seats = PlayOfflineManager.Seats(4, allCPU: true);
         seats[0].cpu = true;
         GameController.StartOfflineGame(seats);
@@ -146,7 +139,24 @@ internal static partial class WindowFrameBenchmark
     {
         BackgammonShowcaseScene.Auto = true;
         BackgammonShowcaseScene.Seed = BoardSeed;
-        return Showcase(options, BackgammonShowcaseScene.Name, BackgammonShowcaseScene.Build);
+        var host = new HeadlessHost(options);
+        GameBootstrap.Install(host);
+        StartAudio(host);
+        host.Scenes.Register(BackgammonShowcaseScene.Name, BackgammonShowcaseScene.Build);
+        host.Scenes.LoadScene(BackgammonShowcaseScene.Name);
+        return host;
+    }
+
+    /// <summary>The game's audio started as the game starts it, so matches play their sounds (into the silent
+    /// backend) as the game does.</summary>
+    private static void StartAudio(HeadlessHost host)
+    {
+        Task<bool>? audio = null;
+        host.Dispatcher.Post(() => audio = GameAudioStartup.StartAsync(host));
+        for (var frame = 0; frame < 600 && audio?.IsCompleted != true; frame++)
+        {
+            host.Step();
+        }
     }
 
     private static HeadlessHost Showcase(EngineOptions options, string scene, Action<Scene> build)

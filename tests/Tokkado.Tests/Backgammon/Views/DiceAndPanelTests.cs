@@ -35,16 +35,19 @@ public sealed class DiceAndPanelTests
         Assert.All(f.Dice._opponentDices, d => Assert.True(d.GameObject.ActiveInHierarchy));
     }
 
-    [Fact]
-    public void The_local_roll_spins_until_the_values_arrive_and_stops_on_them_at_once()
+    [Theory]
+    [InlineData(4, 2)]
+    [InlineData(1, 6)]
+    [InlineData(3, 5)]
+    public void The_local_roll_spins_until_the_values_arrive_and_stops_on_them_at_once(int first, int second)
     {
         using var f = new SceneFixture(localOnMove: true);
         f.Host.Invoke(() => f.Dice.RollDices(true));
         f.Host.StepFrames(10);
         Assert.False(f.Dice.HaveDicesStopped());
 
-        f.Host.Invoke(() => f.Dice.StopRolling(4, 2, true));
-        Assert.Equal([4, 2], f.Dice._playerDices.Select(d => d.rolledValue));
+        f.Host.Invoke(() => f.Dice.StopRolling(first, second, true));
+        Assert.Equal([first, second], f.Dice._playerDices.Select(d => d.rolledValue));
         Assert.True(f.Host.StepUntil(f.Dice.HaveDicesStopped, 300));
         Assert.Equal([GameAudioIds.DieRoll], f.Sounds);
         f.Host.StepFrames(40);
@@ -57,6 +60,7 @@ public sealed class DiceAndPanelTests
         using var f = new SceneFixture(localOnMove: false);
         f.Host.Invoke(() => f.Dice.StopRolling(3, 5, false));
         Assert.Equal([GameAudioIds.DieRoll], f.Sounds);
+        Assert.False(f.Dice.HaveDicesStopped());
         Assert.True(f.Dice._opponentDices.All(d => d.rotating && d.waitingOnDice));
 
         f.Host.StepFrames((int)(f.Dice._fakeRollDiceDuration * 60) - 3);
@@ -64,6 +68,31 @@ public sealed class DiceAndPanelTests
         f.Host.StepFrames(6);
         Assert.Equal([3, 5], f.Dice._opponentDices.Select(d => d.rolledValue));
         Assert.Single(f.Sounds);
+        Assert.True(f.Host.StepUntil(f.Dice.HaveDicesStopped, 300), "the opponent's dice never came to rest");
+    }
+
+    [Fact]
+    public void The_opponents_pending_values_survive_the_trays_and_the_indicator_stopping_their_finished_tweens()
+    {
+        using var f = new SceneFixture(localOnMove: false);
+        f.Host.Invoke(() =>
+        {
+            f.Views.Board.DisableOutCellsInteractable();
+            f.Panels.StartTurnIndicator(1, false, false);
+            f.Panels.StartTurnIndicator(0, true, true);
+        });
+        f.Host.StepFrames(30);
+
+        // The trays' fades and the first spin are over; their tweens now serve whatever comes next.
+        f.Host.Invoke(() => f.Dice.StopRolling(3, 5, false));
+        f.Host.Invoke(() =>
+        {
+            f.Views.Board.DisableOutCellsInteractable();
+            f.Panels.StartTurnIndicator(1, false, true);
+        });
+        f.Host.StepFrames(60);
+
+        Assert.Equal([3, 5], f.Dice._opponentDices.Select(d => d.rolledValue));
     }
 
     [Fact]
@@ -181,7 +210,7 @@ public sealed class DiceAndPanelTests
         using var f = new SceneFixture(localOnMove: true);
         var indicator = f.Panels._turnIndicatorUI;
         f.Host.Invoke(() => f.Panels.StartTurnIndicator(0, true, false));
-        var first = indicator.Spin!;
+        var first = indicator.Spin;
         f.Host.StepFrames(20);
         Assert.NotEqual(0f, indicator._turnIndicatorPivot.LocalEulerAngles.Z);
         Assert.Equal(ColorSetter.getTeamColor(0, light: true).WithAlpha(1f), indicator._turnIndicatorImage.Color);

@@ -17,6 +17,8 @@ internal sealed class SceneFixture : IDisposable
         Player = new BackgammonNetworkPlayer { PlayerIndex = 0, DiceId = 0, SigilId = 1, FrameId = 2, GemId = 3, IsMyTurn = localOnMove };
         Opponent = new BackgammonNetworkPlayer { PlayerIndex = 1, DiceId = 1, SigilId = 4, FrameId = 5, GemId = 6 };
         var sounds = new BoardSounds(Sounds.Add);
+        // As the game runs them: a finished tween serves the next one.
+        Host.Tweens.DefaultRecyclable = true;
         Views = Host.Invoke(() =>
         {
             var views = BackgammonSceneBuilder.BuildViews();
