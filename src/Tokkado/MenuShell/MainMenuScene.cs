@@ -52,6 +52,9 @@ public static partial class MainMenuScene
 
         var page = MainPage(layout);
         var league = League.NormalLeagueBuilder.Build(manager, (RectTransform)page.LowerContainer!, new Vector2(0, -555), templates);
+        var matchmaking = GameplaySystem.Matchmaking.MatchmakingPageBuilder.Build(layout);
+        page.matchmakingPage = matchmaking;
+        mediator.matchMakingPage = matchmaking;
         // The bar and the burger keep to the reference width; a wider window shows only more background.
         var screen = Ui.Object("Screen", layout.Root, Vector2.Zero, new Vector2(MenuStackLayout.ReferenceSize.X, 0));
         screen.AnchorMin = new Vector2(0.5f, 0);
@@ -72,6 +75,7 @@ public static partial class MainMenuScene
         main.menuNavigationManager = layout.Navigation;
         main.mainMenuPage = page;
         main.normalLeagueInitializer = league;
+        main.matchMakingPage = matchmaking;
         main.menuMediator = mediator;
         main.newsLetterManager = manager.AddComponent<News.NewsLetterManager>();
         // On an object of its own: the first controller outlives the scene, and it would take the menu's managers
