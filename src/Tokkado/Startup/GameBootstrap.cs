@@ -222,6 +222,10 @@ public static class GameBootstrap
         ShopInstaller.ResetForTests();
         ShopManager.ResetForTests();
         ZuvevoVeziManager.ResetForTests();
+        Profile.UI.PlayerProfileView.ResetForTests();
+        Profile.NewProfile.ProfileNotificationManager.ResetForTests();
+        Profile.NewProfile.ProfilePopups.ResetForTests();
+        Profile.NewProfile.ProfileToolTipHandlers.ResetForTests();
         SocialLayer.ZuvevoVeziManager.ResetForTests();
         InvitationManager.ResetForTests();
         MatchmakingView.ResetForTests();
