@@ -226,6 +226,10 @@ public static class GameBootstrap
         ShopManager.ResetForTests();
         BoardSystem.InputSystem.InputManager.ResetForTests();
         ZuvevoVeziManager.ResetForTests();
+        Profile.UI.PlayerProfileView.ResetForTests();
+        Profile.NewProfile.ProfileNotificationManager.ResetForTests();
+        Profile.NewProfile.ProfilePopups.ResetForTests();
+        Profile.NewProfile.ProfileToolTipHandlers.ResetForTests();
         SocialLayer.ZuvevoVeziManager.ResetForTests();
         InvitationManager.ResetForTests();
         MatchmakingView.ResetForTests();
