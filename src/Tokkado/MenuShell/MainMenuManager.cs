@@ -22,7 +22,7 @@ namespace Tokkado.MenuShell;
 /// <item>the menu's remote decoration settings;</item>
 /// <item>the loading page and the touch blocker are hidden;</item>
 /// <item>the pages: the main page, then the others;</item>
-/// <item>the panels;</item>
+/// <item>the panels: the normal league, then the news;</item>
 /// <item>the managers (the label celebration), then local notifications;</item>
 /// <item>the pending navigation request, once every feature has registered its navigation handler;</item>
 /// <item>after a match, the rate-us decision.</item>
@@ -45,6 +45,8 @@ public sealed class MainMenuManager : Component
     public LocalNotificationController? localNotificationController { get; set; }
 
     public News.NewsLetterManager? newsLetterManager { get; set; }
+
+    public League.NormalLeagueInitializer? normalLeagueInitializer { get; set; }
 
     public RemoteSettingManager? remoteSettingManager { get; set; }
 
@@ -75,6 +77,7 @@ public sealed class MainMenuManager : Component
         }
 
         Step("panels");
+        normalLeagueInitializer?.Setup();
         newsLetterManager?.Init();
 
         Step("managers");
