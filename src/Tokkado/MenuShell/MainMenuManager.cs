@@ -70,7 +70,11 @@ public sealed class MainMenuManager : Component
 
         Step("pages");
         mainMenuPage?.Setup();
-        matchMakingPage?.Initialize().Forget("Matchmaking page");
+        // An offline-only session has no online tables to show, and its online button stays greyed.
+        if (!Startup.PlayOfflineManager.OfflineOnly)
+        {
+            matchMakingPage?.Initialize().Forget("Matchmaking page");
+        }
 
         Step("panels");
         normalLeagueInitializer?.Setup();
