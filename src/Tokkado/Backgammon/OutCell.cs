@@ -11,7 +11,7 @@ namespace Tokkado.Backgammon;
 /// <remarks>Main thread only; <see cref="OnClick"/> is raised during component update.</remarks>
 public sealed class OutCell : Component, IPointerPress2DHandler
 {
-    private Tween? highlightTween;
+    private TweenHandle highlightTween;
 
     /// <summary>An enabled click area of a tray was pressed.</summary>
     public static event Action<OutCell>? OnClick;
@@ -29,8 +29,8 @@ public sealed class OutCell : Component, IPointerPress2DHandler
 
     public int PiecesCount { get; private set; }
 
-    /// <summary>The running highlight tween, if any.</summary>
-    public Tween? _highlightTween => highlightTween;
+    /// <summary>The highlight's last tween; a handle, since a finished tween serves other objects next.</summary>
+    public TweenHandle _highlightTween => highlightTween;
 
     public void IncrementNumberOfPieces() => PiecesCount++;
 
@@ -48,15 +48,15 @@ public sealed class OutCell : Component, IPointerPress2DHandler
         }
 
         Log.Info("HIGHLIGHT STATE => " + (state ? "True" : "False"));
-        highlightTween?.Kill();
+        highlightTween.Kill();
         if (state)
         {
             _highlight.Alpha = 0f;
-            highlightTween = _highlight.TweenFade(1f, 0.5f).SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetLink(GameObject);
+            highlightTween = _highlight.TweenFade(1f, 0.5f).SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetLink(GameObject).Handle;
         }
         else
         {
-            highlightTween = _highlight.TweenFade(0f, 0.2f).SetEase(Ease.Linear).SetLink(GameObject);
+            highlightTween = _highlight.TweenFade(0f, 0.2f).SetEase(Ease.Linear).SetLink(GameObject).Handle;
         }
     }
 
