@@ -12,13 +12,14 @@ public sealed class FakeSupportDesk
 {
     private readonly Lock gate = new();
     private readonly Dictionary<string, (int Version, List<JObject> Tickets)> players = new(StringComparer.Ordinal);
+    private readonly List<JObject> seeded = [];
     private int nextTicketId = 100;
     private int nextMessageId = 1000;
 
     public FakeSupportDesk(FakeSocketApi api)
     {
         ArgumentNullException.ThrowIfNull(api);
-        api.Respond("GET_TICKETS", (user, e) => Fail ? [FakeSocketReply.Answer("null", "TICKETS_DOWN")] : [FakeSocketReply.Answer(Fetch(user, (int?)e["data"] ?? -1))]);
+        api.Respond("GET_TICKETS", (user, e) => Silent ? [] : Fail ? [FakeSocketReply.Answer("null", "TICKETS_DOWN")] : [FakeSocketReply.Answer(Fetch(user, (int?)e["data"] ?? -1))]);
         api.Respond("SEND_TICKET_MESSAGE", (user, e) => [FakeSocketReply.Answer(Send(user, (JObject?)e["data"] ?? []))]);
         api.Respond("UPDATE_TICKET_SEEN", (user, e) => [FakeSocketReply.Answer(Seen(user, (int?)e["data"] ?? 0) ? "true" : "null", FailSeen ? "NO_TICKET" : string.Empty)]);
     }
@@ -31,6 +32,9 @@ public sealed class FakeSupportDesk
 
     /// <summary>Ticket fetches answer an error while set.</summary>
     public bool Fail { get; set; }
+
+    /// <summary>Ticket fetches go unanswered while set.</summary>
+    public bool Silent { get; set; }
 
     /// <summary>Seen marks answer an error while set.</summary>
     public bool FailSeen { get; set; }
@@ -49,6 +53,33 @@ public sealed class FakeSupportDesk
         lock (gate)
         {
             return Player(user).Version;
+        }
+    }
+
+    /// <summary>A ticket every player has, those already known and those still to come; its messages are (text,
+    /// from support) pairs, all unseen.</summary>
+    /// <returns>The ticket's id.</returns>
+    public int Seed(DateTime created, bool closed, string category, params (string Text, bool Support)[] messages)
+    {
+        lock (gate)
+        {
+            var id = nextTicketId++;
+            var ticket = new JObject
+            {
+                ["ID"] = id,
+                ["DateOfCreate"] = created,
+                ["FaqCategoryName"] = category,
+                ["StatusID"] = closed ? 1 : 0,
+                ["ListOfTicketResponses"] = new JArray(messages.Select(m => Message(id, m.Support ? "support" : "player", m.Text, m.Support))),
+            };
+            seeded.Add(ticket);
+            foreach (var (user, (version, tickets)) in players.ToList())
+            {
+                tickets.Add((JObject)ticket.DeepClone());
+                players[user] = (version + 1, tickets);
+            }
+
+            return id;
         }
     }
 
@@ -143,6 +174,6 @@ public sealed class FakeSupportDesk
     private (int Version, List<JObject> Tickets) Player(string user)
     {
         LastUser = user;
-        return players.TryGetValue(user, out var player) ? player : players[user] = (0, []);
+        return players.TryGetValue(user, out var player) ? player : players[user] = (seeded.Count, [.. seeded.Select(t => (JObject)t.DeepClone())]);
     }
 }

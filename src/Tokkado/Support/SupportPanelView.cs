@@ -82,8 +82,16 @@ public sealed class SupportPanelView : PanelView
 
     /// <summary>Whether an answer page may open a ticket: the list is known, tickets are on in Persian, and at most
     /// two tickets are not closed.</summary>
-    public static bool CanCreateTicket =>
-        TicketModels is { } tickets && TicketingSettingOn && tickets.Count(t => !t.IsClosed) <= 2 && Localize.CurrentLanguage == Localize.Language.persian;
+    public static bool CanCreateTicket => CanCreateTicketWith(TicketModels, TicketingSettingOn, Localize.CurrentLanguage);
+
+    /// <summary>Whether the player may see the support entry, the ticketing tab and the support badge.</summary>
+    public static bool CanSeeSupportButton => CanSeeSupportButtonWith(TicketModels, TicketingSettingOn, Localize.CurrentLanguage);
+
+    public static bool CanCreateTicketWith(IReadOnlyCollection<TicketModel>? tickets, bool ticketingOn, Localize.Language language) =>
+        tickets is not null && ticketingOn && tickets.Count(t => !t.IsClosed) <= 2 && language == Localize.Language.persian;
+
+    public static bool CanSeeSupportButtonWith(IReadOnlyCollection<TicketModel>? tickets, bool ticketingOn, Localize.Language language) =>
+        language == Localize.Language.persian && tickets is { Count: > 0 } && ticketingOn;
 
     public static void ResetForTests()
     {
@@ -153,10 +161,6 @@ public sealed class SupportPanelView : PanelView
         });
         answer.TimeOut(() => Failed(onDone, showRetry, showLoading));
     }
-
-    /// <summary>Whether the player may see the support entry, the ticketing tab and the support badge.</summary>
-    public static bool CanSeeSupportButton =>
-        Localize.CurrentLanguage == Localize.Language.persian && TicketModels is { Count: > 0 } && TicketingSettingOn;
 
     /// <summary>Starts a local ticket about the question with the support greeting and opens the ticketing tab;
     /// the server hears of it only with its first message.</summary>
