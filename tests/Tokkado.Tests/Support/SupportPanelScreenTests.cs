@@ -42,7 +42,7 @@ public sealed class SupportPanelScreenTests(FakeBackendFixture fixture)
         var list = panel.ticketingController!.questionsManager!;
 
         Assert.Equal(["a", "b", "-", "d", "c"], list.Rows.Select(r => r.Ticket?.FaqCategoryName ?? "-"));
-        Assert.Equal(Enumerable.Repeat(TicketingQuestionsManager.ActiveKey, 2), list.Rows.Take(2).Select(r => r.Status));
+        Assert.Equal(Enumerable.Repeat(Localize.Get(TicketingQuestionsManager.ActiveKey), 2), list.Rows.Take(2).Select(r => r.Status));
         var rows = world.Host.Scenes.FindObjectsOfType<TicketingQuestionSubject>().Where(r => r.GameObject.ActiveInHierarchy && r.Ticket is not null).ToList();
         Assert.All(rows, r => Assert.Equal(r.Ticket!.IsClosed ? TicketingQuestionSubject.ClosedAlpha : 1f, r.canvasGroup!.Alpha));
         Assert.Equal("answer", rows.Single(r => r.Ticket!.FaqCategoryName == "a").questionText!.Text);
@@ -103,7 +103,7 @@ public sealed class SupportPanelScreenTests(FakeBackendFixture fixture)
         world.Host.Invoke(() => faq.answerPage.ticketButton.OnClick.Invoke());
         var chat = panel.ticketingController!.chatManager!;
         Assert.True(world.StepUntil(() => chat.GameObject.ActiveInHierarchy && chat.Ticket is { ID: 0 }, 120), "The new chat did not open.");
-        Assert.Equal([SupportPanelView.GreetingKey], chat.Lines.Select(l => l.Message!.Message));
+        Assert.Equal([Localize.Get(SupportPanelView.GreetingKey)], chat.Lines.Select(l => l.Message!.Message));
         Assert.True(chat.inputPanel!.ActiveSelf);
         world.StepUntil(() => false, 2);
 
