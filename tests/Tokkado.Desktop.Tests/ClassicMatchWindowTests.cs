@@ -65,6 +65,37 @@ public sealed class ClassicMatchWindowTests
         Directory.Delete(root, recursive: true);
     }
 
+    [WindowFact]
+    public void The_test_match_on_the_hexagonal_event_board_wears_its_own_face_the_event_s_back_art_and_icon_and_the_board_s_extension_and_centre()
+    {
+        using var probe = new ProbeReport();
+        using var program = ProgramProcess.StartShowcase(["--scene", "game", .. probe.Options]);
+        var window = program.WaitForWindow("READY", seconds: 90);
+        probe.WaitForWidget("cell.39", program);
+        var shot = Path.Combine(AppContext.BaseDirectory, "classic-event-board.png");
+        var image = Screenshot.Take(window, shot);
+        (float X, float Y) Centre(string name) => ProbeReport.Centre(probe.WaitForWidget(name, program));
+
+        // The safe-zone event's teal behind the seat boxes, between them and the board.
+        var back = probe.WaitForWidget("board.back.top", program);
+        Assert.True(Is(image, (back.X + (back.W * 0.12f), back.Y + (back.H * 0.73f)), (r, g, b) => g > r + 60 && b > r + 40), $"no teal back art above the board (screenshot {shot})");
+        // The board's own pale rose face beside the upper arm, where the plain board is cream.
+        var (left, top) = Centre("base.1");
+        var (right, _) = Centre("base.2");
+        Assert.True(Is(image, (left + ((right - left) * 0.25f), top), (r, g, b) => r > 200 && b > g + 3), $"the board's face is not the event board's (screenshot {shot})");
+        // The extension plaque shows above the board's top edge, the centre art where the home columns meet.
+        var extension = probe.WaitForWidget("board.extension.top", program);
+        Assert.True(Screenshot.Count(image, (extension.X, extension.Y, extension.W, extension.H / 3), (r, g, b) => r > g + 30 && r > 150) > extension.W * extension.H / 15,
+            $"no extension plaque above the board (screenshot {shot})");
+        var centre = probe.WaitForWidget("board.centre", program);
+        Assert.True(Screenshot.Count(image, centre, (r, g, b) => Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 80) > centre.W * centre.H / 4,
+            $"no centre art (screenshot {shot})");
+        var icon = probe.WaitForWidget("board.event-icon", program);
+        Assert.True(Screenshot.Count(image, icon, (r, g, b) => Math.Min(r, Math.Min(g, b)) > 220) > icon.W * icon.H / 6, $"no event icon (screenshot {shot})");
+
+        program.Stop();
+    }
+
     /// <summary>Window pixels per reference pixel of the portrait canvas.</summary>
     private const float Scale = 800f / 1920f;
 

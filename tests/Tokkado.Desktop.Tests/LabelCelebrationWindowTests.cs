@@ -52,13 +52,11 @@ public sealed class LabelCelebrationWindowTests : IAsyncLifetime
 
         await api.PushAsync("""{"type":"NewProfile-Label-Celebration","body":[3,5]}""");
         Settle("celebration.next", game);
-        var first = Shot(window, "1-first-page");
-        Assert.True(Screenshot.Count(first, probe.WaitForWidget("celebration.image", game), IsPurple) > 400, "label 3's purple ribbon is missing");
+        Assert.True(RibbonShows("1-first-page", IsPurple, window, game), "label 3's purple ribbon is missing");
 
         probe.Tap(window, "celebration.next", game);
         Settle("celebration.profile", game);
-        var second = Shot(window, "2-last-page");
-        Assert.True(Screenshot.Count(second, probe.WaitForWidget("celebration.image", game), IsGold) > 400, "label 5's gold ribbon is missing");
+        Assert.True(RibbonShows("2-last-page", IsGold, window, game), "label 5's gold ribbon is missing");
 
         probe.Tap(window, "celebration.close", game);
         Assert.True(SpinWait.SpinUntil(() => api.RequestsOf("LABEL_CELEBRATION_DONE").Count == 1, 20000), "no acknowledgement\n" + game.Output);
@@ -68,6 +66,13 @@ public sealed class LabelCelebrationWindowTests : IAsyncLifetime
         Shot(window, "3-closed");
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
+    }
+
+    /// <summary>The label's art loads after its page shows, so the ribbon is waited for rather than caught in one shot.</summary>
+    private bool RibbonShows(string page, Func<byte, byte, byte, bool> colour, ulong window, ProgramProcess game)
+    {
+        var image = probe.WaitForWidget("celebration.image", game);
+        return SpinWait.SpinUntil(() => Screenshot.Count(Shot(window, page), image, colour) > 400, 20000);
     }
 
     /// <summary>Waits until the widget shows and has stopped moving (the card scales in).</summary>

@@ -8,13 +8,13 @@ using static Tokkado.Desktop.Tests.MainRoadWindowTests;
 
 namespace Tokkado.Desktop.Tests;
 
-/// <summary>Online matches in the desktop program against the loopback fake servers: the menu's online button asks
-/// the fake matchmaker for a match, whose room on the fake room server fills the other three seats with server
+/// <summary>Online matches in the desktop program against the loopback fake servers: the pro table of the menu's
+/// online page asks the fake matchmaker for a match, whose room on the fake room server fills the other three seats with server
 /// bots; the test plays the player's seat with the mouse at a raised game speed until the end dialog.</summary>
 /// <remarks>The screenshots stay beside the tests ("online-match-*.png").</remarks>
 public sealed class OnlineMatchWindowTests : IAsyncLifetime
 {
-    private const string InitData = """{"profile":{"userId":"u1","username":"sam","coins":900},"vgcProfile":{},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1,"matches":{"matchMaking1":{"id":1,"active":true,"entry":50,"prize":90}}},"Region":"de"}""";
+    private const string InitData = """{"profile":{"userId":"u1","username":"sam","coins":900},"vgcProfile":{},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1,"matches":{"matchMaking1":{"id":1,"active":true,"entry":50,"prize":90}}},"DefaultTables":[{"id":1,"active":true,"entry":50,"prize":90}],"Region":"de"}""";
 
     private readonly string folder = Directory.CreateTempSubdirectory("tokkado-online-window-").FullName;
     private FakeBackend backend = null!;
@@ -28,6 +28,7 @@ public sealed class OnlineMatchWindowTests : IAsyncLifetime
         api = new FakeSocketApi(FakeEventPush.Attach(backend));
         FakeStartupAnswers.Apply(api, new Dictionary<string, string?> { ["GET_INIT_DATA"] = InitData });
         rooms = await FakeRoomServer.StartAsync();
+        new FakeMatchTables(api).NewLogic[1] = false;
     }
 
     public async Task DisposeAsync()
@@ -95,18 +96,65 @@ public sealed class OnlineMatchWindowTests : IAsyncLifetime
         Assert.Equal(0, game.WaitForExit());
     }
 
-    /// <summary>Starts the program against the fake servers, waits for the online menu and presses its online button.</summary>
+    [WindowFact]
+    public async Task The_seats_wear_their_players_title_labels_and_after_a_crash_the_resumed_match_wears_them_again()
+    {
+        var labels = new Dictionary<int, (int Label, Func<byte, byte, byte, bool> Ribbon)>
+        {
+            // Labels 3, 5 and 8: purple, gold and teal ribbons.
+            [1] = (3, (r, g, b) => r > 80 && b > 120 && g < 90),
+            [2] = (5, (r, g, b) => r > 150 && g > 100 && b < 60),
+            [3] = (8, (r, g, b) => r < 60 && g > 100 && b > 110),
+        };
+        await using var room = new FakeMatchRoom(rooms, "u1", 0, [0, 1, 2, 3], 20240611) { Labels = labels.ToDictionary(l => l.Key, l => l.Value.Label) };
+        using (var game = Start(room, out var window))
+        {
+            probe.WaitForState("turn", t => !string.IsNullOrEmpty(t), game, 60);
+            WaitForLabels(game, probe, window, labels, "labels-match.png");
+            // The program dies mid-match, its saved start in place.
+            game.Stop();
+        }
+
+        // At the next launch the server still runs the room and the player takes up the match again.
+        api.Answer("CHECK_RECOVERY_ROOM", JsonConvert.SerializeObject(new { room.RoomId, Address = rooms.RoomUrl }));
+        using var again = new ProbeReport();
+        using var resumed = Launch(again, out var second);
+        // The question's second button is its yes.
+        again.WaitForWidget("dialog.button.2", resumed, 90);
+        var ask = Shot(second, "labels-resume-question.png");
+        again.Click(second, "dialog.button.2", ask, resumed);
+        again.WaitForScene("gameScene", resumed, 60);
+        WaitForLabels(resumed, again, second, labels, "labels-resumed.png");
+        again.WaitForState("room", "connected 1", resumed, 60);
+        Assert.Equal(2, rooms.Sessions.Count);
+        X11.RequestClose(second);
+        Assert.Equal(0, resumed.WaitForExit());
+    }
+
+    /// <summary>Waits until every labelled seat's label shows its ribbon and the unlabelled seat 0 shows none.</summary>
+    private static void WaitForLabels(ProgramProcess game, ProbeReport probe, ulong window, Dictionary<int, (int Label, Func<byte, byte, byte, bool> Ribbon)> labels, string name)
+    {
+        foreach (var seat in labels.Keys)
+        {
+            probe.WaitForWidget("seat.label." + seat, game, 60);
+        }
+
+        ImageResult shot = null!;
+        var worn = SpinWait.SpinUntil(() =>
+        {
+            shot = Shot(window, name);
+            return labels.All(l => probe.Widget("seat.label." + l.Key) is { } rect && Screenshot.Count(shot, rect, l.Value.Ribbon) > rect.W * rect.H / 6);
+        }, 30000);
+        Assert.True(worn, Failure("the seats do not wear their labels", name) + "\n" + game.Output);
+        Assert.Null(probe.Widget("seat.label.0"));
+    }
+
+    /// <summary>Starts the program against the fake servers, waits for the online menu, opens its online page and
+    /// taps the pro table.</summary>
     private ProgramProcess Start(FakeMatchRoom room, out ulong window)
     {
         _ = new FakeMatchmaker(api) { MatchJson = room.NetworkMatchJson };
-        var config = Path.Combine(folder, "nuvaro.json");
-        File.WriteAllText(config, JsonConvert.SerializeObject(new
-        {
-            currentProfile = 0,
-            profiles = new[] { new { key = "local", apiUrl = backend.Url, gamecenterUrl = backend.Url + "//" } },
-        }));
-        var game = StartProbed(folder, probe, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config }, "--time-scale", "8");
-        window = game.WaitForWindow(seconds: 60);
+        var game = Launch(probe, out window);
         probe.WaitForScene("newMenuScene", game, 90);
         var handle = window;
         ImageResult menu = null!;
@@ -114,7 +162,23 @@ public sealed class OnlineMatchWindowTests : IAsyncLifetime
         var drawn = SpinWait.SpinUntil(() => probe.Widget("menu.title") is { } title && Screenshot.Count(menu = Shot(handle, "online-match-menu.png"), title, Screenshot.IsYellow) > 300, 40000);
         Assert.True(drawn, Failure("the online menu was not drawn", "online-match-menu.png") + "\n" + game.Output);
         probe.Click(window, "menu.online", menu, game);
+        // The online page's pro table, which the server runs with the classic logic.
+        probe.Click(window, "table.1", Shot(handle, "online-match-tables.png"), game);
         probe.WaitForScene("gameScene", game, 60);
+        return game;
+    }
+
+    /// <summary>Starts the program on the test's folder against the fake servers, reporting to the probe.</summary>
+    private ProgramProcess Launch(ProbeReport report, out ulong window)
+    {
+        var config = Path.Combine(folder, "nuvaro.json");
+        File.WriteAllText(config, JsonConvert.SerializeObject(new
+        {
+            currentProfile = 0,
+            profiles = new[] { new { key = "local", apiUrl = backend.Url, gamecenterUrl = backend.Url + "//" } },
+        }));
+        var game = StartProbed(folder, report, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config }, "--time-scale", "8");
+        window = game.WaitForWindow(seconds: 60);
         return game;
     }
 

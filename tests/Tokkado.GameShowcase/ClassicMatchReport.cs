@@ -7,7 +7,8 @@ namespace Tokkado.GameShowcase;
 
 /// <summary>Once every seat's die is loaded, marks the classic match's parts for the widget probe, then prints
 /// "READY": "base.S" for each base, "cell.R" for each ring cell, "home.S.K" for each home cell, "token.S.K" for each
-/// piece and "seat.S.name" for each seat box's name; the states "seat.S" (the name shown) and "die.S" (the die
+/// piece, "seat.S.name" for each seat box's name and the event board's "board.back.top", "board.extension.top",
+/// "board.centre" and "board.event-icon"; the states "seat.S" (the name shown) and "die.S" (the die
 /// loaded for the seat). The match marks the shown die's place itself ("die").</summary>
 internal sealed class ClassicMatchReport
 {
@@ -57,6 +58,11 @@ internal sealed class ClassicMatchReport
             probe.SetState($"die.{seat}", controller.die.allDice[seat]!.GameObject.Name);
         }
 
+        // The stand-alone match plays on the hexagonal event board.
+        Mark(board.topBackSr.Transform, "board.back.top");
+        Mark(board.boardTopExtend.Transform, "board.extension.top");
+        Mark(board.boardCenterRenderer.Transform, "board.centre");
+        Mark(board.eventIconSr.Transform, "board.event-icon");
         for (var r = 0; r < board.cellManager.CellPoints.Length; r++)
         {
             Mark(node.Find("Cell " + r)!, $"cell.{r}");

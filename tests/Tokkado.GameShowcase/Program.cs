@@ -113,6 +113,7 @@ using var backend = scene switch
     "dice-preview" => new RaylibBackend("Tokkado die preview", 1280, 720, 60),
     "list" => new RaylibBackend("Tokkado recycled list", 1280, 720, 60),
     "coins" => new RaylibBackend("Tokkado coins and pieces", 1280, 720, 60),
+    "board" => new RaylibBackend("Tokkado newer board", 1280, 720, 60),
     _ => new RaylibBackend("Tokkado UI showcase", 1280, 720, 60),
 };
 backend.StraightToWindow = !args.Contains("--kept-picture");
@@ -138,6 +139,7 @@ host.Scenes.Register(KeyboardScene.Name, KeyboardScene.Build);
 host.Scenes.Register(BlankFrameScene.Name, BlankFrameScene.Build);
 host.Scenes.Register(ListShowcaseScene.Name, ListShowcaseScene.Build);
 host.Scenes.Register(CoinsScene.Name, CoinsScene.Build);
+host.Scenes.Register(BoardPiecesScene.Name, BoardPiecesScene.Build);
 host.Scenes.Register(ClanViewsScene.Name, ClanViewsScene.Build);
 
 if (scene == "offline")
@@ -175,6 +177,7 @@ else
         "blank" => BlankFrameScene.Name,
         "list" => ListShowcaseScene.Name,
         "coins" => CoinsScene.Name,
+        "board" => BoardPiecesScene.Name,
         "clan" => ClanViewsScene.Name,
         _ => ShowcaseScene.Name,
     });

@@ -1,8 +1,5 @@
-using System.Globalization;
-using System.Threading.Channels;
 using Newtonsoft.Json.Linq;
 using Tokkado.GamePlay;
-using Tokkado.Network.Models;
 using Tokkado.Network.Socket;
 using static Tokkado.Network.NetworkHandler;
 
@@ -12,29 +9,20 @@ namespace Tokkado.TestServers;
 /// server bots. The server referees with its own rules copy and a seeded die, and speaks the classic room
 /// messages: the start, a turn change after every roll and every finished move, the bots' moves, snapshots on
 /// request, the recovery answer and the end.</summary>
-/// <remarks>The first session opened on the server is the client's and starts the match; a later session (a
-/// restarted client) takes the seat over without restarting. Messages the server itself sends carry no sender id;
-/// a bot's move carries the bot's user id. A client action whose turn id is not the current one, or that the rules
-/// refuse, is only recorded in <see cref="Refused"/>. All referee work runs in order on one worker, so nothing
-/// here waits on a session's lock.</remarks>
-public sealed class FakeMatchRoom : IAsyncDisposable
+/// <remarks>Messages the server itself sends carry no sender id; a bot's move carries the bot's user id. A client
+/// action whose turn id is not the current one, or that the rules refuse, is only recorded in
+/// <see cref="FakeRefereedRoom.Refused"/>.</remarks>
+public sealed class FakeMatchRoom : FakeRefereedRoom
 {
     /// <summary>The client's seat when it only watches.</summary>
     public const int Watching = -1;
 
-    private readonly FakeRoomServer server;
     private readonly Random random;
-    private readonly Channel<Action> work = Channel.CreateUnbounded<Action>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly Task worker;
-    private readonly List<string> refused = [];
     private readonly List<(int Seat, int Piece)> moves = [];
     private readonly HashSet<int> leftSeats = [];
-    private readonly TaskCompletionSource<int> ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly GameLogic rules;
-    private FakeRoomSession? client;
     private long turnId;
     private int captures;
-    private bool started;
     private bool awaitingMoveFinished;
 
     /// <param name="server">The room server; the room takes over its session and message callbacks.</param>
@@ -44,69 +32,23 @@ public sealed class FakeMatchRoom : IAsyncDisposable
     /// <param name="seats">The occupied seats, the client's among them.</param>
     /// <param name="seed">Seeds the die and the bots' choices.</param>
     public FakeMatchRoom(FakeRoomServer server, string clientUserId, int clientSeat, int[] seats, int seed)
+        : base(server, clientUserId, clientSeat, seats)
     {
-        ArgumentNullException.ThrowIfNull(seats);
         if (clientSeat != Watching && !seats.Contains(clientSeat))
         {
             throw new ArgumentException("The client's seat must be one of the seats.", nameof(clientSeat));
         }
 
-        this.server = server ?? throw new ArgumentNullException(nameof(server));
-        ClientUserId = clientUserId ?? throw new ArgumentNullException(nameof(clientUserId));
-        ClientSeat = clientSeat;
-        Seats = seats;
         random = new Random(seed);
         rules = new GameLogic(seats, TurnTimeMs, isCoOp: false, pieceCount: 4, new GameLogicServices(() => DateTime.UtcNow, random));
-        server.OnSessionOpened = session => Post(() => Open(session));
-        server.OnMessage = (session, text, _) => Post(() => Receive(session, text));
-        worker = RunAsync();
     }
-
-    public string ClientUserId { get; }
-
-    public int ClientSeat { get; }
-
-    public IReadOnlyList<int> Seats { get; }
 
     /// <summary>The turn time the start message announces (ms).</summary>
     public int TurnTimeMs { get; } = 15000;
 
-    /// <summary>The table of the match: its id and coin prize.</summary>
-    public Match Table { get; init; } = new() { id = 1, prize = 90, entry = 50 };
-
     /// <summary>Where every seat's pieces stand when the match starts (path positions, −1 in base), or none for all
     /// in base; a snapshot right after the start shows them to the client.</summary>
     public IReadOnlyList<int>? StartPositions { get; init; }
-
-    /// <summary>The room id of the match.</summary>
-    public string RoomId { get; init; } = "room-1";
-
-    /// <summary>The formed match as matchmaking hands it out: the room's address and every seat's player.</summary>
-    public NetworkMatch NetworkMatch => new()
-    {
-        roomId = RoomId,
-        address = server.RoomUrl,
-        match = Table,
-        participants = [.. Seats.Select(seat => new GamePlayUserProfile { userId = UserIdOf(seat), username = UserIdOf(seat), teamIndex = seat })],
-    };
-
-    /// <summary><see cref="NetworkMatch"/> as JSON, for the fake matchmaker's result.</summary>
-    public string NetworkMatchJson => SocketJson.Serialize(NetworkMatch);
-
-    /// <summary>Completes with the winning seat when the match ends.</summary>
-    public Task<int> Ended => ended.Task;
-
-    /// <summary>Client actions the referee refused, as "code: reason".</summary>
-    public IReadOnlyList<string> Refused
-    {
-        get
-        {
-            lock (refused)
-            {
-                return refused.ToArray();
-            }
-        }
-    }
 
     /// <summary>Every move the referee applied, in order.</summary>
     public IReadOnlyList<(int Seat, int Piece)> Moves
@@ -125,9 +67,6 @@ public sealed class FakeMatchRoom : IAsyncDisposable
 
     /// <summary>How many of the applied moves captured a piece.</summary>
     public int Captures => Volatile.Read(ref captures);
-
-    /// <summary>The user id of a seat's player: the client's, or "bot-" and the seat.</summary>
-    public string UserIdOf(int seat) => seat == ClientSeat ? ClientUserId : "bot-" + seat.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A bot's player leaves the match: the seat is removed from the rules, the room is told with the
     /// seat's own sender id and a snapshot (with the seat's state Leave from now on), and the bots play on. When the
@@ -154,31 +93,8 @@ public sealed class FakeMatchRoom : IAsyncDisposable
         });
     }
 
-    public async ValueTask DisposeAsync()
+    protected override void Start()
     {
-        work.Writer.TryComplete();
-        await worker;
-    }
-
-    private void Post(Action action) => work.Writer.TryWrite(action);
-
-    private async Task RunAsync()
-    {
-        await foreach (var action in work.Reader.ReadAllAsync())
-        {
-            action();
-        }
-    }
-
-    private void Open(FakeRoomSession session)
-    {
-        client = session;
-        if (started)
-        {
-            return;
-        }
-
-        started = true;
         rules.getFirstTurn();
         if (StartPositions is { } start)
         {
@@ -202,9 +118,9 @@ public sealed class FakeMatchRoom : IAsyncDisposable
         Advance();
     }
 
-    private void Receive(FakeRoomSession session, string? text)
+    protected override void Receive(string? text)
     {
-        if (session != client || ended.Task.IsCompleted || Read(text) is not { } message)
+        if (IsOver || Read(text) is not { } message)
         {
             return;
         }
@@ -265,13 +181,7 @@ public sealed class FakeMatchRoom : IAsyncDisposable
         return reason is null;
     }
 
-    private void Refuse(GameEvent code, string reason)
-    {
-        lock (refused)
-        {
-            refused.Add(code + ": " + reason);
-        }
-    }
+    private void Refuse(GameEvent code, string reason) => Refuse(code.ToString(), reason);
 
     private void ClientMove(NetworkMessage message)
     {
@@ -304,7 +214,7 @@ public sealed class FakeMatchRoom : IAsyncDisposable
             var final = Snapshot();
             FinalPieces = final.pieces;
             Send(GameEvent.EndOfGame, result, final);
-            ended.TrySetResult(winner);
+            End(winner);
             return;
         }
 
@@ -320,7 +230,7 @@ public sealed class FakeMatchRoom : IAsyncDisposable
     // The bots play their steps until the client is on turn or the match is over.
     private void Advance()
     {
-        while (!ended.Task.IsCompleted && rules.currentTurn != ClientSeat)
+        while (!IsOver && rules.currentTurn != ClientSeat)
         {
             var seat = rules.currentTurn;
             if (rules.currentIsDieRoll)
@@ -365,6 +275,6 @@ public sealed class FakeMatchRoom : IAsyncDisposable
     private void Send(GameEvent code, JToken? meta, GameSync? sync, string? senderId = null)
     {
         var message = new NetworkMessage { turnId = turnId, cmd = code, meta = meta, sync = sync, senderId = senderId };
-        client?.Send(SocketJson.Serialize(message), reliable: true);
+        Client?.Send(SocketJson.Serialize(message), reliable: true);
     }
 }

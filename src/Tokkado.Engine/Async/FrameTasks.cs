@@ -58,11 +58,13 @@ public sealed class FrameTasks
 
         if (token.CanBeCanceled)
         {
+            // The waiter carries its token, so the registration's state is the waiter itself (no boxed pair).
+            waiter.Token = token;
             waiter.Registration = token.Register(static state =>
             {
-                var (w, t) = ((Waiter, CancellationToken))state!;
-                w.Source.TrySetCanceled(t);
-            }, (waiter, token));
+                var w = (Waiter)state!;
+                w.TrySetCanceled(w.Token);
+            }, waiter);
         }
 
         lock (gate)
@@ -70,7 +72,7 @@ public sealed class FrameTasks
             waiters.Add(waiter);
         }
 
-        return waiter.Source.Task;
+        return waiter.Task;
     }
 
     private void Step(bool endOfFrame)
@@ -85,10 +87,10 @@ public sealed class FrameTasks
             for (var i = waiters.Count - 1; i >= 0; i--)
             {
                 var w = waiters[i];
-                if (w.Source.Task.IsCompleted || IsDue(w, endOfFrame))
+                if (w.Task.IsCompleted || IsDue(w, endOfFrame))
                 {
                     waiters.RemoveAt(i);
-                    if (!w.Source.Task.IsCompleted)
+                    if (!w.Task.IsCompleted)
                     {
                         ready.Add(w);
                     }
@@ -103,7 +105,7 @@ public sealed class FrameTasks
             w.Registration.Dispose();
             try
             {
-                w.Source.TrySetResult();
+                w.TrySetResult();
             }
             catch (Exception e)
             {
@@ -135,7 +137,8 @@ public sealed class FrameTasks
         Condition,
     }
 
-    private sealed class Waiter(WaitKind kind, long frame, double deadline, Func<bool>? condition)
+    /// <summary>A wait and its task's source in one object.</summary>
+    private sealed class Waiter(WaitKind kind, long frame, double deadline, Func<bool>? condition) : TaskCompletionSource
     {
         public WaitKind Kind { get; } = kind;
 
@@ -145,7 +148,7 @@ public sealed class FrameTasks
 
         public Func<bool>? Condition { get; } = condition;
 
-        public TaskCompletionSource Source { get; } = new();
+        public CancellationToken Token { get; set; }
 
         public CancellationTokenRegistration Registration { get; set; }
     }

@@ -116,7 +116,7 @@ public sealed class DiceController : Component, IUpdatable
     {
         CancelPresentation();
         var token = PresentationToken;
-        var result = new DiceRollResult(number, playSound, false);
+        var result = new DiceRollResult(number, playSound, false).AsEventData();
         try
         {
             await DispatchPhase(DiceEventType.OnRollEnd, DiceEventTiming.PreEvent, result, token);
@@ -152,7 +152,7 @@ public sealed class DiceController : Component, IUpdatable
     public async Task PlayRollEffects(EnmDiceNumber number)
     {
         var token = PresentationToken;
-        var result = new DiceRollResult(number, false, true);
+        var result = new DiceRollResult(number, false, true).AsEventData();
         if (number != EnmDiceNumber.None)
         {
             await OnEvent(FaceEvent(number), result);

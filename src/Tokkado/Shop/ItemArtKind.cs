@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tokkado.Engine.Art;
 using Tokkado.Engine.Rendering;
 
@@ -10,7 +11,8 @@ internal sealed class ItemArtKind
 {
     private readonly Lazy<SpriteAtlas> atlas;
 
-    public ItemArtKind(string name, int looks, int width, int height, Action<PixelCanvas, int> paint)
+    /// <param name="border">The 9-slice border of every look (none by default).</param>
+    public ItemArtKind(string name, int looks, int width, int height, Action<PixelCanvas, int> paint, Vector4 border = default)
     {
         Name = name;
         Looks = looks;
@@ -20,7 +22,7 @@ internal sealed class ItemArtKind
             for (var look = 0; look < looks; look++)
             {
                 var l = look;
-                b.Add(SpriteName(l), width, height, c => paint(c, l));
+                b.Add(SpriteName(l), width, height, c => paint(c, l), border);
             }
 
             return b.Build("Shop " + name, 1024);

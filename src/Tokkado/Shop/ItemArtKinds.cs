@@ -2,6 +2,7 @@ using System.Numerics;
 using Tokkado.Engine.Art;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
+using Tokkado.Misc.Art;
 
 namespace Tokkado.Shop;
 
@@ -22,9 +23,23 @@ internal static class ItemArtKinds
         c.Ring(c.Centre, 38, 4, ItemArt.Gold);
     });
 
-    public static readonly ItemArtKind Boards = new("Boards", Looks, 128, 128, Board);
-    public static readonly ItemArtKind BoardExtends = new("BoardExtends", Looks * 2, 64, 64, (c, l) => ItemArt.Badge(c, (l / 2) + 4, c.Centre, 24, ItemArt.Hue(l / 2, 0.5f)));
-    public static readonly ItemArtKind BoardCenters = new("BoardCenters", Looks, 96, 96, (c, l) => ItemArt.Badge(c, l + 4, c.Centre, 38, ItemArt.Hue(l + 3)));
+    /// <summary>Board faces, 9-sliced: look 0 is the plain light face of the classic board, the others faces in their
+    /// own colour with a rim of it.</summary>
+    public static readonly ItemArtKind Boards = new("Boards", Looks, 96, 96, Board, ArtShapes.PanelBorder);
+
+    /// <summary>The plaques below and above boards 1 and up (look 2(b − 1) below board b, the next above it); the
+    /// plain board has none.</summary>
+    public static readonly ItemArtKind BoardExtends = new("BoardExtends", (Looks - 1) * 2, 96, 48, Extension, new Vector4(24, 0, 24, 0));
+
+    /// <summary>The centres of boards 1 and up (look b − 1 for board b); the plain board has none.</summary>
+    public static readonly ItemArtKind BoardCenters = new("BoardCenters", Looks - 1, 96, 96, (c, l) =>
+    {
+        c.Ring(c.Centre, 42, 4, ItemArt.Hue(l + 1, 0.6f, 0.75f));
+        ItemArt.Badge(c, l + 5, c.Centre, 34, ItemArt.Hue(l + 4));
+    });
+
+    /// <summary>The light face every board shares with the game's panels.</summary>
+    private static readonly Color PlainBoard = new(0.97f, 0.95f, 0.89f);
     public static readonly ItemArtKind Dice2D = new("Dice2D", Looks, 64, 64, Die);
     public static readonly ItemArtKind CoinPacks = new("CoinPacks", 6, 128, 96, CoinPile);
     public static readonly ItemArtKind MatchTickets = new("MatchTickets", 14, 128, 72, (c, l) => Ticket(c, l, l));
@@ -84,16 +99,25 @@ internal static class ItemArtKinds
 
     private static void Board(PixelCanvas c, int look)
     {
-        ItemArt.Panel(c, Color.FromBytes(246, 240, 226), Color.FromBytes(226, 216, 196), 10);
-        var corners = new[] { new Vector2(10, 10), new Vector2(82, 10), new Vector2(82, 82), new Vector2(10, 82) };
-        for (var i = 0; i < 4; i++)
+        if (look == 0)
         {
-            c.RoundedRect(new Rect(corners[i].X, corners[i].Y, 36, 36), 6, ItemArt.Hue(look + (i * 3)));
+            ArtShapes.Panel(c, PlainBoard);
+            return;
         }
 
-        c.RoundedRect(new Rect(54, 12, 20, 104), 4, ItemArt.Hue(look, 0.25f));
-        c.RoundedRect(new Rect(12, 54, 104, 20), 4, ItemArt.Hue(look, 0.25f));
-        c.Fill(p => ItemArt.Shape(p, look, new Vector2(64, 64), 12), ItemArt.Hue(look + 1));
+        ArtShapes.Panel(c, ItemArt.Hue(look, 0.6f, 0.7f));
+        c.RoundedRect(new Rect(7, 7, 82, 82), 22, Paint.Vertical(ItemArt.Hue(look, 0.1f, 1f), ItemArt.Hue(look, 0.2f, 0.95f), 7, 89));
+    }
+
+    /// <summary>A plaque in the board's colour with a gold edge on the side that meets the board.</summary>
+    private static void Extension(PixelCanvas c, int look)
+    {
+        var board = (look / 2) + 1;
+        var below = look % 2 == 0;
+        var face = ItemArt.Hue(board, 0.6f, 0.85f);
+        c.Soft(new Rect(4, 8, 88, 36), 16, 3, ItemArt.Shadow);
+        c.RoundedRect(new Rect(4, 4, 88, 38), 18, Paint.Vertical(Color.Lerp(face, Color.White, below ? 0f : 0.35f), Color.Lerp(face, Color.White, below ? 0.35f : 0f), 4, 42));
+        c.RoundedRectOutline(new Rect(4, 4, 88, 38), 18, 3, ItemArt.Gold);
     }
 
     private static void Die(PixelCanvas c, int look)

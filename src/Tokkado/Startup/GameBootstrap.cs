@@ -217,10 +217,12 @@ public static class GameBootstrap
         ClanManager.ResetForTests();
         ClanServices.ResetForTests();
         Castemar.ResetForTests();
+        Leaderboard.LeaderboardManager.ResetForTests();
         MicrophonePlatform.ResetForTests();
         SupportManager.ResetForTests();
         ShopInstaller.ResetForTests();
         ShopManager.ResetForTests();
+        BoardSystem.InputSystem.InputManager.ResetForTests();
         ZuvevoVeziManager.ResetForTests();
         SocialLayer.ZuvevoVeziManager.ResetForTests();
         InvitationManager.ResetForTests();

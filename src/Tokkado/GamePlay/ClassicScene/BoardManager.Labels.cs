@@ -27,6 +27,29 @@ public sealed partial class BoardManager
         _isLabelInitialized = true;
     }
 
+    /// <summary>Shows or hides one seat's title label; a seat without label art stays hidden, so no blank plate shows.</summary>
+    public void LabelImageActive(int teamIndex, bool state)
+    {
+        var image = teams[teamIndex].labelImage;
+        image.GameObject.SetActive(state && image.Sprite is not null);
+    }
+
+    /// <summary>Shows or hides every seat's title label; a failing seat is logged and ends the walk.</summary>
+    public void TeamsLabelsActive(bool state)
+    {
+        try
+        {
+            foreach (var team in teams)
+            {
+                LabelImageActive(team.teamIndex, state);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error("Error setting label background active state: " + e.Message);
+        }
+    }
+
     /// <summary>Seats 1 and 2 sit at the top of the board, so they wear the label's upward art.</summary>
     private async Task LoadLabel(Team team, GamePlayUserProfile player)
     {

@@ -9,6 +9,7 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
+using Tokkado.Network.Models;
 using Tokkado.Shop;
 
 namespace Tokkado.GamePlay.ClassicScene;
@@ -33,6 +34,13 @@ public static class ClassicBoardBuilder
     public static BoardManager Build(RectTransform root)
     {
         var art = ArtLibrary.Shared;
+        // The event board's back art lies behind the board and the seat boxes.
+        var topBack = Hidden(UiKit.Picture(root, "Top back", art.Panel, new Vector2(0, 715), new Vector2(1070, 420), Color.White));
+        var bottomBack = Hidden(UiKit.Picture(root, "Bottom back", art.Panel, new Vector2(0, -715), new Vector2(1070, 420), Color.White));
+        topBack.Type = ImageType.Sliced;
+        bottomBack.Type = ImageType.Sliced;
+        var bottomExtend = Hidden(UiKit.Picture(root, "Board bottom extension", null, new Vector2(0, -530), new Vector2(560, 110), Color.White));
+        var topExtend = Hidden(UiKit.Picture(root, "Board top extension", null, new Vector2(0, 530), new Vector2(560, 110), Color.White));
         // The board's shadow is a sibling under it: a panel's own shadow child would draw over the light board.
         var shade = UiKit.Picture(root, "Board shadow", art.PanelShadow, new Vector2(0, -8), new Vector2(1050, 1050), Color.White);
         shade.Type = ImageType.Sliced;
@@ -43,6 +51,14 @@ public static class ClassicBoardBuilder
         cells.Build(Pitch);
         board.cellManager = cells;
         board.boardNode = boardNode;
+        board.board = boardObject;
+        board.topBackSr = topBack;
+        board.bottomBackSr = bottomBack;
+        board.boardTopExtend = topExtend;
+        board.boardBottomExtend = bottomExtend;
+        board.boardCenterRenderer = Hidden(UiKit.Picture(boardNode, "Board centre", null, Vector2.Zero, new Vector2(Pitch * 2.6f, Pitch * 2.6f), Color.White));
+        board.eventsColors = EventLooks(art);
+        board.eventGameGemPositions = [.. Enumerable.Range(0, 4).Select(EventGemPlaces)];
 
         for (var seat = 0; seat < 4; seat++)
         {
@@ -88,7 +104,28 @@ public static class ClassicBoardBuilder
             SeatBox(root, team);
         }
 
+        // Over the top extension and the top seat boxes' inner corners.
+        board.eventIconSr = Hidden(UiKit.Picture(root, "Event icon", null, new Vector2(0, 545), new Vector2(96, 96), Color.White));
         return board;
+    }
+
+    /// <summary>The back art's tint and the icon of each event played on the event board.</summary>
+    private static List<BoardManager.EventColors> EventLooks(ArtLibrary art) =>
+    [
+        new((int)MatchId.scoreEvent, new Color(0.98f, 0.75f, 0.25f, 0.85f), art.Star),
+        new((int)MatchId.safeZone, new Color(0.3f, 0.78f, 0.72f, 0.85f), art.Shield),
+        new((int)MatchId.wofEvent, new Color(0.72f, 0.45f, 0.95f, 0.85f), art.Crown),
+    ];
+
+    /// <summary>On the event board a seat's gems bow in an arc, tilted towards the board.</summary>
+    private static BoardManager.EventGameGemsPosition EventGemPlaces(int seat) =>
+        new(seat, [new(-65, -18, 0), new(-15, -6, 0), new(35, -18, 0)], seat is 0 or 1 ? -8f : 8f);
+
+    private static Image Hidden(Image image)
+    {
+        image.RaycastTarget = false;
+        image.GameObject.SetActive(false);
+        return image;
     }
 
     /// <summary>A catalogue token over a soft shadow in the seat's colour, with its sigil and gem, first in the
@@ -128,6 +165,7 @@ public static class ClassicBoardBuilder
         var edge = UiKit.Picture(box, "Team edge", art.Panel, new Vector2(-SeatBoxSize.X / 2 + 10, 0), new Vector2(12, SeatBoxSize.Y - 24), Palette.Team(seat));
         edge.RaycastTarget = false;
         team.sign = PieceView(box, "Sign", seat, -1, 1.5f, bloom: true);
+        team.sign.Styler.DarkMaterial = FlatMaterial.Dark;
         team.sign.RectTransform.AnchoredPosition = new Vector2(-170, 10);
         team.labelImage = UiKit.Picture(box, "Title label", null, new Vector2(60, 50), new Vector2(320, 64), Color.White).Probed("seat.label." + seat);
         team.labelImage.RaycastTarget = false;

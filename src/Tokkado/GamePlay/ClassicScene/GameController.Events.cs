@@ -137,7 +137,7 @@ public sealed partial class GameController
             var bot = sceneSetup.isOffline && player is { cpu: true };
             if (bot && turn.isDieRoll)
             {
-                StartRoutine(BotRoll(turn.teamIndex));
+                BotRoll(turn.teamIndex);
             }
 
             if (turn.dieNumber != -1)
@@ -168,7 +168,7 @@ public sealed partial class GameController
 
             if (!turn.isDieRoll && bot)
             {
-                StartRoutine(BotMove(turn.teamIndex, turn.dieNumber));
+                BotMove(turn.teamIndex, turn.dieNumber);
             }
         }
 

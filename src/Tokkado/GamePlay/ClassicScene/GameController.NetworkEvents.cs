@@ -257,6 +257,7 @@ public sealed partial class GameController
         }
 
         SeatLeaves(seat);
+        board.LabelImageActive(seat, false);
         // The removal passes the turn on in the rules copy, so whether the seat held it is read first.
         var heldTurn = gameLogic?.currentTurn == seat;
         kickTeam(seat, visualOnly: false);

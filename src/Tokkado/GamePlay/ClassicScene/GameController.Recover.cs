@@ -43,6 +43,7 @@ public sealed partial class GameController
 
         Overlay?.SetLoading(true);
         InitGeneral(snapshot);
+        board.SetUserLabel(recover.NetworkMatch?.participants ?? sceneSetup.networkMatch?.participants ?? []);
         FinalizeInit();
         RegisterMatchListeners(NetworkHandler.instance!);
         if (startGameParams is { } start)

@@ -1,6 +1,7 @@
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
+using Tokkado.Shop;
 
 namespace Tokkado.GamePlay.ClassicScene;
 
@@ -13,6 +14,11 @@ public sealed partial class GameController
     private const int TestSafePathPosition = 5;
 
     private const int TestTurnTimeMs = 5000;
+
+    /// <summary>The board art of a clan match played without a teammate; also every clan match's extension art.</summary>
+    private const int SoloClanBoardArt = 5;
+
+    private const int ClanBoardArt = 6;
 
     /// <summary>The general set-up of every mode: overlay, flags, the seats from the set-up (a snapshot's Leave and
     /// Kick keep a seat empty), or the stand-alone test match when the scene runs without a set-up.</summary>
@@ -124,12 +130,45 @@ public sealed partial class GameController
         }
     }
 
-    /// <summary>Dresses the board once the mode's flow has its seats: the die waits untouchable and closed doors
-    /// open.</summary>
+    /// <summary>Dresses the board once the mode's flow has its seats: closed doors open, the board takes the art of
+    /// its table and the die waits untouchable.</summary>
     public void FinalizeInit()
     {
-        die.SetTouchable(false, -1);
         Doors.OpenWhenShut();
+        DressBoard(sceneSetup!);
+        die.SetTouchable(false, -1);
+    }
+
+    /// <summary>The board art of the table's map (a clan match has its own), the centre art of the map in every case;
+    /// the hexagonal event map also re-places the gems and shows the event's back art.</summary>
+    private void DressBoard(SceneSetup setup)
+    {
+        var map = setup.match.mapId;
+        int boardArt;
+        int extendArt;
+        if (setup.isClanMatch)
+        {
+            Leave.leaveDialog?.SetActive(false);
+            boardArt = setup.isSoloClanMatch ? SoloClanBoardArt : ClanBoardArt;
+            extendArt = SoloClanBoardArt;
+            if (setup.isSoloClanMatch)
+            {
+                board.SetTeamActive(1, false);
+                board.SetTeamActive(3, false);
+            }
+        }
+        else
+        {
+            if (isInHexagonalBoard)
+            {
+                board.RePositionGems();
+                board.SetEventBackBoard(setup.match.id);
+            }
+
+            boardArt = extendArt = map;
+        }
+
+        board.SetBoardArt(ResourceManager.LoadBoard(boardArt), ResourceManager.LoadBoardExtend(extendArt), ResourceManager.LoadBoardCenter(map));
     }
 
     private void BuildTestMatch()

@@ -147,6 +147,8 @@ public sealed partial class GameController : IUpdatable
 
             team.timerImage.FillAmount = 0f;
         }
+
+        board.TeamsLabelsActive(false);
     }
 
     /// <summary>The seat of the player with that user id, or none.</summary>
@@ -164,14 +166,16 @@ public sealed partial class GameController : IUpdatable
         return null;
     }
 
-    /// <summary>The back key; online also the turn timer and client time-out, and the waiting-for-opponents count
-    /// (offline turns have no time limit).</summary>
+    /// <summary>The back key and the bots' waiting steps; online also the turn timer and client time-out, and the
+    /// waiting-for-opponents count (offline turns have no time limit).</summary>
     public void Update()
     {
         if (Host.Input.GetKeyUp(KeyCode.Escape))
         {
             Leave.OnBackKey();
         }
+
+        StepBots();
 
         if (sceneSetup is not { isOffline: false } setup)
         {

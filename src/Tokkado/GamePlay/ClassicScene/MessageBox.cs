@@ -30,7 +30,18 @@ public sealed class MessageBox : Component
         }
 
         routineHost = host;
-        routine = host.StartRoutine(Show(message ?? string.Empty, duration));
+        message ??= string.Empty;
+        if (!isShowing && duration <= 0f)
+        {
+            // Nothing timed holds the box and this message needs no timer: it is shown (an empty one hides the box)
+            // at once, without a routine; every turn change clears the box this way.
+            routine = null;
+            MessageText.Text = message;
+            GameObject.SetActive(message.Length > 0);
+            return;
+        }
+
+        routine = host.StartRoutine(Show(message, duration));
     }
 
     private IEnumerator Show(string message, float duration)
@@ -44,20 +55,9 @@ public sealed class MessageBox : Component
 
         MessageText.Text = message;
         GameObject.SetActive(true);
-        if (duration > 0f)
-        {
-            isShowing = true;
-            yield return new WaitForSecondsRealtime(duration);
-            isShowing = false;
-            GameObject.SetActive(false);
-        }
-        else
-        {
-            isShowing = false;
-            if (message.Length == 0)
-            {
-                GameObject.SetActive(false);
-            }
-        }
+        isShowing = true;
+        yield return new WaitForSecondsRealtime(duration);
+        isShowing = false;
+        GameObject.SetActive(false);
     }
 }

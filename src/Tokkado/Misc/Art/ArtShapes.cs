@@ -8,14 +8,21 @@ namespace Tokkado.Misc.Art;
 /// <summary>Painters of panels and control shapes.</summary>
 internal static class ArtShapes
 {
+    /// <summary>The 9-slice border of <see cref="Panel"/>.</summary>
+    public static readonly Vector4 PanelBorder = Shade.Border(32);
+
+    /// <summary>The rounded panel on a 96-pixel canvas, its colours multiplied by a tint: painting the tint in gives
+    /// the look of the white panel drawn in that colour.</summary>
+    public static void Panel(PixelCanvas c, Color tint)
+    {
+        var r = Shade.Inset(c, 1);
+        c.RoundedRect(r, 28, Paint.Vertical(Shade.Top * tint, Shade.Bottom * tint, 0, 96));
+        c.RoundedRectOutline(r, 28, 2, new Color(0.55f, 0.6f, 0.75f, 0.6f) * tint);
+    }
+
     public static void AddPanels(SpriteAtlasBuilder b)
     {
-        b.Add(ArtNames.Panel, 96, 96, c =>
-        {
-            var r = Shade.Inset(c, 1);
-            c.RoundedRect(r, 28, Paint.Vertical(Shade.Top, Shade.Bottom, 0, 96));
-            c.RoundedRectOutline(r, 28, 2, new Color(0.55f, 0.6f, 0.75f, 0.6f));
-        }, Shade.Border(32));
+        b.Add(ArtNames.Panel, 96, 96, c => Panel(c, Color.White), PanelBorder);
 
         b.Add(ArtNames.PanelShadow, 128, 128, c => c.Soft(new Rect(26, 26, 76, 76), 30, 18, new Color(0, 0, 0, 0.6f)), Shade.Border(48));
 

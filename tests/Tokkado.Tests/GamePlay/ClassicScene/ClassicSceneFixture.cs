@@ -30,7 +30,7 @@ internal sealed class ClassicSceneFixture : IDisposable
     public void Dispose() => world.Dispose();
 
     /// <summary>Loads the scene with the set-up and, once loaded, runs the general set-up the starters run.</summary>
-    private GameController Start(SceneSetup setup)
+    public GameController Start(SceneSetup setup)
     {
         var before = GameController.Instance;
         Host.Invoke(() =>

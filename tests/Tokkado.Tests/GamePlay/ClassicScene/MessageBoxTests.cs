@@ -56,4 +56,20 @@ public sealed class MessageBoxTests : IDisposable
         box.ShowMessageBox(canvas, string.Empty, 0f, ignoreOld: true);
         Assert.False(box.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Clearing_the_box_while_no_timed_message_holds_it_hides_it_at_once_and_allocates_nothing()
+    {
+        box.ShowMessageBox(canvas, "Shown", 0f, ignoreOld: true);
+        Assert.True(box.GameObject.ActiveSelf);
+        box.ShowMessageBox(canvas, string.Empty, 0f, ignoreOld: true);
+        box.ShowMessageBox(canvas, "Shown", 0f, ignoreOld: true);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        box.ShowMessageBox(canvas, string.Empty, 0f, ignoreOld: true);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.False(box.GameObject.ActiveSelf);
+    }
 }

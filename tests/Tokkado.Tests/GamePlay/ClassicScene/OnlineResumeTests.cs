@@ -12,9 +12,10 @@ public sealed class OnlineResumeTests(FakeBackendFixture fixture)
     [Fact]
     public async Task A_restarted_client_rebuilds_the_board_from_the_recovery_answer_with_the_left_seat_gone_from_the_first_frame_and_plays_it_out()
     {
-        await using var online = await OnlineSceneWorld.StartAsync(fixture.Backend, seat: 0, seed: 7);
+        await using var online = await OnlineSceneWorld.StartAsync(fixture.Backend, seat: 0, seed: 7, labels: new Dictionary<int, int> { [1] = 3, [2] = 5, [3] = 8 });
         online.RequestMatch();
         var first = online.Controller!;
+        Assert.True(online.StepUntil(() => LabelsShown(first) == "-123", 600), "The first board shows labels " + LabelsShown(first));
         Assert.True(online.PlayUntil(() => online.Room.Moves.Count(m => m.Seat == 0) >= 3), "The local seat never moved.");
         online.Room.LeaveSeat(3);
         Assert.True(online.StepUntil(() => first.board.teams[3].statusText.Text == "Left the game", 600));
@@ -48,6 +49,8 @@ public sealed class OnlineResumeTests(FakeBackendFixture fixture)
         }, 3000), "The resumed match never began.");
         var second = online.Controller!;
         Assert.NotSame(first, second);
+        // The resumed board wears the players' labels again, but not the one of the seat that left.
+        Assert.True(online.StepUntil(() => LabelsShown(second) == "-12-", 600), "The resumed board shows labels " + LabelsShown(second));
         Assert.False(leftSeatShown, "The seat that left showed on the resumed board.");
         Assert.True(second._isGameRecovered);
         // The resumed scene has social services of its own, with the room's report context and gifting between the
@@ -66,9 +69,14 @@ public sealed class OnlineResumeTests(FakeBackendFixture fixture)
         await online.Room.Ended;
 
         Assert.False(leftSeatShown);
+        Assert.Equal("----", LabelsShown(second));
         Assert.Equal(2, online.Rooms.Sessions.Count);
         Assert.Empty(online.Room.Refused);
         Assert.Equal(online.Room.FinalPieces, second.gameLogic!.GetSync().pieces);
         Assert.False(StartMatchSavedData.Exists);
     }
+
+    /// <summary>The seats whose title label shows, as one character per seat ("-" for none).</summary>
+    private static string LabelsShown(GameController controller) =>
+        string.Concat(controller.board.teams.Select(t => t.labelImage.GameObject.ActiveSelf ? (char)('0' + t.teamIndex) : '-'));
 }

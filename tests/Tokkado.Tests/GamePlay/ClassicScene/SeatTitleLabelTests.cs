@@ -82,5 +82,25 @@ public sealed class SeatTitleLabelTests : IDisposable
         Assert.False(host.Invoke(() => board.teams[2].labelImage.GameObject.ActiveSelf));
     }
 
+    [Fact]
+    public void Labels_hidden_together_show_again_only_on_the_seats_that_wear_one()
+    {
+        var board = fixture.Board;
+        var host = fixture.Host;
+        host.Invoke(() => board.SetUserLabel([Player(0, 3), Player(1, 5)]));
+        host.RunUntil(() => board.teams[0].labelImage.GameObject.ActiveSelf && board.teams[1].labelImage.GameObject.ActiveSelf);
+        string Shown() => host.Invoke(() => string.Concat(board.teams.Select(t => t.labelImage.GameObject.ActiveSelf ? "x" : "-")));
+
+        host.Invoke(() => board.TeamsLabelsActive(false));
+        Assert.Equal("----", Shown());
+
+        // A seat without label art never shows an empty plate.
+        host.Invoke(() => board.TeamsLabelsActive(true));
+        Assert.Equal("xx--", Shown());
+        host.Invoke(() => board.LabelImageActive(0, false));
+        host.Invoke(() => board.LabelImageActive(2, true));
+        Assert.Equal("-x--", Shown());
+    }
+
     private static GamePlayUserProfile Player(int seat, int label) => new() { teamIndex = seat, labelId = label, displayName = "p" + seat };
 }

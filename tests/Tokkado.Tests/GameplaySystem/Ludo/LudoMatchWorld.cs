@@ -31,6 +31,9 @@ internal sealed class LudoMatchWorld : IAsyncDisposable
 
     public RecordingGifts Gifts { get; } = new();
 
+    /// <summary>The room that referees the match, when the match was found through matchmaking.</summary>
+    public FakeLudoTableRoom? Referee { get; private set; }
+
     /// <param name="resumed">The start of a match the client saved before it was restarted, resumed from its
     /// record; else a manual tournament match, joined at once.</param>
     public static async Task<LudoMatchWorld> StartAsync(FakeBackend backend, StartData? resumed = null)
@@ -52,14 +55,82 @@ internal sealed class LudoMatchWorld : IAsyncDisposable
             }, isRoomRecovery: resumed is not null);
             world.Scene.World.Host.Scenes.LoadScene(GameInitializer.SceneName);
         });
-        Assert.True(world.Scene.StepUntil(() => GameInitializer.Instance?.gameLogic is LudoGameLogic { IsClientConnected: true }
-            && world.Scene.Rooms.Sessions.Count > 0), "The Ludo match never connected.");
-        world.Session = world.Scene.Rooms.Sessions[^1];
-        world.Logic.OnMessage += _ => world.received++;
-        world.Board.Social!.ChatSystem = world.Chat;
-        world.Board.Social.Gifts = world.Gifts;
-        return world;
+        return world.Connected();
     }
+
+    /// <summary>A match the fake matchmaker hands out: the referee's room on the loopback room server. Nothing is
+    /// sent before the room connection is up, so the recording chat and gifts see the whole match.</summary>
+    /// <param name="referee">Makes the referee on the room server; the local u1 is its client.</param>
+    public static async Task<LudoMatchWorld> StartRefereedAsync(FakeBackend backend, Func<FakeRoomServer, FakeLudoTableRoom> referee)
+    {
+        var world = new LudoMatchWorld(await NewerSceneWorld.StartAsync(backend));
+        world.Referee = referee(world.Scene.Rooms);
+        world.Scene.Matchmaker.MatchJson = world.Referee.NetworkMatchJson;
+        world.Scene.World.Host.Invoke(() =>
+        {
+            GameLogicContainer.ResetForTests();
+            GameInitializer.SetGameMatchConfig(new StartMatchConfig { MatchId = LudoGameLogic.TableId }, isRoomRecovery: false);
+            world.Scene.World.Host.Scenes.LoadScene(GameInitializer.SceneName);
+        });
+        return world.Connected();
+    }
+
+    private LudoMatchWorld Connected()
+    {
+        Assert.True(Scene.StepUntil(() => GameInitializer.Instance?.gameLogic is LudoGameLogic { IsClientConnected: true }
+            && Scene.Rooms.Sessions.Count > 0), "The Ludo match never connected.");
+        Session = Scene.Rooms.Sessions[^1];
+        Logic.OnMessage += _ => received++;
+        Board.Social!.ChatSystem = Chat;
+        Board.Social.Gifts = Gifts;
+        return this;
+    }
+
+    /// <summary>Steps until the refereed match has ended and the client ran every command, taking the first offered
+    /// move of every local turn once the commands before it have run (an offer a sync repeats is taken once).</summary>
+    /// <param name="onLocalTurn">Runs at every local turn, before the move is taken: the referee then waits for the client.</param>
+    public void PlayFirstOffered(Action? onLocalTurn = null, int maxFrames = 30000)
+    {
+        var taken = string.Empty;
+        Assert.True(Scene.StepUntil(() =>
+        {
+            if (AtLocalTurn(taken) is { } offer)
+            {
+                taken = offer.Id;
+                onLocalTurn?.Invoke();
+                Take(offer);
+            }
+
+            return Referee!.Ended.IsCompleted && Logic.CurrentGameState == GameState.GameEnd && Logic.Commands.IsIdle;
+        }, maxFrames), "The match never ended.");
+    }
+
+    /// <summary>Steps until the client has a new offer of its own to answer: its first move.</summary>
+    public PossibleMove NextLocalTurn()
+    {
+        PossibleMove? offer = null;
+        Assert.True(Scene.StepUntil(() => (offer = AtLocalTurn(lastOffer)) is not null), "No local turn came.");
+        lastOffer = offer!.Id;
+        return offer;
+    }
+
+    // The first move of an offer the client has not answered yet, once every command before it has run.
+    private PossibleMove? AtLocalTurn(string answered) =>
+        Logic.Commands.IsIdle && !Logic.IsSyncing && Logic.CurrentGameState == GameState.GameStart
+        && Logic.CurrentPossibleMoves is [var first, ..] && first.Id != answered ? first : null;
+
+    /// <summary>Taps the die or the piece of an offered move, as main-thread code.</summary>
+    public void Take(PossibleMove move) => Scene.World.Host.Invoke(() =>
+    {
+        if (move.PossibleMoveType == PossibleMoveType.DieRolling)
+        {
+            Logic.ClickDice();
+            return;
+        }
+
+        var piece = CommandJson.Deserialize<PiecePossibleMove>(move.MetaData)!.MovePieceDto!;
+        Logic.ClickPiece(piece.PlayerId, piece.PieceId);
+    });
 
     /// <summary>Sends the server commands and steps until the queue ran them all.</summary>
     public void Send(params MainMessage[] commands)
@@ -114,9 +185,18 @@ internal sealed class LudoMatchWorld : IAsyncDisposable
     /// <summary>The client commands of a code the room received.</summary>
     public IEnumerable<SendMessageData> Sent(ClientCommand code) => Session.ReceivedCommands().Select(c => c.Command).Where(c => c.Code() == code);
 
-    public ValueTask DisposeAsync() => Scene.DisposeAsync();
+    public async ValueTask DisposeAsync()
+    {
+        await Scene.DisposeAsync();
+        if (Referee is not null)
+        {
+            await Referee.DisposeAsync();
+        }
+    }
 
     private int sent;
 
     private int received;
+
+    private string lastOffer = string.Empty;
 }

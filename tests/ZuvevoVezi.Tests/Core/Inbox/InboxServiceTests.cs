@@ -214,19 +214,21 @@ public sealed class InboxServiceTests : IAsyncLifetime
         Assert.All(new[] { a, b, g }, id => Assert.Contains(id.ToString("D"), file, StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_failed_fetch_shows_its_dialog_and_keeps_the_list_without_events()
+    [Theory]
+    [InlineData(true, "INBOX_FETCH_ERROR [] brown:OK")]
+    [InlineData(false, null)]
+    public void A_failed_fetch_shows_its_dialog_and_an_empty_answer_nothing_and_both_keep_the_list_without_events(bool fails, string? dialog)
     {
         var id = Guid.NewGuid();
         answer = Answer([Direct(id, Other, 1)], []);
         Refresh(inbox.UpdateInbox);
         events.Clear();
         var fallback = world.Gateway.Responder;
-        world.Gateway.Responder = r => r.Type == InboxService.RequestType ? FakeSocialGateway.Reply.Failing(0, "INBOX_DOWN") : fallback(r);
+        world.Gateway.Responder = r => r.Type != InboxService.RequestType ? fallback(r) : fails ? FakeSocialGateway.Reply.Failing(0, "INBOX_DOWN") : FakeSocialGateway.Reply.With("null");
 
         Refresh(inbox.RefreshInbox);
 
-        Assert.Equal(["INBOX_FETCH_ERROR [] brown:OK"], dialogs.Texts);
+        Assert.Equal(dialog is null ? [] : [dialog], dialogs.Texts);
         Assert.Empty(events);
         Assert.Equal((1, 1, 0L, ""), Unread(id));
     }
@@ -249,6 +251,34 @@ public sealed class InboxServiceTests : IAsyncLifetime
             ((TextContentDto)entries[joined].LastMessage!).Value));
         Assert.True(world.Sent(InboxService.RequestType)[^1].Value<bool>("NoCache"));
         Assert.Equal(["changed Mine", "changed Theirs", "changed Theirs", "changed Renamed"], events);
+    }
+
+    [Theory]
+    [InlineData("failure")]
+    [InlineData("no group list")]
+    [InlineData("disbanded row")]
+    [InlineData("another group's row")]
+    public void A_joined_group_without_a_live_row_keeps_the_entry_the_invitation_made(string @case)
+    {
+        var groups = ZuvevoVeziServices.Get<IGroupService>();
+        var joined = Groups.Create(Other, "Theirs", "a2");
+        var fallback = world.Gateway.Responder;
+        world.Gateway.Responder = r => r.Type != InboxService.RequestType ? fallback(r) : @case switch
+        {
+            "failure" => FakeSocialGateway.Reply.Failing(0, "INBOX_DOWN"),
+            "no group list" => FakeSocialGateway.Reply.With("{\"DirectConversations\":[]}"),
+            "disbanded row" => FakeSocialGateway.Reply.With(Answer([], [Group(joined, "Late", 0, isDisbanded: true)]).ToString()),
+            _ => FakeSocialGateway.Reply.With(Answer([], [Group(Guid.NewGuid(), "Late", 0)]).ToString()),
+        };
+
+        world.Run(() => groups.ProcessInvitation(new GroupInvitationRequest { ConversationId = joined.ToString("D"), Accepted = true }));
+        world.RunUntil(() => world.Gateway.Requests.Count(r => r.Type == InboxService.RequestType) == 2);
+        world.Run(() => groups.GetGroupDetail(new GetConversationDetailRequest { ConversationId = joined.ToString("D") }));
+
+        Assert.Equal(["changed Theirs"], events);
+        Assert.Equal(("Theirs", null), world.Do(() => (inbox.GetInbox()[joined].DisplayName, inbox.GetInbox()[joined].LastMessage)));
+        Assert.Empty(dialogs.Shown);
+        Assert.DoesNotContain(log.Lines, l => l.Message.Contains("joined group", StringComparison.Ordinal));
     }
 
     [Theory]

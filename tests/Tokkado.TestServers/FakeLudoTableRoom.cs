@@ -1,0 +1,412 @@
+using System.Globalization;
+using Tokkado.BoardSystem;
+using Tokkado.GamePlay;
+using Tokkado.GameplaySystem.CommandSystem;
+using Tokkado.InMatchSocial.Gifts;
+using Tokkado.Network.Models;
+
+namespace Tokkado.TestServers;
+
+/// <summary>A Ludo-table match room of the newer scene on a <see cref="FakeRoomServer"/>, speaking the room
+/// command carrier: one seat is the client's, the others are server bots. The server referees with the game's own
+/// rules copy and a seeded die: it starts the match, offers every step of a turn as moves with ids, rolls, moves
+/// and captures, answers syncs and recoveries, relays chat and gifts, times the client's steps out on its clock
+/// (away after <see cref="AwayAfterTimeOuts"/> in a row, removed when the gems run out) and ends the match.</summary>
+/// <remarks>Every client message is the client's seat's and user id's, whatever its payload says. An action that
+/// names no move offered now (an unknown id, or one of a turn that has passed) is only recorded in
+/// <see cref="FakeRefereedRoom.Refused"/> and answered with a sync; so is every message after the end, without the
+/// sync.</remarks>
+public sealed class FakeLudoTableRoom : FakeRefereedRoom
+{
+    private readonly TimeProvider clock;
+    private readonly Random random;
+    private readonly GameLogic rules;
+    private readonly List<MovePieceDto> moves = [];
+    private readonly Dictionary<int, UserStatusType> statuses = [];
+    private readonly Dictionary<string, PossibleMove> offered = new(StringComparer.Ordinal);
+    private readonly DateTime startedAt;
+    private ChangeTurnDto turn = new() { Type = (int)ServerEvent.ChangeTurn, CurrentPlayerId = -1 };
+    private ITimer? turnTimer;
+    private (int Team, int Piece)? capture;
+    private int offers;
+    private int timeOutsInRow;
+
+    /// <param name="server">The room server; the room takes over its session and message callbacks.</param>
+    /// <param name="clientUserId">The client player's user id.</param>
+    /// <param name="clientSeat">The client's seat, one of the seats.</param>
+    /// <param name="seats">The occupied seats.</param>
+    /// <param name="seed">Seeds the die and the bots' choices.</param>
+    /// <param name="piecesPerSeat">Pieces of every seat (1 to 4); fewer make a shorter match.</param>
+    /// <param name="clock">Times the client's steps out; the system's by default.</param>
+    public FakeLudoTableRoom(FakeRoomServer server, string clientUserId, int clientSeat, int[] seats, int seed, int piecesPerSeat = 4,
+        TimeProvider? clock = null)
+        : base(server, clientUserId, clientSeat, [.. seats.Order()])
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(piecesPerSeat, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(piecesPerSeat, BoardCells.EndCellsPerTeam);
+        if (!seats.Contains(clientSeat))
+        {
+            throw new ArgumentException("The client's seat must be one of the seats.", nameof(clientSeat));
+        }
+
+        this.clock = clock ?? TimeProvider.System;
+        Table = new Match { id = (int)MatchId.Ludo, prize = 90, entry = 50 };
+        random = new Random(seed);
+        startedAt = this.clock.GetUtcNow().UtcDateTime;
+        // The referee times the client's steps itself, on its clock; the rules copy's own deadlines go unread.
+        rules = new GameLogic(seats, turnTime: 0, isCoOp: false, piecesPerSeat,
+            new GameLogicServices(() => this.clock.GetUtcNow().UtcDateTime, random));
+        foreach (var seat in Seats)
+        {
+            statuses[seat] = UserStatusType.Join;
+        }
+    }
+
+    /// <summary>How long the client has for one step of its turn.</summary>
+    public TimeSpan TurnTime { get; init; } = TimeSpan.FromSeconds(15);
+
+    /// <summary>Time-outs in a row after which the client's seat is marked away.</summary>
+    public int AwayAfterTimeOuts { get; init; } = 2;
+
+    /// <summary>The tickets the winner gets, if any.</summary>
+    public MatchTicket? TicketPrize { get; init; }
+
+    /// <summary>The coins a gift costs its sender, by gift item id.</summary>
+    public Func<int, int> GiftCost { get; init; } = _ => 10;
+
+    /// <summary>Where every seat's pieces stand when the match starts (positions on the seat's own path), or none
+    /// for all of them waiting off the board.</summary>
+    public IReadOnlyList<int>? StartPositions { get; init; }
+
+    /// <summary>Every move the referee applied, in order, as it sent them.</summary>
+    public IReadOnlyList<MovePieceDto> Moves
+    {
+        get
+        {
+            lock (moves)
+            {
+                return moves.ToArray();
+            }
+        }
+    }
+
+    /// <summary>Every piece on its cell as the referee has it, read between two of its steps.</summary>
+    public Task<IReadOnlyList<PieceDto>> ReadPiecesAsync()
+    {
+        var read = new TaskCompletionSource<IReadOnlyList<PieceDto>>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Post(() => read.TrySetResult([.. Seats.SelectMany(seat => FakeLudoTableLayout.Pieces(rules, seat))]));
+        return read.Task;
+    }
+
+    /// <summary>The client's next accepted piece move also captures this piece, wherever it stands, and sends it
+    /// off the board: a capture the client cannot have shown.</summary>
+    public void CaptureOnNextClientMove(int team, int piece) => Post(() => capture = (team, piece));
+
+    public override async ValueTask DisposeAsync()
+    {
+        await base.DisposeAsync();
+        turnTimer?.Dispose();
+    }
+
+    private bool IsGone(int seat) => statuses[seat] is UserStatusType.Leave or UserStatusType.Kick;
+
+    protected override void Start()
+    {
+        rules.getFirstTurn();
+        foreach (var team in StartPositions is null ? [] : rules.teams.OfType<GameLogic.Team>())
+        {
+            for (var piece = 0; piece < team.pieces.Length; piece++)
+            {
+                team.pieces[piece].setCell(team.pathCells[StartPositions![piece]]);
+            }
+        }
+
+        Send(new StartData
+        {
+            Type = (int)ServerEvent.StartGame,
+            StartGameTime = clock.GetUtcNow().UtcDateTime.AddSeconds(3),
+            GemCount = GameLogic.maxWarnings,
+            GameConfig = new GameConfig { PieceJumpDurationPerCell = 0.1f, DiceRollTime = 0.5f },
+            PlayerData = Seats.ToDictionary(seat => seat, seat => FakeLudoTableLayout.Seat(seat, UserIdOf(seat), rules.pieceCount)),
+            CellData = FakeLudoTableLayout.Cells(rules, Seats),
+        });
+        Play();
+    }
+
+    protected override void Receive(string? text)
+    {
+        if (RoomCommandCodec.DecodeClient(text) is not { } command)
+        {
+            Refuse("unreadable", "no client command");
+            return;
+        }
+
+        if (IsOver)
+        {
+            Refuse(((ClientCommand)command.CommandType).ToString(), "the match is over");
+            return;
+        }
+
+        switch ((ClientCommand)command.CommandType)
+        {
+            case ClientCommand.Action:
+                Act(command.Payload<ActionMessage>()?.MoveId);
+                break;
+            case ClientCommand.Sync:
+            case ClientCommand.Recovery:
+                SendSync();
+                break;
+            case ClientCommand.Leave:
+                Leave();
+                break;
+            case ClientCommand.Chat:
+                Send(new ChatDto { Type = (int)ServerEvent.Chat, SenderId = ClientSeat, Message = command.Payload<ChatDto>()?.Message });
+                break;
+            case ClientCommand.Gift when command.Payload<RequestGiftDto>() is { } gift:
+                Gift(gift);
+                break;
+            default:
+                Refuse(((ClientCommand)command.CommandType).ToString(), "not expected");
+                break;
+        }
+    }
+
+    private void Act(string? moveId)
+    {
+        // The referee waits only on the client's turns, and a seat that left ends the match among the bots, so an
+        // action out of turn is one whose offer has passed.
+        if (moveId is null || !offered.TryGetValue(moveId, out var move))
+        {
+            Refuse(nameof(ClientCommand.Action), $"move id {moveId} is not offered now");
+            SendSync();
+            return;
+        }
+
+        StopTimer();
+        timeOutsInRow = 0;
+        if (statuses[ClientSeat] == UserStatusType.AFK)
+        {
+            statuses[ClientSeat] = UserStatusType.Join;
+        }
+
+        if (move.PossibleMoveType == PossibleMoveType.DieRolling)
+        {
+            Roll();
+        }
+        else
+        {
+            Move(CommandJson.Deserialize<PiecePossibleMove>(move.MetaData)!.MovePieceDto!.PieceId);
+        }
+
+        Play();
+    }
+
+    // Offers the next step and plays the bots' steps until the client's seat must act or the match is over.
+    private void Play()
+    {
+        while (!IsOver)
+        {
+            var seat = rules.currentTurn;
+            var pieces = rules.getMovablePieces(rules.currentDieNumber, rules.TeamAt(seat)!.pieces);
+            var waits = seat == ClientSeat && !IsGone(seat);
+            Offer(seat, rules.currentIsDieRoll ? [] : pieces, timed: waits);
+            if (waits)
+            {
+                return;
+            }
+
+            if (rules.currentIsDieRoll)
+            {
+                Roll();
+            }
+            else
+            {
+                Move(pieces[random.Next(pieces.Length)].pieceIndex);
+            }
+        }
+    }
+
+    // A timed step's clock starts before the offer goes out, so that no client can answer an offer whose time-out
+    // is not set yet.
+    private void Offer(int seat, GameLogic.Piece[] pieces, bool timed)
+    {
+        offered.Clear();
+        var now = clock.GetUtcNow().UtcDateTime;
+        var id = "o" + (++offers).ToString(CultureInfo.InvariantCulture);
+        List<PossibleMove> possible = rules.currentIsDieRoll
+            ? [new PossibleMove { Id = id + "-roll", PossibleMoveType = PossibleMoveType.DieRolling, MetaData = CommandJson.Serialize(new DicePossibleMove()) }]
+            : [.. pieces.Select(p => new PossibleMove
+            {
+                Id = id + "-" + p.pieceIndex.ToString(CultureInfo.InvariantCulture),
+                PossibleMoveType = PossibleMoveType.MovingPiece,
+                MetaData = CommandJson.Serialize(new PiecePossibleMove { MovePieceDto = Preview(seat, p) }),
+            })];
+        foreach (var move in possible)
+        {
+            offered[move.Id] = move;
+        }
+
+        if (timed)
+        {
+            StartTimer();
+        }
+
+        turn = new ChangeTurnDto { Type = (int)ServerEvent.ChangeTurn, CurrentPlayerId = seat, PossibleMoves = possible, StartTime = now, EndTime = now + TurnTime };
+        Send(turn);
+    }
+
+    // Where the piece would go, and what it would capture, without moving it.
+    private MovePieceDto Preview(int seat, GameLogic.Piece piece)
+    {
+        var target = piece.getTargetCell(rules.currentDieNumber)!;
+        var victim = target.currentPiece;
+        return Announced(seat, piece.pieceIndex, FakeLudoTableLayout.CellOf(piece),
+            FakeLudoTableLayout.CellAt(seat, target.indexes[seat], rules.pieceCount),
+            victim is null ? null : (victim, BoardCells.HomeSpot(victim.team.teamIndex, victim.pieceIndex)));
+    }
+
+    private static MovePieceDto Announced(int seat, int piece, int from, int to, (GameLogic.Piece Piece, int Cell)? hit) => new()
+    {
+        Type = (int)ServerEvent.MovePiece, PlayerId = seat, PieceId = piece, StartCellId = from, EndCellId = to,
+        HitData = hit is { } h ? new HitData { HitPlayerId = h.Piece.team.teamIndex, HitPieceId = h.Piece.pieceIndex, HitPieceEndCellId = h.Cell } : null,
+    };
+
+    private void Roll()
+    {
+        var seat = rules.currentTurn;
+        rules.currentDieNumber = random.Next(1, 7);
+        rules.rollDie(seat);
+        Send(new RollDiceDto { Type = (int)ServerEvent.RollDice, PlayerId = seat, DiceValue = rules.currentDieNumber });
+    }
+
+    private void Move(int pieceIndex)
+    {
+        var seat = rules.currentTurn;
+        var piece = rules.PieceAt(seat, pieceIndex)!;
+        var from = FakeLudoTableLayout.CellOf(piece);
+        rules.movePiece(seat, pieceIndex, out _, out var hit);
+        if (seat == ClientSeat && capture is { } told && rules.PieceAt(told.Team, told.Piece) is { } victim)
+        {
+            capture = null;
+            victim.goToBase();
+            hit = victim;
+        }
+
+        var move = Announced(seat, pieceIndex, from, FakeLudoTableLayout.CellOf(piece),
+            hit is null ? null : (hit, FakeLudoTableLayout.CellOf(hit)));
+        lock (moves)
+        {
+            moves.Add(move);
+        }
+
+        Send(move);
+        rules.finishMove(seat);
+        EndIfWon();
+    }
+
+    private void StartTimer()
+    {
+        var step = offers;
+        turnTimer?.Dispose();
+        turnTimer = clock.CreateTimer(_ => Post(() => TimeOut(step)), null, TurnTime, Timeout.InfiniteTimeSpan);
+    }
+
+    private void StopTimer()
+    {
+        turnTimer?.Dispose();
+        turnTimer = null;
+    }
+
+    // The client's step ran out: a gem is lost and the turn passes; repeated time-outs make the seat away, and the
+    // last gem removes it.
+    private void TimeOut(int step)
+    {
+        if (IsOver || step != offers || rules.currentTurn != ClientSeat)
+        {
+            return;
+        }
+
+        turnTimer = null;
+        timeOutsInRow++;
+        var result = rules.timeOut();
+        var gems = Math.Max(0, GameLogic.maxWarnings - rules.TeamAt(ClientSeat)!.warnings);
+        Send(new TimeOutDto { Type = (int)ServerEvent.TimeOut, PlayerId = ClientSeat, GemCount = gems });
+        if (result.teamKicked)
+        {
+            statuses[ClientSeat] = UserStatusType.Kick;
+            Send(new KickDto { Type = (int)ServerEvent.Kicked, PlayerId = ClientSeat });
+        }
+        else if (timeOutsInRow >= AwayAfterTimeOuts && statuses[ClientSeat] == UserStatusType.Join)
+        {
+            statuses[ClientSeat] = UserStatusType.AFK;
+            Send(new UserAFKDto { Type = (int)ServerEvent.AFK, PlayerId = ClientSeat });
+        }
+
+        EndIfWon();
+        Play();
+    }
+
+    private void Leave()
+    {
+        StopTimer();
+        statuses[ClientSeat] = UserStatusType.Leave;
+        rules.kickTeam(ClientSeat);
+        Send(new UserLeftDto { Type = (int)ServerEvent.UserLeft, PlayerId = ClientSeat });
+        EndIfWon();
+        Play();
+    }
+
+    private void Gift(RequestGiftDto request)
+    {
+        var receivers = request.SendType == 1
+            ? Seats.Where(seat => seat != ClientSeat && !IsGone(seat)).Select(UserIdOf).ToList()
+            : [request.ReceiverId ?? string.Empty];
+        if (receivers.Exists(id => !Seats.Any(seat => UserIdOf(seat) == id)))
+        {
+            Refuse(nameof(ClientCommand.Gift), $"unknown receiver {request.ReceiverId}");
+            return;
+        }
+
+        Send(new GiftDto
+        {
+            Type = (int)ServerEvent.Gift,
+            Data = [.. receivers.Select(id => new GiftSendDto.SendData
+            {
+                SenderId = UserIdOf(ClientSeat), ReceiverId = id, GiftItemId = request.GiftItemId, GiftCost = GiftCost(request.GiftItemId),
+            })],
+        });
+    }
+
+    private void EndIfWon()
+    {
+        if (IsOver || !rules.checkWin())
+        {
+            return;
+        }
+
+        StopTimer();
+        var winner = rules.currentTurn;
+        Send(new EndGameDto
+        {
+            Type = (int)ServerEvent.EndGame, WinnerTeamIndex = winner, Prize = Table.prize, TicketPrize = TicketPrize,
+            TotalMinutes = (int)Math.Ceiling((clock.GetUtcNow().UtcDateTime - startedAt).TotalMinutes),
+        });
+        End(winner);
+    }
+
+    private void SendSync() => Send(new SyncDto
+    {
+        Type = (int)ServerEvent.Sync,
+        CurrentTurn = turn,
+        Players = Seats.ToDictionary(seat => seat, seat => new PlayerSync
+        {
+            Id = seat,
+            Status = statuses[seat],
+            Pieces = IsGone(seat) ? [] : FakeLudoTableLayout.Pieces(rules, seat),
+            CurrentGems = Math.Max(0, GameLogic.maxWarnings - rules.TeamAt(seat)!.warnings),
+            CurrentGift = 0,
+        }),
+    });
+
+    private void Send(MainMessage payload) => Client?.SendCommand(payload);
+}

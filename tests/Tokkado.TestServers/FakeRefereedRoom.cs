@@ -1,0 +1,138 @@
+using System.Globalization;
+using System.Threading.Channels;
+using Tokkado.Network.Models;
+using Tokkado.Network.Socket;
+
+namespace Tokkado.TestServers;
+
+/// <summary>What the fake match rooms that referee a match share: the seats and their players, the formed match
+/// that matchmaking hands out, the client's session, the record of refused client messages, the end, and one worker
+/// that runs all the referee's work in order.</summary>
+/// <remarks>The room takes over the server's session and message callbacks; both only queue work, so nothing
+/// waits on a session's lock. The first session opened on the server is the client's and starts the match; a later
+/// session (a restarted client) takes the seat over without restarting, and only the latest one is heard.</remarks>
+public abstract class FakeRefereedRoom : IAsyncDisposable
+{
+    private readonly Channel<Action> work = Channel.CreateUnbounded<Action>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Task worker;
+    private readonly List<string> refused = [];
+    private readonly TaskCompletionSource<int> ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private bool started;
+
+    /// <param name="server">The room server.</param>
+    /// <param name="clientUserId">The client player's user id.</param>
+    /// <param name="clientSeat">The client's seat.</param>
+    /// <param name="seats">The occupied seats.</param>
+    protected FakeRefereedRoom(FakeRoomServer server, string clientUserId, int clientSeat, int[] seats)
+    {
+        ArgumentNullException.ThrowIfNull(seats);
+        Server = server ?? throw new ArgumentNullException(nameof(server));
+        ClientUserId = clientUserId ?? throw new ArgumentNullException(nameof(clientUserId));
+        ClientSeat = clientSeat;
+        Seats = seats;
+        server.OnSessionOpened = session => Post(() => Open(session));
+        server.OnMessage = (session, text, _) => Post(() =>
+        {
+            if (session == Client)
+            {
+                Receive(text);
+            }
+        });
+        worker = RunAsync();
+    }
+
+    public string ClientUserId { get; }
+
+    public int ClientSeat { get; }
+
+    public IReadOnlyList<int> Seats { get; }
+
+    /// <summary>The table of the match: its id, entry and coin prize.</summary>
+    public Match Table { get; init; } = new() { id = 1, prize = 90, entry = 50 };
+
+    /// <summary>The title label each seat's player wears (seat → label id); seats not listed wear none.</summary>
+    public IReadOnlyDictionary<int, int> Labels { get; init; } = new Dictionary<int, int>();
+
+    /// <summary>The room id of the match.</summary>
+    public string RoomId { get; init; } = "room-1";
+
+    /// <summary>The formed match as matchmaking hands it out: the room's address and every seat's player.</summary>
+    public NetworkMatch NetworkMatch => new()
+    {
+        roomId = RoomId,
+        address = Server.RoomUrl,
+        match = Table,
+        participants = [.. Seats.Select(seat => new GamePlayUserProfile { userId = UserIdOf(seat), username = UserIdOf(seat), teamIndex = seat, labelId = Labels.GetValueOrDefault(seat) })],
+    };
+
+    /// <summary><see cref="NetworkMatch"/> as JSON, for the fake matchmaker's result.</summary>
+    public string NetworkMatchJson => SocketJson.Serialize(NetworkMatch);
+
+    /// <summary>Completes with the winning seat when the match ends.</summary>
+    public Task<int> Ended => ended.Task;
+
+    /// <summary>Client messages the referee refused, as "code: reason".</summary>
+    public IReadOnlyList<string> Refused
+    {
+        get
+        {
+            lock (refused)
+            {
+                return refused.ToArray();
+            }
+        }
+    }
+
+    /// <summary>The user id of a seat's player: the client's, or "bot-" and the seat.</summary>
+    public string UserIdOf(int seat) => seat == ClientSeat ? ClientUserId : "bot-" + seat.ToString(CultureInfo.InvariantCulture);
+
+    public virtual async ValueTask DisposeAsync()
+    {
+        work.Writer.TryComplete();
+        await worker;
+    }
+
+    protected FakeRoomServer Server { get; }
+
+    protected bool IsOver => ended.Task.IsCompleted;
+
+    /// <summary>The client's latest session.</summary>
+    protected FakeRoomSession? Client { get; private set; }
+
+    /// <summary>Starts the match once the client's first session opened (on the worker).</summary>
+    protected abstract void Start();
+
+    /// <summary>The client's session delivered a message (on the worker).</summary>
+    protected abstract void Receive(string? text);
+
+    /// <summary>Queues referee work behind what is queued.</summary>
+    protected void Post(Action action) => work.Writer.TryWrite(action);
+
+    protected void End(int winner) => ended.TrySetResult(winner);
+
+    protected void Refuse(string code, string reason)
+    {
+        lock (refused)
+        {
+            refused.Add(code + ": " + reason);
+        }
+    }
+
+    private void Open(FakeRoomSession session)
+    {
+        Client = session;
+        if (!started)
+        {
+            started = true;
+            Start();
+        }
+    }
+
+    private async Task RunAsync()
+    {
+        await foreach (var action in work.Reader.ReadAllAsync())
+        {
+            action();
+        }
+    }
+}
