@@ -182,6 +182,7 @@ public static class GameBootstrap
         OverlayCanvas.ResetForTests();
         GameMenuScreens.ResetForTests();
         MenuMediator.ResetForTests();
+        OnlinePlay.PWF.PWFController.ResetForTests();
         ResetMenuPeripheryForTests();
         ResetProvidersForTests();
         FriendSystem.ResetForTests();
@@ -227,6 +228,8 @@ public static class GameBootstrap
         SocialLayer.ZuvevoVeziManager.ResetForTests();
         InvitationManager.ResetForTests();
         MatchmakingView.ResetForTests();
+        Profile.ProfileLink.ProfileLinkPanels.ResetForTests();
+        Profile.PlayerCard.OutGamePlayerCards.ResetForTests();
     }
 
     private static void InstallSeams(EngineHost host)

@@ -62,8 +62,11 @@ public sealed partial class PWFController : BaseSceneSingleton<PWFController>
 
     public PlayWithFriendsPanelView? _panel { get; private set; }
 
-    /// <summary>The lobby service; the app's one unless a test gives another.</summary>
-    public PWFManager Lobbies { get; set; } = PWFManager.Instance;
+    private PWFManager? lobbies;
+
+    /// <summary>The app's lobby service, once the backend client has its event push.</summary>
+    /// <exception cref="InvalidOperationException">The backend client has no event push yet.</exception>
+    public PWFManager Lobbies => TryLobbies() ?? throw new InvalidOperationException("The lobby service needs the backend's event push.");
 
     public int _currentGameModeIndex { get; private set; }
 
@@ -73,13 +76,13 @@ public sealed partial class PWFController : BaseSceneSingleton<PWFController>
 
     public IReadOnlyList<string> SelectedUsersToInvite => _selectedUsersToInvite;
 
-    public List<Match> CurrentAvailableMatches => Lobbies.CurrentMatches ?? [];
+    public List<Match> CurrentAvailableMatches => lobbies?.CurrentMatches ?? [];
 
     /// <summary>The chosen mode; none when the start-up data hold no friendly mode.</summary>
     public Match? CurrentMatch => CurrentAvailableMatches.Count == 0 ? null
         : CurrentAvailableMatches[Math.Clamp(_currentGameModeIndex, 0, CurrentAvailableMatches.Count - 1)];
 
-    public int NumberOfInvitations => Lobbies.InviteList.Count;
+    public int NumberOfInvitations => lobbies?.InviteList.Count ?? 0;
 
     public bool HasSelectedAnyUserToInvite => _selectedUsersToInvite.Count > 0;
 
@@ -96,7 +99,7 @@ public sealed partial class PWFController : BaseSceneSingleton<PWFController>
 
     protected override void OnDestroy()
     {
-        Lobbies.OnNewInviteReceived -= OnNewInvitationReceived;
+        lobbies?.OnNewInviteReceived -= OnNewInvitationReceived;
         base.OnDestroy();
     }
 
@@ -112,7 +115,7 @@ public sealed partial class PWFController : BaseSceneSingleton<PWFController>
     {
         await Host.Frames.WaitUntil(static () => MenuNavigationManager.Instance is not null, DestroyCancellationToken);
         SetupNavigation();
-        Lobbies.ResetContainer();
+        TryLobbies()?.ResetContainer();
         if (_menuButton is { } button)
         {
             button.OnClick.RemoveAllListeners();
@@ -123,8 +126,14 @@ public sealed partial class PWFController : BaseSceneSingleton<PWFController>
             });
         }
 
-        Lobbies.OnNewInviteReceived += OnNewInvitationReceived;
-        var (answered, invitations) = await Within(Lobbies.GetInvitations());
+        if (TryLobbies() is not { } manager)
+        {
+            // An offline game has no lobby service; the panel's opening says so.
+            _menuButtonNotification?.SetNumber(0);
+            return;
+        }
+
+        var (answered, invitations) = await Within(manager.GetInvitations());
         if (!answered || invitations.HasError)
         {
             _menuButtonNotification?.SetNumber(0);
@@ -186,14 +195,14 @@ public sealed partial class PWFController : BaseSceneSingleton<PWFController>
         }
 
         OverlayCanvas.setLoading(true);
-        if (!await Lobbies.Initialize())
+        if (TryLobbies() is not { } manager || !await manager.Initialize())
         {
             Dialog.OpenDefault(Text(PWF_FAILED_TO_INITIALIZE_KEY));
             OverlayCanvas.setLoading(false);
             return;
         }
 
-        var (answered, invitations) = await Within(Lobbies.GetInvitations());
+        var (answered, invitations) = await Within(manager.GetInvitations());
         if (!answered || invitations.HasError)
         {
             Dialog.OpenDefault(answered ? invitations.Error! : Text(TimedOutKey));
@@ -293,11 +302,11 @@ public sealed partial class PWFController : BaseSceneSingleton<PWFController>
     }
 
     public InvitationDto? GetInvitationById(string? id) =>
-        string.IsNullOrEmpty(id) ? null : Lobbies.InviteList.FirstOrDefault(i => i.Id == id);
+        string.IsNullOrEmpty(id) ? null : lobbies?.InviteList.FirstOrDefault(i => i.Id == id);
 
     public void RemoveInvitation(string id)
     {
-        Lobbies.InviteList.RemoveAll(i => i.Id == id);
+        lobbies?.InviteList.RemoveAll(i => i.Id == id);
         UpdateNotifications();
         _panel?.UpdateTab(EnmPWFTab.JoinMatchTab);
         _panel?.ClearJoinTabCode();
@@ -453,6 +462,18 @@ public sealed partial class PWFController : BaseSceneSingleton<PWFController>
     }
 
     public bool IsInSelectedUsersToInvite(string? userId) => userId is not null && _selectedUsersToInvite.Contains(userId);
+
+    /// <summary>The lobby service, made and subscribed to on first use; none while the backend has no event push.</summary>
+    private PWFManager? TryLobbies()
+    {
+        if (lobbies is null && PushedEventChannel.IsAvailable)
+        {
+            lobbies = PWFManager.Instance;
+            lobbies.OnNewInviteReceived += OnNewInvitationReceived;
+        }
+
+        return lobbies;
+    }
 
     internal static string Text(string key, params object?[] args) => args.Length == 0 ? TextLookup.Current.Get(key) : TextLookup.Current.Get(key, args);
 

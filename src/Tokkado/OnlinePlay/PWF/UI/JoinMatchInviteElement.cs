@@ -121,7 +121,7 @@ public sealed class JoinMatchInviteElement : Component, IRecycleScrollItem<Invit
         {
             ticketPrizeTitle?.Text = PWFController.Text(INVITATION_PRIZE_KEY, PWFController.Text(PWFManager.RoomNameKey((int)ticket.Id)));
             ticketPrizeCount?.Text = PWFController.Text("x{0}", ticket.Count);
-            ticketMaskImage?.Color = MenuMediator.GetMatchTicketColor(ticket.Id);
+            ticketMaskImage?.Color = PWFTicket.ColorOf(ticket.Id);
         }
         else if (mode is not null)
         {

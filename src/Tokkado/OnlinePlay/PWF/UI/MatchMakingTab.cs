@@ -103,7 +103,7 @@ public sealed class MatchMakingTab : TabContainerView
         {
             TicketPrize?.Text = PWFController.Text(CREATEMATCH_PRIZE_KEY, PWFController.Text(PWFManager.RoomNameKey((int)ticket.Id)));
             TicketCount?.Text = PWFController.Text("x{0}", ticket.Count);
-            ticketPrizeMaskImage?.Color = MenuMediator.GetMatchTicketColor(ticket.Id);
+            ticketPrizeMaskImage?.Color = PWFTicket.ColorOf(ticket.Id);
         }
         else
         {

@@ -1,3 +1,4 @@
+using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
@@ -27,7 +28,7 @@ public sealed class PWFTicket : Component
 
         GameObject.SetActive(true);
         FreeLabel?.Text = PWFController.Text("Free");
-        _maskImage?.Color = MenuMediator.GetMatchTicketColor((MatchId)matchId);
+        _maskImage?.Color = PWFTicket.ColorOf((MatchId)matchId);
         SetTicketNumber(matchId);
     }
 
@@ -41,4 +42,7 @@ public sealed class PWFTicket : Component
     }
 
     public void Disable() => GameObject.SetActive(false);
+
+    /// <summary>The menu's colour of the table's ticket; white without a menu.</summary>
+    public static Color ColorOf(MatchId id) => MenuMediator.Instance?.GetMatchTicketColor(id) ?? Color.White;
 }
