@@ -29,8 +29,8 @@ public sealed partial class PWFController
     /// <summary>The last statuses by user id, replaced as a whole by each answer; a friend missing here is offline.</summary>
     public IReadOnlyDictionary<string, FriendStatus> _friendsStatus { get; private set; } = new Dictionary<string, FriendStatus>();
 
-    /// <summary>The local player's friends, an empty list made when there is none.</summary>
-    public static List<BasicUserProfile> Friends => UserProfile.instance.friends ??= [];
+    /// <summary>The local player's friends; none yet reads as an empty list, left unset so the facade still fetches it.</summary>
+    public static List<BasicUserProfile> Friends => UserProfile.instance.friends ?? [];
 
     public bool CanGetFriends() => _lastSuccessfulGetFriends.AddSeconds(_delayBetweenGetFriends) < ApiConnector.CurrentUtc;
 
@@ -112,7 +112,7 @@ public sealed partial class PWFController
             OverlayCanvas.setLoading(true);
             Ask<bool>(done => facade.RemoveFriend(userId, done), _ =>
             {
-                Friends.RemoveAll(f => f.userId == userId);
+                UserProfile.instance.friends?.RemoveAll(f => f.userId == userId);
                 RefreshFriendTabs();
             }, message =>
             {

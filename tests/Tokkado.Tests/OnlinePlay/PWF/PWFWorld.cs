@@ -1,3 +1,4 @@
+using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.MenuShell;
@@ -65,6 +66,48 @@ internal sealed class PWFWorld : IAsyncDisposable
     public bool PanelShown => Host.Invoke(() => Panel is { GameObject.ActiveInHierarchy: true } && !MenuStackManager.Instance!.IsTransitioning);
 
     public static bool Loading => OverlayCanvas.IsLoading;
+
+    public MatchMakingTab CreateTab => Tab<MatchMakingTab>();
+
+    /// <summary>The shown rows of a list, in their order on screen.</summary>
+    public T[] Rows<T>(Engine.UI.RecycleScroll.RecycleScrollView? list)
+        where T : Engine.Scenes.Component => Host.Invoke(() => list!.GameObject.GetComponentsInChildren<T>()
+            .OrderByDescending(r => r.RectTransform.Position.Y).ToArray());
+
+    /// <summary>The create tab's ticked rows (by user id), as the rows show them.</summary>
+    public string[] Ticked() => Rows<InviteFriendItem>(CreateTab._friendsContainer).Where(r => r._isSelected).Select(r => r.UserId).ToArray();
+
+    public InviteFriendItem Invitee(string userId) => Rows<InviteFriendItem>(CreateTab._friendsContainer).Single(r => r.UserId == userId);
+
+    public string Scene => world.Scene;
+
+
+    public JoinMatchTab JoinTab => Tab<JoinMatchTab>();
+
+    public string Code => Host.Invoke(() => JoinTab._codeView!.GetCode());
+
+    /// <summary>The join type of the last join request, as the lobby service received it.</summary>
+    public string? LastJoinType => (string?)Api.RequestsOf("FRIENDLY_JOIN_BY_CODE_V2").LastOrDefault()?["data"]?["JoinType"];
+
+    /// <summary>Pushes an invitation through the real event push and waits until the lobby service holds it; the
+    /// fake server keeps it among the player's invitations.</summary>
+    public async Task PushInvitationAsync(string id, string sender, DateTime ends, int matchId = 100, int entry = 50)
+    {
+        var count = Host.Invoke(() => Manager.InviteList.Count);
+        var invitation = Invitation(id, sender, ends, matchId, entry);
+        var held = JArray.Parse(Lobbies.InvitationsJson);
+        held.Add(invitation);
+        Lobbies.InvitationsJson = held.ToString();
+        await Api.PushAsync(FakeSessionPushes.Pwf(1, invitation));
+        Assert.True(StepUntil(() => Host.Invoke(() => Manager.InviteList.Count) > count, 600), "The invitation did not arrive.");
+    }
+
+    public static JObject Invitation(string id, string sender, DateTime ends, int matchId = 100, int entry = 50) => new()
+    {
+        ["Id"] = id, ["SenderId"] = "s-" + sender, ["SenderUserName"] = sender, ["ReceiverId"] = "u1",
+        ["TimeToEnd"] = ends.ToString("o", System.Globalization.CultureInfo.InvariantCulture),
+        ["GameModeData"] = new JObject { ["MatchId"] = matchId, ["Prize"] = 90, ["Entry"] = entry },
+    };
 
     public static PWFManager Manager => PWFManager.Instance;
 

@@ -1,7 +1,6 @@
 using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
-using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friends;
@@ -11,7 +10,7 @@ namespace Tokkado.OnlinePlay.PWF.UI;
 
 /// <summary>One row of the older friends lists: piece, name, status dot and wins, or in edit mode the remove
 /// button; a divider line when bound to the divider entry.</summary>
-public sealed class FriendItem : Component, IRecycleScrollItem<FriendEntry>
+public sealed class FriendItem : FriendRow<FriendItem>
 {
     public const string PWF_REMOVE_KEY = "PWF_REMOVE";
     public const string PWF_WINS_KEY = "PWF_WINS";
@@ -36,26 +35,7 @@ public sealed class FriendItem : Component, IRecycleScrollItem<FriendEntry>
 
     public BasicUserProfile? _userProfile { get; private set; }
 
-    /// <summary>The friend's part of the row, hidden on the divider.</summary>
-    public GameObject? Content { get; set; }
-
-    public GameObject? DividerLine { get; set; }
-
-    /// <summary>Binds the row to a list entry; the tab sets it.</summary>
-    public Action<FriendItem, FriendEntry>? Binder { get; set; }
-
-    public void Repaint(FriendEntry item, int index)
-    {
-        ArgumentNullException.ThrowIfNull(item);
-        Content?.SetActive(!item.IsDivider);
-        DividerLine?.SetActive(item.IsDivider);
-        if (!item.IsDivider)
-        {
-            Binder?.Invoke(this, item);
-        }
-    }
-
-    public void Recycled()
+    public override void Recycled()
     {
         _userProfile = null;
         _removeButton?.OnClick.RemoveAllListeners();

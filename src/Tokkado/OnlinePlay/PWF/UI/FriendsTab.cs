@@ -38,12 +38,7 @@ public sealed class FriendsTab : TabContainerView
     {
         if (_friendsContainer is not null && _friendItem is not null)
         {
-            Rows = _friendsContainer.CreateController<FriendEntry, FriendItem>(_friendItem, (template, parent) =>
-            {
-                var row = GameObject.Instantiate(template, parent);
-                row.Binder = Bind;
-                return row;
-            }, MaxRows, RecycleScrollSizing.Fixed, 0);
+            Rows = RowList.Create<FriendEntry, FriendItem>(_friendsContainer, _friendItem, row => row.Binder = Bind, MaxRows);
         }
 
         _isInEditMode = false;

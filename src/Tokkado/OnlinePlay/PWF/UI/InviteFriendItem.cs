@@ -2,7 +2,6 @@ using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
-using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friends;
@@ -11,7 +10,7 @@ namespace Tokkado.OnlinePlay.PWF.UI;
 
 /// <summary>One friend row of the create tab with its tick box; the controller's invitee list holds the ticks, the
 /// row only mirrors them. A divider line when bound to the divider entry.</summary>
-public sealed class InviteFriendItem : Component, IRecycleScrollItem<FriendEntry>
+public sealed class InviteFriendItem : FriendRow<InviteFriendItem>
 {
     public GameObject? _checkboxFill { get; set; }
 
@@ -35,25 +34,7 @@ public sealed class InviteFriendItem : Component, IRecycleScrollItem<FriendEntry
 
     public bool _isSelected { get; private set; }
 
-    public GameObject? Content { get; set; }
-
-    public GameObject? DividerLine { get; set; }
-
-    /// <summary>Binds the row to a list entry; the tab sets it.</summary>
-    public Action<InviteFriendItem, FriendEntry>? Binder { get; set; }
-
-    public void Repaint(FriendEntry item, int index)
-    {
-        ArgumentNullException.ThrowIfNull(item);
-        Content?.SetActive(!item.IsDivider);
-        DividerLine?.SetActive(item.IsDivider);
-        if (!item.IsDivider)
-        {
-            Binder?.Invoke(this, item);
-        }
-    }
-
-    public void Recycled()
+    public override void Recycled()
     {
         UserId = string.Empty;
         _selectButton?.OnClick.RemoveAllListeners();

@@ -39,12 +39,7 @@ public sealed class JoinMatchTab : TabContainerView
     {
         if (_joinMatchInviteElementParent is not null && ElementTemplate is not null)
         {
-            Rows = _joinMatchInviteElementParent.CreateController<InvitationDto, JoinMatchInviteElement>(ElementTemplate, (template, parent) =>
-            {
-                var row = GameObject.Instantiate(template, parent);
-                row.Binder = MakeElement;
-                return row;
-            }, MaxRows, RecycleScrollSizing.Fixed, 0);
+            Rows = RowList.Create<InvitationDto, JoinMatchInviteElement>(_joinMatchInviteElementParent, ElementTemplate, row => row.Binder = MakeElement, MaxRows);
         }
 
         _codeView?.Init();

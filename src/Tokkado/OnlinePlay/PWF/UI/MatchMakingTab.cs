@@ -50,12 +50,7 @@ public sealed class MatchMakingTab : TabContainerView
     {
         if (_friendsContainer is not null && _inviteFriendItem is not null)
         {
-            Rows = _friendsContainer.CreateController<FriendEntry, InviteFriendItem>(_inviteFriendItem, (template, parent) =>
-            {
-                var row = GameObject.Instantiate(template, parent);
-                row.Binder = Bind;
-                return row;
-            }, MaxRows, RecycleScrollSizing.Fixed, 0);
+            Rows = RowList.Create<FriendEntry, InviteFriendItem>(_friendsContainer, _inviteFriendItem, row => row.Binder = Bind, MaxRows);
         }
 
         SetGameModeData();
