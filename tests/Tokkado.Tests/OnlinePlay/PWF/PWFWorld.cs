@@ -132,6 +132,21 @@ internal sealed class PWFWorld : IAsyncDisposable
         Assert.True(StepUntil(() => PanelShown && !Loading, 600), "The panel did not open.");
     }
 
+    /// <summary>Pops the panel and waits until it is hidden.</summary>
+    public void Close()
+    {
+        var panel = Panel!;
+        Host.Invoke(() => MenuStackManager.Instance!.PopAsync(panel));
+        Assert.True(StepUntil(() => Host.Invoke(() => !panel.GameObject.ActiveInHierarchy && !MenuStackManager.Instance!.IsTransitioning), 600), "The panel did not close.");
+    }
+
+    public FriendsTab FriendsTab => Tab<FriendsTab>();
+
+    /// <summary>The user ids of the friends tab's rows on screen, the divider as "|".</summary>
+    public string[] FriendRows() => Rows<FriendItem>(FriendsTab._friendsContainer).Select(r => r.DividerLine!.ActiveSelf ? "|" : r._userProfile!.userId!).ToArray();
+
+    public int Requests(string type) => Api.RequestsOf(type).Count;
+
     public void Press(Button? button)
     {
         Assert.NotNull(button);

@@ -138,14 +138,14 @@ public static class PWFTabsBuilder
         return ticket;
     }
 
-    private static (RectTransform Row, GameObject Content, GameObject Divider) Row(RectTransform templates, string name, float height)
+    private static (RectTransform Row, RectTransform Content, GameObject Divider) Row(RectTransform templates, string name, float height)
     {
         var row = Ui.Object(name, templates, Vector2.Zero, new Vector2(RowWidth, height));
         var content = UiKit.Panel(row, "Content", new Vector2(RowWidth, height), Palette.Panel, shadow: false);
         var divider = Ui.Object("Divider", row, Vector2.Zero, new Vector2(RowWidth, height));
         UiKit.Picture(divider, "Line", ArtLibrary.Shared.Pill, Vector2.Zero, new Vector2(RowWidth - 80, 8), Palette.TextDim);
         divider.GameObject.SetActive(false);
-        return (row, content.GameObject, divider.GameObject);
+        return (row, content.RectTransform, divider.GameObject);
     }
 
     private static PieceStyler Piece(Transform parent, Vector2 at)
@@ -165,10 +165,13 @@ public static class PWFTabsBuilder
     {
         var (row, content, divider) = Row(templates, "Friend", FriendRowHeight);
         var item = row.Add<FriendItem>();
-        (item.Content, item.DividerLine) = (content, divider);
-        var face = (RectTransform)content.Transform;
-        item.profileButton = face.Add<Button>();
-        item.profileButton.TargetGraphic = content.GetComponent<Image>();
+        (item.Content, item.DividerLine) = (content.GameObject, divider);
+        var face = content;
+        // Its own object: edit mode hides it and keeps the rest of the row.
+        var profile = Ui.Stretched("Profile", face).Add<Image>();
+        profile.Color = new Color(1, 1, 1, 0.04f);
+        item.profileButton = profile.RectTransform.Add<Button>();
+        item.profileButton.TargetGraphic = profile;
         item.profileButton.Colors = UiKit.ButtonColors;
         item._pieceStyler = Piece(face, new Vector2(-(RowWidth / 2) + 80, 0));
         item._onlineIndicator = UiKit.Picture(face, "Status", ArtLibrary.Shared.Circle, new Vector2(-(RowWidth / 2) + 120, -36), new Vector2(32, 32));
@@ -187,10 +190,10 @@ public static class PWFTabsBuilder
     {
         var (row, content, divider) = Row(templates, "Invitee", FriendRowHeight);
         var item = row.Add<InviteFriendItem>();
-        (item.Content, item.DividerLine) = (content, divider);
-        var face = (RectTransform)content.Transform;
+        (item.Content, item.DividerLine) = (content.GameObject, divider);
+        var face = content;
         item._selectButton = face.Add<Button>();
-        item._selectButton.TargetGraphic = content.GetComponent<Image>();
+        item._selectButton.TargetGraphic = face.GetComponent<Image>();
         item._selectButton.Colors = UiKit.ButtonColors;
         var frame = UiKit.Picture(face, "Selected", ArtLibrary.Shared.Frame, Vector2.Zero, new Vector2(RowWidth, FriendRowHeight), Palette.Accent);
         frame.Type = ImageType.Sliced;
