@@ -160,8 +160,10 @@ public sealed class MatchmakingWindowTests : IAsyncLifetime
         var menu = WaitFor(game, window, "the menu was not drawn", $"matchmaking-menu-{language}.png",
             shot => probe.Widget("menu.title") is { } title && Screenshot.Count(shot, title, Screenshot.IsYellow) > 300);
         probe.Click(window, "menu.online", menu, game);
+        // Until the page has slid in: a table that still moves would slip away from under a click.
+        int? lastY = null;
         return WaitFor(game, window, "the page's tables were not drawn", $"matchmaking-page-{language}.png",
-            shot => probe.Widget("table.1") is { } t && probe.Widget("table.0") is { } r && t.Y >= 0 && t.Y + t.H <= shot.Height
+            shot => probe.Widget("table.1") is { } t && (lastY, lastY = t.Y).Item1 == t.Y && probe.Widget("table.0") is { } r && t.Y >= 0 && t.Y + t.H <= shot.Height
                 && Math.Abs(t.Y - r.Y) <= 2 && Screenshot.Count(shot, Inner(t, 0.5f), (red, g, b) => b > 150 && b > red + 60) > Area(Inner(t, 0.5f)) / 10);
     }
 }

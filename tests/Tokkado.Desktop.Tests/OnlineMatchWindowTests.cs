@@ -162,7 +162,9 @@ public sealed class OnlineMatchWindowTests : IAsyncLifetime
         var drawn = SpinWait.SpinUntil(() => probe.Widget("menu.title") is { } title && Screenshot.Count(menu = Shot(handle, "online-match-menu.png"), title, Screenshot.IsYellow) > 300, 40000);
         Assert.True(drawn, Failure("the online menu was not drawn", "online-match-menu.png") + "\n" + game.Output);
         probe.Click(window, "menu.online", menu, game);
-        // The online page's pro table, which the server runs with the classic logic.
+        // The online page's pro table, which the server runs with the classic logic, once the page has slid in.
+        int? lastY = null;
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("table.1") is { Y: >= 0 } t && (lastY, lastY = t.Y).Item1 == t.Y, 40000), "the online page did not open\n" + game.Output);
         probe.Click(window, "table.1", Shot(handle, "online-match-tables.png"), game);
         probe.WaitForScene("gameScene", game, 60);
         return game;

@@ -214,6 +214,18 @@ public sealed class DiceManager : Component, ITouchable
     {
         _initTcs?.Cancel();
         var cancellation = _initTcs = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
+        try
+        {
+            await SpawnAll(teamDice, rollTime, cancellation);
+        }
+        catch (OperationCanceledException e) when (cancellation.IsCancellationRequested)
+        {
+            Log.Warning("DiceManager.Init: " + e.Message);
+        }
+    }
+
+    private async Task SpawnAll(KeyValuePair<int, int>[] teamDice, float rollTime, CancellationTokenSource cancellation)
+    {
         ResetDiceIndex();
         foreach (var die in dices.Values)
         {

@@ -2,6 +2,7 @@ using Parlan;
 using Parlan.Fonts;
 using SonethAudio;
 using Tokkado.Audio;
+using Tokkado.Backgammon;
 using Tokkado.Clan;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Async;
@@ -169,6 +170,7 @@ public static class GameBootstrap
         DicePreviewManager.ResetForTests();
         GameController.ResetForTests();
         GameplaySystemInstaller.ResetForTests();
+        BackgammonInstaller.ResetForTests();
         Localize.ResetForTests();
         LocalizationManager.ResetForTests();
         LocalizationConfig.ResetForTests();
@@ -225,11 +227,14 @@ public static class GameBootstrap
         ShopManager.ResetForTests();
         BoardSystem.InputSystem.InputManager.ResetForTests();
         ZuvevoVeziManager.ResetForTests();
+        Profile.UI.PlayerProfileView.ResetForTests();
+        Profile.NewProfile.ProfileNotificationManager.ResetForTests();
+        Profile.NewProfile.ProfilePopups.ResetForTests();
+        Profile.NewProfile.ProfileToolTipHandlers.ResetForTests();
         SocialLayer.ZuvevoVeziManager.ResetForTests();
         InvitationManager.ResetForTests();
         MatchmakingView.ResetForTests();
         Profile.ProfileLink.ProfileLinkPanels.ResetForTests();
-        Profile.PlayerCard.OutGamePlayerCards.ResetForTests();
     }
 
     private static void InstallSeams(EngineHost host)

@@ -129,6 +129,27 @@ public sealed class DiceManagerTests : IDisposable
         host.Invoke(() => manager.SetDiceTouchable(true));
     }
 
+    [Fact]
+    public void A_second_init_cancels_the_spawns_of_the_first_which_are_logged_and_its_own_dice_are_the_ones_kept()
+    {
+        var held = new TaskCompletionSource<DiceController?>();
+        var made = 0;
+        host.Invoke(() => manager.Spawner = (id, parent, cancellation) =>
+        {
+            made++;
+            return made == 1 ? held.Task.WaitAsync(cancellation.Token) : Spawn(id, parent, cancellation);
+        });
+        using var log = Log.Capture();
+
+        host.Invoke(() => manager.Init(new Dictionary<int, int> { [0] = 4 }, 0.5f));
+        host.StepFrames(2);
+        Init(new() { [1] = 2, [3] = 3 });
+
+        Assert.Equal([1, 3], manager.Dices.Keys.Order());
+        Assert.Equal(1, manager.CurrentDiceIndex);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("DiceManager.Init: ", StringComparison.Ordinal));
+    }
+
     private static TweenRotationDiceComponent Rotation(DiceController die) => die.DiceComponents.OfType<TweenRotationDiceComponent>().Single();
 
     private int Resets(DiceController die) => recorders[die].Phases.Count(p => p == "OnReset.PreEvent");

@@ -176,24 +176,24 @@ public static class MatchmakingPageBuilder
         grey.target = face;
         grey.buttonToBeUninteractable = main;
 
-        var icon = Ui.Object("Icon", rect, new Vector2(-150, 50), new Vector2(120, 120)).Add<Image>();
+        var icon = Ui.Object("Icon", rect, new Vector2(-172, 92), new Vector2(96, 96)).Add<Image>();
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var inner = Ui.Object("Inner Icon", icon.RectTransform, new Vector2(40, -40), new Vector2(64, 64)).Add<Image>();
+        var inner = Ui.Object("Inner Icon", icon.RectTransform, new Vector2(32, -32), new Vector2(52, 52)).Add<Image>();
         inner.PreserveAspect = true;
         inner.RaycastTarget = false;
         grey.additionalTargets = [icon, inner];
 
-        var name = Text(rect, new Vector2(230, 64), 40, new Vector2(40, 100));
+        var name = Text(rect, new Vector2(280, 64), 40, new Vector2(20, 100));
         name.Bold = true;
-        var prize = Text(rect, new Vector2(290, 50), 30, new Vector2(70, 45));
-        var timer = Ui.Object("Countdown", rect, new Vector2(70, -15), new Vector2(290, 50));
+        var prize = Text(rect, new Vector2(320, 50), 30, new Vector2(40, 48));
+        var timer = Ui.Object("Countdown", rect, new Vector2(0, -2), new Vector2(440, 50));
         // The text waiting below is cut off until it swaps in.
         timer.Add<RectMask2D>();
         var hidden = Ui.Object("Hidden", timer, new Vector2(0, -70), Vector2.One);
         var shown = Ui.Object("Shown", timer, Vector2.Zero, Vector2.One);
-        var title = UiKit.Text(timer, EventSliderAnimationController.EventGamesKey, new Vector2(290, 50), 28, Palette.Accent);
-        var countdown = Text(timer, new Vector2(290, 50), 28, new Vector2(0, -70));
+        var title = UiKit.Text(timer, EventSliderAnimationController.EventGamesKey, new Vector2(440, 50), 28, Palette.Accent);
+        var countdown = Text(timer, new Vector2(440, 50), 28, new Vector2(0, -70));
         var view = timer.Add<EventGameTimerView>();
         view.titleText = title;
         view.timerText = countdown;
@@ -224,7 +224,7 @@ public static class MatchmakingPageBuilder
 
     private static MatchTicketView TicketBadge(RectTransform parent, out Label entryText)
     {
-        var rect = Ui.Object("Ticket", parent, new Vector2(0, -110), new Vector2(440, 60));
+        var rect = Ui.Object("Ticket", parent, new Vector2(0, -116), new Vector2(440, 56));
         var view = rect.Add<MatchTicketView>();
         var entry = Ui.Stretched("Entry", rect);
         var coin = Ui.Object("Coin", entry, new Vector2(-170, 0), new Vector2(56, 56)).Add<Image>();
@@ -248,7 +248,7 @@ public static class MatchmakingPageBuilder
     /// <summary>The voice switch: a pill with a knob that slides between "off" on the left and "on" on the right.</summary>
     private static VoiceToggleView VoiceSwitch(RectTransform parent)
     {
-        var rect = Ui.Object("Voice", parent, new Vector2(-100, -50), new Vector2(250, 56));
+        var rect = Ui.Object("Voice", parent, new Vector2(-100, -58), new Vector2(250, 52));
         var view = rect.Add<VoiceToggleView>();
         var track = Pill(rect, Palette.PanelDark, raycast: true);
         var button = rect.Add<Button>();

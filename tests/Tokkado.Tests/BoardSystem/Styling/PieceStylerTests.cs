@@ -133,6 +133,27 @@ public sealed class PieceStylerTests : IDisposable
         Assert.Equal(ColorSetter.getTeamColor(2), styler.BackgroundSprite.Color);
     }
 
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 1)]
+    public void A_styler_becoming_active_again_draws_its_look_anew_unless_told_to_keep_it(bool ignoreRefresh, int frameLoads)
+    {
+        var art = new HeldCosmetics { AnswerAtOnce = true };
+        var styler = Styler(art);
+        host.Invoke(() =>
+        {
+            styler.IgnoreRefresh = ignoreRefresh;
+            styler.SetStyle(new PieceStyleConfig(0, ShapeId: 6));
+        });
+        host.Step();
+
+        host.Invoke(() => styler.GameObject.SetActive(false));
+        host.Invoke(() => styler.GameObject.SetActive(true));
+        host.Step();
+
+        Assert.Equal(frameLoads, art.Asked.Count(a => a == "frame 6"));
+    }
+
     private PieceStyler SpriteStyler(IPieceCosmetics art) => host.Invoke(() =>
     {
         var node = new GameObject("Board piece");

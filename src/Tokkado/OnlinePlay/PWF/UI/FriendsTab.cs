@@ -3,9 +3,11 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
-using Tokkado.Profile.PlayerCard;
+using Tokkado.Clan.ViewModels;
+using Tokkado.Engine.Async;
+using Tokkado.MenuShell.MenuRedesign.StackSystem;
+using Tokkado.Profile.UI;
 
 namespace Tokkado.OnlinePlay.PWF.UI;
 
@@ -74,7 +76,7 @@ public sealed class FriendsTab : TabContainerView
     public void OpenPlayerProfile(BasicUserProfile profile)
     {
         ArgumentNullException.ThrowIfNull(profile);
-        if (!ApiConnector.Services.IsNetworkReachable())
+        if (!Host.App.InternetReachable)
         {
             Log.Error("Can't open Player Profile, internet connection is not available.");
             return;
@@ -86,14 +88,21 @@ public sealed class FriendsTab : TabContainerView
             return;
         }
 
-        var cards = OutGamePlayerCards.Instance;
-        if (cards.IsPlayerCardOpen)
+        if (MenuStackManager.Instance is not { } stack)
+        {
+            Log.Error("Can't open Player Card, prefab is null");
+            return;
+        }
+
+        if (PlayerProfileView.IsPlayerCardOpen(PlayerProfileDesign.OutGameCard))
         {
             return;
         }
 
         OnClose();
-        cards.Open(profile.userId);
+        var card = PlayerProfileBuilder.Build(stack.PopUpParent ?? stack.Transform, PlayerProfileDesign.OutGameCard);
+        card.Init(profile.userId, PlayerProfileDesign.OutGameCard, true, null, false, false, ClanRole.NoClan, 0, null, null, string.Empty, null);
+        stack.PushAsync(card).Forget("Friend's player card");
     }
 
     private void Bind(FriendItem row, FriendEntry entry)
