@@ -52,6 +52,7 @@ public static partial class MainMenuScene
 
         var page = MainPage(layout);
         OnlinePlay.PWF.PWFMenuEntry.Build(manager, page.playModeButtonGrayOutEffects![^1].buttonToBeUninteractable!);
+        var league = League.NormalLeagueBuilder.Build(manager, (RectTransform)page.LowerContainer!, new Vector2(0, -555), templates);
         var matchmaking = GameplaySystem.Matchmaking.MatchmakingPageBuilder.Build(layout);
         page.matchmakingPage = matchmaking;
         mediator.matchMakingPage = matchmaking;
@@ -74,6 +75,7 @@ public static partial class MainMenuScene
         main.menuStackManager = layout.Stack;
         main.menuNavigationManager = layout.Navigation;
         main.mainMenuPage = page;
+        main.normalLeagueInitializer = league;
         main.matchMakingPage = matchmaking;
         main.menuMediator = mediator;
         main.newsLetterManager = manager.AddComponent<News.NewsLetterManager>();

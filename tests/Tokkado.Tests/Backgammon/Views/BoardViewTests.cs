@@ -160,6 +160,7 @@ public sealed class BoardViewTests
         Assert.Equal([0, 3, 5], Enumerable.Range(0, 24).Where(Clickable));
         Assert.Equal([0], Enumerable.Range(0, 24).Where(Lit));
         Assert.Equal([3, 5], Enumerable.Range(0, 24).Where(i => board._cells[i]._halo.Alpha > 0.99f));
+        Assert.Equal([3, 5], Enumerable.Range(0, 24).Where(i => board._cells[i]._particle!.IsEmitting));
 
         f.Host.Invoke(() => board.UpdateSelectableCells([7, 9], false, TurnState.Select, BoardManager.NoCell));
         Assert.Equal([0, 3, 5], Enumerable.Range(0, 24).Where(Clickable));

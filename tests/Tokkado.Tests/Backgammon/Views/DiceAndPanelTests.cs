@@ -156,8 +156,10 @@ public sealed class DiceAndPanelTests
         var colour = f.Dice._glowSpriteRenderer.Color;
         f.Host.Invoke(() => f.Dice.UpdateVisuals(false, -1));
         Assert.False(f.Dice._glowSpriteRenderer.GameObject.ActiveSelf);
+        Assert.False(f.Dice._turnParticle!.IsEmitting || f.Dice._turnCrispyParticle!.IsEmitting);
         f.Host.Invoke(() => f.Dice.UpdateVisuals(true, -1));
         Assert.True(f.Dice._glowSpriteRenderer.GameObject.ActiveSelf);
+        Assert.True(f.Dice._turnParticle!.IsEmitting && f.Dice._turnCrispyParticle!.IsEmitting);
         Assert.Equal(colour, f.Dice._glowSpriteRenderer.Color);
     }
 
