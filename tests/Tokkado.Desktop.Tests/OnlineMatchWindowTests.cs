@@ -8,13 +8,13 @@ using static Tokkado.Desktop.Tests.MainRoadWindowTests;
 
 namespace Tokkado.Desktop.Tests;
 
-/// <summary>Online matches in the desktop program against the loopback fake servers: the menu's online button asks
-/// the fake matchmaker for a match, whose room on the fake room server fills the other three seats with server
+/// <summary>Online matches in the desktop program against the loopback fake servers: the pro table of the menu's
+/// online page asks the fake matchmaker for a match, whose room on the fake room server fills the other three seats with server
 /// bots; the test plays the player's seat with the mouse at a raised game speed until the end dialog.</summary>
 /// <remarks>The screenshots stay beside the tests ("online-match-*.png").</remarks>
 public sealed class OnlineMatchWindowTests : IAsyncLifetime
 {
-    private const string InitData = """{"profile":{"userId":"u1","username":"sam","coins":900},"vgcProfile":{},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1,"matches":{"matchMaking1":{"id":1,"active":true,"entry":50,"prize":90}}},"Region":"de"}""";
+    private const string InitData = """{"profile":{"userId":"u1","username":"sam","coins":900},"vgcProfile":{},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1,"matches":{"matchMaking1":{"id":1,"active":true,"entry":50,"prize":90}}},"DefaultTables":[{"id":1,"active":true,"entry":50,"prize":90}],"Region":"de"}""";
 
     private readonly string folder = Directory.CreateTempSubdirectory("tokkado-online-window-").FullName;
     private FakeBackend backend = null!;
@@ -28,6 +28,7 @@ public sealed class OnlineMatchWindowTests : IAsyncLifetime
         api = new FakeSocketApi(FakeEventPush.Attach(backend));
         FakeStartupAnswers.Apply(api, new Dictionary<string, string?> { ["GET_INIT_DATA"] = InitData });
         rooms = await FakeRoomServer.StartAsync();
+        new FakeMatchTables(api).NewLogic[1] = false;
     }
 
     public async Task DisposeAsync()
@@ -148,7 +149,8 @@ public sealed class OnlineMatchWindowTests : IAsyncLifetime
         Assert.Null(probe.Widget("seat.label.0"));
     }
 
-    /// <summary>Starts the program against the fake servers, waits for the online menu and presses its online button.</summary>
+    /// <summary>Starts the program against the fake servers, waits for the online menu, opens its online page and
+    /// taps the pro table.</summary>
     private ProgramProcess Start(FakeMatchRoom room, out ulong window)
     {
         _ = new FakeMatchmaker(api) { MatchJson = room.NetworkMatchJson };
@@ -160,6 +162,10 @@ public sealed class OnlineMatchWindowTests : IAsyncLifetime
         var drawn = SpinWait.SpinUntil(() => probe.Widget("menu.title") is { } title && Screenshot.Count(menu = Shot(handle, "online-match-menu.png"), title, Screenshot.IsYellow) > 300, 40000);
         Assert.True(drawn, Failure("the online menu was not drawn", "online-match-menu.png") + "\n" + game.Output);
         probe.Click(window, "menu.online", menu, game);
+        // The online page's pro table, which the server runs with the classic logic, once the page has slid in.
+        int? lastY = null;
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("table.1") is { Y: >= 0 } t && (lastY, lastY = t.Y).Item1 == t.Y, 40000), "the online page did not open\n" + game.Output);
+        probe.Click(window, "table.1", Shot(handle, "online-match-tables.png"), game);
         probe.WaitForScene("gameScene", game, 60);
         return game;
     }

@@ -33,6 +33,8 @@ using Tokkado.Startup;
 //   blank         a red screen, then frames with nothing drawn, then a blue square alone
 //   clan          the clan views filled from fixtures under a row of tabs (in the --language given)
 //   list          a recycled list of 10,000 rows of mixed heights and kinds (--lang fa mirrors its rows)
+//   backgammon    the Backgammon board played on the spot by the mouse (--black reversed, --auto by a seeded
+//                 picker, --seed N, --sync FILE a start position, --dice 3,5,... the first rolls)
 // --frame-stats FILE writes the frame statistics (with the allocations by kind of frame) to FILE on exit;
 // --warm-up-frames N adds the same allocation lines without the first N frames ("Steady").
 // --probe FILE writes the rectangles of the widgets the window tests look for, and a few state lines, to FILE.
@@ -107,12 +109,14 @@ using var backend = scene switch
     "menu" or "menu-views" or "provinces" or "username" => new RaylibBackend("Tokkado menu showcase", 450, 800, 60),
     "clan" => new RaylibBackend("Tokkado clan views", 540, 960, 60),
     "keyboard" => new RaylibBackend("Tokkado chat keyboard", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
+    "backgammon" => new RaylibBackend("Tokkado Backgammon board", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
     "game" or "end-dialog" or "offline" => new RaylibBackend("Tokkado classic match", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
     "dice" => new RaylibBackend("Tokkado dice showcase", 1280, 720, 60),
     "blank" => new RaylibBackend("Tokkado blank frames", 1280, 720, 60),
     "dice-preview" => new RaylibBackend("Tokkado die preview", 1280, 720, 60),
     "list" => new RaylibBackend("Tokkado recycled list", 1280, 720, 60),
     "coins" => new RaylibBackend("Tokkado coins and pieces", 1280, 720, 60),
+    "board" => new RaylibBackend("Tokkado newer board", 1280, 720, 60),
     _ => new RaylibBackend("Tokkado UI showcase", 1280, 720, 60),
 };
 backend.StraightToWindow = !args.Contains("--kept-picture");
@@ -138,7 +142,10 @@ host.Scenes.Register(KeyboardScene.Name, KeyboardScene.Build);
 host.Scenes.Register(BlankFrameScene.Name, BlankFrameScene.Build);
 host.Scenes.Register(ListShowcaseScene.Name, ListShowcaseScene.Build);
 host.Scenes.Register(CoinsScene.Name, CoinsScene.Build);
+host.Scenes.Register(BoardPiecesScene.Name, BoardPiecesScene.Build);
 host.Scenes.Register(ClanViewsScene.Name, ClanViewsScene.Build);
+host.Scenes.Register(BackgammonShowcaseScene.Name, BackgammonShowcaseScene.Build);
+BackgammonShowcaseScene.Configure(args);
 
 if (scene == "offline")
 {
@@ -175,7 +182,9 @@ else
         "blank" => BlankFrameScene.Name,
         "list" => ListShowcaseScene.Name,
         "coins" => CoinsScene.Name,
+        "board" => BoardPiecesScene.Name,
         "clan" => ClanViewsScene.Name,
+        "backgammon" => BackgammonShowcaseScene.Name,
         _ => ShowcaseScene.Name,
     });
 }

@@ -30,6 +30,9 @@ public sealed class SpriteRenderer : Scenes.Component
 
     public bool FlipY { get; set; }
 
+    /// <summary>Drawn only inside the sprite masks (<see cref="SpriteMask"/>) its camera sees, when set.</summary>
+    public bool VisibleInsideMask { get; set; }
+
     /// <summary>The drawn size in world units; null uses the sprite's size divided by its pixels per unit.</summary>
     public Vector2? Size { get; set; }
 

@@ -51,7 +51,11 @@ public sealed partial class UiSystem
             list.PushClip(pixels);
             foreach (var item in items)
             {
-                if (item.Sprite is { } s)
+                if (item.Sprite is { VisibleInsideMask: true } masked)
+                {
+                    DrawMasked(list, camera, masked, worldToScreen);
+                }
+                else if (item.Sprite is { } s)
                 {
                     s.Draw(list, worldToScreen);
                 }
@@ -62,6 +66,19 @@ public sealed partial class UiSystem
             }
 
             list.PopClip();
+        }
+    }
+
+    private void DrawMasked(DrawList list, Camera camera, Sprites.SpriteRenderer sprite, Matrix4x4 worldToScreen)
+    {
+        foreach (var mask in masks)
+        {
+            if (camera.Sees(mask.GameObject))
+            {
+                list.PushClip(mask.ScreenBounds(worldToScreen));
+                sprite.Draw(list, worldToScreen);
+                list.PopClip();
+            }
         }
     }
 

@@ -23,6 +23,7 @@ public sealed partial class UiSystem
     private readonly List<Canvas> canvases = [];
     private readonly List<Camera> cameras = [];
     private readonly List<SpriteRenderer> sprites = [];
+    private readonly List<SpriteMask> masks = [];
     private readonly List<Graphic> fades = [];
     private readonly List<IUiStateRefresh> stateWidgets = [];
     private readonly InProcessClipboard inProcessClipboard = new();
@@ -124,6 +125,10 @@ public sealed partial class UiSystem
     }
 
     internal void Unregister(SpriteRenderer sprite) => sprites.Remove(sprite);
+
+    internal void Register(SpriteMask mask) => masks.Add(mask);
+
+    internal void Unregister(SpriteMask mask) => masks.Remove(mask);
 
     internal void Register(IUiStateRefresh widget) => stateWidgets.Add(widget);
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tokkado.BoardSystem.PieceAnimationSystem;
 using Tokkado.Engine.Scenes;
 using Tokkado.GamePlay.EndOfMatch;
 using Tokkado.GameplaySystem.GameLogicSystem;
@@ -7,19 +8,47 @@ using Tokkado.Network.Models;
 
 namespace Tokkado.BoardSystem;
 
-/// <summary>A board that draws nothing: it writes down every call it gets, in order, and completes its tasks at
-/// once. It keeps the pieces it was given, so that moves and look-ups address them.</summary>
+/// <summary>A board that draws nothing of its own: it writes down every call it gets, in order, and completes its
+/// tasks at once. It keeps the pieces it was given, so that moves and look-ups address them.</summary>
 /// <remarks>Main thread only. The match clients spawn it until the modes bring their drawn boards; tests keep it as
-/// the board that shows what the match client and the commands asked for.</remarks>
+/// the board that shows what the match client and the commands asked for. Given cells (<see cref="AddCell"/>) and
+/// drawn pieces (<see cref="AddPiece"/>), it moves pieces between its cells, hopping them with
+/// <see cref="PieceAnimation"/> when it has one.</remarks>
 public class RecordingBoardManager : LudoBoardManager
 {
     private readonly List<string> calls = [];
     private readonly Dictionary<(int Team, int Piece), GamePlayPiece> pieces = [];
+    private readonly Dictionary<int, CellController> cells = [];
 
     /// <summary>Every call so far, as "Name(arguments)".</summary>
     public IReadOnlyList<string> Calls => calls;
 
     public GameLogic? GameLogic { get; private set; }
+
+    /// <summary>Plays the moves between the board's cells; none places the pieces at once.</summary>
+    public PieceAnimation? PieceAnimation { get; set; }
+
+    /// <summary>Whether the board's path runs on into the Ludo centre.</summary>
+    public bool WithCentre { get; set; } = true;
+
+    /// <summary>Gives the board a cell, keyed by its id.</summary>
+    public void AddCell(CellController cell)
+    {
+        ArgumentNullException.ThrowIfNull(cell);
+        cells[cell.CellId] = cell;
+    }
+
+    /// <summary>Gives the board a drawn piece, keyed by its team and id, standing on its current cell.</summary>
+    public void AddPiece(GamePlayPiece piece)
+    {
+        ArgumentNullException.ThrowIfNull(piece);
+        pieces[(piece.TeamIndex, piece.PieceId)] = piece;
+        if (cells.TryGetValue(piece.CurrentCellId, out var cell))
+        {
+            cell.AddPieceToCell(piece);
+            piece.Transform.Position = cell.Transform.Position;
+        }
+    }
 
     /// <summary>What the last end of match showed.</summary>
     public EndGameConfig? LastEndGame { get; private set; }
@@ -72,7 +101,7 @@ public class RecordingBoardManager : LudoBoardManager
     public override CellController? GetCell(int cellId)
     {
         Record(nameof(GetCell), cellId);
-        return null;
+        return cells.GetValueOrDefault(cellId);
     }
 
     public override CellController? GetCellControllerOfPiece(int teamIndex, int pieceId)
@@ -81,10 +110,16 @@ public class RecordingBoardManager : LudoBoardManager
         return null;
     }
 
+    /// <summary>The board's cells from start to end along the team's path, both ends included; the end cell alone
+    /// when the ends are equal, off the board or not on the path in that order.</summary>
     public override List<CellController> GetPathCells(int startCellId, int endCellId, int teamIndex)
     {
         Record(nameof(GetPathCells), startCellId, endCellId, teamIndex);
-        return [];
+        var path = BoardCells.Path(teamIndex, WithCentre);
+        var from = path.IndexOf(startCellId);
+        var to = path.IndexOf(endCellId);
+        var ids = startCellId == endCellId || from < 0 || to < from ? [endCellId] : path.GetRange(from, to - from + 1);
+        return [.. ids.Select(cells.GetValueOrDefault).OfType<CellController>()];
     }
 
     public override void DisableAllTouchableCells() => Record(nameof(DisableAllTouchableCells));
@@ -127,17 +162,36 @@ public class RecordingBoardManager : LudoBoardManager
         return Task.CompletedTask;
     }
 
-    public override Task OnMovePiece(MovePieceConfig config)
+    public override async Task OnMovePiece(MovePieceConfig config)
     {
         ArgumentNullException.ThrowIfNull(config);
         Record(nameof(OnMovePiece), config.TeamIndex, config.PieceId, config.StartCellId, config.EndCellId, config.WithAnimation);
-        PieceOf(config.TeamIndex, config.PieceId).CurrentCellId = config.EndCellId;
+        var piece = PieceOf(config.TeamIndex, config.PieceId);
+        piece.CurrentCellId = config.EndCellId;
         if (config.HitData is { } hit)
         {
             PieceOf(hit.HitPlayerId, hit.HitPieceId).CurrentCellId = hit.HitPieceEndCellId;
         }
 
-        return Task.CompletedTask;
+        if (cells.Count == 0)
+        {
+            return;
+        }
+
+        piece.CurrentCellController?.RemovePieceFromCell(piece);
+        piece.SetSortingOrder(GamePlayPiece.OVERLAY_SORTING_ORDER);
+        if (PieceAnimation is { } animation)
+        {
+            await animation.PlayAnimation(this, config);
+        }
+
+        if (cells.TryGetValue(config.EndCellId, out var end))
+        {
+            piece.Transform.Position = end.Transform.Position;
+            end.AddPieceToCell(piece);
+        }
+
+        piece.SetSortingOrder(GamePlayPiece.NORMAL_SORTING_ORDER);
     }
 
     public override void SyncPieces(IReadOnlyList<PieceDto> pieceDtos)

@@ -38,6 +38,8 @@ public sealed class MainMenuManager : Component
 
     public MainMenuPage? mainMenuPage { get; set; }
 
+    public GameplaySystem.Matchmaking.MatchmakingUI? matchMakingPage { get; set; }
+
     public MenuMediator? menuMediator { get; set; }
 
     public LocalNotificationController? localNotificationController { get; set; }
@@ -66,6 +68,7 @@ public sealed class MainMenuManager : Component
 
         Step("pages");
         mainMenuPage?.Setup();
+        matchMakingPage?.Initialize().Forget("Matchmaking page");
 
         Step("panels");
         newsLetterManager?.Init();

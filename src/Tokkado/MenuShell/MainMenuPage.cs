@@ -6,7 +6,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.GamePlay.ClassicScene;
+using Tokkado.GameplaySystem.Matchmaking;
 using Tokkado.MenuShell.Effects;
 using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
@@ -21,7 +21,7 @@ namespace Tokkado.MenuShell;
 
 /// <summary>The root page of the menu's view stack: the online and offline play buttons, the play-mode buttons, the
 /// clan and shop buttons and the profile strip.</summary>
-/// <remarks>Main thread only. Screens this build does not have (online tables, shop, clans, profile) keep their
+/// <remarks>Main thread only. Screens this build does not have (shop, clans, profile) keep their
 /// buttons in place, greyed out; their operations log that they are not available.</remarks>
 public sealed class MainMenuPage : PageView
 {
@@ -30,6 +30,9 @@ public sealed class MainMenuPage : PageView
     public GameObject? onlineGameButtonBloomTarget { get; set; }
 
     public Button? playOfflineBtn { get; set; }
+
+    /// <summary>The online-play page the online button opens.</summary>
+    public MatchmakingUI? matchmakingPage { get; set; }
 
     public ProfileBar? profileBar { get; set; }
 
@@ -75,19 +78,17 @@ public sealed class MainMenuPage : PageView
         Soneth.PlaySFX(GameAudioIds.Click);
     }
 
-    /// <summary>The matchmaking page is not in this build: the button asks for a match at the catalog's first active
-    /// matchmaking table instead.</summary>
+    /// <summary>Pushes the matchmaking page (at once when <paramref name="skipTransition"/>), then runs
+    /// <paramref name="onComplete"/>.</summary>
     public void OpenOnlineGame(bool skipTransition, Action? onComplete)
     {
-        var tables = PlayOfflineManager.OfflineOnly ? null : Catalog.instance.matches?.Values;
-        if (tables?.FirstOrDefault(m => m.active && m.id is (int)MatchId.matchMaking0 or (int)MatchId.matchMaking1) is not { } table)
+        if (PlayOfflineManager.OfflineOnly || matchmakingPage is null)
         {
             Log.Warning("Online play is not available.");
             return;
         }
 
-        Log.Info($"Main menu: a match is asked for at table {table.id}.");
-        GameController.StartOnlineGame(table, null);
+        MenuStackManager.Instance?.PushAsync(matchmakingPage, onComplete, skipTransition).Forget("Matchmaking page");
     }
 
     /// <summary>A new offline-play panel over the page, made by the mediator.</summary>
@@ -150,7 +151,8 @@ public sealed class MainMenuPage : PageView
         base.OnNavigate(model);
         if (model is PlayOnlineNavigationModel online)
         {
-            OpenOnlineGame(online.SkipTransition, null);
+            matchmakingPage?.SetEventMenuState(false);
+            OpenOnlineGame(online.SkipTransition, online.OpenEventGames ? matchmakingPage!.OpenEventMenu : null);
             return;
         }
 

@@ -51,6 +51,9 @@ public static partial class MainMenuScene
         mediator.panelParent = layout.Panels;
 
         var page = MainPage(layout);
+        var matchmaking = GameplaySystem.Matchmaking.MatchmakingPageBuilder.Build(layout);
+        page.matchmakingPage = matchmaking;
+        mediator.matchMakingPage = matchmaking;
         // The bar and the burger keep to the reference width; a wider window shows only more background.
         var screen = Ui.Object("Screen", layout.Root, Vector2.Zero, new Vector2(MenuStackLayout.ReferenceSize.X, 0));
         screen.AnchorMin = new Vector2(0.5f, 0);
@@ -70,6 +73,7 @@ public static partial class MainMenuScene
         main.menuStackManager = layout.Stack;
         main.menuNavigationManager = layout.Navigation;
         main.mainMenuPage = page;
+        main.matchMakingPage = matchmaking;
         main.menuMediator = mediator;
         main.newsLetterManager = manager.AddComponent<News.NewsLetterManager>();
         // On an object of its own: the first controller outlives the scene, and it would take the menu's managers

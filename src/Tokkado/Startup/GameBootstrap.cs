@@ -2,6 +2,7 @@ using Parlan;
 using Parlan.Fonts;
 using SonethAudio;
 using Tokkado.Audio;
+using Tokkado.Backgammon;
 using Tokkado.Clan;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Async;
@@ -169,6 +170,7 @@ public static class GameBootstrap
         DicePreviewManager.ResetForTests();
         GameController.ResetForTests();
         GameplaySystemInstaller.ResetForTests();
+        BackgammonInstaller.ResetForTests();
         Localize.ResetForTests();
         LocalizationManager.ResetForTests();
         LocalizationConfig.ResetForTests();
@@ -217,10 +219,12 @@ public static class GameBootstrap
         ClanManager.ResetForTests();
         ClanServices.ResetForTests();
         Castemar.ResetForTests();
+        Leaderboard.LeaderboardManager.ResetForTests();
         MicrophonePlatform.ResetForTests();
         SupportManager.ResetForTests();
         ShopInstaller.ResetForTests();
         ShopManager.ResetForTests();
+        BoardSystem.InputSystem.InputManager.ResetForTests();
         ZuvevoVeziManager.ResetForTests();
         SocialLayer.ZuvevoVeziManager.ResetForTests();
         InvitationManager.ResetForTests();

@@ -44,13 +44,14 @@ public sealed partial class InitialDataChainTests(FakeBackendFixture fixture)
 
         Assert.True(world.StepUntil(() => world.Scene == StartupScenes.Menu, 3000), "The start-up never reached the menu.");
 
-        // The chain's own step asks for the feeds after the last request before it and before the menu's news. A
-        // connection that comes up once the player's data are in may ask for them too, at its own time.
+        // The chain's own step asks for the feeds after the last request before it. A connection that comes up once
+        // the player's data are in may ask for them too, at its own time; if its fetch is still on the way, the step's
+        // fetch is sent when that stale answer is in, which can be after the menu's news.
         var types = world.Api!.Requests.Select(r => (string?)r["type"]).ToList();
-        var (after, before) = (types.IndexOf("GET_FAQS"), types.IndexOf("NOTICES_NEWS"));
+        var after = types.IndexOf("GET_FAQS");
         foreach (var feed in new[] { "GET_FRIEND_INVITATIONS", "GET_FRIEND_INVITATION_RESPONSES" })
         {
-            Assert.Contains(types.Select((type, i) => (type, i)), r => r.type == feed && r.i > after && r.i < before);
+            Assert.True(world.StepUntil(() => world.Api.Requests.Skip(after + 1).Any(r => (string?)r["type"] == feed), 3000), feed + " was not asked for again.");
         }
     }
 

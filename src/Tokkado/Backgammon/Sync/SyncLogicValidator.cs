@@ -2,6 +2,8 @@ using Tokkado.Backgammon.Logic;
 
 namespace Tokkado.Backgammon.Sync;
 
+using Cell = Tokkado.Backgammon.Logic.Cell;
+
 /// <summary>Tells whether a snapshot can be a Backgammon position at all, so that a damaged one never reaches the
 /// rules.</summary>
 public static class SyncLogicValidator

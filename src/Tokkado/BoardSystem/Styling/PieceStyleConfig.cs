@@ -1,4 +1,6 @@
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.Profile;
+using Tokkado.OnlinePlay;
 
 namespace Tokkado.BoardSystem.Styling;
 
@@ -9,8 +11,12 @@ namespace Tokkado.BoardSystem.Styling;
 /// <param name="GemId">Gem id; below 1 means no gem.</param>
 /// <param name="SpecialId">Special-piece id; above 0 replaces the frame and hides sigil and gem.</param>
 /// <param name="IsCpu">A computer player: the styler's computer icon stands in for the sigil.</param>
+/// <remarks>The builders never set <see cref="IsLight"/>; callers that want the light background set it after.</remarks>
 public sealed record PieceStyleConfig(int TeamIndex, int ShapeId = 0, int SigilId = 0, int GemId = 0, int SpecialId = 0, bool IsCpu = false)
 {
+    /// <summary>The background takes the light (doubled) team colour.</summary>
+    public bool IsLight { get; init; }
+
     /// <summary>The equipped look of a player, in the given seat.</summary>
     public static PieceStyleConfig Of(BasicUserProfile profile, int teamIndex, bool isCpu = false)
     {
@@ -23,5 +29,24 @@ public sealed record PieceStyleConfig(int TeamIndex, int ShapeId = 0, int SigilI
     {
         ArgumentNullException.ThrowIfNull(participant);
         return Of(participant, participant.teamIndex, participant.cpu);
+    }
+
+    /// <summary>The look of a lobby participant; a view without a gem has none.</summary>
+    public static PieceStyleConfig Of(UserView view, int teamIndex)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        return new(teamIndex, view.ShapeId, view.SigilId, view.GemId ?? 0, view.SpecialPiece);
+    }
+
+    /// <summary>The look of the items equipped in an inventory; a kind with none equipped counts as 0.</summary>
+    public static PieceStyleConfig Of(ProfileInventoryDto inventory, int teamIndex)
+    {
+        ArgumentNullException.ThrowIfNull(inventory);
+        return new(
+            teamIndex,
+            inventory.GetEquippedItem(ProfileInventoryDto.ItemType.Piece),
+            inventory.GetEquippedItem(ProfileInventoryDto.ItemType.Sigil),
+            inventory.GetEquippedItem(ProfileInventoryDto.ItemType.Gem),
+            inventory.GetEquippedItem(ProfileInventoryDto.ItemType.SpecialPiece));
     }
 }

@@ -4,14 +4,18 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
+using Tokkado.Engine.Sprites;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Network.Models;
+using Tokkado.Shop;
 
 namespace Tokkado.BoardSystem.Styling;
 
-/// <summary>The look of a piece or seat sign: a background disc in the seat's colour, the token's shape, its sigil
-/// and its gem, with an optional bloom glow.</summary>
-/// <remarks>Main thread only. Looks set one after another load one after another, so the last one set is the one
-/// left showing.</remarks>
+/// <summary>The look of a piece or seat sign: a background in the seat's colour, the token's shape, its sigil and
+/// its gem, drawn on UI images (cards, panels) or on sprite renderers (board pieces), or on both.</summary>
+/// <remarks>Main thread only. Every operation touches only the parts that exist; a UI part left unset is absent.
+/// Looks set one after another load one after another, so the last one set is the one left showing. A dark or light
+/// background asked for while a look loads holds when that look is drawn.</remarks>
 public sealed class PieceStyler : Component
 {
     private const int BloomFrames = 30;
@@ -19,6 +23,9 @@ public sealed class PieceStyler : Component
     // The tail of the looks still loading; a chain rather than a lock, so an instantiated copy shares nothing that
     // could block it.
     private Task styling = Task.CompletedTask;
+    private int tintRequests;
+    private bool darkTint;
+    private bool defaultMaterialTaken;
 
     public Image Background { get; set; } = null!;
 
@@ -27,6 +34,30 @@ public sealed class PieceStyler : Component
     public Image Sigil { get; set; } = null!;
 
     public Image Gem { get; set; } = null!;
+
+    /// <summary>The UI image a special piece is drawn on; without it the special sprite goes on the shape.</summary>
+    public Image? SpecialPiece { get; set; }
+
+    public SpriteRenderer? BackgroundSprite { get; set; }
+
+    public SpriteRenderer? ShapeSprite { get; set; }
+
+    public SpriteRenderer? SigilSprite { get; set; }
+
+    public SpriteRenderer? GemSprite { get; set; }
+
+    /// <summary>Holds the drawn piece; hidden while the placeholder shows.</summary>
+    public GameObject? MainObject { get; set; }
+
+    /// <summary>The placeholder of an empty seat.</summary>
+    public GameObject? NullObject { get; set; }
+
+    /// <summary>Keeps the look as it is when the styler becomes active again instead of drawing it anew.</summary>
+    public bool IgnoreRefresh { get; set; }
+
+    /// <summary>Whether a drawn look tints the background in its team colour; the classic board paints its seats'
+    /// colours itself and leaves this off.</summary>
+    public bool TintsBackground { get; set; }
 
     /// <summary>The glow that blooms when the turn comes to the local seat; none on pieces.</summary>
     public Image? Bloom { get; set; }
@@ -37,8 +68,14 @@ public sealed class PieceStyler : Component
     /// <summary>Drawn in the sigil's place for a computer player; none keeps the catalogue's sigil.</summary>
     public Sprite? CpuIcon { get; set; }
 
+    /// <summary>The parts' material in the dark state; none puts the default material back.</summary>
+    public FlatMaterial? DarkMaterial { get; set; }
+
+    /// <summary>The parts' material in the normal state; when unset, the background's on the first switch.</summary>
+    public FlatMaterial? DefaultMaterial { get; set; }
+
     /// <summary>The look last applied; none before the first.</summary>
-    public PieceStyleConfig? CurrentStyle { get; private set; }
+    public PieceStyleConfig? CurrentStyle { get; set; }
 
     /// <summary>How often the glow has bloomed.</summary>
     public int BloomCount { get; private set; }
@@ -46,24 +83,123 @@ public sealed class PieceStyler : Component
     /// <summary>The dark look of a sign whose seat shows a status.</summary>
     public bool IsDark { get; private set; }
 
+    /// <summary>Set by <see cref="Disappear"/>: UI parts stay off until <see cref="Appear"/>.</summary>
+    public bool IsHidden { get; private set; }
+
+    /// <summary>The background's alpha, applied again after every drawn look.</summary>
+    public float CurrentBackAlpha { get; private set; } = 1f;
+
+    /// <summary>Puts the dark material (or the default one) on background, shape, sigil and gem of both forms.</summary>
     public void SetDark(bool dark)
     {
         IsDark = dark;
-        Shape.Color = Shape.Color with { A = dark ? 0.55f : 1f };
+        if (!defaultMaterialTaken)
+        {
+            defaultMaterialTaken = true;
+            DefaultMaterial ??= BackgroundSprite?.Material ?? Background?.Material;
+        }
+
+        var material = (dark ? DarkMaterial : null) ?? DefaultMaterial ?? FlatMaterial.Default;
+        foreach (var image in Parts())
+        {
+            image.Material = material;
+        }
+
+        foreach (var renderer in SpriteParts())
+        {
+            renderer.Material = material;
+        }
     }
 
-    public void SetSigilState(bool visible) => Sigil.GameObject.SetActive(visible);
+    /// <summary>Tints the background in the current look's team colour: plain when dark, light when not.</summary>
+    public void SetPieceStylerDark(bool dark)
+    {
+        tintRequests++;
+        darkTint = dark;
+        if (CurrentStyle is { } look)
+        {
+            TintBackground(look.TeamIndex, light: !dark);
+        }
+    }
+
+    public void SetBackAlpha(float alpha)
+    {
+        CurrentBackAlpha = alpha;
+        if (BackgroundSprite is { } sprite)
+        {
+            sprite.Color = sprite.Color with { A = alpha };
+        }
+
+        if (Background is { } image)
+        {
+            image.Color = image.Color with { A = alpha };
+        }
+    }
+
+    /// <summary>Shows the placeholder instead of the piece, or the piece again.</summary>
+    public void SetNull(bool isNull)
+    {
+        NullObject?.SetActive(isNull);
+        MainObject?.SetActive(!isNull);
+    }
+
+    /// <summary>Blanks shape, sigil and gem until <see cref="Appear"/>.</summary>
+    public void Disappear()
+    {
+        IsHidden = true;
+        Show(Shape, ShapeSprite, false);
+        Show(Sigil, SigilSprite, false);
+        Show(Gem, GemSprite, false);
+    }
+
+    /// <summary>Shows the parts again as for the local player's look: sigil and gem stay off while the local player
+    /// wears a special piece.</summary>
+    public void Appear()
+    {
+        IsHidden = false;
+        SetSpecialPieceState(UserProfile.instance?.specialPiece > 0);
+    }
+
+    /// <summary>Shows the shape, and sigil and gem unless the piece is special.</summary>
+    public void SetSpecialPieceState(bool special)
+    {
+        Show(Shape, ShapeSprite, true);
+        Show(Sigil, SigilSprite, !special);
+        Show(Gem, GemSprite, !special);
+    }
+
+    public void SetSigilState(bool visible)
+    {
+        SigilSprite?.GameObject.SetActive(visible);
+        Sigil?.GameObject.SetActive(visible);
+    }
+
+    /// <summary>Draws the current look again.</summary>
+    public void RefreshStyle()
+    {
+        if (CurrentStyle is { } look)
+        {
+            SetStyle(look);
+        }
+    }
 
     /// <summary>Loads the look's parts and draws them once they are all in; errors are logged, never thrown.</summary>
-    /// <remarks>Only the sprites change: the seat's colours stay with whoever paints them.</remarks>
     public void SetStyle(PieceStyleConfig config)
     {
         ArgumentNullException.ThrowIfNull(config);
-        styling = Draw(styling, config);
+        styling = Draw(styling, config, tintRequests);
         styling.Forget("Piece style");
     }
 
-    private async Task Draw(Task previous, PieceStyleConfig config)
+    protected override void OnEnable()
+    {
+        if (!IgnoreRefresh)
+        {
+            RefreshStyle();
+        }
+    }
+
+    private async Task Draw(Task previous, PieceStyleConfig config, int tintRequestsAtCall)
     {
         await previous;
         try
@@ -77,18 +213,84 @@ public sealed class PieceStyler : Component
                 return;
             }
 
-            Shape.Sprite = frame ?? Shape.Sprite;
-            Sigil.Sprite = sigil ?? Sigil.Sprite;
-            Gem.Sprite = gem;
-            Sigil.Enabled = !special;
-            Gem.Enabled = !special && config.GemId >= 1 && gem is not null;
+            SpecialPiece?.GameObject.SetActive(special);
+            var defaults = AssetManager.Instance;
+            if (special && SpecialPiece is not null)
+            {
+                SpecialPiece.Sprite = frame;
+            }
+            else
+            {
+                Put(Shape, ShapeSprite, frame ?? defaults?.defaultPieceFrame ?? Shape?.Sprite ?? ShapeSprite?.Sprite);
+            }
+
+            Put(Sigil, SigilSprite, sigil ?? defaults?.defaultPieceSigil ?? Sigil?.Sprite ?? SigilSprite?.Sprite);
+            Put(Gem, GemSprite, gem);
+            SetSpecialPieceState(special);
+            Show(Gem, GemSprite, !special && config.GemId >= 1 && gem is not null);
+            Show(Shape, ShapeSprite, !(special && SpecialPiece is not null));
+            if (TintsBackground)
+            {
+                // A dark or light tint asked for while this look loaded wins over the look's own.
+                var light = tintRequests != tintRequestsAtCall ? !darkTint : config.IsLight;
+                TintBackground(config.TeamIndex, light);
+            }
+
             CurrentStyle = config;
+            SetNull(false);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
             Log.Error("[SetStyle]: " + e.Message + " || " + e.StackTrace);
         }
     }
+
+    private void TintBackground(int teamIndex, bool light)
+    {
+        var color = ColorSetter.getTeamColor(teamIndex, light) with { A = CurrentBackAlpha };
+        if (BackgroundSprite is { } sprite)
+        {
+            sprite.Color = color;
+        }
+
+        if (Background is { } image)
+        {
+            image.Color = color;
+        }
+    }
+
+    private void Put(Image? image, SpriteRenderer? renderer, Sprite? sprite)
+    {
+        if (renderer is not null)
+        {
+            renderer.Sprite = sprite;
+        }
+
+        if (image is not null)
+        {
+            image.Sprite = sprite;
+            image.Enabled = sprite is not null && !IsHidden;
+        }
+    }
+
+    private void Show(Image? image, SpriteRenderer? renderer, bool shown)
+    {
+        if (renderer is not null)
+        {
+            renderer.Enabled = shown;
+        }
+
+        if (image is not null)
+        {
+            // An image without a sprite would draw a blank square.
+            image.Enabled = shown && !IsHidden && image.Sprite is not null;
+        }
+    }
+
+    private IEnumerable<Image> Parts() => new Image?[] { Background, Shape, Sigil, Gem }.OfType<Image>();
+
+    private IEnumerable<SpriteRenderer> SpriteParts() =>
+        new[] { BackgroundSprite, ShapeSprite, SigilSprite, GemSprite }.OfType<SpriteRenderer>();
 
     /// <summary>Flashes the bloom glow once.</summary>
     public void PlayBloom()
@@ -115,13 +317,14 @@ public sealed class PieceStyler : Component
         glow.GameObject.SetActive(false);
     }
 
-    /// <summary>Every sprite of the look, the bloom glow included.</summary>
+    /// <summary>Every UI sprite of the look, the bloom glow included.</summary>
     public IEnumerable<Image> Images()
     {
-        yield return Background;
-        yield return Shape;
-        yield return Sigil;
-        yield return Gem;
+        foreach (var image in Parts())
+        {
+            yield return image;
+        }
+
         if (Bloom is not null)
         {
             yield return Bloom;

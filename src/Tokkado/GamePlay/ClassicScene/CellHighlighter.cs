@@ -1,13 +1,15 @@
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
+using Tokkado.Engine.Sprites;
 using Tokkado.Engine.UI.Widgets;
 
 namespace Tokkado.GamePlay.ClassicScene;
 
 /// <summary>The short glow of a board cell in a seat's colour, fading out over a number of frames; the object hides
 /// itself at the end, which returns it to its pool.</summary>
-/// <remarks>The fade steps in its own update rather than a routine, so a walk's glow per cell costs no objects.</remarks>
+/// <remarks>The fade steps in its own update rather than a routine, so a walk's glow per cell costs no objects. The
+/// glow is a UI image on the classic board and a sprite on the newer one's world-space cells; either may be unset.</remarks>
 public sealed class CellHighlighter : Component, IUpdatable
 {
     private int fadeFramesLeft;
@@ -19,6 +21,10 @@ public sealed class CellHighlighter : Component, IUpdatable
     /// <summary>A second sprite that deepens the glow of the purple and red seats.</summary>
     public Image redNPurpleFixer { get; set; } = null!;
 
+    public SpriteRenderer? glowSprite { get; set; }
+
+    public SpriteRenderer? redNPurpleFixerSprite { get; set; }
+
     public Color blue { get; } = Hex("68f7ff");
 
     public Color green { get; } = Hex("68ff9f");
@@ -29,14 +35,14 @@ public sealed class CellHighlighter : Component, IUpdatable
 
     public void highlight(int forTeamIndex, int frames)
     {
-        redNPurpleFixer.GameObject.SetActive(false);
+        SetFixerShown(false);
         switch (forTeamIndex)
         {
-            case 0: glow.Color = blue; break;
-            case 1: glow.Color = green; break;
+            case 0: SetGlow(blue); break;
+            case 1: SetGlow(green); break;
             case 2 or 3:
-                glow.Color = forTeamIndex == 2 ? purple : red;
-                redNPurpleFixer.GameObject.SetActive(true);
+                SetGlow(forTeamIndex == 2 ? purple : red);
+                SetFixerShown(true);
                 break;
             default: Log.Warning("team index not cought for " + forTeamIndex); break;
         }
@@ -76,10 +82,28 @@ public sealed class CellHighlighter : Component, IUpdatable
 
     private void FadeStep()
     {
-        var color = glow.Color;
+        var color = glow?.Color ?? glowSprite?.Color ?? Color.White;
         color = color with { A = Math.Clamp(color.A - fadeStep, 0f, 1f) };
-        glow.Color = color;
-        redNPurpleFixer.Color = color;
+        SetGlow(color);
+        SetFixer(color);
+    }
+
+    private void SetGlow(Color color)
+    {
+        glow?.Color = color;
+        glowSprite?.Color = color;
+    }
+
+    private void SetFixer(Color color)
+    {
+        redNPurpleFixer?.Color = color;
+        redNPurpleFixerSprite?.Color = color;
+    }
+
+    private void SetFixerShown(bool shown)
+    {
+        redNPurpleFixer?.GameObject.SetActive(shown);
+        redNPurpleFixerSprite?.GameObject.SetActive(shown);
     }
 
     private static Color Hex(string code) => Color.TryParseHex(code, out var c) ? c : Color.White;

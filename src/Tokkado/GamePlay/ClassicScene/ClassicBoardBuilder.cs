@@ -165,6 +165,7 @@ public static class ClassicBoardBuilder
         var edge = UiKit.Picture(box, "Team edge", art.Panel, new Vector2(-SeatBoxSize.X / 2 + 10, 0), new Vector2(12, SeatBoxSize.Y - 24), Palette.Team(seat));
         edge.RaycastTarget = false;
         team.sign = PieceView(box, "Sign", seat, -1, 1.5f, bloom: true);
+        team.sign.Styler.DarkMaterial = FlatMaterial.Dark;
         team.sign.RectTransform.AnchoredPosition = new Vector2(-170, 10);
         team.labelImage = UiKit.Picture(box, "Title label", null, new Vector2(60, 50), new Vector2(320, 64), Color.White).Probed("seat.label." + seat);
         team.labelImage.RaycastTarget = false;

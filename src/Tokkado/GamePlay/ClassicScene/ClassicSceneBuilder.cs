@@ -98,7 +98,8 @@ public static class ClassicSceneBuilder
         return node;
     }
 
-    private static void Light(string name, Vector3 direction, Color color, float intensity)
+    /// <summary>A directional light shining along a direction (from the camera's side into the scene).</summary>
+    internal static void Light(string name, Vector3 direction, Color color, float intensity)
     {
         var light = new GameObject(name).AddComponent<DirectionalLight>();
         direction = Vector3.Normalize(direction);

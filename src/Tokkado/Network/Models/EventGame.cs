@@ -15,6 +15,9 @@ public sealed class EventGame
 
     public DateTime finishDate;
 
+    /// <summary>After it the event is no longer offered; none when it never expires.</summary>
+    public DateTime? expiryDate;
+
     public bool haveleaderBoard;
 
     public List<int>? prizes;

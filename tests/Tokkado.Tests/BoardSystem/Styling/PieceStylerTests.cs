@@ -4,6 +4,7 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
+using Tokkado.Engine.Sprites;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
 
@@ -73,6 +74,97 @@ public sealed class PieceStylerTests : IDisposable
         Assert.Equal("frame 8", styler.Shape.Sprite?.Name);
     }
 
+    [Theory]
+    [InlineData(0, 3, true, "frame 4", true, true)]
+    [InlineData(0, 3, false, "frame 4", true, false)]
+    [InlineData(2, 3, true, "special 2", false, false)]
+    public void A_board_styler_draws_on_its_sprites_a_special_piece_on_the_shape_and_a_missing_gem_sprite_hides_the_gem(
+        int special, int gem, bool gemArt, string frame, bool sigilShown, bool gemShown)
+    {
+        var art = new HeldCosmetics { AnswerAtOnce = true, NoGems = !gemArt };
+        var styler = SpriteStyler(art);
+
+        host.Invoke(() => styler.SetStyle(new PieceStyleConfig(1, ShapeId: 4, SigilId: 5, GemId: gem, SpecialId: special)));
+        host.Step();
+
+        Assert.Equal(frame, styler.ShapeSprite!.Sprite?.Name);
+        Assert.True(styler.ShapeSprite.Enabled);
+        Assert.Equal((sigilShown, gemShown), (styler.SigilSprite!.Enabled, styler.GemSprite!.Enabled));
+        Assert.Equal(ColorSetter.getTeamColor(1), styler.BackgroundSprite!.Color);
+    }
+
+    [Fact]
+    public void The_dark_state_puts_the_dark_material_on_the_four_parts_of_both_forms_and_without_one_the_default()
+    {
+        var styler = Styler(new HeldCosmetics { AnswerAtOnce = true });
+        host.Invoke(() =>
+        {
+            styler.BackgroundSprite = new GameObject("Back sprite").AddComponent<SpriteRenderer>();
+            styler.DarkMaterial = FlatMaterial.Dark;
+            styler.SetDark(true);
+        });
+        Assert.All(styler.Images(), i => Assert.Same(FlatMaterial.Dark, i.Material));
+        Assert.Same(FlatMaterial.Dark, styler.BackgroundSprite!.Material);
+
+        host.Invoke(() =>
+        {
+            styler.DarkMaterial = null;
+            styler.SetDark(true);
+        });
+        Assert.All(styler.Images(), i => Assert.Same(FlatMaterial.Default, i.Material));
+        Assert.True(styler.IsDark);
+    }
+
+    [Fact]
+    public void A_light_request_made_while_a_look_loads_holds_when_the_look_is_drawn_and_the_next_look_takes_its_own()
+    {
+        var art = new HeldCosmetics();
+        var styler = SpriteStyler(art);
+        host.Invoke(() => styler.SetStyle(new PieceStyleConfig(2, ShapeId: 1)));
+        host.Invoke(() => styler.SetPieceStylerDark(false));
+        host.Invoke(() => art.Answer("frame 1"));
+        host.Step();
+        // The background keeps its own alpha.
+        Assert.Equal(ColorSetter.getTeamColor(2, light: true) with { A = 1f }, styler.BackgroundSprite!.Color);
+
+        host.Invoke(() => styler.SetStyle(new PieceStyleConfig(2, ShapeId: 1)));
+        host.Invoke(() => art.Answer("frame 1"));
+        host.Step();
+        Assert.Equal(ColorSetter.getTeamColor(2), styler.BackgroundSprite.Color);
+    }
+
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 1)]
+    public void A_styler_becoming_active_again_draws_its_look_anew_unless_told_to_keep_it(bool ignoreRefresh, int frameLoads)
+    {
+        var art = new HeldCosmetics { AnswerAtOnce = true };
+        var styler = Styler(art);
+        host.Invoke(() =>
+        {
+            styler.IgnoreRefresh = ignoreRefresh;
+            styler.SetStyle(new PieceStyleConfig(0, ShapeId: 6));
+        });
+        host.Step();
+
+        host.Invoke(() => styler.GameObject.SetActive(false));
+        host.Invoke(() => styler.GameObject.SetActive(true));
+        host.Step();
+
+        Assert.Equal(frameLoads, art.Asked.Count(a => a == "frame 6"));
+    }
+
+    private PieceStyler SpriteStyler(IPieceCosmetics art) => host.Invoke(() =>
+    {
+        var node = new GameObject("Board piece");
+        var s = node.AddComponent<PieceStyler>();
+        s.Cosmetics = art;
+        s.TintsBackground = true;
+        SpriteRenderer Part(string name) => GameObject.Create(name, node.Transform).AddComponent<SpriteRenderer>();
+        (s.BackgroundSprite, s.ShapeSprite, s.SigilSprite, s.GemSprite) = (Part("Back"), Part("Shape"), Part("Sigil"), Part("Gem"));
+        return s;
+    });
+
     private PieceStyler Styler(IPieceCosmetics art) => host.Invoke(() =>
     {
         var node = Ui.Object("Piece", null, Vector2.Zero, new Vector2(72, 72));
@@ -96,13 +188,15 @@ public sealed class PieceStylerTests : IDisposable
 
         public int FailFrame { get; init; } = -1;
 
+        public bool NoGems { get; init; }
+
         public void Answer(string request) => held[request].SetResult(Named(request));
 
         public Task<Sprite?> GetFrame(int id) => id == FailFrame ? Task.FromException<Sprite?>(new InvalidOperationException("no frame " + id)) : Ask("frame " + id);
 
         public Task<Sprite?> GetSigil(int id) => Ask("sigil " + id);
 
-        public Task<Sprite?> GetGem(int id) => Ask("gem " + id);
+        public Task<Sprite?> GetGem(int id) => NoGems ? Task.FromResult<Sprite?>(null) : Ask("gem " + id);
 
         public Task<Sprite?> GetSpecialPiece(int id) => Ask("special " + id);
 

@@ -75,11 +75,27 @@ internal sealed class LudoMatchWorld : IAsyncDisposable
         return world.Connected();
     }
 
-    private LudoMatchWorld Connected()
+    /// <summary>The client restarted mid-match: the scene is entered again to resume the saved match, as the game
+    /// does at a start with a room to recover, and the new match client opens a new session.</summary>
+    public void Restart()
+    {
+        var address = Assert.IsType<NormalRecoverData>(Logic.GetCachedRecoveryData()).NetworkMatch!.address!;
+        var sessions = Scene.Rooms.Sessions.Count;
+        Scene.World.Host.Invoke(() =>
+        {
+            GameInitializer.SetRecoveredMatch(address);
+            GameInitializer.SetGameMatchConfig(new StartMatchConfig { MatchId = LudoGameLogic.TableId }, isRoomRecovery: true);
+            Scene.World.Host.Scenes.LoadScene(GameInitializer.SceneName);
+        });
+        Connected(sessions);
+    }
+
+    private LudoMatchWorld Connected(int sessionsBefore = 0)
     {
         Assert.True(Scene.StepUntil(() => GameInitializer.Instance?.gameLogic is LudoGameLogic { IsClientConnected: true }
-            && Scene.Rooms.Sessions.Count > 0), "The Ludo match never connected.");
+            && Scene.Rooms.Sessions.Count > sessionsBefore), "The Ludo match never connected.");
         Session = Scene.Rooms.Sessions[^1];
+        (sent, received) = (0, 0);
         Logic.OnMessage += _ => received++;
         Board.Social!.ChatSystem = Chat;
         Board.Social.Gifts = Gifts;

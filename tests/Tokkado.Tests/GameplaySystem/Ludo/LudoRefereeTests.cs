@@ -26,15 +26,14 @@ public sealed class LudoRefereeTests(FakeBackendFixture fixture)
     private readonly FakeTimeProvider clock = new(DateTimeOffset.UtcNow);
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public async Task Seeded_matches_end_with_the_client_level_with_the_referee_at_every_turn_and_no_move_lost_or_doubled(int seed)
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    [InlineData(4, 2)]
+    public async Task Seeded_matches_end_with_the_client_level_with_the_referee_at_every_turn_and_no_move_lost_or_doubled(int seed, int piecesPerSeat)
     {
-        await using var world = await StartRefereedAsync(fixture.Backend, rooms => new FakeLudoTableRoom(rooms, "u1", 0, Seats, seed, piecesPerSeat: 1, clock)
-        {
-            TicketPrize = new MatchTicket { Id = MatchId.Ludo, Count = 2 },
-        });
+        await using var world = await StartRefereedAsync(fixture.Backend,
+            rooms => Referee(rooms, seed, piecesPerSeat: piecesPerSeat, ticketPrize: new MatchTicket { Id = MatchId.Ludo, Count = 2 }));
         var referee = world.Referee!;
         var turns = 0;
         var (coins, tickets) = (UserProfile.instance.Coins, Tickets());
@@ -47,14 +46,39 @@ public sealed class LudoRefereeTests(FakeBackendFixture fixture)
 
         AssertLevel(world);
         var won = await referee.Ended == 0;
+        Assert.Single(world.Board.CallsOf(nameof(BoardManager.ShowEndGame)));
         Assert.Equal(await referee.Ended, world.Board.LastEndGame!.WinnerTeam.teamIndex);
         Assert.Equal(won ? (coins + 90, tickets + 2) : (coins, tickets), (UserProfile.instance.Coins, Tickets()));
+        Assert.Single(world.Board.CallsOf(nameof(BoardManager.PlayStartGameSequence)));
+        Assert.Contains("OnGameEnd", world.Gifts.Calls);
         Assert.Equal(referee.Moves.Select(Shown), world.Board.CallsOf(nameof(BoardManager.OnMovePiece)));
         var actions = world.Sent(ClientCommand.Action).Select(a => a.Payload<ActionMessage>()!.MoveId).ToList();
         Assert.Equal(turns, actions.Distinct().Count());
         Assert.Equal(turns, actions.Count);
         Assert.Empty(referee.Refused);
         Assert.Empty(world.Sent(ClientCommand.Sync));
+    }
+
+    [Fact]
+    public async Task A_connection_killed_mid_match_reconnects_resyncs_once_and_plays_to_the_end_with_no_move_lost_or_doubled()
+    {
+        await using var world = await StartRefereedAsync(fixture.Backend, rooms => Referee(rooms, seed: 9));
+        var turns = 0;
+
+        // Killed just before a local move is sent: the move goes out over the new connection.
+        world.PlayFirstOffered(() =>
+        {
+            if (++turns == 5)
+            {
+                world.Scene.World.Host.Invoke(() => world.Logic.Client!.ForceClose());
+            }
+        });
+
+        AssertLevel(world);
+        Assert.Contains("OnReconnect()", world.Board.Calls);
+        Assert.Single(world.Sent(ClientCommand.Sync));
+        Assert.Equal(turns, world.Sent(ClientCommand.Action).Select(a => a.Payload<ActionMessage>()!.MoveId).Distinct().Count());
+        Assert.Empty(world.Referee!.Refused);
     }
 
     [Fact]
@@ -76,6 +100,33 @@ public sealed class LudoRefereeTests(FakeBackendFixture fixture)
         Assert.Single(world.Board.CallsOf(nameof(BoardManager.OnMovePiece)), c => c.StartsWith("OnMovePiece(0,", StringComparison.Ordinal));
         Assert.Equal(BoardCells.HomeSpot(2, 0), world.Board.GetPiece(2, 0)!.CurrentCellId);
         AssertLevel(world);
+    }
+
+    [Fact]
+    public async Task A_client_restarted_mid_match_resumes_from_its_record_and_the_referees_sync_brings_it_level_for_the_rest()
+    {
+        await using var world = await StartRefereedAsync(fixture.Backend, rooms => Referee(rooms, seed: 8));
+        for (var step = 0; step < 6; step++)
+        {
+            world.Take(world.NextLocalTurn());
+        }
+
+        // The referee has taken the last answer once it offers the next step; the restart leaves that step open.
+        var open = world.NextLocalTurn();
+        world.Restart();
+        Assert.True(world.Scene.StepUntil(() => world.Board.CallsOf(nameof(BoardManager.SyncPieces)).Any() && world.Logic.Commands.IsIdle),
+            "The resumed match was never synced.");
+
+        Assert.Single(world.Board.CallsOf(nameof(BoardManager.OnStartGame)));
+        Assert.Empty(world.Board.CallsOf(nameof(BoardManager.PlayStartGameSequence)));
+        Assert.Single(world.Sent(ClientCommand.Recovery));
+        Assert.Equal(open.Id, world.Logic.CurrentPossibleMoves[0].Id);
+        AssertLevel(world);
+
+        world.PlayFirstOffered(() => AssertLevel(world));
+        AssertLevel(world);
+        Assert.Empty(world.Sent(ClientCommand.Sync));
+        Assert.Empty(world.Referee!.Refused);
     }
 
     [Fact]
@@ -150,8 +201,9 @@ public sealed class LudoRefereeTests(FakeBackendFixture fixture)
             world.Referee!.Refused);
     }
 
-    private FakeLudoTableRoom Referee(FakeRoomServer rooms, int seed, IReadOnlyList<int>? startPositions = null, int[]? seats = null) =>
-        new(rooms, "u1", clientSeat: 0, seats ?? Seats, seed, piecesPerSeat: 1, clock) { StartPositions = startPositions };
+    private FakeLudoTableRoom Referee(FakeRoomServer rooms, int seed, IReadOnlyList<int>? startPositions = null, int[]? seats = null,
+        int piecesPerSeat = 1, MatchTicket? ticketPrize = null) =>
+        new(rooms, "u1", clientSeat: 0, seats ?? Seats, seed, piecesPerSeat, clock) { StartPositions = startPositions, TicketPrize = ticketPrize };
 
     // The referee's answer to a refused action: a sync that offers the client's turn again.
     private static void SyncedOffering(LudoMatchWorld world, int syncs, string moveId)

@@ -1,3 +1,4 @@
+using Tokkado.BoardSystem.Styling;
 using Tokkado.Network.Models;
 
 namespace Tokkado.Network.Rooms.Tournament;
@@ -21,4 +22,7 @@ public sealed class TournamentUserProfile
 
     /// <summary>Whether this is the logged-in player.</summary>
     public bool IsPlayerUser() => UserId is not null && UserId == UserProfile.instance?.userId;
+
+    /// <summary>The participant's piece look in seat 0; an absent gem reads as none (−1).</summary>
+    public PieceStyleConfig ToPieceConfig() => new(0, PieceShape, PieceSigil, PieceGem ?? -1, SpecialPiece);
 }

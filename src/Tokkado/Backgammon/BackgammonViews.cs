@@ -1,0 +1,7 @@
+using Tokkado.Backgammon.UI;
+using Tokkado.Engine.Rendering;
+
+namespace Tokkado.Backgammon;
+
+/// <summary>The views of "backgammonScene" as its builder made them.</summary>
+public sealed record BackgammonViews(Camera Camera, BoardManager Board, DiceManager Dice, BoardUI Panels);

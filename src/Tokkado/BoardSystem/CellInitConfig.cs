@@ -1,0 +1,3 @@
+namespace Tokkado.BoardSystem;
+
+public readonly record struct CellInitConfig(int CellId);

@@ -1,0 +1,93 @@
+using SonethAudio;
+using Tokkado.Engine.Async;
+using Tokkado.Engine.Curves;
+using Tokkado.Engine.Tweening;
+
+namespace Tokkado.BoardSystem.PieceAnimationSystem;
+
+/// <summary>Hops a piece cell by cell along its path, lighting up each cell it leaves, and then sends a captured
+/// piece home.</summary>
+/// <remarks>Main thread only. Cells on the way that hold pieces get no hop of their own: the piece passes over them.
+/// A move of n hops lasts n hop times, one more with a capture. Completing a move at once lands the piece and runs
+/// none of the highlights, sounds or the capture still ahead. Only the latest sequence is kept; nothing here stops
+/// an earlier one.</remarks>
+public sealed class PieceAnimation
+{
+    public const string MoveSound = "piece.move";
+
+    /// <summary>The sequence of the move being played.</summary>
+    public Sequence? currentSeq { get; private set; }
+
+    /// <summary>The shape of each hop; the tween's default ease when unset.</summary>
+    public AnimationCurve? jumpCurve { get; set; }
+
+    /// <summary>Plays a sound effect by id; the game's audio unless a test listens.</summary>
+    public Action<string> PlaySound { get; set; } = static id => Soneth.PlaySFX(id);
+
+    public async Task PlayAnimation(BoardManager board, MovePieceConfig config)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        ArgumentNullException.ThrowIfNull(config);
+        if (board.GetPiece(config.TeamIndex, config.PieceId) is not { } piece)
+        {
+            return;
+        }
+
+        piece.Host.Tweens.Complete(piece.Transform);
+        var cells = board.GetPathCells(config.StartCellId, config.EndCellId, config.TeamIndex);
+        if (cells.Count >= 2)
+        {
+            cells.RemoveAt(0);
+        }
+
+        var sequence = currentSeq = piece.Host.Tweens.Sequence();
+        var team = config.TeamIndex;
+        CellController? previous = null;
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var cell = cells[i];
+            if (i < cells.Count - 1 && cell.PiecesInCell.Count > 0)
+            {
+                continue;
+            }
+
+            if (previous is { } left)
+            {
+                sequence.AppendCallback(() => left.ShowCellHighlight(team));
+            }
+
+            var hop = piece.Transform.TweenMove(cell.Transform.Position, config.JumpDurationPerCell);
+            sequence.Append(jumpCurve is null ? hop : hop.SetEase(jumpCurve));
+            sequence.AppendCallback(() => PlaySound(MoveSound));
+            previous = cell;
+        }
+
+        if (config.HitData is { } hit)
+        {
+            sequence.AppendCallback(() =>
+            {
+                piece.PlayHit();
+                var home = new MovePieceConfig
+                {
+                    TeamIndex = hit.HitPlayerId,
+                    PieceId = hit.HitPieceId,
+                    StartCellId = hit.HitPieceEndCellId,
+                    EndCellId = hit.HitPieceEndCellId,
+                    JumpDurationPerCell = config.JumpDurationPerCell,
+                    WithAnimation = true,
+                };
+                board.MovePiece(home).Forget("Captured piece home");
+            });
+            sequence.AppendInterval(config.JumpDurationPerCell);
+        }
+
+        if (config.WithAnimation)
+        {
+            await sequence.WaitForCompletionAsync();
+        }
+        else
+        {
+            sequence.Complete();
+        }
+    }
+}

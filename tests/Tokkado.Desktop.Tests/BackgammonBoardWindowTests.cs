@@ -1,0 +1,121 @@
+using System.Globalization;
+using System.Text;
+using StbImageSharp;
+
+namespace Tokkado.Desktop.Tests;
+
+/// <summary>The stand-alone Backgammon board of the showcase, played with the mouse in either mode: the dice roll
+/// when clicked, a clicked checker lights its targets, a clicked target takes the checker there, and a hit sends the
+/// victim to the opponent's bar.</summary>
+/// <remarks>The screenshots stay beside the tests ("backgammon-*.png").</remarks>
+public sealed class BackgammonBoardWindowTests
+{
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_checker_clicked_lights_its_targets_and_hops_onto_the_clicked_one_hitting_the_lone_checker_there(bool black)
+    {
+        var mode = black ? "black" : "red";
+        var sync = Path.Combine(Path.GetTempPath(), $"tokkado-backgammon-{Environment.ProcessId}-{mode}.json");
+        // The local side on move with two checkers on its first cell and a lone opposing checker three cells on.
+        File.WriteAllText(sync, black
+            ? Snapshot(onMove: 1, (23, 2, 1), (5, 13, 1), (20, 1, 0), (11, 14, 0))
+            : Snapshot(onMove: 0, (0, 2, 0), (18, 13, 0), (3, 1, 1), (12, 14, 1)));
+        var (from, target, other) = black ? (23, 20, 18) : (0, 3, 5);
+        string[] mirror = black ? ["--black"] : [];
+        using var probe = new ProbeReport();
+        using var showcase = ProgramProcess.StartShowcase(["--scene", "backgammon", "--sync", sync, "--dice", "3,5", .. mirror, .. probe.Options]);
+        var window = showcase.WaitForWindow();
+        probe.WaitForState("ready", "1", showcase);
+        probe.WaitForState("mode", "Dice", showcase);
+        probe.WaitForState("at.dice", v => v is not null, showcase);
+        // The frame that reported the board ready may not be on screen yet: look until it is.
+        ImageResult opening = null!;
+        var shown = SpinWait.SpinUntil(() => Ready(opening = Shot(window, $"backgammon-{mode}-opening.png"), black), 15000);
+        Assert.True(shown, $"the board, the checkers and both panels do not show (screenshot backgammon-{mode}-opening.png)");
+
+        Press(window, At(probe, "at.dice"), () => probe.State("mode") == "Select");
+        Assert.Equal("3 5", probe.State("dice"));
+        Assert.Contains(from.ToString(CultureInfo.InvariantCulture), probe.State("selectable")!.Split(' '));
+
+        Press(window, At(probe, "at.cell." + from), () => probe.State("mode") == "Move");
+        Assert.Equal($"{target} {other}", probe.State("targets"));
+        var picked = Shot(window, $"backgammon-{mode}-targets.png");
+        var targetAt = At(probe, "at.cell." + target);
+        Assert.True(
+            Screenshot.Changed(opening, picked, Around(targetAt, 20)) > 200,
+            $"the target cell does not light up (screenshot backgammon-{mode}-targets.png)");
+
+        Press(window, targetAt, () => probe.State("moves") == "1");
+        Assert.Equal(black ? "1 0" : "0 1", probe.State("bar"));
+        var cells = probe.State("board")!.Split(' ');
+        Assert.Equal((black ? "b1" : "r1", black ? "b1" : "r1"), (cells[from], cells[target]));
+        var hit = Shot(window, $"backgammon-{mode}-hit.png");
+        var bar = At(probe, "at.bar.1");
+        Assert.True(
+            Screenshot.Count(hit, Around(bar, 20), IsLocal(!black)) > Screenshot.Count(opening, Around(bar, 20), IsLocal(!black)) + 50,
+            $"the hit checker does not lie on the opponent's bar at the top (screenshot backgammon-{mode}-hit.png)");
+
+        showcase.Stop();
+        File.Delete(sync);
+    }
+
+    /// <summary>The light board in the middle, the local player's colour in the bottom panel and the opponent's in
+    /// the top one.</summary>
+    private static bool Ready(ImageResult shot, bool black)
+    {
+        var top = (0, 0, shot.Width, shot.Height / 5);
+        var bottom = (0, shot.Height * 4 / 5, shot.Width, shot.Height / 5);
+        return Screenshot.Count(shot, Middle(shot), IsBoardLight) > 20000
+            && Screenshot.Count(shot, bottom, IsLocal(black)) > 300
+            && Screenshot.Count(shot, top, IsLocal(!black)) > 300;
+    }
+
+    /// <summary>A snapshot's JSON with the given stacks (cell, count, side) and no roll yet.</summary>
+    private static string Snapshot(int onMove, params (int Cell, int Count, int Side)[] stacks)
+    {
+        var cells = new StringBuilder();
+        for (var i = 0; i < 24; i++)
+        {
+            var stack = Array.Find(stacks, s => s.Cell == i);
+            cells.Append(i == 0 ? string.Empty : ",").Append(stack.Count == 0
+                ? "{\"NumberOfPieces\":0}"
+                : string.Create(CultureInfo.InvariantCulture, $"{{\"NumberOfPieces\":{stack.Count},\"CellOwnerColor\":{stack.Side}}}"));
+        }
+
+        return string.Create(CultureInfo.InvariantCulture, $$"""
+            {"RedPlayer":{"IsMyTurn":{{(onMove == 0 ? "true" : "false")}},"PlayerColor":0,"TimeOutRemaining":3},
+             "BlackPlayer":{"IsMyTurn":{{(onMove == 1 ? "true" : "false")}},"PlayerColor":1,"TimeOutRemaining":3},
+             "Cells":[{{cells}}]}
+            """);
+    }
+
+    /// <summary>Presses at a point and lets go once the showcase reports what the press did.</summary>
+    private static void Press(ulong window, (int X, int Y) at, Func<bool> done)
+    {
+        var id = window.ToString(CultureInfo.InvariantCulture);
+        Assert.Equal(0, Tool.Run("xdotool", "mousemove", "--window", id, at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture)).ExitCode);
+        Assert.Equal(0, Tool.Run("xdotool", "mousedown", "1").ExitCode);
+        var happened = SpinWait.SpinUntil(done, 30000);
+        Assert.Equal(0, Tool.Run("xdotool", "mouseup", "1").ExitCode);
+        Assert.True(happened, $"the press at {at} did nothing");
+    }
+
+    private static (int X, int Y) At(ProbeReport probe, string key) =>
+        probe.State(key)?.Split(' ') is [var x, var y]
+            ? (int.Parse(x, CultureInfo.InvariantCulture), int.Parse(y, CultureInfo.InvariantCulture))
+            : throw new InvalidOperationException("no place " + key);
+
+    private static (int X, int Y, int W, int H) Around((int X, int Y) at, int r) => (at.X - r, at.Y - r, 2 * r, 2 * r);
+
+    private static (int X, int Y, int W, int H) Middle(ImageResult image) => (image.Width / 4, image.Height * 3 / 8, image.Width / 2, image.Height / 4);
+
+    private static bool IsBoardLight(byte r, byte g, byte b) => r > 200 && g > 180 && b > 130 && r > b + 20;
+
+    /// <summary>The local side's team colour, bright or dimmed: side 0's blue when it plays Red, else side 1's red.</summary>
+    private static Func<byte, byte, byte, bool> IsLocal(bool black) => black
+        ? static (r, g, b) => r > 100 && r > g + 60 && r > b + 50
+        : static (r, g, b) => b > 100 && b > r + 60 && g > r + 30;
+
+    private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, Path.Combine(AppContext.BaseDirectory, name));
+}

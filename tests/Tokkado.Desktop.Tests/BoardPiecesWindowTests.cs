@@ -1,0 +1,71 @@
+using System.Globalization;
+using StbImageSharp;
+
+namespace Tokkado.Desktop.Tests;
+
+/// <summary>The newer board's page of the showcase: the board's cells, sixteen pieces and the die. A click on the
+/// die rolls it and lights the blue piece; a click on that piece hops it across the cells, over an occupied one, and
+/// captures the green piece, which goes home.</summary>
+/// <remarks>The screenshots stay beside the tests ("board-*.png").</remarks>
+public sealed class BoardPiecesWindowTests
+{
+    [WindowFact]
+    public void Clicking_the_die_rolls_it_and_clicking_the_lit_piece_hops_it_along_and_sends_the_captured_piece_home()
+    {
+        using var probe = new ProbeReport();
+        using var showcase = ProgramProcess.StartShowcase(["--scene", "board", .. probe.Options]);
+        var window = showcase.WaitForWindow();
+        probe.WaitForState("ready", "1", showcase);
+        probe.WaitForState("phase", "roll", showcase);
+        var rest = Shot(window, "board-rest.png");
+        var die = Point(probe.State("at.die"));
+        var dieArea = (die.X - 60, die.Y - 60, 120, 120);
+        Assert.True(Screenshot.Count(rest, dieArea, (r, g, b) => r > 200 && g > 200 && b > 200) > 2000, "no white die on its spot (screenshot board-rest.png)");
+
+        Press(window, die, probe, showcase, touches: 1);
+        probe.WaitForState("rolls", "1", showcase);
+        probe.WaitForState("phase", "move", showcase);
+        Assert.Equal("5", probe.State("rolled"));
+        var rolled = Shot(window, "board-rolled.png");
+        Assert.True(Screenshot.Changed(rest, rolled, dieArea) > 200, "the die shows no new face (screenshot board-rolled.png)");
+
+        var piece = Point(probe.State("at.piece"));
+        var lit = (piece.X - 40, piece.Y - 40, 80, 80);
+        Assert.True(Screenshot.Changed(rest, rolled, lit) > 100, "the piece that may move is not highlighted (screenshot board-rolled.png)");
+        Press(window, piece, probe, showcase, touches: 2);
+        probe.WaitForState("hops", v => v is not null && Int(v) >= 2, showcase);
+        var moving = Shot(window, "board-hopping.png");
+        Assert.True(Screenshot.Changed(rolled, moving, lit) > 100, "the piece did not leave its cell (screenshot board-hopping.png)");
+
+        // Cells 3, 5, 6 and 7 take a hop each (4 holds a piece, so the mover passes over it), then the captured
+        // piece hops home.
+        probe.WaitForState("phase", "roll", showcase);
+        Assert.Equal(("5", "1", "-5"), (probe.State("hops"), probe.State("hits"), probe.State("captured")));
+        var moved = Shot(window, "board-moved.png");
+        var landed = Point(probe.State("at.piece"));
+        Assert.True(Screenshot.Changed(rolled, moved, (landed.X - 30, landed.Y - 30, 60, 60)) > 100, "the piece is not on its new cell (screenshot board-moved.png)");
+
+        showcase.Stop();
+    }
+
+    /// <summary>Presses at a window point and lets go once the showcase counted the touch: a busy machine can
+    /// stretch a frame past any fixed hold.</summary>
+    private static void Press(ulong window, (int X, int Y) at, ProbeReport probe, ProgramProcess showcase, int touches)
+    {
+        Assert.Equal(0, Tool.Run("xdotool", "mousemove", "--window", window.ToString(CultureInfo.InvariantCulture), at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture)).ExitCode);
+        Assert.Equal(0, Tool.Run("xdotool", "mousedown", "1").ExitCode);
+        probe.WaitForState("touches", touches.ToString(CultureInfo.InvariantCulture), showcase);
+        Assert.Equal(0, Tool.Run("xdotool", "mouseup", "1").ExitCode);
+    }
+
+    private static (int X, int Y) Point(string? state)
+    {
+        Assert.NotNull(state);
+        var parts = state.Split(' ');
+        return (Int(parts[0]), Int(parts[1]));
+    }
+
+    private static int Int(string value) => int.Parse(value, CultureInfo.InvariantCulture);
+
+    private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, Path.Combine(AppContext.BaseDirectory, name));
+}
