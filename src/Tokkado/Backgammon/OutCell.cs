@@ -11,7 +11,7 @@ namespace Tokkado.Backgammon;
 /// <remarks>Main thread only; <see cref="OnClick"/> is raised during component update.</remarks>
 public sealed class OutCell : Component, IPointerPress2DHandler
 {
-    private Tween? highlightTween;
+    private TweenHandle highlightTween;
 
     /// <summary>An enabled click area of a tray was pressed.</summary>
     public static event Action<OutCell>? OnClick;
@@ -30,7 +30,7 @@ public sealed class OutCell : Component, IPointerPress2DHandler
     public int PiecesCount { get; private set; }
 
     /// <summary>The running highlight tween, if any.</summary>
-    public Tween? _highlightTween => highlightTween;
+    public Tween? _highlightTween => highlightTween.Tween;
 
     public void IncrementNumberOfPieces() => PiecesCount++;
 
@@ -48,7 +48,7 @@ public sealed class OutCell : Component, IPointerPress2DHandler
         }
 
         Log.Info("HIGHLIGHT STATE => " + (state ? "True" : "False"));
-        highlightTween?.Kill();
+        highlightTween.Kill();
         if (state)
         {
             _highlight.Alpha = 0f;

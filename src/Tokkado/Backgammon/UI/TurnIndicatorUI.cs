@@ -13,7 +13,7 @@ namespace Tokkado.Backgammon.UI;
 /// <remarks>Main thread only.</remarks>
 public sealed class TurnIndicatorUI : Component
 {
-    private Tween? spin;
+    private TweenHandle spin;
 
     public RectTransform _turnIndicatorPivot { get; set; } = null!;
 
@@ -36,7 +36,7 @@ public sealed class TurnIndicatorUI : Component
     public float _oneRotationDuration { get; set; } = 2f;
 
     /// <summary>The running endless turn; none before the first turn.</summary>
-    public Tween? Spin => spin;
+    public Tween? Spin => spin.Tween;
 
     public void StartAnimation(int direction, Color colour)
     {
@@ -52,7 +52,7 @@ public sealed class TurnIndicatorUI : Component
     public void ChangeAnimationDirection(int direction, Color colour)
     {
         Host.Tweens.Kill(_turnIndicatorImage);
-        spin?.Kill();
+        spin.Kill();
         Host.Tweens.Kill(_turnIndicatorPivot);
         _turnIndicatorPivot.LocalRotation = Quaternion.Identity;
         StartAnimation(direction, colour);
