@@ -16,8 +16,8 @@ public sealed class PieceAnimation
     public const string MoveSound = "piece.move";
     private TweenHandle currentSeqHandle;
 
-    /// <summary>The sequence of the move being played; null once it is killed (its object may serve another tween
-    /// by then).</summary>
+    /// <summary>The sequence of the move played last; null once its object went back to the pool (it may serve
+    /// another tween then).</summary>
     public Sequence? currentSeq { get => currentSeqHandle.Tween as Sequence; private set => currentSeqHandle = value; }
 
     /// <summary>The shape of each hop; the tween's default ease when unset.</summary>

@@ -17,8 +17,8 @@ public sealed class SpecialMovePieceAnimation
 
     public List<SpecialPieceAnimationVFXData> _specialPieceAnimationVFXData { get; } = [];
 
-    /// <summary>The sequence of the move being played; null once it is killed (its object may serve another tween
-    /// by then).</summary>
+    /// <summary>The sequence of the move played last; null once its object went back to the pool (it may serve
+    /// another tween then).</summary>
     public Sequence? currentSeq { get => currentSeqHandle.Tween as Sequence; private set => currentSeqHandle = value; }
 
     public async Task PlayAnimation(BoardManager board, SpecialMovePieceConfig config)
