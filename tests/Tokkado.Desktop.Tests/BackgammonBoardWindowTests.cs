@@ -60,6 +60,19 @@ public sealed class BackgammonBoardWindowTests
         File.Delete(sync);
     }
 
+    [WindowFact]
+    public void The_seeded_picker_plays_both_sides_move_after_move_without_a_failure()
+    {
+        using var probe = new ProbeReport();
+        using var showcase = ProgramProcess.StartShowcase(["--scene", "backgammon", "--auto", "--seed", "7", .. probe.Options]);
+        var window = showcase.WaitForWindow();
+        probe.WaitForState("moves", v => v is not null && int.Parse(v, CultureInfo.InvariantCulture) >= 12, showcase, seconds: 120);
+        Shot(window, "backgammon-auto.png");
+        Assert.NotEqual("15 15", probe.State("off"));
+        showcase.Stop();
+        Assert.DoesNotContain("[Exception]", showcase.Output, StringComparison.Ordinal);
+    }
+
     /// <summary>The light board in the middle, the local player's colour in the bottom panel and the opponent's in
     /// the top one.</summary>
     private static bool Ready(ImageResult shot, bool black)

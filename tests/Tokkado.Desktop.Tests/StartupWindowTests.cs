@@ -22,10 +22,11 @@ public sealed class StartupWindowTests : IDisposable
         var window = game.WaitForWindow();
         probe.WaitForScene("newMenuScene", game, 60);
 
+        // The program's output is read on its own thread and can lag the probe's scene report.
+        game.WaitForOutput("Start-up timing: menu", 30);
         Assert.Contains("Start-up step: LOADING_STATUS_NEW_ROOM_RECOVERY", game.Output);
         Assert.DoesNotContain("playing offline", game.Output);
         Assert.Single(api.RequestsOf("GET_INIT_DATA"));
-        Assert.Contains("Start-up timing: menu", game.Output);
 
         var shot = Path.Combine(folder, "online-menu.png");
         ImageResult image = null!;

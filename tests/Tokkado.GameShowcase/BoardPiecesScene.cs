@@ -23,7 +23,7 @@ namespace Tokkado.GameShowcase;
 /// <summary>The newer board's pieces, cells and die on their own: the board's cells painted by type, sixteen
 /// styled pieces of the four teams, and the board die. Clicking the die rolls it; the blue piece on the ring then
 /// lights up, and clicking it hops it on by the roll, over an occupied cell, capturing the green piece there.</summary>
-/// <remarks>For the widget probe it keeps the states "ready" (the dice are made), "phase" ("roll" or "move"),
+/// <remarks>For the widget probe it keeps the states "ready" (the dice are made and every piece shows its look), "phase" ("roll" or "move"),
 /// "touches" (touches reported), "rolls" and "rolled" (the last number), "hops" (hop sounds), "hits", "captured"
 /// (the green piece's cell), and "at.piece" and "at.die": the window pixel the mover and the die stand at.</remarks>
 internal static class BoardPiecesScene
@@ -155,6 +155,7 @@ internal static class BoardPiecesScene
         private bool ready;
         private string phase = "loading";
         private EnmDiceNumber rolled = EnmDiceNumber.None;
+        private readonly List<(GamePlayPiece Piece, PieceStyleConfig Look)> looks = [];
         private GamePlayPiece? mover;
         private GamePlayPiece? captured;
 
@@ -189,6 +190,7 @@ internal static class BoardPiecesScene
             Dice.ClickTarget = Roll;
             Dice.Init(dice, 0.5f);
             await Host.Frames.WaitUntil(() => Dice.Dices.Count == 4 && Dice.CurrentDice is { IsInitialised: true }, DestroyCancellationToken);
+            await Host.Frames.WaitUntil(() => looks.TrueForAll(l => l.Piece.Styler?.CurrentStyle == l.Look), DestroyCancellationToken);
             await Dice.BeginTurn(0);
             ready = true;
             Turn();
@@ -228,6 +230,7 @@ internal static class BoardPiecesScene
                         ? new PieceStyleConfig(team, SpecialId: 1)
                         : new PieceStyleConfig(team, ShapeId: id + team, SigilId: (team * 2) + id, GemId: id);
                     piece.Setup(look, team, id);
+                    looks.Add((piece, look));
                     piece.CurrentCellId = id < onRing[team].Length ? onRing[team][id] : BoardCells.HomeSpot(team, id);
                     Board.AddPiece(piece);
                 }

@@ -47,6 +47,9 @@ public sealed class StandaloneBackgammon : Component, IUpdatable
 
     public int Seed { get; set; } = 1;
 
+    /// <summary>Every checker, die and panel is in place.</summary>
+    public bool IsReady { get; private set; }
+
     /// <summary>The starting position; the opening with the local side on move when none.</summary>
     public SyncLogic? Position { get; set; }
 
@@ -66,7 +69,7 @@ public sealed class StandaloneBackgammon : Component, IUpdatable
     public void Update()
     {
         ReportPlaces();
-        if (Auto && !busy && Views.Dice.HaveDicesStopped())
+        if (Auto && IsReady && !busy && Views.Dice.HaveDicesStopped())
         {
             AutoStep();
         }
@@ -118,6 +121,7 @@ public sealed class StandaloneBackgammon : Component, IUpdatable
         await Task.WhenAll(loads);
         Views.Board.SetCellPiecesStatusColor(logic.PlayerTurnIndex);
         Views.Board.SetHitBarPiecesStatusColor(logic.PlayerTurnIndex, Reversed);
+        IsReady = true;
         Host.Probe.SetState("ready", "1");
     }
 
@@ -165,7 +169,8 @@ public sealed class StandaloneBackgammon : Component, IUpdatable
 
     private void Roll()
     {
-        if (mode != TurnState.Dice || busy)
+        // Not before every checker is in place: a move would find its cell's view still empty.
+        if (mode != TurnState.Dice || busy || !IsReady)
         {
             return;
         }

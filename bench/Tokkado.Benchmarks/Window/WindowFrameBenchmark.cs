@@ -18,7 +18,7 @@ namespace Tokkado.Benchmarks.Window;
 /// (clear and swap) measured in the same window, in blocks of frames taken in turn with the scene's.</summary>
 /// <remarks>Not a BenchmarkDotNet benchmark: a frame's cost is the whole loop with its buffer swap, and the tail
 /// matters as much as the mean. Run with "window [--frames N] [--warmup N] [--kept-picture]
-/// [--scene menu|menu-live|showcase|dice|dice-rest|board]".</remarks>
+/// [--scene menu|menu-live|showcase|dice|dice-rest|board|backgammon]".</remarks>
 internal static partial class WindowFrameBenchmark
 {
     private static readonly (string Name, Func<EngineOptions, HeadlessHost> Build, Func<FrameStats, FrameStats, string>? Target)[] Scenes =
@@ -29,6 +29,7 @@ internal static partial class WindowFrameBenchmark
         ("dice", o => Dice(o, rolls: 0), DiceTarget),
         ("dice-rest", o => Dice(o, rolls: 1), DiceTarget),
         ("board", Board, null),
+        ("backgammon", Backgammon, null),
     ];
 
     /// <summary>Seed of the bots' looks and dice in the board scene, so runs play the same match.</summary>
@@ -125,18 +126,37 @@ internal static partial class WindowFrameBenchmark
         PlayOfflineManager.Random = new Random(BoardSeed);
         var host = new HeadlessHost(options);
         GameBootstrap.Install(host);
-        // The match plays its sounds (into the silent backend) as the game does, its audio started first.
+        StartAudio(host);
+        var seats = PlayOfflineManager.Seats(4, allCPU: true);
+        seats[0].cpu = true;
+        GameController.StartOfflineGame(seats);
+        return host;
+    }
+
+    /// <summary>The stand-alone Backgammon board with both panels and four dice, both sides played by the seeded
+    /// picker, the same game each run.</summary>
+    private static HeadlessHost Backgammon(EngineOptions options)
+    {
+        BackgammonShowcaseScene.Auto = true;
+        BackgammonShowcaseScene.Seed = BoardSeed;
+        var host = new HeadlessHost(options);
+        GameBootstrap.Install(host);
+        StartAudio(host);
+        host.Scenes.Register(BackgammonShowcaseScene.Name, BackgammonShowcaseScene.Build);
+        host.Scenes.LoadScene(BackgammonShowcaseScene.Name);
+        return host;
+    }
+
+    /// <summary>The game's audio started as the game starts it, so matches play their sounds (into the silent
+    /// backend) as the game does.</summary>
+    private static void StartAudio(HeadlessHost host)
+    {
         Task<bool>? audio = null;
         host.Dispatcher.Post(() => audio = GameAudioStartup.StartAsync(host));
         for (var frame = 0; frame < 600 && audio?.IsCompleted != true; frame++)
         {
             host.Step();
         }
-
-        var seats = PlayOfflineManager.Seats(4, allCPU: true);
-        seats[0].cpu = true;
-        GameController.StartOfflineGame(seats);
-        return host;
     }
 
     private static HeadlessHost Showcase(EngineOptions options, string scene, Action<Scene> build)

@@ -68,6 +68,7 @@ public static class BackgammonBoardBuilder
         collider.Offset = new Vector2(-1.0f, 0);
         collider.Enabled = false;
         cell._collider2D = collider;
+        cell._particle = Effects.Stopped(go.Transform, "Sparkles", ParticlePreset.Sparkle, new Vector3(0.72f, 0, 0));
         return cell;
     }
 

@@ -50,6 +50,12 @@ public static class BackgammonSceneBuilder
         collider.Size = new Vector2(2.6f, 1.6f);
         collider.Enabled = false;
         dice._selectCollider = collider;
+        dice._turnParticle = Effects.Stopped(go.Transform, "Turn sparkles", ParticlePreset.Sparkle, Vector3.Zero);
+        dice._turnParticle.ShapeRadius = 90f;
+        dice._turnCrispyParticle = Effects.Stopped(go.Transform, "Crispy sparkles", ParticlePreset.Sparkle, Vector3.Zero);
+        dice._turnCrispyParticle.ShapeRadius = 50f;
+        dice._turnParticle.Play();
+        dice._turnCrispyParticle.Play();
         dice._firstDiceContainer = Container(go.Transform, "First die", -0.62f);
         dice._secondDiceContainer = Container(go.Transform, "Second die", 0.62f);
 

@@ -29,8 +29,8 @@ public sealed class OutCell : Component, IPointerPress2DHandler
 
     public int PiecesCount { get; private set; }
 
-    /// <summary>The running highlight tween, if any.</summary>
-    public Tween? _highlightTween => highlightTween.Tween;
+    /// <summary>The highlight's last tween; a handle, since a finished tween serves other objects next.</summary>
+    public TweenHandle _highlightTween => highlightTween;
 
     public void IncrementNumberOfPieces() => PiecesCount++;
 
@@ -52,11 +52,11 @@ public sealed class OutCell : Component, IPointerPress2DHandler
         if (state)
         {
             _highlight.Alpha = 0f;
-            highlightTween = _highlight.TweenFade(1f, 0.5f).SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetLink(GameObject);
+            highlightTween = _highlight.TweenFade(1f, 0.5f).SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetLink(GameObject).Handle;
         }
         else
         {
-            highlightTween = _highlight.TweenFade(0f, 0.2f).SetEase(Ease.Linear).SetLink(GameObject);
+            highlightTween = _highlight.TweenFade(0f, 0.2f).SetEase(Ease.Linear).SetLink(GameObject).Handle;
         }
     }
 

@@ -22,7 +22,7 @@ namespace Tokkado.MenuShell;
 /// <item>the menu's remote decoration settings;</item>
 /// <item>the loading page and the touch blocker are hidden;</item>
 /// <item>the pages: the main page, then the others;</item>
-/// <item>the panels;</item>
+/// <item>the panels: the normal league, then the news;</item>
 /// <item>the managers (the label celebration), then local notifications;</item>
 /// <item>the pending navigation request, once every feature has registered its navigation handler;</item>
 /// <item>after a match, the rate-us decision.</item>
@@ -46,6 +46,8 @@ public sealed class MainMenuManager : Component
 
     public News.NewsLetterManager? newsLetterManager { get; set; }
 
+    public League.NormalLeagueInitializer? normalLeagueInitializer { get; set; }
+
     public RemoteSettingManager? remoteSettingManager { get; set; }
 
     public RateUsInitializer? rateUsInitializer { get; set; }
@@ -68,9 +70,14 @@ public sealed class MainMenuManager : Component
 
         Step("pages");
         mainMenuPage?.Setup();
-        matchMakingPage?.Initialize().Forget("Matchmaking page");
+        // An offline-only session has no online tables to show, and its online button stays greyed.
+        if (!Startup.PlayOfflineManager.OfflineOnly)
+        {
+            matchMakingPage?.Initialize().Forget("Matchmaking page");
+        }
 
         Step("panels");
+        normalLeagueInitializer?.Setup();
         newsLetterManager?.Init();
 
         Step("managers");

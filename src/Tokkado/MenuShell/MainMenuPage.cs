@@ -113,7 +113,7 @@ public sealed class MainMenuPage : PageView
         Log.Warning("MainMenuPage: Clan panel prefab is not assigned.");
     }
 
-    public void OpenPlayerProfilePanel() => Log.Warning("The player profile panel is not available.");
+    public void OpenPlayerProfilePanel() => MenuMediator.Instance?.OpenLocalPlayerProfilePanel();
 
     /// <summary>Blooms the online button every 3 seconds for as long as the menu lives.</summary>
     public void BloomOnlineGameButton()

@@ -79,9 +79,7 @@ public static partial class MainMenuScene
         var open = strip.Add<Button>();
         open.TargetGraphic = strip.GameObject.GetComponent<Image>();
         open.ColorTint = false;
-        // The profile panel is not part of this build.
-        open.Interactable = false;
-        profile._openProfileButton = open;
+        profile._openProfileButton = open.Probed("menu.profile");
 
         var piece = ClassicBoardBuilder.PieceView(strip, "Piece", 0, -1, 1.6f, bloom: false);
         piece.RectTransform.AnchorMin = piece.RectTransform.AnchorMax = new Vector2(0, 0.5f);

@@ -51,6 +51,7 @@ public static partial class MainMenuScene
         mediator.panelParent = layout.Panels;
 
         var page = MainPage(layout);
+        var league = League.NormalLeagueBuilder.Build(manager, (RectTransform)page.LowerContainer!, new Vector2(0, -555), templates);
         var matchmaking = GameplaySystem.Matchmaking.MatchmakingPageBuilder.Build(layout);
         page.matchmakingPage = matchmaking;
         mediator.matchMakingPage = matchmaking;
@@ -73,6 +74,7 @@ public static partial class MainMenuScene
         main.menuStackManager = layout.Stack;
         main.menuNavigationManager = layout.Navigation;
         main.mainMenuPage = page;
+        main.normalLeagueInitializer = league;
         main.matchMakingPage = matchmaking;
         main.menuMediator = mediator;
         main.newsLetterManager = manager.AddComponent<News.NewsLetterManager>();

@@ -12,7 +12,10 @@ using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
+using Tokkado.Clan.ViewModels;
 using Tokkado.Misc;
+using Tokkado.Network.Models;
+using Tokkado.Profile.UI;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Startup;
 using Tokkado.Startup.BanWarnings;
@@ -135,8 +138,15 @@ public sealed partial class MenuMediator : BaseSceneSingleton<MenuMediator>
             return;
         }
 
-        // The profile panel is not part of this build.
-        Log.Warning("The player profile panel is not available.");
+        if (MenuStackManager.Instance is not { } stack || UserProfile.instance.userId is not { Length: > 0 } userId)
+        {
+            Log.Warning("The player profile panel needs the menu and a logged-in player.");
+            return;
+        }
+
+        var panel = PlayerProfileBuilder.Build(stack.PanelParent ?? stack.Transform, PlayerProfileDesign.LocalPlayerProfile);
+        panel.Init(userId, PlayerProfileDesign.LocalPlayerProfile, false, null, false, false, ClanRole.NoClan, -8000f, null, null, string.Empty, null);
+        stack.PushAsync(panel).Forget("Local player profile panel");
     }
 
     /// <summary>One sweep of the bloom over an active target, cut to its shape.</summary>

@@ -25,4 +25,7 @@ public interface IZuvevoVeziManager
 
     /// <summary>The popup is still among the social menu stack's popups.</summary>
     bool IsPopupOpen(object popup);
+
+    /// <summary>Opens the social layer on the direct conversation with that player.</summary>
+    Task OpenDirectConversation(string userId, string? displayName);
 }

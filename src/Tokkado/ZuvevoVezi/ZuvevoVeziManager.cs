@@ -1,3 +1,4 @@
+using Tokkado.Engine.Diagnostics;
 using SocialLayer = ZuvevoVezi.Core;
 
 namespace Tokkado.ZuvevoVezi;
@@ -27,5 +28,11 @@ public static class ZuvevoVeziManager
         public Task<object?> PushGroupInvitePopup(GroupInviteProfilePopupContext context) => Task.FromResult<object?>(null);
 
         public bool IsPopupOpen(object popup) => false;
+
+        public Task OpenDirectConversation(string userId, string? displayName)
+        {
+            Log.Info("The direct conversation is not available in this build.");
+            return Task.CompletedTask;
+        }
     }
 }

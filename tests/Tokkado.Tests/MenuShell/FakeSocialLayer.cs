@@ -79,6 +79,12 @@ internal sealed class FakeSocialLayer : IZuvevoVeziManager, IGroupService, IDial
 
     public bool IsPopupOpen(object popup) => popups.Contains(popup);
 
+    public Task OpenDirectConversation(string userId, string? displayName)
+    {
+        Events.Add($"conversation {userId} {displayName}");
+        return Task.CompletedTask;
+    }
+
     public Action<GetMessagesResponse>? OnGroupInvitationReceived { get; set; }
 
     public Action<GroupInvitationResponse>? OnGroupInvitationAccept { get; set; }

@@ -44,6 +44,7 @@ public static class BackgammonPanelsBuilder
         ui._hintText = UiKit.Label(root, string.Empty, new Vector2(900, 60), 32, Palette.Accent);
         ui._hintText.RectTransform.AnchoredPosition = new Vector2(0, 640);
         ui._turnIndicatorUI = TurnIndicator(root);
+        ui._sparkParticle = Effects.Stopped(root, "Gem spark", ParticlePreset.Confetti, Vector3.Zero);
         var mask = Ui.Object("Move-in mask", root, new Vector2(0, -75), new Vector2(1080, 1100)).Add<Image>();
         mask.Color = new Color(0, 0, 0, 0.35f);
         mask.RaycastTarget = false;
@@ -79,6 +80,7 @@ public static class BackgammonPanelsBuilder
         }
 
         gems.GameObject.SetActive(false);
+        panel._particleSystem = Effects.Stopped(rt, "Sparkles", ParticlePreset.Sparkle, new Vector3(token, 0));
         rt.GameObject.SetActive(false);
         return panel;
     }

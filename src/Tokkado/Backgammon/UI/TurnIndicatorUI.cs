@@ -35,8 +35,8 @@ public sealed class TurnIndicatorUI : Component
 
     public float _oneRotationDuration { get; set; } = 2f;
 
-    /// <summary>The running endless turn; none before the first turn.</summary>
-    public Tween? Spin => spin.Tween;
+    /// <summary>The endless turn last started (a handle, since a killed tween serves other objects next).</summary>
+    public TweenHandle Spin => spin;
 
     public void StartAnimation(int direction, Color colour)
     {
@@ -45,7 +45,7 @@ public sealed class TurnIndicatorUI : Component
         _turnIndicatorImage.Color = colour.WithAlpha(1f);
         _turnIndicatorImage2.Color = colour.WithAlpha(1f);
         spin = _turnIndicatorPivot.TweenLocalRotateBy(new Vector3(0, 0, direction * 360f), _oneRotationDuration)
-            .SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart).SetLink(GameObject);
+            .SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart).SetLink(GameObject).Handle;
     }
 
     /// <summary>Stops the running spin, puts the pivot back to no rotation and spins the new way.</summary>

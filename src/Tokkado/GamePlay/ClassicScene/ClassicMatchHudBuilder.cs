@@ -9,6 +9,7 @@ using Tokkado.InMatchSocial;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
+using Tokkado.Profile.UI;
 
 namespace Tokkado.GamePlay.ClassicScene;
 
@@ -66,7 +67,12 @@ public static class ClassicMatchHudBuilder
         latency.GameObject.SetActive(false);
         controller.TurnClock.latencyHint = latency.GameObject;
 
-        board.social = new MatchSocialServices { ChatSystem = ChatHubBuilder.Build(root) };
+        board.social = new MatchSocialServices { ChatSystem = ChatHubBuilder.Build(root), ProfileViews = new PlayerProfileViews(root) };
+        foreach (var team in board.teams)
+        {
+            SeatNameOpensProfile(team, controller);
+        }
+
         var chat = UiKit.Button(root, TextLookup.Current.Get("Chat"), new Vector2(160, 80));
         chat.GameObject.Name = "Chat button";
         // Below the lower-right seat box, clear of the board.
@@ -75,6 +81,20 @@ public static class ClassicMatchHudBuilder
         controller.chatButton = chat;
         Intro(root, controller);
         Doors(root, controller);
+    }
+
+    /// <summary>A tap on a seat's name opens that player's profile card.</summary>
+    private static void SeatNameOpensProfile(BoardManager.Team team, GameController controller)
+    {
+        var seat = team.teamIndex;
+        team.nameText.RaycastTarget = true;
+        var button = team.nameText.GameObject.AddComponent<Button>();
+        button.ColorTint = false;
+        button.OnClick.AddListener(() => controller.OpenPlayerProfileCard(seat));
+        if (button.Host.Probe.IsOn)
+        {
+            button.Probed(string.Create(CultureInfo.InvariantCulture, $"seat.name.{seat}"));
+        }
     }
 
     private static void Intro(RectTransform root, GameController controller)

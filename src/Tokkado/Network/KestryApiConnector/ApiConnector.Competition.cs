@@ -1,4 +1,6 @@
 using Newtonsoft.Json.Linq;
+using Tokkado.League;
+using Tokkado.League.PremiumLeague;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Competition;
@@ -22,16 +24,16 @@ public abstract partial class ApiConnector
     public abstract void CLeagueClaimGoldenPrize(Action<ApiException?, LeagueGoldenPrizeClaimResult?> onResult);
 
     /// <summary>The active premium league.</summary>
-    public abstract void PremiumLeagueGetActive(Action<ApiException?, JToken?> onResult);
+    public abstract void PremiumLeagueGetActive(Action<ApiException?, ActivePremiumLeagueDto?> onResult);
 
     /// <summary>The player's premium league data.</summary>
-    public abstract void PremiumLeagueGetData(Action<ApiException?, JToken?> onResult);
+    public abstract void PremiumLeagueGetData(Action<ApiException?, PlayerPremiumLeagueDto?> onResult);
 
     /// <summary>The premium league's group leaderboard.</summary>
-    public abstract void PremiumLeagueGetGroupsLeaderboard(Action<ApiException?, JToken?> onResult);
+    public abstract void PremiumLeagueGetGroupsLeaderboard(Action<ApiException?, PremiumLeagueDTOs.LeagueLeaderBoardModel?> onResult);
 
     /// <summary>Claims the premium league's group prize.</summary>
-    public abstract void PremiumLeagueClaimGroupPrize(Action<ApiException?, JToken?> onResult);
+    public abstract void PremiumLeagueClaimGroupPrize(Action<ApiException?, PremiumLeaguePrizeClaimResult?> onResult);
 
     /// <summary>Whether a time-limited leaderboard runs.</summary>
     public abstract void DynamicLeaderboardCheckActive(Action<ApiException?, JToken?> onResult);
@@ -49,25 +51,25 @@ public abstract partial class ApiConnector
     public abstract void DynamicLeaderboardClaimPrize(int leaderboardId, Action<ApiException?, List<StoreContent>?> onResult);
 
     /// <summary>The active normal league.</summary>
-    public abstract void LeagueGetActive(JToken leagueRequestData, Action<ApiException?, JToken?> onResult);
+    public abstract void LeagueGetActive(LeagueRequestData leagueRequestData, Action<ApiException?, ActiveLeagueDto?> onResult);
 
     /// <summary>The player's normal league data.</summary>
-    public abstract void LeagueGetData(Action<ApiException?, JToken?> onResult);
+    public abstract void LeagueGetData(Action<ApiException?, PlayerLeagueDataDto?> onResult);
 
     /// <summary>Joins the normal league; -1 with every error.</summary>
     public abstract void LeagueJoin(Action<ApiException?, int> onResult);
 
     /// <summary>The normal league's golden leaderboard.</summary>
-    public abstract void LeagueGetGoldenLeaderboard(Action<ApiException?, JToken?> onResult);
+    public abstract void LeagueGetGoldenLeaderboard(Action<ApiException?, LeagueDTOs.LeagueLeaderBoardModel?> onResult);
 
     /// <summary>The normal league's group leaderboard.</summary>
-    public abstract void LeagueGetGroupsLeaderboard(Action<ApiException?, JToken?> onResult);
+    public abstract void LeagueGetGroupsLeaderboard(Action<ApiException?, LeagueDTOs.LeagueLeaderBoardModel?> onResult);
 
     /// <summary>Claims the normal league's golden prize.</summary>
-    public abstract void LeagueClaimGoldenPrize(Action<ApiException?, JToken?> onResult);
+    public abstract void LeagueClaimGoldenPrize(Action<ApiException?, LeagueGoldenClaimPrize?> onResult);
 
     /// <summary>Claims the normal league's group prize.</summary>
-    public abstract void LeagueClaimGroupPrize(Action<ApiException?, JToken?> onResult);
+    public abstract void LeagueClaimGroupPrize(Action<ApiException?, LeaguePrizeClaimResult?> onResult);
 
     /// <summary>A leaderboard: "global", "weekly" or "Event:" and the event id.</summary>
     public abstract void GetLeaderboard(string id, Action<ApiException?, TokkadoLeaderboard?> onResult);

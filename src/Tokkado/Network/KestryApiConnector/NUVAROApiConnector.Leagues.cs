@@ -1,5 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.League;
+using Tokkado.League.PremiumLeague;
 using Tokkado.Misc.Analytics;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
@@ -63,7 +65,7 @@ public partial class NUVAROApiConnector
                 return claim;
             });
 
-    public override void LeagueGetActive(JToken leagueRequestData, Action<ApiException?, JToken?> onResult)
+    public override void LeagueGetActive(LeagueRequestData leagueRequestData, Action<ApiException?, ActiveLeagueDto?> onResult)
     {
         try
         {
@@ -76,40 +78,40 @@ public partial class NUVAROApiConnector
         }
     }
 
-    public override void LeagueGetData(Action<ApiException?, JToken?> onResult) =>
+    public override void LeagueGetData(Action<ApiException?, PlayerLeagueDataDto?> onResult) =>
         Forward(nameof(LeagueGetData), null, onResult, (s, ok, error) => s.LeagueGetData(ok, error, false, 0));
 
     /// <remarks>Every failure reports -1.</remarks>
     public override void LeagueJoin(Action<ApiException?, int> onResult) =>
         Forward(nameof(LeagueJoin), -1, onResult, (s, ok, error) => s.LeagueJoin(ok, error, false, 0));
 
-    public override void LeagueGetGoldenLeaderboard(Action<ApiException?, JToken?> onResult) =>
+    public override void LeagueGetGoldenLeaderboard(Action<ApiException?, LeagueDTOs.LeagueLeaderBoardModel?> onResult) =>
         Forward(nameof(LeagueGetGoldenLeaderboard), null, onResult, (s, ok, error) => s.LeagueGetGoldenLeaderboard(ok, error, false, 0));
 
-    public override void LeagueGetGroupsLeaderboard(Action<ApiException?, JToken?> onResult) =>
+    public override void LeagueGetGroupsLeaderboard(Action<ApiException?, LeagueDTOs.LeagueLeaderBoardModel?> onResult) =>
         Forward(nameof(LeagueGetGroupsLeaderboard), null, onResult, (s, ok, error) => s.LeagueGetGroupsLeaderboard(ok, error, false, 0));
 
-    public override void LeagueClaimGoldenPrize(Action<ApiException?, JToken?> onResult) =>
+    public override void LeagueClaimGoldenPrize(Action<ApiException?, LeagueGoldenClaimPrize?> onResult) =>
         Forward(nameof(LeagueClaimGoldenPrize), null, onResult, (s, ok, error) => s.LeagueClaimGoldenPrize(ok, error, false, 0));
 
-    public override void LeagueClaimGroupPrize(Action<ApiException?, JToken?> onResult) =>
+    public override void LeagueClaimGroupPrize(Action<ApiException?, LeaguePrizeClaimResult?> onResult) =>
         Forward(nameof(LeagueClaimGroupPrize), null, onResult, (s, ok, error) => s.LeagueClaimGroupPrize(ok, error, false, 0));
 
-    public override void PremiumLeagueGetActive(Action<ApiException?, JToken?> onResult) =>
+    public override void PremiumLeagueGetActive(Action<ApiException?, ActivePremiumLeagueDto?> onResult) =>
         Forward("GetActiveLeague", null, onResult, (s, ok, error) => s.PremiumLeagueGetActive(ok, error, false, 0), reportSendErrors: false);
 
-    public override void PremiumLeagueGetData(Action<ApiException?, JToken?> onResult) =>
+    public override void PremiumLeagueGetData(Action<ApiException?, PlayerPremiumLeagueDto?> onResult) =>
         Forward("GetLeagueData", null, onResult, (s, ok, error) => s.PremiumLeagueGetData(ok, error, false, 0), reportSendErrors: false);
 
-    public override void PremiumLeagueGetGroupsLeaderboard(Action<ApiException?, JToken?> onResult) =>
+    public override void PremiumLeagueGetGroupsLeaderboard(Action<ApiException?, PremiumLeagueDTOs.LeagueLeaderBoardModel?> onResult) =>
         Forward("GetGroupLeaderBoard", null, onResult, (s, ok, error) => s.PremiumLeagueGetGroupsLeaderboard(ok, error, false, 0), reportSendErrors: false);
 
     /// <remarks>Gives the profile the prize's items (coins excepted) and saves before calling back; an answer
     /// without a prize gives nothing.</remarks>
-    public override void PremiumLeagueClaimGroupPrize(Action<ApiException?, JToken?> onResult) =>
-        Forward<JToken, JToken?>("PremiumLeagueClaimReward", null, onResult, (s, ok, error) => s.PremiumLeagueClaimGroupPrize(ok, error, false, 0), claim =>
+    public override void PremiumLeagueClaimGroupPrize(Action<ApiException?, PremiumLeaguePrizeClaimResult?> onResult) =>
+        Forward<PremiumLeaguePrizeClaimResult, PremiumLeaguePrizeClaimResult?>("PremiumLeagueClaimReward", null, onResult, (s, ok, error) => s.PremiumLeagueClaimGroupPrize(ok, error, false, 0), claim =>
         {
-            ApplyPrizeItems(claim.SelectToken("Prize.Items")?.ToObject<List<StoreContent>>(SocketJson.Serializer), PrizeTable.PremiumLeague);
+            ApplyPrizeItems(claim.Prize?.Items, PrizeTable.PremiumLeague);
             return claim;
         }, reportSendErrors: false);
 

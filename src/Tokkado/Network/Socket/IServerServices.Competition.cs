@@ -1,4 +1,6 @@
 using Newtonsoft.Json.Linq;
+using Tokkado.League;
+using Tokkado.League.PremiumLeague;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Competition;
 using Tokkado.Network.Models.Shop;
@@ -35,37 +37,37 @@ public partial interface IServerServices
     Task CLeagueClaimGoldenPrize(Action<LeagueGoldenPrizeClaimResult>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
     /// <summary>The active normal league.</summary>
-    void LeagueGetActive(JToken leagueRequestData, Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
+    void LeagueGetActive(LeagueRequestData leagueRequestData, Action<ActiveLeagueDto>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
     /// <summary>The player's normal league data.</summary>
-    void LeagueGetData(Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
+    void LeagueGetData(Action<PlayerLeagueDataDto>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
     /// <summary>Joins the normal league.</summary>
     void LeagueJoin(Action<int>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
     /// <summary>The normal league's golden leaderboard.</summary>
-    void LeagueGetGoldenLeaderboard(Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
+    void LeagueGetGoldenLeaderboard(Action<LeagueDTOs.LeagueLeaderBoardModel>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
     /// <summary>The normal league's group leaderboard.</summary>
-    void LeagueGetGroupsLeaderboard(Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
+    void LeagueGetGroupsLeaderboard(Action<LeagueDTOs.LeagueLeaderBoardModel>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
     /// <summary>Claims the normal league's golden prize.</summary>
-    void LeagueClaimGoldenPrize(Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
+    void LeagueClaimGoldenPrize(Action<LeagueGoldenClaimPrize>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
     /// <summary>Claims the normal league's group prize.</summary>
-    void LeagueClaimGroupPrize(Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
+    void LeagueClaimGroupPrize(Action<LeaguePrizeClaimResult>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
     /// <summary>The active premium league.</summary>
-    void PremiumLeagueGetActive(Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
+    void PremiumLeagueGetActive(Action<ActivePremiumLeagueDto>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
     /// <summary>The player's premium league data.</summary>
-    void PremiumLeagueGetData(Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
+    void PremiumLeagueGetData(Action<PlayerPremiumLeagueDto>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
     /// <summary>The premium league's group leaderboard.</summary>
-    void PremiumLeagueGetGroupsLeaderboard(Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
+    void PremiumLeagueGetGroupsLeaderboard(Action<PremiumLeagueDTOs.LeagueLeaderBoardModel>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
     /// <summary>Claims the premium league's group prize.</summary>
-    void PremiumLeagueClaimGroupPrize(Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
+    void PremiumLeagueClaimGroupPrize(Action<PremiumLeaguePrizeClaimResult>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
     /// <summary>Whether a time-limited leaderboard runs.</summary>
     void DynamicLeaderboardCheckActive(Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);

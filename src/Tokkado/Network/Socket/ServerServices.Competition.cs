@@ -1,4 +1,6 @@
 using Newtonsoft.Json.Linq;
+using Tokkado.League;
+using Tokkado.League.PremiumLeague;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Competition;
 using Tokkado.Network.Models.Shop;
@@ -34,37 +36,37 @@ public sealed partial class ServerServices
     public Task CLeagueClaimGoldenPrize(Action<LeagueGoldenPrizeClaimResult>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         SendThenAcknowledge(() => RequestRecord(CLEAGUE_CLAIM_GOLDEN_PRIZE, string.Empty, callback, onError, hasTimeOut, miliSecond));
 
-    public void LeagueGetActive(JToken leagueRequestData, Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+    public void LeagueGetActive(LeagueRequestData leagueRequestData, Action<ActiveLeagueDto>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         RequestRecord(LEAGUE_GET_ACTIVE, leagueRequestData, callback, onError, hasTimeOut, miliSecond);
 
-    public void LeagueGetData(Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+    public void LeagueGetData(Action<PlayerLeagueDataDto>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         RequestRecord(LEAGUE_GET_DATA, string.Empty, callback, onError, hasTimeOut, miliSecond);
 
     public void LeagueJoin(Action<int>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         Request(LEAGUE_JOIN, string.Empty, callback, onError, hasTimeOut, miliSecond);
 
-    public void LeagueGetGoldenLeaderboard(Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+    public void LeagueGetGoldenLeaderboard(Action<LeagueDTOs.LeagueLeaderBoardModel>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         RequestRecord(LEAGUE_GET_GOLDEN_LEADERBOARD, string.Empty, callback, onError, hasTimeOut, miliSecond);
 
-    public void LeagueGetGroupsLeaderboard(Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+    public void LeagueGetGroupsLeaderboard(Action<LeagueDTOs.LeagueLeaderBoardModel>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         RequestRecord(LEAGUE_GET_GROUPS_LEADERBOARD, string.Empty, callback, onError, hasTimeOut, miliSecond);
 
-    public void LeagueClaimGoldenPrize(Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+    public void LeagueClaimGoldenPrize(Action<LeagueGoldenClaimPrize>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         RequestRecord(LEAGUE_CLAIM_GOLDEN_PRIZE, string.Empty, callback, onError, hasTimeOut, miliSecond);
 
-    public void LeagueClaimGroupPrize(Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+    public void LeagueClaimGroupPrize(Action<LeaguePrizeClaimResult>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         RequestRecord(LEAGUE_CLAIM_GROUP_PRIZE, string.Empty, callback, onError, hasTimeOut, miliSecond);
 
-    public void PremiumLeagueGetActive(Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+    public void PremiumLeagueGetActive(Action<ActivePremiumLeagueDto>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         RequestRecord(PREMIUM_LEAGUE_GET_ACTIVE, string.Empty, callback, onError, hasTimeOut, miliSecond);
 
-    public void PremiumLeagueGetData(Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+    public void PremiumLeagueGetData(Action<PlayerPremiumLeagueDto>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         RequestRecord(PREMIUM_LEAGUE_GET_DATA, string.Empty, callback, onError, hasTimeOut, miliSecond);
 
-    public void PremiumLeagueGetGroupsLeaderboard(Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+    public void PremiumLeagueGetGroupsLeaderboard(Action<PremiumLeagueDTOs.LeagueLeaderBoardModel>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         RequestRecord(PREMIUM_LEAGUE_GET_GROUPS_LEADERBOARD, string.Empty, callback, onError, hasTimeOut, miliSecond);
 
-    public void PremiumLeagueClaimGroupPrize(Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+    public void PremiumLeagueClaimGroupPrize(Action<PremiumLeaguePrizeClaimResult>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         RequestRecord(PREMIUM_LEAGUE_CLAIM_GROUP_PRIZE, string.Empty, callback, onError, hasTimeOut, miliSecond);
 
     public void DynamicLeaderboardCheckActive(Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>

@@ -142,7 +142,7 @@ public sealed class BoardContainerTests
         var tray = f.Board._outCells[0];
         f.Host.Invoke(() => tray.SetInteractable(true));
         f.Host.StepFrames(15);
-        var first = tray._highlightTween!;
+        var first = tray._highlightTween;
         f.Host.Invoke(() => tray.SetInteractable(true));
         Assert.False(first.IsActive);
         Assert.Equal(0f, tray._highlight.Alpha);

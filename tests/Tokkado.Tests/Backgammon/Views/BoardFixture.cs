@@ -22,6 +22,8 @@ internal sealed class BoardFixture : IDisposable
     public BoardFixture(bool reversed = false, IPieceCosmetics? cosmetics = null)
     {
         Host = new HeadlessHost(new EngineOptions { Backend = Backend });
+        // As the game runs them: a finished tween serves the next one.
+        Host.Tweens.DefaultRecyclable = true;
         Reversed = reversed;
         var sounds = new BoardSounds(Sounds.Add);
         Board = Host.Invoke(() =>

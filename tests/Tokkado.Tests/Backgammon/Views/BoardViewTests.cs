@@ -160,6 +160,7 @@ public sealed class BoardViewTests
         Assert.Equal([0, 3, 5], Enumerable.Range(0, 24).Where(Clickable));
         Assert.Equal([0], Enumerable.Range(0, 24).Where(Lit));
         Assert.Equal([3, 5], Enumerable.Range(0, 24).Where(i => board._cells[i]._halo.Alpha > 0.99f));
+        Assert.Equal([3, 5], Enumerable.Range(0, 24).Where(i => board._cells[i]._particle!.IsEmitting));
 
         f.Host.Invoke(() => board.UpdateSelectableCells([7, 9], false, TurnState.Select, BoardManager.NoCell));
         Assert.Equal([0, 3, 5], Enumerable.Range(0, 24).Where(Clickable));
@@ -167,6 +168,56 @@ public sealed class BoardViewTests
         f.Host.Invoke(() => board.UpdateSelectableCells([7, 9], true, TurnState.Dice, BoardManager.NoCell));
         f.Host.StepFrames(30);
         Assert.DoesNotContain(Enumerable.Range(0, 24), i => Clickable(i) || Lit(i) || board._cells[i]._halo.Alpha > 0f);
+    }
+
+    [Fact]
+    public void The_bar_and_the_tray_answer_only_on_the_local_turn_and_a_move_makes_them_unclickable_again()
+    {
+        using var f = new BoardFixture();
+        f.Show(Positions.Engine("rbar2 r13@18 b15@5", CellColor.Red, 3, 5));
+        var bar = f.Board._hitBars[0];
+        var tray = f.Board._outCells[0];
+
+        f.Host.Invoke(() =>
+        {
+            f.Board.SetBarSelectable(CellColor.Red, false, false);
+            f.Board.SetOutCellInteractable(CellColor.Red, false, false);
+        });
+        Assert.False(bar._collider2D.Enabled || tray._colliders[0].Enabled);
+
+        f.Host.Invoke(() =>
+        {
+            f.Board.SetBarSelectable(CellColor.Red, true, false);
+            f.Board.SetOutCellInteractable(CellColor.Red, true, false);
+        });
+        Assert.True(bar._collider2D.Enabled && tray._colliders[0].Enabled);
+        Assert.Equal([true, false], bar._pieces.Select(p => p._highlight.ActiveSelf));
+
+        f.Await(f.Host.Invoke(() => f.Board.Move(-1, 3, MoveType.PieceInMove, CellColor.Red, false)));
+        Assert.False(bar._collider2D.Enabled || tray._colliders[0].Enabled);
+    }
+
+    [Fact]
+    public void A_hit_flashes_its_effect_for_a_fifth_of_a_second_and_the_shake_puts_the_board_back()
+    {
+        using var f = new BoardFixture();
+        var board = f.Board.Transform;
+        var rest = board.Position;
+        f.Host.Invoke(() =>
+        {
+            f.Board.PlayHitAnimation(new System.Numerics.Vector3(1, 2, 0));
+            f.Board.Shake();
+        });
+        Assert.True(f.Board._pieceHitFx.ActiveSelf);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 0), f.Board._pieceHitFx.Transform.Position);
+        f.Host.StepFrames(3);
+        Assert.NotEqual(rest, board.Position);
+
+        // A second shake while the first runs still ends where the board rested.
+        f.Host.Invoke(f.Board.Shake);
+        f.Host.StepFrames(16);
+        Assert.False(f.Board._pieceHitFx.ActiveSelf);
+        Assert.Equal(rest, board.Position);
     }
 
     public static TheoryData<string, bool> Differences => new()

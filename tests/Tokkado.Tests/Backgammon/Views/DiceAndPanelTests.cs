@@ -19,7 +19,7 @@ public sealed class DiceAndPanelTests
     [Fact]
     public void Both_sides_dice_spawn_with_only_the_side_on_move_shown_and_touchable_for_the_local_player()
     {
-        using var f = new DiceFixture(localOnMove: true);
+        using var f = new SceneFixture(localOnMove: true);
 
         Assert.Equal(2, f.Dice._playerDices.Count);
         Assert.Equal(2, f.Dice._opponentDices.Count);
@@ -35,16 +35,19 @@ public sealed class DiceAndPanelTests
         Assert.All(f.Dice._opponentDices, d => Assert.True(d.GameObject.ActiveInHierarchy));
     }
 
-    [Fact]
-    public void The_local_roll_spins_until_the_values_arrive_and_stops_on_them_at_once()
+    [Theory]
+    [InlineData(4, 2)]
+    [InlineData(1, 6)]
+    [InlineData(3, 5)]
+    public void The_local_roll_spins_until_the_values_arrive_and_stops_on_them_at_once(int first, int second)
     {
-        using var f = new DiceFixture(localOnMove: true);
+        using var f = new SceneFixture(localOnMove: true);
         f.Host.Invoke(() => f.Dice.RollDices(true));
         f.Host.StepFrames(10);
         Assert.False(f.Dice.HaveDicesStopped());
 
-        f.Host.Invoke(() => f.Dice.StopRolling(4, 2, true));
-        Assert.Equal([4, 2], f.Dice._playerDices.Select(d => d.rolledValue));
+        f.Host.Invoke(() => f.Dice.StopRolling(first, second, true));
+        Assert.Equal([first, second], f.Dice._playerDices.Select(d => d.rolledValue));
         Assert.True(f.Host.StepUntil(f.Dice.HaveDicesStopped, 300));
         Assert.Equal([GameAudioIds.DieRoll], f.Sounds);
         f.Host.StepFrames(40);
@@ -54,9 +57,10 @@ public sealed class DiceAndPanelTests
     [Fact]
     public void The_opponents_roll_spins_with_one_sound_and_shows_its_values_after_the_delay()
     {
-        using var f = new DiceFixture(localOnMove: false);
+        using var f = new SceneFixture(localOnMove: false);
         f.Host.Invoke(() => f.Dice.StopRolling(3, 5, false));
         Assert.Equal([GameAudioIds.DieRoll], f.Sounds);
+        Assert.False(f.Dice.HaveDicesStopped());
         Assert.True(f.Dice._opponentDices.All(d => d.rotating && d.waitingOnDice));
 
         f.Host.StepFrames((int)(f.Dice._fakeRollDiceDuration * 60) - 3);
@@ -64,12 +68,37 @@ public sealed class DiceAndPanelTests
         f.Host.StepFrames(6);
         Assert.Equal([3, 5], f.Dice._opponentDices.Select(d => d.rolledValue));
         Assert.Single(f.Sounds);
+        Assert.True(f.Host.StepUntil(f.Dice.HaveDicesStopped, 300), "the opponent's dice never came to rest");
+    }
+
+    [Fact]
+    public void The_opponents_pending_values_survive_the_trays_and_the_indicator_stopping_their_finished_tweens()
+    {
+        using var f = new SceneFixture(localOnMove: false);
+        f.Host.Invoke(() =>
+        {
+            f.Views.Board.DisableOutCellsInteractable();
+            f.Panels.StartTurnIndicator(1, false, false);
+            f.Panels.StartTurnIndicator(0, true, true);
+        });
+        f.Host.StepFrames(30);
+
+        // The trays' fades and the first spin are over; their tweens now serve whatever comes next.
+        f.Host.Invoke(() => f.Dice.StopRolling(3, 5, false));
+        f.Host.Invoke(() =>
+        {
+            f.Views.Board.DisableOutCellsInteractable();
+            f.Panels.StartTurnIndicator(1, false, true);
+        });
+        f.Host.StepFrames(60);
+
+        Assert.Equal([3, 5], f.Dice._opponentDices.Select(d => d.rolledValue));
     }
 
     [Fact]
     public void Killing_every_tween_cancels_the_opponents_pending_values()
     {
-        using var f = new DiceFixture(localOnMove: false);
+        using var f = new SceneFixture(localOnMove: false);
         f.Host.Invoke(() => f.Dice.StopRolling(3, 5, false));
         f.Host.Step();
         f.Host.Invoke(() => f.Host.Tweens.KillAll());
@@ -81,7 +110,7 @@ public sealed class DiceAndPanelTests
     [Fact]
     public void After_a_double_the_big_die_alternates_through_the_moves_and_both_end_small()
     {
-        using var f = new DiceFixture(localOnMove: true);
+        using var f = new SceneFixture(localOnMove: true);
         f.Host.Invoke(() => f.Dice.SetDiceValues(f.Dice._playerDices, 4, 4));
         f.Host.StepFrames(40);
         var (first, second) = (f.Dice._firstDiceContainer, f.Dice._secondDiceContainer);
@@ -100,7 +129,7 @@ public sealed class DiceAndPanelTests
     [InlineData(true, 3, Big, Normal)]
     public void A_used_value_shrinks_its_die_and_the_other_value_shrinks_the_other_die(bool other, int value, float firstScale, float secondScale)
     {
-        using var f = new DiceFixture(localOnMove: true);
+        using var f = new SceneFixture(localOnMove: true);
         f.Host.Invoke(() => f.Dice.SetDiceValues(f.Dice._playerDices, 3, 5));
         f.Host.StepFrames(40);
 
@@ -123,12 +152,14 @@ public sealed class DiceAndPanelTests
     [Fact]
     public void Visuals_without_a_player_index_keep_the_glow_colour_and_only_switch_it()
     {
-        using var f = new DiceFixture(localOnMove: true);
+        using var f = new SceneFixture(localOnMove: true);
         var colour = f.Dice._glowSpriteRenderer.Color;
         f.Host.Invoke(() => f.Dice.UpdateVisuals(false, -1));
         Assert.False(f.Dice._glowSpriteRenderer.GameObject.ActiveSelf);
+        Assert.False(f.Dice._turnParticle!.IsEmitting || f.Dice._turnCrispyParticle!.IsEmitting);
         f.Host.Invoke(() => f.Dice.UpdateVisuals(true, -1));
         Assert.True(f.Dice._glowSpriteRenderer.GameObject.ActiveSelf);
+        Assert.True(f.Dice._turnParticle!.IsEmitting && f.Dice._turnCrispyParticle!.IsEmitting);
         Assert.Equal(colour, f.Dice._glowSpriteRenderer.Color);
     }
 
@@ -138,7 +169,7 @@ public sealed class DiceAndPanelTests
     [InlineData(4, 3, "special-4", null, null)]
     public void A_panel_shows_a_special_piece_alone_or_frame_sigil_and_gem(int special, int? gem, string shape, string? sigil, string? gemName)
     {
-        using var f = new DiceFixture(localOnMove: true);
+        using var f = new SceneFixture(localOnMove: true);
         var panel = f.Panels._playerUis[0];
         f.Await(f.Host.Invoke(() => panel.Initialize(1, 2, gem, special, 0, f.Panels._bottomGemPositions)));
 
@@ -154,7 +185,7 @@ public sealed class DiceAndPanelTests
     [Fact]
     public void Gems_go_first_to_third_a_fourth_time_out_changes_nothing_and_a_reset_brings_all_back()
     {
-        using var f = new DiceFixture(localOnMove: true);
+        using var f = new SceneFixture(localOnMove: true);
         var panel = f.Panels._playerUis[1];
         f.Await(f.Host.Invoke(() => panel.Initialize(4, 5, 6, 0, 1, f.Panels._topGemPositions)));
         f.Host.Invoke(() => f.Panels.MovePlayerToFinalPosInstant(1, 1));
@@ -178,10 +209,10 @@ public sealed class DiceAndPanelTests
     [Fact]
     public void The_turn_indicator_restarts_from_no_rotation_when_the_turn_changes_side()
     {
-        using var f = new DiceFixture(localOnMove: true);
+        using var f = new SceneFixture(localOnMove: true);
         var indicator = f.Panels._turnIndicatorUI;
         f.Host.Invoke(() => f.Panels.StartTurnIndicator(0, true, false));
-        var first = indicator.Spin!;
+        var first = indicator.Spin;
         f.Host.StepFrames(20);
         Assert.NotEqual(0f, indicator._turnIndicatorPivot.LocalEulerAngles.Z);
         Assert.Equal(ColorSetter.getTeamColor(0, light: true).WithAlpha(1f), indicator._turnIndicatorImage.Color);
@@ -194,51 +225,5 @@ public sealed class DiceAndPanelTests
         f.Host.StepFrames(20);
         var z = indicator._turnIndicatorPivot.LocalEulerAngles.Z;
         Assert.True(z > 180f, $"the spin runs the other way now, at {z} degrees");
-    }
-
-    /// <summary>The scene's dice and panels on a headless host, with real dice models and named piece art.</summary>
-    private sealed class DiceFixture : IDisposable
-    {
-        private readonly LogCapture log = Log.Capture();
-
-        public DiceFixture(bool localOnMove)
-        {
-            var player = new BackgammonNetworkPlayer { PlayerIndex = 0, DiceId = 0, IsMyTurn = localOnMove };
-            var opponent = new BackgammonNetworkPlayer { PlayerIndex = 1, DiceId = 1 };
-            var sounds = new BoardSounds(Sounds.Add);
-            (Dice, Panels) = Host.Invoke(() =>
-            {
-                var views = BackgammonSceneBuilder.BuildViews();
-                views.Dice.Sounds = sounds;
-                views.Dice.Spawner = (id, at, parent) => Task.FromResult<DiceController?>(
-                    new DiceModelAsset { StyleName = DieStyle.All[id].Name }.Instantiate(parent, at, System.Numerics.Quaternion.Identity));
-                foreach (var panel in views.Panels._playerUis)
-                {
-                    panel.Cosmetics = new BoardFixture.NamedCosmetics();
-                }
-
-                return (views.Dice, views.Panels);
-            });
-            Await(Host.Invoke(() => Dice.Initialize(player, opponent)));
-            Host.Step();
-        }
-
-        public HeadlessHost Host { get; } = new();
-
-        public DiceManager Dice { get; }
-
-        public BoardUI Panels { get; }
-
-        public List<string> Sounds { get; } = [];
-
-        public IReadOnlyList<(LogLevel Level, string Message)> LogLines => log.Lines;
-
-        public void Await(Task task) => Assert.True(Host.StepUntil(task), "the operation did not end");
-
-        public void Dispose()
-        {
-            log.Dispose();
-            Host.Dispose();
-        }
     }
 }

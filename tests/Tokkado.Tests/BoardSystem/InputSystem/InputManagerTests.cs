@@ -1,5 +1,8 @@
 using System.Numerics;
+using Tokkado.BoardSystem;
 using Tokkado.BoardSystem.InputSystem;
+using Tokkado.BoardSystem.Styling;
+using Tokkado.DiceSystem;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
@@ -103,6 +106,34 @@ public sealed class InputManagerTests : IDisposable
         chat.SetPresetPanelState(false);
         Press(0, 0);
         Assert.Equal(1, target.Touches);
+    }
+
+    [Fact]
+    public void Pieces_register_when_set_up_and_the_die_when_its_dice_are_made_and_a_press_on_each_reaches_it()
+    {
+        var touched = new List<string>();
+        var (piece, die) = host.Invoke(() =>
+        {
+            var p = BoardViewBuilder.Piece(null, "Piece", 1);
+            p.Transform.Position = new Vector3(-3, 1, 0);
+            p.ClickTarget = (team, id) => touched.Add($"piece {team}.{id}");
+            p.Setup(new PieceStyleConfig(1), 1, 2);
+            p.SetTouchable(true);
+            var spot = new GameObject("Die spot");
+            spot.Transform.Position = new Vector3(4, 0, 0);
+            var d = spot.AddComponent<DiceManager>();
+            d._diceParent = spot.Transform;
+            d.Spawner = (_, _, _) => Task.FromResult<DiceController?>(null);
+            d.ClickTarget = () => touched.Add("die");
+            d.Init(new Dictionary<int, int>(), 0.5f);
+            d.SetDiceTouchable(true);
+            return (p, d);
+        });
+        Assert.Equal([piece, die], input.Touchables);
+
+        Press(-3.2f, 1.1f);
+        Press(4, -3);
+        Assert.Equal(["piece 1.2", "die"], touched);
     }
 
     private FakeTarget Target(string name, float x, float y, float range, bool touchable = true)

@@ -1,4 +1,9 @@
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Leaderboard;
+using Tokkado.MenuShell.Effects;
+using Tokkado.MenuShell.MenuRedesign;
+using Tokkado.MenuShell.MenuRedesign.Views;
+using Tokkado.Tests.MenuShell;
 using Tokkado.GameplaySystem.Matchmaking;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
@@ -113,4 +118,50 @@ public sealed class MatchmakingUITests : IDisposable
         f.Menu.PressBack();
         Assert.True(f.Menu.Host.StepUntil(() => MenuStackManager.Instance!.StackCount == 1, 60), "back did not pop the page");
     }
+
+    [Fact]
+    public void The_leaderboard_button_is_greyed_while_no_leaderboard_can_open_and_back_closes_an_open_popup_first()
+    {
+        f.Initialize([Table(MatchId.matchMaking0)], [Event(MatchId.scoreEvent, f.Now.AddHours(-1), f.Now.AddHours(1))]);
+        Assert.True(f.Page.eventLeaderboardButton!.GetComponent<GrayoutEffect>()!.GrayOut);
+
+        var leaderboards = new Leaderboards(f.Menu.Layout);
+        LeaderboardManager.Instance = leaderboards;
+        f.Initialize([Table(MatchId.matchMaking0)], EventGame.Manager.data);
+        var page = f.Page;
+        Assert.False(page.eventLeaderboardButton!.GetComponent<GrayoutEffect>()!.GrayOut);
+        f.Menu.Run(() => MenuStackManager.Instance!.PushAsync(page));
+        f.Menu.Host.Invoke(page.OpenEventMenu);
+        f.Menu.Host.Invoke(page.eventLeaderboardButton.Press);
+        Assert.Equal(["open popup"], leaderboards.Calls);
+
+        f.Menu.Host.Invoke(page.OnBackPressed);
+        Assert.Equal(["open popup", "close"], leaderboards.Calls);
+        Assert.True(page.IsOnEventMenu);
+        f.Menu.Host.Invoke(page.OnBackPressed);
+        Assert.False(page.IsOnEventMenu);
+        Assert.Equal(2, MenuStackManager.Instance!.StackCount);
+        f.Menu.Host.Invoke(page.OnBackPressed);
+        Assert.True(f.Menu.Host.StepUntil(() => MenuStackManager.Instance.StackCount == 1, 60), "back did not pop the page");
+        Assert.Equal(["open popup", "close"], leaderboards.Calls);
+    }
+
+    /// <summary>Leaderboards whose popup is a bare active object; the calls are listed.</summary>
+    private sealed class Leaderboards(MenuStackLayout layout) : ILeaderboardManager
+    {
+        public List<string> Calls { get; } = [];
+
+        public bool IsAvailable => true;
+
+        public MenuViewBase? OpenLeaderboard(bool asPopup)
+        {
+            Calls.Add(asPopup ? "open popup" : "open");
+            var panel = layout.AddPanel<TestPanel>("Leaderboard");
+            panel.GameObject.SetActive(true);
+            return panel;
+        }
+
+        public void CloseLeaderboard() => Calls.Add("close");
+    }
 }
+

@@ -3,6 +3,7 @@ using Tokkado.MenuShell;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.Network.Models;
+using Tokkado.Startup;
 using Tokkado.Tests.MenuShell;
 
 namespace Tokkado.Tests.GameplaySystem.Matchmaking;
@@ -54,5 +55,27 @@ public sealed class OnlinePlayNavigationTests : IDisposable
 
         menu.Host.Invoke(page.OnBackPressed);
         Assert.True(menu.Host.StepUntil(() => MenuStackManager.Instance!.CurrentView == Main && !MenuStackManager.Instance.IsTransitioning, 60), "back did not pop the page");
+    }
+
+    [Fact]
+    public void An_offline_only_menu_sets_up_no_online_tables_and_a_navigation_to_online_play_opens_nothing()
+    {
+        menu.Recorder.OfflinePanel = _ => MainMenuFixture.Panel();
+        menu.LoadMenu(() =>
+        {
+            PlayOfflineManager.OfflineOnly = true;
+            MatchmakingController.SetDefaultMatches([]);
+        });
+        var page = Main.matchmakingPage!;
+        var stack = MenuStackManager.Instance!.StackCount;
+
+        menu.Host.Invoke(() => MenuNavigationManager.SetAndExecute(new PlayOnlineNavigationModel { OpenEventGames = true }));
+        menu.Host.StepFrames(30);
+
+        Assert.Empty(page.TableButtons);
+        Assert.DoesNotContain(MatchmakingUI.NoMatchesError, menu.LogText);
+        Assert.Contains("Online play is not available.", menu.LogText);
+        Assert.Equal(stack, MenuStackManager.Instance.StackCount);
+        Assert.False(page.GameObject.ActiveInHierarchy);
     }
 }

@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using Tokkado.League;
 using Tokkado.Network.Models.Competition;
 using Tokkado.Network.Socket;
 using Tokkado.Tests.Tournament;
@@ -27,19 +28,19 @@ public sealed class CompetitionRequestTests : IDisposable
             (s, ok, err) => s.GetGoldenLeagueLeaderboard(r => ok(r), err, false, 0)),
         ["golden claim"] = new("CLEAGUE_CLAIM_GOLDEN_PRIZE", "\"\"", """{"Rank":2,"AddedCoin":30}""", """{"Rank":2,"AddedCoin":30}""",
             (s, ok, err) => s.CLeagueClaimGoldenPrize(r => ok(r), err, false, 0)),
-        ["league active"] = new("LEAGUE_GET_ACTIVE", """{"Id":-1,"Version":0}""", """{"Id":9}""", """{"Id":9}""",
-            (s, ok, err) => s.LeagueGetActive(new JObject { ["Id"] = -1, ["Version"] = 0 }, r => ok(r), err, false, 0)),
-        ["league data"] = new("LEAGUE_GET_DATA", "\"\"", """{"Score":3}""", """{"Score":3}""", (s, ok, err) => s.LeagueGetData(r => ok(r), err, false, 0)),
+        ["league active"] = new("LEAGUE_GET_ACTIVE", """{"Id":-1,"Version":0}""", """{"Id":9}""", "\"Id\":9",
+            (s, ok, err) => s.LeagueGetActive(new LeagueRequestData { Id = -1, Version = 0 }, r => ok(r), err, false, 0)),
+        ["league data"] = new("LEAGUE_GET_DATA", "\"\"", """{"Score":3}""", "\"Score\":3", (s, ok, err) => s.LeagueGetData(r => ok(r), err, false, 0)),
         ["league join"] = new("LEAGUE_JOIN", "\"\"", "3", "3", (s, ok, err) => s.LeagueJoin(r => ok(r), err, false, 0)),
-        ["league golden"] = new("LEAGUE_GET_GOLDEN_LEADERBOARD", "\"\"", "{\"a\":1}", "{\"a\":1}", (s, ok, err) => s.LeagueGetGoldenLeaderboard(r => ok(r), err, false, 0)),
-        ["league groups"] = new("LEAGUE_GET_GROUPS_LEADERBOARD", "\"\"", "{\"a\":2}", "{\"a\":2}", (s, ok, err) => s.LeagueGetGroupsLeaderboard(r => ok(r), err, false, 0)),
-        ["league golden claim"] = new("LEAGUE_CLAIM_GOLDEN_PRIZE", "\"\"", "{\"Rank\":1}", "{\"Rank\":1}", (s, ok, err) => s.LeagueClaimGoldenPrize(r => ok(r), err, false, 0)),
-        ["league group claim"] = new("LEAGUE_CLAIM_GROUP_PRIZE", "\"\"", "{\"AddedCoin\":5}", "{\"AddedCoin\":5}", (s, ok, err) => s.LeagueClaimGroupPrize(r => ok(r), err, false, 0)),
-        ["premium active"] = new("PREMIUM_LEAGUE_GET_ACTIVE", "\"\"", "{\"Id\":1}", "{\"Id\":1}", (s, ok, err) => s.PremiumLeagueGetActive(r => ok(r), err, false, 0)),
-        ["premium data"] = new("PREMIUM_LEAGUE_GET_DATA", "\"\"", "{\"Score\":1}", "{\"Score\":1}", (s, ok, err) => s.PremiumLeagueGetData(r => ok(r), err, false, 0)),
-        ["premium groups"] = new("PREMIUM_LEAGUE_GET_GROUPS_LEADERBOARD", "\"\"", "{\"b\":1}", "{\"b\":1}",
+        ["league golden"] = new("LEAGUE_GET_GOLDEN_LEADERBOARD", "\"\"", """{"LeaderBoardData":[{"score":7}]}""", "\"score\":7", (s, ok, err) => s.LeagueGetGoldenLeaderboard(r => ok(r), err, false, 0)),
+        ["league groups"] = new("LEAGUE_GET_GROUPS_LEADERBOARD", "\"\"", """{"ClientData":{"rank":4}}""", "\"rank\":4", (s, ok, err) => s.LeagueGetGroupsLeaderboard(r => ok(r), err, false, 0)),
+        ["league golden claim"] = new("LEAGUE_CLAIM_GOLDEN_PRIZE", "\"\"", "{\"Rank\":1}", "\"Rank\":1", (s, ok, err) => s.LeagueClaimGoldenPrize(r => ok(r), err, false, 0)),
+        ["league group claim"] = new("LEAGUE_CLAIM_GROUP_PRIZE", "\"\"", "{\"AddedCoin\":5}", "\"AddedCoin\":5", (s, ok, err) => s.LeagueClaimGroupPrize(r => ok(r), err, false, 0)),
+        ["premium active"] = new("PREMIUM_LEAGUE_GET_ACTIVE", "\"\"", "{\"Id\":1}", "\"Id\":1", (s, ok, err) => s.PremiumLeagueGetActive(r => ok(r), err, false, 0)),
+        ["premium data"] = new("PREMIUM_LEAGUE_GET_DATA", "\"\"", "{\"Score\":1}", "\"Score\":1", (s, ok, err) => s.PremiumLeagueGetData(r => ok(r), err, false, 0)),
+        ["premium groups"] = new("PREMIUM_LEAGUE_GET_GROUPS_LEADERBOARD", "\"\"", """{"LeaderBoardData":[{"score":2}]}""", "\"score\":2",
             (s, ok, err) => s.PremiumLeagueGetGroupsLeaderboard(r => ok(r), err, false, 0)),
-        ["premium claim"] = new("PREMIUM_LEAGUE_CLAIM_GROUP_PRIZE", "\"\"", "{\"LeagueId\":1}", "{\"LeagueId\":1}",
+        ["premium claim"] = new("PREMIUM_LEAGUE_CLAIM_GROUP_PRIZE", "\"\"", "{\"LeagueId\":1}", "\"LeagueId\":1",
             (s, ok, err) => s.PremiumLeagueClaimGroupPrize(r => ok(r), err, false, 0)),
         ["event active"] = new("DYNAMIC_LEADERBOARD_CHECK_ACTIVE", "\"\"", "{\"c\":1}", "{\"c\":1}", (s, ok, err) => s.DynamicLeaderboardCheckActive(r => ok(r), err, false, 0)),
         ["event join"] = new("DYNAMIC_LEADERBOARD_JOIN", "\"\"", """{"leaderBoardId":4}""", """{"leaderBoardId":4,"Record":[]}""",

@@ -1,4 +1,6 @@
 using Newtonsoft.Json.Linq;
+using Tokkado.League;
+using Tokkado.League.PremiumLeague;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
@@ -53,13 +55,13 @@ public sealed class CompetitionFacadeTests : IDisposable
               {"Type":"Coin","Id":900,"Count":900},{"Type":"ClanTicket","Id":1,"Count":5},{"Type":"ChatPack","Id":6},{"Type":"ChatPack","Id":6},
               {"Type":"SpecialPiece","Id":4},{"Type":"MatchTicket","Id":1010,"Count":3},{"Type":"PremiumWheelOfFortune","Id":2}]}}
             """);
-        JToken? result = null;
+        PremiumLeaguePrizeClaimResult? result = null;
 
         h.Host.Invoke(() => h.Facade.PremiumLeagueClaimGroupPrize((e, r) => result = e is null ? r : null));
         h.Host.Step();
 
         var profile = UserProfile.instance;
-        Assert.Equal(3, (int)result!["LeagueId"]!);
+        Assert.Equal(3, result!.LeagueId);
         Assert.Equal((1000L, 3), ((long)Stored["coins"]!, (int)Stored["tickets"]!));
         Assert.Equal([6, 6], profile.ownedChatPackages!);
         Assert.Equal([4], profile.ownedSpecialPieces!);

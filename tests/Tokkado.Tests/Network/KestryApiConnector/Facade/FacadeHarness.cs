@@ -70,6 +70,9 @@ internal sealed class FacadeHarness : IDisposable
 
     public HeadlessHost Host => world.Host;
 
+    /// <summary>Everything logged so far in the test's flow.</summary>
+    public string LogText => world.LogText;
+
     public InMemoryEventPush Push { get; } = new();
 
     public FixedText Text { get; } = new();

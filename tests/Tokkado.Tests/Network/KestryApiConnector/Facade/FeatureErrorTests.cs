@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using Tokkado.League;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.ClanDTOs;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
@@ -34,7 +35,7 @@ public sealed class FeatureErrorTests : IDisposable
         ["GetGroupLeagueLeaderboard"] = (GET_GROUP_LEAGUE_LEADERBOARD, "none", (a, r) => a.GetGroupLeagueLeaderboard((e, v) => r(e, v))),
         ["GetGoldenLeagueLeaderboard"] = (GET_GOLDEN_LEAGUE_LEADERBOARD, "none", (a, r) => a.GetGoldenLeagueLeaderboard((e, v) => r(e, v))),
         ["LeagueClaimGoldenPrize (classic)"] = (CLEAGUE_CLAIM_GOLDEN_PRIZE, "none", (a, r) => a.CLeagueClaimGoldenPrize((e, v) => r(e, v))),
-        ["LeagueGetActive"] = (LEAGUE_GET_ACTIVE, "none", (a, r) => a.LeagueGetActive(new JObject(), (e, v) => r(e, v))),
+        ["LeagueGetActive"] = (LEAGUE_GET_ACTIVE, "none", (a, r) => a.LeagueGetActive(LeagueRequestData.From(null), (e, v) => r(e, v))),
         ["LeagueGetData"] = (LEAGUE_GET_DATA, "none", (a, r) => a.LeagueGetData((e, v) => r(e, v))),
         ["LeagueJoin"] = (LEAGUE_JOIN, "-1", (a, r) => a.LeagueJoin((e, v) => r(e, v))),
         ["LeagueGetGoldenLeaderboard"] = (LEAGUE_GET_GOLDEN_LEADERBOARD, "none", (a, r) => a.LeagueGetGoldenLeaderboard((e, v) => r(e, v))),

@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using Tokkado.League;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
@@ -35,7 +36,7 @@ public sealed class SendFailureTests : IDisposable
         Action call = operation switch
         {
             "GetLeaderboard" => () => h.Facade.GetLeaderboard("global", (e, v) => done(e, v)),
-            "LeagueGetActive" => () => h.Facade.LeagueGetActive(new JObject(), (e, v) => done(e, v)),
+            "LeagueGetActive" => () => h.Facade.LeagueGetActive(LeagueRequestData.From(null), (e, v) => done(e, v)),
             "LeagueJoin" => () => h.Facade.LeagueJoin((e, v) => done(e, v)),
             "ClanJoin" => () => h.Facade.ClanJoin(3, (e, v) => done(e, v)),
             "getinbox" => () => h.Facade.GetInboxMessages((e, v) => done(e, v)),

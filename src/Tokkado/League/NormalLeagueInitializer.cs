@@ -1,0 +1,668 @@
+using System.Globalization;
+using SonethAudio;
+using Tokkado.Engine.Async;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Rendering;
+using Tokkado.Engine.Scenes;
+using Tokkado.MenuShell;
+using Tokkado.MenuShell.DialogManager;
+using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
+using Tokkado.MenuShell.MenuRedesign.StackSystem;
+using Tokkado.MenuShell.MenuRedesign.Views;
+using Tokkado.Misc;
+using Tokkado.Network.KestryApiConnector;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Network.Models;
+using Tokkado.Startup.AssetLoader;
+
+namespace Tokkado.League;
+
+/// <summary>The normal league on the main menu: loads the active league (with retries), joins the player by
+/// itself where the league says so, loads the league's pictures in two stages, keeps the league's button, answers
+/// its click (who may join, when, through which panels), joins, and stores the league's counting rules for the
+/// match screens.</summary>
+/// <remarks>Main thread only; every awaited request and picture resumes on it. One set-up run is current at a time:
+/// a new <see cref="Setup"/> cancels the picture loads of the previous one, and an answer that comes after that is
+/// dropped.</remarks>
+public sealed class NormalLeagueInitializer : BaseLeagueInitializer
+{
+    /// <summary>How long a join may take before it counts as failed.</summary>
+    public static readonly TimeSpan JoinTimeout = TimeSpan.FromSeconds(15);
+
+    private PlayerLeagueDataDto? _playerLeagueDto;
+    private int setupRun;
+
+    /// <summary>The dialog of one league panel, copied for each showing.</summary>
+    public LeagueDialogPopupView? leagueDialogPrefab { get; set; }
+
+    /// <summary>What the end-of-league highlight sweeps.</summary>
+    public GameObject? leagueButtonBloomObject { get; set; }
+
+    /// <summary>Golden prize rank to the prize's picture (prizes without a catalogue item only).</summary>
+    public Dictionary<int, Sprite?> GoldenPrizeSprites { get; } = [];
+
+    public Dictionary<LeagueDTOs.AssetType, Sprite?> AssetSprites { get; } = [];
+
+    /// <summary>The active league; only a valid one is held.</summary>
+    public ActiveLeagueDto? ActiveLeague { get; private set; }
+
+    public override bool AreAssetsLoaded { get; set; }
+
+    /// <summary>The player's standing, once fetched.</summary>
+    public PlayerLeagueDataDto? PlayerLeagueData => _playerLeagueDto;
+
+    /// <summary>The page of the league; not in this build yet.</summary>
+    public MenuViewBase? LeagueController => null;
+
+    private ActiveLeagueData? Data => ActiveLeague?.Data;
+
+    private LeagueDTOs.Rules? Rules => Data?.Rules;
+
+    private LeagueDTOs.Join? JoinRules => Rules?.Join;
+
+    /// <summary>Starts from scratch: binds the button, registers the page's navigation, forgets the pictures and
+    /// the memory entry, loads the active league and then runs the initialisation.</summary>
+    /// <remarks>An offline-only session has no league: the button stays hidden and nothing is asked.</remarks>
+    public void Setup()
+    {
+        if (Startup.PlayOfflineManager.OfflineOnly)
+        {
+            SetHudButtonActive(false);
+            return;
+        }
+
+        if (leagueButton is { } button)
+        {
+            Utils.SetButtonListener(button, LeagueButtonOnClick);
+        }
+
+        MenuNavigationManager.Instance?.Subscribe<NormalLeagueNavigationModel>(model => NavigateToLeaguePageAsync(model).Forget("League navigation"));
+        AreAssetsLoaded = false;
+        LeagueTimerJustEnded = false;
+        AssetSprites.Clear();
+        GroupSprites.Clear();
+        GoldenPrizeSprites.Clear();
+        RemoveLeagueMemoryData();
+        var run = ++setupRun;
+        LoadActiveLeague(() =>
+        {
+            if (run == setupRun && !IsDestroyed)
+            {
+                InitializeLeague();
+            }
+        });
+    }
+
+    /// <summary>The league page reports the player in no group: everything is loaded again.</summary>
+    public void HandlePlayerNotInLeagueGroup() => Setup();
+
+    /// <summary>The player data, fetched when not held yet.</summary>
+    public async Task<bool> EnsurePlayerLeagueDataLoadedAsync() =>
+        _playerLeagueDto is not null || await FetchLeagueDataAsync(DestroyCancellationToken);
+
+    public override LeagueUiSchedule GetLeagueUiSchedule()
+    {
+        var data = Data ?? throw new InvalidOperationException("No active league.");
+        return new LeagueUiSchedule(data.Show, data.Start, data.End, data.Fix, data.Expire, ActiveLeague!.IsJoin);
+    }
+
+    public override bool IsActiveLeagueMissing() => ActiveLeague is null;
+
+    public override bool IsGroupPrizeClaimedForMenuButton() => _playerLeagueDto?.CurrentLeagueState == LeagueDTOs.State.Claimed;
+
+    public override void UpdateLeagueIcon()
+    {
+        if (leagueIcon is { IsDestroyed: false } icon)
+        {
+            icon.Sprite = GroupSprites.GetValueOrDefault(GroupId) ?? AssetSprites.GetValueOrDefault(LeagueDTOs.AssetType.Icon);
+        }
+    }
+
+    public override void SetGroupPrizeClaimed()
+    {
+        if (_playerLeagueDto is null)
+        {
+            Log.Warning("[NormalLeagueInitializer] SetGroupPrizeClaimed called with null player league data.");
+            return;
+        }
+
+        _playerLeagueDto.CurrentLeagueState = LeagueDTOs.State.Claimed;
+    }
+
+    public override void SetGoldenPrizeClaimed()
+    {
+        if (_playerLeagueDto is null)
+        {
+            Log.Warning("[NormalLeagueInitializer] SetGoldenPrizeClaimed called with null player league data.");
+            return;
+        }
+
+        _playerLeagueDto.GoldenLeaderBoardState = LeagueDTOs.State.Claimed;
+    }
+
+    public override IReadOnlyDictionary<string, string>? GetLeagueNameDictionary() => Data?.Name;
+
+    /// <remarks>The league page is not part of this build: opening it is only logged.</remarks>
+    public override void OpenLeaguePage() => Log.Info("[NormalLeagueInitializer] The league page is not available in this build.");
+
+    public override void OpenLeaguePage(BaseNavigationModel model) => OpenLeaguePage();
+
+    public override MenuViewBase? GetLeagueScreenController() => LeagueController;
+
+    public override void RefreshOpenLeagueScreenAfterLeagueEnded()
+    {
+    }
+
+    public override void RemoveLeagueMemoryData() => Memory.Instance.RemoveLeagueData(false);
+
+    /// <summary>The button's click: the first rule that applies answers it.</summary>
+    public void LeagueButtonOnClick()
+    {
+        if (JoinRules is not { } join || Data is not { } data)
+        {
+            return;
+        }
+
+        var profile = UserProfile.instance;
+        var now = Now;
+        if (join.IsProRequired && !profile.isPro)
+        {
+            Report("refused pro");
+            Dialog.OpenDefault(Text.Get("You need to be a pro to join the league"));
+        }
+        else if (join.HasTelephoneRequired && string.IsNullOrEmpty(profile.vgcProfile?.phone))
+        {
+            OpenLinkAccountDialog("In order to participate in {0} League, connect your account to your phone number.");
+        }
+        else if (join.HasEmailRequired && string.IsNullOrEmpty(profile.vgcProfile?.email))
+        {
+            OpenLinkAccountDialog("In order to participate in {0} League, connect your account to your Email.");
+        }
+        else if (now < data.Start)
+        {
+            Dialog.OpenDefault(Text.Get("The league is yet to be started"));
+        }
+        else if (now > data.Fix && !ActiveLeague!.IsJoin)
+        {
+            Dialog.OpenDefault(Text.Get("You can no longer join this league"));
+        }
+        else if (AreAssetsLoaded)
+        {
+            if (ActiveLeague!.IsJoin)
+            {
+                OpenLeaguePage();
+            }
+            else if (Rules?.Panels is { Count: > 0 })
+            {
+                ShowPanel(0);
+            }
+            else if (join.Type == LeagueDTOs.JoinType.NoAction)
+            {
+                JoinLeague(false, OpenLeaguePage);
+            }
+            else
+            {
+                Log.Error("Can't have a league with no panels and WithAction join");
+            }
+
+            Soneth.PlaySFX(GameAudioIds.Click, 1f);
+        }
+        else
+        {
+            Dialog.Open(Dialog.GetTextElement(Text.Get("Loading assets...")), Dialog.GetButtonElement(Text.Get("Retry"), LeagueButtonOnClick),
+                Dialog.GetButtonElement(Text.Get("Cancel")));
+        }
+    }
+
+    /// <summary>Sends the join; a success marks the player joined, takes his group and stores the memory entry
+    /// before the continuation. A failure (or no answer in <see cref="JoinTimeout"/>) is retried by itself 3 s
+    /// later up to the retry limit, or, for a join the player started, offered again with yes and no.</summary>
+    public void JoinLeague(bool autoRetry, Action? continuation)
+    {
+        if (ApiConnector.Instance is not { } facade)
+        {
+            return;
+        }
+
+        var done = false;
+        var playerStarted = !autoRetry;
+        if (playerStarted)
+        {
+            OverlayCanvas.setLoading(true);
+        }
+
+        void Finish(string? error, int groupId)
+        {
+            if (done)
+            {
+                return;
+            }
+
+            done = true;
+            if (playerStarted)
+            {
+                OverlayCanvas.setLoading(false);
+            }
+
+            if (IsDestroyed)
+            {
+                return;
+            }
+
+            if (error is null)
+            {
+                OnJoined(groupId, continuation);
+            }
+            else
+            {
+                OnJoinFailed(error, autoRetry, continuation);
+            }
+        }
+
+        facade.LeagueJoin((e, groupId) => Finish(e?.Message, groupId));
+        if (!done)
+        {
+            Host.Frames.Delay((float)JoinTimeout.TotalSeconds, ignoreTimeScale: true, DestroyCancellationToken)
+                .ContinueWith(t =>
+                {
+                    if (!t.IsCanceled)
+                    {
+                        Host.Dispatcher.Post(() => Finish(Text.Get("The league did not answer in time."), -1));
+                    }
+                }, TaskScheduler.Default);
+        }
+    }
+
+    private void OnJoined(int groupId, Action? continuation)
+    {
+        if (ActiveLeague is not { } league)
+        {
+            return;
+        }
+
+        league.IsJoin = true;
+        RetryCount = 0;
+        UpdateGroupId(groupId);
+        SetLeagueMemoryData();
+        Report(string.Create(CultureInfo.InvariantCulture, $"joined {groupId}"));
+
+        continuation?.Invoke();
+    }
+
+    private void OnJoinFailed(string message, bool autoRetry, Action? continuation)
+    {
+        Log.Error("[NormalLeagueInitializer] LeagueJoin error: " + message);
+        if (!autoRetry)
+        {
+            Dialog.OpenDefaultYesNo(message, () => JoinLeague(false, continuation));
+            return;
+        }
+
+        RetryCount++;
+        if (RetryCount > RetryAttempts - 1)
+        {
+            Log.Error("[NormalLeagueInitializer] LeagueJoin gave up after auto-retries.");
+            return;
+        }
+
+        AfterRetryDelay(() => JoinLeague(true, continuation));
+    }
+
+    /// <summary>Sends the active-league request from none, retrying failures 3 s apart up to the retry limit;
+    /// always continues, with a valid league or none.</summary>
+    private void LoadActiveLeague(Action continuation)
+    {
+        if (ApiConnector.Instance is not { } facade)
+        {
+            ActiveLeague = null;
+            continuation();
+            return;
+        }
+
+        facade.LeagueGetActive(LeagueRequestData.From(null), (error, league) =>
+        {
+            if (IsDestroyed)
+            {
+                return;
+            }
+
+            if (error is null)
+            {
+                var valid = league is { Data: { } data, Id: not 0 } && data.Expire > Now;
+                if (!valid)
+                {
+                    Log.Info("[NormalLeagueInitializer] LeagueGetActive returned data that failed validation (null, expired, or id 0).");
+                }
+
+                ActiveLeague = valid ? league : null;
+                RetryCount = 0;
+                continuation();
+                return;
+            }
+
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "[NormalLeagueInitializer] LeagueGetActive error (retry {0}/{1}): {2}",
+                RetryCount + 1, RetryAttempts, error.Message));
+            RetryCount++;
+            if (RetryCount > RetryAttempts - 1)
+            {
+                Log.Error("[NormalLeagueInitializer] LeagueGetActive failed after all retries; ActiveLeague cleared.");
+                ActiveLeague = null;
+                RetryCount = 0;
+                continuation();
+                return;
+            }
+
+            AfterRetryDelay(() => LoadActiveLeague(continuation));
+        });
+    }
+
+    /// <summary>Runs the work after the retry delay of real time (the game's time scale does not slow it).</summary>
+    private void AfterRetryDelay(Action work) =>
+        Host.Frames.Delay(RetryDelaySec, ignoreTimeScale: true, DestroyCancellationToken).ContinueWith(t =>
+        {
+            if (!t.IsCanceled)
+            {
+                Host.Dispatcher.Post(() =>
+                {
+                    if (!IsDestroyed)
+                    {
+                        work();
+                    }
+                });
+            }
+        }, TaskScheduler.Default);
+
+    private void InitializeLeague() => InitializeLeagueRoutine().Forget("League initialisation");
+
+    private async Task InitializeLeagueRoutine()
+    {
+        SetHudButtonActive(false);
+        if (ActiveLeague is null)
+        {
+            Log.Info("[NormalLeagueInitializer] InitializeLeagueRoutine aborted: ActiveLeague is null.");
+            return;
+        }
+
+        AssetGetterCts?.Cancel();
+        AssetGetterCts?.Dispose();
+        AssetGetterCts = new CancellationTokenSource();
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(AssetGetterCts.Token, DestroyCancellationToken);
+        var token = linked.Token;
+        try
+        {
+            if (ShouldAutoJoin(Now))
+            {
+                JoinLeague(true, null);
+            }
+
+            if (!await LoadInitialAssetsAsync(token))
+            {
+                Log.Error("[NormalLeagueInitializer] LoadInitialAssetsAsync failed or canceled; league button will not complete setup this run.");
+                return;
+            }
+
+            if (IsDestroyed || ActiveLeague is null)
+            {
+                Log.Error("[NormalLeagueInitializer] Aborted after initial assets: component destroyed or ActiveLeague cleared.");
+                return;
+            }
+
+            if (Now > Data!.Show)
+            {
+                if (ActiveLeague.IsJoin && !await FetchLeagueDataAsync(token))
+                {
+                    Log.Error("[NormalLeagueInitializer] FetchLeagueDataAsync failed or canceled while IsJoin; UI may be incomplete.");
+                }
+
+                if (IsDestroyed || ActiveLeague is null)
+                {
+                    Log.Error("[NormalLeagueInitializer] Aborted before showing button: destroyed or ActiveLeague cleared.");
+                    return;
+                }
+
+                SetHudButtonActive(ShouldShowButton());
+                UpdateLeagueIcon();
+                UpdateLeagueNameText();
+                Report("shown");
+                TimerRoutineRef = StartOrRestartRoutine(TimerRoutineRef, EnumerateLeagueTimer());
+                ButtonTimerRoutineRef = StartOrRestartRoutine(ButtonTimerRoutineRef, EnumerateButtonTimer());
+            }
+
+            if (!IsDestroyed && ActiveLeague is not null && ShouldStartBloom(Now) && leagueButtonBloomObject is { } bloom
+                && MenuMediator.Instance is { } mediator)
+            {
+                IconBloomRoutine = StartOrRestartRoutine(IconBloomRoutine, mediator.BloomRepeatedly(bloom, 2f));
+            }
+
+            if (!await LoadFinalAssetsAsync(token))
+            {
+                Log.Error("[NormalLeagueInitializer] LoadFinalAssetsAsync failed or canceled; AreAssetsLoaded may be false.");
+                return;
+            }
+
+            if (IsDestroyed || ActiveLeague is null)
+            {
+                Log.Error("[NormalLeagueInitializer] Aborted after final assets: destroyed or ActiveLeague cleared.");
+                return;
+            }
+
+            SetLeagueMemoryData();
+            UpdateLeagueIcon();
+            Report("loaded");
+        }
+        catch (OperationCanceledException e)
+        {
+            Log.Warning("[NormalLeagueInitializer] InitializeLeagueRoutine canceled (new Setup(), destroy, or token canceled). " + e.Message);
+        }
+        catch (Exception e)
+        {
+            Log.Error("[NormalLeagueInitializer] InitializeLeagueRoutine unexpected exception. " + e);
+        }
+    }
+
+    /// <summary>The league's icon and banner, by type.</summary>
+    private async Task<bool> LoadInitialAssetsAsync(CancellationToken token)
+    {
+        try
+        {
+            var loader = new AssetManager(token);
+            foreach (var asset in Data!.Assets ?? throw new InvalidOperationException("The league has no pictures."))
+            {
+                token.ThrowIfCancellationRequested();
+                var url = asset.Type switch
+                {
+                    LeagueDTOs.AssetType.Icon => asset.IconUrl(),
+                    LeagueDTOs.AssetType.Banner => asset.BannerUrl(Text.CurrentLanguageName),
+                    _ => throw new InvalidOperationException("Unknown league picture type " + asset.Type + "."),
+                };
+                AssetSprites[asset.Type] = await LoadPictureAsync(loader, url, token);
+            }
+
+            return true;
+        }
+        catch (OperationCanceledException e)
+        {
+            Log.Warning("[NormalLeagueInitializer] LoadInitialAssetsAsync canceled. " + e.Message);
+            return false;
+        }
+        catch (Exception e)
+        {
+            Log.Error("[NormalLeagueInitializer] LoadInitialAssetsAsync failed. " + e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>The groups' pictures, then those of the golden prizes without a catalogue item.</summary>
+    private async Task<bool> LoadFinalAssetsAsync(CancellationToken token)
+    {
+        try
+        {
+            var loader = new AssetManager(token);
+            foreach (var group in Data!.Groups ?? [])
+            {
+                token.ThrowIfCancellationRequested();
+                GroupSprites[group.Id] = await LoadPictureAsync(loader, group.URL, token);
+            }
+
+            foreach (var prize in Data.Prizes?.GoldenPrizes ?? [])
+            {
+                token.ThrowIfCancellationRequested();
+                if (prize.Item == Network.Models.Shop.BuyableItem.BuyableItemType.None)
+                {
+                    GoldenPrizeSprites[prize.Rank] = await LoadPictureAsync(loader, prize.URL, token);
+                }
+            }
+
+            AreAssetsLoaded = true;
+            return true;
+        }
+        catch (OperationCanceledException e)
+        {
+            Log.Warning("[NormalLeagueInitializer] LoadFinalAssetsAsync canceled. " + e.Message);
+            return false;
+        }
+        catch (Exception e)
+        {
+            Log.Error("[NormalLeagueInitializer] LoadFinalAssetsAsync failed. " + e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>A picture from an http(s) address or a name on the asset server (the downloader refuses any other).</summary>
+    private static async Task<Sprite?> LoadPictureAsync(AssetManager loader, string? url, CancellationToken token)
+    {
+        if (string.IsNullOrEmpty(url))
+        {
+            Log.Warning("[NormalLeagueInitializer] A league picture has no address.");
+            return null;
+        }
+
+        var sprite = await loader.Get(url).WaitAsync(token);
+        token.ThrowIfCancellationRequested();
+        return sprite;
+    }
+
+    /// <summary>The player's standing; an answer after the token was cancelled is dropped.</summary>
+    private async Task<bool> FetchLeagueDataAsync(CancellationToken token)
+    {
+        if (ApiConnector.Instance is not { } facade)
+        {
+            return false;
+        }
+
+        var answer = new TaskCompletionSource<(ApiException? Error, PlayerLeagueDataDto? Data)>();
+        facade.LeagueGetData((e, d) => answer.TrySetResult((e, d)));
+        try
+        {
+            var (error, data) = await answer.Task.WaitAsync(token);
+            if (error is not null || data is null)
+            {
+                Log.Error("[NormalLeagueInitializer] LeagueGetData error: " + (error?.Message ?? "no data"));
+                return false;
+            }
+
+            _playerLeagueDto = data;
+            UpdateGroupId(data.GroupId);
+            return true;
+        }
+        catch (OperationCanceledException e)
+        {
+            Log.Warning("[NormalLeagueInitializer] FetchLeagueDataAsync canceled. " + e.Message);
+            return false;
+        }
+    }
+
+    private bool ShouldAutoJoin(DateTime t) =>
+        JoinRules?.Type == LeagueDTOs.JoinType.NoAction && t > Data!.Start && t < Data.Fix && !ActiveLeague!.IsJoin;
+
+    private bool ShouldStartBloom(DateTime t) =>
+        t > Data!.End && _playerLeagueDto is { } player && player.CurrentLeagueState != LeagueDTOs.State.Claimed;
+
+    /// <summary>The counting rules and the group's picture for the match screens, for a joined player before the end.</summary>
+    private void SetLeagueMemoryData()
+    {
+        if (ActiveLeague is not { IsJoin: true } || Data is not { } data)
+        {
+            return;
+        }
+
+        if (data.End < Now)
+        {
+            RemoveLeagueMemoryData();
+            return;
+        }
+
+        Memory.Instance.SetLeagueData(new LeagueMemoryData
+        {
+            isProLeague = false,
+            LeagueGroupSprite = GroupSprites.GetValueOrDefault(GroupId) ?? AssetSprites.GetValueOrDefault(LeagueDTOs.AssetType.Icon),
+            PieceCountToWin = data.Rules?.PieceCountToWin ?? 0,
+            MatchesDidntCount = [.. data.Rules?.MatchesDidntCount ?? []],
+        });
+    }
+
+    private void OpenLinkAccountDialog(string key) =>
+        Dialog.Open(Dialog.GetTextElement(Text.Get(key, GetValueByLanguage(Data?.Name))),
+            Dialog.GetButtonElement(Text.Get("Profile"), () => MenuMediator.Instance?.OpenLocalPlayerProfilePanel()),
+            Dialog.GetButtonElement(Text.Get("Cancel")));
+
+    /// <summary>Panel i in a dialog of its own; its button leads to the next panel, and the last one's to the join.</summary>
+    private void ShowPanel(int index)
+    {
+        if (Rules?.Panels is not { } panels || index >= panels.Count || leagueDialogPrefab is not { } template
+            || MenuStackManager.Instance is not { } stack)
+        {
+            return;
+        }
+
+        var panel = panels[index];
+        Report(string.Create(CultureInfo.InvariantCulture, $"panel {index + 1}"));
+        var popup = GameObject.Instantiate(template, stack.PopUpParent ?? Transform);
+        stack.PushAsync(popup).Forget("League panel");
+        popup.Initialize(GetValueByLanguage(Data!.Name), GetValueByLanguage(panel.Description), GetValueByLanguage(panel.ButtonText),
+            AssetSprites.GetValueOrDefault(LeagueDTOs.AssetType.Banner), () =>
+            {
+                if (index < panels.Count - 1)
+                {
+                    ShowPanel(index + 1);
+                }
+                else if (JoinRules?.Type != LeagueDTOs.JoinType.WithAction && ActiveLeague?.IsJoin == true)
+                {
+                    OpenLeaguePage();
+                }
+                else
+                {
+                    JoinLeague(false, OpenLeaguePage);
+                }
+            });
+    }
+
+    /// <summary>A navigation request waits for the league and its pictures, then opens the page when the main
+    /// page is on top.</summary>
+    private async Task NavigateToLeaguePageAsync(BaseNavigationModel model)
+    {
+        await Host.Frames.WaitUntil(() => ActiveLeague is not null, DestroyCancellationToken);
+        await Host.Frames.WaitUntil(() => AreAssetsLoaded, DestroyCancellationToken);
+        if (MenuStackManager.Instance?.IsInMainMenu == true)
+        {
+            OpenLeaguePage(model);
+        }
+    }
+
+    /// <summary>The flow's progress for the widget probe's window tests (off outside development runs).</summary>
+    private void Report(string state)
+    {
+        if (Host.Probe.IsOn)
+        {
+            Host.Probe.SetState("league", state);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        AssetGetterCts?.Cancel();
+        AssetGetterCts?.Dispose();
+        AssetGetterCts = null;
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,13 @@
+namespace Tokkado.Profile.NewProfile;
+
+/// <summary>The profile sections that carry a "new" badge until the player opens them.</summary>
+public enum EnmNotificationCacheType
+{
+    Signature = 1,
+    Province = 2,
+    Username = 3,
+    FriendsList = 4,
+    AccountSetting = 5,
+    Inventory = 6,
+    GiftWall = 7,
+}

@@ -1,0 +1,123 @@
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.Labels;
+using Tokkado.League;
+using Tokkado.MenuShell.DialogManager;
+using Tokkado.MenuShell.MenuRedesign;
+using Tokkado.MenuShell.MenuRedesign.Views;
+using Tokkado.Misc;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
+using Tokkado.Network.Models;
+using Tokkado.TestServers;
+using Tokkado.Tests.Network.KestryApiConnector.Facade;
+using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
+
+namespace Tokkado.Tests.League;
+
+/// <summary>The local player "u1" logged in over the real socket API of the fake backend, with the fake normal
+/// league on it and its pictures on a loopback image server; a started menu stack whose main page holds the
+/// league's button. The server clock is a fake one that the test moves; every text is its own key.</summary>
+internal sealed class LeagueWorld : IAsyncDisposable
+{
+    private const string InitData = """{"profile":{"userId":"u1","username":"sam"},"serverTime":"2030-06-01T12:00:00Z","catalog":{"version":1},"Region":"de"}""";
+
+    /// <remarks>Made in the test class's constructor, so that the log capture it starts covers the test's flow.</remarks>
+    public LeagueWorld(FakeBackendFixture fixture)
+    {
+        H = new FacadeHarness(fixture.Backend, realEventPush: true);
+        Api = FakeServers.SocketApi(FakeEventPush.Attach(fixture.Backend), InitData);
+        League = new FakeLeague(Api, () => Now);
+    }
+
+    /// <summary>The fake server clock, read by the league server and the game alike.</summary>
+    public DateTime Now { get; set; } = new(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    public FacadeHarness H { get; }
+
+    public FakeSocketApi Api { get; }
+
+    public FakeImageServer Images { get; private set; } = null!;
+
+    public FakeLeague League { get; }
+
+    public NormalLeagueInitializer Flow { get; private set; } = null!;
+
+    public Engine.Core.HeadlessHost Host => H.Host;
+
+    public string LogText => H.LogText;
+
+    /// <summary>Starts the image server and logs the player in.</summary>
+    public async Task StartAsync()
+    {
+        Images = await FakeImageServer.StartAsync();
+        H.Initialize();
+        await H.Facade.Client.InitializeAsync();
+        Assert.True(await H.Facade.Client.Authentication!.Login_VGC(null));
+        Assert.Null(H.GetInitData(maxFrames: 2000).Error);
+        ServerClock.Source = () => Now;
+        TextLookup.Current = new KeyTexts();
+        AssetDownloader.BASE_DOWNLOAD_URL = Images.BaseUrl + "/";
+        League.ServePictures(Images);
+    }
+
+    /// <summary>Builds the menu with the league's button and runs the league's set-up.</summary>
+    public void Setup()
+    {
+        On(() =>
+        {
+            var layout = MenuStackLayout.Build();
+            var page = layout.AddPage<TestPage>("Main");
+            var templates = Ui.Object("Templates", layout.Root);
+            templates.GameObject.SetActive(false);
+            Flow = NormalLeagueBuilder.Build(new GameObject("League"), page.RectTransform, System.Numerics.Vector2.Zero, templates);
+            layout.Start(page);
+            new GameObject("Mediator").AddComponent<Tokkado.MenuShell.MenuMediator>();
+            Flow.Setup();
+        });
+    }
+
+    public T On<T>(Func<T> read) => Host.Invoke(read);
+
+    public void On(Action work) => Host.Invoke(work);
+
+    /// <summary>Steps 0.1 s frames until the condition holds on the main thread.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 900) => H.StepUntil(() => On(condition), maxFrames, 0.1f);
+
+    public void Step(int frames = 1) => Host.StepFrames(frames);
+
+    public bool Logged(string text) => LogText.Contains(text, StringComparison.Ordinal);
+
+    public bool ButtonShown => On(() => Flow.leagueHudButtonObject!.ActiveSelf);
+
+    /// <summary>The dialogs open now, each as its text and button captions.</summary>
+    public List<string> Dialogs() => On(() => DialogContainer.Current.GameObject.GetComponentsInChildren<Dialog>()
+        .Select(d => string.Join(" | ", new[] { d.dialogText?.Text ?? string.Empty }.Concat(d.Buttons.Select(b => b.textComponent!.Text)))).ToList());
+
+    public void PressDialogButton(string text)
+    {
+        On(() => DialogContainer.Current.GameObject.GetComponentsInChildren<Dialog>().SelectMany(d => d.Buttons).Last(b => b.textComponent!.Text == text).buttonComponent!.Press());
+        Step(3);
+    }
+
+    /// <summary>The league panel dialogs on the stack, each as its text.</summary>
+    public List<string> Panels() => On(() => Tokkado.MenuShell.MenuRedesign.StackSystem.MenuStackManager.Instance!.Stack.OfType<LeagueDialogPopupView>()
+        .Where(p => !p.IsDestroyed).Select(p => p._text!.Text).ToList());
+
+    public void PressPanelButton()
+    {
+        On(() => Tokkado.MenuShell.MenuRedesign.StackSystem.MenuStackManager.Instance!.Stack.OfType<LeagueDialogPopupView>().Last()._button!.Press());
+        Step(3);
+    }
+
+    public int Requests(string type) => Api.RequestsOf(type).Count;
+
+    public async ValueTask DisposeAsync()
+    {
+        H.Dispose();
+        await Api.DisposeAsync();
+        if (Images is not null)
+        {
+            await Images.DisposeAsync();
+        }
+    }
+}
