@@ -42,7 +42,7 @@ public sealed class LeagueWindowTests : IAsyncLifetime
     [WindowFact]
     public void A_pro_player_reads_both_panels_and_joins_with_the_mouse()
     {
-        using var game = Start(pro: true);
+        using var game = Start(pro: true, english: true);
         var window = game.WaitForWindow(seconds: 60);
         WaitForButton(window, game);
 
@@ -67,7 +67,7 @@ public sealed class LeagueWindowTests : IAsyncLifetime
     [WindowFact]
     public void A_player_who_is_not_pro_gets_the_pro_dialog_instead_of_the_panels()
     {
-        using var game = Start(pro: false);
+        using var game = Start(pro: false, english: false);
         var window = game.WaitForWindow(seconds: 60);
         WaitForButton(window, game);
 
@@ -75,18 +75,18 @@ public sealed class LeagueWindowTests : IAsyncLifetime
 
         probe.WaitForState("league", "refused pro", game);
         Thread.Sleep(500);
-        Shot(window, "5-not-pro");
+        Shot(window, "5-not-pro-persian");
         Assert.Empty(api.RequestsOf("LEAGUE_JOIN"));
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
     }
 
-    private ProgramProcess Start(bool pro)
+    private ProgramProcess Start(bool pro, bool english)
     {
         var profile = JsonConvert.SerializeObject(new { userId = "u1", username = "sam", isPro = pro });
         FakeStartupAnswers.Apply(api, new Dictionary<string, string?>
         {
-            ["GET_INIT_DATA"] = $$"""{"profile":{{profile}},"vgcProfile":{},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1},"Region":"de","BaseDownloadUrl":"{{images.BaseUrl}}/"}""",
+            ["GET_INIT_DATA"] = $$"""{"profile":{{profile}},"vgcProfile":{},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1},"Region":"{{(english ? "de" : "ir")}}","BaseDownloadUrl":"{{images.BaseUrl}}/"}""",
         });
         var config = Path.Combine(folder, "nuvaro.json");
         File.WriteAllText(config, JsonConvert.SerializeObject(new
@@ -95,7 +95,8 @@ public sealed class LeagueWindowTests : IAsyncLifetime
             profiles = new[] { new { key = "local", apiUrl = backend.Url, gamecenterUrl = backend.Url + "//" } },
         }));
         Directory.CreateDirectory(Path.Combine(folder, "data"));
-        File.WriteAllText(Path.Combine(folder, "data", "settings.json"), "{ \"Localize.language\": { \"i\": 0 } }");
+        File.WriteAllText(Path.Combine(folder, "data", "settings.json"), $$"""{ "Localize.language": { "i": {{(english ? 0 : 1)}} } }""");
+
         return StartProbed(folder, probe, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config });
     }
 

@@ -4,6 +4,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
+using Tokkado.MenuShell;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 
@@ -41,6 +42,10 @@ public static class NormalLeagueBuilder
         flow.leagueNameText = Line(rect, "Name", new Vector2(50, 24), NameSize, Palette.Text);
         flow.leagueNameText.Bold = true;
         flow.leagueButtonTimer = Line(rect, "Timer", new Vector2(50, -32), TimerSize, Palette.TextDark).Probed("league.timer");
+        // Laid out left to right; a right-to-left language puts the icon on the right.
+        var flip = rect.Add<LanguageBaseRect>();
+        flip.IsBaseArrangementRTL = false;
+        flip.symmetryChildren = true;
         button.GameObject.SetActive(false);
         flow.leagueDialogPrefab = Dialog(templates);
         return flow;
