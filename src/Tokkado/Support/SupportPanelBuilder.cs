@@ -202,26 +202,11 @@ public static class SupportPanelBuilder
 
     private static RecycleScrollView Recycled(RectTransform page, string name, float bottom)
     {
-        var list = Ui.Stretched(name, page);
-        list.OffsetMin = new Vector2(0, bottom);
-        var viewport = Ui.Stretched("Viewport", list);
-        viewport.Add<RectMask2D>();
-        var content = Ui.Object("Content", viewport);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        var column = content.Add<VerticalLayoutGroup>();
-        column.Spacing = 16;
-        column.ChildForceExpandHeight = false;
-        var scroll = list.Add<ScrollRect>();
-        scroll.Content = content;
-        scroll.Viewport = viewport;
-        scroll.Horizontal = false;
-        scroll.WheelInertia = true;
-        var view = list.Add<RecycleScrollView>();
-        list.Add<RecycleScrollInput>();
-        return view;
+        var list = Clan.ClanUi.List(page, name, Vector2.Zero, Vector2.Zero, spacing: 16f);
+        var rect = list.RectTransform;
+        rect.Stretch();
+        rect.OffsetMin = new Vector2(0, bottom);
+        return list;
     }
 
     private static TicketingQuestionSubject TicketRowView(Transform parent)
