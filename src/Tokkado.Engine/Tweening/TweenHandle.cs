@@ -16,11 +16,12 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
         generation = tween?.generation ?? 0;
     }
 
-    /// <summary>The tween while the use this handle was taken of lives; null once it is killed.</summary>
-    public Tween? Tween => tween is { killed: false } t && t.generation == generation ? t : null;
+    /// <summary>The tween of this use: alive, or dead and not yet reused (read it then; its operations do nothing);
+    /// null once its object went back to the pool.</summary>
+    public Tween? Tween => tween is { } t && t.generation == generation ? t : null;
 
     /// <summary>False once the tween is killed (or its object serves another tween).</summary>
-    public bool IsActive => Tween is not null;
+    public bool IsActive => Tween is { IsActive: true };
 
     public bool IsPlaying => Tween is { IsPlaying: true };
 

@@ -67,7 +67,7 @@ public class RecordingBoardManager : LudoBoardManager
         logic.OnRoomNotFound += ShowRoomNotFound;
         logic.OnParticipantsUpdate += views => Record("OnLobbyParticipantsChanged", string.Join(",", views.Keys.Order()));
         logic.OnVoiceConnect += () => Record("OnVoiceConnect");
-        config.DoorAnimationController.Open();
+        config.DoorAnimationController.PlayOpenDoorAnimation();
         Record(nameof(Init));
     }
 

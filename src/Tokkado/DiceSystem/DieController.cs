@@ -92,7 +92,7 @@ public sealed class DieController : Component, IUpdatable
 
     public bool ShowcaseStarted { get; private set; }
 
-    /// <summary>Null once the tween is killed (its object may serve another tween by then).</summary>
+    /// <summary>Null once the dead tween's object went back to the pool (it may serve another tween then).</summary>
     public Sequence? ShowcaseSequence { get => showcaseSequenceHandle.Tween as Sequence; private set => showcaseSequenceHandle = value; }
 
     public Routine? ChangeColorRoutine { get; private set; }

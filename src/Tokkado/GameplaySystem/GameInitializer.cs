@@ -112,7 +112,7 @@ public sealed class GameInitializer : Component, IUpdatable, IServerUpdateNotice
         ArgumentNullException.ThrowIfNull(onClosed);
         if (DoorAnimationController is { } doors)
         {
-            doors.Close(onClosed);
+            doors.PlayCloseDoorAnimation(onClosed);
         }
         else
         {

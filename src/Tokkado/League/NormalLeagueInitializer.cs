@@ -13,7 +13,6 @@ using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
-using Tokkado.Startup.AssetLoader;
 
 namespace Tokkado.League;
 
@@ -29,8 +28,11 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
     /// <summary>How long a join may take before it counts as failed.</summary>
     public static readonly TimeSpan JoinTimeout = TimeSpan.FromSeconds(15);
 
+    private readonly NormalLeaguePictures pictures;
     private PlayerLeagueDataDto? _playerLeagueDto;
     private int setupRun;
+
+    public NormalLeagueInitializer() => pictures = new NormalLeaguePictures(GroupSprites);
 
     /// <summary>The dialog of one league panel, copied for each showing.</summary>
     public LeagueDialogPopupView? leagueDialogPrefab { get; set; }
@@ -39,9 +41,9 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
     public GameObject? leagueButtonBloomObject { get; set; }
 
     /// <summary>Golden prize rank to the prize's picture (prizes without a catalogue item only).</summary>
-    public Dictionary<int, Sprite?> GoldenPrizeSprites { get; } = [];
+    public Dictionary<int, Sprite?> GoldenPrizeSprites => pictures.GoldenPrizeSprites;
 
-    public Dictionary<LeagueDTOs.AssetType, Sprite?> AssetSprites { get; } = [];
+    public Dictionary<LeagueDTOs.AssetType, Sprite?> AssetSprites => pictures.AssetSprites;
 
     /// <summary>The active league; only a valid one is held.</summary>
     public ActiveLeagueDto? ActiveLeague { get; private set; }
@@ -79,9 +81,7 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
         MenuNavigationManager.Instance?.Subscribe<NormalLeagueNavigationModel>(model => NavigateToLeaguePageAsync(model).Forget("League navigation"));
         AreAssetsLoaded = false;
         LeagueTimerJustEnded = false;
-        AssetSprites.Clear();
-        GroupSprites.Clear();
-        GoldenPrizeSprites.Clear();
+        pictures.Clear();
         RemoveLeagueMemoryData();
         var run = ++setupRun;
         LoadActiveLeague(() =>
@@ -226,6 +226,7 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
 
         var done = false;
         var playerStarted = !autoRetry;
+        var timeout = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
         if (playerStarted)
         {
             OverlayCanvas.setLoading(true);
@@ -239,6 +240,8 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
             }
 
             done = true;
+            timeout.Cancel();
+            timeout.Dispose();
             if (playerStarted)
             {
                 OverlayCanvas.setLoading(false);
@@ -262,7 +265,7 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
         facade.LeagueJoin((e, groupId) => Finish(e?.Message, groupId));
         if (!done)
         {
-            Host.Frames.Delay((float)JoinTimeout.TotalSeconds, ignoreTimeScale: true, DestroyCancellationToken)
+            Host.Frames.Delay((float)JoinTimeout.TotalSeconds, ignoreTimeScale: true, timeout.Token)
                 .ContinueWith(t =>
                 {
                     if (!t.IsCanceled)
@@ -395,7 +398,7 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
                 JoinLeague(true, null);
             }
 
-            if (!await LoadInitialAssetsAsync(token))
+            if (!await pictures.LoadInitialAssetsAsync(Data!, Text.CurrentLanguageName, token))
             {
                 Log.Error("[NormalLeagueInitializer] LoadInitialAssetsAsync failed or canceled; league button will not complete setup this run.");
                 return;
@@ -434,12 +437,13 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
                 IconBloomRoutine = StartOrRestartRoutine(IconBloomRoutine, mediator.BloomRepeatedly(bloom, 2f));
             }
 
-            if (!await LoadFinalAssetsAsync(token))
+            if (!await pictures.LoadFinalAssetsAsync(Data!, token))
             {
                 Log.Error("[NormalLeagueInitializer] LoadFinalAssetsAsync failed or canceled; AreAssetsLoaded may be false.");
                 return;
             }
 
+            AreAssetsLoaded = true;
             if (IsDestroyed || ActiveLeague is null)
             {
                 Log.Error("[NormalLeagueInitializer] Aborted after final assets: destroyed or ActiveLeague cleared.");
@@ -458,88 +462,6 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
         {
             Log.Error("[NormalLeagueInitializer] InitializeLeagueRoutine unexpected exception. " + e);
         }
-    }
-
-    /// <summary>The league's icon and banner, by type.</summary>
-    private async Task<bool> LoadInitialAssetsAsync(CancellationToken token)
-    {
-        try
-        {
-            var loader = new AssetManager(token);
-            foreach (var asset in Data!.Assets ?? throw new InvalidOperationException("The league has no pictures."))
-            {
-                token.ThrowIfCancellationRequested();
-                var url = asset.Type switch
-                {
-                    LeagueDTOs.AssetType.Icon => asset.IconUrl(),
-                    LeagueDTOs.AssetType.Banner => asset.BannerUrl(Text.CurrentLanguageName),
-                    _ => throw new InvalidOperationException("Unknown league picture type " + asset.Type + "."),
-                };
-                AssetSprites[asset.Type] = await LoadPictureAsync(loader, url, token);
-            }
-
-            return true;
-        }
-        catch (OperationCanceledException e)
-        {
-            Log.Warning("[NormalLeagueInitializer] LoadInitialAssetsAsync canceled. " + e.Message);
-            return false;
-        }
-        catch (Exception e)
-        {
-            Log.Error("[NormalLeagueInitializer] LoadInitialAssetsAsync failed. " + e.Message);
-            return false;
-        }
-    }
-
-    /// <summary>The groups' pictures, then those of the golden prizes without a catalogue item.</summary>
-    private async Task<bool> LoadFinalAssetsAsync(CancellationToken token)
-    {
-        try
-        {
-            var loader = new AssetManager(token);
-            foreach (var group in Data!.Groups ?? [])
-            {
-                token.ThrowIfCancellationRequested();
-                GroupSprites[group.Id] = await LoadPictureAsync(loader, group.URL, token);
-            }
-
-            foreach (var prize in Data.Prizes?.GoldenPrizes ?? [])
-            {
-                token.ThrowIfCancellationRequested();
-                if (prize.Item == Network.Models.Shop.BuyableItem.BuyableItemType.None)
-                {
-                    GoldenPrizeSprites[prize.Rank] = await LoadPictureAsync(loader, prize.URL, token);
-                }
-            }
-
-            AreAssetsLoaded = true;
-            return true;
-        }
-        catch (OperationCanceledException e)
-        {
-            Log.Warning("[NormalLeagueInitializer] LoadFinalAssetsAsync canceled. " + e.Message);
-            return false;
-        }
-        catch (Exception e)
-        {
-            Log.Error("[NormalLeagueInitializer] LoadFinalAssetsAsync failed. " + e.Message);
-            return false;
-        }
-    }
-
-    /// <summary>A picture from an http(s) address or a name on the asset server (the downloader refuses any other).</summary>
-    private static async Task<Sprite?> LoadPictureAsync(AssetManager loader, string? url, CancellationToken token)
-    {
-        if (string.IsNullOrEmpty(url))
-        {
-            Log.Warning("[NormalLeagueInitializer] A league picture has no address.");
-            return null;
-        }
-
-        var sprite = await loader.Get(url).WaitAsync(token);
-        token.ThrowIfCancellationRequested();
-        return sprite;
     }
 
     /// <summary>The player's standing; an answer after the token was cancelled is dropped.</summary>

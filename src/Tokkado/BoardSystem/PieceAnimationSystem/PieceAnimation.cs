@@ -14,9 +14,11 @@ namespace Tokkado.BoardSystem.PieceAnimationSystem;
 public sealed class PieceAnimation
 {
     public const string MoveSound = "piece.move";
+    private TweenHandle currentSeqHandle;
 
-    /// <summary>The sequence of the move being played.</summary>
-    public Sequence? currentSeq { get; private set; }
+    /// <summary>The sequence of the move played last; null once its object went back to the pool (it may serve
+    /// another tween then).</summary>
+    public Sequence? currentSeq { get => currentSeqHandle.Tween as Sequence; private set => currentSeqHandle = value; }
 
     /// <summary>The shape of each hop; the tween's default ease when unset.</summary>
     public AnimationCurve? jumpCurve { get; set; }

@@ -10,13 +10,16 @@ namespace Tokkado.BoardSystem.PieceAnimationSystem;
 /// without animation puts the piece on its end cell at once, without effects.</remarks>
 public sealed class SpecialMovePieceAnimation
 {
+    private TweenHandle currentSeqHandle;
+
     /// <summary>Seconds of the shrink and of the grow.</summary>
     public float _scaleDuration { get; set; } = 0.1f;
 
     public List<SpecialPieceAnimationVFXData> _specialPieceAnimationVFXData { get; } = [];
 
-    /// <summary>The sequence of the move being played.</summary>
-    public Sequence? currentSeq { get; private set; }
+    /// <summary>The sequence of the move played last; null once its object went back to the pool (it may serve
+    /// another tween then).</summary>
+    public Sequence? currentSeq { get => currentSeqHandle.Tween as Sequence; private set => currentSeqHandle = value; }
 
     public async Task PlayAnimation(BoardManager board, SpecialMovePieceConfig config)
     {

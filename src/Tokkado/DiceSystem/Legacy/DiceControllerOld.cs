@@ -34,13 +34,13 @@ public sealed class DiceControllerOld : Component
 
     public float scaleSequenceTime { get; set; } = 0.5f;
 
-    /// <summary>Null once the tween is killed (its object may serve another tween by then).</summary>
+    /// <summary>Null once the dead tween's object went back to the pool (it may serve another tween then).</summary>
     public Sequence? _scaleSequence { get => scaleSequenceHandle.Tween as Sequence; private set => scaleSequenceHandle = value; }
 
-    /// <summary>Null once the tween is killed (its object may serve another tween by then).</summary>
+    /// <summary>Null once the dead tween's object went back to the pool (it may serve another tween then).</summary>
     public Sequence? _showCaseSequence { get => showCaseSequenceHandle.Tween as Sequence; private set => showCaseSequenceHandle = value; }
 
-    /// <summary>Null once the tween is killed (its object may serve another tween by then).</summary>
+    /// <summary>Null once the dead tween's object went back to the pool (it may serve another tween then).</summary>
     public Tween? _rotationTweener { get => rotationTweenerHandle.Tween; private set => rotationTweenerHandle = value; }
 #pragma warning restore SA1300, IDE1006
 

@@ -18,7 +18,7 @@ public sealed class MaterialConfig
 
     public ThemeManager? ThemeManager { get; set; }
 
-    /// <summary>Null once the tween is killed (its object may serve another tween by then).</summary>
+    /// <summary>Null once the dead tween's object went back to the pool (it may serve another tween then).</summary>
     public Sequence? _showCaseSequence { get => showCaseSequenceHandle.Tween as Sequence; private set => showCaseSequenceHandle = value; }
 
     public void SetTeamColor(int teamIndex)

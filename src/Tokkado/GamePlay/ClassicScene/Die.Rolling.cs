@@ -2,13 +2,15 @@ using System.Collections;
 using SonethAudio;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Async;
-using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Routines;
+using Tokkado.Engine.Tweening;
 
 namespace Tokkado.GamePlay.ClassicScene;
 
 public sealed partial class Die
 {
+    private readonly Stack<RollFinish> rollFinishes = new();
+
     /// <summary>Flips the seat's die in: the shown die goes back to wait, the new one takes its place and turn.</summary>
     private async Task diceFlip(int seat)
     {
@@ -64,7 +66,8 @@ public sealed partial class Die
     {
         if (currentDie is { } die)
         {
-            FinishRoll(die, number, preDelay).Forget(nameof(Die) + "." + nameof(StopRoll));
+            var finish = rollFinishes.Count > 0 ? rollFinishes.Pop() : new RollFinish(this);
+            finish.Start(die, number, preDelay);
         }
     }
 
@@ -78,39 +81,6 @@ public sealed partial class Die
         StopRoll(number, 0f);
     }
 
-    private async Task FinishRoll(DiceController die, int number, float preDelay)
-    {
-        var version = rollVersion;
-        var token = die.PresentationToken;
-        try
-        {
-            if (preDelay > 0f)
-            {
-                try
-                {
-                    await Host.Frames.Delay(preDelay, cancellationToken: token);
-                }
-                catch (OperationCanceledException)
-                {
-                    return;
-                }
-            }
-
-            if (!ReferenceEquals(die, currentDie) || token.IsCancellationRequested)
-            {
-                return;
-            }
-
-            await die.Roll((EnmDiceNumber)Math.Clamp(number, 0, 6), true);
-        }
-        finally
-        {
-            if (ReferenceEquals(die, currentDie) && version == rollVersion)
-            {
-                isRolling = false;
-            }
-        }
-    }
 
     /// <summary>The seat's die model reacts to a finished move: enter, hit, home, in that order.</summary>
     public async Task OnPieceMoved(int teamIndex, bool entered, bool hit, bool home, object? data)
@@ -133,6 +103,84 @@ public sealed partial class Die
         if (home)
         {
             await die.OnEvent(DiceEventType.OnPieceHome, data);
+        }
+    }
+
+    /// <summary>The end of one roll: after the pre-delay (given up when a newer presentation cancels the die's), the
+    /// die rolls to the number; when that ends, and the roll is still the shown die's latest, the die stops rolling.
+    /// Stepped by an endless pooled tween with a static step and pooled itself, so ending a roll allocates nothing
+    /// of its own.</summary>
+    private sealed class RollFinish(Die owner)
+    {
+        private DiceController? die;
+        private int number;
+        private int version;
+        private CancellationToken token;
+        private double due;
+        private Task? rolling;
+        private TweenHandle driver;
+
+        public void Start(DiceController rolled, int rolledNumber, float preDelay)
+        {
+            die = rolled;
+            number = rolledNumber;
+            version = owner.rollVersion;
+            token = rolled.PresentationToken;
+            due = owner.Host.Time.Time + preDelay;
+            rolling = null;
+            if (!Step())
+            {
+                driver = owner.Host.Tweens.Driver(1f, this, static f => ((RollFinish)f).Step()).SetLoops(-1).SetLink(owner.GameObject);
+            }
+        }
+
+        /// <summary>One frame of the finish; true once it has ended.</summary>
+        private bool Step()
+        {
+            if (rolling is null)
+            {
+                if (token.IsCancellationRequested)
+                {
+                    return End();
+                }
+
+                if (owner.Host.Time.Time < due)
+                {
+                    return false;
+                }
+
+                if (!ReferenceEquals(die, owner.currentDie))
+                {
+                    return End();
+                }
+
+                rolling = die!.Roll((EnmDiceNumber)Math.Clamp(number, 0, 6), true);
+            }
+
+            if (!rolling.IsCompleted)
+            {
+                return false;
+            }
+
+            // Completed: a failure is logged at once, with nothing left running.
+            rolling.Forget(nameof(Die) + "." + nameof(StopRoll));
+            return End();
+        }
+
+        private bool End()
+        {
+            if (ReferenceEquals(die, owner.currentDie) && version == owner.rollVersion)
+            {
+                owner.isRolling = false;
+            }
+
+            driver.Kill();
+            driver = default;
+            die = null;
+            rolling = null;
+            token = default;
+            owner.rollFinishes.Push(this);
+            return true;
         }
     }
 }

@@ -1,8 +1,6 @@
-using System.Collections;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Widgets;
 using SonethAudio;
@@ -15,10 +13,16 @@ namespace Tokkado.GamePlay.ClassicScene;
 /// <remarks>Main thread only; the asynchronous steps interleave at their waits. The roll version, the shown-die test
 /// and the presentation token keep a late finish of an earlier roll or of a replaced die from changing the state;
 /// the load version keeps a load of an older request from replacing the dice of a newer one.</remarks>
-public sealed partial class Die : Component
+public sealed partial class Die : Component, IUpdatable
 {
     private int loadVersion;
     private int[]? loadedIds;
+
+    // The show of the queued seats, stepped every frame: values, not a routine, so a turn's flip starts none.
+    // While showWait is set the show waits for that die's presentation; once it ends the show pauses a frame.
+    private bool showing;
+    private Task? showWait;
+    private DiceController? showShown;
 
     /// <summary>One die model per seat, index = seat.</summary>
     public DiceController?[] allDice { get; } = new DiceController?[4];
@@ -63,10 +67,8 @@ public sealed partial class Die : Component
     /// <summary>Seats waiting to be shown.</summary>
     public Queue<int> dieShowQ { get; } = new();
 
-    /// <summary>The running show routine; set means the die is flipping.</summary>
-    public Routine? dieShowRoutine { get; private set; }
-
-    public bool IsFlipping() => dieShowRoutine is not null;
+    /// <summary>Whether a show of queued seats runs (the die is flipping).</summary>
+    public bool IsFlipping() => showing;
 
     /// <summary>Loads four default dice once the scene has wired the die's nodes.</summary>
     protected override void Start() => initializeAllDice([0, 0, 0, 0]);
@@ -155,7 +157,7 @@ public sealed partial class Die : Component
     /// <summary>Records the touchability; the touch area follows unless a show is running.</summary>
     public void SetTouchable(bool state, int forTeamIndex)
     {
-        touchColliderEnabled = state && dieShowRoutine is null;
+        touchColliderEnabled = state && !showing;
         touchState = state;
         updateVisual(state, forTeamIndex);
     }
@@ -194,7 +196,7 @@ public sealed partial class Die : Component
         }
 
         dieShowQ.Enqueue(forTeamIndex);
-        if (dieShowRoutine is null)
+        if (!showing)
         {
             StartShow();
         }
@@ -203,7 +205,7 @@ public sealed partial class Die : Component
     /// <summary>Re-presents the shown die at the start of a roll turn when it already is the seat's die.</summary>
     public void BeginDiceTurn(int forTeamIndex)
     {
-        if (forTeamIndex is < 0 or >= 4 || currentDie is null || dieShowRoutine is not null || !ReferenceEquals(currentDie, allDice[forTeamIndex]))
+        if (forTeamIndex is < 0 or >= 4 || currentDie is null || showing || !ReferenceEquals(currentDie, allDice[forTeamIndex]))
         {
             return;
         }
@@ -213,40 +215,70 @@ public sealed partial class Die : Component
         StartShow();
     }
 
-    // The show may end in its first step (no die yet); a finished routine must not count as flipping.
-    private void StartShow()
+    /// <summary>Steps a running show (the frame's update).</summary>
+    public void Update()
     {
-        var routine = StartRoutine(showDieFromQ());
-        dieShowRoutine = routine.IsRunning ? routine : null;
+        if (showing)
+        {
+            StepShow();
+        }
     }
 
-    private IEnumerator showDieFromQ()
+    /// <summary>A disabled die drops its show, as it stops its routines.</summary>
+    protected override void OnDisable()
     {
-        while (true)
+        showing = false;
+        showWait = null;
+        showShown = null;
+    }
+
+    // The first step runs at once; the show may end in it (no die yet), and then it does not count as flipping.
+    private void StartShow()
+    {
+        showing = true;
+        showWait = null;
+        showShown = null;
+        StepShow();
+    }
+
+    /// <summary>One frame of the show: each queued seat's die is shown (the shown one re-presented, another flipped
+    /// in) once no roll runs, one frame apart after its presentation; an empty queue ends the show and gives the touch
+    /// area and the highlight back their recorded state.</summary>
+    private void StepShow()
+    {
+        if (showWait is { } pending)
         {
-            if (dieShowQ.Count == 0 || currentDie is null)
-            {
-                dieShowRoutine = null;
-                touchColliderEnabled = touchState;
-                updateVisual(touchState, -1);
-                yield break;
-            }
-
-            while (isRolling)
-            {
-                yield return null;
-            }
-
-            var seat = dieShowQ.Dequeue();
-            var shown = allDice[seat];
-            var wait = ReferenceEquals(currentDie, shown) ? currentDie!.ResetDice() : diceFlip(seat);
             // A die replaced by a newer load is destroyed and its presentation never finishes.
-            while (!wait.IsCompleted && shown is { IsDestroyed: false })
+            if (!pending.IsCompleted && showShown is { IsDestroyed: false })
             {
-                yield return null;
+                return;
             }
 
-            yield return null;
+            showWait = null;
+            showShown = null;
+            return;
+        }
+
+        if (dieShowQ.Count == 0 || currentDie is null)
+        {
+            showing = false;
+            touchColliderEnabled = touchState;
+            updateVisual(touchState, -1);
+            return;
+        }
+
+        if (isRolling)
+        {
+            return;
+        }
+
+        var seat = dieShowQ.Dequeue();
+        var shown = allDice[seat];
+        var wait = ReferenceEquals(currentDie, shown) ? currentDie!.ResetDice() : diceFlip(seat);
+        if (!wait.IsCompleted && shown is { IsDestroyed: false })
+        {
+            showWait = wait;
+            showShown = shown;
         }
     }
 }

@@ -33,7 +33,7 @@ public sealed partial class GameController
     private void StepBots()
     {
         var now = Host.Time.Time;
-        if (pendingBotRoll.IsDue(now) && !die.IsFlipping() && !die.isRolling && currentDelayedSync is null)
+        if (pendingBotRoll.IsDue(now) && !die.IsFlipping() && !die.isRolling && !currentDelayedSync.IsActive)
         {
             var seat = pendingBotRoll.Seat;
             pendingBotRoll = default;

@@ -1,5 +1,5 @@
 using Tokkado.Engine.Diagnostics;
-using Tokkado.Engine.Routines;
+using Tokkado.Engine.Tweening;
 using Tokkado.Misc;
 using Tokkado.Network;
 using Tokkado.Network.Models;
@@ -22,8 +22,12 @@ public sealed partial class GameController
     /// <summary>The start event has arrived.</summary>
     public bool gameStartReceived { get; private set; }
 
-    /// <summary>The pending delayed board update of the last turn change.</summary>
-    public Routine? currentDelayedSync { get; private set; }
+    // The rules the pending board update shows, and its completion made once (the timer is a pooled tween).
+    private GameLogic? delayedSyncRules;
+    private Action? delayedSyncDone;
+
+    /// <summary>The timer of the last turn change's pending board update; dead when none is pending.</summary>
+    public TweenHandle currentDelayedSync { get; private set; }
 
     /// <summary>The seat on turn after the last turn change; −1 before the first.</summary>
     public int lastTurn { get; private set; } = -1;
@@ -186,7 +190,8 @@ public sealed partial class GameController
         else if (delay > 0f)
         {
             lastBoardUpdateDelay = delay;
-            currentDelayedSync = StartRoutine(DelayedSync(rules, delay));
+            delayedSyncRules = rules;
+            currentDelayedSync = Host.Tweens.Driver(delay).SetLink(GameObject, LinkBehaviour.KillOnDisable).OnComplete(delayedSyncDone ??= DelayedSync);
         }
         else
         {
@@ -197,17 +202,19 @@ public sealed partial class GameController
         lastTurn = rules.currentTurn;
     }
 
-    private System.Collections.IEnumerator DelayedSync(GameLogic rules, float delay)
+    private void DelayedSync()
     {
-        yield return new WaitForSeconds(delay);
-        currentDelayedSync = null;
+        var rules = delayedSyncRules!;
+        delayedSyncRules = null;
+        currentDelayedSync = default;
         board.Sync(rules, pieceCellChanged: false);
     }
 
     private void StopDelayedSync()
     {
-        StopRoutine(currentDelayedSync);
-        currentDelayedSync = null;
+        currentDelayedSync.Kill();
+        currentDelayedSync = default;
+        delayedSyncRules = null;
     }
 
     private void OnMove(MoveParams move)

@@ -31,7 +31,7 @@ public sealed class KingVfxDemo : Component
 
     public Transform[] path2 { get; set; } = [];
 
-    /// <summary>Null once the tween is killed (its object may serve another tween by then).</summary>
+    /// <summary>Null once the dead tween's object went back to the pool (it may serve another tween then).</summary>
     public Sequence? sequence { get => sequenceHandle.Tween as Sequence; private set => sequenceHandle = value; }
 
     public void DoSpinePreview()

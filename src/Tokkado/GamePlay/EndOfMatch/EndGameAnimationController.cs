@@ -1,17 +1,22 @@
 using System.Collections;
+using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Widgets;
 
 namespace Tokkado.GamePlay.EndOfMatch;
 
 /// <summary>The intro of the end dialog: the win or the lose panel over a dimmed screen, held for a while (a tap
-/// skips the rest once the shortest hold has passed), then the overlay goes and the completion runs.</summary>
+/// once the shortest hold has passed ends it at once), then the overlay goes and the completion runs.</summary>
+/// <remarks>Main thread only. A new play drops the running hold with its completion.</remarks>
 public sealed class EndGameAnimationController : Component
 {
     public const float WinHoldSeconds = 3f;
     public const float LoseHoldSeconds = 1f;
+    public const float OneSecondMark = 1f;
 
-    private bool skipAsked;
+    private Routine? hold;
+    private double holdStart;
+    private Action? pendingCompletion;
 
     /// <summary>The dimmed overlay; a tap on it asks to skip.</summary>
     public Button Overlay { get; set; } = null!;
@@ -20,37 +25,61 @@ public sealed class EndGameAnimationController : Component
 
     public GameObject LosePanel { get; set; } = null!;
 
+    /// <summary>Whether a tap may cut the hold short.</summary>
+    public bool canSkip { get; set; } = true;
+
     /// <summary>How often an intro has been played.</summary>
     public int PlayCount { get; private set; }
 
     public void Play(bool isWin, Action? completion)
     {
         PlayCount++;
-        skipAsked = false;
+        GameObject.SetActive(true);
         Overlay.OnClick.RemoveAllListeners();
-        Overlay.OnClick.AddListener(() => skipAsked = true);
+        Overlay.OnClick.AddListener(SkipAnimation_OnClick);
         Overlay.GameObject.SetActive(true);
         WinPanel.SetActive(isWin);
         LosePanel.SetActive(!isWin);
-        StartRoutine(Hold(isWin ? WinHoldSeconds : LoseHoldSeconds, completion));
+        StopRoutine(hold);
+        pendingCompletion = completion;
+        holdStart = Host.Time.Time;
+        hold = StartRoutine(Hold(isWin ? WinHoldSeconds : LoseHoldSeconds));
     }
 
-    private IEnumerator Hold(float seconds, Action? completion)
+    /// <summary>Ends the hold at once, once it has run for a second; earlier or after its end a tap does nothing.</summary>
+    public void SkipAnimation_OnClick()
     {
-        var time = Host.Time;
-        var start = time.Time;
-        while (true)
+        if (!canSkip || hold is not { IsRunning: true } || Host.Time.Time - holdStart < OneSecondMark)
         {
-            var elapsed = time.Time - start;
-            if (elapsed >= seconds || (skipAsked && elapsed >= LoseHoldSeconds))
-            {
-                break;
-            }
+            return;
+        }
 
+        StopRoutine(hold);
+        hold = null;
+        End();
+    }
+
+    public void DisablePanels()
+    {
+        WinPanel.SetActive(false);
+        LosePanel.SetActive(false);
+    }
+
+    private IEnumerator Hold(float seconds)
+    {
+        while (Host.Time.Time - holdStart < seconds)
+        {
             yield return null;
         }
 
+        End();
+    }
+
+    private void End()
+    {
         Overlay.GameObject.SetActive(false);
+        var completion = pendingCompletion;
+        pendingCompletion = null;
         completion?.Invoke();
     }
 }

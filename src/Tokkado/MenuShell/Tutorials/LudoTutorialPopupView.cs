@@ -32,7 +32,7 @@ public sealed class LudoTutorialPopupView : PopupView
 
     public Button? _lastPageCloseButton { get; set; }
 
-    /// <summary>Null once the tween is killed (its object may serve another tween by then).</summary>
+    /// <summary>Null once the dead tween's object went back to the pool (it may serve another tween then).</summary>
     public Sequence? _currentPageSequence { get => currentPageSequenceHandle.Tween as Sequence; private set => currentPageSequenceHandle = value; }
 
     public int _currentPageNumber { get; private set; }

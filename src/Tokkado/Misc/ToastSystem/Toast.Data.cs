@@ -24,7 +24,7 @@ public sealed partial class Toast
         public ToastObject? ToastObject { get; set; }
 
         /// <summary>The running animation sequence of this message.</summary>
-        /// <summary>Null once the tween is killed (its object may serve another tween by then).</summary>
+        /// <summary>Null once the dead tween's object went back to the pool (it may serve another tween then).</summary>
         public Sequence? Sequence { get => sequenceHandle.Tween as Sequence; set => sequenceHandle = value; }
     }
 }

@@ -170,6 +170,7 @@ public sealed partial class PlayerProfileView
         {
             Soneth.PlaySFX(GameAudioIds.Click);
             profileToolTipHandler?.Show();
+            ProbeState("profile.menu", "shown " + _currentUserId);
         }
 
         Soneth.PlaySFX(GameAudioIds.Click);

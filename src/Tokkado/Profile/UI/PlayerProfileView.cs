@@ -195,13 +195,18 @@ public sealed partial class PlayerProfileView : PopupPanelView
 
     protected override void Awake()
     {
+        TakeContainer();
+        chatVisibility = UpdatePanelChatButtonVisibility;
+    }
+
+    // The builder sets the container after the view woke, so Init takes it again.
+    private void TakeContainer()
+    {
         _panelContainerRectTransform = MainContainer as RectTransform;
         if (_panelContainerRectTransform is not null)
         {
             _panelCenteredPosition = _panelContainerRectTransform.AnchoredPosition;
         }
-
-        chatVisibility = UpdatePanelChatButtonVisibility;
     }
 
     /// <summary>Starts the set-up for that player in that layout and returns at once; the view shows once the
@@ -221,6 +226,7 @@ public sealed partial class PlayerProfileView : PopupPanelView
         var failed = false;
         try
         {
+            TakeContainer();
             profileToolTipHandler?.Hide();
             SetIsPopUp(isPopup);
             panelTitle?.SetActive(!isPopup);
@@ -279,6 +285,7 @@ public sealed partial class PlayerProfileView : PopupPanelView
             Log.Info("get player profile data successfully for userId: " + userId);
             loaded = true;
             GameObject.SetActive(true);
+            ProbeState(ProbeKey, string.Create(CultureInfo.InvariantCulture, $"{design} {userId}"));
             SetTitleText("Profile");
             Soneth.PlaySFX(GameAudioIds.Click);
             SetUI(design);
@@ -458,11 +465,8 @@ public sealed partial class PlayerProfileView : PopupPanelView
             inventoryArrow?.LocalRotation = turn;
         }
 
-        if (friendButtonImage is not null)
-        {
-            friendButtonImage.Sprite = _isLocal ? friendsSprite : burgerSprite;
-            friendButtonImage.SetNativeSize();
-        }
+        // The icons are drawn to fit the round button, so the image keeps the button's size.
+        friendButtonImage?.Sprite = _isLocal ? friendsSprite : burgerSprite;
 
         friendsListTitle?.SetActive(_isLocal);
         if (_isLocal)
@@ -702,7 +706,19 @@ public sealed partial class PlayerProfileView : PopupPanelView
         }
 
         Unsubscribe();
+        ProbeState(ProbeKey, "closed");
         Log.Info("PlayerProfileView destroyed by OnDestroy");
+    }
+
+    private string ProbeKey => IsCard(_design) ? "profile.card" : "profile.panel";
+
+    /// <summary>Tells the development probe what the view shows, for the window tests.</summary>
+    private void ProbeState(string key, string value)
+    {
+        if (Host.Probe.IsOn)
+        {
+            Host.Probe.SetState(key, value);
+        }
     }
 
     private static void Bind(Button? button, Action action)

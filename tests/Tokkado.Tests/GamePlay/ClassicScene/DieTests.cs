@@ -1,4 +1,5 @@
 using Tokkado.DiceSystem;
+using Tokkado.Engine.Async;
 using Tokkado.Testing;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
@@ -68,6 +69,23 @@ public sealed class DieTests
         fixture.Host.RunUntil(() => !die.IsFlipping());
         Assert.False(die.isRolling);
         Assert.Same(die.allDice[3], die.currentDie);
+    }
+
+    [Fact]
+    public void A_roll_end_waits_its_pre_delay_and_a_newer_presentation_during_it_gives_the_roll_up_at_once()
+    {
+        using var fixture = new DieFixture();
+        var die = fixture.Die;
+        fixture.Host.Invoke(die.StartRoll);
+        fixture.Host.StepFrames(5);
+        fixture.Host.Invoke(() => die.StopRoll(4, 0.5f));
+        fixture.Host.StepFrames(20, 0.02f);
+        Assert.True(die.isRolling);
+        Assert.True(die.currentDie!.IsRotating);
+
+        fixture.Host.Invoke(() => die.currentDie!.ResetDice().Forget());
+        fixture.Host.StepFrames(1, 0.02f);
+        Assert.False(die.isRolling);
     }
 
     [Fact]

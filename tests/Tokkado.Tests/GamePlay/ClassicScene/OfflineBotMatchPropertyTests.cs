@@ -73,7 +73,7 @@ public sealed class OfflineBotMatchPropertyTests : IDisposable
             still = now == progress ? still + 1 : 0;
             progress = now;
             Assert.True(still < MaxFramesWithoutProgress, $"match {game} is stuck at seat {rules.currentTurn} (roll step {rules.currentIsDieRoll})");
-            if (rules.currentIsDieRoll && controller.movingPieces == 0 && controller.currentDelayedSync is null)
+            if (rules.currentIsDieRoll && controller.movingPieces == 0 && !controller.currentDelayedSync.IsActive)
             {
                 AssertPiecesOnTheirPaths(controller, rules, game);
             }

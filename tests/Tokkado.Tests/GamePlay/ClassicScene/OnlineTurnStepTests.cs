@@ -60,9 +60,9 @@ public sealed class OnlineTurnStepTests : IDisposable
 
         Assert.Equal(delay, Controller.lastBoardUpdateDelay, 3);
         match.Wait(delay - 0.05f);
-        Assert.NotNull(Controller.currentDelayedSync);
+        Assert.True(Controller.currentDelayedSync.IsActive);
         match.Wait(0.1f);
-        Assert.Null(Controller.currentDelayedSync);
+        Assert.False(Controller.currentDelayedSync.IsActive);
         Assert.Equal(tries == 2 ? seat + 1 : seat, Rules.currentTurn);
     }
 
@@ -71,11 +71,11 @@ public sealed class OnlineTurnStepTests : IDisposable
     {
         Snapshot(s => s.turn = 1);
         match.Event(GameEvent.TurnChanged, new TurnChangedParams { teamIndex = 1, dieNumber = 3, isDieRoll = true });
-        var first = Controller.currentDelayedSync!;
+        var first = Controller.currentDelayedSync;
         match.Event(GameEvent.TurnChanged, new TurnChangedParams { teamIndex = 1, dieNumber = 2, isDieRoll = true });
 
-        Assert.False(first.IsRunning);
-        Assert.NotNull(Controller.currentDelayedSync);
+        Assert.False(first.IsActive);
+        Assert.True(Controller.currentDelayedSync.IsActive);
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public sealed class OnlineTurnStepTests : IDisposable
         SmallSettings.inGameTipEnabled = false;
         Snapshot(s => s.pieces[1][0] = 5);
 
-        Assert.Null(Controller.currentDelayedSync);
+        Assert.False(Controller.currentDelayedSync.IsActive);
         Assert.Equal(16, Controller.movingPieces);
         var tip = Controller.tipBox!;
         Assert.True(tip.GameObject.ActiveSelf);
