@@ -51,6 +51,7 @@ public static partial class MainMenuScene
         mediator.panelParent = layout.Panels;
 
         var page = MainPage(layout);
+        OnlinePlay.PWF.PWFMenuEntry.Build(manager, page.playModeButtonGrayOutEffects![^1].buttonToBeUninteractable!);
         var league = League.NormalLeagueBuilder.Build(manager, (RectTransform)page.LowerContainer!, new Vector2(0, -555), templates);
         var matchmaking = GameplaySystem.Matchmaking.MatchmakingPageBuilder.Build(layout);
         page.matchmakingPage = matchmaking;
@@ -119,10 +120,11 @@ public static partial class MainMenuScene
             page.playModeButtonTexts.Add(mode.GameObject.GetComponentInChildren<Label>()!);
         }
 
-        // The tables behind the play modes are online ones, which this build does not have.
+        // The tables behind the first two play modes are online ones, which this build does not have; "With friends"
+        // opens the play-with-friends panel while the game is online.
         for (var i = 0; i < PlayModes.Length; i++)
         {
-            page.SetPlayModeButtonActive(i, false);
+            page.SetPlayModeButtonActive(i, i == PlayModes.Length - 1 && !Startup.PlayOfflineManager.OfflineOnly);
         }
 
         page.shopButton = IconTextButton(lower, Text("Shop"), MenuIcons.Shared.Shop, new Vector2(-250, -720), Palette.AccentDark);

@@ -186,6 +186,7 @@ public static class GameBootstrap
         OverlayCanvas.ResetForTests();
         GameMenuScreens.ResetForTests();
         MenuMediator.ResetForTests();
+        OnlinePlay.PWF.PWFController.ResetForTests();
         ResetMenuPeripheryForTests();
         ResetProvidersForTests();
         FriendSystem.ResetForTests();
@@ -235,6 +236,7 @@ public static class GameBootstrap
         SocialLayer.ZuvevoVeziManager.ResetForTests();
         InvitationManager.ResetForTests();
         MatchmakingView.ResetForTests();
+        Profile.ProfileLink.ProfileLinkPanels.ResetForTests();
     }
 
     private static void InstallSeams(EngineHost host)

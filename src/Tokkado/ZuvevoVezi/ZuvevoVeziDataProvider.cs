@@ -28,6 +28,9 @@ public sealed class ZuvevoVeziDataProvider
     public void ResetUserDataCache() =>
         _userDataCache = new ZuvevoVeziUserDataCache(ServerServices.Instance, UserViewLifetime, FriendListLifetime, static () => ServerClock.UtcNow);
 
+    /// <summary>Makes the next friend-list read ask the server.</summary>
+    public void InvalidateFriendListCache() => _userDataCache?.InvalidateFriendListCache();
+
     /// <summary>The views of the users, from the cache (made first when there is none).</summary>
     public Task<Dictionary<string, ZuvevoVeziUserViewDto>> GetUserViewsAsync(IReadOnlyList<string?>? userIds)
     {

@@ -22,7 +22,7 @@ public sealed class MainMenuPageTests : IDisposable
         var page = Page;
         Assert.All([page.shopButton!, page.clanButton!], b => Assert.False(b.Interactable));
         Assert.True(page.onlineGameBtn!.Interactable);
-        Assert.All(page.playModeButtonGrayOutEffects!, e => Assert.True(e.GrayOut));
+        Assert.Equal([true, true, false], page.playModeButtonGrayOutEffects!.Select(e => e.GrayOut));
 
         menu.Host.Invoke(page.playOfflineBtn!.Press);
         Assert.True(menu.Host.StepUntil(() => MenuStackManager.Instance!.StackCount == 2 && !MenuStackManager.Instance.IsTransitioning, 60));
@@ -36,7 +36,7 @@ public sealed class MainMenuPageTests : IDisposable
         var page = Page;
         menu.Host.Invoke(() => page.SetPlayModeButtonActive(MainMenuScene.PlayModes.Length, true));
         Assert.Contains($"MainMenuPage: Invalid play mode button index {MainMenuScene.PlayModes.Length}.", menu.LogText);
-        Assert.All(page.playModeButtonGrayOutEffects!, e => Assert.True(e.GrayOut));
+        Assert.Equal([true, true, false], page.playModeButtonGrayOutEffects!.Select(e => e.GrayOut));
 
         menu.Host.Invoke(page.SetAllPlayModeButtons);
         Assert.All(page.playModeButtonGrayOutEffects!, e => Assert.False(e.GrayOut));

@@ -24,8 +24,8 @@ public abstract partial class ApiConnector
     /// <summary>Adds a friend on the server, then to the stored list unless the list already holds them.</summary>
     public abstract void AddFriend(BasicUserProfile user, Action<ApiException?, bool> onResult);
 
-    /// <summary>Removes every stored entry of the user at once, then asks the server; the local removal stays
-    /// when the server refuses.</summary>
+    /// <summary>Removes every stored entry of the user at once, then asks the server; when the server refuses, the
+    /// entries come back (at the end of the list) and are saved.</summary>
     public abstract void RemoveFriend(string userId, Action<ApiException?, bool> onResult);
 
     /// <summary>Searches players by a keyword, page by page (the search screens ask for page 0 of 20).</summary>

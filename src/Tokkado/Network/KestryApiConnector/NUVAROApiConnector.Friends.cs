@@ -71,11 +71,24 @@ public partial class NUVAROApiConnector
         }
 
         var profile = UserProfile.instance;
+        var removed = profile.friends?.Where(friend => friend.userId == userId).ToList() ?? [];
         profile.friends?.RemoveAll(friend => friend.userId == userId);
         profile.Save();
         Env.Requests().EditFriends(new EditFriendRequest { add = false, friendId = userId },
             () => onResult?.Invoke(null, true),
-            e => onResult?.Invoke(new ApiException("removeFriend", e), false), false, 0);
+            e =>
+            {
+                // The server kept the friendship, so the list gets the friend back.
+                var current = UserProfile.instance;
+                current.friends ??= [];
+                if (!current.friends.Exists(friend => friend.userId == userId))
+                {
+                    current.friends.AddRange(removed);
+                    current.Save();
+                }
+
+                onResult?.Invoke(new ApiException("removeFriend", e), false);
+            }, false, 0);
     }
 
     public override void SearchUsers(string keyword, int page, int pageSize, Action<ApiException?, List<BasicUserProfile>?> onResult)

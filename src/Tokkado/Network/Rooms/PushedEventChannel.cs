@@ -16,6 +16,16 @@ internal static class PushedEventChannel
         return services.EventPushOf(services.Client()) ?? throw new InvalidOperationException("The backend client has no event push yet.");
     }
 
+    /// <summary>Whether the current client has an event push to subscribe to.</summary>
+    public static bool IsAvailable
+    {
+        get
+        {
+            var services = ApiConnector.Services;
+            return services.EventPushOf(services.Client()) is not null;
+        }
+    }
+
     /// <summary>The pushed event when its type is exactly the given one (letter case counts), else none.</summary>
     /// <exception cref="Newtonsoft.Json.JsonException">The text is not a pushed event.</exception>
     public static DirectMessage? OfType(string text, string type)

@@ -207,6 +207,24 @@ public sealed class DiceAndPanelTests
     }
 
     [Fact]
+    public void The_local_panel_waits_at_its_first_place_then_slides_home_and_shows_its_gems_on_arrival()
+    {
+        using var f = new SceneFixture(localOnMove: true);
+        var panel = f.Panels._playerUis[0];
+        f.Await(f.Host.Invoke(() => panel.Initialize(1, 2, 3, 0, 0, f.Panels._bottomGemPositions)));
+        f.Host.Invoke(() => f.Panels.MovePlayerToInitialPos(0));
+        Assert.Equal(f.Panels._playerInitialPosition, panel._rectTransform.AnchoredPosition);
+
+        var slide = f.Host.Invoke(() => f.Panels.MovePlayerToFinalPos(0, 0));
+        f.Host.StepFrames((int)(f.Panels._movePlayerToFinalPosDuration * 60) / 2);
+        Assert.False(panel._gemsContainer.ActiveSelf);
+        Assert.NotEqual(f.Panels._playerFinalPositions[0], panel._rectTransform.AnchoredPosition);
+        f.Await(slide);
+        Assert.Equal(f.Panels._playerFinalPositions[0], panel._rectTransform.AnchoredPosition);
+        Assert.True(panel._gemsContainer.ActiveSelf);
+    }
+
+    [Fact]
     public void The_turn_indicator_restarts_from_no_rotation_when_the_turn_changes_side()
     {
         using var f = new SceneFixture(localOnMove: true);

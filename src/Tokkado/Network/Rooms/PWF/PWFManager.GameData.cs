@@ -21,6 +21,12 @@ public sealed partial class PWFManager
         [100] = "PWF_CLASSIC_MATCH_HINT", [7070] = "PWF_COOP_MATCH_HINT", [10] = "PWF_FOURPLAYER_COOP_MATCH_HINT",
     };
 
+    /// <summary>The text key of the room a ticket of the table belongs to; empty for a table without one.</summary>
+    public static string RoomNameKey(int matchId) => modeNameKeys.GetValueOrDefault(matchId, string.Empty);
+
+    /// <summary>The text key of the mode's hint; empty for a mode without one.</summary>
+    public static string ModeHintKey(int matchId) => modeHintKeys.GetValueOrDefault(matchId, string.Empty);
+
     /// <summary>The active play-with-friends tables as the social layer's game-invite popup offers them, by table id.</summary>
     public async Task<Dictionary<int, GameDataModel>> GetZuvevoVeziGameDataAsync()
     {

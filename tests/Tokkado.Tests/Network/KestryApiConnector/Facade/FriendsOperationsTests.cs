@@ -96,7 +96,7 @@ public sealed class FriendsOperationsTests : IDisposable
     }
 
     [Fact]
-    public void RemoveFriend_drops_every_stored_entry_before_the_answer_and_keeps_that_when_the_server_refuses()
+    public void RemoveFriend_drops_every_stored_entry_before_the_answer_and_restores_them_when_the_server_refuses()
     {
         UserProfile.instance.friends = [Friend("u2"), Friend("u3"), Friend("u2")];
         h.Push.AnswerOnce(MethodType.EDIT_FRIENDS_V2, null);
@@ -110,7 +110,7 @@ public sealed class FriendsOperationsTests : IDisposable
 
         var (error, removed) = Assert.Single(calls);
         Assert.Equal(("removeFriend", "refused", false), (error!.Name, error.Message, removed));
-        Assert.Equal(["u3"], UserProfile.instance.friends!.Select(f => f.userId));
+        Assert.Equal(["u3", "u2", "u2"], UserProfile.instance.friends!.Select(f => f.userId));
         Assert.Equal("u2", (string?)JToken.FromObject(h.Push.Sent[0].data!)["friendId"]);
     }
 
