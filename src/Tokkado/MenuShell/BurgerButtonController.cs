@@ -186,10 +186,11 @@ public sealed class BurgerButtonController : BaseSceneSingleton<BurgerButtonCont
         Soneth.PlaySFX(GameAudioIds.Click);
     }
 
-    /// <summary>The support entry shows exactly where support is offered.</summary>
+    /// <summary>The support entry shows exactly where support is offered, in the home region; it follows the
+    /// ticket list.</summary>
     public void HandleSupportButtonVisibility()
     {
-        supportEntry?.SetActive(SupportManager.Instance.CanSeeSupportButton);
+        supportEntry?.SetActive(SupportManager.Instance.CanSeeSupportButton && ModelServices.Region.IsInParadise);
         RebuildLayout();
     }
 
@@ -199,6 +200,7 @@ public sealed class BurgerButtonController : BaseSceneSingleton<BurgerButtonCont
         _background?.GameObject.SetActive(false);
         SetSorting(false);
         HandleSupportButtonVisibility();
+        SupportManager.Instance.TicketModelUpdated += HandleSupportButtonVisibility;
         if (!ModelServices.Region.IsInParadise || !RtlLanguage.IsPersian)
         {
             supportEntry?.SetActive(false);
@@ -206,6 +208,12 @@ public sealed class BurgerButtonController : BaseSceneSingleton<BurgerButtonCont
         }
 
         RebuildLayout();
+    }
+
+    protected override void OnDestroy()
+    {
+        SupportManager.Instance.TicketModelUpdated -= HandleSupportButtonVisibility;
+        base.OnDestroy();
     }
 
     /// <summary>Lays the panel out now and keeps the sliding part's position as its resting one.</summary>

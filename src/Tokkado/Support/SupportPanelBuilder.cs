@@ -177,9 +177,10 @@ public static class SupportPanelBuilder
         var listRect = Page(area, "Tickets");
         var questions = listRect.Add<TicketingQuestionsManager>();
         var rows = Recycled(listRect, "Ticket List", 0);
-        var rowTemplate = TicketRowView(rows.Transform);
+        var rowTemplate = TicketRowView(rows.Transform, -1);
         rowTemplate.GameObject.SetActive(false);
-        questions.list = rows.CreateController<TicketRow, TicketingQuestionSubject>(rowTemplate, (_, parent) => TicketRowView(parent), 24, RecycleScrollSizing.Fixed, TicketRowHeight);
+        var made = 0;
+        questions.list = rows.CreateController<TicketRow, TicketingQuestionSubject>(rowTemplate, (_, parent) => TicketRowView(parent, made++), 24, RecycleScrollSizing.Fixed, TicketRowHeight);
         controller.questionsManager = questions;
 
         var chatRect = Page(area, "Chat");
@@ -209,9 +210,15 @@ public static class SupportPanelBuilder
         return list;
     }
 
-    private static TicketingQuestionSubject TicketRowView(Transform parent)
+    /// <param name="made">The pooled row's number, its probe name; the template has none.</param>
+    private static TicketingQuestionSubject TicketRowView(Transform parent, int made)
     {
         var root = Ui.Object("Ticket Row", parent, Vector2.Zero, new Vector2(940, TicketRowHeight));
+        if (made >= 0 && root.Host.Probe.IsOn)
+        {
+            root.Probed("support.ticket." + made.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
         root.GameObject.AddComponent<LayoutElement>().PreferredHeight = TicketRowHeight;
         var row = root.Add<TicketingQuestionSubject>();
         var look = UiKit.Panel(root, "Row", new Vector2(940, TicketRowHeight - 10), Palette.PanelLight, shadow: false);
