@@ -99,7 +99,7 @@ public sealed class SupportWindowTests : IDisposable
 
         ClickUntil(probe, game, window, "burger.supporttickets", image, "support.ticket.0");
         image = Shot(window, "13-tickets");
-        probe.Click(window, "support.ticket.0", image, game);
+        ClickUntil(probe, game, window, "support.ticket.0", image, "support.chat.input");
         probe.WaitForState("support.unread", "0", game);
         Assert.True(SpinWait.SpinUntil(() => desk.Tickets(desk.LastUser!).Single(t => (int)t["ID"]! == ticketId)["ListOfTicketResponses"]!.Last!.Value<DateTime>("DateOfSeen").Year > 1, 20000), "The reply was not marked seen.");
         Shot(window, "14-reply");

@@ -186,11 +186,10 @@ public sealed class BurgerButtonController : BaseSceneSingleton<BurgerButtonCont
         Soneth.PlaySFX(GameAudioIds.Click);
     }
 
-    /// <summary>The support entry shows exactly where support is offered, in the home region; it follows the
-    /// ticket list.</summary>
+    /// <summary>The support entry shows exactly where support is offered; it follows the ticket list.</summary>
     public void HandleSupportButtonVisibility()
     {
-        supportEntry?.SetActive(SupportManager.Instance.CanSeeSupportButton && ModelServices.Region.IsInParadise);
+        supportEntry?.SetActive(SupportManager.Instance.CanSeeSupportButton);
         RebuildLayout();
     }
 
