@@ -12,6 +12,7 @@ using Tokkado.InMatchSocial;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
+using Tokkado.Misc.Art;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
@@ -121,6 +122,10 @@ public sealed class PlayerCard : Component, IPlayerCard
         var muted = _currentProfile?.userId is { } id && UserProfile.instance.IsUserMuted(id);
         chatIcon.Sprite = (muted ? chatOn : chatOff).Sprite;
         chatToggleButtonText.Text = TextLookup.Current.Get(muted ? UnmuteText : MuteText);
+        if (Host.Probe.IsOn)
+        {
+            Host.Probe.SetState("player.card.mute", muted ? "muted" : "unmuted");
+        }
     }
 
     public void Report() => Dialog.OpenDefaultYesNo(TextLookup.Current.Get(ReportQuestion), SendReport);
@@ -159,7 +164,11 @@ public sealed class PlayerCard : Component, IPlayerCard
 
     public static bool IsMyFriend(string? userId) => UserProfile.instance.friends?.Any(f => f.userId == userId) ?? false;
 
-    protected override void OnDisable() => Clear();
+    protected override void OnDisable()
+    {
+        Clear();
+        ReportState("closed");
+    }
 
     private async Task InitializeAsync(string? roomId, GamePlayUserProfile player, Action close)
     {
@@ -167,6 +176,8 @@ public sealed class PlayerCard : Component, IPlayerCard
         var open = opens;
         _roomId = roomId ?? string.Empty;
         displayName.Text = player.displayName ?? string.Empty;
+        piece.Shape.Color = Palette.Team(player.teamIndex);
+        piece.Gem.Color = Palette.TeamLight(player.teamIndex);
         piece.SetStyle(PieceStyleConfig.Of(player));
         _currentProfile = player;
         UpdateChatIcon();
@@ -210,6 +221,15 @@ public sealed class PlayerCard : Component, IPlayerCard
         die.Transform.LocalPosition = new Vector3(0, 0, -3f);
         die.Transform.LocalScale = new Vector3(0.8f);
         await die.Init(DiceState.PlayerCard);
+        ReportState("open " + player.userId);
+    }
+
+    private void ReportState(string state)
+    {
+        if (Host.Probe.IsOn)
+        {
+            Host.Probe.SetState("player.card", state);
+        }
     }
 
     private static void SetLayer(Transform node)

@@ -88,6 +88,7 @@ public static class PlayerCardBuilder
         var node = Ui.Object("Piece", card, at, new Vector2(120, 120));
         var styler = node.Add<PieceStyler>();
         styler.Cosmetics = PieceCosmetics.Instance;
+        styler.TintsBackground = true;
         styler.Background = UiKit.Picture(node, "Shadow", art.PieceShadow, new Vector2(0, -30), new Vector2(130, 66), Palette.Team(0));
         styler.Shape = UiKit.Picture(node, "Shape", defaults?.defaultPieceFrame ?? art.Piece, new Vector2(0, 12), new Vector2(126, 126), Palette.Team(0));
         styler.Sigil = UiKit.Picture(node, "Sigil", defaults?.defaultPieceSigil, new Vector2(0, 12), new Vector2(72, 72), Palette.FrameYellow);
