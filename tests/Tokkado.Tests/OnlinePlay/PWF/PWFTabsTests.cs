@@ -125,6 +125,8 @@ public sealed class PWFTabsTests(FakeBackendFixture fixture) : IAsyncLifetime
             w.Host.Invoke(() => (bob.inviteTitle!.Text, bob.inviteDescription!.Text, bob.inviterTitle!.Text, bob.costTitle!.Text)));
         Assert.Equal("PWF_JOINMATCH_TAB_INVITATION_PRIZE:Pro match|x{0}:2", w.Host.Invoke(() => bob.ticketPrizeTitle!.Text + "|" + bob.ticketPrizeCount!.Text));
         Assert.StartsWith(JoinMatchInviteElement.TimeLeftKey + ":", w.Host.Invoke(() => bob.timerTitle!.Text), StringComparison.Ordinal);
+        Assert.Equal((JoinMatchInviteElement.ACCEPT_KEY, JoinMatchInviteElement.REJECT_KEY, JoinMatchInviteElement.CANCEL_KEY),
+            w.Host.Invoke(() => (bob.acceptButtonTitle!.Text, bob.rejectButtonTitle!.Text, bob.cancelButtonTitle!.Text)));
         Assert.False(w.Host.Invoke(() => w.JoinTab._acceptByCodeButton!.Interactable));
 
         w.Press(bob.acceptButton);
