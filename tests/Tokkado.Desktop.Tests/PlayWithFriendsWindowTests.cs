@@ -54,7 +54,7 @@ public sealed class PlayWithFriendsWindowTests : IAsyncLifetime
         Press(window, "pwf.tab.friends", game);
         probe.WaitForState("pwf.tab", "FriendTab", game);
         probe.WaitForState("pwf.friends", "u2,u5,u3,|,u4", game);
-        Settle("pwf.friends.list", game);
+        probe.WaitUntilStill("pwf.friends.list", game);
         Shot(window, "2-friends");
 
         Press(window, "pwf.tab.create", game);
@@ -93,11 +93,11 @@ public sealed class PlayWithFriendsWindowTests : IAsyncLifetime
             ["GameModeData"] = new JObject { ["MatchId"] = 100, ["Prize"] = 90, ["Entry"] = 50 },
         };
         await api.PushAsync(FakeSessionPushes.Pwf(1, invitation));
-        Settle("overlay.toast.accept", game);
+        probe.WaitUntilStill("overlay.toast.accept", game);
         Shot(window, "5-toast-persian");
         Press(window, "overlay.toast.accept", game);
         probe.WaitForState("pwf.code", "6 complete", game);
-        Settle("pwf.join", game);
+        probe.WaitUntilStill("pwf.join", game);
         Shot(window, "6-toast-filled-persian");
 
         Press(window, "pwf.code", game);
@@ -123,15 +123,7 @@ public sealed class PlayWithFriendsWindowTests : IAsyncLifetime
         {
             ["GET_INIT_DATA"] = $$"""{"profile":{{profile}},"vgcProfile":{"phone":"+100"},"serverTime":"{{DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture)}}","notices":[],"catalog":{"version":1},"Region":"{{(english ? "de" : "ir")}}"}""",
         });
-        var config = Path.Combine(folder, "nuvaro.json");
-        File.WriteAllText(config, JsonConvert.SerializeObject(new
-        {
-            currentProfile = 0,
-            profiles = new[] { new { key = "local", apiUrl = backend.Url, gamecenterUrl = backend.Url + "//" } },
-        }));
-        Directory.CreateDirectory(Path.Combine(folder, "data"));
-        File.WriteAllText(Path.Combine(folder, "data", "settings.json"), $$"""{ "Localize.language": { "i": {{(english ? 0 : 1)}} } }""");
-        return StartProbed(folder, probe, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config });
+        return StartOnline(folder, probe, backend.Url, english);
     }
 
     /// <summary>Clicks "With friends" on the menu and waits until the panel stands on the create tab.</summary>
@@ -139,10 +131,10 @@ public sealed class PlayWithFriendsWindowTests : IAsyncLifetime
     {
         probe.WaitForScene("newMenuScene", game, 90);
         Assert.True(SpinWait.SpinUntil(() => api.RequestsOf("FRIENDLY_GET_INVITATION_V2").Count > 0, 30000), "The controller never started.\n" + game.Output);
-        Settle("menu.friends", game);
+        probe.WaitUntilStill("menu.friends", game);
         Press(window, "menu.friends", game);
         probe.WaitForState("pwf.tab", "MatchMakingTab", game);
-        Settle("pwf.create", game);
+        probe.WaitUntilStill("pwf.create", game);
     }
 
     /// <summary>Taps the create tab's friend row at that place in the list (rows of 130 with 6 between, under a
@@ -158,20 +150,6 @@ public sealed class PlayWithFriendsWindowTests : IAsyncLifetime
     /// <summary>Presses the widget with the mouse, letting go once the window shows the press.</summary>
     private void Press(ulong window, string name, ProgramProcess game) =>
         probe.Click(window, name, Screenshot.Take(window, Path.Combine(folder, "before.png")), game);
-
-    /// <summary>Waits until the widget shows and has stopped moving (the panel drops in).</summary>
-    private void Settle(string name, ProgramProcess game)
-    {
-        var last = probe.WaitForWidget(name, game);
-        Assert.True(SpinWait.SpinUntil(() =>
-        {
-            Thread.Sleep(250);
-            var now = probe.WaitForWidget(name, game);
-            var still = now == last;
-            last = now;
-            return still;
-        }, 20000), $"\"{name}\" never came to rest");
-    }
 
     private static StbImageSharp.ImageResult Shot(ulong window, string name) =>
         Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("pwf-" + name + ".png"));
