@@ -55,18 +55,22 @@ public sealed class MatchmakingWindowTests : IAsyncLifetime
             shot => probe.Widget("table.1010.timer") is { } t && probe.Widget("table.1010.countdown") is { } c && Math.Abs(t.Y - c.Y) <= 2
                 && Screenshot.Count(shot, c, IsLight) > 40);
         Assert.NotNull(countdown);
+        AssertEventTablesInView(countdown, knobBeforeLabel: false);
         probe.Click(window, "matchmaking.slider", events, game);
         page = WaitFor(game, window, "the main tables did not slide back", "matchmaking-back-english.png",
             _ => probe.Widget("table.0") is { } t && Math.Abs(t.X - first.X) <= 3);
 
-        // The pro table's conditional voice event runs: its switch shows, and a click turns it on (green).
+        // The pro table's conditional voice event runs: its switch shows, and a click turns it on (green), the knob
+        // going from the text's left to its right.
         var voice = probe.WaitForWidget("table.1.voice", game);
         page = WaitFor(game, window, "the voice switch is not drawn off over the pro table", "matchmaking-voice-off-english.png",
             shot => probe.Widget("table.1.voice") is { } v && (voice = v) == v && Screenshot.Count(shot, Inner(v, 0.6f), IsGreen) == 0
-                && Screenshot.Count(shot, Inner(v, 0.6f), IsLight) > 20);
+                && Screenshot.Count(shot, Inner(v, 0.6f), IsLight) > 20 && KnobAtEnd(v, right: false));
+        AssertApart("table.1.voice.knob", "table.1.voice.off");
         probe.Click(window, "table.1.voice", page, game);
         page = WaitFor(game, window, "the voice switch did not turn on", "matchmaking-voice-english.png",
-            shot => Screenshot.Count(shot, Inner(voice, 0.6f), IsGreen) > Area(Inner(voice, 0.6f)) / 3);
+            shot => Screenshot.Count(shot, Inner(voice, 0.6f), IsGreen) > Area(Inner(voice, 0.6f)) / 3 && KnobAtEnd(voice, right: true));
+        AssertApart("table.1.voice.knob", "table.1.voice.on");
 
         // 900 coins do not pay the VIP table's 5,000.
         probe.Click(window, "table.3", page, game);
@@ -100,15 +104,55 @@ public sealed class MatchmakingWindowTests : IAsyncLifetime
         var pro = probe.Widget("table.1")!.Value;
         var rookie = probe.Widget("table.0")!.Value;
         Assert.True(rookie.X > pro.X, $"the rookie table ({rookie.X}) is not right of the pro table ({pro.X})");
+        // The pro table's voice switch is off with its knob on the right, clear of its text.
+        probe.WaitForWidget("table.1.voice.off", game);
+        AssertApart("table.1.voice.knob", "table.1.voice.off", firstLeft: false);
+
+        // The knob waits on the right, beside the label, and slides to the left with the event tables.
+        AssertApart("matchmaking.slider.knob", "matchmaking.slider.label", firstLeft: false);
         probe.Click(window, "matchmaking.slider", page, game);
         WaitFor(game, window, "the event tables did not slide in", "matchmaking-events-persian.png",
-            _ => probe.Widget("table.1010") is { } e && Math.Abs(e.X - rookie.X) <= 3);
+            _ => probe.Widget("table.1010") is { } e && Math.Abs(e.X - rookie.X) <= 3 && probe.Widget("table.1") is { } main && main.X + main.W < 0);
         Assert.True(probe.Widget("table.1")!.Value.X < 0, "the main tables did not leave to the left");
+        var countdown = WaitFor(game, window, "no countdown was drawn on the running event's table", "matchmaking-countdown-persian.png",
+            shot => probe.Widget("table.1010.timer") is { } t && probe.Widget("table.1010.countdown") is { } c && Math.Abs(t.Y - c.Y) <= 2
+                && Screenshot.Count(shot, c, IsLight) > 40);
+        AssertEventTablesInView(countdown, knobBeforeLabel: true);
         WaitFor(game, window, "the hint line was not drawn", "matchmaking-hint-persian.png",
             shot => probe.Widget("matchmaking.hint") is { } hint && Screenshot.Count(shot, hint, IsLight) > 40);
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
     }
+
+    /// <summary>Both event tables inside the window; the score table's inner icon clear of its prize; the slider's
+    /// knob at its event end, clear of its label.</summary>
+    private void AssertEventTablesInView(ImageResult shot, bool knobBeforeLabel)
+    {
+        foreach (var name in new[] { "table.1010", "table.1011" })
+        {
+            var table = probe.Widget(name)!.Value;
+            Assert.True(table.X >= 0 && table.X + table.W <= shot.Width, $"{name} ({table.X}, {table.W}) is not inside the window ({shot.Width})");
+        }
+
+        AssertApart("table.1010.inner", "table.1010.prize");
+        AssertApart("matchmaking.slider.knob", "matchmaking.slider.label", knobBeforeLabel);
+    }
+
+    /// <summary>The two widgets' rectangles do not overlap; with <paramref name="firstLeft"/>, the first is on that
+    /// side of the second.</summary>
+    private void AssertApart(string first, string second, bool? firstLeft = null)
+    {
+        var a = probe.Widget(first)!.Value;
+        var b = probe.Widget(second)!.Value;
+        var left = a.X + a.W <= b.X;
+        var right = b.X + b.W <= a.X;
+        var apart = left || right || a.Y + a.H <= b.Y || b.Y + b.H <= a.Y;
+        Assert.True(apart && (firstLeft is not { } l || (l ? left : right)), $"{first} {a} and {second} {b} overlap or stand on the wrong sides");
+    }
+
+    /// <summary>The switch's knob has come to rest at that end of the switch.</summary>
+    private bool KnobAtEnd((int X, int Y, int W, int H) voice, bool right) => probe.Widget("table.1.voice.knob") is { } knob
+        && (right ? Math.Abs(voice.X + voice.W - (knob.X + knob.W)) : Math.Abs(knob.X - voice.X)) <= knob.W / 2;
 
     private static bool IsLight(byte r, byte g, byte b) => r > 150 && g > 150 && b > 150;
 
@@ -120,12 +164,15 @@ public sealed class MatchmakingWindowTests : IAsyncLifetime
         Assert.Equal(0, Tool.Run("xdotool", "key", "Escape").ExitCode);
     }
 
-    /// <summary>Takes shots until the condition holds (failing after 40 s); the last shot, also kept in the notes.</summary>
+    /// <summary>Takes shots until the condition holds on two shots in a row (failing after 40 s); the last shot, also
+    /// kept in the notes.</summary>
+    /// <remarks>The probe's report can lag the drawn frame: the second shot is taken once the report already holds,
+    /// so it shows the settled screen, not one caught in the middle of a slide.</remarks>
     private ImageResult WaitFor(ProgramProcess game, ulong window, string failure, string name, Func<ImageResult, bool> done)
     {
         var shot = Path.Combine(AppContext.BaseDirectory, name);
         ImageResult image = null!;
-        var ok = SpinWait.SpinUntil(() => done(image = Screenshot.Take(window, shot)), 40000);
+        var ok = SpinWait.SpinUntil(() => done(Screenshot.Take(window, shot)) && done(image = Screenshot.Take(window, shot)), 40000);
         Assert.True(ok, Failure(failure, name) + "\n" + game.Output + "\n" + File.ReadAllText(probe.File));
         return image;
     }
@@ -161,9 +208,10 @@ public sealed class MatchmakingWindowTests : IAsyncLifetime
             shot => probe.Widget("menu.title") is { } title && Screenshot.Count(shot, title, Screenshot.IsYellow) > 300);
         probe.Click(window, "menu.online", menu, game);
         // Until the page has slid in: a table that still moves would slip away from under a click.
+        // The menu's profile strip hides by sliding up behind the top bar, out of the window.
         int? lastY = null;
         return WaitFor(game, window, "the page's tables were not drawn", $"matchmaking-page-{language}.png",
-            shot => probe.Widget("table.1") is { } t && (lastY, lastY = t.Y).Item1 == t.Y && probe.Widget("table.0") is { } r && t.Y >= 0 && t.Y + t.H <= shot.Height
+            shot => probe.Widget("table.1") is { } t && (lastY, lastY = t.Y).Item1 == t.Y && (probe.Widget("menu.profile") is not { } strip || strip.Y + strip.H <= 0) && probe.Widget("table.0") is { } r && t.Y >= 0 && t.Y + t.H <= shot.Height
                 && Math.Abs(t.Y - r.Y) <= 2 && Screenshot.Count(shot, Inner(t, 0.5f), (red, g, b) => b > 150 && b > red + 60) > Area(Inner(t, 0.5f)) / 10);
     }
 }

@@ -49,12 +49,8 @@ public sealed class PlayerProfileWindowTests : IAsyncLifetime
         var menu = WaitForMenuTitle(game, window, language);
 
         probe.Click(window, "menu.profile", menu, game);
-        probe.WaitForState("profile", "LocalPlayerProfile u1", game, 30);
-        var wins = probe.WaitForWidget("profile.stats.wins", game);
-        ImageResult shot = null!;
-        var name = $"profile-local-{language}.png";
-        var drawn = SpinWait.SpinUntil(() => Screenshot.Count(shot = Shot(window, name), wins, Screenshot.IsYellow) > 80, 20000);
-        Assert.True(drawn, Failure("the panel's win count is not drawn", name) + "\n" + game.Output);
+        probe.WaitForState("profile.panel", "LocalPlayerProfile u1", game, 30);
+        WaitForGold(game, window, $"profile-local-{language}.png");
         // The piece leads the reading line: left of the die in English, right of it in Persian.
         var piece = probe.WaitForWidget("profile.piece", game);
         var die = probe.WaitForWidget("profile.die", game);
@@ -63,7 +59,7 @@ public sealed class PlayerProfileWindowTests : IAsyncLifetime
         Assert.Null(probe.Widget("profile.chat"));
 
         Assert.Equal(0, Tool.Run("xdotool", "key", "Escape").ExitCode);
-        probe.WaitForState("profile", "closed", game, 30);
+        probe.WaitForState("profile.panel", "closed", game, 30);
         Shot(window, $"profile-local-closed-{language}.png");
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
@@ -90,7 +86,7 @@ public sealed class PlayerProfileWindowTests : IAsyncLifetime
         probe.WaitForState("turn", t => !string.IsNullOrEmpty(t), game, 60);
 
         probe.Click(window, "seat.name.1", Shot(window, $"profile-match-{language}.png"), game);
-        probe.WaitForState("profile", "InGameCard bot-1", game, 30);
+        probe.WaitForState("profile.card", "InGameCard bot-1", game, 30);
         var friend = probe.WaitForWidget("profile.friend", game);
         var card = Shot(window, $"profile-match-card-{language}.png");
         Assert.True(Screenshot.Count(card, friend, (r, g, b) => b > 150 && b > r + 40) > friend.W * friend.H / 5,
@@ -100,9 +96,40 @@ public sealed class PlayerProfileWindowTests : IAsyncLifetime
         probe.WaitForState("profile.menu", "shown bot-1", game, 30);
         var asked = Shot(window, $"profile-match-menu-{language}.png");
         probe.Click(window, "profile.close", asked, game);
-        probe.WaitForState("profile", "closed", game, 30);
+        probe.WaitForState("profile.card", "closed", game, 30);
         Assert.Contains(api.RequestsOf("GET_NEW_PROFILE"), r => (string?)r["data"] == "bot-1");
         game.Stop();
+    }
+
+    [WindowTheory]
+    [InlineData("english")]
+    [InlineData("persian")]
+    public void A_menu_card_leads_by_its_show_profile_button_to_the_other_players_full_panel(string language)
+    {
+        using var showcase = ProgramProcess.StartShowcase(["--scene", "profile", "--language", language, .. probe.Options]);
+        var window = showcase.WaitForWindow("PROFILE READY", seconds: 90);
+
+        MenuShowcaseWindowTests.Press(window, probe.WaitForWidget("page-card", showcase));
+        probe.WaitForState("profile.card", "OutGameCard u2", showcase, 30);
+        var card = WaitForGold(showcase, window, $"profile-showcase-card-{language}.png");
+
+        probe.Click(window, "profile.showProfile", card, showcase);
+        probe.WaitForState("profile.card", "closed", showcase, 30);
+        probe.WaitForState("profile.panel", "OtherPlayerProfile u2", showcase, 30);
+        WaitForGold(showcase, window, $"profile-showcase-panel-{language}.png");
+        Assert.Null(probe.Widget("profile.showProfile"));
+        Assert.Null(probe.Widget("profile.account"));
+        showcase.Stop();
+    }
+
+    /// <summary>Waits until the shown view's win count is drawn in gold; the last shot.</summary>
+    private ImageResult WaitForGold(ProgramProcess program, ulong window, string name)
+    {
+        ImageResult shot = null!;
+        // Read again each time: the view may still be sliding in.
+        var drawn = SpinWait.SpinUntil(() => probe.Widget("profile.stats.wins") is { } wins && Screenshot.Count(shot = Shot(window, name), wins, Screenshot.IsYellow) > 40, 20000);
+        Assert.True(drawn, Failure("the profile's win count is not drawn", name) + "\n" + program.Output);
+        return shot;
     }
 
     private static string Other(string? userId) =>

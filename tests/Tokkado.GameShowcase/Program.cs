@@ -106,7 +106,7 @@ for (var i = 0; i + 1 < args.Length; i++)
 // The menu and the match are portrait screens; the showcases are landscape.
 using var backend = scene switch
 {
-    "menu" or "menu-views" or "provinces" or "username" => new RaylibBackend("Tokkado menu showcase", 450, 800, 60),
+    "menu" or "menu-views" or "provinces" or "username" or "profile" => new RaylibBackend("Tokkado menu showcase", 450, 800, 60),
     "clan" => new RaylibBackend("Tokkado clan views", 540, 960, 60),
     "keyboard" => new RaylibBackend("Tokkado chat keyboard", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
     "backgammon" => new RaylibBackend("Tokkado Backgammon board", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
@@ -138,6 +138,7 @@ host.Scenes.Register(DicePreviewScene.Name, DicePreviewScene.Build);
 host.Scenes.Register(MenuViewsScene.Name, MenuViewsScene.Build);
 host.Scenes.Register(ProvinceScene.Name, ProvinceScene.Build);
 host.Scenes.Register(UsernameScene.Name, UsernameScene.Build);
+host.Scenes.Register(PlayerProfileScene.Name, PlayerProfileScene.Build);
 host.Scenes.Register(KeyboardScene.Name, KeyboardScene.Build);
 host.Scenes.Register(BlankFrameScene.Name, BlankFrameScene.Build);
 host.Scenes.Register(ListShowcaseScene.Name, ListShowcaseScene.Build);
@@ -176,6 +177,7 @@ else
         "menu-views" => MenuViewsScene.Name,
         "provinces" => ProvinceScene.Name,
         "username" => UsernameScene.Name,
+        "profile" => PlayerProfileScene.Name,
         "dice-preview" => DicePreviewScene.Name,
         "game" or "end-dialog" => GameController.SceneName,
         "keyboard" => KeyboardScene.Name,
@@ -219,6 +221,10 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
     else if (scene == "username")
     {
         UsernameScene.AfterFrame(host, Console.Out);
+    }
+    else if (scene == "profile")
+    {
+        PlayerProfileScene.AfterFrame(host, Console.Out);
     }
 
     if (resizedCapture is not null && resizedFor < ResizedFrames)

@@ -117,10 +117,12 @@ public sealed class Piece : Component, IPointerClickHandler
 
         var cells = controller.board.cellManager;
         controller.highlightCell(RectTransform.AnchoredPosition, TeamIndex);
-        foreach (var cell in path)
+        // By index: a foreach over the read-only list would box its enumerator on every move.
+        for (var i = 0; i < path.Count; i++)
         {
             // Each cell's step as moveToCell takes it, run here: a nested step per cell walked would cost two
             // objects a cell.
+            var cell = path[i];
             var target = cells.GetCellPosition(TeamIndex, cell);
             InBase = cell.baseCell;
             var start = RectTransform.AnchoredPosition;

@@ -12,6 +12,7 @@ using Tokkado.MenuShell;
 using Tokkado.MenuShell.Effects;
 using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.Misc.Art;
+using Tokkado.Misc.RightToLeft;
 using Tokkado.Misc.Widgets;
 using Tokkado.OnlinePlay;
 using Color = Tokkado.Engine.Mathematics.Color;
@@ -26,6 +27,11 @@ namespace Tokkado.GameplaySystem.Matchmaking;
 public static class MatchmakingPageBuilder
 {
     public const float SlideTrackWidth = 640f;
+
+    private const float KnobSize = 120f;
+
+    /// <summary>How far either end of the slide puts the knob's centre from the slider's.</summary>
+    private const float KnobEnd = (SlideTrackWidth - KnobSize) / 2;
 
     private static readonly Vector2 ButtonSize = new(480, 300);
 
@@ -99,7 +105,7 @@ public static class MatchmakingPageBuilder
             door.GameObject.AddComponent<CanvasGroup>().Alpha = 0.18f;
         }
 
-        var knob = Ui.Object("Knob", rect, new Vector2(-SlideTrackWidth / 2 + 60, 0), new Vector2(120, 120)).Add<Image>();
+        var knob = Ui.Object("Knob", rect, new Vector2(-KnobEnd, 0), new Vector2(KnobSize, KnobSize)).Add<Image>();
         knob.Sprite = ArtLibrary.Shared.Circle;
         knob.Color = EventSliderAnimationController.Gold;
         knob.RaycastTarget = false;
@@ -109,15 +115,18 @@ public static class MatchmakingPageBuilder
         knobIcon.RaycastTarget = false;
         knob.Probed("matchmaking.slider.knob");
 
-        var text = UiKit.Label(rect, "", new Vector2(SlideTrackWidth - 160, 110), 44, EventSliderAnimationController.Gold);
+        // Between the knob's two ends, so that the label stays clear of the knob at either end.
+        var text = UiKit.Label(rect, "", new Vector2((2 * (KnobEnd - (KnobSize / 2))) - 20, 110), 44, EventSliderAnimationController.Gold);
         text.Bold = true;
+        text.Overflow = TextOverflow.Ellipsis;
+        text.Probed("matchmaking.slider.label");
         text.GameObject.AddComponent<LabelFontRole>();
         page.eventButtonText = text;
 
         var bar = Pill(Ui.Object("Bottom Bar", parent, new Vector2(0, 555), new Vector2(1000, 14)), Color.White);
 
         var animator = rect.Add<Animator>();
-        animator.Controller = SlideController();
+        animator.Controller = SlideController(RtlLanguage.IsRtl);
         slider.EventGameSliderAnimator = animator;
         slider.EventGameSliderText = text;
         slider.EventGamesGrayOut = grey;
@@ -131,11 +140,13 @@ public static class MatchmakingPageBuilder
         return slider;
     }
 
-    /// <summary>One state, "Slide": the knob from the main end to the event end in 5/13 s.</summary>
-    private static AnimatorController SlideController()
+    /// <summary>One state, "Slide": the knob from the main end to the event end in 5/13 s. The clip's places are
+    /// not mirrored with the page, so a right-to-left page gets the slide the other way round.</summary>
+    private static AnimatorController SlideController(bool rightToLeft)
     {
+        var mainEnd = rightToLeft ? KnobEnd : -KnobEnd;
         var clip = new AnimationClip(EventSliderAnimationController.SlideState, MatchmakingUI.SlideSeconds)
-            .AnimateLocalPosition("Knob", (0f, new Vector3(-SlideTrackWidth / 2 + 60, 0, 0)), (MatchmakingUI.SlideSeconds, new Vector3(SlideTrackWidth / 2 - 60, 0, 0)));
+            .AnimateLocalPosition("Knob", (0f, new Vector3(mainEnd, 0, 0)), (MatchmakingUI.SlideSeconds, new Vector3(-mainEnd, 0, 0)));
         var controller = new AnimatorController("Event Slider");
         controller.AddParameter(EventSliderAnimationController.SpeedParameter, AnimatorParameterType.Float, 1f);
         var layer = controller.AddLayer();
@@ -184,9 +195,10 @@ public static class MatchmakingPageBuilder
         inner.RaycastTarget = false;
         grey.additionalTargets = [icon, inner];
 
-        var name = Text(rect, new Vector2(280, 64), 40, new Vector2(20, 100));
+        // Name and prize keep between the icon (with its inner icon) and the info button.
+        var name = Text(rect, new Vector2(250, 64), 40, new Vector2(20, 100));
         name.Bold = true;
-        var prize = Text(rect, new Vector2(320, 50), 30, new Vector2(40, 48));
+        var prize = Text(rect, new Vector2(250, 44), 30, new Vector2(20, 46));
         var timer = Ui.Object("Countdown", rect, new Vector2(0, -2), new Vector2(440, 50));
         // The text waiting below is cut off until it swaps in.
         timer.Add<RectMask2D>();

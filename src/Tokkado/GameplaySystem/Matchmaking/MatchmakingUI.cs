@@ -371,7 +371,16 @@ public sealed class MatchmakingUI : PageView, IMatchmakingPage
         button.Initialize(handler, type);
         var probeName = "table." + handler.Match.id.ToString(CultureInfo.InvariantCulture);
         button.Probed(probeName);
-        button._voiceToggle?.Probed(probeName + ".voice");
+        if (button._voiceToggle is { } voice)
+        {
+            voice.Probed(probeName + ".voice");
+            voice._toggle?.GameObject.GetComponent<Image>()?.Probed(probeName + ".voice.knob");
+            voice._voiceOnText?.Probed(probeName + ".voice.on");
+            voice._voiceOffText?.Probed(probeName + ".voice.off");
+        }
+
+        button._innerIconImage?.Probed(probeName + ".inner");
+        button._prizeText?.Probed(probeName + ".prize");
         button.eventGameTimerView?.Probed(probeName + ".countdown");
         button.eventGameTimerView?.timerText?.Probed(probeName + ".timer");
         _tableButtons.Add(button);

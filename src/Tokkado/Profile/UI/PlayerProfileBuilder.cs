@@ -83,7 +83,7 @@ public static class PlayerProfileBuilder
         view.Title.titledUserName = Name(nameButton.RectTransform, "Titled user name", Palette.Accent);
         view.Title.titledUserName.GameObject.SetActive(false);
 
-        var titleImage = UiKit.Picture(head, "Title image", null, new Vector2(40, -50), new Vector2(420, 70), Color.White, preserveAspect: true);
+        var titleImage = UiKit.Picture(head, "Title image", null, new Vector2(40, -55), new Vector2(520, 100), Color.White, preserveAspect: true);
         titleImage.GameObject.SetActive(false);
         view.Title.titleImage = titleImage;
         view.Title.titleStroke = TitleName(head, "Title stroke", Palette.Shadow);
@@ -206,7 +206,7 @@ public static class PlayerProfileBuilder
 
     private static Label TitleName(RectTransform parent, string name, Color color)
     {
-        var label = UiKit.Line(parent, name, new Vector2(40, -50), new Vector2(420, 60), 36, color);
+        var label = UiKit.Line(parent, name, new Vector2(40, -55), new Vector2(300, 56), 30, color);
         label.Bold = true;
         label.RichText = false;
         label.GameObject.SetActive(false);

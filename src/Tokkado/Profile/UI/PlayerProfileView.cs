@@ -285,7 +285,7 @@ public sealed partial class PlayerProfileView : PopupPanelView
             Log.Info("get player profile data successfully for userId: " + userId);
             loaded = true;
             GameObject.SetActive(true);
-            ProbeState("profile", string.Create(CultureInfo.InvariantCulture, $"{design} {userId}"));
+            ProbeState(ProbeKey, string.Create(CultureInfo.InvariantCulture, $"{design} {userId}"));
             SetTitleText("Profile");
             Soneth.PlaySFX(GameAudioIds.Click);
             SetUI(design);
@@ -706,9 +706,11 @@ public sealed partial class PlayerProfileView : PopupPanelView
         }
 
         Unsubscribe();
-        ProbeState("profile", "closed");
+        ProbeState(ProbeKey, "closed");
         Log.Info("PlayerProfileView destroyed by OnDestroy");
     }
+
+    private string ProbeKey => IsCard(_design) ? "profile.card" : "profile.panel";
 
     /// <summary>Tells the development probe what the view shows, for the window tests.</summary>
     private void ProbeState(string key, string value)

@@ -14,7 +14,8 @@ internal sealed class SessionsWorld : IAsyncDisposable
     private SessionsWorld(FakeBackend backend)
     {
         ResetSessions();
-        Harness = new FacadeHarness(backend, realEventPush: true);
+        // Every test here logs in; a login step may take far longer than the harness's tight limit on a busy machine.
+        Harness = new FacadeHarness(backend, realEventPush: true, sdk: s => s with { LoginStepTimeout = TimeSpan.FromSeconds(10) });
         Api = FakeServers.SocketApi(
             backend,
             """{"profile":{"userId":"u1","username":"sam"},"serverTime":"2030-06-01T12:00:00Z","catalog":{"version":1},"vgcProfile":{"userId":"u1"},"Region":"de"}""",

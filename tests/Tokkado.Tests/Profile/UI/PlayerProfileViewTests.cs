@@ -277,6 +277,11 @@ public sealed class PlayerProfileViewTests(FakeBackendFixture fixture) : IAsyncL
         Assert.Equal(["friends", "signatures 0", "account", "inventory True"], popups.Opened);
         Assert.True(w.StepUntil(() => w.Layout.Stack.HasPopup<ChangeUsernamePopup>() || w.Layout.Stack.CurrentMenuPopup is not null));
         Assert.Equal(1, badges.Inits);
+
+        // The local player's die leads to the shop's dice tab.
+        using var log = Log.Capture();
+        w.On(panel.OnDiceButtonClicked);
+        Assert.Contains("tab 1", log.Text, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -326,6 +331,38 @@ public sealed class PlayerProfileViewTests(FakeBackendFixture fixture) : IAsyncL
         Assert.Equal(succeeded, w.On(() => panel.provinceText!.Text) == w.On(() => Localize.Get("PROVINCE_A")));
         Assert.Equal(listenerThrows, log.Text.Contains("Failed to edit province (from catch): ", StringComparison.Ordinal));
         Assert.Equal(error.Length > 0, log.Text.Contains("Failed to edit province: " + error, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Profile_events_repaint_the_local_panel_rename_it_and_close_it_at_the_end_of_a_match()
+    {
+        var panel = OpenLocalPanel();
+
+        w.On(() => ProfileManager.Instance.OnLocalUserProfileUpdated!(new UserProfileDto { Username = "sam2", UserId = "u1", Stats = new StatDetailsDto { WinCount = 41 } }, true, false));
+        Assert.Equal(("sam2", "41"), w.On(() => (panel.Title.plainUserName!.Text, panel.winText!.Text)));
+
+        w.On(() => UserProfile.instance.nameChangesRemaining = 4);
+        w.On(() => ProfileManager.Instance.OnUsernameChangedFromProfileLink!("linked"));
+        Assert.Equal(("linked", "linked", "linked", 4), w.On(() => (panel.Title.plainUserName!.Text, panel.Title.titledUserName!.Text, panel.Profile!.Username, panel.Profile.UsernameChangesLeft)));
+
+        w.On(() => ProfileManager.Instance.OnEndGame!());
+        Assert.True(w.StepUntil(() => panel.IsDestroyed), "The end of a match left the panel open.");
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(0.5f, false)]
+    public void Only_a_menu_card_faded_out_entirely_is_closed_as_hidden(float alpha, bool closed)
+    {
+        var card = OpenCard();
+        w.On(() => card.transparencyGroup!.Alpha = alpha);
+
+        var closing = w.On(PlayerProfileView.CloseHiddenPlayerCard);
+
+        Assert.True(w.StepUntil(() => closing.IsCompleted));
+        w.Step(2);
+        Assert.Equal(closed, w.On(() => card.IsDestroyed));
+        Assert.Equal(!closed, w.On(() => PlayerProfileView.IsPlayerCardOpen(PlayerProfileDesign.OutGameCard)));
     }
 
     [Fact]
