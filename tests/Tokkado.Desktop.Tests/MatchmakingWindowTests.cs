@@ -104,6 +104,10 @@ public sealed class MatchmakingWindowTests : IAsyncLifetime
         var pro = probe.Widget("table.1")!.Value;
         var rookie = probe.Widget("table.0")!.Value;
         Assert.True(rookie.X > pro.X, $"the rookie table ({rookie.X}) is not right of the pro table ({pro.X})");
+        // The pro table's voice switch is off with its knob on the right, clear of its text.
+        probe.WaitForWidget("table.1.voice.off", game);
+        AssertApart("table.1.voice.knob", "table.1.voice.off", firstLeft: false);
+
         // The knob waits on the right, beside the label, and slides to the left with the event tables.
         AssertApart("matchmaking.slider.knob", "matchmaking.slider.label", firstLeft: false);
         probe.Click(window, "matchmaking.slider", page, game);

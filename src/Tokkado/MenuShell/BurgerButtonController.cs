@@ -178,6 +178,14 @@ public sealed class BurgerButtonController : BaseSceneSingleton<BurgerButtonCont
         Soneth.PlaySFX(GameAudioIds.Click);
     }
 
+    /// <summary>Closes the panel at once and opens the support panel on the tab (0 questions, 1 tickets).</summary>
+    public void OpenSupport(int tabIndex)
+    {
+        Close(skipAnimation: true);
+        SupportManager.Instance.OpenSupportPanel(tabIndex);
+        Soneth.PlaySFX(GameAudioIds.Click);
+    }
+
     /// <summary>The support entry shows exactly where support is offered.</summary>
     public void HandleSupportButtonVisibility()
     {

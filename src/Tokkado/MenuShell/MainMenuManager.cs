@@ -79,6 +79,7 @@ public sealed class MainMenuManager : Component
         Step("panels");
         normalLeagueInitializer?.Setup();
         newsLetterManager?.Init();
+        Support.SupportManager.Instance.Init();
 
         Step("managers");
         // The first menu's manager survives; a later menu's own one destroyed itself when it woke.

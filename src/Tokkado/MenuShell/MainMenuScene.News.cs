@@ -8,8 +8,8 @@ namespace Tokkado.MenuShell;
 
 public static partial class MainMenuScene
 {
-    /// <summary>The burger's news and inbox entries open the news panel on their tab; they and the support entry
-    /// carry unread badges.</summary>
+    /// <summary>The burger's news and inbox entries open the news panel on their tab, its questions and support
+    /// entries the support panel on theirs; news, inbox and support carry unread badges.</summary>
     /// <returns>Whether the entry has a screen.</returns>
     private static bool NewsEntry(BurgerButtonController burger, Button entry, string key)
     {
@@ -24,9 +24,13 @@ public static partial class MainMenuScene
                 burger.inboxNotification = EntryBadge(rect);
                 entry.OnClick.AddListener(() => burger.OpenNewsLetter(NewsLetterPanelView.MessagesTabIndex));
                 return true;
+            case "Questions":
+                entry.OnClick.AddListener(() => burger.OpenSupport(0));
+                return true;
             case "Support tickets":
                 burger.supportNotification = EntryBadge(rect);
-                return false;
+                entry.OnClick.AddListener(() => burger.OpenSupport(1));
+                return true;
             default:
                 return false;
         }

@@ -1,7 +1,7 @@
 namespace Tokkado.Support;
 
 /// <summary>The support centre as the menu uses it: whether support is offered, the player's tickets and their
-/// unread replies.</summary>
+/// unread replies, and the support panel.</summary>
 /// <remarks>Main thread only.</remarks>
 public interface ISupportManager
 {
@@ -16,4 +16,10 @@ public interface ISupportManager
 
     /// <summary>Asks for the player's tickets: no callback, no retry dialog, no loading page.</summary>
     void FetchSupportTicketsQuietly();
+
+    /// <summary>Makes the menu scene's support panel, hidden, and fetches the tickets quietly.</summary>
+    void Init();
+
+    /// <summary>Opens the support panel on the tab: 0 questions and answers, anything else ticketing.</summary>
+    void OpenSupportPanel(int tabIndex);
 }

@@ -1,24 +1,72 @@
+using Tokkado.Engine.Async;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Scenes;
+using Tokkado.MenuShell.MenuRedesign.StackSystem;
+
 namespace Tokkado.Support;
 
-/// <summary>The support centre's single instance; <see cref="Unavailable"/> until the support centre is built.</summary>
-/// <remarks>Main thread only.</remarks>
-public static class SupportManager
+/// <summary>The support centre's single instance: makes the menu scene's support panel on demand and opens it on a
+/// tab; reads the shared ticket list for the menu's support entry and badge.</summary>
+/// <remarks>Main thread only. A panel popped without being covered destroys itself; the next opening makes a new
+/// one, so its seen-mark retries start again.</remarks>
+public sealed class SupportManager : ISupportManager
 {
-    public static ISupportManager Instance { get; set; } = new Unavailable();
+    private SupportPanelView? panel;
 
-    public static void ResetForTests() => Instance = new Unavailable();
+    public static ISupportManager Instance { get; set; } = new SupportManager();
 
-    /// <summary>No support offered: no tickets cached, never updated, nothing fetched.</summary>
-    public sealed class Unavailable : ISupportManager
+    /// <summary>Makes the panel, inactive, under the given parent.</summary>
+    public Func<Transform, SupportPanelView> supportPanelPrefab { get; set; } = SupportPanelBuilder.Build;
+
+    public SupportPanelView? Panel => panel is { IsDestroyed: false } live ? live : null;
+
+    public bool CanSeeSupportButton => SupportPanelView.CanSeeSupportButton;
+
+    public int? UnreadTicketCount => SupportPanelView.TicketModels?.Count(t => t.HasUnreadMessage());
+
+    public event Action? TicketModelUpdated
     {
-        public bool CanSeeSupportButton => false;
+        add => SupportPanelView.TicketModelUpdated += value;
+        remove => SupportPanelView.TicketModelUpdated -= value;
+    }
 
-        public int? UnreadTicketCount => null;
+    public static void ResetForTests()
+    {
+        SupportPanelView.ResetForTests();
+        Ticketing.TicketingController.ResetForTests();
+        Instance = new SupportManager();
+    }
 
-        public event Action? TicketModelUpdated { add { } remove { } }
+    public void FetchSupportTicketsQuietly() => SupportPanelView.GetTickets(null, showRetry: false, showLoading: false, forceCheck: false);
 
-        public void FetchSupportTicketsQuietly()
+    public void Init()
+    {
+        EnsurePanel()?.GameObject.SetActive(false);
+        FetchSupportTicketsQuietly();
+    }
+
+    public void OpenSupportPanel(int tabIndex)
+    {
+        SupportPanelView.TabToOpenTo = tabIndex;
+        if (EnsurePanel() is { } view)
         {
+            MenuStackManager.Instance?.PushAsync(view).Forget("Support panel");
         }
+    }
+
+    private SupportPanelView? EnsurePanel()
+    {
+        if (Panel is { } existing)
+        {
+            return existing;
+        }
+
+        if (MenuStackManager.Instance?.PanelParent is not { } parent)
+        {
+            Log.Warning("The support panel needs the menu's view stack.");
+            return null;
+        }
+
+        return panel = supportPanelPrefab(parent);
     }
 }

@@ -86,6 +86,10 @@ public sealed class MenuRecorder : IMenuScreens, ISupportManager
 
     public void FetchSupportTicketsQuietly() => Record("tickets");
 
+    public void Init() => Record("support");
+
+    public void OpenSupportPanel(int tabIndex) => Record("support " + tabIndex);
+
     public MenuViewBase? CreatePlayOfflinePanel(Transform parent)
     {
         OfflinePanels++;

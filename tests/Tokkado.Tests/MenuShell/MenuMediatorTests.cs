@@ -30,7 +30,7 @@ public sealed class MenuMediatorTests : IDisposable
             [
                 "Menu start-up step: view stack", "Menu start-up step: mediator", "Recorded: tickets",
                 "Menu start-up step: remote settings", "Menu start-up step: pages",
-                "Menu start-up step: panels", "Menu start-up step: managers",
+                "Menu start-up step: panels", "Recorded: support", "Menu start-up step: managers",
                 "Menu start-up step: navigation", "Recorded: offline panel",
             ],
             menu.Lines("Menu start-up step:", "Recorded:"));

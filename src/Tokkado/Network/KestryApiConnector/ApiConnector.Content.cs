@@ -2,6 +2,7 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Content;
+using Tokkado.Support.Ticketing;
 
 namespace Tokkado.Network.KestryApiConnector;
 
@@ -26,11 +27,11 @@ public abstract partial class ApiConnector
     /// <summary>The questions and answers newer than the version held.</summary>
     public abstract void GetFaqItems(long version, Action<ApiException?, FaqModel?> onResult, bool hasTimeOut, int miliSecond);
 
-    /// <summary>The player's support tickets.</summary>
-    public abstract void GetTickets(int dataVersion, Action<ApiException?, JToken?> onResult);
+    /// <summary>The player's support tickets; an empty list when nothing changed since the version held.</summary>
+    public abstract void GetTickets(int dataVersion, Action<ApiException?, TicketsModel?> onResult);
 
-    /// <summary>Sends a support ticket message.</summary>
-    public abstract void SendTicketMessage(JToken requestData, Action<ApiException?, JToken?> onResult);
+    /// <summary>Sends a support ticket message; the answer is the ticket as the server now holds it.</summary>
+    public abstract void SendTicketMessage(TicketSendMessageModel requestData, Action<ApiException?, TicketModel?> onResult);
 
     /// <summary>Marks a ticket's replies seen.</summary>
     public abstract void UpdateTicketSeen(long ticketId, Action<ApiException?, bool> onResult);

@@ -6,6 +6,7 @@ using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Content;
 using Tokkado.Network.Socket;
+using Tokkado.Support.Ticketing;
 
 namespace Tokkado.Network.KestryApiConnector;
 
@@ -39,10 +40,10 @@ public partial class NUVAROApiConnector
     public override void GetFaqItems(long version, Action<ApiException?, FaqModel?> onResult, bool hasTimeOut, int miliSecond) =>
         Ask("GetFaqItems", onResult, null, (s, ok, fail) => s.GetFaqItems(version, ok, fail, hasTimeOut, miliSecond));
 
-    public override void GetTickets(int dataVersion, Action<ApiException?, JToken?> onResult) =>
+    public override void GetTickets(int dataVersion, Action<ApiException?, TicketsModel?> onResult) =>
         Ask("GetTickets", onResult, null, (s, ok, fail) => s.GetTickets(dataVersion, ok, fail, false, 0));
 
-    public override void SendTicketMessage(JToken requestData, Action<ApiException?, JToken?> onResult) =>
+    public override void SendTicketMessage(TicketSendMessageModel requestData, Action<ApiException?, TicketModel?> onResult) =>
         Ask("SendTicketMessage", onResult, null, (s, ok, fail) => s.SendTicketMessage(requestData, ok, fail, false, 0));
 
     public override void UpdateTicketSeen(long ticketId, Action<ApiException?, bool> onResult) =>

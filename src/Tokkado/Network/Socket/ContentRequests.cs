@@ -1,6 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Content;
+using Tokkado.Support.Ticketing;
 using static Tokkado.Network.Socket.MethodType;
 
 namespace Tokkado.Network.Socket;
@@ -24,11 +25,11 @@ public static class ContentRequests
     public static void GetFaqItems(this IServerServices services, long version, Action<FaqModel?>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         services.Request(GET_FAQS, version, callback, onError, hasTimeOut, miliSecond);
 
-    public static void GetTickets(this IServerServices services, int dataVersion, Action<JToken?>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+    public static void GetTickets(this IServerServices services, int dataVersion, Action<TicketsModel?>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         services.Request(GET_TICKETS, dataVersion, callback, onError, hasTimeOut, miliSecond);
 
     /// <summary>The ticket as the server holds it after the message.</summary>
-    public static void SendTicketMessage(this IServerServices services, JToken requestData, Action<JToken?>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+    public static void SendTicketMessage(this IServerServices services, TicketSendMessageModel requestData, Action<TicketModel?>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         services.Request(SEND_TICKET_MESSAGE, requestData, callback, onError, hasTimeOut, miliSecond);
 
     public static void UpdateTicketSeen(this IServerServices services, long ticketId, Action<bool>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>

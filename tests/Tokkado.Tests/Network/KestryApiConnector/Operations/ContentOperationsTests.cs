@@ -5,6 +5,7 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Content;
 using Tokkado.Network.Socket;
+using Tokkado.Support.Ticketing;
 using Tokkado.Tests.Network.KestryApiConnector.Facade;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.TestServers;
@@ -98,21 +99,21 @@ public sealed class ContentOperationsTests : IDisposable
     public void Questions_and_tickets_make_their_round_trips()
     {
         h.Push.Answer(MethodType.GET_FAQS, """{"Version":4,"LstCategoryModels":[]}""");
-        h.Push.Answer(MethodType.GET_TICKETS, """{"DataVersion":9,"Tickets":[]}""");
-        h.Push.Answer(MethodType.SEND_TICKET_MESSAGE, """{"Id":31,"Messages":[{"Text":"help"}]}""");
+        h.Push.Answer(MethodType.GET_TICKETS, """{"UserDataVersion":9,"LstOfTicketModels":[{"ID":5,"StatusID":1}]}""");
+        h.Push.Answer(MethodType.SEND_TICKET_MESSAGE, """{"ID":31,"ListOfTicketResponses":[{"Message":"help","DateOfSend":"2030-06-01T12:00:00Z"}]}""");
         h.Push.Answer(MethodType.UPDATE_TICKET_SEEN, "null", "NO_TICKET");
 
         var faq = h.Report<FaqModel?>(report => h.Facade.GetFaqItems(3, report, true, 5000));
-        var tickets = h.Report<JToken?>(report => h.Facade.GetTickets(-1, report));
-        var sent = h.Report<JToken?>(report => h.Facade.SendTicketMessage(new JObject { ["Text"] = "help" }, report));
+        var tickets = h.Report<TicketsModel?>(report => h.Facade.GetTickets(-1, report));
+        var sent = h.Report<TicketModel?>(report => h.Facade.SendTicketMessage(new TicketSendMessageModel { TicketID = 0, Message = "help", FaqQuestionID = 7 }, report));
         var seen = h.Report<bool>(report => h.Facade.UpdateTicketSeen(31, report));
 
         Assert.Equal(4, faq.Result!.Version);
         Assert.Equal(3L, (long)(JValue)Body(MethodType.GET_FAQS));
-        Assert.Equal(9, (int)tickets.Result!["DataVersion"]!);
+        Assert.Equal((9, 5, TicketModelStatus.Close), (tickets.Result!.UserDataVersion, tickets.Result.LstOfTicketModels.Single().ID, tickets.Result.LstOfTicketModels[0].StatusID));
         Assert.Equal(-1, (int)(JValue)Body(MethodType.GET_TICKETS));
-        Assert.Equal(31, (int)sent.Result!["Id"]!);
-        Assert.Equal("help", (string?)Body(MethodType.SEND_TICKET_MESSAGE)["Text"]);
+        Assert.Equal((31, "help"), (sent.Result!.ID, sent.Result.LastMessageText()));
+        Assert.Equal(("help", 7), ((string?)Body(MethodType.SEND_TICKET_MESSAGE)["Message"], (int)Body(MethodType.SEND_TICKET_MESSAGE)["FaqQuestionID"]!));
         Assert.Equal((400, "UpdateTicketSeen", "NO_TICKET", false), (seen.Error!.StatusCode, seen.Error.Name, seen.Error.Message, seen.Result));
     }
 

@@ -1,0 +1,6 @@
+using Tokkado.Network.Models;
+
+namespace Tokkado.Support.Faq;
+
+/// <summary>A category button of the questions tab.</summary>
+public sealed class FaqQuestionCategory : FaqButton<FaqCategoryModel>;
