@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tokkado.BoardSystem.UI;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.UI;
@@ -67,10 +68,11 @@ public static class ClassicMatchHudBuilder
         latency.GameObject.SetActive(false);
         controller.TurnClock.latencyHint = latency.GameObject;
 
-        board.social = new MatchSocialServices { ChatSystem = ChatHubBuilder.Build(root), ProfileViews = new PlayerProfileViews(root) };
+        board.social = new MatchSocialServices { ChatSystem = ChatHubBuilder.Build(root), ProfileViews = new PlayerProfileViews(root), PlayerCard = PlayerCardBuilder.Build() };
         foreach (var team in board.teams)
         {
             SeatNameOpensProfile(team, controller);
+            SeatBoxOpensCard(team, controller);
         }
 
         var chat = UiKit.Button(root, TextLookup.Current.Get("Chat"), new Vector2(160, 80));
@@ -94,6 +96,20 @@ public static class ClassicMatchHudBuilder
         if (button.Host.Probe.IsOn)
         {
             button.Probed(string.Create(CultureInfo.InvariantCulture, $"seat.name.{seat}"));
+        }
+    }
+
+    /// <summary>A tap elsewhere on a seat's box opens that player's in-match card.</summary>
+    private static void SeatBoxOpensCard(BoardManager.Team team, GameController controller)
+    {
+        var seat = team.teamIndex;
+        var box = team.nameText.RectTransform.Parent!.GameObject;
+        var button = box.AddComponent<Button>();
+        button.ColorTint = false;
+        button.OnClick.AddListener(() => controller.openPlayerCard(seat));
+        if (button.Host.Probe.IsOn)
+        {
+            button.Probed(string.Create(CultureInfo.InvariantCulture, $"seat.box.{seat}"));
         }
     }
 

@@ -126,9 +126,9 @@ public sealed partial class PWFController : BaseSceneSingleton<PWFController>
             });
         }
 
-        if (TryLobbies() is not { } manager)
+        if (Startup.PlayOfflineManager.OfflineOnly || TryLobbies() is not { } manager)
         {
-            // An offline game has no lobby service; the panel's opening says so.
+            // An offline game has no lobby service (or one that never connects); the panel's opening says so.
             _menuButtonNotification?.SetNumber(0);
             return;
         }
