@@ -88,16 +88,8 @@ public sealed class LeagueWindowTests : IAsyncLifetime
         {
             ["GET_INIT_DATA"] = $$"""{"profile":{{profile}},"vgcProfile":{},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1},"Region":"{{(english ? "de" : "ir")}}","BaseDownloadUrl":"{{images.BaseUrl}}/"}""",
         });
-        var config = Path.Combine(folder, "nuvaro.json");
-        File.WriteAllText(config, JsonConvert.SerializeObject(new
-        {
-            currentProfile = 0,
-            profiles = new[] { new { key = "local", apiUrl = backend.Url, gamecenterUrl = backend.Url + "//" } },
-        }));
-        Directory.CreateDirectory(Path.Combine(folder, "data"));
-        File.WriteAllText(Path.Combine(folder, "data", "settings.json"), $$"""{ "Localize.language": { "i": {{(english ? 0 : 1)}} } }""");
 
-        return StartProbed(folder, probe, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config });
+        return StartOnline(folder, probe, backend.Url, english);
     }
 
     /// <summary>The league's button with its icon from the image server and its countdown.</summary>
