@@ -21,6 +21,9 @@ public static class ClassicMatchHudBuilder
 {
     private static readonly Vector2 SignOffset = new(-170, 10);
 
+    /// <summary>Above the die camera's 1500, below the end dialog's 1600.</summary>
+    internal const int ProfileCardOrder = 1550;
+
     public static void Build(RectTransform root, GameController controller, BoardManager board, Die die)
     {
         ArgumentNullException.ThrowIfNull(root);
@@ -68,7 +71,7 @@ public static class ClassicMatchHudBuilder
         latency.GameObject.SetActive(false);
         controller.TurnClock.latencyHint = latency.GameObject;
 
-        board.social = new MatchSocialServices { ChatSystem = ChatHubBuilder.Build(root), ProfileViews = new PlayerProfileViews(root), PlayerCard = PlayerCardBuilder.Build() };
+        board.social = new MatchSocialServices { ChatSystem = ChatHubBuilder.Build(root), ProfileViews = new PlayerProfileViews(ProfileCardCanvas()), PlayerCard = PlayerCardBuilder.Build() };
         foreach (var team in board.teams)
         {
             SeatNameOpensProfile(team, controller);
@@ -86,6 +89,14 @@ public static class ClassicMatchHudBuilder
     }
 
     /// <summary>A tap on a seat's name opens that player's profile card.</summary>
+    /// <summary>Profile cards open over the board's 3D die (its camera draws above the match canvas), below the end dialog.</summary>
+    private static RectTransform ProfileCardCanvas()
+    {
+        var canvas = Ui.FittedCanvas("Profile card canvas", new Vector2(1080, 1920), ProfileCardOrder);
+        canvas.SortingLayerName = GameSortingLayers.OverlayCanvas;
+        return canvas.RectTransform;
+    }
+
     private static void SeatNameOpensProfile(BoardManager.Team team, GameController controller)
     {
         var seat = team.teamIndex;
