@@ -74,7 +74,7 @@ public sealed class LeagueWindowTests : IAsyncLifetime
         probe.Tap(window, "league.button", game);
 
         probe.WaitForState("league", "refused pro", game);
-        Thread.Sleep(500);
+        Settle("dialog.button.1", game);
         Shot(window, "5-not-pro-persian");
         Assert.Empty(api.RequestsOf("LEAGUE_JOIN"));
         X11.RequestClose(window);
