@@ -32,6 +32,8 @@ public sealed class BoardPiecesWindowTests
         var piece = Point(probe.State("at.piece"));
         var lit = (piece.X - 40, piece.Y - 40, 80, 80);
         Assert.True(Screenshot.Changed(rest, rolled, lit) > 100, "the piece that may move is not highlighted (screenshot board-rolled.png)");
+        var face = (piece.X - 12, piece.Y - 12, 24, 24);
+        Assert.True(Flashes(window, probe, showcase, Screenshot.Count(rest, face, Whitish), face), "the piece that may move does not flash (screenshot board-bloom.png)");
         Press(window, piece, probe, showcase, touches: 2);
         probe.WaitForState("hops", v => v is not null && Int(v) >= 2, showcase);
         var moving = Shot(window, "board-hopping.png");
@@ -47,6 +49,29 @@ public sealed class BoardPiecesWindowTests
 
         showcase.Stop();
     }
+
+    /// <summary>Whether a shot taken while the showcase reports the flash at its height shows more white on the piece
+    /// than <paramref name="plain"/>. The flash repeats; a few are watched, as the shot lands some time after the
+    /// report.</summary>
+    private static bool Flashes(ulong window, ProbeReport probe, ProgramProcess showcase, int plain, (int X, int Y, int W, int H) piece)
+    {
+        for (var flash = 0; flash < 4; flash++)
+        {
+            probe.WaitForState("bloom", "1", showcase);
+            var white = Screenshot.Count(Shot(window, "board-bloom.png"), piece, Whitish);
+            Console.WriteLine($"flash {flash}: {white} whitish pixels, {plain} without the flash");
+            if (white > plain + 100)
+            {
+                return true;
+            }
+
+            probe.WaitForState("bloom", "0", showcase);
+        }
+
+        return false;
+    }
+
+    private static bool Whitish(byte r, byte g, byte b) => r > 210 && g > 210 && b > 210;
 
     /// <summary>Presses at a window point and lets go once the showcase counted the touch: a busy machine can
     /// stretch a frame past any fixed hold.</summary>

@@ -74,7 +74,7 @@ public sealed class LeagueWindowTests : IAsyncLifetime
         probe.Tap(window, "league.button", game);
 
         probe.WaitForState("league", "refused pro", game);
-        Thread.Sleep(500);
+        Settle("dialog.button.1", game);
         Shot(window, "5-not-pro-persian");
         Assert.Empty(api.RequestsOf("LEAGUE_JOIN"));
         X11.RequestClose(window);
@@ -88,16 +88,8 @@ public sealed class LeagueWindowTests : IAsyncLifetime
         {
             ["GET_INIT_DATA"] = $$"""{"profile":{{profile}},"vgcProfile":{},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1},"Region":"{{(english ? "de" : "ir")}}","BaseDownloadUrl":"{{images.BaseUrl}}/"}""",
         });
-        var config = Path.Combine(folder, "nuvaro.json");
-        File.WriteAllText(config, JsonConvert.SerializeObject(new
-        {
-            currentProfile = 0,
-            profiles = new[] { new { key = "local", apiUrl = backend.Url, gamecenterUrl = backend.Url + "//" } },
-        }));
-        Directory.CreateDirectory(Path.Combine(folder, "data"));
-        File.WriteAllText(Path.Combine(folder, "data", "settings.json"), $$"""{ "Localize.language": { "i": {{(english ? 0 : 1)}} } }""");
 
-        return StartProbed(folder, probe, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config });
+        return StartOnline(folder, probe, backend.Url, english);
     }
 
     /// <summary>The league's button with its icon from the image server and its countdown.</summary>

@@ -55,6 +55,21 @@ public sealed class MainMenuWindowTests : IDisposable
     internal static ProgramProcess StartProbed(string folder, ProbeReport probe, IReadOnlyDictionary<string, string>? environment = null, params string[] options) =>
         ProgramProcess.StartDesktop(folder, environment: environment, options: ["--development", .. probe.Options, .. options]);
 
+    /// <summary>Starts the probed program against the fake backend at <paramref name="backendUrl"/>, in English or
+    /// in Persian.</summary>
+    internal static ProgramProcess StartOnline(string folder, ProbeReport probe, string backendUrl, bool english)
+    {
+        var config = Path.Combine(folder, "nuvaro.json");
+        File.WriteAllText(config, Newtonsoft.Json.JsonConvert.SerializeObject(new
+        {
+            currentProfile = 0,
+            profiles = new[] { new { key = "local", apiUrl = backendUrl, gamecenterUrl = backendUrl + "//" } },
+        }));
+        Directory.CreateDirectory(Path.Combine(folder, "data"));
+        File.WriteAllText(Path.Combine(folder, "data", "settings.json"), $$"""{ "Localize.language": { "i": {{(english ? 0 : 1)}} } }""");
+        return StartProbed(folder, probe, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config });
+    }
+
     /// <summary>Clicks the burger and waits until its panel has dropped in under the bar on the same side, over a
     /// dimmed menu, with its first entry's face drawn; the last shot.</summary>
     internal static ImageResult OpenBurger(ProgramProcess game, ProbeReport probe, ulong window, ImageResult image, string name)

@@ -49,6 +49,21 @@ internal sealed class ProbeReport : IDisposable
         return rect!.Value;
     }
 
+    /// <summary>Waits until the widget shows and has not moved for a quarter of a second (a panel or card that slides
+    /// or scales in has come to rest).</summary>
+    public void WaitUntilStill(string name, ProgramProcess program)
+    {
+        var last = WaitForWidget(name, program);
+        Until(() =>
+        {
+            Thread.Sleep(250);
+            var now = WaitForWidget(name, program);
+            var still = now == last;
+            last = now;
+            return still;
+        }, $"the widget \"{name}\" to come to rest", program, 20);
+    }
+
     /// <summary>Waits until each named widget is shown and gives their rectangles by name.</summary>
     public Dictionary<string, (int X, int Y, int W, int H)> Widgets(ProgramProcess program, params string[] names) =>
         names.ToDictionary(name => name, name => WaitForWidget(name, program));

@@ -11,6 +11,7 @@ using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Rendering3D;
 using Tokkado.Engine.Scenes;
+using Tokkado.Engine.Sprites;
 using Tokkado.Engine.UI;
 using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.Misc;
@@ -35,6 +36,7 @@ internal static class BoardPiecesScene
 
     private static readonly Vector3 BoardCentre = new(-2.6f, 0f, 0f);
     private static readonly Vector3 DieSpot = new(4.6f, -0.6f, 0f);
+    private const double BloomEvery = 1.2;
     private static readonly EnmDiceNumber[] Rolls = [EnmDiceNumber.Five, EnmDiceNumber.Three, EnmDiceNumber.Six, EnmDiceNumber.Two];
 
     public static void Build(Scene scene)
@@ -152,6 +154,7 @@ internal static class BoardPiecesScene
         private int hops;
         private int hits;
         private int next;
+        private double nextBloom;
         private bool ready;
         private string phase = "loading";
         private EnmDiceNumber rolled = EnmDiceNumber.None;
@@ -207,6 +210,7 @@ internal static class BoardPiecesScene
             Number("hops", hops);
             Number("hits", hits);
             Number("captured", captured?.CurrentCellId ?? 0);
+            Bloom();
             if (mover is not null && mover.Transform.Position != moverAt)
             {
                 moverAt = mover.Transform.Position;
@@ -238,6 +242,29 @@ internal static class BoardPiecesScene
 
             mover = Board.GetPiece(0, 0);
             captured = Board.GetPiece(1, 0);
+            if (mover?.Styler is { } styler)
+            {
+                var bloomer = mover.GameObject.AddComponent<Bloomer2>();
+                bloomer.targetRenderers = [styler.ShapeSprite, styler.SigilSprite, styler.GemSprite];
+                styler.bloomer = bloomer;
+            }
+        }
+
+        /// <summary>The piece that may move flashes every little while until it is clicked.</summary>
+        private void Bloom()
+        {
+            if (mover?.Styler is not { ShapeSprite: { } shape } styler)
+            {
+                return;
+            }
+
+            if (phase == "move" && Host.Time.Time >= nextBloom)
+            {
+                styler.PlayBloom();
+                nextBloom = Host.Time.Time + BloomEvery;
+            }
+
+            Number("bloom", SpriteBloom.Strength(shape.Material) >= 0.5f ? 1 : 0);
         }
 
         private void Turn()

@@ -29,6 +29,7 @@ using Tokkado.Startup;
 //   offline       an offline match of the local player and three bots (--all-bots: the local seat plays as a bot
 //                 too), reported as it runs up to its end dialog; --seed N seeds the die and the bots,
 //                 --time-scale X speeds the match up, --near-end starts it a few moves from its end
+//   board-frame   the newer board's team panels, top bar and doors, with buttons that open and close the doors
 //   keyboard      a chat button that reads a line through the in-window keyboard
 //   blank         a red screen, then frames with nothing drawn, then a blue square alone
 //   clan          the clan views filled from fixtures under a row of tabs (in the --language given)
@@ -108,6 +109,7 @@ using var backend = scene switch
 {
     "menu" or "menu-views" or "provinces" or "username" or "profile" => new RaylibBackend("Tokkado menu showcase", 450, 800, 60),
     "clan" => new RaylibBackend("Tokkado clan views", 540, 960, 60),
+    "board-frame" => new RaylibBackend("Tokkado board frame", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
     "keyboard" => new RaylibBackend("Tokkado chat keyboard", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
     "backgammon" => new RaylibBackend("Tokkado Backgammon board", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
     "game" or "end-dialog" or "offline" => new RaylibBackend("Tokkado classic match", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
@@ -144,6 +146,7 @@ host.Scenes.Register(BlankFrameScene.Name, BlankFrameScene.Build);
 host.Scenes.Register(ListShowcaseScene.Name, ListShowcaseScene.Build);
 host.Scenes.Register(CoinsScene.Name, CoinsScene.Build);
 host.Scenes.Register(BoardPiecesScene.Name, BoardPiecesScene.Build);
+host.Scenes.Register(BoardFrameScene.Name, BoardFrameScene.Build);
 host.Scenes.Register(ClanViewsScene.Name, ClanViewsScene.Build);
 host.Scenes.Register(BackgammonShowcaseScene.Name, BackgammonShowcaseScene.Build);
 BackgammonShowcaseScene.Configure(args);
@@ -185,6 +188,7 @@ else
         "list" => ListShowcaseScene.Name,
         "coins" => CoinsScene.Name,
         "board" => BoardPiecesScene.Name,
+        "board-frame" => BoardFrameScene.Name,
         "clan" => ClanViewsScene.Name,
         "backgammon" => BackgammonShowcaseScene.Name,
         _ => ShowcaseScene.Name,

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Threading.Channels;
+using Newtonsoft.Json;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket;
 
@@ -33,9 +34,19 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
         server.OnSessionOpened = session => Post(() => Open(session));
         server.OnMessage = (session, text, _) => Post(() =>
         {
-            if (session == Client)
+            if (session != Client)
+            {
+                return;
+            }
+
+            // A payload that does not read is the client's fault to record, not a reason to stop refereeing.
+            try
             {
                 Receive(text);
+            }
+            catch (JsonException e)
+            {
+                Refuse("unreadable", e.Message);
             }
         });
         worker = RunAsync();

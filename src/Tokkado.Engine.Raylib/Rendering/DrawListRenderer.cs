@@ -83,7 +83,7 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
             switch (c.Kind)
             {
                 case DrawKind.Quads when AnyVisible(c, vertices):
-                    Blend(c.Picture is null ? blend : BlendMode.AlphaPremultiply);
+                    Blend(c.Picture is not null ? BlendMode.AlphaPremultiply : c.Material?.Additive == true ? BlendMode.Additive : blend);
                     DrawQuads(c, vertices);
                     break;
                 case DrawKind.Scene when Scenes is not null && c.Camera is not null && list.FindScenePass(c.Camera) is { } pass:
@@ -119,7 +119,7 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
         Rlgl.DrawRenderBatchActive();
     }
 
-    // Pictures blend premultiplied; switching flushes the batch, so neighbouring pictures share one switch.
+    // Pictures blend premultiplied and glows add; switching flushes the batch, so neighbouring pictures share one switch.
     private void Blend(BlendMode mode)
     {
         if (mode != inForce)

@@ -117,7 +117,14 @@ public static class SoftwareRenderer
                     color = new Vector4(l, l, l, color.W);
                 }
 
-                Blend(target, x, y, color);
+                if (material?.Additive == true)
+                {
+                    Add(target, x, y, color);
+                }
+                else
+                {
+                    Blend(target, x, y, color);
+                }
             }
         }
     }
@@ -154,6 +161,21 @@ public static class SoftwareRenderer
         var i = ((y * t.Width) + x) * 4;
         var p = t.Pixels;
         return new Vector4(p[i], p[i + 1], p[i + 2], p[i + 3]) / 255f;
+    }
+
+    private static void Add(CapturedImage target, int x, int y, Vector4 src)
+    {
+        if (x < 0 || y < 0 || x >= target.Width || y >= target.Height || src.W <= 0f)
+        {
+            return;
+        }
+
+        var p = target.Pixels;
+        var i = ((y * target.Width) + x) * 4;
+        for (var k = 0; k < 3; k++)
+        {
+            p[i + k] = ToByte((p[i + k] / 255f) + (src[k] * src.W));
+        }
     }
 
     private static void Blend(CapturedImage target, int x, int y, Vector4 src)

@@ -78,7 +78,7 @@ public sealed class DrawBatcher
             switch (c.Kind)
             {
                 case DrawKind.Rectangle:
-                    Place(new Run { Command = i, Min = c.Position, Max = c.Position + c.Size, Texture = null, Picture = null, Grey = false });
+                    Place(new Run { Command = i, Min = c.Position, Max = c.Position + c.Size, Texture = null, Picture = null, Grey = false, Additive = false });
                     break;
                 case DrawKind.Quads:
                     Split(c, i, sourceVertices, skip);
@@ -99,6 +99,7 @@ public sealed class DrawBatcher
     private void Split(in DrawCommand c, int index, ReadOnlySpan<DrawVertex> source, int skip)
     {
         var grey = c.Material?.Desaturate == true;
+        var additive = c.Material?.Additive == true;
         var run = default(Run);
         for (var v = c.VertexStart + skip; v < c.VertexStart + c.VertexCount; v += 4)
         {
@@ -122,7 +123,7 @@ public sealed class DrawBatcher
                 Place(run);
             }
 
-            run = new Run { Command = index, Start = v, Count = 4, Min = min, Max = max, LastMin = min, LastMax = max, Texture = c.Texture, Picture = c.Picture, Grey = grey };
+            run = new Run { Command = index, Start = v, Count = 4, Min = min, Max = max, LastMin = min, LastMax = max, Texture = c.Texture, Picture = c.Picture, Grey = grey, Additive = additive };
         }
 
         if (run.Count > 0)
@@ -176,7 +177,7 @@ public sealed class DrawBatcher
     /// otherwise. Only over nothing drawn before the 2D pass may it become the clear colour.</summary>
     private static Mathematics.Color? CoversScreen(in DrawCommand c, ReadOnlySpan<DrawVertex> source, Vector2 screen)
     {
-        if (c is not { Kind: DrawKind.Quads, Texture: null, Picture: null } || c.Material?.Desaturate == true)
+        if (c is not { Kind: DrawKind.Quads, Texture: null, Picture: null } || c.Material is { Desaturate: true } or { Additive: true })
         {
             return null;
         }
@@ -266,8 +267,10 @@ public sealed class DrawBatcher
     private int Reserve(FlatMaterial? material, Texture? texture, RenderTexture? picture, int count)
     {
         var grey = material?.Desaturate == true;
+        var additive = material?.Additive == true;
         if (commandCount == 0 || commands[commandCount - 1] is not { Kind: DrawKind.Quads } last ||
-            last.Texture != texture || last.Picture != picture || (last.Material?.Desaturate == true) != grey)
+            last.Texture != texture || last.Picture != picture || (last.Material?.Desaturate == true) != grey ||
+            (last.Material?.Additive == true) != additive)
         {
             Add(new DrawCommand(DrawKind.Quads, default, default, Mathematics.Color.White) { Texture = texture, Picture = picture, Material = material, VertexStart = vertexCount });
         }
@@ -310,7 +313,9 @@ public sealed class DrawBatcher
         public RenderTexture? Picture;
         public bool Grey;
 
-        public readonly bool SameState(in Run other) => Texture == other.Texture && Picture == other.Picture && Grey == other.Grey;
+        public bool Additive;
+
+        public readonly bool SameState(in Run other) => Texture == other.Texture && Picture == other.Picture && Grey == other.Grey && Additive == other.Additive;
 
         public readonly int CompareTo(Run other) =>
             Layer != other.Layer ? Layer.CompareTo(other.Layer) : Group != other.Group ? Group.CompareTo(other.Group) : Order.CompareTo(other.Order);

@@ -65,14 +65,18 @@ public sealed class SpriteRenderer : Scenes.Component
         var uv = Sprite.Uv;
         var (u0, u1) = FlipX ? (uv.Z, uv.X) : (uv.X, uv.Z);
         var (v0, v1) = FlipY ? (uv.W, uv.Y) : (uv.Y, uv.W);
-        var c = Color32.From(Color * Material.Tint);
-        list.Quad(
-            Sprite.Texture,
-            Material,
-            new DrawVertex(Project(r.XMin, r.YMax, m), new Vector2(u0, v0), c),
-            new DrawVertex(Project(r.XMin, r.YMin, m), new Vector2(u0, v1), c),
-            new DrawVertex(Project(r.XMax, r.YMin, m), new Vector2(u1, v1), c),
-            new DrawVertex(Project(r.XMax, r.YMax, m), new Vector2(u1, v0), c));
+        var a = new DrawVertex(Project(r.XMin, r.YMax, m), new Vector2(u0, v0), Color32.From(Color * Material.Tint));
+        var b = a with { Position = Project(r.XMin, r.YMin, m), Uv = new Vector2(u0, v1) };
+        var c = a with { Position = Project(r.XMax, r.YMin, m), Uv = new Vector2(u1, v1) };
+        var d = a with { Position = Project(r.XMax, r.YMax, m), Uv = new Vector2(u1, v0) };
+        list.Quad(Sprite.Texture, Material, a, b, c, d);
+        var flash = SpriteBloom.Strength(Material);
+        if (flash > 0f)
+        {
+            // The same picture again, added on top in white: its shape brightens, the pixels around it stay.
+            var white = Color32.From(new Color(1f, 1f, 1f, Color.A * flash));
+            list.Quad(Sprite.Texture, FlatMaterial.Glow, a with { Color = white }, b with { Color = white }, c with { Color = white }, d with { Color = white });
+        }
     }
 
     protected internal override void OnEnable() => UiSystem.Of(Host).Register(this);

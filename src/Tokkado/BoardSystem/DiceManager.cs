@@ -269,10 +269,7 @@ public sealed class DiceManager : Component, ITouchable
 
         _currentDiceIndex = teamDice.Length > 0 ? teamDice[0].Key : 0;
         SetDice(_currentDiceIndex).Forget(nameof(DiceManager) + "." + nameof(SetDice));
-        if (InputManager.Instance is { } input && !input.Touchables.Contains(this))
-        {
-            input.AddTouchable(this);
-        }
+        InputManager.Instance?.AddTouchable(this);
     }
 
     private Task<DiceController?> Spawn(int dieId, CancellationTokenSource cancellation)

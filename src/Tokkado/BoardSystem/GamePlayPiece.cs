@@ -159,4 +159,11 @@ public class GamePlayPiece : Component, ITouchable
     public void SetSigilColor(Engine.Mathematics.Color color) => Styler?.SigilSprite?.Color = color;
 
     public void SetSigilState(bool shown) => Styler?.SetSigilState(shown);
+
+    // A piece taken off the board mid-match must not answer a later press at its old place.
+    protected override void OnDestroy()
+    {
+        InputManager.Instance?.RemoveTouchable(this);
+        base.OnDestroy();
+    }
 }

@@ -50,9 +50,6 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
 
     public override bool AreAssetsLoaded { get; set; }
 
-    /// <summary>The player's standing, once fetched.</summary>
-    public PlayerLeagueDataDto? PlayerLeagueData => _playerLeagueDto;
-
     /// <summary>The page of the league; not in this build yet.</summary>
     public MenuViewBase? LeagueController => null;
 

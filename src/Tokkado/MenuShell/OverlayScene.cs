@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parlan;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
@@ -108,7 +109,7 @@ public static class OverlayScene
         toast.Slide = slide;
         toast.Text = UiKit.Label(panel, string.Empty, new Vector2(600, 100), 36, Palette.Text);
         toast.Text.RectTransform.AnchoredPosition = new Vector2(-150, 0);
-        toast.AcceptButton = UiKit.Button(panel, Localize.Get("Accept") ?? "Accept", new Vector2(260, 96), Palette.Success, 36);
+        toast.AcceptButton = UiKit.Button(panel, Localize.Get("Accept") ?? "Accept", new Vector2(260, 96), Palette.Success, 36).Probed("overlay.toast.accept");
         toast.AcceptButton.RectTransform.AnchoredPosition = new Vector2(320, 0);
         return toast;
     }

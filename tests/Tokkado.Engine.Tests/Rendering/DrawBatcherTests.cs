@@ -84,17 +84,20 @@ public sealed class DrawBatcherTests
         Assert.Equal(new DrawVertex(new Vector2(10, 10), Vector2.One, Color32.White), batcher.Vertices[2]);
     }
 
-    [Fact]
-    public void Grey_quads_batch_apart_from_the_same_texture_in_colour()
+    [Theory]
+    [InlineData("Grey")]
+    [InlineData("Glow")]
+    public void Grey_and_glowing_quads_batch_apart_from_the_same_texture_in_colour(string odd)
     {
+        var material = odd == "Grey" ? FlatMaterial.Grey : FlatMaterial.Glow;
         var list = new DrawList();
-        list.Quad(Art, FlatMaterial.Grey, new Rect(0, 0, 10, 10), new Vector4(0, 0, 1, 1), Color.White);
+        list.Quad(Art, material, new Rect(0, 0, 10, 10), new Vector4(0, 0, 1, 1), Color.White);
         list.Quad(Art, FlatMaterial.Dark, new Rect(20, 0, 10, 10), new Vector4(0, 0, 1, 1), Color.White);
         list.Quad(Art, FlatMaterial.Default, new Rect(40, 0, 10, 10), new Vector4(0, 0, 1, 1), Color.White);
 
         var batcher = Batch(list);
 
-        Assert.Equal([true, false], [.. Grey(batcher)]);
+        Assert.Equal([odd, "Dark"], [.. batcher.Commands.ToArray().Select(c => c.Material!.Name)]);
     }
 
     [Theory]
@@ -189,8 +192,6 @@ public sealed class DrawBatcherTests
     }
 
     private static IEnumerable<DrawKind> Kinds(DrawBatcher batcher) => batcher.Commands.ToArray().Select(c => c.Kind);
-
-    private static IEnumerable<bool> Grey(DrawBatcher batcher) => batcher.Commands.ToArray().Select(c => c.Material!.Desaturate);
 
     private static IEnumerable<float> Positions(DrawBatcher batcher, int command)
     {

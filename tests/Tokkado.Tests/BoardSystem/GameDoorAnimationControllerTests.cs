@@ -1,6 +1,9 @@
 using System.Numerics;
 using Tokkado.BoardSystem;
 using Tokkado.Engine.Core;
+using Tokkado.Engine.Mathematics;
+using Tokkado.Engine.Rendering3D;
+using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI;
 using Tokkado.Misc;
 
@@ -81,5 +84,29 @@ public sealed class GameDoorAnimationControllerTests : IDisposable
         Assert.Equal(1, closed);
         Assert.Equal(doors._originalDoorPos, doors._doors.Select(d => d.AnchoredPosition));
         Assert.Equal(1, doors.Closings);
+    }
+
+    [Fact]
+    public void Quitting_ends_the_door_materials_tweens_and_restores_their_tints()
+    {
+        var shader = new Shader("Test/Door", [ShaderProperty.Color("_MainColor", Color.White), ShaderProperty.Vector("_Saturation", Vector4.One),
+            ShaderProperty.Vector("_Hue", Vector4.One), ShaderProperty.Vector("_Contrast", Vector4.One)]);
+        var material = new Material(shader, "Door");
+        host.Invoke(() =>
+        {
+            doors._doorMaterials = [material];
+            material.SetVector("_Saturation", new Vector4(0.2f));
+            material.SetVector("_Hue", new Vector4(0.5f));
+            material.SetVector("_Contrast", new Vector4(2f));
+            material.TweenColor("_MainColor", new Color(0.1f, 0.2f, 0.3f, 0.5f), 5f);
+        });
+        host.StepFrames(30);
+        Assert.NotEqual(Color.White, material.GetColor("_MainColor"));
+
+        host.Invoke(host.Shutdown);
+        host.StepFrames(2);
+
+        Assert.Equal(Color.White, material.GetColor("_MainColor"));
+        Assert.Equal([Vector4.One, Vector4.One, Vector4.One], new[] { "_Saturation", "_Hue", "_Contrast" }.Select(material.GetVector));
     }
 }

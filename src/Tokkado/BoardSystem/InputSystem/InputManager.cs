@@ -8,7 +8,8 @@ namespace Tokkado.BoardSystem.InputSystem;
 /// <summary>The board's one touch input: each frame's new press is hit-tested against the registered targets, and
 /// the nearest one in range is touched.</summary>
 /// <remarks>Main thread only. A press over the UI or while the preset-chat panel is open touches nothing; of
-/// targets at the same distance the one registered first wins. Targets stay registered until removed.</remarks>
+/// targets at the same distance the one registered first wins. Targets stay registered until removed; a piece
+/// removes itself when destroyed.</remarks>
 public sealed class InputManager : Component, IUpdatable
 {
     private readonly List<ITouchable> _touchables = [];
@@ -32,10 +33,15 @@ public sealed class InputManager : Component, IUpdatable
         _camera = camera;
     }
 
+    /// <summary>Registers a target at the end of the list; a target already registered keeps its place, so a piece
+    /// set up again is not hit-tested twice.</summary>
     public void AddTouchable(ITouchable touchable)
     {
         ArgumentNullException.ThrowIfNull(touchable);
-        _touchables.Add(touchable);
+        if (!_touchables.Contains(touchable))
+        {
+            _touchables.Add(touchable);
+        }
     }
 
     public void RemoveTouchable(ITouchable touchable) => _touchables.Remove(touchable);

@@ -62,6 +62,12 @@ public sealed class PieceStyler : Component
     /// <summary>The glow that blooms when the turn comes to the local seat; none on pieces.</summary>
     public Image? Bloom { get; set; }
 
+    /// <summary>Flashes the sprite form when the turn comes to the local seat; none on pieces.</summary>
+    public Bloomer2? bloomer { get; set; }
+
+    /// <summary>Whether <see cref="PlayBloom"/> has anything to flash.</summary>
+    public bool CanBloom => Bloom is not null || bloomer is not null;
+
     /// <summary>The catalogue the parts' sprites come from; it answers the default frame and sigil where it has none.</summary>
     public IPieceCosmetics? Cosmetics { get; set; }
 
@@ -292,17 +298,21 @@ public sealed class PieceStyler : Component
     private IEnumerable<SpriteRenderer> SpriteParts() =>
         new[] { BackgroundSprite, ShapeSprite, SigilSprite, GemSprite }.OfType<SpriteRenderer>();
 
-    /// <summary>Flashes the bloom glow once.</summary>
+    /// <summary>Flashes the bloom glow and the bloomer's sprites once.</summary>
     public void PlayBloom()
     {
         // The local sign is hidden while the start piece flies to it.
-        if (Bloom is null || !IsActiveAndEnabled)
+        if (!CanBloom || !IsActiveAndEnabled)
         {
             return;
         }
 
         BloomCount++;
-        StartRoutine(Fade(Bloom));
+        bloomer?.bloom();
+        if (Bloom is not null)
+        {
+            StartRoutine(Fade(Bloom));
+        }
     }
 
     private static IEnumerator Fade(Image glow)

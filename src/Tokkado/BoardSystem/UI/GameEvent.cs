@@ -16,8 +16,11 @@ public sealed class GameEvent : Component
     public const float RiseHeight = 100f;
     public const float RiseSeconds = 1f;
     public const float FadeSeconds = 2f;
+    private TweenHandle sequenceHandle;
 
-    public Sequence? _sequence { get; private set; }
+    /// <summary>The banner's last rise and fade; null once its object went back to the pool (it may serve another
+    /// tween then).</summary>
+    public Sequence? _sequence { get => sequenceHandle.Tween as Sequence; private set => sequenceHandle = value; }
 
     public RectTransform rectTransform { get; set; } = null!;
 

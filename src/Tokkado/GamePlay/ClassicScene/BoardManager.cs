@@ -69,7 +69,7 @@ public sealed partial class BoardManager : Component
             var onTurn = team.teamIndex == teamIndex;
             team.SetGemColors(onTurn ? Palette.TeamLight(teamIndex) : Grey);
             Paint(team.sign.Styler, team.teamIndex, onTurn, waiting: true);
-            if (onTurn && bloomAllowed && IsLocalSeat(teamIndex) && team.sign.Styler.Bloom is not null)
+            if (onTurn && bloomAllowed && IsLocalSeat(teamIndex) && team.sign.Styler.CanBloom)
             {
                 team.sign.Styler.PlayBloom();
                 bloomAllowed = false;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tokkado.BoardSystem.UI;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.UI;
@@ -19,6 +20,9 @@ namespace Tokkado.GamePlay.ClassicScene;
 public static class ClassicMatchHudBuilder
 {
     private static readonly Vector2 SignOffset = new(-170, 10);
+
+    /// <summary>Above the die camera's 1500, below the end dialog's 1600.</summary>
+    internal const int ProfileCardOrder = 1550;
 
     public static void Build(RectTransform root, GameController controller, BoardManager board, Die die)
     {
@@ -67,10 +71,11 @@ public static class ClassicMatchHudBuilder
         latency.GameObject.SetActive(false);
         controller.TurnClock.latencyHint = latency.GameObject;
 
-        board.social = new MatchSocialServices { ChatSystem = ChatHubBuilder.Build(root), ProfileViews = new PlayerProfileViews(root) };
+        board.social = new MatchSocialServices { ChatSystem = ChatHubBuilder.Build(root), ProfileViews = new PlayerProfileViews(ProfileCardCanvas()), PlayerCard = PlayerCardBuilder.Build() };
         foreach (var team in board.teams)
         {
             SeatNameOpensProfile(team, controller);
+            SeatBoxOpensCard(team, controller);
         }
 
         var chat = UiKit.Button(root, TextLookup.Current.Get("Chat"), new Vector2(160, 80));
@@ -84,6 +89,14 @@ public static class ClassicMatchHudBuilder
     }
 
     /// <summary>A tap on a seat's name opens that player's profile card.</summary>
+    /// <summary>Profile cards open over the board's 3D die (its camera draws above the match canvas), below the end dialog.</summary>
+    private static RectTransform ProfileCardCanvas()
+    {
+        var canvas = Ui.FittedCanvas("Profile card canvas", new Vector2(1080, 1920), ProfileCardOrder);
+        canvas.SortingLayerName = GameSortingLayers.OverlayCanvas;
+        return canvas.RectTransform;
+    }
+
     private static void SeatNameOpensProfile(BoardManager.Team team, GameController controller)
     {
         var seat = team.teamIndex;
@@ -94,6 +107,20 @@ public static class ClassicMatchHudBuilder
         if (button.Host.Probe.IsOn)
         {
             button.Probed(string.Create(CultureInfo.InvariantCulture, $"seat.name.{seat}"));
+        }
+    }
+
+    /// <summary>A tap elsewhere on a seat's box opens that player's in-match card.</summary>
+    private static void SeatBoxOpensCard(BoardManager.Team team, GameController controller)
+    {
+        var seat = team.teamIndex;
+        var box = team.nameText.RectTransform.Parent!.GameObject;
+        var button = box.AddComponent<Button>();
+        button.ColorTint = false;
+        button.OnClick.AddListener(() => controller.openPlayerCard(seat));
+        if (button.Host.Probe.IsOn)
+        {
+            button.Probed(string.Create(CultureInfo.InvariantCulture, $"seat.box.{seat}"));
         }
     }
 

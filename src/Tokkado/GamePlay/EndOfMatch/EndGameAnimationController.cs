@@ -25,6 +25,9 @@ public sealed class EndGameAnimationController : Component
 
     public GameObject LosePanel { get; set; } = null!;
 
+    /// <summary>The win panel's view, which a skip jumps to its end look.</summary>
+    public WinPanelView? winPanelView { get; set; }
+
     /// <summary>Whether a tap may cut the hold short.</summary>
     public bool canSkip { get; set; } = true;
 
@@ -57,6 +60,8 @@ public sealed class EndGameAnimationController : Component
         StopRoutine(hold);
         hold = null;
         End();
+        // Also after a loss, where the win panel is hidden anyway.
+        winPanelView?.Skip();
     }
 
     public void DisablePanels()

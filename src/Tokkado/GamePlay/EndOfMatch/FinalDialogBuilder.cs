@@ -168,6 +168,12 @@ public static partial class FinalDialogBuilder
         intro.Overlay = overlay;
         intro.WinPanel = IntroPanel(overlayImage.RectTransform, "Win panel", art.WinTrophy, Palette.Accent, "You Win!");
         intro.LosePanel = IntroPanel(overlayImage.RectTransform, "Lose panel", art.LoseTrophy, Palette.TextDim, "You Lose!");
+        var win = intro.WinPanel.AddComponent<WinPanelView>();
+        win.winPanelCanvasGroup = intro.WinPanel.AddComponent<CanvasGroup>();
+        win.winPanelStatic = intro.WinPanel;
+        intro.winPanelView = win;
+        var lose = intro.LosePanel.AddComponent<LosePanelView>();
+        lose.losePanelCanvasGroup = intro.LosePanel.AddComponent<CanvasGroup>();
         overlayImage.GameObject.SetActive(false);
         dialog._endGameAnimationController = intro;
     }

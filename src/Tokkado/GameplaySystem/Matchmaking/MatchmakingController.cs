@@ -124,18 +124,13 @@ public static class MatchmakingController
 
     public static void ResetForTests()
     {
-        foreach (var handler in _matchesData.Values)
-        {
-            handler.StopConditionalVoiceWait();
-        }
-
-        _matchesData.Clear();
+        ClearHandlers();
         _defaultMatches = [];
         _isStartingMatch = false;
         _launchVersion = 0;
     }
 
-    private static void SetupMatchData(IMatchmakingPage page)
+    private static void ClearHandlers()
     {
         foreach (var handler in _matchesData.Values)
         {
@@ -143,6 +138,11 @@ public static class MatchmakingController
         }
 
         _matchesData.Clear();
+    }
+
+    private static void SetupMatchData(IMatchmakingPage page)
+    {
+        ClearHandlers();
         foreach (var (id, hasInfo, make) in HandlerTable)
         {
             _matchesData[id] = make(page, hasInfo);

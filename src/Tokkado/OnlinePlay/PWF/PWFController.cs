@@ -126,9 +126,9 @@ public sealed partial class PWFController : BaseSceneSingleton<PWFController>
             });
         }
 
-        if (TryLobbies() is not { } manager)
+        if (Startup.PlayOfflineManager.OfflineOnly || TryLobbies() is not { } manager)
         {
-            // An offline game has no lobby service; the panel's opening says so.
+            // An offline game has no lobby service (or one that never connects); the panel's opening says so.
             _menuButtonNotification?.SetNumber(0);
             return;
         }
@@ -452,6 +452,7 @@ public sealed partial class PWFController : BaseSceneSingleton<PWFController>
 
         _selectedUsersToInvite.Add(row.UserId);
         row.ResetSelectedState(true);
+        Host.Probe.SetState("pwf.ticked", string.Join(",", _selectedUsersToInvite));
     }
 
     public void OnFriendItemDeselected(InviteFriendItem row)
@@ -459,6 +460,7 @@ public sealed partial class PWFController : BaseSceneSingleton<PWFController>
         ArgumentNullException.ThrowIfNull(row);
         _selectedUsersToInvite.Remove(row.UserId);
         row.ResetSelectedState(false);
+        Host.Probe.SetState("pwf.ticked", string.Join(",", _selectedUsersToInvite));
     }
 
     public bool IsInSelectedUsersToInvite(string? userId) => userId is not null && _selectedUsersToInvite.Contains(userId);

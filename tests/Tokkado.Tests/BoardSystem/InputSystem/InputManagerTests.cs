@@ -136,6 +136,29 @@ public sealed class InputManagerTests : IDisposable
         Assert.Equal(["piece 1.2", "die"], touched);
     }
 
+    [Fact]
+    public void A_piece_set_up_again_stays_registered_once_and_a_destroyed_piece_no_longer_answers_a_press()
+    {
+        var touched = new List<string>();
+        var piece = host.Invoke(() =>
+        {
+            var p = BoardViewBuilder.Piece(null, "Piece", 1);
+            p.ClickTarget = (team, id) => touched.Add($"piece {team}.{id}");
+            p.Setup(new PieceStyleConfig(1), 1, 2);
+            p.Setup(new PieceStyleConfig(1), 1, 2);
+            p.SetTouchable(true);
+            return p;
+        });
+        Assert.Equal([piece], input.Touchables);
+
+        host.Invoke(() => piece.GameObject.Destroy());
+        host.Step();
+        Press(0, 0);
+
+        Assert.Empty(input.Touchables);
+        Assert.Empty(touched);
+    }
+
     private FakeTarget Target(string name, float x, float y, float range, bool touchable = true)
     {
         var target = new FakeTarget(name, new Vector2(x, y), range, touchable);

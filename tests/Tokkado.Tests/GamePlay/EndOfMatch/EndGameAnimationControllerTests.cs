@@ -24,6 +24,19 @@ public sealed class EndGameAnimationControllerTests : IDisposable
             controller.Overlay = Ui.Object("Overlay", canvas.RectTransform).Add<Button>();
             controller.WinPanel = new GameObject("Win");
             controller.LosePanel = new GameObject("Lose");
+            var win = controller.WinPanel.AddComponent<WinPanelView>();
+            win.winPanelCanvasGroup = controller.WinPanel.AddComponent<CanvasGroup>();
+            win.particleClusters = [new GameObject("Cluster 0"), new GameObject("Cluster 1")];
+            win.winPanelStatic = new GameObject("Static look");
+            foreach (var hidden in (GameObject[])[.. win.particleClusters, win.winPanelStatic])
+            {
+                hidden.SetActive(false);
+            }
+
+            controller.winPanelView = win;
+            var lose = controller.LosePanel.AddComponent<LosePanelView>();
+            lose.losePanelCanvasGroup = controller.LosePanel.AddComponent<CanvasGroup>();
+            controller.LosePanel.SetActive(false);
             return controller;
         });
     }
@@ -63,6 +76,25 @@ public sealed class EndGameAnimationControllerTests : IDisposable
 
         host.Invoke(intro.Overlay.Press);
         Assert.Single(completions);
+        var win = intro.winPanelView!;
+        Assert.Equal(ends, win.winPanelStatic!.ActiveSelf);
+        Assert.All(win.particleClusters, c => Assert.Equal(ends, c.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_lose_panel_fades_in_over_four_seconds_each_time_it_shows()
+    {
+        Play(false);
+        var group = intro.LosePanel.GetComponent<CanvasGroup>()!;
+        Assert.Equal(0f, group.Alpha);
+        host.StepFrames(20, Frame);
+        Assert.InRange(group.Alpha, 0.3f, 0.95f);
+        host.StepFrames(25, Frame);
+        Assert.Equal(1f, group.Alpha);
+
+        Play(true);
+        Play(false);
+        Assert.Equal(0f, group.Alpha);
     }
 
     [Fact]

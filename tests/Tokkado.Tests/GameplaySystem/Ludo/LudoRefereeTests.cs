@@ -201,6 +201,20 @@ public sealed class LudoRefereeTests(FakeBackendFixture fixture)
             world.Referee!.Refused);
     }
 
+    [Fact]
+    public async Task An_action_whose_payload_does_not_read_is_recorded_and_the_referee_plays_on()
+    {
+        await using var world = await StartRefereedAsync(fixture.Backend, rooms => Referee(rooms, seed: 8));
+        var roll = world.NextLocalTurn();
+        world.Scene.World.Host.Invoke(() => world.Logic.SendMessage(ClientCommand.Action, new { MoveId = new[] { 1 } }, reliable: true));
+        Assert.True(world.Scene.StepUntil(() => world.Referee!.Refused.Count == 1), "The unreadable action was not recorded.");
+        Assert.StartsWith("unreadable: ", Assert.Single(world.Referee!.Refused), StringComparison.Ordinal);
+
+        world.Take(roll);
+        Assert.NotEqual(roll.Id, world.NextLocalTurn().Id);
+        AssertLevel(world);
+    }
+
     private FakeLudoTableRoom Referee(FakeRoomServer rooms, int seed, IReadOnlyList<int>? startPositions = null, int[]? seats = null,
         int piecesPerSeat = 1, MatchTicket? ticketPrize = null) =>
         new(rooms, "u1", clientSeat: 0, seats ?? Seats, seed, piecesPerSeat, clock) { StartPositions = startPositions, TicketPrize = ticketPrize };

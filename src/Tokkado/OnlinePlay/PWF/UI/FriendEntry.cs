@@ -11,6 +11,9 @@ public sealed record FriendEntry(BasicUserProfile? Profile, FriendStatus Status)
 
     public bool IsDivider => Profile is null;
 
+    /// <summary>The entries as the widget probe reports them: user ids in order, the divider as "|".</summary>
+    public static string ProbeLine(IEnumerable<FriendEntry> entries) => string.Join(",", entries.Select(e => e.Profile?.userId ?? "|"));
+
     /// <summary>The friends by wins (ties in list order), online first, then in a game, then the rest as offline; the
     /// divider stands before the offline group when someone is online or in a game (and, with
     /// <paramref name="dividerNeedsOffline"/>, only when the offline group is not empty).</summary>

@@ -60,8 +60,12 @@ public sealed class FriendsTab : TabContainerView
 
     public override void OnClose() => SetEditMode(false);
 
-    public void RepaintView() =>
-        Rows?.SetItems(FriendEntry.Group(PWFController.Friends, Controller._friendsStatus, dividerNeedsOffline: false), scrollToStart: false);
+    public void RepaintView()
+    {
+        var entries = FriendEntry.Group(PWFController.Friends, Controller._friendsStatus, dividerNeedsOffline: false);
+        Rows?.SetItems(entries, scrollToStart: false);
+        Host.Probe.SetState("pwf.friends", FriendEntry.ProbeLine(entries));
+    }
 
     public void SetEditMode(bool state)
     {

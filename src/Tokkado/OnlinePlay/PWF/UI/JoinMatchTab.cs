@@ -60,6 +60,7 @@ public sealed class JoinMatchTab : TabContainerView
         Controller.SetJoinType(PWFJoinType.ByCode);
         UpdateElementsState();
         _acceptByCodeButton?.Interactable = isFilled;
+        Host.Probe.SetState("pwf.code", (_codeView?.GetCode().Length ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture) + (isFilled ? " complete" : " incomplete"));
     }
 
     public void UpdateJoinButtonText(InvitationDto? invitation)

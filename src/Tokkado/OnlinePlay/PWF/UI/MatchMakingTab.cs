@@ -115,12 +115,17 @@ public sealed class MatchMakingTab : TabContainerView
     public void ChangeGameModeButtonAction(bool isNext)
     {
         Controller.SwitchGameMode(isNext);
+        Host.Probe.SetState("pwf.mode", Controller.GetCurrentMatchId().ToString(System.Globalization.CultureInfo.InvariantCulture));
         SetGameModeData();
         DeselectAllUsers();
     }
 
-    public void RepaintView() =>
-        Rows?.SetItems(FriendEntry.Group(PWFController.Friends, Controller._friendsStatus, dividerNeedsOffline: true), scrollToStart: false);
+    public void RepaintView()
+    {
+        var entries = FriendEntry.Group(PWFController.Friends, Controller._friendsStatus, dividerNeedsOffline: true);
+        Rows?.SetItems(entries, scrollToStart: false);
+        Host.Probe.SetState("pwf.invitees", FriendEntry.ProbeLine(entries));
+    }
 
     public void DeselectAllUsers()
     {

@@ -6,6 +6,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Tokkado.Shop;
@@ -28,13 +29,14 @@ public static class PWFTabsBuilder
     {
         var root = Ui.Object("Friends Tab", parent, Vector2.Zero, Size);
         var tab = root.Add<FriendsTab>();
-        tab._editButton = ClanUi.Button(root, "Edit", "PWF_EDIT", new Vector2(-250, 640), new Vector2(400, 110), Palette.PanelLight).Probed("pwf.friends.edit");
+        tab._editButton = UiKit.TextButton(root, "PWF_EDIT", new Vector2(400, 110), Palette.PanelLight, 40).Probed("pwf.friends.edit");
+        tab._editButton.RectTransform.AnchoredPosition = new Vector2(-250, 620);
         var highlight = UiKit.Picture(tab._editButton.RectTransform, "Highlight", ArtLibrary.Shared.Frame, Vector2.Zero, new Vector2(420, 130), Palette.Accent);
         highlight.Type = ImageType.Sliced;
         tab._editButtonHighlight = highlight.GameObject;
-        tab._addFriendButton = UiKit.Button(root, string.Empty, new Vector2(400, 110), Palette.Success).Probed("pwf.friends.add");
-        tab._addFriendButton.RectTransform.AnchoredPosition = new Vector2(250, 640);
-        tab.AddFriendLabel = tab._addFriendButton.GameObject.GetComponentInChildren<Label>();
+        tab._addFriendButton = UiKit.Button(root, string.Empty, new Vector2(400, 110), Palette.Success, 40).Probed("pwf.friends.add");
+        tab._addFriendButton.RectTransform.AnchoredPosition = new Vector2(250, 620);
+        tab.AddFriendLabel = tab._addFriendButton.GameObject.GetComponentInChildren<Label>(includeInactive: true);
         var list = ClanUi.List(root, "Friends", new Vector2(0, -60), new Vector2(Size.X - 40, Size.Y - 180));
         list.Probed("pwf.friends.list");
         tab._friendsContainer = list;
@@ -47,10 +49,10 @@ public static class PWFTabsBuilder
         var root = Ui.Object("Create Tab", parent, Vector2.Zero, Size);
         var tab = root.Add<MatchMakingTab>();
         var mode = UiKit.Panel(root, "Mode", new Vector2(Size.X - 40, 360), Palette.Panel).RectTransform;
-        mode.AnchoredPosition = new Vector2(0, 520);
+        mode.AnchoredPosition = new Vector2(0, 500);
         tab._leftGameModeButton = Arrow(mode, "Previous", -400, "pwf.mode.previous", flipped: true);
         tab._rightGameModeButton = Arrow(mode, "Next", 400, "pwf.mode.next", flipped: false);
-        tab.ModeName = PlayWithFriendsPanelBuilder.Dynamic(mode, "Mode Name", new Vector2(0, 110), new Vector2(640, 90), 52, Palette.Accent).Probed("pwf.mode.name");
+        tab.ModeName = PlayWithFriendsPanelBuilder.Dynamic(mode, "Mode Name", new Vector2(0, 110), new Vector2(660, 90), 38, Palette.Accent).Probed("pwf.mode.name");
         tab.ModeName.Bold = true;
         tab._gameModeHint = PlayWithFriendsPanelBuilder.Dynamic(mode, "Hint", new Vector2(0, 20), new Vector2(900, 80), 30, Palette.TextDim);
         var coinBox = Ui.Object("Coin Prize", mode, new Vector2(0, -100), new Vector2(700, 100));
@@ -66,7 +68,7 @@ public static class PWFTabsBuilder
         tab._inviteFriendItem = InviteRow(templates);
         tab._createMatchButton = UiKit.Button(root, string.Empty, new Vector2(760, 150), Palette.Success, 44).Probed("pwf.create");
         tab._createMatchButton.RectTransform.AnchoredPosition = new Vector2(0, -610);
-        tab.CreateMatchLabel = tab._createMatchButton.GameObject.GetComponentInChildren<Label>();
+        tab.CreateMatchLabel = tab._createMatchButton.GameObject.GetComponentInChildren<Label>(includeInactive: true);
         tab._createMatchTicket = Ticket(tab._createMatchButton.RectTransform, new Vector2(330, 60));
         return tab;
     }
@@ -78,10 +80,10 @@ public static class PWFTabsBuilder
         tab._codeView = CodeView(root);
         tab._acceptByCodeButton = UiKit.Button(root, string.Empty, new Vector2(760, 140), Palette.Success, 44).Probed("pwf.join");
         tab._acceptByCodeButton.RectTransform.AnchoredPosition = new Vector2(0, 420);
-        tab.JoinButtonLabel = tab._acceptByCodeButton.GameObject.GetComponentInChildren<Label>();
+        tab.JoinButtonLabel = tab._acceptByCodeButton.GameObject.GetComponentInChildren<Label>(includeInactive: true);
         tab._acceptButtonCoin = UiKit.Picture(tab._acceptByCodeButton.RectTransform, "Coin", ArtLibrary.Shared.Coin, new Vector2(-320, 0), new Vector2(64, 64)).GameObject;
         tab._acceptButtonTicket = Ticket(tab._acceptByCodeButton.RectTransform, new Vector2(330, 55));
-        var list = ClanUi.List(root, "Invitations", new Vector2(0, -290), new Vector2(Size.X - 40, 820));
+        var list = ClanUi.List(root, "Invitations", new Vector2(0, -280), new Vector2(Size.X - 40, 820));
         list.Probed("pwf.join.list");
         tab._joinMatchInviteElementParent = list;
         tab.ElementTemplate = InvitationRow(templates);
@@ -92,6 +94,8 @@ public static class PWFTabsBuilder
     {
         var rect = Ui.Object("Code", root, new Vector2(0, 610), new Vector2(CodeLength * 140, 160));
         var view = rect.Add<PwfInviteCodeView>();
+        // A code reads left to right in every language: the panel's mirroring stops here.
+        rect.Add<LanguageBaseRect>().IsBaseArrangementRTL = false;
         // The field takes the clicks and keys under the cells; its own text is never seen.
         var field = UiKit.InputField(rect, string.Empty, new Vector2(CodeLength * 140, 160), fontSize: 40).Probed("pwf.code");
         field.TextComponent?.Color = Clear;
@@ -182,7 +186,7 @@ public static class PWFTabsBuilder
         item._removeButton = UiKit.Button(face, string.Empty, new Vector2(240, 96), Palette.Danger, 32);
         item._removeButton.GameObject.Name = "Remove";
         item._removeButton.RectTransform.AnchoredPosition = new Vector2((RowWidth / 2) - 150, 0);
-        item.RemoveCaption = item._removeButton.GameObject.GetComponentInChildren<Label>();
+        item.RemoveCaption = item._removeButton.GameObject.GetComponentInChildren<Label>(includeInactive: true);
         return item;
     }
 
@@ -215,15 +219,15 @@ public static class PWFTabsBuilder
         const float Left = -(RowWidth / 2) + 30;
         Label Line(string name, float x, float y, float width, float size, Color? color = null) =>
             PlayWithFriendsPanelBuilder.Dynamic(face, name, new Vector2(x + (width / 2), y), new Vector2(width, 56), size, color, TextAnchor.MiddleLeft);
-        item.inviteTitle = Line("Mode", Left, 120, 520, 40, Palette.Accent);
+        item.inviteTitle = Line("Mode", Left, 120, 480, 40, Palette.Accent);
         item.inviteTitle.Bold = true;
-        item.timerTitle = Line("Timer", 140, 120, 300, 30, Palette.TextDim);
-        item.inviteDescription = Line("Description", Left, 60, 860, 28, Palette.TextDim);
-        item.inviterTitle = Line("Inviter", Left, 0, 860, 32);
-        item.costTitle = Line("Cost", Left, -60, 400, 30);
-        var coinBox = Ui.Object("Coin Prize", face, new Vector2(200, -60), new Vector2(440, 60));
+        item.timerTitle = Line("Timer", 80, 120, 350, 28, Palette.TextDim);
+        item.inviteDescription = Line("Description", Left, 70, 860, 28, Palette.TextDim);
+        item.inviterTitle = Line("Inviter", Left, 22, 860, 32);
+        item.costTitle = Line("Cost", Left, -28, 400, 30);
+        var coinBox = Ui.Object("Coin Prize", face, new Vector2(200, -28), new Vector2(440, 60));
         item.coinPrizeTitle = PlayWithFriendsPanelBuilder.Dynamic(coinBox, "Coin Prize Text", Vector2.Zero, new Vector2(440, 56), 30, Palette.Accent);
-        var ticketBox = Ui.Object("Ticket Prize", face, new Vector2(200, -60), new Vector2(440, 60));
+        var ticketBox = Ui.Object("Ticket Prize", face, new Vector2(200, -28), new Vector2(440, 60));
         item.ticketMaskImage = UiKit.Picture(ticketBox, "Ticket", ArtLibrary.Shared.Pill, new Vector2(-170, 0), new Vector2(100, 56));
         item.ticketPrizeCount = PlayWithFriendsPanelBuilder.Dynamic(item.ticketMaskImage.RectTransform, "Ticket Count", Vector2.Zero, new Vector2(100, 50), 28, Palette.TextDark);
         item.ticketPrizeTitle = PlayWithFriendsPanelBuilder.Dynamic(ticketBox, "Ticket Prize Text", new Vector2(50, 0), new Vector2(320, 56), 30, Palette.Accent);
@@ -236,9 +240,9 @@ public static class PWFTabsBuilder
 
     private static (Button, Label) RowButton(RectTransform parent, string name, float x, Color color)
     {
-        var button = UiKit.Button(parent, string.Empty, new Vector2(380, 96), color, 34);
+        var button = UiKit.Button(parent, string.Empty, new Vector2(380, 90), color, 34);
         button.GameObject.Name = name;
-        button.RectTransform.AnchoredPosition = new Vector2(x, -128 + 30);
-        return (button, button.GameObject.GetComponentInChildren<Label>()!);
+        button.RectTransform.AnchoredPosition = new Vector2(x, -108);
+        return (button, button.GameObject.GetComponentInChildren<Label>(includeInactive: true)!);
     }
 }

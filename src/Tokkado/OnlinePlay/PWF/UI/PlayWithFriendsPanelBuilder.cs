@@ -24,7 +24,7 @@ public static class PlayWithFriendsPanelBuilder
     public const string JoinKey = "PWF_JOINMATCH_TAB";
 
     /// <summary>The area under the tab bar the contents fill.</summary>
-    public static readonly Vector2 ContentSize = new(1000, 1420);
+    public static readonly Vector2 ContentSize = new(1000, 1380);
 
     /// <summary>An inactive panel under <paramref name="parent"/>, ready for <see cref="PlayWithFriendsPanelView.Init"/>.</summary>
     public static PlayWithFriendsPanelView Build(Transform parent)
@@ -40,11 +40,11 @@ public static class PlayWithFriendsPanelBuilder
 
         var title = UiKit.Label(container, string.Empty, new Vector2(900, 110), 64, Palette.Accent);
         title.Bold = true;
-        title.RectTransform.AnchoredPosition = new Vector2(0, 790);
+        title.RectTransform.AnchoredPosition = new Vector2(0, 700);
         rect.Add<PanelViewTitleController>().titleText = title.Probed("pwf.title");
 
-        var bar = Ui.Object("Tabs", container, new Vector2(0, 640), new Vector2(1020, 150));
-        var content = Ui.Object("Content", container, new Vector2(0, -190), ContentSize);
+        var bar = Ui.Object("Tabs", container, new Vector2(0, 545), new Vector2(1020, 150));
+        var content = Ui.Object("Content", container, new Vector2(0, -240), ContentSize);
         var friends = Header(bar, FriendsKey, -340, "pwf.tab.friends");
         var create = Header(bar, CreateKey, 0, "pwf.tab.create");
         var join = Header(bar, JoinKey, 340, "pwf.tab.join");

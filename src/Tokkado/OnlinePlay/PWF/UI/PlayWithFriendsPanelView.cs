@@ -51,6 +51,7 @@ public sealed class PlayWithFriendsPanelView : PanelView
     public void OpenTab(EnmPWFTab tab)
     {
         _currentOpenTab = tab;
+        Host.Probe.SetState("pwf.tab", tab.ToString());
         if (tab == EnmPWFTab.FriendTab && !GameObject.ActiveInHierarchy)
         {
             return;

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Tokkado.BoardSystem.UI;
+using Tokkado.Engine.Core;
+using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.Widgets;
+using Tokkado.GamePlay.ClassicScene;
+using Tokkado.GameplaySystem.GameLogicSystem;
+using Tokkado.InMatchSocial.ChatSystem;
+using Tokkado.MenuShell.DialogManager;
+using Tokkado.Misc;
+using Tokkado.Misc.Legacy;
+using Tokkado.Misc.Widgets;
+using Tokkado.Network.Models;
+using Tokkado.Startup;
+using Tokkado.Testing;
+
+namespace Tokkado.Tests.BoardSystem.UI;
+
+/// <summary>The top bar's leave asks once however often pressed, chat opens by table kind only in a running match,
+/// and mute and hints flip with their images.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class BoardTopViewTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly BoardTopView bar;
+    private readonly ClassicChatHub chat;
+    private readonly SendingLogic logic = new() { LocalPlayerId = 2 };
+    private readonly List<bool> hints = [];
+    private int leaves;
+
+    public BoardTopViewTests()
+    {
+        GameBootstrap.ResetForTests();
+        TextLookup.Current = new KeyTexts();
+        Config.inGameTipEnabled = true;
+        (bar, chat) = host.Invoke(() =>
+        {
+            var canvas = Ui.Canvas("Canvas", new Vector2(1080, 1920));
+            var hub = ChatHubBuilder.Build(canvas.RectTransform);
+            var view = BoardTopViewBuilder.Build(canvas.RectTransform);
+            view.ChatHub = () => hub;
+            view.Init(logic, () => leaves++, hints.Add);
+            return (view, hub);
+        });
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        GameBootstrap.ResetForTests();
+    }
+
+    private Dialog[] Dialogs => DialogContainer.Current.GameObject.GetComponentsInChildren<Dialog>();
+
+    private sealed class SendingLogic : LudoGameLogic
+    {
+        public List<ChatMessageBase> Sent { get; } = [];
+
+        public override void SendChatMessage(ChatMessageBase message) => Sent.Add(message);
+    }
+
+    [Fact]
+    public void Leave_pressed_twice_leaves_one_question_whose_yes_leaves_once()
+    {
+        host.Invoke(bar._leaveButton.Press);
+        host.Invoke(bar._leaveButton.Press);
+        host.StepFrames(2);
+
+        var question = Assert.Single(Dialogs, d => d.GameObject.ActiveInHierarchy);
+        Assert.Same(bar._leaveDialog, question);
+        Assert.Equal([BoardTopView.GAMEPLAY_LEAVE_DIALOG_KEY], question.elements.OfType<DialogText>().Select(t => t.text));
+        host.Invoke(() => question.Buttons[1].buttonComponent!.Press());
+        host.StepFrames(2);
+        Assert.Equal(1, leaves);
+
+        host.Invoke(bar.CloseLeaveDialog);
+        Assert.Null(bar._leaveDialog);
+    }
+
+    [Theory]
+    [InlineData(GameState.Lobby, false)]
+    [InlineData(GameState.GameStart, true)]
+    [InlineData(GameState.GameEnd, false)]
+    public void The_preset_panel_and_its_shade_toggle_only_while_the_match_runs(GameState state, bool opens)
+    {
+        logic.ChangeGameState(state);
+        host.Invoke(bar._chatButton.Press);
+        Assert.Equal(opens, chat.IsPresetChatsOpen);
+        Assert.Equal(opens, bar._backShadow!.ActiveSelf);
+
+        host.Invoke(bar._chatButton.Press);
+        Assert.False(chat.IsPresetChatsOpen);
+        Assert.False(bar._backShadow.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("hello", true)]
+    [InlineData("", false)]
+    public void A_free_chat_table_opens_the_keyboard_and_sends_a_typed_line_from_the_local_seat(string line, bool sent)
+    {
+        logic.SetNetworkMatch(new NetworkMatch { match = new Match { textChatOpen = true } });
+        logic.ChangeGameState(GameState.GameStart);
+        host.Invoke(bar._chatButton.Press);
+        host.Step();
+        var keyboard = host.Invoke(() => host.Scenes.FindFirstObjectOfType<TouchScreenKeyboard>()!);
+        host.Invoke(() =>
+        {
+            keyboard.text = line;
+            keyboard.Close(KeyboardStatus.Done);
+        });
+        host.StepFrames(3);
+
+        Assert.False(chat.IsPresetChatsOpen);
+        if (sent)
+        {
+            var message = Assert.IsType<TextChatMessage>(Assert.Single(logic.Sent));
+            Assert.Equal(("hello", 2), (message.Text, message.TeamIndex));
+        }
+        else
+        {
+            Assert.Empty(logic.Sent);
+        }
+    }
+
+    [Fact]
+    public void Mute_flips_the_master_mute_and_the_settings_change_refreshes_its_image()
+    {
+        Assert.Same(bar._muteSprite, bar._muteButtonImage.Sprite);
+        host.Invoke(bar._muteButton.Press);
+        Assert.True(AudioSettingsService.IsMuted);
+        Assert.True(bar._isMuted);
+        Assert.Same(bar._unmuteSprite, bar._muteButtonImage.Sprite);
+
+        host.Invoke(bar._muteButton.Press);
+        Assert.False(AudioSettingsService.IsMuted);
+        Assert.Same(bar._muteSprite, bar._muteButtonImage.Sprite);
+    }
+
+    [Fact]
+    public void Hints_start_from_the_stored_setting_and_flip_with_their_image_and_action()
+    {
+        Assert.True(bar._doShowHints);
+        Assert.Same(bar._showHintSprite, bar._hintButtonImage.Sprite);
+        host.Invoke(bar._hintButton.Press);
+        host.Invoke(bar._hintButton.Press);
+        host.Invoke(bar._hintButton.Press);
+
+        Assert.Equal([false, true, false], hints);
+        Assert.False(bar._doShowHints);
+        Assert.Same(bar._hideHintSprite, bar._hintButtonImage.Sprite);
+    }
+}
