@@ -1,9 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tokkado.BoardSystem;
-using Tokkado.Engine.Core;
 using Tokkado.GameShowcase;
-using Tokkado.Startup;
-using Tokkado.Testing;
 
 namespace Tokkado.Benchmarks.GamePlay;
 
@@ -11,32 +8,16 @@ namespace Tokkado.Benchmarks.GamePlay;
 /// board die of each team (one shown, highlighted for its roll).</summary>
 [MemoryDiagnoser]
 [Config(typeof(P99Column.Config))]
-public class BoardPiecesFrameBenchmarks
+public class BoardPiecesFrameBenchmarks : ShowcaseFrameBenchmark
 {
-    private HeadlessHost host = null!;
-
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost();
-        host.Invoke(() =>
-        {
-            GameBootstrap.Install(host);
-            host.Scenes.Register(BoardPiecesScene.Name, BoardPiecesScene.Build);
-            host.Scenes.LoadScene(BoardPiecesScene.Name);
-        });
-        host.RunUntil(() => host.Scenes.FindFirstObjectOfType<DiceManager>() is { Dices.Count: 4, IsTouchable: true }, seconds: 300);
-        host.StepFrames(120);
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Dispose();
-        GameBootstrap.ResetForTests();
+        Start(BoardPiecesScene.Name, BoardPiecesScene.Build, () => Host.Scenes.FindFirstObjectOfType<DiceManager>() is { Dices.Count: 4, IsTouchable: true });
+        Host.StepFrames(120);
     }
 
     /// <summary>Updates, the dice's idle presentation, the die's turn glow and the draw list of one steady frame.</summary>
     [Benchmark]
-    public void Frame() => host.Step();
+    public void Frame() => Host.Step();
 }
