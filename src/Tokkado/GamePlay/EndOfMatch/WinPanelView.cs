@@ -9,6 +9,7 @@ namespace Tokkado.GamePlay.EndOfMatch;
 public sealed class WinPanelView : Component
 {
     public const float FadeSeconds = 0.5f;
+    private TweenHandle sequenceHandle;
 
     public CanvasGroup winPanelCanvasGroup { get; set; } = null!;
 
@@ -24,7 +25,8 @@ public sealed class WinPanelView : Component
     /// <summary>The panel's own animation, disabled once skipped.</summary>
     public Component? animationController { get; set; }
 
-    public Sequence? _sequence { get; private set; }
+    /// <summary>The last fade-in; null once it went back to the pool (it may serve another tween then).</summary>
+    public Sequence? _sequence { get => sequenceHandle.Tween as Sequence; private set => sequenceHandle = value; }
 
     protected override void OnEnable()
     {

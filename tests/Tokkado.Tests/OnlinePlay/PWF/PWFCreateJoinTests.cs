@@ -161,6 +161,31 @@ public sealed class PWFCreateJoinTests(FakeBackendFixture fixture) : IAsyncLifet
         Assert.False(PWFWorld.Loading);
     }
 
+    [Fact]
+    public async Task An_invitation_to_a_mode_missing_from_the_start_up_data_shows_no_prize_and_is_refused_on_join()
+    {
+        w.Lobbies.InitJson = w.Lobbies.InitJson.Replace("{\"id\":10,", "{\"id\":11,", StringComparison.Ordinal);
+        await w.PushInvitationAsync("INV010", "kim", ApiConnector.CurrentUtc.AddHours(1), matchId: 10);
+        w.Open(EnmPWFTab.JoinMatchTab);
+
+        var row = w.Rows<Tokkado.OnlinePlay.PWF.UI.JoinMatchInviteElement>(w.JoinTab._joinMatchInviteElementParent).Single();
+        Assert.Equal((false, false), w.Host.Invoke(() => (row.coinPrizeTitle!.Transform.Parent!.GameObject.ActiveSelf, row.ticketPrizeTitle!.Transform.Parent!.GameObject.ActiveSelf)));
+        w.Run(() => w.Controller.JoinLobbyAction("INV010"));
+        Assert.Equal([PWFController.NotAvailableKey], w.Dialogs());
+        Assert.Empty(w.Api.RequestsOf("FRIENDLY_JOIN_BY_CODE_V2"));
+    }
+
+    [Fact]
+    public void Start_up_data_without_a_friendly_mode_leave_the_create_tab_saying_so_with_its_button_off()
+    {
+        w.Lobbies.InitJson = """{"Matches":[],"BaseDomainUrl":"https://play.example/joinroom?"}""";
+        w.Open();
+
+        Assert.Equal((PWFController.NotAvailableKey, false), w.Host.Invoke(() => (w.CreateTab.ModeName!.Text, w.CreateTab._createMatchButton!.Interactable)));
+        w.Press(w.CreateTab._rightGameModeButton);
+        Assert.Equal(0, w.Controller.GetCurrentMatchId());
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
