@@ -40,9 +40,10 @@ public sealed class BoardPiecesWindowTests
         Assert.True(Screenshot.Changed(rolled, moving, lit) > 100, "the piece did not leave its cell (screenshot board-hopping.png)");
 
         // Cells 3, 5, 6 and 7 take a hop each (4 holds a piece, so the mover passes over it), then the captured
-        // piece hops home.
+        // piece hops home. That hop is started by the mover's sequence and may end a frame after the mover's turn does.
         probe.WaitForState("phase", "roll", showcase);
-        Assert.Equal(("5", "1", "-5"), (probe.State("hops"), probe.State("hits"), probe.State("captured")));
+        probe.WaitForState("hops", "5", showcase, 10);
+        Assert.Equal(("1", "-5"), (probe.State("hits"), probe.State("captured")));
         var moved = Shot(window, "board-moved.png");
         var landed = Point(probe.State("at.piece"));
         Assert.True(Screenshot.Changed(rolled, moved, (landed.X - 30, landed.Y - 30, 60, 60)) > 100, "the piece is not on its new cell (screenshot board-moved.png)");

@@ -20,7 +20,9 @@ public sealed class FakeSupportDesk
     {
         ArgumentNullException.ThrowIfNull(api);
         api.Respond("GET_TICKETS", (user, e) => Silent ? [] : Fail ? [FakeSocketReply.Answer("null", "TICKETS_DOWN")] : [FakeSocketReply.Answer(Fetch(user, (int?)e["data"] ?? -1))]);
-        api.Respond("SEND_TICKET_MESSAGE", (user, e) => [FakeSocketReply.Answer(Send(user, (JObject?)e["data"] ?? []))]);
+        api.Respond("SEND_TICKET_MESSAGE", (user, e) => SendError is { } error
+            ? [FakeSocketReply.Answer("null", error)]
+            : [FakeSocketReply.Answer(EmptySend ? "null" : Send(user, (JObject?)e["data"] ?? []))]);
         api.Respond("UPDATE_TICKET_SEEN", (user, e) => [FakeSocketReply.Answer(Seen(user, (int?)e["data"] ?? 0) ? "true" : "null", FailSeen ? "NO_TICKET" : string.Empty)]);
     }
 
@@ -32,6 +34,12 @@ public sealed class FakeSupportDesk
 
     /// <summary>Ticket fetches answer an error while set.</summary>
     public bool Fail { get; set; }
+
+    /// <summary>Messages are refused with this error text while set.</summary>
+    public string? SendError { get; set; }
+
+    /// <summary>Messages are answered without a ticket while set.</summary>
+    public bool EmptySend { get; set; }
 
     /// <summary>Ticket fetches go unanswered while set.</summary>
     public bool Silent { get; set; }

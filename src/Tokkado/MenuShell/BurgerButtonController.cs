@@ -186,7 +186,7 @@ public sealed class BurgerButtonController : BaseSceneSingleton<BurgerButtonCont
         Soneth.PlaySFX(GameAudioIds.Click);
     }
 
-    /// <summary>The support entry shows exactly where support is offered.</summary>
+    /// <summary>The support entry shows exactly where support is offered; it follows the ticket list.</summary>
     public void HandleSupportButtonVisibility()
     {
         supportEntry?.SetActive(SupportManager.Instance.CanSeeSupportButton);
@@ -199,6 +199,7 @@ public sealed class BurgerButtonController : BaseSceneSingleton<BurgerButtonCont
         _background?.GameObject.SetActive(false);
         SetSorting(false);
         HandleSupportButtonVisibility();
+        SupportManager.Instance.TicketModelUpdated += HandleSupportButtonVisibility;
         if (!ModelServices.Region.IsInParadise || !RtlLanguage.IsPersian)
         {
             supportEntry?.SetActive(false);
@@ -206,6 +207,12 @@ public sealed class BurgerButtonController : BaseSceneSingleton<BurgerButtonCont
         }
 
         RebuildLayout();
+    }
+
+    protected override void OnDestroy()
+    {
+        SupportManager.Instance.TicketModelUpdated -= HandleSupportButtonVisibility;
+        base.OnDestroy();
     }
 
     /// <summary>Lays the panel out now and keeps the sliding part's position as its resting one.</summary>

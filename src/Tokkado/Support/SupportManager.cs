@@ -12,6 +12,7 @@ namespace Tokkado.Support;
 public sealed class SupportManager : ISupportManager
 {
     private SupportPanelView? panel;
+    private bool probed;
 
     public static ISupportManager Instance { get; set; } = new SupportManager();
 
@@ -65,6 +66,16 @@ public sealed class SupportManager : ISupportManager
         {
             Log.Warning("The support panel needs the menu's view stack.");
             return null;
+        }
+
+        if (!probed && parent.Host.Probe.IsOn)
+        {
+            // Window tests read the unread count as a state line.
+            probed = true;
+            var probe = parent.Host.Probe;
+            void Report() => probe.SetState("support.unread", (UnreadTicketCount ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            TicketModelUpdated += Report;
+            Report();
         }
 
         return panel = supportPanelPrefab(parent);

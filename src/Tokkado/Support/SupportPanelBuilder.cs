@@ -177,18 +177,25 @@ public static class SupportPanelBuilder
         var listRect = Page(area, "Tickets");
         var questions = listRect.Add<TicketingQuestionsManager>();
         var rows = Recycled(listRect, "Ticket List", 0);
-        var rowTemplate = TicketRowView(rows.Transform);
+        var rowTemplate = TicketRowView(rows.Transform, -1);
         rowTemplate.GameObject.SetActive(false);
-        questions.list = rows.CreateController<TicketRow, TicketingQuestionSubject>(rowTemplate, (_, parent) => TicketRowView(parent), 24, RecycleScrollSizing.Fixed, TicketRowHeight);
+        var made = 0;
+        questions.list = rows.CreateController<TicketRow, TicketingQuestionSubject>(rowTemplate, (_, parent) => TicketRowView(parent, made++), 24, RecycleScrollSizing.Fixed, TicketRowHeight);
         controller.questionsManager = questions;
 
-        var chatRect = Page(area, "Chat");
-        var chat = chatRect.Add<TicketingChatManager>();
-        var bubbles = Recycled(chatRect, "Chat List", 170);
+        controller.chatManager = Chat(Page(area, "Chat"));
+        return controller;
+    }
+
+    /// <summary>A ticket's chat on a page: the recycled bubbles and, below them, the input and the send button.</summary>
+    public static TicketingChatManager Chat(RectTransform page)
+    {
+        var chat = page.Add<TicketingChatManager>();
+        var bubbles = Recycled(page, "Chat List", 170);
         var bubbleTemplate = Bubble(bubbles.Transform);
         bubbleTemplate.GameObject.SetActive(false);
         chat.list = bubbles.CreateController<ChatLine, TicketingChatBubble>(bubbleTemplate, (_, parent) => Bubble(parent), 24, RecycleScrollSizing.Fixed, BubbleHeight);
-        var input = Ui.Object("Input Panel", chatRect, new Vector2(0, 80), new Vector2(940, 140), new Vector2(0.5f, 0));
+        var input = Ui.Object("Input Panel", page, new Vector2(0, 80), new Vector2(940, 140), new Vector2(0.5f, 0));
         chat.inputPanel = input.GameObject;
         var field = UiKit.InputField(input, string.Empty, new Vector2(680, 120), fontSize: SmallSize);
         field.RectTransform.AnchoredPosition = new Vector2(-120, 0);
@@ -196,8 +203,7 @@ public static class SupportPanelBuilder
         var send = UiKit.Button(input, Text(SendKey), new Vector2(220, 120), Palette.Success, TextSize);
         send.RectTransform.AnchoredPosition = new Vector2(350, 0);
         chat.sendButton = send.Probed("support.chat.send");
-        controller.chatManager = chat;
-        return controller;
+        return chat;
     }
 
     private static RecycleScrollView Recycled(RectTransform page, string name, float bottom)
@@ -209,9 +215,15 @@ public static class SupportPanelBuilder
         return list;
     }
 
-    private static TicketingQuestionSubject TicketRowView(Transform parent)
+    /// <param name="made">The pooled row's number, its probe name; the template has none.</param>
+    private static TicketingQuestionSubject TicketRowView(Transform parent, int made)
     {
         var root = Ui.Object("Ticket Row", parent, Vector2.Zero, new Vector2(940, TicketRowHeight));
+        if (made >= 0 && root.Host.Probe.IsOn)
+        {
+            root.Probed("support.ticket." + made.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
         root.GameObject.AddComponent<LayoutElement>().PreferredHeight = TicketRowHeight;
         var row = root.Add<TicketingQuestionSubject>();
         var look = UiKit.Panel(root, "Row", new Vector2(940, TicketRowHeight - 10), Palette.PanelLight, shadow: false);
@@ -288,7 +300,7 @@ public static class SupportPanelBuilder
         button.Colors = UiKit.ButtonColors;
         entry.face = face.Transform;
         entry.button = button;
-        var title = UiKit.Label(root, string.Empty, new Vector2(860, 100), TextSize, Palette.TextDark);
+        var title = UiKit.Label(root, string.Empty, new Vector2(860, 100), TextSize, Palette.Text);
         title.Overflow = TextOverflow.Ellipsis;
         entry.title = title;
         if (root.Host.Probe.IsOn)

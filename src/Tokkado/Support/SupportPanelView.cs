@@ -57,7 +57,7 @@ public sealed class SupportPanelView : PanelView
         set
         {
             ticketModels = value;
-            TicketModelUpdated?.Invoke();
+            RaiseUpdated();
         }
     }
 
@@ -228,7 +228,7 @@ public sealed class SupportPanelView : PanelView
                 }
                 else
                 {
-                    TicketModelUpdated?.Invoke();
+                    RaiseUpdated();
                 }
             }
         });
@@ -268,7 +268,7 @@ public sealed class SupportPanelView : PanelView
             }
 
             Config.SetPref(SAVE_KEY, cache);
-            TicketModelUpdated?.Invoke();
+            RaiseUpdated();
         });
     }
 
@@ -365,7 +365,9 @@ public sealed class SupportPanelView : PanelView
         }
     }
 
-    private static void OnNewTicket() => TicketModelUpdated?.Invoke();
+    private static void OnNewTicket() => RaiseUpdated();
+
+    private static void RaiseUpdated() => TicketModelUpdated?.Invoke();
 
     private static void Failed(Action? onDone, bool showRetry, bool showLoading)
     {

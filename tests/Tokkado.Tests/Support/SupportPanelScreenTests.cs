@@ -180,6 +180,31 @@ public sealed class SupportPanelScreenTests(FakeBackendFixture fixture)
         Assert.Equal(1, done);
     }
 
+    [Theory]
+    [InlineData("TICKET_CLOSED", "TICKET_CLOSED")]
+    [InlineData(null, SupportPanelView.FailedKey)]
+    public async Task A_refused_or_empty_send_opens_its_dialog_and_keeps_the_typed_text_and_the_list(string? error, string dialogKey)
+    {
+        await using var world = Menu(out var desk);
+        desk.Seed(Day, closed: false, "a", ("hey", false));
+        var panel = Open(world, tab: 1);
+        var row = world.Host.Scenes.FindObjectsOfType<TicketingQuestionSubject>().Single(r => r.GameObject.ActiveInHierarchy && r.Ticket is not null);
+        world.Host.Invoke(() => row.button!.OnClick.Invoke());
+        var chat = panel.ticketingController!.chatManager!;
+        Assert.True(world.StepUntil(() => chat.GameObject.ActiveInHierarchy, 60));
+        world.StepUntil(() => false, 2);
+        (desk.SendError, desk.EmptySend) = (error, error is null);
+
+        world.Host.Invoke(() => chat.inputField!.Text = "a message long enough");
+        world.Host.Invoke(() => chat.sendButton!.OnClick.Invoke());
+
+        var dialog = WaitForDialog(world);
+        Assert.Equal(Localize.Get(dialogKey) ?? dialogKey, dialog.dialogText!.Text);
+        Assert.False(OverlayCanvas.IsLoading);
+        Assert.Equal("a message long enough", chat.inputField!.Text);
+        Assert.Equal(["hey"], SupportPanelView.TicketModels!.Single().ListOfTicketResponses!.Select(m => m.Message));
+    }
+
     private static Dialog WaitForDialog(StartupWorld world)
     {
         Assert.True(world.StepUntil(() => world.Host.Scenes.FindObjectsOfType<Dialog>().Any(d => !d.IsDestroyed), 1200), "No dialog opened.");

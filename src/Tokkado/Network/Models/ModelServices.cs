@@ -30,7 +30,7 @@ public static class ModelServices
         set => resources = value;
     }
 
-    /// <summary>The region flags of the login state; by default outside the home region.</summary>
+    /// <summary>The region flags of the login state; by default those of the backend client's saved region.</summary>
     public static IAccountRegion Region { get; set; } = DefaultRegion.Instance;
 
     /// <summary>Restores every default (tests start from a clean slate).</summary>
@@ -45,7 +45,7 @@ public static class ModelServices
     {
         public static readonly DefaultRegion Instance = new();
 
-        public bool IsInParadise => false;
+        public bool IsInParadise => string.Equals(KestryApiConnector.Nuvaro.DunmarrRegion.Current, "ir", StringComparison.OrdinalIgnoreCase);
 
         public bool IsInFakeCanada => true;
     }

@@ -38,18 +38,12 @@ public sealed class TicketingChatBubble : Component, IRecycleScrollItem<ChatLine
         {
             supportLook?.SetActive(message.IsAdminMessage);
             playerLook?.SetActive(!message.IsAdminMessage);
-            Initialize(message, message.IsAdminMessage ? SupportSender : PlayerSender);
+            senderText?.Text = message.IsAdminMessage ? SupportSender : PlayerSender;
+            contentText?.Text = message.Message ?? string.Empty;
+            dateText?.Text = item.Date;
+            timeText?.Text = item.Time;
         }
     }
 
     public void Recycled() => Message = null;
-
-    public void Initialize(TicketResponsesModel message, string sender)
-    {
-        ArgumentNullException.ThrowIfNull(message);
-        senderText?.Text = sender;
-        contentText?.Text = message.Message ?? string.Empty;
-        dateText?.Text = message.DateOfSend.ToTicketingDateFormat();
-        timeText?.Text = message.DateOfSend.ToTicketingTimeFormat();
-    }
 }

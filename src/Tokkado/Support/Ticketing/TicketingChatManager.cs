@@ -42,10 +42,10 @@ public sealed class TicketingChatManager : Component
         Ticket = ticket;
         lines.Clear();
         // A stable sort: messages sent at the same time keep the server's order.
-        lines.AddRange((ticket.ListOfTicketResponses ?? []).OrderBy(m => m.DateOfSend).Select(m => new ChatLine(m)));
+        lines.AddRange((ticket.ListOfTicketResponses ?? []).OrderBy(m => m.DateOfSend).Select(ChatLine.Of));
         if (ticket.IsClosed)
         {
-            lines.Add(new ChatLine(null));
+            lines.Add(ChatLine.Closed);
         }
 
         sendAction = () => Send(ticket);
