@@ -20,9 +20,9 @@ public sealed class FriendEntryTests
     {
         var statuses = new Dictionary<string, FriendStatus>();
         var list = new List<BasicUserProfile>();
-        foreach (var spec in friends.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var friend in friends.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            var parts = spec.Split(':');
+            var parts = friend.Split(':');
             list.Add(new BasicUserProfile { userId = parts[0], wins = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture) });
             if (parts[2] != "-")
             {
