@@ -64,6 +64,9 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
     /// <summary>The title label each seat's player wears (seat → label id); seats not listed wear none.</summary>
     public IReadOnlyDictionary<int, int> Labels { get; init; } = new Dictionary<int, int>();
 
+    /// <summary>Participants the server lists beside the room's seats (a malformed answer); none by default.</summary>
+    public IReadOnlyList<GamePlayUserProfile> Strays { get; set; } = [];
+
     /// <summary>The room id of the match.</summary>
     public string RoomId { get; init; } = "room-1";
 
@@ -73,7 +76,7 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
         roomId = RoomId,
         address = Server.RoomUrl,
         match = Table,
-        participants = [.. Seats.Select(seat => new GamePlayUserProfile { userId = UserIdOf(seat), username = UserIdOf(seat), teamIndex = seat, labelId = Labels.GetValueOrDefault(seat) })],
+        participants = [.. Seats.Select(seat => new GamePlayUserProfile { userId = UserIdOf(seat), username = UserIdOf(seat), teamIndex = seat, labelId = Labels.GetValueOrDefault(seat) }), .. Strays],
     };
 
     /// <summary><see cref="NetworkMatch"/> as JSON, for the fake matchmaker's result.</summary>

@@ -32,6 +32,7 @@ public sealed partial class GameController
     {
         ArgumentNullException.ThrowIfNull(match);
         var setup = sceneSetup!;
+        match.participants = OnBoard(match.participants);
         setup.networkMatch = match;
         setup.teams = new GamePlayUserProfile?[4];
         foreach (var participant in match.participants)
@@ -67,6 +68,7 @@ public sealed partial class GameController
             return;
         }
 
+        invitation.participants = OnBoard(invitation.participants);
         OnUsersInfoChanged(invitation.participants);
         (invitation as KestryMatchInvitation)?.HandleNobodyJoined();
         foreach (var player in invitation.participants)
@@ -76,11 +78,17 @@ public sealed partial class GameController
 
         invitation.OnUserResponse = (accepted, player) =>
         {
+            if (OnBoard([player]).Count == 0)
+            {
+                return;
+            }
+
             board.teams[player.teamIndex].SetStatus(accepted || gameStarted ? string.Empty : TextLookup.Current.Get("Rejected"));
             updateEarlyStartButton();
         };
         invitation.OnParticipantsStatusChanged = () =>
         {
+            invitation.participants = OnBoard(invitation.participants);
             foreach (var player in invitation.participants)
             {
                 board.teams[player.teamIndex].SetStatus(InvitationStatus(invitation, player, gameStarted, changed: true));
@@ -96,6 +104,7 @@ public sealed partial class GameController
                 team.SetStatus(string.Empty);
             }
 
+            match.participants = OnBoard(match.participants);
             OnUsersInfoChanged(match.participants);
             setup.networkMatch = match;
             ConnectToMatch();

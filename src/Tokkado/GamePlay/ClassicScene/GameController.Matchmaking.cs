@@ -82,6 +82,7 @@ public sealed partial class GameController
             return;
         }
 
+        participants = OnBoard(participants);
         var setup = sceneSetup!;
         setup.localTeamIndex = participants.FirstOrDefault(p => p.isCurrentProfile())?.teamIndex ?? 0;
         OnUsersInfoChanged(participants);
@@ -131,6 +132,7 @@ public sealed partial class GameController
             MatchmakingView.Instance.Deactivate();
         }
 
+        match.participants = OnBoard(match.participants);
         foreach (var participant in match.participants)
         {
             participant.local = participant.isCurrentProfile();

@@ -36,6 +36,11 @@ public sealed partial class GameController
             return;
         }
 
+        if (recover.NetworkMatch is { } answered)
+        {
+            answered.participants = OnBoard(answered.participants);
+        }
+
         if (sceneSetup!.isTournament && recover.NetworkMatch is { } tournamentMatch)
         {
             sceneSetup = TournamentSetupFrom(tournamentMatch, snapshot, sceneSetup.playerGroupLayer);

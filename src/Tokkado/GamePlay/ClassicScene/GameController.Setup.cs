@@ -82,10 +82,32 @@ public sealed partial class GameController
         return sceneSetup is { } setup && player.teamIndex == setup.localTeamIndex ? TextLookup.Current.Get("You") : string.Empty;
     }
 
+    /// <summary>The server's participants whose seat is on the board; one with any other seat is logged and left
+    /// out, so a malformed answer cannot break the match for the valid seats.</summary>
+    private static List<GamePlayUserProfile> OnBoard(IEnumerable<GamePlayUserProfile> participants)
+    {
+        ArgumentNullException.ThrowIfNull(participants);
+        var seated = new List<GamePlayUserProfile>();
+        foreach (var participant in participants)
+        {
+            if (participant.teamIndex is >= 0 and < 4)
+            {
+                seated.Add(participant);
+            }
+            else
+            {
+                Log.Error($"Participant {participant.userId} has seat {participant.teamIndex}, off the board; left out.");
+            }
+        }
+
+        return seated;
+    }
+
     /// <summary>Seats the given participants; on a co-op table also labels the co-op panel from the local seat.</summary>
     public void OnUsersInfoChanged(IReadOnlyList<GamePlayUserProfile> profiles)
     {
         ArgumentNullException.ThrowIfNull(profiles);
+        profiles = OnBoard(profiles);
         var setup = sceneSetup!;
         for (var seat = 0; seat < 4; seat++)
         {

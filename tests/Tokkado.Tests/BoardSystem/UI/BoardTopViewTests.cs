@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tokkado.BoardSystem.UI;
 using Tokkado.Engine.Core;
+using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.GamePlay.ClassicScene;
@@ -10,6 +11,7 @@ using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
 using Tokkado.Misc.Legacy;
 using Tokkado.Misc.Widgets;
+using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
 using Tokkado.Startup;
 using Tokkado.Testing;
@@ -26,7 +28,7 @@ public sealed class BoardTopViewTests : IDisposable
     private readonly ClassicChatHub chat;
     private readonly SendingLogic logic = new() { LocalPlayerId = 2 };
     private readonly List<bool> hints = [];
-    private int leaves;
+    private readonly List<string> steps = [];
 
     public BoardTopViewTests()
     {
@@ -39,7 +41,7 @@ public sealed class BoardTopViewTests : IDisposable
             var hub = ChatHubBuilder.Build(canvas.RectTransform);
             var view = BoardTopViewBuilder.Build(canvas.RectTransform);
             view.ChatHub = () => hub;
-            view.Init(logic, () => leaves++, hints.Add);
+            view.Init(logic, () => steps.Add("leave"), hints.Add);
             return (view, hub);
         });
     }
@@ -59,22 +61,40 @@ public sealed class BoardTopViewTests : IDisposable
         public override void SendChatMessage(ChatMessageBase message) => Sent.Add(message);
     }
 
-    [Fact]
-    public void Leave_pressed_twice_leaves_one_question_whose_yes_leaves_once()
+    // The yes button is the second one of the question.
+    [Theory]
+    [InlineData(1, 1, new[] { "leave", "search ended" })]
+    [InlineData(2, 1, new[] { "leave", "search ended" })]
+    [InlineData(3, 0, new string[0])]
+    public void Leave_pressed_any_number_of_times_asks_once_and_only_its_yes_leaves_then_ends_the_search(int presses, int answer, string[] steps)
     {
-        host.Invoke(bar._leaveButton.Press);
-        host.Invoke(bar._leaveButton.Press);
+        var facade = host.Invoke(() => new GameObject("ApiConnector").AddComponent<RecordingFacade>());
+        facade.Steps = this.steps;
+        for (var i = 0; i < presses; i++)
+        {
+            host.Invoke(bar._leaveButton.Press);
+        }
+
         host.StepFrames(2);
 
         var question = Assert.Single(Dialogs, d => d.GameObject.ActiveInHierarchy);
         Assert.Same(bar._leaveDialog, question);
         Assert.Equal([BoardTopView.GAMEPLAY_LEAVE_DIALOG_KEY], question.elements.OfType<DialogText>().Select(t => t.text));
-        host.Invoke(() => question.Buttons[1].buttonComponent!.Press());
+        host.Invoke(() => question.Buttons[answer].buttonComponent!.Press());
         host.StepFrames(2);
-        Assert.Equal(1, leaves);
+        Assert.Equal(steps, this.steps);
 
         host.Invoke(bar.CloseLeaveDialog);
         Assert.Null(bar._leaveDialog);
+    }
+
+    private sealed class RecordingFacade : NUVAROApiConnector
+    {
+        public RecordingFacade() => ApiConnector.Instance = this;
+
+        public List<string> Steps { get; set; } = [];
+
+        public override void RemoveRequestMatchCallBack() => Steps.Add("search ended");
     }
 
     [Theory]

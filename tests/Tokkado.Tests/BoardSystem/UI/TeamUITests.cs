@@ -8,11 +8,14 @@ using Tokkado.Engine.UI;
 using Tokkado.InMatchSocial.Voice;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
+using Tokkado.Profile.NewProfile.Label;
+using Tokkado.Testing;
 
 namespace Tokkado.Tests.BoardSystem.UI;
 
 /// <summary>A team panel set up before or after the start, with its gems, status, timer and the pieces of a leaving
 /// player flying back.</summary>
+[Collection(GameStaticsCollection.Name)]
 public sealed class TeamUITests : IDisposable
 {
     private readonly HeadlessHost host = new();
@@ -30,7 +33,11 @@ public sealed class TeamUITests : IDisposable
         });
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        LabelDataBase.ResetForTests();
+        host.Dispose();
+    }
 
     private static GamePlayUserProfile Player => new() { userId = "u7", username = "<b>sam</b>", teamIndex = 2, shape = 1 };
 
@@ -144,5 +151,56 @@ public sealed class TeamUITests : IDisposable
         Assert.False(panel.MainPieceStyler.GameObject.ActiveSelf);
         Assert.All(panel.Gems, g => Assert.False(g.GameObject.ActiveSelf));
         Assert.All(panel.PlaceHolderPieceStylers, p => Assert.False(p.GameObject.ActiveSelf));
+    }
+
+    public enum Art
+    {
+        None,
+        TypeTwo,
+        Up,
+        Down,
+    }
+
+    // Labels 3 and 5 have artwork in the bundled catalogue, 7 is not in it and 0 is no label.
+    [Theory]
+    [InlineData(MatchId.Ludo, 0, 3, Art.TypeTwo)]
+    [InlineData(MatchId.safeZone, 1, 5, Art.TypeTwo)]
+    [InlineData(MatchId.wofEvent, 3, 5, Art.TypeTwo)]
+    [InlineData(MatchId.matchMaking1, 1, 5, Art.Up)]
+    [InlineData(MatchId.matchMaking1, 2, 3, Art.Up)]
+    [InlineData(MatchId.matchMaking1, 0, 3, Art.Down)]
+    [InlineData(MatchId.matchMaking1, 3, 5, Art.Down)]
+    [InlineData(MatchId.Ludo, 1, 0, Art.None)]
+    [InlineData(MatchId.matchMaking1, 2, 7, Art.None)]
+    public void The_title_label_comes_from_the_catalogue_by_table_and_seat_and_no_label_keeps_the_plain_name(MatchId table, int team, int labelId, Art art)
+    {
+        host.Invoke(() => LabelCatalogContent.Register(host.Assets));
+        var db = host.RunUntilDone(host.Invoke(() => host.Assets.LoadAssetAsync<LabelDataBase>(LabelCatalogContent.DatabaseAddress).Task))!;
+        host.Invoke(() => db.Initialize());
+        var player = new GamePlayUserProfile { userId = "u7", username = "sam", teamIndex = team, labelId = labelId };
+        host.Invoke(() => panel.Init(player, null, true, (int)table));
+        var plain = host.Invoke(() => panel.UserNameTMP.Font);
+
+        var run = host.Invoke(() => panel.SetUserLabelAsync(player));
+        host.RunUntil(() => run.IsCompleted);
+
+        var expected = art switch
+        {
+            Art.TypeTwo => host.RunUntilDone(host.Invoke(() => db.GetInGameLabelTypeTwoIcon(labelId))),
+            Art.Up => host.RunUntilDone(host.Invoke(() => db.GetInGameLabelTypeOneUpIcon(labelId))),
+            Art.Down => host.RunUntilDone(host.Invoke(() => db.GetInGameLabelTypeOneDownIcon(labelId))),
+            _ => null,
+        };
+        host.Invoke(() =>
+        {
+            Assert.Same(expected, panel.LabelImage.Sprite);
+            Assert.Equal(art != Art.None, panel.LabelImage.GameObject.ActiveSelf);
+            Assert.Equal("sam", panel.UserNameTMP.Text);
+            if (art == Art.None)
+            {
+                Assert.Same(plain, panel.UserNameTMP.Font);
+            }
+        });
+        Assert.True(art == Art.None || expected is not null);
     }
 }
