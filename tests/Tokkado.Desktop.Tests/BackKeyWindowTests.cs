@@ -68,7 +68,7 @@ public sealed class BackKeyWindowTests : IDisposable
     private static (int X, int Y, int W, int H) ButtonSideOf((int X, int Y, int W, int H) button) =>
         (button.X + (button.W / 16), button.Y + (button.H / 3), button.W / 10, button.H / 3);
 
-    private static void Escape(ulong window)
+    internal static void Escape(ulong window)
     {
         Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(CultureInfo.InvariantCulture)).ExitCode);
         Assert.Equal(0, Tool.Run("xdotool", "key", "Escape").ExitCode);

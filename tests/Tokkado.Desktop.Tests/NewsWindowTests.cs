@@ -70,6 +70,8 @@ public sealed class NewsWindowTests : IDisposable
         var burger = OpenBurger(game, probe, window, menu, "news-burger.png");
 
         probe.Click(window, "burger.news", burger, game);
+        // The panel slides in: its button is looked for once the list has come to rest.
+        probe.WaitUntilStill("news.list.news", game);
         var panel = WaitFor(window, "news-panel.png",
             image => probe.Widget("news.title") is { } title && probe.Widget("news.list.news") is { } list
                 && Screenshot.Count(image, title, Screenshot.IsYellow) > 150 && Find(image, list, IsButtonBlue) is not null,

@@ -58,11 +58,9 @@ public sealed class PlayerProfileWindowTests : IAsyncLifetime
         Assert.NotNull(probe.Widget("profile.name"));
         Assert.Null(probe.Widget("profile.chat"));
 
-        // The menu stack drops the back key while the panel still slides in.
-        int? lastY = null;
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("profile.piece") is { } p && (lastY, lastY = p.Y).Item1 == p.Y
-            && Shot(window, $"profile-local-{language}.png") is not null, 30000), "the panel did not come to rest");
-        Assert.Equal(0, Tool.Run("xdotool", "key", "Escape").ExitCode);
+        // The menu stack drops the back key while the panel still slides in, and keys go to the focused window.
+        probe.WaitUntilStill("profile.piece", game);
+        BackKeyWindowTests.Escape(window);
         probe.WaitForState("profile.panel", "closed", game, 30);
         Shot(window, $"profile-local-closed-{language}.png");
         X11.RequestClose(window);
