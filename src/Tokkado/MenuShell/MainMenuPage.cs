@@ -46,6 +46,9 @@ public sealed class MainMenuPage : PageView
 
     public Button? shopButton { get; set; }
 
+    /// <summary>Opens the leaderboard panel; the leaderboards bind it.</summary>
+    public Button? leaderboardButton { get; set; }
+
     public override bool CloseOnBack => true;
 
     /// <summary>Binds the buttons, registers the page's navigation requests and sets up the profile strip.</summary>
