@@ -49,13 +49,7 @@ public static class LeaderboardPanelBuilder
         var view = rect.Add<LeaderboardPopupPanelView>();
         var container = Ui.Stretched("Container", rect);
         view.MainContainer = container;
-        var card = UiKit.Panel(container, "Card", Vector2.Zero, Palette.Panel).RectTransform;
-        card.AnchorMin = new Vector2(0.5f, 0);
-        card.AnchorMax = new Vector2(0.5f, 1);
-        card.SizeDelta = new Vector2(CardWidth, 0);
-        card.OffsetMin = card.OffsetMin with { Y = 40 };
-        card.OffsetMax = card.OffsetMax with { Y = -230 };
-        card.Add<TouchBlocker>();
+        var card = UiKit.MenuCard(container, CardWidth);
 
         var title = Top(UiKit.Label(card, Text(LeaderboardPopupPanelView.TitleKey), new Vector2(700, 80), TitleSize, Palette.Accent), -60);
         title.Bold = true;
@@ -236,7 +230,7 @@ public static class LeaderboardPanelBuilder
         item.rank3 = Medal(body, 3, new Vector2(-RowWidth / 2 + 70, 0), 84);
         item.rank = UiKit.Line(body, "Rank", new Vector2(-RowWidth / 2 + 70, 0), new Vector2(110, 50), TextSize, Palette.Text);
         item.rank.Bold = true;
-        item.pieace = Piece(body, new Vector2(-RowWidth / 2 + 190, 0));
+        item.pieace = OnlinePlay.PWF.UI.PWFTabsBuilder.Piece(body, new Vector2(-RowWidth / 2 + 190, 0));
         item.clanBadge = ClanBadgeBuilder.Build(body, "Clan Badge", new Vector2(-RowWidth / 2 + 190, 0), 96);
         item.clanBadge.GameObject.SetActive(false);
 
@@ -282,18 +276,5 @@ public static class LeaderboardPanelBuilder
         image.RectTransform.Stretch();
         image.GameObject.SetActive(false);
         return image.GameObject;
-    }
-
-    private static PieceStyler Piece(Transform parent, Vector2 at)
-    {
-        var node = Ui.Object("Piece", parent, at, new Vector2(100, 100));
-        var styler = node.Add<PieceStyler>();
-        styler.Cosmetics = PieceCosmetics.Instance;
-        styler.Background = UiKit.Picture(node, "Back", ArtLibrary.Shared.Circle, Vector2.Zero, new Vector2(100, 100), Palette.PanelDark);
-        styler.Shape = UiKit.Picture(node, "Shape", AssetManager.Instance?.defaultPieceFrame, new Vector2(0, 4), new Vector2(84, 84), Palette.Team(0));
-        styler.Sigil = UiKit.Picture(node, "Sigil", AssetManager.Instance?.defaultPieceSigil, new Vector2(0, 4), new Vector2(48, 48), Palette.FrameYellow);
-        styler.Gem = UiKit.Picture(node, "Gem", null, new Vector2(0, -24), new Vector2(24, 24), Palette.TeamLight(0));
-        styler.Gem.Enabled = false;
-        return styler;
     }
 }
