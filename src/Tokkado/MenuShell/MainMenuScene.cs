@@ -128,9 +128,8 @@ public static partial class MainMenuScene
         }
 
         page.shopButton = IconTextButton(lower, Text("Shop"), MenuIcons.Shared.Shop, new Vector2(-250, -720), Palette.AccentDark);
-        page.clanButton = IconTextButton(lower, Text("Clan"), MenuIcons.Shared.Clan, new Vector2(250, -720), Palette.Team(2));
+        page.clanButton = IconTextButton(lower, Text("Clan"), MenuIcons.Shared.Clan, new Vector2(250, -720), Palette.Team(2)).Probed("menu.clan");
         GreyOut(page.shopButton);
-        GreyOut(page.clanButton);
         Mirrored(page.RectTransform);
         return page;
     }
