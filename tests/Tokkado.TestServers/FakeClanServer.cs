@@ -351,7 +351,8 @@ public sealed class FakeClanServer
     private FakeSocketReply[] Delete(string me, int clanId) => Owned(me, clanId, clan =>
     {
         clans.Remove(clanId);
-        Fire(PushAll(clan, 6, null, me));
+        // The leader hears the end too: his panel leaves the clan on this push.
+        Fire(PushAll(clan, 6, null));
         return True();
     });
 
