@@ -4,7 +4,6 @@ using Tokkado.BoardSystem.UI;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
-using Tokkado.Engine.Rendering3D;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
@@ -31,9 +30,6 @@ public static class GenericBoardBuilder
     public static readonly Vector2 BoardCentre = new(0, -60);
 
     public const float BoardPixels = 1000f;
-
-    /// <summary>Above the board canvas, below the end dialog's 1600.</summary>
-    public const int DieCameraOrder = 1500;
 
     /// <summary>World units per canvas reference pixel.</summary>
     public static float UnitsPerPixel => BoardViewBuilder.Pitch * 11.4f / BoardPixels;
@@ -62,7 +58,7 @@ public static class GenericBoardBuilder
         }
 
         board._gamePlayPieceTemplate = static (pieceParent, seat) => BoardViewBuilder.Piece(pieceParent, "Piece", seat);
-        board._diceManager = Die(node.Transform, centre);
+        board._diceManager = BoardDieBuilder.Build(node.Transform, centre, camera.OrthographicSize, 1.8f);
 
         var canvas = Ui.FittedCanvas("Board canvas", new Vector2(1080, 1920));
         canvas.Transform.SetParent(node.Transform, false);
@@ -87,40 +83,6 @@ public static class GenericBoardBuilder
         dialog.GameObject.SetActive(false);
         board._endGamePanel = dialog;
         return board;
-    }
-
-    private static DiceManager Die(Transform parent, Vector3 at)
-    {
-        var camera = GameObject.Create("Die camera", parent).AddComponent<Camera3D>();
-        camera.Projection = CameraProjection.Orthographic;
-        camera.OrthographicSize = 960f * UnitsPerPixel;
-        camera.FarClipPlane = 50f;
-        camera.SortingLayerName = GameSortingLayers.OverlayCanvas;
-        camera.SortingOrder = DieCameraOrder;
-        camera.Transform.Position = new Vector3(0, 0, -10);
-        foreach (var (direction, color, intensity) in new[] { (new Vector3(0.5f, -0.6f, 0.65f), new Color(1f, 0.97f, 0.9f), 0.95f), (new Vector3(-0.6f, 0.35f, 0.7f), new Color(0.75f, 0.85f, 1f), 0.35f) })
-        {
-            var light = GameObject.Create("Die light", parent).AddComponent<DirectionalLight>();
-            var d = Vector3.Normalize(direction);
-            light.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitZ, d)), MathF.Acos(d.Z));
-            light.Color = color;
-            light.Intensity = intensity;
-        }
-
-        var spot = GameObject.Create("Die spot", parent);
-        spot.Transform.Position = at;
-        var highlight = GameObject.Create("Turn highlight", spot.Transform).AddComponent<Engine.Sprites.SpriteRenderer>();
-        highlight.Sprite = ArtLibrary.Shared.Glow;
-        highlight.Size = new Vector2(3.2f);
-        highlight.GameObject.SetActive(false);
-        var dice = GameObject.Create("Dice", spot.Transform).Transform;
-        dice.LocalScale = new Vector3(1.8f);
-        dice.LocalEulerAngles = new Vector3(-16f, 20f, 0f);
-        var manager = spot.AddComponent<DiceManager>();
-        manager._diceParent = dice;
-        manager.diceFrame = spot.Transform;
-        manager.diceTurnHighlight = highlight;
-        return manager;
     }
 
     private static void Status<TLogic>(GenericBoardManager<CellController, GamePlayPiece, TLogic> board, RectTransform root)
