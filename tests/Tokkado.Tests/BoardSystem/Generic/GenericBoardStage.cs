@@ -5,6 +5,7 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
 using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
+using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.OnlinePlay;
 using Tokkado.Startup;
@@ -19,6 +20,8 @@ internal sealed class GenericBoardStage : IDisposable
 {
     public GenericBoardStage(int[]? seats = null, Match? table = null, int local = 0)
     {
+        GameBootstrap.ResetForTests();
+        TextLookup.Current = new KeyTexts();
         Seats = seats ?? [0, 1, 2, 3];
         Logic = new LudoGameLogic { Id = table?.id ?? 0 };
         Logic.resultNetworkMatch = new NetworkMatch { roomId = "room-1", match = table ?? new Match { id = 0, entry = 100 } };
@@ -100,6 +103,20 @@ internal sealed class GenericBoardStage : IDisposable
     }
 
     public static PieceDto Piece(int team, int id, int cell) => new() { PlayerId = team, Id = id, CurrentCellId = cell };
+
+    /// <summary>The status panel's text while it is shown, else none.</summary>
+    public string? Status => Board._statusPanel!.ActiveSelf ? Board._statusPanelTMP!.Text : null;
+
+    /// <summary>Steps frames for the seconds of game time, moving the server clock along.</summary>
+    public void Wait(double seconds)
+    {
+        var frames = (int)Math.Ceiling(seconds * 60);
+        for (var i = 0; i < frames; i++)
+        {
+            Now += TimeSpan.FromSeconds(1 / 60.0);
+            Host.Step();
+        }
+    }
 
     /// <summary>Runs a board task on the frame loop until it ends.</summary>
     public void Run(Func<Task> operation)
