@@ -105,6 +105,7 @@ public static class GameBootstrap
         GameplaySystemInstaller.Install(host);
         MatchFrameKinds.Install(host);
         League.LeagueInstaller.Install(host);
+        ZuvevoVeziStartup.Install(host);
         host.Scenes.SceneLoaded += (scene, _) => Log.Info("Scene loaded: " + scene.Name);
     }
 
