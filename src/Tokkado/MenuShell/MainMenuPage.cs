@@ -47,6 +47,9 @@ public sealed class MainMenuPage : PageView
 
     public Button? shopButton { get; set; }
 
+    /// <summary>Opens the leaderboard panel; the leaderboards bind it.</summary>
+    public Button? leaderboardButton { get; set; }
+
     /// <summary>The clan panel this page opened last, or none.</summary>
     public ClanController? clanPanel { get; private set; }
 
