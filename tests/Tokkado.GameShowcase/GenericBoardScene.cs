@@ -126,6 +126,11 @@ internal static class GenericBoardScene
 
         public void LateUpdate()
         {
+            if (!Host.Probe.IsOn)
+            {
+                return;
+            }
+
             Write("ready", ready ? "1" : "0");
             Write("phase", phase);
             if (touches != shownTouches)
