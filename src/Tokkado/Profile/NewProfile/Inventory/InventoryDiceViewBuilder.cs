@@ -65,7 +65,8 @@ public static class InventoryDiceViewBuilder
         var picture = Ui.Stretched("Die", well.RectTransform).Add<RawImage>();
         picture.RaycastTarget = false;
         card.diePicture = picture.RectTransform;
-        card.edgeMargin = PicturePixels / 2f;
+        // Hidden once half the picture is cut off, full size once all of it shows.
+        card.edgeMargin = PicturePixels / 4f;
 
         card.infoText = UiKit.Label(rt, string.Empty, new Vector2(340, 70), 36, Palette.Text);
         card.infoText.RectTransform.AnchoredPosition = new Vector2(-20, 0);

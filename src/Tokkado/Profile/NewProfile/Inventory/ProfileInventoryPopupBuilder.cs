@@ -43,16 +43,13 @@ public static class ProfileInventoryPopupBuilder
             Tab(card, 0, PiecesTabKey, ArtLibrary.Shared.Piece, pieces.GameObject),
             Tab(card, 1, DiceTabKey, ArtLibrary.Shared.Star, dice.GameObject),
         ];
+        pieces.GameObject.SetActive(false);
+        dice.GameObject.SetActive(false);
         rect.GameObject.SetActive(false);
         return popup;
     }
 
-    private static RectTransform Panel(RectTransform card, string name)
-    {
-        var panel = Ui.Object(name + " panel", card, new Vector2(0, -150), ContentSize);
-        panel.GameObject.SetActive(false);
-        return panel;
-    }
+    private static RectTransform Panel(RectTransform card, string name) => Ui.Object(name + " panel", card, new Vector2(0, -150), ContentSize);
 
     private static InventoryTab Tab(RectTransform card, int index, string key, Sprite icon, GameObject panel)
     {

@@ -29,6 +29,10 @@ internal sealed class InventoryWorld : IAsyncDisposable
 
     public ProfileInventoryPopup Popup { get; private set; } = null!;
 
+    public T On<T>(Func<T> read) => W.On(read);
+
+    public void On(Action work) => W.On(work);
+
     public InventoryPieceView Pieces => W.On(() => Popup.inventoryTabs[0].panel!.GetComponent<InventoryPieceView>()!);
 
     public InventoryDiceView Dice => W.On(() => Popup.inventoryTabs[1].panel!.GetComponent<InventoryDiceView>()!);
