@@ -2,8 +2,6 @@ using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
-using Tokkado.MenuShell;
-using Tokkado.MenuShell.DialogManager;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Profile;
 using Tokkado.Shop;
@@ -79,20 +77,8 @@ public sealed class InventoryDiceView : Component, IProfileInventoryView
         ArgumentNullException.ThrowIfNull(chosen);
         var id = chosen.GetDiceId();
         var items = new Dictionary<ProfileInventoryDto.ItemType, int> { [ProfileInventoryDto.ItemType.Dice] = id };
-        ProfileManager.EditResult result;
-        OverlayCanvas.setLoading(true);
-        try
+        if (!await InventoryEdit.SendAsync(items))
         {
-            result = await ProfileManager.Instance.EditProfile(new InventoryEditProfileRequest { ItemsToEdit = items }, true, true);
-        }
-        finally
-        {
-            OverlayCanvas.setLoading(false);
-        }
-
-        if (!result.IsDone)
-        {
-            Dialog.OpenDefault(result.ErrorMessage);
             return;
         }
 

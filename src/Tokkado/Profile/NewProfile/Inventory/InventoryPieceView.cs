@@ -161,20 +161,8 @@ public sealed class InventoryPieceView : Component, IProfileInventoryView
             items[ItemType.Gem] = 0;
         }
 
-        ProfileManager.EditResult result;
-        OverlayCanvas.setLoading(true);
-        try
+        if (!await InventoryEdit.SendAsync(items))
         {
-            result = await ProfileManager.Instance.EditProfile(new InventoryEditProfileRequest { ItemsToEdit = items }, true, true);
-        }
-        finally
-        {
-            OverlayCanvas.setLoading(false);
-        }
-
-        if (!result.IsDone)
-        {
-            Dialog.OpenDefault(result.ErrorMessage);
             return;
         }
 
