@@ -56,7 +56,7 @@ public static class InventoryDiceViewBuilder
         var inner = UiKit.Panel(selected, "Inner", CardSize - new Vector2(16, 16), Palette.PanelLight, shadow: false);
         inner.RaycastTarget = false;
         var equipped = UiKit.Text(selected, InventoryPieceView.EQUIPPED_BUTTON_KEY, new Vector2(220, 60), 32, Palette.Accent, FontType.Title);
-        equipped.RectTransform.AnchoredPosition = new Vector2(300, 0);
+        equipped.RectTransform.AnchoredPosition = new Vector2(300, -55);
         equipped.Bold = true;
         card.selectedCard = selected.GameObject;
 

@@ -52,7 +52,8 @@ public sealed class InventoryScrollerItem : Component, IUpdatable
         {
             mainImage.Sprite = sprite;
             mainImage.Color = color;
-            mainImage.Enabled = sprite is not null;
+            // A "none" item shows its mark, not the art the catalogue falls back on for id 0.
+            mainImage.Enabled = sprite is not null && !isNone;
         }
 
         if (isSigil && sigilImage is not null)
