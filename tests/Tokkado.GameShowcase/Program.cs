@@ -30,6 +30,7 @@ using Tokkado.Startup;
 //                 too), reported as it runs up to its end dialog; --seed N seeds the die and the bots,
 //                 --time-scale X speeds the match up, --near-end starts it a few moves from its end
 //   board-frame   the newer board's team panels, top bar and doors, with buttons that open and close the doors
+//   generic-board the rookie table's board in a running match: click the die, the blue piece walks and captures
 //   keyboard      a chat button that reads a line through the in-window keyboard
 //   blank         a red screen, then frames with nothing drawn, then a blue square alone
 //   clan          the clan views filled from fixtures under a row of tabs (in the --language given)
@@ -147,6 +148,7 @@ host.Scenes.Register(ListShowcaseScene.Name, ListShowcaseScene.Build);
 host.Scenes.Register(CoinsScene.Name, CoinsScene.Build);
 host.Scenes.Register(BoardPiecesScene.Name, BoardPiecesScene.Build);
 host.Scenes.Register(BoardFrameScene.Name, BoardFrameScene.Build);
+host.Scenes.Register(GenericBoardScene.Name, GenericBoardScene.Build);
 host.Scenes.Register(ClanViewsScene.Name, ClanViewsScene.Build);
 host.Scenes.Register(BackgammonShowcaseScene.Name, BackgammonShowcaseScene.Build);
 BackgammonShowcaseScene.Configure(args);
@@ -189,6 +191,7 @@ else
         "coins" => CoinsScene.Name,
         "board" => BoardPiecesScene.Name,
         "board-frame" => BoardFrameScene.Name,
+        "generic-board" => GenericBoardScene.Name,
         "clan" => ClanViewsScene.Name,
         "backgammon" => BackgammonShowcaseScene.Name,
         _ => ShowcaseScene.Name,

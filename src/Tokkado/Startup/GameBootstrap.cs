@@ -106,6 +106,7 @@ public static class GameBootstrap
         MatchFrameKinds.Install(host);
         League.LeagueInstaller.Install(host);
         Leaderboard.LeaderboardInstaller.Install(host);
+        ZuvevoVeziStartup.Install(host);
         host.Scenes.SceneLoaded += (scene, _) => Log.Info("Scene loaded: " + scene.Name);
     }
 
