@@ -15,12 +15,13 @@ public sealed class MainMenuPageTests : IDisposable
     private static MainMenuPage Page => (MainMenuPage)MenuStackManager.Instance!.MainMenuPage!;
 
     [Fact]
-    public void Play_Offline_opens_the_offline_panel_the_buttons_of_missing_screens_are_greyed_and_Play_Online_answers_online()
+    public void Play_Offline_opens_the_offline_panel_the_clan_button_is_greyed_the_shop_button_is_not_and_Play_Online_answers_online()
     {
         menu.Recorder.OfflinePanel = _ => MainMenuFixture.Panel();
         menu.LoadMenu();
         var page = Page;
-        Assert.All([page.shopButton!, page.clanButton!], b => Assert.False(b.Interactable));
+        Assert.False(page.clanButton!.Interactable);
+        Assert.True(page.shopButton!.Interactable);
         Assert.True(page.onlineGameBtn!.Interactable);
         Assert.Equal([true, true, false], page.playModeButtonGrayOutEffects!.Select(e => e.GrayOut));
 
