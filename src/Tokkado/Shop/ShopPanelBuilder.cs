@@ -72,7 +72,7 @@ public static class ShopPanelBuilder
             {
                 var controller = tab.GameObject.AddComponent<ShopTabController>();
                 controller.TabId = id;
-                controller.mainRect = (RectTransform)tab.Transform;
+                controller.mainRect = tab.RectTransform;
                 controller.mainImage = tab.TargetGraphic as Image;
                 controller.mainText = tab.GameObject.GetComponentInChildren<Label>(includeInactive: true);
                 controller.mainButton = tab;
@@ -156,7 +156,7 @@ public static class ShopPanelBuilder
     private static RecycleScrollView ListArea(RectTransform card, string name, string probe)
     {
         var list = Clan.ClanUi.List(card, name, Vector2.Zero, Vector2.Zero, spacing: 0f);
-        var rect = (RectTransform)list.Transform;
+        var rect = list.RectTransform;
         rect.Stretch();
         rect.OffsetMin = new Vector2(12, 20);
         rect.OffsetMax = new Vector2(-12, -250);

@@ -110,7 +110,7 @@ public sealed class SpecialPackagePrefab : Component
     public void SetSize(float size)
     {
         var width = size - offset;
-        ((RectTransform)Transform).SizeDelta = new System.Numerics.Vector2(width, width / specialPackageRatio);
+        RectTransform.SizeDelta = new System.Numerics.Vector2(width, width / specialPackageRatio);
     }
 
     public void TurnOffTimer()
