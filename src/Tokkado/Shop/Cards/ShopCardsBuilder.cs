@@ -34,7 +34,7 @@ public static class ShopCardsBuilder
         for (var i = 0; i <= 5; i++)
         {
             var icon = Picture(rect, "Icon " + i, i == 0 ? ArtLibrary.Shared.Coin : ResourceManager.LoadCoinPack(i) ?? ArtLibrary.Shared.Coin,
-                new Vector2(0, 50), new Vector2(150 + (i * 10), 150 + (i * 10)), new Vector2(0.5f, 0.5f));
+                new Vector2(0, 20), new Vector2(110 + (i * 8), 110 + (i * 8)), new Vector2(0.5f, 0.5f));
             icon.PreserveAspect = true;
             card._icons.Add(icon);
         }
@@ -49,14 +49,14 @@ public static class ShopCardsBuilder
         card._prizeNoGoldText.WordWrap = true;
         card._countText = Line(rect, "Count", new Vector2(60, -40), new Vector2(110, 44), SmallSize, Palette.Accent, bold: true, anchor: new Vector2(0, 1));
 
-        var price = Pill(rect, "Price", new Vector2(0, 50), new Vector2(270, 76), Palette.Success);
+        var price = Pill(rect, "Price", new Vector2(0, 50), new Vector2(296, 76), Palette.Success);
         card._priceContainerObj = price.GameObject;
-        card._priceText = Line(price.RectTransform, "Price Text", Vector2.Zero, new Vector2(250, 60), TextSize, Palette.Text, bold: true);
+        card._priceText = Line(price.RectTransform, "Price Text", Vector2.Zero, new Vector2(284, 60), SmallSize + 2, Palette.Text, bold: true);
         var free = Pill(rect, "Free Banner", new Vector2(0, 50), new Vector2(270, 76), Palette.Success);
         card._freeCoinBannerObj = free.GameObject;
         Line(free.RectTransform, "Free Text", Vector2.Zero, new Vector2(250, 60), TextSize, Palette.Text, bold: true).Text = TextLookup.Current.Get(PriceText.FreeKey);
 
-        var ribbon = Ui.Object("Sale", rect, new Vector2(0, -30), new Vector2(300, 110), new Vector2(0.5f, 1));
+        var ribbon = Ui.Object("Sale", rect, new Vector2(0, -95), new Vector2(300, 110), new Vector2(0.5f, 1));
         card._promotionRibonObj = ribbon.GameObject;
         card._promotionBannerImage = Pill(ribbon, "Banner", new Vector2(0, 20), new Vector2(240, 50), Ribbon);
         card._saleDiscountPercentageText = Line(card._promotionBannerImage.RectTransform, "Sale Label", Vector2.Zero, new Vector2(230, 44), SmallSize, Palette.Text, bold: true);
@@ -127,7 +127,7 @@ public static class ShopCardsBuilder
         card.titleBackgroundImage.GameObject.SetActive(false);
         card.ornamentLImage = Picture(rect, "Ornament L", ArtLibrary.Shared.Star, new Vector2(150, -50), new Vector2(56, 56), new Vector2(0, 1), Palette.Accent);
         card.ornamentRImage = Picture(rect, "Ornament R", ArtLibrary.Shared.Star, new Vector2(-150, -50), new Vector2(56, 56), new Vector2(1, 1), Palette.Accent);
-        card.specialPackageText = Line(rect, "Header", new Vector2(0, -50), new Vector2(620, 60), TitleSize, Palette.Accent, bold: true, anchor: new Vector2(0.5f, 1));
+        card.specialPackageText = Line(rect, "Header", new Vector2(0, -50), new Vector2(620, 60), TitleSize, Palette.Text, bold: true, anchor: new Vector2(0.5f, 1));
         card.specialPackageText.RichText = false;
 
         var row = Ui.Object("Items", rect, new Vector2(0, 10), new Vector2(880, 240), new Vector2(0.5f, 0.5f));
@@ -150,9 +150,9 @@ public static class ShopCardsBuilder
         card.SaleObjects = [fullPrice.GameObject, sale.GameObject];
         card.limitedTimeText = Line(rect, "Limited Time", new Vector2(-170, 125), new Vector2(300, 44), SmallSize, Palette.TextDim, bold: false, anchor: new Vector2(1, 0));
         card.offerTimerText = Line(rect, "Timer", new Vector2(-170, 70), new Vector2(300, 60), TitleSize, Palette.Accent, bold: true, anchor: new Vector2(1, 0));
-        var forYou = Pill(rect, "For You", new Vector2(-120, -20), new Vector2(230, 50), Palette.Success, new Vector2(1, 1));
+        var forYou = Pill(rect, "For You", new Vector2(-150, -20), new Vector2(290, 50), Palette.Success, new Vector2(1, 1));
         card.specialForYouObj = forYou.GameObject;
-        card.specialForYouText = Line(forYou.RectTransform, "For You Text", Vector2.Zero, new Vector2(220, 44), SmallSize, Palette.Text, bold: true);
+        card.specialForYouText = Line(forYou.RectTransform, "For You Text", Vector2.Zero, new Vector2(280, 44), SmallSize, Palette.Text, bold: true);
         Badges(rect, out var gift, out _, out _);
         card._giftBadge = gift;
         return card;
