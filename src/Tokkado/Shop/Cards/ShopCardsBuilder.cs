@@ -163,23 +163,12 @@ public static class ShopCardsBuilder
     {
         var rect = Ui.Object("Reward Item", parent, Vector2.Zero, new Vector2(190, 230));
         rect.Add<LayoutElement>().PreferredWidth = 190;
-        var frame = rect.Add<Image>();
-        frame.Sprite = ArtLibrary.Shared.Panel;
-        frame.Type = ImageType.Sliced;
-        frame.Color = Plate;
-        frame.RaycastTarget = false;
-        var item = rect.Add<SpecialItem>();
-        item.itemImage = Picture(rect, "Picture", null, new Vector2(0, 20), new Vector2(140, 140), new Vector2(0.5f, 0.5f));
-        item.itemImage.PreserveAspect = true;
-        item._ticketMaskImage = Picture(rect, "Ticket Mask", ArtLibrary.Shared.Pill, new Vector2(0, 20), new Vector2(120, 60), new Vector2(0.5f, 0.5f));
-        var dice = Ui.Object("Die", rect, new Vector2(0, 20), new Vector2(140, 140), new Vector2(0.5f, 0.5f));
-        item.dieObjects = dice.GameObject;
-        item.dieContainer = dice;
+        var item = Framed<SpecialItem>(rect, 140);
+        var dice = (RectTransform)item.dieContainer!;
         var preview = dice.Add<Image>();
         preview.Color = Color.Clear;
         item._dicePreviewButton = dice.Add<Button>();
         item._dicePreviewButton.TargetGraphic = preview;
-        dice.GameObject.SetActive(false);
         var count = Pill(rect, "Count", new Vector2(-40, -24), new Vector2(90, 44), Ribbon, new Vector2(1, 1));
         item.topRightTextBackground = count.GameObject;
         item.topRightText = Line(count.RectTransform, "Count Text", Vector2.Zero, new Vector2(84, 40), SmallSize, Palette.Text, bold: true);
@@ -206,22 +195,33 @@ public static class ShopCardsBuilder
     private static BundleItem Slot(Transform row, Vector2 at)
     {
         var rect = Ui.Object("Slot", row, at, new Vector2(200, 200), new Vector2(0.5f, 0.5f));
+        var slot = Framed<BundleItem>(rect, 120);
+        slot.countText = Line(rect, "Count", new Vector2(-40, -24), new Vector2(80, 40), SmallSize, Palette.Accent, bold: true, anchor: new Vector2(1, 1));
+        slot.itemNameText = Line(rect, "Name", new Vector2(0, 26), new Vector2(190, 40), SmallSize, Palette.Text, bold: true, anchor: new Vector2(0.5f, 0));
+        return slot;
+    }
+
+    /// <summary>A reward view on a dark plate: its picture, the ticket mask and the die's area (hidden), all of one
+    /// size around the same point.</summary>
+    private static T Framed<T>(RectTransform rect, float picture)
+        where T : RewardSlot, new()
+    {
         var frame = rect.Add<Image>();
         frame.Sprite = ArtLibrary.Shared.Panel;
         frame.Type = ImageType.Sliced;
         frame.Color = Plate;
         frame.RaycastTarget = false;
-        var slot = rect.Add<BundleItem>();
-        slot.itemImage = Picture(rect, "Picture", null, new Vector2(0, 20), new Vector2(120, 120), new Vector2(0.5f, 0.5f));
-        slot.itemImage.PreserveAspect = true;
-        slot._ticketMaskImage = Picture(rect, "Ticket Mask", ArtLibrary.Shared.Pill, new Vector2(0, 20), new Vector2(100, 50), new Vector2(0.5f, 0.5f));
-        var die = Ui.Object("Die", rect, new Vector2(0, 20), new Vector2(120, 120), new Vector2(0.5f, 0.5f));
-        slot.dieObjects = die.GameObject;
-        slot.dieContainer = die;
+        var view = rect.Add<T>();
+        var at = new Vector2(0, 20);
+        var centre = new Vector2(0.5f, 0.5f);
+        view.itemImage = Picture(rect, "Picture", null, at, new Vector2(picture, picture), centre);
+        view.itemImage.PreserveAspect = true;
+        view._ticketMaskImage = Picture(rect, "Ticket Mask", ArtLibrary.Shared.Pill, at, new Vector2(picture * 0.85f, picture * 0.42f), centre);
+        var die = Ui.Object("Die", rect, at, new Vector2(picture, picture), centre);
+        view.dieObjects = die.GameObject;
+        view.dieContainer = die;
         die.GameObject.SetActive(false);
-        slot.countText = Line(rect, "Count", new Vector2(-40, -24), new Vector2(80, 40), SmallSize, Palette.Accent, bold: true, anchor: new Vector2(1, 1));
-        slot.itemNameText = Line(rect, "Name", new Vector2(0, 26), new Vector2(190, 40), SmallSize, Palette.Text, bold: true, anchor: new Vector2(0.5f, 0));
-        return slot;
+        return view;
     }
 
     private static RectTransform CardBase(Transform parent, string name, out Image back)
