@@ -193,24 +193,12 @@ public sealed class ClanController : PanelView, IClanController
         }
 
         _clansView?.ClearContent();
-        var current = opening;
-        Services.GetClans((error, clans) =>
+        Services.GetClans(Loaded<ClansViewModel>(clans =>
         {
-            if (!Current(current))
-            {
-                return;
-            }
-
-            if (error is not null || clans is null)
-            {
-                ShowClosingDialog(error);
-                return;
-            }
-
             _clans = clans;
             _clansView?.Initialize(clans, CancelRequestAction, ViewClanAction);
             _clansLastShownTime = ApiConnector.CurrentUtc;
-        });
+        }));
     }
 
     public void ShowSearch()
@@ -232,22 +220,7 @@ public sealed class ClanController : PanelView, IClanController
             return;
         }
 
-        var current = opening;
-        Services.GetRequests((error, requests) =>
-        {
-            if (!Current(current))
-            {
-                return;
-            }
-
-            if (error is not null || requests is null)
-            {
-                ShowClosingDialog(error);
-                return;
-            }
-
-            _requestsView.Initialize(requests, ConfirmRequestAction, RejectRequestAction);
-        });
+        Services.GetRequests(Loaded<RequestsViewModel>(requests => _requestsView.Initialize(requests, ConfirmRequestAction, RejectRequestAction)));
     }
 
     public void ShowChat()
@@ -261,22 +234,7 @@ public sealed class ClanController : PanelView, IClanController
             return;
         }
 
-        var current = opening;
-        Services.GetChats((error, lines) =>
-        {
-            if (!Current(current))
-            {
-                return;
-            }
-
-            if (error is not null || lines is null)
-            {
-                ShowClosingDialog(error);
-                return;
-            }
-
-            _chatView.Initialize(lines, SendChatAction);
-        });
+        Services.GetChats(Loaded<List<ChatItemViewModel>>(lines => _chatView.Initialize(lines, SendChatAction)));
     }
 
     public void ShowCreate()
@@ -318,22 +276,7 @@ public sealed class ClanController : PanelView, IClanController
 
     public void ViewClanAction(int clanId)
     {
-        var current = opening;
-        Services.GetClan(clanId, (error, card) =>
-        {
-            if (!Current(current))
-            {
-                return;
-            }
-
-            if (error is not null || card is null)
-            {
-                ShowErrorDialog(error);
-                return;
-            }
-
-            ShowClanCard(card);
-        });
+        Services.GetClan(clanId, Answered<ClanCardViewModel>(ShowClanCard));
     }
 
     public void ViewPlayerAction(MemberItemViewModel member, string? userId)
@@ -365,22 +308,7 @@ public sealed class ClanController : PanelView, IClanController
 
     public void SearchAction(string text)
     {
-        var current = opening;
-        Services.Search(text, (error, results) =>
-        {
-            if (!Current(current))
-            {
-                return;
-            }
-
-            if (error is not null || results is null)
-            {
-                ShowErrorDialog(error);
-                return;
-            }
-
-            _searchView?.ShowSearchResult(results, ViewClanAction);
-        });
+        Services.Search(text, Answered<List<SearchResultItemViewModel>>(results => _searchView?.ShowSearchResult(results, ViewClanAction)));
     }
 
     public void SendChatAction(string text)
@@ -900,24 +828,32 @@ public sealed class ClanController : PanelView, IClanController
         });
     }
 
-    /// <summary>A callback that shows a failure in a dialog and otherwise runs the success step, for this opening only.</summary>
-    private Action<ApiException?, bool> Answered(Action success)
+    /// <summary>A flag answer's callback for this opening only: a failure shows its dialog, success runs the step.</summary>
+    private Action<ApiException?, bool> Answered(Action success) => Callback<bool>(_ => success(), ShowErrorDialog);
+
+    /// <summary>An answer's callback for this opening only: a failure (or no answer) shows its dialog.</summary>
+    private Action<ApiException?, T?> Answered<T>(Action<T> success) => Callback(success, ShowErrorDialog);
+
+    /// <summary>A view's load callback for this opening only: a failure closes the panel with its dialog.</summary>
+    private Action<ApiException?, T?> Loaded<T>(Action<T> success) => Callback(success, ShowClosingDialog);
+
+    private Action<ApiException?, T?> Callback<T>(Action<T> success, Action<ApiException?> failure)
     {
         var current = opening;
-        return (error, _) =>
+        return (error, result) =>
         {
             if (!Current(current))
             {
                 return;
             }
 
-            if (error is not null)
+            if (error is not null || result is null)
             {
-                ShowErrorDialog(error);
+                failure(error);
                 return;
             }
 
-            success();
+            success(result);
         };
     }
 

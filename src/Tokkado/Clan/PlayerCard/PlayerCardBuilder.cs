@@ -4,6 +4,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Tokkado.Profile;
@@ -41,7 +42,10 @@ public static class PlayerCardBuilder
 
         var leader = Ui.Object("Leader controls", card, new Vector2(0, -360), new Vector2(820, 120));
         view._leaderControls = leader.GameObject;
-        view._changeAccessButton = Button(leader, "Promote", new Vector2(-220, 0), Palette.Primary);
+        // The card writes this caption itself (promote or demote by the member's role), so it is not a localized label.
+        view._changeAccessButton = UiKit.Button(leader, TextLookup.Current.Get("Promote"), new Vector2(380, 110), Palette.Primary, 34);
+        view._changeAccessButton.GameObject.Name = "Change access";
+        view._changeAccessButton.RectTransform.AnchoredPosition = new Vector2(-220, 0);
         view._changeAccessText = view._changeAccessButton.GameObject.GetComponentInChildren<Label>();
         view._kickButton = Button(leader, "Kick", new Vector2(220, 0), Palette.Danger);
 

@@ -23,13 +23,13 @@ internal sealed class GenericBoardStage : IDisposable
         GameBootstrap.ResetForTests();
         TextLookup.Current = new KeyTexts();
         Seats = seats ?? [0, 1, 2, 3];
-        Logic = new LudoGameLogic { Id = table?.id ?? 0 };
+        Logic = new RookieGameLogic { Id = table?.id ?? 0 };
         Logic.resultNetworkMatch = new NetworkMatch { roomId = "room-1", match = table ?? new Match { id = 0, entry = 100 } };
         Logic.Participants.Set(Seats.ToDictionary(s => s, s => View(s)));
         Logic.LocalPlayerId = local;
         Board = Host.Invoke(() =>
         {
-            var board = GenericBoardBuilder.Build<RookieBoardManager, GameLogic>(null);
+            var board = GenericBoardBuilder.Build<RookieBoardManager, RookieGameLogic>(null);
             board.ServerNow = () => Now;
             board._diceManager!.Spawner = Spawn;
             board._pieceAnimation.PlaySound = _ => { };
@@ -48,7 +48,7 @@ internal sealed class GenericBoardStage : IDisposable
 
     public int[] Seats { get; }
 
-    public LudoGameLogic Logic { get; }
+    public RookieGameLogic Logic { get; }
 
     public RookieBoardManager Board { get; }
 

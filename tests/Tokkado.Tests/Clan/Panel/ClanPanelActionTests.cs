@@ -41,6 +41,7 @@ public sealed class ClanPanelActionTests(FakeBackendFixture fixture) : IAsyncLif
     public void Creating_checks_the_coins_first_then_the_lengths_and_a_created_clan_opens_as_led_by_the_player(string name, string description, int price, string? refusal)
     {
         w.Open();
+        var analytics = w.Host.Invoke(GameWorld.RecordAnalytics);
         w.Do(p => p.CreateAction(Clan(name, description, price)));
 
         Assert.Equal(refusal is null ? [] : [refusal], w.Dialogs());
@@ -51,6 +52,7 @@ public sealed class ClanPanelActionTests(FakeBackendFixture fixture) : IAsyncLif
             var report = Assert.Single(w.Api.RequestsOf("USER_NOT_ENOUGH_COIN_TRANSACTION"));
             Assert.Equal(("Clan", 0), ((string?)report["data"]!["ItemType"], (int)report["data"]!["Id"]!));
             Assert.Equal(900, w.Host.Invoke(() => UserProfile.instance.Coins));
+            Assert.Contains("no_coin_popup-triggerd:type:CreateClanid:0", analytics.Records.Select(r => r.Name));
             return;
         }
 
