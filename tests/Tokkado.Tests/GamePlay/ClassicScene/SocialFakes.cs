@@ -1,3 +1,5 @@
+using Tokkado.Engine.Assets;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Rendering;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.InMatchSocial;
@@ -10,7 +12,7 @@ using Tokkado.Network.Models.Shop;
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>The social services of subsystems built elsewhere, writing down what the scene asked of them.</summary>
-internal sealed class SocialFakes : IChatPresetCatalogue, IInGameGiftManager, IGiftPanel, IVoiceChat, IVoiceInput, IPlayerCard, IPlayerProfileViews
+internal sealed class SocialFakes : IInGameGiftManager, IGiftPanel, IVoiceChat, IVoiceInput, IPlayerCard, IPlayerProfileViews
 {
     public static readonly Sprite Smile = new(new Texture(1, 1), new Rect(0, 0, 1, 1), name: "smile");
 
@@ -32,15 +34,19 @@ internal sealed class SocialFakes : IChatPresetCatalogue, IInGameGiftManager, IG
 
     public TaskCompletionSource VoiceConnected { get; } = new();
 
-    /// <summary>Package 5 is text ("Hello!" for item 2), 7 emoji; every other package is unknown.</summary>
-    public ChatPresetPackage? GetData(int packageId) => packageId switch
+    /// <summary>Fills the preset databases: package 5 is text ("Hello!" for item 2), 7 emoji whose image 3 is
+    /// <see cref="Smile"/>; every other package is unknown.</summary>
+    public static void InstallPresets(EngineHost host)
     {
-        5 => new ChatPresetPackage(EnmPresetChatType.Text, [(1, "Good luck"), (2, "Hello!")]),
-        7 => new ChatPresetPackage(EnmPresetChatType.Emoji, []),
-        _ => null,
-    };
-
-    public void LoadImage(int itemId, Action<Sprite?> onLoaded) => onLoaded(Smile);
+        ChatPresetDatabase.Instance.Fill(
+        [
+            new ChatPackageDto { Id = 5, PackageType = EnmPresetChatType.Text, Items = [new ChatItem { Id = 1, MetaData = "Good luck" }, new ChatItem { Id = 2, MetaData = "Hello!" }] },
+            new ChatPackageDto { Id = 7, PackageType = EnmPresetChatType.Emoji, Items = [new ChatItem { Id = 3 }] },
+        ]);
+        var guid = Guid.NewGuid().ToString("N");
+        host.Assets.Register("test/chat-smile/" + guid, () => Smile, guid);
+        new ChatImageDatabase([new ChatImageDatabase.Data(3, new AssetReference(guid))], host.Assets, host.Scenes).Initialize();
+    }
 
     public void Sync(IReadOnlyDictionary<int, int> gifts) => Calls.Add("gift sync");
 
