@@ -1,5 +1,4 @@
 using System.Globalization;
-using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using StbImageSharp;
 using Tokkado.TestServers;
@@ -52,15 +51,7 @@ public sealed class ClanPanelWindowTests : IAsyncLifetime
         var now = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture);
         var init = InitData.Replace("2030-06-01T12:00:00Z", now, StringComparison.Ordinal);
         FakeStartupAnswers.Apply(api, new Dictionary<string, string?> { ["GET_INIT_DATA"] = language == "english" ? init : init.Replace("\"Region\":\"de\"", "\"Region\":\"ir\"", StringComparison.Ordinal) });
-        var config = Path.Combine(folder, "nuvaro.json");
-        File.WriteAllText(config, JsonConvert.SerializeObject(new
-        {
-            currentProfile = 0,
-            profiles = new[] { new { key = "local", apiUrl = backend.Url, gamecenterUrl = backend.Url + "//" } },
-        }));
-        Directory.CreateDirectory(Path.Combine(folder, "data"));
-        File.WriteAllText(Path.Combine(folder, "data", "settings.json"), $$"""{ "Localize.language": { "i": {{(language == "english" ? 0 : 1)}} } }""");
-        using var game = StartProbed(folder, probe, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config });
+        using var game = StartOnline(folder, probe, backend.Url, language == "english");
         var window = game.WaitForWindow(seconds: 60);
         probe.WaitForScene("newMenuScene", game, 90);
         var menu = WaitFor(window, language, "1-menu", image => probe.Widget("menu.title") is { } title && Screenshot.Count(image, title, Screenshot.IsYellow) > 300, "the menu", game);
