@@ -115,7 +115,7 @@ public sealed partial class Die
         private DiceController? die;
         private int number;
         private int version;
-        private CancellationToken token;
+        private DicePresentation presentation;
         private double due;
         private Task? rolling;
         private TweenHandle driver;
@@ -125,7 +125,7 @@ public sealed partial class Die
             die = rolled;
             number = rolledNumber;
             version = owner.rollVersion;
-            token = rolled.PresentationToken;
+            presentation = rolled.Presentation;
             due = owner.Host.Time.Time + preDelay;
             rolling = null;
             if (!Step())
@@ -139,7 +139,7 @@ public sealed partial class Die
         {
             if (rolling is null)
             {
-                if (token.IsCancellationRequested)
+                if (presentation.IsCancelled)
                 {
                     return End();
                 }
@@ -178,7 +178,7 @@ public sealed partial class Die
             driver = default;
             die = null;
             rolling = null;
-            token = default;
+            presentation = default;
             owner.rollFinishes.Push(this);
             return true;
         }
