@@ -11,12 +11,13 @@ public sealed partial class Die
 {
     private readonly Stack<RollFinish> rollFinishes = new();
 
-    /// <summary>Flips the seat's die in: the shown die goes back to wait, the new one takes its place and turn.</summary>
-    private async Task diceFlip(int seat)
+    /// <summary>Flips the seat's die in: the shown die goes back to wait, the new one takes its place and turn and is
+    /// reset; the reset's task, or none when the seat has no die.</summary>
+    private Task? diceFlip(int seat)
     {
         if (allDice[seat] is not { } incoming)
         {
-            return;
+            return null;
         }
 
         if (backDie is not null)
@@ -43,8 +44,7 @@ public sealed partial class Die
             to.Rotation = from.Rotation;
         }
 
-        await incoming.ResetDice();
-        await Host.Frames.NextFrame();
+        return incoming.ResetDice();
     }
 
     /// <summary>Starts the roll presentation of the shown die; nothing while a roll runs.</summary>
