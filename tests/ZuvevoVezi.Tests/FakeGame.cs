@@ -3,6 +3,7 @@ using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.GameDataProviders;
 using ZuvevoVezi.Core.GameInvitations;
 using ZuvevoVezi.Core.Reports;
+using ZuvevoVezi.Tests.Core;
 
 namespace ZuvevoVezi.Tests;
 
@@ -34,6 +35,9 @@ internal sealed class FakeGame : IAvatarProvider, ILocalizationProvider, IRegion
 
     public Action<GameCreatedData>? OnGameCreated { get; set; }
 
+    /// <summary>The dialog service each initialization registers.</summary>
+    public RecordingDialogService Dialogs { get; } = new();
+
     /// <summary>Options for the user with every provider set to this object, in the Local environment.</summary>
     public void Fill(ZuvevoVeziOptions options)
     {
@@ -50,6 +54,7 @@ internal sealed class FakeGame : IAvatarProvider, ILocalizationProvider, IRegion
         options.UserWinCountProvider = this;
         options.OpenZuvevoVeziRuleProvider = this;
         options.ProfileProvider = this;
+        options.CreateDialogService = () => Dialogs;
     }
 
     public Task<Result<GameObject>> GetUserAvatar(string userId) => Task.FromResult(Result<GameObject>.Failure(ErrorObject.ClientFailure("none")));

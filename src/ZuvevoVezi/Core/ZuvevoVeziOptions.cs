@@ -61,6 +61,9 @@ public sealed class ZuvevoVeziOptions
 
     public IProfileProvider? ProfileProvider { get; set; }
 
+    /// <summary>Makes the dialog service of each initialization: the game's own until the layer's UI brings one.</summary>
+    public Func<IDialogService>? CreateDialogService { get; set; }
+
     /// <summary>The backend's current login token, sent with each social login so that the login server can tell
     /// the user's own session from someone who only knows the user id.</summary>
     public Func<Task<string?>>? SessionTokenProvider { get; set; }

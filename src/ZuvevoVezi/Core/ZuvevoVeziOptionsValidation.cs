@@ -32,6 +32,7 @@ public static class ZuvevoVeziOptionsValidation
         Require(options.ProfileProvider is not null, "ProfileProvider" + AssignHint);
         Require(!string.IsNullOrEmpty(options.DeeplinkAddress), "DeeplinkAddress" + AssignHint);
         Require(options.OpenZuvevoVeziRuleProvider is not null, "OpenZuvevoVeziRuleProvider" + AssignHint);
+        Require(options.CreateDialogService is not null, "CreateDialogService" + AssignHint);
         string? languageCode;
         try
         {

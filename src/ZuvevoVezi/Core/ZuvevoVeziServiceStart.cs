@@ -1,16 +1,26 @@
 using Tokkado.Engine.Core;
 using ZuvevoVezi.Common;
+using ZuvevoVezi.Core.BadWords;
+using ZuvevoVezi.Core.Block;
 using ZuvevoVezi.Core.Chat;
 using ZuvevoVezi.Core.Connection;
 using ZuvevoVezi.Core.Countdowns;
 using ZuvevoVezi.Core.CurrentConversation;
+using ZuvevoVezi.Core.Databases;
 using ZuvevoVezi.Core.Deeplinks;
 using ZuvevoVezi.Core.GameDataProviders;
+using ZuvevoVezi.Core.GameInvitations;
 using ZuvevoVezi.Core.Groups;
+using ZuvevoVezi.Core.ImageCache;
 using ZuvevoVezi.Core.Inbox;
+using ZuvevoVezi.Core.InboxNotices;
 using ZuvevoVezi.Core.Mute;
+using ZuvevoVezi.Core.Notifications;
 using ZuvevoVezi.Core.Reactions;
 using ZuvevoVezi.Core.Reports;
+using ZuvevoVezi.Core.SocialUI;
+using ZuvevoVezi.Core.UpdateTime;
+using ZuvevoVezi.Core.UserStatus;
 
 namespace ZuvevoVezi.Core;
 
@@ -24,13 +34,24 @@ internal sealed class ZuvevoVeziServiceStart
     private bool servicesInitialized;
 
     /// <summary>Registers a fresh set of the layer's services and the game's providers, replacing the last set.</summary>
+    /// <remarks>The order matters: a service made later may look up one registered before it.</remarks>
     public static void RegisterServices(ZuvevoVeziOptions options, ZuvevoVeziEnvironmentConfig config, WebsocketConnectionHandler websocket, EngineHost host)
     {
+        var dialogs = options.CreateDialogService!();
+        ZuvevoVeziServices.Register(dialogs);
         ZuvevoVeziServices.Register(options.LocalUserDataProvider!);
         ZuvevoVeziServices.Register<ICurrentConversation>(new CurrentConversationService());
         ZuvevoVeziServices.Register<IDeeplinkService>(new DeeplinkService(options.DeeplinkAddress));
-        ZuvevoVeziServices.Register<ICommunicationService>(new CommunicationService(websocket));
-        ZuvevoVeziServices.Register(options.DataSerialization);
+        var communication = new CommunicationService(websocket);
+        ZuvevoVeziServices.Register<ICommunicationService>(communication);
+        var serialization = options.DataSerialization;
+        ZuvevoVeziServices.Register(serialization);
+        ZuvevoVeziServices.Register<IInboxNoticeService>(new InboxNoticeService(dialogs, host.Frames));
+        ZuvevoVeziServices.Register<IErrorMessageService>(new ErrorMessageService(communication, serialization, dialogs));
+        ZuvevoVeziServices.Register<IServerNotificationService>(new ServerNotificationService(communication, serialization, dialogs));
+        ZuvevoVeziServices.Register<IBadWordService>(new BadWordService(communication));
+        ZuvevoVeziServices.Register<IUserStatusService>(new UserStatusService(communication, options.UserStatusCacheTtl!.Value));
+        ZuvevoVeziServices.Register<IUpdateTimeService>(new UpdateTimeService());
         ZuvevoVeziServices.Register<ICountdownService>(new CountdownService());
         var chat = new ChatService(host.Frames);
         ZuvevoVeziServices.Register<IChatService>(chat);
@@ -46,8 +67,14 @@ internal sealed class ZuvevoVeziServiceStart
         ZuvevoVeziServices.Register(options.UserWinCountProvider!);
         ZuvevoVeziServices.Register(options.OpenZuvevoVeziRuleProvider!);
         ZuvevoVeziServices.Register(options.ProfileProvider!);
+        ZuvevoVeziServices.Register<IPWFService>(new PWFService());
+        var images = new ImageCacheDownloader(host);
+        ZuvevoVeziServices.Register<IImageCacheDownloader>(images);
+        ZuvevoVeziServices.Register<IStickerDatabase>(new StickerDatabase(communication, images, dialogs));
+        ZuvevoVeziServices.Register<IGroupAvatarDatabase>(new GroupAvatarDatabase(communication, images, dialogs));
         ZuvevoVeziServices.Register<IGroupService>(new GroupService());
-        ZuvevoVeziServices.Register<IMuteService>(new MuteService(ZuvevoVeziServices.Get<ICommunicationService>()));
+        ZuvevoVeziServices.Register<IBlockService>(new BlockService(communication, serialization));
+        ZuvevoVeziServices.Register<IMuteService>(new MuteService(communication));
         ZuvevoVeziServices.Register<IReactionService>(new ReactionService());
         ZuvevoVeziServices.Register<IInboxService>(new InboxService(websocket, chat));
     }
@@ -57,6 +84,22 @@ internal sealed class ZuvevoVeziServiceStart
     {
         if (!servicesInitialized)
         {
+            await ZuvevoVeziServices.Get<IBadWordService>().Initialize();
+            CheckConnection(manager);
+            await ZuvevoVeziServices.Get<IStickerDatabase>().Initialize();
+            CheckConnection(manager);
+            await ZuvevoVeziServices.Get<IGroupAvatarDatabase>().Initialize();
+            CheckConnection(manager);
+            var blocked = await ZuvevoVeziServices.Get<IBlockService>().SyncBlockUsers();
+            if (blocked.HasError)
+            {
+                ZuvevoVeziLogger.Error("Could not load blocked users during initialization: " + blocked.Error!.Code + ".");
+            }
+            else if (blocked.Data is null)
+            {
+                ZuvevoVeziLogger.Error("Could not load blocked users during initialization: the response was empty.");
+            }
+
             CheckConnection(manager);
             await ZuvevoVeziServices.Get<IInboxService>().UpdateInbox();
             CheckConnection(manager);

@@ -6,12 +6,30 @@ namespace ZuvevoVezi.Core;
 public static class ZuvevoVeziServices
 {
     private static readonly Dictionary<Type, object> services = [];
+    private static readonly List<Type> order = [];
+
+    /// <summary>The interfaces registered, in the order of their first registration.</summary>
+    public static IReadOnlyList<Type> RegisteredTypes => order;
 
     /// <summary>Stores the instance under <typeparamref name="T"/>, replacing an earlier one.</summary>
     /// <exception cref="ArgumentNullException">No instance.</exception>
     public static void Register<T>(T instance)
-        where T : class =>
-        services[typeof(T)] = instance ?? throw new ArgumentNullException(nameof(instance), "Cannot register a null service for type '" + typeof(T).FullName + "'.");
+        where T : class
+    {
+        if (instance is null)
+        {
+            throw new ArgumentNullException(nameof(instance), "Cannot register a null service for type '" + typeof(T).FullName + "'.");
+        }
+
+        if (services.TryAdd(typeof(T), instance))
+        {
+            order.Add(typeof(T));
+        }
+        else
+        {
+            services[typeof(T)] = instance;
+        }
+    }
 
     /// <summary>The registered instance.</summary>
     /// <exception cref="InvalidOperationException">Nothing is registered under <typeparamref name="T"/>.</exception>
@@ -29,5 +47,9 @@ public static class ZuvevoVeziServices
     }
 
     /// <summary>Removes every registration.</summary>
-    public static void Reset() => services.Clear();
+    public static void Reset()
+    {
+        services.Clear();
+        order.Clear();
+    }
 }

@@ -26,12 +26,11 @@ internal sealed class ManagerWorld : IAsyncDisposable
         local.WebsocketUrl = gateway.Url;
         login.KnowSession(Game.LocalUserId, SessionToken);
         gateway.AcceptsToken = login.Issued;
+        var fallback = gateway.Responder;
         gateway.Responder = r => r.Type switch
         {
-            "ConnectionInitRequest" => FakeSocialGateway.Reply.With("{\"Result\":true}"),
             "GetGroupConfigRequest" => FakeSocialGateway.Reply.With(GroupConfig),
-            "GetConversationsRequest" => gateway.Groups.Answer(r),
-            _ => null,
+            _ => fallback(r),
         };
     }
 

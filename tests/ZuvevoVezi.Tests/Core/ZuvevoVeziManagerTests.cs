@@ -35,8 +35,9 @@ public sealed class ZuvevoVeziManagerTests : IAsyncLifetime
         var handshake = Assert.Single(world.Gateway.Handshakes);
         Assert.Equal("Bearer gateway-token-42-1", handshake.Headers["Authorization"]);
         Assert.Equal(world.Login.ApiKey, handshake.Headers["x-api-key"]);
-        Assert.Equal(["0 GetConversationsRequest {\"NoCache\":true}", "1 ConnectionInitRequest {\"Connected\":true}", "-1 GetMessagesRequest ", "-1 GetReactionsRequest ",
-                "2 GetGroupConfigRequest {}"],
+        Assert.Equal(["0 GetBadWordConfigRequest {}", "1 GetStickerRequest {}", "2 GetAvatarsRequest {}", "3 GetBlockUsersRequest {}",
+                "4 GetConversationsRequest {\"NoCache\":true}", "5 ConnectionInitRequest {\"Connected\":true}", "-1 GetMessagesRequest ", "-1 GetReactionsRequest ",
+                "6 GetGroupConfigRequest {}"],
             world.Gateway.Requests.Select(r => r.RequestId + " " + r.Type + " " + r.Data));
         var manager = world.Manager;
         Assert.Equal((true, true, true, 50, (short)3), (manager.IsInitialized, manager.IsConnectionReady, ZuvevoVeziManager.IsZuvevoVeziInitialized,

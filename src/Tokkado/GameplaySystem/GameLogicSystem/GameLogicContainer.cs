@@ -34,7 +34,11 @@ public sealed class GameLogicContainer
     }
 
     /// <summary>The modes this build plays.</summary>
-    private static GameLogicContainer Modes() => new GameLogicContainer().Add(LudoGameLogic.TableId, static () => new LudoGameLogic());
+    private static GameLogicContainer Modes() => new GameLogicContainer()
+        .Add(RookieGameLogic.TableId, static () => new RookieGameLogic())
+        .Add(ProGameLogic.TableId, static () => new ProGameLogic())
+        .Add(VipGameLogic.TableId, static () => new VipGameLogic())
+        .Add(LudoGameLogic.TableId, static () => new LudoGameLogic());
 
     private Func<GameLogic>? Find(int id) => _gameLogics.FirstOrDefault(g => g.Id == id).Create;
 

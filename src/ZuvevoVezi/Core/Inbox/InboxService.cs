@@ -35,7 +35,7 @@ public sealed class InboxService : IInboxService
     public InboxService(WebsocketConnectionHandler connectionHandler, IChatService chatService)
     {
         this.connectionHandler = connectionHandler ?? throw new ArgumentNullException(nameof(connectionHandler));
-        ArgumentNullException.ThrowIfNull(chatService);
+        Chat = chatService ?? throw new ArgumentNullException(nameof(chatService));
         unread = new InboxUnreadState(chatService);
         chatService.OnMessageReceived += OnMessageReceived;
         var groups = ZuvevoVeziServices.Get<IGroupService>();
@@ -53,6 +53,9 @@ public sealed class InboxService : IInboxService
             InboxUnreadState.Normalize(entry);
         }
     }
+
+    /// <summary>The chat service whose messages the inbox follows.</summary>
+    public IChatService Chat { get; }
 
     public List<InboxData> CurrentInboxes => [.. Inboxes.Values];
 

@@ -101,11 +101,7 @@ public sealed class LudoMatchTests(FakeBackendFixture fixture)
     }
 
     [Theory]
-    [InlineData(UserStatusType.Join, true, true, true)]
-    [InlineData(UserStatusType.Disconnect, true, true, true)]
-    [InlineData(UserStatusType.AFK, true, false, true)]
-    [InlineData(UserStatusType.Leave, false, false, false)]
-    [InlineData(UserStatusType.Kick, false, false, false)]
+    [MemberData(nameof(Tables.TableSyncTests.Statuses), MemberType = typeof(Tables.TableSyncTests))]
     public async Task A_sync_keeps_places_and_syncs_gems_of_a_seat_by_its_status(UserStatusType status, bool stays, bool placed, bool gems)
     {
         await using var world = await StartAsync(fixture.Backend);
@@ -115,15 +111,8 @@ public sealed class LudoMatchTests(FakeBackendFixture fixture)
         world.Send(Snapshot(Local, (0, status, [new PieceDto { PlayerId = 0, Id = 0, CurrentCellId = 5 }]),
             (1, UserStatusType.Join, [new PieceDto { PlayerId = 1, Id = 0, CurrentCellId = 200 }])));
 
-        var calls = world.Board.Calls.Skip(mark).ToList();
-        Assert.Equal(stays, world.Logic.Participants.GetPlayer(0) is not null);
-        Assert.Equal(placed ? "SyncPieces(2)" : "SyncPieces(1)", calls.Single(c => c.StartsWith("SyncPieces", StringComparison.Ordinal)));
-        Assert.Equal(gems, calls.Contains("SyncGems(0,3)"));
-        Assert.Equal(!stays, calls.Contains("ResetTeamUI(0)"));
-        Assert.Equal(status == UserStatusType.AFK, world.Board.IsPlayerAFK(0));
+        var calls = Tables.TableSyncTests.AssertSyncedByStatus(world, mark, status, stays, placed, gems);
         Assert.Contains("SyncLudoCenter(1)", calls);
-        Assert.Contains("SetDice(1,False)", calls);
-        Assert.Equal("Sync(0:7,1:7)", world.Gifts.Calls[^1]);
         Assert.Equal("SetTopHintMessage(Roll,-1,True,False)", calls[^2]);
         Assert.Equal("SetDiceTouchable(True)", calls[^1]);
     }

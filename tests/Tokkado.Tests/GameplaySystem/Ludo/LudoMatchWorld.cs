@@ -14,10 +14,18 @@ using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 namespace Tokkado.Tests.GameplaySystem.Ludo;
 
 /// <summary>A Ludo-table match of the newer scene with the build's own match client, joined over the loopback room
-/// (u2 at seat 0, the local u1 at seat 1, bots at 2 and 3), the recording board and recording chat and gifts.</summary>
+/// (u2 at seat 0, the local u1 at seat 1, bots at 2 and 3), the recording board and recording chat and gifts. The
+/// other tables' clients play in it the same way when a table is given.</summary>
 internal sealed class LudoMatchWorld : IAsyncDisposable
 {
-    private LudoMatchWorld(NewerSceneWorld scene) => Scene = scene;
+    private LudoMatchWorld(NewerSceneWorld scene, int table)
+    {
+        Scene = scene;
+        Table = table;
+    }
+
+    /// <summary>The table whose match client plays.</summary>
+    public int Table { get; }
 
     public NewerSceneWorld Scene { get; }
 
@@ -36,22 +44,22 @@ internal sealed class LudoMatchWorld : IAsyncDisposable
 
     /// <param name="resumed">The start of a match the client saved before it was restarted, resumed from its
     /// record; else a manual tournament match, joined at once.</param>
-    public static async Task<LudoMatchWorld> StartAsync(FakeBackend backend, StartData? resumed = null)
+    public static async Task<LudoMatchWorld> StartAsync(FakeBackend backend, StartData? resumed = null, int table = LudoGameLogic.TableId)
     {
-        var world = new LudoMatchWorld(await NewerSceneWorld.StartAsync(backend));
+        var world = new LudoMatchWorld(await NewerSceneWorld.StartAsync(backend), table);
         world.Scene.World.Host.Invoke(GameLogicContainer.ResetForTests);
         world.Scene.World.Host.Invoke(() =>
         {
             if (resumed is not null)
             {
                 SdkConfig.SetPref<object>(BaseRecoverData.Key,
-                    new NormalRecoverData { MatchId = LudoGameLogic.TableId, NetworkMatch = world.Scene.Match(), StartData = resumed });
+                    new NormalRecoverData { MatchId = table, NetworkMatch = world.Scene.Match(), StartData = resumed });
                 GameInitializer.SetRecoveredMatch(world.Scene.Rooms.RoomUrl);
             }
 
             GameInitializer.SetGameMatchConfig(new StartMatchConfig
             {
-                MatchId = LudoGameLogic.TableId, NetworkMatch = world.Scene.Match(), IsManualTournament = resumed is null,
+                MatchId = table, NetworkMatch = world.Scene.Match(), IsManualTournament = resumed is null,
             }, isRoomRecovery: resumed is not null);
             world.Scene.World.Host.Scenes.LoadScene(GameInitializer.SceneName);
         });
@@ -61,15 +69,16 @@ internal sealed class LudoMatchWorld : IAsyncDisposable
     /// <summary>A match the fake matchmaker hands out: the referee's room on the loopback room server. Nothing is
     /// sent before the room connection is up, so the recording chat and gifts see the whole match.</summary>
     /// <param name="referee">Makes the referee on the room server; the local u1 is its client.</param>
-    public static async Task<LudoMatchWorld> StartRefereedAsync(FakeBackend backend, Func<FakeRoomServer, FakeLudoTableRoom> referee)
+    public static async Task<LudoMatchWorld> StartRefereedAsync(FakeBackend backend, Func<FakeRoomServer, FakeLudoTableRoom> referee,
+        int table = LudoGameLogic.TableId)
     {
-        var world = new LudoMatchWorld(await NewerSceneWorld.StartAsync(backend));
+        var world = new LudoMatchWorld(await NewerSceneWorld.StartAsync(backend), table);
         world.Referee = referee(world.Scene.Rooms);
         world.Scene.Matchmaker.MatchJson = world.Referee.NetworkMatchJson;
         world.Scene.World.Host.Invoke(() =>
         {
             GameLogicContainer.ResetForTests();
-            GameInitializer.SetGameMatchConfig(new StartMatchConfig { MatchId = LudoGameLogic.TableId }, isRoomRecovery: false);
+            GameInitializer.SetGameMatchConfig(new StartMatchConfig { MatchId = table }, isRoomRecovery: false);
             world.Scene.World.Host.Scenes.LoadScene(GameInitializer.SceneName);
         });
         return world.Connected();
@@ -84,7 +93,7 @@ internal sealed class LudoMatchWorld : IAsyncDisposable
         Scene.World.Host.Invoke(() =>
         {
             GameInitializer.SetRecoveredMatch(address);
-            GameInitializer.SetGameMatchConfig(new StartMatchConfig { MatchId = LudoGameLogic.TableId }, isRoomRecovery: true);
+            GameInitializer.SetGameMatchConfig(new StartMatchConfig { MatchId = Table }, isRoomRecovery: true);
             Scene.World.Host.Scenes.LoadScene(GameInitializer.SceneName);
         });
         Connected(sessions);
@@ -92,8 +101,8 @@ internal sealed class LudoMatchWorld : IAsyncDisposable
 
     private LudoMatchWorld Connected(int sessionsBefore = 0)
     {
-        Assert.True(Scene.StepUntil(() => GameInitializer.Instance?.gameLogic is LudoGameLogic { IsClientConnected: true }
-            && Scene.Rooms.Sessions.Count > sessionsBefore), "The Ludo match never connected.");
+        Assert.True(Scene.StepUntil(() => GameInitializer.Instance?.gameLogic is { IsClientConnected: true } logic && logic.Id == Table
+            && Scene.Rooms.Sessions.Count > sessionsBefore), $"The match of table {Table} never connected.");
         Session = Scene.Rooms.Sessions[^1];
         (sent, received) = (0, 0);
         Logic.OnMessage += _ => received++;

@@ -30,7 +30,7 @@ public sealed class BadWordServiceTests : IAsyncLifetime
         world.Run(service.Initialize);
 
         Assert.Equal(("***", "glorbixen", "***"), (service.Filter("glorbix"), service.Filter("glorbixen"), service.Filter("shit")));
-        Assert.Equal("{}", world.Inner.Gateway.Requests.Single(r => r.Type == "GetBadWordConfigRequest").Data);
+        Assert.Equal("{}", world.Inner.Gateway.Requests.Last(r => r.Type == "GetBadWordConfigRequest").Data);
     }
 
     public static TheoryData<string, FakeSocialGateway.Reply> Failures => new()

@@ -22,8 +22,6 @@ public sealed class InboxServiceTests : IAsyncLifetime
 
     private readonly LogCapture log = Log.Capture();
     private readonly List<string> events = [];
-    private readonly RecordingNotices notices = new();
-    private readonly RecordingDialogService dialogs = new();
     private JObject? answer;
     private ChatWorld world = null!;
     private IInboxService inbox = null!;
@@ -32,13 +30,16 @@ public sealed class InboxServiceTests : IAsyncLifetime
     {
         world = await ChatWorld.StartAsync(log, gateway =>
         {
-            ZuvevoVeziServices.Register<IInboxNoticeService>(notices);
-            ZuvevoVeziServices.Register<IDialogService>(dialogs);
             var fallback = gateway.Responder;
             gateway.Responder = r => r.Type == InboxService.RequestType && answer is { } literal ? FakeSocialGateway.Reply.With(literal.ToString()) : fallback(r);
         });
         inbox = Listen(ZuvevoVeziServices.Get<IInboxService>());
     }
+
+    private RecordingDialogService Dialogs => world.Inner.Game.Dialogs;
+
+    /// <summary>The notices queued, as "code args".</summary>
+    private IReadOnlyList<string> QueuedNotices => world.Do(() => ((InboxNoticeService)ZuvevoVeziServices.Get<IInboxNoticeService>()).Pending.Select(n => n.Code + " " + string.Join(",", n.Args)).ToArray());
 
     public async Task DisposeAsync()
     {
@@ -228,7 +229,7 @@ public sealed class InboxServiceTests : IAsyncLifetime
 
         Refresh(inbox.RefreshInbox);
 
-        Assert.Equal(dialog is null ? [] : [dialog], dialogs.Texts);
+        Assert.Equal(dialog is null ? [] : [dialog], Dialogs.Texts);
         Assert.Empty(events);
         Assert.Equal((1, 1, 0L, ""), Unread(id));
     }
@@ -277,7 +278,7 @@ public sealed class InboxServiceTests : IAsyncLifetime
 
         Assert.Equal(["changed Theirs"], events);
         Assert.Equal(("Theirs", null), world.Do(() => (inbox.GetInbox()[joined].DisplayName, inbox.GetInbox()[joined].LastMessage)));
-        Assert.Empty(dialogs.Shown);
+        Assert.Empty(Dialogs.Shown);
         Assert.DoesNotContain(log.Lines, l => l.Message.Contains("joined group", StringComparison.Ordinal));
     }
 
@@ -293,9 +294,9 @@ public sealed class InboxServiceTests : IAsyncLifetime
         Groups.Answer(new FakeSocialGateway.Request("1", request, $"{{\"UserId\":\"{Me}\",\"ConversationId\":\"{group}\"}}", string.Empty) { UserId = Other });
         world.RunUntil(() => events.Count == 1);
         await world.Gateway.Push(GroupService.GroupDisbandedType, "{\"ConversationId\":\"not-an-id\",\"GroupName\":\"\"}");
-        world.RunUntil(() => notices.Queued.Count == 2);
+        world.RunUntil(() => QueuedNotices.Count == 2);
 
-        Assert.Equal([$"{code} Club", InboxService.DisbandedNoticeCode + " "], notices.Queued);
+        Assert.Equal([$"{code} Club", InboxService.DisbandedNoticeCode + " "], QueuedNotices);
         Assert.Equal([$"removed {group}"], events);
         Assert.Empty(world.Do(() => inbox.CurrentInboxes));
     }
@@ -449,15 +450,4 @@ public sealed class InboxServiceTests : IAsyncLifetime
         var entry = inbox.GetInbox()[id];
         return (entry.UnreadMessageCount, entry.PendingPoolMessageCount, entry.PendingPoolBaselineSequence, string.Join(",", entry.UnreadMessageSequences));
     });
-
-    private sealed class RecordingNotices : IInboxNoticeService
-    {
-        public List<string> Queued { get; } = [];
-
-        public void Enqueue(string? code, string[]? args) => Queued.Add(code + " " + string.Join(",", args ?? []));
-
-        public void ShowPending()
-        {
-        }
-    }
 }

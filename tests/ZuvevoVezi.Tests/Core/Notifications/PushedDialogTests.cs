@@ -8,24 +8,17 @@ using ZuvevoVezi.Tests.Core.Chat;
 
 namespace ZuvevoVezi.Tests.Core.Notifications;
 
-/// <summary>Notices and errors pushed by the fake gateway, shown through a recording dialog service.</summary>
+/// <summary>Notices and errors pushed by the fake gateway to the registered services, shown through a recording dialog service.</summary>
 [Collection(SocialStaticsCollection.Name)]
 public sealed class PushedDialogTests : IAsyncLifetime
 {
     private readonly LogCapture log = Log.Capture();
-    private readonly RecordingDialogService dialogs = new();
     private ChatWorld world = null!;
 
-    public async Task InitializeAsync()
-    {
-        world = await ChatWorld.StartAsync(log);
-        world.Do(() =>
-        {
-            var gateway = ZuvevoVeziServices.Get<ICommunicationService>();
-            var serializer = ZuvevoVeziServices.Get<IDataSerialization>();
-            return (new ServerNotificationService(gateway, serializer, dialogs), new ErrorMessageService(gateway, serializer, dialogs));
-        });
-    }
+    // The services the initialization registered, showing through the game's dialog service.
+    private RecordingDialogService dialogs => world.Inner.Game.Dialogs;
+
+    public async Task InitializeAsync() => world = await ChatWorld.StartAsync(log);
 
     public async Task DisposeAsync()
     {

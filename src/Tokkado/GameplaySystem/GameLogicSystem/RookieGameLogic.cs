@@ -1,0 +1,14 @@
+using Tokkado.GameplaySystem.CommandSystem;
+using Tokkado.Network.Models;
+
+namespace Tokkado.GameplaySystem.GameLogicSystem;
+
+/// <summary>The match client of the rookie table: matchmaking, or a saved match of it resumed.</summary>
+public sealed class RookieGameLogic : TableGameLogic
+{
+    public const int TableId = (int)MatchId.matchMaking0;
+
+    protected override int RequestedTableId => TableId;
+
+    protected override Command CreateSyncCommand(GameInitializer gameInitializer) => new RookieSyncCommand(gameInitializer);
+}

@@ -1,0 +1,83 @@
+using Tokkado.Engine.Async;
+using Tokkado.GameplaySystem.CommandSystem;
+using Tokkado.GameplaySystem.Recovery;
+using Tokkado.Network.Models;
+
+namespace Tokkado.GameplaySystem.GameLogicSystem;
+
+/// <summary>A match client of one table: it asks matchmaking for that table (or resumes a saved match of it), keeps
+/// the plain recovery record and runs the general command table with the table's own snapshot command.</summary>
+/// <remarks>Main thread only. Codes outside the table (the wheel event's and the score event's) are logged and dropped.</remarks>
+public abstract class TableGameLogic : GameLogic
+{
+    /// <summary>The table matchmaking is asked for.</summary>
+    protected abstract int RequestedTableId { get; }
+
+    /// <summary>Whether a lobby of the start config opens instead of matchmaking.</summary>
+    protected virtual bool OpensLobbyFirst => false;
+
+    public override BaseRecoverData? GetCachedRecoveryData() => GetCachedRecoveryData<NormalRecoverData>(out var data) ? data : null;
+
+    /// <summary>The matchmaking result handler: a found match is joined.</summary>
+    public void OnMatchMakingFound(MatchMakingResult result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        if (result.FoundMatch)
+        {
+            ConnectToMatch(result.NetworkMatch!).Forget("Joining the found match");
+        }
+    }
+
+    /// <summary>The table's snapshot command.</summary>
+    protected abstract Command CreateSyncCommand(GameInitializer gameInitializer);
+
+    protected override Task OnStartRecovery(BaseRecoverData data)
+    {
+        AddLocalCommand(ServerEvent.Recovery, CommandJson.Serialize((data as NormalRecoverData)?.StartData));
+        return Task.CompletedTask;
+    }
+
+    /// <remarks>Either the room recovery or the match request opens the match, never both. The server check starts
+    /// before the request, so that an answer can never come before the check it ends.</remarks>
+    protected override async Task OnSetup(GameInitializer gameInitializer, string? recoverAddress)
+    {
+        var eventGame = new EventGame();
+        var table = new Match { id = RequestedTableId };
+        if (!string.IsNullOrEmpty(recoverAddress))
+        {
+            await StartRecovery(recoverAddress);
+            return;
+        }
+
+        if (OpensLobbyFirst && TryOpenLobby(gameInitializer))
+        {
+            return;
+        }
+
+        StartServerConnectionCheckCooldown();
+        RequestMatch(eventGame, table, OnMatchMakingFound, null, autoConnectToMatch: false).Forget($"Matchmaking for table {table.id}");
+    }
+
+    protected override Task OnPreload(GameInitializer gameInitializer) => Task.CompletedTask;
+
+    protected override void AddCommands(GameInitializer gameInitializer)
+    {
+        SubscribeCommand(ServerEvent.StartGame, new StartGameCommand(gameInitializer));
+        SubscribeCommand(ServerEvent.MovePiece, new MovePieceCommand(gameInitializer));
+        SubscribeCommand(ServerEvent.RollDice, new RollDiceCommand(gameInitializer));
+        SubscribeCommand(ServerEvent.Sync, CreateSyncCommand(gameInitializer));
+        SubscribeCommand(ServerEvent.Recovery, new RecoverCommand(gameInitializer));
+        SubscribeCommand(ServerEvent.ChangeTurn, new ChangeTurnCommand(gameInitializer));
+        SubscribeCommand(ServerEvent.TimeOut, new TimeOutCommand(gameInitializer));
+        SubscribeCommand(ServerEvent.EndGame, new EndGameCommand(gameInitializer));
+        SubscribeCommand(ServerEvent.UserLeft, new UserLeftCommand(gameInitializer));
+        SubscribeCommand(ServerEvent.Chat, new ChatCommand(gameInitializer));
+        SubscribeCommand(ServerEvent.CancelMatch, new CancelMatchCommand(gameInitializer));
+        SubscribeCommand(ServerEvent.Kicked, new UserKickCommand(gameInitializer));
+        SubscribeCommand(ServerEvent.AFK, new UserAFKCommand(gameInitializer));
+        SubscribeCommand(ServerEvent.RoomEnded, new RoomEndedCommand(gameInitializer));
+        SubscribeCommand(ServerEvent.RoomRejected, new RoomRejectedCommand(gameInitializer));
+        SubscribeCommand(ServerEvent.Gift, new ReceiveGiftCommand(gameInitializer));
+        SubscribeCommand(ServerEvent.NotEnoughCoins, new NotEnoughResourceCommand(gameInitializer));
+    }
+}

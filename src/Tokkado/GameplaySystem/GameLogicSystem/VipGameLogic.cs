@@ -1,0 +1,14 @@
+using Tokkado.GameplaySystem.CommandSystem;
+using Tokkado.Network.Models;
+
+namespace Tokkado.GameplaySystem.GameLogicSystem;
+
+/// <summary>The match client of the VIP table: matchmaking, or a saved match of it resumed.</summary>
+public sealed class VipGameLogic : TableGameLogic
+{
+    public const int TableId = (int)MatchId.matchMakingVIP;
+
+    protected override int RequestedTableId => TableId;
+
+    protected override Command CreateSyncCommand(GameInitializer gameInitializer) => new VipSyncCommand(gameInitializer);
+}
