@@ -167,7 +167,7 @@ public sealed partial class GameController
                 else
                 {
                     var result = rules.finishMove(piece.TeamIndex);
-                    controller.OnGameEvent(GameEvent.TurnChanged, new TurnChangedParams { teamIndex = result.nextTurn, dieNumber = -1, isDieRoll = result.nextIsDieRoll });
+                    controller.RaiseOfflineTurn(result.nextTurn, -1, result.nextIsDieRoll);
                 }
             }
             else if (sendToNetwork)
