@@ -76,7 +76,7 @@ public sealed class BoardPiecesWindowTests
 
     /// <summary>Presses at a window point and lets go once the showcase counted the touch: a busy machine can
     /// stretch a frame past any fixed hold.</summary>
-    private static void Press(ulong window, (int X, int Y) at, ProbeReport probe, ProgramProcess showcase, int touches)
+    internal static void Press(ulong window, (int X, int Y) at, ProbeReport probe, ProgramProcess showcase, int touches)
     {
         Assert.Equal(0, Tool.Run("xdotool", "mousemove", "--window", window.ToString(CultureInfo.InvariantCulture), at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture)).ExitCode);
         Assert.Equal(0, Tool.Run("xdotool", "mousedown", "1").ExitCode);
@@ -84,7 +84,7 @@ public sealed class BoardPiecesWindowTests
         Assert.Equal(0, Tool.Run("xdotool", "mouseup", "1").ExitCode);
     }
 
-    private static (int X, int Y) Point(string? state)
+    internal static (int X, int Y) Point(string? state)
     {
         Assert.NotNull(state);
         var parts = state.Split(' ');

@@ -18,7 +18,8 @@ internal sealed class ProbeReport : IDisposable
     public string[] Options => ["--probe", File];
 
     /// <summary>The widget's rectangle in window pixels while it is shown, else none; of several shown under the
-    /// name, the one marked last.</summary>
+    /// name, the one marked last. A board object that is no widget (a piece or the die of the newer match board)
+    /// is reported as the state "at.NAME" with its rectangle, and is found here the same way.</summary>
     public (int X, int Y, int W, int H)? Widget(string name)
     {
         (int X, int Y, int W, int H)? found = null;
@@ -31,7 +32,7 @@ internal sealed class ProbeReport : IDisposable
             }
         }
 
-        return found;
+        return found ?? (State("at." + name)?.Split(' ') is [var sx, var sy, var sw, var sh] ? (Int(sx), Int(sy), Int(sw), Int(sh)) : null);
     }
 
     /// <summary>A state line's value, or none.</summary>

@@ -62,7 +62,7 @@ internal static class BoardPiecesScene
             manager.AddCell(cell);
         }
 
-        director.Dice = BuildDie();
+        director.Dice = BoardDieBuilder.Build(null, DieSpot, 360f / PixelsPerUnit, 1.4f);
         Labels();
         director.Load().Forget("Board pieces page");
     }
@@ -94,41 +94,6 @@ internal static class BoardPiecesScene
         {
             cell.RepaintCell(new CellRepaintConfig(CellType.Path, -1));
         }
-    }
-
-    private static DiceManager BuildDie()
-    {
-        var camera = new GameObject("Die camera").AddComponent<Camera3D>();
-        camera.Projection = CameraProjection.Orthographic;
-        camera.OrthographicSize = 360f / PixelsPerUnit;
-        camera.FarClipPlane = 50f;
-        camera.SortingLayerName = GameSortingLayers.OverlayCanvas;
-        camera.SortingOrder = 1500;
-        camera.Transform.Position = new Vector3(0, 0, -10);
-        foreach (var (direction, color, intensity) in new[] { (new Vector3(0.5f, -0.6f, 0.65f), new Color(1f, 0.97f, 0.9f), 0.95f), (new Vector3(-0.6f, 0.35f, 0.7f), new Color(0.75f, 0.85f, 1f), 0.35f) })
-        {
-            var light = new GameObject("Light").AddComponent<DirectionalLight>();
-            var d = Vector3.Normalize(direction);
-            light.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitZ, d)), MathF.Acos(d.Z));
-            light.Color = color;
-            light.Intensity = intensity;
-        }
-
-        var spot = new GameObject("Die spot");
-        spot.Transform.Position = DieSpot;
-        var art = ArtLibrary.Shared;
-        var highlight = GameObject.Create("Turn highlight", spot.Transform).AddComponent<Engine.Sprites.SpriteRenderer>();
-        highlight.Sprite = art.Glow;
-        highlight.Size = new Vector2(2.6f);
-        highlight.GameObject.SetActive(false);
-        var parent = GameObject.Create("Dice", spot.Transform).Transform;
-        parent.LocalScale = new Vector3(1.4f);
-        parent.LocalEulerAngles = new Vector3(-16f, 20f, 0f);
-        var dice = spot.AddComponent<DiceManager>();
-        dice._diceParent = parent;
-        dice.diceFrame = spot.Transform;
-        dice.diceTurnHighlight = highlight;
-        return dice;
     }
 
     private static void Labels()

@@ -30,6 +30,7 @@ using Tokkado.Startup;
 //                 too), reported as it runs up to its end dialog; --seed N seeds the die and the bots,
 //                 --time-scale X speeds the match up, --near-end starts it a few moves from its end
 //   board-frame   the newer board's team panels, top bar and doors, with buttons that open and close the doors
+//   generic-board the rookie table's board in a running match: click the die, the blue piece walks and captures
 //   keyboard      a chat button that reads a line through the in-window keyboard
 //   blank         a red screen, then frames with nothing drawn, then a blue square alone
 //   clan          the clan views filled from fixtures under a row of tabs (in the --language given)
@@ -107,7 +108,7 @@ for (var i = 0; i + 1 < args.Length; i++)
 // The menu and the match are portrait screens; the showcases are landscape.
 using var backend = scene switch
 {
-    "menu" or "menu-views" or "provinces" or "username" or "profile" => new RaylibBackend("Tokkado menu showcase", 450, 800, 60),
+    "menu" or "menu-views" or "provinces" or "username" or "inventory" or "profile" => new RaylibBackend("Tokkado menu showcase", 450, 800, 60),
     "clan" => new RaylibBackend("Tokkado clan views", 540, 960, 60),
     "board-frame" => new RaylibBackend("Tokkado board frame", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
     "keyboard" => new RaylibBackend("Tokkado chat keyboard", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
@@ -140,6 +141,7 @@ host.Scenes.Register(DicePreviewScene.Name, DicePreviewScene.Build);
 host.Scenes.Register(MenuViewsScene.Name, MenuViewsScene.Build);
 host.Scenes.Register(ProvinceScene.Name, ProvinceScene.Build);
 host.Scenes.Register(UsernameScene.Name, UsernameScene.Build);
+host.Scenes.Register(InventoryScene.Name, InventoryScene.Build);
 host.Scenes.Register(PlayerProfileScene.Name, PlayerProfileScene.Build);
 host.Scenes.Register(KeyboardScene.Name, KeyboardScene.Build);
 host.Scenes.Register(BlankFrameScene.Name, BlankFrameScene.Build);
@@ -147,6 +149,7 @@ host.Scenes.Register(ListShowcaseScene.Name, ListShowcaseScene.Build);
 host.Scenes.Register(CoinsScene.Name, CoinsScene.Build);
 host.Scenes.Register(BoardPiecesScene.Name, BoardPiecesScene.Build);
 host.Scenes.Register(BoardFrameScene.Name, BoardFrameScene.Build);
+host.Scenes.Register(GenericBoardScene.Name, GenericBoardScene.Build);
 host.Scenes.Register(ClanViewsScene.Name, ClanViewsScene.Build);
 host.Scenes.Register(BackgammonShowcaseScene.Name, BackgammonShowcaseScene.Build);
 BackgammonShowcaseScene.Configure(args);
@@ -180,6 +183,7 @@ else
         "menu-views" => MenuViewsScene.Name,
         "provinces" => ProvinceScene.Name,
         "username" => UsernameScene.Name,
+        "inventory" => InventoryScene.Name,
         "profile" => PlayerProfileScene.Name,
         "dice-preview" => DicePreviewScene.Name,
         "game" or "end-dialog" => GameController.SceneName,
@@ -189,6 +193,7 @@ else
         "coins" => CoinsScene.Name,
         "board" => BoardPiecesScene.Name,
         "board-frame" => BoardFrameScene.Name,
+        "generic-board" => GenericBoardScene.Name,
         "clan" => ClanViewsScene.Name,
         "backgammon" => BackgammonShowcaseScene.Name,
         _ => ShowcaseScene.Name,
@@ -225,6 +230,10 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
     else if (scene == "username")
     {
         UsernameScene.AfterFrame(host, Console.Out);
+    }
+    else if (scene == "inventory")
+    {
+        InventoryScene.AfterFrame(host, Console.Out);
     }
     else if (scene == "profile")
     {

@@ -351,7 +351,8 @@ public sealed class FakeClanServer
     private FakeSocketReply[] Delete(string me, int clanId) => Owned(me, clanId, clan =>
     {
         clans.Remove(clanId);
-        Fire(PushAll(clan, 6, null, me));
+        // The leader hears the end too: his panel leaves the clan on this push.
+        Fire(PushAll(clan, 6, null));
         return True();
     });
 
@@ -378,7 +379,8 @@ public sealed class FakeClanServer
     /// <summary>The sender and their role come from the session and the membership, never from the line sent.</summary>
     private FakeSocketReply[] SendChat(string me, JObject line) => Member(me, (int)line["ClanId"]!, clan =>
     {
-        Fire(PushAll(Line(clan, me, (string?)line["Text"]), me));
+        // Every member hears the line, the sender too: his client shows it when it comes back.
+        Fire(PushAll(Line(clan, me, (string?)line["Text"])));
         return True();
     });
 

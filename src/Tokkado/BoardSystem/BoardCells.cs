@@ -28,14 +28,14 @@ public static class BoardCells
     public static bool IsOffBoard(int cellId) => cellId < 0;
 
     /// <summary>The team whose colour a cell carries: an end cell's team; a base cell's team when that team is seated;
-    /// −1 for every other cell.</summary>
+    /// −1 for every other cell, and for an end-typed cell past the four teams' stretches (the Ludo centre).</summary>
     public static int GetTeamIndex(CellDto cell, Func<int, bool> isSeated)
     {
         ArgumentNullException.ThrowIfNull(cell);
         ArgumentNullException.ThrowIfNull(isSeated);
         return cell.Type switch
         {
-            CellType.End when cell.Id >= FirstEndCell => (cell.Id - FirstEndCell) / EndCellsPerTeam,
+            CellType.End when cell.Id is >= FirstEndCell and < FirstEndCell + (4 * EndCellsPerTeam) => (cell.Id - FirstEndCell) / EndCellsPerTeam,
             CellType.Base when cell.Id >= 0 && isSeated(cell.Id / 10) => cell.Id / 10,
             _ => -1,
         };

@@ -1,20 +1,44 @@
+using System.Numerics;
 using Tokkado.BoardSystem;
+using Tokkado.BoardSystem.UI;
 using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI;
+using Tokkado.GamePlay.ClassicScene;
+using Tokkado.InMatchSocial;
+using Tokkado.Misc;
+using Tokkado.Profile.UI;
 
 namespace Tokkado.GameplaySystem;
 
 /// <summary>Builds "gamePlayScene": the entry, the place of the board, the doors over it and the scene's in-match
-/// social services.</summary>
+/// social services (chat hub with a balloon by each team panel, player card, profile cards).</summary>
 public static class GamePlaySceneBuilder
 {
+    /// <summary>Over the board, its die and the end dialog.</summary>
+    public const int DoorsOrder = 1700;
+
+    /// <summary>Profile cards open over the board's die, below the end dialog.</summary>
+    public const int ProfileCardOrder = 1550;
+
     public static void Build(Scene scene)
     {
         var root = new GameObject("GameInitializer");
         var field = new GameObject("Field");
         field.Transform.SetParent(root.Transform, false);
-        var doors = root.AddComponent<GameDoorAnimationController>();
+        var doorsCanvas = Ui.FittedCanvas("Doors canvas", new Vector2(1080, 1920), DoorsOrder);
+        doorsCanvas.SortingLayerName = GameSortingLayers.OverlayCanvas;
+        var doors = GameDoorsBuilder.Build(doorsCanvas.RectTransform);
         var entry = root.AddComponent<GameInitializer>();
         entry.fieldParent = field.Transform;
         entry.DoorAnimationController = doors;
+        var chatCanvas = Ui.FittedCanvas("Chat canvas", new Vector2(1080, 1920), 10);
+        var cards = Ui.FittedCanvas("Profile card canvas", new Vector2(1080, 1920), ProfileCardOrder);
+        cards.SortingLayerName = GameSortingLayers.OverlayCanvas;
+        entry.Social = new MatchSocialServices
+        {
+            ChatSystem = ChatHubBuilder.Build(chatCanvas.RectTransform, GenericBoardBuilder.PanelPlaces),
+            PlayerCard = PlayerCardBuilder.Build(),
+            ProfileViews = new PlayerProfileViews(cards.RectTransform),
+        };
     }
 }

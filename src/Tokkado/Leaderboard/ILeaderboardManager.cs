@@ -1,3 +1,4 @@
+using Tokkado.Engine.UI.Widgets;
 using Tokkado.MenuShell.MenuRedesign.Views;
 
 namespace Tokkado.Leaderboard;
@@ -8,6 +9,9 @@ public interface ILeaderboardManager
 {
     /// <summary>Whether a leaderboard can be opened at all.</summary>
     bool IsAvailable { get; }
+
+    /// <summary>Binds the menu's leaderboard button to the panel.</summary>
+    void Init(Button? leaderboardButton);
 
     /// <summary>Opens the leaderboard, as a popup when asked; the view opened, or none.</summary>
     MenuViewBase? OpenLeaderboard(bool asPopup);

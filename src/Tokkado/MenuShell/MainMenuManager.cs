@@ -23,7 +23,7 @@ namespace Tokkado.MenuShell;
 /// <item>the loading page and the touch blocker are hidden;</item>
 /// <item>the pages: the main page, then the others;</item>
 /// <item>the panels: the normal league, then the news;</item>
-/// <item>the managers (the label celebration), then local notifications;</item>
+/// <item>the managers (the label celebration, the leaderboards' button), then local notifications;</item>
 /// <item>the pending navigation request, once every feature has registered its navigation handler;</item>
 /// <item>after a match, the rate-us decision.</item>
 /// </list>
@@ -84,6 +84,7 @@ public sealed class MainMenuManager : Component
         Step("managers");
         // The first menu's manager survives; a later menu's own one destroyed itself when it woke.
         LabelCelebrationManager.Instance?.Init();
+        Leaderboard.LeaderboardManager.Instance.Init(mainMenuPage?.leaderboardButton);
         localNotificationController?.Init();
 
         Step("navigation");

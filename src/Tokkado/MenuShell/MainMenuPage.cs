@@ -1,5 +1,6 @@
 using Parlan;
 using SonethAudio;
+using Tokkado.Clan.ClanPanel;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
@@ -21,8 +22,8 @@ namespace Tokkado.MenuShell;
 
 /// <summary>The root page of the menu's view stack: the online and offline play buttons, the play-mode buttons, the
 /// clan and shop buttons and the profile strip.</summary>
-/// <remarks>Main thread only. Screens this build does not have (shop, clans, profile) keep their
-/// buttons in place, greyed out; their operations log that they are not available.</remarks>
+/// <remarks>Main thread only. Screens this build does not have (shop, profile) keep their buttons in place, greyed
+/// out; their operations log that they are not available. The clan button is greyed while the clan feature is off.</remarks>
 public sealed class MainMenuPage : PageView
 {
     public Button? onlineGameBtn { get; set; }
@@ -45,6 +46,12 @@ public sealed class MainMenuPage : PageView
     public Button? clanButton { get; set; }
 
     public Button? shopButton { get; set; }
+
+    /// <summary>Opens the leaderboard panel; the leaderboards bind it.</summary>
+    public Button? leaderboardButton { get; set; }
+
+    /// <summary>The clan panel this page opened last, or none.</summary>
+    public ClanController? clanPanel { get; private set; }
 
     public override bool CloseOnBack => true;
 
@@ -110,7 +117,19 @@ public sealed class MainMenuPage : PageView
             return;
         }
 
-        Log.Warning("MainMenuPage: Clan panel prefab is not assigned.");
+        if (MenuStackManager.Instance is not { } stack)
+        {
+            Log.Warning("MainMenuPage: the clan panel needs the menu's view stack.");
+            return;
+        }
+
+        if (clanPanel is { IsDestroyed: false } open && stack.Stack.Contains(open))
+        {
+            return;
+        }
+
+        clanPanel = ClanPanelBuilder.Build(stack.PanelParent ?? stack.Transform, stack.PopUpParent ?? stack.Transform);
+        stack.PushAsync(clanPanel).Forget("Clan panel");
     }
 
     public void OpenPlayerProfilePanel() => MenuMediator.Instance?.OpenLocalPlayerProfilePanel();

@@ -10,6 +10,7 @@ using Tokkado.Profile.NewProfile.Province;
 using Tokkado.Shop;
 using Tokkado.Startup.BanWarnings;
 using Tokkado.Support.UserJourney;
+using Tokkado.ZuvevoVezi;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 
 namespace Tokkado.Startup;
@@ -143,10 +144,11 @@ public sealed class DesktopStartupSteps : IStartupSteps
 
     public Task RegisterPushTokenAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 
-    /// <remarks>The social layer is built elsewhere; the ban-warning listener and then the journey listener subscribe
-    /// here.</remarks>
+    /// <remarks>The social layer starts in the home region without being waited for; the ban-warning listener and then
+    /// the journey listener subscribe here.</remarks>
     public void StartSocialLayer()
     {
+        ZuvevoVeziStartup.StartIfHomeRegion();
         BanSystemSocketManager.Init();
         UserJourneySocketManager.Init();
     }

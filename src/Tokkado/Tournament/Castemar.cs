@@ -20,5 +20,7 @@ public static class Castemar
         public int LayerCount => 0;
 
         public bool CheckForCanMatchJoin(Match match) => true;
+
+        public bool CheckForCanCreateClan() => true;
     }
 }

@@ -17,4 +17,8 @@ public interface ICastemar
 
     /// <summary>Whether a match may start now without clashing with the tournament; a refusal shows its own dialog.</summary>
     bool CheckForCanMatchJoin(Match match);
+
+    /// <summary>Whether the player may found a clan now; a player joined to the scheduled tournament may not, and a
+    /// refusal shows its own warning.</summary>
+    bool CheckForCanCreateClan();
 }

@@ -20,7 +20,10 @@ public sealed class MainMenuPageTests : IDisposable
         menu.Recorder.OfflinePanel = _ => MainMenuFixture.Panel();
         menu.LoadMenu();
         var page = Page;
-        Assert.All([page.shopButton!, page.clanButton!], b => Assert.False(b.Interactable));
+        Assert.False(page.shopButton!.Interactable);
+        // The clan button stays pressable: without the clan feature it is dimmed and answers with a toast.
+        Assert.True(page.clanButton!.Interactable);
+        Assert.Equal(0.5f, page.clanButton.GameObject.GetComponent<Tokkado.Engine.UI.CanvasGroup>()!.Alpha);
         Assert.True(page.onlineGameBtn!.Interactable);
         Assert.Equal([true, true, false], page.playModeButtonGrayOutEffects!.Select(e => e.GrayOut));
 

@@ -16,6 +16,17 @@ internal sealed class FakeCastemar : ICastemar
 
     public List<Match> Asked { get; } = [];
 
+    public bool AllowsClanCreation { get; init; } = true;
+
+    /// <summary>How often the clan creation guard was asked.</summary>
+    public int ClanCreationAsks { get; private set; }
+
+    public bool CheckForCanCreateClan()
+    {
+        ClanCreationAsks++;
+        return AllowsClanCreation;
+    }
+
     public bool CheckForCanMatchJoin(Match match)
     {
         Asked.Add(match);

@@ -16,14 +16,18 @@ public static class ChatHubBuilder
     /// <summary>Balloons sit on the board side of their seat's box.</summary>
     private const float TowardsBoard = 190f;
 
-    public static ClassicChatHub Build(RectTransform root)
+    public static ClassicChatHub Build(RectTransform root) => Build(root, ClassicBoardBuilder.SeatBoxCentres);
+
+    /// <summary>The hub with each seat's balloon on the board side of that seat's box.</summary>
+    public static ClassicChatHub Build(RectTransform root, IReadOnlyList<Vector2> seatBoxCentres)
     {
         ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(seatBoxCentres);
         var hub = Ui.Object("Chat hub", root).GameObject.AddComponent<ClassicChatHub>();
         var balloons = new ChatBalloon[4];
         for (var seat = 0; seat < 4; seat++)
         {
-            var box = ClassicBoardBuilder.SeatBoxCentres[seat];
+            var box = seatBoxCentres[seat];
             var panel = UiKit.Panel(hub.Transform, "Chat balloon " + seat, BalloonSize, Palette.Panel);
             panel.RectTransform.AnchoredPosition = box with { Y = box.Y - (MathF.Sign(box.Y) * TowardsBoard) };
             var balloon = panel.GameObject.AddComponent<ChatBalloon>();

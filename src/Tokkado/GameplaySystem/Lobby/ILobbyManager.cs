@@ -5,4 +5,12 @@ public interface ILobbyManager
 {
     /// <summary>Opens the lobby in the scene; false when it could not.</summary>
     bool Open(GameInitializer gameInitializer, MatchLobby lobby);
+
+    /// <summary>The lobby is open in the scene: leaving leaves the lobby, not a match.</summary>
+    bool IsLobbyOpen => false;
+
+    /// <summary>Leaves the open lobby.</summary>
+    void ExitLobby()
+    {
+    }
 }

@@ -162,9 +162,6 @@ public static class MatchmakingPageBuilder
         var rect = Ui.Object("Event Leaderboard", parent, Vector2.Zero, new Vector2(360, 130), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f));
         var button = UiKit.TextButton(rect, "Leaderboard", new Vector2(360, 130), Palette.AccentDark, 40, FontType.Title);
         button.RectTransform.Stretch();
-        var grey = button.GameObject.AddComponent<GrayoutEffect>();
-        grey.target = button.TargetGraphic;
-        grey.buttonToBeUninteractable = button;
         slider.LeaderboardButton = rect;
         return button.Probed("matchmaking.leaderboard");
     }

@@ -89,8 +89,6 @@ public sealed class MatchmakingUI : PageView, IMatchmakingPage
         if (eventLeaderboardButton is not null)
         {
             Utils.SetButtonListener(eventLeaderboardButton, OpenEventLeaderboard);
-            // Greyed while no leaderboard can open.
-            eventLeaderboardButton.GetComponent<GrayoutEffect>()?.GrayOut = !LeaderboardManager.Instance.IsAvailable;
         }
 
         await InitializeConditionalVoiceChat();

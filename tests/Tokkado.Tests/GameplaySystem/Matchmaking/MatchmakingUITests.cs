@@ -120,16 +120,16 @@ public sealed class MatchmakingUITests : IDisposable
     }
 
     [Fact]
-    public void The_leaderboard_button_is_greyed_while_no_leaderboard_can_open_and_back_closes_an_open_popup_first()
+    public void The_leaderboard_button_is_live_and_back_closes_an_open_popup_first()
     {
         f.Initialize([Table(MatchId.matchMaking0)], [Event(MatchId.scoreEvent, f.Now.AddHours(-1), f.Now.AddHours(1))]);
-        Assert.True(f.Page.eventLeaderboardButton!.GetComponent<GrayoutEffect>()!.GrayOut);
+        Assert.Null(f.Page.eventLeaderboardButton!.GetComponent<GrayoutEffect>());
 
         var leaderboards = new Leaderboards(f.Menu.Layout);
         LeaderboardManager.Instance = leaderboards;
         f.Initialize([Table(MatchId.matchMaking0)], EventGame.Manager.data);
         var page = f.Page;
-        Assert.False(page.eventLeaderboardButton!.GetComponent<GrayoutEffect>()!.GrayOut);
+        Assert.True(page.eventLeaderboardButton!.Interactable);
         f.Menu.Run(() => MenuStackManager.Instance!.PushAsync(page));
         f.Menu.Host.Invoke(page.OpenEventMenu);
         f.Menu.Host.Invoke(page.eventLeaderboardButton.Press);
@@ -152,6 +152,10 @@ public sealed class MatchmakingUITests : IDisposable
         public List<string> Calls { get; } = [];
 
         public bool IsAvailable => true;
+
+        public void Init(Engine.UI.Widgets.Button? leaderboardButton)
+        {
+        }
 
         public MenuViewBase? OpenLeaderboard(bool asPopup)
         {

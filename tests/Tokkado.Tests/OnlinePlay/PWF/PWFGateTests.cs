@@ -34,6 +34,8 @@ public sealed class PWFGateTests(FakeBackendFixture fixture) : IAsyncLifetime
             Checks++;
             return allows;
         }
+
+        public bool CheckForCanCreateClan() => allows;
     }
 
     public static TheoryData<string, bool, int, int, bool, bool, string?, string?, string> Stops => new()

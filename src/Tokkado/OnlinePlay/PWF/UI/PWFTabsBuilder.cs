@@ -152,7 +152,8 @@ public static class PWFTabsBuilder
         return (row, content.RectTransform, divider.GameObject);
     }
 
-    private static PieceStyler Piece(Transform parent, Vector2 at)
+    /// <summary>A player's piece in a list row: the catalogue's frame, sigil and gem on a dark disc.</summary>
+    public static PieceStyler Piece(Transform parent, Vector2 at)
     {
         var node = Ui.Object("Piece", parent, at, new Vector2(96, 96));
         var styler = node.Add<PieceStyler>();

@@ -1,0 +1,56 @@
+using Tokkado.Network.Models;
+using Tokkado.Network.Models.Competition;
+
+namespace Tokkado.Leaderboard;
+
+/// <summary>One row of the leaderboard list: its kind, its position within its own list (top or around) and what
+/// it shows.</summary>
+public sealed record LeaderboardRowData(LeaderboardRowKind Kind, int Position, LeaderboardUserProfile? Player = null,
+    LeaderboardClanProfile? Clan = null, string? Message = null)
+{
+    /// <summary>The rows of a player ranking: the top list, then, from two around entries, a separator and the
+    /// around list.</summary>
+    public static List<LeaderboardRowData> Players(IReadOnlyList<LeaderboardUserProfile>? top, IReadOnlyList<LeaderboardUserProfile>? around)
+    {
+        var rows = new List<LeaderboardRowData>((top?.Count ?? 0) + (around?.Count ?? 0) + 1);
+        for (var i = 0; i < (top?.Count ?? 0); i++)
+        {
+            rows.Add(new(LeaderboardRowKind.Top, i, Player: top![i]));
+        }
+
+        if (around is { Count: >= 2 })
+        {
+            rows.Add(new(LeaderboardRowKind.Separator, 0));
+            for (var i = 0; i < around.Count; i++)
+            {
+                rows.Add(new(LeaderboardRowKind.Around, i, Player: around[i]));
+            }
+        }
+
+        return rows;
+    }
+
+    /// <summary>The rows of the clan ranking, shaped as the player ranking's.</summary>
+    public static List<LeaderboardRowData> Clans(IReadOnlyList<LeaderboardClanProfile>? top, IReadOnlyList<LeaderboardClanProfile>? around)
+    {
+        var rows = new List<LeaderboardRowData>((top?.Count ?? 0) + (around?.Count ?? 0) + 1);
+        for (var i = 0; i < (top?.Count ?? 0); i++)
+        {
+            rows.Add(new(LeaderboardRowKind.ClanTop, i, Clan: top![i]));
+        }
+
+        if (around is { Count: >= 2 })
+        {
+            rows.Add(new(LeaderboardRowKind.Separator, 0));
+            for (var i = 0; i < around.Count; i++)
+            {
+                rows.Add(new(LeaderboardRowKind.ClanAround, i, Clan: around[i]));
+            }
+        }
+
+        return rows;
+    }
+
+    /// <summary>The one row a failed request shows.</summary>
+    public static List<LeaderboardRowData> Failure(string message) => [new(LeaderboardRowKind.Error, 0, Message: message)];
+}

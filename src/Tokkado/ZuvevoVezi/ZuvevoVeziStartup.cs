@@ -1,0 +1,76 @@
+using Tokkado.Engine.Async;
+using Tokkado.Engine.Core;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Network.Models;
+using Tokkado.Startup.Utils;
+using ZuvevoVezi.Core;
+using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
+using SocialLayer = ZuvevoVezi.Core;
+
+namespace Tokkado.ZuvevoVezi;
+
+/// <summary>The social layer in the game: its start in the initial data chain, and the frame hook that delivers
+/// its gateway messages on the main thread.</summary>
+/// <remarks>Main thread only. A failed start is logged and leaves the rest of the start-up alone.</remarks>
+public static class ZuvevoVeziStartup
+{
+    /// <summary>Adds the frame hook that ticks the social layer's manager once it is loaded.</summary>
+    public static void Install(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.AddFrameHook(FramePhase.AfterDispatcher, static () => SocialLayer.ZuvevoVeziManager.Loaded?.Tick());
+    }
+
+    /// <summary>In the home region, starts the social layer for the local user without waiting for it.</summary>
+    public static void StartIfHomeRegion()
+    {
+        if (ModelServices.Region.IsInParadise)
+        {
+            InitZuvevoVezi().Forget("Social layer start");
+        }
+    }
+
+    /// <summary>Resets the provider's user cache and initializes the layer with the provider in every field.</summary>
+    public static async Task InitZuvevoVezi()
+    {
+        try
+        {
+            var provider = ZuvevoVeziDataProvider.Instance;
+            provider.ResetUserDataCache();
+            await SocialLayer.ZuvevoVeziManager.Instance.Initialize(options =>
+            {
+                options.DeeplinkAddress = SharingHandler.ProductPage;
+                options.Environment = EnvironmentOf(SdkConfig.Instance?.GetCurrentProfile().key);
+                options.LogLevel = ZuvevoVeziLogLevel.Error;
+                options.UserId = provider.LocalUserId;
+                options.AvatarProvider = provider;
+                options.ChatLayoutProvider = provider;
+                options.FriendCatalogProvider = provider;
+                options.GameProvider = provider;
+                options.LoadingScreenProvider = provider;
+                options.LocalizationProvider = provider;
+                options.LocalUserDataProvider = provider;
+                options.RegionalTimeProvider = provider;
+                options.UsernameProvider = provider;
+                options.UserWinCountProvider = provider;
+                options.OpenZuvevoVeziRuleProvider = provider;
+                options.ProfileProvider = provider;
+                options.CreateDialogService = static () => new MenuDialogService();
+                options.SessionTokenProvider = static () => NuvaroClient.Instance.Authentication?.GetTokenAsync() ?? Task.FromResult<string?>(null);
+            });
+        }
+        catch (Exception e)
+        {
+            Log.Error("Zuvevo Vezi Initialization failed: " + e.Message);
+        }
+    }
+
+    /// <summary>The social environment of the SDK's server profile, so that development builds reach their own servers.</summary>
+    public static ZuvevoVeziEnvironment EnvironmentOf(string? profileKey) => profileKey switch
+    {
+        "Prod" => ZuvevoVeziEnvironment.Prod,
+        "local" => ZuvevoVeziEnvironment.Local,
+        _ => ZuvevoVeziEnvironment.Dev,
+    };
+}
