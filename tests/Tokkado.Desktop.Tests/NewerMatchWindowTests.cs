@@ -145,6 +145,9 @@ public sealed class NewerMatchWindowTests : IAsyncLifetime
         // Back on the online page's main list.
         probe.WaitUntilStill("table.0", game);
         Shot(window, $"newer-back-{language}.png");
+        // Mirrored in Persian: the slider's knob waits right of its label there, left of it in English.
+        var (knob, label) = (probe.WaitForWidget("matchmaking.slider.knob", game), probe.WaitForWidget("matchmaking.slider.label", game));
+        Assert.True(english ? knob.X < label.X : knob.X > label.X, $"the slider's knob at {knob.X}, its label at {label.X}");
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
     }
@@ -157,6 +160,8 @@ public sealed class NewerMatchWindowTests : IAsyncLifetime
         {
             MatchJson = referee.NetworkMatchJson,
             Seats = [Seat("u1", 0), Seat("b1", 1), Seat("b2", 2), Seat("b3", 3)],
+            // The lobby counts down to this server time, which the match's start cuts short.
+            Expiry = FakeMatchTables.ServerTime.AddMinutes(5),
         };
         // The home region's players see the game in Persian, mirrored.
         FakeStartupAnswers.Apply(servers.Api, new Dictionary<string, string?>
@@ -168,9 +173,12 @@ public sealed class NewerMatchWindowTests : IAsyncLifetime
         var game = servers.Launch(probe, out window, settings, "--time-scale", "8");
         OpenTable(game, probe, window, RookieTable, prefix);
         probe.WaitForScene("gamePlayScene", game, 60);
-        probe.WaitForWidget("board.status", game);
-        // The doors' glow still fades over the lobby's waiting line.
-        Shot(window, prefix + "-doors-lobby.png");
+        // The lobby's line names the player's colour in it, over the doors' fading glow.
+        var name = prefix + "-doors-lobby.png";
+        var handle = window;
+        var coloured = SpinWait.SpinUntil(() => probe.Widget("board.status") is { } line
+            && Screenshot.Count(Shot(handle, name), line, (r, g, b) => r < 90 && g > 120 && b > 150) > 20, 30000);
+        Assert.True(coloured, Failure("the lobby does not name the player's colour", name) + "\n" + game.Output);
         probe.WaitForState("room", "connected 1", game);
         Shot(window, prefix + "-start.png");
         return game;

@@ -52,17 +52,26 @@ internal sealed class ProbeReport : IDisposable
 
     /// <summary>Waits until the widget shows and has not moved for a quarter of a second (a panel or card that slides
     /// or scales in has come to rest).</summary>
-    public void WaitUntilStill(string name, ProgramProcess program)
+    public void WaitUntilStill(string name, ProgramProcess program) =>
+        UntilSteady(() => WaitForWidget(name, program), $"the widget \"{name}\" to come to rest", program);
+
+    /// <summary>Waits until the state line shows and has not changed for a quarter of a second (a list that scrolls
+    /// itself into place has come to rest), and gives its value.</summary>
+    public string WaitUntilSteady(string key, ProgramProcess program) =>
+        UntilSteady(() => WaitForState(key, v => v is not null, program)!, $"the state \"{key}\" to come to rest", program);
+
+    private T UntilSteady<T>(Func<T> read, string what, ProgramProcess program)
     {
-        var last = WaitForWidget(name, program);
+        var last = read();
         Until(() =>
         {
             Thread.Sleep(250);
-            var now = WaitForWidget(name, program);
-            var still = now == last;
+            var now = read();
+            var still = EqualityComparer<T>.Default.Equals(now, last);
             last = now;
             return still;
-        }, $"the widget \"{name}\" to come to rest", program, 20);
+        }, what, program, 20);
+        return last;
     }
 
     /// <summary>Waits until each named widget is shown and gives their rectangles by name.</summary>
