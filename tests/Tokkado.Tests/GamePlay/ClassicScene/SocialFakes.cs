@@ -34,19 +34,29 @@ internal sealed class SocialFakes : IInGameGiftManager, IGiftPanel, IVoiceChat, 
 
     public TaskCompletionSource VoiceConnected { get; } = new();
 
-    /// <summary>Fills the preset databases: package 5 is text ("Hello!" for item 2), 7 emoji whose image 3 is
-    /// <see cref="Smile"/>; every other package is unknown.</summary>
-    public static void InstallPresets(EngineHost host)
+    /// <summary>Fills the preset databases: package 5 is text ("Hello!" for item 2), 7 emoji; every other package
+    /// is unknown.</summary>
+    public static void InstallPresets(EngineHost host) => InstallPresets(host,
+        Phrases(5, "Good luck", "Hello!"),
+        new ChatPackageDto { Id = 7, PackageType = EnmPresetChatType.Emoji, Items = [new ChatItem { Id = 3 }] });
+
+    /// <summary>Fills the preset databases with the packages; image 3 is <see cref="Smile"/>.</summary>
+    public static void InstallPresets(EngineHost host, params ChatPackageDto[] packages)
     {
-        ChatPresetDatabase.Instance.Fill(
-        [
-            new ChatPackageDto { Id = 5, PackageType = EnmPresetChatType.Text, Items = [new ChatItem { Id = 1, MetaData = "Good luck" }, new ChatItem { Id = 2, MetaData = "Hello!" }] },
-            new ChatPackageDto { Id = 7, PackageType = EnmPresetChatType.Emoji, Items = [new ChatItem { Id = 3 }] },
-        ]);
+        ArgumentNullException.ThrowIfNull(host);
+        ChatPresetDatabase.Instance.Fill(packages);
         var guid = Guid.NewGuid().ToString("N");
         host.Assets.Register("test/chat-smile/" + guid, () => Smile, guid);
         new ChatImageDatabase([new ChatImageDatabase.Data(3, new AssetReference(guid))], host.Assets, host.Scenes).Initialize();
     }
+
+    /// <summary>A text package whose items 1, 2, … have the keys.</summary>
+    public static ChatPackageDto Phrases(int id, params string[] keys) => new()
+    {
+        Id = id,
+        PackageType = EnmPresetChatType.Text,
+        Items = [.. keys.Select((k, i) => new ChatItem { Id = i + 1, MetaData = k })],
+    };
 
     public void Sync(IReadOnlyDictionary<int, int> gifts) => Calls.Add("gift sync");
 
