@@ -130,6 +130,10 @@ public static class LeaderboardPanelBuilder
         button.Colors = UiKit.ButtonColors with { Disabled = Color.White };
         button.Probed("leaderboard.tab." + index.ToString(CultureInfo.InvariantCulture));
         image.Color = Palette.PanelLight;
+        // The tab's own image is its rim, lit for the chosen tab; the caption sits on a dark face inside it.
+        var face = UiKit.Picture(rect, "Face", ArtLibrary.Shared.Button, Vector2.Zero, Vector2.Zero, Palette.PanelDark);
+        face.Type = ImageType.Sliced;
+        face.RectTransform.Stretch(8);
         var caption = UiKit.Label(rect, string.Empty, Vector2.Zero, SmallSize, Palette.TextDark);
         caption.RectTransform.Stretch();
         caption.Bold = true;
@@ -176,7 +180,7 @@ public static class LeaderboardPanelBuilder
     }
 
     /// <summary>A chest: a box with its lid band and lock, the place's medal on it.</summary>
-    private static Button Chest(RectTransform parent, int place, Vector2 at, float size)
+    public static Button Chest(RectTransform parent, int place, Vector2 at, float size)
     {
         var rect = Ui.Object("Chest " + place.ToString(CultureInfo.InvariantCulture), parent, at, new Vector2(size, size * 0.8f), new Vector2(0.5f, 1));
         var box = rect.Add<Image>();
@@ -192,7 +196,8 @@ public static class LeaderboardPanelBuilder
         return button.Probed("leaderboard.chest." + place.ToString(CultureInfo.InvariantCulture));
     }
 
-    private static LeaderboardChestPrizeTooltipController Tooltip(Transform chest)
+    /// <summary>A chest's tooltip under the chest: the coins and the place of the die.</summary>
+    public static LeaderboardChestPrizeTooltipController Tooltip(Transform chest)
     {
         var look = UiKit.Panel(chest, "Chest Tooltip", new Vector2(360, 200), Palette.PanelDark);
         var rect = look.RectTransform;
