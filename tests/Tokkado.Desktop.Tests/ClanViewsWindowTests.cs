@@ -50,7 +50,9 @@ public sealed class ClanViewsWindowTests
 
         Press(window, probe.WaitForWidget("tab-chat", host));
         probe.WaitForState("tab", "tab-chat", host);
-        var atEnd = int.Parse(probe.WaitForState("chat", v => v is not null && int.Parse(v, CultureInfo.InvariantCulture) > 980, host, seconds: 30)!, CultureInfo.InvariantCulture);
+        probe.WaitForState("chat", v => v is not null && int.Parse(v, CultureInfo.InvariantCulture) > 980, host, seconds: 30);
+        // The chat scrolls itself to its newest line over a few frames; a wheel turned before it ends is overtaken.
+        var atEnd = int.Parse(probe.WaitUntilSteady("chat", host), CultureInfo.InvariantCulture);
         Shot(window, "english", "4-chat-newest");
         var list = probe.WaitForWidget("chat-list", host);
         Tool.Run("xdotool", "mousemove", "--window", window.ToString(CultureInfo.InvariantCulture), Number(list.X + (list.W / 2)), Number(list.Y + (list.H / 2)));

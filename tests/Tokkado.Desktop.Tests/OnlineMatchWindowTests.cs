@@ -16,28 +16,23 @@ public sealed class OnlineMatchWindowTests : IAsyncLifetime
 {
     private const string InitData = """{"profile":{"userId":"u1","username":"sam","coins":900},"vgcProfile":{},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1,"matches":{"matchMaking1":{"id":1,"active":true,"entry":50,"prize":90}}},"DefaultTables":[{"id":1,"active":true,"entry":50,"prize":90}],"Region":"de"}""";
 
-    private readonly string folder = Directory.CreateTempSubdirectory("tokkado-online-window-").FullName;
-    private FakeBackend backend = null!;
-    private FakeSocketApi api = null!;
-    private FakeRoomServer rooms = null!;
+    private OnlineWindowServers servers = null!;
     private readonly ProbeReport probe = new();
+
+    private FakeSocketApi api => servers.Api;
+
+    private FakeRoomServer rooms => servers.Rooms;
 
     public async Task InitializeAsync()
     {
-        backend = await FakeBackend.StartAsync();
-        api = new FakeSocketApi(FakeEventPush.Attach(backend));
-        FakeStartupAnswers.Apply(api, new Dictionary<string, string?> { ["GET_INIT_DATA"] = InitData });
-        rooms = await FakeRoomServer.StartAsync();
-        new FakeMatchTables(api).NewLogic[1] = false;
+        servers = await OnlineWindowServers.StartAsync(InitData);
+        servers.Tables.NewLogic[1] = false;
     }
 
     public async Task DisposeAsync()
     {
-        await rooms.DisposeAsync();
-        await api.DisposeAsync();
-        await backend.DisposeAsync();
+        await servers.DisposeAsync();
         probe.Dispose();
-        Directory.Delete(folder, recursive: true);
     }
 
     [WindowFact]
@@ -150,39 +145,17 @@ public sealed class OnlineMatchWindowTests : IAsyncLifetime
     }
 
     /// <summary>Starts the program against the fake servers, waits for the online menu, opens its online page and
-    /// taps the pro table.</summary>
+    /// taps the pro table, which the server runs with the classic logic.</summary>
     private ProgramProcess Start(FakeMatchRoom room, out ulong window)
     {
         _ = new FakeMatchmaker(api) { MatchJson = room.NetworkMatchJson };
         var game = Launch(probe, out window);
-        probe.WaitForScene("newMenuScene", game, 90);
-        var handle = window;
-        ImageResult menu = null!;
-        // The main menu's gold title.
-        var drawn = SpinWait.SpinUntil(() => probe.Widget("menu.title") is { } title && Screenshot.Count(menu = Shot(handle, "online-match-menu.png"), title, Screenshot.IsYellow) > 300, 40000);
-        Assert.True(drawn, Failure("the online menu was not drawn", "online-match-menu.png") + "\n" + game.Output);
-        probe.Click(window, "menu.online", menu, game);
-        // The online page's pro table, which the server runs with the classic logic, once the page has slid in.
-        int? lastY = null;
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("table.1") is { Y: >= 0 } t && (lastY, lastY = t.Y).Item1 == t.Y, 40000), "the online page did not open\n" + game.Output);
-        probe.Click(window, "table.1", Shot(handle, "online-match-tables.png"), game);
+        OnlineWindowServers.OpenTable(game, probe, window, 1, "online-match");
         probe.WaitForScene("gameScene", game, 60);
         return game;
     }
 
-    /// <summary>Starts the program on the test's folder against the fake servers, reporting to the probe.</summary>
-    private ProgramProcess Launch(ProbeReport report, out ulong window)
-    {
-        var config = Path.Combine(folder, "nuvaro.json");
-        File.WriteAllText(config, JsonConvert.SerializeObject(new
-        {
-            currentProfile = 0,
-            profiles = new[] { new { key = "local", apiUrl = backend.Url, gamecenterUrl = backend.Url + "//" } },
-        }));
-        var game = StartProbed(folder, report, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config }, "--time-scale", "8");
-        window = game.WaitForWindow(seconds: 60);
-        return game;
-    }
+    private ProgramProcess Launch(ProbeReport report, out ulong window) => servers.Launch(report, out window, settings: null, "--time-scale", "8");
 
     /// <summary>The moves the scene showed: the room's move events and the player's own finished moves.</summary>
     private int MovesShown() => probe.State("moves.shown") is { } n ? int.Parse(n, System.Globalization.CultureInfo.InvariantCulture) : 0;

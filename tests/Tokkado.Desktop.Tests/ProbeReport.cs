@@ -18,7 +18,8 @@ internal sealed class ProbeReport : IDisposable
     public string[] Options => ["--probe", File];
 
     /// <summary>The widget's rectangle in window pixels while it is shown, else none; of several shown under the
-    /// name, the one marked last.</summary>
+    /// name, the one marked last. A board object that is no widget (a piece or the die of the newer match board)
+    /// is reported as the state "at.NAME" with its rectangle, and is found here the same way.</summary>
     public (int X, int Y, int W, int H)? Widget(string name)
     {
         (int X, int Y, int W, int H)? found = null;
@@ -31,7 +32,7 @@ internal sealed class ProbeReport : IDisposable
             }
         }
 
-        return found;
+        return found ?? (State("at." + name)?.Split(' ') is [var sx, var sy, var sw, var sh] ? (Int(sx), Int(sy), Int(sw), Int(sh)) : null);
     }
 
     /// <summary>A state line's value, or none.</summary>
@@ -51,17 +52,26 @@ internal sealed class ProbeReport : IDisposable
 
     /// <summary>Waits until the widget shows and has not moved for a quarter of a second (a panel or card that slides
     /// or scales in has come to rest).</summary>
-    public void WaitUntilStill(string name, ProgramProcess program)
+    public void WaitUntilStill(string name, ProgramProcess program) =>
+        UntilSteady(() => WaitForWidget(name, program), $"the widget \"{name}\" to come to rest", program);
+
+    /// <summary>Waits until the state line shows and has not changed for a quarter of a second (a list that scrolls
+    /// itself into place has come to rest), and gives its value.</summary>
+    public string WaitUntilSteady(string key, ProgramProcess program) =>
+        UntilSteady(() => WaitForState(key, v => v is not null, program)!, $"the state \"{key}\" to come to rest", program);
+
+    private T UntilSteady<T>(Func<T> read, string what, ProgramProcess program)
     {
-        var last = WaitForWidget(name, program);
+        var last = read();
         Until(() =>
         {
             Thread.Sleep(250);
-            var now = WaitForWidget(name, program);
-            var still = now == last;
+            var now = read();
+            var still = EqualityComparer<T>.Default.Equals(now, last);
             last = now;
             return still;
-        }, $"the widget \"{name}\" to come to rest", program, 20);
+        }, what, program, 20);
+        return last;
     }
 
     /// <summary>Waits until each named widget is shown and gives their rectangles by name.</summary>

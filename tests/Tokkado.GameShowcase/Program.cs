@@ -108,7 +108,7 @@ for (var i = 0; i + 1 < args.Length; i++)
 // The menu and the match are portrait screens; the showcases are landscape.
 using var backend = scene switch
 {
-    "menu" or "menu-views" or "provinces" or "username" or "profile" => new RaylibBackend("Tokkado menu showcase", 450, 800, 60),
+    "menu" or "menu-views" or "provinces" or "username" or "inventory" or "profile" => new RaylibBackend("Tokkado menu showcase", 450, 800, 60),
     "clan" => new RaylibBackend("Tokkado clan views", 540, 960, 60),
     "league" => new RaylibBackend("Tokkado league animations", 540, 960, 60),
     "board-frame" => new RaylibBackend("Tokkado board frame", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
@@ -142,6 +142,7 @@ host.Scenes.Register(DicePreviewScene.Name, DicePreviewScene.Build);
 host.Scenes.Register(MenuViewsScene.Name, MenuViewsScene.Build);
 host.Scenes.Register(ProvinceScene.Name, ProvinceScene.Build);
 host.Scenes.Register(UsernameScene.Name, UsernameScene.Build);
+host.Scenes.Register(InventoryScene.Name, InventoryScene.Build);
 host.Scenes.Register(PlayerProfileScene.Name, PlayerProfileScene.Build);
 host.Scenes.Register(KeyboardScene.Name, KeyboardScene.Build);
 host.Scenes.Register(BlankFrameScene.Name, BlankFrameScene.Build);
@@ -184,6 +185,7 @@ else
         "menu-views" => MenuViewsScene.Name,
         "provinces" => ProvinceScene.Name,
         "username" => UsernameScene.Name,
+        "inventory" => InventoryScene.Name,
         "profile" => PlayerProfileScene.Name,
         "dice-preview" => DicePreviewScene.Name,
         "game" or "end-dialog" => GameController.SceneName,
@@ -231,6 +233,10 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
     else if (scene == "username")
     {
         UsernameScene.AfterFrame(host, Console.Out);
+    }
+    else if (scene == "inventory")
+    {
+        InventoryScene.AfterFrame(host, Console.Out);
     }
     else if (scene == "profile")
     {

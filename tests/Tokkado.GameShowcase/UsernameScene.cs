@@ -114,23 +114,11 @@ internal static class UsernameScene
     private static async Task StartAsync(EngineHost host, Image preview, Engine.UI.Labels.Label name)
     {
         await RemoteManagers.LoadAll(host.Assets);
-        var ready = new TaskCompletionSource<ApiException?>();
-        ApiConnector.Initialize((e, _) => ready.TrySetResult(e));
-        if (await ready.Task is { } failed)
+        if (!await ShowcaseLogin.LogInAsync("username"))
         {
-            Log.Error("The username page could not reach the backend: " + failed.Message);
             return;
         }
 
-        var facade = NUVAROApiConnector.Instance!;
-        await facade.Client.InitializeAsync();
-        await facade.Client.Authentication!.Login_VGC(null);
-        var data = new TaskCompletionSource();
-        facade.GetInitData((_, _) => data.TrySetResult(), true, 5000);
-        await data.Task;
-        // The initial data picks the language of the server's region; the page keeps the one it was asked for.
-        Localize.CurrentLanguage = MenuShowcaseScene.Language;
-        UserProfile.instance.userId = facade.Client.Authentication.UserId;
         UserProfile.instance.username = "sam";
         UserProfile.instance.labelId = 3;
         await Preview(preview, 3);

@@ -27,6 +27,7 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
     private readonly DateTime startedAt;
     private ChangeTurnDto turn = new() { Type = (int)ServerEvent.ChangeTurn, CurrentPlayerId = -1 };
     private ITimer? turnTimer;
+    private ITimer? paceTimer;
     private (int Team, int Piece)? capture;
     private int offers;
     private int timeOutsInRow;
@@ -64,6 +65,10 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
 
     /// <summary>How long the client has for one step of its turn.</summary>
     public TimeSpan TurnTime { get; init; } = TimeSpan.FromSeconds(15);
+
+    /// <summary>How long the server waits after each step of a bot, on its clock, as a server that leaves the client
+    /// time to show it; none by default, so that the bots' steps go out at once.</summary>
+    public TimeSpan BotPace { get; init; }
 
     /// <summary>Time-outs in a row after which the client's seat is marked away.</summary>
     public int AwayAfterTimeOuts { get; init; } = 2;
@@ -106,6 +111,7 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
     {
         await base.DisposeAsync();
         turnTimer?.Dispose();
+        paceTimer?.Dispose();
     }
 
     private bool IsGone(int seat) => statuses[seat] is UserStatusType.Leave or UserStatusType.Kick;
@@ -222,6 +228,13 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
             else
             {
                 Move(pieces[random.Next(pieces.Length)].pieceIndex);
+            }
+
+            if (BotPace > TimeSpan.Zero && !IsOver)
+            {
+                paceTimer?.Dispose();
+                paceTimer = clock.CreateTimer(_ => Post(Play), null, BotPace, Timeout.InfiniteTimeSpan);
+                return;
             }
         }
     }

@@ -73,6 +73,10 @@ public sealed class FakeSocialLogin : IAsyncDisposable
         return login;
     }
 
+    /// <summary>Decides a login's session (user id, shown session token) instead of the known sessions, when set:
+    /// for a game whose backend issues the session itself.</summary>
+    public Func<string, string, bool>? AcceptsSession { get; set; }
+
     /// <summary>The backend session of a user, which a login for that user must show.</summary>
     public void KnowSession(string userId, string sessionToken)
     {
@@ -150,7 +154,9 @@ public sealed class FakeSocialLogin : IAsyncDisposable
         string token;
         lock (gate)
         {
-            if (!sessions.TryGetValue(userId, out var session) || !headers.TryGetValue(SessionHeader, out var shown) || shown != session)
+            var known = headers.TryGetValue(SessionHeader, out var shown)
+                && (AcceptsSession?.Invoke(userId, shown) ?? (sessions.TryGetValue(userId, out var session) && shown == session));
+            if (!known)
             {
                 context.Response.StatusCode = 401;
                 return;

@@ -45,10 +45,9 @@ public static class GenericBoardBuilder
         camera.OrthographicSize = 960f * UnitsPerPixel;
         camera.BackgroundColor = Palette.Background;
         camera.Transform.Position = new Vector3(0, 0, -10);
-        if (InputManager.Instance is null)
-        {
-            GameObject.Create("Input", node.Transform).AddComponent<InputManager>().Setup(camera);
-        }
+        // A manager of its own: one left from an earlier match scene is gone with that scene.
+        board._inputManager = GameObject.Create("Input", node.Transform).AddComponent<InputManager>();
+        board._inputManager.Setup(camera);
 
         var centre = new Vector3(BoardCentre.X * UnitsPerPixel, BoardCentre.Y * UnitsPerPixel, 0f);
         var field = BoardViewBuilder.Board(node.Transform, centre);

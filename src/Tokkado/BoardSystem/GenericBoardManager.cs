@@ -18,7 +18,6 @@ using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.InMatchSocial;
 using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.InMatchSocial.Reporting;
-using Tokkado.InMatchSocial.Utilities;
 using Tokkado.Misc;
 using Tokkado.Misc.Legacy;
 using Tokkado.Network.Models;
@@ -67,6 +66,7 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
     protected GenericBoardManager()
     {
         StartSequence = new BoardStartSequence(this);
+        SocialSide = new BoardSocial(this, () => Logic, () => _boardTopView);
     }
 
     /// <summary>One panel per seat, by team index.</summary>
@@ -86,6 +86,9 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
 
     public PieceAnimation _pieceAnimation { get; set; } = new();
 
+    /// <summary>The touch input of the board's pieces and die.</summary>
+    public InputSystem.InputManager? _inputManager { get; set; }
+
     public MessageBox? _hintMessageBox { get; set; }
 
     public GameObject? _statusPanel { get; set; }
@@ -95,6 +98,9 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
     public EventController? _dynamicLeaderboardEventController { get; set; }
 
     public bool _doShowDynamicLeaderboardUI { get; set; } = true;
+
+    /// <summary>The report context, chat, gifts and player cards.</summary>
+    public BoardSocial SocialSide { get; }
 
     /// <summary>The start countdown, lobby countdown and entry fee with their views.</summary>
     public BoardStartSequence StartSequence { get; }
@@ -169,6 +175,7 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
         _doorAnimationController = config.DoorAnimationController;
         _doorAnimationController.PlayOpenDoorAnimation();
         _dynamicLeaderboardEventController?.Setup(_doShowDynamicLeaderboardUI);
+        _inputManager?.ChatSystem = ChatSystem;
         foreach (var cell in _cells.Values)
         {
             cell.IsParticipant = team => logic.Participants.Views.ContainsKey(team);
@@ -207,73 +214,11 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
     }
 
     /// <summary>Opens the in-match card of another participant, once, when the checks allow it.</summary>
-    public void ShowPlayerCard(GamePlayUserProfile? profile)
-    {
-        if (!Host.App.InternetReachable)
-        {
-            Log.Error("Can't open Player Profile, internet connection is not available.");
-            return;
-        }
+    public void ShowPlayerCard(GamePlayUserProfile? profile) => SocialSide.ShowPlayerCard(profile);
 
-        if (Logic.CurrentGameState == GameState.Lobby)
-        {
-            return;
-        }
+    public override void SetupChatSystem() => SocialSide.SetupChatSystem();
 
-        if (Social?.ProfileViews is not { CanCreate: true } views)
-        {
-            Log.Error("Can't open Player Card, the player card template is missing.");
-            return;
-        }
-
-        if (profile is null || profile.cpu)
-        {
-            return;
-        }
-
-        if (_boardTopView is null)
-        {
-            Log.Error("Can't open Player Card, board UI parent is null");
-            return;
-        }
-
-        if (IsPlayerCardOpen || views.IsPlayerCardOpen)
-        {
-            return;
-        }
-
-        IsPlayerCardOpen = true;
-        views.Open(new PlayerProfileViewRequest(profile.userId ?? string.Empty, PlayerProfileViewRequest.InGameCard, true, () => IsPlayerCardOpen = false,
-            Logic.CurrentMatch?.textChatOpen == true, ChatSystem?.IsPresetChatsOpen == true, PlayerProfileViewRequest.NoClan,
-            PlayerProfileViewRequest.InMatchDepth, Logic.RoomId, ReportContext));
-    }
-
-    /// <summary>A card view opened by this board is still open.</summary>
-    public bool IsPlayerCardOpen { get; private set; }
-
-    public override void SetupChatSystem()
-    {
-        var logic = Logic;
-        var match = logic.CurrentMatch;
-        var freeChat = match?.textChatOpen == true;
-        if (Social is { } social && (social.ReportContext is not { } context || context.RoomId != logic.RoomId || context.MatchId != logic.CurrentMatchId))
-        {
-            social.ReportContext = new InGameReportContext(logic.RoomId, logic.CurrentMatchId, freeChat, ChatSystem);
-        }
-
-        // Preset chats are offered by the hub's own panel, which the top bar opens; only free chat needs a sender.
-        if (freeChat)
-        {
-            ChatSystem?.SetupChatHistory(text => logic.SendChatMessage(new TextChatMessage(logic.LocalPlayerId, text)));
-        }
-    }
-
-    public override void SetupGiftSystem()
-    {
-        var logic = Logic;
-        GiftManager?.Setup(logic.LocalPlayerId, [.. logic.Participants.Views.Keys], logic.SendGiftRequest, logic.CurrentMatch?.GiftActive == true);
-        Social?.GiftPanel?.Setup(team => logic.Participants.GetPlayer(team)?.UserId ?? string.Empty);
-    }
+    public override void SetupGiftSystem() => SocialSide.SetupGiftSystem();
 
     public void SetStatusPanelState(bool shown) => _statusPanel?.SetActive(shown);
 
@@ -721,8 +666,9 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
         {
             (text, duration, ignoreOldOne) = (string.Empty, -1f, true);
         }
-        else if (!forceToShow && !_inGameTipEnabled)
+        else if (!forceToShow && !_inGameTipEnabled && !string.IsNullOrEmpty(text))
         {
+            // Tips off hold tips back, never the clearing of a forced hint (the reconnect clears "Trying to reconnect").
             return;
         }
 
@@ -737,51 +683,8 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
         SetTopHintMessage(TextLookup.Current.Get(shown ? "Tips on" : "Tips off"), 1f, true, true);
     }
 
-    public override void ShowBubbleChat(int teamIndex, ChatMessageBase message)
-    {
-        ArgumentNullException.ThrowIfNull(message);
-        var logic = Logic;
-        if (logic.Participants.GetPlayer(teamIndex) is not { } sender)
-        {
-            return;
-        }
+    public override void ShowBubbleChat(int teamIndex, ChatMessageBase message) => SocialSide.ShowBubbleChat(teamIndex, message);
 
-        if (logic.CurrentMatch?.textChatOpen == true && message is TextChatMessage evidence)
-        {
-            ChatSystem?.RecordReportMessage(logic.RoomId, sender.UserId, evidence.Text);
-        }
-
-        if (UserProfile.instance.IsUserMuted(sender.UserId ?? string.Empty) || ChatSystem is not { } chat)
-        {
-            return;
-        }
-
-        switch (message)
-        {
-            case TextChatMessage text:
-                text.Text = WordChecker.CensorText(text.Text ?? string.Empty);
-                chat.OnNewHistoryAction(MatchParticipants.ToProfile(sender, teamIndex, isLocal: false), text.Text);
-                chat.ShowChat(teamIndex, text.Text, localize: false);
-                break;
-            case PresetChatMessage preset when Social?.ChatPresets?.GetData(preset.PackageId) is { } package:
-                if (package.Type == Network.Models.Shop.EnmPresetChatType.Text)
-                {
-                    chat.ShowChat(teamIndex, package.TextKeyOf(preset.ItemId) ?? string.Empty, localize: true);
-                }
-                else
-                {
-                    Social.ChatPresets.LoadImage(preset.ItemId, image =>
-                    {
-                        if (image is not null && !IsDestroyed)
-                        {
-                            chat.ShowImage(teamIndex, package.Type, image);
-                        }
-                    });
-                }
-
-                break;
-        }
-    }
 
     public override void ResetTeamUI(int teamIndex)
     {

@@ -17,6 +17,14 @@ namespace Tokkado.BoardSystem;
 public class RecordingBoardManager : LudoBoardManager
 {
     private readonly List<string> calls = [];
+
+    /// <summary>A recording board on its own object under the parent.</summary>
+    public static RecordingBoardManager Spawn(Transform parent)
+    {
+        var board = new GameObject("Board");
+        board.Transform.SetParent(parent, false);
+        return board.AddComponent<RecordingBoardManager>();
+    }
     private readonly Dictionary<(int Team, int Piece), GamePlayPiece> pieces = [];
     private readonly Dictionary<int, CellController> cells = [];
 

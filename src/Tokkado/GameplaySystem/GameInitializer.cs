@@ -52,6 +52,9 @@ public sealed class GameInitializer : Component, IUpdatable, IServerUpdateNotice
 
     public GameLogic? gameLogic { get; private set; }
 
+    /// <summary>The match's report to the widget probe, while the probe is on.</summary>
+    internal MatchSceneProbe? Probe { get; private set; }
+
     public ReconciliationManager? reconciliationManager { get; private set; }
 
     /// <summary>Where the board is placed.</summary>
@@ -184,6 +187,12 @@ public sealed class GameInitializer : Component, IUpdatable, IServerUpdateNotice
             board.Reconciliation = reconciliationManager;
             board.Social = Social;
             boardManager = board;
+            if (Host.Probe.IsOn)
+            {
+                Probe = GameObject.AddComponent<MatchSceneProbe>();
+                Probe.Watch(logic);
+            }
+
             logic.OnRoomJoinReject += ShowJoinRejected;
             logic.OnAuthorizationFailed += ShowJoinRejected;
             DoorAnimationController ??= GameObject.AddComponent<GameDoorAnimationController>();

@@ -16,14 +16,15 @@ using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc;
 using Tokkado.Misc.ToastSystem;
 using Tokkado.Network.Models;
+using Tokkado.Shop;
 using Tokkado.Startup;
 
 namespace Tokkado.MenuShell;
 
 /// <summary>The root page of the menu's view stack: the online and offline play buttons, the play-mode buttons, the
 /// clan and shop buttons and the profile strip.</summary>
-/// <remarks>Main thread only. Screens this build does not have (shop, profile) keep their buttons in place, greyed
-/// out; their operations log that they are not available. The clan button is greyed while the clan feature is off.</remarks>
+/// <remarks>Main thread only. Screens this build does not have (profile) keep their buttons in place, greyed out;
+/// their operations log that they are not available. The clan button is greyed while the clan feature is off.</remarks>
 public sealed class MainMenuPage : PageView
 {
     public Button? onlineGameBtn { get; set; }
@@ -105,7 +106,8 @@ public sealed class MainMenuPage : PageView
         Soneth.PlaySFX(GameAudioIds.Click);
     }
 
-    public void OnShopBtnClicked() => Log.Warning("The shop is not available.");
+    /// <summary>The shop on the coin tab, the stack kept.</summary>
+    public void OnShopBtnClicked() => ShopManager.Instance.OpenTab(ShopManager.CoinTab);
 
     /// <summary>The clan panel when the clan feature is active for the player.</summary>
     public void OpenClan()

@@ -50,9 +50,7 @@ public static partial class MainMenuScene
         plus.GameObject.Name = "Coin Plus";
         plus.RectTransform.AnchorMin = plus.RectTransform.AnchorMax = new Vector2(1, 0.5f);
         plus.RectTransform.AnchoredPosition = new Vector2(-50, 0);
-        bar.coinPlusButton = plus;
-        // The shop is not part of this build.
-        GreyOut(plus);
+        bar.coinPlusButton = plus.Probed("menu.coinplus");
 
         Mirrored(rect);
         ProfileStrip(root, bar);

@@ -54,6 +54,7 @@ public static partial class MainMenuScene
         OnlinePlay.PWF.PWFMenuEntry.Build(manager, page.playModeButtonGrayOutEffects![^1].buttonToBeUninteractable!);
         var league = League.NormalLeagueBuilder.Build(manager, (RectTransform)page.LowerContainer!, new Vector2(0, -555), templates);
         var matchmaking = GameplaySystem.Matchmaking.MatchmakingPageBuilder.Build(layout);
+        mediator.shopManager = Shop.ShopPanelBuilder.Build(layout.Panels);
         page.matchmakingPage = matchmaking;
         mediator.matchMakingPage = matchmaking;
         // The bar and the burger keep to the reference width; a wider window shows only more background.
@@ -127,7 +128,7 @@ public static partial class MainMenuScene
             page.SetPlayModeButtonActive(i, i == PlayModes.Length - 1 && !Startup.PlayOfflineManager.OfflineOnly);
         }
 
-        page.shopButton = IconTextButton(lower, Text("Shop"), MenuIcons.Shared.Shop, new Vector2(-250, -720), Palette.AccentDark);
+        page.shopButton = IconTextButton(lower, Text("Shop"), MenuIcons.Shared.Shop, new Vector2(-250, -720), Palette.AccentDark).Probed("menu.shop");
         page.clanButton = IconTextButton(lower, Text("Clan"), MenuIcons.Shared.Clan, new Vector2(250, -720), Palette.Team(2)).Probed("menu.clan");
         page.leaderboardButton = IconTextButton(lower, Text("Leaderboard"), ArtLibrary.Shared.Crown, new Vector2(0, -870), Palette.PrimaryDark).Probed("menu.leaderboard");
         if (Startup.PlayOfflineManager.OfflineOnly)
@@ -135,7 +136,6 @@ public static partial class MainMenuScene
             GreyOut(page.leaderboardButton);
         }
 
-        GreyOut(page.shopButton);
         Mirrored(page.RectTransform);
         return page;
     }

@@ -41,6 +41,9 @@ public sealed partial class MenuMediator : BaseSceneSingleton<MenuMediator>
     /// <summary>The sweep copied onto a target for each highlight.</summary>
     public Bloomer? bloomer { get; set; }
 
+    /// <summary>The menu's shop panel, set up with the mediator.</summary>
+    public Shop.ShopPanelView? shopManager { get; set; }
+
     /// <summary>Where panels made by the mediator are created before the stack places them.</summary>
     public Transform? panelParent { get; set; }
 
@@ -55,6 +58,7 @@ public sealed partial class MenuMediator : BaseSceneSingleton<MenuMediator>
     public void Setup()
     {
         Soneth.PlayBGM(GameAudioIds.MenuMusic, loop: true);
+        shopManager?.Setup();
         MenuNavigationManager.Instance?.Subscribe<LinkToProfileNavigationModel>(_ => OpenLocalPlayerProfilePanel());
         if (PlayOfflineManager.OfflineOnly)
         {

@@ -12,6 +12,12 @@ public interface IShopManager
     /// <summary>Opens the menu's shop panel on a tab (2 is the coin packages) without clearing the menu stack.</summary>
     void OpenTab(int tabId);
 
+    /// <summary>Marks the card of the die as equipped in the shop's dice tab (the profile's inventory equipped it);
+    /// a shop without a dice tab has nothing to mark.</summary>
+    void UpdateCurrentDice(int dieId)
+    {
+    }
+
     /// <summary>Selects a tab of the shop panel already showing; a shop without tabs of its own opens it instead.</summary>
     void initTab(int tabId) => OpenTab(tabId);
 }

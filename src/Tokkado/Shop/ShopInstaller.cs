@@ -24,6 +24,8 @@ public static class ShopInstaller
         AssetManager.ResetForTests();
         AdManager.ResetForTests();
         ShopManager.ResetForTests();
+        ShopTabController.ResetForTests();
+        FreeCoinManager.ResetForTests();
         CoinCollector.CoinCollector.ResetForTests();
     }
 }

@@ -1,20 +1,23 @@
 using Tokkado.Engine.Diagnostics;
+using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 
 namespace Tokkado.Shop;
 
-/// <summary>The shop's single instance; <see cref="Unavailable"/> until the shop panel is built.</summary>
+/// <summary>The shop's single instance: the menu's shop panel once the menu has set it up, else
+/// <see cref="Deferred"/>.</summary>
 /// <remarks>Main thread only.</remarks>
 public static class ShopManager
 {
     /// <summary>The tab of coin packages, which the coin counters open.</summary>
     public const int CoinTab = 2;
 
-    public static IShopManager Instance { get; set; } = new Unavailable();
+    public static IShopManager Instance { get; set; } = new Deferred();
 
-    public static void ResetForTests() => Instance = new Unavailable();
+    public static void ResetForTests() => Instance = new Deferred();
 
-    /// <summary>No shop: nothing is ever equipped, so neither event is raised, and a tab request is logged.</summary>
-    public sealed class Unavailable : IShopManager
+    /// <summary>No shop panel yet (no menu scene): the coin tab is asked for through the menu navigation, which the
+    /// next menu runs; nothing is equipped, so neither event is raised.</summary>
+    public sealed class Deferred : IShopManager
     {
         public event Action? OnEquipDie
         {
@@ -28,6 +31,10 @@ public static class ShopManager
             remove { }
         }
 
-        public void OpenTab(int tabId) => Log.Info($"ShopManager: the shop panel is not in this build; tab {tabId} stays closed.");
+        public void OpenTab(int tabId)
+        {
+            Log.Info($"ShopManager: no shop panel is set up; tab {tabId} waits for the menu.");
+            MenuNavigationManager.Set(new ShopNavigationModel());
+        }
     }
 }

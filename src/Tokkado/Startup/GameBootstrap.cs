@@ -234,6 +234,7 @@ public static class GameBootstrap
         Profile.UI.PlayerProfileView.ResetForTests();
         Profile.NewProfile.ProfileNotificationManager.ResetForTests();
         Profile.NewProfile.ProfilePopups.ResetForTests();
+        Profile.NewProfile.Inventory.InventoryTab.ResetForTests();
         Profile.NewProfile.ProfileToolTipHandlers.ResetForTests();
         SocialLayer.ZuvevoVeziManager.ResetForTests();
         InvitationManager.ResetForTests();

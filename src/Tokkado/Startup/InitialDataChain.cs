@@ -97,6 +97,11 @@ internal sealed class InitialDataChain(Initializer controller)
         controller.SetStatus("LOADING_STATUS_ANALYTICS");
         FriendService.Instance.HandleReconnect();
         controller.SetStatus("LOADING_STATUS_CATALOG_SET");
+        if (shop.Value is { } storeItems)
+        {
+            Catalog.instance.SetStoreItems(storeItems);
+        }
+
         Log.Info($"Start-up catalogue: {shop.Value?.Count ?? 0} store items, {dice.Value?.Count ?? 0} dice packages");
 
         controller.SetStatus("LOADING_STATUS_CHAT_PRESET");

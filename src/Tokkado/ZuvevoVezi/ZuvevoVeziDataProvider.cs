@@ -319,7 +319,16 @@ public sealed class ZuvevoVeziDataProvider : IAvatarProvider, IChatLayoutProvide
             localization.OnLocalizationChanged += provider.OnLocalizationChanged;
         }
 
-        PWFManager.Instance.OnLobbyCreated += provider.OnLobbyCreated;
+        try
+        {
+            PWFManager.Instance.OnLobbyCreated += provider.OnLobbyCreated;
+        }
+        catch (InvalidOperationException e)
+        {
+            // Only before the backend client exists: the provider still answers everything but created games.
+            Log.Error("Created games will not reach the social layer: " + e.Message);
+        }
+
         return provider;
     }
 

@@ -15,12 +15,12 @@ public sealed class MainMenuPageTests : IDisposable
     private static MainMenuPage Page => (MainMenuPage)MenuStackManager.Instance!.MainMenuPage!;
 
     [Fact]
-    public void Play_Offline_opens_the_offline_panel_the_buttons_of_missing_screens_are_greyed_and_Play_Online_answers_online()
+    public void Play_Offline_opens_the_offline_panel_the_shop_and_dimmed_clan_buttons_stay_pressable_and_Play_Online_answers_online()
     {
         menu.Recorder.OfflinePanel = _ => MainMenuFixture.Panel();
         menu.LoadMenu();
         var page = Page;
-        Assert.False(page.shopButton!.Interactable);
+        Assert.True(page.shopButton!.Interactable);
         // The clan button stays pressable: without the clan feature it is dimmed and answers with a toast.
         Assert.True(page.clanButton!.Interactable);
         Assert.Equal(0.5f, page.clanButton.GameObject.GetComponent<Tokkado.Engine.UI.CanvasGroup>()!.Alpha);

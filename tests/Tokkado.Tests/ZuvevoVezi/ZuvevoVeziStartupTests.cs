@@ -1,9 +1,9 @@
 using Tokkado.Engine.Diagnostics;
-using Tokkado.MenuShell.DialogManager;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
-using Tokkado.Network.Models;
+using IDialogService = ZuvevoVezi.Core.SocialUI.IDialogService;
+using LogLevel = Tokkado.Engine.Diagnostics.LogLevel;
+using Tokkado.Startup;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
-using Tokkado.Tests.OnlinePlay.PWF;
 using Tokkado.TestServers;
 using Tokkado.ZuvevoVezi;
 using ZuvevoVezi.Core;
@@ -12,52 +12,36 @@ using SocialLayer = ZuvevoVezi.Core;
 
 namespace Tokkado.Tests.ZuvevoVezi;
 
-/// <summary>The social layer's start in the game, at the menu of a game started against the fake backend, with the
-/// fake social gateway and login on loopback; pushes reach the game through its own frame hook.</summary>
+/// <summary>The social layer's step of the initial data chain in a headless game start against the fake backend,
+/// the fake social gateway and login.</summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class ZuvevoVeziStartupTests(FakeBackendFixture fixture) : IAsyncLifetime
 {
     private readonly LogCapture log = Log.Capture();
-    private PWFWorld w = null!;
-    private FakeSocialGateway gateway = null!;
-    private FakeSocialLogin login = null!;
+    private SocialGameWorld? w;
 
-    public async Task InitializeAsync()
-    {
-        w = await PWFWorld.StartAsync(fixture.Backend);
-        gateway = await FakeSocialGateway.StartAsync();
-        login = await FakeSocialLogin.StartAsync();
-        gateway.AcceptsToken = login.Issued;
-        var fallback = gateway.Responder;
-        gateway.Responder = r => r.Type == "GetGroupConfigRequest" ? FakeSocialGateway.Reply.With("{}") : fallback(r);
-        w.Host.Invoke(() =>
-        {
-            var local = SocialLayer.ZuvevoVeziManager.Instance.EnvironmentConfigs.Single(c => c.Environment == ZuvevoVeziEnvironment.Local);
-            (local.ApiUrl, local.ApiKey, local.WebsocketUrl) = (login.BaseUrl, login.ApiKey, gateway.Url);
-            login.KnowSession("u1", NuvaroClient.Instance.Authentication!.Token!);
-            PWFWorld.Link(true);
-        });
-    }
+    public Task InitializeAsync() => Task.CompletedTask;
 
     public async Task DisposeAsync()
     {
-        await w.DisposeAsync();
-        await gateway.DisposeAsync();
-        await login.DisposeAsync();
+        if (w is not null)
+        {
+            await w.DisposeAsync();
+        }
+
         log.Dispose();
     }
 
-    private static bool Initialized => SocialLayer.ZuvevoVeziManager.IsZuvevoVeziInitialized;
-
     [Fact]
-    public async Task In_the_home_region_the_layer_starts_for_the_local_user_with_the_provider_and_its_pushes_arrive_through_the_frame_hook()
+    public async Task In_the_home_region_the_start_up_initialises_the_layer_whose_pushes_arrive_through_the_frame_hook_and_a_new_start_does_it_again()
     {
-        Home(true);
-        w.Host.Invoke(ZuvevoVeziStartup.StartIfHomeRegion);
-        Assert.True(w.StepUntil(() => w.Host.Invoke(() => Initialized)), "The social layer did not start.");
+        var w = this.w = await SocialGameWorld.StartAsync(fixture.Backend, home: true);
+        w.WaitInitialized("u1");
 
-        Assert.Equal("{\"UserId\":\"u1\",\"SDKVersion\":\"1.0.0\"}", Assert.Single(login.Requests).Body);
-        w.Host.Invoke(() =>
+        var login = Assert.Single(w.Login.Requests);
+        Assert.Equal("{\"UserId\":\"u1\",\"SDKVersion\":\"1.0.0\"}", login.Body);
+        Assert.Equal(w.Game.Host.Invoke(() => NuvaroClient.Instance.Authentication!.Token), login.Headers[FakeSocialLogin.SessionHeader]);
+        w.Game.Host.Invoke(() =>
         {
             var provider = ZuvevoVeziDataProvider.Instance;
             Assert.All(new object[]
@@ -67,48 +51,42 @@ public sealed class ZuvevoVeziStartupTests(FakeBackendFixture fixture) : IAsyncL
                 ZuvevoVeziServices.Get<IUsernameProvider>(), ZuvevoVeziServices.Get<IUserWinCountProvider>(), ZuvevoVeziServices.Get<IOpenZuvevoVeziRuleProvider>(),
                 ZuvevoVeziServices.Get<IProfileProvider>(), ZuvevoVeziServices.Get<ILocalUserDataProvider>(),
             }, registered => Assert.Same(provider, registered));
-            Assert.IsType<MenuDialogService>(ZuvevoVeziServices.Get<SocialLayer.SocialUI.IDialogService>());
+            Assert.IsType<MenuDialogService>(ZuvevoVeziServices.Get<IDialogService>());
             Assert.Equal(ZuvevoVeziLogLevel.Error, ZuvevoVeziLogger.Level);
         });
 
-        // A pushed notice goes through the game's frame hook to the menu's dialog.
-        await gateway.Push("ServerNotifyMessage", "{\"Code\":\"WELCOME_NOTICE\"}");
-        Assert.True(w.StepUntil(() => w.Dialogs().Contains("WELCOME_NOTICE")), "The pushed notice was not shown.");
-        w.CloseDialogs();
+        // Only the game's own frame hook ticks the layer here.
+        await w.Gateway.Push("ServerNotifyMessage", "{\"Code\":\"WELCOME_NOTICE\"}");
+        Assert.True(w.Game.StepUntil(() => w.Game.Dialogs().Contains("WELCOME_NOTICE")), "The pushed notice was not shown.");
+        w.Game.CloseDialogs();
 
-        // An account change and a new start initialize the layer again for the new user.
-        w.Host.Invoke(() =>
-        {
-            UserProfile.instance.userId = "u9";
-            login.KnowSession("u9", NuvaroClient.Instance.Authentication!.Token!);
-            ZuvevoVeziStartup.StartIfHomeRegion();
-        });
-        Assert.True(w.StepUntil(() => login.Requests.Count == 2 && w.Host.Invoke(() => Initialized && SocialLayer.ZuvevoVeziManager.Instance.UserId == "u9")),
-            "The layer did not start again for the new user.");
-        Assert.Equal("{\"UserId\":\"u9\",\"SDKVersion\":\"1.0.0\"}", login.Requests[^1].Body);
+        // Another account's start-up: the chain runs again and the layer starts for the new user.
+        w.Game.Api.Answer("GET_INIT_DATA", SocialGameWorld.InitData("u9", "ir"));
+        w.Game.Host.Invoke(Initializer.Reload);
+        w.WaitInitialized("u9");
+        Assert.Equal("{\"UserId\":\"u9\",\"SDKVersion\":\"1.0.0\"}", w.Login.Requests[^1].Body);
     }
 
     [Fact]
-    public void Outside_the_home_region_nothing_starts()
+    public async Task Outside_the_home_region_the_chain_reaches_the_menu_without_the_layer()
     {
-        Home(false);
-        w.Host.Invoke(ZuvevoVeziStartup.StartIfHomeRegion);
-        w.Host.StepFrames(30);
+        var w = this.w = await SocialGameWorld.StartAsync(fixture.Backend, home: false);
+        w.Game.Host.StepFrames(30);
 
-        Assert.Empty(login.Requests);
-        Assert.Null(w.Host.Invoke(() => SocialLayer.ZuvevoVeziManager.Loaded?.Connection));
+        Assert.Empty(w.Login.Requests);
+        Assert.Null(w.Game.Host.Invoke(() => SocialLayer.ZuvevoVeziManager.Loaded?.Connection));
     }
 
     [Fact]
-    public void A_failed_start_logs_its_message_only_and_returns()
+    public async Task A_failed_start_logs_its_message_only_and_the_chain_still_reaches_the_menu()
     {
-        Home(true);
-        w.Host.Invoke(() => UserProfile.instance.userId = " ");
+        var w = this.w = await SocialGameWorld.StartAsync(fixture.Backend, home: true, local => local.ApiKey = "");
+        Assert.True(w.Game.StepUntil(() => log.Lines.Any(l => l.Message.StartsWith("Zuvevo Vezi Initialization failed", StringComparison.Ordinal))));
 
-        w.Run(ZuvevoVeziStartup.InitZuvevoVezi);
-
-        Assert.Contains(log.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Error && l.Message == "Zuvevo Vezi Initialization failed: UserId must be assigned before initializing ZuvevoVeziManager. Assign it through ZuvevoVeziOptions");
-        Assert.Empty(login.Requests);
+        Assert.Equal("Zuvevo Vezi Initialization failed: API Key must be assigned for the Local ZuvevoVezi environment config.",
+            log.Lines.Single(l => l.Level == LogLevel.Error && l.Message.StartsWith("Zuvevo Vezi Initialization failed", StringComparison.Ordinal)).Message);
+        Assert.Equal(StartupScenes.Menu, w.Game.Scene);
+        Assert.Empty(w.Login.Requests);
     }
 
     [Theory]
@@ -118,6 +96,4 @@ public sealed class ZuvevoVeziStartupTests(FakeBackendFixture fixture) : IAsyncL
     [InlineData("local", ZuvevoVeziEnvironment.Local)]
     public void The_social_environment_follows_the_servers_profile(string profile, ZuvevoVeziEnvironment environment) =>
         Assert.Equal(environment, ZuvevoVeziStartup.EnvironmentOf(profile));
-
-    private void Home(bool home) => w.Host.Invoke(() => DunmarrRegion.Current = home ? "ir" : "de");
 }

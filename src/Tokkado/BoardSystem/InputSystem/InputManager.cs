@@ -23,6 +23,9 @@ public sealed class InputManager : Component, IUpdatable
 
     public IReadOnlyList<ITouchable> Touchables => _touchables;
 
+    /// <summary>The camera presses go through, once set up.</summary>
+    public Camera? Camera => _camera;
+
     public static void ResetForTests() => Instance = null;
 
     /// <summary>Makes this the active manager, turning presses into world points through the camera.</summary>

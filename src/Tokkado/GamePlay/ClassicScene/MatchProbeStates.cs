@@ -3,7 +3,7 @@ using Tokkado.Engine.Diagnostics;
 
 namespace Tokkado.GamePlay.ClassicScene;
 
-/// <summary>The classic match's state lines for the widget probe, so window tests play the local seat and follow
+/// <summary>A match's state lines for the widget probe, so window tests play the local seat and follow
 /// the room without reading the log: "turn" (what the local player may touch, numbered per prompt), "match" (how
 /// it ended), "room" (the room connection, with the connections so far) and "moves.shown".</summary>
 /// <remarks>Each call is one check and returns while the probe is off.</remarks>
@@ -23,14 +23,17 @@ internal sealed class MatchProbeStates(WidgetProbe probe)
     }
 
     /// <summary>The local player may move these pieces (seat.piece).</summary>
-    public void MayMove(int seat, IEnumerable<GameLogic.Piece> pieces)
+    public void MayMove(int seat, IEnumerable<GameLogic.Piece> pieces) => MayMove(pieces.Select(p => (seat, p.pieceIndex)));
+
+    /// <summary>The local player may move these pieces (seat and piece index).</summary>
+    public void MayMove(IEnumerable<(int Seat, int Piece)> pieces)
     {
         if (probe.IsOn)
         {
             var line = new System.Text.StringBuilder(string.Create(CultureInfo.InvariantCulture, $"{++prompts} move"));
-            foreach (var piece in pieces)
+            foreach (var (seat, piece) in pieces)
             {
-                line.Append(CultureInfo.InvariantCulture, $" {seat}.{piece.pieceIndex}");
+                line.Append(CultureInfo.InvariantCulture, $" {seat}.{piece}");
             }
 
             probe.SetState("turn", line.ToString());

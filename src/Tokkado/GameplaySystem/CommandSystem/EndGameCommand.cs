@@ -35,6 +35,7 @@ public sealed class EndGameCommand(GameInitializer gameInitializer) : MatchComma
             TotalMinutes = data.TotalMinutes,
             CloseAction = () => Initializer.CloseDoors(logic.GoToMainMenuRuruz),
         });
+        Initializer.Probe?.Ended(data.WinnerTeamIndex);
         logic.ChangeGameState(GameState.GameEnd);
         logic.UnsubscribeAllCommands();
         board.GiftManager?.OnGameEnd();

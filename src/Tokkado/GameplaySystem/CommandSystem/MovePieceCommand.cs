@@ -27,6 +27,7 @@ public sealed class MovePieceCommand(GameInitializer gameInitializer) : MatchCom
                 Logic.RequestSync();
             }
 
+            Initializer.Probe?.MoveShown();
             Complete();
             return;
         }
@@ -34,6 +35,7 @@ public sealed class MovePieceCommand(GameInitializer gameInitializer) : MatchCom
         Board.SetAllPiecesTouchable(false);
         await Board.MovePiece(new MovePieceConfig(data, withAnimation: true, Logic.GameConfig));
         Log.Info("PPP: OnMove Command");
+        Initializer.Probe?.MoveShown();
         Complete();
     }
 }

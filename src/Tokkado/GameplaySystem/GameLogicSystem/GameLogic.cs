@@ -176,12 +176,7 @@ public abstract class GameLogic
 
     /// <summary>Instantiates the board under the parent; until the modes bring their own boards, a board that
     /// records what it is told.</summary>
-    public virtual BoardManager SpawnBoard(Transform parent)
-    {
-        var board = new GameObject("Board");
-        board.Transform.SetParent(parent, false);
-        return board.AddComponent<RecordingBoardManager>();
-    }
+    public virtual BoardManager SpawnBoard(Transform parent) => RecordingBoardManager.Spawn(parent);
 
     /// <summary>Starts the match: recovery, the lobby or matchmaking, as the mode chooses.</summary>
     public Task Setup(GameInitializer gameInitializer, string? recoverAddress, NetworkMatch? initNetworkMatch)

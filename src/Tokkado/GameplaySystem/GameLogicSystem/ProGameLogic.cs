@@ -1,3 +1,5 @@
+using Tokkado.BoardSystem;
+using Tokkado.Engine.Scenes;
 using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.Network.Models;
 
@@ -9,6 +11,8 @@ public sealed class ProGameLogic : TableGameLogic
     public const int TableId = (int)MatchId.matchMaking1;
 
     protected override int RequestedTableId => TableId;
+
+    protected override BoardManager SpawnTableBoard(Transform parent) => GenericBoardBuilder.Build<ProBoardManager, ProGameLogic>(parent);
 
     protected override Command CreateSyncCommand(GameInitializer gameInitializer) => new ProSyncCommand(gameInitializer);
 }

@@ -1,3 +1,5 @@
+using Tokkado.BoardSystem;
+using Tokkado.Engine.Scenes;
 using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.Network.Models;
 
@@ -9,6 +11,8 @@ public sealed class RookieGameLogic : TableGameLogic
     public const int TableId = (int)MatchId.matchMaking0;
 
     protected override int RequestedTableId => TableId;
+
+    protected override BoardManager SpawnTableBoard(Transform parent) => GenericBoardBuilder.Build<RookieBoardManager, RookieGameLogic>(parent);
 
     protected override Command CreateSyncCommand(GameInitializer gameInitializer) => new RookieSyncCommand(gameInitializer);
 }

@@ -1,4 +1,6 @@
+using Tokkado.BoardSystem;
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Scenes;
 using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.GameplaySystem.Recovery;
 using Tokkado.Network.Models;
@@ -16,6 +18,11 @@ public abstract class TableGameLogic : GameLogic
     /// <summary>Whether a lobby of the start config opens instead of matchmaking.</summary>
     protected virtual bool OpensLobbyFirst => false;
 
+    /// <summary>Makes the board in place of the table's own, when set: tests give a board that records what it is told.</summary>
+    public Func<Transform, BoardManager>? BoardSpawner { get; set; }
+
+    public sealed override BoardManager SpawnBoard(Transform parent) => BoardSpawner?.Invoke(parent) ?? SpawnTableBoard(parent);
+
     public override BaseRecoverData? GetCachedRecoveryData() => GetCachedRecoveryData<NormalRecoverData>(out var data) ? data : null;
 
     /// <summary>The matchmaking result handler: a found match is joined.</summary>
@@ -27,6 +34,9 @@ public abstract class TableGameLogic : GameLogic
             ConnectToMatch(result.NetworkMatch!).Forget("Joining the found match");
         }
     }
+
+    /// <summary>The table's own board under the parent.</summary>
+    protected virtual BoardManager SpawnTableBoard(Transform parent) => base.SpawnBoard(parent);
 
     /// <summary>The table's snapshot command.</summary>
     protected abstract Command CreateSyncCommand(GameInitializer gameInitializer);

@@ -1,3 +1,5 @@
+using Tokkado.BoardSystem;
+using Tokkado.Engine.Scenes;
 using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.Network.Models;
 
@@ -9,6 +11,8 @@ public sealed class VipGameLogic : TableGameLogic
     public const int TableId = (int)MatchId.matchMakingVIP;
 
     protected override int RequestedTableId => TableId;
+
+    protected override BoardManager SpawnTableBoard(Transform parent) => GenericBoardBuilder.Build<VipBoardManager, VipGameLogic>(parent);
 
     protected override Command CreateSyncCommand(GameInitializer gameInitializer) => new VipSyncCommand(gameInitializer);
 }

@@ -208,7 +208,8 @@ public sealed class MenuTopBar : Component, IMenuTopBar
     }
 
     /// <summary>The coin-plus button's click: the shop on its coin tab.</summary>
-    public void OpenShop() => Log.Warning("The shop is not available.");
+    /// <summary>The coin-plus button's click: the shop on the coin tab, the stack kept.</summary>
+    public void OpenShop() => Shop.ShopManager.Instance.OpenTab(Shop.ShopManager.CoinTab);
 
     /// <summary>Moves the whole bar out of view upwards; the first exit's position is kept for the way back.</summary>
     public Task PlayExitAsync()

@@ -47,7 +47,7 @@ internal sealed class LudoMatchWorld : IAsyncDisposable
     public static async Task<LudoMatchWorld> StartAsync(FakeBackend backend, StartData? resumed = null, int table = LudoGameLogic.TableId)
     {
         var world = new LudoMatchWorld(await NewerSceneWorld.StartAsync(backend), table);
-        world.Scene.World.Host.Invoke(GameLogicContainer.ResetForTests);
+        world.Scene.World.Host.Invoke(() => UseTableClient(table));
         world.Scene.World.Host.Invoke(() =>
         {
             if (resumed is not null)
@@ -77,7 +77,7 @@ internal sealed class LudoMatchWorld : IAsyncDisposable
         world.Scene.Matchmaker.MatchJson = world.Referee.NetworkMatchJson;
         world.Scene.World.Host.Invoke(() =>
         {
-            GameLogicContainer.ResetForTests();
+            UseTableClient(table);
             GameInitializer.SetGameMatchConfig(new StartMatchConfig { MatchId = table }, isRoomRecovery: false);
             world.Scene.World.Host.Scenes.LoadScene(GameInitializer.SceneName);
         });
@@ -97,6 +97,19 @@ internal sealed class LudoMatchWorld : IAsyncDisposable
             Scene.World.Host.Scenes.LoadScene(GameInitializer.SceneName);
         });
         Connected(sessions);
+    }
+
+    /// <summary>The build's own match client serves the table, on the recording board.</summary>
+    private static void UseTableClient(int table)
+    {
+        GameLogicContainer.ResetForTests();
+        var modes = GameLogicContainer.Instance;
+        GameLogicContainer.Instance = new GameLogicContainer().Add(table, () =>
+        {
+            var logic = (TableGameLogic)modes.GetGameLogic(table);
+            logic.BoardSpawner = RecordingBoardManager.Spawn;
+            return logic;
+        });
     }
 
     private LudoMatchWorld Connected(int sessionsBefore = 0)

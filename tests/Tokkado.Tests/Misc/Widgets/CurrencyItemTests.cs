@@ -129,10 +129,11 @@ public sealed class CurrencyItemTests : IDisposable
     }
 
     [Fact]
-    public void The_tap_asks_the_shop_for_its_coin_tab_and_without_a_shop_only_logs()
+    public void The_tap_asks_the_shop_for_its_coin_tab_and_without_a_shop_panel_asks_the_next_menu_for_it()
     {
         using var log = Log.Capture();
         rig.World.Host.Invoke(rig.Counter.OpenShop);
-        Assert.Contains("tab 2 stays closed", log.Text);
+        Assert.Contains("tab 2 waits for the menu", log.Text);
+        Assert.IsType<Tokkado.MenuShell.MenuRedesign.NavigationSystem.ShopNavigationModel>(Tokkado.MenuShell.MenuRedesign.NavigationSystem.MenuNavigationManager.PendingNavigation);
     }
 }

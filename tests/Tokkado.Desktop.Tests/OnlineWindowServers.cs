@@ -1,0 +1,85 @@
+using Newtonsoft.Json;
+using StbImageSharp;
+using Tokkado.TestServers;
+using static Tokkado.Desktop.Tests.MainMenuWindowTests;
+
+namespace Tokkado.Desktop.Tests;
+
+/// <summary>The loopback fake servers an online window test runs the program against (the backend with its event
+/// push, the socket API with the matchmaking page's tables, the room server) and the program's folder, set to use
+/// them.</summary>
+internal sealed class OnlineWindowServers : IAsyncDisposable
+{
+    private OnlineWindowServers(FakeBackend backend, FakeSocketApi api, FakeRoomServer rooms)
+    {
+        Backend = backend;
+        Api = api;
+        Rooms = rooms;
+        Tables = new FakeMatchTables(api);
+    }
+
+    public string Folder { get; } = Directory.CreateTempSubdirectory("tokkado-online-window-").FullName;
+
+    public FakeBackend Backend { get; }
+
+    public FakeSocketApi Api { get; }
+
+    public FakeRoomServer Rooms { get; }
+
+    public FakeMatchTables Tables { get; }
+
+    /// <summary>Starts the servers; the start-up answers give the initial data.</summary>
+    public static async Task<OnlineWindowServers> StartAsync(string initData)
+    {
+        var backend = await FakeBackend.StartAsync();
+        var api = new FakeSocketApi(FakeEventPush.Attach(backend));
+        FakeStartupAnswers.Apply(api, new Dictionary<string, string?> { ["GET_INIT_DATA"] = initData });
+        return new OnlineWindowServers(backend, api, await FakeRoomServer.StartAsync());
+    }
+
+    /// <summary>Starts the program on the folder against the servers, reporting to the probe, and waits for its window.</summary>
+    /// <param name="settings">The data folder's settings file, when the test sets one.</param>
+    public ProgramProcess Launch(ProbeReport report, out ulong window, string? settings = null, params string[] options)
+    {
+        var config = Path.Combine(Folder, "nuvaro.json");
+        File.WriteAllText(config, JsonConvert.SerializeObject(new
+        {
+            currentProfile = 0,
+            profiles = new[] { new { key = "local", apiUrl = Backend.Url, gamecenterUrl = Backend.Url + "//" } },
+        }));
+        if (settings is not null)
+        {
+            Directory.CreateDirectory(Path.Combine(Folder, "data"));
+            File.WriteAllText(Path.Combine(Folder, "data", "settings.json"), settings);
+        }
+
+        var game = StartProbed(Folder, report, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config }, options);
+        window = game.WaitForWindow(seconds: 60);
+        return game;
+    }
+
+    /// <summary>Waits for the online menu's gold title, opens its online page and clicks the table once the page has
+    /// slid in; the shots are named from the prefix.</summary>
+    public static void OpenTable(ProgramProcess game, ProbeReport probe, ulong window, int table, string prefix)
+    {
+        probe.WaitForScene("newMenuScene", game, 90);
+        ImageResult menu = null!;
+        var drawn = SpinWait.SpinUntil(() => probe.Widget("menu.title") is { } title && Screenshot.Count(menu = Shot(window, prefix + "-menu.png"), title, Screenshot.IsYellow) > 300, 40000);
+        Assert.True(drawn, Failure("the online menu was not drawn", prefix + "-menu.png") + "\n" + game.Output);
+        probe.Click(window, "menu.online", menu, game);
+        int? lastY = null;
+        var name = "table." + table.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget(name) is { Y: >= 0 } t && (lastY, lastY = t.Y).Item1 == t.Y, 40000), "the online page did not open\n" + game.Output);
+        probe.Click(window, name, Shot(window, prefix + "-tables.png"), game);
+    }
+
+    public static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, Path.Combine(AppContext.BaseDirectory, name));
+
+    public async ValueTask DisposeAsync()
+    {
+        await Rooms.DisposeAsync();
+        await Api.DisposeAsync();
+        await Backend.DisposeAsync();
+        Directory.Delete(Folder, recursive: true);
+    }
+}

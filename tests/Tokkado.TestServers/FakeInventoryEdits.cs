@@ -1,0 +1,62 @@
+using System.Collections.Concurrent;
+using Newtonsoft.Json.Linq;
+
+namespace Tokkado.TestServers;
+
+/// <summary>The backend's inventory edits on a <see cref="FakeSocketApi"/>: an EDIT_NEW_PROFILE of the inventory kind
+/// merges its items into the player's equipped map and answers the whole map, or answers the refusal set.</summary>
+/// <remarks>Edits of other kinds are answered with an error. Thread-safe: the socket API's loop answers.</remarks>
+public sealed class FakeInventoryEdits
+{
+    private readonly ConcurrentDictionary<string, int> equipped = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<IReadOnlyDictionary<string, int>> edits = new();
+
+    private FakeInventoryEdits()
+    {
+    }
+
+    /// <summary>When set, every inventory edit is refused with this error text and nothing is stored.</summary>
+    public string? Refusal { get; set; }
+
+    /// <summary>The items of each inventory edit received, in order.</summary>
+    public IReadOnlyList<IReadOnlyDictionary<string, int>> Edits => [.. edits];
+
+    /// <summary>The equipped map as the backend holds it.</summary>
+    public IReadOnlyDictionary<string, int> Equipped => new Dictionary<string, int>(equipped, StringComparer.Ordinal);
+
+    /// <summary>Answers the socket API's EDIT_NEW_PROFILE requests from now on, starting from the equipped items.</summary>
+    public static FakeInventoryEdits Attach(FakeSocketApi api, IReadOnlyDictionary<string, int>? startEquipped = null)
+    {
+        ArgumentNullException.ThrowIfNull(api);
+        var backend = new FakeInventoryEdits();
+        foreach (var (type, id) in startEquipped ?? new Dictionary<string, int>())
+        {
+            backend.equipped[type] = id;
+        }
+
+        api.Respond("EDIT_NEW_PROFILE", envelope => [backend.Answer(envelope["data"] as JObject)]);
+        return backend;
+    }
+
+    private FakeSocketReply Answer(JObject? data)
+    {
+        if ((int?)data?["EditType"] != 1 || data["ItemsToEdit"] is not JObject items)
+        {
+            return FakeSocketReply.Answer("null", "only inventory edits are answered here");
+        }
+
+        var edit = items.Properties().ToDictionary(p => p.Name, p => (int)p.Value, StringComparer.Ordinal);
+        edits.Enqueue(edit);
+        if (Refusal is { } refusal)
+        {
+            return FakeSocketReply.Answer("null", refusal);
+        }
+
+        foreach (var (type, id) in edit)
+        {
+            equipped[type] = id;
+        }
+
+        return FakeSocketReply.Answer(new JObject { ["EditType"] = 1, ["NewItems"] = JObject.FromObject(Equipped) }.ToString(Newtonsoft.Json.Formatting.None));
+    }
+}

@@ -1,0 +1,198 @@
+using Newtonsoft.Json.Linq;
+using Tokkado.MenuShell;
+using Tokkado.MenuShell.DialogManager;
+using Tokkado.MenuShell.MenuRedesign.StackSystem;
+using Tokkado.Network.KestryApiConnector;
+using ApiException = Tokkado.Network.KestryApiConnector.Nuvaro.ApiException;
+using Tokkado.Network.Models;
+using Tokkado.Network.Models.Shop;
+using Tokkado.Shop;
+using Tokkado.Tests.MenuShell;
+
+namespace Tokkado.Tests.Shop;
+
+/// <summary>The menu's shop panel on the real menu: its tabs, the coin list from the catalog or the server, the
+/// fetch's failure dialog and time-out.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class ShopPanelTests : IDisposable
+{
+    private readonly MainMenuFixture menu = new();
+    private readonly ShopFacade facade = new();
+    private readonly Region region = new();
+
+    public ShopPanelTests()
+    {
+        ModelServices.Region = region;
+        Parlan.Localize.CurrentLanguage = Parlan.Localize.Language.english;
+        Catalog.instance = new Catalog();
+        Catalog.instance.SetStoreItems([Coin(1, 0), Coin(2, 500), Bundle(3)]);
+    }
+
+    public void Dispose() => menu.Dispose();
+
+    private static ShopPanelView Shop => (ShopPanelView)ShopManager.Instance;
+
+    private static MenuStackManager Stack => MenuStackManager.Instance!;
+
+    [Fact]
+    public void Outside_the_home_region_the_shop_button_opens_the_coin_tab_from_the_catalog_without_a_request()
+    {
+        menu.LoadMenu();
+        var page = (MainMenuPage)Stack.MainMenuPage!;
+
+        menu.Host.Invoke(page.shopButton!.Press);
+        Settle();
+
+        Assert.Same(Shop, Stack.CurrentView);
+        Assert.Equal([true, false], Shop.tabs.Select(t => t.IsOpen));
+        Assert.Equal(0, facade.Requests);
+        Assert.False(OverlayCanvas.IsLoading);
+        Assert.Equal([ShopListEntryKind.Header, ShopListEntryKind.CoinRow, ShopListEntryKind.Spacer, ShopListEntryKind.Header, ShopListEntryKind.BundleRow],
+            Shop.ListEntries.Select(e => e.Kind));
+        Assert.Equal([0, 2, 1], Shop.ListEntries[1].Items.Select(i => i.Id));
+    }
+
+    [Fact]
+    public void Tabs_select_one_at_a_time_run_their_work_once_and_take_their_background()
+    {
+        region.Home = true;
+        menu.LoadMenu();
+        menu.Host.Invoke(() => ShopManager.Instance.OpenTab(ShopManager.CoinTab));
+        Settle();
+        menu.Host.Invoke(() => facade.Answer(null, [Coin(7, 0)]));
+        menu.Host.Invoke(() => ShopManager.Instance.initTab(ShopManager.CoinTab));
+        Assert.Equal(1, facade.Requests);
+        Assert.Equal(Shop.BlueWoodSprite, Shop.BackGroundImage!.Color);
+
+        menu.Host.Invoke(() => Shop.initTab(ShopTabController.OffersTab));
+        Assert.Equal([false, true], Shop.tabs.Select(t => t.IsOpen));
+        Assert.False(Shop.tabs[0].mainPanel!.ActiveSelf);
+        Assert.True(Shop.tabs[1].mainPanel!.ActiveSelf);
+
+        menu.Host.Invoke(() => Shop.SetupPanel(0));
+        Assert.Equal(Shop.BrownWoodSprite, Shop.BackGroundImage.Color);
+        menu.Host.Invoke(() => Shop.initTab(ShopManager.CoinTab));
+        Assert.Equal(2, facade.Requests);
+    }
+
+    [Fact]
+    public void A_home_region_fetch_shows_the_overlay_and_its_answer_replaces_the_store_items_and_the_list()
+    {
+        region.Home = true;
+        menu.LoadMenu();
+        menu.Host.Invoke(() => ShopManager.Instance.OpenTab(ShopManager.CoinTab));
+        Settle();
+        Assert.True(OverlayCanvas.IsLoading);
+        Assert.Empty(Shop.ListEntries);
+
+        menu.Host.Invoke(() => facade.Answer(null, [Coin(7, 0), Coin(8, 0), Coin(9, 0)]));
+        Settle();
+
+        Assert.False(OverlayCanvas.IsLoading);
+        Assert.Equal([7, 8, 9], Catalog.instance.StoreItems.Select(i => i.Id));
+        Assert.Equal(["0,7,8", "9"], Shop.ListEntries.Where(e => e.Kind == ShopListEntryKind.CoinRow).Select(e => string.Join(",", e.Items.Select(i => i.Id))));
+    }
+
+    [Fact]
+    public void A_failed_fetch_offers_Retry_which_fetches_again_and_Close_which_pops_the_shop()
+    {
+        region.Home = true;
+        menu.LoadMenu();
+        menu.Host.Invoke(() => ShopManager.Instance.OpenTab(ShopManager.CoinTab));
+        Settle();
+        menu.Host.Invoke(() => facade.Answer(new ApiException("Fail", "The shop is closed"), null));
+        var dialog = OpenDialog();
+        Assert.Equal(["The shop is closed"], dialog.elements.OfType<DialogText>().Select(t => t.text));
+        Assert.False(OverlayCanvas.IsLoading);
+
+        menu.Host.Invoke(() => dialog.Buttons[0].buttonComponent!.Press());
+        Assert.Equal(2, facade.Requests);
+        menu.Host.Invoke(() => facade.Answer(new ApiException("Fail", "Still closed"), null));
+        Assert.True(menu.Host.StepUntil(() => Dialogs().Length == 1, 120));
+        Assert.Equal(["Still closed"], OpenDialog().elements.OfType<DialogText>().Select(t => t.text));
+        menu.Host.Invoke(() => OpenDialog().Buttons[1].buttonComponent!.Press());
+        Settle();
+        Assert.DoesNotContain(Shop, Stack.Stack);
+    }
+
+    [Fact]
+    public void An_unanswered_fetch_times_out_into_the_failure_dialog_and_a_late_answer_is_dropped()
+    {
+        region.Home = true;
+        menu.LoadMenu();
+        menu.Host.Invoke(() => ShopManager.Instance.OpenTab(ShopManager.CoinTab));
+        Settle();
+        menu.Host.StepFrames(60);
+        Assert.True(OverlayCanvas.IsLoading);
+
+        Assert.True(menu.Host.StepUntil(() => Dialogs().Length > 0, 60 * 20));
+        Assert.False(OverlayCanvas.IsLoading);
+        Assert.Equal(["Request timed out"], OpenDialog().elements.OfType<DialogText>().Select(t => t.text));
+        menu.Host.Invoke(() => facade.Answer(null, [Coin(7, 0)]));
+        Assert.Empty(Shop.ListEntries);
+        Assert.DoesNotContain(Catalog.instance.StoreItems, i => i.Id == 7);
+    }
+
+    [Fact]
+    public void Opening_with_a_stack_reset_clears_the_stack_and_a_forced_reload_selects_no_tab()
+    {
+        menu.LoadMenu();
+        var other = MainMenuFixture.Panel();
+        var top = MainMenuFixture.Panel();
+        menu.Host.Invoke(() => Stack.PushAsync(other));
+        Settle();
+        menu.Host.Invoke(() => Stack.PushAsync(top));
+        Settle();
+
+        menu.Host.Invoke(() => Shop.OpenTab(ShopManager.CoinTab, resetStack: true));
+        Settle();
+        Assert.Equal([Stack.MainMenuPage!, top, Shop], Stack.Stack);
+
+        facade.ForceReload = true;
+        menu.Host.Invoke(() => Shop.initTab(ShopTabController.OffersTab));
+        Assert.Equal([true, false], Shop.tabs.Select(t => t.IsOpen));
+    }
+
+    private void Settle() => Assert.True(menu.Host.StepUntil(() => !Stack.IsTransitioning, 120));
+
+    private Dialog OpenDialog() => Assert.Single(Dialogs());
+
+    private static Dialog[] Dialogs() => [.. DialogContainer.Current.GameObject.GetComponentsInChildren<Dialog>().Where(d => d.GameObject.ActiveInHierarchy)];
+
+    private static StoreItemDTO Coin(int id, int realPrice) =>
+        new() { Id = id, Type = StoreItemType.SNGL, Price = 50000, RealPrice = realPrice, Contents = [new StoreContent { Type = StoreContentType.Coin, Id = 1000 }] };
+
+    private static StoreItemDTO Bundle(int id) => new() { Id = id, Type = StoreItemType.BNDL, Price = 90000 };
+
+    private sealed class Region : IAccountRegion
+    {
+        public bool Home { get; set; }
+
+        public bool IsInParadise => Home;
+
+        public bool IsInFakeCanada => true;
+    }
+
+    /// <summary>Holds the shop fetch's callback until the test answers it.</summary>
+    private sealed class ShopFacade : NUVAROApiConnector
+    {
+        private Action<ApiException?, List<StoreItemDTO>?>? pending;
+
+        public ShopFacade() => ApiConnector.Instance = this;
+
+        public int Requests { get; private set; }
+
+        public bool ForceReload { get; set; }
+
+        public override void GetShopPackages(Action<ApiException?, List<StoreItemDTO>?> onResult, bool hasTimeOut, int miliSecond)
+        {
+            Requests++;
+            pending = onResult;
+        }
+
+        public override JToken GetRemoteSettings(string key, JToken defaultValue) =>
+            ForceReload && key == MenuMediator.MinAllowedVersionKey ? "999.0.0" : defaultValue;
+
+        public void Answer(ApiException? error, List<StoreItemDTO>? items) => pending?.Invoke(error, items);
+    }
+}
