@@ -89,7 +89,14 @@ public static class LeaderboardPanelBuilder
         templates.GameObject.SetActive(false);
         var template = Row(templates, -1);
         var made = 0;
-        LeaderboardItem Make(LeaderboardItem _, RectTransform parent) => Row(parent, made++);
+        var (ranks, scores) = (new DigitCache(), new DigitCache());
+        LeaderboardItem Make(LeaderboardItem _, RectTransform parent)
+        {
+            var row = Row(parent, made++);
+            (row.Ranks, row.Scores) = (ranks, scores);
+            return row;
+        }
+
         view.leaderboardContainer = mainList.CreateController<LeaderboardRowData, LeaderboardItem>(template, Make, MaxRows, RecycleScrollSizing.Fixed, RowHeight);
         view.clanLeaderboardContainer = clanList.CreateController<LeaderboardRowData, LeaderboardItem>(template, Make, MaxRows, RecycleScrollSizing.Fixed, RowHeight);
         view.chestTooltipTemplate = Tooltip;
@@ -236,6 +243,8 @@ public static class LeaderboardPanelBuilder
         item.rank = UiKit.Line(body, "Rank", new Vector2(-RowWidth / 2 + 70, 0), new Vector2(110, 50), TextSize, Palette.Text);
         item.rank.Bold = true;
         item.pieace = OnlinePlay.PWF.UI.PWFTabsBuilder.Piece(body, new Vector2(-RowWidth / 2 + 190, 0));
+        // The row sets its look on every bind; a pooled row shown again must not load it once more.
+        item.pieace.IgnoreRefresh = true;
         item.clanBadge = ClanBadgeBuilder.Build(body, "Clan Badge", new Vector2(-RowWidth / 2 + 190, 0), 96);
         item.clanBadge.GameObject.SetActive(false);
 
