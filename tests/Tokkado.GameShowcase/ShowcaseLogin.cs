@@ -1,8 +1,8 @@
+using Parlan;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
-using Parlan;
 
 namespace Tokkado.GameShowcase;
 

@@ -4,10 +4,10 @@ using Tokkado.Engine.Storage;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Network.Models.Profile;
 using Tokkado.Profile.NewProfile.Inventory;
-using Tokkado.TestServers;
 using Tokkado.Testing;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Tests.Profile.NewProfile.Label;
+using Tokkado.TestServers;
 
 namespace Tokkado.Tests.Profile.NewProfile.Inventory;
 
