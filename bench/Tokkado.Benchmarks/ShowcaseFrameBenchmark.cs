@@ -25,7 +25,7 @@ public abstract class ShowcaseFrameBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup()
+    public virtual void Cleanup()
     {
         Host.Dispose();
         GameBootstrap.ResetForTests();

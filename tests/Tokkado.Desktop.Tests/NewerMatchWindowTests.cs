@@ -145,6 +145,9 @@ public sealed class NewerMatchWindowTests : IAsyncLifetime
         // Back on the online page's main list.
         probe.WaitUntilStill("table.0", game);
         Shot(window, $"newer-back-{language}.png");
+        // Mirrored in Persian: the slider's knob waits right of its label there, left of it in English.
+        var (knob, label) = (probe.WaitForWidget("matchmaking.slider.knob", game), probe.WaitForWidget("matchmaking.slider.label", game));
+        Assert.True(english ? knob.X < label.X : knob.X > label.X, $"the slider's knob at {knob.X}, its label at {label.X}");
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
     }

@@ -42,6 +42,12 @@ internal static class InventoryScene
     /// <summary>The page's menu stack.</summary>
     public static MenuStackLayout? Layout => layout;
 
+    /// <summary>Set before the page loads to leave the backend alone (the frame benchmarks): only the catalogues load.</summary>
+    public static bool Offline { get; set; }
+
+    /// <summary>The dice and piece catalogues are in.</summary>
+    public static bool CataloguesLoaded { get; private set; }
+
     public static ProfileInventoryDto Inventory() => new()
     {
         Items = new()
@@ -63,6 +69,7 @@ internal static class InventoryScene
         }
 
         Localize.CurrentLanguage = MenuShowcaseScene.Language;
+        CataloguesLoaded = false;
         layout = MenuStackLayout.Build();
         Fill(layout.Pages, Palette.BackgroundLight);
         layout.Pages.SetAsFirstSibling();
@@ -141,14 +148,17 @@ internal static class InventoryScene
 
     private static async Task StartAsync(EngineHost host)
     {
-        if (!await ShowcaseLogin.LogInAsync(host, "inventory"))
+        await RemoteManagers.LoadAll(host.Assets);
+        if (!Offline && !await ShowcaseLogin.LogInAsync("inventory"))
         {
             return;
         }
 
+        // After the initial data, which brings the server's profile.
         var p = UserProfile.instance;
         (p.shape, p.gem, p.sigil, p.specialPiece, p.die) = (1, 2, 1, 0, 2);
-        open!.Interactable = true;
-        connected = true;
+        CataloguesLoaded = true;
+        open!.Interactable = !Offline;
+        connected = !Offline;
     }
 }

@@ -1,21 +1,18 @@
-using Tokkado.DiceSystem;
-using Tokkado.Engine.Core;
+using Parlan;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
-using Parlan;
 
 namespace Tokkado.GameShowcase;
 
 /// <summary>Logs a page in to the backend that TOKKADO_NUVARO_CONFIG names, as the game's start-up would: the
-/// catalogues loaded, the facade made, the player logged in and the initial data read.</summary>
+/// facade made, the player logged in and the initial data read.</summary>
 internal static class ShowcaseLogin
 {
     /// <summary>False when the backend could not be reached (logged as an error of the page).</summary>
-    public static async Task<bool> LogInAsync(EngineHost host, string page)
+    public static async Task<bool> LogInAsync(string page)
     {
-        await RemoteManagers.LoadAll(host.Assets);
         var ready = new TaskCompletionSource<ApiException?>();
         ApiConnector.Initialize((e, _) => ready.TrySetResult(e));
         if (await ready.Task is { } failed)

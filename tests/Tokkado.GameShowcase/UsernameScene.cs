@@ -113,7 +113,8 @@ internal static class UsernameScene
 
     private static async Task StartAsync(EngineHost host, Image preview, Engine.UI.Labels.Label name)
     {
-        if (!await ShowcaseLogin.LogInAsync(host, "username"))
+        await RemoteManagers.LoadAll(host.Assets);
+        if (!await ShowcaseLogin.LogInAsync("username"))
         {
             return;
         }

@@ -130,6 +130,24 @@ public sealed class FakeClanServer
         }
     }
 
+    /// <summary>Another player joins the public clan on his own device: the members hear the new list and the notice.</summary>
+    public Task JoinAsync(int clanId, string userId)
+    {
+        lock (gate)
+        {
+            return Task.WhenAll(Admit(clans[clanId], userId));
+        }
+    }
+
+    /// <summary>The clan the player is a member of, or none; read it inside <see cref="Change"/>.</summary>
+    public FakeClan? ClanOfPlayer(string userId)
+    {
+        lock (gate)
+        {
+            return ClanOf(userId);
+        }
+    }
+
     /// <summary>Pushes a clan event of the kind with the data to the player.</summary>
     public Task<bool> PushAsync(string userId, int messageType, JToken? data) => api.PushToAsync(userId, Event(messageType, data));
 
@@ -254,10 +272,16 @@ public sealed class FakeClanServer
             return True();
         }
 
-        clan.Members.Add(new FakeClanMember(me, 2, 0));
-        var added = Line(clan, null, null, 4, Player(me).Username);
-        Fire([.. PushAll(clan, 0, MemberList(clan), me), .. PushAll(added, me)]);
+        Fire(Admit(clan, me));
         return [.. True(), FakeSocketReply.Push(Event(4, Full(clan)))];
+    }
+
+    /// <summary>Makes the player a member and tells the others: the new member list and the join notice.</summary>
+    private Task[] Admit(FakeClan clan, string userId)
+    {
+        clan.Members.Add(new FakeClanMember(userId, 2, 0));
+        var added = Line(clan, null, null, 4, Player(userId).Username);
+        return [.. PushAll(clan, 0, MemberList(clan), userId), .. PushAll(added, userId)];
     }
 
     private FakeSocketReply[] CancelJoin(string me)

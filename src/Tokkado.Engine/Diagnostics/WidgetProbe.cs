@@ -72,7 +72,13 @@ public sealed class WidgetProbe
             return;
         }
 
-        var at = states.FindIndex(s => s.Key == key);
+        // A loop, not a search with a lambda: capturing the key would make a closure on every call, probe off or on.
+        var at = -1;
+        for (var i = 0; i < states.Count && at < 0; i++)
+        {
+            at = states[i].Key == key ? i : -1;
+        }
+
         if (at >= 0 && states[at].Value == value)
         {
             return;

@@ -22,6 +22,9 @@ public sealed class DiceController : Component, IUpdatable
     private Transform? staticParent;
     private Transform? dynamicParent;
     private TweenHandle touchableScaleTween;
+    // The running presentation's number, and its cancellation source, made only once someone asks for its token.
+    private int presentationVersion;
+    private bool presenting;
     private CancellationTokenSource? presentationCancellation;
 
     public DiceControllerConfig Config { get; } = new();
@@ -46,8 +49,16 @@ public sealed class DiceController : Component, IUpdatable
     public bool IsRotating { get; private set; }
 
     /// <summary>The running presentation's token; before the first presentation, the die's destroy token.</summary>
-    /// <remarks>A token handed out stays valid (and cancelled) after its presentation was replaced.</remarks>
-    public CancellationToken PresentationToken => presentationCancellation?.Token ?? DestroyCancellationToken;
+    /// <remarks>A token handed out stays valid (and cancelled) after its presentation was replaced. Made on demand:
+    /// a presentation nobody asks the token of costs no cancellation source.</remarks>
+    public CancellationToken PresentationToken => !presenting || IsDestroyed
+        ? DestroyCancellationToken
+        : (presentationCancellation ??= CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken)).Token;
+
+    /// <summary>The running presentation as a value that reads cancelled once it was replaced.</summary>
+    public DicePresentation Presentation => new(this, presentationVersion);
+
+    internal int PresentationVersion => presentationVersion;
 
     /// <summary>Sets what the die's model is made of: its two scaled nodes and its components, in order.</summary>
     public void Configure(Transform? staticNode, Transform? dynamicNode, IEnumerable<DiceComponent> components)
@@ -101,10 +112,10 @@ public sealed class DiceController : Component, IUpdatable
         }
 
         CancelPresentation();
-        var token = PresentationToken;
+        var presentation = Presentation;
         IsRotating = true;
         await OnEvent(DiceEventType.OnRoll, null);
-        if (State == DiceState.PreviewPanel && !token.IsCancellationRequested)
+        if (State == DiceState.PreviewPanel && !presentation.IsCancelled)
         {
             IsRotating = false;
         }
@@ -115,11 +126,11 @@ public sealed class DiceController : Component, IUpdatable
     public async Task Roll(EnmDiceNumber number, bool playSound)
     {
         CancelPresentation();
-        var token = PresentationToken;
+        var presentation = Presentation;
         var result = new DiceRollResult(number, playSound, false).AsEventData();
         try
         {
-            await DispatchPhase(DiceEventType.OnRollEnd, DiceEventTiming.PreEvent, result, token);
+            await DispatchPhase(DiceEventType.OnRollEnd, DiceEventTiming.PreEvent, result, presentation);
             switch (State)
             {
                 case DiceState.InGame when number != EnmDiceNumber.None:
@@ -135,11 +146,11 @@ public sealed class DiceController : Component, IUpdatable
                     break;
             }
 
-            await DispatchPhase(DiceEventType.OnRollEnd, DiceEventTiming.OnEvent, result, token);
-            await DispatchPhase(DiceEventType.OnRollEnd, DiceEventTiming.PostEvent, result, token);
+            await DispatchPhase(DiceEventType.OnRollEnd, DiceEventTiming.OnEvent, result, presentation);
+            await DispatchPhase(DiceEventType.OnRollEnd, DiceEventTiming.PostEvent, result, presentation);
             await OnEvent(DiceEventType.Idle, result);
         }
-        catch (OperationCanceledException) when (token.IsCancellationRequested)
+        catch (OperationCanceledException) when (presentation.IsCancelled)
         {
             // A newer presentation took over.
         }
@@ -151,14 +162,14 @@ public sealed class DiceController : Component, IUpdatable
     /// <summary>Plays the effects of a number without moving the die and without cancelling anything.</summary>
     public async Task PlayRollEffects(EnmDiceNumber number)
     {
-        var token = PresentationToken;
+        var presentation = Presentation;
         var result = new DiceRollResult(number, false, true).AsEventData();
         if (number != EnmDiceNumber.None)
         {
             await OnEvent(FaceEvent(number), result);
         }
 
-        if (!token.IsCancellationRequested)
+        if (!presentation.IsCancelled)
         {
             await OnEvent(DiceEventType.OnRollEnd, result);
         }
@@ -167,14 +178,14 @@ public sealed class DiceController : Component, IUpdatable
     /// <summary>Runs one event through its three phases under the current presentation, without cancelling it.</summary>
     public async Task OnEvent(DiceEventType type, object? data)
     {
-        var token = PresentationToken;
+        var presentation = Presentation;
         try
         {
-            await DispatchPhase(type, DiceEventTiming.PreEvent, data, token);
-            await DispatchPhase(type, DiceEventTiming.OnEvent, data, token);
-            await DispatchPhase(type, DiceEventTiming.PostEvent, data, token);
+            await DispatchPhase(type, DiceEventTiming.PreEvent, data, presentation);
+            await DispatchPhase(type, DiceEventTiming.OnEvent, data, presentation);
+            await DispatchPhase(type, DiceEventTiming.PostEvent, data, presentation);
         }
-        catch (OperationCanceledException) when (token.IsCancellationRequested)
+        catch (OperationCanceledException) when (presentation.IsCancelled)
         {
             // Cut short by a newer presentation: the remaining phases are skipped.
         }
@@ -213,9 +224,9 @@ public sealed class DiceController : Component, IUpdatable
     public void SetStartRotation(EnmDiceNumber number)
     {
         IsRotating = false;
-        foreach (var rotation in diceComponents.OfType<TweenRotationDiceComponent>())
+        foreach (var component in diceComponents)
         {
-            rotation.SetStartRotation(number);
+            (component as TweenRotationDiceComponent)?.SetStartRotation(number);
         }
     }
 
@@ -266,9 +277,9 @@ public sealed class DiceController : Component, IUpdatable
 
     private async Task ResetThenIdle()
     {
-        var token = PresentationToken;
+        var presentation = Presentation;
         await OnEvent(DiceEventType.OnReset, null);
-        if (!token.IsCancellationRequested)
+        if (!presentation.IsCancelled)
         {
             await OnEvent(DiceEventType.Idle, null);
         }
@@ -291,9 +302,9 @@ public sealed class DiceController : Component, IUpdatable
     }
 
     /// <summary>Hands one phase to every component at once and waits for all of them.</summary>
-    private async Task DispatchPhase(DiceEventType type, DiceEventTiming timing, object? data, CancellationToken token)
+    private async Task DispatchPhase(DiceEventType type, DiceEventTiming timing, object? data, DicePresentation presentation)
     {
-        token.ThrowIfCancellationRequested();
+        presentation.ThrowIfCancelled();
 
         // Most components finish a phase at once; only those still running (or failed) are waited for, so a phase
         // with none costs no task list.
@@ -326,7 +337,7 @@ public sealed class DiceController : Component, IUpdatable
             await running;
         }
 
-        token.ThrowIfCancellationRequested();
+        presentation.ThrowIfCancelled();
     }
 
     /// <summary>The end of a roll outside the match: body rotation back to rest, showcase reset through its three phases.</summary>
@@ -352,13 +363,16 @@ public sealed class DiceController : Component, IUpdatable
 
     private void CancelPresentation()
     {
-        if (presentationCancellation is not null)
+        // The number first: a wait on the old token may go on inline inside Cancel and must see its presentation over.
+        presentationVersion++;
+        presenting = true;
+        if (presentationCancellation is { } old)
         {
-            presentationCancellation.Cancel();
-            presentationCancellation.Dispose();
+            presentationCancellation = null;
+            old.Cancel();
+            old.Dispose();
         }
 
-        presentationCancellation = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
         IsRotating = false;
         foreach (var component in diceComponents)
         {

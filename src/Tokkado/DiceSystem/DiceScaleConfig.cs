@@ -18,8 +18,22 @@ public sealed class DiceScaleConfig
     public float TouchableScaleDuration { get; set; } = 0.5f;
 
     /// <summary>The scale of the first entry for exactly this state (an entry for Any matches nothing); 1 otherwise.</summary>
-    public float GetScaleByState(DiceState state) =>
-        StateScales?.FirstOrDefault(s => s is not null && s.State == state)?.Scale ?? 1f;
+    /// <remarks>A loop: it is asked on every reset and turn highlight of a match's dice.</remarks>
+    public float GetScaleByState(DiceState state)
+    {
+        if (StateScales is { } scales)
+        {
+            foreach (var s in scales)
+            {
+                if (s is not null && s.State == state)
+                {
+                    return s.Scale;
+                }
+            }
+        }
+
+        return 1f;
+    }
 
     /// <summary>A copy that shares nothing with this one.</summary>
     public DiceScaleConfig Copy()

@@ -33,6 +33,22 @@ public partial class GameLogic
         return movable;
     }
 
+    /// <summary>As <see cref="getMovablePieces(int, Piece[])"/>, into the caller's list (emptied first), so a caller
+    /// that asks on every turn allocates nothing.</summary>
+    public void getMovablePieces(int moveCount, Piece[] pieces, List<Piece> movable)
+    {
+        ArgumentNullException.ThrowIfNull(pieces);
+        ArgumentNullException.ThrowIfNull(movable);
+        movable.Clear();
+        foreach (var piece in pieces)
+        {
+            if (isMoveAllowed(moveCount, piece))
+            {
+                movable.Add(piece);
+            }
+        }
+    }
+
     /// <summary>
     /// Whether the piece may move moveCount: it must not overshoot its last home cell, land on its own
     /// team or on an opponent standing on that opponent's start cell, and it leaves base only with a 6.
@@ -62,6 +78,8 @@ public partial class GameLogic
         return moveCount == 6 || !piece.InBase;
     }
 
+    private readonly List<Cell> movePathBuffer = new(6);
+
     /// <summary>
     /// Moves a piece of the team on turn by <see cref="currentDieNumber"/>, capturing an opponent on the
     /// target. The deadline is pushed decades away until <see cref="finishMove"/>, so no time-out fires
@@ -69,7 +87,8 @@ public partial class GameLogic
     /// </summary>
     /// <param name="teamIndex">The moving seat.</param>
     /// <param name="pieceIndex">The moving piece.</param>
-    /// <param name="movePath">The free cells the piece walks over, ending with the target; none when refused.</param>
+    /// <param name="movePath">The free cells the piece walks over, ending with the target; none when refused. The
+    /// rules' own list, refilled by their next move: a caller that keeps it longer copies it.</param>
     /// <param name="hit">The captured piece, now in its base; none when nothing was captured.</param>
     public virtual ActionResult movePiece(int teamIndex, int pieceIndex, out List<Cell>? movePath, out Piece? hit)
     {
@@ -117,20 +136,21 @@ public partial class GameLogic
     /// Moves an allowed piece moveCount: captures the occupant of the target and builds the walk
     /// (from base just the start cell, otherwise the cells ahead that are free, ending with the target).
     /// </summary>
+    /// <remarks>The walk is the rules' one path list, so a move makes none.</remarks>
     protected (List<Cell> MovePath, Piece? Hit) ApplyMove(Piece piece, int moveCount)
     {
         var target = piece.getTargetCell(moveCount)!;
         var hit = target.currentPiece;
         hit?.goToBase();
 
-        List<Cell> movePath;
+        var movePath = movePathBuffer;
+        movePath.Clear();
         if (piece.InBase)
         {
-            movePath = [target];
+            movePath.Add(target);
         }
         else
         {
-            movePath = new List<Cell>(moveCount);
             var from = piece.PathPosition;
             for (var step = 1; step <= moveCount; step++)
             {

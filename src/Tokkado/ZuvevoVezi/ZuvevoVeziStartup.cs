@@ -38,32 +38,38 @@ public static class ZuvevoVeziStartup
         {
             var provider = ZuvevoVeziDataProvider.Instance;
             provider.ResetUserDataCache();
-            await SocialLayer.ZuvevoVeziManager.Instance.Initialize(options =>
-            {
-                options.DeeplinkAddress = SharingHandler.ProductPage;
-                options.Environment = EnvironmentOf(SdkConfig.Instance?.GetCurrentProfile().key);
-                options.LogLevel = ZuvevoVeziLogLevel.Error;
-                options.UserId = provider.LocalUserId;
-                options.AvatarProvider = provider;
-                options.ChatLayoutProvider = provider;
-                options.FriendCatalogProvider = provider;
-                options.GameProvider = provider;
-                options.LoadingScreenProvider = provider;
-                options.LocalizationProvider = provider;
-                options.LocalUserDataProvider = provider;
-                options.RegionalTimeProvider = provider;
-                options.UsernameProvider = provider;
-                options.UserWinCountProvider = provider;
-                options.OpenZuvevoVeziRuleProvider = provider;
-                options.ProfileProvider = provider;
-                options.CreateDialogService = static () => new MenuDialogService();
-                options.SessionTokenProvider = static () => NuvaroClient.Instance.Authentication?.GetTokenAsync() ?? Task.FromResult<string?>(null);
-            });
+            await SocialLayer.ZuvevoVeziManager.Instance.Initialize(options => Configure(options, provider));
         }
         catch (Exception e)
         {
             Log.Error("Zuvevo Vezi Initialization failed: " + e.Message);
         }
+    }
+
+    /// <summary>The game's options for the layer: the provider in all twelve fields, the menu's dialogs, the product's
+    /// web address for links, errors only in the log, and the backend session for the social login.</summary>
+    public static void Configure(ZuvevoVeziOptions options, ZuvevoVeziDataProvider provider)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(provider);
+        options.DeeplinkAddress = SharingHandler.ProductPage;
+        options.Environment = EnvironmentOf(SdkConfig.Instance?.GetCurrentProfile().key);
+        options.LogLevel = ZuvevoVeziLogLevel.Error;
+        options.UserId = provider.LocalUserId;
+        options.AvatarProvider = provider;
+        options.ChatLayoutProvider = provider;
+        options.FriendCatalogProvider = provider;
+        options.GameProvider = provider;
+        options.LoadingScreenProvider = provider;
+        options.LocalizationProvider = provider;
+        options.LocalUserDataProvider = provider;
+        options.RegionalTimeProvider = provider;
+        options.UsernameProvider = provider;
+        options.UserWinCountProvider = provider;
+        options.OpenZuvevoVeziRuleProvider = provider;
+        options.ProfileProvider = provider;
+        options.CreateDialogService = static () => new MenuDialogService();
+        options.SessionTokenProvider = static () => NuvaroClient.Instance.Authentication?.GetTokenAsync() ?? Task.FromResult<string?>(null);
     }
 
     /// <summary>The social environment of the SDK's server profile, so that development builds reach their own servers.</summary>

@@ -66,6 +66,30 @@ public sealed class DiceControllerTests
     }
 
     [Fact]
+    public void A_presentation_reads_cancelled_once_a_newer_one_begins_or_the_die_is_destroyed_and_its_late_token_is_cancelled()
+    {
+        using var die = new DiceTestDie();
+        die.Run(c => c.Init(DiceState.InGame));
+        var first = die.Controller.Presentation;
+        Assert.False(first.IsCancelled);
+
+        die.Run(c => c.StartRoll());
+        var second = die.Controller.Presentation;
+        Assert.True(first.IsCancelled);
+        Assert.True(first.Token.IsCancellationRequested);
+        Assert.Throws<OperationCanceledException>(first.ThrowIfCancelled);
+        Assert.False(second.IsCancelled);
+        var token = second.Token;
+        Assert.Equal(die.Controller.PresentationToken, token);
+
+        die.Host.Invoke(() => die.Controller.GameObject.Destroy());
+        die.Host.StepFrames(1);
+        Assert.True(second.IsCancelled);
+        Assert.True(token.IsCancellationRequested);
+        Assert.True(default(DicePresentation).IsCancelled);
+    }
+
+    [Fact]
     public void Effects_of_no_number_raise_only_the_roll_end_and_move_nothing()
     {
         using var die = new DiceTestDie();

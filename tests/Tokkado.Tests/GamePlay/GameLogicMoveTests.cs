@@ -44,6 +44,11 @@ public class GameLogicMoveTests
         // Piece 1 is blocked by piece 3 on the start cell, piece 2 would overshoot.
         Assert.Equal([0, 3], movable.Select(p => p.pieceIndex));
         Assert.Empty(rules.getMovablePieces(6, []));
+
+        // Into a caller's list, emptied first: the same pieces.
+        List<GameLogic.Piece> into = [rules.teams[0]!.pieces[1]];
+        rules.getMovablePieces(6, rules.teams[0]!.pieces, into);
+        Assert.Equal(movable, into);
     }
 
     [Fact]

@@ -6,42 +6,34 @@ using SocialLayer = ZuvevoVezi.Core;
 
 namespace Tokkado.Tests.ZuvevoVezi;
 
-/// <summary>The game started against the fake backend up to the menu (a pro player, see <see cref="PWFWorld"/>),
-/// with the fake social gateway and login on loopback behind the social layer's Local environment; in the home
+/// <summary>The game started against the fake backend up to the menu (a pro player with a linked phone, see
+/// <see cref="PWFWorld"/>), with the fake social service behind the social layer's Local environment; in the home
 /// region the start-up starts the layer itself, and only the game's own frame hook ticks it.</summary>
 /// <remarks>Resets the game's statics; its tests belong to the <see cref="GameStaticsCollection"/>.</remarks>
 internal sealed class SocialGameWorld : IAsyncDisposable
 {
-    private SocialGameWorld(FakeSocialGateway gateway, FakeSocialLogin login)
-    {
-        Gateway = gateway;
-        Login = login;
-        gateway.AcceptsToken = login.Issued;
-        // The backend issues the session; the login sees whichever one the game shows.
-        login.AcceptsSession = (_, session) => session.Length > 0;
-        var fallback = gateway.Responder;
-        gateway.Responder = r => r.Type == "GetGroupConfigRequest" ? FakeSocialGateway.Reply.With("{\"MaximumMemberCount\":50}") : fallback(r);
-    }
+    private SocialGameWorld(FakeSocialService social) => Social = social;
 
     public PWFWorld Game { get; private set; } = null!;
 
-    public FakeSocialGateway Gateway { get; }
+    public FakeSocialService Social { get; }
 
-    public FakeSocialLogin Login { get; }
+    public FakeSocialGateway Gateway => Social.Gateway;
+
+    public FakeSocialLogin Login => Social.Login;
 
     public static bool Initialized => SocialLayer.ZuvevoVeziManager.IsZuvevoVeziInitialized;
 
-    /// <param name="home">Whether the saved region is the home region.</param>
+    /// <param name="home">Whether the player is in the home region.</param>
     /// <param name="adjust">Changes the social layer's Local environment before the start-up runs.</param>
     public static async Task<SocialGameWorld> StartAsync(FakeBackend backend, bool home, Action<ZuvevoVeziEnvironmentConfig>? adjust = null)
     {
-        var world = new SocialGameWorld(await FakeSocialGateway.StartAsync(), await FakeSocialLogin.StartAsync());
+        var world = new SocialGameWorld(await FakeSocialService.StartAsync());
         world.Game = await PWFWorld.StartAsync(backend, game => game.Host.Invoke(() =>
         {
             game.Api.Answer("GET_INIT_DATA", InitData("u1", home ? "ir" : "de"));
             DunmarrRegion.Current = home ? "ir" : "de";
-            var local = SocialLayer.ZuvevoVeziManager.Instance.EnvironmentConfigs.Single(c => c.Environment == ZuvevoVeziEnvironment.Local);
-            (local.ApiUrl, local.ApiKey, local.WebsocketUrl) = (world.Login.BaseUrl, world.Login.ApiKey, world.Gateway.Url);
+            var local = world.Social.PointLocalEnvironment();
             adjust?.Invoke(local);
         }));
         world.Game.Host.Invoke(() => PWFWorld.Link(true));
@@ -61,7 +53,6 @@ internal sealed class SocialGameWorld : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await Game.DisposeAsync();
-        await Gateway.DisposeAsync();
-        await Login.DisposeAsync();
+        await Social.DisposeAsync();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.RecycleScroll;
@@ -22,9 +23,10 @@ public static class ChatBuilder
         view._chatScrollHandler = handler;
         var input = UiKit.InputField(root, "Write a message", new Vector2(size.X - 240, 100), fontSize: 32);
         input.GameObject.Name = "Chat input";
+        input.Probed("clan.chat.input");
         input.RectTransform.AnchoredPosition = new Vector2(-90, -(size.Y / 2) + 80);
         view._inputField = input;
-        view._sendButton = ClanUi.Button(root, "Send", "Send", new Vector2((size.X / 2) - 110, -(size.Y / 2) + 80), new Vector2(170, 100), Palette.Success);
+        view._sendButton = ClanUi.Button(root, "Send", "Send", new Vector2((size.X / 2) - 110, -(size.Y / 2) + 80), new Vector2(170, 100), Palette.Success).Probed("clan.chat.send");
         input.OnValueChanged.AddListener(view.HandleChatButton);
         ClanUi.FollowLanguageDirection(root);
         return view;

@@ -76,9 +76,9 @@ public static class CreateBuilder
         title.RectTransform.AnchoredPosition = new Vector2(0, 470);
         popup._text = ClanUi.Plain(card, "Rules", new Vector2(0, 40), new Vector2(800, 720), 32, TextAnchor.UpperLeft);
         popup._text.WordWrap = true;
-        popup._noButton = UiKit.TextButton(card, "No", new Vector2(300, 110), Palette.Danger, 36).Probed("clan.rules.no");
+        popup._noButton = UiKit.TextButton(card, "No", new Vector2(300, 110), Palette.Danger, 36);
         popup._noButton.RectTransform.AnchoredPosition = new Vector2(-180, -450);
-        popup._yesButton = UiKit.TextButton(card, "Accept", new Vector2(300, 110), Palette.Success, 36).Probed("clan.rules.yes");
+        popup._yesButton = UiKit.TextButton(card, "Accept", new Vector2(300, 110), Palette.Success, 36);
         popup._yesButton.RectTransform.AnchoredPosition = new Vector2(180, -450);
         ClanUi.FollowLanguageDirection(modal.Root);
         modal.Root.GameObject.SetActive(false);

@@ -1,4 +1,5 @@
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
@@ -26,6 +27,9 @@ public sealed class CreateRulesPopupView : PopupView
     {
         ArgumentNullException.ThrowIfNull(yesAction);
         _text?.Text = text;
+        // Each popup is a new copy of the template: its buttons are marked for the probe here, not by the builder.
+        _yesButton?.Probed("clan.rules.yes");
+        _noButton?.Probed("clan.rules.no");
         if (_yesButton is { } yes)
         {
             Utils.SetButtonListener(yes, () =>

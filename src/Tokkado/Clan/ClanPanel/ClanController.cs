@@ -133,7 +133,7 @@ public sealed class ClanController : PanelView, IClanController
     public void ShowMyClan()
     {
         HideAll();
-        _clanTabController?.ActivateTab(ClanTabType.MyClan);
+        Select(ClanTabType.MyClan);
         _myClanView?.GameObject.SetActive(true);
         if (_myClanView is null || _myClanView.IsInitialized)
         {
@@ -162,7 +162,7 @@ public sealed class ClanController : PanelView, IClanController
 
             MyClan = clan;
             UpdateTabs();
-            _clanTabController?.ActivateTab(ClanTabType.MyClan);
+            Select(ClanTabType.MyClan);
             Services.UpdateMembersStatus(true, (statusError, _) =>
             {
                 if (!Current(current))
@@ -185,7 +185,7 @@ public sealed class ClanController : PanelView, IClanController
     public void ShowClans()
     {
         HideAll();
-        _clanTabController?.ActivateTab(ClanTabType.Clans);
+        Select(ClanTabType.Clans);
         _clansView?.GameObject.SetActive(true);
         if (ApiConnector.CurrentUtc - _clansLastShownTime < SECONDS_TO_ALLOW_RELOAD)
         {
@@ -204,7 +204,7 @@ public sealed class ClanController : PanelView, IClanController
     public void ShowSearch()
     {
         HideAll();
-        _clanTabController?.ActivateTab(LeadsPrivateClan ? ClanTabType.LeaderSearch : ClanTabType.NormalSearch);
+        Select(LeadsPrivateClan ? ClanTabType.LeaderSearch : ClanTabType.NormalSearch);
         _searchView?.GameObject.SetActive(true);
         _searchView?.Initialize(SearchAction);
     }
@@ -212,7 +212,7 @@ public sealed class ClanController : PanelView, IClanController
     public void ShowRequests()
     {
         HideAll();
-        _clanTabController?.ActivateTab(ClanTabType.Requests);
+        Select(ClanTabType.Requests);
         _requestsView?.GameObject.SetActive(true);
         _clanTabController?.SetRequestsNotificationIconState(false);
         if (_requestsView is null || _requestsView.IsInitialized)
@@ -226,7 +226,7 @@ public sealed class ClanController : PanelView, IClanController
     public void ShowChat()
     {
         HideAll();
-        _clanTabController?.ActivateTab(ClanTabType.Chat);
+        Select(ClanTabType.Chat);
         _chatView?.GameObject.SetActive(true);
         _clanTabController?.SetChatNotificationIconState(false);
         if (_chatView is null || _chatView.IsInitialized)
@@ -234,13 +234,17 @@ public sealed class ClanController : PanelView, IClanController
             return;
         }
 
-        Services.GetChats(Loaded<List<ChatItemViewModel>>(lines => _chatView.Initialize(lines, SendChatAction)));
+        Services.GetChats(Loaded<List<ChatItemViewModel>>(lines =>
+        {
+            _chatView.Initialize(lines, SendChatAction);
+            ProbeChat();
+        }));
     }
 
     public void ShowCreate()
     {
         HideAll();
-        _clanTabController?.ActivateTab(ClanTabType.CreateClan);
+        Select(ClanTabType.CreateClan);
         _createView?.GameObject.SetActive(true);
         _createView?.Initialize(Profile.ClanSettings, ClanType.Public, CreateAction);
     }
@@ -498,6 +502,7 @@ public sealed class ClanController : PanelView, IClanController
     {
         ArgumentNullException.ThrowIfNull(chat);
         _chatView?.AddChat(chat);
+        ProbeChat();
         if (chat is ChatItemTextViewModel line && MyClan?.Members.FirstOrDefault(m => m.UserId == line.UserId) is { } sender)
         {
             sender.Status = FriendStatus.Online;
@@ -647,6 +652,21 @@ public sealed class ClanController : PanelView, IClanController
 
     private Transform PopupParent(Transform? fallback) => MenuStackManager.Instance?.PopUpParent ?? fallback ?? Transform;
 
+    private void Select(ClanTabType tab)
+    {
+        _clanTabController?.ActivateTab(tab);
+        Host.Probe.SetState("clan.tab", tab.ToString());
+    }
+
+    /// <summary>Tells the development probe the chat's lines, for the window tests.</summary>
+    private void ProbeChat()
+    {
+        if (Host.Probe.IsOn && _chatView is { } chat)
+        {
+            Host.Probe.SetState("clan.chat", string.Join("|", chat._viewModels.Select(l => l is ChatItemTextViewModel text ? text.Username + ": " + text.Text : "notice")));
+        }
+    }
+
     private void EvaluateRole()
     {
         var profile = Profile;
@@ -713,6 +733,7 @@ public sealed class ClanController : PanelView, IClanController
     {
         _myClanView?.Initialize(clan, MaxSize, ViewPlayerAction, () => ViewClanAction(clan.Id));
         UpdateOnlineCounts();
+        Host.Probe.SetState("clan.myclan", $"{clan.Name} {_myRole}");
     }
 
     /// <summary>Moves the panel into the clan the player just joined; the members' status is asked again after a
@@ -723,7 +744,7 @@ public sealed class ClanController : PanelView, IClanController
         MyClan = clan;
         HideContentViews();
         UpdateTabs();
-        _clanTabController?.ActivateTab(ClanTabType.MyClan);
+        Select(ClanTabType.MyClan);
         _myClanView?.GameObject.SetActive(true);
         var current = opening;
         Services.UpdateMembersStatus(false, (error, _) =>

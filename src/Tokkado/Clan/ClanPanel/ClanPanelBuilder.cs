@@ -15,6 +15,7 @@ using Tokkado.Engine.UI.Widgets;
 using Tokkado.MenuShell.Legacy;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
+using Tokkado.Misc.RightToLeft;
 using Tokkado.Misc.Widgets;
 
 namespace Tokkado.Clan.ClanPanel;
@@ -110,6 +111,8 @@ public static class ClanPanelBuilder
         row.ChildControlHeight = false;
         row.ChildForceExpandHeight = false;
         row.ChildAlignment = TextAnchor.UpperCenter;
+        // The strip reads in the language's direction; the layout group places the tabs itself, so it is told.
+        row.ReverseArrangement = RtlLanguage.IsRtl;
         var tabs = strip.Add<ClanTabController>();
         (tabs._activeColor, tabs._inactiveColor, tabs._activeHeight, tabs._inactiveHeight) = (Palette.Primary, Palette.Panel, SelectedTabHeight, TabHeight);
         foreach (var (type, key) in Tabs)
@@ -126,7 +129,6 @@ public static class ClanPanelBuilder
             }
         }
 
-        ClanUi.FollowLanguageDirection(strip);
         return tabs;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.RecycleScroll;
@@ -19,6 +20,7 @@ public static class MyClanBuilder
         view._shapeImage = ClanUi.Picture(root, "Badge", null, new Vector2(-(size.X / 2) + 130, top), new Vector2(180, 180));
         view._nameText = ClanUi.Plain(root, "Clan name", new Vector2(40, top + 50), new Vector2(size.X - 420, 64), 44, color: Palette.Accent);
         view._nameText.Bold = true;
+        view._nameText.Probed("clan.myclan.name");
         view._descriptionText = ClanUi.Plain(root, "Clan description", new Vector2(40, top - 30), new Vector2(size.X - 420, 100), 28, color: Palette.TextDim);
         view._descriptionText.WordWrap = true;
         view._infoButton = UiKit.IconButton(root, ArtLibrary.Shared.Search, 90);

@@ -24,15 +24,15 @@ public abstract class GenericDiceComponent<T> : DiceComponent
     public abstract Task RunReaction(T eventData, object? data);
 
     /// <summary>Waits the reaction's delay, then runs it unless the presentation was cancelled meanwhile.</summary>
-    public async Task ExecuteEvent(T eventData, object? data, CancellationToken token)
+    public async Task ExecuteEvent(T eventData, object? data, DicePresentation presentation)
     {
         ArgumentNullException.ThrowIfNull(eventData);
         if (eventData.Delay > 0f)
         {
-            await DiceController.Host.Frames.Delay(eventData.Delay, cancellationToken: token);
+            await DiceController.Host.Frames.Delay(eventData.Delay, cancellationToken: presentation.Token);
         }
 
-        token.ThrowIfCancellationRequested();
+        presentation.ThrowIfCancelled();
         await RunReaction(eventData, data);
     }
 
@@ -45,7 +45,7 @@ public abstract class GenericDiceComponent<T> : DiceComponent
             return;
         }
 
-        var token = DiceController.PresentationToken;
+        var presentation = DiceController.Presentation;
         var selected = state != DiceState.Any && FirstMatching(state, type, timing) is not null ? state : DiceState.Any;
 
         // Most events have no reaction here: they cost nothing, not even the copy of the list.
@@ -53,7 +53,7 @@ public abstract class GenericDiceComponent<T> : DiceComponent
         {
             if (events.Count > 0)
             {
-                token.ThrowIfCancellationRequested();
+                presentation.ThrowIfCancelled();
             }
 
             return;
@@ -62,7 +62,7 @@ public abstract class GenericDiceComponent<T> : DiceComponent
         // The list is copied so a reaction that changes it does not break the walk.
         foreach (var reaction in events.ToArray())
         {
-            token.ThrowIfCancellationRequested();
+            presentation.ThrowIfCancelled();
             if (!Matches(reaction, selected, type, timing))
             {
                 continue;
@@ -70,11 +70,11 @@ public abstract class GenericDiceComponent<T> : DiceComponent
 
             if (reaction.WaitForCompletion)
             {
-                await ExecuteEvent(reaction, data, token);
+                await ExecuteEvent(reaction, data, presentation);
             }
             else
             {
-                ExecuteEvent(reaction, data, token).Forget(reactionName ??= GetType().Name + " reaction");
+                ExecuteEvent(reaction, data, presentation).Forget(reactionName ??= GetType().Name + " reaction");
             }
         }
     }

@@ -55,8 +55,22 @@ public sealed class ShowcaseDiceComponent : GenericDiceComponent<ShowcaseDiceEve
             return Task.CompletedTask;
         }
 
-        var row = DefaultEvents.FirstOrDefault(e => e.EventType == type && (e.State == DiceState.Any || e.State == state));
-        return row is null ? Task.CompletedTask : RunReaction(row, data);
+        return DefaultRow(state, type) is { } row ? RunReaction(row, data) : Task.CompletedTask;
+    }
+
+    // A loop, not a search with a lambda: capturing the parameters would make a closure on every event, even the
+    // in-game ones that return at once.
+    private static ShowcaseDiceEventData? DefaultRow(DiceState state, DiceEventType type)
+    {
+        foreach (var e in DefaultEvents)
+        {
+            if (e.EventType == type && (e.State == DiceState.Any || e.State == state))
+            {
+                return e;
+            }
+        }
+
+        return null;
     }
 
     public override Task RunReaction(ShowcaseDiceEventData eventData, object? data)

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
+using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI;
 
 namespace Tokkado.GamePlay.ClassicScene;
@@ -25,8 +26,12 @@ public sealed class ClassicBoardEffects(GameController controller)
     /// <summary>Objects wobbling now.</summary>
     public List<GameObject> jollies { get; } = [];
 
-    /// <summary>The running board shake.</summary>
-    public Routine? shake { get; private set; }
+    /// <summary>The board shakes now.</summary>
+    public bool shaking => shake.IsActive;
+
+    // The running shake: a pooled endless driver with these effects as its state, so a capture makes no routine.
+    private TweenHandle shake;
+    private double shakeBegun;
 
     /// <summary>A pooled cell highlight glows at the board position in the seat's colour.</summary>
     public void HighlightCell(Vector2 position, int forTeamIndex)
@@ -98,30 +103,36 @@ public sealed class ClassicBoardEffects(GameController controller)
     /// <summary>Stops a running shake of the board and starts a new one.</summary>
     public void ShakeBoard()
     {
-        if (shake is null)
+        if (!shake.IsActive)
         {
             shakeRest = controller.board.boardNode.AnchoredPosition;
         }
 
-        controller.StopRoutine(shake);
-        shake = controller.StartRoutine(ShakeHorizontally());
+        shake.Kill();
+        shakeBegun = controller.Host.Time.Time;
+        if (!StepShake())
+        {
+            shake = controller.Host.Tweens.Driver(1f, this, static e => ((ClassicBoardEffects)e).StepShake())
+                .SetLoops(-1)
+                .SetLink(controller.GameObject, LinkBehaviour.KillOnDisable);
+        }
     }
 
     // A shake that replaces a running one returns to where the first began, so shakes never make the board drift.
-    private IEnumerator ShakeHorizontally()
+    private bool StepShake()
     {
         var node = controller.board.boardNode;
-        var rest = shakeRest;
-        var begun = controller.Host.Time.Time;
-        // The board is drawn in reference pixels; the sideways amount is in world units of a 100-pixel unit.
-        while (controller.Host.Time.Time - begun < ShakeSeconds)
+        if (controller.Host.Time.Time - shakeBegun < ShakeSeconds)
         {
+            // The board is drawn in reference pixels; the sideways amount is in world units of a 100-pixel unit.
             var dx = ((controller.Host.Random.Value * 2f * ShakeAmount) - ShakeAmount) * ClassicSceneBuilder.PixelsPerUnit;
             node.AnchoredPosition += new Vector2(dx, 0f);
-            yield return null;
+            return false;
         }
 
-        node.AnchoredPosition = rest;
-        shake = null;
+        node.AnchoredPosition = shakeRest;
+        shake.Kill();
+        shake = default;
+        return true;
     }
 }

@@ -11,12 +11,13 @@ public sealed partial class Die
 {
     private readonly Stack<RollFinish> rollFinishes = new();
 
-    /// <summary>Flips the seat's die in: the shown die goes back to wait, the new one takes its place and turn.</summary>
-    private async Task diceFlip(int seat)
+    /// <summary>Flips the seat's die in: the shown die goes back to wait, the new one takes its place and turn and is
+    /// reset; the reset's task, or none when the seat has no die.</summary>
+    private Task? diceFlip(int seat)
     {
         if (allDice[seat] is not { } incoming)
         {
-            return;
+            return null;
         }
 
         if (backDie is not null)
@@ -43,8 +44,7 @@ public sealed partial class Die
             to.Rotation = from.Rotation;
         }
 
-        await incoming.ResetDice();
-        await Host.Frames.NextFrame();
+        return incoming.ResetDice();
     }
 
     /// <summary>Starts the roll presentation of the shown die; nothing while a roll runs.</summary>
@@ -115,7 +115,7 @@ public sealed partial class Die
         private DiceController? die;
         private int number;
         private int version;
-        private CancellationToken token;
+        private DicePresentation presentation;
         private double due;
         private Task? rolling;
         private TweenHandle driver;
@@ -125,7 +125,7 @@ public sealed partial class Die
             die = rolled;
             number = rolledNumber;
             version = owner.rollVersion;
-            token = rolled.PresentationToken;
+            presentation = rolled.Presentation;
             due = owner.Host.Time.Time + preDelay;
             rolling = null;
             if (!Step())
@@ -139,7 +139,7 @@ public sealed partial class Die
         {
             if (rolling is null)
             {
-                if (token.IsCancellationRequested)
+                if (presentation.IsCancelled)
                 {
                     return End();
                 }
@@ -178,7 +178,7 @@ public sealed partial class Die
             driver = default;
             die = null;
             rolling = null;
-            token = default;
+            presentation = default;
             owner.rollFinishes.Push(this);
             return true;
         }

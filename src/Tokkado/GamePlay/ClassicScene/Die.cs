@@ -19,10 +19,13 @@ public sealed partial class Die : Component, IUpdatable
     private int[]? loadedIds;
 
     // The show of the queued seats, stepped every frame: values, not a routine, so a turn's flip starts none.
-    // While showWait is set the show waits for that die's presentation; once it ends the show pauses a frame.
+    // While showWait is set the show waits for that die's presentation; once it ends the show pauses a frame, and
+    // after a flip one more (showFlipped, then showUntil: the frame the pause ends in).
     private bool showing;
     private Task? showWait;
     private DiceController? showShown;
+    private bool showFlipped;
+    private long showUntil;
 
     /// <summary>One die model per seat, index = seat.</summary>
     public DiceController?[] allDice { get; } = new DiceController?[4];
@@ -228,17 +231,23 @@ public sealed partial class Die : Component, IUpdatable
     protected override void OnDisable()
     {
         showing = false;
-        showWait = null;
-        showShown = null;
+        ClearShowWait();
     }
 
     // The first step runs at once; the show may end in it (no die yet), and then it does not count as flipping.
     private void StartShow()
     {
         showing = true;
+        ClearShowWait();
+        StepShow();
+    }
+
+    private void ClearShowWait()
+    {
         showWait = null;
         showShown = null;
-        StepShow();
+        showFlipped = false;
+        showUntil = 0;
     }
 
     /// <summary>One frame of the show: each queued seat's die is shown (the shown one re-presented, another flipped
@@ -255,7 +264,25 @@ public sealed partial class Die : Component, IUpdatable
             }
 
             showWait = null;
-            showShown = null;
+            if (showFlipped && showShown is { IsDestroyed: false })
+            {
+                showFlipped = false;
+                showUntil = Host.Time.FrameCount + 1;
+                return;
+            }
+
+            ClearShowWait();
+            return;
+        }
+
+        if (showUntil != 0)
+        {
+            if (Host.Time.FrameCount < showUntil && showShown is { IsDestroyed: false })
+            {
+                return;
+            }
+
+            ClearShowWait();
             return;
         }
 
@@ -274,11 +301,23 @@ public sealed partial class Die : Component, IUpdatable
 
         var seat = dieShowQ.Dequeue();
         var shown = allDice[seat];
-        var wait = ReferenceEquals(currentDie, shown) ? currentDie!.ResetDice() : diceFlip(seat);
-        if (!wait.IsCompleted && shown is { IsDestroyed: false })
+        var flipped = !ReferenceEquals(currentDie, shown);
+        if ((flipped ? diceFlip(seat) : currentDie!.ResetDice()) is not { } wait || shown is not { IsDestroyed: false })
+        {
+            return;
+        }
+
+        if (!wait.IsCompleted)
         {
             showWait = wait;
             showShown = shown;
+            showFlipped = flipped;
+        }
+        else if (flipped)
+        {
+            // The flip's reset ended at once: the frame after the next ends its pause.
+            showShown = shown;
+            showUntil = Host.Time.FrameCount + 2;
         }
     }
 }

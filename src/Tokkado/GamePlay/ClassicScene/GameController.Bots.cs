@@ -1,3 +1,6 @@
+using Tokkado.Network;
+using static Tokkado.Network.NetworkHandler;
+
 namespace Tokkado.GamePlay.ClassicScene;
 
 public sealed partial class GameController
@@ -10,6 +13,12 @@ public sealed partial class GameController
     // own checks would have skipped by then.
     private BotStep pendingBotRoll;
     private BotStep pendingBotMove;
+    private readonly List<GameLogic.Piece> botMovable = new(4);
+
+    // The turn changes the offline match raises itself: one record refilled each time, or a fresh one when a change
+    // comes while the record is still being handled.
+    private TurnChangedParams? offlineTurn;
+    private bool offlineTurnInUse;
 
     /// <summary>A bot's roll: after the wait, once the die is still (not flipping, not rolling) and the board shows the
     /// turn, it touches the die, unless the step is no longer its own.</summary>
@@ -19,14 +28,35 @@ public sealed partial class GameController
     private void BotMove(int seat, int dieNumber)
     {
         var rules = gameLogic!;
-        var movable = rules.getMovablePieces(dieNumber, rules.teams[seat]!.pieces);
-        if (movable.Length == 0)
+        var movable = botMovable;
+        rules.getMovablePieces(dieNumber, rules.teams[seat]!.pieces, movable);
+        if (movable.Count == 0)
         {
             return;
         }
 
-        var choice = movable[OfflineRandom.Next(movable.Length)];
+        var choice = movable[OfflineRandom.Next(movable.Count)];
+        movable.Clear();
         pendingBotMove = new BotStep(seat, choice.pieceIndex, Host.Time.Time + BotDelaySeconds, rules);
+    }
+
+    /// <summary>Raises an offline turn change to the match's own handler.</summary>
+    private void RaiseOfflineTurn(int teamIndex, int dieNumber, bool isDieRoll)
+    {
+        var nested = offlineTurnInUse;
+        var turn = nested ? new TurnChangedParams() : offlineTurn ??= new TurnChangedParams();
+        turn.teamIndex = teamIndex;
+        turn.dieNumber = dieNumber;
+        turn.isDieRoll = isDieRoll;
+        offlineTurnInUse = true;
+        try
+        {
+            OnGameEvent(GameEvent.TurnChanged, turn);
+        }
+        finally
+        {
+            offlineTurnInUse = nested;
+        }
     }
 
     /// <summary>Takes the bots' steps whose time has come (the frame's update).</summary>

@@ -13,7 +13,10 @@ public sealed partial class GameController
     /// <summary>The cell highlights, wobbles and board shakes of the moves, with their own state.</summary>
     public ClassicBoardEffects Effects { get; }
 
-    /// <summary>Move routines running now (walks and board updates).</summary>
+    // Walks that ended, for the next moves.
+    private readonly Stack<PieceWalk> walks = new();
+
+    /// <summary>Moves shown now (walks and board updates).</summary>
     public int movingPieces { get; private set; }
 
     /// <summary>The piece view that moved last.</summary>
@@ -24,51 +27,10 @@ public sealed partial class GameController
     public void MovePiece(Piece piece, IReadOnlyList<GameLogic.Cell> movePath, Piece? hit, bool syncOnly, bool sendToNetwork)
     {
         ArgumentNullException.ThrowIfNull(piece);
+        ArgumentNullException.ThrowIfNull(movePath);
         lastMovingPiece = piece;
-        StartRoutine(movePiece(piece, movePath, hit, syncOnly, sendToNetwork));
-    }
-
-    private IEnumerator movePiece(Piece piece, IReadOnlyList<GameLogic.Cell> movePath, Piece? hit, bool syncOnly, bool sendToNetwork)
-    {
-        var rules = gameLogic!;
-        var previous = rules.PieceAt(piece.TeamIndex, piece.PieceIndex)?.cellBefore;
-        EventModes.LeaveSafeCell(rules, piece, previous);
-        movingPieces++;
-        yield return piece.Move(movePath, hit, this);
-        movingPieces--;
-        EventModes.LandOnSafeCell(rules, piece, movePath);
-        if (syncOnly)
-        {
-            yield break;
-        }
-
-        if (movePath.Count > 0)
-        {
-            var last = movePath[^1];
-            var entered = previous is { baseCell: true } && !last.baseCell;
-            var arrived = previous is { endCell: false } && last.endCell;
-            yield return die.OnPieceMoved(piece.TeamIndex, entered, hit is not null, arrived, piece);
-        }
-
-        if (sceneSetup!.isOffline)
-        {
-            if (rules.checkWin())
-            {
-                OnGameEvent(GameEvent.EndOfGame, new EndOfGameParams { teamIndex = rules.currentTurn, duration = Misc.ServerClock.UtcNow - gameStartTime });
-            }
-            else
-            {
-                var result = rules.finishMove(piece.TeamIndex);
-                OnGameEvent(GameEvent.TurnChanged, new TurnChangedParams { teamIndex = result.nextTurn, dieNumber = -1, isDieRoll = result.nextIsDieRoll });
-            }
-        }
-        else if (sendToNetwork)
-        {
-            rules.finishMove(piece.TeamIndex);
-            NetworkHandler.instance?.HandleMoveFinished();
-            Log.Info("Send Finished Move");
-            ProbeStates.MoveShown();
-        }
+        var walk = walks.Count > 0 ? walks.Pop() : new PieceWalk(this);
+        walk.Start(piece, movePath, hit, syncOnly, sendToNetwork);
     }
 
     /// <summary>The piece set of a quick match: the table's piece count per seat, and with two pieces the cover of the

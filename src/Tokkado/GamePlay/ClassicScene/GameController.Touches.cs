@@ -53,7 +53,7 @@ public sealed partial class GameController : IUpdatable
         var rules = gameLogic!;
         var number = rules.getDieNumber();
         var result = rules.rollDie(rules.currentTurn);
-        OnGameEvent(GameEvent.TurnChanged, new TurnChangedParams { teamIndex = result.nextTurn, dieNumber = number, isDieRoll = result.nextIsDieRoll });
+        RaiseOfflineTurn(result.nextTurn, number, result.nextIsDieRoll);
     }
 
     /// <summary>Recomputes what the local player may touch: the die in a roll step, the movable pieces in a move step.</summary>

@@ -4,6 +4,7 @@ using SonethAudio;
 using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
+using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Events;
 using Tokkado.Engine.UI.Widgets;
@@ -25,6 +26,15 @@ public sealed class Piece : Component, IPointerClickHandler
     public const float StepSeconds = 0.3f;
 
     private const float FlashSeconds = 0.4f;
+
+    // The glide running now (a walk's step or the flight home), stepped by its walk or routine.
+    private Vector2 glideStart;
+    private Vector2 glideTarget;
+    private double glideBegun;
+    private bool glideSmooth;
+
+    private TweenHandle flashFade;
+    private double flashBegun;
 
     public PieceStyler Styler { get; set; } = null!;
 
@@ -99,57 +109,42 @@ public sealed class Piece : Component, IPointerClickHandler
         InBase = inBase;
     }
 
-    /// <summary>Walks the path cell by cell, each reached cell glowing; a capture flashes, shakes the board and
-    /// sends the captured piece home to its base.</summary>
-    public IEnumerator Move(IReadOnlyList<GameLogic.Cell>? path, Piece? hit, GameController controller)
+    /// <summary>The walk's first step: the start cell glows.</summary>
+    internal void BeginWalk(GameController controller) => controller.highlightCell(RectTransform.AnchoredPosition, TeamIndex);
+
+    /// <summary>Starts the glide to the next cell of a walk.</summary>
+    internal void BeginStep(GameController controller, GameLogic.Cell cell)
     {
-        ArgumentNullException.ThrowIfNull(controller);
-        if (!GameObject.ActiveInHierarchy)
+        InBase = cell.baseCell;
+        BeginGlide(controller.board.cellManager.GetCellPosition(TeamIndex, cell), smooth: true);
+    }
+
+    /// <summary>A walk's cell reached: the step sound, and the cell glows.</summary>
+    internal void EndStep(GameController controller)
+    {
+        Soneth.PlaySFX("piece.move");
+        controller.highlightCell(glideTarget, TeamIndex);
+    }
+
+    /// <summary>This piece's walk ended on the captured piece: the flash, the shake and the capture event; the
+    /// captured piece then flies home.</summary>
+    internal void Capture(Piece hit, GameController controller)
+    {
+        Soneth.PlaySFX("game.hit");
+        hit.hitJuice();
+        var local = GameController.sceneSetup?.localTeamIndex ?? -1;
+        if (TeamIndex == local || hit.TeamIndex == local)
         {
-            yield return null;
+            PieceHit?.Invoke(hit.TeamIndex != local, hit.RectTransform.AnchoredPosition);
         }
 
-        setSortingLayer(piece_over_layer);
-        if (path is null || path.Count == 0)
-        {
-            yield break;
-        }
+        controller.shakeBoard();
+        hit.BeginReturnToBase(controller);
+    }
 
-        var cells = controller.board.cellManager;
-        controller.highlightCell(RectTransform.AnchoredPosition, TeamIndex);
-        // By index: a foreach over the read-only list would box its enumerator on every move.
-        for (var i = 0; i < path.Count; i++)
-        {
-            // Each cell's step as moveToCell takes it, run here: a nested step per cell walked would cost two
-            // objects a cell.
-            var cell = path[i];
-            var target = cells.GetCellPosition(TeamIndex, cell);
-            InBase = cell.baseCell;
-            var start = RectTransform.AnchoredPosition;
-            var begun = Host.Time.Time;
-            while (GlideStep(start, target, begun, smooth: true))
-            {
-                yield return null;
-            }
-
-            Soneth.PlaySFX("piece.move");
-            controller.highlightCell(target, TeamIndex);
-        }
-
-        if (hit is not null)
-        {
-            Soneth.PlaySFX("game.hit");
-            hit.hitJuice();
-            var local = GameController.sceneSetup?.localTeamIndex ?? -1;
-            if (TeamIndex == local || hit.TeamIndex == local)
-            {
-                PieceHit?.Invoke(hit.TeamIndex != local, hit.RectTransform.AnchoredPosition);
-            }
-
-            controller.shakeBoard();
-            yield return hit.MoveToBase(controller);
-        }
-
+    /// <summary>The end of a walk over at least one cell: the sigil shown, back among the other pieces.</summary>
+    internal void EndWalk()
+    {
         Styler.SetSigilState(true);
         setSortingLayer(piece_layer);
     }
@@ -158,7 +153,12 @@ public sealed class Piece : Component, IPointerClickHandler
     public IEnumerator moveToCell(Vector2 position, bool baseCell = false)
     {
         InBase = baseCell;
-        yield return Glide(position, smooth: true);
+        BeginGlide(position, smooth: true);
+        while (StepGlide())
+        {
+            yield return null;
+        }
+
         Soneth.PlaySFX("piece.move");
     }
 
@@ -166,15 +166,30 @@ public sealed class Piece : Component, IPointerClickHandler
     public IEnumerator MoveToBase(GameController controller)
     {
         ArgumentNullException.ThrowIfNull(controller);
+        BeginReturnToBase(controller);
+        while (StepGlide())
+        {
+            yield return null;
+        }
+
+        EndReturnToBase();
+    }
+
+    internal void BeginReturnToBase(GameController controller)
+    {
         setSortingLayer(piece_over_layer);
         InBase = true;
-        yield return Glide(controller.board.cellManager.teamPoints[TeamIndex].BasePoints[PieceIndex], smooth: false);
+        BeginGlide(controller.board.cellManager.teamPoints[TeamIndex].BasePoints[PieceIndex], smooth: false);
+    }
+
+    internal void EndReturnToBase()
+    {
         Styler.SetSigilState(true);
         setSortingLayer(piece_layer);
         Soneth.PlaySFX("piece.move");
     }
 
-    /// <summary>The capture flash at the piece's place: two 0.4 s fades run together, in and out.</summary>
+    /// <summary>The capture flash at the piece's place: white at once, fading out over 0.4 s, then hidden.</summary>
     public void hitJuice()
     {
         if (hitJuiceImage is not { } flash || GameController.Instance is not { IsActiveAndEnabled: true } controller)
@@ -183,14 +198,30 @@ public sealed class Piece : Component, IPointerClickHandler
         }
 
         flash.RectTransform.AnchoredPosition = RectTransform.AnchoredPosition;
-        flash.Color = Color.White with { A = 0f };
         flash.GameObject.SetActive(true);
-        controller.StartRoutine(Utils.DoOverTime(FlashSeconds, f => flash.Color = Color.White with { A = f }, () => flash.Color = Color.White));
-        controller.StartRoutine(Utils.DoOverTime(FlashSeconds, f => flash.Color = Color.White with { A = 1f - f }, () =>
+        flashFade.Kill();
+        flashBegun = Host.Time.Time;
+        StepFlash();
+        // Stepped by a pooled endless driver with this piece as its state: a capture makes no routine or closure.
+        flashFade = Host.Tweens.Driver(1f, this, static p => ((Piece)p).StepFlash())
+            .SetLoops(-1)
+            .SetLink(controller.GameObject, LinkBehaviour.KillOnDisable);
+    }
+
+    private void StepFlash()
+    {
+        var flash = hitJuiceImage!;
+        var elapsed = (float)(Host.Time.Time - flashBegun);
+        if (elapsed < FlashSeconds)
         {
-            flash.Color = Color.White with { A = 0f };
-            flash.GameObject.SetActive(false);
-        }));
+            flash.Color = Color.White with { A = 1f - (elapsed / FlashSeconds) };
+            return;
+        }
+
+        flash.Color = Color.White with { A = 0f };
+        flash.GameObject.SetActive(false);
+        flashFade.Kill();
+        flashFade = default;
     }
 
     /// <summary>"PieceOver" draws the piece over every other piece of its container.</summary>
@@ -203,28 +234,27 @@ public sealed class Piece : Component, IPointerClickHandler
         }
     }
 
-    private IEnumerator Glide(Vector2 target, bool smooth)
+    /// <summary>A glide from where the piece stands now, stepped by <see cref="StepGlide"/> from this frame on.</summary>
+    private void BeginGlide(Vector2 target, bool smooth)
     {
-        var start = RectTransform.AnchoredPosition;
-        var begun = Host.Time.Time;
-        while (GlideStep(start, target, begun, smooth))
-        {
-            yield return null;
-        }
+        glideStart = RectTransform.AnchoredPosition;
+        glideTarget = target;
+        glideBegun = Host.Time.Time;
+        glideSmooth = smooth;
     }
 
-    /// <summary>Places the piece where a glide begun then stands now; false once it has arrived.</summary>
-    private bool GlideStep(Vector2 start, Vector2 target, double begun, bool smooth)
+    /// <summary>Places the piece where its glide stands now; false once it has arrived.</summary>
+    internal bool StepGlide()
     {
-        var elapsed = (float)(Host.Time.Time - begun);
+        var elapsed = (float)(Host.Time.Time - glideBegun);
         if (elapsed >= StepSeconds)
         {
-            RectTransform.AnchoredPosition = target;
+            RectTransform.AnchoredPosition = glideTarget;
             return false;
         }
 
         var f = elapsed / StepSeconds;
-        RectTransform.AnchoredPosition = Vector2.Lerp(start, target, smooth ? MathF.Sqrt(f) : f);
+        RectTransform.AnchoredPosition = Vector2.Lerp(glideStart, glideTarget, glideSmooth ? MathF.Sqrt(f) : f);
         return true;
     }
 }

@@ -1,5 +1,6 @@
 using Tokkado.Clan.ClanPanel;
 using Tokkado.Clan.ViewModels;
+using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.Network.Models;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
@@ -29,6 +30,32 @@ public sealed class ClanPanelOpeningTests(FakeBackendFixture fixture) : IAsyncLi
         Assert.Equal(["Owls"], w.Host.Invoke(() => w.Panel._clansView!._allContainer!.Children.Select(c => c.GameObject.GetComponent<Tokkado.Clan.ClanSearch.SearchResultItem>()!._nameText!.Text).ToArray()));
         Assert.Equal(ClanRole.NoClan, w.Host.Invoke(() => w.Panel._myRole));
         Assert.Empty(w.Dialogs());
+    }
+
+    [Fact]
+    public void The_clan_navigation_request_opens_the_panel_once()
+    {
+        w.Host.Invoke(() => MenuNavigationManager.SetAndExecute(new ClanNavigationModel()));
+        w.Settle();
+        w.Host.Invoke(() => MenuNavigationManager.SetAndExecute(new ClanNavigationModel()));
+        w.Settle();
+
+        Assert.True(w.Host.Invoke(() => w.Panel.GameObject.ActiveInHierarchy));
+        Assert.Single(w.Host.Invoke(() => MenuStackManager.Instance!.Stack.OfType<ClanController>().ToList()));
+        Assert.Equal(ClanTabType.Clans, w.Selected);
+    }
+
+    [Fact]
+    public void With_the_clan_feature_off_the_clan_button_only_tells_so()
+    {
+        w.Host.Invoke(() => UserProfile.instance.SetClanSettings(new Tokkado.Network.KestryApiConnector.ClanDTOs.ClanSetting { IsActive = false }));
+
+        w.Host.Invoke(ClanPanelWorld.Page.clanButton!.Press);
+
+        var text = Parlan.Localize.Get("CLAN_CURRENTLY_UNAVAILABLE") ?? "CLAN_CURRENTLY_UNAVAILABLE";
+        Assert.True(w.StepUntil(() => w.Host.Invoke(() => Tokkado.Misc.ToastSystem.Toast.Instance.CurrentObjects.Any(t => t.Text == text)), 300), "No toast.");
+        Assert.Null(w.Host.Invoke(() => ClanPanelWorld.Page.clanPanel));
+        Assert.Equal(0, w.Requests("CLANV2_GET_MINE"));
     }
 
     // server role (0 owner, 1 co-leader, 2 member), clan type (0 private, 1 public), tabs

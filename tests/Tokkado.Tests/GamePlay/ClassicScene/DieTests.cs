@@ -50,6 +50,29 @@ public sealed class DieTests
     }
 
     [Fact]
+    public void Each_flip_of_a_show_holds_the_die_for_two_frames_before_the_next_seat_or_the_end()
+    {
+        using var fixture = new DieFixture();
+        var die = fixture.Die;
+        var dice = die.allDice.ToArray();
+        fixture.Host.Invoke(() =>
+        {
+            die.ShowRelatedDie(1);
+            die.ShowRelatedDie(2);
+        });
+
+        // Frame by frame after the request: the die shown and whether the show still runs.
+        var frames = new List<string>();
+        for (var i = 0; i < 8; i++)
+        {
+            frames.Add($"{Array.IndexOf(dice, die.currentDie)}{(die.IsFlipping() ? "+" : "")}");
+            fixture.Host.StepFrames(1);
+        }
+
+        Assert.Equal(["1+", "1+", "1+", "2+", "2+", "2+", "2", "2"], frames);
+    }
+
+    [Fact]
     public void A_flip_asked_for_during_a_roll_waits_until_the_roll_has_landed()
     {
         using var fixture = new DieFixture();

@@ -64,13 +64,13 @@ public sealed class PieceMoveTests : IDisposable
 
         match.Host.Step();
         Assert.True(hitView.hitJuiceImage!.GameObject.ActiveSelf);
-        Assert.NotNull(Controller.Effects.shake);
+        Assert.True(Controller.Effects.shaking);
         Assert.Equal([(localAttacked, Position(mover, cells[from + 3]))], hits);
         match.Wait(0.4f);
         Assert.Equal(Controller.board.cellManager.teamPoints[victim].BasePoints[0], hitView.RectTransform.AnchoredPosition);
         Assert.True(hitView.InBase);
         Assert.False(hitView.hitJuiceImage.GameObject.ActiveSelf);
-        Assert.Null(Controller.Effects.shake);
+        Assert.False(Controller.Effects.shaking);
         Assert.Equal(Piece.piece_layer, view.SortingLayer);
         Assert.Equal(mover == 0 ? ["MoveFinished"] : [], hub.Sent);
     }

@@ -1,6 +1,6 @@
-using Tokkado.Engine.Async;
 using System.Numerics;
 using Tokkado.DiceSystem;
+using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering3D;
 using Tokkado.Engine.Scenes;

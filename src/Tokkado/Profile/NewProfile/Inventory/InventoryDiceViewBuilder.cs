@@ -1,6 +1,6 @@
-using Parlan.Widgets;
 using System.Numerics;
 using Parlan.Fonts;
+using Parlan.Widgets;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering3D;

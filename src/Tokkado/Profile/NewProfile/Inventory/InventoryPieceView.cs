@@ -1,5 +1,5 @@
-using Tokkado.Engine.Async;
 using Tokkado.BoardSystem.Styling;
+using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Widgets;

@@ -1,6 +1,6 @@
-using Parlan.Widgets;
 using System.Numerics;
 using Parlan.Fonts;
+using Parlan.Widgets;
 using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;

@@ -1,4 +1,6 @@
 using Tokkado.BoardSystem.Styling;
+using Tokkado.Engine.Rendering;
+using Tokkado.MenuShell;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Profile;
@@ -159,11 +161,38 @@ public sealed class InventoryPieceViewTests(FakeBackendFixture fixture) : IAsync
     }
 
     [Fact]
+    public void A_set_up_that_fails_hides_its_loading_page_and_shows_the_failure()
+    {
+        w.Open(Inventory(), prepare: p =>
+        {
+            foreach (var (_, strip) in p.inventoryTabs[0].panel!.GetComponent<InventoryPieceView>()!.scrollers)
+            {
+                strip.Cosmetics = new FailingArt();
+            }
+        });
+
+        Assert.True(w.W.StepUntil(() => w.DialogTexts.Any(t => t.Contains("no art here", StringComparison.Ordinal))), "The failure was not shown.");
+        Assert.False(w.On(() => OverlayCanvas.IsLoading));
+        Assert.False(w.On(() => w.Pieces.IsInitialized));
+    }
+
+    [Fact]
     public void An_equipped_part_outside_its_list_starts_its_strip_on_the_first_item_as_a_change()
     {
         w.Open(Inventory(frame: 9));
 
         Assert.Equal((0, true), w.On(() => (Strip(ItemType.Piece).SelectedIndex, Strip(ItemType.Piece).IsChanged)));
         Assert.Equal((true, Label(InventoryPieceView.CONFIRM_BUTTON_KEY)), Button);
+    }
+
+    private sealed class FailingArt : IPieceCosmetics
+    {
+        public Task<Sprite?> GetFrame(int id) => Task.FromException<Sprite?>(new InvalidOperationException("no art here"));
+
+        public Task<Sprite?> GetSigil(int id) => GetFrame(id);
+
+        public Task<Sprite?> GetGem(int id) => GetFrame(id);
+
+        public Task<Sprite?> GetSpecialPiece(int id) => GetFrame(id);
     }
 }

@@ -4,10 +4,10 @@ using Tokkado.Engine.Storage;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Network.Models.Profile;
 using Tokkado.Profile.NewProfile.Inventory;
-using Tokkado.TestServers;
 using Tokkado.Testing;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Tests.Profile.NewProfile.Label;
+using Tokkado.TestServers;
 
 namespace Tokkado.Tests.Profile.NewProfile.Inventory;
 
@@ -51,16 +51,21 @@ internal sealed class InventoryWorld : IAsyncDisposable
         return world;
     }
 
-    /// <summary>Builds, pushes and sets up the popup, then waits for the pieces tab to be ready.</summary>
-    public void Open(ProfileInventoryDto inventory, bool canChange = true)
+    /// <summary>Builds, pushes and sets up the popup (after <paramref name="prepare"/>), then waits for the pieces
+    /// tab to be ready.</summary>
+    public void Open(ProfileInventoryDto inventory, bool canChange = true, Action<ProfileInventoryPopup>? prepare = null)
     {
         W.On(() =>
         {
             Popup = ProfileInventoryPopupBuilder.Build(W.Layout.Stack.PopUpParent!);
+            prepare?.Invoke(Popup);
             W.Layout.Stack.PushAsync(Popup);
             Popup.SetupAndShow(inventory, canChange);
         });
-        Assert.True(W.StepUntil(() => Pieces.IsInitialized && !W.Layout.Stack.IsTransitioning), "The pieces tab was not set up.");
+        if (prepare is null)
+        {
+            Assert.True(W.StepUntil(() => Pieces.IsInitialized && !W.Layout.Stack.IsTransitioning), "The pieces tab was not set up.");
+        }
     }
 
     /// <summary>Opens the dice tab and waits for every owned die's card.</summary>

@@ -63,7 +63,7 @@ public sealed class ProfileInventoryPopupTests(FakeBackendFixture fixture) : IAs
     {
         Show();
         Assert.Equal([(true, true, true, false, 0f), (false, false, false, true, -4f)], Tabs);
-        Assert.Equal((Palette(popup, 0), 1, 0), w.On(() => (Tab(0).title!.Color, views[0].Setups, views[1].Setups)));
+        Assert.Equal((Tab(0).selectTitleColor, 1, 0), w.On(() => (Tab(0).title!.Color, views[0].Setups, views[1].Setups)));
 
         Click(1);
         Assert.Equal([(false, false, false, true, -4f), (true, true, true, false, 0f)], Tabs);
@@ -135,8 +135,6 @@ public sealed class ProfileInventoryPopupTests(FakeBackendFixture fixture) : IAs
         Assert.DoesNotContain(popup, w.On(() => w.Layout.Stack.Stack));
         Assert.Equal(2, pops);
     }
-
-    private static Engine.Mathematics.Color Palette(ProfileInventoryPopup popup, int tab) => popup.inventoryTabs[tab].selectTitleColor;
 
     private sealed class CountingView : Component, IProfileInventoryView
     {
