@@ -10,7 +10,7 @@ namespace ZuvevoVezi.UI.Dialogs;
 /// <summary>The queued dialog on the social stack: the message on a card sized to it, the request's buttons in one
 /// centred row. Only its own buttons dismiss it, so the back key and any unforced pop leave it alone.</summary>
 /// <remarks>Main thread only. The stack reuses one instance; every per-request state is reset with the context.</remarks>
-public class DialogPopup : MenuPopup<DialogRequest>
+public class DialogPopup : CardPopup<DialogRequest>
 {
     private const int Colours = 6;
 
@@ -79,18 +79,6 @@ public class DialogPopup : MenuPopup<DialogRequest>
     protected internal override Task Popped(MenuContext context)
     {
         CurrentContext?.Complete();
-        return Task.CompletedTask;
-    }
-
-    protected internal override Task Revealed(MenuContext context)
-    {
-        GameObject.SetActive(true);
-        return Task.CompletedTask;
-    }
-
-    protected internal override Task Covered()
-    {
-        GameObject.SetActive(false);
         return Task.CompletedTask;
     }
 

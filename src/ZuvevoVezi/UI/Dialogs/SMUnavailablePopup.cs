@@ -12,7 +12,7 @@ namespace ZuvevoVezi.UI.Dialogs;
 /// <summary>The server's "inactive or unavailable" notice, pushed by the gateway's error handler; its one button
 /// closes the whole social layer. Nothing else removes it.</summary>
 /// <remarks>Main thread only.</remarks>
-public class SMUnavailablePopup : MenuPopup<GatewayErrorDto>
+public class SMUnavailablePopup : CardPopup<GatewayErrorDto>
 {
     public const string CloseButtonLocalizationKey = "COMMON_OK";
 
@@ -52,18 +52,6 @@ public class SMUnavailablePopup : MenuPopup<GatewayErrorDto>
         DialogLayout.FitCard(this, MessageText, MessageContainer, DialogCard, Settings, LayoutCloseButton);
 
     protected internal override Task Popped(MenuContext context) => Task.CompletedTask;
-
-    protected internal override Task Revealed(MenuContext context)
-    {
-        GameObject.SetActive(true);
-        return Task.CompletedTask;
-    }
-
-    protected internal override Task Covered()
-    {
-        GameObject.SetActive(false);
-        return Task.CompletedTask;
-    }
 
     private void LayoutCloseButton()
     {
