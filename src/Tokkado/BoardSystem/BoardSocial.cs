@@ -110,22 +110,8 @@ public sealed class BoardSocial(BoardManager board, Func<GameLogic> logic, Func<
                 chat.OnNewHistoryAction(MatchParticipants.ToProfile(sender, teamIndex, isLocal: false), text.Text);
                 chat.ShowChat(teamIndex, text.Text, localize: false);
                 break;
-            case PresetChatMessage preset when board.Social?.ChatPresets?.GetData(preset.PackageId) is { } package:
-                if (package.Type == Network.Models.Shop.EnmPresetChatType.Text)
-                {
-                    chat.ShowChat(teamIndex, package.TextKeyOf(preset.ItemId) ?? string.Empty, localize: true);
-                }
-                else
-                {
-                    board.Social!.ChatPresets!.LoadImage(preset.ItemId, image =>
-                    {
-                        if (image is not null && !board.IsDestroyed)
-                        {
-                            chat.ShowImage(teamIndex, package.Type, image);
-                        }
-                    });
-                }
-
+            case PresetChatMessage preset:
+                PresetChatDisplay.Show(chat, teamIndex, preset, () => !board.IsDestroyed);
                 break;
         }
     }

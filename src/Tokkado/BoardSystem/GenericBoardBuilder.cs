@@ -109,7 +109,8 @@ public static class GenericBoardBuilder
 
     private static void StartPiece(BoardStartSequence start, RectTransform root)
     {
-        var middle = Ui.Object("Start piece place", root, BoardCentre, new Vector2(200, 200));
+        // Below the die, which draws over the canvas in the board's middle.
+        var middle = Ui.Object("Start piece place", root, BoardCentre - new Vector2(0, 250), new Vector2(200, 200));
         start._startGamePieceTransform = middle;
         var shadow = UiKit.Picture(middle, "Start piece shadow", ArtLibrary.Shared.PieceShadow, new Vector2(0, -70), new Vector2(200, 90), Color.Black with { A = 0.4f });
         shadow.RaycastTarget = false;

@@ -6,15 +6,13 @@ using Tokkado.InMatchSocial.Voice;
 
 namespace Tokkado.InMatchSocial;
 
-/// <summary>The in-match social services of one match scene: its chat hub, chat presets, gifting, voice, player
+/// <summary>The in-match social services of one match scene: its chat hub, gifting, voice, player
 /// card and profile views, and the room's report context. The scene's builder makes it and hands it to the board;
 /// a missing service leaves its feature out.</summary>
 /// <remarks>Main thread only. It lives and ends with its scene, so nothing of one match reaches the next.</remarks>
 public sealed class MatchSocialServices
 {
     public IChatSystem? ChatSystem { get; set; }
-
-    public IChatPresetCatalogue? ChatPresets { get; set; }
 
     /// <summary>The gifts played between the seats, which the room's gift events reach.</summary>
     public IInGameGiftManager? Gifts { get; set; }

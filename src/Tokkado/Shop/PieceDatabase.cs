@@ -4,6 +4,7 @@ using Tokkado.Engine.Assets;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
+using Tokkado.Misc;
 
 namespace Tokkado.Shop;
 
@@ -20,11 +21,8 @@ public sealed class PieceDatabase : IRemoteManager
     private readonly List<SpriteByID> sigilDatabase;
     private readonly List<SpriteByID> gemDatabase;
     private readonly List<SpriteByID> specialPieceDatabase;
-    private readonly Dictionary<string, SemaphoreSlim> spriteLocks = new(StringComparer.Ordinal);
-    private readonly List<AssetHandle<Sprite>> loadedHandles = [];
-    private readonly AssetCatalog assets;
+    private readonly SceneSpriteCache sprites;
     private readonly SceneManager scenes;
-    private Dictionary<string, Sprite?> loadedAssets = new(StringComparer.Ordinal);
 
     public PieceDatabase(PieceCatalogData data, AssetCatalog assets, SceneManager scenes)
     {
@@ -35,7 +33,7 @@ public sealed class PieceDatabase : IRemoteManager
         sigilDatabase = [.. data.Sigils];
         gemDatabase = [.. data.Gems];
         specialPieceDatabase = [.. data.SpecialPieces];
-        this.assets = assets;
+        sprites = new SceneSpriteCache(assets);
         this.scenes = scenes;
     }
 
@@ -43,24 +41,18 @@ public sealed class PieceDatabase : IRemoteManager
     public static PieceDatabase? Instance { get; private set; }
 
     /// <summary>Cache ids whose value is held (a sprite or none); for tests and diagnostics.</summary>
-    public int CachedCount => loadedAssets.Count;
+    public int CachedCount => sprites.CachedCount;
 
     public static void ResetForTests()
     {
-        if (Instance is { } db)
-        {
-            db.scenes.ActiveSceneChanged -= db.OnSceneChanged;
-        }
-
+        Instance?.sprites.StopReleasing();
         Instance = null;
     }
 
     public Task Initialize()
     {
         Instance = this;
-        loadedAssets = new Dictionary<string, Sprite?>(StringComparer.Ordinal);
-        scenes.ActiveSceneChanged -= OnSceneChanged;
-        scenes.ActiveSceneChanged += OnSceneChanged;
+        sprites.ReleaseOnSceneChange(scenes);
         return Task.CompletedTask;
     }
 
@@ -109,16 +101,7 @@ public sealed class PieceDatabase : IRemoteManager
     }
 
     /// <summary>Gives back every loaded sprite and empties the cache; the locks stay.</summary>
-    public void ReleaseAllAssets()
-    {
-        foreach (var handle in loadedHandles)
-        {
-            handle.Release();
-        }
-
-        loadedHandles.Clear();
-        loadedAssets.Clear();
-    }
+    public void ReleaseAllAssets() => sprites.ReleaseAllAssets();
 
     private static SpriteByID Lookup(List<SpriteByID> entries, int id)
     {
@@ -141,8 +124,6 @@ public sealed class PieceDatabase : IRemoteManager
         return [.. await Task.WhenAll(requests)];
     }
 
-    private void OnSceneChanged(Scene oldScene, Scene newScene) => ReleaseAllAssets();
-
     private Task<Sprite?> GetSprite(List<SpriteByID> entries, string cachePrefix, int id)
     {
         SpriteByID entry;
@@ -155,65 +136,7 @@ public sealed class PieceDatabase : IRemoteManager
             return Task.FromException<Sprite?>(e);
         }
 
-        return LoadSprite(cachePrefix + id.ToString(CultureInfo.InvariantCulture), entry.Visual);
-    }
-
-    private async Task<Sprite?> LoadSprite(string cacheId, AssetReference? reference)
-    {
-        if (loadedAssets.TryGetValue(cacheId, out var cached))
-        {
-            return cached;
-        }
-
-        if (!spriteLocks.TryGetValue(cacheId, out var gate))
-        {
-            gate = spriteLocks[cacheId] = new SemaphoreSlim(1, 1);
-        }
-
-        await gate.WaitAsync();
-        try
-        {
-            if (loadedAssets.TryGetValue(cacheId, out cached))
-            {
-                return cached;
-            }
-
-            if (reference is null || string.IsNullOrEmpty(reference.AssetGuid))
-            {
-                loadedAssets[cacheId] = null;
-                return null;
-            }
-
-            var handle = assets.LoadAssetAsync<Sprite>(reference.RuntimeKey);
-            try
-            {
-                await handle.Task;
-            }
-            catch (Exception)
-            {
-                // Reported below from the handle, as a failed load rather than an error.
-            }
-
-            if (handle.Task.IsCompletedSuccessfully)
-            {
-                loadedHandles.Add(handle);
-                loadedAssets[cacheId] = handle.Result;
-                return handle.Result;
-            }
-
-            handle.Release();
-            Log.Error("Failed to load " + cacheId + ", error: " + (handle.OperationException?.Message ?? string.Empty));
-            return null;
-        }
-        catch (Exception e)
-        {
-            Log.Error("Error loading item " + cacheId + ": " + e.Message);
-            return null;
-        }
-        finally
-        {
-            gate.Release();
-        }
+        return sprites.LoadSprite(cachePrefix + id.ToString(CultureInfo.InvariantCulture), entry.Visual);
     }
 
     /// <summary>One catalogue entry: a part id and the reference of its sprite (absent or empty for no art).</summary>

@@ -16,7 +16,7 @@ using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 namespace Tokkado.Startup;
 
 /// <summary>The desktop's start-up steps: the piece catalogue's warm-up, the language-pack sync, the provinces, the
-/// labels, the label celebration queue, the local profile and the ban-warning and journey listeners run; the steps of
+/// labels, the label celebration queue, the local profile, the preset-chat packages and the ban-warning and journey listeners run; the steps of
 /// subsystems not built yet succeed at once, and no match is resumed.</summary>
 public sealed class DesktopStartupSteps : IStartupSteps
 {
@@ -29,7 +29,11 @@ public sealed class DesktopStartupSteps : IStartupSteps
     /// <remarks>Only the piece catalogue warms its cache here; the dice load their models when first shown.</remarks>
     public void StartBackgroundLoads() => PieceDatabase.Instance?.LoadAllData().Forget(nameof(PieceDatabase.LoadAllData));
 
-    public Task<bool> SyncChatPresetsAsync(CancellationToken cancellationToken) => Task.FromResult(true);
+    /// <summary>The time-out of the preset-chat packages request.</summary>
+    public const int ChatPresetsTimeoutMilliseconds = 5000;
+
+    public Task<bool> SyncChatPresetsAsync(CancellationToken cancellationToken) =>
+        InMatchSocial.ChatSystem.ChatPresetDatabase.Instance.SyncData(hasTimeOut: true, ChatPresetsTimeoutMilliseconds);
 
     public Task<bool> SyncGiftsAsync(CancellationToken cancellationToken) => Task.FromResult(true);
 

@@ -96,6 +96,7 @@ public static class GameBootstrap
         GameSortingLayers.AddTo(host.SortingLayers);
         DiceCatalogContent.Register(host.Assets, host.Settings);
         LabelCatalogContent.Register(host.Assets);
+        InMatchSocial.ChatSystem.ChatImageContent.Register(host.Assets, host.Scenes);
         CreatePersistentObjects();
         FriendSystem.Install(host);
         ShopInstaller.Install(host);
@@ -170,6 +171,8 @@ public static class GameBootstrap
         LocalPlayer.ResetForTests();
         Soneth.ResetForTests();
         DiceDatabase.ResetForTests();
+        InMatchSocial.ChatSystem.ChatImageDatabase.ResetForTests();
+        InMatchSocial.ChatSystem.ChatPresetDatabase.ResetForTests();
         LabelDataBase.ResetForTests();
         LabelCelebrationManager.ResetForTests();
         DiceNames.ResetForTests();

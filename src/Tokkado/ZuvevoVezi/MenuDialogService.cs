@@ -60,6 +60,8 @@ public sealed class MenuDialogService : IDialogService
                 {
                     click?.Invoke();
                     dialog?.Close();
+                    // The closed dialog goes away at the frame's end; the next one opens now.
+                    shown = null;
                     ShowNext();
                 }, autoClose: false));
             }

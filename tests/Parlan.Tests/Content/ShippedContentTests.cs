@@ -23,6 +23,9 @@ public sealed partial class ShippedContentTests : SingletonTest
         // The classic match: its seats, tips and end-of-match dialog.
         "Game time: {0} minutes", "Main menu", "You Win!", "You Lose!", "Winner", "You", "Blue", "Green", "Purple", "Red",
         "Game starts in {0} seconds", "Roll", "Move your token",
+        // The newer match board: its lobby, hints and messages.
+        "Your color is", "Waiting for opponents {0}", "Waiting for game to start", "Tips on", "Tips off", "Trying to reconnect",
+        "Left the game", "ROOM_NOT_FOUND_ERROR_TEXT",
     ];
 
     /// <summary>The languages the game ships packs for.</summary>

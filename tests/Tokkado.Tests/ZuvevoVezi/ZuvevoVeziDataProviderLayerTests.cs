@@ -11,7 +11,9 @@ using Tokkado.Testing;
 using Tokkado.TestServers;
 using Tokkado.ZuvevoVezi;
 using ZuvevoVezi.Core;
+using Tokkado.OnlinePlay.PWF;
 using ZuvevoVezi.Core.Block;
+using ZuvevoVezi.Core.GameDataProviders;
 using ZuvevoVezi.Core.GameInvitations;
 
 namespace Tokkado.Tests.ZuvevoVezi;
@@ -185,5 +187,44 @@ public sealed class ZuvevoVeziDataProviderLayerTests(FakeBackendFixture fixture)
         });
 
         Assert.Equal(["En"], changes);
+    }
+
+    [Fact]
+    public void The_friends_panel_opens_on_its_friends_tab_unless_the_panel_is_already_open()
+    {
+        Run(async () =>
+        {
+            await Provider.OpenFriendsPanel();
+            return true;
+        });
+        Assert.True(w.Game.StepUntil(() => w.Game.PanelShown, 600), "The panel did not open.");
+        Assert.Equal(EnmPWFTab.FriendTab, w.Game.Host.Invoke(() => w.Game.Panel!._currentOpenTab));
+        w.Game.Close();
+        w.Game.Open(EnmPWFTab.MatchMakingTab);
+
+        Run(async () =>
+        {
+            await Provider.OpenFriendsPanel();
+            return true;
+        });
+
+        Assert.Equal(EnmPWFTab.MatchMakingTab, w.Game.Host.Invoke(() => w.Game.Panel!._currentOpenTab));
+    }
+
+    [Fact]
+    public void Friend_list_changes_reach_the_layer_until_it_unsubscribes()
+    {
+        var changes = 0;
+        Action changed = () => changes++;
+        w.Game.Host.Invoke(() =>
+        {
+            IFriendCatalogProvider catalog = Provider;
+            catalog.FriendsChanged += changed;
+            Provider.InvalidateFriendListCache();
+            catalog.FriendsChanged -= changed;
+            Provider.InvalidateFriendListCache();
+        });
+
+        Assert.Equal(1, changes);
     }
 }

@@ -16,14 +16,14 @@ public static class ChatHubBuilder
     /// <summary>Balloons sit on the board side of their seat's box.</summary>
     private const float TowardsBoard = 190f;
 
-    public static ClassicChatHub Build(RectTransform root) => Build(root, ClassicBoardBuilder.SeatBoxCentres);
+    public static ChatSystem Build(RectTransform root) => Build(root, ClassicBoardBuilder.SeatBoxCentres);
 
     /// <summary>The hub with each seat's balloon on the board side of that seat's box.</summary>
-    public static ClassicChatHub Build(RectTransform root, IReadOnlyList<Vector2> seatBoxCentres)
+    public static ChatSystem Build(RectTransform root, IReadOnlyList<Vector2> seatBoxCentres)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(seatBoxCentres);
-        var hub = Ui.Object("Chat hub", root).GameObject.AddComponent<ClassicChatHub>();
+        var hub = Ui.Object("Chat hub", root).GameObject.AddComponent<ChatSystem>();
         var balloons = new ChatBalloon[4];
         for (var seat = 0; seat < 4; seat++)
         {

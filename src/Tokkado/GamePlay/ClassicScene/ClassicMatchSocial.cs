@@ -88,27 +88,7 @@ public sealed class ClassicMatchSocial(GameController controller)
             return;
         }
 
-        var preset = (PresetChatMessage)message;
-        var package = social.ChatPresets?.GetData(preset.PackageId);
-        if (package is null)
-        {
-            return;
-        }
-
-        if (package.Type is EnmPresetChatType.Emoji or EnmPresetChatType.Sticker)
-        {
-            social.ChatPresets!.LoadImage(preset.ItemId, image =>
-            {
-                if (image is not null && !controller.cancelCallbacks)
-                {
-                    chat.ShowImage(preset.TeamIndex, package.Type, image);
-                }
-            });
-        }
-        else if (package.TextKeyOf(preset.ItemId) is { } key)
-        {
-            chat.ShowChat(preset.TeamIndex, key, localize: true);
-        }
+        PresetChatDisplay.Show(chat, message.TeamIndex, (PresetChatMessage)message, () => !controller.cancelCallbacks);
     }
 
     /// <summary>The chat button: the text input on a free-chat table, else the preset panel toggled.</summary>

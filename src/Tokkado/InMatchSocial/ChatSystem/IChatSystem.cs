@@ -16,7 +16,7 @@ public interface IChatSystem
     /// <summary>The seat's balloon shows the text; a text that is not localized is shown exactly as typed.</summary>
     void ShowChat(int teamIndex, string text, bool localize);
 
-    void ShowImage(int teamIndex, EnmPresetChatType type, Sprite image);
+    void ShowImage(int teamIndex, EnmPresetChatType type, Sprite? image);
 
     void OnNewHistoryAction(GamePlayUserProfile player, string text);
 

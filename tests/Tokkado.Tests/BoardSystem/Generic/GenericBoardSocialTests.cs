@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tokkado.BoardSystem;
-using Tokkado.Engine.Rendering;
 using Tokkado.Engine.UI;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.GameplaySystem.GameLogicSystem;
@@ -8,6 +7,8 @@ using Tokkado.InMatchSocial;
 using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Shop;
+using Tokkado.Testing;
+using Tokkado.Tests.GamePlay.ClassicScene;
 
 namespace Tokkado.Tests.BoardSystem.Generic;
 
@@ -17,14 +18,15 @@ public sealed class GenericBoardSocialTests : IDisposable
 {
     private readonly GenericBoardStage stage = new(table: new Match { id = 1 });
     private readonly Views views = new();
-    private readonly Presets presets = new();
-    private readonly ClassicChatHub hub;
+    private readonly ChatSystem hub;
 
     public GenericBoardSocialTests()
     {
         hub = stage.Host.Invoke(() => ChatHubBuilder.Build(Ui.Canvas("Chat", new Vector2(1080, 1920)).RectTransform, GenericBoardBuilder.PanelPlaces));
-        stage.Board.Social = new MatchSocialServices { ChatSystem = hub, ProfileViews = views, ChatPresets = presets };
+        stage.Board.Social = new MatchSocialServices { ChatSystem = hub, ProfileViews = views };
         stage.Init();
+        stage.Host.Invoke(() => SocialFakes.InstallPresets(stage.Host, SocialFakes.Phrases(7, "chat.hello", "chat.gg"),
+            new ChatPackageDto { Id = 8, PackageType = EnmPresetChatType.Emoji, Items = [new ChatItem { Id = 3 }] }));
     }
 
     public void Dispose() => stage.Dispose();
@@ -40,18 +42,6 @@ public sealed class GenericBoardSocialTests : IDisposable
         public Action? OnEndGame => null;
 
         public void Open(PlayerProfileViewRequest request) => Opened.Add(request);
-    }
-
-    private sealed class Presets : IChatPresetCatalogue
-    {
-        public ChatPresetPackage? GetData(int packageId) => packageId switch
-        {
-            7 => new ChatPresetPackage(EnmPresetChatType.Text, [(1, "chat.hello"), (2, "chat.gg")]),
-            8 => new ChatPresetPackage(EnmPresetChatType.Emoji, []),
-            _ => null,
-        };
-
-        public void LoadImage(int itemId, Action<Sprite?> onLoaded) => onLoaded(new Sprite(new Texture(4, 4, new byte[64]), new Rect(0, 0, 4, 4)));
     }
 
     [Theory]
@@ -102,6 +92,10 @@ public sealed class GenericBoardSocialTests : IDisposable
         stage.Logic.ChangeGameState(GameState.GameStart);
 
         stage.Host.Invoke(() => stage.Board.ShowBubbleChat(1, new PresetChatMessage(1, package, item)));
+        if (image)
+        {
+            stage.Host.RunUntil(() => hub._chatBalloons[1]._emojiImage.GameObject.ActiveSelf);
+        }
 
         var balloon = hub._chatBalloons[1];
         Assert.Equal(text is not null || image, balloon.GameObject.ActiveSelf);

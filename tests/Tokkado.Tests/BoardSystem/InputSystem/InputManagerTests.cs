@@ -90,7 +90,7 @@ public sealed class InputManagerTests : IDisposable
     public void Presses_over_a_UI_panel_or_while_the_preset_chats_are_open_touch_nothing()
     {
         var target = host.Invoke(() => Target("a", 0, 0, 1));
-        var chat = host.Invoke(() => new GameObject("Chat").AddComponent<ClassicChatHub>());
+        var chat = host.Invoke(() => new GameObject("Chat").AddComponent<ChatSystem>());
         input.ChatSystem = chat;
         var panel = host.Invoke(() =>
             Ui.Object("Panel", Ui.Canvas("Over board", new Vector2(1280, 720)).RectTransform, Vector2.Zero, new Vector2(100, 100)).Add<Image>());

@@ -25,7 +25,7 @@ public sealed class BoardTopViewTests : IDisposable
 {
     private readonly HeadlessHost host = new();
     private readonly BoardTopView bar;
-    private readonly ClassicChatHub chat;
+    private readonly ChatSystem chat;
     private readonly SendingLogic logic = new() { LocalPlayerId = 2 };
     private readonly List<bool> hints = [];
     private readonly List<string> steps = [];

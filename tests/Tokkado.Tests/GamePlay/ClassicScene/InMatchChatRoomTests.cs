@@ -21,7 +21,7 @@ public sealed class InMatchChatRoomTests(FakeBackendFixture fixture) : RoomClien
     public async Task Preset_and_typed_chats_reach_the_room_and_another_seats_chat_shows_as_plain_text_in_its_balloon_history_and_evidence()
     {
         var (handler, session) = await JoinAsync(new Match { id = 0, textChatOpen = true });
-        var chat = (ClassicChatHub)match.Controller.board.social.ChatSystem!;
+        var chat = (ChatSystem)match.Controller.board.social.ChatSystem!;
 
         match.Host.Invoke(() =>
         {
@@ -79,7 +79,7 @@ public sealed class InMatchChatRoomTests(FakeBackendFixture fixture) : RoomClien
         var setup = GameController.sceneSetup!;
         setup.networkMatch!.roomId = "room-9";
         UserProfile.instance.userId = "user0";
-        match.Host.Invoke(() => match.Controller.board.social.ChatPresets = new SocialFakes());
+        match.Host.Invoke(() => SocialFakes.InstallPresets(match.Host));
         await StartAsync(init: false);
         var handler = match.Host.Invoke(() => NetworkHandler.Create<KestryNetworkHandler>(setup.networkMatch));
         handler.Client = Room;

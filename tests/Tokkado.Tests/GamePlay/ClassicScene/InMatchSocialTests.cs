@@ -1,3 +1,4 @@
+using Tokkado.Testing;
 using Tokkado.Engine.Scenes;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.InMatchSocial;
@@ -20,7 +21,7 @@ public sealed class InMatchSocialTests : IDisposable
 
     private GameController Controller => match.Controller;
 
-    private ClassicChatHub Chat => (ClassicChatHub)Controller.board.social.ChatSystem!;
+    private ChatSystem Chat => (ChatSystem)Controller.board.social.ChatSystem!;
 
     private GameObject Shadow => Controller.board.social.BackShadow!;
 
@@ -42,6 +43,7 @@ public sealed class InMatchSocialTests : IDisposable
         Assert.False(Shadow.ActiveSelf);
 
         match.Host.Invoke(() => Controller.SendPresetChat(7, 3));
+        match.Host.RunUntil(() => Chat._chatBalloons[0]._emojiImage.GameObject.ActiveSelf);
         Assert.Same(SocialFakes.Smile, Chat._chatBalloons[0]._emojiImage.Sprite);
         Assert.False(Chat._chatBalloons[0]._chatText.GameObject.ActiveSelf);
 
@@ -320,7 +322,7 @@ public sealed class InMatchSocialTests : IDisposable
     private void Attach() => match.Host.Invoke(() =>
     {
         var social = Controller.board.social;
-        social.ChatPresets = fakes;
+        SocialFakes.InstallPresets(match.Host);
         social.Gifts = fakes;
         social.GiftPanel = fakes;
         social.Voice = fakes;

@@ -27,10 +27,10 @@ public sealed class OnlineNetworkEventsTests(FakeBackendFixture fixture)
         await using var online = await OnlineSceneWorld.StartAsync(fixture.Backend, seat: 0, seed: 7);
         online.RequestMatch();
         var controller = online.Controller!;
-        var chat = (ClassicChatHub)controller.board.social.ChatSystem!;
+        var chat = (ChatSystem)controller.board.social.ChatSystem!;
         online.World.Host.Invoke(() =>
         {
-            controller.board.social.ChatPresets = new SocialFakes();
+            SocialFakes.InstallPresets(online.World.Host);
             controller.board.social.Gifts = gifts;
         });
         Assert.True(online.StepUntil(() => controller.die.touchColliderEnabled, 3000), "The local seat never got to roll.");

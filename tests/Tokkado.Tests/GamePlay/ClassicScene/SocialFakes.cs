@@ -1,3 +1,5 @@
+using Tokkado.Engine.Assets;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Rendering;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.InMatchSocial;
@@ -10,7 +12,7 @@ using Tokkado.Network.Models.Shop;
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>The social services of subsystems built elsewhere, writing down what the scene asked of them.</summary>
-internal sealed class SocialFakes : IChatPresetCatalogue, IInGameGiftManager, IGiftPanel, IVoiceChat, IVoiceInput, IPlayerCard, IPlayerProfileViews
+internal sealed class SocialFakes : IInGameGiftManager, IGiftPanel, IVoiceChat, IVoiceInput, IPlayerCard, IPlayerProfileViews
 {
     public static readonly Sprite Smile = new(new Texture(1, 1), new Rect(0, 0, 1, 1), name: "smile");
 
@@ -32,15 +34,29 @@ internal sealed class SocialFakes : IChatPresetCatalogue, IInGameGiftManager, IG
 
     public TaskCompletionSource VoiceConnected { get; } = new();
 
-    /// <summary>Package 5 is text ("Hello!" for item 2), 7 emoji; every other package is unknown.</summary>
-    public ChatPresetPackage? GetData(int packageId) => packageId switch
-    {
-        5 => new ChatPresetPackage(EnmPresetChatType.Text, [(1, "Good luck"), (2, "Hello!")]),
-        7 => new ChatPresetPackage(EnmPresetChatType.Emoji, []),
-        _ => null,
-    };
+    /// <summary>Fills the preset databases: package 5 is text ("Hello!" for item 2), 7 emoji; every other package
+    /// is unknown.</summary>
+    public static void InstallPresets(EngineHost host) => InstallPresets(host,
+        Phrases(5, "Good luck", "Hello!"),
+        new ChatPackageDto { Id = 7, PackageType = EnmPresetChatType.Emoji, Items = [new ChatItem { Id = 3 }] });
 
-    public void LoadImage(int itemId, Action<Sprite?> onLoaded) => onLoaded(Smile);
+    /// <summary>Fills the preset databases with the packages; image 3 is <see cref="Smile"/>.</summary>
+    public static void InstallPresets(EngineHost host, params ChatPackageDto[] packages)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ChatPresetDatabase.Instance.Fill(packages);
+        var guid = Guid.NewGuid().ToString("N");
+        host.Assets.Register("test/chat-smile/" + guid, () => Smile, guid);
+        new ChatImageDatabase([new ChatImageDatabase.Data(3, new AssetReference(guid))], host.Assets, host.Scenes).Initialize();
+    }
+
+    /// <summary>A text package whose items 1, 2, … have the keys.</summary>
+    public static ChatPackageDto Phrases(int id, params string[] keys) => new()
+    {
+        Id = id,
+        PackageType = EnmPresetChatType.Text,
+        Items = [.. keys.Select((k, i) => new ChatItem { Id = i + 1, MetaData = k })],
+    };
 
     public void Sync(IReadOnlyDictionary<int, int> gifts) => Calls.Add("gift sync");
 

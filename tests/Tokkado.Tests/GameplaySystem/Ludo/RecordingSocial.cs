@@ -20,7 +20,7 @@ internal sealed class RecordingChat : IChatSystem
 
     public void ShowChat(int teamIndex, string text, bool localize) => Calls.Add($"ShowChat({teamIndex},{text})");
 
-    public void ShowImage(int teamIndex, EnmPresetChatType type, Sprite image) => Calls.Add($"ShowImage({teamIndex})");
+    public void ShowImage(int teamIndex, EnmPresetChatType type, Sprite? image) => Calls.Add($"ShowImage({teamIndex})");
 
     public void OnNewHistoryAction(GamePlayUserProfile player, string text) => Calls.Add($"OnNewHistoryAction({player.teamIndex})");
 

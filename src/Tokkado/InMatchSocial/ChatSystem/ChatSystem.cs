@@ -8,7 +8,7 @@ namespace Tokkado.InMatchSocial.ChatSystem;
 
 /// <summary>The chat hub of a board: a balloon per seat, the preset panel's state, the history lines and the
 /// report evidence of the current room.</summary>
-public sealed class ClassicChatHub : Component, IChatSystem
+public sealed class ChatSystem : Component, IChatSystem
 {
     private readonly List<InGameReportChatMessage> _reportMessages = [];
     private readonly List<(GamePlayUserProfile Player, string Text)> history = [];
@@ -25,7 +25,7 @@ public sealed class ClassicChatHub : Component, IChatSystem
 
     public void ShowChat(int teamIndex, string text, bool localize) => _chatBalloons[teamIndex].ShowText(text, localize);
 
-    public void ShowImage(int teamIndex, EnmPresetChatType type, Sprite image) => _chatBalloons[teamIndex].ShowImage(type, image);
+    public void ShowImage(int teamIndex, EnmPresetChatType type, Sprite? image) => _chatBalloons[teamIndex].ShowImage(type, image);
 
     public void OnNewHistoryAction(GamePlayUserProfile player, string text) => history.Add((player, text));
 
