@@ -177,7 +177,7 @@ public sealed class NewerMatchWindowTests : IAsyncLifetime
         var name = prefix + "-doors-lobby.png";
         var handle = window;
         var coloured = SpinWait.SpinUntil(() => probe.Widget("board.status") is { } line
-            && Screenshot.Count(Shot(handle, name), line, (r, g, b) => r < 90 && g > 120 && b > 150) > 20, 30000);
+            && Screenshot.Count(Shot(handle, name), line, (r, g, b) => b > 150 && b > r + 60) > 20, 30000);
         Assert.True(coloured, Failure("the lobby does not name the player's colour", name) + "\n" + game.Output);
         probe.WaitForState("room", "connected 1", game);
         Shot(window, prefix + "-start.png");

@@ -28,6 +28,9 @@ internal sealed class OnlineWindowServers : IAsyncDisposable
 
     public FakeMatchTables Tables { get; }
 
+    /// <summary>More environment variables for the program, beside the backend's configuration.</summary>
+    public Dictionary<string, string> Environment { get; } = [];
+
     /// <summary>Starts the servers; the start-up answers give the initial data.</summary>
     public static async Task<OnlineWindowServers> StartAsync(string initData)
     {
@@ -53,7 +56,7 @@ internal sealed class OnlineWindowServers : IAsyncDisposable
             File.WriteAllText(Path.Combine(Folder, "data", "settings.json"), settings);
         }
 
-        var game = StartProbed(Folder, report, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config }, options);
+        var game = StartProbed(Folder, report, new Dictionary<string, string>(Environment) { ["TOKKADO_NUVARO_CONFIG"] = config }, options);
         window = game.WaitForWindow(seconds: 60);
         return game;
     }

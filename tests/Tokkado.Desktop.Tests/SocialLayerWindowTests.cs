@@ -1,6 +1,4 @@
-using Newtonsoft.Json;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -12,46 +10,30 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
 {
     private const string InitData = """{"profile":{"userId":"u1","username":"sam"},"vgcProfile":{},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1},"Region":"ir"}""";
 
-    private readonly string folder = Directory.CreateTempSubdirectory("tokkado-social-window-").FullName;
     private readonly ProbeReport probe = new();
-    private FakeBackend backend = null!;
-    private FakeSocketApi api = null!;
+    private OnlineWindowServers servers = null!;
     private FakeSocialService social = null!;
 
     public async Task InitializeAsync()
     {
-        backend = await FakeBackend.StartAsync();
-        api = new FakeSocketApi(FakeEventPush.Attach(backend));
-        FakeStartupAnswers.Apply(api, new Dictionary<string, string?> { ["GET_INIT_DATA"] = InitData });
+        servers = await OnlineWindowServers.StartAsync(InitData);
         social = await FakeSocialService.StartAsync();
+        servers.Environment["TOKKADO_LOCAL_ZUVEVOVEZI_API_URL"] = social.Login.BaseUrl;
+        servers.Environment["TOKKADO_LOCAL_ZUVEVOVEZI_API_KEY"] = social.Login.ApiKey;
+        servers.Environment["TOKKADO_LOCAL_ZUVEVOVEZI_WEBSOCKET_URL"] = social.Gateway.Url;
     }
 
     public async Task DisposeAsync()
     {
         await social.DisposeAsync();
-        await api.DisposeAsync();
-        await backend.DisposeAsync();
+        await servers.DisposeAsync();
         probe.Dispose();
-        Directory.Delete(folder, recursive: true);
     }
 
     [WindowFact]
     public async Task In_the_home_region_the_layer_starts_and_its_pushed_notice_shows_over_the_menu_and_closes_with_the_mouse()
     {
-        var config = Path.Combine(folder, "nuvaro.json");
-        File.WriteAllText(config, JsonConvert.SerializeObject(new
-        {
-            currentProfile = 0,
-            profiles = new[] { new { key = "local", apiUrl = backend.Url, gamecenterUrl = backend.Url + "//" } },
-        }));
-        using var game = StartProbed(folder, probe, new Dictionary<string, string>
-        {
-            ["TOKKADO_NUVARO_CONFIG"] = config,
-            ["TOKKADO_LOCAL_ZUVEVOVEZI_API_URL"] = social.Login.BaseUrl,
-            ["TOKKADO_LOCAL_ZUVEVOVEZI_API_KEY"] = social.Login.ApiKey,
-            ["TOKKADO_LOCAL_ZUVEVOVEZI_WEBSOCKET_URL"] = social.Gateway.Url,
-        });
-        var window = game.WaitForWindow(seconds: 60);
+        using var game = servers.Launch(probe, out var window);
         probe.WaitForScene("newMenuScene", game, 90);
         Assert.True(SpinWait.SpinUntil(() => social.Gateway.Requests.Any(r => r.Type == "GetGroupConfigRequest"), 60000), "the social layer did not start\n" + game.Output);
         Assert.Equal("{\"UserId\":\"u1\",\"SDKVersion\":\"1.0.0\"}", Assert.Single(social.Login.Requests).Body);

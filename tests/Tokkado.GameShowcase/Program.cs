@@ -110,6 +110,7 @@ using var backend = scene switch
 {
     "menu" or "menu-views" or "provinces" or "username" or "inventory" or "profile" => new RaylibBackend("Tokkado menu showcase", 450, 800, 60),
     "clan" => new RaylibBackend("Tokkado clan views", 540, 960, 60),
+    "league" => new RaylibBackend("Tokkado league animations", 540, 960, 60),
     "board-frame" => new RaylibBackend("Tokkado board frame", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
     "keyboard" => new RaylibBackend("Tokkado chat keyboard", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
     "backgammon" => new RaylibBackend("Tokkado Backgammon board", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
@@ -151,6 +152,7 @@ host.Scenes.Register(BoardPiecesScene.Name, BoardPiecesScene.Build);
 host.Scenes.Register(BoardFrameScene.Name, BoardFrameScene.Build);
 host.Scenes.Register(GenericBoardScene.Name, GenericBoardScene.Build);
 host.Scenes.Register(ClanViewsScene.Name, ClanViewsScene.Build);
+host.Scenes.Register(LeagueAnimationsScene.Name, LeagueAnimationsScene.Build);
 host.Scenes.Register(BackgammonShowcaseScene.Name, BackgammonShowcaseScene.Build);
 BackgammonShowcaseScene.Configure(args);
 
@@ -195,6 +197,7 @@ else
         "board-frame" => BoardFrameScene.Name,
         "generic-board" => GenericBoardScene.Name,
         "clan" => ClanViewsScene.Name,
+        "league" => LeagueAnimationsScene.Name,
         "backgammon" => BackgammonShowcaseScene.Name,
         _ => ShowcaseScene.Name,
     });

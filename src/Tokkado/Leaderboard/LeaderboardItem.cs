@@ -15,6 +15,7 @@ using Tokkado.Engine.UI.Widgets;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.Misc;
+using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;
 using Tokkado.Profile.NewProfile.Label;
 using Tokkado.Profile.UI;
@@ -31,6 +32,8 @@ public sealed class LeaderboardItem : Component, IRecycleScrollItem<LeaderboardR
     public const string CardTemplateMissing = "Can't open Player Card, prefab is null";
     public const string EmptyUserId = "Can't open Player Card, user id is empty";
 
+    private Action? open;
+    private PieceStyleConfig? askedLook;
     private string _displayName = string.Empty;
     private bool rowDarkened;
     private int bindVersion;
@@ -81,6 +84,12 @@ public sealed class LeaderboardItem : Component, IRecycleScrollItem<LeaderboardR
 
     /// <summary>Makes the player card under a parent.</summary>
     public Func<Transform, PlayerProfileView>? playerProfileViewTemplate { get; set; }
+
+    /// <summary>The rank texts, shared by the list's rows so that scrolling back allocates nothing.</summary>
+    public DigitCache Ranks { get; set; } = new();
+
+    /// <summary>The score texts, shared likewise.</summary>
+    public DigitCache Scores { get; set; } = new();
 
     /// <summary>The row it shows.</summary>
     public LeaderboardRowData? Data { get; private set; }
@@ -176,7 +185,13 @@ public sealed class LeaderboardItem : Component, IRecycleScrollItem<LeaderboardR
             return;
         }
 
-        Utils.SetButtonListener(button, OpenPlayerProfile);
+        if (open is null)
+        {
+            // Once: the row's own tap is its only listener, and replacing it on every rebind would allocate.
+            open = OpenPlayerProfile;
+            Utils.SetButtonListener(button, open);
+        }
+
         button.Interactable = userId != (UserProfile.instance.userId ?? string.Empty);
     }
 
@@ -302,12 +317,25 @@ public sealed class LeaderboardItem : Component, IRecycleScrollItem<LeaderboardR
             Medal(player.rank);
         }
 
-        rank?.Text = top || player.rank >= 1 ? player.rank.ToString(CultureInfo.InvariantCulture) : string.Empty;
-        score?.Text = player.wins.ToString(CultureInfo.InvariantCulture);
+        rank?.Text = top || player.rank >= 1 ? Ranks.Of(player.rank) : string.Empty;
+        score?.Text = Scores.Of(player.wins);
         userId = player.userId ?? string.Empty;
         Highlight(player.isCurrentProfile(), top && item.Position % 2 == 1);
         SetDisplayName(player.displayName, player.labelId > 0);
-        pieace?.SetStyle(new PieceStyleConfig(0, player.shape, player.sigil, player.gem, player.specialPiece, false));
+        // A rebind to the same look or without a title starts no load, so scrolling such rows allocates nothing.
+        var look = item.Style ?? PieceStyleConfig.Of(player, 0);
+        if (pieace is not null && askedLook != look)
+        {
+            askedLook = look;
+            pieace.SetStyle(look);
+        }
+
+        if (player.labelId <= 0)
+        {
+            SetLabelMode(false);
+            return;
+        }
+
         SetLabelAssets(player.labelId, version).Forget("Leaderboard row title");
         LoadFonts(player).Forget("Leaderboard row fonts");
     }
@@ -336,9 +364,9 @@ public sealed class LeaderboardItem : Component, IRecycleScrollItem<LeaderboardR
             Medal(clan.rank);
         }
 
-        rank?.Text = top || clan.rank > 0 ? clan.rank.ToString(CultureInfo.InvariantCulture) : string.Empty;
+        rank?.Text = top || clan.rank > 0 ? Ranks.Of(clan.rank) : string.Empty;
         SetDisplayName(clan.clan?.name, false);
-        score?.Text = clan.wins.ToString(CultureInfo.InvariantCulture);
+        score?.Text = Scores.Of(clan.wins);
         if (clan.clan?.badge_items is { } badge)
         {
             clanBadge?.SetStyle(badge);

@@ -89,7 +89,14 @@ public static class LeaderboardPanelBuilder
         templates.GameObject.SetActive(false);
         var template = Row(templates, -1);
         var made = 0;
-        LeaderboardItem Make(LeaderboardItem _, RectTransform parent) => Row(parent, made++);
+        var (ranks, scores) = (new DigitCache(), new DigitCache());
+        LeaderboardItem Make(LeaderboardItem _, RectTransform parent)
+        {
+            var row = Row(parent, made++);
+            (row.Ranks, row.Scores) = (ranks, scores);
+            return row;
+        }
+
         view.leaderboardContainer = mainList.CreateController<LeaderboardRowData, LeaderboardItem>(template, Make, MaxRows, RecycleScrollSizing.Fixed, RowHeight);
         view.clanLeaderboardContainer = clanList.CreateController<LeaderboardRowData, LeaderboardItem>(template, Make, MaxRows, RecycleScrollSizing.Fixed, RowHeight);
         view.chestTooltipTemplate = Tooltip;
@@ -130,6 +137,10 @@ public static class LeaderboardPanelBuilder
         button.Colors = UiKit.ButtonColors with { Disabled = Color.White };
         button.Probed("leaderboard.tab." + index.ToString(CultureInfo.InvariantCulture));
         image.Color = Palette.PanelLight;
+        // The tab's own image is its rim, lit for the chosen tab; the caption sits on a dark face inside it.
+        var face = UiKit.Picture(rect, "Face", ArtLibrary.Shared.Button, Vector2.Zero, Vector2.Zero, Palette.PanelDark);
+        face.Type = ImageType.Sliced;
+        face.RectTransform.Stretch(8);
         var caption = UiKit.Label(rect, string.Empty, Vector2.Zero, SmallSize, Palette.TextDark);
         caption.RectTransform.Stretch();
         caption.Bold = true;
@@ -176,7 +187,7 @@ public static class LeaderboardPanelBuilder
     }
 
     /// <summary>A chest: a box with its lid band and lock, the place's medal on it.</summary>
-    private static Button Chest(RectTransform parent, int place, Vector2 at, float size)
+    public static Button Chest(RectTransform parent, int place, Vector2 at, float size)
     {
         var rect = Ui.Object("Chest " + place.ToString(CultureInfo.InvariantCulture), parent, at, new Vector2(size, size * 0.8f), new Vector2(0.5f, 1));
         var box = rect.Add<Image>();
@@ -192,7 +203,8 @@ public static class LeaderboardPanelBuilder
         return button.Probed("leaderboard.chest." + place.ToString(CultureInfo.InvariantCulture));
     }
 
-    private static LeaderboardChestPrizeTooltipController Tooltip(Transform chest)
+    /// <summary>A chest's tooltip under the chest: the coins and the place of the die.</summary>
+    public static LeaderboardChestPrizeTooltipController Tooltip(Transform chest)
     {
         var look = UiKit.Panel(chest, "Chest Tooltip", new Vector2(360, 200), Palette.PanelDark);
         var rect = look.RectTransform;
@@ -231,6 +243,8 @@ public static class LeaderboardPanelBuilder
         item.rank = UiKit.Line(body, "Rank", new Vector2(-RowWidth / 2 + 70, 0), new Vector2(110, 50), TextSize, Palette.Text);
         item.rank.Bold = true;
         item.pieace = OnlinePlay.PWF.UI.PWFTabsBuilder.Piece(body, new Vector2(-RowWidth / 2 + 190, 0));
+        // The row sets its look on every bind; a pooled row shown again must not load it once more.
+        item.pieace.IgnoreRefresh = true;
         item.clanBadge = ClanBadgeBuilder.Build(body, "Clan Badge", new Vector2(-RowWidth / 2 + 190, 0), 96);
         item.clanBadge.GameObject.SetActive(false);
 

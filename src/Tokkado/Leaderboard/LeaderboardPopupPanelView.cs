@@ -134,6 +134,11 @@ public sealed class LeaderboardPopupPanelView : PopupPanelView
         }
 
         SetIsPopUp(isPopup);
+        if (Host.Probe.IsOn)
+        {
+            Host.Probe.SetState("leaderboard.mode", isPopup ? "popup" : "panel");
+        }
+
         if (!isPopup)
         {
             SetTitleText(TitleKey);
@@ -193,6 +198,8 @@ public sealed class LeaderboardPopupPanelView : PopupPanelView
         }
         else
         {
+            // The weekly tab's line would stay above the global list otherwise.
+            infoTextUpper?.Text = string.Empty;
             infoTextWhole?.Text = Text(WinsInfoKey);
         }
 
@@ -297,9 +304,7 @@ public sealed class LeaderboardPopupPanelView : PopupPanelView
     public void InitClanTab()
     {
         CurrentTab = ClanTab;
-        Requests.Cancel();
-        clanLeaderboardContainer?.Clear();
-        leaderboardContainer?.Clear();
+        ClearRows();
         StopTimer(ref weeklyTimerRoutine);
         ShowClanGroups(true);
         foreach (var chest in (ReadOnlySpan<Button?>)[Chest1Button, Chest2Button, Chest3Button])
@@ -319,14 +324,14 @@ public sealed class LeaderboardPopupPanelView : PopupPanelView
         {
             if (error is not null || answer is null)
             {
-                clanLeaderboardContainer?.SetItems(LeaderboardRowData.Failure(error?.Message ?? Text("error")), scrollToStart: true);
+                ShowRows(clanLeaderboardContainer, LeaderboardRowData.Failure(error?.Message ?? Text("error")));
                 return;
             }
 
             clanCache = new LeaderboardClanCache(ServerClock.UtcNow + ClanCacheExtraTime, answer.topClans ?? [], answer.aroundClans ?? [],
                 answer.prizes ?? [], answer.endDate);
             ShowClans(clanCache);
-        }, () => clanLeaderboardContainer?.SetItems(LeaderboardRowData.Failure(Text(TimeOutKey)), scrollToStart: true));
+        }, () => ShowRows(clanLeaderboardContainer, LeaderboardRowData.Failure(Text(TimeOutKey))));
         ClanManager.Instance.GetClanLeaderboard((error, answer) => answered(error, answer));
     }
 
@@ -337,11 +342,11 @@ public sealed class LeaderboardPopupPanelView : PopupPanelView
 
     /// <summary>Shows the player rows: the top list, then the around list from two entries.</summary>
     public void FillItems(IReadOnlyList<LeaderboardUserProfile>? topUsers, IReadOnlyList<LeaderboardUserProfile>? aroundUsers) =>
-        leaderboardContainer?.SetItems(LeaderboardRowData.Players(topUsers, aroundUsers), scrollToStart: true);
+        ShowRows(leaderboardContainer, LeaderboardRowData.Players(topUsers, aroundUsers));
 
     /// <summary>Shows the clan rows, shaped as the player rows.</summary>
     public void FillItems(IReadOnlyList<LeaderboardClanProfile>? topClans, IReadOnlyList<LeaderboardClanProfile>? aroundClans) =>
-        clanLeaderboardContainer?.SetItems(LeaderboardRowData.Clans(topClans, aroundClans), scrollToStart: true);
+        ShowRows(clanLeaderboardContainer, LeaderboardRowData.Clans(topClans, aroundClans));
 
     /// <summary>Opens chest 1, 2 or 3's tooltip with the place's coins and die, closing the one open.</summary>
     public void OpenChest(int place, IReadOnlyDictionary<int, List<TempTrophies>> chestPrizes)
@@ -469,11 +474,23 @@ public sealed class LeaderboardPopupPanelView : PopupPanelView
         }
     }
 
+    /// <summary>Shows the rows from the top; window tests read how many a list holds.</summary>
+    private void ShowRows(RecycleScrollController<LeaderboardRowData, LeaderboardItem>? list, List<LeaderboardRowData> rows)
+    {
+        list?.SetItems(rows, scrollToStart: true);
+        if (Host.Probe.IsOn)
+        {
+            var kind = rows.Count > 0 ? rows[0].Kind.ToString() : "none";
+            Host.Probe.SetState(list == clanLeaderboardContainer ? "leaderboard.clanrows" : "leaderboard.rows",
+                rows.Count.ToString(CultureInfo.InvariantCulture) + " " + kind);
+        }
+    }
+
     private void ClearRows()
     {
         Requests.Cancel();
-        leaderboardContainer?.Clear();
-        clanLeaderboardContainer?.Clear();
+        ShowRows(leaderboardContainer, []);
+        ShowRows(clanLeaderboardContainer, []);
     }
 
     private void ShowClanGroups(bool clan)
@@ -515,12 +532,12 @@ public sealed class LeaderboardPopupPanelView : PopupPanelView
         {
             if (error is not null || answer is null)
             {
-                leaderboardContainer?.SetItems(LeaderboardRowData.Failure(error?.Message ?? Text("error")), scrollToStart: true);
+                ShowRows(leaderboardContainer, LeaderboardRowData.Failure(error?.Message ?? Text("error")));
                 return;
             }
 
             onSuccess(answer);
-        }, () => leaderboardContainer?.SetItems(LeaderboardRowData.Failure(Text(TimeOutKey)), scrollToStart: true));
+        }, () => ShowRows(leaderboardContainer, LeaderboardRowData.Failure(Text(TimeOutKey))));
         if (ApiConnector.Instance is { } facade)
         {
             facade.GetLeaderboard(name, (error, answer) => answered(error, answer));

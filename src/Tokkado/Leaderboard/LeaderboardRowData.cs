@@ -1,3 +1,4 @@
+using Tokkado.BoardSystem.Styling;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Competition;
 
@@ -8,6 +9,9 @@ namespace Tokkado.Leaderboard;
 public sealed record LeaderboardRowData(LeaderboardRowKind Kind, int Position, LeaderboardUserProfile? Player = null,
     LeaderboardClanProfile? Clan = null, string? Message = null)
 {
+    /// <summary>A player row's piece look, made once with the row.</summary>
+    public PieceStyleConfig? Style { get; init; }
+
     /// <summary>The rows of a player ranking: the top list, then, from two around entries, a separator and the
     /// around list.</summary>
     public static List<LeaderboardRowData> Players(IReadOnlyList<LeaderboardUserProfile>? top, IReadOnlyList<LeaderboardUserProfile>? around)
@@ -15,7 +19,7 @@ public sealed record LeaderboardRowData(LeaderboardRowKind Kind, int Position, L
         var rows = new List<LeaderboardRowData>((top?.Count ?? 0) + (around?.Count ?? 0) + 1);
         for (var i = 0; i < (top?.Count ?? 0); i++)
         {
-            rows.Add(new(LeaderboardRowKind.Top, i, Player: top![i]));
+            rows.Add(new(LeaderboardRowKind.Top, i, Player: top![i]) { Style = StyleOf(top[i]) });
         }
 
         if (around is { Count: >= 2 })
@@ -23,7 +27,7 @@ public sealed record LeaderboardRowData(LeaderboardRowKind Kind, int Position, L
             rows.Add(new(LeaderboardRowKind.Separator, 0));
             for (var i = 0; i < around.Count; i++)
             {
-                rows.Add(new(LeaderboardRowKind.Around, i, Player: around[i]));
+                rows.Add(new(LeaderboardRowKind.Around, i, Player: around[i]) { Style = StyleOf(around[i]) });
             }
         }
 
@@ -50,6 +54,8 @@ public sealed record LeaderboardRowData(LeaderboardRowKind Kind, int Position, L
 
         return rows;
     }
+
+    private static PieceStyleConfig StyleOf(LeaderboardUserProfile player) => PieceStyleConfig.Of(player, 0);
 
     /// <summary>The one row a failed request shows.</summary>
     public static List<LeaderboardRowData> Failure(string message) => [new(LeaderboardRowKind.Error, 0, Message: message)];

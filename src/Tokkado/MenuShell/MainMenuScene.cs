@@ -130,7 +130,7 @@ public static partial class MainMenuScene
 
         page.shopButton = IconTextButton(lower, Text("Shop"), MenuIcons.Shared.Shop, new Vector2(-250, -720), Palette.AccentDark).Probed("menu.shop");
         page.clanButton = IconTextButton(lower, Text("Clan"), MenuIcons.Shared.Clan, new Vector2(250, -720), Palette.Team(2)).Probed("menu.clan");
-        page.leaderboardButton = IconTextButton(lower, Text("Leaderboard"), ArtLibrary.Shared.Crown, new Vector2(0, -880), Palette.PrimaryDark).Probed("menu.leaderboard");
+        page.leaderboardButton = IconTextButton(lower, Text("Leaderboard"), ArtLibrary.Shared.Crown, new Vector2(0, -870), Palette.PrimaryDark).Probed("menu.leaderboard");
         if (Startup.PlayOfflineManager.OfflineOnly)
         {
             GreyOut(page.leaderboardButton);

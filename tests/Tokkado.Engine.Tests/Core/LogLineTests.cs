@@ -3,6 +3,9 @@ using Tokkado.Engine.Diagnostics;
 
 namespace Tokkado.Engine.Tests.Core;
 
+// Runs with the frame allocation tests: the allocation count of a thread moves now and then while other tests step
+// hosts on other threads.
+[Collection(AllocationCollection.Name)]
 public sealed class LogLineTests
 {
     [Fact]

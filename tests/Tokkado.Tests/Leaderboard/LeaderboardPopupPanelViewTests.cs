@@ -3,6 +3,7 @@ using Parlan;
 using Tokkado.Clan;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Leaderboard;
+using LeaderboardItem = Tokkado.Leaderboard.LeaderboardItem;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
@@ -262,6 +263,49 @@ public sealed class LeaderboardPopupPanelViewTests(FakeBackendFixture fixture) :
         Assert.False(w.On(() => second.CoinAmount!.GameObject.ActiveSelf));
 
         Assert.True(w.StepUntil(() => second.IsDestroyed, 1500), "The tooltip outlived its lifetime.");
+    }
+
+    [Fact]
+    public void A_known_title_switches_its_row_to_the_label_look_and_an_unknown_one_or_missing_fonts_leave_the_plain_name()
+    {
+        w.On(() =>
+        {
+            // Label 50: the picture of label 3 but fonts that are nowhere in the catalogue, and no title text.
+            var broken = w.Labels.GetData(3)!.Copy();
+            (broken.id, broken.trophyMaterialEn, broken.trophyMaterialFa, broken.leaderboardSprite) =
+                (50, new Engine.Assets.AssetReference("00000000000000000000000000000050"), new Engine.Assets.AssetReference("00000000000000000000000000000051"), null);
+            w.Labels.labels.Add(broken);
+        });
+        boards.SetPlayer("weekly", "p1", "ann", 30, labelId: 3);
+        boards.SetPlayer("weekly", "p3", "bo", 10, labelId: 99);
+        boards.SetPlayer("weekly", "p4", "cy", 5, labelId: 50);
+        var view = Open(popup: false);
+        Assert.True(w.StepUntil(() => Rows(view).Count == 4));
+        LeaderboardItem Row(string id) => w.On(() => view.leaderboardContainer!.Get(Rows(view).First(r => r.Player!.userId == id))!);
+
+        Assert.True(w.StepUntil(() => Row("p1").HasLabelLook && Row("p1").labelImage!.Sprite is not null), "The known title never showed.");
+        Assert.Equal(("ann", false), w.On(() => (Row("p1").displayName!.Text, Row("p1").highlight!.ActiveSelf)));
+        Assert.Equal((false, false), w.On(() => (Row("p3").HasLabelLook, Row("p4").HasLabelLook)));
+        Assert.Equal(("bo", "cy"), w.On(() => (Row("p3").displayNameNoLabel!.Text, Row("p4").displayNameNoLabel!.Text)));
+        Assert.True(w.On(() => Row("p4").darkener!.ActiveSelf), "The odd row lost its darkener.");
+    }
+
+    [Fact]
+    public void Tapping_another_players_row_opens_one_card_and_a_row_without_a_player_opens_none()
+    {
+        var view = Open(popup: false);
+        Assert.True(w.StepUntil(() => Rows(view).Count == 4));
+        var other = w.On(() => view.leaderboardContainer!.Get(Rows(view)[0])!);
+
+        w.On(other.button!.Press);
+        w.On(other.OpenPlayerProfile);
+
+        Assert.True(w.StepUntil(() => w.On(() => w.H.Host.Scenes.FindObjectsOfType<Tokkado.Profile.UI.PlayerProfileView>(includeInactive: true).Length) == 1));
+        w.On(() => Tokkado.Profile.UI.PlayerProfileView.ResetForTests());
+        w.On(() => other.Repaint(LeaderboardRowData.Failure("down")[0], 0));
+        w.On(other.OpenPlayerProfile);
+        w.Step(5);
+        Assert.Equal(1, w.On(() => w.H.Host.Scenes.FindObjectsOfType<Tokkado.Profile.UI.PlayerProfileView>(includeInactive: true).Length));
     }
 
     private LeaderboardPopupPanelView Open(bool popup) =>

@@ -29,6 +29,12 @@ public sealed partial class GameController
         ArgumentNullException.ThrowIfNull(piece);
         ArgumentNullException.ThrowIfNull(movePath);
         lastMovingPiece = piece;
+        if (!IsActiveAndEnabled)
+        {
+            // As a routine of the controller would refuse to start.
+            throw new InvalidOperationException($"A move cannot be shown on the inactive controller of '{GameObject.Name}'.");
+        }
+
         var walk = walks.Count > 0 ? walks.Pop() : new PieceWalk(this);
         walk.Start(piece, movePath, hit, syncOnly, sendToNetwork);
     }

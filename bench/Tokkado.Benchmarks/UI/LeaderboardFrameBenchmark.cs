@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Tokkado.Benchmarks.Window;
+using Tokkado.Engine.Core;
+using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.Widgets;
+using Tokkado.Leaderboard;
+using Tokkado.Network.Models;
+using Tokkado.Startup;
+using Tokkado.Testing.Scenes;
+
+namespace Tokkado.Benchmarks.UI;
+
+/// <summary>Headless frames of the leaderboard's global tab with 1,000 rows, built by the leaderboard's own builder
+/// in the installed game and scrolled without pause: p50, p99 and p99.9 of a frame and the bytes allocated per
+/// steady frame after the warm-up.</summary>
+/// <remarks><c>leaderboard [--frames N] [--warmup N] [--looks N]</c>: measured frames (3000), warm-up frames (2500) and
+/// how many piece looks the players wear (1: everyone the default look; a row rebound to another look loads its parts
+/// through the piece catalogue, which allocates).</remarks>
+internal static class LeaderboardFrameBenchmark
+{
+    public const string Verb = "leaderboard";
+    public const int Rows = 1000;
+
+    public static int Run(string[] args)
+    {
+        var frames = WindowFrameBenchmark.Option(args, "--frames", 3000);
+        var warmup = WindowFrameBenchmark.Option(args, "--warmup", 2500);
+        var looks = Math.Max(1, WindowFrameBenchmark.Option(args, "--looks", 1));
+        using var host = new HeadlessHost();
+        var view = host.Invoke(() =>
+        {
+            GameBootstrap.Install(host);
+            var built = LeaderboardPanelBuilder.Build(Ui.FittedCanvas("Leaderboard", new Vector2(1080, 1920)).RectTransform);
+            built.GameObject.SetActive(true);
+            return built;
+        });
+        host.StepFrames(2);
+        host.Invoke(() => view.FillItems(Players(looks), null));
+        var list = view.leaderboardContainer!;
+        var scroller = new RecycleListScroller(view.GameObject.GetComponentInChildren<ScrollRect>()!, () => list.FirstVisibleIndex);
+        scroller.Run(host, warmup);
+
+        var times = new double[frames];
+        var allocated = 0L;
+        for (var f = 0; f < frames; f++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            scroller.Step(host);
+            times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Array.Sort(times);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{Rows} leaderboard rows, {looks} piece looks: {frames} frames, {scroller.Rebinds} rebinds, p50 {RecycleListFrameBenchmark.At(times, 50):F3} ms, p99 {RecycleListFrameBenchmark.At(times, 99):F3} ms, p99.9 {RecycleListFrameBenchmark.At(times, 99.9):F3} ms, {allocated / (double)frames:F1} B per steady frame"));
+        Console.WriteLine(WindowFrameBenchmark.Verdict($"allocated in steady frames after warm-up: {allocated} B (target 0)", allocated == 0));
+        return 0;
+    }
+
+    /// <summary>The global top list: players of that many piece looks, the wins falling down the list.</summary>
+    public static List<LeaderboardUserProfile> Players(int looks) => [.. Enumerable.Range(0, Rows).Select(i => new LeaderboardUserProfile
+    {
+        userId = "p" + i.ToString(CultureInfo.InvariantCulture),
+        username = "player " + i.ToString(CultureInfo.InvariantCulture),
+        rank = i + 1,
+        wins = 5000 - (3 * i),
+        shape = i % looks,
+        sigil = (i / looks) % looks,
+    })];
+}

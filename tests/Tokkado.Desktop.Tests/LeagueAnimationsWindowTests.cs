@@ -1,0 +1,48 @@
+using StbImageSharp;
+
+namespace Tokkado.Desktop.Tests;
+
+/// <summary>The showcase's league animations page: "Sort" plays the group-sorting animation to its end, "Intro" the
+/// premium league's winged badge with its three dice, and the chest opens its tooltip with coins.</summary>
+/// <remarks>The screenshots, mid-way and at the end, stay beside the tests ("screenshots/league-*.png").</remarks>
+public sealed class LeagueAnimationsWindowTests
+{
+    [WindowFact]
+    public void The_sorting_and_intro_animations_play_to_their_ends_and_the_chest_shows_its_coins()
+    {
+        using var probe = new ProbeReport();
+        using var showcase = ProgramProcess.StartShowcase(["--scene", "league", .. probe.Options]);
+        var window = showcase.WaitForWindow();
+        var groups = probe.WaitForWidget("league.groups", showcase);
+        probe.WaitForWidget("league.sort", showcase);
+        ImageResult rest = null!;
+        Assert.True(SpinWait.SpinUntil(() => Screenshot.Count(rest = Shot(window, "rest"), groups, Screenshot.IsYellow) > 300, 20000), "the groups panel was not drawn (screenshot league-rest.png)");
+
+        probe.Click(window, "league.sort", rest, showcase);
+        probe.WaitForState("sorting", "True", showcase);
+        // Mid-way: the chosen group's icon is stamped while the frame springs open and before the rows fly in.
+        probe.WaitForWidget("league.icon", showcase);
+        Assert.True(SpinWait.SpinUntil(() => Screenshot.Changed(rest, Shot(window, "sorting-mid"), groups) > 2000, 20000),
+            "the sorting animation changed nothing on the panel (screenshot league-sorting-mid.png)");
+        probe.WaitForState("sorting", "False", showcase, seconds: 30);
+        var sorted = Shot(window, "sorting-end");
+        Assert.True(Screenshot.Count(sorted, groups, Screenshot.IsYellow) > 500, "the sorted panel shows no gold badge and row (screenshot league-sorting-end.png)");
+
+        probe.Click(window, "league.intro", sorted, showcase);
+        var premium = probe.WaitForWidget("league.premium", showcase);
+        probe.WaitForState("intro", "vfx 0", showcase, seconds: 30);
+        var mid = Shot(window, "intro-mid");
+        Assert.True(Screenshot.Count(mid, premium, IsLight) > 500, "the intro shows no die nor badge mid-way (screenshot league-intro-mid.png)");
+        probe.WaitForState("intro", "done", showcase, seconds: 30);
+        var done = Shot(window, "intro-end");
+
+        probe.Click(window, "league.chest", done, showcase);
+        var tooltip = probe.WaitForWidget("leaderboard.tooltip.coins", showcase);
+        Assert.True(SpinWait.SpinUntil(() => Screenshot.Count(Shot(window, "chest"), tooltip, Screenshot.IsYellow) > 20, 20000), "the tooltip shows no coins (screenshot league-chest.png)");
+        showcase.Stop();
+    }
+
+    private static bool IsLight(byte r, byte g, byte b) => r > 200 && g > 200 && b > 200;
+
+    private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("league-" + name + ".png"));
+}
