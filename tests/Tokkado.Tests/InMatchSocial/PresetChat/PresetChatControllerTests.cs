@@ -9,6 +9,7 @@ using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.InMatchSocial.PresetChat;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Models.Shop;
 using Tokkado.Startup;
 using Tokkado.Testing;
@@ -34,6 +35,9 @@ public sealed class PresetChatControllerTests : IDisposable
         GameBootstrap.ResetForTests();
         TextLookup.Current = new KeyTexts();
         host = new HeadlessHost(new EngineOptions { Backend = backend });
+
+        // Tests outside the serial collection run their own hosts meanwhile: the store must be this one.
+        Config.Settings = host.Settings;
         (panel, shadow) = host.Invoke(() =>
         {
             SocialFakes.InstallPresets(host,
