@@ -47,7 +47,8 @@ public sealed class FrequentChatsContainer : Component
         }
 
         _frequentIds.Add(entry);
-        Config.SetPref(FREQUENT_CHAT_SAVE_KEY, _frequentIds);
+        // The kind is stored as its number whatever enum converters the process's JSON defaults hold.
+        Config.SetPref(FREQUENT_CHAT_SAVE_KEY, _frequentIds.Select(static e => new { Type = (int)e.Type, e.ChatPackId, e.Id }).ToList());
         Paint();
     }
 
