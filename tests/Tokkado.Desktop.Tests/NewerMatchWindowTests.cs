@@ -23,6 +23,8 @@ public sealed class NewerMatchWindowTests : IAsyncLifetime
 
     private const int RookieTable = (int)MatchId.matchMaking0;
 
+    private readonly TaskCompletionSource lobbySeen = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
     private OnlineWindowServers servers = null!;
 
     public async Task InitializeAsync()
@@ -179,6 +181,7 @@ public sealed class NewerMatchWindowTests : IAsyncLifetime
         var coloured = SpinWait.SpinUntil(() => probe.Widget("board.status") is { } line
             && Screenshot.Count(Shot(handle, name), line, (r, g, b) => b > 150 && b > r + 60) > 20, 30000);
         Assert.True(coloured, Failure("the lobby does not name the player's colour", name) + "\n" + game.Output);
+        lobbySeen.TrySetResult();
         probe.WaitForState("room", "connected 1", game);
         Shot(window, prefix + "-start.png");
         return game;
@@ -191,6 +194,8 @@ public sealed class NewerMatchWindowTests : IAsyncLifetime
         // The bots' steps come as fast as the raised game speed shows them.
         BotPace = TimeSpan.FromMilliseconds(250),
         TurnTime = turnTime ?? TimeSpan.FromSeconds(15),
+        // The lobby stays up until its shot is taken: at the raised game speed the start would end it too soon.
+        StartAfter = lobbySeen.Task,
     };
 
     private static string Seat(string userId, int team) =>

@@ -19,6 +19,7 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
     private readonly List<string> refused = [];
     private readonly TaskCompletionSource<int> ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private bool started;
+    private List<string?>? held;
 
     /// <param name="server">The room server.</param>
     /// <param name="clientUserId">The client player's user id.</param>
@@ -39,18 +40,20 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
                 return;
             }
 
-            // A payload that does not read is the client's fault to record, not a reason to stop refereeing.
-            try
+            if (held is not null)
             {
-                Receive(text);
+                held.Add(text);
+                return;
             }
-            catch (JsonException e)
-            {
-                Refuse("unreadable", e.Message);
-            }
+
+            Deliver(text);
         });
         worker = RunAsync();
     }
+
+    /// <summary>The match starts once the client's first session opened and this has completed; until then the
+    /// client's messages wait (a test holds the lobby on screen with it).</summary>
+    public Task StartAfter { get; init; } = Task.CompletedTask;
 
     public string ClientUserId { get; }
 
@@ -135,10 +138,38 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
     private void Open(FakeRoomSession session)
     {
         Client = session;
-        if (!started)
+        if (started)
         {
-            started = true;
+            return;
+        }
+
+        started = true;
+        if (StartAfter.IsCompleted)
+        {
             Start();
+            return;
+        }
+
+        held = [];
+        _ = StartAfter.ContinueWith(_ => Post(() =>
+        {
+            var waiting = held;
+            held = null;
+            Start();
+            waiting.ForEach(Deliver);
+        }), TaskScheduler.Default);
+    }
+
+    private void Deliver(string? text)
+    {
+        // A payload that does not read is the client's fault to record, not a reason to stop refereeing.
+        try
+        {
+            Receive(text);
+        }
+        catch (JsonException e)
+        {
+            Refuse("unreadable", e.Message);
         }
     }
 

@@ -8,11 +8,15 @@ public sealed class LocalizeText : ITextLookup
 {
     public static readonly LocalizeText Instance = new();
 
+    private static readonly Dictionary<Localize.Language, string> Names = Enum.GetValues<Localize.Language>().ToDictionary(l => l, l => l.ToString());
+
     private LocalizeText()
     {
     }
 
-    public string CurrentLanguageName => Localize.CurrentLanguage.ToString();
+    /// <remarks>Read by shop cards as their rows scroll into view: the names are looked up, not formatted, so that a
+    /// read allocates nothing.</remarks>
+    public string CurrentLanguageName => Names.TryGetValue(Localize.CurrentLanguage, out var name) ? name : Localize.CurrentLanguage.ToString();
 
     public string Get(string key) => Localize.Get(key);
 

@@ -15,6 +15,8 @@ public sealed class SecondTickHandler : Component
     private static SecondTickHandler? instance;
     private readonly WaitForSeconds oneSecond = new(1f);
     private Routine? timer;
+    private Action? listedHandlers;
+    private Delegate[] invocationList = [];
 
     /// <summary>Raised once per second of game time while the ticker runs; it carries no time.</summary>
     public event Action? OnSecondPassed;
@@ -89,7 +91,15 @@ public sealed class SecondTickHandler : Component
             return;
         }
 
-        foreach (var handler in handlers.GetInvocationList())
+        // Delegates never change, so the list is read again only after a subscription changed it: a steady tick
+        // allocates nothing.
+        if (!ReferenceEquals(handlers, listedHandlers))
+        {
+            listedHandlers = handlers;
+            invocationList = handlers.GetInvocationList();
+        }
+
+        foreach (var handler in invocationList)
         {
             try
             {

@@ -64,10 +64,15 @@ public static class ShopPanelBuilder
         view.ViewPort = coins.Viewport;
         var offers = OfferList(card, view);
         view._shopOfferPanel = offers.Panel;
+        // The tab row reads from the right in a right-to-left language, as the menu's other rows do.
+        var row = Ui.Stretched("Tabs", card);
+        var flip = row.Add<MenuShell.LanguageBaseRect>();
+        flip.IsBaseArrangementRTL = false;
+        flip.symmetryChildren = true;
         for (var i = 0; i < Tabs.Length; i++)
         {
             var (key, id) = Tabs[i];
-            var tab = Tab(card, key, i);
+            var tab = Tab(row, key, i);
             if (id == ShopManager.CoinTab || id == ShopTabController.OffersTab)
             {
                 var controller = tab.GameObject.AddComponent<ShopTabController>();

@@ -21,4 +21,10 @@ public interface ICastemar
     /// <summary>Whether the player may found a clan now; a player joined to the scheduled tournament may not, and a
     /// refusal shows its own warning.</summary>
     bool CheckForCanCreateClan();
+
+    /// <summary>Whether the shop may spend coins now; a refusal shows its own warning.</summary>
+    bool CheckForCanBuyWitCoin();
+
+    /// <summary>The stored record of the tournament match being played, read when that match resumes.</summary>
+    RecoverTournamentGameData LoadRecoverData();
 }

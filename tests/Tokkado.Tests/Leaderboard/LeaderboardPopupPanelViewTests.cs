@@ -266,14 +266,16 @@ public sealed class LeaderboardPopupPanelViewTests(FakeBackendFixture fixture) :
     }
 
     [Fact]
-    public void A_known_title_switches_its_row_to_the_label_look_and_an_unknown_one_or_missing_fonts_leave_the_plain_name()
+    public void A_known_title_switches_its_row_to_the_label_look_an_unknown_one_leaves_the_plain_name_and_failing_fonts_switch_back()
     {
+        var fonts = new GatedAssetProvider(_ => new object());
         w.On(() =>
         {
-            // Label 50: the picture of label 3 but fonts that are nowhere in the catalogue, and no title text.
+            // Label 50: the picture of label 3 with fonts that fail to load.
+            w.H.Host.Assets.RegisterProvider(fonts);
             var broken = w.Labels.GetData(3)!.Copy();
-            (broken.id, broken.trophyMaterialEn, broken.trophyMaterialFa, broken.leaderboardSprite) =
-                (50, new Engine.Assets.AssetReference("00000000000000000000000000000050"), new Engine.Assets.AssetReference("00000000000000000000000000000051"), null);
+            var font = fonts.Add<Parlan.Fonts.FontAsset>(w.H.Host.Assets, "broken-font");
+            (broken.id, broken.trophyMaterialEn, broken.trophyMaterialFa) = (50, font, font);
             w.Labels.labels.Add(broken);
         });
         boards.SetPlayer("weekly", "p1", "ann", 30, labelId: 3);
@@ -283,11 +285,16 @@ public sealed class LeaderboardPopupPanelViewTests(FakeBackendFixture fixture) :
         Assert.True(w.StepUntil(() => Rows(view).Count == 4));
         LeaderboardItem Row(string id) => w.On(() => view.leaderboardContainer!.Get(Rows(view).First(r => r.Player!.userId == id))!);
 
-        Assert.True(w.StepUntil(() => Row("p1").HasLabelLook && Row("p1").labelImage!.Sprite is not null), "The known title never showed.");
+        Assert.True(w.StepUntil(() => Row("p1").HasLabelLook && Row("p1").labelImage!.Sprite is not null && Row("p4").HasLabelLook), "The titles never showed.");
         Assert.Equal(("ann", false), w.On(() => (Row("p1").displayName!.Text, Row("p1").highlight!.ActiveSelf)));
-        Assert.Equal((false, false), w.On(() => (Row("p3").HasLabelLook, Row("p4").HasLabelLook)));
-        Assert.Equal(("bo", "cy"), w.On(() => (Row("p3").displayNameNoLabel!.Text, Row("p4").displayNameNoLabel!.Text)));
+        Assert.Equal((false, "bo"), w.On(() => (Row("p3").HasLabelLook, Row("p3").displayNameNoLabel!.Text)));
+
+        fonts.Fail("broken-font");
+
+        Assert.True(w.StepUntil(() => !Row("p4").HasLabelLook), "The row kept its title after its fonts failed.");
+        Assert.Equal("cy", w.On(() => Row("p4").displayNameNoLabel!.Text));
         Assert.True(w.On(() => Row("p4").darkener!.ActiveSelf), "The odd row lost its darkener.");
+        Assert.True(w.On(() => Row("p1").HasLabelLook));
     }
 
     [Fact]

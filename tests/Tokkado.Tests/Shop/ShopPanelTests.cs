@@ -153,6 +153,29 @@ public sealed class ShopPanelTests : IDisposable
         Assert.Equal([true, false], Shop.tabs.Select(t => t.IsOpen));
     }
 
+    [Fact]
+    public void An_offer_card_counts_down_and_at_its_end_leaves_the_catalog_and_the_shop()
+    {
+        var now = new DateTime(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+        Tokkado.Misc.ServerClock.Source = () => now;
+        var offer = new StoreItemDTO { Id = 40, Type = StoreItemType.SPEC, Price = 1000, ExpiryDate = now.AddSeconds(3), Contents = [new StoreContent { Type = StoreContentType.Coin, Id = 10 }] };
+        Catalog.instance.StoreItems.Add(offer);
+        menu.LoadMenu();
+        menu.Host.Invoke(() => ShopManager.Instance.OpenTab(ShopTabController.OffersTab));
+        Settle();
+        var offers = Shop._shopOfferPanel!;
+        Assert.Equal([ShopOfferPanel.SpecialHeaderKey, "40"], offers.Entries.Select(e => e.HeaderKey ?? e.Offer!.Id.ToString()));
+        string Timer() => offers.CountdownOf(offer)?.Card?.offerTimerText?.Text ?? "none";
+        Assert.True(menu.Host.StepUntil(() => Timer() == "00:00:03", 120), Timer());
+
+        now = now.AddSeconds(2);
+        Assert.True(menu.Host.StepUntil(() => Timer() == "00:00:01", 120), Timer());
+        now = now.AddSeconds(1);
+        Assert.True(menu.Host.StepUntil(() => offers.Entries.Count == 0, 120));
+        Assert.DoesNotContain(offer, Catalog.instance.StoreItems);
+        Assert.Null(offers.CountdownOf(offer));
+    }
+
     private void Settle() => Assert.True(menu.Host.StepUntil(() => !Stack.IsTransitioning, 120));
 
     private Dialog OpenDialog() => Assert.Single(Dialogs());

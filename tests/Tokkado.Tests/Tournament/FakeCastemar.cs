@@ -27,6 +27,10 @@ internal sealed class FakeCastemar : ICastemar
         return AllowsClanCreation;
     }
 
+    public bool CheckForCanBuyWitCoin() => AllowsMatches;
+
+    public RecoverTournamentGameData LoadRecoverData() => new() { playerLayerGroup = LayerCount };
+
     public bool CheckForCanMatchJoin(Match match)
     {
         Asked.Add(match);

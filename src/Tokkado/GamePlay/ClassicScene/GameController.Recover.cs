@@ -6,6 +6,7 @@ using Tokkado.Network;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
+using Tokkado.Tournament;
 using static Tokkado.Network.NetworkHandler;
 
 namespace Tokkado.GamePlay.ClassicScene;
@@ -43,7 +44,7 @@ public sealed partial class GameController
 
         if (sceneSetup!.isTournament && recover.NetworkMatch is { } tournamentMatch)
         {
-            sceneSetup = TournamentSetupFrom(tournamentMatch, snapshot, sceneSetup.playerGroupLayer);
+            sceneSetup = TournamentSetupFrom(tournamentMatch, snapshot, Castemar.Instance.LoadRecoverData().playerLayerGroup);
         }
 
         Overlay?.SetLoading(true);

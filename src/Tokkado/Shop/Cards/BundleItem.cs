@@ -13,6 +13,8 @@ namespace Tokkado.Shop.Cards;
 /// <remarks>Main thread only. The die belongs to the slot: it goes with the slot's next content or with the slot.</remarks>
 public sealed class BundleItem : RewardSlot
 {
+    private readonly CardTexts texts = new();
+
     public const string CountKey = "Count";
     public const string TimesKey = "x{0}";
 
@@ -39,7 +41,7 @@ public sealed class BundleItem : RewardSlot
                 LoadPicture(CatalogueSprite(content.Type, id));
                 break;
             case StoreContentType.Gem:
-                LoadPicture(CatalogueSprite(content.Type, id), () => ShowLabel(itemNameText, Counted(id, text)));
+                ShowGem(content);
                 break;
             case StoreContentType.Die:
                 ShowDie(show, id).Forget("Bundle die");
@@ -51,27 +53,32 @@ public sealed class BundleItem : RewardSlot
                 SetPicture(ResourceManager.LoadClanSigil(id));
                 break;
             case StoreContentType.ClanGem:
-                itemNameText?.Text = Counted(id, text);
+                itemNameText?.Text = texts.Get(content, 1, static c => Counted(c));
                 break;
             case StoreContentType.Coin:
-                ShowLabel(itemNameText, id.ToString("##,##0", CultureInfo.InvariantCulture));
-                countText?.Text = text.Get(TimesKey, content.Count);
+                ShowLabel(itemNameText, texts.Get(content, 2, static c => c.Id.ToString("##,##0", CultureInfo.InvariantCulture)));
+                countText?.Text = texts.Get(content, 3, static c => Times(c));
                 break;
             case StoreContentType.PremiumWheelOfFortune:
                 ShowLabel(itemNameText, text.Get(CoinPackagePrefab.WheelKey));
-                countText?.Text = text.Get(TimesKey, content.Count);
+                countText?.Text = texts.Get(content, 3, static c => Times(c));
                 break;
             case StoreContentType.ClanTicket:
                 SetPicture(ResourceManager.LoadClanTicket(id));
-                ShowLabel(itemNameText, Counted(id, text));
+                ShowLabel(itemNameText, texts.Get(content, 1, static c => Counted(c)));
                 break;
             case StoreContentType.MatchTicket:
                 ShowMatchTicket(id);
                 ShowLabel(itemNameText, GetRoomString(id));
-                countText?.Text = text.Get(TimesKey, content.Count);
+                countText?.Text = texts.Get(content, 3, static c => Times(c));
                 break;
         }
     }
+
+    /// <summary>The gem's picture, then its count once the picture is set.</summary>
+    /// <remarks>Its own method: a closure in <see cref="Init"/> would be made on every showing of any content.</remarks>
+    private void ShowGem(StoreContent content) =>
+        LoadPicture(CatalogueSprite(content.Type, content.Id), () => ShowLabel(itemNameText, texts.Get(content, 1, static c => Counted(c))));
 
     /// <summary>Coin pack picture 1 to 5; any other number shows picture 1.</summary>
     public void SetCoinPackSprite(int packId) => SetPicture(ResourceManager.LoadCoinPack(packId is >= 1 and <= 5 ? packId : 1));
@@ -95,6 +102,8 @@ public sealed class BundleItem : RewardSlot
     }
 
     /// <summary>The id, a blank and, in Persian, the text of "Count".</summary>
-    private static string Counted(int id, ITextLookup text) =>
-        id.ToString(CultureInfo.InvariantCulture) + " " + (PriceText.IsPersian(text) ? text.Get(CountKey) : string.Empty);
+    private static string Counted(StoreContent content) =>
+        content.Id.ToString(CultureInfo.InvariantCulture) + " " + (PriceText.IsPersian(TextLookup.Current) ? TextLookup.Current.Get(CountKey) : string.Empty);
+
+    private static string Times(StoreContent content) => TextLookup.Current.Get(TimesKey, content.Count);
 }

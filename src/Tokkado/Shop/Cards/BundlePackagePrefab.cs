@@ -11,6 +11,8 @@ namespace Tokkado.Shop.Cards;
 /// <remarks>Main thread only. A pooled card is put back to its template look before each bundle.</remarks>
 public sealed class BundlePackagePrefab : Component
 {
+    private readonly CardTexts texts = new();
+
     public const string DefaultTitleKey = "Bundle Package";
     public const string YouSaveKey = "You save: {0}";
 
@@ -84,16 +86,17 @@ public sealed class BundlePackagePrefab : Component
             }
 
             _promotionRibonObj?.SetActive(true);
-            _promotionDownText?.Text = toman ? PriceText.Toman(coinData.RealPrice, grouped: false, text) : _realPriceLocalizedText;
-            _promotionUpText?.Text = PriceText.SaleLabel(coinData, emptyBadgeText: true, text);
+            _promotionDownText?.Text = toman ? texts.Get(coinData, 1, static i => PriceText.Toman(i.RealPrice, grouped: false)) : _realPriceLocalizedText;
+            _promotionUpText?.Text = texts.Get(coinData, 2, static i => PriceText.SaleLabel(i, emptyBadgeText: true));
             if (remote?.PromotionBadge is { } promotion)
             {
                 CoinPackagePrefab.SetSprite(_promotionBannerImage, ResourceManager.LoadShopPackagePromotionBanner(promotion.UpColor));
                 CoinPackagePrefab.SetSprite(_promotionPriceImage, ResourceManager.LoadShopPackagePromotionPrice(promotion.DownColor));
             }
 
-            var saved = toman ? PriceText.Toman(Math.Abs(coinData.RealPrice - coinData.Price), grouped: false, text) : _savedMoneyLocalizedText;
-            _youSaveAmountText?.Text = text.Get(YouSaveKey, saved);
+            _youSaveAmountText?.Text = toman
+                ? texts.Get(coinData, 3, static i => TextLookup.Current.Get(YouSaveKey, PriceText.Toman(Math.Abs(i.RealPrice - i.Price), grouped: false)))
+                : texts.Get(this, 5, static card => TextLookup.Current.Get(YouSaveKey, card._savedMoneyLocalizedText));
             _youSaveObject?.SetActive(true);
             if (remote is not null)
             {
@@ -101,7 +104,7 @@ public sealed class BundlePackagePrefab : Component
             }
         }
 
-        _priceText?.Text = toman ? PriceText.Toman(coinData.Price, grouped: false, text) : coinData.LocalizedPriceString ?? string.Empty;
+        _priceText?.Text = toman ? texts.Get(coinData, 4, static i => PriceText.Toman(i.Price, grouped: false)) : coinData.LocalizedPriceString ?? string.Empty;
         ShowItems(coinData, remote);
     }
 

@@ -15,6 +15,8 @@ namespace Tokkado.Shop.Cards;
 /// template look before the package is applied.</remarks>
 public sealed class CoinPackagePrefab : Component
 {
+    private readonly CardTexts texts = new();
+
     public const string EndsInKey = "Ends in: {0}";
     public const string WheelKey = "Premium Wheel of Fortune";
 
@@ -95,18 +97,20 @@ public sealed class CoinPackagePrefab : Component
         if (coinData.RealPrice > 0)
         {
             _promotionRibonObj?.SetActive(true);
-            _realPriceText?.Text = PriceText.Toman(coinData.RealPrice, grouped: true, text);
-            _saleDiscountPercentageText?.Text = PriceText.SaleLabel(coinData, emptyBadgeText: true, text);
+            _realPriceText?.Text = texts.Get(coinData, 1, static i => PriceText.Toman(i.RealPrice, grouped: true));
+            _saleDiscountPercentageText?.Text = texts.Get(coinData, 2, static i => PriceText.SaleLabel(i, emptyBadgeText: true));
             if (remote?.PromotionBadge is { } promotion)
             {
                 SetSprite(_promotionBannerImage, ResourceManager.LoadShopPackagePromotionBanner(promotion.UpColor));
                 SetSprite(_promotionPriceImage, ResourceManager.LoadShopPackagePromotionPrice(promotion.DownColor));
             }
 
-            if (coinData.ExpiryDate is { } expiry)
+            if (coinData.ExpiryDate is not null)
             {
                 _expiryDate?.SetActive(true);
-                _expiryDateText?.Text = text.Get(EndsInKey, Utils.GetShopExpirationDatesString(expiry - ServerClock.UtcNow, text));
+                // Written anew each minute of the host's clock, as the time left shrinks.
+                _expiryDateText?.Text = texts.Get(coinData, 1000 + (long)(Host.Time.UnscaledTime / 60),
+                    static i => TextLookup.Current.Get(EndsInKey, Utils.GetShopExpirationDatesString((i.ExpiryDate ?? default) - ServerClock.UtcNow)));
             }
 
             if (remote is not null)
@@ -115,7 +119,7 @@ public sealed class CoinPackagePrefab : Component
             }
         }
 
-        _priceText?.Text = PriceText.IsToman ? PriceText.Toman(coinData.Price, grouped: true, text) : coinData.LocalizedPriceString ?? string.Empty;
+        _priceText?.Text = PriceText.IsToman ? texts.Get(coinData, 3, static i => PriceText.Toman(i.Price, grouped: true)) : coinData.LocalizedPriceString ?? string.Empty;
         ApplyFirstContent(coinData, remote, text);
     }
 
@@ -157,12 +161,12 @@ public sealed class CoinPackagePrefab : Component
 
         if (first.Count > 1)
         {
-            _countText?.Text = "x" + first.Count.ToString(CultureInfo.InvariantCulture);
+            _countText?.Text = texts.Get(first, 4, static c => "x" + c.Count.ToString(CultureInfo.InvariantCulture));
         }
 
         if (first.Type == StoreContentType.Coin)
         {
-            _goldAmountText?.Text = first.Id.ToString("##,##0", CultureInfo.InvariantCulture);
+            _goldAmountText?.Text = texts.Get(first, 5, static c => c.Id.ToString("##,##0", CultureInfo.InvariantCulture));
             _withCoinPrizeObject?.SetActive(true);
             _noCoinPrizeObject?.SetActive(false);
             if (remote is not null)

@@ -16,6 +16,7 @@ namespace Tokkado.Shop.Cards;
 /// <remarks>Main thread only; loads continue on it.</remarks>
 public abstract class RewardSlot : Component
 {
+    private readonly Dictionary<int, Engine.Mathematics.Color> ticketColours = [];
     private int shown;
 
     public Image? itemImage { get; set; }
@@ -70,7 +71,14 @@ public abstract class RewardSlot : Component
         if (_ticketMaskImage is { } mask)
         {
             mask.GameObject.SetActive(true);
-            mask.Color = MenuMediator.Instance?.GetMatchTicketColor((MatchId)matchId) ?? Engine.Mathematics.Color.White;
+            // Kept per table: the colour does not change while the menu lives, and its look-up allocates.
+            if (!ticketColours.TryGetValue(matchId, out var colour))
+            {
+                colour = MenuMediator.Instance?.GetMatchTicketColor((MatchId)matchId) ?? Engine.Mathematics.Color.White;
+                ticketColours[matchId] = colour;
+            }
+
+            mask.Color = colour;
         }
     }
 

@@ -47,7 +47,7 @@ public static class ShopCardsBuilder
         card._wofIcon = Picture(noCoins, "Wheel", ArtLibrary.Shared.Star, new Vector2(0, 50), new Vector2(170, 170), new Vector2(0.5f, 0.5f), Palette.Accent).GameObject;
         card._prizeNoGoldText = Line(noCoins, "Prize", new Vector2(0, -60), new Vector2(290, 80), SmallSize, Palette.Text, bold: true);
         card._prizeNoGoldText.WordWrap = true;
-        card._countText = Line(rect, "Count", new Vector2(60, -40), new Vector2(110, 44), SmallSize, Palette.Accent, bold: true, anchor: new Vector2(0, 1));
+        card._countText = Line(rect, "Count", new Vector2(110, 90), new Vector2(90, 44), SmallSize, Palette.Accent, bold: true);
 
         var price = Pill(rect, "Price", new Vector2(0, 50), new Vector2(296, 76), Palette.Success);
         card._priceContainerObj = price.GameObject;

@@ -72,7 +72,7 @@ public sealed class SpecialItem : RewardSlot, IUpdatable
                 LoadPicture(CatalogueSprite(type, itemId), () => itemImage?.RectTransform.LocalScale = new Vector3(1.8f));
                 break;
             case StoreContentType.Gem:
-                LoadPicture(CatalogueSprite(type, itemId), () => ShowLabel(topRightText, topRightTextBackground, Times(itemId)));
+                ShowGem(itemId);
                 break;
             case StoreContentType.Die:
                 ShowDie(show, itemId).Forget("Shop reward die");
@@ -160,6 +160,11 @@ public sealed class SpecialItem : RewardSlot, IUpdatable
             die.Transform.LocalScale = new Vector3(Math.Clamp(2 * edge, 0f, 1f));
         }
     }
+
+    /// <summary>The gem's picture, then its count once the picture is set.</summary>
+    /// <remarks>Its own method: a closure in <see cref="Init"/> would be made on every showing of any content.</remarks>
+    private void ShowGem(int gemId) =>
+        LoadPicture(CatalogueSprite(StoreContentType.Gem, gemId), () => ShowLabel(topRightText, topRightTextBackground, Times(gemId)));
 
     private async Task ShowDie(int show, int dieId)
     {

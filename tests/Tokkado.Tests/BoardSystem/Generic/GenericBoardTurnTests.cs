@@ -108,6 +108,24 @@ public sealed class GenericBoardTurnTests : IDisposable
     }
 
     [Fact]
+    public void A_moving_piece_is_drawn_above_the_others_and_holds_the_turn_timer_full_until_it_lands()
+    {
+        stage.Init();
+        stage.Start(Piece(0, 0, 3));
+        stage.Host.Invoke(() => stage.Board.ChangeTurn(0));
+        var piece = stage.Board.GetPiece(0, 0)!;
+        var panel = stage.Board._teamsUI[0];
+
+        var move = stage.Host.Invoke(() => stage.Board.MovePiece(new MovePieceConfig(0, 0, 3, 9, null, true, null) { JumpDurationPerCell = 0.2f }));
+        stage.Wait(0.5);
+        Assert.Equal((GamePlayPiece.OVERLAY_SORTING_ORDER, 1f, false), (piece.SortingOrder, panel.TimerFillImage.FillAmount, move.IsCompleted));
+
+        Assert.True(stage.Host.StepUntil(move, 600));
+        Assert.Equal(GamePlayPiece.NORMAL_SORTING_ORDER, piece.SortingOrder);
+        Assert.Equal([piece], stage.Board.GetCell(9)!.PiecesInCell);
+    }
+
+    [Fact]
     public void An_away_teams_pieces_leave_the_board_and_its_moves_are_skipped_with_their_log_line()
     {
         using var log = Log.Capture();

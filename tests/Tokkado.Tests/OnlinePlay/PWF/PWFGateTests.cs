@@ -4,6 +4,7 @@ using Tokkado.Network.Models.Friendly;
 using Tokkado.OnlinePlay.PWF;
 using Tokkado.Tests.Network;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Tests.Tournament;
 using Tokkado.Tournament;
 
 namespace Tokkado.Tests.OnlinePlay.PWF;
@@ -18,25 +19,6 @@ public sealed class PWFGateTests(FakeBackendFixture fixture) : IAsyncLifetime
     public async Task InitializeAsync() => w = await PWFWorld.StartAsync(fixture.Backend);
 
     public async Task DisposeAsync() => await w.DisposeAsync();
-
-    private sealed class Guard(bool allows) : ICastemar
-    {
-        public int Checks { get; private set; }
-
-        public bool IsJoined => !allows;
-
-        public Guid TournamentId => Guid.Empty;
-
-        public int LayerCount => 0;
-
-        public bool CheckForCanMatchJoin(Match match)
-        {
-            Checks++;
-            return allows;
-        }
-
-        public bool CheckForCanCreateClan() => allows;
-    }
 
     public static TheoryData<string, bool, int, int, bool, bool, string?, string?, string> Stops => new()
     {
@@ -54,7 +36,7 @@ public sealed class PWFGateTests(FakeBackendFixture fixture) : IAsyncLifetime
     public void A_failed_gate_ends_the_opening_with_its_dialog_and_the_loading_page_hidden(
         string gate, bool pro, int games, int friendly, bool linked, bool home, string? initError, string? inviteError, string dialog)
     {
-        var guard = new Guard(gate != "tournament");
+        var guard = new FakeCastemar { AllowsMatches = gate != "tournament", IsJoined = gate == "tournament" };
         w.Host.Invoke(() =>
         {
             Castemar.Instance = guard;
@@ -75,7 +57,7 @@ public sealed class PWFGateTests(FakeBackendFixture fixture) : IAsyncLifetime
 
         w.Run(() => w.Controller.OpenPWFPanel(EnmPWFTab.MatchMakingTab));
 
-        Assert.Equal(1, guard.Checks);
+        Assert.Single(guard.Asked);
         Assert.Equal(dialog.Length == 0 ? [] : [dialog], w.Dialogs());
         Assert.False(PWFWorld.Loading);
         Assert.False(w.PanelShown);

@@ -1,0 +1,188 @@
+using System.Globalization;
+using Newtonsoft.Json.Linq;
+
+namespace Tokkado.TestServers;
+
+/// <summary>The scheduled tournament side of a <see cref="FakeSocketApi"/>: answers info, data, join and leave
+/// (113 to 116) from a bracket it keeps apart from the client's, and pushes "Tournament" signals stamped with the
+/// tournament's id.</summary>
+/// <remarks>The first stage is the highest layer; players are seated column-major (group 0, 1, … then the next
+/// seat of each), as the server fills it. Thread-safe.</remarks>
+public sealed class FakeScheduledTournament
+{
+    private readonly object gate = new();
+    private readonly FakeSocketApi api;
+    private readonly List<(string UserId, string Name)> seated = [];
+
+    public FakeScheduledTournament(FakeSocketApi api, int layers = 2)
+    {
+        this.api = api ?? throw new ArgumentNullException(nameof(api));
+        ArgumentOutOfRangeException.ThrowIfLessThan(layers, 1);
+        Layers = layers;
+        Respond("GET_TOURNAMENT_INFO", (user, _) => Info(user));
+        Respond("GET_TOURNAMENT_DATA", (_, _) => Data().ToString());
+        Respond("JOIN_TOURNAMENT", (user, _) => Join(user));
+        Respond("LEAVE_TOURNAMENT", (user, _) => Leave(user));
+    }
+
+    public Guid Id { get; } = Guid.Parse("7a7a7a7a-1111-2222-3333-444444444444");
+
+    public int Layers { get; }
+
+    public int Entry { get; set; } = 100;
+
+    public int Reward { get; set; } = 5000;
+
+    public DateTime StartedAt { get; set; } = new(2030, 6, 1, 11, 0, 0, DateTimeKind.Utc);
+
+    public DateTime FinishedAt { get; set; } = new(2030, 6, 1, 14, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>Seconds of matchmaking left, sent as the entity's timer.</summary>
+    public int TimerSeconds { get; set; } = 90;
+
+    /// <summary>The leave answer; 0 is the server's refusal.</summary>
+    public int LeaveAnswer { get; set; } = 1;
+
+    /// <summary>While set, no request is answered, so the client's time-outs run.</summary>
+    public bool Silent { get; set; }
+
+    /// <summary>The ids of the seated players, in seating order.</summary>
+    public IReadOnlyList<string> Seated
+    {
+        get
+        {
+            lock (gate)
+            {
+                return seated.Select(s => s.UserId).ToArray();
+            }
+        }
+    }
+
+    /// <summary>Seats a server bot and pushes its join and its group's change.</summary>
+    public async Task BotJoinsAsync(string userId, string name)
+    {
+        int seat;
+        lock (gate)
+        {
+            seated.Add((userId, name));
+            seat = seated.Count - 1;
+        }
+
+        await PushAsync(0, new JObject { ["UserID"] = userId, ["Username"] = name });
+        await PushAsync(3, GroupOf(seat % GroupsInFirstStage));
+    }
+
+    /// <summary>Unseats a player and pushes the leave and the group's change.</summary>
+    public async Task BotLeavesAsync(string userId)
+    {
+        int group;
+        string name;
+        lock (gate)
+        {
+            var seat = seated.FindIndex(s => s.UserId == userId);
+            name = seated[seat].Name;
+            seated.RemoveAt(seat);
+            group = seat % GroupsInFirstStage;
+        }
+
+        await PushAsync(1, new JObject { ["UserID"] = userId, ["Username"] = name });
+        await PushAsync(3, GroupOf(group));
+    }
+
+    public Task PushAsync(int type, JToken data) => api.PushAsync(FakeSessionPushes.Tournament(type, Id, data));
+
+    /// <summary>Announces a delay until the given server time.</summary>
+    public Task DelayAsync(DateTime until) => PushAsync(6, new JObject { ["Message"] = "wait", ["Timeout"] = until });
+
+    public Task CloseAsync(int reason) => PushAsync(7, new JObject { ["Reason"] = reason, ["Message"] = "closed" });
+
+    public Task LobbyCompleteAsync() => PushAsync(8, new JObject { ["Message"] = "complete" });
+
+    /// <summary>Starts the tournament match in the room of the given address.</summary>
+    public Task MatchStartAsync(JObject networkMatch) => PushAsync(5, new JObject { ["isFirstMatch"] = true, ["networkMatch"] = networkMatch });
+
+    private int GroupsInFirstStage => (int)Math.Pow(4, Layers - 1);
+
+    private void Respond(string type, Func<string, JObject, string> answer) =>
+        api.Respond(type, (user, envelope) => Silent ? [] : [FakeSocketReply.Answer(answer(user, envelope))]);
+
+    private string Info(string user)
+    {
+        lock (gate)
+        {
+            return new JObject
+            {
+                ["Started_At"] = StartedAt,
+                ["Finished_At"] = FinishedAt,
+                ["Published_At"] = StartedAt.AddDays(-1),
+                ["Expiration_At"] = FinishedAt.AddDays(1),
+                ["Entry"] = Entry,
+                ["Reward"] = Reward,
+                ["IsJoined"] = seated.Exists(s => s.UserId == user),
+            }.ToString();
+        }
+    }
+
+    private string Join(string user)
+    {
+        lock (gate)
+        {
+            if (!seated.Exists(s => s.UserId == user))
+            {
+                seated.Add((user, user));
+            }
+
+            return Entity().ToString();
+        }
+    }
+
+    private string Leave(string user)
+    {
+        lock (gate)
+        {
+            if (LeaveAnswer != 0)
+            {
+                seated.RemoveAll(s => s.UserId == user);
+            }
+
+            return LeaveAnswer.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private JObject Data()
+    {
+        lock (gate)
+        {
+            return new JObject { ["Active"] = true, ["Entry"] = Entry, ["Reward"] = Reward, ["TED"] = Entity() };
+        }
+    }
+
+    private JObject Entity() => new()
+    {
+        ["Id"] = Id.ToString("D"),
+        ["TimerValue"] = TimeSpan.FromSeconds(TimerSeconds).ToString("c", CultureInfo.InvariantCulture),
+        ["GroupLayers"] = new JArray(Enumerable.Range(0, Layers).Reverse().Select(Layer)),
+    };
+
+    private JObject Layer(int layerId) => new()
+    {
+        ["LayerId"] = layerId,
+        ["GroupLayerStatus"] = layerId == Layers - 1 ? 1 : 0,
+        ["Groups"] = new JArray(Enumerable.Range(0, (int)Math.Pow(4, layerId)).Select(g => layerId == Layers - 1 ? GroupOf(g) : EmptyGroup(g, layerId))),
+    };
+
+    private JObject GroupOf(int group)
+    {
+        lock (gate)
+        {
+            var participants = seated.Where((_, seat) => seat % GroupsInFirstStage == group)
+                .Select(s => new JObject { ["UserId"] = s.UserId, ["Username"] = s.Name, ["PieceShape"] = 1, ["PieceSigil"] = 2, ["Status"] = 0 });
+            var json = EmptyGroup(group, Layers - 1);
+            json["State"] = 1;
+            json["Participants"] = new JArray(participants);
+            return json;
+        }
+    }
+
+    private static JObject EmptyGroup(int group, int layerId) => new() { ["Id"] = group, ["GroupLayerID"] = layerId, ["State"] = 0, ["Participants"] = new JArray() };
+}

@@ -1,0 +1,251 @@
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.Labels;
+using Tokkado.Misc;
+using Tokkado.Network.Models;
+using Tokkado.Network.Models.Shop;
+using Tokkado.Shop.Cards;
+using Tokkado.Tests.Network;
+
+namespace Tokkado.Tests.Shop.Cards;
+
+/// <summary>The coin and bundle cards and the reward item views as the shop's builder draws them, with every text
+/// its own key.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class ShopCardsTests : IDisposable
+{
+    private readonly GameWorld world = new();
+    private readonly KeyTexts texts;
+    private readonly SocketApiFixture.TestRegion region = new();
+
+    public ShopCardsTests()
+    {
+        texts = world.KeyTexts();
+        ModelServices.Region = region;
+        ServerClock.Source = () => new DateTime(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+    }
+
+    public void Dispose() => world.Dispose();
+
+    public static TheoryData<string, bool, string, string> CoinCases => new()
+    {
+        // language, home region, package (price/full/count/coins/icon value), expected
+        { "persian", true, "50000/0/1/1000/3", "price 50 hezar T | amount 1,000 | icon 3" },
+        { "english", false, "50000/0/1/1000/3", "price $0.99 | amount 1,000 | icon 3" },
+        { "english", false, "50000/65000/1/1000/-", "price $0.99 | full 65,000 T | sale 20% Sale | amount 1,000 | ends Ends in: 1 Day" },
+        { "persian", true, "62500/75000/1/1000/-", "price 62,500 T | full 75 hezar T | sale 20% Sale | amount 1,000 | ends Ends in: 1 Day" },
+        { "english", true, "50000/0/2/5000/7", "price 50,000 T | count x2 | amount 5,000 | icon 5" },
+        { "english", true, "50000/0/1/5000/0", "price 50,000 T | amount 5,000 | icon 1" },
+        { "english", true, "50000/0/1/5000/1", "price 50,000 T | amount 5,000 | icon 1" },
+        { "english", true, "50000/0/3/wheel/-", "price 50,000 T | count x3 | prize Premium Wheel of Fortune | wheel" },
+        { "english", true, "free", "price Free | banner | icon 0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CoinCases))]
+    public void A_coin_card_shows_its_price_sale_amount_icon_and_expiry(string language, bool home, string package, string expected)
+    {
+        texts.Language = language;
+        region.IsInParadise = home;
+        var card = Build(ShopCardsBuilder.CoinCard);
+
+        world.Host.Invoke(() => card.InitCoinPackage(CoinPackage(package), isFree: package == "free"));
+
+        Assert.Equal(expected, Describe(card));
+    }
+
+    [Fact]
+    public void A_pooled_coin_card_shown_again_keeps_nothing_of_the_package_before()
+    {
+        region.IsInParadise = true;
+        var card = Build(ShopCardsBuilder.CoinCard);
+
+        world.Host.Invoke(() => card.InitCoinPackage(CoinPackage("50000/0/3/wheel/-"), isFree: false));
+        world.Host.Invoke(() => card.InitCoinPackage(CoinPackage("free"), isFree: true));
+
+        Assert.Equal("price Free | banner | icon 0", Describe(card));
+        Assert.False(card._priceContainerObj!.ActiveSelf);
+    }
+
+    public static TheoryData<string, bool, int, int, int, string> BundleCases => new()
+    {
+        // language, toman, price, full price, contents, expected
+        { "persian", true, 52500, 0, 2, "price 52500 T | title Bundle Package | one row" },
+        { "persian", true, 50000, 80000, 3, "price 50 hezar T | full 80 hezar T | save You save: 30 hezar T | sale 25% Sale | title Bundle Package | two rows" },
+        { "english", false, 50000, 80000, 2, "price $2.99 | full  | save You save:  | sale 25% Sale | title Bundle Package | one row" },
+        { "english", true, 62500, 0, 4, "price 62,500 T | title Bundle Package | two rows" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BundleCases))]
+    public void A_bundle_card_shows_its_prices_saved_amount_and_rows(string language, bool toman, int price, int realPrice, int contents, string expected)
+    {
+        texts.Language = language;
+        region.IsInParadise = toman;
+        var card = Build(ShopCardsBuilder.BundleCard);
+        var bundle = new StoreItemDTO
+        {
+            Type = StoreItemType.BNDL, Price = price, RealPrice = realPrice, Discount = 25, LocalizedPriceString = "$2.99",
+            Contents = [.. Enumerable.Range(0, contents).Select(i => new StoreContent { Type = StoreContentType.Coin, Id = 1000 * (i + 1), Count = 1 })],
+        };
+
+        world.Host.Invoke(() => card.InitBundlePackage(bundle));
+
+        Assert.Equal(expected, Describe(card));
+        Assert.Equal(Enumerable.Range(0, card._bundleItems.Count).Select(i => i < contents), card._bundleItems.Select(s => s.GameObject.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData("english", "Starter")]
+    [InlineData("persian", "شروع")]
+    [InlineData("Turkish", "Bundle Package")]
+    [InlineData("Arabic", "Bundle Package")]
+    public void A_bundle_title_follows_the_language_and_falls_back_to_the_default(string language, string title)
+    {
+        texts.Language = language;
+        var card = Build(ShopCardsBuilder.BundleCard);
+        var remote = new RemoteSettingModel { TitleEnglish = "Starter", TitlePersian = "شروع", TitleArabic = "" };
+
+        world.Host.Invoke(() => card.InitBundlePackage(new StoreItemDTO { Type = StoreItemType.BNDL, RemoteSetting = remote }));
+
+        Assert.Equal(title, card._titleText!.Text);
+    }
+
+    [Theory]
+    [InlineData(StoreContentType.Coin, 3000, 2, "persian", "name 3,000 | count x2")]
+    [InlineData(StoreContentType.PremiumWheelOfFortune, 1, 4, "english", "name Premium Wheel of Fortune | count x4")]
+    [InlineData(StoreContentType.MatchTicket, 1013, 3, "english", "name Wheel of Fortune Event | count x3 | mask")]
+    [InlineData(StoreContentType.ClanTicket, 5, 1, "persian", "name 5 Count | count ")]
+    [InlineData(StoreContentType.ClanGem, 6, 1, "english", "count ")]
+    [InlineData(StoreContentType.ChatPack, 6, 1, "english", "count ")]
+    public void A_bundle_slot_shows_its_content_by_type(StoreContentType type, int id, int count, string language, string expected)
+    {
+        texts.Language = language;
+        var slot = Build(t => ShopCardsBuilder.BundleCard(t))._bundleItems[0];
+
+        world.Host.Invoke(() => slot.Init(new StoreContent { Type = type, Id = id, Count = count }));
+
+        var parts = new List<string>();
+        if (slot.itemNameText!.GameObject.ActiveSelf)
+        {
+            parts.Add("name " + slot.itemNameText.Text);
+        }
+
+        parts.Add("count " + slot.countText!.Text);
+        if (slot._ticketMaskImage!.GameObject.ActiveSelf)
+        {
+            parts.Add("mask");
+        }
+
+        Assert.Equal(expected, string.Join(" | ", parts));
+    }
+
+    [Theory]
+    [InlineData(StoreContentType.Coin, 1000, 3, "top x3 | bottom 1,000")]
+    [InlineData(StoreContentType.Coin, 1000, 1, "bottom 1,000")]
+    [InlineData(StoreContentType.MatchTicket, 1, 2, "top x2 | bottom Pro match Ticket | mask")]
+    [InlineData(StoreContentType.PremiumWheelOfFortune, 2, 1, "top x2 | bottom WOF")]
+    [InlineData(StoreContentType.ClanTicket, 4, 1, "top x4")]
+    [InlineData(StoreContentType.ClanGem, 4, 1, "")]
+    [InlineData(StoreContentType.None, 4, 1, "")]
+    public void A_reward_item_shows_its_labels_by_type(StoreContentType type, int id, int count, string expected)
+    {
+        var item = Build(ShopCardsBuilder.RewardItem);
+
+        world.Host.Invoke(() => item.Init(type, id, count, string.Empty, changeSortingGroups: true, addDicePreviewToMenuStack: false));
+
+        var parts = new List<string>();
+        if (item.topRightTextBackground!.ActiveSelf)
+        {
+            parts.Add("top " + item.topRightText!.Text);
+        }
+
+        if (item.bottomTextBackground!.ActiveSelf)
+        {
+            parts.Add("bottom " + item.bottomText!.Text);
+        }
+
+        if (item._ticketMaskImage!.GameObject.ActiveSelf)
+        {
+            parts.Add("mask");
+        }
+
+        Assert.Equal(expected, string.Join(" | ", parts));
+        if (type == StoreContentType.ClanGem)
+        {
+            // The clan gem writes its count but leaves the label's background as the template has it.
+            Assert.Equal("x4", item.topRightText!.Text);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 0, 1, "00:00:01")]
+    [InlineData(0, 5, 4 * 60 + 3, "05:04:03")]
+    [InlineData(0, 23, 59 * 60 + 59, "23:59:59")]
+    [InlineData(1, 5, 0, "1 day")]
+    [InlineData(2, 0, 0, "2 days")]
+    [InlineData(12, 3, 0, "12 days")]
+    public void The_offer_countdown_writes_clock_time_under_a_day_and_days_above(int days, int hours, int seconds, string expected)
+    {
+        Assert.Equal(expected, OfferCountdown.Format(new TimeSpan(days, hours, 0, seconds), texts));
+    }
+
+    private T Build<T>(Func<Transform, T> build)
+        where T : Component => world.Host.Invoke(() => build(Ui.Object("Card Parent", null)));
+
+    private static StoreItemDTO CoinPackage(string spec)
+    {
+        if (spec == "free")
+        {
+            return new StoreItemDTO { Type = StoreItemType.SNGL };
+        }
+
+        var p = spec.Split('/');
+        var wheel = p[3] == "wheel";
+        return new StoreItemDTO
+        {
+            Type = StoreItemType.SNGL,
+            Price = int.Parse(p[0]),
+            RealPrice = int.Parse(p[1]),
+            Discount = 19.2f,
+            LocalizedPriceString = "$0.99",
+            ExpiryDate = int.Parse(p[1]) > 0 ? new DateTime(2030, 6, 2, 20, 0, 0, DateTimeKind.Utc) : null,
+            Contents = [new StoreContent { Type = wheel ? StoreContentType.PremiumWheelOfFortune : StoreContentType.Coin, Id = wheel ? 1 : int.Parse(p[3]), Count = int.Parse(p[2]) }],
+            RemoteSetting = p[4] == "-" ? null : new RemoteSettingModel { CoinIconValue = int.Parse(p[4]) },
+        };
+    }
+
+    private static string Describe(CoinPackagePrefab card)
+    {
+        var parts = new List<string> { "price " + card._priceText!.Text };
+        Add(parts, card._promotionRibonObj!.ActiveSelf, "full " + card._realPriceText!.Text);
+        Add(parts, card._promotionRibonObj.ActiveSelf, "sale " + card._saleDiscountPercentageText!.Text);
+        Add(parts, card._countText!.Text.Length > 0, "count " + card._countText.Text);
+        Add(parts, card._withCoinPrizeObject!.ActiveSelf, "amount " + card._goldAmountText!.Text);
+        Add(parts, card._noCoinPrizeObject!.ActiveSelf, "prize " + card._prizeNoGoldText!.Text);
+        Add(parts, card._wofIcon!.ActiveSelf && card._noCoinPrizeObject.ActiveSelf, "wheel");
+        Add(parts, card._expiryDate!.ActiveSelf, "ends " + card._expiryDateText!.Text);
+        Add(parts, card._freeCoinBannerObj!.ActiveSelf, "banner");
+        Add(parts, card.ShownIcon >= 0, "icon " + card.ShownIcon);
+        return string.Join(" | ", parts);
+    }
+
+    private static string Describe(BundlePackagePrefab card)
+    {
+        var parts = new List<string> { "price " + card._priceText!.Text };
+        Add(parts, card._promotionRibonObj!.ActiveSelf, "full " + card._promotionDownText!.Text);
+        Add(parts, card._youSaveObject!.ActiveSelf, "save " + card._youSaveAmountText!.Text);
+        Add(parts, card._promotionRibonObj.ActiveSelf, "sale " + card._promotionUpText!.Text);
+        parts.Add("title " + card._titleText!.Text);
+        parts.Add(card._rowItems[1].ActiveSelf && card._plusIconObj!.ActiveSelf ? "two rows" : "one row");
+        return string.Join(" | ", parts);
+    }
+
+    private static void Add(List<string> parts, bool shown, string part)
+    {
+        if (shown)
+        {
+            parts.Add(part);
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using Tokkado.MenuShell.MenuRedesign.StackSystem;
+using Tokkado.Network.Models;
+using Tokkado.Shop;
+using Tokkado.Testing;
+using Tokkado.Tests.MenuShell;
+using Tokkado.TestServers;
+
+namespace Tokkado.Tests.Shop;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class ShopFrameAllocationTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_open_coin_tab_allocates_nothing_per_steady_frame_at_rest_and_while_its_list_scrolls(bool scrolling)
+    {
+        using var menu = new MainMenuFixture();
+        Catalog.instance = new Catalog();
+        // Ten times the fake shop's packages: far more rows than the viewport holds, so scrolling binds rows anew.
+        var packages = Enumerable.Range(0, 10).SelectMany(copy => Newtonsoft.Json.JsonConvert.DeserializeObject<List<Tokkado.Network.Models.Shop.StoreItemDTO>>(
+            FakeShopRoutes.Packages("http://127.0.0.1:9", DateTime.UtcNow).ToString())!.Select(p => { p.Id += copy * 1000; return p; }));
+        Catalog.instance.SetStoreItems([.. packages]);
+        menu.LoadMenu();
+        menu.Host.Invoke(() => ShopManager.Instance.OpenTab(ShopManager.CoinTab));
+        Assert.True(menu.Host.StepUntil(() => !MenuStackManager.Instance!.IsTransitioning, 120));
+        var shop = (ShopPanelView)ShopManager.Instance;
+        var scroll = shop.ViewPort!.Transform.Parent!.GameObject.GetComponent<Tokkado.Engine.UI.Widgets.ScrollRect>()!;
+        var frame = 0;
+        var deepest = 0;
+        void Step()
+        {
+            if (scrolling)
+            {
+                // Down and up the whole list every two seconds, binding rows as they come into view.
+                scroll.VerticalNormalizedPosition = 0.5f + (0.5f * MathF.Sin(frame++ * MathF.PI / 60f));
+            }
+
+            menu.Host.Step();
+            deepest = Math.Max(deepest, shop.ContainerTransform!.FirstVisibleIndex);
+        }
+
+        for (var i = 0; i < 240; i++)
+        {
+            Step();
+        }
+
+        Assert.Equal(0, SteadyAllocations.Measure(() =>
+        {
+            for (var i = 0; i < 120; i++)
+            {
+                Step();
+            }
+        }));
+        Assert.True(shop.ListEntries.Count > 20);
+        Assert.Equal(scrolling, deepest > 10);
+    }
+}

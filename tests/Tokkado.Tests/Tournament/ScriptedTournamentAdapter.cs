@@ -1,0 +1,42 @@
+using Tokkado.Network.Rooms.Tournament;
+
+namespace Tokkado.Tests.Tournament;
+
+/// <summary>A tournament adapter whose answers the test gives when it chooses; it records the filter id and the
+/// time-outs it was handed.</summary>
+internal sealed class ScriptedTournamentAdapter : ITournamentNetworkAdapter
+{
+    public Guid FilterId { get; private set; }
+
+    public List<int> TimeOuts { get; } = [];
+
+    public Action<TournamentInfo?>? Info { get; private set; }
+
+    public Action<TournamentData?>? Data { get; private set; }
+
+    public Action<TournamentEntityDto?>? Joined { get; private set; }
+
+    public Action<int>? Left { get; private set; }
+
+    public Action<string>? Failed { get; private set; }
+
+    public void GetTournamentInfo(Action<TournamentInfo?>? callback, Action<string>? onError, bool hasTimeOut, int millisecond) =>
+        (Info, Failed) = (callback, Asked(onError, hasTimeOut, millisecond));
+
+    public void GetTournamentData(Action<TournamentData?>? callback, Action<string>? onError, bool hasTimeOut, int millisecond) =>
+        (Data, Failed) = (callback, Asked(onError, hasTimeOut, millisecond));
+
+    public void JoinTournament(Action<TournamentEntityDto?>? callback, Action<string>? onError, bool hasTimeOut, int millisecond) =>
+        (Joined, Failed) = (callback, Asked(onError, hasTimeOut, millisecond));
+
+    public void LeaveTournament(Action<int>? callback, Action<string>? onError, bool hasTimeOut, int millisecond) =>
+        (Left, Failed) = (callback, Asked(onError, hasTimeOut, millisecond));
+
+    public void SetTEDId(Guid id) => FilterId = id;
+
+    private Action<string>? Asked(Action<string>? onError, bool hasTimeOut, int millisecond)
+    {
+        TimeOuts.Add(hasTimeOut ? millisecond : 0);
+        return onError;
+    }
+}
