@@ -197,6 +197,8 @@ public static class GameBootstrap
         ResetMenuPeripheryForTests();
         ResetProvidersForTests();
         FriendSystem.ResetForTests();
+        Friends.UI.FriendTabPanel.ResetForTests();
+        Friends.UI.FriendTabController.ResetForTests();
         ZuvevoVeziDataProvider.ResetForTests();
         BurgerButtonController.ResetForTests();
         SettingsManager.ResetForTests();
