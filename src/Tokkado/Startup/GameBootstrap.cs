@@ -247,6 +247,7 @@ public static class GameBootstrap
         InvitationManager.ResetForTests();
         MatchmakingView.ResetForTests();
         Profile.ProfileLink.ProfileLinkPanels.ResetForTests();
+        Profile.NewProfile.FriendList.ToolTip.ResetForTests();
     }
 
     private static void InstallSeams(EngineHost host)
