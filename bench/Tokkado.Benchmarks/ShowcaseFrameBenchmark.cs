@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Tokkado.Audio;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
 using Tokkado.Startup;
@@ -11,13 +12,23 @@ public abstract class ShowcaseFrameBenchmark
 {
     protected HeadlessHost Host { get; private set; } = null!;
 
-    /// <summary>Installs the game, loads the page and runs until it is ready.</summary>
+    /// <summary>Installs the game, starts its audio on the silent backend (so sounds take the game's path: without
+    /// it every effect played fails its start-up check), loads the page and runs until it is ready.</summary>
     protected void Start(string scene, Action<Scene> build, Func<bool> ready)
     {
         Host = new HeadlessHost();
         Host.Invoke(() =>
         {
             GameBootstrap.Install(Host);
+        });
+        var audio = Host.Invoke(() => GameAudioStartup.StartAsync(Host));
+        if (!Host.RunUntilDone(audio, seconds: 300) || !audio.Result)
+        {
+            throw new InvalidOperationException("The game's audio did not start on the silent backend.");
+        }
+
+        Host.Invoke(() =>
+        {
             Host.Scenes.Register(scene, build);
             Host.Scenes.LoadScene(scene);
         });
