@@ -33,6 +33,7 @@ public static class FriendScreensBuilder
         (string Key, string Probe, FriendTabPanel Panel)[] tabs =
         [
             ("FRIEND_TAB_FRIENDS", "friends.tab.list", FriendsList(panels, row)),
+            ("FRIEND_TAB_BLACKLIST", "friends.tab.blacklist", Blacklist(panels, row)),
         ];
         var controller = root.Add<FriendTabsController>();
         var width = (Size.X - 40) / tabs.Length;
@@ -56,6 +57,17 @@ public static class FriendScreensBuilder
         panel._searchContainer = ClanUi.List(section, "Found", Vector2.Zero, section.SizeDelta).Probed("friends.search.list");
         panel._notFound = UiKit.Text(section, "FRIEND_NOT_FOUND", new Vector2(size.X - 80, 100), 36, Palette.TextDim).GameObject;
         panel._friendsContainer = ClanUi.List(root, "Friends", new Vector2(0, -250), new Vector2(size.X - 40, size.Y - 620)).Probed("friends.list");
+        panel._entryTemplate = row;
+        return panel;
+    }
+
+    public static FriendBlacklistPanel Blacklist(RectTransform parent, FriendEntryView row)
+    {
+        var size = parent.SizeDelta;
+        var root = Ui.Object("Blacklist", parent, Vector2.Zero, size);
+        var panel = root.Add<FriendBlacklistPanel>();
+        panel._entriesContainer = ClanUi.List(root, "Blocked", Vector2.Zero, new Vector2(size.X - 40, size.Y - 40)).Probed("friends.blacklist");
+        panel._emptyState = UiKit.Text(root, "FRIEND_BLACKLIST_EMPTY", new Vector2(size.X - 80, 100), 36, Palette.TextDim).GameObject;
         panel._entryTemplate = row;
         return panel;
     }

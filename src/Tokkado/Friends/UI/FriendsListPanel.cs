@@ -116,10 +116,13 @@ public partial class FriendsListPanel : FriendTabPanel, IFriendStatusView, IUpda
     }
 
     /// <summary>The profiles that are other players, each once, in list order.</summary>
-    public BasicUserProfile[] GetDistinctOtherPlayers(IEnumerable<BasicUserProfile?>? profiles)
+    public BasicUserProfile[] GetDistinctOtherPlayers(IEnumerable<BasicUserProfile?>? profiles) => DistinctOthers(profiles, _selfUserId);
+
+    /// <summary>The profiles with a user id that is not the player's own, the first of each id, in list order.</summary>
+    internal static BasicUserProfile[] DistinctOthers(IEnumerable<BasicUserProfile?>? profiles, string? selfUserId)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        return [.. (profiles ?? []).Where(p => p is not null && !string.IsNullOrWhiteSpace(p.userId) && p.userId != _selfUserId && seen.Add(p.userId!))!];
+        return [.. (profiles ?? []).Where(p => p is not null && !string.IsNullOrWhiteSpace(p.userId) && p.userId != selfUserId && seen.Add(p.userId!))!];
     }
 
     public FriendEntryState GetEntryState(string userId)

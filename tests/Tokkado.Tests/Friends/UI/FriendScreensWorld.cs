@@ -37,6 +37,18 @@ internal sealed class FriendScreensWorld : IAsyncDisposable
 
     public FriendsListPanel List => Host.Invoke(() => Tabs._tabs!.Select(t => t.Panel).OfType<FriendsListPanel>().Single());
 
+    public FriendBlacklistPanel Blacklist => Host.Invoke(() => Tabs._tabs!.Select(t => t.Panel).OfType<FriendBlacklistPanel>().Single());
+
+    /// <summary>Clicks the tab whose panel is of that kind and waits until its list rests.</summary>
+    public void Show<T>()
+        where T : FriendTabPanel
+    {
+        World.Press(Host.Invoke(() => Tabs._tabs!.Single(t => t.Panel is T)._button));
+        Assert.True(World.StepUntil(() => Host.Invoke(() => !PWFWorld.Loading && !Blacklist._refreshing)), "The tab did not settle.");
+    }
+
+    public string[] BlacklistLines() => Host.Invoke(() => Blacklist.Items.Select(Line).ToArray());
+
     public static async Task<FriendScreensWorld> StartAsync(FakeBackend backend, Action<PWFWorld>? setUp = null) =>
         new(await PWFWorld.StartAsync(backend, setUp));
 
@@ -67,9 +79,9 @@ internal sealed class FriendScreensWorld : IAsyncDisposable
     }
 
     /// <summary>Presses the action button of the shown row of that user, in the friends list or the results.</summary>
-    public void PressRow(string userId, bool found = false)
+    public void PressRow(string userId, bool found = false, bool blocked = false)
     {
-        var list = found ? List._searchContainer : List._friendsContainer;
+        var list = blocked ? Blacklist._entriesContainer : found ? List._searchContainer : List._friendsContainer;
         var row = World.Rows<FriendEntryView>(list).Single(r => r._profile?.userId == userId);
         var button = Host.Invoke(() => row.State switch
         {
