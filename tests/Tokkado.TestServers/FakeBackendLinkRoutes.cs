@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace Tokkado.TestServers;
 
 /// <summary>The game center's account-linking routes: e-mail and phone link and verify, player id and messaging bot.</summary>
-/// <remarks>Each needs the account's user id (and, but for the e-mail verification, its login token). A link
+/// <remarks>Each needs the account's user id and its login token, so no code can be tried for another account. A link
 /// sends a code (<see cref="FakeBackendState.TempPassOf"/>) to the pending address; verifying with it confirms it.</remarks>
 public static class FakeBackendLinkRoutes
 {
@@ -19,35 +19,35 @@ public static class FakeBackendLinkRoutes
 
     public static void Add(FakeBackend backend)
     {
-        backend.Map("POST", LinkEmail, r => WithAccount(backend.State, r.Json(), true, (account, body) =>
+        backend.Map("POST", LinkEmail, r => WithAccount(backend.State, r.Json(), (account, body) =>
         {
             account.PendingEmail = (string?)body["email"];
             backend.State.SendTempPass(account.PendingEmail!);
             return FakeBackendResponse.Json(linkAnswer);
         }));
-        backend.Map("POST", VerifyEmail, r => WithAccount(backend.State, r.Json(), false, (account, body) =>
+        backend.Map("POST", VerifyEmail, r => WithAccount(backend.State, r.Json(), (account, body) =>
             Confirm(backend.State, account.PendingEmail, (string?)body["token"], () => (account.Email, account.PendingEmail) = (account.PendingEmail, null))));
-        backend.Map("POST", LinkPhone, r => WithAccount(backend.State, r.Json(), true, (account, body) =>
+        backend.Map("POST", LinkPhone, r => WithAccount(backend.State, r.Json(), (account, body) =>
         {
             account.PendingPhone = (string?)body["phone"];
             backend.State.SendTempPass(account.PendingPhone!);
             return FakeBackendResponse.Json(linkAnswer);
         }));
-        backend.Map("POST", VerifyPhone, r => WithAccount(backend.State, r.Json(), true, (account, body) =>
+        backend.Map("POST", VerifyPhone, r => WithAccount(backend.State, r.Json(), (account, body) =>
             Confirm(backend.State, account.PendingPhone, (string?)body["code"], () => (account.Phone, account.PendingPhone) = (account.PendingPhone, null))));
-        backend.Map("POST", LinkPlayerId, r => WithAccount(backend.State, r.Json(), true, (account, body) =>
+        backend.Map("POST", LinkPlayerId, r => WithAccount(backend.State, r.Json(), (account, body) =>
         {
             account.PlayerId = (string?)body["playerId"];
             return FakeBackendResponse.Json(true);
         }));
-        backend.Map("POST", LinkTelegram, r => WithAccount(backend.State, r.Json(), true, (account, body) =>
+        backend.Map("POST", LinkTelegram, r => WithAccount(backend.State, r.Json(), (account, body) =>
             FakeBackendResponse.Json(new { url = string.Create(CultureInfo.InvariantCulture, $"{backend.Url}/telegram/{account.UserId}?start={backend.State.Secret("bot")}") })));
     }
 
-    private static FakeBackendResponse WithAccount(FakeBackendState state, JObject body, bool needsLoginToken, Func<FakeBackendAccount, JObject, FakeBackendResponse> answer)
+    private static FakeBackendResponse WithAccount(FakeBackendState state, JObject body, Func<FakeBackendAccount, JObject, FakeBackendResponse> answer)
     {
         var account = state.Find((string?)body["userId"]);
-        if (account is null || (needsLoginToken && account.LoginToken != (string?)body["loginToken"]))
+        if (account is null || account.LoginToken != (string?)body["loginToken"])
         {
             return FakeBackendResponse.Message(401, "The login token is not valid");
         }

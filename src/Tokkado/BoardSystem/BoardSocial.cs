@@ -2,6 +2,7 @@ using Tokkado.BoardSystem.UI;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.InMatchSocial;
+using Tokkado.Engine.UI;
 using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.InMatchSocial.Reporting;
 using Tokkado.InMatchSocial.Utilities;
@@ -70,10 +71,17 @@ public sealed class BoardSocial(BoardManager board, Func<GameLogic> logic, Func<
             social.ReportContext = new InGameReportContext(logic.RoomId, logic.CurrentMatchId, freeChat, board.ChatSystem);
         }
 
-        // Preset chats are offered by the hub's own panel, which the top bar opens; only free chat needs a sender.
         if (freeChat)
         {
             board.ChatSystem?.SetupChatHistory(text => logic.SendChatMessage(new TextChatMessage(logic.LocalPlayerId, text)));
+        }
+        else
+        {
+            board.ChatSystem?.SetupPresetChats(match?.ChatPacks, (package, item) =>
+            {
+                logic.SendChatMessage(new PresetChatMessage(logic.LocalPlayerId, package, item));
+                topBar()?.SetBackShadowState(false);
+            }, UiSystem.Of(board.Host).MainCamera);
         }
     }
 

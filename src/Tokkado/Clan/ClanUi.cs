@@ -8,6 +8,7 @@ using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.MenuShell;
+using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.RightToLeft;
 using Tokkado.Misc.Widgets;
@@ -113,10 +114,11 @@ public static class ClanUi
         return (background.RectTransform, background, button);
     }
 
-    /// <summary>A button placed at a position, with its object named for the probe.</summary>
+    /// <summary>A button placed at a position, with its object named for the probe and its caption translated
+    /// once: views rewrite some captions by state, which a caption that follows its key would undo.</summary>
     public static Button Button(Transform parent, string name, string key, Vector2 position, Vector2 size, Color? color = null)
     {
-        var button = UiKit.Button(parent, key, size, color);
+        var button = UiKit.Button(parent, TextLookup.Current.Get(key), size, color);
         button.GameObject.Name = name;
         button.RectTransform.AnchoredPosition = position;
         return button;

@@ -186,6 +186,14 @@ public sealed class BurgerButtonController : BaseSceneSingleton<BurgerButtonCont
         Soneth.PlaySFX(GameAudioIds.Click);
     }
 
+    /// <summary>Closes the panel at once and opens the account panel.</summary>
+    public void OpenLinkAccount()
+    {
+        Close(skipAnimation: true);
+        Profile.ProfileLink.ProfileLinkPanels.Instance.Open(asPopup: false, withCoinCounter: false);
+        Soneth.PlaySFX(GameAudioIds.Click);
+    }
+
     /// <summary>The support entry shows exactly where support is offered; it follows the ticket list.</summary>
     public void HandleSupportButtonVisibility()
     {

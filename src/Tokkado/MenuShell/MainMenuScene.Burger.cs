@@ -18,7 +18,7 @@ public static partial class MainMenuScene
 
     private const string HowToPlayKey = "How to play";
 
-    /// <summary>The burger's entries by label key; only the tutorial and the settings have a screen in this build.</summary>
+    /// <summary>The burger's entries by label key.</summary>
     private static readonly string[] BurgerEntries = [HowToPlayKey, "News", "Inbox", "Questions", "Support tickets", "Settings", "Link account"];
 
     private static void Burger(RectTransform root)
@@ -68,6 +68,10 @@ public static partial class MainMenuScene
             else if (key == HowToPlayKey)
             {
                 entry.OnClick.AddListener(burger.ShowTutorial);
+            }
+            else if (key == "Link account")
+            {
+                entry.OnClick.AddListener(burger.OpenLinkAccount);
             }
             else if (!NewsEntry(burger, entry, key))
             {

@@ -1,5 +1,6 @@
-using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
+using Tokkado.MenuShell;
+using Tokkado.Testing;
 
 namespace Tokkado.Tests.MenuShell;
 
@@ -22,16 +23,7 @@ public sealed class MenuFrameAllocationTests
 
         // Warm up past the slides and the first JIT tiers.
         menu.Host.StepFrames(120);
-        // A steady allocation shows in every window of frames; work the set-up started may still finish in one.
-        var allocated = new List<long>();
-        for (var window = 0; window < 4 && (allocated.Count == 0 || allocated[^1] > 0); window++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            menu.Host.StepFrames(100);
-            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        Assert.Equal(0, allocated[^1]);
+        Assert.Equal(0, menu.Host.SteadyFrameBytes(100));
         Assert.Equal(1, Dialog.StackCount);
         Assert.Equal(3, menu.Layout.Stack.StackCount);
         Assert.Single(menu.Layout.Stack.MenuPopupQueue);

@@ -92,17 +92,8 @@ public sealed class PlayOfflinePanelTests : IDisposable
         Open();
         menu.Host.StepFrames(60);
 
-        // Work the opening started in the background may land in a window on a busy machine, once; whatever the
-        // panel itself does every second would allocate in each of them.
-        var allocated = new List<long>(4);
-        for (var window = 0; window < 4 && allocated.LastOrDefault(-1) != 0; window++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            menu.Host.StepFrames(100);
-            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        Assert.Equal(0, allocated[^1]);
+        // Whatever the panel itself does every second would allocate in each window.
+        Assert.Equal(0, menu.Host.SteadyFrameBytes(100));
     }
 
     [Fact]

@@ -1,8 +1,9 @@
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.Network.Models;
 using Tokkado.Shop;
-using Tokkado.TestServers;
+using Tokkado.Testing;
 using Tokkado.Tests.MenuShell;
+using Tokkado.TestServers;
 
 namespace Tokkado.Tests.Shop;
 
@@ -44,19 +45,13 @@ public sealed class ShopFrameAllocationTests
             Step();
         }
 
-        var allocated = new List<long>();
-        for (var window = 0; window < 4 && (allocated.Count == 0 || allocated[^1] > 0); window++)
+        Assert.Equal(0, SteadyAllocations.Measure(() =>
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < 120; i++)
             {
                 Step();
             }
-
-            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        Assert.Equal(0, allocated[^1]);
+        }));
         Assert.True(shop.ListEntries.Count > 20);
         Assert.Equal(scrolling, deepest > 10);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Parlan.Widgets;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
@@ -23,6 +24,7 @@ public static class ChatBuilder
         view._chatScrollHandler = handler;
         var input = UiKit.InputField(root, "Write a message", new Vector2(size.X - 240, 100), fontSize: 32);
         input.GameObject.Name = "Chat input";
+        LocalizedLabel.Attach((Engine.UI.Labels.Label)input.Placeholder!, changeAlignment: false);
         input.Probed("clan.chat.input");
         input.RectTransform.AnchoredPosition = new Vector2(-90, -(size.Y / 2) + 80);
         view._inputField = input;

@@ -1,6 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.UI;
 using Tokkado.InMatchSocial;
 using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.InMatchSocial.Reporting;
@@ -213,8 +214,21 @@ public sealed class ClassicMatchSocial(GameController controller)
             chat.SetupChatHistory(SendTextMessage);
             chat.OnChatHistoryOpen = ClosePlayerCard;
         }
+        else
+        {
+            SetupPresetChats();
+        }
 
         SetupGiftSystem();
+    }
+
+    /// <summary>The preset panel of a table without free chat, built once from the table's packages.</summary>
+    public void SetupPresetChats()
+    {
+        if (!TextChatOpen)
+        {
+            social.ChatSystem?.SetupPresetChats(GameController.sceneSetup?.match.ChatPacks, SendPresetChat, UiSystem.Of(controller.Host).MainCamera);
+        }
     }
 
     private void SetBackShadow(bool visible) => social.BackShadow?.SetActive(visible);

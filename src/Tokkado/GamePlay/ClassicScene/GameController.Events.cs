@@ -69,6 +69,7 @@ public sealed partial class GameController
         if (!setup.isOffline)
         {
             InitializeReportContext();
+            Social.SetupPresetChats();
         }
 
         gameStartReceived = true;

@@ -1,4 +1,5 @@
 using Tokkado.Engine.Rendering;
+using Tokkado.InMatchSocial.PresetChat;
 using Tokkado.Engine.Scenes;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
@@ -17,11 +18,20 @@ public sealed class ChatSystem : Component, IChatSystem
     /// <summary>Indexed by team index.</summary>
     public ChatBalloon[] _chatBalloons { get; set; } = [];
 
-    public bool IsPresetChatsOpen { get; private set; }
+    /// <summary>The preset panel of a table without free chat; none leaves presets out.</summary>
+    public PresetChatController? _presetChatController { get; set; }
+
+    /// <summary>The touch-blocking shadow behind the open preset panel.</summary>
+    public GameObject? _backShadow { get; set; }
+
+    public bool IsPresetChatsOpen => _presetChatController?.IsOpen ?? false;
 
     public IReadOnlyList<(GamePlayUserProfile Player, string Text)> History => history;
 
-    public void SetPresetPanelState(bool open) => IsPresetChatsOpen = open;
+    public void SetPresetPanelState(bool open) => _presetChatController?.SetPanelState(open);
+
+    public void SetupPresetChats(IReadOnlyList<int>? packageIds, Action<int, int> send, Camera? camera) =>
+        _presetChatController?.Init(packageIds, send, camera, _backShadow);
 
     public void ShowChat(int teamIndex, string text, bool localize) => _chatBalloons[teamIndex].ShowText(text, localize);
 

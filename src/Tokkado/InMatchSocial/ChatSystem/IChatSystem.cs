@@ -11,7 +11,11 @@ public interface IChatSystem
 {
     bool IsPresetChatsOpen { get; }
 
+    /// <summary>Opens or closes the preset panel; nothing before it was set up with packages it could find.</summary>
     void SetPresetPanelState(bool open);
+
+    /// <summary>Builds the preset panel once, with the table's packages and what sending an item does.</summary>
+    void SetupPresetChats(IReadOnlyList<int>? packageIds, Action<int, int> send, Camera? camera);
 
     /// <summary>The seat's balloon shows the text; a text that is not localized is shown exactly as typed.</summary>
     void ShowChat(int teamIndex, string text, bool localize);

@@ -35,8 +35,8 @@ public partial class NUVAROApiConnector
     }
 
     public override void VerifyEmail(string verificationToken, Action<ApiException?, bool> onResult) =>
-        ConfirmPending(RegistrationChannel.email, onResult, (center, userId, _) =>
-            center.CallApiPost<JToken>(VerifyEmailPath, new { userId, token = verificationToken }));
+        ConfirmPending(RegistrationChannel.email, onResult, (center, userId, loginToken) =>
+            center.CallApiPost<JToken>(VerifyEmailPath, new { userId, loginToken, token = verificationToken }));
 
     /// <remarks>Refuses a number that is not a mobile number before anything is sent.</remarks>
     public override void EditPhoneNumber(string phoneNumber, Action<ApiException?, LinkPhoneResponse?> onResult)

@@ -1,18 +1,31 @@
+using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.MenuShell.MenuRedesign.StackSystem;
 
 namespace Tokkado.Profile.ProfileLink;
 
-/// <summary>The account-linking panel's single instance; <see cref="Unavailable"/> until the panel is built.</summary>
+/// <summary>Opens the account panel on the menu stack, made afresh for each opening.</summary>
 /// <remarks>Main thread only.</remarks>
 public static class ProfileLinkPanels
 {
-    public static IProfileLinkPanels Instance { get; set; } = new Unavailable();
+    public static IProfileLinkPanels Instance { get; set; } = new MenuPanels();
 
-    public static void ResetForTests() => Instance = new Unavailable();
+    public static void ResetForTests() => Instance = new MenuPanels();
 
-    /// <summary>No panel: says so in the log.</summary>
-    public sealed class Unavailable : IProfileLinkPanels
+    /// <summary>Builds the panel on the current menu stack and pushes it.</summary>
+    public sealed class MenuPanels : IProfileLinkPanels
     {
-        public void Open(bool asPopup, bool withCoinCounter) => Log.Warning("The account-linking panel is not available in this build.");
+        public void Open(bool asPopup, bool withCoinCounter)
+        {
+            if (MenuStackManager.Instance is not { } stack)
+            {
+                Log.Warning("The account panel needs the menu; it was not opened.");
+                return;
+            }
+
+            var panel = ProfileLinkControllerBuilder.Build(asPopup ? stack.PopUpParent ?? stack.Transform : stack.PanelParent ?? stack.Transform);
+            panel.Init(asPopup, withCoinCounter);
+            stack.PushAsync(panel).Forget("Open the account panel");
+        }
     }
 }

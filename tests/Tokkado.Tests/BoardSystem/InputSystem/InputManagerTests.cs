@@ -8,8 +8,10 @@ using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.GamePlay.ClassicScene;
 using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.Testing;
+using Tokkado.Tests.GamePlay.ClassicScene;
 
 namespace Tokkado.Tests.BoardSystem.InputSystem;
 
@@ -90,7 +92,13 @@ public sealed class InputManagerTests : IDisposable
     public void Presses_over_a_UI_panel_or_while_the_preset_chats_are_open_touch_nothing()
     {
         var target = host.Invoke(() => Target("a", 0, 0, 1));
-        var chat = host.Invoke(() => new GameObject("Chat").AddComponent<ChatSystem>());
+        var chat = host.Invoke(() =>
+        {
+            var hub = ChatHubBuilder.Build(Ui.Canvas("Chat", new Vector2(1280, 720)).RectTransform);
+            SocialFakes.InstallPresets(host);
+            hub.SetupPresetChats([5], static (_, _) => { }, null);
+            return hub;
+        });
         input.ChatSystem = chat;
         var panel = host.Invoke(() =>
             Ui.Object("Panel", Ui.Canvas("Over board", new Vector2(1280, 720)).RectTransform, Vector2.Zero, new Vector2(100, 100)).Add<Image>());

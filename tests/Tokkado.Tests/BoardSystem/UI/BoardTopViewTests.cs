@@ -15,6 +15,7 @@ using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
 using Tokkado.Startup;
 using Tokkado.Testing;
+using Tokkado.Tests.GamePlay.ClassicScene;
 
 namespace Tokkado.Tests.BoardSystem.UI;
 
@@ -41,6 +42,8 @@ public sealed class BoardTopViewTests : IDisposable
             var hub = ChatHubBuilder.Build(canvas.RectTransform);
             var view = BoardTopViewBuilder.Build(canvas.RectTransform);
             view.ChatHub = () => hub;
+            SocialFakes.InstallPresets(host);
+            hub.SetupPresetChats([5], static (_, _) => { }, null);
             view.Init(logic, () => steps.Add("leave"), hints.Add);
             return (view, hub);
         });

@@ -1,4 +1,3 @@
-using Tokkado.Testing;
 using Tokkado.Engine.Scenes;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.InMatchSocial;
@@ -6,6 +5,7 @@ using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.InMatchSocial.Gifts;
 using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;
+using Tokkado.Testing;
 using static Tokkado.Network.NetworkHandler;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
@@ -291,7 +291,7 @@ public sealed class InMatchSocialTests : IDisposable
     [Fact]
     public void The_chat_button_opens_the_chat_box_once_the_room_has_made_it_usable()
     {
-        Start(new Match { id = 0 });
+        Start(new Match { id = 0, ChatPacks = [5] });
         var button = Controller.chatButton!;
         Assert.False(button.Interactable);
         match.Host.Invoke(() => button.Press());

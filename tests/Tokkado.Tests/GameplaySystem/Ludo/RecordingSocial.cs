@@ -18,6 +18,8 @@ internal sealed class RecordingChat : IChatSystem
 
     public void SetPresetPanelState(bool open) => Calls.Add($"SetPresetPanelState({open})");
 
+    public void SetupPresetChats(IReadOnlyList<int>? packageIds, Action<int, int> send, Camera? camera) => Calls.Add("SetupPresetChats");
+
     public void ShowChat(int teamIndex, string text, bool localize) => Calls.Add($"ShowChat({teamIndex},{text})");
 
     public void ShowImage(int teamIndex, EnmPresetChatType type, Sprite? image) => Calls.Add($"ShowImage({teamIndex})");

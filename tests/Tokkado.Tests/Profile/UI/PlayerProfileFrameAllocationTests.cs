@@ -38,10 +38,7 @@ public sealed class PlayerProfileFrameAllocationTests
         // Past the slide in, the die and title loads and the first JIT tiers.
         host.StepFrames(240);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.StepFrames(100);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, host.SteadyFrameBytes(100));
         Assert.Equal("40", host.Invoke(() => panel.winText!.Text));
     }
 }

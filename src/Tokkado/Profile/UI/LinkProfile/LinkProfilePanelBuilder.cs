@@ -104,7 +104,7 @@ public static class LinkProfilePanelBuilder
     {
         var button = UiKit.Button(parent, "", size, color, 32).Probed(probe);
         button.RectTransform.AnchoredPosition = at;
-        var caption = button.GameObject.GetComponentInChildren<Label>()!;
+        var caption = button.GameObject.GetComponentInChildren<Label>(includeInactive: true)!;
         caption.GameObject.AddComponent<LabelFontRole>();
         return (button, caption);
     }

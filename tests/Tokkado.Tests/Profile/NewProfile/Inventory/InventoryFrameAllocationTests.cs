@@ -41,15 +41,7 @@ public sealed class InventoryFrameAllocationTests
         // A steady allocation shows in every window of frames. The rolling die starts a new turn of its show every few
         // seconds, whose async steps allocate in a debug build only (the release benchmark reads 0 B); a window
         // between two turns is clean.
-        var allocated = new List<long>();
-        for (var window = 0; window < 8 && (allocated.Count == 0 || allocated[^1] > 0); window++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            host.StepFrames(40);
-            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
-        Assert.Equal(0, allocated[^1]);
+        Assert.Equal(0, host.SteadyFrameBytes(40, windows: 8));
         Assert.True(tab == 0 || dice.Cards[1].GetDiceController()!.IsRotating);
     }
 }
