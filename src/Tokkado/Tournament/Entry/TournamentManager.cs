@@ -200,10 +200,7 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
         }
 
         _tournamentNotificationController = GameObject.Instantiate(template, notificationParent ?? Transform);
-        if (_tournamentNotificationController.Transform is Engine.UI.RectTransform rect)
-        {
-            rect.AnchoredPosition = new System.Numerics.Vector2(0, -80);
-        }
+        _tournamentNotificationController.RectTransform.AnchoredPosition = new System.Numerics.Vector2(0, -80);
 
         _tournamentNotificationController.Setup(State, () => OnClick().Forget("Tournament tap"));
     }
