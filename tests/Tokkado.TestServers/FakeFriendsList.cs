@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
 namespace Tokkado.TestServers;
@@ -7,11 +8,13 @@ namespace Tokkado.TestServers;
 /// statuses, user search and adding or removing friends, from state it keeps apart from the client's.</summary>
 /// <remarks>Friends are JSON profiles by user id; a status missing from <see cref="Statuses"/> is not sent. Search
 /// answers every known user whose name holds the keyword. Requests of a type in <see cref="Unanswered"/> are only
-/// recorded. Thread-safe.</remarks>
+/// recorded. The newer friend requests (sent requests, blacklist, friendship states, sending, removing and
+/// unblocking) answer friend results, JSON text inside a JSON string, at <see cref="ServerNow"/>. Thread-safe.</remarks>
 public sealed class FakeFriendsList
 {
     private readonly object gate = new();
     private readonly List<JObject> friends = [];
+    private readonly Dictionary<string, (DateTime Ends, string Id)> sent = new(StringComparer.Ordinal);
 
     public FakeFriendsList(FakeSocketApi api)
     {
@@ -20,7 +23,28 @@ public sealed class FakeFriendsList
         Respond(api, "CHECK_FRIEND_STATUS", _ => new JObject(Statuses.Select(s => new JProperty(s.Key, s.Value))).ToString());
         Respond(api, "SEARCH_USERS", Search);
         Respond(api, "EDIT_FRIENDS_V2", Edit);
+        Respond(api, "GET_SENT_FRIEND_REQUESTS", _ => Quoted(SentPage()));
+        Respond(api, "GET_BLACKLIST", _ => Quoted(new JArray(Blocked.Values.Select(b => b.DeepClone()))));
+        Respond(api, "GET_FRIENDSHIP_STATE", e => Quoted(State(Target(e, "targetUserId"))));
+        Respond(api, "SEND_FRIEND_REQUEST", Send);
+        Respond(api, "REMOVE_FRIEND", e =>
+        {
+            RemoveFriend(Target(e, "targetUserId"));
+            return Quoted(true);
+        });
+        Respond(api, "GET_FRIEND_INVITATIONS", _ => Quoted(EmptyFeed()));
+        Respond(api, "GET_FRIEND_INVITATION_RESPONSES", _ => Quoted(EmptyFeed()));
+        Respond(api, "UNBLOCK_PLAYER", e => Quoted(Blocked.TryRemove(Target(e, "BlockedUserId"), out _)));
     }
+
+    /// <summary>The server's time of its answers.</summary>
+    public DateTime ServerNow { get; set; } = new(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>Players the local player blocked, as JSON profiles by user id.</summary>
+    public ConcurrentDictionary<string, JObject> Blocked { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>How long a sent request stays pending.</summary>
+    public TimeSpan RequestLifetime { get; set; } = TimeSpan.FromDays(7);
 
     /// <summary>Statuses by user id (0 online, 1 offline, 2 in a game).</summary>
     public ConcurrentDictionary<string, int> Statuses { get; } = new(StringComparer.Ordinal);
@@ -57,6 +81,17 @@ public sealed class FakeFriendsList
         }
     }
 
+    public void Block(string userId, string username) => Blocked[userId] = Profile(userId, username);
+
+    /// <summary>Records a pending request of the local player to the user, ending at that time.</summary>
+    public void AddSentRequest(string receiverId, DateTime expiresAt)
+    {
+        lock (gate)
+        {
+            sent[receiverId] = (expiresAt, Guid.NewGuid().ToString());
+        }
+    }
+
     public JArray Snapshot()
     {
         lock (gate)
@@ -89,6 +124,70 @@ public sealed class FakeFriendsList
         }
 
         return "\"\"";
+    }
+
+    private static string Target(JObject envelope, string field) => (string?)envelope["data"]?[field] ?? string.Empty;
+
+    private static string Quoted(JToken value) => JsonConvert.ToString(value.ToString(Formatting.None));
+
+    private bool IsFriend(string userId)
+    {
+        lock (gate)
+        {
+            return friends.Exists(f => (string?)f["userId"] == userId);
+        }
+    }
+
+    private string? PendingTo(string userId)
+    {
+        lock (gate)
+        {
+            return sent.TryGetValue(userId, out var request) && request.Ends > ServerNow ? request.Id : null;
+        }
+    }
+
+    private JObject State(string userId)
+    {
+        var friend = IsFriend(userId);
+        var blocked = Blocked.ContainsKey(userId);
+        var pending = PendingTo(userId);
+        return new JObject
+        {
+            ["IsFriend"] = friend,
+            ["BlockedByMe"] = blocked,
+            ["OutgoingRequestId"] = pending,
+            ["CanSendRequest"] = !friend && !blocked && pending is null,
+        };
+    }
+
+    private JObject EmptyFeed() => new() { ["ServerTime"] = ServerNow, ["Items"] = new JArray() };
+
+    private JObject SentPage()
+    {
+        lock (gate)
+        {
+            return new JObject
+            {
+                ["ServerTime"] = ServerNow,
+                ["Requests"] = new JArray(sent.Select(s => new JObject
+                {
+                    ["RequestId"] = s.Value.Id,
+                    ["SenderUserId"] = "u1",
+                    ["ReceiverUserId"] = s.Key,
+                    ["Status"] = "Pending",
+                    ["ExpiresAt"] = s.Value.Ends,
+                    ["Player"] = Users.FirstOrDefault(u => (string?)u["userId"] == s.Key)?.DeepClone() ?? Profile(s.Key, s.Key),
+                })),
+                ["NextOffset"] = null,
+            };
+        }
+    }
+
+    private string Send(JObject envelope)
+    {
+        var target = Target(envelope, "targetUserId");
+        AddSentRequest(target, ServerNow + RequestLifetime);
+        return Quoted(new JObject { ["RequestId"] = Guid.NewGuid().ToString(), ["SenderUserId"] = "u1", ["ReceiverUserId"] = target, ["Status"] = "Pending" });
     }
 
     private void Respond(FakeSocketApi api, string type, Func<JObject, string> answer) =>

@@ -197,6 +197,8 @@ public static class GameBootstrap
         ResetMenuPeripheryForTests();
         ResetProvidersForTests();
         FriendSystem.ResetForTests();
+        Friends.UI.FriendTabPanel.ResetForTests();
+        Friends.UI.FriendTabController.ResetForTests();
         ZuvevoVeziDataProvider.ResetForTests();
         BurgerButtonController.ResetForTests();
         SettingsManager.ResetForTests();
@@ -246,6 +248,7 @@ public static class GameBootstrap
         InvitationManager.ResetForTests();
         MatchmakingView.ResetForTests();
         Profile.ProfileLink.ProfileLinkPanels.ResetForTests();
+        Profile.NewProfile.FriendList.ToolTip.ResetForTests();
     }
 
     private static void InstallSeams(EngineHost host)

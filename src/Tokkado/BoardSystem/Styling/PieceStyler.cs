@@ -1,10 +1,10 @@
-using System.Collections;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Sprites;
+using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Network.Models;
 using Tokkado.Shop;
@@ -26,6 +26,8 @@ public sealed class PieceStyler : Component
     private int tintRequests;
     private bool darkTint;
     private bool defaultMaterialTaken;
+    private TweenHandle bloomFade;
+    private long bloomStartFrame;
 
     public Image Background { get; set; } = null!;
 
@@ -311,20 +313,32 @@ public sealed class PieceStyler : Component
         bloomer?.bloom();
         if (Bloom is not null)
         {
-            StartRoutine(Fade(Bloom));
+            Bloom.GameObject.SetActive(true);
+            bloomFade.Kill();
+            bloomStartFrame = Host.Time.FrameCount;
+            StepBloom();
+            // Stepped by a pooled endless driver with this styler as its state: a turn's bloom makes no routine.
+            bloomFade = Host.Tweens.Driver(1f, this, static s => ((PieceStyler)s).StepBloom())
+                .SetUnscaled()
+                .SetLoops(-1)
+                .SetLink(GameObject, LinkBehaviour.KillOnDisable);
         }
     }
 
-    private static IEnumerator Fade(Image glow)
+    // Full at once, one step down a frame, hidden the frame after the faintest.
+    private void StepBloom()
     {
-        glow.GameObject.SetActive(true);
-        for (var i = BloomFrames; i > 0; i--)
+        var glow = Bloom!;
+        var left = BloomFrames - (int)(Host.Time.FrameCount - bloomStartFrame);
+        if (left > 0)
         {
-            glow.Color = glow.Color with { A = (float)i / BloomFrames };
-            yield return null;
+            glow.Color = glow.Color with { A = (float)left / BloomFrames };
+            return;
         }
 
         glow.GameObject.SetActive(false);
+        bloomFade.Kill();
+        bloomFade = default;
     }
 
     /// <summary>Every UI sprite of the look, the bloom glow included.</summary>

@@ -192,6 +192,8 @@ public sealed class ProfileManager
     /// <summary>Stops the loop; an answer already under way is still delivered.</summary>
     public void StopFriendUpdateLoop() => _friendStatusCTS?.Cancel();
 
+    public bool IsFriendUpdateLoopRunning => _friendStatusCTS is { IsCancellationRequested: false };
+
     /// <summary>Takes a pushed event's text; "local-user-profile-update" replaces the local entry and fallback.</summary>
     public void OnMessageReceived(string message)
     {

@@ -154,6 +154,41 @@ public sealed class PieceStylerTests : IDisposable
         Assert.Equal(frameLoads, art.Asked.Count(a => a == "frame 6"));
     }
 
+    [Fact]
+    public void The_glow_is_full_at_once_fades_a_step_a_frame_and_hides_the_frame_after_its_faintest()
+    {
+        var styler = Styler(new HeldCosmetics());
+        var glow = host.Invoke(() =>
+        {
+            var g = Ui.Object("Glow", styler.Transform, Vector2.Zero, new Vector2(10, 10)).Add<Image>();
+            g.GameObject.SetActive(false);
+            return styler.Bloom = g;
+        });
+        host.Step();
+
+        host.Invoke(styler.PlayBloom);
+        var seen = new List<(bool, float)> { (glow.GameObject.ActiveSelf, glow.Color.A) };
+        for (var i = 0; i < 30; i++)
+        {
+            host.Step();
+            seen.Add((glow.GameObject.ActiveSelf, glow.Color.A));
+        }
+
+        var expected = Enumerable.Range(0, 30).Select(k => (true, (30 - k) / 30f)).Append((false, 1 / 30f));
+        Assert.Equal(expected, seen);
+
+        // A bloom while one fades starts over from full; deactivating the sign stops it where it is.
+        host.Invoke(styler.PlayBloom);
+        host.Step();
+        host.Invoke(styler.PlayBloom);
+        Assert.Equal((true, 1f), (glow.GameObject.ActiveSelf, glow.Color.A));
+        host.Step();
+        host.Invoke(() => styler.GameObject.SetActive(false));
+        host.Step();
+        host.Step();
+        Assert.Equal((true, 29 / 30f), (glow.GameObject.ActiveSelf, glow.Color.A));
+    }
+
     private PieceStyler SpriteStyler(IPieceCosmetics art) => host.Invoke(() =>
     {
         var node = new GameObject("Board piece");

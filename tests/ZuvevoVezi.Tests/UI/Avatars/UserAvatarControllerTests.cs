@@ -44,7 +44,7 @@ public sealed class UserAvatarControllerTests : IDisposable
         Repaint(view, "ana", "2");
         Assert.True(first.IsDestroyed);
         Assert.Equal(["ana", "ana"], avatars.Asked);
-        var rect = ui.Host.Invoke(() => (RectTransform)view.Avatar!.Transform);
+        var rect = ui.Host.Invoke(() => view.Avatar!.RectTransform);
         Assert.Same(view.AvatarParent, rect.Parent);
         Assert.Equal((System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, System.Numerics.Vector2.Zero), (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta));
     }

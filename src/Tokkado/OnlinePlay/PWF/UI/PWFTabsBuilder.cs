@@ -166,7 +166,7 @@ public static class PWFTabsBuilder
         return styler;
     }
 
-    private static FriendItem FriendRow(RectTransform templates)
+    internal static FriendItem FriendRow(RectTransform templates)
     {
         var (row, content, divider) = Row(templates, "Friend", FriendRowHeight);
         var item = row.Add<FriendItem>();
