@@ -34,7 +34,7 @@ public sealed class FakeFriendsList
         });
         Respond(api, "GET_FRIEND_INVITATIONS", _ => Quoted(EmptyFeed()));
         Respond(api, "GET_FRIEND_INVITATION_RESPONSES", _ => Quoted(EmptyFeed()));
-        Respond(api, "UNBLOCK_PLAYER", e => Quoted(Blocked.TryRemove(Target(e, "BlockedUserId"), out _)));
+        Respond(api, "UNBLOCK_PLAYER", e => Quoted(!RefuseUnblock && Blocked.TryRemove(Target(e, "BlockedUserId"), out _)));
     }
 
     /// <summary>The server's time of its answers.</summary>
@@ -42,6 +42,9 @@ public sealed class FakeFriendsList
 
     /// <summary>Players the local player blocked, as JSON profiles by user id.</summary>
     public ConcurrentDictionary<string, JObject> Blocked { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Unblocking answers false and keeps the block.</summary>
+    public bool RefuseUnblock { get; set; }
 
     /// <summary>How long a sent request stays pending.</summary>
     public TimeSpan RequestLifetime { get; set; } = TimeSpan.FromDays(7);

@@ -231,6 +231,7 @@ public static class GameBootstrap
         ClanManager.ResetForTests();
         ClanServices.ResetForTests();
         Castemar.ResetForTests();
+        Tournament.Entry.TournamentManager.ResetForTests();
         Leaderboard.LeaderboardManager.ResetForTests();
         MicrophonePlatform.ResetForTests();
         SupportManager.ResetForTests();

@@ -152,11 +152,13 @@ internal sealed class InitialDataChain(Initializer controller)
     }
 
     /// <summary>Waits, frame by frame, for the step or its time-out; the fallback answers a time-out.</summary>
+    /// <remarks>The time-out is a network wait, so it runs on unscaled time: a faster or paused game clock must not
+    /// shorten or stop it.</remarks>
     private async Task<T> Bounded<T>(Task<T> step, T onTimeout)
     {
         var host = controller.Host;
-        var deadline = host.Time.Time + Timeout / 1000.0;
-        await host.Frames.WaitUntil(() => step.IsCompleted || host.Time.Time >= deadline, Token);
+        var deadline = host.Time.UnscaledTime + Timeout / 1000.0;
+        await host.Frames.WaitUntil(() => step.IsCompleted || host.Time.UnscaledTime >= deadline, Token);
         if (!step.IsCompleted)
         {
             Log.Warning($"Start-up step timed out after {Timeout} ms");

@@ -73,6 +73,19 @@ public sealed partial class InitialDataChainTests(FakeBackendFixture fixture)
     }
 
     [Fact]
+    public async Task A_step_s_time_out_runs_on_unscaled_time_whatever_the_game_clock_s_speed()
+    {
+        await using var world = StartupWorld.Online(fixture.Backend, new Dictionary<string, string?> { ["GET_PROVINCES"] = null });
+        world.Host.Time.TimeScale = 8f;
+        Assert.True(world.StepUntil(() => Initializer.instance?.StatusKey == "LOADING_STATUS_LABEL", 3000));
+        var asked = world.Host.Time.UnscaledTime;
+
+        Assert.True(world.StepUntil(() => world.ErrorBoxShown, 600));
+
+        Assert.InRange(world.Host.Time.UnscaledTime - asked, 4.9, 5.5);
+    }
+
+    [Fact]
     public async Task The_ban_answer_shows_the_ban_notice_with_play_offline_and_support_and_never_the_error_box()
     {
         await using var world = StartupWorld.Online(fixture.Backend);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tokkado.GameplaySystem;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
@@ -279,14 +278,4 @@ public sealed class CastemarStateTests : IDisposable
     }
 
     private string[] Dialogs() => w.Host.Invoke(() => DialogContainer.Current.GameObject.GetComponentsInChildren<Dialog>().Select(d => d.dialogText!.Text).ToArray());
-
-    private sealed class ArgsText : ITextLookup
-    {
-        public string CurrentLanguageName => "english";
-
-        public string Get(string key) => key;
-
-        public string Get(string key, params object?[] args) =>
-            args.Length == 0 ? key : key + ":" + string.Join(",", args.Select(a => Convert.ToString(a, CultureInfo.InvariantCulture)));
-    }
 }

@@ -191,7 +191,8 @@ public sealed partial class EventSystem
         p.Dragging = false;
         p.PressEventCamera = p.EnterEventCamera;
 
-        if (FindHandler(current, EventKind.Select) != Selected)
+        var selecting = FindHandler(current, EventKind.Select);
+        if (selecting != Selected && selecting?.GetComponent<IPreservesSelection>() is not { PreservesSelection: true })
         {
             SetSelected(null);
         }

@@ -63,6 +63,13 @@ public interface IScrollHandler
     void OnScroll(PointerEventData eventData);
 }
 
+/// <summary>A press on the object leaves the current selection as it is while <see cref="PreservesSelection"/>
+/// holds, so a focused text field keeps its focus when a button beside it is pressed.</summary>
+public interface IPreservesSelection
+{
+    bool PreservesSelection { get; }
+}
+
 /// <summary>The object became the selected object.</summary>
 public interface ISelectHandler
 {

@@ -2,13 +2,14 @@ using System.Numerics;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.InMatchSocial.ChatSystem;
+using Tokkado.InMatchSocial.IngameChatHistory;
 using Tokkado.InMatchSocial.PresetChat;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 
 namespace Tokkado.GamePlay.ClassicScene;
 
-/// <summary>Builds the chat hub of a match scene: one balloon beside each seat's box and the preset panel.</summary>
+/// <summary>Builds the chat hub of a match scene: one balloon beside each seat's box, the preset panel and the history panel.</summary>
 public static class ChatHubBuilder
 {
     private static readonly Vector2 BalloonSize = new(460, 150);
@@ -41,6 +42,7 @@ public static class ChatHubBuilder
 
         hub._chatBalloons = balloons;
         hub._presetChatController = PresetChatBuilder.Build(hub.Transform);
+        hub._chatHistoryController = ChatHistoryBuilder.Build(root);
         return hub;
     }
 

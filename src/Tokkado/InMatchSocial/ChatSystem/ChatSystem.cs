@@ -1,4 +1,6 @@
 using Tokkado.Engine.Rendering;
+using Tokkado.Engine.UI;
+using Tokkado.InMatchSocial.IngameChatHistory;
 using Tokkado.InMatchSocial.PresetChat;
 using Tokkado.Engine.Scenes;
 using Tokkado.Misc;
@@ -37,20 +39,43 @@ public sealed class ChatSystem : Component, IChatSystem
 
     public void ShowImage(int teamIndex, EnmPresetChatType type, Sprite? image) => _chatBalloons[teamIndex].ShowImage(type, image);
 
-    public void OnNewHistoryAction(GamePlayUserProfile player, string text) => history.Add((player, text));
+    /// <summary>The history panel of a free-chat table; none leaves the history out.</summary>
+    public ChatHistoryController? _chatHistoryController { get; set; }
 
-    public bool IsChatHistoryPanelOpen { get; private set; }
+    public void OnNewHistoryAction(GamePlayUserProfile player, string text)
+    {
+        history.Add((player, text));
+        _chatHistoryController?.OnNewHistoryAction(player, text);
+    }
 
-    public void SetChatHistoryPanelState(bool open) => IsChatHistoryPanelOpen = open;
+    private bool historyOpen;
 
-    public void OnUserLeftAction(GamePlayUserProfile player) => history.Add((player, TextLookup.Current.Get("Left the game")));
+    public bool IsChatHistoryPanelOpen => _chatHistoryController?._isOpen ?? historyOpen;
+
+    public void SetChatHistoryPanelState(bool open)
+    {
+        historyOpen = open;
+        _chatHistoryController?.ChangeOpenState(open);
+    }
+
+    public void DisableChatHistory() => _chatHistoryController?.GameObject.SetActive(false);
+
+    public void OnUserLeftAction(GamePlayUserProfile player)
+    {
+        history.Add((player, TextLookup.Current.Get("Left the game")));
+        _chatHistoryController?.OnUserLeftAction(player);
+    }
 
     /// <summary>What a line typed in the history sends; none until the scene sets it up.</summary>
     public Action<string>? SendText { get; private set; }
 
     public Action? OnChatHistoryOpen { get; set; }
 
-    public void SetupChatHistory(Action<string> sendText) => SendText = sendText;
+    public void SetupChatHistory(Action<string> sendText)
+    {
+        SendText = sendText;
+        _chatHistoryController?.Init(() => OnChatHistoryOpen?.Invoke(), sendText, UiSystem.Of(Host).MainCamera);
+    }
 
     /// <summary>Keeps a valid line of the room; a line of another room starts the log afresh.</summary>
     public void RecordReportMessage(string? roomId, string? userId, string text)

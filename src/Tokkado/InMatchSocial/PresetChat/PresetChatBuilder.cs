@@ -31,7 +31,7 @@ public static class PresetChatBuilder
         PresetChatTab Tab()
         {
             var tab = MakeTab(tabRow);
-            var rect = tab.GameObject.GetComponent<RectTransform>()!;
+            var rect = tab.RectTransform;
             rect.AnchoredPosition = new Vector2((-tabRow.SizeDelta.X / 2) + (TabSize.X / 2) + (tabs++ * (TabSize.X + 8)), 0);
             return tab;
         }
@@ -39,10 +39,10 @@ public static class PresetChatBuilder
         controller._clickOutsideDetector = detector;
         controller._mainPanel = panel.GameObject;
         controller._frequentChatTab = Tab();
-        var frequentPage = Ui.Object("Recently used", pages).GameObject;
-        Stretch(frequentPage.GetComponent<RectTransform>()!);
-        controller._frequentChatsContainer = frequentPage.AddComponent<FrequentChatsContainer>();
-        controller._frequentChatsContainer._items = Grid(frequentPage.GetComponent<RectTransform>()!);
+        var frequentPage = Ui.Object("Recently used", pages);
+        Stretch(frequentPage);
+        controller._frequentChatsContainer = frequentPage.GameObject.AddComponent<FrequentChatsContainer>();
+        controller._frequentChatsContainer._items = Grid(frequentPage);
         controller.MakeTab = Tab;
         controller.MakeContainer = () => MakePage(pages);
         panel.GameObject.SetActive(false);

@@ -35,7 +35,7 @@ public sealed class PresetChatItemGrid
     public PresetChatItem Add(int index)
     {
         var item = MakeItem(Parent);
-        var rect = item.GameObject.GetComponent<RectTransform>()!;
+        var rect = item.RectTransform;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0, 1);
         rect.Pivot = new Vector2(0, 1);
         rect.SizeDelta = CellSize;

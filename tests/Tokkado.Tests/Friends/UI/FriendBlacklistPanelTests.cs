@@ -39,16 +39,23 @@ public sealed class FriendBlacklistPanelTests(FakeBackendFixture fixture) : IAsy
         Assert.Empty(w.World.Dialogs());
     }
 
-    [Fact]
-    public void A_failed_unblock_offers_a_retry_that_asks_again()
+    [Theory]
+    [InlineData(false, "FRIEND_SOCKET_DISCONNECTED")]
+    [InlineData(true, FriendsListPanel.ActionFailed)]
+    public void A_failed_or_refused_unblock_offers_a_retry_that_asks_again(bool refused, string error)
     {
         w.Open();
         w.Show<FriendBlacklistPanel>();
         w.PressRow("b1", blocked: true);
-        w.Friends.Errors["UNBLOCK_PLAYER"] = "FRIEND_SOCKET_DISCONNECTED";
+        w.Friends.RefuseUnblock = refused;
+        if (!refused)
+        {
+            w.Friends.Errors["UNBLOCK_PLAYER"] = error;
+        }
+
         w.World.Answer("Yes");
-        Assert.True(w.World.StepUntil(() => w.World.Dialogs().SequenceEqual([Localize.Get("FRIEND_SOCKET_DISCONNECTED")]) && !OverlayCanvas.IsLoading),
-            string.Join(",", w.World.Dialogs()));
+        Assert.True(w.World.StepUntil(() => w.World.Dialogs().SequenceEqual([Localize.Get(error)]) && !OverlayCanvas.IsLoading
+            && w.Host.Invoke(() => !w.Blacklist._refreshing)), string.Join(",", w.World.Dialogs()));
         Assert.Equal(["b1 Unblock"], w.BlacklistLines());
 
         w.World.Answer("Retry");

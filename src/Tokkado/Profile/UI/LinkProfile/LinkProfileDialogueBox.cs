@@ -1,4 +1,5 @@
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
@@ -26,7 +27,21 @@ public abstract class LinkProfileDialogueBox : PopupView
 
     public override Priority Priority => Priority.Normal;
 
-    public override void OnPushed() => GameObject.SetActive(true);
+    public override void OnPushed()
+    {
+        GameObject.SetActive(true);
+        // Each dialog is a fresh copy of its template, so its widgets are marked for the probe here.
+        inputField?.Probed("link.dialog.field");
+        MainButton?.Probed("link.dialog.confirm");
+        statusText?.Probed("link.dialog.status");
+        descriptionText?.Probed("link.dialog.description");
+        MarkProbes();
+    }
+
+    /// <summary>Marks the widgets only this kind of dialog has.</summary>
+    protected virtual void MarkProbes()
+    {
+    }
 
     public override void OnPopped(bool isCovered, bool isSilent) => GameObject.Destroy();
 

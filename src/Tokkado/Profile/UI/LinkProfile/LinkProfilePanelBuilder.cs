@@ -100,9 +100,14 @@ public static class LinkProfilePanelBuilder
         return manager;
     }
 
-    internal static (Button, Label) Button(Transform parent, Vector2 at, Vector2 size, Engine.Mathematics.Color color, string probe)
+    internal static (Button, Label) Button(Transform parent, Vector2 at, Vector2 size, Engine.Mathematics.Color color, string? probe)
     {
-        var button = UiKit.Button(parent, "", size, color, 32).Probed(probe);
+        var button = UiKit.Button(parent, "", size, color, 32);
+        if (probe is not null)
+        {
+            button.Probed(probe);
+        }
+
         button.RectTransform.AnchoredPosition = at;
         var caption = button.GameObject.GetComponentInChildren<Label>(includeInactive: true)!;
         caption.GameObject.AddComponent<LabelFontRole>();

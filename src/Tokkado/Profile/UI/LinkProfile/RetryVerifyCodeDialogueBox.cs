@@ -1,3 +1,4 @@
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.UI.Widgets;
 using Label = Tokkado.Engine.UI.Labels.Label;
 
@@ -21,6 +22,12 @@ public sealed class RetryVerifyCodeDialogueBox : LinkProfileDialogueBox
     public Button? reenterButton { get; set; }
 
     protected override Button? MainButton => confirmButton;
+
+    protected override void MarkProbes()
+    {
+        resendButton?.Probed("link.dialog.resend");
+        reenterButton?.Probed("link.dialog.reenter");
+    }
 
     public void Init(string description, string placeholder, string confirmLabel, string noCodeText, string resendLabel,
         string reenterLabel, Action? onResend, Action<string>? onConfirm, Action? onReenter)

@@ -1,4 +1,5 @@
 using System.Collections;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc;
@@ -24,6 +25,8 @@ public sealed class VerifyCodeDialogueBox : LinkProfileDialogueBox
     public int Timer => _timer;
 
     protected override Button? MainButton => confirmButton;
+
+    protected override void MarkProbes() => timerText?.Probed("link.dialog.timer");
 
     public void Init(string description, string placeholder, string confirmLabel, string timerLabel, int secondsToRetry,
         Action<string>? onConfirm, Action? onTimerFinished)

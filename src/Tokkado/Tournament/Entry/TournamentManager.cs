@@ -1,0 +1,364 @@
+using Newtonsoft.Json;
+using Tokkado.Engine.Async;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI.Labels;
+using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell;
+using Tokkado.MenuShell.DialogManager;
+using Tokkado.MenuShell.MenuRedesign;
+using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
+using Tokkado.MenuShell.MenuRedesign.StackSystem;
+using Tokkado.Misc;
+using Tokkado.Network.Models;
+using Tokkado.Network.Models.Competition;
+using Tokkado.Network.Rooms.Tournament;
+using Tokkado.Tournament.Popups;
+
+namespace Tokkado.Tournament.Entry;
+
+/// <summary>The main menu's entry to the scheduled tournament: the button with its countdown badge and ticket
+/// marker, the decision of what a tap opens, the notification bar, and the answers to the tournament's signals.</summary>
+/// <remarks>Main thread only. The lobby and the main panel are not part of this build yet: a tap that would open
+/// them logs that it opens nothing.</remarks>
+public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
+{
+    public const string TOURNAMENT_NOT_STARTED_KEY = "TOURNAMENT_NOT_STARTED";
+    public const string NotEnoughUsersKey = "TOURNAMENT_NOT_ENOUGH_USER_DIALOG";
+    private const string Prefix = "[tournament-bug]: ";
+
+    private Castemar? state;
+    private TournamentNotificationController? _tournamentNotificationController;
+    private bool _isNavigationSetup;
+    private string badgeText = string.Empty;
+
+    public Button? mainButton { get; set; }
+
+    public TournamentIntroductionPopupView? introductionPanelController { get; set; }
+
+    public TournamentNotificationController? _tournamentNotificationControllerPrefab { get; set; }
+
+    public Label? badgeNameText { get; set; }
+
+    public GameObject? ticketObject { get; set; }
+
+    public Transform? notificationParent { get; set; }
+
+    /// <summary>The first info load at start-up has finished.</summary>
+    public bool isReady { get; private set; }
+
+    public bool isTournamentTotallyEnded { get; private set; }
+
+    public TournamentNotificationController? Notification => _tournamentNotificationController;
+
+    private Castemar State => state ??= Castemar.Loaded;
+
+    public static void ResetForTests() => ForgetInstance();
+
+    protected override void Start() => Initialise().Forget("Tournament entry");
+
+    public void SetupNavigation()
+    {
+        if (_isNavigationSetup || MenuNavigationManager.Instance is not { } navigation)
+        {
+            return;
+        }
+
+        _isNavigationSetup = true;
+        navigation.Subscribe<TournamentNavigationModel>(_ => OnNavigate().Forget("Tournament navigation"));
+    }
+
+    /// <summary>Hides the button and the marker, loads the info and shows them by its rules.</summary>
+    public async Task GetTournamentInfo()
+    {
+        DisableAllButtons();
+        Log.Info(Prefix + "Getting Tournament info...");
+        if (!Network.Rooms.PushedEventChannel.IsAvailable)
+        {
+            // Offline, or before the backend client connects: there is no tournament to ask about.
+            Log.Info(Prefix + "no connection; the entry stays hidden.");
+            return;
+        }
+
+        var result = await State.GetTournamentInfo();
+        if (result.HasError)
+        {
+            Log.Info(Prefix + "Tournament info Error " + JsonConvert.SerializeObject(result.Error));
+            return;
+        }
+
+        Log.Info(Prefix + "Tournament info " + JsonConvert.SerializeObject(result.Data));
+        if (result.Data is not { } info)
+        {
+            Log.Info(Prefix + "Tournament info is null");
+            return;
+        }
+
+        if (info.IsJoined)
+        {
+            Log.Info(Prefix + "User is joined to tournament, checking for tournament...");
+            await CheckForTournament();
+        }
+
+        var now = ServerClock.UtcNow;
+        Log.Info($"{Prefix}Setting button active state... isJoined: {info.IsJoined}, now: {now:O}, finishedAt: {info.Finished_At:O}, expirationAt: {info.Expiration_At:O}");
+        var profile = UserProfile.instance;
+        mainButton?.GameObject.SetActive(ShowsButton(State.IsJoined, now, info, profile.isPro, profile.IsLinked));
+        ticketObject?.SetActive(info.Entry < 0 && !State.IsJoined);
+    }
+
+    /// <summary>The button shows to a pro, linked player while the tournament is his or open, until it expires.</summary>
+    public static bool ShowsButton(bool joined, DateTime now, TournamentInfo info, bool isPro, bool isLinked)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        return (joined || now < info.Finished_At) && now < info.Expiration_At && isPro && isLinked;
+    }
+
+    /// <summary>The badge by time: before the start, until the end, or ended; the strict bounds make both edges "ended".</summary>
+    public static string BadgeText(DateTime now, TournamentInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        return info.Published_At < now && now < info.Started_At ? TextLookup.Current.Get("Starts in {0}", Utils.GetLeagueTimesToString(info.Started_At - now))
+            : info.Started_At < now && now < info.Finished_At ? TextLookup.Current.Get("Ends in {0}", Utils.GetLeagueTimesToString(info.Finished_At - now))
+            : TextLookup.Current.Get("TOURNAMENT_ENDED");
+    }
+
+    public async Task CheckForTournament()
+    {
+        var result = await State.GetTournamentData();
+        Log.Info(Prefix + "Check for tournament " + JsonConvert.SerializeObject(result.Data));
+        if (result.HasError || !State.IsJoined)
+        {
+            return;
+        }
+
+        Log.Info(Prefix + "User is joined to tournament, making main panel...");
+        if (!State.IsUserLoser(UserProfile.instance.userId ?? string.Empty) && !State.IsTournamentFinished)
+        {
+            Log.Info(Prefix + "User is joined and not loser, making notification...");
+            MakeTournamentNotification();
+            _tournamentNotificationController?.GameObject.SetActive(true);
+            OpenTournamentNotification();
+        }
+    }
+
+    /// <summary>What a tap opens: the lobby or the main panel for a joined player, the introduction popup while the
+    /// tournament is open, the not-started dialog before it.</summary>
+    public async Task OnClick()
+    {
+        if (State.TournamentInfo is not { } info)
+        {
+            return;
+        }
+
+        if (State.IsJoined || Castemar.IsActive(info))
+        {
+            OverlayCanvas.setLoading(true);
+            try
+            {
+                await CheckForTournament();
+                MenuStackManager.Instance?.ClearPopUpFlow(includeCurrentPopup: true);
+                if (!State.IsJoined)
+                {
+                    await OpenJoinPanel();
+                }
+                else
+                {
+                    Log.Info(Prefix + (State.IsTournamentStarted ? "the main panel" : "the lobby") + " is not in this build; the tap opens nothing.");
+                }
+            }
+            finally
+            {
+                OverlayCanvas.setLoading(false);
+            }
+        }
+        else if (ServerClock.UtcNow < info.Started_At)
+        {
+            Dialog.OpenDefault(TextLookup.Current.Get(TOURNAMENT_NOT_STARTED_KEY));
+        }
+    }
+
+    public async Task OpenJoinPanel()
+    {
+        await Host.Frames.WaitUntil(() => isReady, DestroyCancellationToken);
+        if (introductionPanelController is not { } template || MenuStackManager.Instance is not { } stack)
+        {
+            return;
+        }
+
+        var popup = GameObject.Instantiate(template, stack.PopUpParent ?? Transform);
+        popup.Setup(State, OnJoined, State.TournamentInfo?.Expiration_At ?? ServerClock.UtcNow);
+        popup.OnClose += OnPanelClose;
+        stack.PushAsync(popup).Forget("Tournament introduction");
+    }
+
+    public void MakeTournamentNotification()
+    {
+        if (_tournamentNotificationController is not null || _tournamentNotificationControllerPrefab is not { } template)
+        {
+            return;
+        }
+
+        _tournamentNotificationController = GameObject.Instantiate(template, notificationParent ?? Transform);
+        _tournamentNotificationController.RectTransform.AnchoredPosition = new System.Numerics.Vector2(0, -80);
+
+        _tournamentNotificationController.Setup(State, () => OnClick().Forget("Tournament tap"));
+    }
+
+    public void OpenTournamentNotification() => _tournamentNotificationController?.Open();
+
+    public void CloseTournamentNotification() => _tournamentNotificationController?.Close();
+
+    public void DestroyTournamentNotification()
+    {
+        _tournamentNotificationController?.GameObject.Destroy();
+        _tournamentNotificationController = null;
+    }
+
+    public void DisableAllButtons()
+    {
+        mainButton?.GameObject.SetActive(false);
+        ticketObject?.SetActive(false);
+    }
+
+    public void OnPanelClose() => OpenTournamentNotification();
+
+    /// <summary>The badge's countdown; once the tournament is over for a player not playing in it, the entry is
+    /// hidden and the player released, once.</summary>
+    public void OnSecondPassed()
+    {
+        if (State.TournamentInfo is not { } info)
+        {
+            return;
+        }
+
+        var now = ServerClock.UtcNow;
+        var text = BadgeText(now, info);
+        if (text != badgeText)
+        {
+            badgeText = text;
+            badgeNameText?.Text = text;
+        }
+
+        var over = !(info.Published_At < now && now < info.Started_At) && !(info.Started_At < now && now < info.Finished_At);
+        if (over && !(State.IsJoined && State.IsTournamentStarted) && !isTournamentTotallyEnded)
+        {
+            DisableAllButtons();
+            isTournamentTotallyEnded = true;
+            State.OnLeave();
+        }
+    }
+
+    public void OnLocalPlayerJoinStateChanged(bool joined)
+    {
+        if (joined)
+        {
+            return;
+        }
+
+        DestroyTournamentNotification();
+        if (!isTournamentTotallyEnded)
+        {
+            GetTournamentInfo().Forget("Tournament info");
+        }
+    }
+
+    public void OnDelaySent(TournamentWaitData wait)
+    {
+        if (State.GetCurrentPlayerGroups.Count < 2)
+        {
+            Log.Info(Prefix + "a first-stage delay opens the main panel, which is not in this build.");
+        }
+    }
+
+    public void OnLobbyComplete(TournamentLobbyCompleteData data) => Log.Info(Prefix + "the lobby is complete; the main panel is not in this build.");
+
+    /// <summary>Leaves the closed tournament and tells the player why, even when the leave fails.</summary>
+    public async void OnTournamentClose(TournamentClose close)
+    {
+        OverlayCanvas.setLoading(true);
+        try
+        {
+            await State.LeaveTournament();
+            Dialog.OpenDefault(TextLookup.Current.Get(NotEnoughUsersKey));
+        }
+        catch (Exception e)
+        {
+            Log.Error("Error leaving tournament: " + e.Message);
+        }
+        finally
+        {
+            OverlayCanvas.setLoading(false);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        Log.Info("ondestroy");
+        Unsubscribe();
+        base.OnDestroy();
+    }
+
+    private async Task Initialise()
+    {
+        await Host.Frames.WaitUntil(() => MenuNavigationManager.Instance is not null, DestroyCancellationToken);
+        SetupNavigation();
+        isReady = false;
+        if (mainButton is { } button)
+        {
+            Utils.SetButtonListener(button, () => OnClick().Forget("Tournament tap"));
+        }
+
+        Unsubscribe();
+        State.OnLocalPlayerJoinStateChanged += OnLocalPlayerJoinStateChanged;
+        State.OnSecondPassed += OnSecondPassed;
+        State.OnDelaySent += OnDelaySent;
+        State.OnLobbyCompleted += OnLobbyComplete;
+        State.OnClose += OnTournamentClose;
+        await GetTournamentInfo();
+        isReady = true;
+        if (State.AutoJoin)
+        {
+            await Host.Frames.Delay(1f, cancellationToken: DestroyCancellationToken);
+            Log.Info($"IsJoined {State.IsJoined}");
+            if (!State.IsJoined)
+            {
+                await State.JoinTournament();
+            }
+        }
+    }
+
+    private void Unsubscribe()
+    {
+        if (state is null)
+        {
+            return;
+        }
+
+        state.OnLocalPlayerJoinStateChanged -= OnLocalPlayerJoinStateChanged;
+        state.OnSecondPassed -= OnSecondPassed;
+        state.OnDelaySent -= OnDelaySent;
+        state.OnLobbyCompleted -= OnLobbyComplete;
+        state.OnClose -= OnTournamentClose;
+    }
+
+    /// <summary>The join continuation: the bar, hidden until the lobby closes; then the profile is saved.</summary>
+    private void OnJoined()
+    {
+        MakeTournamentNotification();
+        CloseTournamentNotification();
+        Log.Info(Prefix + "joined; the lobby is not in this build.");
+        UserProfile.instance.Save();
+    }
+
+    /// <summary>The navigation answer: nothing until the main panel is built.</summary>
+    private Task<GameObject?> OnNavigate()
+    {
+        if (State.IsJoined)
+        {
+            Log.Info(Prefix + "the navigation asks for the main panel, which is not in this build.");
+        }
+
+        return Task.FromResult<GameObject?>(null);
+    }
+}

@@ -1,0 +1,69 @@
+using System.Globalization;
+using Tokkado.TestServers;
+using static Tokkado.Desktop.Tests.MainMenuWindowTests;
+
+namespace Tokkado.Desktop.Tests;
+
+/// <summary>The account panel in the real game against the fake servers: the burger's Link account opens it, and a
+/// phone number typed and sent is verified with the code typed from the keyboard.</summary>
+/// <remarks>The screenshots go to the screenshots folder beside the test assembly ("link-*.png").</remarks>
+public sealed class LinkAccountWindowTests : IDisposable
+{
+    private const string Phone = "09121234567";
+    private const string InitData = """{"profile":{"userId":"u1","username":"sam","nameChangesRemaining":3,"guest":false},"vgcProfile":{},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1},"Region":"ir"}""";
+
+    private readonly string folder = Directory.CreateTempSubdirectory("tokkado-link-window-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [WindowFact]
+    public async Task The_burger_opens_the_account_panel_where_a_phone_number_and_its_code_are_typed_and_verified()
+    {
+        await using var backend = await FakeBackend.StartAsync();
+        await using var api = new FakeSocketApi(FakeEventPush.Attach(backend));
+        FakeStartupAnswers.Apply(api, new Dictionary<string, string?> { ["GET_INIT_DATA"] = InitData });
+        using var probe = new ProbeReport();
+        using var game = StartOnline(folder, probe, backend.Url, english: true);
+        var window = game.WaitForWindow();
+        probe.WaitForScene("newMenuScene", game, 60);
+        var menu = Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("link-0-menu.png"));
+
+        probe.Click(window, "burger.linkaccount", OpenBurger(game, probe, window, menu, "link-burger.png"), game);
+        probe.WaitUntilStill("link.panel", game);
+        Shot(window, "1-panel");
+
+        probe.Tap(window, "link.phone.link", game);
+        probe.WaitUntilStill("link.dialog.field", game);
+        probe.Tap(window, "link.dialog.field", game);
+        Type(window, null, Phone);
+        Shot(window, "2-phone-typed");
+        probe.Tap(window, "link.dialog.confirm", game);
+        Assert.True(SpinWait.SpinUntil(() => backend.State.TempPassOf(Phone) is not null, 20000), "no code was sent\n" + game.Output);
+        probe.WaitUntilStill("link.dialog.timer", game);
+        Shot(window, "3-verify-countdown");
+
+        probe.Tap(window, "link.dialog.field", game);
+        Type(window, null, backend.State.TempPassOf(Phone)!);
+        probe.Tap(window, "link.dialog.confirm", game);
+        Assert.True(SpinWait.SpinUntil(() => backend.State.FindBy(a => a.Phone == Phone) is not null, 20000), "the phone was not verified\n" + game.Output);
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("link.dialog.field") is null, 20000), "the code box stayed open");
+        Shot(window, "4-verified");
+        Assert.DoesNotContain(Phone, game.Output, StringComparison.Ordinal);
+
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    private static void Type(ulong window, string? key, string text)
+    {
+        var id = window.ToString(CultureInfo.InvariantCulture);
+        if (key is not null)
+        {
+            Tool.Run("xdotool", "key", "--window", id, key);
+        }
+
+        Tool.Run("xdotool", "type", "--delay", "80", text);
+    }
+
+    private static void Shot(ulong window, string name) => Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("link-" + name + ".png"));
+}
