@@ -66,7 +66,8 @@ public sealed class ZuvevoVeziDataProviderLayerTests(FakeBackendFixture fixture)
     [InlineData("remove", "null", "NOT_FRIENDS", "NOT_FRIENDS []")]
     public void Adding_and_removing_a_friend_answer_the_friend_or_the_failure(string operation, string answer, string error, string expected)
     {
-        w.Game.Api.Answer(operation == "add" ? "SEND_FRIEND_REQUEST" : "REMOVE_FRIEND", answer, error);
+        // In place of the fake friends list's own answer to the request.
+        w.Game.Api.Respond(operation == "add" ? "SEND_FRIEND_REQUEST" : "REMOVE_FRIEND", _ => [FakeSocketReply.Answer(answer, error)]);
 
         var result = Run(() => operation == "add" ? Provider.AddFriendAsync("u7", Guid.NewGuid().ToString()) : Provider.RemoveFriendAsync("u7"));
 
