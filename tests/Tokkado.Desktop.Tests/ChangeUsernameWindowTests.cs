@@ -1,5 +1,4 @@
 using System.Globalization;
-using Newtonsoft.Json;
 using Tokkado.TestServers;
 using static Tokkado.Desktop.Tests.MenuShowcaseWindowTests;
 
@@ -10,18 +9,12 @@ namespace Tokkado.Desktop.Tests;
 /// Accept sends the rename and the label; the page then shows the stored name and label.</summary>
 public sealed class ChangeUsernameWindowTests : IAsyncLifetime
 {
-    private const string InitData = """{"profile":{"userId":"u1","username":"sam"},"vgcProfile":{},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1},"Region":"de"}""";
-
-    private readonly string folder = Directory.CreateTempSubdirectory("tokkado-username-window-").FullName;
-    private FakeBackend backend = null!;
-    private FakeSocketApi api = null!;
+    private ShowcaseBackend servers = null!;
 
     public async Task InitializeAsync()
     {
-        backend = await FakeBackend.StartAsync();
-        api = new FakeSocketApi(FakeEventPush.Attach(backend));
-        FakeStartupAnswers.Apply(api, new Dictionary<string, string?> { ["GET_INIT_DATA"] = InitData });
-        api.Respond("EDIT_NEW_PROFILE", envelope =>
+        servers = await ShowcaseBackend.StartAsync();
+        servers.Api.Respond("EDIT_NEW_PROFILE", envelope =>
         [
             FakeSocketReply.Answer((int)envelope["data"]!["EditType"]! == 0
                 ? $$"""{"EditType":0,"NewUsername":"{{(string?)envelope["data"]!["NewUsername"]}}","ChangesLeft":1}"""
@@ -29,27 +22,15 @@ public sealed class ChangeUsernameWindowTests : IAsyncLifetime
         ]);
     }
 
-    public async Task DisposeAsync()
-    {
-        await api.DisposeAsync();
-        await backend.DisposeAsync();
-        Directory.Delete(folder, recursive: true);
-    }
+    public async Task DisposeAsync() => await servers.DisposeAsync();
 
     [WindowTheory]
     [InlineData("english")]
     [InlineData("persian")]
     public void A_typed_name_and_a_label_picked_with_the_arrow_and_a_drag_are_confirmed_against_the_backend(string language)
     {
-        var config = Path.Combine(folder, "nuvaro.json");
-        File.WriteAllText(config, JsonConvert.SerializeObject(new
-        {
-            currentProfile = 0,
-            profiles = new[] { new { key = "local", apiUrl = backend.Url, gamecenterUrl = backend.Url + "//" } },
-        }));
         using var probe = new ProbeReport();
-        using var host = ProgramProcess.StartShowcase(["--scene", "username", "--language", language, .. probe.Options],
-            new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config });
+        using var host = servers.StartPage("username", language, probe);
         var window = host.WaitForWindow("USERNAME READY", seconds: 90);
         var id = window.ToString(CultureInfo.InvariantCulture);
 
@@ -89,7 +70,7 @@ public sealed class ChangeUsernameWindowTests : IAsyncLifetime
         WaitFor(probe, host, "stored", "kim 8", 0);
         WaitFor(probe, host, "stack", "Main", seen);
         Shot(window, language, "5-confirmed");
-        var edits = api.RequestsOf("EDIT_NEW_PROFILE").Select(r => r["data"]!).ToList();
+        var edits = servers.Api.RequestsOf("EDIT_NEW_PROFILE").Select(r => r["data"]!).ToList();
         Assert.Equal(["kim"], edits.Where(e => (int)e["EditType"]! == 0).Select(e => (string?)e["NewUsername"]));
         Assert.Equal([8], edits.Where(e => (int)e["EditType"]! == 2).Select(e => (int)e["NewLabelId"]!));
         host.Stop();

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Newtonsoft.Json;
 using Tokkado.TestServers;
 using static Tokkado.Desktop.Tests.MenuShowcaseWindowTests;
 
@@ -10,42 +9,24 @@ namespace Tokkado.Desktop.Tests;
 /// chosen and confirmed; on the dice tab another die is equipped.</summary>
 public sealed class InventoryWindowTests : IAsyncLifetime
 {
-    private const string InitData = """{"profile":{"userId":"u1","username":"sam"},"vgcProfile":{},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1},"Region":"de"}""";
-
-    private readonly string folder = Directory.CreateTempSubdirectory("tokkado-inventory-window-").FullName;
-    private FakeBackend backend = null!;
-    private FakeSocketApi api = null!;
+    private ShowcaseBackend servers = null!;
     private FakeInventoryEdits edits = null!;
 
     public async Task InitializeAsync()
     {
-        backend = await FakeBackend.StartAsync();
-        api = new FakeSocketApi(FakeEventPush.Attach(backend));
-        FakeStartupAnswers.Apply(api, new Dictionary<string, string?> { ["GET_INIT_DATA"] = InitData });
-        edits = FakeInventoryEdits.Attach(api, new Dictionary<string, int> { ["Piece"] = 1, ["Gem"] = 2, ["Sigil"] = 1, ["Dice"] = 2 });
+        servers = await ShowcaseBackend.StartAsync();
+        edits = FakeInventoryEdits.Attach(servers.Api, new Dictionary<string, int> { ["Piece"] = 1, ["Gem"] = 2, ["Sigil"] = 1, ["Dice"] = 2 });
     }
 
-    public async Task DisposeAsync()
-    {
-        await api.DisposeAsync();
-        await backend.DisposeAsync();
-        Directory.Delete(folder, recursive: true);
-    }
+    public async Task DisposeAsync() => await servers.DisposeAsync();
 
     [WindowTheory]
     [InlineData("english")]
     [InlineData("persian")]
     public void Strips_stepped_and_dragged_a_confirmed_special_piece_and_an_equipped_die_reach_the_backend(string language)
     {
-        var config = Path.Combine(folder, "nuvaro.json");
-        File.WriteAllText(config, JsonConvert.SerializeObject(new
-        {
-            currentProfile = 0,
-            profiles = new[] { new { key = "local", apiUrl = backend.Url, gamecenterUrl = backend.Url + "//" } },
-        }));
         using var probe = new ProbeReport();
-        using var host = ProgramProcess.StartShowcase(["--scene", "inventory", "--language", language, .. probe.Options],
-            new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config });
+        using var host = servers.StartPage("inventory", language, probe);
         var window = host.WaitForWindow("INVENTORY READY", seconds: 90);
         var id = window.ToString(CultureInfo.InvariantCulture);
 
