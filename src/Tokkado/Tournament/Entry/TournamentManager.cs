@@ -73,7 +73,7 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
     {
         DisableAllButtons();
         Log.Info(Prefix + "Getting Tournament info...");
-        if (!Network.Rooms.PushedEventChannel.IsAvailable)
+        if (Startup.PlayOfflineManager.OfflineOnly || !Network.Rooms.PushedEventChannel.IsAvailable)
         {
             // Offline, or before the backend client connects: there is no tournament to ask about.
             Log.Info(Prefix + "no connection; the entry stays hidden.");
