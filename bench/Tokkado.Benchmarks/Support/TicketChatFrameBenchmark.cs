@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Tokkado.Benchmarks.UI;
@@ -39,21 +38,8 @@ internal static class TicketChatFrameBenchmark
         var scroller = new RecycleListScroller(chat.GameObject.GetComponentInChildren<ScrollRect>()!, () => list.FirstVisibleIndex);
         scroller.Run(host, warmup);
 
-        var times = new double[frames];
-        var allocated = 0L;
-        for (var f = 0; f < frames; f++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            scroller.Step(host);
-            times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-
-        Array.Sort(times);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{Messages} ticket messages: {frames} frames, p50 {RecycleListFrameBenchmark.At(times, 50):F3} ms, p99 {RecycleListFrameBenchmark.At(times, 99):F3} ms, p99.9 {RecycleListFrameBenchmark.At(times, 99.9):F3} ms, {allocated / (double)frames:F1} B per steady frame"));
-        Console.WriteLine(WindowFrameBenchmark.Verdict($"allocated in steady frames after warm-up: {allocated} B (target 0)", allocated == 0));
+        var (times, allocated) = RecycleListFrameBenchmark.Measure(scroller, host, frames);
+        RecycleListFrameBenchmark.Report(string.Create(CultureInfo.InvariantCulture, $"{Messages} ticket messages"), times, allocated);
         return 0;
     }
 

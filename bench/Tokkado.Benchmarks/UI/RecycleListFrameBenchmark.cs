@@ -64,5 +64,31 @@ internal static class RecycleListFrameBenchmark
         return 0;
     }
 
+    /// <summary>Steps the scroller frame by frame, each timed: the sorted times and the bytes allocated.</summary>
+    internal static (double[] Sorted, long Allocated) Measure(RecycleListScroller scroller, HeadlessHost host, int frames)
+    {
+        var times = new double[frames];
+        var allocated = 0L;
+        for (var f = 0; f < frames; f++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            scroller.Step(host);
+            times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Array.Sort(times);
+        return (times, allocated);
+    }
+
+    /// <summary>Prints what was measured with its percentiles and bytes per frame, and the 0 B verdict.</summary>
+    internal static void Report(string what, double[] sorted, long allocated)
+    {
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{what}: {sorted.Length} frames, p50 {At(sorted, 50):F3} ms, p99 {At(sorted, 99):F3} ms, p99.9 {At(sorted, 99.9):F3} ms, {allocated / (double)sorted.Length:F1} B per steady frame"));
+        Console.WriteLine(WindowFrameBenchmark.Verdict($"allocated in steady frames after warm-up: {allocated} B (target 0)", allocated == 0));
+    }
+
     internal static double At(double[] sorted, double percent) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(percent / 100 * sorted.Length) - 1)];
 }
