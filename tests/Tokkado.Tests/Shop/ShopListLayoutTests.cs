@@ -66,7 +66,7 @@ public sealed class ShopListLayoutTests
         _ => "B[" + string.Join(",", row.Items.Select(i => i.Id)) + "]",
     };
 
-    private static List<StoreItemDTO> Coins(string spec) => [.. Parts(spec).Select(p =>
+    private static List<StoreItemDTO> Coins(string written) => [.. Parts(written).Select(p =>
     {
         var wheel = p[1].StartsWith('w');
         return new StoreItemDTO
@@ -78,8 +78,8 @@ public sealed class ShopListLayoutTests
         };
     })];
 
-    private static List<StoreItemDTO> Bundles(string spec) =>
-        [.. Parts(spec).Select(p => new StoreItemDTO { Id = int.Parse(p[0]), Type = StoreItemType.BNDL, RealPrice = int.Parse(p[1]), Price = int.Parse(p[2]) })];
+    private static List<StoreItemDTO> Bundles(string written) =>
+        [.. Parts(written).Select(p => new StoreItemDTO { Id = int.Parse(p[0]), Type = StoreItemType.BNDL, RealPrice = int.Parse(p[1]), Price = int.Parse(p[2]) })];
 
-    private static IEnumerable<string[]> Parts(string spec) => spec.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(s => s.Split(':'));
+    private static IEnumerable<string[]> Parts(string written) => written.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(s => s.Split(':'));
 }

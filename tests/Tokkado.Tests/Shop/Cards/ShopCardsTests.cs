@@ -193,14 +193,14 @@ public sealed class ShopCardsTests : IDisposable
     private T Build<T>(Func<Transform, T> build)
         where T : Component => world.Host.Invoke(() => build(Ui.Object("Card Parent", null)));
 
-    private static StoreItemDTO CoinPackage(string spec)
+    private static StoreItemDTO CoinPackage(string written)
     {
-        if (spec == "free")
+        if (written == "free")
         {
             return new StoreItemDTO { Type = StoreItemType.SNGL };
         }
 
-        var p = spec.Split('/');
+        var p = written.Split('/');
         var wheel = p[3] == "wheel";
         return new StoreItemDTO
         {
