@@ -35,7 +35,8 @@ public static class GenericBoardBuilder
     public static float UnitsPerPixel => BoardViewBuilder.Pitch * 11.4f / BoardPixels;
 
     /// <summary>Builds the board of type <typeparamref name="TBoard"/> with all its views under the parent.</summary>
-    public static TBoard Build<TBoard, TLogic>(Transform? parent)
+    /// <param name="dress">Adds a mode's own views, given the board's field and its canvas, before the end dialog.</param>
+    public static TBoard Build<TBoard, TLogic>(Transform? parent, Action<TBoard, Transform, RectTransform>? dress = null)
         where TBoard : GenericBoardManager<CellController, GamePlayPiece, TLogic>, new()
         where TLogic : GameLogic
     {
@@ -75,6 +76,7 @@ public static class GenericBoardBuilder
         var banner = GameObject.Create("Hit banner", root).AddComponent<EventController>();
         banner.parentTransform = root;
         board._dynamicLeaderboardEventController = banner;
+        dress?.Invoke(board, field, root);
 
         var end = FinalDialogBuilder.Canvas();
         end.Transform.SetParent(node.Transform, false);
