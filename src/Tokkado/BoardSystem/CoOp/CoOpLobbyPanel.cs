@@ -2,7 +2,7 @@ using Tokkado.Engine.Async;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.GameplaySystem;
+using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
 
@@ -33,17 +33,21 @@ public sealed class CoOpLobbyPanel : Component
     /// <summary>The local player's seat once known, else -1.</summary>
     public int _localPlayerIndex { get; private set; } = -1;
 
-    /// <summary>Waits for the local seat, then titles both teams from it and makes the cancel button run the action.
-    /// Started, not awaited.</summary>
-    public void Init(Action cancelAction) => InitAsync(cancelAction).Forget("Co-op lobby panel");
+    /// <summary>Waits for the match client's local seat, then titles both teams from it and makes the cancel button
+    /// run the action. Started, not awaited.</summary>
+    /// <param name="gameLogic">The match client of the board the panel belongs to.</param>
+    public void Init(GameLogic gameLogic, Action cancelAction) => InitAsync(gameLogic, cancelAction).Forget("Co-op lobby panel");
 
     /// <summary>Repaints every slot with the player of its seat, none for an empty seat.</summary>
+    /// <remarks>The update that seats the local player comes a frame before the wait for the local seat sees it;
+    /// until then the player marked local gives the seat.</remarks>
     public void Repaint(IReadOnlyDictionary<int, GamePlayUserProfile> players)
     {
         ArgumentNullException.ThrowIfNull(players);
+        var local = _localPlayerIndex >= 0 ? _localPlayerIndex : players.Values.FirstOrDefault(p => p.local)?.teamIndex ?? -1;
         foreach (var seat in _userView.Keys)
         {
-            _userView.GetValue(seat, null!).Repaint(players.GetValueOrDefault(seat), IsPartner(seat, _localPlayerIndex), seat == _localPlayerIndex);
+            _userView.GetValue(seat, null!).Repaint(players.GetValueOrDefault(seat), IsPartner(seat, local), seat == local);
         }
     }
 
@@ -52,10 +56,10 @@ public sealed class CoOpLobbyPanel : Component
     /// <summary>Two seats play together when both are even or both odd.</summary>
     public static bool IsPartner(int seat, int otherSeat) => seat % 2 == otherSeat % 2 && otherSeat >= 0;
 
-    private async Task InitAsync(Action cancelAction)
+    private async Task InitAsync(GameLogic logic, Action cancelAction)
     {
+        ArgumentNullException.ThrowIfNull(logic);
         ArgumentNullException.ThrowIfNull(cancelAction);
-        var logic = GameInitializer.Instance?.gameLogic ?? throw new InvalidOperationException("No match client runs the co-op lobby.");
         try
         {
             await Host.Frames.WaitUntil(() => logic.LocalPlayerId != -1, DestroyCancellationToken);

@@ -30,7 +30,7 @@ public abstract class CoopTeamsBoardManager<TGameLogic> : GenericBoardManager<Ce
             return;
         }
 
-        _lobbyPanel?.Init(() => Dialog.OpenDefaultYesNo(TextLookup.Current.Get(LEAVE_LOBBY_CHECK_DIALOG_KEY), OnLeaveAction));
+        _lobbyPanel?.Init(Logic, () => Dialog.OpenDefaultYesNo(TextLookup.Current.Get(LEAVE_LOBBY_CHECK_DIALOG_KEY), OnLeaveAction));
         listened = Logic;
         listened.OnParticipantsUpdate += LobbyPanelChangeOnParticipantChanges;
         SetLobbyPanelState(Logic.CurrentGameState == GameState.Lobby);

@@ -13,23 +13,30 @@ using Tokkado.Tests.DiceSystem;
 
 namespace Tokkado.Tests.BoardSystem.Generic;
 
-/// <summary>The generic board built as the match scene builds it, on a headless host, fed by hand as the commands
-/// feed it: a match client with its participants and table, a server clock the test moves, dice that are made at
-/// once and record which die each team got.</summary>
-internal sealed class GenericBoardStage : IDisposable
+/// <summary>The rookie table's generic board on a <see cref="BoardStage{TBoard, TLogic}"/>.</summary>
+internal sealed class GenericBoardStage(int[]? seats = null, Match? table = null, int local = 0)
+    : BoardStage<RookieBoardManager, RookieGameLogic>(seats, table, local);
+
+/// <summary>A board built as the match scene builds it, on a headless host, fed by hand as the commands feed it: a
+/// match client with its participants and table, a server clock the test moves, dice that are made at once and
+/// record which die each team got.</summary>
+/// <param name="build">Builds the board in place of the generic builder (a mode's own builder).</param>
+internal class BoardStage<TBoard, TLogic> : IDisposable
+    where TBoard : GenericBoardManager<CellController, GamePlayPiece, TLogic>, new()
+    where TLogic : GameLogic, new()
 {
-    public GenericBoardStage(int[]? seats = null, Match? table = null, int local = 0)
+    public BoardStage(int[]? seats = null, Match? table = null, int local = 0, Func<TBoard>? build = null)
     {
         GameBootstrap.ResetForTests();
         TextLookup.Current = new KeyTexts();
         Seats = seats ?? [0, 1, 2, 3];
-        Logic = new RookieGameLogic { Id = table?.id ?? 0 };
+        Logic = new TLogic { Id = table?.id ?? 0 };
         Logic.resultNetworkMatch = new NetworkMatch { roomId = "room-1", match = table ?? new Match { id = 0, entry = 100 } };
         Logic.Participants.Set(Seats.ToDictionary(s => s, s => View(s)));
         Logic.LocalPlayerId = local;
         Board = Host.Invoke(() =>
         {
-            var board = GenericBoardBuilder.Build<RookieBoardManager, RookieGameLogic>(null);
+            var board = build?.Invoke() ?? GenericBoardBuilder.Build<TBoard, TLogic>(null);
             board.ServerNow = () => Now;
             board._diceManager!.Spawner = Spawn;
             board._pieceAnimation.PlaySound = _ => { };
@@ -48,9 +55,9 @@ internal sealed class GenericBoardStage : IDisposable
 
     public int[] Seats { get; }
 
-    public RookieGameLogic Logic { get; }
+    public TLogic Logic { get; }
 
-    public RookieBoardManager Board { get; }
+    public TBoard Board { get; }
 
     public GameDoorAnimationController Doors { get; private set; } = null!;
 
