@@ -14,7 +14,8 @@ namespace ZuvevoVezi.UI;
 /// rule decides whether a back-key press belongs to a text field before any screen or stack acts on it.</summary>
 /// <remarks>Main thread only. The two statics are shared by every field that carries the chat input and by every
 /// caller of <see cref="TryHandleBackInput"/>, the game's view stack included. Typing comes from the engine's input
-/// field, which never composes, so the input text is the field's text. Keyboard events are listened to only from
+/// field, which never composes; an input method's view of the field (<see cref="IComposingText"/>) on the same
+/// object adds its composition. Keyboard events are listened to only from
 /// the field's focus to its loss; after the loss the docked rect comes back on the fallback timing.</remarks>
 public sealed class RichTextMobileKeyboard : Component, IUpdatable
 {
@@ -91,8 +92,12 @@ public sealed class RichTextMobileKeyboard : Component, IUpdatable
     /// <summary>A docked rect is moving.</summary>
     public bool IsDockAnimating => Dock.IsAnimating;
 
-    /// <summary>The field's text; empty without a field.</summary>
-    public string InputText => Field?.Text ?? string.Empty;
+    /// <summary>The field's text with any text still being composed; empty without a field.</summary>
+    public string InputText => Field is not { } editor ? string.Empty
+        : Composer is { IsComposing: true } composer ? composer.SourceText ?? string.Empty
+        : editor.Text ?? string.Empty;
+
+    private IComposingText? Composer => GetComponent<IComposingText>();
 
     private KeyboardDock Dock => dock ??= new KeyboardDock(Host, this);
 
@@ -112,13 +117,21 @@ public sealed class RichTextMobileKeyboard : Component, IUpdatable
         RequestCommittedText(Submit);
     }
 
-    /// <summary>Calls back with the final text; nothing without a field or callback.</summary>
+    /// <summary>Commits the text still being composed, then calls back with the final text; nothing without a field
+    /// or callback.</summary>
     public void RequestCommittedText(Action<string>? callback)
     {
-        if (Field is not null && callback is not null)
+        if (Field is null || callback is null)
         {
-            callback(InputText);
+            return;
         }
+
+        if (Composer is { IsComposing: true } composer && Composition.Find(composer.VisibleText, composer.SourceText, composer.SelectionFocus) is { Length: > 0 } pending)
+        {
+            composer.InsertText(pending);
+        }
+
+        callback(InputText);
     }
 
     public void OpenKeyboard()
