@@ -149,7 +149,8 @@ public static class BoardViewBuilder
         return piece;
     }
 
-    private static SpriteRenderer Sprite(Transform parent, string name, Sprite? sprite, Vector3 at, Vector2 size, Color color, int order)
+    /// <summary>A sprite under the parent at a local place, in a size, colour and drawing order.</summary>
+    internal static SpriteRenderer Sprite(Transform parent, string name, Sprite? sprite, Vector3 at, Vector2 size, Color color, int order)
     {
         var renderer = GameObject.Create(name, parent).AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
