@@ -158,7 +158,8 @@ public sealed class FriendEntryView : Component, IRecycleScrollItem<FriendEntryI
         stack.PushAsync(card).Forget("Friend's player card");
     }
 
-    private static void Run(Button button, Action? action)
+    /// <summary>Runs a row button's action only while the button is shown and usable.</summary>
+    internal static void Run(Button button, Action? action)
     {
         if (button.GameObject.ActiveInHierarchy && button.IsInteractable())
         {

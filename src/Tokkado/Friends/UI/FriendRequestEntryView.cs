@@ -132,9 +132,9 @@ public sealed class FriendRequestEntryView : Component
             _acceptMaterial = (_acceptButton?.TargetGraphic as Image)?.Material ?? FlatMaterial.Default;
             _rejectMaterial = (_rejectButton?.TargetGraphic as Image)?.Material ?? FlatMaterial.Default;
             _hourglassMaterial = _hourglass?.Material ?? FlatMaterial.Default;
-            _acceptButton?.OnClick.AddListener(() => Run(_acceptButton, _onAcceptRequest));
-            _rejectButton?.OnClick.AddListener(() => Run(_rejectButton, _onRejectRequest));
-            _cancelButton?.OnClick.AddListener(() => Run(_cancelButton, _onCancelRequest));
+            _acceptButton?.OnClick.AddListener(() => FriendEntryView.Run(_acceptButton, _onAcceptRequest));
+            _rejectButton?.OnClick.AddListener(() => FriendEntryView.Run(_rejectButton, _onRejectRequest));
+            _cancelButton?.OnClick.AddListener(() => FriendEntryView.Run(_cancelButton, _onCancelRequest));
             _profileButton?.OnClick.AddListener(() => OpenProfile().Forget("Requesting player's card"));
         }
 
@@ -275,12 +275,4 @@ public sealed class FriendRequestEntryView : Component
     }
 
     private static string Count(long value, string key) => value.ToString(CultureInfo.InvariantCulture) + " " + Localize.Get(key);
-
-    private static void Run(Button button, Action? action)
-    {
-        if (button.GameObject.ActiveInHierarchy && button.IsInteractable())
-        {
-            action?.Invoke();
-        }
-    }
 }
