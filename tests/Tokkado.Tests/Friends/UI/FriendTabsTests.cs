@@ -1,6 +1,9 @@
 using Tokkado.Engine.UI;
 using Tokkado.Friends.UI;
 using Tokkado.MenuShell;
+using Tokkado.OnlinePlay.PWF;
+using Tokkado.OnlinePlay.PWF.UI;
+using Tokkado.Tests.OnlinePlay.PWF;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Vector2 = System.Numerics.Vector2;
 
@@ -53,6 +56,25 @@ public sealed class FriendTabsTests(FakeBackendFixture fixture) : IAsyncLifetime
         Assert.True(w.Host.Invoke(() => ListTab.IsSelected && w.List.IsOpen));
         Assert.Equal(1, w.Host.Invoke(() => w.List._searchInput!.OnValueChanged.ListenerCount));
         Assert.Equal(3, w.Host.Invoke(() => w.List._session));
+    }
+
+    [Fact]
+    public void The_play_with_friends_panels_friend_tab_is_the_strip_and_walks_its_four_panels()
+    {
+        w.Host.Invoke(() => w.World.Controller.PanelTemplate = null);
+        w.World.Open(EnmPWFTab.FriendTab);
+        var tabs = w.World.Tab<FriendTabsController>();
+        Assert.True(w.World.StepUntil(() => w.Host.Invoke(() => tabs._tabs![0].Panel!.IsOpen && !PWFWorld.Loading)), "The friends list did not open.");
+
+        foreach (var tab in w.Host.Invoke(() => tabs._tabs!))
+        {
+            w.World.Press(w.Host.Invoke(() => tab._button));
+            Assert.True(w.World.StepUntil(() => !PWFWorld.Loading));
+            Assert.Equal([tab.Panel!], w.Host.Invoke(() => tabs._tabs!.Select(t => t.Panel!).Where(p => p.IsOpen).ToArray()));
+        }
+
+        Assert.Equal(["FriendsListPanel", "IncomingFriendRequestsPanel", "OutgoingFriendRequestsPanel", "FriendBlacklistPanel"],
+            w.Host.Invoke(() => tabs._tabs!.Select(t => t.Panel!.GetType().Name).ToArray()));
     }
 
     [Fact]
