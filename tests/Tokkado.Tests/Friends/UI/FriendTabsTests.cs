@@ -105,6 +105,12 @@ public sealed class FriendTabsTests(FakeBackendFixture fixture) : IAsyncLifetime
         var (badge, main) = w.Host.Invoke(() =>
         {
             w.Host.Settings.SetInt("friends.seen", stored);
+            // The other tabs' own badges were seen already.
+            foreach (var other in w.Tabs._tabs!.Where(t => t != ListTab && t._newLabelSeenKey is not null))
+            {
+                w.Host.Settings.SetInt(other._newLabelSeenKey!, 1);
+            }
+
             var badge = Ui.Object("Badge", w.Tabs.Transform).GameObject;
             var main = Ui.Object("Main Badge", w.Tabs.Transform).GameObject;
             ListTab._newLabel = badge;
