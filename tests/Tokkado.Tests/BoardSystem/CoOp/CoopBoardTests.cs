@@ -16,13 +16,13 @@ namespace Tokkado.Tests.BoardSystem.CoOp;
 [Collection(GameStaticsCollection.Name)]
 public sealed class CoopBoardTests : IDisposable
 {
-    private BoardStage<CoopBoardManager, CoopGameLogic>? stage;
+    private BoardStage<CoopBoardManager, CellController, CoopGameLogic>? stage;
 
     public void Dispose() => stage?.Dispose();
 
-    private BoardStage<CoopBoardManager, CoopGameLogic> Stage()
+    private BoardStage<CoopBoardManager, CellController, CoopGameLogic> Stage()
     {
-        stage = new BoardStage<CoopBoardManager, CoopGameLogic>(build: () => CoOpBoardBuilder.Build<CoopBoardManager, CoopGameLogic>(null));
+        stage = new BoardStage<CoopBoardManager, CellController, CoopGameLogic>(static () => CoOpBoardBuilder.Build<CoopBoardManager, CoopGameLogic>(null), withCentre: false);
         LocalPlayer.Profile = () => new TestPlayerProfile { userId = "u-local" };
         return stage;
     }
@@ -142,7 +142,7 @@ public sealed class CoopBoardTests : IDisposable
     [MemberData(nameof(Artwork))]
     public void The_VIP_board_swaps_its_golden_artwork_only_in_a_manual_tournament_match_without_the_golden_look(bool manual, bool golden, bool plain)
     {
-        using var vip = new BoardStage<CoOpVipEventBoardManager, CoopVipGameLogic>(build: () => CoOpVipBoardBuilder.Build(null));
+        using var vip = new BoardStage<CoOpVipEventBoardManager, CellController, CoopVipGameLogic>(static () => CoOpVipBoardBuilder.Build(null), withCentre: false);
         GameInitializer.SetGameMatchConfig(new StartMatchConfig { MatchId = CoopVipGameLogic.TableId, IsManualTournament = manual, GoldenBoardVisual = golden },
             isRoomRecovery: false);
         var board = vip.Board;
@@ -159,7 +159,7 @@ public sealed class CoopBoardTests : IDisposable
     private static LobbyUserItem Slot(CoOpLobbyPanel panel, int seat) => panel._userView.GetValue(seat, null!);
 
     /// <summary>A participants update with the local player at its seat and the other seated players.</summary>
-    private static void Seat(BoardStage<CoopBoardManager, CoopGameLogic> s, int local, int[] seated) => s.Host.Invoke(() =>
+    private static void Seat(BoardStage<CoopBoardManager, CellController, CoopGameLogic> s, int local, int[] seated) => s.Host.Invoke(() =>
         s.Logic.RefreshParticipants(seated.ToDictionary(seat => seat, seat => seat == local
             ? new UserView { UserId = "u-local", UserName = "local" }
             : GenericBoardStage.View(seat))));

@@ -11,7 +11,8 @@ namespace Tokkado.Tests.BoardSystem.SafeZone;
 [Collection(GameStaticsCollection.Name)]
 public sealed class SafeZoneEventBoardTests : IDisposable
 {
-    private readonly BoardStage<SafeZoneEventBoardManager, SafeZoneGameLogic> stage = new();
+    private readonly BoardStage<SafeZoneEventBoardManager, CellController, SafeZoneGameLogic> stage =
+        new(static () => GenericBoardBuilder.Build<SafeZoneEventBoardManager, SafeZoneGameLogic>(null), withCentre: false);
 
     public SafeZoneEventBoardTests()
     {
