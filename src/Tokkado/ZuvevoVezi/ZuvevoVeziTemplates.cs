@@ -25,6 +25,11 @@ public static class ZuvevoVeziTemplates
     public const float MessageFontSize = 40;
     public const float ButtonFontSize = 36;
 
+    /// <summary>The card's bounds on the tall canvas: the message's space above the button row, the height of a
+    /// screen's worth of text at the most.</summary>
+    private static readonly DialogCardSettings CardSettings = new(MaximumButtonWidth: 360, MessageHeightOffset: 300, MinimumMessageHeight: 140,
+        MinimumDialogHeight: 460, MinimumDialogWidth: CardWidth);
+
     /// <summary>The sprite of each dialog button colour, by <see cref="DialogButtonType"/>.</summary>
     private static readonly ZuvevoVeziSpriteId[] ButtonSprites =
     [
@@ -38,8 +43,7 @@ public static class ZuvevoVeziTemplates
         var (root, card, message, label, buttons) = Card(parent, "Dialog popup");
         var popup = root.Add<DialogPopup>();
         (popup.DialogCard, popup.MessageContainer, popup.MessageText, popup.ButtonsContainer) = (card, message, label, buttons);
-        popup.Settings = new DialogCardSettings(MaximumButtonWidth: 360, MessageHeightOffset: 300, MinimumMessageHeight: 140, MinimumDialogHeight: 460,
-            MinimumDialogWidth: CardWidth);
+        popup.Settings = CardSettings;
         popup.ButtonSpacing = 24;
         for (var i = 0; i < ButtonSprites.Length; i++)
         {
@@ -55,8 +59,7 @@ public static class ZuvevoVeziTemplates
         var (root, card, message, label, buttons) = Card(parent, "Unavailable popup");
         var popup = root.Add<SMUnavailablePopup>();
         (popup.DialogCard, popup.MessageContainer, popup.MessageText, popup.ButtonsContainer) = (card, message, label, buttons);
-        popup.Settings = new DialogCardSettings(MaximumButtonWidth: 360, MessageHeightOffset: 300, MinimumMessageHeight: 140, MinimumDialogHeight: 460,
-            MinimumDialogWidth: CardWidth);
+        popup.Settings = CardSettings;
         popup.MessageLocalization = label.GameObject.AddComponent<LocalizationText>();
         (popup.CloseButton, var text) = Button(buttons, "Close", ZuvevoVeziSpriteId.UI_Button_Round_01_Sq_Y);
         popup.CloseButtonLocalization = text.GameObject.AddComponent<LocalizationText>();
