@@ -38,11 +38,8 @@ public static class ZuvevoVeziSpriteArt
             c.RoundedRect(new Rect(4, 4, 88, 86), Corner, Paint.Vertical(Palette.PanelLight, Palette.Panel, 4, 90));
         }, Border);
         Add(b, ZuvevoVeziSpriteId.UI_Dailogbox_Frame_Default_01_Sq, Slice, Slice, c => c.RoundedRectOutline(new Rect(4, 4, 88, 88), Corner, 5, Palette.Accent), Border);
-        Add(b, ZuvevoVeziSpriteId.UI_Panel_Slider_Default_01, Slice, Slice, c =>
-        {
-            c.RoundedRect(new Rect(0, 4, 96, 120), 40, Paint.Vertical(Palette.PanelLight, Palette.Panel, 4, 96));
-            c.RoundedRect(new Rect(32, 12, 32, 8), 4, Palette.TextDim);
-        }, new Vector4(44, 8, 44, 44));
+        Add(b, ZuvevoVeziSpriteId.UI_Panel_Slider_Default_01, Slice, Slice,
+            c => c.RoundedRect(new Rect(0, 4, 96, 120), 40, Paint.Vertical(Palette.PanelLight, Palette.Panel, 4, 96)), new Vector4(44, 8, 44, 44));
         Add(b, ZuvevoVeziSpriteId.UI_Bottom_Bar_01, Slice, Slice, c =>
         {
             c.Soft(new Rect(0, 0, 96, 24), 8, 10, Palette.Shadow);

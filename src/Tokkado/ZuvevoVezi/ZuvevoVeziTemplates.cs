@@ -78,6 +78,10 @@ public static class ZuvevoVeziTemplates
         var body = Ui.Object("Body", root, Vector2.Zero, new Vector2(0, bodyHeight), new Vector2(0, 0), new Vector2(0.5f, 0));
         body.AnchorMax = new Vector2(1, 0);
         Art(body, ZuvevoVeziSpriteId.UI_Panel_Slider_Default_01, ImageType.Sliced);
+        var handle = Ui.Object("Handle", body, new Vector2(0, -24), new Vector2(140, 14), new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        var grip = Art(handle, ZuvevoVeziSpriteId.UI_Rounded_Square_Sq_Blank, ImageType.Simple);
+        grip.Color = Palette.TextDim;
+        grip.RaycastTarget = false;
         var requirements = root.Add<SlidingPanelRequirements>();
         requirements.BodyRectTransform = body;
         requirements.OutsideButton = outside.Add<Button>();
