@@ -37,6 +37,14 @@ public static class GenericBoardBuilder
     /// <summary>Builds the board of type <typeparamref name="TBoard"/> with all its views under the parent.</summary>
     public static TBoard Build<TBoard, TLogic>(Transform? parent)
         where TBoard : GenericBoardManager<CellController, GamePlayPiece, TLogic>, new()
+        where TLogic : GameLogic =>
+        Build<TBoard, CellController, TLogic>(parent, BoardCentre);
+
+    /// <summary>Builds a board whose cells are of type <typeparamref name="TCell"/>, with the die at a place of the
+    /// canvas.</summary>
+    public static TBoard Build<TBoard, TCell, TLogic>(Transform? parent, Vector2 dieOnCanvas, float dieScale = 1.8f)
+        where TBoard : GenericBoardManager<TCell, GamePlayPiece, TLogic>, new()
+        where TCell : CellController, new()
         where TLogic : GameLogic
     {
         var node = GameObject.Create("Board", parent);
@@ -53,11 +61,12 @@ public static class GenericBoardBuilder
         var field = BoardViewBuilder.Board(node.Transform, centre);
         foreach (var id in BoardViewBuilder.CellIds())
         {
-            board._cells.SetValue(id, BoardViewBuilder.Cell(field, id));
+            board._cells.SetValue(id, BoardViewBuilder.Cell<TCell>(field, id));
         }
 
         board._gamePlayPieceTemplate = static (pieceParent, seat) => BoardViewBuilder.Piece(pieceParent, "Piece", seat);
-        board._diceManager = BoardDieBuilder.Build(node.Transform, centre, camera.OrthographicSize, 1.8f);
+        var die = new Vector3(dieOnCanvas.X * UnitsPerPixel, dieOnCanvas.Y * UnitsPerPixel, 0f);
+        board._diceManager = BoardDieBuilder.Build(node.Transform, die, camera.OrthographicSize, dieScale);
 
         var canvas = Ui.FittedCanvas("Board canvas", new Vector2(1080, 1920));
         canvas.Transform.SetParent(node.Transform, false);
@@ -84,7 +93,8 @@ public static class GenericBoardBuilder
         return board;
     }
 
-    private static void Status<TLogic>(GenericBoardManager<CellController, GamePlayPiece, TLogic> board, RectTransform root)
+    private static void Status<TCell, TLogic>(GenericBoardManager<TCell, GamePlayPiece, TLogic> board, RectTransform root)
+        where TCell : CellController
         where TLogic : GameLogic
     {
         var panel = UiKit.Panel(root, "Status panel", new Vector2(760, 170), Palette.PanelDark).RectTransform;
@@ -95,7 +105,8 @@ public static class GenericBoardBuilder
         panel.GameObject.SetActive(false);
     }
 
-    private static void Hint<TLogic>(GenericBoardManager<CellController, GamePlayPiece, TLogic> board, RectTransform root)
+    private static void Hint<TCell, TLogic>(GenericBoardManager<TCell, GamePlayPiece, TLogic> board, RectTransform root)
+        where TCell : CellController
         where TLogic : GameLogic
     {
         var tip = UiKit.Panel(root, "Hint box", new Vector2(760, 80), Palette.PanelDark);
