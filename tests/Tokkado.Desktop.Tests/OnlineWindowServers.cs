@@ -65,6 +65,14 @@ internal sealed class OnlineWindowServers : IAsyncDisposable
     /// slid in; the shots are named from the prefix.</summary>
     public static void OpenTable(ProgramProcess game, ProbeReport probe, ulong window, int table, string prefix)
     {
+        var name = OpenPage(game, probe, window, table, prefix);
+        probe.Click(window, name, Shot(window, prefix + "-tables.png"), game);
+    }
+
+    /// <summary>Waits for the online menu's gold title and opens its online page until the table has slid in; the
+    /// table's probe name.</summary>
+    public static string OpenPage(ProgramProcess game, ProbeReport probe, ulong window, int table, string prefix)
+    {
         probe.WaitForScene("newMenuScene", game, 90);
         ImageResult menu = null!;
         var drawn = SpinWait.SpinUntil(() => probe.Widget("menu.title") is { } title && Screenshot.Count(menu = Shot(window, prefix + "-menu.png"), title, Screenshot.IsYellow) > 300, 40000);
@@ -73,7 +81,7 @@ internal sealed class OnlineWindowServers : IAsyncDisposable
         int? lastY = null;
         var name = "table." + table.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(SpinWait.SpinUntil(() => probe.Widget(name) is { Y: >= 0 } t && (lastY, lastY = t.Y).Item1 == t.Y, 40000), "the online page did not open\n" + game.Output);
-        probe.Click(window, name, Shot(window, prefix + "-tables.png"), game);
+        return name;
     }
 
     public static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, Path.Combine(AppContext.BaseDirectory, name));
