@@ -52,19 +52,14 @@ public sealed class TeamTablesWindowTests : IAsyncLifetime
             BotPace = TimeSpan.FromMilliseconds(250),
             StartAfter = lobbyDone.Task,
         };
-        _ = new FakeMatchmaker(servers.Api)
-        {
-            MatchJson = referee.NetworkMatchJson,
-            Seats = [Seat("u1", 0), Seat("b1", 1), Seat("b2", 2), Seat("b3", 3)],
-            Expiry = FakeMatchTables.ServerTime.AddMinutes(5),
-            SeatGate = seat => seated[seat - 1].Task,
-        };
+        Matchmaker(referee, push => seated[push - 1].Task);
         using var probe = new ProbeReport();
         using var game = Launch(probe, out var window);
         OpenTable(game, probe, window, CoopTable, "team-coop");
         probe.WaitForScene("gamePlayScene", game, 60);
 
-        // One more name in the lobby at each update: the partner's seat, then the opponents'.
+        // One more name in the lobby at each update (the first seat's, the opponent's, the partner's, the other
+        // opponent's), the found match after the last.
         string[] lines = ["sam|Finding opponents...|Finding a teammate|Finding opponents...", "sam|b1|Finding a teammate|Finding opponents...",
             "sam|b1|b2|Finding opponents...", "sam|b1|b2|b3"];
         for (var step = 0; step < lines.Length; step++)
@@ -72,10 +67,7 @@ public sealed class TeamTablesWindowTests : IAsyncLifetime
             probe.WaitForState("lobby", lines[step], game, 60);
             probe.WaitUntilStill("coop.seat.3", game);
             Shot(window, string.Create(CultureInfo.InvariantCulture, $"team-coop-lobby-{step + 1}.png"));
-            if (step < lines.Length - 1)
-            {
-                seated[step].TrySetResult();
-            }
+            seated[step].TrySetResult();
         }
 
         lobbyDone.TrySetResult();
@@ -109,12 +101,7 @@ public sealed class TeamTablesWindowTests : IAsyncLifetime
             BotPace = TimeSpan.FromMilliseconds(250),
             StartAfter = started.Task,
         };
-        _ = new FakeMatchmaker(servers.Api)
-        {
-            MatchJson = referee.NetworkMatchJson,
-            Seats = [Seat("u1", 0), Seat("b1", 1), Seat("b2", 2), Seat("b3", 3)],
-            Expiry = FakeMatchTables.ServerTime.AddMinutes(5),
-        };
+        Matchmaker(referee, null);
         using var probe = new ProbeReport();
         using var game = Launch(probe, out var window);
         OpenEventTable(game, probe, window, SafeZoneTable, "team-safe");
@@ -129,7 +116,7 @@ public sealed class TeamTablesWindowTests : IAsyncLifetime
         var shot = Shot(window, "team-safe-cells.png");
         foreach (var (cell, team) in new[] { (2, 0), (12, 1), (22, 2), (32, 3) })
         {
-            var area = probe.WaitForWidget(string.Create(CultureInfo.InvariantCulture, $"at.cell.{cell}"), game);
+            var area = probe.WaitForWidget(string.Create(CultureInfo.InvariantCulture, $"cell.{cell}"), game);
             Assert.True(Screenshot.Count(shot, area, Near(Tokkado.Misc.Art.Palette.Team(team))) > Area(area) / 5,
                 Failure($"safe cell {cell} is not painted in team {team}'s colour ({safe})", "team-safe-cells.png"));
         }
@@ -142,6 +129,16 @@ public sealed class TeamTablesWindowTests : IAsyncLifetime
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
     }
+
+    /// <summary>Matchmaking seats the player and three bots and finds the referee's room.</summary>
+    private void Matchmaker(FakeLudoTableRoom referee, Func<int, Task>? gate) => _ = new FakeMatchmaker(servers.Api)
+    {
+        MatchJson = referee.NetworkMatchJson,
+        Seats = [Seat("u1", 0), Seat("b1", 1), Seat("b2", 2), Seat("b3", 3)],
+        // The lobby counts down to this server time, which the match's start cuts short.
+        Expiry = FakeMatchTables.ServerTime.AddMinutes(5),
+        SeatGate = gate,
+    };
 
     private ProgramProcess Launch(ProbeReport probe, out ulong window)
     {

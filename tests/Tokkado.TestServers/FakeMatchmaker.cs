@@ -44,9 +44,9 @@ public sealed class FakeMatchmaker
     /// one the list so far is pushed. Their own team indexes are sent as they stand.</summary>
     public IReadOnlyList<string> Seats { get; set; } = [];
 
-    /// <summary>When set, the first seat comes with the tracker and each later one once its gate (given the seat's
-    /// place in <see cref="Seats"/>) has completed, and what the script says comes after the last: a lobby that
-    /// fills while a test watches.</summary>
+    /// <summary>When set, the first seat comes with the tracker and each later push once its gate (given the push's
+    /// place: 1 for the second seat, and so on, the result or abort last) has completed: a lobby that fills while a
+    /// test watches.</summary>
     public Func<int, Task>? SeatGate { get; set; }
 
     /// <summary>The body of the pushed result.</summary>
@@ -93,11 +93,7 @@ public sealed class FakeMatchmaker
     {
         for (var index = 1; index < pushes.Count; index++)
         {
-            if (index < Seats.Count)
-            {
-                await gate(index).ConfigureAwait(false);
-            }
-
+            await gate(index).ConfigureAwait(false);
             await api.PushAsync(pushes[index].Json).ConfigureAwait(false);
         }
     }

@@ -127,7 +127,8 @@ internal sealed class MatchSceneProbe : Component, IUpdatable
         foreach (var cell in cells)
         {
             var at = new Vector2(cell.Transform.Position.X, cell.Transform.Position.Y);
-            Report(string.Create(CultureInfo.InvariantCulture, $"at.cell.{cell.CellId}"), Area(camera, at, 0.3f));
+            // The cell's whole square (0.8 world units), mark and mask both.
+            Report(string.Create(CultureInfo.InvariantCulture, $"at.cell.{cell.CellId}"), Area(camera, at, 0.8f));
         }
     }
 
@@ -143,7 +144,7 @@ internal sealed class MatchSceneProbe : Component, IUpdatable
     // The middle half of the touch circle, so that a press anywhere in it lands.
     private static string Spot(Engine.Rendering.Camera camera, ITouchable touchable) => Area(camera, touchable.TouchPosition, touchable.TouchDetectRange);
 
-    // A square of half the radius's width round a world point, in window pixels.
+    // A square as wide as the radius round a world point, in window pixels.
     private static string Area(Engine.Rendering.Camera camera, Vector2 at, float radius)
     {
         var centre = camera.WorldToScreenPoint(new Vector3(at, 0));
