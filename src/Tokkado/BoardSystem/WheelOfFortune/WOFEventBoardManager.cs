@@ -40,8 +40,9 @@ public sealed class WOFEventBoardManager : GenericBoardManager<CellController, G
         }
     }
 
-    /// <summary>Moves the token to the cell, making it if needed; <see cref="WOFEventPresenter.NoToken"/> removes it
-    /// and a cell the board lacks (a recovery's -1) changes nothing.</summary>
+    /// <summary>Moves the token to the cell, making it if needed; <see cref="WOFEventPresenter.NoToken"/> removes it.
+    /// A negative id is no place on the track (the waiting spots have them, and a recovery passes -1), so like a
+    /// cell the board lacks it changes nothing: the next synchronisation places the token.</summary>
     public void SetTokenPos(int cellId)
     {
         if (cellId == WOFEventPresenter.NoToken)
@@ -50,7 +51,7 @@ public sealed class WOFEventBoardManager : GenericBoardManager<CellController, G
             return;
         }
 
-        if (GetCell(cellId) is not { } cell)
+        if (cellId < 0 || GetCell(cellId) is not { } cell)
         {
             return;
         }

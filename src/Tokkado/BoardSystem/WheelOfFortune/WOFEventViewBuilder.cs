@@ -70,6 +70,7 @@ public static class WOFEventViewBuilder
         button.Sprite = art.Circle;
         view._wheelButton = button.GameObject.AddComponent<Button>().Probed("wof.spin");
         view._wheelButton.TargetGraphic = button;
+        view._wheelButton.Interactable = false;
         var timer = UiKit.Picture(button.RectTransform, "Spin timer", art.Ring, Vector2.Zero, new Vector2(210, 210), Palette.Accent);
         timer.Type = ImageType.Filled;
         timer.FillMethod = FillMethod.Radial360;
@@ -91,11 +92,11 @@ public static class WOFEventViewBuilder
     /// <summary>A token on no parent, its skeleton on a small world-space canvas, turning.</summary>
     public static WOFToken Token()
     {
-        var node = new GameObject("WOF token");
+        var rect = Ui.Object("WOF token", null);
+        var node = rect.GameObject;
         var canvas = node.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.SortingOrder = 10;
-        var rect = canvas.RectTransform;
         rect.SizeDelta = new Vector2(100, 100);
         rect.LocalScale = new Vector3(TokenCanvasScale, TokenCanvasScale, 1);
         var token = node.AddComponent<WOFToken>();
