@@ -166,7 +166,7 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
                 Leave();
                 break;
             case ClientCommand.Chat:
-                Send(new ChatDto { Type = (int)ServerEvent.Chat, SenderId = ClientSeat, Message = command.Payload<ChatDto>()?.Message });
+                ClientChatted(command.Payload<ChatDto>()?.Message);
                 break;
             case ClientCommand.Gift when command.Payload<RequestGiftDto>() is { } gift:
                 Gift(gift);
@@ -420,6 +420,8 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
             CurrentGift = 0,
         }),
     });
+
+    protected override void RelayChat(int seat, string? json) => Send(new ChatDto { Type = (int)ServerEvent.Chat, SenderId = seat, Message = json });
 
     private void Send(MainMessage payload) => Client?.SendCommand(payload);
 }
