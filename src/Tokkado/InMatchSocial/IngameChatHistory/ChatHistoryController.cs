@@ -130,5 +130,6 @@ public sealed class ChatHistoryController : Component
     {
         _thereIsNoChat?.SetActive(false);
         _scroller.ReloadData([.. _viewModels]);
+        Host.Probe.SetState("chat.history", string.Join(" | ", _viewModels.Select(static l => l is ChatroomMessageModel m ? m.Username + ": " + m.Text : "left " + l.Username)));
     }
 }
