@@ -10,7 +10,7 @@ namespace ZuvevoVezi.Tests;
 /// <summary>The game's side of the social layer in one object, as the game gives it: every provider, with the
 /// local user and the open rule set by the test.</summary>
 internal sealed class FakeGame : IAvatarProvider, ILocalizationProvider, IRegionalTimeProvider, IFriendCatalogProvider, IGameProvider,
-    ILocalUserDataProvider, ILoadingScreenProvider, IUsernameProvider, IUserWinCountProvider, IOpenZuvevoVeziRuleProvider, IProfileProvider
+    ILocalUserDataProvider, ILoadingScreenProvider, IUsernameProvider, IUserWinCountProvider, IOpenZuvevoVeziRuleProvider, IProfileProvider, IToastProvider
 {
     private string languageCode = "fa";
 
@@ -35,6 +35,9 @@ internal sealed class FakeGame : IAvatarProvider, ILocalizationProvider, IRegion
 
     public Action<GameCreatedData>? OnGameCreated { get; set; }
 
+    /// <summary>The toasts made, oldest first.</summary>
+    public List<string> Toasts { get; } = [];
+
     /// <summary>The dialog service each initialization registers.</summary>
     public RecordingDialogService Dialogs { get; } = new();
 
@@ -54,8 +57,11 @@ internal sealed class FakeGame : IAvatarProvider, ILocalizationProvider, IRegion
         options.UserWinCountProvider = this;
         options.OpenZuvevoVeziRuleProvider = this;
         options.ProfileProvider = this;
+        options.ToastProvider = this;
         options.CreateDialogService = () => Dialogs;
     }
+
+    public void Make(string text) => Toasts.Add(text);
 
     public Task<Result<GameObject>> GetUserAvatar(string userId) => Task.FromResult(Result<GameObject>.Failure(ErrorObject.ClientFailure("none")));
 

@@ -46,7 +46,7 @@ public static class ZuvevoVeziStartup
         }
     }
 
-    /// <summary>The game's options for the layer: the provider in all twelve fields, the menu's dialogs, the product's
+    /// <summary>The game's options for the layer: the provider in all twelve fields, the game's toasts, the menu's dialogs, the product's
     /// web address for links, errors only in the log, and the backend session for the social login.</summary>
     public static void Configure(ZuvevoVeziOptions options, ZuvevoVeziDataProvider provider)
     {
@@ -68,6 +68,7 @@ public static class ZuvevoVeziStartup
         options.UserWinCountProvider = provider;
         options.OpenZuvevoVeziRuleProvider = provider;
         options.ProfileProvider = provider;
+        options.ToastProvider = ZuvevoVeziToasts.Instance;
         options.CreateDialogService = static () => new MenuDialogService();
         options.SessionTokenProvider = static () => NuvaroClient.Instance.Authentication?.GetTokenAsync() ?? Task.FromResult<string?>(null);
     }

@@ -61,6 +61,8 @@ public sealed class ZuvevoVeziOptions
 
     public IProfileProvider? ProfileProvider { get; set; }
 
+    public IToastProvider? ToastProvider { get; set; }
+
     /// <summary>Makes the dialog service of each initialization: the game's own until the layer's UI brings one.</summary>
     public Func<IDialogService>? CreateDialogService { get; set; }
 

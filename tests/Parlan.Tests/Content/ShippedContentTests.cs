@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Parlan.Fonts;
 using Parlan.Resources;
 using Parlan.Tests.Support;
+using Parlan.Text;
 using Tokkado.Engine.Core;
 
 namespace Parlan.Tests.Content;
@@ -54,6 +55,29 @@ public sealed partial class ShippedContentTests : SingletonTest
             Assert.Equal(Placeholders(text), Placeholders(other[key]));
         }
     }
+
+    /// <summary>Lookups clean the key first (slashes, backslashes, line breaks go), so a pack key that is not already
+    /// clean can never be found and players see the cleaned key instead of the text.</summary>
+    [Theory]
+    [MemberData(nameof(PackLanguageData))]
+    public void Every_pack_key_is_written_as_lookups_clean_it(Localize.Language language) =>
+        Assert.All(Pack(language).Keys, key => Assert.Equal(KeyNormalizer.Normalize(key), key));
+
+    [Fact]
+    public void A_key_with_a_slash_finds_its_text_in_every_pack()
+    {
+        using var engine = new HeadlessHost(new EngineOptions { ContentRoot = ShippedRoot });
+        LocalizationEnvironment.Current = LocalizationEnvironment.ForHost(engine);
+
+        Localize.SetDefaultLanguage(Localize.Language.english);
+        Assert.Equal("Add phone number and/or email to be able to recover your account",
+            Localize.Get("Add phone number and/or email to be able to recover your account"));
+        Assert.Equal(@"hh\:mm\:ss", Localize.Get(@"hh\:mm\:ss"));
+        Localize.CurrentLanguage = Localize.Language.persian;
+        Assert.Contains("و/یا", Localize.Get("Add phone number and/or email to be able to recover your account"));
+    }
+
+    public static TheoryData<Localize.Language> PackLanguageData() => [.. PackLanguages];
 
     [Fact]
     public void The_game_looks_up_the_baked_packs_through_the_engine_resource_registry()

@@ -176,6 +176,20 @@ public sealed class ShopPanelTests : IDisposable
         Assert.Null(offers.CountdownOf(offer));
     }
 
+    [Theory]
+    [InlineData(Parlan.Localize.Language.english, false)]
+    [InlineData(Parlan.Localize.Language.persian, true)]
+    public void The_tab_row_reads_from_the_right_in_a_right_to_left_language(Parlan.Localize.Language language, bool fromRight)
+    {
+        Parlan.Localize.CurrentLanguage = language;
+        menu.LoadMenu();
+        menu.Host.Invoke(() => ShopManager.Instance.OpenTab(ShopManager.CoinTab));
+        Settle();
+
+        var (coins, offers) = menu.Host.Invoke(() => (Shop.tabs[0].mainRect!.Position.X, Shop.tabs[1].mainRect!.Position.X));
+        Assert.Equal(fromRight, coins > offers);
+    }
+
     private void Settle() => Assert.True(menu.Host.StepUntil(() => !Stack.IsTransitioning, 120));
 
     private Dialog OpenDialog() => Assert.Single(Dialogs());

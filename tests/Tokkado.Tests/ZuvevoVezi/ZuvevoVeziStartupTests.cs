@@ -2,6 +2,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using IDialogService = ZuvevoVezi.Core.SocialUI.IDialogService;
 using LogLevel = Tokkado.Engine.Diagnostics.LogLevel;
+using Tokkado.Misc.ToastSystem;
 using Tokkado.Startup;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.TestServers;
@@ -53,7 +54,9 @@ public sealed class ZuvevoVeziStartupTests(FakeBackendFixture fixture) : IAsyncL
             }, registered => Assert.Same(provider, registered));
             Assert.IsType<MenuDialogService>(ZuvevoVeziServices.Get<IDialogService>());
             Assert.Equal(ZuvevoVeziLogLevel.Error, ZuvevoVeziLogger.Level);
+            ZuvevoVeziServices.Get<IToastProvider>().Make("Messaging is blocked");
         });
+        Assert.True(w.Game.StepUntil(() => Toast.Instance.CurrentObjects.Any(t => t.Text == "Messaging is blocked")), "The social toast did not show in the game's toasts.");
 
         // Only the game's own frame hook ticks the layer here.
         await w.Gateway.Push("ServerNotifyMessage", "{\"Code\":\"WELCOME_NOTICE\"}");

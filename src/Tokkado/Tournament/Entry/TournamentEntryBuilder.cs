@@ -10,7 +10,7 @@ using Tokkado.Tournament.Popups;
 namespace Tokkado.Tournament.Entry;
 
 /// <summary>Lays out the tournament's part of the main menu: the button with its badge and ticket marker (hidden
-/// until the entry shows them), the notification bar's template and the popups' templates.</summary>
+/// until the entry shows them), the notification bar's, the lobby's and the popups' templates.</summary>
 public static class TournamentEntryBuilder
 {
     public static TournamentManager Build(GameObject owner, RectTransform page, Vector2 at, Transform templates, Transform barParent)
@@ -30,6 +30,7 @@ public static class TournamentEntryBuilder
         entry.introductionPanelController = TournamentPopupsBuilder.Introduction(templates);
         entry._tournamentNotificationControllerPrefab = Bar(templates);
         entry.notificationParent = barParent;
+        entry.tournamentLobbyPanelPrefab = Lobby.TournamentLobbyPanelBuilder.Build(templates);
         return entry;
     }
 

@@ -124,14 +124,10 @@ public sealed class TournamentIntroductionPopupView : PopupView
     public void OnInfoButtonClicked()
     {
         Soneth.PlaySFX(GameAudioIds.Click);
-        if (informationPanel is not { } template || state is null || MenuStackManager.Instance is not { } stack)
+        if (state is not null)
         {
-            return;
+            TournamentInfoPopupView.Push(informationPanel, state, Transform.Parent ?? Transform);
         }
-
-        var info = Engine.Scenes.GameObject.Instantiate(template, stack.PopUpParent ?? Transform.Parent);
-        info.Setup(state);
-        stack.PushAsync(info).Forget("Tournament info");
     }
 
     public void Close()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
@@ -188,6 +189,84 @@ public sealed class ShopCardsTests : IDisposable
     public void The_offer_countdown_writes_clock_time_under_a_day_and_days_above(int days, int hours, int seconds, string expected)
     {
         Assert.Equal(expected, OfferCountdown.Format(new TimeSpan(days, hours, 0, seconds), texts));
+    }
+
+    [Theory]
+    [InlineData("missing", false, "hidden")]
+    [InlineData("off", false, "hidden")]
+    [InlineData("12000/0/0", true, "coins 1000 | icon | price 12,000 T")]
+    [InlineData("0/199/250", false, "coins 1000 | ribbon +250 | price $ 1.99")]
+    [InlineData("0/1000/1", false, "coins 1000 | ribbon +1 | price $ 10.00")]
+    public void The_older_coin_card_shows_its_table_entry_or_hides(string package, bool toman, string expected)
+    {
+        region.IsInParadise = toman;
+        Catalog.instance = new Catalog { coinPackages = [] };
+        if (package != "missing")
+        {
+            var p = package == "off" ? ["0", "0", "0"] : package.Split('/');
+            Catalog.instance.coinPackages["coins.1000"] = new Catalog.CoinPackage
+            {
+                amount = 1000, toman = int.Parse(p[0]), cents = int.Parse(p[1]), extra = int.Parse(p[2]), active = package != "off",
+            };
+        }
+
+        var card = world.Host.Invoke(() =>
+        {
+            var rect = Ui.Object("Old Coin Card", null);
+            rect.GameObject.SetActive(false);
+            var item = rect.Add<CoinShopItem>();
+            item.id = "coins.1000";
+            item.coinText = rect.Add<Label>();
+            item.priceText = Ui.Object("Price", rect).Add<Label>();
+            item.promoCoinText = Ui.Object("Promo", rect).Add<Label>();
+            item.promoRibon = Ui.Object("Ribbon", rect).GameObject;
+            item.promoRibon.SetActive(false);
+            item.packageIcon = Ui.Object("Icon", rect).GameObject;
+            rect.GameObject.SetActive(true);
+            return item;
+        });
+        world.Host.StepFrames(1);
+
+        var parts = new List<string>();
+        if (!card.GameObject.ActiveSelf)
+        {
+            parts.Add("hidden");
+        }
+        else
+        {
+            parts.Add("coins " + card.coinText!.Text);
+            Add(parts, card.packageIcon!.ActiveSelf, "icon");
+            Add(parts, card.promoRibon!.ActiveSelf, "ribbon " + card.promoCoinText!.Text);
+            parts.Add("price " + card.priceText!.Text);
+        }
+
+        Assert.Equal(expected, string.Join(" | ", parts));
+    }
+
+    [Fact]
+    public void A_square_frame_takes_half_its_owners_width_fifteen_frames_after_each_enable()
+    {
+        var (owner, frame) = world.Host.Invoke(() =>
+        {
+            var o = Ui.Object("Owner", null, Vector2.Zero, new Vector2(300, 50));
+            var f = Ui.Object("Frame", o, Vector2.Zero, new Vector2(10, 10));
+            f.Add<SizeEditor>().ownerSize = o;
+            return (o, f);
+        });
+
+        world.Host.StepFrames(SizeEditor.DelayFrames - 1);
+        Assert.Equal(new Vector2(10, 10), frame.Rect.Size);
+        world.Host.StepFrames(2);
+        Assert.Equal(new Vector2(150, 150), frame.Rect.Size);
+
+        world.Host.Invoke(() =>
+        {
+            frame.GameObject.SetActive(false);
+            owner.SizeDelta = new Vector2(500, 50);
+            frame.GameObject.SetActive(true);
+        });
+        world.Host.StepFrames(SizeEditor.DelayFrames + 1);
+        Assert.Equal(new Vector2(250, 250), frame.Rect.Size);
     }
 
     private T Build<T>(Func<Transform, T> build)
