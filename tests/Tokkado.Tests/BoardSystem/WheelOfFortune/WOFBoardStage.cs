@@ -112,7 +112,7 @@ internal sealed class WOFBoardStage : IDisposable
     public void Start(int tokenCell, params PieceDto[] placed)
     {
         Logic.ChangeGameState(GameState.GameStart);
-        Host.Invoke(() => Board.OnStartGame(GenericBoardStage.StartConfig(Seats, placed)));
+        Host.Invoke(() => Board.OnStartGame(GenericBoardStage.StartConfig(Seats, false, placed)));
         Host.Invoke(() => Board.InitWOF(new WOFEventInitConfig(tokenCell, 0.9f, Prizes)));
         Host.StepFrames(2);
     }
