@@ -35,14 +35,17 @@ public static class GenericBoardBuilder
     public static float UnitsPerPixel => BoardViewBuilder.Pitch * 11.4f / BoardPixels;
 
     /// <summary>Builds the board of type <typeparamref name="TBoard"/> with all its views under the parent.</summary>
-    public static TBoard Build<TBoard, TLogic>(Transform? parent)
+    /// <param name="dress">Adds a mode's own views, given the board's field and its canvas, before the end dialog.</param>
+    public static TBoard Build<TBoard, TLogic>(Transform? parent, Action<TBoard, Transform, RectTransform>? dress = null)
         where TBoard : GenericBoardManager<CellController, GamePlayPiece, TLogic>, new()
         where TLogic : GameLogic =>
-        Build<TBoard, CellController, TLogic>(parent, BoardCentre);
+        Build<TBoard, CellController, TLogic>(parent, BoardCentre, dress: dress);
 
     /// <summary>Builds a board whose cells are of type <typeparamref name="TCell"/>, with the die at a place of the
     /// canvas.</summary>
-    public static TBoard Build<TBoard, TCell, TLogic>(Transform? parent, Vector2 dieOnCanvas, float dieScale = 1.8f)
+    /// <param name="dress">Adds a mode's own views, given the board's field and its canvas, before the end dialog.</param>
+    public static TBoard Build<TBoard, TCell, TLogic>(Transform? parent, Vector2 dieOnCanvas, float dieScale = 1.8f,
+        Action<TBoard, Transform, RectTransform>? dress = null)
         where TBoard : GenericBoardManager<TCell, GamePlayPiece, TLogic>, new()
         where TCell : CellController, new()
         where TLogic : GameLogic
@@ -84,6 +87,7 @@ public static class GenericBoardBuilder
         var banner = GameObject.Create("Hit banner", root).AddComponent<EventController>();
         banner.parentTransform = root;
         board._dynamicLeaderboardEventController = banner;
+        dress?.Invoke(board, field, root);
 
         var end = FinalDialogBuilder.Canvas();
         end.Transform.SetParent(node.Transform, false);
