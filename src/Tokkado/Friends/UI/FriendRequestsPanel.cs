@@ -156,6 +156,8 @@ public abstract class FriendRequestsPanel : FriendTabPanel, IUpdatable
         _divider?.GameObject.SetActive(pending > 0 && pending < _shown.Count);
         _divider?.SetSiblingIndex(pending);
         _emptyState?.SetActive(_hasSnapshot && _shown.Count == 0);
+        FriendProbeLines.Report(this, Incoming ? "friends.incoming.rows" : "friends.outgoing.rows", Rows,
+            static r => r._request!.Player!.userId + ":" + r._effectiveStatus + (r._busy ? "*" : ""));
         if (content is not null && _scrollRect?.Viewport is { } viewport)
         {
             LayoutRebuilder.ForceRebuildLayoutImmediate(content);

@@ -32,16 +32,16 @@ public static class FriendScreensBuilder
         var panels = Ui.Object("Panels", root, new Vector2(0, -70), new Vector2(Size.X, Size.Y - 140));
         var row = EntryRow(templates);
         var requestRow = RequestRow(templates);
-        (string Key, string Probe, FriendTabPanel Panel)[] tabs =
+        (string Key, string Probe, FriendTabPanel Panel, string? SeenKey)[] tabs =
         [
-            ("FRIEND_TAB_FRIENDS", "friends.tab.list", FriendsList(panels, row)),
-            ("FRIEND_TAB_INCOMING", "friends.tab.incoming", Requests<IncomingFriendRequestsPanel>(panels, requestRow, "friends.incoming")),
-            ("FRIEND_TAB_OUTGOING", "friends.tab.outgoing", Requests<OutgoingFriendRequestsPanel>(panels, requestRow, "friends.outgoing")),
-            ("FRIEND_TAB_BLACKLIST", "friends.tab.blacklist", Blacklist(panels, row)),
+            ("FRIEND_TAB_FRIENDS", "friends.tab.list", FriendsList(panels, row), null),
+            ("FRIEND_TAB_INCOMING", "friends.tab.incoming", Requests<IncomingFriendRequestsPanel>(panels, requestRow, "friends.incoming"), "FriendTabSeen.Incoming"),
+            ("FRIEND_TAB_OUTGOING", "friends.tab.outgoing", Requests<OutgoingFriendRequestsPanel>(panels, requestRow, "friends.outgoing"), "FriendTabSeen.Outgoing"),
+            ("FRIEND_TAB_BLACKLIST", "friends.tab.blacklist", Blacklist(panels, row), "FriendTabSeen.Blacklist"),
         ];
         var controller = root.Add<FriendTabsController>();
         var width = (Size.X - 40) / tabs.Length;
-        controller._tabs = [.. tabs.Select((t, i) => Tab(strip, t.Key, t.Probe, t.Panel, new Vector2((i - ((tabs.Length - 1) / 2f)) * width, 0), width - 12))];
+        controller._tabs = [.. tabs.Select((t, i) => Tab(strip, t.Key, t.Probe, t.Panel, t.SeenKey, new Vector2((i - ((tabs.Length - 1) / 2f)) * width, 0), width - 12))];
         return controller;
     }
 
@@ -162,12 +162,30 @@ public static class FriendScreensBuilder
         view._newLabel = UiKit.Text(face, "FRIEND_ENTRY_NEW", new Vector2(140, 60), 30, Palette.Accent);
         view._newLabel.RectTransform.AnchoredPosition = new Vector2(140, 30);
         view._newLabel.Bold = true;
+        view._newLabel.OutlineColor = Palette.Accent.WithAlpha(0.5f);
+        view._newLabel.RectTransform.Add<NewFriendLabelAnimation>()._fill = (Palette.Accent, Palette.Success);
         var actionAt = new Vector2((RowWidth / 2) - 150, 0);
         view._addButton = Action(face, "FRIEND_ENTRY_ADD", "friends.entry.add", Palette.Success, actionAt);
         view._removeButton = Action(face, "FRIEND_ENTRY_REMOVE", "friends.entry.remove", Palette.Danger, actionAt);
         view._pendingButton = Action(face, "FRIEND_ENTRY_PENDING", "friends.entry.pending", Palette.PanelLight, actionAt);
         view._unblockButton = Action(face, "FRIEND_ENTRY_UNBLOCK", "friends.entry.unblock", Palette.Primary, actionAt);
         return view;
+    }
+
+    /// <summary>The shining "new" badge of a tab: a pill clipping its sweeping band, with the word over both.</summary>
+    private static FriendTabNewLabel NewBadge(RectTransform parent, Vector2 at)
+    {
+        var image = UiKit.Picture(parent, "New Badge", ArtLibrary.Shared.Pill, at, new Vector2(110, 48), Palette.Danger);
+        image.RectTransform.Add<RectMask2D>();
+        var band = UiKit.Picture(image.RectTransform, "Shine", ArtLibrary.Shared.Glow, Vector2.Zero, new Vector2(40, 80), new Color(1, 1, 1, 0.7f));
+        band.RectTransform.LocalEulerAngles = new System.Numerics.Vector3(0, 0, -20);
+        var word = UiKit.Text(image.RectTransform, "FRIEND_ENTRY_NEW", new Vector2(110, 48), 28, Palette.Text);
+        word.Bold = true;
+        var badge = image.RectTransform.Add<FriendTabNewLabel>();
+        badge._image = image;
+        badge._newIconEn = badge._newIconFa = ArtLibrary.Shared.Pill;
+        badge._shineBand = band.RectTransform;
+        return badge;
     }
 
     private static Label Rich(Transform parent, string name, Vector2 at, Vector2 size, float fontSize)
@@ -196,7 +214,7 @@ public static class FriendScreensBuilder
         return button;
     }
 
-    private static FriendTabController Tab(RectTransform strip, string key, string probe, FriendTabPanel panel, Vector2 at, float width)
+    private static FriendTabController Tab(RectTransform strip, string key, string probe, FriendTabPanel panel, string? seenKey, Vector2 at, float width)
     {
         var holder = Ui.Object(key, strip, at, new Vector2(width, TabHeight));
         var button = UiKit.TextButton(holder, key, new Vector2(width, TabHeight), Color.White, 30).Probed(probe);
@@ -207,6 +225,12 @@ public static class FriendScreensBuilder
         tab._mainImage = button.GetComponent<Image>();
         tab._title = button.GameObject.GetComponentInChildren<Label>(includeInactive: true);
         tab._panel = panel;
+        if (seenKey is not null)
+        {
+            tab._newLabel = NewBadge(holder, new Vector2((width / 2) - 40, (TabHeight / 2) - 10)).GameObject;
+            tab._newLabelSeenKey = seenKey;
+        }
+
         holder.GameObject.SetActive(true);
         return tab;
     }
