@@ -104,7 +104,7 @@ public sealed class TeamTablesWindowTests : IAsyncLifetime
         Matchmaker(referee, null);
         using var probe = new ProbeReport();
         using var game = Launch(probe, out var window);
-        OpenEventTable(game, probe, window, SafeZoneTable, "team-safe");
+        OpenTable(game, probe, window, SafeZoneTable, "team-safe", eventTable: true);
         probe.WaitForScene("gamePlayScene", game, 60);
         started.TrySetResult();
         probe.WaitForState("room", "connected 1", game);
@@ -145,16 +145,6 @@ public sealed class TeamTablesWindowTests : IAsyncLifetime
         // The player has seen the menu's, the co-op table's and the safe-zone event's tutorials.
         const string settings = """{ "Localize.language": { "i": 0 }, "isClickedMenuTutorial": { "i": 1 }, "IsClickedOnCoOp": { "i": 1 }, "SafeZoneEventTutorial": { "i": 1 } }""";
         return servers.Launch(probe, out window, settings, "--time-scale", "8");
-    }
-
-    /// <summary>Opens the online page, slides it to its event list and clicks the event's table once it rests.</summary>
-    private static void OpenEventTable(ProgramProcess game, ProbeReport probe, ulong window, int table, string prefix)
-    {
-        OpenPage(game, probe, window, CoopTable, prefix);
-        probe.Click(window, "matchmaking.slider", Shot(window, prefix + "-main-list.png"), game);
-        var name = "table." + table.ToString(CultureInfo.InvariantCulture);
-        probe.WaitUntilStill(name, game);
-        probe.Click(window, name, Shot(window, prefix + "-events.png"), game);
     }
 
     private static HashSet<string> Cells(string safe) => [.. safe.Split(' ')];

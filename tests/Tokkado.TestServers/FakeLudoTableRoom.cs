@@ -183,10 +183,10 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
                 SendSync();
                 break;
             case ClientCommand.Leave:
-                Leave();
+                Leave(ClientSeat);
                 break;
             case ClientCommand.Chat:
-                Send(new ChatDto { Type = (int)ServerEvent.Chat, SenderId = ClientSeat, Message = command.Payload<ChatDto>()?.Message });
+                ClientChatted(command.Payload<ChatDto>()?.Message);
                 break;
             case ClientCommand.Gift when command.Payload<RequestGiftDto>() is { } gift:
                 Gift(gift);
@@ -379,14 +379,35 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
         Play();
     }
 
-    private void Leave()
+    /// <summary>A bot's player leaves the match: the room is told, and the turn passes on when the seat held it.</summary>
+    public void LeaveSeat(int seat)
     {
-        StopTimer();
-        statuses[ClientSeat] = UserStatusType.Leave;
-        rules.kickTeam(ClientSeat);
-        Send(new UserLeftDto { Type = (int)ServerEvent.UserLeft, PlayerId = ClientSeat });
+        if (seat == ClientSeat || !Seats.Contains(seat))
+        {
+            throw new ArgumentException("Only a bot's seat can leave.", nameof(seat));
+        }
+
+        Post(() => Leave(seat));
+    }
+
+    private void Leave(int seat)
+    {
+        // The client's own leave, or a leave of the seat on turn, ends the running step; another seat's leave leaves
+        // the client's offered step standing.
+        var replay = seat == ClientSeat || rules.currentTurn == seat;
+        if (replay)
+        {
+            StopTimer();
+        }
+
+        statuses[seat] = UserStatusType.Leave;
+        rules.kickTeam(seat);
+        Send(new UserLeftDto { Type = (int)ServerEvent.UserLeft, PlayerId = seat });
         EndIfWon();
-        Play();
+        if (replay)
+        {
+            Play();
+        }
     }
 
     private void Gift(RequestGiftDto request)
@@ -445,6 +466,8 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
             CurrentGift = 0,
         }),
     });
+
+    protected override void RelayChat(int seat, string? json) => Send(new ChatDto { Type = (int)ServerEvent.Chat, SenderId = seat, Message = json });
 
     private void Send(MainMessage payload) => Client?.SendCommand(payload);
 }
