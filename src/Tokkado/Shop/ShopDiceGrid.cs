@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
@@ -120,6 +121,8 @@ public sealed class ShopDiceGrid : Component, IUpdatable
                 card.Transform.SetSiblingIndex(i);
             }
         }
+
+        ReportState();
     }
 
     public void ResizeGrid()
@@ -165,18 +168,32 @@ public sealed class ShopDiceGrid : Component, IUpdatable
         var rect = port.Rect;
         foreach (var card in spawnedDice.Values)
         {
-            if (card.dieContainer is not { } model || card.Transform.ChildCount == 0)
+            if (card.ModelObject is not { } model || card.Transform.ChildCount == 0)
             {
                 continue;
             }
 
             var y = port.InverseTransformPoint(card.Transform.Position).Y;
             var on = InBand(y, rect.YMin, rect.YMax);
-            if (model.GameObject.ActiveSelf != on)
+            if (model.ActiveSelf != on)
             {
-                model.GameObject.SetActive(on);
+                model.SetActive(on);
             }
         }
+    }
+
+    /// <summary>Tells the window tests' probe each card's state in grid order and the balance.</summary>
+    public void ReportState()
+    {
+        if (!Host.Probe.IsOn || diceShopContainer is not { } container)
+        {
+            return;
+        }
+
+        var cards = container.Children.Select(c => c.GameObject.GetComponent<DiceShopItem>()).OfType<DiceShopItem>()
+            .Select(c => c.id.ToString(CultureInfo.InvariantCulture) + ":" + (ReferenceEquals(c, currentDice) ? "equipped" : c.buyButton?.GameObject.ActiveSelf == true ? "buy" : "owned"));
+        Host.Probe.SetState("shop.dice", string.Join(",", cards));
+        Host.Probe.SetState("shop.coins", UserProfile.instance.Coins.ToString(CultureInfo.InvariantCulture));
     }
 
     private static int Round(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
@@ -222,6 +239,26 @@ public sealed class ShopDiceGrid : Component, IUpdatable
             currentDice = card;
         }
 
-        return card.init(offer, shop!, diceRatio);
+        return Init(card, offer);
+    }
+
+    /// <summary>Sets a card up; its rig stays off while the tab is hidden, so no camera draws for nothing.</summary>
+    private async Task Init(DiceShopItem card, StoreDiceDTO offer)
+    {
+        await card.init(offer, shop!, diceRatio);
+        if (!IsDestroyed && !GameObject.ActiveInHierarchy)
+        {
+            card.ModelObject?.SetActive(false);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        foreach (var card in spawnedDice.Values)
+        {
+            card.ModelObject?.SetActive(false);
+        }
+
+        base.OnDisable();
     }
 }

@@ -166,7 +166,7 @@ public static class ShopPanelBuilder
         return (list.GameObject, panel);
     }
 
-    /// <summary>The dice tab: a scrolled grid of dice cards, three to a row.</summary>
+    /// <summary>The dice tab: a scrolled grid of dice cards, two to a row.</summary>
     private static ShopDiceGrid DiceList(RectTransform card)
     {
         var root = Ui.Stretched("Dice List", card);
@@ -181,7 +181,7 @@ public static class ShopPanelBuilder
         content.SizeDelta = Vector2.Zero;
         var grid = content.Add<GridLayoutGroup>();
         grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 3;
+        grid.ConstraintCount = 2;
         grid.ChildAlignment = TextAnchor.UpperCenter;
         content.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         var scroll = root.Add<ScrollRect>();
@@ -195,17 +195,22 @@ public static class ShopPanelBuilder
         dice.content = content;
         dice.diceShopViewPort = viewport;
         dice.DiceShopItemPrefab = DiceCard;
-        (dice.columns, dice.spacingX, dice.spacingY) = (3, 24f, 24f);
+        (dice.columns, dice.spacingX, dice.spacingY) = (2, 24f, 24f);
         (dice.paddingLeft, dice.paddingRight, dice.paddingTop, dice.paddingBottom) = (20f, 20f, 20f, 40f);
-        dice.aspectRatio = 1.3f;
+        dice.aspectRatio = 1.15f;
+        var light = new GameObject("Shop dice light").AddComponent<Engine.Rendering3D.DirectionalLight>();
+        light.Transform.SetParent(root, worldPositionStays: false);
+        light.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(-0.5f, 0.6f, 0f);
+        light.CullingLayers = [ShopCardsBuilder.DiceLayer];
+        root.Add<Image>().Color = Color.Clear;
         root.GameObject.SetActive(false);
         return dice;
     }
 
     private static DiceShopItem DiceCard(RectTransform grid)
     {
-        var card = ShopCardsBuilder.DiceCard(grid);
-        var slot = grid.ChildCount - 1;
+        var slot = grid.ChildCount;
+        var card = ShopCardsBuilder.DiceCard(grid, slot);
         card.buyButton?.Probed("shop.dice.buy." + slot);
         card.equipButton?.Probed("shop.dice.equip." + slot);
         card.dieButton?.Probed("shop.dice.die." + slot);

@@ -127,7 +127,7 @@ public sealed class ShopDiceTabTests : IDisposable
         {
             content.AnchoredPosition = new Vector2(0, scrolled);
             Grid.Update();
-            return Grid.SpawnedDice.Values.Select(c => c.dieContainer!.GameObject.ActiveSelf).ToArray();
+            return Grid.SpawnedDice.Values.Select(c => c.ModelObject!.ActiveSelf).ToArray();
         });
 
         Assert.All(Models(0), Assert.True);
@@ -289,15 +289,15 @@ public sealed class ShopDiceTabTests : IDisposable
         menu.Host.Invoke(card.toggleActive);
         Assert.False(card.IsActivated);
 
-        // A viewport 10 high around the origin: its edges, less half a unit, are at ±4.5.
+        // A viewport 10 high around the origin: its edges, less half a unit, are at ±4.5; the die's picture moves.
         var port = menu.Host.Invoke(() => Ui.Object("Port", null, Vector2.Zero, new Vector2(10, 10), new Vector2(0.5f, 0.5f)));
         foreach (var (y, shown, t) in new[] { (0f, true, 1f), (4.25f, true, 0.5f), (-4.4f, true, 0.2f), (4.6f, false, 0f), (-5f, false, 0f) })
         {
             menu.Host.Invoke(() =>
             {
                 card.viewPort = port;
+                card.diePicture = Ui.Object("Picture", null, new Vector2(0, y), new Vector2(2, 2), new Vector2(0.5f, 0.5f));
                 die.GameObject.SetActive(true);
-                die.Transform.Position = die.Transform.Position with { Y = y };
                 card.Update();
             });
             Assert.Equal(shown, die.GameObject.ActiveSelf);

@@ -32,12 +32,24 @@ public sealed class DiceShopItem : Component, IUpdatable
     public const string ClickSound = GameAudioIds.Click;
     public const int ParticleOrderRaise = 90;
 
-    /// <summary>The die's full scale on the card.</summary>
-    public static readonly Vector3 FullScale = new(100f);
-
     private bool activated;
 
     public Transform? dieContainer { get; set; }
+
+    /// <summary>The die's scale at full size; canvas units by default, the builder's rig may use others.</summary>
+    public Vector3 fullScale { get; set; } = new(100f);
+
+    /// <summary>The card's picture of the die when a rig draws it; its place is what the clipping reads.</summary>
+    public RectTransform? diePicture { get; set; }
+
+    /// <summary>The rig (camera and die container) that draws the die, destroyed with the card.</summary>
+    public GameObject? rig { get; set; }
+
+    /// <summary>The picture the rig's camera draws into, freed with the card.</summary>
+    public Engine.Rendering3D.RenderTexture? picture { get; set; }
+
+    /// <summary>What the grid switches off far outside its viewport: the rig, else the die's container.</summary>
+    public GameObject? ModelObject => rig ?? dieContainer?.GameObject;
 
     public Label? infoText { get; set; }
 
@@ -68,7 +80,7 @@ public sealed class DiceShopItem : Component, IUpdatable
 
     public int id { get; private set; }
 
-    public Vector3 initScale { get; private set; } = FullScale;
+    public Vector3 initScale { get; private set; } = new(100f);
 
     public RectTransform? viewPort { get; set; }
 
@@ -114,7 +126,7 @@ public sealed class DiceShopItem : Component, IUpdatable
 
                 die.Transform.SetParent(anchor, worldPositionStays: true);
                 die.Transform.LocalPosition = Vector3.Zero;
-                initScale = FullScale * diceRatio;
+                initScale = fullScale * diceRatio;
                 die.Transform.LocalScale = initScale;
                 await die.Init(DiceState.Shop);
                 if (IsDestroyed)
@@ -128,7 +140,7 @@ public sealed class DiceShopItem : Component, IUpdatable
         }
 
         infoText?.Text = DiceDatabase.Instance is { } names && names.HasData(id) ? names.GetDiceLocalizedName(id) : string.Empty;
-        viewPort = shop.diceShopViewPort;
+        viewPort = shop.diceGrid?.diceShopViewPort ?? shop.diceShopViewPort;
         IsReady = true;
         UpdateButtonVisual();
         updateVisual();
@@ -194,6 +206,8 @@ public sealed class DiceShopItem : Component, IUpdatable
             buyButton?.GameObject.SetActive(true);
             equipButton?.GameObject.SetActive(false);
         }
+
+        shopManager?.diceGrid?.ReportState();
     }
 
     /// <summary>Buys the die with coins: the tournament guard, the balance, the player's yes, then the server.</summary>
@@ -295,14 +309,14 @@ public sealed class DiceShopItem : Component, IUpdatable
         var rect = viewPort.Rect;
         var top = viewPort.TransformPoint(new Vector3(rect.XMax, rect.YMax, 0)).Y - 0.5f;
         var bottom = viewPort.TransformPoint(new Vector3(rect.XMin, rect.YMin, 0)).Y + 0.5f;
-        var y = die.Transform.Position.Y;
-        var shown = y <= top && y >= bottom;
-        if (die.GameObject.ActiveSelf != shown)
+        var y = diePicture is { } shown ? diePicture.TransformPoint(new Vector3(shown.Rect.Center.X, shown.Rect.Center.Y, 0f)).Y : die.Transform.Position.Y;
+        var inside = y <= top && y >= bottom;
+        if (die.GameObject.ActiveSelf != inside)
         {
-            die.GameObject.SetActive(shown);
+            die.GameObject.SetActive(inside);
         }
 
-        if (shown)
+        if (inside)
         {
             var scale = initScale * Math.Clamp(2f * MathF.Min(top - y, y - bottom), 0f, 1f);
             if (die.Transform.LocalScale != scale)
@@ -312,10 +326,19 @@ public sealed class DiceShopItem : Component, IUpdatable
         }
     }
 
+    protected override void OnDestroy()
+    {
+        Die?.GameObject.Destroy();
+        rig?.Destroy();
+        picture?.Dispose();
+        base.OnDestroy();
+    }
+
     private void ShowOwned()
     {
         buyButton?.GameObject.SetActive(false);
         equipButton?.GameObject.SetActive(!IsCurrent);
+        shopManager?.diceGrid?.ReportState();
     }
 
     private void WireButtons()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.DiceSystem;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
@@ -22,6 +23,11 @@ public static class ShopCardsBuilder
     public const float SmallSize = 28f;
     public const float TitleSize = 44f;
 
+    /// <summary>The layer of the dice cards' dice, seen only by their cameras and the dice tab's light.</summary>
+    public const string DiceLayer = "ShopDice";
+
+    private const int DiePixels = 240;
+    private static readonly Vector3 DieRigPlace = new(-3000f, -3000f, 0f);
     private static readonly Color Ribbon = Palette.Danger;
     private static readonly Color Plate = new(0.1f, 0.13f, 0.25f, 0.85f);
 
@@ -182,7 +188,7 @@ public static class ShopCardsBuilder
 
     /// <summary>A dice card that fills its grid cell: the die over a dark well (a tap rolls it), its name, and the
     /// buy button with the price and a sale label, or the equip button; gold edges when it is the equipped die.</summary>
-    public static DiceShopItem DiceCard(RectTransform parent)
+    public static DiceShopItem DiceCard(RectTransform parent, int slot)
     {
         var rect = CardBase(parent, "Dice Card", out var back);
         back.RaycastTarget = false;
@@ -197,13 +203,16 @@ public static class ShopCardsBuilder
             .Text = TextLookup.Current.Get(Profile.NewProfile.Inventory.InventoryPieceView.EQUIPPED_BUTTON_KEY);
         card.selectedLook = selected.GameObject;
 
-        var well = Picture(rect, "Die Well", ArtLibrary.Shared.Circle, new Vector2(0, 40), new Vector2(200, 200), new Vector2(0.5f, 0.5f), Palette.PanelDark);
+        var well = Picture(rect, "Die Well", ArtLibrary.Shared.Circle, new Vector2(0, 30), new Vector2(240, 240), new Vector2(0.5f, 0.5f), Palette.PanelDark);
         well.RaycastTarget = true;
         card.dieButton = well.GameObject.AddComponent<Button>();
         card.dieButton.TargetGraphic = well;
-        var die = Ui.Object("Die", well.RectTransform, Vector2.Zero, new Vector2(200, 200), new Vector2(0.5f, 0.5f));
-        die.LocalPosition = die.LocalPosition with { Z = -150 };
-        card.dieContainer = die;
+        var picture = Ui.Stretched("Die", well.RectTransform).Add<RawImage>();
+        picture.RaycastTarget = false;
+        card.diePicture = picture.RectTransform;
+        card.fullScale = Vector3.One;
+        (card.rig, card.dieContainer, card.picture) = DieCardRig.Create("Shop die rig " + slot, DieRigPlace + new Vector3(20f * slot, 0f, 0f), DiceLayer, DiePixels);
+        picture.RenderTexture = card.picture;
         card.infoText = Line(rect, "Name", new Vector2(0, -40), new Vector2(280, 50), TextSize, Palette.Text, bold: true, anchor: new Vector2(0.5f, 1));
         card.infoText.Overflow = TextOverflow.Ellipsis;
 
@@ -217,7 +226,7 @@ public static class ShopCardsBuilder
         card.equipButton = UiKit.Button(rect, TextLookup.Current.Get(Profile.NewProfile.Inventory.InventoryDiceViewBuilder.EquipKey), new Vector2(260, 80), Palette.Primary, TextSize);
         Place(card.equipButton.RectTransform, new Vector2(0, 60));
         card.equipButton.GameObject.SetActive(false);
-        var sale = Pill(rect, "Sale", new Vector2(-20, -20), new Vector2(170, 48), Ribbon, new Vector2(1, 1));
+        var sale = Pill(rect, "Sale", new Vector2(-20, -84), new Vector2(170, 48), Ribbon, new Vector2(1, 1));
         sale.RectTransform.Pivot = new Vector2(1, 1);
         card.saleLabel = sale.GameObject;
         card.saleText = Line(sale.RectTransform, "Sale Text", Vector2.Zero, new Vector2(160, 42), SmallSize, Palette.Text, bold: true);
