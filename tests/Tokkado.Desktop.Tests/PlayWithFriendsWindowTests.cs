@@ -53,8 +53,8 @@ public sealed class PlayWithFriendsWindowTests : IAsyncLifetime
 
         Press(window, "pwf.tab.friends", game);
         probe.WaitForState("pwf.tab", "FriendTab", game);
-        probe.WaitForState("pwf.friends", "u2,u5,u3,|,u4", game);
-        probe.WaitUntilStill("pwf.friends.list", game);
+        probe.WaitForState("friends.rows", "u2:Remove,u5:Remove,u3:Remove,u4:Remove", game);
+        probe.WaitUntilStill("friends.list", game);
         Shot(window, "2-friends");
 
         Press(window, "pwf.tab.create", game);

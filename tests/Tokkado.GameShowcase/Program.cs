@@ -32,6 +32,7 @@ using Tokkado.Startup;
 //   board-frame   the newer board's team panels, top bar and doors, with buttons that open and close the doors
 //   generic-board the rookie table's board in a running match: click the die, the blue piece walks and captures
 //   keyboard      a chat button that reads a line through the in-window keyboard
+//   social        the social layer's dialogs, chat sheet and avatars on its own stack (in the --language given)
 //   blank         a red screen, then frames with nothing drawn, then a blue square alone
 //   clan          the clan views filled from fixtures under a row of tabs (in the --language given)
 //   list          a recycled list of 10,000 rows of mixed heights and kinds (--lang fa mirrors its rows)
@@ -113,6 +114,7 @@ using var backend = scene switch
     "league" => new RaylibBackend("Tokkado league animations", 540, 960, 60),
     "board-frame" => new RaylibBackend("Tokkado board frame", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
     "keyboard" => new RaylibBackend("Tokkado chat keyboard", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
+    "social" => new RaylibBackend("Tokkado social screens", 540, 960, 60),
     "backgammon" => new RaylibBackend("Tokkado Backgammon board", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
     "game" or "end-dialog" or "offline" => new RaylibBackend("Tokkado classic match", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
     "dice" => new RaylibBackend("Tokkado dice showcase", 1280, 720, 60),
@@ -145,6 +147,7 @@ host.Scenes.Register(UsernameScene.Name, UsernameScene.Build);
 host.Scenes.Register(InventoryScene.Name, InventoryScene.Build);
 host.Scenes.Register(PlayerProfileScene.Name, PlayerProfileScene.Build);
 host.Scenes.Register(KeyboardScene.Name, KeyboardScene.Build);
+host.Scenes.Register(SocialScene.Name, SocialScene.Build);
 host.Scenes.Register(BlankFrameScene.Name, BlankFrameScene.Build);
 host.Scenes.Register(ListShowcaseScene.Name, ListShowcaseScene.Build);
 host.Scenes.Register(CoinsScene.Name, CoinsScene.Build);
@@ -190,6 +193,7 @@ else
         "dice-preview" => DicePreviewScene.Name,
         "game" or "end-dialog" => GameController.SceneName,
         "keyboard" => KeyboardScene.Name,
+        "social" => SocialScene.Name,
         "blank" => BlankFrameScene.Name,
         "list" => ListShowcaseScene.Name,
         "coins" => CoinsScene.Name,

@@ -14,7 +14,8 @@ public sealed class FakeFriendsList
 {
     private readonly object gate = new();
     private readonly List<JObject> friends = [];
-    private readonly Dictionary<string, (DateTime Ends, string Id)> sent = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SentRequest> sent = new(StringComparer.Ordinal);
+    private readonly List<JObject> received = [];
 
     public FakeFriendsList(FakeSocketApi api)
     {
@@ -24,6 +25,10 @@ public sealed class FakeFriendsList
         Respond(api, "SEARCH_USERS", Search);
         Respond(api, "EDIT_FRIENDS_V2", Edit);
         Respond(api, "GET_SENT_FRIEND_REQUESTS", _ => Quoted(SentPage()));
+        Respond(api, "SOCIAL_META_GET_USERS_VIEW", Views);
+        Respond(api, "ACCEPT_FRIEND_REQUEST", e => Quoted(Answer(Target(e, "requestId"), "Accepted")));
+        Respond(api, "REJECT_FRIEND_REQUEST", e => Quoted(Answer(Target(e, "requestId"), "Rejected")));
+        Respond(api, "CANCEL_FRIEND_REQUEST", e => Quoted(Cancel(Target(e, "requestId"))));
         Respond(api, "GET_BLACKLIST", _ => Quoted(new JArray(Blocked.Values.Select(b => b.DeepClone()))));
         Respond(api, "GET_FRIENDSHIP_STATE", e => Quoted(State(Target(e, "targetUserId"))));
         Respond(api, "SEND_FRIEND_REQUEST", Send);
@@ -32,13 +37,16 @@ public sealed class FakeFriendsList
             RemoveFriend(Target(e, "targetUserId"));
             return Quoted(true);
         });
-        Respond(api, "GET_FRIEND_INVITATIONS", _ => Quoted(EmptyFeed()));
+        Respond(api, "GET_FRIEND_INVITATIONS", _ => Quoted(ReceivedFeed()));
         Respond(api, "GET_FRIEND_INVITATION_RESPONSES", _ => Quoted(EmptyFeed()));
         Respond(api, "UNBLOCK_PLAYER", e => Quoted(!RefuseUnblock && Blocked.TryRemove(Target(e, "BlockedUserId"), out _)));
     }
 
     /// <summary>The server's time of its answers.</summary>
     public DateTime ServerNow { get; set; } = new(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>User names the user views answer, by user id.</summary>
+    public ConcurrentDictionary<string, string> Names { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Players the local player blocked, as JSON profiles by user id.</summary>
     public ConcurrentDictionary<string, JObject> Blocked { get; } = new(StringComparer.Ordinal);
@@ -86,12 +94,52 @@ public sealed class FakeFriendsList
 
     public void Block(string userId, string username) => Blocked[userId] = Profile(userId, username);
 
-    /// <summary>Records a pending request of the local player to the user, ending at that time.</summary>
-    public void AddSentRequest(string receiverId, DateTime expiresAt)
+    /// <summary>Records a pending request of the local player to the user, ending at that time; its id.</summary>
+    public string AddSentRequest(string receiverId, DateTime expiresAt, DateTime? createdAt = null)
+    {
+        var id = Guid.NewGuid().ToString();
+        lock (gate)
+        {
+            sent[receiverId] = new SentRequest(id, createdAt ?? ServerNow, expiresAt);
+        }
+
+        return id;
+    }
+
+    /// <summary>Records a pending request from that user to the local player, ending at that time; its request id.
+    /// It reaches the client as an item of the invitation feed, the sender's name through the user views. Answering
+    /// it accepts (the sender becomes a friend) or rejects it, and it leaves the feed.</summary>
+    public string AddReceivedRequest(string senderId, string username, DateTime createdAt, DateTime expiresAt, string? invitationId = null,
+        string? requestId = null)
+    {
+        var id = requestId ?? Guid.NewGuid().ToString();
+        Names[senderId] = username;
+        lock (gate)
+        {
+            received.Add(new JObject
+            {
+                ["Id"] = invitationId ?? Guid.NewGuid().ToString(),
+                ["Request"] = new JObject
+                {
+                    ["RequestId"] = id,
+                    ["SenderUserId"] = senderId,
+                    ["ReceiverUserId"] = "u1",
+                    ["Status"] = "Pending",
+                    ["CreatedAt"] = createdAt,
+                    ["ExpiresAt"] = expiresAt,
+                },
+            });
+        }
+
+        return id;
+    }
+
+    /// <summary>The status of the sent request to that user, or none.</summary>
+    public string? SentStatus(string receiverId)
     {
         lock (gate)
         {
-            sent[receiverId] = (expiresAt, Guid.NewGuid().ToString());
+            return sent.TryGetValue(receiverId, out var request) ? request.Status : null;
         }
     }
 
@@ -145,7 +193,7 @@ public sealed class FakeFriendsList
     {
         lock (gate)
         {
-            return sent.TryGetValue(userId, out var request) && request.Ends > ServerNow ? request.Id : null;
+            return sent.TryGetValue(userId, out var request) && request.Status == "Pending" && request.Ends > ServerNow ? request.Id : null;
         }
     }
 
@@ -163,8 +211,6 @@ public sealed class FakeFriendsList
         };
     }
 
-    private JObject EmptyFeed() => new() { ["ServerTime"] = ServerNow, ["Items"] = new JArray() };
-
     private JObject SentPage()
     {
         lock (gate)
@@ -177,12 +223,66 @@ public sealed class FakeFriendsList
                     ["RequestId"] = s.Value.Id,
                     ["SenderUserId"] = "u1",
                     ["ReceiverUserId"] = s.Key,
-                    ["Status"] = "Pending",
+                    ["Status"] = s.Value.Status,
+                    ["CreatedAt"] = s.Value.Created,
                     ["ExpiresAt"] = s.Value.Ends,
+                    ["CanCancel"] = s.Value.Status == "Pending",
                     ["Player"] = Users.FirstOrDefault(u => (string?)u["userId"] == s.Key)?.DeepClone() ?? Profile(s.Key, s.Key),
                 })),
                 ["NextOffset"] = null,
             };
+        }
+    }
+
+    private JObject EmptyFeed() => new() { ["ServerTime"] = ServerNow, ["Items"] = new JArray() };
+
+    private JObject ReceivedFeed()
+    {
+        lock (gate)
+        {
+            return new JObject { ["ServerTime"] = ServerNow, ["Items"] = new JArray(received.Select(r => r.DeepClone())) };
+        }
+    }
+
+    private string Views(JObject envelope) => new JArray((envelope["data"] as JArray ?? []).Select(id => (string?)id)
+        .Where(id => id is not null && Names.ContainsKey(id))
+        .Select(id => new JObject { ["UserId"] = id, ["UserName"] = Names[id!] })).ToString();
+
+    private JToken Answer(string requestId, string status)
+    {
+        JObject? request;
+        lock (gate)
+        {
+            request = received.Find(r => (string?)r["Request"]!["RequestId"] == requestId);
+            received.Remove(request!);
+        }
+
+        if (request is null)
+        {
+            return JValue.CreateNull();
+        }
+
+        var sender = (string)request["Request"]!["SenderUserId"]!;
+        if (status == "Accepted")
+        {
+            AddFriend(sender, Names.GetValueOrDefault(sender, sender));
+        }
+
+        return new JObject { ["RequestId"] = requestId, ["SenderUserId"] = sender, ["ReceiverUserId"] = "u1", ["Status"] = status };
+    }
+
+    private JToken Cancel(string requestId)
+    {
+        lock (gate)
+        {
+            var entry = sent.FirstOrDefault(s => s.Value.Id == requestId);
+            if (entry.Value is null)
+            {
+                return JValue.CreateNull();
+            }
+
+            sent[entry.Key] = entry.Value with { Status = "Cancelled" };
+            return new JObject { ["RequestId"] = requestId, ["SenderUserId"] = "u1", ["ReceiverUserId"] = entry.Key, ["Status"] = "Cancelled" };
         }
     }
 
@@ -197,4 +297,6 @@ public sealed class FakeFriendsList
         api.Respond(type, envelope => Unanswered.ContainsKey(type) ? []
             : Errors.TryGetValue(type, out var error) ? [FakeSocketReply.Answer("null", error)]
             : [FakeSocketReply.Answer(answer(envelope))]);
+
+    private sealed record SentRequest(string Id, DateTime Created, DateTime Ends, string Status = "Pending");
 }

@@ -602,6 +602,7 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
             RemovePieceFromCell(config.EndCellId, hit.HitPieceId, hit.HitPlayerId);
         }
 
+        OnPieceLifted(config);
         if (config.WithAnimation)
         {
             SetTimer(ServerNow(), DateTime.MaxValue, _currentTurnTeamIndex);
@@ -616,6 +617,17 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
         piece.CurrentCellId = config.EndCellId;
         AddPieceToCell(config.EndCellId, config.PieceId, config.TeamIndex);
         piece.SetSortingOrder(GamePlayPiece.NORMAL_SORTING_ORDER);
+        OnPieceLanded(config);
+    }
+
+    /// <summary>Runs once a shown move took the piece, and the piece it hits, off their cells, before the animation.</summary>
+    protected virtual void OnPieceLifted(MovePieceConfig config)
+    {
+    }
+
+    /// <summary>Runs once a shown move put the piece on its end cell.</summary>
+    protected virtual void OnPieceLanded(MovePieceConfig config)
+    {
     }
 
     public override async Task OnDicePieceEvents(MovePieceConfig config)

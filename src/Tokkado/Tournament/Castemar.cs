@@ -104,11 +104,18 @@ public sealed partial class Castemar : ICastemar, ITournamentEvents
     }
 
     /// <summary>Makes the host's state now, so that its per-second countdown runs from the start.</summary>
-    public static void Install(EngineHost host)
+    /// <param name="adapterFactory">The tournament transport; the game's own unless a test scripts one.</param>
+    public static Castemar Install(EngineHost host, Func<ITournamentEvents, ITournamentNetworkAdapter>? adapterFactory = null)
     {
         ArgumentNullException.ThrowIfNull(host);
-        _inst = new Castemar(host);
+        if (_inst is { } previous)
+        {
+            SecondTickHandler.Instance.OnSecondPassed -= previous.SecondHandler;
+        }
+
+        _inst = new Castemar(host, adapterFactory);
         _inst.Setup();
+        return _inst;
     }
 
     public ITournamentNetworkAdapter Adapter => _adapter ??= adapterFactory(this);

@@ -2,18 +2,21 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Events;
+using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using ZuvevoVezi.UI.Keyboard;
 
 namespace ZuvevoVezi.UI;
 
 /// <summary>The chat and search input on a field's object: publishes the field's text as it changes, raises the
-/// submit with the final text (native keyboard first, the managed path otherwise) and keeps the back-key rule told
-/// of the field's focus. Its static rule decides whether a back-key press belongs to a text field before any screen
-/// or stack acts on it.</summary>
+/// submit with the final text (native keyboard first, the managed path otherwise), docks a chosen rect above the
+/// software keyboard while the field has focus, and keeps the back-key rule told of the field's focus. Its static
+/// rule decides whether a back-key press belongs to a text field before any screen or stack acts on it.</summary>
 /// <remarks>Main thread only. The two statics are shared by every field that carries the chat input and by every
 /// caller of <see cref="TryHandleBackInput"/>, the game's view stack included. Typing comes from the engine's input
-/// field, which never composes, so the input text is the field's text.</remarks>
+/// field, which never composes; an input method's view of the field (<see cref="IComposingText"/>) on the same
+/// object adds its composition. Keyboard events are listened to only from
+/// the field's focus to its loss; after the loss the docked rect comes back on the fallback timing.</remarks>
 public sealed class RichTextMobileKeyboard : Component, IUpdatable
 {
     private static bool backInputHandled;
@@ -23,6 +26,7 @@ public sealed class RichTextMobileKeyboard : Component, IUpdatable
     private bool subscribed;
     private bool focused;
     private string? lastInputText;
+    private KeyboardDock? dock;
 
     /// <summary>Raised with the new input text when it differs from the last one published.</summary>
     public event Action<string>? InputTextChanged;
@@ -34,12 +38,73 @@ public sealed class RichTextMobileKeyboard : Component, IUpdatable
     public UiEvent<string> OnSubmitRequested { get; } = new();
 
     /// <summary>The platform's software keyboard; the desktop has none.</summary>
-    public INativeKeyboard Native { get; set; } = DesktopKeyboard.Instance;
+    public INativeKeyboard Native
+    {
+        get => Dock.Native;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (Dock.Routing)
+            {
+                Dock.Native.KeyboardChanged -= Dock.OnKeyboardChanged;
+                value.KeyboardChanged += Dock.OnKeyboardChanged;
+            }
 
-    /// <summary>The field's text; empty without a field.</summary>
-    public string InputText => Field?.Text ?? string.Empty;
+            Dock.Native = value;
+        }
+    }
+
+    /// <summary>The rect kept above the keyboard (none: no docking). A new one puts the old one back at once and,
+    /// while the field has focus, docks at once.</summary>
+    public RectTransform? KeyboardDockTarget
+    {
+        get => Dock.Target;
+        set => Dock.Target = value;
+    }
+
+    /// <summary>The gap between the keyboard's top and the docked rect's bottom, in density-independent pixels.</summary>
+    public float KeyboardPaddingDp
+    {
+        get => Dock.PaddingDp;
+        set
+        {
+            Dock.PaddingDp = MathF.Max(0, value);
+            Dock.DockToVisible();
+        }
+    }
+
+    /// <summary>The dock's timing when the keyboard gives none, in seconds.</summary>
+    public float FallbackAnimationDuration
+    {
+        get => Dock.FallbackDuration;
+        set => Dock.FallbackDuration = MathF.Max(0, value);
+    }
+
+    public KeyboardEasing FallbackAnimationEasing
+    {
+        get => Dock.FallbackEasing;
+        set => Dock.FallbackEasing = value;
+    }
+
+    /// <summary>How far the dock target is moved up from its resting place now, in its parent's units.</summary>
+    public float CurrentDockOffset => Dock.CurrentOffset;
+
+    /// <summary>A docked rect is moving.</summary>
+    public bool IsDockAnimating => Dock.IsAnimating;
+
+    /// <summary>The field's text with any text still being composed; empty without a field.</summary>
+    public string InputText => Field is not { } editor ? string.Empty
+        : Composer is { IsComposing: true } composer ? composer.SourceText ?? string.Empty
+        : editor.Text ?? string.Empty;
+
+    private IComposingText? Composer => GetComponent<IComposingText>();
+
+    private KeyboardDock Dock => dock ??= new KeyboardDock(Host, this);
 
     private InputField? Field => editable is { IsDestroyed: false } ? editable : editable = GetComponent<InputField>();
+
+    /// <summary>Shrinks this list's viewport by the docked height (and no longer the old list's).</summary>
+    public void SetViewportHeightTarget(RecycleScrollView? view) => Dock.Viewport = view;
 
     /// <summary>Submits through the native keyboard when it takes the request, else with the field's final text.</summary>
     public void RequestSubmit()
@@ -52,13 +117,21 @@ public sealed class RichTextMobileKeyboard : Component, IUpdatable
         RequestCommittedText(Submit);
     }
 
-    /// <summary>Calls back with the final text; nothing without a field or callback.</summary>
+    /// <summary>Commits the text still being composed, then calls back with the final text; nothing without a field
+    /// or callback.</summary>
     public void RequestCommittedText(Action<string>? callback)
     {
-        if (Field is not null && callback is not null)
+        if (Field is null || callback is null)
         {
-            callback(InputText);
+            return;
         }
+
+        if (Composer is { IsComposing: true } composer && Composition.Find(composer.VisibleText, composer.SourceText, composer.SelectionFocus) is { Length: > 0 } pending)
+        {
+            composer.InsertText(pending);
+        }
+
+        callback(InputText);
     }
 
     public void OpenKeyboard()
@@ -69,17 +142,34 @@ public sealed class RichTextMobileKeyboard : Component, IUpdatable
         }
     }
 
-    /// <summary>Defocuses the field at once.</summary>
-    public void CloseKeyboard() => Field?.DeactivateInputField();
+    /// <summary>Defocuses the field at once: the selection is cleared when the field holds it.</summary>
+    public void CloseKeyboard()
+    {
+        if (Field is not { } field)
+        {
+            return;
+        }
 
-    /// <summary>Closes the keyboard and ends once the field is inactive and the keyboard hidden; cancelled when the
-    /// component is destroyed.</summary>
+        var events = UiSystem.Of(Host).EventSystem;
+        if (events.Selected == field.GameObject)
+        {
+            events.SetSelected(null);
+        }
+        else
+        {
+            field.DeactivateInputField();
+        }
+    }
+
+    /// <summary>Closes the keyboard and ends once the field is inactive, the keyboard hidden and the dock at rest;
+    /// cancelled when the component is destroyed.</summary>
     public async Task CloseKeyboardAsync()
     {
         var token = DestroyCancellationToken;
         await Host.Frames.NextFrame(token);
+        Field?.DeactivateInputField();
+        await Host.Frames.WaitUntil(() => Field is not { IsFocused: true } && !Native.IsVisible && !Dock.IsAnimating, token);
         CloseKeyboard();
-        await Host.Frames.WaitUntil(() => Field is not { IsFocused: true } && !Native.IsVisible, token);
     }
 
     public void Update()
@@ -121,8 +211,17 @@ public sealed class RichTextMobileKeyboard : Component, IUpdatable
 
         subscribed = false;
         focused = false;
+        StopRouting();
+        Dock.Restore();
         lastInputText = null;
         base.OnDisable();
+    }
+
+    protected override void OnDestroy()
+    {
+        StopRouting();
+        Dock.Restore();
+        base.OnDestroy();
     }
 
     private void OnEndEdit(string text)
@@ -139,10 +238,27 @@ public sealed class RichTextMobileKeyboard : Component, IUpdatable
         if (value)
         {
             OnFieldFocused();
+            if (!Dock.Routing)
+            {
+                Dock.Routing = true;
+                Native.KeyboardChanged += Dock.OnKeyboardChanged;
+                Dock.OnFocusGained();
+            }
         }
         else
         {
             OnFieldDefocused(Host);
+            StopRouting();
+            Dock.OnFocusLost();
+        }
+    }
+
+    private void StopRouting()
+    {
+        if (Dock.Routing)
+        {
+            Native.KeyboardChanged -= Dock.OnKeyboardChanged;
+            Dock.Routing = false;
         }
     }
 

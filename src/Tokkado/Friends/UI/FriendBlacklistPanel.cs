@@ -74,6 +74,7 @@ public class FriendBlacklistPanel : FriendTabPanel, IFriendStatusView
                 _statuses.GetValueOrDefault(id, FriendStatus.Offline), busy);
         }).ToList(), scrollToStart: false);
         _emptyState?.SetActive(_hasSnapshot && _profiles.Length == 0);
+        FriendProbeLines.Report(this, "friends.blocked", Items, FriendProbeLines.Line);
     }
 
     protected override void OnInit()

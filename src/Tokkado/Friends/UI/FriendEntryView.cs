@@ -139,18 +139,27 @@ public sealed class FriendEntryView : Component, IRecycleScrollItem<FriendEntryI
     public async Task OpenProfile()
     {
         await PlayerProfileView.CloseHiddenPlayerCard();
-        if (_profile?.userId is not { } userId || PlayerProfileView.IsPlayerCardOpen(PlayerProfileDesign.OutGameCard)
-            || MenuStackManager.Instance is not { } stack)
+        if (_profile?.userId is { } userId)
+        {
+            OpenCard(userId, _playerProfileTemplate);
+        }
+    }
+
+    /// <summary>Pushes the out-of-game card of that player unless one is open already.</summary>
+    internal static void OpenCard(string userId, Func<Transform, PlayerProfileView> template)
+    {
+        if (PlayerProfileView.IsPlayerCardOpen(PlayerProfileDesign.OutGameCard) || MenuStackManager.Instance is not { } stack)
         {
             return;
         }
 
-        var card = _playerProfileTemplate(stack.PopUpParent ?? stack.Transform);
+        var card = template(stack.PopUpParent ?? stack.Transform);
         card.Init(userId, PlayerProfileDesign.OutGameCard, true, null, false, false, ClanRole.NoClan, 0, null, null, string.Empty, null);
         stack.PushAsync(card).Forget("Friend's player card");
     }
 
-    private static void Run(Button button, Action? action)
+    /// <summary>Runs a row button's action only while the button is shown and usable.</summary>
+    internal static void Run(Button button, Action? action)
     {
         if (button.GameObject.ActiveInHierarchy && button.IsInteractable())
         {

@@ -3,6 +3,7 @@ using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
+using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
 using Parlan.Fonts;
 using Parlan.Widgets;
@@ -30,14 +31,17 @@ public static class FriendScreensBuilder
         var strip = Ui.Object("Strip", root, new Vector2(0, (Size.Y / 2) - 60), new Vector2(Size.X - 40, TabHeight + 20));
         var panels = Ui.Object("Panels", root, new Vector2(0, -70), new Vector2(Size.X, Size.Y - 140));
         var row = EntryRow(templates);
-        (string Key, string Probe, FriendTabPanel Panel)[] tabs =
+        var requestRow = RequestRow(templates);
+        (string Key, string Probe, FriendTabPanel Panel, string? SeenKey)[] tabs =
         [
-            ("FRIEND_TAB_FRIENDS", "friends.tab.list", FriendsList(panels, row)),
-            ("FRIEND_TAB_BLACKLIST", "friends.tab.blacklist", Blacklist(panels, row)),
+            ("FRIEND_TAB_FRIENDS", "friends.tab.list", FriendsList(panels, row), null),
+            ("FRIEND_TAB_INCOMING", "friends.tab.incoming", Requests<IncomingFriendRequestsPanel>(panels, requestRow, "friends.incoming"), "FriendTabSeen.Incoming"),
+            ("FRIEND_TAB_OUTGOING", "friends.tab.outgoing", Requests<OutgoingFriendRequestsPanel>(panels, requestRow, "friends.outgoing"), "FriendTabSeen.Outgoing"),
+            ("FRIEND_TAB_BLACKLIST", "friends.tab.blacklist", Blacklist(panels, row), "FriendTabSeen.Blacklist"),
         ];
         var controller = root.Add<FriendTabsController>();
         var width = (Size.X - 40) / tabs.Length;
-        controller._tabs = [.. tabs.Select((t, i) => Tab(strip, t.Key, t.Probe, t.Panel, new Vector2((i - ((tabs.Length - 1) / 2f)) * width, 0), width - 12))];
+        controller._tabs = [.. tabs.Select((t, i) => Tab(strip, t.Key, t.Probe, t.Panel, t.SeenKey, new Vector2((i - ((tabs.Length - 1) / 2f)) * width, 0), width - 12))];
         return controller;
     }
 
@@ -72,6 +76,74 @@ public static class FriendScreensBuilder
         return panel;
     }
 
+    /// <summary>A request list: its rows stack in a scroll view, the divider among them.</summary>
+    public static T Requests<T>(RectTransform parent, FriendRequestEntryView row, string probe)
+        where T : FriendRequestsPanel, new()
+    {
+        var size = parent.SizeDelta;
+        var root = Ui.Object(typeof(T).Name, parent, Vector2.Zero, size);
+        var panel = root.Add<T>();
+        var scroll = UiKit.ScrollView(root, new Vector2(size.X - 40, size.Y - 40), spacing: 12).Probed(probe);
+        panel._scrollRect = scroll;
+        panel._entriesContainer = scroll.Content!;
+        var divider = Ui.Object("Divider", scroll.Content, Vector2.Zero, new Vector2(RowWidth, 6)).Add<Image>();
+        divider.Color = Palette.TextDim;
+        var fixedHeight = divider.RectTransform.Add<LayoutElement>();
+        fixedHeight.PreferredHeight = fixedHeight.MinHeight = 6;
+        panel._divider = divider.RectTransform;
+        panel._emptyState = UiKit.Text(root, "FRIEND_REQUESTS_EMPTY", new Vector2(size.X - 80, 100), 36, Palette.TextDim).GameObject;
+        panel._entryTemplate = row;
+        return panel;
+    }
+
+    /// <summary>The row template of both request lists: player and times on the left, the answers on the right and
+    /// the countdown along the bottom.</summary>
+    public static FriendRequestEntryView RequestRow(RectTransform templates)
+    {
+        const float Tall = 220;
+        var row = Ui.Object("Friend Request Entry", templates, Vector2.Zero, new Vector2(RowWidth, Tall));
+        var view = row.Add<FriendRequestEntryView>();
+        view._canvasGroup = row.Add<CanvasGroup>();
+        view._layoutElement = row.Add<LayoutElement>();
+        view._tallHeight = Tall;
+        var face = UiKit.Panel(row, "Content", new Vector2(RowWidth, Tall), Palette.Panel, shadow: false).RectTransform;
+        face.AnchorMin = Vector2.Zero;
+        face.AnchorMax = Vector2.One;
+        face.SizeDelta = Vector2.Zero;
+        var top = Ui.Object("Top", face, new Vector2(0, 30), new Vector2(RowWidth, 140));
+        top.AnchorMin = top.AnchorMax = new Vector2(0.5f, 1);
+        top.AnchoredPosition = new Vector2(0, -80);
+        var profile = Ui.Object("Profile", top, new Vector2(-(RowWidth / 2) + 260, 0), new Vector2(520, 140)).Add<Image>();
+        profile.Color = new Color(1, 1, 1, 0.04f);
+        view._profileButton = profile.RectTransform.Add<Button>().Probed("friends.request.profile");
+        view._profileButton.TargetGraphic = profile;
+        view._profileButton.Colors = UiKit.ButtonColors;
+        view._pieceStyler = PWFTabsBuilder.Piece(top, new Vector2(-(RowWidth / 2) + 80, 0));
+        view._username = Rich(top, "Name", new Vector2(-90, 25), new Vector2(400, 60), 38).Probed("friends.request.name");
+        view._date = Rich(top, "Date", new Vector2(-90, -30), new Vector2(400, 50), 28);
+        var answers = new Vector2((RowWidth / 2) - 170, 0);
+        var incoming = Ui.Object("Incoming", top, answers, new Vector2(320, 140));
+        view._incomingActions = incoming.GameObject;
+        (view._acceptButton, view._acceptTitle) = Answer(incoming, "Accept", "friends.request.accept", Palette.Success, new Vector2(-80, 0));
+        (view._rejectButton, view._rejectTitle) = Answer(incoming, "Reject", "friends.request.reject", Palette.Danger, new Vector2(80, 0));
+        var waiting = Ui.Object("Waiting", top, answers, new Vector2(320, 140));
+        view._outgoingWaiting = waiting.GameObject;
+        view._waitingTitle = Rich(waiting, "Title", new Vector2(-80, 25), new Vector2(160, 50), 28);
+        view._status = Rich(waiting, "Status", new Vector2(-80, -25), new Vector2(160, 50), 28).Probed("friends.request.status");
+        (view._cancelButton, view._cancelTitle) = Answer(top, "Cancel", "friends.request.cancel", Palette.Danger, answers + new Vector2(80, 0));
+        var done = Ui.Object("Done", top, answers, new Vector2(320, 140));
+        view._outgoingDone = done.GameObject;
+        view._doneTitle = Rich(done, "Title", new Vector2(0, 25), new Vector2(300, 50), 28);
+        view._doneStatus = Rich(done, "Status", new Vector2(0, -25), new Vector2(300, 50), 30).Probed("friends.request.done");
+        var expiry = Ui.Object("Expiry", face, Vector2.Zero, new Vector2(RowWidth - 40, 60));
+        expiry.AnchorMin = expiry.AnchorMax = new Vector2(0.5f, 0);
+        expiry.AnchoredPosition = new Vector2(0, 40);
+        view._expiryArea = expiry.GameObject;
+        view._hourglass = UiKit.Picture(expiry, "Hourglass", ArtLibrary.Shared.Ring, new Vector2(-(RowWidth / 2) + 60, 0), new Vector2(40, 40), Palette.Accent);
+        view._expiryText = Rich(expiry, "Countdown", new Vector2(40, 0), new Vector2(RowWidth - 160, 56), 30).Probed("friends.request.expiry");
+        return view;
+    }
+
     /// <summary>The row template of the friend lists and the blacklist.</summary>
     public static FriendEntryView EntryRow(RectTransform templates)
     {
@@ -90,12 +162,47 @@ public static class FriendScreensBuilder
         view._newLabel = UiKit.Text(face, "FRIEND_ENTRY_NEW", new Vector2(140, 60), 30, Palette.Accent);
         view._newLabel.RectTransform.AnchoredPosition = new Vector2(140, 30);
         view._newLabel.Bold = true;
+        view._newLabel.OutlineColor = Palette.Accent.WithAlpha(0.5f);
+        view._newLabel.RectTransform.Add<NewFriendLabelAnimation>()._fill = (Palette.Accent, Palette.Success);
         var actionAt = new Vector2((RowWidth / 2) - 150, 0);
         view._addButton = Action(face, "FRIEND_ENTRY_ADD", "friends.entry.add", Palette.Success, actionAt);
         view._removeButton = Action(face, "FRIEND_ENTRY_REMOVE", "friends.entry.remove", Palette.Danger, actionAt);
         view._pendingButton = Action(face, "FRIEND_ENTRY_PENDING", "friends.entry.pending", Palette.PanelLight, actionAt);
         view._unblockButton = Action(face, "FRIEND_ENTRY_UNBLOCK", "friends.entry.unblock", Palette.Primary, actionAt);
         return view;
+    }
+
+    /// <summary>The shining "new" badge of a tab: a pill clipping its sweeping band, with the word over both.</summary>
+    private static FriendTabNewLabel NewBadge(RectTransform parent, Vector2 at)
+    {
+        var image = UiKit.Picture(parent, "New Badge", ArtLibrary.Shared.Pill, at, new Vector2(110, 48), Palette.Danger);
+        image.RectTransform.Add<RectMask2D>();
+        var band = UiKit.Picture(image.RectTransform, "Shine", ArtLibrary.Shared.Glow, Vector2.Zero, new Vector2(40, 80), new Color(1, 1, 1, 0.7f));
+        band.RectTransform.LocalEulerAngles = new System.Numerics.Vector3(0, 0, -20);
+        var word = UiKit.Text(image.RectTransform, "FRIEND_ENTRY_NEW", new Vector2(110, 48), 28, Palette.Text);
+        word.Bold = true;
+        var badge = image.RectTransform.Add<FriendTabNewLabel>();
+        badge._image = image;
+        badge._newIconEn = badge._newIconFa = ArtLibrary.Shared.Pill;
+        badge._shineBand = band.RectTransform;
+        return badge;
+    }
+
+    private static Label Rich(Transform parent, string name, Vector2 at, Vector2 size, float fontSize)
+    {
+        var label = PlayWithFriendsPanelBuilder.Dynamic(parent, name, at, size, fontSize, alignment: TextAnchor.MiddleLeft);
+        label.RichText = true;
+        return label;
+    }
+
+    private static (Button Button, Label Title) Answer(Transform parent, string name, string probe, Color color, Vector2 at)
+    {
+        var button = UiKit.Button(parent, string.Empty, new Vector2(150, 96), color, 28).Probed(probe);
+        button.GameObject.Name = name;
+        button.RectTransform.AnchoredPosition = at;
+        var title = button.GameObject.GetComponentInChildren<Label>(includeInactive: true)!;
+        title.RichText = true;
+        return (button, title);
     }
 
     private static Button Action(RectTransform face, string key, string probe, Color color, Vector2 at)
@@ -107,7 +214,7 @@ public static class FriendScreensBuilder
         return button;
     }
 
-    private static FriendTabController Tab(RectTransform strip, string key, string probe, FriendTabPanel panel, Vector2 at, float width)
+    private static FriendTabController Tab(RectTransform strip, string key, string probe, FriendTabPanel panel, string? seenKey, Vector2 at, float width)
     {
         var holder = Ui.Object(key, strip, at, new Vector2(width, TabHeight));
         var button = UiKit.TextButton(holder, key, new Vector2(width, TabHeight), Color.White, 30).Probed(probe);
@@ -118,6 +225,12 @@ public static class FriendScreensBuilder
         tab._mainImage = button.GetComponent<Image>();
         tab._title = button.GameObject.GetComponentInChildren<Label>(includeInactive: true);
         tab._panel = panel;
+        if (seenKey is not null)
+        {
+            tab._newLabel = NewBadge(holder, new Vector2((width / 2) - 40, (TabHeight / 2) - 10)).GameObject;
+            tab._newLabelSeenKey = seenKey;
+        }
+
         holder.GameObject.SetActive(true);
         return tab;
     }

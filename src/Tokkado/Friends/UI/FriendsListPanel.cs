@@ -338,6 +338,8 @@ public partial class FriendsListPanel : FriendTabPanel, IFriendStatusView, IUpda
         var sorted = _friends.OrderByDescending(f => GetStatusSortOrder(f.userId!)).ThenByDescending(f => f.wins).ToList();
         UpdateFriendRows(sorted, _friendRows);
         UpdateFriendRows(_searchResults, _searchRows);
+        FriendProbeLines.Report(this, "friends.rows", FriendItems, FriendProbeLines.Line);
+        FriendProbeLines.Report(this, "friends.found", SearchItems, FriendProbeLines.Line);
         var marked = false;
         foreach (var friend in _friends)
         {

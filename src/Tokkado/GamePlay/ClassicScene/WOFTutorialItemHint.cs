@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tokkado.BoardSystem.WheelOfFortune;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.BoardSystem.WheelOfFortune;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;

@@ -1,3 +1,4 @@
+using Tokkado.BoardSystem.WheelOfFortune;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;

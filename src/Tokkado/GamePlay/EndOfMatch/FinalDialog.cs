@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tokkado.BoardSystem.WheelOfFortune;
 using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;

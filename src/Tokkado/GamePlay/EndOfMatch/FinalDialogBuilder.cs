@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.BoardSystem.WheelOfFortune;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;

@@ -690,12 +690,7 @@ public sealed partial class PlayerProfileView : PopupPanelView
             return base.GetPlayEnterTween();
         }
 
-        var transitions = MenuTransitionHandler.Instance;
-        var sequence = Host.Tweens.Sequence();
-        sequence.Append(container.TweenAnchorPos(_panelCenteredPosition, transitions?.TransitionDuration ?? 0.25f)
-            .SetEase(transitions?.PanelTransitionCurve ?? Ease.OutCubic));
-        sequence.SetLink(GameObject);
-        return sequence;
+        return MenuTransitionHandler.AnchoredEnterTween(this, container, _panelCenteredPosition);
     }
 
     protected override void OnDestroy()

@@ -13,14 +13,15 @@ using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Competition;
 using Tokkado.Network.Rooms.Tournament;
+using Tokkado.Tournament.Lobby;
 using Tokkado.Tournament.Popups;
 
 namespace Tokkado.Tournament.Entry;
 
 /// <summary>The main menu's entry to the scheduled tournament: the button with its countdown badge and ticket
 /// marker, the decision of what a tap opens, the notification bar, and the answers to the tournament's signals.</summary>
-/// <remarks>Main thread only. The lobby and the main panel are not part of this build yet: a tap that would open
-/// them logs that it opens nothing.</remarks>
+/// <remarks>Main thread only. The main panel is not part of this build yet: a tap, a delay or a completed lobby
+/// that would open it logs that it opens nothing.</remarks>
 public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
 {
     public const string TOURNAMENT_NOT_STARTED_KEY = "TOURNAMENT_NOT_STARTED";
@@ -29,6 +30,7 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
 
     private Castemar? state;
     private TournamentNotificationController? _tournamentNotificationController;
+    private TournamentLobbyPanelView? _currentTournamentLobbyPanel;
     private bool _isNavigationSetup;
     private string badgeText = string.Empty;
 
@@ -43,6 +45,13 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
     public GameObject? ticketObject { get; set; }
 
     public Transform? notificationParent { get; set; }
+
+    public TournamentLobbyPanelView? tournamentLobbyPanelPrefab { get; set; }
+
+    /// <summary>Whether the back key may close the tournament's panels; off while a completed lobby hands over.</summary>
+    public bool closeOnBack { get; private set; } = true;
+
+    public TournamentLobbyPanelView? LobbyPanel => _currentTournamentLobbyPanel;
 
     /// <summary>The first info load at start-up has finished.</summary>
     public bool isReady { get; private set; }
@@ -162,9 +171,13 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
                 {
                     await OpenJoinPanel();
                 }
+                else if (!State.IsTournamentStarted)
+                {
+                    await OpenLobbyPanel(isClearCache: false);
+                }
                 else
                 {
-                    Log.Info(Prefix + (State.IsTournamentStarted ? "the main panel" : "the lobby") + " is not in this build; the tap opens nothing.");
+                    Log.Info(Prefix + "the main panel is not in this build; the tap opens nothing.");
                 }
             }
             finally
@@ -192,6 +205,47 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
         stack.PushAsync(popup).Forget("Tournament introduction");
     }
 
+    /// <summary>Makes and initialises the lobby once, then pushes and opens it.</summary>
+    public async Task OpenLobbyPanel(bool isClearCache)
+    {
+        if (MenuStackManager.Instance is not { } stack)
+        {
+            return;
+        }
+
+        if (_currentTournamentLobbyPanel is null)
+        {
+            if (tournamentLobbyPanelPrefab is not { } template)
+            {
+                return;
+            }
+
+            _currentTournamentLobbyPanel = GameObject.Instantiate(template, stack.PanelParent ?? Transform);
+            await _currentTournamentLobbyPanel.Init(State, this, isClearCache);
+        }
+
+        var lobby = _currentTournamentLobbyPanel;
+        stack.PushAsync(lobby).Forget("Tournament lobby");
+        lobby.Open();
+    }
+
+    public async Task CloseLobbyPanel()
+    {
+        if (_currentTournamentLobbyPanel is { } lobby && MenuStackManager.Instance is { } stack)
+        {
+            await stack.PopAsync(lobby);
+        }
+    }
+
+    public void DestroyLobbyPanel()
+    {
+        if (_currentTournamentLobbyPanel is { } lobby)
+        {
+            _currentTournamentLobbyPanel = null;
+            lobby.GameObject.Destroy();
+        }
+    }
+
     public void MakeTournamentNotification()
     {
         if (_tournamentNotificationController is not null || _tournamentNotificationControllerPrefab is not { } template)
@@ -200,6 +254,8 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
         }
 
         _tournamentNotificationController = GameObject.Instantiate(template, notificationParent ?? Transform);
+        // Its parent was laid out before the menu's bars; the bar shows over them.
+        notificationParent?.SetAsLastSibling();
         _tournamentNotificationController.RectTransform.AnchoredPosition = new System.Numerics.Vector2(0, -80);
 
         _tournamentNotificationController.Setup(State, () => OnClick().Forget("Tournament tap"));
@@ -271,7 +327,22 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
         }
     }
 
-    public void OnLobbyComplete(TournamentLobbyCompleteData data) => Log.Info(Prefix + "the lobby is complete; the main panel is not in this build.");
+    /// <summary>The full lobby hands over to the main panel (not in this build yet) and closes.</summary>
+    public void OnLobbyComplete(TournamentLobbyCompleteData data) => HandOverLobby().Forget("Tournament lobby complete");
+
+    private async Task HandOverLobby()
+    {
+        closeOnBack = false;
+        try
+        {
+            Log.Info(Prefix + "the lobby is complete; the main panel is not in this build.");
+            await CloseLobbyPanel();
+        }
+        finally
+        {
+            closeOnBack = true;
+        }
+    }
 
     /// <summary>Leaves the closed tournament and tells the player why, even when the leave fails.</summary>
     public async void OnTournamentClose(TournamentClose close)
@@ -279,7 +350,17 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
         OverlayCanvas.setLoading(true);
         try
         {
-            await State.LeaveTournament();
+            var result = await State.LeaveTournament();
+            if (result.Data != 0 && _currentTournamentLobbyPanel is { } lobby)
+            {
+                if (MenuStackManager.Instance is { } stack)
+                {
+                    await stack.PopAsync(lobby);
+                }
+
+                DestroyLobbyPanel();
+            }
+
             Dialog.OpenDefault(TextLookup.Current.Get(NotEnoughUsersKey));
         }
         catch (Exception e)
@@ -342,12 +423,14 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
         state.OnClose -= OnTournamentClose;
     }
 
-    /// <summary>The join continuation: the bar, hidden until the lobby closes; then the profile is saved.</summary>
-    private void OnJoined()
+    /// <summary>The join continuation: the bar, hidden while the lobby shows; then the profile is saved.</summary>
+    private void OnJoined() => JoinContinuation().Forget("Tournament join continuation");
+
+    private async Task JoinContinuation()
     {
         MakeTournamentNotification();
         CloseTournamentNotification();
-        Log.Info(Prefix + "joined; the lobby is not in this build.");
+        await OpenLobbyPanel(isClearCache: true);
         UserProfile.instance.Save();
     }
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using SonethAudio;
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
@@ -29,6 +31,19 @@ public sealed class TournamentInfoPopupView : PopupView
     /// <summary>The reward followed by the coin sprite of the label's rich text.</summary>
     public static string CoinText(int coins) => coins.ToString(CultureInfo.InvariantCulture) + " <sprite=0>";
 
+    /// <summary>Pushes a filled copy of the template over the menu; nothing without a template or a menu.</summary>
+    public static void Push(TournamentInfoPopupView? template, Castemar state, Transform fallbackParent)
+    {
+        if (template is null || MenuStackManager.Instance is not { } stack)
+        {
+            return;
+        }
+
+        var info = Engine.Scenes.GameObject.Instantiate(template, stack.PopUpParent ?? fallbackParent);
+        info.Setup(state);
+        stack.PushAsync(info).Forget("Tournament info");
+    }
+
     public void Setup(Castemar state)
     {
         ArgumentNullException.ThrowIfNull(state);
@@ -38,7 +53,10 @@ public sealed class TournamentInfoPopupView : PopupView
         if (_closeButton is { } close)
         {
             Utils.SetButtonListener(close, Close);
+            close.Probed("tournament.info.close");
         }
+
+        _coinText?.Probed("tournament.info.reward");
     }
 
     public void Close()

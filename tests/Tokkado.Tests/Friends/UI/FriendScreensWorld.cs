@@ -39,12 +39,30 @@ internal sealed class FriendScreensWorld : IAsyncDisposable
 
     public FriendBlacklistPanel Blacklist => Host.Invoke(() => Tabs._tabs!.Select(t => t.Panel).OfType<FriendBlacklistPanel>().Single());
 
+    public IncomingFriendRequestsPanel Incoming => Host.Invoke(() => Tabs._tabs!.Select(t => t.Panel).OfType<IncomingFriendRequestsPanel>().Single());
+
+    public OutgoingFriendRequestsPanel Outgoing => Host.Invoke(() => Tabs._tabs!.Select(t => t.Panel).OfType<OutgoingFriendRequestsPanel>().Single());
+
+    /// <summary>A request list as drawn, top to bottom: each row's user id with its shown status ("*" when busy),
+    /// the divider as "|".</summary>
+    public string[] RequestLines(FriendRequestsPanel panel) => Host.Invoke(() => panel._scrollRect!.Content!.Children
+        .Where(c => c.GameObject.ActiveSelf)
+        .Select(c => c.GameObject.GetComponent<FriendRequestEntryView>() is { } row
+            ? row._request!.Player!.userId + " " + row._effectiveStatus + (row._busy ? "*" : "")
+            : "|")
+        .ToArray());
+
+    /// <summary>Steps until the request list rests.</summary>
+    public void SettleRequests(FriendRequestsPanel panel) =>
+        Assert.True(World.StepUntil(() => Host.Invoke(() => !PWFWorld.Loading && !panel._refreshing && !panel._mutationBusy), 900), "The request list did not settle.");
+
     /// <summary>Clicks the tab whose panel is of that kind and waits until its list rests.</summary>
     public void Show<T>()
         where T : FriendTabPanel
     {
         World.Press(Host.Invoke(() => Tabs._tabs!.Single(t => t.Panel is T)._button));
-        Assert.True(World.StepUntil(() => Host.Invoke(() => !PWFWorld.Loading && !Blacklist._refreshing)), "The tab did not settle.");
+        Assert.True(World.StepUntil(() => Host.Invoke(() => !PWFWorld.Loading && !Blacklist._refreshing && !Incoming._refreshing && !Outgoing._refreshing)),
+            "The tab did not settle.");
     }
 
     public string[] BlacklistLines() => Host.Invoke(() => Blacklist.Items.Select(Line).ToArray());

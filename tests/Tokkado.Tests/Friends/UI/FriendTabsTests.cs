@@ -1,6 +1,9 @@
 using Tokkado.Engine.UI;
 using Tokkado.Friends.UI;
 using Tokkado.MenuShell;
+using Tokkado.OnlinePlay.PWF;
+using Tokkado.OnlinePlay.PWF.UI;
+using Tokkado.Tests.OnlinePlay.PWF;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Vector2 = System.Numerics.Vector2;
 
@@ -56,6 +59,25 @@ public sealed class FriendTabsTests(FakeBackendFixture fixture) : IAsyncLifetime
     }
 
     [Fact]
+    public void The_play_with_friends_panels_friend_tab_is_the_strip_and_walks_its_four_panels()
+    {
+        w.Host.Invoke(() => w.World.Controller.PanelTemplate = null);
+        w.World.Open(EnmPWFTab.FriendTab);
+        var tabs = w.World.Tab<FriendTabsController>();
+        Assert.True(w.World.StepUntil(() => w.Host.Invoke(() => tabs._tabs![0].Panel!.IsOpen && !PWFWorld.Loading)), "The friends list did not open.");
+
+        foreach (var tab in w.Host.Invoke(() => tabs._tabs!))
+        {
+            w.World.Press(w.Host.Invoke(() => tab._button));
+            Assert.True(w.World.StepUntil(() => !PWFWorld.Loading));
+            Assert.Equal([tab.Panel!], w.Host.Invoke(() => tabs._tabs!.Select(t => t.Panel!).Where(p => p.IsOpen).ToArray()));
+        }
+
+        Assert.Equal(["FriendsListPanel", "IncomingFriendRequestsPanel", "OutgoingFriendRequestsPanel", "FriendBlacklistPanel"],
+            w.Host.Invoke(() => tabs._tabs!.Select(t => t.Panel!.GetType().Name).ToArray()));
+    }
+
+    [Fact]
     public void Clicks_on_the_selected_tab_or_in_another_strip_change_nothing()
     {
         w.Open();
@@ -83,6 +105,12 @@ public sealed class FriendTabsTests(FakeBackendFixture fixture) : IAsyncLifetime
         var (badge, main) = w.Host.Invoke(() =>
         {
             w.Host.Settings.SetInt("friends.seen", stored);
+            // The other tabs' own badges were seen already.
+            foreach (var other in w.Tabs._tabs!.Where(t => t != ListTab && t._newLabelSeenKey is not null))
+            {
+                w.Host.Settings.SetInt(other._newLabelSeenKey!, 1);
+            }
+
             var badge = Ui.Object("Badge", w.Tabs.Transform).GameObject;
             var main = Ui.Object("Main Badge", w.Tabs.Transform).GameObject;
             ListTab._newLabel = badge;

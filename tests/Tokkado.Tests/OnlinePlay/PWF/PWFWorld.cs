@@ -40,6 +40,8 @@ internal sealed class PWFWorld : IAsyncDisposable
         Host.StepFrames(2);
         Host.Invoke(() =>
         {
+            // These tests drive the older friends tab; the friend tab strip has tests of its own.
+            Controller.PanelTemplate = p => PlayWithFriendsPanelBuilder.Build(p, olderFriendsTab: true);
             var profile = UserProfile.instance;
             profile.isPro = true;
             profile.friends = null;

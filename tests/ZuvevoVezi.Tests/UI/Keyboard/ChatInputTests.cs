@@ -130,21 +130,4 @@ public sealed class ChatInputTests : IDisposable
         ui.Backend.Next(i => i.SetKey(key, false));
         ui.Host.StepFrames(2);
     }
-
-    private sealed class ScriptedKeyboard : INativeKeyboard
-    {
-        public bool Takes { get; init; }
-
-        public bool Fails { get; init; }
-
-        public int Asked { get; private set; }
-
-        public bool IsVisible => false;
-
-        public bool TrySubmit()
-        {
-            Asked++;
-            return Fails ? throw new PlatformNotSupportedException("no native input") : Takes;
-        }
-    }
 }

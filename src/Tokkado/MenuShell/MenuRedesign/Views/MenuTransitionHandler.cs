@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Tweening;
+using Tokkado.Engine.UI;
 
 namespace Tokkado.MenuShell.MenuRedesign.Views;
 
@@ -40,6 +41,18 @@ public sealed class MenuTransitionHandler : Component
 
     public Sequence PageExitTween(Transform upperContainer, Transform? lowerContainer) =>
         Start(upperContainer, UpperTarget, lowerContainer, LowerTarget);
+
+    /// <summary>Slides a view's container to <paramref name="to"/> (an anchored position) with the panel transition,
+    /// for views that enter to where their template placed them rather than to the centre target.</summary>
+    public static Sequence AnchoredEnterTween(Component view, RectTransform container, Vector2 to)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        ArgumentNullException.ThrowIfNull(container);
+        var sequence = view.Host.Tweens.Sequence();
+        sequence.Append(container.TweenAnchorPos(to, Instance?.TransitionDuration ?? 0.25f).SetEase(Instance?.PanelTransitionCurve ?? Ease.OutCubic));
+        sequence.SetLink(view.GameObject);
+        return sequence;
+    }
 
     internal static void ResetForTests() => Instance = null;
 

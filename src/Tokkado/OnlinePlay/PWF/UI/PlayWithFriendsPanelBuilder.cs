@@ -6,6 +6,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Friends.UI;
 using Tokkado.MenuShell.Legacy;
 using Tokkado.MenuShell.News;
 using Tokkado.Misc.Art;
@@ -26,8 +27,12 @@ public static class PlayWithFriendsPanelBuilder
     /// <summary>The area under the tab bar the contents fill.</summary>
     public static readonly Vector2 ContentSize = new(1000, 1380);
 
-    /// <summary>An inactive panel under <paramref name="parent"/>, ready for <see cref="PlayWithFriendsPanelView.Init"/>.</summary>
-    public static PlayWithFriendsPanelView Build(Transform parent)
+    /// <summary>An inactive panel under <paramref name="parent"/>, ready for <see cref="PlayWithFriendsPanelView.Init"/>,
+    /// whose friend tab holds the friend tab strip (friends, requests, blacklist).</summary>
+    public static PlayWithFriendsPanelView Build(Transform parent) => Build(parent, olderFriendsTab: false);
+
+    /// <summary>The panel with the older friends tab (the friend rows with edit and the search popup) instead.</summary>
+    public static PlayWithFriendsPanelView Build(Transform parent, bool olderFriendsTab)
     {
         var rect = Ui.Stretched("Play With Friends Panel", parent);
         var view = rect.Add<PlayWithFriendsPanelView>();
@@ -53,7 +58,13 @@ public static class PlayWithFriendsPanelBuilder
         var templates = Ui.Object("Templates", container);
         templates.GameObject.SetActive(false);
 
-        view._tabData.Add(new TabData(EnmPWFTab.FriendTab, friends, PWFTabsBuilder.Friends(content, templates)));
+        TabContainerView friendTab = olderFriendsTab ? PWFTabsBuilder.Friends(content, templates) : FriendScreensBuilder.Tabs(content, templates);
+        if (friendTab is FriendTabsController tabs)
+        {
+            tabs._mainTabNewLabel = NewsLetterPanelBuilder.Badge(friends.RectTransform, new Vector2(-20, -20), Vector2.One).GameObject;
+        }
+
+        view._tabData.Add(new TabData(EnmPWFTab.FriendTab, friends, friendTab));
         view._tabData.Add(new TabData(EnmPWFTab.MatchMakingTab, create, PWFTabsBuilder.Create(content, templates)));
         view._tabData.Add(new TabData(EnmPWFTab.JoinMatchTab, join, PWFTabsBuilder.Join(content, templates)));
         foreach (var tab in view._tabData)

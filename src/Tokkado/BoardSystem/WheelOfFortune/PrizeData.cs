@@ -1,6 +1,6 @@
 using Tokkado.Engine.Rendering;
 
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.BoardSystem.WheelOfFortune;
 
 /// <summary>One prize of the wheel-of-fortune event's catalogue.</summary>
 /// <param name="wofPrizeType">The prize.</param>

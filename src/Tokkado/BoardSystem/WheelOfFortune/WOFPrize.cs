@@ -4,7 +4,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc;
 
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.BoardSystem.WheelOfFortune;
 
 /// <summary>One segment of the in-match prize wheel: the prize's image and name, and a count badge.</summary>
 public sealed class WOFPrize : Component

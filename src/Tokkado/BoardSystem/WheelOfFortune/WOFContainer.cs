@@ -1,6 +1,6 @@
 using Tokkado.Misc.Art;
 
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.BoardSystem.WheelOfFortune;
 
 /// <summary>The wheel-of-fortune event's prize catalogue, in wheel order, with icons drawn from the art library.</summary>
 /// <remarks>Made once on first use and never changed.</remarks>

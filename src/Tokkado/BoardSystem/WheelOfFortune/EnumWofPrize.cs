@@ -1,4 +1,4 @@
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.BoardSystem.WheelOfFortune;
 
 /// <summary>The prizes of the wheel-of-fortune event; the numbers are the server's.</summary>
 public enum EnumWofPrize

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Parlan.Fonts;
+using Parlan.Widgets;
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.Labels;
+using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell.Legacy;
+using Tokkado.Misc.Art;
+using Tokkado.Misc.Widgets;
+using Tokkado.OnlinePlay.PWF.UI;
+using Tokkado.Tournament.Popups;
+
+namespace Tokkado.Tournament.Lobby;
+
+/// <summary>Lays out the lobby template on the 1080 × 1920 menu canvas: title and description, the local player's
+/// piece over a four-by-four grid of slots, the joined count and the countdown, the info and leave buttons.</summary>
+/// <remarks>Only lays things out; <see cref="TournamentLobbyPanelView"/> holds the behaviour.</remarks>
+public static class TournamentLobbyPanelBuilder
+{
+    public const int Columns = 4;
+    public const int Rows = 4;
+    private const float SlotStep = 190f;
+
+    /// <summary>An inactive template under <paramref name="templates"/>.</summary>
+    public static TournamentLobbyPanelView Build(Transform templates)
+    {
+        var rect = Ui.Stretched("Tournament Lobby Panel", templates);
+        rect.GameObject.SetActive(false);
+        var container = Ui.Stretched("Container", rect);
+        var back = Ui.Stretched("Background", container).Add<Image>();
+        back.Sprite = ArtLibrary.Shared.Gradient;
+        back.Color = Palette.BackgroundLight;
+        back.RaycastTarget = true;
+
+        var title = UiKit.Label(container, string.Empty, new Vector2(900, 120), 72, Palette.Accent);
+        title.Bold = true;
+        title.RectTransform.AnchoredPosition = new Vector2(0, 720);
+        title.GameObject.AddComponent<LabelFontRole>().Type = FontType.Title;
+        rect.Add<PanelViewTitleController>().titleText = title;
+
+        var view = rect.Add<TournamentLobbyPanelView>();
+        view.Container = container;
+        view.panelDescText = Dynamic(container, new Vector2(940, 110), 34, Palette.TextDim, 610);
+        view.panelDescText.WordWrap = true;
+        view.matchMakerAnimator = Slots(container);
+        view.findingUsersText = Dynamic(container, new Vector2(900, 60), 36, Palette.Text, 290);
+        view.joinedCountText = Dynamic(container, new Vector2(600, 90), 64, Palette.Accent, -590);
+        view.joinedCountText.Bold = true;
+        view.timerText = Dynamic(container, new Vector2(900, 60), 36, Palette.Text, -670);
+
+        view.infoButton = UiKit.Button(container, "?", new Vector2(140, 130), Palette.PanelLight, 60);
+        view.infoButton.RectTransform.AnchoredPosition = new Vector2(-340, -800);
+        view.leaveButton = UiKit.Button(container, string.Empty, new Vector2(520, 130), Palette.Danger, 44);
+        view.leaveButton.RectTransform.AnchoredPosition = new Vector2(110, -800);
+        view.leaveBtnText = view.leaveButton.GameObject.GetComponentInChildren<Label>(includeInactive: true);
+        view.leaveBtnText?.GameObject.AddComponent<LabelFontRole>().Type = FontType.Title;
+        view.infoPanel = TournamentPopupsBuilder.Info(templates);
+        return view;
+    }
+
+    private static MatchMakerAnimator Slots(RectTransform container)
+    {
+        var area = Ui.Object("Match Maker", container, new Vector2(0, -120), new Vector2(Columns * SlotStep, Rows * SlotStep));
+        var animator = area.Add<MatchMakerAnimator>();
+        var local = PWFTabsBuilder.Piece(container, new Vector2(0, 440));
+        local.Transform.LocalScale = new Vector3(2.2f);
+        animator.localPlayer = local;
+        var items = new PieceItem[Columns * Rows];
+        for (var i = 0; i < items.Length; i++)
+        {
+            var at = new Vector2(((i % Columns) - ((Columns - 1) / 2f)) * SlotStep, (((Rows - 1) / 2f) - (i / Columns)) * SlotStep);
+            var slot = Ui.Object("Slot " + i, area, at, new Vector2(SlotStep - 20, SlotStep - 20));
+            var piece = PWFTabsBuilder.Piece(slot, Vector2.Zero);
+            piece.Transform.LocalScale = new Vector3(1.7f);
+            slot.LocalScale = Vector3.Zero;
+            items[i] = slot.Add<PieceItem>();
+            (items[i].ItemTransform, items[i].Styler) = (slot, piece);
+        }
+
+        animator.items = items;
+        return animator;
+    }
+
+    // The view writes these texts itself; the labels only take the language's font.
+    private static Label Dynamic(RectTransform parent, Vector2 size, float fontSize, Engine.Mathematics.Color color, float y)
+    {
+        var label = UiKit.Label(parent, string.Empty, size, fontSize, color);
+        label.RectTransform.AnchoredPosition = new Vector2(0, y);
+        label.GameObject.AddComponent<LabelFontRole>();
+        return label;
+    }
+}
