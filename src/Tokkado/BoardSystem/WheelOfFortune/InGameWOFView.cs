@@ -110,6 +110,9 @@ public sealed class InGameWOFView : Component
 
     public bool IsRotating => _isRotating;
 
+    /// <summary>Raised when the wheel shows or hides.</summary>
+    public event Action<bool>? ShownChanged;
+
     /// <summary>The end angle of the stop running or run last.</summary>
     public float StopAngle { get; private set; }
 
@@ -140,7 +143,7 @@ public sealed class InGameWOFView : Component
             _centerText.GameObject.SetActive(canLocalPlayerSpin);
             _centerWOFImage.SetActive(!canLocalPlayerSpin);
             _wheelButton.Interactable = false;
-            _uiRoot.SetActive(true);
+            SetShown(true);
             _container.LocalPosition = _bottomTransform.LocalPosition;
         });
         sequence.Append(_container.TweenLocalMove(top + new Vector3(0, _yOffsetForPlacement, 0), _appearTopTransitionTime));
@@ -233,7 +236,7 @@ public sealed class InGameWOFView : Component
         _isRotating = false;
     }
 
-    public void Hide() => _uiRoot.SetActive(false);
+    public void Hide() => SetShown(false);
 
     public void SetColorForPrize(int index, Engine.Mathematics.Color color) => _wheelCreator.SetColorForPrize(index, color);
 
@@ -257,7 +260,7 @@ public sealed class InGameWOFView : Component
             // This sequence is the one ending here: the stop below must leave it to run the action.
             _hidingSequence = default;
             _container.LocalPosition = bottom;
-            _uiRoot.SetActive(false);
+            SetShown(false);
             StopAllAnimation();
         });
         sequence.OnComplete(onComplete);
@@ -267,6 +270,12 @@ public sealed class InGameWOFView : Component
     protected override void OnDisable()
     {
         StopAllAnimation();
+    }
+
+    private void SetShown(bool shown)
+    {
+        _uiRoot.SetActive(shown);
+        ShownChanged?.Invoke(shown);
     }
 
     private void SetRotationTable(int count)

@@ -29,6 +29,8 @@ public sealed class WOFEventBoardManager : GenericBoardManager<CellController, G
     public void InitWOF(WOFEventInitConfig config)
     {
         ArgumentNullException.ThrowIfNull(config);
+        _wofEventPresenter._inGameWOFView.ShownChanged -= HideDieUnderWheel;
+        _wofEventPresenter._inGameWOFView.ShownChanged += HideDieUnderWheel;
         _wofEventPresenter.Init(config.WOFEventData, config.OpenWofAnimationDuration);
         SetTokenPos(config.TokenCellIndex);
         foreach (var prize in config.WOFEventData)
@@ -125,6 +127,9 @@ public sealed class WOFEventBoardManager : GenericBoardManager<CellController, G
     public void SyncWofPrizeData(IReadOnlyList<int> claimed) => _wofEventPresenter.SyncClaimedBonuses(claimed);
 
     public override void KillAllAnimations() => HideWOF();
+
+    /// <summary>The die draws over every canvas, the wheel's too, so it steps aside while the wheel shows.</summary>
+    private void HideDieUnderWheel(bool wheelShown) => _diceManager?._diceParent.GameObject.SetActive(!wheelShown);
 
     protected override void OnEndGameCardClosed()
     {

@@ -78,7 +78,7 @@ public sealed class WOFEventPresenter : Component
     public void HideWOF()
     {
         _inGameWOFView.StopAllAnimation();
-        _inGameWOFView._uiRoot.SetActive(false);
+        _inGameWOFView.Hide();
     }
 
     public void RemoveCenterButtonAction() => _inGameWOFView.RemoveButtonAction();

@@ -32,12 +32,14 @@ public static class WOFEventViewBuilder
     public static InGameWOFView Wheel(Transform? parent, Vector2 restAt)
     {
         var art = ArtLibrary.Shared;
+        // Over the board's die, which draws over the ordinary canvases, and under the doors.
         var canvas = Ui.FittedCanvas("Wheel canvas", new Vector2(1080, 1920), 500);
+        canvas.SortingLayerName = GameSortingLayers.OverlayCanvas;
         canvas.Transform.SetParent(parent, false);
         var view = canvas.GameObject.AddComponent<InGameWOFView>();
         var root = Ui.Stretched("Wheel", canvas.RectTransform);
         view._uiRoot = root.GameObject;
-        UiKit.Picture(root, "Dim", null, Vector2.Zero, new Vector2(1080, 1920), Color.Black with { A = 0.45f });
+        UiKit.Panel(root, "Dim", new Vector2(1080, 1920), Color.Black with { A = 0.45f }, shadow: false).RaycastTarget = false;
         view._bottomTransform = Ui.Object("Hidden place", root, restAt - new Vector2(0, 1500), Vector2.One);
         view._topTransform = Ui.Object("Shown place", root, restAt, Vector2.One);
         var container = Ui.Object("Container", root, restAt, new Vector2(WheelDiameter + 80, WheelDiameter + 160));

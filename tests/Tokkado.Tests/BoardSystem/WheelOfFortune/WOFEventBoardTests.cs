@@ -96,6 +96,7 @@ public sealed class WOFEventBoardTests : IDisposable
 
         stage.Wait(1.5);
         Assert.True(stage.Wheel._uiRoot.ActiveSelf);
+        Assert.False(stage.Board._diceManager!._diceParent.GameObject.ActiveSelf);
         Assert.Equal((owner, owner), (stage.Wheel._wheelButton.Interactable, stage.Wheel._centerText.GameObject.ActiveSelf));
         Assert.Equal("Spin", stage.Wheel._centerText.Text);
 
@@ -149,6 +150,7 @@ public sealed class WOFEventBoardTests : IDisposable
         Assert.Empty(stage.Toasts);
         stage.Wait(1.5);
         Assert.False(stage.Wheel._uiRoot.ActiveSelf);
+        Assert.True(stage.Board._diceManager!._diceParent.GameObject.ActiveSelf);
         Assert.Equal(["WOF_Toast_LargeCoinPack"], stage.Toasts);
         Assert.Equal([3], stage.Presenter._model.ClaimedIndexes);
         Assert.Equal(100, stage.Presenter.GetAmountOfReceivedCoins());
