@@ -31,6 +31,8 @@ using Tokkado.Startup;
 //                 --time-scale X speeds the match up, --near-end starts it a few moves from its end
 //   board-frame   the newer board's team panels, top bar and doors, with buttons that open and close the doors
 //   generic-board the rookie table's board in a running match: click the die, the blue piece walks and captures
+//   wof-board     the wheel event's board: the token is collected, the wheel rises, a click spins it and it stops
+//                 on --wof-prize N (3) --wof-stop S (4) seconds after the answer, with the claim and the prize's toast
 //   keyboard      a chat button that reads a line through the in-window keyboard
 //   social        the social layer's dialogs, chat sheet and avatars on its own stack (in the --language given)
 //   blank         a red screen, then frames with nothing drawn, then a blue square alone
@@ -154,6 +156,8 @@ host.Scenes.Register(CoinsScene.Name, CoinsScene.Build);
 host.Scenes.Register(BoardPiecesScene.Name, BoardPiecesScene.Build);
 host.Scenes.Register(BoardFrameScene.Name, BoardFrameScene.Build);
 host.Scenes.Register(GenericBoardScene.Name, GenericBoardScene.Build);
+host.Scenes.Register(WofBoardScene.Name, WofBoardScene.Build);
+WofBoardScene.Configure(args);
 host.Scenes.Register(ClanViewsScene.Name, ClanViewsScene.Build);
 host.Scenes.Register(LeagueAnimationsScene.Name, LeagueAnimationsScene.Build);
 host.Scenes.Register(BackgammonShowcaseScene.Name, BackgammonShowcaseScene.Build);
@@ -200,6 +204,7 @@ else
         "board" => BoardPiecesScene.Name,
         "board-frame" => BoardFrameScene.Name,
         "generic-board" => GenericBoardScene.Name,
+        "wof-board" => WofBoardScene.Name,
         "clan" => ClanViewsScene.Name,
         "league" => LeagueAnimationsScene.Name,
         "backgammon" => BackgammonShowcaseScene.Name,

@@ -864,7 +864,7 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
         SetLeaveButtonState(false);
         CloseLeaveDialog();
         Social?.PlayerCard?.Close();
-        ClosePlayerProfileView();
+        OnEndGameCardClosed();
         var shown = LeagueChecked(config);
         foreach (var piece in _pieces.Values.SelectMany(p => p.Values))
         {
@@ -877,8 +877,8 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
             return;
         }
 
-        panel.ShowNewSceneDialog(shown, 0);
-        if (GameInitializer.IsTournament)
+        panel.ShowNewSceneDialog(shown, EndDialogWheelCoins);
+        if (ShowsTournamentPanel)
         {
             panel.ShowTournamentPanel(Logic.GoToMainMenuRuruz);
         }
@@ -890,6 +890,15 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
                 banner.GetEventCount(LeaderboardEventType.Damage).ToString(CultureInfo.InvariantCulture));
         }
     }
+
+    /// <summary>Coins won on the match's wheel, shown by the end dialog; none on a board without one.</summary>
+    protected virtual int EndDialogWheelCoins => 0;
+
+    /// <summary>A tournament match's end offers the tournament panel, unless the board leaves it out.</summary>
+    protected virtual bool ShowsTournamentPanel => GameInitializer.IsTournament;
+
+    /// <summary>What the end of the match does right after the player card closed.</summary>
+    protected virtual void OnEndGameCardClosed() => ClosePlayerProfileView();
 
     /// <summary>Raises the profile service's end-of-game action; its failure does not stop the end of the match.</summary>
     public void ClosePlayerProfileView()

@@ -87,12 +87,15 @@ internal class BoardStage<TBoard, TCell, TLogic> : IDisposable
         Host.StepFrames(2);
     }
 
-    public BoardStartConfig StartConfig(params PieceDto[] placed)
+    public BoardStartConfig StartConfig(params PieceDto[] placed) => StartConfig(Seats, WithCentre, placed);
+
+    /// <summary>Every cell of the board with the seats' pieces: the placed ones where given, the others waiting.</summary>
+    public static BoardStartConfig StartConfig(int[] seats, bool withCentre, params PieceDto[] placed)
     {
-        var pieces = Seats.SelectMany(seat => Enumerable.Range(0, 4).Select(id =>
+        var pieces = seats.SelectMany(seat => Enumerable.Range(0, 4).Select(id =>
             placed.FirstOrDefault(p => p.PlayerId == seat && p.Id == id) ?? Piece(seat, id, BoardCells.HomeSpot(seat, id)))).ToLookup(p => p.CurrentCellId);
         var cells = new List<CellDto>();
-        foreach (var id in BoardViewBuilder.CellIds().Where(id => WithCentre || id != BoardCells.LastCellId))
+        foreach (var id in BoardViewBuilder.CellIds().Where(id => withCentre || id != BoardCells.LastCellId))
         {
             var type = id switch
             {
@@ -104,10 +107,10 @@ internal class BoardStage<TBoard, TCell, TLogic> : IDisposable
             cells.Add(new CellDto { Id = id, Type = type, Pieces = [.. pieces[id]] });
         }
 
-        return new BoardStartConfig(cells, Seats.ToDictionary(s => s, s => new PlayerStartData
+        return new BoardStartConfig(cells, seats.ToDictionary(s => s, s => new PlayerStartData
         {
             UserView = View(s),
-            Path = BoardCells.Path(s, WithCentre),
+            Path = BoardCells.Path(s, withCentre),
             PieceData = [0, 1, 2, 3],
         }));
     }
