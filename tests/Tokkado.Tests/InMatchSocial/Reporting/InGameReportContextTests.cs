@@ -7,7 +7,6 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.TestServers;
 using ZuvevoVezi.Core.Reports;
 using ChatHub = Tokkado.InMatchSocial.ChatSystem.ChatSystem;
-using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 
 namespace Tokkado.Tests.InMatchSocial.Reporting;
 
@@ -34,15 +33,7 @@ public sealed class InGameReportContextTests : IAsyncLifetime
     public InGameReportContextTests(FakeBackendFixture fixture) =>
         h = new FacadeHarness(fixture.Backend, s => s with { ReportRetryWait = _ => Task.CompletedTask });
 
-    public async Task InitializeAsync()
-    {
-        gateway = await FakeReportGateway.StartAsync(Key);
-        var profile = SdkConfig.Instance!.GetCurrentProfile();
-        profile.reportGatewayBaseUrl = gateway.BaseUrl + "/";
-        profile.reportGatewayApiKey = Key;
-        h.Initialize();
-        UserProfile.instance.userId = "me";
-    }
+    public async Task InitializeAsync() => gateway = await ReportGatewayHarness.StartAsync(h, Key);
 
     public async Task DisposeAsync()
     {
