@@ -27,6 +27,9 @@ public sealed partial class Castemar : ICastemar, ITournamentEvents
 
     public const string CachedLayerKey = "TOURNAMENT_CACHED_LAYER_ID";
 
+    /// <summary>How the lobby chat's requests and messages are written and read.</summary>
+    public static JsonSerializerSettings ChatConvertorSettings { get; } = new() { Formatting = Formatting.Indented, Converters = { new Chat.ChatConverter() } };
+
     /// <summary>Every request gives up after this long; its expiry arrives as the result's error.</summary>
     public const int RequestTimeoutMilliseconds = 15_000;
 
