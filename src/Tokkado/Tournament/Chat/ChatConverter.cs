@@ -20,6 +20,40 @@ public sealed class ChatConverter : JsonConverter
     // A reader and writer without this converter, so the fields of a resolved class read and write as plain JSON.
     private static readonly JsonSerializer Plain = JsonSerializer.Create(new JsonSerializerSettings());
 
+    /// <summary>The messages of a history answer; an element that does not read is logged and skipped, so one bad
+    /// element never holds back the rest.</summary>
+    public static List<BaseChatData> ReadHistory(JToken? answer, JsonSerializerSettings settings)
+    {
+        var messages = new List<BaseChatData>();
+        if (answer is not JArray elements)
+        {
+            if (answer is not null && answer.Type != JTokenType.Null)
+            {
+                Engine.Diagnostics.Log.Warning($"[Tournament chat]: the history is a {answer.Type}, not a list; nothing is shown.");
+            }
+
+            return messages;
+        }
+
+        var serializer = JsonSerializer.Create(settings);
+        foreach (var element in elements)
+        {
+            try
+            {
+                if (element.ToObject<BaseChatData>(serializer) is { } message)
+                {
+                    messages.Add(message);
+                }
+            }
+            catch (JsonException e)
+            {
+                Engine.Diagnostics.Log.Warning("[Tournament chat]: a history element is skipped: " + e.Message);
+            }
+        }
+
+        return messages;
+    }
+
     public static string UnknownTypeError(string name) => "Unknown Type '" + name + "' for BaseChatRequest or BaseChatData.";
 
     public override bool CanConvert(Type objectType) =>
