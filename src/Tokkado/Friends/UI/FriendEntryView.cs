@@ -25,7 +25,11 @@ public enum FriendEntryState
 
 /// <summary>What one row shows; the list makes it when it redraws, so a row repainted while scrolling makes nothing.</summary>
 public sealed record FriendEntryItem(BasicUserProfile Profile, FriendEntryState State, Action? Add, Action? Remove, Action? Unblock,
-    bool IsNew, FriendStatus Status, bool Busy);
+    bool IsNew, FriendStatus Status, bool Busy)
+{
+    /// <summary>The player's piece look, made with the item so a row rebound while scrolling makes none.</summary>
+    public PieceStyleConfig Look { get; } = PieceStyleConfig.Of(Profile, 0);
+}
 
 /// <summary>One row of the friends list, the search results and the blacklist: piece, name, status dot, the
 /// new-friend label and exactly one of the four action buttons.</summary>
@@ -74,7 +78,7 @@ public sealed class FriendEntryView : Component, IRecycleScrollItem<FriendEntryI
     public void Repaint(FriendEntryItem item, int index)
     {
         ArgumentNullException.ThrowIfNull(item);
-        Bind(item.Profile, item.State, item.Add, item.Remove, item.Unblock, item.IsNew);
+        Bind(item.Profile, item.State, item.Add, item.Remove, item.Unblock, item.IsNew, item.Look);
         SetStatus(item.Status);
         SetBusy(item.Busy);
     }
@@ -85,7 +89,8 @@ public sealed class FriendEntryView : Component, IRecycleScrollItem<FriendEntryI
         _onAddFriend = _onRemoveFriend = _onUnblockPlayer = null;
     }
 
-    public void Bind(BasicUserProfile? profile, FriendEntryState state, Action? add, Action? remove, Action? unblock, bool isNew)
+    public void Bind(BasicUserProfile? profile, FriendEntryState state, Action? add, Action? remove, Action? unblock, bool isNew,
+        PieceStyleConfig? look = null)
     {
         if (profile is null || string.IsNullOrWhiteSpace(profile.userId))
         {
@@ -108,7 +113,7 @@ public sealed class FriendEntryView : Component, IRecycleScrollItem<FriendEntryI
 
         if (!ReferenceEquals(profile, _profile))
         {
-            _pieceStyler?.SetStyle(PieceStyleConfig.Of(profile, 0));
+            _pieceStyler?.SetStyle(look ?? PieceStyleConfig.Of(profile, 0));
         }
 
         _profile = profile;
