@@ -4,7 +4,7 @@ namespace Tokkado.Desktop;
 /// statistics file and a launch link.</summary>
 internal static class DesktopCommandLine
 {
-    public const string Usage = "Usage: Tokkado [--data-dir DIR] [--cache-dir DIR] [--development [--probe FILE] [--offline-near-end]] [--frame-stats FILE [--warm-up-frames N]] [LINK]";
+    public const string Usage = "Usage: Tokkado [--data-dir DIR] [--cache-dir DIR] [--development [--probe FILE] [--offline-near-end] [-st]] [--frame-stats FILE [--warm-up-frames N]] [LINK]";
 
     private const string Help = Usage + """
 
@@ -19,6 +19,8 @@ internal static class DesktopCommandLine
                             and a few state lines, to FILE whenever they change
           --offline-near-end
                             development runs only: offline matches start a few moves from their end
+          -st               development runs only: join the scheduled tournament at start without the button
+                            (it spends the entry fee unasked, so any other run ignores it)
           --frame-stats FILE  write the frame statistics (percentiles of each phase) to FILE when the game exits
           --warm-up-frames N  with --frame-stats: also count each kind of frame's allocations without the first N
                             frames (lines "Steady ..."), to tell steady play from loading and first plays
@@ -77,7 +79,7 @@ internal static class DesktopCommandLine
             {
                 return Fail(error, "--offline-near-end is for development runs only; add --development.");
             }
-            else if (arg.StartsWith("--data-dir=", StringComparison.Ordinal) || arg.StartsWith("--cache-dir=", StringComparison.Ordinal) || arg is "--development" or "--offline-near-end")
+            else if (arg.StartsWith("--data-dir=", StringComparison.Ordinal) || arg.StartsWith("--cache-dir=", StringComparison.Ordinal) || arg is "--development" or "--offline-near-end" or "-st")
             {
                 continue;
             }

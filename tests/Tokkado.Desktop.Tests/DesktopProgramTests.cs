@@ -10,10 +10,20 @@ public sealed class DesktopProgramTests : IDisposable
     {
         using var game = ProgramProcess.StartDesktop(folder, withDisplay: false, options: ["--help"]);
         Assert.Equal(0, game.WaitForExit());
-        foreach (var text in new[] { "--data-dir", "TOKKADO_DATA_DIR", "--cache-dir", "TOKKADO_CACHE_DIR", "--development", "--probe", "--offline-near-end", "--time-scale", "--warm-up-frames", "tokkado://" })
+        foreach (var text in new[] { "--data-dir", "TOKKADO_DATA_DIR", "--cache-dir", "TOKKADO_CACHE_DIR", "--development", "--probe", "--offline-near-end", "-st", "--time-scale", "--warm-up-frames", "tokkado://" })
         {
             Assert.Contains(text, game.Output);
         }
+    }
+
+    [Theory]
+    [InlineData("-st", "--help")]
+    [InlineData("--development", "-st", "--help")]
+    public void The_tournament_join_option_is_no_usage_error_in_any_run(params string[] options)
+    {
+        // Outside a development run the game ignores it rather than refusing to start.
+        using var game = ProgramProcess.StartDesktop(folder, withDisplay: false, options: options);
+        Assert.Equal(0, game.WaitForExit());
     }
 
     [Theory]

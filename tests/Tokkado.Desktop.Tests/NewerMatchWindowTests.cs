@@ -17,7 +17,7 @@ namespace Tokkado.Desktop.Tests;
 /// running match, by the room connection and by the program itself. The pieces start half way round, two a seat,
 /// each four cells behind the next seat's, so that the match is short and captures come early.</summary>
 /// <remarks>The screenshots stay beside the tests ("newer-*.png", "main-road-*newer*.png").</remarks>
-public sealed class NewerMatchWindowTests : IAsyncLifetime
+public sealed partial class NewerMatchWindowTests : IAsyncLifetime
 {
     private const string InitData = """{"profile":{"userId":"u1","username":"sam","coins":900},"vgcProfile":{},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1,"matches":{"matchMaking0":{"id":0,"active":true,"entry":100,"prize":180}}},"DefaultTables":[{"id":0,"active":true,"entry":100,"prize":180}],"Region":"de"}""";
 
@@ -156,7 +156,9 @@ public sealed class NewerMatchWindowTests : IAsyncLifetime
 
     /// <summary>Starts the program, clicks the rookie table on the online page and waits until the match's room is
     /// connected, with shots of the lobby and of the start.</summary>
-    private ProgramProcess Enter(FakeLudoTableRoom referee, ProbeReport probe, bool english, string prefix, out ulong window)
+    /// <param name="initData">The initial data; the player's with coins by default.</param>
+    /// <param name="timeScale">The game speed the program runs at.</param>
+    private ProgramProcess Enter(FakeLudoTableRoom referee, ProbeReport probe, bool english, string prefix, out ulong window, string initData = InitData, string timeScale = "8")
     {
         _ = new FakeMatchmaker(servers.Api)
         {
@@ -168,11 +170,11 @@ public sealed class NewerMatchWindowTests : IAsyncLifetime
         // The home region's players see the game in Persian, mirrored.
         FakeStartupAnswers.Apply(servers.Api, new Dictionary<string, string?>
         {
-            ["GET_INIT_DATA"] = english ? InitData : InitData.Replace("\"Region\":\"de\"", "\"Region\":\"ir\"", StringComparison.Ordinal),
+            ["GET_INIT_DATA"] = english ? initData : initData.Replace("\"Region\":\"de\"", "\"Region\":\"ir\"", StringComparison.Ordinal),
         });
         // The player has seen the menu tutorial, which the rookie table would show first.
         var settings = $$"""{ "Localize.language": { "i": {{(english ? 0 : 1)}} }, "isClickedMenuTutorial": { "i": 1 } }""";
-        var game = servers.Launch(probe, out window, settings, "--time-scale", "8");
+        var game = servers.Launch(probe, out window, settings, "--time-scale", timeScale);
         OpenTable(game, probe, window, RookieTable, prefix);
         probe.WaitForScene("gamePlayScene", game, 60);
         // The lobby's line names the player's colour in it, over the doors' fading glow.
@@ -187,9 +189,10 @@ public sealed class NewerMatchWindowTests : IAsyncLifetime
         return game;
     }
 
-    private FakeLudoTableRoom Referee(TimeSpan? turnTime = null) => new(servers.Rooms, "u1", clientSeat: 0, [0, 1, 2, 3], seed: 3, piecesPerSeat: 2)
+    /// <param name="table">The table of the match; the rookie table by default.</param>
+    private FakeLudoTableRoom Referee(TimeSpan? turnTime = null, Match? table = null) => new(servers.Rooms, "u1", clientSeat: 0, [0, 1, 2, 3], seed: 3, piecesPerSeat: 2)
     {
-        Table = new Match { id = RookieTable, entry = 100, prize = 180 },
+        Table = table ?? Rookie(),
         StartPositions = [20, 26],
         // The bots' steps come as fast as the raised game speed shows them.
         BotPace = TimeSpan.FromMilliseconds(250),
@@ -197,6 +200,8 @@ public sealed class NewerMatchWindowTests : IAsyncLifetime
         // The lobby stays up until its shot is taken: at the raised game speed the start would end it too soon.
         StartAfter = lobbySeen.Task,
     };
+
+    private static Match Rookie() => new() { id = RookieTable, entry = 100, prize = 180 };
 
     private static string Seat(string userId, int team) =>
         new Newtonsoft.Json.Linq.JObject { ["userId"] = userId, ["username"] = userId, ["teamIndex"] = team }.ToString();

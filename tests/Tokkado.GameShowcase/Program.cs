@@ -31,7 +31,10 @@ using Tokkado.Startup;
 //                 --time-scale X speeds the match up, --near-end starts it a few moves from its end
 //   board-frame   the newer board's team panels, top bar and doors, with buttons that open and close the doors
 //   generic-board the rookie table's board in a running match: click the die, the blue piece walks and captures
+//   wof-board     the wheel event's board: the token is collected, the wheel rises, a click spins it and it stops
+//                 on --wof-prize N (3) --wof-stop S (4) seconds after the answer, with the claim and the prize's toast
 //   keyboard      a chat button that reads a line through the in-window keyboard
+//   social        the social layer's dialogs, chat sheet and avatars on its own stack (in the --language given)
 //   blank         a red screen, then frames with nothing drawn, then a blue square alone
 //   clan          the clan views filled from fixtures under a row of tabs (in the --language given)
 //   list          a recycled list of 10,000 rows of mixed heights and kinds (--lang fa mirrors its rows)
@@ -113,6 +116,7 @@ using var backend = scene switch
     "league" => new RaylibBackend("Tokkado league animations", 540, 960, 60),
     "board-frame" => new RaylibBackend("Tokkado board frame", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
     "keyboard" => new RaylibBackend("Tokkado chat keyboard", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
+    "social" => new RaylibBackend("Tokkado social screens", 540, 960, 60),
     "backgammon" => new RaylibBackend("Tokkado Backgammon board", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
     "game" or "end-dialog" or "offline" => new RaylibBackend("Tokkado classic match", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
     "dice" => new RaylibBackend("Tokkado dice showcase", 1280, 720, 60),
@@ -145,12 +149,15 @@ host.Scenes.Register(UsernameScene.Name, UsernameScene.Build);
 host.Scenes.Register(InventoryScene.Name, InventoryScene.Build);
 host.Scenes.Register(PlayerProfileScene.Name, PlayerProfileScene.Build);
 host.Scenes.Register(KeyboardScene.Name, KeyboardScene.Build);
+host.Scenes.Register(SocialScene.Name, SocialScene.Build);
 host.Scenes.Register(BlankFrameScene.Name, BlankFrameScene.Build);
 host.Scenes.Register(ListShowcaseScene.Name, ListShowcaseScene.Build);
 host.Scenes.Register(CoinsScene.Name, CoinsScene.Build);
 host.Scenes.Register(BoardPiecesScene.Name, BoardPiecesScene.Build);
 host.Scenes.Register(BoardFrameScene.Name, BoardFrameScene.Build);
 host.Scenes.Register(GenericBoardScene.Name, GenericBoardScene.Build);
+host.Scenes.Register(WofBoardScene.Name, WofBoardScene.Build);
+WofBoardScene.Configure(args);
 host.Scenes.Register(ClanViewsScene.Name, ClanViewsScene.Build);
 host.Scenes.Register(LeagueAnimationsScene.Name, LeagueAnimationsScene.Build);
 host.Scenes.Register(BackgammonShowcaseScene.Name, BackgammonShowcaseScene.Build);
@@ -190,12 +197,14 @@ else
         "dice-preview" => DicePreviewScene.Name,
         "game" or "end-dialog" => GameController.SceneName,
         "keyboard" => KeyboardScene.Name,
+        "social" => SocialScene.Name,
         "blank" => BlankFrameScene.Name,
         "list" => ListShowcaseScene.Name,
         "coins" => CoinsScene.Name,
         "board" => BoardPiecesScene.Name,
         "board-frame" => BoardFrameScene.Name,
         "generic-board" => GenericBoardScene.Name,
+        "wof-board" => WofBoardScene.Name,
         "clan" => ClanViewsScene.Name,
         "league" => LeagueAnimationsScene.Name,
         "backgammon" => BackgammonShowcaseScene.Name,

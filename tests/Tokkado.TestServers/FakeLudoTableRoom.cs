@@ -20,7 +20,7 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
 {
     private readonly TimeProvider clock;
     private readonly Random random;
-    private readonly GameLogic rules;
+    private readonly FakeLudoTableRules rules;
     private readonly List<MovePieceDto> moves = [];
     private readonly Dictionary<int, UserStatusType> statuses = [];
     private readonly Dictionary<string, PossibleMove> offered = new(StringComparer.Ordinal);
@@ -55,8 +55,7 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
         random = new Random(seed);
         startedAt = this.clock.GetUtcNow().UtcDateTime;
         // The referee times the client's steps itself, on its clock; the rules copy's own deadlines go unread.
-        rules = new GameLogic(seats, turnTime: 0, isCoOp: false, piecesPerSeat,
-            new GameLogicServices(() => this.clock.GetUtcNow().UtcDateTime, random));
+        rules = new FakeLudoTableRules(seats, piecesPerSeat, new GameLogicServices(() => this.clock.GetUtcNow().UtcDateTime, random));
         foreach (var seat in Seats)
         {
             statuses[seat] = UserStatusType.Join;
@@ -80,8 +79,16 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
     public Func<int, int> GiftCost { get; init; } = _ => 10;
 
     /// <summary>Where every seat's pieces stand when the match starts (positions on the seat's own path), or none
-    /// for all of them waiting off the board.</summary>
+    /// for all of them waiting off the board. Pieces given one position stand together on that cell.</summary>
     public IReadOnlyList<int>? StartPositions { get; init; }
+
+    /// <summary>Whether a piece finishes on the centre as soon as it leaves the ring, as on the Ludo table, where
+    /// all of a seat's finished pieces stand on the centre; else the pieces fill the end cells from the centre back.</summary>
+    public bool FinishOnCentre
+    {
+        get => rules.HomeIsFinal;
+        init => rules.HomeIsFinal = value;
+    }
 
     /// <summary>Every move the referee applied, in order, as it sent them.</summary>
     public IReadOnlyList<MovePieceDto> Moves
@@ -99,7 +106,7 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
     public Task<IReadOnlyList<PieceDto>> ReadPiecesAsync()
     {
         var read = new TaskCompletionSource<IReadOnlyList<PieceDto>>(TaskCreationOptions.RunContinuationsAsynchronously);
-        Post(() => read.TrySetResult([.. Seats.SelectMany(seat => FakeLudoTableLayout.Pieces(rules, seat))]));
+        Post(() => read.TrySetResult([.. Seats.SelectMany(seat => FakeLudoTableLayout.Pieces(rules, seat, FinishOnCentre))]));
         return read.Task;
     }
 
@@ -134,7 +141,7 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
             GemCount = GameLogic.maxWarnings,
             GameConfig = new GameConfig { PieceJumpDurationPerCell = 0.1f, DiceRollTime = 0.5f },
             PlayerData = Seats.ToDictionary(seat => seat, seat => FakeLudoTableLayout.Seat(seat, UserIdOf(seat), rules.pieceCount)),
-            CellData = FakeLudoTableLayout.Cells(rules, Seats),
+            CellData = FakeLudoTableLayout.Cells(rules, Seats, FinishOnCentre),
         });
         Play();
     }
@@ -163,10 +170,10 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
                 SendSync();
                 break;
             case ClientCommand.Leave:
-                Leave();
+                Leave(ClientSeat);
                 break;
             case ClientCommand.Chat:
-                Send(new ChatDto { Type = (int)ServerEvent.Chat, SenderId = ClientSeat, Message = command.Payload<ChatDto>()?.Message });
+                ClientChatted(command.Payload<ChatDto>()?.Message);
                 break;
             case ClientCommand.Gift when command.Payload<RequestGiftDto>() is { } gift:
                 Gift(gift);
@@ -273,8 +280,8 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
     {
         var target = piece.getTargetCell(rules.currentDieNumber)!;
         var victim = target.currentPiece;
-        return Announced(seat, piece.pieceIndex, FakeLudoTableLayout.CellOf(piece),
-            FakeLudoTableLayout.CellAt(seat, target.indexes[seat], rules.pieceCount),
+        return Announced(seat, piece.pieceIndex, FakeLudoTableLayout.CellOf(piece, FinishOnCentre),
+            FakeLudoTableLayout.CellAt(seat, target.indexes[seat], rules.pieceCount, FinishOnCentre),
             victim is null ? null : (victim, BoardCells.HomeSpot(victim.team.teamIndex, victim.pieceIndex)));
     }
 
@@ -296,7 +303,7 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
     {
         var seat = rules.currentTurn;
         var piece = rules.PieceAt(seat, pieceIndex)!;
-        var from = FakeLudoTableLayout.CellOf(piece);
+        var from = FakeLudoTableLayout.CellOf(piece, FinishOnCentre);
         rules.movePiece(seat, pieceIndex, out _, out var hit);
         if (seat == ClientSeat && capture is { } told && rules.PieceAt(told.Team, told.Piece) is { } victim)
         {
@@ -305,8 +312,8 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
             hit = victim;
         }
 
-        var move = Announced(seat, pieceIndex, from, FakeLudoTableLayout.CellOf(piece),
-            hit is null ? null : (hit, FakeLudoTableLayout.CellOf(hit)));
+        var move = Announced(seat, pieceIndex, from, FakeLudoTableLayout.CellOf(piece, FinishOnCentre),
+            hit is null ? null : (hit, FakeLudoTableLayout.CellOf(hit, FinishOnCentre)));
         lock (moves)
         {
             moves.Add(move);
@@ -359,14 +366,35 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
         Play();
     }
 
-    private void Leave()
+    /// <summary>A bot's player leaves the match: the room is told, and the turn passes on when the seat held it.</summary>
+    public void LeaveSeat(int seat)
     {
-        StopTimer();
-        statuses[ClientSeat] = UserStatusType.Leave;
-        rules.kickTeam(ClientSeat);
-        Send(new UserLeftDto { Type = (int)ServerEvent.UserLeft, PlayerId = ClientSeat });
+        if (seat == ClientSeat || !Seats.Contains(seat))
+        {
+            throw new ArgumentException("Only a bot's seat can leave.", nameof(seat));
+        }
+
+        Post(() => Leave(seat));
+    }
+
+    private void Leave(int seat)
+    {
+        // The client's own leave, or a leave of the seat on turn, ends the running step; another seat's leave leaves
+        // the client's offered step standing.
+        var replay = seat == ClientSeat || rules.currentTurn == seat;
+        if (replay)
+        {
+            StopTimer();
+        }
+
+        statuses[seat] = UserStatusType.Leave;
+        rules.kickTeam(seat);
+        Send(new UserLeftDto { Type = (int)ServerEvent.UserLeft, PlayerId = seat });
         EndIfWon();
-        Play();
+        if (replay)
+        {
+            Play();
+        }
     }
 
     private void Gift(RequestGiftDto request)
@@ -415,11 +443,13 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
         {
             Id = seat,
             Status = statuses[seat],
-            Pieces = IsGone(seat) ? [] : FakeLudoTableLayout.Pieces(rules, seat),
+            Pieces = IsGone(seat) ? [] : FakeLudoTableLayout.Pieces(rules, seat, FinishOnCentre),
             CurrentGems = Math.Max(0, GameLogic.maxWarnings - rules.TeamAt(seat)!.warnings),
             CurrentGift = 0,
         }),
     });
+
+    protected override void RelayChat(int seat, string? json) => Send(new ChatDto { Type = (int)ServerEvent.Chat, SenderId = seat, Message = json });
 
     private void Send(MainMessage payload) => Client?.SendCommand(payload);
 }

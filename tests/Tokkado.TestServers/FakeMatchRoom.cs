@@ -8,7 +8,7 @@ namespace Tokkado.TestServers;
 /// <summary>A classic Ludo match room on a <see cref="FakeRoomServer"/>: one seat is the client's, the others are
 /// server bots. The server referees with its own rules copy and a seeded die, and speaks the classic room
 /// messages: the start, a turn change after every roll and every finished move, the bots' moves, snapshots on
-/// request, the recovery answer and the end.</summary>
+/// request, the recovery answer, the seats' chats relayed to every seat and the end.</summary>
 /// <remarks>Messages the server itself sends carry no sender id; a bot's move carries the bot's user id. A client
 /// action whose turn id is not the current one, or that the rules refuse, is only recorded in
 /// <see cref="FakeRefereedRoom.Refused"/>.</remarks>
@@ -146,6 +146,8 @@ public sealed class FakeMatchRoom : FakeRefereedRoom
                 Send(GameEvent.Recover, JToken.Parse(NetworkMatchJson), Snapshot());
                 break;
             case GameEvent.Chat:
+                ClientChatted(message.meta?.Type == JTokenType.String ? (string?)message.meta : message.meta?.ToString(Newtonsoft.Json.Formatting.None));
+                break;
             case GameEvent.Timeout:
             case GameEvent.GameLeave:
                 break;
@@ -247,6 +249,9 @@ public sealed class FakeMatchRoom : FakeRefereedRoom
             FinishMove();
         }
     }
+
+    // A chat carries its JSON as the meta's text and the seat's player as its sender.
+    protected override void RelayChat(int seat, string? json) => Send(GameEvent.Chat, json, null, UserIdOf(seat));
 
     private GameSync Snapshot()
     {

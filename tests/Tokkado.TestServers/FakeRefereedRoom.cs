@@ -7,7 +7,8 @@ using Tokkado.Network.Socket;
 namespace Tokkado.TestServers;
 
 /// <summary>What the fake match rooms that referee a match share: the seats and their players, the formed match
-/// that matchmaking hands out, the client's session, the record of refused client messages, the end, and one worker
+/// that matchmaking hands out, the client's session, the record of refused client messages, the seats' chats, the
+/// end, and one worker
 /// that runs all the referee's work in order.</summary>
 /// <remarks>The room takes over the server's session and message callbacks; both only queue work, so nothing
 /// waits on a session's lock. The first session opened on the server is the client's and starts the match; a later
@@ -17,6 +18,7 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
     private readonly Channel<Action> work = Channel.CreateUnbounded<Action>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task worker;
     private readonly List<string> refused = [];
+    private readonly List<string?> chats = [];
     private readonly TaskCompletionSource<int> ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private bool started;
     private List<string?>? held;
@@ -62,7 +64,10 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
     public IReadOnlyList<int> Seats { get; }
 
     /// <summary>The table of the match: its id, entry and coin prize.</summary>
-    public Match Table { get; init; } = new() { id = 1, prize = 90, entry = 50 };
+    public Match Table { get; init; } = DefaultTable;
+
+    /// <summary>The table a room plays unless told otherwise: table 1, entry 50, prize 90, neither free nor preset chat.</summary>
+    public static Match DefaultTable => new() { id = 1, prize = 90, entry = 50 };
 
     /// <summary>The title label each seat's player wears (seat → label id); seats not listed wear none.</summary>
     public IReadOnlyDictionary<int, int> Labels { get; init; } = new Dictionary<int, int>();
@@ -100,6 +105,29 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
         }
     }
 
+    /// <summary>The chat messages (their JSON) the client sent, in order.</summary>
+    public IReadOnlyList<string?> Chats
+    {
+        get
+        {
+            lock (chats)
+            {
+                return chats.ToArray();
+            }
+        }
+    }
+
+    /// <summary>A bot's player chats: the room relays the message (its JSON) as that seat's, behind what is queued.</summary>
+    public void BotChats(int seat, string json)
+    {
+        if (seat == ClientSeat || !Seats.Contains(seat))
+        {
+            throw new ArgumentException("Only a bot's seat chats through the room.", nameof(seat));
+        }
+
+        Post(() => RelayChat(seat, json));
+    }
+
     /// <summary>The user id of a seat's player: the client's, or "bot-" and the seat.</summary>
     public string UserIdOf(int seat) => seat == ClientSeat ? ClientUserId : "bot-" + seat.ToString(CultureInfo.InvariantCulture);
 
@@ -124,6 +152,20 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
 
     /// <summary>Queues referee work behind what is queued.</summary>
     protected void Post(Action action) => work.Writer.TryWrite(action);
+
+    /// <summary>Sends a seat's chat message (JSON) to every seat, the client's among them (on the worker).</summary>
+    protected abstract void RelayChat(int seat, string? json);
+
+    /// <summary>Keeps the client's chat and relays it as the client's seat's, whatever seat its payload names.</summary>
+    protected void ClientChatted(string? json)
+    {
+        lock (chats)
+        {
+            chats.Add(json);
+        }
+
+        RelayChat(ClientSeat, json);
+    }
 
     protected void End(int winner) => ended.TrySetResult(winner);
 

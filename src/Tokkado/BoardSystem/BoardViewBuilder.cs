@@ -90,7 +90,12 @@ public static class BoardViewBuilder
     }
 
     /// <summary>A cell view at its place on the board, initialised with its id and not yet painted.</summary>
-    public static CellController Cell(Transform board, int cellId)
+    public static CellController Cell(Transform board, int cellId) => Cell<CellController>(board, cellId);
+
+    /// <summary>A cell view of type <typeparamref name="TCell"/> at its place on the board, initialised with its id
+    /// and not yet painted.</summary>
+    public static TCell Cell<TCell>(Transform board, int cellId)
+        where TCell : CellController, new()
     {
         ArgumentNullException.ThrowIfNull(board);
         var art = ArtLibrary.Shared;
@@ -98,7 +103,7 @@ public static class BoardViewBuilder
         node.Transform.LocalPosition = CellPosition(cellId);
         var offBoard = BoardCells.IsOffBoard(cellId);
         Sprite(node.Transform, "Face", offBoard ? art.Circle : art.Cell, Vector3.Zero, new Vector2(CellSize), offBoard ? Color.White with { A = 0.35f } : Color.White, 0);
-        var cell = node.AddComponent<CellController>();
+        var cell = node.AddComponent<TCell>();
         cell._maskImage = Sprite(node.Transform, "Mask", art.Cell, Vector3.Zero, new Vector2(CellSize), Color.White, 1);
         cell.safeZoneImage = Sprite(node.Transform, "Safe mark", art.Star, Vector3.Zero, new Vector2(CellSize * 0.7f), new Color(1f, 1f, 1f, 0.85f), 2);
         cell.shieldEffect = Sprite(node.Transform, "Shield", art.Shield, Vector3.Zero, new Vector2(CellSize * 1.1f), new Color(1f, 0.92f, 0.55f, 0.9f), 3).GameObject;
@@ -149,7 +154,8 @@ public static class BoardViewBuilder
         return piece;
     }
 
-    private static SpriteRenderer Sprite(Transform parent, string name, Sprite? sprite, Vector3 at, Vector2 size, Color color, int order)
+    /// <summary>A sprite under the parent at a local place, size, colour and sorting order.</summary>
+    internal static SpriteRenderer Sprite(Transform parent, string name, Sprite? sprite, Vector3 at, Vector2 size, Color color, int order)
     {
         var renderer = GameObject.Create(name, parent).AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;

@@ -41,7 +41,7 @@ public class CellController : Component
     /// <summary>The pieces on the cell, in arrival order.</summary>
     public IReadOnlyList<GamePlayPiece> PiecesInCell => _piecesInCell;
 
-    public CellType CurrentCellType { get; private set; }
+    public CellType CurrentCellType { get; protected set; }
 
     /// <summary>The team whose colour the mask took last; kept when the mask is cleared.</summary>
     public int MaskTeamIndex => maskTeamIndex;

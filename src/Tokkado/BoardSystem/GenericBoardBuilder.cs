@@ -35,8 +35,19 @@ public static class GenericBoardBuilder
     public static float UnitsPerPixel => BoardViewBuilder.Pitch * 11.4f / BoardPixels;
 
     /// <summary>Builds the board of type <typeparamref name="TBoard"/> with all its views under the parent.</summary>
-    public static TBoard Build<TBoard, TLogic>(Transform? parent)
+    /// <param name="dress">Adds a mode's own views, given the board's field and its canvas, before the end dialog.</param>
+    public static TBoard Build<TBoard, TLogic>(Transform? parent, Action<TBoard, Transform, RectTransform>? dress = null)
         where TBoard : GenericBoardManager<CellController, GamePlayPiece, TLogic>, new()
+        where TLogic : GameLogic =>
+        Build<TBoard, CellController, TLogic>(parent, BoardCentre, dress: dress);
+
+    /// <summary>Builds a board whose cells are of type <typeparamref name="TCell"/>, with the die at a place of the
+    /// canvas.</summary>
+    /// <param name="dress">Adds a mode's own views, given the board's field and its canvas, before the end dialog.</param>
+    public static TBoard Build<TBoard, TCell, TLogic>(Transform? parent, Vector2 dieOnCanvas, float dieScale = 1.8f,
+        Action<TBoard, Transform, RectTransform>? dress = null)
+        where TBoard : GenericBoardManager<TCell, GamePlayPiece, TLogic>, new()
+        where TCell : CellController, new()
         where TLogic : GameLogic
     {
         var node = GameObject.Create("Board", parent);
@@ -53,11 +64,12 @@ public static class GenericBoardBuilder
         var field = BoardViewBuilder.Board(node.Transform, centre);
         foreach (var id in BoardViewBuilder.CellIds())
         {
-            board._cells.SetValue(id, BoardViewBuilder.Cell(field, id));
+            board._cells.SetValue(id, BoardViewBuilder.Cell<TCell>(field, id));
         }
 
         board._gamePlayPieceTemplate = static (pieceParent, seat) => BoardViewBuilder.Piece(pieceParent, "Piece", seat);
-        board._diceManager = BoardDieBuilder.Build(node.Transform, centre, camera.OrthographicSize, 1.8f);
+        var die = new Vector3(dieOnCanvas.X * UnitsPerPixel, dieOnCanvas.Y * UnitsPerPixel, 0f);
+        board._diceManager = BoardDieBuilder.Build(node.Transform, die, camera.OrthographicSize, dieScale);
 
         var canvas = Ui.FittedCanvas("Board canvas", new Vector2(1080, 1920));
         canvas.Transform.SetParent(node.Transform, false);
@@ -75,6 +87,7 @@ public static class GenericBoardBuilder
         var banner = GameObject.Create("Hit banner", root).AddComponent<EventController>();
         banner.parentTransform = root;
         board._dynamicLeaderboardEventController = banner;
+        dress?.Invoke(board, field, root);
 
         var end = FinalDialogBuilder.Canvas();
         end.Transform.SetParent(node.Transform, false);
@@ -84,7 +97,8 @@ public static class GenericBoardBuilder
         return board;
     }
 
-    private static void Status<TLogic>(GenericBoardManager<CellController, GamePlayPiece, TLogic> board, RectTransform root)
+    private static void Status<TCell, TLogic>(GenericBoardManager<TCell, GamePlayPiece, TLogic> board, RectTransform root)
+        where TCell : CellController
         where TLogic : GameLogic
     {
         var panel = UiKit.Panel(root, "Status panel", new Vector2(760, 170), Palette.PanelDark).RectTransform;
@@ -95,7 +109,8 @@ public static class GenericBoardBuilder
         panel.GameObject.SetActive(false);
     }
 
-    private static void Hint<TLogic>(GenericBoardManager<CellController, GamePlayPiece, TLogic> board, RectTransform root)
+    private static void Hint<TCell, TLogic>(GenericBoardManager<TCell, GamePlayPiece, TLogic> board, RectTransform root)
+        where TCell : CellController
         where TLogic : GameLogic
     {
         var tip = UiKit.Panel(root, "Hint box", new Vector2(760, 80), Palette.PanelDark);

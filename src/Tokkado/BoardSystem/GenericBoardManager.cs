@@ -602,6 +602,7 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
             RemovePieceFromCell(config.EndCellId, hit.HitPieceId, hit.HitPlayerId);
         }
 
+        OnPieceLifted(config);
         if (config.WithAnimation)
         {
             SetTimer(ServerNow(), DateTime.MaxValue, _currentTurnTeamIndex);
@@ -616,6 +617,17 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
         piece.CurrentCellId = config.EndCellId;
         AddPieceToCell(config.EndCellId, config.PieceId, config.TeamIndex);
         piece.SetSortingOrder(GamePlayPiece.NORMAL_SORTING_ORDER);
+        OnPieceLanded(config);
+    }
+
+    /// <summary>Runs once a shown move took the piece, and the piece it hits, off their cells, before the animation.</summary>
+    protected virtual void OnPieceLifted(MovePieceConfig config)
+    {
+    }
+
+    /// <summary>Runs once a shown move put the piece on its end cell.</summary>
+    protected virtual void OnPieceLanded(MovePieceConfig config)
+    {
     }
 
     public override async Task OnDicePieceEvents(MovePieceConfig config)
@@ -852,7 +864,7 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
         SetLeaveButtonState(false);
         CloseLeaveDialog();
         Social?.PlayerCard?.Close();
-        ClosePlayerProfileView();
+        OnEndGameCardClosed();
         var shown = LeagueChecked(config);
         foreach (var piece in _pieces.Values.SelectMany(p => p.Values))
         {
@@ -865,8 +877,8 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
             return;
         }
 
-        panel.ShowNewSceneDialog(shown, 0);
-        if (GameInitializer.IsTournament)
+        panel.ShowNewSceneDialog(shown, EndDialogWheelCoins);
+        if (ShowsTournamentPanel)
         {
             panel.ShowTournamentPanel(Logic.GoToMainMenuRuruz);
         }
@@ -878,6 +890,15 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
                 banner.GetEventCount(LeaderboardEventType.Damage).ToString(CultureInfo.InvariantCulture));
         }
     }
+
+    /// <summary>Coins won on the match's wheel, shown by the end dialog; none on a board without one.</summary>
+    protected virtual int EndDialogWheelCoins => 0;
+
+    /// <summary>A tournament match's end offers the tournament panel, unless the board leaves it out.</summary>
+    protected virtual bool ShowsTournamentPanel => GameInitializer.IsTournament;
+
+    /// <summary>What the end of the match does right after the player card closed.</summary>
+    protected virtual void OnEndGameCardClosed() => ClosePlayerProfileView();
 
     /// <summary>Raises the profile service's end-of-game action; its failure does not stop the end of the match.</summary>
     public void ClosePlayerProfileView()

@@ -14,7 +14,7 @@ namespace Tokkado.BoardSystem;
 /// the board that shows what the match client and the commands asked for. Given cells (<see cref="AddCell"/>) and
 /// drawn pieces (<see cref="AddPiece"/>), it moves pieces between its cells, hopping them with
 /// <see cref="PieceAnimation"/> when it has one.</remarks>
-public class RecordingBoardManager : LudoBoardManager
+public class RecordingBoardManager : BoardManager, ILudoBoard, ISafeZoneBoard
 {
     private readonly List<string> calls = [];
 
@@ -212,11 +212,14 @@ public class RecordingBoardManager : LudoBoardManager
         }
     }
 
-    public override void SyncLudoCenter(IReadOnlyList<PieceDto> finished) => Record(nameof(SyncLudoCenter), finished.Count);
+    public void SyncLudoCenter(IReadOnlyList<PieceDto>? finished) => Record(nameof(SyncLudoCenter), finished?.Count ?? 0);
 
-    public override void RepaintTowers(int turnTeamIndex) => Record(nameof(RepaintTowers), turnTeamIndex);
+    public void RepaintTowers(int turnTeamIndex) => Record(nameof(RepaintTowers), turnTeamIndex);
 
-    public override void CheckForSafeZoneVFX() => Record(nameof(CheckForSafeZoneVFX));
+    public void CheckForSafeZoneVFX() => Record(nameof(CheckForSafeZoneVFX));
+
+    public void SetupSafeSpots(IReadOnlyDictionary<int, List<int>> safeZones) =>
+        Record(nameof(SetupSafeSpots), string.Join(";", safeZones.Select(z => z.Key.ToString(CultureInfo.InvariantCulture) + ":" + string.Join(",", z.Value))));
 
     public override void RemovePieceFromCell(int cellId, int pieceId, int teamIndex) => Record(nameof(RemovePieceFromCell), cellId, pieceId, teamIndex);
 

@@ -4,6 +4,7 @@ using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Input;
 using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI;
 using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.GameplaySystem.Sync;
@@ -131,7 +132,8 @@ public sealed class GameInitializer : Component, IUpdatable, IServerUpdateNotice
         }
 
         logic.Commands.Update();
-        if (Host.App.IsDevelopmentBuild && Host.Input.GetKeyDown(KeyCode.Space))
+        // A space typed into a chat line is not the development build's end-of-match key.
+        if (Host.App.IsDevelopmentBuild && Host.Input.GetKeyDown(KeyCode.Space) && !UiSystem.Of(Host).EventSystem.IsTyping)
         {
             Test(logic);
         }

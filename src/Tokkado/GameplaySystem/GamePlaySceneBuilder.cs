@@ -20,6 +20,9 @@ public static class GamePlaySceneBuilder
     /// <summary>Profile cards open over the board's die, below the end dialog.</summary>
     public const int ProfileCardOrder = 1550;
 
+    /// <summary>The chat (balloons, preset panel, history) over the board's die, below the profile cards.</summary>
+    public const int ChatOrder = 1520;
+
     public static void Build(Scene scene)
     {
         var root = new GameObject("GameInitializer");
@@ -31,7 +34,8 @@ public static class GamePlaySceneBuilder
         var entry = root.AddComponent<GameInitializer>();
         entry.fieldParent = field.Transform;
         entry.DoorAnimationController = doors;
-        var chatCanvas = Ui.FittedCanvas("Chat canvas", new Vector2(1080, 1920), 10);
+        var chatCanvas = Ui.FittedCanvas("Chat canvas", new Vector2(1080, 1920), ChatOrder);
+        chatCanvas.SortingLayerName = GameSortingLayers.OverlayCanvas;
         var cards = Ui.FittedCanvas("Profile card canvas", new Vector2(1080, 1920), ProfileCardOrder);
         cards.SortingLayerName = GameSortingLayers.OverlayCanvas;
         entry.Social = new MatchSocialServices

@@ -5,6 +5,7 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Startup.Utils;
 using ZuvevoVezi.Core;
+using ZuvevoVezi.Core.SocialUI;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 using SocialLayer = ZuvevoVezi.Core;
 
@@ -15,10 +16,12 @@ namespace Tokkado.ZuvevoVezi;
 /// <remarks>Main thread only. A failed start is logged and leaves the rest of the start-up alone.</remarks>
 public static class ZuvevoVeziStartup
 {
-    /// <summary>Adds the frame hook that ticks the social layer's manager once it is loaded.</summary>
+    /// <summary>Adds the frame hook that ticks the social layer's manager once it is loaded, and the layer's sprite
+    /// set as a built-in resource.</summary>
     public static void Install(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        host.Resources.Register<ISpriteSetDB>(SocialLayer.ZuvevoVeziManager.SpriteDbResourcePath, ZuvevoVeziSpriteArt.CreateSpriteSet);
         host.AddFrameHook(FramePhase.AfterDispatcher, static () => SocialLayer.ZuvevoVeziManager.Loaded?.Tick());
     }
 

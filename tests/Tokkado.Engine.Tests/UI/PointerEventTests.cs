@@ -132,6 +132,22 @@ public sealed class PointerEventTests
         Assert.False(ui.System.EventSystem.PrimaryPointerDownThisFrame);
     }
 
+    [Fact]
+    public void Keys_are_typing_only_while_the_selected_field_has_the_focus()
+    {
+        using var ui = new UiFixture();
+        var events = ui.System.EventSystem;
+        var field = UiFixture.Box("Field", ui.Root, 0, 0, 100, 30).GameObject.AddComponent<FakeField>();
+        var other = UiFixture.Box("Other", ui.Root, 200, 0, 100, 30).GameObject;
+
+        events.SetSelected(field.GameObject);
+        Assert.False(events.IsTyping);
+        field.IsFocused = true;
+        Assert.True(events.IsTyping);
+        events.SetSelected(other);
+        Assert.False(events.IsTyping);
+    }
+
     private static void PressEscape(UiFixture ui)
     {
         ui.Backend.Next(i => i.SetKey(KeyCode.Escape, true));

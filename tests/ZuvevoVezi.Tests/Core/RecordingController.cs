@@ -18,4 +18,7 @@ internal sealed class RecordingController : IZuvevoVeziUIController, IGroupAvata
     public void Setup() => Events.Add("setup");
 
     public IGroupAvatarProvider CreateGroupAvatarProvider() => this;
+
+    public global::ZuvevoVezi.Groups.GroupAvatars.GroupAvatarController GetGroupAvatarController(Tokkado.Engine.Scenes.Transform parent, float scale) =>
+        throw new NotSupportedException("The recording root makes no views.");
 }

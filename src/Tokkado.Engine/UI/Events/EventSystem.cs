@@ -78,11 +78,17 @@ public sealed partial class EventSystem
         }
     }
 
+    /// <summary>Whether a text field has the keyboard: keys then are typing, not shortcuts.</summary>
+    public bool IsTyping => FocusedField is not null;
+
+    private IFocusedTextField? FocusedField =>
+        Selected is { IsDestroyed: false } go && go.GetComponent<IFocusedTextField>() is { IsFocused: true } focused ? focused : null;
+
     /// <summary>Gives the back key to the innermost open thing, a focused text field or else the latest open list:
     /// true when there was one (it is now closed).</summary>
     public bool TryHandleBackInput()
     {
-        if (Selected is { IsDestroyed: false } go && go.GetComponent<IFocusedTextField>() is { IsFocused: true } field)
+        if (FocusedField is { } field)
         {
             field.DeactivateInputField();
             return true;

@@ -71,7 +71,8 @@ public static class TeamPanelBuilder
         return panel;
     }
 
-    private static PieceStyler Piece(RectTransform parent, string name, int team, float scale)
+    /// <summary>A UI piece in the default look of the team.</summary>
+    internal static PieceStyler Piece(RectTransform parent, string name, int team, float scale)
     {
         var art = ArtLibrary.Shared;
         var defaults = AssetManager.Instance;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.InMatchSocial.ChatSystem;
@@ -32,7 +33,7 @@ public static class ChatHubBuilder
             var box = seatBoxCentres[seat];
             var panel = UiKit.Panel(hub.Transform, "Chat balloon " + seat, BalloonSize, Palette.Panel);
             panel.RectTransform.AnchoredPosition = box with { Y = box.Y - (MathF.Sign(box.Y) * TowardsBoard) };
-            var balloon = panel.GameObject.AddComponent<ChatBalloon>();
+            var balloon = panel.Probed("chat.balloon." + seat).GameObject.AddComponent<ChatBalloon>();
             balloon._chatText = UiKit.Label(panel.RectTransform, string.Empty, BalloonSize - new Vector2(48, 24), 32, Palette.Text);
             balloon._emojiImage = Picture(panel.RectTransform, "Emoji");
             balloon._stickerImage = Picture(panel.RectTransform, "Sticker");

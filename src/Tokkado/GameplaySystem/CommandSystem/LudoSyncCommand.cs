@@ -11,7 +11,7 @@ public sealed class LudoSyncCommand(GameInitializer gameInitializer) : TableSync
 
     protected override void OnPiecesSynced(BoardManager board, List<PieceDto> pieces, int currentTurnIndex)
     {
-        var ludo = board as LudoBoardManager ?? throw new InvalidOperationException("A Ludo snapshot needs a Ludo board.");
+        var ludo = board as ILudoBoard ?? throw new InvalidOperationException("A Ludo snapshot needs a Ludo board.");
         ludo.SyncLudoCenter([.. pieces.Where(p => p.CurrentCellId == BoardCells.LastCellId)]);
         ludo.RepaintTowers(currentTurnIndex);
         ludo.CheckForSafeZoneVFX();

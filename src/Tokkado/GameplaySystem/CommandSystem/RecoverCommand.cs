@@ -1,6 +1,3 @@
-using Tokkado.Engine.Async;
-using Tokkado.MenuShell;
-
 namespace Tokkado.GameplaySystem.CommandSystem;
 
 /// <summary>A resumed match: the board is rebuilt from the saved start (no start sequence, so no entry is charged,
@@ -9,15 +6,5 @@ namespace Tokkado.GameplaySystem.CommandSystem;
 /// <remarks>It waits for the connection without a time limit; what is queued behind it waits too.</remarks>
 public sealed class RecoverCommand(GameInitializer gameInitializer) : MatchCommand<StartData>(gameInitializer)
 {
-    protected override void OnExecute(StartData data) => RunAsync(data).Forget("Match recovery");
-
-    private async Task RunAsync(StartData data)
-    {
-        OverlayCanvas.setLoading(false);
-        var logic = Logic;
-        MatchStart.Build(logic, Board, Image, data);
-        await Initializer.Host.Frames.WaitUntil(() => logic.IsClientConnected);
-        logic.SendRecoveryMessageOnce();
-        Complete();
-    }
+    protected override void OnExecute(StartData data) => MatchStart.Recover(Initializer, this, data);
 }

@@ -1,5 +1,4 @@
 using Tokkado.GameplaySystem.Recovery;
-using Tokkado.Network.KestryApiConnector;
 
 namespace Tokkado.GameplaySystem.CommandSystem;
 
@@ -9,9 +8,7 @@ public sealed class StartGameCommand(GameInitializer gameInitializer) : MatchCom
 {
     protected override void OnExecute(StartData data)
     {
-        MatchStart.Build(Logic, Board, Image, data);
-        Board.PlayStartGameSequence(Logic.LocalPlayerId, (float)(data.StartGameTime - ApiConnector.CurrentUtc).TotalSeconds);
-        Logic.SetRecoveryData(new NormalRecoverData { MatchId = Logic.Id, StartDateTime = ApiConnector.CurrentUtc, StartData = data });
+        MatchStart.Open(Logic, Board, Image, data, new NormalRecoverData { StartData = data });
         Complete();
     }
 }

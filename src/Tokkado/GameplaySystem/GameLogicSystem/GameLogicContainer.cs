@@ -38,7 +38,10 @@ public sealed class GameLogicContainer
         .Add(RookieGameLogic.TableId, static () => new RookieGameLogic())
         .Add(ProGameLogic.TableId, static () => new ProGameLogic())
         .Add(VipGameLogic.TableId, static () => new VipGameLogic())
-        .Add(LudoGameLogic.TableId, static () => new LudoGameLogic());
+        .Add(LudoGameLogic.TableId, static () => new LudoGameLogic())
+        .Add(CoopGameLogic.TableId, static () => new CoopGameLogic())
+        .Add(CoopVipGameLogic.TableId, static () => new CoopVipGameLogic())
+        .Add(SafeZoneGameLogic.TableId, static () => new SafeZoneGameLogic());
 
     private Func<GameLogic>? Find(int id) => _gameLogics.FirstOrDefault(g => g.Id == id).Create;
 

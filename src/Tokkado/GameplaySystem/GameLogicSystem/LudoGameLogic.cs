@@ -1,3 +1,6 @@
+using Tokkado.BoardSystem;
+using Tokkado.BoardSystem.Ludo;
+using Tokkado.Engine.Scenes;
 using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.Network.Models;
 
@@ -13,6 +16,8 @@ public class LudoGameLogic : TableGameLogic
     protected override int RequestedTableId => TableId;
 
     protected override bool OpensLobbyFirst => true;
+
+    protected override BoardManager SpawnTableBoard(Transform parent) => LudoBoardBuilder.Build(parent);
 
     protected override Command CreateSyncCommand(GameInitializer gameInitializer) => new LudoSyncCommand(gameInitializer);
 }

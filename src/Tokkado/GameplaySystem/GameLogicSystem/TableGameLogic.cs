@@ -41,9 +41,21 @@ public abstract class TableGameLogic : GameLogic
     /// <summary>The table's snapshot command.</summary>
     protected abstract Command CreateSyncCommand(GameInitializer gameInitializer);
 
+    /// <summary>The table's start command; the general one unless the table has its own.</summary>
+    protected virtual Command CreateStartGameCommand(GameInitializer gameInitializer) => new StartGameCommand(gameInitializer);
+
+    /// <summary>The table's command that rebuilds a resumed match.</summary>
+    protected virtual Command CreateRecoverCommand(GameInitializer gameInitializer) => new RecoverCommand(gameInitializer);
+
+    /// <summary>The table's end-of-match command.</summary>
+    protected virtual Command CreateEndGameCommand(GameInitializer gameInitializer) => new EndGameCommand(gameInitializer);
+
+    /// <summary>The start payload the table's record keeps, fed back to the recovery command.</summary>
+    protected virtual object? StoredStart(BaseRecoverData data) => (data as NormalRecoverData)?.StartData;
+
     protected override Task OnStartRecovery(BaseRecoverData data)
     {
-        AddLocalCommand(ServerEvent.Recovery, CommandJson.Serialize((data as NormalRecoverData)?.StartData));
+        AddLocalCommand(ServerEvent.Recovery, CommandJson.Serialize(StoredStart(data)));
         return Task.CompletedTask;
     }
 
@@ -72,14 +84,14 @@ public abstract class TableGameLogic : GameLogic
 
     protected override void AddCommands(GameInitializer gameInitializer)
     {
-        SubscribeCommand(ServerEvent.StartGame, new StartGameCommand(gameInitializer));
+        SubscribeCommand(ServerEvent.StartGame, CreateStartGameCommand(gameInitializer));
         SubscribeCommand(ServerEvent.MovePiece, new MovePieceCommand(gameInitializer));
         SubscribeCommand(ServerEvent.RollDice, new RollDiceCommand(gameInitializer));
         SubscribeCommand(ServerEvent.Sync, CreateSyncCommand(gameInitializer));
-        SubscribeCommand(ServerEvent.Recovery, new RecoverCommand(gameInitializer));
+        SubscribeCommand(ServerEvent.Recovery, CreateRecoverCommand(gameInitializer));
         SubscribeCommand(ServerEvent.ChangeTurn, new ChangeTurnCommand(gameInitializer));
         SubscribeCommand(ServerEvent.TimeOut, new TimeOutCommand(gameInitializer));
-        SubscribeCommand(ServerEvent.EndGame, new EndGameCommand(gameInitializer));
+        SubscribeCommand(ServerEvent.EndGame, CreateEndGameCommand(gameInitializer));
         SubscribeCommand(ServerEvent.UserLeft, new UserLeftCommand(gameInitializer));
         SubscribeCommand(ServerEvent.Chat, new ChatCommand(gameInitializer));
         SubscribeCommand(ServerEvent.CancelMatch, new CancelMatchCommand(gameInitializer));

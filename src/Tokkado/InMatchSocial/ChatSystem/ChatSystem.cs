@@ -35,9 +35,18 @@ public sealed class ChatSystem : Component, IChatSystem
     public void SetupPresetChats(IReadOnlyList<int>? packageIds, Action<int, int> send, Camera? camera) =>
         _presetChatController?.Init(packageIds, send, camera, _backShadow);
 
-    public void ShowChat(int teamIndex, string text, bool localize) => _chatBalloons[teamIndex].ShowText(text, localize);
+    public void ShowChat(int teamIndex, string text, bool localize)
+    {
+        var balloon = _chatBalloons[teamIndex];
+        balloon.ShowText(text, localize);
+        Host.Probe.SetState("chat.balloon." + teamIndex, "text " + balloon._chatText.Text);
+    }
 
-    public void ShowImage(int teamIndex, EnmPresetChatType type, Sprite? image) => _chatBalloons[teamIndex].ShowImage(type, image);
+    public void ShowImage(int teamIndex, EnmPresetChatType type, Sprite? image)
+    {
+        _chatBalloons[teamIndex].ShowImage(type, image);
+        Host.Probe.SetState("chat.balloon." + teamIndex, type.ToString().ToLowerInvariant() + " " + (image?.Name ?? "none"));
+    }
 
     /// <summary>The history panel of a free-chat table; none leaves the history out.</summary>
     public ChatHistoryController? _chatHistoryController { get; set; }

@@ -48,6 +48,10 @@ public static class ChatHistoryBuilder
         scroller._updateTemplate = template._updateCell;
         scroller._list = list.CreateController<ChatroomItemView, ChatHistoryRow>(template, (_, p) => Row(p, scroller), 16, RecycleScrollSizing.Dynamic, 178f, static r => r.Height);
         history._scroller = scroller;
+        var empty = UiKit.Label(panel, string.Empty, new Vector2(PanelSize.X - 60, 80), 28f, Palette.TextDim);
+        empty.RectTransform.AnchoredPosition = new Vector2(0, 60);
+        empty.GameObject.AddComponent<ThereIsNoChatScript>();
+        history._thereIsNoChat = empty.GameObject;
 
         var field = UiKit.InputField(panel, string.Empty, new Vector2(420, 80), fontSize: 26f);
         field.RectTransform.AnchoredPosition = new Vector2(-80, -(PanelSize.Y / 2) + 60);

@@ -31,6 +31,9 @@ public sealed class ChatHistoryController : Component
 
     public InputField _inputField { get; set; } = null!;
 
+    /// <summary>Says the list is empty; hidden from the first line on.</summary>
+    public GameObject? _thereIsNoChat { get; set; }
+
     public float _openStateX { get; set; }
 
     public float _closeStateX { get; set; }
@@ -107,7 +110,7 @@ public sealed class ChatHistoryController : Component
 
         _viewModels.Add(new ChatroomMessageModel(participant.userId ?? string.Empty, participant.username ?? string.Empty, ColorSetter.getTeamColor(participant.teamIndex),
             text ?? string.Empty, participant.shape, participant.sigil, participant.gem, participant.specialPiece, ServerClock.UtcNow));
-        _scroller.ReloadData([.. _viewModels]);
+        Reload();
     }
 
     public void OnUserLeftAction(GamePlayUserProfile participant)
@@ -120,6 +123,13 @@ public sealed class ChatHistoryController : Component
 
         _viewModels.Add(new ChatroomUpdateModel(participant.userId ?? string.Empty, participant.username ?? string.Empty, ColorSetter.getTeamColor(participant.teamIndex),
             EnmChatroomUpdateType.Leave));
+        Reload();
+    }
+
+    private void Reload()
+    {
+        _thereIsNoChat?.SetActive(false);
         _scroller.ReloadData([.. _viewModels]);
+        Host.Probe.SetState("chat.history", string.Join(" | ", _viewModels.Select(static l => l is ChatroomMessageModel m ? m.Username + ": " + m.Text : "left " + l.Username)));
     }
 }

@@ -1,3 +1,4 @@
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
@@ -62,7 +63,7 @@ public sealed class FrequentChatsContainer : Component
         {
             var entry = _frequentIds[_frequentIds.Count - 1 - i];
             var package = ChatPresetDatabase.Instance.database.Find(p => p.Id == entry.ChatPackId);
-            _ = _items.Add(i).Init(package, entry.Id, () => _controller?.OnSendChat(entry.Type, entry.ChatPackId, entry.Id));
+            _ = _items.Add(i).Probed("chat.recent." + i).Init(package, entry.Id, () => _controller?.OnSendChat(entry.Type, entry.ChatPackId, entry.Id));
         }
     }
 }

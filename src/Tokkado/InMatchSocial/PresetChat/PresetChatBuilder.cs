@@ -1,9 +1,11 @@
 using System.Numerics;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc.Art;
+using Tokkado.Misc.RightToLeft;
 using Tokkado.Misc.Widgets;
 
 namespace Tokkado.InMatchSocial.PresetChat;
@@ -22,6 +24,7 @@ public static class PresetChatBuilder
         ArgumentNullException.ThrowIfNull(parent);
         var panel = UiKit.Panel(parent, "Preset chat panel", PanelSize, Color.FromBytes(28, 32, 52));
         panel.RaycastTarget = true;
+        panel.Probed("chat.presets");
         var controller = panel.GameObject.AddComponent<PresetChatController>();
         var detector = panel.GameObject.AddComponent<ClickOutsideDetector>();
         detector.targetRects.Add(panel.RectTransform);
@@ -32,7 +35,9 @@ public static class PresetChatBuilder
         {
             var tab = MakeTab(tabRow);
             var rect = tab.RectTransform;
-            rect.AnchoredPosition = new Vector2((-tabRow.SizeDelta.X / 2) + (TabSize.X / 2) + (tabs++ * (TabSize.X + 8)), 0);
+            // Tabs run from the reading side: from the right in a right-to-left language.
+            var fromStart = (-tabRow.SizeDelta.X / 2) + (TabSize.X / 2) + (tabs++ * (TabSize.X + 8));
+            rect.AnchoredPosition = new Vector2(RtlLanguage.IsRtl ? -fromStart : fromStart, 0);
             return tab;
         }
 

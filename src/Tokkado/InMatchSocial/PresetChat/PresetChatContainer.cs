@@ -1,3 +1,4 @@
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
@@ -32,13 +33,13 @@ public sealed class PresetChatContainer : Component
         _buyButtonOverlay.SetActive(locked);
         _buyButton.GameObject.SetActive(locked);
         _buyButtonTMP.Text = TextLookup.Current.Get("Buy with {0}", package.Price);
-        _buyButton.OnClick.RemoveAllListeners();
+        _buyButton.Probed("chat.buy." + package.Id).OnClick.RemoveAllListeners();
         _buyButton.OnClick.AddListener(() => Buy(package).Forget("Buying a chat package"));
         _items.Clear();
         for (var i = 0; i < package.ElementIds.Count; i++)
         {
             var itemId = package.ElementIds[i];
-            _ = _items.Add(i).Init(package, itemId, () => controller.OnSendChat(package.Type, package.Id, itemId));
+            _ = _items.Add(i).Probed($"chat.item.{package.Id}.{itemId}").Init(package, itemId, () => controller.OnSendChat(package.Type, package.Id, itemId));
         }
     }
 

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
+using Tokkado.Misc.RightToLeft;
 
 namespace Tokkado.InMatchSocial.PresetChat;
 
 /// <summary>Where a page's items are made: the item maker and the grid they are laid out in, row by row from the
-/// top left.</summary>
+/// top left (the top right in a right-to-left language).</summary>
 public sealed class PresetChatItemGrid
 {
     public required RectTransform Parent { get; init; }
@@ -36,10 +37,11 @@ public sealed class PresetChatItemGrid
     {
         var item = MakeItem(Parent);
         var rect = item.RectTransform;
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0, 1);
-        rect.Pivot = new Vector2(0, 1);
+        var side = RtlLanguage.IsRtl ? 1 : 0;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(side, 1);
+        rect.Pivot = new Vector2(side, 1);
         rect.SizeDelta = CellSize;
-        rect.AnchoredPosition = new Vector2(index % Columns * CellSize.X, -(index / Columns) * CellSize.Y);
+        rect.AnchoredPosition = new Vector2((1 - (2 * side)) * (index % Columns) * CellSize.X, -(index / Columns) * CellSize.Y);
         items.Add(item);
         return item;
     }

@@ -1,3 +1,4 @@
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
@@ -32,7 +33,7 @@ public sealed class PresetChatTab : Component
         ArgumentNullException.ThrowIfNull(select);
         Id = id;
         _nameTMP.Text = TextLookup.Current.Get(nameKey ?? string.Empty);
-        _button.OnClick.RemoveAllListeners();
+        _button.Probed(id == PresetChatController.FrequentTabId ? "chat.tab.recent" : "chat.tab." + id).OnClick.RemoveAllListeners();
         _button.OnClick.AddListener(() => select(id));
     }
 

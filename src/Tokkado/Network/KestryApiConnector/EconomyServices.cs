@@ -1,3 +1,4 @@
+using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Shop.VideoAd;
@@ -18,8 +19,10 @@ public sealed record EconomyServices
     /// <summary>Shows (true) or hides (false) the global loading page.</summary>
     public Action<bool> SetLoading { get; init; } = static _ => { };
 
-    /// <summary>The coin price of a preset-chat package, or none when the package is unknown.</summary>
-    public Func<int, int?> ChatPackagePrice { get; init; } = static id => Catalog.instance.chatPackages?.GetValueOrDefault(id)?.price;
+    /// <summary>The coin price of a preset-chat package, or none when the package is unknown: the synced package's
+    /// price, else the catalog's (a package the sync has not brought).</summary>
+    public Func<int, int?> ChatPackagePrice { get; init; } = static id =>
+        ChatPresetDatabase.Instance.database.Find(p => p.Id == id)?.Price ?? Catalog.instance.chatPackages?.GetValueOrDefault(id)?.price;
 
     internal IDialogService? DialogsOrClient => Dialogs ?? NuvaroClient.Services?.Dialogs;
 }

@@ -17,33 +17,38 @@ public static class TournamentEntryBuilder
     {
         ArgumentNullException.ThrowIfNull(owner);
         var entry = owner.AddComponent<TournamentManager>();
-        var button = UiKit.Button(page, Parlan.Localize.Get("Tournament") ?? "Tournament", new Vector2(300, 130), Palette.Primary, 36).Probed("tournament.button");
+        var button = UiKit.Button(page, Parlan.Localize.Get("Tournament") ?? "Tournament", new Vector2(300, 140), Palette.Primary, 34).Probed("tournament.button");
         button.GameObject.Name = "Tournament button";
         button.RectTransform.AnchoredPosition = at;
         entry.mainButton = button;
-        entry.badgeNameText = UiKit.Label(button.RectTransform, string.Empty, new Vector2(300, 50), 26, Palette.TextDark).Probed("tournament.badge");
-        entry.badgeNameText.RectTransform.AnchoredPosition = new Vector2(0, -90);
+        // The caption moves up to leave the button's lower half to the countdown badge.
+        button.GameObject.GetComponentInChildren<Label>(includeInactive: true)?.RectTransform.AnchoredPosition = new Vector2(0, 24);
+        entry.badgeNameText = UiKit.Label(button.RectTransform, string.Empty, new Vector2(290, 44), 28, Palette.Accent).Probed("tournament.badge");
+        entry.badgeNameText.RectTransform.AnchoredPosition = new Vector2(0, -32);
+        entry.badgeNameText.RaycastTarget = false;
         var ticket = UiKit.Picture(button.RectTransform, "Ticket", ArtLibrary.Shared.Coin, new Vector2(130, 55), new Vector2(56, 56), preserveAspect: true);
         entry.ticketObject = ticket.Probed("tournament.ticket").GameObject;
         button.GameObject.SetActive(false);
         entry.ticketObject.SetActive(false);
         entry.introductionPanelController = TournamentPopupsBuilder.Introduction(templates);
         entry._tournamentNotificationControllerPrefab = Bar(templates);
-        entry.notificationParent = barParent;
+        // Below the menu's top bar, so the bar never hides the burger or the coins.
+        var barArea = Ui.Object("Tournament bar area", barParent, new Vector2(0, -180), new Vector2(900, 0), new Vector2(0.5f, 1f));
+        entry.notificationParent = barArea;
         entry.tournamentLobbyPanelPrefab = Lobby.TournamentLobbyPanelBuilder.Build(templates);
         return entry;
     }
 
-    /// <summary>The bar: its moving part starts above the top edge, the hidden place it slides back to.</summary>
+    /// <summary>The bar: its moving part starts above the window's top edge, the hidden place it slides back to.</summary>
     public static TournamentNotificationController Bar(Transform templates)
     {
         var root = Ui.Object("Tournament bar", templates, Vector2.Zero, new Vector2(900, 120), new Vector2(0.5f, 1f));
         var bar = root.Add<TournamentNotificationController>();
-        var moving = Ui.Object("Bar", root, new Vector2(0, 240), new Vector2(900, 120));
-        var button = UiKit.Button(moving, string.Empty, new Vector2(900, 120), Palette.AccentDark, 36).Probed("tournament.bar");
+        var moving = Ui.Object("Bar", root, new Vector2(0, 480), new Vector2(900, 120));
+        var button = UiKit.Button(moving, string.Empty, new Vector2(900, 120), Palette.AccentDark, 36);
         bar.mainObject = moving;
         bar.clickButton = button;
-        bar.text = UiKit.Label(button.RectTransform, string.Empty, new Vector2(860, 100), 36, Palette.Text).Probed("tournament.bar.text");
+        bar.text = UiKit.Label(button.RectTransform, string.Empty, new Vector2(860, 100), 36, Palette.Text);
         bar.text.RaycastTarget = false;
         return bar;
     }

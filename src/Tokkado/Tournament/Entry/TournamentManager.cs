@@ -254,6 +254,8 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
         }
 
         _tournamentNotificationController = GameObject.Instantiate(template, notificationParent ?? Transform);
+        // Its parent was laid out before the menu's bars; the bar shows over them.
+        notificationParent?.SetAsLastSibling();
         _tournamentNotificationController.RectTransform.AnchoredPosition = new System.Numerics.Vector2(0, -80);
 
         _tournamentNotificationController.Setup(State, () => OnClick().Forget("Tournament tap"));

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI.Labels;
@@ -45,6 +46,9 @@ public sealed class TournamentNotificationController : Component
         state.OnDelaySent += OnDelaySent;
         state.OnSecondPassed -= OnSecondPassed;
         state.OnSecondPassed += OnSecondPassed;
+        // The bar is a copy of its template, so its widgets are marked for the probe here.
+        clickButton?.Probed("tournament.bar");
+        text?.Probed("tournament.bar.text");
         UpdateText();
     }
 

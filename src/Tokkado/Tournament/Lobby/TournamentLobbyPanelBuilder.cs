@@ -1,7 +1,6 @@
 using System.Numerics;
 using Parlan.Fonts;
 using Parlan.Widgets;
-using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
@@ -34,25 +33,25 @@ public static class TournamentLobbyPanelBuilder
         back.Color = Palette.BackgroundLight;
         back.RaycastTarget = true;
 
-        var title = UiKit.Label(container, string.Empty, new Vector2(900, 120), 72, Palette.Accent).Probed("tournament.lobby.title");
+        var title = UiKit.Label(container, string.Empty, new Vector2(900, 120), 72, Palette.Accent);
         title.Bold = true;
-        title.RectTransform.AnchoredPosition = new Vector2(0, 820);
+        title.RectTransform.AnchoredPosition = new Vector2(0, 720);
         title.GameObject.AddComponent<LabelFontRole>().Type = FontType.Title;
         rect.Add<PanelViewTitleController>().titleText = title;
 
         var view = rect.Add<TournamentLobbyPanelView>();
         view.Container = container;
-        view.panelDescText = Dynamic(container, new Vector2(940, 110), 34, Palette.TextDim, 700);
+        view.panelDescText = Dynamic(container, new Vector2(940, 110), 34, Palette.TextDim, 610);
         view.panelDescText.WordWrap = true;
         view.matchMakerAnimator = Slots(container);
-        view.findingUsersText = Dynamic(container, new Vector2(900, 60), 36, Palette.Text, 330);
-        view.joinedCountText = Dynamic(container, new Vector2(600, 90), 64, Palette.Accent, -560).Probed("tournament.lobby.count");
+        view.findingUsersText = Dynamic(container, new Vector2(900, 60), 36, Palette.Text, 290);
+        view.joinedCountText = Dynamic(container, new Vector2(600, 90), 64, Palette.Accent, -590);
         view.joinedCountText.Bold = true;
-        view.timerText = Dynamic(container, new Vector2(900, 60), 36, Palette.Text, -650).Probed("tournament.lobby.timer");
+        view.timerText = Dynamic(container, new Vector2(900, 60), 36, Palette.Text, -670);
 
-        view.infoButton = UiKit.Button(container, "?", new Vector2(140, 130), Palette.PanelLight, 60).Probed("tournament.lobby.info");
+        view.infoButton = UiKit.Button(container, "?", new Vector2(140, 130), Palette.PanelLight, 60);
         view.infoButton.RectTransform.AnchoredPosition = new Vector2(-340, -800);
-        view.leaveButton = UiKit.Button(container, string.Empty, new Vector2(520, 130), Palette.Danger, 44).Probed("tournament.lobby.leave");
+        view.leaveButton = UiKit.Button(container, string.Empty, new Vector2(520, 130), Palette.Danger, 44);
         view.leaveButton.RectTransform.AnchoredPosition = new Vector2(110, -800);
         view.leaveBtnText = view.leaveButton.GameObject.GetComponentInChildren<Label>(includeInactive: true);
         view.leaveBtnText?.GameObject.AddComponent<LabelFontRole>().Type = FontType.Title;
@@ -62,11 +61,10 @@ public static class TournamentLobbyPanelBuilder
 
     private static MatchMakerAnimator Slots(RectTransform container)
     {
-        var area = Ui.Object("Match Maker", container, new Vector2(0, -100), new Vector2(Columns * SlotStep, Rows * SlotStep));
+        var area = Ui.Object("Match Maker", container, new Vector2(0, -120), new Vector2(Columns * SlotStep, Rows * SlotStep));
         var animator = area.Add<MatchMakerAnimator>();
-        var local = PWFTabsBuilder.Piece(container, new Vector2(0, 490));
+        var local = PWFTabsBuilder.Piece(container, new Vector2(0, 440));
         local.Transform.LocalScale = new Vector3(2.2f);
-        local.Probed("tournament.lobby.me");
         animator.localPlayer = local;
         var items = new PieceItem[Columns * Rows];
         for (var i = 0; i < items.Length; i++)
@@ -74,9 +72,10 @@ public static class TournamentLobbyPanelBuilder
             var at = new Vector2(((i % Columns) - ((Columns - 1) / 2f)) * SlotStep, (((Rows - 1) / 2f) - (i / Columns)) * SlotStep);
             var slot = Ui.Object("Slot " + i, area, at, new Vector2(SlotStep - 20, SlotStep - 20));
             var piece = PWFTabsBuilder.Piece(slot, Vector2.Zero);
-            piece.Transform.LocalScale = new Vector3(1.6f);
+            piece.Transform.LocalScale = new Vector3(1.7f);
             slot.LocalScale = Vector3.Zero;
-            items[i] = new PieceItem { ItemTransform = slot.Probed("tournament.lobby.slot." + i), Styler = piece };
+            items[i] = slot.Add<PieceItem>();
+            (items[i].ItemTransform, items[i].Styler) = (slot, piece);
         }
 
         animator.items = items;

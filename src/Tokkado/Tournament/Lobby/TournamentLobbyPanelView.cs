@@ -96,6 +96,7 @@ public sealed class TournamentLobbyPanelView : PanelView
         leaveBtnText?.Text = Parlan.Localize.Get(LeaveKey) ?? string.Empty;
         findingUsersText?.Text = Parlan.Localize.Get(FindingKey) ?? string.Empty;
         entry?.MakeTournamentNotification();
+        MarkProbes();
 
         // The lobby chat fills its own area; until it is part of the lobby there is nothing to start.
         _ = isClearCache;
@@ -208,6 +209,10 @@ public sealed class TournamentLobbyPanelView : PanelView
         {
             shownCount = count;
             joinedCountText?.Text = CountText(count.CurrentTournamentPlayerCount, count.MaxTournamentPlayerCount);
+            if (Host.Probe.IsOn)
+            {
+                Host.Probe.SetState("tournament.lobby.count", joinedCountText?.Text ?? string.Empty);
+            }
         }
 
         var remaining = state.MatchMakingRemainingTime;
@@ -316,6 +321,26 @@ public sealed class TournamentLobbyPanelView : PanelView
     }
 
     protected override void OnDestroy() => Unsubscribe();
+
+    // Each lobby is a fresh copy of its template, so its widgets are marked for the probe here.
+    private void MarkProbes()
+    {
+        if (!Host.Probe.IsOn)
+        {
+            return;
+        }
+
+        joinedCountText?.Probed("tournament.lobby.count");
+        timerText?.Probed("tournament.lobby.timer");
+        infoButton?.Probed("tournament.lobby.info");
+        leaveButton?.Probed("tournament.lobby.leave");
+        matchMakerAnimator?.localPlayer?.Probed("tournament.lobby.me");
+        var slots = matchMakerAnimator?.items ?? [];
+        for (var i = 0; i < slots.Length; i++)
+        {
+            slots[i].Probed("tournament.lobby.slot." + i.ToString(CultureInfo.InvariantCulture));
+        }
+    }
 
     private void HideLeaveButton() => leaveButton?.GameObject.SetActive(false);
 

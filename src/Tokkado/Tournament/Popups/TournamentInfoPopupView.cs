@@ -1,6 +1,7 @@
 using System.Globalization;
 using SonethAudio;
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
@@ -52,7 +53,10 @@ public sealed class TournamentInfoPopupView : PopupView
         if (_closeButton is { } close)
         {
             Utils.SetButtonListener(close, Close);
+            close.Probed("tournament.info.close");
         }
+
+        _coinText?.Probed("tournament.info.reward");
     }
 
     public void Close()

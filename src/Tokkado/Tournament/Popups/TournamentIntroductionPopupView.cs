@@ -71,6 +71,12 @@ public sealed class TournamentIntroductionPopupView : PopupView
         Bind(JoinButton, () => RequestJoin().Forget("Tournament join"));
         Bind(InfoButton, OnInfoButtonClicked);
         Bind(CloseButton, Close);
+        // Each popup is a fresh copy of its template, so its widgets are marked for the probe here.
+        JoinButton?.Probed("tournament.intro.join");
+        InfoButton?.Probed("tournament.intro.info");
+        CloseButton?.Probed("tournament.intro.close");
+        rewardAmountText?.Probed("tournament.intro.reward");
+        timerText?.Probed("tournament.intro.timer");
         rewardAmountText?.Text = TournamentInfoPopupView.CoinText(state.TournamentInfo?.Reward ?? 0);
         joinButtonText?.Text = JoinText(state.MainData?.Entry ?? state.TournamentInfo?.Entry ?? 0);
         UpdateTimer(endTime, _tokenSource.Token).Forget("Tournament countdown");

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
@@ -16,13 +15,13 @@ public static class TournamentPopupsBuilder
         var modal = UiKit.ModalCard(templates, "Tournament introduction", new Vector2(900, 1100));
         var view = modal.Root.Add<TournamentIntroductionPopupView>();
         Title(modal.Card, "Tournament");
-        view.CloseButton = Close(modal.Card, "tournament.intro.close");
-        view.rewardAmountText = Coins(modal.Card, new Vector2(0, 200)).Probed("tournament.intro.reward");
-        view.timerText = UiKit.Label(modal.Card, string.Empty, new Vector2(700, 80), 44, Palette.Text).Probed("tournament.intro.timer");
+        view.CloseButton = Close(modal.Card);
+        view.rewardAmountText = Coins(modal.Card, new Vector2(0, 200));
+        view.timerText = UiKit.Label(modal.Card, string.Empty, new Vector2(700, 80), 44, Palette.Text);
         view.timerText.RectTransform.AnchoredPosition = new Vector2(0, 40);
-        view.InfoButton = UiKit.Button(modal.Card, "?", new Vector2(120, 120), Palette.PanelLight, 60).Probed("tournament.intro.info");
+        view.InfoButton = UiKit.Button(modal.Card, "?", new Vector2(120, 120), Palette.PanelLight, 60);
         view.InfoButton.RectTransform.AnchoredPosition = new Vector2(0, -140);
-        view.JoinButton = UiKit.Button(modal.Card, " ", new Vector2(600, 160), Palette.Success, 50).Probed("tournament.intro.join");
+        view.JoinButton = UiKit.Button(modal.Card, " ", new Vector2(600, 160), Palette.Success, 50);
         view.JoinButton.RectTransform.AnchoredPosition = new Vector2(0, -380);
         view.joinButtonText = view.JoinButton.GameObject.GetComponentInChildren<Label>(includeInactive: true);
         CoinSprite(view.joinButtonText);
@@ -36,8 +35,8 @@ public static class TournamentPopupsBuilder
         var modal = UiKit.ModalCard(templates, "Tournament info", new Vector2(860, 900));
         var view = modal.Root.Add<TournamentInfoPopupView>();
         Title(modal.Card, "Reward");
-        view._closeButton = Close(modal.Card, "tournament.info.close");
-        view._coinText = Coins(modal.Card, new Vector2(0, 160)).Probed("tournament.info.reward");
+        view._closeButton = Close(modal.Card);
+        view._coinText = Coins(modal.Card, new Vector2(0, 160));
         view._prizeDescriptionText = UiKit.Label(modal.Card, string.Empty, new Vector2(760, 400), 36, Palette.Text);
         view._prizeDescriptionText.WordWrap = true;
         view._prizeDescriptionText.RectTransform.AnchoredPosition = new Vector2(0, -150);
@@ -62,9 +61,9 @@ public static class TournamentPopupsBuilder
         title.RectTransform.AnchoredPosition = new Vector2(0, card.SizeDelta.Y / 2 - 90);
     }
 
-    private static Engine.UI.Widgets.Button Close(Engine.UI.RectTransform card, string probe)
+    private static Engine.UI.Widgets.Button Close(Engine.UI.RectTransform card)
     {
-        var close = UiKit.IconButton(card, ArtLibrary.Shared.Cross, 80).Probed(probe);
+        var close = UiKit.IconButton(card, ArtLibrary.Shared.Cross, 80);
         close.GameObject.Name = "Close";
         close.RectTransform.AnchoredPosition = new Vector2(card.SizeDelta.X / 2 - 70, card.SizeDelta.Y / 2 - 70);
         return close;

@@ -9,7 +9,7 @@ public sealed class GroupAvatarData
 {
     private readonly IImageCacheDownloader images;
 
-    internal GroupAvatarData(IImageCacheDownloader images, string id, string url, List<AvatarPriceDto> prices)
+    public GroupAvatarData(IImageCacheDownloader images, string id, string url, List<AvatarPriceDto> prices)
     {
         this.images = images;
         Id = id;

@@ -1,7 +1,11 @@
+using Tokkado.Engine.Scenes;
+using ZuvevoVezi.Groups.GroupAvatars;
+
 namespace ZuvevoVezi.Core.SocialUI;
 
 /// <summary>The pooled group avatars under the UI root; registered by the manager's SetupUI.</summary>
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1040:Avoid empty interfaces", Justification = "Its operations come with the group UI.")]
 public interface IGroupAvatarProvider
 {
+    /// <summary>A new view under the parent at the given uniform scale, at anchored position (0, 0).</summary>
+    GroupAvatarController GetGroupAvatarController(Transform parent, float scale);
 }

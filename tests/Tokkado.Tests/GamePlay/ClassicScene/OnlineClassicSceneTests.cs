@@ -1,5 +1,6 @@
 using Tokkado.Engine.Diagnostics;
 using Tokkado.GamePlay.ClassicScene;
+using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.Network;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
@@ -38,6 +39,35 @@ public sealed class OnlineClassicSceneTests(FakeBackendFixture fixture)
         Assert.True(controller.finalDialog!.GameObject.ActiveInHierarchy);
         Assert.Equal(winner == 1 ? (before.wins + 1, before.loses) : (before.wins, before.loses + 1), (UserProfile.instance.wins, UserProfile.instance.loses));
         Assert.False(StartMatchSavedData.Exists);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task The_room_relays_the_players_chat_without_showing_it_twice_and_a_bots_chat_shows_in_that_seats_balloon(bool freeChat)
+    {
+        var table = FakeRefereedRoom.DefaultTable;
+        table.textChatOpen = freeChat;
+        table.ChatPacks = freeChat ? null : [1, 2, 3];
+        await using var online = await OnlineSceneWorld.StartAsync(fixture.Backend, seat: 0, seed: 7, table: table);
+        online.RequestMatch();
+        var controller = online.Controller!;
+        var chat = (ChatSystem)controller.board.social.ChatSystem!;
+        var (send, mine, bots) = freeChat
+            ? ((Action)(() => controller.SendTextMessage("hello all")), (ChatMessageBase)new TextChatMessage(0, "hello all"), (ChatMessageBase)new TextChatMessage(2, "hi sam"))
+            : (() => controller.SendPresetChat(1, 11), new PresetChatMessage(0, 1, 11), new PresetChatMessage(2, 1, 12));
+
+        online.World.Host.Invoke(send);
+        Assert.True(online.StepUntil(() => online.Room.Chats.Count == 1, 600), "The room got no chat.");
+        var ownUntil = chat._chatBalloons[0]._hideBalloonTime;
+        online.Room.BotChats(2, ChatMessageJson.ToJson(bots));
+        Assert.True(online.StepUntil(() => chat._chatBalloons[2].GameObject.ActiveSelf, 600), "The bot's chat was not shown.");
+
+        Assert.Equal([ChatMessageJson.ToJson(mine)], online.Room.Chats);
+        Assert.Equal(freeChat ? "hi sam" : "Good luck", chat._chatBalloons[2]._chatText.Text);
+        // The player's own chat came back from the room before the bot's and was not shown again.
+        Assert.Equal(ownUntil, chat._chatBalloons[0]._hideBalloonTime);
+        Assert.Equal(freeChat ? [("u1", "hello all"), ("bot-2", "hi sam")] : [], chat.History.Select(h => (h.Player.userId, h.Text)));
     }
 
     [Fact]

@@ -113,6 +113,8 @@ public sealed class LudoMatchTests(FakeBackendFixture fixture)
 
         var calls = Tables.TableSyncTests.AssertSyncedByStatus(world, mark, status, stays, placed, gems);
         Assert.Contains("SyncLudoCenter(1)", calls);
+        Assert.Contains("RepaintTowers(1)", calls);
+        Assert.Contains("CheckForSafeZoneVFX()", calls);
         Assert.Equal("SetTopHintMessage(Roll,-1,True,False)", calls[^2]);
         Assert.Equal("SetDiceTouchable(True)", calls[^1]);
     }

@@ -43,7 +43,7 @@ internal sealed class LudoMatchWorld : IAsyncDisposable
     public FakeLudoTableRoom? Referee { get; private set; }
 
     /// <param name="resumed">The start of a match the client saved before it was restarted, resumed from its
-    /// record; else a manual tournament match, joined at once.</param>
+    /// record (the safe-zone event's record for its start); else a manual tournament match, joined at once.</param>
     public static async Task<LudoMatchWorld> StartAsync(FakeBackend backend, StartData? resumed = null, int table = LudoGameLogic.TableId)
     {
         var world = new LudoMatchWorld(await NewerSceneWorld.StartAsync(backend), table);
@@ -52,8 +52,9 @@ internal sealed class LudoMatchWorld : IAsyncDisposable
         {
             if (resumed is not null)
             {
-                SdkConfig.SetPref<object>(BaseRecoverData.Key,
-                    new NormalRecoverData { MatchId = table, NetworkMatch = world.Scene.Match(), StartData = resumed });
+                SdkConfig.SetPref<object>(BaseRecoverData.Key, resumed is SafeZoneStartDto safeZone
+                    ? new SafeZoneRecoveryData { MatchId = table, NetworkMatch = world.Scene.Match(), SafeZoneStartData = safeZone }
+                    : new NormalRecoverData { MatchId = table, NetworkMatch = world.Scene.Match(), StartData = resumed });
                 GameInitializer.SetRecoveredMatch(world.Scene.Rooms.RoomUrl);
             }
 
@@ -182,7 +183,10 @@ internal sealed class LudoMatchWorld : IAsyncDisposable
         Assert.True(Scene.StepUntil(() => received >= sent && Logic.Commands.IsIdle), "The commands never ran.");
     }
 
-    public static StartData Start(int piecesPerSeat = 1) => new()
+    public static StartData Start(int piecesPerSeat = 1) => Start<StartData>(piecesPerSeat);
+
+    /// <summary>The four seats' start, as the table's start record of type <typeparamref name="T"/>.</summary>
+    public static T Start<T>(int piecesPerSeat = 1) where T : StartData, new() => new()
     {
         Type = (int)ServerEvent.StartGame,
         StartGameTime = Tokkado.Network.KestryApiConnector.ApiConnector.CurrentUtc.AddSeconds(5),

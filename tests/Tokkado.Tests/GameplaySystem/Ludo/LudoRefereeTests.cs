@@ -60,6 +60,25 @@ public sealed class LudoRefereeTests(FakeBackendFixture fixture)
     }
 
     [Fact]
+    public async Task With_the_centre_as_the_finish_a_stacked_start_plays_to_the_end_and_finished_pieces_stand_on_the_centre_for_good()
+    {
+        await using var world = await StartRefereedAsync(fixture.Backend, rooms =>
+            new FakeLudoTableRoom(rooms, "u1", clientSeat: 0, Seats, seed: 5, piecesPerSeat: 2, clock) { StartPositions = [34, 34], FinishOnCentre = true });
+        var referee = world.Referee!;
+
+        world.PlayFirstOffered(() => AssertLevel(world));
+
+        AssertLevel(world);
+        var winner = await referee.Ended;
+        Assert.All((await referee.ReadPiecesAsync()).Where(p => p.PlayerId == winner), p => Assert.Equal(BoardCells.LastCellId, p.CurrentCellId));
+        Assert.Contains(referee.Moves, m => m.EndCellId == BoardCells.LastCellId);
+        Assert.DoesNotContain(referee.Moves, m => m.StartCellId == BoardCells.LastCellId || m.EndCellId is > 99 and < BoardCells.LastCellId);
+        // Both of the player's pieces start on one cell, the tower the player moves from.
+        Assert.Contains(referee.Moves, m => m.PlayerId == 0 && m.StartCellId == 34);
+        Assert.Empty(referee.Refused);
+    }
+
+    [Fact]
     public async Task A_connection_killed_mid_match_reconnects_resyncs_once_and_plays_to_the_end_with_no_move_lost_or_doubled()
     {
         await using var world = await StartRefereedAsync(fixture.Backend, rooms => Referee(rooms, seed: 9));

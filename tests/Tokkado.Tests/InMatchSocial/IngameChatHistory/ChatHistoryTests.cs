@@ -2,6 +2,7 @@ using System.Numerics;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.Labels;
 using Tokkado.BoardSystem.Styling;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.InMatchSocial.ChatSystem;
@@ -110,6 +111,12 @@ public sealed class ChatHistoryTests : IDisposable
             hub.OnChatHistoryOpen = () => opened++;
             hub.SetupChatHistory(sent.Add);
             hub.SetChatHistoryPanelState(true);
+        });
+        host.StepFrames(1);
+        var empty = history._thereIsNoChat!.GetComponent<Label>()!;
+        Assert.Equal(("There is no chat", true), (empty.Text, empty.GameObject.ActiveInHierarchy));
+        host.Invoke(() =>
+        {
             hub.OnNewHistoryAction(bot, "gl");
             hub.OnNewHistoryAction(bot, "hf");
             hub.OnUserLeftAction(bot);
@@ -117,6 +124,7 @@ public sealed class ChatHistoryTests : IDisposable
         host.StepFrames(30);
 
         Assert.Equal((1, true), (opened, hub.IsChatHistoryPanelOpen));
+        Assert.False(empty.GameObject.ActiveSelf);
         Assert.Equal(history._openStateX, history._historyPanel.AnchoredPosition.X, 1);
         Assert.Equal(["gl", "hf"], history.ViewModels.OfType<ChatroomMessageModel>().Select(m => m.Text));
         var rows = history._scroller.GetActiveCellViews().OrderBy(r => -r.RectTransform.AnchoredPosition.Y).ToList();

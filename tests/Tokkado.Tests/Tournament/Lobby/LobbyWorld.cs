@@ -53,13 +53,19 @@ internal sealed class LobbyWorld : IDisposable
         return TournamentEntities.Bracket(layers, (layer, g) => layer == layers - 1 ? players.Where((_, i) => i % groups == g).ToArray() : [], timerSeconds: 90);
     }
 
-    /// <summary>Loads an info of a tournament running since an hour, then joins with the entity as the server's
+    /// <summary>Loads the info of a tournament running since an hour.</summary>
+    public void Info(int entry = 100)
+    {
+        var info = Host.Invoke(State.GetTournamentInfo);
+        Host.Invoke(() => Adapter.Info!(new TournamentInfo { Published_At = Noon.AddDays(-1), Started_At = Noon.AddHours(-1), Finished_At = Noon.AddHours(2), Expiration_At = Noon.AddDays(1), Entry = entry, Reward = 5000 }));
+        Assert.True(Host.StepUntil(info, 10));
+    }
+
+    /// <summary>Loads that info, then joins with the entity as the server's
     /// answer.</summary>
     public void Join(TournamentEntityDto? entity)
     {
-        var info = Host.Invoke(State.GetTournamentInfo);
-        Host.Invoke(() => Adapter.Info!(new TournamentInfo { Published_At = Noon.AddDays(-1), Started_At = Noon.AddHours(-1), Finished_At = Noon.AddHours(2), Expiration_At = Noon.AddDays(1), Entry = 100, Reward = 5000 }));
-        Assert.True(Host.StepUntil(info, 10));
+        Info();
         var join = Host.Invoke(State.JoinTournament);
         Host.Invoke(() => Adapter.Joined!(entity));
         Assert.True(Host.StepUntil(join, 10));

@@ -21,6 +21,9 @@ public sealed class TournamentLobbyPanelTests : IDisposable
         w.Join(FirstStage(2, "me", "a", "b", "c", "d", "e"));
         var lobby = w.Open(seed: 7);
         var animator = lobby.matchMakerAnimator!;
+        // The lobby is a copy of its template and animates slots of its own.
+        Assert.DoesNotContain(animator.items, w.Entry.tournamentLobbyPanelPrefab!.matchMakerAnimator!.items.Contains);
+        Assert.Equal(["d", "a", "e", "b", "c"], w.Shown().Where(id => id.Length > 0));
         w.Host.Invoke(() => animator.items = animator.items.Take(3).ToArray());
         w.Host.Invoke(animator.ResetItems);
 

@@ -1,3 +1,4 @@
+using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Shop;
@@ -39,7 +40,28 @@ public sealed class ShopOperationTests : IDisposable
         w.H.Push.Answer(MethodType.EQUIP_ITEM, "\"\"");
     }
 
-    public void Dispose() => w.Dispose();
+    public void Dispose()
+    {
+        w.Dispose();
+        ChatPresetDatabase.ResetForTests();
+    }
+
+    [Fact]
+    public void A_synced_chat_package_is_bought_at_its_synced_price_rather_than_the_catalogs()
+    {
+        var synced = new StickerPresetData();
+        synced.Update(new ChatPackageDto { Id = 6, PackageType = EnmPresetChatType.Sticker, Price = 100 });
+        ChatPresetDatabase.Instance.database.Add(synced);
+        w.Profile(new UserProfile { isPro = true }, 100);
+        var answers = new List<bool>();
+
+        w.Facade.BuyChatPackage(6, answers.Add);
+        w.H.Host.StepFrames(3);
+
+        Assert.Equal([true], answers);
+        Assert.Empty(w.Dialogs.Texts);
+        Assert.Equal(0L, UserProfile.instance.Coins);
+    }
 
     [Theory]
     [InlineData(150, true, true, null)]

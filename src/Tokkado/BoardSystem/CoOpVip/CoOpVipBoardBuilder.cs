@@ -1,0 +1,29 @@
+using System.Numerics;
+using Tokkado.BoardSystem.CoOp;
+using Tokkado.Engine.Mathematics;
+using Tokkado.Engine.Scenes;
+using Tokkado.GameplaySystem.GameLogicSystem;
+using Tokkado.Misc.Art;
+
+namespace Tokkado.BoardSystem.CoOpVip;
+
+/// <summary>Lays out the VIP co-op event's board: the co-op board in golden artwork (a framed face with a band above
+/// and below it), the plain artwork kept for tournament matches that do not ask for the golden look.</summary>
+public static class CoOpVipBoardBuilder
+{
+    private static readonly Color Gold = new(0.95f, 0.78f, 0.3f);
+
+    public static CoOpVipEventBoardManager Build(Transform? parent) =>
+        CoOpBoardBuilder.Build<CoOpVipEventBoardManager, CoopVipGameLogic>(parent, static (board, field, _) =>
+        {
+            var art = ArtLibrary.Shared;
+            var span = BoardViewBuilder.Pitch * 15.6f;
+            var band = new Vector2(span, BoardViewBuilder.Pitch * 0.9f);
+            board._boardSpriteRenderer = BoardViewBuilder.Sprite(field, "Golden frame", art.Frame, Vector3.Zero, new Vector2(BoardViewBuilder.Pitch * 15.9f), Gold, -4);
+            board._boardTopSpriteRenderer = BoardViewBuilder.Sprite(field, "Golden top", art.Pill, new Vector3(0, span * 0.55f, 0), band, Gold, -4);
+            board._boardBottomSpriteRenderer = BoardViewBuilder.Sprite(field, "Golden bottom", art.Pill, new Vector3(0, -span * 0.55f, 0), band, Gold, -4);
+            board._normalBoardSprite = art.Cell;
+            board._normalTopBoardSprite = art.Gradient;
+            board._normalBottomBoardSprite = art.Gradient;
+        });
+}

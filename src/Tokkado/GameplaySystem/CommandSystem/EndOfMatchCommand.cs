@@ -1,0 +1,81 @@
+using Tokkado.Engine.Diagnostics;
+using Tokkado.GamePlay.EndOfMatch;
+using Tokkado.GameplaySystem.GameLogicSystem;
+using Tokkado.GameplaySystem.Recovery;
+using Tokkado.Network.Models;
+using Tokkado.OnlinePlay;
+
+namespace Tokkado.GameplaySystem.CommandSystem;
+
+/// <summary>What every end of a match does: a won prize and ticket are paid to the local side, the end dialog opens,
+/// the match takes no further server command and the gift service ends. The table decides who won.</summary>
+public abstract class EndOfMatchCommand<T>(GameInitializer gameInitializer) : MatchCommand<T>(gameInitializer) where T : EndGameDto
+{
+    /// <summary>Whether an end without a winner is refused (logged, nothing else changes).</summary>
+    protected virtual bool NeedsWinner => false;
+
+    /// <summary>Whether the local player's side won and is paid.</summary>
+    protected abstract bool LocalSideWon(T data, int localPlayerId);
+
+    /// <summary>Whether the winner shown is the local player.</summary>
+    protected abstract bool WinnerIsLocal(T data, int localPlayerId, bool localSideWon);
+
+    protected override void OnExecute(T data)
+    {
+        if (NeedsWinner && data.WinnerTeamIndex == -1)
+        {
+            Log.Error("WinnerTeamIndex is -1");
+            Complete();
+            return;
+        }
+
+        var logic = Logic;
+        var board = Board;
+        var won = LocalSideWon(data, logic.LocalPlayerId);
+        if (won)
+        {
+            UserProfile.instance.ChangeCoin(data.Prize);
+            if (data.TicketPrize is { } ticket)
+            {
+                UserProfile.instance.ChangeMatchTicketAmount(ticket.Id, ticket.Count);
+            }
+        }
+
+        board.ShowEndGame(new EndGameConfig
+        {
+            LocalTeamIndex = logic.LocalPlayerId,
+            WinnerTeam = MatchParticipants.ToProfile(WinnerView(logic, data.WinnerTeamIndex), data.WinnerTeamIndex,
+                WinnerIsLocal(data, logic.LocalPlayerId, won)),
+            Match = logic.CurrentMatch ?? new Match { id = logic.Id },
+            Prize = data.Prize,
+            TicketPrize = data.TicketPrize,
+            TotalMinutes = data.TotalMinutes,
+            CloseAction = () => Initializer.CloseDoors(logic.GoToMainMenuRuruz),
+        });
+        Initializer.Probe?.Ended(data.WinnerTeamIndex);
+        logic.ChangeGameState(GameState.GameEnd);
+        logic.UnsubscribeAllCommands();
+        board.GiftManager?.OnGameEnd();
+        board.Social?.GiftPanel?.ClosePanel();
+        Complete();
+    }
+
+    /// <summary>The winner's participant view; a winner who is no participant still ends the match, shown from
+    /// the match's start data when it holds the seat, else unnamed.</summary>
+    private static UserView WinnerView(GameLogic logic, int winner)
+    {
+        if (logic.Participants.GetPlayer(winner) is { } view)
+        {
+            return view;
+        }
+
+        Log.Error($"The winner {winner} of the match is no participant.");
+        var start = logic.GetCachedRecoveryData() switch
+        {
+            NormalRecoverData normal => normal.StartData,
+            SafeZoneRecoveryData safeZone => safeZone.SafeZoneStartData,
+            _ => null,
+        };
+        return start?.PlayerData?.GetValueOrDefault(winner)?.UserView ?? new UserView();
+    }
+}

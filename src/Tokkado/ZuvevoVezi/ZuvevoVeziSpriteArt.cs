@@ -1,0 +1,136 @@
+using System.Numerics;
+using Tokkado.Engine.Art;
+using Tokkado.Engine.Mathematics;
+using Tokkado.Engine.Rendering;
+using Tokkado.Misc.Art;
+using ZuvevoVezi.UI.Sprites;
+
+namespace Tokkado.ZuvevoVezi;
+
+/// <summary>The social screens' artwork painted once into one atlas, and the sprite set over it: every id of the set
+/// has an entry, those no screen shows yet without a sprite.</summary>
+/// <remarks>Panels, fields and buttons are 9-sliced; marks, blanks and icons are white where the image tints them.</remarks>
+public static class ZuvevoVeziSpriteArt
+{
+    private const int Slice = 96;
+    private const float Corner = 28;
+    private static readonly Vector4 Border = new(32, 32, 32, 32);
+
+    /// <summary>The button colours by their sprite ids: yellow, red, blue, green, brown, violet and cream.</summary>
+    private static readonly (ZuvevoVeziSpriteId Id, Color Face)[] Buttons =
+    [
+        (ZuvevoVeziSpriteId.UI_Button_Round_01_Sq_Y, Palette.Accent),
+        (ZuvevoVeziSpriteId.UI_Button_Round_01_Sq_R, Palette.Danger),
+        (ZuvevoVeziSpriteId.UI_Button_Round_01_Sq_B, Palette.Primary),
+        (ZuvevoVeziSpriteId.UI_Button_Round_01_Sq_G, Palette.Success),
+        (ZuvevoVeziSpriteId.UI_Button_Round_01_Sq_Br, Color.FromBytes(176, 112, 64)),
+        (ZuvevoVeziSpriteId.UI_Button_Round_01_Sq_V, Color.FromBytes(150, 96, 220)),
+        (ZuvevoVeziSpriteId.UI_Button_Round_01_Sq_Cr, Color.FromBytes(246, 232, 200)),
+    ];
+
+    /// <summary>A new sprite set over a freshly painted atlas.</summary>
+    public static SpriteSetDB CreateSpriteSet()
+    {
+        var b = new SpriteAtlasBuilder();
+        Add(b, ZuvevoVeziSpriteId.UI_Dailogbox_Panel_Default_01, Slice, Slice, c =>
+        {
+            c.Soft(new Rect(6, 10, 84, 84), Corner, 8, Palette.Shadow);
+            c.RoundedRect(new Rect(4, 4, 88, 86), Corner, Paint.Vertical(Palette.PanelLight, Palette.Panel, 4, 90));
+        }, Border);
+        Add(b, ZuvevoVeziSpriteId.UI_Dailogbox_Frame_Default_01_Sq, Slice, Slice, c => c.RoundedRectOutline(new Rect(4, 4, 88, 88), Corner, 5, Palette.Accent), Border);
+        Add(b, ZuvevoVeziSpriteId.UI_Panel_Slider_Default_01, Slice, Slice,
+            c => c.RoundedRect(new Rect(0, 4, 96, 120), 40, Paint.Vertical(Palette.PanelLight, Palette.Panel, 4, 96)), new Vector4(44, 8, 44, 44));
+        Add(b, ZuvevoVeziSpriteId.UI_Bottom_Bar_01, Slice, Slice, c =>
+        {
+            c.Soft(new Rect(0, 0, 96, 24), 8, 10, Palette.Shadow);
+            c.RoundedRect(new Rect(0, 8, 96, 96), 0, Palette.PanelDark);
+        }, new Vector4(8, 8, 8, 32));
+        Add(b, ZuvevoVeziSpriteId.UI_Text_Field_Light_Sq, Slice, Slice, c =>
+        {
+            c.RoundedRect(new Rect(2, 2, 92, 92), Corner, Color.FromBytes(232, 236, 248));
+            c.RoundedRect(new Rect(4, 6, 88, 88), Corner - 2, Color.White);
+        }, Border);
+        Add(b, ZuvevoVeziSpriteId.UI_Text_Field_Dark_Sq, Slice, Slice, c => c.RoundedRect(new Rect(2, 2, 92, 92), Corner, Palette.Field), Border);
+        foreach (var (id, face) in Buttons)
+        {
+            Add(b, id, Slice, Slice, c => RaisedButton(c, face), Border);
+        }
+
+        Add(b, ZuvevoVeziSpriteId.UI_Circle_Sq_Blank, Slice, Slice, c => c.Circle(c.Centre, 46, Color.White));
+        Add(b, ZuvevoVeziSpriteId.UI_Rounded_Square_Sq_Blank, Slice, Slice, c => c.RoundedRect(new Rect(2, 2, 92, 92), Corner, Color.White), Border);
+        Add(b, ZuvevoVeziSpriteId.UI_Square_Sq_Blank, 16, 16, c => c.RoundedRect(new Rect(0, 0, 16, 16), 0, Color.White), new Vector4(4, 4, 4, 4));
+        Add(b, ZuvevoVeziSpriteId.UI_Shadow_Gradient_01, 16, 64, c => c.RoundedRect(new Rect(0, 0, 16, 64), 0,
+            Paint.Vertical(new Color(0, 0, 0, 0), new Color(0, 0, 0, 0.5f), 0, 64)));
+        Add(b, ZuvevoVeziSpriteId.UI_Online_Indicator_01_Blank, 48, 48, c =>
+        {
+            c.Circle(c.Centre, 23, Palette.Background);
+            c.Circle(c.Centre, 17, Color.White);
+        });
+        Add(b, ZuvevoVeziSpriteId.UI_Avatar_Container_01, 128, 128, c =>
+        {
+            c.Soft(new Rect(8, 12, 112, 112), 56, 8, Palette.Shadow);
+            c.Circle(c.Centre, 60, Paint.Vertical(Palette.PanelLight, Palette.PanelDark, 4, 124));
+            c.Ring(c.Centre, 60, 6, Palette.Accent);
+        });
+        Add(b, ZuvevoVeziSpriteId.UI_Button_Close_01, Slice, Slice, c =>
+        {
+            RaisedButton(c, Palette.Danger);
+            c.Line(new Vector2(32, 30), new Vector2(64, 62), 9, Color.White);
+            c.Line(new Vector2(64, 30), new Vector2(32, 62), 9, Color.White);
+        });
+        Add(b, ZuvevoVeziSpriteId.UI_Button_Send_Fill_01, Slice, Slice, c =>
+        {
+            c.Circle(c.Centre, 46, Palette.Primary);
+            c.Polygon([new(26, 26), new(76, 48), new(26, 70), new(34, 48)], Color.White);
+        });
+        Add(b, ZuvevoVeziSpriteId.UI_Icon_Chat_01, Slice, Slice, ChatBubble);
+        Add(b, ZuvevoVeziSpriteId.UI_Icon_Chat_Mute_01, Slice, Slice, c =>
+        {
+            ChatBubble(c);
+            c.Line(new Vector2(14, 14), new Vector2(82, 82), 12, Palette.Background);
+            c.Line(new Vector2(14, 14), new Vector2(82, 82), 6, Color.White);
+        });
+        Add(b, ZuvevoVeziSpriteId.UI_Icon_Search_01, Slice, Slice, c =>
+        {
+            c.Ring(new Vector2(40, 40), 26, 9, Color.White);
+            c.Line(new Vector2(60, 60), new Vector2(84, 84), 11, Color.White);
+        });
+        Add(b, ZuvevoVeziSpriteId.UI_Icon_Plus_01_Blank, Slice, Slice, c =>
+        {
+            c.Line(new Vector2(48, 16), new Vector2(48, 80), 12, Color.White);
+            c.Line(new Vector2(16, 48), new Vector2(80, 48), 12, Color.White);
+        });
+        Add(b, ZuvevoVeziSpriteId.UI_Message_Notif_Counter_01, 64, 64, c =>
+        {
+            c.Circle(c.Centre, 30, Color.White);
+            c.Circle(c.Centre, 26, Palette.Danger);
+        }, new Vector4(28, 28, 28, 28));
+        var atlas = b.Build("ZuvevoVeziSprites", 1024);
+
+        var set = new SpriteSetDB();
+        foreach (var name in atlas.Names.OrderBy(n => Enum.Parse<ZuvevoVeziSpriteId>(n)))
+        {
+            set.Sprites.Add(new SpriteSetEntry { Id = Enum.Parse<ZuvevoVeziSpriteId>(name), Sprite = atlas[name] });
+        }
+
+        set.EnsureEntriesForAllIds();
+        return set;
+    }
+
+    private static void Add(SpriteAtlasBuilder b, ZuvevoVeziSpriteId id, int width, int height, Action<PixelCanvas> paint, Vector4 border = default) =>
+        b.Add(id.ToString(), width, height, paint, border);
+
+    // A raised rounded shape with a darker bottom edge, as every button of the game.
+    private static void RaisedButton(PixelCanvas c, Color face)
+    {
+        var edge = new Color(face.R * 0.7f, face.G * 0.7f, face.B * 0.7f, 1f);
+        c.RoundedRect(new Rect(2, 8, 92, 86), Corner, edge);
+        c.RoundedRect(new Rect(2, 2, 92, 84), Corner, Paint.Vertical(Color.Lerp(face, Color.White, 0.2f), face, 2, 86));
+    }
+
+    private static void ChatBubble(PixelCanvas c)
+    {
+        c.RoundedRect(new Rect(8, 12, 80, 58), 22, Color.White);
+        c.Polygon([new(24, 60), new(44, 66), new(20, 86)], Color.White);
+    }
+}

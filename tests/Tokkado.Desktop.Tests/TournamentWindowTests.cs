@@ -1,0 +1,90 @@
+using System.Globalization;
+using StbImageSharp;
+using Tokkado.TestServers;
+using static Tokkado.Desktop.Tests.BackKeyWindowTests;
+
+namespace Tokkado.Desktop.Tests;
+
+/// <summary>The desktop program with a pro, linked account against the fake scheduled tournament: the menu's
+/// tournament button opens the introduction and its reward popup, the join opens the lobby where server bots pop in
+/// while the count rises, Escape leaves the notification bar counting down, the bar reopens the lobby and the leave
+/// takes the player out.</summary>
+/// <remarks>The screenshots stay beside the tests ("tournament-*.png").</remarks>
+public sealed class TournamentWindowTests : IAsyncLifetime
+{
+    private const string InitData = """{"profile":{"userId":"user-1","username":"sam","isPro":true,"coins":900},"vgcProfile":{"email":"sam@example.com"},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1}}""";
+    private const string English = "{ \"Localize.language\": { \"i\": 0 } }";
+
+    private readonly ProbeReport probe = new();
+    private OnlineWindowServers servers = null!;
+    private FakeScheduledTournament tournament = null!;
+
+    public async Task InitializeAsync()
+    {
+        servers = await OnlineWindowServers.StartAsync(InitData);
+        tournament = new FakeScheduledTournament(servers.Api) { TimerSeconds = 600 };
+    }
+
+    public async Task DisposeAsync()
+    {
+        await servers.DisposeAsync();
+        probe.Dispose();
+    }
+
+    [WindowFact]
+    public async Task The_button_opens_the_introduction_the_join_opens_the_lobby_bots_pop_in_and_the_bar_and_leave_work()
+    {
+        using var game = servers.Launch(probe, out var window, English);
+        probe.WaitForScene("newMenuScene", game, 90);
+        void ClickOnceStill(string shown, string name, string shot)
+        {
+            probe.WaitForWidget(shown, game);
+            probe.WaitUntilStill(shown, game);
+            probe.Click(window, name, Shot(window, shot), game);
+        }
+
+        ClickOnceStill("tournament.button", "tournament.button", "0-menu");
+        ClickOnceStill("tournament.intro.join", "tournament.intro.info", "1-introduction");
+        ClickOnceStill("tournament.info.close", "tournament.info.close", "2-reward");
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("tournament.info.close") is null, 20000), "the reward popup stayed\n" + game.Output);
+
+        probe.Click(window, "tournament.intro.join", Shot(window, "3-introduction-again"), game);
+        probe.WaitForState("tournament.lobby.count", "1/16", game);
+        var player = Assert.Single(tournament.Seated);
+        for (var i = 1; i <= 3; i++)
+        {
+            await tournament.BotJoinsAsync("bot" + i.ToString(CultureInfo.InvariantCulture), "Bot " + i.ToString(CultureInfo.InvariantCulture));
+        }
+
+        probe.WaitForState("tournament.lobby.count", "4/16", game);
+        foreach (var slot in new[] { "tournament.lobby.slot.0", "tournament.lobby.slot.1", "tournament.lobby.slot.2" })
+        {
+            Assert.True(SpinWait.SpinUntil(() => probe.Widget(slot) is { W: > 50 }, 20000), slot + " stayed empty\n" + game.Output);
+            probe.WaitUntilStill(slot, game);
+        }
+
+        Assert.False(probe.Widget("tournament.lobby.slot.3") is { W: > 0 }, "a fourth slot shows with three bots");
+        var lobby = Shot(window, "4-lobby");
+        Assert.True(Screenshot.Count(lobby, probe.Widget("tournament.lobby.count")!.Value, Screenshot.IsYellow) > 100, "the joined count is not drawn in gold");
+
+        Escape(window);
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("tournament.lobby.count") is null, 20000), "Escape did not close the lobby\n" + game.Output);
+        probe.WaitUntilStill("tournament.bar", game);
+        var bar = Shot(window, "5-bar");
+        Assert.True(probe.Widget("tournament.bar") is { Y: >= 0 }, "the notification bar did not slide in");
+
+        probe.Click(window, "tournament.bar", bar, game);
+        ClickOnceStill("tournament.lobby.leave", "tournament.lobby.leave", "6-lobby-again");
+        ClickOnceStill("dialog.button.2", "dialog.button.2", "7-leave-question");
+
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("tournament.lobby.count") is null && !tournament.Seated.Contains(player), 20000), "the leave did not take the player out\n" + game.Output);
+        probe.WaitUntilStill("menu.title", game);
+        Shot(window, "8-left");
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+        // Without language packs and a social service the fakes leave other errors; none may be the tournament's.
+        Assert.DoesNotContain(game.Output.Split('\n'), line => line.Contains("[Error]", StringComparison.Ordinal) && line.Contains("ournament", StringComparison.Ordinal));
+    }
+
+    private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("tournament-" + name + ".png"));
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.Widgets;
+using Tokkado.Testing;
+using Tokkado.ZuvevoVezi;
+using ZuvevoVezi.Common.Gateway;
+using ZuvevoVezi.Core;
+using ZuvevoVezi.Core.SocialUI;
+using ZuvevoVezi.UI.Dialogs;
+using ZuvevoVezi.UI.MenuStack;
+using ZuvevoVezi.UI.SlidingPanels;
+using ZuvevoVezi.UI.Sprites;
+using SocialStack = ZuvevoVezi.UI.MenuStack.MenuStackManager;
+using ZuvevoVeziManager = ZuvevoVezi.Core.ZuvevoVeziManager;
+
+namespace Tokkado.Tests.ZuvevoVezi;
+
+/// <summary>The game's social templates on a social stack in a headless 1280×720 screen, with the sprite set the
+/// game registers.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class ZuvevoVeziTemplatesTests : IDisposable
+{
+    private readonly UiFixture ui = new();
+    private readonly SocialStack stack;
+
+    public ZuvevoVeziTemplatesTests()
+    {
+        ZuvevoVeziManager.ResetForTests();
+        ZuvevoVeziStartup.Install(ui.Host);
+        stack = ui.Host.Invoke(() =>
+        {
+            var canvas = Ui.FittedCanvas("Social", new Vector2(1080, 1920));
+            var templates = Ui.Object("Templates", canvas.RectTransform);
+            templates.GameObject.SetActive(false);
+            var root = Ui.Stretched("Stack", canvas.RectTransform);
+            var social = root.Add<SocialStack>();
+            social.MenuItemPrefabs =
+            [
+                Ui.Stretched("Root", templates).Add<RootPanel>(),
+                ZuvevoVeziTemplates.Dialog(templates),
+                ZuvevoVeziTemplates.Unavailable(templates),
+                ZuvevoVeziTemplates.Sheet<Sheet>(templates, "Sheet", 600).Sheet,
+            ];
+            social.Setup();
+            return social;
+        });
+        ui.Host.RunUntilDone(ui.Host.Invoke(() => stack.Push<RootPanel, object>(null)));
+    }
+
+    [Fact]
+    public void The_sprite_set_paints_the_shared_screens_art_and_keeps_one_entry_for_every_other_id()
+    {
+        var set = Assert.IsType<SpriteSetDB>(ui.Host.Resources.Load<ISpriteSetDB>(ZuvevoVeziManager.SpriteDbResourcePath));
+
+        Assert.Equal(Enum.GetValues<ZuvevoVeziSpriteId>().Order(), set.Sprites.Select(e => e.Id).Order());
+        Assert.Equal(set.Sprites.Count, set.Sprites.Select(e => e.Id).Distinct().Count());
+        foreach (var id in new[] { ZuvevoVeziSpriteId.UI_Dailogbox_Panel_Default_01, ZuvevoVeziSpriteId.UI_Button_Round_01_Sq_Y, ZuvevoVeziSpriteId.UI_Panel_Slider_Default_01 })
+        {
+            var sprite = set.GetSprite(id);
+            Assert.NotNull(sprite);
+            Assert.NotEqual(Vector4.Zero, sprite.Border);
+        }
+
+        Assert.True(set.HasEntry(ZuvevoVeziSpriteId.UI_Loading_Dice));
+        Assert.Null(set.GetSprite(ZuvevoVeziSpriteId.UI_Loading_Dice));
+    }
+
+    [Fact]
+    public void Queued_dialogs_show_one_after_the_other_on_the_painted_card_sized_to_their_message()
+    {
+        var service = new DialogService(ui.Host.Frames, static () => true);
+        var clicked = new List<string>();
+        var longMessage = string.Join(' ', Enumerable.Repeat("A rather long line of the message that wraps.", 12));
+        ui.Host.Invoke(() =>
+        {
+            service.Create("Short").AddRedButton("No", () => clicked.Add("no")).AddYellowButton("Yes", () => clicked.Add("yes")).Show();
+            service.Create(longMessage).AddYellowButton("OK", () => clicked.Add("ok")).Show();
+        });
+
+        var first = WaitFor("Short");
+        var (card, red, yellow, shown) = ui.Host.Invoke(() => (first.DialogCard!.Rect.Height, X(first, DialogButtonType.Red), X(first, DialogButtonType.Yellow),
+            first.Buttons.Count(b => b!.GameObject.ActiveSelf)));
+        Assert.Equal(460, card, 0.5f);
+        Assert.Equal(2, shown);
+        Assert.True(red < yellow, "the red button comes first, as it was added first");
+        Assert.Equal(ZuvevoVeziSpriteId.UI_Dailogbox_Panel_Default_01.ToString(), ui.Host.Invoke(() => first.DialogCard!.GetComponent<Image>()!.Sprite?.Name));
+        Click(first.Buttons[(int)DialogButtonType.Yellow]!.RectTransform);
+
+        var second = WaitFor(longMessage);
+        Assert.Equal(["yes"], clicked);
+        Assert.True(ui.Host.Invoke(() => second.DialogCard!.Rect.Height) > 600, "the card grows with a long message");
+        Click(second.Buttons[(int)DialogButtonType.Yellow]!.RectTransform);
+        ui.Host.RunUntil(() => ui.Host.Invoke(() => stack.GetTopItem() is RootPanel && !stack.IsTransitioning));
+        Assert.Equal(["yes", "ok"], clicked);
+    }
+
+    [Fact]
+    public void The_unavailable_popup_and_the_sheet_come_from_their_templates()
+    {
+        ui.Host.Invoke(() => stack.PushUnavailablePopup(new GatewayErrorDto { Code = "SERVER_INACTIVE" }));
+        ui.Host.RunUntil(() => ui.Host.Invoke(() => stack.GetTopItem() is SMUnavailablePopup { MessageText.Text: "SERVER_INACTIVE" } && !stack.IsTransitioning));
+        var popup = ui.Host.Invoke(() => (SMUnavailablePopup)stack.GetTopItem()!);
+        Click(popup.CloseButton!.RectTransform);
+        ui.Host.RunUntil(() => ui.Host.Invoke(() => stack.GetTopItem() is RootPanel && !stack.IsTransitioning));
+
+        var sheet = ui.Host.RunUntilDone(ui.Host.Invoke(() => stack.Push<Sheet, SlidingPanelContext>(new SlidingPanelContext())))!;
+        ui.Host.RunUntil(() => ui.Host.Invoke(() => sheet.CanvasGroup.Interactable));
+        Assert.Equal(600, ui.Host.Invoke(() => sheet.VisibleHeight), 0.5f);
+
+        // A click above the body lands on the dim outside it.
+        ui.Backend.Press(new Vector2(640, 80));
+        ui.Host.Step();
+        ui.Backend.Release(new Vector2(640, 80));
+        ui.Host.RunUntil(() => ui.Host.Invoke(() => stack.GetTopItem() is RootPanel && !stack.IsTransitioning));
+    }
+
+    public void Dispose()
+    {
+        ui.Dispose();
+        ZuvevoVeziManager.ResetForTests();
+    }
+
+    private DialogPopup WaitFor(string message)
+    {
+        ui.Host.RunUntil(() => ui.Host.Invoke(() => stack.GetTopItem() is DialogPopup { MessageText.Text: var text } && text == message && !stack.IsTransitioning));
+        ui.Host.StepFrames(2);
+        return ui.Host.Invoke(() => (DialogPopup)stack.GetTopItem()!);
+    }
+
+    private static float X(DialogPopup popup, DialogButtonType type) => popup.Buttons[(int)type]!.RectTransform.AnchoredPosition.X;
+
+    private void Click(RectTransform rect)
+    {
+        var point = ui.Host.Invoke(() => RectTransformUtility.LocalToScreenPoint(rect, rect.Rect.Center));
+        ui.Backend.Press(point);
+        ui.Host.Step();
+        ui.Backend.Release(point);
+        ui.Host.StepFrames(3);
+    }
+
+    public sealed class RootPanel : MenuPanel<object>;
+
+    public sealed class Sheet : SlidingPanel<SlidingPanelContext>;
+}
