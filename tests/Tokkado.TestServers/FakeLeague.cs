@@ -17,19 +17,26 @@ public sealed class FakeLeague
     private int activeFailures;
     private int joinFailures;
     private int joinedGroup;
+    private readonly Dictionary<string, int> failures = new(StringComparer.Ordinal);
+    private readonly HashSet<string> held = new(StringComparer.Ordinal);
 
     public FakeLeague(FakeSocketApi api, Func<DateTime> clock)
     {
         this.clock = clock;
         anchor = clock();
         api.Respond("LEAGUE_GET_ACTIVE", _ => Active());
-        api.Respond("LEAGUE_GET_DATA", _ => [PlayerData()]);
+        api.Respond("LEAGUE_GET_DATA", _ => Serve("LEAGUE_GET_DATA", PlayerData));
         api.Respond("LEAGUE_JOIN", _ => Join());
-        api.Respond("LEAGUE_GET_GROUPS_LEADERBOARD", _ => [Leaderboard(golden: false)]);
-        api.Respond("LEAGUE_GET_GOLDEN_LEADERBOARD", _ => [Leaderboard(golden: true)]);
-        api.Respond("LEAGUE_CLAIM_GROUP_PRIZE", _ => [FakeSocketReply.Answer(new JObject { ["LeagueId"] = Id, ["Description"] = "Group prize", ["AddedCoin"] = 500 }.ToString())]);
-        api.Respond("LEAGUE_CLAIM_GOLDEN_PRIZE", _ => [FakeSocketReply.Answer(new JObject { ["Rank"] = 1, ["Description"] = "Golden prize" }.ToString())]);
+        api.Respond("LEAGUE_GET_GROUPS_LEADERBOARD", _ => Serve("LEAGUE_GET_GROUPS_LEADERBOARD", () => Leaderboard(golden: false)));
+        api.Respond("LEAGUE_GET_GOLDEN_LEADERBOARD", _ => Serve("LEAGUE_GET_GOLDEN_LEADERBOARD", () => Leaderboard(golden: true)));
+        api.Respond("LEAGUE_CLAIM_GROUP_PRIZE", _ => Serve("LEAGUE_CLAIM_GROUP_PRIZE", ClaimGroup));
+        api.Respond("LEAGUE_CLAIM_GOLDEN_PRIZE", _ => Serve("LEAGUE_CLAIM_GOLDEN_PRIZE", ClaimGolden));
     }
+
+    /// <summary>The local player as the leaderboards list him.</summary>
+    public const string LocalUserId = "u1";
+
+    public const string LocalName = "sam";
 
     public int Id { get; set; } = 7;
 
@@ -70,6 +77,20 @@ public sealed class FakeLeague
         new(2, "Eagles", "league/group-2.png", [("Cy", 7)]),
     ];
 
+    /// <summary>The player's own score in the league; he counts as a member of the group he joined.</summary>
+    public int LocalScore { get; set; } = 5;
+
+    /// <summary>Each group rank's prize: an item type (8 coins, the amount in the id) and its id.</summary>
+    public List<(int Rank, int Item, int Id, string Name)> GroupPrizes { get; } = [(1, 8, 500, "Coins"), (2, 8, 200, "Coins")];
+
+    /// <summary>The golden leaderboard's prizes by rank.</summary>
+    public List<(int Rank, int Item, int Id, string Name)> GoldenPrizes { get; } = [(1, 8, 1500, "Coins"), (2, 8, 700, "Coins"), (3, 2, 4, "Ruby")];
+
+    public bool GoldenActive { get; set; } = true;
+
+    /// <summary>The player's golden state (4 once claimed); a golden claim sets it.</summary>
+    public int GoldenLeaderBoardState { get; set; } = 2;
+
     /// <summary>The icon's and the banner's address maps; relative names are on the asset server.</summary>
     public Dictionary<string, string> IconUrls { get; } = new(StringComparer.Ordinal) { ["english"] = "league/icon.png" };
 
@@ -95,6 +116,14 @@ public sealed class FakeLeague
 
     /// <summary>The next joins fail with "League is full".</summary>
     public void FailJoins(int times) => joinFailures = times;
+
+    /// <summary>The next requests of that type fail with "League server is busy".</summary>
+    public void Fail(string type, int times) { lock (failures) { failures[type] = times; } }
+
+    /// <summary>Requests of that type stay unanswered until <see cref="Release"/>.</summary>
+    public void Hold(string type) { lock (held) { held.Add(type); } }
+
+    public void Release(string type) { lock (held) { held.Remove(type); } }
 
     /// <summary>The player's group; 0 while he has not joined.</summary>
     public int JoinedGroup { get => Volatile.Read(ref joinedGroup); set => Volatile.Write(ref joinedGroup, value); }
@@ -144,14 +173,14 @@ public sealed class FakeLeague
                 new JObject { ["Type"] = 1, ["Urls"] = JObject.FromObject(BannerUrls) }),
             ["Prizes"] = new JObject
             {
-                ["GroupPrizes"] = new JArray(new JObject { ["Name"] = new JObject { ["english"] = "Coins" }, ["Item"] = 8, ["Id"] = 500, ["Rank"] = 1 }),
-                ["GoldenPrizes"] = new JArray(),
+                ["GroupPrizes"] = Prizes(GroupPrizes),
+                ["GoldenPrizes"] = Prizes(GoldenPrizes),
             },
             ["Rules"] = new JObject
             {
                 ["PieceCountToWin"] = PieceCountToWin,
                 ["MatchesDidntCount"] = new JArray(MatchesDidntCount),
-                ["GoldenLeaderBoard"] = new JObject { ["Active"] = true, ["PlayerCountForGroups"] = 10 },
+                ["GoldenLeaderBoard"] = new JObject { ["Active"] = GoldenActive, ["PlayerCountForGroups"] = 10 },
                 ["Join"] = new JObject
                 {
                     ["Type"] = JoinType,
@@ -164,6 +193,31 @@ public sealed class FakeLeague
             },
         },
     };
+
+    private static JArray Prizes(List<(int Rank, int Item, int Id, string Name)> prizes) =>
+        new(prizes.Select(p => new JObject { ["Name"] = new JObject { ["english"] = p.Name }, ["Item"] = p.Item, ["Id"] = p.Id, ["Rank"] = p.Rank }));
+
+    private IReadOnlyList<FakeSocketReply> Serve(string type, Func<FakeSocketReply> answer)
+    {
+        lock (held)
+        {
+            if (held.Contains(type))
+            {
+                return [];
+            }
+        }
+
+        lock (failures)
+        {
+            if (failures.GetValueOrDefault(type) > 0)
+            {
+                failures[type]--;
+                return [FakeSocketReply.Answer("null", "League server is busy")];
+            }
+        }
+
+        return [answer()];
+    }
 
     private string Instant(TimeSpan offset) => At(offset).ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
 
@@ -200,22 +254,58 @@ public sealed class FakeLeague
         var own = Groups.FirstOrDefault(g => g.Id == group);
         return FakeSocketReply.Answer(new JObject
         {
-            ["Score"] = 0,
+            ["Score"] = LocalScore,
             ["GroupId"] = group,
             ["IsJoined"] = group != 0,
             ["Bests"] = new JArray(own?.Members.OrderByDescending(m => m.Score).Select(m => m.Name) ?? []),
             ["Groups"] = new JArray(ranked.Select((g, i) => new JObject { ["Id"] = g.Id, ["Rank"] = i + 1, ["Score"] = g.Score, ["Size"] = g.Members.Count })),
-            ["GoldenLeaderBoardState"] = 2,
+            ["GoldenLeaderBoardState"] = GoldenLeaderBoardState,
             ["CurrentLeagueState"] = CurrentLeagueState,
         }.ToString());
     }
 
     private FakeSocketReply Leaderboard(bool golden)
     {
+        var ranked = Ranked(golden);
+        var rows = ranked.Select((m, i) => Row(m, i + 1));
+        var own = ranked.FindIndex(m => m.UserId == LocalUserId);
+        return FakeSocketReply.Answer(new JObject { ["ClientData"] = own < 0 ? null : Row(ranked[own], own + 1), ["LeaderBoardData"] = new JArray(rows) }.ToString());
+    }
+
+    /// <summary>The members of the player's group, or of every group for the golden board, best first; the player
+    /// among them once he joined.</summary>
+    private List<(string UserId, string Name, int Score, int GroupId)> Ranked(bool golden)
+    {
         var group = JoinedGroup;
-        var members = golden ? Groups.SelectMany(g => g.Members) : Groups.FirstOrDefault(g => g.Id == group)?.Members ?? [];
-        var rows = members.OrderByDescending(m => m.Score).Select((m, i) => new JObject { ["userName"] = m.Name, ["score"] = m.Score, ["rank"] = i + 1 });
-        return FakeSocketReply.Answer(new JObject { ["ClientData"] = null, ["LeaderBoardData"] = new JArray(rows) }.ToString());
+        var members = Groups.Where(g => golden || g.Id == group)
+            .SelectMany(g => g.Members.Select(m => (UserId: m.Name.ToLowerInvariant(), m.Name, m.Score, GroupId: g.Id))).ToList();
+        if (group != 0)
+        {
+            members.Add((LocalUserId, LocalName, LocalScore, group));
+        }
+
+        return [.. members.OrderByDescending(m => m.Score)];
+    }
+
+    private static JObject Row((string UserId, string Name, int Score, int GroupId) m, int rank) => new()
+    {
+        ["userId"] = m.UserId, ["userName"] = m.Name, ["score"] = m.Score, ["rank"] = rank, ["groupId"] = m.GroupId,
+        ["shape"] = 1, ["sigil"] = 2, ["gem"] = rank % 2, ["specialPiece"] = 0,
+    };
+
+    private FakeSocketReply ClaimGroup()
+    {
+        var rank = Groups.OrderByDescending(g => g.Score).ToList().FindIndex(g => g.Id == JoinedGroup) + 1;
+        var coins = GroupPrizes.Where(p => p.Rank == rank && p.Item == 8).Select(p => p.Id).FirstOrDefault();
+        CurrentLeagueState = 4;
+        return FakeSocketReply.Answer(new JObject { ["LeagueId"] = Id, ["Description"] = "Group prize", ["AddedCoin"] = coins }.ToString());
+    }
+
+    private FakeSocketReply ClaimGolden()
+    {
+        GoldenLeaderBoardState = 4;
+        var rank = Ranked(golden: true).FindIndex(m => m.UserId == LocalUserId) + 1;
+        return FakeSocketReply.Answer(new JObject { ["Rank"] = rank, ["Description"] = "Golden prize" }.ToString());
     }
 }
 

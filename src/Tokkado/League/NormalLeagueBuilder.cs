@@ -48,6 +48,7 @@ public static class NormalLeagueBuilder
         flip.symmetryChildren = true;
         button.GameObject.SetActive(false);
         flow.leagueDialogPrefab = Dialog(templates);
+        flow.leaguePanelViewPrefab = Page.LeaguePageBuilder.Build;
         return flow;
     }
 

@@ -4,6 +4,7 @@ using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
+using Tokkado.League.Page;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
@@ -30,6 +31,7 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
 
     private readonly NormalLeaguePictures pictures;
     private PlayerLeagueDataDto? _playerLeagueDto;
+    private LeaguePanelView? _leaguePanelView;
     private int setupRun;
 
     public NormalLeagueInitializer() => pictures = new NormalLeaguePictures(GroupSprites);
@@ -50,8 +52,11 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
 
     public override bool AreAssetsLoaded { get; set; }
 
-    /// <summary>The page of the league; not in this build yet.</summary>
-    public MenuViewBase? LeagueController => null;
+    /// <summary>Makes the league page under a parent; the page is made on first use and kept.</summary>
+    public Func<Transform, LeaguePanelView>? leaguePanelViewPrefab { get; set; }
+
+    /// <summary>The page of the league, once made.</summary>
+    public LeaguePanelView? LeagueController => _leaguePanelView is { IsDestroyed: false } page ? page : null;
 
     private ActiveLeagueData? Data => ActiveLeague?.Data;
 
@@ -139,8 +144,28 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
 
     public override IReadOnlyDictionary<string, string>? GetLeagueNameDictionary() => Data?.Name;
 
-    /// <remarks>The league page is not part of this build: opening it is only logged.</remarks>
-    public override void OpenLeaguePage() => Log.Info("[NormalLeagueInitializer] The league page is not available in this build.");
+    /// <summary>Makes the page on first use, initializes it again and pushes it.</summary>
+    public override void OpenLeaguePage()
+    {
+        if (MenuStackManager.Instance is not { } stack)
+        {
+            return;
+        }
+
+        if (LeagueController is not { } page)
+        {
+            if (leaguePanelViewPrefab is null)
+            {
+                Log.Error("[NormalLeagueInitializer] The league page has no template.");
+                return;
+            }
+
+            page = _leaguePanelView = leaguePanelViewPrefab(stack.PanelParent ?? stack.Transform);
+        }
+
+        page.Initialize(this);
+        stack.PushAsync(page).Forget("League page");
+    }
 
     public override void OpenLeaguePage(BaseNavigationModel model) => OpenLeaguePage();
 
@@ -148,6 +173,11 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
 
     public override void RefreshOpenLeagueScreenAfterLeagueEnded()
     {
+        if (LeagueController is { } page)
+        {
+            page.ResetLastOpenedTimes();
+            page.ShowGroups(true);
+        }
     }
 
     public override void RemoveLeagueMemoryData() => Memory.Instance.RemoveLeagueData(false);

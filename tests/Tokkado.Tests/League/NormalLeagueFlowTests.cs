@@ -254,7 +254,7 @@ public sealed class NormalLeagueFlowTests(FakeBackendFixture fixture) : IAsyncLi
         Assert.Equal(0, w.Requests("LEAGUE_JOIN"));
         w.PressPanelButton();
 
-        Assert.True(w.StepUntil(() => w.Logged("The league page is not available")));
+        Assert.True(w.StepUntil(() => w.Flow.LeagueController?.IsTopView == true));
         Assert.Equal(1, w.Requests("LEAGUE_JOIN"));
         Assert.Empty(w.Panels());
         Assert.True(w.On(() => w.Flow.ActiveLeague!.IsJoin));
@@ -307,11 +307,11 @@ public sealed class NormalLeagueFlowTests(FakeBackendFixture fixture) : IAsyncLi
         w.On(() => MenuNavigationManager.SetAndExecute(new NormalLeagueNavigationModel()));
         Assert.True(w.StepUntil(() => w.ButtonShown));
         w.Step(10);
-        Assert.False(w.Logged("The league page is not available"));
+        Assert.Null(w.On(() => w.Flow.LeagueController));
 
         w.Images.ReleaseHeld();
 
-        Assert.True(w.StepUntil(() => w.Logged("The league page is not available")));
+        Assert.True(w.StepUntil(() => w.Flow.LeagueController?.IsTopView == true));
     }
 
     private LeagueDialogPopupView LastPanel() =>
