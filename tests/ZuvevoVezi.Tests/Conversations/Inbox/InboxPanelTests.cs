@@ -135,6 +135,39 @@ public sealed class InboxPanelTests : IDisposable
         Assert.False(W.Host.Invoke(() => Panel.NoSearchResultsText!.GameObject.ActiveSelf));
     }
 
+    [Fact]
+    public void The_search_area_fades_in_focused_and_leaving_clears_the_key_while_a_covering_screen_leaves_at_once()
+    {
+        inbox.Put(Direct(1, "ava", Noon), Direct(2, "ben", Noon.AddHours(-1)));
+        var (group, field) = W.Host.Invoke(() => (Panel.SearchRect!.GetComponent<CanvasGroup>()!, Panel.SearchInputField!));
+        Assert.Equal(0, W.Host.Invoke(() => group.Alpha));
+        Assert.False(W.Host.Invoke(() => Panel.SearchRect!.GameObject.ActiveSelf));
+
+        W.Host.Invoke(() => Panel.SetSearchState(true, immediate: false));
+        W.Host.Step(0.125f);
+        W.Host.Step(0f);
+        Assert.InRange(W.Host.Invoke(() => group.Alpha), 0.3f, 0.7f);
+        Assert.False(W.Host.Invoke(() => Panel.TitleText!.GameObject.ActiveSelf));
+        W.Host.Step(0.2f);
+        W.Host.Step(0f);
+        Assert.Equal(1, W.Host.Invoke(() => group.Alpha));
+        Assert.True(W.Host.Invoke(() => field.IsFocused));
+
+        W.Host.Invoke(() => field.Text = "BE");
+        Assert.Equal(["ben"], Names(activeOnly: true));
+        W.Host.Invoke(() => Panel.SetSearchState(false, immediate: false));
+        Assert.Equal(["ava", "ben"], Names(activeOnly: true));
+        Assert.Equal(string.Empty, W.Host.Invoke(() => field.Text));
+        W.Host.Step(0.3f);
+        W.Host.Step(0f);
+        Assert.True(W.Host.Invoke(() => Panel.TitleText!.GameObject.ActiveSelf && !Panel.SearchRect!.GameObject.ActiveSelf));
+
+        W.Host.Invoke(() => Panel.SetSearchState(true, immediate: true));
+        W.Push<ChatPanel>();
+        Assert.False(W.Host.Invoke(() => Panel.IsSearchActive));
+        Assert.Equal(0, W.Host.Invoke(() => group.Alpha));
+    }
+
     public void Dispose() => world?.Dispose();
 
     private static DirectInboxData Direct(int id, string name, DateTime at) =>
@@ -155,6 +188,13 @@ public sealed class InboxPanelTests : IDisposable
             panel.InboxRowParent = Ui.Stretched("Rows", rect);
             panel.EmptyState = Ui.Object("Empty", rect).GameObject;
             panel.NoSearchResultsText = Ui.Object("No results", panel.InboxRowParent).Add<Label>();
+            panel.TitleText = Ui.Object("Title", rect).Add<Label>();
+            panel.SearchButton = Ui.Object("Search", rect).Add<Button>();
+            panel.SearchRect = Ui.Object("Search area", rect, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(400, 60));
+            var field = Ui.Stretched("Search field", panel.SearchRect);
+            field.Add<Image>();
+            field.Add<Label>();
+            panel.SearchInputField = field.Add<InputField>();
             var row = Ui.Object("Row", templates).Add<InboxRowController>();
             row.UsernameText = Ui.Object("Name", row.Transform).Add<Label>();
             row.BriefMsgTex = Ui.Object("Brief", row.Transform).Add<Label>();
