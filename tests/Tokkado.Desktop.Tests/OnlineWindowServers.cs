@@ -61,18 +61,29 @@ internal sealed class OnlineWindowServers : IAsyncDisposable
         return game;
     }
 
-    /// <summary>Waits for the online menu's gold title, opens its online page and clicks the table once the page has
-    /// slid in; the shots are named from the prefix.</summary>
-    public static void OpenTable(ProgramProcess game, ProbeReport probe, ulong window, int table, string prefix)
+    /// <summary>Waits for the online menu's gold title, opens its online page (and slides it to its event tables
+    /// when told) and clicks the table once the page has come to rest; the shots are named from the prefix.</summary>
+    public static void OpenTable(ProgramProcess game, ProbeReport probe, ulong window, int table, string prefix, bool eventTable = false)
     {
         probe.WaitForScene("newMenuScene", game, 90);
         ImageResult menu = null!;
         var drawn = SpinWait.SpinUntil(() => probe.Widget("menu.title") is { } title && Screenshot.Count(menu = Shot(window, prefix + "-menu.png"), title, Screenshot.IsYellow) > 300, 40000);
         Assert.True(drawn, Failure("the online menu was not drawn", prefix + "-menu.png") + "\n" + game.Output);
         probe.Click(window, "menu.online", menu, game);
+        var width = int.MaxValue;
+        if (eventTable)
+        {
+            probe.WaitUntilStill("matchmaking.slider", game);
+            var page = Shot(window, prefix + "-main-tables.png");
+            width = page.Width;
+            probe.Click(window, "matchmaking.slider", page, game);
+        }
+
         int? lastY = null;
+        int? lastX = null;
         var name = "table." + table.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget(name) is { Y: >= 0 } t && (lastY, lastY = t.Y).Item1 == t.Y, 40000), "the online page did not open\n" + game.Output);
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget(name) is { Y: >= 0, X: >= 0 } t && t.X + t.W <= width && (lastY, lastY = t.Y).Item1 == t.Y && (lastX, lastX = t.X).Item1 == t.X, 40000),
+            "the online page did not open\n" + game.Output);
         probe.Click(window, name, Shot(window, prefix + "-tables.png"), game);
     }
 

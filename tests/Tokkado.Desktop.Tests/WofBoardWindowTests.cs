@@ -32,16 +32,23 @@ public sealed class WofBoardWindowTests
         var spinning = Shot(window, "spinning.png");
         Assert.True(Screenshot.Changed(offer, spinning, wheel) > 1000, "the wheel is not turning (screenshot wof-board-spinning.png)");
 
-        probe.WaitForState("phase", "stopped", showcase, 20);
-        Shot(window, "stopped.png");
+        probe.WaitForState("phase", v => v is "stopped" or "claim" or "toast", showcase, 20);
+        var stopped = Shot(window, "stopped.png");
         Assert.Equal("3", probe.State("stopped.segment"));
         Assert.InRange(int.Parse(probe.State("stopped.late")!, System.Globalization.CultureInfo.InvariantCulture), -50, 250);
+
+        probe.WaitForState("phase", v => v is "claim" or "toast", showcase, 10);
+        var claim = Shot(window, "claim.png");
+        Assert.True(Screenshot.Changed(stopped, claim, wheel) > wheel.Item3 * wheel.Item4 / 4, "no claim glow round the wheel (screenshot wof-board-claim.png)");
 
         probe.WaitForState("phase", "toast", showcase, 10);
         Assert.Equal("You won 500 coins!", probe.State("toast"));
         probe.WaitForState("toast.shown", "1", showcase, 10);
         var toast = Shot(window, "toast.png");
         Assert.True(Screenshot.Changed(offer, toast, wheel) > wheel.Item3 * wheel.Item4 / 3, "the wheel did not go away (screenshot wof-board-toast.png)");
+        var moved = BoardPiecesWindowTests.Point(probe.State("at.token"));
+        Assert.NotEqual(token, moved);
+        Assert.True(Screenshot.Count(toast, (moved.X - 15, moved.Y - 15, 30, 30), Screenshot.IsYellow) > 60, "the token is not whole on its next cell (screenshot wof-board-toast.png)");
         showcase.Stop();
     }
 

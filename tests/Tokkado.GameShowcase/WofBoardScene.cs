@@ -21,7 +21,7 @@ namespace Tokkado.GameShowcase;
 /// on the segment asked (--wof-prize N, 3 by default) by the time asked (--wof-stop S seconds after the answer, 4 by
 /// default), after which the claim plays and the prize's toast shows.</summary>
 /// <remarks>For the widget probe it keeps the states "ready", "phase" ("token", "walking", "collecting", "offer",
-/// "spinning", "stopping", "stopped", "toast"), "at.token" (window pixel of the token), "stopped.segment" (the
+/// "spinning", "stopping", "stopped", "claim", "toast"), "at.token" (window pixel of the token), "stopped.segment" (the
 /// segment under the pointer at rest), "stopped.late" (milliseconds between the rest and the time asked),
 /// "toast" (its text) and "toast.shown" (1 while a toast is on the screen).</remarks>
 internal static class WofBoardScene
@@ -139,6 +139,11 @@ internal static class WofBoardScene
             {
                 var p = camera.WorldToScreenPoint(token.Transform.Position);
                 Write("at.token", string.Create(CultureInfo.InvariantCulture, $"{(int)p.X} {(int)p.Y}"));
+            }
+
+            if (phase == "stopped" && Wheel._prizeParticles.ActiveSelf)
+            {
+                phase = "claim";
             }
 
             if (phase == "toast")

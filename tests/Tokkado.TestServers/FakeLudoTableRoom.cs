@@ -20,7 +20,8 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
 {
     private readonly TimeProvider clock;
     private readonly Random random;
-    private readonly FakeLudoTableRules rules;
+    private readonly int piecesPerSeat;
+    private GameLogic? rulesCopy;
     private readonly List<MovePieceDto> moves = [];
     private readonly Dictionary<int, UserStatusType> statuses = [];
     private readonly Dictionary<string, PossibleMove> offered = new(StringComparer.Ordinal);
@@ -54,8 +55,7 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
         Table = new Match { id = (int)MatchId.Ludo, prize = 90, entry = 50 };
         random = new Random(seed);
         startedAt = this.clock.GetUtcNow().UtcDateTime;
-        // The referee times the client's steps itself, on its clock; the rules copy's own deadlines go unread.
-        rules = new FakeLudoTableRules(seats, piecesPerSeat, new GameLogicServices(() => this.clock.GetUtcNow().UtcDateTime, random));
+        this.piecesPerSeat = piecesPerSeat;
         foreach (var seat in Seats)
         {
             statuses[seat] = UserStatusType.Join;
@@ -84,11 +84,16 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
 
     /// <summary>Whether a piece finishes on the centre as soon as it leaves the ring, as on the Ludo table, where
     /// all of a seat's finished pieces stand on the centre; else the pieces fill the end cells from the centre back.</summary>
-    public bool FinishOnCentre
-    {
-        get => rules.HomeIsFinal;
-        init => rules.HomeIsFinal = value;
-    }
+    public bool FinishOnCentre { get; init; }
+
+    /// <summary>Seats 0 and 2 play against 1 and 3: the match is won for both partners, and the end lists both
+    /// winning seats.</summary>
+    public bool CoOp { get; init; }
+
+    /// <summary>The safe-zone event's safe cells, as path positions of each seat (every seat needs an entry): the
+    /// start carries them as cells, and a piece on one of its own seat's cannot be captured (the game's safe-zone
+    /// rules, which do not finish on the centre).</summary>
+    public IReadOnlyDictionary<int, int[]>? SafePositions { get; init; }
 
     /// <summary>Every move the referee applied, in order, as it sent them.</summary>
     public IReadOnlyList<MovePieceDto> Moves
@@ -121,6 +126,15 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
         paceTimer?.Dispose();
     }
 
+    // Built at the start, once the room's set-up is known. The referee times the client's steps itself, on its
+    // clock; the rules copy's own deadlines go unread.
+    private GameLogic rules => rulesCopy ??= SafePositions is { } safe
+        ? new SafezoneGameLogic([.. Seats], turnTime: 0, CoOp, piecesPerSeat,
+            new SafeZone { SafePositions = [.. safe.Select(s => new SafePosition(s.Key) { position = s.Value })] }, Services())
+        : new FakeLudoTableRules([.. Seats], piecesPerSeat, CoOp, Services()) { HomeIsFinal = FinishOnCentre };
+
+    private GameLogicServices Services() => new(() => clock.GetUtcNow().UtcDateTime, random);
+
     private bool IsGone(int seat) => statuses[seat] is UserStatusType.Leave or UserStatusType.Kick;
 
     protected override void Start()
@@ -134,15 +148,14 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
             }
         }
 
-        Send(new StartData
-        {
-            Type = (int)ServerEvent.StartGame,
-            StartGameTime = clock.GetUtcNow().UtcDateTime.AddSeconds(3),
-            GemCount = GameLogic.maxWarnings,
-            GameConfig = new GameConfig { PieceJumpDurationPerCell = 0.1f, DiceRollTime = 0.5f },
-            PlayerData = Seats.ToDictionary(seat => seat, seat => FakeLudoTableLayout.Seat(seat, UserIdOf(seat), rules.pieceCount)),
-            CellData = FakeLudoTableLayout.Cells(rules, Seats, FinishOnCentre),
-        });
+        StartData start = SafePositions is null ? new StartData() : new SafeZoneStartDto { PlayersSafeZones = SafeCells() };
+        start.Type = (int)ServerEvent.StartGame;
+        start.StartGameTime = clock.GetUtcNow().UtcDateTime.AddSeconds(3);
+        start.GemCount = GameLogic.maxWarnings;
+        start.GameConfig = new GameConfig { PieceJumpDurationPerCell = 0.1f, DiceRollTime = 0.5f };
+        start.PlayerData = Seats.ToDictionary(seat => seat, seat => FakeLudoTableLayout.Seat(seat, UserIdOf(seat), rules.pieceCount));
+        start.CellData = FakeLudoTableLayout.Cells(rules, Seats, FinishOnCentre);
+        Send(start);
         Play();
     }
 
@@ -427,13 +440,18 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
 
         StopTimer();
         var winner = rules.currentTurn;
-        Send(new EndGameDto
-        {
-            Type = (int)ServerEvent.EndGame, WinnerTeamIndex = winner, Prize = Table.prize, TicketPrize = TicketPrize,
-            TotalMinutes = (int)Math.Ceiling((clock.GetUtcNow().UtcDateTime - startedAt).TotalMinutes),
-        });
+        EndGameDto end = CoOp ? new CoopEndGameDto { WinnerIndexes = [.. Seats.Where(seat => seat % 2 == winner % 2)] } : new EndGameDto();
+        end.Type = (int)ServerEvent.EndGame;
+        end.WinnerTeamIndex = winner;
+        end.Prize = Table.prize;
+        end.TicketPrize = TicketPrize;
+        end.TotalMinutes = (int)Math.Ceiling((clock.GetUtcNow().UtcDateTime - startedAt).TotalMinutes);
+        Send(end);
         End(winner);
     }
+
+    private Dictionary<int, List<int>> SafeCells() => SafePositions!.ToDictionary(s => s.Key,
+        s => s.Value.Select(position => FakeLudoTableLayout.CellAt(s.Key, position, rules.pieceCount, FinishOnCentre)).ToList());
 
     private void SendSync() => Send(new SyncDto
     {

@@ -9,11 +9,12 @@ namespace Tokkado.TestServers;
 /// <remarks>Thread-safe: the script may change between requests.</remarks>
 public sealed class FakeMatchmaker
 {
+    private readonly FakeSocketApi api;
     private int trackers;
 
     public FakeMatchmaker(FakeSocketApi api)
     {
-        ArgumentNullException.ThrowIfNull(api);
+        this.api = api ?? throw new ArgumentNullException(nameof(api));
         api.Respond("REQUEST_MATCH", Answer);
         api.Answer("CANCEL_MATCHMAKING", "true");
     }
@@ -43,6 +44,11 @@ public sealed class FakeMatchmaker
     /// one the list so far is pushed. Their own team indexes are sent as they stand.</summary>
     public IReadOnlyList<string> Seats { get; set; } = [];
 
+    /// <summary>When set, the first seat comes with the tracker and each later push once its gate (given the push's
+    /// place: 1 for the second seat, and so on, the result or abort last) has completed: a lobby that fills while a
+    /// test watches.</summary>
+    public Func<int, Task>? SeatGate { get; set; }
+
     /// <summary>The body of the pushed result.</summary>
     public string MatchJson { get; set; } = """{"roomId":"room-1","address":"ws://127.0.0.1/room-1","participants":[]}""";
 
@@ -56,24 +62,40 @@ public sealed class FakeMatchmaker
         var id = "t-" + Interlocked.Increment(ref trackers).ToString(CultureInfo.InvariantCulture);
         var tracker = new JObject { ["id"] = id, ["expiry"] = Expiry.ToString("O", CultureInfo.InvariantCulture), ["participants"] = new JArray() };
         var replies = new List<FakeSocketReply> { FakeSocketReply.Answer(tracker.ToString()) };
+        var pushes = new List<FakeSocketReply>();
         var seated = new JArray();
         foreach (var seat in Seats)
         {
             seated.Add(JObject.Parse(seat));
-            replies.Add(Event("RequestMatchUpdateParticipants", seated.DeepClone(), id));
+            pushes.Add(Event("RequestMatchUpdateParticipants", seated.DeepClone(), id));
         }
 
         switch (Next)
         {
             case Outcome.Result:
-                replies.Add(Event("RequestMatchResult", JToken.Parse(MatchJson), id));
+                pushes.Add(Event("RequestMatchResult", JToken.Parse(MatchJson), id));
                 break;
             case Outcome.Abort:
-                replies.Add(Event("RequestMatchAbort", JValue.CreateNull(), id));
+                pushes.Add(Event("RequestMatchAbort", JValue.CreateNull(), id));
                 break;
         }
 
-        return replies;
+        if (SeatGate is { } gate && pushes.Count > 1)
+        {
+            _ = PushGatedAsync(gate, pushes);
+            return [.. replies, pushes[0]];
+        }
+
+        return [.. replies, .. pushes];
+    }
+
+    private async Task PushGatedAsync(Func<int, Task> gate, List<FakeSocketReply> pushes)
+    {
+        for (var index = 1; index < pushes.Count; index++)
+        {
+            await gate(index).ConfigureAwait(false);
+            await api.PushAsync(pushes[index].Json).ConfigureAwait(false);
+        }
     }
 
     private static FakeSocketReply Event(string type, JToken body, string trackerId) =>

@@ -5,18 +5,24 @@ using Tokkado.BoardSystem.InputSystem;
 using Tokkado.Engine.Scenes;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.GameplaySystem.GameLogicSystem;
+using Tokkado.Network.Models;
 
 namespace Tokkado.GameplaySystem;
 
 /// <summary>The newer match's report to the widget probe, so window tests play the local seat as the classic
 /// match's do: its state lines, and where the die and the pieces the player may touch stand ("at.die",
-/// "at.piece.SEAT.PIECE", window pixels "X Y W H" of the touch area), since they are board objects, not widgets.</summary>
+/// "at.piece.SEAT.PIECE", window pixels "X Y W H" of the touch area), since they are board objects, not widgets.
+/// The team tables add the co-op lobby's names ("lobby": seat 0 to 3, split by "|"), the pieces' team flags
+/// ("flags": "b" or "w" per seat with pieces, "-" without a flag) and the safe cells ("safe": "CELL:TEAM", a "*"
+/// when a piece stands shielded there, with each cell's place as "at.cell.CELL"), and the player's coins
+/// ("coins").</summary>
 /// <remarks>Only added while the probe is on; main thread only.</remarks>
 internal sealed class MatchSceneProbe : Component, IUpdatable
 {
     private MatchProbeStates? probeStates;
     private readonly List<string> spots = [];
     private readonly List<string> shown = [];
+    private readonly Dictionary<string, string> teamStates = [];
     private string offer = string.Empty;
 
     private MatchProbeStates States => probeStates ??= new MatchProbeStates(Host.Probe);
@@ -40,6 +46,11 @@ internal sealed class MatchSceneProbe : Component, IUpdatable
         if (InputManager.Instance is not { Camera: { } camera } input)
         {
             return;
+        }
+
+        if (GameInitializer.Instance?.boardManager is { } board)
+        {
+            ReportTeams(board, camera);
         }
 
         spots.Clear();
@@ -96,11 +107,48 @@ internal sealed class MatchSceneProbe : Component, IUpdatable
         }
     }
 
-    // The middle half of the touch circle, so that a press anywhere in it lands.
-    private static string Spot(Engine.Rendering.Camera camera, ITouchable touchable)
+    private void ReportTeams(BoardSystem.BoardManager board, Engine.Rendering.Camera camera)
     {
-        var centre = camera.WorldToScreenPoint(new Vector3(touchable.TouchPosition, 0));
-        var edge = camera.WorldToScreenPoint(new Vector3(touchable.TouchPosition + new Vector2(touchable.TouchDetectRange, 0), 0));
+        Report("coins", UserProfile.instance.Coins.ToString(CultureInfo.InvariantCulture));
+        var lobby = board.GameObject.GetComponentInChildren<BoardSystem.CoOp.CoOpLobbyPanel>(includeInactive: true);
+        Report("lobby", lobby is { GameObject.ActiveInHierarchy: true }
+            ? string.Join('|', Enumerable.Range(0, 4).Select(seat => lobby._userView.GetValue(seat, null!)?._usernameTMP?.Text))
+            : string.Empty);
+        Report("flags", string.Join(' ', Enumerable.Range(0, 4).Select(board.GetAllPieces).Where(p => p.Count > 0)
+            .Select(p => p[0]._flagBlackGo?.ActiveSelf == true ? "b" : p[0]._flagWhiteGo?.ActiveSelf == true ? "w" : "-")));
+        if (board is not BoardSystem.SafeZone.SafeZoneEventBoardManager { PlayerSafeZones: { } zones })
+        {
+            return;
+        }
+
+        var cells = zones.Values.SelectMany(ids => ids).Distinct().Select(board.GetCell).OfType<CellController>().Where(c => c.CurrentCellType == CellType.Safe).ToList();
+        Report("safe", string.Join(' ', cells.Select(c => string.Create(CultureInfo.InvariantCulture,
+            $"{c.CellId}:{c.MaskTeamIndex}{(c.shieldEffect?.ActiveSelf == true ? "*" : string.Empty)}"))));
+        foreach (var cell in cells)
+        {
+            var at = new Vector2(cell.Transform.Position.X, cell.Transform.Position.Y);
+            // The cell's whole square (0.8 world units), mark and mask both.
+            Report(string.Create(CultureInfo.InvariantCulture, $"at.cell.{cell.CellId}"), Area(camera, at, 0.8f));
+        }
+    }
+
+    private void Report(string key, string value)
+    {
+        if (teamStates.GetValueOrDefault(key) != value)
+        {
+            teamStates[key] = value;
+            Host.Probe.SetState(key, value);
+        }
+    }
+
+    // The middle half of the touch circle, so that a press anywhere in it lands.
+    private static string Spot(Engine.Rendering.Camera camera, ITouchable touchable) => Area(camera, touchable.TouchPosition, touchable.TouchDetectRange);
+
+    // A square as wide as the radius round a world point, in window pixels.
+    private static string Area(Engine.Rendering.Camera camera, Vector2 at, float radius)
+    {
+        var centre = camera.WorldToScreenPoint(new Vector3(at, 0));
+        var edge = camera.WorldToScreenPoint(new Vector3(at + new Vector2(radius, 0), 0));
         var half = (int)MathF.Max(2, MathF.Abs(edge.X - centre.X) / 2);
         return string.Create(CultureInfo.InvariantCulture, $"{(int)centre.X - half} {(int)centre.Y - half} {2 * half} {2 * half}");
     }

@@ -9,6 +9,8 @@ namespace Tokkado.Shop;
 public static class ShopManager
 {
     /// <summary>The tab of coin packages, which the coin counters open.</summary>
+    public const int DiceTab = 1;
+
     public const int CoinTab = 2;
 
     public static IShopManager Instance { get; set; } = new Deferred();

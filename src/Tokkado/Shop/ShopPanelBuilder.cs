@@ -17,7 +17,7 @@ using Vector2 = System.Numerics.Vector2;
 namespace Tokkado.Shop;
 
 /// <summary>Lays out the shop panel on the 1080 × 1920 menu canvas: below the top bar a card with the title, the
-/// four tabs (pieces and dice greyed), and under them the coin list and the offer section, one shown at a time.</summary>
+/// four tabs (pieces greyed), and under them the dice grid, the coin list and the offer section, one shown at a time.</summary>
 /// <remarks>Only lays things out; <see cref="ShopPanelView"/> and the cards fill and drive it.</remarks>
 public static class ShopPanelBuilder
 {
@@ -26,10 +26,11 @@ public static class ShopPanelBuilder
     /// <summary>The width of the lists' rows.</summary>
     public const float ListWidth = 1000f;
 
-    /// <summary>The tabs from left to right: label key and id (pieces and dice are not in this build).</summary>
+    /// <summary>The tabs from left to right: label key and id (pieces are not in this build).</summary>
     public static readonly (string Key, int Id)[] Tabs = [("Pieces", 0), ("Dice", 1), ("Coins", ShopManager.CoinTab), ("Offers", ShopTabController.OffersTab)];
 
     private const int MaxRows = 12;
+    private const int PiecesTab = 0;
     private const float TabWidth = 245f;
     private static readonly Color Blue = new(0.2f, 0.36f, 0.62f, 1f);
     private static readonly Color Brown = new(0.45f, 0.3f, 0.18f, 1f);
@@ -64,6 +65,8 @@ public static class ShopPanelBuilder
         view.ViewPort = coins.Viewport;
         var offers = OfferList(card, view);
         view._shopOfferPanel = offers.Panel;
+        var dice = DiceList(card);
+        view.diceGrid = dice;
         // The tab row reads from the right in a right-to-left language, as the menu's other rows do.
         var row = Ui.Stretched("Tabs", card);
         var flip = row.Add<MenuShell.LanguageBaseRect>();
@@ -73,7 +76,7 @@ public static class ShopPanelBuilder
         {
             var (key, id) = Tabs[i];
             var tab = Tab(row, key, i);
-            if (id == ShopManager.CoinTab || id == ShopTabController.OffersTab)
+            if (id != PiecesTab)
             {
                 var controller = tab.GameObject.AddComponent<ShopTabController>();
                 controller.TabId = id;
@@ -86,7 +89,12 @@ public static class ShopPanelBuilder
                 controller.selectSprite = ArtLibrary.Shared.Button;
                 controller.deselectSprite = ArtLibrary.Shared.Button;
                 controller.deselectOverlay = Overlay(tab);
-                controller.mainPanel = id == ShopManager.CoinTab ? coins.Root : offers.Root;
+                controller.mainPanel = id switch
+                {
+                    ShopManager.CoinTab => coins.Root,
+                    ShopManager.DiceTab => dice.GameObject,
+                    _ => offers.Root,
+                };
                 view.tabs.Add(controller);
             }
             else
@@ -156,6 +164,57 @@ public static class ShopPanelBuilder
         view.diceShopViewPort = list.ScrollRect!.Viewport;
         list.GameObject.SetActive(false);
         return (list.GameObject, panel);
+    }
+
+    /// <summary>The dice tab: a scrolled grid of dice cards, two to a row.</summary>
+    private static ShopDiceGrid DiceList(RectTransform card)
+    {
+        var root = Ui.Stretched("Dice List", card);
+        root.OffsetMin = new Vector2(12, 20);
+        root.OffsetMax = new Vector2(-12, -250);
+        var viewport = Ui.Stretched("Viewport", root);
+        viewport.Add<RectMask2D>();
+        var content = Ui.Object("Content", viewport);
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = Vector2.Zero;
+        var grid = content.Add<GridLayoutGroup>();
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 2;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        content.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var scroll = root.Add<ScrollRect>();
+        scroll.Content = content;
+        scroll.Viewport = viewport;
+        scroll.Horizontal = false;
+        scroll.Vertical = true;
+        scroll.Probed("shop.list.dice");
+        var dice = root.Add<ShopDiceGrid>();
+        dice.diceShopContainer = content;
+        dice.content = content;
+        dice.diceShopViewPort = viewport;
+        dice.DiceShopItemPrefab = DiceCard;
+        (dice.columns, dice.spacingX, dice.spacingY) = (2, 24f, 24f);
+        (dice.paddingLeft, dice.paddingRight, dice.paddingTop, dice.paddingBottom) = (20f, 20f, 20f, 40f);
+        dice.aspectRatio = 1.15f;
+        var light = new GameObject("Shop dice light").AddComponent<Engine.Rendering3D.DirectionalLight>();
+        light.Transform.SetParent(root, worldPositionStays: false);
+        light.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(-0.5f, 0.6f, 0f);
+        light.CullingLayers = [ShopCardsBuilder.DiceLayer];
+        root.Add<Image>().Color = Color.Clear;
+        root.GameObject.SetActive(false);
+        return dice;
+    }
+
+    private static DiceShopItem DiceCard(RectTransform grid)
+    {
+        var slot = grid.ChildCount;
+        var card = ShopCardsBuilder.DiceCard(grid, slot);
+        card.buyButton?.Probed("shop.dice.buy." + slot);
+        card.equipButton?.Probed("shop.dice.equip." + slot);
+        card.dieButton?.Probed("shop.dice.die." + slot);
+        return card;
     }
 
     private static RecycleScrollView ListArea(RectTransform card, string name, string probe)

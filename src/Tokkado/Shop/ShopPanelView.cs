@@ -19,6 +19,7 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Shop;
 using Tokkado.Network.Socket;
+using Tokkado.Shop.Cards;
 using ImageLoader = Tokkado.Startup.AssetLoader.AssetManager;
 
 namespace Tokkado.Shop;
@@ -69,6 +70,16 @@ public sealed class ShopPanelView : PanelView, IShopManager, IShopAssets
 
     public RectTransform? diceShopViewPort { get; set; }
 
+    /// <summary>The dice tab, built once at set-up.</summary>
+    public ShopDiceGrid? diceGrid { get; set; }
+
+    /// <summary>The card of the equipped die in the dice tab; none before the tab is built.</summary>
+    public DiceShopItem? currentDice
+    {
+        get => diceGrid?.currentDice;
+        set => diceGrid?.currentDice = value;
+    }
+
     /// <summary>The width of the list's viewport.</summary>
     public float shopWide => ViewPort is { } port && port.Rect.Width > 0 ? port.Rect.Width : ShopPanelBuilder.ListWidth;
 
@@ -101,6 +112,7 @@ public sealed class ShopPanelView : PanelView, IShopManager, IShopAssets
         assetCancellation = new CancellationTokenSource();
         _assetManager = new ImageLoader(assetCancellation.Token);
         LoadAllShopImages();
+        diceGrid?.initDice(this).Forget("Shop dice tab");
         _shopOfferPanel?.Setup(this);
         SetTitleText(TitleKey);
         ShopManager.Instance = this;
@@ -147,6 +159,10 @@ public sealed class ShopPanelView : PanelView, IShopManager, IShopAssets
         else if (tabId == ShopTabController.OffersTab)
         {
             _shopOfferPanel?.Refresh();
+        }
+        else if (tabId == ShopManager.DiceTab)
+        {
+            diceGrid?.CheckForNewDices().Forget("Shop dice refresh");
         }
     }
 
@@ -244,6 +260,10 @@ public sealed class ShopPanelView : PanelView, IShopManager, IShopAssets
 
     /// <summary>Back on the main page after another view closed: the offer popup check, not after an offer popup.</summary>
     public void OnMainPageEnter(MenuViewBase closedView) => Log.Info("ShopManager: main page entered after " + closedView.GetType().Name);
+
+    public void UpdateCurrentDice(int dieId) => diceGrid?.UpdateCurrentDice(dieId);
+
+    public void UpdateDices() => diceGrid?.UpdateDices();
 
     public void RaiseEquipDie() => OnEquipDie?.Invoke();
 

@@ -44,7 +44,7 @@ public sealed class ShopPanelTests : IDisposable
         Settle();
 
         Assert.Same(Shop, Stack.CurrentView);
-        Assert.Equal([true, false], Shop.tabs.Select(t => t.IsOpen));
+        Assert.Equal([false, true, false], Shop.tabs.Select(t => t.IsOpen));
         Assert.Equal(0, facade.Requests);
         Assert.False(OverlayCanvas.IsLoading);
         Assert.Equal([ShopListEntryKind.Header, ShopListEntryKind.CoinRow, ShopListEntryKind.Spacer, ShopListEntryKind.Header, ShopListEntryKind.BundleRow],
@@ -65,9 +65,9 @@ public sealed class ShopPanelTests : IDisposable
         Assert.Equal(Shop.BlueWoodSprite, Shop.BackGroundImage!.Color);
 
         menu.Host.Invoke(() => Shop.initTab(ShopTabController.OffersTab));
-        Assert.Equal([false, true], Shop.tabs.Select(t => t.IsOpen));
-        Assert.False(Shop.tabs[0].mainPanel!.ActiveSelf);
-        Assert.True(Shop.tabs[1].mainPanel!.ActiveSelf);
+        Assert.Equal([false, false, true], Shop.tabs.Select(t => t.IsOpen));
+        Assert.False(Tab(ShopManager.CoinTab).mainPanel!.ActiveSelf);
+        Assert.True(Tab(ShopTabController.OffersTab).mainPanel!.ActiveSelf);
 
         menu.Host.Invoke(() => Shop.SetupPanel(0));
         Assert.Equal(Shop.BrownWoodSprite, Shop.BackGroundImage.Color);
@@ -150,7 +150,7 @@ public sealed class ShopPanelTests : IDisposable
 
         facade.ForceReload = true;
         menu.Host.Invoke(() => Shop.initTab(ShopTabController.OffersTab));
-        Assert.Equal([true, false], Shop.tabs.Select(t => t.IsOpen));
+        Assert.Equal([false, true, false], Shop.tabs.Select(t => t.IsOpen));
     }
 
     [Fact]
@@ -186,9 +186,11 @@ public sealed class ShopPanelTests : IDisposable
         menu.Host.Invoke(() => ShopManager.Instance.OpenTab(ShopManager.CoinTab));
         Settle();
 
-        var (coins, offers) = menu.Host.Invoke(() => (Shop.tabs[0].mainRect!.Position.X, Shop.tabs[1].mainRect!.Position.X));
+        var (coins, offers) = menu.Host.Invoke(() => (Tab(ShopManager.CoinTab).mainRect!.Position.X, Tab(ShopTabController.OffersTab).mainRect!.Position.X));
         Assert.Equal(fromRight, coins > offers);
     }
+
+    private static ShopTabController Tab(int id) => Shop.tabs.Single(t => t.TabId == id);
 
     private void Settle() => Assert.True(menu.Host.StepUntil(() => !Stack.IsTransitioning, 120));
 

@@ -6,6 +6,7 @@ using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Competition;
 using Tokkado.Network.Rooms.Tournament;
+using Tokkado.TestServers;
 using Tokkado.Tournament;
 using static Tokkado.Tests.Tournament.TournamentEntities;
 using StoredPrefs = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;

@@ -10,11 +10,12 @@ using Tokkado.Misc.Widgets;
 namespace Tokkado.BoardSystem.CoOp;
 
 /// <summary>Lays out a two-against-two board: the generic board with the co-op lobby panel over its middle, the
-/// moon team's slots (seats 0 and 2) above the status line and the sun team's (seats 1 and 3) below it.</summary>
+/// status line on top, the moon team's slots (seats 0 and 2) above the die in the board's middle and the sun team's
+/// (seats 1 and 3) below it.</summary>
 /// <remarks>Layout only; the board and the panel bring the behaviour. The panel starts hidden.</remarks>
 public static class CoOpBoardBuilder
 {
-    private static readonly Vector2 SlotSize = new(420, 190);
+    private static readonly Vector2 SlotSize = new(420, 180);
 
     public static TBoard Build<TBoard, TLogic>(Transform? parent, Action<TBoard, Transform, RectTransform>? dress = null)
         where TBoard : CoopTeamsBoardManager<TLogic>, new()
@@ -31,19 +32,19 @@ public static class CoOpBoardBuilder
         var box = UiKit.Panel(root, "Co-op lobby", new Vector2(960, 960), Palette.PanelDark).RectTransform;
         box.AnchoredPosition = GenericBoardBuilder.BoardCentre;
         var panel = box.Add<CoOpLobbyPanel>().Probed("coop.lobby");
-        panel._moonTeamTMP = Title(box, "Moon team", 380).Probed("coop.moon");
-        panel._sunTeamTMP = Title(box, "Sun team", -90).Probed("coop.sun");
-        panel._middleStatusTMP = UiKit.Label(box, string.Empty, new Vector2(900, 110), 34, Palette.Text).Probed("coop.status");
-        panel._middleStatusTMP.RectTransform.AnchoredPosition = new Vector2(0, 35);
+        panel._middleStatusTMP = UiKit.Label(box, string.Empty, new Vector2(900, 100), 32, Palette.Text).Probed("coop.status");
+        panel._middleStatusTMP.RectTransform.AnchoredPosition = new Vector2(0, 415);
         panel._middleStatusTMP.RaycastTarget = false;
-        (int Seat, Vector2 At)[] slots = [(0, new(-230, 240)), (2, new(230, 240)), (1, new(-230, -230)), (3, new(230, -230))];
+        panel._moonTeamTMP = Title(box, "Moon team", 330).Probed("coop.moon");
+        panel._sunTeamTMP = Title(box, "Sun team", -135).Probed("coop.sun");
+        (int Seat, Vector2 At)[] slots = [(0, new(-230, 200)), (2, new(230, 200)), (1, new(-230, -265)), (3, new(230, -265))];
         foreach (var (seat, at) in slots)
         {
             panel._userView.SetValue(seat, Slot(box, seat, at));
         }
 
         panel._cancelButton = UiKit.TextButton(box, "Cancel", new Vector2(320, 90), Palette.Danger, 34).Probed("coop.cancel");
-        panel._cancelButton.RectTransform.AnchoredPosition = new Vector2(0, -410);
+        panel._cancelButton.RectTransform.AnchoredPosition = new Vector2(0, -420);
         box.GameObject.SetActive(false);
         return panel;
     }

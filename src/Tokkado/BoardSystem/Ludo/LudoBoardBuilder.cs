@@ -20,7 +20,10 @@ public static class LudoBoardBuilder
     public static readonly Vector2 DieOnCanvas = new(0, -615);
 
     private const float DieScale = 1f;
-    private const float PlaceSize = 0.1f;
+    // The wedges' diamonds meet in the middle and reach the centre cell's edge.
+    private const float WedgeSide = BoardViewBuilder.Pitch * 0.34f;
+    private const float WedgeReach = WedgeSide * 0.72f;
+    private const float PlaceSize = WedgeSide * 0.4f;
 
     public static LudoBoardManager Build(Transform? parent)
     {
@@ -71,25 +74,28 @@ public static class LudoBoardBuilder
         return view;
     }
 
-    // A team's wedge of the centre, towards its end cells, with its places in a row across it; the turn's wedge glows.
+    // A team's wedge of the centre: a diamond from the middle towards its end cells, its places in a row across it;
+    // the turn's wedge is lighter and glows.
     private static LudoCenterTeamViewData Wedge(Transform centre, int team, Vector3 toward, bool onTurn)
     {
         var art = ArtLibrary.Shared;
         var parent = GameObject.Create((onTurn ? "Turn wedge " : "Wedge ") + team, centre);
-        parent.Transform.LocalPosition = toward * (BoardViewBuilder.Pitch * 0.27f);
+        parent.Transform.LocalPosition = toward * WedgeReach;
         if (onTurn)
         {
-            BoardViewBuilder.Sprite(parent.Transform, "Glow", art.Glow, Vector3.Zero, new Vector2(BoardViewBuilder.Pitch * 0.8f), Palette.TeamLight(team), 5);
+            BoardViewBuilder.Sprite(parent.Transform, "Glow", art.Glow, Vector3.Zero, new Vector2(WedgeSide * 2.2f), Palette.TeamLight(team), 5);
         }
 
-        BoardViewBuilder.Sprite(parent.Transform, "Face", art.Cell, Vector3.Zero, new Vector2(BoardViewBuilder.Pitch * 0.46f),
-            onTurn ? Palette.TeamLight(team) : Palette.Team(team) * new Color(0.8f, 0.8f, 0.8f, 1f), 6);
+        var face = BoardViewBuilder.Sprite(parent.Transform, "Face", art.Cell, Vector3.Zero, new Vector2(WedgeSide),
+            onTurn ? Palette.TeamLight(team) : Palette.Team(team), 6);
+        face.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
         var across = new Vector3(-toward.Y, toward.X, 0);
         var data = new LudoCenterTeamViewData { TeamIndex = team, ParentObject = parent };
         for (var place = 0; place < BoardCells.EndCellsPerTeam; place++)
         {
-            var offset = across * ((place - 1.5f) * PlaceSize);
-            BoardViewBuilder.Sprite(parent.Transform, "Place " + place, art.Circle, offset, new Vector2(PlaceSize * 0.8f), Color.Black with { A = 0.25f }, 7);
+            // Two rows of two across the diamond, the row nearer the middle first.
+            var offset = ((place / 2 == 0 ? -toward : toward) + (place % 2 == 0 ? -across : across)) * (PlaceSize * 0.62f);
+            BoardViewBuilder.Sprite(parent.Transform, "Place " + place, art.Circle, offset, new Vector2(PlaceSize * 0.8f), Color.Black with { A = 0.3f }, 7);
             var fill = BoardViewBuilder.Sprite(parent.Transform, "Fill " + place, art.Circle, offset, new Vector2(PlaceSize * 0.9f), Color.White, 8).GameObject;
             fill.SetActive(false);
             data.FillObjects.Add(fill);

@@ -16,6 +16,8 @@ public sealed class LudoBoardManager : GenericBoardManager<LudoCellController, G
     /// <summary>The finishing cell in the board's centre.</summary>
     public const int LAST_CELL_ID = BoardCells.LastCellId;
 
+    private readonly LudoBoardProbe _probe = new();
+
     public TowerManager? _towerManager { get; set; }
 
     public LudoCenterView? _ludoCenterView { get; set; }
@@ -43,6 +45,7 @@ public sealed class LudoBoardManager : GenericBoardManager<LudoCellController, G
         LudoChangeTurnAction(teamIndex);
         RepaintTowers(teamIndex);
         CheckForSafeZoneVFX();
+        _probe.Report(Host, this);
     }
 
     /// <summary>Lightens the new turn's pieces under the towers and darkens the others.</summary>
@@ -70,6 +73,7 @@ public sealed class LudoBoardManager : GenericBoardManager<LudoCellController, G
         {
             PlaySound(GameAudioIds.TableFlip);
             _ludoCenterView?.FillFirstEmptyPlaceForTeam(config.TeamIndex);
+            _probe.Report(Host, this);
         }
     }
 
@@ -118,6 +122,7 @@ public sealed class LudoBoardManager : GenericBoardManager<LudoCellController, G
         }
 
         _ludoCenterView?.Sync(finished.GroupBy(p => p.PlayerId).ToDictionary(g => g.Key, g => g.Count()));
+        _probe.Report(Host, this);
     }
 
     /// <summary>Hides the pieces the towers and the centre show; every other piece is shown.</summary>
@@ -232,6 +237,7 @@ public sealed class LudoBoardManager : GenericBoardManager<LudoCellController, G
         SetAllPiecesVisibility();
         RepaintTowers(CurrentTurnTeamIndex);
         CheckForSafeZoneVFX();
+        _probe.Report(Host, this);
     }
 
     // A team gone or away leaves no colour on its base and end cells (other teams' pieces stay on them), no centre

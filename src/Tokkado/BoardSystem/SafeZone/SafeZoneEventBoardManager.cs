@@ -33,6 +33,12 @@ public sealed class SafeZoneEventBoardManager : GenericBoardManager<CellControll
 
                 cell.SetMaskColor(team);
                 cell.RepaintCell(new CellRepaintConfig(CellType.Safe, -1));
+                // A piece of the team already there (a resumed match) takes its shield as an arriving one does.
+                foreach (var piece in cell.PiecesInCell.Where(p => p.TeamIndex == team).ToList())
+                {
+                    cell.RemovePieceFromCell(piece);
+                    cell.AddPieceToCell(piece);
+                }
             }
         }
     }

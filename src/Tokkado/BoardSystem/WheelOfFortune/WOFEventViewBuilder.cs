@@ -23,7 +23,7 @@ public static class WOFEventViewBuilder
 {
     public const float WheelDiameter = 760f;
 
-    private const float TokenCanvasScale = 0.0085f;
+    private const float TokenCanvasScale = 0.011f;
 
     private static readonly Color Light = Color.FromBytes(255, 214, 102);
     private static readonly Color Dark = Color.FromBytes(92, 38, 140);
@@ -83,8 +83,9 @@ public static class WOFEventViewBuilder
         view._centerText.RaycastTarget = false;
         view._centerWOFImage = UiKit.Picture(button.RectTransform, "Centre picture", art.Star, Vector2.Zero, new Vector2(110, 110), Palette.Accent).GameObject;
 
-        var glow = UiKit.Picture(container, "Prize glow", art.Glow, Vector2.Zero, new Vector2(WheelDiameter + 200, WheelDiameter + 200), Palette.Accent with { A = 0.5f });
-        glow.Transform.SetSiblingIndex(0);
+        // Over the wheel and under the pointer and the button: the whole wheel lights up with the claim.
+        var glow = UiKit.Picture(container, "Prize glow", art.Glow, Vector2.Zero, new Vector2(WheelDiameter * 1.6f, WheelDiameter * 1.6f), Palette.Accent with { A = 0.55f });
+        glow.Transform.SetSiblingIndex(wheel.SiblingIndex + 1);
         view._prizeParticles = glow.GameObject;
         glow.GameObject.SetActive(false);
         root.GameObject.SetActive(false);

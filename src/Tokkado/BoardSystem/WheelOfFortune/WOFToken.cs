@@ -15,7 +15,15 @@ public sealed class WOFToken : Component
 
     public SkeletonGraphic _skeletonAnimation { get; set; } = null!;
 
-    public void PlayIdleAnimation() => State()?.SetAnimation(0, IDLE_ANIMATION, true);
+    /// <summary>Turns slowly, whole again after a collect that left it faded.</summary>
+    public void PlayIdleAnimation()
+    {
+        if (State() is { } state)
+        {
+            _skeletonAnimation.Skeleton?.SetToSetupPose();
+            state.SetAnimation(0, IDLE_ANIMATION, true);
+        }
+    }
 
     /// <summary>Plays the collect animation once and then runs the action.</summary>
     public void PlayCollectAnimation(Action? onComplete)

@@ -39,6 +39,9 @@ public sealed partial class BoardManager
         /// <summary>The seat's coloured cell circles; the first four show only on the seat's turn.</summary>
         public Image[] cellCircles { get; set; } = [];
 
+        /// <summary>The seat's team flag, shown on co-op tables.</summary>
+        public Image? coOpFlag { get; set; }
+
         /// <summary>The seat's clan badge, shown in clan matches.</summary>
         public ClanBadge? clanBadge { get; set; }
 

@@ -104,6 +104,8 @@ public static class ClassicBoardBuilder
             SeatBox(root, team);
         }
 
+        CoOpDressing(root, pieces, board);
+
         // Over the top extension and the top seat boxes' inner corners.
         board.eventIconSr = Hidden(UiKit.Picture(root, "Event icon", null, new Vector2(0, 545), new Vector2(96, 96), Color.White));
         return board;
@@ -156,6 +158,29 @@ public static class ClassicBoardBuilder
         return piece;
     }
 
+    /// <summary>The table badges and markers over the top extension (hidden until a table shows its own) and the two
+    /// team flags the co-op pieces wear (black for seats 0 and 2, white for 1 and 3), as hidden templates.</summary>
+    private static void CoOpDressing(RectTransform root, RectTransform pieces, BoardManager board)
+    {
+        var art = ArtLibrary.Shared;
+        Image Badge(string name, string text, Color color)
+        {
+            var badge = Hidden(UiKit.Picture(root, name, art.Pill, new Vector2(0, 590), new Vector2(300, 60), color));
+            badge.Type = ImageType.Sliced;
+            var caption = UiKit.Label(badge.RectTransform, text, new Vector2(280, 50), 30, Palette.TextDark);
+            caption.Bold = true;
+            caption.RaycastTarget = false;
+            return badge;
+        }
+
+        board._coopFriendlyBadge = Badge("Co-op friendly badge", "2 vs 2", Palette.Accent).GameObject;
+        board._fourPlayercoopFriendlyBadge = Badge("Four-player badge", "4 players", Palette.Accent).GameObject;
+        board.proTableMarker = Badge("Pro marker", "PRO", Palette.Primary).GameObject;
+        board.friendlyTableMarker = Badge("Friendly marker", "Friendly", Palette.Success).GameObject;
+        board.coOpFlagTemplates = [.. new[] { Color.Black, Color.White }.Select(color =>
+            Hidden(UiKit.Picture(pieces, "Co-op flag template", art.Star, Vector2.Zero, new Vector2(30, 30), color)).GameObject)];
+    }
+
     private static void SeatBox(RectTransform root, BoardManager.Team team)
     {
         var seat = team.teamIndex;
@@ -175,6 +200,7 @@ public static class ClassicBoardBuilder
         team.nameText.Bold = true;
         team.clanBadge = ClanBadgeBuilder.Build(box, "Clan badge", new Vector2((SeatBoxSize.X / 2) - 44, 50), 56);
         team.clanBadge.GameObject.SetActive(false);
+        team.coOpFlag = Hidden(UiKit.Picture(box, "Co-op flag", art.Star, new Vector2(-110, 60), new Vector2(40, 40), seat % 2 == 0 ? Color.Black : Color.White));
 
         team.gems = new Image[3];
         for (var i = 0; i < 3; i++)

@@ -126,7 +126,7 @@ public sealed partial class GameController
             }
         }
 
-        if (setup.match.gameMode == Match.GameMode.coop || setup.match.id == (int)MatchId.co_op_friendly || setup.IsCoOp)
+        if (IsCoOpDisplay(setup))
         {
             coOpLabels = null;
             foreach (var profile in profiles)
@@ -143,6 +143,11 @@ public sealed partial class GameController
                 coOpLabels.Names[profile.teamIndex] = profile.displayName ?? string.Empty;
             }
 
+            if (profiles.Count > 0)
+            {
+                board.RenewCoOpFlags();
+            }
+
             return;
         }
 
@@ -157,9 +162,21 @@ public sealed partial class GameController
     public void FinalizeInit()
     {
         Doors.OpenWhenShut();
-        DressBoard(sceneSetup!);
+        var setup = sceneSetup!;
+        DressBoard(setup);
+        board.SetTableMarkers(setup.match.id);
+        board.SetCoopFriendlyBadgeState(setup.match.id, setup.IsCoOp);
+        if (IsCoOpDisplay(setup))
+        {
+            board.RenewCoOpFlags();
+        }
+
         die.SetTouchable(false, -1);
     }
+
+    /// <summary>A table played in teams: the co-op game mode, the co-op friendly table or another co-op table.</summary>
+    private static bool IsCoOpDisplay(SceneSetup setup) =>
+        setup.match.gameMode == Match.GameMode.coop || setup.match.id == (int)MatchId.co_op_friendly || setup.IsCoOp;
 
     /// <summary>The board art of the table's map (a clan match has its own), the centre art of the map in every case;
     /// the hexagonal event map also re-places the gems and shows the event's back art.</summary>

@@ -47,6 +47,9 @@ public sealed class Piece : Component, IPointerClickHandler
     /// <summary>The container the piece had when it was initialised.</summary>
     public Transform? baseParent { get; private set; }
 
+    /// <summary>The small team flag a piece wears on co-op tables, none elsewhere.</summary>
+    public GameObject? coOpFlag { get; set; }
+
     /// <summary>The seat 0-3.</summary>
     public int TeamIndex { get; set; }
 

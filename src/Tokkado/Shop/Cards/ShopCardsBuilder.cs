@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.DiceSystem;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
@@ -22,6 +23,11 @@ public static class ShopCardsBuilder
     public const float SmallSize = 28f;
     public const float TitleSize = 44f;
 
+    /// <summary>The layer of the dice cards' dice, seen only by their cameras and the dice tab's light.</summary>
+    public const string DiceLayer = "ShopDice";
+
+    private const int DiePixels = 240;
+    private static readonly Vector3 DieRigPlace = new(-3000f, -3000f, 0f);
     private static readonly Color Ribbon = Palette.Danger;
     private static readonly Color Plate = new(0.1f, 0.13f, 0.25f, 0.85f);
 
@@ -178,6 +184,60 @@ public static class ShopCardsBuilder
         item.bottomText = Line(name, "Name Text", Vector2.Zero, new Vector2(184, 40), SmallSize, Palette.Text, bold: true);
         name.GameObject.SetActive(false);
         return item;
+    }
+
+    /// <summary>A dice card that fills its grid cell: the die over a dark well (a tap rolls it), its name, and the
+    /// buy button with the price and a sale label, or the equip button; gold edges when it is the equipped die.</summary>
+    public static DiceShopItem DiceCard(RectTransform parent, int slot)
+    {
+        var rect = CardBase(parent, "Dice Card", out var back);
+        back.RaycastTarget = false;
+        var card = rect.Add<DiceShopItem>();
+        var selected = Fill(rect, "Selected", ArtLibrary.Shared.Panel, Palette.Accent);
+        selected.Type = ImageType.Sliced;
+        selected.RectTransform.OffsetMin = selected.RectTransform.OffsetMax = Vector2.Zero;
+        var inner = Fill(selected.RectTransform, "Inner", ArtLibrary.Shared.Panel, Palette.PanelLight);
+        inner.Type = ImageType.Sliced;
+        inner.GameObject.SetActive(true);
+        Line(selected.RectTransform, "Equipped", new Vector2(0, 60), new Vector2(280, 56), TextSize, Palette.Accent, bold: true, anchor: new Vector2(0.5f, 0))
+            .Text = TextLookup.Current.Get(Profile.NewProfile.Inventory.InventoryPieceView.EQUIPPED_BUTTON_KEY);
+        card.selectedLook = selected.GameObject;
+
+        var well = Picture(rect, "Die Well", ArtLibrary.Shared.Circle, new Vector2(0, 30), new Vector2(240, 240), new Vector2(0.5f, 0.5f), Palette.PanelDark);
+        well.RaycastTarget = true;
+        card.dieButton = well.GameObject.AddComponent<Button>();
+        card.dieButton.TargetGraphic = well;
+        var picture = Ui.Stretched("Die", well.RectTransform).Add<RawImage>();
+        picture.RaycastTarget = false;
+        card.diePicture = picture.RectTransform;
+        card.fullScale = Vector3.One;
+        (card.rig, card.dieContainer, card.picture) = DieCardRig.Create("Shop die rig " + slot, DieRigPlace + new Vector3(20f * slot, 0f, 0f), DiceLayer, DiePixels);
+        picture.RenderTexture = card.picture;
+        card.infoText = Line(rect, "Name", new Vector2(0, -40), new Vector2(280, 50), TextSize, Palette.Text, bold: true, anchor: new Vector2(0.5f, 1));
+        card.infoText.Overflow = TextOverflow.Ellipsis;
+
+        card.buyButton = UiKit.Button(rect, string.Empty, new Vector2(260, 80), Palette.Success, TextSize);
+        Place(card.buyButton.RectTransform, new Vector2(0, 60));
+        card.priceText = card.buyButton.GameObject.GetComponentInChildren<Label>(includeInactive: true);
+        card.priceText!.RectTransform.AnchoredPosition = new Vector2(24, 0);
+        card.coinGroup = Picture(card.buyButton.RectTransform, "Coin", ArtLibrary.Shared.Coin, new Vector2(-90, 0), new Vector2(48, 48), new Vector2(0.5f, 0.5f)).GameObject;
+        card.videoGroup = Ui.Object("Video", card.buyButton.RectTransform).GameObject;
+        card.videoGroup.SetActive(false);
+        card.equipButton = UiKit.Button(rect, TextLookup.Current.Get(Profile.NewProfile.Inventory.InventoryDiceViewBuilder.EquipKey), new Vector2(260, 80), Palette.Primary, TextSize);
+        Place(card.equipButton.RectTransform, new Vector2(0, 60));
+        card.equipButton.GameObject.SetActive(false);
+        var sale = Pill(rect, "Sale", new Vector2(-20, -84), new Vector2(170, 48), Ribbon, new Vector2(1, 1));
+        sale.RectTransform.Pivot = new Vector2(1, 1);
+        card.saleLabel = sale.GameObject;
+        card.saleText = Line(sale.RectTransform, "Sale Text", Vector2.Zero, new Vector2(160, 42), SmallSize, Palette.Text, bold: true);
+        sale.GameObject.SetActive(false);
+        return card;
+    }
+
+    private static void Place(RectTransform rect, Vector2 at)
+    {
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0);
+        rect.AnchoredPosition = at;
     }
 
     private static IconItem Icon(Transform parent)

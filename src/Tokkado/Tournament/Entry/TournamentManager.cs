@@ -32,7 +32,7 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
     private TournamentNotificationController? _tournamentNotificationController;
     private TournamentLobbyPanelView? _currentTournamentLobbyPanel;
     private bool _isNavigationSetup;
-    private string badgeText = string.Empty;
+    private (int Row, long Seconds) shownBadge = (-1, -1);
 
     public Button? mainButton { get; set; }
 
@@ -124,12 +124,18 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
     }
 
     /// <summary>The badge by time: before the start, until the end, or ended; the strict bounds make both edges "ended".</summary>
-    public static string BadgeText(DateTime now, TournamentInfo info)
+    public static string BadgeText(DateTime now, TournamentInfo info) => BadgeRow(now, info) switch
+    {
+        0 => TextLookup.Current.Get("Starts in {0}", Utils.GetLeagueTimesToString(info.Started_At - now)),
+        1 => TextLookup.Current.Get("Ends in {0}", Utils.GetLeagueTimesToString(info.Finished_At - now)),
+        _ => TextLookup.Current.Get("TOURNAMENT_ENDED"),
+    };
+
+    /// <summary>The badge's case by time: 0 before the start, 1 until the end, 2 ended.</summary>
+    public static int BadgeRow(DateTime now, TournamentInfo info)
     {
         ArgumentNullException.ThrowIfNull(info);
-        return info.Published_At < now && now < info.Started_At ? TextLookup.Current.Get("Starts in {0}", Utils.GetLeagueTimesToString(info.Started_At - now))
-            : info.Started_At < now && now < info.Finished_At ? TextLookup.Current.Get("Ends in {0}", Utils.GetLeagueTimesToString(info.Finished_At - now))
-            : TextLookup.Current.Get("TOURNAMENT_ENDED");
+        return info.Published_At < now && now < info.Started_At ? 0 : info.Started_At < now && now < info.Finished_At ? 1 : 2;
     }
 
     public async Task CheckForTournament()
@@ -289,15 +295,16 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
         }
 
         var now = ServerClock.UtcNow;
-        var text = BadgeText(now, info);
-        if (text != badgeText)
+        var row = BadgeRow(now, info);
+        // The text is made only when its case or its second changes, so a tick at rest allocates nothing.
+        var badge = (row, row switch { 0 => (long)(info.Started_At - now).TotalSeconds, 1 => (long)(info.Finished_At - now).TotalSeconds, _ => 0 });
+        if (badge != shownBadge)
         {
-            badgeText = text;
-            badgeNameText?.Text = text;
+            shownBadge = badge;
+            badgeNameText?.Text = BadgeText(now, info);
         }
 
-        var over = !(info.Published_At < now && now < info.Started_At) && !(info.Started_At < now && now < info.Finished_At);
-        if (over && !(State.IsJoined && State.IsTournamentStarted) && !isTournamentTotallyEnded)
+        if (row == 2 && !(State.IsJoined && State.IsTournamentStarted) && !isTournamentTotallyEnded)
         {
             DisableAllButtons();
             isTournamentTotallyEnded = true;

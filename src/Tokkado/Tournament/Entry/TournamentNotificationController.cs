@@ -21,6 +21,7 @@ public sealed class TournamentNotificationController : Component
     private Castemar? state;
     private Vector2 closeLocalPosition;
     private TweenHandle slide;
+    private (int Delay, long Seconds) shown = (int.MinValue, long.MinValue);
 
     public Transform? mainObject { get; set; }
 
@@ -64,10 +65,14 @@ public sealed class TournamentNotificationController : Component
             return;
         }
 
-        var next = TextFor(timer, state.MatchMakingRemainingTime, state.IsTournamentStarted);
-        if (next != text.Text)
+        // The text is made only when the seconds it shows change, so a tick at rest allocates nothing.
+        var left = state.MatchMakingRemainingTime;
+        var started = state.IsTournamentStarted;
+        var key = timer >= 0 ? ((int)timer, 0L) : (-1, left > TimeSpan.Zero && !started ? (long)left.TotalSeconds : -1L);
+        if (key != shown)
         {
-            text.Text = next;
+            shown = key;
+            text.Text = TextFor(timer, left, started);
         }
     }
 

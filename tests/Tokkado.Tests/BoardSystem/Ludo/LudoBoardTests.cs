@@ -78,6 +78,27 @@ public sealed class LudoBoardTests : IDisposable
         Assert.All(stage.Board._cells.Values.Where(c => c.CellId != cellId), c => Assert.False(c._shieldEffect?.ActiveSelf ?? false, "cell " + c.CellId));
     }
 
+    [Theory]
+    [InlineData(CellType.Path, true)]
+    [InlineData(CellType.End, true)]
+    [InlineData(CellType.Base, true)]
+    [InlineData(CellType.Safe, false)]
+    [InlineData(CellType.Home, false)]
+    public void A_cell_glows_for_a_leaving_piece_except_on_waiting_spots_and_safe_cells(CellType type, bool glows)
+    {
+        stage.Init();
+        var cell = stage.Cell(5);
+        stage.Host.Invoke(() =>
+        {
+            cell.RepaintCell(new CellRepaintConfig(type, type is CellType.End or CellType.Base ? 0 : -1));
+            cell.ShowCellHighlight(0);
+        });
+
+        Assert.Equal(glows, cell._cellHighlighter!.GameObject.ActiveSelf);
+        // A safe cell shows only its mark; a seated team's base cell shows it too.
+        Assert.Equal(type is CellType.Safe or CellType.Base, cell.safeZoneImage!.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_piece_reaching_the_centre_fills_a_place_of_its_team_with_a_flip_sound_and_a_snapshot_sets_the_places()
     {

@@ -47,16 +47,18 @@ public sealed class SafeZoneEventBoardTests : IDisposable
     }
 
     [Fact]
-    public void A_piece_of_the_cells_team_arriving_on_its_safe_cell_is_shielded_and_another_teams_is_not()
+    public void A_piece_of_the_cells_team_on_its_safe_cell_is_shielded_whether_it_stood_there_or_arrived_and_another_teams_is_not()
     {
-        Setup(new() { [0] = [14], [1] = [15] });
+        stage.Host.Invoke(() => Board.AddPieceToCell(16, 1, 3));
+        Setup(new() { [0] = [14], [1] = [15], [3] = [16] });
         stage.Host.Invoke(() =>
         {
             Board.AddPieceToCell(14, 0, 0);
             Board.AddPieceToCell(15, 0, 2);
         });
 
-        Assert.Equal((true, false), (Board.GetCell(14)!.shieldEffect!.ActiveSelf, Board.GetCell(15)!.shieldEffect!.ActiveSelf));
+        Assert.Equal([true, false, true], new[] { 14, 15, 16 }.Select(id => Board.GetCell(id)!.shieldEffect!.ActiveSelf));
+        Assert.Contains(Board.GetPiece(3, 1)!, Board.GetCell(16)!.PiecesInCell);
     }
 
     public static TheoryData<int, int[], string?> Resets => new()

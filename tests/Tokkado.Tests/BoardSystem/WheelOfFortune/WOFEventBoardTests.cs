@@ -156,6 +156,9 @@ public sealed class WOFEventBoardTests : IDisposable
         Assert.Equal(100, stage.Presenter.GetAmountOfReceivedCoins());
 
         stage.Host.Invoke(() => stage.Board.SetTokenPos(20));
+        stage.Host.Step();
+        var skeleton = stage.Presenter._wofToken!._skeletonAnimation.Skeleton!;
+        Assert.True(skeleton.Poses.ToArray().All(p => p.Alpha == 1f), "the collected token came back faded");
         OpenWheel();
         stage.Host.Invoke(() => stage.Board.StopWheelAtPrize(0, stage.Now.AddSeconds(-0.5)));
         Assert.False(stage.Wheel._uiRoot.ActiveSelf);

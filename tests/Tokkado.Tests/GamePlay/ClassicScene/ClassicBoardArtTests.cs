@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI.Widgets;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Misc.Art;
 using Tokkado.Network.Models;
@@ -97,6 +99,58 @@ public sealed class ClassicBoardArtTests : IDisposable
             Assert.Equal(Tokkado.Engine.Mathematics.Color.White, board.topBackSr.Color);
         });
         Assert.Contains("This Event id has no preset data!!", log.Text, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<int, Match.GameMode, string?, bool> Dressings => new()
+    {
+        // table, game mode, the badge or marker shown (none: no badge), whether the pieces wear team flags
+        { 0, Match.GameMode.normal, null, false },
+        { (int)MatchId.matchMaking1, Match.GameMode.normal, "Pro marker", false },
+        { (int)MatchId.friendly, Match.GameMode.normal, "Friendly marker", false },
+        { (int)MatchId.co_op_friendly, Match.GameMode.normal, "Co-op friendly badge", true },
+        { (int)MatchId.fourPlayer_friendly, Match.GameMode.normal, "Four-player badge", true },
+        { (int)MatchId.coOpMakingVIP, Match.GameMode.normal, null, true },
+        { (int)MatchId.coOp, Match.GameMode.coop, null, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Dressings))]
+    public void The_board_shows_its_tables_marker_or_badge_and_co_op_tables_dress_seats_and_pieces_in_team_flags(int table, Match.GameMode mode, string? badge, bool flags)
+    {
+        var board = Dress(new SceneSetup { match = new Match { id = table, gameMode = mode } }).board;
+
+        fixture.Host.Invoke(() =>
+        {
+            GameObject?[] badges = [board.proTableMarker, board.friendlyTableMarker, board._coopFriendlyBadge, board._fourPlayercoopFriendlyBadge];
+            Assert.Equal(badge is null ? [] : [badge], badges.Where(b => b!.ActiveSelf).Select(b => b!.Name));
+            Assert.All(board.teams, team => Assert.Equal(flags, team.coOpFlag!.GameObject.ActiveSelf));
+            foreach (var team in board.teams)
+            {
+                var worn = team.pieces.Select(p => p.coOpFlag).ToList();
+                Assert.All(worn, flag => Assert.Equal(flags, flag is { ActiveSelf: true }));
+                if (flags)
+                {
+                    Assert.All(worn, flag => Assert.Equal(board.coOpFlagTemplates[team.teamIndex % 2].GetComponent<Image>()!.Color, flag!.GetComponent<Image>()!.Color));
+                }
+            }
+        });
+    }
+
+    [Fact]
+    public void Seating_players_again_renews_each_pieces_flag_instead_of_adding_one()
+    {
+        var controller = Dress(new SceneSetup { match = new Match { id = (int)MatchId.co_op_friendly } });
+        var piece = controller.board.teams[1].pieces[0];
+        var first = fixture.Host.Invoke(() => piece.coOpFlag);
+
+        fixture.Host.Invoke(() => controller.OnUsersInfoChanged([new GamePlayUserProfile { username = "Me", teamIndex = 1, local = true }]));
+        fixture.Host.StepFrames(2);
+
+        fixture.Host.Invoke(() =>
+        {
+            Assert.NotSame(first, piece.coOpFlag);
+            Assert.Single(piece.GameObject.GetComponentsInChildren<Image>(includeInactive: true), i => i.GameObject.Name == "Co-op flag");
+        });
     }
 
     private GameController Dress(SceneSetup setup)

@@ -2,6 +2,7 @@ using Tokkado.BoardSystem;
 using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.GameplaySystem.Recovery;
+using Tokkado.TestServers;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using static Tokkado.Tests.GameplaySystem.Ludo.LudoMatchWorld;
 
@@ -36,6 +37,24 @@ public sealed class SafeZoneTableTests(FakeBackendFixture fixture)
         var record = Assert.IsType<SafeZoneRecoveryData>(world.Logic.GetCachedRecoveryData());
         Assert.Equal([1, 14], record.SafeZoneStartData!.PlayersSafeZones![0]);
         Assert.Equal(SafeZoneGameLogic.TableId, record.MatchId);
+    }
+
+    [Fact]
+    public async Task A_refereed_safe_zone_match_hands_each_teams_safe_cells_to_the_board_and_runs_to_its_end()
+    {
+        var clock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(DateTimeOffset.UtcNow);
+        await using var world = await StartRefereedAsync(fixture.Backend, rooms =>
+            new FakeLudoTableRoom(rooms, "u1", clientSeat: 0, [0, 1, 2, 3], seed: 3, piecesPerSeat: 1, clock)
+            {
+                Table = new Tokkado.Network.Models.Match { id = SafeZoneGameLogic.TableId, prize = 90, entry = 0 },
+                SafePositions = Enumerable.Range(0, 4).ToDictionary(seat => seat, _ => new[] { 8, 21 }),
+            }, SafeZoneGameLogic.TableId);
+
+        world.PlayFirstOffered();
+
+        Assert.Equal("SetupSafeSpots(0:8,21;1:18,31;2:28,1;3:38,11)", Assert.Single(world.Board.CallsOf(nameof(ISafeZoneBoard.SetupSafeSpots))));
+        Assert.Equal(await world.Referee!.Ended, world.Board.LastEndGame!.WinnerTeam.teamIndex);
+        Assert.Empty(world.Referee.Refused);
     }
 
     [Fact]

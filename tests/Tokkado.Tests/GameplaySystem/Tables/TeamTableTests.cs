@@ -60,6 +60,28 @@ public sealed class TeamTableTests(FakeBackendFixture fixture)
     }
 
     [Theory]
+    [InlineData(CoopGameLogic.TableId, 2)]
+    [InlineData(CoopVipGameLogic.TableId, 5)]
+    public async Task A_two_against_two_match_found_through_matchmaking_is_refereed_to_its_end_and_a_win_of_the_side_pays(int table, int seed)
+    {
+        var clock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(DateTimeOffset.UtcNow);
+        await using var world = await StartRefereedAsync(fixture.Backend, rooms =>
+            new FakeLudoTableRoom(rooms, "u1", clientSeat: 1, [0, 1, 2, 3], seed, piecesPerSeat: 1, clock)
+            {
+                CoOp = true, Table = new Match { id = table, prize = Prize, entry = 0 },
+            }, table);
+        var coins = UserProfile.instance.Coins;
+
+        world.PlayFirstOffered();
+
+        var winner = await world.Referee!.Ended;
+        var sideWon = winner % 2 == 1;
+        Assert.Equal(winner, world.Board.LastEndGame!.WinnerTeam.teamIndex);
+        Assert.Equal(sideWon ? coins + Prize : coins, UserProfile.instance.Coins);
+        Assert.Empty(world.Referee.Refused);
+    }
+
+    [Theory]
     [InlineData(CoopGameLogic.TableId)]
     [InlineData(CoopVipGameLogic.TableId)]
     public async Task An_end_without_a_winner_is_logged_and_the_match_goes_on_with_its_commands(int table)

@@ -6,6 +6,7 @@ using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Network.Rooms.Tournament;
 using Tokkado.Tests.MenuShell;
+using Tokkado.TestServers;
 using Tokkado.Tournament;
 using Tokkado.Tournament.Entry;
 using Tokkado.Tournament.Lobby;

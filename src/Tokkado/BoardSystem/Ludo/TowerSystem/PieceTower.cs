@@ -79,6 +79,9 @@ public sealed class PieceTower : Component
             display.GameObject.SetActive(true);
             display.SetStyle(source.CurrentPieceStyleConfig ?? new PieceStyleConfig(source.TeamIndex));
             display.SetPieceStylerDark(source.TeamIndex != turnTeamIndex);
+            // The look's sprites come from the catalogue; the frame's colour is the seat's, as on the board pieces.
+            display.Styler?.ShapeSprite?.Color = ColorSetter.getTeamColor(source.TeamIndex);
+            display.Styler?.GemSprite?.Color = ColorSetter.getTeamColor(source.TeamIndex, light: true);
         }
 
         Array.Clear(_counts);

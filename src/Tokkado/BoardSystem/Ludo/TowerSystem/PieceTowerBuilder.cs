@@ -16,7 +16,7 @@ namespace Tokkado.BoardSystem.Ludo.TowerSystem;
 public static class PieceTowerBuilder
 {
     /// <summary>World units each display piece stands above the one below it.</summary>
-    public const float StackStep = 0.12f;
+    public const float StackStep = 0.16f;
 
     private const float BadgeSize = 0.34f;
 
@@ -30,7 +30,8 @@ public static class PieceTowerBuilder
         for (var level = 0; level < 4; level++)
         {
             var piece = BoardViewBuilder.Piece(node.Transform, "Display piece " + level, 0);
-            piece.Transform.LocalPosition = new Vector3(0, (level * StackStep) - StackStep, 0);
+            piece.Transform.LocalPosition = new Vector3(0, (level * StackStep) - (StackStep * 1.2f), 0);
+            piece.Transform.LocalScale = new Vector3(0.9f);
             var group = piece.GetComponent<SortingGroup>()!;
             // Higher pieces draw over lower ones, and the stack over the board's single pieces.
             group.SortingOrder = 2 + level;
@@ -42,7 +43,7 @@ public static class PieceTowerBuilder
         for (var slot = 0; slot < 4; slot++)
         {
             var place = GameObject.Create("Shield slot " + slot, handler.Transform).Transform;
-            place.LocalPosition = new Vector3(0.42f, 0.3f - (slot * (BadgeSize + 0.02f)), 0);
+            place.LocalPosition = new Vector3(0.5f, 0.3f - (slot * (BadgeSize + 0.02f)), 0);
             handler._shieldPlacementTransforms.Add(place);
         }
 

@@ -77,25 +77,8 @@ public static class InventoryDiceViewBuilder
         card.equipButton = UiKit.TextButton(rt, EquipKey, new Vector2(220, 90), Palette.Success, 32).Probed("inventory.equip." + slot);
         card.equipButton.RectTransform.AnchoredPosition = new Vector2(300, -55);
 
-        (card.rig, card.dieContainer, card.picture) = Rig(slot);
+        (card.rig, card.dieContainer, card.picture) = DiceSystem.DieCardRig.Create("Inventory die rig " + slot, RigPlace + new Vector3(20f * slot, 0f, 0f), DiceLayer, PicturePixels);
         picture.RenderTexture = card.picture;
         return card;
-    }
-
-    /// <summary>A perspective camera drawing the die at twice the picture's pixels, for smooth edges.</summary>
-    private static (GameObject Rig, Transform Container, RenderTexture Picture) Rig(int slot)
-    {
-        var rig = new GameObject("Inventory die rig " + slot) { Layer = DiceLayer };
-        rig.Transform.Position = RigPlace + new Vector3(20f * slot, 0f, 0f);
-        var camera = GameObject.Create("Camera", rig.Transform).AddComponent<Camera3D>();
-        camera.FieldOfView = 24f;
-        camera.FarClipPlane = 50f;
-        camera.CullingLayers = [DiceLayer];
-        camera.TargetTexture = new RenderTexture(PicturePixels * 2, PicturePixels * 2, "Inventory die " + slot);
-        camera.Transform.LocalPosition = new Vector3(0, 0, -4.1f);
-        var holder = GameObject.Create("Die container", rig.Transform);
-        holder.Layer = DiceLayer;
-        holder.Transform.LocalEulerAngles = new Vector3(-16f, 20f, 0f);
-        return (rig, holder.Transform, camera.TargetTexture);
     }
 }

@@ -1,10 +1,11 @@
 using Tokkado.Network.Rooms.Tournament;
 
-namespace Tokkado.Tests.Tournament;
+namespace Tokkado.TestServers;
 
 /// <summary>A tournament adapter whose answers the test gives when it chooses; it records the filter id and the
 /// time-outs it was handed.</summary>
-internal sealed class ScriptedTournamentAdapter : ITournamentNetworkAdapter
+/// <remarks>No socket: for the screens' and the state's tests and benchmarks that script the server's answers.</remarks>
+public sealed class ScriptedTournamentAdapter : ITournamentNetworkAdapter
 {
     public Guid FilterId { get; private set; }
 

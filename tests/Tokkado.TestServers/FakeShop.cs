@@ -1,0 +1,135 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using Newtonsoft.Json.Linq;
+
+namespace Tokkado.TestServers;
+
+/// <summary>The backend's shop with server state of its own on a <see cref="FakeSocketApi"/>: each player's balance,
+/// owned dice and equipped die; it sells dice at its offers' prices, refuses what the balance cannot pay with the
+/// server's error, equips owned dice and records the not-enough-coins reports.</summary>
+/// <remarks>Thread-safe: the socket API's loop answers. Players are told apart by the user id of their
+/// requests.</remarks>
+public sealed class FakeShop
+{
+    /// <summary>The server's error text for a purchase the balance cannot pay.</summary>
+    public const string NotEnoughCoins = "Not enough coins";
+
+    private readonly ConcurrentDictionary<string, Player> players = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<(string UserId, string ItemType, int Id)> shortfalls = new();
+    private readonly IReadOnlyList<(int DiceId, int Price, int Discount)> offers;
+
+    private FakeShop(IReadOnlyList<(int DiceId, int Price, int Discount)> offers) => this.offers = offers;
+
+    /// <summary>The not-enough-coins reports received: player, item kind (as the client names it) and id.</summary>
+    public IReadOnlyList<(string UserId, string ItemType, int Id)> Shortfalls => [.. shortfalls];
+
+    /// <summary>Answers the dice offers, die purchases, equips and shortfall reports from now on.</summary>
+    public static FakeShop Attach(FakeSocketApi api, IReadOnlyList<(int DiceId, int Price, int Discount)> offers)
+    {
+        ArgumentNullException.ThrowIfNull(api);
+        ArgumentNullException.ThrowIfNull(offers);
+        var shop = new FakeShop(offers);
+        api.Answer("GET_DICES", shop.Offers().ToString(Newtonsoft.Json.Formatting.None));
+        api.Respond("PURCHASE_DICE_ITEMS", (user, envelope) => [shop.BuyDie(user, envelope["data"] as JObject)]);
+        api.Respond("EQUIP_ITEM", (user, envelope) => [shop.Equip(user, envelope["data"] as JObject)]);
+        api.Respond("USER_NOT_ENOUGH_COIN_TRANSACTION", (user, envelope) =>
+        {
+            var data = envelope["data"] as JObject;
+            shop.shortfalls.Enqueue((user, (string?)data?["ItemType"] ?? string.Empty, (int?)data?["Id"] ?? -1));
+            return [FakeSocketReply.Answer("null")];
+        });
+        return shop;
+    }
+
+    /// <summary>Gives a player a balance and dice (die 0 always), with <paramref name="equipped"/> on.</summary>
+    public void AddPlayer(string userId, long coins, IEnumerable<int> dice, int equipped = 0)
+    {
+        var player = new Player { Coins = coins, Equipped = equipped };
+        player.Dice.Add(0);
+        foreach (var die in dice)
+        {
+            player.Dice.Add(die);
+        }
+
+        players[userId] = player;
+    }
+
+    /// <summary>A player's state as the server holds it: balance, owned dice ascending and the equipped die.</summary>
+    public (long Coins, int[] Dice, int Equipped) StateOf(string userId)
+    {
+        var player = players[userId];
+        lock (player)
+        {
+            return (player.Coins, [.. player.Dice.Order()], player.Equipped);
+        }
+    }
+
+    /// <summary>The profile part of the initial data for a player: balance, owned dice and equipped die.</summary>
+    public JObject Profile(string userId, string username)
+    {
+        var (coins, dice, equipped) = StateOf(userId);
+        return new JObject { ["userId"] = userId, ["username"] = username, ["coins"] = coins, ["ownedDice"] = new JArray(dice), ["die"] = equipped };
+    }
+
+    private JArray Offers() => [.. offers.Select(o => new JObject { ["DiceId"] = o.DiceId, ["Price"] = o.Price, ["Discount"] = o.Discount })];
+
+    private FakeSocketReply BuyDie(string user, JObject? data)
+    {
+        var id = (int?)data?["DiceId"] ?? -1;
+        if (!players.TryGetValue(user, out var player) || offers.All(o => o.DiceId != id) && !player.Dice.Contains(id))
+        {
+            return FakeSocketReply.Answer("null", "no such die");
+        }
+
+        lock (player)
+        {
+            if (player.Dice.Contains(id))
+            {
+                return FakeSocketReply.Answer("false");
+            }
+
+            var price = offers.FirstOrDefault(o => o.DiceId == id).Price;
+            if (player.Coins < price)
+            {
+                return FakeSocketReply.Answer("null", NotEnoughCoins);
+            }
+
+            player.Coins -= price;
+            player.Dice.Add(id);
+        }
+
+        return FakeSocketReply.Answer("true");
+    }
+
+    private FakeSocketReply Equip(string user, JObject? data)
+    {
+        // The item kind comes by name ("Die") or by number (3).
+        var id = (int?)data?["id"] ?? -1;
+        var kind = (string?)data?["type"];
+        if (kind is not ("Die" or "3") || !players.TryGetValue(user, out var player))
+        {
+            return FakeSocketReply.Answer("null", "only owned dice are equipped here");
+        }
+
+        lock (player)
+        {
+            if (!player.Dice.Contains(id))
+            {
+                return FakeSocketReply.Answer("null", "die " + id.ToString(CultureInfo.InvariantCulture) + " is not owned");
+            }
+
+            player.Equipped = id;
+        }
+
+        return FakeSocketReply.Answer("null");
+    }
+
+    private sealed class Player
+    {
+        public long Coins { get; set; }
+
+        public HashSet<int> Dice { get; } = [];
+
+        public int Equipped { get; set; }
+    }
+}
