@@ -125,6 +125,9 @@ public sealed partial class Castemar : ICastemar, ITournamentEvents
 
     public ITournamentNetworkAdapter Adapter => _adapter ??= adapterFactory(this);
 
+    /// <summary>The lobby chat's settings.</summary>
+    public TournamentChatSetting TournamentChatSetting { get; } = new();
+
     public Group? CurrentPlayerGroup { get; private set; }
 
     public List<Group> GetCurrentPlayerGroups { get; private set; } = [];
