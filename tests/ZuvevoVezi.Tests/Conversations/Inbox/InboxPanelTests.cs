@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.UI;
@@ -9,10 +8,10 @@ using ZuvevoVezi.Common;
 using ZuvevoVezi.Conversations.Inbox;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.Inbox;
+using Tokkado.TestServers;
 using ZuvevoVezi.Core.InboxNotices;
 using ZuvevoVezi.Core.SocialUI;
 using ZuvevoVezi.Core.UpdateTime;
-using ZuvevoVezi.Common.GetConversationMessages;
 using ZuvevoVezi.Tests.UI.MenuStack;
 using InboxPanel = ZuvevoVezi.Conversations.Inbox.InboxPanel;
 
@@ -26,7 +25,7 @@ public sealed class InboxPanelTests : IDisposable
     private static readonly Color Read = Color.FromBytes(160, 170, 200);
     private static readonly DateTime Noon = new(2026, 5, 4, 12, 0, 0, DateTimeKind.Utc);
 
-    private readonly FakeInbox inbox = new();
+    private readonly FakeSocialInbox inbox = new();
     private readonly FakeTimes times = new();
     private readonly FakeNotices notices = new();
     private StackWorld? world;
@@ -41,11 +40,11 @@ public sealed class InboxPanelTests : IDisposable
         inbox.Put(Direct(1, "ava", Noon.AddHours(-2)), Group(2, "Owls", Noon), Direct(3, "ben", Noon.AddHours(-2)));
         Assert.Equal(["Owls", "ava", "ben"], Names());
 
-        inbox.Change(Direct(3, "ben", Noon.AddHours(1)));
+        W.Host.Invoke(() => inbox.Change(Direct(3, "ben", Noon.AddHours(1))));
         Assert.Equal(["ben", "Owls", "ava"], Names());
 
-        inbox.Remove(2);
-        inbox.Remove(9);
+        W.Host.Invoke(() => inbox.Remove(Id(2)));
+        W.Host.Invoke(() => inbox.Remove(Id(9)));
         Assert.Equal(["ben", "ava"], Names());
         Assert.Equal(1, notices.Shown);
 
@@ -210,7 +209,6 @@ public sealed class InboxPanelTests : IDisposable
         ZuvevoVeziServices.Register<IUpdateTimeService>(times);
         ZuvevoVeziServices.Register<IInboxNoticeService>(notices);
         w.Run(() => w.Host.Invoke(() => w.Stack.PushInboxPanel(new InboxPanelContext())));
-        inbox.Host = w.Host;
         return w;
     }
 
@@ -220,66 +218,6 @@ public sealed class InboxPanelTests : IDisposable
         .Where(r => !activeOnly || r.GameObject.ActiveSelf)
         .OrderBy(r => r.Transform.SiblingIndex)
         .Select(r => r.DisplayName ?? "?").ToArray());
-
-    private sealed class FakeInbox : IInboxService
-    {
-        private readonly Dictionary<Guid, InboxData> entries = [];
-
-        public Tokkado.Engine.Core.HeadlessHost? Host { get; set; }
-
-        public List<InboxData> CurrentInboxes => [.. entries.Values];
-
-        public Action<InboxData>? OnInboxDataChanged { get; set; }
-
-        public Action<Guid>? OnInboxRemoved { get; set; }
-
-        /// <summary>Entries there before the panel is made.</summary>
-        public void Put(params InboxData[] items)
-        {
-            foreach (var item in items)
-            {
-                entries[item.ConversationId] = item;
-            }
-        }
-
-        public void Change(InboxData item) => Host!.Invoke(() =>
-        {
-            entries[item.ConversationId] = item;
-            OnInboxDataChanged?.Invoke(item);
-        });
-
-        public void Remove(int id) => Host!.Invoke(() =>
-        {
-            // The service raises removals it no longer holds too; the panel ignores ids without a row.
-            var key = Id(id);
-            entries.Remove(key);
-            OnInboxRemoved?.Invoke(key);
-        });
-
-        public Task UpdateInbox() => Task.CompletedTask;
-
-        public Task RefreshInbox() => Task.CompletedTask;
-
-        public bool TryGetUnreadState(Guid conversationId, [NotNullWhen(true)] out ConversationUnreadState? state)
-        {
-            state = null;
-            return false;
-        }
-
-        public void ReportReadThrough(Guid conversationId, long sequenceNumber)
-        {
-        }
-
-        public void ReportMuteState(Guid conversationId, bool isMute)
-        {
-        }
-
-        public void RemoveInbox(Guid conversationId) => entries.Remove(conversationId);
-
-        public Dictionary<Guid, InboxData> GetInbox() => entries;
-
-        public List<InboxData> GetInboxes(ConversationType type) => [];
-    }
 
     /// <summary>Shows the regional time as "at HH:mm" in UTC.</summary>
     private sealed class FakeTimes : IUpdateTimeService
