@@ -120,13 +120,13 @@ public sealed partial class NewerMatchWindowTests
     }
 
     /// <summary>A balloon's light text.</summary>
-    private static bool Light(byte r, byte g, byte b) => r > 170 && g > 170 && b > 170;
+    internal static bool Light(byte r, byte g, byte b) => r > 170 && g > 170 && b > 170;
 
     /// <summary>Light emoji and sticker art: anything bright and coloured.</summary>
-    private static bool Painted(byte r, byte g, byte b) => Math.Max(r, Math.Max(g, b)) > 150 && Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 60;
+    internal static bool Painted(byte r, byte g, byte b) => Math.Max(r, Math.Max(g, b)) > 150 && Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 60;
 
     /// <summary>Waits until the seat's balloon shows enough pixels of the look, and shoots it.</summary>
-    private static void BalloonShot(ulong window, ProbeReport probe, ProgramProcess game, int seat, string name, Func<byte, byte, byte, bool> look)
+    internal static void BalloonShot(ulong window, ProbeReport probe, ProgramProcess game, int seat, string name, Func<byte, byte, byte, bool> look)
     {
         ImageResult shot = null!;
         var shown = SpinWait.SpinUntil(() => probe.Widget("chat.balloon." + seat) is { } balloon && Screenshot.Count(shot = Shot(window, name), balloon, look) > 20, 10000);

@@ -12,7 +12,7 @@ namespace Tokkado.Desktop.Tests;
 /// online page asks the fake matchmaker for a match, whose room on the fake room server fills the other three seats with server
 /// bots; the test plays the player's seat with the mouse at a raised game speed until the end dialog.</summary>
 /// <remarks>The screenshots stay beside the tests ("online-match-*.png").</remarks>
-public sealed class OnlineMatchWindowTests : IAsyncLifetime
+public sealed partial class OnlineMatchWindowTests : IAsyncLifetime
 {
     private const string InitData = """{"profile":{"userId":"u1","username":"sam","coins":900},"vgcProfile":{},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1,"matches":{"matchMaking1":{"id":1,"active":true,"entry":50,"prize":90}}},"DefaultTables":[{"id":1,"active":true,"entry":50,"prize":90}],"Region":"de"}""";
 
@@ -146,16 +146,17 @@ public sealed class OnlineMatchWindowTests : IAsyncLifetime
 
     /// <summary>Starts the program against the fake servers, waits for the online menu, opens its online page and
     /// taps the pro table, which the server runs with the classic logic.</summary>
-    private ProgramProcess Start(FakeMatchRoom room, out ulong window)
+    /// <param name="timeScale">The game speed the program runs at.</param>
+    private ProgramProcess Start(FakeMatchRoom room, out ulong window, string timeScale = "8")
     {
         _ = new FakeMatchmaker(api) { MatchJson = room.NetworkMatchJson };
-        var game = Launch(probe, out window);
+        var game = Launch(probe, out window, timeScale);
         OnlineWindowServers.OpenTable(game, probe, window, 1, "online-match");
         probe.WaitForScene("gameScene", game, 60);
         return game;
     }
 
-    private ProgramProcess Launch(ProbeReport report, out ulong window) => servers.Launch(report, out window, settings: null, "--time-scale", "8");
+    private ProgramProcess Launch(ProbeReport report, out ulong window, string timeScale = "8") => servers.Launch(report, out window, settings: null, "--time-scale", timeScale);
 
     /// <summary>The moves the scene showed: the room's move events and the player's own finished moves.</summary>
     private int MovesShown() => probe.State("moves.shown") is { } n ? int.Parse(n, System.Globalization.CultureInfo.InvariantCulture) : 0;

@@ -43,7 +43,7 @@ public static partial class MainMenuScene
         var coin = Ui.Object("Coin", coins, new Vector2(50, 0), new Vector2(84, 84), new Vector2(0, 0.5f)).Add<Image>();
         coin.Sprite = ArtLibrary.Shared.Coin;
         coin.RaycastTarget = false;
-        bar.coinText = UiKit.Label(coins, "0", new Vector2(170, 80), 48, Palette.Accent);
+        bar.coinText = UiKit.Label(coins, "0", new Vector2(170, 80), 48, Palette.Accent).Probed("menu.coins");
         bar.coinText.Bold = true;
         bar.coinText.RectTransform.AnchoredPosition = new Vector2(-5, 0);
         var plus = UiKit.IconButton(coins, ArtLibrary.Shared.Plus, 80, Palette.Success);

@@ -9,23 +9,88 @@ namespace Tokkado.Shop;
 /// <remarks>Gems and special pieces have no default: none is drawn. Main thread only.</remarks>
 public sealed class PieceCosmetics : IPieceCosmetics
 {
+    // Before the instance: its fields start from it.
+    private static readonly Task<Sprite?> NoSprite = Task.FromResult<Sprite?>(null);
+
     public static readonly PieceCosmetics Instance = new();
+
+    // Finished lookups of the current catalogue, so redrawing a known look (a list row rebound while scrolling)
+    // allocates nothing. Dropped with the catalogue; an entry whose art was released is looked up again.
+    private readonly Dictionary<(Part Part, int Id), Task<Sprite?>> finished = [];
+    private PieceDatabase? finishedFrom;
+    private Task<Sprite?> defaultFrame = NoSprite;
+    private Task<Sprite?> defaultSigil = NoSprite;
 
     private PieceCosmetics()
     {
     }
 
-    public async Task<Sprite?> GetFrame(int id) =>
-        await Load(db => db.GetFrame(id), "frame", id) ?? AssetManager.Instance?.defaultPieceFrame;
+    private enum Part
+    {
+        Frame,
+        Sigil,
+        Gem,
+        SpecialPiece,
+    }
 
-    public async Task<Sprite?> GetSigil(int id) =>
-        await Load(db => db.GetSigil(id), "sigil", id) ?? AssetManager.Instance?.defaultPieceSigil;
+    public Task<Sprite?> GetFrame(int id) => Cached(Part.Frame, id);
 
-    public Task<Sprite?> GetGem(int id) => Load(db => db.GetGem(id), "gem", id);
+    public Task<Sprite?> GetSigil(int id) => Cached(Part.Sigil, id);
 
-    public Task<Sprite?> GetSpecialPiece(int id) => Load(db => db.GetSpecialPiece(id), "special piece", id);
+    public Task<Sprite?> GetGem(int id) => Cached(Part.Gem, id);
 
-    private static async Task<Sprite?> Load(Func<PieceDatabase, Task<Sprite?>> get, string kind, int id)
+    public Task<Sprite?> GetSpecialPiece(int id) => Cached(Part.SpecialPiece, id);
+
+    private Task<Sprite?> Cached(Part part, int id)
+    {
+        var db = PieceDatabase.Instance;
+        if (!ReferenceEquals(db, finishedFrom))
+        {
+            finished.Clear();
+            finishedFrom = db;
+        }
+
+        if (db is null)
+        {
+            // Without a catalogue only the defaults stand in.
+            return part switch
+            {
+                Part.Frame => Current(ref defaultFrame, AssetManager.Instance?.defaultPieceFrame),
+                Part.Sigil => Current(ref defaultSigil, AssetManager.Instance?.defaultPieceSigil),
+                _ => NoSprite,
+            };
+        }
+
+        if (finished.TryGetValue((part, id), out var known) && known.Result?.Texture is not { IsDisposed: true })
+        {
+            return known;
+        }
+
+        var lookup = part switch
+        {
+            Part.Frame => Frame(id),
+            Part.Sigil => Sigil(id),
+            _ => Load(part, id),
+        };
+
+        if (lookup.IsCompletedSuccessfully)
+        {
+            finished[(part, id)] = lookup;
+        }
+
+        return lookup;
+    }
+
+    private static Task<Sprite?> Current(ref Task<Sprite?> known, Sprite? sprite) =>
+        ReferenceEquals(known.Result, sprite) ? known : known = Task.FromResult(sprite);
+
+    private static async Task<Sprite?> Frame(int id) =>
+        await Load(Part.Frame, id) ?? AssetManager.Instance?.defaultPieceFrame;
+
+    private static async Task<Sprite?> Sigil(int id) =>
+        await Load(Part.Sigil, id) ?? AssetManager.Instance?.defaultPieceSigil;
+
+    private static async Task<Sprite?> Load(Part part, int id)
     {
         if (PieceDatabase.Instance is not { } db)
         {
@@ -34,13 +99,27 @@ public sealed class PieceCosmetics : IPieceCosmetics
 
         try
         {
-            return await get(db);
+            return await (part switch
+            {
+                Part.Frame => db.GetFrame(id),
+                Part.Sigil => db.GetSigil(id),
+                Part.Gem => db.GetGem(id),
+                _ => db.GetSpecialPiece(id),
+            });
         }
         catch (InvalidOperationException e)
         {
             // A kind without entries fails its getter; the caller draws the default art instead.
-            Log.Warning($"PieceCosmetics: no {kind} {id}: {e.Message}");
+            Log.Warning($"PieceCosmetics: no {Kind(part)} {id}: {e.Message}");
             return null;
         }
     }
+
+    private static string Kind(Part part) => part switch
+    {
+        Part.Frame => "frame",
+        Part.Sigil => "sigil",
+        Part.Gem => "gem",
+        _ => "special piece",
+    };
 }

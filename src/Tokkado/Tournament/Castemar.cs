@@ -6,10 +6,12 @@ using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
 using Tokkado.Misc.Recording;
+using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Competition;
 using Tokkado.Network.Rooms.Tournament;
+using Tokkado.Tournament.Chat;
 using EngineLog = Tokkado.Engine.Diagnostics.Log;
 using StoredPrefs = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 
@@ -26,6 +28,9 @@ public sealed partial class Castemar : ICastemar, ITournamentEvents
     public const string RECOVER_TOURNAMENT_MATCH_ID = "recoverTournamentMatch";
 
     public const string CachedLayerKey = "TOURNAMENT_CACHED_LAYER_ID";
+
+    /// <summary>How the lobby chat's requests and messages are written and read.</summary>
+    public static JsonSerializerSettings ChatConvertorSettings { get; } = new() { Formatting = Formatting.Indented, Converters = { new ChatConverter() } };
 
     /// <summary>Every request gives up after this long; its expiry arrives as the result's error.</summary>
     public const int RequestTimeoutMilliseconds = 15_000;
@@ -119,6 +124,9 @@ public sealed partial class Castemar : ICastemar, ITournamentEvents
     }
 
     public ITournamentNetworkAdapter Adapter => _adapter ??= adapterFactory(this);
+
+    /// <summary>The lobby chat's settings.</summary>
+    public TournamentChatSetting TournamentChatSetting { get; } = new();
 
     public Group? CurrentPlayerGroup { get; private set; }
 
@@ -407,6 +415,57 @@ public sealed partial class Castemar : ICastemar, ITournamentEvents
         return RecoverTournamentGameData;
     }
 
+    public void ChatDiceAdded(DiceChatRequest request) => SendChat(request);
+
+    public void PresetChatAdded(PresetChatRequest request) => SendChat(request);
+
+    public void ChatReactionUpdated(ReactionChatRequest request) => SendChat(request);
+
+    /// <summary>The lobby chat's history, or none after an error (logged); elements that do not read are skipped.</summary>
+    public void GetAllTournamentChats(Action<List<BaseChatData>?> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        Facade("the chat history")?.GetAllTournamentChat((error, answer) =>
+        {
+            if (error is not null)
+            {
+                EngineLog.Error("[Tournament chat]: " + error.Message);
+                callback(null);
+                return;
+            }
+
+            callback(ChatConverter.ReadHistory(answer, ChatConvertorSettings));
+        });
+    }
+
+    /// <summary>The lobby chat's reaction counters, or none after an error or an answer that does not read (logged).</summary>
+    public void GetAllTournamentReactions(Action<List<ReactionCycleData>?> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        Facade("the chat reactions")?.GetAllTournamentReactions((error, answer) =>
+        {
+            if (error is not null)
+            {
+                EngineLog.Error("[Tournament chat]: " + error.Message);
+                callback(null);
+                return;
+            }
+
+            List<ReactionCycleData>? counters;
+            try
+            {
+                counters = answer?.ToObject<List<ReactionCycleData>>() ?? [];
+            }
+            catch (JsonException e)
+            {
+                EngineLog.Error("[Tournament chat]: the reaction counters do not read: " + e.Message);
+                counters = null;
+            }
+
+            callback(counters);
+        });
+    }
+
     public void OnTournamentSceneLoadCompleted() => OverlayCanvas.setLoading(false);
 
     public void Log(string text)
@@ -558,6 +617,30 @@ public sealed partial class Castemar : ICastemar, ITournamentEvents
 
         Dialog.OpenDefault(TextLookup.Current.Get(warningKey), TextLookup.Current.Get("OK"), () => { });
         return false;
+    }
+
+    private static void SendChat(BaseChatRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        var json = JsonConvert.SerializeObject(request, typeof(BaseChatRequest), ChatConvertorSettings);
+        Facade("a chat message")?.SendTournamentChat(json, error =>
+        {
+            if (error is not null)
+            {
+                EngineLog.Error("[Tournament chat]: " + error.Message);
+            }
+        });
+    }
+
+    private static ApiConnector? Facade(string what)
+    {
+        if (ApiConnector.Instance is { } facade)
+        {
+            return facade;
+        }
+
+        EngineLog.Warning($"[Tournament chat]: no backend to ask for {what}.");
+        return null;
     }
 
     private static void Skip(string what) => EngineLog.Warning($"[Tournament]: {what} skipped: no such layer or group is held.");

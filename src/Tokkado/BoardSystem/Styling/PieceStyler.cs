@@ -19,6 +19,7 @@ namespace Tokkado.BoardSystem.Styling;
 public sealed class PieceStyler : Component
 {
     private const int BloomFrames = 30;
+    private static readonly Task<Sprite?> NoSprite = Task.FromResult<Sprite?>(null);
 
     // The tail of the looks still loading; a chain rather than a lock, so an instantiated copy shares nothing that
     // could block it.
@@ -195,7 +196,34 @@ public sealed class PieceStyler : Component
     public void SetStyle(PieceStyleConfig config)
     {
         ArgumentNullException.ThrowIfNull(config);
-        styling = Draw(styling, config, tintRequests);
+        if (styling.IsCompleted)
+        {
+            // A look whose parts are at hand is drawn at once, without an awaiting step: rows rebound while a list
+            // scrolls redraw known looks every frame. The parts are asked for one after another all the same.
+            var frame = FrameOf(config);
+            var sigil = frame.IsCompletedSuccessfully ? SigilOf(config) : null;
+            var gem = sigil is { IsCompletedSuccessfully: true } ? GemOf(config) : null;
+            if (gem is { IsCompletedSuccessfully: true })
+            {
+                try
+                {
+                    Apply(config, frame.Result, sigil!.Result, gem.Result, tintRequests);
+                }
+                catch (Exception e)
+                {
+                    Log.Error("[SetStyle]: " + e.Message + " || " + e.StackTrace);
+                }
+
+                return;
+            }
+
+            styling = Draw(Task.CompletedTask, config, tintRequests, frame, sigil, gem);
+        }
+        else
+        {
+            styling = Draw(styling, config, tintRequests, null, null, null);
+        }
+
         styling.Forget("Piece style");
     }
 
@@ -207,50 +235,64 @@ public sealed class PieceStyler : Component
         }
     }
 
-    private async Task Draw(Task previous, PieceStyleConfig config, int tintRequestsAtCall)
+    private async Task Draw(Task previous, PieceStyleConfig config, int tintRequestsAtCall, Task<Sprite?>? frameAsked, Task<Sprite?>? sigilAsked,
+        Task<Sprite?>? gemAsked)
     {
         await previous;
         try
         {
-            var special = config.SpecialId > 0;
-            var frame = Cosmetics is null ? null : await (special ? Cosmetics.GetSpecialPiece(config.SpecialId) : Cosmetics.GetFrame(config.ShapeId));
-            var sigil = config.IsCpu && CpuIcon is not null ? CpuIcon : Cosmetics is null ? null : await Cosmetics.GetSigil(config.SigilId);
-            var gem = Cosmetics is null ? null : await Cosmetics.GetGem(config.GemId);
-            if (IsDestroyed)
-            {
-                return;
-            }
-
-            SpecialPiece?.GameObject.SetActive(special);
-            var defaults = AssetManager.Instance;
-            if (special && SpecialPiece is not null)
-            {
-                SpecialPiece.Sprite = frame;
-            }
-            else
-            {
-                Put(Shape, ShapeSprite, frame ?? defaults?.defaultPieceFrame ?? Shape?.Sprite ?? ShapeSprite?.Sprite);
-            }
-
-            Put(Sigil, SigilSprite, sigil ?? defaults?.defaultPieceSigil ?? Sigil?.Sprite ?? SigilSprite?.Sprite);
-            Put(Gem, GemSprite, gem);
-            SetSpecialPieceState(special);
-            Show(Gem, GemSprite, !special && config.GemId >= 1 && gem is not null);
-            Show(Shape, ShapeSprite, !(special && SpecialPiece is not null));
-            if (TintsBackground)
-            {
-                // A dark or light tint asked for while this look loaded wins over the look's own.
-                var light = tintRequests != tintRequestsAtCall ? !darkTint : config.IsLight;
-                TintBackground(config.TeamIndex, light);
-            }
-
-            CurrentStyle = config;
-            SetNull(false);
+            var frame = await (frameAsked ?? FrameOf(config));
+            var sigil = await (sigilAsked ?? SigilOf(config));
+            var gem = await (gemAsked ?? GemOf(config));
+            Apply(config, frame, sigil, gem, tintRequestsAtCall);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
             Log.Error("[SetStyle]: " + e.Message + " || " + e.StackTrace);
         }
+    }
+
+    private Task<Sprite?> FrameOf(PieceStyleConfig config) => Cosmetics is not { } cosmetics ? NoSprite
+        : config.SpecialId > 0 ? cosmetics.GetSpecialPiece(config.SpecialId) : cosmetics.GetFrame(config.ShapeId);
+
+    private Task<Sprite?> SigilOf(PieceStyleConfig config) => config.IsCpu && CpuIcon is not null ? Task.FromResult<Sprite?>(CpuIcon)
+        : Cosmetics?.GetSigil(config.SigilId) ?? NoSprite;
+
+    private Task<Sprite?> GemOf(PieceStyleConfig config) => Cosmetics?.GetGem(config.GemId) ?? NoSprite;
+
+    private void Apply(PieceStyleConfig config, Sprite? frame, Sprite? sigil, Sprite? gem, int tintRequestsAtCall)
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        var special = config.SpecialId > 0;
+        SpecialPiece?.GameObject.SetActive(special);
+        var defaults = AssetManager.Instance;
+        if (special && SpecialPiece is not null)
+        {
+            SpecialPiece.Sprite = frame;
+        }
+        else
+        {
+            Put(Shape, ShapeSprite, frame ?? defaults?.defaultPieceFrame ?? Shape?.Sprite ?? ShapeSprite?.Sprite);
+        }
+
+        Put(Sigil, SigilSprite, sigil ?? defaults?.defaultPieceSigil ?? Sigil?.Sprite ?? SigilSprite?.Sprite);
+        Put(Gem, GemSprite, gem);
+        SetSpecialPieceState(special);
+        Show(Gem, GemSprite, !special && config.GemId >= 1 && gem is not null);
+        Show(Shape, ShapeSprite, !(special && SpecialPiece is not null));
+        if (TintsBackground)
+        {
+            // A dark or light tint asked for while this look loaded wins over the look's own.
+            var light = tintRequests != tintRequestsAtCall ? !darkTint : config.IsLight;
+            TintBackground(config.TeamIndex, light);
+        }
+
+        CurrentStyle = config;
+        SetNull(false);
     }
 
     private void TintBackground(int teamIndex, bool light)

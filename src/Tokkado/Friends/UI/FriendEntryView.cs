@@ -1,6 +1,7 @@
 using Tokkado.BoardSystem.Styling;
 using Tokkado.Clan.ViewModels;
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
@@ -25,7 +26,11 @@ public enum FriendEntryState
 
 /// <summary>What one row shows; the list makes it when it redraws, so a row repainted while scrolling makes nothing.</summary>
 public sealed record FriendEntryItem(BasicUserProfile Profile, FriendEntryState State, Action? Add, Action? Remove, Action? Unblock,
-    bool IsNew, FriendStatus Status, bool Busy);
+    bool IsNew, FriendStatus Status, bool Busy)
+{
+    /// <summary>The player's piece look, made with the item so a row rebound while scrolling makes none.</summary>
+    public PieceStyleConfig Look { get; } = PieceStyleConfig.Of(Profile, 0);
+}
 
 /// <summary>One row of the friends list, the search results and the blacklist: piece, name, status dot, the
 /// new-friend label and exactly one of the four action buttons.</summary>
@@ -43,9 +48,9 @@ public sealed class FriendEntryView : Component, IRecycleScrollItem<FriendEntryI
 
     public Button? _profileButton { get; set; }
 
-    /// <summary>Makes the profile card the profile button opens; the out-of-game card by default.</summary>
-    public Func<Transform, PlayerProfileView> _playerProfileTemplate { get; set; } =
-        static parent => PlayerProfileBuilder.Build(parent, PlayerProfileDesign.OutGameCard);
+    /// <summary>Makes the profile card the profile button opens; none makes the out-of-game card (a pooled row copied
+    /// from its template carries no delegate of the template's).</summary>
+    public Func<Transform, PlayerProfileView>? _playerProfileTemplate { get; set; }
 
     public Label? _username { get; set; }
 
@@ -74,7 +79,7 @@ public sealed class FriendEntryView : Component, IRecycleScrollItem<FriendEntryI
     public void Repaint(FriendEntryItem item, int index)
     {
         ArgumentNullException.ThrowIfNull(item);
-        Bind(item.Profile, item.State, item.Add, item.Remove, item.Unblock, item.IsNew);
+        Bind(item.Profile, item.State, item.Add, item.Remove, item.Unblock, item.IsNew, item.Look);
         SetStatus(item.Status);
         SetBusy(item.Busy);
     }
@@ -85,7 +90,8 @@ public sealed class FriendEntryView : Component, IRecycleScrollItem<FriendEntryI
         _onAddFriend = _onRemoveFriend = _onUnblockPlayer = null;
     }
 
-    public void Bind(BasicUserProfile? profile, FriendEntryState state, Action? add, Action? remove, Action? unblock, bool isNew)
+    public void Bind(BasicUserProfile? profile, FriendEntryState state, Action? add, Action? remove, Action? unblock, bool isNew,
+        PieceStyleConfig? look = null)
     {
         if (profile is null || string.IsNullOrWhiteSpace(profile.userId))
         {
@@ -100,6 +106,7 @@ public sealed class FriendEntryView : Component, IRecycleScrollItem<FriendEntryI
         if (!_initialized)
         {
             _initialized = true;
+            MarkProbes();
             _addButton.OnClick.AddListener(() => Run(_addButton, _onAddFriend));
             _removeButton.OnClick.AddListener(() => Run(_removeButton, _onRemoveFriend));
             _unblockButton.OnClick.AddListener(() => Run(_unblockButton, _onUnblockPlayer));
@@ -108,7 +115,7 @@ public sealed class FriendEntryView : Component, IRecycleScrollItem<FriendEntryI
 
         if (!ReferenceEquals(profile, _profile))
         {
-            _pieceStyler?.SetStyle(PieceStyleConfig.Of(profile, 0));
+            _pieceStyler?.SetStyle(look ?? PieceStyleConfig.Of(profile, 0));
         }
 
         _profile = profile;
@@ -141,9 +148,11 @@ public sealed class FriendEntryView : Component, IRecycleScrollItem<FriendEntryI
         await PlayerProfileView.CloseHiddenPlayerCard();
         if (_profile?.userId is { } userId)
         {
-            OpenCard(userId, _playerProfileTemplate);
+            OpenCard(userId, _playerProfileTemplate ?? OutGameCard);
         }
     }
+
+    internal static PlayerProfileView OutGameCard(Transform parent) => PlayerProfileBuilder.Build(parent, PlayerProfileDesign.OutGameCard);
 
     /// <summary>Pushes the out-of-game card of that player unless one is open already.</summary>
     internal static void OpenCard(string userId, Func<Transform, PlayerProfileView> template)
@@ -156,6 +165,17 @@ public sealed class FriendEntryView : Component, IRecycleScrollItem<FriendEntryI
         var card = template(stack.PopUpParent ?? stack.Transform);
         card.Init(userId, PlayerProfileDesign.OutGameCard, true, null, false, false, ClanRole.NoClan, 0, null, null, string.Empty, null);
         stack.PushAsync(card).Forget("Friend's player card");
+    }
+
+    /// <summary>Names this row's widgets for the development probe; each pooled row is marked once.</summary>
+    private void MarkProbes()
+    {
+        _addButton?.Probed("friends.entry.add");
+        _removeButton?.Probed("friends.entry.remove");
+        _pendingButton?.Probed("friends.entry.pending");
+        _unblockButton?.Probed("friends.entry.unblock");
+        _profileButton?.Probed("friends.entry.profile");
+        _username?.Probed("friends.entry.name");
     }
 
     /// <summary>Runs a row button's action only while the button is shown and usable.</summary>

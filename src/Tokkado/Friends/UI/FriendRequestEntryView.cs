@@ -2,6 +2,7 @@ using System.Globalization;
 using Parlan;
 using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Text;
@@ -37,9 +38,9 @@ public sealed class FriendRequestEntryView : Component
 
     public Button? _profileButton { get; set; }
 
-    /// <summary>Makes the profile card the profile button opens; the out-of-game card by default.</summary>
-    public Func<Transform, PlayerProfileView> _playerProfileTemplate { get; set; } =
-        static parent => PlayerProfileBuilder.Build(parent, PlayerProfileDesign.OutGameCard);
+    /// <summary>Makes the profile card the profile button opens; none makes the out-of-game card (a pooled row copied
+    /// from its template carries no delegate of the template's).</summary>
+    public Func<Transform, PlayerProfileView>? _playerProfileTemplate { get; set; }
 
     public Label? _username { get; set; }
 
@@ -129,6 +130,11 @@ public sealed class FriendRequestEntryView : Component
         if (!_initialized)
         {
             _initialized = true;
+            _acceptButton?.Probed("friends.request.accept");
+            _rejectButton?.Probed("friends.request.reject");
+            _cancelButton?.Probed("friends.request.cancel");
+            _profileButton?.Probed("friends.request.profile");
+            _expiryText?.Probed("friends.request.expiry");
             _acceptMaterial = (_acceptButton?.TargetGraphic as Image)?.Material ?? FlatMaterial.Default;
             _rejectMaterial = (_rejectButton?.TargetGraphic as Image)?.Material ?? FlatMaterial.Default;
             _hourglassMaterial = _hourglass?.Material ?? FlatMaterial.Default;
@@ -252,7 +258,7 @@ public sealed class FriendRequestEntryView : Component
         await PlayerProfileView.CloseHiddenPlayerCard();
         if (_request?.Player?.userId is { } userId)
         {
-            FriendEntryView.OpenCard(userId, _playerProfileTemplate);
+            FriendEntryView.OpenCard(userId, _playerProfileTemplate ?? FriendEntryView.OutGameCard);
         }
     }
 

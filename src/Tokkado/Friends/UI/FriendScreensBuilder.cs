@@ -115,32 +115,32 @@ public static class FriendScreensBuilder
         top.AnchoredPosition = new Vector2(0, -80);
         var profile = Ui.Object("Profile", top, new Vector2(-(RowWidth / 2) + 260, 0), new Vector2(520, 140)).Add<Image>();
         profile.Color = new Color(1, 1, 1, 0.04f);
-        view._profileButton = profile.RectTransform.Add<Button>().Probed("friends.request.profile");
+        view._profileButton = profile.RectTransform.Add<Button>();
         view._profileButton.TargetGraphic = profile;
         view._profileButton.Colors = UiKit.ButtonColors;
         view._pieceStyler = PWFTabsBuilder.Piece(top, new Vector2(-(RowWidth / 2) + 80, 0));
-        view._username = Rich(top, "Name", new Vector2(-90, 25), new Vector2(400, 60), 38).Probed("friends.request.name");
+        view._username = Rich(top, "Name", new Vector2(-90, 25), new Vector2(400, 60), 38);
         view._date = Rich(top, "Date", new Vector2(-90, -30), new Vector2(400, 50), 28);
         var answers = new Vector2((RowWidth / 2) - 170, 0);
         var incoming = Ui.Object("Incoming", top, answers, new Vector2(320, 140));
         view._incomingActions = incoming.GameObject;
-        (view._acceptButton, view._acceptTitle) = Answer(incoming, "Accept", "friends.request.accept", Palette.Success, new Vector2(-80, 0));
-        (view._rejectButton, view._rejectTitle) = Answer(incoming, "Reject", "friends.request.reject", Palette.Danger, new Vector2(80, 0));
+        (view._acceptButton, view._acceptTitle) = Answer(incoming, "Accept", Palette.Success, new Vector2(-80, 0));
+        (view._rejectButton, view._rejectTitle) = Answer(incoming, "Reject", Palette.Danger, new Vector2(80, 0));
         var waiting = Ui.Object("Waiting", top, answers, new Vector2(320, 140));
         view._outgoingWaiting = waiting.GameObject;
         view._waitingTitle = Rich(waiting, "Title", new Vector2(-80, 25), new Vector2(160, 50), 28);
-        view._status = Rich(waiting, "Status", new Vector2(-80, -25), new Vector2(160, 50), 28).Probed("friends.request.status");
-        (view._cancelButton, view._cancelTitle) = Answer(top, "Cancel", "friends.request.cancel", Palette.Danger, answers + new Vector2(80, 0));
+        view._status = Rich(waiting, "Status", new Vector2(-80, -25), new Vector2(160, 50), 28);
+        (view._cancelButton, view._cancelTitle) = Answer(top, "Cancel", Palette.Danger, answers + new Vector2(80, 0));
         var done = Ui.Object("Done", top, answers, new Vector2(320, 140));
         view._outgoingDone = done.GameObject;
         view._doneTitle = Rich(done, "Title", new Vector2(0, 25), new Vector2(300, 50), 28);
-        view._doneStatus = Rich(done, "Status", new Vector2(0, -25), new Vector2(300, 50), 30).Probed("friends.request.done");
+        view._doneStatus = Rich(done, "Status", new Vector2(0, -25), new Vector2(300, 50), 30);
         var expiry = Ui.Object("Expiry", face, Vector2.Zero, new Vector2(RowWidth - 40, 60));
         expiry.AnchorMin = expiry.AnchorMax = new Vector2(0.5f, 0);
         expiry.AnchoredPosition = new Vector2(0, 40);
         view._expiryArea = expiry.GameObject;
         view._hourglass = UiKit.Picture(expiry, "Hourglass", ArtLibrary.Shared.Ring, new Vector2(-(RowWidth / 2) + 60, 0), new Vector2(40, 40), Palette.Accent);
-        view._expiryText = Rich(expiry, "Countdown", new Vector2(40, 0), new Vector2(RowWidth - 160, 56), 30).Probed("friends.request.expiry");
+        view._expiryText = Rich(expiry, "Countdown", new Vector2(40, 0), new Vector2(RowWidth - 160, 56), 30);
         return view;
     }
 
@@ -152,28 +152,28 @@ public static class FriendScreensBuilder
         var view = row.Add<FriendEntryView>();
         var profile = Ui.Object("Profile", face, new Vector2(-(RowWidth / 2) + 300, 0), new Vector2(600, RowHeight)).Add<Image>();
         profile.Color = new Color(1, 1, 1, 0.04f);
-        view._profileButton = profile.RectTransform.Add<Button>().Probed("friends.entry.profile");
+        view._profileButton = profile.RectTransform.Add<Button>();
         view._profileButton.TargetGraphic = profile;
         view._profileButton.Colors = UiKit.ButtonColors;
         view._pieceStyler = PWFTabsBuilder.Piece(face, new Vector2(-(RowWidth / 2) + 80, 0));
         view._onlineIndicator = UiKit.Picture(face, "Status", ArtLibrary.Shared.Circle, new Vector2(-(RowWidth / 2) + 120, -36), new Vector2(32, 32));
         view._username = PlayWithFriendsPanelBuilder.Dynamic(face, "Name", new Vector2(-110, 0), new Vector2(420, 80), 40, alignment: TextAnchor.MiddleLeft)
-            .Probed("friends.entry.name");
+            ;
         view._newLabel = UiKit.Text(face, "FRIEND_ENTRY_NEW", new Vector2(140, 60), 30, Palette.Accent);
         view._newLabel.RectTransform.AnchoredPosition = new Vector2(140, 30);
         view._newLabel.Bold = true;
         view._newLabel.OutlineColor = Palette.Accent.WithAlpha(0.5f);
         view._newLabel.RectTransform.Add<NewFriendLabelAnimation>()._fill = (Palette.Accent, Palette.Success);
         var actionAt = new Vector2((RowWidth / 2) - 150, 0);
-        view._addButton = Action(face, "FRIEND_ENTRY_ADD", "friends.entry.add", Palette.Success, actionAt);
-        view._removeButton = Action(face, "FRIEND_ENTRY_REMOVE", "friends.entry.remove", Palette.Danger, actionAt);
-        view._pendingButton = Action(face, "FRIEND_ENTRY_PENDING", "friends.entry.pending", Palette.PanelLight, actionAt);
-        view._unblockButton = Action(face, "FRIEND_ENTRY_UNBLOCK", "friends.entry.unblock", Palette.Primary, actionAt);
+        view._addButton = Action(face, "FRIEND_ENTRY_ADD", Palette.Success, actionAt);
+        view._removeButton = Action(face, "FRIEND_ENTRY_REMOVE", Palette.Danger, actionAt);
+        view._pendingButton = Action(face, "FRIEND_ENTRY_PENDING", Palette.PanelLight, actionAt);
+        view._unblockButton = Action(face, "FRIEND_ENTRY_UNBLOCK", Palette.Primary, actionAt);
         return view;
     }
 
     /// <summary>The shining "new" badge of a tab: a pill clipping its sweeping band, with the word over both.</summary>
-    private static FriendTabNewLabel NewBadge(RectTransform parent, Vector2 at)
+    internal static FriendTabNewLabel NewBadge(RectTransform parent, Vector2 at)
     {
         var image = UiKit.Picture(parent, "New Badge", ArtLibrary.Shared.Pill, at, new Vector2(110, 48), Palette.Danger);
         image.RectTransform.Add<RectMask2D>();
@@ -195,9 +195,9 @@ public static class FriendScreensBuilder
         return label;
     }
 
-    private static (Button Button, Label Title) Answer(Transform parent, string name, string probe, Color color, Vector2 at)
+    private static (Button Button, Label Title) Answer(Transform parent, string name, Color color, Vector2 at)
     {
-        var button = UiKit.Button(parent, string.Empty, new Vector2(150, 96), color, 28).Probed(probe);
+        var button = UiKit.Button(parent, string.Empty, new Vector2(150, 96), color, 28);
         button.GameObject.Name = name;
         button.RectTransform.AnchoredPosition = at;
         var title = button.GameObject.GetComponentInChildren<Label>(includeInactive: true)!;
@@ -205,10 +205,10 @@ public static class FriendScreensBuilder
         return (button, title);
     }
 
-    private static Button Action(RectTransform face, string key, string probe, Color color, Vector2 at)
+    private static Button Action(RectTransform face, string key, Color color, Vector2 at)
     {
         // The template is built inactive, where the text button's own label lookup sees nothing.
-        var button = UiKit.Button(face, key, new Vector2(240, 96), color, 32).Probed(probe);
+        var button = UiKit.Button(face, key, new Vector2(240, 96), color, 32);
         LocalizedLabel.Attach(button.GameObject.GetComponentInChildren<Label>(includeInactive: true)!, FontType.Main, changeAlignment: false);
         button.RectTransform.AnchoredPosition = at;
         return button;
@@ -225,6 +225,8 @@ public static class FriendScreensBuilder
         tab._mainImage = button.GetComponent<Image>();
         tab._title = button.GameObject.GetComponentInChildren<Label>(includeInactive: true);
         tab._panel = panel;
+        tab._selectedImageColor = Palette.Primary;
+        tab._normalImageColor = Palette.PanelLight;
         if (seenKey is not null)
         {
             tab._newLabel = NewBadge(holder, new Vector2((width / 2) - 40, (TabHeight / 2) - 10)).GameObject;

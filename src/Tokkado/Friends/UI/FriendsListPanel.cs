@@ -90,6 +90,9 @@ public partial class FriendsListPanel : FriendTabPanel, IFriendStatusView, IUpda
     /// <summary>The sorted friends as last drawn.</summary>
     public IReadOnlyList<FriendEntryItem> FriendItems => _friendRows?.Items ?? [];
 
+    /// <summary>The index of the first friend row in view; -1 before the list is drawn.</summary>
+    public int FirstVisibleFriend => _friendRows?.FirstVisibleIndex ?? -1;
+
     /// <summary>The search results as last drawn.</summary>
     public IReadOnlyList<FriendEntryItem> SearchItems => _searchRows?.Items ?? [];
 

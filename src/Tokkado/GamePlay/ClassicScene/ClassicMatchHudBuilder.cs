@@ -24,6 +24,9 @@ public static class ClassicMatchHudBuilder
     /// <summary>Above the die camera's 1500, below the end dialog's 1600.</summary>
     internal const int ProfileCardOrder = 1550;
 
+    /// <summary>The chat (balloons, preset panel, history) draws over the board's die too, below the profile cards.</summary>
+    internal const int ChatOrder = 1520;
+
     public static void Build(RectTransform root, GameController controller, BoardManager board, Die die)
     {
         ArgumentNullException.ThrowIfNull(root);
@@ -71,14 +74,14 @@ public static class ClassicMatchHudBuilder
         latency.GameObject.SetActive(false);
         controller.TurnClock.latencyHint = latency.GameObject;
 
-        board.social = new MatchSocialServices { ChatSystem = ChatHubBuilder.Build(root), ProfileViews = new PlayerProfileViews(ProfileCardCanvas()), PlayerCard = PlayerCardBuilder.Build() };
+        board.social = new MatchSocialServices { ChatSystem = ChatHubBuilder.Build(OverlayCanvas("Chat canvas", ChatOrder)), ProfileViews = new PlayerProfileViews(ProfileCardCanvas()), PlayerCard = PlayerCardBuilder.Build() };
         foreach (var team in board.teams)
         {
             SeatNameOpensProfile(team, controller);
             SeatBoxOpensCard(team, controller);
         }
 
-        var chat = UiKit.Button(root, TextLookup.Current.Get("Chat"), new Vector2(160, 80));
+        var chat = UiKit.Button(root, TextLookup.Current.Get("Chat"), new Vector2(160, 80)).Probed("match.chat");
         chat.GameObject.Name = "Chat button";
         // Below the lower-right seat box, clear of the board.
         chat.RectTransform.AnchoredPosition = new Vector2(440, -905);
@@ -90,9 +93,11 @@ public static class ClassicMatchHudBuilder
 
     /// <summary>A tap on a seat's name opens that player's profile card.</summary>
     /// <summary>Profile cards open over the board's 3D die (its camera draws above the match canvas), below the end dialog.</summary>
-    private static RectTransform ProfileCardCanvas()
+    private static RectTransform ProfileCardCanvas() => OverlayCanvas("Profile card canvas", ProfileCardOrder);
+
+    private static RectTransform OverlayCanvas(string name, int order)
     {
-        var canvas = Ui.FittedCanvas("Profile card canvas", new Vector2(1080, 1920), ProfileCardOrder);
+        var canvas = Ui.FittedCanvas(name, new Vector2(1080, 1920), order);
         canvas.SortingLayerName = GameSortingLayers.OverlayCanvas;
         return canvas.RectTransform;
     }

@@ -37,4 +37,7 @@ public interface IChatSystem
     Action? OnChatHistoryOpen { get; set; }
 
     void RecordReportMessage(string? roomId, string? userId, string text);
+
+    /// <summary>The evidence lines recorded for the room, in arrival order; none for any other room.</summary>
+    InGameReportChatMessage[] GetReportMessages(string? roomId);
 }

@@ -24,6 +24,7 @@ public sealed class LeagueGroupsView : Component
 
     private readonly List<LeagueLeaderboardItem> flyInRows = [];
     private string[]? topUserPlaceholders;
+    private int sortings;
 
     public LeagueAnimator? _leagueAnimator { get; set; }
 
@@ -139,6 +140,10 @@ public sealed class LeagueGroupsView : Component
         if (_leagueAnimator is { } animator)
         {
             animator.ShowSortingAnimation(FlyIn(groups, claimAction), Math.Max(target, 0), _groupImage?.Sprite, targetName);
+            if (Host.Probe.IsOn)
+            {
+                Host.Probe.SetState("league.sorting", string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{++sortings} playing"));
+            }
         }
 
         Config.SetPref(SHOW_ANIMATION_CACHE_KEY, leagueId);
@@ -208,6 +213,10 @@ public sealed class LeagueGroupsView : Component
         if (!playing)
         {
             DropFlyInRows();
+            if (Host.Probe.IsOn)
+            {
+                Host.Probe.SetState("league.sorting", string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{sortings} done"));
+            }
         }
     }
 

@@ -38,6 +38,9 @@ public sealed class LeagueLeaderboardGoldenItem : LeagueLeaderboardMemberItem
         _prizeImage?.GameObject.SetActive(false);
         _rankImage?.GameObject.SetActive(false);
         _coinPrizeObject?.SetActive(true);
+        // A rank without a golden prize shows none: the coin and its amount come only with a coin prize.
+        _coinIconObject?.SetActive(false);
+        _coinPrizeText?.Text = string.Empty;
     }
 
     public void SetRankIcon(Sprite? sprite)

@@ -53,8 +53,11 @@ public class LeagueLeaderboardMemberItem : Component, IRecycleScrollItem<Leaderb
     /// <summary>The piece pictures the row's list has seen, shared by its rows.</summary>
     public ClanPieceSprites? KnownSprites { get; set; }
 
-    /// <summary>Rank and score texts, shared by the list's rows so that scrolling back allocates nothing.</summary>
-    public DigitCache Digits { get; set; } = new();
+    /// <summary>The rank texts, shared by the list's rows so that scrolling back allocates nothing.</summary>
+    public DigitCache Ranks { get; set; } = new();
+
+    /// <summary>The score texts, shared likewise.</summary>
+    public DigitCache Scores { get; set; } = new();
 
     public int ImageLoads { get; private set; }
 
@@ -66,9 +69,9 @@ public class LeagueLeaderboardMemberItem : Component, IRecycleScrollItem<Leaderb
         _data = entry;
         ImageLoads++;
         ClanPieceImages.Show(this, KnownSprites, _frameImage, _emblemImage, _gemImage, entry.shape, entry.sigil, entry.gem, entry.specialPiece);
-        _rankText?.Text = Digits.Of(entry.rank);
+        _rankText?.Text = Ranks.Of(entry.rank);
         _usernameText?.Text = entry.displayName ?? string.Empty;
-        _scoreText?.Text = Digits.Of(entry.score);
+        _scoreText?.Text = Scores.Of(entry.score);
         if (backgroundIndex != -1 && _backgroundImage is { } background)
         {
             background.Color = IsLocalPlayer(entry) ? _isMyProfileColor

@@ -44,6 +44,7 @@ public sealed class LeaguePanelView : PanelView
     private Vector2 _panelCenteredPosition;
     private LeaderboardRequestGuard? guard;
     private LeagueGroupsView? subscribedGroupsView;
+    private readonly int[] fills = new int[3];
 
     public LeaguePanelView() => ResetLastOpenedTimes();
 
@@ -145,7 +146,7 @@ public sealed class LeaguePanelView : PanelView
             }
 
             _membersView?.Initialize(answer, BaseLeagueInitializer.GetValueByLanguage(group.Name), _leagueInitializer?.GroupSprites.GetValueOrDefault(own.Id), own.Size);
-            _lastOpenedTimes[LeagueTab.LeagueTabType.Members] = Now;
+            Filled(LeagueTab.LeagueTabType.Members);
         }, () => TimedOut(ShowMembers), nameof(api.LeagueGetGroupsLeaderboard)));
     }
 
@@ -166,7 +167,7 @@ public sealed class LeaguePanelView : PanelView
             }
 
             _goldenView?.Initialize(ConvertToGoldenViewModel(answer), ClaimGoldenPrizeAction);
-            _lastOpenedTimes[LeagueTab.LeagueTabType.Golden] = Now;
+            Filled(LeagueTab.LeagueTabType.Golden);
         }, () => TimedOut(() => ShowGolden(true)), nameof(api.LeagueGetGoldenLeaderboard)));
     }
 
@@ -371,7 +372,7 @@ public sealed class LeaguePanelView : PanelView
         }
 
         _groupsView?.Initialize(model, canClaim ? ClaimGroupsPrizeAction : null, league.Id);
-        _lastOpenedTimes[LeagueTab.LeagueTabType.Groups] = Now;
+        Filled(LeagueTab.LeagueTabType.Groups);
     }
 
     private async Task ClaimGroupsPrizeAsync()
@@ -412,6 +413,17 @@ public sealed class LeaguePanelView : PanelView
                 ShowGroups(true);
             }));
         }, () => TimedOut(ClaimGroupsPrizeAction, closeOnly: true), nameof(api.LeagueClaimGroupPrize)));
+    }
+
+    /// <summary>Stamps the tab's successful load and tells the window tests' probe how many it has had.</summary>
+    private void Filled(LeagueTab.LeagueTabType tab)
+    {
+        _lastOpenedTimes[tab] = Now;
+        fills[(int)tab]++;
+        if (Host.Probe.IsOn)
+        {
+            Host.Probe.SetState("league.page", string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{tab} {fills[(int)tab]}"));
+        }
     }
 
     /// <summary>Selects the tab and shows its content; false when the gate keeps what it shows.</summary>

@@ -89,11 +89,11 @@ public static class LeagueTabsBuilder
         view._membersCountText = ClanUi.Plain(header, "Members Count", new Vector2(250, -35), new Vector2(300, 50), SmallSize, color: Palette.TextDim);
         var list = List(rect, "Member List", 180 + Spacing, LeagueRowsBuilder.MemberRowHeight + (3 * Spacing)).Probed("league.members.list");
         var template = LeagueRowsBuilder.MemberRow(templates);
-        var (known, digits) = (new ClanPieceSprites(), new DigitCache());
+        var (known, ranks, scores) = (new ClanPieceSprites(), new DigitCache(), new DigitCache());
         LeagueLeaderboardMemberItem Make(LeagueLeaderboardMemberItem _, RectTransform parent)
         {
             var row = LeagueRowsBuilder.MemberRow(parent);
-            (row.KnownSprites, row.Digits) = (known, digits);
+            (row.KnownSprites, row.Ranks, row.Scores) = (known, ranks, scores);
             return row;
         }
 
@@ -140,19 +140,17 @@ public static class LeagueTabsBuilder
 
     private static LeagueAnimator Animator(RectTransform groups, RectTransform flyIn, LayoutGroup column)
     {
-        var badge = Ui.Object("Badge", groups, new Vector2(0, 100), new Vector2(220, 220));
-        UiKit.Picture(badge, "Disc", ArtLibrary.Shared.Circle, Vector2.Zero, new Vector2(220, 220), Palette.Accent);
+        // The badge lands on the header's icon and stays there as its frame.
+        var badge = Ui.Object("Badge", groups, new Vector2(0, 100), new Vector2(200, 200));
+        UiKit.Picture(badge, "Ring", ArtLibrary.Shared.Ring, Vector2.Zero, new Vector2(200, 200), Palette.Accent);
         var team = UiKit.Picture(badge, "Team Icon", null, Vector2.Zero, new Vector2(150, 150));
         team.PreserveAspect = true;
-        var chosen = ClanUi.Plain(badge, "Chosen Name", new Vector2(0, -160), new Vector2(600, 60), TextSize, TextAnchor.MiddleCenter, Palette.Accent);
-        chosen.Bold = true;
         badge.GameObject.SetActive(false);
-        var target = Ui.Object("Badge Target", groups, new Vector2(-330, 0), new Vector2(10, 10), new Vector2(0.5f, 1));
-        target.AnchoredPosition = new Vector2(-330, -130);
+        var target = Ui.Object("Badge Target", groups, new Vector2(-330, -130), new Vector2(10, 10), new Vector2(0.5f, 1));
         var animator = groups.Add<LeagueAnimator>();
         animator.targetBadgeParent = target;
         (animator.badgeTransform, animator.badgeObject, animator.badgeCanvasGroup) = (badge, badge.GameObject, badge.Add<CanvasGroup>());
-        (animator.teamIcon, animator.teamTitle, animator.chosenGroupTitleObject) = (team, chosen, chosen.GameObject);
+        animator.teamIcon = team;
         (animator.leaderboardContainerObject, animator.leaderboardContainerCanvasGroup) = (flyIn.GameObject, flyIn.Add<CanvasGroup>());
         animator.rowsLayout = column;
         groups.Host.Probe.Mark(badge, "league.groups.badge");

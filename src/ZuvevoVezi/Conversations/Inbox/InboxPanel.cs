@@ -1,4 +1,6 @@
 using Tokkado.Engine.Scenes;
+using Tokkado.Engine.Tweening;
+using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using ZuvevoVezi.Common;
@@ -12,7 +14,7 @@ using ZuvevoVezi.UI.MenuStack;
 namespace ZuvevoVezi.Conversations.Inbox;
 
 /// <summary>The first screen of the social layer: one row per conversation, newest activity first, mirroring the
-/// inbox service's entries and following its change events; a search field filters the rows by name.</summary>
+/// inbox service's entries and following its change events; in search mode a field filters the rows by name.</summary>
 /// <remarks>Main thread only. The stack makes the panel once and keeps it; its rows follow the service also while
 /// other screens cover it. Every change repaints one row, re-sorts all rows and re-applies the search.</remarks>
 public sealed class InboxPanel : MenuPanel<InboxPanelContext>
@@ -21,6 +23,8 @@ public sealed class InboxPanel : MenuPanel<InboxPanelContext>
     private readonly List<KeyValuePair<Guid, InboxRowController>> sorting = [];
     private IInboxService? subscribedService;
     private RichTextMobileKeyboard? searchMobileKeyboard;
+    private CanvasGroup? searchCanvasGroup;
+    private TweenHandle searchTween;
 
     /// <summary>Shown when the inbox has no rows at all.</summary>
     public GameObject? EmptyState { get; set; }
@@ -35,6 +39,25 @@ public sealed class InboxPanel : MenuPanel<InboxPanelContext>
     public InputField? SearchInputField { get; set; }
 
     public Button? BackButton { get; set; }
+
+    public InboxAddButton? InboxAddButton { get; set; }
+
+    public Label? TitleText { get; set; }
+
+    public Label? DescriptionText { get; set; }
+
+    public Button? SearchButton { get; set; }
+
+    public Button? SearchCloseButton { get; set; }
+
+    /// <summary>The area that holds the search field; it fades in and out with the search mode.</summary>
+    public RectTransform? SearchRect { get; set; }
+
+    /// <summary>Seconds of the search area's fade.</summary>
+    public float SearchAnimationDuration { get; set; } = 0.25f;
+
+    /// <summary>The search field is shown and takes the typing.</summary>
+    public bool IsSearchActive { get; private set; }
 
     /// <summary>The rows by conversation id.</summary>
     public IReadOnlyDictionary<Guid, InboxRowController> Rows => inboxRows;
@@ -76,8 +99,54 @@ public sealed class InboxPanel : MenuPanel<InboxPanelContext>
         }
     }
 
+    /// <summary>Enters or leaves the search mode, fading the search area unless <paramref name="immediate"/>;
+    /// leaving clears the field and shows every row again.</summary>
+    public void SetSearchState(bool isSearch, bool immediate)
+    {
+        searchTween.Kill();
+        searchTween = default;
+        IsSearchActive = isSearch;
+        if (!isSearch && SearchInputField is { } field)
+        {
+            field.DeactivateInputField();
+            field.Text = string.Empty;
+            SetSearchKey(string.Empty);
+        }
+
+        TitleText?.GameObject.SetActive(false);
+        DescriptionText?.GameObject.SetActive(false);
+        SearchButton?.GameObject.SetActive(false);
+        SearchRect?.GameObject.SetActive(true);
+        var alpha = isSearch ? 1f : 0f;
+        if (searchCanvasGroup is null || immediate || SearchAnimationDuration <= 0)
+        {
+            if (searchCanvasGroup is not null)
+            {
+                searchCanvasGroup.Alpha = alpha;
+            }
+
+            CompleteSearchTransition(isSearch);
+            return;
+        }
+
+        TweenHandle handle = searchCanvasGroup.TweenFade(alpha, SearchAnimationDuration).SetEase(Ease.InOutSine).SetUnscaled()
+            .OnComplete(() =>
+            {
+                searchTween = default;
+                CompleteSearchTransition(isSearch);
+            });
+        searchTween = handle;
+    }
+
     protected override void OnInitialize()
     {
+        if (SearchRect is not null)
+        {
+            searchCanvasGroup = SearchRect.GetComponent<CanvasGroup>() ?? SearchRect.GameObject.AddComponent<CanvasGroup>();
+        }
+
+        SearchButton?.OnClick.AddListener(() => SetSearchState(true, immediate: false));
+        SearchCloseButton?.OnClick.AddListener(() => SetSearchState(false, immediate: false));
         var inbox = ZuvevoVeziServices.Get<IInboxService>();
         subscribedService = inbox;
         inbox.OnInboxDataChanged += OnInboxChanged;
@@ -92,14 +161,19 @@ public sealed class InboxPanel : MenuPanel<InboxPanelContext>
             SearchInputField?.OnValueChanged.AddListener(SetSearchKey);
         }
 
-        BackButton?.OnClick.AddListener(static () => ZuvevoVeziManager.Loaded?.Close());
+        BackButton?.OnClick.AddListener(() =>
+        {
+            SetSearchState(false, immediate: false);
+            ZuvevoVeziManager.Loaded?.Close();
+        });
+        InboxAddButton?.Setup();
         foreach (var entry in inbox.GetInbox().Values)
         {
             CreateOrUpdateRow(entry);
         }
 
         SortRows();
-        SetSearchKey(SearchText());
+        SetSearchState(false, immediate: true);
     }
 
     protected override Task OnPushed(MenuContext context)
@@ -116,8 +190,15 @@ public sealed class InboxPanel : MenuPanel<InboxPanelContext>
         return Task.CompletedTask;
     }
 
+    protected override Task OnCovered()
+    {
+        SetSearchState(false, immediate: true);
+        return Task.CompletedTask;
+    }
+
     protected override void OnDestroy()
     {
+        searchTween.Kill();
         if (subscribedService is not null)
         {
             subscribedService.OnInboxDataChanged -= OnInboxChanged;
@@ -140,13 +221,31 @@ public sealed class InboxPanel : MenuPanel<InboxPanelContext>
         }
     }
 
+    // A change of mode during the fade wins: the older fade's end changes nothing.
+    private void CompleteSearchTransition(bool isSearch)
+    {
+        if (isSearch != IsSearchActive)
+        {
+            return;
+        }
+
+        SearchRect?.GameObject.SetActive(isSearch);
+        TitleText?.GameObject.SetActive(!isSearch);
+        SearchButton?.GameObject.SetActive(!isSearch);
+        DescriptionText?.GameObject.SetActive(false);
+        if (isSearch)
+        {
+            SearchInputField?.ActivateInputField();
+        }
+    }
+
     private string SearchText() => searchMobileKeyboard?.InputText ?? SearchInputField?.Text ?? string.Empty;
 
     private void OnInboxChanged(InboxData entry)
     {
         CreateOrUpdateRow(entry);
         SortRows();
-        SetSearchKey(SearchText());
+        SetSearchKey(IsSearchActive ? SearchText() : string.Empty);
     }
 
     private void OnInboxRemoved(Guid conversationId)
@@ -158,7 +257,7 @@ public sealed class InboxPanel : MenuPanel<InboxPanelContext>
 
         row.GameObject.SetActive(false);
         row.GameObject.Destroy();
-        SetSearchKey(SearchText());
+        SetSearchKey(IsSearchActive ? SearchText() : string.Empty);
     }
 
     private void CreateOrUpdateRow(InboxData entry)

@@ -29,11 +29,11 @@ public sealed class LudoBoardTests : IDisposable
     [Fact]
     public void Pieces_show_alone_on_a_cell_and_hide_on_a_tower_cell_and_on_the_centre()
     {
-        stage.Begin(0, On(0, 0, 7), On(1, 0, 7), On(1, 1, 9), On(2, 0, 200), On(2, 1, 200));
+        stage.Begin(0, On(0, 0, 7), On(1, 0, 7), On(1, 1, 9), On(2, 0, 200));
 
         bool Shown(int team, int id) => stage.Piece(team, id).mainObject!.ActiveSelf;
-        Assert.Equal([false, false, true, false, false, true], [Shown(0, 0), Shown(1, 0), Shown(1, 1), Shown(2, 0), Shown(2, 1), Shown(3, 0)]);
-        // The centre holds several pieces but no tower.
+        // Alone on the centre a piece hides too; one waiting off the board shows.
+        Assert.Equal([false, false, true, false, true], [Shown(0, 0), Shown(1, 0), Shown(1, 1), Shown(2, 0), Shown(3, 0)]);
         Assert.Equal([7], stage.Board.GetTowerCells().Select(c => c.CellId));
     }
 
@@ -104,6 +104,8 @@ public sealed class LudoBoardTests : IDisposable
     {
         stage.Begin(1, On(1, 0, 107), On(1, 1, 200), On(2, 0, 200));
         var centre = stage.Board._ludoCenterView!;
+        // The centre holds several pieces but no tower.
+        Assert.Empty(stage.Board._towerManager!.ActiveTowers);
         stage.Host.Invoke(() => stage.Board.SyncLudoCenter([On(1, 1, 200), On(2, 0, 200)]));
         Assert.Equal([0, 1, 1, 0], Filled());
 

@@ -170,7 +170,7 @@ public sealed class InMatchSocialTests : IDisposable
         Start(new Match { id = 0, textChatOpen = true });
         match.Host.Invoke(Controller.InitializeReportContext);
         var first = Controller.board.social.ReportContext!;
-        Assert.Equal(("room-9", 0, true), (first.RoomId, first.MatchId, first.IsFreeChat));
+        Assert.Equal(("room-9", 0, true), (first.RoomId, first.MatchId, first.FreeChatEnabled));
         Assert.Same(Chat, first.ChatSystem);
 
         match.Host.Invoke(Controller.InitializeReportContext);

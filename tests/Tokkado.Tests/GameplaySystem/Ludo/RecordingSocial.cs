@@ -33,6 +33,8 @@ internal sealed class RecordingChat : IChatSystem
     public void SetupChatHistory(Action<string> sendText) => Calls.Add("SetupChatHistory");
 
     public void RecordReportMessage(string? roomId, string? userId, string text) => Calls.Add("RecordReportMessage");
+
+    public InGameReportChatMessage[] GetReportMessages(string? roomId) => [];
 }
 
 /// <summary>A gift service that writes down the calls the match makes.</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.UI;
@@ -9,10 +8,10 @@ using ZuvevoVezi.Common;
 using ZuvevoVezi.Conversations.Inbox;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.Inbox;
+using Tokkado.TestServers;
 using ZuvevoVezi.Core.InboxNotices;
 using ZuvevoVezi.Core.SocialUI;
 using ZuvevoVezi.Core.UpdateTime;
-using ZuvevoVezi.Common.GetConversationMessages;
 using ZuvevoVezi.Tests.UI.MenuStack;
 using InboxPanel = ZuvevoVezi.Conversations.Inbox.InboxPanel;
 
@@ -26,7 +25,7 @@ public sealed class InboxPanelTests : IDisposable
     private static readonly Color Read = Color.FromBytes(160, 170, 200);
     private static readonly DateTime Noon = new(2026, 5, 4, 12, 0, 0, DateTimeKind.Utc);
 
-    private readonly FakeInbox inbox = new();
+    private readonly FakeSocialInbox inbox = new();
     private readonly FakeTimes times = new();
     private readonly FakeNotices notices = new();
     private StackWorld? world;
@@ -41,11 +40,11 @@ public sealed class InboxPanelTests : IDisposable
         inbox.Put(Direct(1, "ava", Noon.AddHours(-2)), Group(2, "Owls", Noon), Direct(3, "ben", Noon.AddHours(-2)));
         Assert.Equal(["Owls", "ava", "ben"], Names());
 
-        inbox.Change(Direct(3, "ben", Noon.AddHours(1)));
+        W.Host.Invoke(() => inbox.Change(Direct(3, "ben", Noon.AddHours(1))));
         Assert.Equal(["ben", "Owls", "ava"], Names());
 
-        inbox.Remove(2);
-        inbox.Remove(9);
+        W.Host.Invoke(() => inbox.Remove(Id(2)));
+        W.Host.Invoke(() => inbox.Remove(Id(9)));
         Assert.Equal(["ben", "ava"], Names());
         Assert.Equal(1, notices.Shown);
 
@@ -135,6 +134,39 @@ public sealed class InboxPanelTests : IDisposable
         Assert.False(W.Host.Invoke(() => Panel.NoSearchResultsText!.GameObject.ActiveSelf));
     }
 
+    [Fact]
+    public void The_search_area_fades_in_focused_and_leaving_clears_the_key_while_a_covering_screen_leaves_at_once()
+    {
+        inbox.Put(Direct(1, "ava", Noon), Direct(2, "ben", Noon.AddHours(-1)));
+        var (group, field) = W.Host.Invoke(() => (Panel.SearchRect!.GetComponent<CanvasGroup>()!, Panel.SearchInputField!));
+        Assert.Equal(0, W.Host.Invoke(() => group.Alpha));
+        Assert.False(W.Host.Invoke(() => Panel.SearchRect!.GameObject.ActiveSelf));
+
+        W.Host.Invoke(() => Panel.SetSearchState(true, immediate: false));
+        W.Host.Step(0.125f);
+        W.Host.Step(0f);
+        Assert.InRange(W.Host.Invoke(() => group.Alpha), 0.3f, 0.7f);
+        Assert.False(W.Host.Invoke(() => Panel.TitleText!.GameObject.ActiveSelf));
+        W.Host.Step(0.2f);
+        W.Host.Step(0f);
+        Assert.Equal(1, W.Host.Invoke(() => group.Alpha));
+        Assert.True(W.Host.Invoke(() => field.IsFocused));
+
+        W.Host.Invoke(() => field.Text = "BE");
+        Assert.Equal(["ben"], Names(activeOnly: true));
+        W.Host.Invoke(() => Panel.SetSearchState(false, immediate: false));
+        Assert.Equal(["ava", "ben"], Names(activeOnly: true));
+        Assert.Equal(string.Empty, W.Host.Invoke(() => field.Text));
+        W.Host.Step(0.3f);
+        W.Host.Step(0f);
+        Assert.True(W.Host.Invoke(() => Panel.TitleText!.GameObject.ActiveSelf && !Panel.SearchRect!.GameObject.ActiveSelf));
+
+        W.Host.Invoke(() => Panel.SetSearchState(true, immediate: true));
+        W.Push<ChatPanel>();
+        Assert.False(W.Host.Invoke(() => Panel.IsSearchActive));
+        Assert.Equal(0, W.Host.Invoke(() => group.Alpha));
+    }
+
     public void Dispose() => world?.Dispose();
 
     private static DirectInboxData Direct(int id, string name, DateTime at) =>
@@ -155,6 +187,13 @@ public sealed class InboxPanelTests : IDisposable
             panel.InboxRowParent = Ui.Stretched("Rows", rect);
             panel.EmptyState = Ui.Object("Empty", rect).GameObject;
             panel.NoSearchResultsText = Ui.Object("No results", panel.InboxRowParent).Add<Label>();
+            panel.TitleText = Ui.Object("Title", rect).Add<Label>();
+            panel.SearchButton = Ui.Object("Search", rect).Add<Button>();
+            panel.SearchRect = Ui.Object("Search area", rect, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(400, 60));
+            var field = Ui.Stretched("Search field", panel.SearchRect);
+            field.Add<Image>();
+            field.Add<Label>();
+            panel.SearchInputField = field.Add<InputField>();
             var row = Ui.Object("Row", templates).Add<InboxRowController>();
             row.UsernameText = Ui.Object("Name", row.Transform).Add<Label>();
             row.BriefMsgTex = Ui.Object("Brief", row.Transform).Add<Label>();
@@ -170,7 +209,6 @@ public sealed class InboxPanelTests : IDisposable
         ZuvevoVeziServices.Register<IUpdateTimeService>(times);
         ZuvevoVeziServices.Register<IInboxNoticeService>(notices);
         w.Run(() => w.Host.Invoke(() => w.Stack.PushInboxPanel(new InboxPanelContext())));
-        inbox.Host = w.Host;
         return w;
     }
 
@@ -180,66 +218,6 @@ public sealed class InboxPanelTests : IDisposable
         .Where(r => !activeOnly || r.GameObject.ActiveSelf)
         .OrderBy(r => r.Transform.SiblingIndex)
         .Select(r => r.DisplayName ?? "?").ToArray());
-
-    private sealed class FakeInbox : IInboxService
-    {
-        private readonly Dictionary<Guid, InboxData> entries = [];
-
-        public Tokkado.Engine.Core.HeadlessHost? Host { get; set; }
-
-        public List<InboxData> CurrentInboxes => [.. entries.Values];
-
-        public Action<InboxData>? OnInboxDataChanged { get; set; }
-
-        public Action<Guid>? OnInboxRemoved { get; set; }
-
-        /// <summary>Entries there before the panel is made.</summary>
-        public void Put(params InboxData[] items)
-        {
-            foreach (var item in items)
-            {
-                entries[item.ConversationId] = item;
-            }
-        }
-
-        public void Change(InboxData item) => Host!.Invoke(() =>
-        {
-            entries[item.ConversationId] = item;
-            OnInboxDataChanged?.Invoke(item);
-        });
-
-        public void Remove(int id) => Host!.Invoke(() =>
-        {
-            // The service raises removals it no longer holds too; the panel ignores ids without a row.
-            var key = Id(id);
-            entries.Remove(key);
-            OnInboxRemoved?.Invoke(key);
-        });
-
-        public Task UpdateInbox() => Task.CompletedTask;
-
-        public Task RefreshInbox() => Task.CompletedTask;
-
-        public bool TryGetUnreadState(Guid conversationId, [NotNullWhen(true)] out ConversationUnreadState? state)
-        {
-            state = null;
-            return false;
-        }
-
-        public void ReportReadThrough(Guid conversationId, long sequenceNumber)
-        {
-        }
-
-        public void ReportMuteState(Guid conversationId, bool isMute)
-        {
-        }
-
-        public void RemoveInbox(Guid conversationId) => entries.Remove(conversationId);
-
-        public Dictionary<Guid, InboxData> GetInbox() => entries;
-
-        public List<InboxData> GetInboxes(ConversationType type) => [];
-    }
 
     /// <summary>Shows the regional time as "at HH:mm" in UTC.</summary>
     private sealed class FakeTimes : IUpdateTimeService

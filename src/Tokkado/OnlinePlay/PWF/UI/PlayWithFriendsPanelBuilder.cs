@@ -61,7 +61,7 @@ public static class PlayWithFriendsPanelBuilder
         TabContainerView friendTab = olderFriendsTab ? PWFTabsBuilder.Friends(content, templates) : FriendScreensBuilder.Tabs(content, templates);
         if (friendTab is FriendTabsController tabs)
         {
-            tabs._mainTabNewLabel = NewsLetterPanelBuilder.Badge(friends.RectTransform, new Vector2(-20, -20), Vector2.One).GameObject;
+            tabs._mainTabNewLabel = FriendScreensBuilder.NewBadge(friends.RectTransform, new Vector2(120, 50)).GameObject;
         }
 
         view._tabData.Add(new TabData(EnmPWFTab.FriendTab, friends, friendTab));

@@ -5,7 +5,6 @@ using Tokkado.Network.Models.Reports;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.TestServers;
 using ZuvevoVezi.Core.Reports;
-using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
@@ -23,15 +22,7 @@ public sealed class InGameReportTests : IAsyncLifetime
         h = new FacadeHarness(fixture.Backend, s => s with { ReportRetryWait = _ => Task.CompletedTask }, clock);
     }
 
-    public async Task InitializeAsync()
-    {
-        gateway = await FakeReportGateway.StartAsync(Key);
-        var profile = SdkConfig.Instance!.GetCurrentProfile();
-        profile.reportGatewayBaseUrl = gateway.BaseUrl + "/";
-        profile.reportGatewayApiKey = Key;
-        h.Initialize();
-        UserProfile.instance.userId = "me";
-    }
+    public async Task InitializeAsync() => gateway = await ReportGatewayHarness.StartAsync(h, Key);
 
     public async Task DisposeAsync()
     {

@@ -1,0 +1,66 @@
+using System.Diagnostics.CodeAnalysis;
+using ZuvevoVezi.Common;
+using ZuvevoVezi.Common.GetConversationMessages;
+using ZuvevoVezi.Core.Inbox;
+
+namespace Tokkado.TestServers;
+
+/// <summary>An inbox service the test fills: entries put before a screen is made, and changes and removals raised
+/// on the caller's thread (the test runs them on the main thread).</summary>
+public sealed class FakeSocialInbox : IInboxService
+{
+    private readonly Dictionary<Guid, InboxData> entries = [];
+
+    public List<InboxData> CurrentInboxes => [.. entries.Values];
+
+    public Action<InboxData>? OnInboxDataChanged { get; set; }
+
+    public Action<Guid>? OnInboxRemoved { get; set; }
+
+    /// <summary>Stores entries without raising anything.</summary>
+    public void Put(params InboxData[] items)
+    {
+        foreach (var item in items)
+        {
+            entries[item.ConversationId] = item;
+        }
+    }
+
+    /// <summary>Stores the entry and raises its change.</summary>
+    public void Change(InboxData item)
+    {
+        entries[item.ConversationId] = item;
+        OnInboxDataChanged?.Invoke(item);
+    }
+
+    /// <summary>Raises a removal, also for an id it does not hold, as the service may.</summary>
+    public void Remove(Guid conversationId)
+    {
+        entries.Remove(conversationId);
+        OnInboxRemoved?.Invoke(conversationId);
+    }
+
+    public Task UpdateInbox() => Task.CompletedTask;
+
+    public Task RefreshInbox() => Task.CompletedTask;
+
+    public bool TryGetUnreadState(Guid conversationId, [NotNullWhen(true)] out ConversationUnreadState? state)
+    {
+        state = null;
+        return false;
+    }
+
+    public void ReportReadThrough(Guid conversationId, long sequenceNumber)
+    {
+    }
+
+    public void ReportMuteState(Guid conversationId, bool isMute)
+    {
+    }
+
+    public void RemoveInbox(Guid conversationId) => Remove(conversationId);
+
+    public Dictionary<Guid, InboxData> GetInbox() => entries;
+
+    public List<InboxData> GetInboxes(ConversationType type) => [];
+}
