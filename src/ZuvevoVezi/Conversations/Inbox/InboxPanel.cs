@@ -40,6 +40,8 @@ public sealed class InboxPanel : MenuPanel<InboxPanelContext>
 
     public Button? BackButton { get; set; }
 
+    public InboxAddButton? InboxAddButton { get; set; }
+
     public Label? TitleText { get; set; }
 
     public Label? DescriptionText { get; set; }
@@ -164,6 +166,7 @@ public sealed class InboxPanel : MenuPanel<InboxPanelContext>
             SetSearchState(false, immediate: false);
             ZuvevoVeziManager.Loaded?.Close();
         });
+        InboxAddButton?.Setup();
         foreach (var entry in inbox.GetInbox().Values)
         {
             CreateOrUpdateRow(entry);

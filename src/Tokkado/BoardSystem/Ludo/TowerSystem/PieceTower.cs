@@ -21,9 +21,6 @@ public sealed class PieceTower : Component
     /// <summary>The cell the tower stands on; none while pooled.</summary>
     public LudoCellController? CurrentCellController { get; private set; }
 
-    /// <summary>The board pieces the display pieces show, in stack order, as of the last repaint.</summary>
-    public IReadOnlyList<GamePlayPiece> Shown => _shown;
-
     public void SetCell(LudoCellController cell)
     {
         ArgumentNullException.ThrowIfNull(cell);
