@@ -146,6 +146,7 @@ host.Scenes.Register(DicePreviewScene.Name, DicePreviewScene.Build);
 host.Scenes.Register(MenuViewsScene.Name, MenuViewsScene.Build);
 host.Scenes.Register(ProvinceScene.Name, ProvinceScene.Build);
 host.Scenes.Register(UsernameScene.Name, UsernameScene.Build);
+host.Scenes.Register(SignaturesScene.Name, SignaturesScene.Build);
 host.Scenes.Register(InventoryScene.Name, InventoryScene.Build);
 host.Scenes.Register(PlayerProfileScene.Name, PlayerProfileScene.Build);
 host.Scenes.Register(KeyboardScene.Name, KeyboardScene.Build);
@@ -192,6 +193,7 @@ else
         "menu-views" => MenuViewsScene.Name,
         "provinces" => ProvinceScene.Name,
         "username" => UsernameScene.Name,
+        "signatures" => SignaturesScene.Name,
         "inventory" => InventoryScene.Name,
         "profile" => PlayerProfileScene.Name,
         "dice-preview" => DicePreviewScene.Name,
@@ -242,6 +244,10 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
     else if (scene == "username")
     {
         UsernameScene.AfterFrame(host, Console.Out);
+    }
+    else if (scene == "signatures")
+    {
+        SignaturesScene.AfterFrame(host, Console.Out);
     }
     else if (scene == "inventory")
     {

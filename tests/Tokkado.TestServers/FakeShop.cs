@@ -54,6 +54,16 @@ public sealed class FakeShop
         players[userId] = player;
     }
 
+    /// <summary>Changes a player's balance on the server only, as a purchase on another device would.</summary>
+    public void SetCoins(string userId, long coins)
+    {
+        var player = players[userId];
+        lock (player)
+        {
+            player.Coins = coins;
+        }
+    }
+
     /// <summary>A player's state as the server holds it: balance, owned dice ascending and the equipped die.</summary>
     public (long Coins, int[] Dice, int Equipped) StateOf(string userId)
     {

@@ -39,10 +39,8 @@ internal static class LeaderboardFrameBenchmark
         host.Invoke(() => view.FillItems(Players(looks), null));
         var list = view.leaderboardContainer!;
         var scroller = new RecycleListScroller(view.GameObject.GetComponentInChildren<ScrollRect>()!, () => list.FirstVisibleIndex);
-        scroller.Run(host, warmup);
-
-        var (times, allocated) = RecycleListFrameBenchmark.Measure(scroller, host, frames);
-        RecycleListFrameBenchmark.Report(string.Create(CultureInfo.InvariantCulture, $"{Rows} leaderboard rows, {looks} piece looks, {scroller.Rebinds} rebinds"), times, allocated);
+        RecycleListFrameBenchmark.WarmMeasureAndReport(scroller, host, warmup, frames,
+            () => string.Create(CultureInfo.InvariantCulture, $"{Rows} leaderboard rows, {looks} piece looks, {scroller.Rebinds} rebinds"));
         return 0;
     }
 

@@ -38,10 +38,8 @@ internal static class LeagueMembersFrameBenchmark
         host.Invoke(() => members.Initialize(Answer(), "Lions", null, Rows));
         var list = members.MemberList!;
         var scroller = new RecycleListScroller(members.GameObject.GetComponentInChildren<ScrollRect>()!, () => list.FirstVisibleIndex);
-        scroller.Run(host, warmup);
-
-        var (times, allocated) = RecycleListFrameBenchmark.Measure(scroller, host, frames);
-        RecycleListFrameBenchmark.Report(string.Create(CultureInfo.InvariantCulture, $"{Rows} league members, {scroller.Rebinds} rebinds"), times, allocated);
+        RecycleListFrameBenchmark.WarmMeasureAndReport(scroller, host, warmup, frames,
+            () => string.Create(CultureInfo.InvariantCulture, $"{Rows} league members, {scroller.Rebinds} rebinds"));
         return 0;
     }
 

@@ -64,6 +64,15 @@ internal static class RecycleListFrameBenchmark
         return 0;
     }
 
+    /// <summary>Warms the scroller up, measures it and reports it under the label it then gives (which may name the
+    /// rebinds seen).</summary>
+    internal static void WarmMeasureAndReport(RecycleListScroller scroller, HeadlessHost host, int warmup, int frames, Func<string> what)
+    {
+        scroller.Run(host, warmup);
+        var (times, allocated) = Measure(scroller, host, frames);
+        Report(what(), times, allocated);
+    }
+
     /// <summary>Steps the scroller frame by frame, each timed: the sorted times and the bytes allocated.</summary>
     internal static (double[] Sorted, long Allocated) Measure(RecycleListScroller scroller, HeadlessHost host, int frames)
     {

@@ -55,4 +55,35 @@ public sealed class ShopFrameAllocationTests
         Assert.True(shop.ListEntries.Count > 20);
         Assert.Equal(scrolling, deepest > 10);
     }
+
+    [Fact]
+    public void The_open_dice_tab_with_every_card_made_allocates_nothing_per_steady_frame_and_draws_only_the_models_near_its_viewport()
+    {
+        using var menu = new MainMenuFixture();
+        Catalog.instance = new Catalog();
+        Catalog.instance.SetDicePackages([.. Enumerable.Range(0, 5).Select(i => new Tokkado.Network.Models.Shop.StoreDiceDTO { DiceId = i, Price = 100 * (i + 1) })]);
+        UserProfile.instance.ownedDice = [0];
+        menu.Host.RunUntilDone(menu.Host.Invoke(() => Tokkado.DiceSystem.RemoteManagers.LoadAll(menu.Host.Assets)), 120);
+        menu.LoadMenu();
+        menu.Host.Invoke(() => ShopManager.Instance.OpenTab(ShopManager.DiceTab));
+        var grid = ((ShopPanelView)ShopManager.Instance).diceGrid!;
+        Assert.True(menu.Host.StepUntil(() => !MenuStackManager.Instance!.IsTransitioning && grid.SpawnedDice.Count == 5 && grid.SpawnedDice.Values.All(c => c.IsReady), 60 * 120));
+        for (var i = 0; i < 240; i++)
+        {
+            menu.Host.Step();
+        }
+
+        Assert.Equal(0, SteadyAllocations.Measure(() =>
+        {
+            for (var i = 0; i < 120; i++)
+            {
+                menu.Host.Step();
+            }
+        }));
+
+        // Exactly the models of cards inside the culling band stay on.
+        var port = grid.diceShopViewPort!;
+        Assert.All(grid.SpawnedDice.Values, c => Assert.Equal(
+            grid.InBand(port.InverseTransformPoint(c.Transform.Position).Y, port.Rect.YMin, port.Rect.YMax), c.ModelObject!.ActiveSelf));
+    }
 }

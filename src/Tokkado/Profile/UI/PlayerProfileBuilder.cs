@@ -170,7 +170,7 @@ public static class PlayerProfileBuilder
         item.button = slot.Add<Button>();
         item.button.TargetGraphic = slot.GameObject.GetComponent<Image>();
         item.icon = UiKit.Picture(slot, "Icon", null, Vector2.Zero, new Vector2(110, 110), Palette.Accent, preserveAspect: true);
-        item.emptySlot = UiKit.Picture(slot, "Empty", ArtLibrary.Shared.Plus, Vector2.Zero, new Vector2(60, 60), Palette.TextDim).GameObject;
+        item.plusMark = UiKit.Picture(slot, "Plus", ArtLibrary.Shared.Plus, Vector2.Zero, new Vector2(60, 60), Palette.TextDim).GameObject;
         return item;
     }
 

@@ -162,6 +162,7 @@ public sealed class LeaguePageTests(FakeBackendFixture fixture) : IAsyncLifetime
         w.Now = w.Now.AddHours(3 * 24 + 1);
         Open();
         var coins = w.On(() => UserProfile.instance.Coins);
+        var analytics = w.On(GameWorld.RecordAnalytics);
 
         w.On(() => ClaimButtons().Single().Press());
         Assert.True(w.StepUntil(() => w.Dialogs().Count == 1));
@@ -171,6 +172,7 @@ public sealed class LeaguePageTests(FakeBackendFixture fixture) : IAsyncLifetime
 
         Assert.True(w.StepUntil(() => Loads() == 2 && w.On(() => Page._groupsView!.ClaimAction is null)));
         Assert.Equal(coins + 500, w.On(() => UserProfile.instance.Coins));
+        Assert.StartsWith("earned_coins:count:500coin_earn_channel:league_group", w.On(() => EarnedCoins(analytics)), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -184,6 +186,7 @@ public sealed class LeaguePageTests(FakeBackendFixture fixture) : IAsyncLifetime
         Assert.Equal([LeagueFakes.Local], w.On(() => GoldenClaimRows()));
         Assert.False(w.On(() => Page._goldenView!._clientItem!._coinClaimButton!.GameObject.ActiveSelf));
         var coins = w.On(() => UserProfile.instance.Coins);
+        var analytics = w.On(GameWorld.RecordAnalytics);
 
         w.On(() => Page._goldenView!.Rows.Single(r => r._data!.userId == LeagueFakes.Local)._coinClaimButton!.Press());
         Assert.True(w.StepUntil(() => w.On(() => Page._goldenClaimPopup?.GameObject.ActiveInHierarchy == true)));
@@ -193,6 +196,7 @@ public sealed class LeaguePageTests(FakeBackendFixture fixture) : IAsyncLifetime
         Assert.True(w.StepUntil(() => w.Requests(Golden) == 2 && w.On(() => Page._goldenView!.Rows.Count) == 4));
         Assert.Equal(coins + 1500, w.On(() => UserProfile.instance.Coins));
         Assert.Empty(w.On(() => GoldenClaimRows()));
+        Assert.StartsWith("earned_coins:count:1500coin_earn_channel:league_group", w.On(() => EarnedCoins(analytics)), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -239,6 +243,10 @@ public sealed class LeaguePageTests(FakeBackendFixture fixture) : IAsyncLifetime
         [.. Page._groupsView!.GameObject.GetComponentsInChildren<LeagueLeaderboardItem>().Where(r => r._claimButton!.GameObject.ActiveSelf).Select(r => r._claimButton!)];
 
     private List<string?> GoldenClaimRows() => [.. Page._goldenView!.Rows.Where(r => r._coinClaimButton!.GameObject.ActiveSelf).Select(r => r._data!.userId)];
+
+    /// <summary>The last earned-coins design event (its count and channel are in its name).</summary>
+    private static string? EarnedCoins(Tokkado.Misc.Analytics.LocalAnalyticsRecorder analytics) =>
+        analytics.Records.Select(r => r.Name).LastOrDefault(n => n.StartsWith("earned_coins:", StringComparison.Ordinal));
 
     private static class LeagueFakes
     {

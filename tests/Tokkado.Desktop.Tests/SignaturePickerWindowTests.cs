@@ -1,0 +1,51 @@
+using Tokkado.TestServers;
+using static Tokkado.Desktop.Tests.MenuShowcaseWindowTests;
+
+namespace Tokkado.Desktop.Tests;
+
+/// <summary>The signature picker on the visual host's profile page, logged in to the loopback fake backend: two cards
+/// clicked with the mouse fill the first two slots and confirm sends the whole row; the picker then closes.</summary>
+public sealed class SignaturePickerWindowTests : IAsyncLifetime
+{
+    private ShowcaseBackend servers = null!;
+
+    public async Task InitializeAsync()
+    {
+        servers = await ShowcaseBackend.StartAsync();
+        servers.Api.Respond("EDIT_NEW_PROFILE", envelope =>
+            [FakeSocketReply.Answer($$"""{"EditType":3,"NewSignatures":{{envelope["data"]!["NewSignatures"]!.ToString(Newtonsoft.Json.Formatting.None)}}}""")]);
+    }
+
+    public async Task DisposeAsync() => await servers.DisposeAsync();
+
+    [WindowTheory]
+    [InlineData("english")]
+    [InlineData("persian")]
+    public void Two_cards_placed_with_the_mouse_are_confirmed_against_the_backend(string language)
+    {
+        using var probe = new ProbeReport();
+        using var host = servers.StartPage("signatures", language, probe);
+        var window = host.WaitForWindow("SIGNATURES READY", seconds: 90);
+
+        Press(window, probe.WaitForWidget("page-signatures", host));
+        var seen = WaitFor(probe, host, "stack", "Main,Signature Popup", 0);
+        WaitFor(probe, host, "row", "-1,-1,-1,-1", 0);
+        Shot(window, language, "1-open");
+
+        Press(window, probe.WaitForWidget("signature-card-2", host));
+        var row = WaitFor(probe, host, "row", "2,-1,-1,-1", 0);
+        Press(window, probe.WaitForWidget("signature-card-5", host));
+        WaitFor(probe, host, "row", "2,5,-1,-1", row);
+        Shot(window, language, "2-placed");
+
+        Press(window, probe.WaitForWidget("signatures.confirm", host));
+        WaitFor(probe, host, "stack", "Main", seen);
+        Shot(window, language, "3-confirmed");
+        var sent = Assert.Single(servers.Api.RequestsOf("EDIT_NEW_PROFILE"))["data"]!;
+        Assert.Equal([2, 5, -1, -1], sent["NewSignatures"]!.Select(t => (int)t));
+        host.Stop();
+    }
+
+    private static void Shot(ulong window, string language, string name) =>
+        Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath($"signatures-{language}-{name}.png"));
+}
