@@ -4,7 +4,8 @@ using static Tokkado.Desktop.Tests.MenuShowcaseWindowTests;
 namespace Tokkado.Desktop.Tests;
 
 /// <summary>The signature picker on the visual host's profile page, logged in to the loopback fake backend: two cards
-/// clicked with the mouse fill the first two slots and confirm sends the whole row; the picker then closes.</summary>
+/// clicked with the mouse fill the first two slots, the same card may fill the rest, a card tapped on a full row shows
+/// its tooltip, and confirm sends the whole row; the picker then closes.</summary>
 public sealed class SignaturePickerWindowTests : IAsyncLifetime
 {
     private ShowcaseBackend servers = null!;
@@ -35,14 +36,25 @@ public sealed class SignaturePickerWindowTests : IAsyncLifetime
         Press(window, probe.WaitForWidget("signature-card-2", host));
         var row = WaitFor(probe, host, "row", "2,-1,-1,-1", 0);
         Press(window, probe.WaitForWidget("signature-card-5", host));
-        WaitFor(probe, host, "row", "2,5,-1,-1", row);
+        row = WaitFor(probe, host, "row", "2,5,-1,-1", row);
         Shot(window, language, "2-placed");
+
+        // With every slot full, a tapped card only tells so in its tooltip, for two seconds.
+        Press(window, probe.WaitForWidget("signature-card-0", host));
+        row = WaitFor(probe, host, "row", "2,5,0,-1", row);
+        Press(window, probe.WaitForWidget("signature-card-0", host));
+        row = WaitFor(probe, host, "row", "2,5,0,0", row);
+        Press(window, probe.WaitForWidget("signature-card-3", host));
+        var tip = WaitFor(probe, host, "tooltip", "shown", 0);
+        Shot(window, language, "2b-full-tooltip");
+        WaitFor(probe, host, "tooltip", "hidden", tip);
+        WaitFor(probe, host, "row", "2,5,0,0", 0);
 
         Press(window, probe.WaitForWidget("signatures.confirm", host));
         WaitFor(probe, host, "stack", "Main", seen);
         Shot(window, language, "3-confirmed");
         var sent = Assert.Single(servers.Api.RequestsOf("EDIT_NEW_PROFILE"))["data"]!;
-        Assert.Equal([2, 5, -1, -1], sent["NewSignatures"]!.Select(t => (int)t));
+        Assert.Equal([2, 5, 0, 0], sent["NewSignatures"]!.Select(t => (int)t));
         host.Stop();
     }
 

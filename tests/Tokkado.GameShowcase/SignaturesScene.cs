@@ -16,7 +16,8 @@ namespace Tokkado.GameShowcase;
 /// <summary>A profile page for the signature picker: it logs in to the backend that TOKKADO_NUVARO_CONFIG names, then
 /// "Signatures" opens the picker over four empty slots.</summary>
 /// <remarks>Prints "SIGNATURES READY" once logged in; keeps the states "stack" ("N a,b" at rest) and "row" ("N ids"
-/// of the row being edited), and marks the picker's cards "signature-card-I".</remarks>
+/// of the row being edited) and "tooltip" ("N shown" while a card's tooltip is up), and marks the picker's cards
+/// "signature-card-I".</remarks>
 internal static class SignaturesScene
 {
     public const string Name = "signatures";
@@ -29,6 +30,7 @@ internal static class SignaturesScene
     private static string? stack;
     private static string? row;
     private static SignaturePopupView? marked;
+    private static string? tooltip;
 
     public static void Build(Engine.Scenes.Scene scene)
     {
@@ -84,6 +86,13 @@ internal static class SignaturesScene
                 {
                     MenuShowcaseScene.Mark("signature-card-" + i, popup.itemsParent.GetChild(i));
                 }
+            }
+
+            var shown = popup.itemsParent!.GameObject.GetComponentsInChildren<SignatureItemCardView>().Any(c => c.toolTip?.IsShown == true) ? "shown" : "hidden";
+            if (shown != tooltip)
+            {
+                tooltip = shown;
+                MenuShowcaseScene.Report(host, "tooltip", shown);
             }
 
             var ids = string.Join(',', popup.CurrentSelectedSignatureIds);
