@@ -5,7 +5,7 @@ using static Tokkado.Desktop.Tests.MainMenuWindowTests;
 namespace Tokkado.Desktop.Tests;
 
 /// <summary>The account panel in the real game against the fake servers: the burger's Link account opens it, and a
-/// phone number typed and sent is verified with the code typed from the keyboard.</summary>
+/// phone number typed and sent is verified with the code typed from the keyboard, in English and in Persian.</summary>
 /// <remarks>The screenshots go to the screenshots folder beside the test assembly ("link-*.png").</remarks>
 public sealed class LinkAccountWindowTests : IDisposable
 {
@@ -16,38 +16,41 @@ public sealed class LinkAccountWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [WindowFact]
-    public async Task The_burger_opens_the_account_panel_where_a_phone_number_and_its_code_are_typed_and_verified()
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task The_burger_opens_the_account_panel_where_a_phone_number_and_its_code_are_typed_and_verified(bool english)
     {
+        var shots = english ? "" : "fa-";
         await using var backend = await FakeBackend.StartAsync();
         await using var api = new FakeSocketApi(FakeEventPush.Attach(backend));
         FakeStartupAnswers.Apply(api, new Dictionary<string, string?> { ["GET_INIT_DATA"] = InitData });
         using var probe = new ProbeReport();
-        using var game = StartOnline(folder, probe, backend.Url, english: true);
+        using var game = StartOnline(folder, probe, backend.Url, english);
         var window = game.WaitForWindow();
         probe.WaitForScene("newMenuScene", game, 60);
-        var menu = Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("link-0-menu.png"));
+        var menu = Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath($"link-{shots}0-menu.png"));
 
         probe.Click(window, "burger.linkaccount", OpenBurger(game, probe, window, menu, "link-burger.png"), game);
         probe.WaitUntilStill("link.panel", game);
-        Shot(window, "1-panel");
+        Shot(window, shots + "1-panel");
 
         probe.Tap(window, "link.phone.link", game);
         probe.WaitUntilStill("link.dialog.field", game);
         probe.Tap(window, "link.dialog.field", game);
         Type(window, null, Phone);
-        Shot(window, "2-phone-typed");
+        Shot(window, shots + "2-phone-typed");
         probe.Tap(window, "link.dialog.confirm", game);
         Assert.True(SpinWait.SpinUntil(() => backend.State.TempPassOf(Phone) is not null, 20000), "no code was sent\n" + game.Output);
         probe.WaitUntilStill("link.dialog.timer", game);
-        Shot(window, "3-verify-countdown");
+        Shot(window, shots + "3-verify-countdown");
 
         probe.Tap(window, "link.dialog.field", game);
         Type(window, null, backend.State.TempPassOf(Phone)!);
         probe.Tap(window, "link.dialog.confirm", game);
         Assert.True(SpinWait.SpinUntil(() => backend.State.FindBy(a => a.Phone == Phone) is not null, 20000), "the phone was not verified\n" + game.Output);
         Assert.True(SpinWait.SpinUntil(() => probe.Widget("link.dialog.field") is null, 20000), "the code box stayed open");
-        Shot(window, "4-verified");
+        Shot(window, shots + "4-verified");
         Assert.DoesNotContain(Phone, game.Output, StringComparison.Ordinal);
 
         X11.RequestClose(window);

@@ -42,7 +42,17 @@ public sealed class FakeSocialInbox : IInboxService
 
     public Task UpdateInbox() => Task.CompletedTask;
 
-    public Task RefreshInbox() => Task.CompletedTask;
+    /// <summary>How often a refresh was asked for.</summary>
+    public int Refreshes { get; private set; }
+
+    /// <summary>What the next refreshes answer; done at once unless the test holds it.</summary>
+    public Task RefreshResult { get; set; } = Task.CompletedTask;
+
+    public Task RefreshInbox()
+    {
+        Refreshes++;
+        return RefreshResult;
+    }
 
     public bool TryGetUnreadState(Guid conversationId, [NotNullWhen(true)] out ConversationUnreadState? state)
     {

@@ -14,7 +14,7 @@ namespace Tokkado.BoardSystem;
 /// the board that shows what the match client and the commands asked for. Given cells (<see cref="AddCell"/>) and
 /// drawn pieces (<see cref="AddPiece"/>), it moves pieces between its cells, hopping them with
 /// <see cref="PieceAnimation"/> when it has one.</remarks>
-public class RecordingBoardManager : BoardManager, ILudoBoard, ISafeZoneBoard
+public class RecordingBoardManager : BoardManager, ILudoBoard, ISafeZoneBoard, WheelOfFortune.IWOFEventBoard
 {
     private readonly List<string> calls = [];
 
@@ -220,6 +220,36 @@ public class RecordingBoardManager : BoardManager, ILudoBoard, ISafeZoneBoard
 
     public void SetupSafeSpots(IReadOnlyDictionary<int, List<int>> safeZones) =>
         Record(nameof(SetupSafeSpots), string.Join(";", safeZones.Select(z => z.Key.ToString(CultureInfo.InvariantCulture) + ":" + string.Join(",", z.Value))));
+
+    public void InitWOF(WheelOfFortune.WOFEventInitConfig config) =>
+        Record(nameof(InitWOF), config.TokenCellIndex, config.OpenWofAnimationDuration, string.Join(",", config.WOFEventData.Select(p => p.Type)));
+
+    public void SetTokenPos(int cellId) => Record(nameof(SetTokenPos), cellId);
+
+    public void SetSpecialTokenPos(EnmSpecialTokenType type, int cellId) => Record(nameof(SetSpecialTokenPos), type, cellId);
+
+    public Task SpecialMovePiece(SpecialMovePieceConfig config)
+    {
+        Record(nameof(SpecialMovePiece), config.Type, config.TeamIndex, config.PieceId, config.StartCellId, config.EndCellId, config.MoveDuration);
+        return PendingSpecialMove?.Task ?? Task.CompletedTask;
+    }
+
+    /// <summary>Holds the special moves until it completes; none lets them end at once.</summary>
+    public TaskCompletionSource? PendingSpecialMove { get; set; }
+
+    public void UnlockFreeChat() => Record(nameof(UnlockFreeChat));
+
+    public void ChangeAllDice(int dieId) => Record(nameof(ChangeAllDice), dieId);
+
+    public void ShowWOF(bool isLocalPlayer, DateTime timeOutTime) => Record(nameof(ShowWOF), isLocalPlayer, timeOutTime.ToString("O", CultureInfo.InvariantCulture));
+
+    public void StopWheelAtPrize(int prizeIndex, DateTime stopTime) => Record(nameof(StopWheelAtPrize), prizeIndex, stopTime.ToString("O", CultureInfo.InvariantCulture));
+
+    public void HideWOF() => Record(nameof(HideWOF));
+
+    public void RemoveWOFButtonAction() => Record(nameof(RemoveWOFButtonAction));
+
+    public void SyncWofPrizeData(IReadOnlyList<int> claimed) => Record(nameof(SyncWofPrizeData), string.Join(",", claimed));
 
     public override void RemovePieceFromCell(int cellId, int pieceId, int teamIndex) => Record(nameof(RemovePieceFromCell), cellId, pieceId, teamIndex);
 

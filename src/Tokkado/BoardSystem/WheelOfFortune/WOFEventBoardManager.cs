@@ -12,7 +12,7 @@ namespace Tokkado.BoardSystem.WheelOfFortune;
 /// and white hole markers, the wheel that opens for the player who reached the token, the prizes that change the
 /// board (one die for every seat, free chat, special moves) and the wheel's coins on the end dialog.</summary>
 /// <remarks>Main thread only; the event's match client drives every operation but the spin button's.</remarks>
-public sealed class WOFEventBoardManager : GenericBoardManager<CellController, GamePlayPiece, GameLogic>
+public sealed class WOFEventBoardManager : GenericBoardManager<CellController, GamePlayPiece, GameLogic>, IWOFEventBoard
 {
     public WOFEventPresenter _wofEventPresenter { get; set; } = null!;
 

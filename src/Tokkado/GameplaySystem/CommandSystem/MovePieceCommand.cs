@@ -1,6 +1,7 @@
 using Tokkado.BoardSystem;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.GameplaySystem.Sync;
 
 namespace Tokkado.GameplaySystem.CommandSystem;
@@ -14,19 +15,8 @@ public sealed class MovePieceCommand(GameInitializer gameInitializer) : MatchCom
 
     private async Task RunAsync(MovePieceDto data)
     {
-        if (Image.IsLocalMove(data.PlayerId, data.PieceId, data.EndCellId))
+        if (ReconcileShownMove(Image, Logic, data))
         {
-            List<PieceSyncData> expected = [new(data.PlayerId, data.PieceId, data.EndCellId)];
-            if (data.HitData is { } hit)
-            {
-                expected.Add(new PieceSyncData(hit.HitPlayerId, hit.HitPieceId, hit.HitPieceEndCellId));
-            }
-
-            if (Image.CheckForReconciliation(expected))
-            {
-                Logic.RequestSync();
-            }
-
             Initializer.Probe?.MoveShown();
             Complete();
             return;
@@ -37,5 +27,28 @@ public sealed class MovePieceCommand(GameInitializer gameInitializer) : MatchCom
         Log.Info("PPP: OnMove Command");
         Initializer.Probe?.MoveShown();
         Complete();
+    }
+
+    /// <summary>Whether the move is the local player's, already shown at the tap; then it is only compared with the
+    /// board image, and a difference asks the match client for a sync.</summary>
+    internal static bool ReconcileShownMove(ReconciliationManager image, GameLogic logic, MovePieceDto data)
+    {
+        if (!image.IsLocalMove(data.PlayerId, data.PieceId, data.EndCellId))
+        {
+            return false;
+        }
+
+        List<PieceSyncData> expected = [new(data.PlayerId, data.PieceId, data.EndCellId)];
+        if (data.HitData is { } hit)
+        {
+            expected.Add(new PieceSyncData(hit.HitPlayerId, hit.HitPieceId, hit.HitPieceEndCellId));
+        }
+
+        if (image.CheckForReconciliation(expected))
+        {
+            logic.RequestSync();
+        }
+
+        return true;
     }
 }

@@ -10,9 +10,15 @@ namespace Tokkado.GameplaySystem.CommandSystem;
 /// pieces; present players (also disconnected ones) keep everything. A snapshot never adds a participant.</summary>
 /// <remarks>Main thread only; it completes before it returns. A snapshot with nobody on turn changes nothing.</remarks>
 /// <param name="logsTurnLength">Whether the turn's length and whether it has begun go to the log.</param>
-public abstract class TableSyncCommand(GameInitializer gameInitializer, bool logsTurnLength = true) : MatchCommand<SyncDto>(gameInitializer)
+public abstract class TableSyncCommand(GameInitializer gameInitializer, bool logsTurnLength = true)
+    : TableSyncCommand<SyncDto>(gameInitializer, logsTurnLength);
+
+/// <summary>The tables' repair over a snapshot record of type <typeparamref name="T"/>, whose own members a table
+/// restores in <see cref="OnStateSynced"/>.</summary>
+public abstract class TableSyncCommand<T>(GameInitializer gameInitializer, bool logsTurnLength) : MatchCommand<T>(gameInitializer)
+    where T : SyncDto
 {
-    protected override void OnExecute(SyncDto data)
+    protected override void OnExecute(T data)
     {
         var turn = data.CurrentTurn ?? new ChangeTurnDto { CurrentPlayerId = -1 };
         if (turn.CurrentPlayerId == -1)
@@ -63,6 +69,7 @@ public abstract class TableSyncCommand(GameInitializer gameInitializer, bool log
 
         board.SetDice(new SetDiceConfig(turn.CurrentPlayerId, WithAnimation: false));
         board.GiftManager?.Sync(players.ToDictionary(p => p.Key, p => p.Value.CurrentGift));
+        OnStateSynced(board, data);
         if (turn.CurrentPlayerId == logic.LocalPlayerId)
         {
             OfferedMoves.Offer(board, possible, hintFirst: true);
@@ -77,6 +84,12 @@ public abstract class TableSyncCommand(GameInitializer gameInitializer, bool log
     /// <summary>Runs right after the pieces are placed, before the turn is handed on: where a board adds its own
     /// repaint of them.</summary>
     protected virtual void OnPiecesSynced(BoardManager board, List<PieceDto> pieces, int currentTurnIndex)
+    {
+    }
+
+    /// <summary>Runs once the match state is repaired, before the local player's moves are offered: where a table
+    /// restores the members of its own snapshot.</summary>
+    protected virtual void OnStateSynced(BoardManager board, T data)
     {
     }
 

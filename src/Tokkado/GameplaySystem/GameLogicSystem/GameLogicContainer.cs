@@ -41,7 +41,8 @@ public sealed class GameLogicContainer
         .Add(LudoGameLogic.TableId, static () => new LudoGameLogic())
         .Add(CoopGameLogic.TableId, static () => new CoopGameLogic())
         .Add(CoopVipGameLogic.TableId, static () => new CoopVipGameLogic())
-        .Add(SafeZoneGameLogic.TableId, static () => new SafeZoneGameLogic());
+        .Add(SafeZoneGameLogic.TableId, static () => new SafeZoneGameLogic())
+        .Add(WOFEventGameLogic.TableId, static () => new WOFEventGameLogic());
 
     private Func<GameLogic>? Find(int id) => _gameLogics.FirstOrDefault(g => g.Id == id).Create;
 

@@ -1,10 +1,9 @@
-using Newtonsoft.Json.Linq;
+using Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
 
 namespace Tokkado.GameplaySystem.Recovery;
 
-/// <summary>The recovery record of the wheel-of-fortune event: its start payload besides the base members.</summary>
-/// <remarks>The payload is kept as the JSON it came in until the wheel event's start record exists.</remarks>
+/// <summary>The recovery record of the wheel-of-fortune event: its whole start, wheel included, besides the base members.</summary>
 public class WofRecoveryData : BaseRecoverData
 {
-    public JObject? WofStartData;
+    public WofStartDto? WofStartData;
 }

@@ -1,6 +1,7 @@
 using Tokkado.BoardSystem;
 using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.CommandSystem;
+using Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.GameplaySystem.Recovery;
 using Tokkado.InMatchSocial;
@@ -43,7 +44,7 @@ internal sealed class LudoMatchWorld : IAsyncDisposable
     public FakeLudoTableRoom? Referee { get; private set; }
 
     /// <param name="resumed">The start of a match the client saved before it was restarted, resumed from its
-    /// record (the safe-zone event's record for its start); else a manual tournament match, joined at once.</param>
+    /// record (the safe-zone and wheel events' records for their starts); else a manual tournament match, joined at once.</param>
     public static async Task<LudoMatchWorld> StartAsync(FakeBackend backend, StartData? resumed = null, int table = LudoGameLogic.TableId)
     {
         var world = new LudoMatchWorld(await NewerSceneWorld.StartAsync(backend), table);
@@ -52,9 +53,12 @@ internal sealed class LudoMatchWorld : IAsyncDisposable
         {
             if (resumed is not null)
             {
-                SdkConfig.SetPref<object>(BaseRecoverData.Key, resumed is SafeZoneStartDto safeZone
-                    ? new SafeZoneRecoveryData { MatchId = table, NetworkMatch = world.Scene.Match(), SafeZoneStartData = safeZone }
-                    : new NormalRecoverData { MatchId = table, NetworkMatch = world.Scene.Match(), StartData = resumed });
+                SdkConfig.SetPref<object>(BaseRecoverData.Key, resumed switch
+                {
+                    SafeZoneStartDto safeZone => new SafeZoneRecoveryData { MatchId = table, NetworkMatch = world.Scene.Match(), SafeZoneStartData = safeZone },
+                    WofStartDto wheel => new WofRecoveryData { MatchId = table, NetworkMatch = world.Scene.Match(), WofStartData = wheel },
+                    _ => new NormalRecoverData { MatchId = table, NetworkMatch = world.Scene.Match(), StartData = resumed },
+                });
                 GameInitializer.SetRecoveredMatch(world.Scene.Rooms.RoomUrl);
             }
 
@@ -89,7 +93,7 @@ internal sealed class LudoMatchWorld : IAsyncDisposable
     /// does at a start with a room to recover, and the new match client opens a new session.</summary>
     public void Restart()
     {
-        var address = Assert.IsType<NormalRecoverData>(Logic.GetCachedRecoveryData()).NetworkMatch!.address!;
+        var address = Assert.IsAssignableFrom<BaseRecoverData>(Logic.GetCachedRecoveryData()).NetworkMatch!.address!;
         var sessions = Scene.Rooms.Sessions.Count;
         Scene.World.Host.Invoke(() =>
         {

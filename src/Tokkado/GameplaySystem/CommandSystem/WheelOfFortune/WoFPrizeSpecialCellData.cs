@@ -1,0 +1,10 @@
+using Tokkado.BoardSystem.PieceAnimationSystem;
+
+namespace Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
+
+public sealed class WoFPrizeSpecialCellData : MainMessage
+{
+    public int CellId { get; set; }
+
+    public EnmSpecialTokenType SpecialCellType { get; set; }
+}

@@ -1,0 +1,3 @@
+namespace Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
+
+public sealed class WoFPrizeUnlockChatData : MainMessage;

@@ -1,0 +1,9 @@
+using Tokkado.BoardSystem.PieceAnimationSystem;
+
+namespace Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
+
+/// <summary>A piece moved through a hole.</summary>
+public sealed class WoFSpecialMoveData : MovePieceDto
+{
+    public EnmSpecialTokenType SpecialMoveType { get; set; }
+}
