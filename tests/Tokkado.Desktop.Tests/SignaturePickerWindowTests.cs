@@ -58,6 +58,27 @@ public sealed class SignaturePickerWindowTests : IAsyncLifetime
         host.Stop();
     }
 
+    [WindowFact]
+    public void The_friend_list_popup_lists_the_friends_from_the_socket_api_and_closes_with_its_button()
+    {
+        var friends = new FakeFriendsList(servers.Api);
+        friends.AddFriend("u2", "Kim", 12, status: 0);
+        friends.AddFriend("u3", "Lou", 30);
+        friends.AddFriend("u4", "Max", 44, status: 2);
+        using var probe = new ProbeReport();
+        using var host = servers.StartPage("signatures", "english", probe);
+        var window = host.WaitForWindow("SIGNATURES READY", seconds: 90);
+
+        Press(window, probe.WaitForWidget("page-friends", host));
+        var seen = WaitFor(probe, host, "stack", "Main,Friend List Popup", 0);
+        probe.WaitForState("friends", v => v?.Split(' ', 2) is [_, var ids] && ids.Split(',').Order().SequenceEqual(["u2", "u3", "u4"]), host, 30);
+        Shot(window, "english", "friend-list");
+
+        Press(window, probe.WaitForWidget("friends.close", host));
+        WaitFor(probe, host, "stack", "Main", seen);
+        host.Stop();
+    }
+
     private static void Shot(ulong window, string language, string name) =>
         Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath($"signatures-{language}-{name}.png"));
 }

@@ -11,7 +11,7 @@ namespace Tokkado.Desktop.Tests;
 /// <summary>The team tables of the newer match scene in the desktop program against the loopback fake servers: the
 /// co-op table from the online page's main list, its lobby filling seat by seat, played two against two with the
 /// partner opposite to the end dialog; and the safe-zone event from the page's event list, each team's safe cells
-/// painted and a piece shielded on one, played to its end. The player plays seat 0 with the mouse at a raised game
+/// painted and a piece shielded on one, played to its end; and the VIP co-op event on its golden board. The player plays seat 0 with the mouse at a raised game
 /// speed.</summary>
 /// <remarks>The screenshots stay beside the tests ("team-*.png").</remarks>
 public sealed class TeamTablesWindowTests : IAsyncLifetime
@@ -26,10 +26,14 @@ public sealed class TeamTablesWindowTests : IAsyncLifetime
     {
         var now = FakeMatchTables.ServerTime;
         servers = await OnlineWindowServers.StartAsync(FakeMatchTables.InitData(Coins,
-            [FakeMatchTables.Event(8, SafeZoneTable, now.AddHours(-1), now.AddHours(5), entry: Entry, prize: Prize)],
+            [
+                FakeMatchTables.Event(8, SafeZoneTable, now.AddHours(-1), now.AddHours(5), entry: Entry, prize: Prize),
+                FakeMatchTables.Event(9, VipCoopTable, now.AddHours(-1), now.AddHours(5), entry: Entry, prize: Prize),
+            ],
             $$"""[{"id":{{CoopTable}},"active":true,"entry":{{Entry}},"prize":{{Prize}}}]"""));
         servers.Tables.NewLogic[CoopTable] = true;
         servers.Tables.NewLogic[SafeZoneTable] = true;
+        servers.Tables.NewLogic[VipCoopTable] = true;
     }
 
     public async Task DisposeAsync() => await servers.DisposeAsync();
@@ -38,20 +42,14 @@ public sealed class TeamTablesWindowTests : IAsyncLifetime
 
     private const int SafeZoneTable = (int)MatchId.safeZone;
 
+    private const int VipCoopTable = (int)MatchId.coOpMakingVIP;
+
     [WindowFact]
     public async Task The_co_op_table_fills_its_lobby_seat_by_seat_and_a_win_of_the_partner_pays_the_player()
     {
         var seated = Enumerable.Range(0, 4).Select(_ => new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously)).ToArray();
         var lobbyDone = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        // Seed 7 lets the partner (seat 2) win.
-        await using var referee = new FakeLudoTableRoom(servers.Rooms, "u1", clientSeat: 0, [0, 1, 2, 3], seed: 7, piecesPerSeat: 2)
-        {
-            CoOp = true,
-            Table = new Match { id = CoopTable, entry = Entry, prize = Prize },
-            StartPositions = [20, 26],
-            BotPace = TimeSpan.FromMilliseconds(250),
-            StartAfter = lobbyDone.Task,
-        };
+        await using var referee = TeamReferee(CoopTable, lobbyDone.Task);
         Matchmaker(referee, push => seated[push - 1].Task);
         using var probe = new ProbeReport();
         using var game = Launch(probe, out var window);
@@ -113,13 +111,15 @@ public sealed class TeamTablesWindowTests : IAsyncLifetime
         var expected = "2:0 8:0* 12:1 18:1* 22:2 28:2* 32:3 38:3*";
         var safe = probe.WaitForState("safe", s => s is { Length: > 0 } && Cells(s).SetEquals(Cells(expected)), game, 60);
         probe.WaitForState("turn", t => !string.IsNullOrEmpty(t), game, 60);
-        var shot = Shot(window, "team-safe-cells.png");
-        foreach (var (cell, team) in new[] { (2, 0), (12, 1), (22, 2), (32, 3) })
+        // Shot again until the doors' glow has faded off the board.
+        (int Cell, int Team)[] painted = [(2, 0), (12, 1), (22, 2), (32, 3)];
+        var areas = painted.Select(p => probe.WaitForWidget(string.Create(CultureInfo.InvariantCulture, $"cell.{p.Cell}"), game)).ToArray();
+        var shown = SpinWait.SpinUntil(() =>
         {
-            var area = probe.WaitForWidget(string.Create(CultureInfo.InvariantCulture, $"cell.{cell}"), game);
-            Assert.True(Screenshot.Count(shot, area, Near(Tokkado.Misc.Art.Palette.Team(team))) > Area(area) / 5,
-                Failure($"safe cell {cell} is not painted in team {team}'s colour ({safe})", "team-safe-cells.png"));
-        }
+            var shot = Shot(window, "team-safe-cells.png");
+            return painted.Select((p, i) => Screenshot.Count(shot, areas[i], Near(Tokkado.Misc.Art.Palette.Team(p.Team))) > Area(areas[i]) / 5).All(ok => ok);
+        }, 20000);
+        Assert.True(shown, Failure($"the safe cells are not painted in their teams' colours ({safe})", "team-safe-cells.png"));
 
         PlaySeatZero(game, probe, window, "team-safe");
         WaitForDialog(game, probe, window, "team-safe");
@@ -129,6 +129,53 @@ public sealed class TeamTablesWindowTests : IAsyncLifetime
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
     }
+
+    [WindowFact]
+    public async Task The_VIP_co_op_event_from_the_event_list_shows_its_golden_board_and_pays_the_listed_winners()
+    {
+        var lobbyShown = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var firstSeated = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var allSeated = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        // The end lists the winning side's seats 0 and 2.
+        await using var referee = TeamReferee(VipCoopTable, lobbyShown.Task);
+        // The other seats come once the player's own is shown, as a server that seats them later, and the found
+        // match once all four are.
+        Matchmaker(referee, push => push < 4 ? firstSeated.Task : allSeated.Task);
+        using var probe = new ProbeReport();
+        using var game = Launch(probe, out var window);
+        OpenTable(game, probe, window, VipCoopTable, "team-vip", eventTable: true);
+        probe.WaitForScene("gamePlayScene", game, 60);
+        probe.WaitForState("lobby", l => l?.StartsWith("sam|", StringComparison.Ordinal) == true, game, 60);
+        firstSeated.TrySetResult();
+        probe.WaitForState("lobby", "sam|b1|b2|b3", game, 60);
+        probe.WaitUntilStill("coop.seat.3", game);
+        Shot(window, "team-vip-lobby.png");
+        allSeated.TrySetResult();
+        lobbyShown.TrySetResult();
+        probe.WaitForState("flags", "b w b w", game, 60);
+        probe.WaitForState("turn", t => !string.IsNullOrEmpty(t), game, 60);
+        Shot(window, "team-vip-board.png");
+
+        PlaySeatZero(game, probe, window, "team-vip");
+        WaitForDialog(game, probe, window, "team-vip");
+        Shot(window, "team-vip-end.png");
+
+        Assert.Equal(2, await referee.Ended);
+        probe.WaitForState("coins", (Coins - Entry + Prize).ToString(CultureInfo.InvariantCulture), game, 30);
+        Assert.Empty(referee.Refused);
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    /// <summary>A two-against-two match of the table that starts after the task; its seed lets the partner (seat 2) win.</summary>
+    private FakeLudoTableRoom TeamReferee(int table, Task start) => new(servers.Rooms, "u1", clientSeat: 0, [0, 1, 2, 3], seed: 7, piecesPerSeat: 2)
+    {
+        CoOp = true,
+        Table = new Match { id = table, entry = Entry, prize = Prize },
+        StartPositions = [20, 26],
+        BotPace = TimeSpan.FromMilliseconds(250),
+        StartAfter = start,
+    };
 
     /// <summary>Matchmaking seats the player and three bots and finds the referee's room.</summary>
     private void Matchmaker(FakeLudoTableRoom referee, Func<int, Task>? gate) => _ = new FakeMatchmaker(servers.Api)
@@ -142,8 +189,8 @@ public sealed class TeamTablesWindowTests : IAsyncLifetime
 
     private ProgramProcess Launch(ProbeReport probe, out ulong window)
     {
-        // The player has seen the menu's, the co-op table's and the safe-zone event's tutorials.
-        const string settings = """{ "Localize.language": { "i": 0 }, "isClickedMenuTutorial": { "i": 1 }, "IsClickedOnCoOp": { "i": 1 }, "SafeZoneEventTutorial": { "i": 1 } }""";
+        // The player has seen the menu's, the co-op table's and the two events' tutorials.
+        const string settings = """{ "Localize.language": { "i": 0 }, "isClickedMenuTutorial": { "i": 1 }, "IsClickedOnCoOp": { "i": 1 }, "SafeZoneEventTutorial": { "i": 1 }, "Coop_VipTutorial": { "i": 1 } }""";
         return servers.Launch(probe, out window, settings, "--time-scale", "8");
     }
 

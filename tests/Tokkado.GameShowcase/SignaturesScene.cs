@@ -8,15 +8,18 @@ using Tokkado.MenuShell;
 using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
+using Tokkado.OnlinePlay.PWF.UI;
+using Tokkado.Profile.NewProfile.FriendList;
 using Tokkado.Profile.NewProfile.Signature;
 using static Tokkado.GameShowcase.MenuShowcaseWidgets;
 
 namespace Tokkado.GameShowcase;
 
-/// <summary>A profile page for the signature picker: it logs in to the backend that TOKKADO_NUVARO_CONFIG names, then
-/// "Signatures" opens the picker over four empty slots.</summary>
+/// <summary>A profile page for the signature picker and the friend list popup: it logs in to the backend that
+/// TOKKADO_NUVARO_CONFIG names, then "Signatures" opens the picker over four empty slots and "Friends" the friend list.</summary>
 /// <remarks>Prints "SIGNATURES READY" once logged in; keeps the states "stack" ("N a,b" at rest) and "row" ("N ids"
-/// of the row being edited) and "tooltip" ("N shown" while a card's tooltip is up), and marks the picker's cards
+/// of the row being edited), "tooltip" ("N shown" while a card's tooltip is up) and "friends" (the friend list's rows'
+/// user ids), and marks the picker's cards
 /// "signature-card-I".</remarks>
 internal static class SignaturesScene
 {
@@ -24,6 +27,8 @@ internal static class SignaturesScene
 
     private static MenuStackLayout? layout;
     private static Button? open;
+    private static Button? friends;
+    private static string? friendRows;
     private static bool connected;
     private static bool announced;
     private static int frames;
@@ -51,6 +56,9 @@ internal static class SignaturesScene
         open = Button(upper, "Signatures", -200, Palette.Success);
         open.Interactable = false;
         open.OnClick.AddListener(Open);
+        friends = Button(upper, "Friends", -420, Palette.Primary);
+        friends.Interactable = false;
+        friends.OnClick.AddListener(OpenFriends);
         layout.Start(main);
         StartAsync().Forget("Signatures page start");
     }
@@ -66,6 +74,7 @@ internal static class SignaturesScene
         {
             announced = true;
             MenuShowcaseScene.Mark("page-signatures", open!.Transform);
+            MenuShowcaseScene.Mark("page-friends", friends!.Transform);
             output.WriteLine("SIGNATURES READY");
             output.Flush();
         }
@@ -75,6 +84,17 @@ internal static class SignaturesScene
         {
             stack = now;
             MenuShowcaseScene.Report(host, "stack", now);
+        }
+
+        if (layout.Stack.CurrentView is FriendListPopupView list)
+        {
+            var shown = string.Join(',', list.friendsContainer!.GameObject.GetComponentsInChildren<FriendItem>()
+                .Where(r => r._userProfile is not null).Select(r => r._userProfile!.userId));
+            if (shown != friendRows)
+            {
+                friendRows = shown;
+                MenuShowcaseScene.Report(host, "friends", shown);
+            }
         }
 
         if (layout.Stack.CurrentView is SignaturePopupView popup)
@@ -112,7 +132,15 @@ internal static class SignaturesScene
         }
 
         open!.Interactable = true;
+        friends!.Interactable = true;
         connected = true;
+    }
+
+    private static void OpenFriends()
+    {
+        var popup = FriendListPopupBuilder.Build(layout!.Stack.PopUpParent ?? layout.Stack.Transform);
+        popup.Init();
+        layout.Stack.PushAsync(popup).Forget("Friend list");
     }
 
     private static void Open()

@@ -14,7 +14,8 @@ namespace Tokkado.TestServers;
 /// command carrier: one seat is the client's, the others are server bots. The server referees with the game's own
 /// rules copy and a seeded die: it starts the match, offers every step of a turn as moves with ids, rolls, moves
 /// and captures, answers syncs and recoveries, relays chat and gifts, times the client's steps out on its clock
-/// (away after <see cref="AwayAfterTimeOuts"/> in a row, removed when the gems run out) and ends the match.</summary>
+/// (away after <see cref="AwayAfterTimeOuts"/> in a row, removed when the gems run out) and ends the match. The same
+/// room plays the team tables two against two (<see cref="CoOp"/>) and the safe-zone event (<see cref="SafePositions"/>).</summary>
 /// <remarks>Every client message is the client's seat's and user id's, whatever its payload says. An action that
 /// names no move offered now (an unknown id, or one of a turn that has passed) is only recorded in
 /// <see cref="FakeRefereedRoom.Refused"/> and answered with a sync; so is every message after the end, without the

@@ -15,7 +15,7 @@ public sealed class FakeMatchmaker
     public FakeMatchmaker(FakeSocketApi api)
     {
         this.api = api ?? throw new ArgumentNullException(nameof(api));
-        api.Respond("REQUEST_MATCH", Answer);
+        api.Respond("REQUEST_MATCH", (string userId, JObject envelope) => Answer(userId, envelope));
         api.Answer("CANCEL_MATCHMAKING", "true");
     }
 
@@ -52,7 +52,7 @@ public sealed class FakeMatchmaker
     /// <summary>The body of the pushed result.</summary>
     public string MatchJson { get; set; } = """{"roomId":"room-1","address":"ws://127.0.0.1/room-1","participants":[]}""";
 
-    private IReadOnlyList<FakeSocketReply> Answer(JObject envelope)
+    private IReadOnlyList<FakeSocketReply> Answer(string userId, JObject envelope)
     {
         if (Next == Outcome.Silent)
         {
@@ -82,19 +82,20 @@ public sealed class FakeMatchmaker
 
         if (SeatGate is { } gate && pushes.Count > 1)
         {
-            _ = PushGatedAsync(gate, pushes);
+            _ = PushGatedAsync(gate, userId, pushes);
             return [.. replies, pushes[0]];
         }
 
         return [.. replies, .. pushes];
     }
 
-    private async Task PushGatedAsync(Func<int, Task> gate, List<FakeSocketReply> pushes)
+    // To the asking user's connection: the program keeps more than one open.
+    private async Task PushGatedAsync(Func<int, Task> gate, string userId, List<FakeSocketReply> pushes)
     {
         for (var index = 1; index < pushes.Count; index++)
         {
             await gate(index).ConfigureAwait(false);
-            await api.PushAsync(pushes[index].Json).ConfigureAwait(false);
+            await api.PushToAsync(userId, pushes[index].Json).ConfigureAwait(false);
         }
     }
 

@@ -36,7 +36,17 @@ public abstract class CoopTeamsBoardManager<TGameLogic> : GenericBoardManager<Ce
         SetLobbyPanelState(Logic.CurrentGameState == GameState.Lobby);
     }
 
-    public void SetLobbyPanelState(bool shown) => _lobbyPanel?.GameObject.SetActive(shown);
+    /// <remarks>The die draws over every canvas, so it hides while the lobby covers the board.</remarks>
+    public void SetLobbyPanelState(bool shown)
+    {
+        if (_lobbyPanel is not { } panel)
+        {
+            return;
+        }
+
+        panel.GameObject.SetActive(shown);
+        _diceManager?._diceParent.GameObject.SetActive(!shown);
+    }
 
     /// <summary>Repaints the lobby's slots from the seated players, only while the match is in its lobby.</summary>
     public void LobbyPanelChangeOnParticipantChanges(IReadOnlyDictionary<int, UserView> participants)

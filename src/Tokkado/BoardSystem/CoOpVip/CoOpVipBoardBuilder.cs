@@ -17,11 +17,12 @@ public static class CoOpVipBoardBuilder
         CoOpBoardBuilder.Build<CoOpVipEventBoardManager, CoopVipGameLogic>(parent, static (board, field, _) =>
         {
             var art = ArtLibrary.Shared;
-            var span = BoardViewBuilder.Pitch * 15.6f;
-            var band = new Vector2(span, BoardViewBuilder.Pitch * 0.9f);
-            board._boardSpriteRenderer = BoardViewBuilder.Sprite(field, "Golden frame", art.Frame, Vector3.Zero, new Vector2(BoardViewBuilder.Pitch * 15.9f), Gold, -4);
-            board._boardTopSpriteRenderer = BoardViewBuilder.Sprite(field, "Golden top", art.Pill, new Vector3(0, span * 0.55f, 0), band, Gold, -4);
-            board._boardBottomSpriteRenderer = BoardViewBuilder.Sprite(field, "Golden bottom", art.Pill, new Vector3(0, -span * 0.55f, 0), band, Gold, -4);
+            // A frame a little wider than the face (11 cells and a margin), a thin band just past it above and below.
+            var pitch = BoardViewBuilder.Pitch;
+            var band = new Vector2(pitch * 10f, pitch * 0.5f);
+            board._boardSpriteRenderer = BoardViewBuilder.Sprite(field, "Golden frame", art.Frame, Vector3.Zero, new Vector2(pitch * 12f), Gold, -4);
+            board._boardTopSpriteRenderer = BoardViewBuilder.Sprite(field, "Golden top", art.Pill, new Vector3(0, pitch * 6.35f, 0), band, Gold, -4);
+            board._boardBottomSpriteRenderer = BoardViewBuilder.Sprite(field, "Golden bottom", art.Pill, new Vector3(0, -pitch * 6.35f, 0), band, Gold, -4);
             board._normalBoardSprite = art.Cell;
             board._normalTopBoardSprite = art.Gradient;
             board._normalBottomBoardSprite = art.Gradient;

@@ -30,6 +30,9 @@ public static class FriendListPopupBuilder
         var templates = Ui.Object("Templates", card);
         templates.GameObject.SetActive(false);
         view.friendItem = PWFTabsBuilder.FriendRow(templates);
+        // The column lays its rows out by their preferred height; the row is made for a list that places rows itself.
+        var rowHeight = view.friendItem.GameObject.AddComponent<Engine.UI.Layout.LayoutElement>();
+        rowHeight.PreferredHeight = rowHeight.MinHeight = PWFTabsBuilder.FriendRowHeight;
 
         var divider = UiKit.Panel(scroll.Content!, "Offline Divider", new Vector2(900, 6), Palette.PanelLight, shadow: false);
         divider.GameObject.AddComponent<Engine.UI.Layout.LayoutElement>().PreferredHeight = 6;
