@@ -1,7 +1,10 @@
 using System.Globalization;
 using Tokkado.BoardSystem;
+using Tokkado.BoardSystem.PieceAnimationSystem;
+using Tokkado.BoardSystem.WheelOfFortune;
 using Tokkado.GamePlay;
 using Tokkado.GameplaySystem.CommandSystem;
+using Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
 using Tokkado.InMatchSocial.Gifts;
 using Tokkado.Network.Models;
 
@@ -16,7 +19,9 @@ namespace Tokkado.TestServers;
 /// <remarks>Every client message is the client's seat's and user id's, whatever its payload says. An action that
 /// names no move offered now (an unknown id, or one of a turn that has passed) is only recorded in
 /// <see cref="FakeRefereedRoom.Refused"/> and answered with a sync; so is every message after the end, without the
-/// sync.</remarks>
+/// sync. With a <see cref="Wheel"/>, a piece that lands on the wheel's token opens the wheel for its seat: a bot's
+/// seat spins at once, the client's seat waits for the client's spin (the match waits with it); the spin's result
+/// is followed by the prize's own command, and a sync repeats the whole wheel state.</remarks>
 public sealed class FakeLudoTableRoom : FakeRefereedRoom
 {
     private readonly TimeProvider clock;
@@ -33,6 +38,11 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
     private (int Team, int Piece)? capture;
     private int offers;
     private int timeOutsInRow;
+    private int tokenCell = WOFEventPresenter.NoToken;
+    private int? wheelOwner;
+    private bool freeChat;
+    private readonly List<int> claimed = [];
+    private readonly Dictionary<EnmSpecialTokenType, List<int>> specialCells = [];
 
     /// <param name="server">The room server; the room takes over its session and message callbacks.</param>
     /// <param name="clientUserId">The client player's user id.</param>
@@ -96,6 +106,9 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
     /// rules, which do not finish on the centre).</summary>
     public IReadOnlyDictionary<int, int[]>? SafePositions { get; init; }
 
+    /// <summary>The wheel-of-fortune event, when the match has one.</summary>
+    public FakeWheel? Wheel { get; init; }
+
     /// <summary>Every move the referee applied, in order, as it sent them.</summary>
     public IReadOnlyList<MovePieceDto> Moves
     {
@@ -149,7 +162,18 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
             }
         }
 
-        StartData start = SafePositions is null ? new StartData() : new SafeZoneStartDto { PlayersSafeZones = SafeCells() };
+        StartData start = (SafePositions, Wheel) switch
+        {
+            ({ }, _) => new SafeZoneStartDto { PlayersSafeZones = SafeCells() },
+            (_, { } wheel) => new WofStartDto
+            {
+                WofConfig = new WofConfig
+                {
+                    WofStartData = [.. wheel.Prizes], WofTokenIndex = tokenCell = wheel.TokenCell, SpecialMoveDuration = wheel.SpecialMoveDuration,
+                },
+            },
+            _ => new StartData(),
+        };
         start.Type = (int)ServerEvent.StartGame;
         start.StartGameTime = clock.GetUtcNow().UtcDateTime.AddSeconds(3);
         start.GemCount = GameLogic.maxWarnings;
@@ -182,6 +206,10 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
             case ClientCommand.Sync:
             case ClientCommand.Recovery:
                 SendSync();
+                break;
+            case ClientCommand.RollWof when wheelOwner == ClientSeat:
+                Spin();
+                Play();
                 break;
             case ClientCommand.Leave:
                 Leave(ClientSeat);
@@ -231,7 +259,7 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
     // Offers the next step and plays the bots' steps until the client's seat must act or the match is over.
     private void Play()
     {
-        while (!IsOver)
+        while (!IsOver && wheelOwner is null)
         {
             var seat = rules.currentTurn;
             var pieces = rules.getMovablePieces(rules.currentDieNumber, rules.TeamAt(seat)!.pieces);
@@ -336,6 +364,70 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
         Send(move);
         rules.finishMove(seat);
         EndIfWon();
+        if (Wheel is not null && !IsOver && move.EndCellId == tokenCell)
+        {
+            OpenWheel(seat);
+        }
+    }
+
+    private void OpenWheel(int seat)
+    {
+        wheelOwner = seat;
+        Send(new OpenWoFData { Type = (int)ServerEvent.WofOpen, OwnerId = seat, TimeOut = clock.GetUtcNow().UtcDateTime + Wheel!.OfferTime });
+        if (seat != ClientSeat)
+        {
+            Spin();
+        }
+    }
+
+    // The owner's spin: the result, then the prize's own command; coins and tickets only reach their winner.
+    private void Spin()
+    {
+        var wheel = Wheel!;
+        var index = wheel.Wins[Math.Min(claimed.Count, wheel.Wins.Count - 1)];
+        var owner = wheelOwner!.Value;
+        wheelOwner = null;
+        claimed.Add(index);
+        tokenCell = wheel.NextTokenCell;
+        Send(new RollWoFData
+        {
+            Type = (int)ServerEvent.WofRoll, PrizeIndex = index, RollEndTime = clock.GetUtcNow().UtcDateTime + wheel.StopAfter, NextWofTokenCellId = tokenCell,
+        });
+        if (Prize(wheel.Prizes[index], owner) is { } prize)
+        {
+            Send(prize);
+        }
+    }
+
+    private MainMessage? Prize(WofPrizeModel prize, int owner)
+    {
+        var forOwner = owner == ClientSeat;
+        switch (prize.Type)
+        {
+            case EnumWofPrize.SmallCoinPack or EnumWofPrize.LargeCoinPack when forOwner:
+                return new WoFPrizeCoinData { Type = (int)ServerEvent.WofCoinPrize, CoinAmount = prize.GetConvertedMetaData<CoinPrize>().Prize };
+            case EnumWofPrize.MatchTicket when forOwner:
+                return new WoFPrizeTicketData { Type = (int)ServerEvent.WofTicketPrize, Ticket = prize.GetConvertedMetaData<MatchTicket>() };
+            case EnumWofPrize.PremiumDice:
+                return new WoFPrizeChangeDiceData { Type = (int)ServerEvent.WofChangeDice, DiceId = prize.GetConvertedMetaData<DicePrize>().DiceIndex };
+            case EnumWofPrize.FreeChat:
+                freeChat = true;
+                return new WoFPrizeUnlockChatData { Type = (int)ServerEvent.WofUnlockChat };
+            case EnumWofPrize.BlackHole or EnumWofPrize.WhiteHole:
+                var kind = prize.Type == EnumWofPrize.BlackHole ? EnmSpecialTokenType.BlackCell : EnmSpecialTokenType.WhiteCell;
+                var cell = FakeLudoTableLayout.CellAt(owner, 4, rules.pieceCount, FinishOnCentre);
+                if (!specialCells.TryGetValue(kind, out var cells))
+                {
+                    specialCells[kind] = cells = [];
+                }
+
+                cells.Add(cell);
+                return new WoFPrizeSpecialCellData { Type = (int)ServerEvent.WofSpecialCellPrize, CellId = cell, SpecialCellType = kind };
+            case EnumWofPrize.OnePieceIn:
+                return new WoFPrizeAllInData { Type = (int)ServerEvent.WofAllIn };
+            default:
+                return forOwner || prize.Type == EnumWofPrize.None ? new MainMessage { Type = (int)ServerEvent.WofEmptyPrize } : null;
+        }
     }
 
     private void StartTimer()
@@ -454,19 +546,27 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
     private Dictionary<int, List<int>> SafeCells() => SafePositions!.ToDictionary(s => s.Key,
         s => s.Value.Select(position => FakeLudoTableLayout.CellAt(s.Key, position, rules.pieceCount, FinishOnCentre)).ToList());
 
-    private void SendSync() => Send(new SyncDto
+    private void SendSync()
     {
-        Type = (int)ServerEvent.Sync,
-        CurrentTurn = turn,
-        Players = Seats.ToDictionary(seat => seat, seat => new PlayerSync
+        SyncDto sync = Wheel is null ? new SyncDto() : new WoFSyncData
+        {
+            SpecialCells = specialCells.ToDictionary(c => c.Key, c => c.Value.ToList()),
+            IsFreeChatUnlocked = freeChat,
+            AllClaimedPrizeIndexes = [.. claimed],
+            CurrentTokenIndex = tokenCell,
+        };
+        sync.Type = (int)ServerEvent.Sync;
+        sync.CurrentTurn = turn;
+        sync.Players = Seats.ToDictionary(seat => seat, seat => new PlayerSync
         {
             Id = seat,
             Status = statuses[seat],
             Pieces = IsGone(seat) ? [] : FakeLudoTableLayout.Pieces(rules, seat, FinishOnCentre),
             CurrentGems = Math.Max(0, GameLogic.maxWarnings - rules.TeamAt(seat)!.warnings),
             CurrentGift = 0,
-        }),
-    });
+        });
+        Send(sync);
+    }
 
     protected override void RelayChat(int seat, string? json) => Send(new ChatDto { Type = (int)ServerEvent.Chat, SenderId = seat, Message = json });
 

@@ -132,11 +132,13 @@ internal sealed class LudoMatchWorld : IAsyncDisposable
     /// <summary>Steps until the refereed match has ended and the client ran every command, taking the first offered
     /// move of every local turn once the commands before it have run (an offer a sync repeats is taken once).</summary>
     /// <param name="onLocalTurn">Runs at every local turn, before the move is taken: the referee then waits for the client.</param>
-    public void PlayFirstOffered(Action? onLocalTurn = null, int maxFrames = 30000)
+    /// <param name="eachStep">Runs at every step: where a test answers what is not a turn (a wheel waiting for its spin).</param>
+    public void PlayFirstOffered(Action? onLocalTurn = null, int maxFrames = 30000, Action? eachStep = null)
     {
         var taken = string.Empty;
         Assert.True(Scene.StepUntil(() =>
         {
+            eachStep?.Invoke();
             if (AtLocalTurn(taken) is { } offer)
             {
                 taken = offer.Id;

@@ -320,4 +320,41 @@ public sealed class WofTableTests(FakeBackendFixture fixture)
         world.Send(Sync(freeChat: true));
         Assert.Empty(world.Board.CallsOf(nameof(IWOFEventBoard.UnlockFreeChat)));
     }
+
+    [Fact]
+    public async Task A_refereed_wheel_match_opens_the_wheel_on_the_token_spins_pays_the_coins_syncs_the_wheel_and_runs_to_its_end()
+    {
+        var clock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(DateTimeOffset.UtcNow);
+        await using var world = await StartRefereedAsync(fixture.Backend, rooms =>
+            new FakeLudoTableRoom(rooms, "u1", clientSeat: 0, [0, 2], seed: 3, piecesPerSeat: 1, clock)
+            {
+                Table = new Match { id = Table, prize = 0, entry = 0 },
+                Wheel = new FakeWheel { Prizes = Prizes, TokenCell = BoardCells.Path(0, withCentre: true)[0], Wins = [0] },
+            }, Table);
+        var coins = UserProfile.instance.Coins;
+        var (spun, synced) = (false, false);
+
+        world.PlayFirstOffered(eachStep: () =>
+        {
+            if (!spun && world.Board.CallsOf(nameof(IWOFEventBoard.ShowWOF)).Any())
+            {
+                spun = true;
+                world.Scene.World.Host.Invoke(((WOFEventGameLogic)world.Logic).SendRollWoFCommandToServer);
+            }
+            else if (spun && !synced && UserProfile.instance.Coins == coins + 500)
+            {
+                synced = true;
+                world.Scene.World.Host.Invoke(world.Logic.RequestSync);
+            }
+        });
+
+        Assert.StartsWith("ShowWOF(True,", Assert.Single(world.Board.CallsOf(nameof(IWOFEventBoard.ShowWOF))), StringComparison.Ordinal);
+        Assert.Equal("null", Assert.Single(world.Sent(ClientCommand.RollWof)).Message);
+        Assert.StartsWith("StopWheelAtPrize(0,", Assert.Single(world.Board.CallsOf(nameof(IWOFEventBoard.StopWheelAtPrize))), StringComparison.Ordinal);
+        Assert.Equal(coins + 500, UserProfile.instance.Coins);
+        Assert.Contains("SyncWofPrizeData(0)", world.Board.Calls);
+        Assert.Equal(["SetTokenPos(-1000)", "SetTokenPos(-1000)"], world.Board.CallsOf(nameof(IWOFEventBoard.SetTokenPos)).TakeLast(2));
+        Assert.Equal(await world.Referee!.Ended, world.Board.LastEndGame!.WinnerTeam.teamIndex);
+        Assert.Empty(world.Referee.Refused);
+    }
 }
