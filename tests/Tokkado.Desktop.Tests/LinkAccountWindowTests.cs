@@ -25,6 +25,7 @@ public sealed class LinkAccountWindowTests : IDisposable
         await using var backend = await FakeBackend.StartAsync();
         await using var api = new FakeSocketApi(FakeEventPush.Attach(backend));
         FakeStartupAnswers.Apply(api, new Dictionary<string, string?> { ["GET_INIT_DATA"] = InitData });
+        api.Respond("EDIT_NAME", e => [FakeSocketReply.Answer(new Newtonsoft.Json.Linq.JObject { ["newName"] = e["data"], ["nameChangesRemaining"] = 2 }.ToString())]);
         using var probe = new ProbeReport();
         using var game = StartOnline(folder, probe, backend.Url, english);
         var window = game.WaitForWindow();
@@ -34,6 +35,24 @@ public sealed class LinkAccountWindowTests : IDisposable
         probe.Click(window, "burger.linkaccount", OpenBurger(game, probe, window, menu, "link-burger.png"), game);
         probe.WaitUntilStill("link.panel", game);
         Shot(window, shots + "1-panel");
+
+        // The name is edited with the keyboard: the old one erased, the new one typed, the rename confirmed.
+        probe.Tap(window, "link.username.edit", game);
+        probe.WaitUntilStill("link.username.field", game);
+        probe.Tap(window, "link.username.field", game);
+        // Keys a few frames apart: the field takes one press of a key per frame.
+        Tool.Run("xdotool", "key", "--window", window.ToString(CultureInfo.InvariantCulture), "--delay", "150", "End", "BackSpace", "BackSpace", "BackSpace");
+        Type(window, null, "kimo");
+        Shot(window, shots + "1b-name-typed");
+        probe.Tap(window, "link.username.confirm", game);
+        // "No" then "Yes".
+        probe.WaitUntilStill("dialog.button.2", game);
+        probe.Tap(window, "dialog.button.2", game);
+        Assert.True(SpinWait.SpinUntil(() => api.RequestsOf("EDIT_NAME").Any(r => (string?)r["data"] == "kimo"), 20000), "the new name was not sent\n" + game.Output);
+        probe.WaitUntilStill("dialog.button.1", game);
+        Shot(window, shots + "1c-renamed");
+        probe.Tap(window, "dialog.button.1", game);
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("dialog.button.1") is null, 20000), "the rename's dialog stayed open");
 
         probe.Tap(window, "link.phone.link", game);
         probe.WaitUntilStill("link.dialog.field", game);
