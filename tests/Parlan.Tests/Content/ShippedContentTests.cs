@@ -63,6 +63,24 @@ public sealed partial class ShippedContentTests : SingletonTest
     public void Every_pack_key_is_written_as_lookups_clean_it(Localize.Language language) =>
         Assert.All(Pack(language).Keys, key => Assert.Equal(KeyNormalizer.Normalize(key), key));
 
+    /// <summary>A key written twice keeps only one of its texts, so a later edit of the other one changes nothing.</summary>
+    [Theory]
+    [MemberData(nameof(PackLanguageData))]
+    public void No_pack_writes_a_key_twice(Localize.Language language)
+    {
+        using var reader = new Newtonsoft.Json.JsonTextReader(new StringReader(Shipped.LoadText(Localize.PhrasePackFolder + "/" + language)!));
+        var keys = new List<string>();
+        while (reader.Read())
+        {
+            if (reader.TokenType == Newtonsoft.Json.JsonToken.PropertyName && reader.Depth == 1)
+            {
+                keys.Add((string)reader.Value!);
+            }
+        }
+
+        Assert.Empty(keys.GroupBy(k => k, StringComparer.Ordinal).Where(g => g.Count() > 1).Select(g => g.Key));
+    }
+
     [Fact]
     public void A_key_with_a_slash_finds_its_text_in_every_pack()
     {
