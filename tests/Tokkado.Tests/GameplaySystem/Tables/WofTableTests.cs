@@ -266,6 +266,22 @@ public sealed class WofTableTests(FakeBackendFixture fixture)
     }
 
     [Fact]
+    public async Task An_away_player_without_a_view_is_marked_away_left_out_of_the_views_and_logged()
+    {
+        await using var world = await StartedAsync(fixture.Backend);
+        world.Scene.World.Host.Invoke(() => world.Logic.RefreshParticipants(world.Logic.Participants.Views.Where(v => v.Key != 3).ToDictionary(v => v.Key, v => v.Value)));
+        var sync = Sync(freeChat: false);
+        sync.Players![3].Status = UserStatusType.AFK;
+        using var log = Tokkado.Engine.Diagnostics.Log.Capture();
+
+        world.Send(sync);
+
+        Assert.Contains("OnSetPlayerAFK(3)", world.Board.Calls);
+        Assert.DoesNotContain(3, world.Logic.Participants.Views.Keys);
+        Assert.Contains(log.Lines, l => l.Message == "Away player 3 has no participant view: marked away, left out of the views.");
+    }
+
+    [Fact]
     public async Task A_sync_with_nobody_on_turn_leaves_the_wheel_alone()
     {
         await using var world = await StartedAsync(fixture.Backend);

@@ -1,4 +1,6 @@
 using Tokkado.BoardSystem;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.GamePlay;
 
 namespace Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
 
@@ -9,6 +11,11 @@ public sealed class WoFSyncCommand(GameInitializer gameInitializer) : TableSyncC
     protected override void OnStateSynced(BoardManager board, WoFSyncData data)
     {
         var wheel = WofBoard.Of(board);
+        foreach (var (seat, _) in (data.Players ?? []).Where(p => p.Value.Status == UserStatusType.AFK && !Logic.Participants.Views.ContainsKey(p.Key)))
+        {
+            Log.Warning($"Away player {seat} has no participant view: marked away, left out of the views.");
+        }
+
         foreach (var (type, cells) in data.SpecialCells ?? [])
         {
             foreach (var cell in cells ?? [])
