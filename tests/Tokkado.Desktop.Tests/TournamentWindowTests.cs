@@ -8,7 +8,7 @@ namespace Tokkado.Desktop.Tests;
 /// <summary>The desktop program with a pro, linked account against the fake scheduled tournament: the menu's
 /// tournament button opens the introduction and its reward popup, the join opens the lobby where server bots pop in
 /// while the count rises, Escape leaves the notification bar counting down, the bar reopens the lobby and the leave
-/// takes the player out.</summary>
+/// takes the player out; the tournament's match start opens the match scene against the fake room.</summary>
 /// <remarks>The screenshots stay beside the tests ("tournament-*.png").</remarks>
 public sealed class TournamentWindowTests : IAsyncLifetime
 {
@@ -84,6 +84,37 @@ public sealed class TournamentWindowTests : IAsyncLifetime
         Assert.Equal(0, game.WaitForExit());
         // Without language packs and a social service the fakes leave other errors; none may be the tournament's.
         Assert.DoesNotContain(game.Output.Split('\n'), line => line.Contains("[Error]", StringComparison.Ordinal) && line.Contains("ournament", StringComparison.Ordinal));
+    }
+
+    [WindowFact]
+    public async Task The_tournament_starts_the_match_and_the_match_scene_plays_it_against_the_fake_room()
+    {
+        await using var referee = new FakeLudoTableRoom(servers.Rooms, "user-1", clientSeat: 0, [0, 1, 2, 3], seed: 3, piecesPerSeat: 2)
+        {
+            Table = new Tokkado.Network.Models.Match { id = (int)Tokkado.Network.Models.MatchId.matchMaking0 },
+            StartPositions = [20, 26],
+            BotPace = TimeSpan.FromMilliseconds(250),
+            TurnTime = TimeSpan.FromSeconds(15),
+        };
+        using var game = servers.Launch(probe, out var window, English);
+        probe.WaitForScene("newMenuScene", game, 90);
+        probe.WaitUntilStill("tournament.button", game);
+        probe.Click(window, "tournament.button", Shot(window, "9-menu"), game);
+        probe.WaitUntilStill("tournament.intro.join", game);
+        probe.Click(window, "tournament.intro.join", Shot(window, "10-introduction"), game);
+        probe.WaitForState("tournament.lobby.count", "1/16", game);
+        Shot(window, "11-lobby");
+
+        await tournament.MatchStartAsync(Newtonsoft.Json.Linq.JObject.Parse(referee.NetworkMatchJson));
+
+        probe.WaitForScene("gamePlayScene", game, 60);
+        Assert.True(SpinWait.SpinUntil(() => servers.Rooms.Sessions.Count > 0, 30000), "the match scene did not open the tournament's room\n" + game.Output);
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("board.status") is not null, 30000), "the board did not show\n" + game.Output);
+        // The match plays: the room's bots move on the board.
+        Assert.True(SpinWait.SpinUntil(() => referee.Moves.Count > 0, 60000), "no move was played\n" + game.Output);
+        Shot(window, "12-match");
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
     }
 
     private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("tournament-" + name + ".png"));
