@@ -83,13 +83,16 @@ public sealed partial class NewerMatchWindowTests
         using var probe = new ProbeReport();
         using var game = Enter(referee, probe, english: true, "chat-history", out var window, timeScale: "1");
         probe.WaitForState("turn", t => !string.IsNullOrEmpty(t), game, 60);
+        // The doors cover the handle until they have opened.
+        probe.WaitForState("doors", "open", game, 30);
 
         // The handle slides the panel in from the right edge, empty for now.
         var closed = probe.WaitForWidget("chat.history.input", game);
         var before = Shot(window, "chat-history-closed.png");
         var width = before.Width;
         Assert.True(closed.X >= width, $"the closed history's field shows at {closed.X}");
-        probe.Click(window, "chat.history.handle", before, game);
+        // A tap, not a press held until the screen changes: the running match changes it every frame.
+        probe.Tap(window, "chat.history.handle", game);
         Assert.True(SpinWait.SpinUntil(() => probe.Widget("chat.history.input") is { } field && field.X >= 0 && field.X + field.W <= width, 10000), "the history did not slide in\n" + game.Output);
         probe.WaitUntilStill("chat.history.input", game);
         var open = Shot(window, "chat-history-empty.png");

@@ -53,7 +53,9 @@ public sealed partial class OnlineMatchWindowTests
         using var game = Start(room, out var window, timeScale: "2");
         probe.WaitForState("turn", t => !string.IsNullOrEmpty(t), game, 60);
 
-        probe.Click(window, "chat.history.handle", Shot(window, "classic-chat-history-closed.png"), game);
+        Shot(window, "classic-chat-history-closed.png");
+        // A tap, not a press held until the screen changes: the running match changes it every frame.
+        probe.Tap(window, "chat.history.handle", game);
         probe.WaitUntilStill("chat.history.input", game);
         probe.Click(window, "chat.history.input", Shot(window, "classic-chat-history-open.png"), game);
         Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(CultureInfo.InvariantCulture)).ExitCode);

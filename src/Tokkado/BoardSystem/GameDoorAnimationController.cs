@@ -84,6 +84,11 @@ public sealed class GameDoorAnimationController : Component
         sequence.AppendCallback(() =>
         {
             IsOpen = false;
+            if (Host.Probe.IsOn)
+            {
+                Host.Probe.SetState("doors", "closed");
+            }
+
             onClosed?.Invoke();
         });
     }
@@ -133,6 +138,10 @@ public sealed class GameDoorAnimationController : Component
         yield return null;
         IsOpen = true;
         _doorCanvas?.SetActive(false);
+        if (Host.Probe.IsOn)
+        {
+            Host.Probe.SetState("doors", "open");
+        }
     }
 
     private Vector2 RestAt(int door) => door < _originalDoorPos.Length ? _originalDoorPos[door] : _doors[door].AnchoredPosition;
