@@ -20,7 +20,9 @@ public sealed class LeagueGoldenView : Component
 
     public LeagueLeaderboardGoldenItem? _clientItem { get; set; }
 
-    public LeagueLeaderboardGoldenItem? _prefabItem { get; set; }
+    /// <summary>Makes a row under a parent. Rows are made, not copied from a template, since a copy drops the
+    /// row's card opener (copies start without delegates).</summary>
+    public Func<Transform, LeagueLeaderboardGoldenItem>? _prefabItem { get; set; }
 
     public Transform? _content { get; set; }
 
@@ -126,7 +128,7 @@ public sealed class LeagueGoldenView : Component
         IReadOnlyDictionary<int, Sprite?> groupSprites, List<Prize> prizes, Action? claimAction, int run)
     {
         DestroyRows();
-        if (_prefabItem is not { } template || _content is not { } parent)
+        if (_prefabItem is not { } make || _content is not { } parent)
         {
             return;
         }
@@ -134,8 +136,7 @@ public sealed class LeagueGoldenView : Component
         for (var i = 0; i < entries.Count; i++)
         {
             var entry = entries[i];
-            var row = GameObject.Instantiate(template, parent);
-            row.GameObject.SetActive(true);
+            var row = make(parent);
             row.Initialize(entry, i % 2);
             Rows.Add(row);
             SetRankIcon(row, entry.rank);

@@ -60,7 +60,7 @@ public static class LeaguePageBuilder
         templates.GameObject.SetActive(false);
         view._groupsView = LeagueTabsBuilder.Groups(content, templates);
         view._membersView = LeagueTabsBuilder.Members(content, templates);
-        view._goldenView = LeagueTabsBuilder.Golden(content, templates);
+        view._goldenView = LeagueTabsBuilder.Golden(content);
         var play = ClanUi.Button(card, "Play Online", "Play Online", Vector2.Zero, new Vector2(560, 120), Palette.Success);
         play.RectTransform.AnchorMin = play.RectTransform.AnchorMax = new Vector2(0.5f, 0);
         play.RectTransform.AnchoredPosition = new Vector2(0, 85);

@@ -39,6 +39,8 @@ public sealed class LeaguePanelView : PanelView
 
     public static readonly TimeSpan REFRESH_INTERVAL = TimeSpan.FromSeconds(10);
 
+    private static readonly IReadOnlyDictionary<int, Engine.Rendering.Sprite?> NoSprites = new Dictionary<int, Engine.Rendering.Sprite?>();
+
     private readonly Dictionary<LeagueTab.LeagueTabType, DateTime> _lastOpenedTimes = [];
     private RectTransform? _panelContainerRectTransform;
     private Vector2 _panelCenteredPosition;
@@ -290,8 +292,7 @@ public sealed class LeaguePanelView : PanelView
         ArgumentNullException.ThrowIfNull(answer);
         var canClaim = League?.Data is { } data && Now > data.End && _groupsData?.GoldenLeaderBoardState != LeagueDTOs.State.Claimed;
         return new LeagueGoldenViewModel(answer, League?.Data?.Prizes?.GoldenPrizes ?? [], canClaim,
-            (IReadOnlyDictionary<int, Engine.Rendering.Sprite?>?)_leagueInitializer?.GoldenPrizeSprites ?? new Dictionary<int, Engine.Rendering.Sprite?>(),
-            (IReadOnlyDictionary<int, Engine.Rendering.Sprite?>?)_leagueInitializer?.GroupSprites ?? new Dictionary<int, Engine.Rendering.Sprite?>());
+            _leagueInitializer?.GoldenPrizeSprites ?? NoSprites, _leagueInitializer?.GroupSprites ?? NoSprites);
     }
 
     protected override void Awake()

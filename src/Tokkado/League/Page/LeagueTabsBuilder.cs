@@ -104,7 +104,7 @@ public static class LeagueTabsBuilder
         return view;
     }
 
-    public static LeagueGoldenView Golden(RectTransform content, Transform templates)
+    public static LeagueGoldenView Golden(RectTransform content)
     {
         var rect = Ui.Stretched("Golden", content);
         var view = rect.Add<LeagueGoldenView>();
@@ -130,7 +130,7 @@ public static class LeagueTabsBuilder
         area.OffsetMax = new Vector2(0, -(240 + Spacing));
         scroll.Probed("league.golden.list");
         view._content = scroll.Content;
-        view._prefabItem = LeagueRowsBuilder.GoldenRow(templates);
+        view._prefabItem = LeagueRowsBuilder.GoldenRow;
         var pinned = Pinned(rect, LeagueRowsBuilder.GoldenRow);
         view._clientItem = pinned;
         view._clientParentObject = pinned.GameObject;
