@@ -128,7 +128,8 @@ public sealed class SupportWindowTests : IDisposable
             Assert.True(DateTime.UtcNow < deadline, $"clicking \"{name}\" did not show \"{next}\"\n" + game.Output);
             probe.Click(window, name, before, game);
         }
-        while (!SpinWait.SpinUntil(() => probe.Widget(next) is not null, 4000));
+        // A click is repeated only after a long wait: a second click on a slow first one (a busy machine) undoes it.
+        while (!SpinWait.SpinUntil(() => probe.Widget(next) is not null, 15000));
     }
 
     private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, ShotPath($"support-{name}.png"));
