@@ -249,6 +249,7 @@ public static class GameBootstrap
         MatchmakingView.ResetForTests();
         Profile.ProfileLink.ProfileLinkPanels.ResetForTests();
         Profile.NewProfile.FriendList.ToolTip.ResetForTests();
+        League.PremiumLeague.PremiumLeagueInitializer.ResetForTests();
     }
 
     private static void InstallSeams(EngineHost host)
