@@ -35,6 +35,7 @@ public sealed class InGameReportPanel : Component, IUpdatable
     public const string RetryKey = "REPORT_RETRY_PREVIOUS";
     public const string RetryFallback = "Retry previous report";
     public const string SuccessKey = "REPORT_SUBMISSION_SUCCESS";
+    private const string PanelProbe = "report.panel";
 
     private readonly List<Button> _reasonItems = [];
     private readonly List<ReportMessageItemView> _messageItems = [];
@@ -239,6 +240,7 @@ public sealed class InGameReportPanel : Component, IUpdatable
         sendButton.GameObject.SetActive(true);
         backButton.GameObject.SetActive(true);
         headerSubtitle.Text = Title(reason.TitleLocalizationKey, reason.FallbackName);
+        ProbeState("report.step", "form " + headerSubtitle.Text);
         _suppressTextChanged = true;
         try
         {
@@ -275,6 +277,7 @@ public sealed class InGameReportPanel : Component, IUpdatable
 
         ShowList();
         headerSubtitle.Text = Title(category.CategoryTitleLocalizationKey, category.CategoryFallbackName);
+        ProbeState("report.step", "reasons " + headerSubtitle.Text);
         backButton.GameObject.SetActive(true);
         foreach (var reason in subReasons)
         {
@@ -348,6 +351,7 @@ public sealed class InGameReportPanel : Component, IUpdatable
         await Slide(0f, Ease.OutCubic);
         if (!IsDestroyed && !_closing)
         {
+            ProbeState(PanelProbe, "open " + _targetUserId + (_retryPending ? " retry" : string.Empty));
             onOpened?.Invoke();
         }
     }
@@ -416,6 +420,7 @@ public sealed class InGameReportPanel : Component, IUpdatable
         ShowList();
         var reasons = _configuration?.Reasons ?? [];
         headerSubtitle.Text = Localized(reasons.Count > 0 ? "Select a report category" : NotAvailableKey);
+        ProbeState("report.step", "categories");
         backButton.GameObject.SetActive(false);
         foreach (var category in reasons.DistinctBy(static r => r.CategoryId))
         {
@@ -445,6 +450,7 @@ public sealed class InGameReportPanel : Component, IUpdatable
 
         row.OnClick.AddListener(action);
         row.GameObject.SetActive(true);
+        row.Probed("report.reason." + _reasonItems.Count.ToString(CultureInfo.InvariantCulture));
         _reasonItems.Add(row);
     }
 
@@ -472,6 +478,7 @@ public sealed class InGameReportPanel : Component, IUpdatable
             var row = messageTemplate(messageContent);
             row.GameObject.SetActive(true);
             row.Bind(i, line.Text, default, isLocalUser: false, IsSelected(line), index => ToggleMessage((int)index));
+            row.button.Probed("report.message." + i.ToString(CultureInfo.InvariantCulture));
             _messageItems.Add(row);
         }
 
@@ -512,6 +519,7 @@ public sealed class InGameReportPanel : Component, IUpdatable
         }
 
         messageCounterText.Text = string.Format(CultureInfo.InvariantCulture, "({0}/{1})", _selectedMessages.Count, MessageLimit);
+        ProbeState("report.messages", messageCounterText.Text);
         RefreshSend();
     }
 
@@ -657,6 +665,7 @@ public sealed class InGameReportPanel : Component, IUpdatable
         profile.ReportUser(reported, receipt?.SubmittedAtUtc.UtcDateTime ?? DateTime.UtcNow, request.Origin);
         if (!IsDestroyed && !_closing)
         {
+            ProbeState(PanelProbe, "sent " + reported);
             HideAsync(static () => OverlayCanvas.instance?.showMessage(Localized(SuccessKey), false)).Forget("Closing the report panel");
         }
     }
@@ -712,6 +721,7 @@ public sealed class InGameReportPanel : Component, IUpdatable
 
     private void ShowFailure(ReportFailureKind kind)
     {
+        ProbeState(PanelProbe, "failed " + ReportFailureTexts.FailureKey(kind));
         var text = Localized(ReportFailureTexts.FailureKey(kind));
         HideAsync(() => Dialog.OpenDefault(text)).Forget("Closing the report panel");
     }
@@ -756,6 +766,15 @@ public sealed class InGameReportPanel : Component, IUpdatable
         if (_transition == handle)
         {
             _transition = default;
+        }
+    }
+
+    /// <summary>Tells the development probe what the panel does, for the window tests.</summary>
+    private void ProbeState(string key, string value)
+    {
+        if (Host.Probe.IsOn)
+        {
+            Host.Probe.SetState(key, value);
         }
     }
 

@@ -73,7 +73,7 @@ public static class InGameReportPanelBuilder
         panel.reasonContent = list.Content!;
         panel.reasonTemplate = static p =>
         {
-            var row = UiKit.Button(p, string.Empty, new Vector2(RowWidth - 40, 120), Palette.PanelLight, 36f).Probed("report.reason");
+            var row = UiKit.Button(p, string.Empty, new Vector2(RowWidth - 40, 120), Palette.PanelLight, 36f);
             row.GameObject.AddComponent<LayoutElement>().PreferredHeight = 120;
             return row;
         };
@@ -96,7 +96,10 @@ public static class InGameReportPanelBuilder
         panel.messageCounterText = counter;
         var messages = UiKit.ScrollView(evidence, Vector2.Zero, spacing: 8f);
         Fill(messages.RectTransform, 0, 60);
-        messages.Content!.GetComponent<VerticalLayoutGroup>()!.ChildForceExpandWidth = true;
+        var lines = messages.Content!.GetComponent<VerticalLayoutGroup>()!;
+        lines.ChildForceExpandWidth = true;
+        // Room for the first bubble's overhang above its row.
+        lines.Padding = new RectOffset(4, 4, 30, 4);
         panel.messageSelectionSection = messages.GameObject;
         panel.messageScrollRect = messages;
         panel.messageContent = messages.Content;
@@ -127,7 +130,7 @@ public static class InGameReportPanelBuilder
         var back = rect.Add<Image>();
         back.Color = Color.Clear;
         var row = rect.GameObject.AddComponent<ReportMessageItemView>();
-        var button = rect.Add<Button>().Probed("report.message");
+        var button = rect.Add<Button>();
         button.TargetGraphic = back;
         var selected = Ui.Object("Selected", rect, Vector2.Zero, new Vector2(56, 56), new Vector2(0, 0.5f));
         selected.AnchoredPosition = new Vector2(40, 0);
@@ -139,8 +142,10 @@ public static class InGameReportPanelBuilder
         bubble.RaycastTarget = false;
         bubble.RectTransform.AnchorMin = bubble.RectTransform.AnchorMin with { Y = 0 };
         bubble.RectTransform.AnchorMax = bubble.RectTransform.AnchorMax with { Y = 1 };
-        bubble.RectTransform.OffsetMin = bubble.RectTransform.OffsetMin with { Y = 8 };
-        bubble.RectTransform.OffsetMax = bubble.RectTransform.OffsetMax with { Y = -8 };
+        // Round the text, which the row lets reach 12 above its top and keeps 48 above its bottom; the row below
+        // starts lower than this bubble's overhang.
+        bubble.RectTransform.OffsetMin = bubble.RectTransform.OffsetMin with { Y = 30 };
+        bubble.RectTransform.OffsetMax = bubble.RectTransform.OffsetMax with { Y = 26 };
         var message = UiKit.Label(rect, string.Empty, new Vector2(200, 60), 30f, Palette.Text, TextAnchor.UpperLeft);
         message.RichText = false;
         message.WordWrap = true;

@@ -31,7 +31,9 @@ public static class ProfileToolTipBuilder
         menu.closeButton = root.Add<Button>().Probed("profile.menu.close");
 
         var items = UiKit.Panel(root, "Items", new Vector2(MenuWidth, 0), Palette.PanelLight).RectTransform;
-        items.Pivot = new Vector2(0.5f, 0.5f);
+        // Under the card's friend button, which opens it.
+        items.AnchorMin = items.AnchorMax = items.Pivot = new Vector2(0, 1);
+        items.AnchoredPosition = new Vector2(40, -150);
         items.Add<TouchBlocker>();
         var column = items.Add<VerticalLayoutGroup>();
         column.ChildForceExpandHeight = false;

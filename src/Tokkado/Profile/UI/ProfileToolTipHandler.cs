@@ -180,7 +180,12 @@ public sealed class ProfileToolTipHandler : Component, IProfileToolTipHandler
         LoadFriendState(forceRefresh: true).Forget("Friendship for the player menu");
     }
 
-    public void Show() => GameObject.SetActive(true);
+    /// <summary>Shows the menu over everything else on the card.</summary>
+    public void Show()
+    {
+        Transform.SetAsLastSibling();
+        GameObject.SetActive(true);
+    }
 
     public void Hide() => Close();
 

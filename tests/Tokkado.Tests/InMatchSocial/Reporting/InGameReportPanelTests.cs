@@ -141,7 +141,7 @@ public sealed class InGameReportPanelTests(FakeBackendFixture fixture) : IAsyncL
     [Fact]
     public void A_retryable_failure_closes_and_the_next_panel_for_the_same_player_and_table_resends_the_same_report()
     {
-        w.Gateway.ReplyToReports([.. Enumerable.Repeat(new FakeReportGateway.Reply(503, """{"code":"service.unavailable"}"""), 4)]);
+        w.Gateway.ReplyToReports([.. Enumerable.Repeat(new FakeReportGateway.Reply(503, """{"code":"service.unavailable"}"""), ReportService.MaximumAttempts)]);
         w.Say("kim", "line one");
         w.Say("kim", "line two");
         var context = w.Context();
@@ -176,7 +176,7 @@ public sealed class InGameReportPanelTests(FakeBackendFixture fixture) : IAsyncL
     [Fact]
     public void Lines_of_other_players_in_a_pending_report_are_not_restored()
     {
-        w.Gateway.ReplyToReports([.. Enumerable.Repeat(new FakeReportGateway.Reply(503, "{}"), 4)]);
+        w.Gateway.ReplyToReports([.. Enumerable.Repeat(new FakeReportGateway.Reply(503, "{}"), ReportService.MaximumAttempts)]);
         w.Say("kim", "mine");
         var context = w.Context();
         var panel = w.Open("kim", context);
