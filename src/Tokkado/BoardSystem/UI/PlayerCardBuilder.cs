@@ -54,8 +54,8 @@ public static class PlayerCardBuilder
         well.RaycastTarget = false;
 
         view._tournamentTrophy = Trophy(card, new Vector2(0, -90));
-        (view.winTitle, view.winCount) = Count(card, new Vector2(-180, -200));
-        (view.loseTitle, view.loseCount) = Count(card, new Vector2(180, -200));
+        (view.winTitle, view.winCount) = CountBox(card, new Vector2(-180, -200));
+        (view.loseTitle, view.loseCount) = CountBox(card, new Vector2(180, -200));
 
         view.muteButton = UiKit.Button(card, string.Empty, new Vector2(320, 90), Palette.Primary).Probed("card.mute");
         view.muteButton.RectTransform.AnchoredPosition = new Vector2(-180, -330);
@@ -109,8 +109,10 @@ public static class PlayerCardBuilder
         return trophy;
     }
 
-    private static (Label Title, Label Count) Count(RectTransform card, Vector2 at)
+    /// <summary>A card's dark box of a title over a bold number (wins, losses).</summary>
+    public static (Label Title, Label Count) CountBox(RectTransform card, Vector2 at)
     {
+        ArgumentNullException.ThrowIfNull(card);
         var box = UiKit.Panel(card, "Count", new Vector2(300, 110), Palette.PanelDark, shadow: false).RectTransform;
         box.AnchoredPosition = at;
         var title = UiKit.Label(box, string.Empty, new Vector2(260, 44), 28, Palette.TextDim);

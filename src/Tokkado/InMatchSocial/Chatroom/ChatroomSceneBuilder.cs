@@ -52,12 +52,12 @@ public static class ChatroomSceneBuilder
         Timer(view, root);
         Counter(view, root);
 
-        view._scrollHandler = ChatHistoryBuilder.List<ChatroomScrollHandler>(root, new Vector2(0, -40), new Vector2(1040, 1440), 1000f,
+        view._scrollHandler = ChatHistoryBuilder.List<ChatroomScrollHandler>(root, new Vector2(0, 10), new Vector2(1040, 1400), 1000f,
             static row => row._messageCell._piece.GetComponent<Button>()!.Probed("chatroom.piece"));
         view._inputField = UiKit.InputField(root, string.Empty, new Vector2(800, 100), fontSize: 30f).Probed("chatroom.input");
-        view._inputField.RectTransform.AnchoredPosition = new Vector2(-100, -850);
+        view._inputField.RectTransform.AnchoredPosition = new Vector2(-100, -770);
         view._sendButton = UiKit.IconButton(root, ArtLibrary.Shared.ChevronRight, 100, Palette.Success).Probed("chatroom.send");
-        view._sendButton.RectTransform.AnchoredPosition = new Vector2(420, -850);
+        view._sendButton.RectTransform.AnchoredPosition = new Vector2(420, -770);
         Waiting(view, root);
 
         // Coins counted off the fee show on the screen's own counter, above everything built so far on its canvas.
@@ -125,8 +125,8 @@ public static class ChatroomSceneBuilder
         view._usernameText.Bold = true;
         view._usernameText.RectTransform.AnchoredPosition = new Vector2(50, 370);
         UiKit.Picture(card, "Die well", ArtLibrary.Shared.Glow, DieWell, new Vector2(360, 360), Palette.Accent with { A = 0.35f }).Probed("chatroom.card.die").RaycastTarget = false;
-        (view.winTitle, view.winCount) = Count(card, new Vector2(-180, -120));
-        (view.loseTitle, view.loseCount) = Count(card, new Vector2(180, -120));
+        (view.winTitle, view.winCount) = PlayerCardBuilder.CountBox(card, new Vector2(-180, -120));
+        (view.loseTitle, view.loseCount) = PlayerCardBuilder.CountBox(card, new Vector2(180, -120));
         view._addFriendOption = Option(card, "Add friend", "Add Friend", Palette.Success, out var add);
         view._addFriendButton = add.Probed("chatroom.card.add");
         view._removeFriendOption = Option(card, "Remove friend", "Remove Friend", Palette.Danger, out var remove);
@@ -149,18 +149,6 @@ public static class ChatroomSceneBuilder
         var button = UiKit.TextButton(parent, key, new Vector2(320, 90), colour, 32f);
         button.RectTransform.AnchoredPosition = at;
         return button;
-    }
-
-    private static (Label Title, Label Count) Count(RectTransform card, Vector2 at)
-    {
-        var box = UiKit.Panel(card, "Count", new Vector2(300, 120), Palette.PanelDark, shadow: false).RectTransform;
-        box.AnchoredPosition = at;
-        var title = UiKit.Label(box, string.Empty, new Vector2(260, 44), 28, Palette.TextDim);
-        title.RectTransform.AnchoredPosition = new Vector2(0, 28);
-        var count = UiKit.Label(box, string.Empty, new Vector2(260, 56), 40, Palette.Text);
-        count.RectTransform.AnchoredPosition = new Vector2(0, -20);
-        count.Bold = true;
-        return (title, count);
     }
 
     private static Image Picture(RectTransform parent, string name, Vector2 size)

@@ -101,9 +101,12 @@ public sealed class ChatroomPresenterTests(FakeBackendFixture fixture) : IAsyncL
         w.Host.Invoke(view._sendButton.OnClick.Invoke);
         w.Host.Invoke(() => view._inputField.Text = " damn it  ");
         Assert.True(w.Host.Invoke(() => view._sendButton.Interactable));
-        w.Press(view._sendButton);
-        Assert.Equal(string.Empty, w.Host.Invoke(() => view._inputField.Text));
-        Assert.Empty(w.Host.Invoke(() => view.ViewModels.ToArray()));
+        // Read in the frame of the press: the room's echo may come back within the next frames.
+        Assert.Equal((string.Empty, 0), w.Host.Invoke(() =>
+        {
+            view._sendButton.Press();
+            return (view._inputField.Text, view.ViewModels.Count);
+        }));
 
         Assert.True(w.StepUntil(() => w.Host.Invoke(() => view.ViewModels.Count) == 1));
         var sent = Assert.Single(w.Api.RequestsOf("SEND_MESSAGE_CHAT_ROOM"));

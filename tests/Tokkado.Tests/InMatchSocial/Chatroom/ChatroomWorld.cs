@@ -20,7 +20,7 @@ namespace Tokkado.Tests.InMatchSocial.Chatroom;
 /// <summary>The game started against the fake backend up to the menu, then the chat room "r1" (cost 50) entered
 /// through its scene with the match's players queued in the session memory as the end dialog's join leaves them: the
 /// local player, kim (u2, seat 1, a friend-to-be) and lee (u3, seat 2); a second profile of kim is queued after the
-/// first. The fake chat room and friends list answer on the socket API; every text is its own key.</summary>
+/// first (unless the world stays at the menu). The fake chat room and friends list answer on the socket API; every text is its own key.</summary>
 /// <remarks>Resets the game's statics; its tests belong to the <see cref="GameStaticsCollection"/>.</remarks>
 internal sealed class ChatroomWorld : IAsyncDisposable
 {
@@ -31,7 +31,7 @@ internal sealed class ChatroomWorld : IAsyncDisposable
 
     private readonly StartupWorld world;
 
-    private ChatroomWorld(FakeBackend backend, bool eventGame)
+    private ChatroomWorld(FakeBackend backend, bool eventGame, bool enter)
     {
         world = StartupWorld.Online(backend, new Dictionary<string, string?> { ["GET_INIT_DATA"] = InitData });
         Room = new FakeChatroom(Api, RoomId);
@@ -40,9 +40,14 @@ internal sealed class ChatroomWorld : IAsyncDisposable
         Assert.True(world.StepUntil(() => world.Scene == StartupScenes.Menu && MenuStackManager.Instance is { MainMenuPage: not null, IsTransitioning: false }, 3000), "The menu never opened.");
         Host.StepFrames(2);
         Me = Host.Invoke(() => NUVAROApiConnector.Instance!.Client.Authentication!.UserId!);
+        Host.Invoke(() => UserProfile.instance.userId = Me);
+        if (!enter)
+        {
+            return;
+        }
+
         Host.Invoke(() =>
         {
-            UserProfile.instance.userId = Me;
             var memory = Memory.Instance;
             memory.RoomId = RoomId;
             memory.ChatroomCost = Cost;
@@ -75,7 +80,10 @@ internal sealed class ChatroomWorld : IAsyncDisposable
 
     public string Scene => world.Scene;
 
-    public static ChatroomWorld Start(FakeBackend backend, bool eventGame = false) => new(backend, eventGame);
+    public static ChatroomWorld Start(FakeBackend backend, bool eventGame = false) => new(backend, eventGame, enter: true);
+
+    /// <summary>The game at the menu, the chat room not entered.</summary>
+    public static ChatroomWorld AtMenu(FakeBackend backend) => new(backend, eventGame: false, enter: false);
 
     public static GamePlayUserProfile Player(string id, string name, int seat, int die = 0, int special = 0) => new()
     {

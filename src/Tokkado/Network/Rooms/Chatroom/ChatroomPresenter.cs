@@ -287,26 +287,8 @@ public sealed class ChatroomPresenter : Component
         _chatroomView.UpdateFriendStatus(profile, friend ? null : AddFriendAction, friend ? RemoveFriendAction : null);
     }
 
-    private void FriendRequest(BasicUserProfile profile, Action<ApiConnector, Action<ApiException?, bool>> send)
-    {
-        if (Facade() is not { } facade)
-        {
-            return;
-        }
-
-        OverlayCanvas.setLoading(true);
-        send(facade, (error, _) =>
-        {
-            OverlayCanvas.setLoading(false);
-            if (error is not null)
-            {
-                Dialog.OpenDefault(error.Message);
-                return;
-            }
-
-            RefreshFriendButtons(profile);
-        });
-    }
+    private void FriendRequest(BasicUserProfile profile, Action<ApiConnector, Action<ApiException?, bool>> send) =>
+        BoardSystem.UI.PlayerCard.FriendRequest(Facade(), send, () => RefreshFriendButtons(profile));
 
     private void SendReport(string reported)
     {
