@@ -156,6 +156,7 @@ host.Scenes.Register(SocialScene.Name, SocialScene.Build);
 host.Scenes.Register(BlankFrameScene.Name, BlankFrameScene.Build);
 host.Scenes.Register(ListShowcaseScene.Name, ListShowcaseScene.Build);
 host.Scenes.Register(CoinsScene.Name, CoinsScene.Build);
+host.Scenes.Register(WheelPageScene.Name, WheelPageScene.Build);
 host.Scenes.Register(BoardPiecesScene.Name, BoardPiecesScene.Build);
 host.Scenes.Register(BoardFrameScene.Name, BoardFrameScene.Build);
 host.Scenes.Register(GenericBoardScene.Name, GenericBoardScene.Build);
@@ -206,6 +207,7 @@ else
         "blank" => BlankFrameScene.Name,
         "list" => ListShowcaseScene.Name,
         "coins" => CoinsScene.Name,
+        "wheel-page" => WheelPageScene.Name,
         "board" => BoardPiecesScene.Name,
         "board-frame" => BoardFrameScene.Name,
         "generic-board" => GenericBoardScene.Name,
