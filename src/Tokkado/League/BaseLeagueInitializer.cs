@@ -8,6 +8,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
@@ -24,6 +25,9 @@ public abstract class BaseLeagueInitializer : Component
 {
     public const int RetryAttempts = 5;
     public const float RetryDelaySec = 3.0f;
+
+    /// <summary>How long a join may take before it counts as failed.</summary>
+    public static readonly TimeSpan JoinTimeout = TimeSpan.FromSeconds(15);
 
     private readonly List<Label> _leaguePanelTimers = [];
 
@@ -297,6 +301,70 @@ public abstract class BaseLeagueInitializer : Component
         else
         {
             navigation.Subscribe<PremiumLeagueNavigationModel>(OpenLeaguePage);
+        }
+    }
+
+    /// <summary>Runs the work after the retry delay of real time (the game's time scale does not slow it).</summary>
+    protected void AfterRetryDelay(Action work) =>
+        Host.Frames.Delay(RetryDelaySec, ignoreTimeScale: true, DestroyCancellationToken).ContinueWith(t =>
+        {
+            if (!t.IsCanceled)
+            {
+                Host.Dispatcher.Post(() =>
+                {
+                    if (!IsDestroyed)
+                    {
+                        work();
+                    }
+                });
+            }
+        }, TaskScheduler.Default);
+
+    /// <summary>Sends a join and calls <paramref name="finish"/> once on the main thread with the error (none on
+    /// success) and the group id; no answer within <see cref="JoinTimeout"/> of real time counts as an error, and
+    /// an answer after that is dropped. A join the player started shows the loading overlay meanwhile.</summary>
+    protected void SendJoin(Action<Action<Network.KestryApiConnector.Nuvaro.ApiException?, int>> send, bool playerStarted, Action<string?, int> finish)
+    {
+        ArgumentNullException.ThrowIfNull(send);
+        var done = false;
+        var timeout = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
+        if (playerStarted)
+        {
+            OverlayCanvas.setLoading(true);
+        }
+
+        void Finish(string? error, int groupId)
+        {
+            if (done)
+            {
+                return;
+            }
+
+            done = true;
+            timeout.Cancel();
+            timeout.Dispose();
+            if (playerStarted)
+            {
+                OverlayCanvas.setLoading(false);
+            }
+
+            if (!IsDestroyed)
+            {
+                finish(error, groupId);
+            }
+        }
+
+        send((e, groupId) => Finish(e?.Message, groupId));
+        if (!done)
+        {
+            Host.Frames.Delay((float)JoinTimeout.TotalSeconds, ignoreTimeScale: true, timeout.Token)
+                .ContinueWith(t =>
+                {
+                    if (!t.IsCanceled)
+                    {
+                        Host.Dispatcher.Post(() => Finish(Text.Get("The league did not answer in time."), -1));
+                    }
+                }, TaskScheduler.Default);
         }
     }
 

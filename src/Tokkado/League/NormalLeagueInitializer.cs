@@ -26,9 +26,6 @@ namespace Tokkado.League;
 /// dropped.</remarks>
 public sealed class NormalLeagueInitializer : BaseLeagueInitializer
 {
-    /// <summary>How long a join may take before it counts as failed.</summary>
-    public static readonly TimeSpan JoinTimeout = TimeSpan.FromSeconds(15);
-
     private readonly NormalLeaguePictures pictures;
     private PlayerLeagueDataDto? _playerLeagueDto;
     private LeaguePanelView? _leaguePanelView;
@@ -251,34 +248,8 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
             return;
         }
 
-        var done = false;
-        var playerStarted = !autoRetry;
-        var timeout = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
-        if (playerStarted)
+        SendJoin(facade.LeagueJoin, !autoRetry, (error, groupId) =>
         {
-            OverlayCanvas.setLoading(true);
-        }
-
-        void Finish(string? error, int groupId)
-        {
-            if (done)
-            {
-                return;
-            }
-
-            done = true;
-            timeout.Cancel();
-            timeout.Dispose();
-            if (playerStarted)
-            {
-                OverlayCanvas.setLoading(false);
-            }
-
-            if (IsDestroyed)
-            {
-                return;
-            }
-
             if (error is null)
             {
                 OnJoined(groupId, continuation);
@@ -287,20 +258,7 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
             {
                 OnJoinFailed(error, autoRetry, continuation);
             }
-        }
-
-        facade.LeagueJoin((e, groupId) => Finish(e?.Message, groupId));
-        if (!done)
-        {
-            Host.Frames.Delay((float)JoinTimeout.TotalSeconds, ignoreTimeScale: true, timeout.Token)
-                .ContinueWith(t =>
-                {
-                    if (!t.IsCanceled)
-                    {
-                        Host.Dispatcher.Post(() => Finish(Text.Get("The league did not answer in time."), -1));
-                    }
-                }, TaskScheduler.Default);
-        }
+        });
     }
 
     private void OnJoined(int groupId, Action? continuation)
@@ -385,22 +343,6 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
             AfterRetryDelay(() => LoadActiveLeague(continuation));
         });
     }
-
-    /// <summary>Runs the work after the retry delay of real time (the game's time scale does not slow it).</summary>
-    private void AfterRetryDelay(Action work) =>
-        Host.Frames.Delay(RetryDelaySec, ignoreTimeScale: true, DestroyCancellationToken).ContinueWith(t =>
-        {
-            if (!t.IsCanceled)
-            {
-                Host.Dispatcher.Post(() =>
-                {
-                    if (!IsDestroyed)
-                    {
-                        work();
-                    }
-                });
-            }
-        }, TaskScheduler.Default);
 
     private void InitializeLeague() => InitializeLeagueRoutine().Forget("League initialisation");
 

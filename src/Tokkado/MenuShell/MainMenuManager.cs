@@ -48,6 +48,8 @@ public sealed class MainMenuManager : Component
 
     public League.NormalLeagueInitializer? normalLeagueInitializer { get; set; }
 
+    public League.PremiumLeague.PremiumLeagueInitializer? premiumLeagueInitializer { get; set; }
+
     public RemoteSettingManager? remoteSettingManager { get; set; }
 
     public RateUsInitializer? rateUsInitializer { get; set; }
@@ -78,6 +80,7 @@ public sealed class MainMenuManager : Component
 
         Step("panels");
         normalLeagueInitializer?.Setup();
+        premiumLeagueInitializer?.Setup();
         newsLetterManager?.Init();
         Support.SupportManager.Instance.Init();
 
