@@ -55,6 +55,7 @@ public sealed class PremiumLeagueInitializer : BaseLeagueInitializer
     private int setupRun;
 
     public PremiumLeagueInitializer() => pictures = new PremiumLeaguePictures(GroupSprites);
+    protected override string ProbeKey => "premium";
 
     /// <summary>The set-up check of the premium league has finished; the menu's offers wait for it.</summary>
     public static bool IsDoneChecking { get; private set; }
@@ -115,7 +116,7 @@ public sealed class PremiumLeagueInitializer : BaseLeagueInitializer
             Utils.SetButtonListener(button, LeagueButtonOnClick);
         }
 
-        MenuNavigationManager.Instance?.Subscribe<PremiumLeagueNavigationModel>(model => NavigateToLeaguePageAsync(model).Forget("Premium league navigation"));
+        MenuNavigationManager.Instance?.Subscribe<PremiumLeagueNavigationModel>(model => NavigateWhenReadyAsync(model, joinedOnly: true).Forget("Premium league navigation"));
         AreAssetsLoaded = false;
         LeagueTimerJustEnded = false;
         pictures.Clear();
@@ -279,29 +280,13 @@ public sealed class PremiumLeagueInitializer : BaseLeagueInitializer
             return;
         }
 
-        var profile = UserProfile.instance;
-        var now = Now;
-        if (join.IsProRequired && !profile.isPro)
+        if (RefuseJoin(join.IsProRequired, join.HasTelephoneRequired, join.HasEmailRequired, data.Start, data.Fix,
+            "You need to be a pro Tokkadan to join the league") != JoinRefusal.None)
         {
-            Dialog.OpenDefault(Text.Get("You need to be a pro Tokkadan to join the league"));
+            return;
         }
-        else if (join.HasTelephoneRequired && string.IsNullOrEmpty(profile.vgcProfile?.phone))
-        {
-            OpenLinkAccountDialog("In order to participate in {0} League, connect your account to your phone number.");
-        }
-        else if (join.HasEmailRequired && string.IsNullOrEmpty(profile.vgcProfile?.email))
-        {
-            OpenLinkAccountDialog("In order to participate in {0} League, connect your account to your Email.");
-        }
-        else if (now < data.Start)
-        {
-            Dialog.OpenDefault(Text.Get("The league is yet to be started"));
-        }
-        else if (now > data.Fix && !ActiveLeague!.IsJoin)
-        {
-            Dialog.OpenDefault(Text.Get("You can no longer join this league"));
-        }
-        else if (AreAssetsLoaded)
+
+        if (AreAssetsLoaded)
         {
             if (ActiveLeague!.IsJoin)
             {
@@ -316,8 +301,7 @@ public sealed class PremiumLeagueInitializer : BaseLeagueInitializer
         }
         else
         {
-            Dialog.Open(Dialog.GetTextElement(Text.Get("Loading assets...")), Dialog.GetButtonElement(Text.Get("Retry"), LeagueButtonOnClick),
-                Dialog.GetButtonElement(Text.Get("Cancel")));
+            OpenLoadingAssetsDialog(LeagueButtonOnClick);
         }
     }
 
@@ -578,41 +562,25 @@ public sealed class PremiumLeagueInitializer : BaseLeagueInitializer
             return;
         }
 
-        facade.PremiumLeagueGetActive((error, league) =>
+        LoadWithRetries<ActivePremiumLeagueDto>(done => facade.PremiumLeagueGetActive((error, league) =>
         {
-            if (IsDestroyed)
-            {
-                return;
-            }
-
             Log.Info("[Premium League]: " + JsonConvert.SerializeObject(error is null ? league : error.Message));
-            if (error is null)
+            done(error, league);
+        }), league =>
+        {
+            ActiveLeague = league;
+            if (league?.Data is null)
             {
-                ActiveLeague = league;
-                RetryCount = 0;
-                if (league?.Data is null)
-                {
-                    Log.Info("[PremiumLeagueInitializer] PremiumLeagueGetActive succeeded but DTO or Data is null; init may no-op.");
-                }
-
-                continuation();
-                return;
+                Log.Info("[PremiumLeagueInitializer] PremiumLeagueGetActive succeeded but DTO or Data is null; init may no-op.");
             }
 
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "[PremiumLeagueInitializer] PremiumLeagueGetActive error (attempt {0}/{1}): {2}",
-                RetryCount + 1, RetryAttempts, error.Message));
-            RetryCount++;
-            if (RetryCount > RetryAttempts - 1)
-            {
-                Log.Error("[PremiumLeagueInitializer] PremiumLeagueGetActive failed after all retries; ActiveLeague cleared.");
-                ActiveLeague = null;
-                RetryCount = 0;
-                continuation();
-                return;
-            }
-
-            AfterRetryDelay(() => LoadActiveLeague(continuation));
-        });
+            continuation();
+        }, () =>
+        {
+            ActiveLeague = null;
+            continuation();
+        }, "[PremiumLeagueInitializer] PremiumLeagueGetActive error (attempt {0}/{1}): {2}",
+            "[PremiumLeagueInitializer] PremiumLeagueGetActive failed after all retries; ActiveLeague cleared.");
     }
 
     private async Task InitializeLeagueRoutine(int run)
@@ -745,31 +713,15 @@ public sealed class PremiumLeagueInitializer : BaseLeagueInitializer
     /// <summary>The player's standing; an answer after the token was cancelled is dropped.</summary>
     private async Task<bool> FetchLeagueDataAsync(CancellationToken token)
     {
-        if (ApiConnector.Instance is not { } facade)
+        if (ApiConnector.Instance is not { } facade
+            || await FetchPlayerDataAsync<PlayerPremiumLeagueDto>(facade.PremiumLeagueGetData, "PremiumLeagueGetData", token) is not { } data)
         {
             return false;
         }
 
-        var answer = new TaskCompletionSource<(ApiException? Error, PlayerPremiumLeagueDto? Data)>();
-        facade.PremiumLeagueGetData((e, d) => answer.TrySetResult((e, d)));
-        try
-        {
-            var (error, data) = await answer.Task.WaitAsync(token);
-            if (error is not null || data is null)
-            {
-                Log.Error("[PremiumLeagueInitializer] PremiumLeagueGetData error: " + (error?.Message ?? "no data"));
-                return false;
-            }
-
-            _playerPremiumLeagueDto = data;
-            UpdateGroupId(data.GroupId);
-            return true;
-        }
-        catch (OperationCanceledException e)
-        {
-            Log.Warning("[PremiumLeagueInitializer] FetchLeagueDataAsync canceled. " + e.Message);
-            return false;
-        }
+        _playerPremiumLeagueDto = data;
+        UpdateGroupId(data.GroupId);
+        return true;
     }
 
     private bool ShouldAutoJoin(DateTime t)
@@ -794,61 +746,19 @@ public sealed class PremiumLeagueInitializer : BaseLeagueInitializer
             return;
         }
 
-        if (data.End < Now)
-        {
-            RemoveLeagueMemoryData();
-            return;
-        }
-
         var sprite = GroupSprites.GetValueOrDefault(GroupId) ?? AssetSprites.GetValueOrDefault(PremiumLeagueDTOs.AssetType.Icon);
-        if (sprite is null)
+        if (sprite is null && data.End >= Now)
         {
             Log.Warning("[PremiumLeagueInitializer] League group sprite is not loaded; memory cache will be populated after assets finish loading.");
             return;
         }
 
-        Memory.Instance.SetLeagueData(new LeagueMemoryData
-        {
-            isProLeague = true,
-            LeagueGroupSprite = sprite,
-            PieceCountToWin = data.Rules?.PieceCountToWin ?? 0,
-            MatchesDidntCount = [.. data.Rules?.MatchesDidntCount ?? []],
-        });
-    }
-
-    /// <summary>The name in the current language, or the fall-back text when the league has none for it, so the
-    /// dialog always opens.</summary>
-    private void OpenLinkAccountDialog(string key) =>
-        Dialog.Open(Dialog.GetTextElement(Text.Get(key, GetValueByLanguage(Data?.Name))),
-            Dialog.GetButtonElement(Text.Get("Profile"), () => MenuMediator.Instance?.OpenLocalPlayerProfilePanel()),
-            Dialog.GetButtonElement(Text.Get("Cancel")));
-
-    /// <summary>A navigation request waits for the league and its pictures, then opens the page for a joined
-    /// player when the main page is on top.</summary>
-    private async Task NavigateToLeaguePageAsync(BaseNavigationModel model)
-    {
-        await Host.Frames.WaitUntil(() => Data is not null && AreAssetsLoaded, DestroyCancellationToken);
-        if (ActiveLeague?.IsJoin == true && MenuStackManager.Instance?.IsInMainMenu == true)
-        {
-            OpenLeaguePage(model);
-        }
-    }
-
-    /// <summary>The flow's progress for the widget probe's window tests (off outside development runs).</summary>
-    private void Report(string state)
-    {
-        if (Host.Probe.IsOn)
-        {
-            Host.Probe.SetState("premium", state);
-        }
+        StoreLeagueMemoryData(true, sprite, data.Rules?.PieceCountToWin ?? 0, data.Rules?.MatchesDidntCount);
     }
 
     protected override void OnDestroy()
     {
         _menuStackManager?.OnMainPageEnter -= ShowAutoStartAnimation;
-        AssetGetterCts?.Cancel();
-        AssetGetterCts?.Dispose();
-        AssetGetterCts = null;
         base.OnDestroy();
     }
 }

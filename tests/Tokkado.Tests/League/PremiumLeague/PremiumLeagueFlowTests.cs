@@ -52,9 +52,9 @@ public sealed class PremiumLeagueFlowTests(FakeBackendFixture fixture) : IAsyncL
     private static int StoredAnimationId() => Config.GetPref(PremiumLeagueInitializer.ShowAnimationCacheKey, PremiumLeagueInitializer.NoAnimationShown);
 
     [Theory]
-    [InlineData(0, null, true)]
+    [InlineData(1, null, true)]
     [InlineData(5, null, false)]
-    [InlineData(0, "{\"Id\":21,\"IsJoin\":false}", false)]
+    [InlineData(1, "{\"Id\":21,\"IsJoin\":false}", false)]
     public void The_set_up_check_is_not_done_until_the_routine_ends_however_it_ends(int failures, string? answer, bool button)
     {
         w.Premium.FailActive(failures);
@@ -64,7 +64,9 @@ public sealed class PremiumLeagueFlowTests(FakeBackendFixture fixture) : IAsyncL
         w.SetupPremium();
 
         Assert.False(w.On(() => PremiumLeagueInitializer.IsDoneChecking));
-        w.Step(5);
+        // Two seconds into the three-second wait before the next request.
+        Assert.True(w.StepUntil(() => w.Logged("attempt 1/5")));
+        w.Step(20);
         Assert.False(w.On(() => PremiumLeagueInitializer.IsDoneChecking));
 
         Assert.True(w.StepUntil(() => PremiumLeagueInitializer.IsDoneChecking, 2000));
@@ -318,9 +320,11 @@ public sealed class PremiumLeagueFlowTests(FakeBackendFixture fixture) : IAsyncL
             // The routine's own fetch fails too; the flow keeps the standing it had.
             w.Premium.Fail("PREMIUM_LEAGUE_GET_DATA", 2);
             w.On(Flow.Setup);
-            Assert.True(w.StepUntil(() => PremiumLeagueInitializer.IsDoneChecking, 2000));
+            var expected = attempt < 4 ? 2 : 1;
+            Assert.True(w.StepUntil(() => PremiumLeagueInitializer.IsDoneChecking && Flow.ClaimPanelRetryCount == Math.Min(attempt, 3)
+                && w.Requests("PREMIUM_LEAGUE_GET_DATA") - fetches >= expected, 2000));
             w.Step(10);
-            Assert.Equal(attempt < 4 ? 2 : 1, w.Requests("PREMIUM_LEAGUE_GET_DATA") - fetches);
+            Assert.Equal(expected, w.Requests("PREMIUM_LEAGUE_GET_DATA") - fetches);
             fetches = w.Requests("PREMIUM_LEAGUE_GET_DATA");
         }
 
