@@ -44,6 +44,8 @@ internal sealed class LeagueWorld : IAsyncDisposable
 
     public FakeLeague League { get; }
 
+    private string? diceRoot;
+
     public FakePremiumLeague Premium { get; }
 
     public NormalLeagueInitializer Flow { get; private set; } = null!;
@@ -111,7 +113,15 @@ internal sealed class LeagueWorld : IAsyncDisposable
     }
 
     /// <summary>Loads the game's dice catalogue, so that prize packages can make their dice.</summary>
-    public void LoadDice() => Host.RunUntilDone(Host.Invoke(() => Tokkado.DiceSystem.RemoteManagers.LoadAll(Host.Assets)), 120);
+    /// <remarks>The harness's host has no game content installed, so the catalogue goes on a catalogue of its own.</remarks>
+    public void LoadDice()
+    {
+        Tokkado.DiceSystem.DiceDatabase.ResetForTests();
+        var root = diceRoot = Directory.CreateTempSubdirectory("tokkado-league-dice-").FullName;
+        var assets = new Tokkado.Engine.Assets.AssetCatalog(root);
+        Tokkado.DiceSystem.DiceCatalogContent.Register(assets, new Tokkado.Engine.Storage.StoredSettings(Path.Combine(root, Tokkado.Engine.Storage.StoredSettings.FileName)));
+        Host.RunUntilDone(Host.Invoke(() => Tokkado.DiceSystem.RemoteManagers.LoadAll(assets)), 120);
+    }
 
     public T On<T>(Func<T> read) => Host.Invoke(read);
 
@@ -155,6 +165,12 @@ internal sealed class LeagueWorld : IAsyncDisposable
         if (Images is not null)
         {
             await Images.DisposeAsync();
+        }
+
+        if (diceRoot is not null)
+        {
+            Tokkado.DiceSystem.DiceDatabase.ResetForTests();
+            Directory.Delete(diceRoot, recursive: true);
         }
     }
 }
