@@ -99,6 +99,8 @@ public sealed class EnvelopeTests : IDisposable
         Assert.Equal(31, (int)MethodType.CLEAQUE_DETAIL_REQUEST);
         Assert.Equal(32, (int)MethodType.CLEAQUE_PRIZE_CLAIM);
         Assert.Equal(137, (int)MethodType.REDEEM_CODE);
+        // The store-items purchase has no kind from the server's table; 43 is ours.
+        Assert.Equal(43, (int)MethodType.PURCHASE_STORE_ITEMS);
         Assert.Equal(206, (int)MethodType.SEND_FRIEND_REQUEST);
     }
 
