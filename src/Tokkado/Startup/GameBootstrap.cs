@@ -245,6 +245,7 @@ public static class GameBootstrap
         ZuvevoVeziManager.ResetForTests();
         Profile.UI.PlayerProfileView.ResetForTests();
         Profile.NewProfile.ProfileNotificationManager.ResetForTests();
+        Profile.NewProfile.ProfileNotificationSystem.ProfileNotificationCache.ResetForTests();
         Profile.NewProfile.ProfilePopups.ResetForTests();
         Profile.NewProfile.Inventory.InventoryTab.ResetForTests();
         Profile.NewProfile.ProfileToolTipHandlers.ResetForTests();
