@@ -235,6 +235,7 @@ public static class GameBootstrap
         Castemar.ResetForTests();
         Tournament.Entry.TournamentManager.ResetForTests();
         Leaderboard.LeaderboardManager.ResetForTests();
+        League.PremiumLeague.PremiumLeagueInitializer.ResetForTests();
         MicrophonePlatform.ResetForTests();
         SupportManager.ResetForTests();
         ShopInstaller.ResetForTests();
