@@ -100,7 +100,7 @@ public sealed class Menu : Component
 
         var catalog = Catalog.instance;
         catalog.SetStoreItems(storeItems);
-        await Host.Frames.WaitUntil(static () => PremiumLeagueInitializer.Instance.IsDoneChecking, DestroyCancellationToken);
+        await Host.Frames.WaitUntil(static () => PremiumLeagueInitializer.IsDoneChecking, DestroyCancellationToken);
         if (Castemar.Instance.IsJoined || MenuStackManager.Instance is not { IsInMainMenu: true } menu)
         {
             return;

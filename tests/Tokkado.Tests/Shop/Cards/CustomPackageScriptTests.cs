@@ -167,14 +167,13 @@ public sealed class CustomPackageScriptTests : IDisposable
     [Fact]
     public void The_menu_offers_the_start_up_package_once_after_the_premium_league_check_on_the_bare_main_page()
     {
-        var league = new League();
-        PremiumLeagueInitializer.Instance = league;
         var root = Root(Offer(expiry: Now.AddDays(1)));
 
         var shown = menu.Host.Invoke(root.ShowCustomPackage);
         menu.Host.Step(20);
+        Assert.False(PremiumLeagueInitializer.IsDoneChecking);
         Assert.Null(Offered());
-        league.IsDoneChecking = true;
+        menu.Host.Invoke(facade.EndLeagueCheck);
         Assert.True(menu.Host.StepUntil(() => shown.IsCompleted && Offered() is not null && !Stack.IsTransitioning, 300));
         Assert.Contains("Has Init Package = True", menu.LogText, StringComparison.Ordinal);
 
@@ -205,6 +204,7 @@ public sealed class CustomPackageScriptTests : IDisposable
         }
 
         facade.Refuse = why == "refused";
+        menu.Host.Invoke(facade.EndLeagueCheck);
         var before = Stack.CurrentMenuPopup;
 
         var shown = menu.Host.Invoke(root.ShowCustomPackage);
@@ -214,15 +214,17 @@ public sealed class CustomPackageScriptTests : IDisposable
         Assert.Same(before, Stack.CurrentMenuPopup);
     }
 
-    private sealed class League : IPremiumLeagueInitializer
-    {
-        public bool IsDoneChecking { get; set; }
-    }
-
-    /// <summary>Answers the store items at once, or refuses them.</summary>
+    /// <summary>Answers the store items at once, or refuses them; holds the premium league's start check until the
+    /// test ends it (with no league).</summary>
     private sealed class PackagesFacade : NUVAROApiConnector
     {
+        private Action<ApiException?, ActivePremiumLeagueDto?>? league;
+
         public PackagesFacade() => ApiConnector.Instance = this;
+
+        public void EndLeagueCheck() => league?.Invoke(null, null);
+
+        public override void PremiumLeagueGetActive(Action<ApiException?, ActivePremiumLeagueDto?> onResult) => league = onResult;
 
         public List<StoreItemDTO> Items { get; set; } = [];
 
