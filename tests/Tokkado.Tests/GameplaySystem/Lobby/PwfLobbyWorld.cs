@@ -97,6 +97,8 @@ internal sealed class PwfLobbyWorld : IAsyncDisposable
         });
         Assert.True(StepUntil(() => GameInitializer.Instance?.gameLogic is { } logic && LobbyManager.Instance is LobbyManager lobby
             && (lobby.IsOpen || World.Dialogs.Length > 0 || logic.Client is not null)), "The lobby never opened.");
+        // The panels' widgets start on the next frame.
+        World.Host.StepFrames(2);
     }
 
     public bool StepUntil(Func<bool> condition, int maxFrames = 1500) => World.StepUntil(condition, maxFrames);
