@@ -29,6 +29,12 @@ internal sealed class PwfLobbyWorld : IAsyncDisposable
 
     public const string InitJson = """{"Matches":[{"id":100,"active":true,"entry":50,"prize":90,"preMatchSeconds":20},{"id":10,"active":true,"entry":200,"prize":0,"preMatchSeconds":20},{"id":7070,"active":true,"entry":0,"prize":0,"preMatchSeconds":30}],"BaseDomainUrl":"https://play.example/joinroom?"}""";
 
+    /// <summary>A full table with the local player in seat 1, as the match starts of the Ludo world seat it.</summary>
+    public static readonly (string User, int Seat)[] FourSeats = [("u2", 0), (Local, 1), ("u3", 2), ("u4", 3)];
+
+    private int sent;
+    private int received;
+
     private PwfLobbyWorld(StartupWorld world, FakeRoomServer rooms, FakePlayWithFriends lobbies, int table)
     {
         World = world;
@@ -166,6 +172,31 @@ internal sealed class PwfLobbyWorld : IAsyncDisposable
     {
         var dialog = World.Host.Invoke(() => World.Dialogs.Last());
         World.Host.Invoke(() => dialog.Buttons[0].GetComponent<Engine.UI.Widgets.Button>()!.Press());
+    }
+
+    /// <summary>The room session of the handed-over match.</summary>
+    public FakeRoomSession? Session { get; private set; }
+
+    /// <summary>The server announces a full table's match (at the co-op table the search finds it); steps until the
+    /// match client connected to its room.</summary>
+    public async Task HandOffAsync()
+    {
+        await (Table == (int)MatchId.co_op_friendly ? Lobbies.PushCoopFoundAsync(MatchJson(FourSeats)) : Lobbies.PushStartAsync(MatchJson(FourSeats)));
+        Assert.True(StepUntil(() => Connected && Rooms.Sessions.Count > 0), "The handed-over match never connected.");
+        Session = Rooms.Sessions[^1];
+        World.Host.Invoke(() => Logic.OnMessage += _ => received++);
+    }
+
+    /// <summary>Sends the server commands and steps until the match client ran them all.</summary>
+    public void Send(params Tokkado.GameplaySystem.CommandSystem.MainMessage[] commands)
+    {
+        foreach (var command in commands)
+        {
+            Session!.SendCommand(command);
+        }
+
+        sent += commands.Length;
+        Assert.True(StepUntil(() => received >= sent && World.Host.Invoke(() => Logic.Commands.IsIdle)), "The commands never ran.");
     }
 
     public async ValueTask DisposeAsync()
