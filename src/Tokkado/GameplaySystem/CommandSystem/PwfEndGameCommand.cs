@@ -4,8 +4,8 @@ using Tokkado.Network.Models;
 namespace Tokkado.GameplaySystem.CommandSystem;
 
 /// <summary>The end of a play-with-friends match: the match client books it once (the prize travels with that
-/// booking, the command pays nothing itself), the saved match is dropped, the end dialog opens and the match
-/// client is torn down.</summary>
+/// booking, the command pays nothing itself), the saved match is dropped, the end dialog opens and the match's
+/// session ends.</summary>
 public sealed class PwfEndGameCommand(GameInitializer gameInitializer) : EndOfMatchCommand<PwfEndGameDto>(gameInitializer)
 {
     public const string NoWinner = "PWF end result has no valid winner";
@@ -40,5 +40,5 @@ public sealed class PwfEndGameCommand(GameInitializer gameInitializer) : EndOfMa
 
     protected override int ShownMinutes(PwfEndGameDto data) => (int)Math.Ceiling(Client.MatchDuration.TotalMinutes);
 
-    protected override void AfterEnd() => Client.TearDown();
+    protected override void AfterEnd() => Client.EndSession();
 }

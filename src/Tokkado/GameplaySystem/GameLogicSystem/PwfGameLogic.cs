@@ -103,8 +103,9 @@ public sealed class PwfGameLogic : TableGameLogic
         return base.LeavePlayer(playerId);
     }
 
-    /// <summary>Once: no more matchmaking callbacks, no command table, no room events.</summary>
-    public override void TearDown()
+    /// <summary>Ends the match's session once: no more matchmaking callbacks, no command table, no room. The way
+    /// back to the menu stays open (the end dialog's button takes it).</summary>
+    public void EndSession()
     {
         if (_disposed)
         {
@@ -115,6 +116,12 @@ public sealed class PwfGameLogic : TableGameLogic
         CancelCallback = true;
         CancelServerConnectionCheckCooldown();
         UnsubscribeAllCommands();
+        CloseRoom();
+    }
+
+    public override void TearDown()
+    {
+        EndSession();
         base.TearDown();
     }
 

@@ -188,6 +188,7 @@ public sealed class LobbyManager : Component, ILobbyManager
         StopListening();
         _panels?.GameObject.Destroy();
         _panels = null;
+        Report();
     }
 
     /// <summary>Closes the doors, then leaves for the menu through the match client.</summary>
@@ -314,9 +315,19 @@ public sealed class LobbyManager : Component, ILobbyManager
         }
 
         Repaint();
+        Report();
         if (allowAutoStart)
         {
             TryStartCoopSearch();
+        }
+    }
+
+    /// <summary>The seats to the widget probe, "seat:user" in seat order ("closed" once the lobby closed).</summary>
+    private void Report()
+    {
+        if (Host.Probe.IsOn)
+        {
+            Host.Probe.SetState("pwf.lobby", IsOpen ? string.Join(",", _seatedUsers.OrderBy(s => s.Key).Select(s => $"{s.Key}:{s.Value.UserId}")) : "closed");
         }
     }
 

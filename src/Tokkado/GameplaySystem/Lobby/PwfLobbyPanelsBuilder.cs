@@ -47,7 +47,8 @@ public static class PwfLobbyPanelsBuilder
     {
         var box = UiKit.Panel(root, name, new Vector2(Width, height), Palette.PanelDark).RectTransform;
         box.Pivot = new Vector2(0.5f, 1f);
-        box.AnchoredPosition = new Vector2(0, FourPlayerHeight / 2);
+        // Below the board's mode badge.
+        box.AnchoredPosition = new Vector2(0, (FourPlayerHeight / 2) - 70);
         var panel = box.Add<T>().Probed(probe);
         panel._timerLabel = Label(box, probe + ".timer", 56, Palette.Accent, -60);
         panel._inviteSection = LobbySeatBuilder.Invite(box, probe + ".invite", new Vector2(0, -190));

@@ -143,6 +143,7 @@ public sealed class PwfGameLogicTests(FakeBackendFixture fixture)
         bool pending, Type page)
     {
         await using var world = await PlayingAsync(fixture.Backend, Classic);
+        world.Send(End(winner: 1));
         var navigation = world.World.Host.Invoke(() =>
         {
             if (manualTournament)
@@ -161,6 +162,7 @@ public sealed class PwfGameLogicTests(FakeBackendFixture fixture)
         });
 
         Assert.IsType(page, navigation);
+        Assert.True(world.StepUntil(() => world.Scene == Tokkado.Startup.StartupScenes.Menu), "The way back never reached the menu.");
     }
 
     [Fact]
