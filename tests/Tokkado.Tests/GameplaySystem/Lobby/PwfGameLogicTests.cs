@@ -8,6 +8,7 @@ using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
+using Tokkado.OnlinePlay.PWF;
 using Tokkado.TestServers;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using static Tokkado.Tests.GameplaySystem.Ludo.LudoMatchWorld;
@@ -163,6 +164,11 @@ public sealed class PwfGameLogicTests(FakeBackendFixture fixture)
 
         Assert.IsType(page, navigation);
         Assert.True(world.StepUntil(() => world.Scene == Tokkado.Startup.StartupScenes.Menu), "The way back never reached the menu.");
+        if (page == typeof(PlayWithFriendsNavigationModel))
+        {
+            Assert.True(world.StepUntil(() => world.World.Host.Invoke(() => PWFController.Instance?._panel is { GameObject.ActiveInHierarchy: true })),
+                "The menu never opened the play-with-friends panel.");
+        }
     }
 
     [Fact]

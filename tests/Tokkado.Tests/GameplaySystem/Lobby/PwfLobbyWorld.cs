@@ -21,7 +21,7 @@ namespace Tokkado.Tests.GameplaySystem.Lobby;
 /// <summary>The game started online against the fake backend, a play-with-friends lobby created (or joined) through
 /// the fake play-with-friends server, and the newer scene entered for it with the build's play-with-friends match
 /// client on the recording board; a loopback room server takes the lobby's matches.</summary>
-/// <remarks>The local player is u1. Every text is its key, with its arguments after a colon. Resets the game's
+/// <remarks>The local player is u1, a pro. Every text is its key, with its arguments after a colon. Resets the game's
 /// statics; its tests belong to the <see cref="GameStaticsCollection"/>.</remarks>
 internal sealed class PwfLobbyWorld : IAsyncDisposable
 {
@@ -73,6 +73,8 @@ internal sealed class PwfLobbyWorld : IAsyncDisposable
         TextLookup.Current = new ArgTexts();
         var lobbyWorld = new PwfLobbyWorld(world, rooms, lobbies, table);
         Assert.True(world.StepUntil(() => world.Scene == StartupScenes.Menu, 3000), "The start-up never reached the menu.");
+        // A pro, so that the way back opens the play-with-friends panel without its gate's dialog.
+        world.Host.Invoke(() => UserProfile.instance.isPro = true);
         lobbyWorld.Run(() => Manager.Initialize());
         lobbyWorld.Run(() => owner == Local ? Manager.CreateLobby((MatchId)table, []) : Manager.JoinByCode("ABC123", PWFJoinType.ByCode));
         Assert.True(Manager.HasLobby, "No lobby was made.");
