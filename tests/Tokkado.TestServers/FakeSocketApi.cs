@@ -68,6 +68,9 @@ public sealed class FakeSocketApi : IAsyncDisposable
         return true;
     }
 
+    /// <summary>Closes the latest connection as a server going away would, so the client reconnects.</summary>
+    public Task DropLatestAsync() => server.Connections[^1].CloseAsync("going away", System.Net.WebSockets.WebSocketCloseStatus.EndpointUnavailable);
+
     /// <summary>Pushes an event's JSON to the client on the latest connection.</summary>
     public Task PushAsync(string json) => server.Connections[^1].SendAsync("E" + json);
 
