@@ -66,6 +66,7 @@ public static class ShopPanelBuilder
         view._shopOfferPanel = offers.Panel;
         var dice = DiceList(card);
         view.diceGrid = dice;
+        view.OfferPopups.shopPopupPrefab = Popup.ShopPopupBuilder.Build;
         var pieces = PieceSelector.ShopPieceSelectorBuilder.Build(card, view);
         view._shopPieceSelector = pieces;
         // The tab row reads from the right in a right-to-left language, as the menu's other rows do.

@@ -41,11 +41,16 @@ public sealed class ShopPanelView : PanelView, IShopManager, IShopAssets
 
     private readonly Dictionary<int, ShopTabController> tabById = [];
     private readonly Action<MenuViewBase> onMainPageEnter;
+    private readonly Popup.ShopOfferPopups offerPopups;
     private CancellationTokenSource? assetCancellation;
     private ImageLoader? _assetManager;
     private int fetches;
 
-    public ShopPanelView() => onMainPageEnter = OnMainPageEnter;
+    public ShopPanelView()
+    {
+        onMainPageEnter = OnMainPageEnter;
+        offerPopups = new Popup.ShopOfferPopups(this);
+    }
 
     public event Action? OnEquipDie;
 
@@ -69,6 +74,9 @@ public sealed class ShopPanelView : PanelView, IShopManager, IShopAssets
     public ShopOfferPanel? _shopOfferPanel { get; set; }
 
     public RectTransform? diceShopViewPort { get; set; }
+
+    /// <summary>The offer popup's choice, gates and shown list.</summary>
+    public Popup.ShopOfferPopups OfferPopups => offerPopups;
 
     /// <summary>The pieces tab.</summary>
     public PieceSelector.ShopPieceSelector? _shopPieceSelector { get; set; }
@@ -119,7 +127,15 @@ public sealed class ShopPanelView : PanelView, IShopManager, IShopAssets
         _shopOfferPanel?.Setup(this);
         SetTitleText(TitleKey);
         ShopManager.Instance = this;
+        offerPopups._skipDueToNavigation = MenuNavigationManager.HasPendingNavigation;
+        CheckForPopup();
     }
+
+    public void CheckForPopup() => offerPopups.CheckForPopup();
+
+    public Task TryOpenPopup(StoreItemDTO item) => offerPopups.TryOpenPopup(item);
+
+    public void SaveCache(int id) => offerPopups.SaveCache(id);
 
     /// <summary>Opens the shop on a tab: clears the stack first when asked, pushes the panel, selects the tab.</summary>
     public void OpenTab(int tabId, bool resetStack)
@@ -266,7 +282,13 @@ public sealed class ShopPanelView : PanelView, IShopManager, IShopAssets
     }
 
     /// <summary>Back on the main page after another view closed: the offer popup check, not after an offer popup.</summary>
-    public void OnMainPageEnter(MenuViewBase closedView) => Log.Info("ShopManager: main page entered after " + closedView.GetType().Name);
+    public void OnMainPageEnter(MenuViewBase closedView)
+    {
+        if (closedView is not Popup.ShopPopupController)
+        {
+            CheckForPopup();
+        }
+    }
 
     public void UpdateCurrentDice(int dieId) => diceGrid?.UpdateCurrentDice(dieId);
 

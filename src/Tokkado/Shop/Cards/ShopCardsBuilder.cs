@@ -146,7 +146,7 @@ public static class ShopCardsBuilder
         var templates = Ui.Object("Templates", rect);
         templates.GameObject.SetActive(false);
         card.specialItemPrefab = RewardItem(templates);
-        card._iconItem = Icon(templates);
+        card._iconItem = IconItem(templates);
 
         card.price = Line(rect, "Price", new Vector2(190, 70), new Vector2(340, 60), TitleSize, Palette.Text, bold: true, anchor: new Vector2(0, 0));
         var fullPrice = Line(rect, "Full Price", new Vector2(150, 125), new Vector2(260, 44), SmallSize, Palette.TextDim, bold: false, anchor: new Vector2(0, 0));
@@ -240,7 +240,20 @@ public static class ShopCardsBuilder
         rect.AnchoredPosition = at;
     }
 
-    private static IconItem Icon(Transform parent)
+    /// <summary>A popup's centred row of items, 860 wide, that controls its items' widths until told otherwise.</summary>
+    public static HorizontalLayoutGroup ItemRow(RectTransform card, Vector2 at)
+    {
+        var layout = Ui.Object("Items", card, at, new Vector2(860, 260)).Add<HorizontalLayoutGroup>();
+        layout.Spacing = 20;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildControlWidth = true;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        return layout;
+    }
+
+    /// <summary>A picture item of 190 × 230: the picture and its title below.</summary>
+    public static IconItem IconItem(Transform parent)
     {
         var rect = Ui.Object("Icon Item", parent, Vector2.Zero, new Vector2(190, 230));
         rect.Add<LayoutElement>().PreferredWidth = 190;
@@ -335,7 +348,8 @@ public static class ShopCardsBuilder
         return image;
     }
 
-    private static Label Line(RectTransform parent, string name, Vector2 at, Vector2 size, float fontSize, Color color, bool bold, Vector2? anchor = null)
+    /// <summary>A one-line label centred on its anchor point (the parent's centre unless given).</summary>
+    internal static Label Line(RectTransform parent, string name, Vector2 at, Vector2 size, float fontSize, Color color, bool bold, Vector2? anchor = null)
     {
         var label = UiKit.Line(parent, name, Vector2.Zero, size, fontSize, color);
         label.RectTransform.AnchorMin = label.RectTransform.AnchorMax = anchor ?? new Vector2(0.5f, 0.5f);

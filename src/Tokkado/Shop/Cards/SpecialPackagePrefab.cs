@@ -133,7 +133,7 @@ public sealed class SpecialPackagePrefab : Component
             Background(shop, downloadable.BackgroundUrl, show).Forget("Offer background");
         }
 
-        if (!string.IsNullOrEmpty(downloadable.Color) && TryParseHtml(downloadable.Color, out var colour))
+        if (Popup.HtmlColor.TryParse(downloadable.Color, out var colour))
         {
             var tint = colour.WithAlpha(ornamentRImage?.Color.A ?? 1f);
             ornamentLImage?.Color = tint;
@@ -141,29 +141,6 @@ public sealed class SpecialPackagePrefab : Component
             titleBackgroundImage?.Color = tint;
             titleBackgroundImage?.GameObject.SetActive(true);
         }
-    }
-
-    /// <summary>An HTML colour: "#RGB", "#RRGGBB" or "#RRGGBBAA".</summary>
-    internal static bool TryParseHtml(string value, out Color colour)
-    {
-        colour = Color.White;
-        if (value is not ['#', .. var hex] || hex.Length is not (3 or 6 or 8)
-            || !uint.TryParse(hex, System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture, out var bits))
-        {
-            return false;
-        }
-
-        if (hex.Length == 3)
-        {
-            bits = ((bits >> 8 & 0xF) * 0x11 << 24) | ((bits >> 4 & 0xF) * 0x11 << 16) | ((bits & 0xF) * 0x11 << 8) | 0xFF;
-        }
-        else if (hex.Length == 6)
-        {
-            bits = (bits << 8) | 0xFF;
-        }
-
-        colour = new Color((bits >> 24) / 255f, (bits >> 16 & 0xFF) / 255f, (bits >> 8 & 0xFF) / 255f, (bits & 0xFF) / 255f);
-        return true;
     }
 
     private async Task Background(IShopAssets shop, string url, int show)
