@@ -38,6 +38,11 @@ if (args.Length > 0 && args[0] == LeagueMembersFrameBenchmark.Verb)
     return LeagueMembersFrameBenchmark.Run(args[1..]);
 }
 
+if (args.Length > 0 && args[0] == InboxFrameBenchmark.Verb)
+{
+    return InboxFrameBenchmark.Run(args[1..]);
+}
+
 if (args.Length > 0 && args[0] == FriendsListFrameBenchmark.Verb)
 {
     return FriendsListFrameBenchmark.Run(args[1..]);
