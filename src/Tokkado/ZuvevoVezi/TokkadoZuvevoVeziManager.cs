@@ -102,7 +102,7 @@ public sealed class TokkadoZuvevoVeziManager : BaseSceneSingleton<TokkadoZuvevoV
 
     public bool IsPopupOpen(object popup) => noPopups.IsPopupOpen(popup);
 
-    protected override void OnAwake() => ZuvevoVeziManager.Instance = this;
+    protected override void OnAwake() => ZuvevoVeziManager.Claim(this);
 
     protected override void OnDestroy()
     {

@@ -16,6 +16,16 @@ public static class ZuvevoVeziManager
         TokkadoZuvevoVeziManager.ResetForTests();
     }
 
+    /// <summary>Makes the manager the instance unless another one than <see cref="Unavailable"/> already is (a
+    /// stand-in set from outside keeps its place).</summary>
+    public static void Claim(IZuvevoVeziManager manager)
+    {
+        if (Instance is Unavailable)
+        {
+            Instance = manager;
+        }
+    }
+
     /// <summary>Goes back to <see cref="Unavailable"/> when that manager is still the instance.</summary>
     public static void Release(IZuvevoVeziManager manager)
     {
