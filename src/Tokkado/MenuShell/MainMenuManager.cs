@@ -49,6 +49,8 @@ public sealed class MainMenuManager : Component
 
     public League.NormalLeagueInitializer? normalLeagueInitializer { get; set; }
 
+    public League.PremiumLeague.PremiumLeagueInitializer? premiumLeagueInitializer { get; set; }
+
     public RemoteSettingManager? remoteSettingManager { get; set; }
 
     public RateUsInitializer? rateUsInitializer { get; set; }
@@ -79,6 +81,7 @@ public sealed class MainMenuManager : Component
 
         Step("panels");
         normalLeagueInitializer?.Setup();
+        premiumLeagueInitializer?.Setup();
         newsLetterManager?.Init();
         Support.SupportManager.Instance.Init();
 

@@ -105,6 +105,7 @@ public static class GameBootstrap
         host.Scenes.Register(OverlayScene.Name, OverlayScene.Build);
         host.Scenes.Register(GameController.SceneName, ClassicSceneBuilder.Build);
         GameplaySystemInstaller.Install(host);
+        InMatchSocial.Chatroom.ChatroomSceneBuilder.Register(host);
         MatchFrameKinds.Install(host);
         League.LeagueInstaller.Install(host);
         Leaderboard.LeaderboardInstaller.Install(host);
@@ -234,6 +235,7 @@ public static class GameBootstrap
         Castemar.ResetForTests();
         Tournament.Entry.TournamentManager.ResetForTests();
         Leaderboard.LeaderboardManager.ResetForTests();
+        League.PremiumLeague.PremiumLeagueInitializer.ResetForTests();
         MicrophonePlatform.ResetForTests();
         SupportManager.ResetForTests();
         ShopInstaller.ResetForTests();
@@ -243,6 +245,7 @@ public static class GameBootstrap
         ZuvevoVeziManager.ResetForTests();
         Profile.UI.PlayerProfileView.ResetForTests();
         Profile.NewProfile.ProfileNotificationManager.ResetForTests();
+        Profile.NewProfile.ProfileNotificationSystem.ProfileNotificationCache.ResetForTests();
         Profile.NewProfile.ProfilePopups.ResetForTests();
         Profile.NewProfile.Inventory.InventoryTab.ResetForTests();
         Profile.NewProfile.ProfileToolTipHandlers.ResetForTests();
