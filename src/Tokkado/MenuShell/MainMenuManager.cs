@@ -93,6 +93,8 @@ public sealed class MainMenuManager : Component
         localNotificationController?.Init();
 
         Step("navigation");
+        // The play-with-friends panel starts after this scene's start, too late to take a request to open it.
+        OnlinePlay.PWF.PWFController.Instance?.SetupNavigation();
         menuNavigationManager?.Execute().Forget("Pending navigation");
         AskForRatingAfterMatch();
     }
