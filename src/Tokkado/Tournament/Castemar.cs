@@ -126,7 +126,7 @@ public sealed partial class Castemar : ICastemar, ITournamentEvents
     public ITournamentNetworkAdapter Adapter => _adapter ??= adapterFactory(this);
 
     /// <summary>The lobby chat's settings.</summary>
-    public TournamentChatSetting TournamentChatSetting { get; } = new();
+    public TournamentChatSetting TournamentChatSetting { get; set; } = new();
 
     public Group? CurrentPlayerGroup { get; private set; }
 
