@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Animation.Skeletal;
 using Tokkado.Engine.Async;
@@ -53,6 +54,9 @@ public sealed class TournamentBubbleChat : Component
 
     public SkeletonGraphic? CloneDice { get; private set; }
 
+    /// <summary>The name the window tests' probe knows the bubble by; none when the probe is off.</summary>
+    public string? ProbeName { get; set; }
+
     private Castemar State => Tournament ??= Castemar.Loaded;
 
     /// <summary>Keeps the settings and the emoji set and makes one reaction per emoji, in the set's order.</summary>
@@ -103,7 +107,11 @@ public sealed class TournamentBubbleChat : Component
     }
 
     /// <summary>The server's count of one reaction; the local on state stays as it is.</summary>
-    public void SyncReaction(int cycleDataReactionId, int cycleDataReactionCount) => Reaction(cycleDataReactionId)?.UpdateValue(cycleDataReactionCount);
+    public void SyncReaction(int cycleDataReactionId, int cycleDataReactionCount)
+    {
+        Reaction(cycleDataReactionId)?.UpdateValue(cycleDataReactionCount);
+        ReportProbe();
+    }
 
     public bool IsClientMessageIdSync(int chatId, string? senderId) => Held() is { } data && data.ClientMsgId == chatId && data.SenderId == senderId;
 
@@ -153,6 +161,7 @@ public sealed class TournamentBubbleChat : Component
         }
 
         CheckForUpdate(reactionId, isOn, lastState);
+        ReportProbe();
     }
 
     public void CheckForUpdate(int reactionId, bool isOn, bool lastState)
@@ -181,7 +190,11 @@ public sealed class TournamentBubbleChat : Component
         _reactionToggles.Find(t => t.IsReactionTypeMatch(reactionId))?.SetLastState();
         OnToggleReactionSync?.Invoke(request);
         _canSync = false;
-        CoolDown(_setting.reactionServerTimeLimit, () => _canSync = true).Forget("Tournament chat reaction cool-down");
+        CoolDown(_setting.reactionServerTimeLimit, () =>
+        {
+            _canSync = true;
+            ReportProbe();
+        }).Forget("Tournament chat reaction cool-down");
     }
 
     /// <summary>Hands every reaction's on state to the cache unless the cool-down runs or the message has no server id.</summary>
@@ -221,6 +234,30 @@ public sealed class TournamentBubbleChat : Component
         die.TimeScale = diceAnimationTimeScale;
         die.Initialize();
         CloneDice = die;
+    }
+
+    /// <summary>Shows or hides what the bubble draws; the bubble keeps its place in the list and its state.</summary>
+    public void ShowContent(bool shown)
+    {
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i).GameObject;
+            if (child.ActiveSelf != shown)
+            {
+                child.SetActive(shown);
+            }
+        }
+    }
+
+    /// <summary>Tells the probe each reaction's count, with "*" where the local player's is on, and whether a click
+    /// would be sent now.</summary>
+    public void ReportProbe()
+    {
+        if (ProbeName is { } name && !IsDestroyed && Host.Probe.IsOn)
+        {
+            Host.Probe.SetState(name + ".reactions", string.Join(',', _reactionToggles.Select(t => t.ReactionCount.ToString(CultureInfo.InvariantCulture) + (t.HasReaction ? "*" : string.Empty))));
+            Host.Probe.SetState(name + ".sync", _canSync ? "ready" : "cooling");
+        }
     }
 
     // The delays run on after the bubble is gone; they only set a flag of their own.

@@ -73,7 +73,7 @@ public static class TournamentChatBuilder
         setting.reportNotification = Line(templates);
         var die = Ui.Object("Chat die", templates, Vector2.Zero, new Vector2(100, 100)).Add<SkeletonGraphic>();
         die.SkeletonData = SkeletonPresets.Die();
-        die.RectTransform!.LocalScale = new Vector3(0.55f);
+        die.RectTransform!.LocalScale = new Vector3(0.7f);
         setting.dicePrefab = die;
         setting.diceAnimationNames = SkeletonPresets.DieRolls;
     }
@@ -92,6 +92,8 @@ public static class TournamentChatBuilder
         // The timer fills over the button during the cool-down and is empty otherwise.
         var timer = UiKit.Picture(dice.RectTransform, "Timer", ArtLibrary.Shared.Circle, Vector2.Zero, new Vector2(ButtonsHeight, ButtonsHeight), new Engine.Mathematics.Color(0f, 0f, 0f, 0.55f));
         timer.Type = ImageType.Filled;
+        timer.FillMethod = FillMethod.Radial360;
+        timer.FillOrigin = 2;
         timer.FillAmount = 0f;
         timer.RaycastTarget = false;
         diceButton.timerImage = timer;
@@ -115,6 +117,7 @@ public static class TournamentChatBuilder
     {
         var back = UiKit.Picture(templates, "Reaction", ArtLibrary.Shared.Pill, Vector2.Zero, new Vector2(92, 44), Palette.PanelLight);
         back.Type = ImageType.Sliced;
+        back.RaycastTarget = true;
         var toggle = back.GameObject.AddComponent<TournamentReactionToggle>();
         toggle.backgroundImage = back;
         var button = back.GameObject.AddComponent<Button>();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Newtonsoft.Json;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
@@ -78,6 +79,7 @@ public sealed class TournamentChatHandler : Component, IUpdatable
         scrollController?.Initialize(_chatBubblePrefab?.RectTransform?.Rect.Height ?? 0f);
         var chatModel = TournamentChatModel.From(State.TED?.TournamentChatModel);
         SetupButtons(chatModel);
+        MarkProbes();
         _emojiModels = await _emojiLoader.LoadEmojisAsync(chatModel);
         _isAllSpriteLoaded = true;
         await FetchAllChats();
@@ -91,6 +93,7 @@ public sealed class TournamentChatHandler : Component, IUpdatable
         if (IsInitialized)
         {
             scrollController?.HandleUpdate();
+            ShowVisibleBubbles();
         }
     }
 
@@ -273,6 +276,7 @@ public sealed class TournamentChatHandler : Component, IUpdatable
         bubble.OnToggleReactionSave += HandleReactionSave;
         bubble.OnToggleReactionSync += HandleReactionSync;
         _chats.Add(bubble);
+        MarkProbes(bubble);
         scrollController?.HandleNewItemAdded(isLocal).Forget("Tournament chat new bubble");
     }
 
@@ -290,6 +294,40 @@ public sealed class TournamentChatHandler : Component, IUpdatable
     }
 
     protected override void OnDestroy() => Unbind();
+
+    // Only the bubbles in or near the view draw their content, so a long chat costs a frame what a short one does;
+    // each bubble keeps its place in the list and its state.
+    private void ShowVisibleBubbles()
+    {
+        if (scrollController?.scrollRect?.Viewport is not { } viewport || _chats.Count == 0)
+        {
+            return;
+        }
+
+        var (bottom, top) = VerticalSpan(viewport);
+        var margin = top - bottom;
+        foreach (var bubble in _chats)
+        {
+            if (bubble.RectTransform is { } rect)
+            {
+                var (low, high) = VerticalSpan(rect);
+                bubble.ShowContent(high >= bottom - margin && low <= top + margin);
+            }
+        }
+    }
+
+    private static (float Bottom, float Top) VerticalSpan(Engine.UI.RectTransform rect)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        var (low, high) = (float.MaxValue, float.MinValue);
+        foreach (var corner in corners)
+        {
+            (low, high) = (MathF.Min(low, corner.Y), MathF.Max(high, corner.Y));
+        }
+
+        return (low, high);
+    }
 
     private void SetupButtons(TournamentChatModel? chatModel)
     {
@@ -321,6 +359,40 @@ public sealed class TournamentChatHandler : Component, IUpdatable
         }
 
         buttons.SetInteractable(false);
+    }
+
+    // The chat's widgets are copies made at run time, so the window tests' marks are set here.
+    private void MarkProbes()
+    {
+        if (!Host.Probe.IsOn)
+        {
+            return;
+        }
+
+        buttonsController?.greenTextButton?.Probed("tournament.chat.green");
+        buttonsController?.redTextButton?.Probed("tournament.chat.red");
+        buttonsController?.diceButton?.Probed("tournament.chat.dice");
+        scrollController?.scrollButton?.Probed("tournament.chat.down");
+        scrollController?.scrollRect?.Probed("tournament.chat.list");
+    }
+
+    private void MarkProbes(TournamentBubbleChat bubble)
+    {
+        if (!Host.Probe.IsOn)
+        {
+            return;
+        }
+
+        var name = "tournament.chat.bubble." + (_chats.Count - 1).ToString(CultureInfo.InvariantCulture);
+        bubble.Probed(name);
+        for (var i = 0; i < bubble.ReactionToggles.Count; i++)
+        {
+            bubble.ReactionToggles[i].Probed(name + ".reaction." + i.ToString(CultureInfo.InvariantCulture));
+        }
+
+        bubble.ProbeName = name;
+        bubble.ReportProbe();
+        Host.Probe.SetState("tournament.chat.bubbles", _chats.Count.ToString(CultureInfo.InvariantCulture));
     }
 
     private string Choose(string cached, List<string>? offered)

@@ -21,7 +21,7 @@ public static class TournamentLobbyPanelBuilder
 {
     public const int Columns = 4;
     public const int Rows = 4;
-    private const float SlotStep = 120f;
+    private const float SlotStep = 156f;
 
     /// <summary>An inactive template under <paramref name="templates"/>.</summary>
     public static TournamentLobbyPanelView Build(Transform templates)
@@ -42,14 +42,14 @@ public static class TournamentLobbyPanelBuilder
 
         var view = rect.Add<TournamentLobbyPanelView>();
         view.Container = container;
-        view.panelDescText = Dynamic(container, new Vector2(940, 100), 34, Palette.TextDim, 620);
+        view.panelDescText = Dynamic(container, new Vector2(940, 90), 34, Palette.TextDim, 630);
         view.panelDescText.WordWrap = true;
         view.matchMakerAnimator = Slots(container);
-        view.findingUsersText = Dynamic(container, new Vector2(900, 60), 36, Palette.Text, 370);
-        view.joinedCountText = Dynamic(container, new Vector2(600, 70), 56, Palette.Accent, -190);
+        view.findingUsersText = Dynamic(container, new Vector2(900, 50), 34, Palette.Text, 440);
+        view.joinedCountText = Dynamic(container, new Vector2(600, 70), 56, Palette.Accent, -245);
         view.joinedCountText.Bold = true;
-        view.timerText = Dynamic(container, new Vector2(900, 50), 34, Palette.Text, -250);
-        view.chatHandler = TournamentChatBuilder.Build(container, new Vector2(0, -525), new Vector2(1000, 470));
+        view.timerText = Dynamic(container, new Vector2(900, 50), 34, Palette.Text, -300);
+        view.chatHandler = TournamentChatBuilder.Build(container, new Vector2(0, -555), new Vector2(1000, 420));
         TournamentChatBuilder.Templates(templates, Castemar.Loaded.TournamentChatSetting);
 
         view.infoButton = UiKit.Button(container, "?", new Vector2(140, 120), Palette.PanelLight, 60);
@@ -64,10 +64,10 @@ public static class TournamentLobbyPanelBuilder
 
     private static MatchMakerAnimator Slots(RectTransform container)
     {
-        var area = Ui.Object("Match Maker", container, new Vector2(0, 90), new Vector2(Columns * SlotStep, Rows * SlotStep));
+        var area = Ui.Object("Match Maker", container, new Vector2(0, 100), new Vector2(Columns * SlotStep, Rows * SlotStep));
         var animator = area.Add<MatchMakerAnimator>();
-        var local = PWFTabsBuilder.Piece(container, new Vector2(0, 480));
-        local.Transform.LocalScale = new Vector3(1.5f);
+        var local = PWFTabsBuilder.Piece(container, new Vector2(0, 525));
+        local.Transform.LocalScale = new Vector3(1.1f);
         animator.localPlayer = local;
         var items = new PieceItem[Columns * Rows];
         for (var i = 0; i < items.Length; i++)
@@ -75,7 +75,7 @@ public static class TournamentLobbyPanelBuilder
             var at = new Vector2(((i % Columns) - ((Columns - 1) / 2f)) * SlotStep, (((Rows - 1) / 2f) - (i / Columns)) * SlotStep);
             var slot = Ui.Object("Slot " + i, area, at, new Vector2(SlotStep - 20, SlotStep - 20));
             var piece = PWFTabsBuilder.Piece(slot, Vector2.Zero);
-            piece.Transform.LocalScale = new Vector3(1.1f);
+            piece.Transform.LocalScale = new Vector3(1.4f);
             slot.LocalScale = Vector3.Zero;
             items[i] = slot.Add<PieceItem>();
             (items[i].ItemTransform, items[i].Styler) = (slot, piece);
