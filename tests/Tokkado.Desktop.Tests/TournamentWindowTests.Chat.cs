@@ -1,44 +1,24 @@
 using System.Globalization;
 using StbImageSharp;
-using Tokkado.TestServers;
 
 namespace Tokkado.Desktop.Tests;
 
-/// <summary>The desktop program in the fake scheduled tournament's lobby: bots' lines, phrase and die arrive and
-/// scroll in, the player sends his phrase (both phrase buttons go) and a die (the button fills while it cools down),
-/// reacts to a bot's die and moves the reaction to another emoji, scrolls up with the wheel while bots talk and comes
-/// back down with the unread button.</summary>
+/// <summary>The lobby chat of the fake scheduled tournament: bots' lines, phrase and die arrive and scroll in, the
+/// player sends his phrase (both phrase buttons go) and a die (the button fills while it cools down), reacts to a
+/// bot's die and moves the reaction to another emoji, scrolls up with the wheel while bots talk and comes back down
+/// with the unread button.</summary>
 /// <remarks>The screenshots stay beside the tests ("tournament-chat-*.png").</remarks>
-public sealed class TournamentChatWindowTests : IAsyncLifetime
+public sealed partial class TournamentWindowTests
 {
-    private const string InitData = """{"profile":{"userId":"user-1","username":"sam","isPro":true,"coins":900},"vgcProfile":{"email":"sam@example.com"},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1}}""";
-    private const string English = "{ \"Localize.language\": { \"i\": 0 } }";
-
-    private readonly ProbeReport probe = new();
-    private OnlineWindowServers servers = null!;
-    private FakeScheduledTournament tournament = null!;
-
-    public async Task InitializeAsync()
-    {
-        servers = await OnlineWindowServers.StartAsync(InitData);
-        tournament = new FakeScheduledTournament(servers.Api) { TimerSeconds = 600 };
-    }
-
-    public async Task DisposeAsync()
-    {
-        await servers.DisposeAsync();
-        probe.Dispose();
-    }
-
     [WindowFact]
     public async Task Bots_talk_the_player_sends_a_phrase_and_a_die_moves_his_reaction_and_the_unread_button_brings_him_down()
     {
         using var game = servers.Launch(probe, out var window, English);
         probe.WaitForScene("newMenuScene", game, 90);
         probe.WaitUntilStill("tournament.button", game);
-        probe.Click(window, "tournament.button", Shot(window, "0-menu"), game);
+        probe.Click(window, "tournament.button", ChatShot(window, "0-menu"), game);
         probe.WaitUntilStill("tournament.intro.join", game);
-        probe.Click(window, "tournament.intro.join", Shot(window, "1-introduction"), game);
+        probe.Click(window, "tournament.intro.join", ChatShot(window, "1-introduction"), game);
         probe.WaitForState("tournament.lobby.count", "1/16", game);
 
         await tournament.BotJoinsAsync("bot1", "Bot 1");
@@ -47,7 +27,7 @@ public sealed class TournamentChatWindowTests : IAsyncLifetime
         await tournament.Chat.BotSaysAsync("bot2", 1, face: 5);
         probe.WaitForState("tournament.chat.bubbles", "2", game);
         probe.WaitUntilStill("tournament.chat.bubble.1", game);
-        var bots = Shot(window, "2-bots");
+        var bots = ChatShot(window, "2-bots");
         Assert.True(Screenshot.Count(bots, probe.Widget("tournament.chat.bubble.1")!.Value, Screenshot.IsYellow) > 20, "the bot's name is not drawn in gold on its bubble");
 
         // The bot's die (server id 101): an emoji on, then moved to another once a click would be sent again.
@@ -60,18 +40,18 @@ public sealed class TournamentChatWindowTests : IAsyncLifetime
         // The server keeps the first reaction: a move sends the new one only.
         probe.WaitForState("tournament.chat.bubble.1.reactions", "1,1*,1,0", game);
         Assert.Equal(["101 1 True", "101 2 True"], tournament.Chat.Sent.Where(s => (string?)s["Type"] == "ReactionChatRequest").Select(s => $"{s["ServerMsgId"]} {s["ReactionId"]} {s["AddOrRemove"]}"));
-        var reacted = Shot(window, "3-reacted");
+        var reacted = ChatShot(window, "3-reacted");
 
         probe.Click(window, "tournament.chat.green", reacted, game);
         probe.WaitForState("tournament.chat.bubbles", "3", game);
         Until(() => probe.Widget("tournament.chat.green") is null && probe.Widget("tournament.chat.red") is null, "the phrase buttons stayed", game);
         probe.WaitUntilStill("tournament.chat.bubble.2", game);
-        var phrase = Shot(window, "4-phrase");
+        var phrase = ChatShot(window, "4-phrase");
         probe.Click(window, "tournament.chat.dice", phrase, game);
         probe.WaitForState("tournament.chat.bubbles", "4", game);
         Until(() => tournament.Chat.Sent.Count(s => (string?)s["Type"] is "PresetChatRequest" or "DiceChatRequest") == 2, "the phrase and the die were not sent", game);
         probe.WaitUntilStill("tournament.chat.bubble.3", game);
-        var dice = Shot(window, "5-dice");
+        var dice = ChatShot(window, "5-dice");
         var diceButton = probe.Widget("tournament.chat.dice")!.Value;
         Assert.True(Screenshot.Changed(phrase, dice, diceButton) > 20, "the dice button did not start filling");
 
@@ -84,12 +64,12 @@ public sealed class TournamentChatWindowTests : IAsyncLifetime
         await tournament.BotJoinsAsync("bot3", "Bot 3");
         probe.WaitForState("tournament.chat.unread", "2", game);
         probe.WaitUntilStill("tournament.chat.down", game);
-        var unread = Shot(window, "6-unread");
+        var unread = ChatShot(window, "6-unread");
         probe.Click(window, "tournament.chat.down", unread, game);
         probe.WaitForState("tournament.chat.unread", "0", game);
         Until(() => probe.Widget("tournament.chat.down") is null, "the unread button stayed", game);
         probe.WaitUntilStill("tournament.chat.bubble.4", game);
-        Shot(window, "7-back-down");
+        ChatShot(window, "7-back-down");
 
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
@@ -99,5 +79,5 @@ public sealed class TournamentChatWindowTests : IAsyncLifetime
     private static void Until(Func<bool> condition, string what, ProgramProcess game) =>
         Assert.True(SpinWait.SpinUntil(condition, 20000), what + "\n" + game.Output);
 
-    private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("tournament-chat-" + name + ".png"));
+    private static ImageResult ChatShot(ulong window, string name) => Shot(window, "chat-" + name);
 }
