@@ -67,13 +67,14 @@ public sealed class FakeMatchTables
         new() { ["EventType"] = 0, ["MatchId"] = matchId, ["StartTime"] = Time(start), ["EndTime"] = Time(end), ["Active"] = true };
 
     /// <summary>An online initial data for the user "u1" with <paramref name="coins"/>, the default tables and the
-    /// event games, at <see cref="ServerTime"/>.</summary>
-    public static string InitData(int coins, IEnumerable<JObject> events, string defaultTables = DefaultTables) =>
+    /// event games, at <see cref="ServerTime"/> unless <paramref name="serverTime"/> says otherwise (a room that
+    /// times its steps on the real clock needs the client's clock to agree with it).</summary>
+    public static string InitData(int coins, IEnumerable<JObject> events, string defaultTables = DefaultTables, DateTime? serverTime = null) =>
         new JObject
         {
             ["profile"] = new JObject { ["userId"] = "u1", ["username"] = "sam", ["coins"] = coins },
             ["vgcProfile"] = new JObject(),
-            ["serverTime"] = Time(ServerTime),
+            ["serverTime"] = Time(serverTime ?? ServerTime),
             ["notices"] = new JArray(),
             ["catalog"] = JObject.Parse(FakeStartupAnswers.Catalog),
             ["events"] = new JArray(events),

@@ -18,6 +18,12 @@ public interface IShopManager
     {
     }
 
+    /// <summary>Applies the selected piece parts that are owned or free (a part bought on its own); a shop without a
+    /// piece tab has nothing selected.</summary>
+    void AssignIfApplicable()
+    {
+    }
+
     /// <summary>Selects a tab of the shop panel already showing; a shop without tabs of its own opens it instead.</summary>
     void initTab(int tabId) => OpenTab(tabId);
 }

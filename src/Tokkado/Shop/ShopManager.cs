@@ -8,9 +8,11 @@ namespace Tokkado.Shop;
 /// <remarks>Main thread only.</remarks>
 public static class ShopManager
 {
-    /// <summary>The tab of coin packages, which the coin counters open.</summary>
+    public const int PiecesTab = 0;
+
     public const int DiceTab = 1;
 
+    /// <summary>The tab of coin packages, which the coin counters open.</summary>
     public const int CoinTab = 2;
 
     public static IShopManager Instance { get; set; } = new Deferred();

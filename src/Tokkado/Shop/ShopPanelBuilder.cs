@@ -17,7 +17,7 @@ using Vector2 = System.Numerics.Vector2;
 namespace Tokkado.Shop;
 
 /// <summary>Lays out the shop panel on the 1080 × 1920 menu canvas: below the top bar a card with the title, the
-/// four tabs (pieces greyed), and under them the dice grid, the coin list and the offer section, one shown at a time.</summary>
+/// four tabs, and under them the piece tab, the dice grid, the coin list and the offer section, one shown at a time.</summary>
 /// <remarks>Only lays things out; <see cref="ShopPanelView"/> and the cards fill and drive it.</remarks>
 public static class ShopPanelBuilder
 {
@@ -26,11 +26,10 @@ public static class ShopPanelBuilder
     /// <summary>The width of the lists' rows.</summary>
     public const float ListWidth = 1000f;
 
-    /// <summary>The tabs from left to right: label key and id (pieces are not in this build).</summary>
-    public static readonly (string Key, int Id)[] Tabs = [("Pieces", 0), ("Dice", 1), ("Coins", ShopManager.CoinTab), ("Offers", ShopTabController.OffersTab)];
+    /// <summary>The tabs from left to right: label key and id.</summary>
+    public static readonly (string Key, int Id)[] Tabs = [("Pieces", ShopManager.PiecesTab), ("Dice", 1), ("Coins", ShopManager.CoinTab), ("Offers", ShopTabController.OffersTab)];
 
     private const int MaxRows = 12;
-    private const int PiecesTab = 0;
     private const float TabWidth = 245f;
     private static readonly Color Blue = new(0.2f, 0.36f, 0.62f, 1f);
     private static readonly Color Brown = new(0.45f, 0.3f, 0.18f, 1f);
@@ -67,6 +66,8 @@ public static class ShopPanelBuilder
         view._shopOfferPanel = offers.Panel;
         var dice = DiceList(card);
         view.diceGrid = dice;
+        var pieces = PieceSelector.ShopPieceSelectorBuilder.Build(card, view);
+        view._shopPieceSelector = pieces;
         // The tab row reads from the right in a right-to-left language, as the menu's other rows do.
         var row = Ui.Stretched("Tabs", card);
         var flip = row.Add<MenuShell.LanguageBaseRect>();
@@ -76,32 +77,25 @@ public static class ShopPanelBuilder
         {
             var (key, id) = Tabs[i];
             var tab = Tab(row, key, i);
-            if (id != PiecesTab)
+            var controller = tab.GameObject.AddComponent<ShopTabController>();
+            controller.TabId = id;
+            controller.mainRect = tab.RectTransform;
+            controller.mainImage = tab.TargetGraphic as Image;
+            controller.mainText = tab.GameObject.GetComponentInChildren<Label>(includeInactive: true);
+            controller.mainButton = tab;
+            controller.selectColor = Palette.TextDark;
+            controller.deselectColor = Palette.Text;
+            controller.selectSprite = ArtLibrary.Shared.Button;
+            controller.deselectSprite = ArtLibrary.Shared.Button;
+            controller.deselectOverlay = Overlay(tab);
+            controller.mainPanel = id switch
             {
-                var controller = tab.GameObject.AddComponent<ShopTabController>();
-                controller.TabId = id;
-                controller.mainRect = tab.RectTransform;
-                controller.mainImage = tab.TargetGraphic as Image;
-                controller.mainText = tab.GameObject.GetComponentInChildren<Label>(includeInactive: true);
-                controller.mainButton = tab;
-                controller.selectColor = Palette.TextDark;
-                controller.deselectColor = Palette.Text;
-                controller.selectSprite = ArtLibrary.Shared.Button;
-                controller.deselectSprite = ArtLibrary.Shared.Button;
-                controller.deselectOverlay = Overlay(tab);
-                controller.mainPanel = id switch
-                {
-                    ShopManager.CoinTab => coins.Root,
-                    ShopManager.DiceTab => dice.GameObject,
-                    _ => offers.Root,
-                };
-                view.tabs.Add(controller);
-            }
-            else
-            {
-                tab.Interactable = false;
-                tab.GameObject.GetComponentInChildren<Label>(includeInactive: true)!.Color = Palette.TextDim;
-            }
+                ShopManager.CoinTab => coins.Root,
+                ShopManager.DiceTab => dice.GameObject,
+                ShopManager.PiecesTab => pieces.GameObject,
+                _ => offers.Root,
+            };
+            view.tabs.Add(controller);
         }
 
         return view;

@@ -70,6 +70,9 @@ public sealed class ShopPanelView : PanelView, IShopManager, IShopAssets
 
     public RectTransform? diceShopViewPort { get; set; }
 
+    /// <summary>The pieces tab.</summary>
+    public PieceSelector.ShopPieceSelector? _shopPieceSelector { get; set; }
+
     /// <summary>The dice tab, built once at set-up.</summary>
     public ShopDiceGrid? diceGrid { get; set; }
 
@@ -163,6 +166,10 @@ public sealed class ShopPanelView : PanelView, IShopManager, IShopAssets
         else if (tabId == ShopManager.DiceTab)
         {
             diceGrid?.CheckForNewDices().Forget("Shop dice refresh");
+        }
+        else if (tabId == ShopManager.PiecesTab)
+        {
+            _shopPieceSelector?.InitPiece();
         }
     }
 
@@ -264,6 +271,8 @@ public sealed class ShopPanelView : PanelView, IShopManager, IShopAssets
     public void UpdateCurrentDice(int dieId) => diceGrid?.UpdateCurrentDice(dieId);
 
     public void UpdateDices() => diceGrid?.UpdateDices();
+
+    public void AssignIfApplicable() => _shopPieceSelector?.AssignIfApplicable();
 
     public void RaiseEquipDie() => OnEquipDie?.Invoke();
 

@@ -75,7 +75,7 @@ namespace Tokkado.Startup;
 /// <item>the game's scenes are registered, the start-up's loading scene first (build index 0), then the overlay scene, which
 /// <see cref="Start"/> loads beside the first scene when no overlay lives yet, then the classic match "gameScene"
 /// and the newer match scene "gamePlayScene", the classic match's frames the frame statistics tell apart by what happened in them (<see cref="MatchFrameKinds"/>);</item>
-/// <item>the leagues, then the leaderboards, install themselves (their flows live on the menu scene), then the
+/// <item>the leagues, then the leaderboards, then the rewards, install themselves (their flows live on the menu scene), then the
 /// social layer, then the scheduled tournament's state with its per-second countdown;</item>
 /// <item>the deep-link queue takes the launch link and subscribes to the platform's link activations.</item>
 /// </list>
@@ -105,9 +105,11 @@ public static class GameBootstrap
         host.Scenes.Register(OverlayScene.Name, OverlayScene.Build);
         host.Scenes.Register(GameController.SceneName, ClassicSceneBuilder.Build);
         GameplaySystemInstaller.Install(host);
+        InMatchSocial.Chatroom.ChatroomSceneBuilder.Register(host);
         MatchFrameKinds.Install(host);
         League.LeagueInstaller.Install(host);
         Leaderboard.LeaderboardInstaller.Install(host);
+        Rewards.RewardsInstaller.Install(host);
         ZuvevoVeziStartup.Install(host);
         Castemar.Install(host);
         host.Scenes.SceneLoaded += (scene, _) => Log.Info("Scene loaded: " + scene.Name);
@@ -236,6 +238,7 @@ public static class GameBootstrap
         MicrophonePlatform.ResetForTests();
         SupportManager.ResetForTests();
         ShopInstaller.ResetForTests();
+        Rewards.RewardsInstaller.ResetForTests();
         ShopManager.ResetForTests();
         BoardSystem.InputSystem.InputManager.ResetForTests();
         ZuvevoVeziManager.ResetForTests();

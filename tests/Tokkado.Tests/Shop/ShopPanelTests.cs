@@ -44,7 +44,7 @@ public sealed class ShopPanelTests : IDisposable
         Settle();
 
         Assert.Same(Shop, Stack.CurrentView);
-        Assert.Equal([false, true, false], Shop.tabs.Select(t => t.IsOpen));
+        Assert.Equal([false, false, true, false], Shop.tabs.Select(t => t.IsOpen));
         Assert.Equal(0, facade.Requests);
         Assert.False(OverlayCanvas.IsLoading);
         Assert.Equal([ShopListEntryKind.Header, ShopListEntryKind.CoinRow, ShopListEntryKind.Spacer, ShopListEntryKind.Header, ShopListEntryKind.BundleRow],
@@ -65,7 +65,7 @@ public sealed class ShopPanelTests : IDisposable
         Assert.Equal(Shop.BlueWoodSprite, Shop.BackGroundImage!.Color);
 
         menu.Host.Invoke(() => Shop.initTab(ShopTabController.OffersTab));
-        Assert.Equal([false, false, true], Shop.tabs.Select(t => t.IsOpen));
+        Assert.Equal([false, false, false, true], Shop.tabs.Select(t => t.IsOpen));
         Assert.False(Tab(ShopManager.CoinTab).mainPanel!.ActiveSelf);
         Assert.True(Tab(ShopTabController.OffersTab).mainPanel!.ActiveSelf);
 
@@ -150,7 +150,7 @@ public sealed class ShopPanelTests : IDisposable
 
         facade.ForceReload = true;
         menu.Host.Invoke(() => Shop.initTab(ShopTabController.OffersTab));
-        Assert.Equal([false, true, false], Shop.tabs.Select(t => t.IsOpen));
+        Assert.Equal([false, false, true, false], Shop.tabs.Select(t => t.IsOpen));
     }
 
     [Fact]

@@ -11,6 +11,7 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc;
+using Tokkado.Misc.Widgets;
 
 namespace Tokkado.BoardSystem.WheelOfFortune;
 
@@ -26,12 +27,8 @@ public sealed class InGameWOFView : Component
     private TweenHandle _frameAnimationSequence;
     private TweenHandle _rotateSequence;
     private TweenHandle _hidingSequence;
-    private TweenHandle _thingyTween1;
-    private TweenHandle _thingyTween2;
     private TweenHandle _timerTweener;
-    private int _frameAnimationIndex;
-    private float _lastTickAngle;
-    private float _tickAccumulator;
+    private WheelIndicator? indicator;
 
     public WheelCreator _wheelCreator { get; set; } = null!;
 
@@ -100,7 +97,7 @@ public sealed class InGameWOFView : Component
 
     public float _maxRandomAddition { get; private set; }
 
-    public Vector3 _thingyRotation { get; private set; }
+    public Vector3 _thingyRotation => Indicator._thingyRotation;
 
     /// <summary>Plays a sound effect by id; the game's audio unless a test listens.</summary>
     public Action<string> PlaySound { get; set; } = static id => Soneth.PlaySFX(id, 1f);
@@ -109,6 +106,8 @@ public sealed class InGameWOFView : Component
     public Random Random { get; set; } = Random.Shared;
 
     public bool IsRotating => _isRotating;
+
+    private WheelIndicator Indicator => indicator ??= new WheelIndicator(_indicatorArrowRectTransform, GameObject);
 
     /// <summary>Raised when the wheel shows or hides.</summary>
     public event Action<bool>? ShownChanged;
@@ -227,8 +226,7 @@ public sealed class InGameWOFView : Component
     public void StopAllAnimation()
     {
         StopAllRoutines();
-        _thingyTween1.Kill();
-        _thingyTween2.Kill();
+        indicator?.Stop();
         _timerTweener.Kill();
         _hidingSequence.Kill();
         _rotateSequence.Kill();
@@ -290,39 +288,20 @@ public sealed class InGameWOFView : Component
         }
     }
 
-    private void StartTicks()
-    {
-        _lastTickAngle = _wheel.LocalEulerAngles.Z;
-        _tickAccumulator = 0.5f * _rotateFactor;
-    }
+    private void StartTicks() => Indicator.StartCounting(_wheel.LocalEulerAngles.Z, 0.5f * _rotateFactor);
 
     /// <summary>One frame of turning: a tick each time another segment's worth has passed the pointer.</summary>
     private void Tick()
     {
-        var angle = _wheel.LocalEulerAngles.Z;
-        var turned = MathF.Abs(ShortestDifference(_lastTickAngle, angle));
-        _tickAccumulator += turned;
-        if (_tickAccumulator >= _rotateFactor)
+        if (!Indicator.Count(_wheel.LocalEulerAngles.Z, _rotateFactor, out var turned))
         {
-            PlaySound(GameAudioIds.Wheel);
-            _indicatorSpark?.Emit(1);
-            KickPointer(turned);
-            _tickAccumulator -= _rotateFactor;
+            return;
         }
 
-        _lastTickAngle = angle;
-    }
-
-    private void KickPointer(float speed)
-    {
-        speed = Math.Clamp(speed, 10f, 14f);
-        _thingyTween1.Kill(complete: true);
-        _thingyTween2.Kill();
-        _thingyRotation = new Vector3(0, 0, -40f - (20f * (speed - 4f) / 12f));
-        var arrow = _indicatorArrowRectTransform;
-        var back = speed * 25f;
-        _thingyTween1 = arrow.TweenLocalRotate(_thingyRotation, speed * 100f).SetSpeedBased().SetLink(GameObject)
-            .OnComplete(() => _thingyTween2 = arrow.TweenLocalRotate(Vector3.Zero, back).SetSpeedBased().SetLink(GameObject));
+        PlaySound(GameAudioIds.Wheel);
+        _indicatorSpark?.Emit(1);
+        // The in-match pointer always kicks well out.
+        Indicator.Kick(turned, 10f);
     }
 
     private IEnumerator Claim(Action? onComplete)
@@ -346,24 +325,6 @@ public sealed class InGameWOFView : Component
     private void PlayFrameAnimation()
     {
         _frameAnimationSequence.Kill();
-        if (_frameAnimationSprites.Count == 0)
-        {
-            return;
-        }
-
-        var sequence = Host.Tweens.Sequence().SetLink(GameObject);
-        sequence.AppendInterval(_frameAnimationInterval);
-        sequence.AppendCallback(() =>
-        {
-            _frameImage.Sprite = _frameAnimationSprites[_frameAnimationIndex];
-            _frameAnimationIndex = (_frameAnimationIndex + 1) % _frameAnimationSprites.Count;
-        });
-        _frameAnimationSequence = sequence.SetLoops(-1);
-    }
-
-    private static float ShortestDifference(float from, float to)
-    {
-        var d = (to - from) % 360f;
-        return d > 180f ? d - 360f : d < -180f ? d + 360f : d;
+        _frameAnimationSequence = SpriteLoop.Play(GameObject, _frameImage, _frameAnimationSprites, _frameAnimationInterval);
     }
 }

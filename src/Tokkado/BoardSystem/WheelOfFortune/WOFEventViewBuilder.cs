@@ -57,8 +57,8 @@ public static class WOFEventViewBuilder
         creator._wheelParent = Ui.Object("Segments", wheel, Vector2.Zero, Vector2.One);
         creator._dividersParent = Ui.Object("Dividers", wheel, Vector2.Zero, Vector2.One);
         creator._prizesParent = Ui.Object("Prizes", wheel, Vector2.Zero, Vector2.One);
-        creator._whiteSegment = p => Segment(p, Light);
-        creator._blackSegment = p => Segment(p, Dark);
+        creator._whiteSegment = p => UiKit.WheelPiece(p, Light, clockwise: true);
+        creator._blackSegment = p => UiKit.WheelPiece(p, Dark, clockwise: true);
         creator._divider = Divider;
         creator._prizeTemplate = p => Prize(p, creator);
         view._wheelCreator = creator;
@@ -66,7 +66,7 @@ public static class WOFEventViewBuilder
         var arrow = Ui.Object("Pointer", container, new Vector2(0, (WheelDiameter / 2f) + 40f), new Vector2(70, 90), pivot: new Vector2(0.5f, 1f));
         UiKit.Picture(arrow, "Pointer shape", art.ChevronDown, new Vector2(0, -45), new Vector2(70, 90), Palette.Danger);
         view._indicatorArrowRectTransform = arrow;
-        view._indicatorSpark = Sparks(container, new Vector2(0, WheelDiameter / 2f));
+        view._indicatorSpark = UiKit.Sparks(container, new Vector2(0, WheelDiameter / 2f));
 
         var button = UiKit.Panel(container, "Spin button", new Vector2(190, 190), Palette.Primary, shadow: false);
         button.Sprite = art.Circle;
@@ -129,19 +129,6 @@ public static class WOFEventViewBuilder
         disc.SortingOrder = order;
     }
 
-    private static Image Segment(Transform parent, Color color)
-    {
-        var image = Ui.Stretched("Segment", parent).Add<Image>();
-        image.Sprite = ArtLibrary.Shared.Circle;
-        image.Color = color;
-        image.Type = ImageType.Filled;
-        image.FillMethod = FillMethod.Radial360;
-        image.FillOrigin = 2;
-        image.FillClockwise = true;
-        image.RaycastTarget = false;
-        return image;
-    }
-
     private static RectTransform Divider(Transform parent)
     {
         var divider = Ui.Object("Divider", parent, Vector2.Zero, new Vector2(8, WheelDiameter / 2f), pivot: new Vector2(0.5f, 0f));
@@ -166,17 +153,5 @@ public static class WOFEventViewBuilder
         prize.numberText = UiKit.Label(badge.RectTransform, string.Empty, new Vector2(60, 36), 26, Palette.Text);
         badge.GameObject.SetActive(false);
         return prize;
-    }
-
-    private static ParticleSystem Sparks(Transform parent, Vector2 at)
-    {
-        var node = Ui.Object("Pointer spark", parent, at, new Vector2(200, 200));
-        var system = node.Add<ParticleSystem>().Apply(ParticlePreset.Confetti);
-        system.Stop(withChildren: false, ParticleStopBehavior.StopEmittingAndClear);
-        system.PlayOnAwake = false;
-        system.Looping = false;
-        system.RateOverTime = 0f;
-        node.Add<ParticleGraphic>();
-        return system;
     }
 }

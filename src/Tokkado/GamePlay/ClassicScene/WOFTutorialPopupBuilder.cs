@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tokkado.BoardSystem.WheelOfFortune;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
@@ -34,7 +35,7 @@ public static class WOFTutorialPopupBuilder
         popup.hintParent = column;
         popup._layoutToRebuild = column;
         popup._hintTemplate = HintRow(root);
-        popup.startButton = UiKit.Button(panel, TextLookup.Current.Get("Start"), new Vector2(420, 110), Palette.Success, 40);
+        popup.startButton = UiKit.Button(panel, TextLookup.Current.Get("Start"), new Vector2(420, 110), Palette.Success, 40).Probed("wof.tutorial.start");
         popup.startButton.RectTransform.AnchoredPosition = new Vector2(0, (-PanelSize.Y / 2) + 100);
         popup.closeButton = UiKit.IconButton(panel, ArtLibrary.Shared.Cross, 80, Palette.Danger);
         popup.closeButton.RectTransform.AnchoredPosition = (PanelSize / 2) - new Vector2(60, 60);

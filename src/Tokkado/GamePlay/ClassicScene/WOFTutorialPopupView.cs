@@ -43,8 +43,8 @@ public sealed class WOFTutorialPopupView : PopupView, IUpdatable
 
     public Action? onEndTutorial { get; private set; }
 
-    /// <summary>The event games the lobby knows; the start button needs the wheel event among them.</summary>
-    public Func<IEnumerable<EventGame>> EventGames { get; set; } = () => [];
+    /// <summary>The event games the lobby knows (the catalogue's); the start button needs the wheel event among them.</summary>
+    public Func<IEnumerable<EventGame>> EventGames { get; set; } = static () => EventGame.Manager.data;
 
     public bool addToMenuQueue { get; set; }
 
@@ -94,6 +94,8 @@ public sealed class WOFTutorialPopupView : PopupView, IUpdatable
     }
 
     /// <summary>With the wheel event listed, closes the tutorial and goes on to the event.</summary>
+    /// <remarks>The tutorial counts as seen before the event's own start runs: the pop records it only once the
+    /// popup's exit has played, and the table's start, which shows the tutorial while it is unseen, comes first.</remarks>
     public void OnStartPressed()
     {
         if (!EventGames().Any(e => e.matchId == WofMatchId))
@@ -101,6 +103,7 @@ public sealed class WOFTutorialPopupView : PopupView, IUpdatable
             return;
         }
 
+        MenuShell.Tutorials.TutorialManager.RecordCompletion(Host.Settings, WofKey);
         OnClosePressed();
         onEndTutorial?.Invoke();
     }

@@ -68,6 +68,7 @@ public sealed partial class FinalDialog
         wofEventPanelGO.SetActive(true);
         wofEventTitleTMP.Text = TextLookup.Current.Get("Your rewards from this game");
         wofEventPrizeCountTMP.Text = string.Create(CultureInfo.InvariantCulture, $"+{receivedCoinAmount}");
+        Host.Probe.SetState("dialog.wof", wofEventPrizeCountTMP.Text);
     }
 
     public void ShowLeaderboardScores(Sprite? attackSprite, Sprite? damageSprite, string attackText, string damageText)

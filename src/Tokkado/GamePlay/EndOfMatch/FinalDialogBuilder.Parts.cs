@@ -58,6 +58,7 @@ public static partial class FinalDialogBuilder
         dialog.wofEventTitleTMP = UiKit.Line(wof, "Wheel title", new Vector2(0, 45), new Vector2(760, 50), TextSize, Palette.TextDim);
         Picture(wof, "Coin", ArtLibrary.Shared.Coin, new Vector2(-80, -30), new Vector2(64, 64));
         dialog.wofEventPrizeCountTMP = UiKit.Line(wof, "Wheel coins", new Vector2(40, -30), new Vector2(200, 60), ButtonSize, Palette.Accent);
+        dialog.wofEventPrizeCountTMP.Probed("dialog.wof.coins");
         wof.GameObject.SetActive(false);
     }
 

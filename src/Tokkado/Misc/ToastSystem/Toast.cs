@@ -11,7 +11,8 @@ namespace Tokkado.Misc.ToastSystem;
 /// <summary>Short non-blocking messages shown one after another over every screen, at most
 /// <see cref="maxToastCount"/> stacked, older ones dimmed, views pooled.</summary>
 /// <remarks>Main thread only. The holders live on a persistent canvas of their own ("Toasts") so messages survive
-/// scene loads; the show loop is checked once per frame by that canvas.</remarks>
+/// scene loads; the show loop is checked once per frame by that canvas. The probe's "toast" state holds the text of
+/// the message that showed last.</remarks>
 public sealed partial class Toast
 {
     private static Toast? instance;
@@ -106,6 +107,7 @@ public sealed partial class Toast
         var data = toastQueue.Dequeue();
         var view = pool.Get();
         view.Repaint(data.Text);
+        host.Probe.SetState("toast", data.Text.ReplaceLineEndings(" "));
         data.ToastObject = view;
         isReadyToShow = false;
         readyAt = host.Time.Time + delayBetweenConcurrentToasts;

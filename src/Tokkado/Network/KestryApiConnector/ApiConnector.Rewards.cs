@@ -71,8 +71,13 @@ public abstract partial class ApiConnector
     /// <summary>Claims the video of the ad wheel.</summary>
     public abstract void WatchVideoWOF(Action<ApiException?, bool> onResult);
 
-    /// <summary>Claims the free wheel's prize; calls back on success only.</summary>
-    public abstract void ClaimWheelOfFortune(Action? onCompletion);
+    /// <summary>Claims the free wheel's prize: <paramref name="onCompletion"/> on success, <paramref name="onFailure"/>
+    /// with the server's message when it refuses or does not answer in time.</summary>
+    public abstract void ClaimWheelOfFortune(Action? onCompletion, Action<string>? onFailure = null);
+
+    /// <summary>The premium ticket spin's prize index, asked once the event-push connection is up; an error named
+    /// "getPremiumWOF" and -1 on failure.</summary>
+    public abstract void GetPremiumWheelOfFortuneIndex(Action<ApiException?, int> onResult);
 
     /// <summary>Claims a free package.</summary>
     public abstract void ClaimFreePackage(Catalog.FreePackage pack);

@@ -1,3 +1,5 @@
+using Newtonsoft.Json.Linq;
+using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc.Analytics;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
@@ -14,6 +16,11 @@ public partial class NUVAROApiConnector
 {
     /// <summary>How long the ad wheel's claim waits for its answer.</summary>
     public const int AdWheelClaimTimeoutMs = 5000;
+
+    /// <summary>How long the free wheel's claim and the premium wheel's index request wait for their answers.</summary>
+    public const int WheelRequestTimeoutMs = 15000;
+
+    private const string PremiumIndexError = "getPremiumWOF";
 
     /// <remarks>Stores the answer as the catalog's premium wheel, in memory only.</remarks>
     public override void GetWOFItem(Action<ApiException?> onResult, bool hasTimeOut, int miliSecond)
@@ -49,13 +56,20 @@ public partial class NUVAROApiConnector
         }
     }
 
-    /// <remarks>The prize is the catalog slot the profile's wheel points at before the claim (the server chose it).</remarks>
-    public override void ClaimWheelOfFortune(Action? onCompletion)
+    /// <remarks>The prize is the catalog slot the profile's wheel points at before the claim (the server chose it).
+    /// A refusal or a time-out is logged and reported; a late answer is dropped by the socket.</remarks>
+    public override void ClaimWheelOfFortune(Action? onCompletion, Action<string>? onFailure = null)
     {
         var profile = UserProfile.instance;
         var slot = profile.wheelOfFortune?.item ?? 0;
         var items = Catalog.instance.wheelOfFortune?.items;
         var prize = items is not null && slot >= 0 && slot < items.Count ? items[slot] : 0;
+        void Fail(string error)
+        {
+            Log.Error("Error in Claiming Wheel of Fortune : " + error);
+            onFailure?.Invoke(error);
+        }
+
         try
         {
             Env.Requests().ClaimWheelOfFortune(answer =>
@@ -65,12 +79,20 @@ public partial class NUVAROApiConnector
                 profile.Save();
                 AnalyticsHandler.EarnedCoins(prize, AnalyticsHandler.CoinEarnChannel.wheel_of_fortune);
                 onCompletion?.Invoke();
-            }, static error => Log.Error("Error in Claiming Wheel of Fortune : " + error), false, 0);
+            }, Fail, true, WheelRequestTimeoutMs);
         }
         catch (ApiException e)
         {
-            Log.Error("Error in Claiming Wheel of Fortune : " + e.Message);
+            Fail(e.Message);
         }
+    }
+
+    /// <remarks>Waits (once per frame) for the event-push connection, then sends the ticket as a store-items
+    /// purchase; an answer without an index is a failure.</remarks>
+    public override void GetPremiumWheelOfFortuneIndex(Action<ApiException?, int> onResult)
+    {
+        ArgumentNullException.ThrowIfNull(onResult);
+        SendPremiumIndexRequest(onResult).Forget("Premium wheel index");
     }
 
     /// <remarks>An answer without an amount reports none and changes nothing.</remarks>
@@ -212,4 +234,39 @@ public partial class NUVAROApiConnector
         Catalog.FreePackage.Telegram => AnalyticsHandler.CoinEarnChannel.telegram,
         _ => AnalyticsHandler.CoinEarnChannel.instagram,
     };
+    private async Task SendPremiumIndexRequest(Action<ApiException?, int> onResult)
+    {
+        // The connection wait counts against the same time-out as the answer.
+        var deadline = Host.Time.UnscaledTime + (WheelRequestTimeoutMs / 1000.0);
+        await Host.Frames.WaitUntil(() => IsConnectedEventPush || Host.Time.UnscaledTime >= deadline, DestroyCancellationToken);
+        if (!IsConnectedEventPush)
+        {
+            onResult(new ApiException(PremiumIndexError, Env.Text.Get(ServerServices.RequestTimedOutKey)), -1);
+            return;
+        }
+
+        var body = new JObject
+        {
+            ["StoreItemTypeId"] = 2,
+            ["Receipt"] = new JObject { ["userId"] = UserProfile.instance.userId, ["token"] = "claim", ["market"] = "claim" },
+        };
+        try
+        {
+            Env.Requests().PurchaseStoreItems(body, answer =>
+            {
+                if (answer?.PremiumWof?.Index is { } index)
+                {
+                    onResult(null, index);
+                }
+                else
+                {
+                    onResult(new ApiException(PremiumIndexError, "no index"), -1);
+                }
+            }, error => onResult(new ApiException(PremiumIndexError, error), -1), true, WheelRequestTimeoutMs);
+        }
+        catch (ApiException e)
+        {
+            onResult(new ApiException(PremiumIndexError, e.Message), -1);
+        }
+    }
 }

@@ -14,6 +14,9 @@ public static class VideoAdCosmeticHandler
     /// <summary>The chances left; the default without a store.</summary>
     public static int Chances => ModelServices.Settings?.GetInt(ChancesKey, DefaultChances) ?? DefaultChances;
 
+    /// <summary>Paying a cosmetic with videos is switched off: no price is bought with videos.</summary>
+    public static bool IsItemBuyableWithAd(int cost) => false;
+
     /// <summary>Uses up one chance.</summary>
     public static void UseAChance()
     {

@@ -25,6 +25,9 @@ public partial interface IServerServices
 
     void GetStoreItems(Action<List<StoreItemDTO>>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
+    /// <summary>Buys store items with a receipt; a premium wheel spin's answer carries the prize's index.</summary>
+    void PurchaseStoreItems(Newtonsoft.Json.Linq.JObject body, Action<PurchaseStoreItemsResponse>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
+
     /// <summary>Buys a die with coins or videos; true when bought.</summary>
     void PurchaseDiceItem(PurchaseDiceRequest purchaseData, Action<bool>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 

@@ -44,6 +44,9 @@ public enum MethodType
     GET_MATCH_INVITATIONS = 40,
     FINALIZE_INVITATION = 41,
     GET_STORE_ITEMS = 42,
+
+    // No server table names the store-items purchase; 43 is the free kind between its neighbours.
+    PURCHASE_STORE_ITEMS = 43,
     PURCHASE_DICE_ITEMS = 44,
     GET_DICES = 45,
     GET_SHOP_PACKAGES = 46,

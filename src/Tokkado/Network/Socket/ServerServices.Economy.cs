@@ -31,6 +31,9 @@ public sealed partial class ServerServices
     public void GetStoreItems(Action<List<StoreItemDTO>>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         Request(MethodType.GET_STORE_ITEMS, MethodTypes.EmptyBody(MethodType.GET_STORE_ITEMS), callback, onError, hasTimeOut, miliSecond);
 
+    public void PurchaseStoreItems(JObject body, Action<PurchaseStoreItemsResponse>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+        Request(MethodType.PURCHASE_STORE_ITEMS, body, callback, onError, hasTimeOut, miliSecond);
+
     public void PurchaseDiceItem(PurchaseDiceRequest purchaseData, Action<bool>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         Request(MethodType.PURCHASE_DICE_ITEMS, purchaseData, callback, onError, hasTimeOut, miliSecond);
 

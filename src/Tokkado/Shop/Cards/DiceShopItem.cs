@@ -93,7 +93,7 @@ public sealed class DiceShopItem : Component, IUpdatable
     public bool IsActivated => activated;
 
     /// <summary>Whether the die is paid with videos: never, as that way of buying is switched off.</summary>
-    public static bool BuyWithVideos => false;
+    public bool BuyWithVideos => VideoAdCosmeticHandler.IsItemBuyableWithAd(offer?.Price ?? 0);
 
     private bool IsCurrent => shopManager is { } shop && ReferenceEquals(shop.currentDice, this);
 

@@ -10,6 +10,7 @@ using Tokkado.Engine.UI.Events;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Shop;
+using Tokkado.Shop.Cards;
 
 namespace Tokkado.Shop.SelectorScroll;
 
@@ -28,7 +29,7 @@ public sealed class SelectorScroll : Component, IUpdatable, IBeginDragHandler, I
 
     public PiecePartType populateType { get; set; }
 
-    public SelectorItem? ItemPrefab { get; set; }
+    public CustomizeItem? ItemPrefab { get; set; }
 
     public Image[] PreviewImage { get; set; } = [];
 
@@ -43,17 +44,21 @@ public sealed class SelectorScroll : Component, IUpdatable, IBeginDragHandler, I
     /// <summary>Drag distance that makes one step; one item's spacing unless set.</summary>
     public float StepWidth { get; set; }
 
-    public List<SelectorItem> allItems { get; } = [];
+    public List<CustomizeItem> allItems { get; } = [];
 
     public Routine? startRoutine { get; private set; }
 
     public int selectedIndex { get; set; }
 
-    public SelectorItem? currentItem { get; private set; }
+    public CustomizeItem? currentItem { get; private set; }
 
-    public Dictionary<int, SelectorItem> spawnedItems { get; } = [];
+    public Dictionary<int, CustomizeItem> spawnedItems { get; } = [];
 
     public bool isReady { get; private set; }
+
+    /// <summary>Off while another choice locks the strip (a special piece locks the others); stepping and dragging
+    /// are ignored then.</summary>
+    public bool canScroll { get; set; } = true;
 
     public int maxDragSteps { get; set; } = 4;
 
@@ -83,7 +88,7 @@ public sealed class SelectorScroll : Component, IUpdatable, IBeginDragHandler, I
     {
         foreach (var item in allItems)
         {
-            item.Image?.Color = state ? new Engine.Mathematics.Color(0.5f, 0.5f, 0.5f, 1f) : Engine.Mathematics.Color.White;
+            item.SetGrayState(state);
         }
     }
 
@@ -150,10 +155,14 @@ public sealed class SelectorScroll : Component, IUpdatable, IBeginDragHandler, I
 
         foreach (var preview in PreviewImage)
         {
-            preview.Sprite = current.Image?.Sprite;
             if (populateType == PiecePartType.Gem)
             {
+                preview.Sprite = current.gemImage?.Sprite;
                 preview.Enabled = preview.Sprite is not null;
+            }
+            else
+            {
+                preview.Sprite = current.image?.Sprite;
             }
         }
     }
@@ -209,7 +218,7 @@ public sealed class SelectorScroll : Component, IUpdatable, IBeginDragHandler, I
     /// <summary>Begins a drag from the strip's present place (the pointer's own start is the caller's).</summary>
     public void BeginDrag()
     {
-        if (isReady)
+        if (isReady && canScroll)
         {
             dragging = true;
             posOnDragStart = new Vector2(Transform.LocalPosition.X, Transform.LocalPosition.Y);
@@ -290,6 +299,10 @@ public sealed class SelectorScroll : Component, IUpdatable, IBeginDragHandler, I
             item = GameObject.Instantiate(ItemPrefab, Transform);
             spawnedItems[id] = item;
             item.buyDone = () => OnScroll?.Invoke();
+            if (kind == PiecePartType.Sigil)
+            {
+                item.ScaleUpImage();
+            }
         }
 
         item.GameObject.SetActive(true);
@@ -345,7 +358,7 @@ public sealed class SelectorScroll : Component, IUpdatable, IBeginDragHandler, I
 
     private void StepTo(int index)
     {
-        if (!isReady || allItems.Count == 0)
+        if (!isReady || !canScroll || allItems.Count == 0)
         {
             return;
         }

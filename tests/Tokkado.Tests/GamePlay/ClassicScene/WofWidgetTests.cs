@@ -31,6 +31,7 @@ public sealed class WofWidgetTests : IDisposable
         host.Dispose();
         TextLookup.ResetForTests();
         ServerClock.ResetForTests();
+        EventGame.Manager.ResetForTests();
     }
 
     [Fact]
@@ -103,6 +104,23 @@ public sealed class WofWidgetTests : IDisposable
         now = Start.AddHours(3);
         host.Step();
         Assert.False(popup.startButton.Interactable);
+    }
+
+    [Fact]
+    public void A_tutorial_opened_from_the_table_goes_on_to_the_match_seen_once_the_catalogue_lists_the_wheel_event()
+    {
+        // The table's start, which the end action runs, shows the tutorial again while it is unseen; the pop
+        // records it only later, after the popup's exit.
+        List<bool> seenAtStart = [];
+        var popup = Open(onEnd: () => seenAtStart.Add(host.Settings.HasKey(WOFTutorialPopupView.WofKey)));
+        now = Start.AddMinutes(1);
+        host.Step();
+
+        host.Invoke(() => popup.startButton.OnClick.Invoke());
+        Assert.Empty(seenAtStart);
+        EventGame.Manager.data = [new EventGame { matchId = WOFTutorialPopupView.WofMatchId - 2 }, new EventGame { matchId = WOFTutorialPopupView.WofMatchId }];
+        host.Invoke(() => popup.startButton.OnClick.Invoke());
+        Assert.Equal([true], seenAtStart);
     }
 
     private WOFTutorialPopupView Open(EnumWofPrize? excluded = null, Action? onEnd = null)

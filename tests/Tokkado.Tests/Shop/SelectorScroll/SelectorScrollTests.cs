@@ -170,9 +170,9 @@ public sealed class SelectorScrollTests : IDisposable
     public void Nearby_items_load_their_pictures_lazily_as_the_current_item_moves()
     {
         var strip = Start(PiecePartType.ClanShape, () => Catalog.instance.clanShapes = ClanViewFixture.Parts([.. Enumerable.Range(0, 12)]));
-        Assert.Equal([.. Enumerable.Range(0, 4)], strip.allItems.Where(i => i.ImageRequested).Select(i => i.itemId));
+        Assert.Equal([.. Enumerable.Range(0, 4)], strip.allItems.Where(i => i.imageLoaded).Select(i => i.itemId));
 
         ui.Host.Invoke(() => strip.SelectIndex(8));
-        Assert.Equal([0, 1, 2, 3, 5, 6, 7, 8, 9, 10, 11], strip.allItems.Where(i => i.ImageRequested).Select(i => i.itemId));
+        Assert.Equal([0, 1, 2, 3, 5, 6, 7, 8, 9, 10, 11], strip.allItems.Where(i => i.imageLoaded).Select(i => i.itemId));
     }
 }

@@ -75,4 +75,26 @@ public sealed class EconomyEndToEndTests : IAsyncLifetime
         Assert.Contains("earned_coins:count:100coin_earn_channel:wheel_of_fortunesegment:", w.Events);
         Assert.Equal(250L, (long)JObject.Parse(H.Sdk.Settings.GetString(UserProfile.StorageKey))["coins"]!);
     }
+    [Fact]
+    public void Against_the_fake_wheels_a_free_spin_pays_the_servers_slot_and_takes_its_state_and_a_premium_spin_spends_a_ticket()
+    {
+        var wheels = FakeFortuneWheels.Attach(api);
+        // The requests come from the login's user.
+        var user = H.Facade.Client.Authentication!.UserId!;
+        wheels.AddPlayer(user, freeDue: true, tickets: 1, freeSlots: [3, 1], premiumSlots: [2]);
+        var done = 0;
+        (Tokkado.Network.KestryApiConnector.Nuvaro.ApiException? Error, int Index)? premium = null;
+
+        H.Host.Invoke(() => H.Facade.ClaimWheelOfFortune(() => done++));
+        Assert.True(H.StepUntil(() => done == 1, 2000));
+        H.Host.Invoke(() => H.Facade.GetPremiumWheelOfFortuneIndex((e, i) => premium = (e, i)));
+        Assert.True(H.StepUntil(() => premium is not null, 2000));
+
+        // Slot 3 of the catalogue is 100 coins; the server's next free slot is 1 and its next free date is ahead.
+        var wheel = UserProfile.instance.wheelOfFortune!;
+        Assert.Equal((250L, 1), (UserProfile.instance.Coins, wheel.item));
+        Assert.False(UserWheelOfFortune.isAvailable);
+        Assert.Equal((null, 2), (premium!.Value.Error, premium.Value.Index));
+        Assert.Equal(0, wheels.TicketsOf(user));
+    }
 }

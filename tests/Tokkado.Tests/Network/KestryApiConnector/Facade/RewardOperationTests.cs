@@ -41,16 +41,33 @@ public sealed class RewardOperationTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_free_wheel_claim_is_only_logged()
+    public void A_refused_free_wheel_claim_is_logged_and_reported_to_the_caller_with_nothing_paid()
     {
         w.H.Push.Answer(MethodType.CLAIM_WHEEL_OF_FORTUNE, "null", "ALREADY");
         using var log = Log.Capture();
+        var failures = new List<string>();
 
-        w.Facade.ClaimWheelOfFortune(() => Assert.Fail("called back"));
+        w.Facade.ClaimWheelOfFortune(() => Assert.Fail("called back"), failures.Add);
         w.H.Host.StepFrames(3);
 
+        Assert.Equal(["ALREADY"], failures);
         Assert.Equal(40L, UserProfile.instance.Coins);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message == "Error in Claiming Wheel of Fortune : ALREADY");
+    }
+
+    [Fact]
+    public void The_premium_index_is_not_asked_before_the_event_push_connection_is_up_and_gives_up_after_15_seconds()
+    {
+        w.H.Push.Answer(MethodType.PURCHASE_STORE_ITEMS, """{"PremiumWof":{"Index":2}}""");
+        (ApiException? Error, int Index)? heard = null;
+
+        w.Facade.GetPremiumWheelOfFortuneIndex((e, i) => heard = (e, i));
+        w.H.Host.StepFrames(250, 0.05f);
+        Assert.Null(heard);
+        Assert.True(w.H.StepUntil(() => heard is not null, 150, 0.05f));
+
+        Assert.Equal(("getPremiumWOF", -1), (heard!.Value.Error?.Name, heard.Value.Index));
+        Assert.Empty(w.H.Push.SentOf(MethodType.PURCHASE_STORE_ITEMS));
     }
 
     [Fact]

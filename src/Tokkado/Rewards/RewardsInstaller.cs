@@ -1,0 +1,13 @@
+using Tokkado.Engine.Core;
+using Tokkado.Rewards.WheelOfFortune;
+
+namespace Tokkado.Rewards;
+
+/// <summary>Installs the rewards on a host. The wheel of fortune lives with the menu scene, which makes its manager;
+/// nothing is needed before that.</summary>
+public static class RewardsInstaller
+{
+    public static void Install(EngineHost host) => ArgumentNullException.ThrowIfNull(host);
+
+    public static void ResetForTests() => WheelOfFortuneManager.ResetForTests();
+}
