@@ -49,6 +49,8 @@ public sealed class MainMenuManager : Component
 
     public League.NormalLeagueInitializer? normalLeagueInitializer { get; set; }
 
+    public League.PremiumLeague.PremiumLeagueInitializer? premiumLeagueInitializer { get; set; }
+
     public RemoteSettingManager? remoteSettingManager { get; set; }
 
     public RateUsInitializer? rateUsInitializer { get; set; }
@@ -79,6 +81,7 @@ public sealed class MainMenuManager : Component
 
         Step("panels");
         normalLeagueInitializer?.Setup();
+        premiumLeagueInitializer?.Setup();
         newsLetterManager?.Init();
         Support.SupportManager.Instance.Init();
 
@@ -90,6 +93,8 @@ public sealed class MainMenuManager : Component
         localNotificationController?.Init();
 
         Step("navigation");
+        // The play-with-friends panel starts after this scene's start, too late to take a request to open it.
+        OnlinePlay.PWF.PWFController.Instance?.SetupNavigation();
         menuNavigationManager?.Execute().Forget("Pending navigation");
         AskForRatingAfterMatch();
     }
