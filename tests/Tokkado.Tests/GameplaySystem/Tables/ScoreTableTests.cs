@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tokkado.BoardSystem;
 using Tokkado.BoardSystem.ScoreEvent;
 using UserStatusType = Tokkado.GamePlay.UserStatusType;
@@ -134,6 +135,47 @@ public sealed class ScoreTableTests(FakeBackendFixture fixture)
 
         Assert.Equal(paid ? coins + 300 : coins, UserProfile.instance.Coins);
         Assert.Equal((winner, paid), (world.Board.LastEndGame!.WinnerTeam.teamIndex, world.Board.LastEndGame.WinnerTeam.local));
+    }
+
+    [Fact]
+    public async Task A_refereed_score_match_shows_the_servers_totals_and_kings_and_ends_at_its_time_won_by_the_king()
+    {
+        var clock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(DateTimeOffset.UtcNow);
+        var score = new FakeScoreEvent { Length = TimeSpan.FromMinutes(3) };
+        await using var world = await StartRefereedAsync(fixture.Backend, rooms =>
+            new FakeLudoTableRoom(rooms, "u1", clientSeat: 0, [0, 1, 2, 3], seed: 4, piecesPerSeat: 4, clock)
+            {
+                Table = new Match { id = ScoreEventGameLogic.TableId, prize = 250, entry = 0 },
+                StartPositions = [0, 5, 10, 15],
+                Score = score,
+            }, ScoreEventGameLogic.TableId);
+        var turns = 0;
+
+        world.PlayFirstOffered(onLocalTurn: () =>
+        {
+            switch (++turns)
+            {
+                case 4:
+                    world.Scene.World.Host.Invoke(world.Logic.RequestSync);
+                    break;
+                case 12:
+                    clock.Advance(score.Length);
+                    break;
+            }
+        });
+
+        var winner = await world.Referee!.Ended;
+        Assert.Equal(score.King, winner);
+        Assert.Equal(winner, world.Board.LastEndGame!.WinnerTeam.teamIndex);
+        Assert.Equal(score.EndTime, world.Board.EndGameDateTime);
+        var shown = world.Board.CallsOf(nameof(IScoreEventBoard.SetScore)).Select(c => c[9..^1].Split(',')).GroupBy(a => int.Parse(a[0], CultureInfo.InvariantCulture));
+        Assert.All(shown, seat => Assert.Equal(score.Total(seat.Key), int.Parse(seat.Last()[1], CultureInfo.InvariantCulture)));
+        Assert.Equal($"ChangeKing({winner})", world.Board.CallsOf(nameof(IScoreEventBoard.ChangeKing)).Last());
+        // Each snapshot (the one asked for, and any the client asks itself) puts the crown and the panels in place.
+        Assert.NotEmpty(world.Board.CallsOf(nameof(IScoreEventBoard.SyncKing)));
+        Assert.Equal(world.Board.CallsOf(nameof(IScoreEventBoard.SyncKing)).Count(), world.Board.CallsOf(nameof(IScoreEventBoard.SyncScorePanelData)).Count());
+        // The end at its time may overtake the step the player took at that moment: only that one is refused.
+        Assert.All(world.Referee.Refused, r => Assert.EndsWith("the match is over", r, StringComparison.Ordinal));
     }
 
     private static ScoreDetails Details(int score, params (ScoreRewardType Type, int Points)[] breakdown) =>
