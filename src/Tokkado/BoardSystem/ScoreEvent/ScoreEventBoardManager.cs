@@ -80,10 +80,11 @@ public sealed class ScoreEventBoardManager : GenericBoardManager<CellController,
         if (GetCell(config.EndCellId) is { } cell)
         {
             _lastMovePiece = cell.Transform;
-            if (lastMoveSpot is { } spot)
+            // Through the screen, as the board's camera shows the cell.
+            if (lastMoveSpot is { Parent: RectTransform layer } spot && _inputManager?.Camera is { } camera
+                && RectTransformUtility.ScreenPointToLocalPointInRectangle(layer, camera.WorldToScreenPoint(cell.Transform.Position), null, out var local))
             {
-                var at = cell.Transform.Position;
-                spot.AnchoredPosition = new Vector2(at.X, at.Y) / GenericBoardBuilder.UnitsPerPixel;
+                spot.AnchoredPosition = local;
                 _lastMovePiece = spot;
             }
         }

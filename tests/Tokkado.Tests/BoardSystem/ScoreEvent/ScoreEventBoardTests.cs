@@ -2,6 +2,7 @@ using System.Numerics;
 using Tokkado.BoardSystem;
 using Tokkado.BoardSystem.ScoreEvent;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.UI;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.Network.Models;
 using Tokkado.Tests.BoardSystem.Generic;
@@ -114,8 +115,11 @@ public sealed class ScoreEventBoardTests : IDisposable
         Assert.Equal(6, Row(2, ScoreRewardType.EnterOut));
         Assert.True(star.GameObject.ActiveSelf);
         Assert.Equal("+-4", star.Score.Text);
-        var cell = Board.GetCell(BoardCells.Path(2, withCentre: false)[0])!.Transform.Position;
-        Assert.Equal(new Vector2(cell.X, cell.Y) / GenericBoardBuilder.UnitsPerPixel, Board.lastMoveSpot!.AnchoredPosition);
+        // The star's spot stands on the screen where the board's camera shows the cell.
+        var cell = Board._inputManager!.Camera!.WorldToScreenPoint(Board.GetCell(BoardCells.Path(2, withCentre: false)[0])!.Transform.Position);
+        var spot = stage.Host.Invoke(() => RectTransformUtility.LocalToScreenPoint(Board.lastMoveSpot!, Vector2.Zero));
+        Assert.True(Vector2.Distance(cell, spot) < 1f, $"spot {spot} is not on the cell at {cell}");
+        Assert.Same(Board.lastMoveSpot, Board._lastMovePiece);
     }
 
     [Fact]
