@@ -42,7 +42,8 @@ public sealed class ChangeUsernameWindowTests : IAsyncLifetime
 
         WidgetsWindowTests.Click(window, probe.WaitForWidget("username.field", host));
         Tool.Run("xdotool", "key", "--window", id, "ctrl+a");
-        Tool.Run("xdotool", "type", "--delay", "120", "kim");
+        // The field takes one key a frame: slow frames under load need the keys far apart.
+        Tool.Run("xdotool", "type", "--delay", "250", "kim");
         Thread.Sleep(300);
         Shot(window, language, "2-typed");
 

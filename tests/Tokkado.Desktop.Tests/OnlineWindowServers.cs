@@ -31,6 +31,9 @@ internal sealed class OnlineWindowServers : IAsyncDisposable
     /// <summary>More environment variables for the program, beside the backend's configuration.</summary>
     public Dictionary<string, string> Environment { get; } = [];
 
+    /// <summary>The report gateway the program's configuration names, when the test runs one.</summary>
+    public FakeReportGateway? ReportGateway { get; set; }
+
     /// <summary>Starts the servers; the start-up answers give the initial data.</summary>
     public static async Task<OnlineWindowServers> StartAsync(string initData)
     {
@@ -48,7 +51,14 @@ internal sealed class OnlineWindowServers : IAsyncDisposable
         File.WriteAllText(config, JsonConvert.SerializeObject(new
         {
             currentProfile = 0,
-            profiles = new[] { new { key = "local", apiUrl = Backend.Url, gamecenterUrl = Backend.Url + "//" } },
+            profiles = new[]
+            {
+                new
+                {
+                    key = "local", apiUrl = Backend.Url, gamecenterUrl = Backend.Url + "//",
+                    reportGatewayBaseUrl = ReportGateway is { } gateway ? gateway.BaseUrl + "/" : null, reportGatewayApiKey = ReportGateway?.ApiKey,
+                },
+            },
         }));
         if (settings is not null)
         {

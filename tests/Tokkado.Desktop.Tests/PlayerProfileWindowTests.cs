@@ -96,8 +96,12 @@ public sealed class PlayerProfileWindowTests : IAsyncLifetime
 
         probe.Click(window, "profile.friend", card, game);
         probe.WaitForState("profile.menu", "shown bot-1", game, 30);
+        probe.WaitForWidget("profile.menu.friend", game);
         var asked = Shot(window, $"profile-match-menu-{language}.png");
+        // A click beside the menu closes only the menu; the next one reaches the card's close button.
         probe.Click(window, "profile.close", asked, game);
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("profile.menu.friend") is null, 10000), "the menu stayed open\n" + game.Output);
+        probe.Click(window, "profile.close", Shot(window, $"profile-match-menu-closed-{language}.png"), game);
         probe.WaitForState("profile.card", "closed", game, 30);
         Assert.Contains(api.RequestsOf("GET_NEW_PROFILE"), r => (string?)r["data"] == "bot-1");
         game.Stop();

@@ -30,7 +30,8 @@ public sealed class RecycleListWindowTests
 
         // Three notches of the wheel glide the list three notches' distance down.
         Move(window, centre.X, centre.Y);
-        Tool.Run("xdotool", "click", "--repeat", "3", "--delay", "60", "5");
+        // Far enough apart that a slow frame never takes two notches: the window reports only the last of a frame's.
+        Tool.Run("xdotool", "click", "--repeat", "3", "--delay", "250", "5");
         rest = Check(program, probe, window, list, rest.Seen, Path.Combine(root, "wheel.png"));
         Assert.InRange(rest.Offset, 100, 140);
 

@@ -38,6 +38,7 @@ using Tokkado.Startup;
 //   blank         a red screen, then frames with nothing drawn, then a blue square alone
 //   clan          the clan views filled from fixtures under a row of tabs (in the --language given)
 //   list          a recycled list of 10,000 rows of mixed heights and kinds (--lang fa mirrors its rows)
+//   chatroom      the chat room after a match against the backend TOKKADO_NUVARO_CONFIG names (room "r1", kim and lee)
 //   backgammon    the Backgammon board played on the spot by the mouse (--black reversed, --auto by a seeded
 //                 picker, --seed N, --sync FILE a start position, --dice 3,5,... the first rolls)
 // --frame-stats FILE writes the frame statistics (with the allocations by kind of frame) to FILE on exit;
@@ -117,6 +118,7 @@ using var backend = scene switch
     "board-frame" => new RaylibBackend("Tokkado board frame", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
     "keyboard" => new RaylibBackend("Tokkado chat keyboard", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
     "social" => new RaylibBackend("Tokkado social screens", 540, 960, 60),
+    "chatroom" => new RaylibBackend("Tokkado chat room", 540, 960, 60),
     "backgammon" => new RaylibBackend("Tokkado Backgammon board", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
     "game" or "end-dialog" or "offline" => new RaylibBackend("Tokkado classic match", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
     "dice" => new RaylibBackend("Tokkado dice showcase", 1280, 720, 60),
@@ -154,6 +156,7 @@ host.Scenes.Register(SocialScene.Name, SocialScene.Build);
 host.Scenes.Register(BlankFrameScene.Name, BlankFrameScene.Build);
 host.Scenes.Register(ListShowcaseScene.Name, ListShowcaseScene.Build);
 host.Scenes.Register(CoinsScene.Name, CoinsScene.Build);
+host.Scenes.Register(WheelPageScene.Name, WheelPageScene.Build);
 host.Scenes.Register(BoardPiecesScene.Name, BoardPiecesScene.Build);
 host.Scenes.Register(BoardFrameScene.Name, BoardFrameScene.Build);
 host.Scenes.Register(GenericBoardScene.Name, GenericBoardScene.Build);
@@ -162,6 +165,7 @@ WofBoardScene.Configure(args);
 host.Scenes.Register(ClanViewsScene.Name, ClanViewsScene.Build);
 host.Scenes.Register(LeagueAnimationsScene.Name, LeagueAnimationsScene.Build);
 host.Scenes.Register(BackgammonShowcaseScene.Name, BackgammonShowcaseScene.Build);
+host.Scenes.Register(ChatroomShowcase.Name, ChatroomShowcase.Build);
 BackgammonShowcaseScene.Configure(args);
 
 if (scene == "offline")
@@ -203,6 +207,7 @@ else
         "blank" => BlankFrameScene.Name,
         "list" => ListShowcaseScene.Name,
         "coins" => CoinsScene.Name,
+        "wheel-page" => WheelPageScene.Name,
         "board" => BoardPiecesScene.Name,
         "board-frame" => BoardFrameScene.Name,
         "generic-board" => GenericBoardScene.Name,
@@ -210,6 +215,7 @@ else
         "clan" => ClanViewsScene.Name,
         "league" => LeagueAnimationsScene.Name,
         "backgammon" => BackgammonShowcaseScene.Name,
+        "chatroom" => ChatroomShowcase.Name,
         _ => ShowcaseScene.Name,
     });
 }
@@ -256,6 +262,10 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
     else if (scene == "profile")
     {
         PlayerProfileScene.AfterFrame(host, Console.Out);
+    }
+    else if (scene == "chatroom")
+    {
+        ChatroomShowcase.AfterFrame(host, Console.Out);
     }
 
     if (resizedCapture is not null && resizedFor < ResizedFrames)

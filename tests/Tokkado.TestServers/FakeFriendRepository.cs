@@ -5,8 +5,9 @@ using Tokkado.Network.Models.Friends;
 
 namespace Tokkado.TestServers;
 
-/// <summary>An in-process friend repository holding a long friends list and nothing else, every read answered at
-/// once: for frame measurements of the friend screens without a socket in the way.</summary>
+/// <summary>An in-process friend repository holding a friends list and scripted friendship states, every read
+/// answered at once unless its gate holds it: for frame measurements of the friend screens and for the screens that
+/// only read the repository, without a socket in the way.</summary>
 /// <remarks>Main thread only.</remarks>
 public sealed class FakeFriendRepository : IFriendRepository
 {
@@ -15,6 +16,18 @@ public sealed class FakeFriendRepository : IFriendRepository
     public BasicUserProfile[] Friends { get; set; } = [];
 
     public Dictionary<string, FriendStatus> Statuses { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Friendship states by user; a user without one is a friend exactly when listed.</summary>
+    public Dictionary<string, FriendshipState> States { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>State reads of a user wait here until the gate is opened.</summary>
+    public Dictionary<string, TaskCompletionSource> StateGates { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The error every state read reports (and resolves with none) while set.</summary>
+    public string? StateError { get; set; }
+
+    /// <summary>The users whose state was read, in order.</summary>
+    public List<string?> StateReads { get; } = [];
 
     /// <summary>That many friends wearing that many piece looks, every third one online, the wins falling.</summary>
     public static FakeFriendRepository WithFriends(int count, int looks)
@@ -53,8 +66,26 @@ public sealed class FakeFriendRepository : IFriendRepository
     public Task<FriendRequestListView?> GetSentRequests(Action<FriendRequestListView>? onResult = null, Action<string>? onError = null, bool forceRefresh = false) =>
         GetReceivedRequests(onResult, onError, forceRefresh);
 
-    public Task<FriendshipState?> GetState(string? targetUserId, Action<FriendshipState>? onResult = null, Action<string>? onError = null, bool forceRefresh = false) =>
-        Task.FromResult<FriendshipState?>(new FriendshipState { IsFriend = Array.Exists(Friends, f => f.userId == targetUserId) });
+    public async Task<FriendshipState?> GetState(string? targetUserId, Action<FriendshipState>? onResult = null, Action<string>? onError = null, bool forceRefresh = false)
+    {
+        StateReads.Add(targetUserId);
+        if (targetUserId is not null && StateGates.TryGetValue(targetUserId, out var gate))
+        {
+            await gate.Task;
+        }
+
+        if (StateError is { } error)
+        {
+            onError?.Invoke(error);
+            return null;
+        }
+
+        var state = targetUserId is not null && States.TryGetValue(targetUserId, out var known)
+            ? known
+            : new FriendshipState { IsFriend = Array.Exists(Friends, f => f.userId == targetUserId) };
+        onResult?.Invoke(state);
+        return state;
+    }
 
     public Task<BasicUserProfile[]?> GetBlacklist(Action<BasicUserProfile[]>? onResult = null, Action<string>? onError = null, bool forceRefresh = false) =>
         Task.FromResult<BasicUserProfile[]?>([]);

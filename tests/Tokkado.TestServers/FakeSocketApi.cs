@@ -68,6 +68,9 @@ public sealed class FakeSocketApi : IAsyncDisposable
         return true;
     }
 
+    /// <summary>Closes the latest connection as a server going away would, so the client reconnects.</summary>
+    public Task DropLatestAsync() => server.Connections[^1].CloseAsync("going away", System.Net.WebSockets.WebSocketCloseStatus.EndpointUnavailable);
+
     /// <summary>Pushes an event's JSON to the client on the latest connection.</summary>
     public Task PushAsync(string json) => server.Connections[^1].SendAsync("E" + json);
 
@@ -139,14 +142,26 @@ public sealed class FakeSocketApi : IAsyncDisposable
             foreach (var reply in responder(userId, envelope))
             {
                 var prefix = frame[..(split + 1)];
-                await connection.SendAsync(reply.IsPush ? "E" + reply.Json
+                await SendAsync(connection, reply.IsPush ? "E" + reply.Json
                     : reply.IsRawEnvelope ? prefix + reply.Json
                     : Reply(prefix, envelope, reply.Json, reply.ErrorMessage));
             }
         }
         else if (answers.TryGetValue(type, out var answer))
         {
-            await connection.SendAsync(Reply(frame[..(split + 1)], envelope, answer.Data, answer.Error));
+            await SendAsync(connection, Reply(frame[..(split + 1)], envelope, answer.Data, answer.Error));
+        }
+    }
+
+    /// <summary>An answer to a client that closed its socket meanwhile is dropped, as a real server's would be.</summary>
+    private static async Task SendAsync(FakeEventPushConnection connection, string text)
+    {
+        try
+        {
+            await connection.SendAsync(text);
+        }
+        catch (System.Net.WebSockets.WebSocketException)
+        {
         }
     }
 

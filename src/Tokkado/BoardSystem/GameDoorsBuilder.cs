@@ -15,11 +15,7 @@ public static class GameDoorsBuilder
         var doors = layer.Add<GameDoorAnimationController>();
         var left = Door(layer, "Left door", -270);
         var right = Door(layer, "Right door", 270);
-        var dust = UiKit.Picture(layer, "Door dust", ArtLibrary.Shared.Glow, new Vector2(0, -880), new Vector2(1080, 200), Palette.TextDim with { A = 0.5f });
-        dust.RaycastTarget = false;
-        dust.GameObject.SetActive(false);
-        var glow = UiKit.Picture(layer, "White glow", ArtLibrary.Shared.Glow, Vector2.Zero, new Vector2(400, 1920), Color.White);
-        glow.RaycastTarget = false;
+        var (glow, dust) = DoorsUIBuilder.GlowAndDust(layer);
         doors._doors = [left, right];
         doors._originalDoorPos = [left.AnchoredPosition, right.AnchoredPosition];
         doors._doorOpenPos = [new Vector2(-1100, 0), new Vector2(1100, 0)];

@@ -105,6 +105,7 @@ public static class GameBootstrap
         host.Scenes.Register(OverlayScene.Name, OverlayScene.Build);
         host.Scenes.Register(GameController.SceneName, ClassicSceneBuilder.Build);
         GameplaySystemInstaller.Install(host);
+        InMatchSocial.Chatroom.ChatroomSceneBuilder.Register(host);
         MatchFrameKinds.Install(host);
         League.LeagueInstaller.Install(host);
         Leaderboard.LeaderboardInstaller.Install(host);

@@ -262,9 +262,14 @@ public sealed class PlayerCard : Component, IPlayerCard
         }
     }
 
-    private void FriendRequest(Action<ApiConnector, Action<ApiException?, bool>> send)
+    private void FriendRequest(Action<ApiConnector, Action<ApiException?, bool>> send) => FriendRequest(Facade(), send, ShowFriendOption);
+
+    /// <summary>A friend request of a card behind the loading overlay: an error is shown, else the card refreshes.</summary>
+    public static void FriendRequest(ApiConnector? facade, Action<ApiConnector, Action<ApiException?, bool>> send, Action refresh)
     {
-        if (Facade() is not { } facade)
+        ArgumentNullException.ThrowIfNull(send);
+        ArgumentNullException.ThrowIfNull(refresh);
+        if (facade is null)
         {
             return;
         }
@@ -279,7 +284,7 @@ public sealed class PlayerCard : Component, IPlayerCard
                 return;
             }
 
-            ShowFriendOption();
+            refresh();
         });
     }
 

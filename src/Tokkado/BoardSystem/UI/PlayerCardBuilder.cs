@@ -54,8 +54,8 @@ public static class PlayerCardBuilder
         well.RaycastTarget = false;
 
         view._tournamentTrophy = Trophy(card, new Vector2(0, -90));
-        (view.winTitle, view.winCount) = Count(card, new Vector2(-180, -200));
-        (view.loseTitle, view.loseCount) = Count(card, new Vector2(180, -200));
+        (view.winTitle, view.winCount) = CountBox(card, new Vector2(-180, -200));
+        (view.loseTitle, view.loseCount) = CountBox(card, new Vector2(180, -200));
 
         view.muteButton = UiKit.Button(card, string.Empty, new Vector2(320, 90), Palette.Primary).Probed("card.mute");
         view.muteButton.RectTransform.AnchoredPosition = new Vector2(-180, -330);
@@ -76,7 +76,7 @@ public static class PlayerCardBuilder
         view.reportObject = report.GameObject;
         view.reportButton = UiKit.TextButton(report, "Report", new Vector2(320, 80), Palette.Danger).Probed("card.report");
 
-        view.dieContainer = Rig(canvas.GameObject);
+        view.dieContainer = DieRig(canvas.GameObject, DieWell, CanvasOrder + 1);
         canvas.GameObject.SetActive(false);
         return view;
     }
@@ -109,8 +109,10 @@ public static class PlayerCardBuilder
         return trophy;
     }
 
-    private static (Label Title, Label Count) Count(RectTransform card, Vector2 at)
+    /// <summary>A card's dark box of a title over a bold number (wins, losses).</summary>
+    public static (Label Title, Label Count) CountBox(RectTransform card, Vector2 at)
     {
+        ArgumentNullException.ThrowIfNull(card);
         var box = UiKit.Panel(card, "Count", new Vector2(300, 110), Palette.PanelDark, shadow: false).RectTransform;
         box.AnchoredPosition = at;
         var title = UiKit.Label(box, string.Empty, new Vector2(260, 44), 28, Palette.TextDim);
@@ -135,8 +137,11 @@ public static class PlayerCardBuilder
         return image;
     }
 
-    private static Transform Rig(GameObject owner)
+    /// <summary>A 3D rig under the owner whose camera draws a card's die at the well (canvas pixels from the centre),
+    /// at the sorting order given; the die container it returns is on the card's die layer.</summary>
+    public static Transform DieRig(GameObject owner, Vector2 well, int order)
     {
+        ArgumentNullException.ThrowIfNull(owner);
         var rig = GameObject.Create("Player card rig", owner.Transform);
         rig.Layer = PlayerCard.DieLayer;
         rig.Transform.Position = RigPlace;
@@ -146,14 +151,14 @@ public static class PlayerCardBuilder
         camera.FarClipPlane = 50f;
         camera.CullingLayers = [PlayerCard.DieLayer];
         camera.SortingLayerName = GameSortingLayers.OverlayCanvas;
-        camera.SortingOrder = CanvasOrder + 1;
+        camera.SortingOrder = order;
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
         var light = GameObject.Create("Player card light", rig.Transform).AddComponent<DirectionalLight>();
         light.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(-0.5f, 0.6f, 0f);
         light.Intensity = 1f;
         var place = GameObject.Create("Die container", rig.Transform);
         place.Layer = PlayerCard.DieLayer;
-        place.Transform.LocalPosition = new Vector3(DieWell / PixelsPerUnit, 0f);
+        place.Transform.LocalPosition = new Vector3(well / PixelsPerUnit, 0f);
         place.Transform.LocalScale = new Vector3(2f);
         return place.Transform;
     }

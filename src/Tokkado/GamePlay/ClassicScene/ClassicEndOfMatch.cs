@@ -21,6 +21,8 @@ public static class ClassicEndOfMatch
             AnalyticsMatchId = setup.isOffline ? null : setup.networkMatch?.match?.id ?? setup.match.id,
             TournamentLayer = setup.playerGroupLayer,
             OnOpen = controller.SetEndgameUI,
+            Chatroom = setup.isOffline || setup.networkMatch?.roomId is not { } roomId ? null
+                : new EndOfMatchChatroom(roomId, [.. setup.teams.OfType<Network.Models.GamePlayUserProfile>()], controller.close),
             CountsForLeague = league => controller.GameWinCountAsLeagueContribution(local, league.PieceCountToWin)
                 && controller.GameWinCountAsLeagueContribution(league.MatchesDidntCount),
         };

@@ -39,6 +39,9 @@ public sealed class EndOfMatchContext
     /// menu's pending navigation and <see cref="ReturnToMenu"/> runs.</summary>
     public Action<BaseNavigationModel>? ReturnToMenuAt { get; init; }
 
+    /// <summary>The chat room of an online match; without it the chat-room join does nothing.</summary>
+    public EndOfMatchChatroom? Chatroom { get; init; }
+
     internal void ReturnTo(BaseNavigationModel page)
     {
         if (ReturnToMenuAt is { } returnAt)

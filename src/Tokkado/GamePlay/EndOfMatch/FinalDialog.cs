@@ -291,8 +291,40 @@ public sealed partial class FinalDialog : Component
         _menuReturnButton.OnClick.AddListener(menuAction);
     }
 
-    /// <summary>The chat button is never offered after a match, so only the short-of-coins message is wired.</summary>
-    private Action? ChatAction() => UserProfile.instance.Coins < chatRoomCost ? ShowChatJoinFailAction : null;
+    /// <summary>The chat button's action: the short-of-coins message, else the join (the button itself stays hidden).</summary>
+    private Action ChatAction() => UserProfile.instance.Coins < chatRoomCost ? ShowChatJoinFailAction : JoinChatroomAction;
+
+    /// <summary>Joins the match's chat room: on success the session memory gets the room, its cost and the match's
+    /// players, the scene's doors close and the chat room loads; an error is shown and the button stays off.</summary>
+    public void JoinChatroomAction()
+    {
+        _chatJoinButton.Interactable = false;
+        if (context?.Chatroom is not { } room || Network.KestryApiConnector.ApiConnector.Instance is not { } facade)
+        {
+            return;
+        }
+
+        var cost = chatRoomCost;
+        var host = Host;
+        facade.JoinChatroom(room.RoomId, context.Match.id, (error, _) =>
+        {
+            if (error is not null)
+            {
+                MenuShell.DialogManager.Dialog.OpenDefault(error.Message);
+                return;
+            }
+
+            var memory = Memory.Instance;
+            memory.ChatroomCost = cost;
+            memory.RoomId = room.RoomId;
+            foreach (var player in room.Players)
+            {
+                memory.AddChatroomUser(player);
+            }
+
+            room.CloseDoors(() => host.Scenes.LoadSceneAsync(InMatchSocial.Chatroom.ChatroomSceneBuilder.SceneName));
+        });
+    }
 
     private void Open(bool chatOffered)
     {

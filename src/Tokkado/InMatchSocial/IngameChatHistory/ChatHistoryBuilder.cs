@@ -16,7 +16,7 @@ namespace Tokkado.InMatchSocial.IngameChatHistory;
 public static class ChatHistoryBuilder
 {
     private static readonly Vector2 PanelSize = new(620, 900);
-    private const float RowWidth = 580f;
+    private const float HistoryRowWidth = 580f;
 
     public static ChatHistoryController Build(RectTransform parent)
     {
@@ -40,14 +40,7 @@ public static class ChatHistoryBuilder
         handle.RectTransform.AnchoredPosition = new Vector2(-(PanelSize.X / 2) - 35, 0);
         history._openAndCloseButton = handle.Probed("chat.history.handle");
 
-        var list = Clan.ClanUi.List(panel, "History list", new Vector2(0, 60), new Vector2(PanelSize.X - 30, PanelSize.Y - 170), spacing: 4f);
-        var scroller = list.GameObject.AddComponent<ChatHistoryScroller>();
-        var template = Row(list.Transform, scroller);
-        template.GameObject.SetActive(false);
-        scroller._messageTemplate = template._messageCell;
-        scroller._updateTemplate = template._updateCell;
-        scroller._list = list.CreateController<ChatroomItemView, ChatHistoryRow>(template, (_, p) => Row(p, scroller), 16, RecycleScrollSizing.Dynamic, 178f, static r => r.Height);
-        history._scroller = scroller;
+        history._scroller = List<ChatHistoryScroller>(panel, new Vector2(0, 60), new Vector2(PanelSize.X - 30, PanelSize.Y - 170), HistoryRowWidth);
         var empty = UiKit.Label(panel, string.Empty, new Vector2(PanelSize.X - 60, 80), 28f, Palette.TextDim);
         empty.RectTransform.AnchoredPosition = new Vector2(0, 60);
         empty.GameObject.AddComponent<ThereIsNoChatScript>();
@@ -63,38 +56,61 @@ public static class ChatHistoryBuilder
         return history;
     }
 
-    private static ChatHistoryRow Row(Transform parent, ChatHistoryScroller scroller)
+    /// <summary>A recycled chat list of message and join/leave rows of the width, on the scroller kind given.</summary>
+    /// <param name="made">Runs on every row the list makes (the template included).</param>
+    public static T List<T>(RectTransform parent, Vector2 at, Vector2 size, float rowWidth, Action<ChatHistoryRow>? made = null)
+        where T : ChatHistoryScroller, new()
     {
-        var rect = Ui.Object("History row", parent, Vector2.Zero, new Vector2(RowWidth, ChatroomMessageCell.BASE_SIZE));
+        ArgumentNullException.ThrowIfNull(parent);
+        var list = Clan.ClanUi.List(parent, "History list", at, size, spacing: 4f);
+        var scroller = list.GameObject.AddComponent<T>();
+        var template = Row(list.Transform, scroller, rowWidth, made);
+        template.GameObject.SetActive(false);
+        scroller._messageTemplate = template._messageCell;
+        scroller._updateTemplate = template._updateCell;
+        scroller._list = list.CreateController<ChatroomItemView, ChatHistoryRow>(template, (_, p) => Row(p, scroller, rowWidth, made), 16, RecycleScrollSizing.Dynamic, 178f, static r => r.Height);
+        return scroller;
+    }
+
+    private static ChatHistoryRow Row(Transform parent, ChatHistoryScroller scroller, float rowWidth, Action<ChatHistoryRow>? made)
+    {
+        var rect = Ui.Object("History row", parent, Vector2.Zero, new Vector2(rowWidth, ChatroomMessageCell.BASE_SIZE));
         var row = rect.GameObject.AddComponent<ChatHistoryRow>();
         row._scroller = scroller;
-        row._messageCell = MessageCell(rect);
-        row._updateCell = UpdateCell(rect);
+        row._messageCell = MessageCell(rect, rowWidth);
+        row._updateCell = UpdateCell(rect, rowWidth);
+        // A clear face under the piece's pictures catches the tap.
+        var face = row._messageCell._piece.AddComponent<Image>();
+        face.Color = new Color(1, 1, 1, 0);
+        face.RaycastTarget = true;
+        var tap = row._messageCell._piece.AddComponent<Button>();
+        tap.OnClick.AddListener(row.PieceTapped);
+        made?.Invoke(row);
         return row;
     }
 
-    private static ChatroomMessageCell MessageCell(RectTransform row)
+    private static ChatroomMessageCell MessageCell(RectTransform row, float rowWidth)
     {
         var rect = Stretched(row, "Message");
         var cell = rect.GameObject.AddComponent<ChatroomMessageCell>();
-        var content = Ui.Object("Content", rect, Vector2.Zero, new Vector2(RowWidth - 110, ChatroomMessageCell.BASE_SIZE), new Vector2(0.5f, 0));
+        var content = Ui.Object("Content", rect, Vector2.Zero, new Vector2(rowWidth - 110, ChatroomMessageCell.BASE_SIZE), new Vector2(0.5f, 0));
         content.AnchoredPosition = new Vector2(-45, 0);
         cell._content = content;
-        cell._background = UiKit.Panel(content, "Bubble", new Vector2(RowWidth - 110, 130), null, shadow: false);
+        cell._background = UiKit.Panel(content, "Bubble", new Vector2(rowWidth - 110, 130), null, shadow: false);
         cell._background.RectTransform.AnchoredPosition = new Vector2(0, -20);
-        var top = Ui.Object("Top", content, new Vector2(0, 62), new Vector2(RowWidth - 110, cell.TopPartHeight));
+        var top = Ui.Object("Top", content, new Vector2(0, 62), new Vector2(rowWidth - 110, cell.TopPartHeight));
         cell._topPart = top.GameObject;
         cell._topColorImage = top.Add<Image>();
-        cell._usernameText = UiKit.Label(top, string.Empty, new Vector2(RowWidth - 130, cell.TopPartHeight), 26f, Color.White, TextAnchor.MiddleLeft);
+        cell._usernameText = UiKit.Label(top, string.Empty, new Vector2(rowWidth - 130, cell.TopPartHeight), 26f, Color.White, TextAnchor.MiddleLeft);
         cell._usernameText.RichText = false;
-        cell._textText = UiKit.Label(cell._background.RectTransform, string.Empty, new Vector2(RowWidth - 140, 80), 28f, Color.White, TextAnchor.MiddleLeft);
+        cell._textText = UiKit.Label(cell._background.RectTransform, string.Empty, new Vector2(rowWidth - 140, 80), 28f, Color.White, TextAnchor.MiddleLeft);
         cell._textText.RichText = false;
         cell._textText.RectTransform.AnchoredPosition = new Vector2(0, 14);
-        cell._dateText = UiKit.Label(cell._background.RectTransform, string.Empty, new Vector2(RowWidth - 140, 30), 20f, new Color(1, 1, 1, 0.75f), TextAnchor.MiddleRight);
+        cell._dateText = UiKit.Label(cell._background.RectTransform, string.Empty, new Vector2(rowWidth - 140, 30), 20f, new Color(1, 1, 1, 0.75f), TextAnchor.MiddleRight);
         cell._dateText.RectTransform.AnchoredPosition = new Vector2(0, -44);
-        var tail = Ui.Object("Tail", content, new Vector2((RowWidth / 2) - 60, -70), new Vector2(20, 20)).Add<Image>();
+        var tail = Ui.Object("Tail", content, new Vector2((rowWidth / 2) - 60, -70), new Vector2(20, 20)).Add<Image>();
         cell._tail = tail.GameObject;
-        var piece = Ui.Object("Piece", rect, new Vector2((RowWidth / 2) - 45, -50), new Vector2(80, 80), new Vector2(0.5f, 0.5f));
+        var piece = Ui.Object("Piece", rect, new Vector2((rowWidth / 2) - 45, -50), new Vector2(80, 80), new Vector2(0.5f, 0.5f));
         cell._piece = piece.GameObject;
         cell._shapeImage = Picture(piece, "Shape");
         cell._sigilImage = Picture(piece, "Sigil");
@@ -102,11 +118,11 @@ public static class ChatHistoryBuilder
         return cell;
     }
 
-    private static ChatroomUpdateCell UpdateCell(RectTransform row)
+    private static ChatroomUpdateCell UpdateCell(RectTransform row, float rowWidth)
     {
-        var rect = Ui.Object("Update", row, Vector2.Zero, new Vector2(RowWidth, 40));
+        var rect = Ui.Object("Update", row, Vector2.Zero, new Vector2(rowWidth, 40));
         var cell = rect.GameObject.AddComponent<ChatroomUpdateCell>();
-        cell._text = UiKit.Label(rect, string.Empty, new Vector2(RowWidth, 40), 24f, Palette.TextDim);
+        cell._text = UiKit.Label(rect, string.Empty, new Vector2(rowWidth, 40), 24f, Palette.TextDim);
         return cell;
     }
 

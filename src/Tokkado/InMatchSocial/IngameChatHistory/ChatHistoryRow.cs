@@ -13,6 +13,15 @@ public sealed class ChatHistoryRow : Component, IRecycleScrollItem<ChatroomItemV
     /// <summary>The list this row is part of, for its neighbours.</summary>
     public ChatHistoryScroller _scroller { get; set; } = null!;
 
+    /// <summary>Pressed on a message's piece: the list hears the message's user id.</summary>
+    public void PieceTapped()
+    {
+        if (_messageCell.GameObject.ActiveSelf && _messageCell.Model is { } message)
+        {
+            _scroller.PieceClicked(message.UserId);
+        }
+    }
+
     /// <summary>The height the shown line takes, from its record and the cells' fixed heights.</summary>
     public float Height { get; private set; }
 
@@ -30,7 +39,7 @@ public sealed class ChatHistoryRow : Component, IRecycleScrollItem<ChatroomItemV
         }
         else
         {
-            _updateCell.Initialize(ChatHistoryScroller.UpdateLine((ChatroomUpdateModel)item));
+            _updateCell.Initialize(_scroller.LineOf((ChatroomUpdateModel)item));
         }
     }
 }

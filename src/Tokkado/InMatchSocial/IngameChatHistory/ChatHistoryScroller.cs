@@ -7,7 +7,8 @@ namespace Tokkado.InMatchSocial.IngameChatHistory;
 
 /// <summary>The history's list on the engine's recycled list: only the rows on screen exist, sized from their
 /// records.</summary>
-public sealed class ChatHistoryScroller : Component
+/// <remarks>The chat room's list is one of these with its own join and leave lines and piece taps.</remarks>
+public class ChatHistoryScroller : Component
 {
     public RecycleScrollController<ChatroomItemView, ChatHistoryRow>? _list { get; set; }
 
@@ -32,9 +33,17 @@ public sealed class ChatHistoryScroller : Component
         return texts.Get("CHAT_HISTORY_USER_LEFT_MESSAGE", name);
     }
 
+    /// <summary>The line a row shows for an update record.</summary>
+    public virtual string LineOf(ChatroomUpdateModel update) => UpdateLine(update);
+
+    /// <summary>A tap on the piece of a message row, with the row's user id; the history ignores it.</summary>
+    public virtual void PieceClicked(string userId)
+    {
+    }
+
     /// <summary>A name as it may stand inside the line's markup: angle brackets become look-alikes, so a typed tag
     /// shows as typed text and never as markup.</summary>
-    private static string Plain(string name) => name.Replace('<', '\u2039').Replace('>', '\u203A');
+    public static string Plain(string name) => name.Replace('<', '\u2039').Replace('>', '\u203A');
 
     public int GetNumberOfCells() => _data.Count;
 

@@ -1,6 +1,8 @@
+using System.Runtime.CompilerServices;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.Network.KestryApiConnector;
+using Evidence = Tokkado.Network.Models.Reports.InGameReportChatMessage;
 using ZuvevoVezi.Core.Reports;
 
 namespace Tokkado.InMatchSocial.Reporting;
@@ -11,6 +13,8 @@ namespace Tokkado.InMatchSocial.Reporting;
 /// a refresh is asked or it is invalidated; a failed one is loaded again on the next request.</remarks>
 public sealed class InGameReportContext
 {
+    // The hub's records map to one evidence line each, so a line chosen once is the same line the next time.
+    private readonly ConditionalWeakTable<InGameReportChatMessage, Evidence> evidence = [];
     private Task<ReportGatewayResult<ReportOriginConfiguration>>? configuration;
 
     /// <summary>Stores the values and starts the first load (the longer first time-out of an initial request).</summary>
@@ -52,9 +56,11 @@ public sealed class InGameReportContext
     /// <summary>Forgets the loaded configuration: the next request loads again.</summary>
     public void InvalidateConfiguration() => configuration = null;
 
-    /// <summary>The room's chat lines that may serve as evidence; none without free chat.</summary>
-    public IReadOnlyList<InGameReportChatMessage> GetMessages() =>
-        FreeChatEnabled && ChatSystem is { } chat ? chat.GetReportMessages(RoomId) : [];
+    /// <summary>The room's chat lines that may serve as evidence, as the report carries them; none without free chat.</summary>
+    public IReadOnlyList<Evidence> GetMessages() =>
+        FreeChatEnabled && ChatSystem is { } chat
+            ? [.. chat.GetReportMessages(RoomId).Select(line => evidence.GetValue(line, static l => new Evidence { UserId = l.UserId, Text = l.Text }))]
+            : [];
 
     private async Task<ReportGatewayResult<ReportOriginConfiguration>> LoadConfigurationAsync(bool initialRequest)
     {

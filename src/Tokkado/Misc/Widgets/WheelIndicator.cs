@@ -7,14 +7,27 @@ namespace Tokkado.Misc.Widgets;
 /// <summary>The pointer above a spinning wheel: each section that passes kicks it out by an angle that grows with
 /// the wheel's speed, and it swings back to rest; and the count of sections passed, one tick per section.</summary>
 /// <remarks>Main thread only. The tweens are linked to the owner's object.</remarks>
-public sealed class WheelIndicator(Transform pointer, GameObject owner)
+public sealed class WheelIndicator
 {
     public const float MaxSpeed = 14f;
 
+    private readonly Transform pointer;
+    private readonly GameObject owner;
+
+    // Made once, so that a kick allocates nothing.
+    private readonly Action startBack;
+    private float backSpeed;
     private TweenHandle _thingyTween1;
     private TweenHandle _thingyTween2;
     private float lastAngle;
     private float counter;
+
+    public WheelIndicator(Transform pointer, GameObject owner)
+    {
+        this.pointer = pointer;
+        this.owner = owner;
+        startBack = () => _thingyTween2 = this.pointer.TweenLocalRotate(Vector3.Zero, backSpeed).SetSpeedBased().SetLink(this.owner);
+    }
 
     /// <summary>The angle of the last kick's outward turn.</summary>
     public Vector3 _thingyRotation { get; private set; }
@@ -59,9 +72,8 @@ public sealed class WheelIndicator(Transform pointer, GameObject owner)
         _thingyTween1.Kill(complete: true);
         _thingyTween2.Kill();
         _thingyRotation = new Vector3(0, 0, KickAngle(m, minSpeed));
-        var back = m * 25f;
-        _thingyTween1 = pointer.TweenLocalRotate(_thingyRotation, m * 100f).SetSpeedBased().SetLink(owner)
-            .OnComplete(() => _thingyTween2 = pointer.TweenLocalRotate(Vector3.Zero, back).SetSpeedBased().SetLink(owner));
+        backSpeed = m * 25f;
+        _thingyTween1 = pointer.TweenLocalRotate(_thingyRotation, m * 100f).SetSpeedBased().SetLink(owner).OnComplete(startBack);
     }
 
     public void Stop()

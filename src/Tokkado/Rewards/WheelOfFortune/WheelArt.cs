@@ -39,7 +39,9 @@ public sealed class WheelArt
             c.RoundedRect(new Rect(8, 20, 80, 56), 14, Color.White);
             c.Polygon([new(38, 34), new(38, 62), new(62, 48)], Color.FromBytes(200, 40, 40));
         });
-        atlas = b.Build("Wheel art", 512);
+        b.Add("wheel-8", 512, 512, c => EightWedges(c, Color.FromBytes(255, 236, 190), Color.FromBytes(88, 40, 140)));
+        b.Add("wheel-8-premium", 512, 512, c => EightWedges(c, Color.FromBytes(255, 214, 102), Color.FromBytes(150, 40, 90)));
+        atlas = b.Build("Wheel art", 1024);
     }
 
     public static WheelArt Shared => SharedArt.Value;
@@ -52,6 +54,30 @@ public sealed class WheelArt
     public Sprite Shortcut => atlas["shortcut"];
 
     public Sprite Video => atlas["video"];
+
+    /// <summary>The legacy page's wheel: eight wedges, slot 0 at the top, the others clockwise.</summary>
+    public Sprite EightSlots => atlas["wheel-8"];
+
+    public Sprite EightSlotsPremium => atlas["wheel-8-premium"];
+
+    private static void EightWedges(PixelCanvas c, Color light, Color dark)
+    {
+        var centre = new Vector2(256, 256);
+        for (var i = 0; i < 8; i++)
+        {
+            // Wedge i is centred i eighths clockwise from the top (the canvas's y grows downwards).
+            var from = ((i - 0.5f) * MathF.PI / 4f) - (MathF.PI / 2f);
+            var points = new Vector2[10];
+            points[0] = centre;
+            for (var k = 0; k < 9; k++)
+            {
+                var a = from + (k * MathF.PI / 32f);
+                points[k + 1] = centre + (250f * new Vector2(MathF.Cos(a), MathF.Sin(a)));
+            }
+
+            c.Polygon(points, i % 2 == 0 ? light : dark);
+        }
+    }
 
     private static void Rim(PixelCanvas c, int lit)
     {

@@ -272,6 +272,9 @@ public sealed class WheelOfFortunePanelView : PanelView
         var next = await wheel.GetNextType();
         PlaySound(GameAudioIds.WOFPrize);
         PlaySound(GameAudioIds.Notification);
+        // The overlay's touch blocker draws above the dialogs: it comes down as the dialog, which takes every touch
+        // itself, opens.
+        OverlayCanvas.SetTouchBlocker(false);
         Dialog.OpenDefault(prize.GetRewardMessage(), TextLookup.Current.Get("OK"), () => OnPrizeDialogClosed(wheel, prize, next));
         _mainButton.Interactable = true;
     }
@@ -410,7 +413,6 @@ public sealed class WheelOfFortunePanelView : PanelView
     {
         _isRotating = false;
         PlaySound(GameAudioIds.BuyCoin);
-        OverlayCanvas.SetTouchBlocker(false);
         MenuStackManager.Instance?.SetBackButtonInteractable(true);
         var amount = prize is CoinSlotData coins ? coins.Amount : 0;
         var at = _mainButton.Transform.Position;

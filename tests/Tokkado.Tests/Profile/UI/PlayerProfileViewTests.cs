@@ -466,13 +466,11 @@ public sealed class PlayerProfileViewTests(FakeBackendFixture fixture) : IAsyncL
 
     private sealed class FakeMenu : IProfileToolTipHandler
     {
-        private readonly ProfileToolTipHandlers.Unavailable rule = new();
-
         public ProfileToolTipRequest? Request { get; private set; }
 
         public int Shown { get; private set; }
 
-        public bool CanChat(FriendshipState state) => rule.CanChat(state);
+        public bool CanChat(FriendshipState state) => state is { IsFriend: true, CanChat: true, BlockedByMe: false, IsBlocked: false };
 
         public void Init(ProfileToolTipRequest request) => Request = request;
 

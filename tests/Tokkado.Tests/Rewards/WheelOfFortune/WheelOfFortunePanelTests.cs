@@ -138,6 +138,8 @@ public sealed class WheelOfFortunePanelTests : IDisposable
         menu.Host.Invoke(() => Panel.OnBackPressed());
         Assert.True(menu.Host.StepUntil(() => OpenDialogs().Length == 1, 60 * 10));
         Assert.Equal(["You have won 200 coins!"], DialogTexts());
+        // The overlay's blocker draws above the dialogs, so it is down while the dialog waits for its "OK".
+        Assert.False(Blocked());
         menu.Host.Invoke(() => Panel.OnBackPressed());
         Assert.True(menu.Host.Invoke(() => Panel.IsRotating && MenuStackManager.Instance!.Stack.Contains(Panel)));
 
@@ -277,6 +279,24 @@ public sealed class WheelOfFortunePanelTests : IDisposable
                 }
             });
         }
+    }
+
+    [Fact]
+    public void The_frames_of_a_spin_allocate_nothing_once_it_has_started()
+    {
+        Start(freeDue: true, tickets: 0);
+        OpenPanel();
+        menu.Host.Invoke(() =>
+        {
+            Panel.PlaySound = static _ => { };
+            Panel._rotateDuration = 30f;
+            _ = Panel.RotateWheel(3);
+        });
+        menu.Host.StepFrames(30);
+
+        // Ticks, sparks and the pointer's kicks come every few frames of these windows.
+        Assert.Equal(0, menu.Host.SteadyFrameBytes(60));
+        Assert.True(menu.Host.Invoke(() => Panel.IsRotating));
     }
 
     private static float Normal(float angle) => ((angle % 360f) + 360f) % 360f;

@@ -18,6 +18,7 @@ public class ChatroomNetworkManager : IDisposable
     private readonly Func<IDialogService?> dialogs;
     private IEventPushSocket? subscribedPush;
     private string? _roomId;
+    private Action? roomStartFailed;
 
     /// <param name="serverServices">The request service; the facade's when none is given.</param>
     /// <param name="dialogs">Where errors are shown; the menu shell's when none is given.</param>
@@ -43,6 +44,13 @@ public class ChatroomNetworkManager : IDisposable
 
     /// <summary>The room closed; the reason's JSON text, empty when recovery found it ended.</summary>
     public event Action<string>? RoomEnded;
+
+    /// <summary>The room could not start; no event of the room raises it, so its listeners are kept and never called.</summary>
+    public event Action? RoomStartFailed
+    {
+        add => roomStartFailed += value;
+        remove => roomStartFailed -= value;
+    }
 
     /// <summary>Takes the room id from the session memory and starts listening to the room's events.</summary>
     public void Initialize(IEventPushSocket? eventPush = null)
