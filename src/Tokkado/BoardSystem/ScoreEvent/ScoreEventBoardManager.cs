@@ -33,7 +33,7 @@ public sealed class ScoreEventBoardManager : GenericBoardManager<CellController,
     /// <summary>Where the star labels of dice awards rise; none skips them.</summary>
     public Transform? diceSpot { get; set; }
 
-    /// <summary>Where the star labels of piece awards rise: over the latest move's end cell, none before a move.</summary>
+    /// <summary>Where the star labels of piece awards rise: over the latest shown move's end cell, none before one.</summary>
     public Transform? _lastMovePiece { get; private set; }
 
     /// <summary>A spot of the board's canvas that the board moves over a move's end cell, since the label rises on
@@ -77,7 +77,9 @@ public sealed class ScoreEventBoardManager : GenericBoardManager<CellController,
     public override Task OnMovePiece(MovePieceConfig config)
     {
         ArgumentNullException.ThrowIfNull(config);
-        if (GetCell(config.EndCellId) is { } cell)
+        // Only a shown move that changes cells: a snapshot also places every piece through here, and a captured
+        // piece goes home through here too (on the spot), and neither is where the award was won.
+        if (config.WithAnimation && config.StartCellId != config.EndCellId && GetCell(config.EndCellId) is { } cell)
         {
             _lastMovePiece = cell.Transform;
             // Through the screen, as the board's camera shows the cell.

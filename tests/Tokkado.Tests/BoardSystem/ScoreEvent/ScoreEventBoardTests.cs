@@ -106,7 +106,10 @@ public sealed class ScoreEventBoardTests : IDisposable
         });
         Assert.False(star.GameObject.ActiveSelf);
         Assert.Equal(5, Row(2, ScoreRewardType.RollDiceOne));
-        stage.Run(() => Board.OnMovePiece(new MovePieceConfig(2, 0, BoardCells.HomeSpot(2, 0), BoardCells.Path(2, withCentre: false)[0], null, false, null)));
+        // A shown move is an award's place; a snapshot's placement and a captured piece sent home are not.
+        stage.Run(() => Board.OnMovePiece(new MovePieceConfig(2, 0, BoardCells.HomeSpot(2, 0), BoardCells.Path(2, withCentre: false)[0], null, true, null)));
+        stage.Run(() => Board.OnMovePiece(new MovePieceConfig(3, 1, BoardCells.HomeSpot(3, 1), BoardCells.Path(3, withCentre: false)[2], null, false, null)));
+        stage.Run(() => Board.OnMovePiece(new MovePieceConfig(1, 2, BoardCells.HomeSpot(1, 2), BoardCells.HomeSpot(1, 2), null, true, null)));
         stage.Host.Invoke(() =>
         {
             Board.SetScorePanelData(2, ScoreRewardType.EnterOut, 10);
