@@ -156,58 +156,16 @@ internal static class LeagueAnimationsScene
     {
         // Inactive until "Intro": the view wakes with its parts in place, and every showing plays it afresh.
         premium.GameObject.SetActive(false);
-        var view = premium.Add<LeagueIntroView>();
-        var back = Box(premium, "Back Layer", Vector2.Zero, new Vector2(1000, 700), Palette.PanelDark);
-        view.backLayerRectTransform = back;
-        var frame = Box(premium, "Frame", new Vector2(0, -40), new Vector2(940, 560), Palette.Panel);
-        (view.frameRectTransform, view.frameObject) = (frame, frame.GameObject);
-        var ribbon = Box(premium, "Top Ribbon", new Vector2(0, 250), new Vector2(700, 100), Palette.AccentDark, ArtLibrary.Shared.Pill);
-        UiKit.Label(ribbon, "Premium league", new Vector2(600, 80), 44, Palette.TextDark).Bold = true;
-        view.topRibbonTransform = ribbon;
-        var rows = new List<VipRowModel>();
+        var (view, frame, rows) = Tokkado.League.PremiumLeague.PremiumLeagueIntroBuilder.Build(premium, "Premium league", "Win your way to the dice");
         var dice = new List<Transform>();
         for (var k = 0; k < 3; k++)
         {
-            var row = Box(frame, "Reward " + k.ToString(CultureInfo.InvariantCulture), new Vector2(60, 120 - (k * 150)), new Vector2(700, 120), Palette.PanelLight);
-            UiKit.Label(row, (k + 1).ToString(CultureInfo.InvariantCulture) + ". place", new Vector2(400, 60), 36, Palette.Text);
-            rows.Add(new VipRowModel(row, row.Add<CanvasGroup>()));
+            UiKit.Label(rows[k], (k + 1).ToString(CultureInfo.InvariantCulture) + ". place", new Vector2(400, 60), 36, Palette.Text);
             var dieHolder = Ui.Object("Die Place " + k.ToString(CultureInfo.InvariantCulture), frame, new Vector2(-380, 120 - (k * 150)), new Vector2(100, 100));
             var die = UiKit.Picture(dieHolder, "Die " + k.ToString(CultureInfo.InvariantCulture), ArtLibrary.Shared.Die(6 - k), Vector2.Zero, new Vector2(100, 100));
             dice.Add(die.Transform);
         }
 
-        view.rewardRowModels = rows;
-        var bottom = Ui.Object("Bottom", premium, new Vector2(0, -310), new Vector2(900, 70));
-        UiKit.Label(bottom, "Win your way to the dice", new Vector2(900, 70), 36, Palette.Accent);
-        view.bottomCanvasGroup = bottom.Add<CanvasGroup>();
-        var flat = Ui.Object("Flat Badge", premium, new Vector2(-380, 250), new Vector2(180, 186));
-        UiKit.Picture(flat, "Shield", ArtLibrary.Shared.Shield, Vector2.Zero, new Vector2(180, 186), Palette.Accent);
-        (view.badgeUiTransform, view.badgeUiObject) = (flat, flat.GameObject);
-        var anchor = Ui.Object("Lower Anchor", premium, new Vector2(0, -200), new Vector2(10, 10));
-        view.lowerAnimationAnchorTransform = anchor;
-        var badge = Ui.Object("Winged Badge", premium, new Vector2(-380, 250), new Vector2(296, 306));
-        var rights = new List<Transform>();
-        var lefts = new List<Transform>();
-        for (var i = 0; i < 4; i++)
-        {
-            foreach (var (side, sign, list) in new[] { ("Right", 1f, rights), ("Left", -1f, lefts) })
-            {
-                var wing = Ui.Object($"{side} Wing {i}", badge, new Vector2(sign * (120 + (i * 22)), 40 - (i * 30)), new Vector2(150 - (i * 20), 36), new Vector2(0.5f, 0.5f), new Vector2(sign > 0 ? 0 : 1, 0.5f));
-                UiKit.Picture(wing, "Feather", ArtLibrary.Shared.Pill, Vector2.Zero, new Vector2(150 - (i * 20), 36), Palette.FrameWhite).RectTransform.Stretch();
-                list.Add(wing);
-            }
-        }
-
-        UiKit.Picture(badge, "Shield", ArtLibrary.Shared.Shield, Vector2.Zero, new Vector2(296, 306), Palette.Accent);
-        (view.badgeTransform, view.badgeRightWingTransforms, view.badgeLeftWingTransforms) = (badge, rights, lefts);
-        var vip = UiKit.Label(premium, "VIP", new Vector2(200, 80), 56, Palette.Danger);
-        vip.Bold = true;
-        vip.RectTransform.AnchoredPosition = new Vector2(380, 300);
-        view.ribbonObject = vip.GameObject;
-        var props = Ui.Object("Props", premium, Vector2.Zero, new Vector2(1000, 700));
-        UiKit.Picture(props, "Star", ArtLibrary.Shared.Star, new Vector2(-420, 300), new Vector2(70, 70), Palette.Accent);
-        UiKit.Picture(props, "Star", ArtLibrary.Shared.Star, new Vector2(420, -280), new Vector2(60, 60), Palette.Accent);
-        view.extraProps = props.GameObject;
         // The page has no main camera to stack on: the intro's camera only keeps what the page drew.
         var camera = new GameObject("Intro Camera");
         camera.Transform.SetParent(premium, worldPositionStays: false);

@@ -797,8 +797,7 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
     /// <summary>The top bar's leave: out of an open lobby, else out of the match behind the closing doors.</summary>
     public void OnLeaveAction()
     {
-        var lobby = GameplaySystem.Lobby.LobbyManager.Instance;
-        if (lobby.IsLobbyOpen)
+        if (GameplaySystem.Lobby.LobbyManager.Instance is { IsLobbyOpen: true } lobby)
         {
             lobby.ExitLobby();
             return;

@@ -3,6 +3,7 @@ using Tokkado.BoardSystem;
 using Tokkado.BoardSystem.UI;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
+using Tokkado.GameplaySystem.Lobby;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.InMatchSocial;
 using Tokkado.Misc;
@@ -10,8 +11,8 @@ using Tokkado.Profile.UI;
 
 namespace Tokkado.GameplaySystem;
 
-/// <summary>Builds "gamePlayScene": the entry, the place of the board, the doors over it and the scene's in-match
-/// social services (chat hub with a balloon by each team panel, player card, profile cards).</summary>
+/// <summary>Builds "gamePlayScene": the entry, the place of the board, the doors over it, the play-with-friends lobby
+/// and the scene's in-match social services (chat hub with a balloon by each team panel, player card, profile cards).</summary>
 public static class GamePlaySceneBuilder
 {
     /// <summary>Over the board, its die and the end dialog.</summary>
@@ -22,6 +23,9 @@ public static class GamePlaySceneBuilder
 
     /// <summary>The chat (balloons, preset panel, history) over the board's die, below the profile cards.</summary>
     public const int ChatOrder = 1520;
+
+    /// <summary>The play-with-friends lobby's panels over the board, below the chat.</summary>
+    public const int LobbyOrder = 1500;
 
     public static void Build(Scene scene)
     {
@@ -34,6 +38,10 @@ public static class GamePlaySceneBuilder
         var entry = root.AddComponent<GameInitializer>();
         entry.fieldParent = field.Transform;
         entry.DoorAnimationController = doors;
+        var lobbyCanvas = Ui.FittedCanvas("Lobby canvas", new Vector2(1080, 1920), LobbyOrder);
+        var lobby = root.AddComponent<LobbyManager>();
+        lobby.PanelsParent = lobbyCanvas.RectTransform;
+        lobby.PanelsTemplate = PwfLobbyPanelsBuilder.Build;
         var chatCanvas = Ui.FittedCanvas("Chat canvas", new Vector2(1080, 1920), ChatOrder);
         chatCanvas.SortingLayerName = GameSortingLayers.OverlayCanvas;
         var cards = Ui.FittedCanvas("Profile card canvas", new Vector2(1080, 1920), ProfileCardOrder);

@@ -9,8 +9,8 @@ public sealed class StartMatchConfig
     /// <summary>The table id; selects the match client.</summary>
     public int MatchId { get; init; }
 
-    /// <summary>The match already known: a manual tournament match and its recovery.</summary>
-    public NetworkMatch? NetworkMatch { get; init; }
+    /// <summary>The match already known: a manual tournament match and its recovery, or the match a lobby handed over.</summary>
+    public NetworkMatch? NetworkMatch { get; set; }
 
     public MatchLobby? Lobby { get; init; }
 

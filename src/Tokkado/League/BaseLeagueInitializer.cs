@@ -8,6 +8,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
@@ -24,6 +25,9 @@ public abstract class BaseLeagueInitializer : Component
 {
     public const int RetryAttempts = 5;
     public const float RetryDelaySec = 3.0f;
+
+    /// <summary>How long a join may take before it counts as failed.</summary>
+    public static readonly TimeSpan JoinTimeout = TimeSpan.FromSeconds(15);
 
     private readonly List<Label> _leaguePanelTimers = [];
 
@@ -297,6 +301,243 @@ public abstract class BaseLeagueInitializer : Component
         else
         {
             navigation.Subscribe<PremiumLeagueNavigationModel>(OpenLeaguePage);
+        }
+    }
+
+    /// <summary>The flow's name at the head of its log lines.</summary>
+    protected virtual string LogName => GetType().Name;
+
+    /// <summary>The widget probe's state key of the flow's progress.</summary>
+    protected virtual string ProbeKey => "league";
+
+    /// <summary>Why a join button refuses the player, if it does.</summary>
+    protected enum JoinRefusal
+    {
+        None,
+        NotPro,
+        NoPhone,
+        NoEmail,
+        NotStarted,
+        Locked,
+    }
+
+    /// <summary>The join rules in order; the first that refuses opens its dialog, and none refusing gives
+    /// <see cref="JoinRefusal.None"/>.</summary>
+    protected JoinRefusal RefuseJoin(bool proRequired, bool phoneRequired, bool emailRequired, DateTime start, DateTime fix, string notProKey)
+    {
+        var profile = Network.Models.UserProfile.instance;
+        var now = Now;
+        if (proRequired && !profile.isPro)
+        {
+            Dialog.OpenDefault(Text.Get(notProKey));
+            return JoinRefusal.NotPro;
+        }
+
+        if (phoneRequired && string.IsNullOrEmpty(profile.vgcProfile?.phone))
+        {
+            OpenLinkAccountDialog("In order to participate in {0} League, connect your account to your phone number.");
+            return JoinRefusal.NoPhone;
+        }
+
+        if (emailRequired && string.IsNullOrEmpty(profile.vgcProfile?.email))
+        {
+            OpenLinkAccountDialog("In order to participate in {0} League, connect your account to your Email.");
+            return JoinRefusal.NoEmail;
+        }
+
+        if (now < start)
+        {
+            Dialog.OpenDefault(Text.Get("The league is yet to be started"));
+            return JoinRefusal.NotStarted;
+        }
+
+        if (now > fix && !GetLeagueUiSchedule().IsJoin)
+        {
+            Dialog.OpenDefault(Text.Get("You can no longer join this league"));
+            return JoinRefusal.Locked;
+        }
+
+        return JoinRefusal.None;
+    }
+
+    /// <summary>The pictures are still loading: "Retry" runs the click again.</summary>
+    protected static void OpenLoadingAssetsDialog(Action retry) =>
+        Dialog.Open(Dialog.GetTextElement(Text.Get("Loading assets...")), Dialog.GetButtonElement(Text.Get("Retry"), retry),
+            Dialog.GetButtonElement(Text.Get("Cancel")));
+
+    /// <summary>Sends the active-league request; a failure is sent again after the retry delay until the retry
+    /// limit, then the flow gives up. Answers after the flow is gone are dropped.</summary>
+    protected void LoadWithRetries<T>(Action<Action<Network.KestryApiConnector.Nuvaro.ApiException?, T?>> send, Action<T?> succeeded, Action gaveUp, string errorFormat, string finalError)
+    {
+        ArgumentNullException.ThrowIfNull(send);
+        send((error, answer) =>
+        {
+            if (IsDestroyed)
+            {
+                return;
+            }
+
+            if (error is null)
+            {
+                RetryCount = 0;
+                succeeded(answer);
+                return;
+            }
+
+            Log.Error(string.Format(CultureInfo.InvariantCulture, errorFormat, RetryCount + 1, RetryAttempts, error.Message));
+            RetryCount++;
+            if (RetryCount > RetryAttempts - 1)
+            {
+                Log.Error(finalError);
+                RetryCount = 0;
+                gaveUp();
+                return;
+            }
+
+            AfterRetryDelay(() => LoadWithRetries(send, succeeded, gaveUp, errorFormat, finalError));
+        });
+    }
+
+    /// <summary>The player's standing from <paramref name="send"/>; none on an error, or when the token was
+    /// cancelled first (its answer is then dropped).</summary>
+    protected async Task<T?> FetchPlayerDataAsync<T>(Action<Action<Network.KestryApiConnector.Nuvaro.ApiException?, T?>> send, string request, CancellationToken token)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(send);
+        var answer = new TaskCompletionSource<(Network.KestryApiConnector.Nuvaro.ApiException? Error, T? Data)>();
+        send((e, d) => answer.TrySetResult((e, d)));
+        try
+        {
+            var (error, data) = await answer.Task.WaitAsync(token);
+            if (error is not null || data is null)
+            {
+                Log.Error($"[{LogName}] {request} error: " + (error?.Message ?? "no data"));
+            }
+
+            return error is null ? data : null;
+        }
+        catch (OperationCanceledException e)
+        {
+            Log.Warning($"[{LogName}] FetchLeagueDataAsync canceled. " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>The counting rules and the group's picture for the match screens, for a joined player before the
+    /// end; after the end the entry goes.</summary>
+    protected void StoreLeagueMemoryData(bool premium, Sprite? sprite, int pieceCountToWin, IEnumerable<int>? matchesDidntCount)
+    {
+        var s = GetLeagueUiSchedule();
+        if (s.End < Now)
+        {
+            RemoveLeagueMemoryData();
+            return;
+        }
+
+        Memory.Instance.SetLeagueData(new LeagueMemoryData
+        {
+            isProLeague = premium,
+            LeagueGroupSprite = sprite,
+            PieceCountToWin = pieceCountToWin,
+            MatchesDidntCount = [.. matchesDidntCount ?? []],
+        });
+    }
+
+    /// <summary>A navigation request waits for the league and its pictures, then opens the page when the main
+    /// page is on top (for a joined player only, when asked).</summary>
+    protected async Task NavigateWhenReadyAsync(BaseNavigationModel model, bool joinedOnly)
+    {
+        await Host.Frames.WaitUntil(() => !IsActiveLeagueMissing() && AreAssetsLoaded, DestroyCancellationToken);
+        if ((!joinedOnly || GetLeagueUiSchedule().IsJoin) && MenuStackManager.Instance?.IsInMainMenu == true)
+        {
+            OpenLeaguePage(model);
+        }
+    }
+
+    /// <summary>The flow's progress for the widget probe's window tests (off outside development runs).</summary>
+    protected void Report(string state)
+    {
+        if (Host.Probe.IsOn)
+        {
+            Host.Probe.SetState(ProbeKey, state);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        AssetGetterCts?.Cancel();
+        AssetGetterCts?.Dispose();
+        AssetGetterCts = null;
+        base.OnDestroy();
+    }
+
+    /// <summary>The phone or e-mail dialog: the league's name (or the fall-back text), "Profile" and "Cancel".</summary>
+    private void OpenLinkAccountDialog(string key) =>
+        Dialog.Open(Dialog.GetTextElement(Text.Get(key, GetValueByLanguage(GetLeagueNameDictionary()))),
+            Dialog.GetButtonElement(Text.Get("Profile"), () => MenuMediator.Instance?.OpenLocalPlayerProfilePanel()),
+            Dialog.GetButtonElement(Text.Get("Cancel")));
+
+    /// <summary>Runs the work after the retry delay of real time (the game's time scale does not slow it).</summary>
+    protected void AfterRetryDelay(Action work) =>
+        Host.Frames.Delay(RetryDelaySec, ignoreTimeScale: true, DestroyCancellationToken).ContinueWith(t =>
+        {
+            if (!t.IsCanceled)
+            {
+                Host.Dispatcher.Post(() =>
+                {
+                    if (!IsDestroyed)
+                    {
+                        work();
+                    }
+                });
+            }
+        }, TaskScheduler.Default);
+
+    /// <summary>Sends a join and calls <paramref name="finish"/> once on the main thread with the error (none on
+    /// success) and the group id; no answer within <see cref="JoinTimeout"/> of real time counts as an error, and
+    /// an answer after that is dropped. A join the player started shows the loading overlay meanwhile.</summary>
+    protected void SendJoin(Action<Action<Network.KestryApiConnector.Nuvaro.ApiException?, int>> send, bool playerStarted, Action<string?, int> finish)
+    {
+        ArgumentNullException.ThrowIfNull(send);
+        var done = false;
+        var timeout = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
+        if (playerStarted)
+        {
+            OverlayCanvas.setLoading(true);
+        }
+
+        void Finish(string? error, int groupId)
+        {
+            if (done)
+            {
+                return;
+            }
+
+            done = true;
+            timeout.Cancel();
+            timeout.Dispose();
+            if (playerStarted)
+            {
+                OverlayCanvas.setLoading(false);
+            }
+
+            if (!IsDestroyed)
+            {
+                finish(error, groupId);
+            }
+        }
+
+        send((e, groupId) => Finish(e?.Message, groupId));
+        if (!done)
+        {
+            Host.Frames.Delay((float)JoinTimeout.TotalSeconds, ignoreTimeScale: true, timeout.Token)
+                .ContinueWith(t =>
+                {
+                    if (!t.IsCanceled)
+                    {
+                        Host.Dispatcher.Post(() => Finish(Text.Get("The league did not answer in time."), -1));
+                    }
+                }, TaskScheduler.Default);
         }
     }
 

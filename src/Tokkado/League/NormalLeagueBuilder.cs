@@ -17,16 +17,31 @@ public static class NormalLeagueBuilder
     private const float NameSize = 40f;
     private const float TimerSize = 30f;
 
+    /// <summary>Each league button's width: the normal and the premium one stand side by side.</summary>
+    public const float ButtonWidth = 510f;
+
     /// <summary>The flow on <paramref name="owner"/> (which stays active while the button hides), its button under
     /// <paramref name="parent"/> at <paramref name="at"/>, and its dialog template under <paramref name="templates"/>.</summary>
     public static NormalLeagueInitializer Build(GameObject owner, RectTransform parent, Vector2 at, Transform templates)
     {
         ArgumentNullException.ThrowIfNull(owner);
         var flow = owner.AddComponent<NormalLeagueInitializer>();
-        var button = UiKit.Button(parent, string.Empty, new Vector2(700, 130), Palette.AccentDark, NameSize);
-        button.GameObject.Name = "League button";
+        flow.leagueButtonBloomObject = Button(flow, parent, at, ButtonWidth, "league", Palette.AccentDark);
+        flow.leagueDialogPrefab = Dialog(templates);
+        flow.leaguePanelViewPrefab = Page.LeaguePageBuilder.Build;
+        return flow;
+    }
+
+    /// <summary>A league's main-page button for the flow: the icon, the name and the countdown, hidden until the
+    /// flow shows it, marked for the probe as "PROBE.button", "PROBE.icon" and "PROBE.timer".</summary>
+    /// <returns>The button's object, which the end-of-league highlight sweeps.</returns>
+    public static GameObject Button(BaseLeagueInitializer flow, RectTransform parent, Vector2 at, float width, string probe, Engine.Mathematics.Color color)
+    {
+        ArgumentNullException.ThrowIfNull(flow);
+        var button = UiKit.Button(parent, string.Empty, new Vector2(width, 130), color, NameSize);
+        button.GameObject.Name = "League button " + probe;
         button.RectTransform.AnchoredPosition = at;
-        button.Probed("league.button");
+        button.Probed(probe + ".button");
         var rect = button.RectTransform;
         if (button.GameObject.GetComponentInChildren<Label>(includeInactive: true) is { } caption)
         {
@@ -35,21 +50,18 @@ public static class NormalLeagueBuilder
 
         flow.leagueHudButtonObject = button.GameObject;
         flow.leagueButton = button;
-        flow.leagueButtonBloomObject = button.GameObject;
-        var icon = UiKit.Picture(rect, "Icon", null, new Vector2(-270, 0), new Vector2(104, 104), preserveAspect: true);
+        var icon = UiKit.Picture(rect, "Icon", null, new Vector2(80 - (width / 2), 0), new Vector2(104, 104), preserveAspect: true);
         icon.RaycastTarget = false;
-        flow.leagueIcon = icon.Probed("league.icon");
-        flow.leagueNameText = Line(rect, "Name", new Vector2(50, 24), NameSize, Palette.Text);
+        flow.leagueIcon = icon.Probed(probe + ".icon");
+        flow.leagueNameText = Line(rect, "Name", new Vector2(60, 24), NameSize, Palette.Text, width - 200);
         flow.leagueNameText.Bold = true;
-        flow.leagueButtonTimer = Line(rect, "Timer", new Vector2(50, -32), TimerSize, Palette.TextDark).Probed("league.timer");
+        flow.leagueButtonTimer = Line(rect, "Timer", new Vector2(60, -32), TimerSize, Palette.TextDark, width - 200).Probed(probe + ".timer");
         // Laid out left to right; a right-to-left language puts the icon on the right.
         var flip = rect.Add<LanguageBaseRect>();
         flip.IsBaseArrangementRTL = false;
         flip.symmetryChildren = true;
         button.GameObject.SetActive(false);
-        flow.leagueDialogPrefab = Dialog(templates);
-        flow.leaguePanelViewPrefab = Page.LeaguePageBuilder.Build;
-        return flow;
+        return button.GameObject;
     }
 
     /// <summary>The panel dialog: the banner with its title, the text and one button.</summary>
@@ -76,9 +88,9 @@ public static class NormalLeagueBuilder
     }
 
     /// <summary>A line of server text, shown as it stands (no markup).</summary>
-    private static Label Line(Transform parent, string name, Vector2 at, float size, Engine.Mathematics.Color color)
+    internal static Label Line(Transform parent, string name, Vector2 at, float size, Engine.Mathematics.Color color, float width = 560)
     {
-        var label = UiKit.Line(parent, name, at, new Vector2(560, size * 1.4f), size, color);
+        var label = UiKit.Line(parent, name, at, new Vector2(width, size * 1.4f), size, color);
         label.RichText = false;
         label.Overflow = TextOverflow.Ellipsis;
         return label;

@@ -26,9 +26,6 @@ namespace Tokkado.League;
 /// dropped.</remarks>
 public sealed class NormalLeagueInitializer : BaseLeagueInitializer
 {
-    /// <summary>How long a join may take before it counts as failed.</summary>
-    public static readonly TimeSpan JoinTimeout = TimeSpan.FromSeconds(15);
-
     private readonly NormalLeaguePictures pictures;
     private PlayerLeagueDataDto? _playerLeagueDto;
     private LeaguePanelView? _leaguePanelView;
@@ -80,7 +77,7 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
             Utils.SetButtonListener(button, LeagueButtonOnClick);
         }
 
-        MenuNavigationManager.Instance?.Subscribe<NormalLeagueNavigationModel>(model => NavigateToLeaguePageAsync(model).Forget("League navigation"));
+        MenuNavigationManager.Instance?.Subscribe<NormalLeagueNavigationModel>(model => NavigateWhenReadyAsync(model, joinedOnly: false).Forget("League navigation"));
         AreAssetsLoaded = false;
         LeagueTimerJustEnded = false;
         pictures.Clear();
@@ -190,30 +187,19 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
             return;
         }
 
-        var profile = UserProfile.instance;
-        var now = Now;
-        if (join.IsProRequired && !profile.isPro)
+        var refusal = RefuseJoin(join.IsProRequired, join.HasTelephoneRequired, join.HasEmailRequired, data.Start, data.Fix,
+            "You need to be a pro to join the league");
+        if (refusal == JoinRefusal.NotPro)
         {
             Report("refused pro");
-            Dialog.OpenDefault(Text.Get("You need to be a pro to join the league"));
         }
-        else if (join.HasTelephoneRequired && string.IsNullOrEmpty(profile.vgcProfile?.phone))
+
+        if (refusal != JoinRefusal.None)
         {
-            OpenLinkAccountDialog("In order to participate in {0} League, connect your account to your phone number.");
+            return;
         }
-        else if (join.HasEmailRequired && string.IsNullOrEmpty(profile.vgcProfile?.email))
-        {
-            OpenLinkAccountDialog("In order to participate in {0} League, connect your account to your Email.");
-        }
-        else if (now < data.Start)
-        {
-            Dialog.OpenDefault(Text.Get("The league is yet to be started"));
-        }
-        else if (now > data.Fix && !ActiveLeague!.IsJoin)
-        {
-            Dialog.OpenDefault(Text.Get("You can no longer join this league"));
-        }
-        else if (AreAssetsLoaded)
+
+        if (AreAssetsLoaded)
         {
             if (ActiveLeague!.IsJoin)
             {
@@ -236,8 +222,7 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
         }
         else
         {
-            Dialog.Open(Dialog.GetTextElement(Text.Get("Loading assets...")), Dialog.GetButtonElement(Text.Get("Retry"), LeagueButtonOnClick),
-                Dialog.GetButtonElement(Text.Get("Cancel")));
+            OpenLoadingAssetsDialog(LeagueButtonOnClick);
         }
     }
 
@@ -251,34 +236,8 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
             return;
         }
 
-        var done = false;
-        var playerStarted = !autoRetry;
-        var timeout = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
-        if (playerStarted)
+        SendJoin(facade.LeagueJoin, !autoRetry, (error, groupId) =>
         {
-            OverlayCanvas.setLoading(true);
-        }
-
-        void Finish(string? error, int groupId)
-        {
-            if (done)
-            {
-                return;
-            }
-
-            done = true;
-            timeout.Cancel();
-            timeout.Dispose();
-            if (playerStarted)
-            {
-                OverlayCanvas.setLoading(false);
-            }
-
-            if (IsDestroyed)
-            {
-                return;
-            }
-
             if (error is null)
             {
                 OnJoined(groupId, continuation);
@@ -287,20 +246,7 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
             {
                 OnJoinFailed(error, autoRetry, continuation);
             }
-        }
-
-        facade.LeagueJoin((e, groupId) => Finish(e?.Message, groupId));
-        if (!done)
-        {
-            Host.Frames.Delay((float)JoinTimeout.TotalSeconds, ignoreTimeScale: true, timeout.Token)
-                .ContinueWith(t =>
-                {
-                    if (!t.IsCanceled)
-                    {
-                        Host.Dispatcher.Post(() => Finish(Text.Get("The league did not answer in time."), -1));
-                    }
-                }, TaskScheduler.Default);
-        }
+        });
     }
 
     private void OnJoined(int groupId, Action? continuation)
@@ -349,58 +295,23 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
             return;
         }
 
-        facade.LeagueGetActive(LeagueRequestData.From(null), (error, league) =>
+        LoadWithRetries<ActiveLeagueDto>(done => facade.LeagueGetActive(LeagueRequestData.From(null), done), league =>
         {
-            if (IsDestroyed)
+            var valid = league is { Data: { } data, Id: not 0 } && data.Expire > Now;
+            if (!valid)
             {
-                return;
+                Log.Info("[NormalLeagueInitializer] LeagueGetActive returned data that failed validation (null, expired, or id 0).");
             }
 
-            if (error is null)
-            {
-                var valid = league is { Data: { } data, Id: not 0 } && data.Expire > Now;
-                if (!valid)
-                {
-                    Log.Info("[NormalLeagueInitializer] LeagueGetActive returned data that failed validation (null, expired, or id 0).");
-                }
-
-                ActiveLeague = valid ? league : null;
-                RetryCount = 0;
-                continuation();
-                return;
-            }
-
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "[NormalLeagueInitializer] LeagueGetActive error (retry {0}/{1}): {2}",
-                RetryCount + 1, RetryAttempts, error.Message));
-            RetryCount++;
-            if (RetryCount > RetryAttempts - 1)
-            {
-                Log.Error("[NormalLeagueInitializer] LeagueGetActive failed after all retries; ActiveLeague cleared.");
-                ActiveLeague = null;
-                RetryCount = 0;
-                continuation();
-                return;
-            }
-
-            AfterRetryDelay(() => LoadActiveLeague(continuation));
-        });
+            ActiveLeague = valid ? league : null;
+            continuation();
+        }, () =>
+        {
+            ActiveLeague = null;
+            continuation();
+        }, "[NormalLeagueInitializer] LeagueGetActive error (retry {0}/{1}): {2}",
+            "[NormalLeagueInitializer] LeagueGetActive failed after all retries; ActiveLeague cleared.");
     }
-
-    /// <summary>Runs the work after the retry delay of real time (the game's time scale does not slow it).</summary>
-    private void AfterRetryDelay(Action work) =>
-        Host.Frames.Delay(RetryDelaySec, ignoreTimeScale: true, DestroyCancellationToken).ContinueWith(t =>
-        {
-            if (!t.IsCanceled)
-            {
-                Host.Dispatcher.Post(() =>
-                {
-                    if (!IsDestroyed)
-                    {
-                        work();
-                    }
-                });
-            }
-        }, TaskScheduler.Default);
 
     private void InitializeLeague() => InitializeLeagueRoutine().Forget("League initialisation");
 
@@ -494,31 +405,14 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
     /// <summary>The player's standing; an answer after the token was cancelled is dropped.</summary>
     private async Task<bool> FetchLeagueDataAsync(CancellationToken token)
     {
-        if (ApiConnector.Instance is not { } facade)
+        if (ApiConnector.Instance is not { } facade || await FetchPlayerDataAsync<PlayerLeagueDataDto>(facade.LeagueGetData, "LeagueGetData", token) is not { } data)
         {
             return false;
         }
 
-        var answer = new TaskCompletionSource<(ApiException? Error, PlayerLeagueDataDto? Data)>();
-        facade.LeagueGetData((e, d) => answer.TrySetResult((e, d)));
-        try
-        {
-            var (error, data) = await answer.Task.WaitAsync(token);
-            if (error is not null || data is null)
-            {
-                Log.Error("[NormalLeagueInitializer] LeagueGetData error: " + (error?.Message ?? "no data"));
-                return false;
-            }
-
-            _playerLeagueDto = data;
-            UpdateGroupId(data.GroupId);
-            return true;
-        }
-        catch (OperationCanceledException e)
-        {
-            Log.Warning("[NormalLeagueInitializer] FetchLeagueDataAsync canceled. " + e.Message);
-            return false;
-        }
+        _playerLeagueDto = data;
+        UpdateGroupId(data.GroupId);
+        return true;
     }
 
     private bool ShouldAutoJoin(DateTime t) =>
@@ -530,30 +424,12 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
     /// <summary>The counting rules and the group's picture for the match screens, for a joined player before the end.</summary>
     private void SetLeagueMemoryData()
     {
-        if (ActiveLeague is not { IsJoin: true } || Data is not { } data)
+        if (ActiveLeague is { IsJoin: true, Data: { } data })
         {
-            return;
+            StoreLeagueMemoryData(false, GroupSprites.GetValueOrDefault(GroupId) ?? AssetSprites.GetValueOrDefault(LeagueDTOs.AssetType.Icon),
+                data.Rules?.PieceCountToWin ?? 0, data.Rules?.MatchesDidntCount);
         }
-
-        if (data.End < Now)
-        {
-            RemoveLeagueMemoryData();
-            return;
-        }
-
-        Memory.Instance.SetLeagueData(new LeagueMemoryData
-        {
-            isProLeague = false,
-            LeagueGroupSprite = GroupSprites.GetValueOrDefault(GroupId) ?? AssetSprites.GetValueOrDefault(LeagueDTOs.AssetType.Icon),
-            PieceCountToWin = data.Rules?.PieceCountToWin ?? 0,
-            MatchesDidntCount = [.. data.Rules?.MatchesDidntCount ?? []],
-        });
     }
-
-    private void OpenLinkAccountDialog(string key) =>
-        Dialog.Open(Dialog.GetTextElement(Text.Get(key, GetValueByLanguage(Data?.Name))),
-            Dialog.GetButtonElement(Text.Get("Profile"), () => MenuMediator.Instance?.OpenLocalPlayerProfilePanel()),
-            Dialog.GetButtonElement(Text.Get("Cancel")));
 
     /// <summary>Panel i in a dialog of its own; its button leads to the next panel, and the last one's to the join.</summary>
     private void ShowPanel(int index)
@@ -584,34 +460,5 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
                     JoinLeague(false, OpenLeaguePage);
                 }
             });
-    }
-
-    /// <summary>A navigation request waits for the league and its pictures, then opens the page when the main
-    /// page is on top.</summary>
-    private async Task NavigateToLeaguePageAsync(BaseNavigationModel model)
-    {
-        await Host.Frames.WaitUntil(() => ActiveLeague is not null, DestroyCancellationToken);
-        await Host.Frames.WaitUntil(() => AreAssetsLoaded, DestroyCancellationToken);
-        if (MenuStackManager.Instance?.IsInMainMenu == true)
-        {
-            OpenLeaguePage(model);
-        }
-    }
-
-    /// <summary>The flow's progress for the widget probe's window tests (off outside development runs).</summary>
-    private void Report(string state)
-    {
-        if (Host.Probe.IsOn)
-        {
-            Host.Probe.SetState("league", state);
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        AssetGetterCts?.Cancel();
-        AssetGetterCts?.Dispose();
-        AssetGetterCts = null;
-        base.OnDestroy();
     }
 }

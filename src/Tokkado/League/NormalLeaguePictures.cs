@@ -89,11 +89,11 @@ internal sealed class NormalLeaguePictures(Dictionary<int, Sprite?> groupSprites
     }
 
     /// <summary>A picture from an http(s) address or a name on the asset server (the downloader refuses any other).</summary>
-    private static async Task<Sprite?> LoadPictureAsync(AssetManager loader, string? url, CancellationToken token)
+    internal static async Task<Sprite?> LoadPictureAsync(AssetManager loader, string? url, CancellationToken token)
     {
         if (string.IsNullOrEmpty(url))
         {
-            Log.Warning("[NormalLeagueInitializer] A league picture has no address.");
+            Log.Warning("[League] A league picture has no address.");
             return null;
         }
 

@@ -23,7 +23,8 @@ namespace Tokkado.MenuShell;
 /// <item>the loading page and the touch blocker are hidden;</item>
 /// <item>the pages: the main page, then the others;</item>
 /// <item>the panels: the normal league, then the news;</item>
-/// <item>the managers (the label celebration, the leaderboards' button, the wheel of fortune's shortcut), then local
+/// <item>the managers (the fish event, the label celebration, the leaderboards' button, the wheel of fortune's
+/// shortcut), then local
 /// notifications;</item>
 /// <item>the pending navigation request, once every feature has registered its navigation handler;</item>
 /// <item>after a match, the rate-us decision.</item>
@@ -48,6 +49,8 @@ public sealed class MainMenuManager : Component
     public News.NewsLetterManager? newsLetterManager { get; set; }
 
     public League.NormalLeagueInitializer? normalLeagueInitializer { get; set; }
+
+    public League.PremiumLeague.PremiumLeagueInitializer? premiumLeagueInitializer { get; set; }
 
     public RemoteSettingManager? remoteSettingManager { get; set; }
 
@@ -79,17 +82,21 @@ public sealed class MainMenuManager : Component
 
         Step("panels");
         normalLeagueInitializer?.Setup();
+        premiumLeagueInitializer?.Setup();
         newsLetterManager?.Init();
         Support.SupportManager.Instance.Init();
 
         Step("managers");
         // The first menu's manager survives; a later menu's own one destroyed itself when it woke.
+        Rewards.NoroozFish.NoroozFishController.Instance?.Setup();
         LabelCelebrationManager.Instance?.Init();
         Leaderboard.LeaderboardManager.Instance.Init(mainMenuPage?.leaderboardButton);
         Rewards.WheelOfFortune.WheelOfFortuneManager.Instance?.Init();
         localNotificationController?.Init();
 
         Step("navigation");
+        // The play-with-friends panel starts after this scene's start, too late to take a request to open it.
+        OnlinePlay.PWF.PWFController.Instance?.SetupNavigation();
         menuNavigationManager?.Execute().Forget("Pending navigation");
         AskForRatingAfterMatch();
     }

@@ -52,9 +52,11 @@ public static partial class MainMenuScene
 
         var page = MainPage(layout);
         OnlinePlay.PWF.PWFMenuEntry.Build(manager, page.playModeButtonGrayOutEffects![^1].buttonToBeUninteractable!);
-        var league = League.NormalLeagueBuilder.Build(manager, (RectTransform)page.LowerContainer!, new Vector2(0, -555), templates);
+        var league = League.NormalLeagueBuilder.Build(manager, (RectTransform)page.LowerContainer!, new Vector2(-265, -555), templates);
+        var premiumLeague = League.PremiumLeague.PremiumLeagueBuilder.Build(manager, (RectTransform)page.LowerContainer!, new Vector2(265, -555));
         Tournament.Entry.TournamentEntryBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(330, 280), templates, layout.Root);
         Rewards.WheelOfFortune.WheelOfFortuneShortcutBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(-330, 280));
+        Rewards.NoroozFish.NoroozFishBuilder.Build(manager, (RectTransform)page.LowerContainer!, new Vector2(-400, -870));
         var matchmaking = GameplaySystem.Matchmaking.MatchmakingPageBuilder.Build(layout);
         mediator.shopManager = Shop.ShopPanelBuilder.Build(layout.Panels);
         page.matchmakingPage = matchmaking;
@@ -79,6 +81,7 @@ public static partial class MainMenuScene
         main.menuNavigationManager = layout.Navigation;
         main.mainMenuPage = page;
         main.normalLeagueInitializer = league;
+        main.premiumLeagueInitializer = premiumLeague;
         main.matchMakingPage = matchmaking;
         main.menuMediator = mediator;
         main.newsLetterManager = manager.AddComponent<News.NewsLetterManager>();

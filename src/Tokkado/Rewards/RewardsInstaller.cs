@@ -3,11 +3,15 @@ using Tokkado.Rewards.WheelOfFortune;
 
 namespace Tokkado.Rewards;
 
-/// <summary>Installs the rewards on a host. The wheel of fortune lives with the menu scene, which makes its manager;
-/// nothing is needed before that.</summary>
+/// <summary>Installs the rewards on a host. The wheel of fortune and the fish event live with the menu scene, which
+/// makes their managers; nothing is needed before that.</summary>
 public static class RewardsInstaller
 {
     public static void Install(EngineHost host) => ArgumentNullException.ThrowIfNull(host);
 
-    public static void ResetForTests() => WheelOfFortuneManager.ResetForTests();
+    public static void ResetForTests()
+    {
+        WheelOfFortuneManager.ResetForTests();
+        NoroozFish.NoroozFishController.ResetForTests();
+    }
 }

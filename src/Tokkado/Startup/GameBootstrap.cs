@@ -235,6 +235,7 @@ public static class GameBootstrap
         Castemar.ResetForTests();
         Tournament.Entry.TournamentManager.ResetForTests();
         Leaderboard.LeaderboardManager.ResetForTests();
+        League.PremiumLeague.PremiumLeagueInitializer.ResetForTests();
         MicrophonePlatform.ResetForTests();
         SupportManager.ResetForTests();
         ShopInstaller.ResetForTests();
@@ -244,6 +245,7 @@ public static class GameBootstrap
         ZuvevoVeziManager.ResetForTests();
         Profile.UI.PlayerProfileView.ResetForTests();
         Profile.NewProfile.ProfileNotificationManager.ResetForTests();
+        Profile.NewProfile.ProfileNotificationSystem.ProfileNotificationCache.ResetForTests();
         Profile.NewProfile.ProfilePopups.ResetForTests();
         Profile.NewProfile.Inventory.InventoryTab.ResetForTests();
         Profile.NewProfile.ProfileToolTipHandlers.ResetForTests();

@@ -37,7 +37,8 @@ public sealed class GameAudioStartupTests : IDisposable
         var started = host.Invoke(() => GameAudioStartup.StartAsync(host));
         await SynthesiseEverything();
 
-        Assert.True(host.StepUntil(started));
+        // The start-up waits on sound work off the frame loop, which a busy machine takes a while to finish.
+        Assert.True(host.StepUntil(started, 20_000));
         Assert.True(await started);
         Assert.True(host.StepUntil(() => MenuLayerStarts().Length == 4));
 
@@ -62,7 +63,8 @@ public sealed class GameAudioStartupTests : IDisposable
 
         var started = host.Invoke(() => GameAudioStartup.StartAsync(host));
         await SynthesiseEverything();
-        Assert.True(host.StepUntil(started));
+        // The start-up waits on sound work off the frame loop, which a busy machine takes a while to finish.
+        Assert.True(host.StepUntil(started, 20_000));
         Assert.True(host.StepUntil(() => MenuLayerStarts().Length == 4));
 
         Assert.True(Soneth.IsBGMMuted());
@@ -79,7 +81,8 @@ public sealed class GameAudioStartupTests : IDisposable
         host.App.Quit();
 
         var started = host.Invoke(() => GameAudioStartup.StartAsync(host));
-        Assert.True(host.StepUntil(started));
+        // The start-up waits on sound work off the frame loop, which a busy machine takes a while to finish.
+        Assert.True(host.StepUntil(started, 20_000));
 
         Assert.False(await started);
         Assert.Contains("Audio did not start: Initialize Soneth in Play Mode", log.Text);

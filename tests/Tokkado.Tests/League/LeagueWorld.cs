@@ -2,21 +2,24 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.League;
+using Tokkado.League.PremiumLeague;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 using Tokkado.Network.Models;
+using Tokkado.Testing;
 using Tokkado.TestServers;
 using Tokkado.Tests.Network.KestryApiConnector.Facade;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.League;
 
-/// <summary>The local player "u1" logged in over the real socket API of the fake backend, with the fake normal
-/// league on it and its pictures on a loopback image server; a started menu stack whose main page holds the
-/// league's button. The server clock is a fake one that the test moves; every text is its own key.</summary>
+/// <summary>The local player "u1" logged in over the real socket API of the fake backend, with the fake normal and
+/// premium leagues on it and their pictures on a loopback image server; a started menu stack whose main page holds
+/// the league's button (or the premium league's). The server clock is a fake one that the test moves; every text is
+/// its own key.</summary>
 internal sealed class LeagueWorld : IAsyncDisposable
 {
     private const string InitData = """{"profile":{"userId":"u1","username":"sam"},"serverTime":"2030-06-01T12:00:00Z","catalog":{"version":1},"Region":"de"}""";
@@ -27,6 +30,7 @@ internal sealed class LeagueWorld : IAsyncDisposable
         H = new FacadeHarness(fixture.Backend, realEventPush: true);
         Api = FakeServers.SocketApi(FakeEventPush.Attach(fixture.Backend), InitData);
         League = new FakeLeague(Api, () => Now);
+        Premium = new FakePremiumLeague(Api, () => Now);
     }
 
     /// <summary>The fake server clock, read by the league server and the game alike.</summary>
@@ -40,7 +44,16 @@ internal sealed class LeagueWorld : IAsyncDisposable
 
     public FakeLeague League { get; }
 
+    private string? diceRoot;
+
+    public FakePremiumLeague Premium { get; }
+
     public NormalLeagueInitializer Flow { get; private set; } = null!;
+
+    public PremiumLeagueInitializer PremiumFlow { get; private set; } = null!;
+
+    /// <summary>The main page of the menu built by the last set-up.</summary>
+    public TestPage Page { get; private set; } = null!;
 
     public Engine.Core.HeadlessHost Host => H.Host;
 
@@ -58,6 +71,7 @@ internal sealed class LeagueWorld : IAsyncDisposable
         TextLookup.Current = new KeyTexts();
         AssetDownloader.BASE_DOWNLOAD_URL = Images.BaseUrl + "/";
         League.ServePictures(Images);
+        Premium.ServePictures(Images);
     }
 
     /// <summary>Builds the menu with the league's button and runs the league's set-up.</summary>
@@ -76,6 +90,39 @@ internal sealed class LeagueWorld : IAsyncDisposable
         });
     }
 
+    /// <summary>Builds the menu with the premium league's button and runs the premium league's set-up; the player's
+    /// new-player journey is done unless the test changed it first.</summary>
+    public void SetupPremium(Action? before = null)
+    {
+        On(() =>
+        {
+            UserProfile.instance.Journey ??= new Tokkado.Support.UserJourney.JourneyInitData
+            {
+                Step = 0,
+                LastSeenStep = 0,
+                ConfigsData = [new Tokkado.Support.UserJourney.JourneyConfigData { Step = 0 }],
+            };
+            var layout = MenuStackLayout.Build();
+            Page = layout.AddPage<TestPage>("Main");
+            PremiumFlow = PremiumLeagueBuilder.Build(new GameObject("Premium League"), Page.RectTransform, System.Numerics.Vector2.Zero);
+            layout.Start(Page);
+            new GameObject("Mediator").AddComponent<Tokkado.MenuShell.MenuMediator>();
+            before?.Invoke();
+            PremiumFlow.Setup();
+        });
+    }
+
+    /// <summary>Loads the game's dice catalogue, so that prize packages can make their dice.</summary>
+    /// <remarks>The harness's host has no game content installed, so the catalogue goes on a catalogue of its own.</remarks>
+    public void LoadDice()
+    {
+        Tokkado.DiceSystem.DiceDatabase.ResetForTests();
+        var root = diceRoot = Directory.CreateTempSubdirectory("tokkado-league-dice-").FullName;
+        var assets = new Tokkado.Engine.Assets.AssetCatalog(root);
+        Tokkado.DiceSystem.DiceCatalogContent.Register(assets, new Tokkado.Engine.Storage.StoredSettings(Path.Combine(root, Tokkado.Engine.Storage.StoredSettings.FileName)));
+        Host.RunUntilDone(Host.Invoke(() => Tokkado.DiceSystem.RemoteManagers.LoadAll(assets)), 120);
+    }
+
     public T On<T>(Func<T> read) => Host.Invoke(read);
 
     public void On(Action work) => Host.Invoke(work);
@@ -87,7 +134,7 @@ internal sealed class LeagueWorld : IAsyncDisposable
 
     public bool Logged(string text) => LogText.Contains(text, StringComparison.Ordinal);
 
-    public bool ButtonShown => On(() => Flow.leagueHudButtonObject!.ActiveSelf);
+    public bool ButtonShown => On(() => (Flow?.leagueHudButtonObject ?? PremiumFlow.leagueHudButtonObject)!.ActiveSelf);
 
     /// <summary>The dialogs open now, each as its text and button captions.</summary>
     public List<string> Dialogs() => On(() => DialogContainer.Current.GameObject.GetComponentsInChildren<Dialog>()
@@ -118,6 +165,12 @@ internal sealed class LeagueWorld : IAsyncDisposable
         if (Images is not null)
         {
             await Images.DisposeAsync();
+        }
+
+        if (diceRoot is not null)
+        {
+            Tokkado.DiceSystem.DiceDatabase.ResetForTests();
+            Directory.Delete(diceRoot, recursive: true);
         }
     }
 }

@@ -20,25 +20,54 @@ public abstract class EndOfMatchCommand<T>(GameInitializer gameInitializer) : Ma
     /// <summary>Whether the winner shown is the local player.</summary>
     protected abstract bool WinnerIsLocal(T data, int localPlayerId, bool localSideWon);
 
-    protected override void OnExecute(T data)
-    {
-        if (NeedsWinner && data.WinnerTeamIndex == -1)
-        {
-            Log.Error("WinnerTeamIndex is -1");
-            Complete();
-            return;
-        }
+    /// <summary>Why the end is refused (logged, nothing else changes), none when it is taken.</summary>
+    protected virtual string? Refusal(T data, GameLogic logic) => NeedsWinner && data.WinnerTeamIndex == -1 ? "WinnerTeamIndex is -1" : null;
 
-        var logic = Logic;
-        var board = Board;
-        var won = LocalSideWon(data, logic.LocalPlayerId);
-        if (won)
+    /// <summary>Books the end for the local side; false stops the end here (it was booked before).</summary>
+    protected virtual bool Settle(T data, bool localSideWon)
+    {
+        if (localSideWon)
         {
             UserProfile.instance.ChangeCoin(data.Prize);
             if (data.TicketPrize is { } ticket)
             {
                 UserProfile.instance.ChangeMatchTicketAmount(ticket.Id, ticket.Count);
             }
+        }
+
+        return true;
+    }
+
+    /// <summary>The end dialog's ticket prize.</summary>
+    protected virtual MatchTicket? ShownTicket(T data) => data.TicketPrize;
+
+    /// <summary>The end dialog's played minutes.</summary>
+    protected virtual int ShownMinutes(T data) => data.TotalMinutes;
+
+    /// <summary>Whether the end dialog waits for the reward's animation.</summary>
+    protected virtual bool WaitsForRewardAnimation => false;
+
+    /// <summary>What follows the end once the command completed.</summary>
+    protected virtual void AfterEnd()
+    {
+    }
+
+    protected override void OnExecute(T data)
+    {
+        var logic = Logic;
+        if (Refusal(data, logic) is { } refusal)
+        {
+            Log.Error(refusal);
+            Complete();
+            return;
+        }
+
+        var board = Board;
+        var won = LocalSideWon(data, logic.LocalPlayerId);
+        if (!Settle(data, won))
+        {
+            Complete();
+            return;
         }
 
         board.ShowEndGame(new EndGameConfig
@@ -48,8 +77,9 @@ public abstract class EndOfMatchCommand<T>(GameInitializer gameInitializer) : Ma
                 WinnerIsLocal(data, logic.LocalPlayerId, won)),
             Match = logic.CurrentMatch ?? new Match { id = logic.Id },
             Prize = data.Prize,
-            TicketPrize = data.TicketPrize,
-            TotalMinutes = data.TotalMinutes,
+            TicketPrize = ShownTicket(data),
+            TotalMinutes = ShownMinutes(data),
+            WaitForRewardAnimation = WaitsForRewardAnimation,
             CloseAction = () => Initializer.CloseDoors(logic.GoToMainMenuRuruz),
         });
         Initializer.Probe?.Ended(data.WinnerTeamIndex);
@@ -58,6 +88,7 @@ public abstract class EndOfMatchCommand<T>(GameInitializer gameInitializer) : Ma
         board.GiftManager?.OnGameEnd();
         board.Social?.GiftPanel?.ClosePanel();
         Complete();
+        AfterEnd();
     }
 
     /// <summary>The winner's participant view; a winner who is no participant still ends the match, shown from

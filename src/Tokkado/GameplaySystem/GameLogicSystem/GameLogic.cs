@@ -117,7 +117,7 @@ public abstract class GameLogic
     public bool IsSyncing => Commands.IsSyncing;
 
     /// <summary>Matchmaking was answered or given up; later matchmaking callbacks are ignored.</summary>
-    public bool CancelCallback { get; private set; }
+    public bool CancelCallback { get; protected set; }
 
     /// <summary>The move the local player made last.</summary>
     public MovePieceDto? LastLocalMovePieceDto { get; private set; }
@@ -238,7 +238,7 @@ public abstract class GameLogic
 
     /// <summary>Opens the configured play-with-friends lobby; false when there is none or it did not open.</summary>
     public bool TryOpenLobby(GameInitializer gameInitializer) =>
-        GameInitializer.StartMatchConfig?.Lobby is { } lobby && LobbyManager.Instance.Open(gameInitializer, lobby);
+        GameInitializer.StartMatchConfig?.Lobby is { } lobby && LobbyManager.Instance?.Open(gameInitializer, lobby) == true;
 
     /// <summary>Starts the check that matchmaking answers; not for tournament and manual tournament matches.</summary>
     public void StartServerConnectionCheckCooldown()

@@ -43,7 +43,10 @@ public sealed class GameLogicContainer
         .Add(CoopVipGameLogic.TableId, static () => new CoopVipGameLogic())
         .Add(SafeZoneGameLogic.TableId, static () => new SafeZoneGameLogic())
         .Add(ScoreEventGameLogic.TableId, static () => new ScoreEventGameLogic())
-        .Add(WOFEventGameLogic.TableId, static () => new WOFEventGameLogic());
+        .Add(WOFEventGameLogic.TableId, static () => new WOFEventGameLogic())
+        .Add(PwfGameLogic.TableIds[0], static () => new PwfGameLogic())
+        .Add(PwfGameLogic.TableIds[1], static () => new PwfGameLogic())
+        .Add(PwfGameLogic.TableIds[2], static () => new PwfGameLogic());
 
     private Func<GameLogic>? Find(int id) => _gameLogics.FirstOrDefault(g => g.Id == id).Create;
 

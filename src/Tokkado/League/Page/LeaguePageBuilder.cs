@@ -10,6 +10,7 @@ using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Leaderboard.LeagueAnimations;
 using Tokkado.MenuShell.Legacy;
+using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;
@@ -35,40 +36,58 @@ public static class LeaguePageBuilder
     /// <summary>An inactive page under <paramref name="parent"/>.</summary>
     public static LeaguePanelView Build(Transform parent)
     {
-        var rect = Ui.Stretched("League Panel", parent);
+        var (view, shell) = Shell<LeaguePanelView>(parent, "League Panel", "league", Tabs, (v, type) => type switch
+        {
+            LeagueTab.LeagueTabType.Groups => () => v.ShowGroups(false),
+            LeagueTab.LeagueTabType.Members => v.ShowMembers,
+            _ => () => v.ShowGolden(false),
+        });
+        shell.Rules.OnClick.AddListener(view.OpenRulesDialog);
+        (view._leagueTimer, view._tabController, view._playOnlineNavigationButton) = (shell.Timer, shell.Tabs, shell.Play);
+        view._groupsView = LeagueTabsBuilder.Groups(shell.Content, shell.Templates);
+        view._membersView = LeagueTabsBuilder.Members(shell.Content, shell.Templates);
+        view._goldenView = LeagueTabsBuilder.Golden(shell.Content);
+        view._leagueDialogPrefab = NormalLeagueBuilder.Dialog;
+        view.goldenClaimPopupPrefab = ClaimPopup;
+        return view;
+    }
+
+    /// <summary>What every league page has: a card below the top bar with the title, the countdown, the rules
+    /// button, the tab strip over the content area, the inactive templates and the online-play shortcut, marked for
+    /// the probe under <paramref name="probe"/>.</summary>
+    public static (TView View, LeaguePageShell Shell) Shell<TView>(Transform parent, string name, string probe,
+        IReadOnlyList<(LeagueTab.LeagueTabType Type, string Key)> tabs, Func<TView, LeagueTab.LeagueTabType, Action> onTab)
+        where TView : PanelView, new()
+    {
+        ArgumentNullException.ThrowIfNull(onTab);
+        var rect = Ui.Stretched(name, parent);
         // Inactive while it is laid out, so the page wakes on its first showing with everything in place.
         rect.GameObject.SetActive(false);
-        var view = rect.Add<LeaguePanelView>();
+        var view = rect.Add<TView>();
         var container = Ui.Stretched("Container", rect);
         view.Container = container;
         var card = UiKit.MenuCard(container, CardWidth);
         var title = Top(UiKit.Label(card, string.Empty, new Vector2(700, 80), TitleSize, Palette.Accent), 0, -60);
         title.Bold = true;
-        view.GameObject.AddComponent<PanelViewTitleController>().titleText = title.Probed("league.title");
-        view._leagueTimer = Top(UiKit.Line(card, "Timer", Vector2.Zero, new Vector2(700, 50), SmallSize, Palette.TextDim), 0, -130).Probed("league.page.timer");
+        view.GameObject.AddComponent<PanelViewTitleController>().titleText = title.Probed(probe + ".title");
+        var timer = Top(UiKit.Line(card, "Timer", Vector2.Zero, new Vector2(700, 50), SmallSize, Palette.TextDim), 0, -130).Probed(probe + ".page.timer");
         var rules = Top(UiKit.Button(card, "?", new Vector2(90, 90), Palette.Primary, TextSize), 0, -60);
         rules.RectTransform.AnchorMin = rules.RectTransform.AnchorMax = new Vector2(0, 1);
         rules.RectTransform.AnchoredPosition = new Vector2(80, -60);
-        rules.OnClick.AddListener(view.OpenRulesDialog);
-        rules.Probed("league.rules");
-        view._tabController = TabStrip(card, view);
+        rules.Probed(probe + ".rules");
+        var strip = TabStrip(card, probe, tabs, type => onTab(view, type));
         var content = Ui.Object("Content", card);
         content.Stretch();
         content.OffsetMin = new Vector2(40, 170);
         content.OffsetMax = new Vector2(-40, -300);
         var templates = Ui.Object("Templates", card);
         templates.GameObject.SetActive(false);
-        view._groupsView = LeagueTabsBuilder.Groups(content, templates);
-        view._membersView = LeagueTabsBuilder.Members(content, templates);
-        view._goldenView = LeagueTabsBuilder.Golden(content);
         var play = ClanUi.Button(card, "Play Online", "Play Online", Vector2.Zero, new Vector2(560, 120), Palette.Success);
         play.RectTransform.AnchorMin = play.RectTransform.AnchorMax = new Vector2(0.5f, 0);
         play.RectTransform.AnchoredPosition = new Vector2(0, 85);
-        view._playOnlineNavigationButton = play.Probed("league.play");
-        view._leagueDialogPrefab = NormalLeagueBuilder.Dialog;
-        view.goldenClaimPopupPrefab = ClaimPopup;
+        play.Probed(probe + ".play");
         ClanUi.FollowLanguageDirection(card);
-        return view;
+        return (view, new LeaguePageShell(card, content, templates, timer, rules, strip, play));
     }
 
     /// <summary>The claimed golden prize: the description, the amount beside a coin and one button.</summary>
@@ -89,7 +108,7 @@ public static class LeaguePageBuilder
         return popup;
     }
 
-    private static LeagueTabController TabStrip(RectTransform card, LeaguePanelView view)
+    private static LeagueTabController TabStrip(RectTransform card, string probe, IReadOnlyList<(LeagueTab.LeagueTabType Type, string Key)> tabs, Func<LeagueTab.LeagueTabType, Action> onTab)
     {
         var strip = Ui.Object("Tabs", card, new Vector2(0, -290), new Vector2(CardWidth - 80, 110), new Vector2(0.5f, 1), new Vector2(0.5f, 0));
         var controller = strip.Add<LeagueTabController>();
@@ -98,7 +117,7 @@ public static class LeaguePageBuilder
         row.Spacing = 12;
         row.ChildAlignment = TextAnchor.LowerCenter;
         row.ChildForceExpandHeight = false;
-        foreach (var (type, key) in Tabs)
+        foreach (var (type, key) in tabs)
         {
             var tabRect = Ui.Object(key + " Tab", strip, Vector2.Zero, new Vector2(290, 90));
             tabRect.Add<LayoutElement>().PreferredWidth = 290;
@@ -108,13 +127,8 @@ public static class LeaguePageBuilder
             var button = tabRect.Add<Button>();
             button.TargetGraphic = image;
             button.Colors = UiKit.ButtonColors with { Disabled = Color.White };
-            button.OnClick.AddListener(type switch
-            {
-                LeagueTab.LeagueTabType.Groups => () => view.ShowGroups(false),
-                LeagueTab.LeagueTabType.Members => view.ShowMembers,
-                _ => () => view.ShowGolden(false),
-            });
-            button.Probed("league.tab." + ((int)type).ToString(CultureInfo.InvariantCulture));
+            button.OnClick.AddListener(onTab(type));
+            button.Probed(probe + ".tab." + ((int)type).ToString(CultureInfo.InvariantCulture));
             // The tab's image is its rim, lit for the chosen tab; the caption sits on a dark face inside it.
             var face = UiKit.Picture(tabRect, "Face", ArtLibrary.Shared.Button, Vector2.Zero, Vector2.Zero, Palette.PanelDark);
             face.Type = ImageType.Sliced;

@@ -158,7 +158,7 @@ public static class LeagueTabsBuilder
     }
 
     /// <summary>A band at the top of a tab, <paramref name="height"/> high, <paramref name="top"/> below its top.</summary>
-    private static RectTransform Block(RectTransform parent, string name, float top, float height)
+    internal static RectTransform Block(RectTransform parent, string name, float top, float height)
     {
         var block = UiKit.Panel(parent, name, Vector2.Zero, Palette.PanelDark, shadow: false).RectTransform;
         block.AnchorMin = new Vector2(0, 1);
@@ -169,7 +169,7 @@ public static class LeagueTabsBuilder
         return block;
     }
 
-    private static Label Stat(RectTransform header, string captionKey, float x)
+    internal static Label Stat(RectTransform header, string captionKey, float x)
     {
         ClanUi.Text(header, captionKey, captionKey, new Vector2(x, 30), new Vector2(180, 40), SmallSize, TextAnchor.MiddleCenter, Palette.TextDim);
         var value = ClanUi.Plain(header, captionKey + " Value", new Vector2(x, -20), new Vector2(180, 50), TextSize, TextAnchor.MiddleCenter, Palette.Accent);

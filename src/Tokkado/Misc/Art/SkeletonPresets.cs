@@ -4,7 +4,7 @@ using Tokkado.Engine.Mathematics;
 
 namespace Tokkado.Misc.Art;
 
-/// <summary>Procedural stand-ins for the game's skeletal art: a gift, a cup, wings, the crown and the wheel token,
+/// <summary>Procedural stand-ins for the game's skeletal art: a gift, a cup, wings, the crown, the wheel token and the fish,
 /// each with named animations of known length, drawn as layered shapes about 100 pixels across.</summary>
 public static class SkeletonPresets
 {
@@ -142,4 +142,55 @@ public static class SkeletonPresets
             .Key("hub", PartChannel.Alpha, (0f, 1f), (0.8f, 0f));
         return data;
     }
+    /// <summary>The new-year fish. Skins "Skin1" to "Skin9" (nine colours). Animations per size s: "idle_size" + s
+    /// (1 to 7, 2 s, swimming in place at its size), "feed_size" + s (1 to 6, 1.2 s, a bite that grows it to size
+    /// s + 1), "jump_out_size" + s (1 to 7, 1.5 s, a leap up and away).</summary>
+    public static SkeletonData Fish()
+    {
+        var data = new SkeletonData("fish")
+            .AddPart("body", PartShape.Ellipse, Vector2.Zero, new Vector2(70f, 42f), Color.FromBytes(255, 120, 40))
+            .AddPart("tail", PartShape.Triangle, new Vector2(40f, 0f), new Vector2(30f, 36f), Color.FromBytes(230, 90, 30), "body", 90f)
+            .AddPart("fin", PartShape.Ellipse, new Vector2(4f, -16f), new Vector2(26f, 12f), Color.FromBytes(255, 190, 120), "body", -20f)
+            .AddPart("eye", PartShape.Ellipse, new Vector2(-22f, -6f), new Vector2(12f, 12f), Color.White, "body")
+            .AddPart("pupil", PartShape.Ellipse, new Vector2(-1f, 0f), new Vector2(6f, 6f), Color.FromBytes(20, 20, 30), "eye");
+        Color[] looks =
+        [
+            Color.FromBytes(255, 120, 40), Color.FromBytes(240, 60, 60), Color.FromBytes(250, 200, 40),
+            Color.FromBytes(80, 170, 250), Color.FromBytes(90, 200, 110), Color.FromBytes(190, 110, 240),
+            Color.FromBytes(250, 130, 190), Color.FromBytes(60, 200, 200), Color.FromBytes(230, 230, 240),
+        ];
+        for (var i = 0; i < looks.Length; i++)
+        {
+            data.AddSkin("Skin" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)).WithColor("body", looks[i]).WithColor("tail", Color.Lerp(looks[i], Color.Black, 0.15f));
+        }
+
+        for (var size = 1; size <= 7; size++)
+        {
+            var scale = FishScale(size);
+            var name = size.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            data.AddAnimation("idle_size" + name, 2f)
+                .Key("body", PartChannel.ScaleX, (0f, scale), (2f, scale))
+                .Key("body", PartChannel.ScaleY, (0f, scale), (1f, scale * 0.94f), (2f, scale))
+                .Key("body", PartChannel.OffsetY, (0f, 0f), (1f, -5f), (2f, 0f))
+                .Key("tail", PartChannel.Rotation, (0f, 80f), (0.5f, 100f), (1f, 80f), (1.5f, 100f), (2f, 80f));
+            data.AddAnimation("jump_out_size" + name, 1.5f)
+                .Key("body", PartChannel.ScaleX, (0f, scale), (1.5f, scale))
+                .Key("body", PartChannel.ScaleY, (0f, scale), (1.5f, scale))
+                .Key("body", PartChannel.OffsetY, (0f, 0f), (0.3f, 10f), (1f, -160f), (1.5f, -260f))
+                .Key("body", PartChannel.Rotation, (0f, 0f), (1f, -40f), (1.5f, -70f))
+                .Key("body", PartChannel.Alpha, (0f, 1f), (1f, 1f), (1.5f, 0f));
+            if (size < 7)
+            {
+                var grown = FishScale(size + 1);
+                data.AddAnimation("feed_size" + name, 1.2f)
+                    .Key("body", PartChannel.ScaleX, (0f, scale), (0.4f, scale * 1.1f), (0.8f, grown * 0.95f), (1.2f, grown))
+                    .Key("body", PartChannel.ScaleY, (0f, scale), (0.4f, scale * 0.9f), (0.8f, grown * 1.05f), (1.2f, grown))
+                    .Key("fin", PartChannel.Rotation, (0f, -20f), (0.6f, 20f), (1.2f, -20f));
+            }
+        }
+
+        return data;
+    }
+
+    private static float FishScale(int size) => 0.55f + (0.075f * size);
 }

@@ -29,6 +29,9 @@ public abstract partial class ApiConnector
     /// <summary>The player's premium league data.</summary>
     public abstract void PremiumLeagueGetData(Action<ApiException?, PlayerPremiumLeagueDto?> onResult);
 
+    /// <summary>Joins the premium league; -1 with every error.</summary>
+    public abstract void PremiumLeagueJoin(Action<ApiException?, int> onResult);
+
     /// <summary>The premium league's group leaderboard.</summary>
     public abstract void PremiumLeagueGetGroupsLeaderboard(Action<ApiException?, PremiumLeagueDTOs.LeagueLeaderBoardModel?> onResult);
 

@@ -103,6 +103,13 @@ public partial class NUVAROApiConnector
     public override void PremiumLeagueGetData(Action<ApiException?, PlayerPremiumLeagueDto?> onResult) =>
         Forward("GetLeagueData", null, onResult, (s, ok, error) => s.PremiumLeagueGetData(ok, error, false, 0), reportSendErrors: false);
 
+    /// <summary>The error name of a failed premium join.</summary>
+    public const string PremiumLeagueJoinErrorName = "PremiumLeagueJoin";
+
+    /// <remarks>Every failure reports -1.</remarks>
+    public override void PremiumLeagueJoin(Action<ApiException?, int> onResult) =>
+        Forward(PremiumLeagueJoinErrorName, -1, onResult, (s, ok, error) => s.PremiumLeagueJoin(ok, error, false, 0));
+
     public override void PremiumLeagueGetGroupsLeaderboard(Action<ApiException?, PremiumLeagueDTOs.LeagueLeaderBoardModel?> onResult) =>
         Forward("GetGroupLeaderBoard", null, onResult, (s, ok, error) => s.PremiumLeagueGetGroupsLeaderboard(ok, error, false, 0), reportSendErrors: false);
 

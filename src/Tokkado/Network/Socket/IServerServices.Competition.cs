@@ -63,6 +63,9 @@ public partial interface IServerServices
     /// <summary>The player's premium league data.</summary>
     void PremiumLeagueGetData(Action<PlayerPremiumLeagueDto>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
+    /// <summary>Joins the premium league; the answer is the player's group id.</summary>
+    void PremiumLeagueJoin(Action<int>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
+
     /// <summary>The premium league's group leaderboard.</summary>
     void PremiumLeagueGetGroupsLeaderboard(Action<PremiumLeagueDTOs.LeagueLeaderBoardModel>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 

@@ -63,6 +63,9 @@ public sealed partial class ServerServices
     public void PremiumLeagueGetData(Action<PlayerPremiumLeagueDto>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         RequestRecord(PREMIUM_LEAGUE_GET_DATA, string.Empty, callback, onError, hasTimeOut, miliSecond);
 
+    public void PremiumLeagueJoin(Action<int>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+        Request(PREMIUM_LEAGUE_JOIN, string.Empty, callback, onError, hasTimeOut, miliSecond);
+
     public void PremiumLeagueGetGroupsLeaderboard(Action<PremiumLeagueDTOs.LeagueLeaderBoardModel>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         RequestRecord(PREMIUM_LEAGUE_GET_GROUPS_LEADERBOARD, string.Empty, callback, onError, hasTimeOut, miliSecond);
 

@@ -1,8 +1,9 @@
 namespace Tokkado.Profile.NewProfile;
 
-/// <summary>The profile sections that carry a "new" badge until the player opens them.</summary>
+/// <summary>The profile sections that carry a badge until the player opens them.</summary>
 public enum EnmNotificationCacheType
 {
+    None = 0,
     Signature = 1,
     Province = 2,
     Username = 3,
@@ -10,4 +11,5 @@ public enum EnmNotificationCacheType
     AccountSetting = 5,
     Inventory = 6,
     GiftWall = 7,
+    Label = 8,
 }

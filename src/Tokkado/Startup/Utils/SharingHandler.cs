@@ -20,8 +20,15 @@ public static class SharingHandler
     public static void ShareWithReferralCode()
     {
         var text = TextLookup.Current.Get(ShareTextKey, UserProfile.instance.referralCode);
+        Share(text + "\n" + ProductPage);
+    }
+
+    /// <summary>The desktop's share sheet: the text goes to the clipboard and a toast says so.</summary>
+    public static void Share(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
         var host = EngineHost.Current ?? throw new InvalidOperationException("Sharing needs a running engine host.");
-        UiSystem.Of(host).Clipboard.SetText(text + "\n" + ProductPage);
+        UiSystem.Of(host).Clipboard.SetText(text);
         Toast.Instance.Make(TextLookup.Current.Get("Copied to clipboard"));
     }
 }

@@ -38,6 +38,7 @@ public sealed class CompetitionRequestTests : IDisposable
         ["league group claim"] = new("LEAGUE_CLAIM_GROUP_PRIZE", "\"\"", "{\"AddedCoin\":5}", "\"AddedCoin\":5", (s, ok, err) => s.LeagueClaimGroupPrize(r => ok(r), err, false, 0)),
         ["premium active"] = new("PREMIUM_LEAGUE_GET_ACTIVE", "\"\"", "{\"Id\":1}", "\"Id\":1", (s, ok, err) => s.PremiumLeagueGetActive(r => ok(r), err, false, 0)),
         ["premium data"] = new("PREMIUM_LEAGUE_GET_DATA", "\"\"", "{\"Score\":1}", "\"Score\":1", (s, ok, err) => s.PremiumLeagueGetData(r => ok(r), err, false, 0)),
+        ["premium join"] = new("PREMIUM_LEAGUE_JOIN", "\"\"", "6", "6", (s, ok, err) => s.PremiumLeagueJoin(r => ok(r), err, false, 0)),
         ["premium groups"] = new("PREMIUM_LEAGUE_GET_GROUPS_LEADERBOARD", "\"\"", """{"LeaderBoardData":[{"score":2}]}""", "\"score\":2",
             (s, ok, err) => s.PremiumLeagueGetGroupsLeaderboard(r => ok(r), err, false, 0)),
         ["premium claim"] = new("PREMIUM_LEAGUE_CLAIM_GROUP_PRIZE", "\"\"", "{\"LeagueId\":1}", "\"LeagueId\":1",

@@ -87,13 +87,13 @@ public sealed class EnvelopeTests : IDisposable
     }
 
     [Fact]
-    public void The_method_type_table_holds_173_kinds_with_the_names_spelled_as_the_server_expects()
+    public void The_method_type_table_holds_174_kinds_with_the_names_spelled_as_the_server_expects()
     {
         var codes = MethodTypes.All.Select(t => (int)t).ToList();
 
-        Assert.Equal(173, codes.Count);
+        Assert.Equal(174, codes.Count);
         Assert.Equal(codes.Order(), codes);
-        Assert.DoesNotContain(codes, c => c is 8 or 9 or 10 or 14 or 101 or 151 or (> 164 and < 206));
+        Assert.DoesNotContain(codes, c => c is 8 or 9 or 10 or 14 or 151 or (> 164 and < 206));
         Assert.Equal(219, codes[^1]);
         Assert.Equal(30, (int)MethodType.CLEAGUE_REQUEST);
         Assert.Equal(31, (int)MethodType.CLEAQUE_DETAIL_REQUEST);

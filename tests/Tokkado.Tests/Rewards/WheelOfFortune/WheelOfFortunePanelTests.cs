@@ -120,6 +120,31 @@ public sealed class WheelOfFortunePanelTests : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(3, true)]
+    public void A_ticket_slot_shows_the_ticket_instead_of_the_icon_with_its_name_and_a_count_only_above_one(int count, bool marked)
+    {
+        Start(freeDue: true, tickets: 0);
+        OpenPanel();
+
+        menu.Host.Invoke(() =>
+        {
+            var slot = Panel._wofSlot(Panel._prizesParent).Setup();
+            new TicketSlotData { matchId = (int)MatchId.matchMaking1, count = count }.Repaint(slot);
+
+            Assert.False(slot.iconImage.GameObject.ActiveSelf);
+            Assert.True(slot.ticketObject.ActiveSelf);
+            Assert.Equal(MenuMediator.Instance!.GetMatchTicketColor(MatchId.matchMaking1), slot.ticketOverlayImage.Color);
+            Assert.Equal(ResourceManager.GetTicketName((int)MatchId.matchMaking1), slot.titleText.Text);
+            Assert.Equal(marked, slot.markerObject.ActiveSelf);
+            if (marked)
+            {
+                Assert.Equal("x3", slot.markerText.Text);
+            }
+        });
+    }
+
     [Fact]
     public void A_free_spin_claims_before_it_spins_lands_on_the_servers_slot_and_the_prize_dialog_flies_the_coins_then_turns_the_wheel()
     {

@@ -44,6 +44,7 @@ public sealed class FeatureErrorTests : IDisposable
         ["LeagueClaimGroupPrize"] = (LEAGUE_CLAIM_GROUP_PRIZE, "none", (a, r) => a.LeagueClaimGroupPrize((e, v) => r(e, v))),
         ["GetActiveLeague (premium)"] = (PREMIUM_LEAGUE_GET_ACTIVE, "none", (a, r) => a.PremiumLeagueGetActive((e, v) => r(e, v))),
         ["GetLeagueData"] = (PREMIUM_LEAGUE_GET_DATA, "none", (a, r) => a.PremiumLeagueGetData((e, v) => r(e, v))),
+        ["PremiumLeagueJoin"] = (PREMIUM_LEAGUE_JOIN, "-1", (a, r) => a.PremiumLeagueJoin((e, v) => r(e, v))),
         ["GetGroupLeaderBoard"] = (PREMIUM_LEAGUE_GET_GROUPS_LEADERBOARD, "none", (a, r) => a.PremiumLeagueGetGroupsLeaderboard((e, v) => r(e, v))),
         ["PremiumLeagueClaimReward"] = (PREMIUM_LEAGUE_CLAIM_GROUP_PRIZE, "none", (a, r) => a.PremiumLeagueClaimGroupPrize((e, v) => r(e, v))),
         ["getlkeaderBoard"] = (GET_LEADERBOARD, "none", (a, r) => a.GetLeaderboard("weekly", (e, v) => r(e, v))),
