@@ -11,7 +11,7 @@ namespace Tokkado.GameShowcase;
 /// <summary>The Backgammon scene's views on a stand-alone board played on the spot (<see cref="StandaloneBackgammon"/>).</summary>
 /// <remarks>Options: "--black" (the local player plays Black: the board reversed), "--auto" (a seeded picker
 /// plays both sides), "--seed N", "--sync FILE" (the start position as snapshot JSON), "--dice 3,5,..." (the first
-/// rolls, two values each).</remarks>
+/// rolls, two values each). The overlay's leave button closes the doors and opens them again a second later.</remarks>
 public static class BackgammonShowcaseScene
 {
     public const string Name = "backgammon-board";
@@ -57,6 +57,8 @@ public static class BackgammonShowcaseScene
     public static void Build(Scene scene)
     {
         var views = BackgammonSceneBuilder.BuildViews();
+        // No match controller runs here: the leave button shuts the doors, which open again a second later.
+        views.Overlay._leaveButton.OnClick.AddListener(() => views.Doors.Close(() => views.Doors.StartRoutine(Misc.Utils.DoDelayed(1f, () => views.Doors.Open()))));
         StartAsync(views).Forget("Backgammon board showcase");
     }
 

@@ -151,6 +151,7 @@ host.Scenes.Register(UsernameScene.Name, UsernameScene.Build);
 host.Scenes.Register(SignaturesScene.Name, SignaturesScene.Build);
 host.Scenes.Register(InventoryScene.Name, InventoryScene.Build);
 host.Scenes.Register(PlayerProfileScene.Name, PlayerProfileScene.Build);
+host.Scenes.Register(ProfileBadgesScene.Name, ProfileBadgesScene.Build);
 host.Scenes.Register(KeyboardScene.Name, KeyboardScene.Build);
 host.Scenes.Register(SocialScene.Name, SocialScene.Build);
 host.Scenes.Register(BlankFrameScene.Name, BlankFrameScene.Build);
@@ -200,6 +201,7 @@ else
         "signatures" => SignaturesScene.Name,
         "inventory" => InventoryScene.Name,
         "profile" => PlayerProfileScene.Name,
+        "profile-badges" => ProfileBadgesScene.Name,
         "dice-preview" => DicePreviewScene.Name,
         "game" or "end-dialog" => GameController.SceneName,
         "keyboard" => KeyboardScene.Name,
@@ -262,6 +264,10 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
     else if (scene == "profile")
     {
         PlayerProfileScene.AfterFrame(host, Console.Out);
+    }
+    else if (scene == "profile-badges")
+    {
+        ProfileBadgesScene.AfterFrame(host, Console.Out);
     }
     else if (scene == "chatroom")
     {

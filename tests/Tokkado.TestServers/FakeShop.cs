@@ -5,8 +5,9 @@ using Newtonsoft.Json.Linq;
 namespace Tokkado.TestServers;
 
 /// <summary>The backend's shop with server state of its own on a <see cref="FakeSocketApi"/>: each player's balance,
-/// owned dice and equipped die; it sells dice at its offers' prices, refuses what the balance cannot pay with the
-/// server's error, equips owned dice and records the not-enough-coins reports.</summary>
+/// owned dice and piece parts, equipped die and piece look; it sells dice at its offers' prices and piece parts at
+/// the start-up catalogue's (<see cref="FakeStartupAnswers.Catalog"/>), refuses what the balance cannot pay with the
+/// server's error, equips owned items and records the not-enough-coins reports.</summary>
 /// <remarks>Thread-safe: the socket API's loop answers. Players are told apart by the user id of their
 /// requests.</remarks>
 public sealed class FakeShop
@@ -16,6 +17,12 @@ public sealed class FakeShop
 
     private readonly ConcurrentDictionary<string, Player> players = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<(string UserId, string ItemType, int Id)> shortfalls = new();
+    /// <summary>The piece part kinds as the client names them, by number and by the catalogue's table.</summary>
+    private static readonly (string Name, int Number, string Table)[] PartKinds =
+        [("Shape", 0, "shapes"), ("Sigil", 1, "sigils"), ("Gem", 2, "gems"), ("SpecialPiece", 14, "Special_Pieces")];
+
+    private static readonly JObject PartCatalog = JObject.Parse(FakeStartupAnswers.Catalog);
+
     private readonly IReadOnlyList<(int DiceId, int Price, int Discount)> offers;
 
     private FakeShop(IReadOnlyList<(int DiceId, int Price, int Discount)> offers) => this.offers = offers;
@@ -32,6 +39,7 @@ public sealed class FakeShop
         api.Answer("GET_DICES", shop.Offers().ToString(Newtonsoft.Json.Formatting.None));
         api.Respond("PURCHASE_DICE_ITEMS", (user, envelope) => [shop.BuyDie(user, envelope["data"] as JObject)]);
         api.Respond("EQUIP_ITEM", (user, envelope) => [shop.Equip(user, envelope["data"] as JObject)]);
+        api.Respond("BUY_ITEM", (user, envelope) => [shop.BuyPart(user, envelope["data"] as JObject)]);
         api.Respond("USER_NOT_ENOUGH_COIN_TRANSACTION", (user, envelope) =>
         {
             var data = envelope["data"] as JObject;
@@ -41,11 +49,18 @@ public sealed class FakeShop
         return shop;
     }
 
-    /// <summary>Gives a player a balance and dice (die 0 always), with <paramref name="equipped"/> on.</summary>
+    /// <summary>Gives a player a balance and dice (die 0 always), with <paramref name="equipped"/> on; the player owns
+    /// and wears part 0 of each piece part kind.</summary>
     public void AddPlayer(string userId, long coins, IEnumerable<int> dice, int equipped = 0)
     {
         var player = new Player { Coins = coins, Equipped = equipped };
         player.Dice.Add(0);
+        foreach (var kind in PartKinds)
+        {
+            player.Parts[kind.Name] = [0];
+            player.Look[kind.Name] = 0;
+        }
+
         foreach (var die in dice)
         {
             player.Dice.Add(die);
@@ -74,11 +89,53 @@ public sealed class FakeShop
         }
     }
 
-    /// <summary>The profile part of the initial data for a player: balance, owned dice and equipped die.</summary>
+    /// <summary>A player's piece parts as the server holds them: owned ids ascending and the worn one, per kind
+    /// ("Shape", "Sigil", "Gem", "SpecialPiece").</summary>
+    public IReadOnlyDictionary<string, (int[] Owned, int Worn)> LookOf(string userId)
+    {
+        var player = players[userId];
+        lock (player)
+        {
+            return PartKinds.ToDictionary(k => k.Name, k => ((int[])[.. player.Parts[k.Name].Order()], player.Look[k.Name]), StringComparer.Ordinal);
+        }
+    }
+
+    /// <summary>The profile part of the initial data for a player: balance, owned dice and equipped die, owned and
+    /// worn piece parts.</summary>
     public JObject Profile(string userId, string username)
     {
         var (coins, dice, equipped) = StateOf(userId);
-        return new JObject { ["userId"] = userId, ["username"] = username, ["coins"] = coins, ["ownedDice"] = new JArray(dice), ["die"] = equipped };
+        var look = LookOf(userId);
+        return new JObject
+        {
+            ["userId"] = userId,
+            ["username"] = username,
+            ["coins"] = coins,
+            ["ownedDice"] = new JArray(dice),
+            ["die"] = equipped,
+            ["ownedShapes"] = new JArray(look["Shape"].Owned),
+            ["ownedSigils"] = new JArray(look["Sigil"].Owned),
+            ["ownedGems"] = new JArray(look["Gem"].Owned),
+            ["ownedSpecialPieces"] = new JArray(look["SpecialPiece"].Owned),
+            ["shape"] = look["Shape"].Worn,
+            ["sigil"] = look["Sigil"].Worn,
+            ["gem"] = look["Gem"].Worn,
+            ["specialPiece"] = look["SpecialPiece"].Worn,
+        };
+    }
+
+    /// <summary>The kind's name from the request's name or number; none for a kind that is not a piece part.</summary>
+    private static (string Name, int Number, string Table)? PartKind(string? kind)
+    {
+        foreach (var part in PartKinds)
+        {
+            if (part.Name == kind || part.Number.ToString(CultureInfo.InvariantCulture) == kind)
+            {
+                return part;
+            }
+        }
+
+        return null;
     }
 
     private JArray Offers() => [.. offers.Select(o => new JObject { ["DiceId"] = o.DiceId, ["Price"] = o.Price, ["Discount"] = o.Discount })];
@@ -111,14 +168,63 @@ public sealed class FakeShop
         return FakeSocketReply.Answer("true");
     }
 
+    private FakeSocketReply BuyPart(string user, JObject? data)
+    {
+        var id = (int?)data?["id"] ?? -1;
+        if (PartKind((string?)data?["type"]) is not { } kind || !players.TryGetValue(user, out var player) ||
+            PartCatalog[kind.Table]?[id.ToString(CultureInfo.InvariantCulture)]?["price"] is not { } priced)
+        {
+            return FakeSocketReply.Answer("null", "no such piece part");
+        }
+
+        var price = (int)priced;
+        lock (player)
+        {
+            if (player.Parts[kind.Name].Contains(id))
+            {
+                return FakeSocketReply.Answer("null", "already owned");
+            }
+
+            if (player.Coins < price)
+            {
+                return FakeSocketReply.Answer("null", NotEnoughCoins);
+            }
+
+            player.Coins -= price;
+            player.Parts[kind.Name].Add(id);
+        }
+
+        return FakeSocketReply.Answer("null");
+    }
+
     private FakeSocketReply Equip(string user, JObject? data)
     {
         // The item kind comes by name ("Die") or by number (3).
         var id = (int?)data?["id"] ?? -1;
         var kind = (string?)data?["type"];
-        if (kind is not ("Die" or "3") || !players.TryGetValue(user, out var player))
+        if (!players.TryGetValue(user, out var player))
         {
-            return FakeSocketReply.Answer("null", "only owned dice are equipped here");
+            return FakeSocketReply.Answer("null", "no such player");
+        }
+
+        if (PartKind(kind) is { } part)
+        {
+            lock (player)
+            {
+                if (!player.Parts[part.Name].Contains(id))
+                {
+                    return FakeSocketReply.Answer("null", part.Name + " " + id.ToString(CultureInfo.InvariantCulture) + " is not owned");
+                }
+
+                player.Look[part.Name] = id;
+            }
+
+            return FakeSocketReply.Answer("null");
+        }
+
+        if (kind is not ("Die" or "3"))
+        {
+            return FakeSocketReply.Answer("null", "only owned dice and piece parts are equipped here");
         }
 
         lock (player)
@@ -139,6 +245,10 @@ public sealed class FakeShop
         public long Coins { get; set; }
 
         public HashSet<int> Dice { get; } = [];
+
+        public Dictionary<string, HashSet<int>> Parts { get; } = new(StringComparer.Ordinal);
+
+        public Dictionary<string, int> Look { get; } = new(StringComparer.Ordinal);
 
         public int Equipped { get; set; }
     }

@@ -12,7 +12,8 @@ using Tokkado.Misc.Art;
 namespace Tokkado.Backgammon;
 
 /// <summary>Builds "backgammonScene": the world camera over the board, the dice in the ring's middle under their
-/// own 3D camera, and the portrait canvas with both players' panels, the turn indicator and the hint line.</summary>
+/// own 3D camera, the portrait canvas with both players' panels, the turn indicator and the hint line, and the
+/// overlay with its status box, chat, buttons, end dialog and doors.</summary>
 public static class BackgammonSceneBuilder
 {
     /// <summary>Half the visible height in world units: the canvas's 1920 reference pixels at 100 a unit.</summary>
@@ -31,7 +32,8 @@ public static class BackgammonSceneBuilder
         var board = BackgammonBoardBuilder.Build();
         var dice = BuildDice();
         var panels = BackgammonPanelsBuilder.Build();
-        return new BackgammonViews(camera, board, dice, panels);
+        var (overlay, doors, tips) = GameUIBuilder.Build(panels);
+        return new BackgammonViews(camera, board, dice, panels, overlay, doors, tips);
     }
 
     private static DiceManager BuildDice()

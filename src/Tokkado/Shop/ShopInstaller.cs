@@ -27,5 +27,7 @@ public static class ShopInstaller
         ShopTabController.ResetForTests();
         FreeCoinManager.ResetForTests();
         CoinCollector.CoinCollector.ResetForTests();
+        CustomPackage.ResetForTests();
+        SpecialPackages.ResetForTests();
     }
 }

@@ -3,7 +3,6 @@ using Tokkado.Network.Models;
 using Tokkado.Shop;
 using Tokkado.Shop.Cards;
 using Tokkado.TestServers;
-using Tokkado.Tests.Network.KestryApiConnector.Facade;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Shop;
@@ -13,36 +12,25 @@ namespace Tokkado.Tests.Shop;
 [Collection(GameStaticsCollection.Name)]
 public sealed class ShopDiceOverSocketTests : IAsyncLifetime
 {
-    private const string Player = "user-1";
+    private const string Player = ShopSocketWorld.Player;
     private const string InitData = """{"profile":{"userId":"user-1","username":"sam","coins":1000,"ownedDice":[0],"die":0},"serverTime":"2030-06-01T12:00:00Z","catalog":{"version":1},"Region":"de"}""";
 
-    private readonly FacadeHarness h;
-    private readonly FakeSocketApi api;
-    private readonly FakeShop server;
+    private readonly ShopSocketWorld world;
 
-    public ShopDiceOverSocketTests(FakeBackendFixture fixture)
-    {
-        h = new FacadeHarness(fixture.Backend, realEventPush: true);
-        api = FakeServers.SocketApi(FakeEventPush.Attach(fixture.Backend), InitData, """{"minAllowedVersion":"0.0.0"}""");
-        server = FakeShop.Attach(api, [(1, 300, 20), (3, 300, 0)]);
-        server.AddPlayer(Player, coins: 1000, dice: []);
-    }
+    public ShopDiceOverSocketTests(FakeBackendFixture fixture) => world = new ShopSocketWorld(fixture, InitData, [(1, 300, 20), (3, 300, 0)]);
+
+    private Tokkado.Tests.Network.KestryApiConnector.Facade.FacadeHarness h => world.H;
+
+    private FakeShop server => world.Server;
 
     public Task InitializeAsync() => Task.CompletedTask;
 
-    public async Task DisposeAsync()
-    {
-        h.Dispose();
-        await api.DisposeAsync();
-    }
+    public async Task DisposeAsync() => await world.DisposeAsync();
 
     [Fact]
     public async Task A_bought_die_leaves_the_client_as_the_server_and_a_purchase_the_server_refuses_changes_nothing()
     {
-        var status = h.Initialize();
-        Assert.False(h.Facade.isLoggedIn, status.ToString());
-        Assert.True(await h.Facade.Client.Authentication!.Login_VGC(null));
-        Assert.Null(h.GetInitData(maxFrames: 2000).Error);
+        await world.SignIn();
         Assert.Null(h.Report<List<Tokkado.Network.Models.Shop.StoreDiceDTO>?>(done => h.Facade.GetDices(done, false, 0), 2000).Error);
         var shop = h.Host.Invoke(() =>
         {
@@ -66,7 +54,7 @@ public sealed class ShopDiceOverSocketTests : IAsyncLifetime
         // Spent elsewhere: the device still believes in 700 coins, the server holds 200.
         server.SetCoins(Player, 200);
         Buy(shop.diceGrid.SpawnedDice[3]);
-        Assert.True(h.StepUntil(() => Dialogs().Any(d => d.elements.OfType<DialogText>().Any(t => t.text == FakeShop.NotEnoughCoins)), 2000), h.LogText);
+        Assert.True(h.StepUntil(() => world.Dialogs().Any(d => d.elements.OfType<DialogText>().Any(t => t.text == FakeShop.NotEnoughCoins)), 2000), h.LogText);
         var after = h.Host.Invoke(() => (UserProfile.instance.Coins, UserProfile.instance.ownedDice!.Order().ToArray(), UserProfile.instance.die));
         Assert.True(after is (700, [0, 1], 1), $"the client holds {after}");
         Assert.True(server.StateOf(Player) is (200, [0, 1], 1), $"the server holds {server.StateOf(Player)}");
@@ -76,10 +64,8 @@ public sealed class ShopDiceOverSocketTests : IAsyncLifetime
     private void Buy(DiceShopItem card)
     {
         h.Host.Invoke(card.Buy);
-        var question = Assert.Single(Dialogs());
+        var question = Assert.Single(world.Dialogs());
         h.Host.Invoke(() => question.Buttons[1].buttonComponent!.Press());
-        Assert.True(h.StepUntil(() => Dialogs().Length == 0, 600));
+        Assert.True(h.StepUntil(() => world.Dialogs().Length == 0, 600));
     }
-
-    private Dialog[] Dialogs() => h.Host.Invoke(() => DialogContainer.Current.GameObject.GetComponentsInChildren<Dialog>().Where(d => d.GameObject.ActiveInHierarchy).ToArray());
 }

@@ -18,7 +18,7 @@ public sealed class ShopPanelTests : IDisposable
 {
     private readonly MainMenuFixture menu = new();
     private readonly ShopFacade facade = new();
-    private readonly Region region = new();
+    private readonly ShopRegion region = new();
 
     public ShopPanelTests()
     {
@@ -202,15 +202,6 @@ public sealed class ShopPanelTests : IDisposable
         new() { Id = id, Type = StoreItemType.SNGL, Price = 50000, RealPrice = realPrice, Contents = [new StoreContent { Type = StoreContentType.Coin, Id = 1000 }] };
 
     private static StoreItemDTO Bundle(int id) => new() { Id = id, Type = StoreItemType.BNDL, Price = 90000 };
-
-    private sealed class Region : IAccountRegion
-    {
-        public bool Home { get; set; }
-
-        public bool IsInParadise => Home;
-
-        public bool IsInFakeCanada => true;
-    }
 
     /// <summary>Holds the shop fetch's callback until the test answers it.</summary>
     private sealed class ShopFacade : NUVAROApiConnector

@@ -1,11 +1,14 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.GameplaySystem.Matchmaking;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.Shop;
+using Tokkado.Shop;
 using Tokkado.Startup;
 
 namespace Tokkado.Tests.Startup;
 
-/// <summary>The facade's initial data reaching the matchmaking tables and the event-game list.</summary>
+/// <summary>The facade's initial data reaching the matchmaking tables, the package holders and the event-game
+/// list.</summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class GameNeighboursTests : IDisposable
 {
@@ -22,6 +25,18 @@ public sealed class GameNeighboursTests : IDisposable
 
         neighbours.SetDefaultTables(null);
         Assert.Empty(MatchmakingController.GetDefaultMatches());
+    }
+
+    [Fact]
+    public void The_custom_and_special_package_lists_reach_their_holders()
+    {
+        var neighbours = new GameNeighbours();
+
+        neighbours.SetCustomPackages([new BasePackage { id = 4 }]);
+        neighbours.SetSpecialPackages([new BasePackage { id = 7 }, new BasePackage { id = 8 }]);
+
+        Assert.Equal([4], CustomPackage.Instance.packages.Select(p => p.id));
+        Assert.Equal([7, 8], SpecialPackages.Instance.packages.Select(p => p.id));
     }
 
     [Fact]

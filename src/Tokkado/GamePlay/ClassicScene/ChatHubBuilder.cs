@@ -31,20 +31,27 @@ public static class ChatHubBuilder
         for (var seat = 0; seat < 4; seat++)
         {
             var box = seatBoxCentres[seat];
-            var panel = UiKit.Panel(hub.Transform, "Chat balloon " + seat, BalloonSize, Palette.Panel);
-            panel.RectTransform.AnchoredPosition = box with { Y = box.Y - (MathF.Sign(box.Y) * TowardsBoard) };
-            var balloon = panel.Probed("chat.balloon." + seat).GameObject.AddComponent<ChatBalloon>();
-            balloon._chatText = UiKit.Label(panel.RectTransform, string.Empty, BalloonSize - new Vector2(48, 24), 32, Palette.Text);
-            balloon._emojiImage = Picture(panel.RectTransform, "Emoji");
-            balloon._stickerImage = Picture(panel.RectTransform, "Sticker");
-            panel.GameObject.SetActive(false);
-            balloons[seat] = balloon;
+            balloons[seat] = Balloon(hub.Transform, seat, BalloonSize, box with { Y = box.Y - (MathF.Sign(box.Y) * TowardsBoard) }, Palette.Panel, "chat.balloon.");
         }
 
         hub._chatBalloons = balloons;
         hub._presetChatController = PresetChatBuilder.Build(hub.Transform);
         hub._chatHistoryController = ChatHistoryBuilder.Build(root);
         return hub;
+    }
+
+    /// <summary>A hidden chat balloon of a seat: a panel with its text line and the emoji and sticker pictures,
+    /// marked for the probe with the prefix and the seat.</summary>
+    public static ChatBalloon Balloon(Engine.Scenes.Transform parent, int seat, Vector2 size, Vector2 at, Engine.Mathematics.Color colour, string probePrefix)
+    {
+        var panel = UiKit.Panel(parent, "Chat balloon " + seat, size, colour);
+        panel.RectTransform.AnchoredPosition = at;
+        var balloon = panel.Probed(probePrefix + seat).GameObject.AddComponent<ChatBalloon>();
+        balloon._chatText = UiKit.Label(panel.RectTransform, string.Empty, size - new Vector2(48, 24), 32, Palette.Text);
+        balloon._emojiImage = Picture(panel.RectTransform, "Emoji");
+        balloon._stickerImage = Picture(panel.RectTransform, "Sticker");
+        panel.GameObject.SetActive(false);
+        return balloon;
     }
 
     private static Image Picture(RectTransform parent, string name)

@@ -1,19 +1,27 @@
 using System.Collections;
+using Tokkado.Engine.Async;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.League.PremiumLeague;
 using Tokkado.MenuShell.Effects;
+using Tokkado.MenuShell.MenuRedesign.StackSystem;
+using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.Shop;
+using Tokkado.Shop.Cards;
 using Tokkado.Startup;
+using Tokkado.Tournament;
 
 namespace Tokkado.MenuShell.Legacy;
 
 /// <summary>The older layout's menu root: it sends a menu loaded before the start-up back to the start-up scene,
-/// sweeps a glint over the shop while coin packages carry extra coins, and locks the friendly play mode while its
-/// table is closed.</summary>
+/// sweeps a glint over the shop while coin packages carry extra coins, locks the friendly play mode while its
+/// table is closed, and offers the start-up custom package once.</summary>
 /// <remarks>The shop glint repeats every 4 seconds for as long as the menu lives.</remarks>
 #pragma warning disable SA1300, IDE1006 // The system's own field names.
 public sealed class Menu : Component
@@ -33,6 +41,9 @@ public sealed class Menu : Component
     public List<MatchInvitation> invitations { get; set; } = [];
 
     public List<GameObject> stack { get; set; } = [];
+
+    /// <summary>Makes the custom offer popup under the menu.</summary>
+    public Func<Transform, CustomPackageScript>? CustomPackageScript { get; set; }
 #pragma warning restore SA1300, IDE1006
 
     public int FriendlyNotificationCount => invitations.Count;
@@ -69,6 +80,44 @@ public sealed class Menu : Component
         {
             LockFriendlyPlayMode();
         }
+    }
+
+    /// <summary>The one-time custom offer: fresh store items, the premium league's check, then, on the bare main page
+    /// and outside a tournament, the start-up package unless it was shown or has ended.</summary>
+    public async Task ShowCustomPackage()
+    {
+        if (ApiConnector.Instance is not { } facade)
+        {
+            return;
+        }
+
+        var fetched = new TaskCompletionSource<List<StoreItemDTO>?>();
+        facade.GetShopPackages((error, items) => fetched.TrySetResult(error is null ? items : null), false, 0);
+        if (await fetched.Task is not { } storeItems || IsDestroyed)
+        {
+            return;
+        }
+
+        var catalog = Catalog.instance;
+        catalog.SetStoreItems(storeItems);
+        await Host.Frames.WaitUntil(static () => PremiumLeagueInitializer.IsDoneChecking, DestroyCancellationToken);
+        if (Castemar.Instance.IsJoined || MenuStackManager.Instance is not { IsInMainMenu: true } menu)
+        {
+            return;
+        }
+
+        catalog.SetInitCustomPackage();
+        var package = catalog.InitCustomPackage;
+        Log.Warning("Has Init Package = " + (package is null ? "False" : "True"));
+        if (package is null || catalog.HaveShownCustomPackage(package.Id) || package.ExpiryDate is { } end && end <= ServerClock.UtcNow ||
+            CustomPackageScript is not { } make)
+        {
+            return;
+        }
+
+        var popup = make(Transform);
+        popup.Init(package);
+        menu.PushAsync(popup).Forget("Custom offer popup");
     }
 
     private void LockFriendlyPlayMode()

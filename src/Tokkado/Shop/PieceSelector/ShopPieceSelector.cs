@@ -220,6 +220,11 @@ public sealed class ShopPieceSelector : Component, IUpdatable
             GemId = selectorScrolls[2].currentItem?.itemId ?? 0,
         };
         piece?.SetStyle(_currentConfigData);
+        if (Host.Probe.IsOn)
+        {
+            var look = _currentConfigData;
+            Host.Probe.SetState("shop.pieces.choice", string.Join(",", look.ShapeId, look.SigilId, look.GemId, look.SpecialId));
+        }
     }
 
     public void UpdateCustomizationAcceptButton()
@@ -402,5 +407,10 @@ public sealed class ShopPieceSelector : Component, IUpdatable
         piece?.SetStyle(_currentConfigData);
         OverlayCanvas.setLoading(false);
         initPieceRoutine = null;
+        if (Host.Probe.IsOn)
+        {
+            Host.Probe.SetState("shop.look", string.Join(",", profile.shape, profile.sigil, profile.gem, profile.specialPiece));
+            Host.Probe.SetState("shop.coins", profile.Coins.ToString(CultureInfo.InvariantCulture));
+        }
     }
 }

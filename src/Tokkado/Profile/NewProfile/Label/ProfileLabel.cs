@@ -19,6 +19,7 @@ public sealed class ProfileLabel : Component
 
     public TextLabel descriptionText { get; set; } = null!;
 
+    /// <summary>Shows the slot's artwork; it is switched on once the artwork has loaded.</summary>
     public Image? spriteImage { get; set; }
 
     public bool IsSpriteLoaded => _isSpriteLoaded;
@@ -58,6 +59,7 @@ public sealed class ProfileLabel : Component
             if (sprite is not null && spriteImage is not null && !IsDestroyed && _spriteHandle == handle)
             {
                 spriteImage.Sprite = sprite;
+                spriteImage.Enabled = true;
                 _isSpriteLoaded = true;
             }
         }

@@ -46,7 +46,7 @@ public sealed class ProfileNotificationTests : IDisposable
         Assert.Equal(shown, Shown(manager));
         var now = world.Host.Invoke(() => Config.Settings!.GetString(Config.keyPrefix + ProfileNotificationCache.CACHE_KEY));
         Assert.Equal(replaced, now != storedJson);
-        Assert.Equal(replaced, world.LogLines.Any(l => l.Level == LogLevel.Warning));
+        Assert.Equal(replaced, world.LogLines.Any(l => l is { Level: LogLevel.Warning, Message: var m } && m.StartsWith("The stored profile badges", StringComparison.Ordinal)));
     }
 
     [Fact]
