@@ -9,6 +9,7 @@ namespace Tokkado.Engine.Tests.UI;
 
 /// <summary>The bracket line's geometry as literal tables (segments, corners, skipped records) and the graphic: world
 /// points brought into its space, drawn in its colour, its mesh built only when its points or look change.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class UILineRendererTests
 {
     /// <summary>Points and offsets as "x,y" pairs split by spaces; vertices as "x,y/u,v".</summary>
@@ -92,6 +93,20 @@ public sealed class UILineRendererTests
         ui.Host.Invoke(() => line.Thickness = 30f);
         Assert.Equal(5, line.Vertices.Count);
         Assert.Equal((2, "400"), (line.MeshBuilds, Num(line.CalculateTotalLength())));
+    }
+
+    [Fact]
+    public void Drawing_a_bent_line_frame_after_frame_allocates_nothing_and_builds_its_mesh_once()
+    {
+        using var ui = new UiFixture();
+        var line = Ui.Object("Line", ui.Root, Vector2.Zero, new Vector2(600, 400)).Add<UILineRenderer>();
+        var world = Points("-300,-200 -300,0 300,0 300,200").Select(p => Vector3.Transform(new Vector3(p, 0), ui.Root.WorldMatrix)).Select(p => new Vector2(p.X, p.Y)).ToList();
+        ui.Host.Invoke(() => line.SetPoints(world, Corners("1:8:60 2:8:60")));
+        ui.Host.StepFrames(30);
+
+        Assert.Equal(0, ui.Host.SteadyFrameBytes(60));
+        Assert.Equal(1, line.MeshBuilds);
+        Assert.True(ui.Host.DrawList.VertexCount >= line.Triangles.Count / 3 * 4, $"{ui.Host.DrawList.VertexCount} vertices");
     }
 
     private static string Num(float value) => (MathF.Round(value, 3) + 0f).ToString(CultureInfo.InvariantCulture);
