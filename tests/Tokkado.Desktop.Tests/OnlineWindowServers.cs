@@ -43,6 +43,16 @@ internal sealed class OnlineWindowServers : IAsyncDisposable
         return new OnlineWindowServers(backend, api, await FakeRoomServer.StartAsync());
     }
 
+    /// <summary>Starts the servers with an initial data made for the real time when the program asks for it, for a
+    /// room that times its steps on the real clock, which the client's server clock must then agree with.</summary>
+    public static async Task<OnlineWindowServers> StartAtRealTimeAsync(Func<DateTime, string> initData)
+    {
+        ArgumentNullException.ThrowIfNull(initData);
+        var servers = await StartAsync(initData(DateTime.UtcNow));
+        servers.Api.Respond("GET_INIT_DATA", _ => [FakeSocketReply.Answer(initData(DateTime.UtcNow))]);
+        return servers;
+    }
+
     /// <summary>Starts the program on the folder against the servers, reporting to the probe, and waits for its window.</summary>
     /// <param name="settings">The data folder's settings file, when the test sets one.</param>
     public ProgramProcess Launch(ProbeReport report, out ulong window, string? settings = null, params string[] options)

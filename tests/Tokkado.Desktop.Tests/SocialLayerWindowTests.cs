@@ -2,17 +2,24 @@ using Tokkado.TestServers;
 
 namespace Tokkado.Desktop.Tests;
 
-/// <summary>The desktop program against the loopback fake backend and fake social service, in the home region: the
-/// start-up starts the social layer, and a notice the social gateway pushes shows over the menu through the menu's
-/// dialogs and closes with the mouse.</summary>
+/// <summary>The desktop program against the loopback fake backend and fake social service, in the home region, with
+/// a pro player whose phone is linked: the start-up starts the social layer; the main menu's chat button shows the
+/// unread messages of the unmuted conversations; its click slides the social layer in on the inbox, where the player
+/// searches with the keyboard and drags the list down to refresh; Escape goes back to the menu. A notice the gateway
+/// pushed meanwhile waits for the social screens and shows on them. A gateway that refuses the opening gets the
+/// game's "not available" dialog instead.</summary>
 /// <remarks>The screenshots stay beside the tests ("screenshots/social-*.png").</remarks>
 public sealed class SocialLayerWindowTests : IAsyncLifetime
 {
-    private const string InitData = """{"profile":{"userId":"u1","username":"sam"},"vgcProfile":{},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1},"Region":"ir"}""";
+    private const string InitData = """{"profile":{"userId":"u1","username":"sam","isPro":true},"vgcProfile":{"phone":"+100"},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1},"Region":"ir"}""";
+    private const string English = "{ \"Localize.language\": { \"i\": 0 } }";
+    private const string Rows = "Owls|u3|u2";
 
     private readonly ProbeReport probe = new();
+    private readonly ManualResetEventSlim refreshHeld = new(true);
     private OnlineWindowServers servers = null!;
     private FakeSocialService social = null!;
+    private bool? opened = true;
 
     public async Task InitializeAsync()
     {
@@ -21,36 +28,126 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         servers.Environment["TOKKADO_LOCAL_ZUVEVOVEZI_API_URL"] = social.Login.BaseUrl;
         servers.Environment["TOKKADO_LOCAL_ZUVEVOVEZI_API_KEY"] = social.Login.ApiKey;
         servers.Environment["TOKKADO_LOCAL_ZUVEVOVEZI_WEBSOCKET_URL"] = social.Gateway.Url;
+        var gateway = social.Gateway;
+        gateway.UserOfToken = _ => "u1";
+        var store = gateway.Conversations;
+        store.PostText(store.Direct("u1", "u2"), "u2", "see you at nine");
+        store.Seed(store.Direct("u1", "u2"), "u2", 2);
+        var muted = store.Direct("u1", "u3");
+        store.Seed(muted, "u3", 4);
+        store.SetMute("u1", muted, true);
+        store.Seed(gateway.Groups.Create("u2", "Owls", string.Empty, "u1", "u3"), "u3", 2);
+        var others = gateway.Responder;
+        var inboxes = 0;
+        gateway.Responder = request =>
+        {
+            if (request.Type == "ZuvevoVeziOpenedRequest")
+            {
+                return FakeSocialGateway.Reply.With(opened == true ? "{\"Result\":true}" : "{\"Result\":false}");
+            }
+
+            // Every inbox load after the start-up's waits while the test holds it, so the indicator stays to be seen.
+            if (request.Type == "GetConversationsRequest" && Interlocked.Increment(ref inboxes) > 1)
+            {
+                refreshHeld.Wait(TimeSpan.FromSeconds(30));
+            }
+
+            return others(request);
+        };
     }
 
     public async Task DisposeAsync()
     {
+        refreshHeld.Set();
         await social.DisposeAsync();
         await servers.DisposeAsync();
         probe.Dispose();
+        refreshHeld.Dispose();
     }
 
-    [WindowFact]
-    public async Task In_the_home_region_the_layer_starts_and_its_pushed_notice_shows_over_the_menu_and_closes_with_the_mouse()
+    [WindowTheory]
+    [InlineData("english")]
+    [InlineData("persian")]
+    public async Task The_chat_button_opens_the_inbox_which_searches_refreshes_and_goes_back_to_the_menu(string language)
     {
-        using var game = servers.Launch(probe, out var window);
-        probe.WaitForScene("newMenuScene", game, 90);
-        Assert.True(SpinWait.SpinUntil(() => social.Gateway.Requests.Any(r => r.Type == "GetGroupConfigRequest"), 60000), "the social layer did not start\n" + game.Output);
-        Assert.Equal("{\"UserId\":\"u1\",\"SDKVersion\":\"1.0.0\"}", Assert.Single(social.Login.Requests).Body);
-        probe.WaitUntilStill("menu.title", game);
-        Shot(window, "0-menu");
+        using var game = servers.Launch(probe, out var window, language == "english" ? English : null);
+        WaitForMenu(game);
+        probe.WaitForWidget("menu.chat.badge", game);
+        probe.WaitUntilStill("menu.chat", game);
+        var menu = Shot(window, language, "1-menu");
+        var chat = probe.WaitForWidget("menu.chat", game);
+        var title = probe.WaitForWidget("menu.title", game);
+        Assert.Equal(language == "persian", chat.X < title.X);
+        var badge = probe.WaitForWidget("menu.chat.badge", game);
 
         await social.Gateway.Push("ServerNotifyMessage", "{\"Code\":\"SOCIAL_NOTICE\"}");
-        probe.WaitUntilStill("dialog.button.1", game);
-        var shown = Shot(window, "1-notice");
+        probe.Click(window, "menu.chat", menu, game);
+        probe.WaitForState("inbox", Rows, game);
+        probe.WaitUntilStill("inbox.search", game);
 
-        probe.Click(window, "dialog.button.1", shown, game);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("dialog.button.1") is null, 20000), "the notice stayed\n" + game.Output);
-        Shot(window, "2-closed");
+        // The pushed notice shows on the social screens, not over the menu.
+        probe.WaitUntilStill("social.dialog", game);
+        Shot(window, language, "2-notice");
+        WidgetsWindowTests.Click(window, probe.WaitForWidget("social.dialog", game));
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("social.dialog") is null, 20000), "the notice stayed\n" + game.Output);
+        Shot(window, language, "3-inbox");
+
+        probe.Click(window, "inbox.search", Shot(window, language, "3-inbox"), game);
+        probe.WaitUntilStill("inbox.field", game);
+        Tool.Run("xdotool", "key", "--delay", "150", "o", "w");
+        probe.WaitForState("inbox", "Owls", game);
+        Shot(window, language, "4-search");
+        probe.Click(window, "inbox.close", Shot(window, language, "4-search"), game);
+        probe.WaitForState("inbox", Rows, game);
+        probe.WaitUntilStill("inbox.search", game);
+
+        refreshHeld.Reset();
+        var list = probe.WaitForWidget("inbox.list", game);
+        SocialScreensWindowTests.Drag(window, (list.X, list.Y, list.W, list.H / 2), list.H / 3);
+        probe.WaitForState("inbox.refreshing", "yes", game);
+        probe.WaitForWidget("inbox.spinner", game);
+        Shot(window, language, "5-refreshing");
+        refreshHeld.Set();
+        probe.WaitForState("inbox.refreshing", "no", game);
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("inbox.spinner") is null, 20000), "the indicator stayed\n" + game.Output);
+        Assert.Equal(Rows, probe.State("inbox"));
+
+        BackKeyWindowTests.Escape(window);
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("inbox.search") is null, 20000), "the inbox stayed\n" + game.Output);
+        probe.WaitUntilStill("menu.chat", game);
+        Assert.Equal(badge, probe.WaitForWidget("menu.chat.badge", game));
+        Assert.Null(probe.Widget("dialog.button.1"));
+        Shot(window, language, "6-back");
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
         Assert.DoesNotContain("Zuvevo Vezi Initialization failed", game.Output, StringComparison.Ordinal);
     }
 
-    private static StbImageSharp.ImageResult Shot(ulong window, string name) => Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("social-" + name + ".png"));
+    [WindowFact]
+    public void A_gateway_that_refuses_the_opening_gets_the_games_not_available_dialog()
+    {
+        opened = false;
+        using var game = servers.Launch(probe, out var window, English);
+        WaitForMenu(game);
+        probe.WaitUntilStill("menu.chat", game);
+        probe.Click(window, "menu.chat", Shot(window, "english", "7-menu"), game);
+        probe.WaitUntilStill("dialog.button.1", game);
+        Assert.Null(probe.Widget("inbox.search"));
+        var refused = Shot(window, "english", "7-not-available");
+        probe.Click(window, "dialog.button.1", refused, game);
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("dialog.button.1") is null, 20000), "the dialog stayed\n" + game.Output);
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    private void WaitForMenu(ProgramProcess game)
+    {
+        probe.WaitForScene("newMenuScene", game, 90);
+        Assert.True(SpinWait.SpinUntil(() => social.Gateway.Requests.Any(r => r.Type == "GetGroupConfigRequest"), 60000), "the social layer did not start\n" + game.Output);
+        Assert.Equal("{\"UserId\":\"u1\",\"SDKVersion\":\"1.0.0\"}", social.Login.Requests[^1].Body);
+        probe.WaitUntilStill("menu.title", game);
+    }
+
+    private static StbImageSharp.ImageResult Shot(ulong window, string language, string name) =>
+        Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("social-" + language + "-" + name + ".png"));
 }

@@ -101,7 +101,7 @@ public sealed class SocialScreensWindowTests
     }
 
     /// <summary>Presses near the body's top edge, moves down in steps and lets go there.</summary>
-    private static void Drag(ulong window, (int X, int Y, int W, int H) body, int down)
+    internal static void Drag(ulong window, (int X, int Y, int W, int H) body, int down)
     {
         var id = window.ToString(CultureInfo.InvariantCulture);
         var (x, y) = (body.X + (body.W / 2), body.Y + (body.H / 6));

@@ -10,7 +10,7 @@ namespace Tokkado.Desktop.Tests;
 /// while the count rises, Escape leaves the notification bar counting down, the bar reopens the lobby and the leave
 /// takes the player out; the tournament's match start opens the match scene against the fake room.</summary>
 /// <remarks>The screenshots stay beside the tests ("tournament-*.png").</remarks>
-public sealed class TournamentWindowTests : IAsyncLifetime
+public sealed partial class TournamentWindowTests : IAsyncLifetime
 {
     private const string InitData = """{"profile":{"userId":"user-1","username":"sam","isPro":true,"coins":900},"vgcProfile":{"email":"sam@example.com"},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1}}""";
     private const string English = "{ \"Localize.language\": { \"i\": 0 } }";

@@ -35,10 +35,8 @@ public sealed class WofMatchWindowTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        servers = await StartAsync(InitData(DateTime.UtcNow));
-        // The room times the wheel's stop on the real clock: the initial data gives the client the real time too,
-        // read when it is asked for.
-        servers.Api.Respond("GET_INIT_DATA", _ => [FakeSocketReply.Answer(InitData(DateTime.UtcNow))]);
+        // The room times its steps on the real clock.
+        servers = await StartAtRealTimeAsync(InitData);
         servers.Tables.NewLogic[WofTable] = true;
     }
 

@@ -128,6 +128,22 @@ public sealed class FakeConversationStore(Func<string, string, string, Task> pus
         }
     }
 
+    /// <summary>Mutes the conversation for the user (true), or unmutes it.</summary>
+    public void SetMute(string userId, Guid conversationId, bool isMute)
+    {
+        lock (gate)
+        {
+            if (isMute)
+            {
+                muted.Add((userId, conversationId));
+            }
+            else
+            {
+                muted.Remove((userId, conversationId));
+            }
+        }
+    }
+
     public bool IsMuted(string userId, Guid conversationId)
     {
         lock (gate)
@@ -278,15 +294,7 @@ public sealed class FakeConversationStore(Func<string, string, string, Task> pus
                 return Refuse(UnknownConversationCode);
             }
 
-            if ((bool?)request["IsMute"] ?? false)
-            {
-                muted.Add((user, id));
-            }
-            else
-            {
-                muted.Remove((user, id));
-            }
-
+            SetMute(user, id, (bool?)request["IsMute"] ?? false);
             return Reply(new JObject { ["Result"] = true });
         }
     }

@@ -35,6 +35,7 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
     private ChangeTurnDto turn = new() { Type = (int)ServerEvent.ChangeTurn, CurrentPlayerId = -1 };
     private ITimer? turnTimer;
     private ITimer? paceTimer;
+    private ITimer? endTimer;
     private (int Team, int Piece)? capture;
     private int offers;
     private int timeOutsInRow;
@@ -109,6 +110,10 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
     /// <summary>The wheel-of-fortune event, when the match has one.</summary>
     public FakeWheel? Wheel { get; init; }
 
+    /// <summary>The score event, when the match is one: awards and crown changes follow the rolls and moves, and the
+    /// match ends at the event's time, won by the king.</summary>
+    public FakeScoreEvent? Score { get; init; }
+
     /// <summary>Every move the referee applied, in order, as it sent them.</summary>
     public IReadOnlyList<MovePieceDto> Moves
     {
@@ -138,6 +143,7 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
         await base.DisposeAsync();
         turnTimer?.Dispose();
         paceTimer?.Dispose();
+        endTimer?.Dispose();
     }
 
     // Built at the start, once the room's set-up is known. The referee times the client's steps itself, on its
@@ -162,18 +168,24 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
             }
         }
 
-        StartData start = (SafePositions, Wheel) switch
+        StartData start = (SafePositions, Wheel, Score) switch
         {
-            ({ }, _) => new SafeZoneStartDto { PlayersSafeZones = SafeCells() },
-            (_, { } wheel) => new WofStartDto
+            ({ }, _, _) => new SafeZoneStartDto { PlayersSafeZones = SafeCells() },
+            (_, { } wheel, _) => new WofStartDto
             {
                 WofConfig = new WofConfig
                 {
                     WofStartData = [.. wheel.Prizes], WofTokenIndex = tokenCell = wheel.TokenCell, SpecialMoveDuration = wheel.SpecialMoveDuration,
                 },
             },
+            (_, _, { } score) => score.Start(clock.GetUtcNow().UtcDateTime),
             _ => new StartData(),
         };
+        if (Score is { } timed)
+        {
+            endTimer = clock.CreateTimer(_ => Post(EndAtTime), null, timed.Length, Timeout.InfiniteTimeSpan);
+        }
+
         start.Type = (int)ServerEvent.StartGame;
         start.StartGameTime = clock.GetUtcNow().UtcDateTime.AddSeconds(3);
         start.GemCount = GameLogic.maxWarnings;
@@ -339,6 +351,7 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
         rules.currentDieNumber = random.Next(1, 7);
         rules.rollDie(seat);
         Send(new RollDiceDto { Type = (int)ServerEvent.RollDice, PlayerId = seat, DiceValue = rules.currentDieNumber });
+        SendAll(Score?.Rolled(seat, rules.currentDieNumber));
     }
 
     private void Move(int pieceIndex)
@@ -362,6 +375,7 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
         }
 
         Send(move);
+        SendAll(Score?.Moved(move));
         rules.finishMove(seat);
         EndIfWon();
         if (Wheel is not null && !IsOver && move.EndCellId == tokenCell)
@@ -531,9 +545,22 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
             return;
         }
 
+        SendEnd(Score?.Winner(Seats) ?? rules.currentTurn);
+    }
+
+    // The score event's end at its time, whatever the board shows.
+    private void EndAtTime()
+    {
+        if (!IsOver)
+        {
+            SendEnd(Score!.Winner(Seats));
+        }
+    }
+
+    private void SendEnd(int winner)
+    {
         StopTimer();
-        var winner = rules.currentTurn;
-        EndGameDto end = CoOp ? new CoopEndGameDto { WinnerIndexes = [.. Seats.Where(seat => seat % 2 == winner % 2)] } : new EndGameDto();
+        EndGameDto end = CoOp ? new CoopEndGameDto { WinnerIndexes = [.. Seats.Where(seat => seat % 2 == winner % 2)] } : Score?.End() ?? new EndGameDto();
         end.Type = (int)ServerEvent.EndGame;
         end.WinnerTeamIndex = winner;
         end.Prize = Table.prize;
@@ -548,12 +575,17 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
 
     private void SendSync()
     {
-        SyncDto sync = Wheel is null ? new SyncDto() : new WoFSyncData
+        SyncDto sync = (Wheel, Score) switch
         {
-            SpecialCells = specialCells.ToDictionary(c => c.Key, c => c.Value.ToList()),
-            IsFreeChatUnlocked = freeChat,
-            AllClaimedPrizeIndexes = [.. claimed],
-            CurrentTokenIndex = tokenCell,
+            ({ }, _) => new WoFSyncData
+            {
+                SpecialCells = specialCells.ToDictionary(c => c.Key, c => c.Value.ToList()),
+                IsFreeChatUnlocked = freeChat,
+                AllClaimedPrizeIndexes = [.. claimed],
+                CurrentTokenIndex = tokenCell,
+            },
+            (_, { } score) => score.Sync(),
+            _ => new SyncDto(),
         };
         sync.Type = (int)ServerEvent.Sync;
         sync.CurrentTurn = turn;
@@ -571,4 +603,12 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
     protected override void RelayChat(int seat, string? json) => Send(new ChatDto { Type = (int)ServerEvent.Chat, SenderId = seat, Message = json });
 
     private void Send(MainMessage payload) => Client?.SendCommand(payload);
+
+    private void SendAll(IEnumerable<MainMessage>? payloads)
+    {
+        foreach (var payload in payloads ?? [])
+        {
+            Send(payload);
+        }
+    }
 }

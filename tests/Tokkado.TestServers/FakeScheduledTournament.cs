@@ -4,8 +4,8 @@ using Newtonsoft.Json.Linq;
 namespace Tokkado.TestServers;
 
 /// <summary>The scheduled tournament side of a <see cref="FakeSocketApi"/>: answers info, data, join and leave
-/// (113 to 116) from a bracket it keeps apart from the client's, and pushes "Tournament" signals stamped with the
-/// tournament's id.</summary>
+/// (113 to 116) from a bracket it keeps apart from the client's, pushes "Tournament" signals stamped with the
+/// tournament's id and keeps the lobby chat.</summary>
 /// <remarks>The first stage is the highest layer; players are seated column-major (group 0, 1, … then the next
 /// seat of each), as the server fills it. Thread-safe.</remarks>
 public sealed class FakeScheduledTournament
@@ -23,7 +23,19 @@ public sealed class FakeScheduledTournament
         Respond("GET_TOURNAMENT_DATA", (_, _) => Data().ToString());
         Respond("JOIN_TOURNAMENT", (user, _) => Join(user));
         Respond("LEAVE_TOURNAMENT", (user, _) => Leave(user));
+        Chat = new FakeTournamentChat(api);
     }
+
+    /// <summary>The lobby chat of the tournament.</summary>
+    public FakeTournamentChat Chat { get; }
+
+    /// <summary>The chat offer the entity carries: the phrase lists and the emoji ids.</summary>
+    public JObject ChatModel { get; set; } = new()
+    {
+        ["chat_positive_presets"] = new JArray("Good luck everyone!"),
+        ["chat_negative_presets"] = new JArray("Too slow..."),
+        ["chat_emojis"] = new JArray(1, 2, 3, 4),
+    };
 
     public Guid Id { get; } = Guid.Parse("7a7a7a7a-1111-2222-3333-444444444444");
 
@@ -162,6 +174,7 @@ public sealed class FakeScheduledTournament
         ["Id"] = Id.ToString("D"),
         ["TimerValue"] = TimeSpan.FromSeconds(TimerSeconds).ToString("c", CultureInfo.InvariantCulture),
         ["GroupLayers"] = new JArray(Enumerable.Range(0, Layers).Reverse().Select(Layer)),
+        ["TournamentChatModel"] = ChatModel.DeepClone(),
     };
 
     private JObject Layer(int layerId) => new()

@@ -14,14 +14,38 @@ public sealed class FakeTournamentChat
     private readonly List<JToken> history = [];
     private readonly SortedDictionary<int, SortedDictionary<int, int>> counts = [];
     private int nextServerId = 100;
+    private int historyFailures;
+    private int counterFailures;
+    private int historyAsked;
+    private int countersAsked;
 
     public FakeTournamentChat(FakeSocketApi api)
     {
         this.api = api ?? throw new ArgumentNullException(nameof(api));
         api.Respond("TOURNAMENT_SEND_CHAT_MESSAGE", (user, envelope) => Send(user, envelope));
-        api.Respond("TOURNAMENT_GET_ALL_CHAT_MESSAGE", (_, _) => Silent ? [] : [FakeSocketReply.Answer(History().ToString(Formatting.None))]);
-        api.Respond("TOURNAMENT_GET_ALL_REACTIONS", (_, _) => Silent ? [] : [FakeSocketReply.Answer(Counters().ToString(Formatting.None))]);
+        api.Respond("TOURNAMENT_GET_ALL_CHAT_MESSAGE", (_, _) => Fetch(ref historyAsked, ref historyFailures, History));
+        api.Respond("TOURNAMENT_GET_ALL_REACTIONS", (_, _) => Fetch(ref countersAsked, ref counterFailures, Counters));
     }
+
+    /// <summary>How many of the next history requests fail.</summary>
+    public int HistoryFailures
+    {
+        get => Volatile.Read(ref historyFailures);
+        set => Volatile.Write(ref historyFailures, value);
+    }
+
+    /// <summary>How many of the next counter requests fail.</summary>
+    public int CounterFailures
+    {
+        get => Volatile.Read(ref counterFailures);
+        set => Volatile.Write(ref counterFailures, value);
+    }
+
+    /// <summary>History requests received, answered or not.</summary>
+    public int HistoryAsked => Volatile.Read(ref historyAsked);
+
+    /// <summary>Counter requests received, answered or not.</summary>
+    public int CountersAsked => Volatile.Read(ref countersAsked);
 
     /// <summary>While set, the history and counter requests get no answer.</summary>
     public bool Silent { get; set; }
@@ -54,6 +78,26 @@ public sealed class FakeTournamentChat
     {
         Count(serverMsgId, reactionId, add);
         return api.PushAsync(FakeSessionPushes.Event("TournamentChatReactions", Counters()));
+    }
+
+    /// <summary>Pushes a message as it stands, stored or not, as a server repeating itself would.</summary>
+    public Task PushAsync(JObject message) => api.PushAsync(FakeSessionPushes.Event("TournamentChat", message));
+
+    private List<FakeSocketReply> Fetch(ref int asked, ref int failures, Func<JArray> answer)
+    {
+        Interlocked.Increment(ref asked);
+        if (Silent)
+        {
+            return [];
+        }
+
+        if (Interlocked.Decrement(ref failures) >= 0)
+        {
+            return [FakeSocketReply.Answer("null", "chat unavailable")];
+        }
+
+        Interlocked.Exchange(ref failures, 0);
+        return [FakeSocketReply.Answer(answer().ToString(Formatting.None))];
     }
 
     private List<FakeSocketReply> Send(string user, JObject envelope)

@@ -115,7 +115,7 @@ public sealed class BoardSocial(BoardManager board, Func<GameLogic> logic, Func<
         {
             case TextChatMessage text:
                 text.Text = WordChecker.CensorText(text.Text ?? string.Empty);
-                chat.OnNewHistoryAction(MatchParticipants.ToProfile(sender, teamIndex, isLocal: false), text.Text);
+                chat.OnNewHistoryAction(GamePlayUserProfile.CreateFromProfile(sender, teamIndex, isCpu: false, isLocalTeam: false), text.Text);
                 chat.ShowChat(teamIndex, text.Text, localize: false);
                 break;
             case PresetChatMessage preset:

@@ -301,7 +301,7 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
                 continue;
             }
 
-            Panel(team)?.SetUserLabel(MatchParticipants.ToProfile(view, team, team == Logic.LocalPlayerId));
+            Panel(team)?.SetUserLabel(GamePlayUserProfile.CreateFromProfile(view, team, isCpu: false, team == Logic.LocalPlayerId));
             Log.Info("new Scene Label init: " + view.UserName + " was set");
         }
     }
@@ -790,7 +790,7 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
         ResetAllTeamsUI();
         foreach (var (team, view) in views)
         {
-            InitTeamUI(MatchParticipants.ToProfile(view, team, team == Logic.LocalPlayerId));
+            InitTeamUI(GamePlayUserProfile.CreateFromProfile(view, team, isCpu: false, team == Logic.LocalPlayerId));
         }
     }
 

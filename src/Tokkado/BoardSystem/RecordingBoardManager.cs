@@ -14,7 +14,7 @@ namespace Tokkado.BoardSystem;
 /// the board that shows what the match client and the commands asked for. Given cells (<see cref="AddCell"/>) and
 /// drawn pieces (<see cref="AddPiece"/>), it moves pieces between its cells, hopping them with
 /// <see cref="PieceAnimation"/> when it has one.</remarks>
-public class RecordingBoardManager : BoardManager, ILudoBoard, ISafeZoneBoard, WheelOfFortune.IWOFEventBoard
+public class RecordingBoardManager : BoardManager, ILudoBoard, ISafeZoneBoard, WheelOfFortune.IWOFEventBoard, ScoreEvent.IScoreEventBoard
 {
     private readonly List<string> calls = [];
 
@@ -250,6 +250,22 @@ public class RecordingBoardManager : BoardManager, ILudoBoard, ISafeZoneBoard, W
     public void RemoveWOFButtonAction() => Record(nameof(RemoveWOFButtonAction));
 
     public void SyncWofPrizeData(IReadOnlyList<int> claimed) => Record(nameof(SyncWofPrizeData), string.Join(",", claimed));
+
+    public DateTime EndGameDateTime { get; set; }
+
+    public void SetTimer(DateTime endTime, Action? onFinished) => Record(nameof(SetTimer), endTime.ToString("O", CultureInfo.InvariantCulture), onFinished is not null);
+
+    public void SetScore(int id, int total) => Record(nameof(SetScore), id, total);
+
+    public void SetScorePanelData(int playerIndex, ScoreEvent.ScoreRewardType type, int points) => Record(nameof(SetScorePanelData), playerIndex, type, points);
+
+    public void SyncScorePanelData(IReadOnlyDictionary<int, IReadOnlyDictionary<ScoreEvent.ScoreRewardType, int>> panels) =>
+        Record(nameof(SyncScorePanelData), string.Join(";", panels.Select(p => p.Key.ToString(CultureInfo.InvariantCulture) + ":"
+            + string.Join(",", p.Value.Select(v => v.Key + "=" + v.Value.ToString(CultureInfo.InvariantCulture))))));
+
+    public void ChangeKing(int playerIndex) => Record(nameof(ChangeKing), playerIndex);
+
+    public void SyncKing(int playerIndex) => Record(nameof(SyncKing), playerIndex);
 
     public override void RemovePieceFromCell(int cellId, int pieceId, int teamIndex) => Record(nameof(RemovePieceFromCell), cellId, pieceId, teamIndex);
 

@@ -14,8 +14,9 @@ namespace Tokkado.GameplaySystem;
 /// "at.piece.SEAT.PIECE", window pixels "X Y W H" of the touch area), since they are board objects, not widgets.
 /// The team tables add the co-op lobby's names ("lobby": seat 0 to 3, split by "|"), the pieces' team flags
 /// ("flags": "b" or "w" per seat with pieces, "-" without a flag) and the safe cells ("safe": "CELL:TEAM", a "*"
-/// when a piece stands shielded there, with each cell's place as "at.cell.CELL"), and the player's coins
-/// ("coins").</summary>
+/// when a piece stands shielded there, with each cell's place as "at.cell.CELL"), the score event's countdown,
+/// totals, king ("moving" while the crown flies) and open panel ("score.timer", "score.totals", "score.king",
+/// "score.panel"), and the player's coins ("coins").</summary>
 /// <remarks>Only added while the probe is on; main thread only.</remarks>
 internal sealed class MatchSceneProbe : Component, IUpdatable
 {
@@ -116,6 +117,11 @@ internal sealed class MatchSceneProbe : Component, IUpdatable
             : string.Empty);
         Report("flags", string.Join(' ', Enumerable.Range(0, 4).Select(board.GetAllPieces).Where(p => p.Count > 0)
             .Select(p => p[0]._flagBlackGo?.ActiveSelf == true ? "b" : p[0]._flagWhiteGo?.ActiveSelf == true ? "w" : "-")));
+        if (board is BoardSystem.ScoreEvent.ScoreEventBoardManager score)
+        {
+            ReportScores(score);
+        }
+
         if (board is not BoardSystem.SafeZone.SafeZoneEventBoardManager { PlayerSafeZones: { } zones })
         {
             return;
@@ -130,6 +136,15 @@ internal sealed class MatchSceneProbe : Component, IUpdatable
             // The cell's whole square (0.8 world units), mark and mask both.
             Report(string.Create(CultureInfo.InvariantCulture, $"at.cell.{cell.CellId}"), Area(camera, at, 0.8f));
         }
+    }
+
+    // The countdown's text, the seats' totals, the king and the open panel (-1 for none).
+    private void ReportScores(BoardSystem.ScoreEvent.ScoreEventBoardManager board)
+    {
+        Report("score.timer", board.timerText?.Text ?? string.Empty);
+        Report("score.totals", string.Join(' ', board.userScoreEventData.Select(u => u.scoreText?.Text)));
+        Report("score.king", board.crownAnimationHandler.IsPlaying ? "moving" : board.crownAnimationHandler.CurrentKing.ToString(CultureInfo.InvariantCulture));
+        Report("score.panel", board.scorePanelController._scorePanelViews.FindIndex(v => v.IsOpen).ToString(CultureInfo.InvariantCulture));
     }
 
     private void Report(string key, string value)

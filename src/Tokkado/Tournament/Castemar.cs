@@ -126,7 +126,7 @@ public sealed partial class Castemar : ICastemar, ITournamentEvents
     public ITournamentNetworkAdapter Adapter => _adapter ??= adapterFactory(this);
 
     /// <summary>The lobby chat's settings.</summary>
-    public TournamentChatSetting TournamentChatSetting { get; } = new();
+    public TournamentChatSetting TournamentChatSetting { get; set; } = new();
 
     public Group? CurrentPlayerGroup { get; private set; }
 
@@ -425,7 +425,14 @@ public sealed partial class Castemar : ICastemar, ITournamentEvents
     public void GetAllTournamentChats(Action<List<BaseChatData>?> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        Facade("the chat history")?.GetAllTournamentChat((error, answer) =>
+        // Without a backend the fetch fails at once, as an error would, so a waiting chat is never held up.
+        if (Facade("the chat history") is not { } facade)
+        {
+            callback(null);
+            return;
+        }
+
+        facade.GetAllTournamentChat((error, answer) =>
         {
             if (error is not null)
             {
@@ -442,7 +449,13 @@ public sealed partial class Castemar : ICastemar, ITournamentEvents
     public void GetAllTournamentReactions(Action<List<ReactionCycleData>?> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        Facade("the chat reactions")?.GetAllTournamentReactions((error, answer) =>
+        if (Facade("the chat reactions") is not { } facade)
+        {
+            callback(null);
+            return;
+        }
+
+        facade.GetAllTournamentReactions((error, answer) =>
         {
             if (error is not null)
             {

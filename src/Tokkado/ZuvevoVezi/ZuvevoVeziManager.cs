@@ -3,16 +3,40 @@ using SocialLayer = ZuvevoVezi.Core;
 
 namespace Tokkado.ZuvevoVezi;
 
-/// <summary>The game's side of the social layer manager; <see cref="Unavailable"/> until the social UI is built, which
-/// answers the layer's state from the layer's own manager.</summary>
+/// <summary>The game's side of the social layer manager: the menu's <see cref="TokkadoZuvevoVeziManager"/> while it
+/// lives, otherwise <see cref="Unavailable"/>, which answers the layer's state from the layer's own manager.</summary>
 /// <remarks>Main thread only.</remarks>
 public static class ZuvevoVeziManager
 {
     public static IZuvevoVeziManager Instance { get; set; } = new Unavailable();
 
-    public static void ResetForTests() => Instance = new Unavailable();
+    public static void ResetForTests()
+    {
+        Instance = new Unavailable();
+        TokkadoZuvevoVeziManager.ResetForTests();
+    }
 
-    /// <summary>The social layer's own state without its UI: never open, so nothing waiting on the UI goes on.</summary>
+    /// <summary>Makes the manager the instance unless another one than <see cref="Unavailable"/> already is (a
+    /// stand-in set from outside keeps its place).</summary>
+    public static void Claim(IZuvevoVeziManager manager)
+    {
+        if (Instance is Unavailable)
+        {
+            Instance = manager;
+        }
+    }
+
+    /// <summary>Goes back to <see cref="Unavailable"/> when that manager is still the instance.</summary>
+    public static void Release(IZuvevoVeziManager manager)
+    {
+        if (Instance == manager)
+        {
+            Instance = new Unavailable();
+        }
+    }
+
+    /// <summary>The social layer's own state without the menu's entry: never open, so nothing waiting on the UI goes on;
+    /// the popup members also answer for the menu's entry, which has no group invitation popup yet.</summary>
     public sealed class Unavailable : IZuvevoVeziManager
     {
         public bool IsInitialized => SocialLayer.ZuvevoVeziManager.IsZuvevoVeziInitialized;

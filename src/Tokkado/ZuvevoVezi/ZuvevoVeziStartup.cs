@@ -6,6 +6,7 @@ using Tokkado.Network.Models;
 using Tokkado.Startup.Utils;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.SocialUI;
+using ZuvevoVezi.UI.Dialogs;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 using SocialLayer = ZuvevoVezi.Core;
 
@@ -49,7 +50,7 @@ public static class ZuvevoVeziStartup
         }
     }
 
-    /// <summary>The game's options for the layer: the provider in all twelve fields, the game's toasts, the menu's dialogs, the product's
+    /// <summary>The game's options for the layer: the provider in all twelve fields, the game's toasts, the layer's own dialogs (shown while its UI is open), the product's
     /// web address for links, errors only in the log, and the backend session for the social login.</summary>
     public static void Configure(ZuvevoVeziOptions options, ZuvevoVeziDataProvider provider)
     {
@@ -72,7 +73,7 @@ public static class ZuvevoVeziStartup
         options.OpenZuvevoVeziRuleProvider = provider;
         options.ProfileProvider = provider;
         options.ToastProvider = ZuvevoVeziToasts.Instance;
-        options.CreateDialogService = static () => new MenuDialogService();
+        options.CreateDialogService = static () => new DialogService((EngineHost.Current ?? throw new InvalidOperationException("The social dialogs need a running engine host.")).Frames);
         options.SessionTokenProvider = static () => NuvaroClient.Instance.Authentication?.GetTokenAsync() ?? Task.FromResult<string?>(null);
     }
 

@@ -141,7 +141,7 @@ public static class ZuvevoVeziTemplates
     }
 
     // The image takes its sprite from the social sprite set when it wakes, as every social screen's art.
-    private static Image Art(RectTransform rect, ZuvevoVeziSpriteId id, ImageType type)
+    internal static Image Art(RectTransform rect, ZuvevoVeziSpriteId id, ImageType type)
     {
         var image = rect.Add<Image>();
         image.Type = type;

@@ -42,6 +42,19 @@ public sealed class RecycleListScroller(ScrollRect scroll, Func<int> firstVisibl
         }
     }
 
+    /// <summary>Steps one frame, scrolled or at rest.</summary>
+    public void Step(HeadlessHost host, bool scrolling)
+    {
+        if (scrolling)
+        {
+            Step(host);
+        }
+        else
+        {
+            host.Step();
+        }
+    }
+
     public void Run(HeadlessHost host, int frames)
     {
         for (var i = 0; i < frames; i++)

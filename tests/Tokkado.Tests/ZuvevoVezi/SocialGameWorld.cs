@@ -1,8 +1,13 @@
+using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.ZuvevoVezi;
+using ZuvevoVezi.UI.Dialogs;
 using Tokkado.Tests.OnlinePlay.PWF;
 using Tokkado.TestServers;
 using ZuvevoVezi.Core;
+using GameSocial = Tokkado.ZuvevoVezi.ZuvevoVeziManager;
 using SocialLayer = ZuvevoVezi.Core;
+using SocialStack = ZuvevoVezi.UI.MenuStack.MenuStackManager;
 
 namespace Tokkado.Tests.ZuvevoVezi;
 
@@ -26,9 +31,12 @@ internal sealed class SocialGameWorld : IAsyncDisposable
 
     /// <param name="home">Whether the player is in the home region.</param>
     /// <param name="adjust">Changes the social layer's Local environment before the start-up runs.</param>
-    public static async Task<SocialGameWorld> StartAsync(FakeBackend backend, bool home, Action<ZuvevoVeziEnvironmentConfig>? adjust = null)
+    /// <param name="serve">Fills the gateway before the start-up runs.</param>
+    public static async Task<SocialGameWorld> StartAsync(FakeBackend backend, bool home, Action<ZuvevoVeziEnvironmentConfig>? adjust = null,
+        Action<FakeSocialGateway>? serve = null)
     {
         var world = new SocialGameWorld(await FakeSocialService.StartAsync());
+        serve?.Invoke(world.Gateway);
         world.Game = await PWFWorld.StartAsync(backend, game => game.Host.Invoke(() =>
         {
             game.Api.Answer("GET_INIT_DATA", InitData("u1", home ? "ir" : "de"));
@@ -44,6 +52,34 @@ internal sealed class SocialGameWorld : IAsyncDisposable
     public static string InitData(string userId, string region) =>
         "{\"profile\":{\"userId\":\"" + userId + "\",\"username\":\"sam\",\"coins\":900,\"wins\":4,\"loses\":2},\"vgcProfile\":{},"
         + "\"serverTime\":\"2030-06-01T12:00:00Z\",\"notices\":[],\"catalog\":{\"version\":1},\"Region\":\"" + region + "\"}";
+
+    /// <summary>The gateway's answer to "ZuvevoVeziOpenedRequest": that result, or an error answer when none; the
+    /// other requests keep their answers.</summary>
+    public void AnswerOpened(bool? result)
+    {
+        var others = Gateway.Responder;
+        Gateway.Responder = request => request.Type != TokkadoZuvevoVeziManager.OpenedRequestType ? others(request)
+            : result is { } allowed ? FakeSocialGateway.Reply.With(allowed ? "{\"Result\":true}" : "{\"Result\":false}")
+            : FakeSocialGateway.Reply.Failing(0, "SOCIAL_DOWN");
+    }
+
+    /// <summary>Starts the menu's opening of the inbox and steps until it ended.</summary>
+    public Task<bool> OpenInbox()
+    {
+        var opening = Game.Host.Invoke(() => GameSocial.Instance.OpenInbox());
+        Assert.True(Game.StepUntil(() => opening.IsCompleted), "The inbox opening never ended.");
+        Game.Host.StepFrames(2);
+        return opening;
+    }
+
+    /// <summary>The names of the social stack's items, bottom first; none before the social UI exists.</summary>
+    public string[] SocialItems() => Game.Host.Invoke(() => SocialStack.Instance?.Items.Select(i => i.GetType().Name).ToArray() ?? []);
+
+    /// <summary>The message of the social dialog on top, or none.</summary>
+    public string? SocialDialog() => Game.Host.Invoke(() => (SocialStack.Instance?.GetTopItem() as DialogPopup)?.MessageText?.Text);
+
+    /// <summary>The views of the game's menu stack, bottom first.</summary>
+    public string[] MenuViews() => Game.Host.Invoke(() => MenuStackManager.Instance!.Stack.Select(v => v.GetType().Name).ToArray());
 
     /// <summary>Steps until the layer is initialized for the user.</summary>
     public void WaitInitialized(string userId) =>

@@ -52,16 +52,19 @@ public sealed class ZuvevoVeziStartupTests(FakeBackendFixture fixture) : IAsyncL
                 ZuvevoVeziServices.Get<IUsernameProvider>(), ZuvevoVeziServices.Get<IUserWinCountProvider>(), ZuvevoVeziServices.Get<IOpenZuvevoVeziRuleProvider>(),
                 ZuvevoVeziServices.Get<IProfileProvider>(), ZuvevoVeziServices.Get<ILocalUserDataProvider>(),
             }, registered => Assert.Same(provider, registered));
-            Assert.IsType<MenuDialogService>(ZuvevoVeziServices.Get<IDialogService>());
+            Assert.IsType<global::ZuvevoVezi.UI.Dialogs.DialogService>(ZuvevoVeziServices.Get<IDialogService>());
             Assert.Equal(ZuvevoVeziLogLevel.Error, ZuvevoVeziLogger.Level);
             ZuvevoVeziServices.Get<IToastProvider>().Make("Messaging is blocked");
         });
         Assert.True(w.Game.StepUntil(() => Toast.Instance.CurrentObjects.Any(t => t.Text == "Messaging is blocked")), "The social toast did not show in the game's toasts.");
 
-        // Only the game's own frame hook ticks the layer here.
+        // Only the game's own frame hook ticks the layer here; the notice waits for the social screens and shows
+        // on them, never over the menu.
         await w.Gateway.Push("ServerNotifyMessage", "{\"Code\":\"WELCOME_NOTICE\"}");
-        Assert.True(w.Game.StepUntil(() => w.Game.Dialogs().Contains("WELCOME_NOTICE")), "The pushed notice was not shown.");
-        w.Game.CloseDialogs();
+        w.AnswerOpened(true);
+        Assert.True(await w.OpenInbox());
+        Assert.True(w.Game.StepUntil(() => w.SocialDialog() == "WELCOME_NOTICE"), "The pushed notice was not shown.");
+        Assert.DoesNotContain("WELCOME_NOTICE", w.Game.Dialogs());
 
         // Another account's start-up: the chain runs again and the layer starts for the new user.
         w.Game.Api.Answer("GET_INIT_DATA", SocialGameWorld.InitData("u9", "ir"));

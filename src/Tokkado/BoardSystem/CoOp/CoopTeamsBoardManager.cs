@@ -58,7 +58,7 @@ public abstract class CoopTeamsBoardManager<TGameLogic> : GenericBoardManager<Ce
             return;
         }
 
-        _lobbyPanel?.Repaint(participants.ToDictionary(p => p.Key, p => MatchParticipants.ToProfile(p.Value, p.Key, p.Key == logic.LocalPlayerId)));
+        _lobbyPanel?.Repaint(participants.ToDictionary(p => p.Key, p => GamePlayUserProfile.CreateFromProfile(p.Value, p.Key, isCpu: false, p.Key == logic.LocalPlayerId)));
     }
 
     public override void SetStatusPanelText(string text)

@@ -254,5 +254,5 @@ public sealed partial class GameController
     }
 
     private static GamePlayUserProfile LobbyPlayer(UserView user, int seat) =>
-        GameplaySystem.GameLogicSystem.MatchParticipants.ToProfile(user, seat, isLocal: user.UserId == UserProfile.instance.userId);
+        GamePlayUserProfile.CreateFromProfile(user, seat, isCpu: false, isLocalTeam: user.UserId == UserProfile.instance.userId);
 }

@@ -80,7 +80,8 @@ public static class ScorePanelBuilder
         return container;
     }
 
-    private static ScoreFadeObject FadeLabel(RectTransform root)
+    /// <summary>The rising points label, hidden, under the parent; the newer scene's score board shows the same.</summary>
+    public static ScoreFadeObject FadeLabel(RectTransform root)
     {
         var node = Ui.Object("Score fade", root, Vector2.Zero, new Vector2(160, 60));
         var fade = node.Add<ScoreFadeObject>();

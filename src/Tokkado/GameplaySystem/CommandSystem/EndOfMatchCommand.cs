@@ -73,7 +73,7 @@ public abstract class EndOfMatchCommand<T>(GameInitializer gameInitializer) : Ma
         board.ShowEndGame(new EndGameConfig
         {
             LocalTeamIndex = logic.LocalPlayerId,
-            WinnerTeam = MatchParticipants.ToProfile(WinnerView(logic, data.WinnerTeamIndex), data.WinnerTeamIndex,
+            WinnerTeam = GamePlayUserProfile.CreateFromProfile(WinnerView(logic, data.WinnerTeamIndex), data.WinnerTeamIndex, isCpu: false,
                 WinnerIsLocal(data, logic.LocalPlayerId, won)),
             Match = logic.CurrentMatch ?? new Match { id = logic.Id },
             Prize = data.Prize,

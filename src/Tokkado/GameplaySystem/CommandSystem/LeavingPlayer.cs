@@ -1,6 +1,7 @@
 using Tokkado.BoardSystem;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.GameplaySystem.GameLogicSystem;
+using Tokkado.Network.Models;
 
 namespace Tokkado.GameplaySystem.CommandSystem;
 
@@ -21,7 +22,7 @@ internal static class LeavingPlayer
 
     public static void Show(GameLogic logic, BoardManager board, int playerId)
     {
-        board.ChatSystem?.OnUserLeftAction(MatchParticipants.ToProfile(logic.Participants.GetPlayer(playerId)!, playerId, isLocal: false));
+        board.ChatSystem?.OnUserLeftAction(GamePlayUserProfile.CreateFromProfile(logic.Participants.GetPlayer(playerId)!, playerId, isCpu: false, isLocalTeam: false));
         board.ResetTeamUI(playerId);
     }
 }

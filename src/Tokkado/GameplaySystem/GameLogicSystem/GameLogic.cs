@@ -419,7 +419,7 @@ public abstract class GameLogic
         var views = new Dictionary<int, UserView>();
         foreach (var profile in profiles)
         {
-            views[profile.teamIndex] = MatchParticipants.ToUserView(profile);
+            views[profile.teamIndex] = profile.ToUserView();
         }
 
         RefreshParticipants(views);

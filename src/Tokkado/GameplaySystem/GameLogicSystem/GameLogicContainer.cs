@@ -42,6 +42,7 @@ public sealed class GameLogicContainer
         .Add(CoopGameLogic.TableId, static () => new CoopGameLogic())
         .Add(CoopVipGameLogic.TableId, static () => new CoopVipGameLogic())
         .Add(SafeZoneGameLogic.TableId, static () => new SafeZoneGameLogic())
+        .Add(ScoreEventGameLogic.TableId, static () => new ScoreEventGameLogic())
         .Add(WOFEventGameLogic.TableId, static () => new WOFEventGameLogic())
         .Add(PwfGameLogic.TableIds[0], static () => new PwfGameLogic())
         .Add(PwfGameLogic.TableIds[1], static () => new PwfGameLogic())

@@ -17,49 +17,6 @@ public sealed class MatchParticipants
     /// <summary>The local player's team index, -1 while no participant is the local player.</summary>
     public int LocalPlayerId { get; set; } = -1;
 
-    /// <summary>The view of a match participant.</summary>
-    public static UserView ToUserView(GamePlayUserProfile profile)
-    {
-        ArgumentNullException.ThrowIfNull(profile);
-        return new UserView
-        {
-            UserId = profile.userId,
-            UserName = profile.username,
-            SelectedDiceId = profile.die,
-            ShapeId = profile.shape,
-            SigilId = profile.sigil,
-            GemId = profile.gem,
-            WinCount = profile.wins,
-            LoseCount = profile.loses,
-            TournamentWinCount = profile.tournament_wins,
-            SpecialPiece = profile.specialPiece,
-            LabelId = profile.labelId,
-        };
-    }
-
-    /// <summary>The match profile of a participant's view at a seat; never a bot.</summary>
-    public static GamePlayUserProfile ToProfile(UserView view, int teamIndex, bool isLocal)
-    {
-        ArgumentNullException.ThrowIfNull(view);
-        return new GamePlayUserProfile
-        {
-            userId = view.UserId,
-            username = view.UserName,
-            die = view.SelectedDiceId,
-            shape = view.ShapeId,
-            sigil = view.SigilId,
-            gem = view.GemId ?? 0,
-            wins = view.WinCount,
-            loses = view.LoseCount,
-            tournament_wins = view.TournamentWinCount,
-            specialPiece = view.SpecialPiece,
-            labelId = view.LabelId,
-            teamIndex = teamIndex,
-            local = isLocal,
-            cpu = false,
-        };
-    }
-
     /// <summary>Makes the map the given one.</summary>
     public void Set(IReadOnlyDictionary<int, UserView> views)
     {

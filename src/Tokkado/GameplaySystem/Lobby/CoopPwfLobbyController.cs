@@ -36,7 +36,7 @@ public sealed class CoopPwfLobbyController : LobbyPanelController
         var opponents = match.participants.Where(p => !seated.Contains(p.userId ?? string.Empty)).ToList();
         for (var i = 0; i < _opponentDescriptions.Count && i < opponents.Count; i++)
         {
-            _opponentDescriptions[i].Setup(GameLogicSystem.MatchParticipants.ToUserView(opponents[i]), opponents[i].teamIndex);
+            _opponentDescriptions[i].Setup(opponents[i].ToUserView(), opponents[i].teamIndex);
             _opponentDescriptions[i].SetDescription(isMyTeam: false);
         }
     }

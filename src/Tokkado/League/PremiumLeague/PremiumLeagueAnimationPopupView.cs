@@ -247,10 +247,12 @@ public sealed class PremiumLeagueAnimationPopupView : PopupView
         {
             _timerText?.Text = TextLookup.Current.Get(started ? TIMER_TO_LOCK_KEY : TIMER_TO_START_KEY, FormatRemainingTime(remaining));
             _joinButton?.Interactable = started && remaining > TimeSpan.Zero;
+            ReportJoin();
             yield return new WaitForSecondsRealtime(1f);
         }
 
         _joinButton?.Interactable = false;
+        ReportJoin();
         _timerRoutine = null;
     }
 
@@ -307,6 +309,14 @@ public sealed class PremiumLeagueAnimationPopupView : PopupView
         catch (Exception e)
         {
             Log.Error("[PremiumLeagueAnimationPopupView] The league music failed. " + e.Message);
+        }
+    }
+
+    private void ReportJoin()
+    {
+        if (Host.Probe.IsOn)
+        {
+            Host.Probe.SetState("premium.join", _joinButton?.Interactable == true ? "on" : "off");
         }
     }
 

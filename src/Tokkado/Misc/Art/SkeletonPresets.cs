@@ -4,14 +4,25 @@ using Tokkado.Engine.Mathematics;
 
 namespace Tokkado.Misc.Art;
 
-/// <summary>Procedural stand-ins for the game's skeletal art: a gift, a cup, wings, the crown, the wheel token and the fish,
-/// each with named animations of known length, drawn as layered shapes about 100 pixels across.</summary>
+/// <summary>Procedural stand-ins for the game's skeletal art: a gift, a cup, wings, the crown, the wheel token, the fish
+/// and a die, each with named animations of known length, drawn as layered shapes about 100 pixels across.</summary>
 public static class SkeletonPresets
 {
+    /// <summary>The names of the die's animations; entry n - 1 lands on face n.</summary>
+    public static readonly IReadOnlyList<string> DieRolls = ["roll_1", "roll_2", "roll_3", "roll_4", "roll_5", "roll_6"];
+
     private static readonly Color Gold = Color.FromBytes(246, 196, 64);
     private static readonly Color DarkGold = Color.FromBytes(196, 140, 32);
     private static readonly Color Ruby = Color.FromBytes(214, 48, 72);
     private static readonly Color Shadow = new(0f, 0f, 0f, 0.3f);
+
+    // Pips of each face among the seven spots: top left, top right, middle left, middle right, bottom left,
+    // bottom right, centre.
+    private static readonly string[][] Faces =
+    [
+        ["pipC"], ["pipTL", "pipBR"], ["pipTL", "pipC", "pipBR"], ["pipTL", "pipTR", "pipBL", "pipBR"],
+        ["pipTL", "pipTR", "pipBL", "pipBR", "pipC"], ["pipTL", "pipTR", "pipML", "pipMR", "pipBL", "pipBR"],
+    ];
 
     /// <summary>A wrapped box with a lid and a bow. Animations: "trail" (1 s loop, wobbling flight), "activation"
     /// (1.2 s, the lid pops with the event "open" at 0.5 s), "idle" (2 s loop). Skins: "red", "blue", "green".</summary>
@@ -142,6 +153,7 @@ public static class SkeletonPresets
             .Key("hub", PartChannel.Alpha, (0f, 1f), (0.8f, 0f));
         return data;
     }
+
     /// <summary>The new-year fish. Skins "Skin1" to "Skin9" (nine colours). Animations per size s: "idle_size" + s
     /// (1 to 7, 2 s, swimming in place at its size), "feed_size" + s (1 to 6, 1.2 s, a bite that grows it to size
     /// s + 1), "jump_out_size" + s (1 to 7, 1.5 s, a leap up and away).</summary>
@@ -186,6 +198,40 @@ public static class SkeletonPresets
                     .Key("body", PartChannel.ScaleX, (0f, scale), (0.4f, scale * 1.1f), (0.8f, grown * 0.95f), (1.2f, grown))
                     .Key("body", PartChannel.ScaleY, (0f, scale), (0.4f, scale * 0.9f), (0.8f, grown * 1.05f), (1.2f, grown))
                     .Key("fin", PartChannel.Rotation, (0f, -20f), (0.6f, 20f), (1.2f, -20f));
+            }
+        }
+
+        return data;
+    }
+
+    /// <summary>A white die with seven pip spots. Animations "roll_1" to "roll_6" (0.9 s each): it tumbles with its
+    /// pips blurred and lands showing that face.</summary>
+    public static SkeletonData Die()
+    {
+        var ink = Color.FromBytes(40, 44, 60);
+        var data = new SkeletonData("die")
+            .AddPart("shadow", PartShape.Ellipse, new Vector2(0f, 46f), new Vector2(80f, 16f), Shadow)
+            .AddPart("body", PartShape.Rectangle, Vector2.Zero, new Vector2(80f, 80f), Color.FromBytes(250, 250, 246));
+        var spots = new (string Name, Vector2 At)[]
+        {
+            ("pipTL", new(-22f, -22f)), ("pipTR", new(22f, -22f)), ("pipML", new(-22f, 0f)), ("pipMR", new(22f, 0f)),
+            ("pipBL", new(-22f, 22f)), ("pipBR", new(22f, 22f)), ("pipC", Vector2.Zero),
+        };
+        foreach (var (name, at) in spots)
+        {
+            data.AddPart(name, PartShape.Ellipse, at, new Vector2(16f, 16f), ink, "body");
+        }
+
+        data.AddSkin("default");
+        for (var face = 0; face < Faces.Length; face++)
+        {
+            var roll = data.AddAnimation(DieRolls[face], 0.9f)
+                .Key("body", PartChannel.Rotation, (0f, 0f), (0.6f, 540f), (0.75f, 700f), (0.9f, 720f))
+                .Key("body", PartChannel.OffsetY, (0f, -40f), (0.3f, 0f), (0.45f, -14f), (0.6f, 0f), (0.9f, 0f));
+            foreach (var (name, _) in spots)
+            {
+                var shown = Faces[face].Contains(name) ? 1f : 0f;
+                roll.Key(name, PartChannel.Alpha, (0f, 0.3f), (0.6f, 0.3f), (0.65f, shown), (0.9f, shown));
             }
         }
 

@@ -1,4 +1,5 @@
 using Tokkado.Network.Models.Shop;
+using Tokkado.OnlinePlay;
 
 namespace Tokkado.Network.Models;
 
@@ -29,6 +30,45 @@ public sealed class GamePlayUserProfile : BasicUserProfile
         clone.local = isLocalTeam;
         return clone;
     }
+
+    /// <summary>A participant from a lobby member's or match participant's view; a view without a gem gives gem 0.</summary>
+    public static GamePlayUserProfile CreateFromProfile(UserView view, int teamIndex, bool isCpu, bool isLocalTeam)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        return new GamePlayUserProfile
+        {
+            userId = view.UserId,
+            username = view.UserName,
+            die = view.SelectedDiceId,
+            shape = view.ShapeId,
+            sigil = view.SigilId,
+            gem = view.GemId ?? 0,
+            specialPiece = view.SpecialPiece,
+            wins = view.WinCount,
+            loses = view.LoseCount,
+            tournament_wins = view.TournamentWinCount,
+            labelId = view.LabelId,
+            teamIndex = teamIndex,
+            cpu = isCpu,
+            local = isLocalTeam,
+        };
+    }
+
+    /// <summary>The participant as a lobby's and the newer scene's view of him.</summary>
+    public UserView ToUserView() => new()
+    {
+        UserId = userId,
+        UserName = username,
+        SelectedDiceId = die,
+        ShapeId = shape,
+        SigilId = sigil,
+        GemId = gem,
+        LoseCount = loses,
+        WinCount = wins,
+        TournamentWinCount = tournament_wins,
+        SpecialPiece = specialPiece,
+        LabelId = labelId,
+    };
 
     /// <summary>The seat opposite in a two-against-two match.</summary>
     public int GetTeamMateIndex() => (teamIndex + 2) % 4;

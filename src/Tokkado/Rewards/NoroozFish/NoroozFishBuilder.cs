@@ -62,9 +62,11 @@ public static class NoroozFishBuilder
 
         var first = Ui.Stretched("First time", card);
         view._panelObject = first.GameObject;
-        var welcome = UiKit.Text(first, "NOROOZ_FISH_FEED_INFO", new Vector2(780, 120), 40, Palette.Accent);
-        welcome.RectTransform.AnchoredPosition = new Vector2(0, 470);
-        welcome.Bold = true;
+        // The first meeting is festive: gold stars over the bowl.
+        for (var i = -1; i <= 1; i++)
+        {
+            UiKit.Picture(first, "Star", ArtLibrary.Shared.Star, new Vector2(i * 140, i == 0 ? 480 : 450), new Vector2(90, 90), Palette.Accent).RaycastTarget = false;
+        }
         view._panelVisualTransform = Ui.Object("First-time fish place", card, new Vector2(0, 180), new Vector2(300, 300));
 
         var bottom = Ui.Stretched("Bottom", card);

@@ -48,6 +48,7 @@ public sealed class TournamentChatScrollController : Component
             scrollButton?.GameObject.SetActive(false);
             _unreadMessagesCount = 0;
             scrollButtonCounterText?.Text = string.Empty;
+            Host.Probe.SetState("tournament.chat.unread", "0");
         }
     }
 
@@ -64,6 +65,7 @@ public sealed class TournamentChatScrollController : Component
         scrollButton?.GameObject.SetActive(true);
         _unreadMessagesCount++;
         scrollButtonCounterText?.Text = _unreadMessagesCount.ToString(CultureInfo.InvariantCulture);
+        Host.Probe.SetState("tournament.chat.unread", scrollButtonCounterText?.Text ?? string.Empty);
     }
 
     public async Task ScrollToBottomSmooth()

@@ -1,3 +1,4 @@
+using Tokkado.Engine.Animation.Skeletal;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Misc.Art;
 
@@ -28,4 +29,18 @@ public sealed class TournamentChatSetting
     public string joinChatLocalizeKey { get; init; } = "TOURNAMENT_CHAT_PLAYER_JOINED";
 
     public string leftChatLocalizeKey { get; init; } = "TOURNAMENT_CHAT_PLAYER_LEFT";
+
+    /// <summary>The message bubble's template; the lobby's builder makes it.</summary>
+    public TournamentBubbleChat? chatBubble { get; set; }
+
+    /// <summary>The joined and left line's template.</summary>
+    public TournamentReportChat? reportNotification { get; set; }
+
+    public TournamentReactionToggle? reactionTogglePrefab { get; set; }
+
+    /// <summary>The die shown in a dice bubble.</summary>
+    public SkeletonGraphic? dicePrefab { get; set; }
+
+    /// <summary>Entry n - 1 shows face n.</summary>
+    public IReadOnlyList<string> diceAnimationNames { get; set; } = [];
 }

@@ -28,8 +28,9 @@ public sealed class TournamentReactionToggle : Component
 
     public Button? reactionButton { get; set; }
 
-    /// <summary>The tournament's current player count, the most a count may show; below 0 while unknown.</summary>
-    public Func<int> PlayerCount { get; set; } = () => Castemar.Loaded.CurrentTournamentPlayerCount;
+    /// <summary>The tournament's current player count, the most a count may show; below 0 while unknown. The loaded
+    /// tournament's unless a test gives its own (a copy of a template starts without it).</summary>
+    public Func<int>? PlayerCount { get; set; }
 
     public bool HasReaction => _isOn;
 
@@ -76,7 +77,7 @@ public sealed class TournamentReactionToggle : Component
 
     public void UpdateUI()
     {
-        var players = PlayerCount();
+        var players = PlayerCount?.Invoke() ?? Castemar.Loaded.CurrentTournamentPlayerCount;
         _reactionCount = _reactionCount < 0 ? 0 : players >= 0 && _reactionCount > players ? players : _reactionCount;
         if (_reactionCount == 0 && _isOn)
         {

@@ -9,18 +9,19 @@ using Tokkado.MenuShell.Legacy;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Tokkado.OnlinePlay.PWF.UI;
+using Tokkado.Tournament.Chat;
 using Tokkado.Tournament.Popups;
 
 namespace Tokkado.Tournament.Lobby;
 
 /// <summary>Lays out the lobby template on the 1080 × 1920 menu canvas: title and description, the local player's
-/// piece over a four-by-four grid of slots, the joined count and the countdown, the info and leave buttons.</summary>
+/// piece over a four-by-four grid of slots, the joined count and the countdown, the chat, the info and leave buttons.</summary>
 /// <remarks>Only lays things out; <see cref="TournamentLobbyPanelView"/> holds the behaviour.</remarks>
 public static class TournamentLobbyPanelBuilder
 {
     public const int Columns = 4;
     public const int Rows = 4;
-    private const float SlotStep = 190f;
+    private const float SlotStep = 156f;
 
     /// <summary>An inactive template under <paramref name="templates"/>.</summary>
     public static TournamentLobbyPanelView Build(Transform templates)
@@ -41,18 +42,20 @@ public static class TournamentLobbyPanelBuilder
 
         var view = rect.Add<TournamentLobbyPanelView>();
         view.Container = container;
-        view.panelDescText = Dynamic(container, new Vector2(940, 110), 34, Palette.TextDim, 610);
+        view.panelDescText = Dynamic(container, new Vector2(940, 90), 34, Palette.TextDim, 630);
         view.panelDescText.WordWrap = true;
         view.matchMakerAnimator = Slots(container);
-        view.findingUsersText = Dynamic(container, new Vector2(900, 60), 36, Palette.Text, 290);
-        view.joinedCountText = Dynamic(container, new Vector2(600, 90), 64, Palette.Accent, -590);
+        view.findingUsersText = Dynamic(container, new Vector2(900, 50), 34, Palette.Text, 440);
+        view.joinedCountText = Dynamic(container, new Vector2(600, 70), 56, Palette.Accent, -245);
         view.joinedCountText.Bold = true;
-        view.timerText = Dynamic(container, new Vector2(900, 60), 36, Palette.Text, -670);
+        view.timerText = Dynamic(container, new Vector2(900, 50), 34, Palette.Text, -300);
+        view.chatHandler = TournamentChatBuilder.Build(container, new Vector2(0, -555), new Vector2(1000, 420));
+        TournamentChatBuilder.Templates(templates, Castemar.Loaded.TournamentChatSetting);
 
-        view.infoButton = UiKit.Button(container, "?", new Vector2(140, 130), Palette.PanelLight, 60);
-        view.infoButton.RectTransform.AnchoredPosition = new Vector2(-340, -800);
-        view.leaveButton = UiKit.Button(container, string.Empty, new Vector2(520, 130), Palette.Danger, 44);
-        view.leaveButton.RectTransform.AnchoredPosition = new Vector2(110, -800);
+        view.infoButton = UiKit.Button(container, "?", new Vector2(140, 120), Palette.PanelLight, 60);
+        view.infoButton.RectTransform.AnchoredPosition = new Vector2(-340, -840);
+        view.leaveButton = UiKit.Button(container, string.Empty, new Vector2(520, 120), Palette.Danger, 44);
+        view.leaveButton.RectTransform.AnchoredPosition = new Vector2(110, -840);
         view.leaveBtnText = view.leaveButton.GameObject.GetComponentInChildren<Label>(includeInactive: true);
         view.leaveBtnText?.GameObject.AddComponent<LabelFontRole>().Type = FontType.Title;
         view.infoPanel = TournamentPopupsBuilder.Info(templates);
@@ -61,10 +64,10 @@ public static class TournamentLobbyPanelBuilder
 
     private static MatchMakerAnimator Slots(RectTransform container)
     {
-        var area = Ui.Object("Match Maker", container, new Vector2(0, -120), new Vector2(Columns * SlotStep, Rows * SlotStep));
+        var area = Ui.Object("Match Maker", container, new Vector2(0, 100), new Vector2(Columns * SlotStep, Rows * SlotStep));
         var animator = area.Add<MatchMakerAnimator>();
-        var local = PWFTabsBuilder.Piece(container, new Vector2(0, 440));
-        local.Transform.LocalScale = new Vector3(2.2f);
+        var local = PWFTabsBuilder.Piece(container, new Vector2(0, 525));
+        local.Transform.LocalScale = new Vector3(1.1f);
         animator.localPlayer = local;
         var items = new PieceItem[Columns * Rows];
         for (var i = 0; i < items.Length; i++)
@@ -72,7 +75,7 @@ public static class TournamentLobbyPanelBuilder
             var at = new Vector2(((i % Columns) - ((Columns - 1) / 2f)) * SlotStep, (((Rows - 1) / 2f) - (i / Columns)) * SlotStep);
             var slot = Ui.Object("Slot " + i, area, at, new Vector2(SlotStep - 20, SlotStep - 20));
             var piece = PWFTabsBuilder.Piece(slot, Vector2.Zero);
-            piece.Transform.LocalScale = new Vector3(1.7f);
+            piece.Transform.LocalScale = new Vector3(1.4f);
             slot.LocalScale = Vector3.Zero;
             items[i] = slot.Add<PieceItem>();
             (items[i].ItemTransform, items[i].Styler) = (slot, piece);

@@ -16,13 +16,14 @@ using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Network.Rooms.Tournament;
+using Tokkado.Tournament.Chat;
 using Tokkado.Tournament.Entry;
 using Tokkado.Tournament.Popups;
 
 namespace Tokkado.Tournament.Lobby;
 
 /// <summary>The lobby of a joined tournament while its first stage fills: players popping in and out of the slots,
-/// the joined count against the seats, the time left to matchmaking's end, the info and the leave buttons.</summary>
+/// the joined count against the seats, the time left to matchmaking's end, the chat, the info and the leave buttons.</summary>
 /// <remarks>Main thread only. Made and initialised once by the entry, then pushed and opened each time it shows;
 /// it forgets its tournament subscriptions whenever it is popped for good or destroyed. The count and countdown
 /// texts are rewritten only when their values change, so a steady frame allocates nothing.</remarks>
@@ -65,6 +66,8 @@ public sealed class TournamentLobbyPanelView : PanelView
 
     public Label? leaveBtnText { get; set; }
 
+    public TournamentChatHandler? chatHandler { get; set; }
+
     /// <summary>Picks who refills a freed slot.</summary>
     public Random Random { get; set; } = Random.Shared;
 
@@ -76,8 +79,9 @@ public sealed class TournamentLobbyPanelView : PanelView
     /// <summary>The time left as hours of the day, minutes and seconds; whole days are not shown.</summary>
     public static string TimeText(TimeSpan remaining) => remaining.ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
 
-    /// <summary>Subscribes to the tournament, binds the buttons, writes the fixed texts and makes the entry's bar.</summary>
-    public Task Init(Castemar tournament, TournamentManager? owner, bool isClearCache)
+    /// <summary>Subscribes to the tournament, binds the buttons, writes the fixed texts, makes the entry's bar and
+    /// starts the chat.</summary>
+    public async Task Init(Castemar tournament, TournamentManager? owner, bool isClearCache)
     {
         state = tournament ?? throw new ArgumentNullException(nameof(tournament));
         entry = owner;
@@ -97,10 +101,11 @@ public sealed class TournamentLobbyPanelView : PanelView
         findingUsersText?.Text = Parlan.Localize.Get(FindingKey) ?? string.Empty;
         entry?.MakeTournamentNotification();
         MarkProbes();
-
-        // The lobby chat fills its own area; until it is part of the lobby there is nothing to start.
-        _ = isClearCache;
-        return Task.CompletedTask;
+        if (chatHandler is { } chat)
+        {
+            chat.Tournament = tournament;
+            await chat.Initialize(isClearCache);
+        }
     }
 
     /// <summary>Prepares the view each time it shows: the slots rebuilt from the current participants.</summary>

@@ -25,17 +25,7 @@ public sealed class FriendsListFrameAllocationTests : IDisposable
     {
         var screen = FriendsListScreen.Open(host, FakeFriendRepository.WithFriends(1000, looks));
         var scroller = new RecycleListScroller(screen.Scroll, () => screen.List.FirstVisibleFriend);
-        void Step()
-        {
-            if (scrolling)
-            {
-                scroller.Step(host);
-            }
-            else
-            {
-                host.Step();
-            }
-        }
+        void Step() => scroller.Step(host, scrolling);
 
         for (var i = 0; i < 300; i++)
         {

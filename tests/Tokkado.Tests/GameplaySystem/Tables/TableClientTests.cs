@@ -106,9 +106,12 @@ public sealed class TableClientTests(FakeBackendFixture fixture)
         Assert.Single(world.Sent(ClientCommand.Recovery));
         Assert.Equal(table, Assert.IsType<NormalRecoverData>(world.Logic.GetCachedRecoveryData()).MatchId);
 
-        // The wheel's codes have no command at these tables.
+        // The wheel's and the score event's codes have no command at these tables.
         using var log = Log.Capture();
-        world.Session.SendCommand(new MatchEndedDto { Type = (int)ServerEvent.WofOpen });
-        Assert.True(world.Scene.StepUntil(() => log.Lines.Any(l => l.Message == "No command found for message type 17")));
+        foreach (var code in new[] { ServerEvent.WofOpen, ServerEvent.ScoreUpdate, ServerEvent.ScoreKingUpdate })
+        {
+            world.Session.SendCommand(new MatchEndedDto { Type = (int)code });
+            Assert.True(world.Scene.StepUntil(() => log.Lines.Any(l => l.Message == "No command found for message type " + (int)code)), code.ToString());
+        }
     }
 }

@@ -1,0 +1,74 @@
+using System.Text;
+using Tokkado.Engine.Scenes;
+using ZuvevoVezi.Conversations.Inbox;
+using ZuvevoVezi.UI.Dialogs;
+using SocialStack = ZuvevoVezi.UI.MenuStack.MenuStackManager;
+
+namespace Tokkado.ZuvevoVezi;
+
+/// <summary>Tells the development probe about the inbox: its controls' rectangles ("inbox.back", "inbox.search",
+/// "inbox.field", "inbox.close", "inbox.list", "inbox.spinner", and "social.dialog" for the yellow button of each
+/// social dialog shown over it) and the state
+/// "inbox" (the shown rows' names in order, joined by "|") and "inbox.refreshing" ("yes" or "no").</summary>
+/// <remarks>Main thread only. Does nothing while the probe is off.</remarks>
+public sealed class ZuvevoVeziInboxProbe : Component, IUpdatable
+{
+    private readonly StringBuilder rows = new();
+    private DialogPopup? markedDialog;
+
+    public InboxPanel? Panel { get; set; }
+
+    public InboxPullToRefresh? Pull { get; set; }
+
+    protected override void Start()
+    {
+        base.Start();
+        var probe = Host.Probe;
+        if (!probe.IsOn || Panel is null)
+        {
+            return;
+        }
+
+        Mark("inbox.back", Panel.BackButton);
+        Mark("inbox.search", Panel.SearchButton);
+        Mark("inbox.field", Panel.SearchInputField);
+        Mark("inbox.close", Panel.SearchCloseButton);
+        Mark("inbox.list", Pull);
+        Mark("inbox.spinner", Pull?.RefreshAnimation);
+    }
+
+    public void Update()
+    {
+        var probe = Host.Probe;
+        if (!probe.IsOn || Panel is null)
+        {
+            return;
+        }
+
+        rows.Clear();
+        foreach (var row in Panel.Rows.Values.OrderBy(r => r.Transform.SiblingIndex))
+        {
+            if (row.GameObject.ActiveSelf)
+            {
+                rows.Append(rows.Length > 0 ? "|" : string.Empty).Append(row.DisplayName);
+            }
+        }
+
+        probe.SetState("inbox", rows.ToString());
+        if (SocialStack.Instance?.GetTopItem() is DialogPopup dialog && dialog != markedDialog)
+        {
+            markedDialog = dialog;
+            Mark("social.dialog", dialog.Buttons[(int)DialogButtonType.Yellow]);
+        }
+
+        probe.SetState("inbox.refreshing", Pull is { IsRefreshing: true } ? "yes" : "no");
+    }
+
+    private void Mark(string name, Component? widget)
+    {
+        if (widget is not null)
+        {
+            Host.Probe.Mark(widget.RectTransform, name);
+        }
+    }
+}

@@ -1,0 +1,108 @@
+using System.Globalization;
+using Tokkado.Network.Models;
+using Tokkado.TestServers;
+using static Tokkado.Desktop.Tests.MainMenuWindowTests;
+using static Tokkado.Desktop.Tests.MainRoadWindowTests;
+using static Tokkado.Desktop.Tests.OnlineWindowServers;
+
+namespace Tokkado.Desktop.Tests;
+
+/// <summary>The score event in the desktop program against the loopback fake servers: the online page's event list
+/// leads to a four-seat match whose referee awards points for rolls and moves; the countdown runs, the totals rise
+/// with their star labels, the crown flies to the leader, a click on a seat's score opens its panel, which closes by
+/// itself, and the match ends at the event's time in the end dialog.</summary>
+/// <remarks>The screenshots stay beside the tests ("score-*.png").</remarks>
+public sealed class ScoreEventWindowTests : IAsyncLifetime
+{
+    private const int ScoreTable = (int)MatchId.scoreEvent;
+    private const int Entry = 100;
+    private const int Prize = 400;
+
+    private OnlineWindowServers servers = null!;
+
+    public async Task InitializeAsync()
+    {
+        // The room times its steps on the real clock.
+        servers = await StartAtRealTimeAsync(InitData);
+        servers.Tables.NewLogic[ScoreTable] = true;
+    }
+
+    public async Task DisposeAsync() => await servers.DisposeAsync();
+
+    [WindowFact]
+    public async Task The_event_list_opens_the_score_match_whose_countdown_totals_crown_and_panels_show_and_which_ends_at_its_time()
+    {
+        var score = new FakeScoreEvent { Length = TimeSpan.FromSeconds(45) };
+        await using var referee = new FakeLudoTableRoom(servers.Rooms, "u1", clientSeat: 0, [0, 1, 2, 3], seed: 5, piecesPerSeat: 4)
+        {
+            Table = new Match { id = ScoreTable, entry = Entry, prize = Prize },
+            // Pieces on the ring from the start, so that captures and pieces brought in come soon.
+            StartPositions = [0, 6, 12, 18],
+            BotPace = TimeSpan.FromMilliseconds(300),
+            Score = score,
+        };
+        _ = new FakeMatchmaker(servers.Api) { MatchJson = referee.NetworkMatchJson };
+        using var probe = new ProbeReport();
+        const string settings = """{ "Localize.language": { "i": 0 }, "isClickedMenuTutorial": { "i": 1 }, "ScoreEventTutorial": { "i": 1 } }""";
+        using var game = servers.Launch(probe, out var window, settings, "--time-scale", "4");
+        OpenTable(game, probe, window, ScoreTable, "score", eventTable: true);
+        probe.WaitForScene("gamePlayScene", game, 60);
+        probe.WaitForState("room", "connected 1", game);
+
+        var timers = new List<string>();
+        var (star, crown, opened, closed) = (false, false, false, false);
+        PlaySeatZero(game, probe, window, "score", () =>
+        {
+            if (probe.State("score.timer") is { Length: > 0 } timer && timer != "00:00" && !timers.Contains(timer))
+            {
+                timers.Add(timer);
+            }
+
+            if (!star && probe.Widget("score.star") is not null)
+            {
+                Shot(window, "score-star.png");
+                star = true;
+            }
+
+            if (!crown && probe.State("score.king") is { } king && int.TryParse(king, CultureInfo.InvariantCulture, out var seat) && seat >= 0)
+            {
+                Shot(window, "score-crown.png");
+                crown = true;
+            }
+
+            if (crown && !opened && probe.State("score.king") is { } leader && leader != "moving")
+            {
+                probe.Tap(window, "score.chip." + leader, game);
+                opened = SpinWait.SpinUntil(() => probe.State("score.panel") == leader, 5000);
+                Shot(window, "score-panel.png");
+            }
+
+            if (opened && !closed && probe.State("score.panel") == "-1")
+            {
+                closed = true;
+            }
+        });
+        WaitForDialog(game, probe, window, "score");
+        Shot(window, "score-end.png");
+
+        var winner = await referee.Ended;
+        Assert.Equal(score.King, winner);
+        Assert.Equal($"seat {winner} won", probe.State("match"));
+        Assert.True(DateTime.UtcNow >= score.EndTime, "the match ended before the event's time");
+        Assert.True(timers.Count >= 3, "the countdown did not run: " + string.Join(", ", timers));
+        Assert.True(timers.Zip(timers.Skip(1)).All(p => string.CompareOrdinal(p.First, p.Second) > 0), "the countdown went up: " + string.Join(", ", timers));
+        Assert.True(star, "no star label rose for an award");
+        Assert.True(crown, "the crown never came to a leader");
+        Assert.True(opened, "a click on the leader's score did not open its panel");
+        Assert.True(closed, "the panel did not close by itself");
+        var totals = probe.State("score.totals")!.Split(' ').Select(t => int.Parse(t, CultureInfo.InvariantCulture)).ToArray();
+        Assert.Equal(Enumerable.Range(0, 4).Select(score.Total), totals);
+        Assert.All(referee.Refused, r => Assert.EndsWith("the match is over", r, StringComparison.Ordinal));
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    /// <summary>The initial data at that server time, the score event running round it.</summary>
+    private static string InitData(DateTime now) =>
+        FakeMatchTables.InitData(900, [FakeMatchTables.Event(7, ScoreTable, now.AddHours(-1), now.AddHours(5), entry: Entry, prize: Prize)], serverTime: now);
+}
