@@ -18,6 +18,7 @@ using Tokkado.Network.Models.Reports;
 using Tokkado.Profile.NewProfile;
 using ZuvevoVezi.Core.Reports;
 using ZuvevoVezi.UI.SlidingPanels;
+using ZuvevoVezi.Groups.Reporting;
 
 namespace Tokkado.InMatchSocial.Reporting;
 

@@ -10,6 +10,7 @@ using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using ZuvevoVezi.UI.SlidingPanels;
+using ZuvevoVezi.Groups.Reporting;
 
 namespace Tokkado.InMatchSocial.Reporting;
 

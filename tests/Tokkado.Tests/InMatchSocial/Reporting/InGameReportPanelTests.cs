@@ -7,6 +7,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.TestServers;
 using ZuvevoVezi.Core.Reports;
 using static Tokkado.Tests.InMatchSocial.Reporting.ReportPanelWorld;
+using ZuvevoVezi.Groups.Reporting;
 
 namespace Tokkado.Tests.InMatchSocial.Reporting;
 

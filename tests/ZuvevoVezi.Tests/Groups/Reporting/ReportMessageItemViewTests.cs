@@ -5,10 +5,10 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.InMatchSocial.Reporting;
+using ZuvevoVezi.Groups.Reporting;
 using Tokkado.Misc.Widgets;
 
-namespace Tokkado.Tests.InMatchSocial.Reporting;
+namespace ZuvevoVezi.Tests.Groups.Reporting;
 
 /// <summary>An evidence row of the report panel sized and placed for its text and side.</summary>
 public sealed class ReportMessageItemViewTests : IDisposable

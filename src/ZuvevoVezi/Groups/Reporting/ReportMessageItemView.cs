@@ -6,7 +6,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
 
-namespace Tokkado.InMatchSocial.Reporting;
+namespace ZuvevoVezi.Groups.Reporting;
 
 /// <summary>One chat line offered as report evidence: a bubble sized to its text on the reporter's side (right) or
 /// the other player's (left), with its send time and a selected mark; a tap hands its sequence number on.</summary>
