@@ -9,6 +9,7 @@ using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Tokkado.Profile.NewProfile.Label;
+using Tokkado.Testing;
 
 namespace Tokkado.Tests.Profile.NewProfile.Label;
 
@@ -105,7 +106,8 @@ public sealed class ProfileLabelSystemTests : IDisposable
     private void Fill(ProfileLabelSystem list, int count)
     {
         var filled = host.Invoke(() => list.InitializeAsync([.. Enumerable.Range(0, count).Select(i => new ProfileLabelData(i, "title " + i, "about " + i))]));
-        Assert.True(host.StepUntil(() => filled.IsCompleted, 300), "The list did not fill.");
+        // The artwork loads off the frame loop: paced frames give it its turn on a busy machine.
+        host.RunUntil(() => filled.IsCompleted, seconds: 30);
         filled.GetAwaiter().GetResult();
         host.StepFrames(1);
     }
