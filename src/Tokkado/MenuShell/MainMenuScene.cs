@@ -91,6 +91,8 @@ public static partial class MainMenuScene
         main.localNotificationController = new GameObject("Local Notifications").AddComponent<LocalNotificationController>();
         new GameObject("Label Celebration").AddComponent<LabelCelebrationManager>();
         RateUsAndDecorations(manager, main, page);
+        // The older layout's root: of its work only the one-time custom offer has something to act on here.
+        new GameObject("Legacy Menu").AddComponent<Legacy.Menu>().CustomPackageScript = Shop.Cards.CustomPackageScriptBuilder.Build;
     }
 
     private static MainMenuPage MainPage(MenuStackLayout layout)

@@ -123,6 +123,7 @@ public static class GameBootstrap
         host.Settings.SetInt("launchCount", host.Settings.GetInt("launchCount") + 1);
         SettingsPopupView.ApplyBatteryMode(host.Time, SmallSettings.isLowBatteryMode);
         StartupTiming.Install(host);
+        Initializer.startupBegun = true;
         host.Scenes.LoadScene(StartupScenes.Loading);
         AfterFirstFrame(host, () => GameAudioStartup.StartAsync(host).Forget("Audio start-up"));
     }

@@ -46,6 +46,10 @@ public sealed partial class Initializer : Component, IStartupControl
     /// <summary>The facade was started in this process (its Ready answer, or offline mode).</summary>
     public static bool didInit { get; private set; }
 
+    /// <summary>The program started from its first scene in this process; a host that loads a screen straight away
+    /// (a screen on its own) did not, and has no start-up to go back to.</summary>
+    public static bool startupBegun { get; internal set; }
+
     /// <summary>Local time the start-up last handed over to the menu.</summary>
     public static DateTime lastLoginTime { get; private set; }
 
@@ -89,6 +93,7 @@ public sealed partial class Initializer : Component, IStartupControl
         _instance = null;
         _didCheckRegion = false;
         didInit = false;
+        startupBegun = false;
         lastLoginTime = default;
         Steps = new DesktopStartupSteps();
         RecoveryScenes = new RoomRecoveryScenes();

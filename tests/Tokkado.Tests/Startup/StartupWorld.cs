@@ -29,6 +29,8 @@ internal sealed class StartupWorld : IAsyncDisposable
 
     public HeadlessHost Host => world.Host;
 
+    public string LogText => world.LogText;
+
     public FakeSocketApi? Api { get; private set; }
 
     public FakeBackend? Backend { get; private set; }

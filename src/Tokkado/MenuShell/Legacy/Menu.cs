@@ -21,7 +21,7 @@ namespace Tokkado.MenuShell.Legacy;
 
 /// <summary>The older layout's menu root: it sends a menu loaded before the start-up back to the start-up scene,
 /// sweeps a glint over the shop while coin packages carry extra coins, locks the friendly play mode while its
-/// table is closed, and offers the start-up custom package once.</summary>
+/// table is closed, and offers the start-up custom package once when it starts.</summary>
 /// <remarks>The shop glint repeats every 4 seconds for as long as the menu lives.</remarks>
 #pragma warning disable SA1300, IDE1006 // The system's own field names.
 public sealed class Menu : Component
@@ -51,21 +51,30 @@ public sealed class Menu : Component
     /// <summary>Whether the menu stopped at wake and sent the player to the start-up scene.</summary>
     public bool SentToStartup { get; private set; }
 
+    /// <summary>Whether the menu woke after a finished start-up and so does its work; a menu loaded on a host that
+    /// never started the program (a screen on its own) stays idle where it is.</summary>
+    public bool Live { get; private set; }
+
     protected override void Awake()
     {
         if (!Initializer.didInit)
         {
-            SentToStartup = true;
-            Host.Scenes.LoadScene(StartupScenes.Loading);
+            if (Initializer.startupBegun)
+            {
+                SentToStartup = true;
+                Host.Scenes.LoadScene(StartupScenes.Loading);
+            }
+
             return;
         }
 
+        Live = true;
         ApiConnector.Instance?.setupPushMessaging();
     }
 
     protected override void Start()
     {
-        if (SentToStartup)
+        if (!Live)
         {
             return;
         }
@@ -80,6 +89,8 @@ public sealed class Menu : Component
         {
             LockFriendlyPlayMode();
         }
+
+        ShowCustomPackage().Forget("Custom offer");
     }
 
     /// <summary>The one-time custom offer: fresh store items, the premium league's check, then, on the bare main page

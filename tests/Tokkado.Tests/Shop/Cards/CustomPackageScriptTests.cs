@@ -145,21 +145,16 @@ public sealed class CustomPackageScriptTests : IDisposable
         Assert.True(Catalog.instance.HaveShownCustomPackage(302));
     }
 
-    /// <summary>The legacy menu root's offer: a menu root on the menu, the start-up package as the catalogue picks it.</summary>
+    /// <summary>The legacy menu root's offer: the menu's root, the start-up package as the catalogue picks it.</summary>
     private Menu Root(StoreItemDTO offer)
     {
         Parlan.Localize.CurrentLanguage = Parlan.Localize.Language.english;
         Catalog.instance.ProPrizeCustomPackageId = offer.Id;
         facade.Items = [offer];
-        return menu.Host.Invoke(() =>
-        {
-            // Kept asleep: awake before the start-up finished, the root goes back to the start-up scene.
-            var asleep = new Engine.Scenes.GameObject("Menu Root");
-            asleep.SetActive(false);
-            var root = asleep.AddComponent<Menu>();
-            root.CustomPackageScript = CustomPackageScriptBuilder.Build;
-            return root;
-        });
+        // The menu scene's own root, idle on a menu loaded without the start-up: only the test calls its offer.
+        var root = menu.Host.Invoke(() => menu.Host.Scenes.FindFirstObjectOfType<Menu>())!;
+        Assert.False(root.Live);
+        return root;
     }
 
     private CustomPackageScript? Offered() => Stack.CurrentMenuPopup as CustomPackageScript;
