@@ -180,6 +180,7 @@ public static class GameBootstrap
         DiceNames.ResetForTests();
         DicePreviewManager.ResetForTests();
         GameController.ResetForTests();
+        GameScoreController.ResetForTests();
         GameplaySystemInstaller.ResetForTests();
         BackgammonInstaller.ResetForTests();
         Localize.ResetForTests();
