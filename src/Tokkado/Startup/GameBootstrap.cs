@@ -244,7 +244,6 @@ public static class GameBootstrap
         BoardSystem.InputSystem.InputManager.ResetForTests();
         ZuvevoVeziManager.ResetForTests();
         Profile.UI.PlayerProfileView.ResetForTests();
-        Profile.NewProfile.ProfileNotificationManager.ResetForTests();
         Profile.NewProfile.ProfileNotificationSystem.ProfileNotificationCache.ResetForTests();
         Profile.NewProfile.ProfilePopups.ResetForTests();
         Profile.NewProfile.Inventory.InventoryTab.ResetForTests();
