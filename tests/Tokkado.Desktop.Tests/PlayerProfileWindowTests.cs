@@ -7,7 +7,7 @@ namespace Tokkado.Desktop.Tests;
 
 /// <summary>The player profile in the desktop program against the loopback fake servers: the menu's profile strip
 /// opens the local player's panel, which Escape closes; in an online match a click on an opponent's seat name opens
-/// his card over the board, whose friend button asks for the action menu.</summary>
+/// his card over the board, whose friend button asks for the action menu, which sends him a friend request.</summary>
 /// <remarks>The screenshots stay beside the tests ("screenshots/profile-*.png").</remarks>
 public sealed class PlayerProfileWindowTests : IAsyncLifetime
 {
@@ -70,10 +70,11 @@ public sealed class PlayerProfileWindowTests : IAsyncLifetime
     [WindowTheory]
     [InlineData("english")]
     [InlineData("persian")]
-    public async Task A_click_on_an_opponents_seat_name_opens_his_card_whose_friend_button_asks_for_the_action_menu(string language)
+    public async Task A_click_on_an_opponents_seat_name_opens_his_card_whose_action_menu_sends_him_a_friend_request(string language)
     {
         await using var room = new FakeMatchRoom(rooms, "u1", 0, [0, 1, 2, 3], 20240611);
         _ = new FakeMatchmaker(api) { MatchJson = room.NetworkMatchJson };
+        _ = new FakeFriendsList(api);
         using var game = Launch(language, out var window, "--time-scale", "2");
         var menu = WaitForMenuTitle(game, window, language);
         probe.Click(window, "menu.online", menu, game);
@@ -97,7 +98,15 @@ public sealed class PlayerProfileWindowTests : IAsyncLifetime
         probe.Click(window, "profile.friend", card, game);
         probe.WaitForState("profile.menu", "shown bot-1", game, 30);
         probe.WaitForWidget("profile.menu.friend", game);
-        var asked = Shot(window, $"profile-match-menu-{language}.png");
+        // The menu's friend item sends the opponent a friend request.
+        probe.Click(window, "profile.menu.friend", Shot(window, $"profile-match-menu-{language}.png"), game);
+        Assert.True(SpinWait.SpinUntil(() => api.RequestsOf("SEND_FRIEND_REQUEST").Any(r => r.ToString().Contains("bot-1", StringComparison.Ordinal)), 20000),
+            "no friend request was sent\n" + game.Output);
+        // The menu reloads the friendship once the request went out, and then shows it pending.
+        Assert.True(SpinWait.SpinUntil(() => api.Requests.SkipWhile(r => (string?)r["type"] != "SEND_FRIEND_REQUEST").Any(r => (string?)r["type"] == "GET_FRIENDSHIP_STATE"), 20000),
+            "the menu did not reload the friendship\n" + game.Output);
+        probe.WaitUntilStill("profile.menu.friend", game);
+        var asked = Shot(window, $"profile-match-menu-requested-{language}.png");
         // A click beside the menu closes only the menu; the next one reaches the card's close button.
         probe.Click(window, "profile.close", asked, game);
         Assert.True(SpinWait.SpinUntil(() => probe.Widget("profile.menu.friend") is null, 10000), "the menu stayed open\n" + game.Output);

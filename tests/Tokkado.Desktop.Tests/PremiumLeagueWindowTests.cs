@@ -68,6 +68,13 @@ public sealed class PremiumLeagueWindowTests : IAsyncLifetime
                 Assert.NotNull(probe.Widget(package));
             }
 
+            // Each package's die is drawn in its card: strong colour where the card's dark plate would show.
+            for (var place = 1; place <= 3; place++)
+            {
+                var die = probe.Widget("premium.intro.die." + place.ToString(CultureInfo.InvariantCulture));
+                Assert.True(die is { } area && Screenshot.Count(shot, area, IsDieColour) > 80, $"the die of package {place} was not drawn");
+            }
+
             Assert.True(Screenshot.Count(shot, probe.Widget("premium.intro.title")!.Value, Screenshot.IsYellow) > 50, "the league's name was not drawn");
 
             // The join button comes on when the league starts.
@@ -129,6 +136,9 @@ public sealed class PremiumLeagueWindowTests : IAsyncLifetime
 
         return StartOnline(folder, probe, backend.Url, english: true);
     }
+
+    /// <summary>The fake dice's gold, ocean blue and ruby red, none of them the card plate's dull grey-blue.</summary>
+    private static bool IsDieColour(byte r, byte g, byte b) => Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 70;
 
     private static StbImageSharp.ImageResult Shot(ulong window, string name) =>
         Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("premium-" + name + ".png"));

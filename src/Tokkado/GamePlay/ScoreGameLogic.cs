@@ -60,25 +60,29 @@ public sealed class ScoreGameLogic : GameLogic
     public TimeSpan TimerRemaining => TimeSpan.FromMilliseconds(Math.Max(0, timerEndMs - getTime()));
 
     /// <summary>The count-down as the panel shows it, "mm:ss".</summary>
-    public string TimerText => TimerRemaining.ToString(@"mm\:ss", System.Globalization.CultureInfo.InvariantCulture);
+    public string TimerText => CountdownText(TimerRemaining);
 
     /// <summary>Resets the score state: zero scores, empty histories, no unexplained points.</summary>
     public void Init()
     {
         Array.Clear(scores);
         history.Clear();
+        history.AddRange(FreshHistories());
         for (var seat = 0; seat < SeatCount; seat++)
         {
-            var counts = new Dictionary<string, int>();
-            foreach (var reason in HistoryReasons)
-            {
-                counts[reason] = 0;
-            }
-
-            history.Add(counts);
             unexplained[seat] = 0;
         }
     }
+
+    /// <summary>One history per seat, each counting the five reasons from 0.</summary>
+    public static List<Dictionary<string, int>> FreshHistories() =>
+        [.. Enumerable.Range(0, SeatCount).Select(_ => HistoryReasons.ToDictionary(reason => reason, _ => 0))];
+
+    /// <summary>An award of that many points to the seat reaches (or ties) the highest score before it.</summary>
+    public static bool ReachesLeader(IReadOnlyList<int> scores, int team, int amount) => scores[team] + amount >= scores.Max();
+
+    /// <summary>A count-down's time left as the panel shows it, "mm:ss".</summary>
+    public static string CountdownText(TimeSpan remaining) => remaining.ToString(@"mm\:ss", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The server's start values: points per reason, seconds left and the scores by user id.</summary>
     public void InitValues(Dictionary<string, int>? values, double remainTimer, IReadOnlyDictionary<string, int>? teamScores)
@@ -112,7 +116,7 @@ public sealed class ScoreGameLogic : GameLogic
             history[team][reason] = count + 1;
         }
 
-        if (scores[team] + amount >= scores.Max())
+        if (ReachesLeader(scores, team, amount))
         {
             SetCrown(team);
         }

@@ -181,6 +181,7 @@ public static class GameBootstrap
         DiceNames.ResetForTests();
         DicePreviewManager.ResetForTests();
         GameController.ResetForTests();
+        GameScoreController.ResetForTests();
         GameplaySystemInstaller.ResetForTests();
         BackgammonInstaller.ResetForTests();
         Localize.ResetForTests();
@@ -245,7 +246,6 @@ public static class GameBootstrap
         BoardSystem.InputSystem.InputManager.ResetForTests();
         ZuvevoVeziManager.ResetForTests();
         Profile.UI.PlayerProfileView.ResetForTests();
-        Profile.NewProfile.ProfileNotificationManager.ResetForTests();
         Profile.NewProfile.ProfileNotificationSystem.ProfileNotificationCache.ResetForTests();
         Profile.NewProfile.ProfilePopups.ResetForTests();
         Profile.NewProfile.Inventory.InventoryTab.ResetForTests();

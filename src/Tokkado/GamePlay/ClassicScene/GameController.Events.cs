@@ -242,6 +242,11 @@ public sealed partial class GameController
 
         var hitView = hit is null ? null : board.teams[hit.team.teamIndex].pieces[hit.pieceIndex];
         var local = teamIndex == sceneSetup!.localTeamIndex;
+        if (local && hitView is not null)
+        {
+            Log.Info("Current score is : " + GameScoreController.AddScore(100));
+        }
+
         MovePiece(board.teams[teamIndex].pieces[pieceIndex], movePath, hitView, syncOnly: false, sendToNetwork: local && !sceneSetup.isOffline);
     }
 

@@ -33,6 +33,7 @@ public sealed partial class GameController
         leavingGameScene = false;
         gameStarted = false;
         gameEnded = false;
+        GameScoreController.Reset();
         if (sceneSetup is null)
         {
             BuildTestMatch();

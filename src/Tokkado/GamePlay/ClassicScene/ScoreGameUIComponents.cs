@@ -88,7 +88,7 @@ public sealed class ScoreGameUIComponents : Component, IUpdatable
         if (left != shownSeconds)
         {
             shownSeconds = left;
-            Timer.Text = TimeSpan.FromSeconds(left).ToString(@"mm\:ss", System.Globalization.CultureInfo.InvariantCulture);
+            Timer.Text = ScoreGameLogic.CountdownText(TimeSpan.FromSeconds(left));
         }
     }
 
@@ -109,13 +109,16 @@ public sealed class ScoreGameUIComponents : Component, IUpdatable
         }
     }
 
-    private void SetCrown(int index)
+    /// <summary>Shows exactly the crown of that seat; −1 shows none.</summary>
+    internal static void ShowCrown(GameObject[] crowns, int index)
     {
-        for (var i = 0; i < Crowns.Length; i++)
+        for (var i = 0; i < crowns.Length; i++)
         {
-            Crowns[i].SetActive(i == index);
+            crowns[i].SetActive(i == index);
         }
     }
+
+    private void SetCrown(int index) => ShowCrown(Crowns, index);
 
     private void CloseHistories()
     {

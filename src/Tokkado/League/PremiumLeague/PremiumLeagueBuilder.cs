@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Tokkado.Clan;
+using Tokkado.DiceSystem;
+using Tokkado.Engine.Rendering3D;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
@@ -26,6 +28,12 @@ public static class PremiumLeagueBuilder
     private const float TitleSize = 48f;
     private const float TextSize = 36f;
     private const float SmallSize = 30f;
+
+    /// <summary>The die picture's side in a reward card.</summary>
+    private const int DiePixels = 140;
+
+    /// <summary>Where the rigs of the packages' dice stand, far from the scene and the shop's and inventory's rigs.</summary>
+    private static readonly Vector3 DieRigPlace = new(-3000f, 3000f, 0f);
 
     /// <summary>The flow on <paramref name="owner"/>, its button under <paramref name="parent"/> at <paramref name="at"/>.</summary>
     public static PremiumLeagueInitializer Build(GameObject owner, RectTransform parent, Vector2 at)
@@ -66,7 +74,7 @@ public static class PremiumLeagueBuilder
         popup.leagueIntroView = intro;
         for (var k = 0; k < 3; k++)
         {
-            var package = Package(rows[k], (EnmPrizeType)(k + 1), compact: true);
+            var package = Package(rows[k], (EnmPrizeType)(k + 1), compact: true, rigRow: k);
             package.Probed("premium.intro.package." + (k + 1).ToString(CultureInfo.InvariantCulture));
             popup.prizeViews.Add(package);
         }
@@ -124,7 +132,7 @@ public static class PremiumLeagueBuilder
         var modal = UiKit.ModalCard(parent, "Premium League Claim", new Vector2(900, 860));
         var card = modal.Card;
         var popup = modal.Root.Add<PremiumLeagueClaimPopupView>();
-        popup.itemPrefab = ShopCardsBuilder.RewardItem;
+        popup.itemPrefab = RiggedItems("Premium claim", 9, 1f, probe: null);
         popup._titleText = Plain(card, "Title", new Vector2(0, 320), new Vector2(800, 80), TitleSize, Gold).Probed("premium.claim.title");
         popup._titleText.Bold = true;
         popup._yourPrizeText = Plain(card, "Your Prize", new Vector2(0, 220), new Vector2(700, 60), TextSize, Palette.Text);
@@ -158,8 +166,9 @@ public static class PremiumLeagueBuilder
         return view;
     }
 
-    /// <summary>A package: its metal plate with the name and a row of item cards.</summary>
-    public static PremiumLeaguePrizePackageView Package(RectTransform parent, EnmPrizeType type, bool compact)
+    /// <summary>A package: its metal plate with the name and a row of item cards; their dice stand in rig row
+    /// <paramref name="rigRow"/>, which no other package shown at the same time uses.</summary>
+    public static PremiumLeaguePrizePackageView Package(RectTransform parent, EnmPrizeType type, bool compact, int rigRow)
     {
         var height = compact ? 120f : 280f;
         var plate = UiKit.Picture(parent, type + " Package", ArtLibrary.Shared.Panel, Vector2.Zero, new Vector2(compact ? 700 : 900, height), Metal(type) with { A = 0.35f });
@@ -167,19 +176,40 @@ public static class PremiumLeagueBuilder
         plate.RaycastTarget = false;
         var view = plate.RectTransform.Add<PremiumLeaguePrizePackageView>();
         view.Type = type;
-        view.itemPrefab = compact ? SmallItem : ShopCardsBuilder.RewardItem;
+        var name = "Premium " + type + (compact ? " intro" : " page");
+        view.itemPrefab = RiggedItems(name, rigRow, compact ? 0.5f : 1f, compact ? "premium.intro.die." + ((int)type).ToString(CultureInfo.InvariantCulture) : null);
         view._packageName = Plain(plate.RectTransform, "Name", new Vector2(compact ? -220 : 0, compact ? 0 : 110), new Vector2(compact ? 240 : 600, 50), SmallSize, Metal(type));
         view._packageName.Bold = true;
         view._itemsParent = Row(plate.RectTransform, new Vector2(compact ? 130 : 0, compact ? 0 : -25), new Vector2(compact ? 420 : 860, compact ? 120 : 230));
         return view;
     }
 
-    /// <summary>A reward card at half size, for the intro's rows.</summary>
-    private static SpecialItem SmallItem(Transform parent)
+    /// <summary>Reward cards at <paramref name="scale"/> whose dice a rig of each card's own draws into the card's die
+    /// area (the 2D menu cannot show a 3D die itself). The cards' rigs stand 20 apart along rig row
+    /// <paramref name="row"/>; each rig has its own layer and light, so no die is seen or lit twice.</summary>
+    private static Func<Transform, SpecialItem> RiggedItems(string name, int row, float scale, string? probe)
     {
-        var item = ShopCardsBuilder.RewardItem(parent);
-        item.RectTransform.LocalScale = new Vector3(0.5f);
-        return item;
+        var slot = 0;
+        return parent =>
+        {
+            var item = ShopCardsBuilder.RewardItem(parent);
+            item.RectTransform.LocalScale = new Vector3(scale);
+            var picture = Ui.Stretched("Die Picture", item.dieObjects!.RectTransform).Add<RawImage>();
+            picture.RaycastTarget = false;
+            if (probe is not null)
+            {
+                picture.Probed(probe);
+            }
+
+            var rig = name + " die rig " + slot.ToString(CultureInfo.InvariantCulture);
+            (item.rig, item.dieContainer, item.picture) = DieCardRig.Create(rig, DieRigPlace + new Vector3(20f * slot++, 100f * row, 0f), rig, DiePixels);
+            var light = GameObject.Create("Light", item.rig.Transform).AddComponent<DirectionalLight>();
+            light.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(-0.5f, 0.6f, 0f);
+            light.CullingLayers = [rig];
+            item.rig.SetActive(item.GameObject.ActiveInHierarchy);
+            picture.RenderTexture = item.picture;
+            return item;
+        };
     }
 
     private static RectTransform Row(RectTransform parent, Vector2 at, Vector2 size)

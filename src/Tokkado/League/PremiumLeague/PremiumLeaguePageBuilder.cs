@@ -74,7 +74,7 @@ public static class PremiumLeaguePageBuilder
         var packages = Ui.Object("Own Package", header, new Vector2(0, -230), new Vector2(900, 280));
         foreach (var type in Enum.GetValues<EnmPrizeType>())
         {
-            var package = PremiumLeagueBuilder.Package(packages, type, compact: false);
+            var package = PremiumLeagueBuilder.Package(packages, type, compact: false, rigRow: 3 + (int)type);
             package.Probed("premium.groups.package");
             package.GameObject.SetActive(false);
             view._myGroupPrizeViews.Add(package);

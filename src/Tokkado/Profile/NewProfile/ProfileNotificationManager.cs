@@ -5,15 +5,10 @@ namespace Tokkado.Profile.NewProfile;
 
 /// <summary>The badges of the profile page on show: repainted for the local player, hidden for another, and one
 /// cleared when its section is opened.</summary>
-/// <remarks>Main thread only. <see cref="Instance"/> is the manager the profile views talk to: the page that hosts
-/// the badges puts its own there; <see cref="Unavailable"/> (no badges) until one does.</remarks>
+/// <remarks>Main thread only. A view without badges talks to <see cref="Unavailable"/>.</remarks>
 public sealed class ProfileNotificationManager : Component, IProfileNotificationManager
 {
-    public static IProfileNotificationManager Instance { get; set; } = new Unavailable();
-
     public List<ProfileNotificationItem> profileNotificationItems { get; } = [];
-
-    public static void ResetForTests() => Instance = new Unavailable();
 
     public void Init()
     {
@@ -35,7 +30,7 @@ public sealed class ProfileNotificationManager : Component, IProfileNotification
 
     public void OnItemClicked(EnmNotificationCacheType type) => profileNotificationItems.Find(i => i.ItemType == type)?.OnItemClicked();
 
-    /// <summary>No page hosts badges: nothing to show, nothing to mark.</summary>
+    /// <summary>A view without badges: nothing to show, nothing to mark.</summary>
     public sealed class Unavailable : IProfileNotificationManager
     {
         public void Init()

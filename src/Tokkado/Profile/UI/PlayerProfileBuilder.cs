@@ -13,6 +13,7 @@ using Tokkado.MenuShell;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Tokkado.Profile.NewProfile;
+using Tokkado.Profile.NewProfile.ProfileNotificationSystem;
 
 namespace Tokkado.Profile.UI;
 
@@ -63,6 +64,7 @@ public static class PlayerProfileBuilder
         Signatures(container, view);
         Statistics(container, view);
         Buttons(container, view);
+        Badges(root, view);
         Mirrored(container);
         root.GameObject.SetActive(false);
         return view;
@@ -160,6 +162,49 @@ public static class PlayerProfileBuilder
         var chat = UiKit.TextButton(group, "Chat", new Vector2(400, 120), Palette.Success, 36).Probed("profile.chat");
         chat.RectTransform.AnchoredPosition = new Vector2(215, 0);
         view.chatButton = chat;
+    }
+
+    /// <summary>A badge in the top corner of each section the player has not opened yet.</summary>
+    private static void Badges(RectTransform root, PlayerProfileView view)
+    {
+        var manager = root.Add<ProfileNotificationManager>();
+        (EnmNotificationCacheType Section, RectTransform? Target)[] sections =
+        [
+            (EnmNotificationCacheType.FriendsList, view.friendButton?.RectTransform),
+            (EnmNotificationCacheType.Username, view.userNameButton?.RectTransform),
+            (EnmNotificationCacheType.Province, view.provinceButton?.RectTransform),
+            // The signature slots are rebuilt per profile, so their badge sits on the row around them.
+            (EnmNotificationCacheType.Signature, view.signatureParent?.Parent as RectTransform),
+            (EnmNotificationCacheType.AccountSetting, view.accountSettingsButton?.RectTransform),
+            (EnmNotificationCacheType.Inventory, view.inventoryButton?.RectTransform),
+            (EnmNotificationCacheType.GiftWall, view.giftWallButton?.RectTransform),
+        ];
+        foreach (var (section, target) in sections)
+        {
+            manager.profileNotificationItems.Add(Badge(target!, section));
+        }
+
+        view.profileNotificationManager = manager;
+    }
+
+    private static ProfileNotificationItem Badge(RectTransform target, EnmNotificationCacheType section)
+    {
+        var item = target.Add<ProfileNotificationItem>();
+        item.ItemType = section;
+        var corner = new Vector2(1, 1);
+        var dot = Ui.Object("Badge dot", target, new Vector2(-8, -8), new Vector2(36, 36), corner).Add<Image>().Probed("profile.badge.dot." + section);
+        dot.Sprite = ArtLibrary.Shared.Circle;
+        dot.Color = Palette.Danger;
+        dot.GameObject.SetActive(false);
+        item.dotIcon = dot.GameObject;
+        var sticker = Ui.Object("Badge sticker", target, new Vector2(-20, -20), new Vector2(80, 80), corner).Add<Image>().Probed("profile.badge.new." + section);
+        sticker.Color = Palette.Accent;
+        sticker.PreserveAspect = true;
+        sticker.GameObject.SetActive(false);
+        item.newIcon = sticker;
+        item.newIconEn = ArtLibrary.Shared.Star;
+        item.newIconFa = ArtLibrary.Shared.Crown;
+        return item;
     }
 
     private static SignatureItemView Signature(Transform parent)

@@ -314,7 +314,7 @@ public sealed partial class PlayerProfileView
     {
         if (_isLocal)
         {
-            ProfileNotificationManager.Instance.OnItemClicked(type);
+            profileNotificationManager.OnItemClicked(type);
         }
     }
 }

@@ -73,6 +73,9 @@ public sealed partial class PlayerProfileView : PopupPanelView
     /// <summary>The action menu of another player's profile.</summary>
     public IProfileToolTipHandler? profileToolTipHandler { get; set; }
 
+    /// <summary>The badges on this view's section buttons.</summary>
+    public IProfileNotificationManager profileNotificationManager { get; set; } = new ProfileNotificationManager.Unavailable();
+
     /// <summary>Makes the full panel that the show-profile button of a card opens.</summary>
     public Func<Transform, PlayerProfileView>? panelTemplate { get; set; }
 
@@ -471,11 +474,11 @@ public sealed partial class PlayerProfileView : PopupPanelView
         friendsListTitle?.SetActive(_isLocal);
         if (_isLocal)
         {
-            ProfileNotificationManager.Instance.Init();
+            profileNotificationManager.Init();
         }
         else
         {
-            ProfileNotificationManager.Instance.RemoveAll();
+            profileNotificationManager.RemoveAll();
         }
 
         if (setLabel)

@@ -29,6 +29,13 @@ public abstract class RewardSlot : Component
     /// <summary>Shown instead of the picture for a die.</summary>
     public GameObject? dieObjects { get; set; }
 
+    /// <summary>The rig (camera and die container) that draws the die into <see cref="picture"/>; none when the die
+    /// stands in the canvas itself. On only while the view is, destroyed with it.</summary>
+    public GameObject? rig { get; set; }
+
+    /// <summary>The picture the rig's camera draws into, freed with the view.</summary>
+    public Engine.Rendering3D.RenderTexture? picture { get; set; }
+
     /// <summary>The spawned die, none until it has loaded.</summary>
     public DiceController? DiceController { get; private set; }
 
@@ -123,9 +130,23 @@ public abstract class RewardSlot : Component
         ShowLabel(label, text);
     }
 
+    protected override void OnEnable()
+    {
+        rig?.SetActive(true);
+        base.OnEnable();
+    }
+
+    protected override void OnDisable()
+    {
+        rig?.SetActive(false);
+        base.OnDisable();
+    }
+
     protected override void OnDestroy()
     {
         shown++;
+        rig?.Destroy();
+        picture?.Dispose();
         base.OnDestroy();
     }
 

@@ -175,7 +175,8 @@ public sealed class SpecialItem : RewardSlot, IUpdatable
             return;
         }
 
-        die.Transform.LocalPosition = new Vector3(0, 0, -150);
+        // In the canvas the die stands in front of the card; a rig's camera frames it at its container.
+        die.Transform.LocalPosition = rig is null ? new Vector3(0, 0, -150) : Vector3.Zero;
         await die.Init(DiceState.Package);
         if (!IsCurrent(show))
         {

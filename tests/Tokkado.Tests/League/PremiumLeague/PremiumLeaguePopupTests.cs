@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Particles;
+using Tokkado.Engine.Rendering3D;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Sprites;
 using Tokkado.League.PremiumLeague;
@@ -115,6 +116,41 @@ public sealed class PremiumLeaguePopupTests(FakeBackendFixture fixture) : IAsync
         Assert.True(IntroEnded(popup));
         Assert.All(w.On(() => popup.prizeViews.SelectMany(v => v.DiceItems).ToList()), card => Assert.True(card._dicePreviewButton!.Interactable));
         Assert.Equal("Champions", w.On(() => popup._topContainerTitleBanner!.Text));
+    }
+
+    [Fact]
+    public void Each_die_stands_in_a_rig_of_its_own_that_sees_and_lights_only_it_runs_while_its_card_shows_and_goes_with_it()
+    {
+        var popup = ShowAnimation();
+        Assert.True(IntroEnded(popup));
+        var cards = w.On(() => popup.prizeViews.SelectMany(v => v.DiceItems).ToList());
+        var rigs = w.On(() => cards.Select(c => c.rig!).ToList());
+        w.On(() =>
+        {
+            foreach (var card in cards)
+            {
+                var die = card.DiceController!.GameObject;
+                Assert.True(die.Transform.IsChildOf(card.rig!.Transform));
+                Assert.True(card.rig.GetComponentInChildren<Camera3D>(includeInactive: true)!.Sees(die));
+                Assert.True(card.rig.GetComponentInChildren<DirectionalLight>(includeInactive: true)!.Lights(die));
+                Assert.All(cards.Where(other => other != card), other =>
+                {
+                    Assert.False(other.rig!.GetComponentInChildren<Camera3D>(includeInactive: true)!.Sees(die));
+                    Assert.False(other.rig.GetComponentInChildren<DirectionalLight>(includeInactive: true)!.Lights(die));
+                });
+            }
+        });
+
+        Assert.All(w.On(() => rigs.Select(r => r.ActiveSelf).ToList()), Assert.True);
+        foreach (var shown in new[] { false, true })
+        {
+            w.On(() => popup.prizeViews.ForEach(v => v.GameObject.SetActive(shown)));
+            Assert.All(w.On(() => rigs.Select(r => r.ActiveSelf).ToList()), on => Assert.Equal(shown, on));
+        }
+
+        w.On(() => popup.GameObject.Destroy());
+        w.Step(2);
+        Assert.All(w.On(() => rigs.Select(r => r.IsDestroyed).ToList()), Assert.True);
     }
 
     [Fact]

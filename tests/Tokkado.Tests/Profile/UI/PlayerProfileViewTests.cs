@@ -2,6 +2,7 @@ using Newtonsoft.Json.Linq;
 using Parlan;
 using Tokkado.Clan.ViewModels;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Scenes;
 using Tokkado.Friends.Services;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
@@ -9,6 +10,7 @@ using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friends;
 using Tokkado.Network.Models.Profile;
 using Tokkado.Profile.NewProfile;
+using Tokkado.Profile.NewProfile.ProfileNotificationSystem;
 using Tokkado.Profile.NewProfile.Province;
 using Tokkado.Profile.UI;
 using Tokkado.TestServers;
@@ -40,7 +42,6 @@ public sealed class PlayerProfileViewTests(FakeBackendFixture fixture) : IAsyncL
         w.Api.Answer("GET_NEW_PROFILE", Kim);
         w.Api.Respond("GET_NEW_PROFILE", envelope => [FakeSocketReply.Answer((string?)envelope["data"] == "u1" ? Sam : Kim)]);
         w.Api.Respond("GET_FRIENDSHIP_STATE", _ => [FakeSocketReply.Answer(friendship.Data, friendship.Error)]);
-        ProfileNotificationManager.Instance = badges;
         ProfilePopups.Instance = popups;
         ProfileToolTipHandlers.Create = _ => menu;
         w.On(() => ModelServices.Region = new SocketApiFixture.TestRegion { IsInParadise = true });
@@ -386,7 +387,42 @@ public sealed class PlayerProfileViewTests(FakeBackendFixture fixture) : IAsyncL
         Assert.Equal(fetches, w.Api.RequestsOf("GET_FRIENDSHIP_STATE").Count);
     }
 
-    private PlayerProfileView OpenCard(PlayerProfileDesign design = PlayerProfileDesign.OutGameCard, PlayerProfileView? close = null)
+    [Fact]
+    public void The_local_panel_shows_the_first_run_badges_on_its_section_buttons_and_opening_a_section_clears_its_badge_for_good()
+    {
+        w.On(ProfileNotificationCache.InitCache);
+        var panel = OpenLocalPanel(fakeBadges: false);
+        Assert.Equal("FriendsList:dot Username:dot Province:new Signature:new AccountSetting:dot Inventory:new GiftWall:new", Badges(panel));
+        Assert.True(w.On(() => Badge(panel.provinceButton!.GameObject).IsShining));
+
+        w.On(() => panel.provinceButton!.OnClick.Invoke());
+
+        Assert.Equal("FriendsList:dot Username:dot Province:none Signature:new AccountSetting:dot Inventory:new GiftWall:new", Badges(panel));
+        Assert.False(w.On(() => Badge(panel.provinceButton!.GameObject).IsShining));
+        w.On(ProfileNotificationCache.ResetForTests);
+        Assert.Equal(EnmNotificationType.None, w.On(() => ProfileNotificationCache.GetNotifType(EnmNotificationCacheType.Province)));
+    }
+
+    [Fact]
+    public void Another_players_card_shows_no_badges_even_on_a_first_run()
+    {
+        w.On(ProfileNotificationCache.InitCache);
+        var card = OpenCard(fakeBadges: false);
+
+        Assert.Equal("FriendsList:none Username:none Province:none Signature:none AccountSetting:none Inventory:none GiftWall:none", Badges(card));
+    }
+
+    private static ProfileNotificationItem Badge(GameObject section) => section.GetComponent<ProfileNotificationItem>()!;
+
+    /// <summary>Each section button's badge as the player sees it: dot, new or none.</summary>
+    private string Badges(PlayerProfileView view) => w.On(() => string.Join(' ',
+        new[]
+        {
+            view.friendButton!.GameObject, view.userNameButton!.GameObject, view.provinceButton!.GameObject, view.signatureParent!.Parent!.GameObject,
+            view.accountSettingsButton!.GameObject, view.inventoryButton!.GameObject, view.giftWallButton!.GameObject,
+        }.Select(Badge).Select(b => b.ItemType + ":" + (b.dotIcon.ActiveInHierarchy ? "dot" : b.newIcon.GameObject.ActiveInHierarchy ? "new" : "none"))));
+
+    private PlayerProfileView OpenCard(PlayerProfileDesign design = PlayerProfileDesign.OutGameCard, PlayerProfileView? close = null, bool fakeBadges = true)
     {
         if (close is not null)
         {
@@ -398,6 +434,11 @@ public sealed class PlayerProfileViewTests(FakeBackendFixture fixture) : IAsyncL
         w.On(() =>
         {
             card = PlayerProfileBuilder.Build(w.Layout.Stack.PopUpParent!, design);
+            if (fakeBadges)
+            {
+                card.profileNotificationManager = badges;
+            }
+
             card.Init("u2", design, true, null, false, false, ClanRole.NoClan, 0, null, null, string.Empty, null);
             if (design != PlayerProfileDesign.InGameCard)
             {
@@ -409,12 +450,17 @@ public sealed class PlayerProfileViewTests(FakeBackendFixture fixture) : IAsyncL
         return card;
     }
 
-    private PlayerProfileView OpenLocalPanel()
+    private PlayerProfileView OpenLocalPanel(bool fakeBadges = true)
     {
         PlayerProfileView panel = null!;
         w.On(() =>
         {
             panel = PlayerProfileBuilder.Build(w.Layout.Stack.PanelParent!, PlayerProfileDesign.LocalPlayerProfile);
+            if (fakeBadges)
+            {
+                panel.profileNotificationManager = badges;
+            }
+
             panel.Init("u1", PlayerProfileDesign.LocalPlayerProfile, false, null, false, false, ClanRole.NoClan, -8000, null, null, string.Empty, null);
             _ = w.Layout.Stack.PushAsync(panel);
         });

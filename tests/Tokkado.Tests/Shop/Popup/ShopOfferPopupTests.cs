@@ -46,12 +46,12 @@ public sealed class ShopOfferPopupTests : IDisposable
 
     /// <summary>An offer: "S" special or "C" custom, its discount, "p" when its remote setting asks for a popup,
     /// "-" without a remote setting.</summary>
-    private static StoreItemDTO Offer(int id, string spec)
+    private static StoreItemDTO Offer(int id, string code)
     {
-        var custom = spec[0] == 'C';
-        var popup = spec.EndsWith('p');
-        var bare = spec.EndsWith('-');
-        var discount = float.Parse(spec[1..].TrimEnd('p', '-'), System.Globalization.CultureInfo.InvariantCulture);
+        var custom = code[0] == 'C';
+        var popup = code.EndsWith('p');
+        var bare = code.EndsWith('-');
+        var discount = float.Parse(code[1..].TrimEnd('p', '-'), System.Globalization.CultureInfo.InvariantCulture);
         return new StoreItemDTO
         {
             Id = id,
@@ -65,7 +65,7 @@ public sealed class ShopOfferPopupTests : IDisposable
         };
     }
 
-    private static List<StoreItemDTO> Offers(string specs) => [.. specs.Split(' ').Select((s, i) => Offer(i + 1, s))];
+    private static List<StoreItemDTO> Offers(string codes) => [.. codes.Split(' ').Select((s, i) => Offer(i + 1, s))];
 
     [Theory]
     [InlineData("S50p C10", 2)]
