@@ -33,11 +33,7 @@ public static class VersaneBuilder
         var button = disc.GameObject.AddComponent<Button>().Probed("menu.versane");
         button.TargetGraphic = disc;
         button.Colors = UiKit.ButtonColors;
-        var book = Ui.Object("Book", disc.RectTransform, Vector2.Zero, BookSize);
-        var skeleton = book.Add<SkeletonGraphic>();
-        skeleton.SkeletonData = SkeletonPresets.Book();
-        skeleton.StartingAnimation = VersanePopupView.IDLE_ANIMATION;
-        skeleton.RaycastTarget = false;
+        var book = Book(disc.RectTransform).RectTransform;
         controller._menuButton = button;
         controller._bookTransform = book;
         controller._popupTemplate = Popup;
@@ -60,12 +56,8 @@ public static class VersaneBuilder
 
         var stop = Ui.Object("Book stop", root, new Vector2(0, 280), BookSize);
         view._centerStopTransform = stop;
-        var bookNode = Ui.Object("Book", root, Vector2.Zero, BookSize);
-        var skeleton = bookNode.Add<SkeletonGraphic>();
-        skeleton.SkeletonData = SkeletonPresets.Book();
-        skeleton.StartingAnimation = VersanePopupView.IDLE_ANIMATION;
-        skeleton.RaycastTarget = false;
-        view._book = bookNode;
+        var skeleton = Book(root);
+        view._book = skeleton.Transform;
         view._bookSkeleton = skeleton;
         view._endScale = 6f;
         detector.targetRects.Add(Ui.Object("Book area", root, new Vector2(0, 280), BookSize * 6f));
@@ -95,6 +87,16 @@ public static class VersaneBuilder
         flash.GameObject.SetActive(false);
         view._fakeScreenShotImage = flash;
         return view;
+    }
+
+    /// <summary>The closed book, idling, under the parent's centre.</summary>
+    private static SkeletonGraphic Book(RectTransform parent)
+    {
+        var skeleton = Ui.Object("Book", parent, Vector2.Zero, BookSize).Add<SkeletonGraphic>();
+        skeleton.SkeletonData = SkeletonPresets.Book();
+        skeleton.StartingAnimation = VersanePopupView.IDLE_ANIMATION;
+        skeleton.RaycastTarget = false;
+        return skeleton;
     }
 
     private static GameObject Glyph(RectTransform parent, Engine.Rendering.Sprite sprite)
