@@ -22,6 +22,35 @@ public sealed class FakeJourney
         ]);
     }
 
+    /// <summary>A journey as the profile's "Journey" carries it, of the first <paramref name="count"/> of five steps: the
+    /// welcome leads to the game (or the action given), the progress steps to the store and the leaderboard, the
+    /// username step claims, the last one leads to the profile; all but the welcome can be closed. Step 1 pays 50
+    /// coins, the username step <paramref name="usernameCoins"/>.</summary>
+    public static JObject Steps(int step, int lastSeen, int usernameCoins, bool openMatchmakingAt1 = false, int welcomeAction = 3, int count = 5)
+    {
+        JObject Config(int s, int action, bool close, int coins = 0) => new()
+        {
+            ["Step"] = s,
+            ["TitleKey"] = "JOURNEY_TITLE_" + s,
+            ["DescKey"] = "JOURNEY_DESC_" + s,
+            ["ButtonData"] = new JArray(new[] { new JObject { ["TextKey"] = "JOURNEY_GO_" + s, ["Type"] = 1, ["Action"] = action } }
+                .Concat(close ? [new JObject { ["TextKey"] = "Close", ["Type"] = 0, ["Action"] = 0 }] : [])),
+            ["Prizes"] = coins > 0 ? new JArray(new JObject { ["Type"] = 8, ["Id"] = coins, ["Count"] = 1 }) : new JArray(),
+            ["OpenMatchMakingPage"] = s == 1 && openMatchmakingAt1,
+        };
+
+        return new JObject
+        {
+            ["Step"] = step,
+            ["LastSeenStep"] = lastSeen,
+            ["ConfigsData"] = new JArray(new[] { Config(0, welcomeAction, false), Config(1, 1, true, 50), Config(2, 5, true), Config(3, 6, true, usernameCoins), Config(4, 2, true) }.Take(count)),
+        };
+    }
+
+    /// <summary>A pushed journey step.</summary>
+    public static string StepPush(int step) =>
+        FakeSessionPushes.Event("UPDATE_JOURNEY_STEP", new JObject { ["Step"] = step, ["IsPro"] = false });
+
     /// <summary>How the server answers an acknowledgement.</summary>
     public enum Mode
     {

@@ -220,6 +220,7 @@ public static class GameBootstrap
         BanSystemSocketManager.ResetForTests();
         UserJourneySocketManager.ResetForTests();
         UserJourneyState.ResetForTests();
+        UserJourneyManager.ResetForTests();
         ServicesAuthenticationHandler.ResetForTests();
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using SonethAudio;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
@@ -68,6 +69,8 @@ public sealed class CoinPackagePrefab : Component
 
     public StoreItemDTO? _storeItem { get; private set; }
 
+    private Button? boundButton;
+
     public bool isFree { get; private set; }
 
     /// <summary>The icon on show, or -1.</summary>
@@ -78,10 +81,18 @@ public sealed class CoinPackagePrefab : Component
         ArgumentNullException.ThrowIfNull(coinData);
         _storeItem = coinData;
         this.isFree = isFree;
+        // Rows are copies of a template, and a copy keeps none of the template's listeners: bind once per button.
+        if (button is not null && !ReferenceEquals(boundButton, button))
+        {
+            Utils.SetButtonListener(button, Buy);
+            boundButton = button;
+        }
+
         ResetLook();
         var text = TextLookup.Current;
         if (isFree)
         {
+            button?.Probed("shop.coins.free");
             _priceText?.Text = text.Get(PriceText.FreeKey);
             ShowIcon(0);
             _priceContainerObj?.SetActive(false);

@@ -51,7 +51,8 @@ public sealed class FreeCoinManager : BaseSceneSingleton<FreeCoinManager>
         }
 
         var region = ModelServices.Region;
-        var shown = UserProfile.instance.GetRemainingVideoCount() >= 1 && !region.IsInParadise && !region.IsInFakeCanada;
+        // The region first: the video count restarts its period (and saves the profile) when it is read.
+        var shown = !region.IsInParadise && !region.IsInFakeCanada && UserProfile.instance.GetRemainingVideoCount() >= 1;
         button.GameObject.SetActive(shown);
     }
 

@@ -47,6 +47,7 @@ public sealed class FreeCoinPanelView : PanelView
     private Routine? _timerRoutine;
     private int pendingSocialRewardIndex = -1;
     private bool leftGame;
+    private Color? wofBackColor;
 
     public GameObject? giftCodeWindow { get; set; }
 
@@ -303,11 +304,16 @@ public sealed class FreeCoinPanelView : PanelView
         MenuMediator.Instance?.BloomEffect(WOFIcon?.GameObject, 1f);
     }
 
+    /// <summary>White shows the row as laid out (the back keeps its own colour); grey dims it.</summary>
     private void TintWheel(Color color)
     {
         WOFIcon?.Color = color;
-        WOFBack?.Color = color;
         WOFTitleText?.Color = color;
+        if (WOFBack is { } back)
+        {
+            wofBackColor ??= back.Color;
+            back.Color = color == Color.White ? wofBackColor.Value : wofBackColor.Value * color;
+        }
     }
 
     private void OpenWheel()

@@ -311,6 +311,19 @@ public sealed class FreeCoinPanelTests(FakeBackendFixture fixture)
         Assert.Equal([region == "ir" ? FreeCoinManager.NoVideoKey : FreeCoinManager.VideoLimitKey], w.Dialogs());
     }
 
+    [Fact]
+    public async Task The_shops_free_card_opens_the_panel()
+    {
+        await using var w = new MenuRewardsWorld(fixture.Backend, Wheel);
+        w.On(() => Tokkado.Shop.ShopManager.Instance.OpenTab(Tokkado.Shop.ShopManager.CoinTab));
+        w.Settle();
+        Assert.True(w.StepUntil(() => w.On(() => w.Host.Scenes.FindObjectsOfType<Tokkado.Shop.Cards.CoinPackagePrefab>().Any(c => c.isFree && c.GameObject.ActiveInHierarchy))), "No free card showed.");
+
+        w.Press(w.On(() => w.Host.Scenes.FindObjectsOfType<Tokkado.Shop.Cards.CoinPackagePrefab>().First(c => c.isFree && c.GameObject.ActiveInHierarchy).button));
+
+        Assert.True(w.On(() => FreeCoinManager.Instance!.Panel is { GameObject.ActiveInHierarchy: true }), "The free-coin panel did not open.");
+    }
+
     private static void ServerClockAt(MenuRewardsWorld w, DateTime now) => w.On(() => ServerClock.Source = () => now);
 
     /// <summary>The social rows show only there.</summary>

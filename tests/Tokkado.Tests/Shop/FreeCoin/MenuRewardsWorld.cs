@@ -26,14 +26,14 @@ internal sealed class MenuRewardsWorld : IAsyncDisposable
 
     /// <param name="profile">The profile's JSON members after the user id and the coins.</param>
     /// <param name="extra">More members of the initial data.</param>
-    public MenuRewardsWorld(FakeBackend backend, string profile = "", string extra = "", Action<FakeMenuRewards>? serverBefore = null)
+    /// <param name="vgcProfile">The login account's profile.</param>
+    public MenuRewardsWorld(FakeBackend backend, string profile = "", string extra = "", string vgcProfile = "{}")
     {
         var initData = """{"profile":{"userId":"u1","username":"sam","coins":1000""" + (profile.Length > 0 ? "," + profile : string.Empty)
-            + """},"vgcProfile":{},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":""" + FakeStartupAnswers.Catalog + ""","Region":"de" """
+            + """},"vgcProfile":""" + vgcProfile + ""","serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":""" + FakeStartupAnswers.Catalog + ""","Region":"de" """
             + (extra.Length > 0 ? "," + extra : string.Empty) + "}";
         world = StartupWorld.Online(backend, new Dictionary<string, string?> { ["GET_INIT_DATA"] = initData });
         Server = FakeMenuRewards.Attach(world.Api!);
-        serverBefore?.Invoke(Server);
         TextLookup.Current = Texts;
         WebLink.Opener = () => Links;
         Assert.True(world.StepUntil(() => world.Scene == StartupScenes.Menu && MenuStackManager.Instance is { MainMenuPage: not null, IsTransitioning: false }, 3000), "The menu never opened.");
