@@ -179,6 +179,7 @@ public static class GameBootstrap
         InMatchSocial.ChatSystem.ChatPresetDatabase.ResetForTests();
         InMatchSocial.Gifts.GiftDatabase.ResetForTests();
         InMatchSocial.Gifts.GiftAssetLoader.ResetForTests();
+        InMatchSocial.Gifts.InGameGiftManager.ResetForTests();
         LabelDataBase.ResetForTests();
         LabelCelebrationManager.ResetForTests();
         DiceNames.ResetForTests();

@@ -42,7 +42,7 @@ public sealed class GiftDatabase
             return false;
         }
 
-        Rebuild(received.GiftDatabase ?? []);
+        Fill(received.GiftDatabase ?? []);
         return true;
     }
 
@@ -60,9 +60,11 @@ public sealed class GiftDatabase
         return null;
     }
 
-    // Built aside and swapped in, so a catalogue naming an id twice still leaves a whole table (its last entry).
-    private void Rebuild(IEnumerable<InGameGiftItem?> gifts)
+    /// <summary>Replaces the table with the gifts; an id listed twice keeps its last entry, logged.</summary>
+    /// <remarks>Built aside and swapped in, so nothing can leave the table half filled.</remarks>
+    public void Fill(IEnumerable<InGameGiftItem?> gifts)
     {
+        ArgumentNullException.ThrowIfNull(gifts);
         var table = new Dictionary<int, InGameGiftItem>();
         foreach (var gift in gifts)
         {

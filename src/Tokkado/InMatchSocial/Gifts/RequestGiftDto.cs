@@ -7,7 +7,8 @@ public sealed class RequestGiftDto
 
     public int GiftItemId { get; set; }
 
-    public int SendType { get; set; }
+    public GiftSendType SendType { get; set; }
 
+    /// <summary>The receiver's user id; none for a gift to everyone.</summary>
     public string? ReceiverId { get; set; }
 }
