@@ -37,7 +37,10 @@ public static class GiftArt
         var gift = root.Add<GiftObjectController>();
         var figure = Ui.Object("Figure", root, Vector2.Zero, new Vector2(FigureSize, FigureSize)).Add<SkeletonGraphic>();
         figure.SkeletonData = look.Skin == "heart" ? Heart() : SkeletonPresets.Gift();
-        figure.Skeleton?.SetSkin(look.Skin == "heart" ? null : look.Skin);
+        if (figure.Skeleton is { } skeleton && skeleton.SetSkin(look.Skin == "heart" ? null : look.Skin))
+        {
+            skeleton.SetSlotsToSetupPose();
+        }
         gift._skeletonGraphic = figure;
         var trail = Effect(root, "Trail sparkle", ParticlePreset.Sparkle);
         var burst = Effect(root, "Arrival burst", ParticlePreset.Confetti);

@@ -63,7 +63,15 @@ public sealed class GiftInputItem : Component
 
     protected override void OnDisable() => button.OnClick.RemoveListener(OnClick);
 
-    private void ShowPrice(int price) => priceText.Text = "<sprite=0> " + price.ToString(CultureInfo.InvariantCulture);
+    private void ShowPrice(int price)
+    {
+        var shown = price.ToString(CultureInfo.InvariantCulture);
+        priceText.Text = "<sprite=0> " + shown;
+        if (Host.Probe.IsOn)
+        {
+            Host.Probe.SetState("gift.price." + _itemId.ToString(CultureInfo.InvariantCulture), shown);
+        }
+    }
 
     private async Task LoadIcon(int giftId, int load)
     {

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
@@ -92,6 +94,10 @@ public sealed class GiftPanelController : Component, IGiftPanel
                 var item = itemTemplate(itemsParent);
                 item.Init(gift.ItemId, gift.Price, teamIndex, idReceiverGetter);
                 _items.Add(item);
+                if (Host.Probe.IsOn)
+                {
+                    item.Probed("gift.item." + gift.ItemId.ToString(CultureInfo.InvariantCulture));
+                }
             }
 
             _itemsInited = true;

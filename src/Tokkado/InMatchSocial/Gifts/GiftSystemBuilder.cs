@@ -121,7 +121,7 @@ public static class GiftSystemBuilder
         {
             var box = seatBoxCentres[seat];
             var offset = ButtonPlace(box, seatBoxSize).X - PanelPlace(box, seatBoxSize).X;
-            poses[seat] = Anchor(body.RectTransform, "Arrow place " + seat, new Vector2(offset, -MathF.Sign(box.Y) * ((PanelSize.Y / 2) + 16)));
+            poses[seat] = Anchor(body.RectTransform, "Arrow place " + seat, new Vector2(offset, MathF.Sign(box.Y) * ((PanelSize.Y / 2) + 16)));
         }
 
         var detector = node.Add<ClickOutsideDetector>();

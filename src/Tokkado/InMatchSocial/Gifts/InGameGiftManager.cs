@@ -1,3 +1,4 @@
+using System.Globalization;
 using Newtonsoft.Json;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
@@ -181,6 +182,7 @@ public sealed class InGameGiftManager : Component, IInGameGiftManager
             while (queue.Queue.TryDequeue(out var gift))
             {
                 gift.GameObject.SetActive(true);
+                Report(teamIndex, "arriving", gift);
                 await gift.PlayTween(EnmGiftObjectState.Activation);
                 if (token.IsCancellationRequested)
                 {
@@ -195,6 +197,7 @@ public sealed class InGameGiftManager : Component, IInGameGiftManager
                 }
 
                 team.CurrentGift = gift;
+                Report(teamIndex, "resting", gift);
                 gift.PlayTween(EnmGiftObjectState.Idle).Forget("Gift idle");
                 await Host.Frames.Delay(QueuePause, cancellationToken: token);
             }
@@ -224,6 +227,7 @@ public sealed class InGameGiftManager : Component, IInGameGiftManager
         gift.SetupMotion(start, end, final);
         gift.SetSkeletonXFlip(IsMirrored(receiverSeat));
         receiver.QueueData.inflight = gift;
+        Report(receiverSeat, "flying", gift);
         await gift.PlayTween(EnmGiftObjectState.Trail);
         if (!GiftObjectController.Exists(gift) || IsDestroyed)
         {
@@ -274,10 +278,27 @@ public sealed class InGameGiftManager : Component, IInGameGiftManager
             gift.SetupMotion(team.StartTransform, team.EndTransform, final);
             gift.SetSkeletonXFlip(IsMirrored(team.TeamIndex));
             team.CurrentGift = gift;
+            Report(team.TeamIndex, "resting", gift);
             gift.PlayTween(EnmGiftObjectState.Idle).Forget("Gift idle");
         }
 
         UpdateGitButtonState();
+    }
+
+    // For the window tests: what each seat's newest gift does ("gift.SEAT": flying, arriving or resting, and the
+    // gift's name), and where a resting one is drawn ("gift.figure.SEAT").
+    private void Report(int seat, string what, GiftObjectController gift)
+    {
+        if (!Host.Probe.IsOn)
+        {
+            return;
+        }
+
+        Host.Probe.SetState(string.Create(CultureInfo.InvariantCulture, $"gift.{seat}"), what + " " + gift.GameObject.Name);
+        if (what == "resting")
+        {
+            gift._skeletonGraphic.Probed(string.Create(CultureInfo.InvariantCulture, $"gift.figure.{seat}"));
+        }
     }
 
     // Gifts for the seats on the right face the board.

@@ -1,3 +1,5 @@
+using Newtonsoft.Json;
+
 namespace Tokkado.InMatchSocial.Gifts;
 
 /// <summary>A gift the local player asks the room to deliver.</summary>
@@ -7,6 +9,7 @@ public sealed class RequestGiftDto
 
     public int GiftItemId { get; set; }
 
+    [JsonConverter(typeof(GiftSendTypeConverter))]
     public GiftSendType SendType { get; set; }
 
     /// <summary>The receiver's user id; none for a gift to everyone.</summary>

@@ -28,6 +28,10 @@ public sealed class GiftPanelTests : IDisposable
         Assert.Same(up ? Panel.upArrowSprite : Panel.downArrowSprite, Panel.arrowImage.Sprite);
         Assert.Equal(Panel.arrowPoses[seat].Position, Panel.arrowImage.Transform.Position);
         Assert.Equal(stage.Manager.giftViewControllers[seat].panelPos.Position, Panel.panel.Position);
+        // The arrow stands on the seat's side of the panel: above it for the upper seats.
+        var button = stage.Manager.giftViewControllers[seat].Transform.Position;
+        Assert.Equal(up, Panel.arrowImage.Transform.Position.Y > Panel.panel.Position.Y);
+        Assert.Equal(up, button.Y > Panel.panel.Position.Y);
     }
 
     [Fact]
