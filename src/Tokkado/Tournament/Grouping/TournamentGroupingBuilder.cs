@@ -36,7 +36,7 @@ public static class TournamentGroupingBuilder
         controller.groupingElementCup = Cup(templates);
         controller._groupingPopup = Popup(scroll.Content!, templates);
         controller._groupingPopup.pressArea = scroll.Transform;
-        controller._groupingPopup.SpawnBound = scroll.Content;
+        controller._groupingPopup.SpawnBound = scroll.Viewport;
         var blocker = Ui.Stretched("Scroll blocker", root).Add<Image>();
         blocker.Color = Color.Clear;
         blocker.RaycastTarget = true;
@@ -59,7 +59,8 @@ public static class TournamentGroupingBuilder
         var row = content.Add<HorizontalLayoutGroup>();
         (row.Spacing, row.ChildAlignment, row.ReverseArrangement) = (ColumnGap, TextAnchor.MiddleCenter, true);
         (row.ChildControlWidth, row.ChildControlHeight, row.ChildForceExpandWidth, row.ChildForceExpandHeight) = (false, false, false, false);
-        row.Padding = new RectOffset(60, 60, 40, 40);
+        // Half a view of room around the bracket, so that any box, even one at an edge, can be scrolled to the middle.
+        row.Padding = new RectOffset(size.X / 2, size.X / 2, size.Y / 2, size.Y / 2);
         var fit = content.Add<ContentSizeFitter>();
         (fit.HorizontalFit, fit.VerticalFit) = (FitMode.PreferredSize, FitMode.PreferredSize);
         var scroll = view.Add<ScrollRect>();

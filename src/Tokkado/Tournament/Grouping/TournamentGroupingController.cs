@@ -113,8 +113,8 @@ public sealed class TournamentGroupingController : Component, ITournamentTab
         IsOpen = false;
     }
 
-    /// <summary>One column per stage in the stored order (the final first) with four to the power of its place
-    /// boxes, each box feeding box ⌊i / 4⌋ of the column before.</summary>
+    /// <summary>One column per stage, the final first, with four to the power of its place boxes, each box feeding
+    /// box ⌊i / 4⌋ of the column before.</summary>
     public void MakeLayers()
     {
         if (_layerParent is not { } parent)
@@ -139,7 +139,8 @@ public sealed class TournamentGroupingController : Component, ITournamentTab
             return;
         }
 
-        var layers = entity.GroupLayers;
+        // Taken in stage order, the final first, whatever order the server listed them in.
+        var layers = entity.GroupLayers.OrderBy(l => l.LayerId).ToList();
         for (var k = 0; k < layers.Count; k++)
         {
             if (layers[k].LayerId != k)
