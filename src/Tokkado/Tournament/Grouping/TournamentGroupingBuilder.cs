@@ -207,7 +207,8 @@ public static class TournamentGroupingBuilder
         return styler;
     }
 
-    private static Label Text(RectTransform parent, Vector2 at, Vector2 size, float fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
+    /// <summary>A label the views write themselves: no press target, the language's font.</summary>
+    internal static Label Text(RectTransform parent, Vector2 at, Vector2 size, float fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var label = UiKit.Label(parent, string.Empty, size, fontSize, color, alignment);
         label.RectTransform.AnchoredPosition = at;

@@ -78,13 +78,13 @@ public static class TournamentMainPanelBuilder
         var joining = Ui.Stretched("Joining", panel.RectTransform);
         header.joiningSection = joining.GameObject;
         header.joiningloaderIcon = Spinner(joining, new Vector2(-430, 0));
-        header.userCountText = Text(joining, new Vector2(-170, 0), new Vector2(400, 60), 36, Palette.Text);
-        header.joiningTimerText = Text(joining, new Vector2(250, 0), new Vector2(460, 60), 34, Palette.Accent);
+        header.userCountText = TournamentGroupingBuilder.Text(joining, new Vector2(-170, 0), new Vector2(400, 60), 36, Palette.Text);
+        header.joiningTimerText = TournamentGroupingBuilder.Text(joining, new Vector2(250, 0), new Vector2(460, 60), 34, Palette.Accent);
 
         var delay = Ui.Stretched("Delay", panel.RectTransform);
         header.delaySection = delay.GameObject;
         header.loaderIcon = Spinner(delay, new Vector2(-430, 0));
-        header.headerTitleText = Text(delay, new Vector2(30, 0), new Vector2(820, 60), 36, Palette.Accent);
+        header.headerTitleText = TournamentGroupingBuilder.Text(delay, new Vector2(30, 0), new Vector2(820, 60), 36, Palette.Accent);
         delay.GameObject.SetActive(false);
         return header;
     }
@@ -114,14 +114,5 @@ public static class TournamentMainPanelBuilder
         ring.RaycastTarget = false;
         UiKit.Picture(ring.RectTransform, "Tick", ArtLibrary.Shared.Circle, new Vector2(0, 26), new Vector2(16, 16), Palette.Text).RaycastTarget = false;
         return ring.RectTransform;
-    }
-
-    private static Label Text(RectTransform parent, Vector2 at, Vector2 size, float fontSize, Color color)
-    {
-        var label = UiKit.Label(parent, string.Empty, size, fontSize, color);
-        label.RectTransform.AnchoredPosition = at;
-        label.RaycastTarget = false;
-        label.GameObject.AddComponent<LabelFontRole>();
-        return label;
     }
 }
