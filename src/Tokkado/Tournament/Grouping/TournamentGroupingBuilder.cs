@@ -121,7 +121,7 @@ public static class TournamentGroupingBuilder
         var marker = Ui.Stretched("Player marker", rect, -6f);
         var frame = marker.Add<Image>();
         (frame.Sprite, frame.Type, frame.Color, frame.RaycastTarget) = (ArtLibrary.Shared.Frame, ImageType.Sliced, Palette.Accent, false);
-        var you = UiKit.Picture(marker, "You", ArtLibrary.Shared.Pill, new Vector2(110, 86), new Vector2(120, 40), Palette.Accent);
+        var you = UiKit.Picture(marker, "You", ArtLibrary.Shared.Pill, new Vector2(110, -86), new Vector2(120, 40), Palette.Accent);
         you.RaycastTarget = false;
         box.playerMatchIndicatiorText = Text(you.RectTransform, Vector2.Zero, new Vector2(110, 36), 28, Palette.TextDark);
         box.playerMatchIndicatiorText.Bold = true;
@@ -151,7 +151,7 @@ public static class TournamentGroupingBuilder
         var panel = Ui.Object("Panel", root, Vector2.Zero, PopupSize);
         var back = panel.Add<Image>();
         (back.Sprite, back.Type, back.Color, back.RaycastTarget) = (ArtLibrary.Shared.Panel, ImageType.Sliced, Palette.PanelLight, true);
-        var pointer = UiKit.Picture(panel, "Pointer", ArtLibrary.Shared.ChevronRight, new Vector2(-TournamentGroupingPopup.PointerX, 0), new Vector2(36, 56), Palette.PanelLight);
+        var pointer = UiKit.Picture(panel, "Pointer", ArtLibrary.Shared.ChevronRight, new Vector2(-TournamentGroupingPopup.PointerX, 0), new Vector2(36, 56), Palette.Accent);
         pointer.RectTransform.LocalEulerAngles = new Vector3(0, 0, 180);
         pointer.RaycastTarget = false;
         var list = Ui.Stretched("List", panel, 16f);

@@ -339,6 +339,8 @@ public sealed class TournamentGroupingController : Component, ITournamentTab
             return;
         }
 
+        _scrollRect?.Probed("tournament.grouping");
+        _groupingPopup?.popUpRectTransform?.Probed("tournament.grouping.popup");
         foreach (var (layerId, boxes) in layerData)
         {
             for (var i = 0; i < boxes.Count; i++)

@@ -111,6 +111,10 @@ public sealed class TournamentGroupingMatchElement : Component
         _lineRenderer?.Color = IsPlayerMatch ? lineActiveColor : lineDeactiveColor;
         MatchingStatePanel?.SetActive(!group.HasWinner);
         endMatchStatePanel?.SetActive(group.HasWinner);
+        if (Host.Probe.IsOn)
+        {
+            Host.Probe.SetState($"tournament.group.{group.GroupLayerID}.{group.Id}", group.HasWinner ? "won " + (ShownWinner?.Username ?? string.Empty) : "playing");
+        }
     }
 
     public void RepaintMatchingState(Group group)

@@ -34,9 +34,9 @@ public static class TournamentMainPanelBuilder
         var back = Ui.Stretched("Background", container).Add<Image>();
         (back.Sprite, back.Color, back.RaycastTarget) = (ArtLibrary.Shared.Gradient, Palette.BackgroundLight, true);
 
-        var title = UiKit.Label(container, string.Empty, new Vector2(900, 110), 68, Palette.Accent);
+        var title = UiKit.Label(container, string.Empty, new Vector2(900, 90), 56, Palette.Accent);
         title.Bold = true;
-        title.RectTransform.AnchoredPosition = new Vector2(0, 850);
+        title.RectTransform.AnchoredPosition = new Vector2(0, 690);
         title.GameObject.AddComponent<LabelFontRole>().Type = FontType.Title;
         rect.Add<PanelViewTitleController>().titleText = title;
 
@@ -45,18 +45,18 @@ public static class TournamentMainPanelBuilder
         view.containerTransformManager = container.Add<TransformManager>();
         view._tournamentTopHeaderController = Header(container);
 
-        var grouping = TournamentGroupingBuilder.Build(container, new Vector2(0, -110), new Vector2(1040, 1240), templates);
+        var grouping = TournamentGroupingBuilder.Build(container, new Vector2(0, -200), new Vector2(1040, 1080), templates);
         view._tournamentGroupingControllers = grouping;
         var current = UiKit.Button(container, Parlan.Localize.Get(CurrentMatchTabKey) ?? CurrentMatchTabKey, new Vector2(500, 100), Palette.PanelDark, 34);
-        current.RectTransform.AnchoredPosition = new Vector2(-260, 560);
+        current.RectTransform.AnchoredPosition = new Vector2(-260, 410);
         current.Interactable = false;
         current.GameObject.GetComponentInChildren<Label>(includeInactive: true)?.GameObject.AddComponent<LabelFontRole>();
-        var tab = Tab(container, new Vector2(260, 560), grouping.GameObject);
+        var tab = Tab(container, new Vector2(260, 410), grouping.GameObject);
         view._tabs = [tab];
         view.startTab = tab;
 
         view.leaveTournamentButton = UiKit.Button(container, Parlan.Localize.Get(LeaveKey) ?? LeaveKey, new Vector2(520, 120), Palette.Danger, 44);
-        view.leaveTournamentButton.RectTransform.AnchoredPosition = new Vector2(0, -840);
+        view.leaveTournamentButton.RectTransform.AnchoredPosition = new Vector2(0, -850);
         view.leaveTournamentButton.GameObject.GetComponentInChildren<Label>(includeInactive: true)?.GameObject.AddComponent<LabelFontRole>().Type = FontType.Title;
 
         var confetti = Ui.Object("Winner confetti", container, new Vector2(0, 300), new Vector2(1000, 600));
@@ -72,7 +72,7 @@ public static class TournamentMainPanelBuilder
     private static TournamentTopHeaderController Header(RectTransform container)
     {
         var panel = UiKit.Panel(container, "Header", new Vector2(1000, 140), Palette.Panel);
-        panel.RectTransform.AnchoredPosition = new Vector2(0, 700);
+        panel.RectTransform.AnchoredPosition = new Vector2(0, 555);
         var header = panel.RectTransform.Add<TournamentTopHeaderController>();
 
         var joining = Ui.Stretched("Joining", panel.RectTransform);
@@ -85,6 +85,8 @@ public static class TournamentMainPanelBuilder
         header.delaySection = delay.GameObject;
         header.loaderIcon = Spinner(delay, new Vector2(-430, 0));
         header.headerTitleText = TournamentGroupingBuilder.Text(delay, new Vector2(30, 0), new Vector2(820, 60), 36, Palette.Accent);
+        // One line: its width follows the text, which grows by a digit as the countdown changes.
+        header.headerTitleText.WordWrap = false;
         delay.GameObject.SetActive(false);
         return header;
     }

@@ -12,7 +12,8 @@ namespace Tokkado.Tournament.MainPanel;
 
 /// <summary>The main panel's header: the joined count and the matchmaking countdown while players still join, or the
 /// server's delay message with its own countdown.</summary>
-/// <remarks>Main thread only; the texts change once a second at most.</remarks>
+/// <remarks>Main thread only. A text is rewritten only when what it shows changed, so a tick at rest allocates
+/// nothing.</remarks>
 public sealed class TournamentTopHeaderController : Component
 {
     public const string UserCountKey = "TOURNAMENT_TOP_HEADER_USER_COUNT";
@@ -25,6 +26,8 @@ public sealed class TournamentTopHeaderController : Component
     private bool subscribed;
     private TweenHandle delaySpin;
     private TweenHandle joiningSpin;
+    private (int Count, int Max, long Seconds) shownJoining = (int.MinValue, int.MinValue, long.MinValue);
+    private (int Timer, string Title) shownDelay = (int.MinValue, string.Empty);
 
     public Transform? loaderIcon { get; set; }
 
@@ -77,15 +80,25 @@ public sealed class TournamentTopHeaderController : Component
             return;
         }
 
-        userCountText?.Text = TextLookup.Current.Get(UserCountKey, State.CurrentTournamentPlayerCount, State.MaxTournamentPlayerCount);
-        joiningTimerText?.Text = TextLookup.Current.Get(EndTimerKey, State.MatchMakingRemainingTime.ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture));
+        var left = State.MatchMakingRemainingTime;
+        var shown = (State.CurrentTournamentPlayerCount, State.MaxTournamentPlayerCount, (long)left.TotalSeconds);
+        if (shown == shownJoining)
+        {
+            return;
+        }
+
+        shownJoining = shown;
+        userCountText?.Text = TextLookup.Current.Get(UserCountKey, shown.CurrentTournamentPlayerCount, shown.MaxTournamentPlayerCount);
+        joiningTimerText?.Text = TextLookup.Current.Get(EndTimerKey, left.ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture));
     }
 
     public void DelayUpdateSection()
     {
-        if (delayTimer >= 0 && delayTitle.Length > 0)
+        if (delayTimer >= 0 && delayTitle.Length > 0 && shownDelay != (delayTimer, delayTitle))
         {
+            shownDelay = (delayTimer, delayTitle);
             headerTitleText?.Text = TextLookup.Current.Get(delayTitle, delayTimer.ToString("0", CultureInfo.InvariantCulture));
+            ReportDelay();
         }
     }
 
@@ -98,8 +111,11 @@ public sealed class TournamentTopHeaderController : Component
             return;
         }
 
+        // The two-digit form differs from the countdown's, so the next second writes its own text.
+        shownDelay = (int.MinValue, string.Empty);
         label.Text = TextLookup.Current.Get(delayTitle, delayTimer.ToString("00", CultureInfo.InvariantCulture));
         textRect?.SizeDelta = new Vector2(label.PreferredWidth, textRect.SizeDelta.Y);
+        ReportDelay();
     }
 
     public void OnGroupChanged(Network.Rooms.Tournament.Group group)
@@ -136,6 +152,14 @@ public sealed class TournamentTopHeaderController : Component
             state.OnGroupChanged -= OnGroupChanged;
             state.OnDelaySent -= OnDelay;
             state.OnSecondPassed -= OnSecondPassed;
+        }
+    }
+
+    private void ReportDelay()
+    {
+        if (Host.Probe.IsOn)
+        {
+            Host.Probe.SetState("tournament.main.delay", headerTitleText?.Text ?? string.Empty);
         }
     }
 

@@ -3,6 +3,7 @@ using Parlan;
 using Tokkado.Engine.UI;
 using Tokkado.Misc.ToastSystem;
 using Tokkado.Network.Rooms.Tournament;
+using Tokkado.Testing;
 using Tokkado.Tests.Tournament.Lobby;
 using Tokkado.Tests.Tournament.MainPanel;
 using Tokkado.Tournament.Grouping;
@@ -225,6 +226,19 @@ public sealed class TournamentGroupingTests : IDisposable
         var rows = Rows(popup);
         Assert.Equal([false, true, false, false], rows.Select(r => r.isWinnerText!.ActiveSelf));
         Assert.Equal((persian, !persian), (rows[1].persianWinnerImage!.GameObject.ActiveSelf, rows[1].englishWinnerImage!.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_three_stage_bracket_at_rest_allocates_nothing_per_frame_and_its_lines_build_no_mesh()
+    {
+        var grouping = Open(Seated(3, 5));
+        W.Host.StepFrames(30);
+        int Builds() => grouping._elements.Sum(b => b._lineRenderer!.MeshBuilds);
+        var built = Builds();
+        Assert.All(grouping._elements.Where(b => b.targetElement is not null), b => Assert.NotEmpty(b._lineRenderer!.Points));
+
+        Assert.Equal(0, W.Host.SteadyFrameBytes(60));
+        Assert.Equal(built, Builds());
     }
 
     private static TournamentGroupingPopupElement[] Rows(TournamentGroupingPopup popup) =>
