@@ -328,7 +328,9 @@ public sealed class TournamentGroupingController : Component, ITournamentTab
     {
         ArgumentNullException.ThrowIfNull(user);
         var toasts = Misc.ToastSystem.Toast.Instance;
-        toasts.Make(TextLookup.Current.Get(key, user.Username ?? string.Empty), toasts.defaultTweenConfig, toastParent);
+        // While the lobby fills the panel is hidden, so the toast shows on the toasts' own layer instead.
+        var parent = toastParent is { GameObject.ActiveInHierarchy: true } ? toastParent : null;
+        toasts.Make(TextLookup.Current.Get(key, user.Username ?? string.Empty), toasts.defaultTweenConfig, parent);
     }
 
     // The boxes are copies of their template, so they are marked for the probe here.
