@@ -93,6 +93,11 @@ public sealed class MainMenuManager : Component
         LabelCelebrationManager.Instance?.Init();
         Leaderboard.LeaderboardManager.Instance.Init(mainMenuPage?.leaderboardButton);
         Rewards.WheelOfFortune.WheelOfFortuneManager.Instance?.Init();
+        // An offline-only session has no leaderboard event to look for.
+        if (!Startup.PlayOfflineManager.OfflineOnly)
+        {
+            Leaderboard.DynamicLeaderboard.DynamicLeaderboardPresenter.Instance?.Setup();
+        }
         localNotificationController?.Init();
 
         Step("navigation");

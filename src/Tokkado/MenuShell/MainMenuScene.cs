@@ -59,6 +59,7 @@ public static partial class MainMenuScene
         Rewards.WheelOfFortune.WheelOfFortuneShortcutBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(-330, 280));
         Shop.FreeCoin.FreeCoinPanelBuilder.BuildManager(manager, (RectTransform)page.UpperContainer!, new Vector2(-330, 450));
         Rewards.NoroozFish.NoroozFishBuilder.Build(manager, (RectTransform)page.LowerContainer!, new Vector2(-400, -870));
+        Leaderboard.DynamicLeaderboard.DynamicLeaderboardBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(465, 80));
         Rewards.Versane.VersaneBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(450, 450));
         var matchmaking = GameplaySystem.Matchmaking.MatchmakingPageBuilder.Build(layout);
         mediator.shopManager = Shop.ShopPanelBuilder.Build(layout.Panels);

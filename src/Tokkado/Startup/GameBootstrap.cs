@@ -237,6 +237,7 @@ public static class GameBootstrap
         Castemar.ResetForTests();
         Tournament.Entry.TournamentManager.ResetForTests();
         Leaderboard.LeaderboardManager.ResetForTests();
+        Leaderboard.DynamicLeaderboard.DynamicLeaderboardPresenter.ResetForTests();
         League.PremiumLeague.PremiumLeagueInitializer.ResetForTests();
         MicrophonePlatform.ResetForTests();
         SupportManager.ResetForTests();
