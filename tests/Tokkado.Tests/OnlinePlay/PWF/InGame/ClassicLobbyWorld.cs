@@ -1,18 +1,11 @@
 using Microsoft.Extensions.Time.Testing;
 using Tokkado.GamePlay.ClassicScene;
-using Tokkado.MenuShell.DialogManager;
-using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
-using Tokkado.Network.Models.Friendly;
-using Tokkado.Network.Rooms.PWF;
 using Tokkado.OnlinePlay.Lobby;
 using Tokkado.OnlinePlay.PWF.UI.InGame;
 using Tokkado.Startup;
 using Tokkado.TestServers;
-using Tokkado.Tests.GamePlay.ClassicScene;
-using Tokkado.Tests.GameplaySystem.Lobby;
-using Tokkado.Tests.Startup;
 
 namespace Tokkado.Tests.OnlinePlay.PWF.InGame;
 
@@ -21,27 +14,12 @@ namespace Tokkado.Tests.OnlinePlay.PWF.InGame;
 /// the test moves it, and a loopback room server takes the lobby's match.</summary>
 /// <remarks>The local player is u1. Every text is its key, with its arguments after a colon. Resets the game's
 /// statics; its tests belong to the <see cref="GameStaticsCollection"/>.</remarks>
-internal sealed class ClassicLobbyWorld : IAsyncDisposable
+internal sealed class ClassicLobbyWorld : LobbyServiceWorld
 {
-    public const string Local = PwfLobbyWorld.Local;
-
-    private ClassicLobbyWorld(StartupWorld world, FakeRoomServer rooms, FakePlayWithFriends lobbies, FakeTimeProvider clock)
-    {
-        World = world;
-        Rooms = rooms;
-        Lobbies = lobbies;
-        Clock = clock;
-    }
-
-    public StartupWorld World { get; }
-
-    public FakeRoomServer Rooms { get; }
-
-    public FakePlayWithFriends Lobbies { get; }
+    private ClassicLobbyWorld(Parts parts, FakeTimeProvider clock)
+        : base(parts) => Clock = clock;
 
     public FakeTimeProvider Clock { get; }
-
-    public static PWFManager Manager => PWFManager.Instance;
 
     public GameController Scene => GameController.Instance!;
 
@@ -65,25 +43,18 @@ internal sealed class ClassicLobbyWorld : IAsyncDisposable
     public static async Task<ClassicLobbyWorld> StartAsync(FakeBackend backend, MatchId table, string owner = Local, string[]? members = null,
         TimeSpan? expiresIn = null, bool enter = true)
     {
-        var rooms = await FakeRoomServer.StartAsync();
-        var world = StartupWorld.Online(backend, new Dictionary<string, string?> { ["GET_INIT_DATA"] = OnlineSceneWorld.InitData });
-        // The way back from a lobby ends the scene's search, which never began.
-        world.Api!.Answer("CANCEL_MATCHMAKING", "true");
-        var lobbies = new FakePlayWithFriends(world.Api!)
+        FakeTimeProvider? clock = null;
+        var parts = await StartPartsAsync(backend, (int)table, owner, members, (world, lobbies) =>
         {
-            InitJson = PwfLobbyWorld.InitJson, OwnerId = owner, Members = members ?? [owner], JoinedMatchId = (int)table,
-        };
-        TextLookup.Current = new ArgTexts();
-        Assert.True(world.StepUntil(() => world.Scene == StartupScenes.Menu, 3000), "The start-up never reached the menu.");
-        // The server clock stands on a whole second, as the lobby's expiry is written.
-        var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
-        ApiConnector.Services = ApiConnector.Services with { Clock = clock };
-        clock.Advance(TimeSpan.FromTicks(TimeSpan.TicksPerSecond - (ApiConnector.CurrentUtc.Ticks % TimeSpan.TicksPerSecond)));
-        lobbies.ExpireTime = Now + (expiresIn ?? TimeSpan.FromMinutes(2));
-        var lobbyWorld = new ClassicLobbyWorld(world, rooms, lobbies, clock);
-        lobbyWorld.Run(() => Manager.Initialize());
-        lobbyWorld.Run(() => owner == Local ? Manager.CreateLobby(table, []) : Manager.JoinByCode("ABC123", PWFJoinType.ByCode));
-        Assert.True(Manager.HasLobby, "No lobby was made.");
+            // The way back from a lobby ends the scene's search, which never began.
+            world.Api!.Answer("CANCEL_MATCHMAKING", "true");
+            // The server clock goes on from now (never back) and stands on a whole second, as the lobby's expiry is written.
+            clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
+            ApiConnector.Services = ApiConnector.Services with { Clock = clock };
+            clock.Advance(TimeSpan.FromTicks(TimeSpan.TicksPerSecond - (ApiConnector.CurrentUtc.Ticks % TimeSpan.TicksPerSecond)));
+            lobbies.ExpireTime = Now + (expiresIn ?? TimeSpan.FromMinutes(2));
+        });
+        var lobbyWorld = new ClassicLobbyWorld(parts, clock!);
         if (enter)
         {
             lobbyWorld.Enter();
@@ -101,23 +72,6 @@ internal sealed class ClassicLobbyWorld : IAsyncDisposable
         World.Host.StepFrames(2);
     }
 
-    public bool StepUntil(Func<bool> condition, int maxFrames = 1500) => World.StepUntil(condition, maxFrames);
-
-    /// <summary>Runs the operation on the main thread and steps until its task ends.</summary>
-    public void Run(Func<Task> operation)
-    {
-        var task = World.Host.Invoke(operation);
-        Assert.True(StepUntil(() => task.IsCompleted, 3000), "The operation did not end.");
-        World.Host.Invoke(() => task.GetAwaiter().GetResult());
-    }
-
-    /// <summary>Pushes an update and steps until its effect is seen.</summary>
-    public async Task PushAsync(Func<FakePlayWithFriends, Task> push, Func<bool> seen, string what)
-    {
-        await push(Lobbies);
-        Assert.True(StepUntil(seen), what);
-    }
-
     public Task JoinAsync(string userId) =>
         PushAsync(l => l.PushJoinAsync(userId), () => World.Host.Invoke(() => Manager.Participants.Any(p => p?.UserId == userId)), userId + " never joined.");
 
@@ -130,15 +84,6 @@ internal sealed class ClassicLobbyWorld : IAsyncDisposable
 
     /// <summary>The user ids of the scene's four seats; null for an empty seat.</summary>
     public string?[] BoardSeats() => World.Host.Invoke(() => GameController.sceneSetup!.teams.Select(t => t?.userId).ToArray());
-
-    public string[] Dialogs() => World.Host.Invoke(() => World.Dialogs.Select(d => d.dialogText!.Text).ToArray());
-
-    /// <summary>Presses the newest dialog's first button.</summary>
-    public void AnswerDialog()
-    {
-        var dialog = World.Host.Invoke(() => World.Dialogs.Last());
-        World.Host.Invoke(() => dialog.Buttons[0].GetComponent<Engine.UI.Widgets.Button>()!.Press());
-    }
 
     public bool BackInMenu() => StepUntil(() => World.Scene == StartupScenes.Menu, 3000);
 
@@ -154,9 +99,4 @@ internal sealed class ClassicLobbyWorld : IAsyncDisposable
     public FakeMatchRoom Room(MatchId table, params int[] seats) =>
         new(Rooms, Local, 0, seats, seed: 3) { Table = new Match { id = (int)table, entry = 50, prize = 90 } };
 
-    public async ValueTask DisposeAsync()
-    {
-        await World.DisposeAsync();
-        await Rooms.DisposeAsync();
-    }
 }

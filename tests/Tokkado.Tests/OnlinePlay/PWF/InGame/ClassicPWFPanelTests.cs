@@ -5,6 +5,7 @@ using Tokkado.Network.Models;
 using Tokkado.OnlinePlay.PWF.UI.InGame;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using static Tokkado.Tests.OnlinePlay.PWF.InGame.ClassicLobbyWorld;
+using static Tokkado.Tests.OnlinePlay.PWF.LobbyServiceWorld;
 
 namespace Tokkado.Tests.OnlinePlay.PWF.InGame;
 
@@ -111,5 +112,5 @@ public sealed class ClassicPWFPanelTests(FakeBackendFixture fixture)
         world.World.Host.Invoke(() => (button.GameObject.ActiveSelf, button.Interactable));
 
     private static string Waiting(int seat) =>
-        $"{ClassicPWFPanel.WAIT_FOR_PLAYERS_KEY}:{ClassicPWFPanel.ColoredTextKey}:#{ColorSetter.ColorToCode(ColorSetter.getTeamColor(seat, light: true)).ToUpperInvariant()},{ColorSetter.GetLocalizedTeamColor(seat)}";
+        $"{ClassicPWFPanel.WAIT_FOR_PLAYERS_KEY}:COLOR{{0}}_TEXT{{1}}:#{ColorSetter.ColorToCode(ColorSetter.getTeamColor(seat, light: true)).ToUpperInvariant()},{ColorSetter.GetLocalizedTeamColor(seat)}";
 }

@@ -4,6 +4,7 @@ using Tokkado.OnlinePlay.PWF.UI.InGame;
 using Tokkado.TestServers;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using static Tokkado.Tests.OnlinePlay.PWF.InGame.ClassicLobbyWorld;
+using static Tokkado.Tests.OnlinePlay.PWF.LobbyServiceWorld;
 
 namespace Tokkado.Tests.OnlinePlay.PWF.InGame;
 

@@ -1,6 +1,6 @@
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.GameplaySystem.Lobby;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.OnlinePlay.Lobby;
@@ -11,9 +11,7 @@ namespace Tokkado.OnlinePlay.PWF.UI.InGame;
 /// in; a line tells the local player his colour while the friends come.</summary>
 public sealed class ClassicPWFPanel : PWFPanel
 {
-    public const string WAIT_FOR_PLAYERS_KEY = "PWF_WAIT_FOR_PLAYERS_KEY";
-
-    public const string ColoredTextKey = "COLOR{0}_TEXT{1}";
+    public const string WAIT_FOR_PLAYERS_KEY = ClassicPwfLobbyController.WaitForPlayersKey;
 
     private const MatchId Table = MatchId.friendly;
 
@@ -51,14 +49,10 @@ public sealed class ClassicPWFPanel : PWFPanel
     {
         var participants = Service.Participants;
         WaitingSeat = participants.FindIndex(static p => p is not null && p.IsCurrentUser);
-        if (WaitingSeat < 0 || _waitingText is not { } label)
+        if (WaitingSeat >= 0)
         {
-            return;
+            _waitingText?.Text = ClassicPwfLobbyController.WaitingText(WaitingSeat);
         }
-
-        var text = TextLookup.Current;
-        var code = "#" + ColorSetter.ColorToCode(ColorSetter.getTeamColor(WaitingSeat, light: true)).ToUpperInvariant();
-        label.Text = text.Get(WAIT_FOR_PLAYERS_KEY, text.Get(ColoredTextKey, code, ColorSetter.GetLocalizedTeamColor(WaitingSeat)));
     }
 
     /// <summary>The leave dialog's accept: the owner cancels the lobby, a friend leaves it.</summary>

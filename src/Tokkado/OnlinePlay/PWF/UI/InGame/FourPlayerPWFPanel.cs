@@ -2,6 +2,7 @@ using System.Numerics;
 using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.GameplaySystem.Lobby;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
@@ -15,17 +16,17 @@ namespace Tokkado.OnlinePlay.PWF.UI.InGame;
 /// has chosen. The board's pieces stay as they are until the start.</remarks>
 public sealed class FourPlayerPWFPanel : PWFPanel
 {
-    public const string WAIT_TO_JOIN_KEY = "PWF_FOURPLAYERLOBBY_TIMER_TITLE_WAIT_TOJOIN";
+    public const string WAIT_TO_JOIN_KEY = FourPlayerPwfLobbyController.WAIT_TO_JOIN_KEY;
 
-    public const string WAIT_TO_START_KEY = "PWF_FOURPLAYERLOBBY_TIMER_TITLE_WAIT_TOSTART";
+    public const string WAIT_TO_START_KEY = FourPlayerPwfLobbyController.WAIT_TO_START_KEY;
 
-    public const string PWF_SELECTING_TEAMMATE_TITLE = "PWF_SELECTING_TEAMMATE_TITLE";
+    public const string PWF_SELECTING_TEAMMATE_TITLE = FourPlayerPwfLobbyController.PWF_SELECTING_TEAMMATE_TITLE;
 
-    public const string MY_TEAM_TITLE_KEY = "Your team";
+    public const string MY_TEAM_TITLE_KEY = FourPlayerPwfLobbyController.MY_TEAM_TITLE_KEY;
 
-    public const string OPPONENT_TEAM_TITLE_KEY = "Opponent's team";
+    public const string OPPONENT_TEAM_TITLE_KEY = FourPlayerPwfLobbyController.OPPONENT_TEAM_TITLE_KEY;
 
-    public const float HeightSeconds = 0.3f;
+    public const float HeightSeconds = FourPlayerPwfLobbyController.HeightSeconds;
 
     public const int SeatCount = 5;
 
