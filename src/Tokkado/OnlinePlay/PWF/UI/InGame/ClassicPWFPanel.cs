@@ -119,9 +119,8 @@ public sealed class ClassicPWFPanel : PWFPanel
         }
     }
 
-    protected override void OnDestroy()
+    protected override void OnPanelDestroyed()
     {
-        base.OnDestroy();
         Service.OnUserJoinedLobby -= OnUserJoinedLobby;
         Service.OnUserLeftLobby -= OnUserLeftLobby;
         Service.OnGameStarted -= OnGameStarted;

@@ -161,9 +161,8 @@ public sealed class CoOpPWFPanel : PWFPanel
         }
     }
 
-    protected override void OnDestroy()
+    protected override void OnPanelDestroyed()
     {
-        base.OnDestroy();
         Service.OnUserJoinedLobby -= OnUserJoinedLobby;
         heightTween.Kill();
         stopListening?.Invoke();

@@ -221,9 +221,8 @@ public sealed class FourPlayerPWFPanel : PWFPanel
         }
     }
 
-    protected override void OnDestroy()
+    protected override void OnPanelDestroyed()
     {
-        base.OnDestroy();
         heightTween.Kill();
         Service.OnSelectTeamMatePhaseStarts -= OnSelectTeamMatePhaseStarts;
         Service.OnSelectTeamMate -= OnTeamMateSelect;

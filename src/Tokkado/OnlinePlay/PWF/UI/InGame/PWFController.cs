@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tokkado.Engine.Scenes;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.MenuShell;
@@ -44,6 +45,7 @@ public sealed class PWFController : Component
     /// <summary>Shows and initialises every panel of the table; hides the others.</summary>
     public void ShowPanel(MatchId matchId)
     {
+        Listen();
         foreach (var data in _panelsData.ToArray())
         {
             if (data.pwfPanel is not { IsDestroyed: false } panel)
@@ -59,6 +61,8 @@ public sealed class PWFController : Component
                 panel.Init(this);
             }
         }
+
+        Report();
     }
 
     public void CancelLobby() => _ = EndLobbyAsync(Service.CancelLobby);
@@ -80,6 +84,8 @@ public sealed class PWFController : Component
                 panel.GameObject.Destroy();
             }
         }
+
+        Report();
     }
 
     /// <summary>Back to the menu, with the scene's confirmations.</summary>
@@ -126,12 +132,6 @@ public sealed class PWFController : Component
         OnGameStarted();
     }
 
-    protected override void Start()
-    {
-        listened = Service;
-        listened.OnAbortGame += OnAbortGame;
-        listened.OnGameStarted += OnLobbyMatchStarted;
-    }
 
     protected override void OnDestroy()
     {
@@ -139,7 +139,24 @@ public sealed class PWFController : Component
         {
             service.OnAbortGame -= OnAbortGame;
             service.OnGameStarted -= OnLobbyMatchStarted;
+            service.OnUserJoinedLobby -= OnUserJoined;
+            service.OnUserLeftLobby -= OnUserLeft;
         }
+    }
+
+    /// <remarks>From the first panel on: a scene without a lobby never asks for the lobby service.</remarks>
+    private void Listen()
+    {
+        if (listened is not null)
+        {
+            return;
+        }
+
+        listened = Service;
+        listened.OnAbortGame += OnAbortGame;
+        listened.OnGameStarted += OnLobbyMatchStarted;
+        listened.OnUserJoinedLobby += OnUserJoined;
+        listened.OnUserLeftLobby += OnUserLeft;
     }
 
     private async Task EndLobbyAsync(Func<Task<PWFManager.Result<bool>>> request)
@@ -186,6 +203,20 @@ public sealed class PWFController : Component
         if (panelsRemoved)
         {
             HandOver(match);
+        }
+    }
+
+    private void OnUserJoined(UserView user) => Report();
+
+    private void OnUserLeft(string? userId) => Report();
+
+    /// <summary>The shown table and its filled seats to the widget probe ("closed" once the panels are gone).</summary>
+    private void Report()
+    {
+        if (Host.Probe.IsOn)
+        {
+            Host.Probe.SetState("pwf.panel", panelsRemoved || !Service.HasLobby ? "closed"
+                : string.Create(CultureInfo.InvariantCulture, $"{_matchId} {Service.Participants.Count(static p => p is not null)}"));
         }
     }
 }

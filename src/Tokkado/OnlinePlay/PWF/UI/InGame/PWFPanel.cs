@@ -10,7 +10,8 @@ namespace Tokkado.OnlinePlay.PWF.UI.InGame;
 
 /// <summary>The base of the lobby panels of the classic match scene: the countdown to the lobby's end, 10 s before
 /// the lobby expires in the service, on the shared one-second ticker.</summary>
-/// <remarks>Main thread only. A destroyed panel stops its countdown; each panel drops its own subscriptions.</remarks>
+/// <remarks>Main thread only. A destroyed panel stops its countdown; each started panel drops its own subscriptions
+/// (a scene without a lobby never starts its panels, nor asks for the lobby service).</remarks>
 public abstract class PWFPanel : Component
 {
     /// <summary>The countdown ends this long before the lobby's expiry, so a start still reaches the server in time.</summary>
@@ -89,7 +90,20 @@ public abstract class PWFPanel : Component
     /// <summary>The countdown ran out: back to the menu.</summary>
     protected virtual void OnTimerEnd() => Controller.GoToMainMenu();
 
-    protected override void OnDestroy() => TurnTimerOff();
+    /// <summary>The panel's object is gone: the countdown stops and a started panel drops its subscriptions.</summary>
+    protected sealed override void OnDestroy()
+    {
+        TurnTimerOff();
+        if (_controller is not null)
+        {
+            OnPanelDestroyed();
+        }
+    }
+
+    /// <summary>Runs when a started panel is destroyed.</summary>
+    protected virtual void OnPanelDestroyed()
+    {
+    }
 
     private void OnSecondPassed()
     {
