@@ -14,23 +14,24 @@ public sealed class ClassicLobbyWindowTests : IAsyncLifetime
 {
     private const string Modes = """{"Matches":[{"id":100,"name":"Friendly game","active":true,"entry":50,"prize":90,"preMatchSeconds":5}],"BaseDomainUrl":"https://play.example/joinroom?"}""";
 
-    private OnlineWindowServers servers = null!;
+    private OnlineWindowServers? servers;
 
-    public async Task InitializeAsync()
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    public async Task DisposeAsync()
     {
-        var profile = JsonConvert.SerializeObject(new { userId = "u1", username = "sam", isPro = true, coins = 900, wins = 5 });
-        servers = await OnlineWindowServers.StartAsync($$"""{"profile":{{profile}},"vgcProfile":{"phone":"+100"},"serverTime":"{{DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture)}}","notices":[],"catalog":{"version":1},"Region":"de"}""");
-        new FakeFriendsList(servers.Api).AddFriend("u2", "Kim", 12, status: 0);
-        servers.Api.Answer("CANCEL_MATCHMAKING", "true");
+        if (servers is not null)
+        {
+            await servers.DisposeAsync();
+        }
     }
-
-    public async Task DisposeAsync() => await servers.DisposeAsync();
 
     [WindowTheory]
     [InlineData(0, "en")]
     [InlineData(1, "fa")]
     public async Task The_owner_shares_the_code_sees_a_friend_join_and_starts_the_match_with_the_mouse(int language, string name)
     {
+        var servers = await StartServersAsync(language);
         await using var room = new FakeMatchRoom(servers.Rooms, "u1", 0, [0, 2], seed: 5) { Table = new Match { id = (int)MatchId.friendly, entry = 50, prize = 90 } };
         var lobbies = Lobbies(room.NetworkMatchJson);
         using var probe = new ProbeReport();
@@ -67,6 +68,7 @@ public sealed class ClassicLobbyWindowTests : IAsyncLifetime
     [WindowFact]
     public async Task The_owner_leaves_with_the_leave_button_and_a_canceled_lobby_says_so_before_the_menu()
     {
+        var servers = await StartServersAsync(0);
         var lobbies = Lobbies();
         using var probe = new ProbeReport();
         using var game = servers.Launch(probe, out var window, Settings(0), "--time-scale", "4");
@@ -96,10 +98,21 @@ public sealed class ClassicLobbyWindowTests : IAsyncLifetime
     private static string Settings(int language) =>
         $$"""{ "Localize.language": { "i": {{language}} }, "isClickedMenuTutorial": { "i": 1 } }""";
 
+    /// <summary>The servers of a linked pro with a friend: abroad in English (0), in the home region in Persian (1).</summary>
+    private async Task<OnlineWindowServers> StartServersAsync(int language)
+    {
+        var profile = JsonConvert.SerializeObject(new { userId = "u1", username = "sam", isPro = true, coins = 900, wins = 5 });
+        var region = language == 0 ? "de" : "ir";
+        servers = await OnlineWindowServers.StartAsync($$"""{"profile":{{profile}},"vgcProfile":{"phone":"+100"},"serverTime":"{{DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture)}}","notices":[],"catalog":{"version":1},"Region":"{{region}}"}""");
+        new FakeFriendsList(servers.Api).AddFriend("u2", "Kim", 12, status: 0);
+        servers.Api.Answer("CANCEL_MATCHMAKING", "true");
+        return servers;
+    }
+
     /// <summary>The fake lobby service: lobbies of the classic scene that expire in ten minutes.</summary>
     private FakePlayWithFriends Lobbies(string? matchJson = null)
     {
-        var lobbies = new FakePlayWithFriends(servers.Api) { InitJson = Modes, Members = ["u1"], ExpireTime = DateTime.UtcNow.AddMinutes(10) };
+        var lobbies = new FakePlayWithFriends(servers!.Api) { InitJson = Modes, Members = ["u1"], ExpireTime = DateTime.UtcNow.AddMinutes(10) };
         lobbies.MatchJson = matchJson ?? lobbies.MatchJson;
         return lobbies;
     }
