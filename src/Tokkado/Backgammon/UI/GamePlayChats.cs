@@ -5,8 +5,8 @@ using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
+using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
 using Tokkado.Misc.Widgets;
 using Tokkado.Network.KestryApiConnector;
@@ -145,6 +145,8 @@ public sealed class GamePlayChats : Component
             SelectTab(first);
         }
 
+        // The strip's width is known only once its headers are laid out.
+        LayoutRebuilder.ForceRebuildLayoutImmediate(tabHeaderContainer);
         tabScrollbar.HorizontalNormalizedPosition = 1f;
     }
 
@@ -305,13 +307,13 @@ public sealed class GamePlayChats : Component
     {
         if (!Profile.isPro)
         {
-            Dialog.OpenDefault(TextLookup.Current.Get(ModelServices.Region.IsInParadise ? "You are not yet a pro Tokkadan" : "You are not yet a pro player"));
+            OpenDialog(ModelServices.Region.IsInParadise ? "You are not yet a pro Tokkadan" : "You are not yet a pro player");
             return;
         }
 
         if (Profile.Coins < price)
         {
-            Dialog.OpenDefault(TextLookup.Current.Get("Not enough coins"));
+            OpenDialog("Not enough coins");
             return;
         }
 
@@ -327,6 +329,9 @@ public sealed class GamePlayChats : Component
             locked.SetActive(false);
         });
     }
+
+    /// <summary>The default dialog, through the same service as the facade's own refusals.</summary>
+    private static void OpenDialog(string key) => ApiConnector.Services.Economy.DialogsOrClient?.OpenDefault(TextLookup.Current.Get(key));
 
     private void AddChats(Transform parent, IEnumerable<string> keys, Action<string>? action)
     {
