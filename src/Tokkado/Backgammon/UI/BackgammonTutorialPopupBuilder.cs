@@ -144,11 +144,12 @@ public static class BackgammonTutorialPopupBuilder
         var art = BackgammonArt.Shared;
         for (var i = 0; i < 5; i++)
         {
-            var point = Ui.Object("Point " + i, page, new Vector2(-300 + (i * 150), RowY + 60), new Vector2(130, 360)).Add<Image>();
+            // The wedge's art lies along x with its tip on the left: turned, it stands on its base under the checkers.
+            var point = Ui.Object("Point " + i, page, new Vector2(-300 + (i * 150), RowY + 110), new Vector2(360, 130)).Add<Image>();
             point.Sprite = art.Wedge;
             point.Color = i % 2 == 0 ? Palette.PanelLight : Palette.Primary;
             point.RaycastTarget = false;
-            point.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
+            point.Transform.LocalEulerAngles = new Vector3(0, 0, -90);
         }
     }
 

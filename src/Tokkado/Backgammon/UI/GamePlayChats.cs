@@ -41,6 +41,8 @@ public sealed class GamePlayChats : Component
     private const int StickerNumberStart = 8;
     private static readonly Color OtherTabColor = new(0.85f, 0.85f, 0.85f, 1f);
 
+    private bool scrollStripToEnd;
+
     public RectTransform tabHeaderContainer { get; set; } = null!;
 
     public RectTransform tabPageContainer { get; set; } = null!;
@@ -145,9 +147,8 @@ public sealed class GamePlayChats : Component
             SelectTab(first);
         }
 
-        // The strip's width is known only once its headers are laid out.
-        LayoutRebuilder.ForceRebuildLayoutImmediate(tabHeaderContainer);
-        tabScrollbar.HorizontalNormalizedPosition = 1f;
+        scrollStripToEnd = true;
+        ScrollStripToEnd();
     }
 
     /// <summary>Makes the co-op package's tab first; the Backgammon match has no co-op tab.</summary>
@@ -240,11 +241,33 @@ public sealed class GamePlayChats : Component
         AddChats(frequentTabContent, used, onClickAction);
     }
 
-    protected override void OnEnable() => UpdateFrequentTabChatData();
+    protected override void OnEnable()
+    {
+        UpdateFrequentTabChatData();
+        if (scrollStripToEnd)
+        {
+            // The strip's own parts are enabled after this one.
+            Post(ScrollStripToEnd);
+        }
+    }
 
     protected override void OnDestroy() => Profile.ChatsUseDatas.Save();
 
     protected override void OnApplicationQuit() => Profile.ChatsUseDatas.Save();
+
+    /// <summary>Scrolls the header strip to its end once it can be laid out: at once when shown, else just after the
+    /// next enable (a hidden strip has no width to scroll).</summary>
+    private void ScrollStripToEnd()
+    {
+        if (!scrollStripToEnd || !tabHeaderContainer.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        scrollStripToEnd = false;
+        LayoutRebuilder.ForceRebuildLayoutImmediate(tabHeaderContainer);
+        tabScrollbar.HorizontalNormalizedPosition = 1f;
+    }
 
     /// <summary>A package's chat keys, without its title line.</summary>
     private static IEnumerable<string> Chats(int packageId) => ResourceManager.LoadChatPackage(packageId).Skip(1);
@@ -349,7 +372,7 @@ public sealed class GamePlayChats : Component
         item.GameObject.SetActive(true);
         if (Host.Probe.IsOn)
         {
-            item.Probed((parent == frequentTabContent ? "backgammon.chats.used." : "backgammon.chats.chat.") + key);
+            item.Probed((parent == frequentTabContent ? "backgammon.chats.used." : "backgammon.chats.chat.") + key.Replace(' ', '_'));
         }
 
         if (item.texts.Length > 1)

@@ -48,6 +48,12 @@ public static class GamePlayChatsBuilder
         var header = Ui.Object("Tab", parent, Vector2.Zero, HeaderSize).Add<Image>();
         header.Sprite = ArtLibrary.Shared.Panel;
         header.Type = ImageType.Sliced;
+        // The header's own colour rims a dark face, so that the palette's label colours read on it.
+        var face = Ui.Stretched("Face", header.RectTransform, 6f).Add<Image>();
+        face.Sprite = ArtLibrary.Shared.Panel;
+        face.Type = ImageType.Sliced;
+        face.Color = Palette.PanelDark;
+        face.RaycastTarget = false;
         var label = UiKit.Label(header.RectTransform, string.Empty, HeaderSize - new Vector2(20, 20), 32, Palette.Text);
         label.RaycastTarget = false;
         var setter = label.GameObject.AddComponent<ColorSetter>();

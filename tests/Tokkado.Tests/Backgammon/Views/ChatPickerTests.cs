@@ -61,6 +61,19 @@ public sealed class ChatPickerTests : IDisposable
     }
 
     [Fact]
+    public void A_picker_set_up_while_hidden_scrolls_its_header_strip_to_the_end_when_first_shown()
+    {
+        w.Setup(new() { [0] = 0, [1] = 0, [3] = 0 }, owned: [0, 1, 3]);
+        w.Build(hidden: true);
+
+        w.Host.Invoke(() => w.Panel.SetActive(true));
+        w.Host.StepFrames(1);
+
+        Assert.Equal(1f, w.Picker.tabScrollbar.HorizontalNormalizedPosition, 3);
+        Assert.True(w.Picker.tabScrollbar.Content!.SizeDelta.X > w.Picker.tabScrollbar.Viewport!.Rect.Width);
+    }
+
+    [Fact]
     public void Pressing_a_header_selects_its_tab()
     {
         w.Setup(new() { [0] = 0, [1] = 0 }, owned: [1]);

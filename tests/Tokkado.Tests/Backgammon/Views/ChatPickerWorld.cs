@@ -80,14 +80,16 @@ internal sealed class ChatPickerWorld : IDisposable
 
     public ChatsUseDatas.Chat Record(string key) => UserProfile.instance.ChatsUseDatas.chatsUseDatas.datas!.Single(c => c.Name == key);
 
-    /// <summary>Builds the picker in a shown panel and sets it up as the match does (with the co-op tab when asked).</summary>
-    public GamePlayChats Build(bool coop = false)
+    /// <summary>Builds the picker in its panel, shown or hidden, and sets it up as the match does (with the co-op tab
+    /// when asked).</summary>
+    public GamePlayChats Build(bool coop = false, bool hidden = false)
     {
         Picker = Host.Invoke(() =>
         {
             var canvas = Ui.FittedCanvas("Chats canvas", new Vector2(1080, 1920));
             var panel = UiKit.Panel(canvas.RectTransform, "Preset chats", new Vector2(1000, 700));
             var picker = GamePlayChatsBuilder.Build(panel.RectTransform);
+            panel.GameObject.SetActive(!hidden);
             picker.CreatFreaquntChatTab(coop, Picked.Add);
             if (coop)
             {
