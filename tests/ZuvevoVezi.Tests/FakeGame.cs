@@ -86,19 +86,25 @@ internal sealed class FakeGame : IAvatarProvider, ILocalizationProvider, IRegion
 
     public bool IsLocalUser(string userId) => userId == LocalUserId;
 
-    public string? GetReportError(string userId, string reportOrigin) => null;
+    /// <summary>The refusal of a report about a user from an origin; none unless a test sets one.</summary>
+    public Func<string, string, string?> ReportErrors { get; set; } = (_, _) => null;
 
-    public void ReportUser(string userId, DateTime submittedAtUtc, string reportOrigin)
-    {
-    }
+    /// <summary>The reports recorded, as "user @origin time", oldest first.</summary>
+    public List<string> Reports { get; } = [];
+
+    /// <summary>Each switch of the loading indicator, oldest first.</summary>
+    public List<bool> Loading { get; } = [];
+
+    public string? GetReportError(string userId, string reportOrigin) => ReportErrors(userId, reportOrigin);
+
+    public void ReportUser(string userId, DateTime submittedAtUtc, string reportOrigin) =>
+        Reports.Add($"{userId} @{reportOrigin} {submittedAtUtc:O}");
 
     public void SetReportPolicy(ReportPolicy policy)
     {
     }
 
-    public void SetLoading(bool loading)
-    {
-    }
+    public void SetLoading(bool loading) => Loading.Add(loading);
 
     /// <summary>The names the game gives: "name " + the user id, at once, unless a test answers otherwise.</summary>
     public Func<List<string>, Task<Dictionary<string, string>>> Usernames { get; set; } = userIds => Task.FromResult(userIds.ToDictionary(u => u, u => "name " + u));
