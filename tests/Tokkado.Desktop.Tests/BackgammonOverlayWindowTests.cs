@@ -73,11 +73,19 @@ public sealed class BackgammonOverlayWindowTests : IAsyncLifetime
         probe.WaitUntilStill("backgammon.chats.tab.10", showcase);
         Shot(window, $"chats-{language}-1-open");
 
-        Press(window, probe.WaitForWidget("backgammon.chats.tab.3", showcase));
-        var buy = probe.WaitForWidget("backgammon.chats.buy.3", showcase);
+        // The strip opens at its end: a drag brings the first headers, the sale package's among them, into view.
+        var panel = probe.WaitForWidget("backgammon.chats", showcase);
+        var strip = probe.WaitForWidget("backgammon.chats.tab.10", showcase) with { X = panel.X, W = panel.W };
+        ShopDiceWindowTests.Drag(window, strip, panel.W * 4 / 5, 0);
+        var sale = $"backgammon.chats.tab.{BuyablePackage}";
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget(sale) is { } t && t.X >= panel.X && t.X + t.W <= panel.X + panel.W, 30000), "the drag did not bring the sale package's header into view");
+        probe.WaitUntilStill(sale, showcase);
+        // A header changes too little of itself to tell a press from the screen: its page showing tells.
+        probe.Tap(window, sale, showcase);
+        var buy = probe.WaitForWidget($"backgammon.chats.buy.{BuyablePackage}", showcase);
         Shot(window, $"chats-{language}-2-locked");
         Press(window, buy);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("backgammon.chats.buy.3") is null, 30000), "the lock layer stayed after the purchase");
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget($"backgammon.chats.buy.{BuyablePackage}") is null, 30000), "the lock layer stayed after the purchase");
         Assert.Contains(servers.Api.RequestsOf("BUY_ITEM"), r => (int?)r["data"]?["id"] == BuyablePackage);
         probe.WaitUntilStill("backgammon.chats.chat.Hurry_up!", showcase);
         Shot(window, $"chats-{language}-3-bought");

@@ -123,7 +123,7 @@ public static class BackgammonTutorialPopupBuilder
         Points(rect);
         view._page6InitialPosition = new Vector2(-225, RowY);
         view._page6EndPosition = new Vector2(225, RowY);
-        view._page6OutPosition = new Vector2(390, RowY);
+        view._page6OutPosition = new Vector2(360, RowY);
         var tray = Ui.Object("Tray", rect, view._page6OutPosition, new Vector2(CheckerSize + 20, 300)).Add<Image>();
         tray.Sprite = ArtLibrary.Shared.Panel;
         tray.Type = ImageType.Sliced;

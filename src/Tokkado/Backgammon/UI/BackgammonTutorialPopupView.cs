@@ -1,4 +1,3 @@
-using Tokkado.BoardSystem.Styling;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Mathematics;
@@ -6,9 +5,9 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.MenuShell;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
+using Tokkado.MenuShell.Tutorials;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Shop;
 using Vector2 = System.Numerics.Vector2;
@@ -24,11 +23,6 @@ public sealed class BackgammonTutorialPopupView : PopupView
 {
     /// <summary>The stored setting that says the player has seen the tutorial.</summary>
     public const string BACKGAMMON_SEEN = "BACKGAMMON_SEEN";
-
-    private static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
-    private static readonly Vector2 CurrentDotSize = new(80, 80);
-    private static readonly Vector2 OtherDotSize = new(60, 60);
-    private static readonly Color DisabledArrow = ColorSetter.CodeToColor("C8C8C880") with { A = 0.5f };
 
     private TweenHandle _highlightTween;
 
@@ -156,27 +150,8 @@ public sealed class BackgammonTutorialPopupView : PopupView
 
     private void setPage()
     {
-        var n = Pages.Length;
         var c = currentPageIndex;
-        for (var i = 0; i < n; i++)
-        {
-            Pages[i].SetActive(i == c);
-            if (i < Dots.Length)
-            {
-                Dots[i].SizeDelta = i == c ? CurrentDotSize : OtherDotSize;
-                Dots[i].GetComponent<Image>()?.Color = i == c ? Color.White : Grey;
-            }
-        }
-
-        NextButton?.Interactable = c < n - 1;
-        if (c == n - 1 && closeButton is not null)
-        {
-            MenuMediator.Instance?.BloomEffect(closeButton.GameObject, 0.5f);
-        }
-
-        PrevButton?.Interactable = c > 0;
-        nextArrow?.Color = c < n - 1 ? Color.White : DisabledArrow;
-        prevArrow?.Color = c > 0 ? Color.White : DisabledArrow;
+        TutorialPaging.Show(new(Pages, Dots, NextButton, PrevButton, nextArrow, prevArrow, closeButton), c);
         StopAnimation();
         var slide = c switch
         {
