@@ -59,6 +59,7 @@ public static partial class MainMenuScene
         Rewards.WheelOfFortune.WheelOfFortuneShortcutBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(-330, 280));
         Rewards.NoroozFish.NoroozFishBuilder.Build(manager, (RectTransform)page.LowerContainer!, new Vector2(-400, -870));
         Rewards.Versane.VersaneBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(450, 450));
+        Shop.PromotionAd.PromotionAdBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(-450, 455));
         var matchmaking = GameplaySystem.Matchmaking.MatchmakingPageBuilder.Build(layout);
         mediator.shopManager = Shop.ShopPanelBuilder.Build(layout.Panels);
         page.matchmakingPage = matchmaking;
