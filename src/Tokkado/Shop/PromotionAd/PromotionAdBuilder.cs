@@ -13,7 +13,7 @@ namespace Tokkado.Shop.PromotionAd;
 /// until a promotion fills it), the initializer, and the popup made for each opening.</summary>
 public static class PromotionAdBuilder
 {
-    private static readonly Vector2 TileSize = new(170, 190);
+    private static readonly Vector2 TileSize = new(160, 190);
 
     public static AdPromotionInitializer Build(GameObject owner, RectTransform page, Vector2 at)
     {
@@ -27,7 +27,7 @@ public static class PromotionAdBuilder
         var view = tile.GameObject.AddComponent<PromotionAdButton>();
         view.button = button;
         view.iconImage = UiKit.Picture(tile.RectTransform, "Icon", null, new Vector2(0, 22), new Vector2(120, 120), preserveAspect: true);
-        view.title = UiKit.Line(tile.RectTransform, "Title", new Vector2(0, -68), new Vector2(160, 44), 28, Palette.Text);
+        view.title = UiKit.Line(tile.RectTransform, "Title", new Vector2(0, -68), new Vector2(150, 44), 28, Palette.Text);
         view.title.Bold = true;
         initializer.button = view;
         initializer.popupTemplate = Popup;
