@@ -88,8 +88,8 @@ public sealed class FakeMenuRewards
         }
     }
 
-    /// <summary>Holds a gift for the player and pushes it as "StoreGift"; false when the player has sent nothing yet.</summary>
-    public Task<bool> PushGiftAsync(string userId, JObject gift)
+    /// <summary>Holds a gift for the player, as one listed in the initial data.</summary>
+    public void HoldGift(string userId, JObject gift)
     {
         ArgumentNullException.ThrowIfNull(gift);
         var player = PlayerOf(userId);
@@ -97,7 +97,12 @@ public sealed class FakeMenuRewards
         {
             player.Gifts.Add(gift);
         }
+    }
 
+    /// <summary>Holds a gift for the player and pushes it as "StoreGift"; false when the player has sent nothing yet.</summary>
+    public Task<bool> PushGiftAsync(string userId, JObject gift)
+    {
+        HoldGift(userId, gift);
         return api.PushToAsync(userId, FakeSessionPushes.Event("StoreGift", gift));
     }
 

@@ -24,7 +24,7 @@ namespace Tokkado.MenuShell;
 /// <item>the pages: the main page, then the others;</item>
 /// <item>the panels: the normal league, then the news, the support and the free-coin panel;</item>
 /// <item>the managers (the fish event, the label celebration, the leaderboards' button, the wheel of fortune's
-/// shortcut), then local
+/// shortcut, the gift receiver), then local
 /// notifications;</item>
 /// <item>the pending navigation request, once every feature has registered its navigation handler;</item>
 /// <item>after a match, the rate-us decision.</item>
@@ -93,6 +93,7 @@ public sealed class MainMenuManager : Component
         LabelCelebrationManager.Instance?.Init();
         Leaderboard.LeaderboardManager.Instance.Init(mainMenuPage?.leaderboardButton);
         Rewards.WheelOfFortune.WheelOfFortuneManager.Instance?.Init();
+        Rewards.GiftPanel.GiftReceiveManager.Instance?.Setup();
         localNotificationController?.Init();
 
         Step("navigation");

@@ -58,6 +58,7 @@ public static partial class MainMenuScene
         Tournament.Entry.TournamentEntryBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(330, 280), templates, layout.Root);
         Rewards.WheelOfFortune.WheelOfFortuneShortcutBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(-330, 280));
         Shop.FreeCoin.FreeCoinPanelBuilder.BuildManager(manager, (RectTransform)page.UpperContainer!, new Vector2(-330, 450));
+        Rewards.GiftPanel.GiftPanelBuilder.BuildManager(manager, (RectTransform)page.UpperContainer!, new Vector2(420, 450));
         Rewards.NoroozFish.NoroozFishBuilder.Build(manager, (RectTransform)page.LowerContainer!, new Vector2(-400, -870));
         Rewards.Versane.VersaneBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(450, 450));
         Shop.PromotionAd.PromotionAdBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(-445, 455));
