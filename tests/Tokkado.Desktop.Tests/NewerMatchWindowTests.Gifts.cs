@@ -7,7 +7,7 @@ namespace Tokkado.Desktop.Tests;
 
 /// <summary>Gifts in a newer-scene match at normal game speed, while the referee waits on the player's long turn:
 /// the gift panel opened on an opponent's seat, a gift sent to everyone with the mouse, and a bot's gift to the
-/// player.</summary>
+/// player, and the panel closed by a touch outside it.</summary>
 /// <remarks>The screenshots stay beside the tests ("gifts-*.png").</remarks>
 public sealed partial class NewerMatchWindowTests
 {
@@ -62,6 +62,21 @@ public sealed partial class NewerMatchWindowTests
         referee.BotGifts(2, 1, 0);
         probe.WaitForState("gift.0", "resting Gift 1", game, 30);
         RestShot(window, probe, game, 0, "gifts-bot-gift.png");
+        Assert.Equal(spent, probe.State("coins"));
+
+        // Opened again, the panel closes at a touch outside it and sends nothing.
+        var reopened = SpinWait.SpinUntil(() =>
+        {
+            probe.Tap(window, "gift.button.3", game);
+            return SpinWait.SpinUntil(() => probe.Widget("gift.panel") is not null, 3000);
+        }, 30000);
+        Assert.True(reopened, "the gift button did not open the panel again\n" + game.Output);
+        probe.WaitUntilStill("gift.panel", game);
+        probe.WaitForState("gift.price.3", "50", game, 20);
+        // The bare background left of the board, under it, at the window's scale.
+        var again = Shot(window, "gifts-panel-again.png");
+        Click(window, again.Width * 4 / 100, again.Height * 79 / 100, again);
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("gift.panel") is null, 10000), "a touch outside left the panel open\n" + game.Output);
         Assert.Equal(spent, probe.State("coins"));
 
         Assert.Empty(referee.Refused);
