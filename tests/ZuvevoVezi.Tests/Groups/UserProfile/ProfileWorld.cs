@@ -9,7 +9,7 @@ using ZuvevoVezi.Core.GameDataProviders;
 using ZuvevoVezi.Groups.UserProfile;
 using ZuvevoVezi.Tests.Core;
 using ZuvevoVezi.Tests.UI.MenuStack;
-using ZuvevoVezi.UI.Localization;
+using static ZuvevoVezi.Tests.Groups.ScreenWidgets;
 
 namespace ZuvevoVezi.Tests.Groups.UserProfile;
 
@@ -93,7 +93,7 @@ internal sealed class ProfileWorld : IAsyncDisposable
         popup.closeButton = Button(root, "Close");
         popup.burgerButton = Button(root, "Burger");
         popup.addFriendButton = Button(root, "Friend");
-        popup.friendText = Localized(popup.addFriendButton.RectTransform);
+        popup.friendText = Localized(popup.addFriendButton.RectTransform, "Friend text");
         popup.friendImage = Ui.Object("Friend icon", popup.addFriendButton.RectTransform).Add<Image>();
         popup.isFriendState = Ui.Object("Is friend", root).GameObject;
         popup.giftButton = Button(root, "Gift");
@@ -103,7 +103,7 @@ internal sealed class ProfileWorld : IAsyncDisposable
         popup.profileMenu = Ui.Object("Menu", root, Vector2.Zero, new Vector2(400, 400));
         popup.closeProfileMenuButton = Button(root, "Menu catcher");
         popup.blockButton = Button(popup.profileMenu, "Block");
-        popup.blockText = Localized(popup.blockButton.RectTransform);
+        popup.blockText = Localized(popup.blockButton.RectTransform, "Block text");
         popup.blockImage = Ui.Object("Block icon", popup.blockButton.RectTransform).Add<Image>();
         popup.reportButton = Button(popup.profileMenu, "Report");
         UiKit.Label(popup.reportButton.RectTransform, "Report", new Vector2(200, 40), 28);
@@ -111,20 +111,5 @@ internal sealed class ProfileWorld : IAsyncDisposable
         (popup.addFriendIcon, popup.removeFriendIcon, popup.pendingFriendIcon) = (Icon("add"), Icon("remove"), Icon("pending"));
         (popup.blockIcon, popup.unblockIcon) = (Icon("block"), Icon("unblock"));
         return popup;
-    }
-
-    private static LocalizationText Localized(RectTransform parent)
-    {
-        var label = UiKit.Label(parent, string.Empty, new Vector2(300, 40), 28);
-        var text = label.GameObject.AddComponent<LocalizationText>();
-        text.CurrentText = label;
-        return text;
-    }
-
-    private static Button Button(RectTransform parent, string name)
-    {
-        var rect = Ui.Object(name, parent, Vector2.Zero, new Vector2(120, 80));
-        rect.Add<Image>();
-        return rect.Add<Button>();
     }
 }
