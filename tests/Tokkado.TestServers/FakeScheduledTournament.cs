@@ -7,12 +7,15 @@ namespace Tokkado.TestServers;
 /// (113 to 116) from a bracket it keeps apart from the client's, pushes "Tournament" signals stamped with the
 /// tournament's id and keeps the lobby chat.</summary>
 /// <remarks>The first stage is the highest layer; players are seated column-major (group 0, 1, … then the next
-/// seat of each), as the server fills it. Thread-safe.</remarks>
+/// seat of each), as the server fills it. A started tournament plays on: a completed group names its winners, who
+/// move on to group ⌊g / 4⌋ of the next stage, and its other players are marked out. Thread-safe.</remarks>
 public sealed class FakeScheduledTournament
 {
     private readonly object gate = new();
     private readonly FakeSocketApi api;
     private readonly List<(string UserId, string Name)> seated = [];
+    private readonly Dictionary<(int Layer, int Group), List<string>> winners = [];
+    private readonly Dictionary<(int Layer, int Group), List<(string UserId, string Name)>> advanced = [];
 
     public FakeScheduledTournament(FakeSocketApi api, int layers = 2)
     {
@@ -70,6 +73,44 @@ public sealed class FakeScheduledTournament
         }
     }
 
+    /// <summary>Seats players without telling anyone, as a tournament that filled before the client started.</summary>
+    public void Seat(params (string UserId, string Name)[] players)
+    {
+        lock (gate)
+        {
+            seated.AddRange(players);
+        }
+    }
+
+    /// <summary>Ends a group with its winners: they move on to the next stage's group (the final has none), and the
+    /// change of both groups is pushed.</summary>
+    public async Task CompleteGroupAsync(int layer, int group, params string[] winnerIds)
+    {
+        JObject ended;
+        JObject? next = null;
+        lock (gate)
+        {
+            winners[(layer, group)] = [.. winnerIds];
+            ended = GroupJson(layer, group);
+            if (layer > 0)
+            {
+                var names = Players(layer, group).Where(p => winnerIds.Contains(p.UserId));
+                var into = (layer - 1, group / 4);
+                advanced[into] = [.. advanced.GetValueOrDefault(into) ?? [], .. names];
+                next = GroupJson(into.Item1, into.Item2);
+            }
+        }
+
+        await PushAsync(3, ended);
+        if (next is not null)
+        {
+            await PushAsync(3, next);
+        }
+    }
+
+    /// <summary>Announces that a stage finished.</summary>
+    public Task LayerCompleteAsync(int phase) => PushAsync(9, new JObject { ["Message"] = "complete", ["Phase"] = phase });
+
     /// <summary>Seats a server bot and pushes its join and its group's change.</summary>
     public async Task BotJoinsAsync(string userId, string name)
     {
@@ -81,7 +122,7 @@ public sealed class FakeScheduledTournament
         }
 
         await PushAsync(0, new JObject { ["UserID"] = userId, ["Username"] = name });
-        await PushAsync(3, GroupOf(seat % GroupsInFirstStage));
+        await PushAsync(3, GroupJson(Layers - 1, seat % GroupsInFirstStage));
     }
 
     /// <summary>Unseats a player and pushes the leave and the group's change.</summary>
@@ -98,13 +139,13 @@ public sealed class FakeScheduledTournament
         }
 
         await PushAsync(1, new JObject { ["UserID"] = userId, ["Username"] = name });
-        await PushAsync(3, GroupOf(group));
+        await PushAsync(3, GroupJson(Layers - 1, group));
     }
 
     public Task PushAsync(int type, JToken data) => api.PushAsync(FakeSessionPushes.Tournament(type, Id, data));
 
-    /// <summary>Announces a delay until the given server time.</summary>
-    public Task DelayAsync(DateTime until) => PushAsync(6, new JObject { ["Message"] = "wait", ["Timeout"] = until });
+    /// <summary>Announces a delay until the given server time; the message is the key of its text.</summary>
+    public Task DelayAsync(DateTime until, string message = "wait") => PushAsync(6, new JObject { ["Message"] = message, ["Timeout"] = until });
 
     public Task CloseAsync(int reason) => PushAsync(7, new JObject { ["Reason"] = reason, ["Message"] = "closed" });
 
@@ -181,18 +222,30 @@ public sealed class FakeScheduledTournament
     {
         ["LayerId"] = layerId,
         ["GroupLayerStatus"] = layerId == Layers - 1 ? 1 : 0,
-        ["Groups"] = new JArray(Enumerable.Range(0, (int)Math.Pow(4, layerId)).Select(g => layerId == Layers - 1 ? GroupOf(g) : EmptyGroup(g, layerId))),
+        ["Groups"] = new JArray(Enumerable.Range(0, (int)Math.Pow(4, layerId)).Select(g => GroupJson(layerId, g))),
     };
 
-    private JObject GroupOf(int group)
+    private IEnumerable<(string UserId, string Name)> Players(int layer, int group) => layer == Layers - 1
+        ? seated.Where((_, seat) => seat % GroupsInFirstStage == group)
+        : advanced.GetValueOrDefault((layer, group)) ?? [];
+
+    private JObject GroupJson(int layer, int group)
     {
         lock (gate)
         {
-            var participants = seated.Where((_, seat) => seat % GroupsInFirstStage == group)
-                .Select(s => new JObject { ["UserId"] = s.UserId, ["Username"] = s.Name, ["PieceShape"] = 1, ["PieceSigil"] = 2, ["Status"] = 0 });
-            var json = EmptyGroup(group, Layers - 1);
-            json["State"] = 1;
+            var won = winners.GetValueOrDefault((layer, group));
+            var participants = Players(layer, group).Select(s => new JObject
+            {
+                ["UserId"] = s.UserId,
+                ["Username"] = s.Name,
+                ["PieceShape"] = 1,
+                ["PieceSigil"] = 2,
+                ["Status"] = won is not null && !won.Contains(s.UserId) ? 1 : 0,
+            }).ToList();
+            var json = EmptyGroup(group, layer);
+            json["State"] = won is not null ? 3 : participants.Count > 0 ? 1 : 0;
             json["Participants"] = new JArray(participants);
+            json["WinnerIds"] = new JArray(won ?? []);
             return json;
         }
     }

@@ -73,6 +73,16 @@ internal static class TournamentLobbyFrameBenchmark
     /// countdowns' texts stay as they are.</summary>
     private static TournamentLobbyPanelView Open(HeadlessHost host)
     {
+        var (_, entry, _) = Joined(host, Entity(players: 40));
+        var open = host.Invoke(() => entry.OpenLobbyPanel(isClearCache: false));
+        host.RunUntil(() => open.IsCompleted && entry.LobbyPanel is { } lobby && lobby.matchMakerAnimator!.items.All(i => i.UserId.Length > 0), seconds: 60);
+        return entry.LobbyPanel!;
+    }
+
+    /// <summary>The installed game's menu with the tournament entry and the player joined to the entity, the server's
+    /// answers scripted and its clock standing still at noon.</summary>
+    internal static (Castemar State, TournamentManager Entry, ScriptedTournamentAdapter Adapter) Joined(HeadlessHost host, TournamentEntityDto entity)
+    {
         var noon = new DateTime(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);
         ServerClock.Source = () => noon;
         var adapter = new ScriptedTournamentAdapter();
@@ -89,13 +99,11 @@ internal static class TournamentLobbyFrameBenchmark
             return (tournament, TournamentEntryBuilder.Build(new GameObject("Tournament"), page.RectTransform, System.Numerics.Vector2.Zero, templates, layout.Root));
         });
         Answer(host, state.GetTournamentInfo, () => adapter.Info!(new TournamentInfo { Published_At = noon.AddDays(-1), Started_At = noon.AddHours(-1), Finished_At = noon.AddHours(2), Expiration_At = noon.AddDays(1), Entry = 100, Reward = 5000 }));
-        Answer(host, state.JoinTournament, () => adapter.Joined!(Entity(players: 40)));
-        var open = host.Invoke(() => entry.OpenLobbyPanel(isClearCache: false));
-        host.RunUntil(() => open.IsCompleted && entry.LobbyPanel is { } lobby && lobby.matchMakerAnimator!.items.All(i => i.UserId.Length > 0), seconds: 60);
-        return entry.LobbyPanel!;
+        Answer(host, state.JoinTournament, () => adapter.Joined!(entity));
+        return (state, entry, adapter);
     }
 
-    private static void Answer<T>(HeadlessHost host, Func<Task<T>> request, Action answer)
+    internal static void Answer<T>(HeadlessHost host, Func<Task<T>> request, Action answer)
     {
         var asked = host.Invoke(request);
         host.Invoke(answer);
@@ -103,7 +111,7 @@ internal static class TournamentLobbyFrameBenchmark
     }
 
     /// <summary>Three layers; the first stage seats the players column-major, the local player first.</summary>
-    private static TournamentEntityDto Entity(int players) => new()
+    internal static TournamentEntityDto Entity(int players) => new()
     {
         Id = Guid.Parse("0b0b0b0b-1111-2222-3333-444444444444"),
         TimerValue = TimeSpan.FromMinutes(10),

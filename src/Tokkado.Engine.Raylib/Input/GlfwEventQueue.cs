@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Tokkado.Engine.Diagnostics;
 using static Raylib_cs.Raylib;
@@ -12,7 +13,7 @@ namespace Tokkado.Engine.Raylib.Input;
 /// falls back to reading the state once a frame. Callbacks run on the frame-loop thread while Raylib polls.</remarks>
 internal static unsafe class GlfwEventQueue
 {
-    private static readonly Queue<(bool IsKey, int Code, bool Pressed)> Events = new();
+    private static readonly Queue<(bool IsKey, int Code, bool Pressed, Vector2 At)> Events = new();
     private static delegate* unmanaged<nint, int, int, int, void> raylibMouse;
     private static delegate* unmanaged<nint, int, int, int, int, void> raylibKey;
     private static delegate* unmanaged<nint, void> raylibRefresh;
@@ -63,7 +64,7 @@ internal static unsafe class GlfwEventQueue
     }
 
     /// <summary>Takes the oldest event not read yet.</summary>
-    public static bool TryTake(out (bool IsKey, int Code, bool Pressed) e) => Events.TryDequeue(out e);
+    public static bool TryTake(out (bool IsKey, int Code, bool Pressed, Vector2 At) e) => Events.TryDequeue(out e);
 
     /// <summary>True once after the display server lost some of the window's pixels.</summary>
     public static bool TakeExposed()
@@ -86,7 +87,8 @@ internal static unsafe class GlfwEventQueue
     [UnmanagedCallersOnly]
     private static void OnMouseButton(nint window, int button, int action, int mods)
     {
-        Events.Enqueue((false, button, action != 0));
+        // Raylib has already taken the motion before this button, so its pointer is where the button changed.
+        Events.Enqueue((false, button, action != 0, GetMousePosition()));
         raylibMouse(window, button, action, mods);
     }
 
@@ -96,7 +98,7 @@ internal static unsafe class GlfwEventQueue
         // Action 2 is a key repeat, which does not change whether the key is down.
         if (action != 2)
         {
-            Events.Enqueue((true, key, action != 0));
+            Events.Enqueue((true, key, action != 0, default));
         }
 
         raylibKey(window, key, scancode, action, mods);

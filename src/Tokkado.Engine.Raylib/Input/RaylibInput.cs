@@ -52,7 +52,7 @@ internal static class RaylibInput
             {
                 if (e.Code < 3)
                 {
-                    input.QueuePointerButton(e.Code, e.Pressed);
+                    input.QueuePointerButton(e.Code, e.Pressed, e.At);
                 }
 
                 continue;

@@ -6,7 +6,9 @@ namespace Tokkado.Engine.Input;
 /// <remarks>The backend (or a test) feeds it before the frame's updates; "this frame" flags reset at the next frame.
 /// A backend that sees every press and release queues them: each control changes at most once a frame, so a click
 /// shorter than a frame still shows as a press one frame and a release the next, and none is lost; a release that
-/// follows a press waits for the next frame too, so a chord shows whole.</remarks>
+/// follows a press waits for the next frame too, so a chord shows whole. A frame whose button changed, or whose
+/// button change waits, has the pointer where that change happened, so a drag let go and a press elsewhere before the
+/// next frame do not pull the drag to the new place.</remarks>
 public sealed class InputState
 {
     private readonly HashSet<KeyCode> held = [];
@@ -16,12 +18,15 @@ public sealed class InputState
     private readonly bool[] buttonsDown = new bool[3];
     private readonly bool[] buttonsUp = new bool[3];
     private readonly System.Text.StringBuilder typed = new();
-    private readonly Queue<(int Control, bool Pressed)> pending = new();
+    private readonly Queue<(int Control, bool Pressed, Vector2? At)> pending = new();
     private readonly HashSet<int> changedThisFrame = [];
     private bool pressedThisFrame;
+    private Vector2 cursor;
+    private Vector2? appliedAt;
+    private Vector2? heldAt;
 
     /// <summary>Pointer position in screen pixels, top-left origin.</summary>
-    public Vector2 PointerPosition { get; private set; }
+    public Vector2 PointerPosition => heldAt ?? cursor;
 
     public float ScrollDelta { get; private set; }
 
@@ -52,14 +57,16 @@ public sealed class InputState
         ScrollDelta = 0f;
         changedThisFrame.Clear();
         pressedThisFrame = false;
+        appliedAt = null;
         ApplyPending();
     }
 
     /// <summary>A key's press or release as it happened; applied this frame unless the key already changed.</summary>
-    public void QueueKey(KeyCode key, bool pressed) => Queue((int)key, pressed);
+    public void QueueKey(KeyCode key, bool pressed) => Queue((int)key, pressed, null);
 
-    /// <summary>A pointer button's press or release as it happened; applied this frame unless it already changed.</summary>
-    public void QueuePointerButton(int button, bool pressed) => Queue(-1 - button, pressed);
+    /// <summary>A pointer button's press or release as it happened, with the pointer's place then when the backend
+    /// knows it; applied this frame unless it already changed.</summary>
+    public void QueuePointerButton(int button, bool pressed, Vector2? at = null) => Queue(-1 - button, pressed, at);
 
     public void SetKey(KeyCode key, bool pressed)
     {
@@ -73,7 +80,7 @@ public sealed class InputState
         }
     }
 
-    public void SetPointer(Vector2 position) => PointerPosition = position;
+    public void SetPointer(Vector2 position) => cursor = position;
 
     public void SetPointerButton(int button, bool pressed)
     {
@@ -90,9 +97,9 @@ public sealed class InputState
 
     public void AddTypedChar(char c) => typed.Append(c);
 
-    private void Queue(int control, bool pressed)
+    private void Queue(int control, bool pressed, Vector2? at)
     {
-        pending.Enqueue((control, pressed));
+        pending.Enqueue((control, pressed, at));
         ApplyPending();
     }
 
@@ -115,11 +122,21 @@ public sealed class InputState
             pressedThisFrame |= e.Pressed;
             if (e.Control < 0)
             {
+                appliedAt = e.At ?? appliedAt;
                 SetPointerButton(-1 - e.Control, e.Pressed);
             }
             else
             {
                 SetKey((KeyCode)e.Control, e.Pressed);
+            }
+        }
+
+        heldAt = appliedAt;
+        foreach (var waiting in pending)
+        {
+            if (heldAt is null && waiting.Control < 0 && waiting.At is { } at)
+            {
+                heldAt = at;
             }
         }
     }

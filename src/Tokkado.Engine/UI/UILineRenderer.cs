@@ -65,14 +65,18 @@ public sealed class UILineRenderer : Graphic
     public int MeshBuilds { get; private set; }
 
     /// <summary>Takes world-space points (left holding them in the graphic's space, without arcs) and the corners to
-    /// bend; the mesh follows before the next drawing.</summary>
+    /// bend; the mesh follows before the next drawing, unless the line came out as it was.</summary>
     public void SetPoints(List<Vector2> worldPoints, CornerData[] corners)
     {
         ArgumentNullException.ThrowIfNull(worldPoints);
         cornerDatas = corners ?? [];
         ConvertWorldPointsToCanvasPoints(worldPoints);
-        points = UILineMesh.WithCorners(worldPoints, cornerDatas);
-        dirty = true;
+        var bent = UILineMesh.WithCorners(worldPoints, cornerDatas);
+        if (!bent.SequenceEqual(points))
+        {
+            points = bent;
+            dirty = true;
+        }
     }
 
     public float CalculateTotalLength() => UILineMesh.TotalLength(points);

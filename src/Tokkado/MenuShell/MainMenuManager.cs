@@ -22,9 +22,9 @@ namespace Tokkado.MenuShell;
 /// <item>the menu's remote decoration settings;</item>
 /// <item>the loading page and the touch blocker are hidden;</item>
 /// <item>the pages: the main page, then the others;</item>
-/// <item>the panels: the normal league, then the news;</item>
+/// <item>the panels: the normal league, then the news, the support and the free-coin panel;</item>
 /// <item>the managers (the fish event, the label celebration, the leaderboards' button, the wheel of fortune's
-/// shortcut), then local
+/// shortcut, the gift receiver), then local
 /// notifications;</item>
 /// <item>the pending navigation request, once every feature has registered its navigation handler;</item>
 /// <item>after a match, the rate-us decision.</item>
@@ -85,6 +85,7 @@ public sealed class MainMenuManager : Component
         premiumLeagueInitializer?.Setup();
         newsLetterManager?.Init();
         Support.SupportManager.Instance.Init();
+        Shop.FreeCoin.FreeCoinManager.Instance?.Init();
 
         Step("managers");
         // The first menu's manager survives; a later menu's own one destroyed itself when it woke.
@@ -92,6 +93,7 @@ public sealed class MainMenuManager : Component
         LabelCelebrationManager.Instance?.Init();
         Leaderboard.LeaderboardManager.Instance.Init(mainMenuPage?.leaderboardButton);
         Rewards.WheelOfFortune.WheelOfFortuneManager.Instance?.Init();
+        Rewards.GiftPanel.GiftReceiveManager.Instance?.Setup();
         localNotificationController?.Init();
 
         Step("navigation");

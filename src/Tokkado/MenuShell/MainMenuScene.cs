@@ -57,7 +57,10 @@ public static partial class MainMenuScene
         var premiumLeague = League.PremiumLeague.PremiumLeagueBuilder.Build(manager, (RectTransform)page.LowerContainer!, new Vector2(265, -555));
         Tournament.Entry.TournamentEntryBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(330, 280), templates, layout.Root);
         Rewards.WheelOfFortune.WheelOfFortuneShortcutBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(-330, 280));
+        Shop.FreeCoin.FreeCoinPanelBuilder.BuildManager(manager, (RectTransform)page.UpperContainer!, new Vector2(-330, 450));
+        Rewards.GiftPanel.GiftPanelBuilder.BuildManager(manager, (RectTransform)page.UpperContainer!, new Vector2(420, 450));
         Rewards.NoroozFish.NoroozFishBuilder.Build(manager, (RectTransform)page.LowerContainer!, new Vector2(-400, -870));
+        Rewards.Versane.VersaneBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(450, 450));
         var matchmaking = GameplaySystem.Matchmaking.MatchmakingPageBuilder.Build(layout);
         mediator.shopManager = Shop.ShopPanelBuilder.Build(layout.Panels);
         page.matchmakingPage = matchmaking;

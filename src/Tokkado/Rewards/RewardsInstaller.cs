@@ -12,6 +12,7 @@ public static class RewardsInstaller
     public static void ResetForTests()
     {
         WheelOfFortuneManager.ResetForTests();
+        GiftPanel.GiftReceiveManager.ResetForTests();
         NoroozFish.NoroozFishController.ResetForTests();
     }
 }

@@ -25,7 +25,7 @@ public static class ShopInstaller
         AdManager.ResetForTests();
         ShopManager.ResetForTests();
         ShopTabController.ResetForTests();
-        FreeCoinManager.ResetForTests();
+        FreeCoin.FreeCoinManager.ResetForTests();
         CoinCollector.CoinCollector.ResetForTests();
         CustomPackage.ResetForTests();
         SpecialPackages.ResetForTests();

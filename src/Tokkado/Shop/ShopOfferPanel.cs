@@ -44,17 +44,9 @@ public sealed class ShopOfferPanel : Component
             countdowns.Remove(gone);
         }
 
-        var now = ServerClock.UtcNow;
         foreach (var offer in offers)
         {
-            if (Shop is { } shop && offer.ExpiryDate > now && !countdowns.ContainsKey(offer))
-            {
-                var countdown = new OfferCountdown(offer, shop);
-                if (countdown.Start())
-                {
-                    countdowns[offer] = countdown;
-                }
-            }
+            CountdownFor(offer);
         }
 
         contentParent?.SetItems(entries, scrollToStart: true);
@@ -62,6 +54,30 @@ public sealed class ShopOfferPanel : Component
 
     /// <summary>The countdown of a listed offer, or none.</summary>
     public OfferCountdown? CountdownOf(StoreItemDTO offer) => countdowns.GetValueOrDefault(offer);
+
+    /// <summary>The countdown of a running offer, started on first use (the carousel shows offers before the section
+    /// lists them); none for an offer that has ended or without a shop or routine host.</summary>
+    public OfferCountdown? CountdownFor(StoreItemDTO offer)
+    {
+        if (countdowns.TryGetValue(offer, out var running))
+        {
+            return running;
+        }
+
+        if (Shop is not { } shop || !(offer.ExpiryDate > ServerClock.UtcNow))
+        {
+            return null;
+        }
+
+        var countdown = new OfferCountdown(offer, shop);
+        if (!countdown.Start())
+        {
+            return null;
+        }
+
+        countdowns[offer] = countdown;
+        return countdown;
+    }
 
     public float HeightOf(ShopOfferEntry entry) =>
         entry.Offer is null ? HeaderHeight : ((CardWidth - SpecialPackagePrefab.offset) / SpecialPackagePrefab.specialPackageRatio) + CardGap;

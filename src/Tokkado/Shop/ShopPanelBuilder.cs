@@ -62,6 +62,7 @@ public static class ShopPanelBuilder
         var coins = CoinList(card);
         view.ContainerTransform = coins.Controller;
         view.ViewPort = coins.Viewport;
+        view._sideShowController = coins.Carousel;
         var offers = OfferList(card, view);
         view._shopOfferPanel = offers.Panel;
         var dice = DiceList(card);
@@ -124,9 +125,20 @@ public static class ShopPanelBuilder
         return shade.GameObject;
     }
 
-    private static (GameObject Root, RecycleScrollController<ShopListEntry, ShopListRow> Controller, RectTransform Viewport) CoinList(RectTransform card)
+    /// <summary>The coin tab: the offer carousel over the coin list, which takes the rest of the height (all of it
+    /// while the carousel is hidden).</summary>
+    private static (GameObject Root, RecycleScrollController<ShopListEntry, ShopListRow> Controller, RectTransform Viewport, SideShow.ShopOfferSideShowController Carousel)
+        CoinList(RectTransform card)
     {
-        var list = ListArea(card, "Coin List", "shop.list.coins");
+        var tab = Ui.Stretched("Coin Tab", card);
+        tab.OffsetMin = new Vector2(12, 20);
+        tab.OffsetMax = new Vector2(-12, -250);
+        var list = ListArea(tab, "Coin List", "shop.list.coins");
+        list.RectTransform.OffsetMin = list.RectTransform.OffsetMax = Vector2.Zero;
+        list.GameObject.SetActive(true);
+        var carousel = SideShow.ShopSideShowBuilder.Build(tab, ListWidth);
+        carousel.listBelow = list.RectTransform;
+        tab.GameObject.SetActive(false);
         var templates = Ui.Object("Templates", card);
         templates.GameObject.SetActive(false);
         var row = ListRow(templates);
@@ -137,7 +149,7 @@ public static class ShopPanelBuilder
             made.CellSizes = sizes;
             return made;
         }, MaxRows, RecycleScrollSizing.Dynamic, 400f, r => r.Height);
-        return (list.GameObject, controller, list.ScrollRect!.Viewport!);
+        return (tab.GameObject, controller, list.ScrollRect!.Viewport!, carousel);
     }
 
     private static (GameObject Root, ShopOfferPanel Panel) OfferList(RectTransform card, ShopPanelView view)

@@ -73,6 +73,9 @@ public sealed class ShopPanelView : PanelView, IShopManager, IShopAssets
 
     public ShopOfferPanel? _shopOfferPanel { get; set; }
 
+    /// <summary>The offer carousel at the top of the coin list.</summary>
+    public SideShow.ShopOfferSideShowController? _sideShowController { get; set; }
+
     public RectTransform? diceShopViewPort { get; set; }
 
     /// <summary>The offer popup's choice, gates and shown list.</summary>
@@ -125,6 +128,7 @@ public sealed class ShopPanelView : PanelView, IShopManager, IShopAssets
         LoadAllShopImages();
         diceGrid?.initDice(this).Forget("Shop dice tab");
         _shopOfferPanel?.Setup(this);
+        _sideShowController?.Setup(this);
         SetTitleText(TitleKey);
         ShopManager.Instance = this;
         offerPopups._skipDueToNavigation = MenuNavigationManager.HasPendingNavigation;
@@ -173,7 +177,7 @@ public sealed class ShopPanelView : PanelView, IShopManager, IShopAssets
         BackGroundImage?.Color = Array.IndexOf(blueBackIds, tabId) >= 0 ? BlueWoodSprite : BrownWoodSprite;
         if (tabId == ShopManager.CoinTab)
         {
-            GetShopPackages().Forget("Shop packages");
+            RefreshCoinTab().Forget("Shop packages");
         }
         else if (tabId == ShopTabController.OffersTab)
         {
@@ -249,6 +253,7 @@ public sealed class ShopPanelView : PanelView, IShopManager, IShopAssets
     {
         InitShopItems();
         _shopOfferPanel?.Refresh();
+        _sideShowController?.Refresh().Forget("Offer carousel");
     }
 
     public async Task<Sprite?> GetAsset(string fileName, Action<Sprite?>? onComplete)
@@ -316,6 +321,14 @@ public sealed class ShopPanelView : PanelView, IShopManager, IShopAssets
         }
 
         base.OnDestroy();
+    }
+
+    /// <summary>The carousel hides while the list is fetched and comes back with the offers the fetch left.</summary>
+    private async Task RefreshCoinTab()
+    {
+        _sideShowController?.SetActive(false);
+        await GetShopPackages();
+        _sideShowController?.Refresh().Forget("Offer carousel");
     }
 
     private void ShowFetchError(string message) =>

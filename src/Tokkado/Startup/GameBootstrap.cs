@@ -236,6 +236,8 @@ public static class GameBootstrap
         ClanServices.ResetForTests();
         Castemar.ResetForTests();
         Tournament.Entry.TournamentManager.ResetForTests();
+        Tournament.MainPanel.TournamentTab.ResetForTests();
+        Tournament.Grouping.TournamentGroupingController.ResetForTests();
         Leaderboard.LeaderboardManager.ResetForTests();
         League.PremiumLeague.PremiumLeagueInitializer.ResetForTests();
         MicrophonePlatform.ResetForTests();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tokkado.Engine.Input;
 
 namespace Tokkado.Engine.Tests.Input;
@@ -63,4 +64,43 @@ public sealed class InputStateQueueTests
         Assert.Equal([true], controlHeldAtA);
         Assert.False(input.GetKey(KeyCode.A) || input.GetKey(KeyCode.LeftControl));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_drag_let_go_before_the_pointer_moves_on_ends_where_it_was_let_go(bool pressAgainInSameFrame)
+    {
+        // The drag is let go at (100, 50); before the next frame polls, the pointer moves on to (300, 200) (and may
+        // press there already).
+        var input = new InputState();
+        input.BeginFrame();
+        input.SetPointer(new Vector2(100, 50));
+        input.QueuePointerButton(0, true, new Vector2(100, 50));
+        var seen = new List<string> { Frame(input) };
+
+        input.BeginFrame();
+        input.SetPointer(new Vector2(300, 200));
+        input.QueuePointerButton(0, false, new Vector2(100, 50));
+        if (pressAgainInSameFrame)
+        {
+            input.QueuePointerButton(0, true, new Vector2(300, 200));
+        }
+
+        seen.Add(Frame(input));
+        input.BeginFrame();
+        if (!pressAgainInSameFrame)
+        {
+            input.QueuePointerButton(0, true, new Vector2(300, 200));
+        }
+
+        seen.Add(Frame(input));
+        input.BeginFrame();
+        input.SetPointer(new Vector2(320, 210));
+        seen.Add(Frame(input));
+
+        Assert.Equal(["D@100,50", "U@100,50", "D@300,200", "h@320,210"], seen);
+    }
+
+    private static string Frame(InputState input) =>
+        $"{(input.GetPointerButtonDown(0) ? "D" : input.GetPointerButtonUp(0) ? "U" : input.GetPointerButton(0) ? "h" : "-")}@{input.PointerPosition.X},{input.PointerPosition.Y}";
 }

@@ -109,6 +109,24 @@ public sealed class UILineRendererTests
         Assert.True(ui.Host.DrawList.VertexCount >= line.Triangles.Count / 3 * 4, $"{ui.Host.DrawList.VertexCount} vertices");
     }
 
+    [Fact]
+    public void Handing_the_same_points_again_keeps_the_mesh_and_a_moved_point_rebuilds_it()
+    {
+        using var ui = new UiFixture();
+        var line = Ui.Object("Line", ui.Root, Vector2.Zero, new Vector2(600, 400)).Add<UILineRenderer>();
+        List<Vector2> World(string text) => Points(text).Select(p => Vector3.Transform(new Vector3(p, 0), ui.Root.WorldMatrix)).Select(p => new Vector2(p.X, p.Y)).ToList();
+        ui.Host.Invoke(() => line.SetPoints(World("-300,-200 -300,0 300,0"), Corners("1:8:60")));
+        ui.Host.StepFrames(2);
+
+        ui.Host.Invoke(() => line.SetPoints(World("-300,-200 -300,0 300,0"), Corners("1:8:60")));
+        ui.Host.StepFrames(2);
+        Assert.Equal(1, line.MeshBuilds);
+
+        ui.Host.Invoke(() => line.SetPoints(World("-300,-200 -300,0 300,10"), Corners("1:8:60")));
+        ui.Host.StepFrames(2);
+        Assert.Equal(2, line.MeshBuilds);
+    }
+
     private static string Num(float value) => (MathF.Round(value, 3) + 0f).ToString(CultureInfo.InvariantCulture);
 
     private static List<Vector2> Points(string text) => text.Split(' ').Select(p => p.Split(',')).Select(p => new Vector2(float.Parse(p[0], CultureInfo.InvariantCulture), float.Parse(p[1], CultureInfo.InvariantCulture))).ToList();

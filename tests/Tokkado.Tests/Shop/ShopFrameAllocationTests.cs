@@ -45,9 +45,19 @@ public sealed class ShopFrameAllocationTests
             Step();
         }
 
+        // The offer carousel moves on by itself; each card's texts are cached when it is first shown, so the steady
+        // state begins once every card has come round.
+        var carousel = shop._sideShowController!;
+        var shown = new HashSet<int>();
+        Assert.True(menu.Host.StepUntil(() => shown.Add(carousel.CurrentIndex) && shown.Count == carousel.Cards.Count, 60 * 120));
+        for (var i = 0; i < 240; i++)
+        {
+            Step();
+        }
+
         Assert.Equal(0, SteadyAllocations.Measure(() =>
         {
-            for (var i = 0; i < 120; i++)
+            for (var i = 0; i < 200; i++)
             {
                 Step();
             }

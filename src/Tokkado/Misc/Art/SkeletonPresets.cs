@@ -4,8 +4,8 @@ using Tokkado.Engine.Mathematics;
 
 namespace Tokkado.Misc.Art;
 
-/// <summary>Procedural stand-ins for the game's skeletal art: a gift, a cup, wings, the crown, the wheel token, the fish
-/// and a die, each with named animations of known length, drawn as layered shapes about 100 pixels across.</summary>
+/// <summary>Procedural stand-ins for the game's skeletal art: a gift, a cup, wings, the crown, the wheel token, the fish,
+/// a die and the book of poems, each with named animations of known length, drawn as layered shapes about 100 pixels across.</summary>
 public static class SkeletonPresets
 {
     /// <summary>The names of the die's animations; entry n - 1 lands on face n.</summary>
@@ -235,6 +235,45 @@ public static class SkeletonPresets
             }
         }
 
+        return data;
+    }
+
+    /// <summary>The book of poems, closed and leaning. Animations: "idle" (1 s loop, a gentle float), "open" (1 s,
+    /// the cover swings open), "turn-pages" (0.6 s, a page flips across), "stop-on-page" (0.8 s, the open book settles
+    /// upright).</summary>
+    public static SkeletonData Book()
+    {
+        var leather = Color.FromBytes(120, 40, 48);
+        var paper = Color.FromBytes(250, 240, 214);
+        var data = new SkeletonData("book")
+            .AddPart("shadow", PartShape.Ellipse, new Vector2(0f, 60f), new Vector2(110f, 16f), Shadow)
+            .AddPart("back", PartShape.Rectangle, Vector2.Zero, new Vector2(84f, 108f), leather)
+            .AddPart("pages", PartShape.Rectangle, new Vector2(2f, 0f), new Vector2(76f, 100f), paper, "back")
+            .AddPart("page", PartShape.Rectangle, new Vector2(2f, 0f), new Vector2(76f, 100f), paper, "back")
+            .AddPart("cover", PartShape.Rectangle, Vector2.Zero, new Vector2(84f, 108f), leather, "back")
+            .AddPart("emblem", PartShape.Ellipse, Vector2.Zero, new Vector2(36f, 36f), Gold, "cover")
+            .AddPart("clasp", PartShape.Rectangle, new Vector2(40f, 0f), new Vector2(10f, 24f), DarkGold, "cover");
+        data.AddSkin("default");
+        data.AddAnimation("idle", 1f)
+            .Key("back", PartChannel.OffsetY, (0f, 0f), (0.5f, -6f), (1f, 0f))
+            .Key("back", PartChannel.Rotation, (0f, -6f), (0.5f, -3f), (1f, -6f))
+            .Key("page", PartChannel.Alpha, (0f, 0f), (1f, 0f));
+        data.AddAnimation("open", 1f)
+            .Key("back", PartChannel.Rotation, (0f, -6f), (1f, 0f))
+            .Key("cover", PartChannel.ScaleX, (0f, 1f), (0.5f, 0f), (1f, -1f))
+            .Key("cover", PartChannel.OffsetX, (0f, 0f), (0.5f, -42f), (1f, -84f))
+            .Key("page", PartChannel.Alpha, (0f, 0f), (1f, 0f));
+        data.AddAnimation("turn-pages", 0.6f)
+            .Key("cover", PartChannel.ScaleX, (0f, -1f), (0.6f, -1f))
+            .Key("cover", PartChannel.OffsetX, (0f, -84f), (0.6f, -84f))
+            .Key("page", PartChannel.Alpha, (0f, 1f), (0.6f, 1f))
+            .Key("page", PartChannel.ScaleX, (0f, 1f), (0.3f, 0f), (0.6f, -1f))
+            .Key("page", PartChannel.OffsetX, (0f, 0f), (0.3f, -38f), (0.6f, -80f));
+        data.AddAnimation("stop-on-page", 0.8f)
+            .Key("cover", PartChannel.ScaleX, (0f, -1f), (0.8f, -1f))
+            .Key("cover", PartChannel.OffsetX, (0f, -84f), (0.8f, -84f))
+            .Key("page", PartChannel.Alpha, (0f, 0f), (0.8f, 0f))
+            .Key("back", PartChannel.ScaleY, (0f, 1f), (0.4f, 1.06f), (0.8f, 1f));
         return data;
     }
 

@@ -5,7 +5,8 @@ using Tokkado.Engine.UI;
 namespace Tokkado.Misc.Widgets;
 
 /// <summary>Raises <see cref="OnClickOutside"/> when the primary button goes down outside every target rectangle.</summary>
-/// <remarks>Checks once per frame, only while <see cref="DoCheck"/> is set and a camera is set.</remarks>
+/// <remarks>Checks once per frame, only while <see cref="DoCheck"/> is set and a camera is set (or
+/// <see cref="OverlayTargets"/> says none is needed).</remarks>
 public sealed class ClickOutsideDetector : Component, IUpdatable
 {
     public List<RectTransform> targetRects { get; } = [];
@@ -16,11 +17,14 @@ public sealed class ClickOutsideDetector : Component, IUpdatable
 
     public Camera? uiCamera { get; private set; }
 
+    /// <summary>The targets lie on screen-overlay canvases, which are hit-tested without a camera.</summary>
+    public bool OverlayTargets { get; set; }
+
     public void SetCamera(Camera camera) => uiCamera = camera;
 
     public void Update()
     {
-        if (!DoCheck || uiCamera is null || !Host.Input.GetPointerButtonDown(0))
+        if (!DoCheck || (uiCamera is null && !OverlayTargets) || !Host.Input.GetPointerButtonDown(0))
         {
             return;
         }

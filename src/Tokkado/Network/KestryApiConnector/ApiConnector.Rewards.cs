@@ -79,8 +79,9 @@ public abstract partial class ApiConnector
     /// "getPremiumWOF" and -1 on failure.</summary>
     public abstract void GetPremiumWheelOfFortuneIndex(Action<ApiException?, int> onResult);
 
-    /// <summary>Claims a free package.</summary>
-    public abstract void ClaimFreePackage(Catalog.FreePackage pack);
+    /// <summary>Claims a free package; <paramref name="onResult"/> hears whether the server agreed (false at once for
+    /// a package that is not claimed here or already was).</summary>
+    public abstract void ClaimFreePackage(Catalog.FreePackage pack, Action<bool>? onResult = null);
 
     /// <summary>Claims a gift package.</summary>
     public abstract void ClaimGiftPackage(string giftId, Action<bool> onResult);

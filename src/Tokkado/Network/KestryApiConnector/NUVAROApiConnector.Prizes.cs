@@ -24,36 +24,23 @@ public partial class NUVAROApiConnector
         {
             switch (item.Type)
             {
-                case StoreContentType.Shape:
-                    profile.AddOwnedFrame(item.Id);
+                case StoreContentType.Coin:
+                    if (table == PrizeTable.DynamicLeaderboard)
+                    {
+                        // The coin prize's amount travels in its id.
+                        profile.ChangeCoin(item.Id, true, Vector2.Zero, null);
+                    }
+
                     break;
-                case StoreContentType.Sigil:
-                    profile.AddOwnedSigil(item.Id);
+                case StoreContentType.SpecialPiece:
+                    if (table == PrizeTable.PremiumLeague)
+                    {
+                        profile.AddOwnedSpecialPiece(item.Id);
+                    }
+
                     break;
-                case StoreContentType.Gem:
-                    profile.AddOwnedGem(item.Id);
-                    break;
-                case StoreContentType.Die:
-                    profile.AddOwnedDice(item.Id);
-                    break;
-                case StoreContentType.ChatPack:
-                    (profile.ownedChatPackages ??= []).Add(item.Id);
-                    break;
-                case StoreContentType.Coin when table == PrizeTable.DynamicLeaderboard:
-                    // The coin prize's amount travels in its id.
-                    profile.ChangeCoin(item.Id, true, Vector2.Zero, null);
-                    break;
-                case StoreContentType.PremiumWheelOfFortune:
-                    (profile.wheelOfFortune ??= new UserWheelOfFortune()).premiumTicket += item.Id;
-                    break;
-                case StoreContentType.ClanTicket:
-                    profile.tickets++;
-                    break;
-                case StoreContentType.MatchTicket:
-                    profile.ChangeMatchTicketAmount((MatchId)item.Id, item.Count);
-                    break;
-                case StoreContentType.SpecialPiece when table == PrizeTable.PremiumLeague:
-                    profile.AddOwnedSpecialPiece(item.Id);
+                default:
+                    profile.AddStoreContent(item, premiumTickets: item.Id);
                     break;
             }
         }

@@ -96,7 +96,8 @@ public partial class NUVAROApiConnector
     }
 
     /// <remarks>Sets "usedReferral" and reports the coins granted to analytics (0 when the answer names none);
-    /// the balance itself is not changed here.</remarks>
+    /// the balance itself is not changed here. A missing answer fails after
+    /// <see cref="FreeCoinRequestTimeoutMs"/>.</remarks>
     public override void UseReferralCode(string referralCode, Action<ApiException?, bool> onResult) =>
         Ask<bool>("UseRefralCode", onResult, false, (s, ok, fail) => s.UseReferalCode(referralCode, prize =>
         {
@@ -105,7 +106,7 @@ public partial class NUVAROApiConnector
             profile.Save();
             AnalyticsHandler.EarnedCoins(prize ?? 0, AnalyticsHandler.CoinEarnChannel.used_referral_code);
             ok(true);
-        }, fail, false, 0));
+        }, fail, true, FreeCoinRequestTimeoutMs));
 
     /// <remarks>An error answer reports false and is shown in the default dialog; a failure while sending is only logged.</remarks>
     public override void CallClearedData(Action<bool> onResult) =>

@@ -20,6 +20,9 @@ public partial class NUVAROApiConnector
     /// <summary>How long the free wheel's claim and the premium wheel's index request wait for their answers.</summary>
     public const int WheelRequestTimeoutMs = 15000;
 
+    /// <summary>How long a free package's claim waits for its answer.</summary>
+    public const int FreeCoinRequestTimeoutMs = 15000;
+
     private const string PremiumIndexError = "getPremiumWOF";
 
     /// <remarks>Stores the answer as the catalog's premium wheel, in memory only.</remarks>
@@ -110,9 +113,10 @@ public partial class NUVAROApiConnector
             onResult(error, (int?)amount);
         }, "GiftCode", (s, ok, fail) => s.UseGiftCode(code, ok, fail, false, 0));
 
-    /// <remarks>Nothing is added locally; the contents are the caller's to apply.</remarks>
+    /// <remarks>Nothing is added locally; the contents are the caller's to apply. A missing answer fails after
+    /// <see cref="FreeCoinRequestTimeoutMs"/>.</remarks>
     public override void ApplyGiftCode(string code, Action<ApiException?, List<StoreContent>?> onResult) =>
-        Fetch<List<StoreContent>?>(onResult, "GiftCode", (s, ok, fail) => s.ApplyGiftCode(code, ok, fail, false, 0));
+        Fetch<List<StoreContent>?>(onResult, "GiftCode", (s, ok, fail) => s.ApplyGiftCode(code, ok, fail, true, FreeCoinRequestTimeoutMs));
 
     public override void GetPromotionAdInitData(string userId, Action<ApiException?, PromotionAdData?> onResult) =>
         Fetch<PromotionAdData?>(onResult, "GetPromotionAdInitData", (s, ok, fail) => s.GetPromotionAdInitData(userId, ok, fail, false, 0));
@@ -139,22 +143,29 @@ public partial class NUVAROApiConnector
 
     public override void WatchVideoWOF(Action<ApiException?, bool> onResult) => NoVideo(onResult);
 
-    /// <remarks>Becoming pro is not claimed here, and a package is claimed once; the caller is not told.</remarks>
-    public override void ClaimFreePackage(Catalog.FreePackage pack)
+    /// <remarks>Becoming pro is not claimed here, and a package is claimed once.</remarks>
+    public override void ClaimFreePackage(Catalog.FreePackage pack, Action<bool>? onResult = null)
     {
         var profile = UserProfile.instance;
         if (pack == Catalog.FreePackage.BecomePro)
         {
+            onResult?.Invoke(false);
             return;
         }
 
         if (profile.IsFreePackageUsed(pack))
         {
             Log.Warning("This package is already used: " + pack);
+            onResult?.Invoke(false);
             return;
         }
 
-        void Failed(string text) => Log.Error($"There was an error claiming this free pack : {pack}'\n{text}");
+        void Failed(string text)
+        {
+            Log.Error($"There was an error claiming this free pack : {pack}'\n{text}");
+            onResult?.Invoke(false);
+        }
+
         try
         {
             Env.Requests().ClaimFreePackage(pack, () =>
@@ -163,7 +174,8 @@ public partial class NUVAROApiConnector
                 AnalyticsHandler.EarnedCoins(Catalog.instance.GetFreePackagePrize((int)pack), FreePackageChannel(pack));
                 profile.Save();
                 Log.Info("successfully claim this free pack : " + pack);
-            }, Failed, false, 0);
+                onResult?.Invoke(true);
+            }, Failed, true, FreeCoinRequestTimeoutMs);
         }
         catch (ApiException e)
         {
@@ -171,7 +183,8 @@ public partial class NUVAROApiConnector
         }
     }
 
-    /// <remarks>The profile is saved at once, before any answer.</remarks>
+    /// <remarks>The profile is saved at once, before any answer. A missing answer fails after
+    /// <see cref="FreeCoinRequestTimeoutMs"/>.</remarks>
     public override void ClaimGiftPackage(string giftId, Action<bool> onResult)
     {
         ArgumentNullException.ThrowIfNull(onResult);
@@ -182,11 +195,12 @@ public partial class NUVAROApiConnector
                 onResult(false);
                 Dialog(error);
                 Log.Error("Error in claiming gift package: " + error);
-            }, false, 0);
+            }, true, FreeCoinRequestTimeoutMs);
         }
         catch (ApiException e)
         {
             Log.Error("Error in claiming gift Package : " + e.Message);
+            onResult(false);
         }
 
         UserProfile.instance.Save();

@@ -59,6 +59,44 @@ public sealed partial class UserProfile
         Save();
     }
 
+    /// <summary>Adds one item of a code, a gift or a prize, other than coins, which each caller credits its own way;
+    /// <paramref name="premiumTickets"/> is what a premium wheel item is worth. Clan items, badges and empty items add
+    /// nothing. Not saved.</summary>
+    public void AddStoreContent(StoreContent item, int premiumTickets)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        switch (item.Type)
+        {
+            case StoreContentType.Shape:
+                AddOwnedFrame(item.Id);
+                break;
+            case StoreContentType.Sigil:
+                AddOwnedSigil(item.Id);
+                break;
+            case StoreContentType.Gem:
+                AddOwnedGem(item.Id);
+                break;
+            case StoreContentType.Die:
+                AddOwnedDice(item.Id);
+                break;
+            case StoreContentType.SpecialPiece:
+                AddOwnedSpecialPiece(item.Id);
+                break;
+            case StoreContentType.ChatPack:
+                (ownedChatPackages ??= []).Add(item.Id);
+                break;
+            case StoreContentType.PremiumWheelOfFortune:
+                (wheelOfFortune ??= new UserWheelOfFortune()).premiumTicket += premiumTickets;
+                break;
+            case StoreContentType.ClanTicket:
+                tickets++;
+                break;
+            case StoreContentType.MatchTicket:
+                ChangeMatchTicketAmount((MatchId)item.Id, item.Count);
+                break;
+        }
+    }
+
     /// <summary>Adds an owned die; a new dice list starts with die 0. Not saved.</summary>
     public void AddOwnedDice(int id) => AddOnce(ownedDice ??= [0], id);
 

@@ -130,7 +130,7 @@ public sealed class CoinPackagePrefab : Component
         Soneth.PlaySFX(GameAudioIds.Click);
         if (isFree)
         {
-            FreeCoinManager.Instance.OpenFreeCoinPanel();
+            FreeCoin.FreeCoinManager.Instance?.OpenFreeCoinPanel();
         }
     }
 

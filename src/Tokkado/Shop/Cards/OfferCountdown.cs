@@ -71,6 +71,7 @@ public sealed class OfferCountdown
     {
         yield return null;
         var shownSeconds = long.MinValue;
+        SpecialPackagePrefab? shownCard = null;
         while (true)
         {
             var remaining = (offer.ExpiryDate ?? DateTime.MinValue) - ServerClock.UtcNow;
@@ -83,9 +84,13 @@ public sealed class OfferCountdown
                 yield break;
             }
 
-            if (Card is { IsDestroyed: false } card && ReferenceEquals(card.buyPackage, offer) && card.offerTimerText is { } label && seconds != shownSeconds)
+            // A text of whole days changes once a day: written again only then or for another card.
+            var shown = remaining.Days >= 1 ? -remaining.Days : seconds;
+            if (Card is { IsDestroyed: false } card && ReferenceEquals(card.buyPackage, offer) && card.offerTimerText is { } label
+                && (shown != shownSeconds || !ReferenceEquals(card, shownCard)))
             {
-                shownSeconds = seconds;
+                shownSeconds = shown;
+                shownCard = card;
                 var text = TextLookup.Current;
                 label.Direction = PriceText.IsPersian(text) ? TextDirection.Auto : TextDirection.LeftToRight;
                 label.Text = Format(remaining, text);

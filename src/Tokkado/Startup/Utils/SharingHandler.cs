@@ -11,6 +11,8 @@ namespace Tokkado.Startup.Utils;
 /// Nothing is handed to another program, so names and codes never reach a shell.</remarks>
 public static class SharingHandler
 {
+    public const string FileSharedKey = "Text copied; the picture is saved at {0}";
+
     public const string ShareTextKey = "Get the 'Tokkado' game, play online Ludo and get free coins with this referral code: {0}";
 
     /// <summary>The product's web page, shared with the invitation.</summary>
@@ -24,11 +26,21 @@ public static class SharingHandler
     }
 
     /// <summary>The desktop's share sheet: the text goes to the clipboard and a toast says so.</summary>
-    public static void Share(string text)
+    public static void Share(string text) => Share(text, TextLookup.Current.Get("Copied to clipboard"));
+
+    /// <summary>The desktop's share sheet for a file: the text goes to the clipboard and a toast says where the file
+    /// is, for the player to pass on.</summary>
+    public static void ShareFile(string path, string text)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        Share(text, TextLookup.Current.Get(FileSharedKey, path));
+    }
+
+    private static void Share(string text, string toast)
     {
         ArgumentNullException.ThrowIfNull(text);
         var host = EngineHost.Current ?? throw new InvalidOperationException("Sharing needs a running engine host.");
         UiSystem.Of(host).Clipboard.SetText(text);
-        Toast.Instance.Make(TextLookup.Current.Get("Copied to clipboard"));
+        Toast.Instance.Make(toast);
     }
 }

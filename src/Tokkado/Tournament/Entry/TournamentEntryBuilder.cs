@@ -36,6 +36,7 @@ public static class TournamentEntryBuilder
         var barArea = Ui.Object("Tournament bar area", barParent, new Vector2(0, -180), new Vector2(900, 0), new Vector2(0.5f, 1f));
         entry.notificationParent = barArea;
         entry.tournamentLobbyPanelPrefab = Lobby.TournamentLobbyPanelBuilder.Build(templates);
+        entry._mainPanelControllerPrefab = MainPanel.TournamentMainPanelBuilder.Build(templates);
         return entry;
     }
 

@@ -14,14 +14,15 @@ using Tokkado.Network.Models;
 using Tokkado.Network.Models.Competition;
 using Tokkado.Network.Rooms.Tournament;
 using Tokkado.Tournament.Lobby;
+using Tokkado.Tournament.MainPanel;
 using Tokkado.Tournament.Popups;
 
 namespace Tokkado.Tournament.Entry;
 
 /// <summary>The main menu's entry to the scheduled tournament: the button with its countdown badge and ticket
 /// marker, the decision of what a tap opens, the notification bar, and the answers to the tournament's signals.</summary>
-/// <remarks>Main thread only. The main panel is not part of this build yet: a tap, a delay or a completed lobby
-/// that would open it logs that it opens nothing.</remarks>
+/// <remarks>Main thread only. The main panel is made once, hidden, and opened by a joined player's tap on a started
+/// tournament, the completed lobby, a first-stage delay and the tournament navigation.</remarks>
 public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
 {
     public const string TOURNAMENT_NOT_STARTED_KEY = "TOURNAMENT_NOT_STARTED";
@@ -31,6 +32,7 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
     private Castemar? state;
     private TournamentNotificationController? _tournamentNotificationController;
     private TournamentLobbyPanelView? _currentTournamentLobbyPanel;
+    private TournamentMainPanelView? _mainPanelController;
     private bool _isNavigationSetup;
     private (int Row, long Seconds) shownBadge = (-1, -1);
 
@@ -47,6 +49,15 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
     public Transform? notificationParent { get; set; }
 
     public TournamentLobbyPanelView? tournamentLobbyPanelPrefab { get; set; }
+
+    public TournamentMainPanelView? _mainPanelControllerPrefab { get; set; }
+
+    public Transform? mainPanelParent { get; set; }
+
+    /// <summary>The menu's upper bar, handed to the main panel.</summary>
+    public Transform? upperBar { get; set; }
+
+    public TournamentMainPanelView? MainPanel => _mainPanelController;
 
     /// <summary>Whether the back key may close the tournament's panels; off while a completed lobby hands over.</summary>
     public bool closeOnBack { get; private set; } = true;
@@ -148,12 +159,21 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
         }
 
         Log.Info(Prefix + "User is joined to tournament, making main panel...");
+        await MakeMainPanel();
+        Log.Info(Prefix + "Main panel made.");
         if (!State.IsUserLoser(UserProfile.instance.userId ?? string.Empty) && !State.IsTournamentFinished)
         {
             Log.Info(Prefix + "User is joined and not loser, making notification...");
             MakeTournamentNotification();
             _tournamentNotificationController?.GameObject.SetActive(true);
-            OpenTournamentNotification();
+            if (_mainPanelController is { isOpen: true })
+            {
+                CloseTournamentNotification();
+            }
+            else
+            {
+                OpenTournamentNotification();
+            }
         }
     }
 
@@ -183,7 +203,7 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
                 }
                 else
                 {
-                    Log.Info(Prefix + "the main panel is not in this build; the tap opens nothing.");
+                    await OpenMainPanel();
                 }
             }
             finally
@@ -194,6 +214,53 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
         else if (ServerClock.UtcNow < info.Started_At)
         {
             Dialog.OpenDefault(TextLookup.Current.Get(TOURNAMENT_NOT_STARTED_KEY));
+        }
+    }
+
+    public async Task OpenMainPanel()
+    {
+        await Host.Frames.WaitUntil(() => isReady, DestroyCancellationToken);
+        await MakeMainPanel();
+        if (_mainPanelController is { isOpen: false } panel)
+        {
+            await panel.OpenAsync();
+        }
+
+        CloseTournamentNotification();
+    }
+
+    /// <summary>Makes and sets up the main panel once, hidden.</summary>
+    public async Task MakeMainPanel()
+    {
+        if (_mainPanelController is not null || _mainPanelControllerPrefab is not { } template)
+        {
+            return;
+        }
+
+        var parent = mainPanelParent ?? MenuStackManager.Instance?.PanelParent ?? Transform;
+        var panel = GameObject.Instantiate(template, parent);
+        _mainPanelController = panel;
+        panel.Setup();
+        if (upperBar is { } bar)
+        {
+            panel.SetUpperBar(bar);
+        }
+
+        panel.GameObject.SetActive(false);
+        panel.OnClose += OnPanelClose;
+        for (var i = 0; i < 3; i++)
+        {
+            await Host.Frames.NextFrame(DestroyCancellationToken);
+        }
+    }
+
+    public void DestroyMainPanel()
+    {
+        if (_mainPanelController is { } panel)
+        {
+            panel.OnClose -= OnPanelClose;
+            _mainPanelController = null;
+            panel.GameObject.Destroy();
         }
     }
 
@@ -320,6 +387,7 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
         }
 
         DestroyTournamentNotification();
+        _mainPanelController?.ClosePanel().Forget("Tournament main panel close");
         if (!isTournamentTotallyEnded)
         {
             GetTournamentInfo().Forget("Tournament info");
@@ -330,11 +398,11 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
     {
         if (State.GetCurrentPlayerGroups.Count < 2)
         {
-            Log.Info(Prefix + "a first-stage delay opens the main panel, which is not in this build.");
+            OpenMainPanel().Forget("Tournament delay");
         }
     }
 
-    /// <summary>The full lobby hands over to the main panel (not in this build yet) and closes.</summary>
+    /// <summary>The full lobby hands over to the main panel and closes.</summary>
     public void OnLobbyComplete(TournamentLobbyCompleteData data) => HandOverLobby().Forget("Tournament lobby complete");
 
     private async Task HandOverLobby()
@@ -342,7 +410,7 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
         closeOnBack = false;
         try
         {
-            Log.Info(Prefix + "the lobby is complete; the main panel is not in this build.");
+            await OpenMainPanel();
             await CloseLobbyPanel();
         }
         finally
@@ -409,9 +477,14 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
         {
             await Host.Frames.Delay(1f, cancellationToken: DestroyCancellationToken);
             Log.Info($"IsJoined {State.IsJoined}");
-            if (!State.IsJoined)
+            if (State.IsJoined)
             {
-                await State.JoinTournament();
+                OpenMainPanel().Forget("Tournament main panel");
+            }
+            else if (!(await State.JoinTournament()).HasError)
+            {
+                MakeMainPanel().Forget("Tournament main panel");
+                OpenMainPanel().Forget("Tournament main panel");
             }
         }
     }
@@ -437,18 +510,30 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
     {
         MakeTournamentNotification();
         CloseTournamentNotification();
+        DestroyMainPanel();
         await OpenLobbyPanel(isClearCache: true);
         UserProfile.instance.Save();
     }
 
-    /// <summary>The navigation answer: nothing until the main panel is built.</summary>
-    private Task<GameObject?> OnNavigate()
+    /// <summary>The navigation answer: the main panel of a joined player, opened on its current-match tab.</summary>
+    private async Task<GameObject?> OnNavigate()
     {
-        if (State.IsJoined)
+        if (!State.IsJoined)
         {
-            Log.Info(Prefix + "the navigation asks for the main panel, which is not in this build.");
+            return null;
         }
 
-        return Task.FromResult<GameObject?>(null);
+        OverlayCanvas.setLoading(true);
+        try
+        {
+            await OpenMainPanel();
+            _mainPanelController?.OpenCurrentMatchPanel();
+        }
+        finally
+        {
+            OverlayCanvas.setLoading(false);
+        }
+
+        return _mainPanelController?.GameObject;
     }
 }

@@ -35,7 +35,7 @@ public sealed class TournamentEntryFlowTests : IDisposable
     [InlineData(Held.AfterFinish, null, null)]
     [InlineData(Held.Open, typeof(TournamentIntroductionPopupView), null)]
     [InlineData(Held.Lobby, typeof(TournamentLobbyPanelView), null)]
-    [InlineData(Held.Started, null, null)]
+    [InlineData(Held.Started, typeof(Tokkado.Tournament.MainPanel.TournamentMainPanelView), null)]
     public void A_tap_opens_what_the_held_state_calls_for(Held held, Type? opens, string? dialog)
     {
         var seats = new[] { "me" }.Concat(Enumerable.Range(0, 15).Select(i => "u" + i)).ToArray();
@@ -158,7 +158,7 @@ public sealed class TournamentEntryFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_completed_lobby_closes_it_and_the_back_key_stays_allowed_afterwards()
+    public void A_completed_lobby_opens_the_main_panel_closes_the_lobby_and_the_back_key_stays_allowed_afterwards()
     {
         w.Join(FirstStage(2, "me", "a"));
         var lobby = w.Open();
@@ -168,6 +168,8 @@ public sealed class TournamentEntryFlowTests : IDisposable
         Assert.True(lobby.GameObject.IsDestroyed);
         Assert.Null(w.Lobby);
         Assert.True(w.Entry.closeOnBack);
+        Assert.True(w.Host.StepUntil(() => w.Menu.Layout.Stack.CurrentView is { } top && top == w.Entry.MainPanel, 120));
+        Assert.True(w.Entry.MainPanel!.isOpen);
     }
 
     private void Tap()

@@ -122,6 +122,22 @@ public sealed class RewardOperationTests : IDisposable
     }
 
     [Theory]
+    [InlineData("\"\"", "", Catalog.FreePackage.Twitter, true, true)]
+    [InlineData("null", "ALREADY_CLAIMED", Catalog.FreePackage.Twitter, false, false)]
+    [InlineData("\"\"", "", Catalog.FreePackage.BecomePro, false, false)]
+    public void A_free_package_claim_tells_its_caller_whether_the_server_agreed(string data, string error, Catalog.FreePackage pack, bool agreed, bool used)
+    {
+        w.H.Push.Answer(MethodType.CLAIM_FREE_PACKAGE, data, error);
+        var heard = new List<bool>();
+
+        w.Facade.ClaimFreePackage(pack, heard.Add);
+        w.H.Host.StepFrames(3);
+
+        Assert.Equal([agreed], heard);
+        Assert.Equal(used, UserProfile.instance.IsFreePackageUsed(pack));
+    }
+
+    [Theory]
     [InlineData("500", null, "none 500", 540)]
     [InlineData("\"\"", null, "none none", 40)]
     [InlineData("null", "USED_CODE", "GiftCode USED_CODE", 40)]

@@ -1,7 +1,0 @@
-namespace Tokkado.Shop;
-
-/// <summary>The free-coin panel as the shop's cards open it.</summary>
-public interface IFreeCoinManager
-{
-    void OpenFreeCoinPanel();
-}
