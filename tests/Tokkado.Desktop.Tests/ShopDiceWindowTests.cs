@@ -121,7 +121,7 @@ public sealed class ShopDiceWindowTests : IDisposable
     }
 
     /// <summary>Presses in the middle of the area, moves by (dx, dy) in ten steps a few frames apart and lets go.</summary>
-    private static void Drag(ulong window, (int X, int Y, int W, int H) area, int dx, int dy)
+    internal static void Drag(ulong window, (int X, int Y, int W, int H) area, int dx, int dy)
     {
         var (x, y) = ProbeReport.Centre(area);
         var id = window.ToString(CultureInfo.InvariantCulture);

@@ -24,8 +24,8 @@ internal sealed class ShowcaseBackend : IAsyncDisposable
 
     public static async Task<ShowcaseBackend> StartAsync() => new(await FakeBackend.StartAsync());
 
-    /// <summary>Starts the showcase on the page, in the language, with the probe on, pointed at this backend.</summary>
-    public ProgramProcess StartPage(string scene, string language, ProbeReport probe)
+    /// <summary>Starts the showcase on the page, in the language, with the page's options and the probe on, pointed at this backend.</summary>
+    public ProgramProcess StartPage(string scene, string language, ProbeReport probe, params string[] options)
     {
         var config = Path.Combine(folder, "nuvaro.json");
         File.WriteAllText(config, JsonConvert.SerializeObject(new
@@ -33,7 +33,7 @@ internal sealed class ShowcaseBackend : IAsyncDisposable
             currentProfile = 0,
             profiles = new[] { new { key = "local", apiUrl = Backend.Url, gamecenterUrl = Backend.Url + "//" } },
         }));
-        return ProgramProcess.StartShowcase(["--scene", scene, "--language", language, .. probe.Options],
+        return ProgramProcess.StartShowcase(["--scene", scene, "--language", language, .. options, .. probe.Options],
             new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config });
     }
 

@@ -11,7 +11,7 @@ namespace Tokkado.GameShowcase;
 /// <summary>The Backgammon scene's views on a stand-alone board played on the spot (<see cref="StandaloneBackgammon"/>).</summary>
 /// <remarks>Options: "--black" (the local player plays Black: the board reversed), "--auto" (a seeded picker
 /// plays both sides), "--seed N", "--sync FILE" (the start position as snapshot JSON), "--dice 3,5,..." (the first
-/// rolls, two values each). The overlay's leave button closes the doors and opens them again a second later.</remarks>
+/// rolls, two values each), "--chats" (the preset chat picker against the backend). The overlay's leave button closes the doors and opens them again a second later.</remarks>
 public static class BackgammonShowcaseScene
 {
     public const string Name = "backgammon-board";
@@ -19,6 +19,9 @@ public static class BackgammonShowcaseScene
     public static bool LocalBlack { get; set; }
 
     public static bool Auto { get; set; }
+
+    /// <summary>Sets up the preset chat picker against the backend (<see cref="BackgammonShowcaseChats"/>).</summary>
+    public static bool Chats { get; set; }
 
     public static int Seed { get; set; } = 1;
 
@@ -31,6 +34,7 @@ public static class BackgammonShowcaseScene
     {
         LocalBlack = args.Contains("--black");
         Auto = args.Contains("--auto");
+        Chats = args.Contains("--chats");
         for (var i = 0; i + 1 < args.Count; i++)
         {
             var value = args[i + 1];
@@ -60,6 +64,10 @@ public static class BackgammonShowcaseScene
         // No match controller runs here: the leave button shuts the doors, which open again a second later.
         views.Overlay._leaveButton.OnClick.AddListener(() => views.Doors.Close(() => views.Doors.StartRoutine(Misc.Utils.DoDelayed(1f, () => views.Doors.Open()))));
         StartAsync(views).Forget("Backgammon board showcase");
+        if (Chats)
+        {
+            BackgammonShowcaseChats.Start(views);
+        }
     }
 
     /// <summary>Starts the board once the dice and piece catalogues are loaded.</summary>

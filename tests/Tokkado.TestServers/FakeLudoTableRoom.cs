@@ -87,9 +87,6 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
     /// <summary>The tickets the winner gets, if any.</summary>
     public MatchTicket? TicketPrize { get; init; }
 
-    /// <summary>The coins a gift costs its sender, by gift item id.</summary>
-    public Func<int, int> GiftCost { get; init; } = _ => 10;
-
     /// <summary>Where every seat's pieces stand when the match starts (positions on the seat's own path), or none
     /// for all of them waiting off the board. Pieces given one position stand together on that cell.</summary>
     public IReadOnlyList<int>? StartPositions { get; init; }
@@ -155,7 +152,7 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
 
     private GameLogicServices Services() => new(() => clock.GetUtcNow().UtcDateTime, random);
 
-    private bool IsGone(int seat) => statuses[seat] is UserStatusType.Leave or UserStatusType.Kick;
+    protected override bool IsGone(int seat) => statuses[seat] is UserStatusType.Leave or UserStatusType.Kick;
 
     protected override void Start()
     {
@@ -230,7 +227,7 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
                 ClientChatted(command.Payload<ChatDto>()?.Message);
                 break;
             case ClientCommand.Gift when command.Payload<RequestGiftDto>() is { } gift:
-                Gift(gift);
+                ClientGifted(nameof(ClientCommand.Gift), gift);
                 break;
             default:
                 Refuse(((ClientCommand)command.CommandType).ToString(), "not expected");
@@ -517,26 +514,7 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
         }
     }
 
-    private void Gift(RequestGiftDto request)
-    {
-        var receivers = request.SendType == 1
-            ? Seats.Where(seat => seat != ClientSeat && !IsGone(seat)).Select(UserIdOf).ToList()
-            : [request.ReceiverId ?? string.Empty];
-        if (receivers.Exists(id => !Seats.Any(seat => UserIdOf(seat) == id)))
-        {
-            Refuse(nameof(ClientCommand.Gift), $"unknown receiver {request.ReceiverId}");
-            return;
-        }
-
-        Send(new GiftDto
-        {
-            Type = (int)ServerEvent.Gift,
-            Data = [.. receivers.Select(id => new GiftSendDto.SendData
-            {
-                SenderId = UserIdOf(ClientSeat), ReceiverId = id, GiftItemId = request.GiftItemId, GiftCost = GiftCost(request.GiftItemId),
-            })],
-        });
-    }
+    protected override void AnnounceGifts(GiftSendDto gifts) => Send(new GiftDto { Type = (int)ServerEvent.Gift, Data = gifts.Data });
 
     private void EndIfWon()
     {
@@ -595,7 +573,7 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
             Status = statuses[seat],
             Pieces = IsGone(seat) ? [] : FakeLudoTableLayout.Pieces(rules, seat, FinishOnCentre),
             CurrentGems = Math.Max(0, GameLogic.maxWarnings - rules.TeamAt(seat)!.warnings),
-            CurrentGift = 0,
+            CurrentGift = IsGone(seat) ? -2 : CurrentGiftOf(seat),
         });
         Send(sync);
     }

@@ -1,5 +1,6 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.GamePlay;
+using Tokkado.InMatchSocial.Gifts;
 using Tokkado.Network.Socket;
 using static Tokkado.Network.NetworkHandler;
 
@@ -8,7 +9,7 @@ namespace Tokkado.TestServers;
 /// <summary>A classic Ludo match room on a <see cref="FakeRoomServer"/>: one seat is the client's, the others are
 /// server bots. The server referees with its own rules copy and a seeded die, and speaks the classic room
 /// messages: the start, a turn change after every roll and every finished move, the bots' moves, snapshots on
-/// request, the recovery answer, the seats' chats relayed to every seat and the end.</summary>
+/// request, the recovery answer, the seats' chats and gifts relayed to every seat and the end.</summary>
 /// <remarks>Messages the server itself sends carry no sender id; a bot's move carries the bot's user id. A client
 /// action whose turn id is not the current one, or that the rules refuse, is only recorded in
 /// <see cref="FakeRefereedRoom.Refused"/>.</remarks>
@@ -148,6 +149,9 @@ public sealed class FakeMatchRoom : FakeRefereedRoom
             case GameEvent.Chat:
                 ClientChatted(message.meta?.Type == JTokenType.String ? (string?)message.meta : message.meta?.ToString(Newtonsoft.Json.Formatting.None));
                 break;
+            case GameEvent.RequestInGameGift when GiftRequest(message.meta) is { } gift:
+                ClientGifted(nameof(GameEvent.RequestInGameGift), gift);
+                break;
             case GameEvent.Timeout:
             case GameEvent.GameLeave:
                 break;
@@ -247,6 +251,23 @@ public sealed class FakeMatchRoom : FakeRefereedRoom
             Record(seat, piece, hit is not null);
             Send(GameEvent.Move, piece, null, UserIdOf(seat));
             FinishMove();
+        }
+    }
+
+    // An announcement carries its JSON as the meta's text, as a request does.
+    protected override void AnnounceGifts(GiftSendDto gifts) => Send(GameEvent.SendInGameGift, SocketJson.Serialize(gifts), null);
+
+    protected override bool IsGone(int seat) => leftSeats.Contains(seat);
+
+    private static RequestGiftDto? GiftRequest(JToken? meta)
+    {
+        try
+        {
+            return meta?.Type == JTokenType.String ? SocketJson.Deserialize<RequestGiftDto>((string)meta!) : meta?.ToObject<RequestGiftDto>();
+        }
+        catch (Newtonsoft.Json.JsonException)
+        {
+            return null;
         }
     }
 

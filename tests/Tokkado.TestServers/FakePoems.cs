@@ -12,12 +12,13 @@ public static class FakePoems
 
     public static string CommentPath(int id) => "/comment-versane/" + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png";
 
-    /// <summary>Serves both pictures of every id: paper with dark verse lines, and a lighter commentary card.</summary>
+    /// <summary>Serves both pictures of every id: a paper page with two columns of verse lines, and a lighter
+    /// commentary card.</summary>
     public static void Serve(FakeImageServer images)
     {
         ArgumentNullException.ThrowIfNull(images);
-        var poem = Lines(180, 220, [250, 240, 214], [60, 40, 30], 10);
-        var comment = Lines(240, 90, [230, 236, 250], [60, 80, 140], 4);
+        var poem = Lines(260, 160, [250, 240, 214], [60, 40, 30], 6, columns: 2);
+        var comment = Lines(240, 80, [230, 236, 250], [60, 80, 140], 3, columns: 1);
         for (var id = 0; id < Count; id++)
         {
             images.Serve(PoemPath(id), poem);
@@ -25,15 +26,17 @@ public static class FakePoems
         }
     }
 
-    private static byte[] Lines(int width, int height, byte[] paper, byte[] ink, int lines)
+    private static byte[] Lines(int width, int height, byte[] paper, byte[] ink, int lines, int columns)
     {
         var pixels = new byte[width * height * 4];
         var pitch = height / (lines + 1);
+        var column = width / columns;
         for (var y = 0; y < height; y++)
         {
             for (var x = 0; x < width; x++)
             {
-                var onLine = y % pitch is >= 0 and < 4 && y > pitch / 2 && x > width / 8 && x < width * 7 / 8;
+                var inColumn = x % column;
+                var onLine = y % pitch < 3 && y > pitch / 2 && y < height - (pitch / 2) && inColumn > column / 8 && inColumn < column * 7 / 8;
                 var colour = onLine ? ink : paper;
                 var i = ((y * width) + x) * 4;
                 (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (colour[0], colour[1], colour[2], 255);

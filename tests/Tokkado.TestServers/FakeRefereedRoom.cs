@@ -1,14 +1,15 @@
 using System.Globalization;
 using System.Threading.Channels;
 using Newtonsoft.Json;
+using Tokkado.InMatchSocial.Gifts;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket;
 
 namespace Tokkado.TestServers;
 
 /// <summary>What the fake match rooms that referee a match share: the seats and their players, the formed match
-/// that matchmaking hands out, the client's session, the record of refused client messages, the seats' chats, the
-/// end, and one worker
+/// that matchmaking hands out, the client's session, the record of refused client messages, the seats' chats and
+/// gifts, the end, and one worker
 /// that runs all the referee's work in order.</summary>
 /// <remarks>The room takes over the server's session and message callbacks; both only queue work, so nothing
 /// waits on a session's lock. The first session opened on the server is the client's and starts the match; a later
@@ -19,6 +20,7 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
     private readonly Task worker;
     private readonly List<string> refused = [];
     private readonly List<string?> chats = [];
+    private readonly Dictionary<int, int> currentGifts = [];
     private readonly TaskCompletionSource<int> ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private bool started;
     private List<string?>? held;
@@ -128,6 +130,20 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
         Post(() => RelayChat(seat, json));
     }
 
+    /// <summary>The coins a gift costs its sender, by gift item id.</summary>
+    public Func<int, int> GiftCost { get; init; } = _ => 10;
+
+    /// <summary>A bot's player sends a gift to the given seats: the room announces it, behind what is queued.</summary>
+    public void BotGifts(int seat, int giftItemId, params int[] receivers)
+    {
+        if (seat == ClientSeat || !Seats.Contains(seat))
+        {
+            throw new ArgumentException("Only a bot's seat gifts through the room.", nameof(seat));
+        }
+
+        Post(() => AnnounceGifts(Gifts(seat, giftItemId, [.. receivers.Select(UserIdOf)])));
+    }
+
     /// <summary>The user id of a seat's player: the client's, or "bot-" and the seat.</summary>
     public string UserIdOf(int seat) => seat == ClientSeat ? ClientUserId : "bot-" + seat.ToString(CultureInfo.InvariantCulture);
 
@@ -167,6 +183,32 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
         RelayChat(ClientSeat, json);
     }
 
+    /// <summary>Sends a gift announcement to the client (on the worker).</summary>
+    protected abstract void AnnounceGifts(GiftSendDto gifts);
+
+    /// <summary>Whether a seat's player has left or was kicked.</summary>
+    protected abstract bool IsGone(int seat);
+
+    /// <summary>The gift each seat last received, or -1 for none, as a sync reports it.</summary>
+    protected int CurrentGiftOf(int seat) => currentGifts.GetValueOrDefault(seat, -1);
+
+    /// <summary>Announces the client's gift request as the client's own, whoever its payload names as the sender;
+    /// a receiver not at the table refuses it.</summary>
+    protected void ClientGifted(string code, RequestGiftDto request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        var receivers = request.SendType == GiftSendType.ToAll
+            ? Seats.Where(seat => seat != ClientSeat && !IsGone(seat)).Select(UserIdOf).ToList()
+            : [request.ReceiverId ?? string.Empty];
+        if (receivers.Exists(id => !Seats.Any(seat => UserIdOf(seat) == id)))
+        {
+            Refuse(code, $"unknown receiver {request.ReceiverId}");
+            return;
+        }
+
+        AnnounceGifts(Gifts(ClientSeat, request.GiftItemId, receivers));
+    }
+
     protected void End(int winner) => ended.TrySetResult(winner);
 
     protected void Refuse(string code, string reason)
@@ -175,6 +217,19 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
         {
             refused.Add(code + ": " + reason);
         }
+    }
+
+    private GiftSendDto Gifts(int sender, int giftItemId, List<string> receivers)
+    {
+        foreach (var seat in Seats.Where(seat => receivers.Contains(UserIdOf(seat))))
+        {
+            currentGifts[seat] = giftItemId;
+        }
+
+        return new GiftSendDto
+        {
+            Data = [.. receivers.Select(id => new GiftSendDto.SendData { SenderId = UserIdOf(sender), ReceiverId = id, GiftItemId = giftItemId, GiftCost = GiftCost(giftItemId) })],
+        };
     }
 
     private void Open(FakeRoomSession session)

@@ -11,6 +11,9 @@ public static class FakeStartupAnswers
     /// unlocked (3) and one of a kind the game does not know (9).</summary>
     public const string ChatPackages = """[{"Id":1,"PackageType":0,"Name":"CHAT_PACK_PHRASES","Price":0,"Unlocked":false,"Items":[{"Id":11,"Name":"hi","MetaData":"Hello!"},{"Id":12,"Name":"gl","MetaData":"Good luck"},{"Id":13,"Name":"gg","MetaData":"Well played"}]},{"Id":2,"PackageType":2,"Name":"CHAT_PACK_STICKERS","Price":500,"Unlocked":false,"Items":[{"Id":101},{"Id":102},{"Id":103},{"Id":104}]},{"Id":3,"PackageType":1,"Name":"CHAT_PACK_EMOJI","Price":300,"Unlocked":true,"Items":[{"Id":1},{"Id":2},{"Id":3},{"Id":4},{"Id":5},{"Id":6}]},{"Id":9,"PackageType":7,"Name":"CHAT_PACK_FUTURE","Price":0,"Unlocked":true,"Items":[{"Id":1}]}]""";
 
+    /// <summary>The gift catalogue: the four gifts the game draws, listed out of order, with their prices.</summary>
+    public const string GiftCatalog = """{"GiftDatabase":[{"PackageId":1,"ItemId":2,"Price":20},{"PackageId":1,"ItemId":4,"Price":100},{"PackageId":1,"ItemId":1,"Price":10},{"PackageId":1,"ItemId":3,"Price":50}]}""";
+
     public static IReadOnlyDictionary<string, string> All { get; } = new Dictionary<string, string>
     {
         ["GET_REMOTE_SETTINGS"] = """{"minAllowedVersion":"0.0.0"}""",
@@ -24,6 +27,7 @@ public static class FakeStartupAnswers
         ["GET_ALL_PROFILE_LABELS"] = """[{"Id":0,"TitleKey":"LABEL_NAME_0","DescKey":"LABEL_DESC_0","TooltipKey":"LABEL_TOOLTIP_0"},{"Id":3,"TitleKey":"LABEL_NAME_3","DescKey":"LABEL_DESC_3","TooltipKey":"LABEL_TOOLTIP_3"},{"Id":5,"TitleKey":"LABEL_NAME_5","DescKey":"LABEL_DESC_5","TooltipKey":"LABEL_TOOLTIP_5"},{"Id":8,"TitleKey":"LABEL_NAME_8","DescKey":"LABEL_DESC_8","TooltipKey":"LABEL_TOOLTIP_8"}]""",
         ["GET_LABEL_CELEBRATION_QUEUE"] = "[]",
         ["GET_CHAT_PACKAGES"] = ChatPackages,
+        ["GET_INGAME_GIFT_CATALOG"] = GiftCatalog,
         ["GET_NEW_PROFILE"] = """{"Username":"sam","UserId":"u1","ProvinceData":{"ProvinceId":1,"ProvinceChangeAvailableAt":"2030-01-01T00:00:00Z"}}""",
         // The menu asks once it opens; no scheduled tournament runs.
         ["GET_TOURNAMENT_INFO"] = "null",

@@ -32,8 +32,8 @@ public static class BackgammonSceneBuilder
         var board = BackgammonBoardBuilder.Build();
         var dice = BuildDice();
         var panels = BackgammonPanelsBuilder.Build();
-        var (overlay, doors, tips) = GameUIBuilder.Build(panels);
-        return new BackgammonViews(camera, board, dice, panels, overlay, doors, tips);
+        var (overlay, doors, tips, chats) = GameUIBuilder.Build(panels);
+        return new BackgammonViews(camera, board, dice, panels, overlay, doors, tips, chats);
     }
 
     private static DiceManager BuildDice()

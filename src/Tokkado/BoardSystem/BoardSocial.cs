@@ -89,7 +89,7 @@ public sealed class BoardSocial(BoardManager board, Func<GameLogic> logic, Func<
     {
         var logic = Logic();
         board.GiftManager?.Setup(logic.LocalPlayerId, [.. logic.Participants.Views.Keys], logic.SendGiftRequest, logic.CurrentMatch?.GiftActive == true);
-        board.Social?.GiftPanel?.Setup(team => logic.Participants.GetPlayer(team)?.UserId ?? string.Empty);
+        board.Social?.GiftPanel?.Setup(UiSystem.Of(board.Host).MainCamera, team => logic.Participants.GetPlayer(team)?.UserId ?? string.Empty);
     }
 
     public void ShowBubbleChat(int teamIndex, ChatMessageBase message)

@@ -12,7 +12,7 @@ public static class RemoteManagers
     public const string Label = "Manager";
 
     /// <summary>The manager types that may be made from catalog content.</summary>
-    public static readonly IReadOnlyList<Type> KnownTypes = [typeof(DiceDatabase), typeof(Profile.NewProfile.Label.LabelDataBase), typeof(Shop.PieceDatabase), typeof(InMatchSocial.ChatSystem.ChatImageDatabase)];
+    public static readonly IReadOnlyList<Type> KnownTypes = [typeof(DiceDatabase), typeof(Profile.NewProfile.Label.LabelDataBase), typeof(Shop.PieceDatabase), typeof(InMatchSocial.ChatSystem.ChatImageDatabase), typeof(InMatchSocial.Gifts.GiftAssetLoader)];
 
     /// <summary>Loads every known manager; completes when all are loaded and their initialisation has started.</summary>
     public static async Task<IReadOnlyList<IRemoteManager>> LoadAll(AssetCatalog assets)

@@ -6,13 +6,14 @@ using Tokkado.Engine.UI;
 using Tokkado.GameplaySystem.Lobby;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.InMatchSocial;
+using Tokkado.InMatchSocial.Gifts;
 using Tokkado.Misc;
 using Tokkado.Profile.UI;
 
 namespace Tokkado.GameplaySystem;
 
 /// <summary>Builds "gamePlayScene": the entry, the place of the board, the doors over it, the play-with-friends lobby
-/// and the scene's in-match social services (chat hub with a balloon by each team panel, player card, profile cards).</summary>
+/// and the scene's in-match social services (chat hub with a balloon by each team panel, gifting, player card, profile cards).</summary>
 public static class GamePlaySceneBuilder
 {
     /// <summary>Over the board, its die and the end dialog.</summary>
@@ -46,9 +47,13 @@ public static class GamePlaySceneBuilder
         chatCanvas.SortingLayerName = GameSortingLayers.OverlayCanvas;
         var cards = Ui.FittedCanvas("Profile card canvas", new Vector2(1080, 1920), ProfileCardOrder);
         cards.SortingLayerName = GameSortingLayers.OverlayCanvas;
+        var chatHub = ChatHubBuilder.Build(chatCanvas.RectTransform, GenericBoardBuilder.PanelPlaces);
+        var (gifts, giftPanel) = GiftSystemBuilder.Build(chatCanvas.RectTransform, GenericBoardBuilder.PanelPlaces, TeamPanelBuilder.Size);
         entry.Social = new MatchSocialServices
         {
-            ChatSystem = ChatHubBuilder.Build(chatCanvas.RectTransform, GenericBoardBuilder.PanelPlaces),
+            ChatSystem = chatHub,
+            Gifts = gifts,
+            GiftPanel = giftPanel,
             PlayerCard = PlayerCardBuilder.Build(),
             ProfileViews = new PlayerProfileViews(cards.RectTransform),
         };

@@ -20,7 +20,5 @@ public interface IInGameGiftManager
     void OnPlayerLeft(int teamIndex);
 
     /// <summary>The match ended: no more gifts are offered or played.</summary>
-    void OnGameEnd()
-    {
-    }
+    void OnGameEnd();
 }

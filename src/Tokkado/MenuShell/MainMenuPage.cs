@@ -48,6 +48,9 @@ public sealed class MainMenuPage : PageView
 
     public Button? shopButton { get; set; }
 
+    /// <summary>The promotion dot on the shop button, which a tap on it clears.</summary>
+    public Shop.Badge.ShopButtonNotificationHandler? shopButtonNotificationHandler { get; set; }
+
     /// <summary>Opens the leaderboard panel; the leaderboards bind it.</summary>
     public Button? leaderboardButton { get; set; }
 
@@ -62,7 +65,7 @@ public sealed class MainMenuPage : PageView
         Bind(onlineGameBtn, OpenOnlineGame);
         Bind(playOfflineBtn, OnPlayOfflineGameBtnClicked);
         Bind(clanButton, OpenClan);
-        Bind(shopButton, OnShopBtnClicked);
+        Bind(shopButton, OnShopButtonTapped);
         if (clanButton is not null)
         {
             var group = clanButton.GameObject.GetComponent<CanvasGroup>() ?? clanButton.GameObject.AddComponent<CanvasGroup>();
@@ -104,6 +107,13 @@ public sealed class MainMenuPage : PageView
     {
         MenuMediator.Instance?.OpenPlayOfflinePanel();
         Soneth.PlaySFX(GameAudioIds.Click);
+    }
+
+    /// <summary>The player's tap: the promotions count as seen, then the shop opens.</summary>
+    public void OnShopButtonTapped()
+    {
+        shopButtonNotificationHandler?.MarkPromotionsAsSeen();
+        OnShopBtnClicked();
     }
 
     /// <summary>The shop on the coin tab, the stack kept.</summary>

@@ -18,6 +18,7 @@ public static partial class MainMenuScene
         var tutorials = manager.AddComponent<TutorialManager>();
         tutorials.ludoTutorialTemplate = LudoTutorialPopupBuilder.Build;
         tutorials.menuTutorialTemplate = MenuTutorialPopupBuilder.Build;
+        tutorials.backgammonTutorialTemplate = Backgammon.UI.BackgammonTutorialPopupBuilder.Build;
 
         var upper = (RectTransform)page.UpperContainer!;
         var info = UiKit.Button(upper, "?", new Vector2(110, 110), Palette.Accent, ButtonTextSize + 4).Probed("menu.help");

@@ -61,8 +61,10 @@ public static partial class MainMenuScene
         Rewards.GiftPanel.GiftPanelBuilder.BuildManager(manager, (RectTransform)page.UpperContainer!, new Vector2(420, 450));
         Rewards.NoroozFish.NoroozFishBuilder.Build(manager, (RectTransform)page.LowerContainer!, new Vector2(-400, -870));
         Rewards.Versane.VersaneBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(450, 450));
+        Shop.PromotionAd.PromotionAdBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(-445, 455));
         var matchmaking = GameplaySystem.Matchmaking.MatchmakingPageBuilder.Build(layout);
         mediator.shopManager = Shop.ShopPanelBuilder.Build(layout.Panels);
+        Shop.Badge.ShopBadgeBuilder.Build(page, mediator.shopManager, (RectTransform)page.UpperContainer!, new Vector2(-462, 80));
         page.matchmakingPage = matchmaking;
         mediator.matchMakingPage = matchmaking;
         // The bar and the burger keep to the reference width; a wider window shows only more background.

@@ -29,5 +29,6 @@ public static class ShopInstaller
         CoinCollector.CoinCollector.ResetForTests();
         CustomPackage.ResetForTests();
         SpecialPackages.ResetForTests();
+        PromotionAd.AdPromotionInitializer.ResetForTests();
     }
 }

@@ -73,6 +73,9 @@ public sealed class ShopPanelView : PanelView, IShopManager, IShopAssets
 
     public ShopOfferPanel? _shopOfferPanel { get; set; }
 
+    /// <summary>The offer badge of the main page.</summary>
+    public Badge.ShopBadgeController? shopBadgeController { get; set; }
+
     /// <summary>The offer carousel at the top of the coin list.</summary>
     public SideShow.ShopOfferSideShowController? _sideShowController { get; set; }
 
@@ -121,6 +124,8 @@ public sealed class ShopPanelView : PanelView, IShopManager, IShopAssets
         {
             tabById[tab.TabId] = tab;
         }
+
+        shopBadgeController?.Setup(this);
 
         assetCancellation?.Cancel();
         assetCancellation = new CancellationTokenSource();

@@ -16,7 +16,7 @@ using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 namespace Tokkado.Startup;
 
 /// <summary>The desktop's start-up steps: the piece catalogue's warm-up, the language-pack sync, the provinces, the
-/// labels, the label celebration queue, the local profile, the preset-chat packages and the ban-warning and journey listeners run; the steps of
+/// labels, the label celebration queue, the local profile, the preset-chat packages, the gift catalogue and the ban-warning and journey listeners run; the steps of
 /// subsystems not built yet succeed at once, and no match is resumed.</summary>
 public sealed class DesktopStartupSteps : IStartupSteps
 {
@@ -35,7 +35,11 @@ public sealed class DesktopStartupSteps : IStartupSteps
     public Task<bool> SyncChatPresetsAsync(CancellationToken cancellationToken) =>
         InMatchSocial.ChatSystem.ChatPresetDatabase.Instance.SyncData(hasTimeOut: true, ChatPresetsTimeoutMilliseconds);
 
-    public Task<bool> SyncGiftsAsync(CancellationToken cancellationToken) => Task.FromResult(true);
+    /// <summary>The time-out of the gift catalogue request.</summary>
+    public const int GiftsTimeoutMilliseconds = 5000;
+
+    public Task<bool> SyncGiftsAsync(CancellationToken cancellationToken) =>
+        InMatchSocial.Gifts.GiftDatabase.Instance.SyncData(hasTimeOut: true, GiftsTimeoutMilliseconds);
 
     /// <remarks>The manager's own yes or no does not matter: a failed sync keeps the bundled and cached packs and
     /// has logged why; only an error thrown by the manager stops the start-up.</remarks>

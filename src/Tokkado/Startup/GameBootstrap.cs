@@ -97,6 +97,7 @@ public static class GameBootstrap
         DiceCatalogContent.Register(host.Assets, host.Settings);
         LabelCatalogContent.Register(host.Assets);
         InMatchSocial.ChatSystem.ChatImageContent.Register(host.Assets, host.Scenes);
+        InMatchSocial.Gifts.GiftContent.Register(host.Assets);
         CreatePersistentObjects();
         FriendSystem.Install(host);
         ShopInstaller.Install(host);
@@ -176,6 +177,9 @@ public static class GameBootstrap
         DiceDatabase.ResetForTests();
         InMatchSocial.ChatSystem.ChatImageDatabase.ResetForTests();
         InMatchSocial.ChatSystem.ChatPresetDatabase.ResetForTests();
+        InMatchSocial.Gifts.GiftDatabase.ResetForTests();
+        InMatchSocial.Gifts.GiftAssetLoader.ResetForTests();
+        InMatchSocial.Gifts.InGameGiftManager.ResetForTests();
         LabelDataBase.ResetForTests();
         LabelCelebrationManager.ResetForTests();
         DiceNames.ResetForTests();

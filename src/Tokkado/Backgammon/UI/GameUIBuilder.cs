@@ -15,7 +15,7 @@ namespace Tokkado.Backgammon.UI;
 
 /// <summary>Lays out the Backgammon match's overlay over the board's canvas: the status box in the middle, a chat
 /// balloon beside each player's panel, the send-message, leave and tips buttons, the back shadow and touch blocker,
-/// the place of the preset chat list, the end dialog, and the doors over everything (hidden until the match opens
+/// the preset chat picker, the end dialog, and the doors over everything (hidden until the match opens
 /// them).</summary>
 public static class GameUIBuilder
 {
@@ -27,7 +27,7 @@ public static class GameUIBuilder
     private static readonly Vector2 BalloonSize = new(520, 140);
     private const float StatusWidth = 760f;
 
-    public static (GameUI Overlay, DoorsUI Doors, TipsToggle Tips) Build(BoardUI board)
+    public static (GameUI Overlay, DoorsUI Doors, TipsToggle Tips, GamePlayChats Chats) Build(BoardUI board)
     {
         ArgumentNullException.ThrowIfNull(board);
         var canvas = Ui.FittedCanvas("Backgammon overlay", Reference, OverlayOrder);
@@ -48,6 +48,8 @@ public static class GameUIBuilder
 
         var chats = UiKit.Panel(root, "Preset chats", new Vector2(1000, 700), Palette.PanelDark);
         chats.RectTransform.AnchoredPosition = new Vector2(0, -300);
+        chats.RaycastTarget = true;
+        var picker = GamePlayChatsBuilder.Build(chats.RectTransform.Probed("backgammon.chats"));
         chats.GameObject.SetActive(false);
         ui._preWrittenChatMessages = chats.GameObject;
         ui._sendMessageButton = UiKit.IconButton(root, ArtLibrary.Shared.Chat, 100, Palette.Primary).Probed("backgammon.chat");
@@ -64,7 +66,7 @@ public static class GameUIBuilder
         doorsCanvas.SortingLayerName = GameSortingLayers.OverlayCanvas;
         var doors = DoorsUIBuilder.Build(doorsCanvas.RectTransform);
         doors._doorsCanvas!.SetActive(false);
-        return (ui, doors, tips);
+        return (ui, doors, tips, picker);
     }
 
     private static StatusBoxUI StatusBox(RectTransform root)

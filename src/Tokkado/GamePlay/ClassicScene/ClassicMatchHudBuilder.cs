@@ -7,6 +7,7 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.InMatchSocial;
+using Tokkado.InMatchSocial.Gifts;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
@@ -74,7 +75,10 @@ public static class ClassicMatchHudBuilder
         latency.GameObject.SetActive(false);
         controller.TurnClock.latencyHint = latency.GameObject;
 
-        board.social = new MatchSocialServices { ChatSystem = ChatHubBuilder.Build(OverlayCanvas("Chat canvas", ChatOrder)), ProfileViews = new PlayerProfileViews(ProfileCardCanvas()), PlayerCard = PlayerCardBuilder.Build() };
+        var chatCanvas = OverlayCanvas("Chat canvas", ChatOrder);
+        var chatHub = ChatHubBuilder.Build(chatCanvas);
+        var (gifts, giftPanel) = GiftSystemBuilder.Build(chatCanvas, ClassicBoardBuilder.SeatBoxCentres, ClassicBoardBuilder.SeatBoxSize);
+        board.social = new MatchSocialServices { ChatSystem = chatHub, Gifts = gifts, GiftPanel = giftPanel, ProfileViews = new PlayerProfileViews(ProfileCardCanvas()), PlayerCard = PlayerCardBuilder.Build() };
         foreach (var team in board.teams)
         {
             SeatNameOpensProfile(team, controller);

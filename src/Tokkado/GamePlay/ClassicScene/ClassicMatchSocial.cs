@@ -137,7 +137,7 @@ public sealed class ClassicMatchSocial(GameController controller)
             social.Gifts?.Setup(setup.localTeamIndex, seats,
                 request => NetworkHandler.instance?.HandleSendGiftRequest(JObject.FromObject(request)),
                 setup.networkMatch?.match?.GiftActive ?? false);
-            social.GiftPanel?.Setup(team => setup.teams.ElementAtOrDefault(team)?.userId ?? string.Empty);
+            social.GiftPanel?.Setup(UiSystem.Of(controller.Host).MainCamera, team => setup.teams.ElementAtOrDefault(team)?.userId ?? string.Empty);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -145,6 +145,13 @@ public sealed class ClassicMatchSocial(GameController controller)
         }
 
         Log.Info("Setup Gift System");
+    }
+
+    /// <summary>The match ended: its gifts go and the gift panel closes.</summary>
+    public void EndGifts()
+    {
+        social.Gifts?.OnGameEnd();
+        social.GiftPanel?.ClosePanel();
     }
 
     /// <summary>Prepares the microphone widget; the voice service calls it again once it is connected.</summary>

@@ -261,6 +261,7 @@ public sealed partial class GameController
         ClosePlayerProfileView();
         ClosePreWrittenChats();
         ClosePlayerCard();
+        Social.EndGifts();
         tipBox?.GameObject.SetActive(false);
         var setup = sceneSetup!;
         StartMatchSavedData.Remove();

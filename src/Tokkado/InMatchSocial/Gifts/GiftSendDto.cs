@@ -1,9 +1,11 @@
 namespace Tokkado.InMatchSocial.Gifts;
 
-/// <summary>Gifts delivered in a match.</summary>
-public static class GiftSendDto
+/// <summary>Gifts delivered in a match, as the room announces them.</summary>
+public sealed class GiftSendDto
 {
-    /// <summary>One delivered gift between two users.</summary>
+    public List<SendData> Data { get; set; } = [];
+
+    /// <summary>One delivered gift between two users and what it cost its sender.</summary>
     public sealed class SendData
     {
         public string? SenderId { get; set; }

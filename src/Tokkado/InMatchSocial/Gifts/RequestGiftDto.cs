@@ -1,3 +1,5 @@
+using Newtonsoft.Json;
+
 namespace Tokkado.InMatchSocial.Gifts;
 
 /// <summary>A gift the local player asks the room to deliver.</summary>
@@ -7,7 +9,9 @@ public sealed class RequestGiftDto
 
     public int GiftItemId { get; set; }
 
-    public int SendType { get; set; }
+    [JsonConverter(typeof(GiftSendTypeConverter))]
+    public GiftSendType SendType { get; set; }
 
+    /// <summary>The receiver's user id; none for a gift to everyone.</summary>
     public string? ReceiverId { get; set; }
 }

@@ -44,14 +44,7 @@ public static class MenuTutorialPopupBuilder
             slides[i].RaycastTarget = false;
             Description(page).Text = Text(PageKeys[i]);
             pages[i] = page.GameObject;
-            var dot = Ui.Object("Dot " + i, card, new Vector2(DotX(i, PageKeys.Length), DotsY), new Vector2(60, 60));
-            dot.Add<Image>().Sprite = ArtLibrary.Shared.Circle;
-            if (dot.Host.Probe.IsOn)
-            {
-                dot.Probed("tutorial.menu.dot." + i);
-            }
-
-            dots[i] = dot;
+            dots[i] = Dot(card, i, PageKeys.Length, "tutorial.menu.dot.");
         }
 
         Welcome(pages[0].RectTransform);
@@ -88,21 +81,11 @@ public static class MenuTutorialPopupBuilder
         view.nextArrow = next;
         view.PrevButton = Arrow(card, -330, out var prev);
         view.PrevButton.OnClick.AddListener(view.PrevPage);
-        prev.Transform.LocalScale = new Vector3(-1, 1, 1);
         view.prevArrow = prev;
         var letsTry = NavButton(card, MenuTutorialPopupView.LetsTryKey, 0, Palette.Success, 420).Probed("tutorial.menu.letstry");
         letsTry.OnClick.AddListener(view.EndTutorial);
         view._letsTryLabel = letsTry.GameObject.GetComponentInChildren<Label>(includeInactive: true);
         view._lastPageCloseButton = letsTry.GameObject;
-    }
-
-    private static Button Arrow(RectTransform card, float x, out Image arrow)
-    {
-        var button = UiKit.IconButton(card, ArtLibrary.Shared.ChevronRight, 130, Palette.Primary);
-        button.RectTransform.AnchoredPosition = new Vector2(x, ButtonsY);
-        button.GameObject.Name = x > 0 ? "Next" : "Previous";
-        arrow = button.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
-        return button;
     }
 
     /// <summary>The four seats' pieces on the row: the race every match is.</summary>
@@ -115,16 +98,14 @@ public static class MenuTutorialPopupBuilder
         }
     }
 
-    /// <summary>An older die on the stage, shown with its slide.</summary>
+    /// <summary>An older die on the stage, shown with its slide, with its burst for a six.</summary>
     private static DieController Die(TutorialDiceRig rig, GameObject page, string name)
     {
-        var body = DieModel.Create(DieStyle.Classic, rig.Place(name, DiePoint, 190), DiceLayer, name);
-        var six = GameObject.Create("Six effect", body.Transform.Parent).AddComponent<ParticleSystem>().Apply(ParticlePreset.Confetti);
+        var die = rig.Die(page, name, DiePoint, 190);
+        var six = GameObject.Create("Six effect", die.Transform.Parent).AddComponent<ParticleSystem>().Apply(ParticlePreset.Confetti);
         six.GameObject.Layer = DiceLayer;
         six.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
-        var die = body.AddComponent<DieController>();
         die._onSixParticle = six;
-        Follow(page, body.Transform.Parent!.GameObject);
         return die;
     }
 
@@ -152,13 +133,6 @@ public static class MenuTutorialPopupBuilder
         spark.GameObject.Layer = DiceLayer;
         spark.GameObject.SetActive(false);
         view.gemSparkEffect = spark;
-        Follow(page.GameObject, spark.Transform.Parent!.GameObject);
-    }
-
-    /// <summary>Shows a stage object exactly while its slide is shown.</summary>
-    private static void Follow(GameObject page, GameObject staged)
-    {
-        staged.SetActive(false);
-        page.AddComponent<StageFollower>().staged = staged;
+        TutorialDiceRig.Follow(page.GameObject, spark.Transform.Parent!.GameObject);
     }
 }

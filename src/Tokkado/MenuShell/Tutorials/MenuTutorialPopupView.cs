@@ -27,12 +27,6 @@ public sealed partial class MenuTutorialPopupView : PopupView
 
     public const int TimerFrames = 145;
 
-    private static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
-    private static readonly Vector2 CurrentDotSize = new(80, 80);
-    private static readonly Vector2 OtherDotSize = new(60, 60);
-
-    /// <summary>The arrows' disabled colour: "C8C8C880" at half alpha.</summary>
-    private static readonly Color DisabledArrow = Color.TryParseHex("C8C8C880", out var code) ? code with { A = 0.5f } : Grey;
 
     public Label? _letsTryLabel { get; set; }
 
@@ -157,28 +151,9 @@ public sealed partial class MenuTutorialPopupView : PopupView
 
     private void SetPage()
     {
-        var n = Pages.Length;
         var c = currentPageIndex;
         _lastPageCloseButton?.SetActive(false);
-        for (var i = 0; i < n; i++)
-        {
-            Pages[i].SetActive(i == c);
-            if (i < Dots.Length)
-            {
-                Dots[i].SizeDelta = i == c ? CurrentDotSize : OtherDotSize;
-                Dots[i].GetComponent<Image>()?.Color = i == c ? Color.White : Grey;
-            }
-        }
-
-        NextButton?.Interactable = c < n - 1;
-        if (c >= n - 1 && closeButton is not null)
-        {
-            MenuMediator.Instance?.BloomEffect(closeButton.GameObject, 0.5f);
-        }
-
-        PrevButton?.Interactable = c > 0;
-        nextArrow?.Color = c < n - 1 ? Color.White : DisabledArrow;
-        prevArrow?.Color = c >= 1 ? Color.White : DisabledArrow;
+        TutorialPaging.Show(new(Pages, Dots, NextButton, PrevButton, nextArrow, prevArrow, closeButton), c);
         StopRoutines();
         StartPage(c);
     }

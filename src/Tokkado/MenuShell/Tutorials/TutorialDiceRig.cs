@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.DiceSystem;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering3D;
 using Tokkado.Engine.Scenes;
@@ -52,5 +53,24 @@ public sealed class TutorialDiceRig
         place.Transform.LocalEulerAngles = Tilt;
         place.Transform.LocalScale = new Vector3(sizeInPixels / PixelsPerUnit);
         return place.Transform;
+    }
+
+    /// <summary>An older die at a canvas point, shown exactly while its page is shown.</summary>
+    public DieController Die(GameObject page, string name, Vector2 canvasPoint, float sizeInPixels)
+    {
+        ArgumentNullException.ThrowIfNull(page);
+        var place = Place(name, canvasPoint, sizeInPixels);
+        var die = DieModel.Create(DieStyle.Classic, place, layer, name).AddComponent<DieController>();
+        Follow(page, place.GameObject);
+        return die;
+    }
+
+    /// <summary>Shows a stage object exactly while its page is shown.</summary>
+    public static void Follow(GameObject page, GameObject staged)
+    {
+        ArgumentNullException.ThrowIfNull(page);
+        ArgumentNullException.ThrowIfNull(staged);
+        staged.SetActive(false);
+        page.AddComponent<StageFollower>().staged = staged;
     }
 }

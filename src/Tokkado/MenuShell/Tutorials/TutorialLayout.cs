@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parlan;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
@@ -59,6 +60,21 @@ public static class TutorialLayout
         return button;
     }
 
+    /// <summary>A round arrow button on the buttons' row at x: next on the right, previous on the left, mirrored.</summary>
+    public static Button Arrow(RectTransform card, float x, out Image arrow)
+    {
+        var button = UiKit.IconButton(card, ArtLibrary.Shared.ChevronRight, 130, Palette.Primary);
+        button.RectTransform.AnchoredPosition = new Vector2(x, ButtonsY);
+        button.GameObject.Name = x > 0 ? "Next" : "Previous";
+        arrow = button.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
+        if (x < 0)
+        {
+            arrow.Transform.LocalScale = new Vector3(-1, 1, 1);
+        }
+
+        return button;
+    }
+
     /// <summary>The description under the board.</summary>
     public static Label Description(RectTransform page)
     {
@@ -71,6 +87,19 @@ public static class TutorialLayout
 
     /// <summary>The x of dot i of n, centred on the card.</summary>
     public static float DotX(int i, int n) => (i - ((n - 1) / 2f)) * 90f;
+
+    /// <summary>Dot i of n on the dot row, marked for the probe under the prefix.</summary>
+    public static RectTransform Dot(RectTransform card, int i, int n, string probePrefix)
+    {
+        var dot = Ui.Object("Dot " + i, card, new Vector2(DotX(i, n), DotsY), new Vector2(60, 60));
+        dot.Add<Image>().Sprite = ArtLibrary.Shared.Circle;
+        if (dot.Host.Probe.IsOn)
+        {
+            dot.Probed(probePrefix + i);
+        }
+
+        return dot;
+    }
 
     /// <summary>The board row: a safe cell shows its star; with a home, the last cell is the first seat's home.</summary>
     public static void Row(RectTransform page, int safeCell = -1, bool home = false)

@@ -47,7 +47,7 @@ public sealed partial class TutorialManager : BaseSceneSingleton<TutorialManager
     /// <summary>The co-op tutorial popup; none while the co-op tables are not in this build.</summary>
     public Func<Transform, ICoOpTutorialPopup>? coOpTutorialTemplate { get; set; }
 
-    /// <summary>The Backgammon how-to-play popup; none while Backgammon's menu is not in this build.</summary>
+    /// <summary>The Backgammon how-to-play popup.</summary>
     public Func<Transform, PopupView>? backgammonTutorialTemplate { get; set; }
 
     /// <summary>The wheel-of-fortune event's tutorial popup.</summary>

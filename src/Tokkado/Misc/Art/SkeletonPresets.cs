@@ -258,18 +258,22 @@ public static class SkeletonPresets
             .Key("back", PartChannel.OffsetY, (0f, 0f), (0.5f, -6f), (1f, 0f))
             .Key("back", PartChannel.Rotation, (0f, -6f), (0.5f, -3f), (1f, -6f))
             .Key("page", PartChannel.Alpha, (0f, 0f), (1f, 0f));
+        // Open, the back slides right by half its width so that the spread of cover and pages stays centred.
         data.AddAnimation("open", 1f)
             .Key("back", PartChannel.Rotation, (0f, -6f), (1f, 0f))
+            .Key("back", PartChannel.OffsetX, (0f, 0f), (1f, 42f))
             .Key("cover", PartChannel.ScaleX, (0f, 1f), (0.5f, 0f), (1f, -1f))
             .Key("cover", PartChannel.OffsetX, (0f, 0f), (0.5f, -42f), (1f, -84f))
             .Key("page", PartChannel.Alpha, (0f, 0f), (1f, 0f));
         data.AddAnimation("turn-pages", 0.6f)
+            .Key("back", PartChannel.OffsetX, (0f, 42f), (0.6f, 42f))
             .Key("cover", PartChannel.ScaleX, (0f, -1f), (0.6f, -1f))
             .Key("cover", PartChannel.OffsetX, (0f, -84f), (0.6f, -84f))
             .Key("page", PartChannel.Alpha, (0f, 1f), (0.6f, 1f))
             .Key("page", PartChannel.ScaleX, (0f, 1f), (0.3f, 0f), (0.6f, -1f))
             .Key("page", PartChannel.OffsetX, (0f, 0f), (0.3f, -38f), (0.6f, -80f));
         data.AddAnimation("stop-on-page", 0.8f)
+            .Key("back", PartChannel.OffsetX, (0f, 42f), (0.8f, 42f))
             .Key("cover", PartChannel.ScaleX, (0f, -1f), (0.8f, -1f))
             .Key("cover", PartChannel.OffsetX, (0f, -84f), (0.8f, -84f))
             .Key("page", PartChannel.Alpha, (0f, 0f), (0.8f, 0f))

@@ -20,7 +20,8 @@ public static class VersaneBuilder
     public const string ShareKey = "VERSANE_SHARE";
 
     private static readonly Color Leather = Color.FromBytes(150, 52, 60);
-    private static readonly Color Paper = Color.FromBytes(250, 240, 214);
+    private const float EndScale = 5f;
+
     private static readonly Vector2 BookSize = new(100, 120);
 
     public static VersaneMenuController Build(GameObject owner, RectTransform page, Vector2 at)
@@ -54,19 +55,19 @@ public static class VersaneBuilder
         detector.OverlayTargets = true;
         view._clickOutsideDetector = detector;
 
-        var stop = Ui.Object("Book stop", root, new Vector2(0, 280), BookSize);
+        var stop = Ui.Object("Book stop", root, new Vector2(0, 300), BookSize);
         view._centerStopTransform = stop;
         var skeleton = Book(root);
         view._book = skeleton.Transform;
         view._bookSkeleton = skeleton;
-        view._endScale = 6f;
-        detector.targetRects.Add(Ui.Object("Book area", root, new Vector2(0, 280), BookSize * 6f));
+        view._endScale = EndScale;
+        // The open spread is twice as wide as the closed book.
+        detector.targetRects.Add(Ui.Object("Book area", root, new Vector2(0, 300), BookSize * EndScale * new Vector2(2, 1)));
 
         var content = Ui.Object("Content", root, new Vector2(0, 0), new Vector2(1000, 1500));
         view._contentCanvasGroup = content.Add<CanvasGroup>();
-        view._faalImage = UiKit.Picture(content, "Poem", null, new Vector2(0, 280), new Vector2(560, 680), Paper, preserveAspect: true);
-        view._faalImage.Color = Color.White;
-        view._commentImage = UiKit.Picture(content, "Commentary", null, new Vector2(0, -300), new Vector2(900, 340), Color.White, preserveAspect: true);
+        view._faalImage = UiKit.Picture(content, "Poem", null, new Vector2(0, 300), new Vector2(780, 480), preserveAspect: true);
+        view._commentImage = UiKit.Picture(content, "Commentary", null, new Vector2(0, -190), new Vector2(900, 320), preserveAspect: true);
         detector.targetRects.Add(view._commentImage.RectTransform);
 
         var bottom = Ui.Object("Bottom", root, new Vector2(0, -640), new Vector2(620, 150));
@@ -110,9 +111,7 @@ public static class VersaneBuilder
     {
         var canvas = Ui.Canvas("Poem share", new Vector2(VersaneShareHandler.Width, VersaneShareHandler.Height));
         var root = canvas.RectTransform;
-        var background = Ui.Stretched("Background", root).Add<Image>();
-        background.Sprite = ArtLibrary.Shared.Gradient;
-        background.Color = Palette.BackgroundLight;
+        Ui.Stretched("Background", root).Add<Image>().Color = Palette.Background;
         var title = UiKit.Label(root, "Tokkado", new Vector2(800, 160), 110, Palette.Accent);
         title.Bold = true;
         title.RectTransform.AnchoredPosition = new Vector2(0, 760);

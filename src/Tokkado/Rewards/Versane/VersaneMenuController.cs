@@ -63,9 +63,6 @@ public sealed class VersaneMenuController : Component
     /// <summary>Draws the poem.</summary>
     public Random Random { get; set; } = Random.Shared;
 
-    /// <summary>The running set-up, for tests that wait for it.</summary>
-    public Task? SetupTask { get; private set; }
-
     /// <summary>The first key: the poem drawn for the period.</summary>
     public static string DrawnKey(int period) => CACHE_SHOWN_ID_KEY + string.Format(CultureInfo.InvariantCulture, "_{0}", period);
 
@@ -75,7 +72,7 @@ public sealed class VersaneMenuController : Component
     /// <summary>The download name of a poem's picture in one of the two folders.</summary>
     public static string PicturePath(string folder, int id) => string.Format(CultureInfo.InvariantCulture, "{0}/{1}.png", folder, id);
 
-    protected override void Start() => SetupTask = Setup();
+    protected override void Start() => Setup().Forget("Poem set-up");
 
     /// <summary>Switches the feature on or off, prepares the period's poem and shows the button once both pictures
     /// are loaded.</summary>

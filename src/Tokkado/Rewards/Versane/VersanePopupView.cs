@@ -130,6 +130,7 @@ public sealed class VersanePopupView : PopupView
         if (!IsDestroyed)
         {
             _bottomButton.Interactable = true;
+            Host.Probe.SetState("versane.book", "closed");
         }
     }
 

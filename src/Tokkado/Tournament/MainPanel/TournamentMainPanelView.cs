@@ -160,7 +160,11 @@ public sealed class TournamentMainPanelView : PanelView
         }
 
         Log.Info("<><><><> Close after");
-        MarkClosed();
+        // A leave closes the panel twice (the joined state's end and the leave itself): it is closed once.
+        if (isOpen)
+        {
+            MarkClosed();
+        }
     }
 
     /// <summary>Selects the grouping tab while the current-match tab is not in this build.</summary>

@@ -134,7 +134,7 @@ public sealed class InMatchSocialTests : IDisposable
         Assert.Equal(["gifts 0 [0,1,2,3] True", "gift panel"], fakes.Calls);
         Assert.Equal("user2", fakes.UserIdOfTeam!(2));
         Assert.Equal(string.Empty, fakes.UserIdOfTeam!(7));
-        fakes.GiftSend!(new RequestGiftDto { SenderId = "user0", GiftItemId = 4, SendType = 1, ReceiverId = "user2" });
+        fakes.GiftSend!(new RequestGiftDto { SenderId = "user0", GiftItemId = 4, SendType = GiftSendType.ToAll, ReceiverId = "user2" });
         Assert.Equal("""Gift {"SenderId":"user0","GiftItemId":4,"SendType":1,"ReceiverId":"user2"}""", hub.Sent.Single());
 
         match.Host.Invoke(() =>
@@ -359,6 +359,10 @@ public sealed class InMatchSocialTests : IDisposable
         }
 
         public void OnPlayerLeft(int teamIndex)
+        {
+        }
+
+        public void OnGameEnd()
         {
         }
     }

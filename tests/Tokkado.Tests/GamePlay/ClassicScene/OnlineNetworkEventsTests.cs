@@ -120,5 +120,9 @@ public sealed class OnlineNetworkEventsTests(FakeBackendFixture fixture)
         public void MakeGift(int giftItemId, int senderSeat, int receiverSeat) => Made.Add((giftItemId, senderSeat, receiverSeat));
 
         public void OnPlayerLeft(int teamIndex) => Left.Add(teamIndex);
+
+        public void OnGameEnd()
+        {
+        }
     }
 }

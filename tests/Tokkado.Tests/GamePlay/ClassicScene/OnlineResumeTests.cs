@@ -34,7 +34,7 @@ public sealed class OnlineResumeTests(FakeBackendFixture fixture)
         Assert.True(online.StepUntil(() =>
         {
             // The resumed scene's own services, handed over in its first frame, before its room connects.
-            if (GameController.Instance is { } scene && scene.board.social.Gifts is null)
+            if (GameController.Instance is { } scene && scene.board.social.Gifts is not SocialFakes)
             {
                 scene.board.social.Gifts = gifts;
             }

@@ -70,11 +70,15 @@ internal sealed class SocialFakes : IInGameGiftManager, IGiftPanel, IVoiceChat, 
         GiftSend = send;
     }
 
-    public void Setup(Func<int, string> userIdOfTeam)
+    public void Setup(Camera? camera, Func<int, string> userIdOfTeam)
     {
         Calls.Add("gift panel");
         UserIdOfTeam = userIdOfTeam;
     }
+
+    public void OnGameEnd() => Calls.Add("gifts ended");
+
+    public void ClosePanel() => Calls.Add("gift panel closed");
 
     void IVoiceChat.Setup() => Calls.Add("voice setup");
 

@@ -17,7 +17,7 @@ public sealed class RoomCommandCodecTests
         { ClientCommand.Leave, new LeaveMessage { PlayerId = 2 }, """2,\"Message\":\"{\\\"PlayerId\\\":2}\"}""", true },
         { ClientCommand.Chat, new ChatDto { SenderId = 2, Message = "{\"T\":\"hi\"}" }, """3,\"Message\":\"{\\\"SenderId\\\":2,\\\"Message\\\":\\\"{\\\\\\\"T\\\\\\\":\\\\\\\"hi\\\\\\\"}\\\",\\\"Type\\\":0}\"}""", true },
         { ClientCommand.Recovery, new RecoverMessage(), """4,\"Message\":\"{\\\"Type\\\":0}\"}""", false },
-        { ClientCommand.Gift, new RequestGiftDto { SenderId = "a", GiftItemId = 3, SendType = 1, ReceiverId = "b" }, """5,\"Message\":\"{\\\"SenderId\\\":\\\"a\\\",\\\"GiftItemId\\\":3,\\\"SendType\\\":1,\\\"ReceiverId\\\":\\\"b\\\"}\"}""", true },
+        { ClientCommand.Gift, new RequestGiftDto { SenderId = "a", GiftItemId = 3, SendType = GiftSendType.ToAll, ReceiverId = "b" }, """5,\"Message\":\"{\\\"SenderId\\\":\\\"a\\\",\\\"GiftItemId\\\":3,\\\"SendType\\\":1,\\\"ReceiverId\\\":\\\"b\\\"}\"}""", true },
         { ClientCommand.RollWof, null, """7,\"Message\":\"null\"}""", true },
     };
 

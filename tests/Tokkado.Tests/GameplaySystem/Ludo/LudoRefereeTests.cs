@@ -187,8 +187,8 @@ public sealed class LudoRefereeTests(FakeBackendFixture fixture)
         world.Scene.World.Host.Invoke(() =>
         {
             world.Logic.SendMessage(ClientCommand.Chat, new ChatDto { SenderId = 2, Message = ChatMessageJson.ToJson(new TextChatMessage(2, "hi")) }, reliable: true);
-            world.Logic.SendGiftRequest(new RequestGiftDto { SenderId = "bot-2", GiftItemId = 5, SendType = 1 });
-            world.Logic.SendGiftRequest(new RequestGiftDto { SenderId = "u1", GiftItemId = 6, SendType = 0, ReceiverId = "bot-3" });
+            world.Logic.SendGiftRequest(new RequestGiftDto { SenderId = "bot-2", GiftItemId = 5, SendType = GiftSendType.ToAll });
+            world.Logic.SendGiftRequest(new RequestGiftDto { SenderId = "u1", GiftItemId = 6, SendType = GiftSendType.ToUser, ReceiverId = "bot-3" });
         });
 
         Assert.True(world.Scene.StepUntil(() => world.Gifts.Calls.Count(c => c.StartsWith("MakeGift", StringComparison.Ordinal)) == 4 && world.Logic.Commands.IsIdle));

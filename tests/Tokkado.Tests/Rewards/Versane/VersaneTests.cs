@@ -11,6 +11,7 @@ using Tokkado.Rewards.Versane;
 using Tokkado.TestServers;
 using Tokkado.Testing;
 using Tokkado.Tests.MenuShell;
+using Tokkado.Tests.Network;
 using Tokkado.Tests.Tournament;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 
@@ -34,7 +35,7 @@ public sealed class VersaneTests : IAsyncLifetime
         images = await FakeImageServer.StartAsync();
         FakePoems.Serve(images);
         AssetDownloader.BASE_DOWNLOAD_URL = images.BaseUrl + "/";
-        ModelServices.Region = new PoemRegion(home: true);
+        ModelServices.Region = Region(home: true);
         menu.LoadMenu();
     }
 
@@ -104,7 +105,7 @@ public sealed class VersaneTests : IAsyncLifetime
     public void The_book_stays_hidden_without_a_period_or_a_region_and_nothing_is_drawn_or_downloaded(string? setting, bool home)
     {
         facade.Period = setting is null ? null : JToken.Parse(setting);
-        ModelServices.Region = new PoemRegion(home);
+        ModelServices.Region = Region(home);
 
         SetUp(7);
 
@@ -267,12 +268,8 @@ public sealed class VersaneTests : IAsyncLifetime
         public override int Next(int minValue, int maxValue) => draws[Math.Min(next++, draws.Length - 1)];
     }
 
-    private sealed class PoemRegion(bool home) : IAccountRegion
-    {
-        public bool IsInParadise => home;
-
-        public bool IsInFakeCanada => home;
-    }
+    /// <summary>The home region, or a region that is neither home nor under the override.</summary>
+    private static SocketApiFixture.TestRegion Region(bool home) => new() { IsInParadise = home, IsInFakeCanada = home };
 
     /// <summary>Gives the period the test sets.</summary>
     private sealed class PeriodFacade : NUVAROApiConnector

@@ -141,6 +141,8 @@ public sealed class TournamentMainPanelTests : IDisposable
     public void A_winner_leaving_by_the_back_key_takes_the_reward_doubled_only_as_the_sole_winner(int winners, int paid)
     {
         var panel = p.Open(Started(edit: e => Final(e).WinnerIds = winners == 1 ? ["me"] : ["me", "u1"]), reward: 500);
+        var closes = 0;
+        panel.OnClose += () => closes++;
         W.Menu.PressBack();
         var asks = p.Asks;
         W.Answer("Yes");
@@ -148,7 +150,7 @@ public sealed class TournamentMainPanelTests : IDisposable
         p.AnswerLeave(1, asks);
 
         Assert.Equal((1000L + paid, 1), (UserProfile.instance.Coins, UserProfile.instance.tournament_wins));
-        Assert.False(panel.isOpen);
+        Assert.Equal((false, 1), (panel.isOpen, closes));
     }
 
     [Theory]
