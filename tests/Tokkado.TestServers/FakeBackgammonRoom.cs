@@ -77,6 +77,30 @@ public sealed class FakeBackgammonRoom : FakeRefereedRoom
         return read.Task;
     }
 
+    /// <summary>The rules' state as the server's snapshot, with cells of its own unless <paramref name="shareCells"/>.</summary>
+    public static SyncLogic Capture(GameLogic rules, bool shareCells = false)
+    {
+        ArgumentNullException.ThrowIfNull(rules);
+        return new SyncLogic
+        {
+            RedPlayer = Side(rules.RedPlayer),
+            BlackPlayer = Side(rules.BlackPlayer),
+            Cells = shareCells ? rules.GameBoard.Cells
+                : [.. rules.GameBoard.Cells.Select(c => new Cell { NumberOfPieces = c.NumberOfPieces, CellOwnerColor = c.CellOwnerColor })],
+            NumOfBlackPlayerPiecesOut = rules.GameBoard.BlackPlayerPiecesOutNum,
+            NumOfRedPlayerPiecesOut = rules.GameBoard.RedPlayerPiecesOutNum,
+            NumOfRedPlayerHitPieces = rules.GameBoard.GameHitBar.NumOfRedPieces,
+            NumOfBlackPlayerHitPieces = rules.GameBoard.GameHitBar.NumOfBlackPieces,
+            FirstDiceValue = rules.GameDice.FirstDice,
+            SecondDiceValue = rules.GameDice.SecondDice,
+            RolledDouble = rules.GameDice.RolledDouble,
+            RolledDice = rules.RolledDice,
+            MovesLeft = rules.MovesLeft,
+            PlayerStartCellIndex = rules.PlayerStartCellIndex,
+            PlayerTargetCellIndex = rules.PlayerTargetCellIndex,
+        };
+    }
+
     public override async ValueTask DisposeAsync()
     {
         Post(StopTimer);
@@ -366,23 +390,7 @@ public sealed class FakeBackgammonRoom : FakeRefereedRoom
         End(winner);
     }
 
-    private SyncLogic Snapshot() => new()
-    {
-        RedPlayer = Side(rules.RedPlayer),
-        BlackPlayer = Side(rules.BlackPlayer),
-        Cells = [.. rules.GameBoard.Cells.Select(c => new Cell { NumberOfPieces = c.NumberOfPieces, CellOwnerColor = c.CellOwnerColor })],
-        NumOfBlackPlayerPiecesOut = rules.GameBoard.BlackPlayerPiecesOutNum,
-        NumOfRedPlayerPiecesOut = rules.GameBoard.RedPlayerPiecesOutNum,
-        NumOfRedPlayerHitPieces = rules.GameBoard.GameHitBar.NumOfRedPieces,
-        NumOfBlackPlayerHitPieces = rules.GameBoard.GameHitBar.NumOfBlackPieces,
-        FirstDiceValue = rules.GameDice.FirstDice,
-        SecondDiceValue = rules.GameDice.SecondDice,
-        RolledDouble = rules.GameDice.RolledDouble,
-        RolledDice = rules.RolledDice,
-        MovesLeft = rules.MovesLeft,
-        PlayerStartCellIndex = rules.PlayerStartCellIndex,
-        PlayerTargetCellIndex = rules.PlayerTargetCellIndex,
-    };
+    private SyncLogic Snapshot() => Capture(rules);
 
     private static SyncPlayer Side(Player side) => new()
     {
