@@ -12,7 +12,8 @@ public static class FakeShopRoutes
 
     /// <summary>Serves the pictures and answers the shop packages request.</summary>
     /// <param name="now">The backend's clock: the offers end hours and a day after it.</param>
-    public static void Answer(FakeSocketApi api, FakeImageServer images, DateTime now)
+    /// <param name="badge">The special offer also asks for the main page's offer badge.</param>
+    public static void Answer(FakeSocketApi api, FakeImageServer images, DateTime now, bool badge = false)
     {
         ArgumentNullException.ThrowIfNull(api);
         ArgumentNullException.ThrowIfNull(images);
@@ -21,7 +22,13 @@ public static class FakeShopRoutes
             images.Serve(Pictures[i], FakeLeague.Picture(i));
         }
 
-        api.Answer("GET_SHOP_PACKAGES", Packages(images.BaseUrl, now).ToString(Newtonsoft.Json.Formatting.None));
+        var packages = Packages(images.BaseUrl, now);
+        if (badge)
+        {
+            packages.OfType<JObject>().Single(p => (string?)p["Type"] == "SPEC")["RemoteSetting"]!["HasBadge"] = true;
+        }
+
+        api.Answer("GET_SHOP_PACKAGES", packages.ToString(Newtonsoft.Json.Formatting.None));
     }
 
     public static JArray Packages(string imageBaseUrl, DateTime now) =>

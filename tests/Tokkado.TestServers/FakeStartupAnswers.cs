@@ -31,6 +31,8 @@ public static class FakeStartupAnswers
         ["GET_NEW_PROFILE"] = """{"Username":"sam","UserId":"u1","ProvinceData":{"ProvinceId":1,"ProvinceChangeAvailableAt":"2030-01-01T00:00:00Z"}}""",
         // The menu asks once it opens; no scheduled tournament runs.
         ["GET_TOURNAMENT_INFO"] = "null",
+        // No leaderboard event runs.
+        ["DYNAMIC_LEADERBOARD_CHECK_ACTIVE"] = """{"IsActive":false,"IsJoin":false}""",
     };
 
     /// <summary>Answers every start-up request but those the replacements change, or leave unanswered (null).</summary>

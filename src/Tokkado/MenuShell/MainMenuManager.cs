@@ -94,6 +94,11 @@ public sealed class MainMenuManager : Component
         Leaderboard.LeaderboardManager.Instance.Init(mainMenuPage?.leaderboardButton);
         Rewards.WheelOfFortune.WheelOfFortuneManager.Instance?.Init();
         Rewards.GiftPanel.GiftReceiveManager.Instance?.Setup();
+        // An offline-only session has no leaderboard event to look for.
+        if (!Startup.PlayOfflineManager.OfflineOnly)
+        {
+            Leaderboard.DynamicLeaderboard.DynamicLeaderboardPresenter.Instance?.Setup();
+        }
         localNotificationController?.Init();
 
         Step("navigation");

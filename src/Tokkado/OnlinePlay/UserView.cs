@@ -1,3 +1,6 @@
+using Newtonsoft.Json;
+using Tokkado.Network.Models;
+
 namespace Tokkado.OnlinePlay;
 
 /// <summary>A participant's public record in lobbies and in the newer match scene; travels whole in lobby
@@ -25,4 +28,8 @@ public sealed class UserView
     public int SpecialPiece { get; set; }
 
     public int LabelId { get; set; }
+
+    /// <summary>The local player: the ids match exactly, letter case included.</summary>
+    [JsonIgnore]
+    public bool IsCurrentUser => UserId is { } id && string.Equals(id, UserProfile.instance?.userId, StringComparison.Ordinal);
 }

@@ -243,6 +243,7 @@ public static class GameBootstrap
         Tournament.MainPanel.TournamentTab.ResetForTests();
         Tournament.Grouping.TournamentGroupingController.ResetForTests();
         Leaderboard.LeaderboardManager.ResetForTests();
+        Leaderboard.DynamicLeaderboard.DynamicLeaderboardPresenter.ResetForTests();
         League.PremiumLeague.PremiumLeagueInitializer.ResetForTests();
         MicrophonePlatform.ResetForTests();
         SupportManager.ResetForTests();

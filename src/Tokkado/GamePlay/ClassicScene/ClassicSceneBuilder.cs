@@ -9,6 +9,7 @@ using Tokkado.GamePlay.EndOfMatch;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
+using Tokkado.OnlinePlay.PWF.UI.InGame;
 
 namespace Tokkado.GamePlay.ClassicScene;
 
@@ -52,6 +53,7 @@ public static class ClassicSceneBuilder
         controller.die = die;
         controller.statusText = statusText;
         ClassicMatchHudBuilder.Build(root, controller, board, die);
+        controller.pwfController = PWFPanelsBuilder.Build(root, controller);
         EndCanvas(controller);
     }
 

@@ -10,6 +10,9 @@ namespace Tokkado.GamePlay.ClassicScene;
 
 public sealed partial class GameController
 {
+    /// <summary>The play-with-friends lobby's panels of the scene.</summary>
+    public OnlinePlay.PWF.UI.InGame.PWFController? pwfController { get; set; }
+
     /// <summary>The play-with-friends lobby in the scene: four empty seats, local seat 0, the lobby's table, and
     /// (except on the four-player friendly table) the lobby's players in lobby order. No room is opened yet.</summary>
     public void InitPWF(PWFManager lobby)

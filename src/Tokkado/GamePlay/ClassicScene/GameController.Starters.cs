@@ -68,7 +68,11 @@ public sealed partial class GameController
     {
         ArgumentNullException.ThrowIfNull(lobby);
         Overlay?.SetLoading(true);
-        LoadScene(c => c.InitPWF(lobby), () => Overlay?.SetLoading(false));
+        LoadScene(c =>
+        {
+            c.InitPWF(lobby);
+            c.pwfController?.ShowPanel((MatchId)sceneSetup!.match.id);
+        }, () => Overlay?.SetLoading(false));
     }
 
     public static void StartClanGame()

@@ -34,10 +34,14 @@ public sealed class ClassicPwfLobbyController : LobbyPanelController
             start.Interactable = Lobby.CanStart;
         }
 
-        var seat = OwnSeat();
+        _waitingText?.Text = WaitingText(OwnSeat());
+    }
+
+    /// <summary>"Waiting for players" with the seat's colour name written in that colour.</summary>
+    public static string WaitingText(int seat)
+    {
         var code = "#" + ColorSetter.ColorToCode(ColorSetter.getTeamColor(seat, light: true)).ToUpperInvariant();
         var text = TextLookup.Current;
-        var colour = text.Get(ColoredTextKey, code, ColorSetter.GetLocalizedTeamColor(seat));
-        _waitingText?.Text = text.Get(WaitForPlayersKey, colour);
+        return text.Get(WaitForPlayersKey, text.Get(ColoredTextKey, code, ColorSetter.GetLocalizedTeamColor(seat)));
     }
 }

@@ -116,19 +116,8 @@ public static class PwfLobbyPanelsBuilder
         return panel;
     }
 
-    private static Label Label(RectTransform box, string probe, float size, Engine.Mathematics.Color colour, float top)
-    {
-        var label = UiKit.Label(box, string.Empty, new Vector2(Width - 60, size + 24), size, colour).Probed(probe);
-        label.RaycastTarget = false;
-        Top(label.RectTransform, top);
-        return label;
-    }
+    private static Label Label(RectTransform box, string probe, float size, Engine.Mathematics.Color colour, float top) =>
+        LobbySeatBuilder.Line(box, probe, size, colour, top, Width - 60);
 
-    /// <summary>Hangs the widget from the panel's top edge, centred, or in the left or right column.</summary>
-    private static void Top(RectTransform rect, float top, int column = -1)
-    {
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
-        var x = column < 0 ? 0 : column == 0 ? -232 : 232;
-        rect.AnchoredPosition = new Vector2(x, top);
-    }
+    private static void Top(RectTransform rect, float top, int column = -1) => LobbySeatBuilder.HangFromTop(rect, top, column);
 }

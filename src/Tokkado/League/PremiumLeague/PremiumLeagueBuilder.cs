@@ -187,7 +187,7 @@ public static class PremiumLeagueBuilder
     /// <summary>Reward cards at <paramref name="scale"/> whose dice a rig of each card's own draws into the card's die
     /// area (the 2D menu cannot show a 3D die itself). The cards' rigs stand 20 apart along rig row
     /// <paramref name="row"/>; each rig has its own layer and light, so no die is seen or lit twice.</summary>
-    private static Func<Transform, SpecialItem> RiggedItems(string name, int row, float scale, string? probe)
+    internal static Func<Transform, SpecialItem> RiggedItems(string name, int row, float scale, string? probe)
     {
         var slot = 0;
         return parent =>

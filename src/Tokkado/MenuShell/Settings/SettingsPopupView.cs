@@ -144,6 +144,8 @@ public sealed partial class SettingsPopupView : PopupView
 
         applied = true;
         Catalog.instance.ResetFaqModel();
+        // The leaderboard event's description is in the old language.
+        Leaderboard.DynamicLeaderboard.DynamicLeaderboardPresenter.Instance?.CleanDTOCache();
         if (ModelServices.Region.IsInParadise && ApiConnector.Instance is NUVAROApiConnector facade)
         {
             facade.UnsubscribeGeneralEvent();

@@ -39,16 +39,16 @@ public abstract partial class ApiConnector
     public abstract void PremiumLeagueClaimGroupPrize(Action<ApiException?, PremiumLeaguePrizeClaimResult?> onResult);
 
     /// <summary>Whether a time-limited leaderboard runs.</summary>
-    public abstract void DynamicLeaderboardCheckActive(Action<ApiException?, JToken?> onResult);
+    public abstract void DynamicLeaderboardCheckActive(Action<ApiException?, ActiveResponse?> onResult);
 
     /// <summary>The time-limited leaderboard's description.</summary>
-    public abstract void DynamicLeaderboardGetData(JToken requestData, Action<ApiException?, JToken?> onResult);
+    public abstract void DynamicLeaderboardGetData(GetDynamicLeaderBoardRequestData requestData, Action<ApiException?, DynamicLeaderboardDataDTO?> onResult);
 
     /// <summary>Joins the time-limited leaderboard.</summary>
     public abstract void DynamicLeaderboardJoin(Action<ApiException?, DynamicLeaderboardData?> onResult);
 
     /// <summary>One leaderboard of the time-limited event.</summary>
-    public abstract void DynamicLeaderboardGetLeaderboardData(int leaderboardId, Action<ApiException?, JToken?> onResult);
+    public abstract void DynamicLeaderboardGetLeaderboardData(int leaderboardId, Action<ApiException?, LeaderBoardData?> onResult);
 
     /// <summary>Claims a time-limited leaderboard prize.</summary>
     public abstract void DynamicLeaderboardClaimPrize(int leaderboardId, Action<ApiException?, List<StoreContent>?> onResult);

@@ -15,17 +15,17 @@ public partial class NUVAROApiConnector
     public override void GetLeaderboard(string id, Action<ApiException?, TokkadoLeaderboard?> onResult) =>
         Forward("getlkeaderBoard", null, onResult, (s, ok, error) => s.GetLeaderBoard(new LeaderBoardRequest { name = id }, ok, error, false, 0));
 
-    public override void DynamicLeaderboardCheckActive(Action<ApiException?, JToken?> onResult) =>
+    public override void DynamicLeaderboardCheckActive(Action<ApiException?, ActiveResponse?> onResult) =>
         Forward("GetActiveLeague", null, onResult, (s, ok, error) => s.DynamicLeaderboardCheckActive(ok, error, false, 0), reportSendErrors: false);
 
     /// <remarks>An answer without data gives no description.</remarks>
-    public override void DynamicLeaderboardGetData(JToken requestData, Action<ApiException?, JToken?> onResult) =>
+    public override void DynamicLeaderboardGetData(GetDynamicLeaderBoardRequestData requestData, Action<ApiException?, DynamicLeaderboardDataDTO?> onResult) =>
         Forward("GetDynamicLeaderboardData", null, onResult, (s, ok, error) => s.DynamicLeaderboardGetData(requestData, ok, error, false, 0), reportSendErrors: false);
 
     public override void DynamicLeaderboardJoin(Action<ApiException?, DynamicLeaderboardData?> onResult) =>
         Forward("JoinDynamicLeaderboard", null, onResult, (s, ok, error) => s.DynamicLeaderboardJoin(ok, error, false, 0), reportSendErrors: false);
 
-    public override void DynamicLeaderboardGetLeaderboardData(int leaderboardId, Action<ApiException?, JToken?> onResult) =>
+    public override void DynamicLeaderboardGetLeaderboardData(int leaderboardId, Action<ApiException?, LeaderBoardData?> onResult) =>
         Forward("GetDynamicLeaderBoardLeaderboardData", null, onResult,
             (s, ok, error) => s.DynamicLeaderboardGetLeaderboardData(leaderboardId, ok, error, false, 0), reportSendErrors: false);
 

@@ -73,16 +73,16 @@ public partial interface IServerServices
     void PremiumLeagueClaimGroupPrize(Action<PremiumLeaguePrizeClaimResult>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
     /// <summary>Whether a time-limited leaderboard runs.</summary>
-    void DynamicLeaderboardCheckActive(Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
+    void DynamicLeaderboardCheckActive(Action<ActiveResponse>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
     /// <summary>Joins the time-limited leaderboard.</summary>
     void DynamicLeaderboardJoin(Action<DynamicLeaderboardData>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
     /// <summary>The time-limited leaderboard's description; none when the server sends no data.</summary>
-    void DynamicLeaderboardGetData(JToken requestData, Action<JToken?>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
+    void DynamicLeaderboardGetData(GetDynamicLeaderBoardRequestData requestData, Action<DynamicLeaderboardDataDTO?>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
     /// <summary>One leaderboard of the time-limited event; the id travels as a JSON number.</summary>
-    void DynamicLeaderboardGetLeaderboardData(int leaderboardId, Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
+    void DynamicLeaderboardGetLeaderboardData(int leaderboardId, Action<LeaderBoardData>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
     /// <summary>Claims a time-limited leaderboard prize; the prize items.</summary>
     void DynamicLeaderboardClaimPrize(int leaderboardId, Action<List<StoreContent>>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);

@@ -72,17 +72,17 @@ public sealed partial class ServerServices
     public void PremiumLeagueClaimGroupPrize(Action<PremiumLeaguePrizeClaimResult>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         RequestRecord(PREMIUM_LEAGUE_CLAIM_GROUP_PRIZE, string.Empty, callback, onError, hasTimeOut, miliSecond);
 
-    public void DynamicLeaderboardCheckActive(Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+    public void DynamicLeaderboardCheckActive(Action<ActiveResponse>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         RequestRecord(DYNAMIC_LEADERBOARD_CHECK_ACTIVE, string.Empty, callback, onError, hasTimeOut, miliSecond);
 
     public void DynamicLeaderboardJoin(Action<DynamicLeaderboardData>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         RequestRecord(DYNAMIC_LEADERBOARD_JOIN, string.Empty, callback, onError, hasTimeOut, miliSecond);
 
     /// <remarks>An answer without data gives none: the caller keeps the description it holds.</remarks>
-    public void DynamicLeaderboardGetData(JToken requestData, Action<JToken?>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+    public void DynamicLeaderboardGetData(GetDynamicLeaderBoardRequestData requestData, Action<DynamicLeaderboardDataDTO?>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         Request(DYNAMIC_LEADERBOARD_GET_DATA, requestData, callback, onError, hasTimeOut, miliSecond);
 
-    public void DynamicLeaderboardGetLeaderboardData(int leaderboardId, Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+    public void DynamicLeaderboardGetLeaderboardData(int leaderboardId, Action<LeaderBoardData>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         RequestRecord(DYNAMIC_LEADERBOARD_GET_LEADERBOARD, leaderboardId, callback, onError, hasTimeOut, miliSecond);
 
     public void DynamicLeaderboardClaimPrize(int leaderboardId, Action<List<StoreContent>>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>

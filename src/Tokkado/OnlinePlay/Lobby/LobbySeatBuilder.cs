@@ -52,4 +52,21 @@ public static class LobbySeatBuilder
         invite._inviteButtonLabel = invite._inviteButton.GameObject.GetComponentInChildren<Engine.UI.Labels.Label>();
         return invite;
     }
+
+    /// <summary>A line of text that lets touches through, hung from the box's top edge.</summary>
+    public static Engine.UI.Labels.Label Line(RectTransform box, string probe, float size, Engine.Mathematics.Color colour, float top, float width)
+    {
+        var label = UiKit.Label(box, string.Empty, new Vector2(width, size + 24), size, colour).Probed(probe);
+        label.RaycastTarget = false;
+        HangFromTop(label.RectTransform, top);
+        return label;
+    }
+
+    /// <summary>Hangs the widget from its parent's top edge, centred, or in the left (0) or right (1) column.</summary>
+    public static void HangFromTop(RectTransform rect, float top, int column = -1)
+    {
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
+        var x = column < 0 ? 0 : column == 0 ? -232 : 232;
+        rect.AnchoredPosition = new Vector2(x, top);
+    }
 }

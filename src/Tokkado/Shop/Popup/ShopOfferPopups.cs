@@ -62,6 +62,9 @@ public sealed class ShopOfferPopups
         }
     }
 
+    /// <summary>The probe state that reports the offer the last check chose, or "none".</summary>
+    public const string ProbeState = "shop.popup.choice";
+
     public void CheckForPopup()
     {
         if (UserJourneyState.IsAvailable && !UserJourneyState.IsDone)
@@ -71,7 +74,13 @@ public sealed class ShopOfferPopups
 
         shownIds = ReadShown();
         var shown = shownIds;
-        if (Order(Catalog.instance.GetAllSpecialPackages().Where(o => !shown.Contains(o.Id))).FirstOrDefault(Pops) is { } offer)
+        var offer = Order(Catalog.instance.GetAllSpecialPackages().Where(o => !shown.Contains(o.Id))).FirstOrDefault(Pops);
+        if (shop.Host.Probe.IsOn)
+        {
+            shop.Host.Probe.SetState(ProbeState, offer?.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none");
+        }
+
+        if (offer is not null)
         {
             TryOpenPopup(offer).Forget("Offer popup");
         }

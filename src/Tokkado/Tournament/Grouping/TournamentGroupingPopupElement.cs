@@ -22,11 +22,7 @@ public sealed class TournamentGroupingPopupElement : Component
     public Image? englishWinnerImage { get; set; }
 
     /// <summary>A participant's piece as the bracket draws it: every seat in the first team's colour.</summary>
-    public static PieceStyleConfig Look(TournamentUserProfile participant)
-    {
-        ArgumentNullException.ThrowIfNull(participant);
-        return new PieceStyleConfig(0, participant.PieceShape, participant.PieceSigil, participant.PieceGem ?? 0, participant.SpecialPiece);
-    }
+    public static PieceStyleConfig Look(TournamentUserProfile participant) => CurrentMatch.TournamentCurrentMatchElement.Look(participant, 0, light: false);
 
     public void Setup(TournamentUserProfile participant, bool isWinner)
     {

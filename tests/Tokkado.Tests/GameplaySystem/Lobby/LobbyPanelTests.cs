@@ -6,6 +6,7 @@ using Tokkado.Network.Models;
 using Tokkado.OnlinePlay.Lobby;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using static Tokkado.Tests.GameplaySystem.Lobby.PwfLobbyWorld;
+using static Tokkado.Tests.OnlinePlay.PWF.LobbyServiceWorld;
 
 namespace Tokkado.Tests.GameplaySystem.Lobby;
 

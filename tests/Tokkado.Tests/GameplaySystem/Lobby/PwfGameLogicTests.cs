@@ -13,6 +13,7 @@ using Tokkado.TestServers;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using static Tokkado.Tests.GameplaySystem.Ludo.LudoMatchWorld;
 using static Tokkado.Tests.GameplaySystem.Lobby.PwfLobbyWorld;
+using static Tokkado.Tests.OnlinePlay.PWF.LobbyServiceWorld;
 
 namespace Tokkado.Tests.GameplaySystem.Lobby;
 

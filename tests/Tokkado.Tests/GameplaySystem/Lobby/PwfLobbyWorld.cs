@@ -4,17 +4,10 @@ using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.GameplaySystem.Lobby;
 using Tokkado.MenuShell;
-using Tokkado.MenuShell.DialogManager;
-using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
-using Tokkado.Network.Models.Friendly;
-using Tokkado.Network.Rooms.PWF;
-using Tokkado.Startup;
 using Tokkado.TestServers;
-using Tokkado.Tests.GamePlay.ClassicScene;
 using Tokkado.Tests.OnlinePlay.PWF;
-using Tokkado.Tests.Startup;
 
 namespace Tokkado.Tests.GameplaySystem.Lobby;
 
@@ -23,31 +16,16 @@ namespace Tokkado.Tests.GameplaySystem.Lobby;
 /// client on the recording board; a loopback room server takes the lobby's matches.</summary>
 /// <remarks>The local player is u1, a pro. Every text is its key, with its arguments after a colon. Resets the game's
 /// statics; its tests belong to the <see cref="GameStaticsCollection"/>.</remarks>
-internal sealed class PwfLobbyWorld : IAsyncDisposable
+internal sealed class PwfLobbyWorld : LobbyServiceWorld
 {
-    public const string Local = "u1";
-
-    public const string InitJson = """{"Matches":[{"id":100,"active":true,"entry":50,"prize":90,"preMatchSeconds":20},{"id":10,"active":true,"entry":200,"prize":0,"preMatchSeconds":20},{"id":7070,"active":true,"entry":0,"prize":0,"preMatchSeconds":30}],"BaseDomainUrl":"https://play.example/joinroom?"}""";
-
     /// <summary>A full table with the local player in seat 1, as the match starts of the Ludo world seat it.</summary>
     public static readonly (string User, int Seat)[] FourSeats = [("u2", 0), (Local, 1), ("u3", 2), ("u4", 3)];
 
     private int sent;
     private int received;
 
-    private PwfLobbyWorld(StartupWorld world, FakeRoomServer rooms, FakePlayWithFriends lobbies, int table)
-    {
-        World = world;
-        Rooms = rooms;
-        Lobbies = lobbies;
-        Table = table;
-    }
-
-    public StartupWorld World { get; }
-
-    public FakeRoomServer Rooms { get; }
-
-    public FakePlayWithFriends Lobbies { get; }
+    private PwfLobbyWorld(Parts parts, int table)
+        : base(parts) => Table = table;
 
     public int Table { get; }
 
@@ -57,27 +35,13 @@ internal sealed class PwfLobbyWorld : IAsyncDisposable
 
     public RecordingBoardManager Board => (RecordingBoardManager)GameInitializer.Instance!.boardManager!;
 
-    public static PWFManager Manager => PWFManager.Instance;
-
-    public string[] Dialogs() => World.Host.Invoke(() => World.Dialogs.Select(d => d.dialogText!.Text).ToArray());
-
     /// <summary>Starts the game and has the lobby made: by u1 when <paramref name="owner"/> is u1, else joined by code.</summary>
     /// <param name="members">The lobby's members when the lobby reaches the client, in join order.</param>
     /// <param name="enter">Enters the scene for the lobby (else the test does, after changing the manager's state).</param>
     public static async Task<PwfLobbyWorld> StartAsync(FakeBackend backend, int table, string owner = Local, string[]? members = null,
         bool enter = true)
     {
-        var rooms = await FakeRoomServer.StartAsync();
-        var world = StartupWorld.Online(backend, new Dictionary<string, string?> { ["GET_INIT_DATA"] = OnlineSceneWorld.InitData });
-        var lobbies = new FakePlayWithFriends(world.Api!) { InitJson = InitJson, OwnerId = owner, Members = members ?? [owner], JoinedMatchId = table };
-        TextLookup.Current = new ArgTexts();
-        var lobbyWorld = new PwfLobbyWorld(world, rooms, lobbies, table);
-        Assert.True(world.StepUntil(() => world.Scene == StartupScenes.Menu, 3000), "The start-up never reached the menu.");
-        // A pro, so that the way back opens the play-with-friends panel without its gate's dialog.
-        world.Host.Invoke(() => UserProfile.instance.isPro = true);
-        lobbyWorld.Run(() => Manager.Initialize());
-        lobbyWorld.Run(() => owner == Local ? Manager.CreateLobby((MatchId)table, []) : Manager.JoinByCode("ABC123", PWFJoinType.ByCode));
-        Assert.True(Manager.HasLobby, "No lobby was made.");
+        var lobbyWorld = new PwfLobbyWorld(await StartPartsAsync(backend, table, owner, members), table);
         if (enter)
         {
             lobbyWorld.Enter();
@@ -107,25 +71,6 @@ internal sealed class PwfLobbyWorld : IAsyncDisposable
             && (lobby.IsOpen || World.Dialogs.Length > 0 || logic.Client is not null)), "The lobby never opened.");
         // The panels' widgets start on the next frame.
         World.Host.StepFrames(2);
-    }
-
-    public bool StepUntil(Func<bool> condition, int maxFrames = 1500) => World.StepUntil(condition, maxFrames);
-
-    public void StepSeconds(float seconds) => World.StepSeconds(seconds);
-
-    /// <summary>Runs the operation on the main thread and steps until its task ends.</summary>
-    public void Run(Func<Task> operation)
-    {
-        var task = World.Host.Invoke(operation);
-        Assert.True(StepUntil(() => task.IsCompleted, 3000), "The operation did not end.");
-        World.Host.Invoke(() => task.GetAwaiter().GetResult());
-    }
-
-    /// <summary>Pushes an update and steps until the lobby saw its effect.</summary>
-    public async Task PushAsync(Func<FakePlayWithFriends, Task> push, Func<bool> seen, string what)
-    {
-        await push(Lobbies);
-        Assert.True(StepUntil(seen), what);
     }
 
     public Task JoinAsync(string userId) =>
@@ -169,13 +114,6 @@ internal sealed class PwfLobbyWorld : IAsyncDisposable
         }
     });
 
-    /// <summary>Presses the newest dialog's first button.</summary>
-    public void AnswerDialog()
-    {
-        var dialog = World.Host.Invoke(() => World.Dialogs.Last());
-        World.Host.Invoke(() => dialog.Buttons[0].GetComponent<Engine.UI.Widgets.Button>()!.Press());
-    }
-
     /// <summary>The room session of the handed-over match.</summary>
     public FakeRoomSession? Session { get; private set; }
 
@@ -199,11 +137,5 @@ internal sealed class PwfLobbyWorld : IAsyncDisposable
 
         sent += commands.Length;
         Assert.True(StepUntil(() => received >= sent && World.Host.Invoke(() => Logic.Commands.IsIdle)), "The commands never ran.");
-    }
-
-    public async ValueTask DisposeAsync()
-    {
-        await World.DisposeAsync();
-        await Rooms.DisposeAsync();
     }
 }

@@ -43,12 +43,12 @@ public sealed class CompetitionRequestTests : IDisposable
             (s, ok, err) => s.PremiumLeagueGetGroupsLeaderboard(r => ok(r), err, false, 0)),
         ["premium claim"] = new("PREMIUM_LEAGUE_CLAIM_GROUP_PRIZE", "\"\"", "{\"LeagueId\":1}", "\"LeagueId\":1",
             (s, ok, err) => s.PremiumLeagueClaimGroupPrize(r => ok(r), err, false, 0)),
-        ["event active"] = new("DYNAMIC_LEADERBOARD_CHECK_ACTIVE", "\"\"", "{\"c\":1}", "{\"c\":1}", (s, ok, err) => s.DynamicLeaderboardCheckActive(r => ok(r), err, false, 0)),
+        ["event active"] = new("DYNAMIC_LEADERBOARD_CHECK_ACTIVE", "\"\"", """{"IsActive":true}""", """{"IsActive":true,"IsJoin":false}""", (s, ok, err) => s.DynamicLeaderboardCheckActive(r => ok(r), err, false, 0)),
         ["event join"] = new("DYNAMIC_LEADERBOARD_JOIN", "\"\"", """{"leaderBoardId":4}""", """{"leaderBoardId":4,"Record":[]}""",
             (s, ok, err) => s.DynamicLeaderboardJoin(r => ok(r), err, false, 0)),
-        ["event data"] = new("DYNAMIC_LEADERBOARD_GET_DATA", """{"Version":2,"Lang":"english"}""", "{\"v\":3}", "{\"v\":3}",
-            (s, ok, err) => s.DynamicLeaderboardGetData(new JObject { ["Version"] = 2, ["Lang"] = "english" }, r => ok(r), err, false, 0)),
-        ["event leaderboard"] = new("DYNAMIC_LEADERBOARD_GET_LEADERBOARD", "12", "{\"d\":1}", "{\"d\":1}",
+        ["event data"] = new("DYNAMIC_LEADERBOARD_GET_DATA", """{"Version":2,"Lang":"english"}""", """{"Id":3,"Assets":{"0":"a.png","Banner":"b.png"},"JoinRule":{"Type":"NoAction"}}""", """{"Icon":"a.png","Banner":"b.png"}""",
+            (s, ok, err) => s.DynamicLeaderboardGetData(new GetDynamicLeaderBoardRequestData { Version = 2, Lang = "english" }, r => ok(r), err, false, 0)),
+        ["event leaderboard"] = new("DYNAMIC_LEADERBOARD_GET_LEADERBOARD", "12", """{"Id":12,"Users":[{"UserId":"u2","Rank":1,"Score":9}]}""", "\"Rank\":1,\"Score\":9",
             (s, ok, err) => s.DynamicLeaderboardGetLeaderboardData(12, r => ok(r), err, false, 0)),
         ["event claim"] = new("DYNAMIC_LEADERBOARD_CLAIM", "12", """[{"Type":8,"Id":500}]""", """[{"Type":"Coin","Id":500,"Count":0}]""",
             (s, ok, err) => s.DynamicLeaderboardClaimPrize(12, r => ok(r), err, false, 0)),
@@ -86,7 +86,7 @@ public sealed class CompetitionRequestTests : IDisposable
     public void Without_data_the_description_and_the_info_give_none_while_the_tournament_data_fails()
     {
         var got = new List<string>();
-        f.Server.DynamicLeaderboardGetData(new JObject(), d => got.Add("data " + (d is null ? "none" : "some")), e => got.Add("data error"), false, 0);
+        f.Server.DynamicLeaderboardGetData(new GetDynamicLeaderBoardRequestData(), d => got.Add("data " + (d is null ? "none" : "some")), e => got.Add("data error"), false, 0);
         f.Server.GetTournamentInfo(i => got.Add("info " + (i is null ? "none" : "some")), e => got.Add("info error"), false, 0);
         f.Server.GetTournamentData(d => got.Add("tournament"), e => got.Add("tournament error " + e), false, 0);
 

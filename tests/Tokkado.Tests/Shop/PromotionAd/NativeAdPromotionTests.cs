@@ -114,6 +114,27 @@ public sealed class NativeAdPromotionTests(FakeBackendFixture fixture)
         Assert.Equal((1, 1, 1), (Sent(w, "NATIVE_AD_LOADED"), Sent(w, "NATIVE_AD_ICON_CLICK"), Sent(w, "NATIVE_AD_WATCHED")));
     }
 
+    [Fact]
+    public async Task Destroying_the_component_closes_the_native_popup_and_ignores_a_later_load()
+    {
+        await using var w = await Start();
+        w.WaitUntil(() => network.Ads.Count == 1);
+        var ad = network.Ads[0];
+        w.On(() => ad.Load(Image, Icon, true, "Play now", "Install"));
+        w.WaitUntil(() => w.ButtonShown() && Sent(w, "NATIVE_AD_LOADED") == 1);
+        w.Tap();
+        w.WaitUntil(() => w.Popup() is not null);
+        var popup = w.Popup()!;
+
+        w.On(() => w.Initializer.GameObject.Destroy());
+
+        w.WaitUntil(() => w.On(() => popup.IsDestroyed));
+        Assert.True(ad.Destroyed);
+        w.On(() => ad.Load(Image, Icon, true, "Again", "Install"));
+        w.H.Host.StepFrames(10);
+        Assert.Equal(1, Sent(w, "NATIVE_AD_LOADED"));
+    }
+
     public static TheoryData<bool, string, string, string?> NoLoad => new()
     {
         // Not on Android; without the application or placement id; configured before for another application.
@@ -207,8 +228,8 @@ public sealed class NativeAdPromotionTests(FakeBackendFixture fixture)
 
         public void RecordClick() => Clicks++;
 
-        public void Destroy()
-        {
-        }
+        public bool Destroyed { get; private set; }
+
+        public void Destroy() => Destroyed = true;
     }
 }

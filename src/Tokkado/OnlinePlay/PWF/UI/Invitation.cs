@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
@@ -29,11 +28,7 @@ public sealed class Invitation : Component, IUpdatable
     public MatchInvitation? inv { get; set; }
 
     /// <summary>The time left as "mm:ss", "00:00" once it has passed.</summary>
-    public static string TimeLeft(DateTime expiration, DateTime now)
-    {
-        var left = expiration - now;
-        return (left > TimeSpan.Zero ? left : TimeSpan.Zero).ToString(@"mm\:ss", CultureInfo.InvariantCulture);
-    }
+    public static string TimeLeft(DateTime expiration, DateTime now) => InGame.PWFPanel.GetTimerText(expiration - now);
 
     void IUpdatable.Update()
     {

@@ -115,7 +115,7 @@ public sealed class CompetitionFacadeTests : IDisposable
             h.Facade.LeagueJoin((e, n) => got.Add($"join {e?.Name} {n}"));
             h.Facade.JoinLeague(e => got.Add($"classic {e?.Name}"));
             h.Facade.SendTournamentChat("{}", e => got.Add("chat " + e?.Name));
-            h.Facade.DynamicLeaderboardGetData(new JObject { ["Version"] = 2 }, (e, d) => got.Add($"event {e?.Name} {d is null}"));
+            h.Facade.DynamicLeaderboardGetData(new GetDynamicLeaderBoardRequestData { Version = 2 }, (e, d) => got.Add($"event {e?.Name} {d is null}"));
             h.Facade.GetLeaderboard("Event:9", (e, l) => got.Add($"board {string.Join(",", l!.prizes!)}"));
         });
         h.Host.StepFrames(2);

@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using Tokkado.Network.Models.Competition;
 using Tokkado.League;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.ClanDTOs;
@@ -49,7 +50,7 @@ public sealed class FeatureErrorTests : IDisposable
         ["PremiumLeagueClaimReward"] = (PREMIUM_LEAGUE_CLAIM_GROUP_PRIZE, "none", (a, r) => a.PremiumLeagueClaimGroupPrize((e, v) => r(e, v))),
         ["getlkeaderBoard"] = (GET_LEADERBOARD, "none", (a, r) => a.GetLeaderboard("weekly", (e, v) => r(e, v))),
         ["GetActiveLeague"] = (DYNAMIC_LEADERBOARD_CHECK_ACTIVE, "none", (a, r) => a.DynamicLeaderboardCheckActive((e, v) => r(e, v))),
-        ["GetDynamicLeaderboardData"] = (DYNAMIC_LEADERBOARD_GET_DATA, "none", (a, r) => a.DynamicLeaderboardGetData(new JObject(), (e, v) => r(e, v))),
+        ["GetDynamicLeaderboardData"] = (DYNAMIC_LEADERBOARD_GET_DATA, "none", (a, r) => a.DynamicLeaderboardGetData(new GetDynamicLeaderBoardRequestData(), (e, v) => r(e, v))),
         ["JoinDynamicLeaderboard"] = (DYNAMIC_LEADERBOARD_JOIN, "none", (a, r) => a.DynamicLeaderboardJoin((e, v) => r(e, v))),
         ["GetDynamicLeaderBoardLeaderboardData"] = (DYNAMIC_LEADERBOARD_GET_LEADERBOARD, "none", (a, r) => a.DynamicLeaderboardGetLeaderboardData(1, (e, v) => r(e, v))),
         ["DynamicLeaderboardClaimReward"] = (DYNAMIC_LEADERBOARD_CLAIM, "none", (a, r) => a.DynamicLeaderboardClaimPrize(1, (e, v) => r(e, v))),

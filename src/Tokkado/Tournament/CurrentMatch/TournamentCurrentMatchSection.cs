@@ -1,0 +1,196 @@
+using System.Globalization;
+using System.Numerics;
+using Tokkado.Engine.Animation.Skeletal;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.Tweening;
+using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.Labels;
+using Tokkado.Engine.UI.Layout;
+using Tokkado.Network.Models;
+using Tokkado.Network.Rooms.Tournament;
+
+namespace Tokkado.Tournament.CurrentMatch;
+
+/// <summary>One group of the current-match tab as a small bracket: stage and group names, the reward, the cup, a
+/// card per participant with its seat line and a placeholder per empty seat; it plays the choose-winner and the
+/// receive sequences the tab's phases rest on.</summary>
+/// <remarks>Main thread only. Every repaint rebuilds which card belongs to which participant; a repaint does not
+/// stop a running sequence.</remarks>
+public sealed class TournamentCurrentMatchSection : Component
+{
+    public const string WinAnimation = "win-animation";
+    public const string LoseAnimation = "lose-animation";
+    public const string DefaultCrownAnimation = "Idle-win-animation";
+    public const string DefaultNoCrownAnimation = "Idle-no-crown-animation";
+    public const string RewardFormat = "<sprite=0> {0}";
+
+    private TweenHandle phaseOneSeq;
+
+    /// <summary>The cup's skin per layer id; deeper stages take "Bronze".</summary>
+    public static IReadOnlyDictionary<int, string> SkinNameMap { get; } = new Dictionary<int, string> { [0] = "Gold", [1] = "Silver", [2] = "Bronze" };
+
+    public bool IsAnimating { get; private set; }
+
+    public Label? titleText { get; set; }
+
+    public Label? matchIdText { get; set; }
+
+    public List<TournamentCurrentMatchSpotController> _spots { get; set; } = [];
+
+    public List<TournamentCurrentMatchElement> _elements { get; set; } = [];
+
+    public List<GameObject> _elementFillers { get; set; } = [];
+
+    public Label? _coinAmountText { get; set; }
+
+    public GameObject? finalMatchPortrait { get; set; }
+
+    public SkeletonGraphic? cupAnimation { get; set; }
+
+    public TweenData _tweenData { get; set; } = new();
+
+    public Dictionary<string, TournamentCurrentMatchElement> _userIdToElementMap { get; } = new(StringComparer.Ordinal);
+
+    private Castemar State => Castemar.Loaded;
+
+    public static string SkinFor(int layerId) => SkinNameMap.GetValueOrDefault(layerId, "Bronze");
+
+    public void Repaint(Group currentMatch)
+    {
+        ArgumentNullException.ThrowIfNull(currentMatch);
+        foreach (var card in _elements)
+        {
+            card?.Clean();
+        }
+
+        RefreshLines();
+        _coinAmountText?.Text = string.Format(CultureInfo.InvariantCulture, RewardFormat, State.MainData?.Reward ?? 0);
+        finalMatchPortrait?.SetActive(currentMatch.GroupLayerID < 1);
+        if (cupAnimation is { } cup)
+        {
+            cup.Skeleton?.SetSkin(SkinFor(currentMatch.GroupLayerID));
+            cup.AnimationState?.ClearTracks();
+            cup.AnimationState?.SetAnimation(0, currentMatch.GroupLayerID == 0 ? DefaultCrownAnimation : DefaultNoCrownAnimation, false);
+        }
+
+        matchIdText?.Text = Castemar.GetGroupName(currentMatch.Id, currentMatch.GroupLayerID);
+        titleText?.Text = Castemar.GetStageName(currentMatch.GroupLayerID);
+        _elementFillers.ForEach(f => f.SetActive(false));
+        _elements.ForEach(e => e.GameObject.SetActive(false));
+        _userIdToElementMap.Clear();
+        var seats = Math.Min(currentMatch.Participants.Count, _elements.Count);
+        if (seats < currentMatch.Participants.Count)
+        {
+            Log.Warning($"[Tournament]: group {currentMatch.GroupLayerID}/{currentMatch.Id} has {currentMatch.Participants.Count} players for {_elements.Count} cards; the rest are not shown.");
+        }
+
+        for (var i = 0; i < seats; i++)
+        {
+            var card = _elements[i];
+            card.Repaint(currentMatch, i);
+            card.GameObject.SetActive(true);
+            if (currentMatch.Participants[i].UserId is { } id)
+            {
+                _userIdToElementMap[id] = card;
+            }
+        }
+
+        for (var i = seats; i < _elementFillers.Count; i++)
+        {
+            _elementFillers[i].SetActive(true);
+        }
+    }
+
+    public void RefreshLines() => _spots.ForEach(s => s.MakeLine());
+
+    public List<TournamentCurrentMatchElement> GetElements() => _elements;
+
+    /// <summary>Every card shows its sign, the cup plays the player's win or loss, then the chosen winner's card
+    /// (the local player when he won, else the first winner) flies to the section's middle.</summary>
+    public async Task<TournamentCurrentMatchElement?> PlayChooseWinnerSequence(List<string> winnerIds, Action<TournamentCurrentMatchElement>? OnComplete)
+    {
+        ArgumentNullException.ThrowIfNull(winnerIds);
+        IsAnimating = true;
+        var me = UserProfile.instance.userId;
+        var iWon = me is not null && winnerIds.Contains(me);
+        var chosenId = iWon ? me : winnerIds.FirstOrDefault();
+        phaseOneSeq.Kill();
+        await Task.WhenAll(_elements.Select(e => e.CheckForStateAnimation()));
+        cupAnimation?.AnimationState?.SetAnimation(0, iWon ? WinAnimation : LoseAnimation, false);
+        if (chosenId is null || !_userIdToElementMap.TryGetValue(chosenId, out var chosen))
+        {
+            Log.Warning("Cant find element with userId " + chosenId);
+            IsAnimating = false;
+            return null;
+        }
+
+        var seat = _elements.IndexOf(chosen);
+        chosen.Transform.SetParent(Transform, worldPositionStays: true);
+        if (seat >= 0 && seat < _elementFillers.Count)
+        {
+            _elementFillers[seat].SetActive(true);
+        }
+
+        var to = _tweenData.midPosition?.Position ?? Transform.Position;
+        var flight = Host.Tweens.Sequence().Append(chosen.Transform.TweenMove(to, _tweenData.moveDuration).SetEase(Ease.InOutSine)).SetLink(GameObject);
+        phaseOneSeq = flight.Handle;
+        await flight.WaitForCompletionAsync();
+        IsAnimating = false;
+        OnComplete?.Invoke(chosen);
+        return chosen;
+    }
+
+    public void CleanElementSpot(string userId)
+    {
+        if (!_userIdToElementMap.TryGetValue(userId, out var card))
+        {
+            Log.Warning("Cant find element with userId " + userId);
+            return;
+        }
+
+        var seat = _elements.IndexOf(card);
+        if (seat >= 0 && seat < _elementFillers.Count)
+        {
+            _elementFillers[seat].SetActive(true);
+        }
+
+        card.GameObject.SetActive(false);
+    }
+
+    /// <summary>Flies a card of the other section into the seat this section holds for the same player, grows it to
+    /// its place scale and punches it there; without such a seat, an empty sequence.</summary>
+    public Sequence ReceiveElement(TournamentCurrentMatchElement element, SectionTweenData tweenData)
+    {
+        ArgumentNullException.ThrowIfNull(element);
+        ArgumentNullException.ThrowIfNull(tweenData);
+        if (element.UserId is not { } id || !_userIdToElementMap.TryGetValue(id, out var own))
+        {
+            Log.Warning("Cant find element with userId " + element.UserId);
+            return Host.Tweens.Sequence();
+        }
+
+        var seat = _elements.IndexOf(own);
+        var target = seat >= 0 && seat < _elementFillers.Count ? _elementFillers[seat].Transform : own.Transform;
+        var start = element.Transform.Position;
+        if (target.Parent is RectTransform holder)
+        {
+            LayoutRebuilder.ForceRebuildLayoutImmediate(holder);
+        }
+
+        var d = tweenData;
+        return Host.Tweens.Sequence()
+            .Append(element.Transform.TweenMove(target.Position, d.orphanElementMoveDuration).From(start).SetEase(Ease.Linear))
+            .Join(element.Transform.TweenScale(new Vector3(d.orphanElementPlaceScale), d.orphanElementMoveDuration).SetEase(Ease.Linear))
+            .Append(element.Transform.TweenPunchScale(new Vector3(d.orphanElementPlacePunchPower), d.orphanElementPlacePunchDuration, 1, 1f))
+            .SetLink(GameObject);
+    }
+
+    /// <summary>The chosen winner's flight to the middle of the section.</summary>
+    public sealed class TweenData
+    {
+        public Transform? midPosition { get; set; }
+
+        public float moveDuration { get; set; } = 0.6f;
+    }
+}
