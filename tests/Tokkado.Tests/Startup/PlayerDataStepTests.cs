@@ -21,6 +21,11 @@ public sealed class PlayerDataStepTests(FakeBackendFixture fixture)
         // The local player as the stored profile names it (the fake's initial data does not replace it).
         world.Host.Invoke(() => UserProfile.instance.userId = "u1");
 
+        // The local profile is cached once the step ends; the menu may save the local profile later, which drops it.
+        Assert.True(world.StepUntil(() => world.LogText.Contains("LOADING_STATUS_NEW_ROOM_RECOVERY", StringComparison.Ordinal), 3000), "The start-up never passed the player data.");
+        var cached = world.Host.Invoke(() => ProfileManager.Instance.GetUserProfile("u1", null, 3000));
+        Assert.True(cached.IsCompleted);
+        Assert.Equal("sam", (await cached)!.Username);
         Assert.True(world.StepUntil(() => world.Scene == StartupScenes.Menu, 3000), "The start-up never reached the menu.");
 
         var types = world.Api!.Requests.Select(r => (string?)r["type"]).ToList();
@@ -32,9 +37,6 @@ public sealed class PlayerDataStepTests(FakeBackendFixture fixture)
         Assert.Equal([5, 3], world.Host.Invoke(labels.GetCelebrationQueueAsLabelIds));
         Assert.Equal("u1", (string?)world.Api.RequestsOf("GET_NEW_PROFILE").Single()["data"]);
         Assert.Equal([1, 2], ProvinceContainer.GetProvinces().Select(p => p.Id));
-        var cached = world.Host.Invoke(() => ProfileManager.Instance.GetUserProfile("u1", null, 3000));
-        Assert.True(cached.IsCompleted);
-        Assert.Equal("sam", (await cached)!.Username);
         Assert.Single(world.Api.RequestsOf("GET_NEW_PROFILE"));
     }
 
