@@ -207,6 +207,7 @@ public sealed class FakeFriendsList
             ["IsFriend"] = friend,
             ["BlockedByMe"] = blocked,
             ["OutgoingRequestId"] = pending,
+            ["HasPendingRequest"] = pending is not null,
             ["CanSendRequest"] = !friend && !blocked && pending is null,
         };
     }

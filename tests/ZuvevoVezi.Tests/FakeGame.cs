@@ -38,6 +38,9 @@ internal sealed class FakeGame : IAvatarProvider, ILocalizationProvider, IRegion
     /// <summary>The toasts made, oldest first.</summary>
     public List<string> Toasts { get; } = [];
 
+    /// <summary>The game's friend system.</summary>
+    public FakeFriendship Friendship { get; } = new();
+
     /// <summary>The dialog service each initialization registers.</summary>
     public RecordingDialogService Dialogs { get; } = new();
 
@@ -58,6 +61,7 @@ internal sealed class FakeGame : IAvatarProvider, ILocalizationProvider, IRegion
         options.OpenZuvevoVeziRuleProvider = this;
         options.ProfileProvider = this;
         options.ToastProvider = this;
+        options.FriendshipProvider = Friendship;
         options.CreateDialogService = () => Dialogs;
     }
 

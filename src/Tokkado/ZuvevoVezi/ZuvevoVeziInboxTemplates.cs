@@ -49,8 +49,13 @@ public static class ZuvevoVeziInboxTemplates
         var dim = Ui.Stretched("Dim", stackRect);
         dim.Add<Image>().Color = new Color(0, 0, 0, 0.55f);
         stack.DimTransform = dim;
-        stack.MenuItemPrefabs = [Inbox(templates), ZuvevoVeziTemplates.Dialog(templates), ZuvevoVeziTemplates.Unavailable(templates)];
+        stack.MenuItemPrefabs =
+        [
+            Inbox(templates), ZuvevoVeziTemplates.Dialog(templates), ZuvevoVeziTemplates.Unavailable(templates),
+            ZuvevoVeziProfileTemplates.Popup(templates), ZuvevoVeziProfileTemplates.Report(templates),
+        ];
         root.MenuStackManager = stack;
+        rect.Add<ZuvevoVeziTestEntry>().Stack = stack;
         root.GroupAvatarTemplate = GroupAvatar(templates);
         return root;
     }

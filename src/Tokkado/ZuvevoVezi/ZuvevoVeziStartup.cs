@@ -73,6 +73,7 @@ public static class ZuvevoVeziStartup
         options.OpenZuvevoVeziRuleProvider = provider;
         options.ProfileProvider = provider;
         options.ToastProvider = ZuvevoVeziToasts.Instance;
+        options.FriendshipProvider = ZuvevoVeziFriendship.Instance;
         options.CreateDialogService = static () => new DialogService((EngineHost.Current ?? throw new InvalidOperationException("The social dialogs need a running engine host.")).Frames);
         options.SessionTokenProvider = static () => NuvaroClient.Instance.Authentication?.GetTokenAsync() ?? Task.FromResult<string?>(null);
     }

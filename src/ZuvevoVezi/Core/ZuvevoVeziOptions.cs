@@ -63,6 +63,8 @@ public sealed class ZuvevoVeziOptions
 
     public IToastProvider? ToastProvider { get; set; }
 
+    public IFriendshipProvider? FriendshipProvider { get; set; }
+
     /// <summary>Makes the dialog service of each initialization: the game's own until the layer's UI brings one.</summary>
     public Func<IDialogService>? CreateDialogService { get; set; }
 

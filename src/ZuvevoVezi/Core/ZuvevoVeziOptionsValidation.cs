@@ -31,6 +31,7 @@ public static class ZuvevoVeziOptionsValidation
         Require(options.UsernameProvider is not null, "UsernameProvider" + AssignHint);
         Require(options.ProfileProvider is not null, "ProfileProvider" + AssignHint);
         Require(options.ToastProvider is not null, "ToastProvider" + AssignHint);
+        Require(options.FriendshipProvider is not null, "FriendshipProvider" + AssignHint);
         Require(!string.IsNullOrEmpty(options.DeeplinkAddress), "DeeplinkAddress" + AssignHint);
         Require(options.OpenZuvevoVeziRuleProvider is not null, "OpenZuvevoVeziRuleProvider" + AssignHint);
         Require(options.CreateDialogService is not null, "CreateDialogService" + AssignHint);

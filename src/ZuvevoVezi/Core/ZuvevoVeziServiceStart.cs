@@ -68,6 +68,7 @@ internal sealed class ZuvevoVeziServiceStart
         ZuvevoVeziServices.Register(options.OpenZuvevoVeziRuleProvider!);
         ZuvevoVeziServices.Register(options.ProfileProvider!);
         ZuvevoVeziServices.Register(options.ToastProvider!);
+        ZuvevoVeziServices.Register(options.FriendshipProvider!);
         ZuvevoVeziServices.Register<IPWFService>(new PWFService());
         var images = new ImageCacheDownloader(host);
         ZuvevoVeziServices.Register<IImageCacheDownloader>(images);

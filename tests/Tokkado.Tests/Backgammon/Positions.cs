@@ -1,5 +1,6 @@
 using Tokkado.Backgammon.Logic;
 using Tokkado.Backgammon.Sync;
+using Tokkado.TestServers;
 
 namespace Tokkado.Tests.Backgammon;
 
@@ -68,24 +69,7 @@ internal static class Positions
     }
 
     /// <summary>The engine's state as a snapshot, with cells of its own unless <paramref name="shareCells"/>.</summary>
-    public static SyncLogic Capture(GameLogic rules, bool shareCells = false) => new()
-    {
-        RedPlayer = Player(rules.RedPlayer),
-        BlackPlayer = Player(rules.BlackPlayer),
-        Cells = shareCells ? rules.GameBoard.Cells
-            : [.. rules.GameBoard.Cells.Select(c => new Cell { NumberOfPieces = c.NumberOfPieces, CellOwnerColor = c.CellOwnerColor })],
-        NumOfRedPlayerHitPieces = rules.GameBoard.GameHitBar.NumOfRedPieces,
-        NumOfBlackPlayerHitPieces = rules.GameBoard.GameHitBar.NumOfBlackPieces,
-        NumOfRedPlayerPiecesOut = rules.GameBoard.RedPlayerPiecesOutNum,
-        NumOfBlackPlayerPiecesOut = rules.GameBoard.BlackPlayerPiecesOutNum,
-        FirstDiceValue = rules.GameDice.FirstDice,
-        SecondDiceValue = rules.GameDice.SecondDice,
-        RolledDouble = rules.GameDice.RolledDouble,
-        RolledDice = rules.RolledDice,
-        MovesLeft = rules.MovesLeft,
-        PlayerStartCellIndex = rules.PlayerStartCellIndex,
-        PlayerTargetCellIndex = rules.PlayerTargetCellIndex,
-    };
+    public static SyncLogic Capture(GameLogic rules, bool shareCells = false) => FakeBackgammonRoom.Capture(rules, shareCells);
 
     /// <summary>The position as text in the notation above (every stack, bar and borne-off count named), for
     /// comparing positions.</summary>
@@ -109,12 +93,4 @@ internal static class Positions
         rules.ResetDiceNumber(die);
         return kind;
     }
-
-    private static SyncPlayer Player(Player side) => new()
-    {
-        IsMyTurn = side.IsMyTurn,
-        PiecesAtHome = side.PiecesAtHome,
-        PlayerColor = side.PlayerColor,
-        TimeOutRemaining = side.TimeOutRemaining,
-    };
 }

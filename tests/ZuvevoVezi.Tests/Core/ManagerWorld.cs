@@ -13,8 +13,12 @@ internal sealed class ManagerWorld : IAsyncDisposable
     public const string SessionToken = "backend-session-of-42";
     public const string GroupConfig = "{\"MaximumMemberCount\":50,\"NumberOfGroupJoiningAllowed\":3}";
 
-    private ManagerWorld(FakeSocialGateway gateway, FakeSocialLogin login, LogCapture log)
+    private readonly bool ownsHost;
+
+    private ManagerWorld(FakeSocialGateway gateway, FakeSocialLogin login, LogCapture log, HeadlessHost? host)
     {
+        Host = host ?? new HeadlessHost();
+        ownsHost = host is null;
         Gateway = gateway;
         Login = login;
         Log = log;
@@ -34,7 +38,7 @@ internal sealed class ManagerWorld : IAsyncDisposable
         };
     }
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
 
     public FakeSocialGateway Gateway { get; }
 
@@ -48,8 +52,9 @@ internal sealed class ManagerWorld : IAsyncDisposable
 
     public int NotInitializedCalls { get; private set; }
 
-    public static async Task<ManagerWorld> StartAsync(LogCapture log) =>
-        new(await FakeSocialGateway.StartAsync(), await FakeSocialLogin.StartAsync(), log);
+    /// <param name="host">A host the caller owns (such as a screen fixture's) instead of a new one.</param>
+    public static async Task<ManagerWorld> StartAsync(LogCapture log, HeadlessHost? host = null) =>
+        new(await FakeSocialGateway.StartAsync(), await FakeSocialLogin.StartAsync(), log, host);
 
     /// <summary>Starts an initialization with the game's options, adjusted by the test.</summary>
     public Task Initialize(Action<ZuvevoVeziOptions>? adjust = null) => Host.Invoke(() => Manager.Initialize(o =>
@@ -75,7 +80,10 @@ internal sealed class ManagerWorld : IAsyncDisposable
         ZuvevoVeziManager.ResetForTests();
         await Gateway.DisposeAsync();
         await Login.DisposeAsync();
-        Host.Dispose();
+        if (ownsHost)
+        {
+            Host.Dispose();
+        }
     }
 
     private static async Task<bool> Wrap(Task task)

@@ -27,6 +27,7 @@ public sealed class ZuvevoVeziOptionsValidationTests
         ((o, _) => o.UsernameProvider = null, "UsernameProvider" + Hint),
         ((o, _) => o.ProfileProvider = null, "ProfileProvider" + Hint),
         ((o, _) => o.ToastProvider = null, "ToastProvider" + Hint),
+        ((o, _) => o.FriendshipProvider = null, "FriendshipProvider" + Hint),
         ((o, _) => o.DeeplinkAddress = string.Empty, "DeeplinkAddress" + Hint),
         ((o, _) => o.OpenZuvevoVeziRuleProvider = null, "OpenZuvevoVeziRuleProvider" + Hint),
         ((o, _) => ((FakeGame)o.LocalizationProvider!).Throws = true, "LocalizationProvider could not provide its current language code: no language"),

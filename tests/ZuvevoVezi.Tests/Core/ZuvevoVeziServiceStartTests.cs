@@ -45,7 +45,7 @@ public sealed class ZuvevoVeziServiceStartTests : IAsyncLifetime
         (typeof(IReportService), typeof(ReportService)), (typeof(IAvatarProvider), null), (typeof(ILocalizationProvider), null), (typeof(IRegionalTimeProvider), null),
         (typeof(IFriendCatalogProvider), null), (typeof(IGameProvider), null), (typeof(ILoadingScreenProvider), null), (typeof(IUsernameProvider), null),
         (typeof(IUserWinCountProvider), null), (typeof(IOpenZuvevoVeziRuleProvider), null), (typeof(IProfileProvider), null),
-        (typeof(IToastProvider), null), (typeof(IPWFService), typeof(PWFService)), (typeof(IImageCacheDownloader), typeof(ImageCacheDownloader)), (typeof(IStickerDatabase), typeof(StickerDatabase)),
+        (typeof(IToastProvider), null), (typeof(IFriendshipProvider), null), (typeof(IPWFService), typeof(PWFService)), (typeof(IImageCacheDownloader), typeof(ImageCacheDownloader)), (typeof(IStickerDatabase), typeof(StickerDatabase)),
         (typeof(IGroupAvatarDatabase), typeof(GroupAvatarDatabase)), (typeof(IGroupService), typeof(GroupService)), (typeof(IBlockService), typeof(BlockService)),
         (typeof(IMuteService), typeof(MuteService)), (typeof(IReactionService), typeof(ReactionService)), (typeof(IInboxService), typeof(InboxService)),
     ];
@@ -76,7 +76,8 @@ public sealed class ZuvevoVeziServiceStartTests : IAsyncLifetime
             }
             else
             {
-                Assert.Same(pair.First.Interface == typeof(IDialogService) ? world.Game.Dialogs : world.Game, pair.Second);
+                Assert.Same(pair.First.Interface == typeof(IDialogService) ? world.Game.Dialogs
+                    : pair.First.Interface == typeof(IFriendshipProvider) ? world.Game.Friendship : world.Game, pair.Second);
             }
         });
         Assert.Same(first[13], ((InboxService)first[^1]).Chat);

@@ -125,7 +125,8 @@ public static class InGameReportPanelBuilder
         panel.reporterTextPlaceholder = (Label)field.Placeholder!;
     }
 
-    private static ReportMessageItemView MessageRow(Transform parent)
+    /// <summary>One evidence row: the tick at the start, the bubble with the text and the time.</summary>
+    public static ReportMessageItemView MessageRow(Transform parent)
     {
         var rect = Ui.Object("Message row", parent, Vector2.Zero, new Vector2(RowWidth - 100, ReportMessageItemView.MinimumRowHeight));
         var back = rect.Add<Image>();

@@ -68,6 +68,8 @@ public sealed partial class Toast
     private void CreateHolders()
     {
         var canvas = Ui.FittedCanvas("Toasts", new Vector2(1080, 1920), 900);
+        // On the overlay layer, so that a toast shows above the menu's and the social layer's screens.
+        canvas.SortingLayerName = GameSortingLayers.OverlayCanvas;
         canvas.GameObject.DontDestroyOnLoad();
         canvas.GameObject.AddComponent<ToastLoop>().Owner = this;
         var all = Ui.Stretched("AllToasts", canvas.Transform);

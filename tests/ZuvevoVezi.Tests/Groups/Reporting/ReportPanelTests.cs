@@ -3,7 +3,9 @@ using Tokkado.Testing;
 using Tokkado.TestServers;
 using ZuvevoVezi.Common;
 using ZuvevoVezi.Common.GetConversationMessages;
+using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.Reports;
+using ZuvevoVezi.Core.UpdateTime;
 using ZuvevoVezi.Groups.Reporting;
 using static ZuvevoVezi.Tests.Groups.Reporting.ReportWorld;
 using Stage = ZuvevoVezi.Groups.Reporting.ReportPanel.ReportStage;
@@ -77,6 +79,19 @@ public sealed class ReportPanelTests : IAsyncLifetime
         Assert.Equal("text 151", w.Read(p => p.MessageItems[0].messageText.Text));
         Assert.Equal(0f, w.Read(p => p.messageScrollView!.VerticalNormalizedPosition), 3);
         Assert.Equal(("(0/3)", ReportPanel.SelectMessagesRangeKey), w.Read(p => (p.messageCounterText!.Text, p.MessageInstructionKey)));
+    }
+
+    [Fact]
+    public void Evidence_shows_the_send_time_in_the_regional_zone()
+    {
+        var zone = TimeZoneInfo.CreateCustomTimeZone("plus", TimeSpan.FromMinutes(210), "plus", "plus");
+        w.World.Host.Invoke(() => ZuvevoVeziServices.Register<IUpdateTimeService>(new UpdateTimeService { TimeZone = zone }));
+        w.Chat.Add(Conversation, "u2", 1, 1);
+
+        Evidence(Policy());
+        w.WaitUntil(p => p.MessageItems.Count == 1);
+
+        Assert.Equal("15:31", w.Read(p => p.MessageItems[0].timeText.Text));
     }
 
     [Fact]

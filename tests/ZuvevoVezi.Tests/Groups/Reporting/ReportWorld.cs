@@ -14,7 +14,7 @@ using ZuvevoVezi.Core.Reports;
 using ZuvevoVezi.Core.SocialUI;
 using ZuvevoVezi.Groups.Reporting;
 using ZuvevoVezi.Tests.UI.MenuStack;
-using ZuvevoVezi.UI.Localization;
+using static ZuvevoVezi.Tests.Groups.ScreenWidgets;
 using ZuvevoVezi.UI.SlidingPanels;
 
 namespace ZuvevoVezi.Tests.Groups.Reporting;
@@ -150,22 +150,6 @@ internal sealed class ReportWorld : IAsyncDisposable
         panel.reporterTextInput = field.Add<InputField>();
         panel.reporterTextInput.TextComponent = UiKit.Label(field, string.Empty, new Vector2(800, 150), 28);
         return panel;
-    }
-
-    private static LocalizationText Localized(RectTransform parent, string name)
-    {
-        var label = UiKit.Label(parent, string.Empty, new Vector2(800, 50), 32);
-        label.GameObject.Name = name;
-        var text = label.GameObject.AddComponent<LocalizationText>();
-        text.CurrentText = label;
-        return text;
-    }
-
-    private static Button Button(RectTransform parent, string name)
-    {
-        var rect = Ui.Object(name, parent, Vector2.Zero, new Vector2(120, 80));
-        rect.Add<Image>();
-        return rect.Add<Button>();
     }
 
     private static ReportReasonItemView ReasonRow(Transform parent)

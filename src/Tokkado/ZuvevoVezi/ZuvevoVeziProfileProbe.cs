@@ -1,0 +1,39 @@
+using Tokkado.Engine.Scenes;
+using ZuvevoVezi.Groups.UserProfile;
+
+namespace Tokkado.ZuvevoVezi;
+
+/// <summary>Tells the development probe about the user profile popup: its controls' rectangles ("profile.close",
+/// "profile.name", "profile.friend", "profile.block") and the state "profile" ("loading" behind the cover, else the friendship
+/// button's text key).</summary>
+/// <remarks>Main thread only. Does nothing while the probe is off.</remarks>
+public sealed class ZuvevoVeziProfileProbe : Component, IUpdatable
+{
+    public UserProfilePopupView? Popup { get; set; }
+
+    public void Update()
+    {
+        if (Host.Probe.IsOn && Popup is { } popup)
+        {
+            Host.Probe.SetState("profile", popup.IsPopupLoading ? "loading" : popup.friendText?.Key ?? string.Empty);
+        }
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        if (Host.Probe.IsOn && Popup is { } popup)
+        {
+            ZuvevoVeziReportProbe.Mark(Host, "profile.close", popup.closeButton);
+            ZuvevoVeziReportProbe.Mark(Host, "profile.name", popup.usernameText);
+            ZuvevoVeziReportProbe.Mark(Host, "profile.friend", popup.addFriendButton);
+            ZuvevoVeziReportProbe.Mark(Host, "profile.block", popup.blockButton);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        Host.Probe.SetState("profile", string.Empty);
+        base.OnDisable();
+    }
+}

@@ -1,0 +1,550 @@
+using Tokkado.Engine.Async;
+using Tokkado.Engine.Rendering;
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.Labels;
+using Tokkado.Engine.UI.Widgets;
+using ZuvevoVezi.Common;
+using ZuvevoVezi.Core;
+using ZuvevoVezi.Core.GameDataProviders;
+using ZuvevoVezi.Core.Groups;
+using ZuvevoVezi.Core.SocialUI;
+using ZuvevoVezi.UI.Avatars;
+using ZuvevoVezi.UI.Localization;
+using ZuvevoVezi.UI.MenuStack;
+
+namespace ZuvevoVezi.Groups.UserProfile;
+
+/// <summary>The social layer's small card of another player: name, avatar, the friendship button, gift, chat and
+/// game-profile buttons, and a menu with the block entry. It stays invisible behind the game's loading indicator
+/// from each new context until its first load ended.</summary>
+/// <remarks>Main thread only. Every load takes a new version; only the newest load of the current context writes
+/// the view. Friend and block actions disable the buttons while they run and end with a forced reload; changes of
+/// the game's friend data reload unless an action runs.</remarks>
+public sealed class UserProfilePopupView : MenuPopup<UserProfileContext>
+{
+    public const float DimAlpha = 128f / 255f;
+    public const string AddFriendKey = "Add to friend list";
+    public const string RemoveFriendKey = "Remove from friends";
+    public const string PendingKey = "Pending";
+    public const string BlockKey = "USER_PROFILE_POPUP_BLOCK_PLAYER";
+    public const string UnblockKey = "USER_PROFILE_POPUP_UNBLOCK_PLAYER";
+    public const string FriendActionFailedKey = "FRIEND_ACTION_FAILED";
+
+    private Label? _reportTitle;
+    private bool _isVisible;
+    private IFriendshipProvider? _friendship;
+    private FriendshipFlags? _friendState;
+    private bool _isUpdatingFriend;
+    private bool _isLoadingFriend;
+    private FriendRequestRecord? _friendRequest;
+    private bool _isGroupMember;
+    private bool _isUpdatingBlock;
+    private bool _isPopupLoading;
+    private int _profileLoadVersion;
+
+    public Label? usernameText { get; set; }
+
+    public Label? joinLevelText { get; set; }
+
+    public Label? roomLevelText { get; set; }
+
+    public Button? closeButton { get; set; }
+
+    public Button? burgerButton { get; set; }
+
+    public Button? addFriendButton { get; set; }
+
+    /// <summary>The badge shown while the player is a friend.</summary>
+    public GameObject? isFriendState { get; set; }
+
+    public Button? giftButton { get; set; }
+
+    public Button? chatButton { get; set; }
+
+    public Button? showProfileButton { get; set; }
+
+    public UserAvatarController? avatarController { get; set; }
+
+    public RectTransform? profileMenu { get; set; }
+
+    /// <summary>The full-screen catcher behind the menu that closes it.</summary>
+    public Button? closeProfileMenuButton { get; set; }
+
+    public Button? blockButton { get; set; }
+
+    public Button? reportButton { get; set; }
+
+    public Button? kickButton { get; set; }
+
+    public LocalizationText? blockText { get; set; }
+
+    public LocalizationText? friendText { get; set; }
+
+    public Image? friendImage { get; set; }
+
+    public Image? blockImage { get; set; }
+
+    public Sprite? addFriendIcon { get; set; }
+
+    public Sprite? removeFriendIcon { get; set; }
+
+    public Sprite? pendingFriendIcon { get; set; }
+
+    public Sprite? blockIcon { get; set; }
+
+    public Sprite? unblockIcon { get; set; }
+
+    /// <summary>Either side blocked the other, by the last loaded state.</summary>
+    public bool IsInteractionBlocked => _friendState is { BlockedByMe: true } or { IsBlocked: true };
+
+    /// <summary>Hidden behind the loading indicator until the first load of the context ended.</summary>
+    public bool IsPopupLoading => _isPopupLoading;
+
+    public bool IsBusy => _isUpdatingFriend || _isLoadingFriend || _isUpdatingBlock;
+
+    /// <summary>The owner of the context's group may remove the player, a member of it other than the owner.</summary>
+    public bool CanKickMember()
+    {
+        var context = CurrentContext;
+        return _isGroupMember && context is { GroupConversationId: var group } && group != Guid.Empty
+            && ZuvevoVeziServices.TryGet<ILocalUserDataProvider>(out var users)
+            && users.IsLocalUser(context.GroupOwnerUserId ?? string.Empty) && !users.IsLocalUser(context.UserId ?? string.Empty);
+    }
+
+    /// <summary>Loads the friendship, the group membership, the name and the avatar for the context, then repaints.</summary>
+    public async Task LoadProfileState(UserProfileContext? context, bool forceRefresh)
+    {
+        var version = ++_profileLoadVersion;
+        _isLoadingFriend = true;
+        _isGroupMember = false;
+        RefreshBlockState();
+        try
+        {
+            string? error = null;
+            var state = _friendship is { } friendship ? await friendship.GetState(context?.UserId ?? string.Empty, e => error = e, forceRefresh) : null;
+            if (!IsCurrentLoad(version, context))
+            {
+                return;
+            }
+
+            if (context!.GroupConversationId != Guid.Empty && ZuvevoVeziServices.TryGet<IGroupService>(out var groups))
+            {
+                var detail = await groups.GetGroupDetail(new GetConversationDetailRequest { ConversationId = context.GroupConversationId.ToString("D") });
+                if (!IsCurrentLoad(version, context))
+                {
+                    return;
+                }
+
+                if (!detail.HasError && detail.Data is { } group)
+                {
+                    context.GroupOwnerUserId = group.Creator;
+                    _isGroupMember = group.Members?.Contains(context.UserId ?? string.Empty, StringComparer.Ordinal) == true;
+                }
+            }
+
+            _friendState = state;
+            if (state is { IsFriend: true } or { HasPendingRequest: true })
+            {
+                _friendRequest = null;
+            }
+
+            if (error is not null)
+            {
+                ZuvevoVeziLogger.Error("Could not load friendship state: " + error);
+            }
+
+            // A block change reloads without repainting the name and avatar.
+            if (_isPopupLoading || !_isUpdatingBlock)
+            {
+                await SetInfo(context, version);
+            }
+        }
+        catch (Exception exception) when (exception is not OperationCanceledException)
+        {
+            if (IsCurrentLoad(version, context))
+            {
+                _friendState = null;
+                ZuvevoVeziLogger.Error("Could not load player card: " + exception.Message);
+            }
+        }
+        finally
+        {
+            if (IsCurrentLoad(version, context))
+            {
+                _isLoadingFriend = false;
+                kickButton?.GameObject.SetActive(CanKickMember());
+                RefreshBlockState();
+                if (_isPopupLoading)
+                {
+                    SetPopupLoading(false);
+                }
+            }
+        }
+    }
+
+    protected override void OnInitialize()
+    {
+        base.OnInitialize();
+        RegisterButtons();
+        _reportTitle = reportButton?.GameObject.GetComponentInChildren<Label>(includeInactive: true);
+        CloseProfileMenu();
+        if (ZuvevoVeziServices.TryGet<IFriendshipProvider>(out var friendship))
+        {
+            _friendship = friendship;
+            friendship.Changed += OnFriendshipChanged;
+        }
+    }
+
+    protected override void OnContextChanged(UserProfileContext? context)
+    {
+        base.OnContextChanged(context);
+        _friendState = null;
+        _friendRequest = null;
+        CloseProfileMenu();
+        SetPopupLoading(true);
+        LoadProfileState(context, forceRefresh: true).Forget("Loading a player card");
+        RefreshReportButton();
+    }
+
+    protected internal override Task Pushed(MenuContext context)
+    {
+        _isVisible = true;
+        RefreshReportButton();
+        return Task.CompletedTask;
+    }
+
+    protected internal override Task Revealed(MenuContext context)
+    {
+        _isVisible = true;
+        RefreshReportButton();
+        LoadProfileState(CurrentContext, forceRefresh: true).Forget("Reloading a player card");
+        return Task.CompletedTask;
+    }
+
+    protected internal override Task Popped(MenuContext context)
+    {
+        _isVisible = false;
+        CloseProfileMenu();
+        return Task.CompletedTask;
+    }
+
+    protected internal override Task Covered()
+    {
+        _isVisible = false;
+        CloseProfileMenu();
+        return Task.CompletedTask;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_friendship is not null)
+        {
+            _friendship.Changed -= OnFriendshipChanged;
+        }
+
+        base.OnDestroy();
+    }
+
+    private static void SetAlpha(Graphic? graphic, float alpha)
+    {
+        if (graphic is not null)
+        {
+            graphic.Color = graphic.Color with { A = alpha };
+        }
+    }
+
+    private static void Rebind(Button? button, Action? action)
+    {
+        button?.OnClick.RemoveAllListeners();
+        if (action is not null)
+        {
+            button?.OnClick.AddListener(action);
+        }
+    }
+
+    // The burger, chat, game-profile, report and kick entries are bound by the popup's actions; until then they
+    // keep no listener, and the gift button does nothing by design.
+    private void RegisterButtons()
+    {
+        Rebind(closeButton, ClosePopUp);
+        Rebind(burgerButton, null);
+        Rebind(addFriendButton, OnAddFriendButtonClicked);
+        Rebind(giftButton, null);
+        Rebind(chatButton, null);
+        Rebind(showProfileButton, null);
+        Rebind(closeProfileMenuButton, CloseProfileMenu);
+        Rebind(blockButton, OnBlockButtonClicked);
+        Rebind(reportButton, null);
+        Rebind(kickButton, null);
+    }
+
+    private void CloseProfileMenu()
+    {
+        closeProfileMenuButton?.GameObject.SetActive(false);
+        profileMenu?.GameObject.SetActive(false);
+    }
+
+    private void RefreshReportButton()
+    {
+        var hasUser = !string.IsNullOrWhiteSpace(CurrentContext?.UserId);
+        if (reportButton is not null)
+        {
+            reportButton.Interactable = _isVisible && hasUser;
+            SetAlpha(_reportTitle, reportButton.Interactable ? 1 : DimAlpha);
+        }
+
+        if (burgerButton is not null)
+        {
+            burgerButton.Interactable = _isVisible && hasUser;
+        }
+    }
+
+    private void SetPopupLoading(bool loading)
+    {
+        _isPopupLoading = loading;
+        CanvasGroup.Alpha = loading ? 0 : 1;
+        SetInteractive(!loading);
+        SetGlobalLoading(loading);
+    }
+
+    private bool IsCurrentLoad(int version, UserProfileContext? context) =>
+        !IsDestroyed && version == _profileLoadVersion && ReferenceEquals(CurrentContext, context);
+
+    private async Task SetInfo(UserProfileContext context, int version)
+    {
+        var userId = context.UserId ?? string.Empty;
+        Dictionary<string, string>? names = null;
+        if (ZuvevoVeziServices.TryGet<IUsernameProvider>(out var usernames))
+        {
+            names = await usernames.GetUsernameAsync([userId]);
+        }
+
+        if (!IsCurrentLoad(version, context))
+        {
+            return;
+        }
+
+        if (usernameText is not null)
+        {
+            usernameText.Text = names is not null && names.TryGetValue(userId, out var name) && name is not null ? name : context.Username ?? string.Empty;
+        }
+
+        if (avatarController is not null)
+        {
+            avatarController.GameObject.SetActive(false);
+            await avatarController.Repaint(userId, null);
+            if (IsCurrentLoad(version, context))
+            {
+                avatarController.GameObject.SetActive(true);
+            }
+        }
+    }
+
+    private void ApplyProfileState()
+    {
+        var state = _friendState;
+        var busy = IsBusy;
+        var blocked = IsInteractionBlocked;
+        var (key, icon, friend) = state switch
+        {
+            { IsFriend: true } => (RemoveFriendKey, removeFriendIcon, true),
+            { HasPendingRequest: true } => (PendingKey, pendingFriendIcon, false),
+            _ => (AddFriendKey, addFriendIcon, false),
+        };
+        friendText?.LocalizeText(key);
+        if (friendImage is not null)
+        {
+            friendImage.Sprite = icon;
+        }
+
+        isFriendState?.SetActive(friend);
+        if (addFriendButton is not null)
+        {
+            addFriendButton.GameObject.SetActive(true);
+            addFriendButton.Interactable = state is not null && !busy
+                && (blocked || state.IsFriend || (!state.HasPendingRequest && state.CanSendRequest));
+            var alpha = addFriendButton.Interactable && !blocked ? 1 : DimAlpha;
+            SetAlpha(friendText?.CurrentText, alpha);
+            SetAlpha(friendImage, alpha);
+        }
+
+        if (giftButton is not null)
+        {
+            giftButton.GameObject.SetActive(true);
+            giftButton.Interactable = !busy && !blocked;
+        }
+
+        if (chatButton is not null)
+        {
+            var chat = !busy && !blocked && state is { IsFriend: true, CanChat: true };
+            chatButton.GameObject.SetActive(chat);
+            chatButton.Interactable = chat;
+        }
+
+        if (showProfileButton is not null)
+        {
+            showProfileButton.Interactable = true;
+        }
+    }
+
+    private void RefreshBlockState()
+    {
+        if (CurrentContext is null)
+        {
+            return;
+        }
+
+        ApplyProfileState();
+        var unblock = _friendState is { BlockedByMe: true };
+        blockText?.LocalizeText(unblock ? UnblockKey : BlockKey);
+        if (blockImage is not null)
+        {
+            blockImage.Sprite = unblock ? unblockIcon : blockIcon;
+        }
+
+        if (blockButton is not null)
+        {
+            blockButton.Interactable = _friendState is not null && !_isLoadingFriend && !_isUpdatingBlock && !_isUpdatingFriend;
+        }
+    }
+
+    private void OnFriendshipChanged()
+    {
+        if (!_isUpdatingFriend && !_isUpdatingBlock && CurrentContext is { } context)
+        {
+            LoadProfileState(context, forceRefresh: false).Forget("Reloading a player card");
+        }
+    }
+
+    private void OnAddFriendButtonClicked()
+    {
+        if (addFriendButton is not { Interactable: true })
+        {
+            return;
+        }
+
+        if (_friendState is { } state && IsInteractionBlocked)
+        {
+            var text = SMLocalize.Get(state.BlockedByMe ? "DIRECT_CHAT_BLOCKED_BY_ME" : "DIRECT_CHAT_BLOCKED_BY_OTHER") ?? string.Empty;
+            if (ZuvevoVeziServices.TryGet<IToastProvider>(out var toasts))
+            {
+                toasts.Make(text);
+            }
+
+            return;
+        }
+
+        UpdateFriendshipAsync().Forget("Updating a friendship");
+    }
+
+    private async Task UpdateFriendshipAsync()
+    {
+        var userId = CurrentContext?.UserId ?? string.Empty;
+        var wasFriend = _friendState?.IsFriend == true;
+        _isUpdatingFriend = true;
+        RefreshBlockState();
+        SetGlobalLoading(true);
+        try
+        {
+            string? error = null;
+            bool done;
+            if (wasFriend)
+            {
+                done = await Friendship().RemoveFriendAsync(userId, e => error = e);
+            }
+            else
+            {
+                _friendRequest ??= new FriendRequestRecord { TargetUserId = userId };
+                done = await Friendship().SendFriendRequestAsync(_friendRequest, e => error = e);
+            }
+
+            if (!IsDestroyed && string.Equals(CurrentContext?.UserId, userId, StringComparison.Ordinal))
+            {
+                if (done)
+                {
+                    _friendRequest = null;
+                }
+                else
+                {
+                    ShowReportErrorDialog(string.IsNullOrWhiteSpace(error) ? FriendActionFailedKey : error);
+                }
+            }
+        }
+        catch (Exception exception) when (exception is not OperationCanceledException)
+        {
+            ZuvevoVeziLogger.Error("Could not update friendship: " + exception.Message);
+            ShowReportErrorDialog(FriendActionFailedKey);
+        }
+
+        SetGlobalLoading(false);
+        await EndAction(() => _isUpdatingFriend = false);
+    }
+
+    private void OnBlockButtonClicked()
+    {
+        if (blockButton is { Interactable: true })
+        {
+            UpdateBlockAsync().Forget("Updating a block");
+        }
+    }
+
+    private async Task UpdateBlockAsync()
+    {
+        var userId = CurrentContext?.UserId ?? string.Empty;
+        var unblock = _friendState?.BlockedByMe == true;
+        _isUpdatingBlock = true;
+        RefreshBlockState();
+        try
+        {
+            string? error = null;
+            var done = unblock ? await Friendship().UnblockPlayerAsync(userId, e => error = e) : await Friendship().BlockPlayerAsync(userId, e => error = e);
+            if (!IsDestroyed && !done && string.Equals(CurrentContext?.UserId, userId, StringComparison.Ordinal))
+            {
+                ShowReportErrorDialog(string.IsNullOrWhiteSpace(error) ? FriendActionFailedKey : error);
+            }
+        }
+        catch (Exception exception) when (exception is not OperationCanceledException)
+        {
+            ZuvevoVeziLogger.Error("Could not update block state: " + exception.Message);
+            ShowReportErrorDialog("REPORT_ERROR_UNKNOWN");
+        }
+
+        await EndAction(() => _isUpdatingBlock = false);
+    }
+
+    // Every action ends with a forced reload while its flag still holds, then clears the flag.
+    private async Task EndAction(Action clearFlag)
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        await LoadProfileState(CurrentContext, forceRefresh: true);
+        if (!IsDestroyed)
+        {
+            clearFlag();
+            RefreshBlockState();
+        }
+    }
+
+    private IFriendshipProvider Friendship() => _friendship ?? throw new InvalidOperationException("The game gave no friend system.");
+
+    private static void SetGlobalLoading(bool loading)
+    {
+        if (ZuvevoVeziServices.TryGet<ILoadingScreenProvider>(out var screen))
+        {
+            screen.SetLoading(loading);
+        }
+    }
+
+    /// <summary>A dialog of the key with one yellow "COMMON_OK" button, when the layer has a dialog service.</summary>
+    private static void ShowReportErrorDialog(string key)
+    {
+        if (ZuvevoVeziServices.TryGet<IDialogService>(out var dialogs))
+        {
+            dialogs.Create(key).AddYellowButton("COMMON_OK", null).Show();
+        }
+    }
+}
