@@ -60,7 +60,7 @@ public static partial class MainMenuScene
         Shop.FreeCoin.FreeCoinPanelBuilder.BuildManager(manager, (RectTransform)page.UpperContainer!, new Vector2(-330, 450));
         Rewards.GiftPanel.GiftPanelBuilder.BuildManager(manager, (RectTransform)page.UpperContainer!, new Vector2(420, 450));
         Rewards.NoroozFish.NoroozFishBuilder.Build(manager, (RectTransform)page.LowerContainer!, new Vector2(-400, -870));
-        Leaderboard.DynamicLeaderboard.DynamicLeaderboardBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(465, 80));
+        Leaderboard.DynamicLeaderboard.DynamicLeaderboardBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(452, 80));
         Rewards.Versane.VersaneBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(450, 450));
         Shop.PromotionAd.PromotionAdBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(-445, 455));
         var matchmaking = GameplaySystem.Matchmaking.MatchmakingPageBuilder.Build(layout);

@@ -45,7 +45,8 @@ public static class DynamicLeaderboardBuilder
         view._button = button;
         view._icon = UiKit.Picture(disc.RectTransform, "Icon", null, Vector2.Zero, new Vector2(96, 96), preserveAspect: true);
         view._icon.RaycastTarget = false;
-        view._timerText = Plain(holder, "Timer", new Vector2(0, -65), new Vector2(300, 40), 26, Palette.Accent).Probed("event.timer");
+        view._timerText = Plain(holder, "Timer", new Vector2(0, -65), new Vector2(170, 40), 24, Palette.Accent).Probed("event.timer");
+        view._timerText.Bold = true;
         holder.GameObject.SetActive(false);
         manager._menuButton = view;
         manager.panelTemplate = Panel;
@@ -169,7 +170,7 @@ public static class DynamicLeaderboardBuilder
         (tab._textSelectedColor, tab._textNotSelectedColor) = (Palette.Text, Palette.TextDim);
         if (parent.Host.Probe.IsOn)
         {
-            button.Probed("event.tab." + parent.Children.Count().ToString(CultureInfo.InvariantCulture));
+            button.Probed("event.tab." + (parent.Children.Count() - 1).ToString(CultureInfo.InvariantCulture));
         }
 
         return tab;

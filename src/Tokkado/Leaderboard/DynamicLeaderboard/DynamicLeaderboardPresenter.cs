@@ -331,6 +331,7 @@ public sealed class DynamicLeaderboardPresenter : Component
 
         var prize = FirstPrize(dto, id);
         _claimPopup = _view?.ShowClaimPanel(prize?.Items ?? [], prize?.Description, close => ClaimForLeaderboard(id, close));
+        Report("claim popup");
     }
 
     public void ClaimForLeaderboard(int id, Action? done)
@@ -343,6 +344,7 @@ public sealed class DynamicLeaderboardPresenter : Component
             {
                 _model.HandleClaimingPrize(id);
                 done?.Invoke();
+                Report("claimed");
                 return;
             }
 
@@ -432,6 +434,7 @@ public sealed class DynamicLeaderboardPresenter : Component
         }
 
         SetMemory(dto);
+        Report("ready");
         Log.Info("[dynamic leaderboard] ready");
         _initRoutine = null;
     }
@@ -455,6 +458,7 @@ public sealed class DynamicLeaderboardPresenter : Component
             yield return null;
         }
 
+        Report("ended");
         foreach (var board in dto.Leaderboards ?? [])
         {
             GetLeaderBoardData((int)board.Id, null);
@@ -472,7 +476,17 @@ public sealed class DynamicLeaderboardPresenter : Component
     private void ShowTab(int id)
     {
         _view?.UpdateTabUI(id);
+        Report("tab " + id.ToString(System.Globalization.CultureInfo.InvariantCulture));
         CheckForClaim(id);
+    }
+
+    /// <summary>What the event shows, for the window tests' probe.</summary>
+    private void Report(string state)
+    {
+        if (Host.Probe.IsOn)
+        {
+            Host.Probe.SetState("event", state);
+        }
     }
 
     private void ShowEventDialog(DynamicLeaderboardDataDTO dto, Action? action)
@@ -480,6 +494,7 @@ public sealed class DynamicLeaderboardPresenter : Component
         var title = Localize.CurrentLanguage == Localize.Language.persian ? Wire.AssetType.TitlePersian : Wire.AssetType.TitleEnglish;
         _view?.ShowDialog(dto.Name, dto.Description, Text("Ok"), _leaderboardAssets.GetValueOrDefault(Wire.AssetType.Banner),
             _leaderboardAssets.GetValueOrDefault(title), action);
+        Report("dialog");
     }
 
     private static void OpenLinkDialog(string key, string? eventName) =>
