@@ -283,7 +283,7 @@ public static class LeaderboardPanelBuilder
         return label;
     }
 
-    private static GameObject Overlay(RectTransform body, string name, Color color)
+    internal static GameObject Overlay(RectTransform body, string name, Color color)
     {
         var image = UiKit.Picture(body, name, ArtLibrary.Shared.Panel, Vector2.Zero, Vector2.Zero, color);
         image.Type = ImageType.Sliced;

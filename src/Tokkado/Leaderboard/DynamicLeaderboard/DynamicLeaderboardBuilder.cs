@@ -84,7 +84,7 @@ public static class DynamicLeaderboardBuilder
         view._mainDescriptionText = Top(Plain(card, "Main Description", Vector2.Zero, new Vector2(RowWidth, 50), 34, Palette.Text), -250).Probed("event.description");
         view._extraDescriptionText = Top(Plain(card, "Extra Description", Vector2.Zero, new Vector2(RowWidth, 44), 28, Palette.TextDim), -300);
         view._prizeTitleText = Top(Plain(card, "Prize Title", Vector2.Zero, new Vector2(RowWidth, 44), 30, Palette.Accent), -350).Probed("event.prize");
-        view._topPrizeContainer = Top(Row(card, new Vector2(RowWidth, 170)), -450);
+        view._topPrizeContainer = Top(PremiumLeagueBuilder.Row(card, Vector2.Zero, new Vector2(RowWidth, 170)), -450);
         view.itemViewTemplate = PremiumLeagueBuilder.RiggedItems("Leaderboard event", 20, 0.6f, probe: null);
 
         var list = UiKit.ScrollView(card, new Vector2(RowWidth + 20, 760));
@@ -147,8 +147,7 @@ public static class DynamicLeaderboardBuilder
         popup._titleText = Plain(card, "Title", new Vector2(0, 320), new Vector2(800, 80), 50, Palette.Accent).Probed("event.claim.title");
         popup._titleText.Bold = true;
         popup._yourPrizeText = Plain(card, "Your Prize", new Vector2(0, 220), new Vector2(700, 60), 34, Palette.Text);
-        popup._prizeContainer = Row(card, new Vector2(820, 240));
-        ((RectTransform)popup._prizeContainer).AnchoredPosition = new Vector2(0, 20);
+        popup._prizeContainer = PremiumLeagueBuilder.Row(card, new Vector2(0, 20), new Vector2(820, 240));
         var button = UiKit.Button(card, string.Empty, new Vector2(480, 140), Palette.Success, 44);
         button.RectTransform.AnchoredPosition = new Vector2(0, -290);
         popup._button = button.Probed("event.claim.button");
@@ -188,8 +187,8 @@ public static class DynamicLeaderboardBuilder
         var item = root.Add<DynamicLeaderboardItem>();
         var inside = UiKit.Panel(root, "Inside", new Vector2(RowWidth, RowHeight - 8), Palette.PanelLight, shadow: false);
         var body = inside.RectTransform;
-        item.darkener = Overlay(body, "Darkener", new Color(0, 0, 0, 0.22f));
-        item.highlight = Overlay(body, "Highlight", Palette.Accent * new Color(1, 1, 1, 0.35f));
+        item.darkener = LeaderboardPanelBuilder.Overlay(body, "Darkener", new Color(0, 0, 0, 0.22f));
+        item.highlight = LeaderboardPanelBuilder.Overlay(body, "Highlight", Palette.Accent * new Color(1, 1, 1, 0.35f));
         var frame = UiKit.Picture(body, "Border", ArtLibrary.Shared.Frame, Vector2.Zero, Vector2.Zero, Palette.Accent);
         frame.Type = ImageType.Sliced;
         frame.RectTransform.Stretch();
@@ -205,27 +204,6 @@ public static class DynamicLeaderboardBuilder
         item.leaderboardBadge = UiKit.Picture(body, "Badge", null, new Vector2(RowWidth / 2 - 200, 0), new Vector2(64, 64), preserveAspect: true);
         item.score = UiKit.Line(body, "Score", new Vector2(RowWidth / 2 - 90, 0), new Vector2(140, 50), 34, Palette.Accent);
         return item;
-    }
-
-    private static GameObject Overlay(RectTransform body, string name, Color color)
-    {
-        var image = UiKit.Picture(body, name, ArtLibrary.Shared.Panel, Vector2.Zero, Vector2.Zero, color);
-        image.Type = ImageType.Sliced;
-        image.RectTransform.Stretch();
-        image.RaycastTarget = false;
-        image.GameObject.SetActive(false);
-        return image.GameObject;
-    }
-
-    private static RectTransform Row(RectTransform parent, Vector2 size)
-    {
-        var row = Ui.Object("Items", parent, Vector2.Zero, size);
-        var layout = row.Add<HorizontalLayoutGroup>();
-        layout.Spacing = 16;
-        layout.ChildAlignment = TextAnchor.MiddleCenter;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
-        return row;
     }
 
     /// <summary>Server text shown as it stands: never markup.</summary>

@@ -212,7 +212,7 @@ public static class PremiumLeagueBuilder
         };
     }
 
-    private static RectTransform Row(RectTransform parent, Vector2 at, Vector2 size)
+    internal static RectTransform Row(RectTransform parent, Vector2 at, Vector2 size)
     {
         var row = Ui.Object("Items", parent, at, size);
         var layout = row.Add<HorizontalLayoutGroup>();
