@@ -38,11 +38,13 @@ public sealed class ClassicLobbyWindowTests : IAsyncLifetime
         using var game = servers.Launch(probe, out var window, Settings(language), "--time-scale", "4");
         OpenLobby(game, probe, window, "classic-lobby-" + name);
         Assert.NotEqual(string.Empty, probe.State("pwf.panel"));
+        // The panel comes in behind the opening doors and its timer's first tick: wait until every part shows.
+        string[] parts = ["pwfpanel.classic.timer", "pwfpanel.classic.wait", "pwfpanel.classic.invite.share", "pwfpanel.classic.start"];
         var shot = Shot(window, $"classic-lobby-{name}-1-open.png");
-        foreach (var part in (string[])["pwfpanel.classic.timer", "pwfpanel.classic.wait", "pwfpanel.classic.invite.share", "pwfpanel.classic.start"])
+        SpinWait.SpinUntil(() => parts.All(part => Drawn(probe, shot = Shot(window, $"classic-lobby-{name}-1-open.png"), part)), 20000);
+        foreach (var part in parts)
         {
-            Assert.True(probe.Widget(part) is { } box && Screenshot.Count(shot, box, (r, g, b) => r > 180 || g > 180 || b > 180) > 0,
-                Failure(part + " is not drawn", $"classic-lobby-{name}-1-open.png"));
+            Assert.True(Drawn(probe, shot, part), Failure(part + " is not drawn", $"classic-lobby-{name}-1-open.png"));
         }
 
         probe.Click(window, "pwfpanel.classic.invite.share", shot, game);
@@ -130,4 +132,7 @@ public sealed class ClassicLobbyWindowTests : IAsyncLifetime
         probe.WaitForState("pwf.panel", "friendly 1", game);
         probe.WaitUntilStill("pwfpanel.classic", game);
     }
+
+    private static bool Drawn(ProbeReport probe, StbImageSharp.ImageResult shot, string part) =>
+        probe.Widget(part) is { } box && Screenshot.Count(shot, box, (r, g, b) => r > 180 || g > 180 || b > 180) > 0;
 }
