@@ -243,6 +243,7 @@ public static class GameBootstrap
         Tournament.Entry.TournamentManager.ResetForTests();
         Tournament.MainPanel.TournamentTab.ResetForTests();
         Tournament.Grouping.TournamentGroupingController.ResetForTests();
+        Tournament.CurrentMatch.TournamentCurrentMatchController.ResetForTests();
         Leaderboard.LeaderboardManager.ResetForTests();
         Leaderboard.DynamicLeaderboard.DynamicLeaderboardPresenter.ResetForTests();
         League.PremiumLeague.PremiumLeagueInitializer.ResetForTests();

@@ -8,17 +8,64 @@ using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Tokkado.OnlinePlay.PWF.UI;
 using Tokkado.Tournament.Grouping;
+using Tokkado.Tournament.Popups;
 
 namespace Tokkado.Tournament.CurrentMatch;
 
-/// <summary>Lays out a current-match section: titles and reward over the cup, four seats in a row each with its card,
-/// its empty-seat placeholder and its line down to the section's foot.</summary>
-/// <remarks>Only lays things out; <see cref="TournamentCurrentMatchSection"/> holds the behaviour.</remarks>
+/// <summary>Lays out the current-match tab (ribbon, the bracket view with its two sections, the five action
+/// sections) and its sections: titles and reward over the cup, four seats in a row each with its card, its
+/// empty-seat placeholder and its line down to the section's foot.</summary>
+/// <remarks>Only lays things out; <see cref="TournamentCurrentMatchController"/> and
+/// <see cref="TournamentCurrentMatchSection"/> hold the behaviour.</remarks>
 public static class TournamentCurrentMatchBuilder
 {
     public static readonly Vector2 SectionSize = new(1000, 560);
     public static readonly Vector2 CardSize = new(220, 230);
     public const float SeatStep = 240f;
+    public const string ReceiveKey = "TOURNAMENT_CURRENT_MATCH_RECEIVE";
+    public const string ExitKey = "TOURNAMENT_CURRENT_MATCH_EXIT";
+    public const string NewTournamentKey = "TOURNAMENT_CURRENT_MATCH_NEW";
+    public const string WaitKey = "TOURNAMENT_CURRENT_MATCH_WAIT";
+    public const string FoundKey = "TOURNAMENT_CURRENT_MATCH_FOUND";
+
+    /// <summary>The bracket's view: its panel is twice as tall and holds the next group in its upper half.</summary>
+    public static readonly Vector2 ViewSize = new(1040, 640);
+
+    /// <summary>The tab, inactive until its tab button opens it; the info popup is made from <paramref name="info"/>.</summary>
+    public static TournamentCurrentMatchController Tab(Transform parent, Vector2 at, Vector2 size, TournamentInfoPopupView? info)
+    {
+        var rect = Ui.Object("Current match", parent, at, size);
+        var tab = rect.Add<TournamentCurrentMatchController>();
+        tab.infoPanel = info;
+        var top = size.Y / 2;
+        tab.bannerTitle = TournamentGroupingBuilder.Text(rect, new Vector2(0, top - 30), new Vector2(800, 50), 38, Palette.Accent);
+        tab.bannerText = TournamentGroupingBuilder.Text(rect, new Vector2(0, top - 80), new Vector2(800, 44), 32, Palette.Text);
+        tab.infoButton = UiKit.Button(rect, "?", new Vector2(80, 80), Palette.PanelLight, 44);
+        tab.infoButton.RectTransform.AnchoredPosition = new Vector2(size.X / 2 - 60, top - 55);
+        tab.stagePortraits = [.. Enumerable.Range(0, 3).Select(i => Portrait(rect, new Vector2(-size.X / 2 + 60, top - 55)))];
+
+        var view = Ui.Object("Bracket view", rect, new Vector2(0, top - 110 - ViewSize.Y / 2), ViewSize);
+        view.Add<RectMask2D>();
+        var panel = Ui.Object("Bracket", view, Vector2.Zero, ViewSize with { Y = ViewSize.Y * 2 }, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        tab._tweenData.mainPanel = panel;
+        tab._upperSection = Section(panel, new Vector2(0, ViewSize.Y / 2));
+        tab._lowerSection = Section(panel, new Vector2(0, -ViewSize.Y / 2));
+
+        var actions = Ui.Object("Actions", rect, new Vector2(0, -top + (size.Y - ViewSize.Y - 110) / 2), new Vector2(size.X, size.Y - ViewSize.Y - 110));
+        tab._rewardSection = Action(actions, "Reward");
+        tab.receiveButton = ActionButton(tab._rewardSection, ReceiveKey, Vector2.Zero, Palette.Success);
+        tab._exitSection = Action(actions, "Exit");
+        tab.exitButton = ActionButton(tab._exitSection, ExitKey, new Vector2(-270, 0), Palette.Danger);
+        tab.startNewTournamentButton = ActionButton(tab._exitSection, NewTournamentKey, new Vector2(270, 0), Palette.Primary);
+        tab._matchMakingSection = Action(actions, "Waiting");
+        UiKit.Text(tab._matchMakingSection.Transform, WaitKey, new Vector2(900, 60), 38, Palette.TextDim);
+        tab._matchFoundSection = Action(actions, "Match found");
+        UiKit.Text(tab._matchFoundSection.Transform, FoundKey, new Vector2(900, 60), 44, Palette.Accent);
+        tab._startingMatchSection = Action(actions, "Starting match");
+        tab.startingMatchTitleText = TournamentGroupingBuilder.Text(tab._startingMatchSection.RectTransform, Vector2.Zero, new Vector2(900, 70), 44, Palette.Accent);
+        rect.GameObject.SetActive(false);
+        return tab;
+    }
 
     public static TournamentCurrentMatchSection Section(Transform parent, Vector2 at)
     {
@@ -57,6 +104,32 @@ public static class TournamentCurrentMatchBuilder
         }
 
         return section;
+    }
+
+    private static CanvasGroup Action(RectTransform parent, string name)
+    {
+        var rect = Ui.Stretched(name, parent);
+        var group = rect.Add<CanvasGroup>();
+        group.Alpha = 0f;
+        rect.GameObject.SetActive(false);
+        return group;
+    }
+
+    private static Button ActionButton(CanvasGroup section, string key, Vector2 at, Color color)
+    {
+        var button = UiKit.Button(section.Transform, Parlan.Localize.Get(key) ?? key, new Vector2(480, 120), color, 40);
+        button.RectTransform.AnchoredPosition = at;
+        return button;
+    }
+
+    private static TournamentCurrentMatchController.PortraitData Portrait(RectTransform parent, Vector2 at)
+    {
+        var holder = Ui.Object("Stage portrait", parent, at, new Vector2(80, 80));
+        var won = UiKit.Picture(holder, "Won", ArtLibrary.Shared.Crown, Vector2.Zero, new Vector2(64, 64), Palette.Accent);
+        var lost = UiKit.Picture(holder, "Lost", ArtLibrary.Shared.Cross, Vector2.Zero, new Vector2(56, 56), Palette.Danger);
+        (won.RaycastTarget, lost.RaycastTarget) = (false, false);
+        holder.GameObject.SetActive(false);
+        return new TournamentCurrentMatchController.PortraitData { mainObject = holder.GameObject, winCupObjs = [won.GameObject], loseObjs = [lost.GameObject] };
     }
 
     private static TournamentCurrentMatchElement Card(RectTransform seat)

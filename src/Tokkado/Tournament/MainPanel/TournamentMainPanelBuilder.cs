@@ -11,14 +11,15 @@ using Tokkado.MenuShell.Legacy;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Transitions;
 using Tokkado.Misc.Widgets;
+using Tokkado.Tournament.CurrentMatch;
 using Tokkado.Tournament.Grouping;
+using Tokkado.Tournament.Popups;
 
 namespace Tokkado.Tournament.MainPanel;
 
 /// <summary>Lays out the main panel template on the 1080 × 1920 menu canvas: title, header, the two tab buttons,
-/// the grouping tab, the leave button and the winner's confetti.</summary>
-/// <remarks>Only lays things out; <see cref="TournamentMainPanelView"/> holds the behaviour. The current-match
-/// tab's button stands greyed beside the grouping tab's until that tab is built.</remarks>
+/// the current-match and grouping tabs, the leave button and the winner's confetti.</summary>
+/// <remarks>Only lays things out; <see cref="TournamentMainPanelView"/> holds the behaviour.</remarks>
 public static class TournamentMainPanelBuilder
 {
     public const string GroupingTabKey = "TOURNAMENT_TAB_GROUPING";
@@ -47,13 +48,11 @@ public static class TournamentMainPanelBuilder
 
         var grouping = TournamentGroupingBuilder.Build(container, new Vector2(0, -200), new Vector2(1040, 1080), templates);
         view._tournamentGroupingControllers = grouping;
-        var current = UiKit.Button(container, Parlan.Localize.Get(CurrentMatchTabKey) ?? CurrentMatchTabKey, new Vector2(500, 100), Palette.PanelDark, 34);
-        current.RectTransform.AnchoredPosition = new Vector2(-260, 410);
-        current.Interactable = false;
-        current.GameObject.GetComponentInChildren<Label>(includeInactive: true)?.GameObject.AddComponent<LabelFontRole>();
-        var tab = Tab(container, new Vector2(260, 410), grouping.GameObject);
-        view._tabs = [tab];
-        view.startTab = tab;
+        var current = TournamentCurrentMatchBuilder.Tab(container, new Vector2(0, -200), new Vector2(1040, 1080), TournamentPopupsBuilder.Info(templates));
+        view._tournamentCurrentMatchController = current;
+        var currentTab = Tab(container, "Current match tab", CurrentMatchTabKey, new Vector2(-260, 410), current.GameObject);
+        view._tabs = [currentTab, Tab(container, "Grouping tab", GroupingTabKey, new Vector2(260, 410), grouping.GameObject)];
+        view.startTab = currentTab;
 
         view.leaveTournamentButton = UiKit.Button(container, Parlan.Localize.Get(LeaveKey) ?? LeaveKey, new Vector2(520, 120), Palette.Danger, 44);
         view.leaveTournamentButton.RectTransform.AnchoredPosition = new Vector2(0, -850);
@@ -91,10 +90,10 @@ public static class TournamentMainPanelBuilder
         return header;
     }
 
-    private static TournamentTab Tab(RectTransform container, Vector2 at, GameObject panel)
+    private static TournamentTab Tab(RectTransform container, string name, string key, Vector2 at, GameObject panel)
     {
-        var holder = Ui.Object("Grouping tab", container, at, new Vector2(500, 100));
-        var face = UiKit.Button(holder, Parlan.Localize.Get(GroupingTabKey) ?? GroupingTabKey, new Vector2(500, 100), Palette.Primary, 34);
+        var holder = Ui.Object(name, container, at, new Vector2(500, 100));
+        var face = UiKit.Button(holder, Parlan.Localize.Get(key) ?? key, new Vector2(500, 100), Palette.Primary, 34);
         var tab = holder.Add<TournamentTab>();
         (tab.panel, tab.mainRectTransform, tab.button) = (panel, face.RectTransform, face);
         tab.title = face.GameObject.GetComponentInChildren<Label>(includeInactive: true);

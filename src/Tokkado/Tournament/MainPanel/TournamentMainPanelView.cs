@@ -16,6 +16,7 @@ using Tokkado.Misc.Transitions;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Competition;
 using Tokkado.Network.Rooms.Tournament;
+using Tokkado.Tournament.CurrentMatch;
 using Tokkado.Tournament.Entry;
 using Tokkado.Tournament.Grouping;
 
@@ -24,9 +25,8 @@ namespace Tokkado.Tournament.MainPanel;
 /// <summary>The panel of a joined tournament once its lobby is complete: the header, the tabs, the leave button
 /// with its confirmation, the close rules for winners, eliminated and active players, and the winner's reward.</summary>
 /// <remarks>Main thread only. Made once by the entry, set up while briefly active, then kept inactive until
-/// <see cref="OpenAsync"/> pushes it. The current-match tab is not in this build: every rule that selects it selects
-/// the grouping tab, and its button stays in place, greyed. The back key reaches the panel once, through the menu
-/// stack, and runs the close rules.</remarks>
+/// <see cref="OpenAsync"/> pushes it. Every opening, delay and stage completion selects the current-match tab. The
+/// back key reaches the panel once, through the menu stack, and runs the close rules.</remarks>
 public sealed class TournamentMainPanelView : PanelView
 {
     public const string TitleKey = "TOURNAMENT_PANEL_TITLE";
@@ -48,6 +48,8 @@ public sealed class TournamentMainPanelView : PanelView
     public bool isOpen { get; private set; }
 
     public TournamentGroupingController? _tournamentGroupingControllers { get; set; }
+
+    public TournamentCurrentMatchController? _tournamentCurrentMatchController { get; set; }
 
     public TournamentTopHeaderController? _tournamentTopHeaderController { get; set; }
 
@@ -87,6 +89,7 @@ public sealed class TournamentMainPanelView : PanelView
         _tournamentTopHeaderController?.Setup();
         leaveTournamentButton?.GameObject.SetActive(State.GetUserStatus(Me) == TournamentUserStatus.Active && !State.IsTournamentFinished);
         _tournamentGroupingControllers?.Setup();
+        _tournamentCurrentMatchController?.Setup(this, leaveTournamentButton?.GameObject);
         foreach (var tab in _tabs)
         {
             tab.Setup(leaveTournamentButton?.GameObject);
@@ -94,6 +97,7 @@ public sealed class TournamentMainPanelView : PanelView
 
         ForceUpdateCanvas();
         Refresh();
+        _tournamentCurrentMatchController?.ResetVisual();
         if (!subscribed)
         {
             subscribed = true;
@@ -147,6 +151,7 @@ public sealed class TournamentMainPanelView : PanelView
         }
 
         closing = true;
+        _tournamentCurrentMatchController?.CloseInfoPanel();
         try
         {
             if (MenuStackManager.Instance is { } stack)
@@ -167,16 +172,20 @@ public sealed class TournamentMainPanelView : PanelView
         }
     }
 
-    /// <summary>Selects the grouping tab while the current-match tab is not in this build.</summary>
-    public void OpenCurrentMatchPanel() => OpenGroupingPanel();
+    public void OpenCurrentMatchPanel() => OpenTab<TournamentCurrentMatchController>();
 
-    public void OpenGroupingPanel() => _tabs.FirstOrDefault(t => t.panel?.GetComponent<TournamentGroupingController>() is not null)?.TabClick();
+    public void OpenGroupingPanel() => OpenTab<TournamentGroupingController>();
 
-    public void Refresh() => _tournamentGroupingControllers?.Refresh();
+    public void Refresh()
+    {
+        _tournamentGroupingControllers?.Refresh();
+        _tournamentCurrentMatchController?.Refresh();
+    }
 
     public void ForceUpdateCanvas()
     {
         _tournamentGroupingControllers?.GameObject.SetActive(true);
+        _tournamentCurrentMatchController?.GameObject.SetActive(true);
         if (Transform is RectTransform rect)
         {
             Engine.UI.Layout.LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
@@ -341,6 +350,8 @@ public sealed class TournamentMainPanelView : PanelView
             tab.button?.Probed("tournament.tab." + tab.panel?.Name.ToLowerInvariant());
         }
     }
+
+    private void OpenTab<T>() where T : Component => _tabs.FirstOrDefault(t => t.panel?.GetComponent<T>() is not null)?.TabClick();
 
     private void MarkClosed()
     {

@@ -32,7 +32,9 @@ public sealed class TournamentGroupingTests : IDisposable
 
     private TournamentGroupingController Open(TournamentEntityDto entity)
     {
-        var grouping = p.Open(entity)._tournamentGroupingControllers!;
+        var panel = p.Open(entity);
+        W.Host.Invoke(panel.OpenGroupingPanel);
+        var grouping = panel._tournamentGroupingControllers!;
         Assert.True(W.Host.StepUntil(() => !grouping.scrollBlocker!.GameObject.ActiveSelf, 120), "the scroll did not end");
         return grouping;
     }
@@ -123,7 +125,9 @@ public sealed class TournamentGroupingTests : IDisposable
     [Fact]
     public void Opening_scrolls_the_players_box_to_the_views_origin_in_a_second_under_the_blocker()
     {
-        var grouping = p.Open(Seated(3, 9))._tournamentGroupingControllers!;
+        var panel = p.Open(Seated(3, 9));
+        W.Host.Invoke(panel.OpenGroupingPanel);
+        var grouping = panel._tournamentGroupingControllers!;
         var view = grouping._scrollRect!.RectTransform;
         var box = grouping.layerData[2][9];
         Assert.True(grouping.scrollBlocker!.GameObject.ActiveSelf);

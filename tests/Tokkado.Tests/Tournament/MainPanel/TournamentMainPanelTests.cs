@@ -37,7 +37,7 @@ public sealed class TournamentMainPanelTests : IDisposable
         Assert.False(panel.GameObject.ActiveSelf);
         Assert.Equal((leaveShown, 700), (panel.leaveTournamentButton!.GameObject.ActiveSelf, panel.cachedReward));
         Assert.True(panel.startTab!.isOpen);
-        Assert.True(panel._tournamentGroupingControllers!.IsOpen);
+        Assert.Equal((true, false), (panel._tournamentCurrentMatchController!.IsOpen, panel._tournamentGroupingControllers!.IsOpen));
         Assert.Equal(leaveShown, panel.startTab._leaveButtonLastState);
         Assert.False(p.Shown);
     }

@@ -1,0 +1,600 @@
+using System.Globalization;
+using System.Numerics;
+using Newtonsoft.Json;
+using Tokkado.Engine.Async;
+using Tokkado.Engine.Curves;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.Tweening;
+using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.Labels;
+using Tokkado.Engine.UI.Layout;
+using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell;
+using Tokkado.MenuShell.MenuRedesign.StackSystem;
+using Tokkado.Misc;
+using Tokkado.Network.KestryApiConnector;
+using Tokkado.Network.Models;
+using Tokkado.Network.Models.Competition;
+using Tokkado.Network.Rooms.Tournament;
+using Tokkado.Tournament.Entry;
+using Tokkado.Tournament.MainPanel;
+using Tokkado.Tournament.Popups;
+
+namespace Tokkado.Tournament.CurrentMatch;
+
+/// <summary>The current-match tab: the player's group below, the next group above once the player won his, one
+/// of five action sections under them, the ribbon, the countdown to the next match and the advance animation that
+/// carries the player's card into his next group.</summary>
+/// <remarks>Main thread only. The routines (set-up, repaint, delay, advance, buttons) are started and not awaited;
+/// they interleave at their waits and share one fade-out of the action sections. A stage completion heard while no
+/// tab listens is kept process-wide and steers the next set-up.</remarks>
+public sealed class TournamentCurrentMatchController : Component, ITournamentTab
+{
+    public const string BANNER_NORMAL_TEXT = "TOURNAMENT_MATCH_RIBBON_TITLE";
+    public const string BANNER_LOSER_TEXT = "TOURNAMENT_MATCH_RIBBON_LOSER_TITLE";
+    public const string BANNER_WINNER_TEXT = "TOURNAMENT_MATCH_RIBBON_WINNER_TITLE";
+    public const string FinalWinnerKey = "TOURNAMENT_BANNER_FINAL_WINNER_TEXT";
+    public const string FinalLoserKey = "TOURNAMENT_BANNER_FINAL_LOSER_TEXT";
+    public const string StartMatchTitleKey = "TOURNAMENT_CURRENT_MATCH_START_MATCH_TITLE";
+
+    /// <summary>Seconds of one action section's fade in a normal repaint.</summary>
+    public const float SectionFade = 0.3f;
+
+    /// <summary>Seconds of one action section's fade before the advance.</summary>
+    public const float QuickSectionFade = 0.1f;
+
+    private Castemar? state;
+    private Castemar? listened;
+    private TweenHandle _clearSectionSeq;
+
+    /// <summary>The last stage completion that no tab has consumed.</summary>
+    public static TournamentLayerCompleteData? staticCacheTournamentLayerCompleteData { get; private set; }
+
+    public Type PanelType => typeof(TournamentCurrentMatchController);
+
+    public bool IsOpen { get; private set; }
+
+    public Label? startingMatchTitleText { get; set; }
+
+    public Label? bannerTitle { get; set; }
+
+    public Label? bannerText { get; set; }
+
+    public Button? infoButton { get; set; }
+
+    public TournamentInfoPopupView? infoPanel { get; set; }
+
+    public PortraitData[] stagePortraits { get; set; } = [];
+
+    public Button? receiveButton { get; set; }
+
+    public Button? exitButton { get; set; }
+
+    public Button? startNewTournamentButton { get; set; }
+
+    public TournamentCurrentMatchSection? _upperSection { get; set; }
+
+    public TournamentCurrentMatchSection? _lowerSection { get; set; }
+
+    public SectionTweenData _tweenData { get; set; } = new();
+
+    public CanvasGroup? _rewardSection { get; set; }
+
+    public CanvasGroup? _exitSection { get; set; }
+
+    public CanvasGroup? _matchMakingSection { get; set; }
+
+    public CanvasGroup? _startingMatchSection { get; set; }
+
+    public CanvasGroup? _matchFoundSection { get; set; }
+
+    public Group? currentMatch { get; private set; }
+
+    public string startingMatchTitleKey { get; private set; } = StartMatchTitleKey;
+
+    public TournamentIntroductionPopupView? currentIntroductionPanel { get; set; }
+
+    public TournamentMainPanelView? _mainPanelController { get; private set; }
+
+    public TournamentCurrentMatchElement? _orphanElement { get; private set; }
+
+    public float timer { get; private set; }
+
+    public bool _isPlayingSecondPhase { get; private set; }
+
+    public int currentGroupId { get; private set; }
+
+    public int currentGroupLayer { get; private set; }
+
+    public GameObject? _leavebutton { get; private set; }
+
+    private Castemar State => state ??= Castemar.Loaded;
+
+    private static string Me => UserProfile.instance.userId ?? string.Empty;
+
+    public static void ResetForTests() => staticCacheTournamentLayerCompleteData = null;
+
+    /// <summary>The stage a set-up shows: after a cached completion of phase P the stage the player moved on to
+    /// (0 after the final), within the tournament's stages; without one the state's current stage.</summary>
+    public static int LayerToShow(TournamentLayerCompleteData? cached, int currentLayer, int minLayer, int maxLayer) =>
+        cached is null ? currentLayer : Math.Clamp(cached.Phase == 0 ? 0 : cached.Phase + 1, minLayer, maxLayer);
+
+    public void Setup(TournamentMainPanelView mainPanelController, GameObject? leaveButton)
+    {
+        _mainPanelController = mainPanelController;
+        _leavebutton = leaveButton;
+        var cached = staticCacheTournamentLayerCompleteData;
+        var layer = LayerToShow(cached, State.CurrentLayer, State.MinLayer, State.MaxLayer);
+        currentMatch = State.GetCurrentPlayerGroups.Find(g => g.GroupLayerID == layer) ?? State.CurrentPlayerGroup;
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "[CurrentTest]: choosing layer, choosen {0} is null {1}, ", layer, cached is null));
+        SetButtons();
+        IsOpen = false;
+        startingMatchTitleKey = StartMatchTitleKey;
+        _startingMatchSection?.GameObject.SetActive(false);
+        Subscribe();
+        if (currentMatch is not { } group)
+        {
+            return;
+        }
+
+        (currentGroupId, currentGroupLayer) = (group.Id, group.GroupLayerID);
+        Repaint(group);
+        if (State.IsTournamentStarted && group.HasWinner)
+        {
+            PlayFirstPhase(group).Forget("Tournament current match");
+        }
+    }
+
+    public void Open()
+    {
+        IsOpen = true;
+        GameObject.SetActive(true);
+    }
+
+    public void Close(bool force)
+    {
+        IsOpen = false;
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Redraws the seat lines of both sections.</summary>
+    public void Refresh()
+    {
+        _upperSection?.RefreshLines();
+        _lowerSection?.RefreshLines();
+    }
+
+    /// <summary>The bracket panel is twice the height of its view and shows its lower half; the advance slides it
+    /// to 0, which brings the upper half into view.</summary>
+    public void ResetVisual()
+    {
+        if (_tweenData.mainPanel is { } panel && (panel.Parent as RectTransform ?? Transform as RectTransform) is { } view)
+        {
+            panel.SizeDelta = panel.SizeDelta with { Y = view.Rect.Height * 2f };
+            LayoutRebuilder.ForceRebuildLayoutImmediate(panel);
+            panel.AnchoredPosition = panel.AnchoredPosition with { Y = panel.SizeDelta.Y / 2f };
+        }
+
+        Refresh();
+    }
+
+    public void CloseInfoPanel()
+    {
+        if (currentIntroductionPanel is { } intro && MenuStackManager.Instance is { } stack)
+        {
+            stack.PopAsync(intro).Forget("Tournament introduction close");
+        }
+    }
+
+    /// <summary>Only the shown group repaints the tab; the state raises the change for every group.</summary>
+    public void Repaint(Group group)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        if (group.Id != currentGroupId || group.GroupLayerID != currentGroupLayer)
+        {
+            return;
+        }
+
+        currentMatch = group;
+        RepaintAsync(group).Forget("Tournament current match repaint");
+    }
+
+    public bool IsPlayerLoser() => currentMatch is { HasWinner: true } group && !group.IsWinner(Me);
+
+    public void CheckBannerTitle()
+    {
+        var key = currentMatch is { GroupLayerID: 0 } final && final.IsWinner(Me) ? BANNER_WINNER_TEXT
+            : IsPlayerLoser() ? BANNER_LOSER_TEXT : BANNER_NORMAL_TEXT;
+        bannerText?.Text = TextLookup.Current.Get(key);
+    }
+
+    /// <summary>Fades the reward, exit, wait and match-found sections out one after another, <paramref name="duration"/>
+    /// each; a clear still running jumps to its end first.</summary>
+    public Task ClearSections(float duration)
+    {
+        _clearSectionSeq.Complete();
+        var seq = Host.Tweens.Sequence();
+        foreach (var section in new[] { _rewardSection, _exitSection, _matchMakingSection, _matchFoundSection })
+        {
+            if (section is null)
+            {
+                continue;
+            }
+
+            seq.Append(section.TweenFade(0f, duration)
+                .OnStart(() => (section.Interactable, section.BlocksRaycasts) = (false, false))
+                .OnComplete(() => section.GameObject.SetActive(false)));
+        }
+
+        seq.SetLink(GameObject);
+        _clearSectionSeq = seq.Handle;
+        return seq.WaitForCompletionAsync();
+    }
+
+    public Task OpenSection(CanvasGroup? section, float duration)
+    {
+        if (section is null)
+        {
+            return Task.CompletedTask;
+        }
+
+        section.GameObject.SetActive(true);
+        (section.Alpha, section.Interactable, section.BlocksRaycasts) = (0f, true, true);
+        return section.TweenFade(1f, duration).SetLink(GameObject).WaitForCompletionAsync();
+    }
+
+    public void OnDelaySent(TournamentWaitData wait)
+    {
+        ArgumentNullException.ThrowIfNull(wait);
+        Memory.Instance.TournamentDelayForAnimation = null;
+        timer = (float)Math.Truncate((wait.Timeout - ApiConnector.CurrentUtc).TotalSeconds);
+        WriteCountdown();
+        if (State.CurrentLayer == State.MaxLayer)
+        {
+            OpenAfterClear(_startingMatchSection).Forget("Tournament starting match");
+        }
+    }
+
+    public void OnSecondPassed()
+    {
+        if (timer > 0f)
+        {
+            timer--;
+            WriteCountdown();
+        }
+    }
+
+    /// <summary>Process-wide: kept so that a completion heard while the panel is closed steers the next set-up.</summary>
+    public static void OnLayerCompletedStatic(TournamentLayerCompleteData data)
+    {
+        staticCacheTournamentLayerCompleteData = data;
+        Log.Info("[CurrentTest]: set complete data to " + JsonConvert.SerializeObject(data));
+    }
+
+    public void OnLayerComplete(TournamentLayerCompleteData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        Log.Info("[CurrentTest]: current static cache is " + JsonConvert.SerializeObject(staticCacheTournamentLayerCompleteData));
+        staticCacheTournamentLayerCompleteData = null;
+        if (data.Phase is -1 or 2 || currentMatch is not { } shown)
+        {
+            return;
+        }
+
+        var groups = State.GetCurrentPlayerGroups;
+        // The state still holds the stage before the completion, so the next stage is one below it.
+        if (!groups.Exists(g => g.GroupLayerID == shown.GroupLayerID) || !groups.Exists(g => g.GroupLayerID == State.CurrentLayer - 1))
+        {
+            return;
+        }
+
+        if (shown.IsWinner(Me) && State.CurrentPlayerGroup is { GroupLayerID: > 0 } && shown.GroupLayerID > 0)
+        {
+            PlaySecondPhase().Forget("Tournament advance");
+        }
+    }
+
+    /// <summary>The next group above, then the advance; once per tab.</summary>
+    public async Task PlaySecondPhase()
+    {
+        if (State.CurrentPlayerGroup is { } next)
+        {
+            _upperSection?.Repaint(next);
+        }
+
+        await Advance();
+    }
+
+    /// <summary>The chosen card takes the colour of its seat in the next group.</summary>
+    public void SetOrphanElementStyle()
+    {
+        if (_orphanElement is not { UserId: { } id } card || _upperSection is not { } upper)
+        {
+            return;
+        }
+
+        var seat = upper.GetElements().FindIndex(e => e.UserId == id);
+        if (seat >= 0)
+        {
+            card.SetStyle(seat);
+        }
+    }
+
+    /// <summary>Shows the portrait of stage <paramref name="groupId"/> (clamped) and its cups by the player's result.</summary>
+    public void StateCheck(int groupId)
+    {
+        if (stagePortraits.Length == 0)
+        {
+            return;
+        }
+
+        foreach (var portrait in stagePortraits)
+        {
+            portrait.mainObject?.SetActive(false);
+        }
+
+        var shown = stagePortraits[Math.Clamp(groupId, 0, stagePortraits.Length - 1)];
+        shown.mainObject?.SetActive(true);
+        shown.SetCupState(!IsPlayerLoser());
+    }
+
+    public Task OnExitButton() => Leave("Tournament: Exit Pressed", receiveReward: false);
+
+    public async Task OnStartNewTournament()
+    {
+        await OnExitButton();
+        await Host.Frames.Delay(1f);
+        if (TournamentManager.Instance is { } entry)
+        {
+            await entry.OnClick();
+        }
+    }
+
+    public void OnInfoButtonClicked() => TournamentInfoPopupView.Push(infoPanel, State, Transform.Parent ?? Transform);
+
+    protected override void OnDestroy()
+    {
+        Log.Info("[Tournament]: current match tab destroyed");
+        if (listened is { } heard)
+        {
+            heard.OnGroupChanged -= Repaint;
+            heard.OnDelaySent -= OnDelaySent;
+            heard.OnSecondPassed -= OnSecondPassed;
+            heard.OnLayerIdComplete -= OnLayerComplete;
+            listened = null;
+        }
+    }
+
+    private void SetButtons()
+    {
+        if (receiveButton is { } receive)
+        {
+            Utils.SetButtonListener(receive, () => Leave("Tournament: Receive Pressed", receiveReward: true).Forget("Tournament receive"));
+        }
+
+        if (exitButton is { } exit)
+        {
+            Utils.SetButtonListener(exit, () => OnExitButton().Forget("Tournament exit"));
+        }
+
+        if (startNewTournamentButton is { } again)
+        {
+            Utils.SetButtonListener(again, () => OnStartNewTournament().Forget("Tournament new"));
+        }
+
+        if (infoButton is { } info)
+        {
+            Utils.SetButtonListener(info, OnInfoButtonClicked);
+        }
+    }
+
+    // The static handler is held once per state and runs before every tab's own.
+    private void Subscribe()
+    {
+        var heard = State;
+        heard.OnGroupChanged -= Repaint;
+        heard.OnGroupChanged += Repaint;
+        heard.OnLayerIdComplete -= OnLayerCompletedStatic;
+        heard.OnLayerIdComplete -= OnLayerComplete;
+        heard.OnLayerIdComplete += OnLayerCompletedStatic;
+        heard.OnLayerIdComplete += OnLayerComplete;
+        heard.OnDelaySent -= OnDelaySent;
+        heard.OnDelaySent += OnDelaySent;
+        heard.OnSecondPassed -= OnSecondPassed;
+        heard.OnSecondPassed += OnSecondPassed;
+        listened = heard;
+    }
+
+    private async Task RepaintAsync(Group group)
+    {
+        Refresh();
+        _lowerSection?.Repaint(group);
+        CheckBannerTitle();
+        if (group.HasWinner)
+        {
+            bannerTitle?.Text = TextLookup.Current.Get(group.IsWinner(Me) ? FinalWinnerKey : FinalLoserKey);
+        }
+
+        await ClearSections(SectionFade);
+        var section = group.GroupLayerID == 0 && group.IsWinner(Me) ? _rewardSection
+            : State.GetUserStatus(Me) != TournamentUserStatus.Active ? _exitSection : _matchMakingSection;
+        OpenSection(section, SectionFade).Forget("Tournament action section");
+    }
+
+    private async Task PlayFirstPhase(Group group)
+    {
+        if (_lowerSection is not { } lower)
+        {
+            return;
+        }
+
+        var won = group.IsWinner(Me);
+        if (won)
+        {
+            _leavebutton?.SetActive(false);
+        }
+
+        var chosen = await lower.PlayChooseWinnerSequence(group.WinnerIds, null);
+        if (chosen is null)
+        {
+            return;
+        }
+
+        _orphanElement = chosen;
+        if (group.GroupLayerID >= 1 && won)
+        {
+            _ = ClearSections(0f);
+            OpenSection(_matchMakingSection, SectionFade).Forget("Tournament action section");
+            await PlaySecondPhase();
+        }
+    }
+
+    private async Task Advance()
+    {
+        if (_isPlayingSecondPhase)
+        {
+            return;
+        }
+
+        _isPlayingSecondPhase = true;
+        if (_lowerSection is { } lower)
+        {
+            await Host.Frames.WaitUntil(() => !lower.IsAnimating, DestroyCancellationToken);
+        }
+
+        Log.Error("Playing PhaseTwo");
+        await ClearSections(QuickSectionFade);
+        OpenSection(_matchFoundSection, 0f).Forget("Tournament match found");
+        // Without a card chosen since the set-up there is nothing to fly: the sections show their new state.
+        if (_orphanElement is { } card && _upperSection is { } upper)
+        {
+            card.Transform.SetParent(Transform, worldPositionStays: true);
+            if (card.UserId is { } id)
+            {
+                upper.CleanElementSpot(id);
+            }
+
+            card.CleanState();
+            await GrabSequence(card).WaitForCompletionAsync();
+            var flight = upper.ReceiveElement(card, _tweenData);
+            SetOrphanElementStyle();
+            await flight.WaitForCompletionAsync();
+        }
+        else
+        {
+            Log.Warning("[Tournament]: the advance has no chosen card; only the sections change.");
+            _tweenData.mainPanel?.AnchoredPosition = _tweenData.mainPanel.AnchoredPosition with { Y = 0f };
+        }
+
+        WriteCountdown();
+        await ClearSections(SectionFade);
+        await OpenSection(_startingMatchSection, SectionFade);
+    }
+
+    private Sequence GrabSequence(TournamentCurrentMatchElement card)
+    {
+        var d = _tweenData;
+        var seq = Host.Tweens.Sequence();
+        if (startingMatchTitleText is { } title)
+        {
+            var scale = title.Transform.TweenScale(title.Transform.LocalScale, d.startingMatchScaleDuration).From(new Vector3(d.startingMatchTitleStartScale));
+            if (d.startingMatchTitleScaleCurve is { } curve)
+            {
+                scale.SetEase(curve);
+            }
+
+            seq.Append(scale);
+        }
+
+        seq.AppendInterval(d.moveDelay);
+        if (d.mainPanel is { } panel)
+        {
+            var move = panel.TweenAnchorPosY(0f, d.moveDuration);
+            if (d.moveCurve is { } curve)
+            {
+                move.SetEase(curve);
+            }
+
+            seq.Append(move);
+        }
+
+        seq.Join(card.Transform.TweenScale(new Vector3(d.orphanElementGrabScale), d.orphanElementGrabDuration));
+        return seq.SetLink(GameObject);
+    }
+
+    private async Task OpenAfterClear(CanvasGroup? section)
+    {
+        await ClearSections(SectionFade);
+        OpenSection(section, SectionFade).Forget("Tournament action section");
+    }
+
+    private void WriteCountdown() =>
+        startingMatchTitleText?.Text = TextLookup.Current.Get(startingMatchTitleKey, timer.ToString("0", CultureInfo.InvariantCulture));
+
+    /// <summary>The server's leave under the loading page; a refused leave leaves the panel open.</summary>
+    private async Task Leave(string log, bool receiveReward)
+    {
+        OverlayCanvas.setLoading(true);
+        try
+        {
+            Log.Info(log);
+            var result = await State.LeaveTournament();
+            if (result.Data != 0)
+            {
+                _mainPanelController?.LeaveTournament(receiveReward);
+            }
+        }
+        finally
+        {
+            OverlayCanvas.setLoading(false);
+        }
+    }
+
+    /// <summary>One stage's portrait with the cups shown when it was won and the objects shown when it was lost.</summary>
+    public sealed class PortraitData
+    {
+        public GameObject? mainObject { get; set; }
+
+        public List<GameObject> loseObjs { get; set; } = [];
+
+        public List<GameObject> winCupObjs { get; set; } = [];
+
+        public void SetCupState(bool isWinner)
+        {
+            winCupObjs.ForEach(o => o.SetActive(isWinner));
+            loseObjs.ForEach(o => o.SetActive(!isWinner));
+        }
+    }
+
+    /// <summary>The tab's timing record: the title's scale-in, the bracket's slide, the card's grab and its flight
+    /// into the empty seat of the next group.</summary>
+    public sealed class SectionTweenData
+    {
+        public RectTransform? mainPanel { get; set; }
+
+        public float startingMatchTitleStartScale { get; set; } = 1.4f;
+
+        public float startingMatchScaleDuration { get; set; } = 0.3f;
+
+        public AnimationCurve? startingMatchTitleScaleCurve { get; set; }
+
+        public float moveDelay { get; set; } = 0.3f;
+
+        public float moveDuration { get; set; } = 0.6f;
+
+        public AnimationCurve? moveCurve { get; set; }
+
+        public float orphanElementGrabScale { get; set; } = 1.1f;
+
+        public float orphanElementGrabDuration { get; set; } = 0.3f;
+
+        public float orphanElementMoveDuration { get; set; } = 0.5f;
+
+        public float orphanElementPlaceScale { get; set; } = 1f;
+
+        public float orphanElementPlacePunchPower { get; set; } = 0.15f;
+
+        public float orphanElementPlacePunchDuration { get; set; } = 0.3f;
+    }
+}

@@ -1,0 +1,245 @@
+using Parlan;
+using Tokkado.Engine.UI;
+using Tokkado.MenuShell;
+using Tokkado.Misc;
+using Tokkado.Network.KestryApiConnector;
+using Tokkado.Network.Models;
+using Tokkado.Network.Models.Competition;
+using Tokkado.Network.Rooms.Tournament;
+using Tokkado.Tests.Tournament.Lobby;
+using Tokkado.Tests.Tournament.MainPanel;
+using Tokkado.Tournament.CurrentMatch;
+using Tokkado.Tournament.Popups;
+using static Tokkado.Tests.Tournament.MainPanel.MainPanelWorld;
+
+namespace Tokkado.Tests.Tournament.CurrentMatch;
+
+/// <summary>The current-match tab inside an opened main panel: the shown stage, the action sections and ribbons by
+/// the player's state, their fades, the countdown, the advance into the next group and the buttons.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class TournamentCurrentMatchTabTests : IDisposable
+{
+    private readonly MainPanelWorld p = new();
+
+    public void Dispose() => p.Dispose();
+
+    private LobbyWorld W => p.W;
+
+    private static Group GroupAt(TournamentEntityDto e, int layer, int id = 0) => e.GroupLayers.Single(l => l.LayerId == layer).Groups[id];
+
+    private static List<TournamentUserProfile> Players(string players) => [.. players.Split(' ').Select(TournamentEntities.Player)];
+
+    private TournamentCurrentMatchController Open(TournamentEntityDto entity) => p.Open(entity)._tournamentCurrentMatchController!;
+
+    private static string Shown(TournamentCurrentMatchController tab) => string.Join(' ', new (string Name, CanvasGroup? Section)[]
+    {
+        ("reward", tab._rewardSection), ("exit", tab._exitSection), ("wait", tab._matchMakingSection),
+        ("found", tab._matchFoundSection), ("starting", tab._startingMatchSection),
+    }.Where(s => s.Section is { GameObject.ActiveSelf: true, Alpha: > 0.99f }).Select(s => s.Name));
+
+    private void Settle(TournamentCurrentMatchController tab, string section) =>
+        Assert.True(W.Host.StepUntil(() => Shown(tab) == section, 600), "shown: " + W.Host.Invoke(() => Shown(tab)));
+
+    [Theory]
+    [InlineData(-9, 1, 0, 3, 1)]
+    [InlineData(0, 2, 0, 3, 0)]
+    [InlineData(1, 2, 0, 3, 2)]
+    [InlineData(2, 0, 0, 3, 3)]
+    [InlineData(4, 0, 0, 3, 3)]
+    public void The_shown_stage_follows_a_cached_completion_within_the_stages_else_the_current_one(int phase, int current, int min, int max, int shown)
+    {
+        var cached = phase == -9 ? null : new TournamentLayerCompleteData { Phase = phase };
+        Assert.Equal(shown, TournamentCurrentMatchController.LayerToShow(cached, current, min, max));
+    }
+
+    [Fact]
+    public void A_completion_heard_while_closed_picks_the_next_set_ups_group_and_the_tabs_own_handler_consumes_it()
+    {
+        TournamentCurrentMatchController.OnLayerCompletedStatic(new TournamentLayerCompleteData { Phase = 0 });
+        var tab = Open(Started(edit: e => GroupAt(e, 0).Participants = Players("u4 me")));
+
+        Assert.Equal(0, tab.currentMatch!.GroupLayerID);
+        W.Signal(s => s.OnLayerComplete(new TournamentLayerCompleteData { Phase = 2 }));
+        Assert.Null(TournamentCurrentMatchController.staticCacheTournamentLayerCompleteData);
+        Assert.False(tab._isPlayingSecondPhase);
+    }
+
+    [Theory]
+    [InlineData("me", "", "wait", "TOURNAMENT_MATCH_RIBBON_TITLE", "")]
+    [InlineData("me/1", "u1", "exit", "TOURNAMENT_MATCH_RIBBON_LOSER_TITLE", "TOURNAMENT_BANNER_FINAL_LOSER_TEXT")]
+    [InlineData("final", "me", "reward", "TOURNAMENT_MATCH_RIBBON_WINNER_TITLE", "TOURNAMENT_BANNER_FINAL_WINNER_TEXT")]
+    public void Opening_shows_one_action_section_and_the_ribbons_by_the_players_result(string me, string winner, string section, string ribbon, string title)
+    {
+        var tab = Open(Started(edit: e =>
+        {
+            if (me == "final")
+            {
+                (GroupAt(e, 1).WinnerIds, GroupAt(e, 0).Participants, GroupAt(e, 0).WinnerIds) = (["me"], Players("me u4 u8 u12"), [winner]);
+                return;
+            }
+
+            GroupAt(e, 1).Participants[0] = TournamentEntities.Player(me);
+            GroupAt(e, 1).WinnerIds = winner.Length > 0 ? [winner] : [];
+        }));
+
+        Settle(tab, section);
+        Assert.Equal(Localize.Get(ribbon), tab.bannerText!.Text);
+        Assert.Equal(title.Length > 0 ? Localize.Get(title) : string.Empty, tab.bannerTitle!.Text);
+        Assert.False(tab._isPlayingSecondPhase);
+    }
+
+    [Fact]
+    public void A_clear_fades_the_four_sections_one_after_another()
+    {
+        var tab = Open(Started());
+        Settle(tab, "wait");
+        W.Host.Invoke(() =>
+        {
+            foreach (var s in new[] { tab._rewardSection!, tab._exitSection!, tab._matchFoundSection! })
+            {
+                s.GameObject.SetActive(true);
+                s.Alpha = 1f;
+            }
+
+            _ = tab.ClearSections(0.3f);
+        });
+
+        var seen = new List<string>();
+        for (var step = 0; step < 5; step++)
+        {
+            seen.Add(W.Host.Invoke(() => Shown(tab)));
+            W.Host.StepFrames(18);
+        }
+
+        Assert.Equal(["reward exit wait found", "exit wait found", "wait found", "found", string.Empty], seen);
+    }
+
+    [Fact]
+    public void Only_a_change_of_the_shown_group_repaints_the_tab()
+    {
+        var tab = Open(Started());
+        Settle(tab, "wait");
+
+        W.Signal(s => s.OnGroupChange(new Group { Id = 1, GroupLayerID = 1, Participants = Players("u1 u5 u9 u13"), WinnerIds = ["u1"] }));
+        Assert.Equal(Localize.Get(TournamentCurrentMatchController.BANNER_NORMAL_TEXT), tab.bannerText!.Text);
+
+        W.Signal(s => s.OnGroupChange(new Group { Id = 0, GroupLayerID = 1, Participants = Players("me u4 u8 u12"), WinnerIds = ["u4"] }));
+        Assert.Equal(["u4"], tab.currentMatch!.WinnerIds);
+        Assert.Equal(Localize.Get(TournamentCurrentMatchController.BANNER_LOSER_TEXT), tab.bannerText.Text);
+    }
+
+    [Theory]
+    [InlineData(false, "starting")]
+    [InlineData(true, "wait")]
+    public void A_delay_sets_the_countdown_which_ticks_to_zero_and_opens_its_section_only_at_the_first_stage(bool laterStage, string section)
+    {
+        var tab = Open(Started(edit: e =>
+        {
+            if (laterStage)
+            {
+                (GroupAt(e, 1).WinnerIds, GroupAt(e, 0).Participants) = (["me"], Players("me u4 u8 u12"));
+            }
+        }));
+        // Set, ticked and read in one frame, so the second ticks of the running game do not count.
+        var (first, ticks, title, pending) = W.Host.Invoke(() =>
+        {
+            Memory.Instance.TournamentDelayForAnimation = new TournamentWaitDataStub();
+            W.State.OnDelay(new TournamentWaitData { Timeout = ApiConnector.CurrentUtc.AddSeconds(2.6) });
+            var first = (tab.timer, tab.startingMatchTitleText!.Text);
+            var ticks = new List<float>();
+            for (var i = 0; i < 3; i++)
+            {
+                tab.OnSecondPassed();
+                ticks.Add(tab.timer);
+            }
+
+            return (first, ticks, tab.startingMatchTitleText.Text, Memory.Instance.TournamentDelayForAnimation);
+        });
+
+        Assert.Equal((2f, Localize.Get(TournamentCurrentMatchController.StartMatchTitleKey, "2")), first);
+        Assert.Equal([1f, 0f, 0f], ticks);
+        Assert.Equal((Localize.Get(TournamentCurrentMatchController.StartMatchTitleKey, "0"), null), (title, pending));
+        Settle(tab, section);
+    }
+
+    [Fact]
+    public void Opening_after_winning_a_group_below_the_final_plays_both_phases_and_the_card_takes_its_new_seat()
+    {
+        TournamentCurrentMatchController.OnLayerCompletedStatic(new TournamentLayerCompleteData { Phase = 1 });
+        var tab = Open(Started(edit: e => (GroupAt(e, 1).WinnerIds, GroupAt(e, 0).Participants) = (["me"], Players("u4 u8 me u12"))));
+
+        var order = new List<string>();
+        Assert.True(W.Host.StepUntil(() =>
+        {
+            var now = Shown(tab);
+            if (now.Length > 0 && (order.Count == 0 || order[^1] != now))
+            {
+                order.Add(now);
+            }
+
+            return now == "starting" && tab._tweenData.mainPanel!.AnchoredPosition.Y == 0f;
+        }, 900), string.Join(" | ", order));
+
+        Assert.Equal(["wait", "found", "starting"], order.Where(s => s != string.Empty).Distinct());
+        var card = tab._orphanElement!;
+        var seat = tab._upperSection!._elementFillers[2].Transform.Position;
+        Assert.Equal(("me", 2), (card.UserId, card._pieceStyler!.CurrentStyle!.TeamIndex));
+        Assert.True(Vector3Near(seat, card.Transform.Position), $"{card.Transform.Position} is not at {seat}");
+        Assert.Equal((0, 0), (tab._upperSection.GetElements()[2].currentGroup!.GroupLayerID, tab.currentMatch!.GroupLayerID - 1));
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(-1, false)]
+    [InlineData(1, true)]
+    public void A_completion_that_moves_the_player_on_advances_even_without_a_card_shown_since_the_set_up(int phase, bool advances)
+    {
+        var tab = Open(Started(layers: 3));
+        Settle(tab, "wait");
+        W.Signal(s => s.OnGroupChange(new Group { Id = 0, GroupLayerID = 1, Participants = Players("me u16 u32 u48") }));
+        W.Signal(s => s.OnGroupChange(new Group { Id = 0, GroupLayerID = 2, Participants = Players("me u4 u8 u12"), WinnerIds = ["me"] }));
+        W.Signal(s => s.OnLayerComplete(new TournamentLayerCompleteData { Phase = phase }));
+
+        Settle(tab, advances ? "starting" : "wait");
+        Assert.Equal(advances, tab._isPlayingSecondPhase);
+        Assert.Equal(advances ? 0f : tab._tweenData.mainPanel!.SizeDelta.Y / 2, tab._tweenData.mainPanel!.AnchoredPosition.Y);
+    }
+
+    [Theory]
+    [InlineData("reward", 1, 2000L, false)]
+    [InlineData("exit", 1, 1000L, false)]
+    [InlineData("exit", 0, 1000L, true)]
+    public void The_receive_button_leaves_with_the_reward_the_exit_button_without_and_a_refused_leave_keeps_the_panel(string section, int answer, long coins, bool open)
+    {
+        var tab = Open(Started(edit: e =>
+        {
+            if (section == "reward")
+            {
+                (GroupAt(e, 1).WinnerIds, GroupAt(e, 0).Participants, GroupAt(e, 0).WinnerIds) = (["me"], Players("me u4 u8 u12"), ["me"]);
+                return;
+            }
+
+            (GroupAt(e, 1).Participants[0], GroupAt(e, 1).WinnerIds) = (TournamentEntities.Player("me/1"), ["u4"]);
+        }));
+        Settle(tab, section);
+        var asks = p.Asks;
+        W.Host.Invoke(() => (section == "reward" ? tab.receiveButton! : tab.exitButton!).Press());
+        p.AnswerLeave(answer, asks);
+
+        Assert.Equal((coins, open, false), (UserProfile.instance.Coins, p.Panel.isOpen, OverlayCanvas.IsLoading));
+    }
+
+    [Fact]
+    public void The_info_button_pushes_the_info_popup()
+    {
+        var tab = Open(Started());
+        W.Press(() => tab.infoButton);
+        W.Host.StepFrames(30);
+
+        Assert.True(W.Host.Invoke(() => W.Menu.Layout.Stack.Stack.OfType<TournamentInfoPopupView>().Any()));
+    }
+
+    private static bool Vector3Near(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Distance(a, b) < 1f;
+
+    private sealed class TournamentWaitDataStub : ITournamentWaitData;
+}
