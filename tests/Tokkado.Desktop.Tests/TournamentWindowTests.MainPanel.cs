@@ -4,7 +4,7 @@ using StbImageSharp;
 namespace Tokkado.Desktop.Tests;
 
 /// <summary>The main panel of a started tournament the player is seated in: the menu's tournament button opens it,
-/// a delay counts down in its header, the bracket stands on the player's box, a click on another box lists its
+/// a delay counts down in its header and on the current-match tab, the bracket stands on the player's box, a click on another box lists its
 /// players beside it and a click on empty space closes the list, a finished group turns to its winner, and the leave
 /// button asks first.</summary>
 /// <remarks>The screenshots stay beside the tests ("tournament-main-*.png").</remarks>
@@ -19,13 +19,16 @@ public sealed partial class TournamentWindowTests
         probe.WaitUntilStill("tournament.button", game);
         probe.Click(window, "tournament.button", MainShot(window, "0-menu"), game);
         probe.WaitForWidget("tournament.main.leave", game);
-        probe.WaitUntilStill("tournament.group.1.0", game);
+        probe.WaitForState("tournament.current.ribbon", "Your match", game);
+        probe.WaitUntilStill("tournament.tab.currentmatch", game);
 
         await tournament.DelayAsync(new DateTime(2030, 6, 1, 12, 10, 0, DateTimeKind.Utc), "TOURNAMENT_DELAY_NEXT_ROUND");
         var first = Seconds(probe.WaitForState("tournament.main.delay", v => Seconds(v) > 0, game));
         var later = Seconds(probe.WaitForState("tournament.main.delay", v => Seconds(v) is > 0 and var s && s < first, game));
         Assert.True(later < first, $"the delay did not count down: {first} then {later}");
         Assert.True(SpinWait.SpinUntil(() => probe.Widget("tournament.main.leave") is null, 20000), "the delay left the leave button\n" + game.Output);
+        var countdown = probe.WaitForState("tournament.current.countdown", v => Seconds(v) > 0, game);
+        Assert.True(Seconds(countdown) <= first + 1, $"the match countdown {countdown} runs apart from the header's {first}");
         var delayed = MainShot(window, "1-delay");
         Assert.True(Screenshot.Count(delayed, probe.Widget("tournament.main.delay")!.Value, Screenshot.IsYellow) > 50, "the delay title is not drawn in gold");
 

@@ -34,7 +34,7 @@ public static class TournamentCurrentMatchBuilder
     /// <summary>The tab, inactive until its tab button opens it; the info popup is made from <paramref name="info"/>.</summary>
     public static TournamentCurrentMatchController Tab(Transform parent, Vector2 at, Vector2 size, TournamentInfoPopupView? info)
     {
-        var rect = Ui.Object("Current match", parent, at, size);
+        var rect = Ui.Object("CurrentMatch", parent, at, size);
         var tab = rect.Add<TournamentCurrentMatchController>();
         tab.infoPanel = info;
         var top = size.Y / 2;
@@ -47,7 +47,7 @@ public static class TournamentCurrentMatchBuilder
         var view = Ui.Object("Bracket view", rect, new Vector2(0, top - 110 - ViewSize.Y / 2), ViewSize);
         view.Add<RectMask2D>();
         var panel = Ui.Object("Bracket", view, Vector2.Zero, ViewSize with { Y = ViewSize.Y * 2 }, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
-        tab._tweenData.mainPanel = panel;
+        tab.mainPanel = panel;
         tab._upperSection = Section(panel, new Vector2(0, ViewSize.Y / 2));
         tab._lowerSection = Section(panel, new Vector2(0, -ViewSize.Y / 2));
 
@@ -128,8 +128,10 @@ public static class TournamentCurrentMatchBuilder
         var won = UiKit.Picture(holder, "Won", ArtLibrary.Shared.Crown, Vector2.Zero, new Vector2(64, 64), Palette.Accent);
         var lost = UiKit.Picture(holder, "Lost", ArtLibrary.Shared.Cross, Vector2.Zero, new Vector2(56, 56), Palette.Danger);
         (won.RaycastTarget, lost.RaycastTarget) = (false, false);
+        var portrait = holder.Add<TournamentCurrentMatchController.PortraitData>();
+        (portrait.winCupObjs, portrait.loseObjs) = ([won.GameObject], [lost.GameObject]);
         holder.GameObject.SetActive(false);
-        return new TournamentCurrentMatchController.PortraitData { mainObject = holder.GameObject, winCupObjs = [won.GameObject], loseObjs = [lost.GameObject] };
+        return portrait;
     }
 
     private static TournamentCurrentMatchElement Card(RectTransform seat)
@@ -150,7 +152,6 @@ public static class TournamentCurrentMatchBuilder
         sign.RaycastTarget = false;
         sign.GameObject.SetActive(false);
         (card.endMatchStateSign, card.tickSprite, card.crossSprite) = (sign, ArtLibrary.Shared.Check, ArtLibrary.Shared.Cross);
-        (card._stateAnimationTweenData.mainObject, card._stateAnimationTweenData.signTransform) = (rect, sign.RectTransform);
         return card;
     }
 }

@@ -10,7 +10,6 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.MenuShell;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
@@ -79,6 +78,9 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
 
     public SectionTweenData _tweenData { get; set; } = new();
 
+    /// <summary>The bracket panel the advance slides; a direct reference, so that a copy of the tab moves its own.</summary>
+    public RectTransform? mainPanel { get; set; }
+
     public CanvasGroup? _rewardSection { get; set; }
 
     public CanvasGroup? _exitSection { get; set; }
@@ -133,6 +135,7 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
         startingMatchTitleKey = StartMatchTitleKey;
         _startingMatchSection?.GameObject.SetActive(false);
         Subscribe();
+        MarkProbes();
         if (currentMatch is not { } group)
         {
             return;
@@ -169,9 +172,10 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
     /// to 0, which brings the upper half into view.</summary>
     public void ResetVisual()
     {
-        if (_tweenData.mainPanel is { } panel && (panel.Parent as RectTransform ?? Transform as RectTransform) is { } view)
+        if (mainPanel is { } panel && (panel.Parent as RectTransform ?? Transform as RectTransform) is { } view)
         {
-            panel.SizeDelta = panel.SizeDelta with { Y = view.Rect.Height * 2f };
+            // The view has a fixed size; its rectangle is not laid out yet while the panel is being set up.
+            panel.SizeDelta = panel.SizeDelta with { Y = view.SizeDelta.Y * 2f };
             LayoutRebuilder.ForceRebuildLayoutImmediate(panel);
             panel.AnchoredPosition = panel.AnchoredPosition with { Y = panel.SizeDelta.Y / 2f };
         }
@@ -207,6 +211,7 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
         var key = currentMatch is { GroupLayerID: 0 } final && final.IsWinner(Me) ? BANNER_WINNER_TEXT
             : IsPlayerLoser() ? BANNER_LOSER_TEXT : BANNER_NORMAL_TEXT;
         bannerText?.Text = TextLookup.Current.Get(key);
+        Report("tournament.current.ribbon", bannerText);
     }
 
     /// <summary>Fades the reward, exit, wait and match-found sections out one after another, <paramref name="duration"/>
@@ -331,11 +336,11 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
 
         foreach (var portrait in stagePortraits)
         {
-            portrait.mainObject?.SetActive(false);
+            portrait.mainObject.SetActive(false);
         }
 
         var shown = stagePortraits[Math.Clamp(groupId, 0, stagePortraits.Length - 1)];
-        shown.mainObject?.SetActive(true);
+        shown.mainObject.SetActive(true);
         shown.SetCupState(!IsPlayerLoser());
     }
 
@@ -364,6 +369,21 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
             heard.OnLayerIdComplete -= OnLayerComplete;
             listened = null;
         }
+    }
+
+    // The tab is a copy of its template, so its widgets are marked for the probe here.
+    private void MarkProbes()
+    {
+        if (!Host.Probe.IsOn)
+        {
+            return;
+        }
+
+        bannerText?.Probed("tournament.current.ribbon");
+        startingMatchTitleText?.Probed("tournament.current.countdown");
+        receiveButton?.Probed("tournament.current.receive");
+        exitButton?.Probed("tournament.current.exit");
+        infoButton?.Probed("tournament.current.info");
     }
 
     private void SetButtons()
@@ -484,7 +504,7 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
         else
         {
             Log.Warning("[Tournament]: the advance has no chosen card; only the sections change.");
-            _tweenData.mainPanel?.AnchoredPosition = _tweenData.mainPanel.AnchoredPosition with { Y = 0f };
+            mainPanel?.AnchoredPosition = mainPanel.AnchoredPosition with { Y = 0f };
         }
 
         WriteCountdown();
@@ -508,7 +528,7 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
         }
 
         seq.AppendInterval(d.moveDelay);
-        if (d.mainPanel is { } panel)
+        if (mainPanel is { } panel)
         {
             var move = panel.TweenAnchorPosY(0f, d.moveDuration);
             if (d.moveCurve is { } curve)
@@ -529,32 +549,32 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
         OpenSection(section, SectionFade).Forget("Tournament action section");
     }
 
-    private void WriteCountdown() =>
-        startingMatchTitleText?.Text = TextLookup.Current.Get(startingMatchTitleKey, timer.ToString("0", CultureInfo.InvariantCulture));
-
-    /// <summary>The server's leave under the loading page; a refused leave leaves the panel open.</summary>
-    private async Task Leave(string log, bool receiveReward)
+    private void WriteCountdown()
     {
-        OverlayCanvas.setLoading(true);
-        try
+        startingMatchTitleText?.Text = TextLookup.Current.Get(startingMatchTitleKey, timer.ToString("0", CultureInfo.InvariantCulture));
+        Report("tournament.current.countdown", startingMatchTitleText);
+    }
+
+    private void Report(string probe, Label? label)
+    {
+        if (Host.Probe.IsOn)
         {
-            Log.Info(log);
-            var result = await State.LeaveTournament();
-            if (result.Data != 0)
-            {
-                _mainPanelController?.LeaveTournament(receiveReward);
-            }
-        }
-        finally
-        {
-            OverlayCanvas.setLoading(false);
+            Host.Probe.SetState(probe, label?.Text ?? string.Empty);
         }
     }
 
-    /// <summary>One stage's portrait with the cups shown when it was won and the objects shown when it was lost.</summary>
-    public sealed class PortraitData
+    /// <summary>The panel's leave under the loading page; a refused leave leaves the panel open.</summary>
+    private Task Leave(string log, bool receiveReward)
     {
-        public GameObject? mainObject { get; set; }
+        Log.Info(log);
+        return _mainPanelController is { } panel ? panel.LeaveWithAnswer(() => panel.LeaveTournament(receiveReward)) : Task.CompletedTask;
+    }
+
+    /// <summary>One stage's portrait with the cups shown when it was won and the objects shown when it was lost.</summary>
+    /// <remarks>A component on the portrait, so that a copy of the tab holds its own objects.</remarks>
+    public sealed class PortraitData : Component
+    {
+        public GameObject mainObject => GameObject;
 
         public List<GameObject> loseObjs { get; set; } = [];
 
@@ -571,8 +591,6 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
     /// into the empty seat of the next group.</summary>
     public sealed class SectionTweenData
     {
-        public RectTransform? mainPanel { get; set; }
-
         public float startingMatchTitleStartScale { get; set; } = 1.4f;
 
         public float startingMatchScaleDuration { get; set; } = 0.3f;

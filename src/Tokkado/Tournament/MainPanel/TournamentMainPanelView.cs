@@ -379,7 +379,7 @@ public sealed class TournamentMainPanelView : PanelView
     }
 
     /// <summary>The server's leave under the loading page; only an agreeing answer runs <paramref name="then"/>.</summary>
-    private async Task LeaveWithAnswer(Action then)
+    public async Task LeaveWithAnswer(Action then)
     {
         OverlayCanvas.setLoading(true);
         try

@@ -177,7 +177,7 @@ public sealed class TournamentCurrentMatchTabTests : IDisposable
                 order.Add(now);
             }
 
-            return now == "starting" && tab._tweenData.mainPanel!.AnchoredPosition.Y == 0f;
+            return now == "starting" && tab.mainPanel!.AnchoredPosition.Y == 0f;
         }, 900), string.Join(" | ", order));
 
         Assert.Equal(["wait", "found", "starting"], order.Where(s => s != string.Empty).Distinct());
@@ -202,7 +202,7 @@ public sealed class TournamentCurrentMatchTabTests : IDisposable
 
         Settle(tab, advances ? "starting" : "wait");
         Assert.Equal(advances, tab._isPlayingSecondPhase);
-        Assert.Equal(advances ? 0f : tab._tweenData.mainPanel!.SizeDelta.Y / 2, tab._tweenData.mainPanel!.AnchoredPosition.Y);
+        Assert.Equal(advances ? 0f : TournamentCurrentMatchBuilder.ViewSize.Y, tab.mainPanel!.AnchoredPosition.Y);
     }
 
     [Theory]
@@ -237,6 +237,19 @@ public sealed class TournamentCurrentMatchTabTests : IDisposable
         W.Host.StepFrames(30);
 
         Assert.True(W.Host.Invoke(() => W.Menu.Layout.Stack.Stack.OfType<TournamentInfoPopupView>().Any()));
+    }
+
+    [Theory]
+    [InlineData(1, "", 1, true)]
+    [InlineData(7, "u4", 2, false)]
+    [InlineData(-3, "me", 0, true)]
+    public void The_stage_portrait_shows_alone_with_its_cups_by_the_players_result(int stage, string winner, int shown, bool cups)
+    {
+        var tab = Open(Started(edit: e => GroupAt(e, 1).WinnerIds = winner.Length > 0 ? [winner] : []));
+        W.Host.Invoke(() => tab.StateCheck(stage));
+
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i == shown), tab.stagePortraits.Select(p => p.GameObject.ActiveSelf));
+        Assert.Equal((cups, !cups), (tab.stagePortraits[shown].winCupObjs[0].ActiveSelf, tab.stagePortraits[shown].loseObjs[0].ActiveSelf));
     }
 
     private static bool Vector3Near(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Distance(a, b) < 1f;
