@@ -33,11 +33,7 @@ public sealed class SystemMessageChatLayoutTests : IDisposable
         };
         line = host.Invoke(() =>
         {
-            var canvas = Ui.Canvas("Canvas", new Vector2(1080, 1920)).RectTransform;
-            var row = Ui.Object("Row", canvas, Vector2.Zero, new Vector2(1000, 120));
-            var view = row.Add<SystemMessageChatLayout>();
-            view.messageContainer = Ui.Object("Holder", row, Vector2.Zero, new Vector2(400, 40));
-            view.messageText = Ui.Object("Text", view.messageContainer, Vector2.Zero, new Vector2(300, 30)).Add<Label>();
+            var view = ChatBubbles.System(Ui.Canvas("Canvas", new Vector2(1080, 1920)).RectTransform);
             view.ContentChanged += () => changes++;
             return view;
         });

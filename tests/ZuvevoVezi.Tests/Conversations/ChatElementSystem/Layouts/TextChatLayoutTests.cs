@@ -183,35 +183,7 @@ public sealed class TextChatLayoutTests : IDisposable
 
     private TextChatLayout Build()
     {
-        var canvas = Ui.Canvas("Canvas", new Vector2(1080, 1920)).RectTransform;
-        var row = Ui.Object("Row", canvas, Vector2.Zero, new Vector2(1000, 200));
-        var main = Ui.Object("Bubble", row, new Vector2(0, -5), new Vector2(100, 100));
-        var layout = main.Add<VerticalLayoutGroup>();
-        layout.Padding = new RectOffset(10, 14, 8, 8);
-        layout.ChildForceExpandHeight = false;
-        var view = row.Add<TextChatLayout>();
-        view.mainRect = main;
-        view.contentLayout = layout;
-        view.usernameText = Ui.Object("Name", main).Add<Label>();
-        view.replyContainer = Ui.Object("Quote", main);
-        view.replyContainer.Add<LayoutElement>().PreferredHeight = 60;
-        view.replySenderText = Ui.Object("QuoteSender", view.replyContainer).Add<Label>();
-        view.replyMessageText = Ui.Object("QuoteText", view.replyContainer).Add<Label>();
-        var text = Ui.Object("Text", main);
-        view.chatText = text.Add<Label>();
-        view.chatTextSizer = text.Add<LayoutElement>();
-        view.localBubbleBackground = Ui.Object("Mine", main).Add<Image>();
-        view.otherBubbleBackground = Ui.Object("Theirs", main).Add<Image>();
-        view.localBubbleTail = Ui.Object("MyTail", main).Add<Image>();
-        view.otherBubbleTail = Ui.Object("TheirTail", main).Add<Image>();
-        foreach (var decoration in new Component[] { view.localBubbleBackground, view.otherBubbleBackground, view.localBubbleTail, view.otherBubbleTail })
-        {
-            decoration.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
-        }
-
-        view.timeText = Ui.Object("Time", main, new Vector2(0, 6), new Vector2(60, 20)).Add<Label>();
-        view.timeText.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
-        (view.minTextWidth, view.minReplyWidth, view.maxTextWidth, view.mainRectHorizontalOffset) = (120, 300, 500, 16);
+        var view = ChatBubbles.Text(Ui.Canvas("Canvas", new Vector2(1080, 1920)).RectTransform);
         view.ContentChanged += () => changes++;
         return view;
     }
