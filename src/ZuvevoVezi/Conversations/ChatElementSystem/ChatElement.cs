@@ -3,7 +3,9 @@ using Tokkado.Engine.Async;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.Events;
 using Tokkado.Engine.UI.RecycleScroll;
+using Tokkado.Engine.UI.Widgets;
 using ZuvevoVezi.Common;
 using ZuvevoVezi.Common.GetConversationMessages;
 using ZuvevoVezi.Conversations.ChatElementSystem.Layouts;
@@ -11,15 +13,19 @@ using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.GameDataProviders;
 using ZuvevoVezi.Core.SocialUI;
 using ZuvevoVezi.Core.UpdateTime;
+using ZuvevoVezi.Groups.UserProfile;
 using ZuvevoVezi.UI.Avatars;
+using SocialStack = ZuvevoVezi.UI.MenuStack.MenuStackManager;
 
 namespace ZuvevoVezi.Conversations.ChatElementSystem;
 
 /// <summary>One row of a conversation's message list: the bubble for the message's content kind, a day label above
 /// a day's first message, and the sender's run (the name on its first text, the tail and avatar on its last).</summary>
 /// <remarks>Main thread only. A paint switches only the layouts whose state must change and writes the row height
-/// only when it moves by more than 0.1, so scrolling over unchanged rows lays nothing out again.</remarks>
-public sealed class ChatElement : Component, IRecycleScrollItem<GetMessagesResponse>
+/// only when it moves by more than 0.1, so scrolling over unchanged rows lays nothing out again. A long press is
+/// the pointer held on a text bubble for <see cref="holdDuration"/> seconds of unscaled time.</remarks>
+public sealed class ChatElement : Component, IRecycleScrollItem<GetMessagesResponse>, IPointerDownHandler, IPointerUpHandler,
+    IPointerExitHandler, IUpdatable
 {
     private const float DeadBand = 0.1f;
 
@@ -33,9 +39,13 @@ public sealed class ChatElement : Component, IRecycleScrollItem<GetMessagesRespo
     private IUpdateTimeService? _updateTimeService;
     private bool _showUsername;
     private bool _isSetup;
+    private double _holdStartedAt = -1;
 
     /// <summary>Raised when the shown bubble's content changed after a paint, so the list measures the row again.</summary>
     public event Action<ChatElement>? ContentChanged;
+
+    /// <summary>Raised once when a long press on a text bubble completes.</summary>
+    public event Action<ChatElement>? Clicked;
 
     /// <summary>The row's own rectangle; its height is the row height.</summary>
     public RectTransform mainRect { get; set; } = null!;
@@ -48,7 +58,13 @@ public sealed class ChatElement : Component, IRecycleScrollItem<GetMessagesRespo
 
     public UserAvatarController? avatarController { get; set; }
 
+    /// <summary>The avatar's tap area; a tap opens the sender's profile.</summary>
+    public Button? avatarButton { get; set; }
+
     public SystemMessageChatLayout? dateSeparatorTemplate { get; set; }
+
+    /// <summary>Seconds a press must be held to count as a long press.</summary>
+    public float holdDuration { get; set; } = 0.5f;
 
     public bool IsLocalUser { get; private set; }
 
@@ -73,6 +89,7 @@ public sealed class ChatElement : Component, IRecycleScrollItem<GetMessagesRespo
         }
 
         _showUsername = showUsername;
+        avatarButton?.OnClick.AddListener(OnAvatarClicked);
         _layouts.Clear();
         if (dateSeparatorTemplate is not null)
         {
@@ -112,6 +129,11 @@ public sealed class ChatElement : Component, IRecycleScrollItem<GetMessagesRespo
 
     public void Repaint(GetMessagesResponse? contentDto, bool isLocalUser, bool showUsername, bool isLastInSequence)
     {
+        if (contentDto != _currentMessage)
+        {
+            _holdStartedAt = -1;
+        }
+
         (_currentMessage, IsLocalUser) = (contentDto, isLocalUser);
         if (contentDto?.Content is not { } content)
         {
@@ -145,12 +167,55 @@ public sealed class ChatElement : Component, IRecycleScrollItem<GetMessagesRespo
         Resize();
     }
 
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        // The text bubble's focus part is its main rectangle; other bubbles take no long press.
+        if (_activeLayout is TextChatLayout text && RectTransformUtility.RectangleContainsScreenPoint(text.mainRect, eventData.Position, eventData.PressEventCamera))
+        {
+            _holdStartedAt = Host.Time.UnscaledTime;
+        }
+    }
+
+    public void OnPointerUp(PointerEventData eventData) => _holdStartedAt = -1;
+
+    public void OnPointerExit(PointerEventData eventData) => _holdStartedAt = -1;
+
+    public void Update()
+    {
+        if (_holdStartedAt >= 0 && Host.Time.UnscaledTime - _holdStartedAt >= holdDuration)
+        {
+            _holdStartedAt = -1;
+            Clicked?.Invoke(this);
+        }
+    }
+
+    protected override void OnDisable() => _holdStartedAt = -1;
+
     protected override void OnDestroy()
     {
+        avatarButton?.OnClick.RemoveListener(OnAvatarClicked);
         foreach (var layout in _layouts.Values)
         {
             layout.ContentChanged -= OnLayoutChanged;
         }
+    }
+
+    /// <summary>Opens another player's profile; the popup looks the display name up itself.</summary>
+    private void OnAvatarClicked()
+    {
+        if (_currentMessage is not { } message || IsLocalUser || SocialStack.Instance is not { } stack)
+        {
+            return;
+        }
+
+        var conversation = message.ConversationId;
+        stack.Push<UserProfilePopupView, UserProfileContext>(new UserProfileContext
+        {
+            UserId = message.Sender,
+            Username = message.Sender,
+            DirectConversationId = message.ConversationType == ConversationType.Direct ? conversation : Guid.Empty,
+            GroupConversationId = message.ConversationType == ConversationType.Group ? conversation : Guid.Empty,
+        }).Forget("Chat avatar profile");
     }
 
     private ChatElementLayout? LayoutFor(Type contentType)
