@@ -12,6 +12,7 @@ using ZuvevoVezi.Conversations.ChatElementSystem;
 using ZuvevoVezi.Conversations.ChatElementSystem.Layouts;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.GameDataProviders;
+using ZuvevoVezi.Core.SocialUI;
 using ZuvevoVezi.Core.UpdateTime;
 using ZuvevoVezi.UI.Avatars;
 
@@ -164,6 +165,33 @@ public sealed class ChatElementTests : IDisposable
         Assert.Equal("see you", host.Invoke(() => Text(row).replyMessageText!.Text));
     }
 
+    [Fact]
+    public void A_kind_the_row_lacks_comes_from_the_games_template_once()
+    {
+        var kept = ChatLayoutRegistry.Instance;
+        try
+        {
+            var provider = new ChatLayoutsTests.Provider();
+            var registry = new ChatLayouts();
+            registry.Configure(provider);
+            ChatLayoutRegistry.Instance = registry;
+            var template = host.Invoke(() => ChatBubbles.System(Ui.Canvas("Templates", new Vector2(100, 100)).RectTransform));
+            provider.Templates[typeof(SystemMessageContentDto)] = template;
+            Add("u2", new SystemMessageContentDto { Code = "GROUP_MEMBER_JOINED" });
+
+            var row = Paint(group: false, 0, withSystemLine: false);
+            host.Invoke(() => row.Repaint(messages[0], 0));
+
+            var made = host.Invoke(() => row.contentRoot.Children.Where(c => c.GameObject.Name == "SystemLine").Select(c => c.GameObject.ActiveSelf).ToList());
+            Assert.Equal([true], made);
+            Assert.Equal([typeof(SystemMessageContentDto)], provider.Asked);
+        }
+        finally
+        {
+            ChatLayoutRegistry.Instance = kept;
+        }
+    }
+
     private static TextChatLayout Text(ChatElement row) => (TextChatLayout)row.elementLayouts[0];
 
     private static bool Tail(ChatElement row) => Text(row).localBubbleTail!.GameObject.ActiveSelf;
@@ -173,22 +201,27 @@ public sealed class ChatElementTests : IDisposable
     private void Add(string sender, ContentDto content, DateTime? sentAt = null) =>
         messages.Add(new GetMessagesResponse { Sender = sender, SentAt = sentAt ?? Noon, Content = content });
 
-    private ChatElement Paint(bool group, int index) => host.Invoke(() =>
+    private ChatElement Paint(bool group, int index, bool withSystemLine = true) => host.Invoke(() =>
     {
-        var row = Row();
+        var row = Row(withSystemLine);
         row.Setup(group, s => messages.FirstOrDefault(m => m.SequenceNumber == s), i => i >= 0 && i < messages.Count ? messages[i] : null);
         row.Repaint(messages[index], index);
         return row;
     });
 
-    private ChatElement Row()
+    private ChatElement Row(bool withSystemLine)
     {
         var canvas = Ui.Canvas("Canvas", new Vector2(1080, 1920)).RectTransform;
         var main = Ui.Object("Row", canvas, Vector2.Zero, new Vector2(1000, 100));
         var row = main.Add<ChatElement>();
         row.mainRect = main;
         row.contentRoot = Ui.Stretched("Content", main);
-        row.elementLayouts = [ChatBubbles.Text(row.contentRoot), ChatBubbles.Sticker(row.contentRoot), ChatBubbles.System(row.contentRoot)];
+        row.elementLayouts = [ChatBubbles.Text(row.contentRoot), ChatBubbles.Sticker(row.contentRoot)];
+        if (withSystemLine)
+        {
+            row.elementLayouts.Add(ChatBubbles.System(row.contentRoot));
+        }
+
         row.avatarController = Ui.Object("Avatar", main, new Vector2(-20, 0), new Vector2(80, 80)).Add<UserAvatarController>();
         var separator = ChatBubbles.System(canvas);
         (separator.minHeight, separator.maxHeight) = (24, 24);
