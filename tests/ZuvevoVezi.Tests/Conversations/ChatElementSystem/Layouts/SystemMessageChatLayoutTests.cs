@@ -2,7 +2,6 @@ using System.Numerics;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.UI;
-using Tokkado.Engine.UI.Labels;
 using Tokkado.Testing;
 using ZuvevoVezi.Common;
 using ZuvevoVezi.Common.GetConversationMessages;

@@ -1,10 +1,7 @@
 using System.Numerics;
 using Tokkado.Engine.Core;
-using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
-using Tokkado.Engine.UI.Layout;
-using Tokkado.Engine.UI.Widgets;
 using Tokkado.Testing;
 using ZuvevoVezi.Common;
 using ZuvevoVezi.Common.GetConversationMessages;
