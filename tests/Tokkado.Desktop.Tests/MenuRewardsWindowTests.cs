@@ -86,6 +86,8 @@ public sealed class MenuRewardsWindowTests : IAsyncLifetime
         probe.Click(window, "gift.collect", gift, game);
         Assert.True(SpinWait.SpinUntil(() => probe.Widget("gift.collect") is null && rewards.GiftsOf(Me).Count == 0, 20000), "the gift was not collected\n" + game.Output);
         Assert.True(SpinWait.SpinUntil(() => probe.Widget("menu.gift") is null, 20000), "the gift button stayed");
+        // The grant settles under the loading page, which takes the touches meanwhile.
+        probe.WaitForState("loading", "off", game);
         Shot(window, "7-gift-collected");
 
         probe.Click(window, "menu.shop", Shot(window, "8-before-shop"), game);

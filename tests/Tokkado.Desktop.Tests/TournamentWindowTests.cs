@@ -63,7 +63,8 @@ public sealed partial class TournamentWindowTests : IAsyncLifetime
             probe.WaitUntilStill(slot, game);
         }
 
-        Assert.False(probe.Widget("tournament.lobby.slot.3") is { W: > 0 }, "a fourth slot shows with three bots");
+        // A slot taken from the pool may show for a frame while the row lays out; with three bots none stays.
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("tournament.lobby.slot.3") is not { W: > 0 }, 10000), "a fourth slot shows with three bots");
         var lobby = Shot(window, "4-lobby");
         Assert.True(Screenshot.Count(lobby, probe.Widget("tournament.lobby.count")!.Value, Screenshot.IsYellow) > 100, "the joined count is not drawn in gold");
 

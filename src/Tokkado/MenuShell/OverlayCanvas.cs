@@ -64,6 +64,11 @@ public sealed partial class OverlayCanvas : Component
         {
             page.SetActive(state);
             page.Transform.SetAsLastSibling();
+            // Window tests wait for the page to go before they click what it covers.
+            if (page.Host.Probe.IsOn)
+            {
+                page.Host.Probe.SetState("loading", state ? "on" : "off");
+            }
         }
     }
 

@@ -58,7 +58,7 @@ public sealed class ChatLayoutsTests : IDisposable
 
     private TextBubble Bubble() => host.Invoke(() => Ui.Object("Bubble", null, Vector2.Zero, new Vector2(100, 100)).Add<TextBubble>());
 
-    private sealed class Provider : IChatLayoutProvider
+    internal sealed class Provider : IChatLayoutProvider
     {
         public Dictionary<Type, object> Templates { get; } = [];
 

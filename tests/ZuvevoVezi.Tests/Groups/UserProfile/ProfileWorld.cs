@@ -83,7 +83,7 @@ internal sealed class ProfileWorld : IAsyncDisposable
 
     private static Sprite Icon(string name) => new(new Texture(1, 1), new Rect(0, 0, 1, 1), name: name);
 
-    private static UserProfilePopupView Template(Transform parent)
+    internal static UserProfilePopupView Template(Transform parent)
     {
         var templates = Ui.Object("Profile templates", parent);
         templates.GameObject.SetActive(false);
