@@ -19,8 +19,8 @@ namespace Tokkado.Tests.Tournament.ManualTournament;
 
 /// <summary>The local player logged in over the real socket API of the fake backend with the fake manual
 /// tournament on it, and a started menu stack whose main page holds the tournament's button. The server clock
-/// follows the host's game time from a fixed instant, so that the frames a test steps move both; every text is its
-/// key with its arguments.</summary>
+/// follows the host's game time from a fixed instant, so that the frames a test steps move both, unless the test
+/// freezes it; every text is its key with its arguments.</summary>
 internal sealed class ManualTournamentWorld : IAsyncDisposable
 {
     private const string InitData = """{"profile":{"userId":"u1","username":"sam"},"serverTime":"2030-06-01T12:00:00Z","catalog":{"version":1},"Region":"de"}""";
@@ -32,6 +32,7 @@ internal sealed class ManualTournamentWorld : IAsyncDisposable
 
     private readonly List<ManualTournamentDto?> updates = [];
     private double shift;
+    private bool frozen;
 
     public ManualTournamentWorld(FakeBackendFixture fixture)
     {
@@ -41,7 +42,7 @@ internal sealed class ManualTournamentWorld : IAsyncDisposable
     }
 
     /// <summary>The server clock: the fixed instant, the game time since and any jump the test made.</summary>
-    public DateTime Now => Start.AddSeconds(Host.Time.Time + shift);
+    public DateTime Now => Start.AddSeconds((frozen ? 0 : Host.Time.Time) + shift);
 
     public FacadeHarness H { get; }
 
@@ -67,6 +68,13 @@ internal sealed class ManualTournamentWorld : IAsyncDisposable
         ServerClock.Source = () => Now;
         TextLookup.Current = new ArgTexts();
         On(() => Tokkado.Network.Models.UserProfile.instance.userId = Me);
+    }
+
+    /// <summary>Stops the server clock where it is; from then on only <see cref="Jump"/> moves it.</summary>
+    public void Freeze()
+    {
+        shift += Host.Time.Time;
+        frozen = true;
     }
 
     /// <summary>Moves the server clock without stepping frames.</summary>
