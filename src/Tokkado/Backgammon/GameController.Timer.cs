@@ -119,11 +119,19 @@ public sealed partial class GameController
         Host.Probe.SetState("backgammon.chat.1", text);
     }
 
-    /// <summary>The coin counter pops up at the balance before the entry fee, the fee rises and fades while it counts
-    /// down, then it shrinks away and the leave button wakes.</summary>
+    /// <summary>The entry fee is paid: the coin counter pops up at the balance before it, the fee rises and fades
+    /// while it counts down, then it shrinks away and the leave button wakes.</summary>
     public void ShowStartGameCoinChange()
     {
-        if (Views.Overlay._startCurrencyItem is { } counter && _sceneSetup?.match is { } table)
+        if (_sceneSetup?.match is not { } table)
+        {
+            return;
+        }
+
+        var profile = UserProfile.instance;
+        profile.ChangeCoin(-table.entry);
+        profile.Save();
+        if (Views.Overlay._startCurrencyItem is { } counter)
         {
             StartRoutine(CoinChange(counter, table.entry));
         }
