@@ -57,7 +57,7 @@ public static class GameUIBuilder
         ui._leaveButton = UiKit.IconButton(root, ArtLibrary.Shared.Cross, 100, Palette.Danger).Probed("backgammon.leave");
         ui._leaveButton.RectTransform.AnchoredPosition = new Vector2(-440, 660);
         var tips = Tips(root, board);
-        Counter(ui, root);
+        (ui._startCurrencyItem, ui._matchEntryText) = EntryFeeCounter.Build(root);
 
         var dialogCanvas = Ui.FittedCanvas("Backgammon end dialog", Reference, DialogOrder);
         dialogCanvas.SortingLayerName = GameSortingLayers.OverlayCanvas;
@@ -68,25 +68,6 @@ public static class GameUIBuilder
         var doors = DoorsUIBuilder.Build(doorsCanvas.RectTransform);
         doors._doorsCanvas!.SetActive(false);
         return (ui, doors, tips, picker);
-    }
-
-    /// <summary>The coin counter and the rising entry fee of the start's coin animation, both hidden.</summary>
-    private static void Counter(GameUI ui, RectTransform root)
-    {
-        var node = UiKit.Panel(root, "Entry counter", new Vector2(360, 90), Palette.PanelDark).RectTransform;
-        node.AnchoredPosition = new Vector2(0, 780);
-        UiKit.Picture(node, "Coin", ArtLibrary.Shared.Coin, new Vector2(-130, 0), new Vector2(64, 64)).RaycastTarget = false;
-        var counter = node.Add<CurrencyItem>();
-        counter.coinText = UiKit.Label(node, string.Empty, new Vector2(260, 70), 40, Palette.Accent);
-        counter.coinText.RectTransform.AnchoredPosition = new Vector2(30, 0);
-        counter.coinText.Bold = true;
-        ui._startCurrencyItem = counter;
-        node.GameObject.SetActive(false);
-        var fee = UiKit.Label(root, string.Empty, new Vector2(200, 70), 40, Palette.Danger);
-        fee.RectTransform.AnchoredPosition = new Vector2(240, 780);
-        fee.RaycastTarget = false;
-        fee.GameObject.SetActive(false);
-        ui._matchEntryText = fee;
     }
 
     private static StatusBoxUI StatusBox(RectTransform root)
