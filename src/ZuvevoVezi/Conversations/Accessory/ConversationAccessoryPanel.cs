@@ -50,6 +50,9 @@ public sealed class ConversationAccessoryPanel : Component
 
     public bool IsExpanded => _isExpanded;
 
+    /// <summary>A slide runs.</summary>
+    public bool IsTransitioning => _transition.IsActive;
+
     public bool IsScrollable => actionScrollRect is { Horizontal: true };
 
     public IReadOnlyList<ConversationAccessoryActionView> ActionViews => _actionViews;

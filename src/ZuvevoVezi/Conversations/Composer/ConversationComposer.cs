@@ -46,6 +46,7 @@ public sealed class ConversationComposer : IDisposable
     private bool _composerSizingInitialized;
     private bool _isRefreshingComposerHeight;
     private bool _isActive;
+    private bool _isMessagingBlocked;
     private bool _disposed;
 
     public ConversationComposer(ConversationComposerSettings settings)
@@ -90,7 +91,47 @@ public sealed class ConversationComposer : IDisposable
 
     private string InputText => _mobileKeyboard is not null ? _mobileKeyboard.InputText : _settings.inputField?.Text ?? string.Empty;
 
-    private bool IsBlocked => _settings.IsMessagingBlocked?.Invoke() ?? false;
+    /// <summary>The direct panel's friendship rule forbids writing; a group is never blocked.</summary>
+    public bool IsMessagingBlocked => _isMessagingBlocked;
+
+    private bool IsBlocked => _isMessagingBlocked;
+
+    /// <summary>Blocks or allows writing: blocked, the keyboard closes, the reply, the strip and the share look go at
+    /// once, and the field, the sticker and share buttons stop taking input.</summary>
+    public void SetMessagingBlocked(bool blocked)
+    {
+        _isMessagingBlocked = blocked;
+        if (blocked)
+        {
+            _mobileKeyboard?.CloseKeyboard();
+            _settings.inputField?.DeactivateInputField();
+            CancelReply();
+            _accessoryPanel?.Hide(immediate: true);
+            _settings.shareButtonView?.SetExpanded(false, animate: false);
+        }
+
+        if (_settings.inputField is { } field)
+        {
+            (field.ReadOnly, field.Enabled) = (blocked, !blocked);
+        }
+
+        if (_mobileKeyboard is not null)
+        {
+            _mobileKeyboard.Enabled = !blocked;
+        }
+
+        if (_settings.stickerButton is { } sticker)
+        {
+            sticker.Interactable = !blocked;
+        }
+
+        if (_settings.shareButton is { } share)
+        {
+            share.Interactable = !blocked && _hasAccessoryActions;
+        }
+
+        RefreshSendButtonState(InputText);
+    }
 
     public void RefreshSendButtonState(string? text)
     {
@@ -244,7 +285,7 @@ public sealed class ConversationComposer : IDisposable
             var replyMessageId = _replyTarget?.SequenceNumber ?? 0;
             CancelReply();
             var filtered = ZuvevoVeziServices.TryGet<IBadWordService>(out var badWords) ? badWords.Filter(text) : text;
-            var answer = await ZuvevoVeziServices.Get<IChatService>().SendMessage(conversation.ToString("D"), new TextContentDto { Value = filtered },
+            var answer = await ZuvevoVeziServices.Get<IChatService>().SendMessage(ConversationText(conversation), new TextContentDto { Value = filtered },
                 replyMessageId, _settings.TargetUserId?.Invoke());
             if (answer is { Delivered: true } && string.Equals(InputText, text, StringComparison.Ordinal) && _settings.inputField is { } field)
             {
@@ -284,7 +325,7 @@ public sealed class ConversationComposer : IDisposable
             return;
         }
 
-        await ZuvevoVeziServices.Get<IChatService>().SendMessage(_settings.CurrentConversationId().ToString("D"), new StickerContentDto { StickerId = stickerId },
+        await ZuvevoVeziServices.Get<IChatService>().SendMessage(ConversationText(_settings.CurrentConversationId()), new StickerContentDto { StickerId = stickerId },
             0, _settings.TargetUserId?.Invoke());
     }
 
@@ -468,6 +509,9 @@ public sealed class ConversationComposer : IDisposable
 
         ReleaseAccessoryHost();
     }
+
+    /// <summary>The conversation as the chat service takes it: none before the first message makes one.</summary>
+    private static string? ConversationText(Guid conversation) => conversation == Guid.Empty ? null : conversation.ToString("D");
 
     private static bool Approximately(float a, float b) =>
         MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8);

@@ -47,9 +47,6 @@ public sealed class ConversationComposerSettings
     /// <summary>The other user of a direct conversation, sent as the target; none for a group.</summary>
     public Func<string?>? TargetUserId { get; init; }
 
-    /// <summary>Whether messaging is blocked (the direct panel's friendship rule); never for a group.</summary>
-    public Func<bool>? IsMessagingBlocked { get; init; }
-
     /// <summary>A text needs a current conversation (the group panel); the direct panel's first message makes one.</summary>
     public bool RequiresConversation { get; init; } = true;
 
