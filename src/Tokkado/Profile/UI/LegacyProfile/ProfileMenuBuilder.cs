@@ -112,9 +112,9 @@ public static class ProfileMenuBuilder
         piece.RectTransform.AnchoredPosition = new Vector2(-300, 190);
         menu.piece = piece;
 
-        var (edit, _) = LinkProfilePanelBuilder.Button(tab, new Vector2(0, 190), new Vector2(260, 100), Palette.Primary, "legacy.signup");
+        var (edit, editText) = LinkProfilePanelBuilder.Button(tab, new Vector2(0, 190), new Vector2(260, 100), Palette.Primary, "legacy.signup");
         menu.editPageButton = edit.GameObject;
-        menu.buttonText = edit.GameObject.GetComponentInChildren<Label>();
+        menu.buttonText = editText;
         edit.OnClick.AddListener(() => menu.openEditProfile(0));
         var (editLinked, editLinkedText) = LinkProfilePanelBuilder.Button(tab, new Vector2(0, 80), new Vector2(260, 90), Palette.PrimaryDark, "legacy.edit");
         editLinkedText.Text = TextLookup.Current.Get(ProfileMenu.EditKey);
