@@ -55,6 +55,12 @@ internal sealed class MessageListWorld : IAsyncDisposable
 
     public ScrollRect Scroll { get; private set; } = null!;
 
+    /// <summary>The screen's canvas, 1080 × 1920, the list at its centre.</summary>
+    public RectTransform Canvas { get; private set; } = null!;
+
+    /// <summary>The list's viewport height now, after the reductions of its owners, to a hundredth.</summary>
+    public float ViewportNow => Do(() => MathF.Round(Viewport.Rect.Height, 2));
+
     public bool ScrollLocked { get; set; }
 
     public int FocusCloses { get; private set; }
@@ -166,7 +172,7 @@ internal sealed class MessageListWorld : IAsyncDisposable
 
     private void Build(ConversationMessageListKind kind, int pageSize)
     {
-        var canvas = Ui.Canvas("Canvas", new Vector2(1080, 1920)).RectTransform;
+        var canvas = Canvas = Ui.Canvas("Canvas", new Vector2(1080, 1920)).RectTransform;
         var rect = Ui.Object("List", canvas, Vector2.Zero, new Vector2(1000, ViewportHeight));
         Viewport = Ui.Stretched("Viewport", rect);
         Content = Ui.Object("Content", Viewport);

@@ -117,11 +117,13 @@ public sealed partial class ProfileMenu : Component
 
     private static string T(string key, params object[] args) => TextLookup.Current.Get(key, args);
 
+    /// <remarks>The refresh runs at the next drain, once the whole screen counts as shown: the bloom hint skips
+    /// targets that are not.</remarks>
     protected override void OnEnable()
     {
         if (piece is not null)
         {
-            init().Forget("Refresh the profile menu");
+            Post(() => init().Forget("Refresh the profile menu"));
         }
     }
 

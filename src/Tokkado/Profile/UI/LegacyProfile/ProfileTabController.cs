@@ -49,7 +49,7 @@ public sealed class ProfileTabController : Component
             var tab = tabs[i];
             tab.Color = chosen ? Color.White : DimTab;
             tab.RectTransform.SizeDelta = new Vector2(tab.RectTransform.SizeDelta.X, chosen ? SelectedTabHeight : TabHeight);
-            Paint(tab.GameObject.GetComponentInChildren<ColorSetter>(), chosen ? ColorPallete.UIText : ColorPallete.UITextDisable);
+            Paint(tab.GameObject.GetComponentInChildren<ColorSetter>(includeInactive: true), chosen ? ColorPallete.UIText : ColorPallete.UITextDisable);
             Paint(i < _titles.Count ? _titles[i].GameObject.GetComponent<ColorSetter>() : null, chosen ? ColorPallete.UIText : ColorPallete.TabUiTextDisable);
             Paint(i < _icons.Count ? _icons[i].GameObject.GetComponent<ColorSetter>() : null, chosen ? ColorPallete.UIText : ColorPallete.TabUiTextDisable);
         }

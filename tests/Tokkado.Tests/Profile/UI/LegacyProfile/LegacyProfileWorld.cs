@@ -52,9 +52,9 @@ internal sealed class LegacyProfileWorld : IAsyncDisposable
             me.vgcProfile = new VGCProfile();
             profile?.Invoke(me);
             var mediator = new GameObject("Mediator").AddComponent<MenuMediator>();
-            var glint = new GameObject("Bloomer");
-            glint.SetActive(false);
-            mediator.bloomer = glint.AddComponent<Bloomer>();
+            var glint = Engine.UI.Ui.Object("Bloomer", null);
+            glint.GameObject.SetActive(false);
+            mediator.bloomer = glint.GameObject.AddComponent<Bloomer>();
         });
         w.Open();
         return w;
