@@ -31,18 +31,10 @@ public static class CoOpTutorialPopupBuilder
         var view = root.Add<CoOpTutorialPopupView>();
         var rig = new TutorialDiceRig("Co-op tutorial dice", DiceLayer, RigPlace);
         view.rig = rig.Root;
-        var pages = new GameObject[PageKeys.Length];
-        var slides = new Image[PageKeys.Length];
-        var dots = new RectTransform[PageKeys.Length];
-        for (var i = 0; i < PageKeys.Length; i++)
+        var (pages, slides, dots) = Pages(card, PageKeys, "tutorial.coop.dot.", new Vector2(0, 430), new Vector2(600, 300));
+        foreach (var slide in slides)
         {
-            var page = Ui.Stretched("Page " + (i + 1), card);
-            slides[i] = Ui.Object("Slide", page, new Vector2(0, 430), new Vector2(600, 300)).Add<Image>();
-            slides[i].PreserveAspect = true;
-            slides[i].RaycastTarget = false;
-            Description(page).Text = Text(PageKeys[i]);
-            pages[i] = page.GameObject;
-            dots[i] = Dot(card, i, PageKeys.Length, "tutorial.coop.dot.");
+            slide.PreserveAspect = true;
         }
 
         Team(view, pages[0].RectTransform);
