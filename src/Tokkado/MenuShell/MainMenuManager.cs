@@ -106,8 +106,10 @@ public sealed class MainMenuManager : Component
         localNotificationController?.Init();
 
         Step("navigation");
-        // The play-with-friends panel starts after this scene's start, too late to take a request to open it.
+        // The play-with-friends panel and the tournament entry start after this scene's start, too late to take a
+        // request to open them (a tournament match returns to the tournament's main panel).
         OnlinePlay.PWF.PWFController.Instance?.SetupNavigation();
+        Tournament.Entry.TournamentManager.Instance?.SetupNavigation();
         menuNavigationManager?.Execute().Forget("Pending navigation");
         AskForRatingAfterMatch();
     }
