@@ -29,7 +29,7 @@ public sealed class ChatElement : Component, IRecycleScrollItem<GetMessagesRespo
 {
     private const float DeadBand = 0.1f;
 
-    private readonly Dictionary<Type, ChatElementLayout> _layouts = [];
+    private Dictionary<Type, ChatElementLayout> _layouts = [];
     private ChatElementLayout? _activeLayout;
     private SystemMessageChatLayout? _dateSeparator;
     private GetMessagesResponse? _currentMessage;
@@ -91,7 +91,8 @@ public sealed class ChatElement : Component, IRecycleScrollItem<GetMessagesRespo
 
         _showUsername = showUsername;
         avatarButton?.OnClick.AddListener(OnAvatarClicked);
-        _layouts.Clear();
+        // A copy of a template shares the template's dictionary until here.
+        _layouts = [];
         if (dateSeparatorTemplate is not null)
         {
             _dateSeparator = GameObject.Instantiate(dateSeparatorTemplate, mainRect);

@@ -16,6 +16,7 @@ public abstract class ChatElementLayoutGeneric<T> : ChatElementLayout, IChatLayo
 {
     public const string UnknownSenderKey = "DIRECT_CHAT_UNKNOWN_SENDER";
 
+    private readonly Dictionary<int, string> _timeTexts = [];
     private string? _senderId;
     private string? _senderUsername;
     private int _usernameRequestVersion;
@@ -44,7 +45,7 @@ public abstract class ChatElementLayoutGeneric<T> : ChatElementLayout, IChatLayo
         if (timeText is not null)
         {
             var sentAt = ZuvevoVeziServices.TryGet<IUpdateTimeService>(out var times) ? times.GetCorrectTime(contentDto.SentAt) : contentDto.SentAt;
-            timeText.Text = string.Format(CultureInfo.InvariantCulture, "{0:HH:mm}", sentAt);
+            timeText.Text = TimeText(sentAt);
         }
 
         var version = ++_usernameRequestVersion;
@@ -62,6 +63,19 @@ public abstract class ChatElementLayoutGeneric<T> : ChatElementLayout, IChatLayo
     }
 
     public abstract void Repaint(T contentDto, string senderUsername, string senderId);
+
+    /// <summary>The "HH:mm" text of a time, made once per minute of the day, so a list rebinding its rows makes
+    /// no new strings.</summary>
+    private string TimeText(DateTime time)
+    {
+        var minute = (time.Hour * 60) + time.Minute;
+        if (!_timeTexts.TryGetValue(minute, out var text))
+        {
+            _timeTexts[minute] = text = string.Format(CultureInfo.InvariantCulture, "{0:HH:mm}", time);
+        }
+
+        return text;
+    }
 
     private async Task RefreshSenderName(T content, string sender, int version)
     {
