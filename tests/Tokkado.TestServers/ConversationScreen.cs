@@ -101,10 +101,25 @@ public sealed class ConversationScreen
         var resolved = new List<GetMessagesResponse>(messages);
         var focus = new ChatFocusSystem(panel, view, ZuvevoVeziChatBubbleTemplates.Actions(templates), panel, viewport);
         RecycleScrollController<GetMessagesResponse, ChatElement>? controller = null;
+
+        // A loop, not a search with a lambda: the rows ask on every paint.
+        GetMessagesResponse? ReplyTarget(long sequence)
+        {
+            for (var i = 0; sequence != 0 && i < resolved.Count; i++)
+            {
+                if (resolved[i].SequenceNumber == sequence)
+                {
+                    return resolved[i];
+                }
+            }
+
+            return null;
+        }
+
         ChatElement Create(ChatElement t, RectTransform parent)
         {
             var row = GameObject.Instantiate(t, parent);
-            row.Setup(group, s => s == 0 ? null : resolved.Find(m => m.SequenceNumber == s), i => i >= 0 && i < resolved.Count ? resolved[i] : null);
+            row.Setup(group, ReplyTarget, i => i >= 0 && i < resolved.Count ? resolved[i] : null);
             row.Clicked += focus.ToggleFocus;
             row.ContentChanged += changed =>
             {

@@ -21,8 +21,6 @@ public sealed class TextChatLayout : ChatElementLayoutGeneric<TextContentDto>
 
     private float _preferredHeight;
     private RectTransform? _timeTextRect;
-    private string? _replySenderId;
-    private string? _replySenderUsername;
     private int _replyUsernameRequestVersion;
 
     /// <summary>The whole bubble, anchored to the row's left or right edge.</summary>
@@ -107,15 +105,11 @@ public sealed class TextChatLayout : ChatElementLayoutGeneric<TextContentDto>
         var target = ReplyTarget;
         if (replySenderText is not null)
         {
-            var senderId = target?.Sender;
-            if (!string.Equals(senderId, _replySenderId, StringComparison.Ordinal))
-            {
-                (_replySenderId, _replySenderUsername) = (senderId, null);
-            }
-
+            var senderId = target?.Sender ?? string.Empty;
+            var known = TryGetUsername(senderId, out var username);
             replySenderText.Text = target is null ? ChatContentPresentation.GetText(ReplyKey)
-                : _replySenderUsername ?? ChatContentPresentation.GetText(UnknownSenderKey);
-            if (_replySenderUsername is null && !string.IsNullOrWhiteSpace(senderId))
+                : known ? username : ChatContentPresentation.GetText(UnknownSenderKey);
+            if (target is not null && !known && !string.IsNullOrWhiteSpace(senderId))
             {
                 RefreshReplyUsername(senderId, version).Forget("Chat reply sender name");
             }
@@ -199,7 +193,7 @@ public sealed class TextChatLayout : ChatElementLayoutGeneric<TextContentDto>
             return;
         }
 
-        _replySenderUsername = name;
+        RememberUsername(senderId, name);
         if (replySenderText is not null)
         {
             replySenderText.Text = name;
