@@ -14,6 +14,7 @@ using ZuvevoVezi.Conversations.ChatElementSystem.Layouts;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.GameDataProviders;
 using ZuvevoVezi.Core.UserStatus;
+using ZuvevoVezi.UI.Localization;
 using ZuvevoVezi.UI.MenuStack;
 
 namespace Tokkado.GameShowcase;
@@ -24,9 +25,9 @@ namespace Tokkado.GameShowcase;
 /// read from the right.</summary>
 /// <remarks>For the widget probe it marks, once the list has settled, "text-other" and "text-own" (the newest text
 /// bubble of another player and of the local one), "avatar-other" (the newest avatar shown), "quote", "sticker",
-/// "system" and "day", and "reply" and "copy" while the action bubble is open; it keeps the states "focus" ("N open"
-/// or "N closed" for the N-th change), "clipboard" (the clipboard's text after a focus ends) and "top" (the social
-/// stack's top item, or "none").</remarks>
+/// "system" and "day", and "reply" and "copy" while the action bubble is open; it keeps the states "text-other" (that
+/// bubble's text), "focus" ("N open" or "N closed" for the N-th change), "clipboard" (the clipboard's text after a
+/// focus ends) and "top" (the social stack's top item, or "none").</remarks>
 internal static class ConversationScene
 {
     public const string Name = "conversationShowcase";
@@ -35,6 +36,7 @@ internal static class ConversationScene
     public static void Build(Scene scene)
     {
         Localize.CurrentLanguage = MenuShowcaseScene.Language;
+        var persian = Localize.CurrentLanguage == Localize.Language.persian;
         var canvas = Ui.FittedCanvas("Conversation", new Vector2(1080, 1920));
         var root = canvas.RectTransform;
         ConversationScreen.RegisterServices(canvas.Host);
@@ -44,9 +46,12 @@ internal static class ConversationScene
         (background.Sprite, background.Color, background.RaycastTarget) = (ArtLibrary.Shared.Gradient, Palette.BackgroundLight, false);
         var header = Ui.Object("Header", root, Vector2.Zero, new Vector2(1080, 160), new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         header.Add<Image>().Color = Palette.PanelDark;
-        var title = UiKit.Label(header, Localize.CurrentLanguage == Localize.Language.persian ? "گروه دوستان" : "Friends group", new Vector2(900, 100), 56, Palette.Accent);
+        var title = UiKit.Label(header, persian ? "گروه دوستان" : "Friends group", new Vector2(900, 100), 56, Palette.Accent);
         (title.Bold, title.RectTransform.AnchoredPosition) = (true, Vector2.Zero);
-        var messages = ConversationScreen.Fixture(Messages, DateTime.UtcNow.AddMinutes(-5), Guid.NewGuid());
+        // The social layer's texts come from the game's packs; no pack server is configured, so none is asked.
+        SMLocalize.Initialize(ZuvevoVeziDataProvider.Instance, new ZuvevoVeziLocalizationConfig { AppName = "ConversationShowcase", EnvironmentConfigList = [] },
+            ZuvevoVeziEnvironment.Local, ConversationScreen.LocalUser).Forget("Conversation texts");
+        var messages = ConversationScreen.Fixture(Messages, DateTime.UtcNow.AddMinutes(-5), Guid.NewGuid(), persian);
         var screen = ConversationScreen.Build(root, messages);
         var templates = Ui.Object("Social templates", root);
         templates.GameObject.SetActive(false);
@@ -113,7 +118,9 @@ internal static class ConversationScene
             var probe = Host.Probe;
             var list = Screen!.Controller;
             var rows = list.Items.Select(list.Get).OfType<ChatElement>().Where(r => r.GameObject.ActiveInHierarchy).ToList();
-            Mark(rows.LastOrDefault(r => r.CurrentMessage?.Content is TextContentDto && !r.IsLocalUser)?.FocusRect, "text-other");
+            var other = rows.LastOrDefault(r => r.CurrentMessage?.Content is TextContentDto && !r.IsLocalUser);
+            Mark(other?.FocusRect, "text-other");
+            probe.SetState("text-other", (other?.CurrentMessage?.Content as TextContentDto)?.Value ?? string.Empty);
             Mark(rows.LastOrDefault(r => r.CurrentMessage?.Content is TextContentDto && r.IsLocalUser)?.FocusRect, "text-own");
             Mark(rows.LastOrDefault(r => r.avatarController is { GameObject.ActiveSelf: true } && !r.IsLocalUser)?.avatarController!.RectTransform, "avatar-other");
             Mark(rows.Select(r => r.GameObject.GetComponentInChildren<TextChatLayout>()).LastOrDefault(t => t?.replyContainer is { GameObject.ActiveInHierarchy: true })?.replyContainer, "quote");

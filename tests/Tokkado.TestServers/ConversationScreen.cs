@@ -33,6 +33,18 @@ public sealed class ConversationScreen
 
     private static readonly string[] Senders = [LocalUser, "u2", "u3"];
 
+    private static readonly string[] Lines =
+    [
+        "Good game! Shall we play another round?", "Ok", "I am at the table already, waiting for the others to join the match.",
+        "Ha, that six came just in time", "See you later",
+    ];
+
+    private static readonly string[] PersianLines =
+    [
+        "بازی خوبی بود! یک دور دیگر بازی کنیم؟", "باشه", "من سر میز هستم و منتظرم بقیه به بازی بپیوندند.",
+        "آن شش درست به موقع آمد", "بعدا می‌بینمت",
+    ];
+
     private ConversationScreen(RecycleScrollController<GetMessagesResponse, ChatElement> controller, ScrollRect scroll, ChatFocusSystem focus)
     {
         (Controller, Scroll, Focus) = (controller, scroll, focus);
@@ -46,8 +58,8 @@ public sealed class ConversationScreen
 
     /// <summary>Messages of the kinds the rows draw, oldest first, the last one sent at <paramref name="newest"/>:
     /// texts in runs, every seventh answering an earlier one, every eleventh a sticker, every nineteenth a system
-    /// line, about a dozen a day.</summary>
-    public static List<GetMessagesResponse> Fixture(int count, DateTime newest, Guid conversation)
+    /// line, about a dozen a day; in Persian when asked.</summary>
+    public static List<GetMessagesResponse> Fixture(int count, DateTime newest, Guid conversation, bool persian = false)
     {
         var messages = new List<GetMessagesResponse>(count);
         for (var i = 0; i < count; i++)
@@ -57,7 +69,7 @@ public sealed class ConversationScreen
             {
                 18 => new SystemMessageContentDto { Code = "GROUP_MEMBER_JOINED", Args = new Dictionary<string, string> { [SystemMessageChatLayout.UserIdArgument] = "u3" } },
                 _ when i % 11 == 10 => new StickerContentDto { StickerId = FixtureStickers.Ids[i % FixtureStickers.Ids.Length] },
-                _ => new TextContentDto { Value = Line(i) },
+                _ => new TextContentDto { Value = Line(i, persian) },
             };
             messages.Add(new GetMessagesResponse
             {
@@ -149,14 +161,7 @@ public sealed class ConversationScreen
         ZuvevoVeziServices.Register<IStickerDatabase>(FixtureStickers.Create(host));
     }
 
-    private static string Line(int i) => (i % 5) switch
-    {
-        0 => "Good game! Shall we play another round?",
-        1 => "Ok",
-        2 => "I am at the table already, waiting for the others to join the match.",
-        3 => "Ha, that six came just in time",
-        _ => "See you later",
-    } + " #" + i.ToString(CultureInfo.InvariantCulture);
+    private static string Line(int i, bool persian) => (persian ? PersianLines : Lines)[i % Lines.Length] + " #" + i.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The players' names, answered at once.</summary>
     public sealed class Names : ILocalUserDataProvider, IUsernameProvider

@@ -176,7 +176,7 @@ public static class ZuvevoVeziChatBubbleTemplates
     private static Label QuoteLine(RectTransform quote, string name, float y, Color color)
     {
         var label = UiKit.Label(quote, string.Empty, new Vector2(0, 40), SmallSize, color, TextAnchor.MiddleLeft);
-        label.GameObject.Name = name;
+        (label.GameObject.Name, label.WordWrap, label.Overflow) = (name, false, TextOverflow.Ellipsis);
         var rect = label.RectTransform;
         (rect.AnchorMin, rect.AnchorMax) = (new Vector2(0, 0.5f), new Vector2(1, 0.5f));
         (rect.OffsetMin, rect.OffsetMax) = (new Vector2(16, y - 20), new Vector2(-16, y + 20));

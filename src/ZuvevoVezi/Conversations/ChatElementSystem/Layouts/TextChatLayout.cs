@@ -65,6 +65,7 @@ public sealed class TextChatLayout : ChatElementLayoutGeneric<TextContentDto>
     public override void Repaint(TextContentDto contentDto, string senderUsername, string senderId)
     {
         chatText.Text = contentDto.Value ?? string.Empty;
+        AlignToDirection(chatText);
         usernameText.Text = senderUsername;
         RepaintReply();
         ResizeToPreferredTextSize();
@@ -119,6 +120,7 @@ public sealed class TextChatLayout : ChatElementLayoutGeneric<TextContentDto>
         {
             replyMessageText.Text = target?.Content is TextContentDto text ? text.Value ?? string.Empty
                 : ChatContentPresentation.GetText(ReplyUnavailableKey);
+            AlignToDirection(replyMessageText);
         }
     }
 
@@ -178,6 +180,10 @@ public sealed class TextChatLayout : ChatElementLayoutGeneric<TextContentDto>
         rect.AnchoredPosition = rect.AnchoredPosition with { X = isLocalUser ? mainRectHorizontalOffset : -mainRectHorizontalOffset };
         timeText.HorizontalAlignment = isLocalUser ? HorizontalAlignment.Left : HorizontalAlignment.Right;
     }
+
+    /// <summary>A right-to-left text reads from the bubble's right edge.</summary>
+    private static void AlignToDirection(Label label) =>
+        label.HorizontalAlignment = label.IsRightToLeft ? HorizontalAlignment.Right : HorizontalAlignment.Left;
 
     private async Task RefreshReplyUsername(string senderId, int version)
     {
