@@ -118,19 +118,8 @@ public sealed class SupportWindowTests : IDisposable
         Assert.Equal(0, game.WaitForExit());
     }
 
-    /// <summary>Clicks the widget until the next one shows: a press while the panel or a page still slides in
-    /// may miss.</summary>
-    private static void ClickUntil(ProbeReport probe, ProgramProcess game, ulong window, string name, ImageResult before, string next)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        do
-        {
-            Assert.True(DateTime.UtcNow < deadline, $"clicking \"{name}\" did not show \"{next}\"\n" + game.Output);
-            probe.Click(window, name, before, game);
-        }
-        // A click is repeated only after a long wait: a second click on a slow first one (a busy machine) undoes it.
-        while (!SpinWait.SpinUntil(() => probe.Widget(next) is not null, 15000));
-    }
+    private static void ClickUntil(ProbeReport probe, ProgramProcess game, ulong window, string name, ImageResult before, string next) =>
+        probe.ClickUntil(window, name, before, game, () => probe.Widget(next) is not null, $"\"{next}\"");
 
     private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, ShotPath($"support-{name}.png"));
 

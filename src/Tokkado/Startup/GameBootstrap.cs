@@ -53,6 +53,8 @@ using SocialLayer = ZuvevoVezi.Core;
 using SdkInternalConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 using SmallSettings = Tokkado.Misc.Legacy.Config;
 
+using GameController = Tokkado.GamePlay.ClassicScene.GameController;
+
 namespace Tokkado.Startup;
 
 /// <summary>The one place that builds the running game on an engine host: the desktop program, the window test
@@ -106,6 +108,7 @@ public static class GameBootstrap
         host.Scenes.Register(OverlayScene.Name, OverlayScene.Build);
         host.Scenes.Register(GameController.SceneName, ClassicSceneBuilder.Build);
         GameplaySystemInstaller.Install(host);
+        BackgammonInstaller.Install(host);
         InMatchSocial.Chatroom.ChatroomSceneBuilder.Register(host);
         MatchFrameKinds.Install(host);
         League.LeagueInstaller.Install(host);
@@ -261,7 +264,6 @@ public static class GameBootstrap
         Profile.NewProfile.ProfileToolTipHandlers.ResetForTests();
         SocialLayer.ZuvevoVeziManager.ResetForTests();
         InvitationManager.ResetForTests();
-        MatchmakingView.ResetForTests();
         Profile.ProfileLink.ProfileLinkPanels.ResetForTests();
         Profile.NewProfile.FriendList.ToolTip.ResetForTests();
     }
