@@ -51,7 +51,9 @@ public static class ProfileMenuBuilder
         Registration(menu, profileTab);
         menu.accountLinking = VerificationPages(menu, root);
         AccountPart(menu, accountTab, root);
-        menu.diceModelContainer = PlayerCardBuilder.DieRig(root.GameObject, new Vector2(300, 520), 20);
+        // The die's rig is drawn by its own camera, so the side it stands on follows the language by hand.
+        var dieSide = Misc.RightToLeft.RtlLanguage.IsRtl ? -1 : 1;
+        menu.diceModelContainer = PlayerCardBuilder.DieRig(profileTab.GameObject, new Vector2(dieSide * 220, 60), 20);
         Clan.ClanUi.FollowLanguageDirection(card);
         return menu;
     }
@@ -66,6 +68,12 @@ public static class ProfileMenuBuilder
         button.TargetGraphic = image;
         button.OnClick.AddListener(open);
         button.Probed(probe);
+        // The tinted image frames a dark back, so the titles stay readable on the bright selected tab.
+        var back = Ui.Stretched("Back", tab, 6).Add<Image>();
+        back.Sprite = ArtLibrary.Shared.Button;
+        back.Type = ImageType.Sliced;
+        back.Color = Palette.PanelDark;
+        back.RaycastTarget = false;
         var underline = UiKit.Picture(tab, "Underline", ArtLibrary.Shared.Panel, new Vector2(0, -40), new Vector2(400, 8));
         Painted(underline, ColorPallete.UIText);
         var icon = UiKit.Picture(tab, "Icon", ArtLibrary.Shared.Circle, new Vector2(-170, 0), new Vector2(44, 44));
@@ -109,14 +117,14 @@ public static class ProfileMenuBuilder
         menu.newUserObjects = [newUser.GameObject];
 
         var piece = TeamPanelBuilder.Piece(tab, "Piece", 0, 2f);
-        piece.RectTransform.AnchoredPosition = new Vector2(-300, 190);
+        piece.RectTransform.AnchoredPosition = new Vector2(-220, 200);
         menu.piece = piece;
 
-        var (edit, editText) = LinkProfilePanelBuilder.Button(tab, new Vector2(0, 190), new Vector2(260, 100), Palette.Primary, "legacy.signup");
+        var (edit, editText) = LinkProfilePanelBuilder.Button(tab, new Vector2(0, 200), new Vector2(260, 100), Palette.Primary, "legacy.signup");
         menu.editPageButton = edit.GameObject;
         menu.buttonText = editText;
         edit.OnClick.AddListener(() => menu.openEditProfile(0));
-        var (editLinked, editLinkedText) = LinkProfilePanelBuilder.Button(tab, new Vector2(0, 80), new Vector2(260, 90), Palette.PrimaryDark, "legacy.edit");
+        var (editLinked, editLinkedText) = LinkProfilePanelBuilder.Button(tab, new Vector2(0, 90), new Vector2(260, 90), Palette.PrimaryDark, "legacy.edit");
         editLinkedText.Text = TextLookup.Current.Get(ProfileMenu.EditKey);
         editLinked.OnClick.AddListener(menu.openEmailInput);
         menu.editButton = editLinked.GameObject;
@@ -130,19 +138,20 @@ public static class ProfileMenuBuilder
         };
         for (var i = 0; i < links.Length; i++)
         {
-            var (button, caption) = LinkProfilePanelBuilder.Button(tab, new Vector2(-345 + i * 230, -40), new Vector2(215, 90), i == 3 ? Palette.Danger : Palette.Success, links[i].Probe);
+            var (button, caption) = LinkProfilePanelBuilder.Button(tab, new Vector2(i % 2 == 0 ? -215 : 215, -10 - (i / 2 * 105)), new Vector2(410, 90),
+                i == 3 ? Palette.Danger : Palette.Success, links[i].Probe);
             caption.Text = TextLookup.Current.Get(links[i].Key);
             button.OnClick.AddListener(links[i].Action);
         }
 
-        var (pieces, piecesText) = LinkProfilePanelBuilder.Button(tab, new Vector2(-200, -150), new Vector2(360, 90), Palette.Primary, "legacy.shop.pieces");
+        var (pieces, piecesText) = LinkProfilePanelBuilder.Button(tab, new Vector2(-215, -220), new Vector2(410, 90), Palette.Primary, "legacy.shop.pieces");
         piecesText.Text = TextLookup.Current.Get("Pieces");
         pieces.OnClick.AddListener(menu.openCustomizationPage);
-        var (dice, diceText) = LinkProfilePanelBuilder.Button(tab, new Vector2(200, -150), new Vector2(360, 90), Palette.Primary, "legacy.shop.dice");
+        var (dice, diceText) = LinkProfilePanelBuilder.Button(tab, new Vector2(215, -220), new Vector2(410, 90), Palette.Primary, "legacy.shop.dice");
         diceText.Text = TextLookup.Current.Get("Dice");
         dice.OnClick.AddListener(menu.openDicePage);
 
-        menu.proPrizeText = Line(0, -250, 900, 28, Palette.Accent, "legacy.gift");
+        menu.proPrizeText = Line(0, -300, 900, 28, Palette.Accent, "legacy.gift");
         Trophies(tab);
 
         var counter = UiKit.Panel(tab, "Counter", new Vector2(260, 80), Palette.Field).RectTransform;
@@ -157,7 +166,7 @@ public static class ProfileMenuBuilder
 
     private static void Trophies(RectTransform tab)
     {
-        var block = Ui.Object("Achievements", tab, new Vector2(0, -520), new Vector2(900, 420));
+        var block = Ui.Object("Achievements", tab, new Vector2(0, -560), new Vector2(900, 420));
         var trophies = block.Add<ProfileTrophyManager>();
         trophies._titleText = LinkProfilePanelBuilder.Line(block, new Vector2(0, 170), new Vector2(800, 60), 36, Palette.Accent);
         ProfileTrophy Row(float y, string probe)
@@ -179,8 +188,8 @@ public static class ProfileMenuBuilder
     /// hides them and refreshes the screen.</summary>
     private static void Registration(ProfileMenu menu, RectTransform tab)
     {
-        var panel = UiKit.Panel(tab, "Registration", new Vector2(940, 900), Palette.PanelLight).RectTransform;
-        panel.AnchoredPosition = new Vector2(0, 100);
+        var panel = UiKit.Panel(tab, "Registration", new Vector2(940, 860), Palette.PanelLight).RectTransform;
+        panel.AnchoredPosition = new Vector2(0, 140);
         var art = ArtLibrary.Shared;
         var other = UiKit.Picture(panel, "Other page", art.Circle, Vector2.Zero, new Vector2(1, 1));
         var current = UiKit.Picture(panel, "Current page", art.Star, Vector2.Zero, new Vector2(1, 1));
