@@ -247,6 +247,9 @@ public static class GameBootstrap
         Tournament.MainPanel.TournamentTab.ResetForTests();
         Tournament.Grouping.TournamentGroupingController.ResetForTests();
         Tournament.CurrentMatch.TournamentCurrentMatchController.ResetForTests();
+        Tournament.ManualTournament.ManualTournamentManager.ResetForTests();
+        Tournament.ManualTournament.Controllers.ManualTournamentTab.ResetForTests();
+        Tournament.ManualTournament.Layers.LayerMatchTeamController.ResetForTests();
         Leaderboard.LeaderboardManager.ResetForTests();
         Leaderboard.DynamicLeaderboard.DynamicLeaderboardPresenter.ResetForTests();
         League.PremiumLeague.PremiumLeagueInitializer.ResetForTests();

@@ -250,6 +250,11 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
 
         section.GameObject.SetActive(true);
         (section.Alpha, section.Interactable, section.BlocksRaycasts) = (0f, true, true);
+        if (Host.Probe.IsOn)
+        {
+            Host.Probe.SetState("tournament.current.section", section.GameObject.Name);
+        }
+
         return section.TweenFade(1f, duration).SetLink(GameObject).WaitForCompletionAsync();
     }
 
@@ -412,6 +417,13 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
         receiveButton?.Probed("tournament.current.receive");
         exitButton?.Probed("tournament.current.exit");
         infoButton?.Probed("tournament.current.info");
+        if (_upperSection is { } upper)
+        {
+            for (var i = 0; i < upper._elementFillers.Count; i++)
+            {
+                upper._elementFillers[i].RectTransform.Probed("tournament.current.next." + i.ToString(CultureInfo.InvariantCulture));
+            }
+        }
     }
 
     private void SetButtons()
@@ -490,6 +502,11 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
         }
 
         _orphanElement = chosen;
+        if (Host.Probe.IsOn)
+        {
+            chosen.Probed("tournament.current.card");
+        }
+
         if (group.GroupLayerID >= 1 && won)
         {
             _ = ClearSections(0f);
