@@ -27,6 +27,8 @@ public sealed partial class ShippedContentTests : SingletonTest
         // The newer match board: its lobby, hints and messages.
         "Your color is", "Waiting for opponents {0}", "Waiting for game to start", "Tips on", "Tips off", "Trying to reconnect",
         "Left the game", "ROOM_NOT_FOUND_ERROR_TEXT",
+        // A tournament match's end: the exit button's countdown.
+        "TOURNAMENT_ENDPANEL_COUNTDOWN",
     ];
 
     /// <summary>The languages the game ships packs for.</summary>
@@ -58,6 +60,12 @@ public sealed partial class ShippedContentTests : SingletonTest
 
     /// <summary>Lookups clean the key first (slashes, backslashes, line breaks go), so a pack key that is not already
     /// clean can never be found and players see the cleaned key instead of the text.</summary>
+    /// <summary>The countdown's seconds are given as the text's first argument; a text without it shows no count.</summary>
+    [Theory]
+    [MemberData(nameof(PackLanguageData))]
+    public void The_tournament_exit_countdown_shows_its_seconds_in_every_pack(Localize.Language language) =>
+        Assert.Contains("{0}", Pack(language)["TOURNAMENT_ENDPANEL_COUNTDOWN"], StringComparison.Ordinal);
+
     [Theory]
     [MemberData(nameof(PackLanguageData))]
     public void Every_pack_key_is_written_as_lookups_clean_it(Localize.Language language) =>

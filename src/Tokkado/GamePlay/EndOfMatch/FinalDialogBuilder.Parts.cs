@@ -6,17 +6,14 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
+using Tokkado.Tournament.CurrentMatch;
 
 namespace Tokkado.GamePlay.EndOfMatch;
 
 public static partial class FinalDialogBuilder
 {
-    /// <summary>Cup tints of the tournament layers, lowest first.</summary>
-    private static readonly Color[] CupColours =
-    [
-        Color.FromBytes(205, 127, 50), Color.FromBytes(200, 206, 220), Color.FromBytes(255, 197, 61),
-        Color.FromBytes(120, 230, 230), Color.FromBytes(190, 120, 255),
-    ];
+    /// <summary>Cups for the final (layer 0) and the four stages before it.</summary>
+    private const int CupCount = 5;
 
     private static void League(FinalDialog dialog, RectTransform body)
     {
@@ -106,10 +103,11 @@ public static partial class FinalDialogBuilder
         var win = Ui.Object("Tournament win", body, new Vector2(0, 140), new Vector2(600, 300));
         dialog.tournamentWinPanel = win.GameObject;
         var cups = new List<Engine.Scenes.GameObject>();
-        for (var layer = 0; layer < CupColours.Length; layer++)
+        for (var layer = 0; layer < CupCount; layer++)
         {
             var cup = Picture(win, "Cup " + layer, art.Cup, new Vector2(0, 20), new Vector2(260, 260)).Probed("dialog.tournament.cup." + layer.ToString(CultureInfo.InvariantCulture));
-            cup.Color = CupColours[layer];
+            // The bracket's cup of the same stage, so the final's cup is gold here too.
+            cup.Color = TournamentCupArt.Skins[TournamentCurrentMatchSection.SkinFor(layer)].Light;
             cup.GameObject.SetActive(false);
             cups.Add(cup.GameObject);
         }

@@ -10,6 +10,7 @@ using Tokkado.Misc.Analytics;
 using Tokkado.Network.Models;
 using Tokkado.Testing;
 using Tokkado.Tests.Misc;
+using Tokkado.Tournament.CurrentMatch;
 
 namespace Tokkado.Tests.GamePlay.EndOfMatch;
 
@@ -131,6 +132,27 @@ public sealed class FinalDialogTests
         Assert.Equal(5, f.Dialog.cups.Count);
         Assert.Equal(Enumerable.Range(0, 5).Select(i => i == cup), f.Dialog.cups.Select(c => c.ActiveSelf));
         Assert.Equal((false, true, false, true), (f.Dialog._treasureObject.ActiveSelf, f.Dialog.tournamentWinPanel.ActiveSelf, f.Dialog.normalButtonsGroup.ActiveSelf, f.Dialog.tournamentButtonGroup.ActiveSelf));
+    }
+
+    /// <summary>The shown cup wears the bracket's colour of the player's stage: gold for the final, then silver, then
+    /// bronze for every earlier stage.</summary>
+    [Theory]
+    [InlineData(0, "Gold")]
+    [InlineData(1, "Silver")]
+    [InlineData(2, "Bronze")]
+    [InlineData(4, "Bronze")]
+    public void The_tournament_cup_takes_the_colour_of_the_players_stage(int layer, string skin)
+    {
+        using var f = new DialogFixture();
+        var context = new EndOfMatchContext { Match = DialogFixture.Table(), ReturnToMenu = () => { }, TournamentLayer = layer };
+        f.Host.Invoke(() =>
+        {
+            f.Dialog.ShowDialog(context, 0, DialogFixture.Player(0, local: true), 10, null, 5, false, null);
+            f.Dialog.ShowTournamentPanel();
+        });
+
+        var shown = Assert.Single(f.Dialog.cups, c => c.ActiveSelf);
+        Assert.Equal(TournamentCupArt.Skins[skin].Light, shown.GetComponent<Tokkado.Engine.UI.Widgets.Image>()!.Color);
     }
 
     [Fact]
