@@ -121,13 +121,7 @@ public sealed class FinalDialogTests
     [InlineData(2, 2)]
     public void The_tournament_panel_shows_the_cup_of_the_players_layer_clamped_to_the_cups(int layer, int cup)
     {
-        using var f = new DialogFixture();
-        var context = new EndOfMatchContext { Match = DialogFixture.Table(), ReturnToMenu = () => { }, TournamentLayer = layer };
-        f.Host.Invoke(() =>
-        {
-            f.Dialog.ShowDialog(context, 0, DialogFixture.Player(0, local: true), 10, null, 5, false, null);
-            f.Dialog.ShowTournamentPanel();
-        });
+        using var f = WonTournamentMatchAt(layer);
 
         Assert.Equal(5, f.Dialog.cups.Count);
         Assert.Equal(Enumerable.Range(0, 5).Select(i => i == cup), f.Dialog.cups.Select(c => c.ActiveSelf));
@@ -143,16 +137,24 @@ public sealed class FinalDialogTests
     [InlineData(4, "Bronze")]
     public void The_tournament_cup_takes_the_colour_of_the_players_stage(int layer, string skin)
     {
-        using var f = new DialogFixture();
+        using var f = WonTournamentMatchAt(layer);
+
+        var shown = Assert.Single(f.Dialog.cups, c => c.ActiveSelf);
+        Assert.Equal(TournamentCupArt.Skins[skin].Light, shown.GetComponent<Tokkado.Engine.UI.Widgets.Image>()!.Color);
+    }
+
+    /// <summary>The dialog after the local player won a tournament match at <paramref name="layer"/>, its tournament
+    /// part shown.</summary>
+    private static DialogFixture WonTournamentMatchAt(int layer)
+    {
+        var f = new DialogFixture();
         var context = new EndOfMatchContext { Match = DialogFixture.Table(), ReturnToMenu = () => { }, TournamentLayer = layer };
         f.Host.Invoke(() =>
         {
             f.Dialog.ShowDialog(context, 0, DialogFixture.Player(0, local: true), 10, null, 5, false, null);
             f.Dialog.ShowTournamentPanel();
         });
-
-        var shown = Assert.Single(f.Dialog.cups, c => c.ActiveSelf);
-        Assert.Equal(TournamentCupArt.Skins[skin].Light, shown.GetComponent<Tokkado.Engine.UI.Widgets.Image>()!.Color);
+        return f;
     }
 
     [Fact]
