@@ -36,6 +36,7 @@ using Tokkado.Startup;
 //                 on --wof-prize N (3) --wof-stop S (4) seconds after the answer, with the claim and the prize's toast
 //   keyboard      a chat button that reads a line through the in-window keyboard
 //   social        the social layer's dialogs, chat sheet and avatars on its own stack (in the --language given)
+//   conversation  a group conversation's message rows with focus mode and the profile popup (in the --language given)
 //   blank         a red screen, then frames with nothing drawn, then a blue square alone
 //   clan          the clan views filled from fixtures under a row of tabs (in the --language given)
 //   list          a recycled list of 10,000 rows of mixed heights and kinds (--lang fa mirrors its rows)
@@ -159,6 +160,7 @@ host.Scenes.Register(PlayerProfileScene.Name, PlayerProfileScene.Build);
 host.Scenes.Register(ProfileBadgesScene.Name, ProfileBadgesScene.Build);
 host.Scenes.Register(KeyboardScene.Name, KeyboardScene.Build);
 host.Scenes.Register(SocialScene.Name, SocialScene.Build);
+host.Scenes.Register(ConversationScene.Name, ConversationScene.Build);
 host.Scenes.Register(BlankFrameScene.Name, BlankFrameScene.Build);
 host.Scenes.Register(ListShowcaseScene.Name, ListShowcaseScene.Build);
 host.Scenes.Register(CoinsScene.Name, CoinsScene.Build);
@@ -214,6 +216,7 @@ else
         "game" or "end-dialog" => GameController.SceneName,
         "keyboard" => KeyboardScene.Name,
         "social" => SocialScene.Name,
+        "conversation" => ConversationScene.Name,
         "blank" => BlankFrameScene.Name,
         "list" => ListShowcaseScene.Name,
         "coins" => CoinsScene.Name,
