@@ -45,6 +45,7 @@ using Tokkado.Startup;
 //                 picker, --seed N, --sync FILE a start position, --dice 3,5,... the first rolls, --chats the preset
 //                 chat picker against the backend TOKKADO_NUVARO_CONFIG names)
 //   backgammon-tutorial  the Backgammon how-to-play popup on a bare menu stack (in the --language given)
+//   coop-tutorial  the co-op tutorial on a bare menu stack (in the --language given)
 // --frame-stats FILE writes the frame statistics (with the allocations by kind of frame) to FILE on exit;
 // --warm-up-frames N adds the same allocation lines without the first N frames ("Steady").
 // --probe FILE writes the rectangles of the widgets the window tests look for, and a few state lines, to FILE.
@@ -116,7 +117,7 @@ for (var i = 0; i + 1 < args.Length; i++)
 // The menu and the match are portrait screens; the showcases are landscape.
 using var backend = scene switch
 {
-    "menu" or "menu-views" or "provinces" or "username" or "inventory" or "profile" or "backgammon-tutorial" => new RaylibBackend("Tokkado menu showcase", 450, 800, 60),
+    "menu" or "menu-views" or "provinces" or "username" or "inventory" or "profile" or "backgammon-tutorial" or "coop-tutorial" => new RaylibBackend("Tokkado menu showcase", 450, 800, 60),
     "clan" => new RaylibBackend("Tokkado clan views", 540, 960, 60),
     "league" => new RaylibBackend("Tokkado league animations", 540, 960, 60),
     "board-frame" => new RaylibBackend("Tokkado board frame", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
@@ -174,6 +175,7 @@ host.Scenes.Register(LeagueAnimationsScene.Name, LeagueAnimationsScene.Build);
 host.Scenes.Register(BackgammonShowcaseScene.Name, BackgammonShowcaseScene.Build);
 host.Scenes.Register(ChatroomShowcase.Name, ChatroomShowcase.Build);
 host.Scenes.Register(BackgammonTutorialScene.Name, BackgammonTutorialScene.Build);
+host.Scenes.Register(CoOpTutorialScene.Name, CoOpTutorialScene.Build);
 BackgammonShowcaseScene.Configure(args);
 
 if (scene == "offline")
@@ -227,6 +229,7 @@ else
         "league" => LeagueAnimationsScene.Name,
         "backgammon" => BackgammonShowcaseScene.Name,
         "backgammon-tutorial" => BackgammonTutorialScene.Name,
+        "coop-tutorial" => CoOpTutorialScene.Name,
         "chatroom" => ChatroomShowcase.Name,
         _ => ShowcaseScene.Name,
     });
