@@ -248,6 +248,8 @@ public static class GameBootstrap
         Leaderboard.DynamicLeaderboard.DynamicLeaderboardPresenter.ResetForTests();
         League.PremiumLeague.PremiumLeagueInitializer.ResetForTests();
         MicrophonePlatform.ResetForTests();
+        VOIPManager.ResetForTests();
+        InMatchSocial.VoiceKit.Microphone.ResetForTests();
         SupportManager.ResetForTests();
         ShopInstaller.ResetForTests();
         Rewards.RewardsInstaller.ResetForTests();

@@ -198,7 +198,10 @@ public sealed class ClassicMatchSocial(GameController controller)
     {
         try
         {
-            await voice.Connect(userId, host, port, data);
+            if (!await voice.Connect(userId, host, port, data))
+            {
+                return;
+            }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

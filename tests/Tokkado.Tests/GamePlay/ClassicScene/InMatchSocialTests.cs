@@ -156,7 +156,7 @@ public sealed class InMatchSocialTests : IDisposable
         match.Host.Invoke(Controller.ConnectToVOIP);
         Assert.Equal(["voice setup", "voice connect user0 voice.test:7777 [user0,v-1]"], fakes.Calls);
 
-        fakes.VoiceConnected.SetResult();
+        fakes.VoiceConnected.SetResult(true);
         match.StepUntil(() => fakes.Calls.Contains("microphone"), 10);
         match.Host.Invoke(Controller.ConnectToVOIP);
         Assert.Equal(3, fakes.Calls.Count);
