@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 namespace Tokkado.TestServers;
 
 /// <summary>The pushed events of multiplayer sessions as the server writes them: play-with-friends signals,
-/// tournament signals, chat-room events and friendly match invitation events.</summary>
+/// tournament signals, chat-room events, friendly match invitation events and co-op invitation events.</summary>
 public static class FakeSessionPushes
 {
     /// <summary>A pushed event {type, body}.</summary>
@@ -17,6 +17,10 @@ public static class FakeSessionPushes
     /// <summary>A "PWF" lobby update of the type (0 leave … 6 team-mate).</summary>
     public static string LobbyUpdate(int type, JToken? data = null) =>
         Pwf(2, new JObject { ["Type"] = type, ["Data"] = data ?? new JObject() });
+
+    /// <summary>A "CoFriendlyInvitationMessage" of the kind (0 sent, 1 withdrawn, 2 rejected, 3 confirmed).</summary>
+    public static string CoFriendly(int type, JToken data) =>
+        Event("CoFriendlyInvitationMessage", new JObject { ["InvitationMessageType"] = type, ["Data"] = data });
 
     /// <summary>A "Tournament" signal of the kind for the tournament.</summary>
     public static string Tournament(int type, Guid tournamentId, JToken data) =>

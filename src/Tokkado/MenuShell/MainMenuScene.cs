@@ -51,6 +51,7 @@ public static partial class MainMenuScene
         mediator.panelParent = layout.Panels;
 
         var page = MainPage(layout);
+        mediator.pwfNotification = News.NewsLetterPanelBuilder.Badge(page.playModeButtonGrayOutEffects![0].buttonToBeUninteractable!.RectTransform, new Vector2(-16, -16), Vector2.One);
         ZuvevoVezi.ZuvevoVeziMenuEntry.Build(manager, templates, (RectTransform)page.LowerContainer!, new Vector2(390, -870));
         OnlinePlay.PWF.PWFMenuEntry.Build(manager, page.playModeButtonGrayOutEffects![^1].buttonToBeUninteractable!);
         var league = League.NormalLeagueBuilder.Build(manager, (RectTransform)page.LowerContainer!, new Vector2(-265, -555), templates);

@@ -47,6 +47,12 @@ public sealed partial class MenuMediator : BaseSceneSingleton<MenuMediator>
     /// <summary>Where panels made by the mediator are created before the stack places them.</summary>
     public Transform? panelParent { get; set; }
 
+    /// <summary>The play-with-friends badge on the "Classic" play-mode button: the co-op invitations held.</summary>
+    public News.NotificationIcon? pwfNotification { get; set; }
+
+    public void UpdateFriendlyNotificationCount() =>
+        pwfNotification?.SetNumber(OnlinePlay.CoOpFriendly.InvitationManager.Instance.Invitations.Count);
+
     public static void ResetForTests()
     {
         Clock = TimeProvider.System;
@@ -70,6 +76,7 @@ public sealed partial class MenuMediator : BaseSceneSingleton<MenuMediator>
 
         SetupDeepLinks().Forget("Deep links");
         CheckForceReload();
+        UpdateFriendlyNotificationCount();
         var facade = ApiConnector.Instance;
         facade?.OnMenuLoaded();
         facade?.CheckLinkMessageInboxes();

@@ -1,3 +1,5 @@
+using Tokkado.Network.Models.Friendly;
+
 namespace Tokkado.MenuShell;
 
 public sealed partial class OverlayCanvas
@@ -29,34 +31,39 @@ public sealed partial class OverlayCanvas
     }
 
     /// <summary>Withdraws an invitation: out of the queue, or off the toast when it shows that one.</summary>
+    /// <remarks>Matched by id: a pushed withdrawal is a new object for the same invitation.</remarks>
     public void RemoveToast(CoFriendlyInvitationModel model)
     {
-        if (_friendlyInvitationQueue.Remove(model))
+        ArgumentNullException.ThrowIfNull(model);
+        if (_friendlyInvitationQueue.RemoveAll(m => SameInvitation(m, model)) > 0)
         {
             return;
         }
 
-        if (_coOpToast is { } toast && ReferenceEquals(toast.Current, model))
+        if (_coOpToast is { IsShowing: true, Model: { } shown } toast && SameInvitation(shown, model))
         {
             toast.Hide();
         }
     }
 
-    public void HidePWFTost() => _coOpToast?.Hide();
+    public void HidePWFTost()
+    {
+        if (_coOpToast is { IsShowing: true } toast)
+        {
+            toast.Hide();
+        }
+    }
 
     public void DisableToastViewButton()
     {
         if (_coOpToast is { IsShowing: true } toast)
         {
-            toast.SetAcceptVisible(false);
+            toast.HideButton();
         }
     }
 
-    public void EnableToastViewButton()
-    {
-        if (_coOpToast is { IsShowing: true } toast)
-        {
-            toast.SetAcceptVisible(toast.Current!.OnAccept is not null);
-        }
-    }
+    public void EnableToastViewButton() => _coOpToast?.ShowButton();
+
+    private static bool SameInvitation(CoFriendlyInvitationModel a, CoFriendlyInvitationModel b) =>
+        ReferenceEquals(a, b) || (a.Id is not null && string.Equals(a.Id, b.Id, StringComparison.Ordinal));
 }

@@ -49,7 +49,7 @@ public sealed partial class OverlayCanvas : Component
 
     public OverlaySlide? messageDialogueTransitor { get; set; }
 
-    public CoOpInvitationToast? _coOpToast { get; set; }
+    public CoOpToast? _coOpToast { get; set; }
 
     public GameObject? touchBlocker { get; set; }
 

@@ -8,6 +8,7 @@ using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
+using Tokkado.OnlinePlay.CoOpFriendly;
 
 namespace Tokkado.MenuShell;
 
@@ -97,20 +98,24 @@ public static class OverlayScene
         panel.GameObject.SetActive(false);
     }
 
-    private static CoOpInvitationToast Toast(RectTransform root)
+    private static CoOpToast Toast(RectTransform root)
     {
-        var panel = UiKit.Panel(root, "Co-op Toast", new Vector2(960, 150), Palette.Panel).RectTransform;
-        panel.AnchorMin = panel.AnchorMax = new Vector2(0.5f, 0f);
-        var slide = panel.Add<OverlaySlide>();
-        slide.ShownPosition = new Vector2(0, 120);
-        slide.HiddenPosition = new Vector2(0, -120);
-        slide.Hide();
-        var toast = panel.Add<CoOpInvitationToast>();
-        toast.Slide = slide;
-        toast.Text = UiKit.Label(panel, string.Empty, new Vector2(600, 100), 36, Palette.Text);
-        toast.Text.RectTransform.AnchoredPosition = new Vector2(-150, 0);
-        toast.AcceptButton = UiKit.Button(panel, Localize.Get("Accept") ?? "Accept", new Vector2(260, 96), Palette.Success, 36).Probed("overlay.toast.accept");
-        toast.AcceptButton.RectTransform.AnchoredPosition = new Vector2(320, 0);
+        var panel = UiKit.Panel(root, "Co-op Toast", new Vector2(960, 220), Palette.Panel).RectTransform;
+        panel.AnchorMin = panel.AnchorMax = new Vector2(0.5f, 1f);
+        panel.Pivot = new Vector2(0.5f, 1f);
+        var toast = panel.Add<CoOpToast>();
+        toast._dialogRectTransform = panel;
+        toast._text = UiKit.Label(panel, string.Empty, new Vector2(600, 80), 44, Palette.Accent).Probed("overlay.toast.name");
+        toast._text.Bold = true;
+        toast._text.RectTransform.AnchoredPosition = new Vector2(-150, 45);
+        toast.descriptionText = UiKit.Label(panel, string.Empty, new Vector2(600, 90), 32, Palette.Text);
+        toast.descriptionText.WordWrap = true;
+        toast.descriptionText.RectTransform.AnchoredPosition = new Vector2(-150, -45);
+        toast._button = UiKit.Button(panel, Localize.Get("Accept") ?? "Accept", new Vector2(260, 96), Palette.Success, 36).Probed("overlay.toast.accept");
+        toast._button.RectTransform.AnchoredPosition = new Vector2(320, 0);
+        toast._fakeButtonContainer = toast._button.GameObject;
+        panel.AnchoredPosition = new Vector2(0, 400);
+        panel.GameObject.SetActive(false);
         return toast;
     }
 }

@@ -263,7 +263,6 @@ public static class GameBootstrap
         Profile.NewProfile.ProfileToolTipHandlers.ResetForTests();
         SocialLayer.ZuvevoVeziManager.ResetForTests();
         InvitationManager.ResetForTests();
-        MatchmakingView.ResetForTests();
         Profile.ProfileLink.ProfileLinkPanels.ResetForTests();
         Profile.NewProfile.FriendList.ToolTip.ResetForTests();
     }

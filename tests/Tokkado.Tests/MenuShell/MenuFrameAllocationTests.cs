@@ -19,6 +19,7 @@ public sealed class MenuFrameAllocationTests
         overlay.setState("Connected");
         overlay.setState("Disconnected");
         Dialog.OpenDefaultYesNo("Leave the table?", () => { });
+        overlay.QueueToast(new Tokkado.Network.Models.Friendly.CoFriendlyInvitationModel { Id = "1", SenderUserName = "Sara" });
         OverlayCanvas.setLoading(true);
 
         // Warm up past the slides and the first JIT tiers.

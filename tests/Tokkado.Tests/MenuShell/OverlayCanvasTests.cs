@@ -1,3 +1,4 @@
+using Tokkado.Network.Models.Friendly;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.MenuShell;
@@ -63,9 +64,10 @@ public sealed class OverlayCanvasTests : IDisposable
         Assert.False(banner.ActiveSelf);
         Assert.True(overlay.showConnectionState);
 
-        overlay._coOpToast!.GameObject.SetActive(true);
-        overlay.QueueToast(new CoFriendlyInvitationModel("1", "Sara"));
+        overlay.QueueToast(new CoFriendlyInvitationModel { Id = "1", SenderUserName = "Sara" });
+        Assert.True(overlay._coOpToast!.IsShowing);
         overlay.setState("Disconnected");
+        menu.Host.Step();
         Assert.False(overlay._coOpToast.IsShowing);
         Assert.True(banner.ActiveSelf);
         Assert.False(overlay.connectionStateUp);
@@ -125,26 +127,29 @@ public sealed class OverlayCanvasTests : IDisposable
     public void Co_op_invitations_replace_each_other_on_the_toast_and_a_withdrawn_one_leaves_it()
     {
         var toast = overlay._coOpToast!;
-        var first = new CoFriendlyInvitationModel("1", "Sara", () => { });
-        var second = new CoFriendlyInvitationModel("2", "Omid");
+        var first = new CoFriendlyInvitationModel { Id = "1", SenderUserName = "Sara", OnAcceptClicked = () => { } };
+        var second = new CoFriendlyInvitationModel { Id = "2", SenderUserName = "Omid" };
         overlay.QueueToast(first);
         overlay.QueueToast(second);
-        Assert.Same(second, toast.Current);
-        Assert.Contains("Omid", toast.Text!.Text);
-        Assert.False(toast.AcceptButton!.GameObject.ActiveSelf);
+        Assert.Same(second, toast.Model);
+        Assert.Equal("Omid", toast._text!.Text);
+        Assert.False(toast._fakeButtonContainer!.ActiveSelf);
 
-        overlay.RemoveToast(first);
-        Assert.Same(second, toast.Current);
-        overlay.RemoveToast(second);
+        // A withdrawal is matched by id: the pushed one is another object.
+        overlay.RemoveToast(new CoFriendlyInvitationModel { Id = "1" });
+        menu.Host.Step();
+        Assert.True(toast.IsShowing);
+        overlay.RemoveToast(new CoFriendlyInvitationModel { Id = "2" });
+        menu.Host.Step();
         Assert.False(toast.IsShowing);
 
         overlay.QueueToast(first);
-        Assert.True(toast.AcceptButton.GameObject.ActiveSelf);
+        Assert.True(toast._fakeButtonContainer.ActiveSelf);
         overlay.DisableToastViewButton();
-        Assert.False(toast.AcceptButton.GameObject.ActiveSelf);
+        Assert.False(toast._fakeButtonContainer.ActiveSelf);
         overlay.EnableToastViewButton();
-        Assert.True(toast.AcceptButton.GameObject.ActiveSelf);
-        menu.Host.StepFrames((int)((CoOpInvitationToast.ShowSeconds + 1) * 60));
+        Assert.True(toast._fakeButtonContainer.ActiveSelf);
+        menu.Host.StepFrames((int)((toast._showDuration + 1) * 60));
         Assert.False(toast.IsShowing);
     }
 }

@@ -54,6 +54,7 @@ public static class ClassicSceneBuilder
         controller.statusText = statusText;
         ClassicMatchHudBuilder.Build(root, controller, board, die);
         controller.pwfController = PWFPanelsBuilder.Build(root, controller);
+        controller.matchmakingView = OnlinePlay.CoOpFriendly.MatchmakingViewBuilder.Build(root);
         EndCanvas(controller);
     }
 

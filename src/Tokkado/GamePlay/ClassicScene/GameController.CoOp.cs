@@ -1,41 +1,49 @@
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
-using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.Friendly;
 using Tokkado.OnlinePlay.CoOpFriendly;
 
 namespace Tokkado.GamePlay.ClassicScene;
 
 public sealed partial class GameController
 {
-    /// <summary>The co-op friendly table: the host invites a teammate and waits for the answer, the guest confirms
+    private Action? stopCoOpListening;
+
+    /// <summary>The co-op waiting view, made by the scene's builder.</summary>
+    public IMatchmakingView? matchmakingView { get; set; }
+
+    /// <summary>The co-op friendly table: the host waits for his invited teammate's answer, the guest confirms
     /// and waits for the pair's match.</summary>
-    /// <remarks>The co-op callbacks run even after the scene is gone, as the service expects its answers taken.</remarks>
-    public void InitCoOpFriendly(bool isHost, MatchInvitation? invitation)
+    /// <remarks>The co-op callbacks run even after the scene is gone, as the service expects its answers taken; only
+    /// the guest's matchmaking listener stops with the scene.</remarks>
+    public void InitCoOpFriendly(bool isHost, CoFriendlyInvitationModel? invitation)
     {
         InitGeneral(null);
-        var view = MatchmakingView.Instance;
+        var view = matchmakingView;
+        var manager = InvitationManager.Instance;
+        var id = invitation?.Id ?? string.Empty;
         if (isHost)
         {
-            view.Show(invitation, InvitationTimedOut);
-            view.BindCancel(() => InvitationManager.Instance.CancelInvitation(invitation?.sender?.userId ?? string.Empty, invitation?.invitationId ?? string.Empty,
+            view?.Show(invitation ?? new CoFriendlyInvitationModel(), InvitationTimedOut);
+            view?.SetCancelButtonAction(() => manager.CancelInvitation(new CancelInvitationDTO { FriendId = invitation?.FriendId, RequestId = id },
                 () =>
                 {
                     UnsubscribeCoOpEvents();
                     LeaveDirectly();
                 },
                 error => Dialog.OpenDefault(error.Message)));
-            InvitationManager.Instance.InvitationConfirmed += InvitationConfirmed;
-            InvitationManager.Instance.InvitationRejected += InvitationRejected;
+            manager.OnInvitationConfirmed += InvitationConfirmed;
+            manager.OnInvitationRejected += InvitationRejected;
         }
         else
         {
-            view.HideCancel();
-            InvitationManager.Instance.ConfirmInvitation(invitation?.invitationId ?? string.Empty,
-                () => view.FriendJoined(invitation?.sender ?? new GamePlayUserProfile(), LocalGamePlayProfile(0)),
-                error => Dialog.OpenDefault(error.Message, TextLookup.Current.Get("Main menu"), LeaveDirectly));
-            InvitationManager.Instance.StartListenToMatchMakeResult(CoOpMatchMade,
+            view?.SetCancelButtonAction(null);
+            manager.ConfirmInvitation(id,
+                inviter => matchmakingView?.FriendJoined(inviter, InvitationUserProfile.FromProfile(UserProfile.instance)),
+                error => Dialog.OpenDefault(error, TextLookup.Current.Get("Main menu"), LeaveDirectly));
+            stopCoOpListening = manager.StartListenToMatchMakeResult(CoOpMatchMade,
                 () => Dialog.OpenDefault(TextLookup.Current.Get("No opponent found"), TextLookup.Current.Get("Ok"), LeaveDirectly),
                 () => Dialog.OpenDefault(TextLookup.Current.Get("Game canceled"), TextLookup.Current.Get("Main menu"), LeaveDirectly));
         }
@@ -44,15 +52,15 @@ public sealed partial class GameController
     }
 
     /// <summary>The teammate joined: the pair's matchmaking starts, and cancelling now cancels it.</summary>
-    public void InvitationConfirmed(GamePlayUserProfile teammate)
+    public void InvitationConfirmed(InvitationUserProfile teammate)
     {
         UnsubscribeCoOpEvents();
-        MatchmakingView.Instance.FriendJoined(teammate, LocalGamePlayProfile(0));
-        MatchmakingView.Instance.BindCancel(CancelCoOpFriendlyMatchmaking);
+        matchmakingView?.FriendJoined(teammate, null);
+        matchmakingView?.SetCancelButtonAction(CancelCoOpFriendlyMatchmaking);
         InitOnlineGame(skipFinal: true);
     }
 
-    public void InvitationRejected(MatchInvitation invitation) => CoOpEnded("Request Rejected");
+    public void InvitationRejected(CoFriendlyInvitationModel invitation) => CoOpEnded("Request Rejected");
 
     public void InvitationTimedOut() => CoOpEnded("Request timed out");
 
@@ -75,8 +83,8 @@ public sealed partial class GameController
 
     public void UnsubscribeCoOpEvents()
     {
-        InvitationManager.Instance.InvitationConfirmed -= InvitationConfirmed;
-        InvitationManager.Instance.InvitationRejected -= InvitationRejected;
+        InvitationManager.Instance.OnInvitationConfirmed -= InvitationConfirmed;
+        InvitationManager.Instance.OnInvitationRejected -= InvitationRejected;
     }
 
     private void CoOpEnded(string key)
@@ -85,9 +93,16 @@ public sealed partial class GameController
         Dialog.OpenDefault(TextLookup.Current.Get(key), TextLookup.Current.Get("Main menu"), LeaveDirectly);
     }
 
+    private void StopCoOpListening()
+    {
+        stopCoOpListening?.Invoke();
+        stopCoOpListening = null;
+    }
+
     /// <summary>The guest's pair match was made: seated, counted as searching, then formed like any online match.</summary>
     private void CoOpMatchMade(NetworkMatch match)
     {
+        stopCoOpListening = null;
         var setup = sceneSetup!;
         setup.localTeamIndex = match.participants.FirstOrDefault(p => p.isCurrentProfile())?.teamIndex ?? 0;
         OnUsersInfoChanged(match.participants);
@@ -98,6 +113,13 @@ public sealed partial class GameController
         }
 
         MatchFormed(match);
+    }
+
+    /// <summary>The co-op pair's opponents on the waiting view: the players of the other team.</summary>
+    private void ShowCoOpOpponents(NetworkMatch match, int localTeamIndex)
+    {
+        var opponents = match.participants.Where(p => p.teamIndex % 2 != localTeamIndex % 2).Select(InvitationUserProfile.FromProfile).ToList();
+        matchmakingView?.OpponentsJoined(opponents, match.participants);
     }
 
     internal static GamePlayUserProfile LocalGamePlayProfile(int seat) =>

@@ -127,11 +127,6 @@ public sealed partial class GameController
     private void MatchFormed(NetworkMatch match)
     {
         var setup = sceneSetup!;
-        if (setup.eventGame?.id == (int)MatchId.co_op_friendly)
-        {
-            MatchmakingView.Instance.Deactivate();
-        }
-
         match.participants = OnBoard(match.participants);
         foreach (var participant in match.participants)
         {
@@ -140,6 +135,11 @@ public sealed partial class GameController
 
         // The participants update may never have listed the formed match's players or the local seat.
         setup.localTeamIndex = match.participants.FirstOrDefault(p => p.local)?.teamIndex ?? 0;
+        if (setup.eventGame?.id == (int)MatchId.co_op_friendly)
+        {
+            ShowCoOpOpponents(match, setup.localTeamIndex);
+        }
+
         OnUsersInfoChanged(match.participants);
         board.SetUserLabel(match.participants);
         setup.networkMatch = match;

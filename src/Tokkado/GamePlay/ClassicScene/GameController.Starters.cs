@@ -81,7 +81,7 @@ public sealed partial class GameController
         LoadScene(c => c.InitClanGame());
     }
 
-    public static void StartCoOpFriendly(Match match, EventGame? eventGame, bool isHost, MatchInvitation? invitation)
+    public static void StartCoOpFriendly(Match match, EventGame? eventGame, bool isHost, Network.Models.Friendly.CoFriendlyInvitationModel? invitation)
     {
         sceneSetup = new SceneSetup { match = match, eventGame = eventGame };
         LoadScene(c => c.InitCoOpFriendly(isHost, invitation));

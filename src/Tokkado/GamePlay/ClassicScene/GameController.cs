@@ -134,6 +134,7 @@ public sealed partial class GameController : Component, ITipLine
     protected override void OnDestroy()
     {
         cancelCallbacks = true;
+        StopCoOpListening();
         TearDown();
         if (ReferenceEquals(instance, this))
         {

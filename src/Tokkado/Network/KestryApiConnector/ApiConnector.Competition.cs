@@ -5,6 +5,7 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Competition;
 using Tokkado.Network.Models.Shop;
+using Tokkado.Tournament.ManualTournament.Dto;
 
 namespace Tokkado.Network.KestryApiConnector;
 
@@ -87,11 +88,11 @@ public abstract partial class ApiConnector
     public abstract void GetAllTournamentReactions(Action<ApiException?, JToken?> onResult);
 
     /// <summary>The manual tournament.</summary>
-    public abstract void GetManualTournamentData(Action<ApiException?, JToken?> onResult);
+    public abstract void GetManualTournamentData(Action<ApiException?, ManualTournamentDto?> onResult);
 
     /// <summary>A match of the manual tournament.</summary>
-    public abstract void GetManualTournamentMatchData(JToken data, Action<ApiException?, NetworkMatch?> onResult);
+    public abstract void GetManualTournamentMatchData(GetTournamentMatchRequestModel data, Action<ApiException?, NetworkMatch?> onResult);
 
     /// <summary>Joins the manual tournament of a province.</summary>
-    public abstract void JoinManualTournament(int id, Action<ApiException?, JToken?> onResult);
+    public abstract void JoinManualTournament(int id, Action<ApiException?, ManualTournamentDto?> onResult);
 }

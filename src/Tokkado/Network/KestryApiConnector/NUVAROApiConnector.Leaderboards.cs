@@ -3,6 +3,7 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Competition;
 using Tokkado.Network.Models.Shop;
+using Tokkado.Tournament.ManualTournament.Dto;
 
 namespace Tokkado.Network.KestryApiConnector;
 
@@ -49,12 +50,12 @@ public partial class NUVAROApiConnector
     public override void GetAllTournamentReactions(Action<ApiException?, JToken?> onResult) =>
         Forward(nameof(GetAllTournamentReactions), null, onResult, (s, ok, error) => s.GetAllTournamentReactions(ok, error, false, 0));
 
-    public override void GetManualTournamentData(Action<ApiException?, JToken?> onResult) =>
+    public override void GetManualTournamentData(Action<ApiException?, ManualTournamentDto?> onResult) =>
         Forward(nameof(GetManualTournamentData), null, onResult, (s, ok, error) => s.GetManualTournamentData(ok, error, false, 0));
 
-    public override void JoinManualTournament(int id, Action<ApiException?, JToken?> onResult) =>
+    public override void JoinManualTournament(int id, Action<ApiException?, ManualTournamentDto?> onResult) =>
         Forward(nameof(JoinManualTournament), null, onResult, (s, ok, error) => s.JoinManualTournament(id, ok, error, false, 0));
 
-    public override void GetManualTournamentMatchData(JToken data, Action<ApiException?, NetworkMatch?> onResult) =>
+    public override void GetManualTournamentMatchData(GetTournamentMatchRequestModel data, Action<ApiException?, NetworkMatch?> onResult) =>
         Forward(nameof(GetManualTournamentMatchData), null, onResult, (s, ok, error) => s.GetManualTournamentMatchData(data, ok, error, false, 0));
 }

@@ -3,6 +3,7 @@ using Tokkado.League;
 using Tokkado.League.PremiumLeague;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Competition;
+using Tokkado.Tournament.ManualTournament.Dto;
 using Tokkado.Network.Models.Shop;
 using Tokkado.Tournament;
 
@@ -109,11 +110,11 @@ public partial interface IServerServices
     void GetAllTournamentReactions(Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
     /// <summary>Joins the manual tournament of a province.</summary>
-    void JoinManualTournament(int id, Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
+    void JoinManualTournament(int id, Action<ManualTournamentDto>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
     /// <summary>The manual tournament.</summary>
-    void GetManualTournamentData(Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
+    void GetManualTournamentData(Action<ManualTournamentDto>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 
     /// <summary>A match of the manual tournament.</summary>
-    void GetManualTournamentMatchData(JToken data, Action<NetworkMatch>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
+    void GetManualTournamentMatchData(GetTournamentMatchRequestModel data, Action<NetworkMatch>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond);
 }

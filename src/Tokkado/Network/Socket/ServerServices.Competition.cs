@@ -5,6 +5,7 @@ using Tokkado.Network.Models;
 using Tokkado.Network.Models.Competition;
 using Tokkado.Network.Models.Shop;
 using Tokkado.Tournament;
+using Tokkado.Tournament.ManualTournament.Dto;
 using static Tokkado.Network.Socket.MethodType;
 
 namespace Tokkado.Network.Socket;
@@ -112,13 +113,13 @@ public sealed partial class ServerServices
     public void GetAllTournamentReactions(Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         RequestRecord(TOURNAMENT_GET_ALL_REACTIONS, string.Empty, callback, onError, hasTimeOut, miliSecond);
 
-    public void JoinManualTournament(int id, Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
-        RequestRecord(PROVINCE_TOURNAMENT_JOIN, new JObject { ["ProvinceId"] = id }, callback, onError, hasTimeOut, miliSecond);
+    public void JoinManualTournament(int id, Action<ManualTournamentDto>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+        RequestRecord(PROVINCE_TOURNAMENT_JOIN, new JoinManualTournamentDto { ProvinceId = id }, callback, onError, hasTimeOut, miliSecond);
 
-    public void GetManualTournamentData(Action<JToken>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+    public void GetManualTournamentData(Action<ManualTournamentDto>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         RequestRecord(PROVINCE_TOURNAMENT_GET, string.Empty, callback, onError, hasTimeOut, miliSecond);
 
-    public void GetManualTournamentMatchData(JToken data, Action<NetworkMatch>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
+    public void GetManualTournamentMatchData(GetTournamentMatchRequestModel data, Action<NetworkMatch>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>
         RequestRecord(GET_TOURNAMENT_MATCH_DATA, data, callback, onError, hasTimeOut, miliSecond);
 
     private static string TournamentIdText() => Castemar.Instance.TournamentId.ToString("D");

@@ -1,34 +1,46 @@
-using Tokkado.MenuShell;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.Friendly;
 
 namespace Tokkado.OnlinePlay.CoOpFriendly;
 
-/// <summary>The co-op friendly invitation service: invitations from friends as they arrive and are withdrawn (the
-/// overlay's toast announces them), and on the co-op table the invitation to a teammate, its answers and the pair's
-/// matchmaking.</summary>
-/// <remarks>Callbacks and events are raised on the main thread.</remarks>
+/// <summary>The co-op friendly invitations: those received and still open, kept in step with the pushed events,
+/// the answers to them, the withdrawal of a sent one and the pair's matchmaking.</summary>
+/// <remarks>Main thread only; callbacks and events are raised on the main thread, handlers in subscription order.</remarks>
 public interface ICoOpInvitationManager
 {
+    /// <summary>The invitations received and still open, in arrival order.</summary>
+    List<CoFriendlyInvitationModel> Invitations { get; set; }
+
+    /// <summary>An invitation arrived; raised after it was added.</summary>
     event Action<CoFriendlyInvitationModel>? OnInvitationReceived;
 
+    /// <summary>The inviter withdrew an invitation; raised after it was removed.</summary>
     event Action<CoFriendlyInvitationModel>? OnInvitationCanceled;
 
-    /// <summary>The invited teammate confirmed.</summary>
-    event Action<GamePlayUserProfile>? InvitationConfirmed;
+    /// <summary>The invited friend confirmed the local player's invitation; the friend's card.</summary>
+    event Action<InvitationUserProfile>? OnInvitationConfirmed;
 
-    /// <summary>The invited teammate rejected.</summary>
-    event Action<MatchInvitation>? InvitationRejected;
+    /// <summary>The invited friend rejected the local player's invitation.</summary>
+    event Action<CoFriendlyInvitationModel>? OnInvitationRejected;
 
-    /// <summary>Withdraws the host's invitation.</summary>
-    void CancelInvitation(string friendId, string invitationId, Action onComplete, Action<ApiException> onError);
+    /// <summary>Replaces the list with the server's, then runs the completion; a failure is only logged.</summary>
+    void GetInvitations(Action? onComplete);
 
-    /// <summary>The guest confirms the invitation.</summary>
-    void ConfirmInvitation(string invitationId, Action onComplete, Action<ApiException> onError);
+    /// <summary>Confirms a received invitation: the inviter's card to the completion, then the invitation leaves the list.</summary>
+    void ConfirmInvitation(string invitationId, Action<InvitationUserProfile>? onComplete, Action<string>? onError);
 
-    /// <summary>Cancels the pair's matchmaking.</summary>
-    void CancelMatchmaking(Action onComplete, Action<ApiException> onError);
+    /// <summary>Rejects a received invitation: the completion, then the invitation leaves the list; a failure shows its dialog.</summary>
+    void RejectInvitation(string invitationId, Action? onComplete);
 
-    /// <summary>Listens for the result of the pair's matchmaking on the guest's side.</summary>
-    void StartListenToMatchMakeResult(Action<NetworkMatch> matchMade, Action aborted, Action canceled);
+    /// <summary>Withdraws an invitation the local player sent; the received list is not touched.</summary>
+    void CancelInvitation(CancelInvitationDTO invitation, Action? onComplete, Action<ApiException>? onError);
+
+    /// <summary>Cancels the running matchmaking of the local player's pair.</summary>
+    void CancelMatchmaking(Action? onComplete, Action<ApiException>? onError);
+
+    /// <summary>Hands the invited player's three matchmaking outcomes to the facade's listener; the first outcome
+    /// to arrive runs and the listening ends.</summary>
+    /// <returns>Stops listening before an outcome (a scene that goes must not be called back).</returns>
+    Action StartListenToMatchMakeResult(Action<NetworkMatch> matchMade, Action aborted, Action canceled);
 }

@@ -1,21 +1,26 @@
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.Friendly;
 
 namespace Tokkado.OnlinePlay.CoOpFriendly;
 
-/// <summary>The co-op friendly table's matchmaking view: the invitation's countdown, the team, and its cancel button.</summary>
+/// <summary>The co-op waiting view of the classic scene: the pair, the opponents, a countdown and a cancel button.</summary>
 /// <remarks>Main thread only.</remarks>
 public interface IMatchmakingView
 {
-    /// <summary>Shows the view for the invitation; <paramref name="timedOut"/> runs when its 300-second countdown ends.</summary>
-    void Show(MatchInvitation? invitation, Action timedOut);
+    /// <summary>The inviter's wait for the friend; <paramref name="timedOut"/> runs when its 300 seconds from the
+    /// invitation's creation are up.</summary>
+    void Show(CoFriendlyInvitationModel invitation, Action timedOut);
 
-    /// <summary>The cancel button runs only this action from now on.</summary>
-    void BindCancel(Action cancel);
+    /// <summary>The cancel button runs only this action from now on; none hides it.</summary>
+    void SetCancelButtonAction(Action? action);
 
-    void HideCancel();
+    /// <summary>The pair is complete: with a second card (the invited player's scene) the first is the inviter and
+    /// the second the local player; with one, the friend of the inviter.</summary>
+    void FriendJoined(InvitationUserProfile first, InvitationUserProfile? second);
 
-    /// <summary>Shows the friend and the local player as the own team.</summary>
-    void FriendJoined(GamePlayUserProfile friend, GamePlayUserProfile self);
+    /// <summary>The opponents were found; only the first call acts.</summary>
+    void OpponentsJoined(IReadOnlyList<InvitationUserProfile> opponents, IReadOnlyList<GamePlayUserProfile> participants);
 
-    void Deactivate();
+    /// <summary>Shows or hides the view.</summary>
+    void SetActive(bool active);
 }

@@ -23,7 +23,7 @@ using SonethAudio;
 using Tokkado.OnlinePlay.PWF.UI;
 using Tokkado.Profile.ProfileLink;
 using Tokkado.Tournament;
-using ToastModel = Tokkado.MenuShell.CoFriendlyInvitationModel;
+using ToastModel = Tokkado.Network.Models.Friendly.CoFriendlyInvitationModel;
 
 namespace Tokkado.OnlinePlay.PWF;
 
@@ -297,8 +297,13 @@ public sealed partial class PWFController : BaseSceneSingleton<PWFController>
         ArgumentNullException.ThrowIfNull(invitation);
         UpdateNotifications();
         var id = invitation.Id ?? string.Empty;
-        OverlayCanvas.instance?.QueueToast(new ToastModel(id, invitation.SenderUserName ?? string.Empty,
-            () => OpenInvitationPanelWithCode(id, true).Forget("Play with friends toast")));
+        OverlayCanvas.instance?.QueueToast(new ToastModel
+        {
+            Id = id,
+            SenderId = invitation.SenderId,
+            SenderUserName = invitation.SenderUserName ?? string.Empty,
+            OnAcceptClicked = () => OpenInvitationPanelWithCode(id, true).Forget("Play with friends toast"),
+        });
     }
 
     public InvitationDto? GetInvitationById(string? id) =>

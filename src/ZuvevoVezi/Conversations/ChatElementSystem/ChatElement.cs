@@ -72,7 +72,8 @@ public sealed class ChatElement : Component, IRecycleScrollItem<GetMessagesRespo
 
     public float PreferredHeight => (_activeLayout?.PreferredHeight ?? 0) + SeparatorHeight;
 
-    public Rect FocusRect => _activeLayout?.FocusRect ?? mainRect.Rect;
+    /// <summary>The shown bubble's part that a long press must hit and focus mode lifts; none without a bubble.</summary>
+    public RectTransform? FocusRect => _activeLayout?.FocusRect;
 
     private float SeparatorHeight => _dateSeparator is not null && _dateSeparator.GameObject.ActiveSelf ? _dateSeparator.PreferredHeight : 0;
 
@@ -169,8 +170,8 @@ public sealed class ChatElement : Component, IRecycleScrollItem<GetMessagesRespo
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        // The text bubble's focus part is its main rectangle; other bubbles take no long press.
-        if (_activeLayout is TextChatLayout text && RectTransformUtility.RectangleContainsScreenPoint(text.mainRect, eventData.Position, eventData.PressEventCamera))
+        // Only text bubbles take a long press.
+        if (_activeLayout is TextChatLayout && FocusRect is { } focus && RectTransformUtility.RectangleContainsScreenPoint(focus, eventData.Position, eventData.PressEventCamera))
         {
             _holdStartedAt = Host.Time.UnscaledTime;
         }

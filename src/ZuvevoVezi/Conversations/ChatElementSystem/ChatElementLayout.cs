@@ -1,4 +1,4 @@
-using Tokkado.Engine.Rendering;
+using Tokkado.Engine.UI;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
 using ZuvevoVezi.Common.GetConversationMessages;
@@ -25,7 +25,7 @@ public abstract class ChatElementLayout : Component, IChatLayout
     public abstract float PreferredHeight { get; }
 
     /// <summary>The part a long press must hit and focus mode lifts; the whole layout by default.</summary>
-    public virtual Rect FocusRect => RectTransform.Rect;
+    public virtual RectTransform FocusRect => RectTransform;
 
     public void Setup(bool showUsername)
     {

@@ -1,9 +1,9 @@
 using Tokkado.Clan;
 using Tokkado.GamePlay.ClassicScene;
-using Tokkado.MenuShell;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.Friendly;
 using Tokkado.OnlinePlay.CoOpFriendly;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
@@ -11,37 +11,51 @@ namespace Tokkado.Tests.GamePlay.ClassicScene;
 /// <summary>A co-op invitation service that keeps every callback for the test to answer.</summary>
 internal sealed class FakeCoOpInvitations : ICoOpInvitationManager
 {
+    public List<CoFriendlyInvitationModel> Invitations { get; set; } = [];
+
     public event Action<CoFriendlyInvitationModel>? OnInvitationReceived { add { } remove { } }
 
     public event Action<CoFriendlyInvitationModel>? OnInvitationCanceled { add { } remove { } }
 
-    public event Action<GamePlayUserProfile>? InvitationConfirmed;
+    public event Action<InvitationUserProfile>? OnInvitationConfirmed;
 
-    public event Action<MatchInvitation>? InvitationRejected;
+    public event Action<CoFriendlyInvitationModel>? OnInvitationRejected;
 
-    public bool Subscribed => InvitationConfirmed is not null || InvitationRejected is not null;
+    public bool Subscribed => OnInvitationConfirmed is not null || OnInvitationRejected is not null;
 
-    public (string FriendId, string InvitationId)? Withdrawn { get; private set; }
+    public CancelInvitationDTO? Withdrawn { get; private set; }
 
-    public (Action Complete, Action<ApiException> Error)? Pending { get; private set; }
+    public (Action? Complete, Action<ApiException>? Error)? Pending { get; private set; }
+
+    public (Action<InvitationUserProfile>? Complete, Action<string>? Error)? Confirming { get; private set; }
 
     public (Action<NetworkMatch> Made, Action Aborted, Action Canceled)? Listener { get; private set; }
 
-    public void Confirm(GamePlayUserProfile teammate) => InvitationConfirmed?.Invoke(teammate);
+    public bool ListenerStopped { get; private set; }
 
-    public void Reject(MatchInvitation invitation) => InvitationRejected?.Invoke(invitation);
+    public void Confirm(InvitationUserProfile teammate) => OnInvitationConfirmed?.Invoke(teammate);
 
-    public void CancelInvitation(string friendId, string invitationId, Action onComplete, Action<ApiException> onError)
+    public void Reject(CoFriendlyInvitationModel invitation) => OnInvitationRejected?.Invoke(invitation);
+
+    public void GetInvitations(Action? onComplete) => onComplete?.Invoke();
+
+    public void CancelInvitation(CancelInvitationDTO invitation, Action? onComplete, Action<ApiException>? onError)
     {
-        Withdrawn = (friendId, invitationId);
+        Withdrawn = invitation;
         Pending = (onComplete, onError);
     }
 
-    public void ConfirmInvitation(string invitationId, Action onComplete, Action<ApiException> onError) => Pending = (onComplete, onError);
+    public void ConfirmInvitation(string invitationId, Action<InvitationUserProfile>? onComplete, Action<string>? onError) => Confirming = (onComplete, onError);
 
-    public void CancelMatchmaking(Action onComplete, Action<ApiException> onError) => Pending = (onComplete, onError);
+    public void RejectInvitation(string invitationId, Action? onComplete) => onComplete?.Invoke();
 
-    public void StartListenToMatchMakeResult(Action<NetworkMatch> matchMade, Action aborted, Action canceled) => Listener = (matchMade, aborted, canceled);
+    public void CancelMatchmaking(Action? onComplete, Action<ApiException>? onError) => Pending = (onComplete, onError);
+
+    public Action StartListenToMatchMakeResult(Action<NetworkMatch> matchMade, Action aborted, Action canceled)
+    {
+        Listener = (matchMade, aborted, canceled);
+        return () => ListenerStopped = true;
+    }
 }
 
 /// <summary>A co-op matchmaking view that notes what it was told.</summary>
@@ -51,21 +65,25 @@ internal sealed class FakeCoOpView : IMatchmakingView
 
     public Action? Cancel { get; private set; }
 
-    public bool CancelHidden { get; private set; }
+    public bool CancelHidden => Cancel is null;
 
-    public bool Deactivated { get; private set; }
+    public InvitationUserProfile? Friend { get; private set; }
 
-    public GamePlayUserProfile? Friend { get; private set; }
+    public InvitationUserProfile? Self { get; private set; }
 
-    public void Show(MatchInvitation? invitation, Action timedOut) => TimedOut = timedOut;
+    public IReadOnlyList<InvitationUserProfile>? Opponents { get; private set; }
 
-    public void BindCancel(Action cancel) => Cancel = cancel;
+    public void Show(CoFriendlyInvitationModel invitation, Action timedOut) => TimedOut = timedOut;
 
-    public void HideCancel() => CancelHidden = true;
+    public void SetCancelButtonAction(Action? action) => Cancel = action;
 
-    public void FriendJoined(GamePlayUserProfile friend, GamePlayUserProfile self) => Friend = friend;
+    public void FriendJoined(InvitationUserProfile first, InvitationUserProfile? second) => (Friend, Self) = (first, second);
 
-    public void Deactivate() => Deactivated = true;
+    public void OpponentsJoined(IReadOnlyList<InvitationUserProfile> opponents, IReadOnlyList<GamePlayUserProfile> participants) => Opponents = opponents;
+
+    public void SetActive(bool active)
+    {
+    }
 }
 
 /// <summary>A clan service with a clan that keeps every callback for the test to answer.</summary>

@@ -4,6 +4,7 @@ using Tokkado.MenuShell.DialogManager;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.Friendly;
 using Tokkado.Network.Models.Shop;
 using Tokkado.OnlinePlay.CoOpFriendly;
 using Tokkado.Testing;
@@ -19,12 +20,11 @@ public sealed class CoOpAndClanFlowTests : IDisposable
     private readonly FakeCoOpInvitations coOp = new();
     private readonly FakeCoOpView view = new();
     private readonly FakeClans clans = new();
-    private readonly MatchInvitation invitation = new() { sender = DialogFixture.Player(1), invitationId = "inv-7" };
+    private readonly CoFriendlyInvitationModel invitation = new() { Id = "inv-7", SenderId = "u1", FriendId = "me", SenderUserName = "Uno" };
 
     public CoOpAndClanFlowTests()
     {
         InvitationManager.Instance = coOp;
-        MatchmakingView.Instance = view;
         ClanManager.Instance = clans;
         UserProfile.instance.userId = "me";
     }
@@ -41,16 +41,16 @@ public sealed class CoOpAndClanFlowTests : IDisposable
         var controller = StartCoOp(isHost: true);
         Assert.True(coOp.Subscribed);
 
-        fixture.Host.Invoke(() => coOp.Confirm(DialogFixture.Player(2)));
+        fixture.Host.Invoke(() => coOp.Confirm(new InvitationUserProfile { Username = "Dos" }));
         Assert.False(coOp.Subscribed);
-        Assert.Equal("u2", view.Friend?.userId);
+        Assert.Equal(("Dos", null), (view.Friend?.Username, view.Self));
         Assert.Equal("Connecting to server", controller.statusText.Text);
         Assert.Equal([UserProfile.instance.userId, null, null, null], GameController.sceneSetup!.teams.Select(t => t?.userId));
 
         fixture.Host.Invoke(view.Cancel!);
-        fixture.Host.Invoke(() => coOp.Pending!.Value.Error(new ApiException("busy", "Try later")));
+        fixture.Host.Invoke(() => coOp.Pending!.Value.Error!(new ApiException("busy", "Try later")));
         Assert.Equal(("Try later", false), (DialogText(), Tokkado.MenuShell.OverlayCanvas.IsLoading));
-        fixture.Host.Invoke(coOp.Pending!.Value.Complete);
+        fixture.Host.Invoke(coOp.Pending!.Value.Complete!);
         fixture.Host.RunUntil(() => fixture.MenuLoaded);
     }
 
@@ -60,8 +60,8 @@ public sealed class CoOpAndClanFlowTests : IDisposable
         StartCoOp(isHost: true);
 
         fixture.Host.Invoke(view.Cancel!);
-        Assert.Equal(("u1", "inv-7"), coOp.Withdrawn);
-        fixture.Host.Invoke(coOp.Pending!.Value.Complete);
+        Assert.Equal(("me", "inv-7"), (coOp.Withdrawn?.FriendId, coOp.Withdrawn?.RequestId));
+        fixture.Host.Invoke(coOp.Pending!.Value.Complete!);
         Assert.False(coOp.Subscribed);
         fixture.Host.RunUntil(() => fixture.MenuLoaded);
     }
@@ -81,7 +81,7 @@ public sealed class CoOpAndClanFlowTests : IDisposable
             {
                 case "rejected": coOp.Reject(invitation); break;
                 case "timed out": view.TimedOut!(); break;
-                case "confirm error": coOp.Pending!.Value.Error(new ApiException("no", "Not invited")); break;
+                case "confirm error": coOp.Confirming!.Value.Error!("Not invited"); break;
                 case "aborted": coOp.Listener!.Value.Aborted(); break;
                 default: coOp.Listener!.Value.Canceled(); break;
             }
@@ -98,12 +98,14 @@ public sealed class CoOpAndClanFlowTests : IDisposable
     {
         var controller = StartCoOp(isHost: false, eventGame: (int)MatchId.co_op_friendly);
         Assert.True(view.CancelHidden);
-        fixture.Host.Invoke(coOp.Pending!.Value.Complete);
-        Assert.Equal("u1", view.Friend?.userId);
+        fixture.Host.Invoke(() => coOp.Confirming!.Value.Complete!(new InvitationUserProfile { Username = "Uno" }));
+        Assert.Equal(("Uno", UserProfile.instance.displayName), (view.Friend?.Username, view.Self?.Username));
 
         var me = new GamePlayUserProfile { userId = UserProfile.instance.userId, teamIndex = 2 };
-        fixture.Host.Invoke(() => coOp.Listener!.Value.Made(new NetworkMatch { participants = [DialogFixture.Player(0), me] }));
-        Assert.Equal((2, true, true), (GameController.sceneSetup!.localTeamIndex, me.local, view.Deactivated));
+        var opponent = DialogFixture.Player(1);
+        fixture.Host.Invoke(() => coOp.Listener!.Value.Made(new NetworkMatch { participants = [DialogFixture.Player(0), me, opponent] }));
+        Assert.Equal((2, true), (GameController.sceneSetup!.localTeamIndex, me.local));
+        Assert.Equal([opponent.displayName], view.Opponents!.Select(o => o.Username));
         Assert.Equal("Connecting to match...", controller.statusText.Text);
     }
 
@@ -199,7 +201,11 @@ public sealed class CoOpAndClanFlowTests : IDisposable
     {
         var controller = fixture.StartOnline();
         GameController.sceneSetup!.eventGame = eventGame is null ? null : new EventGame { id = eventGame };
-        fixture.Host.Invoke(() => controller.InitCoOpFriendly(isHost, invitation));
+        fixture.Host.Invoke(() =>
+        {
+            controller.matchmakingView = view;
+            controller.InitCoOpFriendly(isHost, invitation);
+        });
         return controller;
     }
 

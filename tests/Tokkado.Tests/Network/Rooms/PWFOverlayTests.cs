@@ -1,8 +1,8 @@
 using Tokkado.MenuShell;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friendly;
-using CoFriendlyInvitationModel = Tokkado.MenuShell.CoFriendlyInvitationModel;
 using Tokkado.Network.Rooms.PWF;
+using Tokkado.OnlinePlay.CoOpFriendly;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Network.Rooms;
@@ -20,12 +20,13 @@ public sealed class PWFOverlayTests(FakeBackendFixture fixture)
         overlay.GameObject.SetActive(true);
         var pwf = w.Harness.Host.Invoke(() => PWFManager.Instance);
         SessionsWorld.AdvanceServerClock(TimeSpan.FromSeconds(3));
-        var toast = overlay.GameObject.GetComponentInChildren<CoOpInvitationToast>(includeInactive: true)!;
-        void ShowToast() => w.Harness.Host.Invoke(() => overlay.QueueToast(new CoFriendlyInvitationModel("co-1", "Sam")));
+        var toast = overlay.GameObject.GetComponentInChildren<CoOpToast>(includeInactive: true)!;
+        void ShowToast() => w.Harness.Host.Invoke(() => overlay.QueueToast(new CoFriendlyInvitationModel { Id = "co-1", SenderUserName = "Sam" }));
 
         ShowToast();
         Assert.True(toast.IsShowing);
         w.Run(() => pwf.CreateLobby(MatchId.fourPlayer_friendly, ["u2"]));
+        w.Harness.Host.Step();
         Assert.False(toast.IsShowing);
 
         var choice = w.Harness.Host.Invoke(() => pwf.SelectTeamMate("u2", showLoading: true));
@@ -36,6 +37,7 @@ public sealed class PWFOverlayTests(FakeBackendFixture fixture)
 
         ShowToast();
         w.Run(() => pwf.JoinByCode("ab12", PWFJoinType.ByCode));
+        w.Harness.Host.Step();
         Assert.False(toast.IsShowing);
     }
 }

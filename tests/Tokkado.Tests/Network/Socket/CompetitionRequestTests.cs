@@ -4,6 +4,7 @@ using Tokkado.Network.Models.Competition;
 using Tokkado.Network.Socket;
 using Tokkado.Tests.Tournament;
 using Tokkado.Tournament;
+using Tokkado.Tournament.ManualTournament.Dto;
 
 namespace Tokkado.Tests.Network.Socket;
 
@@ -60,11 +61,11 @@ public sealed class CompetitionRequestTests : IDisposable
             (s, ok, err) => s.GetAllTournamentChat(r => ok(r), err, false, 0)),
         ["tournament reactions"] = new("TOURNAMENT_GET_ALL_REACTIONS", "\"\"", """[{"ReactionId":1}]""", """[{"ReactionId":1}]""",
             (s, ok, err) => s.GetAllTournamentReactions(r => ok(r), err, false, 0)),
-        ["manual join"] = new("PROVINCE_TOURNAMENT_JOIN", """{"ProvinceId":5}""", """{"TournamentId":3}""", """{"TournamentId":3}""",
+        ["manual join"] = new("PROVINCE_TOURNAMENT_JOIN", """{"ProvinceId":5}""", """{"TournamentId":3}""", """{"TournamentId":3,""",
             (s, ok, err) => s.JoinManualTournament(5, r => ok(r), err, false, 0)),
-        ["manual data"] = new("PROVINCE_TOURNAMENT_GET", "\"\"", """{"TournamentId":4}""", """{"TournamentId":4}""", (s, ok, err) => s.GetManualTournamentData(r => ok(r), err, false, 0)),
+        ["manual data"] = new("PROVINCE_TOURNAMENT_GET", "\"\"", """{"TournamentId":4}""", """{"TournamentId":4,""", (s, ok, err) => s.GetManualTournamentData(r => ok(r), err, false, 0)),
         ["manual match"] = new("GET_TOURNAMENT_MATCH_DATA", """{"TournamentId":3}""", """{"roomId":"r1"}""", "\"roomId\":\"r1\"",
-            (s, ok, err) => s.GetManualTournamentMatchData(new JObject { ["TournamentId"] = 3 }, r => ok(r), err, false, 0)),
+            (s, ok, err) => s.GetManualTournamentMatchData(new GetTournamentMatchRequestModel { TournamentId = 3 }, r => ok(r), err, false, 0)),
     };
 
     private readonly SocketApiFixture f = new();

@@ -1,3 +1,4 @@
+using Tokkado.OnlinePlay.CoOpFriendly;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.MenuShell;
 using Tokkado.Network.KestryApiConnector;
@@ -20,7 +21,7 @@ public sealed class PWFInvitationTests(FakeBackendFixture fixture) : IAsyncLifet
 
     private static DateTime InAnHour => ApiConnector.CurrentUtc.AddHours(1);
 
-    private CoOpInvitationToast Toast => w.Host.Invoke(() => OverlayCanvas.instance!._coOpToast!);
+    private CoOpToast Toast => w.Host.Invoke(() => OverlayCanvas.instance!._coOpToast!);
 
     private string Badge => w.Host.Invoke(() => w.Controller._menuButtonNotification is { GameObject.ActiveSelf: true } badge ? badge.notifText!.Text : "hidden");
 
@@ -31,9 +32,9 @@ public sealed class PWFInvitationTests(FakeBackendFixture fixture) : IAsyncLifet
         await w.PushInvitationAsync("INV001", "kim", InAnHour);
 
         Assert.Equal("1", Badge);
-        Assert.Equal(("INV001", "kim"), w.Host.Invoke(() => (Toast.Current!.InvitationId, Toast.Current.SenderName)));
+        Assert.Equal(("INV001", "kim"), w.Host.Invoke(() => (Toast.Model!.Id, Toast.Model.SenderUserName)));
 
-        w.Host.Invoke(() => Toast.Current!.OnAccept!());
+        w.Host.Invoke(() => Toast._button!.Press());
         Assert.True(w.StepUntil(() => w.PanelShown && !PWFWorld.Loading, 600));
         Assert.Equal(EnmPWFTab.JoinMatchTab, w.Panel!._currentOpenTab);
         Assert.Equal("INV001", w.Code);

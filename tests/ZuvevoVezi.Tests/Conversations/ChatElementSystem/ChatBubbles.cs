@@ -4,6 +4,7 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
+using ZuvevoVezi.Conversations.ChatElementSystem;
 using ZuvevoVezi.Conversations.ChatElementSystem.Layouts;
 
 namespace ZuvevoVezi.Tests.Conversations.ChatElementSystem;
@@ -11,6 +12,19 @@ namespace ZuvevoVezi.Tests.Conversations.ChatElementSystem;
 /// <summary>Small bubble views of each kind, built under a parent as a row template would hold them.</summary>
 internal static class ChatBubbles
 {
+    /// <summary>A row with a text and a sticker bubble and an avatar tap area, centred in its parent.</summary>
+    public static ChatElement Row(RectTransform parent, float width = 1000)
+    {
+        var main = Ui.Object("Row", parent, Vector2.Zero, new Vector2(width, 200));
+        main.Add<Image>();
+        var row = main.Add<ChatElement>();
+        row.mainRect = main;
+        row.contentRoot = Ui.Stretched("Content", main);
+        row.elementLayouts = [Text(row.contentRoot), Sticker(row.contentRoot)];
+        row.avatarButton = Ui.Object("AvatarButton", main).Add<Button>();
+        return row;
+    }
+
     /// <summary>A text bubble 120 to 500 wide with 24 of side padding, a quote holder 60 high and a time label.</summary>
     public static TextChatLayout Text(RectTransform parent)
     {

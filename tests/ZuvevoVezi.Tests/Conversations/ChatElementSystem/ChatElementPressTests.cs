@@ -80,7 +80,7 @@ public sealed class ChatElementPressTests : IDisposable
         var before = world.Names();
         var row = world.Host.Invoke(() =>
         {
-            var view = Build(world.Screen.Root);
+            var view = ChatBubbles.Row(world.Screen.Root);
             view.Setup(true, null, null);
             view.Repaint(new GetMessagesResponse { Sender = sender, ConversationId = conversation, ConversationType = type, SentAt = DateTime.UtcNow, Content = new TextContentDto { Value = "hi" } }, 0);
             return view;
@@ -120,23 +120,11 @@ public sealed class ChatElementPressTests : IDisposable
 
     private ChatElement Row(ContentDto content) => ui.Host.Invoke(() =>
     {
-        var row = Build(ui.Root);
+        var row = ChatBubbles.Row(ui.Root);
         row.Setup(false, null, null);
         row.Repaint(Message(content), 0);
         row.Clicked += _ => clicks++;
         ui.Layout();
         return row;
     });
-
-    private static ChatElement Build(RectTransform parent)
-    {
-        var main = Ui.Object("Row", parent, Vector2.Zero, new Vector2(1000, 200));
-        main.Add<Image>();
-        var row = main.Add<ChatElement>();
-        row.mainRect = main;
-        row.contentRoot = Ui.Stretched("Content", main);
-        row.elementLayouts = [ChatBubbles.Text(row.contentRoot), ChatBubbles.Sticker(row.contentRoot)];
-        row.avatarButton = Ui.Object("AvatarButton", main).Add<Button>();
-        return row;
-    }
 }

@@ -12,4 +12,18 @@ public sealed class InvitationUserProfile
     public int PieceSigil { get; set; }
 
     public int SpecialPiece { get; set; }
+
+    /// <summary>The card of a player's public profile, under the name shown for him.</summary>
+    public static InvitationUserProfile FromProfile(BasicUserProfile profile)
+    {
+        ArgumentNullException.ThrowIfNull(profile);
+        return new InvitationUserProfile
+        {
+            Username = profile.displayName,
+            PieceShape = profile.shape,
+            PieceGem = profile.gem,
+            PieceSigil = profile.sigil,
+            SpecialPiece = profile.specialPiece,
+        };
+    }
 }

@@ -38,7 +38,7 @@ public sealed class StickerChatLayout : ChatElementLayoutGeneric<StickerContentD
 
     public override float PreferredHeight => preferredHeight;
 
-    public override Rect FocusRect => stickerRect?.Rect ?? base.FocusRect;
+    public override RectTransform FocusRect => stickerRect ?? base.FocusRect;
 
     public override void Repaint(StickerContentDto contentDto, string senderUsername, string senderId)
     {

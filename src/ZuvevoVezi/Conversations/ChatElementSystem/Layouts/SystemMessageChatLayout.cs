@@ -37,7 +37,7 @@ public sealed class SystemMessageChatLayout : ChatElementLayoutGeneric<SystemMes
 
     public override float PreferredHeight => _preferredHeight > 0 ? _preferredHeight : minHeight;
 
-    public override Rect FocusRect => messageContainer?.Rect ?? base.FocusRect;
+    public override RectTransform FocusRect => messageContainer ?? base.FocusRect;
 
     public override void Repaint(SystemMessageContentDto contentDto, string senderUsername, string senderId)
     {

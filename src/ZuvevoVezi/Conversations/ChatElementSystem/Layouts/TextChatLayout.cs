@@ -62,7 +62,7 @@ public sealed class TextChatLayout : ChatElementLayoutGeneric<TextContentDto>
 
     public override float PreferredHeight => _preferredHeight;
 
-    public override Rect FocusRect => mainRect.Rect;
+    public override RectTransform FocusRect => mainRect;
 
     public override void Repaint(TextContentDto contentDto, string senderUsername, string senderId)
     {
