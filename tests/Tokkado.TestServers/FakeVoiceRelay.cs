@@ -25,6 +25,7 @@ public sealed class FakeVoiceRelay : IDisposable
     private readonly Dictionary<string, Member> bots = [];
     private readonly List<ConnectionRequest> held = [];
     private readonly Dictionary<string, int> audioFrom = [];
+    private readonly Dictionary<string, int> quietFrom = [];
     private readonly Dictionary<string, int> packetsFrom = [];
     private readonly Dictionary<string, string?> senderIds = [];
     private int refused;
@@ -124,6 +125,9 @@ public sealed class FakeVoiceRelay : IDisposable
 
     /// <summary>Speech frames received from that player.</summary>
     public int AudioFrom(string userId) => Count(audioFrom, userId);
+
+    /// <summary>Quiet messages (the end of a stretch of speech) received from that player.</summary>
+    public int QuietFrom(string userId) => Count(quietFrom, userId);
 
     /// <summary>The sender id field of the player's last packet.</summary>
     public string? LastSenderId(string userId)
@@ -308,9 +312,10 @@ public sealed class FakeVoiceRelay : IDisposable
             return;
         }
 
-        if (message.Kind == VoiceMessageKind.Audio)
+        if (message.Kind is VoiceMessageKind.Audio or VoiceMessageKind.Quiet)
         {
-            audioFrom[member.UserId] = audioFrom.GetValueOrDefault(member.UserId) + 1;
+            var counts = message.Kind == VoiceMessageKind.Audio ? audioFrom : quietFrom;
+            counts[member.UserId] = counts.GetValueOrDefault(member.UserId) + 1;
         }
 
         SendToRoom(member, payload, delivery);

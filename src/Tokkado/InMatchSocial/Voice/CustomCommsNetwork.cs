@@ -25,6 +25,9 @@ public sealed class CustomCommsNetwork : VoiceCommsNetwork
     /// <summary>The client's connection ended.</summary>
     public event Action? OnLocalPlayerDisconnected;
 
+    /// <summary>A new client was made, before it connects: a listener to its peers misses none of them.</summary>
+    public event Action<CustomClient>? OnClientCreated;
+
     public CustomClient? CustomClient => Client as CustomClient;
 
     /// <summary>One connection attempt: true when the server accepted within <see cref="AttemptSeconds"/>.</summary>
@@ -76,6 +79,7 @@ public sealed class CustomCommsNetwork : VoiceCommsNetwork
         var client = new CustomClient(this, url, port, connectionData);
         client.OnConnected += () => OnLocalPlayerConnected?.Invoke();
         client.OnDisconnected += () => OnLocalPlayerDisconnected?.Invoke();
+        OnClientCreated?.Invoke(client);
         return client;
     }
 

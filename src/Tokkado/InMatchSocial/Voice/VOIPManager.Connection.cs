@@ -16,7 +16,6 @@ public sealed partial class VOIPManager
     private CustomCommsNetwork? network;
     private VoiceRoom? room;
     private VoiceBroadcast? broadcast;
-    private CustomClient? subscribedClient;
     private bool isConnected;
 
     // Bumped by every disconnect asked for: attempts begun before it stop.
@@ -154,6 +153,10 @@ public sealed partial class VOIPManager
         room = voipObject.GetComponent<VoiceRoom>()!;
         broadcast = voipObject.GetComponentInChildren<VoiceBroadcast>()!;
         network.OnLocalPlayerDisconnected += () => OnLocalPlayerDisconnected?.Invoke();
+
+        // Each client is listened to from its making: the room's players may announce themselves in the very frame
+        // the connection comes up, before the attempt reports success.
+        network.OnClientCreated += Subscribe;
         room.OnPlayerStartedSpeaking += OnPlayerStartedSpeaking;
         room.OnPlayerStoppedSpeaking += OnPlayerStoppedSpeaking;
     }
@@ -187,16 +190,15 @@ public sealed partial class VOIPManager
 
         OnLocalPlayerConnected?.Invoke();
         Tokkado.Engine.Diagnostics.Log.Info("[VoIP] Connected Connection,");
-        if (layer.CustomClient is { } client && client != subscribedClient)
-        {
-            subscribedClient = client;
-            client.OnClientConnected += OnClientConnected;
-            client.OnClientDisconnected += OnClientDisconnected;
-            client.OnDisconnected += OnDisconnected;
-        }
-
         isConnected = true;
         return true;
+    }
+
+    private void Subscribe(CustomClient client)
+    {
+        client.OnClientConnected += OnClientConnected;
+        client.OnClientDisconnected += OnClientDisconnected;
+        client.OnDisconnected += OnDisconnected;
     }
 
     private void OnDisconnected()

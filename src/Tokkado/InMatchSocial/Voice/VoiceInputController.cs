@@ -54,6 +54,7 @@ public sealed class VoiceInputController : Component, IVoiceInput
         voip.SetMute(!state);
         voip.Log(string.Format(CultureInfo.InvariantCulture, "Set Mute {0}", !state));
         voiceSignalPS?.SetActive(state);
+        Host.Probe.SetState("voice.microphone", state ? "held" : "released");
     }
 
     protected override void OnDestroy()

@@ -66,6 +66,11 @@ public sealed class VoiceBroadcast : Component, IUpdatable
         var at = VoiceMessage.AudioHeader(message, voiceRoom.LocalPlayerName, sequence);
         var length = encoder.Encode(frame, VoiceFormat.FrameSamples, message.AsSpan(at), VoiceFormat.MaxEncodedBytes);
         voiceRoom.Send(message.AsSpan(0, at + length), reliable: false);
+        if (!IsTransmitting)
+        {
+            Host.Probe.SetState("voice.transmitting", "on");
+        }
+
         IsTransmitting = true;
         FramesSent++;
     }
@@ -78,6 +83,7 @@ public sealed class VoiceBroadcast : Component, IUpdatable
         }
 
         IsTransmitting = false;
+        Host.Probe.SetState("voice.transmitting", "off");
         if (voiceRoom is not null)
         {
             voiceRoom.Send(message.AsSpan(0, VoiceMessage.WriteQuiet(message, voiceRoom.LocalPlayerName, sequence)), reliable: true);

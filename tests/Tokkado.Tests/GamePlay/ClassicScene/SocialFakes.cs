@@ -88,6 +88,16 @@ internal sealed class SocialFakes : IInGameGiftManager, IGiftPanel, IVoiceChat, 
         return VoiceConnected.Task;
     }
 
+    Task IVoiceChat.Disconnect()
+    {
+        lock (Calls)
+        {
+            Calls.Add("voice disconnect");
+        }
+
+        return Task.CompletedTask;
+    }
+
     void IVoiceInput.Setup() => Calls.Add("microphone");
 
     public void SetActiveReportObject(bool visible) => Calls.Add("card report " + visible);

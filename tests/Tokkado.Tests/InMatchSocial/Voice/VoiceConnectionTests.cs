@@ -31,6 +31,20 @@ public sealed class VoiceConnectionTests : IDisposable
     }
 
     [Fact]
+    public void A_player_already_in_the_room_when_voice_connects_is_announced()
+    {
+        var sessions = new List<PlayerSessionData>();
+        voice.Host.Invoke(() => voice.Manager.OnPlayerSessionChanged += sessions.Add);
+        // The relay answers the client's join at once for a bot, in the frame its connection comes up.
+        voice.Relay.AddBot("b1", VoiceWorld.Room);
+
+        voice.ConnectedManager("u1");
+        voice.Host.RunUntil(() => sessions.Count > 0);
+
+        Assert.Equal([new("b1", "bot-b1", true)], sessions);
+    }
+
+    [Fact]
     public void Server_messages_reach_the_package_only_as_type_one_with_a_length_inside_the_message()
     {
         var sessions = new List<PlayerSessionData>();
