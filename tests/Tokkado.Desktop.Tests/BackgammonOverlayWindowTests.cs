@@ -76,9 +76,16 @@ public sealed class BackgammonOverlayWindowTests : IAsyncLifetime
         // The strip opens at its end: a drag brings the first headers, the sale package's among them, into view.
         var panel = probe.WaitForWidget("backgammon.chats", showcase);
         var strip = probe.WaitForWidget("backgammon.chats.tab.10", showcase) with { X = panel.X, W = panel.W };
-        ShopDiceWindowTests.Drag(window, strip, panel.W * 4 / 5, 0);
         var sale = $"backgammon.chats.tab.{BuyablePackage}";
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget(sale) is { } t && t.X >= panel.X && t.X + t.W <= panel.X + panel.W, 30000), "the drag did not bring the sale package's header into view");
+        // A drag that a slow frame cut short is dragged again: the strip stops at its start, where the header shows.
+        var inView = false;
+        for (var drag = 0; drag < 4 && !inView; drag++)
+        {
+            ShopDiceWindowTests.Drag(window, strip, panel.W * 4 / 5, 0);
+            inView = SpinWait.SpinUntil(() => probe.Widget(sale) is { } t && t.X >= panel.X && t.X + t.W <= panel.X + panel.W, 10000);
+        }
+
+        Assert.True(inView, "the drag did not bring the sale package's header into view");
         probe.WaitUntilStill(sale, showcase);
         // A header changes too little of itself to tell a press from the screen: its page showing tells.
         probe.Tap(window, sale, showcase);

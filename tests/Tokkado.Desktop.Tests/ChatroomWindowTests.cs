@@ -42,8 +42,12 @@ public sealed class ChatroomWindowTests : IAsyncLifetime
         // The fake server's clock stands at 2030-06-01 12:00 UTC; the room runs for half an hour.
         await room.StartAsync(new DateTime(2030, 6, 1, 12, 30, 0, DateTimeKind.Utc), "u1", "u2", "u3");
         probe.WaitForState("chatroom.fee", "grown", host, seconds: 30);
-        var fee = Shot(window, "2-entry-fee");
-        Assert.True(Screenshot.Count(fee, probe.WaitForWidget("chatroom.coins", host), Screenshot.IsYellow) > 20, "the coin counter should show the balance before the fee");
+        // The counter stays about a second: shots are taken until one shows it or it has gone.
+        var drawn = SpinWait.SpinUntil(
+            () => probe.Widget("chatroom.coins") is { } coins && Screenshot.Count(Shot(window, "2-entry-fee"), coins, Screenshot.IsYellow) > 20
+                || probe.State("chatroom.fee") == "hidden",
+            30000);
+        Assert.True(drawn && probe.State("chatroom.fee") != "hidden", "the coin counter should show the balance before the fee");
         probe.WaitForState("chatroom.fee", v => v is "counted 0" or "hidden", host, seconds: 30);
         probe.WaitForState("chatroom.input", "on", host);
 

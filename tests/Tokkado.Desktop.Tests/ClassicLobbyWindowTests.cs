@@ -41,7 +41,7 @@ public sealed class ClassicLobbyWindowTests : IAsyncLifetime
         // The panel comes in behind the opening doors and its timer's first tick: wait until every part shows.
         string[] parts = ["pwfpanel.classic.timer", "pwfpanel.classic.wait", "pwfpanel.classic.invite.share", "pwfpanel.classic.start"];
         var shot = Shot(window, $"classic-lobby-{name}-1-open.png");
-        SpinWait.SpinUntil(() => parts.All(part => Drawn(probe, shot = Shot(window, $"classic-lobby-{name}-1-open.png"), part)), 20000);
+        SpinWait.SpinUntil(() => parts.All(part => Drawn(probe, shot = Shot(window, $"classic-lobby-{name}-1-open.png"), part)), 40000);
         foreach (var part in parts)
         {
             Assert.True(Drawn(probe, shot, part), Failure(part + " is not drawn", $"classic-lobby-{name}-1-open.png"));

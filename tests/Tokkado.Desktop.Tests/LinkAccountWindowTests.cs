@@ -76,7 +76,7 @@ public sealed class LinkAccountWindowTests : IDisposable
         Assert.Equal(0, game.WaitForExit());
     }
 
-    private static void Type(ulong window, string? key, string text)
+    internal static void Type(ulong window, string? key, string text)
     {
         var id = window.ToString(CultureInfo.InvariantCulture);
         if (key is not null)

@@ -74,14 +74,17 @@ public sealed class MainMenuWindowTests : IDisposable
     /// dimmed menu, with its first entry's face drawn; the last shot.</summary>
     internal static ImageResult OpenBurger(ProgramProcess game, ProbeReport probe, ulong window, ImageResult image, string name)
     {
-        probe.Click(window, "menu.burger", image, game);
+        // The panel starts at once on a click the menu takes; a click it refused (still busy) is made again.
+        probe.ClickUntil(window, "menu.burger", image, game, () => probe.State("burger") is "opening" or "open", "the burger panel");
+        // The entries slide down with the panel: a click read from a sliding entry lands on the one above it.
+        probe.WaitForState("burger", "open", game);
         var shot = Path.Combine(AppContext.BaseDirectory, name);
         ImageResult open = null!;
         var opened = SpinWait.SpinUntil(
             () => probe.Widget("burger.howtoplay") is { } entry
                 && Screenshot.Count(open = Screenshot.Take(window, shot), Inner(entry, 0.6f), (r, g, b) => b > 100 && b > r + 50) > 0.7f * Area(Inner(entry, 0.6f)),
             20000);
-        Assert.True(opened, Failure("the burger panel did not open", name));
+        Assert.True(opened, Failure("the burger panel did not open", name) + "\n" + probe.Text);
         var panel = probe.Widget("burger.panel")!.Value;
         Assert.True(IsLeft(panel, open.Width) == IsLeft(probe.Widget("menu.burger")!.Value, open.Width), Failure("the burger panel opened on the other side", name));
         return open;

@@ -90,7 +90,7 @@ public sealed class MenuRewardsWindowTests : IAsyncLifetime
         probe.WaitForState("loading", "off", game);
         Shot(window, "7-gift-collected");
 
-        probe.Click(window, "menu.shop", Shot(window, "8-before-shop"), game);
+        probe.ClickUntil(window, "menu.shop", Shot(window, "8-before-shop"), game, () => probe.Widget("shop.list.coins") is not null, "the shop");
         probe.WaitUntilStill("shop.list.coins", game);
         var shop = Rest("shop.coins.free", window, game, "9-shop");
         probe.Click(window, "shop.coins.free", shop, game);

@@ -89,7 +89,8 @@ internal sealed class OnlineWindowServers : IAsyncDisposable
         ImageResult menu = null!;
         var drawn = SpinWait.SpinUntil(() => probe.Widget("menu.title") is { } title && Screenshot.Count(menu = Shot(window, prefix + "-menu.png"), title, Screenshot.IsYellow) > 300, 40000);
         Assert.True(drawn, Failure("the online menu was not drawn", prefix + "-menu.png") + "\n" + game.Output);
-        probe.Click(window, "menu.online", menu, game);
+        var name = "table." + table.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        probe.ClickUntil(window, "menu.online", menu, game, () => probe.Widget(eventTable ? "matchmaking.slider" : name) is not null, "the online page");
         var width = int.MaxValue;
         if (eventTable)
         {
@@ -99,11 +100,9 @@ internal sealed class OnlineWindowServers : IAsyncDisposable
             probe.Click(window, "matchmaking.slider", page, game);
         }
 
-        int? lastY = null;
-        int? lastX = null;
-        var name = "table." + table.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget(name) is { Y: >= 0, X: >= 0 } t && t.X + t.W <= width && (lastY, lastY = t.Y).Item1 == t.Y && (lastX, lastX = t.X).Item1 == t.X, 40000),
-            "the online page did not open\n" + game.Output);
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget(name) is { Y: >= 0, X: >= 0 } t && t.X + t.W <= width, 40000), "the online page did not open\n" + game.Output);
+        // A click read from a table still sliding in lands beside it.
+        probe.WaitUntilStill(name, game);
         probe.Click(window, name, Shot(window, prefix + "-tables.png"), game);
     }
 

@@ -17,6 +17,9 @@ internal sealed class ProbeReport : IDisposable
     /// <summary>The program options that turn the probe on (the desktop program takes them in development runs).</summary>
     public string[] Options => ["--probe", File];
 
+    /// <summary>The whole report as it stands, for failure messages.</summary>
+    public string Text => string.Join('\n', Lines());
+
     /// <summary>The widget's rectangle in window pixels while it is shown, else none; of several shown under the
     /// name, the one marked last. A board object that is no widget (a piece or the die of the newer match board)
     /// is reported as the state "at.NAME" with its rectangle, and is found here the same way.</summary>
@@ -105,12 +108,36 @@ internal sealed class ProbeReport : IDisposable
     public void Click(ulong window, string name, ImageResult before, ProgramProcess program)
     {
         (int X, int Y) centre = default;
-        Until(
-            () => Widget(name) is { } rect && (centre = Centre(rect)) is var (x, y) && x >= 0 && y >= 0 && x < before.Width && y < before.Height,
-            $"the widget \"{name}\" to show inside the window",
-            program,
-            60);
+        try
+        {
+            Until(
+                () => Widget(name) is { } rect && (centre = Centre(rect)) is var (x, y) && x >= 0 && y >= 0 && x < before.Width && y < before.Height,
+                $"the widget \"{name}\" to show inside the window",
+                program,
+                60);
+        }
+        catch (Xunit.Sdk.XunitException e)
+        {
+            var shot = Path.Combine(AppContext.BaseDirectory, $"click-missed-{name}.png");
+            Screenshot.Take(window, shot);
+            throw new Xunit.Sdk.XunitException($"{e.Message}\nLast reported at {Widget(name)} (screenshot {shot}); the probe:\n{Text}");
+        }
+
         MainMenuWindowTests.Click(window, centre.X, centre.Y, before);
+    }
+
+    /// <summary>Clicks the widget until <paramref name="done"/> holds: a press while a panel or page still slides in
+    /// is refused. A click is repeated only after a long wait, since a second click on a slow first one (a busy
+    /// machine) would undo it.</summary>
+    public void ClickUntil(ulong window, string name, ImageResult before, ProgramProcess program, Func<bool> done, string what)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        do
+        {
+            Assert.True(DateTime.UtcNow < deadline, $"clicking \"{name}\" did not show {what}\n{program.Output}");
+            Click(window, name, before, program);
+        }
+        while (!SpinWait.SpinUntil(done, 15000));
     }
 
     /// <summary>A short press in the middle of a shown widget; a missed one is repeated by the caller.</summary>

@@ -7,22 +7,23 @@ namespace Tokkado.Desktop.Tests;
 /// against it.</summary>
 internal sealed class ShowcaseBackend : IAsyncDisposable
 {
-    private const string InitData = """{"profile":{"userId":"u1","username":"sam"},"vgcProfile":{},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1},"Region":"de"}""";
+    private const string InitData = """{"profile":{"userId":"u1","username":"sam"},"vgcProfile":{},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1},"Region":"REGION"}""";
 
     private readonly string folder = Directory.CreateTempSubdirectory("tokkado-showcase-backend-").FullName;
 
-    private ShowcaseBackend(FakeBackend backend)
+    private ShowcaseBackend(FakeBackend backend, string region)
     {
         Backend = backend;
         Api = new FakeSocketApi(FakeEventPush.Attach(backend));
-        FakeStartupAnswers.Apply(Api, new Dictionary<string, string?> { ["GET_INIT_DATA"] = InitData });
+        FakeStartupAnswers.Apply(Api, new Dictionary<string, string?> { ["GET_INIT_DATA"] = InitData.Replace("REGION", region, StringComparison.Ordinal) });
     }
 
     public FakeBackend Backend { get; }
 
     public FakeSocketApi Api { get; }
 
-    public static async Task<ShowcaseBackend> StartAsync() => new(await FakeBackend.StartAsync());
+    /// <param name="region">The player's region in the initial data; "ir" is the home region.</param>
+    public static async Task<ShowcaseBackend> StartAsync(string region = "de") => new(await FakeBackend.StartAsync(), region);
 
     /// <summary>Starts the showcase on the page, in the language, with the page's options and the probe on, pointed at this backend.</summary>
     public ProgramProcess StartPage(string scene, string language, ProbeReport probe, params string[] options)

@@ -94,6 +94,7 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
 
         probe.Click(window, "inbox.search", Shot(window, language, "3-inbox"), game);
         probe.WaitUntilStill("inbox.field", game);
+        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(System.Globalization.CultureInfo.InvariantCulture)).ExitCode);
         Tool.Run("xdotool", "key", "--delay", "150", "o", "w");
         probe.WaitForState("inbox", "Owls", game);
         Shot(window, language, "4-search");

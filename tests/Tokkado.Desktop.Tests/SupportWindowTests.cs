@@ -55,7 +55,7 @@ public sealed class SupportWindowTests : IDisposable
         var image = Shot(window, "1-menu");
 
         image = OpenBurger(game, probe, window, image, "support-burger.png");
-        ClickUntil(probe, game, window, "burger.questions", image, "support.category.1");
+        OpenSupport(probe, game, window, "burger.questions", image, "support.category.1");
         image = Shot(window, "2-categories");
         ClickUntil(probe, game, window, "support.category.1", image, "support.question.1");
         image = Shot(window, "3-questions");
@@ -91,13 +91,13 @@ public sealed class SupportWindowTests : IDisposable
         desk.AddReply(desk.LastUser!, ticketId, "سکه‌هایتان برگشت.");
         image = Shot(window, "10-menu");
         image = OpenBurger(game, probe, window, image, "support-burger-2.png");
-        probe.Click(window, "burger.questions", image, game);
+        ClickUntil(probe, game, window, "burger.questions", image, "support.tab.0");
         probe.WaitForState("support.unread", "1", game);
         Back(window, () => probe.Widget("support.tab.0") is null, "Escape did not close the panel");
         image = OpenBurger(game, probe, window, Shot(window, "11-menu-unread"), "support-burger-unread.png");
         Screenshot.Take(window, ShotPath("support-12-burger-unread.png"));
 
-        ClickUntil(probe, game, window, "burger.supporttickets", image, "support.ticket.0");
+        OpenSupport(probe, game, window, "burger.supporttickets", image, "support.ticket.0");
         image = Shot(window, "13-tickets");
         ClickUntil(probe, game, window, "support.ticket.0", image, "support.chat.input");
         probe.WaitForState("support.unread", "0", game);
@@ -108,7 +108,7 @@ public sealed class SupportWindowTests : IDisposable
 
         // The how-to-play row lists the game's rules.
         image = OpenBurger(game, probe, window, Shot(window, "15-menu"), "support-burger-3.png");
-        ClickUntil(probe, game, window, "burger.questions", image, "support.howtoplay");
+        OpenSupport(probe, game, window, "burger.questions", image, "support.howtoplay");
         ClickUntil(probe, game, window, "support.howtoplay", Shot(window, "16-questions"), "support.rule.1");
         image = Shot(window, "17-how-to-play");
         ClickUntil(probe, game, window, "support.rule.1", image, "support.rule.question");
@@ -118,18 +118,16 @@ public sealed class SupportWindowTests : IDisposable
         Assert.Equal(0, game.WaitForExit());
     }
 
-    /// <summary>Clicks the widget until the next one shows: a press while the panel or a page still slides in
-    /// may miss.</summary>
-    private static void ClickUntil(ProbeReport probe, ProgramProcess game, ulong window, string name, ImageResult before, string next)
+    private static void ClickUntil(ProbeReport probe, ProgramProcess game, ulong window, string name, ImageResult before, string next) =>
+        probe.ClickUntil(window, name, before, game, () => probe.Widget(next) is not null, $"\"{next}\"");
+
+    /// <summary>Opens the support panel from a burger entry and waits for the widget: the click is repeated only
+    /// while the panel has not opened, since its list may come from the desk later and a second click would land
+    /// on the panel.</summary>
+    private static void OpenSupport(ProbeReport probe, ProgramProcess game, ulong window, string entry, ImageResult before, string next)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        do
-        {
-            Assert.True(DateTime.UtcNow < deadline, $"clicking \"{name}\" did not show \"{next}\"\n" + game.Output);
-            probe.Click(window, name, before, game);
-        }
-        // A click is repeated only after a long wait: a second click on a slow first one (a busy machine) undoes it.
-        while (!SpinWait.SpinUntil(() => probe.Widget(next) is not null, 15000));
+        ClickUntil(probe, game, window, entry, before, "support.tab.0");
+        probe.WaitForWidget(next, game);
     }
 
     private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, ShotPath($"support-{name}.png"));

@@ -22,6 +22,7 @@ using Tokkado.Startup;
 //   menu-views    a menu page that opens the offline-play panel and the settings popup (in the --language given)
 //   provinces     a menu page that opens the province selector, free to choose or counting down (in the --language given)
 //   username      a profile page that opens the change-username popup against the backend TOKKADO_NUVARO_CONFIG names
+//   legacy-profile  the older profile menu and profile editor against the backend TOKKADO_NUVARO_CONFIG names
 //   dice-preview  a menu page whose button opens the die preview popup
 //   game          the classic match's stand-alone test match in a portrait window, with its layout reported
 //   end-dialog    that match ended with the local player as winner (--outcome lose: a computer player wins),
@@ -151,6 +152,7 @@ host.Scenes.Register(MenuViewsScene.Name, MenuViewsScene.Build);
 host.Scenes.Register(ProvinceScene.Name, ProvinceScene.Build);
 host.Scenes.Register(UsernameScene.Name, UsernameScene.Build);
 host.Scenes.Register(SignaturesScene.Name, SignaturesScene.Build);
+host.Scenes.Register(LegacyProfileScene.Name, LegacyProfileScene.Build);
 host.Scenes.Register(InventoryScene.Name, InventoryScene.Build);
 host.Scenes.Register(PlayerProfileScene.Name, PlayerProfileScene.Build);
 host.Scenes.Register(ProfileBadgesScene.Name, ProfileBadgesScene.Build);
@@ -202,6 +204,7 @@ else
         "provinces" => ProvinceScene.Name,
         "username" => UsernameScene.Name,
         "signatures" => SignaturesScene.Name,
+        "legacy-profile" => LegacyProfileScene.Name,
         "inventory" => InventoryScene.Name,
         "profile" => PlayerProfileScene.Name,
         "profile-badges" => ProfileBadgesScene.Name,
@@ -260,6 +263,10 @@ for (var frame = 0; frame < frames && !host.App.IsQuitting; frame++)
     else if (scene == "signatures")
     {
         SignaturesScene.AfterFrame(host, Console.Out);
+    }
+    else if (scene == "legacy-profile")
+    {
+        LegacyProfileScene.AfterFrame(host, Console.Out);
     }
     else if (scene == "inventory")
     {

@@ -22,4 +22,7 @@ public sealed class FakeBackendAccount
 
     /// <summary>A phone number linked but not verified yet.</summary>
     public string? PendingPhone { get; set; }
+
+    /// <summary>How long after a link the server refuses to send another code, as it tells the client.</summary>
+    public long ResendLimitMilliseconds { get; set; } = 60000;
 }

@@ -15,15 +15,13 @@ public static class FakeBackendLinkRoutes
     public const string LinkPlayerId = "/v2/auth/link-player-id/";
     public const string LinkTelegram = "/v2/auth/link-telegram/";
 
-    private static readonly object linkAnswer = new { resendLimitExpiresInMS = 60000L, tokenExpiresInMS = 300000L };
-
     public static void Add(FakeBackend backend)
     {
         backend.Map("POST", LinkEmail, r => WithAccount(backend.State, r.Json(), (account, body) =>
         {
             account.PendingEmail = (string?)body["email"];
             backend.State.SendTempPass(account.PendingEmail!);
-            return FakeBackendResponse.Json(linkAnswer);
+            return LinkAnswer(account);
         }));
         backend.Map("POST", VerifyEmail, r => WithAccount(backend.State, r.Json(), (account, body) =>
             Confirm(backend.State, account.PendingEmail, (string?)body["token"], () => (account.Email, account.PendingEmail) = (account.PendingEmail, null))));
@@ -31,7 +29,7 @@ public static class FakeBackendLinkRoutes
         {
             account.PendingPhone = (string?)body["phone"];
             backend.State.SendTempPass(account.PendingPhone!);
-            return FakeBackendResponse.Json(linkAnswer);
+            return LinkAnswer(account);
         }));
         backend.Map("POST", VerifyPhone, r => WithAccount(backend.State, r.Json(), (account, body) =>
             Confirm(backend.State, account.PendingPhone, (string?)body["code"], () => (account.Phone, account.PendingPhone) = (account.PendingPhone, null))));
@@ -43,6 +41,9 @@ public static class FakeBackendLinkRoutes
         backend.Map("POST", LinkTelegram, r => WithAccount(backend.State, r.Json(), (account, body) =>
             FakeBackendResponse.Json(new { url = string.Create(CultureInfo.InvariantCulture, $"{backend.Url}/telegram/{account.UserId}?start={backend.State.Secret("bot")}") })));
     }
+
+    private static FakeBackendResponse LinkAnswer(FakeBackendAccount account) =>
+        FakeBackendResponse.Json(new { resendLimitExpiresInMS = account.ResendLimitMilliseconds, tokenExpiresInMS = 300000L });
 
     private static FakeBackendResponse WithAccount(FakeBackendState state, JObject body, Func<FakeBackendAccount, JObject, FakeBackendResponse> answer)
     {

@@ -75,14 +75,15 @@ public sealed class FakeConversationStore(Func<string, string, string, Task> pus
     /// <summary>A text message from the sender, stored and pushed.</summary>
     public JObject PostText(Guid conversationId, string sender, string text) => Post(conversationId, sender, new JObject { ["_t"] = "Text", ["Value"] = text });
 
-    /// <summary>Stores messages without pushing them (history the client has not seen).</summary>
-    public void Seed(Guid conversationId, string sender, int count)
+    /// <summary>Stores messages without pushing them (history the client has not seen): texts "seed 0", "seed 1"…,
+    /// or the contents <paramref name="content"/> makes for each index.</summary>
+    public void Seed(Guid conversationId, string sender, int count, Func<int, JObject>? content = null)
     {
         lock (gate)
         {
             for (var i = 0; i < count; i++)
             {
-                Store(conversations[conversationId], sender, new JObject { ["_t"] = "Text", ["Value"] = "seed " + i }, 0);
+                Store(conversations[conversationId], sender, content?.Invoke(i) ?? new JObject { ["_t"] = "Text", ["Value"] = "seed " + i }, 0);
             }
         }
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Newtonsoft.Json.Linq;
+using Tokkado.Network.Models;
 
 namespace Tokkado.TestServers;
 
@@ -8,7 +9,9 @@ namespace Tokkado.TestServers;
 /// tournament's id and keeps the lobby chat.</summary>
 /// <remarks>The first stage is the highest layer; players are seated column-major (group 0, 1, … then the next
 /// seat of each), as the server fills it. A started tournament plays on: a completed group names its winners, who
-/// move on to group ⌊g / 4⌋ of the next stage, and its other players are marked out. Thread-safe.</remarks>
+/// move on to group ⌊g / 4⌋ of the next stage, and its other players are marked out. A player's match at a stage
+/// runs in a room of a <see cref="FakeRoomServer"/> of its own (<see cref="StartMatchAsync"/>), and
+/// <see cref="WinStageAsync"/> ends the stage with his win. Thread-safe.</remarks>
 public sealed class FakeScheduledTournament
 {
     private readonly object gate = new();
@@ -151,10 +154,56 @@ public sealed class FakeScheduledTournament
 
     public Task LobbyCompleteAsync() => PushAsync(8, new JObject { ["Message"] = "complete" });
 
+    /// <summary>Opens a room of <paramref name="rooms"/> for the player's match at a stage and pushes its start: the
+    /// player on seat 0, a server bot on every other seat his group fills (at least one); two pieces a seat, half way
+    /// round, so that the match is short.</summary>
+    /// <remarks>The room takes over the room server's callbacks; dispose the previous stage's room first.</remarks>
+    public async Task<FakeLudoTableRoom> StartMatchAsync(FakeRoomServer rooms, string userId, int layer)
+    {
+        int seats;
+        lock (gate)
+        {
+            seats = Math.Clamp(Enumerable.Range(0, GroupsAt(layer)).Select(g => Players(layer, g).ToList()).FirstOrDefault(p => p.Exists(s => s.UserId == userId))?.Count ?? 0, 2, 4);
+        }
+
+        var room = new FakeLudoTableRoom(rooms, userId, clientSeat: 0, [.. Enumerable.Range(0, seats)], seed: 3 + layer, piecesPerSeat: 2)
+        {
+            RoomId = "tournament-" + layer.ToString(CultureInfo.InvariantCulture),
+            Table = new Match { id = (int)MatchId.matchMaking0 },
+            StartPositions = [20, 26],
+            BotPace = TimeSpan.FromMilliseconds(250),
+        };
+        await MatchStartAsync(JObject.Parse(room.NetworkMatchJson));
+        return room;
+    }
+
+    /// <summary>Ends a stage: the player's group is won by him, every other group by its first player, and the
+    /// stage's completion is pushed after the groups' changes.</summary>
+    public async Task WinStageAsync(string userId, int layer)
+    {
+        for (var g = 0; g < GroupsAt(layer); g++)
+        {
+            List<string> players;
+            lock (gate)
+            {
+                players = Players(layer, g).Select(p => p.UserId).ToList();
+            }
+
+            if (players.Count > 0)
+            {
+                await CompleteGroupAsync(layer, g, players.Contains(userId) ? userId : players[0]);
+            }
+        }
+
+        await LayerCompleteAsync(layer);
+    }
+
     /// <summary>Starts the tournament match in the room of the given address.</summary>
     public Task MatchStartAsync(JObject networkMatch) => PushAsync(5, new JObject { ["isFirstMatch"] = true, ["networkMatch"] = networkMatch });
 
-    private int GroupsInFirstStage => (int)Math.Pow(4, Layers - 1);
+    private int GroupsInFirstStage => GroupsAt(Layers - 1);
+
+    private static int GroupsAt(int layer) => (int)Math.Pow(4, layer);
 
     private void Respond(string type, Func<string, JObject, string> answer) =>
         api.Respond(type, (user, envelope) => Silent ? [] : [FakeSocketReply.Answer(answer(user, envelope))]);
@@ -222,7 +271,7 @@ public sealed class FakeScheduledTournament
     {
         ["LayerId"] = layerId,
         ["GroupLayerStatus"] = layerId == Layers - 1 ? 1 : 0,
-        ["Groups"] = new JArray(Enumerable.Range(0, (int)Math.Pow(4, layerId)).Select(g => GroupJson(layerId, g))),
+        ["Groups"] = new JArray(Enumerable.Range(0, GroupsAt(layerId)).Select(g => GroupJson(layerId, g))),
     };
 
     private IEnumerable<(string UserId, string Name)> Players(int layer, int group) => layer == Layers - 1

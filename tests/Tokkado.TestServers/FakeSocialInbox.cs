@@ -54,15 +54,20 @@ public sealed class FakeSocialInbox : IInboxService
         return RefreshResult;
     }
 
+    /// <summary>The read-through reports, in order.</summary>
+    public List<(Guid ConversationId, long SequenceNumber)> ReadThroughs { get; } = [];
+
+    /// <summary>The entry's unread count, read-through and first listed unread sequence; false without an entry.</summary>
     public bool TryGetUnreadState(Guid conversationId, [NotNullWhen(true)] out ConversationUnreadState? state)
     {
-        state = null;
-        return false;
+        state = entries.TryGetValue(conversationId, out var entry)
+            ? new ConversationUnreadState(conversationId, entry.UnreadMessageCount, entry.ReadThroughSequence,
+                entry.UnreadMessageSequences.Count > 0 ? entry.UnreadMessageSequences.Min() : null)
+            : null;
+        return state is not null;
     }
 
-    public void ReportReadThrough(Guid conversationId, long sequenceNumber)
-    {
-    }
+    public void ReportReadThrough(Guid conversationId, long sequenceNumber) => ReadThroughs.Add((conversationId, sequenceNumber));
 
     public void ReportMuteState(Guid conversationId, bool isMute)
     {

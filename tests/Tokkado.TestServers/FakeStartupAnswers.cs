@@ -31,6 +31,8 @@ public static class FakeStartupAnswers
         ["GET_NEW_PROFILE"] = """{"Username":"sam","UserId":"u1","ProvinceData":{"ProvinceId":1,"ProvinceChangeAvailableAt":"2030-01-01T00:00:00Z"}}""",
         // The menu asks once it opens; no scheduled tournament runs.
         ["GET_TOURNAMENT_INFO"] = "null",
+        // The menu asks once its panels start; no manual tournament runs.
+        ["PROVINCE_TOURNAMENT_GET"] = "null",
         // No leaderboard event runs.
         ["DYNAMIC_LEADERBOARD_CHECK_ACTIVE"] = """{"IsActive":false,"IsJoin":false}""",
     };

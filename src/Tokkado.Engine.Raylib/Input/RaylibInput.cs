@@ -20,6 +20,8 @@ internal static class RaylibInput
         (KeyboardKey.A, KeyCode.A), (KeyboardKey.C, KeyCode.C), (KeyboardKey.D, KeyCode.D), (KeyboardKey.R, KeyCode.R),
         (KeyboardKey.S, KeyCode.S), (KeyboardKey.V, KeyCode.V), (KeyboardKey.X, KeyCode.X),
         (KeyboardKey.Z, KeyCode.Z), (KeyboardKey.F1, KeyCode.F1), (KeyboardKey.F12, KeyCode.F12),
+        (KeyboardKey.Kp1, KeyCode.Keypad1), (KeyboardKey.Kp2, KeyCode.Keypad2), (KeyboardKey.Kp3, KeyCode.Keypad3),
+        (KeyboardKey.Kp4, KeyCode.Keypad4), (KeyboardKey.Kp5, KeyCode.Keypad5), (KeyboardKey.Kp6, KeyCode.Keypad6),
     ];
 
     public static void Read(InputState input)

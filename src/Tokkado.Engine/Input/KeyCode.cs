@@ -32,4 +32,10 @@ public enum KeyCode
     Z,
     F1,
     F12,
+    Keypad1,
+    Keypad2,
+    Keypad3,
+    Keypad4,
+    Keypad5,
+    Keypad6,
 }

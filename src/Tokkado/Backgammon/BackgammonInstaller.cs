@@ -1,11 +1,17 @@
+using Tokkado.Engine.Core;
+
 namespace Tokkado.Backgammon;
 
-/// <summary>The Backgammon views' share of the game's reset.</summary>
-/// <remarks>"backgammonScene" is built by <see cref="BackgammonSceneBuilder"/> but joins the game's scenes only with
-/// its match controller: until then the matchmaking page keeps saying that Backgammon is not in this build, rather
-/// than opening a board nobody plays and no button leaves.</remarks>
+/// <summary>Installs "backgammonScene" on a host, and the Backgammon views' share of the game's reset.</summary>
 public static class BackgammonInstaller
 {
+    /// <summary>Registers the scene the matchmaking page's Backgammon table loads.</summary>
+    public static void Install(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.Scenes.Register(GameController.SceneName, BackgammonSceneBuilder.Build);
+    }
+
     /// <summary>The board's class-wide click events without listeners.</summary>
     public static void ResetForTests()
     {

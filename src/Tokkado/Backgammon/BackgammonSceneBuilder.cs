@@ -19,7 +19,15 @@ public static class BackgammonSceneBuilder
     /// <summary>Half the visible height in world units: the canvas's 1920 reference pixels at 100 a unit.</summary>
     public const float OrthographicSize = 9.6f;
 
-    public static void Build(Scene scene) => BuildViews();
+    /// <summary>The scene with its match controller.</summary>
+    public static void Build(Scene scene)
+    {
+        var views = BuildViews();
+        var go = new GameObject("Game controller");
+        go.SetActive(false);
+        go.AddComponent<GameController>().Views = views;
+        go.SetActive(true);
+    }
 
     /// <summary>Builds the scene's views and hands them back (the stand-alone board drives them).</summary>
     public static BackgammonViews BuildViews()

@@ -196,7 +196,7 @@ public sealed class BoardStartSequence
             return;
         }
 
-        board.StartRoutine(CoinChange(counter, entry));
+        board.StartRoutine(EntryFeeCounter.Play(board, counter, _matchEntryText, entry));
     }
 
     private IEnumerator LobbyCountDown(int teamIndex, DateTime matchStartUtc)
@@ -218,44 +218,5 @@ public sealed class BoardStartSequence
         }
 
         board.SetStatusPanelText(text.Get(WaitingForGameToStart));
-    }
-
-    private IEnumerator CoinChange(CurrencyItem counter, int entry)
-    {
-        var after = UserProfile.instance.Coins;
-        var transform = counter.Transform;
-        counter.GameObject.SetActive(true);
-        counter.lockUpdate = true;
-        var normal = transform.LocalScale;
-        var hidden = new Vector3(0f, 0f, 1f);
-        transform.LocalScale = hidden;
-        counter.SetText(after + entry);
-        yield return Utils.DoOverTime(0.2f, f => transform.LocalScale = Vector3.Lerp(hidden, normal, Math.Clamp(f, 0f, 1f)));
-        transform.LocalScale = normal;
-        if (_matchEntryText is { } rising)
-        {
-            rising.Text = entry.ToString(CultureInfo.InvariantCulture);
-            rising.GameObject.SetActive(true);
-            board.StartRoutine(Utils.DoOverTime(1.5f, f =>
-            {
-                rising.Transform.Position += new Vector3(0f, 0.03f, 0f);
-                if (f > 0.8f)
-                {
-                    var fade = 1f - f;
-                    rising.Color = ColorSetter.GetColor(ColorPallete.UIText) * new Engine.Mathematics.Color(fade, fade, fade, fade);
-                }
-            }, () => rising.GameObject.SetActive(false)));
-        }
-
-        var counted = false;
-        counter.AnimateChange(after + entry, after, () => counted = true);
-        yield return new WaitUntil(() => counted);
-        yield return Utils.DoOverTime(1f, f =>
-        {
-            if (f > 0.6f)
-            {
-                transform.LocalScale = Vector3.Lerp(normal, hidden, f);
-            }
-        }, () => counter.GameObject.SetActive(false));
     }
 }

@@ -133,21 +133,6 @@ public static class GenericBoardBuilder
         start._startGamePieceShadow = shadow.GameObject;
     }
 
-    private static void Counter(BoardStartSequence start, RectTransform root)
-    {
-        var node = UiKit.Panel(root, "Entry counter", new Vector2(360, 90), Palette.PanelDark).RectTransform;
-        node.AnchoredPosition = new Vector2(0, 780);
-        UiKit.Picture(node, "Coin", ArtLibrary.Shared.Coin, new Vector2(-130, 0), new Vector2(64, 64)).RaycastTarget = false;
-        var counter = node.Add<CurrencyItem>();
-        counter.coinText = UiKit.Label(node, string.Empty, new Vector2(260, 70), 40, Palette.Accent);
-        counter.coinText.RectTransform.AnchoredPosition = new Vector2(30, 0);
-        counter.coinText.Bold = true;
-        start._startCurrency = counter;
-        node.GameObject.SetActive(false);
-        var fee = UiKit.Label(root, string.Empty, new Vector2(200, 70), 40, Palette.Danger);
-        fee.RectTransform.AnchoredPosition = new Vector2(240, 780);
-        fee.RaycastTarget = false;
-        fee.GameObject.SetActive(false);
-        start._matchEntryText = fee;
-    }
+    private static void Counter(BoardStartSequence start, RectTransform root) =>
+        (start._startCurrency, start._matchEntryText) = EntryFeeCounter.Build(root);
 }

@@ -28,6 +28,14 @@ internal sealed class MatchSceneProbe : Component, IUpdatable
 
     private MatchProbeStates States => probeStates ??= new MatchProbeStates(Host.Probe);
 
+    /// <summary>A match's lines start empty: the probe outlives scenes, and the last match's outcome would read as
+    /// this one's (a tournament plays one match after another).</summary>
+    protected override void Awake()
+    {
+        Host.Probe.SetState("match", string.Empty);
+        Host.Probe.SetState("turn", string.Empty);
+    }
+
     /// <summary>Follows the match client's room connection.</summary>
     public void Watch(GameLogic logic)
     {

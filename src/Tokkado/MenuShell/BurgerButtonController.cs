@@ -86,6 +86,7 @@ public sealed class BurgerButtonController : BaseSceneSingleton<BurgerButtonCont
 
         IsMidTransition = true;
         IsOpen = true;
+        Host.Probe.SetState("burger", "opening");
         SetSorting(true);
         var endY = slide.AnchoredPosition.Y;
         slide.AnchoredPosition = restingPosition + new Vector2(0, slide.Rect.Height);
@@ -107,7 +108,11 @@ public sealed class BurgerButtonController : BaseSceneSingleton<BurgerButtonCont
         }
 
         animation.Append(slide.TweenAnchorPosY(endY, 0.2f).SetEase(Ease.OutCubic))
-            .AppendCallback(() => IsMidTransition = false)
+            .AppendCallback(() =>
+            {
+                IsMidTransition = false;
+                Host.Probe.SetState("burger", "open");
+            })
             .SetLink(GameObject);
     }
 
@@ -127,6 +132,7 @@ public sealed class BurgerButtonController : BaseSceneSingleton<BurgerButtonCont
         }
 
         IsMidTransition = true;
+        Host.Probe.SetState("burger", "closing");
         _animation.Kill();
         slide.AnchoredPosition = restingPosition;
         var raised = restingPosition.Y + (1.2f * slide.Rect.Height);
@@ -205,6 +211,7 @@ public sealed class BurgerButtonController : BaseSceneSingleton<BurgerButtonCont
     {
         _panel?.GameObject.SetActive(false);
         _background?.GameObject.SetActive(false);
+        Host.Probe.SetState("burger", "closed");
         SetSorting(false);
         HandleSupportButtonVisibility();
         SupportManager.Instance.TicketModelUpdated += HandleSupportButtonVisibility;
@@ -245,6 +252,7 @@ public sealed class BurgerButtonController : BaseSceneSingleton<BurgerButtonCont
         _buttonsCanvasGroup?.Alpha = 0f;
         _panelAnimationTarget?.AnchoredPosition = restingPosition;
         IsMidTransition = false;
+        Host.Probe.SetState("burger", "closed");
     }
 
     private void Show(bool shown)

@@ -22,7 +22,8 @@ namespace Tokkado.MenuShell;
 /// <item>the menu's remote decoration settings;</item>
 /// <item>the loading page and the touch blocker are hidden;</item>
 /// <item>the pages: the main page, then the others;</item>
-/// <item>the panels: the normal league, then the news, the support and the free-coin panel;</item>
+/// <item>the panels: the normal league, then the news, the support and the free-coin panel, then the manual
+/// tournament;</item>
 /// <item>the managers (the fish event, the label celebration, the leaderboards' button, the wheel of fortune's
 /// shortcut, the gift receiver, the new-player journey), then local
 /// notifications;</item>
@@ -86,6 +87,7 @@ public sealed class MainMenuManager : Component
         newsLetterManager?.Init();
         Support.SupportManager.Instance.Init();
         Shop.FreeCoin.FreeCoinManager.Instance?.Init();
+        Tournament.ManualTournament.ManualTournamentManager.Instance?.Init();
 
         Step("managers");
         // The first menu's manager survives; a later menu's own one destroyed itself when it woke.
@@ -104,8 +106,10 @@ public sealed class MainMenuManager : Component
         localNotificationController?.Init();
 
         Step("navigation");
-        // The play-with-friends panel starts after this scene's start, too late to take a request to open it.
+        // The play-with-friends panel and the tournament entry start after this scene's start, too late to take a
+        // request to open them (a tournament match returns to the tournament's main panel).
         OnlinePlay.PWF.PWFController.Instance?.SetupNavigation();
+        Tournament.Entry.TournamentManager.Instance?.SetupNavigation();
         menuNavigationManager?.Execute().Forget("Pending navigation");
         AskForRatingAfterMatch();
     }

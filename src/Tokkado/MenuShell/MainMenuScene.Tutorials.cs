@@ -19,6 +19,7 @@ public static partial class MainMenuScene
         tutorials.ludoTutorialTemplate = LudoTutorialPopupBuilder.Build;
         tutorials.menuTutorialTemplate = MenuTutorialPopupBuilder.Build;
         tutorials.backgammonTutorialTemplate = Backgammon.UI.BackgammonTutorialPopupBuilder.Build;
+        tutorials.coOpTutorialTemplate = OnlinePlay.CoOpTutorialPopupBuilder.Build;
 
         var upper = (RectTransform)page.UpperContainer!;
         var info = UiKit.Button(upper, "?", new Vector2(110, 110), Palette.Accent, ButtonTextSize + 4).Probed("menu.help");

@@ -53,6 +53,8 @@ using SocialLayer = ZuvevoVezi.Core;
 using SdkInternalConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 using SmallSettings = Tokkado.Misc.Legacy.Config;
 
+using GameController = Tokkado.GamePlay.ClassicScene.GameController;
+
 namespace Tokkado.Startup;
 
 /// <summary>The one place that builds the running game on an engine host: the desktop program, the window test
@@ -107,6 +109,7 @@ public static class GameBootstrap
         host.Scenes.Register(OverlayScene.Name, OverlayScene.Build);
         host.Scenes.Register(GameController.SceneName, ClassicSceneBuilder.Build);
         GameplaySystemInstaller.Install(host);
+        BackgammonInstaller.Install(host);
         InMatchSocial.Chatroom.ChatroomSceneBuilder.Register(host);
         MatchFrameKinds.Install(host);
         League.LeagueInstaller.Install(host);
@@ -245,6 +248,9 @@ public static class GameBootstrap
         Tournament.MainPanel.TournamentTab.ResetForTests();
         Tournament.Grouping.TournamentGroupingController.ResetForTests();
         Tournament.CurrentMatch.TournamentCurrentMatchController.ResetForTests();
+        Tournament.ManualTournament.ManualTournamentManager.ResetForTests();
+        Tournament.ManualTournament.Controllers.ManualTournamentTab.ResetForTests();
+        Tournament.ManualTournament.Layers.LayerMatchTeamController.ResetForTests();
         Leaderboard.LeaderboardManager.ResetForTests();
         Leaderboard.DynamicLeaderboard.DynamicLeaderboardPresenter.ResetForTests();
         League.PremiumLeague.PremiumLeagueInitializer.ResetForTests();

@@ -305,7 +305,9 @@ public static class SupportPanelBuilder
         entry.title = title;
         if (root.Host.Probe.IsOn)
         {
-            root.Probed(probe + parent.ChildCount);
+            // Counted among the shown entries: a list built again in the same frame still holds the old ones,
+            // hidden, until the frame ends.
+            root.Probed(probe + parent.Children.Count(c => c.GameObject.ActiveSelf));
         }
 
         return entry;

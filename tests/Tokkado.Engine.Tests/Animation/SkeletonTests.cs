@@ -89,6 +89,26 @@ public sealed class SkeletonTests
     }
 
     [Fact]
+    public void A_copy_under_an_inactive_parent_poses_its_own_skeleton_and_keeps_that_pose_when_it_wakes()
+    {
+        using var ui = new UiFixture();
+        var template = Show(ui, Block(), Vector2.Zero);
+        var hidden = Ui.Object("hidden", ui.Root, Vector2.Zero, Vector2.One);
+        hidden.GameObject.SetActive(false);
+
+        var copy = Engine.Scenes.GameObject.Instantiate(template, hidden);
+        Assert.NotSame(template.Skeleton, copy.Skeleton);
+        copy.Skeleton!.SetSkin("red");
+        copy.Skeleton.SetSlotsToSetupPose();
+        copy.AnimationState!.SetAnimation(0, "slide", loop: false);
+        hidden.GameObject.SetActive(true);
+        ui.Host.StepFrames(2, Frame);
+
+        Assert.Equal(("red", new Color(1f, 0f, 0f), "slide"), (copy.Skeleton!.Skin!.Name, copy.Skeleton.Poses[0].Color, copy.AnimationState!.GetCurrent(0)!.Animation.Name));
+        Assert.Equal("plain", template.Skeleton!.Skin!.Name);
+    }
+
+    [Fact]
     public void Parts_draw_where_the_pose_puts_them_mirrored_by_a_negative_scale_and_reset_to_the_setup_pose()
     {
         using var ui = new UiFixture();

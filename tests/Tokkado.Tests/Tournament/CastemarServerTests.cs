@@ -95,4 +95,30 @@ public sealed class CastemarServerTests(FakeBackendFixture fixture)
         Assert.False(state.IsJoined);
         Assert.Equal(GroupState.NotStarted, state.GetGroup(0, 1)!.State);
     }
+
+    [Fact]
+    public async Task A_won_stage_names_a_winner_in_every_group_moves_them_into_the_final_and_then_completes()
+    {
+        await using var w = await SessionsWorld.StartAsync(fixture.Backend);
+        var server = new FakeScheduledTournament(w.Api);
+        var state = w.Harness.Host.Invoke(() => new Castemar(w.Harness.Host));
+        var me = w.Harness.Facade.Client.Authentication!.UserId!;
+        w.Harness.Host.Invoke(() => UserProfile.instance.userId = me);
+        w.Run(state.GetTournamentInfo);
+        w.Run(state.GetTournamentData);
+        w.Run(state.JoinTournament);
+        for (var i = 1; i <= 15; i++)
+        {
+            await server.BotJoinsAsync("bot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), "Bot");
+        }
+
+        var heard = new List<string>();
+        state.OnLayerIdComplete += c => heard.Add($"complete {c.Phase}: final {string.Join(' ', state.GetGroup(0, 0)!.Participants.Select(p => p.UserId == me ? "me" : p.UserId))}");
+        await server.WinStageAsync(me, 1);
+        Assert.True(w.Harness.StepUntil(() => heard.Count == 1, 2000));
+
+        Assert.Equal(["complete 1: final me bot1 bot2 bot3"], heard);
+        Assert.Equal([me, "bot1", "bot2", "bot3"], Enumerable.Range(0, 4).Select(g => state.GetGroup(g, 1)!.WinnerIds.Single()));
+        Assert.Equal(0, state.CurrentPlayerGroup!.GroupLayerID);
+    }
 }

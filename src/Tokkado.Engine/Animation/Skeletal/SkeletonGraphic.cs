@@ -19,6 +19,7 @@ public sealed class SkeletonGraphic : Graphic, IUpdatable
     private SkeletonData? data;
     private Matrix3x2[] world = [];
     private bool woken;
+    private bool initialized;
 
     public SkeletonGraphic()
     {
@@ -34,6 +35,10 @@ public sealed class SkeletonGraphic : Graphic, IUpdatable
             if (woken)
             {
                 Initialize();
+            }
+            else
+            {
+                initialized = false;
             }
         }
     }
@@ -53,6 +58,7 @@ public sealed class SkeletonGraphic : Graphic, IUpdatable
     /// <summary>Builds a fresh skeleton and animation state from the data and plays the starting animation.</summary>
     public void Initialize()
     {
+        initialized = true;
         if (data is null)
         {
             Skeleton = null;
@@ -114,9 +120,20 @@ public sealed class SkeletonGraphic : Graphic, IUpdatable
         }
     }
 
+    /// <summary>A copy builds its own skeleton at once: until then it would pose its template's, and a skin or an
+    /// animation set on a copy that has not woken yet (under an inactive parent) must last past its wake.</summary>
+    protected internal override void OnInstantiated()
+    {
+        woken = false;
+        Initialize();
+    }
+
     protected internal override void Awake()
     {
         woken = true;
-        Initialize();
+        if (!initialized)
+        {
+            Initialize();
+        }
     }
 }

@@ -11,4 +11,8 @@ public sealed class SceneSetup
     public int localTeamIndex;
 
     public Match? match;
+
+    public EventGame? eventGame;
+
+    public NetworkMatch? networkMatch;
 }

@@ -44,18 +44,10 @@ public static class BackgammonTutorialPopupBuilder
         var rig = new TutorialDiceRig("Backgammon tutorial dice", DiceLayer, RigPlace);
         view.rig = rig.Root;
 
-        var pages = new GameObject[PageKeys.Length];
-        var slides = new Image[PageKeys.Length];
-        var dots = new RectTransform[PageKeys.Length];
-        for (var i = 0; i < PageKeys.Length; i++)
+        var (pages, slides, dots) = Pages(card, PageKeys, "tutorial.backgammon.dot.", new Vector2(0, 285), new Vector2(900, 690));
+        foreach (var slide in slides)
         {
-            var page = Ui.Stretched("Page " + (i + 1), card);
-            slides[i] = Ui.Object("Slide", page, new Vector2(0, 285), new Vector2(900, 690)).Add<Image>();
-            slides[i].PreserveAspect = true;
-            slides[i].RaycastTarget = false;
-            Description(page).Text = Text(PageKeys[i]);
-            pages[i] = page.GameObject;
-            dots[i] = Dot(card, i, PageKeys.Length, "tutorial.backgammon.dot.");
+            slide.PreserveAspect = true;
         }
 
         Hit(view, rig, pages[3]);

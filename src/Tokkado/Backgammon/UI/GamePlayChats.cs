@@ -123,6 +123,10 @@ public sealed class GamePlayChats : Component
         }
     }
 
+    /// <summary>Whether a text is one of the preset chats of the catalogue's or the suggested package.</summary>
+    public static bool IsPreset(string text) =>
+        Catalog.instance.GetChatPackIds().Append(SuggestedPackageId).Any(id => Chats(id).Contains(text, StringComparer.Ordinal));
+
     /// <summary>Makes a tab per catalogue package, the suggested tab, and selects the first tab.</summary>
     public void InitGeneral(Action<string> action)
     {

@@ -1,7 +1,9 @@
 using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.GamePlay.EndOfMatch;
 using Tokkado.InMatchSocial.ChatSystem;
+using Tokkado.Misc.Widgets;
 
 namespace Tokkado.Backgammon.UI;
 
@@ -27,6 +29,12 @@ public sealed class GameUI : Component
 
     public FinalDialog WinDialog { get; set; } = null!;
 
+    /// <summary>The coin counter of the entry fee's animation at the start.</summary>
+    public CurrencyItem? _startCurrencyItem { get; set; }
+
+    /// <summary>The entry fee that rises beside the counter.</summary>
+    public Label? _matchEntryText { get; set; }
+
     public void SetMessageButtonInteractable(bool state) => _sendMessageButton.Interactable = state;
 
     public void SetLeaveButtonInteractable(bool state) => _leaveButton.Interactable = state;
@@ -37,6 +45,15 @@ public sealed class GameUI : Component
         if (teamIndex >= 0 && teamIndex < _chatBalloons.Count)
         {
             _chatBalloons[teamIndex].ShowText(message, true);
+        }
+    }
+
+    /// <summary>Balloon <paramref name="teamIndex"/> shows the text as it is, not as a language key.</summary>
+    public void ShowPlainChatMessage(int teamIndex, string message)
+    {
+        if (teamIndex >= 0 && teamIndex < _chatBalloons.Count)
+        {
+            _chatBalloons[teamIndex].ShowText(message, false);
         }
     }
 

@@ -232,7 +232,7 @@ public sealed class PlayerCard : Component, IPlayerCard
         }
     }
 
-    private static void SetLayer(Transform node)
+    internal static void SetLayer(Transform node)
     {
         node.GameObject.Layer = DieLayer;
         foreach (var child in node.Children)

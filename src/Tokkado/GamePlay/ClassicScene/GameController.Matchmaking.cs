@@ -135,7 +135,7 @@ public sealed partial class GameController
 
         // The participants update may never have listed the formed match's players or the local seat.
         setup.localTeamIndex = match.participants.FirstOrDefault(p => p.local)?.teamIndex ?? 0;
-        if (setup.eventGame?.id == (int)MatchId.co_op_friendly)
+        if (setup.eventGame?.id == (int)MatchId.co_op_friendly || setup.match.id == (int)MatchId.co_op_friendly)
         {
             ShowCoOpOpponents(match, setup.localTeamIndex);
         }

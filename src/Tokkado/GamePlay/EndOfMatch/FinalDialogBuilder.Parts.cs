@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
@@ -107,7 +108,7 @@ public static partial class FinalDialogBuilder
         var cups = new List<Engine.Scenes.GameObject>();
         for (var layer = 0; layer < CupColours.Length; layer++)
         {
-            var cup = Picture(win, "Cup " + layer, art.Cup, new Vector2(0, 20), new Vector2(260, 260));
+            var cup = Picture(win, "Cup " + layer, art.Cup, new Vector2(0, 20), new Vector2(260, 260)).Probed("dialog.tournament.cup." + layer.ToString(CultureInfo.InvariantCulture));
             cup.Color = CupColours[layer];
             cup.GameObject.SetActive(false);
             cups.Add(cup.GameObject);
@@ -120,6 +121,7 @@ public static partial class FinalDialogBuilder
         dialog.tournamentButtonGroup = row.GameObject;
         var exit = UiKit.Button(row, string.Empty, new Vector2(460, 116), Palette.Danger, ButtonSize);
         exit.GameObject.Name = "Tournament exit";
+        exit.Probed("dialog.tournament.exit");
         dialog.tournamentExitButton = exit;
         dialog.tournamentExitCooldownText = exit.GameObject.GetComponentInChildren<Engine.UI.Labels.Label>()!;
         row.GameObject.SetActive(false);

@@ -33,18 +33,10 @@ public static class MenuTutorialPopupBuilder
         var rig = new TutorialDiceRig("Menu tutorial dice", DiceLayer, RigPlace);
         view.rig = rig.Root;
 
-        var slides = new Image[PageKeys.Length];
-        var pages = new GameObject[PageKeys.Length];
-        var dots = new RectTransform[PageKeys.Length];
-        for (var i = 0; i < PageKeys.Length; i++)
+        var (pages, slides, dots) = Pages(card, PageKeys, "tutorial.menu.dot.", new Vector2(0, 285), new Vector2(900, 690));
+        foreach (var slide in slides)
         {
-            var page = Ui.Stretched("Page " + (i + 1), card);
-            slides[i] = Ui.Object("Slide", page, new Vector2(0, 285), new Vector2(900, 690)).Add<Image>();
-            slides[i].Color = Palette.PanelLight with { A = 0.55f };
-            slides[i].RaycastTarget = false;
-            Description(page).Text = Text(PageKeys[i]);
-            pages[i] = page.GameObject;
-            dots[i] = Dot(card, i, PageKeys.Length, "tutorial.menu.dot.");
+            slide.Color = Palette.PanelLight with { A = 0.55f };
         }
 
         Welcome(pages[0].RectTransform);

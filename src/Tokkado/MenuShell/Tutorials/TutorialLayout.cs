@@ -101,6 +101,27 @@ public static class TutorialLayout
         return dot;
     }
 
+    /// <summary>One stretched page per text key under the card, each with its slide (at the given place) and its
+    /// description, and a dot per page; the pages are left shown for the builder to fill.</summary>
+    public static (GameObject[] Pages, Image[] Slides, RectTransform[] Dots) Pages(RectTransform card, string[] keys, string dotProbePrefix, Vector2 slideAt, Vector2 slideSize)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        var pages = new GameObject[keys.Length];
+        var slides = new Image[keys.Length];
+        var dots = new RectTransform[keys.Length];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var page = Ui.Stretched("Page " + (i + 1), card);
+            slides[i] = Ui.Object("Slide", page, slideAt, slideSize).Add<Image>();
+            slides[i].RaycastTarget = false;
+            Description(page).Text = Text(keys[i]);
+            pages[i] = page.GameObject;
+            dots[i] = Dot(card, i, keys.Length, dotProbePrefix);
+        }
+
+        return (pages, slides, dots);
+    }
+
     /// <summary>The board row: a safe cell shows its star; with a home, the last cell is the first seat's home.</summary>
     public static void Row(RectTransform page, int safeCell = -1, bool home = false)
     {

@@ -44,7 +44,7 @@ public sealed partial class TutorialManager : BaseSceneSingleton<TutorialManager
 
     public Func<Transform, MenuTutorialPopupView>? menuTutorialTemplate { get; set; }
 
-    /// <summary>The co-op tutorial popup; none while the co-op tables are not in this build.</summary>
+    /// <summary>The co-op tutorial popup.</summary>
     public Func<Transform, ICoOpTutorialPopup>? coOpTutorialTemplate { get; set; }
 
     /// <summary>The Backgammon how-to-play popup.</summary>

@@ -14,6 +14,7 @@ public sealed class SearchableDropdown : Component
     public const string ProvinceNoneLabel = "Province_DropDown_Title";
 
     private readonly List<string> allOptions = [];
+    private readonly List<int> sources = [];
     private readonly List<Button> currentButtons = [];
 
     public Button? headerButton { get; set; }
@@ -33,7 +34,14 @@ public sealed class SearchableDropdown : Component
 
     public bool isLocalizeOpt { get; set; }
 
+    /// <summary>Keeps options whose texts are equal, so that each stays a choice of its own.</summary>
+    public bool keepDuplicates { get; set; }
+
     public UiEvent<string?> OnOptionSelected { get; } = new();
+
+    /// <summary>Raised after <see cref="OnOptionSelected"/> with the picked option's position in the list given to
+    /// <see cref="SetOptions"/>, or -1 for none; unlike the text it tells options with equal texts apart.</summary>
+    public UiEvent<int> OnOptionIndexSelected { get; } = new();
 
     public IReadOnlyList<string> AllOptions => allOptions;
 
@@ -59,22 +67,27 @@ public sealed class SearchableDropdown : Component
     public void SetOptions(IEnumerable<string?> options)
     {
         allOptions.Clear();
+        sources.Clear();
         if (noneLabel == ProvinceNoneLabel)
         {
             allOptions.Add(Text(noneLabel));
+            sources.Add(-1);
         }
 
+        var position = -1;
         foreach (var option in options)
         {
-            if (string.IsNullOrWhiteSpace(option) || allOptions.Contains(option))
+            position++;
+            if (string.IsNullOrWhiteSpace(option) || (!keepDuplicates && allOptions.Contains(option)))
             {
                 continue;
             }
 
             allOptions.Add(Text(option));
+            sources.Add(position);
         }
 
-        Select(null, updateHeader: true, raise: false);
+        Select(null, -1, updateHeader: true, raise: false);
         Rebuild(searchInput?.Text ?? "");
     }
 
@@ -92,10 +105,10 @@ public sealed class SearchableDropdown : Component
             return;
         }
 
-        Select(value, updateHeader: true, raise: true);
+        Select(value, sources[allOptions.IndexOf(value)], updateHeader: true, raise: true);
     }
 
-    public void SelectNone() => Select(null, updateHeader: true, raise: true);
+    public void SelectNone() => Select(null, -1, updateHeader: true, raise: true);
 
     public void ToggleDropdown()
     {
@@ -169,18 +182,19 @@ public sealed class SearchableDropdown : Component
             var label = item.GameObject.GetComponentInChildren<Label>(includeInactive: true);
             label?.Text = option;
             var picked = isLocalizeOpt ? Text(option) : option;
-            item.OnClick.AddListener(() => OnItemClicked(picked));
+            var source = sources[i];
+            item.OnClick.AddListener(() => OnItemClicked(picked, source));
             currentButtons.Add(item);
         }
     }
 
-    private void OnItemClicked(string text)
+    private void OnItemClicked(string text, int source)
     {
-        Select(text == noneLabel ? null : text, updateHeader: true, raise: true);
+        Select(text == noneLabel ? null : text, source, updateHeader: true, raise: true);
         CloseDropdown();
     }
 
-    private void Select(string? value, bool updateHeader, bool raise)
+    private void Select(string? value, int source, bool updateHeader, bool raise)
     {
         currentValue = value;
         if (updateHeader)
@@ -191,6 +205,7 @@ public sealed class SearchableDropdown : Component
         if (raise)
         {
             OnOptionSelected.Invoke(value);
+            OnOptionIndexSelected.Invoke(source);
         }
     }
 

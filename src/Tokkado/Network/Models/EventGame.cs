@@ -39,6 +39,12 @@ public sealed class EventGame
 
     public Match? match;
 
+    /// <summary>Whether the event is open to players.</summary>
+    public bool published;
+
+    /// <summary>The oldest application version (dotted) that may play the event; none for any.</summary>
+    public string? minVersion;
+
     /// <summary>Every event table of the catalogue, replaced from the initial data at start-up.</summary>
     /// <remarks>Main thread only.</remarks>
     public static class Manager

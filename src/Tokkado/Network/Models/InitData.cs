@@ -27,8 +27,8 @@ public sealed class InitData
     /// <summary>The game-center profile; may be absent.</summary>
     public VorlaneGameCenter.VGCProfile? vgcProfile;
 
-    /// <summary>Most friends a player may have.</summary>
-    public int friendsLimit;
+    /// <summary>Most friends a player may have; 100 when the initial data names no limit.</summary>
+    public int friendsLimit = 100;
 
     public List<BasePackage>? specialPackages;
     public List<BasePackage>? customPackages;

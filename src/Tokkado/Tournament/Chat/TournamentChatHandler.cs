@@ -35,6 +35,7 @@ public sealed class TournamentChatHandler : Component, IUpdatable
     private TournamentChatSetting _setting = new();
     private int _incrementalClientMsgId;
     private int _allChatFetchCounter;
+    private List<string>? _heldPushes;
     private bool _isAllChatFetched;
     private bool _isAllReactionsFetched;
     private bool _isAllSpriteLoaded;
@@ -80,12 +81,19 @@ public sealed class TournamentChatHandler : Component, IUpdatable
         var chatModel = TournamentChatModel.From(State.TED?.TournamentChatModel);
         SetupButtons(chatModel);
         MarkProbes();
+        // Listen before the history is asked for, holding what arrives meanwhile: a line pushed between the
+        // history's answer and the listening would be lost. Held lines the history already has are dropped.
+        _heldPushes = [];
+        ListenToPushes();
         _emojiModels = await _emojiLoader.LoadEmojisAsync(chatModel);
         _isAllSpriteLoaded = true;
         await FetchAllChats();
         await FetchAllReactions();
         buttonsController?.SetInteractable(true);
         Bind();
+        var held = _heldPushes;
+        _heldPushes = null;
+        held.ForEach(ReadMessage);
     }
 
     public void Update()
@@ -150,6 +158,12 @@ public sealed class TournamentChatHandler : Component, IUpdatable
     /// listeners, and a body that does not read is logged and changes nothing.</summary>
     public void ReadMessage(string text)
     {
+        if (_heldPushes is { } held)
+        {
+            held.Add(text);
+            return;
+        }
+
         DirectMessage? pushed;
         try
         {
@@ -444,11 +458,16 @@ public sealed class TournamentChatHandler : Component, IUpdatable
 
     private void Bind()
     {
-        Unbind();
+        UnbindTournament();
         boundTournament = State;
         boundTournament.OnPlayerJoined += PlayerJoined;
         boundTournament.OnPlayerLeft += PlayerLeft;
         boundTournament.OnLocalPlayerJoinStateChanged += TournamentLeave;
+    }
+
+    private void ListenToPushes()
+    {
+        boundPush?.OnEventReceived -= ReadMessage;
         try
         {
             boundPush = EventPush ?? PushedEventChannel.Current();
@@ -462,6 +481,13 @@ public sealed class TournamentChatHandler : Component, IUpdatable
 
     private void Unbind()
     {
+        UnbindTournament();
+        boundPush?.OnEventReceived -= ReadMessage;
+        boundPush = null;
+    }
+
+    private void UnbindTournament()
+    {
         if (boundTournament is { } tournament)
         {
             tournament.OnPlayerJoined -= PlayerJoined;
@@ -469,8 +495,5 @@ public sealed class TournamentChatHandler : Component, IUpdatable
             tournament.OnLocalPlayerJoinStateChanged -= TournamentLeave;
             boundTournament = null;
         }
-
-        boundPush?.OnEventReceived -= ReadMessage;
-        boundPush = null;
     }
 }

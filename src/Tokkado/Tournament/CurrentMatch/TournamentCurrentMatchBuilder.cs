@@ -82,6 +82,7 @@ public static class TournamentCurrentMatchBuilder
         cup.RaycastTarget = false;
         section.cupAnimation = cup;
         var foot = Ui.Object("Foot", rect, new Vector2(0, -170), Vector2.Zero);
+        section._tweenData = rect.Add<TournamentCurrentMatchSection.TweenData>();
         section._tweenData.midPosition = Ui.Object("Middle", rect, new Vector2(0, -110), Vector2.Zero);
         var seats = Ui.Object("Seats", rect, new Vector2(0, 20), new Vector2(SeatStep * 4, CardSize.Y));
         for (var i = 0; i < 4; i++)

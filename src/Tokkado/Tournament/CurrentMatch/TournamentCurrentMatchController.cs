@@ -4,6 +4,7 @@ using Newtonsoft.Json;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Curves;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Input;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI;
@@ -28,7 +29,7 @@ namespace Tokkado.Tournament.CurrentMatch;
 /// <remarks>Main thread only. The routines (set-up, repaint, delay, advance, buttons) are started and not awaited;
 /// they interleave at their waits and share one fade-out of the action sections. A stage completion heard while no
 /// tab listens is kept process-wide and steers the next set-up.</remarks>
-public sealed class TournamentCurrentMatchController : Component, ITournamentTab
+public sealed class TournamentCurrentMatchController : Component, ITournamentTab, IUpdatable
 {
     public const string BANNER_NORMAL_TEXT = "TOURNAMENT_MATCH_RIBBON_TITLE";
     public const string BANNER_LOSER_TEXT = "TOURNAMENT_MATCH_RIBBON_LOSER_TITLE";
@@ -42,6 +43,9 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
 
     /// <summary>Seconds of one action section's fade before the advance.</summary>
     public const float QuickSectionFade = 0.1f;
+
+    // Number-pad 1 to 3 show stage 0 to 2 as won, 4 to 6 as lost.
+    private static readonly KeyCode[] PortraitKeys = [KeyCode.Keypad1, KeyCode.Keypad2, KeyCode.Keypad3, KeyCode.Keypad4, KeyCode.Keypad5, KeyCode.Keypad6];
 
     private Castemar? state;
     private Castemar? listened;
@@ -246,6 +250,11 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
 
         section.GameObject.SetActive(true);
         (section.Alpha, section.Interactable, section.BlocksRaycasts) = (0f, true, true);
+        if (Host.Probe.IsOn)
+        {
+            Host.Probe.SetState("tournament.current.section", section.GameObject.Name);
+        }
+
         return section.TweenFade(1f, duration).SetLink(GameObject).WaitForCompletionAsync();
     }
 
@@ -344,6 +353,30 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
         shown.SetCupState(!IsPlayerLoser());
     }
 
+    /// <summary>The stage portraits' developer shortcut, read only in a development run.</summary>
+    void IUpdatable.Update()
+    {
+        if (!Host.App.IsDevelopmentBuild)
+        {
+            return;
+        }
+
+        for (var i = 0; i < PortraitKeys.Length; i++)
+        {
+            if (!Host.Input.GetKeyDown(PortraitKeys[i]))
+            {
+                continue;
+            }
+
+            var stage = i % 3;
+            StateCheck(stage);
+            if (stage < stagePortraits.Length)
+            {
+                stagePortraits[stage].SetCupState(i < 3);
+            }
+        }
+    }
+
     public Task OnExitButton() => Leave("Tournament: Exit Pressed", receiveReward: false);
 
     public async Task OnStartNewTournament()
@@ -384,6 +417,13 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
         receiveButton?.Probed("tournament.current.receive");
         exitButton?.Probed("tournament.current.exit");
         infoButton?.Probed("tournament.current.info");
+        if (_upperSection is { } upper)
+        {
+            for (var i = 0; i < upper._elementFillers.Count; i++)
+            {
+                upper._elementFillers[i].RectTransform.Probed("tournament.current.next." + i.ToString(CultureInfo.InvariantCulture));
+            }
+        }
     }
 
     private void SetButtons()
@@ -462,6 +502,11 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
         }
 
         _orphanElement = chosen;
+        if (Host.Probe.IsOn)
+        {
+            chosen.Probed("tournament.current.card");
+        }
+
         if (group.GroupLayerID >= 1 && won)
         {
             _ = ClearSections(0f);

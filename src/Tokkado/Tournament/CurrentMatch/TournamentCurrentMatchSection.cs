@@ -48,7 +48,7 @@ public sealed class TournamentCurrentMatchSection : Component
 
     public SkeletonGraphic? cupAnimation { get; set; }
 
-    public TweenData _tweenData { get; set; } = new();
+    public TweenData? _tweenData { get; set; }
 
     public Dictionary<string, TournamentCurrentMatchElement> _userIdToElementMap { get; } = new(StringComparer.Ordinal);
 
@@ -70,6 +70,8 @@ public sealed class TournamentCurrentMatchSection : Component
         if (cupAnimation is { } cup)
         {
             cup.Skeleton?.SetSkin(SkinFor(currentMatch.GroupLayerID));
+            // A skin's colours reach the parts only with their setup pose.
+            cup.Skeleton?.SetSlotsToSetupPose();
             cup.AnimationState?.ClearTracks();
             cup.AnimationState?.SetAnimation(0, currentMatch.GroupLayerID == 0 ? DefaultCrownAnimation : DefaultNoCrownAnimation, false);
         }
@@ -132,8 +134,8 @@ public sealed class TournamentCurrentMatchSection : Component
             _elementFillers[seat].SetActive(true);
         }
 
-        var to = _tweenData.midPosition?.Position ?? Transform.Position;
-        var flight = Host.Tweens.Sequence().Append(chosen.Transform.TweenMove(to, _tweenData.moveDuration).SetEase(Ease.InOutSine)).SetLink(GameObject);
+        var to = _tweenData?.midPosition?.Position ?? Transform.Position;
+        var flight = Host.Tweens.Sequence().Append(chosen.Transform.TweenMove(to, _tweenData?.moveDuration ?? 0f).SetEase(Ease.InOutSine)).SetLink(GameObject);
         phaseOneSeq = flight.Handle;
         await flight.WaitForCompletionAsync();
         IsAnimating = false;
@@ -187,7 +189,8 @@ public sealed class TournamentCurrentMatchSection : Component
     }
 
     /// <summary>The chosen winner's flight to the middle of the section.</summary>
-    public sealed class TweenData
+    /// <remarks>A component on the section, so that a copy of the section flies to its own middle.</remarks>
+    public sealed class TweenData : Component
     {
         public Transform? midPosition { get; set; }
 

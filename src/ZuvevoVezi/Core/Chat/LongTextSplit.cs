@@ -7,10 +7,32 @@ internal static class LongTextSplit
     /// the start; what they do not reach is not sent.</summary>
     public static List<string> Split(string text, int partLength, int maxParts)
     {
-        var sendable = Math.Min(text.Length, partLength * maxParts);
         var parts = new List<string>(maxParts);
+        foreach (var (start, length) in Ranges(text, partLength, maxParts))
+        {
+            parts.Add(text.Substring(start, length));
+        }
+
+        return parts;
+    }
+
+    /// <summary>How much of the text from its start the parts carry.</summary>
+    public static int SendableLength(string text, int partLength, int maxParts)
+    {
+        var sendable = 0;
+        foreach (var (_, length) in Ranges(text, partLength, maxParts))
+        {
+            sendable += length;
+        }
+
+        return sendable;
+    }
+
+    private static IEnumerable<(int Start, int Length)> Ranges(string text, int partLength, int maxParts)
+    {
+        var sendable = Math.Min(text.Length, partLength * maxParts);
         var position = 0;
-        while (position < sendable && parts.Count < maxParts)
+        for (var count = 0; position < sendable && count < maxParts; count++)
         {
             var length = Math.Min(partLength, sendable - position);
             var end = position + length;
@@ -19,10 +41,8 @@ internal static class LongTextSplit
                 length--;
             }
 
-            parts.Add(text.Substring(position, length));
+            yield return (position, length);
             position += length;
         }
-
-        return parts;
     }
 }

@@ -1,3 +1,5 @@
+using ZuvevoVezi.UI.Sprites;
+
 namespace ZuvevoVezi.Core.SocialUI;
 
 /// <summary>The conversation screens' accessory actions; <see cref="Unavailable"/> until the conversation UI builds them.</summary>
@@ -11,10 +13,10 @@ public static class ConversationAccessoryActions
     /// <summary>Actions that name themselves and do nothing.</summary>
     public sealed class Unavailable : IConversationAccessoryActions
     {
-        public IConversationAccessoryAction ShareContact(ShareContactContext context) => new Named("share_contacts", "DIRECT_CHAT_SHARE_CONTACTS");
+        public ConversationAccessoryActionContext ShareContact(ShareContactContext context) =>
+            new("share_contacts", "DIRECT_CHAT_SHARE_CONTACTS", ZuvevoVeziSpriteId.UI_Button_Share_Stroke_01, interactable: true, closePanelOnInvoke: true, null);
 
-        public IConversationAccessoryAction GameInviteForDirectConversation(string targetUserId) => new Named("pwf_game_invite", "DIRECT_CHAT_GAME_INVITE");
-
-        private sealed record Named(string Id, string TextKey) : IConversationAccessoryAction;
+        public ConversationAccessoryActionContext GameInviteForDirectConversation(string targetUserId) =>
+            new("pwf_game_invite", "DIRECT_CHAT_GAME_INVITE", ZuvevoVeziSpriteId.UI_Button_Pwf_Stroke_01, interactable: true, closePanelOnInvoke: true, null);
     }
 }

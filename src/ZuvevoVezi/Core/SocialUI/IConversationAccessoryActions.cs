@@ -3,7 +3,7 @@ namespace ZuvevoVezi.Core.SocialUI;
 /// <summary>Makes the accessory actions the core hands a direct conversation: share contact and game invitation.</summary>
 public interface IConversationAccessoryActions
 {
-    IConversationAccessoryAction ShareContact(ShareContactContext context);
+    ConversationAccessoryActionContext ShareContact(ShareContactContext context);
 
-    IConversationAccessoryAction GameInviteForDirectConversation(string targetUserId);
+    ConversationAccessoryActionContext GameInviteForDirectConversation(string targetUserId);
 }

@@ -123,12 +123,8 @@ public sealed class HandlerActionsTests : IDisposable
     {
         m.Host.Invoke(() => SdkConfig.SetPref(BackgammonMatchHandler.SeenKey, true));
 
-        Tap(MatchId.backgammon);
-        Assert.Equal(BaseMatchHandler.NotAvailableText, m.Host.Invoke(() => m.Tutorials.TopDialog()?.dialogText!.Text));
-        Assert.Empty(m.Page.Calls);
-
-        var loaded = new List<string>();
-        m.Host.Scenes.Register(BackgammonMatchHandler.SceneName, _ => loaded.Add("built"));
+        // The game's build has the scene.
+        Assert.True(m.Host.Scenes.IsRegistered(BackgammonMatchHandler.SceneName));
         Tap(MatchId.backgammon);
         Assert.Equal(["pop"], m.Page.Calls);
         Assert.True(OverlayCanvas.instance!.IsTouchBlockerActive);
@@ -136,7 +132,7 @@ public sealed class HandlerActionsTests : IDisposable
 
         m.Host.Invoke(m.Page.Continuation!);
         Assert.True(m.Host.StepUntil(() => m.Host.Scenes.ActiveScene.Name == BackgammonMatchHandler.SceneName, 60));
-        Assert.Equal(["built"], loaded);
+        Assert.NotNull(m.Host.Scenes.FindFirstObjectOfType<Tokkado.Backgammon.GameController>());
     }
 
     [Fact]

@@ -80,4 +80,29 @@ public sealed class SearchableDropdownTests : IDisposable
         Assert.Equal(["Shiraz", null], picked);
         Assert.Equal("None", dropdown.headerLabel.Text);
     }
+
+    [Theory]
+    [InlineData(false, new[] { "Province_DropDown_Title", "Tehran", "Shiraz" }, new[] { -1, 0, 3 })]
+    [InlineData(true, new[] { "Province_DropDown_Title", "Tehran", "Tehran", "Shiraz" }, new[] { -1, 0, 2, 3 })]
+    public void Each_pick_also_tells_its_position_in_the_given_options_so_equal_texts_kept_apart_stay_apart(bool keep, string[] listed, int[] positions)
+    {
+        var dropdown = Build(SearchableDropdown.ProvinceNoneLabel);
+        var picked = new List<int>();
+        dropdown.OnOptionIndexSelected.AddListener(picked.Add);
+        host.Invoke(() =>
+        {
+            dropdown.keepDuplicates = keep;
+            dropdown.SetOptions(["Tehran", " ", "Tehran", "Shiraz"]);
+            for (var i = 0; i < listed.Length; i++)
+            {
+                dropdown.OpenDropdown();
+                dropdown.CurrentButtons[i].Press();
+            }
+
+            dropdown.SelectValue("Shiraz");
+        });
+
+        Assert.Equal(listed, dropdown.AllOptions);
+        Assert.Equal([.. positions, 3], picked);
+    }
 }

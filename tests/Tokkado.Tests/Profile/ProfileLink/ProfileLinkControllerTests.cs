@@ -77,61 +77,47 @@ public sealed class ProfileLinkControllerTests(FakeBackendFixture fixture) : IAs
         Assert.True(w.StepUntil(() => panel.IsTopView));
     }
 
+    private AccountPanelDriver Driver => new(w, () => panel.linkProfileDialogueBoxController!);
+
     private LinkProfileDialogueBoxController Dialogs => panel.linkProfileDialogueBoxController!;
 
     private T Box<T>()
-        where T : LinkProfileDialogueBox
-    {
-        Assert.True(w.StepUntil(() => Dialogs.CurrentDialogueBox is T { IsTopView: true }), typeof(T).Name + " is not up.");
-        return w.On(() => (T)Dialogs.CurrentDialogueBox!);
-    }
+        where T : LinkProfileDialogueBox => Driver.Box<T>();
 
-    private void Type(LinkProfileDialogueBox box, string text) => w.On(() => box.inputField!.Text = text);
+    private void Type(LinkProfileDialogueBox box, string text) => Driver.Type(box, text);
 
-    private void Press(Button? button) => w.On(() => button!.Press());
+    private void Press(Button? button) => Driver.Press(button);
 
-    private Dialog? TopDialog => w.On(() => w.H.Host.Scenes.FindFirstObjectOfType<Dialog>());
+    private string DialogText() => Driver.DialogText();
 
-    private string DialogText()
-    {
-        Assert.True(w.StepUntil(() => Dialog.StackCount == 1), "No dialog.");
-        return w.On(() => TopDialog!.dialogText!.Text);
-    }
+    private void PressDialog(string buttonKey) => Driver.PressDialog(buttonKey);
 
-    private void PressDialog(string buttonKey) =>
-        w.On(() => TopDialog!.Buttons.Single(b => b.textComponent!.Text == T(buttonKey) || b.textComponent.Text == buttonKey).buttonComponent!.Press());
+    private void WaitForDialogsClosed() => Driver.WaitForDialogsClosed();
 
-    /// <summary>Waits for the dialogs to close and for the closed ones to leave the scene.</summary>
-    private void WaitForDialogsClosed()
-    {
-        Assert.True(w.StepUntil(() => Dialog.StackCount == 0));
-        w.Step();
-    }
+    private string Status(LinkProfileDialogueBox box) => Driver.Status(box);
 
-    private string Status(LinkProfileDialogueBox box) => w.On(() => box.statusText!.Text);
+    private string Timer(VerifyCodeDialogueBox box) => Driver.Timer(box);
 
-    private string Timer(VerifyCodeDialogueBox box) => w.On(() => box.timerText!.Text);
-
-    private string Second(int seconds) => T(ProfileLinkController.ResendTillKey) + " " + seconds + " " + T("second");
+    private string Second(int seconds) => T(AccountLinkFlow.ResendTillKey) + " " + seconds + " " + T("second");
 
     [Theory]
     [InlineData("", false, null, false)]
     [InlineData("sam", false, null, false)]
-    [InlineData("kim", false, ProfileLinkController.TooShortKey, false)]
+    [InlineData("kim", false, AccountLinkFlow.TooShortKey, false)]
     [InlineData("kimo", true, null, true)]
     public void A_username_too_short_or_unchanged_sends_nothing_and_a_guest_sends_at_once(string typed, bool guest, string? statusKey, bool sent)
     {
         w.On(() => UserProfile.instance.guest = guest);
         var row = panel.linkProfileUsernameManager!;
 
-        w.On(() => row.Init("sam", 3, panel.ConfirmUsername_OnClick));
+        w.On(() => row.Init("sam", 3, panel.Flow.ConfirmUsername_OnClick));
         Press(row.editButton);
         w.On(() => row.inputField!.Text = typed);
         Press(row.confirmButton);
 
         if (sent)
         {
-            Assert.Equal(T(ProfileLinkController.UsernameChangedKey), DialogText());
+            Assert.Equal(T(AccountLinkFlow.UsernameChangedKey), DialogText());
             Assert.Equal(["kimo"], announced);
             Assert.Equal(("kimo", 2), w.On(() => (row.usernameText!.Text, row.RemainingChange)));
             return;
@@ -153,7 +139,7 @@ public sealed class ProfileLinkControllerTests(FakeBackendFixture fixture) : IAs
         w.On(() => row.inputField!.Text = "kimo");
         Press(row.confirmButton);
 
-        Assert.Equal(T(ProfileLinkController.SameUsernameQuestionKey, 2), DialogText());
+        Assert.Equal(T(AccountLinkFlow.SameUsernameQuestionKey, 2), DialogText());
         Assert.Empty(w.Api.RequestsOf("EDIT_NAME"));
         PressDialog("Yes");
 
@@ -169,7 +155,7 @@ public sealed class ProfileLinkControllerTests(FakeBackendFixture fixture) : IAs
     public void A_phone_number_invalid_or_already_linked_is_refused_in_the_box(string typed, string statusKey)
     {
         w.On(() => UserProfile.instance.vgcProfile!.phone = Phone);
-        w.On(panel.LinkPhone_OnClick);
+        w.On(panel.Flow.LinkPhone_OnClick);
         var enter = Box<EnterValueDialogueBox>();
         Assert.Equal(InputContentType.IntegerNumber, w.On(() => enter.inputField!.ContentType));
 
@@ -183,7 +169,7 @@ public sealed class ProfileLinkControllerTests(FakeBackendFixture fixture) : IAs
     [Fact]
     public void A_phone_is_linked_with_its_code_the_wait_surviving_a_restart_and_the_retry_box_sending_again()
     {
-        w.On(panel.LinkPhone_OnClick);
+        w.On(panel.Flow.LinkPhone_OnClick);
         var enter = Box<EnterValueDialogueBox>();
         Type(enter, Phone);
         Press(enter.sendButton);
@@ -202,7 +188,7 @@ public sealed class ProfileLinkControllerTests(FakeBackendFixture fixture) : IAs
         Assert.True(w.StepUntil(() => panel.IsDestroyed));
         Open();
         clock.Advance(TimeSpan.FromSeconds(10));
-        w.On(panel.LinkPhone_OnClick);
+        w.On(panel.Flow.LinkPhone_OnClick);
         var afterRestart = Box<VerifyCodeDialogueBox>();
         Assert.Equal(29, w.On(() => afterRestart.Timer));
 
@@ -220,7 +206,7 @@ public sealed class ProfileLinkControllerTests(FakeBackendFixture fixture) : IAs
 
         Assert.Equal(T("Your phone number successfully added"), DialogText());
         Assert.Equal((Phone, null), w.On(() => (UserProfile.instance.vgcProfile!.phone, UserProfile.instance.vgcProfile.pendingPhone)));
-        Assert.Equal(DateTime.MinValue, w.On(() => panel.LastSmsTokenSentTime));
+        Assert.Equal(DateTime.MinValue, w.On(() => panel.Flow.LastSmsTokenSentTime));
         Assert.True(w.On(() => panel.linkProfileLinkManager!.linkProfilePhone!.isLinked!.ActiveSelf && panel.linkProfileBottomPanel!.referralPanel!.ActiveSelf));
         Assert.True(w.StepUntil(() => Dialogs.CurrentDialogueBox is null));
         PressDialog("OK");
@@ -228,7 +214,7 @@ public sealed class ProfileLinkControllerTests(FakeBackendFixture fixture) : IAs
         Assert.DoesNotContain(log.Lines, l => l.Message.Contains(Phone, StringComparison.Ordinal) || l.Message.Contains(code, StringComparison.Ordinal)
             || l.Message.Contains(firstCode!, StringComparison.Ordinal));
 
-        w.On(panel.LinkPhone_OnClick);
+        w.On(panel.Flow.LinkPhone_OnClick);
         Box<EnterValueDialogueBox>();
     }
 
@@ -236,7 +222,7 @@ public sealed class ProfileLinkControllerTests(FakeBackendFixture fixture) : IAs
     public void The_retry_box_change_button_opens_the_enter_box_once_the_wait_is_over()
     {
         w.On(() => UserProfile.instance.vgcProfile!.pendingPhone = Phone);
-        w.On(() => panel.OnPhoneTimerFinished());
+        w.On(() => panel.Flow.OnPhoneTimerFinished());
         var retry = Box<RetryVerifyCodeDialogueBox>();
         Press(retry.reenterButton);
         Box<EnterValueDialogueBox>();
@@ -245,7 +231,7 @@ public sealed class ProfileLinkControllerTests(FakeBackendFixture fixture) : IAs
     [Fact]
     public void An_email_is_verified_with_the_login_token_and_a_wrong_code_shows_the_server_message()
     {
-        w.On(panel.LinkEmail_OnClick);
+        w.On(panel.Flow.LinkEmail_OnClick);
         var enter = Box<EnterValueDialogueBox>();
         Assert.Equal(InputContentType.EmailAddress, w.On(() => enter.inputField!.ContentType));
         Type(enter, "sam@example");
@@ -278,7 +264,7 @@ public sealed class ProfileLinkControllerTests(FakeBackendFixture fixture) : IAs
     [InlineData("[1]", "fallback")]
     [InlineData("{", "fallback")]
     public void The_message_carried_in_an_error_name_is_read_defensively(string name, string shown) =>
-        Assert.Equal(shown, ProfileLinkController.MessageOf(new ApiException(400, name, "fallback")));
+        Assert.Equal(shown, AccountLinkFlow.MessageOf(new ApiException(400, name, "fallback")));
 
     [Theory]
     [InlineData(true, true, LinkPrizeState.Claimed)]
@@ -298,11 +284,11 @@ public sealed class ProfileLinkControllerTests(FakeBackendFixture fixture) : IAs
             return UserProfile.instance.Coins;
         });
 
-        w.On(() => panel.ClaimReward("Linked!"));
+        w.On(() => panel.Flow.ClaimReward("Linked!"));
 
         Assert.Equal("Linked!", DialogText());
         Assert.Equal(journey ? 1 : 0, w.Api.RequestsOf("CLAIM_LINK_NEW_PRIZE").Count);
-        PressDialog(journey && coinPrize ? ProfileLinkController.GetRewardKey : "OK");
+        PressDialog(journey && coinPrize ? AccountLinkFlow.GetRewardKey : "OK");
         WaitForDialogsClosed();
         Assert.Equal((coins + (journey && coinPrize ? 100 : 0), after), w.On(() => (UserProfile.instance.Coins, UserProfile.instance.linkPrizeState)));
     }
@@ -317,7 +303,7 @@ public sealed class ProfileLinkControllerTests(FakeBackendFixture fixture) : IAs
         Assert.True(w.On(() => panel.linkProfileBottomPanel!.guestRecoveryPanel!.ActiveSelf));
         Press(panel.linkProfileBottomPanel!.guestRecoveryRecoverButton);
 
-        Assert.Equal(T(ProfileLinkController.LogoutQuestionKey), DialogText());
+        Assert.Equal(T(AccountLinkFlow.LogoutQuestionKey), DialogText());
         PressDialog(yes ? "Yes" : "No");
 
         Assert.Equal(yes, w.On(() => AccountChangeStore.State == AccountChangeState.ChooseMethod));
@@ -332,15 +318,15 @@ public sealed class ProfileLinkControllerTests(FakeBackendFixture fixture) : IAs
         Assert.True(w.On(() => panel.linkProfileBottomPanel!.referralPanel!.ActiveSelf));
         Press(panel.linkProfileBottomPanel!.referralShareButton);
 
-        Assert.Equal(T(ProfileLinkController.ShareQuestionKey, w.On(() => Catalog.instance.referralPrize)), DialogText());
+        Assert.Equal(T(AccountLinkFlow.ShareQuestionKey, w.On(() => Catalog.instance.referralPrize)), DialogText());
         PressDialog("Yes");
 
         Assert.Contains(SharingHandler.ProductPage, w.On(() => UiSystem.Of(w.H.Host).Clipboard.GetText()), StringComparison.Ordinal);
     }
 
     [Theory]
-    [InlineData(true, ProfileLinkController.HomeUsernameFirstKey)]
-    [InlineData(false, ProfileLinkController.UsernameFirstKey)]
+    [InlineData(true, AccountLinkFlow.HomeUsernameFirstKey)]
+    [InlineData(false, AccountLinkFlow.UsernameFirstKey)]
     public void A_guest_is_asked_for_a_username_before_any_link(bool home, string key)
     {
         w.On(() =>
@@ -348,7 +334,7 @@ public sealed class ProfileLinkControllerTests(FakeBackendFixture fixture) : IAs
             UserProfile.instance.guest = true;
             ModelServices.Region = new SocketApiFixture.TestRegion { IsInParadise = home };
         });
-        foreach (var press in new Action[] { panel.LinkPhone_OnClick, panel.LinkEmail_OnClick, () => panel.LinkPlayerId_OnClick() })
+        foreach (var press in new Action[] { panel.Flow.LinkPhone_OnClick, panel.Flow.LinkEmail_OnClick, () => panel.Flow.LinkPlayerId_OnClick() })
         {
             w.On(press);
             Assert.Equal(T(key), DialogText());
@@ -362,18 +348,9 @@ public sealed class ProfileLinkControllerTests(FakeBackendFixture fixture) : IAs
     [Fact]
     public void The_platform_link_without_a_signed_in_player_says_so_and_sends_nothing()
     {
-        w.On(() => panel.LinkPlayerId_OnClick());
+        w.On(() => panel.Flow.LinkPlayerId_OnClick());
 
-        Assert.Equal(T(ProfileLinkController.SomethingWentWrongKey), DialogText());
+        Assert.Equal(T(AccountLinkFlow.SomethingWentWrongKey), DialogText());
         Assert.DoesNotContain(fixture.Backend.RequestsTo(FakeBackendLinkRoutes.LinkPlayerId), r => (string?)r.Json()["userId"] == account.UserId);
-    }
-
-    private sealed class DeviceClock : TimeProvider
-    {
-        private DateTimeOffset now = new(2030, 6, 1, 12, 0, 0, TimeSpan.Zero);
-
-        public void Advance(TimeSpan by) => now += by;
-
-        public override DateTimeOffset GetUtcNow() => now;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.UI;
+using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
 using Tokkado.Network.Rooms.Tournament;
 using Tokkado.TestServers;
@@ -87,8 +88,7 @@ public sealed class TournamentChatHandlerTests(FakeBackendFixture fixture)
     public async Task The_history_and_the_counters_share_one_budget_of_repeats(int budget, int historyFailures, int counterFailures, int historyAsked, int countersAsked, bool shown, bool counted)
     {
         await using var c = await ChatWorld.StartAsync(fixture, new TournamentChatSetting { maxFetchLimit = budget });
-        await c.Chat.BotSaysAsync("bot", 1, textKey: "GG");
-        await c.Chat.BotReactsAsync(100, 3);
+        await c.BeforeListening(() => c.Chat.BotSaysAsync("bot", 1, textKey: "GG"), () => c.Chat.BotReactsAsync(100, 3));
         (c.Chat.HistoryFailures, c.Chat.CounterFailures) = (historyFailures, counterFailures);
 
         c.Started(isClearCache: true);
@@ -133,6 +133,25 @@ public sealed class TournamentChatHandlerTests(FakeBackendFixture fixture)
         c.Until(() => c.Chat.Sent.Count == 2);
         Assert.Equal(("ReactionChatRequest", 100, 1), ((string?)c.Chat.Sent[1]["Type"], (int)c.Chat.Sent[1]["ServerMsgId"]!, (int)c.Chat.Sent[1]["ClientMsgId"]!));
         Assert.Contains("\"ServerMsgId\":100,\"ReactionId\":1,\"IsOn\":true", c.StoredCache(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task Lines_pushed_while_the_history_loads_show_after_it_and_once()
+    {
+        await using var c = await ChatWorld.StartAsync(fixture);
+        const string Old = """{"Type":"PresetChatData","SenderId":"bot","ClientMsgId":1,"ServerMsgId":90,"TextKey":"GG"}""";
+        const string New = """{"Type":"DiceChatData","SenderId":"bot2","ClientMsgId":1,"ServerMsgId":91,"DiceNumber":3}""";
+        // The server pushes a line the history already holds and a newer one before it answers the history.
+        c.Api.Respond("TOURNAMENT_GET_ALL_CHAT_MESSAGE", _ =>
+        [
+            FakeSocketReply.Push(FakeSessionPushes.Event("TournamentChat", JObject.Parse(Old))),
+            FakeSocketReply.Push(FakeSessionPushes.Event("TournamentChat", JObject.Parse(New))),
+            FakeSocketReply.Answer($"[{Old}]"),
+        ]);
+
+        c.Started(isClearCache: false);
+
+        Assert.Equal(["bot 90 other", "bot2 91 other"], c.Bubbles());
     }
 
     [Fact]
@@ -212,6 +231,23 @@ public sealed class TournamentChatHandlerTests(FakeBackendFixture fixture)
             Host.Invoke(() => Handler.GameObject.Destroy());
             Handler = Build();
             return Start(isClearCache: false);
+        }
+
+        /// <summary>Pushes and waits until the client has heard them, before the chat listens: only the history and
+        /// the counters bring them to it then.</summary>
+        public async Task BeforeListening(params Func<Task>[] pushes)
+        {
+            var heard = 0;
+            Action<string> count = _ => Interlocked.Increment(ref heard);
+            var channel = Host.Invoke(() => ApiConnector.Services.EventPushOf(ApiConnector.Services.Client())!);
+            Host.Invoke(() => channel.OnEventReceived += count);
+            foreach (var push in pushes)
+            {
+                await push();
+            }
+
+            Until(() => Volatile.Read(ref heard) == pushes.Length);
+            Host.Invoke(() => channel.OnEventReceived -= count);
         }
 
         public void Until(Func<bool> condition) => Assert.True(sessions.Harness.StepUntil(condition, 2000), "The chat did not get there.");

@@ -29,7 +29,7 @@ public sealed class TournamentCurrentMatchSectionTests : IDisposable
             card._stateAnimationTweenData.boardScaleDuration = 0.5f;
         }
 
-        section._tweenData.moveDuration = 0.5f;
+        section._tweenData!.moveDuration = 0.5f;
         return section;
     });
 
@@ -115,9 +115,37 @@ public sealed class TournamentCurrentMatchSectionTests : IDisposable
         Assert.Same(chosen, completed);
         Assert.False(section.IsAnimating);
         Assert.Same(section.Transform, chosen.Transform.Parent);
-        Assert.True(Vector3.Distance(section._tweenData.midPosition!.Position, chosen.Transform.Position) < 0.01f);
+        Assert.True(Vector3.Distance(section._tweenData!.midPosition!.Position, chosen.Transform.Position) < 0.01f);
         Assert.True(section._elementFillers[chosenSeat].ActiveSelf);
         Assert.Equal(cup, section.cupAnimation!.AnimationState!.GetCurrent(0)!.Animation.Name);
+    }
+
+    [Fact]
+    public async Task A_copy_made_under_a_hidden_parent_shows_its_stages_cup_colours_and_flies_its_winner_to_its_own_middle()
+    {
+        var template = Section(new Vector2(0, 600));
+        var (copy, hidden) = Host.Invoke(() =>
+        {
+            var hidden = Ui.Object("Hidden", p.W.Menu.Layout.Root, new Vector2(0, -300), new Vector2(10, 10));
+            hidden.GameObject.SetActive(false);
+            var copy = Engine.Scenes.GameObject.Instantiate(template, hidden);
+            copy.Repaint(GroupOf(1, "u1 me", "me"));
+            return (copy, hidden);
+        });
+        Host.Invoke(() => hidden.GameObject.SetActive(true));
+        Host.StepFrames(2);
+
+        var cup = copy.cupAnimation!.Skeleton!;
+        var bowl = cup.Data.Parts.ToList().FindIndex(part => part.Name == "bowl");
+        Assert.NotSame(template.cupAnimation!.Skeleton, cup);
+        Assert.Equal(("Silver", TournamentCupArt.Skins["Silver"].Light), (cup.Skin!.Name, cup.Poses[bowl].Color));
+
+        var flight = Host.Invoke(() => copy.PlayChooseWinnerSequence(["me"], null));
+        Assert.True(Host.StepUntil(flight, 300));
+        var middle = copy._tweenData!.midPosition!;
+        Assert.NotSame(template._tweenData, copy._tweenData);
+        Assert.Same(copy.Transform, middle.Parent);
+        Assert.True(Vector3.Distance(middle.Position, (await flight)!.Transform.Position) < 0.01f);
     }
 
     [Fact]

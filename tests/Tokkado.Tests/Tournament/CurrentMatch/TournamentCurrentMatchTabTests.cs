@@ -1,4 +1,5 @@
 using Parlan;
+using Tokkado.Engine.Input;
 using Tokkado.Engine.UI;
 using Tokkado.MenuShell;
 using Tokkado.Misc;
@@ -8,6 +9,7 @@ using Tokkado.Network.Models.Competition;
 using Tokkado.Network.Rooms.Tournament;
 using Tokkado.Tests.Tournament.Lobby;
 using Tokkado.Tests.Tournament.MainPanel;
+using Tokkado.Testing;
 using Tokkado.Tournament.CurrentMatch;
 using Tokkado.Tournament.Popups;
 using static Tokkado.Tests.Tournament.MainPanel.MainPanelWorld;
@@ -188,6 +190,16 @@ public sealed class TournamentCurrentMatchTabTests : IDisposable
         Assert.Equal((0, 0), (tab._upperSection.GetElements()[2].currentGroup!.GroupLayerID, tab.currentMatch!.GroupLayerID - 1));
     }
 
+    [Fact]
+    public void The_tab_at_rest_after_its_advance_allocates_nothing_per_frame()
+    {
+        TournamentCurrentMatchController.OnLayerCompletedStatic(new TournamentLayerCompleteData { Phase = 1 });
+        var tab = Open(Started(edit: e => (GroupAt(e, 1).WinnerIds, GroupAt(e, 0).Participants) = (["me"], Players("me u4 u8 u12"))));
+        Settle(tab, "starting");
+
+        Assert.Equal(0, W.Host.SteadyFrameBytes(60));
+    }
+
     [Theory]
     [InlineData(2, false)]
     [InlineData(-1, false)]
@@ -250,6 +262,47 @@ public sealed class TournamentCurrentMatchTabTests : IDisposable
 
         Assert.Equal(Enumerable.Range(0, 3).Select(i => i == shown), tab.stagePortraits.Select(p => p.GameObject.ActiveSelf));
         Assert.Equal((cups, !cups), (tab.stagePortraits[shown].winCupObjs[0].ActiveSelf, tab.stagePortraits[shown].loseObjs[0].ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(true, KeyCode.Keypad2, 1, true)]
+    [InlineData(true, KeyCode.Keypad6, 2, false)]
+    [InlineData(false, KeyCode.Keypad1, -1, false)]
+    public void The_number_pad_shows_a_stage_portrait_won_or_lost_only_in_a_development_run(bool development, KeyCode key, int shown, bool won)
+    {
+        W.Host.App.IsDevelopmentBuild = development;
+        var tab = Open(Started());
+        W.Menu.Backend.Next(i => i.SetKey(key, true));
+        W.Host.Step();
+        W.Menu.Backend.Next(i => i.SetKey(key, false));
+        W.Host.Step();
+
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i == shown), tab.stagePortraits.Select(p => p.GameObject.ActiveSelf));
+        if (shown >= 0)
+        {
+            Assert.Equal((won, !won), (tab.stagePortraits[shown].winCupObjs[0].ActiveSelf, tab.stagePortraits[shown].loseObjs[0].ActiveSelf));
+        }
+    }
+
+    [Fact]
+    public void The_new_tournament_button_leaves_without_the_reward_then_after_a_second_offers_the_next_tournament()
+    {
+        var tab = Open(Started(edit: e => (GroupAt(e, 1).Participants[0], GroupAt(e, 1).WinnerIds) = (TournamentEntities.Player("me/1"), ["u4"])));
+        Settle(tab, "exit");
+        var asks = p.Asks;
+        W.Host.Invoke(() => tab.startNewTournamentButton!.Press());
+        Assert.True(W.Host.StepUntil(() => p.Asks > asks, 120), "no leave request");
+        W.Host.Invoke(() => W.Adapter.Left!(1));
+        Assert.True(W.Host.StepUntil(() => !p.Panel.isOpen, 30), "the panel stayed open");
+        Assert.Equal(1000L, UserProfile.instance.Coins);
+
+        // The entry learns the open tournament again; a second after the leave it checks it and offers it.
+        W.Info();
+        asks = p.Asks;
+        Assert.False(W.Host.Invoke(() => W.Menu.Layout.Stack.Stack.OfType<TournamentIntroductionPopupView>().Any()));
+        Assert.True(W.Host.StepUntil(() => p.Asks > asks, 120), "the entry did not check the tournament again");
+        W.Host.Invoke(() => W.Adapter.Data!(new TournamentData { Active = true, Entry = 100, Reward = 500 }));
+        Assert.True(W.Host.StepUntil(() => W.Menu.Layout.Stack.Stack.OfType<TournamentIntroductionPopupView>().Any(), 120), "no introduction popup");
     }
 
     private static bool Vector3Near(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Distance(a, b) < 1f;

@@ -56,10 +56,15 @@ internal sealed class CatalogueWorld : IAsyncDisposable
     {
         public List<(string Url, string Prefix, TimeSpan? Ttl)> Calls { get; } = [];
 
+        /// <summary>The answer to an address; a one-pixel sprite at once unless set.</summary>
+        public Func<string, Task<Sprite>>? Answer { get; set; }
+
         public Task<Sprite> GetImage(string imageUrl, string prefix, TimeSpan? ttl)
         {
             Calls.Add((imageUrl, prefix, ttl));
-            return Task.FromResult(new Sprite(new Texture(1, 1), new Rect(0, 0, 1, 1)));
+            return Answer?.Invoke(imageUrl) ?? Task.FromResult(Pixel());
         }
+
+        public static Sprite Pixel() => new(new Texture(1, 1), new Rect(0, 0, 1, 1));
     }
 }

@@ -14,7 +14,7 @@ using Tokkado.Startup.AccountChange;
 
 namespace Tokkado.Profile.ProfileLink;
 
-public sealed partial class ProfileLinkController
+public sealed partial class AccountLinkFlow
 {
     public const string PhoneNotLinkedKey = "No phone number linked with your account";
     public const string LinkPhoneKey = "Link phone";
@@ -100,9 +100,9 @@ public sealed partial class ProfileLinkController
     }
 
     private LinkProfileDialogueBoxController Dialogs =>
-        linkProfileDialogueBoxController ?? throw new InvalidOperationException("The account panel has no dialog controller.");
+        DialogueBoxes ?? throw new InvalidOperationException("The account panel has no dialog controller.");
 
-    private void UpdateTokenSentTimes()
+    public void UpdateTokenSentTimes()
     {
         _timeToResendSmsToken = Config.GetPref(PhoneChannel.WaitKey, TimeSpan.Zero);
         _timeToResendEmailToken = Config.GetPref(EmailChannel.WaitKey, TimeSpan.Zero);
@@ -110,13 +110,13 @@ public sealed partial class ProfileLinkController
         _lastEmailTokenSentTime = Config.GetPref(EmailChannel.SentTimeKey, DateTime.MinValue);
     }
 
-    private void UpdateLink()
+    public void UpdateLink()
     {
         string Text(string key) => TextLookup.Current.Get(key);
         var edit = Text(LinkProfileUsernameManager.EditKey);
         var confirm = Text(LinkProfileUsernameManager.ConfirmKey);
         var vgc = Profile.vgcProfile;
-        linkProfileLinkManager?.Init(vgc?.phone, vgc?.email, string.IsNullOrEmpty(vgc?.playerId) ? null : Text(PlatformLinkedKey),
+        Links?.Init(vgc?.phone, vgc?.email, string.IsNullOrEmpty(vgc?.playerId) ? null : Text(PlatformLinkedKey),
             new LinkProfileOptionData(Text(PhoneNotLinkedKey), Text(LinkPhoneKey), edit, confirm, Text(PhoneTitleKey), LinkPhone_OnClick),
             new LinkProfileOptionData(Text(EmailNotLinkedKey), Text(LinkEmailKey), edit, confirm, Text(EmailTitleKey), LinkEmail_OnClick),
             new LinkProfileOptionData(Text(PlatformNotLinkedKey), Text(LinkKey), edit, confirm, PlatformTitle, () => LinkPlayerId_OnClick().Forget("Platform link")));
@@ -189,7 +189,7 @@ public sealed partial class ProfileLinkController
         ShowVerifyCode(channel, ValueOf(channel) ?? string.Empty, (int)(wait - (now - sent)).TotalSeconds);
     }
 
-    private static void ShowSetUsernameFirstDialog() => Dialog.OpenDefault(TextLookup.Current.Get(
+    public static void ShowSetUsernameFirstDialog() => Dialog.OpenDefault(TextLookup.Current.Get(
         Network.Models.ModelServices.Region.IsInParadise ? HomeUsernameFirstKey : UsernameFirstKey));
 
     private void SendValueToServer(Channel channel, string value)

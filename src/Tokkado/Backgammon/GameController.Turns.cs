@@ -1,0 +1,681 @@
+using Tokkado.Backgammon.Logic;
+using Tokkado.Backgammon.Models;
+using Tokkado.Backgammon.Sync;
+using Tokkado.Engine.Async;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.MenuShell;
+using Tokkado.Misc;
+using Tokkado.Network.Models;
+using Tokkado.Network.Socket;
+
+namespace Tokkado.Backgammon;
+
+public sealed partial class GameController
+{
+    public const string RollKey = "Roll";
+    public const string MoveKey = "Move your token";
+    public const string NoMovesKey = "No more moves available this turn";
+
+    /// <summary>The board's animations and redraws, one after another in the order the server's events came.</summary>
+    private Task boardWork = Task.CompletedTask;
+
+    private List<int> offered = [];
+    private TurnState offeredMode = TurnState.Dice;
+    private int offeredCell = BoardManager.NoCell;
+    private bool rollPending;
+    private bool movePending;
+
+    /// <summary>Turn changes whose board matched the rules copy, and those that had to be redrawn.</summary>
+    public (int InSync, int Redrawn) BoardChecks { get; private set; }
+
+    /// <summary>No animation or redraw of the board is waiting or running.</summary>
+    public bool IsBoardIdle => boardWork.IsCompleted;
+
+    /// <summary>The cells the local player may touch now, in what mode, and the picked cell.</summary>
+    public (IReadOnlyList<int> Cells, TurnState Mode, int Picked) Offered => (offered, offeredMode, offeredCell);
+
+    /// <summary>The start event: the rules copy, the participants, the board and dice, the coin animation and the timer.</summary>
+    public void Init(BackgammonStartGame start)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        if (_gameStarted)
+        {
+            // A repeated start says nothing new but the position.
+            Log.Warning("A second Backgammon start was taken as a snapshot.");
+            if (start.SyncLogic is { } again)
+            {
+                Sync(again);
+            }
+
+            return;
+        }
+
+        var me = start.Players?.Find(p => p.UserId == UserProfile.instance.userId);
+        var other = start.Players?.Find(p => p.UserId != UserProfile.instance.userId);
+        var rules = new GameLogic(new Random(), Log.Warning);
+        if (me is null || other is null || me.PlayerIndex is not (0 or 1) || other.PlayerIndex != 1 - me.PlayerIndex
+            || start.SyncLogic is not { } snapshot || !rules.SyncGameLogic(snapshot))
+        {
+            Log.Error("A Backgammon start without both players or a position was dropped.");
+            return;
+        }
+
+        _gameStarted = true;
+        _gameLogic = rules;
+        _networkPlayer = me;
+        _networkOpponent = other;
+        _player = me.PlayerIndex == 0 ? rules.RedPlayer : rules.BlackPlayer;
+        _opponent = me.PlayerIndex == 0 ? rules.BlackPlayer : rules.RedPlayer;
+        _player.IsMyTurn = me.IsMyTurn;
+        _opponent.IsMyTurn = other.IsMyTurn;
+        _isReversed = me.PlayerIndex == (int)CellColor.Black;
+        Log.Info("Player => " + SocketJson.Serialize(me));
+        Log.Info("Opponent => " + SocketJson.Serialize(other));
+        if (_isReversed)
+        {
+            Board.SetReversedMode();
+        }
+
+        Board.SetCellIndexes();
+        Redraw();
+        Views.Dice.Initialize(me, other).Forget("Backgammon dice");
+        Views.Overlay.SetActiveStatusBox(false);
+        OverlayCanvas.SetTouchBlocker(false);
+        StopCountdown();
+        ShowStartGameCoinChange();
+        StartTimer(start.TimeOut);
+        if (rules.RolledDice)
+        {
+            ShowRolledDice();
+            OfferAfterRoll(start.TimeOut, restartTimer: false);
+        }
+
+        Report();
+        ShowLocalPanelAsync(me.PlayerIndex).Forget("Backgammon panel");
+    }
+
+    private async Task ShowLocalPanelAsync(int playerIndex)
+    {
+        await Views.Panels.MovePlayerToFinalPos(playerIndex, 0);
+        if (IsDestroyed || _gameEnded)
+        {
+            return;
+        }
+
+        Views.Overlay.SetMessageButtonInteractable(true);
+        Views.Overlay.SetLeaveButtonInteractable(true);
+        SetHint();
+        Views.Panels.ShowPlayerParticle(playerIndex, false);
+        Views.Panels.StartTurnIndicator(_gameLogic!.PlayerTurnIndex, IsMyTurn, hasStarted: false);
+        ColourTurn();
+    }
+
+    /// <summary>A touch on the dice: the roll is shown at once and asked of the server.</summary>
+    public void ClientRollDice()
+    {
+        if (_isOnDisconnectState || _gameLogic is not { } rules || _gameEnded || !IsMyTurn || rules.RolledDice || rollPending)
+        {
+            return;
+        }
+
+        Log.Info("CLICKED DICE");
+        Log.Info("Client roll dice");
+        rollPending = true;
+        Views.Overlay.SetActiveTouchBlocker(true);
+        Views.Dice.SetTouchable(false, rules.PlayerTurnIndex);
+        Views.Dice.RollDices(true);
+        Views.Dice.DisableControl();
+        Views.Panels.SetHintText(string.Empty);
+        StopTimer();
+        Send(BackgammonOutgoing.DieRoll(_sceneSetup!.localTeamIndex));
+        Report();
+    }
+
+    private void RollDice(RollDiceBackgammon roll)
+    {
+        rollPending = false;
+        if (_gameLogic is not { } rules)
+        {
+            return;
+        }
+
+        if (!roll.IsAllowed)
+        {
+            Refused("roll", roll.TimeOut);
+            return;
+        }
+
+        rules.DiceRolled(roll.FirstDiceValue, roll.SecondDiceValue);
+        rules.UpdateMovesLeft();
+        Views.Dice.StopRolling(roll.FirstDiceValue, roll.SecondDiceValue, IsMyTurn);
+        Views.Overlay.SetActiveTouchBlocker(false);
+        if (IsMyTurn)
+        {
+            Views.Panels.SetHintText(TextLookup.Current.Get(MoveKey));
+        }
+
+        StopTimer();
+        OfferAfterRoll(roll.TimeOut, restartTimer: true);
+        Report();
+    }
+
+    /// <summary>The picks a roll leaves, or the line that says there are none.</summary>
+    private void OfferAfterRoll(int timeOut, bool restartTimer)
+    {
+        var rules = _gameLogic!;
+        var selectable = rules.GetSelectableCells();
+        Log.Info($"dice values are : {rules.GameDice.FirstDice} & {rules.GameDice.SecondDice}");
+        Log.Info("Selectable cells : " + SocketJson.Serialize(selectable));
+        if (selectable.Count == 0)
+        {
+            if (IsMyTurn)
+            {
+                Views.Panels.SetHintText(TextLookup.Current.Get(NoMovesKey));
+            }
+
+            Log.Info("No moves this turn");
+            return;
+        }
+
+        if (restartTimer)
+        {
+            StartTimer(timeOut);
+        }
+
+        if (IsMyTurn)
+        {
+            OfferSelectable();
+            _hasFirstGameActionDone = true;
+        }
+    }
+
+    /// <summary>Offers the rules' selectable cells; with checkers on the bar the bar is picked at once. False when
+    /// nothing can be picked.</summary>
+    private bool OfferSelectable()
+    {
+        var rules = _gameLogic!;
+        var selectable = rules.GetSelectableCells();
+        if (selectable.Count == 0)
+        {
+            return false;
+        }
+
+        if (selectable.Contains(GameLogic._outPieceIndexForRed) || selectable.Contains(GameLogic._outPieceIndexForBlack))
+        {
+            Offer([], TurnState.Select);
+            OnHitBarClick(Board.GetHitBar(_isReversed, (CellColor)rules.PlayerTurnIndex));
+        }
+        else
+        {
+            Offer(selectable, TurnState.Select);
+        }
+
+        return true;
+    }
+
+    private bool CanPick => _gameLogic is { MovesLeft: > 0 } && !_gameEnded && IsMyTurn && !movePending && !_isOnDisconnectState;
+
+    private void OnCellClick(Cell cell)
+    {
+        Log.Info("CLICKED CELL");
+        if (!CanPick)
+        {
+            return;
+        }
+
+        if (_selectedHitBar is { } bar)
+        {
+            Board.DisableHitBarsInteractable();
+            MoveFrom(bar.CellIndex, cell.Index);
+        }
+        else if (_selectedCell is null)
+        {
+            Log.Info("CELL SYSTEM : Selecting cell");
+            _selectedCell = cell;
+            var targets = _gameLogic!.GetAvailableTargetCells(cell.Index).Distinct().ToList();
+            Log.Info($"available move cells for {cell.Index} : {SocketJson.Serialize(targets)}");
+            if (targets.Exists(t => t is > 23 or < 0))
+            {
+                Board.SetOutCellInteractable(cell.OccupiedColor(), true, _isReversed);
+            }
+
+            Offer(targets, TurnState.Move, cell.Index);
+            _lastScaledUpPiece = cell.GetLastPiece();
+            _lastScaledUpPiece?.ScaleUp();
+        }
+        else if (_selectedCell == cell)
+        {
+            Log.Info("CELL SYSTEM : Canceling cell selection");
+            ScaleDownPicked();
+            ClearPick();
+            Board.DisableOutCellsInteractable();
+            OfferSelectable();
+        }
+        else
+        {
+            Log.Info("CELL SYSTEM : Moving from cell");
+            ScaleDownPicked();
+            MoveFrom(_selectedCell.Index, cell.Index);
+        }
+
+        Report();
+    }
+
+    private void OnHitBarClick(HitBar bar)
+    {
+        Log.Info("CLICKED HIT BAR");
+        if (!CanPick)
+        {
+            return;
+        }
+
+        Views.Panels.SetMoveInMaskActive(true);
+        if (_selectedHitBar is not null)
+        {
+            return;
+        }
+
+        _selectedHitBar = bar;
+        var targets = _gameLogic!.GetAvailableTargetCells(bar.CellIndex).Distinct().ToList();
+        Log.Info("Selectable cells : " + SocketJson.Serialize(targets));
+        Offer(targets, TurnState.Move);
+        if (bar.PiecesCount > 0)
+        {
+            bar.GetLastPiece().SetHighlightActive(false);
+        }
+
+        Report();
+    }
+
+    private void OnOutCellClick(OutCell tray)
+    {
+        Log.Info("CLICKED OUT CELL");
+        if (_selectedCell is not { } cell || !CanPick)
+        {
+            return;
+        }
+
+        var die = BearOffDie(_gameLogic!, cell.Index);
+        ScaleDownPicked();
+        Board.DisableOutCellsInteractable();
+        MoveRequest(cell.Index, die);
+        Report();
+    }
+
+    /// <summary>The die a bear-off from <paramref name="cellIndex"/> uses: the only one left, else the one that
+    /// must reach off, else the smaller of two that both do.</summary>
+    public static int BearOffDie(GameLogic rules, int cellIndex)
+    {
+        ArgumentNullException.ThrowIfNull(rules);
+        var (first, second) = (rules.GameDice.FirstDice, rules.GameDice.SecondDice);
+        if (first == 0)
+        {
+            return second;
+        }
+
+        if (second == 0)
+        {
+            return first;
+        }
+
+        if (rules.PlayerTurnIndex == (int)CellColor.Red)
+        {
+            return cellIndex + first < Logic.Board.CellCount ? second
+                : cellIndex + second < Logic.Board.CellCount ? first
+                : Math.Min(first, second);
+        }
+
+        var firstOff = cellIndex - first < 0;
+        var secondOff = cellIndex - second < 0;
+        return firstOff && secondOff ? Math.Min(first, second) : firstOff ? first : second;
+    }
+
+    private void MoveFrom(int start, int target)
+    {
+        Offer([], TurnState.Move);
+        MoveRequest(start, Math.Abs(target - start));
+    }
+
+    /// <summary>Shows the move at once and asks the server for it; the rules copy waits for the answer.</summary>
+    private void MoveRequest(int cellIndex, int die)
+    {
+        if (_isOnDisconnectState)
+        {
+            return;
+        }
+
+        var rules = _gameLogic!;
+        movePending = true;
+        Views.Overlay.SetActiveTouchBlocker(true);
+        StopTimer();
+        Views.Panels.SetHintText(string.Empty);
+        Log.Info($"Move Request => cellIndex:{cellIndex} , diceValue:{die}");
+        MoveUI(cellIndex, die, rules.GetMoveType(cellIndex, die), rules.PlayerTurnIndex);
+        Send(BackgammonOutgoing.Move(new MoveDto { UserId = UserProfile.instance.userId, CellIndex = cellIndex, DiceValue = die }));
+    }
+
+    /// <summary>Queues the move's animation behind the board's earlier work.</summary>
+    private void MoveUI(int cellIndex, int die, MoveType kind, int mover)
+    {
+        _isMoveAnimationDone = false;
+        Views.Panels.SetMoveInMaskActive(false);
+        Offer([], TurnState.Select);
+        QueueBoard(async () =>
+        {
+            try
+            {
+                await Board.Move(cellIndex, die, kind, (CellColor)mover, _isReversed);
+            }
+            finally
+            {
+                ClearPick();
+                _isMoveAnimationDone = true;
+            }
+        });
+    }
+
+    private async Task Move(MoveBackgammonParams move)
+    {
+        movePending = false;
+        if (_gameLogic is not { } rules)
+        {
+            return;
+        }
+
+        if (!move.IsAllowed)
+        {
+            Refused("move", move.TimeOut);
+            return;
+        }
+
+        Log.Info("Dice value used => " + move.DiceValue);
+        var kind = rules.GetMoveType(move.CellIndex, move.DiceValue);
+        var mover = rules.PlayerTurnIndex;
+        rules.MoveUpdateGameLogic(kind, move.CellIndex);
+        rules.ResetDiceNumber(move.DiceValue);
+        StartTimer(move.TimeOut);
+        Views.Dice.RemoveDice(move.DiceValue, IsMyTurn, rules.GameDice.RolledDouble, rules.MovesLeft);
+        Report();
+        if (!IsMyTurn)
+        {
+            MoveUI(move.CellIndex, move.DiceValue, kind, mover);
+            return;
+        }
+
+        var epoch = boardEpoch;
+        while (!_isMoveAnimationDone)
+        {
+            await Host.Frames.NextFrame(DestroyCancellationToken);
+            if (epoch != boardEpoch)
+            {
+                return;
+            }
+        }
+
+        Views.Overlay.SetActiveTouchBlocker(false);
+        if (rules.MovesLeft > 0)
+        {
+            if (!OfferSelectable())
+            {
+                Views.Panels.SetHintText(TextLookup.Current.Get(NoMovesKey));
+            }
+        }
+        else
+        {
+            Offer([], TurnState.Dice);
+        }
+
+        Report();
+    }
+
+    /// <summary>A refused request of the local player: the server's position is asked for, and its answer redraws
+    /// the board and dice and lifts the touch blocker.</summary>
+    private void Refused(string what, int timeOut)
+    {
+        Log.Warning($"The server refused the {what}: asking for its position.");
+        SyncRequest();
+        StartTimer(timeOut);
+    }
+
+    private void ChangeTurn(int timeOut)
+    {
+        if (_gameLogic is not { } rules)
+        {
+            return;
+        }
+
+        // The timer first: completing its tween would report a time-out of the new turn.
+        StopTimer();
+        var killed = Host.Tweens.KillAll(complete: true);
+        Log.Info("Number of tweens killed => " + killed);
+        Log.Info("Change turn function");
+        rules.SwapTurns();
+        rules.ResetMovesLeft();
+        rollPending = false;
+        movePending = false;
+        Offer([], TurnState.Dice);
+        Board.DisableOutCellsInteractable();
+        Board.DisableHitBarsInteractable();
+        Views.Overlay.SetActiveTouchBlocker(false);
+        Views.Panels.SetMoveInMaskActive(false);
+        ScaleDownPicked();
+        ShowDiceForTurn();
+        ClearPick();
+        SetHint();
+        Views.Panels.StartTurnIndicator(rules.PlayerTurnIndex, IsMyTurn, hasStarted: true);
+        if (IsMyTurn)
+        {
+            Sounds.Play(GameAudioIds.Notification);
+        }
+
+        StartTimer(timeOut);
+        ColourTurn();
+        var expected = Picture(rules);
+        QueueBoard(() =>
+        {
+            if (Board.IsInSync(expected, _isReversed))
+            {
+                Log.Info("BOARD SYNC CHECK : Was in sync");
+                BoardChecks = BoardChecks with { InSync = BoardChecks.InSync + 1 };
+                return Task.CompletedTask;
+            }
+
+            Log.Info("BOARD SYNC CHECK : Was not in sync");
+            BoardChecks = BoardChecks with { Redrawn = BoardChecks.Redrawn + 1 };
+            return DrawAsync(expected);
+        });
+        Report();
+    }
+
+    /// <summary>The server's position replaces the rules copy, the board, the dice, the picks and the gems.</summary>
+    private void Sync(SyncLogic snapshot)
+    {
+        if (_gameLogic is not { } rules || _networkPlayer is not { } me || _networkOpponent is not { } other)
+        {
+            Log.Info("A Backgammon snapshot before the start was dropped.");
+            return;
+        }
+
+        if (!rules.SyncGameLogic(snapshot))
+        {
+            Log.Warning("An unreadable Backgammon snapshot was dropped.");
+            return;
+        }
+
+        boardEpoch++;
+        _isMoveAnimationDone = false;
+        _isSynced = true;
+        rollPending = false;
+        movePending = false;
+        ScaleDownPicked();
+        ClearPick();
+        Views.Panels.SetMoveInMaskActive(false);
+        var mine = me.PlayerIndex == (int)CellColor.Red ? snapshot.RedPlayer! : snapshot.BlackPlayer!;
+        var theirs = me.PlayerIndex == (int)CellColor.Red ? snapshot.BlackPlayer! : snapshot.RedPlayer!;
+        me.IsMyTurn = mine.IsMyTurn;
+        other.IsMyTurn = theirs.IsMyTurn;
+        Board.DisableOutCellsInteractable();
+        Board.DisableHitBarsInteractable();
+        Offer([], rules.RolledDice ? TurnState.Select : TurnState.Dice);
+        Redraw();
+        ColourTurn();
+        ShowDiceForTurn();
+        if (IsMyTurn)
+        {
+            Views.Overlay.SetActiveTouchBlocker(false);
+        }
+
+        if (rules.RolledDice)
+        {
+            ShowRolledDice();
+            OfferAfterRoll(0, restartTimer: false);
+        }
+
+        SetHint();
+        if (rules.RolledDice && rules.GetSelectableCells().Count == 0)
+        {
+            Views.Panels.SetHintText(IsMyTurn ? TextLookup.Current.Get(NoMovesKey) : string.Empty);
+        }
+
+        var panels = Views.Panels;
+        panels.SetAllPlayerUIGemsActive((int)CellColor.Red);
+        panels.SetAllPlayerUIGemsActive((int)CellColor.Black);
+        foreach (var side in new[] { snapshot.BlackPlayer!, snapshot.RedPlayer! })
+        {
+            for (var lost = 3 - Math.Clamp(side.TimeOutRemaining, 0, 3); lost > 0; lost--)
+            {
+                panels.RemoveGemFromPlayerUI((int)side.PlayerColor);
+            }
+        }
+
+        Report();
+    }
+
+    private void ShowDiceForTurn()
+    {
+        var rules = _gameLogic!;
+        Views.Dice.SetTouchable(IsMyTurn && !rules.RolledDice, rules.PlayerTurnIndex);
+        Views.Dice.ShowDices(IsMyTurn);
+        if (rules.RolledDice)
+        {
+            Views.Dice.UpdateDicesToBigSize();
+        }
+        else
+        {
+            Views.Dice.UpdateDicesToSmallSize();
+        }
+    }
+
+    /// <summary>The dice a snapshot or start shows after its roll: only those still to play stay big.</summary>
+    private void ShowRolledDice()
+    {
+        var rules = _gameLogic!;
+        var dice = rules.GameDice;
+        var mine = IsMyTurn;
+        if (dice.FirstDice == 0)
+        {
+            Views.Dice.RemoveOtherDice(dice.SecondDice, mine, dice.RolledDouble, rules.MovesLeft);
+        }
+        else if (dice.SecondDice == 0)
+        {
+            Views.Dice.RemoveOtherDice(dice.FirstDice, mine, dice.RolledDouble, rules.MovesLeft);
+        }
+        else if (dice.RolledDouble)
+        {
+            Views.Dice.RemoveDice(dice.FirstDice, mine, true, rules.MovesLeft);
+        }
+        else
+        {
+            Views.Dice.StopRolling(dice.FirstDice, dice.SecondDice, mine);
+        }
+    }
+
+    private void SetHint()
+    {
+        var text = !IsMyTurn ? string.Empty : _gameLogic!.RolledDice ? TextLookup.Current.Get(MoveKey) : TextLookup.Current.Get(RollKey);
+        Views.Panels.SetHintText(text);
+    }
+
+    private void ColourTurn()
+    {
+        var turn = _gameLogic!.PlayerTurnIndex;
+        Board.SetCellPiecesStatusColor(turn);
+        Board.SetHitBarPiecesStatusColor(turn, _isReversed);
+        Views.Panels.SetPlayerUIStatus(turn);
+    }
+
+    /// <summary>What the local player may touch now; applied again after each redraw of the board.</summary>
+    private void Offer(List<int> cells, TurnState mode, int picked = BoardManager.NoCell)
+    {
+        offered = cells;
+        offeredMode = mode;
+        offeredCell = picked;
+        Board.UpdateSelectableCells(cells, true, mode, picked);
+    }
+
+    /// <summary>Redraws the board from the rules copy as it stands now.</summary>
+    private void Redraw()
+    {
+        var expected = Picture(_gameLogic!);
+        QueueBoard(() => DrawAsync(expected));
+    }
+
+    private async Task DrawAsync(GameLogic picture)
+    {
+        var board = picture.GameBoard;
+        var (me, other, reversed) = (_networkPlayer!, _networkOpponent!, _isReversed);
+        await Task.WhenAll(
+            Board.Initialize(board.Cells, me, other, reversed),
+            Board.CreatePiecesForHitBar(board.GameHitBar.NumOfBlackPieces, CellColor.Black, me, other, reversed),
+            Board.CreatePiecesForHitBar(board.GameHitBar.NumOfRedPieces, CellColor.Red, me, other, reversed),
+            Board.CreatePiecesForOutCell(board.BlackPlayerPiecesOutNum, CellColor.Black, me, other, reversed),
+            Board.CreatePiecesForOutCell(board.RedPlayerPiecesOutNum, CellColor.Red, me, other, reversed));
+        ColourTurn();
+        Board.UpdateSelectableCells(offered, true, offeredMode, offeredCell);
+        if (_selectedHitBar is null && offeredMode == TurnState.Select && IsMyTurn && _gameLogic!.GetSelectableCells() is { Count: > 0 } cells
+            && (cells.Contains(GameLogic._outPieceIndexForRed) || cells.Contains(GameLogic._outPieceIndexForBlack)))
+        {
+            OfferSelectable();
+        }
+    }
+
+    /// <summary>A copy of the rules copy's board, which later moves leave as it is.</summary>
+    private static GameLogic Picture(GameLogic rules)
+    {
+        var copy = new GameLogic(new Random(0));
+        var board = rules.GameBoard;
+        copy.GameBoard.Cells = [.. board.Cells.Select(c => new Logic.Cell { NumberOfPieces = c.NumberOfPieces, CellOwnerColor = c.CellOwnerColor })];
+        copy.GameBoard.GameHitBar.NumOfRedPieces = board.GameHitBar.NumOfRedPieces;
+        copy.GameBoard.GameHitBar.NumOfBlackPieces = board.GameHitBar.NumOfBlackPieces;
+        copy.GameBoard.RedPlayerPiecesOutNum = board.RedPlayerPiecesOutNum;
+        copy.GameBoard.BlackPlayerPiecesOutNum = board.BlackPlayerPiecesOutNum;
+        return copy;
+    }
+
+    /// <summary>Runs board work after the work queued before it; a snapshot since it was queued drops it.</summary>
+    private void QueueBoard(Func<Task> work)
+    {
+        var epoch = boardEpoch;
+        var previous = boardWork;
+        boardWork = RunAfter();
+
+        async Task RunAfter()
+        {
+            await previous;
+            if (epoch != boardEpoch || IsDestroyed)
+            {
+                return;
+            }
+
+            try
+            {
+                await work();
+            }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or NullReferenceException or IndexOutOfRangeException)
+            {
+                // A view that lost step with the rules is redrawn at the next turn change or snapshot.
+                Log.Warning("A Backgammon board animation failed: " + e.Message);
+            }
+        }
+    }
+}

@@ -1,0 +1,111 @@
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Mathematics;
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.Tweening;
+using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.Labels;
+using Tokkado.Engine.UI.Widgets;
+using Tokkado.Misc;
+
+namespace Tokkado.Tournament.ManualTournament.Controllers;
+
+/// <summary>One tab header of the manual tournament's main page: selected, it slides up and opens its content;
+/// every other tab slides down, covers itself and closes its content.</summary>
+/// <remarks>Main thread only. Every tab that was set up hears each selection through the process-wide
+/// <see cref="OnTabClicked"/>, so at most one tab is open.</remarks>
+public sealed class ManualTournamentTab : Component
+{
+    /// <summary>How far below an open tab a closed one sits.</summary>
+    public const float ClosedOffset = -4f;
+
+    private bool isOpen;
+
+    /// <summary>Raised with the tab the player (or the controller) selected.</summary>
+    public static event Action<ManualTournamentTab>? OnTabClicked;
+
+    /// <summary>The object that carries the tab's <see cref="IManualTournamentTab"/>.</summary>
+    public GameObject? panel { get; set; }
+
+    public RectTransform? mainRectTransform { get; set; }
+
+    public GameObject? cornerMark { get; set; }
+
+    public Label? title { get; set; }
+
+    public Color selectTitleColor { get; set; } = Color.White;
+
+    public Color deselectTitleColor { get; set; } = Color.White;
+
+    public GameObject? overlay { get; set; }
+
+    public float duration { get; set; } = 0.2f;
+
+    /// <summary>The header's click control.</summary>
+    public Button? clickButton { get; set; }
+
+    public bool IsOpen => isOpen;
+
+    public TweenHandle currentSeq { get; private set; }
+
+    public IManualTournamentTab? TournamentTabPanel { get; private set; }
+
+    public static void ResetForTests() => OnTabClicked = null;
+
+    public void Setup()
+    {
+        OnTabClicked -= OnClicked;
+        OnTabClicked += OnClicked;
+        TournamentTabPanel = panel?.GetComponent<IManualTournamentTab>();
+        if (TournamentTabPanel is null)
+        {
+            Log.Error("Object " + GameObject.Name + " doesnt have IManualTournamentTab Interface");
+        }
+
+        if (clickButton is { } button)
+        {
+            Utils.SetButtonListener(button, TabClick);
+        }
+    }
+
+    public void TabClick() => OnTabClicked?.Invoke(this);
+
+    protected override void OnDestroy()
+    {
+        Log.Info("Here " + GameObject.Name + " destroy");
+        OnTabClicked -= OnClicked;
+    }
+
+    private void OnClicked(ManualTournamentTab clicked)
+    {
+        currentSeq.Complete();
+        if (clicked != this)
+        {
+            Shut();
+        }
+        else if (!isOpen)
+        {
+            TournamentTabPanel?.Open();
+            Slide(0f, selected: true);
+            isOpen = true;
+        }
+    }
+
+    private void Shut()
+    {
+        TournamentTabPanel?.Close(false);
+        Slide(ClosedOffset, selected: false);
+        isOpen = false;
+    }
+
+    private void Slide(float y, bool selected)
+    {
+        if (mainRectTransform is { } rect)
+        {
+            currentSeq = Host.Tweens.Sequence().Append(rect.TweenAnchorPosY(y, duration)).SetLink(GameObject).Handle;
+        }
+
+        cornerMark?.SetActive(selected);
+        title?.Color = selected ? selectTitleColor : deselectTitleColor;
+        overlay?.SetActive(!selected);
+    }
+}

@@ -1,0 +1,558 @@
+using Newtonsoft.Json;
+using Tokkado.Engine.Async;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI.Labels;
+using Tokkado.Engine.UI.Widgets;
+using Tokkado.GameplaySystem;
+using Tokkado.GameplaySystem.Matchmaking.Handlers;
+using Tokkado.MenuShell;
+using Tokkado.MenuShell.DialogManager;
+using Tokkado.MenuShell.MenuRedesign;
+using Tokkado.MenuShell.MenuRedesign.StackSystem;
+using Tokkado.Misc;
+using Tokkado.Network.KestryApiConnector;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Network.Models;
+using Tokkado.Network.Rooms;
+using Tokkado.Network.Socket;
+using Tokkado.Tournament.ManualTournament.Controllers;
+using Tokkado.Tournament.ManualTournament.Dto;
+using Tokkado.Tournament.ManualTournament.Layers;
+
+namespace Tokkado.Tournament.ManualTournament;
+
+/// <summary>The menu's single controller of the manual tournament: its button, the record it fetches every 20
+/// seconds and on a pushed force update, the rules of the five instants, the join flow, the main page and the entry
+/// into the local player's knockout match.</summary>
+/// <remarks>Main thread only. The update loop's cancellation is shared by the process, so starting a loop ends the
+/// one of an earlier menu too; a loop cancelled while its fetch is outstanding still applies that fetch once.</remarks>
+public sealed class ManualTournamentManager : BaseSceneSingleton<ManualTournamentManager>
+{
+    public const string ForceUpdateType = "Manual-Tournament-ForceUpdate";
+    public const string EndTitleKey = "MANUAL_TOURNAMENT_MAIN_BUTTON_END_TITLE";
+    public const string NotStartedKey = "MANUAL_TOURNAMENT_NOT_STARTED_YET";
+
+    /// <summary>Seconds between two fetches of the update loop.</summary>
+    public const float UpdateCooldown = 20f;
+
+    /// <summary>How long the join waits under its loading page before it counts as failed.</summary>
+    public static readonly TimeSpan JoinTimeout = TimeSpan.FromSeconds(15);
+
+    private const string Prefix = "[manual-tournament]: ";
+
+    private static CancellationTokenSource? _cancellationTokenSource;
+
+    private ManualTournamentPanelView? _panelView;
+    private MatchData? _currentMatchData;
+    private IEventPushSocket? _eventPush;
+    private bool _isMainOpen;
+    private bool isSetuped;
+    private bool tickerJoined;
+    private ManualTournamentJoinPopupView? _joinPopup;
+
+    /// <summary>Raised after every pass of the update loop and after a successful join, with <see cref="MainData"/>.</summary>
+    public event Action<ManualTournamentDto?>? OnDataUpdated;
+
+    public ManualTournamentPanelView? manualTournamentPanelPrefab { get; set; }
+
+    public Button? tournamentButton { get; set; }
+
+    public ManualTournamentJoinPopupView? joinPanelPrefab { get; set; }
+
+    public Label? tournamentButtonTitle { get; set; }
+
+    /// <summary>The current record; none before the first answer.</summary>
+    public ManualTournamentDto? MainData { get; private set; }
+
+    public ManualTournamentPanelView? PanelView => _panelView;
+
+    public ManualTournamentJoinPopupView? JoinPopup => _joinPopup;
+
+    public bool IsMainOpen => _isMainOpen;
+
+    /// <summary>The local player's waiting match and its room, as the last poll found them.</summary>
+    public MatchData? CurrentMatch => _currentMatchData;
+
+    private static string Me => UserProfile.instance.userId ?? string.Empty;
+
+    public static void ResetForTests()
+    {
+        ForgetInstance();
+        _cancellationTokenSource?.Cancel();
+        _cancellationTokenSource = null;
+    }
+
+    public void Init() => Setup();
+
+    public void Setup() => SetupAsync().Forget("Manual tournament set-up");
+
+    public async Task SetupAsync()
+    {
+        LayerMatchTeamController.ResetPopUpEvent();
+        StopUpdateLoop();
+        if (Startup.PlayOfflineManager.OfflineOnly)
+        {
+            // Offline there is no tournament to ask about; the button stays hidden.
+            CheckForButton();
+            return;
+        }
+
+        ListenToPushes();
+        if (tournamentButton is { } button)
+        {
+            Utils.SetButtonListener(button, OnMainButtonClicked);
+        }
+
+        await GetData();
+        CheckForButton();
+    }
+
+    public async Task GetData()
+    {
+        var result = MainData;
+        if (ApiConnector.Instance is { } api)
+        {
+            var answer = new TaskCompletionSource<ManualTournamentDto?>(TaskCreationOptions.RunContinuationsAsynchronously);
+            var held = result;
+            api.GetManualTournamentData((error, record) => answer.TrySetResult(error is null ? record : held));
+            result = await answer.Task;
+        }
+
+        if (!IsDestroyed)
+        {
+            await SetMainData(result);
+        }
+    }
+
+    public async Task SetMainData(ManualTournamentDto? record)
+    {
+        MainData = record;
+        CheckForButton();
+        if (record is null || record.ErrorDto is not null)
+        {
+            return;
+        }
+
+        OnSetup();
+        if (FindWaitingMatch(record) is not { } waiting)
+        {
+            // No waiting match now: a room stored by an earlier poll must not be entered any more.
+            _currentMatchData = null;
+            return;
+        }
+
+        if (ApiConnector.Instance is not { } api)
+        {
+            return;
+        }
+
+        var answer = new TaskCompletionSource<NetworkMatch?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        api.GetManualTournamentMatchData(new GetTournamentMatchRequestModel { TournamentId = record.TournamentId },
+            (error, room) => answer.TrySetResult(error is null ? room : null));
+        var room = await answer.Task;
+        _currentMatchData = room is null ? null : new MatchData(room, waiting);
+    }
+
+    /// <summary>The first match, layer by layer, that waits for its start and holds the local player.</summary>
+    public static MatchDto? FindWaitingMatch(ManualTournamentDto record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        var me = Me;
+        return record.LayersData?.Layers.SelectMany(static l => l.Matches)
+            .FirstOrDefault(m => m.State == MatchState.WaitForStart && m.HasUserInMatch(me));
+    }
+
+    public void StartUpdateLoop(bool forceFirstTime)
+    {
+        StopUpdateLoop();
+        _cancellationTokenSource = new CancellationTokenSource();
+        UpdateLoop(forceFirstTime, _cancellationTokenSource.Token).Forget("Manual tournament update loop");
+    }
+
+    public void StopUpdateLoop()
+    {
+        Log.Info(Prefix + "UpdateLoop stop requested ");
+        _cancellationTokenSource?.Cancel();
+    }
+
+    public void RequestUpdateData()
+    {
+        StopUpdateLoop();
+        StartUpdateLoop(true);
+    }
+
+    public void OnMessageReceived(string message)
+    {
+        try
+        {
+            if (PushedEventChannel.OfType(message, ForceUpdateType) is null)
+            {
+                return;
+            }
+        }
+        catch (JsonException e)
+        {
+            Log.Warning(Prefix + "a pushed event could not be read: " + e.Message);
+            return;
+        }
+
+        StopUpdateLoop();
+        StartUpdateLoop(true);
+    }
+
+    public void OnMainButtonClicked()
+    {
+        if (MainData is not { } record)
+        {
+            return;
+        }
+
+        var now = ServerClock.UtcNow;
+        if (record.PublishedTime <= now && now < record.StartTime)
+        {
+            Dialog.OpenDefault(TextLookup.Current.Get(NotStartedKey));
+        }
+        else if (now >= record.StartTime)
+        {
+            if (record.IsJoined)
+            {
+                OpenMainPage();
+            }
+            else
+            {
+                OpenJoinPanel();
+            }
+        }
+    }
+
+    public void OpenJoinPanel()
+    {
+        EnsurePanel();
+        if (_joinPopup is { IsDestroyed: false } || joinPanelPrefab is not { } template || MenuStackManager.Instance is not { } stack)
+        {
+            return;
+        }
+
+        var popup = GameObject.Instantiate(template, stack.PopUpParent ?? Transform);
+        _joinPopup = popup;
+        popup.Setup(OnJoinPanelConfirm, OnJoinPanelClose);
+        popup.SetOptions(MainData?.ProvinceIds ?? []);
+        stack.PushAsync(popup).Forget("Manual tournament join popup");
+    }
+
+    public void OnJoinPanelConfirm(int provinceId) => JoinAsync(provinceId).Forget("Manual tournament join");
+
+    public async Task JoinAsync(int provinceId)
+    {
+        Log.Info("Selected " + provinceId);
+        OverlayCanvas.setLoading(true);
+        var (error, record) = await RequestJoin(provinceId);
+        OverlayCanvas.setLoading(false);
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        if (error is not null)
+        {
+            Log.Error("Something happened in join tournament " + error + " ");
+            return;
+        }
+
+        switch (record?.ErrorDto)
+        {
+            case { ProvinceTournamentErrorType: ProvinceTournamentErrorType.Other } other:
+                Dialog.OpenDefault(other.Message ?? string.Empty);
+                return;
+            case { ProvinceTournamentErrorType: ProvinceTournamentErrorType.NoActiveTournament }:
+                ForceCloseTournament();
+                return;
+            case { ProvinceTournamentErrorType: ProvinceTournamentErrorType.ReDirectToProfile } profile:
+                RedirectToProfile(profile.Message ?? string.Empty);
+                return;
+            case not null:
+                return;
+        }
+
+        if (record is null)
+        {
+            Log.Error("Something happened in join tournament the answer held no tournament ");
+            return;
+        }
+
+        MainData = record;
+        CloseJoinPopup();
+        OnDataUpdated?.Invoke(MainData);
+        OpenMainPage();
+    }
+
+    public void OnJoinPanelClose() => _joinPopup = null;
+
+    public void RedirectToProfile(string description) =>
+        Dialog.OpenDefaultYesNo(description, static () => MenuMediator.Instance?.OpenLocalPlayerProfilePanel());
+
+    public void OpenMainPage()
+    {
+        EnsurePanel();
+        if (_panelView is not { } page)
+        {
+            return;
+        }
+
+        foreach (var tab in page.Tabs)
+        {
+            tab.Setup();
+        }
+
+        var leaderboardRuns = MainData is { } record && ServerClock.UtcNow < record.EndTime;
+        var first = leaderboardRuns ? GetTab<ManualTournamentLeaderboardPanel>() : GetTab<ManualTournamentMatchesPanel>();
+        first?.TabClick();
+        if (!_isMainOpen)
+        {
+            _isMainOpen = true;
+            MenuStackManager.Instance?.PushAsync(page).Forget("Manual tournament main page");
+        }
+    }
+
+    public void CloseMainPage()
+    {
+        if (!_isMainOpen)
+        {
+            return;
+        }
+
+        _isMainOpen = false;
+        if (MenuStackManager.Instance is { } stack && _panelView is { } page && stack.Stack.Contains(page))
+        {
+            stack.PopAsync(page).Forget("Manual tournament main page close");
+        }
+    }
+
+    public void OnMainPageBackClicked() => CloseMainPage();
+
+    public void OpenInfoPanel(string key) => Dialog.OpenDefault(TextLookup.Current.Get(key));
+
+    public void Close()
+    {
+        Log.Info("[manual]: closed");
+        CloseMainPage();
+    }
+
+    public void ForceCloseTournament()
+    {
+        Log.Info("[manual]: Check " + SocketJson.Serialize(MainData));
+        LeaveTicker();
+        _eventPush?.OnEventReceived -= OnMessageReceived;
+        CloseJoinPopup();
+        Close();
+    }
+
+    public void ForceClosePopUp()
+    {
+        CloseJoinPopup();
+        CloseMainPage();
+    }
+
+    public void StartLocalPlayerMatch()
+    {
+        if (_currentMatchData is not { } stored)
+        {
+            return;
+        }
+
+        BaseMatchHandler.EnterManualTournamentMatch(stored.Match.match?.id ?? 0, config =>
+        {
+            Log.Info("<><><><>player game " + SocketJson.Serialize(stored.Data));
+            return new StartMatchConfig
+            {
+                MatchId = config.MatchId,
+                Lobby = config.Lobby,
+                HasVoiceChat = config.HasVoiceChat,
+                NetworkMatch = stored.Match,
+                IsManualTournament = true,
+                GoldenBoardVisual = stored.Data.IsFinal,
+            };
+        });
+        OverlayCanvas.SetTouchBlocker(true);
+    }
+
+    /// <summary>The first tab of the main page whose content is a <typeparamref name="T"/>.</summary>
+    public ManualTournamentTab? GetTab<T>() where T : class =>
+        _panelView?.Tabs.FirstOrDefault(static t => t.TournamentTabPanel is T);
+
+    public void OnSecondPassed()
+    {
+        RepaintButtonTitleText();
+        CheckForButton();
+        if (MainData is { } record && record.FixTime > DateTime.MinValue)
+        {
+            var now = ServerClock.UtcNow;
+            if ((now > record.FixTime && !record.IsJoined) || now > record.ExpiryTime)
+            {
+                ForceCloseTournament();
+            }
+        }
+    }
+
+    public void RepaintButtonTitleText()
+    {
+        if (MainData is { } record)
+        {
+            tournamentButtonTitle?.Text = ButtonTitle(record, ServerClock.UtcNow);
+        }
+    }
+
+    /// <summary>The button's title: the time to the start once published, the time to the end while the leaderboard
+    /// runs, else the end title.</summary>
+    public static string ButtonTitle(ManualTournamentDto record, DateTime now)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        var text = TextLookup.Current;
+        return record.PublishedTime < now && now < record.StartTime ? text.Get("Starts in {0}", Utils.GetLeagueTimesToString(record.StartTime - now))
+            : record.StartTime < now && now < record.EndTime ? text.Get("Ends in {0}", Utils.GetLeagueTimesToString(record.EndTime - now))
+            : text.Get(EndTitleKey);
+    }
+
+    public void CheckForButton()
+    {
+        if (tournamentButton is not { IsDestroyed: false } button)
+        {
+            return;
+        }
+
+        button.GameObject.SetActive(ShowsButton(MainData, ServerClock.UtcNow));
+    }
+
+    /// <summary>The button shows from the publication to the expiry, after the fix instant only to a joined player.</summary>
+    public static bool ShowsButton(ManualTournamentDto? record, DateTime now) =>
+        record is not null && now >= record.PublishedTime && now <= record.ExpiryTime && (now <= record.FixTime || record.IsJoined);
+
+    public void EnsurePanel()
+    {
+        if (_panelView is not null || manualTournamentPanelPrefab is not { } template)
+        {
+            return;
+        }
+
+        _panelView = GameObject.Instantiate(template, MenuStackManager.Instance?.PanelParent ?? Transform);
+        _panelView.GameObject.SetActive(false);
+    }
+
+    public void OnSetup()
+    {
+        if (isSetuped)
+        {
+            return;
+        }
+
+        EnsurePanel();
+        tournamentButton?.GameObject.SetActive(false);
+        StartUpdateLoop(false);
+        _panelView?.Setup(MainData);
+        LeaveTicker();
+        SecondTickHandler.Instance.OnSecondPassed += OnSecondPassed;
+        tickerJoined = true;
+        isSetuped = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        Log.Info("ManualTournamentController OnDestroy");
+        LeaveTicker();
+        _eventPush?.OnEventReceived -= OnMessageReceived;
+        StopUpdateLoop();
+        base.OnDestroy();
+    }
+
+    private void LeaveTicker()
+    {
+        if (tickerJoined)
+        {
+            tickerJoined = false;
+            SecondTickHandler.Instance.OnSecondPassed -= OnSecondPassed;
+        }
+    }
+
+    private void ListenToPushes()
+    {
+        if (!PushedEventChannel.IsAvailable)
+        {
+            Log.Warning(Prefix + "there is no event push yet; force updates are not heard.");
+            return;
+        }
+
+        _eventPush?.OnEventReceived -= OnMessageReceived;
+        _eventPush = PushedEventChannel.Current();
+        _eventPush.OnEventReceived += OnMessageReceived;
+    }
+
+    private void CloseJoinPopup()
+    {
+        if (_joinPopup is { IsDestroyed: false } popup)
+        {
+            popup.Close();
+        }
+
+        _joinPopup = null;
+    }
+
+    /// <summary>Sends the join and waits for its answer, or for the time-out, which fails it.</summary>
+    private async Task<(string? Error, ManualTournamentDto? Record)> RequestJoin(int provinceId)
+    {
+        if (ApiConnector.Instance is not { } api)
+        {
+            return ("no connection", null);
+        }
+
+        var answer = new TaskCompletionSource<(string?, ManualTournamentDto?)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
+        api.JoinManualTournament(provinceId, (error, record) => answer.TrySetResult((error?.Message, record)));
+        var expiry = Host.Frames.Delay((float)JoinTimeout.TotalSeconds, ignoreTimeScale: true, timeout.Token);
+        var first = await Task.WhenAny(answer.Task, expiry);
+        await timeout.CancelAsync();
+        return first == answer.Task ? await answer.Task : ("the join was not answered in time", null);
+    }
+
+    private async Task UpdateLoop(bool forceFirstTime, CancellationToken token)
+    {
+        while (!token.IsCancellationRequested)
+        {
+            try
+            {
+                if (forceFirstTime)
+                {
+                    await GetData();
+                    OnDataUpdated?.Invoke(MainData);
+                }
+
+                await Host.Frames.Delay(UpdateCooldown, ignoreTimeScale: false, token);
+                forceFirstTime = true;
+            }
+            catch (Exception e)
+            {
+                var line = Prefix + "UpdateLoop stopped " + e.Message + "||" + e.StackTrace;
+                if (e is OperationCanceledException)
+                {
+                    Log.Info(line);
+                }
+                else
+                {
+                    Log.Warning(line);
+                }
+
+                try
+                {
+                    await Host.Frames.Delay(UpdateCooldown, ignoreTimeScale: false, token);
+                }
+                catch (OperationCanceledException)
+                {
+                    return;
+                }
+            }
+        }
+    }
+
+    /// <summary>The local player's next match and the room the server gave it.</summary>
+    public sealed record MatchData(NetworkMatch Match, MatchDto Data);
+}

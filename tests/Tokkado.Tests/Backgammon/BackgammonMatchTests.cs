@@ -1,0 +1,28 @@
+using Tokkado.Backgammon.Logic;
+using Tokkado.TestServers;
+using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
+
+namespace Tokkado.Tests.Backgammon;
+
+/// <summary>Whole online Backgammon matches: the scene finds its match through the fake matchmaker, joins the
+/// refereeing room on loopback and is played by a seeded picker through the views' click events.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class BackgammonMatchTests(FakeBackendFixture fixture)
+{
+    [Theory]
+    [InlineData(CellColor.Red, 11)]
+    [InlineData(CellColor.Black, 12)]
+    public async Task A_seeded_match_is_played_to_the_end_dialog_with_nothing_refused_and_the_board_in_step_at_every_turn(CellColor colour, int seed)
+    {
+        var clock = BackgammonMatchWorld.NewClock();
+        await using var world = await BackgammonMatchWorld.StartAsync(fixture.Backend, rooms => new FakeBackgammonRoom(rooms, "u1", colour, seed, clock), seed);
+        world.Open();
+
+        Assert.True(world.PlayUntil(() => world.Room.Ended.IsCompleted && world.Game.Views.Overlay.WinDialog.GameObject.ActiveInHierarchy), "The match never reached its end dialog.");
+
+        Assert.Empty(world.Room.Refused);
+        Assert.Equal(0, world.Game.BoardChecks.Redrawn);
+        Assert.True(world.Game.BoardChecks.InSync > 0);
+        Assert.Contains(world.Room.Moves, m => m.Side == (int)colour);
+    }
+}

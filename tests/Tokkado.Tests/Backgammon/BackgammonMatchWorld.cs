@@ -1,0 +1,140 @@
+using Microsoft.Extensions.Time.Testing;
+using Newtonsoft.Json.Linq;
+using Tokkado.Backgammon;
+using Tokkado.Backgammon.Logic;
+using Tokkado.Backgammon.Sync;
+using Tokkado.Network;
+using Tokkado.TestServers;
+using Tokkado.Tests.Startup;
+using Cell = Tokkado.Backgammon.Cell;
+
+namespace Tokkado.Tests.Backgammon;
+
+/// <summary>The whole game started online against the fake backend, whose initial data lists the Backgammon event
+/// table, with a refereeing Backgammon room whose bot plays the other colour; the fake matchmaker pushes both
+/// participants, then the room's match. The scene is loaded as the matchmaking page loads it.</summary>
+internal sealed class BackgammonMatchWorld : IAsyncDisposable
+{
+    /// <summary>The event of table 1012 as the server's initial data lists it.</summary>
+    public const string BackgammonEvent = """{"id":77,"matchId":1012,"match":{"id":1012,"entry":50,"prize":90},"startDate":"2030-01-01T00:00:00Z","finishDate":"2031-01-01T00:00:00Z"}""";
+
+    private readonly Random picker;
+
+    private BackgammonMatchWorld(StartupWorld world, FakeRoomServer rooms, FakeBackgammonRoom room, FakeMatchmaker matchmaker, int seed)
+    {
+        World = world;
+        Rooms = rooms;
+        Room = room;
+        Matchmaker = matchmaker;
+        picker = new Random(seed);
+    }
+
+    public StartupWorld World { get; }
+
+    public FakeRoomServer Rooms { get; }
+
+    public FakeBackgammonRoom Room { get; }
+
+    public FakeMatchmaker Matchmaker { get; }
+
+    /// <summary>The room's turn clock: never advanced unless a test runs a turn out.</summary>
+    public static FakeTimeProvider NewClock() => new(DateTimeOffset.UtcNow);
+
+    public GameController? Controller => World.Host.Scenes.FindFirstObjectOfType<GameController>();
+
+    public GameController Game => Controller ?? throw new InvalidOperationException("No Backgammon scene is loaded.");
+
+    /// <summary>The sounds the controller played.</summary>
+    public List<string> Sounds { get; } = [];
+
+    /// <param name="room">Makes the room on the room server for the client "u1".</param>
+    /// <param name="withEvent">Whether the initial data lists the Backgammon event.</param>
+    public static async Task<BackgammonMatchWorld> StartAsync(FakeBackend backend, Func<FakeRoomServer, FakeBackgammonRoom> room, int seed = 1, bool withEvent = true)
+    {
+        var rooms = await FakeRoomServer.StartAsync();
+        var referee = room(rooms);
+        var init = JObject.Parse(OnlineSceneWorldData);
+        init["events"] = withEvent ? new JArray(JObject.Parse(BackgammonEvent)) : new JArray();
+        var world = StartupWorld.Online(backend, new Dictionary<string, string?> { ["GET_INIT_DATA"] = init.ToString() });
+        var matchmaker = new FakeMatchmaker(world.Api!)
+        {
+            MatchJson = referee.NetworkMatchJson,
+            Seats = [.. referee.NetworkMatch.participants.OrderBy(p => p.userId == "u1" ? 0 : 1).Select(p => Newtonsoft.Json.JsonConvert.SerializeObject(new { p.userId, p.username, p.teamIndex }))],
+            Expiry = DateTime.UtcNow.AddSeconds(20),
+        };
+        var match = new BackgammonMatchWorld(world, rooms, referee, matchmaker, seed);
+        Assert.True(world.StepUntil(() => world.Scene == Tokkado.Startup.StartupScenes.Menu, 3000), "The start-up never reached the menu.");
+        return match;
+    }
+
+    private const string OnlineSceneWorldData = """{"profile":{"userId":"u1","username":"sam","coins":900},"vgcProfile":{},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1},"Region":"de"}""";
+
+    /// <summary>Loads the scene and steps until the match has started (or only until it is loaded).</summary>
+    public void Open(bool untilStarted = true)
+    {
+        World.Host.Invoke(() => World.Host.Scenes.LoadScene(GameController.SceneName));
+        Assert.True(World.StepUntil(() => Controller is not null, 600), "The Backgammon scene never loaded.");
+        World.Host.Invoke(() => Game.Sounds = new BoardSounds(Sounds.Add));
+        Assert.True(!untilStarted || RunUntil(() => Game._gameStarted && Game.IsBoardIdle), "The Backgammon match never began.");
+    }
+
+    public bool RunUntil(Func<bool> condition, int maxFrames = 3000) => World.StepUntil(condition, maxFrames);
+
+    /// <summary>Steps frames, playing the local side as a player would through the views' click events, each choice
+    /// seeded: the dice when they may be touched, an offered checker, an offered target or the tray.</summary>
+    public bool PlayUntil(Func<bool> condition, int maxFrames = 60000) => RunUntil(() =>
+    {
+        PlayStep();
+        return condition();
+    }, maxFrames);
+
+    /// <summary>One touch of the local player, when one is to be made.</summary>
+    public void PlayStep()
+    {
+        if (Controller is not { _gameStarted: true, _gameEnded: false, _isSynced: true } game || game._gameLogic is not { } rules || !game.IsMyTurn)
+        {
+            return;
+        }
+
+        var views = game.Views;
+        if (!rules.RolledDice)
+        {
+            if (views.Dice._selectCollider.Enabled)
+            {
+                World.Host.Invoke(views.Dice.OnPointerPress2D);
+            }
+
+            return;
+        }
+
+        var (cells, mode, _) = game.Offered;
+        if (cells.Count == 0 || mode == TurnState.Dice)
+        {
+            return;
+        }
+
+        var pick = cells[picker.Next(cells.Count)];
+        var board = views.Board;
+        if (pick is < 0 or >= Board.CellCount)
+        {
+            var tray = board.GetOutCell(game._isReversed, (CellColor)rules.PlayerTurnIndex);
+            World.Host.Invoke(tray.OnPointerPress2D);
+            return;
+        }
+
+        World.Host.Invoke(() => CellView(pick).OnPointerPress2D());
+    }
+
+    public Cell CellView(int index) => Game.Views.Board._cells.First(c => c.Index == index);
+
+    /// <summary>The room's position now.</summary>
+    public SyncLogic RoomPosition() => Room.ReadSnapshotAsync().GetAwaiter().GetResult();
+
+    public async ValueTask DisposeAsync()
+    {
+        await World.DisposeAsync();
+        await Room.DisposeAsync();
+        await Rooms.DisposeAsync();
+        NetworkHandler.ResetForTests();
+    }
+}
