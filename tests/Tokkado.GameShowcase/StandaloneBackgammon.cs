@@ -33,7 +33,7 @@ public sealed class StandaloneBackgammon : Component, IUpdatable
     private List<int> targets = [];
     private bool busy;
     private int moves;
-    private int reportedScreen;
+    private readonly BoardProbePlaces places = new();
     private readonly BackgammonNetworkPlayer red = new() { UserId = "red", UserName = "Red player", PlayerIndex = 0, SigilId = 1, FrameId = 1, GemId = 1, DiceId = 0 };
     private readonly BackgammonNetworkPlayer black = new() { UserId = "black", UserName = "Black player", PlayerIndex = 1, SigilId = 2, FrameId = 2, GemId = 2, DiceId = 1 };
 
@@ -68,7 +68,7 @@ public sealed class StandaloneBackgammon : Component, IUpdatable
 
     public void Update()
     {
-        ReportPlaces();
+        places.Report(Host, Views);
         if (Auto && IsReady && !busy && Views.Dice.HaveDicesStopped())
         {
             AutoStep();
@@ -340,40 +340,6 @@ public sealed class StandaloneBackgammon : Component, IUpdatable
         probe.SetState("bar", Invariant($"{b.GameHitBar.NumOfRedPieces} {b.GameHitBar.NumOfBlackPieces}"));
         probe.SetState("off", Invariant($"{b.RedPlayerPiecesOutNum} {b.BlackPlayerPiecesOutNum}"));
         probe.SetState("moves", moves.ToString(CultureInfo.InvariantCulture));
-    }
-
-    /// <summary>Window pixels of the places a player touches, again whenever the window's size changes.</summary>
-    private void ReportPlaces()
-    {
-        var probe = Host.Probe;
-        var screen = Host.App.Screen;
-        var key = (screen.Width * 65536) + screen.Height;
-        if (!probe.IsOn || key == reportedScreen)
-        {
-            return;
-        }
-
-        reportedScreen = key;
-        var camera = Views.Camera;
-        string At(System.Numerics.Vector3 world)
-        {
-            var p = camera.WorldToScreenPoint(world);
-            return Invariant($"{(int)p.X} {(int)p.Y}");
-        }
-
-        var board = Views.Board;
-        probe.SetState("at.dice", At(Views.Dice.Transform.Position));
-        for (var i = 0; i < board._cells.Count; i++)
-        {
-            var cell = board._cells[i];
-            probe.SetState("at.cell." + i, At(cell.GetPiecePositionAtIndex(1)));
-        }
-
-        for (var s = 0; s < 2; s++)
-        {
-            probe.SetState("at.bar." + s, At(board._hitBars[s].GetPositionAtIndex(0)));
-            probe.SetState("at.tray." + s, At(board._outCells[s].Transform.Position));
-        }
     }
 
     private static string Invariant(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);

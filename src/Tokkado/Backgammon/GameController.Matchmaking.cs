@@ -159,7 +159,9 @@ public sealed partial class GameController
         for (var left = seconds; left >= 0; left--)
         {
             CountdownSeconds = left;
-            Views.Overlay.SetStatusBoxText(text.Get("Your color is ") + colour + "\n" + text.Get("Waiting for opponents {0}", left));
+            var line = text.Get("Your color is ") + colour + "\n" + text.Get("Waiting for opponents {0}", left);
+            Views.Overlay.SetStatusBoxText(line);
+            Host.Probe.SetState("backgammon.status", line);
             yield return new WaitForSeconds(1f);
         }
 

@@ -23,6 +23,9 @@ public sealed partial class GameController
     private TurnState offeredMode = TurnState.Dice;
     private int offeredCell = BoardManager.NoCell;
     private bool rollPending;
+
+    /// <summary>Bumped by every turn change and snapshot: a confirmed move still waiting on its animation stops there.</summary>
+    private int turnEpoch;
     private bool movePending;
 
     /// <summary>Turn changes whose board matched the rules copy, and those that had to be redrawn.</summary>
@@ -74,6 +77,7 @@ public sealed partial class GameController
         if (_isReversed)
         {
             Board.SetReversedMode();
+            places.Invalidate();
         }
 
         Board.SetCellIndexes();
@@ -194,6 +198,8 @@ public sealed partial class GameController
     private bool OfferSelectable()
     {
         var rules = _gameLogic!;
+        ScaleDownPicked();
+        ClearPick();
         var selectable = rules.GetSelectableCells();
         if (selectable.Count == 0)
         {
@@ -350,14 +356,21 @@ public sealed partial class GameController
         StopTimer();
         Views.Panels.SetHintText(string.Empty);
         Log.Info($"Move Request => cellIndex:{cellIndex} , diceValue:{die}");
-        MoveUI(cellIndex, die, rules.GetMoveType(cellIndex, die), rules.PlayerTurnIndex);
+        // The pick is used up by the request: a later pick must not be cleared when this animation ends.
+        ClearPick();
+        MoveUI(cellIndex, die, rules.GetMoveType(cellIndex, die), rules.PlayerTurnIndex, local: true);
         Send(BackgammonOutgoing.Move(new MoveDto { UserId = UserProfile.instance.userId, CellIndex = cellIndex, DiceValue = die }));
     }
 
-    /// <summary>Queues the move's animation behind the board's earlier work.</summary>
-    private void MoveUI(int cellIndex, int die, MoveType kind, int mover)
+    /// <summary>Queues the move's animation behind the board's earlier work; the local player's own one tells when it
+    /// has ended.</summary>
+    private void MoveUI(int cellIndex, int die, MoveType kind, int mover, bool local)
     {
-        _isMoveAnimationDone = false;
+        if (local)
+        {
+            _isMoveAnimationDone = false;
+        }
+
         Views.Panels.SetMoveInMaskActive(false);
         Offer([], TurnState.Select);
         QueueBoard(async () =>
@@ -368,8 +381,10 @@ public sealed partial class GameController
             }
             finally
             {
-                ClearPick();
-                _isMoveAnimationDone = true;
+                if (local)
+                {
+                    _isMoveAnimationDone = true;
+                }
             }
         });
     }
@@ -393,20 +408,22 @@ public sealed partial class GameController
         var mover = rules.PlayerTurnIndex;
         rules.MoveUpdateGameLogic(kind, move.CellIndex);
         rules.ResetDiceNumber(move.DiceValue);
+        confirmedMoves++;
         StartTimer(move.TimeOut);
         Views.Dice.RemoveDice(move.DiceValue, IsMyTurn, rules.GameDice.RolledDouble, rules.MovesLeft);
         Report();
         if (!IsMyTurn)
         {
-            MoveUI(move.CellIndex, move.DiceValue, kind, mover);
+            MoveUI(move.CellIndex, move.DiceValue, kind, mover, local: false);
             return;
         }
 
-        var epoch = boardEpoch;
+        // A turn change or snapshot while the animation runs offers the next picks itself.
+        var turn = turnEpoch;
         while (!_isMoveAnimationDone)
         {
             await Host.Frames.NextFrame(DestroyCancellationToken);
-            if (epoch != boardEpoch)
+            if (turn != turnEpoch)
             {
                 return;
             }
@@ -449,6 +466,7 @@ public sealed partial class GameController
         var killed = Host.Tweens.KillAll(complete: true);
         Log.Info("Number of tweens killed => " + killed);
         Log.Info("Change turn function");
+        turnEpoch++;
         rules.SwapTurns();
         rules.ResetMovesLeft();
         rollPending = false;
@@ -503,6 +521,7 @@ public sealed partial class GameController
         }
 
         boardEpoch++;
+        turnEpoch++;
         _isMoveAnimationDone = false;
         _isSynced = true;
         rollPending = false;

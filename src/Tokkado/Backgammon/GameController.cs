@@ -18,7 +18,7 @@ namespace Tokkado.Backgammon;
 /// the winner; the controller sends the player's requests and shows the answers. Turn events are taken only from
 /// the server (a message that carries a sender id is a peer's), and only while in step with it: from a lost
 /// connection until the next snapshot they are dropped.</remarks>
-public sealed partial class GameController : Component
+public sealed partial class GameController : Component, IUpdatable
 {
     /// <summary>The scene's name.</summary>
     public const string SceneName = "backgammonScene";
@@ -32,7 +32,9 @@ public sealed partial class GameController : Component
     /// stops there.</summary>
     private int boardEpoch;
 
+    private readonly BoardProbePlaces places = new();
     private bool leaveSent;
+    private int confirmedMoves;
     private bool endShown;
     private bool leaving;
 
@@ -111,6 +113,8 @@ public sealed partial class GameController : Component
         Views.Overlay._leaveButton.OnClick.AddListener(OpenLeaveDialog);
         Views.Overlay._backShadow.AddComponent<Engine.UI.Widgets.Button>().OnClick.AddListener(CloseChatBox);
     }
+
+    public void Update() => places.Report(Host, Views);
 
     protected override void Start()
     {
@@ -267,7 +271,13 @@ public sealed partial class GameController : Component
         probe.SetState("backgammon.turn", _gameLogic is null ? "none" : IsMyTurn ? "local" : "opponent");
         probe.SetState("backgammon.mode", offeredMode.ToString());
         probe.SetState("backgammon.offered", string.Join(' ', offered));
+        probe.SetState("backgammon.picked", (_selectedHitBar?.CellIndex ?? offeredCell).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        probe.SetState("backgammon.dice", _gameLogic is { } rules
+            ? rules.GameDice.FirstDice.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + rules.GameDice.SecondDice.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : string.Empty);
+        probe.SetState("backgammon.moves", confirmedMoves.ToString(System.Globalization.CultureInfo.InvariantCulture));
         probe.SetState("backgammon.synced", _isSynced ? "1" : "0");
+        probe.SetState("backgammon.roll", IsMyTurn && _isSynced && !_gameEnded && _gameLogic is { RolledDice: false } && !rollPending ? "1" : "0");
     }
 
     private void ScaleDownPicked()

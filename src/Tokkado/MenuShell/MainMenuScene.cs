@@ -57,7 +57,8 @@ public static partial class MainMenuScene
         var league = League.NormalLeagueBuilder.Build(manager, (RectTransform)page.LowerContainer!, new Vector2(-265, -555), templates);
         var premiumLeague = League.PremiumLeague.PremiumLeagueBuilder.Build(manager, (RectTransform)page.LowerContainer!, new Vector2(265, -555));
         Tournament.Entry.TournamentEntryBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(330, 280), templates, layout.Root);
-        Tournament.ManualTournament.ManualTournamentBuilder.Build((RectTransform)page.UpperContainer!, new Vector2(0, 645), templates);
+        // Between the tournament's and the wheel's buttons, over the title's die while it shows.
+        Tournament.ManualTournament.ManualTournamentBuilder.Build((RectTransform)page.UpperContainer!, new Vector2(0, 280), templates);
         Rewards.WheelOfFortune.WheelOfFortuneShortcutBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(-330, 280));
         Shop.FreeCoin.FreeCoinPanelBuilder.BuildManager(manager, (RectTransform)page.UpperContainer!, new Vector2(-330, 450));
         Rewards.GiftPanel.GiftPanelBuilder.BuildManager(manager, (RectTransform)page.UpperContainer!, new Vector2(420, 450));

@@ -1,5 +1,6 @@
 using Tokkado.Backgammon.Logic;
 using Tokkado.TestServers;
+using Tokkado.Testing;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Backgammon;
@@ -24,5 +25,39 @@ public sealed class BackgammonMatchTests(FakeBackendFixture fixture)
         Assert.Equal(0, world.Game.BoardChecks.Redrawn);
         Assert.True(world.Game.BoardChecks.InSync > 0);
         Assert.Contains(world.Room.Moves, m => m.Side == (int)colour);
+    }
+
+    [Fact]
+    public async Task Two_dozen_seeded_matches_each_end_in_the_end_dialog_with_a_winner_nothing_refused_and_the_board_in_step()
+    {
+        for (var seed = 100; seed < 124; seed++)
+        {
+            var colour = (CellColor)(seed % 2);
+            await using var world = await BackgammonMatchWorld.StartAsync(fixture.Backend,
+                rooms => new FakeBackgammonRoom(rooms, "u1", colour, seed, BackgammonMatchWorld.NewClock()), seed);
+            world.Open();
+            // The animations run ten times as fast; the room's clock stands still, so no turn runs out on it.
+            world.World.Host.Invoke(() => world.World.Host.Tweens.TimeScale = 10f);
+
+            Assert.True(world.PlayUntil(() => world.Room.Ended.IsCompleted && world.Game.Views.Overlay.WinDialog.GameObject.ActiveInHierarchy), $"Match {seed} never reached its end dialog.");
+            var winner = await world.Room.Ended;
+            Assert.Equal(winner == (int)colour, world.Game.Views.Overlay.WinDialog.isWin);
+            Assert.True(world.Room.Refused.Count == 0, $"Match {seed}: " + string.Join("; ", world.Room.Refused));
+            Assert.Equal(0, world.Game.BoardChecks.Redrawn);
+        }
+    }
+
+    [Fact]
+    public async Task A_steady_frame_of_the_waiting_screen_before_the_opponent_starts_allocates_nothing()
+    {
+        var held = new TaskCompletionSource();
+        await using var world = await BackgammonMatchWorld.StartAsync(fixture.Backend,
+            rooms => new FakeBackgammonRoom(rooms, "u1", CellColor.Red, 3, BackgammonMatchWorld.NewClock()) { StartAfter = held.Task });
+        world.Open(untilStarted: false);
+        var game = world.Game;
+        Assert.True(world.RunUntil(() => game.Handler is not null && game._didInitOpponentUI && !game.Views.Doors.IsOpening), "The waiting screen never settled.");
+
+        Assert.Equal(0, world.World.Host.SteadyFrameBytes(20, windows: 8));
+        held.SetResult();
     }
 }

@@ -44,6 +44,9 @@ internal sealed class BackgammonMatchWorld : IAsyncDisposable
 
     public GameController Game => Controller ?? throw new InvalidOperationException("No Backgammon scene is loaded.");
 
+    /// <summary>The picker takes the first offered cell each time, as the window tests' player does.</summary>
+    public bool FirstChoice { get; set; }
+
     /// <summary>The sounds the controller played.</summary>
     public List<string> Sounds { get; } = [];
 
@@ -113,7 +116,7 @@ internal sealed class BackgammonMatchWorld : IAsyncDisposable
             return;
         }
 
-        var pick = cells[picker.Next(cells.Count)];
+        var pick = cells[FirstChoice ? 0 : picker.Next(cells.Count)];
         var board = views.Board;
         if (pick is < 0 or >= Board.CellCount)
         {

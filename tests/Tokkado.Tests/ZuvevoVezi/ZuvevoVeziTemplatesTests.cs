@@ -3,6 +3,8 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Testing;
 using Tokkado.ZuvevoVezi;
+using ZuvevoVezi.Conversations.Accessory;
+using ZuvevoVezi.Conversations.Stickers;
 using ZuvevoVezi.Common.Gateway;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.SocialUI;
@@ -40,6 +42,8 @@ public sealed class ZuvevoVeziTemplatesTests : IDisposable
                 ZuvevoVeziTemplates.Dialog(templates),
                 ZuvevoVeziTemplates.Unavailable(templates),
                 ZuvevoVeziTemplates.Sheet<Sheet>(templates, "Sheet", 600).Sheet,
+                ZuvevoVeziConversationTemplates.AccessoryPanel(templates),
+                ZuvevoVeziConversationTemplates.StickerPanel(templates),
             ];
             social.Setup();
             return social;
@@ -118,6 +122,36 @@ public sealed class ZuvevoVeziTemplatesTests : IDisposable
     {
         ui.Dispose();
         ZuvevoVeziManager.ResetForTests();
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(9, true)]
+    public void The_accessory_strip_lifts_its_bar_with_a_button_per_action_and_scrolls_sideways_when_they_do_not_fit(int count, bool scrollable)
+    {
+        var (strip, bar) = ui.Host.Invoke(() =>
+        {
+            var footer = Ui.Object("Footer", stack.RectTransform, new Vector2(0, -860), new Vector2(1080, 200));
+            var composer = Ui.Object("Bar", footer, Vector2.Zero, new Vector2(1080, 160));
+            var panel = ConversationAccessoryPanel.Create(footer, composer, null);
+            panel.Show(new ConversationAccessoryContext(
+                Enumerable.Range(1, count).Select(i => new ConversationAccessoryActionContext("a" + i, "Action " + i, ZuvevoVeziSpriteId.UI_Button_Share_Stroke_01, true, true, null)), null));
+            return (panel, composer);
+        });
+        ui.Host.RunUntil(() => ui.Host.Invoke(() => !strip.IsTransitioning));
+
+        Assert.Equal((true, ZuvevoVeziConversationTemplates.StripHeight, scrollable), ui.Host.Invoke(() => (strip.IsExpanded, bar.AnchoredPosition.Y, strip.IsScrollable)));
+        Assert.Equal(Enumerable.Range(1, count).Select(i => "Action " + i), ui.Host.Invoke(() => strip.ActionViews.Select(v => v.label!.Text).ToArray()));
+        Assert.All(ui.Host.Invoke(() => strip.ActionViews.Select(v => v.CurrentIconSize).ToArray()), size => Assert.True(size > 0));
+    }
+
+    [Fact]
+    public void The_sticker_sheet_slides_up_over_the_screen_below_it()
+    {
+        var sheet = ui.Host.RunUntilDone(ui.Host.Invoke(() => stack.Push<StickerPanel, StickerPanelContext>(new StickerPanelContext())))!;
+        ui.Host.RunUntil(() => ui.Host.Invoke(() => sheet.CanvasGroup.Interactable));
+
+        Assert.Equal(ZuvevoVeziConversationTemplates.StickerSheetHeight, ui.Host.Invoke(() => sheet.VisibleHeight), 0.5f);
     }
 
     private DialogPopup WaitFor(string message)

@@ -34,6 +34,9 @@ public sealed class SearchableDropdown : Component
 
     public bool isLocalizeOpt { get; set; }
 
+    /// <summary>When set, each listed item is marked for the widget probe as this prefix, a dot and its place in the list.</summary>
+    public string? itemProbePrefix { get; set; }
+
     /// <summary>Keeps options whose texts are equal, so that each stays a choice of its own.</summary>
     public bool keepDuplicates { get; set; }
 
@@ -184,6 +187,11 @@ public sealed class SearchableDropdown : Component
             var picked = isLocalizeOpt ? Text(option) : option;
             var source = sources[i];
             item.OnClick.AddListener(() => OnItemClicked(picked, source));
+            if (itemProbePrefix is { } prefix)
+            {
+                item.Probed(prefix + "." + currentButtons.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+
             currentButtons.Add(item);
         }
     }

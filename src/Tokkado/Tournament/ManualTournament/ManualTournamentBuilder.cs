@@ -50,11 +50,11 @@ public static class ManualTournamentBuilder
     public static ManualTournamentManager Build(RectTransform page, Vector2 at, Transform templates)
     {
         var manager = new GameObject("Manual Tournament").AddComponent<ManualTournamentManager>();
-        var button = UiKit.Button(page, Text(ButtonKey), new Vector2(440, 120), Palette.Team(1), 34).Probed("manual.button");
+        var button = UiKit.Button(page, Text(ButtonKey), new Vector2(300, 150), Palette.Team(1), 34).Probed("manual.button");
         button.GameObject.Name = "Manual tournament button";
         button.RectTransform.AnchoredPosition = at;
         button.GameObject.GetComponentInChildren<Label>(includeInactive: true)?.RectTransform.AnchoredPosition = new Vector2(0, 22);
-        var title = UiKit.Label(button.RectTransform, string.Empty, new Vector2(420, 44), 28, Palette.Accent).Probed("manual.button.title");
+        var title = UiKit.Label(button.RectTransform, string.Empty, new Vector2(290, 44), 28, Palette.Accent).Probed("manual.button.title");
         title.RectTransform.AnchoredPosition = new Vector2(0, -30);
         title.RaycastTarget = false;
         button.GameObject.SetActive(false);
@@ -76,10 +76,10 @@ public static class ManualTournamentBuilder
         var view = rect.Add<ManualTournamentDialogView>();
         var text = Line(card, new Vector2(0, 60), new Vector2(800, 480), TextSize, Palette.Text);
         text.WordWrap = true;
-        view._mainText = text.Probed("manual.text");
-        view._closeButton = UiKit.IconButton(card, ArtLibrary.Shared.Cross, 90, Palette.Danger).Probed("manual.text.close");
+        view._mainText = text;
+        view._closeButton = UiKit.IconButton(card, ArtLibrary.Shared.Cross, 90, Palette.Danger);
         view._closeButton.RectTransform.AnchoredPosition = new Vector2(380, 320);
-        view._okButton = Button(card, "OK", new Vector2(0, -290), new Vector2(360, 110), Palette.Success).Probed("manual.text.ok");
+        view._okButton = Button(card, "OK", new Vector2(0, -290), new Vector2(360, 110), Palette.Success);
         rect.GameObject.SetActive(false);
         return view;
     }
@@ -92,17 +92,17 @@ public static class ManualTournamentBuilder
         var view = rect.Add<ManualTournamentJoinPopupView>();
         view.card = card;
         var (_, close) = UiKit.CardHead(card, JoinTitleKey, new Vector2(640, 90), 48, 410, new Vector2(370, 410));
-        view._closeButton = close.Probed("manual.join.close");
-        view._mainButton = Button(card, JoinKey, new Vector2(0, -380), new Vector2(520, 130), Palette.Success).Probed("manual.join.main");
+        view._closeButton = close;
+        view._mainButton = Button(card, JoinKey, new Vector2(0, -380), new Vector2(520, 130), Palette.Success);
 
         var confirm = Ui.Stretched("Confirm panel", card);
         var shade = confirm.Add<Image>();
         (shade.Sprite, shade.Type, shade.Color, shade.RaycastTarget) = (ArtLibrary.Shared.Panel, ImageType.Sliced, Palette.PanelDark, true);
         var question = Line(confirm, new Vector2(0, 120), new Vector2(800, 300), TitleSize, Palette.Text);
         question.WordWrap = true;
-        view._confirmPanelText = question.Probed("manual.join.question");
-        view._confirmButton = Button(confirm, ConfirmKey, new Vector2(0, -200), new Vector2(520, 130), Palette.Success).Probed("manual.join.confirm");
-        view._editButton = Button(confirm, EditKey, new Vector2(0, -360), new Vector2(520, 110), Palette.PanelLight).Probed("manual.join.edit");
+        view._confirmPanelText = question;
+        view._confirmButton = Button(confirm, ConfirmKey, new Vector2(0, -200), new Vector2(520, 130), Palette.Success);
+        view._editButton = Button(confirm, EditKey, new Vector2(0, -360), new Vector2(520, 110), Palette.PanelLight);
         view._confirmPanel = confirm.GameObject;
 
         // After the confirm panel in the tree, so that the open list draws over the join button; the confirm panel
@@ -112,8 +112,7 @@ public static class ManualTournamentBuilder
         dropdown.noneLabel = SearchableDropdown.ProvinceNoneLabel;
         dropdown.headerLabel!.FontSize = 40;
         dropdown.itemTemplate!.GameObject.GetComponentInChildren<Label>(includeInactive: true)!.FontSize = TextSize;
-        dropdown.headerButton!.Probed("manual.join.header");
-        dropdown.searchInput?.Probed("manual.join.search");
+        dropdown.itemProbePrefix = "manual.join.item";
         view._searchableDropdown = dropdown;
         var outside = card.Add<ClickOutsideDetector>();
         outside.targetRects.Add(dropdown.RectTransform);
@@ -130,7 +129,7 @@ public static class ManualTournamentBuilder
         var container = Ui.Stretched("Container", rect);
         var back = Ui.Stretched("Background", container).Add<Image>();
         (back.Sprite, back.Color, back.RaycastTarget) = (ArtLibrary.Shared.Gradient, Palette.BackgroundLight, true);
-        var title = UiKit.Label(container, string.Empty, new Vector2(900, 90), 56, Palette.Accent).Probed("manual.page.title");
+        var title = UiKit.Label(container, string.Empty, new Vector2(900, 90), 56, Palette.Accent);
         title.Bold = true;
         title.RichText = false;
         title.RectTransform.AnchoredPosition = new Vector2(0, 700);
@@ -145,8 +144,8 @@ public static class ManualTournamentBuilder
         view._matchesPanel = matches;
         view._tabs =
         [
-            Tab(container, "Leaderboard tab", LeaderboardTabKey, new Vector2(-260, 580), leaderboard.GameObject).Probed("manual.tab.leaderboard"),
-            Tab(container, "Matches tab", MatchesTabKey, new Vector2(260, 580), matches.GameObject).Probed("manual.tab.matches"),
+            Tab(container, "Leaderboard tab", LeaderboardTabKey, new Vector2(-260, 580), leaderboard.GameObject),
+            Tab(container, "Matches tab", MatchesTabKey, new Vector2(260, 580), matches.GameObject),
         ];
         return view;
     }
@@ -174,11 +173,11 @@ public static class ManualTournamentBuilder
         var panel = root.Add<ManualTournamentLeaderboardPanel>();
         panel.dialogPrefab = dialog;
         panel.slotHeight = RowHeight;
-        panel._descriptionTitleText = Line(root, new Vector2(-40, 600), new Vector2(880, 70), TextSize, Palette.Text).Probed("manual.leaderboard.title");
-        panel._descriptionTimerText = Line(root, new Vector2(0, 540), new Vector2(900, 50), TextSize, Palette.Accent).Probed("manual.leaderboard.timer");
+        panel._descriptionTitleText = Line(root, new Vector2(-40, 600), new Vector2(880, 70), TextSize, Palette.Text);
+        panel._descriptionTimerText = Line(root, new Vector2(0, 540), new Vector2(900, 50), TextSize, Palette.Accent);
         panel.firstPlaceRewardText = Reward(root, new Vector2(-230, 470), Palette.Accent);
         panel.secondPlaceRewardText = Reward(root, new Vector2(230, 470), Palette.TextDim);
-        panel.infoButton = Button(root, "?", new Vector2(460, 600), new Vector2(80, 80), Palette.PrimaryDark).Probed("manual.leaderboard.info");
+        panel.infoButton = Button(root, "?", new Vector2(460, 600), new Vector2(80, 80), Palette.PrimaryDark);
 
         panel._elementParents = Column(root, "Top", new Vector2(0, 405), 10);
         var local = Ui.Object("Local player", root, new Vector2(0, -470), new Vector2(1000, 250));
@@ -217,7 +216,8 @@ public static class ManualTournamentBuilder
         element._top10Overlay = Overlay(row, "Top 10", Palette.PrimaryDark.WithAlpha(0.5f));
         element._top2Overlay = Overlay(row, "Top 2", Palette.Accent.WithAlpha(0.35f));
         element._localPlayerOverlay = Overlay(row, "Local player", Palette.Success.WithAlpha(0.55f));
-        var star = UiKit.Picture(row, "Star", ArtLibrary.Shared.Star, new Vector2(-430, 0), new Vector2(64, 64), Palette.Accent);
+        // The first two places show a star with their rank instead of the plain rank.
+        var star = UiKit.Picture(element._top2Overlay.GetComponent<RectTransform>()!, "Star", ArtLibrary.Shared.Star, new Vector2(-430, 0), new Vector2(64, 64), Palette.Accent);
         star.RaycastTarget = false;
         element._starRankText = Line(star.RectTransform, Vector2.Zero, new Vector2(60, 40), 28, Palette.TextDark);
         element._rankText = Line(row, new Vector2(-430, 0), new Vector2(80, 50), TextSize, Palette.Text);
@@ -251,7 +251,7 @@ public static class ManualTournamentBuilder
         var root = Ui.Stretched("Preparation", parent);
         var panel = root.Add<ManualTournamentMatchesPreparationPanel>();
         panel.dialogPrefab = dialog;
-        panel._infoButton = Button(root, "?", new Vector2(460, 600), new Vector2(80, 80), Palette.PrimaryDark).Probed("manual.preparation.info");
+        panel._infoButton = Button(root, "?", new Vector2(460, 600), new Vector2(80, 80), Palette.PrimaryDark);
 
         var timer = UiKit.Panel(root, "Timer", new Vector2(900, 300), Palette.Panel).RectTransform;
         timer.AnchoredPosition = new Vector2(0, 380);
@@ -264,7 +264,7 @@ public static class ManualTournamentBuilder
 
         var winners = UiKit.Panel(root, "Winners", new Vector2(900, 420), Palette.Panel).RectTransform;
         winners.AnchoredPosition = new Vector2(0, -40);
-        panel._winnersSectionTitle = Line(winners, new Vector2(0, 150), new Vector2(820, 60), TextSize, Palette.Accent).Probed("manual.preparation.winners");
+        panel._winnersSectionTitle = Line(winners, new Vector2(0, 150), new Vector2(820, 60), TextSize, Palette.Accent);
         panel._winner1PieceStyler = PWFTabsBuilder.Piece(winners, new Vector2(-200, 20));
         panel._winner2PieceStyler = PWFTabsBuilder.Piece(winners, new Vector2(200, 20));
         panel._winner1Username = Line(winners, new Vector2(-200, -120), new Vector2(380, 50), TextSize, Palette.Text);
@@ -285,8 +285,8 @@ public static class ManualTournamentBuilder
         var root = Ui.Stretched("Layers", parent);
         var panel = root.Add<ManualTournamentMatchesLayersPanel>();
         panel.dialogPrefab = dialog;
-        panel.infoButton = Button(root, "?", new Vector2(460, 600), new Vector2(80, 80), Palette.PrimaryDark).Probed("manual.layers.info");
-        panel._headerDescriptionText = Line(root, new Vector2(-40, 600), new Vector2(880, 70), TextSize, Palette.Text).Probed("manual.layers.header");
+        panel.infoButton = Button(root, "?", new Vector2(460, 600), new Vector2(80, 80), Palette.PrimaryDark);
+        panel._headerDescriptionText = Line(root, new Vector2(-40, 600), new Vector2(880, 70), TextSize, Palette.Text);
         var scroll = UiKit.ScrollView(root, new Vector2(1000, 1180), spacing: 24);
         scroll.RectTransform.AnchoredPosition = new Vector2(0, -50);
         scroll.Horizontal = false;
@@ -317,7 +317,7 @@ public static class ManualTournamentBuilder
         var layer = root.Add<FinalLayerController>();
         layer._contentSizeFitterRect = root;
         layer._titleText = LayerTitle(root);
-        var ribbon = UiKit.Panel(root, "Ribbon", new Vector2(600, 70), Palette.Accent).RectTransform;
+        var ribbon = UiKit.Panel(root, "Ribbon", new Vector2(600, 70), Palette.Accent, shadow: false).RectTransform;
         ribbon.Add<LayoutElement>().PreferredHeight = 70;
         layer._ribbonText = Line(ribbon, Vector2.Zero, new Vector2(560, 56), TextSize, Palette.TextDark);
         var match = Match(root);
@@ -329,10 +329,12 @@ public static class ManualTournamentBuilder
 
     private static RectTransform LayerRoot(Transform parent, string name, Color color)
     {
-        var root = UiKit.Panel(parent, name, new Vector2(980, 200), color).RectTransform;
+        // No shadow: the layer's children are its title and its match views alone, in that order.
+        var root = UiKit.Panel(parent, name, new Vector2(980, 200), color, shadow: false).RectTransform;
         var column = root.Add<VerticalLayoutGroup>();
         column.Spacing = 12;
         column.Padding = new RectOffset(10, 10, 16, 16);
+        column.ChildControlWidth = false;
         column.ChildForceExpandHeight = false;
         column.ChildForceExpandWidth = false;
         column.ChildAlignment = TextAnchor.UpperCenter;
@@ -351,17 +353,18 @@ public static class ManualTournamentBuilder
 
     private static LayerMatchController Match(Transform parent)
     {
-        var root = UiKit.Panel(parent, "Match", new Vector2(940, 300), Palette.PanelLight).RectTransform;
+        var root = UiKit.Panel(parent, "Match", new Vector2(940, 300), Palette.PanelLight, shadow: false).RectTransform;
         root.Add<LayoutElement>().PreferredHeight = 300;
         var match = root.Add<LayerMatchController>();
         match._backgroundImage = root.GameObject.GetComponent<Image>();
         (match._defaultBGColor, match._highlightBGColor) = (Palette.PanelLight, Palette.Primary);
-        match._team1 = Team(root, -235);
-        match._team2 = Team(root, 235);
         UiKit.Label(root, "VS", new Vector2(60, 50), TextSize, Palette.Accent).RectTransform.AnchoredPosition = new Vector2(0, 60);
         match._statusText = Line(root, new Vector2(0, -40), new Vector2(900, 50), TextSize, Palette.Text);
         match._startMatchButton = Button(root, StartKey, new Vector2(0, -110), new Vector2(360, 80), Palette.Success);
         match._watchMatchButton = Button(root, WatchKey, new Vector2(0, -110), new Vector2(360, 80), Palette.Danger);
+        // Last, so that a team's players pop up over the status and the buttons.
+        match._team1 = Team(root, -235);
+        match._team2 = Team(root, 235);
         root.GameObject.SetActive(false);
         return match;
     }
@@ -385,8 +388,9 @@ public static class ManualTournamentBuilder
         winner.RaycastTarget = false;
         team.winnerTag = winner.GameObject;
 
-        var popup = UiKit.Panel(holder, "Players", new Vector2(400, 220), Palette.PanelDark).RectTransform;
-        popup.AnchoredPosition = new Vector2(0, 190);
+        // Below the team, inside the match, so that the layers' scroll view never clips it.
+        var popup = UiKit.Panel(holder, "Players", new Vector2(400, 200), Palette.PanelDark).RectTransform;
+        popup.AnchoredPosition = new Vector2(0, -120);
         var names = Ui.Stretched("Names", popup, 12);
         var column = names.Add<VerticalLayoutGroup>();
         column.Spacing = 4;

@@ -66,6 +66,7 @@ public sealed class ManualTournamentJoinPopupView : PopupView
         _onClose = onClose;
         _confirmPanel?.SetActive(false);
         UpdateMainButton();
+        MarkProbes();
     }
 
     /// <summary>Lists the provinces' names, localized, in the map's order.</summary>
@@ -120,6 +121,17 @@ public sealed class ManualTournamentJoinPopupView : PopupView
         {
             Utils.SetButtonListener(button, action);
         }
+    }
+
+    /// <summary>Marks this copy's controls for the widget probe (a template's marks stay with the template).</summary>
+    private void MarkProbes()
+    {
+        _searchableDropdown?.headerButton?.Probed("manual.join.header");
+        _searchableDropdown?.searchInput?.Probed("manual.join.search");
+        _mainButton?.Probed("manual.join.main");
+        _confirmButton?.Probed("manual.join.confirm");
+        _editButton?.Probed("manual.join.edit");
+        _closeButton?.Probed("manual.join.close");
     }
 
     private void CloseList() => _searchableDropdown?.CloseDropdown();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tokkado.BoardSystem.Styling;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
@@ -56,6 +57,7 @@ public sealed class ManualTournamentLeaderboardElement : Component
         if (local)
         {
             _usernamerText?.Color = Color.White;
+            this.Probed("manual.leaderboard.me");
         }
 
         _canvasGroup?.Alpha = isActive ? _activeOpacity : _deactiveOpacity;

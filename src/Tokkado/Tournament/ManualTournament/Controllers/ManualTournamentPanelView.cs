@@ -1,3 +1,4 @@
+using Tokkado.Engine.Diagnostics;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Tournament.ManualTournament.Dto;
 
@@ -25,6 +26,21 @@ public sealed class ManualTournamentPanelView : PanelView
 
         _leaderboardPanel?.Setup(record);
         _matchesPanel?.Setup(record);
+        MarkProbes();
+    }
+
+    /// <summary>Marks the copy's tab headers for the widget probe by their content.</summary>
+    private void MarkProbes()
+    {
+        foreach (var tab in _tabs)
+        {
+            var content = tab.panel;
+            var name = content == _leaderboardPanel?.GameObject ? "leaderboard" : content == _matchesPanel?.GameObject ? "matches" : null;
+            if (name is not null)
+            {
+                tab.clickButton?.Probed("manual.tab." + name);
+            }
+        }
     }
 
     protected override void OnPanelPopped(bool isCovered)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
@@ -134,8 +135,26 @@ public sealed class LayerMatchController : Component
                 break;
         }
 
+        var watchable = match.IsFinal && !mine && !string.IsNullOrEmpty(match.MatchLiveLink);
         _startMatchButton?.GameObject.SetActive(mine && match.State == MatchState.WaitForStart);
-        _watchMatchButton?.GameObject.SetActive(match.IsFinal && !mine && !string.IsNullOrEmpty(match.MatchLiveLink));
+        _watchMatchButton?.GameObject.SetActive(watchable);
+        MarkProbes(mine, watchable);
+    }
+
+    /// <summary>The local player's match and a watchable final are what a player reaches for; the probe finds them.</summary>
+    private void MarkProbes(bool mine, bool watchable)
+    {
+        this.Probed("manual.match." + (mine ? "mine" : _currentMatch?.Id));
+        if (mine)
+        {
+            _startMatchButton?.Probed("manual.match.start");
+            _team1?._mainButton?.Probed("manual.match.team1");
+        }
+
+        if (watchable)
+        {
+            _watchMatchButton?.Probed("manual.match.watch");
+        }
     }
 
     private void OnSecondPassed()

@@ -99,6 +99,7 @@ public sealed class LayerMatchTeamController : Component
 
         popupTween.Complete();
         popup.GameObject.SetActive(true);
+        popup.Probed("manual.team.players");
         var scale = popup.LocalScale;
         popup.LocalScale = scale * 0.2f;
         popupTween = popup.TweenScale(scale, 0.2f).SetEase(_popupEnterTween).SetLink(GameObject).Handle;

@@ -1,0 +1,128 @@
+using Newtonsoft.Json.Linq;
+using StbImageSharp;
+using Tokkado.TestServers;
+
+namespace Tokkado.Desktop.Tests;
+
+/// <summary>The desktop program against the fake manual tournament, played as a player would: the menu's button opens
+/// the join popup, a typed part of a province's name finds it, the pick is confirmed and the leaderboard shows the
+/// player's row; the knockout is drawn and pushed, the matches tab shows the player's match first, a team shows its
+/// players, the final's watch button hands its address to the platform opener and the start enters the match.</summary>
+/// <remarks>The screenshots stay beside the tests ("manual-tournament-*.png").</remarks>
+public sealed class ManualTournamentWindowTests : IAsyncLifetime
+{
+    private const string Me = "user-1";
+    private const string InitData = """{"profile":{"userId":"user-1","username":"sam","isPro":true,"coins":900},"vgcProfile":{"email":"sam@example.com"},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1}}""";
+    private const string English = "{ \"Localize.language\": { \"i\": 0 } }";
+    private const string LiveLink = "https://live.example/final?match=f1";
+
+    private static readonly DateTime ServerStart = new(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    private readonly ProbeReport probe = new();
+    private readonly string openerFolder = Directory.CreateTempSubdirectory("tokkado-opener-").FullName;
+    private OnlineWindowServers servers = null!;
+    private FakeManualTournament tournament = null!;
+
+    private string Opened => Path.Combine(openerFolder, "opened.txt");
+
+    public async Task InitializeAsync()
+    {
+        servers = await OnlineWindowServers.StartAsync(InitData);
+        tournament = new FakeManualTournament(servers.Api, () => ServerStart);
+        // The platform opener is xdg-open on the path: this one only writes down the address it was given.
+        var script = Path.Combine(openerFolder, "xdg-open");
+        File.WriteAllText(script, "#!/bin/sh\nprintf '%s\\n' \"$@\" >> \"" + Opened + "\"\n");
+        if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+
+        servers.Environment["PATH"] = openerFolder + ":" + Environment.GetEnvironmentVariable("PATH");
+    }
+
+    public async Task DisposeAsync()
+    {
+        await servers.DisposeAsync();
+        probe.Dispose();
+        Directory.Delete(openerFolder, recursive: true);
+    }
+
+    [WindowFact]
+    public async Task The_player_joins_for_a_province_sees_the_leaderboard_then_the_knockout_watches_the_final_and_starts_his_match()
+    {
+        await using var referee = new FakeLudoTableRoom(servers.Rooms, Me, clientSeat: 0, [0, 1, 2, 3], seed: 3, piecesPerSeat: 2)
+        {
+            Table = new Tokkado.Network.Models.Match { id = (int)Tokkado.Network.Models.MatchId.matchMaking0 },
+            StartPositions = [20, 26],
+            BotPace = TimeSpan.FromMilliseconds(250),
+            TurnTime = TimeSpan.FromSeconds(15),
+        };
+        tournament.Room = JObject.Parse(referee.NetworkMatchJson);
+        using var game = servers.Launch(probe, out var window, English);
+        probe.WaitForScene("newMenuScene", game, 90);
+        void Press(string name, string shot)
+        {
+            probe.WaitForWidget(name, game);
+            probe.WaitUntilStill(name, game);
+            WidgetsWindowTests.Click(window, probe.WaitForWidget(name, game));
+            Shot(window, shot);
+        }
+
+        probe.WaitUntilStill("manual.button", game);
+        probe.Click(window, "manual.button", Shot(window, "0-menu"), game);
+        Press("manual.join.header", "1-join");
+        Press("manual.join.search", "2-list");
+        Tool.Run("xdotool", "type", "--delay", "150", "CE_2");
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("manual.join.item.1") is not null && probe.Widget("manual.join.item.2") is null, 20000),
+            "the search did not narrow the list to one province\n" + probe.Text);
+        Press("manual.join.item.1", "3-searched");
+        Press("manual.join.main", "4-picked");
+        Press("manual.join.confirm", "5-confirm");
+
+        probe.WaitForWidget("manual.leaderboard.me", game, 30);
+        probe.WaitUntilStill("manual.leaderboard.me", game);
+        var board = Shot(window, "6-leaderboard");
+        Assert.Equal(2, tournament.Joined[Me]);
+        Assert.Null(probe.Widget("manual.join.confirm"));
+        Assert.True(Screenshot.Count(board, probe.WaitForWidget("manual.leaderboard.me", game), IsGreenish) > 100, "the player's row is not marked");
+
+        tournament.CurrentPhase = FakeManualTournament.Phase.Layers;
+        tournament.Layers = new JArray(
+            FakeManualTournament.Layer(1, "Semi-final",
+                FakeManualTournament.Match("s2", 3, ("PROVINCE_1", [FakeManualTournament.Player("u5", "Eve")]), ("PROVINCE_3", [FakeManualTournament.Player("u6", "Fay")]), ServerStart, winner: 1),
+                FakeManualTournament.Match("s1", 1, ("PROVINCE_2", [FakeManualTournament.Player(Me, "sam"), FakeManualTournament.Player("u2", "Ana")]),
+                    ("PROVINCE_4", [FakeManualTournament.Player("u7", "Gus")]), ServerStart.AddMinutes(10))),
+            FakeManualTournament.Layer(0, "Final",
+                FakeManualTournament.Match("f1", 2, ("PROVINCE_5", [FakeManualTournament.Player("u8", "Hal")]), ("PROVINCE_6", [FakeManualTournament.Player("u9", "Ivy")]),
+                    ServerStart, final: true, liveLink: LiveLink)));
+        await tournament.PushForceUpdateAsync();
+        Press("manual.tab.matches", "7-matches-tab");
+        probe.WaitForWidget("manual.match.mine", game, 30);
+        probe.WaitUntilStill("manual.match.mine", game);
+        Shot(window, "8-layers");
+        Assert.True(probe.Widget("manual.match.mine")!.Value.Y < probe.WaitForWidget("manual.match.s2", game).Y, "the player's match is not first in its layer");
+
+        WidgetsWindowTests.Click(window, probe.WaitForWidget("manual.match.team1", game));
+        probe.WaitForWidget("manual.team.players", game, 10);
+        probe.WaitUntilStill("manual.team.players", game);
+        Shot(window, "9-team-players");
+        // The pop-up closes by itself after its three seconds.
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("manual.team.players") is null, 20000), "the team's players stayed open");
+
+        Press("manual.match.watch", "10-watch");
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(Opened) && File.ReadAllText(Opened).Contains(LiveLink, StringComparison.Ordinal), 20000), "the live link was not opened");
+
+        WidgetsWindowTests.Click(window, probe.WaitForWidget("manual.match.start", game));
+        probe.WaitForScene("gamePlayScene", game, 60);
+        Assert.True(SpinWait.SpinUntil(() => servers.Rooms.Sessions.Count > 0, 30000), "the match scene did not open the tournament's room\n" + game.Output);
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("board.status") is not null, 30000), "the board did not show\n" + game.Output);
+        Shot(window, "11-match");
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+        Assert.DoesNotContain(game.Output.Split('\n'), line => line.Contains("[Error]", StringComparison.Ordinal) && line.Contains("ournament", StringComparison.Ordinal));
+    }
+
+    private static bool IsGreenish(byte r, byte g, byte b) => g > r + 30 && g > b + 10;
+
+    private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("manual-tournament-" + name + ".png"));
+}
