@@ -51,7 +51,7 @@ public sealed class VoiceWidgetTests : IDisposable
     }
 
     [Fact]
-    public void A_profile_mute_reaches_the_voice_manager_until_the_widget_is_destroyed()
+    public void A_profile_mute_and_the_connection_reach_the_widget_until_it_is_destroyed()
     {
         var mutes = new List<PlayerMuteState>();
         var mic = voice.Host.Invoke(() =>
@@ -71,10 +71,13 @@ public sealed class VoiceWidgetTests : IDisposable
         voice.Host.Invoke(() => mic.GameObject.Destroy());
         voice.Host.Step();
         voice.Host.Invoke(() => UserProfile.instance.MuteUser("u2", false));
-        voice.Disconnect();
+        var room = voice.Manager.Room;
+        voice.Relay.DropAll();
+        voice.Host.RunUntil(() => voice.Manager.Room != room && voice.Manager.IsConnected);
 
         Assert.Single(mutes);
         Assert.True(player.IsLocallyMuted);
+        Assert.Equal(1, Lines("[VoIP] Local Player Connected"));
     }
 
     [Fact]
