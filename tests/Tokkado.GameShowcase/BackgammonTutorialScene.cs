@@ -3,6 +3,7 @@ using Tokkado.Backgammon.UI;
 using Tokkado.Engine.Scenes;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.MenuRedesign;
+using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.MenuShell.Tutorials;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
@@ -15,7 +16,15 @@ internal static class BackgammonTutorialScene
 {
     public const string Name = "backgammon-tutorial";
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Stage(
+        manager => manager.backgammonTutorialTemplate = BackgammonTutorialPopupBuilder.Build,
+        view => view is BackgammonTutorialPopupView,
+        () => BackgammonTutorialPopupView.Seen,
+        manager => manager.ShowTutorial(TutorialManager.BackgammonMatchId, false));
+
+    /// <summary>A bare menu stack with a tutorial manager set up by <paramref name="setUp"/>, reporting "tutorial"
+    /// and "seen" as the stack changes, then the tutorial opened by <paramref name="open"/>.</summary>
+    internal static void Stage(Action<TutorialManager> setUp, Func<MenuViewBase?, bool> isOpen, Func<bool> seen, Action<TutorialManager> open)
     {
         if (OverlayCanvas.instance is null)
         {
@@ -28,16 +37,15 @@ internal static class BackgammonTutorialScene
         UiKit.Panel(layout.Pages, "Backdrop", new System.Numerics.Vector2(4000, 4000), Palette.BackgroundLight, shadow: false).GameObject.Name = "Backdrop";
         layout.Pages.SetAsFirstSibling();
         var manager = new GameObject("Tutorials").AddComponent<TutorialManager>();
-        manager.backgammonTutorialTemplate = BackgammonTutorialPopupBuilder.Build;
+        setUp(manager);
         layout.Start(main);
         var host = layout.Root.Host;
-        host.Probe.SetState("seen", BackgammonTutorialPopupView.Seen ? "true" : "false");
+        host.Probe.SetState("seen", seen() ? "true" : "false");
         layout.Stack.OnStackChanged += () =>
         {
-            var open = layout.Stack.CurrentView is BackgammonTutorialPopupView;
-            host.Probe.SetState("tutorial", open ? "open" : "closed");
-            host.Probe.SetState("seen", BackgammonTutorialPopupView.Seen ? "true" : "false");
+            host.Probe.SetState("tutorial", isOpen(layout.Stack.CurrentView) ? "open" : "closed");
+            host.Probe.SetState("seen", seen() ? "true" : "false");
         };
-        manager.ShowTutorial(TutorialManager.BackgammonMatchId, false);
+        open(manager);
     }
 }

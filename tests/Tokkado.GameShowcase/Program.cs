@@ -36,6 +36,7 @@ using Tokkado.Startup;
 //                 on --wof-prize N (3) --wof-stop S (4) seconds after the answer, with the claim and the prize's toast
 //   keyboard      a chat button that reads a line through the in-window keyboard
 //   social        the social layer's dialogs, chat sheet and avatars on its own stack (in the --language given)
+//   conversation  a group conversation's message rows with focus mode and the profile popup (in the --language given)
 //   blank         a red screen, then frames with nothing drawn, then a blue square alone
 //   clan          the clan views filled from fixtures under a row of tabs (in the --language given)
 //   list          a recycled list of 10,000 rows of mixed heights and kinds (--lang fa mirrors its rows)
@@ -44,6 +45,8 @@ using Tokkado.Startup;
 //                 picker, --seed N, --sync FILE a start position, --dice 3,5,... the first rolls, --chats the preset
 //                 chat picker against the backend TOKKADO_NUVARO_CONFIG names)
 //   backgammon-tutorial  the Backgammon how-to-play popup on a bare menu stack (in the --language given)
+//   coop-tutorial  the co-op tutorial on a bare menu stack (in the --language given)
+//   coop-waiting   the co-op waiting view, moved on by its cancel button (the friend joins, the opponents come)
 // --frame-stats FILE writes the frame statistics (with the allocations by kind of frame) to FILE on exit;
 // --warm-up-frames N adds the same allocation lines without the first N frames ("Steady").
 // --probe FILE writes the rectangles of the widgets the window tests look for, and a few state lines, to FILE.
@@ -115,7 +118,7 @@ for (var i = 0; i + 1 < args.Length; i++)
 // The menu and the match are portrait screens; the showcases are landscape.
 using var backend = scene switch
 {
-    "menu" or "menu-views" or "provinces" or "username" or "inventory" or "profile" or "backgammon-tutorial" => new RaylibBackend("Tokkado menu showcase", 450, 800, 60),
+    "menu" or "menu-views" or "provinces" or "username" or "inventory" or "profile" or "backgammon-tutorial" or "coop-tutorial" or "coop-waiting" => new RaylibBackend("Tokkado menu showcase", 450, 800, 60),
     "clan" => new RaylibBackend("Tokkado clan views", 540, 960, 60),
     "league" => new RaylibBackend("Tokkado league animations", 540, 960, 60),
     "board-frame" => new RaylibBackend("Tokkado board frame", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
@@ -158,6 +161,7 @@ host.Scenes.Register(PlayerProfileScene.Name, PlayerProfileScene.Build);
 host.Scenes.Register(ProfileBadgesScene.Name, ProfileBadgesScene.Build);
 host.Scenes.Register(KeyboardScene.Name, KeyboardScene.Build);
 host.Scenes.Register(SocialScene.Name, SocialScene.Build);
+host.Scenes.Register(ConversationScene.Name, ConversationScene.Build);
 host.Scenes.Register(BlankFrameScene.Name, BlankFrameScene.Build);
 host.Scenes.Register(ListShowcaseScene.Name, ListShowcaseScene.Build);
 host.Scenes.Register(CoinsScene.Name, CoinsScene.Build);
@@ -172,6 +176,8 @@ host.Scenes.Register(LeagueAnimationsScene.Name, LeagueAnimationsScene.Build);
 host.Scenes.Register(BackgammonShowcaseScene.Name, BackgammonShowcaseScene.Build);
 host.Scenes.Register(ChatroomShowcase.Name, ChatroomShowcase.Build);
 host.Scenes.Register(BackgammonTutorialScene.Name, BackgammonTutorialScene.Build);
+host.Scenes.Register(CoOpTutorialScene.Name, CoOpTutorialScene.Build);
+host.Scenes.Register(CoOpWaitingScene.Name, CoOpWaitingScene.Build);
 BackgammonShowcaseScene.Configure(args);
 
 if (scene == "offline")
@@ -212,6 +218,7 @@ else
         "game" or "end-dialog" => GameController.SceneName,
         "keyboard" => KeyboardScene.Name,
         "social" => SocialScene.Name,
+        "conversation" => ConversationScene.Name,
         "blank" => BlankFrameScene.Name,
         "list" => ListShowcaseScene.Name,
         "coins" => CoinsScene.Name,
@@ -224,6 +231,8 @@ else
         "league" => LeagueAnimationsScene.Name,
         "backgammon" => BackgammonShowcaseScene.Name,
         "backgammon-tutorial" => BackgammonTutorialScene.Name,
+        "coop-tutorial" => CoOpTutorialScene.Name,
+        "coop-waiting" => CoOpWaitingScene.Name,
         "chatroom" => ChatroomShowcase.Name,
         _ => ShowcaseScene.Name,
     });

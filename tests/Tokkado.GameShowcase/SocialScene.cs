@@ -216,7 +216,7 @@ internal static class SocialScene
     }
 
     /// <summary>Each user's avatar: a disc in a team colour with the user's initial.</summary>
-    private sealed class Avatars : IAvatarProvider
+    internal sealed class Avatars : IAvatarProvider
     {
         public Task<Result<GameObject>> GetUserAvatar(string userId)
         {
@@ -234,7 +234,7 @@ internal static class SocialScene
     }
 
     /// <summary>Online, playing and offline, by user.</summary>
-    private sealed class Statuses : IUserStatusService
+    internal sealed class Statuses : IUserStatusService
     {
         public Task<Result<Dictionary<string, UserStatus>>> GetUserStatus(IReadOnlyList<string> userIds) =>
             Task.FromResult(Result<Dictionary<string, UserStatus>>.Success(userIds.ToDictionary(id => id, id => id switch

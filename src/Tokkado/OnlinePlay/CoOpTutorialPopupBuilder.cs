@@ -88,9 +88,10 @@ public static class CoOpTutorialPopupBuilder
         view.winOverlay = overlay.GameObject;
 
         var panel = UiKit.Panel(rect, "Win panel", new Vector2(700, 200), Palette.PanelDark).RectTransform;
-        panel.AnchoredPosition = new Vector2(0, -700);
+        // Waits beyond the window's edge and slides in over the board.
+        panel.AnchoredPosition = new Vector2(1400, BoardY);
         view.WinPanel = panel;
-        view.WinPanelDestination = Marker(rect, "Win panel place", new Vector2(0, -60));
+        view.WinPanelDestination = Marker(rect, "Win panel place", new Vector2(0, BoardY));
         view.EnglishBanner = Banner(panel, "English banner", "You Win!");
         view.PersianBanner = Banner(panel, "Persian banner", "شما بردید!");
         view.winTitle = UiKit.Label(panel, string.Empty, new Vector2(640, 120), TitleSize, Palette.Accent);

@@ -29,7 +29,8 @@ public sealed class ChatElement : Component, IRecycleScrollItem<GetMessagesRespo
 {
     private const float DeadBand = 0.1f;
 
-    private readonly Dictionary<Type, ChatElementLayout> _layouts = [];
+    private readonly ChatTextCache<DateTime> _dayTexts = new();
+    private Dictionary<Type, ChatElementLayout> _layouts = [];
     private ChatElementLayout? _activeLayout;
     private SystemMessageChatLayout? _dateSeparator;
     private GetMessagesResponse? _currentMessage;
@@ -40,6 +41,7 @@ public sealed class ChatElement : Component, IRecycleScrollItem<GetMessagesRespo
     private bool _showUsername;
     private bool _isSetup;
     private double _holdStartedAt = -1;
+    private DateTime _dayTextsToday;
 
     /// <summary>Raised when the shown bubble's content changed after a paint, so the list measures the row again.</summary>
     public event Action<ChatElement>? ContentChanged;
@@ -91,7 +93,8 @@ public sealed class ChatElement : Component, IRecycleScrollItem<GetMessagesRespo
 
         _showUsername = showUsername;
         avatarButton?.OnClick.AddListener(OnAvatarClicked);
-        _layouts.Clear();
+        // A copy of a template shares the template's dictionary until here.
+        _layouts = [];
         if (dateSeparatorTemplate is not null)
         {
             _dateSeparator = GameObject.Instantiate(dateSeparatorTemplate, mainRect);
@@ -294,9 +297,21 @@ public sealed class ChatElement : Component, IRecycleScrollItem<GetMessagesRespo
         }
 
         _dateSeparator.GameObject.SetActive(true);
-        var day = Regional(message.SentAt);
-        _dateSeparator.RepaintText(Times?.FormatRelativeDate(day) ?? day.ToShortDateString());
+        _dateSeparator.RepaintText(DayText(Regional(message.SentAt).Date));
         SetTopInset(_dateSeparator.PreferredHeight);
+    }
+
+    /// <summary>A day's label, made once per day until the day it counts from or the language changes.</summary>
+    private string DayText(DateTime day)
+    {
+        var today = Regional(DateTime.UtcNow).Date;
+        if (today != _dayTextsToday)
+        {
+            _dayTextsToday = today;
+            _dayTexts.Clear();
+        }
+
+        return _dayTexts.TryGet(day, out var text) ? text : _dayTexts.Keep(day, Times?.FormatRelativeDate(day) ?? day.ToShortDateString());
     }
 
     private void HideSeparator()

@@ -8,7 +8,7 @@ using ZuvevoVezi.Core.UpdateTime;
 namespace ZuvevoVezi.Conversations.ChatElementSystem;
 
 /// <summary>A bubble of one content kind: keeps the painted message, writes its send time in the regional zone and
-/// shows the sender's display name, looked up once per sender and kept across paints of the same sender.</summary>
+/// shows the sender's display name, looked up once per sender and kept for the bubble's later paints.</summary>
 /// <remarks>Main thread only. Every paint invalidates a name lookup still under way; only the latest paint's
 /// lookup may apply its name, one frame after it came and only while the bubble is active.</remarks>
 public abstract class ChatElementLayoutGeneric<T> : ChatElementLayout, IChatLayout<T>
@@ -16,8 +16,8 @@ public abstract class ChatElementLayoutGeneric<T> : ChatElementLayout, IChatLayo
 {
     public const string UnknownSenderKey = "DIRECT_CHAT_UNKNOWN_SENDER";
 
-    private string? _senderId;
-    private string? _senderUsername;
+    private readonly ChatTextCache<int> _timeTexts = new();
+    private readonly ChatTextCache<string> _usernames = new();
     private int _usernameRequestVersion;
 
     public GetMessagesResponse? CurrentMessagesResponse { get; private set; }
@@ -44,24 +44,32 @@ public abstract class ChatElementLayoutGeneric<T> : ChatElementLayout, IChatLayo
         if (timeText is not null)
         {
             var sentAt = ZuvevoVeziServices.TryGet<IUpdateTimeService>(out var times) ? times.GetCorrectTime(contentDto.SentAt) : contentDto.SentAt;
-            timeText.Text = string.Format(CultureInfo.InvariantCulture, "{0:HH:mm}", sentAt);
+            timeText.Text = TimeText(sentAt);
         }
 
         var version = ++_usernameRequestVersion;
-        if (!string.Equals(contentDto.Sender, _senderId, StringComparison.Ordinal))
-        {
-            (_senderId, _senderUsername) = (contentDto.Sender, null);
-        }
-
         var sender = contentDto.Sender ?? string.Empty;
-        Repaint(content, _senderUsername ?? ChatContentPresentation.GetText(UnknownSenderKey), sender);
-        if (_senderUsername is null && !string.IsNullOrWhiteSpace(sender))
+        var known = TryGetUsername(sender, out var username);
+        Repaint(content, known ? username : ChatContentPresentation.GetText(UnknownSenderKey), sender);
+        if (!known && !string.IsNullOrWhiteSpace(sender))
         {
             RefreshSenderName(content, sender, version).Forget("Chat sender name");
         }
     }
 
     public abstract void Repaint(T contentDto, string senderUsername, string senderId);
+
+    /// <summary>A display name this bubble was given before.</summary>
+    protected bool TryGetUsername(string userId, out string username) => _usernames.TryGet(userId, out username);
+
+    protected void RememberUsername(string userId, string username) => _usernames.Keep(userId, username);
+
+    /// <summary>The "HH:mm" text of a time, made once per minute of the day.</summary>
+    private string TimeText(DateTime time)
+    {
+        var minute = (time.Hour * 60) + time.Minute;
+        return _timeTexts.TryGet(minute, out var text) ? text : _timeTexts.Keep(minute, string.Format(CultureInfo.InvariantCulture, "{0:HH:mm}", time));
+    }
 
     private async Task RefreshSenderName(T content, string sender, int version)
     {
@@ -77,7 +85,7 @@ public abstract class ChatElementLayoutGeneric<T> : ChatElementLayout, IChatLayo
             return;
         }
 
-        _senderUsername = name;
+        RememberUsername(sender, name);
         Repaint(content, name, sender);
         NotifyContentChanged();
     }

@@ -290,15 +290,20 @@ public sealed class UserJourneyMenuTests(FakeBackendFixture fixture)
         // A phone on the login account links it.
         var (w, server) = Start(Journey(4, 3), vgcProfile: """{"phone":"+100"}""");
         await using var _ = w;
-        // The start's acknowledgement went out before the fake journey answered; a failed one waits for the next check.
-        Assert.True(w.StepUntil(() => w.LogText.Contains("Failed to acknowledge linked profile step 4.", StringComparison.Ordinal), 1500));
+        // The start's acknowledgement goes out while the fake journey is set up: it may reach it, or fail and wait
+        // for the next check.
+        const string Failed = "Failed to acknowledge linked profile step 4.";
+        Assert.True(w.StepUntil(() => w.LogText.Contains(Failed, StringComparison.Ordinal) || server.LastSeenStep == 4, 1500));
         Assert.Empty(w.On(Popups));
-        w.On(() => Manager.CheckToUpdateAndShowJourney());
+        if (w.LogText.Contains(Failed, StringComparison.Ordinal))
+        {
+            w.On(() => Manager.CheckToUpdateAndShowJourney());
+        }
 
-        Assert.True(w.StepUntil(() => server.LastSeenStep == 4), "The step was not acknowledged.");
+        // The server records the step before its answer reaches the client.
+        Assert.True(w.StepUntil(() => server.LastSeenStep == 4 && w.On(() => UserJourneyState.LastSeenStep) == 4), "The step was not acknowledged.");
         w.Settle();
         Assert.Empty(w.On(Popups));
-        Assert.Equal(4, w.On(() => UserJourneyState.LastSeenStep));
         Assert.False(w.On(() => Manager.IsBlock));
     }
 

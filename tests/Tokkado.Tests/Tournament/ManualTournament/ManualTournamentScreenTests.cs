@@ -242,6 +242,33 @@ public sealed class ManualTournamentScreenTests(FakeBackendFixture fixture) : IA
         Assert.True(w.On(() => quarter.IsDestroyed));
     }
 
+    [Fact]
+    public void Only_the_first_opening_of_the_matches_tab_scrolls_the_layers_to_the_bottom()
+    {
+        T.Seat(ManualTournamentWorld.Me, 1);
+        T.CurrentPhase = FakeManualTournament.Phase.Layers;
+        T.Layers = new JArray(Enumerable.Range(1, 4).Select(i => FakeManualTournament.Layer(i, "LAYER", Match("m" + i, 0, ["a"], ["b"]), Match("n" + i, 0, ["c"], ["d"]))));
+        w.Setup();
+        var scroll = w.On(() => Page._matchesPanel!._layersPanel!._scrollRect!);
+        w.On(() => M.OpenMainPage());
+        w.Pass(0.5);
+        var matches = w.On(() => M.GetTab<ManualTournamentMatchesPanel>()!);
+        var leaderboard = w.On(() => M.GetTab<ManualTournamentLeaderboardPanel>()!);
+        w.On(() => matches.TabClick());
+        w.Pass(2.5);
+        Assert.Equal(0f, w.On(() => scroll.VerticalNormalizedPosition), 2);
+
+        w.On(() =>
+        {
+            scroll.VerticalNormalizedPosition = 1f;
+            leaderboard.TabClick();
+        });
+        w.Pass(0.5);
+        w.On(() => matches.TabClick());
+        w.Pass(2.5);
+        Assert.Equal(1f, w.On(() => scroll.VerticalNormalizedPosition), 2);
+    }
+
     public static TheoryData<int, bool, bool, string?, string, bool, bool> Statuses => new()
     {
         // state, the local player's, final, live link; status, start shown, watch shown

@@ -125,6 +125,28 @@ public sealed class ChatElementTests : IDisposable
     }
 
     [Fact]
+    public void Copies_of_one_template_each_show_their_own_bubble()
+    {
+        Add("u2", new TextContentDto { Value = "hi" });
+        Add("u2", new StickerContentDto { StickerId = "s" });
+
+        var shown = host.Invoke(() =>
+        {
+            var template = Row(withSystemLine: false);
+            var rows = messages.Select(_ => Tokkado.Engine.Scenes.GameObject.Instantiate(template, template.RectTransform.Parent)).ToList();
+            rows.ForEach(r => r.Setup(false, null, i => i >= 0 && i < messages.Count ? messages[i] : null));
+            for (var i = 0; i < rows.Count; i++)
+            {
+                rows[i].Repaint(messages[i], i);
+            }
+
+            return rows.Select(r => r.elementLayouts.Select(l => l.GameObject.ActiveSelf).ToList()).ToList();
+        });
+
+        Assert.Equal([[true, false], [false, true]], shown);
+    }
+
+    [Fact]
     public void The_bubble_follows_the_content_kind_and_a_kind_without_one_leaves_an_empty_logged_row()
     {
         using var log = Log.Capture();

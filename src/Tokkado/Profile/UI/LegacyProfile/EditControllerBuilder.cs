@@ -48,6 +48,7 @@ public static class EditControllerBuilder
         row.ButtonText!.Text = TextLookup.Current.Get("Confirm");
         row.HintText = LinkProfilePanelBuilder.Line(block, new Vector2(0, -100), new Vector2(860, 50), 28, Palette.TextDim).Probed(probe + ".hint");
         row.NonEditedText = LinkProfilePanelBuilder.Line(block, new Vector2(0, 20), new Vector2(860, 80), 40, Palette.Text).Probed(probe + ".value");
+        row.NonEditedText.RichText = false;
         row.NonEditedText.GameObject.SetActive(false);
         return row;
     }

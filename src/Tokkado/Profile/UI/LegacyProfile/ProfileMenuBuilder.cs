@@ -107,6 +107,8 @@ public static class ProfileMenuBuilder
         menu.referralCodeTitle = Line(-240, 530, 400, 30, Palette.TextDim);
         menu.referralCode = Line(60, 530, 260, 34, Palette.Accent, "legacy.referral");
         menu.email = Line(-120, 470, 640, 30, Palette.TextDim, "legacy.email");
+        // Names, addresses and codes come from players or the server: shown as written, never as markup.
+        menu.username.RichText = menu.email.RichText = menu.referralCode.RichText = false;
         menu.hintText = Line(0, 400, 900, 28, Palette.TextDim, "legacy.hint");
         menu.hintText.Text = TextLookup.Current.Get("Add email to be able to recover your account");
         var badge = Line(330, 680, 200, 30, Palette.Success, "legacy.recoverable");

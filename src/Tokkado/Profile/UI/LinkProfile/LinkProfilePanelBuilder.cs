@@ -34,6 +34,8 @@ public static class LinkProfilePanelBuilder
         var manager = row.GameObject.AddComponent<LinkProfileUsernameManager>();
         manager.usernameTitleText = Line(row, new Vector2(-250, 140), new Vector2(380, 60), 34, Palette.TextDim);
         manager.usernameText = Line(row, new Vector2(-150, 70), new Vector2(580, 70), 44, Palette.Text).Probed("link.username");
+        // The name and the linked values are the player's own: shown as written, never as markup.
+        manager.usernameText.RichText = false;
         (manager.editButton, manager.editButtonText) = Button(row, new Vector2(330, 70), new Vector2(200, 90), Palette.Primary, "link.username.edit");
         var edit = Ui.Object("Edit", row, new Vector2(0, -60), new Vector2(900, 120));
         manager.editBlock = edit.GameObject;
@@ -79,6 +81,7 @@ public static class LinkProfilePanelBuilder
         var linked = Ui.Object("Linked", row, Vector2.Zero, new Vector2(880, 160));
         option.isLinked = linked.GameObject;
         option.phoneText = Line(linked, new Vector2(-160, -25), new Vector2(540, 70), 34, Palette.Text).Probed(probe + ".value");
+        option.phoneText.RichText = false;
         (option.editButton, option.editButtonText) = Button(linked, new Vector2(310, 0), new Vector2(220, 100), Palette.Primary, probe + ".edit");
         return option;
     }

@@ -15,6 +15,7 @@ namespace ZuvevoVezi.Conversations.ChatElementSystem.Layouts;
 /// wanted and drops its picture.</remarks>
 public sealed class StickerChatLayout : ChatElementLayoutGeneric<StickerContentDto>
 {
+    private readonly Dictionary<string, Sprite> _shown = [];
     private string? _stickerId;
 
     public RectTransform? stickerRect { get; set; }
@@ -43,6 +44,14 @@ public sealed class StickerChatLayout : ChatElementLayoutGeneric<StickerContentD
     public override void Repaint(StickerContentDto contentDto, string senderUsername, string senderId)
     {
         _stickerId = contentDto.StickerId;
+        if (_stickerId is not null && _shown.TryGetValue(_stickerId, out var sprite) && stickerImage is not null)
+        {
+            // A sticker shown before comes at once: a list rebinding its rows loads nothing again.
+            stickerImage.Sprite = sprite;
+            stickerImage.GameObject.SetActive(true);
+            return;
+        }
+
         LoadSticker(_stickerId).Forget("Chat sticker");
     }
 
@@ -98,6 +107,7 @@ public sealed class StickerChatLayout : ChatElementLayoutGeneric<StickerContentD
 
         if (!IsDestroyed && _stickerId == stickerId && sprite is not null && stickerImage is not null)
         {
+            _shown[stickerId] = sprite;
             stickerImage.Sprite = sprite;
             stickerImage.GameObject.SetActive(true);
         }

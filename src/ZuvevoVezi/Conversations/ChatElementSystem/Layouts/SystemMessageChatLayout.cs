@@ -19,6 +19,7 @@ public sealed class SystemMessageChatLayout : ChatElementLayoutGeneric<SystemMes
     /// <summary>The holder is this much lower than the line.</summary>
     private const float HolderInset = 8;
 
+    private readonly ChatTextCache<(string? Code, string? Name)> _texts = new();
     private float _preferredHeight;
     private SystemMessageContentDto? _content;
     private string? _userId;
@@ -46,14 +47,16 @@ public sealed class SystemMessageChatLayout : ChatElementLayoutGeneric<SystemMes
         contentDto?.Args?.TryGetValue(UserIdArgument, out userId);
         if (string.Equals(userId, _userId, StringComparison.Ordinal))
         {
-            RepaintText(ChatContentPresentation.FormatSystemMessage(contentDto, _username));
+            RepaintText(Text(contentDto, _username));
             return;
         }
 
-        (_userId, _username) = (userId, userId);
+        string? username = null;
+        var known = userId is not null && TryGetUsername(userId, out username);
+        (_userId, _username) = (userId, known ? username : userId);
         var version = ++_usernameRequestVersion;
-        RepaintText(ChatContentPresentation.FormatSystemMessage(contentDto, _username));
-        if (!string.IsNullOrWhiteSpace(userId))
+        RepaintText(Text(contentDto, _username));
+        if (!known && !string.IsNullOrWhiteSpace(userId))
         {
             RefreshUsername(userId, version).Forget("System message username");
         }
@@ -77,6 +80,13 @@ public sealed class SystemMessageChatLayout : ChatElementLayoutGeneric<SystemMes
         {
             messageContainer.SetSizeWithCurrentAnchors(1, _preferredHeight - HolderInset);
         }
+    }
+
+    /// <summary>The line's text, made once per code and name.</summary>
+    private string Text(SystemMessageContentDto? content, string? name)
+    {
+        var key = (content?.Code, name);
+        return content is null ? string.Empty : _texts.TryGet(key, out var text) ? text : _texts.Keep(key, ChatContentPresentation.FormatSystemMessage(content, name));
     }
 
     protected override void OnDisable()
@@ -111,7 +121,8 @@ public sealed class SystemMessageChatLayout : ChatElementLayoutGeneric<SystemMes
         }
 
         _username = name;
-        RepaintText(ChatContentPresentation.FormatSystemMessage(_content, name));
+        RememberUsername(userId, name);
+        RepaintText(Text(_content, name));
         NotifyContentChanged();
     }
 }

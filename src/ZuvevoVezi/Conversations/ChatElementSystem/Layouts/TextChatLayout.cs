@@ -21,8 +21,6 @@ public sealed class TextChatLayout : ChatElementLayoutGeneric<TextContentDto>
 
     private float _preferredHeight;
     private RectTransform? _timeTextRect;
-    private string? _replySenderId;
-    private string? _replySenderUsername;
     private int _replyUsernameRequestVersion;
 
     /// <summary>The whole bubble, anchored to the row's left or right edge.</summary>
@@ -67,6 +65,7 @@ public sealed class TextChatLayout : ChatElementLayoutGeneric<TextContentDto>
     public override void Repaint(TextContentDto contentDto, string senderUsername, string senderId)
     {
         chatText.Text = contentDto.Value ?? string.Empty;
+        AlignToDirection(chatText);
         usernameText.Text = senderUsername;
         RepaintReply();
         ResizeToPreferredTextSize();
@@ -107,15 +106,11 @@ public sealed class TextChatLayout : ChatElementLayoutGeneric<TextContentDto>
         var target = ReplyTarget;
         if (replySenderText is not null)
         {
-            var senderId = target?.Sender;
-            if (!string.Equals(senderId, _replySenderId, StringComparison.Ordinal))
-            {
-                (_replySenderId, _replySenderUsername) = (senderId, null);
-            }
-
+            var senderId = target?.Sender ?? string.Empty;
+            var known = TryGetUsername(senderId, out var username);
             replySenderText.Text = target is null ? ChatContentPresentation.GetText(ReplyKey)
-                : _replySenderUsername ?? ChatContentPresentation.GetText(UnknownSenderKey);
-            if (_replySenderUsername is null && !string.IsNullOrWhiteSpace(senderId))
+                : known ? username : ChatContentPresentation.GetText(UnknownSenderKey);
+            if (target is not null && !known && !string.IsNullOrWhiteSpace(senderId))
             {
                 RefreshReplyUsername(senderId, version).Forget("Chat reply sender name");
             }
@@ -125,6 +120,7 @@ public sealed class TextChatLayout : ChatElementLayoutGeneric<TextContentDto>
         {
             replyMessageText.Text = target?.Content is TextContentDto text ? text.Value ?? string.Empty
                 : ChatContentPresentation.GetText(ReplyUnavailableKey);
+            AlignToDirection(replyMessageText);
         }
     }
 
@@ -185,6 +181,10 @@ public sealed class TextChatLayout : ChatElementLayoutGeneric<TextContentDto>
         timeText.HorizontalAlignment = isLocalUser ? HorizontalAlignment.Left : HorizontalAlignment.Right;
     }
 
+    /// <summary>A right-to-left text reads from the bubble's right edge.</summary>
+    private static void AlignToDirection(Label label) =>
+        label.HorizontalAlignment = label.IsRightToLeft ? HorizontalAlignment.Right : HorizontalAlignment.Left;
+
     private async Task RefreshReplyUsername(string senderId, int version)
     {
         var name = await ChatContentPresentation.GetUsernameAsync(senderId);
@@ -199,7 +199,7 @@ public sealed class TextChatLayout : ChatElementLayoutGeneric<TextContentDto>
             return;
         }
 
-        _replySenderUsername = name;
+        RememberUsername(senderId, name);
         if (replySenderText is not null)
         {
             replySenderText.Text = name;

@@ -225,7 +225,7 @@ public sealed class LinkControllerTests(FakeBackendFixture fixture) : IAsyncLife
         }
 
         Assert.Equal(T(AccountLinkFlow.UsernameChangedKey), D.DialogText());
-        Assert.Equal(("kimo", "kimo", 0), W.On(() => (l.Menu.username!.Text, row.usernameText!.Text, row.RemainingChange)));
+        Assert.Equal(("kimo", "kimo", 0, false), W.On(() => (l.Menu.username!.Text, row.usernameText!.Text, row.RemainingChange, row.usernameText.RichText)));
     }
 
     [Theory]

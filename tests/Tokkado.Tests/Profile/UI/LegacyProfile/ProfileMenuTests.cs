@@ -75,6 +75,18 @@ public sealed class ProfileMenuTests(FakeBackendFixture fixture) : IAsyncLifetim
         Assert.DoesNotContain(log.Lines, line => line.Level >= LogLevel.Error && !line.Message.StartsWith("[loc]", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_name_is_shown_as_written_not_as_markup()
+    {
+        const string name = "<color=red>sam</color>";
+        Refresh(p => p.displayName = name);
+
+        Assert.Equal((name, false), W.On(() => (Menu.username!.Text, Menu.username.RichText)));
+        W.On(() => UserProfile.instance.displayName = "kim");
+        W.On(Menu.UpdateUsername);
+        Assert.Equal("kim", W.On(() => Menu.username!.Text));
+    }
+
     [Theory]
     [InlineData(false, 0, 0, 3)]
     [InlineData(false, 1, 1, 1)]

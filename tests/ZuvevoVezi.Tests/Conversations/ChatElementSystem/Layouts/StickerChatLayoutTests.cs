@@ -83,6 +83,25 @@ public sealed class StickerChatLayoutTests : IDisposable
     }
 
     [Fact]
+    public void A_sticker_shown_before_comes_back_at_once_without_a_new_load()
+    {
+        Paint("a");
+        var a = pictures.Answer("a.png");
+        host.Invoke(() => pictures.Loads["a.png"].SetResult(a));
+        host.RunUntil(() => host.Invoke(() => bubble.stickerImage!.Sprite) is not null);
+        Paint("b");
+        var pending = pictures.Loads["a.png"];
+
+        Paint("a");
+
+        Assert.Same(a, host.Invoke(() => bubble.stickerImage!.Sprite));
+        Assert.Same(pending, pictures.Loads["a.png"]);
+        host.Invoke(() => pictures.Loads["b.png"].SetResult(pictures.Answer("b.png")));
+        host.StepFrames(2);
+        Assert.Same(a, host.Invoke(() => bubble.stickerImage!.Sprite));
+    }
+
+    [Fact]
     public void A_sticker_no_pack_holds_stays_hidden_without_a_word_and_a_failed_load_is_logged()
     {
         using var log = Log.Capture();

@@ -173,6 +173,18 @@ public sealed class TextChatLayoutTests : IDisposable
         Assert.Equal((local, !local, edge, edge, edge, new Vector2(x, -5), corner, corner, corner, timeX, alignment), seen);
     }
 
+    [Theory]
+    [InlineData("see you", HorizontalAlignment.Left)]
+    [InlineData("بعدا می‌بینمت", HorizontalAlignment.Right)]
+    public void A_text_reads_from_the_edge_its_language_starts_at(string text, HorizontalAlignment alignment)
+    {
+        Assert.Equal(alignment, host.Invoke(() =>
+        {
+            Paint(text, null);
+            return bubble.chatText.HorizontalAlignment;
+        }));
+    }
+
     private void Paint(string text, ReplyInfo? reply) => bubble.Repaint(new GetMessagesResponse
     {
         Sender = "u2", Content = new TextContentDto { Value = text }, ReplyTo = reply,
