@@ -215,16 +215,17 @@ public sealed class CoOpTutorialPopupView : PopupView, ICoOpTutorialPopup
         }
 
         _piece1InitPos ??= mover.Position;
+        var (half, one) = (new WaitForSeconds(0.5f), new WaitForSeconds(1f));
         while (true)
         {
             mover.Position = _piece1InitPos.Value;
-            yield return new WaitForSeconds(0.5f);
+            yield return half;
             HitDie?.startRoll();
-            yield return new WaitForSeconds(0.5f);
+            yield return half;
             HitDie?.setRollValue(1);
-            yield return new WaitForSeconds(1f);
+            yield return one;
             yield return Utils.MoveItem(mover, target.Position, 0.5f);
-            yield return new WaitForSeconds(1f);
+            yield return one;
         }
     }
 
@@ -238,21 +239,22 @@ public sealed class CoOpTutorialPopupView : PopupView, ICoOpTutorialPopup
 
         winPiece1InitPos ??= piece.Position;
         WinPanelInitPos ??= panel.Position;
+        var (half, one) = (new WaitForSeconds(0.5f), new WaitForSeconds(1f));
         while (true)
         {
             piece.Position = winPiece1InitPos.Value;
             panel.Position = WinPanelInitPos.Value;
             winOverlay?.SetActive(true);
-            yield return new WaitForSeconds(0.5f);
+            yield return half;
             WinDie?.startRoll();
-            yield return new WaitForSeconds(0.5f);
+            yield return half;
             WinDie?.setRollValue(1);
-            yield return new WaitForSeconds(1f);
+            yield return one;
             yield return Utils.MoveItem(piece, goal.Position, 0.5f);
-            yield return new WaitForSeconds(1f);
+            yield return one;
             winOverlay?.SetActive(false);
             yield return Utils.MoveItem(panel, place.Position, 0.75f);
-            yield return new WaitForSeconds(1f);
+            yield return one;
         }
     }
 
