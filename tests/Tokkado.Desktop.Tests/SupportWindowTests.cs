@@ -136,7 +136,8 @@ public sealed class SupportWindowTests : IDisposable
 
     private static void Type(ulong window, string text)
     {
-        Assert.Equal(0, Tool.Run("xdotool", "type", "--window", window.ToString(CultureInfo.InvariantCulture), "--delay", "150", text).ExitCode);
+        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(CultureInfo.InvariantCulture)).ExitCode);
+        Assert.Equal(0, Tool.Run("xdotool", "type", "--delay", "150", text).ExitCode);
     }
 
     /// <summary>Presses Escape until the condition holds: a press while a page or panel still moves is refused.</summary>
