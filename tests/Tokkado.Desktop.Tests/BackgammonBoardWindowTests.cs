@@ -104,7 +104,7 @@ public sealed class BackgammonBoardWindowTests
     }
 
     /// <summary>Presses at a point and lets go once the showcase reports what the press did.</summary>
-    private static void Press(ulong window, (int X, int Y) at, Func<bool> done)
+    internal static void Press(ulong window, (int X, int Y) at, Func<bool> done)
     {
         var id = window.ToString(CultureInfo.InvariantCulture);
         Assert.Equal(0, Tool.Run("xdotool", "mousemove", "--window", id, at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture)).ExitCode);
@@ -114,7 +114,7 @@ public sealed class BackgammonBoardWindowTests
         Assert.True(happened, $"the press at {at} did nothing");
     }
 
-    private static (int X, int Y) At(ProbeReport probe, string key) =>
+    internal static (int X, int Y) At(ProbeReport probe, string key) =>
         probe.State(key)?.Split(' ') is [var x, var y]
             ? (int.Parse(x, CultureInfo.InvariantCulture), int.Parse(y, CultureInfo.InvariantCulture))
             : throw new InvalidOperationException("no place " + key);

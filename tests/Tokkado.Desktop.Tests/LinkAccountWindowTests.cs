@@ -41,7 +41,8 @@ public sealed class LinkAccountWindowTests : IDisposable
         probe.WaitUntilStill("link.username.field", game);
         probe.Tap(window, "link.username.field", game);
         // Keys a few frames apart: the field takes one press of a key per frame.
-        Tool.Run("xdotool", "key", "--window", window.ToString(CultureInfo.InvariantCulture), "--delay", "150", "End", "BackSpace", "BackSpace", "BackSpace");
+        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(CultureInfo.InvariantCulture)).ExitCode);
+        Tool.Run("xdotool", "key", "--delay", "150", "End", "BackSpace", "BackSpace", "BackSpace");
         Type(window, null, "kimo");
         Shot(window, shots + "1b-name-typed");
         probe.Tap(window, "link.username.confirm", game);
@@ -78,13 +79,15 @@ public sealed class LinkAccountWindowTests : IDisposable
 
     internal static void Type(ulong window, string? key, string text)
     {
+        // Typed into the focused window: keys sent to a window that has no focus may be dropped.
         var id = window.ToString(CultureInfo.InvariantCulture);
+        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", id).ExitCode);
         if (key is not null)
         {
-            Tool.Run("xdotool", "key", "--window", id, key);
+            Tool.Run("xdotool", "key", key);
         }
 
-        Tool.Run("xdotool", "type", "--delay", "80", text);
+        Tool.Run("xdotool", "type", "--delay", "150", text);
     }
 
     private static void Shot(ulong window, string name) => Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("link-" + name + ".png"));

@@ -118,8 +118,11 @@ public sealed class SupportWindowTests : IDisposable
         Assert.Equal(0, game.WaitForExit());
     }
 
-    private static void ClickUntil(ProbeReport probe, ProgramProcess game, ulong window, string name, ImageResult before, string next) =>
+    private static void ClickUntil(ProbeReport probe, ProgramProcess game, ulong window, string name, ImageResult before, string next)
+    {
+        probe.WaitUntilStill(name, game);
         probe.ClickUntil(window, name, before, game, () => probe.Widget(next) is not null, $"\"{next}\"");
+    }
 
     /// <summary>Opens the support panel from a burger entry and waits for the widget: the click is repeated only
     /// while the panel has not opened, since its list may come from the desk later and a second click would land
@@ -127,7 +130,9 @@ public sealed class SupportWindowTests : IDisposable
     private static void OpenSupport(ProbeReport probe, ProgramProcess game, ulong window, string entry, ImageResult before, string next)
     {
         ClickUntil(probe, game, window, entry, before, "support.tab.0");
-        probe.WaitForWidget(next, game);
+        // The panel slides in: a click read from a sliding entry lands on the one above it.
+        probe.WaitForState("menu.stack", "still", game);
+        probe.WaitUntilStill(next, game);
     }
 
     private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, ShotPath($"support-{name}.png"));
@@ -136,7 +141,8 @@ public sealed class SupportWindowTests : IDisposable
 
     private static void Type(ulong window, string text)
     {
-        Assert.Equal(0, Tool.Run("xdotool", "type", "--window", window.ToString(CultureInfo.InvariantCulture), "--delay", "150", text).ExitCode);
+        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(CultureInfo.InvariantCulture)).ExitCode);
+        Assert.Equal(0, Tool.Run("xdotool", "type", "--delay", "150", text).ExitCode);
     }
 
     /// <summary>Presses Escape until the condition holds: a press while a page or panel still moves is refused.</summary>

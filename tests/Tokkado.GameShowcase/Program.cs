@@ -46,6 +46,8 @@ using Tokkado.Startup;
 //                 chat picker against the backend TOKKADO_NUVARO_CONFIG names)
 //   backgammon-tutorial  the Backgammon how-to-play popup on a bare menu stack (in the --language given)
 //   coop-tutorial  the co-op tutorial on a bare menu stack (in the --language given)
+//   coop-waiting   the co-op waiting view, moved on by its cancel button (the friend joins, the opponents come)
+//   coop-team      the co-op teammate panel against the backend TOKKADO_NUVARO_CONFIG names (a send is only reported)
 // --frame-stats FILE writes the frame statistics (with the allocations by kind of frame) to FILE on exit;
 // --warm-up-frames N adds the same allocation lines without the first N frames ("Steady").
 // --probe FILE writes the rectangles of the widgets the window tests look for, and a few state lines, to FILE.
@@ -117,7 +119,7 @@ for (var i = 0; i + 1 < args.Length; i++)
 // The menu and the match are portrait screens; the showcases are landscape.
 using var backend = scene switch
 {
-    "menu" or "menu-views" or "provinces" or "username" or "inventory" or "profile" or "backgammon-tutorial" or "coop-tutorial" => new RaylibBackend("Tokkado menu showcase", 450, 800, 60),
+    "menu" or "menu-views" or "provinces" or "username" or "inventory" or "profile" or "backgammon-tutorial" or "coop-tutorial" or "coop-waiting" or "coop-team" => new RaylibBackend("Tokkado menu showcase", 450, 800, 60),
     "clan" => new RaylibBackend("Tokkado clan views", 540, 960, 60),
     "league" => new RaylibBackend("Tokkado league animations", 540, 960, 60),
     "board-frame" => new RaylibBackend("Tokkado board frame", ClassicMatchReport.Width, ClassicMatchReport.Height, 60),
@@ -176,6 +178,8 @@ host.Scenes.Register(BackgammonShowcaseScene.Name, BackgammonShowcaseScene.Build
 host.Scenes.Register(ChatroomShowcase.Name, ChatroomShowcase.Build);
 host.Scenes.Register(BackgammonTutorialScene.Name, BackgammonTutorialScene.Build);
 host.Scenes.Register(CoOpTutorialScene.Name, CoOpTutorialScene.Build);
+host.Scenes.Register(CoOpWaitingScene.Name, CoOpWaitingScene.Build);
+host.Scenes.Register(CoOpTeamScene.Name, CoOpTeamScene.Build);
 BackgammonShowcaseScene.Configure(args);
 
 if (scene == "offline")
@@ -230,6 +234,8 @@ else
         "backgammon" => BackgammonShowcaseScene.Name,
         "backgammon-tutorial" => BackgammonTutorialScene.Name,
         "coop-tutorial" => CoOpTutorialScene.Name,
+        "coop-waiting" => CoOpWaitingScene.Name,
+        "coop-team" => CoOpTeamScene.Name,
         "chatroom" => ChatroomShowcase.Name,
         _ => ShowcaseScene.Name,
     });

@@ -80,12 +80,16 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
     /// <summary>The room id of the match.</summary>
     public string RoomId { get; init; } = "room-1";
 
+    /// <summary>The match's voice room; none by default.</summary>
+    public VoiceChatRoomData? VoiceRoom { get; init; }
+
     /// <summary>The formed match as matchmaking hands it out: the room's address and every seat's player.</summary>
     public NetworkMatch NetworkMatch => new()
     {
         roomId = RoomId,
         address = Server.RoomUrl,
         match = Table,
+        VoiceChatRoomData = VoiceRoom,
         participants = [.. Seats.Select(seat => new GamePlayUserProfile { userId = UserIdOf(seat), username = UserIdOf(seat), teamIndex = seat, labelId = Labels.GetValueOrDefault(seat) }), .. Strays],
     };
 

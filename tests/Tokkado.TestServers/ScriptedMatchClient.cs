@@ -26,7 +26,7 @@ public sealed class ScriptedMatchClient : GameLogic
 
     public bool EventGame { get; set; }
 
-    /// <summary>The voice chat the scene's social services get at preload.</summary>
+    /// <summary>The voice chat the scene's social services get at preload, in place of the voice manager; none keeps it.</summary>
     public IVoiceChat? Voice { get; set; }
 
     public override bool IsEventGame => EventGame;
@@ -41,7 +41,7 @@ public sealed class ScriptedMatchClient : GameLogic
     protected override Task OnPreload(GameInitializer gameInitializer)
     {
         Steps.Add("preload");
-        gameInitializer.Social.Voice ??= Voice;
+        gameInitializer.Social.Voice = Voice ?? gameInitializer.Social.Voice;
         return Task.CompletedTask;
     }
 

@@ -13,6 +13,7 @@ public sealed class AudioMixer
     public const int OutputChannels = 2;
 
     private readonly List<AudioSourceState> sources = [];
+    private readonly List<StreamingVoice> streams = [];
     private long position;
     private float masterVolume = 1f;
 
@@ -75,6 +76,20 @@ public sealed class AudioMixer
         return source;
     }
 
+    /// <summary>Adds a streaming voice of mono samples at the given rate; dispose it to remove it.</summary>
+    public StreamingVoice CreateStream(string name, int sampleRate)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 8000);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(sampleRate, 192000);
+        var stream = new StreamingVoice(this, name ?? string.Empty, sampleRate);
+        lock (Gate)
+        {
+            streams.Add(stream);
+        }
+
+        return stream;
+    }
+
     /// <summary>Mixes the next frames into an interleaved stereo buffer (whose length must be even) and advances
     /// the clock by them.</summary>
     public void Render(Span<float> interleavedStereo)
@@ -93,6 +108,11 @@ public sealed class AudioMixer
                 sources[i].MixInto(interleavedStereo, position, master);
             }
 
+            for (var i = 0; i < streams.Count; i++)
+            {
+                streams[i].MixInto(interleavedStereo, master);
+            }
+
             Interlocked.Add(ref position, interleavedStereo.Length / OutputChannels);
         }
 
@@ -107,6 +127,14 @@ public sealed class AudioMixer
         lock (Gate)
         {
             sources.Remove(source);
+        }
+    }
+
+    internal void Remove(StreamingVoice stream)
+    {
+        lock (Gate)
+        {
+            streams.Remove(stream);
         }
     }
 

@@ -161,7 +161,7 @@ public sealed partial class GameController
             CountdownSeconds = left;
             var line = text.Get("Your color is ") + colour + "\n" + text.Get("Waiting for opponents {0}", left);
             Views.Overlay.SetStatusBoxText(line);
-            Host.Probe.SetState("backgammon.status", line);
+            Host.Probe.SetState("backgammon.status", line.Replace('\n', ' '));
             yield return new WaitForSeconds(1f);
         }
 

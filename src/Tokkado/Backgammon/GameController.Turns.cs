@@ -77,10 +77,10 @@ public sealed partial class GameController
         if (_isReversed)
         {
             Board.SetReversedMode();
-            places.Invalidate();
         }
 
         Board.SetCellIndexes();
+        places.Invalidate();
         Redraw();
         Views.Dice.Initialize(me, other).Forget("Backgammon dice");
         Views.Overlay.SetActiveStatusBox(false);

@@ -7,6 +7,7 @@ using Tokkado.GameplaySystem.Lobby;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.InMatchSocial;
 using Tokkado.InMatchSocial.Gifts;
+using Tokkado.InMatchSocial.Voice;
 using Tokkado.Misc;
 using Tokkado.Profile.UI;
 
@@ -27,6 +28,9 @@ public static class GamePlaySceneBuilder
 
     /// <summary>The play-with-friends lobby's panels over the board, below the chat.</summary>
     public const int LobbyOrder = 1500;
+
+    /// <summary>The microphone's place: right, between the board and the lower team panel.</summary>
+    public static readonly Vector2 MicrophonePlace = new(440, -612);
 
     public static void Build(Scene scene)
     {
@@ -56,6 +60,8 @@ public static class GamePlaySceneBuilder
             GiftPanel = giftPanel,
             PlayerCard = PlayerCardBuilder.Build(),
             ProfileViews = new PlayerProfileViews(cards.RectTransform),
+            Voice = VOIPManager.Instance,
+            VoiceInput = VoiceWidgetsBuilder.Microphone(chatCanvas.RectTransform, MicrophonePlace),
         };
     }
 }

@@ -100,6 +100,7 @@ public static class GameBootstrap
         LabelCatalogContent.Register(host.Assets);
         InMatchSocial.ChatSystem.ChatImageContent.Register(host.Assets, host.Scenes);
         InMatchSocial.Gifts.GiftContent.Register(host.Assets);
+        InMatchSocial.VoiceKit.Microphone.Install(host.App);
         CreatePersistentObjects();
         FriendSystem.Install(host);
         ShopInstaller.Install(host);
@@ -254,6 +255,8 @@ public static class GameBootstrap
         Leaderboard.DynamicLeaderboard.DynamicLeaderboardPresenter.ResetForTests();
         League.PremiumLeague.PremiumLeagueInitializer.ResetForTests();
         MicrophonePlatform.ResetForTests();
+        VOIPManager.ResetForTests();
+        InMatchSocial.VoiceKit.Microphone.ResetForTests();
         SupportManager.ResetForTests();
         ShopInstaller.ResetForTests();
         Rewards.RewardsInstaller.ResetForTests();

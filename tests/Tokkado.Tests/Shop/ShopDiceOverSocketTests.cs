@@ -43,10 +43,10 @@ public sealed class ShopDiceOverSocketTests : IAsyncLifetime
             panel.Setup();
             return panel;
         });
-        Assert.True(h.StepUntil(() => shop.diceGrid!.SpawnedDice.Count == 3 && shop.diceGrid.SpawnedDice.Values.All(c => c.IsReady), 2000), h.LogText);
+        world.Until(() => shop.diceGrid!.SpawnedDice.Count == 3 && shop.diceGrid.SpawnedDice.Values.All(c => c.IsReady));
 
         Buy(shop.diceGrid!.SpawnedDice[1]);
-        Assert.True(h.StepUntil(() => UserProfile.instance.die == 1 && server.StateOf(Player).Equipped == 1, 2000), h.LogText);
+        world.Until(() => UserProfile.instance.die == 1 && server.StateOf(Player).Equipped == 1);
         var client = h.Host.Invoke(() => (UserProfile.instance.Coins, UserProfile.instance.ownedDice!.Order().ToArray(), UserProfile.instance.die));
         Assert.True(client is (700, [0, 1], 1), $"the client holds {client}");
         Assert.True(server.StateOf(Player) is (700, [0, 1], 1), $"the server holds {server.StateOf(Player)}");
@@ -54,7 +54,7 @@ public sealed class ShopDiceOverSocketTests : IAsyncLifetime
         // Spent elsewhere: the device still believes in 700 coins, the server holds 200.
         server.SetCoins(Player, 200);
         Buy(shop.diceGrid.SpawnedDice[3]);
-        Assert.True(h.StepUntil(() => world.Dialogs().Any(d => d.elements.OfType<DialogText>().Any(t => t.text == FakeShop.NotEnoughCoins)), 2000), h.LogText);
+        world.Until(() => world.Dialogs().Any(d => d.elements.OfType<DialogText>().Any(t => t.text == FakeShop.NotEnoughCoins)));
         var after = h.Host.Invoke(() => (UserProfile.instance.Coins, UserProfile.instance.ownedDice!.Order().ToArray(), UserProfile.instance.die));
         Assert.True(after is (700, [0, 1], 1), $"the client holds {after}");
         Assert.True(server.StateOf(Player) is (200, [0, 1], 1), $"the server holds {server.StateOf(Player)}");
@@ -64,8 +64,6 @@ public sealed class ShopDiceOverSocketTests : IAsyncLifetime
     private void Buy(DiceShopItem card)
     {
         h.Host.Invoke(card.Buy);
-        var question = Assert.Single(world.Dialogs());
-        h.Host.Invoke(() => question.Buttons[1].buttonComponent!.Press());
-        Assert.True(h.StepUntil(() => world.Dialogs().Length == 0, 600));
+        world.SayYes();
     }
 }

@@ -18,9 +18,9 @@ public sealed class ShopFrameAllocationTests
         using var menu = new MainMenuFixture();
         Catalog.instance = new Catalog();
         // Ten times the fake shop's packages: far more rows than the viewport holds, so scrolling binds rows anew.
-        var packages = Enumerable.Range(0, 10).SelectMany(copy => Newtonsoft.Json.JsonConvert.DeserializeObject<List<Tokkado.Network.Models.Shop.StoreItemDTO>>(
-            FakeShopRoutes.Packages("http://127.0.0.1:9", DateTime.UtcNow).ToString())!.Select(p => { p.Id += copy * 1000; return p; }));
-        Catalog.instance.SetStoreItems([.. packages]);
+        List<Tokkado.Network.Models.Shop.StoreItemDTO> packages = [.. Enumerable.Range(0, 10).SelectMany(copy => Newtonsoft.Json.JsonConvert.DeserializeObject<List<Tokkado.Network.Models.Shop.StoreItemDTO>>(
+            FakeShopRoutes.Packages("http://127.0.0.1:9", DateTime.UtcNow).ToString())!.Select(p => { p.Id += copy * 1000; return p; }))];
+        Catalog.instance.SetStoreItems(packages);
         menu.LoadMenu();
         menu.Host.Invoke(() => ShopManager.Instance.OpenTab(ShopManager.CoinTab));
         Assert.True(menu.Host.StepUntil(() => !MenuStackManager.Instance!.IsTransitioning, 120));
@@ -50,6 +50,14 @@ public sealed class ShopFrameAllocationTests
         var carousel = shop._sideShowController!;
         var shown = new HashSet<int>();
         Assert.True(menu.Host.StepUntil(() => shown.Add(carousel.CurrentIndex) && shown.Count == carousel.Cards.Count, 60 * 120));
+
+        // The offer pictures point at a closed port; each is asked for by the prefetch and by its offer's card, and
+        // each refusal comes back through the thread pool, on a busy machine well after these frames. The steady
+        // state begins once all have come back.
+        var refusals = 2 * packages.Sum(p => (p.RemoteSetting?.DownloadableContent?.BackgroundUrl is { Length: > 0 } ? 1 : 0) +
+            (p.RemoteSetting?.IconContents?.Count(i => i.BackgroundUrl is { Length: > 0 }) ?? 0));
+        int Refused() => menu.LogText.Split('\n').Count(l => l.StartsWith("[Asset Manager] : download result of http://127.0.0.1:9/", StringComparison.Ordinal));
+        Assert.True(menu.Host.TryRunUntil(() => Refused() == refusals, 100_000, seconds: 60), $"{Refused()} of {refusals} picture loads ended");
         for (var i = 0; i < 240; i++)
         {
             Step();
@@ -64,6 +72,7 @@ public sealed class ShopFrameAllocationTests
         }));
         Assert.True(shop.ListEntries.Count > 20);
         Assert.Equal(scrolling, deepest > 10);
+        Assert.Equal(refusals, Refused());
     }
 
     [Fact]
@@ -77,7 +86,8 @@ public sealed class ShopFrameAllocationTests
         menu.LoadMenu();
         menu.Host.Invoke(() => ShopManager.Instance.OpenTab(ShopManager.DiceTab));
         var grid = ((ShopPanelView)ShopManager.Instance).diceGrid!;
-        Assert.True(menu.Host.StepUntil(() => !MenuStackManager.Instance!.IsTransitioning && grid.SpawnedDice.Count == 5 && grid.SpawnedDice.Values.All(c => c.IsReady), 60 * 120));
+        // The cards' models load off the frame loop.
+        menu.Host.RunUntil(() => !MenuStackManager.Instance!.IsTransitioning && grid.SpawnedDice.Count == 5 && grid.SpawnedDice.Values.All(c => c.IsReady), seconds: 60);
         for (var i = 0; i < 240; i++)
         {
             menu.Host.Step();

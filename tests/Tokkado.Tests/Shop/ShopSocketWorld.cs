@@ -1,4 +1,5 @@
 using Tokkado.MenuShell.DialogManager;
+using Tokkado.Testing;
 using Tokkado.TestServers;
 using Tokkado.Tests.Network.KestryApiConnector.Facade;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
@@ -32,6 +33,20 @@ internal sealed class ShopSocketWorld : IAsyncDisposable
         Assert.False(H.Facade.isLoggedIn, status.ToString());
         Assert.True(await H.Facade.Client.Authentication!.Login_VGC(null));
         Assert.Null(H.GetInitData(maxFrames: 2000).Error);
+    }
+
+    /// <summary>Steps until the condition holds, for work that crosses the loopback sockets or runs off the frame
+    /// loop: capped by real time, not by a count of frames that a busy machine outruns.</summary>
+    public void Until(Func<bool> condition) => Assert.True(H.Host.TryRunUntil(condition, 100_000, seconds: 30), H.LogText);
+
+    /// <summary>"Yes" in the one open question; steps until that question is gone.</summary>
+    /// <remarks>The server's answer to what "Yes" sent may already open the next dialog (a refusal) in the frame
+    /// that destroys the question, so the wait is for this question, not for no dialog at all.</remarks>
+    public void SayYes()
+    {
+        var question = Assert.Single(Dialogs());
+        H.Host.Invoke(() => question.Buttons[1].buttonComponent!.Press());
+        Assert.True(H.StepUntil(() => !Dialogs().Contains(question), 600), H.LogText);
     }
 
     public Dialog[] Dialogs() => H.Host.Invoke(() => DialogContainer.Current.GameObject.GetComponentsInChildren<Dialog>().Where(d => d.GameObject.ActiveInHierarchy).ToArray());

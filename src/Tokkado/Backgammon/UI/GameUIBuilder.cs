@@ -57,7 +57,7 @@ public static class GameUIBuilder
         ui._leaveButton = UiKit.IconButton(root, ArtLibrary.Shared.Cross, 100, Palette.Danger).Probed("backgammon.leave");
         ui._leaveButton.RectTransform.AnchoredPosition = new Vector2(-440, 660);
         var tips = Tips(root, board);
-        (ui._startCurrencyItem, ui._matchEntryText) = EntryFeeCounter.Build(root);
+        (ui._startCurrencyItem, ui._matchEntryText) = EntryFeeCounter.Build(root, height: 560);
 
         var dialogCanvas = Ui.FittedCanvas("Backgammon end dialog", Reference, DialogOrder);
         dialogCanvas.SortingLayerName = GameSortingLayers.OverlayCanvas;

@@ -5,6 +5,7 @@ using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.InMatchSocial.Voice;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
@@ -60,6 +61,8 @@ public static class TeamPanelBuilder
         panel.PlayerStatusTMP = UiKit.Label(status, string.Empty, new Vector2(200, 48), 28, Palette.Accent);
         panel.PlayerStatusObject = status.GameObject;
         status.GameObject.SetActive(false);
+
+        panel.VoiceSpeakIndicator = VoiceWidgetsBuilder.Indicator(box, VoiceWidgetsBuilder.SeatIndicatorPlace, team);
 
         var waiting = Ui.Object("Waiting pieces", box, new Vector2(0, -Size.Y / 2 - 50), new Vector2(Size.X, 80));
         for (var i = 0; i < WaitingPieces; i++)

@@ -7,6 +7,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.InMatchSocial.Voice;
 
 namespace Tokkado.GamePlay.ClassicScene;
 
@@ -46,6 +47,9 @@ public sealed partial class BoardManager
         public ClanBadge? clanBadge { get; set; }
 
         public bool isInGame { get; set; } = true;
+
+        /// <summary>The seat player's voice: speaking or muted.</summary>
+        public VoiceSpeakIndicator? voiceIndicator { get; set; }
 
         /// <summary>Status text; the status box and the sign's dark look are on exactly when it is non-empty.</summary>
         public void SetStatus(string? text)

@@ -210,7 +210,7 @@ public sealed partial class BoardManager : Component
     }
 
     /// <summary>The seat of the profile's team index takes the player's piece look, on its sign and every piece,
-    /// and the player's name.</summary>
+    /// and the player's name; its voice indicator follows the player.</summary>
     public void SetTeamStyle(GamePlayUserProfile profile)
     {
         ArgumentNullException.ThrowIfNull(profile);
@@ -222,6 +222,7 @@ public sealed partial class BoardManager : Component
         }
 
         team.nameText.Text = SeatName(profile);
+        team.voiceIndicator?.Setup(profile.userId ?? string.Empty);
     }
 
     public void DisableTeamPiecesTouch(int teamIndex)

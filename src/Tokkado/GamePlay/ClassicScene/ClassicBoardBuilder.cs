@@ -7,6 +7,7 @@ using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.InMatchSocial.Voice;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;
@@ -221,6 +222,7 @@ public static class ClassicBoardBuilder
         team.statusText = UiKit.Label(status, string.Empty, new Vector2(200, 48), 28, Palette.Accent);
         status.GameObject.SetActive(false);
         team.cellCircles = [];
+        team.voiceIndicator = VoiceWidgetsBuilder.Indicator(box, VoiceWidgetsBuilder.SeatIndicatorPlace, seat);
     }
 
     private static void Cell(RectTransform parent, string name, Vector2 at, Color color, Sprite sprite, float size) =>

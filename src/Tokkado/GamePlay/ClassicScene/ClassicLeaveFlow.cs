@@ -216,6 +216,7 @@ public sealed class ClassicLeaveFlow(GameController controller)
         RateUsInitializer.RequestDecisionAfterMatch();
         GameController.Overlay?.SetTouchBlocker(true);
         leaveDialog?.SetActive(false);
+        controller.DisconnectVOIP();
         if (PlayOfflineManager.OfflineOnly)
         {
             Initializer.Reload();

@@ -8,6 +8,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.InMatchSocial;
 using Tokkado.InMatchSocial.Gifts;
+using Tokkado.InMatchSocial.Voice;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
@@ -27,6 +28,9 @@ public static class ClassicMatchHudBuilder
 
     /// <summary>The chat (balloons, preset panel, history) draws over the board's die too, below the profile cards.</summary>
     internal const int ChatOrder = 1520;
+
+    /// <summary>The microphone's place: right, between the board and the lower seat box.</summary>
+    internal static readonly Vector2 MicrophonePlace = new(440, -612);
 
     public static void Build(RectTransform root, GameController controller, BoardManager board, Die die)
     {
@@ -78,7 +82,7 @@ public static class ClassicMatchHudBuilder
         var chatCanvas = OverlayCanvas("Chat canvas", ChatOrder);
         var chatHub = ChatHubBuilder.Build(chatCanvas);
         var (gifts, giftPanel) = GiftSystemBuilder.Build(chatCanvas, ClassicBoardBuilder.SeatBoxCentres, ClassicBoardBuilder.SeatBoxSize);
-        board.social = new MatchSocialServices { ChatSystem = chatHub, Gifts = gifts, GiftPanel = giftPanel, ProfileViews = new PlayerProfileViews(ProfileCardCanvas()), PlayerCard = PlayerCardBuilder.Build() };
+        board.social = new MatchSocialServices { ChatSystem = chatHub, Gifts = gifts, GiftPanel = giftPanel, ProfileViews = new PlayerProfileViews(ProfileCardCanvas()), PlayerCard = PlayerCardBuilder.Build(), Voice = VOIPManager.Instance, VoiceInput = VoiceWidgetsBuilder.Microphone(chatCanvas, MicrophonePlace) };
         foreach (var team in board.teams)
         {
             SeatNameOpensProfile(team, controller);

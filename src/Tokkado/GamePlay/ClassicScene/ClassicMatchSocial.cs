@@ -181,6 +181,15 @@ public sealed class ClassicMatchSocial(GameController controller)
         ConnectVoiceAsync(voice, userId, host, room.PortNumber, [userId, room.RoomId ?? string.Empty]).Forget("Voice connection");
     }
 
+    /// <summary>Leaves voice chat on another thread, without waiting, when the table has voice on.</summary>
+    public void DisconnectVOIP()
+    {
+        if (GameController.sceneSetup?.networkMatch?.match?.VoiceState == ConditionalVoiceState.On && social.Voice is { } voice)
+        {
+            Task.Run(voice.Disconnect).Forget("Voice disconnection");
+        }
+    }
+
     /// <summary>Keeps the report context of the same room and table; otherwise makes a new one.</summary>
     public void InitializeReportContext()
     {
@@ -198,7 +207,10 @@ public sealed class ClassicMatchSocial(GameController controller)
     {
         try
         {
-            await voice.Connect(userId, host, port, data);
+            if (!await voice.Connect(userId, host, port, data))
+            {
+                return;
+            }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

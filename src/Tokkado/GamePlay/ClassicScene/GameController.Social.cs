@@ -34,6 +34,9 @@ public sealed partial class GameController
     /// <summary>Connects voice chat to the match's voice room, once per scene however often the room connects.</summary>
     public void ConnectToVOIP() => Social.ConnectToVOIP();
 
+    /// <summary>Leaves voice chat on another thread when the table has voice on; nobody waits for it.</summary>
+    public void DisconnectVOIP() => Social.DisconnectVOIP();
+
     /// <summary>Keeps the report context of the same room and table; otherwise makes a new one.</summary>
     public void InitializeReportContext() => Social.InitializeReportContext();
 

@@ -28,9 +28,8 @@ public sealed class MatchVoice
         try
         {
             voice.Setup();
-            await voice.Connect(userId, room.DomainName ?? string.Empty, room.PortNumber, [userId, voiceRoomId]);
-            IsConnected = true;
-            return true;
+            IsConnected = await voice.Connect(userId, room.DomainName ?? string.Empty, room.PortNumber, [userId, voiceRoomId]);
+            return IsConnected;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

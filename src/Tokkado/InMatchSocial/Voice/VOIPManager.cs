@@ -6,20 +6,32 @@ using Tokkado.Network.Models;
 
 namespace Tokkado.InMatchSocial.Voice;
 
-/// <summary>The voice manager's microphone side: the permission with its stored refusal count, and the check every
-/// voice match passes before it is joined.</summary>
-/// <remarks>Main thread only. The refusal count lives in the engine's stored settings, so it survives restarts.</remarks>
-public sealed class VOIPManager
+/// <summary>The one entry point of in-match voice chat: owns the match's voice object (the voice package with its
+/// network layer), connects it to the match's voice server and reconnects it after a drop, maps the package's
+/// voice names to user ids for its events, and keeps the microphone permission with its stored refusal count.</summary>
+/// <remarks>Main thread only, except <see cref="Disconnect"/>, which callers start on another thread and which moves
+/// to the main thread itself. The refusal count lives in the engine's stored settings, so it survives restarts. The
+/// connection attempts belong to the voice object: they end when it is destroyed with its scene.</remarks>
+public sealed partial class VOIPManager : IVoiceChat
 {
     /// <summary>Stored setting: how often the microphone request came back not granted.</summary>
     public const string MICROPHONE_PERMISSION_DENY_COUNT = "mic-pr-d";
 
-    public static VOIPManager Instance { get; } = new();
+    private static VOIPManager? instance;
+
+    /// <summary>The shared manager (loaded on first use).</summary>
+    public static VOIPManager Instance => LoadInstance();
 
     /// <summary>True once two requests came back not granted: the player is not asked again.</summary>
     public static bool IsPermissionNotAllowedAnymore => DenyCount > 1;
 
     private static int DenyCount => Config.Settings.GetInt(MICROPHONE_PERMISSION_DENY_COUNT);
+
+    /// <summary>Loads the manager when it is not loaded yet.</summary>
+    public static VOIPManager LoadInstance() => instance ??= new VOIPManager();
+
+    /// <summary>Forgets the manager; its voice object belonged to a host that is gone.</summary>
+    public static void ResetForTests() => instance = null;
 
     /// <summary>The permission as it stands, without asking.</summary>
     public PermissionResult HasPermission() =>

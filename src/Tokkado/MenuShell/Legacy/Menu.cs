@@ -6,6 +6,7 @@ using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.InMatchSocial.Voice;
 using Tokkado.League.PremiumLeague;
 using Tokkado.MenuShell.Effects;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
@@ -70,6 +71,7 @@ public sealed class Menu : Component
 
         Live = true;
         ApiConnector.Instance?.setupPushMessaging();
+        VOIPManager.LoadInstance();
     }
 
     protected override void Start()

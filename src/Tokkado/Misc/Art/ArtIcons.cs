@@ -103,5 +103,20 @@ internal static class ArtIcons
             c.Fill(p => MathF.Max(Sdf.Circle(p, new Vector2(64, 118), 46), Sdf.Circle(p, c.Centre, 62)), Color.White);
             c.Circle(new Vector2(64, 52), 24, Color.White);
         });
+
+        b.Add(ArtNames.Microphone, 96, 96, c =>
+        {
+            c.RoundedRect(new Rect(34, 8, 28, 50), 14, Color.White);
+            c.Fill(p => MathF.Max(MathF.Abs(Sdf.Circle(p, new Vector2(48, 38), 22)) - 3.5f, 38 - p.Y), Color.White);
+            c.Line(new Vector2(48, 64), new Vector2(48, 80), 7, Color.White);
+            c.Line(new Vector2(34, 84), new Vector2(62, 84), 7, Color.White);
+        });
+
+        b.Add(ArtNames.Speaker, 96, 96, c =>
+        {
+            c.Polygon([new(10, 36), new(28, 36), new(50, 16), new(50, 80), new(28, 60), new(10, 60)], Color.White);
+            c.Fill(p => MathF.Max(MathF.Abs(Sdf.Circle(p, new Vector2(50, 48), 18)) - 3.5f, 58 - p.X), Color.White);
+            c.Fill(p => MathF.Max(MathF.Abs(Sdf.Circle(p, new Vector2(50, 48), 34)) - 3.5f, 62 - p.X), Color.White);
+        });
     }
 }

@@ -94,6 +94,12 @@ public sealed class ArtLibrary
 
     public Sprite Avatar => atlas[ArtNames.Avatar];
 
+    /// <summary>A microphone: the push-to-talk control of voice chat.</summary>
+    public Sprite Microphone => atlas[ArtNames.Microphone];
+
+    /// <summary>A speaker with sound waves: a player speaking in voice chat.</summary>
+    public Sprite Speaker => atlas[ArtNames.Speaker];
+
     public Sprite Gradient => atlas[ArtNames.Gradient];
 
     public Sprite Cell => atlas[ArtNames.Cell];
@@ -136,6 +142,8 @@ public static class ArtNames
     public const string Chat = "chat";
     public const string Search = "search";
     public const string Avatar = "avatar";
+    public const string Microphone = "microphone";
+    public const string Speaker = "speaker";
     public const string Gradient = "gradient";
     public const string Cell = "cell";
     public const string SafeCell = "safe-cell";

@@ -16,11 +16,12 @@ namespace Tokkado.Misc.Widgets;
 /// away.</summary>
 public static class EntryFeeCounter
 {
-    /// <summary>Builds the hidden counter and fee label near the top of a match canvas.</summary>
-    public static (CurrencyItem Counter, Label Fee) Build(RectTransform root)
+    /// <summary>Builds the hidden counter and fee label on a match canvas, the counter at <paramref name="height"/>
+    /// above the middle.</summary>
+    public static (CurrencyItem Counter, Label Fee) Build(RectTransform root, float height = 780)
     {
         var node = UiKit.Panel(root, "Entry counter", new Vector2(360, 90), Palette.PanelDark).RectTransform;
-        node.AnchoredPosition = new Vector2(0, 780);
+        node.AnchoredPosition = new Vector2(0, height);
         UiKit.Picture(node, "Coin", ArtLibrary.Shared.Coin, new Vector2(-130, 0), new Vector2(64, 64)).RaycastTarget = false;
         var counter = node.Add<CurrencyItem>();
         counter.coinText = UiKit.Label(node, string.Empty, new Vector2(260, 70), 40, Palette.Accent);
@@ -28,7 +29,7 @@ public static class EntryFeeCounter
         counter.coinText.Bold = true;
         node.GameObject.SetActive(false);
         var fee = UiKit.Label(root, string.Empty, new Vector2(200, 70), 40, Palette.Danger);
-        fee.RectTransform.AnchoredPosition = new Vector2(240, 780);
+        fee.RectTransform.AnchoredPosition = new Vector2(240, height);
         fee.RaycastTarget = false;
         fee.GameObject.SetActive(false);
         return (counter, fee);

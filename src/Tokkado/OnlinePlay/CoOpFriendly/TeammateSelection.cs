@@ -266,6 +266,10 @@ public sealed class TeammateSelection : PanelView
         var row = make(_content);
         row.Initialize(friend, FriendItemOnClick);
         _friendItems.Add(row);
+        if (Host.Probe.IsOn)
+        {
+            row.Probed("coop.team.friend." + friend.userId);
+        }
     }
 
     public void AddFriend(BasicUserProfile user)

@@ -88,7 +88,6 @@ public static class TeammateSelectionBuilder
         item._inviteTextGO.LocalPosition = new System.Numerics.Vector3(320, 0, 0);
         item._cancelTextGO = UiKit.Text(row, "Cancel", new Vector2(200, 70), 34, Palette.Danger).Transform;
         item._cancelTextGO.LocalPosition = new System.Numerics.Vector3(320, 0, 0);
-        item.Probed("coop.team.friend");
         return item;
     }
 

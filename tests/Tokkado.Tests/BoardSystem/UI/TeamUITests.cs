@@ -78,7 +78,13 @@ public sealed class TeamUITests : IDisposable
     public void Without_a_speaking_indicator_the_panel_logs_its_team_and_works_on()
     {
         using var log = Log.Capture();
-        host.Invoke(() => panel.Init(Player, null, false, 1));
+        Assert.IsType<VoiceSpeakIndicator>(panel.VoiceSpeakIndicator);
+        // The builder gives every panel one; a panel made without it still works.
+        host.Invoke(() =>
+        {
+            panel.VoiceSpeakIndicator = null;
+            panel.Init(Player, null, false, 1);
+        });
         host.Invoke(panel.ShowPlayerCardButton.Press);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message == "No voice speak indicator was found for 2");
     }

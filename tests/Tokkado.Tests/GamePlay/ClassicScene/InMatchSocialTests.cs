@@ -156,12 +156,49 @@ public sealed class InMatchSocialTests : IDisposable
         match.Host.Invoke(Controller.ConnectToVOIP);
         Assert.Equal(["voice setup", "voice connect user0 voice.test:7777 [user0,v-1]"], fakes.Calls);
 
-        fakes.VoiceConnected.SetResult();
+        fakes.VoiceConnected.SetResult(true);
         match.StepUntil(() => fakes.Calls.Contains("microphone"), 10);
         match.Host.Invoke(Controller.ConnectToVOIP);
         Assert.Equal(3, fakes.Calls.Count);
         Assert.Contains("setup VOIPppp", match.LogText, StringComparison.Ordinal);
         Assert.DoesNotContain("voice.test", match.LogText, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_connect_that_reports_no_connection_sets_up_no_microphone()
+    {
+        Start(new Match { id = 0, VoiceState = ConditionalVoiceState.On });
+        GameController.sceneSetup!.networkMatch!.VoiceChatRoomData = new VoiceChatRoomData { DomainName = "voice.test", PortNumber = 7777, RoomId = "v-1" };
+
+        match.Host.Invoke(Controller.ConnectToVOIP);
+        fakes.VoiceConnected.SetResult(false);
+        match.Host.StepFrames(5);
+
+        Assert.DoesNotContain("microphone", fakes.Calls);
+    }
+
+    [Theory]
+    [InlineData(ConditionalVoiceState.On, true)]
+    [InlineData(ConditionalVoiceState.Conditional, false)]
+    [InlineData(ConditionalVoiceState.Off, false)]
+    public void Leaving_disconnects_voice_on_another_thread_only_at_a_table_with_voice_on(ConditionalVoiceState voice, bool leaves)
+    {
+        Start(new Match { id = 0, VoiceState = voice });
+
+        match.Host.Invoke(Controller.DisconnectVOIP);
+
+        Assert.True(SpinWait.SpinUntil(() => !leaves || Contains("voice disconnect"), TimeSpan.FromSeconds(10)));
+        Assert.Equal(leaves, Contains("voice disconnect"));
+    }
+
+    [Fact]
+    public void A_seat_styled_for_a_player_follows_his_voice()
+    {
+        Start(new Match { id = 0 });
+
+        match.Host.Invoke(() => Controller.board.SetTeamStyle(new GamePlayUserProfile { userId = "u5", username = "u5", teamIndex = 1 }));
+
+        Assert.Equal("u5", Controller.board.teams[1].voiceIndicator!.userID);
     }
 
     [Fact]
@@ -299,6 +336,14 @@ public sealed class InMatchSocialTests : IDisposable
         button.Interactable = true;
         match.Host.Invoke(() => button.Press());
         Assert.True(Chat.IsPresetChatsOpen);
+    }
+
+    private bool Contains(string call)
+    {
+        lock (fakes.Calls)
+        {
+            return fakes.Calls.Contains(call);
+        }
     }
 
     private void Start(Match table, bool started = true)

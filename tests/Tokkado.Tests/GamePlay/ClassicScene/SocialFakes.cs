@@ -32,7 +32,7 @@ internal sealed class SocialFakes : IInGameGiftManager, IGiftPanel, IVoiceChat, 
 
     public Action? OnEndGame { get; set; }
 
-    public TaskCompletionSource VoiceConnected { get; } = new();
+    public TaskCompletionSource<bool> VoiceConnected { get; } = new();
 
     /// <summary>Fills the preset databases: package 5 is text ("Hello!" for item 2), 7 emoji; every other package
     /// is unknown.</summary>
@@ -82,10 +82,20 @@ internal sealed class SocialFakes : IInGameGiftManager, IGiftPanel, IVoiceChat, 
 
     void IVoiceChat.Setup() => Calls.Add("voice setup");
 
-    public Task Connect(string customId, string host, int port, IReadOnlyList<string> connectionData)
+    public Task<bool> Connect(string customId, string host, int port, IReadOnlyList<string> connectionData)
     {
         Calls.Add($"voice connect {customId} {host}:{port} [{string.Join(",", connectionData)}]");
         return VoiceConnected.Task;
+    }
+
+    Task IVoiceChat.Disconnect()
+    {
+        lock (Calls)
+        {
+            Calls.Add("voice disconnect");
+        }
+
+        return Task.CompletedTask;
     }
 
     void IVoiceInput.Setup() => Calls.Add("microphone");

@@ -18,10 +18,24 @@ public sealed class MatchVoiceTests
         var second = await match.ConnectAsync(voice, "u1", Room, "room-1");
         Assert.Equal((false, false, 1), (second, match.IsConnected, voice.Connects));
 
-        voice.Answer.SetResult();
+        voice.Answer.SetResult(true);
         Assert.Equal((true, true), (await first, match.IsConnected));
         Assert.False(await match.ConnectAsync(voice, "u1", Room, "room-1"));
         Assert.Equal(1, voice.Connects);
+    }
+
+    [Fact]
+    public async Task A_connect_that_reports_no_connection_leaves_voice_unconnected_and_may_be_tried_again()
+    {
+        var voice = new PendingVoice();
+        var match = new MatchVoice();
+        voice.Answer.SetResult(false);
+
+        Assert.False(await match.ConnectAsync(voice, "u1", Room, "room-1"));
+        match.Disconnect(voice);
+        await match.ConnectAsync(voice, "u1", Room, "room-1");
+
+        Assert.Equal((false, 0, 2), (match.IsConnected, voice.Disconnects, voice.Connects));
     }
 
     [Fact]
@@ -40,7 +54,7 @@ public sealed class MatchVoiceTests
 
     private sealed class PendingVoice : IVoiceChat
     {
-        public TaskCompletionSource Answer { get; } = new();
+        public TaskCompletionSource<bool> Answer { get; } = new();
 
         public int Connects { get; private set; }
 
@@ -50,7 +64,7 @@ public sealed class MatchVoiceTests
         {
         }
 
-        public Task Connect(string customId, string host, int port, IReadOnlyList<string> connectionData)
+        public Task<bool> Connect(string customId, string host, int port, IReadOnlyList<string> connectionData)
         {
             Connects++;
             return Answer.Task;

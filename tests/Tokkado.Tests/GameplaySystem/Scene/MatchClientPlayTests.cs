@@ -205,16 +205,16 @@ public sealed class MatchClientPlayTests(FakeBackendFixture fixture)
 
         public void Setup() => Calls.Add("setup");
 
-        public Task Connect(string customId, string host, int port, IReadOnlyList<string> connectionData)
+        public Task<bool> Connect(string customId, string host, int port, IReadOnlyList<string> connectionData)
         {
             Calls.Add($"connect {customId} {host}:{port} [{string.Join(",", connectionData)}]");
-            return Task.CompletedTask;
+            return Task.FromResult(true);
         }
 
         public Task Disconnect()
         {
             Interlocked.Increment(ref disconnects);
-            return Task.CompletedTask;
+            return Task.FromResult(true);
         }
     }
 }

@@ -197,10 +197,10 @@ public sealed class MatchClientRoadTests(FakeBackendFixture fixture)
         {
         }
 
-        public Task Connect(string customId, string host, int port, IReadOnlyList<string> connectionData)
+        public Task<bool> Connect(string customId, string host, int port, IReadOnlyList<string> connectionData)
         {
             Attempts++;
-            return Task.FromException(new System.Net.Sockets.SocketException((int)System.Net.Sockets.SocketError.ConnectionRefused));
+            return Task.FromException<bool>(new System.Net.Sockets.SocketException((int)System.Net.Sockets.SocketError.ConnectionRefused));
         }
 
         public Task Disconnect()

@@ -47,18 +47,18 @@ public sealed class ShopLookOverSocketTests : IAsyncLifetime
             panel.initTab(ShopManager.PiecesTab);
             return panel._shopPieceSelector!;
         });
-        Assert.True(h.StepUntil(() => selector.selectorScrolls.All(s => s.isReady), 600), h.LogText);
+        world.Until(() => selector.selectorScrolls.All(s => s.isReady));
 
         // Shape 1 (200 coins) and gem 1 (80 coins).
         Buy(selector, shape: 1, gem: 1);
-        Assert.True(h.StepUntil(() => UserProfile.instance.gem == 1 && server.LookOf(Player)["Gem"].Worn == 1, 2000), h.LogText);
+        world.Until(() => UserProfile.instance.gem == 1 && server.LookOf(Player)["Gem"].Worn == 1);
         Assert.Equal((720L, 720L), (h.Host.Invoke(() => UserProfile.instance.Coins), server.StateOf(Player).Coins));
         Assert.Equal(Client(), Server());
 
         // Spent elsewhere: the device still believes in 720 coins, the server holds 100.
         server.SetCoins(Player, 100);
         Buy(selector, shape: 3, gem: 1);
-        Assert.True(h.StepUntil(() => world.Dialogs().Any(d => d.elements.OfType<DialogText>().Any(t => t.text == FakeShop.NotEnoughCoins)), 2000), h.LogText);
+        world.Until(() => world.Dialogs().Any(d => d.elements.OfType<DialogText>().Any(t => t.text == FakeShop.NotEnoughCoins)));
         Assert.Equal((720L, 100L), (h.Host.Invoke(() => UserProfile.instance.Coins), server.StateOf(Player).Coins));
         Assert.Equal(Client(), Server());
     }
@@ -76,9 +76,7 @@ public sealed class ShopLookOverSocketTests : IAsyncLifetime
         });
         Assert.True(h.StepUntil(() => selector.acceptButton!.GameObject.ActiveInHierarchy, 60));
         h.Host.Invoke(() => selector.acceptButton!.Press());
-        var question = Assert.Single(world.Dialogs());
-        h.Host.Invoke(() => question.Buttons[1].buttonComponent!.Press());
-        Assert.True(h.StepUntil(() => world.Dialogs().Length == 0, 600));
+        world.SayYes();
     }
 
     /// <summary>Owned ids and the worn one per kind, as the device holds them.</summary>

@@ -98,7 +98,7 @@ public sealed partial class MenuStackManager
         var popup = _menuPopupQueue[best];
         _menuPopupQueue.RemoveAt(best);
         _currentMenuPopup = popup;
-        _isTransitioning = true;
+        BeginTransition();
         try
         {
             popup.Transform.SetAsLastSibling();

@@ -31,7 +31,7 @@ public sealed partial class MenuStackManager
             return;
         }
 
-        _isTransitioning = true;
+        BeginTransition();
         try
         {
             var covered = IsPopupView(view) ? null : GetTopNonPopupView();
@@ -154,7 +154,7 @@ public sealed partial class MenuStackManager
 
         var wasTop = !IsPopupView(view) && view == GetTopNonPopupView();
         var isTop = isMenuPopup || view == CurrentView || wasTop;
-        _isTransitioning = true;
+        BeginTransition();
         try
         {
             if (!isMenuPopup)

@@ -250,11 +250,18 @@ public sealed partial class MenuStackManager : Component, IUpdatable
     }
 
     /// <summary>Ends a transition whatever happened inside it.</summary>
+    private void BeginTransition()
+    {
+        _isTransitioning = true;
+        Host.Probe.SetState("menu.stack", "moving");
+    }
+
     private void Finish()
     {
         _isTransitioning = false;
         if (!IsDestroyed)
         {
+            Host.Probe.SetState("menu.stack", "still");
             RefreshViews(false);
         }
     }

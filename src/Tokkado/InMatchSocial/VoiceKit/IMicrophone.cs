@@ -1,0 +1,10 @@
+namespace Tokkado.InMatchSocial.VoiceKit;
+
+/// <summary>Where voice chat's captured sound comes from: mono samples at <see cref="VoiceFormat.SampleRate"/>.</summary>
+/// <remarks>Main thread only. The broadcast asks each frame for as many samples as the frame's time covers, so a
+/// source is paced by the game's clock.</remarks>
+public interface IMicrophone
+{
+    /// <summary>Writes the next <paramref name="samples"/>.Length captured samples, about -1..1.</summary>
+    void Capture(Span<float> samples);
+}

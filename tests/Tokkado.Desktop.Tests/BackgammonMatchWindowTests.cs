@@ -1,0 +1,259 @@
+using System.Globalization;
+using Tokkado.Backgammon.Logic;
+using Tokkado.Backgammon.Sync;
+using Tokkado.Network.Models;
+using Tokkado.TestServers;
+using static Tokkado.Desktop.Tests.BackgammonBoardWindowTests;
+using static Tokkado.Desktop.Tests.MainRoadWindowTests;
+using static Tokkado.Desktop.Tests.OnlineWindowServers;
+
+namespace Tokkado.Desktop.Tests;
+
+/// <summary>Online Backgammon in the desktop program against the loopback fake servers: the online page's event
+/// list leads, past the Backgammon tutorial, to the waiting screen and a match against the room's server bot, played
+/// with the mouse to the end dialog and back to the menu.</summary>
+/// <remarks>The match starts near its end: Red (the player) has a checker on the bar and the rest in its home
+/// board, Black's checkers wait outside theirs, so an entry and bearing off come soon. The screenshots stay beside
+/// the tests ("backgammon-match-*.png").</remarks>
+public sealed class BackgammonMatchWindowTests
+{
+    private const int Table = (int)MatchId.backgammon;
+    private const string Preset = "Your turn";
+    private const string Answer = "Oops!";
+
+    /// <summary>The fake servers with the Backgammon event listed, on the real clock (the room times turns on it),
+    /// the player in <paramref name="region"/>.</summary>
+    private static Task<OnlineWindowServers> ServersAsync(string region)
+    {
+        var now = DateTime.UtcNow;
+        var init = Newtonsoft.Json.Linq.JObject.Parse(FakeMatchTables.InitData(900, [FakeMatchTables.Event(4, Table, now.AddHours(-1), now.AddHours(5), entry: 50, prize: 90)], serverTime: now));
+        init["Region"] = region;
+        return StartAsync(init.ToString(Newtonsoft.Json.Formatting.None));
+    }
+
+    /// <summary>The player's position: one checker on the bar, fourteen at home; Black's fifteen outside its home.</summary>
+    public static SyncLogic NearTheEnd() => Position("rbar1 r3@18 r3@19 r3@20 r3@21 r2@22 b5@13 b5@15 b5@17");
+
+    [WindowFact]
+    public async Task The_event_table_opens_the_tutorial_then_a_match_played_with_the_mouse_through_a_chat_to_the_end_dialog_and_the_menu()
+    {
+        await using var servers = await ServersAsync("de");
+        var opponentArrives = new TaskCompletionSource();
+        await using var referee = new FakeBackgammonRoom(servers.Rooms, "u1", CellColor.Red, MatchSeed, TimeProvider.System)
+        {
+            StartPosition = NearTheEnd(), TurnSeconds = 240, BotAnswer = Answer,
+        };
+        _ = new FakeMatchmaker(servers.Api)
+        {
+            MatchJson = referee.NetworkMatchJson,
+            Seats = [Seat("u1", "sam", 0), Seat("bot-1", "bot-1", 1)],
+            Expiry = DateTime.UtcNow.AddSeconds(40),
+            SeatGate = place => place == 1 ? opponentArrives.Task : Task.CompletedTask,
+        };
+        using var probe = new ProbeReport();
+        var settings = """{ "Localize.language": { "i": 0 }, "isClickedMenuTutorial": { "i": 1 } }""";
+        using var game = servers.Launch(probe, out var window, settings, "--time-scale", "8");
+
+        // The first tap opens the tutorial, paged and closed with the mouse; the next one starts.
+        OpenThroughTutorial(game, probe, window, "backgammon-match", pages: 3);
+        probe.WaitForScene("backgammonScene", game, 60);
+
+        // The waiting screen: the doors open on the player's colour and the countdown, then the opponent arrives.
+        probe.WaitForState("doors", "open", game);
+        probe.WaitForState("backgammon.status", s => s?.Contains("Waiting for opponents", StringComparison.Ordinal) == true, game);
+        Shot(window, "backgammon-match-waiting.png");
+        opponentArrives.SetResult();
+        probe.WaitForState("backgammon.turn", t => t is "local" or "opponent", game);
+        probe.WaitForState("room", "connected", game);
+
+        var chatted = false;
+        var seen = new HashSet<string>();
+        Play(game, probe, window, referee, seen, () =>
+        {
+            if (chatted || probe.Widget("backgammon.chat") is null || probe.State("backgammon.turn") is null)
+            {
+                return;
+            }
+
+            // A preset chat sent, and the bot's answer in the opponent's balloon.
+            probe.Tap(window, "backgammon.chat", game);
+            // The picker opens on its most used chats, none yet: the suggested tab holds the preset.
+            probe.WaitUntilStill("backgammon.chats.tab.5", game);
+            probe.Tap(window, "backgammon.chats.tab.5", game);
+            probe.WaitUntilStill("backgammon.chats.chat." + Preset.Replace(' ', '_'), game);
+            Shot(window, "backgammon-match-chats.png");
+            probe.Tap(window, "backgammon.chats.chat." + Preset.Replace(' ', '_'), game);
+            probe.WaitForState("backgammon.chat.1", Answer, game);
+            probe.WaitForWidget("backgammon.balloon.1", game);
+            Shot(window, "backgammon-match-chat.png");
+            chatted = true;
+        });
+
+        var dialog = WaitForDialog(game, probe, window, "backgammon-match");
+        await referee.Ended;
+        Assert.Equal([Preset], referee.Chats);
+        Assert.Empty(referee.Refused);
+        Assert.Subset(seen, new HashSet<string> { "entry", "double", "bear-off" });
+        Press(game, probe, window, dialog);
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    /// <summary>The seed whose rolls give the player a double soon (found by playing the position headless with the
+    /// same first-offered choices).</summary>
+    public const int MatchSeed = 2;
+
+    [WindowFact]
+    public async Task A_connection_dropped_mid_match_shows_the_reconnect_line_and_the_match_goes_on_in_Persian()
+    {
+        // In the home region the game speaks Persian.
+        await using var servers = await ServersAsync("ir");
+        await using var referee = new FakeBackgammonRoom(servers.Rooms, "u1", CellColor.Red, MatchSeed, TimeProvider.System)
+        {
+            StartPosition = NearTheEnd(), TurnSeconds = 240,
+        };
+        _ = new FakeMatchmaker(servers.Api) { MatchJson = referee.NetworkMatchJson, Seats = [Seat("u1", "sam", 0), Seat("bot-1", "bot-1", 1)] };
+        using var probe = new ProbeReport();
+        var settings = """{ "Localize.language": { "i": 1 }, "isClickedMenuTutorial": { "i": 1 } }""";
+        using var game = servers.Launch(probe, out var window, settings, "--time-scale", "8");
+        OpenThroughTutorial(game, probe, window, "backgammon-match-fa", pages: 0);
+        probe.WaitForScene("backgammonScene", game, 60);
+        probe.WaitForState("room", "connected", game);
+
+        var dropped = false;
+        Play(game, probe, window, referee, [], () =>
+        {
+            if (dropped || referee.Moves.Count(m => m.Side == 0) < 2)
+            {
+                return;
+            }
+
+            dropped = true;
+            servers.Rooms.CloseAll("test drop");
+            probe.WaitForState("backgammon.synced", "0", game);
+            Shot(window, "backgammon-match-fa-reconnecting.png");
+            probe.WaitForState("backgammon.synced", "1", game);
+        });
+
+        Assert.True(dropped, "the match ended before the drop");
+        WaitForDialog(game, probe, window, "backgammon-match-fa");
+        await referee.Ended;
+        Assert.Empty(referee.Refused);
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    /// <summary>From the menu to the Backgammon table, whose first tap opens the tutorial: paged on, closed, and the
+    /// table tapped again.</summary>
+    private static void OpenThroughTutorial(ProgramProcess game, ProbeReport probe, ulong window, string prefix, int pages)
+    {
+        OpenTable(game, probe, window, Table, prefix, eventTable: true);
+        for (var page = 0; page < pages; page++)
+        {
+            probe.WaitUntilStill("tutorial.backgammon.next", game);
+            probe.Tap(window, "tutorial.backgammon.next", game);
+        }
+
+        probe.WaitUntilStill("tutorial.backgammon.close", game);
+        Shot(window, prefix + "-tutorial.png");
+        probe.Tap(window, "tutorial.backgammon.close", game);
+        var table = "table." + Table.ToString(CultureInfo.InvariantCulture);
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (probe.State("scene")?.StartsWith("backgammonScene", StringComparison.Ordinal) != true)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the Backgammon table did not open its scene\n" + game.Output);
+            if (probe.Widget(table) is not null && probe.Widget("tutorial.backgammon.close") is null)
+            {
+                probe.Tap(window, table, game);
+            }
+
+            SpinWait.SpinUntil(() => probe.State("scene")?.StartsWith("backgammonScene", StringComparison.Ordinal) == true, 3000);
+        }
+    }
+
+    /// <summary>Plays the player's side with the mouse until the end: the dice when they may be touched, else the
+    /// first offered checker and then its first target (the tray for a target off the board).</summary>
+    private static void Play(ProgramProcess game, ProbeReport probe, ulong window, FakeBackgammonRoom referee, HashSet<string> seen, Action eachPass)
+    {
+        var deadline = DateTime.UtcNow.AddMinutes(15);
+        while (probe.State("backgammon.end") is null)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the match did not end within 15 minutes\n" + game.Output);
+            eachPass();
+            var state = Snapshot(probe);
+            if (probe.State("backgammon.turn") != "local" || probe.State("backgammon.synced") != "1")
+            {
+                SpinWait.SpinUntil(() => Snapshot(probe) != state || probe.State("backgammon.end") is not null, 1000);
+                continue;
+            }
+
+            if (probe.State("backgammon.roll") == "1")
+            {
+                Press(window, At(probe, "at.dice"), () => Snapshot(probe) != state);
+                continue;
+            }
+
+            var offered = probe.State("backgammon.offered")?.Split(' ', StringSplitOptions.RemoveEmptyEntries) ?? [];
+            var mode = probe.State("backgammon.mode");
+            if (offered.Length == 0 || mode is not ("Select" or "Move"))
+            {
+                SpinWait.SpinUntil(() => Snapshot(probe) != state || probe.State("backgammon.end") is not null, 1000);
+                continue;
+            }
+
+            var pick = int.Parse(offered[0], CultureInfo.InvariantCulture);
+            var off = pick is < 0 or > 23;
+            Record(seen, referee, probe, off);
+            Press(window, At(probe, off ? "at.tray.0" : "at.cell." + offered[0]), () => Snapshot(probe) != state);
+        }
+    }
+
+    private static void Record(HashSet<string> seen, FakeBackgammonRoom referee, ProbeReport probe, bool off)
+    {
+        if (off)
+        {
+            seen.Add("bear-off");
+        }
+
+        if (probe.State("backgammon.picked") == "-1")
+        {
+            seen.Add("entry");
+        }
+
+        if (probe.State("backgammon.dice") is { } dice && dice.Split(' ') is [var a, var b] && a == b && a != "0")
+        {
+            seen.Add("double");
+        }
+    }
+
+    private static string Snapshot(ProbeReport probe) =>
+        string.Join('|', probe.State("backgammon.turn"), probe.State("backgammon.mode"), probe.State("backgammon.offered"), probe.State("backgammon.roll"),
+            probe.State("backgammon.synced"), probe.State("backgammon.moves"));
+
+    private static string Seat(string id, string name, int team) => $$"""{"userId":"{{id}}","username":"{{name}}","teamIndex":{{team}}}""";
+
+    private static SyncLogic Position(string text)
+    {
+        var cells = Enumerable.Range(0, Board.CellCount).Select(_ => new Tokkado.Backgammon.Logic.Cell()).ToList();
+        var bar = 0;
+        foreach (var token in text.Split(' '))
+        {
+            if (token.StartsWith("rbar", StringComparison.Ordinal))
+            {
+                bar = int.Parse(token[4..], CultureInfo.InvariantCulture);
+                continue;
+            }
+
+            var parts = token[1..].Split('@');
+            cells[int.Parse(parts[1], CultureInfo.InvariantCulture)] = new Tokkado.Backgammon.Logic.Cell(int.Parse(parts[0], CultureInfo.InvariantCulture), token[0] == 'r' ? CellColor.Red : CellColor.Black);
+        }
+
+        return new SyncLogic
+        {
+            RedPlayer = new SyncPlayer { PlayerColor = CellColor.Red, IsMyTurn = true, TimeOutRemaining = 3 },
+            BlackPlayer = new SyncPlayer { PlayerColor = CellColor.Black, IsMyTurn = false, TimeOutRemaining = 3 },
+            Cells = cells,
+            NumOfRedPlayerHitPieces = bar,
+        };
+    }
+}

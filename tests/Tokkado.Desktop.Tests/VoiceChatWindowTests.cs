@@ -1,0 +1,103 @@
+using System.Globalization;
+using Tokkado.Network.Models;
+using Tokkado.TestServers;
+using static Tokkado.Desktop.Tests.MainMenuWindowTests;
+using static Tokkado.Desktop.Tests.OnlineWindowServers;
+
+namespace Tokkado.Desktop.Tests;
+
+/// <summary>Voice chat in the desktop program: a newer-scene match on a table with voice on, against the loopback
+/// fake servers and the voice relay. The program captures the synthesised voice (a development setting); one bot of
+/// the match speaks through the relay, and the player holds the microphone button with the mouse.</summary>
+/// <remarks>The screenshots stay beside the tests ("voice-*.png").</remarks>
+public sealed class VoiceChatWindowTests : IAsyncLifetime
+{
+    private const string InitData = """{"profile":{"userId":"u1","username":"sam","coins":900},"vgcProfile":{},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1,"matches":{"matchMaking0":{"id":0,"active":true,"entry":100,"prize":180}}},"DefaultTables":[{"id":0,"active":true,"entry":100,"prize":180}],"Region":"de"}""";
+
+    private const int RookieTable = (int)MatchId.matchMaking0;
+
+    private const string Room = "room-voice";
+
+    private readonly FakeVoiceRelay relay = FakeVoiceRelay.Start();
+
+    private OnlineWindowServers servers = null!;
+
+    public async Task InitializeAsync()
+    {
+        servers = await OnlineWindowServers.StartAsync(InitData);
+        servers.Tables.NewLogic[RookieTable] = true;
+        servers.Environment["TOKKADO_DEV_MICROPHONE"] = "synthesised";
+    }
+
+    public async Task DisposeAsync()
+    {
+        await servers.DisposeAsync();
+        relay.Dispose();
+    }
+
+    [WindowFact]
+    public async Task The_microphone_appears_with_voice_a_speaking_bot_pulses_its_seat_and_holding_the_button_transmits_until_released()
+    {
+        await using var referee = new FakeLudoTableRoom(servers.Rooms, "u1", clientSeat: 0, [0, 1, 2, 3], seed: 3, piecesPerSeat: 2)
+        {
+            Table = new Match { id = RookieTable, entry = 100, prize = 180, VoiceState = ConditionalVoiceState.On },
+            RoomId = Room,
+            VoiceRoom = new VoiceChatRoomData { DomainName = relay.Host, PortNumber = relay.Port, RoomId = "voice-" + Room },
+            StartPositions = [20, 26],
+            // The match waits for the player's turns long enough for the whole test.
+            TurnTime = TimeSpan.FromMinutes(3),
+        };
+
+        // The match's seats are the relay's: the player's own by the newer client's voice room (the match room), a bot beside it.
+        var bot = referee.NetworkMatch.participants.Single(p => p.teamIndex == 1).userId!;
+        relay.Seat("u1", Room);
+        relay.AddBot(bot, Room);
+        _ = new FakeMatchmaker(servers.Api)
+        {
+            MatchJson = referee.NetworkMatchJson,
+            Seats = [.. referee.NetworkMatch.participants.Select(p => Seat(p.userId!, p.teamIndex))],
+            Expiry = FakeMatchTables.ServerTime.AddMinutes(5),
+        };
+        using var probe = new ProbeReport();
+        using var game = servers.Launch(probe, out var window, """{ "Localize.language": { "i": 0 }, "isClickedMenuTutorial": { "i": 1 } }""");
+        OpenTable(game, probe, window, RookieTable, "voice");
+        probe.WaitForScene("gamePlayScene", game, 60);
+
+        var microphone = probe.WaitForWidget("voice.microphone", game, 60);
+        Assert.True(relay.IsConnected("u1"));
+        probe.WaitUntilStill("voice.microphone", game);
+        Shot(window, "voice-connected.png");
+
+        using var speaking = new CancellationTokenSource();
+        var speech = relay.SpeakAsBotAsync(bot, frames: 1500, speaking.Token);
+        probe.WaitForWidget("voice.speaking.1", game, 30);
+        Shot(window, "voice-bot-speaking.png");
+        await speaking.CancelAsync();
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => speech);
+
+        Assert.Equal(0, relay.AudioFrom("u1"));
+        Assert.Equal(0, Tool.Run("xdotool", "mousemove", "--window", window.ToString(CultureInfo.InvariantCulture), Number(microphone.X + (microphone.W / 2)), Number(microphone.Y + (microphone.H / 2))).ExitCode);
+        Assert.Equal(0, Tool.Run("xdotool", "mousedown", "1").ExitCode);
+        probe.WaitForState("voice.microphone", "held", game, 10);
+        probe.WaitForState("voice.transmitting", "on", game, 10);
+        Assert.True(SpinWait.SpinUntil(() => relay.AudioFrom("u1") > 10, 30000), "the relay received no speech while the microphone was held\n" + game.Output);
+        probe.WaitForWidget("voice.talking", game, 10);
+        Shot(window, "voice-holding.png");
+        Assert.Equal(0, Tool.Run("xdotool", "mouseup", "1").ExitCode);
+        probe.WaitForState("voice.microphone", "released", game, 10);
+        probe.WaitForState("voice.transmitting", "off", game, 10);
+
+        Assert.True(SpinWait.SpinUntil(() => relay.QuietFrom("u1") == 1, 30000), "the microphone went on after its release\n" + game.Output);
+        var sent = relay.AudioFrom("u1");
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("voice.talking") is null, 10000), "the talking effect stayed after the release");
+        Shot(window, "voice-released.png");
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+        Assert.Equal((sent, 1), (relay.AudioFrom("u1"), relay.QuietFrom("u1")));
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static string Seat(string userId, int team) =>
+        new Newtonsoft.Json.Linq.JObject { ["userId"] = userId, ["username"] = userId, ["teamIndex"] = team }.ToString();
+}
