@@ -13,6 +13,8 @@ using ZuvevoVezi.Core.ImageCache;
 using ZuvevoVezi.Core.SocialUI;
 using ZuvevoVezi.Groups.GroupAvatars;
 using ZuvevoVezi.Groups.GroupProfile;
+using ZuvevoVezi.Groups.GroupSettings;
+using ZuvevoVezi.Groups.SnapScroll;
 using ZuvevoVezi.Groups.UserProfile;
 using ZuvevoVezi.Tests.Core;
 using ZuvevoVezi.Tests.Groups.UserProfile;
@@ -35,6 +37,7 @@ internal sealed class GroupWorld : IAsyncDisposable
         gateway.UserOfToken = manager.Login.UserOf;
         var fallback = gateway.Responder;
         gateway.Responder = r => gateway.Groups.Answer(r) ?? fallback(r);
+        gateway.Catalogues.SetBadWords(["crow"], []);
         adjust?.Invoke(gateway);
         Game.Texts = (key, args) => args.Length == 0 ? key : key + "[" + string.Join(",", args) + "]";
         manager.Initialized();
@@ -65,6 +68,8 @@ internal sealed class GroupWorld : IAsyncDisposable
             var parent = stack.Transform.Parent!;
             stack.MenuItemPrefabs.Add(ProfileWorld.Template(parent));
             stack.MenuItemPrefabs.Add(ProfilePanel(parent));
+            stack.MenuItemPrefabs.Add(RenamePopup(parent));
+            stack.MenuItemPrefabs.Add(AvatarPopup(parent));
         });
         return new GroupWorld(world, await ManagerWorld.StartAsync(world.Log, world.Host), adjust);
     }
@@ -142,6 +147,39 @@ internal sealed class GroupWorld : IAsyncDisposable
         panel.groupAdminUsernameText = Text(root, "Admin");
         panel.avatarImagePlaceholder = UiFixture.Box("Avatar place", root, 0, 300, 180, 180);
         return panel;
+    }
+
+    private static EditGroupNamePopupView RenamePopup(Transform parent)
+    {
+        var templates = Ui.Object("Rename templates", parent);
+        templates.GameObject.SetActive(false);
+        var root = Ui.Stretched("Rename popup", templates);
+        var popup = root.Add<EditGroupNamePopupView>();
+        popup.nameField = UiKit.InputField(root, string.Empty, new Vector2(600, 80));
+        popup.rulesText = Text(root, "Rules");
+        popup.errorText = Text(root, "Error");
+        popup.confirmButton = Button(root, "Confirm");
+        popup.closeButton = Button(root, "Close");
+        return popup;
+    }
+
+    private static ChangeGroupAvatarPopupView AvatarPopup(Transform parent)
+    {
+        var templates = Ui.Object("Avatar popup templates", parent);
+        templates.GameObject.SetActive(false);
+        var root = Ui.Stretched("Avatar popup", templates);
+        var popup = root.Add<ChangeGroupAvatarPopupView>();
+        var viewport = Ui.Object("Carousel", root, Vector2.Zero, new Vector2(300, 120));
+        var scroll = viewport.Add<ScrollRect>();
+        (scroll.Viewport, scroll.Content, scroll.MovementType) = (viewport, Ui.Object("Strip", viewport, Vector2.Zero, new Vector2(100, 100)), MovementType.Unrestricted);
+        popup.avatarSnapScrollView = viewport.Add<SnapScrollView>();
+        var item = UiFixture.Box("Avatar item", templates, 0, 0, 100, 100);
+        popup.avatarItemTemplate = item.GameObject.AddComponent<GroupAvatarItem>();
+        popup.avatarItemTemplate.AvatarImage = item;
+        popup.confirmButton = Button(root, "Confirm");
+        popup.confirmButtonLabel = Localized(popup.confirmButton.RectTransform, "Confirm label");
+        popup.cancelButton = Button(root, "Cancel");
+        return popup;
     }
 
     internal static Label Text(RectTransform parent, string name)
