@@ -33,12 +33,9 @@ internal sealed class GroupWorld : IAsyncDisposable
     {
         World = world;
         Manager = manager;
-        var gateway = manager.Gateway;
-        gateway.UserOfToken = manager.Login.UserOf;
-        var fallback = gateway.Responder;
-        gateway.Responder = r => gateway.Groups.Answer(r) ?? fallback(r);
-        gateway.Catalogues.SetBadWords(["crow"], []);
-        adjust?.Invoke(gateway);
+        manager.ServeGroups();
+        manager.Gateway.Catalogues.SetBadWords(["crow"], []);
+        adjust?.Invoke(manager.Gateway);
         Game.Texts = (key, args) => args.Length == 0 ? key : key + "[" + string.Join(",", args) + "]";
         manager.Initialized();
         World.Host.Invoke(() =>
