@@ -25,10 +25,7 @@ internal sealed class ProfileWorld : IAsyncDisposable
     {
         World = world;
         Manager = manager;
-        var gateway = manager.Gateway;
-        gateway.UserOfToken = manager.Login.UserOf;
-        var fallback = gateway.Responder;
-        gateway.Responder = r => gateway.Groups.Answer(r) ?? fallback(r);
+        manager.ServeGroups();
         manager.Initialized();
         World.Push<InboxPanel>();
     }
