@@ -68,6 +68,7 @@ internal sealed class GroupWorld : IAsyncDisposable
             stack.MenuItemPrefabs.Add(RenamePopup(parent));
             stack.MenuItemPrefabs.Add(AvatarPopup(parent));
             stack.MenuItemPrefabs.Add(SettingsPanel(parent));
+            stack.MenuItemPrefabs.Add(Tokkado.ZuvevoVezi.ZuvevoVeziPickerTemplates.GroupInvitationPopup(Hidden(parent, "Picker templates")));
         });
         return new GroupWorld(world, await ManagerWorld.StartAsync(world.Log, world.Host), adjust);
     }
@@ -105,6 +106,13 @@ internal sealed class GroupWorld : IAsyncDisposable
     {
         await Manager.DisposeAsync();
         World.Dispose();
+    }
+
+    private static RectTransform Hidden(Transform parent, string name)
+    {
+        var templates = Ui.Object(name, parent);
+        templates.GameObject.SetActive(false);
+        return templates;
     }
 
     private static GroupAvatarController AvatarTemplate(Transform parent)

@@ -5,6 +5,7 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using ZuvevoVezi.Common;
+using ZuvevoVezi.Conversations.ShareContact;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.Deeplinks;
 using ZuvevoVezi.Core.GameDataProviders;
@@ -132,6 +133,16 @@ public sealed class GroupSettingPanel : MenuPanel<GroupSettingPanelContext>, IUp
         }
     }
 
+    /// <summary>The friend picker of the group's invitations, with the members marked as already in.</summary>
+    public void OnInviteMembersClicked()
+    {
+        if (_detail is { } detail && !_isBusy)
+        {
+            Push<ShareContactPopup, GroupInvitationShareContactContext>(
+                new GroupInvitationShareContactContext(detail.ConversationId, detail.GroupDisplayId, detail.GroupName, detail.GroupAvatar, _memberIds), "invitation popup");
+        }
+    }
+
     public void OnGroupNameUpdated(string name)
     {
         if (_detail is null)
@@ -233,6 +244,7 @@ public sealed class GroupSettingPanel : MenuPanel<GroupSettingPanelContext>, IUp
 
         editNameButton?.OnClick.AddListener(OnEditNameClicked);
         changeAvatarButton?.OnClick.AddListener(OnChangeAvatarClicked);
+        inviteMembersButton?.OnClick.AddListener(OnInviteMembersClicked);
         refreshLinkButton?.OnClick.AddListener(OnRefreshLinkClicked);
         disbandButton?.OnClick.AddListener(OnDisbandClicked);
         copyGroupIdButton?.OnClick.RemoveAllListeners();

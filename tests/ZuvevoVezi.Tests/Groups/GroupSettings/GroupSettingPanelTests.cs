@@ -1,5 +1,6 @@
 using Tokkado.TestServers;
 using ZuvevoVezi.Common;
+using ZuvevoVezi.Conversations.ShareContact;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.Inbox;
 using ZuvevoVezi.Groups.GroupSettings;
@@ -153,6 +154,20 @@ public sealed class GroupSettingPanelTests : IAsyncLifetime
         Assert.Equal(links[1], links[2]);
         Assert.Equal(["REFRESH_LIMIT [] yellow:OK"], w.Dialogs.Texts);
         Assert.Equal(0, w.Read(() => Panel.Detail!.RefreshesRemaining));
+    }
+
+    [Fact]
+    public void Invite_opens_the_friend_picker_of_the_group_with_its_members()
+    {
+        var detail = w.Detail(group);
+        Open(detail);
+
+        w.Click(w.Read(() => Panel.inviteMembersButton));
+        w.RunUntil(() => w.World.Stack.GetTopItem() is ShareContactPopup);
+
+        var context = w.Read(() => ((ShareContactPopup)w.World.Stack.GetTopItem()!).CurrentContext!);
+        Assert.Equal((group, detail.GroupDisplayId, "Owls", "a2"), (context.ConversationId, context.GroupDisplayId, context.GroupName, context.GroupAvatarId));
+        Assert.Equal(["42", "u5", "u7"], context.MemberUserIds.Order());
     }
 
     [Fact]
