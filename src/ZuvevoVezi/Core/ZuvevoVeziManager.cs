@@ -215,6 +215,7 @@ public sealed class ZuvevoVeziManager
         ConversationAccessoryActions.ResetForTests();
         UI.RichTextMobileKeyboard.ResetForTests();
         UI.MenuStack.MenuStackManager.ResetForTests();
+        Conversations.Inbox.InboxConversationOpening.ResetForTests();
     }
 
     /// <summary>Shows the UI root in front; calls OnNotInitialized instead before initialization or SetupUI.</summary>
