@@ -119,7 +119,17 @@ internal sealed class FakeGame : IAvatarProvider, ILocalizationProvider, IRegion
 
     public Task<bool> CanOpenZuvevoVezi() => Task.FromResult(CanOpen);
 
-    public Task<bool> OpenGameProfile(string userId) => Task.FromResult(true);
+    /// <summary>The users whose game profile was asked for, oldest first.</summary>
+    public List<string> GameProfiles { get; } = [];
+
+    /// <summary>Whether the game pushes its profile screen; it does unless a test says otherwise.</summary>
+    public bool OpensGameProfile { get; set; } = true;
+
+    public Task<bool> OpenGameProfile(string userId)
+    {
+        GameProfiles.Add(userId);
+        return Task.FromResult(OpensGameProfile);
+    }
 
     public void RaiseEvents()
     {
