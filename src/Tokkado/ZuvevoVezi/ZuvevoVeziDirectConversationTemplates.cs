@@ -64,7 +64,7 @@ public static class ZuvevoVeziDirectConversationTemplates
         var header = Ui.Object("Header", rect, Vector2.Zero, new Vector2(0, HeaderHeight), new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         (header.AnchorMin, header.AnchorMax) = (new Vector2(0, 1), Vector2.One);
         header.Add<Image>().Color = Palette.PanelDark;
-        panel.backButton = IconButton(header, "Back", MenuShell.MenuIcons.Shared.Back, new Vector2(90, 0), new Vector2(0, 0.5f));
+        panel.backButton = ZuvevoVeziInboxTemplates.IconButton(header, "Back", MenuShell.MenuIcons.Shared.Back, new Vector2(90, 0), new Vector2(0, 0.5f));
         var avatar = ZuvevoVeziTemplates.Avatar(header, "Avatar", 130);
         avatar.RectTransform.AnchorMin = avatar.RectTransform.AnchorMax = new Vector2(0, 0.5f);
         avatar.RectTransform.AnchoredPosition = new Vector2(240, 0);
@@ -261,22 +261,10 @@ public static class ZuvevoVeziDirectConversationTemplates
         return button;
     }
 
-    private static Button IconButton(RectTransform parent, string name, Engine.Rendering.Sprite icon, Vector2 at, Vector2 anchor)
-    {
-        var button = UiKit.IconButton(parent, icon, 110);
-        button.GameObject.Name = name;
-        var rect = button.RectTransform;
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.AnchoredPosition = at;
-        return button;
-    }
-
     private static Label Line(RectTransform parent, string name, Vector2 at, Vector2 size, float fontSize, Color color)
     {
-        var anchor = new Vector2(at.X < 0 ? 1 : 0, 0.5f);
-        var rect = Ui.Object(name, parent, at, size, anchor, anchor);
-        var label = rect.Add<Label>();
-        (label.FontSize, label.Color, label.Alignment, label.WordWrap, label.Overflow) = (fontSize, color, TextAnchor.MiddleLeft, false, TextOverflow.Ellipsis);
+        var label = ZuvevoVeziInboxTemplates.Line(parent, name, at, size, fontSize, TextAnchor.MiddleLeft);
+        label.Color = color;
         return label;
     }
 }
