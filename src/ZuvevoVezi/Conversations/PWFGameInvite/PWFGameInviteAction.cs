@@ -1,4 +1,5 @@
 using Tokkado.Engine.Async;
+using ZuvevoVezi.Conversations.Accessory;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.GameDataProviders;
 using ZuvevoVezi.Core.SocialUI;
@@ -12,7 +13,6 @@ namespace ZuvevoVezi.Conversations.PWFGameInvite;
 /// invitation popup for the conversation captured when the action was made.</summary>
 public static class PWFGameInviteAction
 {
-    public const string Id = "game_invitation";
     public const string LabelKey = "DIRECT_CHAT_GAME_INVITATION";
 
     /// <summary>In a direct chat: the partner is listed first and preselected.</summary>
@@ -53,6 +53,6 @@ public static class PWFGameInviteAction
     }
 
     private static ConversationAccessoryActionContext Make(Guid? groupConversationId, string? targetUserId) =>
-        new(Id, SMLocalize.Get(LabelKey), ZuvevoVeziSpriteId.UI_Button_Pwf_Stroke_01, interactable: true, closePanelOnInvoke: true,
+        new(ConversationAccessoryActionIds.GameInvitation, SMLocalize.Get(LabelKey), ZuvevoVeziSpriteId.UI_Button_Pwf_Stroke_01, interactable: true, closePanelOnInvoke: true,
             () => OpenPopup(groupConversationId, targetUserId).Forget("Opening the PWF invitation popup"));
 }

@@ -1,4 +1,5 @@
 using Tokkado.Engine.Async;
+using ZuvevoVezi.Conversations.Accessory;
 using ZuvevoVezi.Core.SocialUI;
 using ZuvevoVezi.UI.Localization;
 using ZuvevoVezi.UI.Sprites;
@@ -15,7 +16,7 @@ public static class ShareContactAction
     public static ConversationAccessoryActionContext Create(ShareContactContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        return new ConversationAccessoryActionContext(ShareContactActionIds.ShareContacts, SMLocalize.Get(LabelKey), ZuvevoVeziSpriteId.UI_Button_Share_Stroke_01,
+        return new ConversationAccessoryActionContext(ConversationAccessoryActionIds.ShareContacts, SMLocalize.Get(LabelKey), ZuvevoVeziSpriteId.UI_Button_Share_Stroke_01,
             interactable: true, closePanelOnInvoke: true,
             () => MenuStackManager.Instance?.Push<ShareContactPanel, ShareContactContext>(context).Forget("Opening the share-contact sheet"));
     }

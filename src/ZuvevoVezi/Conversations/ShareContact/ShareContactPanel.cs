@@ -8,10 +8,8 @@ using ZuvevoVezi.Common;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.Chat;
 using ZuvevoVezi.Core.GameDataProviders;
-using ZuvevoVezi.Core.Inbox;
 using ZuvevoVezi.UI.MenuStack;
 using ZuvevoVezi.UI.SlidingPanels;
-using ZuvevoVezi.UI.UserSelection;
 
 namespace ZuvevoVezi.Conversations.ShareContact;
 
@@ -295,32 +293,9 @@ public sealed class ShareContactPanel : SlidingPanel<ShareContactContext>, IUpda
         BeginLoading(version);
         try
         {
-            var result = await ZuvevoVeziServices.Get<IFriendCatalogProvider>().GetFriendsAsync();
-            if (version != _loadVersion || !GameObject.ActiveInHierarchy)
+            if (await PickerFriends.LoadAsync(() => !IsDestroyed && version == _loadVersion && GameObject.ActiveInHierarchy, "Could not load friends for contact sharing: ") is { } friends)
             {
-                return;
-            }
-
-            if (result.HasError)
-            {
-                ZuvevoVeziLogger.Error("Could not load friends for contact sharing: " + result.Error!.Code);
-                return;
-            }
-
-            var inboxes = ZuvevoVeziServices.TryGet<IInboxService>(out var inbox) ? inbox.CurrentInboxes : null;
-            var ordered = await UserSelectionOrdering.OrderOnlineFirstAsync(UserSelectionOrdering.OrderFriendsByRecentConversations(result.Data, inboxes));
-            if (IsDestroyed || version != _loadVersion || !GameObject.ActiveInHierarchy)
-            {
-                return;
-            }
-
-            PopulateFriendRows(ordered);
-        }
-        catch (Exception exception)
-        {
-            if (version == _loadVersion)
-            {
-                ZuvevoVeziLogger.Error("Could not load friends for contact sharing: " + exception.Message);
+                PopulateFriendRows(friends);
             }
         }
         finally

@@ -208,7 +208,7 @@ public sealed class ShareContactPanelTests : IAsyncLifetime
         world.Manager.Gateway.Responder = r => r.Type == "ShareContactsRequest" ? shares(r) ?? fallback(r) : fallback(r);
     }
 
-    private static ShareContactPanel Sheet(RectTransform parent)
+    internal static ShareContactPanel Sheet(RectTransform parent)
     {
         var root = Ui.Stretched("Share-contact sheet", parent);
         var sheet = root.Add<ShareContactPanel>();
