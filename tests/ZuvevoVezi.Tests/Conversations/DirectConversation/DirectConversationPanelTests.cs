@@ -1,3 +1,4 @@
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Testing;
 using ZuvevoVezi.Conversations.DirectConversation;
 using ZuvevoVezi.Core.GameDataProviders;
@@ -25,6 +26,7 @@ public sealed class DirectConversationPanelTests
     public async Task The_composer_stays_covered_until_the_friendship_state_arrives_and_then_opens_for_a_friend()
     {
         await using var w = await StartAsync();
+        using var log = Log.Capture();
         var conversation = w.Store.Direct(Me, Friend);
         w.Friends.States[Friend] = Friendly();
         var gate = w.Friends.Gates[Friend] = new TaskCompletionSource();
@@ -36,13 +38,14 @@ public sealed class DirectConversationPanelTests
         gate.SetResult();
         w.RunUntil(p => !p.IsMessagingBlocked);
         Assert.False(w.Read(p => p.disabledComposerButton!.GameObject.ActiveSelf || !p.stickerButton!.Interactable));
-        Assert.Empty(w.Errors);
+        Assert.Empty(PanelErrors(log));
     }
 
     [Fact]
     public async Task A_tap_on_the_covered_composer_tells_a_stranger_why_and_without_a_state_asks_again()
     {
         await using var w = await StartAsync();
+        using var log = Log.Capture();
         w.Friends.States[Friend] = Stranger();
         w.Open(Context(Guid.Empty));
 
@@ -62,6 +65,7 @@ public sealed class DirectConversationPanelTests
     public async Task A_first_message_makes_the_conversation_whose_id_the_panel_takes_with_the_bubble_and_the_reply_follows()
     {
         await using var w = await StartAsync();
+        using var log = Log.Capture();
         w.Friends.States[Friend] = Friendly();
         var context = Context(Guid.Empty);
         w.Open(context);
@@ -79,13 +83,14 @@ public sealed class DirectConversationPanelTests
         w.Store.PostText(conversation, Friend, "hi back");
         w.RunUntil(p => p.List!.Controller.Count == 2);
         Assert.Equal(["hello", "hi back"], w.Shown());
-        Assert.Empty(w.Errors);
+        Assert.Empty(PanelErrors(log));
     }
 
     [Fact]
     public async Task Messages_of_another_pair_or_of_a_group_leave_a_new_conversation_alone()
     {
         await using var w = await StartAsync();
+        using var log = Log.Capture();
         w.Friends.States[Friend] = Friendly();
         w.Open(Context(Guid.Empty));
 
@@ -103,6 +108,7 @@ public sealed class DirectConversationPanelTests
     public async Task A_block_from_the_bubble_covers_the_composer_and_takes_the_reply_and_the_sticker_sheet_away()
     {
         await using var w = await StartAsync();
+        using var log = Log.Capture();
         var conversation = w.Store.Direct(Me, Friend);
         w.Store.PostText(conversation, Friend, "answer me");
         w.Friends.States[Friend] = Friendly();
