@@ -71,9 +71,25 @@ internal sealed class FakeGame : IAvatarProvider, ILocalizationProvider, IRegion
 
     public string? GetLocalizeText(string key, params object[] args) => null;
 
-    public Task OpenFriendsPanel() => Task.CompletedTask;
+    /// <summary>The game's friends, in the game's order; an answer with an error instead when <see cref="FriendsError"/> is set.</summary>
+    public List<FriendModel> Friends { get; } = [];
 
-    public Task<Result<List<FriendModel>>> GetFriendsAsync() => Task.FromResult(Result<List<FriendModel>>.Success([]));
+    public string? FriendsError { get; set; }
+
+    /// <summary>How many times the layer opened the game's friends screen.</summary>
+    public int FriendsPanelOpenings { get; private set; }
+
+    public void ChangeFriends() => FriendsChanged?.Invoke();
+
+    public Task OpenFriendsPanel()
+    {
+        FriendsPanelOpenings++;
+        return Task.CompletedTask;
+    }
+
+    public Task<Result<List<FriendModel>>> GetFriendsAsync() => Task.FromResult(FriendsError is { } code
+        ? Result<List<FriendModel>>.Failure(new ErrorObject(code, null))
+        : Result<List<FriendModel>>.Success([.. Friends]));
 
     public Task<Result<FriendModel>> AddFriendAsync(string friendUserId, string commandId) => Task.FromResult(Result<FriendModel>.Success(new FriendModel { FriendUserId = friendUserId }));
 

@@ -54,6 +54,7 @@ public static class ZuvevoVeziInboxTemplates
             Inbox(templates), ZuvevoVeziTemplates.Dialog(templates), ZuvevoVeziTemplates.Unavailable(templates),
             ZuvevoVeziProfileTemplates.Popup(templates), ZuvevoVeziProfileTemplates.Report(templates),
             ZuvevoVeziConversationTemplates.AccessoryPanel(templates), ZuvevoVeziConversationTemplates.StickerPanel(templates),
+            ZuvevoVeziGroupConversationTemplates.NewConversation(templates),
         ];
         root.MenuStackManager = stack;
         rect.Add<ZuvevoVeziTestEntry>().Stack = stack;
@@ -66,7 +67,7 @@ public static class ZuvevoVeziInboxTemplates
     {
         var rect = Ui.Stretched("Inbox panel", templates);
         var panel = rect.Add<InboxPanel>();
-        Header(panel, rect);
+        var header = Header(panel, rect);
         var list = Ui.Stretched("List", rect);
         list.OffsetMax = new Vector2(0, -HeaderHeight - 20);
         list.OffsetMin = new Vector2(0, 40);
@@ -94,12 +95,13 @@ public static class ZuvevoVeziInboxTemplates
         var empty = Localized(rect, EmptyKey, new Vector2(900, 200), NameSize, Palette.TextDim);
         empty.WordWrap = true;
         panel.EmptyState = empty.GameObject;
+        ZuvevoVeziGroupConversationTemplates.AddMenu(panel, rect, header);
         var probe = rect.Add<ZuvevoVeziInboxProbe>();
         (probe.Panel, probe.Pull) = (panel, pull);
         return panel;
     }
 
-    private static void Header(InboxPanel panel, RectTransform rect)
+    private static RectTransform Header(InboxPanel panel, RectTransform rect)
     {
         var header = Ui.Object("Header", rect, Vector2.Zero, new Vector2(0, HeaderHeight), new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         (header.AnchorMin, header.AnchorMax) = (new Vector2(0, 1), Vector2.One);
@@ -128,6 +130,7 @@ public static class ZuvevoVeziInboxTemplates
         panel.SearchRect = search;
         search.GameObject.SetActive(false);
         Mirrored(header);
+        return header;
     }
 
     /// <summary>One conversation: the avatar (or the group's picture) at the start, the name with its mute mark and
@@ -189,7 +192,7 @@ public static class ZuvevoVeziInboxTemplates
         return spinner;
     }
 
-    private static Button IconButton(RectTransform parent, string name, Engine.Rendering.Sprite icon, Vector2 at, Vector2 anchor)
+    internal static Button IconButton(RectTransform parent, string name, Engine.Rendering.Sprite icon, Vector2 at, Vector2 anchor)
     {
         var button = UiKit.IconButton(parent, icon, 120);
         button.GameObject.Name = name;
@@ -208,14 +211,14 @@ public static class ZuvevoVeziInboxTemplates
     }
 
     // Laid out left to right; a right-to-left language reads the copy from the right.
-    private static void Mirrored(RectTransform rect)
+    internal static void Mirrored(RectTransform rect)
     {
         var flip = rect.Add<LanguageBaseRect>();
         flip.IsBaseArrangementRTL = false;
         flip.symmetryChildren = true;
     }
 
-    private static Label Localized(RectTransform parent, string key, Vector2 size, float fontSize, Color color)
+    internal static Label Localized(RectTransform parent, string key, Vector2 size, float fontSize, Color color)
     {
         // The label carries its key until the copy starts and localizes it.
         var label = UiKit.Label(parent, key, size, fontSize, color);
