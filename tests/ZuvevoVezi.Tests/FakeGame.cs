@@ -69,7 +69,10 @@ internal sealed class FakeGame : IAvatarProvider, ILocalizationProvider, IRegion
 
     public Task<Result<GameObject>> GetUserAvatar(string userId) => Task.FromResult(Result<GameObject>.Failure(ErrorObject.ClientFailure("none")));
 
-    public string? GetLocalizeText(string key, params object[] args) => null;
+    /// <summary>The game's own texts; none unless a test gives some.</summary>
+    public Func<string, object[], string?> Texts { get; set; } = (_, _) => null;
+
+    public string? GetLocalizeText(string key, params object[] args) => Texts(key, args);
 
     /// <summary>The game's friends, in the game's order; an answer with an error instead when <see cref="FriendsError"/> is set.</summary>
     public List<FriendModel> Friends { get; } = [];
@@ -131,11 +134,24 @@ internal sealed class FakeGame : IAvatarProvider, ILocalizationProvider, IRegion
 
     public Task<Dictionary<string, string>> GetUsernameAsync(List<string> userIds) => Usernames(userIds);
 
-    public Task<Dictionary<string, int>> GetWinCountAsync(List<string> userIds) => Task.FromResult(userIds.ToDictionary(u => u, _ => 0));
+    /// <summary>The win counts the game gives: 0 for everybody, at once, unless a test answers otherwise.</summary>
+    public Func<List<string>, Task<Dictionary<string, int>>> WinCounts { get; set; } = userIds => Task.FromResult(userIds.ToDictionary(u => u, _ => 0));
+
+    public Task<Dictionary<string, int>> GetWinCountAsync(List<string> userIds) => WinCounts(userIds);
 
     public Task<bool> CanOpenZuvevoVezi() => Task.FromResult(CanOpen);
 
-    public Task<bool> OpenGameProfile(string userId) => Task.FromResult(true);
+    /// <summary>The users whose game profile was asked for, oldest first.</summary>
+    public List<string> GameProfiles { get; } = [];
+
+    /// <summary>Whether the game pushes its profile screen; it does unless a test says otherwise.</summary>
+    public bool OpensGameProfile { get; set; } = true;
+
+    public Task<bool> OpenGameProfile(string userId)
+    {
+        GameProfiles.Add(userId);
+        return Task.FromResult(OpensGameProfile);
+    }
 
     public void RaiseEvents()
     {
