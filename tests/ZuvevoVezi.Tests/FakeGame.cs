@@ -74,15 +74,8 @@ internal sealed class FakeGame : IAvatarProvider, ILocalizationProvider, IRegion
 
     public string? GetLocalizeText(string key, params object[] args) => Texts(key, args);
 
-    /// <summary>The game's friends, in the game's order; an answer with an error instead when <see cref="FriendsError"/> is set.</summary>
-    public List<FriendModel> Friends { get; } = [];
-
-    public string? FriendsError { get; set; }
-
     /// <summary>How many times the layer opened the game's friends screen.</summary>
     public int FriendsPanelOpenings { get; private set; }
-
-    public void ChangeFriends() => FriendsChanged?.Invoke();
 
     public Task OpenFriendsPanel()
     {
@@ -90,9 +83,17 @@ internal sealed class FakeGame : IAvatarProvider, ILocalizationProvider, IRegion
         return Task.CompletedTask;
     }
 
-    public Task<Result<List<FriendModel>>> GetFriendsAsync() => Task.FromResult(FriendsError is { } code
-        ? Result<List<FriendModel>>.Failure(new ErrorObject(code, null))
-        : Result<List<FriendModel>>.Success([.. Friends]));
+    /// <summary>The game's answer to a friend-list request; no friends unless a test answers otherwise.</summary>
+    public Func<Task<Result<List<FriendModel>>>> FriendsAnswer { get; set; } = () => Task.FromResult(Result<List<FriendModel>>.Success([]));
+
+    public Task<Result<List<FriendModel>>> GetFriendsAsync() => FriendsAnswer();
+
+    /// <summary>Answers these friends from now on and tells the layer the list changed.</summary>
+    public void SetFriends(params FriendModel[] friends)
+    {
+        FriendsAnswer = () => Task.FromResult(Result<List<FriendModel>>.Success([.. friends]));
+        FriendsChanged?.Invoke();
+    }
 
     public Task<Result<FriendModel>> AddFriendAsync(string friendUserId, string commandId) => Task.FromResult(Result<FriendModel>.Success(new FriendModel { FriendUserId = friendUserId }));
 

@@ -3,6 +3,7 @@ using Tokkado.ZuvevoVezi;
 using ZuvevoVezi.Common;
 using ZuvevoVezi.Conversations.Inbox;
 using ZuvevoVezi.Conversations.NewConversation;
+using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.GameDataProviders;
 using ZuvevoVezi.Core.SocialUI;
 using ZuvevoVezi.Tests.Conversations.GroupConversation;
@@ -57,8 +58,7 @@ public sealed class NewConversationPanelTests : IAsyncLifetime
         Open();
         w.Do(() => Sheet.searchInputField!.Text = "ava");
 
-        w.Game.Friends.Add(new FriendModel { FriendUserId = "u3", FriendUsername = "Avaz" });
-        w.Do(() => w.Game.ChangeFriends());
+        w.Do(() => w.Game.SetFriends(Friend("u1", "Ava"), Friend("u2", "Bita"), Friend("u3", "Avaz")));
         w.RunUntil(() => Sheet.Entries.Count == 3);
 
         Assert.Equal(["u1", "u3"], Shown());
@@ -108,7 +108,7 @@ public sealed class NewConversationPanelTests : IAsyncLifetime
     public void A_failed_friend_load_is_logged_and_lists_nobody()
     {
         using var log = Tokkado.Engine.Diagnostics.Log.Capture();
-        w.Game.FriendsError = "FRIENDS_DOWN";
+        w.Game.FriendsAnswer = () => Task.FromResult(Result<List<FriendModel>>.Failure(new ErrorObject("FRIENDS_DOWN", null)));
 
         Open();
 
@@ -134,8 +134,9 @@ public sealed class NewConversationPanelTests : IAsyncLifetime
         Assert.Equal((true, false), (w.World.Stack.GetTopItem() is NewConversationPanel, w.Do(() => add.IsOpen)));
     }
 
-    private void Friends(params (string Id, string? Name)[] friends) =>
-        w.Game.Friends.AddRange(friends.Select(f => new FriendModel { FriendUserId = f.Id, FriendUsername = f.Name }));
+    private static FriendModel Friend(string id, string? name) => new() { FriendUserId = id, FriendUsername = name };
+
+    private void Friends(params (string Id, string? Name)[] friends) => w.Game.SetFriends([.. friends.Select(f => Friend(f.Id, f.Name))]);
 
     private void Open()
     {

@@ -8,7 +8,7 @@ using Tokkado.Testing;
 using ZuvevoVezi.Core.GameDataProviders;
 using ZuvevoVezi.Groups.UserProfile;
 using Tokkado.TestServers;
-using ZuvevoVezi.Core.SocialUI;
+using ConversationScreen = ZuvevoVezi.Tests.UI.MenuStack.ConversationScreen;
 using ZuvevoVezi.Tests.Core;
 using ZuvevoVezi.UI.MenuStack;
 using ZuvevoVezi.Tests.UI.MenuStack;
@@ -47,7 +47,7 @@ internal sealed class ProfileWorld : IAsyncDisposable
             var parent = stack.Transform.Parent!;
             stack.MenuItemPrefabs.Add(Template(parent));
             stack.MenuItemPrefabs.Add(Reporting.ReportWorld.Template(parent));
-            stack.MenuItemPrefabs.Add(DirectChatStub.Template(parent));
+            stack.MenuItemPrefabs.Add(ConversationTemplate(parent));
         });
         return new ProfileWorld(world, await ManagerWorld.StartAsync(world.Log, world.Host));
     }
@@ -110,6 +110,14 @@ internal sealed class ProfileWorld : IAsyncDisposable
 
     private static Sprite Icon(string name) => new(new Texture(1, 1), new Rect(0, 0, 1, 1), name: name);
 
+    /// <summary>Stands for the direct conversation panel: the context it was pushed with.</summary>
+    private static ConversationScreen ConversationTemplate(Transform parent)
+    {
+        var templates = Ui.Object("Chat templates", parent);
+        templates.GameObject.SetActive(false);
+        return Ui.Stretched("Direct chat", templates).Add<ConversationScreen>();
+    }
+
     internal static UserProfilePopupView Template(Transform parent)
     {
         var templates = Ui.Object("Profile templates", parent);
@@ -138,16 +146,5 @@ internal sealed class ProfileWorld : IAsyncDisposable
         (popup.addFriendIcon, popup.removeFriendIcon, popup.pendingFriendIcon) = (Icon("add"), Icon("remove"), Icon("pending"));
         (popup.blockIcon, popup.unblockIcon) = (Icon("block"), Icon("unblock"));
         return popup;
-    }
-}
-
-/// <summary>Stands for the direct conversation panel: the context it was pushed with.</summary>
-internal sealed class DirectChatStub : MenuPanel<DirectConversationPanelContext>
-{
-    public static DirectChatStub Template(Transform parent)
-    {
-        var templates = Ui.Object("Chat templates", parent);
-        templates.GameObject.SetActive(false);
-        return Ui.Stretched("Direct chat", templates).Add<DirectChatStub>();
     }
 }

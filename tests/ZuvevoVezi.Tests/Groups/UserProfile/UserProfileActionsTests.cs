@@ -6,6 +6,7 @@ using ZuvevoVezi.Core.Inbox;
 using ZuvevoVezi.Core.Reports;
 using ZuvevoVezi.Groups.Reporting;
 using ZuvevoVezi.Groups.UserProfile;
+using ConversationScreen = ZuvevoVezi.Tests.UI.MenuStack.ConversationScreen;
 using static ZuvevoVezi.Groups.UserProfile.UserProfilePopupView;
 
 namespace ZuvevoVezi.Tests.Groups.UserProfile;
@@ -119,7 +120,7 @@ public sealed class UserProfileActionsTests : IAsyncLifetime
         w.Click(p => p.chatButton);
         w.World.Host.RunUntil(() => w.World.Names() is ["Inbox", "Direct chat"], 20);
 
-        var chat = w.World.Host.Invoke(() => ((DirectChatStub)w.World.Stack.GetTopItem()!).CurrentContext!);
+        var chat = w.World.Host.Invoke(() => ((ConversationScreen)w.World.Stack.GetTopItem()!).CurrentContext!);
         Assert.Equal(("u2", "known u2"), (chat.TargetUserId, chat.DisplayName));
         Assert.Empty(w.Game.Dialogs.Shown);
     }
