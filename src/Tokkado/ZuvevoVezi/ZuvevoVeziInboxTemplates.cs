@@ -54,7 +54,8 @@ public static class ZuvevoVeziInboxTemplates
             Inbox(templates), ZuvevoVeziTemplates.Dialog(templates), ZuvevoVeziTemplates.Unavailable(templates),
             ZuvevoVeziProfileTemplates.Popup(templates), ZuvevoVeziProfileTemplates.Report(templates),
             ZuvevoVeziConversationTemplates.AccessoryPanel(templates), ZuvevoVeziConversationTemplates.StickerPanel(templates),
-            ZuvevoVeziPickerTemplates.GroupInvitationPopup(templates), ZuvevoVeziGroupConversationTemplates.NewConversation(templates),
+            ZuvevoVeziPickerTemplates.GroupInvitationPopup(templates), ZuvevoVeziDirectConversationTemplates.Panel(templates),
+            ZuvevoVeziGroupConversationTemplates.NewConversation(templates),
         ];
         root.MenuStackManager = stack;
         rect.Add<ZuvevoVeziTestEntry>().Stack = stack;
@@ -202,7 +203,7 @@ public static class ZuvevoVeziInboxTemplates
         return button;
     }
 
-    private static Label Line(RectTransform parent, string name, Vector2 at, Vector2 size, float fontSize, TextAnchor alignment)
+    internal static Label Line(RectTransform parent, string name, Vector2 at, Vector2 size, float fontSize, TextAnchor alignment)
     {
         var rect = Ui.Object(name, parent, at, size, new Vector2(at.X < 0 ? 1 : 0, 0.5f), new Vector2(at.X < 0 ? 1 : 0, 0.5f));
         var label = rect.Add<Label>();

@@ -1,9 +1,9 @@
+using Tokkado.Engine.Async;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.Engine.Async;
 using ZuvevoVezi.Common;
 using ZuvevoVezi.Conversations.NewConversation;
 using ZuvevoVezi.Core;
@@ -178,6 +178,7 @@ public sealed class InboxPanel : MenuPanel<InboxPanelContext>
         NewConversationButton?.OnClick.AddListener(() => RunAddAction(OpenNewConversation, "New conversation"));
         AddFriendsButton?.OnClick.AddListener(() => RunAddAction(() => ZuvevoVeziServices.Get<IFriendCatalogProvider>().OpenFriendsPanel(), "Friends screen"));
         InboxAddButton?.Setup();
+        RowClicked += entry => InboxConversationOpening.Open(Stack, entry).Forget("Opening a conversation");
         foreach (var entry in inbox.GetInbox().Values)
         {
             CreateOrUpdateRow(entry);
