@@ -79,8 +79,8 @@ public sealed class DirectConversationOpeningTests(FakeBackendFixture fixture) :
         var context = W.Game.Host.Invoke(() => Panel().CurrentContext!);
         Assert.Equal((conversation, "u2", "u2", false), (context.ConversationId, context.TargetUserId, context.Description, context.IsMute));
         Assert.Null(context.Accessory);
-        W.Game.Host.Invoke(() => SocialStack.Instance!.Pop());
-        Assert.True(W.Game.StepUntil(() => W.SocialItems().Length == 1 && !Transitioning()));
+        var pop = W.Game.Host.Invoke(() => SocialStack.Instance!.Pop());
+        Assert.True(W.Game.StepUntil(() => pop.IsCompleted && W.SocialItems().Length == 1 && !Transitioning()));
         W.Game.Host.Invoke(() =>
         {
             Inbox().Rows[conversation].MainButton!.Press();
