@@ -12,6 +12,7 @@ using ZuvevoVezi.Core.Databases;
 using ZuvevoVezi.Core.ImageCache;
 using ZuvevoVezi.Core.SocialUI;
 using ZuvevoVezi.Groups.GroupAvatars;
+using ZuvevoVezi.Conversations.Share;
 using ZuvevoVezi.Groups.GroupProfile;
 using ZuvevoVezi.Groups.GroupSettings;
 using ZuvevoVezi.Groups.SnapScroll;
@@ -67,6 +68,9 @@ internal sealed class GroupWorld : IAsyncDisposable
             stack.MenuItemPrefabs.Add(ProfilePanel(parent));
             stack.MenuItemPrefabs.Add(RenamePopup(parent));
             stack.MenuItemPrefabs.Add(AvatarPopup(parent));
+            stack.MenuItemPrefabs.Add(SettingsPanel(parent));
+            stack.MenuItemPrefabs.Add(SharePanel(parent));
+            stack.MenuItemPrefabs.Add(Tokkado.ZuvevoVezi.ZuvevoVeziPickerTemplates.GroupInvitationPopup(Hidden(parent, "Picker templates")));
         });
         return new GroupWorld(world, await ManagerWorld.StartAsync(world.Log, world.Host), adjust);
     }
@@ -104,6 +108,13 @@ internal sealed class GroupWorld : IAsyncDisposable
     {
         await Manager.DisposeAsync();
         World.Dispose();
+    }
+
+    private static RectTransform Hidden(Transform parent, string name)
+    {
+        var templates = Ui.Object(name, parent);
+        templates.GameObject.SetActive(false);
+        return templates;
     }
 
     private static GroupAvatarController AvatarTemplate(Transform parent)
@@ -178,6 +189,48 @@ internal sealed class GroupWorld : IAsyncDisposable
         popup.cancelButton = Button(root, "Cancel");
         return popup;
     }
+
+    private static GroupSettingPanel SettingsPanel(Transform parent)
+    {
+        var templates = Ui.Object("Settings templates", parent);
+        templates.GameObject.SetActive(false);
+        var root = Ui.Stretched("Group settings", templates);
+        var panel = root.Add<GroupSettingPanel>();
+        (panel.groupNameText, panel.groupIdText, panel.memberCountText) = (Text(root, "Name"), Text(root, "Id"), Text(root, "Count"));
+        (panel.editNameButton, panel.changeAvatarButton, panel.copyGroupIdButton) = (Button(root, "Rename"), Button(root, "Avatar"), Button(root, "Copy id"));
+        panel.avatarParent = Ui.Object("Avatar place", root, Vector2.Zero, new Vector2(200, 200));
+        panel.membersParent = Ui.Object("Members", root, Vector2.Zero, new Vector2(600, 600));
+        var row = Ui.Object("Setting row", templates, Vector2.Zero, new Vector2(600, 100)).Add<GroupSettingMemberItemView>();
+        row.profileMemberItemView = MemberRow(row.RectTransform);
+        row.winsLocalizationText = Localized(row.RectTransform, "Wins");
+        row.ownerIcon = Ui.Object("Owner", row.RectTransform).GameObject;
+        row.removeButton = Button(row.RectTransform, "Remove");
+        panel.memberItemTemplate = row;
+        (panel.inviteMembersButton, panel.refreshLinkButton, panel.shareLinkButton) = (Button(root, "Invite"), Button(root, "Refresh"), Button(root, "Share"));
+        (panel.inviteLinkText, panel.refreshTimerText) = (Text(root, "Link"), Text(root, "Timer"));
+        panel.disbandButton = Button(root, "Disband");
+        return panel;
+    }
+
+    private static SharePanel SharePanel(Transform parent)
+    {
+        var (panel, body) = Tokkado.ZuvevoVezi.ZuvevoVeziTemplates.Sheet<SharePanel>(Hidden(parent, "Share templates"), "Share panel", 900);
+        (panel.friendsTabButton, panel.newestTabButton, panel.ShareButton) = (Button(body, "Friends tab"), Button(body, "Newest tab"), Button(body, "Share"));
+        panel.searchInputField = UiKit.InputField(body, string.Empty, new Vector2(600, 80));
+        var list = Ui.Object("List", body, Vector2.Zero, new Vector2(600, 500));
+        panel.contentScrollRect = list.Add<ScrollRect>();
+        (panel.friendsContent, panel.newestContent) = (Ui.Object("Friends", list), Ui.Object("Newest", list));
+        var row = Ui.Object("Share row", body.Parent!, Vector2.Zero, new Vector2(600, 100)).Add<FriendShareRow>();
+        row.GameObject.SetActive(false);
+        row.usernameText = Text(row.RectTransform, "Name");
+        (row.avatarButton, row.shareButton) = (Button(row.RectTransform, "Avatar"), Button(row.RectTransform, "Send"));
+        panel.friendShareRowPrefab = row;
+        return panel;
+    }
+
+    /// <summary>The group's detail as the group service fetches it from the fake server.</summary>
+    public global::ZuvevoVezi.Common.GetConversationDetailResponse Detail(Guid group) =>
+        Manager.Run(() => Read(() => ZuvevoVeziServices.Get<global::ZuvevoVezi.Core.Groups.IGroupService>().GetGroupDetail(new global::ZuvevoVezi.Common.GetConversationDetailRequest { ConversationId = group.ToString("D") }))).Data;
 
     internal static Label Text(RectTransform parent, string name)
     {
