@@ -58,7 +58,8 @@ internal sealed class GroupWorld : IAsyncDisposable
 
     public HeadlessHost Host => World.Host;
 
-    public static async Task<GroupWorld> StartAsync(Action<Tokkado.TestServers.FakeSocialGateway>? adjust = null)
+    /// <param name="templates">More screens' templates, made under the parent given.</param>
+    public static async Task<GroupWorld> StartAsync(Action<Tokkado.TestServers.FakeSocialGateway>? adjust = null, Func<Transform, IEnumerable<Component>>? templates = null)
     {
         var world = new StackWorld(stack =>
         {
@@ -67,6 +68,7 @@ internal sealed class GroupWorld : IAsyncDisposable
             stack.MenuItemPrefabs.Add(ProfilePanel(parent));
             stack.MenuItemPrefabs.Add(RenamePopup(parent));
             stack.MenuItemPrefabs.Add(AvatarPopup(parent));
+            stack.MenuItemPrefabs.AddRange(templates?.Invoke(parent) ?? []);
         });
         return new GroupWorld(world, await ManagerWorld.StartAsync(world.Log, world.Host), adjust);
     }
