@@ -32,9 +32,10 @@ public sealed class FakeSocialGateway : IAsyncDisposable
         this.app = app;
         Conversations = new FakeConversationStore(PushTo);
         Groups = new FakeGroupStore(Conversations, PushTo);
-        Invitations = new FakeSocialGroupAnswers(Conversations, Groups);
-        Responder = request => DefaultResponder(request) ?? Users.Answer(request) ?? Conversations.Answer(request) ?? Invitations.Answer(request) ?? Groups.Answer(request)
-            ?? Catalogues.Answer(request);
+        Invitations = new FakeSocialInvitations(Conversations);
+        GroupAnswers = new FakeSocialGroupAnswers(Conversations, Groups);
+        Responder = request => DefaultResponder(request) ?? Users.Answer(request) ?? Conversations.Answer(request) ?? GroupAnswers.Answer(request) ?? Groups.Answer(request)
+            ?? Catalogues.Answer(request) ?? Invitations.Answer(request);
         app.UseWebSockets();
         app.Run(HandleAsync);
     }
@@ -64,8 +65,11 @@ public sealed class FakeSocialGateway : IAsyncDisposable
     /// <summary>The server's groups, over <see cref="Conversations"/>.</summary>
     public FakeGroupStore Groups { get; }
 
-    /// <summary>Group requests by an invitation message, and the invitation cards.</summary>
-    public FakeSocialGroupAnswers Invitations { get; }
+    /// <summary>The invitation and contact-card messages and the game invitation answers.</summary>
+    public FakeSocialInvitations Invitations { get; }
+
+    /// <summary>Group requests that name the group by a chat's invitation message.</summary>
+    public FakeSocialGroupAnswers GroupAnswers { get; }
 
     /// <summary>The sticker, avatar and bad-word catalogues.</summary>
     public FakeSocialCatalogues Catalogues { get; } = new();

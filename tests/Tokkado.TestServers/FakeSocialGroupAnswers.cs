@@ -5,21 +5,10 @@ namespace Tokkado.TestServers;
 
 /// <summary>The fake social gateway's group requests that name the group by an invitation message of a chat (its
 /// conversation and sequence number) rather than by the group's own id or link: the message's card gives the group,
-/// and the group store answers for it. It also posts such invitation cards.</summary>
+/// and the group store answers for it.</summary>
 /// <remarks>Any thread, like the stores.</remarks>
 public sealed class FakeSocialGroupAnswers(FakeConversationStore conversations, FakeGroupStore groups)
 {
-    /// <summary>Posts an invitation card to the group into the chat, from the sender; the card's sequence number.</summary>
-    public long Invite(Guid chat, string sender, Guid group, string invitee)
-    {
-        var card = new JObject
-        {
-            ["_t"] = "GroupConversationInvitation", ["InvitationCardId"] = 1, ["ConversationId"] = group.ToString("D"), ["InviteeUserId"] = invitee,
-            ["Status"] = 0,
-        };
-        return (long)conversations.Post(chat, sender, card)["SequenceNumber"]!;
-    }
-
     public FakeSocialGateway.Reply? Answer(FakeSocialGateway.Request request)
     {
         var data = request.Type is "GroupInvitationRequest" or "GetConversationDetailRequest" ? JObject.Parse(request.Data) : null;

@@ -76,7 +76,17 @@ internal sealed class FakeGame : IAvatarProvider, ILocalizationProvider, IRegion
 
     public Task OpenFriendsPanel() => Task.CompletedTask;
 
-    public Task<Result<List<FriendModel>>> GetFriendsAsync() => Task.FromResult(Result<List<FriendModel>>.Success([]));
+    /// <summary>The game's answer to a friend-list request; no friends unless a test answers otherwise.</summary>
+    public Func<Task<Result<List<FriendModel>>>> FriendsAnswer { get; set; } = () => Task.FromResult(Result<List<FriendModel>>.Success([]));
+
+    public Task<Result<List<FriendModel>>> GetFriendsAsync() => FriendsAnswer();
+
+    /// <summary>Answers these friends from now on and tells the layer the list changed.</summary>
+    public void SetFriends(params FriendModel[] friends)
+    {
+        FriendsAnswer = () => Task.FromResult(Result<List<FriendModel>>.Success([.. friends]));
+        FriendsChanged?.Invoke();
+    }
 
     public Task<Result<FriendModel>> AddFriendAsync(string friendUserId, string commandId) => Task.FromResult(Result<FriendModel>.Success(new FriendModel { FriendUserId = friendUserId }));
 

@@ -54,6 +54,7 @@ public static class ZuvevoVeziInboxTemplates
             Inbox(templates), ZuvevoVeziTemplates.Dialog(templates), ZuvevoVeziTemplates.Unavailable(templates),
             ZuvevoVeziProfileTemplates.Popup(templates), ZuvevoVeziProfileTemplates.Report(templates),
             ZuvevoVeziConversationTemplates.AccessoryPanel(templates), ZuvevoVeziConversationTemplates.StickerPanel(templates),
+            ZuvevoVeziPickerTemplates.GroupInvitationPopup(templates),
         ];
         root.MenuStackManager = stack;
         rect.Add<ZuvevoVeziTestEntry>().Stack = stack;
@@ -208,14 +209,14 @@ public static class ZuvevoVeziInboxTemplates
     }
 
     // Laid out left to right; a right-to-left language reads the copy from the right.
-    private static void Mirrored(RectTransform rect)
+    internal static void Mirrored(RectTransform rect)
     {
         var flip = rect.Add<LanguageBaseRect>();
         flip.IsBaseArrangementRTL = false;
         flip.symmetryChildren = true;
     }
 
-    private static Label Localized(RectTransform parent, string key, Vector2 size, float fontSize, Color color)
+    internal static Label Localized(RectTransform parent, string key, Vector2 size, float fontSize, Color color)
     {
         // The label carries its key until the copy starts and localizes it.
         var label = UiKit.Label(parent, key, size, fontSize, color);

@@ -100,7 +100,7 @@ public sealed class GroupInviteProfilePopupTests : IAsyncLifetime
     {
         var group = w.Manager.Gateway.Groups.Create(creator, "Owls", "a2", "u5");
         var chat = w.Manager.Gateway.Conversations.Direct("42", "u7");
-        var sequence = w.Manager.Gateway.Invitations.Invite(chat, "u7", group, "42");
+        var sequence = w.Manager.Gateway.Invitations.PostGroupInvitation(chat, "u7", "42", group, 1234, "Owls", "a2");
         var told = new List<bool>();
         Open(new GroupInviteProfilePopupContext
         {
@@ -169,7 +169,7 @@ public sealed class GroupInviteProfilePopupTests : IAsyncLifetime
     {
         var group = w.Manager.Gateway.Groups.Create("u7", "Owls", "a2", "u5");
         var chat = w.Manager.Gateway.Conversations.Direct("42", "u7");
-        var sequence = w.Manager.Gateway.Invitations.Invite(chat, "u7", group, "42");
+        var sequence = w.Manager.Gateway.Invitations.PostGroupInvitation(chat, "u7", "42", group, 1234, "Owls", "a2");
         w.Manager.Gateway.Conversations.PostText(chat, "u7", "hello");
 
         var detail = w.Manager.Run(() => ZuvevoVeziServices.Get<IGroupService>().GetGroupDetail(new GetConversationDetailRequest
