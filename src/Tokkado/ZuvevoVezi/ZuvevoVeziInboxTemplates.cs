@@ -54,7 +54,7 @@ public static class ZuvevoVeziInboxTemplates
             Inbox(templates), ZuvevoVeziTemplates.Dialog(templates), ZuvevoVeziTemplates.Unavailable(templates),
             ZuvevoVeziProfileTemplates.Popup(templates), ZuvevoVeziProfileTemplates.Report(templates),
             ZuvevoVeziConversationTemplates.AccessoryPanel(templates), ZuvevoVeziConversationTemplates.StickerPanel(templates),
-            ZuvevoVeziPickerTemplates.GroupInvitationPopup(templates),
+            ZuvevoVeziPickerTemplates.GroupInvitationPopup(templates), ZuvevoVeziGroupCreationTemplates.InvitePopup(templates),
         ];
         root.MenuStackManager = stack;
         rect.Add<ZuvevoVeziTestEntry>().Stack = stack;
