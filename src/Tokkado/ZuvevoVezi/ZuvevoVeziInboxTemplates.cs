@@ -54,7 +54,8 @@ public static class ZuvevoVeziInboxTemplates
             Inbox(templates), ZuvevoVeziTemplates.Dialog(templates), ZuvevoVeziTemplates.Unavailable(templates),
             ZuvevoVeziProfileTemplates.Popup(templates), ZuvevoVeziProfileTemplates.Report(templates),
             ZuvevoVeziConversationTemplates.AccessoryPanel(templates), ZuvevoVeziConversationTemplates.StickerPanel(templates),
-            ZuvevoVeziPickerTemplates.GroupInvitationPopup(templates), ZuvevoVeziGroupCreationTemplates.InvitePopup(templates),
+            ZuvevoVeziPickerTemplates.GroupInvitationPopup(templates), ZuvevoVeziDirectConversationTemplates.Panel(templates),
+            ZuvevoVeziGroupCreationTemplates.InvitePopup(templates),
         ];
         root.MenuStackManager = stack;
         rect.Add<ZuvevoVeziTestEntry>().Stack = stack;
@@ -190,7 +191,7 @@ public static class ZuvevoVeziInboxTemplates
         return spinner;
     }
 
-    private static Button IconButton(RectTransform parent, string name, Engine.Rendering.Sprite icon, Vector2 at, Vector2 anchor)
+    internal static Button IconButton(RectTransform parent, string name, Engine.Rendering.Sprite icon, Vector2 at, Vector2 anchor)
     {
         var button = UiKit.IconButton(parent, icon, 120);
         button.GameObject.Name = name;
@@ -200,7 +201,7 @@ public static class ZuvevoVeziInboxTemplates
         return button;
     }
 
-    private static Label Line(RectTransform parent, string name, Vector2 at, Vector2 size, float fontSize, TextAnchor alignment)
+    internal static Label Line(RectTransform parent, string name, Vector2 at, Vector2 size, float fontSize, TextAnchor alignment)
     {
         var rect = Ui.Object(name, parent, at, size, new Vector2(at.X < 0 ? 1 : 0, 0.5f), new Vector2(at.X < 0 ? 1 : 0, 0.5f));
         var label = rect.Add<Label>();

@@ -216,6 +216,7 @@ public sealed class ZuvevoVeziManager
         ConversationAccessoryActions.ResetForTests();
         UI.RichTextMobileKeyboard.ResetForTests();
         UI.MenuStack.MenuStackManager.ResetForTests();
+        Conversations.Inbox.InboxConversationOpening.ResetForTests();
         UI.TextMenu.NativeTextContextMenuBridge.Reset();
     }
 

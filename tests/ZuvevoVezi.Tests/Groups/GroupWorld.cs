@@ -68,6 +68,8 @@ internal sealed class GroupWorld : IAsyncDisposable
             stack.MenuItemPrefabs.Add(ProfilePanel(parent));
             stack.MenuItemPrefabs.Add(RenamePopup(parent));
             stack.MenuItemPrefabs.Add(AvatarPopup(parent));
+            stack.MenuItemPrefabs.Add(SettingsPanel(parent));
+            stack.MenuItemPrefabs.Add(Tokkado.ZuvevoVezi.ZuvevoVeziPickerTemplates.GroupInvitationPopup(Hidden(parent, "Picker templates")));
             stack.MenuItemPrefabs.AddRange(templates?.Invoke(parent) ?? []);
         });
         return new GroupWorld(world, await ManagerWorld.StartAsync(world.Log, world.Host), adjust);
@@ -106,6 +108,13 @@ internal sealed class GroupWorld : IAsyncDisposable
     {
         await Manager.DisposeAsync();
         World.Dispose();
+    }
+
+    private static RectTransform Hidden(Transform parent, string name)
+    {
+        var templates = Ui.Object(name, parent);
+        templates.GameObject.SetActive(false);
+        return templates;
     }
 
     private static GroupAvatarController AvatarTemplate(Transform parent)
@@ -180,6 +189,32 @@ internal sealed class GroupWorld : IAsyncDisposable
         popup.cancelButton = Button(root, "Cancel");
         return popup;
     }
+
+    private static GroupSettingPanel SettingsPanel(Transform parent)
+    {
+        var templates = Ui.Object("Settings templates", parent);
+        templates.GameObject.SetActive(false);
+        var root = Ui.Stretched("Group settings", templates);
+        var panel = root.Add<GroupSettingPanel>();
+        (panel.groupNameText, panel.groupIdText, panel.memberCountText) = (Text(root, "Name"), Text(root, "Id"), Text(root, "Count"));
+        (panel.editNameButton, panel.changeAvatarButton, panel.copyGroupIdButton) = (Button(root, "Rename"), Button(root, "Avatar"), Button(root, "Copy id"));
+        panel.avatarParent = Ui.Object("Avatar place", root, Vector2.Zero, new Vector2(200, 200));
+        panel.membersParent = Ui.Object("Members", root, Vector2.Zero, new Vector2(600, 600));
+        var row = Ui.Object("Setting row", templates, Vector2.Zero, new Vector2(600, 100)).Add<GroupSettingMemberItemView>();
+        row.profileMemberItemView = MemberRow(row.RectTransform);
+        row.winsLocalizationText = Localized(row.RectTransform, "Wins");
+        row.ownerIcon = Ui.Object("Owner", row.RectTransform).GameObject;
+        row.removeButton = Button(row.RectTransform, "Remove");
+        panel.memberItemTemplate = row;
+        (panel.inviteMembersButton, panel.refreshLinkButton, panel.shareLinkButton) = (Button(root, "Invite"), Button(root, "Refresh"), Button(root, "Share"));
+        (panel.inviteLinkText, panel.refreshTimerText) = (Text(root, "Link"), Text(root, "Timer"));
+        panel.disbandButton = Button(root, "Disband");
+        return panel;
+    }
+
+    /// <summary>The group's detail as the group service fetches it from the fake server.</summary>
+    public global::ZuvevoVezi.Common.GetConversationDetailResponse Detail(Guid group) =>
+        Manager.Run(() => Read(() => ZuvevoVeziServices.Get<global::ZuvevoVezi.Core.Groups.IGroupService>().GetGroupDetail(new global::ZuvevoVezi.Common.GetConversationDetailRequest { ConversationId = group.ToString("D") }))).Data;
 
     internal static Label Text(RectTransform parent, string name)
     {
