@@ -42,13 +42,19 @@ public static class PlayOnlineBuilder
     public static PlayOnline Build(MenuStackLayout layout, bool isMatchMaking)
     {
         ArgumentNullException.ThrowIfNull(layout);
-        var page = layout.AddPage<PlayOnline>(isMatchMaking ? "Online Play" : "Play With Friends");
+        return Build(layout.Pages, layout.Panels, isMatchMaking);
+    }
+
+    /// <summary>An inactive page under the pages' parent; the teammate panel goes under the panels' parent.</summary>
+    public static PlayOnline Build(Transform pages, Transform panels, bool isMatchMaking)
+    {
+        var page = MenuStackLayout.AddPage<PlayOnline>(pages, isMatchMaking ? "Online Play" : "Play With Friends");
         page.isMatchMaking = isMatchMaking;
         var upper = (RectTransform)page.UpperContainer!;
         if (isMatchMaking)
         {
             Matchmaking(page, upper);
-            page._teammateSelection = TeammateSelectionBuilder.Build(layout.Panels);
+            page._teammateSelection = TeammateSelectionBuilder.Build(panels);
         }
         else
         {

@@ -11,6 +11,10 @@ public static class ConversationAccessoryActions
 
     internal static void ResetForTests() => Instance = new Unavailable();
 
+    /// <summary>What every opener of a direct conversation offers: the share-contact action, then the game invitation.</summary>
+    public static ConversationAccessoryContext ForDirectConversation(Guid conversationId, string targetUserId) => new(
+        [Instance.ShareContact(new ShareContactContext(conversationId, targetUserId)), Instance.GameInviteForDirectConversation(targetUserId)], null);
+
     /// <summary>Actions that name themselves and do nothing.</summary>
     public sealed class Unavailable : IConversationAccessoryActions
     {
