@@ -56,6 +56,7 @@ public static class ZuvevoVeziInboxTemplates
             ZuvevoVeziConversationTemplates.AccessoryPanel(templates), ZuvevoVeziConversationTemplates.StickerPanel(templates),
             ZuvevoVeziPickerTemplates.GroupInvitationPopup(templates), ZuvevoVeziDirectConversationTemplates.Panel(templates),
             ZuvevoVeziGroupConversationTemplates.NewConversation(templates),
+            ZuvevoVeziGroupCreationTemplates.InvitePopup(templates),
         ];
         root.MenuStackManager = stack;
         rect.Add<ZuvevoVeziTestEntry>().Stack = stack;
