@@ -74,7 +74,14 @@ internal sealed class FakeGame : IAvatarProvider, ILocalizationProvider, IRegion
 
     public string? GetLocalizeText(string key, params object[] args) => Texts(key, args);
 
-    public Task OpenFriendsPanel() => Task.CompletedTask;
+    /// <summary>How many times the layer opened the game's friends screen.</summary>
+    public int FriendsPanelOpenings { get; private set; }
+
+    public Task OpenFriendsPanel()
+    {
+        FriendsPanelOpenings++;
+        return Task.CompletedTask;
+    }
 
     /// <summary>The game's answer to a friend-list request; no friends unless a test answers otherwise.</summary>
     public Func<Task<Result<List<FriendModel>>>> FriendsAnswer { get; set; } = () => Task.FromResult(Result<List<FriendModel>>.Success([]));
