@@ -61,6 +61,7 @@ public static class ZuvevoVeziInboxTemplates
         root.MenuStackManager = stack;
         rect.Add<ZuvevoVeziTestEntry>().Stack = stack;
         root.GroupAvatarTemplate = GroupAvatar(templates);
+        ZuvevoVeziTextMenuTemplates.Host(rect);
         return root;
     }
 
