@@ -52,6 +52,7 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
     private Group? firstPhaseGroup;
     private TweenHandle _clearSectionSeq;
     private Steps? steps;
+    private (string? Key, float Timer) countdownShown = (null, float.NaN);
 
     /// <summary>The last stage completion that no tab has consumed.</summary>
     public static TournamentLayerCompleteData? staticCacheTournamentLayerCompleteData { get; private set; }
@@ -140,6 +141,7 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
         SetButtons();
         IsOpen = false;
         startingMatchTitleKey = StartMatchTitleKey;
+        WriteCountdown();
         _startingMatchSection?.GameObject.SetActive(false);
         Subscribe();
         MarkProbes();
@@ -152,6 +154,12 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
         Repaint(group);
         if (State.IsTournamentStarted && group.HasWinner)
         {
+            // The group the advance will bring in is painted now, out of view, rather than in a frame of the advance.
+            if (Advances(group) && State.CurrentPlayerGroup is { } next)
+            {
+                _upperSection?.Repaint(next);
+            }
+
             PlayFirstPhase(group);
         }
     }
@@ -328,7 +336,7 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
     {
         if (State.CurrentPlayerGroup is { } next)
         {
-            _upperSection?.Repaint(next);
+            _upperSection?.RepaintIfChanged(next);
         }
 
         Advance();
@@ -347,7 +355,7 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
         {
             if (seats[seat].UserId == id)
             {
-                card.SetStyle(seat);
+                card.SetStyleLike(seats[seat]);
                 return;
             }
         }
@@ -410,7 +418,7 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
     public void OnInfoButtonClicked() => TournamentInfoPopupView.Push(infoPanel, State, Transform.Parent ?? Transform);
 
     // A copy's steps belong to its own sections.
-    protected override void OnInstantiated() => steps = null;
+    protected override void OnInstantiated() => (steps, countdownShown) = (null, (null, float.NaN));
 
     protected override void OnDestroy()
     {
@@ -496,6 +504,9 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
         Open(section, SectionFade, null);
     }
 
+    /// <summary>Whether phase one on this group goes on into the advance: the player won a stage before the final.</summary>
+    private static bool Advances(Group group) => group.GroupLayerID >= 1 && group.IsWinner(Me);
+
     private void OpenStarting() => Open(_startingMatchSection, SectionFade, null);
 
     /// <summary>The signs, the cup and the winner's flight; a winner of a stage before the final then advances.</summary>
@@ -528,7 +539,7 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
             chosen.Probed("tournament.current.card");
         }
 
-        if (group.GroupLayerID >= 1 && group.IsWinner(Me))
+        if (Advances(group))
         {
             Clear(0f, null);
             Open(_matchMakingSection, SectionFade, null);
@@ -641,7 +652,13 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
 
     private void WriteCountdown()
     {
-        startingMatchTitleText?.Text = TextLookup.Current.Get(startingMatchTitleKey, timer.ToString("0", CultureInfo.InvariantCulture));
+        // The same second is not formatted again (the advance writes what the set-up or the last tick wrote).
+        if (countdownShown != (startingMatchTitleKey, timer))
+        {
+            startingMatchTitleText?.Text = TextLookup.Current.Get(startingMatchTitleKey, timer.ToString("0", CultureInfo.InvariantCulture));
+            countdownShown = (startingMatchTitleKey, timer);
+        }
+
         Report("tournament.current.countdown", startingMatchTitleText);
     }
 

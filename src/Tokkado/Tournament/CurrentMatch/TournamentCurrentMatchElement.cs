@@ -19,6 +19,7 @@ public sealed class TournamentCurrentMatchElement : Component
     private Action? showSign;
     private Action? dim;
     private TweenHandle signSeq;
+    private PieceStyleConfig? look;
 
     public Label? usernameText { get; set; }
 
@@ -64,13 +65,31 @@ public sealed class TournamentCurrentMatchElement : Component
     /// <summary>A card that moved to another seat takes that seat's colour.</summary>
     public void SetStyle(int userIndex)
     {
-        if (user is null || _pieceStyler is not { } styler)
+        if (user is not null)
         {
-            return;
+            Show(Look(user, userIndex));
         }
+    }
 
-        styler.SetStyle(Look(user, userIndex));
-        styler.GameObject.SetActive(true);
+    /// <summary>As <see cref="SetStyle"/> for the seat of <paramref name="seat"/>, another card of the same
+    /// participant: the look it shows is taken as it is.</summary>
+    public void SetStyleLike(TournamentCurrentMatchElement seat)
+    {
+        ArgumentNullException.ThrowIfNull(seat);
+        if (user is not null && seat.look is { } look && seat.user?.UserId == user.UserId)
+        {
+            Show(look);
+        }
+    }
+
+    private void Show(PieceStyleConfig shown)
+    {
+        look = shown;
+        if (_pieceStyler is { } styler)
+        {
+            styler.SetStyle(shown);
+            styler.GameObject.SetActive(true);
+        }
     }
 
     public void Clean()

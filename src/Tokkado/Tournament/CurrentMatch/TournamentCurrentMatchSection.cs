@@ -27,6 +27,9 @@ public sealed class TournamentCurrentMatchSection : Component
 
     private TweenHandle phaseOneSeq;
 
+    // What the last repaint showed, by reference: the state replaces a group's lists when the group changes.
+    private (Group? Group, List<TournamentUserProfile>? Participants, List<string>? Winners, long Reward) painted;
+
     // The running choice of a winner; its callbacks are made once per section (a copy starts without them).
     private Action<TournamentCurrentMatchElement?>? onChosen;
     private Action? signShown;
@@ -65,9 +68,25 @@ public sealed class TournamentCurrentMatchSection : Component
 
     public static string SkinFor(int layerId) => SkinNameMap.GetValueOrDefault(layerId, "Bronze");
 
+    /// <summary>As <see cref="Repaint"/>, unless the section already shows this group as it stands (its
+    /// participants, result and reward unchanged): then only the cup's idle animation plays again.</summary>
+    public void RepaintIfChanged(Group currentMatch)
+    {
+        ArgumentNullException.ThrowIfNull(currentMatch);
+        if (painted != (currentMatch, currentMatch.Participants, currentMatch.WinnerIds, State.MainData?.Reward ?? 0))
+        {
+            Repaint(currentMatch);
+        }
+        else if (cupAnimation?.AnimationState?.GetCurrent(0) is { } idle)
+        {
+            idle.TrackTime = 0;
+        }
+    }
+
     public void Repaint(Group currentMatch)
     {
         ArgumentNullException.ThrowIfNull(currentMatch);
+        painted = (currentMatch, currentMatch.Participants, currentMatch.WinnerIds, State.MainData?.Reward ?? 0);
         foreach (var card in _elements)
         {
             card?.Clean();
@@ -112,6 +131,9 @@ public sealed class TournamentCurrentMatchSection : Component
             _elementFillers[i].SetActive(true);
         }
     }
+
+    // A copy repaints for itself.
+    protected override void OnInstantiated() => painted = default;
 
     public void RefreshLines() => _spots.ForEach(s => s.MakeLine());
 
