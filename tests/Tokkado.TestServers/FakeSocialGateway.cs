@@ -32,7 +32,9 @@ public sealed class FakeSocialGateway : IAsyncDisposable
         this.app = app;
         Conversations = new FakeConversationStore(PushTo);
         Groups = new FakeGroupStore(Conversations, PushTo);
-        Responder = request => DefaultResponder(request) ?? Users.Answer(request) ?? Conversations.Answer(request) ?? Groups.Answer(request) ?? Catalogues.Answer(request);
+        Invitations = new FakeSocialInvitations(Conversations);
+        Responder = request => DefaultResponder(request) ?? Users.Answer(request) ?? Conversations.Answer(request) ?? Groups.Answer(request) ?? Catalogues.Answer(request)
+            ?? Invitations.Answer(request);
         app.UseWebSockets();
         app.Run(HandleAsync);
     }
@@ -61,6 +63,9 @@ public sealed class FakeSocialGateway : IAsyncDisposable
 
     /// <summary>The server's groups, over <see cref="Conversations"/>.</summary>
     public FakeGroupStore Groups { get; }
+
+    /// <summary>The invitation and contact-card messages and the game invitation answers.</summary>
+    public FakeSocialInvitations Invitations { get; }
 
     /// <summary>The sticker, avatar and bad-word catalogues.</summary>
     public FakeSocialCatalogues Catalogues { get; } = new();

@@ -69,11 +69,24 @@ internal sealed class FakeGame : IAvatarProvider, ILocalizationProvider, IRegion
 
     public Task<Result<GameObject>> GetUserAvatar(string userId) => Task.FromResult(Result<GameObject>.Failure(ErrorObject.ClientFailure("none")));
 
-    public string? GetLocalizeText(string key, params object[] args) => null;
+    /// <summary>The game's own texts; none unless a test gives some.</summary>
+    public Func<string, object[], string?> Texts { get; set; } = (_, _) => null;
+
+    public string? GetLocalizeText(string key, params object[] args) => Texts(key, args);
 
     public Task OpenFriendsPanel() => Task.CompletedTask;
 
-    public Task<Result<List<FriendModel>>> GetFriendsAsync() => Task.FromResult(Result<List<FriendModel>>.Success([]));
+    /// <summary>The game's answer to a friend-list request; no friends unless a test answers otherwise.</summary>
+    public Func<Task<Result<List<FriendModel>>>> FriendsAnswer { get; set; } = () => Task.FromResult(Result<List<FriendModel>>.Success([]));
+
+    public Task<Result<List<FriendModel>>> GetFriendsAsync() => FriendsAnswer();
+
+    /// <summary>Answers these friends from now on and tells the layer the list changed.</summary>
+    public void SetFriends(params FriendModel[] friends)
+    {
+        FriendsAnswer = () => Task.FromResult(Result<List<FriendModel>>.Success([.. friends]));
+        FriendsChanged?.Invoke();
+    }
 
     public Task<Result<FriendModel>> AddFriendAsync(string friendUserId, string commandId) => Task.FromResult(Result<FriendModel>.Success(new FriendModel { FriendUserId = friendUserId }));
 
@@ -115,11 +128,24 @@ internal sealed class FakeGame : IAvatarProvider, ILocalizationProvider, IRegion
 
     public Task<Dictionary<string, string>> GetUsernameAsync(List<string> userIds) => Usernames(userIds);
 
-    public Task<Dictionary<string, int>> GetWinCountAsync(List<string> userIds) => Task.FromResult(userIds.ToDictionary(u => u, _ => 0));
+    /// <summary>The win counts the game gives: 0 for everybody, at once, unless a test answers otherwise.</summary>
+    public Func<List<string>, Task<Dictionary<string, int>>> WinCounts { get; set; } = userIds => Task.FromResult(userIds.ToDictionary(u => u, _ => 0));
+
+    public Task<Dictionary<string, int>> GetWinCountAsync(List<string> userIds) => WinCounts(userIds);
 
     public Task<bool> CanOpenZuvevoVezi() => Task.FromResult(CanOpen);
 
-    public Task<bool> OpenGameProfile(string userId) => Task.FromResult(true);
+    /// <summary>The users whose game profile was asked for, oldest first.</summary>
+    public List<string> GameProfiles { get; } = [];
+
+    /// <summary>Whether the game pushes its profile screen; it does unless a test says otherwise.</summary>
+    public bool OpensGameProfile { get; set; } = true;
+
+    public Task<bool> OpenGameProfile(string userId)
+    {
+        GameProfiles.Add(userId);
+        return Task.FromResult(OpensGameProfile);
+    }
 
     public void RaiseEvents()
     {

@@ -36,6 +36,12 @@ public sealed class MainMenuPage : PageView
     /// <summary>The online-play page the online button opens.</summary>
     public MatchmakingUI? matchmakingPage { get; set; }
 
+    /// <summary>The older online-play screen the "Classic" play-mode button opens.</summary>
+    public OnlinePlay.PlayOnline? playOnlinePage { get; set; }
+
+    /// <summary>The "Classic" play-mode button.</summary>
+    public Button? classicButton { get; set; }
+
     public ProfileBar? profileBar { get; set; }
 
     /// <summary>One per play-mode button, by index.</summary>
@@ -64,6 +70,7 @@ public sealed class MainMenuPage : PageView
     {
         Bind(onlineGameBtn, OpenOnlineGame);
         Bind(playOfflineBtn, OnPlayOfflineGameBtnClicked);
+        Bind(classicButton, OpenClassic);
         Bind(clanButton, OpenClan);
         Bind(shopButton, OnShopButtonTapped);
         if (clanButton is not null)
@@ -100,6 +107,19 @@ public sealed class MainMenuPage : PageView
         }
 
         MenuStackManager.Instance?.PushAsync(matchmakingPage, onComplete, skipTransition).Forget("Matchmaking page");
+    }
+
+    /// <summary>Pushes the older online-play screen with its tables, event tables and co-op invitations.</summary>
+    public void OpenClassic()
+    {
+        Soneth.PlaySFX(GameAudioIds.Click);
+        if (PlayOfflineManager.OfflineOnly || playOnlinePage is null)
+        {
+            Log.Warning("Online play is not available.");
+            return;
+        }
+
+        MenuStackManager.Instance?.PushAsync(playOnlinePage).Forget("Online-play screen");
     }
 
     /// <summary>A new offline-play panel over the page, made by the mediator.</summary>

@@ -70,6 +70,7 @@ public static partial class MainMenuScene
         mediator.shopManager = Shop.ShopPanelBuilder.Build(layout.Panels);
         Shop.Badge.ShopBadgeBuilder.Build(page, mediator.shopManager, (RectTransform)page.UpperContainer!, new Vector2(-462, 80));
         page.matchmakingPage = matchmaking;
+        page.playOnlinePage = OnlinePlay.PlayOnlineBuilder.Build(layout, isMatchMaking: true);
         Support.UserJourney.UserJourneyPopupBuilder.BuildManager(manager, page, matchmaking);
         mediator.matchMakingPage = matchmaking;
         // The bar and the burger keep to the reference width; a wider window shows only more background.
@@ -139,11 +140,12 @@ public static partial class MainMenuScene
             page.playModeButtonTexts.Add(mode.GameObject.GetComponentInChildren<Label>()!);
         }
 
-        // The tables behind the first two play modes are online ones, which this build does not have; "With friends"
-        // opens the play-with-friends panel while the game is online.
+        // "Classic" opens the older online-play screen and "With friends" the play-with-friends panel while the game
+        // is online; the tables behind "Quick" are not in this build.
+        page.classicButton = page.playModeButtonGrayOutEffects[0].buttonToBeUninteractable!.Probed("menu.classic");
         for (var i = 0; i < PlayModes.Length; i++)
         {
-            page.SetPlayModeButtonActive(i, i == PlayModes.Length - 1 && !Startup.PlayOfflineManager.OfflineOnly);
+            page.SetPlayModeButtonActive(i, i != 1 && !Startup.PlayOfflineManager.OfflineOnly);
         }
 
         page.shopButton = IconTextButton(lower, Text("Shop"), MenuIcons.Shared.Shop, new Vector2(-250, -720), Palette.AccentDark).Probed("menu.shop");

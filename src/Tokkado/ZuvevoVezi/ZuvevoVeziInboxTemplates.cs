@@ -54,6 +54,7 @@ public static class ZuvevoVeziInboxTemplates
             Inbox(templates), ZuvevoVeziTemplates.Dialog(templates), ZuvevoVeziTemplates.Unavailable(templates),
             ZuvevoVeziProfileTemplates.Popup(templates), ZuvevoVeziProfileTemplates.Report(templates),
             ZuvevoVeziConversationTemplates.AccessoryPanel(templates), ZuvevoVeziConversationTemplates.StickerPanel(templates),
+            ZuvevoVeziPickerTemplates.GroupInvitationPopup(templates), ZuvevoVeziDirectConversationTemplates.Panel(templates),
         ];
         root.MenuStackManager = stack;
         rect.Add<ZuvevoVeziTestEntry>().Stack = stack;
@@ -189,7 +190,7 @@ public static class ZuvevoVeziInboxTemplates
         return spinner;
     }
 
-    private static Button IconButton(RectTransform parent, string name, Engine.Rendering.Sprite icon, Vector2 at, Vector2 anchor)
+    internal static Button IconButton(RectTransform parent, string name, Engine.Rendering.Sprite icon, Vector2 at, Vector2 anchor)
     {
         var button = UiKit.IconButton(parent, icon, 120);
         button.GameObject.Name = name;
@@ -199,7 +200,7 @@ public static class ZuvevoVeziInboxTemplates
         return button;
     }
 
-    private static Label Line(RectTransform parent, string name, Vector2 at, Vector2 size, float fontSize, TextAnchor alignment)
+    internal static Label Line(RectTransform parent, string name, Vector2 at, Vector2 size, float fontSize, TextAnchor alignment)
     {
         var rect = Ui.Object(name, parent, at, size, new Vector2(at.X < 0 ? 1 : 0, 0.5f), new Vector2(at.X < 0 ? 1 : 0, 0.5f));
         var label = rect.Add<Label>();
@@ -208,14 +209,14 @@ public static class ZuvevoVeziInboxTemplates
     }
 
     // Laid out left to right; a right-to-left language reads the copy from the right.
-    private static void Mirrored(RectTransform rect)
+    internal static void Mirrored(RectTransform rect)
     {
         var flip = rect.Add<LanguageBaseRect>();
         flip.IsBaseArrangementRTL = false;
         flip.symmetryChildren = true;
     }
 
-    private static Label Localized(RectTransform parent, string key, Vector2 size, float fontSize, Color color)
+    internal static Label Localized(RectTransform parent, string key, Vector2 size, float fontSize, Color color)
     {
         // The label carries its key until the copy starts and localizes it.
         var label = UiKit.Label(parent, key, size, fontSize, color);

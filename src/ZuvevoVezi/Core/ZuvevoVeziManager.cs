@@ -120,6 +120,7 @@ public sealed class ZuvevoVeziManager
                 () => start.StartInitialization(this), options.RequestTimeoutSeconds, options.ReconnectionRetryDelaySeconds, options.ReconnectionFailureThreshold, host);
             ZuvevoVeziServiceStart.RegisterServices(options, config, websocket, host);
             ChatLayoutRegistry.Instance.Configure(options.ChatLayoutProvider);
+            UI.TextMenu.NativeTextContextMenuBridge.Reset();
             if (!await websocket.ReconnectUntilInitialized())
             {
                 throw new InvalidOperationException("ZuvevoVezi connection initialization was interrupted.");
@@ -215,6 +216,8 @@ public sealed class ZuvevoVeziManager
         ConversationAccessoryActions.ResetForTests();
         UI.RichTextMobileKeyboard.ResetForTests();
         UI.MenuStack.MenuStackManager.ResetForTests();
+        Conversations.Inbox.InboxConversationOpening.ResetForTests();
+        UI.TextMenu.NativeTextContextMenuBridge.Reset();
     }
 
     /// <summary>Shows the UI root in front; calls OnNotInitialized instead before initialization or SetupUI.</summary>

@@ -140,6 +140,8 @@ internal sealed class FakeSocialLayer : IZuvevoVeziManager, IGroupService, IDial
 
         public IDialogBuilder AddBrownButton(string textKey, Action? onClick) => this;
 
+        public IDialogBuilder AddRedButton(string textKey, Action? onClick) => this;
+
         public IDialogBuilder AddYellowButton(string textKey, Action? onClick)
         {
             yellow = textKey;

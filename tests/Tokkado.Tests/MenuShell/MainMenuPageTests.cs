@@ -25,7 +25,7 @@ public sealed class MainMenuPageTests : IDisposable
         Assert.True(page.clanButton!.Interactable);
         Assert.Equal(0.5f, page.clanButton.GameObject.GetComponent<Tokkado.Engine.UI.CanvasGroup>()!.Alpha);
         Assert.True(page.onlineGameBtn!.Interactable);
-        Assert.Equal([true, true, false], page.playModeButtonGrayOutEffects!.Select(e => e.GrayOut));
+        Assert.Equal([false, true, false], page.playModeButtonGrayOutEffects!.Select(e => e.GrayOut));
 
         menu.Host.Invoke(page.playOfflineBtn!.Press);
         Assert.True(menu.Host.StepUntil(() => MenuStackManager.Instance!.StackCount == 2 && !MenuStackManager.Instance.IsTransitioning, 60));
@@ -39,7 +39,7 @@ public sealed class MainMenuPageTests : IDisposable
         var page = Page;
         menu.Host.Invoke(() => page.SetPlayModeButtonActive(MainMenuScene.PlayModes.Length, true));
         Assert.Contains($"MainMenuPage: Invalid play mode button index {MainMenuScene.PlayModes.Length}.", menu.LogText);
-        Assert.Equal([true, true, false], page.playModeButtonGrayOutEffects!.Select(e => e.GrayOut));
+        Assert.Equal([false, true, false], page.playModeButtonGrayOutEffects!.Select(e => e.GrayOut));
 
         menu.Host.Invoke(page.SetAllPlayModeButtons);
         Assert.All(page.playModeButtonGrayOutEffects!, e => Assert.False(e.GrayOut));

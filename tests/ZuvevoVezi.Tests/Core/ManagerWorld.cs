@@ -56,6 +56,14 @@ internal sealed class ManagerWorld : IAsyncDisposable
     public static async Task<ManagerWorld> StartAsync(LogCapture log, HeadlessHost? host = null) =>
         new(await FakeSocialGateway.StartAsync(), await FakeSocialLogin.StartAsync(), log, host);
 
+    /// <summary>Names each request's user by its token and lets the gateway's group store answer the group requests.</summary>
+    public void ServeGroups()
+    {
+        Gateway.UserOfToken = Login.UserOf;
+        var fallback = Gateway.Responder;
+        Gateway.Responder = r => Gateway.Groups.Answer(r) ?? fallback(r);
+    }
+
     /// <summary>Starts an initialization with the game's options, adjusted by the test.</summary>
     public Task Initialize(Action<ZuvevoVeziOptions>? adjust = null) => Host.Invoke(() => Manager.Initialize(o =>
     {

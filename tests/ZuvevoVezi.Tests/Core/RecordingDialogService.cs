@@ -36,6 +36,8 @@ internal sealed class RecordingDialogService : IDialogService
 
         public IDialogBuilder AddYellowButton(string textKey, Action? onClick) => Add("yellow", textKey, onClick);
 
+        public IDialogBuilder AddRedButton(string textKey, Action? onClick) => Add("red", textKey, onClick);
+
         public IDialogBuilder OnlyWhen(Func<bool> when, Action? onSkipped)
         {
             condition = when;

@@ -28,7 +28,7 @@ public enum GridConstraint
 }
 
 /// <summary>Arranges children in cells of one size, row by row or column by column.</summary>
-public sealed class GridLayoutGroup : LayoutGroup
+public class GridLayoutGroup : LayoutGroup
 {
     public Vector2 CellSize { get; set; } = new(100f, 100f);
 

@@ -18,8 +18,8 @@ public sealed class RecycleScrollView : Component
     public const float MinimumViewportHeight = 1.0f;
 
     private readonly Dictionary<object, float> viewportHeightReductions = [];
-    private readonly Action onDimensionsChanged;
-    private readonly Action<Vector2> onScrollValueChanged;
+    private Action onDimensionsChanged;
+    private Action<Vector2> onScrollValueChanged;
     private ScrollRect? scrollRect;
     private RectTransform? viewport;
     private RectTransform? watchedViewport;
@@ -31,6 +31,13 @@ public sealed class RecycleScrollView : Component
     private bool listening;
 
     public RecycleScrollView()
+    {
+        onDimensionsChanged = OnDimensionsChanged;
+        onScrollValueChanged = OnScrollValueChanged;
+    }
+
+    // A copy starts without delegates: a list in a screen made from a template listens through its own.
+    protected internal override void OnInstantiated()
     {
         onDimensionsChanged = OnDimensionsChanged;
         onScrollValueChanged = OnScrollValueChanged;

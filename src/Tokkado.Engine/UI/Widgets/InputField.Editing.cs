@@ -95,27 +95,66 @@ public sealed partial class InputField
         return false;
     }
 
-    private void Shortcut(InputState input)
+    /// <summary>Whether <see cref="Cut"/> would change anything.</summary>
+    public bool CanCut => HasSelectedText && !ReadOnly && ContentType != InputContentType.Password;
+
+    /// <summary>Whether <see cref="Copy"/> would copy anything.</summary>
+    public bool CanCopy => HasSelectedText && ContentType != InputContentType.Password;
+
+    public bool CanPaste => !ReadOnly;
+
+    /// <summary>Moves the selection to the clipboard.</summary>
+    public void Cut()
     {
-        var clipboard = UiSystem.Of(Host).Clipboard;
-        if (input.GetKeyDown(KeyCode.A))
+        if (CanCut)
         {
-            SelectionAnchor = 0;
-            SelectionFocus = text.Length;
-        }
-        else if (input.GetKeyDown(KeyCode.C) && HasSelectedText && ContentType != InputContentType.Password)
-        {
-            clipboard.SetText(SelectedText);
-        }
-        else if (input.GetKeyDown(KeyCode.X) && HasSelectedText && !ReadOnly && ContentType != InputContentType.Password)
-        {
-            clipboard.SetText(SelectedText);
+            UiSystem.Of(Host).Clipboard.SetText(SelectedText);
             Insert("");
         }
-        else if (input.GetKeyDown(KeyCode.V) && !ReadOnly)
+    }
+
+    /// <summary>Puts the selection on the clipboard.</summary>
+    public void Copy()
+    {
+        if (CanCopy)
         {
-            var pasted = clipboard.GetText();
-            Insert(LineType == InputLineType.SingleLine ? pasted.Replace("\r", "", StringComparison.Ordinal).Replace('\n', ' ') : pasted.Replace("\r", "", StringComparison.Ordinal));
+            UiSystem.Of(Host).Clipboard.SetText(SelectedText);
+        }
+    }
+
+    /// <summary>Replaces the selection with the clipboard's text (line breaks become blanks in a single-line field).</summary>
+    public void Paste()
+    {
+        if (CanPaste)
+        {
+            var pasted = UiSystem.Of(Host).Clipboard.GetText().Replace("\r", "", StringComparison.Ordinal);
+            Insert(LineType == InputLineType.SingleLine ? pasted.Replace('\n', ' ') : pasted);
+        }
+    }
+
+    public void SelectAll()
+    {
+        SelectionAnchor = 0;
+        SelectionFocus = text.Length;
+    }
+
+    private void Shortcut(InputState input)
+    {
+        if (input.GetKeyDown(KeyCode.A))
+        {
+            SelectAll();
+        }
+        else if (input.GetKeyDown(KeyCode.C))
+        {
+            Copy();
+        }
+        else if (input.GetKeyDown(KeyCode.X))
+        {
+            Cut();
+        }
+        else if (input.GetKeyDown(KeyCode.V))
+        {
+            Paste();
         }
     }
 

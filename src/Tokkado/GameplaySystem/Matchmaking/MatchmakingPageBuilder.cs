@@ -53,13 +53,14 @@ public static class MatchmakingPageBuilder
         page.mainButtonContainer = Grid(lists, "Main Tables", Vector2.Zero);
         page.eventButtonContainer = Grid(lists, "Event Tables", new Vector2(-1080, 0));
 
-        page.eventSliderAnimationController = Slider(upper, page);
+        page.eventSliderAnimationController = Slider(upper, out var sliderText, "matchmaking");
+        page.eventButtonText = sliderText;
         page.hintText = UiKit.Label(upper, "", new Vector2(960, 120), 36, Palette.Text);
         page.hintText.RectTransform.AnchoredPosition = new Vector2(0, -830);
         page.hintText.WordWrap = true;
         page.hintText.GameObject.AddComponent<LabelFontRole>();
         page.hintText.Probed("matchmaking.hint");
-        page.eventLeaderboardButton = LeaderboardButton(upper, page.eventSliderAnimationController);
+        page.eventLeaderboardButton = LeaderboardButton(upper, page.eventSliderAnimationController, "matchmaking");
 
         var templates = Ui.Object("Templates", upper);
         templates.GameObject.SetActive(false);
@@ -84,12 +85,13 @@ public static class MatchmakingPageBuilder
         return rect;
     }
 
-    private static EventSliderAnimationController Slider(RectTransform parent, MatchmakingUI page)
+    /// <summary>The switch between the main and the event tables with its label, its widgets probed under the prefix.</summary>
+    public static EventSliderAnimationController Slider(RectTransform parent, out Label label, string probe)
     {
         var rect = Ui.Object("Event Slider", parent, new Vector2(0, 650), new Vector2(SlideTrackWidth + 120, 150));
         var slider = rect.Add<EventSliderAnimationController>();
         var back = Pill(rect, Palette.PanelDark, raycast: true);
-        var button = rect.Add<Button>().Probed("matchmaking.slider");
+        var button = rect.Add<Button>().Probed(probe + ".slider");
         button.TargetGraphic = back;
         button.Colors = UiKit.ButtonColors;
         var grey = rect.Add<GrayoutEffect>();
@@ -113,15 +115,15 @@ public static class MatchmakingPageBuilder
         knobIcon.Sprite = ArtLibrary.Shared.Star;
         knobIcon.Color = Palette.TextDark;
         knobIcon.RaycastTarget = false;
-        knob.Probed("matchmaking.slider.knob");
+        knob.Probed(probe + ".slider.knob");
 
         // Between the knob's two ends, so that the label stays clear of the knob at either end.
         var text = UiKit.Label(rect, "", new Vector2((2 * (KnobEnd - (KnobSize / 2))) - 20, 110), 44, EventSliderAnimationController.Gold);
         text.Bold = true;
         text.Overflow = TextOverflow.Ellipsis;
-        text.Probed("matchmaking.slider.label");
+        text.Probed(probe + ".slider.label");
         text.GameObject.AddComponent<LabelFontRole>();
-        page.eventButtonText = text;
+        label = text;
 
         var bar = Pill(Ui.Object("Bottom Bar", parent, new Vector2(0, 555), new Vector2(1000, 14)), Color.White);
 
@@ -156,14 +158,15 @@ public static class MatchmakingPageBuilder
         return controller;
     }
 
-    private static Button LeaderboardButton(RectTransform parent, EventSliderAnimationController slider)
+    /// <summary>The event leaderboard button, which the slide to the event tables raises.</summary>
+    public static Button LeaderboardButton(RectTransform parent, EventSliderAnimationController slider, string probe)
     {
         // Hidden below the canvas until the slide to an event table with a leaderboard raises it.
         var rect = Ui.Object("Event Leaderboard", parent, Vector2.Zero, new Vector2(360, 130), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f));
         var button = UiKit.TextButton(rect, "Leaderboard", new Vector2(360, 130), Palette.AccentDark, 40, FontType.Title);
         button.RectTransform.Stretch();
         slider.LeaderboardButton = rect;
-        return button.Probed("matchmaking.leaderboard");
+        return button.Probed(probe + ".leaderboard");
     }
 
     private static TableButton Template(RectTransform parent)
@@ -231,7 +234,8 @@ public static class MatchmakingPageBuilder
         return table;
     }
 
-    private static MatchTicketView TicketBadge(RectTransform parent, out Label entryText)
+    /// <summary>A table's ticket badge, with the entry-fee look shown in its place when there is no ticket.</summary>
+    public static MatchTicketView TicketBadge(RectTransform parent, out Label entryText)
     {
         var rect = Ui.Object("Ticket", parent, new Vector2(0, -116), new Vector2(440, 56));
         var view = rect.Add<MatchTicketView>();

@@ -186,25 +186,13 @@ public sealed class TeammateSelection : PanelView
     {
         ArgumentNullException.ThrowIfNull(table);
         ArgumentNullException.ThrowIfNull(game);
-        if (NeedsUpdate(game.minVersion, Host.App.Version))
+        if (EventEntryRules.Refusal(table, game, Host.App.Version) is { } refusal)
         {
-            Dialog.OpenDefault(Text("In order to play this event you need to update your game."));
-            return false;
-        }
-
-        if (!game.published)
-        {
-            Dialog.OpenDefault(Text("This game mode is currently not available"));
+            Dialog.OpenDefault(Text(refusal));
             return false;
         }
 
         var profile = UserProfile.instance;
-        if (table.proRequired && !profile.isPro)
-        {
-            Dialog.OpenDefault(Text(ModelServices.Region.IsInParadise ? "You are not yet a pro Tokkadan" : "You are not yet a pro player"));
-            return false;
-        }
-
         if (profile.Coins >= table.entry)
         {
             return true;
@@ -214,24 +202,6 @@ public sealed class TeammateSelection : PanelView
         AnalyticsHandler.gameEventClickedNoCoin(game.matchId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         AnalyticsHandler.NoCoinPopupTrigger(nameof(TeammateSelection), game.matchId);
         return false;
-    }
-
-    /// <summary>Whether the event's minimum version is above the application's; a minimum that is not a dotted
-    /// number does not block.</summary>
-    public static bool NeedsUpdate(string? minimum, string? application)
-    {
-        if (string.IsNullOrEmpty(minimum))
-        {
-            return false;
-        }
-
-        if (!Version.TryParse(minimum, out var least) || !Version.TryParse(application, out var own))
-        {
-            Log.Warning("An event's minimum version that is not a dotted number does not block: " + minimum + " (application " + application + ")");
-            return false;
-        }
-
-        return own < least;
     }
 
     /// <summary>Picks the clicked row, unpicks it when it was the picked one, or moves the pick to it.</summary>

@@ -59,7 +59,8 @@ public static class TeammateSelectionBuilder
         return view;
     }
 
-    private static RectTransform Column(RectTransform parent, string name, Vector2 at, Vector2 size)
+    /// <summary>A column of rows of their own height, from the top.</summary>
+    public static RectTransform Column(RectTransform parent, string name, Vector2 at, Vector2 size)
     {
         var rect = Ui.Object(name, parent, at, size);
         var column = rect.Add<VerticalLayoutGroup>();

@@ -1,3 +1,4 @@
+using Tokkado.Engine.Async;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI;
@@ -167,6 +168,7 @@ public sealed class InboxPanel : MenuPanel<InboxPanelContext>
             ZuvevoVeziManager.Loaded?.Close();
         });
         InboxAddButton?.Setup();
+        RowClicked += entry => InboxConversationOpening.Open(Stack, entry).Forget("Opening a conversation");
         foreach (var entry in inbox.GetInbox().Values)
         {
             CreateOrUpdateRow(entry);

@@ -7,5 +7,7 @@ public sealed class CountdownService(TimeProvider? clock = null) : ICountdownSer
 
     private readonly TimeProvider clock = clock ?? TimeProvider.System;
 
+    public TimeProvider Clock => clock;
+
     public Countdown Create(DateTime expiresAt, TimeSpan? tickInterval = null) => new(expiresAt, tickInterval ?? DefaultTickInterval, clock);
 }

@@ -1,3 +1,4 @@
+using ZuvevoVezi.Conversations.ShareContact;
 using ZuvevoVezi.UI.Sprites;
 
 namespace ZuvevoVezi.Core.SocialUI;

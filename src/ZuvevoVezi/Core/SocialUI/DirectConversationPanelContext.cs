@@ -3,10 +3,12 @@ namespace ZuvevoVezi.Core.SocialUI;
 /// <summary>What the direct conversation panel is opened with.</summary>
 public sealed class DirectConversationPanelContext
 {
-    /// <summary>The conversation, or the empty id when the two users have none yet.</summary>
-    public Guid ConversationId { get; init; }
+    /// <summary>The conversation, or the empty id when the two users have none yet; the panel writes the new id
+    /// in once the first message made one, so the same context opens it again.</summary>
+    public Guid ConversationId { get; set; }
 
-    public bool IsMute { get; init; }
+    /// <summary>Kept up to date by the panel when the player mutes or unmutes.</summary>
+    public bool IsMute { get; set; }
 
     public string TargetUserId { get; init; } = string.Empty;
 

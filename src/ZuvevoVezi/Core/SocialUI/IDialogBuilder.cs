@@ -9,6 +9,9 @@ public interface IDialogBuilder
     /// <summary>The yellow button; a missing action only closes the dialog.</summary>
     IDialogBuilder AddYellowButton(string textKey, Action? onClick);
 
+    /// <summary>The red button, for a choice that destroys something.</summary>
+    IDialogBuilder AddRedButton(string textKey, Action? onClick);
+
     /// <summary>A condition tested when the dialog reaches the front of the queue, and what runs when it is skipped.</summary>
     IDialogBuilder OnlyWhen(Func<bool> condition, Action? onSkipped);
 

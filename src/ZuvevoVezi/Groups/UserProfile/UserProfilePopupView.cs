@@ -6,6 +6,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using ZuvevoVezi.Common;
 using ZuvevoVezi.Core;
+using ZuvevoVezi.Core.Connection;
 using ZuvevoVezi.Core.GameDataProviders;
 using ZuvevoVezi.Core.Groups;
 using ZuvevoVezi.Core.SocialUI;
@@ -20,7 +21,8 @@ namespace ZuvevoVezi.Groups.UserProfile;
 /// from each new context until its first load ended.</summary>
 /// <remarks>Main thread only. Every load takes a new version; only the newest load of the current context writes
 /// the view. Friend and block actions disable the buttons while they run and end with a forced reload; changes of
-/// the game's friend data reload unless an action runs.</remarks>
+/// the game's friend data reload unless an action runs. The kick, chat, game-profile and report actions close the
+/// popup when they succeed; each guards itself against re-entry.</remarks>
 public sealed class UserProfilePopupView : MenuPopup<UserProfileContext>
 {
     public const float DimAlpha = 128f / 255f;
@@ -30,6 +32,9 @@ public sealed class UserProfilePopupView : MenuPopup<UserProfileContext>
     public const string BlockKey = "USER_PROFILE_POPUP_BLOCK_PLAYER";
     public const string UnblockKey = "USER_PROFILE_POPUP_UNBLOCK_PLAYER";
     public const string FriendActionFailedKey = "FRIEND_ACTION_FAILED";
+    public const string KickConfirmKey = "GROUP_SETTINGS_REMOVE_MEMBER_CONFIRM";
+    public const string NotAvailableKey = "SOCIAL_META_NOT_AVAILABLE";
+    public const string ChatPageOpenedType = "ChatPageOpenedRequest";
 
     private Label? _reportTitle;
     private bool _isVisible;
@@ -42,6 +47,8 @@ public sealed class UserProfilePopupView : MenuPopup<UserProfileContext>
     private bool _isUpdatingBlock;
     private bool _isPopupLoading;
     private int _profileLoadVersion;
+    private bool _isKicking;
+    private UserProfileReportOpener? _report;
 
     public Label? usernameText { get; set; }
 
@@ -102,6 +109,14 @@ public sealed class UserProfilePopupView : MenuPopup<UserProfileContext>
     public bool IsPopupLoading => _isPopupLoading;
 
     public bool IsBusy => _isUpdatingFriend || _isLoadingFriend || _isUpdatingBlock;
+
+    /// <summary>Pushed and on top (not covered, not popped).</summary>
+    public bool IsVisible => _isVisible;
+
+    public bool IsKicking => _isKicking;
+
+    /// <summary>The report entry's routines.</summary>
+    public UserProfileReportOpener Report => _report ??= new UserProfileReportOpener(this);
 
     /// <summary>The owner of the context's group may remove the player, a member of it other than the owner.</summary>
     public bool CanKickMember()
@@ -263,40 +278,73 @@ public sealed class UserProfilePopupView : MenuPopup<UserProfileContext>
         }
     }
 
-    // The burger, chat, game-profile, report and kick entries are bound by the popup's actions; until then they
-    // keep no listener, and the gift button does nothing by design.
+    // What a gift from this card should do is not settled: the gift button has no listener.
     private void RegisterButtons()
     {
-        Rebind(closeButton, ClosePopUp);
-        Rebind(burgerButton, null);
+        Rebind(closeButton, OnCloseButtonClicked);
+        Rebind(burgerButton, OnBurgerButtonClicked);
         Rebind(addFriendButton, OnAddFriendButtonClicked);
         Rebind(giftButton, null);
-        Rebind(chatButton, null);
-        Rebind(showProfileButton, null);
+        Rebind(chatButton, OnChatButtonClicked);
+        Rebind(showProfileButton, OnShowProfileButtonClicked);
         Rebind(closeProfileMenuButton, CloseProfileMenu);
         Rebind(blockButton, OnBlockButtonClicked);
-        Rebind(reportButton, null);
-        Rebind(kickButton, null);
+        Rebind(reportButton, OnReportMenuClicked);
+        Rebind(kickButton, OnKickButtonClicked);
     }
 
-    private void CloseProfileMenu()
+    public void CloseProfileMenu()
     {
         closeProfileMenuButton?.GameObject.SetActive(false);
         profileMenu?.GameObject.SetActive(false);
     }
 
-    private void RefreshReportButton()
+    /// <summary>Opens the menu over the card, with the kick entry only where a kick is allowed, and fetches the
+    /// report configuration meanwhile.</summary>
+    public void OnBurgerButtonClicked()
+    {
+        kickButton?.GameObject.SetActive(CanKickMember());
+        closeProfileMenuButton?.GameObject.SetActive(true);
+        if (profileMenu is not null)
+        {
+            profileMenu.GameObject.SetActive(true);
+            profileMenu.Transform.SetAsLastSibling();
+        }
+
+        Report.RefreshReportConfigurationAsync().Forget("Fetching a report configuration");
+    }
+
+    public void OnCloseButtonClicked() => Stack?.Pop(this).Forget("Closing the player card");
+
+    public void OnReportMenuClicked()
+    {
+        CloseProfileMenu();
+        Report.OpenReportPanelAsync().Forget("Opening the report panel");
+    }
+
+    /// <summary>Enables the report entry and the burger only while the card is shown for a user and no routine of
+    /// theirs runs.</summary>
+    public void RefreshReportButton()
     {
         var hasUser = !string.IsNullOrWhiteSpace(CurrentContext?.UserId);
+        var opening = _report?.IsOpeningReport == true;
         if (reportButton is not null)
         {
-            reportButton.Interactable = _isVisible && hasUser;
+            reportButton.Interactable = _isVisible && !opening && _report?.IsLoadingReportConfiguration != true && hasUser;
             SetAlpha(_reportTitle, reportButton.Interactable ? 1 : DimAlpha);
         }
 
         if (burgerButton is not null)
         {
-            burgerButton.Interactable = _isVisible && hasUser;
+            burgerButton.Interactable = _isVisible && !opening && !_isKicking && hasUser;
+        }
+    }
+
+    public void SetChatButtonInteractable(bool interactable)
+    {
+        if (chatButton is not null)
+        {
+            chatButton.Interactable = interactable;
         }
     }
 
@@ -529,6 +577,144 @@ public sealed class UserProfilePopupView : MenuPopup<UserProfileContext>
         }
     }
 
+    /// <summary>Asks to confirm removing the player from the group, when a kick is allowed now.</summary>
+    public void OnKickButtonClicked()
+    {
+        if (_isKicking || !CanKickMember() || CurrentContext is not { } context)
+        {
+            return;
+        }
+
+        CloseProfileMenu();
+        if (ZuvevoVeziServices.TryGet<IDialogService>(out var dialogs))
+        {
+            dialogs.Create(KickConfirmKey, context.Username ?? string.Empty)
+                .AddYellowButton("CANCEL", null)
+                .AddRedButton("CONFIRM", () => KickMemberAsync(context).Forget("Removing a group member"))
+                .Show();
+        }
+    }
+
+    /// <summary>Removes the context's player from its group; on success runs its <see cref="UserProfileContext.OnKicked"/>
+    /// and closes the popup. A refusal (an error, no answer, or an answer that did not remove him) leaves it open.</summary>
+    public async Task KickMemberAsync(UserProfileContext context)
+    {
+        if (_isKicking || !ReferenceEquals(CurrentContext, context) || !CanKickMember())
+        {
+            return;
+        }
+
+        _isKicking = true;
+        RefreshReportButton();
+        SetGlobalLoading(true);
+        try
+        {
+            var result = await ZuvevoVeziServices.Get<IGroupService>().RemoveMember(new RemoveMemberRequest
+            {
+                UserId = context.UserId,
+                ConversationId = context.GroupConversationId.ToString("D"),
+            });
+            if (result.HasError || result.Data is null)
+            {
+                ShowError(result.Error);
+            }
+            else if (!result.Data.Result)
+            {
+                ShowReportErrorDialog(UserProfileReportOpener.UnknownKey);
+            }
+            else
+            {
+                context.OnKicked?.Invoke();
+                if (!IsDestroyed && ReferenceEquals(CurrentContext, context) && Stack is { } stack)
+                {
+                    await stack.Pop(this);
+                }
+            }
+        }
+        catch (Exception exception) when (exception is not OperationCanceledException)
+        {
+            ZuvevoVeziLogger.Error("Could not remove group member: " + exception.Message);
+            ShowReportErrorDialog(UserProfileReportOpener.UnknownKey);
+        }
+        finally
+        {
+            SetGlobalLoading(false);
+            if (!IsDestroyed)
+            {
+                _isKicking = false;
+                RefreshReportButton();
+            }
+        }
+    }
+
+    /// <summary>Opens the direct conversation with the player once the server agreed and this popup has left the stack.</summary>
+    public void OnChatButtonClicked()
+    {
+        if (chatButton is { Interactable: true })
+        {
+            OpenChatAsync().Forget("Opening a chat from a player card");
+        }
+    }
+
+    /// <summary>Opens the game's own profile of the player; when the game pushed it, the social layer gets out of its way.</summary>
+    public void OnShowProfileButtonClicked() => ShowGameProfileAsync().Forget("Opening a game profile");
+
+    private async Task OpenChatAsync()
+    {
+        if (!ZuvevoVeziManager.IsZuvevoVeziInitialized || !ZuvevoVeziServices.TryGet<ICommunicationService>(out var gateway))
+        {
+            ShowNotAvailable();
+            return;
+        }
+
+        var answer = await gateway.SendRequest<ChatPageOpenedResponse>(new ChatPageOpenedRequest(), ChatPageOpenedType);
+        if (answer is not { HasError: false, Data.Result: true } || chatButton is not { Interactable: true } || CurrentContext is not { } context)
+        {
+            ShowNotAvailable();
+            return;
+        }
+
+        // The direct panel's push would be refused while this popup's pop still runs.
+        if (Stack is { } stack)
+        {
+            await stack.Pop(this);
+        }
+
+        await ZuvevoVeziManager.Instance.OpenDirectConversation(context.UserId ?? string.Empty, context.Username);
+    }
+
+    private async Task ShowGameProfileAsync()
+    {
+        if (!ZuvevoVeziServices.TryGet<IProfileProvider>(out var profiles) || !await profiles.OpenGameProfile(CurrentContext?.UserId ?? string.Empty))
+        {
+            return;
+        }
+
+        if (Stack is { } stack)
+        {
+            await stack.PopToRoot(force: true);
+        }
+
+        ZuvevoVeziManager.Instance.Close();
+    }
+
+    private static void ShowNotAvailable()
+    {
+        if (ZuvevoVeziServices.TryGet<IDialogService>(out var dialogs))
+        {
+            dialogs.Create(NotAvailableKey).AddYellowButton("OK", null).Show();
+        }
+    }
+
+    /// <summary>The error's own dialog; an error without a code is only logged by the service.</summary>
+    private static void ShowError(ErrorObject? error)
+    {
+        if (ZuvevoVeziServices.TryGet<IDialogService>(out var dialogs))
+        {
+            dialogs.CreateErrorMessage(error);
+        }
+    }
+
     private IFriendshipProvider Friendship() => _friendship ?? throw new InvalidOperationException("The game gave no friend system.");
 
     private static void SetGlobalLoading(bool loading)
@@ -540,7 +726,7 @@ public sealed class UserProfilePopupView : MenuPopup<UserProfileContext>
     }
 
     /// <summary>A dialog of the key with one yellow "COMMON_OK" button, when the layer has a dialog service.</summary>
-    private static void ShowReportErrorDialog(string key)
+    internal static void ShowReportErrorDialog(string key)
     {
         if (ZuvevoVeziServices.TryGet<IDialogService>(out var dialogs))
         {

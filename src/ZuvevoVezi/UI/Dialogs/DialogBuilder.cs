@@ -77,6 +77,8 @@ public sealed class DialogBuilder : IDialogBuilder
 
     IDialogBuilder IDialogBuilder.AddYellowButton(string textKey, Action? onClick) => AddYellowButton(textKey, onClick);
 
+    IDialogBuilder IDialogBuilder.AddRedButton(string textKey, Action? onClick) => AddRedButton(textKey, onClick);
+
     IDialogBuilder IDialogBuilder.OnlyWhen(Func<bool> condition, Action? onSkipped) => OnlyWhen(condition, onSkipped);
 
     IDialogBuilder IDialogBuilder.OnShown(Action onShown) => OnShown(onShown);

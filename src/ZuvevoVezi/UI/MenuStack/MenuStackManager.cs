@@ -98,6 +98,10 @@ public sealed class MenuStackManager : Component, ILateUpdatable, IMenuStackMana
     public Task PushDirectConversationPanel(DirectConversationPanelContext context) =>
         PushByContext<MenuPanel<DirectConversationPanelContext>>(context);
 
+    /// <summary>Pushes the screen whose template is a panel taking this context; completes with it, or none when refused.</summary>
+    public Task<MenuStackItem?> PushGroupConversationPanel(GroupConversationPanelContext context) =>
+        PushByContext<MenuPanel<GroupConversationPanelContext>>(context);
+
     /// <summary>Pushes the screen whose template is a popup taking the error, without waiting for it.</summary>
     public void PushUnavailablePopup(GatewayErrorDto error) =>
         PushByContext<MenuPopup<GatewayErrorDto>>(error).Forget("Unavailable popup on '" + GameObject.Name + "'");

@@ -15,7 +15,7 @@ internal sealed class ChatWorld : IAsyncDisposable
     public const string Me = "42";
     public const string Other = "u7";
 
-    private ChatWorld(ManagerWorld inner, Action<FakeSocialGateway>? beforeInitialize)
+    private ChatWorld(ManagerWorld inner, Action<FakeSocialGateway>? beforeInitialize, Action<ZuvevoVeziOptions>? adjust)
     {
         Inner = inner;
         var gateway = inner.Gateway;
@@ -23,7 +23,7 @@ internal sealed class ChatWorld : IAsyncDisposable
         var fallback = gateway.Responder;
         gateway.Responder = r => gateway.Conversations.Answer(r) ?? gateway.Groups.Answer(r) ?? fallback(r);
         beforeInitialize?.Invoke(gateway);
-        inner.Initialized();
+        inner.Initialized(adjust);
         Chat = ZuvevoVeziServices.Get<IChatService>();
     }
 
@@ -38,8 +38,9 @@ internal sealed class ChatWorld : IAsyncDisposable
     public LogCapture Log => Inner.Log;
 
     /// <param name="beforeInitialize">Runs on the fresh service registry and gateway before the manager starts.</param>
-    public static async Task<ChatWorld> StartAsync(LogCapture log, Action<FakeSocialGateway>? beforeInitialize = null) =>
-        new(await ManagerWorld.StartAsync(log), beforeInitialize);
+    /// <param name="adjust">Changes the game's options before the manager starts (other providers, say).</param>
+    public static async Task<ChatWorld> StartAsync(LogCapture log, Action<FakeSocialGateway>? beforeInitialize = null, Action<ZuvevoVeziOptions>? adjust = null) =>
+        new(await ManagerWorld.StartAsync(log), beforeInitialize, adjust);
 
     /// <summary>The payloads of the requests of the type, in arrival order.</summary>
     public IReadOnlyList<JObject> Sent(string type) => Gateway.Requests.Where(r => r.Type == type).Select(r => JObject.Parse(r.Data)).ToArray();

@@ -105,7 +105,7 @@ internal sealed class ReportWorld : IAsyncDisposable
         await Gateway.DisposeAsync();
     }
 
-    private static ReportPanel Template(Transform parent)
+    internal static ReportPanel Template(Transform parent)
     {
         var templates = Ui.Object("Report templates", parent);
         templates.GameObject.SetActive(false);

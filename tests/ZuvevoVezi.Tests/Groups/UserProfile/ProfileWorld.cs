@@ -7,7 +7,10 @@ using Tokkado.Misc.Widgets;
 using Tokkado.Testing;
 using ZuvevoVezi.Core.GameDataProviders;
 using ZuvevoVezi.Groups.UserProfile;
+using Tokkado.TestServers;
+using ConversationScreen = ZuvevoVezi.Tests.UI.MenuStack.ConversationScreen;
 using ZuvevoVezi.Tests.Core;
+using ZuvevoVezi.UI.MenuStack;
 using ZuvevoVezi.Tests.UI.MenuStack;
 using static ZuvevoVezi.Tests.Groups.ScreenWidgets;
 
@@ -22,10 +25,7 @@ internal sealed class ProfileWorld : IAsyncDisposable
     {
         World = world;
         Manager = manager;
-        var gateway = manager.Gateway;
-        gateway.UserOfToken = manager.Login.UserOf;
-        var fallback = gateway.Responder;
-        gateway.Responder = r => gateway.Groups.Answer(r) ?? fallback(r);
+        manager.ServeGroups();
         manager.Initialized();
         World.Push<InboxPanel>();
     }
@@ -42,7 +42,13 @@ internal sealed class ProfileWorld : IAsyncDisposable
 
     public static async Task<ProfileWorld> StartAsync()
     {
-        var world = new StackWorld(stack => stack.MenuItemPrefabs.Add(Template(stack.Transform.Parent!)));
+        var world = new StackWorld(stack =>
+        {
+            var parent = stack.Transform.Parent!;
+            stack.MenuItemPrefabs.Add(Template(parent));
+            stack.MenuItemPrefabs.Add(Reporting.ReportWorld.Template(parent));
+            stack.MenuItemPrefabs.Add(ConversationTemplate(parent));
+        });
         return new ProfileWorld(world, await ManagerWorld.StartAsync(world.Log, world.Host));
     }
 
@@ -65,6 +71,27 @@ internal sealed class ProfileWorld : IAsyncDisposable
         return Popup;
     }
 
+    /// <summary>The layer's UI root, so that it can open on a conversation and close; as the real root does, it
+    /// makes the fixture's stack the layer's current one.</summary>
+    public RecordingController WithUI()
+    {
+        var controller = new RecordingController();
+        World.Host.Invoke(() =>
+        {
+            Manager.Manager.SetupUI(controller);
+            World.Stack.Setup();
+        });
+        return controller;
+    }
+
+    /// <summary>The gateway answers requests of that type with the reply instead.</summary>
+    public void Answer(string type, FakeSocialGateway.Reply reply)
+    {
+        var gateway = Manager.Gateway;
+        var fallback = gateway.Responder;
+        gateway.Responder = r => r.Type == type ? reply : fallback(r);
+    }
+
     public void Settle() => World.Host.RunUntil(() => Read(p => !p.IsPopupLoading && !p.IsBusy), 20);
 
     public void Click(Func<UserProfilePopupView, Button?> button)
@@ -82,6 +109,14 @@ internal sealed class ProfileWorld : IAsyncDisposable
     }
 
     private static Sprite Icon(string name) => new(new Texture(1, 1), new Rect(0, 0, 1, 1), name: name);
+
+    /// <summary>Stands for the direct conversation panel: the context it was pushed with.</summary>
+    private static ConversationScreen ConversationTemplate(Transform parent)
+    {
+        var templates = Ui.Object("Chat templates", parent);
+        templates.GameObject.SetActive(false);
+        return Ui.Stretched("Direct chat", templates).Add<ConversationScreen>();
+    }
 
     internal static UserProfilePopupView Template(Transform parent)
     {

@@ -13,6 +13,8 @@ public sealed class InboxScreen : MenuPanel<InboxPanelContext>;
 
 public sealed class ConversationScreen : MenuPanel<DirectConversationPanelContext>;
 
+public sealed class GroupScreen : MenuPanel<GroupConversationPanelContext>;
+
 /// <summary>Like the real one, it never pops unforced and shows itself as popups do.</summary>
 public sealed class UnavailableScreen : MenuPopup<GatewayErrorDto>
 {
@@ -76,6 +78,7 @@ public sealed class MenuStackCoreTests
     {
         { "inbox", "MenuPanel<InboxPanelContext>" },
         { "conversation", "MenuPanel<DirectConversationPanelContext>" },
+        { "group", "MenuPanel<GroupConversationPanelContext>" },
         { "unavailable", "MenuPopup<GatewayErrorDto>" },
     };
 
@@ -94,6 +97,8 @@ public sealed class MenuStackCoreTests
                     return core.PushInboxPanel(new InboxPanelContext());
                 case "conversation":
                     return core.PushDirectConversationPanel(new DirectConversationPanelContext());
+                case "group":
+                    return w.Stack.PushGroupConversationPanel(new GroupConversationPanelContext());
                 default:
                     core.PushUnavailablePopup(new GatewayErrorDto());
                     return Task.CompletedTask;
@@ -103,6 +108,19 @@ public sealed class MenuStackCoreTests
         Assert.Equal([$"[Zuvevo Vezi] No prefab registered for '{template}' on 'SocialRoot'."], w.Errors);
         Assert.Equal((0, 0, false), w.Host.Invoke(() => (core.PanelCount, core.PopupCount, core.IsTransitioning)));
         Assert.Empty(w.Names());
+    }
+
+    [Fact]
+    public void A_group_conversation_is_pushed_on_the_panel_taking_its_context()
+    {
+        using var w = new StackWorld(AddCoreScreens);
+        var group = new GroupConversationPanelContext { ConversationId = Guid.NewGuid(), IsCreator = true };
+
+        var pushed = w.Host.RunUntilDone(w.Host.Invoke(() => w.Stack.PushGroupConversationPanel(group)));
+
+        Assert.Same(w.Item<GroupScreen>(), pushed);
+        Assert.Same(group, w.Item<GroupScreen>().CurrentContext);
+        Assert.Empty(w.Errors);
     }
 
     [Fact]
@@ -128,5 +146,6 @@ public sealed class MenuStackCoreTests
         stack.MenuItemPrefabs.Add(Ui.Stretched("Inbox", templates).Add<InboxScreen>());
         stack.MenuItemPrefabs.Add(Ui.Stretched("Conversation", templates).Add<ConversationScreen>());
         stack.MenuItemPrefabs.Add(Ui.Stretched("Unavailable", templates).Add<UnavailableScreen>());
+        stack.MenuItemPrefabs.Add(Ui.Stretched("Group", templates).Add<GroupScreen>());
     }
 }

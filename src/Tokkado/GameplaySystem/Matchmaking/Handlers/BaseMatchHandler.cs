@@ -148,9 +148,14 @@ public abstract class BaseMatchHandler : IMatchHandler
     public static bool CanWatchAdForMatch(int matchAdPrice) => matchAdPrice >= 1 && UserProfile.instance.CanWatchAdForMatch(matchAdPrice);
 
     /// <summary>Plays the table's ads; when they are watched the table's ticket pays the entry and the start runs.</summary>
-    public void WatchAdForMatch(Match table)
+    public void WatchAdForMatch(Match table) => WatchAdThen(table, Play);
+
+    /// <summary>Plays the table's ads; when they are watched a ticket of the table is added and
+    /// <paramref name="start"/> runs, otherwise the error shows in a dialog.</summary>
+    public static void WatchAdThen(Match table, Action start)
     {
         ArgumentNullException.ThrowIfNull(table);
+        ArgumentNullException.ThrowIfNull(start);
         if (ApiConnector.Instance is not { } api)
         {
             Dialog.OpenDefault(Text(NotAvailableText));
@@ -164,7 +169,7 @@ public abstract class BaseMatchHandler : IMatchHandler
             if (error is null && watched)
             {
                 UserProfile.instance.ChangeMatchTicketAmount((MatchId)table.id, 1);
-                Play();
+                start();
                 return;
             }
 

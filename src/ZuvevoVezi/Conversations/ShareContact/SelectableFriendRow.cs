@@ -1,0 +1,133 @@
+using Tokkado.Engine.Mathematics;
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.Events;
+using Tokkado.Engine.UI.Labels;
+using Tokkado.Engine.UI.Widgets;
+using ZuvevoVezi.Core;
+using ZuvevoVezi.Core.GameDataProviders;
+using ZuvevoVezi.UI.Avatars;
+
+namespace ZuvevoVezi.Conversations.ShareContact;
+
+/// <summary>A friend in a picker: name, avatar and a selection mark. A tap on the toggle or anywhere on the row
+/// asks the owner for the opposite selection; the row changes only when the owner answers with
+/// <see cref="SetSelected"/>.</summary>
+/// <remarks>Main thread only. The name is shown as plain text.</remarks>
+public sealed class SelectableFriendRow : Component, IPointerClickHandler
+{
+    private Action<SelectableFriendRow, bool>? _selectionChanged;
+    private bool _isSubscribed;
+
+    public Label? usernameText { get; set; }
+
+    public UserAvatarController? avatarController { get; set; }
+
+    public Button? toggleButton { get; set; }
+
+    public GameObject? selectedVisual { get; set; }
+
+    public Image? backgroundImage { get; set; }
+
+    public FriendModel? Friend { get; private set; }
+
+    public bool IsSelected { get; private set; }
+
+    public string? UserId => Friend?.FriendUserId;
+
+    public string DisplayName => ResolveDisplayName(Friend);
+
+    /// <summary>The user name, else the user id, else the empty text.</summary>
+    public static string ResolveDisplayName(FriendModel? friend) =>
+        friend is null ? string.Empty : !string.IsNullOrWhiteSpace(friend.FriendUsername) ? friend.FriendUsername : friend.FriendUserId ?? string.Empty;
+
+    /// <param name="background">The row's background colour; none leaves it as it is.</param>
+    public void Bind(FriendModel? friend, bool selected, Action<SelectableFriendRow, bool>? selectionChanged, Color? background = null)
+    {
+        Friend = friend;
+        _selectionChanged = selectionChanged;
+        if (background is { } colour && backgroundImage is not null)
+        {
+            backgroundImage.Color = colour;
+        }
+
+        if (usernameText is not null)
+        {
+            usernameText.RichText = false;
+            usernameText.Text = ResolveDisplayName(friend);
+        }
+
+        SetSelected(selected);
+        if (avatarController is not null && !string.IsNullOrWhiteSpace(friend?.FriendUserId))
+        {
+            _ = RepaintAvatar(avatarController, friend.FriendUserId);
+        }
+    }
+
+    public void SetSelected(bool selected)
+    {
+        IsSelected = selected;
+        selectedVisual?.SetActive(selected);
+    }
+
+    public void ResetBinding()
+    {
+        Friend = null;
+        _selectionChanged = null;
+        SetSelected(false);
+    }
+
+    public void OnPointerClick(PointerEventData eventData) => OnToggleClicked();
+
+    protected override void Awake()
+    {
+        // A tap anywhere on the row reaches it.
+        if (GetComponent<Graphic>() is { } graphic)
+        {
+            graphic.RaycastTarget = true;
+        }
+
+        Subscribe();
+    }
+
+    protected override void OnEnable() => Subscribe();
+
+    /// <summary>A copy of a woken template gets the flag but not the handler: its button's event starts empty.</summary>
+    protected override void OnInstantiated() => _isSubscribed = false;
+
+    protected override void OnDestroy()
+    {
+        if (_isSubscribed)
+        {
+            toggleButton?.OnClick.RemoveListener(OnToggleClicked);
+            _isSubscribed = false;
+        }
+    }
+
+    private void Subscribe()
+    {
+        if (!_isSubscribed && toggleButton is not null)
+        {
+            toggleButton.OnClick.AddListener(OnToggleClicked);
+            _isSubscribed = true;
+        }
+    }
+
+    private void OnToggleClicked() => _selectionChanged?.Invoke(this, !IsSelected);
+
+    private async Task RepaintAvatar(UserAvatarController avatar, string userId)
+    {
+        try
+        {
+            await avatar.Repaint(userId, null);
+            avatar.SetOnlineStatus();
+        }
+        catch (Exception exception)
+        {
+            if (string.Equals(Friend?.FriendUserId, userId, StringComparison.Ordinal))
+            {
+                ZuvevoVeziLogger.Error("Could not load avatar for shared contact '" + userId + "': " + exception.Message);
+            }
+        }
+    }
+}
