@@ -69,9 +69,10 @@ public sealed class FakeSocialInbox : IInboxService
 
     public void ReportReadThrough(Guid conversationId, long sequenceNumber) => ReadThroughs.Add((conversationId, sequenceNumber));
 
-    public void ReportMuteState(Guid conversationId, bool isMute)
-    {
-    }
+    /// <summary>The mute reports, in order.</summary>
+    public List<(Guid ConversationId, bool IsMute)> MuteReports { get; } = [];
+
+    public void ReportMuteState(Guid conversationId, bool isMute) => MuteReports.Add((conversationId, isMute));
 
     public void RemoveInbox(Guid conversationId) => Remove(conversationId);
 

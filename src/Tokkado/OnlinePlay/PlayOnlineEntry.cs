@@ -311,12 +311,13 @@ public sealed class PlayOnlineEntry(PlayOnline screen)
         }
 
         Soneth.PlaySFX(GameAudioIds.Click);
-        if (Catalog.instance.getMatch(MatchId.friendly) is not { } table || !MatchMakingPermissionCheck.CanJoin(table, false))
+        var table = FriendlyTable;
+        if (table is not null && !MatchMakingPermissionCheck.CanJoin(table, false))
         {
             return;
         }
 
-        if (!table.active)
+        if (table is not { active: true })
         {
             Dialog.OpenDefault(Text(EventEntryRules.NotAvailableKey));
             return;
@@ -352,7 +353,7 @@ public sealed class PlayOnlineEntry(PlayOnline screen)
         }
 
         Soneth.PlaySFX(GameAudioIds.Click);
-        if (UserProfile.instance.Coins < (Catalog.instance.getMatch(MatchId.friendly)?.entry ?? 0))
+        if (UserProfile.instance.Coins < (FriendlyTable?.entry ?? 0))
         {
             MenuMediator.Instance?.ShowNotEnoughCoin();
             AnalyticsHandler.NoCoinPopupTrigger("PlayWithFriends", (int)MatchId.friendly);
@@ -365,6 +366,9 @@ public sealed class PlayOnlineEntry(PlayOnline screen)
     }
 
     private const int UserItemLimit = PWF.UI.UserItem.MaxPicked;
+
+    /// <summary>The catalogue's friendly table, or none.</summary>
+    private static Match? FriendlyTable => Catalog.instance.matches?.GetValueOrDefault(MatchId.friendly);
 
     /// <summary>The start of an event table that got past its checks, by the event's table.</summary>
     private static void Route(Match table, EventGame game, CoFriendlyInvitationModel? invitation)

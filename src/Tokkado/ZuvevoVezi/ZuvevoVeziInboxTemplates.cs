@@ -54,11 +54,15 @@ public static class ZuvevoVeziInboxTemplates
             Inbox(templates), ZuvevoVeziTemplates.Dialog(templates), ZuvevoVeziTemplates.Unavailable(templates),
             ZuvevoVeziProfileTemplates.Popup(templates), ZuvevoVeziProfileTemplates.Report(templates),
             ZuvevoVeziConversationTemplates.AccessoryPanel(templates), ZuvevoVeziConversationTemplates.StickerPanel(templates),
-            ZuvevoVeziPickerTemplates.GroupInvitationPopup(templates), ZuvevoVeziDirectConversationTemplates.Panel(templates),
+            ZuvevoVeziPickerTemplates.GroupInvitationPopup(templates), ZuvevoVeziPickerTemplates.ShareContactPanel(templates),
+            ZuvevoVeziPickerTemplates.GameInvitePopup(templates), ZuvevoVeziDirectConversationTemplates.Panel(templates),
+            ZuvevoVeziGroupConversationTemplates.NewConversation(templates),
+            ZuvevoVeziGroupCreationTemplates.InvitePopup(templates),
         ];
         root.MenuStackManager = stack;
         rect.Add<ZuvevoVeziTestEntry>().Stack = stack;
         root.GroupAvatarTemplate = GroupAvatar(templates);
+        ZuvevoVeziTextMenuTemplates.Host(rect);
         return root;
     }
 
@@ -67,7 +71,7 @@ public static class ZuvevoVeziInboxTemplates
     {
         var rect = Ui.Stretched("Inbox panel", templates);
         var panel = rect.Add<InboxPanel>();
-        Header(panel, rect);
+        var header = Header(panel, rect);
         var list = Ui.Stretched("List", rect);
         list.OffsetMax = new Vector2(0, -HeaderHeight - 20);
         list.OffsetMin = new Vector2(0, 40);
@@ -95,12 +99,13 @@ public static class ZuvevoVeziInboxTemplates
         var empty = Localized(rect, EmptyKey, new Vector2(900, 200), NameSize, Palette.TextDim);
         empty.WordWrap = true;
         panel.EmptyState = empty.GameObject;
+        ZuvevoVeziGroupConversationTemplates.AddMenu(panel, rect, header);
         var probe = rect.Add<ZuvevoVeziInboxProbe>();
         (probe.Panel, probe.Pull) = (panel, pull);
         return panel;
     }
 
-    private static void Header(InboxPanel panel, RectTransform rect)
+    private static RectTransform Header(InboxPanel panel, RectTransform rect)
     {
         var header = Ui.Object("Header", rect, Vector2.Zero, new Vector2(0, HeaderHeight), new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         (header.AnchorMin, header.AnchorMax) = (new Vector2(0, 1), Vector2.One);
@@ -129,6 +134,7 @@ public static class ZuvevoVeziInboxTemplates
         panel.SearchRect = search;
         search.GameObject.SetActive(false);
         Mirrored(header);
+        return header;
     }
 
     /// <summary>One conversation: the avatar (or the group's picture) at the start, the name with its mute mark and

@@ -1,6 +1,5 @@
 using ZuvevoVezi.Common;
 using ZuvevoVezi.Common.GetConversationMessages;
-using ZuvevoVezi.Conversations.ShareContact;
 using ZuvevoVezi.Core.Inbox;
 using ZuvevoVezi.Core.SocialUI;
 
@@ -40,7 +39,6 @@ internal sealed class DirectConversationOpening(ZuvevoVeziManager manager)
             await stack.PushInboxPanel(new InboxPanelContext());
         }
 
-        var actions = ConversationAccessoryActions.Instance;
         await stack.PushDirectConversationPanel(new DirectConversationPanelContext
         {
             ConversationId = conversationId,
@@ -48,8 +46,7 @@ internal sealed class DirectConversationOpening(ZuvevoVeziManager manager)
             TargetUserId = userId,
             TargetMetaVersion = entry?.MetaVersion,
             DisplayName = string.IsNullOrWhiteSpace(displayName) ? entry?.DisplayName : displayName,
-            Accessory = new ConversationAccessoryContext(
-                [actions.ShareContact(new ShareContactContext(conversationId, userId)), actions.GameInviteForDirectConversation(userId)], null),
+            Accessory = ConversationAccessoryActions.ForDirectConversation(conversationId, userId),
         });
     }
 }

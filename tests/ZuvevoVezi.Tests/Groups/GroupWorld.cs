@@ -12,6 +12,7 @@ using ZuvevoVezi.Core.Databases;
 using ZuvevoVezi.Core.ImageCache;
 using ZuvevoVezi.Core.SocialUI;
 using ZuvevoVezi.Groups.GroupAvatars;
+using ZuvevoVezi.Conversations.Share;
 using ZuvevoVezi.Groups.GroupProfile;
 using ZuvevoVezi.Groups.GroupSettings;
 using ZuvevoVezi.Groups.SnapScroll;
@@ -58,7 +59,8 @@ internal sealed class GroupWorld : IAsyncDisposable
 
     public HeadlessHost Host => World.Host;
 
-    public static async Task<GroupWorld> StartAsync(Action<Tokkado.TestServers.FakeSocialGateway>? adjust = null)
+    /// <param name="templates">More screens' templates, made under the parent given.</param>
+    public static async Task<GroupWorld> StartAsync(Action<Tokkado.TestServers.FakeSocialGateway>? adjust = null, Func<Transform, IEnumerable<Component>>? templates = null)
     {
         var world = new StackWorld(stack =>
         {
@@ -68,7 +70,9 @@ internal sealed class GroupWorld : IAsyncDisposable
             stack.MenuItemPrefabs.Add(RenamePopup(parent));
             stack.MenuItemPrefabs.Add(AvatarPopup(parent));
             stack.MenuItemPrefabs.Add(SettingsPanel(parent));
+            stack.MenuItemPrefabs.Add(SharePanel(parent));
             stack.MenuItemPrefabs.Add(Tokkado.ZuvevoVezi.ZuvevoVeziPickerTemplates.GroupInvitationPopup(Hidden(parent, "Picker templates")));
+            stack.MenuItemPrefabs.AddRange(templates?.Invoke(parent) ?? []);
         });
         return new GroupWorld(world, await ManagerWorld.StartAsync(world.Log, world.Host), adjust);
     }
@@ -207,6 +211,22 @@ internal sealed class GroupWorld : IAsyncDisposable
         (panel.inviteMembersButton, panel.refreshLinkButton, panel.shareLinkButton) = (Button(root, "Invite"), Button(root, "Refresh"), Button(root, "Share"));
         (panel.inviteLinkText, panel.refreshTimerText) = (Text(root, "Link"), Text(root, "Timer"));
         panel.disbandButton = Button(root, "Disband");
+        return panel;
+    }
+
+    private static SharePanel SharePanel(Transform parent)
+    {
+        var (panel, body) = Tokkado.ZuvevoVezi.ZuvevoVeziTemplates.Sheet<SharePanel>(Hidden(parent, "Share templates"), "Share panel", 900);
+        (panel.friendsTabButton, panel.newestTabButton, panel.ShareButton) = (Button(body, "Friends tab"), Button(body, "Newest tab"), Button(body, "Share"));
+        panel.searchInputField = UiKit.InputField(body, string.Empty, new Vector2(600, 80));
+        var list = Ui.Object("List", body, Vector2.Zero, new Vector2(600, 500));
+        panel.contentScrollRect = list.Add<ScrollRect>();
+        (panel.friendsContent, panel.newestContent) = (Ui.Object("Friends", list), Ui.Object("Newest", list));
+        var row = Ui.Object("Share row", body.Parent!, Vector2.Zero, new Vector2(600, 100)).Add<FriendShareRow>();
+        row.GameObject.SetActive(false);
+        row.usernameText = Text(row.RectTransform, "Name");
+        (row.avatarButton, row.shareButton) = (Button(row.RectTransform, "Avatar"), Button(row.RectTransform, "Send"));
+        panel.friendShareRowPrefab = row;
         return panel;
     }
 

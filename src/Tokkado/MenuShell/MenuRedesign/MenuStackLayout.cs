@@ -64,9 +64,13 @@ public sealed class MenuStackLayout
 
     /// <summary>A page under the pages' parent with stretched upper and lower halves.</summary>
     public T AddPage<T>(string name)
+        where T : PageView, new() => AddPage<T>(Pages, name);
+
+    /// <summary>A page under the given pages' parent, with its upper and lower containers.</summary>
+    public static T AddPage<T>(Transform pages, string name)
         where T : PageView, new()
     {
-        var rect = Ui.Stretched(name, Pages);
+        var rect = Ui.Stretched(name, pages);
         var page = rect.Add<T>();
         page.SetContainer(Ui.Stretched("UpperContainer", rect), Ui.Stretched("LowerContainer", rect));
         return page;

@@ -5,7 +5,9 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using ZuvevoVezi.Common;
+using ZuvevoVezi.Conversations.NewConversation;
 using ZuvevoVezi.Core;
+using ZuvevoVezi.Core.GameDataProviders;
 using ZuvevoVezi.Core.Inbox;
 using ZuvevoVezi.Core.InboxNotices;
 using ZuvevoVezi.Core.SocialUI;
@@ -42,6 +44,12 @@ public sealed class InboxPanel : MenuPanel<InboxPanelContext>
     public Button? BackButton { get; set; }
 
     public InboxAddButton? InboxAddButton { get; set; }
+
+    /// <summary>The add menu's entry that starts a direct conversation with a friend.</summary>
+    public Button? NewConversationButton { get; set; }
+
+    /// <summary>The add menu's entry that opens the game's friends screen.</summary>
+    public Button? AddFriendsButton { get; set; }
 
     public Label? TitleText { get; set; }
 
@@ -167,6 +175,8 @@ public sealed class InboxPanel : MenuPanel<InboxPanelContext>
             SetSearchState(false, immediate: false);
             ZuvevoVeziManager.Loaded?.Close();
         });
+        NewConversationButton?.OnClick.AddListener(() => RunAddAction(OpenNewConversation, "New conversation"));
+        AddFriendsButton?.OnClick.AddListener(() => RunAddAction(() => ZuvevoVeziServices.Get<IFriendCatalogProvider>().OpenFriendsPanel(), "Friends screen"));
         InboxAddButton?.Setup();
         RowClicked += entry => InboxConversationOpening.Open(Stack, entry).Forget("Opening a conversation");
         foreach (var entry in inbox.GetInbox().Values)
@@ -213,6 +223,18 @@ public sealed class InboxPanel : MenuPanel<InboxPanelContext>
         }
 
         base.OnDestroy();
+    }
+
+    private Task OpenNewConversation() =>
+        Stack is { } stack ? stack.Push<NewConversationPanel, NewConversationPanelContext>(new NewConversationPanelContext()) : Task.CompletedTask;
+
+    private void RunAddAction(Func<Task> action, string what)
+    {
+        InboxAddButton?.Close();
+        Run().Forget(what + " from the inbox's add menu");
+
+        // Started inside a task, so that a missing service fails the task and not the click.
+        async Task Run() => await action();
     }
 
     private static void ShowPendingNotice()

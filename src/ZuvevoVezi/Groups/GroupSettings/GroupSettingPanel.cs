@@ -5,6 +5,7 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using ZuvevoVezi.Common;
+using ZuvevoVezi.Conversations.Share;
 using ZuvevoVezi.Conversations.ShareContact;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.Deeplinks;
@@ -143,6 +144,20 @@ public sealed class GroupSettingPanel : MenuPanel<GroupSettingPanelContext>, IUp
         }
     }
 
+    /// <summary>The share panel with the group's full invite link, on its Friends tab.</summary>
+    public void OnShareLinkClicked()
+    {
+        if (_detail is { } detail && !_isBusy)
+        {
+            Push<SharePanel, SharePanelContext>(new SharePanelContext
+            {
+                ShareMessage = GetFullInviteLink(), GroupConversationId = detail.ConversationId, GroupName = detail.GroupName,
+                GroupDisplayId = detail.GroupDisplayId, GroupAvatarId = detail.GroupAvatar, GroupMemberUserIds = [.. _memberIds],
+                InitialTab = SharePanelTab.Friends,
+            }, "share panel");
+        }
+    }
+
     public void OnGroupNameUpdated(string name)
     {
         if (_detail is null)
@@ -246,6 +261,7 @@ public sealed class GroupSettingPanel : MenuPanel<GroupSettingPanelContext>, IUp
         changeAvatarButton?.OnClick.AddListener(OnChangeAvatarClicked);
         inviteMembersButton?.OnClick.AddListener(OnInviteMembersClicked);
         refreshLinkButton?.OnClick.AddListener(OnRefreshLinkClicked);
+        shareLinkButton?.OnClick.AddListener(OnShareLinkClicked);
         disbandButton?.OnClick.AddListener(OnDisbandClicked);
         copyGroupIdButton?.OnClick.RemoveAllListeners();
         copyGroupIdButton?.OnClick.AddListener(OnCopyGroupIdButtonClick);

@@ -1,0 +1,373 @@
+using Tokkado.Engine.Async;
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.Labels;
+using Tokkado.Engine.UI.Widgets;
+using ZuvevoVezi.Common;
+using ZuvevoVezi.Core;
+using ZuvevoVezi.Core.GameDataProviders;
+using ZuvevoVezi.Core.Inbox;
+using ZuvevoVezi.Core.SocialUI;
+using ZuvevoVezi.UI;
+using ZuvevoVezi.UI.MenuStack;
+using ZuvevoVezi.UI.SlidingPanels;
+
+namespace ZuvevoVezi.Conversations.NewConversation;
+
+/// <summary>The inbox's new-conversation sheet: the player's friends in the game's order, filtered by a search on
+/// name or id; a tap closes the sheet and opens the direct conversation with that friend, the existing one when
+/// the inbox has it, else a new one with the empty id.</summary>
+/// <remarks>Main thread only. A load version drops answers that a newer load, a pop or the panel's end overtook,
+/// and answers arriving while the sheet is inactive. From a tap until the conversation is pushed the sheet takes
+/// no input and further taps are ignored.</remarks>
+public sealed class NewConversationPanel : SlidingPanel<NewConversationPanelContext>
+{
+    public const string EntryNamePrefix = "NewConversationFriend_";
+
+    private readonly Dictionary<string, NewConversationPanelUserEntry> _entries = new(StringComparer.Ordinal);
+    private readonly LoadingOverlayClaim _loading = new();
+    private int _loadVersion;
+    private bool _isOpeningConversation;
+    private bool _isClosing;
+    private RichTextMobileKeyboard? _searchMobileKeyboard;
+    private IFriendCatalogProvider? _friendProvider;
+
+    public NewConversationPanelUserEntry? newConversationPanelUserEntryPrefab { get; set; }
+
+    public Transform? entryParent { get; set; }
+
+    public RectTransform? titleTextRectTransform { get; set; }
+
+    public Label? titleText { get; set; }
+
+    public InputField? searchInputField { get; set; }
+
+    public ScrollRect? friendScrollRect { get; set; }
+
+    /// <summary>The entries by user id.</summary>
+    public IReadOnlyDictionary<string, NewConversationPanelUserEntry> Entries => _entries;
+
+    /// <summary>The share-contact action, then the game invitation, for a direct conversation with the user.</summary>
+    public static ConversationAccessoryContext CreateAccessoryContext(Guid conversationId, string targetUserId) =>
+        ConversationAccessoryActions.ForDirectConversation(conversationId, targetUserId);
+
+    /// <summary>The inbox's direct conversation with the user that changed last; none without.</summary>
+    public static DirectInboxData? FindDirectInbox(string userId)
+    {
+        if (!ZuvevoVeziServices.TryGet<IInboxService>(out var inbox) || inbox.GetInbox() is not { } entries)
+        {
+            return null;
+        }
+
+        DirectInboxData? latest = null;
+        foreach (var entry in entries.Values)
+        {
+            if (entry is DirectInboxData direct && string.Equals(direct.UserId, userId, StringComparison.Ordinal)
+                && (latest is null || direct.LastUpdate > latest.LastUpdate))
+            {
+                latest = direct;
+            }
+        }
+
+        return latest;
+    }
+
+    /// <summary>The close control's work: pops the sheet; it takes input again when the pop is refused.</summary>
+    public void ClosePopup() => ClosePopupAsync().Forget("Closing new conversation popup '" + GameObject.Name + "'");
+
+    /// <summary>Shows the entries whose name or id contains the key, ignoring case; all for an empty key.</summary>
+    public void SetSearchKey(string? key)
+    {
+        key ??= string.Empty;
+        foreach (var entry in _entries.Values)
+        {
+            entry.GameObject.SetActive(key.Length == 0
+                || entry.DisplayName.Contains(key, StringComparison.OrdinalIgnoreCase)
+                || entry.UserId.Contains(key, StringComparison.OrdinalIgnoreCase));
+        }
+
+        if (friendScrollRect is not null)
+        {
+            friendScrollRect.StopMovement();
+            friendScrollRect.VerticalNormalizedPosition = 1;
+        }
+    }
+
+    protected override void OnInitialize()
+    {
+        base.OnInitialize();
+        if (ZuvevoVeziServices.TryGet(out _friendProvider))
+        {
+            _friendProvider.FriendsChanged += OnFriendsChanged;
+        }
+
+        if (searchInputField is null)
+        {
+            return;
+        }
+
+        _searchMobileKeyboard = searchInputField.GetComponent<RichTextMobileKeyboard>();
+        if (_searchMobileKeyboard is not null)
+        {
+            _searchMobileKeyboard.InputTextChanged += SetSearchKey;
+        }
+        else
+        {
+            searchInputField.OnValueChanged.AddListener(SetSearchKey);
+        }
+    }
+
+    protected override Task OnPushed(MenuContext context)
+    {
+        (_isOpeningConversation, _isClosing) = (false, false);
+        SetInteractive(true);
+        ClearEntries();
+        ResetSearch();
+        LoadFriends().Forget("New conversation friends");
+        return Task.CompletedTask;
+    }
+
+    protected override Task OnRevealed(MenuContext context)
+    {
+        GameObject.SetActive(true);
+        (_isOpeningConversation, _isClosing) = (false, false);
+        SetInteractive(true);
+        LoadFriends().Forget("New conversation friends");
+        return Task.CompletedTask;
+    }
+
+    protected override Task OnCovered()
+    {
+        SetInteractive(false);
+        searchInputField?.DeactivateInputField();
+        GameObject.SetActive(false);
+        return Task.CompletedTask;
+    }
+
+    protected override Task OnPopped(MenuContext context)
+    {
+        (_isOpeningConversation, _isClosing) = (false, false);
+        _loadVersion++;
+        _loading.End();
+        ClearEntries();
+        ResetSearch();
+        return Task.CompletedTask;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_friendProvider is not null)
+        {
+            _friendProvider.FriendsChanged -= OnFriendsChanged;
+        }
+
+        _loadVersion++;
+        _loading.End();
+        if (_searchMobileKeyboard is not null)
+        {
+            _searchMobileKeyboard.InputTextChanged -= SetSearchKey;
+        }
+        else
+        {
+            searchInputField?.OnValueChanged.RemoveListener(SetSearchKey);
+        }
+
+        foreach (var entry in _entries.Values)
+        {
+            entry.ResetBinding();
+        }
+
+        _entries.Clear();
+        base.OnDestroy();
+    }
+
+    private void OnFriendsChanged()
+    {
+        if (GameObject.ActiveInHierarchy)
+        {
+            LoadFriends().Forget("New conversation friends");
+        }
+    }
+
+    private bool IsCurrentLoad(int version) => version == _loadVersion && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    private async Task LoadFriends()
+    {
+        var version = ++_loadVersion;
+        _loading.Begin(version);
+        try
+        {
+            var friends = await ZuvevoVeziServices.Get<IFriendCatalogProvider>().GetFriendsAsync();
+            if (!IsCurrentLoad(version))
+            {
+                return;
+            }
+
+            if (friends.Error is { } error)
+            {
+                ZuvevoVeziLogger.Error("Could not load friends for a new conversation: " + error.Code);
+            }
+            else
+            {
+                PopulateEntries(friends.Data);
+            }
+        }
+        catch (Exception e)
+        {
+            if (IsCurrentLoad(version))
+            {
+                ZuvevoVeziLogger.Error("Could not load friends for a new conversation: " + e.Message);
+            }
+        }
+        finally
+        {
+            _loading.End(version);
+        }
+    }
+
+    private void PopulateEntries(List<FriendModel>? friends)
+    {
+        ClearEntries();
+        if (newConversationPanelUserEntryPrefab is null || entryParent is null)
+        {
+            ZuvevoVeziLogger.Error("New conversation panel '" + GameObject.Name + "' is missing its entry prefab or content parent.");
+            return;
+        }
+
+        var unique = GetUniqueFriendsInSourceOrder(friends);
+        for (var i = 0; i < unique.Count; i++)
+        {
+            var friend = unique[i];
+            var entry = GameObject.Instantiate(newConversationPanelUserEntryPrefab, entryParent);
+            entry.GameObject.Name = EntryNamePrefix + friend.FriendUserId;
+            entry.GameObject.SetActive(true);
+            entry.Setup(OnEntrySelected);
+            entry.Repaint(friend).Forget("New conversation entry '" + friend.FriendUserId + "'");
+            entry.Transform.SetSiblingIndex(i);
+            _entries[friend.FriendUserId] = entry;
+        }
+
+        SetSearchKey(GetSearchInputText());
+    }
+
+    /// <summary>The provider's order; missing friends and blank ids left out, each id once at its first place.</summary>
+    private static List<FriendModel> GetUniqueFriendsInSourceOrder(List<FriendModel>? friends)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var unique = new List<FriendModel>();
+        foreach (var friend in friends ?? [])
+        {
+            if (friend is not null && !string.IsNullOrWhiteSpace(friend.FriendUserId) && seen.Add(friend.FriendUserId))
+            {
+                unique.Add(friend);
+            }
+        }
+
+        return unique;
+    }
+
+    private void ClearEntries()
+    {
+        foreach (var entry in _entries.Values)
+        {
+            entry.ResetBinding();
+            entry.GameObject.SetActive(false);
+            entry.GameObject.Destroy();
+        }
+
+        _entries.Clear();
+    }
+
+    private void ResetSearch()
+    {
+        if (searchInputField is not null)
+        {
+            searchInputField.DeactivateInputField();
+            searchInputField.Text = string.Empty;
+        }
+
+        SetSearchKey(string.Empty);
+    }
+
+    private string GetSearchInputText() => _searchMobileKeyboard?.InputText ?? searchInputField?.Text ?? string.Empty;
+
+    private void OnEntrySelected(NewConversationPanelUserEntry entry) => OpenConversation(entry).Forget("New conversation with '" + entry.UserId + "'");
+
+    private async Task OpenConversation(NewConversationPanelUserEntry entry)
+    {
+        if (_isOpeningConversation || entry.Friend is not { } friend || string.IsNullOrWhiteSpace(friend.FriendUserId))
+        {
+            return;
+        }
+
+        var id = friend.FriendUserId;
+        _isOpeningConversation = true;
+        SetInteractive(false);
+        try
+        {
+            var inbox = FindDirectInbox(id);
+            var conversationId = inbox?.ConversationId ?? Guid.Empty;
+            var context = new DirectConversationPanelContext
+            {
+                ConversationId = conversationId,
+                IsMute = inbox?.IsMute ?? false,
+                TargetUserId = id,
+                TargetMetaVersion = inbox?.MetaVersion,
+                DisplayName = NewConversationPanelUserEntry.ResolveDisplayName(friend),
+                Description = id,
+                Accessory = CreateAccessoryContext(conversationId, id),
+            };
+            if (Stack is { } stack)
+            {
+                await stack.Pop(this);
+                await stack.PushDirectConversationPanel(context);
+                if (stack.GetTopItem() is not MenuPanel<DirectConversationPanelContext> && GameObject.ActiveInHierarchy)
+                {
+                    SetInteractive(true);
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            ZuvevoVeziLogger.Error("Could not open a conversation with '" + id + "': " + e.Message);
+            if (GameObject.ActiveInHierarchy)
+            {
+                SetInteractive(true);
+            }
+        }
+        finally
+        {
+            _isOpeningConversation = false;
+        }
+    }
+
+    private async Task ClosePopupAsync()
+    {
+        if (_isClosing)
+        {
+            return;
+        }
+
+        _isClosing = true;
+        SetInteractive(false);
+        try
+        {
+            if (Stack is { } stack && await stack.Pop(this))
+            {
+                return;
+            }
+
+            ZuvevoVeziLogger.Error("New conversation popup '" + GameObject.Name + "' could not be removed from the menu stack.");
+        }
+        catch (Exception e)
+        {
+            ZuvevoVeziLogger.Error("Could not close new conversation popup '" + GameObject.Name + "': " + e.Message);
+        }
+
+        _isClosing = false;
+        if (GameObject.ActiveInHierarchy)
+        {
+            SetInteractive(true);
+        }
+    }
+}
