@@ -57,7 +57,8 @@ public static class ZuvevoVeziInboxTemplates
             ZuvevoVeziPickerTemplates.GroupInvitationPopup(templates), ZuvevoVeziPickerTemplates.ShareContactPanel(templates),
             ZuvevoVeziPickerTemplates.GameInvitePopup(templates), ZuvevoVeziDirectConversationTemplates.Panel(templates),
             ZuvevoVeziGroupConversationTemplates.NewConversation(templates),
-            ZuvevoVeziGroupCreationTemplates.InvitePopup(templates),
+            ZuvevoVeziGroupCreationTemplates.InvitePopup(templates), ZuvevoVeziGroupCreationTemplates.MemberPicker(templates),
+            ZuvevoVeziGroupCreationTemplates.DetailsPanel(templates),
         ];
         root.MenuStackManager = stack;
         rect.Add<ZuvevoVeziTestEntry>().Stack = stack;
