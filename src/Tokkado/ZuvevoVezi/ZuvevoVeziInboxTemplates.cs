@@ -55,7 +55,7 @@ public static class ZuvevoVeziInboxTemplates
             ZuvevoVeziProfileTemplates.Popup(templates), ZuvevoVeziProfileTemplates.Report(templates),
             ZuvevoVeziConversationTemplates.AccessoryPanel(templates), ZuvevoVeziConversationTemplates.StickerPanel(templates),
             ZuvevoVeziPickerTemplates.GroupInvitationPopup(templates), ZuvevoVeziDirectConversationTemplates.Panel(templates),
-            ZuvevoVeziGroupConversationTemplates.NewConversation(templates),
+            ZuvevoVeziGroupConversationTemplates.NewConversation(templates), ZuvevoVeziGroupConversationTemplates.Panel(templates),
         ];
         root.MenuStackManager = stack;
         rect.Add<ZuvevoVeziTestEntry>().Stack = stack;
