@@ -224,7 +224,7 @@ public sealed class GroupConversationPanelTests : IAsyncLifetime
         w.Do(() => Panel.shareButton!.OnClick.Invoke());
         w.World.Host.StepFrames(3);
 
-        Assert.Equal(["share_contacts", "pwf_game_invite"], w.Do(() => Panel.Composer!.AccessoryPanel!.ActionViews.Where(v => v.GameObject.ActiveSelf).Select(v => v.Context!.Id).ToArray()));
+        Assert.Equal(["share_contacts", "game_invitation"], w.Do(() => Panel.Composer!.AccessoryPanel!.ActionViews.Where(v => v.GameObject.ActiveSelf).Select(v => v.Context!.Id).ToArray()));
     }
 
     [Fact]
