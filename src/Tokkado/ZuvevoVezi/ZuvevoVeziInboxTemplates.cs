@@ -56,7 +56,7 @@ public static class ZuvevoVeziInboxTemplates
             ZuvevoVeziConversationTemplates.AccessoryPanel(templates), ZuvevoVeziConversationTemplates.StickerPanel(templates),
             ZuvevoVeziPickerTemplates.GroupInvitationPopup(templates), ZuvevoVeziPickerTemplates.ShareContactPanel(templates),
             ZuvevoVeziPickerTemplates.GameInvitePopup(templates), ZuvevoVeziDirectConversationTemplates.Panel(templates),
-            ZuvevoVeziGroupConversationTemplates.NewConversation(templates),
+            ZuvevoVeziGroupConversationTemplates.NewConversation(templates), ZuvevoVeziGroupConversationTemplates.Panel(templates),
             ZuvevoVeziGroupCreationTemplates.InvitePopup(templates),
         ];
         root.MenuStackManager = stack;
