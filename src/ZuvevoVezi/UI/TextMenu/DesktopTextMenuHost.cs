@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Input;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
@@ -12,15 +13,17 @@ namespace ZuvevoVezi.UI.TextMenu;
 /// clipboard. A press outside the menu, Escape, or the field losing its focus closes it.</summary>
 /// <remarks>Main thread only. The menu's buttons keep the field's focus; a choice and the menu's end reach the
 /// field's <see cref="NativeTextContextMenu"/> through the bridge, like any platform's reports.</remarks>
-public sealed class DesktopTextMenuHost : Component, IUpdatable, ITextMenuSurface
+public sealed class DesktopTextMenuHost : Component, ITextMenuSurface
 {
     public const string CutTitle = "Cut";
     public const string CopyTitle = "Copy";
     public const string PasteTitle = "Paste";
     public const string SelectAllTitle = "Select all";
 
+    private Action? _poll;
     private InputField? _field;
     private int _openId;
+    private bool _marked;
 
     /// <summary>The menu's panel, a child of this object; hidden while no menu is open.</summary>
     public RectTransform? menuRect { get; set; }
@@ -41,8 +44,14 @@ public sealed class DesktopTextMenuHost : Component, IUpdatable, ITextMenuSurfac
 
     public bool IsOpen => _openId != 0;
 
-    public void Update()
+    /// <summary>Runs once a frame after the main-thread queue, while the host is enabled.</summary>
+    public void Poll()
     {
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+
         var input = Host.Input;
         if (_openId != 0 && (input.GetKeyDown(KeyCode.Escape) || _field is not { IsFocused: true }
             || (input.GetPointerButtonDown(0) && !Contains(menuRect, input.PointerPosition))))
@@ -111,6 +120,7 @@ public sealed class DesktopTextMenuHost : Component, IUpdatable, ITextMenuSurfac
             Math.Clamp(local.Y, Math.Min(bounds.YMax, bounds.YMin + size.Y), bounds.YMax));
         menuRect.Transform.SetAsLastSibling();
         menuRect.GameObject.SetActive(true);
+        Report(capabilities);
         return true;
     }
 
@@ -123,6 +133,11 @@ public sealed class DesktopTextMenuHost : Component, IUpdatable, ITextMenuSurfac
 
         _openId = 0;
         menuRect?.GameObject.SetActive(false);
+        if (Host.Probe.IsOn)
+        {
+            Host.Probe.SetState("text.menu", "closed");
+        }
+
         NativeTextContextMenuBridge.Publish(presentationId, NativeTextContextMenuBridge.DismissedEvent);
     }
 
@@ -140,8 +155,20 @@ public sealed class DesktopTextMenuHost : Component, IUpdatable, ITextMenuSurfac
         }
     }
 
+    /// <remarks>The hook is made here, not kept from construction: a copy of a template must poll for itself.</remarks>
+    protected override void OnEnable()
+    {
+        _poll = Poll;
+        Host.AddFrameHook(FramePhase.AfterDispatcher, _poll);
+    }
+
     protected override void OnDisable()
     {
+        if (_poll is not null)
+        {
+            Host.RemoveFrameHook(FramePhase.AfterDispatcher, _poll);
+        }
+
         if (_openId != 0)
         {
             Close(_openId);
@@ -173,6 +200,28 @@ public sealed class DesktopTextMenuHost : Component, IUpdatable, ITextMenuSurfac
                 field.SelectAll();
                 break;
         }
+    }
+
+    /// <summary>Tells the development probe about the open menu: "text.menu.cut" and the other items, and the
+    /// state "text.menu" ("open" or "closed").</summary>
+    private void Report(TextMenuCapabilities capabilities)
+    {
+        var probe = Host.Probe;
+        if (!probe.IsOn)
+        {
+            return;
+        }
+
+        foreach (var (button, title, _) in _marked ? [] : Items(capabilities))
+        {
+            if (button is not null)
+            {
+                probe.Mark(button.RectTransform, "text.menu." + title.Replace(" ", string.Empty, StringComparison.Ordinal).ToLowerInvariant());
+            }
+        }
+
+        _marked = true;
+        probe.SetState("text.menu", "open");
     }
 
     private static bool Contains(RectTransform? rect, Vector2 point) =>
