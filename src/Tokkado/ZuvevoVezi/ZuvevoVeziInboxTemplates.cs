@@ -56,6 +56,8 @@ public static class ZuvevoVeziInboxTemplates
             ZuvevoVeziConversationTemplates.AccessoryPanel(templates), ZuvevoVeziConversationTemplates.StickerPanel(templates),
             ZuvevoVeziPickerTemplates.GroupInvitationPopup(templates), ZuvevoVeziDirectConversationTemplates.Panel(templates),
             ZuvevoVeziGroupConversationTemplates.NewConversation(templates),
+            ZuvevoVeziGroupTemplates.ProfilePanel(templates), ZuvevoVeziGroupTemplates.SettingsPanel(templates), ZuvevoVeziGroupTemplates.RenamePopup(templates),
+            ZuvevoVeziGroupTemplates.AvatarPopup(templates), ZuvevoVeziGroupTemplates.SharePanel(templates),
         ];
         root.MenuStackManager = stack;
         rect.Add<ZuvevoVeziTestEntry>().Stack = stack;
