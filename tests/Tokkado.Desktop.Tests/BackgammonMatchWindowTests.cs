@@ -230,7 +230,7 @@ public sealed class BackgammonMatchWindowTests
         string.Join('|', probe.State("backgammon.turn"), probe.State("backgammon.mode"), probe.State("backgammon.offered"), probe.State("backgammon.roll"),
             probe.State("backgammon.synced"), probe.State("backgammon.moves"));
 
-    private static string Seat(string id, string name, int team) => $$"""{"userId":"{{id}}","username":"{{name}}","teamIndex":{{team}}}""";
+    public static string Seat(string id, string name, int team) => $$"""{"userId":"{{id}}","username":"{{name}}","teamIndex":{{team}}}""";
 
     private static SyncLogic Position(string text)
     {

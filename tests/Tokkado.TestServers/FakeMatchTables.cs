@@ -53,6 +53,7 @@ public sealed class FakeMatchTables
             ["startDate"] = Time(start),
             ["finishDate"] = Time(finish),
             ["match"] = new JObject { ["id"] = matchId, ["active"] = true, ["entry"] = entry, ["prize"] = prize },
+            ["published"] = true,
         };
         if (expiry is { } at)
         {

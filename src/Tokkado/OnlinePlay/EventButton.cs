@@ -90,6 +90,13 @@ public sealed class EventButton : Component
         base.OnDestroy();
     }
 
+    /// <summary>The probe's state key of the event's countdown line.</summary>
+    public static string ProbeKey(EventGame game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        return "event." + game.matchId.ToString(CultureInfo.InvariantCulture) + ".timer";
+    }
+
     private void SetActiveLook()
     {
         GrayoutEffect?.GrayOut = false;
@@ -136,9 +143,11 @@ public sealed class EventButton : Component
                 }
 
                 var texts = TextLookup.Current;
-                TimerText?.Text = now < game.startDate
+                var line = now < game.startDate
                     ? texts.Get(EventGameTimerView.StartsInKey, EventGameTimerView.FormatTimeLeft(game.startDate - now))
                     : texts.Get(EventGameTimerView.EndsInKey, EventGameTimerView.FormatTimeLeft(game.finishDate - now));
+                TimerText?.Text = line;
+                Host.Probe.SetState(ProbeKey(game), line);
                 await Host.Frames.Delay(1f, cancellationToken: token);
             }
         }

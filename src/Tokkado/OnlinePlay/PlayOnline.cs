@@ -85,6 +85,9 @@ public sealed class PlayOnline : PageView, IFriendPickScreen
 
     public Label?[] tableLabel { get; set; } = [];
 
+    /// <summary>The entry fee lines of the classic tables, in the order of <see cref="MatchTicketViews"/>.</summary>
+    public Label?[] tableEntryText { get; set; } = [];
+
     public CurrencyItem? MMCurrency { get; set; }
 
     public Label? hintText { get; set; }
@@ -157,9 +160,17 @@ public sealed class PlayOnline : PageView, IFriendPickScreen
     /// <summary>Sets the screen up for the variant.</summary>
     public void Refresh()
     {
-        foreach (var badge in MatchTicketViews)
+        var texts = TextLookup.Current;
+        for (var i = 0; i < MatchTicketViews.Length; i++)
         {
+            var badge = MatchTicketViews[i];
             badge.SetTicketNumber();
+            if (tableEntryText.ElementAtOrDefault(i) is { } entry)
+            {
+                entry.Text = PlayOnlineEntry.DefaultTable(badge.MatchId) is { } table
+                    ? texts.Get("entry") + " " + table.entry.ToString(CultureInfo.InvariantCulture)
+                    : string.Empty;
+            }
         }
 
         if (isMatchMaking)

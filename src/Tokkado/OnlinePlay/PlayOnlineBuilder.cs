@@ -93,10 +93,11 @@ public static class PlayOnlineBuilder
         page.NormalGames = normal;
         var badges = new List<MatchTicketView>();
         var labels = new List<Label?>();
+        var entries = new List<Label?>();
         for (var i = 0; i < ClassicTables.Length; i++)
         {
             var (id, key) = ClassicTables[i];
-            var (button, name, badge) = TableButton(normal, key, new Vector2(i % 2 == 0 ? -255 : 255, 250 - (i / 2 * 420)), id);
+            var (button, name, badge, entry) = TableButton(normal, key, new Vector2(i % 2 == 0 ? -255 : 255, 250 - (i / 2 * 420)), id);
             button.OnClick.AddListener(() => page.Entry.MMHelper(id.ToString()));
             if (id == MatchId.matchMaking0)
             {
@@ -105,10 +106,12 @@ public static class PlayOnlineBuilder
 
             badges.Add(badge);
             labels.Add(name);
+            entries.Add(entry);
         }
 
         page.MatchTicketViews = [.. badges];
         page.tableLabel = [.. labels];
+        page.tableEntryText = [.. entries];
 
         var events = Ui.Object("Event Tables", lists, new Vector2(-1080, 0), new Vector2(1020, 1000));
         page.EventGames = events;
@@ -141,7 +144,7 @@ public static class PlayOnlineBuilder
         play.OnClick.AddListener(page.Entry.startPlayWithFriends);
     }
 
-    private static (Button Button, Label Name, MatchTicketView Badge) TableButton(RectTransform parent, string key, Vector2 at, MatchId id)
+    private static (Button Button, Label Name, MatchTicketView Badge, Label Entry) TableButton(RectTransform parent, string key, Vector2 at, MatchId id)
     {
         var probe = "online.table." + ((int)id).ToString(CultureInfo.InvariantCulture);
         var button = UiKit.Button(parent, string.Empty, new Vector2(480, 380), id == MatchId.coOp ? Palette.Team(2) : Palette.Primary, 40).Probed(probe);
@@ -153,8 +156,7 @@ public static class PlayOnlineBuilder
         var badge = MatchmakingPageBuilder.TicketBadge(button.RectTransform, out var entry);
         badge.MatchId = id;
         badge.Probed(probe + ".ticket");
-        entry.Text = TextLookup.Current.Get("entry");
-        return (button, name, badge);
+        return (button, name, badge, entry);
     }
 
     private static EventButton EventButton(RectTransform parent, MatchId id)

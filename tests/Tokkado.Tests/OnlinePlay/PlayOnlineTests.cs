@@ -299,6 +299,21 @@ public sealed class PlayOnlineTests : IDisposable
     }
 
     [Fact]
+    public void The_classic_tables_show_their_entry_and_a_held_ticket_shows_its_badge_instead()
+    {
+        Host.Invoke(() =>
+        {
+            MatchmakingController.SetDefaultMatches([new Match { id = 0, entry = 0 }, new Match { id = 1, entry = 100 }]);
+            UserProfile.instance.ChangeMatchTicketAmount(MatchId.matchMaking0, 2);
+        });
+
+        Open();
+
+        Assert.Equal(["entry 0", "entry 100", "", ""], Host.Invoke(() => Page.tableEntryText.Select(l => l!.Text).ToArray()));
+        Assert.Equal([true, false, false, false], Host.Invoke(() => Page.MatchTicketViews.Select(b => b._visual!.ActiveSelf).ToArray()));
+    }
+
+    [Fact]
     public void A_table_missing_from_the_default_list_does_nothing()
     {
         Open();

@@ -1,0 +1,119 @@
+using System.Globalization;
+using Newtonsoft.Json.Linq;
+using Tokkado.Backgammon.Logic;
+using Tokkado.Network.Models;
+using Tokkado.TestServers;
+using static Tokkado.Desktop.Tests.BackgammonMatchWindowTests;
+using static Tokkado.Desktop.Tests.MainMenuWindowTests;
+using static Tokkado.Desktop.Tests.OnlineWindowServers;
+
+namespace Tokkado.Desktop.Tests;
+
+/// <summary>The main menu's "Classic" button in the desktop program against the loopback fake servers: it opens the
+/// online-play screen, whose classic table starts a match in a room on the fake room server, whose slider leads to
+/// the event buttons with their countdowns, and whose Backgammon button opens the tutorial the first time and the
+/// waiting screen the next.</summary>
+/// <remarks>The screenshots stay beside the tests ("classic-*.png").</remarks>
+public sealed class ClassicPlayWindowTests
+{
+    private const string English = """{ "Localize.language": { "i": 0 }, "isClickedMenuTutorial": { "i": 1 } }""";
+    private const string Persian = """{ "Localize.language": { "i": 1 }, "isClickedMenuTutorial": { "i": 1 } }""";
+
+    /// <summary>The fake servers for a pro player with four online games, the events listed, on the real clock.</summary>
+    private static Task<OnlineWindowServers> ServersAsync(string region, params JObject[] events)
+    {
+        var now = DateTime.UtcNow;
+        var init = JObject.Parse(FakeMatchTables.InitData(900, events, serverTime: now));
+        init["Region"] = region;
+        var profile = (JObject)init["profile"]!;
+        (profile["wins"], profile["isPro"], profile["tutorialStep"]) = (4, true, 1);
+        return StartAsync(init.ToString(Newtonsoft.Json.Formatting.None));
+    }
+
+    /// <summary>Opens the screen through the menu's "Classic" button and waits for its pro table to rest.</summary>
+    private static void OpenClassic(ProgramProcess game, ProbeReport probe, ulong window, string prefix)
+    {
+        probe.WaitForScene("newMenuScene", game, 90);
+        probe.WaitUntilStill("menu.classic", game);
+        var menu = Shot(window, prefix + "-menu.png");
+        probe.ClickUntil(window, "menu.classic", menu, game, () => probe.Widget("online.table.1") is not null, "the online-play screen");
+        probe.WaitUntilStill("online.table.1", game);
+    }
+
+    [WindowTheory]
+    [InlineData("de", English, "classic-en")]
+    [InlineData("ir", Persian, "classic-fa")]
+    public async Task The_classic_button_opens_the_screen_whose_table_starts_a_match_in_the_room(string region, string settings, string prefix)
+    {
+        await using var servers = await ServersAsync(region);
+        await using var room = new FakeMatchRoom(servers.Rooms, "u1", 0, [0, 1, 2, 3], 20240611);
+        _ = new FakeMatchmaker(servers.Api) { MatchJson = room.NetworkMatchJson };
+        using var probe = new ProbeReport();
+        using var game = servers.Launch(probe, out var window, settings, "--time-scale", "4");
+
+        OpenClassic(game, probe, window, prefix);
+        var tables = Shot(window, prefix + "-tables.png");
+        foreach (var table in new[] { 0, 1, 3, 101 })
+        {
+            Assert.NotNull(probe.Widget("online.table." + table.ToString(CultureInfo.InvariantCulture)));
+        }
+
+        probe.Click(window, "online.table.1", tables, game);
+        probe.WaitForScene("gameScene", game, 60);
+        probe.WaitForState("turn", t => !string.IsNullOrEmpty(t), game, 60);
+        Shot(window, prefix + "-match.png");
+        Assert.Empty(room.Refused);
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    [WindowFact]
+    public async Task The_slider_shows_the_events_counting_down_and_backgammon_opens_its_tutorial_then_the_waiting_screen()
+    {
+        var now = DateTime.UtcNow;
+        const int backgammon = (int)MatchId.backgammon;
+        await using var servers = await ServersAsync("de",
+            FakeMatchTables.Event(4, backgammon, now.AddHours(-1), now.AddHours(5), entry: 50, prize: 90),
+            FakeMatchTables.Event(5, (int)MatchId.scoreEvent, now.AddSeconds(100), now.AddHours(5), entry: 50, prize: 90));
+        await using var referee = new FakeBackgammonRoom(servers.Rooms, "u1", CellColor.Red, MatchSeed, TimeProvider.System) { TurnSeconds = 240 };
+        _ = new FakeMatchmaker(servers.Api)
+        {
+            MatchJson = referee.NetworkMatchJson,
+            Seats = [Seat("u1", "sam", 0), Seat("bot-1", "bot-1", 1)],
+            SeatGate = place => place == 1 ? new TaskCompletionSource().Task : Task.CompletedTask,
+        };
+        using var probe = new ProbeReport();
+        using var game = servers.Launch(probe, out var window, English);
+
+        OpenClassic(game, probe, window, "classic-events");
+        probe.WaitUntilStill("online.slider", game);
+        probe.Click(window, "online.slider", Shot(window, "classic-events-tables.png"), game);
+        var button = "online.event." + backgammon.ToString(CultureInfo.InvariantCulture);
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget(button) is { X: >= 0 }, 40000), "the event tables did not slide in\n" + game.Output);
+        probe.WaitUntilStill(button, game);
+
+        // The score event's countdown counts its seconds down to the start.
+        var first = probe.WaitForState("event.1010.timer", t => t?.StartsWith("Event starts in", StringComparison.Ordinal) == true, game);
+        var later = probe.WaitForState("event.1010.timer", t => t is not null && t != first, game, 10);
+        Assert.True(Seconds(later) < Seconds(first), first + " → " + later);
+        probe.WaitForState("event.1012.timer", t => t?.StartsWith("Event ends in", StringComparison.Ordinal) == true, game);
+        Shot(window, "classic-events.png");
+
+        // The first tap opens the tutorial; closed, the next tap starts the table.
+        probe.Tap(window, button, game);
+        probe.WaitUntilStill("tutorial.backgammon.close", game);
+        Shot(window, "classic-events-tutorial.png");
+        probe.Tap(window, "tutorial.backgammon.close", game);
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("tutorial.backgammon.close") is null, 20000), "the tutorial did not close\n" + game.Output);
+        probe.WaitUntilStill(button, game);
+        probe.Tap(window, button, game);
+        probe.WaitForScene("backgammonScene", game, 60);
+        probe.WaitForState("doors", "open", game);
+        probe.WaitForState("backgammon.status", s => s?.Contains("Waiting for opponents", StringComparison.Ordinal) == true, game);
+        Shot(window, "classic-events-waiting.png");
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    private static int Seconds(string? line) => int.Parse(line!.Split(' ')[^2], CultureInfo.InvariantCulture);
+}
