@@ -2,14 +2,18 @@ using Tokkado.Engine.Scenes;
 using ZuvevoVezi.Conversations.Share;
 using ZuvevoVezi.Groups.GroupProfile;
 using ZuvevoVezi.Groups.GroupSettings;
+using ZuvevoVezi.UI.Dialogs;
+using SocialStack = ZuvevoVezi.UI.MenuStack.MenuStackManager;
 
 namespace Tokkado.ZuvevoVezi;
 
 /// <summary>Tells the development probe about the group screens: the controls' rectangles ("group.leave",
 /// "group.copy", "group.rename", "group.avatar", "group.invite", "group.refresh", "group.share", "group.disband",
 /// "group.remove.&lt;user id&gt;", "rename.field", "rename.confirm", "avatar.carousel", "avatar.next", "avatar.confirm",
-/// "share.button", "share.send.&lt;user id&gt;") and the states "group" ("busy" or "idle"), "avatar" (the
-/// selected avatar id while choosing) and "share" (the ids of the listed friends).</summary>
+/// "share.button", "share.send.&lt;user id&gt;") and the states "group" ("busy", or "idle" with the group's name and
+/// avatar id), "avatar" (the
+/// selected avatar id while choosing) and "share" (the ids of the listed friends); "group.dialog.confirm" and
+/// "group.dialog.ok" mark the red and yellow buttons of the social dialogs shown over these screens.</summary>
 /// <remarks>Main thread only. Does nothing while the probe is off. Rows are marked once, when they appear.</remarks>
 public sealed class ZuvevoVeziGroupProbe : Component, IUpdatable
 {
@@ -32,9 +36,15 @@ public sealed class ZuvevoVeziGroupProbe : Component, IUpdatable
             return;
         }
 
+        if (SocialStack.Instance?.GetTopItem() is DialogPopup dialog && marked.Add(dialog))
+        {
+            Mark("group.dialog.confirm", dialog.Buttons[(int)DialogButtonType.Red]);
+            Mark("group.dialog.ok", dialog.Buttons[(int)DialogButtonType.Yellow]);
+        }
+
         if (Settings is { } settings)
         {
-            Host.Probe.SetState("group", settings.IsBusy || settings.Detail is null ? "busy" : "idle");
+            Host.Probe.SetState("group", settings.IsBusy || settings.Detail is not { } detail ? "busy" : "idle " + detail.GroupName + " " + detail.GroupAvatar);
             foreach (var (id, row) in settings.MemberItems)
             {
                 MarkOnce(row, "group.remove." + id, row.removeButton);
