@@ -33,8 +33,9 @@ public sealed class FakeSocialGateway : IAsyncDisposable
         Conversations = new FakeConversationStore(PushTo);
         Groups = new FakeGroupStore(Conversations, PushTo);
         Invitations = new FakeSocialInvitations(Conversations);
-        Responder = request => DefaultResponder(request) ?? Users.Answer(request) ?? Conversations.Answer(request) ?? Groups.Answer(request) ?? Catalogues.Answer(request)
-            ?? Invitations.Answer(request);
+        GroupAnswers = new FakeSocialGroupAnswers(Conversations, Groups);
+        Responder = request => DefaultResponder(request) ?? Users.Answer(request) ?? Conversations.Answer(request) ?? GroupAnswers.Answer(request) ?? Groups.Answer(request)
+            ?? Catalogues.Answer(request) ?? Invitations.Answer(request);
         app.UseWebSockets();
         app.Run(HandleAsync);
     }
@@ -66,6 +67,9 @@ public sealed class FakeSocialGateway : IAsyncDisposable
 
     /// <summary>The invitation and contact-card messages and the game invitation answers.</summary>
     public FakeSocialInvitations Invitations { get; }
+
+    /// <summary>Group requests that name the group by a chat's invitation message.</summary>
+    public FakeSocialGroupAnswers GroupAnswers { get; }
 
     /// <summary>The sticker, avatar and bad-word catalogues.</summary>
     public FakeSocialCatalogues Catalogues { get; } = new();

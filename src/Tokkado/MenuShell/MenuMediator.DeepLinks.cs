@@ -13,6 +13,7 @@ using ZuvevoVezi.Core.Deeplinks;
 using ZuvevoVezi.Core.GameDataProviders;
 using ZuvevoVezi.Core.Groups;
 using ZuvevoVezi.Core.SocialUI;
+using ZuvevoVezi.Groups.GroupInvitation;
 
 namespace Tokkado.MenuShell;
 
@@ -142,7 +143,7 @@ public sealed partial class MenuMediator
             }
 
             var detail = result.Data;
-            var popup = await SocialLayer.PushGroupInvitePopup(new GroupInviteProfilePopupContext(detail.ConversationId.ToString("D", CultureInfo.InvariantCulture), inviteLink, detail)).WaitAsync(token);
+            var popup = await SocialLayer.PushGroupInvitePopup(new GroupInviteProfilePopupContext { GroupConversationId = detail.ConversationId.ToString("D", CultureInfo.InvariantCulture), InviteLink = inviteLink, GroupDetail = detail }).WaitAsync(token);
             Loading(loading = false);
             if (popup is not null)
             {

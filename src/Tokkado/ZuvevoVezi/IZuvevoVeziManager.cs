@@ -1,3 +1,5 @@
+using ZuvevoVezi.Groups.GroupInvitation;
+
 namespace Tokkado.ZuvevoVezi;
 
 /// <summary>The social layer's manager as the game uses it: its state, its own screens (while one is open the menu

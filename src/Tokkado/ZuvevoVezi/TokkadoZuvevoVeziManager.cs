@@ -6,7 +6,9 @@ using ZuvevoVezi.Common;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.Connection;
 using SocialLayer = ZuvevoVezi.Core.ZuvevoVeziManager;
+using SocialPanels = ZuvevoVezi.UI.MenuStack.MenuStackManager;
 using SocialStacks = ZuvevoVezi.Core.SocialUI.MenuStackManager;
+using ZuvevoVezi.Groups.GroupInvitation;
 
 namespace Tokkado.ZuvevoVezi;
 
@@ -20,7 +22,7 @@ public sealed class TokkadoZuvevoVeziManager : BaseSceneSingleton<TokkadoZuvevoV
     public const string OpenedRequestType = "ZuvevoVeziOpenedRequest";
     public const string NotAvailableKey = "SOCIAL_META_NOT_AVAILABLE";
 
-    private readonly ZuvevoVeziManager.Unavailable noPopups = new();
+    private readonly ZuvevoVeziManager.Unavailable layerState = new();
     private ZuvevoVeziPanelView? _zuvevoVeziPanel;
 
     /// <summary>The template of the social view; kept inactive, so the copy starts hidden until pushed.</summary>
@@ -29,9 +31,9 @@ public sealed class TokkadoZuvevoVeziManager : BaseSceneSingleton<TokkadoZuvevoV
     /// <summary>The social view made on the first opening, or none yet.</summary>
     public ZuvevoVeziPanelView? Panel => _zuvevoVeziPanel;
 
-    public bool IsInitialized => noPopups.IsInitialized;
+    public bool IsInitialized => layerState.IsInitialized;
 
-    public bool IsConnectionReady => noPopups.IsConnectionReady;
+    public bool IsConnectionReady => layerState.IsConnectionReady;
 
     public bool IsUIOpen => SocialLayer.Loaded?.IsUIOpen == true;
 
@@ -98,9 +100,11 @@ public sealed class TokkadoZuvevoVeziManager : BaseSceneSingleton<TokkadoZuvevoV
     /// <summary>Forgets the instance (a new host starts without one).</summary>
     public static void ResetForTests() => ForgetInstance();
 
-    public Task<object?> PushGroupInvitePopup(GroupInviteProfilePopupContext context) => noPopups.PushGroupInvitePopup(context);
+    /// <summary>Pushes the group invitation popup on the social stack; none when there is no stack or it refused.</summary>
+    public async Task<object?> PushGroupInvitePopup(GroupInviteProfilePopupContext context) =>
+        SocialPanels.Instance is { } stack ? await stack.Push<GroupInviteProfilePopup, GroupInviteProfilePopupContext>(context) : null;
 
-    public bool IsPopupOpen(object popup) => noPopups.IsPopupOpen(popup);
+    public bool IsPopupOpen(object popup) => SocialPanels.Instance?.Popups.Contains(popup) == true;
 
     protected override void OnAwake() => ZuvevoVeziManager.Claim(this);
 

@@ -36,7 +36,7 @@ public static class ZuvevoVeziChatBubbleTemplates
         var row = rect.Add<ChatElement>();
         row.mainRect = rect;
         row.contentRoot = Ui.Stretched("Content", rect);
-        row.elementLayouts = [Text(row.contentRoot), Sticker(row.contentRoot), System(row.contentRoot, "System line")];
+        row.elementLayouts = [Text(row.contentRoot), Sticker(row.contentRoot), System(row.contentRoot, "System line"), .. ZuvevoVeziInvitationBubbleTemplates.All(row.contentRoot)];
         row.dateSeparatorTemplate = System(templates, "Day label");
         var avatar = ZuvevoVeziTemplates.Avatar(rect, "Avatar", AvatarSize);
         avatar.RectTransform.AnchorMin = avatar.RectTransform.AnchorMax = Vector2.Zero;

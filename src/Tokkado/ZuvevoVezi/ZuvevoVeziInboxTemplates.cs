@@ -56,12 +56,14 @@ public static class ZuvevoVeziInboxTemplates
             ZuvevoVeziConversationTemplates.AccessoryPanel(templates), ZuvevoVeziConversationTemplates.StickerPanel(templates),
             ZuvevoVeziPickerTemplates.GroupInvitationPopup(templates), ZuvevoVeziDirectConversationTemplates.Panel(templates),
             ZuvevoVeziGroupConversationTemplates.NewConversation(templates),
+            ZuvevoVeziGroupCreationTemplates.InvitePopup(templates),
             ZuvevoVeziGroupTemplates.ProfilePanel(templates), ZuvevoVeziGroupTemplates.SettingsPanel(templates), ZuvevoVeziGroupTemplates.RenamePopup(templates),
             ZuvevoVeziGroupTemplates.AvatarPopup(templates), ZuvevoVeziGroupTemplates.SharePanel(templates),
         ];
         root.MenuStackManager = stack;
         rect.Add<ZuvevoVeziTestEntry>().Stack = stack;
         root.GroupAvatarTemplate = GroupAvatar(templates);
+        ZuvevoVeziTextMenuTemplates.Host(rect);
         return root;
     }
 

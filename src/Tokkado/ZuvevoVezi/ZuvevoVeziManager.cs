@@ -1,5 +1,6 @@
 using Tokkado.Engine.Diagnostics;
 using SocialLayer = ZuvevoVezi.Core;
+using ZuvevoVezi.Groups.GroupInvitation;
 
 namespace Tokkado.ZuvevoVezi;
 
@@ -35,8 +36,8 @@ public static class ZuvevoVeziManager
         }
     }
 
-    /// <summary>The social layer's own state without the menu's entry: never open, so nothing waiting on the UI goes on;
-    /// the popup members also answer for the menu's entry, which has no group invitation popup yet.</summary>
+    /// <summary>The social layer's own state without the menu's entry: never open, so nothing waiting on the UI goes on,
+    /// and no popup is pushed.</summary>
     public sealed class Unavailable : IZuvevoVeziManager
     {
         public bool IsInitialized => SocialLayer.ZuvevoVeziManager.IsZuvevoVeziInitialized;

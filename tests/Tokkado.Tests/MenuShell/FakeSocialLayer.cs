@@ -5,6 +5,7 @@ using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.GameDataProviders;
 using ZuvevoVezi.Core.Groups;
 using ZuvevoVezi.Core.SocialUI;
+using ZuvevoVezi.Groups.GroupInvitation;
 
 namespace Tokkado.Tests.MenuShell;
 

@@ -2,7 +2,9 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Tests.OnlinePlay.PWF;
 using Tokkado.TestServers;
 using Tokkado.ZuvevoVezi;
+using ZuvevoVezi.Common;
 using ZuvevoVezi.Conversations.Inbox;
+using ZuvevoVezi.Groups.GroupInvitation;
 using GameSocial = Tokkado.ZuvevoVezi.ZuvevoVeziManager;
 using SocialLayer = ZuvevoVezi.Core.ZuvevoVeziManager;
 
@@ -122,6 +124,28 @@ public sealed class TokkadoZuvevoVeziManagerTests(FakeBackendFixture fixture) : 
         Assert.Empty(W.SocialItems());
         Assert.Empty(W.Game.Dialogs());
         Assert.IsType<GameSocial.Unavailable>(W.Game.Host.Invoke(() => GameSocial.Instance));
+    }
+
+    [Fact]
+    public async Task A_group_invitation_pushed_on_the_open_layer_shows_its_members_and_is_open_until_it_is_closed()
+    {
+        await Start(home: true);
+        W.AnswerOpened(true);
+        Assert.True(await W.OpenInbox());
+        var group = W.Gateway.Groups.Create("u2", "Hawks", "avatar-1", "u3");
+        var detail = new GetConversationDetailResponse { ConversationId = group, GroupDisplayId = 77, GroupName = "Hawks", Creator = "u2", Members = ["u2", "u3"] };
+
+        var push = W.Game.Host.Invoke(() => GameSocial.Instance.PushGroupInvitePopup(new GroupInviteProfilePopupContext { InviteLink = W.Gateway.Groups.Link(group), GroupDetail = detail }));
+        Assert.True(W.Game.StepUntil(() => push.IsCompleted), "The popup was never pushed.");
+        var popup = Assert.IsType<GroupInviteProfilePopup>(await push);
+        Assert.True(W.Game.StepUntil(() => W.Game.Host.Invoke(() => popup.mainObject!.ActiveSelf)), "The invitation was never painted.");
+
+        Assert.Equal(["u2", "u3"], W.Game.Host.Invoke(() => popup.MemberItems.Select(r => r.UserId).ToArray()));
+        Assert.Equal("Hawks", W.Game.Host.Invoke(() => popup.groupTitle!.Text));
+        Assert.True(W.Game.Host.Invoke(() => GameSocial.Instance.IsPopupOpen(popup)));
+        W.Game.Host.Invoke(() => popup.closeButton!.Press());
+        Assert.True(W.Game.StepUntil(() => !W.Game.Host.Invoke(() => GameSocial.Instance.IsPopupOpen(popup))), "The popup stayed open.");
+        Assert.Equal([nameof(InboxPanel)], W.SocialItems());
     }
 
     private async Task Start(bool home)

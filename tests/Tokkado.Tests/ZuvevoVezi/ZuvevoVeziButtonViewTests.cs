@@ -11,6 +11,7 @@ using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.Inbox;
 using GameSocial = Tokkado.ZuvevoVezi.ZuvevoVeziManager;
 using SocialLayer = ZuvevoVezi.Core.ZuvevoVeziManager;
+using ZuvevoVezi.Groups.GroupInvitation;
 
 namespace Tokkado.Tests.ZuvevoVezi;
 

@@ -61,7 +61,7 @@ internal sealed class ManagerWorld : IAsyncDisposable
     {
         Gateway.UserOfToken = Login.UserOf;
         var fallback = Gateway.Responder;
-        Gateway.Responder = r => Gateway.Groups.Answer(r) ?? fallback(r);
+        Gateway.Responder = r => Gateway.GroupAnswers.Answer(r) ?? Gateway.Groups.Answer(r) ?? fallback(r);
     }
 
     /// <summary>Starts an initialization with the game's options, adjusted by the test.</summary>

@@ -59,7 +59,8 @@ internal sealed class GroupWorld : IAsyncDisposable
 
     public HeadlessHost Host => World.Host;
 
-    public static async Task<GroupWorld> StartAsync(Action<Tokkado.TestServers.FakeSocialGateway>? adjust = null)
+    /// <param name="templates">More screens' templates, made under the parent given.</param>
+    public static async Task<GroupWorld> StartAsync(Action<Tokkado.TestServers.FakeSocialGateway>? adjust = null, Func<Transform, IEnumerable<Component>>? templates = null)
     {
         var world = new StackWorld(stack =>
         {
@@ -71,6 +72,7 @@ internal sealed class GroupWorld : IAsyncDisposable
             stack.MenuItemPrefabs.Add(SettingsPanel(parent));
             stack.MenuItemPrefabs.Add(SharePanel(parent));
             stack.MenuItemPrefabs.Add(Tokkado.ZuvevoVezi.ZuvevoVeziPickerTemplates.GroupInvitationPopup(Hidden(parent, "Picker templates")));
+            stack.MenuItemPrefabs.AddRange(templates?.Invoke(parent) ?? []);
         });
         return new GroupWorld(world, await ManagerWorld.StartAsync(world.Log, world.Host), adjust);
     }

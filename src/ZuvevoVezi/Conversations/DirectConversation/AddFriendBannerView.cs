@@ -141,7 +141,7 @@ public sealed class AddFriendBannerView : Component
                 ZuvevoVeziLogger.Error("Could not add friend '" + target + "': " + error + ".");
                 if (ZuvevoVeziServices.TryGet<IDialogService>(out var dialogs))
                 {
-                    dialogs.CreateErrorMessage(new ErrorObject(error, []))?.Show();
+                    dialogs.CreateErrorMessage(new ErrorObject(error, []));
                 }
             }
             else if (sent)

@@ -316,7 +316,7 @@ public sealed class DirectConversationMenuBubbleView : Component, IPointerClickH
                 ZuvevoVeziLogger.Error("Could not update block state for user '" + user + "': " + error + ".");
                 if (ZuvevoVeziServices.TryGet<IDialogService>(out var dialogs))
                 {
-                    dialogs.CreateErrorMessage(new ErrorObject(error, []))?.Show();
+                    dialogs.CreateErrorMessage(new ErrorObject(error, []));
                 }
             }
         }

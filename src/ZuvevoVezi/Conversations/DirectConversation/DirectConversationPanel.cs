@@ -271,7 +271,7 @@ public sealed class DirectConversationPanel : MenuPanel<DirectConversationPanelC
                 ZuvevoVeziLogger.Error("Could not load friendship state for '" + targetUserId + "': " + error + ".");
                 if (ZuvevoVeziServices.TryGet<IDialogService>(out var dialogs))
                 {
-                    dialogs.CreateErrorMessage(new ErrorObject(error, []))?.Show();
+                    dialogs.CreateErrorMessage(new ErrorObject(error, []));
                 }
             }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Input;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
@@ -12,15 +13,18 @@ namespace ZuvevoVezi.UI.TextMenu;
 /// clipboard. A press outside the menu, Escape, or the field losing its focus closes it.</summary>
 /// <remarks>Main thread only. The menu's buttons keep the field's focus; a choice and the menu's end reach the
 /// field's <see cref="NativeTextContextMenu"/> through the bridge, like any platform's reports.</remarks>
-public sealed class DesktopTextMenuHost : Component, IUpdatable, ITextMenuSurface
+public sealed class DesktopTextMenuHost : Component, ITextMenuSurface
 {
     public const string CutTitle = "Cut";
     public const string CopyTitle = "Copy";
     public const string PasteTitle = "Paste";
     public const string SelectAllTitle = "Select all";
 
+    private readonly Action _poll;
     private InputField? _field;
     private int _openId;
+
+    public DesktopTextMenuHost() => _poll = Poll;
 
     /// <summary>The menu's panel, a child of this object; hidden while no menu is open.</summary>
     public RectTransform? menuRect { get; set; }
@@ -41,8 +45,14 @@ public sealed class DesktopTextMenuHost : Component, IUpdatable, ITextMenuSurfac
 
     public bool IsOpen => _openId != 0;
 
-    public void Update()
+    /// <summary>Runs once a frame after the main-thread queue, while the host is enabled.</summary>
+    public void Poll()
     {
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+
         var input = Host.Input;
         if (_openId != 0 && (input.GetKeyDown(KeyCode.Escape) || _field is not { IsFocused: true }
             || (input.GetPointerButtonDown(0) && !Contains(menuRect, input.PointerPosition))))
@@ -140,8 +150,11 @@ public sealed class DesktopTextMenuHost : Component, IUpdatable, ITextMenuSurfac
         }
     }
 
+    protected override void OnEnable() => Host.AddFrameHook(FramePhase.AfterDispatcher, _poll);
+
     protected override void OnDisable()
     {
+        Host.RemoveFrameHook(FramePhase.AfterDispatcher, _poll);
         if (_openId != 0)
         {
             Close(_openId);

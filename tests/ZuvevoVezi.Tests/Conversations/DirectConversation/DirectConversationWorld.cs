@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Testing;
@@ -9,6 +10,7 @@ using ZuvevoVezi.Conversations.DirectConversation;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.GameDataProviders;
 using ZuvevoVezi.Core.SocialUI;
+using ZuvevoVezi.UI.Sprites;
 using ZuvevoVezi.Tests.Core;
 using ZuvevoVezi.Tests.UI.MenuStack;
 using MenuStackManager = ZuvevoVezi.UI.MenuStack.MenuStackManager;
@@ -23,7 +25,7 @@ internal sealed class DirectConversationWorld : IAsyncDisposable
     public const string Me = "42";
     public const string Friend = "u7";
 
-    private readonly int startErrors;
+    private const string Prefix = "[Zuvevo Vezi] ";
 
     private DirectConversationWorld(StackWorld world, ManagerWorld manager)
     {
@@ -42,7 +44,6 @@ internal sealed class DirectConversationWorld : IAsyncDisposable
             return true;
         });
         World.Push<InboxPanel>();
-        startErrors = World.Errors.Count;
     }
 
     public StackWorld World { get; }
@@ -70,6 +71,11 @@ internal sealed class DirectConversationWorld : IAsyncDisposable
                 ZuvevoVeziDirectConversationTemplates.Panel(templates), ZuvevoVeziProfileTemplates.Popup(templates), ZuvevoVeziProfileTemplates.Report(templates),
                 ZuvevoVeziConversationTemplates.StickerPanel(templates), ZuvevoVeziConversationTemplates.AccessoryPanel(templates),
             ]);
+        });
+        world.Host.Invoke(() =>
+        {
+            world.Host.Resources.Register<ISpriteSetDB>(ZuvevoVezi.Core.ZuvevoVeziManager.SpriteDbResourcePath, ZuvevoVeziSpriteArt.CreateSpriteSet);
+            return true;
         });
         return new DirectConversationWorld(world, await ManagerWorld.StartAsync(world.Log, world.Host));
     }
@@ -132,8 +138,16 @@ internal sealed class DirectConversationWorld : IAsyncDisposable
 
     public IReadOnlyList<JObject> Sent(string type) => Manager.Gateway.Requests.Where(r => r.Type == type).Select(r => JObject.Parse(r.Data)).ToArray();
 
-    /// <summary>The errors logged since the layer started (its start logs what this host lacks).</summary>
-    public IReadOnlyList<string> Errors => [.. World.Errors.Skip(startErrors)];
+    /// <summary>The social layer's errors in the capture, without its prefix; a capture the test started after the
+    /// world, whose start logs what this host lacks.</summary>
+    public static string[] Errors(LogCapture log) =>
+        [.. log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message.StartsWith(Prefix, StringComparison.Ordinal) ? l.Message[Prefix.Length..] : l.Message)];
+
+    /// <summary>The errors of the conversation's own work: friendship, block, mute, report and messages (the game's
+    /// templates on this host also log what it lacks, such as avatars and the game's language).</summary>
+    public static string[] PanelErrors(LogCapture log) =>
+        [.. Errors(log).Where(e => e.Contains("conversation", StringComparison.OrdinalIgnoreCase) || e.Contains("friend", StringComparison.OrdinalIgnoreCase)
+            || e.Contains("block", StringComparison.OrdinalIgnoreCase) || e.Contains("message", StringComparison.OrdinalIgnoreCase))];
 
     public async ValueTask DisposeAsync()
     {

@@ -6,6 +6,7 @@ using ZuvevoVezi.Core.Inbox;
 using ZuvevoVezi.Core.Reports;
 using ZuvevoVezi.Groups.Reporting;
 using ZuvevoVezi.Groups.UserProfile;
+using ZuvevoVezi.Tests.Core;
 using ConversationScreen = ZuvevoVezi.Tests.UI.MenuStack.ConversationScreen;
 using static ZuvevoVezi.Groups.UserProfile.UserProfilePopupView;
 
@@ -300,29 +301,5 @@ public sealed class UserProfileActionsTests : IAsyncLifetime
         w.Click(p => p.burgerButton);
         w.Click(p => p.kickButton);
         return w.Game.Dialogs.Shown[^1];
-    }
-
-    /// <summary>The report service as the popup uses it: a configuration per origin with one reason, or the test's answer.</summary>
-    private sealed class FakeReports : IReportService
-    {
-        public bool IsConfigured { get; set; } = true;
-
-        public List<string> Asked { get; } = [];
-
-        public Func<string, Task<ReportGatewayResult<ReportOriginConfiguration>>> Answer { get; set; } = origin =>
-            Task.FromResult(ReportGatewayResult<ReportOriginConfiguration>.Success(
-                new ReportOriginConfiguration(origin, null, [new ReportReasonOption(1, null, "CAT", "CAT_ABOUT", "abuse", null, null, "abuse", true, ReportTextInputMode.Optional)]), 200));
-
-        public Task<ReportGatewayResult<ReportOriginConfiguration>> GetConfiguration(string origin)
-        {
-            Asked.Add(origin);
-            return Answer(origin);
-        }
-
-        public ReportPreparationResult PrepareSubmission(ReportOriginConfiguration? configuration, ReportDraft? draft) =>
-            throw new NotSupportedException("The card submits nothing.");
-
-        public Task<ReportGatewayResult<ReportSubmissionReceipt>> Submit(PendingReportSubmission? submission) =>
-            throw new NotSupportedException("The card submits nothing.");
     }
 }
