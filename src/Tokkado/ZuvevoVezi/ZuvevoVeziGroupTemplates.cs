@@ -54,17 +54,11 @@ public static class ZuvevoVeziGroupTemplates
     /// <summary>A member: the avatar (opening the profile card), the name and the wins, on the admin's or the usual background.</summary>
     public static GroupProfileMemberItemView MemberRow(RectTransform templates)
     {
-        var rect = Ui.Object("Group member row", templates, Vector2.Zero, new Vector2(RowWidth, RowHeight));
-        var element = rect.Add<LayoutElement>();
-        (element.PreferredWidth, element.PreferredHeight) = (RowWidth, RowHeight);
+        var rect = Row(templates, "Group member row", RowWidth);
         var row = rect.Add<GroupProfileMemberItemView>();
         row.normalBg = Background(rect, "Normal", Palette.Panel);
         row.adminBg = Background(rect, "Admin", Palette.PanelLight);
-        var avatar = ZuvevoVeziTemplates.Avatar(rect, "Avatar", 110);
-        avatar.RectTransform.AnchorMin = avatar.RectTransform.AnchorMax = new Vector2(0, 0.5f);
-        avatar.RectTransform.AnchoredPosition = new Vector2(85, 0);
-        row.avatarController = avatar;
-        row.avatarButton = avatar.GameObject.AddComponent<Button>();
+        (row.avatarController, row.avatarButton) = RowAvatar(rect);
         row.usernameText = Left(rect, "Name", new Vector2(170, 22), 40, Palette.Text);
         var wins = Left(rect, "Wins", new Vector2(170, -34), 30, Palette.TextDim);
         row.winText = wins.GameObject.AddComponent<LocalizationText>();
@@ -190,16 +184,10 @@ public static class ZuvevoVeziGroupTemplates
     /// <summary>A friend to share with: avatar, name and the invite button.</summary>
     public static FriendShareRow ShareRow(RectTransform templates)
     {
-        var rect = Ui.Object("Share row", templates, Vector2.Zero, new Vector2(RowWidth - 100, RowHeight));
-        var element = rect.Add<LayoutElement>();
-        (element.PreferredWidth, element.PreferredHeight) = (RowWidth - 100, RowHeight);
+        var rect = Row(templates, "Share row", RowWidth - 100);
         Background(rect, "Back", Palette.Panel);
         var row = rect.Add<FriendShareRow>();
-        var avatar = ZuvevoVeziTemplates.Avatar(rect, "Avatar", 110);
-        avatar.RectTransform.AnchorMin = avatar.RectTransform.AnchorMax = new Vector2(0, 0.5f);
-        avatar.RectTransform.AnchoredPosition = new Vector2(85, 0);
-        row.avatarController = avatar;
-        row.avatarButton = avatar.GameObject.AddComponent<Button>();
+        (row.avatarController, row.avatarButton) = RowAvatar(rect);
         row.usernameText = Left(rect, "Name", new Vector2(170, 0), 40, Palette.Text);
         row.shareButton = UiKit.Button(rect, "Invite", new Vector2(220, 96), Palette.Success, 34f);
         row.shareButton.GameObject.Name = "Send";
@@ -208,6 +196,23 @@ public static class ZuvevoVeziGroupTemplates
         row.shareButton.GameObject.GetComponentInChildren<Label>(includeInactive: true)!.GameObject.AddComponent<LocalizationText>().AutoLocalize = true;
         ZuvevoVeziInboxTemplates.Mirrored(rect);
         return row;
+    }
+
+    private static RectTransform Row(RectTransform templates, string name, float width)
+    {
+        var rect = Ui.Object(name, templates, Vector2.Zero, new Vector2(width, RowHeight));
+        var element = rect.Add<LayoutElement>();
+        (element.PreferredWidth, element.PreferredHeight) = (width, RowHeight);
+        return rect;
+    }
+
+    /// <summary>The row's avatar at its start, which is also the button that opens the player's card.</summary>
+    private static (global::ZuvevoVezi.UI.Avatars.UserAvatarController Avatar, Button Button) RowAvatar(RectTransform row)
+    {
+        var avatar = ZuvevoVeziTemplates.Avatar(row, "Avatar", 110);
+        avatar.RectTransform.AnchorMin = avatar.RectTransform.AnchorMax = new Vector2(0, 0.5f);
+        avatar.RectTransform.AnchoredPosition = new Vector2(85, 0);
+        return (avatar, avatar.GameObject.AddComponent<Button>());
     }
 
     private static GroupAvatarItem AvatarItem(RectTransform templates)
