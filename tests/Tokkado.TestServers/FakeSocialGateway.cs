@@ -35,7 +35,7 @@ public sealed class FakeSocialGateway : IAsyncDisposable
         Invitations = new FakeSocialInvitations(Conversations);
         GroupAnswers = new FakeSocialGroupAnswers(Conversations, Groups);
         Responder = request => DefaultResponder(request) ?? Users.Answer(request) ?? Conversations.Answer(request) ?? GroupAnswers.Answer(request) ?? Groups.Answer(request)
-            ?? Catalogues.Answer(request) ?? Invitations.Answer(request);
+            ?? Catalogues.Answer(request) ?? Invitations.Answer(request) ?? GameInvitations.Answer(request);
         app.UseWebSockets();
         app.Run(HandleAsync);
     }
@@ -67,6 +67,9 @@ public sealed class FakeSocialGateway : IAsyncDisposable
 
     /// <summary>The invitation and contact-card messages and the game invitation answers.</summary>
     public FakeSocialInvitations Invitations { get; }
+
+    /// <summary>The delivery of invitations to created games.</summary>
+    public FakeSocialGameInvitations GameInvitations { get; } = new();
 
     /// <summary>Group requests that name the group by a chat's invitation message.</summary>
     public FakeSocialGroupAnswers GroupAnswers { get; }

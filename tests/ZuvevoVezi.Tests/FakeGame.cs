@@ -103,10 +103,23 @@ internal sealed class FakeGame : IAvatarProvider, ILocalizationProvider, IRegion
 
     public Task<Result<RejectGameResponse>> RejectGameAsync(AcceptGameModel model) => Task.FromResult(Result<RejectGameResponse>.Success(new RejectGameResponse()));
 
-    public Task<Result<RequestGameModelResponse>> RequestGameAsync(RequestGameModel model) =>
-        Task.FromResult(Result<RequestGameModelResponse>.Success(new RequestGameModelResponse("lobby", DateTime.UnixEpoch)));
+    /// <summary>The lobbies asked for, oldest first.</summary>
+    public List<RequestGameModel> GameRequests { get; } = [];
 
-    public Task<Dictionary<int, GameDataModel>> RequestDataAsync() => Task.FromResult(new Dictionary<int, GameDataModel>());
+    /// <summary>The game's answer to a lobby request: lobby "lobby" unless a test answers otherwise.</summary>
+    public Func<RequestGameModel, Task<Result<RequestGameModelResponse>>> GameAnswer { get; set; } =
+        _ => Task.FromResult(Result<RequestGameModelResponse>.Success(new RequestGameModelResponse("lobby", DateTime.UnixEpoch)));
+
+    public Task<Result<RequestGameModelResponse>> RequestGameAsync(RequestGameModel model)
+    {
+        GameRequests.Add(model);
+        return GameAnswer(model);
+    }
+
+    /// <summary>The game's play-with-friends modes; none unless a test gives some.</summary>
+    public Func<Task<Dictionary<int, GameDataModel>>> Modes { get; set; } = () => Task.FromResult(new Dictionary<int, GameDataModel>());
+
+    public Task<Dictionary<int, GameDataModel>> RequestDataAsync() => Modes();
 
     public bool IsLocalUser(string userId) => userId == LocalUserId;
 

@@ -6,6 +6,7 @@ using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
+using ZuvevoVezi.Conversations.PWFGameInvite;
 using ZuvevoVezi.Conversations.ShareContact;
 using ZuvevoVezi.UI;
 using ZuvevoVezi.UI.Localization;
@@ -14,8 +15,9 @@ using ZuvevoVezi.UI.Sprites;
 namespace Tokkado.ZuvevoVezi;
 
 /// <summary>The game's templates of the social layer's friend pickers on the 1080 × 1920 canvas: the group
-/// invitation popup (a card with the title, the search field, the friend list and the invite button), and the
-/// friend row and picked-friend chip the pickers share.</summary>
+/// invitation popup (a card with the title, the search field, the friend list and the invite button), the
+/// share-contact sheet, the play-with-friends invitation popup, and the friend row and picked-friend chip the
+/// pickers share.</summary>
 /// <remarks>Main thread only. Built under a parent the caller keeps inactive; the social stack copies them.</remarks>
 public static class ZuvevoVeziPickerTemplates
 {
@@ -23,7 +25,13 @@ public static class ZuvevoVeziPickerTemplates
     public const string NoResultsKey = "FRIEND_PICKER_NO_RESULTS";
     public const string GroupInviteTitleKey = "GROUP_SHARE_POPUP_TITLE";
     public const string GroupInviteSendKey = "GROUP_SHARE_POPUP_SEND";
+    public const string ShareSendKey = "SHARE_CONTACT_SEND";
+    public const string ShareTitleKey = "DIRECT_CHAT_SHARE_CONTACTS";
+    public const string GameTitleKey = "PWF_INVITE_POPUP_TITLE";
+    public const string OthersKey = "PWF_INVITE_POPUP_OTHERS";
     public const float CardWidth = 940;
+    public const float ShareSheetHeight = 1500;
+    public const float StripHeight = 110;
     public const float RowWidth = 860;
     public const float RowHeight = 140;
 
@@ -45,6 +53,65 @@ public static class ZuvevoVeziPickerTemplates
         popup.noSearchResultsText = NoResults(list.Content!);
         popup.friendRowPrefab = FriendRow(templates);
         popup.sendButton = WideButton(card, GroupInviteSendKey, Palette.Success);
+        return popup;
+    }
+
+    /// <summary>The share-contact sheet: title, the strip of picked friends, search, the friend list and send.</summary>
+    public static ShareContactPanel ShareContactPanel(RectTransform templates)
+    {
+        var (sheet, body) = ZuvevoVeziTemplates.Sheet<ShareContactPanel>(templates, "Share contact panel", ShareSheetHeight);
+        Top(ZuvevoVeziInboxTemplates.Localized(body, ShareTitleKey, new Vector2(CardWidth - 120, 80), TitleSize, Palette.Accent), -80).Bold = true;
+        var section = Ui.Object("Picked", body, new Vector2(0, -150), new Vector2(RowWidth + 80, StripHeight), new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        var strip = UiKit.ScrollView(section, new Vector2(RowWidth + 80, StripHeight), vertical: false, spacing: 12f);
+        strip.RectTransform.Stretch();
+        (sheet.selectedScrollRect, sheet.selectedViewport, sheet.selectedContent) = (strip, strip.RectTransform, strip.Content);
+        sheet.selectedChipPrefab = Chip(templates);
+        sheet.searchInputField = SearchField(body, -320);
+        var list = UiKit.ScrollView(body, new Vector2(RowWidth + 80, ShareSheetHeight - 620), spacing: 14f);
+        var rect = list.RectTransform;
+        (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition) = (new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -400));
+        list.Content!.GetComponent<VerticalLayoutGroup>()!.ChildAlignment = TextAnchor.UpperCenter;
+        (sheet.friendScrollRect, sheet.friendContent) = (list, list.Content);
+        sheet.noSearchResultsText = NoResults(list.Content);
+        sheet.friendRowPrefab = FriendRow(templates);
+        sheet.sendButton = WideButton(body, ShareSendKey, Palette.Success);
+        return sheet;
+    }
+
+    /// <summary>The play-with-friends invitation popup: the mode with its arrows, the limit, the search, the
+    /// invitees in two sections with a divider, and the start with the entry price.</summary>
+    public static PWFGameInvitePopupPanel GameInvitePopup(RectTransform templates)
+    {
+        var root = Ui.Stretched("PWF invitation popup", templates);
+        var popup = root.Add<PWFGameInvitePopupPanel>();
+        var backdrop = Ui.Stretched("Backdrop", root);
+        backdrop.Add<Image>().Color = new Color(0, 0, 0, 0);
+        popup.backdropButton = backdrop.Add<Button>();
+        var card = Ui.Object("Card", root, Vector2.Zero, new Vector2(CardWidth, 1640));
+        ZuvevoVeziTemplates.Art(card, ZuvevoVeziSpriteId.UI_Dailogbox_Panel_Default_01, ImageType.Sliced);
+        Top(ZuvevoVeziInboxTemplates.Localized(card, GameTitleKey, new Vector2(CardWidth - 240, 80), TitleSize, Palette.Accent), -80).Bold = true;
+        popup.closeButton = CloseButton(card);
+        popup.previousModeButton = Arrow(card, "Previous", -1);
+        popup.nextModeButton = Arrow(card, "Next", 1);
+        popup.gameModeNameText = Top(UiKit.Label(card, string.Empty, new Vector2(CardWidth - 360, 70), 46, Palette.Text), -190);
+        popup.gameModeNameText.Bold = true;
+        popup.gameModeDescriptionText = Top(UiKit.Label(card, string.Empty, new Vector2(CardWidth - 360, 90), 30, Palette.TextDim), -270);
+        popup.gameModeDescriptionText.WordWrap = true;
+        popup.maximumInviteesText = Top(UiKit.Label(card, string.Empty, new Vector2(CardWidth - 120, 50), 32, Palette.Accent), -350);
+        popup.searchInputField = SearchField(card, -440);
+        var list = FriendList(card, 520, 220);
+        popup.friendScrollRect = list;
+        popup.onlineContent = Section(list.Content!, "Online");
+        var divider = ZuvevoVeziInboxTemplates.Localized(list.Content!, OthersKey, new Vector2(RowWidth, 60), 32, Palette.TextDim);
+        divider.GameObject.Name = "Divider";
+        divider.GameObject.AddComponent<LayoutElement>().PreferredHeight = 60;
+        popup.offlineDivider = divider.GameObject;
+        popup.offlineContent = Section(list.Content!, "Offline");
+        popup.noSearchResultsText = NoResults(list.Content!);
+        popup.friendRowPrefab = FriendRow(templates);
+        popup.startButton = WideButton(card, null, Palette.Success);
+        popup.startButtonText = popup.startButton.GameObject.GetComponentInChildren<Label>(includeInactive: true)!;
+        popup.startButtonText.Sprites = [ArtLibrary.Shared.Coin];
         return popup;
     }
 
@@ -99,6 +166,29 @@ public static class ZuvevoVeziPickerTemplates
         return chip;
     }
 
+    private static RectTransform Section(RectTransform content, string name)
+    {
+        var rect = Ui.Object(name, content, Vector2.Zero, new Vector2(RowWidth, 0));
+        var column = rect.Add<VerticalLayoutGroup>();
+        (column.Spacing, column.ChildForceExpandHeight, column.ChildAlignment) = (14, false, TextAnchor.UpperCenter);
+        rect.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        return rect;
+    }
+
+    private static Button Arrow(RectTransform card, string name, int side)
+    {
+        var arrow = UiKit.IconButton(card, MenuShell.MenuIcons.Shared.Back, 100, Palette.Primary);
+        arrow.GameObject.Name = name;
+        Top(arrow, -200).RectTransform.AnchoredPosition = new Vector2(side * (CardWidth / 2 - 110), -200);
+        if (side > 0)
+        {
+            // The back arrow, turned to point forward.
+            arrow.RectTransform.LocalScale = new System.Numerics.Vector3(-1, 1, 1);
+        }
+
+        return arrow;
+    }
+
     /// <summary>The picker's search field with the chat input's text events and a localized placeholder.</summary>
     public static InputField SearchField(RectTransform parent, float top)
     {
@@ -133,12 +223,17 @@ public static class ZuvevoVeziPickerTemplates
         return label.GameObject;
     }
 
-    public static Button WideButton(RectTransform parent, string key, Color color)
+    /// <param name="key">The label's key, or none for a label the screen writes itself.</param>
+    public static Button WideButton(RectTransform parent, string? key, Color color)
     {
-        var button = UiKit.Button(parent, key, new Vector2(560, 120), color, 42f);
+        var button = UiKit.Button(parent, key ?? string.Empty, new Vector2(560, 120), color, 42f);
         button.RectTransform.AnchorMin = button.RectTransform.AnchorMax = button.RectTransform.Pivot = new Vector2(0.5f, 0);
         button.RectTransform.AnchoredPosition = new Vector2(0, 60);
-        button.GameObject.GetComponentInChildren<Label>(includeInactive: true)!.GameObject.AddComponent<LocalizationText>().AutoLocalize = true;
+        if (key is not null)
+        {
+            button.GameObject.GetComponentInChildren<Label>(includeInactive: true)!.GameObject.AddComponent<LocalizationText>().AutoLocalize = true;
+        }
+
         return button;
     }
 

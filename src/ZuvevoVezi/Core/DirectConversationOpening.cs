@@ -1,6 +1,5 @@
 using ZuvevoVezi.Common;
 using ZuvevoVezi.Common.GetConversationMessages;
-using ZuvevoVezi.Conversations.ShareContact;
 using ZuvevoVezi.Core.Inbox;
 using ZuvevoVezi.Core.SocialUI;
 

@@ -213,7 +213,6 @@ public sealed class ZuvevoVeziManager
         MenuStackManager.ResetForTests();
         UI.Localization.SMLocalize.ResetForTests();
         ChatLayoutRegistry.ResetForTests();
-        ConversationAccessoryActions.ResetForTests();
         UI.RichTextMobileKeyboard.ResetForTests();
         UI.MenuStack.MenuStackManager.ResetForTests();
         Conversations.Inbox.InboxConversationOpening.ResetForTests();

@@ -187,7 +187,7 @@ public sealed class ZuvevoVeziManagerTests : IAsyncLifetime
         Assert.Equal(["pop to root True", "inbox", "conversation 7"], stack.Events);
         var context = Assert.Single(stack.Conversations);
         Assert.Equal((Guid.Empty, false, "7", "Seven", null), (context.ConversationId, context.IsMute, context.TargetUserId, context.DisplayName, context.TargetMetaVersion));
-        Assert.Equal(["share_contacts", "pwf_game_invite"], context.Accessory!.Actions.Select(a => a.Id));
+        Assert.Equal(["share_contacts", "game_invitation"], context.Accessory!.Actions.Select(a => a.Id));
         Assert.True(world.Manager.IsUIOpen);
     }
 

@@ -7,10 +7,8 @@ using ZuvevoVezi.Common;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.Chat;
 using ZuvevoVezi.Core.GameDataProviders;
-using ZuvevoVezi.Core.Inbox;
 using ZuvevoVezi.Core.SocialUI;
 using ZuvevoVezi.UI.MenuStack;
-using ZuvevoVezi.UI.UserSelection;
 
 namespace ZuvevoVezi.Conversations.ShareContact;
 
@@ -184,35 +182,9 @@ public sealed class ShareContactPopup : MenuPopup<GroupInvitationShareContactCon
     private async Task LoadFriends()
     {
         var version = ++_loadVersion;
-        try
+        if (await PickerFriends.LoadAsync(() => !IsDestroyed && version == _loadVersion && GameObject.ActiveInHierarchy, "Could not load friends for group invitations: ") is { } friends)
         {
-            var result = await ZuvevoVeziServices.Get<IFriendCatalogProvider>().GetFriendsAsync();
-            if (version != _loadVersion || !GameObject.ActiveInHierarchy)
-            {
-                return;
-            }
-
-            if (result.HasError)
-            {
-                ZuvevoVeziLogger.Error("Could not load friends for group invitations: " + result.Error!.Code);
-                return;
-            }
-
-            var inboxes = ZuvevoVeziServices.TryGet<IInboxService>(out var inbox) ? inbox.CurrentInboxes : null;
-            var ordered = await UserSelectionOrdering.OrderOnlineFirstAsync(UserSelectionOrdering.OrderFriendsByRecentConversations(result.Data, inboxes));
-            if (IsDestroyed || version != _loadVersion || !GameObject.ActiveInHierarchy)
-            {
-                return;
-            }
-
-            PopulateRows(ordered, clearExisting: false);
-        }
-        catch (Exception exception)
-        {
-            if (!IsDestroyed && version == _loadVersion && GameObject.ActiveInHierarchy)
-            {
-                ZuvevoVeziLogger.Error("Could not load friends for group invitations: " + exception.Message);
-            }
+            PopulateRows(friends, clearExisting: false);
         }
     }
 

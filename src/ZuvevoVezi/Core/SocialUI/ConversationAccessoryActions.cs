@@ -1,27 +1,18 @@
+using ZuvevoVezi.Conversations.PWFGameInvite;
 using ZuvevoVezi.Conversations.ShareContact;
-using ZuvevoVezi.UI.Sprites;
 
 namespace ZuvevoVezi.Core.SocialUI;
 
-/// <summary>The conversation screens' accessory actions; <see cref="Unavailable"/> until the conversation UI builds them.</summary>
-/// <remarks>Main thread only.</remarks>
+/// <summary>The accessory actions the conversation screens open with: contact sharing, then the game invitation.</summary>
 public static class ConversationAccessoryActions
 {
-    public static IConversationAccessoryActions Instance { get; set; } = new Unavailable();
+    /// <param name="conversationId">The conversation, or the empty id while the two users have none yet.</param>
+    /// <param name="actionInvoked">Told of each invoked action (the panel collapses its strip), or none.</param>
+    public static ConversationAccessoryContext ForDirectConversation(Guid conversationId, string targetUserId, Action<ConversationAccessoryActionContext>? actionInvoked = null) =>
+        new([ShareContactAction.Create(new ShareContactContext(conversationId, targetUserId)), PWFGameInviteAction.CreateForDirectConversation(targetUserId)], actionInvoked);
 
-    internal static void ResetForTests() => Instance = new Unavailable();
-
-    /// <summary>What every opener of a direct conversation offers: the share-contact action, then the game invitation.</summary>
-    public static ConversationAccessoryContext ForDirectConversation(Guid conversationId, string targetUserId) => new(
-        [Instance.ShareContact(new ShareContactContext(conversationId, targetUserId)), Instance.GameInviteForDirectConversation(targetUserId)], null);
-
-    /// <summary>Actions that name themselves and do nothing.</summary>
-    public sealed class Unavailable : IConversationAccessoryActions
-    {
-        public ConversationAccessoryActionContext ShareContact(ShareContactContext context) =>
-            new("share_contacts", "DIRECT_CHAT_SHARE_CONTACTS", ZuvevoVeziSpriteId.UI_Button_Share_Stroke_01, interactable: true, closePanelOnInvoke: true, null);
-
-        public ConversationAccessoryActionContext GameInviteForDirectConversation(string targetUserId) =>
-            new("pwf_game_invite", "DIRECT_CHAT_GAME_INVITE", ZuvevoVeziSpriteId.UI_Button_Pwf_Stroke_01, interactable: true, closePanelOnInvoke: true, null);
-    }
+    /// <summary>What a group conversation offers unless its opener gives others: sharing contacts into the group
+    /// (no target user), then the game invitation to the group.</summary>
+    public static ConversationAccessoryContext ForGroupConversation(Guid conversationId) =>
+        new([ShareContactAction.Create(new ShareContactContext(conversationId, string.Empty)), PWFGameInviteAction.CreateForGroupConversation(conversationId)], null);
 }

@@ -28,6 +28,9 @@ public sealed class DialogService : IDialogService
         this.uiOpen = uiOpen ?? (static () => ZuvevoVeziManager.Loaded?.IsUIOpen == true);
     }
 
+    /// <summary>A dialog is shown or waiting to be.</summary>
+    public bool IsBusy => isProcessing;
+
     public DialogBuilder Create(string text, params object[] args) => new(Enqueue, SMLocalize.Get(text, args));
 
     public DialogBuilder? CreateErrorMessage(ErrorObject? error)

@@ -83,7 +83,7 @@ public sealed class NewConversationPanelTests : IAsyncLifetime
         Assert.Equal(existing ? Existing : Guid.Empty, context.ConversationId);
         Assert.Equal((existing, existing ? "m7" : null), (context.IsMute, context.TargetMetaVersion));
         Assert.Equal((friend, friend, existing ? "Ava" : "Bita"), (context.TargetUserId, context.Description, context.DisplayName));
-        Assert.Equal(["share_contacts", "pwf_game_invite"], context.Accessory!.Actions.Select(a => a.Id));
+        Assert.Equal(["share_contacts", "game_invitation"], context.Accessory!.Actions.Select(a => a.Id));
         Assert.DoesNotContain(w.World.Stack.Items, i => i is NewConversationPanel);
     }
 

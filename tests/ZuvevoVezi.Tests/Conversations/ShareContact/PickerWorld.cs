@@ -14,6 +14,7 @@ using ZuvevoVezi.Core.GameDataProviders;
 using ZuvevoVezi.Tests.Core;
 using ZuvevoVezi.Tests.Groups;
 using ZuvevoVezi.Tests.UI.MenuStack;
+using ZuvevoVezi.UI.Dialogs;
 using ZuvevoVezi.UI.MenuStack;
 
 namespace ZuvevoVezi.Tests.Conversations.ShareContact;
@@ -34,8 +35,15 @@ internal sealed class PickerWorld : IAsyncDisposable
 
     public FakeGame Game => Manager.Game;
 
+    /// <summary>The layer's UI root as the manager drives it.</summary>
+    public RecordingController Root { get; } = new();
+
+    /// <summary>How often the layer closed.</summary>
+    public int Closings { get; private set; }
+
     /// <param name="templates">Adds the screens' templates, built under an inactive parent.</param>
-    public static async Task<PickerWorld> StartAsync(LogCapture log, Func<RectTransform, IEnumerable<Component>> templates)
+    /// <param name="realDialogs">The layer's own dialog queue on the stack instead of the recording one.</param>
+    public static async Task<PickerWorld> StartAsync(LogCapture log, Func<RectTransform, IEnumerable<Component>> templates, bool realDialogs = false)
     {
         var stack = new StackWorld(s =>
         {
@@ -44,14 +52,17 @@ internal sealed class PickerWorld : IAsyncDisposable
             s.MenuItemPrefabs.AddRange(templates(parent));
         });
         var manager = await ManagerWorld.StartAsync(log, stack.Host);
-        manager.Initialized();
+        manager.Initialized(realDialogs ? o => o.CreateDialogService = () => new DialogService(stack.Host.Frames, () => true) : null);
+        var world = new PickerWorld(stack, manager);
         stack.Host.Invoke(() =>
         {
+            manager.Manager.SetupUI(world.Root);
+            manager.Manager.OnClosed += () => world.Closings++;
             stack.Stack.Setup();
             return true;
         });
         stack.Push<InboxPanel>();
-        return new PickerWorld(stack, manager);
+        return world;
     }
 
     public static FriendModel Friend(string id, string? name = null) => new() { FriendUserId = id, FriendUsername = name };

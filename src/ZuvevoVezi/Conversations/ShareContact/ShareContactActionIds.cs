@@ -1,6 +1,0 @@
-namespace ZuvevoVezi.Conversations.ShareContact;
-
-public static class ShareContactActionIds
-{
-    public const string ShareContacts = "share_contacts";
-}
