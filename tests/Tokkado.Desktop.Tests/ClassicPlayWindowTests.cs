@@ -60,11 +60,7 @@ public sealed class ClassicPlayWindowTests
 
         probe.Click(window, "online.table.1", tables, game);
         probe.WaitForScene("gameScene", game, 60);
-        probe.WaitForState("turn", t => !string.IsNullOrEmpty(t), game, 60);
-        Shot(window, prefix + "-match.png");
-        Assert.Empty(room.Refused);
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        PlaysTheFirstTurnThenCloses(game, probe, window, room, prefix + "-match.png");
     }
 
     [WindowFact]
@@ -146,11 +142,7 @@ public sealed class ClassicPlayWindowTests
         Shot(window, "classic-coop-host-waiting.png");
         await coOp.PushConfirmedAsync(FakeCoOpFriendly.Card("Lou", 3));
         Assert.True(SpinWait.SpinUntil(() => servers.Api.RequestsOf("REQUEST_MATCH").Count == 1, 30000), "the pair's search did not start\n" + game.Output);
-        probe.WaitForState("turn", t => !string.IsNullOrEmpty(t), game, 90);
-        Shot(window, "classic-coop-host-match.png");
-        Assert.Empty(room.Refused);
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        PlaysTheFirstTurnThenCloses(game, probe, window, room, "classic-coop-host-match.png");
     }
 
     [WindowFact]
@@ -174,8 +166,14 @@ public sealed class ClassicPlayWindowTests
         probe.WaitForWidget("coop.wait.timer", game);
         Shot(window, "classic-coop-guest-waiting.png");
         await servers.Api.PushAsync(FakeSessionPushes.Event("RequestMatchResult", JObject.Parse(room.NetworkMatchJson)));
+        PlaysTheFirstTurnThenCloses(game, probe, window, room, "classic-coop-guest-match.png");
+    }
+
+    /// <summary>Waits for the room's first turn, keeps a shot of it, and closes the program with nothing refused.</summary>
+    private static void PlaysTheFirstTurnThenCloses(ProgramProcess game, ProbeReport probe, ulong window, FakeMatchRoom room, string shot)
+    {
         probe.WaitForState("turn", t => !string.IsNullOrEmpty(t), game, 90);
-        Shot(window, "classic-coop-guest-match.png");
+        Shot(window, shot);
         Assert.Empty(room.Refused);
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
