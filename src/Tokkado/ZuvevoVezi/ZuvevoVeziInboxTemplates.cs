@@ -59,6 +59,8 @@ public static class ZuvevoVeziInboxTemplates
             ZuvevoVeziGroupConversationTemplates.NewConversation(templates), ZuvevoVeziGroupConversationTemplates.Panel(templates),
             ZuvevoVeziGroupCreationTemplates.InvitePopup(templates), ZuvevoVeziGroupCreationTemplates.MemberPicker(templates),
             ZuvevoVeziGroupCreationTemplates.DetailsPanel(templates),
+            ZuvevoVeziGroupTemplates.ProfilePanel(templates), ZuvevoVeziGroupTemplates.SettingsPanel(templates), ZuvevoVeziGroupTemplates.RenamePopup(templates),
+            ZuvevoVeziGroupTemplates.AvatarPopup(templates), ZuvevoVeziGroupTemplates.SharePanel(templates),
         ];
         root.MenuStackManager = stack;
         rect.Add<ZuvevoVeziTestEntry>().Stack = stack;
