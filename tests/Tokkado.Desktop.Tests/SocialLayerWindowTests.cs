@@ -141,6 +141,105 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         Assert.Equal(0, game.WaitForExit());
     }
 
+    [WindowFact]
+    public void A_right_click_on_the_focused_search_field_cuts_and_pastes_through_the_clipboard()
+    {
+        using var game = servers.Launch(probe, out var window, English);
+        WaitForMenu(game);
+        probe.WaitUntilStill("menu.chat", game);
+        probe.Click(window, "menu.chat", Shot(window, "english", "8-menu"), game);
+        probe.WaitForState("inbox", Rows, game);
+        probe.WaitUntilStill("inbox.search", game);
+        probe.Click(window, "inbox.search", Shot(window, "english", "8-inbox"), game);
+        probe.WaitUntilStill("inbox.field", game);
+        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(System.Globalization.CultureInfo.InvariantCulture)).ExitCode);
+        Tool.Run("xdotool", "key", "--delay", "150", "o", "w", "ctrl+a");
+        probe.WaitForState("inbox", "Owls", game);
+
+        RightClick(window, "inbox.field", game);
+        probe.WaitUntilStill("text.menu.cut", game);
+        probe.Click(window, "text.menu.cut", Shot(window, "english", "9-text-menu"), game);
+        probe.WaitForState("text.menu", "closed", game);
+        probe.WaitForState("inbox", Rows, game);
+
+        RightClick(window, "inbox.field", game);
+        probe.WaitUntilStill("text.menu.paste", game);
+        probe.Click(window, "text.menu.paste", Shot(window, "english", "10-paste-menu"), game);
+        probe.WaitForState("inbox", "Owls", game);
+        Shot(window, "english", "11-pasted");
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    /// <summary>From the inbox's add menu the player picks two friends, types a name the filter refuses, then a good
+    /// one, drags the avatar carousel on and creates the group: the server gets the two members, the name and the
+    /// centred avatar, and the new group's chat opens.</summary>
+    [WindowFact]
+    public async Task A_group_is_created_from_the_add_menu_with_two_friends_a_refused_then_a_good_name_and_a_dragged_avatar()
+    {
+        var friends = new FakeFriendsList(servers.Api);
+        friends.AddFriend("u2", "Kim", 12, status: 0);
+        friends.AddFriend("u3", "Lou", 30, status: 0);
+        social.Gateway.Catalogues.SetBadWords(["crow"], []);
+        await using var pictures = await FakeImageServer.StartAsync();
+        for (var i = 1; i <= 3; i++)
+        {
+            pictures.Serve("/g" + i + ".png", FakeLeagueServer.Picture(i));
+        }
+
+        social.Gateway.Catalogues.SetAvatars(("g1", pictures.BaseUrl + "/g1.png"), ("g2", pictures.BaseUrl + "/g2.png"), ("g3", pictures.BaseUrl + "/g3.png"));
+        using var game = servers.Launch(probe, out var window, English);
+        WaitForMenu(game);
+        probe.WaitUntilStill("menu.chat", game);
+        probe.Click(window, "menu.chat", Shot(window, "english", "12-menu"), game);
+        probe.WaitForState("inbox", Rows, game);
+        probe.WaitUntilStill("inbox.add", game);
+        probe.Click(window, "inbox.add", Shot(window, "english", "12-inbox"), game);
+        probe.WaitUntilStill("inbox.add.group", game);
+        probe.Click(window, "inbox.add.group", Shot(window, "english", "13-add-menu"), game);
+
+        probe.WaitUntilStill("creation.friend.u3", game);
+        probe.Click(window, "creation.friend.u2", Shot(window, "english", "14-picker"), game);
+        probe.Click(window, "creation.friend.u3", Shot(window, "english", "14-picker-one"), game);
+        probe.Click(window, "creation.next", Shot(window, "english", "15-picked"), game);
+        probe.WaitForState("creation.avatar", "g1", game);
+        probe.WaitUntilStill("creation.name", game);
+        probe.Click(window, "creation.name", Shot(window, "english", "16-details"), game);
+        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(System.Globalization.CultureInfo.InvariantCulture)).ExitCode);
+        Tool.Run("xdotool", "key", "--delay", "150", "c", "r", "o", "w");
+        probe.WaitForState("creation.alert", "This name is not allowed.", game);
+        Shot(window, "english", "17-refused-name");
+        Tool.Run("xdotool", "key", "--delay", "150", "ctrl+a", "O", "w", "l", "s");
+        probe.WaitForState("creation.alert", string.IsNullOrEmpty, game);
+
+        var carousel = probe.WaitForWidget("creation.carousel", game);
+        SocialScreensWindowTests.DragSideways(window, carousel, -carousel.W / 2);
+        probe.WaitForState("creation.avatar", v => v is "g2" or "g3", game);
+        probe.WaitUntilStill("creation.create", game);
+        var avatar = probe.State("creation.avatar");
+        Shot(window, "english", "18-details-ready");
+        probe.Click(window, "creation.create", Shot(window, "english", "18-details-ready"), game);
+
+        Assert.True(SpinWait.SpinUntil(() => social.Gateway.Requests.Any(r => r.Type == "CreateGroupRequest"), 20000), "no group was asked for\n" + game.Output);
+        var sent = Newtonsoft.Json.Linq.JObject.Parse(social.Gateway.Requests.Single(r => r.Type == "CreateGroupRequest").Data);
+        Assert.Equal(("Owls", avatar, "u2,u3"), ((string?)sent["GroupName"], (string?)sent["GroupAvatar"], string.Join(",", sent["Members"]!.Select(m => (string)m!))));
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("creation.create") is null && probe.Widget("creation.next") is null, 20000), "the creation screens stayed\n" + game.Output);
+        Shot(window, "english", "19-group-chat");
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    /// <summary>A right click at a widget's centre, held until the text menu reports itself open.</summary>
+    private void RightClick(ulong window, string name, ProgramProcess game)
+    {
+        var (x, y) = ProbeReport.Centre(probe.WaitForWidget(name, game));
+        var at = new[] { x, y }.Select(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Assert.Equal(0, Tool.Run("xdotool", "mousemove", "--window", window.ToString(System.Globalization.CultureInfo.InvariantCulture), at[0], at[1]).ExitCode);
+        Assert.Equal(0, Tool.Run("xdotool", "mousedown", "3").ExitCode);
+        probe.WaitForState("text.menu", "open", game);
+        Assert.Equal(0, Tool.Run("xdotool", "mouseup", "3").ExitCode);
+    }
+
     private void WaitForMenu(ProgramProcess game)
     {
         probe.WaitForScene("newMenuScene", game, 90);

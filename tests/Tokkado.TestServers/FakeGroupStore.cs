@@ -45,6 +45,15 @@ public sealed class FakeGroupStore(FakeConversationStore conversations, Func<str
         }
     }
 
+    /// <summary>Disbands the group on the server's side, as its creator did elsewhere; nobody is told.</summary>
+    public void MarkDisbanded(Guid id)
+    {
+        lock (gate)
+        {
+            groups[id].Disbanded = true;
+        }
+    }
+
     /// <summary>The group's current invite link.</summary>
     public string Link(Guid id)
     {

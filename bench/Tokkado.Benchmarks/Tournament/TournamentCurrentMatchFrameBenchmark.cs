@@ -19,11 +19,10 @@ namespace Tokkado.Benchmarks.Tournament;
 /// whole advance (the signs, the winner's flight, the sections' fades, the bracket's slide and the card's flight into
 /// the next group) played by a fresh copy of the tab again and again, then the tab at rest: p50, p99 and p99.9 of a
 /// frame of each and the bytes allocated per frame after the warm-up.</summary>
-/// <remarks><c>tournament-current [--advances N] [--warmup N] [--frames N]</c>: measured advances (10), warm-up
-/// advances (3) and measured frames at rest (3000). Each copy is made, its next group drawn once (its texts laid out
-/// and lines built) and set up between the measured frames. The frames in which a step of the advance begins (its
-/// tweens and routines made) allocate; the target is the frames between them, measured in the bracket's slide, and
-/// the frames at rest.</remarks>
+/// <remarks><c>tournament-current [--advances N] [--warmup N] [--frames N] [--cold]</c>: measured advances (10),
+/// warm-up advances (3) and measured frames at rest (3000). Each copy is made, shown once as the finished tab looks
+/// (its texts laid out, its widgets woken; with <c>--cold</c> not, so the first use is measured too) and set up
+/// between the measured frames. The target: no frame of the advance allocates, and no frame at rest.</remarks>
 internal static class TournamentCurrentMatchFrameBenchmark
 {
     public const string Verb = "tournament-current";
@@ -33,6 +32,7 @@ internal static class TournamentCurrentMatchFrameBenchmark
         var advances = WindowFrameBenchmark.Option(args, "--advances", 10);
         var warmup = WindowFrameBenchmark.Option(args, "--warmup", 3);
         var frames = WindowFrameBenchmark.Option(args, "--frames", 3000);
+        var cold = args.Contains("--cold");
         using var host = new HeadlessHost();
         var (panel, template) = Open(host);
         var shown = panel._tournamentCurrentMatchController!;
@@ -47,12 +47,24 @@ internal static class TournamentCurrentMatchFrameBenchmark
                 shown.Close(force: true);
                 var copy = GameObject.Instantiate(template, shown.Transform.Parent);
                 copy.Open();
-                // Warm-up of the copy: its next group drawn once (texts laid out, lines built) before it plays.
-                copy._upperSection!.Repaint(Castemar.Loaded.CurrentPlayerGroup!);
-                copy.mainPanel!.AnchoredPosition = copy.mainPanel.AnchoredPosition with { Y = 0f };
                 return copy;
             });
-            host.StepFrames(2);
+            // A tab plays its advance once; each copy is first shown once as the finished tab looks (its texts laid
+            // out, its widgets woken), unless the first use is what is measured.
+            if (cold)
+            {
+                host.StepFrames(2);
+            }
+            else
+            {
+                var copy = tab;
+                host.ShowOnceLike(copy.GameObject, shown.GameObject, () =>
+                {
+                    copy._lowerSection!.Repaint(shown.currentMatch!);
+                    copy._upperSection!.Repaint(Castemar.Loaded.CurrentPlayerGroup!);
+                });
+            }
+
             host.Invoke(() =>
             {
                 tab.Setup(panel, null);
@@ -69,11 +81,19 @@ internal static class TournamentCurrentMatchFrameBenchmark
             Step(host, rest, () => true, cap: 1, null, null);
         }
 
-        Console.WriteLine(advance.Line($"tournament current match, {advances} advances") + string.Create(CultureInfo.InvariantCulture,
-            $", {advance.Bytes / Math.Max(1, advances)} B per advance in {advance.Allocating / (double)Math.Max(1, advances):F1} frames (the starts of its steps)"));
+        var perAdvance = advance.Bytes / Math.Max(1, advances);
+        Console.WriteLine(advance.Line($"tournament current match, {advances} {(cold ? "cold " : string.Empty)}advances") + string.Create(CultureInfo.InvariantCulture,
+            $", {perAdvance} B per advance in {advance.Allocating / (double)Math.Max(1, advances):F1} frames"));
         Console.WriteLine(slide.Line("tournament current match, the bracket sliding"));
         Console.WriteLine(rest.Line("tournament current match at rest"));
-        Console.WriteLine(WindowFrameBenchmark.Verdict($"allocated after warm-up: {slide.Bytes} B while the bracket slides, {rest.Bytes} B at rest (target 0 and 0)", slide.Bytes == 0 && rest.Bytes == 0));
+        if (cold)
+        {
+            return 0;
+        }
+
+        Console.WriteLine(WindowFrameBenchmark.Verdict(
+            $"allocated after warm-up: {perAdvance} B per advance (target 0), {rest.Bytes} B at rest (target 0)",
+            advance.Bytes == 0 && rest.Bytes == 0));
         return 0;
     }
 

@@ -12,9 +12,13 @@ public sealed class ConsoleLogSink : ILogSink
         else
         {
             var error = Console.Error;
-            error.Write('[');
-            error.Write(level.ToString());
-            error.Write("] ");
+            // Literal tags: the level's name would be a new string on every line.
+            error.Write(level switch
+            {
+                LogLevel.Warning => "[Warning] ",
+                LogLevel.Error => "[Error] ",
+                _ => "[Exception] ",
+            });
             error.WriteLine(message);
         }
     }

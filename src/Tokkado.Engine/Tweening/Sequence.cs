@@ -13,7 +13,10 @@ public sealed class Sequence : Tween
 {
     private const int MaxLoopsPerStep = 64;
     private readonly List<SequenceItem> items = [];
+    // Items of an earlier use of this pooled sequence, set again rather than made.
+    private readonly Stack<SequenceItem> spareItems = new();
     private SequenceItem[] order = [];
+    private int orderCount;
     private double position = -1;
     private int currentLoop;
     private bool layoutChanged;
@@ -37,7 +40,7 @@ public sealed class Sequence : Tween
     public Sequence AppendInterval(float seconds)
     {
         EnsureBuilding();
-        items.Add(new SequenceItem(SequenceOp.Interval, CheckTime(seconds), null, null));
+        items.Add(Item(SequenceOp.Interval, CheckTime(seconds), null, null));
         Layout();
         return this;
     }
@@ -114,8 +117,15 @@ public sealed class Sequence : Tween
     internal override void Reset()
     {
         base.Reset();
+        foreach (var item in items)
+        {
+            item.Clear();
+            spareItems.Push(item);
+        }
+
         items.Clear();
-        order = [];
+        Array.Clear(order);
+        orderCount = 0;
         position = -1;
         currentLoop = 0;
         layoutChanged = false;
@@ -136,10 +146,13 @@ public sealed class Sequence : Tween
             ArgumentNullException.ThrowIfNull(callback);
         }
 
-        items.Add(new SequenceItem(op, time, tween, callback));
+        items.Add(Item(op, time, tween, callback));
         Layout();
         return this;
     }
+
+    private SequenceItem Item(SequenceOp op, float time, Tween? tween, Action? callback) =>
+        (spareItems.Count > 0 ? spareItems.Pop() : new SequenceItem()).Set(op, time, tween, callback);
 
     private void CheckNestable(Tween tween)
     {
@@ -232,10 +245,12 @@ public sealed class Sequence : Tween
             count += item.Op == SequenceOp.Interval ? 0 : 1;
         }
 
-        if (order.Length != count)
+        if (order.Length < count)
         {
-            order = new SequenceItem[count];
+            order = new SequenceItem[Math.Max(count, order.Length * 2)];
         }
+
+        orderCount = count;
 
         var n = 0;
         foreach (var item in items)
@@ -264,9 +279,9 @@ public sealed class Sequence : Tween
         var forward = to >= position;
         position = to;
         var mode = callbacks ? GotoMode.Play : GotoMode.Silent;
-        for (var k = 0; k < order.Length; k++)
+        for (var k = 0; k < orderCount; k++)
         {
-            var item = order[forward ? k : order.Length - 1 - k];
+            var item = order[forward ? k : orderCount - 1 - k];
             // Items at the very start wait for time to pass, so a rewound sequence runs them again.
             var reached = to >= duration || (to > 0 && to >= item.Start);
             var local = reached ? Math.Min(to - item.Start, item.Tween?.Span ?? 0) : -1;
@@ -301,7 +316,7 @@ public sealed class Sequence : Tween
 
     private void RewindItems()
     {
-        for (var k = order.Length - 1; k >= 0; k--)
+        for (var k = orderCount - 1; k >= 0; k--)
         {
             var item = order[k];
             if (item.Local >= 0)

@@ -7,6 +7,7 @@ using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
+using ZuvevoVezi.Conversations;
 using ZuvevoVezi.Conversations.ChatElementSystem;
 using ZuvevoVezi.Conversations.Composer;
 using ZuvevoVezi.Conversations.DirectConversation;
@@ -44,7 +45,13 @@ public static class ZuvevoVeziDirectConversationTemplates
         (background.Sprite, background.Color) = (ArtLibrary.Shared.Gradient, Palette.BackgroundLight);
         var panel = rect.Add<DirectConversationPanel>();
         List(panel, rect, templates);
-        Footer(panel, rect, templates);
+        var footer = Footer(panel, rect, templates);
+        var cover = Ui.Stretched("Composer cover", footer);
+        var dim = cover.Add<Image>();
+        dim.Color = new Color(0.05f, 0.07f, 0.14f, 0.78f);
+        panel.disabledComposerButton = cover.Add<Button>();
+        var lockIcon = Ui.Object("Lock", cover, Vector2.Zero, new Vector2(72, 72));
+        ZuvevoVeziTemplates.Art(lockIcon, ZuvevoVeziSpriteId.UI_Icon_Lock_01_Blank, ImageType.Simple).RaycastTarget = false;
         var banner = Ui.Object("Friend banner", rect, new Vector2(0, -HeaderHeight), new Vector2(0, BannerHeight), new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         (banner.AnchorMin, banner.AnchorMax) = (new Vector2(0, 1), Vector2.One);
         panel.friendBannerRoot = banner;
@@ -86,7 +93,9 @@ public static class ZuvevoVeziDirectConversationTemplates
         ZuvevoVeziInboxTemplates.Mirrored(header);
     }
 
-    private static void List(DirectConversationPanel panel, RectTransform rect, RectTransform templates)
+    /// <summary>The message list between the header and the footer, with its scroll-to-end button.</summary>
+    internal static void List<TContext>(ConversationPanel<TContext> panel, RectTransform rect, RectTransform templates)
+        where TContext : class
     {
         var list = Ui.Stretched("Messages", rect);
         list.OffsetMax = new Vector2(0, -HeaderHeight);
@@ -114,7 +123,9 @@ public static class ZuvevoVeziDirectConversationTemplates
         panel.unseenMessageCountText = UiKit.Label(badge, string.Empty, new Vector2(72, 48), 28, Palette.Text);
     }
 
-    private static void Footer(DirectConversationPanel panel, RectTransform rect, RectTransform templates)
+    /// <summary>The composer bar along the bottom with the reply preview above it; answers the footer.</summary>
+    internal static RectTransform Footer<TContext>(ConversationPanel<TContext> panel, RectTransform rect, RectTransform templates)
+        where TContext : class
     {
         var footer = Ui.Object("Footer", rect, Vector2.Zero, new Vector2(0, FooterHeight), new Vector2(0.5f, 0), new Vector2(0.5f, 0));
         (footer.AnchorMin, footer.AnchorMax) = (Vector2.Zero, new Vector2(1, 0));
@@ -159,13 +170,8 @@ public static class ZuvevoVeziDirectConversationTemplates
         (preview.AnchorMin, preview.AnchorMax) = (Vector2.Zero, new Vector2(1, 0));
         panel.replyPreviewRoot = preview;
         panel.replyPreviewPrefab = ReplyPreview(templates);
-        var cover = Ui.Stretched("Composer cover", footer);
-        var dim = cover.Add<Image>();
-        dim.Color = new Color(0.05f, 0.07f, 0.14f, 0.78f);
-        panel.disabledComposerButton = cover.Add<Button>();
-        var lockIcon = Ui.Object("Lock", cover, Vector2.Zero, new Vector2(72, 72));
-        ZuvevoVeziTemplates.Art(lockIcon, ZuvevoVeziSpriteId.UI_Icon_Lock_01_Blank, ImageType.Simple).RaycastTarget = false;
         ZuvevoVeziInboxTemplates.Mirrored(bar);
+        return footer;
     }
 
     /// <summary>The strip above the composer naming the answered message's sender and its first line.</summary>
@@ -261,7 +267,7 @@ public static class ZuvevoVeziDirectConversationTemplates
         return button;
     }
 
-    private static Label Line(RectTransform parent, string name, Vector2 at, Vector2 size, float fontSize, Color color)
+    internal static Label Line(RectTransform parent, string name, Vector2 at, Vector2 size, float fontSize, Color color)
     {
         var label = ZuvevoVeziInboxTemplates.Line(parent, name, at, size, fontSize, TextAnchor.MiddleLeft);
         label.Color = color;

@@ -24,6 +24,7 @@ public static class ZuvevoVeziGroupConversationTemplates
     public const string AddMemberKey = "GROUP_CHAT_ADD_MEMBER";
     public const string NewConversationKey = "INBOX_ADD_NEW_CONVERSATION";
     public const string AddFriendsKey = "INBOX_ADD_FRIENDS";
+    public const string NewGroupKey = "INBOX_ADD_NEW_GROUP";
     public const string NewConversationTitleKey = "NEW_CONVERSATION_TITLE";
     public const string NewConversationSearchKey = "NEW_CONVERSATION_SEARCH";
     public const float RowPitch = 120;
@@ -32,6 +33,26 @@ public static class ZuvevoVeziGroupConversationTemplates
     public const float EntryHeight = 160;
 
     private const float TextSize = 40;
+
+    /// <summary>The group conversation screen: the header (back, the group's picture, name and member line, the
+    /// muted mark, the edit button and the menu button with its bubble), the add-member banner under it, the message
+    /// list and the composer bar of the direct conversation's layout.</summary>
+    public static GroupConversationPanel Panel(RectTransform templates)
+    {
+        var rect = Ui.Stretched("Group conversation panel", templates);
+        var background = rect.Add<Image>();
+        (background.Sprite, background.Color) = (ArtLibrary.Shared.Gradient, Palette.BackgroundLight);
+        var panel = rect.Add<GroupConversationPanel>();
+        ZuvevoVeziDirectConversationTemplates.List(panel, rect, templates);
+        ZuvevoVeziDirectConversationTemplates.Footer(panel, rect, templates);
+        panel.addMemberBannerView = AddMemberBanner(rect);
+        Header(panel, rect);
+        panel.menuBubbleRoot = Ui.Stretched("Menu bubble root", rect);
+        panel.menuBubblePrefab = MenuBubble(templates);
+        panel.messageActionsRoot = Ui.Stretched("Message actions root", rect);
+        panel.messageActionsPrefab = ZuvevoVeziChatBubbleTemplates.Actions(templates);
+        return panel;
+    }
 
     /// <summary>The header menu's drop-down: a clear catcher over the screen (a click outside the bubble closes it)
     /// and the bubble in the upper end corner with the mute switch and two action rows.</summary>
@@ -84,10 +105,11 @@ public static class ZuvevoVeziGroupConversationTemplates
     public static void AddMenu(InboxPanel panel, RectTransform inbox, RectTransform header)
     {
         var add = ZuvevoVeziInboxTemplates.IconButton(header, "Add", ArtLibrary.Shared.Plus, new Vector2(-240, 0), new Vector2(1, 0.5f));
-        var menu = Ui.Object("Add menu", inbox, new Vector2(-40, -ZuvevoVeziInboxTemplates.HeaderHeight), new Vector2(BubbleWidth, (2 * RowPitch) + 40), Vector2.One, Vector2.One);
+        var menu = Ui.Object("Add menu", inbox, new Vector2(-40, -ZuvevoVeziInboxTemplates.HeaderHeight), new Vector2(BubbleWidth, (3 * RowPitch) + 40), Vector2.One, Vector2.One);
         ZuvevoVeziTemplates.Art(menu, ZuvevoVeziSpriteId.UI_Tooltip_Body_01_Sq, ImageType.Sliced);
         panel.NewConversationButton = MenuEntry(menu, "New conversation", NewConversationKey, 0);
         panel.AddFriendsButton = MenuEntry(menu, "Add friends", AddFriendsKey, 1);
+        panel.NewGroupButton = MenuEntry(menu, "New group", NewGroupKey, 2);
         ZuvevoVeziInboxTemplates.Mirrored(menu);
         var button = add.GameObject.AddComponent<InboxAddButton>();
         (button.MainButton, button.Panel) = (add, menu.GameObject);
@@ -118,6 +140,36 @@ public static class ZuvevoVeziGroupConversationTemplates
         (sheet.friendScrollRect, sheet.entryParent) = (friends, friends.Content);
         sheet.newConversationPanelUserEntryPrefab = Entry(templates);
         return sheet;
+    }
+
+    private static void Header(GroupConversationPanel panel, RectTransform rect)
+    {
+        var header = Ui.Object("Header", rect, Vector2.Zero, new Vector2(0, ZuvevoVeziInboxTemplates.HeaderHeight), new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        (header.AnchorMin, header.AnchorMax) = (new Vector2(0, 1), Vector2.One);
+        header.Add<Image>().Color = Palette.PanelDark;
+        panel.backButton = ZuvevoVeziInboxTemplates.IconButton(header, "Back", MenuShell.MenuIcons.Shared.Back, new Vector2(90, 0), new Vector2(0, 0.5f));
+        // The group's picture takes the slot's centre; the player avatar only marks the place.
+        var slot = Ui.Object("Avatar slot", header, new Vector2(240, 0), new Vector2(130, 130), new Vector2(0, 0.5f));
+        var avatar = ZuvevoVeziTemplates.Avatar(slot, "Avatar", 130);
+        panel.headerAvatarController = avatar;
+        panel.panelTitleText = ZuvevoVeziDirectConversationTemplates.Line(header, "Title", new Vector2(330, 30), new Vector2(420, 70), 48, Palette.Accent);
+        panel.panelTitleText.Bold = true;
+        panel.panelDescriptionText = ZuvevoVeziDirectConversationTemplates.Line(header, "Description", new Vector2(330, -36), new Vector2(420, 50), 34, Palette.TextDim);
+        var muted = Ui.Object("Muted", header, new Vector2(-310, 0), new Vector2(64, 64), new Vector2(1, 0.5f));
+        ZuvevoVeziTemplates.Art(muted, ZuvevoVeziSpriteId.UI_Icon_Chat_Mute_01, ImageType.Simple).RaycastTarget = false;
+        panel.mutedIcon = muted.Add<CanvasGroup>();
+        panel.editButton = HeaderButton(header, "Edit", ZuvevoVeziSpriteId.UI_Icon_Profile_01, -200);
+        panel.menuButton = HeaderButton(header, "Menu", ZuvevoVeziSpriteId.UI_3Dots_01, -90);
+        ZuvevoVeziInboxTemplates.Mirrored(header);
+    }
+
+    private static Button HeaderButton(RectTransform header, string name, ZuvevoVeziSpriteId sprite, float x)
+    {
+        var rect = Ui.Object(name, header, new Vector2(x, 0), new Vector2(110, 110), new Vector2(1, 0.5f));
+        var button = rect.Add<Button>();
+        button.TargetGraphic = ZuvevoVeziTemplates.Art(rect, sprite, ImageType.Simple);
+        button.Colors = UiKit.ButtonColors;
+        return button;
     }
 
     private static NewConversationPanelUserEntry Entry(RectTransform templates)

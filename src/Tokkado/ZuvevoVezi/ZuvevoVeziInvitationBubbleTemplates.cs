@@ -18,13 +18,14 @@ namespace Tokkado.ZuvevoVezi;
 public static class ZuvevoVeziInvitationBubbleTemplates
 {
     public const string GameTitleKey = "CHAT_GAME_INVITATION_TITLE";
+    public const string GroupTitleKey = "CHAT_GROUP_INVITATION_TITLE";
     public const float CardWidth = 760;
 
     private const float TextSize = 36;
     private const float SmallSize = 30;
 
     /// <summary>The bubbles of every invitation kind and of the contact card, under the row's content.</summary>
-    public static ChatElementLayout[] All(RectTransform content) => [GameInvitation(content), ContactCard(content)];
+    public static ChatElementLayout[] All(RectTransform content) => [GameInvitation(content), GroupInvitation(content), ContactCard(content)];
 
     /// <summary>The game invitation: title, inviting player, mode, fee and prize, the details countdown, then the
     /// buttons or the status.</summary>
@@ -43,6 +44,33 @@ public static class ZuvevoVeziInvitationBubbleTemplates
         view.countdownText = Line(card, "Countdown", -78, SmallSize, Palette.TextDim);
         Answers(view, card);
         view.preferredHeight = 500;
+        return view;
+    }
+
+    /// <summary>The group invitation: title, the group's avatar, name and id (the avatar opens the group's invitation
+    /// popup), then the buttons or the status.</summary>
+    public static GroupConversationInvitationChatLayout GroupInvitation(RectTransform content)
+    {
+        var root = Ui.Stretched("Group invitation bubble", content);
+        var view = root.Add<GroupConversationInvitationChatLayout>();
+        var card = Card(root, "Group invitation", 430);
+        Title(card, GroupTitleKey, 170);
+        var avatar = Ui.Object("Group avatar", card, new Vector2(-250, 40), new Vector2(150, 150));
+        var tap = avatar.Add<Image>();
+        tap.Color = Color.Clear;
+        view.showGroupProfileButton = avatar.GameObject.AddComponent<Button>();
+        view.avatarParent = avatar;
+        view.scale = 1.5f;
+        view.groupNameText = Line(card, "Group name", 70, TextSize, Palette.Text);
+        view.groupIdText = Line(card, "Group id", 10, SmallSize, Palette.TextDim);
+        foreach (var label in new[] { view.groupNameText, view.groupIdText })
+        {
+            label.RectTransform.OffsetMin = label.RectTransform.OffsetMin with { X = 220 };
+            (label.HorizontalAlignment, label.Overflow, label.WordWrap) = (HorizontalAlignment.Left, TextOverflow.Ellipsis, false);
+        }
+
+        Answers(view, card);
+        view.preferredHeight = 460;
         return view;
     }
 

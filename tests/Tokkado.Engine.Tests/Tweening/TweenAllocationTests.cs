@@ -1,4 +1,6 @@
 using Tokkado.Engine.Core;
+using Tokkado.Engine.Scenes;
+using Tokkado.Engine.Tweening;
 using Tokkado.Testing.Scenes;
 
 namespace Tokkado.Engine.Tests.Tweening;
@@ -50,5 +52,47 @@ public sealed class TweenAllocationTests
         Assert.True(stepsOfFirst > 0);
         Assert.Equal(stepsOfFirst, first.Steps);
         Assert.Equal(20 * stepsOfFirst, second.Steps);
+    }
+
+    [Fact]
+    public void A_pooled_sequence_is_built_again_from_its_own_items_without_allocating_and_keeps_none_of_its_last_use()
+    {
+        using var host = new HeadlessHost();
+        var transform = new GameObject("card").Transform;
+        var marks = new Counter();
+        Action mark = () => marks.Steps++;
+        var durations = new List<float>(32);
+        void Run(bool withPause)
+        {
+            var seq = host.Tweens.Sequence().SetRecyclable()
+                .Append(transform.TweenScale(2f, 0.2f).SetRecyclable())
+                .Join(transform.TweenLocalMoveX(1f, 0.3f).SetRecyclable())
+                .AppendCallback(mark);
+            if (withPause)
+            {
+                seq.AppendInterval(0.5f).Append(transform.TweenScale(1f, 0.1f).SetRecyclable());
+            }
+
+            durations.Add(seq.Duration);
+            host.StepFrames(60);
+        }
+
+        Run(true);
+        Run(false);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            Run(i % 2 == 0);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        durations.Clear();
+        Run(false);
+        Run(true);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(24, marks.Steps);
+        Assert.Equal([0.3f, 0.9f], durations.Select(d => MathF.Round(d, 3)));
+        Assert.Equal((1f, 1f), (transform.LocalScale.X, transform.LocalPosition.X));
     }
 }

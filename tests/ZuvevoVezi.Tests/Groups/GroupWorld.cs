@@ -173,19 +173,25 @@ internal sealed class GroupWorld : IAsyncDisposable
         return popup;
     }
 
+    /// <summary>An avatar carousel in the screen and the template of its entries beside the screen's template.</summary>
+    internal static (SnapScrollView Carousel, GroupAvatarItem Item) Carousel(RectTransform screen, RectTransform templates)
+    {
+        var viewport = Ui.Object("Carousel", screen, Vector2.Zero, new Vector2(300, 120));
+        var scroll = viewport.Add<ScrollRect>();
+        (scroll.Viewport, scroll.Content, scroll.MovementType) = (viewport, Ui.Object("Strip", viewport, Vector2.Zero, new Vector2(100, 100)), MovementType.Unrestricted);
+        var image = UiFixture.Box("Avatar item", templates, 0, 0, 100, 100);
+        var item = image.GameObject.AddComponent<GroupAvatarItem>();
+        item.AvatarImage = image;
+        return (viewport.Add<SnapScrollView>(), item);
+    }
+
     private static ChangeGroupAvatarPopupView AvatarPopup(Transform parent)
     {
         var templates = Ui.Object("Avatar popup templates", parent);
         templates.GameObject.SetActive(false);
         var root = Ui.Stretched("Avatar popup", templates);
         var popup = root.Add<ChangeGroupAvatarPopupView>();
-        var viewport = Ui.Object("Carousel", root, Vector2.Zero, new Vector2(300, 120));
-        var scroll = viewport.Add<ScrollRect>();
-        (scroll.Viewport, scroll.Content, scroll.MovementType) = (viewport, Ui.Object("Strip", viewport, Vector2.Zero, new Vector2(100, 100)), MovementType.Unrestricted);
-        popup.avatarSnapScrollView = viewport.Add<SnapScrollView>();
-        var item = UiFixture.Box("Avatar item", templates, 0, 0, 100, 100);
-        popup.avatarItemTemplate = item.GameObject.AddComponent<GroupAvatarItem>();
-        popup.avatarItemTemplate.AvatarImage = item;
+        (popup.avatarSnapScrollView, popup.avatarItemTemplate) = Carousel(root, templates);
         popup.confirmButton = Button(root, "Confirm");
         popup.confirmButtonLabel = Localized(popup.confirmButton.RectTransform, "Confirm label");
         popup.cancelButton = Button(root, "Cancel");

@@ -49,7 +49,10 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
 
     private Castemar? state;
     private Castemar? listened;
+    private Group? firstPhaseGroup;
     private TweenHandle _clearSectionSeq;
+    private Steps? steps;
+    private (string? Key, float Timer) countdownShown = (null, float.NaN);
 
     /// <summary>The last stage completion that no tab has consumed.</summary>
     public static TournamentLayerCompleteData? staticCacheTournamentLayerCompleteData { get; private set; }
@@ -128,6 +131,7 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
 
     public void Setup(TournamentMainPanelView mainPanelController, GameObject? leaveButton)
     {
+        steps ??= new Steps(this);
         _mainPanelController = mainPanelController;
         _leavebutton = leaveButton;
         var cached = staticCacheTournamentLayerCompleteData;
@@ -137,6 +141,7 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
         SetButtons();
         IsOpen = false;
         startingMatchTitleKey = StartMatchTitleKey;
+        WriteCountdown();
         _startingMatchSection?.GameObject.SetActive(false);
         Subscribe();
         MarkProbes();
@@ -149,7 +154,13 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
         Repaint(group);
         if (State.IsTournamentStarted && group.HasWinner)
         {
-            PlayFirstPhase(group).Forget("Tournament current match");
+            // The group the advance will bring in is painted now, out of view, rather than in a frame of the advance.
+            if (Advances(group) && State.CurrentPlayerGroup is { } next)
+            {
+                _upperSection?.Repaint(next);
+            }
+
+            PlayFirstPhase(group);
         }
     }
 
@@ -205,7 +216,15 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
         }
 
         currentMatch = group;
-        RepaintAsync(group).Forget("Tournament current match repaint");
+        Refresh();
+        _lowerSection?.Repaint(group);
+        CheckBannerTitle();
+        if (group.HasWinner)
+        {
+            bannerTitle?.Text = TextLookup.Current.Get(group.IsWinner(Me) ? FinalWinnerKey : FinalLoserKey);
+        }
+
+        Clear(SectionFade, StepsOf.OpenByState);
     }
 
     public bool IsPlayerLoser() => currentMatch is { HasWinner: true } group && !group.IsWinner(Me);
@@ -220,32 +239,35 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
 
     /// <summary>Fades the reward, exit, wait and match-found sections out one after another, <paramref name="duration"/>
     /// each; a clear still running jumps to its end first.</summary>
-    public Task ClearSections(float duration)
+    public Task ClearSections(float duration) => Clear(duration, null).WaitForCompletionAsync();
+
+    public Task OpenSection(CanvasGroup? section, float duration) => Open(section, duration, null).WaitForCompletionAsync();
+
+    /// <summary>The reward, exit, wait and match-found sections faded out one after another, then
+    /// <paramref name="then"/> (also when the clear dies).</summary>
+    private TweenHandle Clear(float duration, Action? then)
     {
         _clearSectionSeq.Complete();
-        var seq = Host.Tweens.Sequence();
-        foreach (var section in new[] { _rewardSection, _exitSection, _matchMakingSection, _matchFoundSection })
+        var seq = Host.Tweens.Sequence().SetRecyclable();
+        foreach (var (section, quiet, hide) in StepsOf.Clears)
         {
-            if (section is null)
+            if (section is not null)
             {
-                continue;
+                seq.Append(section.TweenFade(0f, duration).OnStart(quiet).OnComplete(hide).SetRecyclable());
             }
-
-            seq.Append(section.TweenFade(0f, duration)
-                .OnStart(() => (section.Interactable, section.BlocksRaycasts) = (false, false))
-                .OnComplete(() => section.GameObject.SetActive(false)));
         }
 
-        seq.SetLink(GameObject);
-        _clearSectionSeq = seq.Handle;
-        return seq.WaitForCompletionAsync();
+        _clearSectionSeq = seq.SetLink(GameObject).OnKill(then).Handle;
+        return _clearSectionSeq;
     }
 
-    public Task OpenSection(CanvasGroup? section, float duration)
+    /// <summary>A section shown and faded in, then <paramref name="then"/> (also when the fade dies).</summary>
+    private TweenHandle Open(CanvasGroup? section, float duration, Action? then)
     {
         if (section is null)
         {
-            return Task.CompletedTask;
+            then?.Invoke();
+            return default;
         }
 
         section.GameObject.SetActive(true);
@@ -255,7 +277,7 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
             Host.Probe.SetState("tournament.current.section", section.GameObject.Name);
         }
 
-        return section.TweenFade(1f, duration).SetLink(GameObject).WaitForCompletionAsync();
+        return section.TweenFade(1f, duration).SetLink(GameObject).SetRecyclable().OnKill(then).Handle;
     }
 
     public void OnDelaySent(TournamentWaitData wait)
@@ -266,7 +288,7 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
         WriteCountdown();
         if (State.CurrentLayer == State.MaxLayer)
         {
-            OpenAfterClear(_startingMatchSection).Forget("Tournament starting match");
+            Clear(SectionFade, StepsOf.OpenStarting);
         }
     }
 
@@ -305,19 +327,19 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
 
         if (shown.IsWinner(Me) && State.CurrentPlayerGroup is { GroupLayerID: > 0 } && shown.GroupLayerID > 0)
         {
-            PlaySecondPhase().Forget("Tournament advance");
+            PlaySecondPhase();
         }
     }
 
     /// <summary>The next group above, then the advance; once per tab.</summary>
-    public async Task PlaySecondPhase()
+    public void PlaySecondPhase()
     {
         if (State.CurrentPlayerGroup is { } next)
         {
-            _upperSection?.Repaint(next);
+            _upperSection?.RepaintIfChanged(next);
         }
 
-        await Advance();
+        Advance();
     }
 
     /// <summary>The chosen card takes the colour of its seat in the next group.</summary>
@@ -328,10 +350,14 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
             return;
         }
 
-        var seat = upper.GetElements().FindIndex(e => e.UserId == id);
-        if (seat >= 0)
+        var seats = upper.GetElements();
+        for (var seat = 0; seat < seats.Count; seat++)
         {
-            card.SetStyle(seat);
+            if (seats[seat].UserId == id)
+            {
+                card.SetStyleLike(seats[seat]);
+                return;
+            }
         }
     }
 
@@ -390,6 +416,9 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
     }
 
     public void OnInfoButtonClicked() => TournamentInfoPopupView.Push(infoPanel, State, Transform.Parent ?? Transform);
+
+    // A copy's steps belong to its own sections.
+    protected override void OnInstantiated() => (steps, countdownShown) = (null, (null, float.NaN));
 
     protected override void OnDestroy()
     {
@@ -466,37 +495,40 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
         listened = heard;
     }
 
-    private async Task RepaintAsync(Group group)
-    {
-        Refresh();
-        _lowerSection?.Repaint(group);
-        CheckBannerTitle();
-        if (group.HasWinner)
-        {
-            bannerTitle?.Text = TextLookup.Current.Get(group.IsWinner(Me) ? FinalWinnerKey : FinalLoserKey);
-        }
+    private Steps StepsOf => steps ??= new Steps(this);
 
-        await ClearSections(SectionFade);
-        var section = group.GroupLayerID == 0 && group.IsWinner(Me) ? _rewardSection
+    private void OpenByState()
+    {
+        var section = currentMatch is { GroupLayerID: 0 } final && final.IsWinner(Me) ? _rewardSection
             : State.GetUserStatus(Me) != TournamentUserStatus.Active ? _exitSection : _matchMakingSection;
-        OpenSection(section, SectionFade).Forget("Tournament action section");
+        Open(section, SectionFade, null);
     }
 
-    private async Task PlayFirstPhase(Group group)
+    /// <summary>Whether phase one on this group goes on into the advance: the player won a stage before the final.</summary>
+    private static bool Advances(Group group) => group.GroupLayerID >= 1 && group.IsWinner(Me);
+
+    private void OpenStarting() => Open(_startingMatchSection, SectionFade, null);
+
+    /// <summary>The signs, the cup and the winner's flight; a winner of a stage before the final then advances.</summary>
+    private void PlayFirstPhase(Group group)
     {
         if (_lowerSection is not { } lower)
         {
             return;
         }
 
-        var won = group.IsWinner(Me);
-        if (won)
+        if (group.IsWinner(Me))
         {
             _leavebutton?.SetActive(false);
         }
 
-        var chosen = await lower.PlayChooseWinnerSequence(group.WinnerIds, null);
-        if (chosen is null)
+        firstPhaseGroup = group;
+        lower.ChooseWinner(group.WinnerIds, StepsOf.WinnerChosen);
+    }
+
+    private void OnWinnerChosen(TournamentCurrentMatchElement? chosen)
+    {
+        if (chosen is null || firstPhaseGroup is not { } group)
         {
             return;
         }
@@ -507,15 +539,17 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
             chosen.Probed("tournament.current.card");
         }
 
-        if (group.GroupLayerID >= 1 && won)
+        if (Advances(group))
         {
-            _ = ClearSections(0f);
-            OpenSection(_matchMakingSection, SectionFade).Forget("Tournament action section");
-            await PlaySecondPhase();
+            Clear(0f, null);
+            Open(_matchMakingSection, SectionFade, null);
+            PlaySecondPhase();
         }
     }
 
-    private async Task Advance()
+    // The advance runs as a chain of steps, each started by the end of the one before through a callback made
+    // once per tab, with pooled tweens: its frames allocate nothing.
+    private void Advance()
     {
         if (_isPlayingSecondPhase)
         {
@@ -523,47 +557,75 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
         }
 
         _isPlayingSecondPhase = true;
-        if (_lowerSection is { } lower)
+        if (_lowerSection is { IsAnimating: true } lower)
         {
-            await Host.Frames.WaitUntil(() => !lower.IsAnimating, DestroyCancellationToken);
+            AdvanceAfter(lower).Forget("Tournament advance");
+            return;
         }
 
+        StartAdvance();
+    }
+
+    private async Task AdvanceAfter(TournamentCurrentMatchSection lower)
+    {
+        await Host.Frames.WaitUntil(() => !lower.IsAnimating, DestroyCancellationToken);
+        StartAdvance();
+    }
+
+    private void StartAdvance()
+    {
         Log.Error("Playing PhaseTwo");
-        await ClearSections(QuickSectionFade);
-        OpenSection(_matchFoundSection, 0f).Forget("Tournament match found");
-        // Without a card chosen since the set-up there is nothing to fly: the sections show their new state.
-        if (_orphanElement is { } card && _upperSection is { } upper)
-        {
-            card.Transform.SetParent(Transform, worldPositionStays: true);
-            if (card.UserId is { } id)
-            {
-                upper.CleanElementSpot(id);
-            }
+        Clear(QuickSectionFade, StepsOf.Grab);
+    }
 
-            card.CleanState();
-            await GrabSequence(card).WaitForCompletionAsync();
-            var flight = upper.ReceiveElement(card, _tweenData);
-            SetOrphanElementStyle();
-            await flight.WaitForCompletionAsync();
-        }
-        else
+    private void Grab()
+    {
+        Open(_matchFoundSection, 0f, null);
+        // Without a card chosen since the set-up there is nothing to fly: the sections show their new state.
+        if (_orphanElement is not { } card || _upperSection is not { } upper)
         {
             Log.Warning("[Tournament]: the advance has no chosen card; only the sections change.");
             mainPanel?.AnchoredPosition = mainPanel.AnchoredPosition with { Y = 0f };
+            Placed();
+            return;
         }
 
+        card.Transform.SetParent(Transform, worldPositionStays: true);
+        if (card.UserId is { } id)
+        {
+            upper.CleanElementSpot(id);
+        }
+
+        card.CleanState();
+        GrabSequence(card).OnKill(StepsOf.Receive);
+    }
+
+    private void Receive()
+    {
+        if (_orphanElement is not { } card || _upperSection is not { } upper)
+        {
+            Placed();
+            return;
+        }
+
+        var flight = upper.ReceiveElement(card, _tweenData);
+        SetOrphanElementStyle();
+        flight.OnKill(StepsOf.Placed);
+    }
+
+    private void Placed()
+    {
         WriteCountdown();
-        await ClearSections(SectionFade);
-        await OpenSection(_startingMatchSection, SectionFade);
+        Clear(SectionFade, StepsOf.OpenStarting);
     }
 
     private Sequence GrabSequence(TournamentCurrentMatchElement card)
     {
         var d = _tweenData;
-        var seq = Host.Tweens.Sequence();
+        var seq = Host.Tweens.Sequence().SetRecyclable();
         if (startingMatchTitleText is { } title)
         {
-            var scale = title.Transform.TweenScale(title.Transform.LocalScale, d.startingMatchScaleDuration).From(new Vector3(d.startingMatchTitleStartScale));
+            var scale = title.Transform.TweenScale(title.Transform.LocalScale, d.startingMatchScaleDuration).From(new Vector3(d.startingMatchTitleStartScale)).SetRecyclable();
             if (d.startingMatchTitleScaleCurve is { } curve)
             {
                 scale.SetEase(curve);
@@ -575,7 +637,7 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
         seq.AppendInterval(d.moveDelay);
         if (mainPanel is { } panel)
         {
-            var move = panel.TweenAnchorPosY(0f, d.moveDuration);
+            var move = panel.TweenAnchorPosY(0f, d.moveDuration).SetRecyclable();
             if (d.moveCurve is { } curve)
             {
                 move.SetEase(curve);
@@ -584,19 +646,19 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
             seq.Append(move);
         }
 
-        seq.Join(card.Transform.TweenScale(new Vector3(d.orphanElementGrabScale), d.orphanElementGrabDuration));
+        seq.Join(card.Transform.TweenScale(new Vector3(d.orphanElementGrabScale), d.orphanElementGrabDuration).SetRecyclable());
         return seq.SetLink(GameObject);
-    }
-
-    private async Task OpenAfterClear(CanvasGroup? section)
-    {
-        await ClearSections(SectionFade);
-        OpenSection(section, SectionFade).Forget("Tournament action section");
     }
 
     private void WriteCountdown()
     {
-        startingMatchTitleText?.Text = TextLookup.Current.Get(startingMatchTitleKey, timer.ToString("0", CultureInfo.InvariantCulture));
+        // The same second is not formatted again (the advance writes what the set-up or the last tick wrote).
+        if (countdownShown != (startingMatchTitleKey, timer))
+        {
+            startingMatchTitleText?.Text = TextLookup.Current.Get(startingMatchTitleKey, timer.ToString("0", CultureInfo.InvariantCulture));
+            countdownShown = (startingMatchTitleKey, timer);
+        }
+
         Report("tournament.current.countdown", startingMatchTitleText);
     }
 
@@ -613,6 +675,34 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
     {
         Log.Info(log);
         return _mainPanelController is { } panel ? panel.LeaveWithAnswer(() => panel.LeaveTournament(receiveReward)) : Task.CompletedTask;
+    }
+
+    /// <summary>The tab's callbacks, made once (a copy of the tab makes its own), so its steps allocate nothing.</summary>
+    private sealed class Steps(TournamentCurrentMatchController tab)
+    {
+        public Action<TournamentCurrentMatchElement?> WinnerChosen { get; } = tab.OnWinnerChosen;
+
+        public Action OpenByState { get; } = tab.OpenByState;
+
+        public Action OpenStarting { get; } = tab.OpenStarting;
+
+        public Action Grab { get; } = tab.Grab;
+
+        public Action Receive { get; } = tab.Receive;
+
+        public Action Placed { get; } = tab.Placed;
+
+        /// <summary>Per section cleared, in order: made quiet when its fade starts, hidden when it ends.</summary>
+        public (CanvasGroup? Section, Action Quiet, Action Hide)[] Clears { get; } =
+            [Fade(tab._rewardSection), Fade(tab._exitSection), Fade(tab._matchMakingSection), Fade(tab._matchFoundSection)];
+
+        private static (CanvasGroup?, Action, Action) Fade(CanvasGroup? section) => section is null
+            ? (null, Nothing, Nothing)
+            : (section, () => (section.Interactable, section.BlocksRaycasts) = (false, false), () => section.GameObject.SetActive(false));
+
+        private static void Nothing()
+        {
+        }
     }
 
     /// <summary>One stage's portrait with the cups shown when it was won and the objects shown when it was lost.</summary>

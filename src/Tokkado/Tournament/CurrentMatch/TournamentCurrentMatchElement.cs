@@ -15,6 +15,12 @@ namespace Tokkado.Tournament.CurrentMatch;
 /// <remarks>Main thread only.</remarks>
 public sealed class TournamentCurrentMatchElement : Component
 {
+    // Made once per card (a copy starts without them), so replaying the sign allocates nothing.
+    private Action? showSign;
+    private Action? dim;
+    private TweenHandle signSeq;
+    private PieceStyleConfig? look;
+
     public Label? usernameText { get; set; }
 
     public PieceStyler? _pieceStyler { get; set; }
@@ -59,13 +65,31 @@ public sealed class TournamentCurrentMatchElement : Component
     /// <summary>A card that moved to another seat takes that seat's colour.</summary>
     public void SetStyle(int userIndex)
     {
-        if (user is null || _pieceStyler is not { } styler)
+        if (user is not null)
         {
-            return;
+            Show(Look(user, userIndex));
         }
+    }
 
-        styler.SetStyle(Look(user, userIndex));
-        styler.GameObject.SetActive(true);
+    /// <summary>As <see cref="SetStyle"/> for the seat of <paramref name="seat"/>, another card of the same
+    /// participant: the look it shows is taken as it is.</summary>
+    public void SetStyleLike(TournamentCurrentMatchElement seat)
+    {
+        ArgumentNullException.ThrowIfNull(seat);
+        if (user is not null && seat.look is { } look && seat.user?.UserId == user.UserId)
+        {
+            Show(look);
+        }
+    }
+
+    private void Show(PieceStyleConfig shown)
+    {
+        look = shown;
+        if (_pieceStyler is { } styler)
+        {
+            styler.SetStyle(shown);
+            styler.GameObject.SetActive(true);
+        }
     }
 
     public void Clean()
@@ -91,13 +115,19 @@ public sealed class TournamentCurrentMatchElement : Component
     /// <summary>The end-of-match sign: the winner's tick at once and its punch right after, a loser's cross after
     /// the loser's delay and a punch that waits as long again and dims the card. A card that never showed a
     /// participant, or a group without a result, only loses its sign and dimming.</summary>
-    public async Task CheckForStateAnimation()
+    public Task CheckForStateAnimation() => PlayStateAnimation(null).WaitForCompletionAsync();
+
+    /// <summary>As <see cref="CheckForStateAnimation"/>, calling <paramref name="ended"/> once the sign's sequence
+    /// ends or dies; a sign played before is stopped first. Without a sign to show, no sequence and no call.</summary>
+    /// <remarks>Its tweens go back to the pool, so a card shows its sign again without allocating.</remarks>
+    public TweenHandle PlayStateAnimation(Action? ended)
     {
+        signSeq.Kill();
         CleanState();
         SetColor(1f);
         if (currentGroup is not { HasWinner: true } group || user?.UserId is not { } id || endMatchStateSign is not { } sign)
         {
-            return;
+            return default;
         }
 
         var won = group.IsWinner(id);
@@ -110,19 +140,22 @@ public sealed class TournamentCurrentMatchElement : Component
         var scale = signTransform.TweenScale(own, d.signScaleDuration)
             .From(new Vector3(d.signStartScale))
             .SetDelay(delay)
-            .OnStart(() => sign.GameObject.SetActive(true));
+            .OnStart(showSign ??= () => endMatchStateSign?.GameObject.SetActive(true))
+            .SetRecyclable();
         if (d.signScaleCurve is { } curve)
         {
             scale.SetEase(curve);
         }
 
-        var punch = body.TweenPunchScale(new Vector3(won ? d.boardWinPunchScale : d.boardLosePunchScale), d.boardScaleDuration, 1, 1f);
+        var punch = body.TweenPunchScale(new Vector3(won ? d.boardWinPunchScale : d.boardLosePunchScale), d.boardScaleDuration, 1, 1f).SetRecyclable();
         if (!won)
         {
-            punch.SetDelay(d.loserDelay).OnStart(() => SetColor(0.5f));
+            punch.SetDelay(d.loserDelay).OnStart(dim ??= () => SetColor(0.5f));
         }
 
-        await Host.Tweens.Sequence().Append(scale).Append(punch).SetLink(GameObject).WaitForCompletionAsync();
+        var seq = Host.Tweens.Sequence().Append(scale).Append(punch).SetLink(GameObject).SetRecyclable().OnKill(ended);
+        signSeq = seq.Handle;
+        return signSeq;
     }
 
     /// <summary>The timing of the end-of-match sign.</summary>

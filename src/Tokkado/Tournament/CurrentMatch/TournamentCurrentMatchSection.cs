@@ -27,6 +27,18 @@ public sealed class TournamentCurrentMatchSection : Component
 
     private TweenHandle phaseOneSeq;
 
+    // What the last repaint showed, by reference: the state replaces a group's lists when the group changes.
+    private (Group? Group, List<TournamentUserProfile>? Participants, List<string>? Winners, long Reward) painted;
+
+    // The running choice of a winner; its callbacks are made once per section (a copy starts without them).
+    private Action<TournamentCurrentMatchElement?>? onChosen;
+    private Action? signShown;
+    private Action? flown;
+    private int signsLeft;
+    private bool iWon;
+    private string? chosenId;
+    private TournamentCurrentMatchElement? chosenCard;
+
     /// <summary>The cup's skin per layer id; deeper stages take "Bronze".</summary>
     public static IReadOnlyDictionary<int, string> SkinNameMap { get; } = new Dictionary<int, string> { [0] = "Gold", [1] = "Silver", [2] = "Bronze" };
 
@@ -56,9 +68,25 @@ public sealed class TournamentCurrentMatchSection : Component
 
     public static string SkinFor(int layerId) => SkinNameMap.GetValueOrDefault(layerId, "Bronze");
 
+    /// <summary>As <see cref="Repaint"/>, unless the section already shows this group as it stands (its
+    /// participants, result and reward unchanged): then only the cup's idle animation plays again.</summary>
+    public void RepaintIfChanged(Group currentMatch)
+    {
+        ArgumentNullException.ThrowIfNull(currentMatch);
+        if (painted != (currentMatch, currentMatch.Participants, currentMatch.WinnerIds, State.MainData?.Reward ?? 0))
+        {
+            Repaint(currentMatch);
+        }
+        else if (cupAnimation?.AnimationState?.GetCurrent(0) is { } idle)
+        {
+            idle.TrackTime = 0;
+        }
+    }
+
     public void Repaint(Group currentMatch)
     {
         ArgumentNullException.ThrowIfNull(currentMatch);
+        painted = (currentMatch, currentMatch.Participants, currentMatch.WinnerIds, State.MainData?.Reward ?? 0);
         foreach (var card in _elements)
         {
             card?.Clean();
@@ -73,7 +101,7 @@ public sealed class TournamentCurrentMatchSection : Component
             // A skin's colours reach the parts only with their setup pose.
             cup.Skeleton?.SetSlotsToSetupPose();
             cup.AnimationState?.ClearTracks();
-            cup.AnimationState?.SetAnimation(0, currentMatch.GroupLayerID == 0 ? DefaultCrownAnimation : DefaultNoCrownAnimation, false);
+            cup.AnimationState?.PlayAnimation(0, currentMatch.GroupLayerID == 0 ? DefaultCrownAnimation : DefaultNoCrownAnimation, false);
         }
 
         matchIdText?.Text = Castemar.GetGroupName(currentMatch.Id, currentMatch.GroupLayerID);
@@ -104,43 +132,58 @@ public sealed class TournamentCurrentMatchSection : Component
         }
     }
 
+    // A copy repaints for itself.
+    protected override void OnInstantiated() => painted = default;
+
     public void RefreshLines() => _spots.ForEach(s => s.MakeLine());
 
     public List<TournamentCurrentMatchElement> GetElements() => _elements;
 
     /// <summary>Every card shows its sign, the cup plays the player's win or loss, then the chosen winner's card
     /// (the local player when he won, else the first winner) flies to the section's middle.</summary>
-    public async Task<TournamentCurrentMatchElement?> PlayChooseWinnerSequence(List<string> winnerIds, Action<TournamentCurrentMatchElement>? OnComplete)
+    public Task<TournamentCurrentMatchElement?> PlayChooseWinnerSequence(List<string> winnerIds, Action<TournamentCurrentMatchElement>? OnComplete)
+    {
+        var source = new TaskCompletionSource<TournamentCurrentMatchElement?>();
+        ChooseWinner(winnerIds, chosen =>
+        {
+            if (chosen is not null)
+            {
+                OnComplete?.Invoke(chosen);
+            }
+
+            source.TrySetResult(chosen);
+        });
+        return source.Task;
+    }
+
+    /// <summary>As <see cref="PlayChooseWinnerSequence"/>, handing the flown card (null when none) to
+    /// <paramref name="chosen"/>; a choice still running ends at once with none.</summary>
+    /// <remarks>Its steps follow one another through callbacks made once per section and its tweens go back to
+    /// the pool, so a choice made again allocates nothing.</remarks>
+    public void ChooseWinner(List<string> winnerIds, Action<TournamentCurrentMatchElement?> chosen)
     {
         ArgumentNullException.ThrowIfNull(winnerIds);
+        ArgumentNullException.ThrowIfNull(chosen);
+        EndChoice(null);
+        phaseOneSeq.Kill();
         IsAnimating = true;
         var me = UserProfile.instance.userId;
-        var iWon = me is not null && winnerIds.Contains(me);
-        var chosenId = iWon ? me : winnerIds.FirstOrDefault();
-        phaseOneSeq.Kill();
-        await Task.WhenAll(_elements.Select(e => e.CheckForStateAnimation()));
-        cupAnimation?.AnimationState?.SetAnimation(0, iWon ? WinAnimation : LoseAnimation, false);
-        if (chosenId is null || !_userIdToElementMap.TryGetValue(chosenId, out var chosen))
+        iWon = me is not null && winnerIds.Contains(me);
+        chosenId = iWon ? me : winnerIds.Count > 0 ? winnerIds[0] : null;
+        signShown ??= OnSignShown;
+        flown ??= OnFlown;
+        // One count stands for the loop itself; a sign stopped by its restart reports while no choice listens.
+        signsLeft = 1;
+        foreach (var card in _elements)
         {
-            Log.Warning("Cant find element with userId " + chosenId);
-            IsAnimating = false;
-            return null;
+            if (card.PlayStateAnimation(signShown).IsActive)
+            {
+                signsLeft++;
+            }
         }
 
-        var seat = _elements.IndexOf(chosen);
-        chosen.Transform.SetParent(Transform, worldPositionStays: true);
-        if (seat >= 0 && seat < _elementFillers.Count)
-        {
-            _elementFillers[seat].SetActive(true);
-        }
-
-        var to = _tweenData?.midPosition?.Position ?? Transform.Position;
-        var flight = Host.Tweens.Sequence().Append(chosen.Transform.TweenMove(to, _tweenData?.moveDuration ?? 0f).SetEase(Ease.InOutSine)).SetLink(GameObject);
-        phaseOneSeq = flight.Handle;
-        await flight.WaitForCompletionAsync();
-        IsAnimating = false;
-        OnComplete?.Invoke(chosen);
-        return chosen;
+        onChosen = chosen;
+        OnSignShown();
     }
 
     public void CleanElementSpot(string userId)
@@ -162,6 +205,7 @@ public sealed class TournamentCurrentMatchSection : Component
 
     /// <summary>Flies a card of the other section into the seat this section holds for the same player, grows it to
     /// its place scale and punches it there; without such a seat, an empty sequence.</summary>
+    /// <remarks>The sequence and its tweens go back to the pool once it ends: use it at once or keep its handle.</remarks>
     public Sequence ReceiveElement(TournamentCurrentMatchElement element, TournamentCurrentMatchController.SectionTweenData tweenData)
     {
         ArgumentNullException.ThrowIfNull(element);
@@ -169,7 +213,7 @@ public sealed class TournamentCurrentMatchSection : Component
         if (element.UserId is not { } id || !_userIdToElementMap.TryGetValue(id, out var own))
         {
             Log.Warning("Cant find element with userId " + element.UserId);
-            return Host.Tweens.Sequence();
+            return Host.Tweens.Sequence().SetRecyclable();
         }
 
         var seat = _elements.IndexOf(own);
@@ -182,10 +226,52 @@ public sealed class TournamentCurrentMatchSection : Component
 
         var d = tweenData;
         return Host.Tweens.Sequence()
-            .Append(element.Transform.TweenMove(target.Position, d.orphanElementMoveDuration).From(start).SetEase(Ease.Linear))
-            .Join(element.Transform.TweenScale(new Vector3(d.orphanElementPlaceScale), d.orphanElementMoveDuration).SetEase(Ease.Linear))
-            .Append(element.Transform.TweenPunchScale(new Vector3(d.orphanElementPlacePunchPower), d.orphanElementPlacePunchDuration, 1, 1f))
-            .SetLink(GameObject);
+            .Append(element.Transform.TweenMove(target.Position, d.orphanElementMoveDuration).From(start).SetEase(Ease.Linear).SetRecyclable())
+            .Join(element.Transform.TweenScale(new Vector3(d.orphanElementPlaceScale), d.orphanElementMoveDuration).SetEase(Ease.Linear).SetRecyclable())
+            .Append(element.Transform.TweenPunchScale(new Vector3(d.orphanElementPlacePunchPower), d.orphanElementPlacePunchDuration, 1, 1f).SetRecyclable())
+            .SetLink(GameObject)
+            .SetRecyclable();
+    }
+
+    private void OnSignShown()
+    {
+        if (onChosen is null || --signsLeft > 0)
+        {
+            return;
+        }
+
+        cupAnimation?.AnimationState?.PlayAnimation(0, iWon ? WinAnimation : LoseAnimation, false);
+        if (chosenId is null || !_userIdToElementMap.TryGetValue(chosenId, out var card))
+        {
+            Log.Warning("Cant find element with userId " + chosenId);
+            EndChoice(null);
+            return;
+        }
+
+        var seat = _elements.IndexOf(card);
+        card.Transform.SetParent(Transform, worldPositionStays: true);
+        if (seat >= 0 && seat < _elementFillers.Count)
+        {
+            _elementFillers[seat].SetActive(true);
+        }
+
+        chosenCard = card;
+        var to = _tweenData?.midPosition?.Position ?? Transform.Position;
+        var move = card.Transform.TweenMove(to, _tweenData?.moveDuration ?? 0f).SetEase(Ease.InOutSine).SetRecyclable();
+        phaseOneSeq = Host.Tweens.Sequence().Append(move).SetLink(GameObject).SetRecyclable().OnKill(flown).Handle;
+    }
+
+    private void OnFlown() => EndChoice(chosenCard);
+
+    private void EndChoice(TournamentCurrentMatchElement? card)
+    {
+        if (onChosen is not { } then)
+        {
+            return;
+        }
+
+        (onChosen, chosenCard, IsAnimating) = (null, null, false);
+        then(card);
     }
 
     /// <summary>The chosen winner's flight to the middle of the section.</summary>

@@ -33,7 +33,7 @@ namespace ZuvevoVezi.Conversations.DirectConversation;
 /// <remarks>Main thread only; every load resumes on the frame loop. Writing is allowed only between friends who may
 /// chat: until the friendship state arrives, and whenever it forbids writing, a button covers the composer and tells
 /// why. Friendship loads are versioned; only the newest answer is applied.</remarks>
-public sealed class DirectConversationPanel : MenuPanel<DirectConversationPanelContext>, ICurrentConversationProvider, IConversationScrollLock
+public sealed class DirectConversationPanel : ConversationPanel<DirectConversationPanelContext>
 {
     public const float EndPositionTolerance = ConversationMessageList.EndPositionTolerance;
     public const string FiveLineComposerMeasureText = ConversationComposer.FiveLineComposerMeasureText;
@@ -44,38 +44,13 @@ public sealed class DirectConversationPanel : MenuPanel<DirectConversationPanelC
     public const string ReportUnknownKey = "REPORT_ERROR_UNKNOWN";
     public const string ReportConfigurationInvalidKey = "report.configuration_invalid";
 
-    private ConversationMessageList? _list;
-    private ConversationComposer? _composer;
     private DirectConversationMenuBubbleView? _menuBubble;
-    private bool _menuButtonSubscribed;
-    private ChatFocusSystem? _chatFocusSystem;
     private bool _isOpeningReport;
     private IFriendshipProvider? _friendRepository;
     private FriendshipFlags? _friendState;
     private AddFriendBannerView? _friendBannerView;
     private bool _isMessagingBlocked = true;
     private int _friendshipLoadVersion;
-    private ICurrentConversation? _currentConversation;
-    private Action? _onDimensionsChanged;
-
-    public int maxChatElementInstances { get; set; } = 20;
-
-    public int pageSize { get; set; } = 100;
-
-    public float estimatedItemHeight { get; set; } = 120;
-
-    public float loadOlderThreshold { get; set; } = 200;
-
-    public float loadNewerThreshold { get; set; } = 200;
-
-    public float followNewMessageThreshold { get; set; } = 200;
-
-    /// <summary>Leaves the conversation (the back key does the same).</summary>
-    public Button? backButton { get; set; }
-
-    public Label? panelTitleText { get; set; }
-
-    public Label? panelDescriptionText { get; set; }
 
     public UserAvatarController? headerAvatarController { get; set; }
 
@@ -83,68 +58,14 @@ public sealed class DirectConversationPanel : MenuPanel<DirectConversationPanelC
 
     public GameObject? mutedIcon { get; set; }
 
-    public Button? menuButton { get; set; }
-
-    public RectTransform? menuBubbleRoot { get; set; }
-
     public DirectConversationMenuBubbleView? menuBubblePrefab { get; set; }
-
-    public RecycleScrollView? recycleScrollView { get; set; }
-
-    public ChatElement? chatElementPrefab { get; set; }
-
-    public Button? scrollToEndButton { get; set; }
-
-    public GameObject? unseenMessageBadge { get; set; }
-
-    public Label? unseenMessageCountText { get; set; }
-
-    public RectTransform? messageActionsRoot { get; set; }
-
-    public ChatMessageActionsView? messageActionsPrefab { get; set; }
-
-    public RectTransform? messageViewport { get; set; }
-
-    public Button? sendButton { get; set; }
-
-    public GameObject? emptySendImage { get; set; }
-
-    public InputField? inputField { get; set; }
-
-    public RichTextMobileKeyboard? mobileKeyboard { get; set; }
-
-    public Button? stickerButton { get; set; }
-
-    public Button? shareButton { get; set; }
-
-    public ShareButtonView? shareButtonView { get; set; }
-
-    public RectTransform? accessoryPanelHost { get; set; }
-
-    public RectTransform? composerRoot { get; set; }
-
-    public RectTransform? replyPreviewRoot { get; set; }
-
-    public DirectConversationReplyPreviewView? replyPreviewPrefab { get; set; }
 
     /// <summary>Lies over the composer while writing is not allowed; a tap says why.</summary>
     public Button? disabledComposerButton { get; set; }
 
-    /// <summary>Shown on the sticker button while the sticker sheet is open.</summary>
-    public GameObject? openStickerImage { get; set; }
-
     public Transform? friendBannerRoot { get; set; }
 
     public AddFriendBannerView? friendBannerPrefab { get; set; }
-
-    /// <summary>Raised with the id of every accessory action invoked.</summary>
-    public event Action<string>? AccessoryActionInvoked;
-
-    public ConversationMessageList? List => _list;
-
-    public ConversationComposer? Composer => _composer;
-
-    public ChatFocusSystem? FocusSystem => _chatFocusSystem;
 
     public DirectConversationMenuBubbleView? MenuBubble => _menuBubble;
 
@@ -157,11 +78,9 @@ public sealed class DirectConversationPanel : MenuPanel<DirectConversationPanelC
 
     public bool IsOpeningReport => _isOpeningReport;
 
-    public Guid CurrentConversationId => _list?.CurrentConversationId ?? Guid.Empty;
-
     public bool IsCurrentConversationMuted => _menuBubble?.IsMuted ?? false;
 
-    private bool IsActive => _list?.IsActive ?? false;
+    protected override string PanelDescription => "Direct conversation panel";
 
     private string InputText => (mobileKeyboard ?? inputField?.GetComponent<RichTextMobileKeyboard>())?.InputText ?? inputField?.Text ?? string.Empty;
 
@@ -200,26 +119,8 @@ public sealed class DirectConversationPanel : MenuPanel<DirectConversationPanelC
         };
     }
 
-    public bool HasCurrentConversation(out Guid openConversationId)
-    {
-        openConversationId = CurrentConversationId;
-        return (_list?.IsVisible ?? false) && openConversationId != Guid.Empty;
-    }
-
-    public void Lock() => EnsureChatFocusSystem()?.Lock();
-
-    public void Unlock() => _chatFocusSystem?.Unlock();
-
-    /// <summary>The whole reload of the current conversation's latest window.</summary>
-    public Task RefreshChats() => _list?.RefreshMessages() ?? Task.CompletedTask;
-
     /// <summary>The scroll-to-end button's end loading: every newer page of the conversation, after running loads.</summary>
-    public Task<bool> EnsureConversationEndLoaded(Guid conversationId) => _list?.EnsureConversationEndLoaded(conversationId) ?? Task.FromResult(false);
-
-    /// <summary>Sends the text to the other player (a first message makes the conversation).</summary>
-    public Task SendCurrentMessage(string? text) => _composer?.SendCurrentMessage(text) ?? Task.CompletedTask;
-
-    public Task SendStickerMessage(string stickerId) => _composer?.SendStickerMessage(stickerId) ?? Task.CompletedTask;
+    public Task<bool> EnsureConversationEndLoaded(Guid conversationId) => List?.EnsureConversationEndLoaded(conversationId) ?? Task.FromResult(false);
 
     /// <summary>Reloads the friendship with the context's player; writing stays blocked until the answer allows it.</summary>
     public void RefreshFriendshipState()
@@ -295,12 +196,12 @@ public sealed class DirectConversationPanel : MenuPanel<DirectConversationPanelC
         disabledComposerButton?.GameObject.SetActive(blocked);
         if (blocked)
         {
-            _chatFocusSystem?.Close();
+            FocusSystem?.Close();
             SetStickerPanelOpen(false);
         }
 
-        _composer?.SetMessagingBlocked(blocked);
-        if (_chatFocusSystem is { } focus)
+        Composer?.SetMessagingBlocked(blocked);
+        if (FocusSystem is { } focus)
         {
             focus.CanReply = !blocked;
         }
@@ -325,7 +226,7 @@ public sealed class DirectConversationPanel : MenuPanel<DirectConversationPanelC
     /// message between the player and the context's player.</summary>
     public void AdoptConversationId(GetMessagesResponse message)
     {
-        if (_list is not { } list || list.CurrentConversationId != Guid.Empty || message.ConversationId == Guid.Empty
+        if (List is not { } list || list.CurrentConversationId != Guid.Empty || message.ConversationId == Guid.Empty
             || message.ConversationType != ConversationType.Direct || CurrentContext is not { } context || string.IsNullOrWhiteSpace(context.TargetUserId)
             || !ZuvevoVeziServices.TryGet<ILocalUserDataProvider>(out var users))
         {
@@ -345,18 +246,7 @@ public sealed class DirectConversationPanel : MenuPanel<DirectConversationPanelC
         RefreshMenuBubbleState(message.ConversationId, target, context.IsMute);
     }
 
-    /// <summary>The sticker button's open look: its own picture hidden and the open one shown.</summary>
-    public void SetStickerPanelOpen(bool open)
-    {
-        if (stickerButton?.TargetGraphic is { } graphic)
-        {
-            graphic.Enabled = !open;
-        }
-
-        openStickerImage?.SetActive(open);
-    }
-
-    public void ToggleMenuBubble()
+    public override void ToggleMenuBubble()
     {
         if (GetOrCreateMenuBubble() is not { } bubble)
         {
@@ -396,7 +286,7 @@ public sealed class DirectConversationPanel : MenuPanel<DirectConversationPanelC
         return bubble;
     }
 
-    public void CloseMenuBubble() => _menuBubble?.Close();
+    public override void CloseMenuBubble() => _menuBubble?.Close();
 
     public void RefreshMenuBubbleState(Guid conversationId, string? targetUserId, bool muted)
     {
@@ -537,46 +427,11 @@ public sealed class DirectConversationPanel : MenuPanel<DirectConversationPanelC
             friends.Changed += OnFriendshipChanged;
         }
 
-        if (ZuvevoVeziServices.TryGet<ICurrentConversation>(out var current))
-        {
-            _currentConversation = current;
-            current.AddProvider(this);
-        }
-
-        _list ??= CreateList();
-        _composer = new ConversationComposer(new ConversationComposerSettings
-        {
-            sendButton = sendButton,
-            emptySendImage = emptySendImage,
-            inputField = inputField,
-            mobileKeyboard = mobileKeyboard,
-            stickerButton = stickerButton,
-            shareButton = shareButton,
-            shareButtonView = shareButtonView,
-            accessoryPanelHost = accessoryPanelHost,
-            composerRoot = composerRoot,
-            replyPreviewRoot = replyPreviewRoot,
-            replyPreviewPrefab = replyPreviewPrefab,
-            recycleScrollView = recycleScrollView,
-            PanelDescription = "Direct conversation panel",
-            CurrentConversationId = () => CurrentConversationId,
-            TargetUserId = () => CurrentContext?.TargetUserId,
-            RequiresConversation = false,
-            CloseOverlays = () =>
-            {
-                _chatFocusSystem?.Close();
-                CloseMenuBubble();
-            },
-            PushStickerPanel = OpenStickerSheet,
-        });
-        _composer.AccessoryActionInvoked += id => AccessoryActionInvoked?.Invoke(id);
-        _chatFocusSystem?.ReplyRequested += _composer.OnReplyActionRequested;
+        RegisterAsCurrentConversation();
+        SetupList(ConversationMessageListKind.Direct, null, AdoptConversationId);
+        SetupComposer(() => CurrentContext?.TargetUserId, requiresConversation: false);
         disabledComposerButton?.OnClick.AddListener(OnDisabledComposerClicked);
         headerAvatarButton?.OnClick.AddListener(OnHeaderAvatarClicked);
-        backButton?.OnClick.AddListener(OnBackClicked);
-        _onDimensionsChanged = () => _composer?.RefreshComposerHeight();
-        RectTransform.DimensionsChanged += _onDimensionsChanged;
-        SetStickerPanelOpen(false);
         RefreshFriendshipState();
     }
 
@@ -586,7 +441,7 @@ public sealed class DirectConversationPanel : MenuPanel<DirectConversationPanelC
         var conversation = context?.ConversationId ?? Guid.Empty;
         if (shown != Guid.Empty && shown != conversation)
         {
-            _list?.SaveCurrentScrollPosition(shown);
+            List?.SaveCurrentScrollPosition(shown);
         }
 
         if (context is null || string.IsNullOrWhiteSpace(context.TargetUserId))
@@ -596,9 +451,9 @@ public sealed class DirectConversationPanel : MenuPanel<DirectConversationPanelC
             conversation = Guid.Empty;
         }
 
-        _list?.SetConversation(conversation);
-        _chatFocusSystem?.Close();
-        _composer?.CancelReply();
+        List?.SetConversation(conversation);
+        FocusSystem?.Close();
+        Composer?.CancelReply();
         CloseMenuBubble();
         _friendBannerView?.Close();
         RefreshMenuBubbleState(conversation, context?.TargetUserId, context?.IsMute ?? false);
@@ -606,57 +461,27 @@ public sealed class DirectConversationPanel : MenuPanel<DirectConversationPanelC
         SetPlainText(panelTitleText, Blank(context?.DisplayName) ? context?.TargetUserId : context?.DisplayName);
         SetPlainText(panelDescriptionText, Blank(context?.Description) ? context?.TargetUserId : context?.Description);
         headerAvatarController?.Repaint(context?.TargetUserId, context?.TargetMetaVersion).Forget("Header avatar");
-        _composer?.UpdateAccessoryAvailability(context?.Accessory);
-        _composer?.SetMessagingBlocked(_isMessagingBlocked);
-        if (_list is { IsVisible: true })
+        Composer?.UpdateAccessoryAvailability(context?.Accessory);
+        Composer?.SetMessagingBlocked(_isMessagingBlocked);
+        if (List is { IsVisible: true })
         {
             RefreshChats().Forget("Direct conversation reload");
         }
     }
 
-    protected override Task OnPushed(MenuContext context)
+    protected override void AfterPushed()
     {
-        _composer?.BindAccessoryHost();
-        _composer?.SetMessagingBlocked(_isMessagingBlocked);
-        _list?.Pushed();
+        Composer?.SetMessagingBlocked(_isMessagingBlocked);
         RefreshFriendshipState();
-        return Task.CompletedTask;
     }
 
-    protected override Task OnRevealed(MenuContext context)
-    {
-        SetStickerPanelOpen(false);
-        if (_list is { IsVisible: false } list)
-        {
-            list.Revealed();
-            RefreshFriendshipState();
-        }
-
-        return Task.CompletedTask;
-    }
-
-    protected override Task OnCovered()
-    {
-        _list?.Covered();
-        return Task.CompletedTask;
-    }
+    protected override void AfterRevealed() => RefreshFriendshipState();
 
     protected override Task OnPopped(MenuContext context)
     {
-        if (inputField is { } field)
-        {
-            field.Text = string.Empty;
-        }
-
-        _chatFocusSystem?.Unlock();
-        _composer?.ReleaseAccessoryHost();
-        inputField?.DeactivateInputField();
-        _chatFocusSystem?.Close();
-        _composer?.CancelReply();
-        CloseMenuBubble();
-        SetStickerPanelOpen(false);
+        ClearComposerOnPop();
         _friendBannerView?.Close();
-        _list?.Popped();
+        List?.Popped();
         RefreshMenuBubbleState(Guid.Empty, null, false);
         _friendState = null;
         _friendshipLoadVersion++;
@@ -664,38 +489,11 @@ public sealed class DirectConversationPanel : MenuPanel<DirectConversationPanelC
         return Task.CompletedTask;
     }
 
-    protected override void OnDisable()
-    {
-        _list?.Disabled();
-        CloseMenuBubble();
-        base.OnDisable();
-    }
-
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (paused)
-        {
-            _list?.SaveCurrentScrollPosition(CurrentConversationId);
-        }
-    }
-
-    protected override void OnApplicationQuit() => _list?.SaveCurrentScrollPosition(CurrentConversationId);
-
     protected override void OnDestroy()
     {
-        _list?.SaveCurrentScrollPosition(CurrentConversationId);
-        if (_menuButtonSubscribed)
-        {
-            menuButton?.OnClick.RemoveListener(ToggleMenuBubble);
-        }
-
+        DestroyConversation();
         disabledComposerButton?.OnClick.RemoveListener(OnDisabledComposerClicked);
         headerAvatarButton?.OnClick.RemoveListener(OnHeaderAvatarClicked);
-        backButton?.OnClick.RemoveListener(OnBackClicked);
-        if (_onDimensionsChanged is not null)
-        {
-            RectTransform.DimensionsChanged -= _onDimensionsChanged;
-        }
 
         if (_menuBubble is { } bubble)
         {
@@ -704,70 +502,10 @@ public sealed class DirectConversationPanel : MenuPanel<DirectConversationPanelC
         }
 
         _friendRepository?.Changed -= OnFriendshipChanged;
-        _composer?.Dispose();
-        _list?.Dispose();
-        _chatFocusSystem?.Dispose();
-        _currentConversation?.RemoveProvider(this);
         base.OnDestroy();
     }
 
     private static bool Blank(string? text) => string.IsNullOrWhiteSpace(text);
-
-    // Other players' names are theirs to choose: shown as typed, never read as markup.
-    private static void SetPlainText(Label? label, string? text)
-    {
-        if (label is not null)
-        {
-            label.RichText = false;
-            label.Text = text ?? string.Empty;
-        }
-    }
-
-    private void SetupMenuButton()
-    {
-        if (menuButton is { } button && !_menuButtonSubscribed)
-        {
-            button.OnClick.AddListener(ToggleMenuBubble);
-            _menuButtonSubscribed = true;
-        }
-    }
-
-    private ChatFocusSystem? EnsureChatFocusSystem()
-    {
-        if (_chatFocusSystem is null && recycleScrollView is { } view)
-        {
-            _chatFocusSystem = new ChatFocusSystem(this, view, messageActionsPrefab, messageActionsRoot, messageViewport);
-        }
-
-        return _chatFocusSystem;
-    }
-
-    private ConversationMessageList? CreateList()
-    {
-        if (recycleScrollView is not { } view || chatElementPrefab is not { } row || scrollToEndButton is not { } button || unseenMessageBadge is not { } badge
-            || unseenMessageCountText is not { } count)
-        {
-            ZuvevoVeziLogger.Error("Direct conversation panel '" + GameObject.Name + "' is missing its message list's parts.");
-            return null;
-        }
-
-        return new ConversationMessageList(view, row, button, badge, count, new ConversationMessageListSettings
-        {
-            Kind = ConversationMessageListKind.Direct,
-            maxChatElementInstances = maxChatElementInstances,
-            pageSize = pageSize,
-            estimatedItemHeight = estimatedItemHeight,
-            loadOlderThreshold = loadOlderThreshold,
-            loadNewerThreshold = loadNewerThreshold,
-            followNewMessageThreshold = followNewMessageThreshold,
-            IsScrollLocked = () => _chatFocusSystem?.IsScrollLocked ?? false,
-            CloseFocus = () => _chatFocusSystem?.Close(),
-            ElementClicked = element => _chatFocusSystem?.ToggleFocus(element),
-            BeforeMessageReceived = AdoptConversationId,
-        });
-    }
-
-    private void OnBackClicked() => Stack?.Pop(this).Forget("Leaving a conversation");
 
     private void OnFriendshipChanged()
     {
@@ -785,12 +523,6 @@ public sealed class DirectConversationPanel : MenuPanel<DirectConversationPanelC
         }
 
         return _friendBannerView;
-    }
-
-    private Task OpenStickerSheet(StickerPanelContext context)
-    {
-        SetStickerPanelOpen(true);
-        return Stack?.Push<StickerPanel, StickerPanelContext>(context) ?? Task.CompletedTask;
     }
 
     // Only a known state that forbids writing closes the sheet: a reload's passing block leaves it open.

@@ -1,5 +1,6 @@
 using ZuvevoVezi.Common;
 using ZuvevoVezi.Core;
+using ZuvevoVezi.Core.GameDataProviders;
 using ZuvevoVezi.Core.SocialUI;
 using MenuStackManager = ZuvevoVezi.UI.MenuStack.MenuStackManager;
 
@@ -33,6 +34,10 @@ public static class InboxConversationOpening
             {
                 await stack.PushDirectConversationPanel(DirectContext(direct));
             }
+            else if (entry is GroupInboxData group)
+            {
+                await stack.PushGroupConversationPanel(GroupContext(group));
+            }
         }
         finally
         {
@@ -53,6 +58,22 @@ public static class InboxConversationOpening
             DisplayName = entry.DisplayName,
             Description = entry.TargetId,
             Accessory = ConversationAccessoryActions.ForDirectConversation(entry.ConversationId, entry.TargetId),
+        };
+    }
+
+    /// <summary>The group conversation's context: no accessory actions (the panel makes the group's own), the
+    /// creator flag from the entry's creator.</summary>
+    public static GroupConversationPanelContext GroupContext(GroupInboxData entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        return new GroupConversationPanelContext
+        {
+            ConversationId = entry.ConversationId,
+            IsMute = entry.IsMute,
+            DisplayName = entry.DisplayName,
+            GroupAvatarId = entry.AvatarId,
+            Description = string.Empty,
+            IsCreator = entry.Creator is { } creator && ZuvevoVeziServices.TryGet<ILocalUserDataProvider>(out var users) && users.IsLocalUser(creator),
         };
     }
 

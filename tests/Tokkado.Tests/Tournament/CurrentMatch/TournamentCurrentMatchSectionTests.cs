@@ -121,6 +121,23 @@ public sealed class TournamentCurrentMatchSectionTests : IDisposable
     }
 
     [Fact]
+    public async Task A_choice_made_again_while_one_runs_ends_the_first_without_a_card_and_the_second_flies_it()
+    {
+        var section = Section();
+        Host.Invoke(() => section.Repaint(GroupOf(1, "u1 me u2", "me")));
+        var first = Host.Invoke(() => section.PlayChooseWinnerSequence(["me"], null));
+        Host.StepFrames(5);
+        var second = Host.Invoke(() => section.PlayChooseWinnerSequence(["me"], null));
+
+        Assert.True(first.IsCompleted);
+        Assert.Null(await first);
+        Assert.True(section.IsAnimating);
+        Assert.True(Host.StepUntil(second, 300));
+        Assert.Same(section._elements[1], await second);
+        Assert.False(section.IsAnimating);
+    }
+
+    [Fact]
     public async Task A_copy_made_under_a_hidden_parent_shows_its_stages_cup_colours_and_flies_its_winner_to_its_own_middle()
     {
         var template = Section(new Vector2(0, 600));

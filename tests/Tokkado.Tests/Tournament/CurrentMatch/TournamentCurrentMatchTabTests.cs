@@ -1,5 +1,6 @@
 using Parlan;
 using Tokkado.Engine.Input;
+using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.MenuShell;
 using Tokkado.Misc;
@@ -199,6 +200,54 @@ public sealed class TournamentCurrentMatchTabTests : IDisposable
 
         Assert.Equal(0, W.Host.SteadyFrameBytes(60));
     }
+
+    [Fact]
+    public void Every_frame_of_an_advance_allocates_nothing()
+    {
+        TournamentCurrentMatchController.OnLayerCompletedStatic(new TournamentLayerCompleteData { Phase = 1 });
+        var first = Open(Started(edit: e => (GroupAt(e, 1).WinnerIds, GroupAt(e, 0).Participants) = (["me"], Players("me u4 u8 u12"))));
+        Settle(first, "starting");
+        var template = W.Entry._mainPanelControllerPrefab!._tournamentCurrentMatchController!;
+
+        // A tab advances once, so each try is a fresh copy, first shown once as the first tab looks; as in
+        // SteadyAllocations, a try that work from elsewhere landed in is followed by another.
+        var frames = new List<long>(2000);
+        for (var attempt = 0; attempt < 3 && (attempt == 0 || frames.Exists(b => b != 0)); attempt++)
+        {
+            frames.Clear();
+            var tab = W.Host.Invoke(() =>
+            {
+                first.Close(force: true);
+                var copy = GameObject.Instantiate(template, first.Transform.Parent);
+                copy.Open();
+                return copy;
+            });
+            W.Host.ShowOnceLike(tab.GameObject, first.GameObject, () =>
+            {
+                tab._lowerSection!.Repaint(first.currentMatch!);
+                tab._upperSection!.Repaint(W.State.CurrentPlayerGroup!);
+            });
+            W.Host.Invoke(() =>
+            {
+                tab.Setup(p.Panel, null);
+                tab.ResetVisual();
+            });
+            while (!Advanced(tab) && frames.Count < 1500)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                W.Host.Step();
+                frames.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+
+            Assert.True(Advanced(tab), "the copy did not advance");
+            W.Host.Invoke(tab.GameObject.Destroy);
+        }
+
+        Assert.DoesNotContain(frames, b => b != 0);
+    }
+
+    private static bool Advanced(TournamentCurrentMatchController tab) =>
+        tab._isPlayingSecondPhase && tab.mainPanel!.AnchoredPosition.Y == 0f && tab._startingMatchSection is { GameObject.ActiveSelf: true, Alpha: >= 1f };
 
     [Theory]
     [InlineData(2, false)]

@@ -27,6 +27,13 @@ internal sealed class GroupWorld : IAsyncDisposable
         manager.Gateway.UserOfToken = manager.Login.UserOf;
         manager.Initialized();
         ZuvevoVeziServices.Register<IInboxService>(Inbox);
+
+        // The manager's reset forgot the stack made before it; the screens find it through the current one.
+        world.Host.Invoke(() =>
+        {
+            world.Stack.Setup();
+            return true;
+        });
         World.Push<InboxPanel>();
         Screen = World.Host.Invoke(() => Ui.Stretched("Screen", World.Screen.Root));
     }

@@ -206,7 +206,7 @@ public sealed class GroupInviteProfilePopupTests : IAsyncLifetime
     private static GetConversationDetailResponse Detail(string creator, params string[] members) =>
         new() { ConversationId = Guid.NewGuid(), GroupDisplayId = 1234, GroupName = "Owls", GroupAvatar = "a2", Creator = creator, Members = [.. members] };
 
-    private static GroupInviteProfilePopup Template(Transform parent)
+    internal static GroupInviteProfilePopup Template(Transform parent)
     {
         var templates = Ui.Object("Invitation templates", parent);
         templates.GameObject.SetActive(false);
@@ -225,7 +225,7 @@ public sealed class GroupInviteProfilePopupTests : IAsyncLifetime
         return popup;
     }
 
-    private static GroupScreen GroupChat(Transform parent)
+    internal static GroupScreen GroupChat(Transform parent)
     {
         var templates = Ui.Object("Group chat templates", parent);
         templates.GameObject.SetActive(false);
