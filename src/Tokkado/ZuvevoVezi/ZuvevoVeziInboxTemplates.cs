@@ -62,7 +62,7 @@ public static class ZuvevoVeziInboxTemplates
         root.MenuStackManager = stack;
         rect.Add<ZuvevoVeziTestEntry>().Stack = stack;
         root.GroupAvatarTemplate = GroupAvatar(templates);
-        ZuvevoVeziTextMenuTemplates.Host(rect);
+        ZuvevoVeziTextMenuTemplates.Host(rect, stack.MenuItemPrefabs);
         return root;
     }
 
