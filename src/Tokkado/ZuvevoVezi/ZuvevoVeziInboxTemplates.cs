@@ -66,7 +66,7 @@ public static class ZuvevoVeziInboxTemplates
         rect.Add<ZuvevoVeziTestEntry>().Stack = stack;
         rect.Add<ZuvevoVeziPickerProbe>().Stack = stack;
         root.GroupAvatarTemplate = GroupAvatar(templates);
-        ZuvevoVeziTextMenuTemplates.Host(rect);
+        ZuvevoVeziTextMenuTemplates.Host(rect, stack.MenuItemPrefabs);
         return root;
     }
 
