@@ -7,13 +7,15 @@ using SocialStack = ZuvevoVezi.UI.MenuStack.MenuStackManager;
 namespace Tokkado.ZuvevoVezi;
 
 /// <summary>Tells the development probe about the inbox: its controls' rectangles ("inbox.back", "inbox.search",
-/// "inbox.field", "inbox.close", "inbox.list", "inbox.spinner", and "social.dialog" for the yellow button of each
+/// "inbox.field", "inbox.close", "inbox.list", "inbox.spinner", the add menu "inbox.add" and its "inbox.add.group",
+/// "inbox.row.NAME" for each row by the name it first showed, and "social.dialog" for the yellow button of each
 /// social dialog shown over it) and the state
 /// "inbox" (the shown rows' names in order, joined by "|") and "inbox.refreshing" ("yes" or "no").</summary>
 /// <remarks>Main thread only. Does nothing while the probe is off.</remarks>
 public sealed class ZuvevoVeziInboxProbe : Component, IUpdatable
 {
     private readonly StringBuilder rows = new();
+    private readonly HashSet<InboxRowController> markedRows = [];
     private DialogPopup? markedDialog;
 
     public InboxPanel? Panel { get; set; }
@@ -35,6 +37,8 @@ public sealed class ZuvevoVeziInboxProbe : Component, IUpdatable
         Mark("inbox.close", Panel.SearchCloseButton);
         Mark("inbox.list", Pull);
         Mark("inbox.spinner", Pull?.RefreshAnimation);
+        Mark("inbox.add", Panel.InboxAddButton?.MainButton);
+        Mark("inbox.add.group", Panel.NewGroupButton);
     }
 
     public void Update()
@@ -50,6 +54,11 @@ public sealed class ZuvevoVeziInboxProbe : Component, IUpdatable
         {
             if (row.GameObject.ActiveSelf)
             {
+                if (markedRows.Add(row))
+                {
+                    Mark("inbox.row." + (row.DisplayName ?? "row").Replace(' ', '_'), row);
+                }
+
                 rows.Append(rows.Length > 0 ? "|" : string.Empty).Append(row.DisplayName);
             }
         }

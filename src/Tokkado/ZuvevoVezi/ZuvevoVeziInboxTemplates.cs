@@ -59,11 +59,14 @@ public static class ZuvevoVeziInboxTemplates
             ZuvevoVeziGroupConversationTemplates.NewConversation(templates), ZuvevoVeziGroupConversationTemplates.Panel(templates),
             ZuvevoVeziGroupCreationTemplates.InvitePopup(templates), ZuvevoVeziGroupCreationTemplates.MemberPicker(templates),
             ZuvevoVeziGroupCreationTemplates.DetailsPanel(templates),
+            ZuvevoVeziGroupTemplates.ProfilePanel(templates), ZuvevoVeziGroupTemplates.SettingsPanel(templates), ZuvevoVeziGroupTemplates.RenamePopup(templates),
+            ZuvevoVeziGroupTemplates.AvatarPopup(templates), ZuvevoVeziGroupTemplates.SharePanel(templates),
         ];
         root.MenuStackManager = stack;
         rect.Add<ZuvevoVeziTestEntry>().Stack = stack;
+        rect.Add<ZuvevoVeziPickerProbe>().Stack = stack;
         root.GroupAvatarTemplate = GroupAvatar(templates);
-        ZuvevoVeziTextMenuTemplates.Host(rect);
+        ZuvevoVeziTextMenuTemplates.Host(rect, stack.MenuItemPrefabs);
         return root;
     }
 
