@@ -253,6 +253,44 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         Assert.Equal(0, game.WaitForExit());
     }
 
+    [WindowFact]
+    public void A_friends_game_invitation_counts_down_and_its_acceptance_opens_the_lobby()
+    {
+        var store = social.Gateway.Conversations;
+        var chat = store.Direct("u1", "u2");
+        social.Gateway.Invitations.PostContactCard(chat, "u2", "u5");
+        social.Gateway.Invitations.PostGameInvitation(chat, "u2", "u1", 100, "JOIN42", DateTime.UtcNow.AddMinutes(10));
+        _ = new FakePlayWithFriends(servers.Api)
+        {
+            InitJson = """{"Matches":[{"id":100,"name":"Friendly game","active":true,"entry":50,"prize":90,"preMatchSeconds":5}],"BaseDomainUrl":"https://play.example/joinroom?"}""",
+            NewLogic = true, OwnerId = "u2", Members = ["u2", "u1"], ExpireTime = new DateTime(2030, 6, 1, 12, 10, 0, DateTimeKind.Utc),
+        };
+        using var game = servers.Launch(probe, out var window, English);
+        WaitForMenu(game);
+        probe.WaitUntilStill("menu.chat", game);
+        probe.Click(window, "menu.chat", Shot(window, "english", "20-menu"), game);
+        probe.WaitForState("inbox", v => v?.Contains("u2", StringComparison.Ordinal) == true, game);
+        probe.WaitUntilStill("inbox.row.u2", game);
+        probe.Click(window, "inbox.row.u2", Shot(window, "english", "20-inbox"), game);
+
+        probe.WaitUntilStill("chat.game.accept", game);
+        var first = probe.WaitForState("chat.game.countdown", v => v?.StartsWith("Ends in 09:", StringComparison.Ordinal) == true, game)!;
+        probe.WaitForState("chat.game.countdown", v => v?.StartsWith("Ends in ", StringComparison.Ordinal) == true && v != first, game);
+        var invitation = Shot(window, "english", "21-invitation");
+        Assert.NotNull(probe.Widget("chat.contact.add"));
+
+        probe.Click(window, "chat.game.accept", invitation, game);
+        probe.WaitForScene("gamePlayScene", game, 60);
+        Assert.True(SpinWait.SpinUntil(() => servers.Api.RequestsOf("FRIENDLY_JOIN_BY_CODE_V2").Count > 0, 30000), "the lobby was not joined\n" + game.Output);
+        Assert.True(SpinWait.SpinUntil(() => social.Gateway.Invitations.GameAnswers.Count > 0, 30000), "the acceptance was not reported\n" + game.Output);
+        probe.WaitForState("pwf.lobby", v => v?.Contains(":u1", StringComparison.Ordinal) == true, game, 60);
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("chat.game.accept") is null, 30000), "the social layer stayed\n" + probe.Text);
+        probe.WaitUntilStill("team.0", game);
+        Shot(window, "english", "22-lobby");
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
     /// <summary>A right click at a widget's centre, held until the text menu reports itself open.</summary>
     private void RightClick(ulong window, string name, ProgramProcess game)
     {

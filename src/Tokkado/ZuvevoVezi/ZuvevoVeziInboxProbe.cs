@@ -8,13 +8,14 @@ namespace Tokkado.ZuvevoVezi;
 
 /// <summary>Tells the development probe about the inbox: its controls' rectangles ("inbox.back", "inbox.search",
 /// "inbox.field", "inbox.close", "inbox.list", "inbox.spinner", the add menu "inbox.add" and its "inbox.add.group",
-/// and "social.dialog" for the yellow button of each
+/// "inbox.row.NAME" for each row by the name it first showed, and "social.dialog" for the yellow button of each
 /// social dialog shown over it) and the state
 /// "inbox" (the shown rows' names in order, joined by "|") and "inbox.refreshing" ("yes" or "no").</summary>
 /// <remarks>Main thread only. Does nothing while the probe is off.</remarks>
 public sealed class ZuvevoVeziInboxProbe : Component, IUpdatable
 {
     private readonly StringBuilder rows = new();
+    private readonly HashSet<InboxRowController> markedRows = [];
     private DialogPopup? markedDialog;
 
     public InboxPanel? Panel { get; set; }
@@ -53,6 +54,11 @@ public sealed class ZuvevoVeziInboxProbe : Component, IUpdatable
         {
             if (row.GameObject.ActiveSelf)
             {
+                if (markedRows.Add(row))
+                {
+                    Mark("inbox.row." + (row.DisplayName ?? "row").Replace(' ', '_'), row);
+                }
+
                 rows.Append(rows.Length > 0 ? "|" : string.Empty).Append(row.DisplayName);
             }
         }
