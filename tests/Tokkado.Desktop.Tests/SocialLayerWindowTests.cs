@@ -258,7 +258,10 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
     {
         var store = social.Gateway.Conversations;
         var chat = store.Direct("u1", "u2");
+        var pips = social.Gateway.Groups.Create("u2", "Pips", string.Empty);
+        social.Gateway.Invitations.PostGroupInvitation(chat, "u2", "u1", pips, 77, "Pips", string.Empty);
         social.Gateway.Invitations.PostContactCard(chat, "u2", "u5");
+        new FakeFriendsList(servers.Api).AddFriend("u2", "Kim", 12, status: 0);
         social.Gateway.Invitations.PostGameInvitation(chat, "u2", "u1", 100, "JOIN42", DateTime.UtcNow.AddMinutes(10));
         _ = new FakePlayWithFriends(servers.Api)
         {
@@ -277,7 +280,19 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         var first = probe.WaitForState("chat.game.countdown", v => v?.StartsWith("Ends in 09:", StringComparison.Ordinal) == true, game)!;
         probe.WaitForState("chat.game.countdown", v => v?.StartsWith("Ends in ", StringComparison.Ordinal) == true && v != first, game);
         var invitation = Shot(window, "english", "21-invitation");
-        Assert.NotNull(probe.Widget("chat.contact.add"));
+
+        probe.WaitUntilStill("chat.contact.add", game);
+        probe.Click(window, "chat.contact.add", invitation, game);
+        Assert.True(SpinWait.SpinUntil(() => servers.Api.RequestsOf("SEND_FRIEND_REQUEST").Count > 0, 30000), "no friend request was sent\n" + game.Output);
+        probe.WaitUntilStill("chat.group.open", game);
+        probe.Click(window, "chat.group.open", Shot(window, "english", "21-requested"), game);
+        probe.WaitForState("chat.group.popup", "open", game);
+        probe.WaitForState("menu.stack", "still", game);
+        Shot(window, "english", "21-group-popup");
+        BackKeyWindowTests.Escape(window);
+        probe.WaitForState("chat.group.popup", "closed", game);
+        probe.WaitUntilStill("chat.game.accept", game);
+        invitation = Shot(window, "english", "21-back");
 
         probe.Click(window, "chat.game.accept", invitation, game);
         probe.WaitForScene("gamePlayScene", game, 60);
