@@ -7,13 +7,14 @@ using SocialStack = ZuvevoVezi.UI.MenuStack.MenuStackManager;
 namespace Tokkado.ZuvevoVezi;
 
 /// <summary>Tells the development probe about the inbox: its controls' rectangles ("inbox.back", "inbox.search",
-/// "inbox.field", "inbox.close", "inbox.list", "inbox.spinner", and "social.dialog" for the yellow button of each
-/// social dialog shown over it) and the state
+/// "inbox.field", "inbox.close", "inbox.list", "inbox.spinner", "inbox.row.NAME" for each row (spaces as "_"), and
+/// "social.dialog" for the yellow button of each social dialog shown over it) and the state
 /// "inbox" (the shown rows' names in order, joined by "|") and "inbox.refreshing" ("yes" or "no").</summary>
 /// <remarks>Main thread only. Does nothing while the probe is off.</remarks>
 public sealed class ZuvevoVeziInboxProbe : Component, IUpdatable
 {
     private readonly StringBuilder rows = new();
+    private readonly HashSet<InboxRowController> markedRows = [];
     private DialogPopup? markedDialog;
 
     public InboxPanel? Panel { get; set; }
@@ -48,6 +49,11 @@ public sealed class ZuvevoVeziInboxProbe : Component, IUpdatable
         rows.Clear();
         foreach (var row in Panel.Rows.Values.OrderBy(r => r.Transform.SiblingIndex))
         {
+            if (markedRows.Add(row))
+            {
+                Mark("inbox.row." + (row.DisplayName ?? string.Empty).Replace(' ', '_'), row.MainButton ?? (Component)row);
+            }
+
             if (row.GameObject.ActiveSelf)
             {
                 rows.Append(rows.Length > 0 ? "|" : string.Empty).Append(row.DisplayName);
