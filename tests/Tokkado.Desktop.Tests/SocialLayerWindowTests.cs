@@ -183,6 +183,47 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         Assert.Equal(0, game.WaitForExit());
     }
 
+    [WindowFact]
+    public void A_right_click_on_the_focused_search_field_cuts_and_pastes_through_the_clipboard()
+    {
+        using var game = servers.Launch(probe, out var window, English);
+        WaitForMenu(game);
+        probe.WaitUntilStill("menu.chat", game);
+        probe.Click(window, "menu.chat", Shot(window, "english", "8-menu"), game);
+        probe.WaitForState("inbox", Rows, game);
+        probe.WaitUntilStill("inbox.search", game);
+        probe.Click(window, "inbox.search", Shot(window, "english", "8-inbox"), game);
+        probe.WaitUntilStill("inbox.field", game);
+        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(System.Globalization.CultureInfo.InvariantCulture)).ExitCode);
+        Tool.Run("xdotool", "key", "--delay", "150", "o", "w", "ctrl+a");
+        probe.WaitForState("inbox", "Owls", game);
+
+        RightClick(window, "inbox.field", game);
+        probe.WaitUntilStill("text.menu.cut", game);
+        probe.Click(window, "text.menu.cut", Shot(window, "english", "9-text-menu"), game);
+        probe.WaitForState("text.menu", "closed", game);
+        probe.WaitForState("inbox", Rows, game);
+
+        RightClick(window, "inbox.field", game);
+        probe.WaitUntilStill("text.menu.paste", game);
+        probe.Click(window, "text.menu.paste", Shot(window, "english", "10-paste-menu"), game);
+        probe.WaitForState("inbox", "Owls", game);
+        Shot(window, "english", "11-pasted");
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    /// <summary>A right click at a widget's centre, held until the text menu reports itself open.</summary>
+    private void RightClick(ulong window, string name, ProgramProcess game)
+    {
+        var (x, y) = ProbeReport.Centre(probe.WaitForWidget(name, game));
+        var at = new[] { x, y }.Select(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Assert.Equal(0, Tool.Run("xdotool", "mousemove", "--window", window.ToString(System.Globalization.CultureInfo.InvariantCulture), at[0], at[1]).ExitCode);
+        Assert.Equal(0, Tool.Run("xdotool", "mousedown", "3").ExitCode);
+        probe.WaitForState("text.menu", "open", game);
+        Assert.Equal(0, Tool.Run("xdotool", "mouseup", "3").ExitCode);
+    }
+
     private void WaitForMenu(ProgramProcess game)
     {
         probe.WaitForScene("newMenuScene", game, 90);

@@ -77,13 +77,13 @@ public sealed class InboxScreen
         return entry;
     }
 
-    private sealed class AllOnline : IUserStatusService
+    internal sealed class AllOnline : IUserStatusService
     {
         public Task<Result<Dictionary<string, UserStatus>>> GetUserStatus(IReadOnlyList<string> userIds) =>
             Task.FromResult(Result<Dictionary<string, UserStatus>>.Success(userIds.ToDictionary(id => id, _ => UserStatus.Online)));
     }
 
-    private sealed class Discs : IAvatarProvider
+    internal sealed class Discs : IAvatarProvider
     {
         public Task<Result<GameObject>> GetUserAvatar(string userId)
         {

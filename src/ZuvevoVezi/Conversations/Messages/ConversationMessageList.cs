@@ -587,11 +587,13 @@ public sealed class ConversationMessageList : IDisposable
             return null;
         }
 
-        foreach (var message in _chatScroll.Items)
+        // The rows ask on every paint: a search over the sorted list, without an enumerator.
+        var items = _chatScroll.Items;
+        for (var i = FindMessageInsertionIndex(messageId) - 1; i >= 0 && items[i].SequenceNumber == messageId; i--)
         {
-            if (message.SequenceNumber == messageId)
+            if (i == 0 || items[i - 1].SequenceNumber != messageId)
             {
-                return message;
+                return items[i];
             }
         }
 

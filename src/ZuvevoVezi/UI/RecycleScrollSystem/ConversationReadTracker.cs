@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tokkado.Engine.Async;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.UI.RecycleScroll;
 using ZuvevoVezi.Common;
@@ -26,11 +25,14 @@ public sealed class ConversationReadTracker : IDisposable
     private readonly Action<Vector2> _onScrollPositionChanged;
     private readonly Action<InboxData> _onInboxDataChanged;
     private readonly Action<bool> _onApplicationFocusChanged;
+    private readonly Action _onEndOfFrame;
     private Guid _conversationId;
     private bool _panelVisible;
     private bool _applicationFocused;
     private bool _disposed;
     private int _evaluationVersion;
+    private int _scheduledVersion;
+    private bool _isEvaluationScheduled;
 
     public ConversationReadTracker(RecycleScrollController<GetMessagesResponse, ChatElement> controller, RecycleScrollToEndButton scrollToEnd)
     {
@@ -43,6 +45,8 @@ public sealed class ConversationReadTracker : IDisposable
         _onScrollPositionChanged = _ => ScheduleViewportEvaluation();
         _onInboxDataChanged = OnInboxDataChanged;
         _onApplicationFocusChanged = OnApplicationFocusChanged;
+        _onEndOfFrame = EvaluateScheduled;
+        _host.AddFrameHook(FramePhase.EndOfFrame, _onEndOfFrame);
         _controller.StateChanged += _onViewportStateChanged;
         _controller.ScrollPositionChanged += _onScrollPositionChanged;
         if (_inboxService is not null)
@@ -99,6 +103,7 @@ public sealed class ConversationReadTracker : IDisposable
 
         _disposed = true;
         _evaluationVersion++;
+        _host.RemoveFrameHook(FramePhase.EndOfFrame, _onEndOfFrame);
         _controller.StateChanged -= _onViewportStateChanged;
         _controller.ScrollPositionChanged -= _onScrollPositionChanged;
         if (_inboxService is not null)
@@ -128,13 +133,20 @@ public sealed class ConversationReadTracker : IDisposable
             return;
         }
 
-        EvaluateAfterLayout(++_evaluationVersion).Forget("Read-through evaluation");
+        // Evaluated after the frame's layout by one frame hook: a list scrolled every frame schedules without allocating.
+        _scheduledVersion = ++_evaluationVersion;
+        _isEvaluationScheduled = true;
     }
 
-    private async Task EvaluateAfterLayout(int version)
+    private void EvaluateScheduled()
     {
-        await _host.Frames.EndOfFrame();
-        if (!CanEvaluate || version != _evaluationVersion || _inboxService is null
+        if (!_isEvaluationScheduled)
+        {
+            return;
+        }
+
+        _isEvaluationScheduled = false;
+        if (!CanEvaluate || _scheduledVersion != _evaluationVersion || _inboxService is null
             || !_controller.TryGetViewportVisibleRange(out var first, out var last) || last < first)
         {
             return;

@@ -20,11 +20,10 @@ public sealed class DesktopTextMenuHost : Component, ITextMenuSurface
     public const string PasteTitle = "Paste";
     public const string SelectAllTitle = "Select all";
 
-    private readonly Action _poll;
+    private Action? _poll;
     private InputField? _field;
     private int _openId;
-
-    public DesktopTextMenuHost() => _poll = Poll;
+    private bool _marked;
 
     /// <summary>The menu's panel, a child of this object; hidden while no menu is open.</summary>
     public RectTransform? menuRect { get; set; }
@@ -121,6 +120,7 @@ public sealed class DesktopTextMenuHost : Component, ITextMenuSurface
             Math.Clamp(local.Y, Math.Min(bounds.YMax, bounds.YMin + size.Y), bounds.YMax));
         menuRect.Transform.SetAsLastSibling();
         menuRect.GameObject.SetActive(true);
+        Report(capabilities);
         return true;
     }
 
@@ -133,6 +133,11 @@ public sealed class DesktopTextMenuHost : Component, ITextMenuSurface
 
         _openId = 0;
         menuRect?.GameObject.SetActive(false);
+        if (Host.Probe.IsOn)
+        {
+            Host.Probe.SetState("text.menu", "closed");
+        }
+
         NativeTextContextMenuBridge.Publish(presentationId, NativeTextContextMenuBridge.DismissedEvent);
     }
 
@@ -150,11 +155,20 @@ public sealed class DesktopTextMenuHost : Component, ITextMenuSurface
         }
     }
 
-    protected override void OnEnable() => Host.AddFrameHook(FramePhase.AfterDispatcher, _poll);
+    /// <remarks>The hook is made here, not kept from construction: a copy of a template must poll for itself.</remarks>
+    protected override void OnEnable()
+    {
+        _poll = Poll;
+        Host.AddFrameHook(FramePhase.AfterDispatcher, _poll);
+    }
 
     protected override void OnDisable()
     {
-        Host.RemoveFrameHook(FramePhase.AfterDispatcher, _poll);
+        if (_poll is not null)
+        {
+            Host.RemoveFrameHook(FramePhase.AfterDispatcher, _poll);
+        }
+
         if (_openId != 0)
         {
             Close(_openId);
@@ -186,6 +200,28 @@ public sealed class DesktopTextMenuHost : Component, ITextMenuSurface
                 field.SelectAll();
                 break;
         }
+    }
+
+    /// <summary>Tells the development probe about the open menu: "text.menu.cut" and the other items, and the
+    /// state "text.menu" ("open" or "closed").</summary>
+    private void Report(TextMenuCapabilities capabilities)
+    {
+        var probe = Host.Probe;
+        if (!probe.IsOn)
+        {
+            return;
+        }
+
+        foreach (var (button, title, _) in _marked ? [] : Items(capabilities))
+        {
+            if (button is not null)
+            {
+                probe.Mark(button.RectTransform, "text.menu." + title.Replace(" ", string.Empty, StringComparison.Ordinal).ToLowerInvariant());
+            }
+        }
+
+        _marked = true;
+        probe.SetState("text.menu", "open");
     }
 
     private static bool Contains(RectTransform? rect, Vector2 point) =>

@@ -219,4 +219,24 @@ public sealed class DirectConversationPanelTests
         Assert.All(rows, r => Assert.True(r.Listed > 60 && Math.Abs(r.Listed - r.Measured) < 0.5f, $"listed {r.Listed}, measured {r.Measured}"));
         Assert.True(rows[1].Listed > rows[0].Listed + 20);
     }
+
+    [Theory]
+    [InlineData(2, "b")]
+    [InlineData(3, "c")]
+    [InlineData(0, null)]
+    [InlineData(9, null)]
+    public async Task A_reply_points_at_the_first_listed_message_of_its_sequence(long sequence, string? text)
+    {
+        await using var w = await StartAsync();
+        var conversation = w.Store.Direct(Me, Friend);
+        foreach (var line in new[] { "a", "b", "c" })
+        {
+            w.Store.PostText(conversation, Friend, line);
+        }
+
+        w.Friends.States[Friend] = Friendly();
+        w.Open(Context(conversation));
+
+        Assert.Equal(text, w.Read(p => p.List!.ResolveReplyMessage(sequence) is { } m ? Describe(m) : null));
+    }
 }
