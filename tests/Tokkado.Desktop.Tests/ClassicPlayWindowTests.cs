@@ -45,7 +45,10 @@ public sealed class ClassicPlayWindowTests
     [InlineData("ir", Persian, "classic-fa")]
     public async Task The_classic_button_opens_the_screen_whose_table_starts_a_match_in_the_room(string region, string settings, string prefix)
     {
-        await using var servers = await ServersAsync(region);
+        var now = DateTime.UtcNow;
+        await using var servers = await ServersAsync(region,
+            FakeMatchTables.Event(4, (int)MatchId.backgammon, now.AddHours(-1), now.AddHours(5), entry: 50, prize: 90),
+            FakeMatchTables.Event(6, (int)MatchId.co_op_friendly, now.AddHours(2), now.AddDays(2), entry: 50, prize: 90));
         await using var room = new FakeMatchRoom(servers.Rooms, "u1", 0, [0, 1, 2, 3], 20240611);
         _ = new FakeMatchmaker(servers.Api) { MatchJson = room.NetworkMatchJson };
         using var probe = new ProbeReport();
@@ -58,7 +61,14 @@ public sealed class ClassicPlayWindowTests
             Assert.NotNull(probe.Widget("online.table." + table.ToString(CultureInfo.InvariantCulture)));
         }
 
-        probe.Click(window, "online.table.1", tables, game);
+        // The event tables and back, then the pro table.
+        probe.Click(window, "online.slider", tables, game);
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("online.event.1012") is { X: >= 0 }, 40000), "the event tables did not slide in\n" + game.Output);
+        probe.WaitUntilStill("online.event.1012", game);
+        probe.Click(window, "online.slider", Shot(window, prefix + "-events.png"), game);
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("online.table.1") is { X: >= 0 }, 40000), "the classic tables did not slide back\n" + game.Output);
+        probe.WaitUntilStill("online.table.1", game);
+        probe.Click(window, "online.table.1", Shot(window, prefix + "-tables-again.png"), game);
         probe.WaitForScene("gameScene", game, 60);
         PlaysTheFirstTurnThenCloses(game, probe, window, room, prefix + "-match.png");
     }

@@ -213,6 +213,102 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         Assert.Equal(0, game.WaitForExit());
     }
 
+    /// <summary>From the inbox's add menu the player picks two friends, types a name the filter refuses, then a good
+    /// one, drags the avatar carousel on and creates the group: the server gets the two members, the name and the
+    /// centred avatar, and the new group's chat opens.</summary>
+    [WindowFact]
+    public async Task A_group_is_created_from_the_add_menu_with_two_friends_a_refused_then_a_good_name_and_a_dragged_avatar()
+    {
+        var friends = new FakeFriendsList(servers.Api);
+        friends.AddFriend("u2", "Kim", 12, status: 0);
+        friends.AddFriend("u3", "Lou", 30, status: 0);
+        social.Gateway.Catalogues.SetBadWords(["crow"], []);
+        await using var pictures = await FakeImageServer.StartAsync();
+        for (var i = 1; i <= 3; i++)
+        {
+            pictures.Serve("/g" + i + ".png", FakeLeagueServer.Picture(i));
+        }
+
+        social.Gateway.Catalogues.SetAvatars(("g1", pictures.BaseUrl + "/g1.png"), ("g2", pictures.BaseUrl + "/g2.png"), ("g3", pictures.BaseUrl + "/g3.png"));
+        using var game = servers.Launch(probe, out var window, English);
+        WaitForMenu(game);
+        probe.WaitUntilStill("menu.chat", game);
+        probe.Click(window, "menu.chat", Shot(window, "english", "12-menu"), game);
+        probe.WaitForState("inbox", Rows, game);
+        probe.WaitUntilStill("inbox.add", game);
+        probe.Click(window, "inbox.add", Shot(window, "english", "12-inbox"), game);
+        probe.WaitUntilStill("inbox.add.group", game);
+        probe.Click(window, "inbox.add.group", Shot(window, "english", "13-add-menu"), game);
+
+        probe.WaitUntilStill("creation.friend.u3", game);
+        probe.Click(window, "creation.friend.u2", Shot(window, "english", "14-picker"), game);
+        probe.Click(window, "creation.friend.u3", Shot(window, "english", "14-picker-one"), game);
+        probe.Click(window, "creation.next", Shot(window, "english", "15-picked"), game);
+        probe.WaitForState("creation.avatar", "g1", game);
+        probe.WaitUntilStill("creation.name", game);
+        probe.Click(window, "creation.name", Shot(window, "english", "16-details"), game);
+        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(System.Globalization.CultureInfo.InvariantCulture)).ExitCode);
+        Tool.Run("xdotool", "key", "--delay", "150", "c", "r", "o", "w");
+        probe.WaitForState("creation.alert", "This name is not allowed.", game);
+        Shot(window, "english", "17-refused-name");
+        Tool.Run("xdotool", "key", "--delay", "150", "ctrl+a", "O", "w", "l", "s");
+        probe.WaitForState("creation.alert", string.IsNullOrEmpty, game);
+
+        var carousel = probe.WaitForWidget("creation.carousel", game);
+        SocialScreensWindowTests.DragSideways(window, carousel, -carousel.W / 2);
+        probe.WaitForState("creation.avatar", v => v is "g2" or "g3", game);
+        probe.WaitUntilStill("creation.create", game);
+        var avatar = probe.State("creation.avatar");
+        Shot(window, "english", "18-details-ready");
+        probe.Click(window, "creation.create", Shot(window, "english", "18-details-ready"), game);
+
+        Assert.True(SpinWait.SpinUntil(() => social.Gateway.Requests.Any(r => r.Type == "CreateGroupRequest"), 20000), "no group was asked for\n" + game.Output);
+        var sent = Newtonsoft.Json.Linq.JObject.Parse(social.Gateway.Requests.Single(r => r.Type == "CreateGroupRequest").Data);
+        Assert.Equal(("Owls", avatar, "u2,u3"), ((string?)sent["GroupName"], (string?)sent["GroupAvatar"], string.Join(",", sent["Members"]!.Select(m => (string)m!))));
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("creation.create") is null && probe.Widget("creation.next") is null, 20000), "the creation screens stayed\n" + game.Output);
+        Shot(window, "english", "19-group-chat");
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    [WindowFact]
+    public void A_friends_game_invitation_counts_down_and_its_acceptance_opens_the_lobby()
+    {
+        var store = social.Gateway.Conversations;
+        var chat = store.Direct("u1", "u2");
+        social.Gateway.Invitations.PostContactCard(chat, "u2", "u5");
+        social.Gateway.Invitations.PostGameInvitation(chat, "u2", "u1", 100, "JOIN42", DateTime.UtcNow.AddMinutes(10));
+        _ = new FakePlayWithFriends(servers.Api)
+        {
+            InitJson = """{"Matches":[{"id":100,"name":"Friendly game","active":true,"entry":50,"prize":90,"preMatchSeconds":5}],"BaseDomainUrl":"https://play.example/joinroom?"}""",
+            NewLogic = true, OwnerId = "u2", Members = ["u2", "u1"], ExpireTime = new DateTime(2030, 6, 1, 12, 10, 0, DateTimeKind.Utc),
+        };
+        using var game = servers.Launch(probe, out var window, English);
+        WaitForMenu(game);
+        probe.WaitUntilStill("menu.chat", game);
+        probe.Click(window, "menu.chat", Shot(window, "english", "20-menu"), game);
+        probe.WaitForState("inbox", v => v?.Contains("u2", StringComparison.Ordinal) == true, game);
+        probe.WaitUntilStill("inbox.row.u2", game);
+        probe.Click(window, "inbox.row.u2", Shot(window, "english", "20-inbox"), game);
+
+        probe.WaitUntilStill("chat.game.accept", game);
+        var first = probe.WaitForState("chat.game.countdown", v => v?.StartsWith("Ends in 09:", StringComparison.Ordinal) == true, game)!;
+        probe.WaitForState("chat.game.countdown", v => v?.StartsWith("Ends in ", StringComparison.Ordinal) == true && v != first, game);
+        var invitation = Shot(window, "english", "21-invitation");
+        Assert.NotNull(probe.Widget("chat.contact.add"));
+
+        probe.Click(window, "chat.game.accept", invitation, game);
+        probe.WaitForScene("gamePlayScene", game, 60);
+        Assert.True(SpinWait.SpinUntil(() => servers.Api.RequestsOf("FRIENDLY_JOIN_BY_CODE_V2").Count > 0, 30000), "the lobby was not joined\n" + game.Output);
+        Assert.True(SpinWait.SpinUntil(() => social.Gateway.Invitations.GameAnswers.Count > 0, 30000), "the acceptance was not reported\n" + game.Output);
+        probe.WaitForState("pwf.lobby", v => v?.Contains(":u1", StringComparison.Ordinal) == true, game, 60);
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("chat.game.accept") is null, 30000), "the social layer stayed\n" + probe.Text);
+        probe.WaitUntilStill("team.0", game);
+        Shot(window, "english", "22-lobby");
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
     /// <summary>A right click at a widget's centre, held until the text menu reports itself open.</summary>
     private void RightClick(ulong window, string name, ProgramProcess game)
     {

@@ -177,8 +177,9 @@ public static class ZuvevoVeziGroupCreationTemplates
         carousel.nextButton = Arrow(root, "Next avatar", 420, ArtLibrary.Shared.ChevronRight);
         var item = Ui.Object("Avatar entry", templates, Vector2.Zero, new Vector2(260, 260));
         item.Add<LayoutElement>().PreferredWidth = 260;
+        // White, so the picture shows in its own colours once it arrives.
         var image = item.Add<Image>();
-        (image.Sprite, image.Color) = (ArtLibrary.Shared.Circle, Palette.Team(2));
+        image.Sprite = ArtLibrary.Shared.Circle;
         var entry = item.Add<GroupAvatarItem>();
         entry.AvatarImage = image;
         return (carousel, entry);

@@ -7,8 +7,9 @@ using SocialStack = ZuvevoVezi.UI.MenuStack.MenuStackManager;
 namespace Tokkado.ZuvevoVezi;
 
 /// <summary>Tells the development probe about the inbox: its controls' rectangles ("inbox.back", "inbox.search",
-/// "inbox.field", "inbox.close", "inbox.list", "inbox.spinner", "inbox.row.NAME" for each row (spaces as "_"), and
-/// "social.dialog" for the yellow button of each social dialog shown over it) and the state
+/// "inbox.field", "inbox.close", "inbox.list", "inbox.spinner", the add menu "inbox.add" and its "inbox.add.group",
+/// "inbox.row.NAME" for each row by the name it first showed, and "social.dialog" for the yellow button of each
+/// social dialog shown over it) and the state
 /// "inbox" (the shown rows' names in order, joined by "|") and "inbox.refreshing" ("yes" or "no").</summary>
 /// <remarks>Main thread only. Does nothing while the probe is off.</remarks>
 public sealed class ZuvevoVeziInboxProbe : Component, IUpdatable
@@ -36,6 +37,8 @@ public sealed class ZuvevoVeziInboxProbe : Component, IUpdatable
         Mark("inbox.close", Panel.SearchCloseButton);
         Mark("inbox.list", Pull);
         Mark("inbox.spinner", Pull?.RefreshAnimation);
+        Mark("inbox.add", Panel.InboxAddButton?.MainButton);
+        Mark("inbox.add.group", Panel.NewGroupButton);
     }
 
     public void Update()
@@ -49,13 +52,13 @@ public sealed class ZuvevoVeziInboxProbe : Component, IUpdatable
         rows.Clear();
         foreach (var row in Panel.Rows.Values.OrderBy(r => r.Transform.SiblingIndex))
         {
-            if (markedRows.Add(row))
-            {
-                Mark("inbox.row." + (row.DisplayName ?? string.Empty).Replace(' ', '_'), row.MainButton ?? (Component)row);
-            }
-
             if (row.GameObject.ActiveSelf)
             {
+                if (markedRows.Add(row))
+                {
+                    Mark("inbox.row." + (row.DisplayName ?? "row").Replace(' ', '_'), row);
+                }
+
                 rows.Append(rows.Length > 0 ? "|" : string.Empty).Append(row.DisplayName);
             }
         }

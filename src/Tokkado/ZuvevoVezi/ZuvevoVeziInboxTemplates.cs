@@ -64,8 +64,9 @@ public static class ZuvevoVeziInboxTemplates
         ];
         root.MenuStackManager = stack;
         rect.Add<ZuvevoVeziTestEntry>().Stack = stack;
+        rect.Add<ZuvevoVeziPickerProbe>().Stack = stack;
         root.GroupAvatarTemplate = GroupAvatar(templates);
-        ZuvevoVeziTextMenuTemplates.Host(rect);
+        ZuvevoVeziTextMenuTemplates.Host(rect, stack.MenuItemPrefabs);
         return root;
     }
 
