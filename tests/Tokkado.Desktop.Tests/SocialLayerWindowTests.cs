@@ -11,25 +11,27 @@ namespace Tokkado.Desktop.Tests;
 /// <remarks>The screenshots stay beside the tests ("screenshots/social-*.png").</remarks>
 public sealed class SocialLayerWindowTests : IAsyncLifetime
 {
-    private const string InitData = """{"profile":{"userId":"u1","username":"sam","isPro":true},"vgcProfile":{"phone":"+100"},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1},"Region":"ir"}""";
-    private const string English = "{ \"Localize.language\": { \"i\": 0 } }";
     private const string Rows = "Owls|u3|u2";
 
     private readonly ProbeReport probe = new();
     private readonly ManualResetEventSlim refreshHeld = new(true);
-    private OnlineWindowServers servers = null!;
-    private FakeSocialService social = null!;
-    private bool? opened = true;
+    private SocialWindowServers servers = null!;
 
     public async Task InitializeAsync()
     {
-        servers = await OnlineWindowServers.StartAsync(InitData);
-        social = await FakeSocialService.StartAsync();
-        servers.Environment["TOKKADO_LOCAL_ZUVEVOVEZI_API_URL"] = social.Login.BaseUrl;
-        servers.Environment["TOKKADO_LOCAL_ZUVEVOVEZI_API_KEY"] = social.Login.ApiKey;
-        servers.Environment["TOKKADO_LOCAL_ZUVEVOVEZI_WEBSOCKET_URL"] = social.Gateway.Url;
-        var gateway = social.Gateway;
-        gateway.UserOfToken = _ => "u1";
+        var inboxes = 0;
+
+        // Every inbox load after the start-up's waits while the test holds it, so the indicator stays to be seen.
+        servers = await SocialWindowServers.StartAsync(request =>
+        {
+            if (request.Type == "GetConversationsRequest" && Interlocked.Increment(ref inboxes) > 1)
+            {
+                refreshHeld.Wait(TimeSpan.FromSeconds(30));
+            }
+
+            return null;
+        });
+        var gateway = servers.Gateway;
         var store = gateway.Conversations;
         store.PostText(store.Direct("u1", "u2"), "u2", "see you at nine");
         store.Seed(store.Direct("u1", "u2"), "u2", 2);
@@ -37,29 +39,11 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         store.Seed(muted, "u3", 4);
         store.SetMute("u1", muted, true);
         store.Seed(gateway.Groups.Create("u2", "Owls", string.Empty, "u1", "u3"), "u3", 2);
-        var others = gateway.Responder;
-        var inboxes = 0;
-        gateway.Responder = request =>
-        {
-            if (request.Type == "ZuvevoVeziOpenedRequest")
-            {
-                return FakeSocialGateway.Reply.With(opened == true ? "{\"Result\":true}" : "{\"Result\":false}");
-            }
-
-            // Every inbox load after the start-up's waits while the test holds it, so the indicator stays to be seen.
-            if (request.Type == "GetConversationsRequest" && Interlocked.Increment(ref inboxes) > 1)
-            {
-                refreshHeld.Wait(TimeSpan.FromSeconds(30));
-            }
-
-            return others(request);
-        };
     }
 
     public async Task DisposeAsync()
     {
         refreshHeld.Set();
-        await social.DisposeAsync();
         await servers.DisposeAsync();
         probe.Dispose();
         refreshHeld.Dispose();
@@ -70,7 +54,7 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
     [InlineData("persian")]
     public async Task The_chat_button_opens_the_inbox_which_searches_refreshes_and_goes_back_to_the_menu(string language)
     {
-        using var game = servers.Launch(probe, out var window, language == "english" ? English : null);
+        using var game = servers.Servers.Launch(probe, out var window, language == "english" ? SocialWindowServers.English : null);
         WaitForMenu(game);
         probe.WaitForWidget("menu.chat.badge", game);
         probe.WaitUntilStill("menu.chat", game);
@@ -80,7 +64,7 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         Assert.Equal(language == "persian", chat.X < title.X);
         var badge = probe.WaitForWidget("menu.chat.badge", game);
 
-        await social.Gateway.Push("ServerNotifyMessage", "{\"Code\":\"SOCIAL_NOTICE\"}");
+        await servers.Gateway.Push("ServerNotifyMessage", "{\"Code\":\"SOCIAL_NOTICE\"}");
         probe.Click(window, "menu.chat", menu, game);
         probe.WaitForState("inbox", Rows, game);
         probe.WaitUntilStill("inbox.search", game);
@@ -127,8 +111,8 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
     [WindowFact]
     public void A_gateway_that_refuses_the_opening_gets_the_games_not_available_dialog()
     {
-        opened = false;
-        using var game = servers.Launch(probe, out var window, English);
+        servers.Opened = false;
+        using var game = servers.Servers.Launch(probe, out var window, SocialWindowServers.English);
         WaitForMenu(game);
         probe.WaitUntilStill("menu.chat", game);
         probe.Click(window, "menu.chat", Shot(window, "english", "7-menu"), game);
@@ -141,13 +125,7 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         Assert.Equal(0, game.WaitForExit());
     }
 
-    private void WaitForMenu(ProgramProcess game)
-    {
-        probe.WaitForScene("newMenuScene", game, 90);
-        Assert.True(SpinWait.SpinUntil(() => social.Gateway.Requests.Any(r => r.Type == "GetGroupConfigRequest"), 60000), "the social layer did not start\n" + game.Output);
-        Assert.Equal("{\"UserId\":\"u1\",\"SDKVersion\":\"1.0.0\"}", social.Login.Requests[^1].Body);
-        probe.WaitUntilStill("menu.title", game);
-    }
+    private void WaitForMenu(ProgramProcess game) => servers.WaitForMenu(probe, game);
 
     private static StbImageSharp.ImageResult Shot(ulong window, string language, string name) =>
         Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("social-" + language + "-" + name + ".png"));

@@ -7,13 +7,15 @@ using SocialStack = ZuvevoVezi.UI.MenuStack.MenuStackManager;
 namespace Tokkado.ZuvevoVezi;
 
 /// <summary>Tells the development probe about the inbox: its controls' rectangles ("inbox.back", "inbox.search",
-/// "inbox.field", "inbox.close", "inbox.list", "inbox.spinner", and "social.dialog" for the yellow button of each
-/// social dialog shown over it) and the state
-/// "inbox" (the shown rows' names in order, joined by "|") and "inbox.refreshing" ("yes" or "no").</summary>
+/// "inbox.field", "inbox.close", "inbox.list", "inbox.spinner", "inbox.row.&lt;user or group id&gt;" for each row, and
+/// "social.dialog" for the yellow button of each social dialog shown over it) and the states
+/// "inbox" (the shown rows' names in order, joined by "|"), "inbox.row.&lt;id&gt;" (the row's brief, "/" and its unread
+/// count, 0 when its badge is hidden) and "inbox.refreshing" ("yes" or "no").</summary>
 /// <remarks>Main thread only. Does nothing while the probe is off.</remarks>
 public sealed class ZuvevoVeziInboxProbe : Component, IUpdatable
 {
     private readonly StringBuilder rows = new();
+    private readonly HashSet<InboxRowController> markedRows = [];
     private DialogPopup? markedDialog;
 
     public InboxPanel? Panel { get; set; }
@@ -51,6 +53,17 @@ public sealed class ZuvevoVeziInboxProbe : Component, IUpdatable
             if (row.GameObject.ActiveSelf)
             {
                 rows.Append(rows.Length > 0 ? "|" : string.Empty).Append(row.DisplayName);
+            }
+
+            if (row.Data is { } data)
+            {
+                if (markedRows.Add(row))
+                {
+                    Mark("inbox.row." + data.TargetId, row.MainButton);
+                }
+
+                var unread = row.UnreadBadge is { ActiveSelf: true } ? row.NewMsgCountText?.Text : "0";
+                probe.SetState("inbox.row." + data.TargetId, row.BriefMsgTex?.Text + "/" + unread);
             }
         }
 
