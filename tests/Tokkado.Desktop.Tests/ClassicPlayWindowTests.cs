@@ -45,7 +45,10 @@ public sealed class ClassicPlayWindowTests
     [InlineData("ir", Persian, "classic-fa")]
     public async Task The_classic_button_opens_the_screen_whose_table_starts_a_match_in_the_room(string region, string settings, string prefix)
     {
-        await using var servers = await ServersAsync(region);
+        var now = DateTime.UtcNow;
+        await using var servers = await ServersAsync(region,
+            FakeMatchTables.Event(4, (int)MatchId.backgammon, now.AddHours(-1), now.AddHours(5), entry: 50, prize: 90),
+            FakeMatchTables.Event(6, (int)MatchId.co_op_friendly, now.AddHours(2), now.AddDays(2), entry: 50, prize: 90));
         await using var room = new FakeMatchRoom(servers.Rooms, "u1", 0, [0, 1, 2, 3], 20240611);
         _ = new FakeMatchmaker(servers.Api) { MatchJson = room.NetworkMatchJson };
         using var probe = new ProbeReport();
@@ -58,13 +61,16 @@ public sealed class ClassicPlayWindowTests
             Assert.NotNull(probe.Widget("online.table." + table.ToString(CultureInfo.InvariantCulture)));
         }
 
-        probe.Click(window, "online.table.1", tables, game);
+        // The event tables and back, then the pro table.
+        probe.Click(window, "online.slider", tables, game);
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("online.event.1012") is { X: >= 0 }, 40000), "the event tables did not slide in\n" + game.Output);
+        probe.WaitUntilStill("online.event.1012", game);
+        probe.Click(window, "online.slider", Shot(window, prefix + "-events.png"), game);
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("online.table.1") is { X: >= 0 }, 40000), "the classic tables did not slide back\n" + game.Output);
+        probe.WaitUntilStill("online.table.1", game);
+        probe.Click(window, "online.table.1", Shot(window, prefix + "-tables-again.png"), game);
         probe.WaitForScene("gameScene", game, 60);
-        probe.WaitForState("turn", t => !string.IsNullOrEmpty(t), game, 60);
-        Shot(window, prefix + "-match.png");
-        Assert.Empty(room.Refused);
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        PlaysTheFirstTurnThenCloses(game, probe, window, room, prefix + "-match.png");
     }
 
     [WindowFact]
@@ -113,6 +119,85 @@ public sealed class ClassicPlayWindowTests
         Shot(window, "classic-events-waiting.png");
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
+    }
+
+    [WindowFact]
+    public async Task The_co_op_friendly_event_invites_a_picked_friend_and_the_host_plays_once_the_friend_confirms()
+    {
+        var now = DateTime.UtcNow;
+        await using var servers = await ServersAsync("de", FakeMatchTables.Event(6, (int)MatchId.co_op_friendly, now.AddHours(-1), now.AddHours(5), entry: 50, prize: 90));
+        var friends = new FakeFriendsList(servers.Api);
+        friends.AddFriend("u2", "Kim", 12, status: 0);
+        friends.AddFriend("u3", "Lou", 30, status: 0);
+        var coOp = new FakeCoOpFriendly(servers.Api) { Now = now };
+        await using var room = new FakeMatchRoom(servers.Rooms, "u1", 0, [0, 1, 2, 3], 20240611);
+        _ = new FakeMatchmaker(servers.Api) { MatchJson = room.NetworkMatchJson };
+        using var probe = new ProbeReport();
+        using var game = servers.Launch(probe, out var window, English, "--time-scale", "4");
+
+        OpenEvent(game, probe, window, MatchId.co_op_friendly, "classic-coop-host");
+        probe.Tap(window, "online.event.7070", game);
+        probe.WaitUntilStill("coop.team.friend.u3", game);
+        probe.WaitUntilStill("coop.team.send", game);
+        Shot(window, "classic-coop-host-friends.png");
+        probe.Tap(window, "coop.team.friend.u3", game);
+        probe.WaitUntilStill("coop.team.friend.u3", game);
+        Shot(window, "classic-coop-host-picked.png");
+        probe.Tap(window, "coop.team.send", game);
+
+        // The classic scene waits as the host until the friend confirms.
+        probe.WaitForScene("gameScene", game, 60);
+        probe.WaitForWidget("coop.wait.timer", game);
+        Assert.Equal("u3", (string?)servers.Api.RequestsOf("COFRIENDLY_SEND_INVITATION").Single()["data"]);
+        Shot(window, "classic-coop-host-waiting.png");
+        await coOp.PushConfirmedAsync(FakeCoOpFriendly.Card("Lou", 3));
+        Assert.True(SpinWait.SpinUntil(() => servers.Api.RequestsOf("REQUEST_MATCH").Count == 1, 30000), "the pair's search did not start\n" + game.Output);
+        PlaysTheFirstTurnThenCloses(game, probe, window, room, "classic-coop-host-match.png");
+    }
+
+    [WindowFact]
+    public async Task A_pushed_co_op_invitation_is_a_row_whose_join_takes_the_guest_through_the_waiting_view_into_the_match()
+    {
+        var now = DateTime.UtcNow;
+        await using var servers = await ServersAsync("de", FakeMatchTables.Event(6, (int)MatchId.co_op_friendly, now.AddHours(-1), now.AddHours(5), entry: 50, prize: 90));
+        var coOp = new FakeCoOpFriendly(servers.Api) { Now = now };
+        await using var room = new FakeMatchRoom(servers.Rooms, "u1", 0, [0, 1, 2, 3], 20240611);
+        using var probe = new ProbeReport();
+        using var game = servers.Launch(probe, out var window, English, "--time-scale", "4");
+
+        OpenEvent(game, probe, window, MatchId.co_op_friendly, "classic-coop-guest");
+        await coOp.PushReceivedAsync(FakeCoOpFriendly.Invitation("CO-7", "kim", now));
+        probe.WaitUntilStill("online.invitation.join", game);
+        Shot(window, "classic-coop-guest-row.png");
+        probe.Tap(window, "online.invitation.join", game);
+
+        probe.WaitForScene("gameScene", game, 60);
+        Assert.True(SpinWait.SpinUntil(() => servers.Api.RequestsOf("COFRIENDLY_CONFIRM_INVITATION").Count == 1, 30000), "the guest did not confirm\n" + game.Output);
+        probe.WaitForWidget("coop.wait.timer", game);
+        Shot(window, "classic-coop-guest-waiting.png");
+        await servers.Api.PushAsync(FakeSessionPushes.Event("RequestMatchResult", JObject.Parse(room.NetworkMatchJson)));
+        PlaysTheFirstTurnThenCloses(game, probe, window, room, "classic-coop-guest-match.png");
+    }
+
+    /// <summary>Waits for the room's first turn, keeps a shot of it, and closes the program with nothing refused.</summary>
+    private static void PlaysTheFirstTurnThenCloses(ProgramProcess game, ProbeReport probe, ulong window, FakeMatchRoom room, string shot)
+    {
+        probe.WaitForState("turn", t => !string.IsNullOrEmpty(t), game, 90);
+        Shot(window, shot);
+        Assert.Empty(room.Refused);
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    /// <summary>Opens the screen, slides to its event tables and waits for the event's button to rest.</summary>
+    private static void OpenEvent(ProgramProcess game, ProbeReport probe, ulong window, MatchId id, string prefix)
+    {
+        OpenClassic(game, probe, window, prefix);
+        probe.WaitUntilStill("online.slider", game);
+        probe.Click(window, "online.slider", Shot(window, prefix + "-tables.png"), game);
+        var button = "online.event." + ((int)id).ToString(CultureInfo.InvariantCulture);
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget(button) is { X: >= 0 }, 40000), "the event tables did not slide in\n" + game.Output);
+        probe.WaitUntilStill(button, game);
     }
 
     private static int Seconds(string? line) => int.Parse(line!.Split(' ')[^2], CultureInfo.InvariantCulture);

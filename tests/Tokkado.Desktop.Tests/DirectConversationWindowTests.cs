@@ -13,14 +13,17 @@ namespace Tokkado.Desktop.Tests;
 public sealed class DirectConversationWindowTests : IAsyncLifetime
 {
     private readonly ProbeReport probe = new();
-    private SocialWindowServers servers = null!;
+    private OnlineWindowServers servers = null!;
+    private FakeSocialService social = null!;
     private FakeImageServer images = null!;
     private FakeFriendsList friends = null!;
     private Guid friendChat;
 
     public async Task InitializeAsync()
     {
-        servers = await SocialWindowServers.StartAsync();
+        servers = await OnlineWindowServers.StartAsync(SocialWindowServers.InitData);
+        social = await FakeSocialService.StartAsync();
+        social.ServeGame(servers.Environment, "u1");
         images = await FakeImageServer.StartAsync();
         (string Name, byte R, byte G, byte B)[] pictures = [("cats", 230, 180, 40), ("c1", 70, 190, 90), ("c2", 200, 70, 120)];
         foreach (var (name, r, g, b) in pictures)
@@ -28,11 +31,11 @@ public sealed class DirectConversationWindowTests : IAsyncLifetime
             images.Serve("/" + name + ".png", Disc(r, g, b));
         }
 
-        servers.Gateway.Catalogues.SetStickerPacks(("cats", "Cats", images.BaseUrl + "/cats.png", [("c1", images.BaseUrl + "/c1.png"), ("c2", images.BaseUrl + "/c2.png")]));
-        friends = new FakeFriendsList(servers.Servers.Api);
+        social.Gateway.Catalogues.SetStickerPacks(("cats", "Cats", images.BaseUrl + "/cats.png", [("c1", images.BaseUrl + "/c1.png"), ("c2", images.BaseUrl + "/c2.png")]));
+        friends = new FakeFriendsList(servers.Api);
         friends.AddFriend("u2", "sara");
         (friends.Names["u2"], friends.Names["u5"]) = ("sara", "kian");
-        var store = servers.Gateway.Conversations;
+        var store = social.Gateway.Conversations;
         friendChat = store.Direct("u1", "u2");
         store.PostText(friendChat, "u2", "are you there?");
         store.PostText(friendChat, "u1", "yes");
@@ -43,6 +46,7 @@ public sealed class DirectConversationWindowTests : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
+        await social.DisposeAsync();
         await servers.DisposeAsync();
         await images.DisposeAsync();
         probe.Dispose();
@@ -53,9 +57,9 @@ public sealed class DirectConversationWindowTests : IAsyncLifetime
     [InlineData("persian")]
     public void A_friends_chat_takes_texts_a_pushed_reply_a_sticker_and_an_answer_and_leaves_the_inbox_up_to_date(string language)
     {
-        using var game = servers.Servers.Launch(probe, out var window, language == "english" ? SocialWindowServers.English : null);
-        servers.WaitForMenu(probe, game);
-        OpenChat(window, game, language, "u2");
+        using var game = servers.Launch(probe, out var window, language == "english" ? SocialWindowServers.English : null);
+        probe.WaitForSocialMenu(social, game);
+        OpenChat(window, game, language, "sara");
         probe.WaitForState("direct", "u2:are you there?|u1:yes|u2:see you at nine", game);
         probe.WaitForState("direct.end", "yes", game);
         Shot(window, language, "1-opened");
@@ -65,7 +69,7 @@ public sealed class DirectConversationWindowTests : IAsyncLifetime
         probe.WaitForState("direct.end", "yes", game);
         Assert.Single(probe.State("direct")!.Split('|'), m => m == "u1:hello sara");
 
-        servers.Gateway.Conversations.PostText(friendChat, "u2", "great, see you");
+        social.Gateway.Conversations.PostText(friendChat, "u2", "great, see you");
         probe.WaitForState("direct", v => v?.EndsWith("|u2:great, see you", StringComparison.Ordinal) == true, game);
         probe.WaitForState("direct.end", "yes", game);
         probe.WaitUntilStill("direct.text-other", game);
@@ -89,14 +93,14 @@ public sealed class DirectConversationWindowTests : IAsyncLifetime
         Shot(window, language, "5-replying");
         Type(window, game, "ok");
         probe.WaitForState("direct", v => v?.EndsWith("|u1:ok", StringComparison.Ordinal) == true, game);
-        var answer = servers.Gateway.Requests.Last(r => r.Type == "SendMessageRequest");
+        var answer = social.Gateway.Requests.Last(r => r.Type == "SendMessageRequest");
         Assert.Equal(5, (long)JObject.Parse(answer.Data)["ReplyMessageId"]!);
         Shot(window, language, "6-answered");
 
         probe.Click(window, "direct.back", Shot(window, language, "6-answered"), game);
         probe.WaitForState("social.top", "InboxPanel", game);
-        probe.WaitForState("inbox.row.u2", "ok/0", game);
-        probe.WaitUntilStill("inbox.row.u2", game);
+        probe.WaitForState("inbox.row.sara", "ok/0", game);
+        probe.WaitUntilStill("inbox.row.sara", game);
         Shot(window, language, "7-inbox");
         BackKeyWindowTests.Escape(window);
         Assert.True(SpinWait.SpinUntil(() => probe.Widget("inbox.search") is null, 20000), "the inbox stayed\n" + game.Output);
@@ -109,9 +113,9 @@ public sealed class DirectConversationWindowTests : IAsyncLifetime
     [WindowFact]
     public void A_strangers_chat_is_covered_says_why_and_its_banner_sends_a_friend_request()
     {
-        using var game = servers.Servers.Launch(probe, out var window, SocialWindowServers.English);
-        servers.WaitForMenu(probe, game);
-        OpenChat(window, game, "english", "u5");
+        using var game = servers.Launch(probe, out var window, SocialWindowServers.English);
+        probe.WaitForSocialMenu(social, game);
+        OpenChat(window, game, "english", "kian");
         probe.WaitForState("direct.covered", "yes", game);
         probe.WaitUntilStill("direct.banner.add", game);
         var covered = Shot(window, "english", "8-stranger");
@@ -120,7 +124,7 @@ public sealed class DirectConversationWindowTests : IAsyncLifetime
         probe.WaitForState("toast", v => v?.Contains("Only friends can chat", StringComparison.Ordinal) == true, game);
         Shot(window, "english", "9-why");
         probe.Click(window, "direct.banner.add", Shot(window, "english", "9-why"), game);
-        Assert.True(SpinWait.SpinUntil(() => servers.Servers.Api.RequestsOf("SEND_FRIEND_REQUEST").Count == 1, 20000), "no friend request was sent\n" + game.Output);
+        Assert.True(SpinWait.SpinUntil(() => servers.Api.RequestsOf("SEND_FRIEND_REQUEST").Count == 1, 20000), "no friend request was sent\n" + game.Output);
         Assert.True(SpinWait.SpinUntil(() => probe.Widget("direct.banner.add") is null, 20000) || probe.State("direct.covered") == "yes", "the banner stayed\n" + game.Output);
         Assert.Equal("yes", probe.State("direct.covered"));
         Shot(window, "english", "10-requested");
@@ -128,13 +132,13 @@ public sealed class DirectConversationWindowTests : IAsyncLifetime
         Assert.Equal(0, game.WaitForExit());
     }
 
-    private void OpenChat(ulong window, ProgramProcess game, string language, string user)
+    private void OpenChat(ulong window, ProgramProcess game, string language, string name)
     {
         probe.WaitUntilStill("menu.chat", game);
         probe.Click(window, "menu.chat", Shot(window, language, "0-menu"), game);
-        probe.WaitForState("inbox", v => v?.Contains(user, StringComparison.Ordinal) == true || v?.Contains("sara", StringComparison.Ordinal) == true, game);
-        probe.WaitUntilStill("inbox.row." + user, game);
-        probe.Click(window, "inbox.row." + user, Shot(window, language, "0-inbox"), game);
+        probe.WaitForState("inbox", v => v?.Contains(name, StringComparison.Ordinal) == true, game);
+        probe.WaitUntilStill("inbox.row." + name, game);
+        probe.Click(window, "inbox.row." + name, Shot(window, language, "0-inbox"), game);
         probe.WaitForState("social.top", "DirectConversationPanel", game);
         probe.WaitUntilStill("direct.field", game);
     }

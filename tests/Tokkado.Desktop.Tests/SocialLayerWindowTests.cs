@@ -11,27 +11,25 @@ namespace Tokkado.Desktop.Tests;
 /// <remarks>The screenshots stay beside the tests ("screenshots/social-*.png").</remarks>
 public sealed class SocialLayerWindowTests : IAsyncLifetime
 {
+    private const string InitData = """{"profile":{"userId":"u1","username":"sam","isPro":true},"vgcProfile":{"phone":"+100"},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1},"Region":"ir"}""";
+    private const string English = "{ \"Localize.language\": { \"i\": 0 } }";
     private const string Rows = "Owls|u3|u2";
 
     private readonly ProbeReport probe = new();
     private readonly ManualResetEventSlim refreshHeld = new(true);
-    private SocialWindowServers servers = null!;
+    private OnlineWindowServers servers = null!;
+    private FakeSocialService social = null!;
+    private bool? opened = true;
 
     public async Task InitializeAsync()
     {
-        var inboxes = 0;
-
-        // Every inbox load after the start-up's waits while the test holds it, so the indicator stays to be seen.
-        servers = await SocialWindowServers.StartAsync(request =>
-        {
-            if (request.Type == "GetConversationsRequest" && Interlocked.Increment(ref inboxes) > 1)
-            {
-                refreshHeld.Wait(TimeSpan.FromSeconds(30));
-            }
-
-            return null;
-        });
-        var gateway = servers.Gateway;
+        servers = await OnlineWindowServers.StartAsync(InitData);
+        social = await FakeSocialService.StartAsync();
+        servers.Environment["TOKKADO_LOCAL_ZUVEVOVEZI_API_URL"] = social.Login.BaseUrl;
+        servers.Environment["TOKKADO_LOCAL_ZUVEVOVEZI_API_KEY"] = social.Login.ApiKey;
+        servers.Environment["TOKKADO_LOCAL_ZUVEVOVEZI_WEBSOCKET_URL"] = social.Gateway.Url;
+        var gateway = social.Gateway;
+        gateway.UserOfToken = _ => "u1";
         var store = gateway.Conversations;
         store.PostText(store.Direct("u1", "u2"), "u2", "see you at nine");
         store.Seed(store.Direct("u1", "u2"), "u2", 2);
@@ -39,11 +37,29 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         store.Seed(muted, "u3", 4);
         store.SetMute("u1", muted, true);
         store.Seed(gateway.Groups.Create("u2", "Owls", string.Empty, "u1", "u3"), "u3", 2);
+        var others = gateway.Responder;
+        var inboxes = 0;
+        gateway.Responder = request =>
+        {
+            if (request.Type == "ZuvevoVeziOpenedRequest")
+            {
+                return FakeSocialGateway.Reply.With(opened == true ? "{\"Result\":true}" : "{\"Result\":false}");
+            }
+
+            // Every inbox load after the start-up's waits while the test holds it, so the indicator stays to be seen.
+            if (request.Type == "GetConversationsRequest" && Interlocked.Increment(ref inboxes) > 1)
+            {
+                refreshHeld.Wait(TimeSpan.FromSeconds(30));
+            }
+
+            return others(request);
+        };
     }
 
     public async Task DisposeAsync()
     {
         refreshHeld.Set();
+        await social.DisposeAsync();
         await servers.DisposeAsync();
         probe.Dispose();
         refreshHeld.Dispose();
@@ -54,7 +70,7 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
     [InlineData("persian")]
     public async Task The_chat_button_opens_the_inbox_which_searches_refreshes_and_goes_back_to_the_menu(string language)
     {
-        using var game = servers.Servers.Launch(probe, out var window, language == "english" ? SocialWindowServers.English : null);
+        using var game = servers.Launch(probe, out var window, language == "english" ? English : null);
         WaitForMenu(game);
         probe.WaitForWidget("menu.chat.badge", game);
         probe.WaitUntilStill("menu.chat", game);
@@ -64,7 +80,7 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         Assert.Equal(language == "persian", chat.X < title.X);
         var badge = probe.WaitForWidget("menu.chat.badge", game);
 
-        await servers.Gateway.Push("ServerNotifyMessage", "{\"Code\":\"SOCIAL_NOTICE\"}");
+        await social.Gateway.Push("ServerNotifyMessage", "{\"Code\":\"SOCIAL_NOTICE\"}");
         probe.Click(window, "menu.chat", menu, game);
         probe.WaitForState("inbox", Rows, game);
         probe.WaitUntilStill("inbox.search", game);
@@ -111,8 +127,8 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
     [WindowFact]
     public void A_gateway_that_refuses_the_opening_gets_the_games_not_available_dialog()
     {
-        servers.Opened = false;
-        using var game = servers.Servers.Launch(probe, out var window, SocialWindowServers.English);
+        opened = false;
+        using var game = servers.Launch(probe, out var window, English);
         WaitForMenu(game);
         probe.WaitUntilStill("menu.chat", game);
         probe.Click(window, "menu.chat", Shot(window, "english", "7-menu"), game);
@@ -125,7 +141,150 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         Assert.Equal(0, game.WaitForExit());
     }
 
-    private void WaitForMenu(ProgramProcess game) => servers.WaitForMenu(probe, game);
+    [WindowFact]
+    public void A_right_click_on_the_focused_search_field_cuts_and_pastes_through_the_clipboard()
+    {
+        using var game = servers.Launch(probe, out var window, English);
+        WaitForMenu(game);
+        probe.WaitUntilStill("menu.chat", game);
+        probe.Click(window, "menu.chat", Shot(window, "english", "8-menu"), game);
+        probe.WaitForState("inbox", Rows, game);
+        probe.WaitUntilStill("inbox.search", game);
+        probe.Click(window, "inbox.search", Shot(window, "english", "8-inbox"), game);
+        probe.WaitUntilStill("inbox.field", game);
+        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(System.Globalization.CultureInfo.InvariantCulture)).ExitCode);
+        Tool.Run("xdotool", "key", "--delay", "150", "o", "w", "ctrl+a");
+        probe.WaitForState("inbox", "Owls", game);
+
+        RightClick(window, "inbox.field", game);
+        probe.WaitUntilStill("text.menu.cut", game);
+        probe.Click(window, "text.menu.cut", Shot(window, "english", "9-text-menu"), game);
+        probe.WaitForState("text.menu", "closed", game);
+        probe.WaitForState("inbox", Rows, game);
+
+        RightClick(window, "inbox.field", game);
+        probe.WaitUntilStill("text.menu.paste", game);
+        probe.Click(window, "text.menu.paste", Shot(window, "english", "10-paste-menu"), game);
+        probe.WaitForState("inbox", "Owls", game);
+        Shot(window, "english", "11-pasted");
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    /// <summary>From the inbox's add menu the player picks two friends, types a name the filter refuses, then a good
+    /// one, drags the avatar carousel on and creates the group: the server gets the two members, the name and the
+    /// centred avatar, and the new group's chat opens.</summary>
+    [WindowFact]
+    public async Task A_group_is_created_from_the_add_menu_with_two_friends_a_refused_then_a_good_name_and_a_dragged_avatar()
+    {
+        var friends = new FakeFriendsList(servers.Api);
+        friends.AddFriend("u2", "Kim", 12, status: 0);
+        friends.AddFriend("u3", "Lou", 30, status: 0);
+        social.Gateway.Catalogues.SetBadWords(["crow"], []);
+        await using var pictures = await FakeImageServer.StartAsync();
+        for (var i = 1; i <= 3; i++)
+        {
+            pictures.Serve("/g" + i + ".png", FakeLeagueServer.Picture(i));
+        }
+
+        social.Gateway.Catalogues.SetAvatars(("g1", pictures.BaseUrl + "/g1.png"), ("g2", pictures.BaseUrl + "/g2.png"), ("g3", pictures.BaseUrl + "/g3.png"));
+        using var game = servers.Launch(probe, out var window, English);
+        WaitForMenu(game);
+        probe.WaitUntilStill("menu.chat", game);
+        probe.Click(window, "menu.chat", Shot(window, "english", "12-menu"), game);
+        probe.WaitForState("inbox", Rows, game);
+        probe.WaitUntilStill("inbox.add", game);
+        probe.Click(window, "inbox.add", Shot(window, "english", "12-inbox"), game);
+        probe.WaitUntilStill("inbox.add.group", game);
+        probe.Click(window, "inbox.add.group", Shot(window, "english", "13-add-menu"), game);
+
+        probe.WaitUntilStill("creation.friend.u3", game);
+        probe.Click(window, "creation.friend.u2", Shot(window, "english", "14-picker"), game);
+        probe.Click(window, "creation.friend.u3", Shot(window, "english", "14-picker-one"), game);
+        probe.Click(window, "creation.next", Shot(window, "english", "15-picked"), game);
+        probe.WaitForState("creation.avatar", "g1", game);
+        probe.WaitUntilStill("creation.name", game);
+        probe.Click(window, "creation.name", Shot(window, "english", "16-details"), game);
+        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(System.Globalization.CultureInfo.InvariantCulture)).ExitCode);
+        Tool.Run("xdotool", "key", "--delay", "150", "c", "r", "o", "w");
+        probe.WaitForState("creation.alert", "This name is not allowed.", game);
+        Shot(window, "english", "17-refused-name");
+        Tool.Run("xdotool", "key", "--delay", "150", "ctrl+a", "O", "w", "l", "s");
+        probe.WaitForState("creation.alert", string.IsNullOrEmpty, game);
+
+        var carousel = probe.WaitForWidget("creation.carousel", game);
+        SocialScreensWindowTests.DragSideways(window, carousel, -carousel.W / 2);
+        probe.WaitForState("creation.avatar", v => v is "g2" or "g3", game);
+        probe.WaitUntilStill("creation.create", game);
+        var avatar = probe.State("creation.avatar");
+        Shot(window, "english", "18-details-ready");
+        probe.Click(window, "creation.create", Shot(window, "english", "18-details-ready"), game);
+
+        Assert.True(SpinWait.SpinUntil(() => social.Gateway.Requests.Any(r => r.Type == "CreateGroupRequest"), 20000), "no group was asked for\n" + game.Output);
+        var sent = Newtonsoft.Json.Linq.JObject.Parse(social.Gateway.Requests.Single(r => r.Type == "CreateGroupRequest").Data);
+        Assert.Equal(("Owls", avatar, "u2,u3"), ((string?)sent["GroupName"], (string?)sent["GroupAvatar"], string.Join(",", sent["Members"]!.Select(m => (string)m!))));
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("creation.create") is null && probe.Widget("creation.next") is null, 20000), "the creation screens stayed\n" + game.Output);
+        Shot(window, "english", "19-group-chat");
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    [WindowFact]
+    public void A_friends_game_invitation_counts_down_and_its_acceptance_opens_the_lobby()
+    {
+        var store = social.Gateway.Conversations;
+        var chat = store.Direct("u1", "u2");
+        social.Gateway.Invitations.PostContactCard(chat, "u2", "u5");
+        social.Gateway.Invitations.PostGameInvitation(chat, "u2", "u1", 100, "JOIN42", DateTime.UtcNow.AddMinutes(10));
+        _ = new FakePlayWithFriends(servers.Api)
+        {
+            InitJson = """{"Matches":[{"id":100,"name":"Friendly game","active":true,"entry":50,"prize":90,"preMatchSeconds":5}],"BaseDomainUrl":"https://play.example/joinroom?"}""",
+            NewLogic = true, OwnerId = "u2", Members = ["u2", "u1"], ExpireTime = new DateTime(2030, 6, 1, 12, 10, 0, DateTimeKind.Utc),
+        };
+        using var game = servers.Launch(probe, out var window, English);
+        WaitForMenu(game);
+        probe.WaitUntilStill("menu.chat", game);
+        probe.Click(window, "menu.chat", Shot(window, "english", "20-menu"), game);
+        probe.WaitForState("inbox", v => v?.Contains("u2", StringComparison.Ordinal) == true, game);
+        probe.WaitUntilStill("inbox.row.u2", game);
+        probe.Click(window, "inbox.row.u2", Shot(window, "english", "20-inbox"), game);
+
+        probe.WaitUntilStill("chat.game.accept", game);
+        var first = probe.WaitForState("chat.game.countdown", v => v?.StartsWith("Ends in 09:", StringComparison.Ordinal) == true, game)!;
+        probe.WaitForState("chat.game.countdown", v => v?.StartsWith("Ends in ", StringComparison.Ordinal) == true && v != first, game);
+        var invitation = Shot(window, "english", "21-invitation");
+        Assert.NotNull(probe.Widget("chat.contact.add"));
+
+        probe.Click(window, "chat.game.accept", invitation, game);
+        probe.WaitForScene("gamePlayScene", game, 60);
+        Assert.True(SpinWait.SpinUntil(() => servers.Api.RequestsOf("FRIENDLY_JOIN_BY_CODE_V2").Count > 0, 30000), "the lobby was not joined\n" + game.Output);
+        Assert.True(SpinWait.SpinUntil(() => social.Gateway.Invitations.GameAnswers.Count > 0, 30000), "the acceptance was not reported\n" + game.Output);
+        probe.WaitForState("pwf.lobby", v => v?.Contains(":u1", StringComparison.Ordinal) == true, game, 60);
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("chat.game.accept") is null, 30000), "the social layer stayed\n" + probe.Text);
+        probe.WaitUntilStill("team.0", game);
+        Shot(window, "english", "22-lobby");
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    /// <summary>A right click at a widget's centre, held until the text menu reports itself open.</summary>
+    private void RightClick(ulong window, string name, ProgramProcess game)
+    {
+        var (x, y) = ProbeReport.Centre(probe.WaitForWidget(name, game));
+        var at = new[] { x, y }.Select(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Assert.Equal(0, Tool.Run("xdotool", "mousemove", "--window", window.ToString(System.Globalization.CultureInfo.InvariantCulture), at[0], at[1]).ExitCode);
+        Assert.Equal(0, Tool.Run("xdotool", "mousedown", "3").ExitCode);
+        probe.WaitForState("text.menu", "open", game);
+        Assert.Equal(0, Tool.Run("xdotool", "mouseup", "3").ExitCode);
+    }
+
+    private void WaitForMenu(ProgramProcess game)
+    {
+        probe.WaitForScene("newMenuScene", game, 90);
+        Assert.True(SpinWait.SpinUntil(() => social.Gateway.Requests.Any(r => r.Type == "GetGroupConfigRequest"), 60000), "the social layer did not start\n" + game.Output);
+        Assert.Equal("{\"UserId\":\"u1\",\"SDKVersion\":\"1.0.0\"}", social.Login.Requests[^1].Body);
+        probe.WaitUntilStill("menu.title", game);
+    }
 
     private static StbImageSharp.ImageResult Shot(ulong window, string language, string name) =>
         Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("social-" + language + "-" + name + ".png"));

@@ -41,22 +41,16 @@ public sealed class SocialProfileWindowTests : IAsyncLifetime
         friends.Names["u2"] = "kim";
         friends.Unanswered["GET_FRIENDSHIP_STATE"] = true;
         var environment = servers.Environment;
-        environment["TOKKADO_LOCAL_ZUVEVOVEZI_API_URL"] = social.Login.BaseUrl;
-        environment["TOKKADO_LOCAL_ZUVEVOVEZI_API_KEY"] = social.Login.ApiKey;
-        environment["TOKKADO_LOCAL_ZUVEVOVEZI_WEBSOCKET_URL"] = social.Gateway.Url;
+        social.ServeProgram(environment, "u1");
         environment["TOKKADO_LOCAL_ZUVEVOVEZI_REPORT_GATEWAY_URL"] = reports.BaseUrl;
         environment["TOKKADO_LOCAL_ZUVEVOVEZI_REPORT_GATEWAY_API_KEY"] = reports.ApiKey;
         environment["TOKKADO_DEV_SOCIAL_ENTRY"] = "profile:u2,report:u2";
-        var gateway = social.Gateway;
-        gateway.UserOfToken = _ => "u1";
-        var store = gateway.Conversations;
+        var store = social.Gateway.Conversations;
         var chat = store.Direct("u1", "u2");
         store.PostText(chat, "u2", "you play like a potato");
         store.PostText(chat, "u1", "good game anyway");
         store.PostText(chat, "u2", "uninstall the game");
         store.PostText(chat, "u2", "see you at nine");
-        var others = gateway.Responder;
-        gateway.Responder = request => request.Type == "ZuvevoVeziOpenedRequest" ? FakeSocialGateway.Reply.With("{\"Result\":true}") : others(request);
     }
 
     public async Task DisposeAsync()

@@ -28,6 +28,19 @@ public sealed class FakeSocialService : IAsyncDisposable
 
     public static async Task<FakeSocialService> StartAsync() => new(await FakeSocialGateway.StartAsync(), await FakeSocialLogin.StartAsync());
 
+    /// <summary>Points a program's social layer here through its environment variables, as the user, whose opening
+    /// of the layer the gateway accepts.</summary>
+    public void ServeProgram(IDictionary<string, string> environment, string userId)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        environment["TOKKADO_LOCAL_ZUVEVOVEZI_API_URL"] = Login.BaseUrl;
+        environment["TOKKADO_LOCAL_ZUVEVOVEZI_API_KEY"] = Login.ApiKey;
+        environment["TOKKADO_LOCAL_ZUVEVOVEZI_WEBSOCKET_URL"] = Gateway.Url;
+        Gateway.UserOfToken = _ => userId;
+        var others = Gateway.Responder;
+        Gateway.Responder = request => request.Type == "ZuvevoVeziOpenedRequest" ? FakeSocialGateway.Reply.With("{\"Result\":true}") : others(request);
+    }
+
     /// <summary>Points the social layer's Local environment here; on the host's main thread.</summary>
     public ZuvevoVeziEnvironmentConfig PointLocalEnvironment()
     {

@@ -22,8 +22,7 @@ namespace Tokkado.Benchmarks.Tournament;
 /// <remarks><c>tournament-current [--advances N] [--warmup N] [--frames N] [--cold]</c>: measured advances (10),
 /// warm-up advances (3) and measured frames at rest (3000). Each copy is made, shown once as the finished tab looks
 /// (its texts laid out, its widgets woken; with <c>--cold</c> not, so the first use is measured too) and set up
-/// between the measured frames. The target: no frame of the advance allocates but for the track entry the cup's
-/// skeleton makes when it starts its result animation, and no frame at rest.</remarks>
+/// between the measured frames. The target: no frame of the advance allocates, and no frame at rest.</remarks>
 internal static class TournamentCurrentMatchFrameBenchmark
 {
     public const string Verb = "tournament-current";
@@ -82,11 +81,9 @@ internal static class TournamentCurrentMatchFrameBenchmark
             Step(host, rest, () => true, cap: 1, null, null);
         }
 
-        // What the skeleton allocates to start an animation: one track entry.
-        var entry = host.Invoke(() => SteadyAllocations.Measure(() => shown._lowerSection!.cupAnimation!.AnimationState!.SetAnimation(0, TournamentCurrentMatchSection.WinAnimation, false)));
         var perAdvance = advance.Bytes / Math.Max(1, advances);
         Console.WriteLine(advance.Line($"tournament current match, {advances} {(cold ? "cold " : string.Empty)}advances") + string.Create(CultureInfo.InvariantCulture,
-            $", {perAdvance} B per advance in {advance.Allocating / (double)Math.Max(1, advances):F1} frames (the cup's track entry: {entry} B)"));
+            $", {perAdvance} B per advance in {advance.Allocating / (double)Math.Max(1, advances):F1} frames"));
         Console.WriteLine(slide.Line("tournament current match, the bracket sliding"));
         Console.WriteLine(rest.Line("tournament current match at rest"));
         if (cold)
@@ -95,8 +92,8 @@ internal static class TournamentCurrentMatchFrameBenchmark
         }
 
         Console.WriteLine(WindowFrameBenchmark.Verdict(
-            $"allocated after warm-up: {perAdvance} B per advance (target the cup's track entry, {entry} B, in one frame), {rest.Bytes} B at rest (target 0)",
-            advance.Bytes == entry * advances && advance.Allocating == advances && rest.Bytes == 0));
+            $"allocated after warm-up: {perAdvance} B per advance (target 0), {rest.Bytes} B at rest (target 0)",
+            advance.Bytes == 0 && rest.Bytes == 0));
         return 0;
     }
 

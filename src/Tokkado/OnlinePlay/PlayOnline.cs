@@ -63,6 +63,9 @@ public sealed class PlayOnline : PageView, IFriendPickScreen
 
     private MenuViewBase? _leaderboardPopup;
 
+    // The mediator runs the rookie table's bloom; the screen stops it when it hides, so enables never pile them up.
+    private Engine.Routines.Routine? _rookieBloom;
+
     public PlayOnline() => Entry = new PlayOnlineEntry(this);
 
     /// <summary>The starts and their checks.</summary>
@@ -332,6 +335,8 @@ public sealed class PlayOnline : PageView, IFriendPickScreen
 
     protected override void OnDisable()
     {
+        MenuMediator.Instance?.StopRoutine(_rookieBloom);
+        _rookieBloom = null;
         InvitationManager.Instance.OnInvitationReceived -= OnInvitationsChanged;
         InvitationManager.Instance.OnInvitationCanceled -= OnInvitationsChanged;
         base.OnDisable();
@@ -350,9 +355,9 @@ public sealed class PlayOnline : PageView, IFriendPickScreen
         // The count never reads below one: a player past three games is a pro by then.
         var left = Math.Max(1, 3 - UserProfile.instance.GetOnlineMatchCount(false));
         hintText?.Text = texts.Get(JourneyHintKey, left.ToString(CultureInfo.InvariantCulture));
-        if (_rookieMatchButtonBounds is { } bounds && MenuMediator.Instance is { } mediator)
+        if (_rookieMatchButtonBounds is { } bounds && MenuMediator.Instance is { } mediator && _rookieBloom is null)
         {
-            mediator.CallBloomRepeatedly(bounds, 3f);
+            _rookieBloom = mediator.StartRoutine(mediator.BloomRepeatedly(bounds, 3f));
         }
 
         _eventButtonText?.Color = EventSliderAnimationController.Grey;

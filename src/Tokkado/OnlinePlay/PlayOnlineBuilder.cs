@@ -194,11 +194,11 @@ public static class PlayOnlineBuilder
     {
         var row = UiKit.Panel(parent, "Invitation", new Vector2(1000, 130), Palette.PanelLight, shadow: false).RectTransform;
         var item = row.Add<InvitationItem>();
-        item._usernameText = Text(row, new Vector2(420, 56), 36, new Vector2(-240, 28)).Probed("online.invitation.sender");
+        item._usernameText = Text(row, new Vector2(300, 56), 36, new Vector2(-330, 28)).Probed("online.invitation.sender");
         item._usernameText.Color = Palette.TextDark;
-        item._descriptionText = Text(row, new Vector2(420, 44), 26, new Vector2(-240, -30));
+        item._descriptionText = Text(row, new Vector2(600, 44), 24, new Vector2(-180, -30));
         item._descriptionText.Color = Palette.TextDark;
-        item._timerText = Text(row, new Vector2(200, 44), 28, new Vector2(100, 0));
+        item._timerText = Text(row, new Vector2(300, 44), 24, new Vector2(-30, 28));
         item._timerText.Color = Palette.TextDark;
         item._joinButton = UiKit.TextButton(row, "Join", new Vector2(170, 96), Palette.Success, 34).Probed("online.invitation.join");
         item._joinButton.RectTransform.AnchoredPosition = new Vector2(300, 0);

@@ -38,6 +38,8 @@ public static class ZuvevoVeziConversationTemplates
         var scrollRect = scroll.RectTransform;
         (scrollRect.AnchorMin, scrollRect.AnchorMax, scrollRect.OffsetMin, scrollRect.OffsetMax) = (Vector2.Zero, Vector2.One, new Vector2(24, 16), new Vector2(-24, -16));
         scroll.Content!.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(16, 16, 0, 0);
+        // The strip centres its row on a point, so the row takes its buttons' height itself.
+        scroll.Content.GetComponent<ContentSizeFitter>()!.VerticalFit = FitMode.PreferredSize;
         panel.actionScrollRect = scroll;
         panel.actionViewPrefab = Action(templates);
         return panel;
@@ -59,7 +61,9 @@ public static class ZuvevoVeziConversationTemplates
     private static ConversationAccessoryActionView Action(RectTransform templates)
     {
         var rect = Ui.Object("Accessory action", templates, Vector2.Zero, new Vector2(ActionSize, ActionSize));
-        rect.Add<LayoutElement>().PreferredWidth = ActionSize;
+        // Both sides: the strip's row lays the buttons out at their preferred size, and a button without a height takes no taps.
+        var size = rect.Add<LayoutElement>();
+        (size.PreferredWidth, size.PreferredHeight) = (ActionSize, ActionSize);
         var background = rect.Add<Image>();
         (background.Sprite, background.Type, background.Color) = (ArtLibrary.Shared.Panel, ImageType.Sliced, Palette.Panel);
         var button = rect.Add<Button>();

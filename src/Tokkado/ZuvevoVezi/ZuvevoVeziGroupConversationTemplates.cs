@@ -24,6 +24,7 @@ public static class ZuvevoVeziGroupConversationTemplates
     public const string AddMemberKey = "GROUP_CHAT_ADD_MEMBER";
     public const string NewConversationKey = "INBOX_ADD_NEW_CONVERSATION";
     public const string AddFriendsKey = "INBOX_ADD_FRIENDS";
+    public const string NewGroupKey = "INBOX_ADD_NEW_GROUP";
     public const string NewConversationTitleKey = "NEW_CONVERSATION_TITLE";
     public const string NewConversationSearchKey = "NEW_CONVERSATION_SEARCH";
     public const float RowPitch = 120;
@@ -104,10 +105,11 @@ public static class ZuvevoVeziGroupConversationTemplates
     public static void AddMenu(InboxPanel panel, RectTransform inbox, RectTransform header)
     {
         var add = ZuvevoVeziInboxTemplates.IconButton(header, "Add", ArtLibrary.Shared.Plus, new Vector2(-240, 0), new Vector2(1, 0.5f));
-        var menu = Ui.Object("Add menu", inbox, new Vector2(-40, -ZuvevoVeziInboxTemplates.HeaderHeight), new Vector2(BubbleWidth, (2 * RowPitch) + 40), Vector2.One, Vector2.One);
+        var menu = Ui.Object("Add menu", inbox, new Vector2(-40, -ZuvevoVeziInboxTemplates.HeaderHeight), new Vector2(BubbleWidth, (3 * RowPitch) + 40), Vector2.One, Vector2.One);
         ZuvevoVeziTemplates.Art(menu, ZuvevoVeziSpriteId.UI_Tooltip_Body_01_Sq, ImageType.Sliced);
         panel.NewConversationButton = MenuEntry(menu, "New conversation", NewConversationKey, 0);
         panel.AddFriendsButton = MenuEntry(menu, "Add friends", AddFriendsKey, 1);
+        panel.NewGroupButton = MenuEntry(menu, "New group", NewGroupKey, 2);
         ZuvevoVeziInboxTemplates.Mirrored(menu);
         var button = add.GameObject.AddComponent<InboxAddButton>();
         (button.MainButton, button.Panel) = (add, menu.GameObject);

@@ -3,19 +3,25 @@ using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
+using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using ZuvevoVezi.Groups.GroupAvatars;
+using ZuvevoVezi.Groups.GroupCreation;
 using ZuvevoVezi.Groups.GroupInvitation;
 using ZuvevoVezi.Groups.GroupProfile;
+using ZuvevoVezi.Groups.SnapScroll;
+using ZuvevoVezi.UI;
 using ZuvevoVezi.UI.Localization;
 using ZuvevoVezi.UI.Sprites;
 
 namespace Tokkado.ZuvevoVezi;
 
-/// <summary>The game's templates of the social layer's group invitation popup on the 1080 × 1920 canvas: a card
-/// with the group's picture, name, id and creator, its members with their wins, and the join and decline buttons.</summary>
+/// <summary>The game's templates of the social layer's group screens on the 1080 × 1920 canvas: the member picker
+/// (chips of the picked friends, search, the friend list, next), the group details (members, name, alert, avatar
+/// carousel, create), and the invitation popup (a card with the group's picture, name, id and creator, its members
+/// with their wins, and the join and decline buttons).</summary>
 /// <remarks>Main thread only. Built under a parent the caller keeps inactive; the social stack copies them.</remarks>
 public static class ZuvevoVeziGroupCreationTemplates
 {
@@ -25,6 +31,60 @@ public static class ZuvevoVeziGroupCreationTemplates
 
     private const float TitleSize = 52;
     private const float TextSize = 34;
+
+    public static GroupCreationSelectUsersPanel MemberPicker(RectTransform templates)
+    {
+        var root = Ui.Stretched("Group member picker", templates);
+        var picker = root.Add<GroupCreationSelectUsersPanel>();
+        Title(root);
+        var limit = Line(root, -200, TextSize, Palette.TextDim);
+        picker.detailsDescriptionText = limit.GameObject.AddComponent<LocalizationText>();
+        picker.detailsDescriptionText.CurrentText = limit;
+        var section = Ui.Object("Picked", root, new Vector2(0, -260), new Vector2(ZuvevoVeziPickerTemplates.RowWidth + 80, ZuvevoVeziPickerTemplates.StripHeight),
+            new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        var strip = UiKit.ScrollView(section, section.SizeDelta, vertical: false, spacing: 12f);
+        strip.RectTransform.Stretch();
+        (picker.selectedScrollView, picker.selectedViewport, picker.selectedContent) = (strip, strip.RectTransform, strip.Content);
+        picker.selectedChipTemplate = ZuvevoVeziPickerTemplates.Chip(templates);
+        picker.searchInputField = ZuvevoVeziPickerTemplates.SearchField(root, -440);
+        var list = ZuvevoVeziPickerTemplates.FriendList(root, 520, 220);
+        (picker.friendScrollView, picker.friendContent) = (list, list.Content);
+        picker.noSearchResultsText = ZuvevoVeziPickerTemplates.NoResults(list.Content!).GetComponent<Label>();
+        picker.friendRowTemplate = ZuvevoVeziPickerTemplates.FriendRow(templates);
+        picker.confirmButton = ZuvevoVeziPickerTemplates.WideButton(root, "GROUP_CREATION_NEXT", Palette.Success);
+        root.Add<ZuvevoVeziGroupCreationProbe>().Picker = picker;
+        return picker;
+    }
+
+    public static GroupCreationPanel DetailsPanel(RectTransform templates)
+    {
+        var root = Ui.Stretched("Group details panel", templates);
+        var panel = root.Add<GroupCreationPanel>();
+        Title(root);
+        var members = Ui.Object("Members", root, new Vector2(0, -200), new Vector2(ZuvevoVeziPickerTemplates.RowWidth, 190), new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        var row = members.Add<HorizontalLayoutGroup>();
+        (row.Spacing, row.ChildForceExpandWidth, row.ChildAlignment) = (16, false, TextAnchor.MiddleCenter);
+        panel.usersChipParent = members;
+        panel.groupCreationMemberItemTemplate = Member(templates);
+        var count = Line(root, -420, TextSize, Palette.TextDim);
+        panel.detailsDescriptionText = count.GameObject.AddComponent<LocalizationText>();
+        panel.detailsDescriptionText.CurrentText = count;
+        panel.groupNameField = UiKit.InputField(root, string.Empty, new Vector2(ZuvevoVeziPickerTemplates.RowWidth, 120), fontSize: 42);
+        Place(panel.groupNameField.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -540));
+        panel.groupNameField.GameObject.AddComponent<RichTextMobileKeyboard>();
+        if (panel.groupNameField.Placeholder is Label placeholder)
+        {
+            placeholder.Text = "GROUP_CREATION_NAME_HINT";
+            placeholder.GameObject.AddComponent<LocalizationText>().AutoLocalize = true;
+        }
+
+        panel.alertText = Line(root, -640, 32, Palette.Danger);
+        panel.alertText.GameObject.SetActive(false);
+        (panel.avatarSnapScrollView, panel.avatarItemTemplate) = Carousel(root, templates);
+        panel.createGroupButton = ZuvevoVeziPickerTemplates.WideButton(root, "GROUP_CREATION_CREATE", Palette.Success);
+        root.Add<ZuvevoVeziGroupCreationProbe>().Details = panel;
+        return panel;
+    }
 
     public static GroupInviteProfilePopup InvitePopup(RectTransform templates)
     {
@@ -59,7 +119,7 @@ public static class ZuvevoVeziGroupCreationTemplates
     {
         var rect = Ui.Object("Member row", parent, Vector2.Zero, new Vector2(CardWidth - 120, RowHeight));
         rect.GameObject.SetActive(false);
-        rect.Add<Engine.UI.Layout.LayoutElement>().PreferredHeight = RowHeight;
+        rect.Add<LayoutElement>().PreferredHeight = RowHeight;
         var row = rect.Add<GroupProfileMemberItemView>();
         row.normalBg = Background(rect, "Member background", Palette.PanelLight);
         row.adminBg = Background(rect, "Admin background", Palette.Team(2));
@@ -76,6 +136,61 @@ public static class ZuvevoVeziGroupCreationTemplates
         row.winText.CurrentText = wins;
         ZuvevoVeziInboxTemplates.Mirrored(rect);
         return row;
+    }
+
+    private static void Title(RectTransform root)
+    {
+        var title = ZuvevoVeziInboxTemplates.Localized(root, "GROUP_CREATION_TITLE", new Vector2(CardWidth, 90), TitleSize, Palette.Accent);
+        title.Bold = true;
+        Place(title.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -100));
+    }
+
+    private static GroupCreationMemberItem Member(RectTransform templates)
+    {
+        var rect = Ui.Object("New member", templates, Vector2.Zero, new Vector2(170, 190));
+        rect.Add<LayoutElement>().PreferredWidth = 170;
+        var item = rect.Add<GroupCreationMemberItem>();
+        var avatar = ZuvevoVeziTemplates.Avatar(rect, "Avatar", 120);
+        Place(avatar.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -70));
+        item.avatarController = avatar;
+        item.usernameText = UiKit.Label(rect, string.Empty, new Vector2(170, 50), 28, Palette.Text);
+        (item.usernameText.RichText, item.usernameText.Overflow, item.usernameText.WordWrap) = (false, TextOverflow.Ellipsis, false);
+        Place(item.usernameText.RectTransform, new Vector2(0.5f, 0), new Vector2(0, 25));
+        return item;
+    }
+
+    /// <summary>The avatar carousel: a wide strip the snap view centres, with arrows on both sides.</summary>
+    private static (SnapScrollView Carousel, GroupAvatarItem Item) Carousel(RectTransform root, RectTransform templates)
+    {
+        var viewport = Ui.Object("Avatar carousel", root, new Vector2(0, -900), new Vector2(720, 300), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f));
+        viewport.Add<RectMask2D>();
+        viewport.Add<Image>().Color = new Color(0, 0, 0, 0);
+        var content = Ui.Object("Strip", viewport, Vector2.Zero, new Vector2(0, 260), new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+        var row = content.Add<HorizontalLayoutGroup>();
+        (row.Spacing, row.ChildForceExpandWidth, row.Padding) = (40, false, new RectOffset(230, 230, 0, 0));
+        content.Add<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        var scroll = viewport.Add<ScrollRect>();
+        (scroll.Viewport, scroll.Content, scroll.Vertical, scroll.MovementType) = (viewport, content, false, MovementType.Unrestricted);
+        var carousel = viewport.Add<SnapScrollView>();
+        carousel.previousButton = Arrow(root, "Previous avatar", -420, ArtLibrary.Shared.ChevronRight);
+        carousel.previousButton.RectTransform.LocalScale = new Vector3(-1, 1, 1);
+        carousel.nextButton = Arrow(root, "Next avatar", 420, ArtLibrary.Shared.ChevronRight);
+        var item = Ui.Object("Avatar entry", templates, Vector2.Zero, new Vector2(260, 260));
+        item.Add<LayoutElement>().PreferredWidth = 260;
+        // White, so the picture shows in its own colours once it arrives.
+        var image = item.Add<Image>();
+        image.Sprite = ArtLibrary.Shared.Circle;
+        var entry = item.Add<GroupAvatarItem>();
+        entry.AvatarImage = image;
+        return (carousel, entry);
+    }
+
+    private static Button Arrow(RectTransform root, string name, float x, Engine.Rendering.Sprite icon)
+    {
+        var button = UiKit.IconButton(root, icon, 100, Palette.PanelLight);
+        button.GameObject.Name = name;
+        Place(button.RectTransform, new Vector2(0.5f, 1), new Vector2(x, -900));
+        return button;
     }
 
     private static GroupAvatarController GroupPicture(RectTransform parent)

@@ -7,10 +7,11 @@ using SocialStack = ZuvevoVezi.UI.MenuStack.MenuStackManager;
 namespace Tokkado.ZuvevoVezi;
 
 /// <summary>Tells the development probe about the inbox: its controls' rectangles ("inbox.back", "inbox.search",
-/// "inbox.field", "inbox.close", "inbox.list", "inbox.spinner", "inbox.row.&lt;user or group id&gt;" for each row, and
-/// "social.dialog" for the yellow button of each social dialog shown over it) and the states
-/// "inbox" (the shown rows' names in order, joined by "|"), "inbox.row.&lt;id&gt;" (the row's brief, "/" and its unread
-/// count, 0 when its badge is hidden) and "inbox.refreshing" ("yes" or "no").</summary>
+/// "inbox.field", "inbox.close", "inbox.list", "inbox.spinner", the add menu "inbox.add" and its "inbox.add.group",
+/// "inbox.row.NAME" for each row by the name it first showed, and "social.dialog" for the yellow button of each
+/// social dialog shown over it) and the state
+/// "inbox" (the shown rows' names in order, joined by "|"), "inbox.row.NAME" (the row's brief, "/" and its unread
+/// count, 0 while its badge is hidden) and "inbox.refreshing" ("yes" or "no").</summary>
 /// <remarks>Main thread only. Does nothing while the probe is off.</remarks>
 public sealed class ZuvevoVeziInboxProbe : Component, IUpdatable
 {
@@ -37,6 +38,8 @@ public sealed class ZuvevoVeziInboxProbe : Component, IUpdatable
         Mark("inbox.close", Panel.SearchCloseButton);
         Mark("inbox.list", Pull);
         Mark("inbox.spinner", Pull?.RefreshAnimation);
+        Mark("inbox.add", Panel.InboxAddButton?.MainButton);
+        Mark("inbox.add.group", Panel.NewGroupButton);
     }
 
     public void Update()
@@ -52,18 +55,15 @@ public sealed class ZuvevoVeziInboxProbe : Component, IUpdatable
         {
             if (row.GameObject.ActiveSelf)
             {
-                rows.Append(rows.Length > 0 ? "|" : string.Empty).Append(row.DisplayName);
-            }
-
-            if (row.Data is { } data)
-            {
+                var name = "inbox.row." + (row.DisplayName ?? "row").Replace(' ', '_');
                 if (markedRows.Add(row))
                 {
-                    Mark("inbox.row." + data.TargetId, row.MainButton);
+                    Mark(name, row);
                 }
 
-                var unread = row.UnreadBadge is { ActiveSelf: true } ? row.NewMsgCountText?.Text : "0";
-                probe.SetState("inbox.row." + data.TargetId, row.BriefMsgTex?.Text + "/" + unread);
+                probe.SetState(name, row.BriefMsgTex?.Text + "/" + (row.UnreadBadge is { ActiveSelf: true } ? row.NewMsgCountText?.Text : "0"));
+
+                rows.Append(rows.Length > 0 ? "|" : string.Empty).Append(row.DisplayName);
             }
         }
 

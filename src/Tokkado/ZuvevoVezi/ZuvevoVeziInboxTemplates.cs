@@ -57,12 +57,16 @@ public static class ZuvevoVeziInboxTemplates
             ZuvevoVeziPickerTemplates.GroupInvitationPopup(templates), ZuvevoVeziPickerTemplates.ShareContactPanel(templates),
             ZuvevoVeziPickerTemplates.GameInvitePopup(templates), ZuvevoVeziDirectConversationTemplates.Panel(templates),
             ZuvevoVeziGroupConversationTemplates.NewConversation(templates), ZuvevoVeziGroupConversationTemplates.Panel(templates),
-            ZuvevoVeziGroupCreationTemplates.InvitePopup(templates),
+            ZuvevoVeziGroupCreationTemplates.InvitePopup(templates), ZuvevoVeziGroupCreationTemplates.MemberPicker(templates),
+            ZuvevoVeziGroupCreationTemplates.DetailsPanel(templates),
+            ZuvevoVeziGroupTemplates.ProfilePanel(templates), ZuvevoVeziGroupTemplates.SettingsPanel(templates), ZuvevoVeziGroupTemplates.RenamePopup(templates),
+            ZuvevoVeziGroupTemplates.AvatarPopup(templates), ZuvevoVeziGroupTemplates.SharePanel(templates),
         ];
         root.MenuStackManager = stack;
         rect.Add<ZuvevoVeziTestEntry>().Stack = stack;
+        rect.Add<ZuvevoVeziPickerProbe>().Stack = stack;
         root.GroupAvatarTemplate = GroupAvatar(templates);
-        ZuvevoVeziTextMenuTemplates.Host(rect);
+        ZuvevoVeziTextMenuTemplates.Host(rect, stack.MenuItemPrefabs);
         return root;
     }
 

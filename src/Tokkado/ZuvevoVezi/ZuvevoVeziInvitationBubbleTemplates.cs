@@ -24,8 +24,13 @@ public static class ZuvevoVeziInvitationBubbleTemplates
     private const float TextSize = 36;
     private const float SmallSize = 30;
 
-    /// <summary>The bubbles of every invitation kind and of the contact card, under the row's content.</summary>
-    public static ChatElementLayout[] All(RectTransform content) => [GameInvitation(content), GroupInvitation(content), ContactCard(content)];
+    /// <summary>The bubbles of every invitation kind and of the contact card, under the row's content, with their probe.</summary>
+    public static ChatElementLayout[] All(RectTransform content)
+    {
+        var probe = content.Add<ZuvevoVeziInvitationProbe>();
+        (probe.Game, probe.Group, probe.Contact) = (GameInvitation(content), GroupInvitation(content), ContactCard(content));
+        return [probe.Game, probe.Group, probe.Contact];
+    }
 
     /// <summary>The game invitation: title, inviting player, mode, fee and prize, the details countdown, then the
     /// buttons or the status.</summary>

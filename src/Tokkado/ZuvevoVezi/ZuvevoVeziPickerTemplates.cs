@@ -64,6 +64,8 @@ public static class ZuvevoVeziPickerTemplates
         var section = Ui.Object("Picked", body, new Vector2(0, -150), new Vector2(RowWidth + 80, StripHeight), new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         var strip = UiKit.ScrollView(section, new Vector2(RowWidth + 80, StripHeight), vertical: false, spacing: 12f);
         strip.RectTransform.Stretch();
+        // The sheet pins the row of chips to the strip's left middle, so the row takes the chips' height itself.
+        strip.Content!.GetComponent<ContentSizeFitter>()!.VerticalFit = FitMode.PreferredSize;
         (sheet.selectedScrollRect, sheet.selectedViewport, sheet.selectedContent) = (strip, strip.RectTransform, strip.Content);
         sheet.selectedChipPrefab = Chip(templates);
         sheet.searchInputField = SearchField(body, -320);
@@ -177,13 +179,13 @@ public static class ZuvevoVeziPickerTemplates
 
     private static Button Arrow(RectTransform card, string name, int side)
     {
-        var arrow = UiKit.IconButton(card, MenuShell.MenuIcons.Shared.Back, 100, Palette.Primary);
+        var arrow = UiKit.IconButton(card, ArtLibrary.Shared.ChevronRight, 100, Palette.Primary);
         arrow.GameObject.Name = name;
         Top(arrow, -200).RectTransform.AnchoredPosition = new Vector2(side * (CardWidth / 2 - 110), -200);
-        if (side > 0)
+        if (side < 0)
         {
-            // The back arrow, turned to point forward.
-            arrow.RectTransform.LocalScale = new System.Numerics.Vector3(-1, 1, 1);
+            // Only the glyph turns: a mirrored button would take no taps.
+            arrow.GameObject.GetComponentsInChildren<Image>(includeInactive: true)[^1].RectTransform.LocalScale = new System.Numerics.Vector3(-1, 1, 1);
         }
 
         return arrow;

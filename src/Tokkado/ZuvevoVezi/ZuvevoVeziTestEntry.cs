@@ -3,19 +3,24 @@ using Tokkado.Engine.Scenes;
 using ZuvevoVezi.Common;
 using ZuvevoVezi.Conversations.Inbox;
 using ZuvevoVezi.Core;
+using ZuvevoVezi.Core.Groups;
 using ZuvevoVezi.Core.Reports;
+using ZuvevoVezi.Groups.GroupProfile;
+using ZuvevoVezi.Groups.GroupSettings;
 using ZuvevoVezi.Groups.Reporting;
 using ZuvevoVezi.Groups.UserProfile;
 using SocialStack = ZuvevoVezi.UI.MenuStack.MenuStackManager;
 
 namespace Tokkado.ZuvevoVezi;
 
-/// <summary>Development runs only: opens the profile popup and the report panel, which no conversation screen opens
-/// yet, from the inbox. The variable "TOKKADO_DEV_SOCIAL_ENTRY" lists the steps, such as "profile:u2,report:u2";
-/// whenever the inbox is on top and at rest, the next step pushes its screen for the direct conversation with that
-/// player: the profile popup, or the report panel with the gateway's private-chat configuration.</summary>
-/// <remarks>Main thread only. A step whose player has no direct conversation in the inbox waits for one. Without
-/// steps (every release run) the entry removes itself at start, so it costs no frame.</remarks>
+/// <summary>Development runs only: opens the profile popup, the report panel and the group pages, which no
+/// conversation screen opens yet, from the inbox. The variable "TOKKADO_DEV_SOCIAL_ENTRY" lists the steps, such as
+/// "profile:u2,report:u2,groupsettings:Owls,groupprofile:Larks"; whenever the inbox is on top and at rest, the next
+/// step pushes its screen: for the direct conversation with that player the profile popup, or the report panel with
+/// the gateway's private-chat configuration; for the group of that name its settings or its profile page, with the
+/// group's detail fetched from the gateway.</summary>
+/// <remarks>Main thread only. A step whose conversation is not in the inbox waits for it. Without steps (every
+/// release run) the entry removes itself at start, so it costs no frame.</remarks>
 public sealed class ZuvevoVeziTestEntry : Component, IUpdatable
 {
     public const string Variable = "TOKKADO_DEV_SOCIAL_ENTRY";
@@ -38,8 +43,12 @@ public sealed class ZuvevoVeziTestEntry : Component, IUpdatable
             return;
         }
 
-        var (screen, userId) = steps.Peek();
-        if (inbox.Rows.Values.Select(r => r.Data).OfType<DirectInboxData>().FirstOrDefault(d => d.UserId == userId) is not { } row)
+        var (screen, target) = steps.Peek();
+        var rows = inbox.Rows.Values.Select(r => r.Data);
+        InboxData? row = screen.StartsWith("group", StringComparison.Ordinal)
+            ? rows.OfType<GroupInboxData>().FirstOrDefault(g => g.GroupName == target)
+            : rows.OfType<DirectInboxData>().FirstOrDefault(d => d.UserId == target);
+        if (row is null)
         {
             return;
         }
@@ -61,7 +70,7 @@ public sealed class ZuvevoVeziTestEntry : Component, IUpdatable
         foreach (var step in value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var parts = step.Split(':', 2);
-            if (parts.Length == 2 && parts[0] is "profile" or "report")
+            if (parts.Length == 2 && parts[0] is "profile" or "report" or "groupsettings" or "groupprofile")
             {
                 steps.Enqueue((parts[0], parts[1]));
             }
@@ -72,10 +81,17 @@ public sealed class ZuvevoVeziTestEntry : Component, IUpdatable
         }
     }
 
-    private async Task Open(SocialStack stack, string screen, DirectInboxData row)
+    private async Task Open(SocialStack stack, string screen, InboxData found)
     {
         try
         {
+            if (found is GroupInboxData group)
+            {
+                await OpenGroup(stack, screen, group);
+                return;
+            }
+
+            var row = (DirectInboxData)found;
             if (screen == "profile")
             {
                 await stack.Push<UserProfilePopupView, UserProfileContext>(new UserProfileContext
@@ -99,5 +115,27 @@ public sealed class ZuvevoVeziTestEntry : Component, IUpdatable
         {
             busy = false;
         }
+    }
+
+    private static async Task OpenGroup(SocialStack stack, string screen, GroupInboxData group)
+    {
+        var detail = await ZuvevoVeziServices.Get<IGroupService>().GetGroupDetail(new GetConversationDetailRequest { ConversationId = group.ConversationId.ToString("D") });
+        if (detail.HasError || detail.Data is not { } data)
+        {
+            ZuvevoVeziLogger.Error("Social test entry: no detail of group '" + group.ConversationId + "' (" + detail.Error?.Code + ").");
+            return;
+        }
+
+        if (screen == "groupsettings")
+        {
+            await stack.Push<GroupSettingPanel, GroupSettingPanelContext>(new GroupSettingPanelContext(group.ConversationId, data));
+            return;
+        }
+
+        await stack.Push<GroupProfilePanelView, GroupProfileContext>(new GroupProfileContext
+        {
+            ConversationId = group.ConversationId, GroupDisplayId = data.GroupDisplayId, AdminUserId = data.Creator, GroupName = data.GroupName,
+            GroupAvatarId = data.GroupAvatar, Members = [.. data.Members],
+        });
     }
 }

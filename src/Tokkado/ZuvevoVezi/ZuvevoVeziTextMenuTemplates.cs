@@ -18,9 +18,11 @@ public static class ZuvevoVeziTextMenuTemplates
     public const float ItemHeight = 84;
     public const float Width = 320;
 
-    /// <summary>Adds the menu's host to the social UI root; the panel is its last child, drawn over the screens.</summary>
-    public static DesktopTextMenuHost Host(RectTransform root)
+    /// <summary>Adds the menu's host to the social UI root (the panel is its last child, drawn over the screens) and
+    /// the right-click trigger to every text field of the screens' templates.</summary>
+    public static DesktopTextMenuHost Host(RectTransform root, IEnumerable<Engine.Scenes.Component?> screens)
     {
+        DesktopTextMenuHost.AddTriggers(screens);
         var host = root.Add<DesktopTextMenuHost>();
         var menu = Ui.Object("Text menu", root, Vector2.Zero, new Vector2(Width, ItemHeight * 4));
         var face = menu.Add<Image>();

@@ -69,6 +69,56 @@ public sealed class SkeletonTests
     }
 
     [Fact]
+    public void A_play_that_keeps_no_entry_ends_the_last_use_and_reuses_it_without_allocating_or_its_old_handlers()
+    {
+        using var ui = new UiFixture();
+        var host = ui.Host;
+        var data = Block();
+        data.AddAnimation("spin", 0.25f).Key("cube", PartChannel.OffsetX, (0f, 0f), (0.25f, 10f));
+        var state = Show(ui, data, Vector2.Zero).AnimationState!;
+        state.PlayAnimation(0, "slide", loop: false);
+        var entry = state.GetCurrent(0)!;
+        var (ends, completions) = (0, 0);
+        entry.End += _ => ends++;
+        entry.Complete += _ => completions++;
+        host.StepFrames(2, Frame);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        state.PlayAnimation(0, "spin", loop: false);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        host.StepFrames(4, Frame);
+
+        Assert.Equal(0, allocated);
+        Assert.Same(entry, state.GetCurrent(0));
+        Assert.Equal(("spin", 1, 0), (entry.Animation.Name, ends, completions));
+        Assert.True(entry.IsComplete);
+    }
+
+    [Fact]
+    public void A_complete_handler_that_plays_again_on_its_own_reused_entry_stops_the_rest_of_its_step()
+    {
+        using var ui = new UiFixture();
+        var state = Show(ui, Block(), Vector2.Zero).AnimationState!;
+        state.PlayAnimation(0, "slide", loop: true);
+        var (loops, replayCompletions) = (0, 0);
+        state.GetCurrent(0)!.Complete += _ =>
+        {
+            loops++;
+            state.PlayAnimation(0, "slide", loop: false);
+            state.GetCurrent(0)!.Complete += _ => replayCompletions++;
+        };
+
+        // One long step holds two loops of the first use; the replay stops it after the first completion, so the
+        // replay's own handler waits for the replay's end.
+        state.Update(1.2f);
+
+        Assert.Equal((1, 0), (loops, replayCompletions));
+        Assert.Equal((false, 0.0), (state.GetCurrent(0)!.Loop, state.GetCurrent(0)!.TrackTime));
+        state.Update(0.5f);
+        Assert.Equal(1, replayCompletions);
+    }
+
+    [Fact]
     public void Unknown_animations_throw_and_unknown_skins_keep_the_current_one()
     {
         using var ui = new UiFixture();

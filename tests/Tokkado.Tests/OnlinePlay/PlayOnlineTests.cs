@@ -5,6 +5,7 @@ using Tokkado.GameplaySystem.Matchmaking.Handlers;
 using Tokkado.Leaderboard;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
+using Tokkado.MenuShell.Effects;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.Tutorials;
 using Tokkado.Misc;
@@ -123,6 +124,8 @@ public sealed class PlayOnlineTests : IDisposable
         Assert.Equal(hint, Host.Invoke(() => Page.hintText!.Text));
         Assert.Equal(events ? [MatchId.scoreEvent] : [], Shown());
         Assert.Equal(events, Host.Invoke(() => Page._eventButtonText!.Color) != EventSliderAnimationController.Grey);
+        // Only a player short of pro sees the rookie table bloom.
+        Assert.Equal(!events, Host.StepUntil(() => Page._rookieMatchButtonBounds!.GetComponentsInChildren<Bloomer>().Length > 0, 240));
     }
 
     [Fact]

@@ -143,6 +143,9 @@ public sealed class ZuvevoVeziTemplatesTests : IDisposable
         Assert.Equal((true, ZuvevoVeziConversationTemplates.StripHeight, scrollable), ui.Host.Invoke(() => (strip.IsExpanded, bar.AnchoredPosition.Y, strip.IsScrollable)));
         Assert.Equal(Enumerable.Range(1, count).Select(i => "Action " + i), ui.Host.Invoke(() => strip.ActionViews.Select(v => v.label!.Text).ToArray()));
         Assert.All(ui.Host.Invoke(() => strip.ActionViews.Select(v => v.CurrentIconSize).ToArray()), size => Assert.True(size > 0));
+
+        // A button is as tall as it is wide, or a tap on it would miss.
+        Assert.All(ui.Host.Invoke(() => strip.ActionViews.Select(v => v.RectTransform.Rect.Height).ToArray()), height => Assert.Equal(ZuvevoVeziConversationTemplates.ActionSize, height));
     }
 
     [Fact]

@@ -28,6 +28,28 @@ public sealed class SkeletonAnimationState(SkeletonData data)
         return entry;
     }
 
+    /// <summary>Plays an animation on a track now, as <see cref="SetAnimation"/> does, for a caller that keeps no
+    /// entry: when the track plays an entry this method made, that entry ends and is then reused for the new
+    /// animation, so switching the animations of a shown skeleton allocates nothing.</summary>
+    /// <remarks>Handlers hooked on such an entry (through <see cref="GetCurrent"/>) are dropped once it ends.</remarks>
+    /// <exception cref="ArgumentException">The skeleton has no animation of that name.</exception>
+    public void PlayAnimation(int trackIndex, string animationName, bool loop)
+    {
+        var animation = Find(animationName);
+        if (Track(trackIndex) is not { Reusable: true, Ended: false } old)
+        {
+            SetAnimation(trackIndex, animationName, loop).Reusable = true;
+            return;
+        }
+
+        EndEntry(old);
+        // An end handler that played something on the track has the last word, as with a new entry.
+        if (tracks[trackIndex] == old)
+        {
+            old.Reuse(animation, loop);
+        }
+    }
+
     /// <summary>Queues an animation to follow the last one queued on the track: it starts <paramref name="delay"/>
     /// seconds after that one's end (a negative delay cuts it short); on an empty track it starts now.</summary>
     public TrackEntry AddAnimation(int trackIndex, string animationName, bool loop, float delay = 0f)
@@ -156,6 +178,7 @@ public sealed class SkeletonAnimationState(SkeletonData data)
     /// <summary>Runs the start, complete (no event given) or event handlers; false when they replaced the entry.</summary>
     private bool Raise(TrackEntry entry, int index, SkeletonEvent? e, bool start)
     {
+        var use = entry.Use;
         try
         {
             if (start)
@@ -176,7 +199,7 @@ public sealed class SkeletonAnimationState(SkeletonData data)
             Log.Exception(error, "Skeleton animation handler");
         }
 
-        return tracks[index] == entry;
+        return tracks[index] == entry && entry.Use == use;
     }
 
     private void EndEntry(TrackEntry entry)

@@ -23,7 +23,7 @@ public sealed class TrackEntry
 
     public int TrackIndex { get; }
 
-    public SkeletonAnimation Animation { get; }
+    public SkeletonAnimation Animation { get; private set; }
 
     public bool Loop { get; set; }
 
@@ -60,6 +60,20 @@ public sealed class TrackEntry
     internal bool StartPending { get; set; } = true;
 
     internal bool Ended { get; set; }
+
+    /// <summary>Whether the state may reuse this entry once it ends (made by its play that keeps no entry).</summary>
+    internal bool Reusable { get; set; }
+
+    /// <summary>Counts the reuses, so that a handler's replacement of a reused entry is still noticed.</summary>
+    internal int Use { get; private set; }
+
+    /// <summary>Starts this ended entry over with another animation, without its old handlers.</summary>
+    internal void Reuse(SkeletonAnimation animation, bool loop)
+    {
+        (Animation, Loop, TimeScale, TrackTime, Delay, Next) = (animation, loop, 1f, 0, 0f, null);
+        (StartPending, Ended, Start, Complete, End, Event) = (true, false, null, null, null, null);
+        Use++;
+    }
 
     internal void RaiseStart() => Start?.Invoke(this);
 

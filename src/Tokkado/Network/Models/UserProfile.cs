@@ -112,8 +112,8 @@ public sealed partial class UserProfile : BasicUserProfile
     public UserWheelOfFortune? wheelOfFortune;
     public List<Catalog.FreePackage>? usedFreePackages;
 
-    /// <summary>The cached friends list.</summary>
-    public List<BasicUserProfile>? friends = [];
+    /// <summary>The cached friends list; none until it is first fetched, so the first friend look-up asks the server.</summary>
+    public List<BasicUserProfile>? friends;
 
     /// <summary>Preset-chat use counters.</summary>
     public ChatData ChatsUseDatas = new();

@@ -101,7 +101,7 @@ public sealed class TournamentCurrentMatchSection : Component
             // A skin's colours reach the parts only with their setup pose.
             cup.Skeleton?.SetSlotsToSetupPose();
             cup.AnimationState?.ClearTracks();
-            cup.AnimationState?.SetAnimation(0, currentMatch.GroupLayerID == 0 ? DefaultCrownAnimation : DefaultNoCrownAnimation, false);
+            cup.AnimationState?.PlayAnimation(0, currentMatch.GroupLayerID == 0 ? DefaultCrownAnimation : DefaultNoCrownAnimation, false);
         }
 
         matchIdText?.Text = Castemar.GetGroupName(currentMatch.Id, currentMatch.GroupLayerID);
@@ -240,7 +240,7 @@ public sealed class TournamentCurrentMatchSection : Component
             return;
         }
 
-        cupAnimation?.AnimationState?.SetAnimation(0, iWon ? WinAnimation : LoseAnimation, false);
+        cupAnimation?.AnimationState?.PlayAnimation(0, iWon ? WinAnimation : LoseAnimation, false);
         if (chosenId is null || !_userIdToElementMap.TryGetValue(chosenId, out var card))
         {
             Log.Warning("Cant find element with userId " + chosenId);

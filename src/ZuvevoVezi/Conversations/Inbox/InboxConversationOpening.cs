@@ -57,6 +57,7 @@ public static class InboxConversationOpening
             TargetMetaVersion = entry.MetaVersion,
             DisplayName = entry.DisplayName,
             Description = entry.TargetId,
+            Accessory = ConversationAccessoryActions.ForDirectConversation(entry.ConversationId, entry.TargetId),
         };
     }
 

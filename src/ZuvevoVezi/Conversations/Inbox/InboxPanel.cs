@@ -11,6 +11,7 @@ using ZuvevoVezi.Core.GameDataProviders;
 using ZuvevoVezi.Core.Inbox;
 using ZuvevoVezi.Core.InboxNotices;
 using ZuvevoVezi.Core.SocialUI;
+using ZuvevoVezi.Groups.GroupCreation;
 using ZuvevoVezi.UI;
 using ZuvevoVezi.UI.MenuStack;
 
@@ -50,6 +51,9 @@ public sealed class InboxPanel : MenuPanel<InboxPanelContext>
 
     /// <summary>The add menu's entry that opens the game's friends screen.</summary>
     public Button? AddFriendsButton { get; set; }
+
+    /// <summary>The add menu's entry that starts a new group with the member picker.</summary>
+    public Button? NewGroupButton { get; set; }
 
     public Label? TitleText { get; set; }
 
@@ -177,6 +181,7 @@ public sealed class InboxPanel : MenuPanel<InboxPanelContext>
         });
         NewConversationButton?.OnClick.AddListener(() => RunAddAction(OpenNewConversation, "New conversation"));
         AddFriendsButton?.OnClick.AddListener(() => RunAddAction(() => ZuvevoVeziServices.Get<IFriendCatalogProvider>().OpenFriendsPanel(), "Friends screen"));
+        NewGroupButton?.OnClick.AddListener(() => RunAddAction(OpenGroupCreation, "New group"));
         InboxAddButton?.Setup();
         RowClicked += entry => InboxConversationOpening.Open(Stack, entry).Forget("Opening a conversation");
         foreach (var entry in inbox.GetInbox().Values)
@@ -227,6 +232,9 @@ public sealed class InboxPanel : MenuPanel<InboxPanelContext>
 
     private Task OpenNewConversation() =>
         Stack is { } stack ? stack.Push<NewConversationPanel, NewConversationPanelContext>(new NewConversationPanelContext()) : Task.CompletedTask;
+
+    private Task OpenGroupCreation() =>
+        Stack is { } stack ? stack.Push<GroupCreationSelectUsersPanel, GroupCreationSelectUserContext>(new GroupCreationSelectUserContext()) : Task.CompletedTask;
 
     private void RunAddAction(Func<Task> action, string what)
     {

@@ -141,7 +141,7 @@ public sealed class GroupProfilePanelView : MenuPanel<GroupProfileContext>
     public void OnLeaveButtonClick() =>
         ZuvevoVeziServices.Get<IDialogService>().Create(LeaveConfirmKey)
             .AddYellowButton("CANCEL", () => Tokkado.Engine.Diagnostics.Log.Info("On Canceled"))
-            .AddBrownButton("Confirm", () => LeaveGroup().Forget("Leaving a group"))
+            .AddRedButton("Confirm", () => LeaveGroup().Forget("Leaving a group"))
             .Show();
 
     public async Task LeaveGroup()

@@ -204,7 +204,7 @@ public sealed class GroupSettingPanel : MenuPanel<GroupSettingPanelContext>, IUp
         var name = _memberItems.TryGetValue(userId, out var row) ? row.DisplayName : string.Empty;
         ZuvevoVeziServices.Get<IDialogService>().Create(RemoveConfirmKey, name)
             .AddYellowButton("CANCEL", null)
-            .AddBrownButton("CONFIRM", () => RemoveMemberAsync(userId).Forget("Removing a group member"))
+            .AddRedButton("CONFIRM", () => RemoveMemberAsync(userId).Forget("Removing a group member"))
             .Show();
     }
 
@@ -217,7 +217,7 @@ public sealed class GroupSettingPanel : MenuPanel<GroupSettingPanelContext>, IUp
 
         ZuvevoVeziServices.Get<IDialogService>().Create(DisbandConfirmKey)
             .AddYellowButton("CANCEL", null)
-            .AddBrownButton("CONFIRM", () => DisbandAsync().Forget("Disbanding a group"))
+            .AddRedButton("CONFIRM", () => DisbandAsync().Forget("Disbanding a group"))
             .Show();
     }
 

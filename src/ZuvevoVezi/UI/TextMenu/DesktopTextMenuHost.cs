@@ -9,10 +9,12 @@ using Tokkado.Engine.UI.Widgets;
 namespace ZuvevoVezi.UI.TextMenu;
 
 /// <summary>The text menu of the social layer's fields on the desktop: a right click on a focused field under this
-/// object opens a small menu at the pointer with cut, copy, paste and select all, which act on the engine's
-/// clipboard. A press outside the menu, Escape, or the field losing its focus closes it.</summary>
+/// object (reported by the field's <see cref="TextMenuTrigger"/>) opens a small menu at the pointer with cut, copy,
+/// paste and select all, which act on the engine's clipboard. A press outside the menu, Escape, or the field losing
+/// its focus closes it.</summary>
 /// <remarks>Main thread only. The menu's buttons keep the field's focus; a choice and the menu's end reach the
-/// field's <see cref="NativeTextContextMenu"/> through the bridge, like any platform's reports.</remarks>
+/// field's <see cref="NativeTextContextMenu"/> through the bridge, like any platform's reports. Only an open menu
+/// takes a frame hook.</remarks>
 public sealed class DesktopTextMenuHost : Component, ITextMenuSurface
 {
     public const string CutTitle = "Cut";
@@ -20,11 +22,10 @@ public sealed class DesktopTextMenuHost : Component, ITextMenuSurface
     public const string PasteTitle = "Paste";
     public const string SelectAllTitle = "Select all";
 
-    private readonly Action _poll;
+    private Action? _watch;
     private InputField? _field;
     private int _openId;
-
-    public DesktopTextMenuHost() => _poll = Poll;
+    private bool _marked;
 
     /// <summary>The menu's panel, a child of this object; hidden while no menu is open.</summary>
     public RectTransform? menuRect { get; set; }
@@ -45,27 +46,45 @@ public sealed class DesktopTextMenuHost : Component, ITextMenuSurface
 
     public bool IsOpen => _openId != 0;
 
-    /// <summary>Runs once a frame after the main-thread queue, while the host is enabled.</summary>
-    public void Poll()
+    /// <summary>Opens the menu of a focused field of this layer at a screen point (a right click on it).</summary>
+    public void OpenFor(InputField field, Vector2 screenPosition)
     {
-        if (!IsActiveAndEnabled)
+        ArgumentNullException.ThrowIfNull(field);
+        if (!IsActiveAndEnabled || !field.IsFocused || !field.Transform.IsChildOf(Transform))
         {
             return;
         }
 
+        _field = field;
+        var menu = field.GameObject.GetComponent<NativeTextContextMenu>() ?? field.GameObject.AddComponent<NativeTextContextMenu>();
+        menu.Surface = this;
+        menu.Show(screenPosition, CapabilitiesOf(field, UiSystem.Of(Host).Clipboard), action => Apply(field, action));
+    }
+
+    /// <summary>Adds the right-click trigger to every text field under the objects (screen templates, say).</summary>
+    public static void AddTriggers(IEnumerable<Component?> roots)
+    {
+        ArgumentNullException.ThrowIfNull(roots);
+        foreach (var root in roots)
+        {
+            foreach (var field in root?.GameObject.GetComponentsInChildren<InputField>(includeInactive: true) ?? [])
+            {
+                if (field.GameObject.GetComponent<TextMenuTrigger>() is null)
+                {
+                    field.GameObject.AddComponent<TextMenuTrigger>();
+                }
+            }
+        }
+    }
+
+    /// <summary>While the menu is open: Escape, a press outside it or the field losing its focus closes it.</summary>
+    private void WatchOpenMenu()
+    {
         var input = Host.Input;
         if (_openId != 0 && (input.GetKeyDown(KeyCode.Escape) || _field is not { IsFocused: true }
             || (input.GetPointerButtonDown(0) && !Contains(menuRect, input.PointerPosition))))
         {
             Close(_openId);
-        }
-
-        if (input.GetPointerButtonDown(1) && FocusedFieldUnder(input.PointerPosition) is { } field)
-        {
-            _field = field;
-            var menu = field.GameObject.GetComponent<NativeTextContextMenu>() ?? field.GameObject.AddComponent<NativeTextContextMenu>();
-            menu.Surface = this;
-            menu.Show(input.PointerPosition, CapabilitiesOf(field, UiSystem.Of(Host).Clipboard), action => Apply(field, action));
         }
     }
 
@@ -121,6 +140,14 @@ public sealed class DesktopTextMenuHost : Component, ITextMenuSurface
             Math.Clamp(local.Y, Math.Min(bounds.YMax, bounds.YMin + size.Y), bounds.YMax));
         menuRect.Transform.SetAsLastSibling();
         menuRect.GameObject.SetActive(true);
+        if (_watch is null)
+        {
+            // Made by each copy for itself, and only while a menu is open, so an idle layer polls nothing.
+            _watch = WatchOpenMenu;
+            Host.AddFrameHook(FramePhase.AfterDispatcher, _watch);
+        }
+
+        Report(capabilities);
         return true;
     }
 
@@ -132,10 +159,17 @@ public sealed class DesktopTextMenuHost : Component, ITextMenuSurface
         }
 
         _openId = 0;
+        StopWatching();
         menuRect?.GameObject.SetActive(false);
+        if (Host.Probe.IsOn)
+        {
+            Host.Probe.SetState("text.menu", "closed");
+        }
+
         NativeTextContextMenuBridge.Publish(presentationId, NativeTextContextMenuBridge.DismissedEvent);
     }
 
+    /// <remarks>Wired at the start rather than on wake: the template fills the buttons after adding the host.</remarks>
     /// <remarks>Wired at the start rather than on wake: the template fills the buttons after adding the host.</remarks>
     protected override void Start()
     {
@@ -150,11 +184,8 @@ public sealed class DesktopTextMenuHost : Component, ITextMenuSurface
         }
     }
 
-    protected override void OnEnable() => Host.AddFrameHook(FramePhase.AfterDispatcher, _poll);
-
     protected override void OnDisable()
     {
-        Host.RemoveFrameHook(FramePhase.AfterDispatcher, _poll);
         if (_openId != 0)
         {
             Close(_openId);
@@ -163,9 +194,20 @@ public sealed class DesktopTextMenuHost : Component, ITextMenuSurface
 
     protected override void OnDestroy()
     {
+        StopWatching();
+
         foreach (var (button, _) in Buttons())
         {
             button?.OnClick.RemoveAllListeners();
+        }
+    }
+
+    private void StopWatching()
+    {
+        if (_watch is not null)
+        {
+            Host.RemoveFrameHook(FramePhase.AfterDispatcher, _watch);
+            _watch = null;
         }
     }
 
@@ -188,6 +230,28 @@ public sealed class DesktopTextMenuHost : Component, ITextMenuSurface
         }
     }
 
+    /// <summary>Tells the development probe about the open menu: "text.menu.cut" and the other items, and the
+    /// state "text.menu" ("open" or "closed").</summary>
+    private void Report(TextMenuCapabilities capabilities)
+    {
+        var probe = Host.Probe;
+        if (!probe.IsOn)
+        {
+            return;
+        }
+
+        foreach (var (button, title, _) in _marked ? [] : Items(capabilities))
+        {
+            if (button is not null)
+            {
+                probe.Mark(button.RectTransform, "text.menu." + title.Replace(" ", string.Empty, StringComparison.Ordinal).ToLowerInvariant());
+            }
+        }
+
+        _marked = true;
+        probe.SetState("text.menu", "open");
+    }
+
     private static bool Contains(RectTransform? rect, Vector2 point) =>
         rect is { GameObject.ActiveInHierarchy: true } && RectTransformUtility.RectangleContainsScreenPoint(rect, point);
 
@@ -202,11 +266,6 @@ public sealed class DesktopTextMenuHost : Component, ITextMenuSurface
         NativeTextContextMenuBridge.Publish(id, (int)action);
         Close(id);
     }
-
-    /// <summary>The focused field of this layer under the point.</summary>
-    private InputField? FocusedFieldUnder(Vector2 point) =>
-        UiSystem.Of(Host).EventSystem.Selected?.GetComponent<InputField>() is { IsFocused: true, IsActiveAndEnabled: true } field
-            && field.Transform.IsChildOf(Transform) && RectTransformUtility.RectangleContainsScreenPoint(field.RectTransform, point) ? field : null;
 
     private (Button? Button, string Title, bool Allowed)[] Items(TextMenuCapabilities capabilities) =>
     [

@@ -26,11 +26,12 @@ public sealed class UserProfileStorageTests : IDisposable
         Assert.Empty(profile.ownedSpecialPieces!);
         Assert.Empty(profile.DynamicLeaderboardData!);
         Assert.Empty(profile.MatchTickets!);
-        Assert.Empty(profile.friends!);
         Assert.Empty(profile.bought_special_packages!);
         Assert.Empty(profile.Gifts!);
         Assert.NotNull(profile.ChatsUseDatas);
         Assert.Null(profile.vgcProfile);
+        // No friend list until it is fetched: the first look-up asks the server.
+        Assert.Null(profile.friends);
         Assert.Null(profile.wheelOfFortune);
         Assert.Null(profile.VideoAdMatch);
         Assert.Null(profile.ownedDice);

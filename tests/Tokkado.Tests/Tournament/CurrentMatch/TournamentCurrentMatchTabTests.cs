@@ -202,19 +202,17 @@ public sealed class TournamentCurrentMatchTabTests : IDisposable
     }
 
     [Fact]
-    public void Every_frame_of_an_advance_allocates_nothing_but_the_cups_result_animation()
+    public void Every_frame_of_an_advance_allocates_nothing()
     {
         TournamentCurrentMatchController.OnLayerCompletedStatic(new TournamentLayerCompleteData { Phase = 1 });
         var first = Open(Started(edit: e => (GroupAt(e, 1).WinnerIds, GroupAt(e, 0).Participants) = (["me"], Players("me u4 u8 u12"))));
         Settle(first, "starting");
-        // The skeleton hands out a new track entry for every animation it starts; nothing else may allocate.
-        var entry = W.Host.Invoke(() => SteadyAllocations.Measure(() => first._lowerSection!.cupAnimation!.AnimationState!.SetAnimation(0, TournamentCurrentMatchSection.WinAnimation, false)));
         var template = W.Entry._mainPanelControllerPrefab!._tournamentCurrentMatchController!;
 
         // A tab advances once, so each try is a fresh copy, first shown once as the first tab looks; as in
         // SteadyAllocations, a try that work from elsewhere landed in is followed by another.
         var frames = new List<long>(2000);
-        for (var attempt = 0; attempt < 3 && (attempt == 0 || frames.Exists(b => b != 0 && b != entry)); attempt++)
+        for (var attempt = 0; attempt < 3 && (attempt == 0 || frames.Exists(b => b != 0)); attempt++)
         {
             frames.Clear();
             var tab = W.Host.Invoke(() =>
@@ -245,7 +243,7 @@ public sealed class TournamentCurrentMatchTabTests : IDisposable
             W.Host.Invoke(tab.GameObject.Destroy);
         }
 
-        Assert.Equal([entry], frames.Where(b => b != 0));
+        Assert.DoesNotContain(frames, b => b != 0);
     }
 
     private static bool Advanced(TournamentCurrentMatchController tab) =>

@@ -67,11 +67,23 @@ public sealed class SharePanelTests : IAsyncLifetime
     [Fact]
     public void A_row_posts_one_group_card_into_the_direct_conversation_and_says_it_was_shared()
     {
+        using var held = new ManualResetEventSlim();
+        var answer = w.Manager.Gateway.Responder;
+        w.Manager.Gateway.Responder = r =>
+        {
+            if (r.Type == "SendMessageRequest")
+            {
+                held.Wait();
+            }
+
+            return answer(r);
+        };
         Open();
         var row = w.Read(() => Panel.FriendRows.Single(r => r.UserId == "u5"));
 
         w.Click(w.Read(() => row.shareButton));
-        Assert.False(w.Read(() => row.shareButton!.Interactable));
+        Assert.Equal((false, true), w.Read(() => (row.shareButton!.Interactable, Panel.FriendRows.Single(r => r.UserId == "u8").shareButton!.Interactable)));
+        held.Set();
         w.RunUntil(() => !row.IsSending);
 
         var card = Assert.Single(w.Manager.Gateway.Conversations.Messages(withU5), m => (string?)m["Content"]?["_t"] != "Text");

@@ -101,7 +101,7 @@ public sealed class GroupProfilePanelViewTests : IAsyncLifetime
 
         w.Click(w.Read(() => Panel.leaveButton));
         var dialog = Assert.Single(w.Dialogs.Shown);
-        Assert.Equal("LEAVE_GROUP_CONFIRM_DESCRIPTION [] yellow:CANCEL brown:Confirm", dialog.ToString());
+        Assert.Equal("LEAVE_GROUP_CONFIRM_DESCRIPTION [] yellow:CANCEL red:Confirm", dialog.ToString());
         w.Do(() =>
         {
             dialog.Click("Confirm");

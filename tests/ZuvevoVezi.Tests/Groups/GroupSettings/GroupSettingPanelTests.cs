@@ -51,7 +51,7 @@ public sealed class GroupSettingPanelTests : IAsyncLifetime
 
         w.Click(w.Read(() => Panel.MemberItems["u5"].removeButton));
         var dialog = Assert.Single(w.Dialogs.Shown);
-        Assert.Equal("GROUP_SETTINGS_REMOVE_MEMBER_CONFIRM [name u5] yellow:CANCEL brown:CONFIRM", dialog.ToString());
+        Assert.Equal("GROUP_SETTINGS_REMOVE_MEMBER_CONFIRM [name u5] yellow:CANCEL red:CONFIRM", dialog.ToString());
         w.Do(() => dialog.Click("CONFIRM"));
         w.RunUntil(() => !Panel.IsBusy && !Panel.MemberItems.ContainsKey("u5"));
 
@@ -216,7 +216,7 @@ public sealed class GroupSettingPanelTests : IAsyncLifetime
         w.Push<ProfilePopup>(new ScreenContext());
 
         w.Do(() => Panel.OnDisbandClicked());
-        Assert.Equal("GROUP_SETTINGS_DISBAND_CONFIRM [] yellow:CANCEL brown:CONFIRM", Assert.Single(w.Dialogs.Shown).ToString());
+        Assert.Equal("GROUP_SETTINGS_DISBAND_CONFIRM [] yellow:CANCEL red:CONFIRM", Assert.Single(w.Dialogs.Shown).ToString());
         w.Do(() => w.Dialogs.Shown[0].Click("CONFIRM"));
         w.RunUntil(() => w.Manager.Gateway.Groups.IsDisbanded(group) && !Panel.IsBusy);
         w.Host.StepFrames(10);

@@ -35,7 +35,9 @@ public sealed class DesktopTextMenuHostTests : IDisposable
             (host.cutButton, host.copyButton, host.pasteButton, host.selectAllButton) =
                 (Item(host.menuRect, "Cut item"), Item(host.menuRect, "Copy item"), Item(host.menuRect, "Paste item"), Item(host.menuRect, "Select all item"));
             var outsideLayer = Ui.Object("Game field", ui.Root, new Vector2(0, 300), new Vector2(400, 80));
-            return (host, Field(layer, "Composer", new Vector2(-100, 0)), Field(outsideLayer, "Game", Vector2.Zero));
+            var fields = (host, Field(layer, "Composer", new Vector2(-100, 0)), Field(outsideLayer, "Game", Vector2.Zero));
+            DesktopTextMenuHost.AddTriggers([ui.Root]);
+            return fields;
         });
         ui.Host.StepFrames(2);
     }
