@@ -1,4 +1,5 @@
 using Tokkado.TestServers;
+using static Tokkado.Desktop.Tests.Screenshot;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -271,12 +272,38 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         Assert.Equal(0, game.WaitForExit());
     }
 
+    /// <summary>A group's invite link handed to the game opens the social layer on the invitation popup; the player
+    /// joins and lands in the group's chat.</summary>
+    [WindowFact]
+    public void An_invite_link_opens_the_invitation_and_joining_lands_in_the_groups_chat()
+    {
+        var group = social.Gateway.Groups.Create("u2", "Hawks", string.Empty, "u3");
+        var link = "tokkado://zuvevovezi?" + Uri.EscapeDataString(social.Gateway.Groups.Link(group));
+        using var game = servers.Launch(probe, out var window, English, link);
+        WaitForSocialLayer(game);
+        probe.WaitForState("invitation", "Hawks", game, seconds: 90);
+        probe.WaitUntilStill("invitation.accept", game);
+        var join = probe.WaitForWidget("invitation.accept", game);
+        probe.Click(window, "invitation.accept", Shot(window, "english", "20-invitation"), game);
+
+        Assert.True(SpinWait.SpinUntil(() => social.Gateway.Groups.Members(group).Contains("u1"), 20000), "the player never joined\n" + game.Output);
+        probe.WaitForState("invitation", string.IsNullOrEmpty, game);
+
+        // The join button's green is gone once the group's chat covers the screen.
+        Assert.True(SpinWait.SpinUntil(() => Count(Shot(window, "english", "21-joined-chat"), join, IsJoinGreen) < 20, 20000), "the chat never showed\n" + game.Output);
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
     [WindowFact]
     public void A_friends_game_invitation_counts_down_and_its_acceptance_opens_the_lobby()
     {
         var store = social.Gateway.Conversations;
         var chat = store.Direct("u1", "u2");
+        var pips = social.Gateway.Groups.Create("u2", "Pips", string.Empty);
+        social.Gateway.Invitations.PostGroupInvitation(chat, "u2", "u1", pips, 77, "Pips", string.Empty);
         social.Gateway.Invitations.PostContactCard(chat, "u2", "u5");
+        new FakeFriendsList(servers.Api).AddFriend("u2", "Kim", 12, status: 0);
         social.Gateway.Invitations.PostGameInvitation(chat, "u2", "u1", 100, "JOIN42", DateTime.UtcNow.AddMinutes(10));
         _ = new FakePlayWithFriends(servers.Api)
         {
@@ -295,7 +322,19 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         var first = probe.WaitForState("chat.game.countdown", v => v?.StartsWith("Ends in 09:", StringComparison.Ordinal) == true, game)!;
         probe.WaitForState("chat.game.countdown", v => v?.StartsWith("Ends in ", StringComparison.Ordinal) == true && v != first, game);
         var invitation = Shot(window, "english", "21-invitation");
-        Assert.NotNull(probe.Widget("chat.contact.add"));
+
+        probe.WaitUntilStill("chat.contact.add", game);
+        probe.Click(window, "chat.contact.add", invitation, game);
+        Assert.True(SpinWait.SpinUntil(() => servers.Api.RequestsOf("SEND_FRIEND_REQUEST").Count > 0, 30000), "no friend request was sent\n" + game.Output);
+        probe.WaitUntilStill("chat.group.open", game);
+        probe.Click(window, "chat.group.open", Shot(window, "english", "21-requested"), game);
+        probe.WaitForState("chat.group.popup", "open", game);
+        probe.WaitForState("menu.stack", "still", game);
+        Shot(window, "english", "21-group-popup");
+        BackKeyWindowTests.Escape(window);
+        probe.WaitForState("chat.group.popup", "closed", game);
+        probe.WaitUntilStill("chat.game.accept", game);
+        invitation = Shot(window, "english", "21-back");
 
         probe.Click(window, "chat.game.accept", invitation, game);
         probe.WaitForScene("gamePlayScene", game, 60);
@@ -322,11 +361,18 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
 
     private void WaitForMenu(ProgramProcess game)
     {
+        WaitForSocialLayer(game);
+        probe.WaitUntilStill("menu.title", game);
+    }
+
+    private void WaitForSocialLayer(ProgramProcess game)
+    {
         probe.WaitForScene("newMenuScene", game, 90);
         Assert.True(SpinWait.SpinUntil(() => social.Gateway.Requests.Any(r => r.Type == "GetGroupConfigRequest"), 60000), "the social layer did not start\n" + game.Output);
         Assert.Equal("{\"UserId\":\"u1\",\"SDKVersion\":\"1.0.0\"}", social.Login.Requests[^1].Body);
-        probe.WaitUntilStill("menu.title", game);
     }
+
+    private static bool IsJoinGreen(byte r, byte g, byte b) => g > 150 && r < 120 && b < 140;
 
     private static StbImageSharp.ImageResult Shot(ulong window, string language, string name) =>
         Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("social-" + language + "-" + name + ".png"));

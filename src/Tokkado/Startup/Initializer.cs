@@ -182,6 +182,10 @@ public sealed partial class Initializer : Component, IStartupControl
     protected override void OnDestroy()
     {
         DestroySplash();
+        // Cancelled before they are disposed: a disposed linked source no longer hears the destroy token, and the
+        // loading dots would go on for the rest of the session.
+        dotter?.Cancel();
+        routines?.Cancel();
         dotter?.Dispose();
         routines?.Dispose();
         routines = null;

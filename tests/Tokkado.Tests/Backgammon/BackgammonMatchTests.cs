@@ -34,9 +34,11 @@ public sealed class BackgammonMatchTests(FakeBackendFixture fixture)
         {
             var colour = (CellColor)(seed % 2);
             await using var world = await BackgammonMatchWorld.StartAsync(fixture.Backend,
-                rooms => new FakeBackgammonRoom(rooms, "u1", colour, seed, BackgammonMatchWorld.NewClock()), seed);
+                rooms => new FakeBackgammonRoom(rooms, "u1", colour, seed, BackgammonMatchWorld.NewClock()) { TurnSeconds = 600 }, seed);
             world.Open();
-            // The animations run ten times as fast; the room's clock stands still, so no turn runs out on it.
+            // The animations run ten times as fast, and so does the client's turn timer, a tween too: its turns are
+            // long enough that a loopback answer on a loaded machine still comes first. The room's clock stands
+            // still, so no turn runs out on it.
             world.World.Host.Invoke(() => world.World.Host.Tweens.TimeScale = 10f);
 
             Assert.True(world.PlayUntil(() => world.Room.Ended.IsCompleted && world.Game.Views.Overlay.WinDialog.GameObject.ActiveInHierarchy), $"Match {seed} never reached its end dialog.");

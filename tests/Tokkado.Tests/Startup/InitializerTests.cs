@@ -23,4 +23,18 @@ public sealed class InitializerTests(FakeBackendFixture fixture)
             Assert.Contains(line, log.Text);
         }
     }
+
+    [Fact]
+    public async Task The_loading_dots_stop_with_the_start_up_screen()
+    {
+        await using var world = StartupWorld.Online(fixture.Backend);
+        Tokkado.Engine.UI.Labels.Label? status = null;
+        Assert.True(world.StepUntil(() => (status = world.Host.Scenes.FindFirstObjectOfType<Initializer>()?.status) is not null), "No start-up screen.");
+        Assert.True(world.StepUntil(() => world.Scene == StartupScenes.Menu), "The start-up never reached the menu.");
+
+        world.Host.Invoke(() => status!.Text = "gone");
+        world.StepSeconds(2);
+
+        Assert.Equal("gone", world.Host.Invoke(() => status!.Text));
+    }
 }

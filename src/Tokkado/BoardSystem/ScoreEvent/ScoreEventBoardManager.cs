@@ -155,6 +155,8 @@ public sealed class ScoreEventBoardManager : GenericBoardManager<CellController,
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        // Disposed without a cancel, the linked source would no longer hear the destroy token and the timer ran on.
+        _timerCts?.Cancel();
         _timerCts?.Dispose();
         _timerCts = null;
         foreach (var user in userScoreEventData)

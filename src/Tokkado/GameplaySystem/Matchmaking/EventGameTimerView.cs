@@ -55,7 +55,8 @@ public sealed class EventGameTimerView : Component
         _game = game;
         BuildAnimation();
         StopTimer();
-        _cts = new CancellationTokenSource();
+        // A view bound while it was never shown gets no disable to stop its countdown; its destruction does.
+        _cts = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
         if (ApiConnector.CurrentUtc >= game.finishDate)
         {
             timerText?.Text = TextLookup.Current.Get(EndedKey);

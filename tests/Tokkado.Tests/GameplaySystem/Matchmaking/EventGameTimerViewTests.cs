@@ -57,4 +57,29 @@ public sealed class EventGameTimerViewTests : IDisposable
         world.Host.Invoke(() => view.Initialize(new EventGame { startDate = now.AddDays(-2), finishDate = now.AddDays(-1) }));
         Assert.Equal("Event ended", Text());
     }
+
+    [Fact]
+    public void A_view_bound_while_never_shown_stops_counting_when_it_is_destroyed()
+    {
+        var now = ApiConnector.CurrentUtc;
+        var view = world.Host.Invoke(() =>
+        {
+            var hidden = Ui.Object("Hidden page", null, Vector2.Zero, new Vector2(300, 80));
+            hidden.GameObject.SetActive(false);
+            var v = Ui.Object("Timer", hidden).GameObject.AddComponent<EventGameTimerView>();
+            v.timerText = Ui.Object("Timer text", v.RectTransform).GameObject.AddComponent<Label>();
+            v.Initialize(new EventGame { startDate = now.AddDays(-1), finishDate = now.AddMinutes(1.5) });
+            return v;
+        });
+        Assert.StartsWith("Event ends in", world.Host.Invoke(() => view.timerText!.Text), StringComparison.Ordinal);
+
+        world.Host.Invoke(() =>
+        {
+            view.Transform.Parent!.GameObject.Destroy();
+            view.timerText!.Text = "gone";
+        });
+        world.Host.StepFrames(150);
+
+        Assert.Equal("gone", world.Host.Invoke(() => view.timerText!.Text));
+    }
 }
