@@ -1,4 +1,5 @@
 using Tokkado.TestServers;
+using static Tokkado.Desktop.Tests.Screenshot;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -124,6 +125,48 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         Assert.DoesNotContain("Zuvevo Vezi Initialization failed", game.Output, StringComparison.Ordinal);
     }
 
+    /// <summary>The player opens his own group from the inbox, writes a line, sees a member's answer in the member's
+    /// bubble and mutes the group from the header's menu; the muted mark shows and the server has the mute.</summary>
+    [WindowTheory]
+    [InlineData("english")]
+    [InlineData("persian")]
+    public void A_group_chat_writes_hears_a_member_and_mutes_from_its_menu(string language)
+    {
+        var gateway = social.Gateway;
+        var larks = gateway.Groups.Create("u1", "Larks", string.Empty, "u3");
+        gateway.Conversations.PostText(larks, "u3", "welcome");
+        using var game = servers.Launch(probe, out var window, language == "english" ? English : null);
+        WaitForMenu(game);
+        probe.WaitUntilStill("menu.chat", game);
+        probe.Click(window, "menu.chat", Shot(window, language, "g1-menu"), game);
+        probe.WaitForState("inbox", v => v?.Contains("Larks", StringComparison.Ordinal) == true, game);
+        probe.WaitUntilStill("inbox.row.Larks", game);
+
+        probe.Click(window, "inbox.row.Larks", Shot(window, language, "g2-inbox"), game);
+        probe.WaitForState("group.title", "Larks", game);
+        probe.WaitForState("group.messages", v => v?.Contains("u3:welcome", StringComparison.Ordinal) == true, game);
+        probe.WaitUntilStill("group.field", game);
+        WidgetsWindowTests.Click(window, probe.WaitForWidget("group.field", game));
+        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(System.Globalization.CultureInfo.InvariantCulture)).ExitCode);
+        Tool.Run("xdotool", "type", "--delay", "150", "hello");
+        Tool.Run("xdotool", "key", "Return");
+        probe.WaitForState("group.messages", v => v?.Contains("u1:hello", StringComparison.Ordinal) == true, game);
+        Assert.True(SpinWait.SpinUntil(() => gateway.Conversations.Messages(larks).Any(m => (string?)m["Content"]?["Value"] == "hello"), 20000), "the line did not reach the server\n" + game.Output);
+        gateway.Conversations.PostText(larks, "u3", "hi there");
+        probe.WaitForState("group.messages", v => v?.EndsWith("u3:hi_there", StringComparison.Ordinal) == true, game);
+        Shot(window, language, "g3-reply");
+
+        probe.Click(window, "group.menu", Shot(window, language, "g3-reply"), game);
+        probe.WaitUntilStill("group.mute", game);
+        Shot(window, language, "g4-menu");
+        probe.Click(window, "group.mute", Shot(window, language, "g4-menu"), game);
+        probe.WaitForState("group.muted", "yes", game);
+        Assert.True(SpinWait.SpinUntil(() => gateway.Conversations.IsMuted("u1", larks), 20000), "the mute did not reach the server\n" + game.Output);
+        Shot(window, language, "g5-muted");
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
     [WindowFact]
     public void A_gateway_that_refuses_the_opening_gets_the_games_not_available_dialog()
     {
@@ -223,6 +266,29 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         Assert.Equal(0, game.WaitForExit());
     }
 
+    /// <summary>A group's invite link handed to the game opens the social layer on the invitation popup; the player
+    /// joins and lands in the group's chat.</summary>
+    [WindowFact]
+    public void An_invite_link_opens_the_invitation_and_joining_lands_in_the_groups_chat()
+    {
+        var group = social.Gateway.Groups.Create("u2", "Hawks", string.Empty, "u3");
+        var link = "tokkado://zuvevovezi?" + Uri.EscapeDataString(social.Gateway.Groups.Link(group));
+        using var game = servers.Launch(probe, out var window, English, link);
+        WaitForSocialLayer(game);
+        probe.WaitForState("invitation", "Hawks", game, seconds: 90);
+        probe.WaitUntilStill("invitation.accept", game);
+        var join = probe.WaitForWidget("invitation.accept", game);
+        probe.Click(window, "invitation.accept", Shot(window, "english", "20-invitation"), game);
+
+        Assert.True(SpinWait.SpinUntil(() => social.Gateway.Groups.Members(group).Contains("u1"), 20000), "the player never joined\n" + game.Output);
+        probe.WaitForState("invitation", string.IsNullOrEmpty, game);
+
+        // The join button's green is gone once the group's chat covers the screen.
+        Assert.True(SpinWait.SpinUntil(() => Count(Shot(window, "english", "21-joined-chat"), join, IsJoinGreen) < 20, 20000), "the chat never showed\n" + game.Output);
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
     [WindowFact]
     public void A_friends_game_invitation_counts_down_and_its_acceptance_opens_the_lobby()
     {
@@ -304,11 +370,18 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
 
     private void WaitForMenu(ProgramProcess game)
     {
+        WaitForSocialLayer(game);
+        probe.WaitUntilStill("menu.title", game);
+    }
+
+    private void WaitForSocialLayer(ProgramProcess game)
+    {
         probe.WaitForScene("newMenuScene", game, 90);
         Assert.True(SpinWait.SpinUntil(() => social.Gateway.Requests.Any(r => r.Type == "GetGroupConfigRequest"), 60000), "the social layer did not start\n" + game.Output);
         Assert.Equal("{\"UserId\":\"u1\",\"SDKVersion\":\"1.0.0\"}", social.Login.Requests[^1].Body);
-        probe.WaitUntilStill("menu.title", game);
     }
+
+    private static bool IsJoinGreen(byte r, byte g, byte b) => g > 150 && r < 120 && b < 140;
 
     private static StbImageSharp.ImageResult Shot(ulong window, string language, string name) =>
         Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("social-" + language + "-" + name + ".png"));

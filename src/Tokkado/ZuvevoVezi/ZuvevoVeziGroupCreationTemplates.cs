@@ -111,6 +111,7 @@ public static class ZuvevoVeziGroupCreationTemplates
         popup.memberItemViewTemplate = MemberRow(templates);
         popup.rejectButton = Choice(main, "GROUP_INVITE_REJECT", Palette.Danger, -200);
         popup.acceptButton = Choice(main, "GROUP_INVITE_ACCEPT", Palette.Success, 200);
+        root.Add<ZuvevoVeziGroupCreationProbe>().Invitation = popup;
         return popup;
     }
 
