@@ -304,28 +304,48 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
             InitJson = """{"Matches":[{"id":100,"name":"Friendly game","active":true,"entry":50,"prize":90,"preMatchSeconds":5}],"BaseDomainUrl":"https://play.example/joinroom?"}""",
             NewLogic = true, OwnerId = "u2", Members = ["u2", "u1"], ExpireTime = new DateTime(2030, 6, 1, 12, 10, 0, DateTimeKind.Utc),
         };
-        using var game = OpenSocialLayer(out var window, "20-menu");
+        using var game = OpenSocialLayer(out var window, "30-menu");
         probe.WaitForState("inbox", v => v?.Contains("u2", StringComparison.Ordinal) == true, game);
         probe.WaitUntilStill("inbox.row.u2", game);
-        probe.Click(window, "inbox.row.u2", Shot(window, "english", "20-inbox"), game);
+        probe.Click(window, "inbox.row.u2", Shot(window, "english", "30-inbox"), game);
 
         probe.WaitUntilStill("chat.game.accept", game);
         var first = probe.WaitForState("chat.game.countdown", v => v?.StartsWith("Ends in 09:", StringComparison.Ordinal) == true, game)!;
         probe.WaitForState("chat.game.countdown", v => v?.StartsWith("Ends in ", StringComparison.Ordinal) == true && v != first, game);
-        var invitation = Shot(window, "english", "21-invitation");
+        var invitation = Shot(window, "english", "31-invitation");
 
         probe.WaitUntilStill("chat.contact.add", game);
         probe.Click(window, "chat.contact.add", invitation, game);
         Assert.True(SpinWait.SpinUntil(() => servers.Api.RequestsOf("SEND_FRIEND_REQUEST").Count > 0, 30000), "no friend request was sent\n" + game.Output);
         probe.WaitUntilStill("chat.group.open", game);
-        probe.Click(window, "chat.group.open", Shot(window, "english", "21-requested"), game);
+        probe.Click(window, "chat.group.open", Shot(window, "english", "31-requested"), game);
         probe.WaitForState("chat.group.popup", "open", game);
         probe.WaitForState("menu.stack", "still", game);
-        Shot(window, "english", "21-group-popup");
+        Shot(window, "english", "31-group-popup");
         BackKeyWindowTests.Escape(window);
         probe.WaitForState("chat.group.popup", "closed", game);
         probe.WaitUntilStill("chat.game.accept", game);
-        invitation = Shot(window, "english", "21-back");
+        invitation = Shot(window, "english", "31-back");
+
+        // The composer's text goes to the clipboard and comes back through the right-click menu.
+        probe.WaitUntilStill("direct.field", game);
+        probe.Click(window, "direct.field", invitation, game);
+        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(System.Globalization.CultureInfo.InvariantCulture)).ExitCode);
+        Tool.Run("xdotool", "key", "--delay", "150", "g", "g", "ctrl+a");
+        RightClick(window, "direct.field", game);
+        probe.WaitUntilStill("text.menu.cut", game);
+        probe.Click(window, "text.menu.cut", Shot(window, "english", "31-composer-cut"), game);
+        probe.WaitForState("text.menu", "closed", game);
+        RightClick(window, "direct.field", game);
+        probe.WaitUntilStill("text.menu.paste", game);
+        Assert.Null(probe.Widget("text.menu.selectall"));
+        probe.Click(window, "text.menu.paste", Shot(window, "english", "31-composer-paste"), game);
+        probe.WaitForState("text.menu", "closed", game);
+        RightClick(window, "direct.field", game);
+        probe.WaitUntilStill("text.menu.selectall", game);
+        probe.Click(window, "text.menu.selectall", Shot(window, "english", "31-composer-pasted"), game);
+        probe.WaitForState("text.menu", "closed", game);
+        invitation = Shot(window, "english", "31-composer-done");
 
         probe.Click(window, "chat.game.accept", invitation, game);
         probe.WaitForScene("gamePlayScene", game, 60);
@@ -334,7 +354,7 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         probe.WaitForState("pwf.lobby", v => v?.Contains(":u1", StringComparison.Ordinal) == true, game, 60);
         Assert.True(SpinWait.SpinUntil(() => probe.Widget("chat.game.accept") is null, 30000), "the social layer stayed\n" + probe.Text);
         probe.WaitUntilStill("team.0", game);
-        Shot(window, "english", "22-lobby");
+        Shot(window, "english", "32-lobby");
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
     }
