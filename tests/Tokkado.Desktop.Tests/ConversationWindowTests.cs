@@ -63,7 +63,7 @@ public sealed class ConversationWindowTests
     }
 
     /// <summary>Holds the mouse button on the middle of a widget until the condition holds, then lets go.</summary>
-    private static void Hold(ulong window, (int X, int Y, int W, int H) target, Action until)
+    internal static void Hold(ulong window, (int X, int Y, int W, int H) target, Action until)
     {
         var id = window.ToString(CultureInfo.InvariantCulture);
         Tool.Run("xdotool", "mousemove", "--window", id, Number(target.X + (target.W / 2)), Number(target.Y + (target.H / 2)), "mousedown", "1");

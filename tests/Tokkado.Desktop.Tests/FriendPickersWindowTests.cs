@@ -107,6 +107,8 @@ public sealed class FriendPickersWindowTests : IAsyncLifetime
         Assert.Equal(["u2", "u3"], delivery["InviteeUserIds"]!.Values<string>());
         Assert.Single(servers.Api.RequestsOf("FRIENDLY_CREATE_LOBBY_V2"));
         Assert.True(SpinWait.SpinUntil(() => probe.Widget("invite.start") is null && probe.Widget("chat.share") is null, 20000), "the social layer stayed\n" + game.Output);
+        probe.WaitForState("doors", "open", game);
+        probe.WaitUntilStill("lobby.classic", game);
         Shot(window, "15-lobby");
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());

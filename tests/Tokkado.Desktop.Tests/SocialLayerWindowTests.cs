@@ -125,6 +125,48 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         Assert.DoesNotContain("Zuvevo Vezi Initialization failed", game.Output, StringComparison.Ordinal);
     }
 
+    /// <summary>The player opens his own group from the inbox, writes a line, sees a member's answer in the member's
+    /// bubble and mutes the group from the header's menu; the muted mark shows and the server has the mute.</summary>
+    [WindowTheory]
+    [InlineData("english")]
+    [InlineData("persian")]
+    public void A_group_chat_writes_hears_a_member_and_mutes_from_its_menu(string language)
+    {
+        var gateway = social.Gateway;
+        var larks = gateway.Groups.Create("u1", "Larks", string.Empty, "u3");
+        gateway.Conversations.PostText(larks, "u3", "welcome");
+        using var game = servers.Launch(probe, out var window, language == "english" ? English : null);
+        WaitForMenu(game);
+        probe.WaitUntilStill("menu.chat", game);
+        probe.Click(window, "menu.chat", Shot(window, language, "g1-menu"), game);
+        probe.WaitForState("inbox", v => v?.Contains("Larks", StringComparison.Ordinal) == true, game);
+        probe.WaitUntilStill("inbox.row.Larks", game);
+
+        probe.Click(window, "inbox.row.Larks", Shot(window, language, "g2-inbox"), game);
+        probe.WaitForState("group.title", "Larks", game);
+        probe.WaitForState("group.messages", v => v?.Contains("u3:welcome", StringComparison.Ordinal) == true, game);
+        probe.WaitUntilStill("group.field", game);
+        WidgetsWindowTests.Click(window, probe.WaitForWidget("group.field", game));
+        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(System.Globalization.CultureInfo.InvariantCulture)).ExitCode);
+        Tool.Run("xdotool", "type", "--delay", "150", "hello");
+        Tool.Run("xdotool", "key", "Return");
+        probe.WaitForState("group.messages", v => v?.Contains("u1:hello", StringComparison.Ordinal) == true, game);
+        Assert.True(SpinWait.SpinUntil(() => gateway.Conversations.Messages(larks).Any(m => (string?)m["Content"]?["Value"] == "hello"), 20000), "the line did not reach the server\n" + game.Output);
+        gateway.Conversations.PostText(larks, "u3", "hi there");
+        probe.WaitForState("group.messages", v => v?.EndsWith("u3:hi_there", StringComparison.Ordinal) == true, game);
+        Shot(window, language, "g3-reply");
+
+        probe.Click(window, "group.menu", Shot(window, language, "g3-reply"), game);
+        probe.WaitUntilStill("group.mute", game);
+        Shot(window, language, "g4-menu");
+        probe.Click(window, "group.mute", Shot(window, language, "g4-menu"), game);
+        probe.WaitForState("group.muted", "yes", game);
+        Assert.True(SpinWait.SpinUntil(() => gateway.Conversations.IsMuted("u1", larks), 20000), "the mute did not reach the server\n" + game.Output);
+        Shot(window, language, "g5-muted");
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
     [WindowFact]
     public void A_gateway_that_refuses_the_opening_gets_the_games_not_available_dialog()
     {

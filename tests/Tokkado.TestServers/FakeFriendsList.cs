@@ -51,6 +51,12 @@ public sealed class FakeFriendsList
     /// <summary>Players the local player blocked, as JSON profiles by user id.</summary>
     public ConcurrentDictionary<string, JObject> Blocked { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Players who blocked the local player, by user id.</summary>
+    public ConcurrentDictionary<string, bool> BlockedBy { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Friends with whom the local player may not chat, by user id.</summary>
+    public ConcurrentDictionary<string, bool> WithoutChat { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Unblocking answers false and keeps the block.</summary>
     public bool RefuseUnblock { get; set; }
 
@@ -201,11 +207,14 @@ public sealed class FakeFriendsList
     {
         var friend = IsFriend(userId);
         var blocked = Blocked.ContainsKey(userId);
+        var blockedBy = BlockedBy.ContainsKey(userId);
         var pending = PendingTo(userId);
         return new JObject
         {
             ["IsFriend"] = friend,
             ["BlockedByMe"] = blocked,
+            ["IsBlocked"] = blockedBy,
+            ["CanChat"] = friend && !blocked && !blockedBy && !WithoutChat.ContainsKey(userId),
             ["OutgoingRequestId"] = pending,
             ["HasPendingRequest"] = pending is not null,
             ["CanSendRequest"] = !friend && !blocked && pending is null,

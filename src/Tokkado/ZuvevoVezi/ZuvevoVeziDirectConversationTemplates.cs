@@ -56,6 +56,8 @@ public static class ZuvevoVeziDirectConversationTemplates
         (banner.AnchorMin, banner.AnchorMax) = (new Vector2(0, 1), Vector2.One);
         panel.friendBannerRoot = banner;
         panel.friendBannerPrefab = Banner(templates);
+        var space = rect.Add<ZuvevoVeziBannerSpace>();
+        (space.BannerRoot, space.List, space.Top) = (banner, panel.recycleScrollView!.RectTransform, HeaderHeight);
         Header(panel, rect);
         var bubbles = Ui.Stretched("Menu bubble root", rect);
         panel.menuBubbleRoot = bubbles;
@@ -63,6 +65,7 @@ public static class ZuvevoVeziDirectConversationTemplates
         var actions = Ui.Stretched("Message actions root", rect);
         panel.messageActionsRoot = actions;
         panel.messageActionsPrefab = ZuvevoVeziChatBubbleTemplates.Actions(templates);
+        rect.Add<ZuvevoVeziDirectConversationProbe>().Panel = panel;
         return panel;
     }
 
@@ -250,7 +253,7 @@ public static class ZuvevoVeziDirectConversationTemplates
         button.GameObject.Name = name;
         var rect = button.RectTransform;
         (rect.AnchorMin, rect.AnchorMax, rect.AnchoredPosition) = (new Vector2(1, 0.5f), new Vector2(1, 0.5f), at);
-        if (button.GameObject.GetComponentInChildren<Label>() is { } label)
+        if (button.GameObject.GetComponentInChildren<Label>(includeInactive: true) is { } label)
         {
             label.GameObject.AddComponent<LocalizationText>().AutoLocalize = true;
         }

@@ -51,6 +51,7 @@ public static class ZuvevoVeziGroupConversationTemplates
         panel.menuBubblePrefab = MenuBubble(templates);
         panel.messageActionsRoot = Ui.Stretched("Message actions root", rect);
         panel.messageActionsPrefab = ZuvevoVeziChatBubbleTemplates.Actions(templates);
+        rect.Add<ZuvevoVeziGroupConversationProbe>().Panel = panel;
         return panel;
     }
 
@@ -139,6 +140,7 @@ public static class ZuvevoVeziGroupConversationTemplates
         (list.AnchorMin, list.AnchorMax, list.OffsetMin, list.OffsetMax) = (Vector2.Zero, Vector2.One, new Vector2(40, 40), new Vector2(-40, -290));
         (sheet.friendScrollRect, sheet.entryParent) = (friends, friends.Content);
         sheet.newConversationPanelUserEntryPrefab = Entry(templates);
+        sheet.GameObject.AddComponent<ZuvevoVeziGroupConversationProbe>().Sheet = sheet;
         return sheet;
     }
 

@@ -10,7 +10,8 @@ namespace Tokkado.ZuvevoVezi;
 /// "inbox.field", "inbox.close", "inbox.list", "inbox.spinner", the add menu "inbox.add" and its "inbox.add.group",
 /// "inbox.row.NAME" for each row by the name it first showed, and "social.dialog" for the yellow button of each
 /// social dialog shown over it) and the state
-/// "inbox" (the shown rows' names in order, joined by "|") and "inbox.refreshing" ("yes" or "no").</summary>
+/// "inbox" (the shown rows' names in order, joined by "|"), "inbox.row.NAME" (the row's brief, "/" and its unread
+/// count, 0 while its badge is hidden) and "inbox.refreshing" ("yes" or "no").</summary>
 /// <remarks>Main thread only. Does nothing while the probe is off.</remarks>
 public sealed class ZuvevoVeziInboxProbe : Component, IUpdatable
 {
@@ -54,10 +55,13 @@ public sealed class ZuvevoVeziInboxProbe : Component, IUpdatable
         {
             if (row.GameObject.ActiveSelf)
             {
+                var name = "inbox.row." + (row.DisplayName ?? "row").Replace(' ', '_');
                 if (markedRows.Add(row))
                 {
-                    Mark("inbox.row." + (row.DisplayName ?? "row").Replace(' ', '_'), row);
+                    Mark(name, row);
                 }
+
+                probe.SetState(name, row.BriefMsgTex?.Text + "/" + (row.UnreadBadge is { ActiveSelf: true } ? row.NewMsgCountText?.Text : "0"));
 
                 rows.Append(rows.Length > 0 ? "|" : string.Empty).Append(row.DisplayName);
             }

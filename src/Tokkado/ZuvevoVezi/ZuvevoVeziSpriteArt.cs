@@ -105,6 +105,7 @@ public static class ZuvevoVeziSpriteArt
             c.Circle(c.Centre, 30, Color.White);
             c.Circle(c.Centre, 26, Palette.Danger);
         }, new Vector4(28, 28, 28, 28));
+        AddConversationArt(b);
         var atlas = b.Build("ZuvevoVeziSprites", 1024);
 
         var set = new SpriteSetDB();
@@ -132,5 +133,69 @@ public static class ZuvevoVeziSpriteArt
     {
         c.RoundedRect(new Rect(8, 12, 80, 58), 22, Color.White);
         c.Polygon([new(24, 60), new(44, 66), new(20, 86)], Color.White);
+    }
+
+    // The conversation screen's header menu, composer buttons and menu rows.
+    private static void AddConversationArt(SpriteAtlasBuilder b)
+    {
+        Add(b, ZuvevoVeziSpriteId.UI_3Dots_01, Slice, Slice, c =>
+        {
+            foreach (var y in (float[])[24, 48, 72])
+            {
+                c.Circle(new Vector2(48, y), 9, Color.White);
+            }
+        });
+        Add(b, ZuvevoVeziSpriteId.UI_Button_Send_Stroke_01, Slice, Slice, c =>
+        {
+            c.Ring(c.Centre, 42, 5, Palette.TextDim);
+            c.Polygon([new(30, 30), new(72, 48), new(30, 66), new(37, 48)], Palette.TextDim);
+        });
+        Add(b, ZuvevoVeziSpriteId.UI_Button_Sticker_Fill_01, Slice, Slice, c =>
+        {
+            c.Circle(c.Centre, 44, Palette.Accent);
+            c.Circle(new Vector2(34, 40), 6, Palette.TextDark);
+            c.Circle(new Vector2(62, 40), 6, Palette.TextDark);
+            c.Line(new Vector2(30, 60), new Vector2(48, 70), 6, Palette.TextDark);
+            c.Line(new Vector2(48, 70), new Vector2(66, 60), 6, Palette.TextDark);
+        });
+        Add(b, ZuvevoVeziSpriteId.UI_Icon_Close_01_Blank, Slice, Slice, c =>
+        {
+            c.Line(new Vector2(26, 26), new Vector2(70, 70), 12, Color.White);
+            c.Line(new Vector2(70, 26), new Vector2(26, 70), 12, Color.White);
+        });
+        Add(b, ZuvevoVeziSpriteId.UI_Icon_Lock_01_Blank, Slice, Slice, c =>
+        {
+            c.Ring(new Vector2(48, 38), 18, 8, Color.White);
+            c.RoundedRect(new Rect(20, 42, 56, 42), 8, Color.White);
+        });
+        Add(b, ZuvevoVeziSpriteId.UI_Arrow_Circle_Blank, Slice, Slice, c =>
+        {
+            c.Circle(c.Centre, 44, Palette.PanelLight);
+            c.Line(new Vector2(30, 40), new Vector2(48, 60), 9, Color.White);
+            c.Line(new Vector2(48, 60), new Vector2(66, 40), 9, Color.White);
+        });
+        Add(b, ZuvevoVeziSpriteId.UI_Icon_Notifications_Mute_01, Slice, Slice, c =>
+        {
+            c.RoundedRect(new Rect(26, 22, 44, 46), 18, Palette.TextDark);
+            c.RoundedRect(new Rect(18, 60, 60, 10), 4, Palette.TextDark);
+            c.Line(new Vector2(16, 16), new Vector2(80, 80), 8, Palette.Danger);
+        });
+        Add(b, ZuvevoVeziSpriteId.UI_Icon_Block_01, Slice, Slice, c =>
+        {
+            c.Ring(c.Centre, 32, 9, Palette.Danger);
+            c.Line(new Vector2(26, 70), new Vector2(70, 26), 9, Palette.Danger);
+        });
+        Add(b, ZuvevoVeziSpriteId.UI_Icon_Report_01, Slice, Slice, c =>
+        {
+            c.Line(new Vector2(26, 16), new Vector2(26, 84), 8, Palette.TextDark);
+            c.Polygon([new(30, 18), new(76, 30), new(30, 50)], Palette.Danger);
+        });
+        Add(b, ZuvevoVeziSpriteId.UI_Checkbox_Container_01, Slice, Slice, c => c.RoundedRectOutline(new Rect(12, 12, 72, 72), 16, 7, Palette.TextDark));
+        Add(b, ZuvevoVeziSpriteId.UI_Checkbox_Fill_01_G, Slice, Slice, c =>
+        {
+            c.RoundedRect(new Rect(12, 12, 72, 72), 16, Palette.Success);
+            c.Line(new Vector2(28, 48), new Vector2(42, 62), 9, Color.White);
+            c.Line(new Vector2(42, 62), new Vector2(68, 34), 9, Color.White);
+        });
     }
 }

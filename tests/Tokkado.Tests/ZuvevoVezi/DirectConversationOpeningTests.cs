@@ -78,7 +78,7 @@ public sealed class DirectConversationOpeningTests(FakeBackendFixture fixture) :
         Assert.Equal([nameof(InboxPanel), nameof(DirectConversationPanel)], W.SocialItems());
         var context = W.Game.Host.Invoke(() => Panel().CurrentContext!);
         Assert.Equal((conversation, "u2", "u2", false), (context.ConversationId, context.TargetUserId, context.Description, context.IsMute));
-        Assert.Null(context.Accessory);
+        Assert.Equal(["share_contacts", "game_invitation"], context.Accessory!.Actions.Select(a => a.Id));
         var pop = W.Game.Host.Invoke(() => SocialStack.Instance!.Pop());
         Assert.True(W.Game.StepUntil(() => pop.IsCompleted && W.SocialItems().Length == 1 && !Transitioning()));
         W.Game.Host.Invoke(() =>

@@ -67,7 +67,8 @@ public sealed class GroupConversationPanelTests : IAsyncLifetime
             Assert.True(Panel.HasCurrentConversation(out var shown) && shown == owls);
         });
 
-        Assert.True(w.World.Pop());
+        w.Do(() => Panel.backButton!.OnClick.Invoke());
+        w.RunUntil(() => w.World.Stack.Items.Count == 1);
         Assert.False(w.Do(() => Panel.HasCurrentConversation(out var none) || none != Guid.Empty));
         Assert.Equal(0f, w.Do(() => Panel.mutedIcon!.Alpha));
     }
