@@ -187,10 +187,7 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
     [WindowFact]
     public void A_right_click_on_the_focused_search_field_cuts_and_pastes_through_the_clipboard()
     {
-        using var game = servers.Launch(probe, out var window, English);
-        WaitForMenu(game);
-        probe.WaitUntilStill("menu.chat", game);
-        probe.Click(window, "menu.chat", Shot(window, "english", "8-menu"), game);
+        using var game = OpenSocialLayer(out var window, "8-menu");
         probe.WaitForState("inbox", Rows, game);
         probe.WaitUntilStill("inbox.search", game);
         probe.Click(window, "inbox.search", Shot(window, "english", "8-inbox"), game);
@@ -231,10 +228,7 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         }
 
         social.Gateway.Catalogues.SetAvatars(("g1", pictures.BaseUrl + "/g1.png"), ("g2", pictures.BaseUrl + "/g2.png"), ("g3", pictures.BaseUrl + "/g3.png"));
-        using var game = servers.Launch(probe, out var window, English);
-        WaitForMenu(game);
-        probe.WaitUntilStill("menu.chat", game);
-        probe.Click(window, "menu.chat", Shot(window, "english", "12-menu"), game);
+        using var game = OpenSocialLayer(out var window, "12-menu");
         probe.WaitForState("inbox", Rows, game);
         probe.WaitUntilStill("inbox.add", game);
         probe.Click(window, "inbox.add", Shot(window, "english", "12-inbox"), game);
@@ -339,10 +333,7 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
             InitJson = """{"Matches":[{"id":100,"name":"Friendly game","active":true,"entry":50,"prize":90,"preMatchSeconds":5}],"BaseDomainUrl":"https://play.example/joinroom?"}""",
             NewLogic = true, OwnerId = "u2", Members = ["u2", "u1"], ExpireTime = new DateTime(2030, 6, 1, 12, 10, 0, DateTimeKind.Utc),
         };
-        using var game = servers.Launch(probe, out var window, English);
-        WaitForMenu(game);
-        probe.WaitUntilStill("menu.chat", game);
-        probe.Click(window, "menu.chat", Shot(window, "english", "20-menu"), game);
+        using var game = OpenSocialLayer(out var window, "20-menu");
         probe.WaitForState("inbox", v => v?.Contains("u2", StringComparison.Ordinal) == true, game);
         probe.WaitUntilStill("inbox.row.u2", game);
         probe.Click(window, "inbox.row.u2", Shot(window, "english", "20-inbox"), game);
@@ -375,6 +366,24 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         Shot(window, "english", "22-lobby");
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
+    }
+
+    /// <summary>Starts the game in English and clicks the menu's chat button once the menu rests.</summary>
+    private ProgramProcess OpenSocialLayer(out ulong window, string menuShot)
+    {
+        var game = servers.Launch(probe, out window, English);
+        try
+        {
+            WaitForMenu(game);
+            probe.WaitUntilStill("menu.chat", game);
+            probe.Click(window, "menu.chat", Shot(window, "english", menuShot), game);
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
     }
 
     /// <summary>A right click at a widget's centre, held until the text menu reports itself open.</summary>
