@@ -266,6 +266,35 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         Assert.Equal(0, game.WaitForExit());
     }
 
+    /// <summary>The owner opens a member's card from the group settings rows and removes him through the menu's kick
+    /// entry and the confirmation; the server no longer lists him and the card closes.</summary>
+    [WindowFact]
+    public void The_owner_kicks_a_member_from_the_settings_rows_through_the_card_and_the_confirmation()
+    {
+        var group = social.Gateway.Groups.Create("u1", "Hawks", string.Empty, "u2", "u3");
+        servers.Environment["TOKKADO_DEV_SOCIAL_ENTRY"] = "groupsettings:Hawks";
+        using var game = servers.Launch(probe, out var window, English);
+        WaitForMenu(game);
+        probe.WaitUntilStill("menu.chat", game);
+        probe.Click(window, "menu.chat", Shot(window, "english", "22-menu"), game);
+        probe.WaitForState("group", v => v?.StartsWith("idle Hawks", StringComparison.Ordinal) == true, game);
+        probe.WaitUntilStill("group.member.u2", game);
+        probe.Click(window, "group.member.u2", Shot(window, "english", "22-settings"), game);
+        probe.WaitForState("profile", v => !string.IsNullOrEmpty(v) && v != "loading", game);
+        probe.WaitUntilStill("profile.menu", game);
+        probe.Click(window, "profile.menu", Shot(window, "english", "23-card"), game);
+        probe.WaitUntilStill("profile.kick", game);
+        probe.Click(window, "profile.kick", Shot(window, "english", "24-card-menu"), game);
+        probe.WaitUntilStill("group.dialog.confirm", game);
+        probe.Click(window, "group.dialog.confirm", Shot(window, "english", "25-kick-confirmation"), game);
+
+        Assert.True(SpinWait.SpinUntil(() => !social.Gateway.Groups.Members(group).Contains("u2"), 20000), "the member stayed on the server\n" + game.Output);
+        probe.WaitForState("profile", string.IsNullOrEmpty, game);
+        Shot(window, "english", "26-kicked");
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
     /// <summary>A group's invite link handed to the game opens the social layer on the invitation popup; the player
     /// joins and lands in the group's chat.</summary>
     [WindowFact]
