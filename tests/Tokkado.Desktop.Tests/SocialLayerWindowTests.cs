@@ -127,7 +127,8 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
 
     /// <summary>The player opens his own group from the inbox, writes a line, sees a member's answer in the member's
     /// bubble and mutes the group from the header's menu; the muted mark shows and the server has the mute; the
-    /// header's back button then returns to the inbox.</summary>
+    /// header's back button then returns to the inbox, and leaving another group through its menu's confirmation
+    /// lands there too, without that group.</summary>
     [WindowTheory]
     [InlineData("english")]
     [InlineData("persian")]
@@ -172,7 +173,24 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         probe.WaitForState("social.top", "InboxPanel", game);
         probe.WaitForState("social.moving", "no", game);
         probe.WaitUntilStill("inbox.row.Larks", game);
-        Shot(window, language, "g7-back");
+        var back = Shot(window, language, "g7-back");
+
+        // A member leaves another group through the menu's confirmation and lands on the inbox without it.
+        probe.WaitUntilStill("inbox.row.Owls", game);
+        probe.Click(window, "inbox.row.Owls", back, game);
+        probe.WaitForState("group.title", "Owls", game);
+        probe.WaitUntilStill("group.menu", game);
+        probe.Click(window, "group.menu", Shot(window, language, "g8-owls"), game);
+        probe.WaitUntilStill("group.second", game);
+        probe.Click(window, "group.second", Shot(window, language, "g9-member-menu"), game);
+        probe.WaitForState("social.top", "DialogPopup", game);
+        probe.WaitUntilStill("social.dialog.red", game);
+        probe.Click(window, "social.dialog.red", Shot(window, language, "g10-confirm"), game);
+        Assert.True(SpinWait.SpinUntil(() => gateway.Requests.Any(r => r.Type == "LeaveGroupRequest"), 20000), "the leave did not reach the server\n" + game.Output);
+        probe.WaitForState("social.top", "InboxPanel", game);
+        probe.WaitForState("inbox", v => v?.Contains("Larks", StringComparison.Ordinal) == true && !v.Contains("Owls", StringComparison.Ordinal), game);
+        probe.WaitForState("social.moving", "no", game);
+        Shot(window, language, "g11-left");
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
     }
