@@ -166,6 +166,26 @@ public sealed class MessageListFeedTests : IAsyncLifetime
         Assert.Equal(W.Shown.Distinct().Order(), W.Shown);
     }
 
+    [Fact]
+    public async Task The_top_reached_while_a_page_loads_brings_the_older_pages_once_it_ends()
+    {
+        await Start();
+        var id = W.Seeded(300);
+        Remember(id, 150);
+        W.Open();
+        var pages = W.Do(() => new HeldPages(ZuvevoVeziServices.Get<IChatService>()));
+        W.Do(() => ZuvevoVeziServices.Register<IChatService>(pages));
+
+        // Near the end a newer page starts; the reader goes on to the top before it comes and stays there.
+        W.Do(() => W.List.LoadNewerMessages(false, id, W.List.RefreshVersion).Forget());
+        W.Do(() => W.Scroll.VerticalNormalizedPosition = 1);
+        W.Chat.Inner.Host.StepFrames(3);
+        W.Do(pages.Release);
+        W.Settle();
+
+        Assert.Equal((1L, 299L, false), (W.Shown[0], W.Shown[^1], W.List.HasMoreOlderMessages));
+    }
+
     public static TheoryData<bool, string> StalePages => new()
     {
         { true, "covered" }, { true, "switched" }, { true, "popped" },
@@ -292,9 +312,10 @@ public sealed class MessageListFeedTests : IAsyncLifetime
             return fallback(r);
         };
 
+        // The reader opens within the newer distance, so the page after the window follows at once.
         W.Open();
-        Assert.Equal([.. Enumerable.Range(5, 10).Select(i => (long)i), 41], W.Shown);
-        Assert.Equal(14, W.List.NewerSequenceCursor);
+        Assert.Equal([.. Enumerable.Range(5, 20).Select(i => (long)i), 41], W.Shown);
+        Assert.Equal(24, W.List.NewerSequenceCursor);
 
         Assert.True(W.Chat.Run(() => W.List.EnsureConversationEndLoaded(id)));
         Assert.Equal(Enumerable.Range(5, 37).Select(i => (long)i), W.Shown);
