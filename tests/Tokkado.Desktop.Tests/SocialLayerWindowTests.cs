@@ -187,10 +187,7 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
     [WindowFact]
     public void A_right_click_on_the_focused_search_field_cuts_and_pastes_through_the_clipboard()
     {
-        using var game = servers.Launch(probe, out var window, English);
-        WaitForMenu(game);
-        probe.WaitUntilStill("menu.chat", game);
-        probe.Click(window, "menu.chat", Shot(window, "english", "8-menu"), game);
+        using var game = OpenSocialLayer(out var window, "8-menu");
         probe.WaitForState("inbox", Rows, game);
         probe.WaitUntilStill("inbox.search", game);
         probe.Click(window, "inbox.search", Shot(window, "english", "8-inbox"), game);
@@ -231,10 +228,7 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         }
 
         social.Gateway.Catalogues.SetAvatars(("g1", pictures.BaseUrl + "/g1.png"), ("g2", pictures.BaseUrl + "/g2.png"), ("g3", pictures.BaseUrl + "/g3.png"));
-        using var game = servers.Launch(probe, out var window, English);
-        WaitForMenu(game);
-        probe.WaitUntilStill("menu.chat", game);
-        probe.Click(window, "menu.chat", Shot(window, "english", "12-menu"), game);
+        using var game = OpenSocialLayer(out var window, "12-menu");
         probe.WaitForState("inbox", Rows, game);
         probe.WaitUntilStill("inbox.add", game);
         probe.Click(window, "inbox.add", Shot(window, "english", "12-inbox"), game);
@@ -268,6 +262,35 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         Assert.Equal(("Owls", avatar, "u2,u3"), ((string?)sent["GroupName"], (string?)sent["GroupAvatar"], string.Join(",", sent["Members"]!.Select(m => (string)m!))));
         Assert.True(SpinWait.SpinUntil(() => probe.Widget("creation.create") is null && probe.Widget("creation.next") is null, 20000), "the creation screens stayed\n" + game.Output);
         Shot(window, "english", "19-group-chat");
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    /// <summary>The owner opens a member's card from the group settings rows and removes him through the menu's kick
+    /// entry and the confirmation; the server no longer lists him and the card closes.</summary>
+    [WindowFact]
+    public void The_owner_kicks_a_member_from_the_settings_rows_through_the_card_and_the_confirmation()
+    {
+        var group = social.Gateway.Groups.Create("u1", "Hawks", string.Empty, "u2", "u3");
+        servers.Environment["TOKKADO_DEV_SOCIAL_ENTRY"] = "groupsettings:Hawks";
+        using var game = servers.Launch(probe, out var window, English);
+        WaitForMenu(game);
+        probe.WaitUntilStill("menu.chat", game);
+        probe.Click(window, "menu.chat", Shot(window, "english", "22-menu"), game);
+        probe.WaitForState("group", v => v?.StartsWith("idle Hawks", StringComparison.Ordinal) == true, game);
+        probe.WaitUntilStill("group.member.u2", game);
+        probe.Click(window, "group.member.u2", Shot(window, "english", "22-settings"), game);
+        probe.WaitForState("profile", v => !string.IsNullOrEmpty(v) && v != "loading", game);
+        probe.WaitUntilStill("profile.menu", game);
+        probe.Click(window, "profile.menu", Shot(window, "english", "23-card"), game);
+        probe.WaitUntilStill("profile.kick", game);
+        probe.Click(window, "profile.kick", Shot(window, "english", "24-card-menu"), game);
+        probe.WaitUntilStill("group.dialog.confirm", game);
+        probe.Click(window, "group.dialog.confirm", Shot(window, "english", "25-kick-confirmation"), game);
+
+        Assert.True(SpinWait.SpinUntil(() => !social.Gateway.Groups.Members(group).Contains("u2"), 20000), "the member stayed on the server\n" + game.Output);
+        probe.WaitForState("profile", string.IsNullOrEmpty, game);
+        Shot(window, "english", "26-kicked");
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
     }
@@ -310,31 +333,48 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
             InitJson = """{"Matches":[{"id":100,"name":"Friendly game","active":true,"entry":50,"prize":90,"preMatchSeconds":5}],"BaseDomainUrl":"https://play.example/joinroom?"}""",
             NewLogic = true, OwnerId = "u2", Members = ["u2", "u1"], ExpireTime = new DateTime(2030, 6, 1, 12, 10, 0, DateTimeKind.Utc),
         };
-        using var game = servers.Launch(probe, out var window, English);
-        WaitForMenu(game);
-        probe.WaitUntilStill("menu.chat", game);
-        probe.Click(window, "menu.chat", Shot(window, "english", "20-menu"), game);
+        using var game = OpenSocialLayer(out var window, "30-menu");
         probe.WaitForState("inbox", v => v?.Contains("u2", StringComparison.Ordinal) == true, game);
         probe.WaitUntilStill("inbox.row.u2", game);
-        probe.Click(window, "inbox.row.u2", Shot(window, "english", "20-inbox"), game);
+        probe.Click(window, "inbox.row.u2", Shot(window, "english", "30-inbox"), game);
 
         probe.WaitUntilStill("chat.game.accept", game);
         var first = probe.WaitForState("chat.game.countdown", v => v?.StartsWith("Ends in 09:", StringComparison.Ordinal) == true, game)!;
         probe.WaitForState("chat.game.countdown", v => v?.StartsWith("Ends in ", StringComparison.Ordinal) == true && v != first, game);
-        var invitation = Shot(window, "english", "21-invitation");
+        var invitation = Shot(window, "english", "31-invitation");
 
         probe.WaitUntilStill("chat.contact.add", game);
         probe.Click(window, "chat.contact.add", invitation, game);
         Assert.True(SpinWait.SpinUntil(() => servers.Api.RequestsOf("SEND_FRIEND_REQUEST").Count > 0, 30000), "no friend request was sent\n" + game.Output);
         probe.WaitUntilStill("chat.group.open", game);
-        probe.Click(window, "chat.group.open", Shot(window, "english", "21-requested"), game);
+        probe.Click(window, "chat.group.open", Shot(window, "english", "31-requested"), game);
         probe.WaitForState("chat.group.popup", "open", game);
         probe.WaitForState("menu.stack", "still", game);
-        Shot(window, "english", "21-group-popup");
+        Shot(window, "english", "31-group-popup");
         BackKeyWindowTests.Escape(window);
         probe.WaitForState("chat.group.popup", "closed", game);
         probe.WaitUntilStill("chat.game.accept", game);
-        invitation = Shot(window, "english", "21-back");
+        invitation = Shot(window, "english", "31-back");
+
+        // The composer's text goes to the clipboard and comes back through the right-click menu.
+        probe.WaitUntilStill("direct.field", game);
+        probe.Click(window, "direct.field", invitation, game);
+        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(System.Globalization.CultureInfo.InvariantCulture)).ExitCode);
+        Tool.Run("xdotool", "key", "--delay", "150", "g", "g", "ctrl+a");
+        RightClick(window, "direct.field", game);
+        probe.WaitUntilStill("text.menu.cut", game);
+        probe.Click(window, "text.menu.cut", Shot(window, "english", "31-composer-cut"), game);
+        probe.WaitForState("text.menu", "closed", game);
+        RightClick(window, "direct.field", game);
+        probe.WaitUntilStill("text.menu.paste", game);
+        Assert.Null(probe.Widget("text.menu.selectall"));
+        probe.Click(window, "text.menu.paste", Shot(window, "english", "31-composer-paste"), game);
+        probe.WaitForState("text.menu", "closed", game);
+        RightClick(window, "direct.field", game);
+        probe.WaitUntilStill("text.menu.selectall", game);
+        probe.Click(window, "text.menu.selectall", Shot(window, "english", "31-composer-pasted"), game);
+        probe.WaitForState("text.menu", "closed", game);
+        invitation = Shot(window, "english", "31-composer-done");
 
         probe.Click(window, "chat.game.accept", invitation, game);
         probe.WaitForScene("gamePlayScene", game, 60);
@@ -343,9 +383,27 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         probe.WaitForState("pwf.lobby", v => v?.Contains(":u1", StringComparison.Ordinal) == true, game, 60);
         Assert.True(SpinWait.SpinUntil(() => probe.Widget("chat.game.accept") is null, 30000), "the social layer stayed\n" + probe.Text);
         probe.WaitUntilStill("team.0", game);
-        Shot(window, "english", "22-lobby");
+        Shot(window, "english", "32-lobby");
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
+    }
+
+    /// <summary>Starts the game in English and clicks the menu's chat button once the menu rests.</summary>
+    private ProgramProcess OpenSocialLayer(out ulong window, string menuShot)
+    {
+        var game = servers.Launch(probe, out window, English);
+        try
+        {
+            WaitForMenu(game);
+            probe.WaitUntilStill("menu.chat", game);
+            probe.Click(window, "menu.chat", Shot(window, "english", menuShot), game);
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
     }
 
     /// <summary>A right click at a widget's centre, held until the text menu reports itself open.</summary>

@@ -9,7 +9,7 @@ namespace Tokkado.ZuvevoVezi;
 
 /// <summary>Tells the development probe about the group screens: the controls' rectangles ("group.leave",
 /// "group.copy", "group.rename", "group.avatar", "group.invite", "group.refresh", "group.share", "group.disband",
-/// "group.remove.&lt;user id&gt;", "rename.field", "rename.confirm", "avatar.carousel", "avatar.next", "avatar.confirm",
+/// "group.remove.&lt;user id&gt;", "group.member.&lt;user id&gt;" (a settings row's avatar), "rename.field", "rename.confirm", "avatar.carousel", "avatar.next", "avatar.confirm",
 /// "share.button", "share.send.&lt;user id&gt;") and the states "group" ("busy", or "idle" with the group's name and
 /// avatar id), "avatar" (the
 /// selected avatar id while choosing) and "share" (the ids of the listed friends); "group.dialog.confirm" and
@@ -48,6 +48,10 @@ public sealed class ZuvevoVeziGroupProbe : Component, IUpdatable
             foreach (var (id, row) in settings.MemberItems)
             {
                 MarkOnce(row, "group.remove." + id, row.removeButton);
+                if (row.profileMemberItemView is { } member)
+                {
+                    MarkOnce(member, "group.member." + id, member.avatarButton);
+                }
             }
         }
 

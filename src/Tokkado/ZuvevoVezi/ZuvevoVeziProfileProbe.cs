@@ -4,7 +4,7 @@ using ZuvevoVezi.Groups.UserProfile;
 namespace Tokkado.ZuvevoVezi;
 
 /// <summary>Tells the development probe about the user profile popup: its controls' rectangles ("profile.close",
-/// "profile.name", "profile.friend", "profile.block") and the state "profile" ("loading" behind the cover, else the friendship
+/// "profile.name", "profile.friend", "profile.block", "profile.menu", "profile.kick") and the state "profile" ("loading" behind the cover, else the friendship
 /// button's text key).</summary>
 /// <remarks>Main thread only. Does nothing while the probe is off.</remarks>
 public sealed class ZuvevoVeziProfileProbe : Component, IUpdatable
@@ -28,6 +28,8 @@ public sealed class ZuvevoVeziProfileProbe : Component, IUpdatable
             ZuvevoVeziReportProbe.Mark(Host, "profile.name", popup.usernameText);
             ZuvevoVeziReportProbe.Mark(Host, "profile.friend", popup.addFriendButton);
             ZuvevoVeziReportProbe.Mark(Host, "profile.block", popup.blockButton);
+            ZuvevoVeziReportProbe.Mark(Host, "profile.menu", popup.burgerButton);
+            ZuvevoVeziReportProbe.Mark(Host, "profile.kick", popup.kickButton);
         }
     }
 

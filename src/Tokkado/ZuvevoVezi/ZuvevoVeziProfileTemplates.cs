@@ -133,6 +133,9 @@ public static class ZuvevoVeziProfileTemplates
         var catcher = Ui.Stretched("Menu catcher", root);
         catcher.Add<Image>().Color = Color.Clear;
         popup.closeProfileMenuButton = catcher.Add<Button>();
+
+        // The catcher lies under the card, so the menu inside the card takes its own clicks.
+        card.Transform.SetAsLastSibling();
         var menu = Ui.Object("Profile menu", card, new Vector2(60, -150), new Vector2(420, 400), new Vector2(0, 1), new Vector2(0, 1));
         menu.Add<Image>().Color = Palette.PanelDark;
         popup.profileMenu = menu;

@@ -28,6 +28,7 @@ public sealed class SharePanel : SlidingPanel<SharePanelContext>
     private readonly List<FriendShareRow> _newestRows = [];
     private readonly HashSet<string> _groupMemberUserIds = new(StringComparer.Ordinal);
     private int _friendLoadVersion;
+    private int _shownLoadVersion;
     private RichTextMobileKeyboard? _searchMobileKeyboard;
     private IFriendCatalogProvider? _friendProvider;
 
@@ -57,6 +58,9 @@ public sealed class SharePanel : SlidingPanel<SharePanelContext>
     public SharePanelTab SelectedTab { get; set; }
 
     public IReadOnlyList<FriendShareRow> FriendRows => _friendRows;
+
+    /// <summary>True while a load of the friends runs whose rows are not shown yet.</summary>
+    public bool IsLoadingFriends => _shownLoadVersion != _friendLoadVersion;
 
     public IReadOnlyList<FriendShareRow> NewestRows => _newestRows;
 
@@ -244,6 +248,7 @@ public sealed class SharePanel : SlidingPanel<SharePanelContext>
         }
 
         PopulateRows(ordered, newestContent, _newestRows);
+        _shownLoadVersion = version;
     }
 
     private void PopulateRows(List<FriendModel>? users, RectTransform? content, List<FriendShareRow> rows)

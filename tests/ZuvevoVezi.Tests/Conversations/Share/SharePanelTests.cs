@@ -157,7 +157,8 @@ public sealed class SharePanelTests : IAsyncLifetime
             ShareMessage = "https://zuvevovezi/link\nمرحبا", GroupConversationId = group, GroupDisplayId = 1042, GroupName = "Owls", GroupAvatarId = "a2",
             GroupMemberUserIds = ["42", "u7", " "],
         });
-        w.RunUntil(() => Panel.NewestRows.Count > 0 || context is not null);
+        // The reveal after the push loads the friends again, making new rows.
+        w.RunUntil(() => !Panel.IsLoadingFriends || context is not null);
         w.Host.StepFrames(3);
     }
 
