@@ -169,12 +169,7 @@ public sealed class MessageListFeedTests : IAsyncLifetime
     [Fact]
     public async Task The_top_reached_while_a_page_loads_brings_the_older_pages_once_it_ends()
     {
-        await Start();
-        var id = W.Seeded(300);
-        Remember(id, 150);
-        W.Open();
-        var pages = W.Do(() => new HeldPages(ZuvevoVeziServices.Get<IChatService>()));
-        W.Do(() => ZuvevoVeziServices.Register<IChatService>(pages));
+        var (id, pages) = await OpenMiddleWindowWithHeldPages();
 
         // Near the end a newer page starts; the reader goes on to the top before it comes and stays there.
         W.Do(() => W.List.LoadNewerMessages(false, id, W.List.RefreshVersion).Forget());
@@ -196,12 +191,7 @@ public sealed class MessageListFeedTests : IAsyncLifetime
     [MemberData(nameof(StalePages))]
     public async Task A_page_answered_after_the_panel_was_covered_switched_or_popped_changes_nothing(bool older, string interruption)
     {
-        await Start();
-        var id = W.Seeded(300);
-        Remember(id, 150);
-        W.Open();
-        var pages = W.Do(() => new HeldPages(ZuvevoVeziServices.Get<IChatService>()));
-        W.Do(() => ZuvevoVeziServices.Register<IChatService>(pages));
+        var (id, pages) = await OpenMiddleWindowWithHeldPages();
 
         W.Do(() =>
         {
@@ -349,6 +339,18 @@ public sealed class MessageListFeedTests : IAsyncLifetime
 
     private async Task Start(ConversationMessageListKind kind = ConversationMessageListKind.Group, int pageSize = 100) =>
         world = await MessageListWorld.StartAsync(log, kind, pageSize);
+
+    /// <summary>300 messages opened on the window around 150 (100 to 199), later pages held until released.</summary>
+    private async Task<(Guid Id, HeldPages Pages)> OpenMiddleWindowWithHeldPages()
+    {
+        await Start();
+        var id = W.Seeded(300);
+        Remember(id, 150);
+        W.Open();
+        var pages = W.Do(() => new HeldPages(ZuvevoVeziServices.Get<IChatService>()));
+        W.Do(() => ZuvevoVeziServices.Register<IChatService>(pages));
+        return (id, pages);
+    }
 
     private void Remember(Guid id, long sequence) => W.Do(() =>
         ZuvevoVeziServices.Get<IChatService>().SaveConversationScrollPosition(id, new ConversationScrollPosition { MessageSequenceNumber = sequence }));
