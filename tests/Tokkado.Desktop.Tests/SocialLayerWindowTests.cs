@@ -126,7 +126,9 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
     }
 
     /// <summary>The player opens his own group from the inbox, writes a line, sees a member's answer in the member's
-    /// bubble and mutes the group from the header's menu; the muted mark shows and the server has the mute.</summary>
+    /// bubble and mutes the group from the header's menu; the muted mark shows and the server has the mute; the
+    /// header's back button then returns to the inbox, and leaving another group through its menu's confirmation
+    /// lands there too, without that group.</summary>
     [WindowTheory]
     [InlineData("english")]
     [InlineData("persian")]
@@ -162,7 +164,33 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         probe.Click(window, "group.mute", Shot(window, language, "g4-menu"), game);
         probe.WaitForState("group.muted", "yes", game);
         Assert.True(SpinWait.SpinUntil(() => gateway.Conversations.IsMuted("u1", larks), 20000), "the mute did not reach the server\n" + game.Output);
-        Shot(window, language, "g5-muted");
+        var muted = Shot(window, language, "g5-muted");
+
+        // The bubble stays open after the switch; its own button closes it before the header's back button.
+        probe.Click(window, "group.menu", muted, game);
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("group.mute") is null, 20000), "the menu stayed\n" + game.Output);
+        probe.Click(window, "group.back", Shot(window, language, "g6-menu-closed"), game);
+        probe.WaitForState("social.top", "InboxPanel", game);
+        probe.WaitForState("social.moving", "no", game);
+        probe.WaitUntilStill("inbox.row.Larks", game);
+        var back = Shot(window, language, "g7-back");
+
+        // A member leaves another group through the menu's confirmation and lands on the inbox without it.
+        probe.WaitUntilStill("inbox.row.Owls", game);
+        probe.Click(window, "inbox.row.Owls", back, game);
+        probe.WaitForState("group.title", "Owls", game);
+        probe.WaitUntilStill("group.menu", game);
+        probe.Click(window, "group.menu", Shot(window, language, "g8-owls"), game);
+        probe.WaitUntilStill("group.second", game);
+        probe.Click(window, "group.second", Shot(window, language, "g9-member-menu"), game);
+        probe.WaitForState("social.top", "DialogPopup", game);
+        probe.WaitUntilStill("social.dialog.red", game);
+        probe.Click(window, "social.dialog.red", Shot(window, language, "g10-confirm"), game);
+        Assert.True(SpinWait.SpinUntil(() => gateway.Requests.Any(r => r.Type == "LeaveGroupRequest"), 20000), "the leave did not reach the server\n" + game.Output);
+        probe.WaitForState("social.top", "InboxPanel", game);
+        probe.WaitForState("inbox", v => v?.Contains("Larks", StringComparison.Ordinal) == true && !v.Contains("Owls", StringComparison.Ordinal), game);
+        probe.WaitForState("social.moving", "no", game);
+        Shot(window, language, "g11-left");
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
     }

@@ -91,7 +91,8 @@ public static class ZuvevoVeziChatBubbleTemplates
         (column.ChildForceExpandHeight, column.Spacing) = (false, 6);
         view.contentLayout = column;
         view.usernameText = Sized(main, "Name", SmallSize, Palette.Accent, 40);
-        view.usernameText.Bold = true;
+        // One line: a name wider than a short message's bubble is cut, not wrapped over the message.
+        (view.usernameText.Bold, view.usernameText.WordWrap, view.usernameText.Overflow) = (true, false, TextOverflow.Ellipsis);
         var quote = Ui.Object("Quote", main);
         quote.Add<LayoutElement>().PreferredHeight = 104;
         quote.Add<Image>().Color = new Color(0, 0, 0, 0.25f);

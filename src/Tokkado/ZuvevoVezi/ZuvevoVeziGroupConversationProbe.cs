@@ -11,7 +11,7 @@ namespace Tokkado.ZuvevoVezi;
 /// <summary>Tells the development probe about the group conversation and the new-conversation sheet: the rectangles
 /// "group.field", "group.send", "group.menu", "group.back", "group.edit", "group.mute", "group.second", "group.third",
 /// "social.dialog.red" (the red button of a social dialog), "newconv.field" and "newconv.USERID" for each friend entry;
-/// and the states "social.top" (the top screen's object name), "social.moving" ("yes" while the stack moves), "group.title", "group.muted" ("yes"/"no") and
+/// and the states "group.title", "group.muted" ("yes"/"no") and
 /// "group.messages" (the shown texts as "sender:text", joined by "|").</summary>
 /// <remarks>Main thread only. Does nothing while the probe is off.</remarks>
 public sealed class ZuvevoVeziGroupConversationProbe : Component, IUpdatable
@@ -31,8 +31,6 @@ public sealed class ZuvevoVeziGroupConversationProbe : Component, IUpdatable
             return;
         }
 
-        probe.SetState("social.top", SocialStack.Instance?.GetTopItem()?.GameObject.Name ?? string.Empty);
-        probe.SetState("social.moving", SocialStack.Instance is { IsTransitioning: true } ? "yes" : "no");
         if (SocialStack.Instance?.GetTopItem() is DialogPopup dialog)
         {
             Mark("social.dialog.red", dialog.Buttons[(int)DialogButtonType.Red]);

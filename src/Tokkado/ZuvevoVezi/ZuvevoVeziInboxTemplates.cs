@@ -65,6 +65,7 @@ public static class ZuvevoVeziInboxTemplates
         root.MenuStackManager = stack;
         rect.Add<ZuvevoVeziTestEntry>().Stack = stack;
         rect.Add<ZuvevoVeziPickerProbe>().Stack = stack;
+        rect.Add<ZuvevoVeziSocialStackProbe>().Stack = stack;
         root.GroupAvatarTemplate = GroupAvatar(templates);
         ZuvevoVeziTextMenuTemplates.Host(rect, stack.MenuItemPrefabs);
         return root;

@@ -190,6 +190,35 @@ public static class ZuvevoVeziSpriteArt
             c.Line(new Vector2(26, 16), new Vector2(26, 84), 8, Palette.TextDark);
             c.Polygon([new(30, 18), new(76, 30), new(30, 50)], Palette.Danger);
         });
+        Add(b, ZuvevoVeziSpriteId.UI_Button_Plus_Stroke_01, Slice, Slice, c =>
+        {
+            c.Ring(c.Centre, 42, 5, Palette.TextDim);
+            c.Line(new Vector2(48, 28), new Vector2(48, 68), 7, Palette.TextDim);
+            c.Line(new Vector2(28, 48), new Vector2(68, 48), 7, Palette.TextDim);
+        });
+        Add(b, ZuvevoVeziSpriteId.UI_Button_Plus_Fill_01, Slice, Slice, c =>
+        {
+            c.Circle(c.Centre, 44, Palette.Primary);
+            c.Line(new Vector2(48, 26), new Vector2(48, 70), 9, Color.White);
+            c.Line(new Vector2(26, 48), new Vector2(70, 48), 9, Color.White);
+        });
+        Add(b, ZuvevoVeziSpriteId.UI_Icon_Profile_01, Slice, Slice, c =>
+        {
+            c.Circle(new Vector2(48, 34), 18, Color.White);
+            c.RoundedRect(new Rect(18, 58, 60, 30), 14, Color.White);
+        });
+        Add(b, ZuvevoVeziSpriteId.UI_Icon_Notifications_01, Slice, Slice, c =>
+        {
+            c.RoundedRect(new Rect(26, 22, 44, 46), 18, Palette.TextDark);
+            c.RoundedRect(new Rect(18, 60, 60, 10), 4, Palette.TextDark);
+            c.Circle(new Vector2(48, 78), 7, Palette.TextDark);
+        });
+        // The menu bubbles' light card under their dark rows.
+        Add(b, ZuvevoVeziSpriteId.UI_Tooltip_Body_01_Sq, Slice, Slice, c =>
+        {
+            c.RoundedRect(new Rect(2, 6, 92, 88), Corner, new Color(0f, 0f, 0f, 0.25f));
+            c.RoundedRect(new Rect(2, 2, 92, 88), Corner, Color.FromBytes(246, 240, 228));
+        }, Border);
         Add(b, ZuvevoVeziSpriteId.UI_Checkbox_Container_01, Slice, Slice, c => c.RoundedRectOutline(new Rect(12, 12, 72, 72), 16, 7, Palette.TextDark));
         Add(b, ZuvevoVeziSpriteId.UI_Checkbox_Fill_01_G, Slice, Slice, c =>
         {

@@ -38,6 +38,8 @@ public sealed class GroupConversationOpeningTests(FakeBackendFixture fixture) : 
     [Fact]
     public async Task A_group_row_opens_the_group_as_its_creator_and_the_back_button_returns_to_the_inbox()
     {
+        var report = Path.Combine(Path.GetTempPath(), "group-opening-" + Guid.NewGuid().ToString("N") + ".probe");
+        W.Game.Host.Invoke(() => W.Game.Host.Probe.Start(report));
         W.AnswerOpened(true);
         Assert.True(await W.OpenInbox());
         Assert.True(W.Game.StepUntil(() => W.Game.Host.Invoke(() => Inbox().Rows.ContainsKey(larks))), "The row never showed.");
@@ -57,7 +59,15 @@ public sealed class GroupConversationOpeningTests(FakeBackendFixture fixture) : 
 
         W.Game.Host.Invoke(() => Panel().backButton!.Press());
         Assert.True(W.Game.StepUntil(() => W.SocialItems().Length == 1 && !Transitioning()), "The back button did not return to the inbox: " + string.Join(",", W.SocialItems()));
+
+        // The probe's view of the stack follows the pop although the popped screen no longer updates.
+        Assert.True(W.Game.StepUntil(() => ProbeStates(report).Contains("social.top InboxPanel") && ProbeStates(report).Contains("social.moving no")),
+            "The probe kept: " + string.Join(",", ProbeStates(report)));
+        File.Delete(report);
     }
+
+    private static string[] ProbeStates(string report) =>
+        File.Exists(report) ? [.. File.ReadAllLines(report).Where(l => l.StartsWith("state ", StringComparison.Ordinal)).Select(l => l[6..])] : [];
 
     private bool Transitioning() => W.Game.Host.Invoke(() => SocialStack.Instance!.IsTransitioning);
 

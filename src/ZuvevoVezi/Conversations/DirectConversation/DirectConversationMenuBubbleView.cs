@@ -24,13 +24,11 @@ public sealed class DirectConversationMenuBubbleView : Component, IPointerClickH
     public const string UnblockKey = "DIRECT_CHAT_UNBLOCK";
     public const float DisabledReportAlpha = 128f / 255f;
 
-    private readonly HashSet<Guid> _mutedConversations = [];
-    private Guid _conversationId;
+    private readonly ConversationMuteSwitch _mute = new();
     private bool _initialized;
     private bool _reportInteractable = true;
     private bool _isLoadingReportConfiguration;
     private CanvasGroup? _reportCanvasGroup;
-    private bool _isUpdatingMute;
     private LocalizationText? _blockLabel;
     private string _userId = string.Empty;
     private bool _isBlocked;
@@ -53,11 +51,15 @@ public sealed class DirectConversationMenuBubbleView : Component, IPointerClickH
     public Button? reportButton { get; set; }
 
     /// <summary>Raised after a local mute change, and again with the old state when the server refused it.</summary>
-    public event Action<Guid, bool>? MuteChanged;
+    public event Action<Guid, bool>? MuteChanged
+    {
+        add => _mute.Changed += value;
+        remove => _mute.Changed -= value;
+    }
 
     public event Action? ReportRequested;
 
-    public bool IsMuted => _mutedConversations.Contains(_conversationId);
+    public bool IsMuted => _mute.IsMuted;
 
     /// <summary>The player blocked the other one, as loaded, or as asked while a change is on its way.</summary>
     public bool IsBlocked => _isBlocked;
@@ -85,16 +87,7 @@ public sealed class DirectConversationMenuBubbleView : Component, IPointerClickH
         RefreshBlockState();
     }
 
-    public void SetConversation(Guid conversationId, bool muted)
-    {
-        if (conversationId == _conversationId && IsMuted == muted)
-        {
-            return;
-        }
-
-        _conversationId = conversationId;
-        ApplyMuteState(conversationId, muted, notify: false);
-    }
+    public void SetConversation(Guid conversationId, bool muted) => _mute.Set(conversationId, muted, RefreshMuteState);
 
     public void SetUser(string? userId)
     {
@@ -161,28 +154,6 @@ public sealed class DirectConversationMenuBubbleView : Component, IPointerClickH
         base.OnDestroy();
     }
 
-    private void ApplyMuteState(Guid conversationId, bool muted, bool notify)
-    {
-        if (muted)
-        {
-            _mutedConversations.Add(conversationId);
-        }
-        else
-        {
-            _mutedConversations.Remove(conversationId);
-        }
-
-        if (conversationId == _conversationId)
-        {
-            RefreshMuteState();
-        }
-
-        if (notify)
-        {
-            MuteChanged?.Invoke(conversationId, muted);
-        }
-    }
-
     private void RefreshMuteState()
     {
         var muted = IsMuted;
@@ -238,43 +209,7 @@ public sealed class DirectConversationMenuBubbleView : Component, IPointerClickH
     private bool IsCurrentBlockLoad(string user, int version) =>
         !IsDestroyed && version == _blockStateLoadVersion && string.Equals(user, _userId, StringComparison.Ordinal);
 
-    private void OnMuteToggled(bool muted) => UpdateMuteAsync(muted).Forget("Muting a conversation");
-
-    private async Task UpdateMuteAsync(bool muted)
-    {
-        var conversation = _conversationId;
-        if (conversation == Guid.Empty || _isUpdatingMute)
-        {
-            RefreshMuteState();
-            return;
-        }
-
-        _isUpdatingMute = true;
-        var wasMuted = IsMuted;
-        ApplyMuteState(conversation, muted, notify: true);
-        try
-        {
-            var answer = await ZuvevoVeziServices.Get<IMuteService>().SetMuted(conversation, muted);
-            if (answer is not { HasError: false, Data.Result: true })
-            {
-                ApplyMuteState(conversation, wasMuted, notify: true);
-                ZuvevoVeziLogger.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Could not update mute state for conversation {0}.", conversation));
-            }
-        }
-        catch (Exception exception) when (exception is not OperationCanceledException)
-        {
-            ApplyMuteState(conversation, wasMuted, notify: true);
-            ZuvevoVeziLogger.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Could not update mute state for conversation {0}: {1}", conversation, exception.Message));
-        }
-        finally
-        {
-            if (!IsDestroyed)
-            {
-                _isUpdatingMute = false;
-                RefreshMuteState();
-            }
-        }
-    }
+    private void OnMuteToggled(bool muted) => _mute.Toggle(muted, RefreshMuteState, () => !IsDestroyed).Forget("Muting a conversation");
 
     private void OnBlockButtonClicked()
     {
@@ -361,7 +296,7 @@ public sealed class DirectConversationMenuBubbleView : Component, IPointerClickH
             // Only warms the gateway; the panel's report flow asks again and reads the answer.
             if (ZuvevoVeziServices.TryGet<IReportService>(out var reports) && reports.IsConfigured)
             {
-                await reports.GetConfiguration(_conversationId == Guid.Empty ? ReportOrigins.PlayerProfile : ReportOrigins.PrivateChat);
+                await reports.GetConfiguration(_mute.ConversationId == Guid.Empty ? ReportOrigins.PlayerProfile : ReportOrigins.PrivateChat);
             }
         }
         finally

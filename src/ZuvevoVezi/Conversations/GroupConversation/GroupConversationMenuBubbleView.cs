@@ -20,10 +20,8 @@ public sealed class GroupConversationMenuBubbleView : Component, IPointerClickHa
     public const string LeaveKey = "GROUP_CHAT_LEAVE";
     public const string LeaveAndDeleteKey = "GROUP_CHAT_LEAVE_AND_DELETE";
 
-    private readonly HashSet<Guid> _mutedConversations = [];
-    private Guid _conversationId;
+    private readonly ConversationMuteSwitch _mute = new();
     private bool _initialized;
-    private bool _isUpdatingMute;
     private bool _isCreator;
     private bool _listenersSubscribed;
     private float _threeRowHeight;
@@ -49,7 +47,11 @@ public sealed class GroupConversationMenuBubbleView : Component, IPointerClickHa
     public GameObject? thirdRowDivider { get; set; }
 
     /// <summary>Raised after a local change of a conversation's mute state, also when a refusal takes it back.</summary>
-    public event Action<Guid, bool>? MuteChanged;
+    public event Action<Guid, bool>? MuteChanged
+    {
+        add => _mute.Changed += value;
+        remove => _mute.Changed -= value;
+    }
 
     public event Action? LeaveGroupRequested;
 
@@ -57,11 +59,11 @@ public sealed class GroupConversationMenuBubbleView : Component, IPointerClickHa
 
     public event Action? LeaveAndDeleteRequested;
 
-    public bool IsMuted => _mutedConversations.Contains(_conversationId);
+    public bool IsMuted => _mute.IsMuted;
 
     public bool IsCreator => _isCreator;
 
-    public Guid ConversationId => _conversationId;
+    public Guid ConversationId => _mute.ConversationId;
 
     /// <summary>Measures the two heights from the three-row layout; only the first call counts.</summary>
     public void Setup()
@@ -101,16 +103,7 @@ public sealed class GroupConversationMenuBubbleView : Component, IPointerClickHa
     }
 
     /// <summary>Targets a conversation with the mute state its opener knows.</summary>
-    public void SetConversation(Guid conversationId, bool muted)
-    {
-        if (conversationId == _conversationId && IsMuted == muted)
-        {
-            return;
-        }
-
-        _conversationId = conversationId;
-        ApplyLocalState(conversationId, muted, notify: false);
-    }
+    public void SetConversation(Guid conversationId, bool muted) => _mute.Set(conversationId, muted, RefreshMuteState);
 
     public void Open()
     {
@@ -187,62 +180,7 @@ public sealed class GroupConversationMenuBubbleView : Component, IPointerClickHa
         request?.Invoke();
     }
 
-    private void OnMuteToggled(bool muted) => UpdateMuteAsync(muted).Forget("Mute switch of '" + GameObject.Name + "'");
-
-    private async Task UpdateMuteAsync(bool muted)
-    {
-        var conversationId = _conversationId;
-        if (conversationId == Guid.Empty || _isUpdatingMute)
-        {
-            RefreshMuteState();
-            return;
-        }
-
-        _isUpdatingMute = true;
-        var wasMuted = _mutedConversations.Contains(conversationId);
-        ApplyLocalState(conversationId, muted, notify: true);
-        try
-        {
-            var answer = await ZuvevoVeziServices.Get<IMuteService>().SetMuted(conversationId, muted);
-            if (answer.HasError || answer.Data is not { Result: true })
-            {
-                ApplyLocalState(conversationId, wasMuted, notify: true);
-                ZuvevoVeziLogger.Error($"Could not update mute state for conversation {conversationId}.");
-            }
-        }
-        catch (Exception e)
-        {
-            ApplyLocalState(conversationId, wasMuted, notify: true);
-            ZuvevoVeziLogger.Error($"Could not update mute state for conversation {conversationId}: {e.Message}");
-        }
-        finally
-        {
-            _isUpdatingMute = false;
-            RefreshMuteState();
-        }
-    }
-
-    private void ApplyLocalState(Guid conversationId, bool muted, bool notify)
-    {
-        if (muted)
-        {
-            _mutedConversations.Add(conversationId);
-        }
-        else
-        {
-            _mutedConversations.Remove(conversationId);
-        }
-
-        if (conversationId == _conversationId)
-        {
-            RefreshMuteState();
-        }
-
-        if (notify)
-        {
-            MuteChanged?.Invoke(conversationId, muted);
-        }
-    }
+    private void OnMuteToggled(bool muted) => _mute.Toggle(muted, RefreshMuteState, () => !IsDestroyed).Forget("Mute switch of '" + GameObject.Name + "'");
 
     private void RefreshMuteState()
     {
@@ -250,7 +188,7 @@ public sealed class GroupConversationMenuBubbleView : Component, IPointerClickHa
         if (muteToggle is not null)
         {
             muteToggle.SetIsOnWithoutNotify(muted);
-            muteToggle.Interactable = _conversationId != Guid.Empty && !_isUpdatingMute;
+            muteToggle.Interactable = _mute.ConversationId != Guid.Empty && !_mute.IsUpdating;
         }
 
         muteOnObject?.SetActive(muted);
