@@ -23,7 +23,7 @@ namespace Tokkado.TestServers;
 /// <summary>The direct conversation screen as the game's templates build it, in the installed game on a bare host,
 /// opened on a conversation of that many fixture messages between the local player and "u2" (a friend who may
 /// chat), served from memory as the chat service's cache would serve it: the newest page first, older pages as the
-/// list nears its start, loaded until every message is in.</summary>
+/// list is moved to its start, until every message is in.</summary>
 public sealed class DirectConversationScreen
 {
     public const string Friend = "u2";
@@ -86,20 +86,14 @@ public sealed class DirectConversationScreen
         return screen;
     }
 
-    /// <summary>Loads older pages, as the list does near its start, until every message is in.</summary>
+    /// <summary>Moves the list to the top, as a reader dragging up would, until every message is in.</summary>
     private void LoadEveryPage(HeadlessHost host, int messages)
     {
-        for (var page = 0; page < messages && host.Invoke(() => Panel.List!.Controller.Count) < messages; page++)
-        {
-            host.Invoke(() =>
+        if (!host.StepUntil(() => host.Invoke(() =>
             {
-                Panel.List!.LoadOlderMessages();
-                return true;
-            });
-            host.StepUntil(() => host.Invoke(() => !Panel.List!.IsLoading), 600);
-        }
-
-        if (host.Invoke(() => Panel.List!.Controller.Count) < messages)
+                Scroll.VerticalNormalizedPosition = 1;
+                return Panel.List!.Controller.Count >= messages;
+            }), 600))
         {
             throw new InvalidOperationException("The older pages did not come in.");
         }

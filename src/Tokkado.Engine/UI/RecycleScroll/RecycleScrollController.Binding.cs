@@ -72,6 +72,8 @@ public sealed partial class RecycleScrollController<TData, TItem>
         // that starts from the bottom.
         var target = s > 0 ? Math.Clamp(offset, 0, s) : startsFromBottom ? GetContentSize() - GetViewportSize() : 0;
         var move = target - RawScrollOffset();
+        var before = content.AnchoredPosition;
+        var unreported = before != knownContentPosition;
         if (MathF.Abs(move) > 1e-3f)
         {
             // A larger offset moves a column's content up, a row's content to the left (to the right in a
@@ -88,7 +90,9 @@ public sealed partial class RecycleScrollController<TData, TItem>
             }
         }
 
-        knownContentPosition = content.AnchoredPosition;
+        // A player's move the scroll area has not reported yet stays unknown, moved along with the content, so
+        // its report still counts as the player's.
+        knownContentPosition = unreported ? knownContentPosition + (content.AnchoredPosition - before) : content.AnchoredPosition;
     }
 
     private void NotifyScrollPositionChanged() => ScrollPositionChanged?.Invoke(scrollRect.NormalizedPosition);

@@ -226,6 +226,7 @@ public sealed class ConversationMessageList : IDisposable
             {
                 _isLoadingLatest = false;
                 _readTracker.RefreshViewport();
+                LoadPageAtPosition();
             }
         }
     }
@@ -301,6 +302,7 @@ public sealed class ConversationMessageList : IDisposable
             if (_refreshVersion == refreshVersion)
             {
                 _isLoadingNewer = false;
+                LoadPageAtPosition();
             }
 
             if (IsDirect)
@@ -694,7 +696,14 @@ public sealed class ConversationMessageList : IDisposable
             close();
         }
 
-        if (!_isActive || IsLoading)
+        LoadPageAtPosition();
+    }
+
+    /// <summary>Starts the page the position calls for. Also run when a load ends: a scroll made while it ran was
+    /// dropped, and a reader resting at the edge sends no further scroll.</summary>
+    private void LoadPageAtPosition()
+    {
+        if (_disposed || !_isActive || IsLoading || IsScrollLocked)
         {
             return;
         }
@@ -725,6 +734,7 @@ public sealed class ConversationMessageList : IDisposable
         }
 
         _isLoadingOlder = true;
+        var added = false;
         try
         {
             var window = await ZuvevoVeziServices.Get<IChatService>().GetCachedConversationMessagesBefore(conversation, boundary, _settings.pageSize);
@@ -737,12 +747,19 @@ public sealed class ConversationMessageList : IDisposable
             var filtered = OrderAndFilterMessages(IsDirect ? page.Where(m => m is not null && m.SequenceNumber < boundary) : page);
             _hasMoreOlderMessages = window is { HasOlder: true };
             _chatScroll.InsertRange(0, filtered);
+            added = filtered.Count > 0;
         }
         finally
         {
             if (_refreshVersion == version)
             {
                 _isLoadingOlder = false;
+
+                // A page that brought nothing new would only be asked for again.
+                if (added)
+                {
+                    LoadPageAtPosition();
+                }
             }
         }
     }

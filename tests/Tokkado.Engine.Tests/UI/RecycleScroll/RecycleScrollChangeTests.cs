@@ -27,6 +27,26 @@ public sealed class RecycleScrollChangeTests
     }
 
     [Fact]
+    public void A_move_by_the_player_before_a_change_in_the_same_frame_is_still_reported_and_followed()
+    {
+        using var list = ListFixture.Create();
+        list.Controller.SetItems(Mixed(200), scrollToStart: true);
+        list.ScrollTo(4000);
+        list.Ui.Host.StepFrames(2);
+        var reported = new List<Vector2>();
+        list.Controller.ScrollPositionChanged += reported.Add;
+
+        // The player reaches the top; a page arrives above before the scroll area reports the move.
+        list.Scroll.VerticalNormalizedPosition = 1;
+        list.Controller.InsertRange(0, Mixed(3, firstId: 1000));
+        list.Ui.Host.StepFrames(2);
+
+        Assert.NotEmpty(reported);
+        Assert.True(list.Controller.IsNearStart(200), $"offset {list.Offset}");
+        Assert.Contains(list.BoundRows, r => r.Item!.Id == 1000);
+    }
+
+    [Fact]
     public void Items_appended_below_leave_the_position_alone_and_get_rows_in_a_short_list()
     {
         using var list = ListFixture.Create(viewportHeight: 600);

@@ -166,6 +166,21 @@ public sealed class MessageListFeedTests : IAsyncLifetime
         Assert.Equal(W.Shown.Distinct().Order(), W.Shown);
     }
 
+    [Fact]
+    public async Task The_top_reached_while_a_page_loads_brings_the_older_pages_once_it_ends()
+    {
+        var (id, pages) = await OpenMiddleWindowWithHeldPages();
+
+        // Near the end a newer page starts; the reader goes on to the top before it comes and stays there.
+        W.Do(() => W.List.LoadNewerMessages(false, id, W.List.RefreshVersion).Forget());
+        W.Do(() => W.Scroll.VerticalNormalizedPosition = 1);
+        W.Chat.Inner.Host.StepFrames(3);
+        W.Do(pages.Release);
+        W.Settle();
+
+        Assert.Equal((1L, 299L, false), (W.Shown[0], W.Shown[^1], W.List.HasMoreOlderMessages));
+    }
+
     public static TheoryData<bool, string> StalePages => new()
     {
         { true, "covered" }, { true, "switched" }, { true, "popped" },
@@ -176,12 +191,7 @@ public sealed class MessageListFeedTests : IAsyncLifetime
     [MemberData(nameof(StalePages))]
     public async Task A_page_answered_after_the_panel_was_covered_switched_or_popped_changes_nothing(bool older, string interruption)
     {
-        await Start();
-        var id = W.Seeded(300);
-        Remember(id, 150);
-        W.Open();
-        var pages = W.Do(() => new HeldPages(ZuvevoVeziServices.Get<IChatService>()));
-        W.Do(() => ZuvevoVeziServices.Register<IChatService>(pages));
+        var (id, pages) = await OpenMiddleWindowWithHeldPages();
 
         W.Do(() =>
         {
@@ -292,9 +302,10 @@ public sealed class MessageListFeedTests : IAsyncLifetime
             return fallback(r);
         };
 
+        // The reader opens within the newer distance, so the page after the window follows at once.
         W.Open();
-        Assert.Equal([.. Enumerable.Range(5, 10).Select(i => (long)i), 41], W.Shown);
-        Assert.Equal(14, W.List.NewerSequenceCursor);
+        Assert.Equal([.. Enumerable.Range(5, 20).Select(i => (long)i), 41], W.Shown);
+        Assert.Equal(24, W.List.NewerSequenceCursor);
 
         Assert.True(W.Chat.Run(() => W.List.EnsureConversationEndLoaded(id)));
         Assert.Equal(Enumerable.Range(5, 37).Select(i => (long)i), W.Shown);
@@ -328,6 +339,18 @@ public sealed class MessageListFeedTests : IAsyncLifetime
 
     private async Task Start(ConversationMessageListKind kind = ConversationMessageListKind.Group, int pageSize = 100) =>
         world = await MessageListWorld.StartAsync(log, kind, pageSize);
+
+    /// <summary>300 messages opened on the window around 150 (100 to 199), later pages held until released.</summary>
+    private async Task<(Guid Id, HeldPages Pages)> OpenMiddleWindowWithHeldPages()
+    {
+        await Start();
+        var id = W.Seeded(300);
+        Remember(id, 150);
+        W.Open();
+        var pages = W.Do(() => new HeldPages(ZuvevoVeziServices.Get<IChatService>()));
+        W.Do(() => ZuvevoVeziServices.Register<IChatService>(pages));
+        return (id, pages);
+    }
 
     private void Remember(Guid id, long sequence) => W.Do(() =>
         ZuvevoVeziServices.Get<IChatService>().SaveConversationScrollPosition(id, new ConversationScrollPosition { MessageSequenceNumber = sequence }));
