@@ -137,6 +137,7 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         var gateway = social.Gateway;
         var larks = gateway.Groups.Create("u1", "Larks", string.Empty, "u3");
         gateway.Conversations.PostText(larks, "u3", "welcome");
+        new FakeFriendsList(servers.Api).AddFriend("u4", "Max", 5, status: 0);
         using var game = servers.Launch(probe, out var window, language == "english" ? English : null);
         WaitForMenu(game);
         probe.WaitUntilStill("menu.chat", game);
@@ -201,7 +202,31 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         probe.WaitForState("social.top", "InboxPanel", game);
         probe.WaitForState("inbox", v => v?.Contains("Larks", StringComparison.Ordinal) == true && !v.Contains("Owls", StringComparison.Ordinal), game);
         probe.WaitForState("social.moving", "no", game);
-        Shot(window, language, "g11-left");
+        var left = Shot(window, language, "g11-left");
+
+        // A new conversation from the add menu: a friend without a chat is found, and the first line makes the chat.
+        probe.WaitUntilStill("inbox.add", game);
+        probe.Click(window, "inbox.add", left, game);
+        probe.WaitUntilStill("inbox.add.conversation", game);
+        probe.Click(window, "inbox.add.conversation", Shot(window, language, "g12-add-menu"), game);
+        probe.WaitUntilStill("newconv.field", game);
+        probe.Click(window, "newconv.field", Shot(window, language, "g13-sheet"), game);
+        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(System.Globalization.CultureInfo.InvariantCulture)).ExitCode);
+        Tool.Run("xdotool", "type", "--delay", "150", "Max");
+        probe.WaitUntilStill("newconv.u4", game);
+        probe.Click(window, "newconv.u4", Shot(window, language, "g14-found"), game);
+        probe.WaitForState("social.top", "DirectConversationPanel", game);
+        probe.WaitForState("social.moving", "no", game);
+        probe.WaitForState("direct.covered", "no", game);
+        probe.WaitUntilStill("direct.field", game);
+        WidgetsWindowTests.Click(window, probe.WaitForWidget("direct.field", game));
+        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(System.Globalization.CultureInfo.InvariantCulture)).ExitCode);
+        Tool.Run("xdotool", "type", "--delay", "150", "hi max");
+        Tool.Run("xdotool", "key", "Return");
+        Assert.True(SpinWait.SpinUntil(() => gateway.Conversations.Messages(gateway.Conversations.Direct("u1", "u4")).Any(m => (string?)m["Content"]?["Value"] == "hi max"), 20000),
+            "the first line did not make the chat\n" + game.Output);
+        probe.WaitUntilStill("direct.field", game);
+        Shot(window, language, "g15-first-line");
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
     }

@@ -7,7 +7,7 @@ using SocialStack = ZuvevoVezi.UI.MenuStack.MenuStackManager;
 namespace Tokkado.ZuvevoVezi;
 
 /// <summary>Tells the development probe about the inbox: its controls' rectangles ("inbox.back", "inbox.search",
-/// "inbox.field", "inbox.close", "inbox.list", "inbox.spinner", the add menu "inbox.add" and its "inbox.add.group",
+/// "inbox.field", "inbox.close", "inbox.list", "inbox.spinner", the add menu "inbox.add" and its "inbox.add.group", "inbox.add.conversation",
 /// "inbox.row.NAME" for each row by the name it first showed, and "social.dialog" for the yellow button of each
 /// social dialog shown over it) and the state
 /// "inbox" (the shown rows' names in order, joined by "|"), "inbox.row.NAME" (the row's brief, "/" and its unread
@@ -40,6 +40,7 @@ public sealed class ZuvevoVeziInboxProbe : Component, IUpdatable
         Mark("inbox.spinner", Pull?.RefreshAnimation);
         Mark("inbox.add", Panel.InboxAddButton?.MainButton);
         Mark("inbox.add.group", Panel.NewGroupButton);
+        Mark("inbox.add.conversation", Panel.NewConversationButton);
     }
 
     public void Update()
