@@ -119,19 +119,19 @@ public sealed class UserSelectionOrderingTests : IAsyncLifetime
             log.Lines.Where(l => l.Level == LogLevel.Error).Skip(errors).Select(l => l.Message));
     }
 
-    internal static FriendModel Friend(string spec)
+    internal static FriendModel Friend(string entry)
     {
-        var colon = spec.IndexOf(':', StringComparison.Ordinal);
-        return colon < 0 ? new FriendModel { FriendUserId = spec } : new FriendModel { FriendUserId = spec[..colon], FriendUsername = spec[(colon + 1)..] };
+        var colon = entry.IndexOf(':', StringComparison.Ordinal);
+        return colon < 0 ? new FriendModel { FriendUserId = entry } : new FriendModel { FriendUserId = entry[..colon], FriendUsername = entry[(colon + 1)..] };
     }
 
-    internal static FriendModel?[] Friends(string[] specs) => [.. specs.Select(Friend)];
+    internal static FriendModel?[] Friends(string[] entries) => [.. entries.Select(Friend)];
 
-    private static InboxData[] Conversations(string[] specs) =>
+    private static InboxData[] Conversations(string[] entries) =>
     [
-        .. specs.Select(spec =>
+        .. entries.Select(entry =>
         {
-            var (who, minutes) = (spec[..spec.IndexOf('@', StringComparison.Ordinal)], int.Parse(spec[(spec.IndexOf('@', StringComparison.Ordinal) + 1)..], System.Globalization.CultureInfo.InvariantCulture));
+            var (who, minutes) = (entry[..entry.IndexOf('@', StringComparison.Ordinal)], int.Parse(entry[(entry.IndexOf('@', StringComparison.Ordinal) + 1)..], System.Globalization.CultureInfo.InvariantCulture));
             return who.StartsWith('#')
                 ? (InboxData)new GroupInboxData { LastUpdate = T0.AddMinutes(minutes) }
                 : new DirectInboxData { UserId = who, Username = who, LastUpdate = T0.AddMinutes(minutes) };
