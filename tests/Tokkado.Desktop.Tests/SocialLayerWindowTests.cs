@@ -170,14 +170,14 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         // The bubble stays open after the switch; its own button closes it before the header's back button.
         probe.Click(window, "group.menu", muted, game);
         Assert.True(SpinWait.SpinUntil(() => probe.Widget("group.mute") is null, 20000), "the menu stayed\n" + game.Output);
-        // The creator's edit button opens the group's settings; Escape comes back to the chat.
+        // The creator's edit button opens the group's settings; their back button comes back to the chat.
         probe.WaitUntilStill("group.edit", game);
         probe.Click(window, "group.edit", Shot(window, language, "g6-menu-closed"), game);
         probe.WaitForState("social.top", "GroupSettingPanel", game);
         probe.WaitForState("social.moving", "no", game);
         probe.WaitForState("group", v => v?.StartsWith("idle Larks", StringComparison.Ordinal) == true, game);
-        Shot(window, language, "g6-settings");
-        BackKeyWindowTests.Escape(window);
+        probe.WaitUntilStill("group.page.back", game);
+        probe.Click(window, "group.page.back", Shot(window, language, "g6-settings"), game);
         probe.WaitForState("social.top", "GroupConversationPanel", game);
         probe.WaitForState("social.moving", "no", game);
         probe.WaitUntilStill("group.back", game);

@@ -3,11 +3,12 @@ using ZuvevoVezi.Conversations.Share;
 using ZuvevoVezi.Groups.GroupProfile;
 using ZuvevoVezi.Groups.GroupSettings;
 using ZuvevoVezi.UI.Dialogs;
+using ZuvevoVezi.UI.HeaderSystem;
 using SocialStack = ZuvevoVezi.UI.MenuStack.MenuStackManager;
 
 namespace Tokkado.ZuvevoVezi;
 
-/// <summary>Tells the development probe about the group screens: the controls' rectangles ("group.leave",
+/// <summary>Tells the development probe about the group screens: the controls' rectangles ("group.page.back", "group.leave",
 /// "group.copy", "group.rename", "group.avatar", "group.invite", "group.refresh", "group.share", "group.disband",
 /// "group.remove.&lt;user id&gt;", "group.member.&lt;user id&gt;" (a settings row's avatar), "rename.field", "rename.confirm", "avatar.carousel", "avatar.next", "avatar.confirm",
 /// "share.button", "share.send.&lt;user id&gt;") and the states "group" ("busy", or "idle" with the group's name and
@@ -79,6 +80,7 @@ public sealed class ZuvevoVeziGroupProbe : Component, IUpdatable
         }
 
         Mark("group.leave", Profile?.leaveButton);
+        Mark("group.page.back", (Settings as Component ?? Profile)?.GameObject.GetComponentInChildren<HeaderController>()?.BackButton);
         Mark("group.copy", Profile?.copyGroupIdButton ?? Settings?.copyGroupIdButton);
         Mark("group.rename", Settings?.editNameButton);
         Mark("group.avatar", Settings?.changeAvatarButton);

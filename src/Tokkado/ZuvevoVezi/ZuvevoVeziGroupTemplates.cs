@@ -12,6 +12,7 @@ using ZuvevoVezi.Groups.GroupProfile;
 using ZuvevoVezi.Groups.GroupSettings;
 using ZuvevoVezi.Groups.SnapScroll;
 using ZuvevoVezi.UI;
+using ZuvevoVezi.UI.HeaderSystem;
 using ZuvevoVezi.UI.Localization;
 using ZuvevoVezi.UI.Sprites;
 using static Tokkado.ZuvevoVezi.ZuvevoVeziPickerTemplates;
@@ -233,6 +234,10 @@ public static class ZuvevoVeziGroupTemplates
         var root = Ui.Stretched(name, templates);
         var back = root.Add<Image>();
         (back.Sprite, back.Color) = (ArtLibrary.Shared.Gradient, Palette.Background);
+        // The back button of the page's header pops the page it sits on, as Escape does.
+        var header = Ui.Object("Header", root, new Vector2(0, -100), new Vector2(1080, 160), new Vector2(0.5f, 1));
+        header.Add<HeaderController>().BackButton = ZuvevoVeziInboxTemplates.IconButton(header, "Back", MenuShell.MenuIcons.Shared.Back, new Vector2(90, 0), new Vector2(0, 0.5f));
+        ZuvevoVeziInboxTemplates.Mirrored(header);
         return root;
     }
 
