@@ -5,6 +5,7 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
 using ZuvevoVezi.Common;
+using ZuvevoVezi.Conversations.NewConversation;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.Chat;
 using ZuvevoVezi.Core.GameDataProviders;
@@ -36,9 +37,7 @@ public sealed class ShareContactPanel : SlidingPanel<ShareContactContext>, IUpda
     private Vector2 _friendScrollDefaultSize;
     private float _selectedViewportHeight;
     private int _loadVersion;
-    private ILoadingScreenProvider? _loadingScreenProvider;
-    private int _loadingVersion;
-    private bool _ownsLoadingState;
+    private readonly LoadingOverlayClaim _loading = new();
     private bool _selectedLayoutDirty;
     private bool _isInitialized;
     private bool _isResetting;
@@ -193,7 +192,7 @@ public sealed class ShareContactPanel : SlidingPanel<ShareContactContext>, IUpda
         }
 
         _loadVersion++;
-        EndLoading();
+        _loading.End();
         sendButton?.OnClick.RemoveListener(OnSendClicked);
         _search?.Detach();
         base.OnDestroy();
@@ -240,7 +239,7 @@ public sealed class ShareContactPanel : SlidingPanel<ShareContactContext>, IUpda
     private void ResetContent()
     {
         _loadVersion++;
-        EndLoading();
+        _loading.End();
         _isResetting = true;
         try
         {
@@ -290,7 +289,7 @@ public sealed class ShareContactPanel : SlidingPanel<ShareContactContext>, IUpda
     private async Task LoadFriends()
     {
         var version = ++_loadVersion;
-        BeginLoading(version);
+        _loading.Begin(version);
         try
         {
             if (await PickerFriends.LoadAsync(() => !IsDestroyed && version == _loadVersion && GameObject.ActiveInHierarchy, "Could not load friends for contact sharing: ") is { } friends)
@@ -300,36 +299,8 @@ public sealed class ShareContactPanel : SlidingPanel<ShareContactContext>, IUpda
         }
         finally
         {
-            EndLoading(version);
+            _loading.End(version);
         }
-    }
-
-    private void BeginLoading(int version)
-    {
-        EndLoading();
-        _loadingVersion = version;
-        _ownsLoadingState = ZuvevoVeziServices.TryGet(out _loadingScreenProvider);
-        _loadingScreenProvider?.SetLoading(true);
-    }
-
-    private void EndLoading(int version)
-    {
-        if (version == _loadingVersion)
-        {
-            EndLoading();
-        }
-    }
-
-    private void EndLoading()
-    {
-        if (_ownsLoadingState)
-        {
-            _loadingScreenProvider?.SetLoading(false);
-        }
-
-        _loadingScreenProvider = null;
-        _ownsLoadingState = false;
-        _loadingVersion = 0;
     }
 
     private void PopulateFriendRows(IReadOnlyList<FriendModel>? friends)

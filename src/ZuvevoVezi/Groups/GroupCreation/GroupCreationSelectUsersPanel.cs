@@ -7,6 +7,7 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
+using ZuvevoVezi.Conversations.NewConversation;
 using ZuvevoVezi.Conversations.ShareContact;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.GameDataProviders;
@@ -34,9 +35,7 @@ public sealed class GroupCreationSelectUsersPanel : MenuPanel<GroupCreationSelec
     private readonly Dictionary<string, ShareContactSelectedChip> _selectedChips = new(StringComparer.Ordinal);
     private readonly List<string> _selectionOrder = [];
     private int _loadVersion;
-    private ILoadingScreenProvider? _loadingScreenProvider;
-    private int _loadingVersion;
-    private bool _ownsLoadingState;
+    private readonly LoadingOverlayClaim _loading = new();
     private bool _selectedLayoutDirty;
     private bool _isInitialized;
     private bool _isResetting;
@@ -213,7 +212,7 @@ public sealed class GroupCreationSelectUsersPanel : MenuPanel<GroupCreationSelec
         }
 
         _loadVersion++;
-        EndLoading();
+        _loading.End();
         confirmButton?.OnClick.RemoveListener(OnConfirmClicked);
         _search?.Detach();
 
@@ -243,7 +242,7 @@ public sealed class GroupCreationSelectUsersPanel : MenuPanel<GroupCreationSelec
     private void ResetContent()
     {
         _loadVersion++;
-        EndLoading();
+        _loading.End();
         _isResetting = true;
         _isConfirming = false;
         try
@@ -307,7 +306,7 @@ public sealed class GroupCreationSelectUsersPanel : MenuPanel<GroupCreationSelec
     private async Task LoadFriends()
     {
         var version = ++_loadVersion;
-        BeginLoading(version);
+        _loading.Begin(version);
         try
         {
             var result = _friendProvider is { } provider ? await provider.GetFriendsAsync() : Result<List<FriendModel>>.Failure(ErrorObject.ClientFailure("The game gave no friends."));
@@ -338,38 +337,8 @@ public sealed class GroupCreationSelectUsersPanel : MenuPanel<GroupCreationSelec
         }
         finally
         {
-            EndLoading(version);
+            _loading.End(version);
         }
-    }
-
-    private void BeginLoading(int version)
-    {
-        EndLoading();
-        _loadingVersion = version;
-        if (ZuvevoVeziServices.TryGet<ILoadingScreenProvider>(out var screen))
-        {
-            _loadingScreenProvider = screen;
-            _ownsLoadingState = true;
-            screen.SetLoading(true);
-        }
-    }
-
-    /// <summary>Releases the indicator; with a generation, only when that generation owns it.</summary>
-    private void EndLoading(int? version = null)
-    {
-        if (version is { } v && v != _loadingVersion)
-        {
-            return;
-        }
-
-        if (_ownsLoadingState && _loadingScreenProvider is { } screen)
-        {
-            screen.SetLoading(false);
-        }
-
-        _ownsLoadingState = false;
-        _loadingScreenProvider = null;
-        _loadingVersion = 0;
     }
 
     private void PopulateFriendRows(IReadOnlyList<FriendModel>? friends)
