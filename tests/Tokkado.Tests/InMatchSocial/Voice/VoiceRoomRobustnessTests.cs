@@ -3,6 +3,7 @@ using Concentus.Enums;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
+using Tokkado.InMatchSocial.Voice;
 using Tokkado.InMatchSocial.VoiceKit;
 using Tokkado.Testing;
 using static Tokkado.Tests.InMatchSocial.Voice.VoiceReceiveTests;
@@ -45,7 +46,14 @@ public sealed class VoiceRoomRobustnessTests : IDisposable
 
         for (var i = 0; i < 10_000; i++)
         {
-            var input = SeededInputs.Damage(random, seeds[i % seeds.Length]);
+            // Half the damage falls on the server's framing around the message, half on the message itself.
+            var seed = seeds[i % seeds.Length];
+            var input = i % 2 == 0 ? SeededInputs.Damage(random, seed) : Unframed(SeededInputs.Damage(random, VoicePacketTests.ServerVoice(seed)));
+            if (input is null)
+            {
+                continue;
+            }
+
             host.Invoke(() => network.Deliver(input));
             if (VoiceMessage.TryRead(input, out var message) && message.Kind == VoiceMessageKind.Join)
             {
@@ -67,6 +75,10 @@ public sealed class VoiceRoomRobustnessTests : IDisposable
         Assert.Empty(room.Players);
         Assert.DoesNotContain(log.Lines, l => l.Level is LogLevel.Error or LogLevel.Exception);
     }
+
+    /// <summary>The message a server packet carries, or none: the client hands the room nothing else.</summary>
+    private static byte[]? Unframed(byte[] packet) =>
+        VoicePacket.ReadServerPacket(packet, out var payload) == VoicePacket.Received.Voice ? payload.ToArray() : null;
 
     private static byte[] Quiet(string nameHex, ushort sequence) => [4, .. AudioMessage(nameHex, sequence, "").AsSpan(1)];
 
