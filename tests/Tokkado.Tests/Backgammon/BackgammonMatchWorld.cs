@@ -78,10 +78,7 @@ internal sealed class BackgammonMatchWorld : IAsyncDisposable
         await using var world = await StartAsync(backend,
             rooms => new FakeBackgammonRoom(rooms, "u1", colour, seed, NewClock()) { TurnSeconds = 600 }, seed);
         world.Open();
-        // The animations run ten times as fast, and so does the client's turn timer, a tween too: its turns are
-        // long enough that a loopback answer on a loaded machine still comes first. The room's clock stands
-        // still, so no turn runs out on it.
-        world.World.Host.Invoke(() => world.World.Host.Tweens.TimeScale = 10f);
+        world.Hurry();
 
         Assert.True(world.PlayUntil(() => world.Room.Ended.IsCompleted && world.Game.Views.Overlay.WinDialog.GameObject.ActiveInHierarchy), $"Match {seed} never reached its end dialog.");
         var winner = await world.Room.Ended;
@@ -100,6 +97,11 @@ internal sealed class BackgammonMatchWorld : IAsyncDisposable
         World.Host.Invoke(() => Game.Sounds = new BoardSounds(Sounds.Add));
         Assert.True(!untilStarted || RunUntil(() => Game._gameStarted && Game.IsBoardIdle), "The Backgammon match never began.");
     }
+
+    /// <summary>Runs the animations ten times as fast, and so the client's turn timer, a tween too: a room made with
+    /// turns of ten minutes keeps them long enough that a loopback answer on a loaded machine still comes first.
+    /// The room's clock stands still, so no turn runs out on it.</summary>
+    public void Hurry() => World.Host.Invoke(() => World.Host.Tweens.TimeScale = 10f);
 
     public bool RunUntil(Func<bool> condition, int maxFrames = 3000) => World.StepUntil(condition, maxFrames);
 
