@@ -132,7 +132,7 @@ public sealed class CurrencyItemTests : IDisposable
     public void The_tap_asks_the_shop_for_its_coin_tab_and_without_a_shop_panel_asks_the_next_menu_for_it()
     {
         using var log = Log.Capture();
-        rig.World.Host.Invoke(rig.Counter.OpenShop);
+        rig.World.Host.Invoke(() => rig.Counter.GameObject.GetComponent<Engine.UI.Widgets.Button>()!.Press());
         Assert.Contains("tab 2 waits for the menu", log.Text);
         Assert.IsType<Tokkado.MenuShell.MenuRedesign.NavigationSystem.ShopNavigationModel>(Tokkado.MenuShell.MenuRedesign.NavigationSystem.MenuNavigationManager.PendingNavigation);
     }
