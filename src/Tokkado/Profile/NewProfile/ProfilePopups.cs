@@ -84,8 +84,15 @@ public static class ProfilePopups
         public void ShowTitleToolTip(string text, RectTransform anchor)
         {
             ArgumentNullException.ThrowIfNull(anchor);
-            var tip = anchor.GameObject.GetComponentInChildren<ToolTip>(includeInactive: true) ?? ToolTipBuilder.Build(anchor);
+            var tip = anchor.GameObject.GetComponentInChildren<ToolTip>(includeInactive: true) ?? TitleToolTip(anchor);
             tip.Setup(text, ToolTipType.DownToUp, TitleToolTipSeconds);
+        }
+
+        private static ToolTip TitleToolTip(RectTransform anchor)
+        {
+            var tip = ToolTipBuilder.Build(anchor);
+            tip.bodyTransform?.Probed("profile.title.bubble");
+            return tip;
         }
 
         private static MenuStackManager? Popups()

@@ -543,8 +543,9 @@ public sealed partial class PlayerProfileView : PopupPanelView
             return;
         }
 
-        foreach (var id in signatures)
+        for (var slot = 0; slot < signatures.Count; slot++)
         {
+            var id = signatures[slot];
             var item = signatureTemplate(signatureParent);
             if (item is null)
             {
@@ -555,6 +556,7 @@ public sealed partial class PlayerProfileView : PopupPanelView
             var entry = id == -1 ? null : signaturesData?.Find(id)
                 ?? throw new InvalidOperationException($"The signature catalogue has no signature {id}.");
             item.Init(id, entry?.icon, _isLocal, OpenSignaturesPopup);
+            item.Probed(string.Create(CultureInfo.InvariantCulture, $"profile.signature.{slot}"));
             if (entry is not null)
             {
                 item.icon?.Color = entry.color;
