@@ -87,10 +87,15 @@ public sealed class CurrencyItem : Component, IUpdatable
     {
         restingColor = coinText?.Color ?? Color.White;
         particlesHome = coinParticles?.Transform.Parent;
-        // Every counter is a way to the shop's coins: its own face takes the tap.
-        var tap = GameObject.GetComponent<Button>() ?? GameObject.AddComponent<Button>();
-        tap.TargetGraphic ??= GameObject.GetComponent<Graphic>();
-        tap.OnClick.AddListener(OpenShop);
+        OpensShopOnTap(this, OpenShop);
+    }
+
+    /// <summary>Every coin counter is a way to the shop's coins: its own face takes the tap.</summary>
+    internal static void OpensShopOnTap(Component counter, Action openShop)
+    {
+        var tap = counter.GameObject.GetComponent<Button>() ?? counter.GameObject.AddComponent<Button>();
+        tap.TargetGraphic ??= counter.GameObject.GetComponent<Graphic>();
+        tap.OnClick.AddListener(openShop);
     }
 
     protected override void OnEnable()
