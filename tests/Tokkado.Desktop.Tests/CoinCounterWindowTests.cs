@@ -1,4 +1,3 @@
-using System.Globalization;
 using StbImageSharp;
 using Tokkado.TestServers;
 using static Tokkado.Desktop.Tests.MainMenuWindowTests;
@@ -20,12 +19,7 @@ public sealed class CoinCounterWindowTests : IDisposable
         await using var backend = await FakeBackend.StartAsync();
         await using var images = await FakeImageServer.StartAsync();
         await using var api = new FakeSocketApi(FakeEventPush.Attach(backend));
-        var now = backend.State.UtcNow();
-        var init = FakeStartupAnswers.All["GET_INIT_DATA"]
-            .Replace("\"serverTime\":\"2030-06-01T12:00:00Z\"", $"\"serverTime\":\"{now.ToString("o", CultureInfo.InvariantCulture)}\"", StringComparison.Ordinal)
-            .Replace("\"Region\":\"de\"", "\"vgcProfile\":{},\"Region\":\"de\"", StringComparison.Ordinal);
-        FakeStartupAnswers.Apply(api, new Dictionary<string, string?> { ["GET_INIT_DATA"] = init });
-        FakeShopRoutes.Answer(api, images, now);
+        ShopWindowTests.AnswerShop(api, images, backend.State.UtcNow(), english: true);
         _ = new FakeMatchTables(api);
         using var probe = new ProbeReport();
         using var game = StartOnline(folder, probe, backend.Url, english: true);
