@@ -8,7 +8,8 @@ namespace Tokkado.Desktop.Tests;
 /// <summary>The screens the profile page opens, in the real game against the loopback fake servers, driven with the
 /// mouse: on the local page the friend list, the signature picker, the account panel and the inventory with both
 /// its tabs, each closed again; then a friend's card from the friend list, whose title explains itself in a bubble.</summary>
-/// <remarks>The screenshots stay beside the tests ("screenshots/profile-screens-*.png").</remarks>
+/// <remarks>In English outside the home region and in Persian inside it; the screenshots stay beside the tests
+/// ("screenshots/profile-screens-*.png").</remarks>
 public sealed class ProfileScreensWindowTests : IAsyncLifetime
 {
     private const string InitData = """{"profile":{"userId":"u1","username":"sam","coins":900},"vgcProfile":{},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1},"Region":"de"}""";
@@ -17,6 +18,7 @@ public sealed class ProfileScreensWindowTests : IAsyncLifetime
 
     private readonly string folder = Directory.CreateTempSubdirectory("tokkado-profile-screens-").FullName;
     private readonly ProbeReport probe = new();
+    private string language = "english";
     private FakeBackend backend = null!;
     private FakeSocketApi api = null!;
 
@@ -37,9 +39,12 @@ public sealed class ProfileScreensWindowTests : IAsyncLifetime
         Directory.Delete(folder, recursive: true);
     }
 
-    [WindowFact]
-    public void The_profile_pages_buttons_open_the_friend_list_signatures_account_and_inventory_and_a_friends_title_explains_itself()
+    [WindowTheory]
+    [InlineData("english")]
+    [InlineData("persian")]
+    public void The_profile_pages_buttons_open_the_friend_list_signatures_account_and_inventory_and_a_friends_title_explains_itself(string language)
     {
+        this.language = language;
         using var game = Launch(out var window);
         probe.WaitForScene("newMenuScene", game, 90);
         ImageResult page = null!;
@@ -96,11 +101,11 @@ public sealed class ProfileScreensWindowTests : IAsyncLifetime
         ImageResult shot = null!;
         var drawn = SpinWait.SpinUntil(
             () => ready() && probe.Widget(widget) is { } rect && Screenshot.Changed(before, shot = Shot(window, name), rect) > rect.W * rect.H / 4, 30000);
-        Assert.True(drawn, $"the {name} screen was not drawn (screenshot profile-screens-{name}.png)\n{probe.Text}");
+        Assert.True(drawn, $"the {name} screen was not drawn (screenshot profile-screens-{language}-{name}.png)\n{probe.Text}");
         return shot;
     }
 
-    private static ImageResult Shown(ulong window, string name, Func<bool> ready)
+    private ImageResult Shown(ulong window, string name, Func<bool> ready)
     {
         ImageResult shot = null!;
         Assert.True(SpinWait.SpinUntil(() => ready() && (shot = Shot(window, name)) is not null, 60000), $"the {name} did not show");
@@ -109,6 +114,12 @@ public sealed class ProfileScreensWindowTests : IAsyncLifetime
 
     private ProgramProcess Launch(out ulong window)
     {
+        // The home region starts in Persian.
+        if (language == "persian")
+        {
+            FakeStartupAnswers.Apply(api, new Dictionary<string, string?> { ["GET_INIT_DATA"] = InitData.Replace("\"Region\":\"de\"", "\"Region\":\"ir\"", StringComparison.Ordinal) });
+        }
+
         var config = Path.Combine(folder, "nuvaro.json");
         File.WriteAllText(config, JsonConvert.SerializeObject(new
         {
@@ -120,6 +131,6 @@ public sealed class ProfileScreensWindowTests : IAsyncLifetime
         return game;
     }
 
-    private static ImageResult Shot(ulong window, string name) =>
-        Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath($"profile-screens-{name}.png"));
+    private ImageResult Shot(ulong window, string name) =>
+        Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath($"profile-screens-{language}-{name}.png"));
 }
