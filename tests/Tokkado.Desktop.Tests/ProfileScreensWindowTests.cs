@@ -56,6 +56,10 @@ public sealed class ProfileScreensWindowTests : IAsyncLifetime
         probe.WaitForState("profile.panel", "LocalPlayerProfile u1", game, 30);
         probe.WaitUntilStill("profile.piece", game);
         page = Shown(window, "page", () => probe.Widget("profile.signature.0") is not null);
+        // The inventory's new-section sticker shines: a bright band sweeps across it now and then.
+        var sticker = probe.WaitForWidget("profile.badge.new.Inventory", game);
+        Assert.True(SpinWait.SpinUntil(() => Screenshot.Changed(page, Shot(window, "page-shine"), sticker) > sticker.W * sticker.H / 20, 20000),
+            $"the sticker did not shine (screenshot profile-screens-{language}-page-shine.png)");
 
         page = OpenAndClose(window, game, page, "profile.friend", "friends.close", "friends");
         page = OpenAndClose(window, game, page, "profile.signature.0", "signatures.close", "signatures");
