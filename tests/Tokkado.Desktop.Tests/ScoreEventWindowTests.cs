@@ -102,6 +102,46 @@ public sealed class ScoreEventWindowTests : IAsyncLifetime
         Assert.Equal(0, game.WaitForExit());
     }
 
+    [WindowFact]
+    public async Task The_classic_score_match_shows_the_score_components_totals_for_the_rooms_awards_to_the_end_dialog()
+    {
+        servers.Tables.NewLogic[ScoreTable] = false;
+        await using var room = new FakeMatchRoom(servers.Rooms, "u1", 0, [0, 1, 2, 3], seed: 11)
+        {
+            Table = new Match { id = ScoreTable, entry = Entry, prize = Prize },
+            // Pieces on the ring from the start, so that captures come soon.
+            StartPositions = [0, 6, 12, 18],
+            ScorePoints = new Dictionary<string, int> { ["Roll-6"] = 15, ["Roll-1"] = 5, ["Hit"] = 30 },
+        };
+        _ = new FakeMatchmaker(servers.Api) { MatchJson = room.NetworkMatchJson };
+        using var probe = new ProbeReport();
+        const string settings = """{ "Localize.language": { "i": 0 }, "isClickedMenuTutorial": { "i": 1 }, "ScoreEventTutorial": { "i": 1 } }""";
+        using var game = servers.Launch(probe, out var window, settings, "--time-scale", "8");
+        OpenTable(game, probe, window, ScoreTable, "score-classic", eventTable: true);
+        probe.WaitForScene("gameScene", game, 60);
+
+        var shot = false;
+        PlaySeatZero(game, probe, window, "score-classic", () =>
+        {
+            // Once three seats have points, the component's totals on their chips.
+            if (!shot && probe.State("score.totals") is { } totals && totals.Split(' ').Count(t => t != "0") >= 3)
+            {
+                Shot(window, "score-classic-totals.png");
+                shot = true;
+            }
+        });
+        WaitForDialog(game, probe, window, "score-classic");
+        Shot(window, "score-classic-end.png");
+
+        await room.Ended;
+        var totals = probe.State("score.totals")!.Split(' ').Select(t => int.Parse(t, CultureInfo.InvariantCulture)).ToArray();
+        Assert.Equal(Enumerable.Range(0, 4).Select(room.ScoreTotal), totals);
+        Assert.True(shot, "three seats never had points at once");
+        Assert.Empty(room.Refused);
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
     /// <summary>The initial data at that server time, the score event running round it.</summary>
     private static string InitData(DateTime now) =>
         FakeMatchTables.InitData(900, [FakeMatchTables.Event(7, ScoreTable, now.AddHours(-1), now.AddHours(5), entry: Entry, prize: Prize)], serverTime: now);

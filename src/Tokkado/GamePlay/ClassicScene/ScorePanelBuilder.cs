@@ -10,8 +10,8 @@ using Tokkado.Misc.Widgets;
 
 namespace Tokkado.GamePlay.ClassicScene;
 
-/// <summary>Lays out the score event's panel on the match canvas: a score chip with its crown beyond each seat box,
-/// the count-down between the upper chips, one history view per seat over the board, and the rising points label.</summary>
+/// <summary>Lays out the score event's panel on the match canvas: a score chip with its crown between each seat box
+/// and the board, the count-down between the upper chips, one history view per seat over the board, and the rising points label.</summary>
 /// <remarks>The panel carries the scene's score component (<see cref="ScoreGameController"/>), which writes its
 /// widgets, and the rules copy's view of it; it starts hidden, and <see cref="ScoreGameUIComponents.Init"/> shows it
 /// for a score match. The chips and their score labels are marked for the probe ("score.chip.N", "score.total.N").</remarks>
@@ -35,9 +35,8 @@ public static class ScorePanelBuilder
         for (var seat = 0; seat < 4; seat++)
         {
             var box = ClassicBoardBuilder.SeatBoxCentres[seat];
-            var beyond = MathF.Sign(box.Y) * ((ClassicBoardBuilder.SeatBoxSize.Y / 2) + 50);
             var chip = UiKit.Button(canvas, string.Empty, ChipSize, Palette.Team(seat)).Probed("score.chip." + seat);
-            chip.RectTransform.AnchoredPosition = new Vector2(box.X, box.Y + beyond);
+            chip.RectTransform.AnchoredPosition = new Vector2(box.X, ChipY(box.Y));
             var index = seat;
             chip.OnClick.AddListener(() => panel.OpenPlayerScoreHistory(index));
             scores[seat] = UiKit.Label(chip.Transform, "0", ChipSize - new Vector2(60, 8), 34, Palette.Text).Probed("score.total." + seat);
@@ -51,7 +50,7 @@ public static class ScorePanelBuilder
         }
 
         var timerBack = UiKit.Panel(canvas, "Timer", new Vector2(220, 64), Palette.PanelDark, shadow: false).RectTransform;
-        timerBack.AnchoredPosition = new Vector2(0, ClassicBoardBuilder.SeatBoxCentres[1].Y + (ClassicBoardBuilder.SeatBoxSize.Y / 2) + 50);
+        timerBack.AnchoredPosition = new Vector2(0, ChipY(ClassicBoardBuilder.SeatBoxCentres[1].Y));
         widgets.Timer = UiKit.Label(timerBack, "00:00", new Vector2(200, 56), 36, Palette.Accent);
         widgets.Timer.Bold = true;
         widgets.ScoresText = scores;
@@ -60,6 +59,9 @@ public static class ScorePanelBuilder
         canvas.GameObject.SetActive(false);
         return (panel, FadeLabel(root));
     }
+
+    // In the gap between a seat box and the board: beyond the boxes the match's header and the screen's edge cover it.
+    private static float ChipY(float boxY) => boxY - (MathF.Sign(boxY) * ((ClassicBoardBuilder.SeatBoxSize.Y / 2) + 85));
 
     private static ScoreHistoryContainer History(RectTransform parent, int seat, Vector2 at)
     {
