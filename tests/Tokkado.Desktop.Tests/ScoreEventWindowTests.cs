@@ -10,7 +10,8 @@ namespace Tokkado.Desktop.Tests;
 /// <summary>The score event in the desktop program against the loopback fake servers: the online page's event list
 /// leads to a four-seat match whose referee awards points for rolls and moves; the countdown runs, the totals rise
 /// with their star labels, the crown flies to the leader, a click on a seat's score opens its panel, which closes by
-/// itself, and the match ends at the event's time in the end dialog.</summary>
+/// itself, and the match ends at the event's time in the end dialog; and a classic score match, whose chips show the
+/// classic scene's score component's totals of the room's awards.</summary>
 /// <remarks>The screenshots stay beside the tests ("score-*.png").</remarks>
 public sealed class ScoreEventWindowTests : IAsyncLifetime
 {
@@ -41,12 +42,8 @@ public sealed class ScoreEventWindowTests : IAsyncLifetime
             BotPace = TimeSpan.FromMilliseconds(300),
             Score = score,
         };
-        _ = new FakeMatchmaker(servers.Api) { MatchJson = referee.NetworkMatchJson };
         using var probe = new ProbeReport();
-        const string settings = """{ "Localize.language": { "i": 0 }, "isClickedMenuTutorial": { "i": 1 }, "ScoreEventTutorial": { "i": 1 } }""";
-        using var game = servers.Launch(probe, out var window, settings, "--time-scale", "4");
-        OpenTable(game, probe, window, ScoreTable, "score", eventTable: true);
-        probe.WaitForScene("gamePlayScene", game, 60);
+        using var game = OpenMatch(probe, referee.NetworkMatchJson, "4", "score", "gamePlayScene", out var window);
         probe.WaitForState("room", "connected 1", game);
 
         var timers = new List<string>();
@@ -113,12 +110,8 @@ public sealed class ScoreEventWindowTests : IAsyncLifetime
             StartPositions = [0, 6, 12, 18],
             ScorePoints = new Dictionary<string, int> { ["Roll-6"] = 15, ["Roll-1"] = 5, ["Hit"] = 30 },
         };
-        _ = new FakeMatchmaker(servers.Api) { MatchJson = room.NetworkMatchJson };
         using var probe = new ProbeReport();
-        const string settings = """{ "Localize.language": { "i": 0 }, "isClickedMenuTutorial": { "i": 1 }, "ScoreEventTutorial": { "i": 1 } }""";
-        using var game = servers.Launch(probe, out var window, settings, "--time-scale", "8");
-        OpenTable(game, probe, window, ScoreTable, "score-classic", eventTable: true);
-        probe.WaitForScene("gameScene", game, 60);
+        using var game = OpenMatch(probe, room.NetworkMatchJson, "8", "score-classic", "gameScene", out var window);
 
         var shot = false;
         PlaySeatZero(game, probe, window, "score-classic", () =>
@@ -140,6 +133,18 @@ public sealed class ScoreEventWindowTests : IAsyncLifetime
         Assert.Empty(room.Refused);
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
+    }
+
+    /// <summary>Launches the program in English with the tutorials seen, opens the score table from the online page's
+    /// event list and waits for the match scene the fake matchmaker's match leads to.</summary>
+    private ProgramProcess OpenMatch(ProbeReport probe, string matchJson, string timeScale, string prefix, string scene, out ulong window)
+    {
+        _ = new FakeMatchmaker(servers.Api) { MatchJson = matchJson };
+        const string settings = """{ "Localize.language": { "i": 0 }, "isClickedMenuTutorial": { "i": 1 }, "ScoreEventTutorial": { "i": 1 } }""";
+        var game = servers.Launch(probe, out window, settings, "--time-scale", timeScale);
+        OpenTable(game, probe, window, ScoreTable, prefix, eventTable: true);
+        probe.WaitForScene(scene, game, 60);
+        return game;
     }
 
     /// <summary>The initial data at that server time, the score event running round it.</summary>

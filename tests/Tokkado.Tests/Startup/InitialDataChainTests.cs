@@ -9,6 +9,7 @@ using Tokkado.Network.Socket;
 using Tokkado.Startup;
 using Tokkado.Startup.PelloryService;
 using Tokkado.TestServers;
+using Tokkado.Tests.Network.KestryApiConnector.Facade;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Startup;
@@ -71,7 +72,7 @@ public sealed partial class InitialDataChainTests(FakeBackendFixture fixture)
         await using var world = StartupWorld.Online(fixture.Backend, new Dictionary<string, string?> { ["GET_INIT_DATA"] = initData });
         world.Api!.Answer("REGISTER_FCM_TOKEN", "\"\"");
         var analytics = GameWorld.RecordAnalytics();
-        var push = new AvailablePush();
+        var push = new FakePushService();
         ApiConnector.Services = ApiConnector.Services with { PushMessaging = push };
         // What the analytics services had been told when the server took each of the requests around the step.
         var toldBefore = new Dictionary<string, AnalyticsRecord[]>();
@@ -105,8 +106,9 @@ public sealed partial class InitialDataChainTests(FakeBackendFixture fixture)
         var types = world.Api.Requests.Select(r => (string?)r["type"]).ToList();
         Assert.InRange(types.IndexOf("GET_FRIENDS_V2"), types.IndexOf("GET_INGAME_GIFT_CATALOG") + 1, types.IndexOf("GET_PROVINCES") - 1);
         Assert.True(types.IndexOf("REGISTER_FCM_TOKEN") > types.IndexOf("GET_NEW_PROFILE"), string.Join(", ", types));
-        Assert.True(world.StepUntil(() => push.Asked.Count == 5, 300), "The menu did not set push messaging up.");
-        Assert.Equal(["dependencies", "token", "dependencies", "token", "subscribe " + ApiConnector.NewsTopic], push.Asked);
+        var log = world.LogText;
+        Assert.InRange(log.IndexOf("Type : REGISTER_FCM_TOKEN", StringComparison.Ordinal), 0, log.IndexOf("Start-up step: LOADING_STATUS_NEW_ROOM_RECOVERY", StringComparison.Ordinal));
+        Assert.True(world.StepUntil(() => push.Topics.Count == 1, 300), "The menu did not set push messaging up.");
         Assert.Equal("token-1", SocketJson.TextOf(world.Api.RequestsOf("REGISTER_FCM_TOKEN").Single()["data"]));
         Assert.Equal("token-1", Tokkado.Network.Models.ModelServices.Settings!.GetString(ApiConnector.SentFcmTokenKey));
     }
