@@ -8,6 +8,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Misc.Analytics;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
@@ -222,6 +223,7 @@ public sealed partial class Initializer : Component, IStartupControl
 
         if (ApiConnector.Instance?.isLoggedIn == true)
         {
+            AnalyticsHandler.OnLoginAttempt();
             AccountRecovery.clearOldLogin();
             new InitialDataChain(this).Run().Forget("Initial data");
             return;

@@ -93,7 +93,10 @@ public sealed partial class InitialDataChainTests(FakeBackendFixture fixture)
 
         Assert.DoesNotContain(toldBefore["GET_FAQS"], r => r.Name.StartsWith("login_success", StringComparison.Ordinal));
         var step = toldBefore["GET_CHAT_PACKAGES"].Where(r => r.Service != "A").Select(Told).ToList();
-        Assert.Equal(home ? ["login_success", AnalyticsHandler.registerSlug, "sign_up", "attribution_listener"] : ["login_success", "attribution_listener"], step);
+        Assert.Equal(home ? ["login_attempt", "login_success", AnalyticsHandler.registerSlug, "sign_up", "attribution_listener"] : ["login_attempt", "login_success", "attribution_listener"], step);
+        // Timed from the attempt, so never the "no attempt" -1.
+        Assert.Contains(analytics.Records, r => r.Name.StartsWith("login_success:loginTime:", StringComparison.Ordinal));
+        Assert.DoesNotContain(analytics.Records, r => r.Name == "login_success:loginTime:-1");
         var userId = Tokkado.Network.KestryApiConnector.Nuvaro.NuvaroClient.Instance.Authentication!.UserId;
         Assert.All(analytics.Records.Where(r => r.Name.StartsWith("sign_up", StringComparison.Ordinal) || r.Name == AnalyticsHandler.registerSlug),
             r => Assert.Equal(userId, (string?)r.Values["user_id"] ?? r.Name.Split(':')[^1]));
