@@ -49,6 +49,32 @@ public sealed class FakeBackendState
         }
     }
 
+    /// <summary>Takes back an account a server kept from an earlier run; later accounts get ids after its own.</summary>
+    public void Restore(FakeBackendAccount account)
+    {
+        ArgumentNullException.ThrowIfNull(account);
+        lock (gate)
+        {
+            accounts[account.UserId] = account;
+            if (account.UserId.StartsWith("user-", StringComparison.Ordinal) && int.TryParse(account.UserId["user-".Length..], out var number))
+            {
+                nextUser = Math.Max(nextUser, number);
+            }
+        }
+    }
+
+    /// <summary>Every account, in no particular order.</summary>
+    public IReadOnlyList<FakeBackendAccount> Accounts
+    {
+        get
+        {
+            lock (gate)
+            {
+                return [.. accounts.Values];
+            }
+        }
+    }
+
     public FakeBackendAccount? Find(string? userId)
     {
         lock (gate)
