@@ -28,6 +28,26 @@ internal static class LocalBots
         yield return FakeMatchTables.Event(2, (int)MatchId.backgammon, created.AddDays(-1), created.AddDays(30), backgammonEntry, backgammonPrize);
     }
 
+    /// <summary>The leaderboards the players are ranked on.</summary>
+    public static readonly string[] Boards = ["global", "weekly"];
+
+    /// <summary>Ranks the bots on the leaderboards, the weekly one reset every seven days from the world's making.</summary>
+    public static FakeSocketLeaderboards Rank(FakeSocketLeaderboards leaderboards, DateTime created)
+    {
+        (string Id, string Name, int Wins)[] bots = [(Friend, FriendName, 12), (ClanLeader, "owl", 30), ("bot-ray", "ray", 21), ("bot-tia", "tia", 8)];
+        foreach (var board in Boards)
+        {
+            foreach (var (id, name, wins) in bots)
+            {
+                leaderboards.SetPlayer(board, id, name, wins);
+            }
+        }
+
+        var weeks = Math.Max(0, (int)((DateTime.UtcNow - created).TotalDays / 7));
+        leaderboards.Boards.SetNextReset("weekly", created.AddDays(7 * (weeks + 1)));
+        return leaderboards;
+    }
+
     /// <summary>The bot friend's conversation with the player, which the inbox shows first.</summary>
     public static void Greet(FakeConversationStore conversations, FakeFriendsList friends, string userId)
     {

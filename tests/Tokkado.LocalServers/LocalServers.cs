@@ -2,6 +2,7 @@ using System.Globalization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tokkado.Network.Models;
+using Tokkado.Network.Socket;
 using Tokkado.TestServers;
 
 namespace Tokkado.LocalServers;
@@ -20,6 +21,8 @@ public sealed class LocalServers : IAsyncDisposable
     public const int SocialLoginPort = 5080;
     public const int SocialGatewayPort = 5081;
 
+    private static readonly HashSet<string> Requests = [.. Enum.GetNames<MethodType>()];
+
     private static readonly string[] Names = ["sam", "kim", "lou", "max", "noa", "ava", "eli", "mia"];
 
     private readonly object gate = new();
@@ -34,6 +37,7 @@ public sealed class LocalServers : IAsyncDisposable
     private readonly FakeFriendsList friends;
     private readonly FakeClanServer clans;
     private readonly FakeFortuneWheels wheels;
+    private readonly FakeSocketLeaderboards leaderboards;
     private readonly int clanId;
     private readonly ITimer saver;
     private string written = string.Empty;
@@ -41,7 +45,9 @@ public sealed class LocalServers : IAsyncDisposable
     private LocalServers(string folder, LocalWorld world, Action<string> log, FakeBackend backend, FakeSocialService social, bool shortMatches)
     {
         (this.folder, this.world, this.log, this.backend, this.social) = (folder, world, log, backend, social);
-        api = new FakeSocketApi(FakeEventPush.Attach(backend)) { Log = log, UnknownTypeError = "Unknown request" };
+        // A request the game may send but no fake serves goes unanswered, as in the window tests; only one outside
+        // the protocol gets its error.
+        api = new FakeSocketApi(FakeEventPush.Attach(backend)) { Log = log, UnknownTypeError = type => Requests.Contains(type) ? null : "Unknown request" };
         FakeStartupAnswers.Apply(api);
         api.Respond("GET_INIT_DATA", (user, _) => [FakeSocketReply.Answer(InitData(user))]);
         matches = new LocalMatches(api, shortMatches, log);
@@ -55,6 +61,7 @@ public sealed class LocalServers : IAsyncDisposable
         clans = new FakeClanServer(api);
         clanId = clans.AddClan(world.Clan.Name, LocalBots.ClanLeader);
         wheels = FakeFortuneWheels.Attach(api);
+        leaderboards = LocalBots.Rank(new FakeSocketLeaderboards(api), world.Created);
         foreach (var player in world.Players)
         {
             Restore(player);
@@ -152,6 +159,10 @@ public sealed class LocalServers : IAsyncDisposable
         profile["friends"] = friends.Snapshot();
         profile["wheelOfFortune"] = wheels.StateOf(userId);
         init["profile"] = profile;
+        // The home region, where the social layer runs; its players play with friends once their phone is linked.
+        init["Region"] = "ir";
+        init["vgcProfile"] = new JObject { ["phone"] = "+98900" + new string([.. userId.Where(char.IsAsciiDigit)]).PadLeft(7, '0') };
+        init["catalog"]!["leaderboardPrizes"] = new JObject { ["1"] = 5000, ["2"] = 2500, ["3"] = 1000 };
         return init.ToString(Formatting.None);
     }
 
@@ -194,6 +205,10 @@ public sealed class LocalServers : IAsyncDisposable
         shop.AddPlayer(player.UserId, player.Coins, player.Dice.Where(d => d != 0), player.EquippedDie);
         wheels.AddPlayer(player.UserId, freeDue: true, tickets: 1, freeSlots: [2, 4, 1], premiumSlots: [3]);
         friends.Names[player.UserId] = player.Username;
+        foreach (var board in LocalBots.Boards)
+        {
+            leaderboards.SetPlayer(board, player.UserId, player.Username, 5);
+        }
         if (world.Clan.Members.Contains(player.UserId) && clans.ClanOfPlayer(player.UserId) is null)
         {
             clans.AddMember(clanId, player.UserId);
@@ -218,11 +233,11 @@ public sealed class LocalServers : IAsyncDisposable
         {
             Show = created.AddDays(-1), Start = created.AddHours(-1), Fix = created.AddDays(6), End = created.AddDays(7), Expire = created.AddDays(8),
         };
-        _ = new FakeSocketLeaderboards(api);
         _ = new FakeSupportDesk(api) { Now = DateTime.UtcNow };
         _ = FakeMenuRewards.Attach(api);
         _ = FakeInventoryEdits.Attach(api);
         _ = new FakePlayWithFriends(api) { InitJson = LocalBots.FriendlyModes };
+        FakeBackendNewsRoutes.AnswerNews(api, "[]", "[]");
     }
 
     /// <summary>The gateway takes the login's tokens as their users', and lets the social layer open.</summary>
@@ -231,6 +246,15 @@ public sealed class LocalServers : IAsyncDisposable
         var gateway = social.Gateway;
         gateway.UserOfToken = social.Login.UserOf;
         var others = gateway.Responder;
-        gateway.Responder = request => request.Type == "ZuvevoVeziOpenedRequest" ? FakeSocialGateway.Reply.With("{\"Result\":true}") : others(request);
+        gateway.Responder = request =>
+        {
+            if (request.Type == "GetGroupConfigRequest")
+            {
+                // The layer's last start-up step: from here on its chat button opens the inbox.
+                log($"The social layer of {request.UserId} started.");
+            }
+
+            return request.Type == "ZuvevoVeziOpenedRequest" ? FakeSocialGateway.Reply.With("{\"Result\":true}") : others(request);
+        };
     }
 }

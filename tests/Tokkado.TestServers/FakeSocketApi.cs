@@ -28,8 +28,9 @@ public sealed class FakeSocketApi : IAsyncDisposable
     /// <summary>Told of every frame that is not a request and every request of a type nobody answers.</summary>
     public Action<string>? Log { get; set; }
 
-    /// <summary>When set, a request of a type nobody answers gets this error text instead of no answer.</summary>
-    public string? UnknownTypeError { get; set; }
+    /// <summary>When set, gives the error text a request of a type nobody answers gets, by its type; none leaves
+    /// it unanswered, as without it.</summary>
+    public Func<string, string?>? UnknownTypeError { get; set; }
 
     /// <summary>The request envelopes received, in order.</summary>
     public IReadOnlyList<JObject> Requests => requests.ToArray();
@@ -174,7 +175,7 @@ public sealed class FakeSocketApi : IAsyncDisposable
         else
         {
             Log?.Invoke($"No answer to the request type \"{type}\".");
-            if (UnknownTypeError is { } error)
+            if (UnknownTypeError?.Invoke(type) is { } error)
             {
                 await SendAsync(connection, Reply(frame[..(split + 1)], envelope, "null", error));
             }
