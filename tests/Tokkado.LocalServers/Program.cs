@@ -1,7 +1,12 @@
 using System.Runtime.InteropServices;
 using Tokkado.LocalServers;
 
-const string Usage = "Usage: Tokkado.LocalServers [--world DIR] [--any-ports] [--short-matches]";
+const string Usage = """
+    Usage: Tokkado.LocalServers [--world DIR] [--any-ports] [--short-matches]
+      --world DIR       where the world is kept between runs
+      --any-ports       free ports instead of the addresses the game calls by default
+      --short-matches   matches on the newer board start with two pieces a seat half way round
+    """;
 var folder = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "tokkado-local-world");
 var (anyPorts, shortMatches) = (false, false);
 for (var i = 0; i < args.Length; i++)
@@ -17,6 +22,9 @@ for (var i = 0; i < args.Length; i++)
         case "--short-matches":
             shortMatches = true;
             break;
+        case "--help":
+            Console.Out.WriteLine(Usage);
+            return 0;
         default:
             Console.Error.WriteLine(Usage);
             return 2;
