@@ -236,7 +236,14 @@ public sealed class LocalServers : IAsyncDisposable
         _ = new FakeSupportDesk(api) { Now = DateTime.UtcNow };
         _ = FakeMenuRewards.Attach(api);
         _ = FakeInventoryEdits.Attach(api);
-        _ = new FakePlayWithFriends(api) { InitJson = LocalBots.FriendlyModes };
+        _ = new FakePlayWithFriends(api)
+        {
+            InitJson = LocalBots.FriendlyModes,
+            SharedLobbies = true,
+            NewLogic = true,
+            ExpireTime = DateTime.UtcNow.AddHours(12),
+            LobbyMade = (code, owner) => log($"Lobby {code} of {owner} made; friends join it with the code {code}."),
+        };
         FakeBackendNewsRoutes.AnswerNews(api, "[]", "[]");
     }
 
