@@ -6,9 +6,9 @@ using Newtonsoft.Json.Linq;
 namespace Tokkado.Desktop.Tests;
 
 /// <summary>The local servers' host in its own process, spoken to over its real sockets as the game speaks: a
-/// device logs in, buys a die with coins and unfriends the bot friend; after a stop with Ctrl+C and a new start on
-/// the same world folder the account still logs in and the balance, the die and the friends list are as they were
-/// left. Bad frames and unknown requests get the protocol's error answer and a log line, and a damaged world file
+/// device logs in, buys a die with coins, unfriends the bot friend and links an e-mail address with the code the
+/// host prints; after a stop with Ctrl+C and a new start on the same world folder the account still logs in and the
+/// balance, the die, the friends list and the address are as they were left. Bad frames and unknown requests get the protocol's error answer and a log line, and a damaged world file
 /// is kept aside and replaced.</summary>
 public sealed class LocalServersWorldTests : IDisposable
 {
@@ -34,6 +34,10 @@ public sealed class LocalServersWorldTests : IDisposable
             var bought = await socket.AskAsync("PURCHASE_DICE_ITEMS", new JObject { ["DiceId"] = 2 });
             Assert.Equal(string.Empty, (string?)bought["errorMessage"]);
             await socket.AskAsync("EDIT_FRIENDS_V2", new JObject { ["friendId"] = "bot-sara", ["add"] = false });
+            await Post(http, host.BackendUrl + "/v2/auth/link-email/", new { userId, loginToken, email = "sam@example.org" });
+            host.Process.WaitForOutput("The code for sam@example.org is ");
+            var code = host.Process.Output.Split("The code for sam@example.org is ")[1].Split('.')[0];
+            Assert.True((bool)await Post(http, host.BackendUrl + "/v2/auth/verify-email/", new { userId, loginToken, token = code }));
             // The world is written within a second of a change; the stop writes it too.
             Assert.Equal(0, host.Stop());
             Assert.Contains("Stopping.", host.Process.Output);
@@ -45,7 +49,9 @@ public sealed class LocalServersWorldTests : IDisposable
             var login = await Post(http, host.BackendUrl + "/core/auth/login", new { userId, loginToken });
             Assert.False(string.IsNullOrEmpty((string?)login["token"]));
             await using var socket = await EventSocket.OpenAsync(host.BackendUrl, userId);
-            var profile = (await socket.AskAsync("GET_INIT_DATA", null))["data"]!["profile"]!;
+            var init = (await socket.AskAsync("GET_INIT_DATA", null))["data"]!;
+            Assert.Equal("sam@example.org", (string?)init["vgcProfile"]!["email"]);
+            var profile = init["profile"]!;
             Assert.Equal(coins - 800, (long)profile["coins"]!);
             Assert.Contains(2, profile["ownedDice"]!.Select(d => (int)d));
             Assert.DoesNotContain(profile["friends"]!, f => (string?)f["userId"] == "bot-sara");
@@ -85,12 +91,12 @@ public sealed class LocalServersWorldTests : IDisposable
         Assert.Empty(fresh["Players"]!);
     }
 
-    private static async Task<JObject> Post(HttpClient http, string url, object body)
+    private static async Task<JToken> Post(HttpClient http, string url, object body)
     {
         using var answer = await http.PostAsJsonAsync(url, body);
         var text = await answer.Content.ReadAsStringAsync();
         Assert.True(answer.IsSuccessStatusCode, $"{url} answered {answer.StatusCode}: {text}");
-        return JObject.Parse(text);
+        return JToken.Parse(text);
     }
 
     /// <summary>The event push in its plain-text mode, as a client asks over it: "I", the user id, ";" and the

@@ -11,6 +11,11 @@ public sealed class LocalPlayer
 
     public required string Username { get; init; }
 
+    /// <summary>The linked e-mail address and phone number, once verified.</summary>
+    public string? Email { get; set; }
+
+    public string? Phone { get; set; }
+
     public long Coins { get; set; }
 
     public int[] Dice { get; set; } = [];

@@ -47,9 +47,12 @@ public sealed class LocalServers : IAsyncDisposable
         (this.folder, this.world, this.log, this.backend, this.social) = (folder, world, log, backend, social);
         // A request the game may send but no fake serves goes unanswered, as in the window tests; only one outside
         // the protocol gets its error.
+        // Linking an account "sends" a code; the player reads it here.
+        backend.State.TempPassSent = (address, code) => log($"The code for {address} is {code}.");
         api = new FakeSocketApi(FakeEventPush.Attach(backend)) { Log = log, UnknownTypeError = type => Requests.Contains(type) ? null : "Unknown request" };
         FakeStartupAnswers.Apply(api);
         api.Respond("GET_INIT_DATA", (user, _) => [FakeSocketReply.Answer(InitData(user))]);
+        api.Respond("GET_NEW_PROFILE", (user, _) => [FakeSocketReply.Answer(NewProfile(user))]);
         matches = new LocalMatches(api, shortMatches, log);
         shop = FakeShop.Attach(api, [(1, 300, 20), (2, 800, 0), (3, 1500, 10)]);
         friends = new FakeFriendsList(api);
@@ -124,7 +127,10 @@ public sealed class LocalServers : IAsyncDisposable
             {
                 var (coins, dice, equipped) = shop.StateOf(player.UserId);
                 (player.Coins, player.Dice, player.EquippedDie) = (coins, dice, equipped);
-                player.Uuid = backend.State.Find(player.UserId)?.Uuid;
+                if (backend.State.Find(player.UserId) is { } account)
+                {
+                    (player.Uuid, player.Email, player.Phone) = (account.Uuid, account.Email, account.Phone);
+                }
             }
 
             world.Friends = friends.Snapshot();
@@ -161,9 +167,22 @@ public sealed class LocalServers : IAsyncDisposable
         init["profile"] = profile;
         // The home region, where the social layer runs; its players play with friends once their phone is linked.
         init["Region"] = "ir";
-        init["vgcProfile"] = new JObject { ["phone"] = "+98900" + new string([.. userId.Where(char.IsAsciiDigit)]).PadLeft(7, '0') };
+        var account = backend.State.Find(userId);
+        init["vgcProfile"] = new JObject
+        {
+            ["phone"] = account?.Phone ?? "+98900" + new string([.. userId.Where(char.IsAsciiDigit)]).PadLeft(7, '0'),
+            ["email"] = account?.Email,
+        };
         init["catalog"]!["leaderboardPrizes"] = new JObject { ["1"] = 5000, ["2"] = 2500, ["3"] = 1000 };
         return init.ToString(Formatting.None);
+    }
+
+    /// <summary>The start-up answer's profile, with the player's own name and id.</summary>
+    private string NewProfile(string userId)
+    {
+        var profile = JObject.Parse(FakeStartupAnswers.All["GET_NEW_PROFILE"]);
+        (profile["Username"], profile["UserId"]) = (PlayerOf(userId).Username, userId);
+        return profile.ToString(Formatting.None);
     }
 
     private LocalPlayer PlayerOf(string userId)
@@ -199,7 +218,7 @@ public sealed class LocalServers : IAsyncDisposable
     {
         if (backend.State.Find(player.UserId) is null && player.LoginToken.Length > 0)
         {
-            backend.State.Restore(new FakeBackendAccount { UserId = player.UserId, LoginToken = player.LoginToken, Uuid = player.Uuid });
+            backend.State.Restore(new FakeBackendAccount { UserId = player.UserId, LoginToken = player.LoginToken, Uuid = player.Uuid, Email = player.Email, Phone = player.Phone });
         }
 
         shop.AddPlayer(player.UserId, player.Coins, player.Dice.Where(d => d != 0), player.EquippedDie);

@@ -124,15 +124,21 @@ public sealed class FakeBackendState
         }
     }
 
+    /// <summary>Told of each code "sent", with its address: a server a person plays on shows it to him.</summary>
+    public Action<string, string>? TempPassSent { get; set; }
+
     /// <summary>Sends a temporary password to the address; the code is returned for the test to "read".</summary>
     public string SendTempPass(string address)
     {
+        string code;
         lock (gate)
         {
-            var code = Secret("tp");
+            code = Secret("tp");
             recoveryCodes[address] = (address, code);
-            return code;
         }
+
+        TempPassSent?.Invoke(address, code);
+        return code;
     }
 
     /// <summary>The temporary password last sent to the address, or none.</summary>

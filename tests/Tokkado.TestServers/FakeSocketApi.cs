@@ -121,6 +121,12 @@ public sealed class FakeSocketApi : IAsyncDisposable
         var split = frame.IndexOf(';', StringComparison.Ordinal);
         if (!frame.StartsWith('I') || split < 0)
         {
+            if (frame == "P")
+            {
+                // The event push's own ping, answered there.
+                return;
+            }
+
             Log?.Invoke($"A frame of {frame.Length} characters is no request; skipped.");
             return;
         }
