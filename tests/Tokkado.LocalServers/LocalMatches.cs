@@ -33,6 +33,7 @@ internal sealed class LocalMatches : IAsyncDisposable
 
     private readonly ConcurrentDictionary<string, (FakeRoomServer Server, FakeRefereedRoom Room)> open = new(StringComparer.Ordinal);
     private readonly Action<string> log;
+    private readonly FakeMatchmaker matchmaker;
     private readonly bool shortMatches;
     private int rooms;
 
@@ -46,15 +47,18 @@ internal sealed class LocalMatches : IAsyncDisposable
             tables.NewLogic[table] = isNew;
         }
 
-        _ = new FakeMatchmaker(api) { Form = Form };
+        matchmaker = new FakeMatchmaker(api) { Form = Form };
     }
 
     public async ValueTask DisposeAsync()
     {
-        foreach (var (_, (server, room)) in open)
+        foreach (var roomId in open.Keys)
         {
-            await room.DisposeAsync();
-            await server.DisposeAsync();
+            if (open.TryRemove(roomId, out var entry))
+            {
+                await entry.Room.DisposeAsync();
+                await entry.Server.DisposeAsync();
+            }
         }
     }
 
@@ -62,6 +66,8 @@ internal sealed class LocalMatches : IAsyncDisposable
     {
         var data = envelope["data"] as JObject;
         var table = (int?)data?["matchId"] ?? (int)MatchId.matchMaking0;
+        // The lobby counts down to its tracker's expiry, which the match's start cuts short.
+        matchmaker.Expiry = DateTime.UtcNow.AddMinutes(5);
         var roomId = "local-" + Interlocked.Increment(ref rooms).ToString(CultureInfo.InvariantCulture);
         // The responder is synchronous; a room server starts in a moment.
         var server = FakeRoomServer.StartAsync().GetAwaiter().GetResult();

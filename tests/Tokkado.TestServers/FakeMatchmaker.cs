@@ -50,7 +50,7 @@ public sealed class FakeMatchmaker
     public Func<int, Task>? SeatGate { get; set; }
 
     /// <summary>When set, forms each request's match for the asking user instead of <see cref="Seats"/> and
-    /// <see cref="MatchJson"/>: a server that opens a room per match.</summary>
+    /// <see cref="MatchJson"/>, before its tracker: a server that opens a room per match.</summary>
     public Func<string, JObject, (IReadOnlyList<string> Seats, string MatchJson)>? Form { get; set; }
 
     /// <summary>The body of the pushed result.</summary>
@@ -63,11 +63,12 @@ public sealed class FakeMatchmaker
             return [];
         }
 
+        // Formed first, so that a server forming each match may set its tracker's expiry too.
+        var (seats, matchJson) = Next == Outcome.Result && Form is { } form ? form(userId, envelope) : (Seats, MatchJson);
         var id = "t-" + Interlocked.Increment(ref trackers).ToString(CultureInfo.InvariantCulture);
         var tracker = new JObject { ["id"] = id, ["expiry"] = Expiry.ToString("O", CultureInfo.InvariantCulture), ["participants"] = new JArray() };
         var replies = new List<FakeSocketReply> { FakeSocketReply.Answer(tracker.ToString()) };
         var pushes = new List<FakeSocketReply>();
-        var (seats, matchJson) = Next == Outcome.Result && Form is { } form ? form(userId, envelope) : (Seats, MatchJson);
         var seated = new JArray();
         foreach (var seat in seats)
         {
