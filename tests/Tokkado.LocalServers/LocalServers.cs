@@ -32,6 +32,7 @@ public sealed class LocalServers : IAsyncDisposable
     private readonly FakeBackend backend;
     private readonly FakeSocketApi api;
     private readonly FakeSocialService social;
+    private readonly FakeImageServer images;
     private readonly LocalMatches matches;
     private readonly FakeShop shop;
     private readonly FakeFriendsList friends;
@@ -42,9 +43,9 @@ public sealed class LocalServers : IAsyncDisposable
     private readonly ITimer saver;
     private string written = string.Empty;
 
-    private LocalServers(string folder, LocalWorld world, Action<string> log, FakeBackend backend, FakeSocialService social, bool shortMatches)
+    private LocalServers(string folder, LocalWorld world, Action<string> log, FakeBackend backend, FakeSocialService social, FakeImageServer images, bool shortMatches)
     {
-        (this.folder, this.world, this.log, this.backend, this.social) = (folder, world, log, backend, social);
+        (this.folder, this.world, this.log, this.backend, this.social, this.images) = (folder, world, log, backend, social, images);
         // A request the game may send but no fake serves goes unanswered, as in the window tests; only one outside
         // the protocol gets its error.
         // Linking an account "sends" a code; the player reads it here.
@@ -98,7 +99,7 @@ public sealed class LocalServers : IAsyncDisposable
         var world = LocalWorld.Load(folder, log);
         var backend = anyPorts ? await FakeBackend.StartAsync() : await FakeBackend.StartAsync(BackendPort, GameCenterPort);
         var social = anyPorts ? await FakeSocialService.StartAsync() : await FakeSocialService.StartAsync(SocialLoginPort, SocialGatewayPort);
-        var servers = new LocalServers(folder, world, log, backend, social, shortMatches);
+        var servers = new LocalServers(folder, world, log, backend, social, await FakeImageServer.StartAsync(), shortMatches);
         File.WriteAllText(Path.Combine(folder, "nuvaro.json"), JsonConvert.SerializeObject(new
         {
             currentProfile = 0,
@@ -116,6 +117,7 @@ public sealed class LocalServers : IAsyncDisposable
         await api.DisposeAsync();
         await social.DisposeAsync();
         await backend.DisposeAsync();
+        await images.DisposeAsync();
     }
 
     /// <summary>Writes the world when it has changed since it was last written.</summary>
@@ -167,6 +169,7 @@ public sealed class LocalServers : IAsyncDisposable
         init["profile"] = profile;
         // The home region, where the social layer runs; its players play with friends once their phone is linked.
         init["Region"] = "ir";
+        init["BaseDownloadUrl"] = images.BaseUrl + "/";
         var account = backend.State.Find(userId);
         init["vgcProfile"] = new JObject
         {
@@ -239,8 +242,9 @@ public sealed class LocalServers : IAsyncDisposable
     private void AttachEvents()
     {
         var created = world.Created;
-        _ = new FakeLeague(api, () => created);
-        _ = new FakePremiumLeague(api, () => created);
+        // The events' pictures are on the image server the initial data names.
+        new FakeLeague(api, () => created).ServePictures(images);
+        new FakePremiumLeague(api, () => created).ServePictures(images);
         var province = new FakeManualTournament(api, () => created);
         foreach (var player in world.Players)
         {
@@ -248,10 +252,10 @@ public sealed class LocalServers : IAsyncDisposable
         }
 
         _ = new FakeScheduledTournament(api) { StartedAt = created.AddHours(-1), FinishedAt = created.AddDays(30) };
-        _ = new FakeLeaderboardEvent(api, () => DateTime.UtcNow)
+        new FakeLeaderboardEvent(api, () => DateTime.UtcNow)
         {
             Show = created.AddDays(-1), Start = created.AddHours(-1), Fix = created.AddDays(6), End = created.AddDays(7), Expire = created.AddDays(8),
-        };
+        }.ServePictures(images);
         _ = new FakeSupportDesk(api) { Now = DateTime.UtcNow };
         _ = FakeMenuRewards.Attach(api);
         _ = FakeInventoryEdits.Attach(api);
