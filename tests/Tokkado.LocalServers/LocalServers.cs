@@ -33,6 +33,7 @@ public sealed class LocalServers : IAsyncDisposable
     private readonly FakeSocketApi api;
     private readonly FakeSocialService social;
     private readonly FakeImageServer images;
+    private readonly FakeReportGateway reports;
     private readonly LocalMatches matches;
     private readonly FakeShop shop;
     private readonly FakeFriendsList friends;
@@ -43,9 +44,9 @@ public sealed class LocalServers : IAsyncDisposable
     private readonly ITimer saver;
     private string written = string.Empty;
 
-    private LocalServers(string folder, LocalWorld world, Action<string> log, FakeBackend backend, FakeSocialService social, FakeImageServer images, bool shortMatches)
+    private LocalServers(string folder, LocalWorld world, Action<string> log, FakeBackend backend, FakeSocialService social, FakeImageServer images, FakeReportGateway reports, bool shortMatches)
     {
-        (this.folder, this.world, this.log, this.backend, this.social, this.images) = (folder, world, log, backend, social, images);
+        (this.folder, this.world, this.log, this.backend, this.social, this.images, this.reports) = (folder, world, log, backend, social, images, reports);
         // A request the game may send but no fake serves goes unanswered, as in the window tests; only one outside
         // the protocol gets its error.
         // Linking an account "sends" a code; the player reads it here.
@@ -87,6 +88,8 @@ public sealed class LocalServers : IAsyncDisposable
         ["TOKKADO_LOCAL_ZUVEVOVEZI_API_URL"] = social.Login.BaseUrl,
         ["TOKKADO_LOCAL_ZUVEVOVEZI_API_KEY"] = social.Login.ApiKey,
         ["TOKKADO_LOCAL_ZUVEVOVEZI_WEBSOCKET_URL"] = social.Gateway.Url,
+        ["TOKKADO_LOCAL_ZUVEVOVEZI_REPORT_GATEWAY_URL"] = reports.BaseUrl,
+        ["TOKKADO_LOCAL_ZUVEVOVEZI_REPORT_GATEWAY_API_KEY"] = reports.ApiKey,
     };
 
     /// <summary>Starts every server over the world of the folder, on the game's default addresses or, with
@@ -99,11 +102,18 @@ public sealed class LocalServers : IAsyncDisposable
         var world = LocalWorld.Load(folder, log);
         var backend = anyPorts ? await FakeBackend.StartAsync() : await FakeBackend.StartAsync(BackendPort, GameCenterPort);
         var social = anyPorts ? await FakeSocialService.StartAsync() : await FakeSocialService.StartAsync(SocialLoginPort, SocialGatewayPort);
-        var servers = new LocalServers(folder, world, log, backend, social, await FakeImageServer.StartAsync(), shortMatches);
+        var servers = new LocalServers(folder, world, log, backend, social, await FakeImageServer.StartAsync(), await FakeReportGateway.StartAsync(), shortMatches);
         File.WriteAllText(Path.Combine(folder, "nuvaro.json"), JsonConvert.SerializeObject(new
         {
             currentProfile = 0,
-            profiles = new[] { new { key = "local", apiUrl = backend.Url, gamecenterUrl = backend.Url + "//", dataFileName = ".nuvaro-local" } },
+            profiles = new[]
+            {
+                new
+                {
+                    key = "local", apiUrl = backend.Url, gamecenterUrl = backend.Url + "//", dataFileName = ".nuvaro-local",
+                    reportGatewayBaseUrl = servers.reports.BaseUrl + "/", reportGatewayApiKey = servers.reports.ApiKey,
+                },
+            },
         }));
         servers.Save();
         return servers;
@@ -118,6 +128,7 @@ public sealed class LocalServers : IAsyncDisposable
         await social.DisposeAsync();
         await backend.DisposeAsync();
         await images.DisposeAsync();
+        await reports.DisposeAsync();
     }
 
     /// <summary>Writes the world when it has changed since it was last written.</summary>
