@@ -169,6 +169,23 @@ public sealed class ProfileLinkControllerTests(FakeBackendFixture fixture) : IAs
         Assert.DoesNotContain(fixture.Backend.RequestsTo(FakeBackendLinkRoutes.LinkPhone), r => (string?)r.Json()["userId"] == account.UserId);
     }
 
+    [Fact]
+    public void Every_shown_text_of_the_unlinked_panel_fits_whole_the_link_phone_caption_too()
+    {
+        // The shipped English texts, as a player reads them.
+        w.On(() =>
+        {
+            Parlan.Localize.CurrentLanguage = Parlan.Localize.Language.english;
+            TextLookup.Current = LocalizeText.Instance;
+            panel.Init(false, false);
+        });
+        var labels = w.On(() => panel.GameObject.GetComponentsInChildren<Engine.UI.Labels.Label>()
+            .Where(l => l.GameObject.ActiveInHierarchy && l.Text.Length > 0).ToArray());
+
+        Assert.Contains(labels, l => w.On(() => l.Text) == T(AccountLinkFlow.LinkPhoneKey));
+        Assert.Empty(labels.Where(l => w.On(() => l.IsTruncated)).Select(l => w.On(() => l.Text)));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
