@@ -6,7 +6,8 @@ namespace Tokkado.Desktop.Tests;
 /// <summary>The offline menu as a new player tries it, with mouse and keys: a launch link handed over leaves nothing
 /// on the screen, the shop's coin list fails at once with the offline dialog, Escape closes the settings before the
 /// burger's panel and goes past the panel on its way out, linking an e-mail fails with the offline text in a box that
-/// still answers, logging out to recover asks with a red Yes, and the news panel's mail goes to the support address.</summary>
+/// still answers, logging out to recover asks with a red Yes, the news panel's mail goes to the support address, and
+/// the log of it all holds no stack.</summary>
 /// <remarks>The screenshots stay beside the tests ("offline-menu-*.png").</remarks>
 public sealed class OfflineMenuWindowTests : IDisposable
 {
@@ -31,6 +32,18 @@ public sealed class OfflineMenuWindowTests : IDisposable
         using var game = StartProbed(folder, probe, new Dictionary<string, string> { ["PATH"] = bin + ":" + Environment.GetEnvironmentVariable("PATH") });
         var window = game.WaitForWindow();
 
+        void EscapeCloses(string widget, string what)
+        {
+            Escape(window);
+            Assert.True(SpinWait.SpinUntil(() => probe.Widget(widget) is null, 20000), $"Escape did not close {what}\n{probe.Text}");
+        }
+
+        void OpenFromBurger(string entry, string step)
+        {
+            probe.WaitForState("burger", "closed", game);
+            probe.Click(window, entry, OpenBurger(game, probe, window, Screenshot.Take(window, Shot(step + "-menu")), $"offline-menu-{step}-burger.png"), game);
+        }
+
         var panel = WaitForPanel(game, probe, window, Shot("0-panel"));
         using (var second = ProgramProcess.StartDesktop(folder, options: [Link]))
         {
@@ -52,8 +65,7 @@ public sealed class OfflineMenuWindowTests : IDisposable
         probe.Click(window, "burger.settings", OpenBurger(game, probe, window, menu, "offline-menu-3-burger.png"), game);
         probe.WaitUntilStill("settings.apply", game);
         WaitForStill(probe, game);
-        Escape(window);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("settings.apply") is null, 20000), "Escape did not close the settings");
+        EscapeCloses("settings.apply", "the settings");
         Assert.Equal("open", probe.State("burger"));
         WaitForStill(probe, game);
         Escape(window);
@@ -61,11 +73,9 @@ public sealed class OfflineMenuWindowTests : IDisposable
         // A press while the panel is on its way out goes on to the bare menu: the quit question.
         Escape(window);
         probe.WaitForWidget("dialog.button.2", game);
-        Escape(window);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("dialog.button.2") is null, 20000), "Escape did not dismiss the quit question");
+        EscapeCloses("dialog.button.2", "the quit question");
 
-        probe.WaitForState("burger", "closed", game);
-        probe.Click(window, "burger.linkaccount", OpenBurger(game, probe, window, Screenshot.Take(window, Shot("4-menu")), "offline-menu-4-burger.png"), game);
+        OpenFromBurger("burger.linkaccount", "4");
         probe.WaitUntilStill("link.panel", game);
         Screenshot.Take(window, Shot("5-account"));
         probe.Tap(window, "link.email.link", game);
@@ -78,8 +88,7 @@ public sealed class OfflineMenuWindowTests : IDisposable
         Screenshot.Take(window, Shot("6-email-offline"));
         // The box still answers the back key, and the panel its buttons.
         WaitForStill(probe, game);
-        Escape(window);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("link.dialog.field") is null, 20000), "Escape did not close the e-mail box");
+        EscapeCloses("link.dialog.field", "the e-mail box");
         WaitForStill(probe, game);
         probe.Tap(window, "link.recover", game);
         probe.WaitUntilStill("dialog.button.2", game);
@@ -87,11 +96,9 @@ public sealed class OfflineMenuWindowTests : IDisposable
         probe.Tap(window, "dialog.button.1", game);
         Assert.True(SpinWait.SpinUntil(() => probe.Widget("dialog.button.1") is null, 20000), "No did not close the log-out question");
         WaitForStill(probe, game);
-        Escape(window);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("link.panel") is null, 20000), "Escape did not close the account panel");
+        EscapeCloses("link.panel", "the account panel");
 
-        probe.WaitForState("burger", "closed", game);
-        probe.Click(window, "burger.news", OpenBurger(game, probe, window, Screenshot.Take(window, Shot("8-menu")), "offline-menu-8-burger.png"), game);
+        OpenFromBurger("burger.news", "8");
         probe.WaitUntilStill("news.email", game);
         Screenshot.Take(window, Shot("9-news"));
         probe.Tap(window, "news.email", game);
@@ -102,6 +109,8 @@ public sealed class OfflineMenuWindowTests : IDisposable
         Assert.Null(probe.State("toast"));
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
+        // An offline start is expected, not a fault: its log holds no stack.
+        Assert.DoesNotContain("\n   at ", File.ReadAllText(Path.Combine(folder, "data", "Player.log")), StringComparison.Ordinal);
     }
 
     /// <summary>The view stack runs no transition (a back key during one is ignored).</summary>
