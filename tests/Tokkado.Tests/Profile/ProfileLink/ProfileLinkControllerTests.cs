@@ -169,13 +169,16 @@ public sealed class ProfileLinkControllerTests(FakeBackendFixture fixture) : IAs
         Assert.DoesNotContain(fixture.Backend.RequestsTo(FakeBackendLinkRoutes.LinkPhone), r => (string?)r.Json()["userId"] == account.UserId);
     }
 
-    [Fact]
-    public void Every_shown_text_of_the_unlinked_panel_fits_whole_the_link_phone_caption_too()
+    [Theory]
+    [InlineData(Parlan.Localize.Language.english)]
+    [InlineData(Parlan.Localize.Language.persian)]
+    [InlineData(Parlan.Localize.Language.Arabic)]
+    public void Every_shown_text_of_the_unlinked_panel_fits_whole_the_link_phone_caption_too(Parlan.Localize.Language language)
     {
-        // The shipped English texts, as a player reads them.
+        // The shipped texts, as a player reads them.
         w.On(() =>
         {
-            Parlan.Localize.CurrentLanguage = Parlan.Localize.Language.english;
+            Parlan.Localize.CurrentLanguage = language;
             TextLookup.Current = LocalizeText.Instance;
             panel.Init(false, false);
         });
