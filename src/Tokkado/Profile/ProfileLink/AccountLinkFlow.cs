@@ -124,7 +124,7 @@ public sealed partial class AccountLinkFlow
     private void ServerRequestToEditUSerName(string username)
     {
         OverlayCanvas.setLoading(true);
-        Send<ApiException?>((error, _) =>
+        Send<bool>((error, _) =>
         {
             OverlayCanvas.setLoading(false);
             if (error is not null)
@@ -137,7 +137,7 @@ public sealed partial class AccountLinkFlow
             Dialog.OpenDefault(TextLookup.Current.Get(UsernameChangedKey));
             AnalyticsHandler.UserNameSelected(true, Profile.nameChangesRemaining);
             UsernameChanged?.Invoke();
-        }, null, (facade, done) => facade.EditUsername(username, error => done(error, error), UsernameTimeoutMilliseconds));
+        }, false, (facade, done) => facade.EditUsername(username, error => done(error, error is null), UsernameTimeoutMilliseconds));
     }
 
     public void RecoverAccount_OnClick() =>
