@@ -1,5 +1,6 @@
 using StbImageSharp;
 using static Tokkado.Desktop.Tests.MainMenuWindowTests;
+using static Tokkado.Desktop.Tests.SettingsWindowTests;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -58,14 +59,6 @@ public sealed class TranslatedTextsWindowTests : IDisposable
         probe.Click(window, "settings.apply", Shot(window, $"settings-{current}-to-{next}.png"), game);
         probe.WaitForState("scene", $"newMenuScene {loads + 1}", game, seconds: 90);
         return WaitForMenu(game, probe, window, left, "texts-" + next);
-    }
-
-    private static void OpenSettings(ProgramProcess game, ProbeReport probe, ulong window, ImageResult menu, string language)
-    {
-        var open = OpenBurger(game, probe, window, menu, $"texts-burger-{language}.png");
-        probe.Click(window, "burger.settings", open, game);
-        probe.WaitForWidget("settings.language", game);
-        probe.WaitForState("settings.checked", language, game);
     }
 
     private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, Path.Combine(AppContext.BaseDirectory, "texts-" + name));
