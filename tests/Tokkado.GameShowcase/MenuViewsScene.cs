@@ -29,6 +29,9 @@ internal static class MenuViewsScene
         }
 
         ModelServices.Region = new HomeRegion();
+
+        // No server here: the panel starts its match as an offline session's does.
+        PlayOfflineManager.OfflineOnly = true;
         Localize.CurrentLanguage = MenuShowcaseScene.Language;
         var layout = MenuStackLayout.Build();
         Fill(layout.Pages, Palette.BackgroundLight);

@@ -175,6 +175,11 @@ public sealed partial class SettingsPopupView : PopupView
         versionLabel?.Text = Fallback("Version", "نسخه", "Version") + " " + Host.App.Version;
         applyButtonText?.Text = Fallback("Apply", "اعمال", "Apply");
         RefreshApplyButton();
+        if (Host.Probe.IsOn)
+        {
+            Host.Probe.SetState("settings.version", versionLabel?.Text ?? string.Empty);
+            Host.Probe.SetState("settings.cut", string.Join('|', captions.Append(lowBatteryModeText).Where(c => c is { IsTruncated: true }).Select(c => c!.Text)));
+        }
     }
 
     public void RefreshApplyButton()
