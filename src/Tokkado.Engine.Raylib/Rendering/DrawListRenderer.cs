@@ -44,6 +44,13 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
     /// <summary>Vertices of the last <see cref="Draw"/>'s 2D commands.</summary>
     public int Vertices { get; private set; }
 
+    /// <summary>How many mip levels texture uploads leave off (see <see cref="Engine.Rendering.GpuTextureCache{T}"/>).</summary>
+    public int MipmapLimit
+    {
+        get => textures.MipmapLimit;
+        set => textures.MipmapLimit = value;
+    }
+
     /// <summary>Draws the 3D passes placed among the 2D layers and the pictures quads show; null leaves them out.</summary>
     internal SceneRenderer3D? Scenes { get; set; }
 
@@ -192,7 +199,7 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
         }
         else
         {
-            id = c.Texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(c.Texture);
+            id = c.Texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(c.Texture).Id;
             if (id == 0)
             {
                 return;

@@ -57,6 +57,7 @@ public class EngineHost : IDisposable
     private bool focused = true;
     private bool minimized;
     private int pacedFrameRate = -1;
+    private int uploadedMipmapLimit;
     private bool shutDown;
     private readonly bool ownsPaths;
 
@@ -251,6 +252,12 @@ public class EngineHost : IDisposable
             {
                 pacedFrameRate = Time.TargetFrameRate;
                 Backend.SetTargetFrameRate(pacedFrameRate);
+            }
+
+            if (Gpu.MipmapLimit != uploadedMipmapLimit)
+            {
+                uploadedMipmapLimit = Gpu.MipmapLimit;
+                Backend.SetTextureMipmapLimit(uploadedMipmapLimit);
             }
 
             Backend.Present(DrawList);

@@ -126,7 +126,7 @@ public static class GameBootstrap
     {
         ArgumentNullException.ThrowIfNull(host);
         host.Settings.SetInt("launchCount", host.Settings.GetInt("launchCount") + 1);
-        SettingsPopupView.ApplyBatteryMode(host.Time, SmallSettings.isLowBatteryMode);
+        SettingsPopupView.ApplyBatteryMode(host, SmallSettings.isLowBatteryMode);
         StartupTiming.Install(host);
         Initializer.startupBegun = true;
         host.Scenes.LoadScene(StartupScenes.Loading);
