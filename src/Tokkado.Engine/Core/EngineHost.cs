@@ -72,7 +72,7 @@ public class EngineHost : IDisposable
         SynchronizationContext = new FrameSynchronizationContext(Dispatcher);
         Settings = new StoredSettings(Path.Combine(Paths.PersistentDataPath, StoredSettings.FileName));
         Resources = new ResourceRegistry(options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "Content"));
-        Audio = new AudioSystem(options.AudioBackend ?? new NullAudioBackend());
+        Audio = new AudioSystem(options.AudioBackend ?? new NullAudioBackend(), options.AudioCapture);
         Assets = new AssetCatalog(Resources.ContentRoot, Audio);
         Random = new RandomSource(options.RandomSeed);
         Input = new InputState();

@@ -100,7 +100,7 @@ public static class GameBootstrap
         LabelCatalogContent.Register(host.Assets);
         InMatchSocial.ChatSystem.ChatImageContent.Register(host.Assets, host.Scenes);
         InMatchSocial.Gifts.GiftContent.Register(host.Assets);
-        InMatchSocial.VoiceKit.Microphone.Install(host.App);
+        InMatchSocial.VoiceKit.Microphone.Install(host);
         CreatePersistentObjects();
         FriendSystem.Install(host);
         ShopInstaller.Install(host);
