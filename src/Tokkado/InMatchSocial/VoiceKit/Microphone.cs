@@ -17,12 +17,18 @@ public static class Microphone
     public static void Install(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        Instance?.Stop();
         Instance = host.App.IsDevelopmentBuild && Environment.GetEnvironmentVariable(Variable) == "synthesised"
             ? new SynthesisedVoice()
             : new Device(host.Audio);
     }
 
-    public static void ResetForTests() => Instance = new Silence();
+    /// <summary>Back to silence, closing a device the last run's microphone held.</summary>
+    public static void ResetForTests()
+    {
+        Instance?.Stop();
+        Instance = new Silence();
+    }
 
     /// <summary>No sound at all: voice activity never rises, so nothing is transmitted.</summary>
     public sealed class Silence : IMicrophone
