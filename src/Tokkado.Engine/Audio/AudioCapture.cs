@@ -43,6 +43,7 @@ public sealed class AudioCapture : IDisposable
         thread.Start();
     }
 
+    /// <summary>Names the device in the log.</summary>
     public string DeviceName => device.Name;
 
     /// <summary>True once the device failed for good: no more sound comes.</summary>
