@@ -44,7 +44,8 @@ internal sealed class BotsMatch : IDisposable
         var ended = Controller.gameEnded;
         if (ended)
         {
-            Controller.RestartOfflineGame(Bots());
+            // On the host's context, as the game restarts a match: its awaits must resume on the frame loop.
+            Host.Invoke(() => Controller.RestartOfflineGame(Bots()));
         }
 
         Host.Step();

@@ -28,11 +28,22 @@ public sealed class PixelCanvas
     public Vector2 Centre => Size / 2f;
 
     /// <summary>Fills the inside of a signed distance (negative inside) with a paint; <paramref name="softness"/> widens the edge.</summary>
-    public void Fill(Func<Vector2, float> distance, Paint paint, float softness = 1f, float opacity = 1f)
+    public void Fill(Func<Vector2, float> distance, Paint paint, float softness = 1f, float opacity = 1f) =>
+        Fill(distance, paint, new Rect(0, 0, Width, Height), softness, opacity);
+
+    /// <summary>As <see cref="Fill(Func{Vector2, float}, Paint, float, float)"/>, visiting only the pixels near
+    /// <paramref name="shape"/>, the shape's own bounds: the distance is positive beyond them, so nothing outside is covered.</summary>
+    public void Fill(Func<Vector2, float> distance, Paint paint, Rect shape, float softness = 1f, float opacity = 1f)
     {
-        for (var y = 0; y < Height; y++)
+        // Coverage ends half a softness outside the edge; one more pixel for the sample at its centre.
+        var margin = (softness / 2f) + 1f;
+        var x0 = Math.Max(0, (int)MathF.Floor(shape.XMin - margin));
+        var y0 = Math.Max(0, (int)MathF.Floor(shape.YMin - margin));
+        var x1 = Math.Min(Width, (int)MathF.Ceiling(shape.XMax + margin));
+        var y1 = Math.Min(Height, (int)MathF.Ceiling(shape.YMax + margin));
+        for (var y = y0; y < y1; y++)
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = x0; x < x1; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 var d = distance(p);
@@ -46,25 +57,26 @@ public sealed class PixelCanvas
     }
 
     public void RoundedRect(Rect r, float radius, Paint paint) =>
-        Fill(p => Sdf.RoundedBox(p, r.Center, r.Size / 2f, radius), paint);
+        Fill(p => Sdf.RoundedBox(p, r.Center, r.Size / 2f, radius), paint, r);
 
     public void RoundedRectOutline(Rect r, float radius, float width, Paint paint) =>
-        Fill(p => MathF.Abs(Sdf.RoundedBox(p, r.Center, (r.Size / 2f) - new Vector2(width / 2f), radius - (width / 2f))) - (width / 2f), paint);
+        Fill(p => MathF.Abs(Sdf.RoundedBox(p, r.Center, (r.Size / 2f) - new Vector2(width / 2f), radius - (width / 2f))) - (width / 2f), paint, r);
 
-    public void Circle(Vector2 centre, float radius, Paint paint) => Fill(p => Sdf.Circle(p, centre, radius), paint);
+    public void Circle(Vector2 centre, float radius, Paint paint) => Fill(p => Sdf.Circle(p, centre, radius), paint, Around(centre, radius));
 
     public void Ring(Vector2 centre, float radius, float width, Paint paint) =>
-        Fill(p => MathF.Abs(Sdf.Circle(p, centre, radius - (width / 2f))) - (width / 2f), paint);
+        Fill(p => MathF.Abs(Sdf.Circle(p, centre, radius - (width / 2f))) - (width / 2f), paint, Around(centre, radius));
 
-    public void Line(Vector2 a, Vector2 b, float width, Paint paint) => Fill(p => Sdf.Segment(p, a, b, width), paint);
+    public void Line(Vector2 a, Vector2 b, float width, Paint paint) =>
+        Fill(p => Sdf.Segment(p, a, b, width), paint, Grow(Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b)), width / 2f));
 
-    public void Polygon(Vector2[] points, Paint paint) => Fill(p => Sdf.Polygon(p, points), paint);
+    public void Polygon(Vector2[] points, Paint paint) => Fill(p => Sdf.Polygon(p, points), paint, Bounds(points));
 
     public void Star(Vector2 centre, float outer, float inner, int points, Paint paint) => Polygon(Sdf.StarPoints(centre, outer, inner, points), paint);
 
     /// <summary>A blurred rounded rectangle, for drop shadows and glows.</summary>
     public void Soft(Rect r, float radius, float blur, Color color) =>
-        Fill(p => Sdf.RoundedBox(p, r.Center, r.Size / 2f, radius), color, softness: MathF.Max(1f, blur));
+        Fill(p => Sdf.RoundedBox(p, r.Center, r.Size / 2f, radius), color, r, softness: MathF.Max(1f, blur));
 
     /// <summary>The painted image as a texture; fully transparent pixels take their neighbours' colour so filtering leaves no dark fringe.</summary>
     public Texture ToTexture(string name = "") => new(Width, Height, ToBytes()) { Name = name };
@@ -80,6 +92,23 @@ public sealed class PixelCanvas
 
         Bleed(bytes, Width, Height);
         return bytes;
+    }
+
+    private static Rect Around(Vector2 centre, float radius) => new(centre.X - radius, centre.Y - radius, 2f * radius, 2f * radius);
+
+    private static Rect Grow(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + (2f * by), r.Height + (2f * by));
+
+    private static Rect Bounds(Vector2[] points)
+    {
+        var min = points[0];
+        var max = points[0];
+        foreach (var p in points)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+
+        return Rect.FromMinMax(min, max);
     }
 
     private void Blend(int x, int y, Color c, float coverage)

@@ -281,15 +281,27 @@ public sealed class RoomMessageCodec
     private static JToken? Parsed(JToken? meta) =>
         meta is JValue { Value: string text } && text.TrimStart().StartsWith('{') ? JToken.Parse(text) : meta;
 
+    /// <summary>What a dropped message's log line calls it: its code by name, a number that names no code, or
+    /// "unknown code"; never the value itself, which is outside input of any length.</summary>
     private static string CodeOf(string? text)
     {
+        JToken? cmd;
         try
         {
-            return JObject.Parse(text ?? string.Empty)["cmd"]?.ToString(Formatting.None) ?? "no code";
+            cmd = JObject.Parse(text ?? string.Empty)["cmd"];
         }
         catch (JsonException)
         {
             return "no code";
         }
+
+        return cmd switch
+        {
+            null or { Type: JTokenType.Null } => "no code",
+            JValue { Value: long number } when number is >= int.MinValue and <= int.MaxValue =>
+                Enum.IsDefined((GameEvent)number) ? ((GameEvent)number).ToString() : number.ToString(CultureInfo.InvariantCulture),
+            JValue { Value: string name } when Enum.TryParse<GameEvent>(name, ignoreCase: true, out var code) && Enum.IsDefined(code) => code.ToString(),
+            _ => "unknown code",
+        };
     }
 }

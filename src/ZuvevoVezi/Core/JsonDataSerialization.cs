@@ -19,5 +19,17 @@ public sealed class JsonDataSerialization : IDataSerialization
 
     public void Serialize(TextWriter writer, object? value) => JsonSerializer.Create(jsonSerializerSettings).Serialize(writer, value);
 
-    public T Deserialize<T>(string json) => JsonConvert.DeserializeObject<T>(json, jsonSerializerSettings)!;
+    public T Deserialize<T>(string json)
+    {
+        try
+        {
+            return JsonConvert.DeserializeObject<T>(json, jsonSerializerSettings)!;
+        }
+        catch (OverflowException e)
+        {
+            // Members read from a tree (those of the "_t" families) convert numbers without the library's own
+            // wrapping, so one past its member's range arrives as this; callers handle only the library's error.
+            throw new JsonSerializationException("A number is out of its member's range: " + e.Message, e);
+        }
+    }
 }

@@ -139,7 +139,8 @@ public sealed class KestryNetworkHandlerTests(FakeBackendFixture fixture) : Room
     [InlineData("""{"cmd":"EndOfGame","meta":{"winner":1,"prize":5}}""", "EndOfGame")]
     [InlineData("""{"cmd":"Recover"}""", "Recover")]
     [InlineData("""{"cmd":"NotEnoughCoins","meta":"{broken"}""", "NotEnoughCoins")]
-    [InlineData("""{"cmd":"Teleport","meta":1}""", "\"Teleport\"")]
+    [InlineData("""{"cmd":"Teleport","meta":1}""", "unknown code")]
+    [InlineData("""{"cmd":{"chat":"every word of it"}}""", "unknown code")]
     [InlineData("""not a message at all""", "no code")]
     public async Task A_malformed_message_is_logged_and_skipped_and_the_room_goes_on(string message, string code)
     {

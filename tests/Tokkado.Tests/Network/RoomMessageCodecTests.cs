@@ -143,7 +143,13 @@ public sealed class RoomMessageCodecTests
 
     [Theory]
     [InlineData("""{"cmd":1,"meta":"six","senderId":"secret-body"}""", "DieRoll")]
-    [InlineData("""{"cmd":"Teleport","meta":"secret-body"}""", "\"Teleport\"")]
+    [InlineData("""{"cmd":"Teleport","meta":"secret-body"}""", "unknown code")]
+    [InlineData("""{"cmd":{"chat":"secret-body"}}""", "unknown code")]
+    [InlineData("""{"cmd":["secret-body"],"meta":1}""", "unknown code")]
+    [InlineData("""{"cmd":"secret-body"}""", "unknown code")]
+    [InlineData("""{"cmd":123456789012345678901234567890,"meta":"secret-body"}""", "unknown code")]
+    [InlineData("""{"cmd":"chat","turnId":"secret-body"}""", "Chat")]
+    [InlineData("""{"cmd":2,"turnId":"secret-body"}""", "Move")]
     [InlineData("""{"cmd":2,"meta":"secret-body" """, "no code")]
     [InlineData("""{"cmd":11,"meta":{"maxWarnings":"many"},"targetId":"secret-body"}""", "StartGame")]
     public void An_unreadable_message_is_logged_by_code_and_size_without_its_body_and_dropped(string text, string code)

@@ -163,6 +163,22 @@ public sealed class ZuvevoVeziServiceStartTests : IAsyncLifetime
             + (failure.Contains("inbox", StringComparison.Ordinal) ? "The WebSocket disconnected while ZuvevoVezi services were initializing." : "The sticker catalogue holds no pack list."), StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void An_inbox_file_with_a_number_past_its_range_loses_that_entry_and_the_layer_starts()
+    {
+        var me = world.Game.LocalUserId;
+        var file = Path.Combine(world.Host.Paths.PersistentDataPath, "sm", me + "inbox_" + me + ".sm");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, "{\"Inboxes\":{\"99999999-2222-3333-4444-555555555555\":{\"_t\":\"Direct\",\"LastMessage\":{\"_t\":\"Gift\",\"GiftId\":9223372036854775808}}}}");
+
+        world.Initialized();
+
+        Assert.True(world.Manager.IsConnectionReady);
+        Assert.Contains(log.Lines, l => l.Message.Contains("Skipped the unreadable inbox entry '99999999-2222-3333-4444-555555555555'", StringComparison.Ordinal));
+        Assert.Equal(StartUp + " ConnectionInitRequest GetMessagesRequest GetReactionsRequest GetGroupConfigRequest",
+            string.Join(" ", world.Gateway.Requests.Select(r => r.Type)));
+    }
+
     [Theory]
     [InlineData("error", "Could not load blocked users during initialization: BLOCKS_DOWN.")]
     [InlineData("null", "Could not load blocked users during initialization: the response was empty.")]

@@ -1,15 +1,15 @@
-using System.Text;
-
 namespace Tokkado.InMatchSocial.VoiceKit;
 
 /// <summary>A remote player of the voice room: whether it is speaking, and whether this client has muted it.</summary>
 /// <remarks>Main thread only.</remarks>
 public sealed class VoicePlayer
 {
-    internal VoicePlayer(VoicePeer peer)
+    /// <param name="nameBytes">The name as its join carried it: a name that is not valid UTF-8 does not survive
+    /// decoding to text, and its later messages must still find this player.</param>
+    internal VoicePlayer(VoicePeer peer, ReadOnlySpan<byte> nameBytes)
     {
         Peer = peer;
-        NameBytes = Encoding.UTF8.GetBytes(peer.PlayerName);
+        NameBytes = nameBytes.ToArray();
     }
 
     public VoicePeer Peer { get; }

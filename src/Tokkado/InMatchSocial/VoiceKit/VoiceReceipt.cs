@@ -11,7 +11,7 @@ namespace Tokkado.InMatchSocial.VoiceKit;
 public sealed class VoiceReceipt : Component
 {
     private readonly Dictionary<VoicePlayer, (IOpusDecoder Decoder, StreamingVoice Stream)> speakers = [];
-    private readonly float[] decoded = new float[VoiceFormat.FrameSamples];
+    private readonly float[] decoded = new float[VoiceFormat.MaxFrameSamples];
 
     /// <summary>The playback of a player, once its first frame arrived.</summary>
     public StreamingVoice? StreamOf(VoicePlayer player) => speakers.TryGetValue(player, out var s) ? s.Stream : null;
@@ -27,9 +27,9 @@ public sealed class VoiceReceipt : Component
         int samples;
         try
         {
-            samples = speaker.Decoder.Decode(frame, decoded, VoiceFormat.FrameSamples, false);
+            samples = speaker.Decoder.Decode(frame, decoded, VoiceFormat.MaxFrameSamples, false);
         }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException)
+        catch (Exception e) when (e is OpusException or ArgumentException or InvalidOperationException or IndexOutOfRangeException)
         {
             Log.Warning("[VoIP]: a voice frame did not decode; skipped (" + frame.Length + " bytes).");
             return;

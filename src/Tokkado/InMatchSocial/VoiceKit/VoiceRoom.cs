@@ -90,7 +90,7 @@ public sealed class VoiceRoom : Component, IUpdatable
         switch (message.Kind)
         {
             case VoiceMessageKind.Join when player is null && !message.Name.SequenceEqual(LocalNameBytes):
-                player = new VoicePlayer(new VoicePeer(Encoding.UTF8.GetString(message.Name), Encoding.UTF8.GetString(message.CustomId)));
+                player = new VoicePlayer(new VoicePeer(Encoding.UTF8.GetString(message.Name), Encoding.UTF8.GetString(message.CustomId)), message.Name);
                 players.Add(player);
                 client.OnAddedClient(player.Peer);
 

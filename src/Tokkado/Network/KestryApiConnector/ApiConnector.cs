@@ -136,7 +136,7 @@ public abstract partial class ApiConnector : Component, IRemoteSettingsSource
     public static bool IsPhoneNumberValid(string phoneNumber) => phoneNumber is not null && phoneRegex.IsMatch(phoneNumber);
 
     /// <summary>Runs at creation by <see cref="Initialize"/>: starts the periodic forced-message check.</summary>
-    public virtual void instanceInit() => checkForcedMessage().Forget("Forced-message check");
+    public virtual void instanceInit() => checkForcedMessage();
 
     /// <summary>Re-synchronises the server clock after a long pause.</summary>
     public virtual void updateUtc()

@@ -7,11 +7,14 @@ namespace Tokkado.Rewards.WheelOfFortune;
 
 /// <summary>The wheels' own art, painted once into a small atlas: the rim with its bulbs in two lighting states (the
 /// frame animation), the pointer, the menu shortcut's wheel and the video mark. White where an image tints it.</summary>
+/// <remarks>The legacy page's two large wheels have an atlas of their own, painted when that page first asks for
+/// them: the menu shows only the small pieces and must not wait for them.</remarks>
 public sealed class WheelArt
 {
     private const int Bulbs = 16;
     private static readonly Lazy<WheelArt> SharedArt = new(() => new WheelArt());
     private readonly SpriteAtlas atlas;
+    private readonly Lazy<SpriteAtlas> wheels = new(PaintWheels);
 
     private WheelArt()
     {
@@ -39,8 +42,6 @@ public sealed class WheelArt
             c.RoundedRect(new Rect(8, 20, 80, 56), 14, Color.White);
             c.Polygon([new(38, 34), new(38, 62), new(62, 48)], Color.FromBytes(200, 40, 40));
         });
-        b.Add("wheel-8", 512, 512, c => EightWedges(c, Color.FromBytes(255, 236, 190), Color.FromBytes(88, 40, 140)));
-        b.Add("wheel-8-premium", 512, 512, c => EightWedges(c, Color.FromBytes(255, 214, 102), Color.FromBytes(150, 40, 90)));
         atlas = b.Build("Wheel art", 1024);
     }
 
@@ -56,9 +57,17 @@ public sealed class WheelArt
     public Sprite Video => atlas["video"];
 
     /// <summary>The legacy page's wheel: eight wedges, slot 0 at the top, the others clockwise.</summary>
-    public Sprite EightSlots => atlas["wheel-8"];
+    public Sprite EightSlots => wheels.Value["wheel-8"];
 
-    public Sprite EightSlotsPremium => atlas["wheel-8-premium"];
+    public Sprite EightSlotsPremium => wheels.Value["wheel-8-premium"];
+
+    private static SpriteAtlas PaintWheels()
+    {
+        var b = new SpriteAtlasBuilder();
+        b.Add("wheel-8", 512, 512, c => EightWedges(c, Color.FromBytes(255, 236, 190), Color.FromBytes(88, 40, 140)));
+        b.Add("wheel-8-premium", 512, 512, c => EightWedges(c, Color.FromBytes(255, 214, 102), Color.FromBytes(150, 40, 90)));
+        return b.Build("Wheel art (large wheels)", 1024);
+    }
 
     private static void EightWedges(PixelCanvas c, Color light, Color dark)
     {

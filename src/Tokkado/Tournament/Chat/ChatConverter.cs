@@ -45,7 +45,9 @@ public sealed class ChatConverter : JsonConverter
                     messages.Add(message);
                 }
             }
-            catch (JsonException e)
+            // A member read from the element's tree converts numbers without the library's wrapping: one past
+            // its range arrives as an overflow, not a JSON error.
+            catch (Exception e) when (e is JsonException or OverflowException)
             {
                 Engine.Diagnostics.Log.Warning("[Tournament chat]: a history element is skipped: " + e.Message);
             }

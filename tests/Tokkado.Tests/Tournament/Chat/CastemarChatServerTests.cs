@@ -23,6 +23,7 @@ public sealed class CastemarChatServerTests(FakeBackendFixture fixture)
         var state = w.Harness.Host.Invoke(() => new Castemar(w.Harness.Host));
         var me = w.Harness.Facade.Client.Authentication!.UserId!;
         chat.AddToHistory(JObject.Parse("""{"Type":"Nope","TextKey":"X"}"""));
+        chat.AddToHistory(JObject.Parse("""{"Type":"PresetChatData","TextKey":"X","ServerMsgId":9223372036854775808}"""));
         await chat.BotSaysAsync("bot1", 1, textKey: "GG");
 
         w.Harness.Host.Invoke(() =>
@@ -41,6 +42,7 @@ public sealed class CastemarChatServerTests(FakeBackendFixture fixture)
             ["PresetChatData bot1 1 100 GG", $"DiceChatData {me} 1 101 4", $"PresetChatData {me} 2 102 NICE"],
             history.Select(m => $"{m.GetType().Name} {m.SenderId} {m.ClientMsgId} {m.ServerMsgId} " + (m is DiceChatData d ? d.DiceNumber.ToString(System.Globalization.CultureInfo.InvariantCulture) : ((PresetChatData)m).TextKey)));
         Assert.Contains("a history element is skipped: Unknown Type 'Nope' for BaseChatRequest or BaseChatData.", log.Text, StringComparison.Ordinal);
+        Assert.Contains("a history element is skipped: Value was either too large or too small for an Int32.", log.Text, StringComparison.Ordinal);
         var counter = Assert.Single(counters);
         Assert.Equal((3, 1), (counter.ReactionId, counter.ReactionCounts[100]));
     }

@@ -1,4 +1,7 @@
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Tokkado.Engine.Diagnostics;
+using Tokkado.Testing;
 using Tokkado.Tournament;
 using Tokkado.Tournament.Chat;
 
@@ -55,6 +58,54 @@ public sealed class ChatConverterTests
 
         // The game's settings indent what they write.
         Assert.Contains("\n", JsonConvert.SerializeObject(new DiceChatRequest(), Castemar.ChatConvertorSettings), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("""{"Type":"PresetChatData","ServerMsgId":9223372036854775808}""")]
+    [InlineData("""{"Type":"DiceChatData","DiceNumber":2147483648}""")]
+    [InlineData("""{"Type":"PresetChatData","TextKey":{"a":1}}""")]
+    [InlineData("""{"Type":"Nope"}""")]
+    [InlineData("7")]
+    public void A_history_element_that_does_not_read_is_skipped_with_one_line_and_the_rest_is_shown(string element)
+    {
+        using var log = Log.Capture();
+        var answer = JArray.Parse($$"""[{"Type":"DiceChatData","DiceNumber":6,"ServerMsgId":1},{{element}},{"Type":"PresetChatData","TextKey":"GG","ServerMsgId":2}]""");
+
+        var history = ChatConverter.ReadHistory(answer, Castemar.ChatConvertorSettings);
+
+        Assert.Equal([1, 2], history.Select(m => m.ServerMsgId));
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.StartsWith("[Tournament chat]: a history element is skipped: ", line.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Seeded_damaged_histories_show_what_reads_and_never_throw()
+    {
+        const string seed = """
+            [{"Type":"DiceChatData","DiceNumber":6,"SenderId":"b1","ClientMsgId":1,"ServerMsgId":100},
+             {"Type":"PresetChatData","TextKey":"GG","SenderId":"u1","ClientMsgId":2,"ServerMsgId":101},
+             {"Type":"BaseChatData","SenderId":"u2","ClientMsgId":3,"ServerMsgId":102}]
+            """;
+        using var log = Log.Capture();
+        var random = new Random(20261229);
+        var read = 0;
+        while (read < 10_000)
+        {
+            JToken answer;
+            try
+            {
+                answer = JToken.Parse(SeededInputs.DamageJson(random, seed));
+            }
+            catch (JsonReaderException)
+            {
+                continue; // the socket layer refuses text that is not JSON before the chat sees it
+            }
+
+            read++;
+            var history = ChatConverter.ReadHistory(answer, Castemar.ChatConvertorSettings);
+            Assert.True(history.Count <= (answer as JArray ?? []).Count, $"More messages than elements from {answer.ToString(Formatting.None)}");
+        }
     }
 
     [Fact]

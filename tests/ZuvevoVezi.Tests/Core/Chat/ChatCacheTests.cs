@@ -246,6 +246,7 @@ public sealed class ChatCacheTests : IAsyncLifetime
     [Theory]
     [InlineData("{ not json")]
     [InlineData("{\"ConversationId\":\"x\",\"Messages\":[{\"Content\":{\"_t\":\"Poll\"}}]}")]
+    [InlineData("{\"Messages\":[{\"SequenceNumber\":1,\"Content\":{\"_t\":\"Gift\",\"GiftId\":9223372036854775808}}]}")]
     public void An_unreadable_file_is_logged_and_overwritten_by_the_next_save(string text)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(world.MessageFile(id))!);

@@ -372,6 +372,10 @@ public sealed class InboxServiceTests : IAsyncLifetime
         { "{\"Inboxes\":{\"" + Good + "\":" + GoodEntry + ",\"" + Bad + "\":{\"UserId\":\"u1\"}}}", [Good], "Missing required property '_t'." },
         { "{\"Inboxes\":{\"" + Good + "\":" + GoodEntry + ",\"nope\":" + GoodEntry + "}}", [Good], "Skipped the unreadable inbox entry 'nope'" },
         { "{\"Inboxes\":{\"" + Good + "\":" + GoodEntry + ",\"" + Bad + "\":{\"_t\":\"Group\",\"UnreadMessageCount\":\"many\"}}}", [Good], $"entry '{Bad}'" },
+        {
+            "{\"Inboxes\":{\"" + Good + "\":" + GoodEntry + ",\"" + Bad + "\":{\"_t\":\"Group\",\"LastMessage\":{\"_t\":\"Gift\",\"GiftId\":9223372036854775808}}}}", [Good],
+            $"Skipped the unreadable inbox entry '{Bad}' in 42inbox_42.sm: A number is out of its member's range"
+        },
     };
 
     private const string Good = "11111111-2222-3333-4444-555555555555";
