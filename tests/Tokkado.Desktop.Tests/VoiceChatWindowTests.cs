@@ -90,9 +90,11 @@ public sealed class VoiceChatWindowTests : IAsyncLifetime
 
         File.WriteAllText(alsa["ALSA_CONFIG_PATH"], device switch
         {
+            // Sound plays into the "null" device as in the other rows; only the capture reads the recording.
             "recorded" => $$"""
                 pcm.null { type null }
-                pcm.!default { type file slave.pcm "null" file "/dev/null" infile "{{RecordVoice(servers.Folder)}}" format "raw" }
+                pcm.recorded { type file slave.pcm "null" file "/dev/null" infile "{{RecordVoice(servers.Folder)}}" format "raw" }
+                pcm.!default { type asym playback.pcm "null" capture.pcm "recorded" }
                 """,
             "null" => "pcm.null { type null }\npcm.!default { type null }\n",
             _ => string.Empty,
@@ -171,11 +173,22 @@ public sealed class VoiceChatWindowTests : IAsyncLifetime
     }
 
     /// <summary>Presses the mouse on the microphone button and keeps it down.</summary>
+    /// <remarks>A press that reaches a busy window in the frame of the pointer's move can miss the button, so one the
+    /// program does not report as held is let go and made again.</remarks>
     private static void Hold((int X, int Y, int W, int H) microphone, ulong window, ProgramProcess game, ProbeReport probe)
     {
-        Assert.Equal(0, Tool.Run("xdotool", "mousemove", "--window", window.ToString(CultureInfo.InvariantCulture), Number(microphone.X + (microphone.W / 2)), Number(microphone.Y + (microphone.H / 2))).ExitCode);
-        Assert.Equal(0, Tool.Run("xdotool", "mousedown", "1").ExitCode);
-        probe.WaitForState("voice.microphone", "held", game, 10);
+        for (var attempt = 1; ; attempt++)
+        {
+            Assert.Equal(0, Tool.Run("xdotool", "mousemove", "--window", window.ToString(CultureInfo.InvariantCulture), Number(microphone.X + (microphone.W / 2)), Number(microphone.Y + (microphone.H / 2))).ExitCode);
+            Assert.Equal(0, Tool.Run("xdotool", "mousedown", "1").ExitCode);
+            if (SpinWait.SpinUntil(() => probe.State("voice.microphone") == "held", 5000))
+            {
+                return;
+            }
+
+            Assert.Equal(0, Tool.Run("xdotool", "mouseup", "1").ExitCode);
+            Assert.True(attempt < 6, "the microphone button never reported a press\n" + game.Output);
+        }
     }
 
     /// <summary>A minute of the synthesised voice as 16-bit mono samples, the way a device would have recorded it.</summary>
