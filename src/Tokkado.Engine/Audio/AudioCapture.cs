@@ -129,8 +129,9 @@ public sealed class AudioCapture : IDisposable
         }
         catch (Exception e)
         {
-            failed = true;
+            // Logged before it is marked, so whoever sees the failure finds its line.
             Log.Warning($"The capture from {device.Name} stopped: {e.Message}");
+            failed = true;
         }
     }
 
