@@ -29,11 +29,7 @@ public sealed class ShopWindowTests : IDisposable
         await using var api = new FakeSocketApi(FakeEventPush.Attach(backend));
         // The server's clock is the backend's, so the offers end hours and days ahead of it.
         var now = backend.State.UtcNow();
-        var init = FakeStartupAnswers.All["GET_INIT_DATA"]
-            .Replace("\"serverTime\":\"2030-06-01T12:00:00Z\"", $"\"serverTime\":\"{now.ToString("o", CultureInfo.InvariantCulture)}\"", StringComparison.Ordinal)
-            .Replace("\"Region\":\"de\"", $"\"vgcProfile\":{{}},\"Region\":\"{(english ? "de" : "ir")}\"", StringComparison.Ordinal);
-        FakeStartupAnswers.Apply(api, new Dictionary<string, string?> { ["GET_INIT_DATA"] = init });
-        FakeShopRoutes.Answer(api, images, now);
+        AnswerShop(api, images, now, english);
         using var probe = new ProbeReport();
         using var game = StartOnline(folder, probe, backend.Url, english);
         var window = game.WaitForWindow();
@@ -67,6 +63,17 @@ public sealed class ShopWindowTests : IDisposable
 
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
+    }
+
+    /// <summary>The start-up answers and the shop's routes for a shop whose offers end hours and days after
+    /// <paramref name="now"/>, in the home region (Persian) or outside it.</summary>
+    internal static void AnswerShop(FakeSocketApi api, FakeImageServer images, DateTime now, bool english)
+    {
+        var init = FakeStartupAnswers.All["GET_INIT_DATA"]
+            .Replace("\"serverTime\":\"2030-06-01T12:00:00Z\"", $"\"serverTime\":\"{now.ToString("o", CultureInfo.InvariantCulture)}\"", StringComparison.Ordinal)
+            .Replace("\"Region\":\"de\"", $"\"vgcProfile\":{{}},\"Region\":\"{(english ? "de" : "ir")}\"", StringComparison.Ordinal);
+        FakeStartupAnswers.Apply(api, new Dictionary<string, string?> { ["GET_INIT_DATA"] = init });
+        FakeShopRoutes.Answer(api, images, now);
     }
 
     private static bool CoinTabShown(ImageResult image, ProbeReport probe) =>

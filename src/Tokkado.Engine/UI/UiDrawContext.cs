@@ -46,6 +46,21 @@ public sealed class UiDrawContext
             new DrawVertex(ToScreen(p3), uv3, c));
     }
 
+    /// <summary>A local axis-aligned rectangle whose colour runs from <paramref name="left"/> at its left edge to
+    /// <paramref name="right"/> at its right, drawn with <paramref name="material"/> instead of the graphic's own.</summary>
+    internal void GradientQuad(Texture? texture, FlatMaterial material, Rect local, Vector4 uv, Color left, Color right)
+    {
+        var l = Color32.From(left);
+        var r = Color32.From(right);
+        List.Quad(
+            texture,
+            material,
+            new DrawVertex(ToScreen(new Vector2(local.XMin, local.YMax)), new Vector2(uv.X, uv.Y), l),
+            new DrawVertex(ToScreen(new Vector2(local.XMin, local.YMin)), new Vector2(uv.X, uv.W), l),
+            new DrawVertex(ToScreen(new Vector2(local.XMax, local.YMin)), new Vector2(uv.Z, uv.W), r),
+            new DrawVertex(ToScreen(new Vector2(local.XMax, local.YMax)), new Vector2(uv.Z, uv.Y), r));
+    }
+
     // Local rectangles have y up, texture coordinates y down: the top edge takes v0.
     private void RectQuad(Texture? texture, Rendering3D.RenderTexture? picture, Rect local, Vector4 uv, Color color)
     {

@@ -64,7 +64,7 @@ namespace Tokkado.Startup;
 /// <list type="number">
 /// <item>every static seam of the game's services is pointed at the host (so none falls back to whichever host
 /// happens to be current): localization, the backend client's services, its stored settings, the small settings,
-/// the models' resources, the socket API's frame loop and transport, analytics and the recorder's hooks;</item>
+/// the models' resources, the socket API's frame loop and transport, analytics, the push-messaging stand-in, and the screen recorder's settings and hooks;</item>
 /// <item>the game's sorting layers are added to the host's table;</item>
 /// <item>the persistent objects are made: the main-thread queue first (callbacks from the network reach the
 /// game through it), then the routine host, then the one-second ticker. The backend facade joins them later,
@@ -296,6 +296,7 @@ public static class GameBootstrap
         ApiConnector.Services = new ApiConnectorServices
         {
             Neighbours = new GameNeighbours(),
+            PushMessaging = new LocalPushMessaging(),
             ClearDataDetector = backend => new AppClearDataDetector(backend, host),
         };
         ServerServices.FrameSource = () => host.Frames;
@@ -304,6 +305,7 @@ public static class GameBootstrap
         GameController.Overlay = MatchOverlay.Instance;
         ServerServices.TransportSource = ServerServices.BackendEventPush;
         AnalyticsHandler.Services = AnalyticsServices.Local(new LocalAnalyticsRecorder(host.Paths.PersistentDataPath));
+        host.Resources.Register(ScreenRecordingSettings.ResourcePath, ScreenRecordingSettings.LocalRecorder);
         ScreenRecordingHandler.Settings = () => host.Resources.Load<ScreenRecordingSettings>(ScreenRecordingSettings.ResourcePath);
         ScreenRecordingHandler.Device = () => (host.App.SystemMemoryMb, host.App.ProcessorFrequencyMhz);
     }

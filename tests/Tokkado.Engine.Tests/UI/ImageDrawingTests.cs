@@ -104,5 +104,35 @@ public sealed class ImageDrawingTests
         Assert.Equal(40, list.VertexCount);
     }
 
+    [Theory]
+    [InlineData(0f, 0, 0, true)]
+    [InlineData(0f, -80, 0, false)]
+    [InlineData(-1f, 0, 0, false)]
+    [InlineData(1f, 0, 0, false)]
+    [InlineData(-0.6f, -60, 0, true)]
+    [InlineData(-0.6f, 60, 0, false)]
+    [InlineData(-0.6f, -95, 95, false)]
+    public void A_shine_material_draws_a_band_over_the_pictures_own_pixels_where_its_position_says(float position, int x, int y, bool lit)
+    {
+        using var ui = new UiFixture();
+        var image = UiFixture.Box("Sticker", ui.Root, 0, 0, 200, 200);
+        image.Sprite = TestArt.Circle;
+        image.Color = new Color(0.5f, 0.1f, 0.1f);
+        image.Material = image.Material.WithEffect(SpriteEffect.Shine);
+        var plain = Capture(ui).GetPixel(640 + x, 360 - y);
+
+        image.Material.SetFloat(ImageShine.PositionValue, position);
+        var drawn = Capture(ui).GetPixel(640 + x, 360 - y);
+
+        if (lit)
+        {
+            Assert.True(drawn.G > plain.G + 40 && drawn.B > plain.B + 40, $"{plain} -> {drawn}");
+        }
+        else
+        {
+            Assert.Equal(plain, drawn);
+        }
+    }
+
     private static CapturedImage Capture(UiFixture ui) => ScreenCapture.CaptureScene(ui.Host, 1280, 720);
 }

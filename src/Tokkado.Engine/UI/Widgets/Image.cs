@@ -119,7 +119,13 @@ public sealed class Image : Graphic, ILayoutElement
 
                 break;
             default:
-                context.Quad(texture, DrawRect(), uv, color);
+                var rect = DrawRect();
+                context.Quad(texture, rect, uv, color);
+                if (Material.Effect == SpriteEffect.Shine)
+                {
+                    ImageShine.Draw(context, Material, rect, texture, uv, color.A);
+                }
+
                 break;
         }
     }

@@ -5,6 +5,8 @@ using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Particles;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.Widgets;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Network.Models;
 using Tokkado.Shop;
@@ -12,7 +14,8 @@ using Tokkado.Shop;
 namespace Tokkado.Misc.Widgets;
 
 /// <summary>The coin counter of menus and match screens: writes the local balance every frame unless held, and
-/// counts from one value to another with a pulse (and flying coins when coins were gained).</summary>
+/// counts from one value to another with a pulse (and flying coins when coins were gained); a tap opens the shop
+/// on its coin tab.</summary>
 /// <remarks>
 /// It never changes the balance. Other features hold it with <see cref="lockUpdate"/> while they wait for the
 /// server or animate; the end of a change's count and every enable release it. Balances are written as plain
@@ -84,6 +87,15 @@ public sealed class CurrencyItem : Component, IUpdatable
     {
         restingColor = coinText?.Color ?? Color.White;
         particlesHome = coinParticles?.Transform.Parent;
+        OpensShopOnTap(this, OpenShop);
+    }
+
+    /// <summary>Every coin counter is a way to the shop's coins: its own face takes the tap.</summary>
+    internal static void OpensShopOnTap(Component counter, Action openShop)
+    {
+        var tap = counter.GameObject.GetComponent<Button>() ?? counter.GameObject.AddComponent<Button>();
+        tap.TargetGraphic ??= counter.GameObject.GetComponent<Graphic>();
+        tap.OnClick.AddListener(openShop);
     }
 
     protected override void OnEnable()

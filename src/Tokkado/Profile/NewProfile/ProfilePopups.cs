@@ -1,30 +1,109 @@
+using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.UI;
+using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.Network.Models.Profile;
+using Tokkado.Profile.NewProfile.FriendList;
+using Tokkado.Profile.NewProfile.Inventory;
+using Tokkado.Profile.NewProfile.Signature;
+using Tokkado.Profile.ProfileLink;
 
 namespace Tokkado.Profile.NewProfile;
 
-/// <summary>The seam of the profile's popups; <see cref="Unavailable"/> until they are built, which says so in the
-/// log.</summary>
+/// <summary>The seam of the profile's popups: <see cref="MenuPopups"/>, which opens them on the menu stack.</summary>
 /// <remarks>Main thread only.</remarks>
 public static class ProfilePopups
 {
-    public static IProfilePopups Instance { get; set; } = new Unavailable();
+    /// <summary>How long the title's bubble stays up, in seconds.</summary>
+    public const int TitleToolTipSeconds = 4;
 
-    public static void ResetForTests() => Instance = new Unavailable();
+    public static IProfilePopups Instance { get; set; } = new MenuPopups();
 
-    public sealed class Unavailable : IProfilePopups
+    public static void ResetForTests() => Instance = new MenuPopups();
+
+    /// <summary>Builds each popup afresh on the current menu stack and pushes it; without a menu nothing opens.</summary>
+    public sealed class MenuPopups : IProfilePopups
     {
-        public void OpenFriendList() => NotAvailable("friend list");
+        // Read once, when a profile first shows its signatures.
+        private readonly Lazy<SignaturesData> signatures = new(SignaturesData.Load);
 
-        public void OpenSignatures(IReadOnlyList<int> signatures) => NotAvailable("signatures popup");
+        public SignaturesData Signatures => signatures.Value;
 
-        public void OpenAccountLinking() => NotAvailable("account linking page");
+        public bool OpenFriendList()
+        {
+            if (Popups() is not { } stack)
+            {
+                return false;
+            }
 
-        public void OpenInventory(ProfileInventoryDto? inventory, bool editable) => NotAvailable("inventory");
+            var popup = FriendListPopupBuilder.Build(stack.PopUpParent ?? stack.Transform);
+            popup.Init();
+            stack.PushAsync(popup).Forget("Friend list popup");
+            return true;
+        }
 
-        public void ShowTitleToolTip(string text, RectTransform anchor) => NotAvailable("title bubble");
+        public bool OpenSignatures(IReadOnlyList<int> signatures)
+        {
+            ArgumentNullException.ThrowIfNull(signatures);
+            if (Popups() is not { } stack)
+            {
+                return false;
+            }
 
-        private static void NotAvailable(string screen) => Log.Info($"The profile's {screen} is not available in this build.");
+            var popup = SignaturePopupBuilder.Build(stack.PopUpParent ?? stack.Transform, Signatures, signatures.Count);
+            popup.Init(signatures);
+            stack.PushAsync(popup).Forget("Signature popup");
+            return true;
+        }
+
+        public bool OpenAccountLinking()
+        {
+            if (Popups() is null)
+            {
+                return false;
+            }
+
+            ProfileLinkPanels.Instance.Open(asPopup: true, withCoinCounter: false);
+            return true;
+        }
+
+        public bool OpenInventory(ProfileInventoryDto? inventory, bool editable)
+        {
+            if (Popups() is not { } stack)
+            {
+                return false;
+            }
+
+            var popup = ProfileInventoryPopupBuilder.Build(stack.PopUpParent ?? stack.Transform);
+            stack.PushAsync(popup).Forget("Inventory popup");
+            popup.SetupAndShow(inventory ?? new ProfileInventoryDto(), editable);
+            return true;
+        }
+
+        /// <summary>The bubble lives under its anchor, made at its first showing.</summary>
+        public void ShowTitleToolTip(string text, RectTransform anchor)
+        {
+            ArgumentNullException.ThrowIfNull(anchor);
+            var tip = anchor.GameObject.GetComponentInChildren<ToolTip>(includeInactive: true) ?? TitleToolTip(anchor);
+            tip.Setup(text, ToolTipType.DownToUp, TitleToolTipSeconds);
+        }
+
+        private static ToolTip TitleToolTip(RectTransform anchor)
+        {
+            var tip = ToolTipBuilder.Build(anchor);
+            tip.bodyTransform?.Probed("profile.title.bubble");
+            return tip;
+        }
+
+        private static MenuStackManager? Popups()
+        {
+            var stack = MenuStackManager.Instance;
+            if (stack is null)
+            {
+                Log.Warning("The profile's popups need the menu; none was opened.");
+            }
+
+            return stack;
+        }
     }
 }

@@ -46,7 +46,7 @@ public static class PlayerProfileBuilder
         view.profileToolTipHandler = ProfileToolTipHandlers.Create(container);
         view.panelTemplate = p => Build(p, PlayerProfileDesign.OtherPlayerProfile);
         view.signatureTemplate = Signature;
-        view.signaturesData = SignatureIcon;
+        view.signaturesData = ProfilePopups.Instance.Signatures;
 
         var title = UiKit.Text(container, "Profile", new Vector2(600, 80), 52, Palette.Accent, FontType.Title);
         title.Bold = true;
@@ -217,14 +217,6 @@ public static class PlayerProfileBuilder
         item.icon = UiKit.Picture(slot, "Icon", null, Vector2.Zero, new Vector2(110, 110), Palette.Accent, preserveAspect: true);
         item.plusMark = UiKit.Picture(slot, "Plus", ArtLibrary.Shared.Plus, Vector2.Zero, new Vector2(60, 60), Palette.TextDim).GameObject;
         return item;
-    }
-
-    /// <summary>The signatures' drawn icons, one shape per id in turn.</summary>
-    private static Sprite? SignatureIcon(int id)
-    {
-        var art = ArtLibrary.Shared;
-        Sprite[] shapes = [art.Star, art.Crown, art.Shield, art.Gem, art.Coin];
-        return id < 0 ? null : shapes[id % shapes.Length];
     }
 
     private static RectTransform Row(RectTransform container, string name, float y, float height) =>

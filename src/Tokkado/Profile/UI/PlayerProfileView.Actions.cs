@@ -163,8 +163,7 @@ public sealed partial class PlayerProfileView
     {
         if (_isLocal)
         {
-            ProfilePopups.Instance.OpenFriendList();
-            Seen(EnmNotificationCacheType.FriendsList);
+            SeenWhen(ProfilePopups.Instance.OpenFriendList(), EnmNotificationCacheType.FriendsList);
         }
         else
         {
@@ -190,7 +189,7 @@ public sealed partial class PlayerProfileView
             popup.GameObject.SetActive(true);
             popup.Init(profile, id => Title.UpdateLoadedLabelById(id, _isRtl, () => !IsDestroyed).Forget("Profile title"));
             stack.PushAsync(popup).Forget("Change username popup");
-            Seen(EnmNotificationCacheType.Username);
+            SeenWhen(true, EnmNotificationCacheType.Username);
             return;
         }
 
@@ -200,33 +199,27 @@ public sealed partial class PlayerProfileView
         }
     }
 
-    public void OpenSignaturesPopup()
-    {
-        ProfilePopups.Instance.OpenSignatures(_playerProfileDto?.Signatures ?? []);
-        Seen(EnmNotificationCacheType.Signature);
-    }
+    public void OpenSignaturesPopup() =>
+        SeenWhen(ProfilePopups.Instance.OpenSignatures(_playerProfileDto?.Signatures ?? []), EnmNotificationCacheType.Signature);
 
-    public void OnProvinceButtonClicked()
-    {
-        OpenProvincePicker();
-        Seen(EnmNotificationCacheType.Province);
-    }
+    public void OnProvinceButtonClicked() => SeenWhen(OpenProvincePicker(), EnmNotificationCacheType.Province);
 
     public void OnAccountSettingButtonClicked()
     {
-        ProfilePopups.Instance.OpenAccountLinking();
+        var opened = ProfilePopups.Instance.OpenAccountLinking();
         Soneth.PlaySFX(GameAudioIds.Click);
-        Seen(EnmNotificationCacheType.AccountSetting);
+        SeenWhen(opened, EnmNotificationCacheType.AccountSetting);
     }
 
     public void OnInventoryButtonClicked()
     {
-        ProfilePopups.Instance.OpenInventory(_playerProfileDto?.ProfileInventory, _isLocal);
+        var opened = ProfilePopups.Instance.OpenInventory(_playerProfileDto?.ProfileInventory, _isLocal);
         Soneth.PlaySFX(GameAudioIds.Click);
-        Seen(EnmNotificationCacheType.Inventory);
+        SeenWhen(opened, EnmNotificationCacheType.Inventory);
     }
 
-    public void OnGiftWallButtonClicked() => Seen(EnmNotificationCacheType.GiftWall);
+    /// <summary>The gift wall has no screen of its own; the button only clears its badge.</summary>
+    public void OnGiftWallButtonClicked() => SeenWhen(true, EnmNotificationCacheType.GiftWall);
 
     /// <summary>The local player's dice shop tab, or a preview of another player's die; nothing over the board.</summary>
     public void OnDiceButtonClicked()
@@ -249,11 +242,11 @@ public sealed partial class PlayerProfileView
 
     public void OpenCustomizationPiecePage() => ShopManager.Instance.OpenTab(PieceShopTab);
 
-    private void OpenProvincePicker()
+    private bool OpenProvincePicker()
     {
         if (MenuStackManager.Instance is not { PopUpParent: { } parent } stack)
         {
-            return;
+            return false;
         }
 
         var options = ProvinceContainer.GetProvinces().Where(static p => p.Name is not null).GroupBy(static p => p.Id)
@@ -263,6 +256,7 @@ public sealed partial class PlayerProfileView
         _provinceSelectorPopupView = ProvinceSelectorPopupBuilder.Build(parent);
         _provinceSelectorPopupView.Initialize(new ProvinceData(options, limit, current, OnProvinceChanged));
         stack.PushAsync(_provinceSelectorPopupView).Forget("Province selector");
+        return true;
     }
 
     /// <summary>Sends the new province; the result shows in a dialog and the overlay hides whatever happens.</summary>
@@ -310,9 +304,10 @@ public sealed partial class PlayerProfileView
         provinceTitle?.SetActive(false);
     }
 
-    private void Seen(EnmNotificationCacheType type)
+    /// <summary>A section's badge goes for good once its screen opened, and only on the local player's own page.</summary>
+    private void SeenWhen(bool opened, EnmNotificationCacheType type)
     {
-        if (_isLocal)
+        if (opened && _isLocal)
         {
             profileNotificationManager.OnItemClicked(type);
         }

@@ -24,6 +24,7 @@ using Tokkado.Network.Models.Friends;
 using Tokkado.Network.Models.Profile;
 using Tokkado.Profile.NewProfile;
 using Tokkado.Profile.NewProfile.Province;
+using Tokkado.Profile.NewProfile.Signature;
 using Label = Tokkado.Engine.UI.Labels.Label;
 
 namespace Tokkado.Profile.UI;
@@ -147,8 +148,8 @@ public sealed partial class PlayerProfileView : PopupPanelView
 
     public Func<Transform, SignatureItemView>? signatureTemplate { get; set; }
 
-    /// <summary>The signature catalogue: the icon of an id, or none when the catalogue lacks it.</summary>
-    public Func<int, Sprite?>? signaturesData { get; set; }
+    /// <summary>The signature catalogue the slots draw their icons from, the picker's own.</summary>
+    public SignaturesData? signaturesData { get; set; }
 
     public Label? winText { get; set; }
 
@@ -542,8 +543,9 @@ public sealed partial class PlayerProfileView : PopupPanelView
             return;
         }
 
-        foreach (var id in signatures)
+        for (var slot = 0; slot < signatures.Count; slot++)
         {
+            var id = signatures[slot];
             var item = signatureTemplate(signatureParent);
             if (item is null)
             {
@@ -551,9 +553,14 @@ public sealed partial class PlayerProfileView : PopupPanelView
                 continue;
             }
 
-            var icon = id == -1 ? null : signaturesData?.Invoke(id)
+            var entry = id == -1 ? null : signaturesData?.Find(id)
                 ?? throw new InvalidOperationException($"The signature catalogue has no signature {id}.");
-            item.Init(id, icon, _isLocal, OpenSignaturesPopup);
+            item.Init(id, entry?.icon, _isLocal, OpenSignaturesPopup);
+            item.Probed(string.Create(CultureInfo.InvariantCulture, $"profile.signature.{slot}"));
+            if (entry is not null)
+            {
+                item.icon?.Color = entry.color;
+            }
         }
     }
 

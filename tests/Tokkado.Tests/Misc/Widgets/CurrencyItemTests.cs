@@ -2,6 +2,7 @@ using System.Globalization;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Particles;
 using Tokkado.Engine.UI;
+using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;
 using Tokkado.Tests.Shop.CoinCollector;
 
@@ -132,8 +133,30 @@ public sealed class CurrencyItemTests : IDisposable
     public void The_tap_asks_the_shop_for_its_coin_tab_and_without_a_shop_panel_asks_the_next_menu_for_it()
     {
         using var log = Log.Capture();
-        rig.World.Host.Invoke(rig.Counter.OpenShop);
+        rig.World.Host.Invoke(() => rig.Counter.GameObject.GetComponent<Engine.UI.Widgets.Button>()!.Press());
         Assert.Contains("tab 2 waits for the menu", log.Text);
         Assert.IsType<Tokkado.MenuShell.MenuRedesign.NavigationSystem.ShopNavigationModel>(Tokkado.MenuShell.MenuRedesign.NavigationSystem.MenuNavigationManager.PendingNavigation);
+    }
+
+    [Fact]
+    public void The_simpler_counter_writes_the_balance_every_frame_and_its_tap_asks_for_the_coin_tab()
+    {
+        var item = rig.World.Host.Invoke(() =>
+        {
+            var node = Ui.Object("Coin item", null);
+            var counter = node.Add<CoinItem>();
+            counter.coinText = UiKit.Label(node, "0", new System.Numerics.Vector2(260, 80), 48);
+            UserProfile.instance.SetCoin(42);
+            return counter;
+        });
+        rig.Frames(1);
+        Assert.Equal("42", item.coinText.Text);
+        rig.World.Host.Invoke(() => UserProfile.instance.SetCoin(9_000_000_000));
+        rig.Frames(1);
+        Assert.Equal("9000000000", item.coinText.Text);
+
+        using var log = Log.Capture();
+        rig.World.Host.Invoke(() => item.GameObject.GetComponent<Engine.UI.Widgets.Button>()!.Press());
+        Assert.Contains("tab 2 waits for the menu", log.Text);
     }
 }

@@ -10,8 +10,12 @@ using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friends;
 using Tokkado.Network.Models.Profile;
 using Tokkado.Profile.NewProfile;
+using Tokkado.Profile.NewProfile.FriendList;
+using Tokkado.Profile.NewProfile.Inventory;
 using Tokkado.Profile.NewProfile.ProfileNotificationSystem;
 using Tokkado.Profile.NewProfile.Province;
+using Tokkado.Profile.NewProfile.Signature;
+using Tokkado.Profile.ProfileLink;
 using Tokkado.Profile.UI;
 using Tokkado.TestServers;
 using Tokkado.Tests.Friends;
@@ -28,7 +32,7 @@ namespace Tokkado.Tests.Profile.UI;
 public sealed class PlayerProfileViewTests(FakeBackendFixture fixture) : IAsyncLifetime
 {
     private const string Kim = """{"Username":"<b>kim</b>","UserId":"u2","AccountAge":"2030-05-20T12:00:00Z","ProvinceData":{"ProvinceId":99,"ProvinceChangeAvailableAt":"2030-01-01T00:00:00Z"},"Signatures":[2,-1],"Stats":{"WinCount":12,"TournamentCount":2,"TotalFriendlyMatchWins":5}}""";
-    private const string Sam = """{"Username":"sam","UserId":"u1","AccountAge":"2028-01-01T00:00:00Z","ProvinceData":{"ProvinceId":-1},"Stats":{"WinCount":40,"TournamentCount":1,"TotalFriendlyMatchWins":9}}""";
+    private const string Sam = """{"Username":"sam","UserId":"u1","AccountAge":"2028-01-01T00:00:00Z","ProvinceData":{"ProvinceId":-1},"Signatures":[5,-1],"Stats":{"WinCount":40,"TournamentCount":1,"TotalFriendlyMatchWins":9}}""";
 
     private LabelWorld w = null!;
     private readonly FakeBadges badges = new();
@@ -275,7 +279,7 @@ public sealed class PlayerProfileViewTests(FakeBackendFixture fixture) : IAsyncL
 
         Assert.Equal([EnmNotificationCacheType.FriendsList, EnmNotificationCacheType.Signature, EnmNotificationCacheType.AccountSetting,
             EnmNotificationCacheType.Inventory, EnmNotificationCacheType.GiftWall, EnmNotificationCacheType.Username, EnmNotificationCacheType.Province], badges.Seen);
-        Assert.Equal(["friends", "signatures 0", "account", "inventory True"], popups.Opened);
+        Assert.Equal(["friends", "signatures 2", "account", "inventory True"], popups.Opened);
         Assert.True(w.StepUntil(() => w.Layout.Stack.HasPopup<ChangeUsernamePopup>() || w.Layout.Stack.CurrentMenuPopup is not null));
         Assert.Equal(1, badges.Inits);
 
@@ -403,6 +407,86 @@ public sealed class PlayerProfileViewTests(FakeBackendFixture fixture) : IAsyncL
         Assert.Equal(EnmNotificationType.None, w.On(() => ProfileNotificationCache.GetNotifType(EnmNotificationCacheType.Province)));
     }
 
+    [Theory]
+    [InlineData(EnmNotificationCacheType.FriendsList, typeof(FriendListPopupView))]
+    [InlineData(EnmNotificationCacheType.Signature, typeof(SignaturePopupView))]
+    [InlineData(EnmNotificationCacheType.AccountSetting, typeof(ProfileLinkController))]
+    [InlineData(EnmNotificationCacheType.Inventory, typeof(ProfileInventoryPopup))]
+    [InlineData(EnmNotificationCacheType.Username, typeof(ChangeUsernamePopup))]
+    [InlineData(EnmNotificationCacheType.Province, typeof(ProvinceSelectorPopupView))]
+    [InlineData(EnmNotificationCacheType.GiftWall, null)]
+    public void Each_section_button_of_the_local_panel_opens_its_screen_and_clears_only_its_own_badge_for_good(EnmNotificationCacheType section, Type? screen)
+    {
+        w.On(() => ProfilePopups.Instance = new ProfilePopups.MenuPopups());
+        w.On(ProfileNotificationCache.InitCache);
+        var panel = OpenLocalPanel(fakeBadges: false);
+        var before = Badges(panel);
+
+        w.On(() => SectionButton(panel, section).Press());
+
+        if (screen is not null)
+        {
+            Assert.True(w.StepUntil(() => w.Layout.Stack.Stack.Any(v => v.GetType() == screen && v.GameObject.ActiveInHierarchy)), screen.Name + " did not open.");
+        }
+
+        var after = string.Join(' ', before.Split(' ').Select(b => b.StartsWith(section + ":", StringComparison.Ordinal) ? section + ":none" : b));
+        Assert.Equal(after, Badges(panel));
+        w.On(ProfileNotificationCache.ResetForTests);
+        Assert.Equal(EnmNotificationType.None, w.On(() => ProfileNotificationCache.GetNotifType(section)));
+    }
+
+    [Fact]
+    public void A_section_whose_screen_did_not_open_keeps_its_badge()
+    {
+        popups.Opens = false;
+        w.On(ProfileNotificationCache.InitCache);
+        var panel = OpenLocalPanel(fakeBadges: false);
+        var before = Badges(panel);
+
+        w.On(() =>
+        {
+            foreach (var section in new[] { EnmNotificationCacheType.FriendsList, EnmNotificationCacheType.Signature, EnmNotificationCacheType.AccountSetting, EnmNotificationCacheType.Inventory })
+            {
+                SectionButton(panel, section).Press();
+            }
+        });
+
+        Assert.Equal(before, Badges(panel));
+        Assert.Empty(popups.Opened);
+    }
+
+    [Fact]
+    public void The_page_and_the_picker_draw_a_signature_with_the_catalogues_icon_and_colour()
+    {
+        w.On(() => ProfilePopups.Instance = new ProfilePopups.MenuPopups());
+        var panel = OpenLocalPanel();
+        var five = w.On(() => ProfilePopups.Instance.Signatures.Find(5))!;
+        Assert.NotNull(five.icon);
+        var slot = w.On(() => panel.signatureParent!.GameObject.GetComponentsInChildren<SignatureItemView>().Single(s => s.Id == 5));
+        Assert.Equal((five.icon, five.color), w.On(() => (slot.icon!.Sprite, slot.icon.Color)));
+
+        w.On(() => slot.button!.Press());
+
+        SignaturePopupView? picker = null;
+        Assert.True(w.StepUntil(() => (picker = w.Layout.Stack.Stack.OfType<SignaturePopupView>().FirstOrDefault()) is not null), "The picker did not open.");
+        var card = w.On(() => picker!.itemsParent!.GameObject.GetComponentsInChildren<SignatureItemCardView>().Single(c => c.SignatureId == 5));
+        Assert.Equal((five.icon, five.color), w.On(() => (card.signatureItemView!.icon!.Sprite, card.signatureItemView.icon.Color)));
+        Assert.Equal((five.icon, five.color), w.On(() => (picker!.selectedItems[0].signatureIconImage!.Sprite, picker.selectedItems[0].signatureIconImage!.Color)));
+        Assert.Equal([5, -1], w.On(() => picker!.CurrentSelectedSignatureIds.ToArray()));
+    }
+
+    private static Engine.UI.Widgets.Button SectionButton(PlayerProfileView view, EnmNotificationCacheType section) => section switch
+    {
+        EnmNotificationCacheType.FriendsList => view.friendButton!,
+        EnmNotificationCacheType.Username => view.userNameButton!,
+        EnmNotificationCacheType.Province => view.provinceButton!,
+        EnmNotificationCacheType.Signature => view.signatureParent!.GameObject.GetComponentsInChildren<SignatureItemView>()[0].button!,
+        EnmNotificationCacheType.AccountSetting => view.accountSettingsButton!,
+        EnmNotificationCacheType.Inventory => view.inventoryButton!,
+        EnmNotificationCacheType.GiftWall => view.giftWallButton!,
+        _ => throw new ArgumentOutOfRangeException(nameof(section)),
+    };
+
     [Fact]
     public void Another_players_card_shows_no_badges_even_on_a_first_run()
     {
@@ -499,15 +583,30 @@ public sealed class PlayerProfileViewTests(FakeBackendFixture fixture) : IAsyncL
     {
         public List<string> Opened { get; } = [];
 
-        public void OpenFriendList() => Opened.Add("friends");
+        /// <summary>Whether the screens open; a refused one is not counted.</summary>
+        public bool Opens { get; set; } = true;
 
-        public void OpenSignatures(IReadOnlyList<int> signatures) => Opened.Add("signatures " + signatures.Count);
+        public SignaturesData Signatures { get; } = SignaturesData.Load();
 
-        public void OpenAccountLinking() => Opened.Add("account");
+        public bool OpenFriendList() => Open("friends");
 
-        public void OpenInventory(ProfileInventoryDto? inventory, bool editable) => Opened.Add("inventory " + editable);
+        public bool OpenSignatures(IReadOnlyList<int> signatures) => Open("signatures " + signatures.Count);
+
+        public bool OpenAccountLinking() => Open("account");
+
+        public bool OpenInventory(ProfileInventoryDto? inventory, bool editable) => Open("inventory " + editable);
 
         public void ShowTitleToolTip(string text, Engine.UI.RectTransform anchor) => Opened.Add("title " + text);
+
+        private bool Open(string screen)
+        {
+            if (Opens)
+            {
+                Opened.Add(screen);
+            }
+
+            return Opens;
+        }
     }
 
     private sealed class FakeMenu : IProfileToolTipHandler

@@ -243,6 +243,89 @@ public sealed class ShopCardsTests : IDisposable
         Assert.Equal(expected, string.Join(" | ", parts));
     }
 
+    [Theory]
+    [InlineData("free", true, "price Free | icon 0 | banner")]
+    [InlineData("missing", true, "hidden")]
+    [InlineData("off", true, "hidden")]
+    [InlineData("12000/0/0", true, "amount 1000 | price 12,000 T | icon 1")]
+    [InlineData("12000/199/0", false, "amount 1000 | price $ 1.99 | icon 1")]
+    [InlineData("0/199/0", true, "amount 1000 | price Free | icon 1")]
+    [InlineData("12000/0/0", false, "amount 1000 | price Free | icon 1")]
+    [InlineData("49000/0/70000", true, "amount 1000 | price 49,000 T | icon 1 | ribbon full 70 hezar T sale 30% Sale")]
+    [InlineData("50000/0/65500", true, "amount 1000 | price 50,000 T | icon 1 | ribbon full 65,500 T sale 23% Sale")]
+    public void The_older_coin_and_offer_card_shows_the_free_coin_or_its_packages_price_sale_and_icon(string package, bool toman, string expected)
+    {
+        region.IsInParadise = toman;
+        Catalog.instance = new Catalog { coinPackages = [] };
+        // Ordered by id, "coins.1000" comes before "coins.500": the first package icon.
+        Catalog.instance.coinPackages["coins.500"] = new Catalog.CoinPackage { amount = 500, toman = 7000, active = true };
+        if (package is not ("free" or "missing"))
+        {
+            var p = package == "off" ? ["0", "0", "0"] : package.Split('/');
+            Catalog.instance.coinPackages["coins.1000"] = new Catalog.CoinPackage
+            {
+                amount = 1000, toman = int.Parse(p[0]), cents = int.Parse(p[1]), RealPrice = int.Parse(p[2]), active = package != "off",
+            };
+        }
+
+        var card = OlderCard(package == "free");
+        world.Host.Invoke(card.init);
+
+        Assert.Equal(expected, Describe(card));
+    }
+
+    [Fact]
+    public void The_older_coin_card_shows_bonus_coins_on_its_ribbon()
+    {
+        var card = OlderCard(false);
+        world.Host.Invoke(() => card.additionalCoins(250));
+
+        Assert.Equal((true, "+250 Free coin"), (card.promotionRibbon!.ActiveSelf, card.promotionText!.Text));
+    }
+
+    private IAPItem OlderCard(bool free) => world.Host.Invoke(() =>
+    {
+        var rect = Ui.Object("IAP Card", null);
+        var item = rect.Add<IAPItem>();
+        item.package = "coins.1000";
+        item.isFreeCoin = free;
+        item.icon = Ui.Object("Icon", rect).Add<Engine.UI.Widgets.Image>();
+        var art = Tokkado.Misc.Art.ArtLibrary.Shared;
+        item.icons = [art.Coin, art.Star, art.Gem, art.Crown];
+        item.amountText = Ui.Object("Amount", rect).Add<Label>();
+        item.priceText = Ui.Object("Price", rect).Add<Label>();
+        item.freeCoinBanner = Ui.Object("Banner", rect).GameObject;
+        item.prizeContainer = Ui.Object("Prize", rect).GameObject;
+        item.background = Ui.Object("Background", rect).GameObject;
+        item.promotionRibbon = Ui.Object("Ribbon", rect).GameObject;
+        item.promotionText = Ui.Object("Ribbon text", item.promotionRibbon.Transform).Add<Label>();
+        item.realPriceText = Ui.Object("Full price", item.promotionRibbon.Transform).Add<Label>();
+        item.saleText = Ui.Object("Sale", item.promotionRibbon.Transform).Add<Label>();
+        item.freeCoinBanner.SetActive(false);
+        item.promotionRibbon.SetActive(false);
+        return item;
+    });
+
+    private string Describe(IAPItem card) => world.Host.Invoke(() =>
+    {
+        if (!card.GameObject.ActiveSelf)
+        {
+            return "hidden";
+        }
+
+        var parts = new List<string>();
+        if (card.amountText!.Text is { Length: > 0 } amount)
+        {
+            parts.Add("amount " + amount);
+        }
+
+        parts.Add("price " + card.priceText!.Text);
+        parts.Add("icon " + card.icons.IndexOf(card.icon!.Sprite!));
+        Add(parts, card.freeCoinBanner!.ActiveSelf && !card.prizeContainer!.ActiveSelf && !card.background!.ActiveSelf, "banner");
+        Add(parts, card.promotionRibbon!.ActiveSelf, $"ribbon full {card.realPriceText!.Text} sale {card.saleText!.Text}");
+        return string.Join(" | ", parts);
+    });
+
     [Fact]
     public void A_square_frame_takes_half_its_owners_width_fifteen_frames_after_each_enable()
     {

@@ -219,7 +219,7 @@ public sealed class FriendListPopupView : PopupView
         }
     }
 
-    private FriendItem CreateFriendItem() => GameObject.Instantiate(friendItem!, friendsContainer);
+    private FriendItem CreateFriendItem() => GameObject.Instantiate(friendItem!, friendsContainer).Probed("friends.row");
 
     private static void OnGetFriendItem(FriendItem item) => item.GameObject.SetActive(true);
 

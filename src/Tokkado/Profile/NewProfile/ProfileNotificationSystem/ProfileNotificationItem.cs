@@ -9,11 +9,11 @@ namespace Tokkado.Profile.NewProfile.ProfileNotificationSystem;
 
 /// <summary>One section's badge on the profile page: a dot, or the new-section sticker with a highlight that sweeps
 /// across it again and again.</summary>
-/// <remarks>Main thread only. The sweep is the sticker material's "_ShinePosition" value, from −1 to 1 and back;
-/// one loop runs at a time.</remarks>
+/// <remarks>Main thread only. The sweep is the sticker material's "_ShinePosition" value, from −1 to 1 and back,
+/// which the image draws as a bright band; one loop runs at a time.</remarks>
 public sealed class ProfileNotificationItem : Component
 {
-    public const string ShinePosition = "_ShinePosition";
+    public const string ShinePosition = ImageShine.PositionValue;
 
     private TweenHandle _shineTween;
 
@@ -60,9 +60,9 @@ public sealed class ProfileNotificationItem : Component
         StopShine();
         try
         {
-            if (newIcon.Material.IsShared)
+            if (newIcon.Material.IsShared || newIcon.Material.Effect != SpriteEffect.Shine)
             {
-                newIcon.Material = newIcon.Material.WithEffect(newIcon.Material.Effect);
+                newIcon.Material = newIcon.Material.WithEffect(SpriteEffect.Shine);
             }
 
             var material = newIcon.Material;
