@@ -10,6 +10,7 @@ using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;
 using Tokkado.OnlinePlay;
+using Tokkado.Startup;
 using static Tokkado.GameShowcase.MenuShowcaseWidgets;
 
 namespace Tokkado.GameShowcase;
