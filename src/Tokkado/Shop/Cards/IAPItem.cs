@@ -143,6 +143,7 @@ public sealed class IAPItem : Component
             return;
         }
 
+        GameObject.SetActive(true);
         foreach (var decoration in plusAndBackDecorations)
         {
             decoration.SetActive(false);

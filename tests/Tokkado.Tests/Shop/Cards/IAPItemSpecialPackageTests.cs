@@ -76,6 +76,9 @@ public sealed class IAPItemSpecialPackageTests : IDisposable
         Assert.Equal(string.Empty, card.timerText!.Text);
         Assert.Equal(0, shop.Rebuilds);
         Assert.All(card.plusAndBackDecorations, d => Assert.True(d.ActiveSelf));
+
+        world.Host.Invoke(() => card.initSpecialItem(Package(), shop));
+        Assert.True(card.GameObject.ActiveSelf);
     }
 
     [Fact]
