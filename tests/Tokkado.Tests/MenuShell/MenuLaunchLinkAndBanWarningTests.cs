@@ -47,7 +47,7 @@ public sealed class MenuLaunchLinkAndBanWarningTests : IDisposable
         Assert.True(StepUntil(() => log.Text.Contains("Scene loaded: newMenuScene", StringComparison.Ordinal) && host.Scenes.ActiveScene.Name == StartupScenes.Menu && log.Lines.Count(l => l.Message == "Scene loaded: newMenuScene") == 2));
         host.StepFrames(2);
 
-        Assert.Equal(["The menu got the link tokkado://open-shop", "The menu got the link tokkado://open-shop?pack=2"],
+        Assert.Equal(["The menu got the link tokkado://open-shop; offline it opens nothing.", "The menu got the link tokkado://open-shop?pack=2; offline it opens nothing."],
             log.Lines.Select(l => l.Message).Where(m => m.StartsWith("The menu got the link", StringComparison.Ordinal)));
         Assert.DoesNotContain(host.Scenes.FindObjectsOfType<Dialog>(), d => d != dialog && !d.IsDestroyed);
     }

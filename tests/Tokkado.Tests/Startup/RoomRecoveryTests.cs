@@ -2,6 +2,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.GameplaySystem.Recovery;
 using Tokkado.MenuShell.DialogManager;
+using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Startup;
 using Tokkado.Startup.RoomRecovery;
@@ -197,7 +198,7 @@ public sealed class RoomRecoveryTests(FakeBackendFixture fixture)
     {
         Assert.True(world.StepUntil(() => world.Dialogs.Length == 1, 3000), "No resume question.");
         var dialog = world.Dialogs.Single();
-        Assert.Equal([Initializer.RecoveryQuestion], dialog.elements.OfType<DialogText>().Select(t => t.text));
+        Assert.Equal([TextLookup.Current.Get(Initializer.RecoveryQuestion)], dialog.elements.OfType<DialogText>().Select(t => t.text));
         Assert.Equal(2, dialog.Buttons.Count);
         return dialog;
     }

@@ -32,6 +32,8 @@ internal sealed class ClanPanelWorld : IAsyncDisposable
     {
         world = StartupWorld.Online(backend, new Dictionary<string, string?> { ["GET_INIT_DATA"] = InitData });
         Server = new FakeClanServer(Api);
+        // The start-up refreshes the stored friends; this player has none yet.
+        Api.Answer("GET_FRIENDS_V2", "[]");
         TextLookup.Current = Texts;
         Assert.True(world.StepUntil(() => world.Scene == StartupScenes.Menu && MenuStackManager.Instance is { MainMenuPage: not null, IsTransitioning: false }, 3000), "The menu never opened.");
         Host.StepFrames(2);
