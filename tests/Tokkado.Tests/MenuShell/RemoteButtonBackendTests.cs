@@ -3,6 +3,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
+using Tokkado.Misc;
 using Tokkado.Startup;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Tests.Startup;
@@ -26,7 +27,8 @@ public sealed class RemoteButtonBackendTests(FakeBackendFixture fixture)
 
         Click(world, new JObject { ["method"] = method, ["url"] = FakeBackendNewsRoutes.ButtonAction, ["data"] = data });
 
-        Assert.True(world.StepUntil(() => Texts(world).Contains("Successful Operation!"), 600), "No success dialog.");
+        var success = TextLookup.Current.Get(MenuMediator.SuccessfulOperationKey);
+        Assert.True(world.StepUntil(() => Texts(world).Contains(success), 600), "No success dialog.");
         var call = Assert.Single(fixture.Backend.RequestsTo(FakeBackendNewsRoutes.ButtonAction));
         Assert.Equal(method.ToUpperInvariant(), call.Method);
         Assert.NotNull(call.BearerToken);
