@@ -8,7 +8,7 @@ namespace Tokkado.Desktop.Tests;
 /// player plays the rookie table's match on the generic board against the host's bots to its end dialog; another
 /// opens the social inbox and writes to the bot friend, buys a die with coins in the shop and opens the
 /// leaderboard; and two players in two windows on two data folders meet in a friendly lobby, one joining the
-/// other's by its code.</summary>
+/// other's by its code, and play its match against each other to both end dialogs.</summary>
 /// <remarks>Each test has its host on a world folder of its own, on free ports. The screenshots stay beside the
 /// tests ("local-*.png").</remarks>
 public sealed class LocalServersWindowTests : IDisposable
@@ -94,9 +94,9 @@ public sealed class LocalServersWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Two_players_in_two_windows_meet_in_a_friendly_lobby_by_its_code()
+    public void Two_players_in_two_windows_meet_in_a_friendly_lobby_by_its_code_and_play_its_match_to_its_end()
     {
-        using var host = LocalServersHost.Start(Path.Combine(folder, "world"));
+        using var host = LocalServersHost.Start(Path.Combine(folder, "world"), "--short-matches");
         using var ownerProbe = new ProbeReport();
         using var guestProbe = new ProbeReport();
         // One after the other, so that the first window's player is the world's first account.
@@ -132,6 +132,39 @@ public sealed class LocalServersWindowTests : IDisposable
         guestProbe.WaitUntilStill("lobby.classic", guest);
         Shot(ownerWindow, "local-pwf-owner-met.png");
         Shot(guestWindow, "local-pwf-guest-met.png");
+
+        // The owner starts: one room takes both windows as their own seats, face to face.
+        ClickAtRest(ownerProbe, owner, ownerWindow, "lobby.classic.start", "local-pwf-owner-start.png");
+        host.Process.WaitForOutput("of the friendly table 100 opened for user-1, user-2");
+        foreach (var (probe, game) in new[] { (ownerProbe, owner), (guestProbe, guest) })
+        {
+            probe.WaitForState("pwf.lobby", "closed", game, 60);
+            probe.WaitForState("room", "connected 1", game, 60);
+        }
+
+        var seats = new[] { new SeatPlayer(ownerProbe, ownerWindow, owner, "local-pwf-owner-match.png"), new SeatPlayer(guestProbe, guestWindow, guest, "local-pwf-guest-match.png") };
+        var deadline = DateTime.UtcNow.AddMinutes(20);
+        while (!seats.All(s => s.Ended))
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the friendly match did not end within 20 minutes\n" + owner.Output + "\n" + guest.Output);
+            foreach (var seat in seats)
+            {
+                seat.Step();
+            }
+
+            Thread.Sleep(50);
+        }
+
+        // Both windows read the same outcome as the room, and neither's step was refused.
+        host.Process.WaitForOutput(" ended, seat ");
+        var ownerDialog = WaitForDialog(owner, ownerProbe, ownerWindow, "local-pwf-owner");
+        var guestDialog = WaitForDialog(guest, guestProbe, guestWindow, "local-pwf-guest");
+        Assert.Matches(@"^seat [02] won$", ownerProbe.State("match"));
+        Assert.Equal(ownerProbe.State("match"), guestProbe.State("match"));
+        Assert.Contains($"ended, {ownerProbe.State("match")}.", host.Process.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("turned away", host.Process.Output, StringComparison.Ordinal);
+        Press(owner, ownerProbe, ownerWindow, ownerDialog);
+        Press(guest, guestProbe, guestWindow, guestDialog);
         X11.RequestClose(guestWindow);
         Assert.Equal(0, guest.WaitForExit());
         X11.RequestClose(ownerWindow);
