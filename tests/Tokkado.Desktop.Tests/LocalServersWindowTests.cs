@@ -92,12 +92,10 @@ public sealed class LocalServersWindowTests : IDisposable
         using var ownerProbe = new ProbeReport();
         using var guestProbe = new ProbeReport();
         // One after the other, so that the first window's player is the world's first account.
-        using var owner = host.Launch(Path.Combine(folder, "owner"), ownerProbe, English);
-        var ownerWindow = Place(owner.WaitForWindow(seconds: 60), 0);
-        ownerProbe.WaitForScene("newMenuScene", owner, 90);
-        using var guest = host.Launch(Path.Combine(folder, "guest"), guestProbe, English);
-        var guestWindow = Place(guest.WaitForWindow(seconds: 60), 800);
-        guestProbe.WaitForScene("newMenuScene", guest, 90);
+        var (owner, ownerWindow) = StartInMenu(host, "owner", ownerProbe, 0);
+        using var ownerGame = owner;
+        var (guest, guestWindow) = StartInMenu(host, "guest", guestProbe, 800);
+        using var guestGame = guest;
 
         OpenFriendsPanel(ownerProbe, owner, ownerWindow, "local-pwf-owner");
         ClickAtRest(ownerProbe, owner, ownerWindow, "pwf.create", "local-pwf-owner-create.png");
@@ -171,12 +169,10 @@ public sealed class LocalServersWindowTests : IDisposable
         using var samProbe = new ProbeReport();
         using var kimProbe = new ProbeReport();
         // One after the other, so that the first window's player is the world's first account (sam), the second kim.
-        using var sam = host.Launch(Path.Combine(folder, "sam"), samProbe, English);
-        var samWindow = Place(sam.WaitForWindow(seconds: 60), 0);
-        samProbe.WaitForScene("newMenuScene", sam, 90);
-        using var kim = host.Launch(Path.Combine(folder, "kim"), kimProbe, English);
-        var kimWindow = Place(kim.WaitForWindow(seconds: 60), 800);
-        kimProbe.WaitForScene("newMenuScene", kim, 90);
+        var (sam, samWindow) = StartInMenu(host, "sam", samProbe, 0);
+        using var samGame = sam;
+        var (kim, kimWindow) = StartInMenu(host, "kim", kimProbe, 800);
+        using var kimGame = kim;
 
         // Kim, whose social layer started after both were players, finds sam in his inbox and writes first; the
         // message brings the conversation into sam's inbox.
@@ -196,6 +192,23 @@ public sealed class LocalServersWindowTests : IDisposable
         X11.RequestClose(samWindow);
         Assert.Equal(0, sam.WaitForExit());
         Assert.Equal(0, host.Stop());
+    }
+
+    /// <summary>Starts the probed game on a data folder of its own, moves its window to x and waits for the menu.</summary>
+    private (ProgramProcess Game, ulong Window) StartInMenu(LocalServersHost host, string name, ProbeReport probe, int x)
+    {
+        var game = host.Launch(Path.Combine(folder, name), probe, English);
+        try
+        {
+            var window = Place(game.WaitForWindow(seconds: 60), x);
+            probe.WaitForScene("newMenuScene", game, 90);
+            return (game, window);
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Opens the social inbox from the menu once the player's social layer has started (a click before that
