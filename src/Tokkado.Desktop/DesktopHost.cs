@@ -74,6 +74,7 @@ internal static class DesktopHost
             Paths = paths,
             Backend = backend,
             AudioBackend = RaylibAudioBackend.OpenOrSilent(),
+            AudioCapture = new AlsaCapture(),
             Realtime = () => clock.Elapsed.TotalSeconds,
         });
         // The icon is drawn from the game's art, which is painted on first use: not before the loading screen.

@@ -28,6 +28,8 @@ public static class FakeStartupAnswers
         ["GET_LABEL_CELEBRATION_QUEUE"] = "[]",
         ["GET_CHAT_PACKAGES"] = ChatPackages,
         ["GET_INGAME_GIFT_CATALOG"] = GiftCatalog,
+        // The start-up refreshes the stored friends; a new player has none.
+        ["GET_FRIENDS_V2"] = "[]",
         ["GET_NEW_PROFILE"] = """{"Username":"sam","UserId":"u1","ProvinceData":{"ProvinceId":1,"ProvinceChangeAvailableAt":"2030-01-01T00:00:00Z"}}""",
         // The menu asks once it opens; no scheduled tournament runs.
         ["GET_TOURNAMENT_INFO"] = "null",

@@ -179,9 +179,10 @@ public sealed class PlayOfflinePanelView : PanelView, IUpdatable
             }
 
             var profile = UserProfile.instance;
-            if (profile.GetOnlineMatchCount(false) == 0 && profile.tutorialStep < 1)
+            // Without a tutorial manager (no menu around the panel) the start goes on rather than doing nothing.
+            if (profile.GetOnlineMatchCount(false) == 0 && profile.tutorialStep < 1 && TutorialManager.Instance is { } tutorials)
             {
-                TutorialManager.Instance?.ShowTutorial(TutorialManager.MenuTutorialMatchId, true);
+                tutorials.ShowTutorial(TutorialManager.MenuTutorialMatchId, true);
                 return;
             }
         }

@@ -100,7 +100,7 @@ public static class GameBootstrap
         LabelCatalogContent.Register(host.Assets);
         InMatchSocial.ChatSystem.ChatImageContent.Register(host.Assets, host.Scenes);
         InMatchSocial.Gifts.GiftContent.Register(host.Assets);
-        InMatchSocial.VoiceKit.Microphone.Install(host.App);
+        InMatchSocial.VoiceKit.Microphone.Install(host);
         CreatePersistentObjects();
         FriendSystem.Install(host);
         ShopInstaller.Install(host);
@@ -126,7 +126,7 @@ public static class GameBootstrap
     {
         ArgumentNullException.ThrowIfNull(host);
         host.Settings.SetInt("launchCount", host.Settings.GetInt("launchCount") + 1);
-        SettingsPopupView.ApplyBatteryMode(host.Time, SmallSettings.isLowBatteryMode);
+        SettingsPopupView.ApplyBatteryMode(host, SmallSettings.isLowBatteryMode);
         StartupTiming.Install(host);
         Initializer.startupBegun = true;
         host.Scenes.LoadScene(StartupScenes.Loading);

@@ -154,7 +154,9 @@ public sealed partial class InitialDataChainTests(FakeBackendFixture fixture)
 
         Assert.True(world.StepUntil(() => world.Dialogs.Length == 1, 3000), "No ban notice opened.");
         var notice = world.Dialogs.Single();
-        Assert.Equal([InitialDataChainBan], notice.elements.OfType<DialogText>().Select(t => t.text));
+        var text = Assert.Single(notice.elements.OfType<DialogText>()).text;
+        Assert.Equal(Parlan.Localize.Get(InitialDataChainBan), text);
+        Assert.NotEqual(InitialDataChainBan, text);
         Assert.Equal(2, notice.Buttons.Count);
 
         notice.Buttons[1].buttonComponent!.Press();

@@ -58,19 +58,21 @@ public sealed class PWFFriendsTests(FakeBackendFixture fixture) : IAsyncLifetime
     [Fact]
     public void A_fetched_list_is_served_from_the_profile_for_thirty_seconds_of_the_server_clock()
     {
+        // The start-up's own refresh of the stored friends came before.
+        var started = w.Requests(Fetch);
         w.Open();
-        Assert.Equal(1, w.Requests(Fetch));
+        Assert.Equal(started + 1, w.Requests(Fetch));
         w.Close();
         w.Host.Invoke(() => UserProfile.instance.hasAddedFriendInGame = true);
 
         w.Open();
-        Assert.Equal(1, w.Requests(Fetch));
+        Assert.Equal(started + 1, w.Requests(Fetch));
         Assert.Equal(["u2", "u3", "u4"], w.Rows<InviteFriendItem>(w.CreateTab._friendsContainer).Where(r => r.Content!.ActiveSelf).Select(r => r.UserId).Order());
         w.Close();
 
         PWFWorld.AdvanceServerClock(TimeSpan.FromSeconds(31));
         w.Open();
-        Assert.Equal(2, w.Requests(Fetch));
+        Assert.Equal(started + 2, w.Requests(Fetch));
     }
 
     [Fact]
