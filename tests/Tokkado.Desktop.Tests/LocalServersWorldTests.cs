@@ -109,7 +109,7 @@ public sealed class LocalServersWorldTests : IDisposable
         // Both are told the same match: the two of them face to face, with its voice room on the host's relay.
         var match = await ownerSocket.NextStartAsync();
         Assert.Equal(match.ToString(), (await guestSocket.NextStartAsync()).ToString());
-        Assert.Equal([(owner, 0), (guest, 2)], match["participants"]!.Select(p => ((string)p["userId"]!, (int)p["teamIndex"]!)));
+        Assert.Equal([(owner, "sam", 0), (guest, "kim", 2)], match["participants"]!.Select(p => ((string)p["userId"]!, (string)p["username"]!, (int)p["teamIndex"]!)));
         Assert.Contains($"voice relay at udp://127.0.0.1:{(int)match["VoiceChatRoomData"]!["PortNumber"]!}.", host.Process.Output, StringComparison.Ordinal);
         Assert.Equal("No lobby of this code", (string?)(await ownerSocket.AskAsync("FRIENDLY_START_MATCH_IMM_V2", code))["errorMessage"]);
 

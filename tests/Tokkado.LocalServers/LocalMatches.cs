@@ -104,7 +104,7 @@ internal sealed class LocalMatches : IAsyncDisposable
 
     /// <summary>Opens the room of a friendly lobby's match on the generic board: the members in join order take the
     /// seats (two face each other), bots the rest of a four-player mode's; each member's game is told apart by its
-    /// access token, and all talk in the match's voice room. Gives the network match's JSON, with the players' names.</summary>
+    /// access token, and all talk in the match's voice room, under their names. Gives the network match's JSON.</summary>
     public string Friendly(int table, IReadOnlyList<string> members)
     {
         ArgumentNullException.ThrowIfNull(members);
@@ -124,18 +124,12 @@ internal sealed class LocalMatches : IAsyncDisposable
             Table = new Match { id = table, entry = Prices.GetValueOrDefault(table).Entry, prize = Prices.GetValueOrDefault(table).Prize },
             StartPositions = shortMatches ? [20, 26] : null,
             BotPace = TimeSpan.FromMilliseconds(400),
+            Names = guests.Append(new(0, members[0])).ToDictionary(g => g.Key, g => nameOf(g.Value)),
             UserOf = headers => userOfToken(FakeBackendRequest.Bearer(headers.GetValueOrDefault("Authorization"))),
             Rejected = user => log($"Room {roomId} turned away {user ?? "a connection without a live token"}: not at its table."),
         };
         Opened(roomId, server, room, $"of the friendly table {table} opened for {string.Join(", ", members)}");
-        var match = JObject.Parse(room.NetworkMatchJson);
-        foreach (var participant in match["participants"]!.OfType<JObject>())
-        {
-            var id = (string)participant["userId"]!;
-            participant["username"] = members.Contains(id) ? nameOf(id) : id;
-        }
-
-        return match.ToString(Newtonsoft.Json.Formatting.None);
+        return room.NetworkMatchJson;
     }
 
     private (string RoomId, FakeRoomServer Server) OpenServer()

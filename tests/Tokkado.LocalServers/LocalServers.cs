@@ -287,6 +287,7 @@ public sealed class LocalServers : IAsyncDisposable
             ExpireTime = DateTime.UtcNow.AddHours(12),
             LobbyMade = (code, owner) => log($"Lobby {code} of {owner} made; friends join it with the code {code}."),
             FormMatch = matches.Friendly,
+            NameOf = userId => PlayerOf(userId).Username,
         };
         FakeBackendNewsRoutes.AnswerNews(api, "[]", "[]");
     }

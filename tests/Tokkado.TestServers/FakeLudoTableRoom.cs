@@ -192,7 +192,7 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
         start.StartGameTime = clock.GetUtcNow().UtcDateTime.AddSeconds(3);
         start.GemCount = GameLogic.maxWarnings;
         start.GameConfig = new GameConfig { PieceJumpDurationPerCell = 0.1f, DiceRollTime = 0.5f };
-        start.PlayerData = Seats.ToDictionary(seat => seat, seat => FakeLudoTableLayout.Seat(seat, UserIdOf(seat), rules.pieceCount));
+        start.PlayerData = Seats.ToDictionary(seat => seat, seat => FakeLudoTableLayout.Seat(seat, UserIdOf(seat), NameOf(seat), rules.pieceCount));
         start.CellData = FakeLudoTableLayout.Cells(rules, Seats, FinishOnCentre);
         Send(start);
         Play();

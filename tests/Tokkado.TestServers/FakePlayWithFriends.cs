@@ -83,8 +83,11 @@ public sealed class FakePlayWithFriends
     /// <summary>Whether created and joined lobbies play in the newer match scene.</summary>
     public bool NewLogic { get; set; }
 
-    /// <summary>A lobby member as the server writes one; the name is the id.</summary>
-    public static JObject Member(string userId) => new() { ["UserId"] = userId, ["UserName"] = userId };
+    /// <summary>The name a lobby member goes by, by user id; the id itself by default.</summary>
+    public Func<string, string> NameOf { get; set; } = userId => userId;
+
+    /// <summary>A lobby member as the server writes one; the name is the id unless given.</summary>
+    public static JObject Member(string userId, string? userName = null) => new() { ["UserId"] = userId, ["UserName"] = userName ?? userId };
 
     public Task PushJoinAsync(string userId) => api.PushAsync(FakeSessionPushes.LobbyUpdate(2, Member(userId)));
 
@@ -161,7 +164,7 @@ public sealed class FakePlayWithFriends
 
         foreach (var member in members)
         {
-            _ = api.PushToAsync(member, FakeSessionPushes.LobbyUpdate(2, Member(user)));
+            _ = api.PushToAsync(member, FakeSessionPushes.LobbyUpdate(2, Member(user, NameOf(user))));
         }
 
         return Lobby(code.ToUpperInvariant(), lobby.MatchId, lobby.Owner, [.. members, user]);
@@ -253,7 +256,7 @@ public sealed class FakePlayWithFriends
         {
             ["Id"] = id, ["OwnerId"] = owner, ["MatchId"] = matchId, ["NewLogic"] = NewLogic,
             ["ExpireTime"] = ExpireTime.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture),
-            ["Participants"] = new JArray(members.Select(Member)),
+            ["Participants"] = new JArray(members.Select(m => Member(m, NameOf(m)))),
         };
         return FakeSocketReply.Answer(lobby.ToString());
     }

@@ -98,6 +98,9 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
     /// <summary>The title label each seat's player wears (seat → label id); seats not listed wear none.</summary>
     public IReadOnlyDictionary<int, int> Labels { get; init; } = new Dictionary<int, int>();
 
+    /// <summary>The name each seat's player goes by; a seat not listed is named by its user id.</summary>
+    public IReadOnlyDictionary<int, string> Names { get; init; } = new Dictionary<int, string>();
+
     /// <summary>Participants the server lists beside the room's seats (a malformed answer); none by default.</summary>
     public IReadOnlyList<GamePlayUserProfile> Strays { get; set; } = [];
 
@@ -114,7 +117,7 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
         address = Server.RoomUrl,
         match = Table,
         VoiceChatRoomData = VoiceRoom,
-        participants = [.. Seats.Select(seat => new GamePlayUserProfile { userId = UserIdOf(seat), username = UserIdOf(seat), teamIndex = seat, labelId = Labels.GetValueOrDefault(seat) }), .. Strays],
+        participants = [.. Seats.Select(seat => new GamePlayUserProfile { userId = UserIdOf(seat), username = NameOf(seat), teamIndex = seat, labelId = Labels.GetValueOrDefault(seat) }), .. Strays],
     };
 
     /// <summary><see cref="NetworkMatch"/> as JSON, for the fake matchmaker's result.</summary>
@@ -175,6 +178,9 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
     /// <summary>The user id of a seat's player: the client's, a guest's, or "bot-" and the seat.</summary>
     public string UserIdOf(int seat) => seat == ClientSeat ? ClientUserId
         : guests.TryGetValue(seat, out var guest) ? guest : "bot-" + seat.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The name of a seat's player (see <see cref="Names"/>).</summary>
+    public string NameOf(int seat) => Names.TryGetValue(seat, out var name) ? name : UserIdOf(seat);
 
     public virtual async ValueTask DisposeAsync()
     {
