@@ -8,7 +8,8 @@ namespace Tokkado.Desktop.Tests;
 /// player plays the rookie table's match on the generic board against the host's bots to its end dialog; another
 /// opens the social inbox and writes to the bot friend, buys a die with coins in the shop and opens the
 /// leaderboard; and two players in two windows on two data folders meet in a friendly lobby, one joining the
-/// other's by its code.</summary>
+/// other's by its code, and play its match against each other to both end dialogs, and write to each other in
+/// their direct conversation.</summary>
 /// <remarks>Each test has its host on a world folder of its own, on free ports. The screenshots stay beside the
 /// tests ("local-*.png").</remarks>
 public sealed class LocalServersWindowTests : IDisposable
@@ -50,18 +51,9 @@ public sealed class LocalServersWindowTests : IDisposable
         using var game = host.Launch(Path.Combine(folder, "player"), probe, English);
         var window = game.WaitForWindow(seconds: 60);
         probe.WaitForScene("newMenuScene", game, 90);
-        // The social layer starts a moment after the menu; a click before that would only say it is not available.
-        host.Process.WaitForOutput("The social layer of user-1 started.");
-        probe.WaitUntilStill("menu.chat", game);
-        probe.ClickUntil(window, "menu.chat", Shot(window, "local-social-menu.png"), game, () => probe.State("inbox")?.Contains("sara", StringComparison.Ordinal) == true, "the inbox with the bot friend");
-        ClickAtRest(probe, game, window, "inbox.row.sara", "local-social-inbox.png");
-        probe.WaitForState("social.top", "DirectConversationPanel", game);
+        OpenConversation(host, "user-1", probe, game, window, "sara", "local-social");
         probe.WaitForState("direct", v => v?.Contains(":Hi! Up for a game?", StringComparison.Ordinal) == true, game);
-        ClickAtRest(probe, game, window, "direct.field", "local-social-chat.png");
-        var id = window.ToString(CultureInfo.InvariantCulture);
-        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", id).ExitCode);
-        Assert.Equal(0, Tool.Run("xdotool", "type", "--delay", "150", "see you at the table").ExitCode);
-        Assert.Equal(0, Tool.Run("xdotool", "key", "--delay", "150", "Return").ExitCode);
+        Write(probe, game, window, "see you at the table", "local-social-chat.png");
         probe.WaitForState("direct", v => v?.EndsWith(":see you at the table", StringComparison.Ordinal) == true, game);
         Shot(window, "local-social-sent.png");
         probe.Click(window, "direct.back", Shot(window, "local-social-sent.png"), game);
@@ -94,18 +86,16 @@ public sealed class LocalServersWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Two_players_in_two_windows_meet_in_a_friendly_lobby_by_its_code()
+    public void Two_players_in_two_windows_meet_in_a_friendly_lobby_by_its_code_and_play_its_match_to_its_end()
     {
-        using var host = LocalServersHost.Start(Path.Combine(folder, "world"));
+        using var host = LocalServersHost.Start(Path.Combine(folder, "world"), "--short-matches");
         using var ownerProbe = new ProbeReport();
         using var guestProbe = new ProbeReport();
         // One after the other, so that the first window's player is the world's first account.
-        using var owner = host.Launch(Path.Combine(folder, "owner"), ownerProbe, English);
-        var ownerWindow = Place(owner.WaitForWindow(seconds: 60), 0);
-        ownerProbe.WaitForScene("newMenuScene", owner, 90);
-        using var guest = host.Launch(Path.Combine(folder, "guest"), guestProbe, English);
-        var guestWindow = Place(guest.WaitForWindow(seconds: 60), 800);
-        guestProbe.WaitForScene("newMenuScene", guest, 90);
+        var (owner, ownerWindow) = StartInMenu(host, "owner", ownerProbe, 0);
+        using var ownerGame = owner;
+        var (guest, guestWindow) = StartInMenu(host, "guest", guestProbe, 800);
+        using var guestGame = guest;
 
         OpenFriendsPanel(ownerProbe, owner, ownerWindow, "local-pwf-owner");
         ClickAtRest(ownerProbe, owner, ownerWindow, "pwf.create", "local-pwf-owner-create.png");
@@ -132,11 +122,113 @@ public sealed class LocalServersWindowTests : IDisposable
         guestProbe.WaitUntilStill("lobby.classic", guest);
         Shot(ownerWindow, "local-pwf-owner-met.png");
         Shot(guestWindow, "local-pwf-guest-met.png");
+
+        // The owner starts: one room takes both windows as their own seats, face to face.
+        ClickAtRest(ownerProbe, owner, ownerWindow, "lobby.classic.start", "local-pwf-owner-start.png");
+        host.Process.WaitForOutput("of the friendly table 100 opened for user-1, user-2");
+        foreach (var (probe, game) in new[] { (ownerProbe, owner), (guestProbe, guest) })
+        {
+            probe.WaitForState("pwf.lobby", "closed", game, 60);
+            probe.WaitForState("room", "connected 1", game, 60);
+        }
+
+        var seats = new[] { new SeatPlayer(ownerProbe, ownerWindow, owner, "local-pwf-owner-match.png"), new SeatPlayer(guestProbe, guestWindow, guest, "local-pwf-guest-match.png") };
+        var deadline = DateTime.UtcNow.AddMinutes(20);
+        while (!seats.All(s => s.Ended))
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the friendly match did not end within 20 minutes\n" + owner.Output + "\n" + guest.Output);
+            foreach (var seat in seats)
+            {
+                seat.Step();
+            }
+
+            Thread.Sleep(50);
+        }
+
+        // Both windows read the same outcome as the room, and neither's step was refused.
+        host.Process.WaitForOutput(" ended, seat ");
+        var ownerDialog = WaitForDialog(owner, ownerProbe, ownerWindow, "local-pwf-owner");
+        var guestDialog = WaitForDialog(guest, guestProbe, guestWindow, "local-pwf-guest");
+        Assert.Matches(@"^seat [02] won$", ownerProbe.State("match"));
+        Assert.Equal(ownerProbe.State("match"), guestProbe.State("match"));
+        Assert.Contains($"ended, {ownerProbe.State("match")}.", host.Process.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("turned away", host.Process.Output, StringComparison.Ordinal);
+        Press(owner, ownerProbe, ownerWindow, ownerDialog);
+        Press(guest, guestProbe, guestWindow, guestDialog);
         X11.RequestClose(guestWindow);
         Assert.Equal(0, guest.WaitForExit());
         X11.RequestClose(ownerWindow);
         Assert.Equal(0, owner.WaitForExit());
         Assert.Equal(0, host.Stop());
+    }
+
+    [WindowFact]
+    public void Two_players_in_two_windows_write_to_each_other_in_their_direct_conversation()
+    {
+        using var host = LocalServersHost.Start(Path.Combine(folder, "world"));
+        using var samProbe = new ProbeReport();
+        using var kimProbe = new ProbeReport();
+        // One after the other, so that the first window's player is the world's first account (sam), the second kim.
+        var (sam, samWindow) = StartInMenu(host, "sam", samProbe, 0);
+        using var samGame = sam;
+        var (kim, kimWindow) = StartInMenu(host, "kim", kimProbe, 800);
+        using var kimGame = kim;
+
+        // Kim, whose social layer started after both were players, finds sam in his inbox and writes first; the
+        // message brings the conversation into sam's inbox.
+        OpenConversation(host, "user-2", kimProbe, kim, kimWindow, "sam", "local-direct-kim");
+        Write(kimProbe, kim, kimWindow, "hello sam", "local-direct-kim-chat.png");
+        kimProbe.WaitForState("direct", v => v?.EndsWith(":hello sam", StringComparison.Ordinal) == true, kim);
+        OpenConversation(host, "user-1", samProbe, sam, samWindow, "kim", "local-direct-sam");
+        samProbe.WaitForState("direct", v => v?.Contains(":hello sam", StringComparison.Ordinal) == true, sam);
+        Write(samProbe, sam, samWindow, "hi kim", "local-direct-sam-chat.png");
+        samProbe.WaitForState("direct", v => v?.EndsWith(":hi kim", StringComparison.Ordinal) == true, sam);
+        // Kim's open conversation shows the answer as it comes.
+        kimProbe.WaitForState("direct", v => v?.EndsWith(":hi kim", StringComparison.Ordinal) == true, kim);
+        Shot(kimWindow, "local-direct-kim-answered.png");
+        Shot(samWindow, "local-direct-sam-sent.png");
+        X11.RequestClose(kimWindow);
+        Assert.Equal(0, kim.WaitForExit());
+        X11.RequestClose(samWindow);
+        Assert.Equal(0, sam.WaitForExit());
+        Assert.Equal(0, host.Stop());
+    }
+
+    /// <summary>Starts the probed game on a data folder of its own, moves its window to x and waits for the menu.</summary>
+    private (ProgramProcess Game, ulong Window) StartInMenu(LocalServersHost host, string name, ProbeReport probe, int x)
+    {
+        var game = host.Launch(Path.Combine(folder, name), probe, English);
+        try
+        {
+            var window = Place(game.WaitForWindow(seconds: 60), x);
+            probe.WaitForScene("newMenuScene", game, 90);
+            return (game, window);
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Opens the social inbox from the menu once the player's social layer has started (a click before that
+    /// would only say it is not available), then the direct conversation of the inbox's row of that name.</summary>
+    private static void OpenConversation(LocalServersHost host, string userId, ProbeReport probe, ProgramProcess game, ulong window, string name, string prefix)
+    {
+        host.Process.WaitForOutput($"The social layer of {userId} started.");
+        probe.WaitUntilStill("menu.chat", game);
+        probe.ClickUntil(window, "menu.chat", Shot(window, prefix + "-menu.png"), game, () => probe.State("inbox")?.Contains(name, StringComparison.Ordinal) == true, "the inbox with " + name);
+        ClickAtRest(probe, game, window, "inbox.row." + name, prefix + "-inbox.png");
+        probe.WaitForState("social.top", "DirectConversationPanel", game);
+    }
+
+    /// <summary>Types the text into the open conversation's field and sends it.</summary>
+    private static void Write(ProbeReport probe, ProgramProcess game, ulong window, string text, string shot)
+    {
+        ClickAtRest(probe, game, window, "direct.field", shot);
+        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(CultureInfo.InvariantCulture)).ExitCode);
+        Assert.Equal(0, Tool.Run("xdotool", "type", "--delay", "150", text).ExitCode);
+        Assert.Equal(0, Tool.Run("xdotool", "key", "--delay", "150", "Return").ExitCode);
     }
 
     /// <summary>Clicks "With friends" until the panel stands on its create tab.</summary>

@@ -2,14 +2,17 @@ using System.Net.Http.Json;
 using System.Net.WebSockets;
 using System.Text;
 using Newtonsoft.Json.Linq;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 
 namespace Tokkado.Desktop.Tests;
 
 /// <summary>The local servers' host in its own process, spoken to over its real sockets as the game speaks: a
 /// device logs in, buys a die with coins, unfriends the bot friend and links an e-mail address with the code the
 /// host prints; after a stop with Ctrl+C and a new start on the same world folder the account still logs in and the
-/// balance, the die, the friends list and the address are as they were left. Bad frames and unknown requests get the protocol's error answer and a log line, and a damaged world file
-/// is kept aside and replaced.</summary>
+/// balance, the die, the friends list and the address are as they were left. Two players see each other, not
+/// themselves, among their friends, and a friendly lobby's start seats both in one room that turns strangers away.
+/// Bad frames and unknown requests get the protocol's error answer and a log line, and a damaged world file is kept
+/// aside and replaced.</summary>
 public sealed class LocalServersWorldTests : IDisposable
 {
     private readonly string world = Directory.CreateTempSubdirectory("tokkado-local-world-").FullName;
@@ -80,6 +83,50 @@ public sealed class LocalServersWorldTests : IDisposable
     }
 
     [Fact]
+    public async Task Two_players_are_friends_and_a_friendly_lobbys_start_seats_both_in_one_room_that_turns_strangers_away()
+    {
+        using var host = LocalServersHost.Start(world);
+        using var http = new HttpClient();
+        var (owner, ownerToken) = await LogInAsync(http, host, "device-1");
+        var (guest, _) = await LogInAsync(http, host, "device-2");
+        var (stranger, strangerToken) = await LogInAsync(http, host, "device-3");
+        await using var ownerSocket = await EventSocket.OpenAsync(host.BackendUrl, owner);
+        await using var guestSocket = await EventSocket.OpenAsync(host.BackendUrl, guest);
+        await ownerSocket.AskAsync("GET_INIT_DATA", null);
+        var friends = (await guestSocket.AskAsync("GET_INIT_DATA", null))["data"]!["profile"]!["friends"]!.Select(f => (string?)f["userId"]).ToList();
+        Assert.Contains(owner, friends);
+        Assert.DoesNotContain(guest, friends);
+        var listed = (await ownerSocket.AskAsync("GET_FRIENDS_V2", null))["data"]!.Select(f => (string?)f["userId"]).ToList();
+        Assert.Contains(guest, listed);
+        Assert.DoesNotContain(owner, listed);
+
+        var code = (string)(await ownerSocket.AskAsync("FRIENDLY_CREATE_LOBBY_V2", new JObject { ["MatchId"] = 100 }))["data"]!["Id"]!;
+        Assert.Equal("The lobby has no friend in it yet", (string?)(await ownerSocket.AskAsync("FRIENDLY_START_MATCH_IMM_V2", code))["errorMessage"]);
+        await guestSocket.AskAsync("FRIENDLY_JOIN_BY_CODE_V2", new JObject { ["LobbyID"] = code.ToLowerInvariant() });
+        Assert.Equal("Only the lobby's owner starts its match", (string?)(await guestSocket.AskAsync("FRIENDLY_START_MATCH_IMM_V2", code))["errorMessage"]);
+        Assert.True((bool)(await ownerSocket.AskAsync("FRIENDLY_START_MATCH_IMM_V2", code))["data"]!);
+
+        // Both are told the same match: the two of them face to face, with its voice room on the host's relay.
+        var match = await ownerSocket.NextStartAsync();
+        Assert.Equal(match.ToString(), (await guestSocket.NextStartAsync()).ToString());
+        Assert.Equal([(owner, "sam", 0), (guest, "kim", 2)], match["participants"]!.Select(p => ((string)p["userId"]!, (string)p["username"]!, (int)p["teamIndex"]!)));
+        Assert.Contains($"voice relay at udp://127.0.0.1:{(int)match["VoiceChatRoomData"]!["PortNumber"]!}.", host.Process.Output, StringComparison.Ordinal);
+        Assert.Equal("No lobby of this code", (string?)(await ownerSocket.AskAsync("FRIENDLY_START_MATCH_IMM_V2", code))["errorMessage"]);
+
+        // A connection without a token, and one of a player not at the table, get the rejecting close; the owner's is taken.
+        var address = (string)match["address"]!;
+        Assert.Equal("REJECT", await RoomCloseAsync(address, null));
+        Assert.Equal("REJECT", await RoomCloseAsync(address, strangerToken));
+        host.Process.WaitForOutput($"turned away {stranger}: not at its table.");
+        using var seated = await ConnectRoomAsync(address, ownerToken);
+        var accepted = new byte[4096];
+        var first = await seated.ReceiveAsync(accepted, Timeout());
+        Assert.Equal(WebSocketMessageType.Text, first.MessageType);
+        Assert.Equal(NetworkRoomPacket.TYPE_ACCEPT, (char)accepted[0]);
+        Assert.Equal(0, host.Stop());
+    }
+
+    [Fact]
     public void A_damaged_world_file_is_kept_aside_and_a_new_world_begins()
     {
         File.WriteAllText(Path.Combine(world, "world.json"), "{ \"Players\": [ { \"UserId\": ");
@@ -90,6 +137,45 @@ public sealed class LocalServersWorldTests : IDisposable
         var fresh = JObject.Parse(File.ReadAllText(Path.Combine(world, "world.json")));
         Assert.Empty(fresh["Players"]!);
     }
+
+    /// <summary>A new device's account and an access token of it.</summary>
+    private static async Task<(string UserId, string Token)> LogInAsync(HttpClient http, LocalServersHost host, string device)
+    {
+        var account = await Post(http, host.BackendUrl + "/v2/auth/login", new { uuid = device });
+        var (userId, loginToken) = ((string)account["userId"]!, (string)account["loginToken"]!);
+        var login = await Post(http, host.BackendUrl + "/core/auth/login", new { userId, loginToken });
+        return (userId, (string)login["token"]!);
+    }
+
+    /// <summary>Opens a room connection with the bearer token, if any, and sends its connect packet.</summary>
+    private static async Task<ClientWebSocket> ConnectRoomAsync(string address, string? token)
+    {
+        var socket = new ClientWebSocket();
+        if (token is not null)
+        {
+            socket.Options.SetRequestHeader("Authorization", "Bearer " + token);
+        }
+
+        await socket.ConnectAsync(new Uri("ws" + address["http".Length..]), Timeout());
+        var connect = NetworkRoomPacket.Connect(Guid.NewGuid().ToString("N")).Serialize();
+        await socket.SendAsync(Encoding.UTF8.GetBytes(connect), WebSocketMessageType.Text, true, Timeout());
+        return socket;
+    }
+
+    /// <summary>The close description the room gives a connection with the token.</summary>
+    private static async Task<string?> RoomCloseAsync(string address, string? token)
+    {
+        using var socket = await ConnectRoomAsync(address, token);
+        var buffer = new byte[4096];
+        while ((await socket.ReceiveAsync(buffer, Timeout())).MessageType != WebSocketMessageType.Close)
+        {
+        }
+
+        return socket.CloseStatusDescription;
+    }
+
+    // Generous: the machine may be busy with other tests.
+    private static CancellationToken Timeout() => new CancellationTokenSource(TimeSpan.FromSeconds(60)).Token;
 
     private static async Task<JToken> Post(HttpClient http, string url, object body)
     {
@@ -131,6 +217,19 @@ public sealed class LocalServersWorldTests : IDisposable
             }
         }
 
+        /// <summary>The match of the next pushed lobby start, past other frames (a friend's joining).</summary>
+        public async Task<JObject> NextStartAsync()
+        {
+            while (true)
+            {
+                if (await ReceiveAsync() is var frame && frame.StartsWith('E') && JObject.Parse(frame[1..]) is { } push
+                    && (string?)push["type"] == "PWF" && push["body"]?["Data"] is JObject { } update && (int?)update["Type"] == 3)
+                {
+                    return (JObject)update["Data"]!;
+                }
+            }
+        }
+
         public async ValueTask DisposeAsync()
         {
             try
@@ -144,9 +243,6 @@ public sealed class LocalServersWorldTests : IDisposable
 
             socket.Dispose();
         }
-
-        // Generous: the machine may be busy with other tests.
-        private static CancellationToken Timeout() => new CancellationTokenSource(TimeSpan.FromSeconds(60)).Token;
 
         private async Task<string> ReceiveAsync()
         {

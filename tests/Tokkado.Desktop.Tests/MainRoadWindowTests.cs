@@ -72,41 +72,17 @@ public sealed class MainRoadWindowTests : IDisposable
         return (before, after);
     }
 
-    /// <summary>Plays the player's seat until the match ends: on each new prompt of the probe's "turn" state, taps
-    /// the die or the first piece it lists; the same again after a while when nothing happened (a tap can land
-    /// before the die may be touched).</summary>
+    /// <summary>Plays the player's seat until the match ends (see <see cref="SeatPlayer"/>).</summary>
     /// <param name="eachPass">Runs on every pass of the watch loop (an online test breaks the connection there).</param>
     internal static void PlaySeatZero(ProgramProcess game, ProbeReport probe, ulong window, string language, Action? eachPass = null)
     {
         var deadline = DateTime.UtcNow.AddMinutes(20);
-        string? handled = null;
-        var handledAt = DateTime.MinValue;
-        var shot = false;
-        while (probe.State("match") is null)
+        var seat = new SeatPlayer(probe, window, game, $"main-road-match-{language}.png");
+        while (!seat.Ended)
         {
             Assert.True(DateTime.UtcNow < deadline, "the match did not end within 20 minutes\n" + game.Output);
             eachPass?.Invoke();
-            if (probe.State("turn") is { } turn && (turn != handled || DateTime.UtcNow - handledAt > TimeSpan.FromSeconds(3)))
-            {
-                // "N roll" or "N move s.k …": the die, or the first piece the player may move.
-                var words = turn.Split(' ');
-                if (!shot && words[1] == "move")
-                {
-                    // The board with the player's lit pieces, once.
-                    Shot(window, $"main-road-match-{language}.png");
-                    shot = true;
-                }
-
-                var target = words[1] == "roll" ? "die" : "piece." + words[2];
-                if (probe.Widget(target) is not null)
-                {
-                    probe.Tap(window, target, game);
-                }
-
-                handled = turn;
-                handledAt = DateTime.UtcNow;
-            }
-
+            seat.Step();
             Thread.Sleep(50);
         }
 

@@ -9,7 +9,8 @@ namespace Tokkado.LocalServers;
 
 /// <summary>Opens a room for every match a player asks for, on a room server of its own, with the window tests'
 /// referees: the newer logic's tables on the generic board, the classic tables, and Backgammon; every other seat is
-/// one of the referee's bots. A room goes once its match has ended.</summary>
+/// one of the referee's bots. A friendly lobby's match seats every member of the lobby, the rest bots, and gives them
+/// a voice room on the voice relay. A room goes once its match has ended.</summary>
 internal sealed class LocalMatches : IAsyncDisposable
 {
     /// <summary>The tables the world's matchmaking page lists, with the newer logic or not.</summary>
@@ -21,7 +22,7 @@ internal sealed class LocalMatches : IAsyncDisposable
         [(int)MatchId.Ludo] = true,
     };
 
-    /// <summary>Each table's entry and prize, as the initial data lists them.</summary>
+    /// <summary>Each table's entry and prize, as the initial data and the lobby service list them.</summary>
     public static readonly IReadOnlyDictionary<int, (int Entry, int Prize)> Prices = new Dictionary<int, (int, int)>
     {
         [(int)MatchId.matchMaking0] = (0, 20),
@@ -29,17 +30,28 @@ internal sealed class LocalMatches : IAsyncDisposable
         [(int)MatchId.matchMakingVIP] = (5000, 9000),
         [(int)MatchId.Ludo] = (100, 500),
         [(int)MatchId.backgammon] = (100, 500),
+        [(int)MatchId.friendly] = (50, 90),
+        [(int)MatchId.fourPlayer_friendly] = (100, 0),
     };
 
     private readonly ConcurrentDictionary<string, (FakeRoomServer Server, FakeRefereedRoom Room)> open = new(StringComparer.Ordinal);
     private readonly Action<string> log;
     private readonly FakeMatchmaker matchmaker;
     private readonly bool shortMatches;
+    private readonly Func<string?, string?> userOfToken;
+    private readonly Func<string, string> nameOf;
+    private readonly FakeVoiceRelay voice;
     private int rooms;
 
-    public LocalMatches(FakeSocketApi api, bool shortMatches, Action<string> log)
+    /// <param name="userOfToken">The user of an access token the rooms' connections carry, or none.</param>
+    /// <param name="nameOf">A player's name by user id.</param>
+    /// <param name="voice">The voice relay of the friendly matches.</param>
+    public LocalMatches(FakeSocketApi api, bool shortMatches, Func<string?, string?> userOfToken, Func<string, string> nameOf, FakeVoiceRelay voice, Action<string> log)
     {
+        this.voice = voice;
         this.shortMatches = shortMatches;
+        this.userOfToken = userOfToken;
+        this.nameOf = nameOf;
         this.log = log;
         var tables = new FakeMatchTables(api);
         foreach (var (table, isNew) in NewLogic)
@@ -68,9 +80,7 @@ internal sealed class LocalMatches : IAsyncDisposable
         var table = (int?)data?["matchId"] ?? (int)MatchId.matchMaking0;
         // The lobby counts down to its tracker's expiry, which the match's start cuts short.
         matchmaker.Expiry = DateTime.UtcNow.AddMinutes(5);
-        var roomId = "local-" + Interlocked.Increment(ref rooms).ToString(CultureInfo.InvariantCulture);
-        // The responder is synchronous; a room server starts in a moment.
-        var server = FakeRoomServer.StartAsync().GetAwaiter().GetResult();
+        var (roomId, server) = OpenServer();
         var seed = Environment.TickCount;
         var (entry, prize) = Prices.GetValueOrDefault(table);
         var match = new Match { id = table, entry = entry, prize = prize };
@@ -87,11 +97,53 @@ internal sealed class LocalMatches : IAsyncDisposable
             },
             _ => new FakeMatchRoom(server, userId, 0, [0, 1, 2, 3], seed) { RoomId = roomId, Table = match },
         };
-        open[roomId] = (server, room);
-        _ = CloseAfterEndAsync(roomId, room);
-        log($"Room {roomId} of table {table} opened for {userId} at {server.RoomUrl}.");
+        Opened(roomId, server, room, $"of table {table} opened for {userId}");
         var seats = room.NetworkMatch.participants!.Select(p => new JObject { ["userId"] = p.userId, ["username"] = p.username, ["teamIndex"] = p.teamIndex }.ToString()).ToList();
         return (seats, room.NetworkMatchJson);
+    }
+
+    /// <summary>Opens the room of a friendly lobby's match on the generic board: the members in join order take the
+    /// seats (two face each other), bots the rest of a four-player mode's; each member's game is told apart by its
+    /// access token, and all talk in the match's voice room, under their names. Gives the network match's JSON.</summary>
+    public string Friendly(int table, IReadOnlyList<string> members)
+    {
+        ArgumentNullException.ThrowIfNull(members);
+        var (roomId, server) = OpenServer();
+        int[] seats = table == (int)MatchId.fourPlayer_friendly || members.Count > 2 ? [0, 1, 2, 3] : [0, 2];
+        var guests = members.Skip(1).Take(seats.Length - 1).Select((member, index) => (Seat: seats[index + 1], member)).ToDictionary(g => g.Seat, g => g.member);
+        var voiceRoom = new VoiceChatRoomData { DomainName = voice.Host, PortNumber = voice.Port, RoomId = "voice-" + roomId };
+        foreach (var member in members.Take(seats.Length))
+        {
+            voice.Seat(member, voiceRoom.RoomId);
+        }
+
+        var room = new FakeLudoTableRoom(server, members[0], 0, seats, Environment.TickCount, shortMatches ? 2 : 4, guests: guests)
+        {
+            RoomId = roomId,
+            VoiceRoom = voiceRoom,
+            Table = new Match { id = table, entry = Prices.GetValueOrDefault(table).Entry, prize = Prices.GetValueOrDefault(table).Prize },
+            StartPositions = shortMatches ? [20, 26] : null,
+            BotPace = TimeSpan.FromMilliseconds(400),
+            Names = guests.Append(new(0, members[0])).ToDictionary(g => g.Key, g => nameOf(g.Value)),
+            UserOf = headers => userOfToken(FakeBackendRequest.Bearer(headers.GetValueOrDefault("Authorization"))),
+            Rejected = user => log($"Room {roomId} turned away {user ?? "a connection without a live token"}: not at its table."),
+        };
+        Opened(roomId, server, room, $"of the friendly table {table} opened for {string.Join(", ", members)}");
+        return room.NetworkMatchJson;
+    }
+
+    private (string RoomId, FakeRoomServer Server) OpenServer()
+    {
+        var roomId = "local-" + Interlocked.Increment(ref rooms).ToString(CultureInfo.InvariantCulture);
+        // The responders are synchronous; a room server starts in a moment.
+        return (roomId, FakeRoomServer.StartAsync().GetAwaiter().GetResult());
+    }
+
+    private void Opened(string roomId, FakeRoomServer server, FakeRefereedRoom room, string what)
+    {
+        open[roomId] = (server, room);
+        _ = CloseAfterEndAsync(roomId, room);
+        log($"Room {roomId} {what} at {server.RoomUrl}.");
     }
 
     private async Task CloseAfterEndAsync(string roomId, FakeRefereedRoom room)

@@ -8,7 +8,7 @@ using Tokkado.TestServers;
 namespace Tokkado.LocalServers;
 
 /// <summary>The window tests' loopback fake servers started side by side for players: the backend with its event
-/// push and socket API, the matchmaking with a room per match, the shop, the friends list, the social gateway and
+/// push and socket API, the matchmaking with a room per match, the voice relay of the friendly matches, the shop, the friends list, the social gateway and
 /// login, clans, leagues, tournaments, the wheel, rewards, support and inventory, over a world kept in a folder.</summary>
 /// <remarks>Players are told apart by the user id their requests come with; the first initial-data request of a new
 /// account makes it a player of the world. The world is written whenever it has changed, and at the stop.</remarks>
@@ -34,6 +34,7 @@ public sealed class LocalServers : IAsyncDisposable
     private readonly FakeSocialService social;
     private readonly FakeImageServer images;
     private readonly FakeReportGateway reports;
+    private readonly FakeVoiceRelay voice = FakeVoiceRelay.Start();
     private readonly LocalMatches matches;
     private readonly FakeShop shop;
     private readonly FakeFriendsList friends;
@@ -55,7 +56,7 @@ public sealed class LocalServers : IAsyncDisposable
         FakeStartupAnswers.Apply(api);
         api.Respond("GET_INIT_DATA", (user, _) => [FakeSocketReply.Answer(InitData(user))]);
         api.Respond("GET_NEW_PROFILE", (user, _) => [FakeSocketReply.Answer(NewProfile(user))]);
-        matches = new LocalMatches(api, shortMatches, log);
+        matches = new LocalMatches(api, shortMatches, backend.State.UserOfToken, userId => PlayerOf(userId).Username, voice, log);
         shop = FakeShop.Attach(api, [(1, 300, 20), (2, 800, 0), (3, 1500, 10)]);
         friends = new FakeFriendsList(api);
         foreach (var friend in world.Friends.OfType<JObject>())
@@ -79,6 +80,9 @@ public sealed class LocalServers : IAsyncDisposable
 
     /// <summary>The backend's address (the game's API and game center).</summary>
     public string BackendUrl => backend.Url;
+
+    /// <summary>The voice relay's address, which each friendly match names to its players' games.</summary>
+    public string VoiceRelay => $"udp://{voice.Host}:{voice.Port.ToString(CultureInfo.InvariantCulture)}";
 
     /// <summary>What a game must be started with to reach these servers: the configuration file naming the backend
     /// and the social layer's Local environment.</summary>
@@ -129,6 +133,7 @@ public sealed class LocalServers : IAsyncDisposable
         await backend.DisposeAsync();
         await images.DisposeAsync();
         await reports.DisposeAsync();
+        voice.Dispose();
     }
 
     /// <summary>Writes the world when it has changed since it was last written.</summary>
@@ -175,7 +180,7 @@ public sealed class LocalServers : IAsyncDisposable
         var profile = shop.Profile(userId, player.Username);
         profile["isPro"] = true;
         profile["wins"] = 5;
-        profile["friends"] = friends.Snapshot();
+        profile["friends"] = friends.ListOf(userId);
         profile["wheelOfFortune"] = wheels.StateOf(userId);
         init["profile"] = profile;
         // The home region, where the social layer runs; its players play with friends once their phone is linked.
@@ -226,8 +231,8 @@ public sealed class LocalServers : IAsyncDisposable
         }
     }
 
-    /// <summary>Gives the servers a player of the world: the account, the shop's balance, the wheel, the names and
-    /// a conversation with a bot.</summary>
+    /// <summary>Gives the servers a player of the world: the account, the shop's balance, the wheel, the names, a
+    /// conversation with a bot and one with each other player of the world (all players are friends).</summary>
     private void Restore(LocalPlayer player)
     {
         if (backend.State.Find(player.UserId) is null && player.LoginToken.Length > 0)
@@ -248,6 +253,10 @@ public sealed class LocalServers : IAsyncDisposable
         }
 
         LocalBots.Greet(social.Gateway.Conversations, friends, player.UserId);
+        foreach (var other in world.Players.Where(p => p.UserId != player.UserId))
+        {
+            social.Gateway.Conversations.Direct(player.UserId, other.UserId);
+        }
     }
 
     private void AttachEvents()
@@ -277,6 +286,8 @@ public sealed class LocalServers : IAsyncDisposable
             NewLogic = true,
             ExpireTime = DateTime.UtcNow.AddHours(12),
             LobbyMade = (code, owner) => log($"Lobby {code} of {owner} made; friends join it with the code {code}."),
+            FormMatch = matches.Friendly,
+            NameOf = userId => PlayerOf(userId).Username,
         };
         FakeBackendNewsRoutes.AnswerNews(api, "[]", "[]");
     }

@@ -60,6 +60,7 @@ await using (servers)
     Console.Out.WriteLine($"The world is kept in {folder}.");
     Console.Out.WriteLine($"Start the game on these servers with: env {environment} dotnet run --project src/Tokkado.Desktop");
     Console.Out.WriteLine("A second player: the same with -- --data-dir and a folder of his own.");
+    Console.Out.WriteLine($"Friendly matches talk through the voice relay at {servers.VoiceRelay}.");
     Console.Out.WriteLine($"Local servers ready: backend {servers.BackendUrl}");
     await stop.Task;
     Log("Stopping.");

@@ -25,8 +25,11 @@ public sealed class FakeBackendRequest
     public string? Header(string name) => Headers.TryGetValue(name, out var value) ? value : null;
 
     /// <summary>The bearer token of the "Authorization" header, or none.</summary>
-    public string? BearerToken =>
-        Header("Authorization") is { } value && value.StartsWith("Bearer ", StringComparison.Ordinal) ? value["Bearer ".Length..] : null;
+    public string? BearerToken => Bearer(Header("Authorization"));
+
+    /// <summary>The bearer token of an "Authorization" header's value, or none.</summary>
+    public static string? Bearer(string? authorization) =>
+        authorization is { } value && value.StartsWith("Bearer ", StringComparison.Ordinal) ? value["Bearer ".Length..] : null;
 
     /// <summary>The body as a JSON object (empty when there is none).</summary>
     public JObject Json() => string.IsNullOrWhiteSpace(Body) ? [] : JObject.Parse(Body);

@@ -104,11 +104,14 @@ public sealed class FakeBackendState
     }
 
     /// <summary>The user id of a live access token sent as a bearer token, or none.</summary>
-    public string? Authorize(FakeBackendRequest request)
+    public string? Authorize(FakeBackendRequest request) => UserOfToken(request.BearerToken);
+
+    /// <summary>The user id of a live access token, or none (other servers' connections carry the same tokens).</summary>
+    public string? UserOfToken(string? token)
     {
         lock (gate)
         {
-            return request.BearerToken is { } token && tokens.TryGetValue(token, out var entry) && entry.ValidUntil > UtcNow() ? entry.UserId : null;
+            return token is not null && tokens.TryGetValue(token, out var entry) && entry.ValidUntil > UtcNow() ? entry.UserId : null;
         }
     }
 

@@ -141,7 +141,7 @@ public sealed class FakeBackgammonRoom : FakeRefereedRoom
         }
     }
 
-    protected override void Receive(string? text)
+    protected override void Receive(int seat, string? text)
     {
         if (RoomMessageCodec.Read(text) is not { } message)
         {
@@ -156,7 +156,7 @@ public sealed class FakeBackgammonRoom : FakeRefereedRoom
                 Send(GameEvent.Sync, Json(Snapshot()));
                 break;
             case GameEvent.Chat:
-                ClientChatted(meta);
+                ClientChatted(ClientSeat, meta);
                 if (BotAnswer is { } answer && !IsOver)
                 {
                     RelayChat(BotSeat, answer);

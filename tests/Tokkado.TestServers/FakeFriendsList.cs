@@ -20,7 +20,7 @@ public sealed class FakeFriendsList
     public FakeFriendsList(FakeSocketApi api)
     {
         ArgumentNullException.ThrowIfNull(api);
-        Respond(api, "GET_FRIENDS_V2", _ => Snapshot().ToString());
+        Respond(api, "GET_FRIENDS_V2", (user, _) => ListOf(user).ToString());
         Respond(api, "CHECK_FRIEND_STATUS", _ => new JObject(Statuses.Select(s => new JProperty(s.Key, s.Value))).ToString());
         Respond(api, "SEARCH_USERS", Search);
         Respond(api, "EDIT_FRIENDS_V2", Edit);
@@ -154,6 +154,16 @@ public sealed class FakeFriendsList
         lock (gate)
         {
             return new JArray(friends.Select(f => f.DeepClone()));
+        }
+    }
+
+    /// <summary>The friends list as the player is answered it: everyone in it but himself, where several players
+    /// share one list.</summary>
+    public JArray ListOf(string userId)
+    {
+        lock (gate)
+        {
+            return new JArray(friends.Where(f => (string?)f["userId"] != userId).Select(f => f.DeepClone()));
         }
     }
 
@@ -303,10 +313,12 @@ public sealed class FakeFriendsList
         return Quoted(new JObject { ["RequestId"] = Guid.NewGuid().ToString(), ["SenderUserId"] = "u1", ["ReceiverUserId"] = target, ["Status"] = "Pending" });
     }
 
-    private void Respond(FakeSocketApi api, string type, Func<JObject, string> answer) =>
-        api.Respond(type, envelope => Unanswered.ContainsKey(type) ? []
+    private void Respond(FakeSocketApi api, string type, Func<JObject, string> answer) => Respond(api, type, (_, envelope) => answer(envelope));
+
+    private void Respond(FakeSocketApi api, string type, Func<string, JObject, string> answer) =>
+        api.Respond(type, (user, envelope) => Unanswered.ContainsKey(type) ? []
             : Errors.TryGetValue(type, out var error) ? [FakeSocketReply.Answer("null", error)]
-            : [FakeSocketReply.Answer(answer(envelope))]);
+            : [FakeSocketReply.Answer(answer(user, envelope))]);
 
     private sealed record SentRequest(string Id, DateTime Created, DateTime Ends, string Status = "Pending");
 }

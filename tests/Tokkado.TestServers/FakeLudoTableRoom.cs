@@ -11,17 +11,21 @@ using Tokkado.Network.Models;
 namespace Tokkado.TestServers;
 
 /// <summary>A Ludo-table match room of the newer scene on a <see cref="FakeRoomServer"/>, speaking the room
-/// command carrier: one seat is the client's, the others are server bots. The server referees with the game's own
+/// command carrier: one seat is the client's, any guests' seats are other players' games, the others are server
+/// bots. The server referees with the game's own
 /// rules copy and a seeded die: it starts the match, offers every step of a turn as moves with ids, rolls, moves
 /// and captures, answers syncs and recoveries, relays chat and gifts, times the client's steps out on its clock
 /// (away after <see cref="AwayAfterTimeOuts"/> in a row, removed when the gems run out) and ends the match. The same
 /// room plays the team tables two against two (<see cref="CoOp"/>) and the safe-zone event (<see cref="SafePositions"/>).</summary>
-/// <remarks>Every client message is the client's seat's and user id's, whatever its payload says. An action that
+/// <remarks>Every message of a session is its seat's and user id's, whatever its payload says; every human seat
+/// is refereed alike and told every step, and a sync answers only the seat that asked. An action that
 /// names no move offered now (an unknown id, or one of a turn that has passed) is only recorded in
 /// <see cref="FakeRefereedRoom.Refused"/> and answered with a sync; so is every message after the end, without the
 /// sync. With a <see cref="Wheel"/>, a piece that lands on the wheel's token opens the wheel for its seat: a bot's
 /// seat spins at once, the client's seat waits for the client's spin (the match waits with it); the spin's result
-/// is followed by the prize's own command, and a sync repeats the whole wheel state.</remarks>
+/// is followed by the prize's own command, and a sync repeats the whole wheel state. The wheel, the score event's prizes
+/// and <see cref="CaptureOnNextClientMove"/> are the client's alone: a guest's seat spins the wheel at once as a
+/// bot's does.</remarks>
 public sealed class FakeLudoTableRoom : FakeRefereedRoom
 {
     private readonly TimeProvider clock;
@@ -38,7 +42,7 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
     private ITimer? endTimer;
     private (int Team, int Piece)? capture;
     private int offers;
-    private int timeOutsInRow;
+    private readonly Dictionary<int, int> timeOutsInRow = [];
     private int tokenCell = WOFEventPresenter.NoToken;
     private int? wheelOwner;
     private bool freeChat;
@@ -51,10 +55,11 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
     /// <param name="seats">The occupied seats.</param>
     /// <param name="seed">Seeds the die and the bots' choices.</param>
     /// <param name="piecesPerSeat">Pieces of every seat (1 to 4); fewer make a shorter match.</param>
-    /// <param name="clock">Times the client's steps out; the system's by default.</param>
+    /// <param name="clock">Times the players' steps out; the system's by default.</param>
+    /// <param name="guests">Other players' seats and user ids, played by their own games; none by default.</param>
     public FakeLudoTableRoom(FakeRoomServer server, string clientUserId, int clientSeat, int[] seats, int seed, int piecesPerSeat = 4,
-        TimeProvider? clock = null)
-        : base(server, clientUserId, clientSeat, [.. seats.Order()])
+        TimeProvider? clock = null, IReadOnlyDictionary<int, string>? guests = null)
+        : base(server, clientUserId, clientSeat, [.. seats.Order()], guests)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(piecesPerSeat, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(piecesPerSeat, BoardCells.EndCellsPerTeam);
@@ -187,13 +192,13 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
         start.StartGameTime = clock.GetUtcNow().UtcDateTime.AddSeconds(3);
         start.GemCount = GameLogic.maxWarnings;
         start.GameConfig = new GameConfig { PieceJumpDurationPerCell = 0.1f, DiceRollTime = 0.5f };
-        start.PlayerData = Seats.ToDictionary(seat => seat, seat => FakeLudoTableLayout.Seat(seat, UserIdOf(seat), rules.pieceCount));
+        start.PlayerData = Seats.ToDictionary(seat => seat, seat => FakeLudoTableLayout.Seat(seat, UserIdOf(seat), NameOf(seat), rules.pieceCount));
         start.CellData = FakeLudoTableLayout.Cells(rules, Seats, FinishOnCentre);
         Send(start);
         Play();
     }
 
-    protected override void Receive(string? text)
+    protected override void Receive(int seat, string? text)
     {
         if (RoomCommandCodec.DecodeClient(text) is not { } command)
         {
@@ -210,24 +215,24 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
         switch ((ClientCommand)command.CommandType)
         {
             case ClientCommand.Action:
-                Act(command.Payload<ActionMessage>()?.MoveId);
+                Act(seat, command.Payload<ActionMessage>()?.MoveId);
                 break;
             case ClientCommand.Sync:
             case ClientCommand.Recovery:
-                SendSync();
+                SendSync(seat);
                 break;
-            case ClientCommand.RollWof when wheelOwner == ClientSeat:
+            case ClientCommand.RollWof when wheelOwner == seat:
                 Spin();
                 Play();
                 break;
             case ClientCommand.Leave:
-                Leave(ClientSeat);
+                Leave(seat);
                 break;
             case ClientCommand.Chat:
-                ClientChatted(command.Payload<ChatDto>()?.Message);
+                ClientChatted(seat, command.Payload<ChatDto>()?.Message);
                 break;
             case ClientCommand.Gift when command.Payload<RequestGiftDto>() is { } gift:
-                ClientGifted(nameof(ClientCommand.Gift), gift);
+                ClientGifted(seat, nameof(ClientCommand.Gift), gift);
                 break;
             default:
                 Refuse(((ClientCommand)command.CommandType).ToString(), "not expected");
@@ -235,22 +240,21 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
         }
     }
 
-    private void Act(string? moveId)
+    private void Act(int seat, string? moveId)
     {
-        // The referee waits only on the client's turns, and a seat that left ends the match among the bots, so an
-        // action out of turn is one whose offer has passed.
-        if (moveId is null || !offered.TryGetValue(moveId, out var move))
+        // The offers are the seat's on turn alone: another player's game may not take them.
+        if (moveId is null || !offered.TryGetValue(moveId, out var move) || rules.currentTurn != seat)
         {
             Refuse(nameof(ClientCommand.Action), $"move id {moveId} is not offered now");
-            SendSync();
+            SendSync(seat);
             return;
         }
 
         StopTimer();
-        timeOutsInRow = 0;
-        if (statuses[ClientSeat] == UserStatusType.AFK)
+        timeOutsInRow[seat] = 0;
+        if (statuses[seat] == UserStatusType.AFK)
         {
-            statuses[ClientSeat] = UserStatusType.Join;
+            statuses[seat] = UserStatusType.Join;
         }
 
         if (move.PossibleMoveType == PossibleMoveType.DieRolling)
@@ -265,14 +269,14 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
         Play();
     }
 
-    // Offers the next step and plays the bots' steps until the client's seat must act or the match is over.
+    // Offers the next step and plays the bots' steps until a human seat must act or the match is over.
     private void Play()
     {
         while (!IsOver && wheelOwner is null)
         {
             var seat = rules.currentTurn;
             var pieces = rules.getMovablePieces(rules.currentDieNumber, rules.TeamAt(seat)!.pieces);
-            var waits = seat == ClientSeat && !IsGone(seat);
+            var waits = IsHuman(seat) && !IsGone(seat);
             Offer(seat, rules.currentIsDieRoll ? [] : pieces, timed: waits);
             if (waits)
             {
@@ -454,29 +458,30 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
         turnTimer = null;
     }
 
-    // The client's step ran out: a gem is lost and the turn passes; repeated time-outs make the seat away, and the
+    // A player's step ran out: a gem is lost and the turn passes; repeated time-outs make the seat away, and the
     // last gem removes it.
     private void TimeOut(int step)
     {
-        if (IsOver || step != offers || rules.currentTurn != ClientSeat)
+        var seat = rules.currentTurn;
+        if (IsOver || step != offers || !IsHuman(seat))
         {
             return;
         }
 
         turnTimer = null;
-        timeOutsInRow++;
+        timeOutsInRow[seat] = timeOutsInRow.GetValueOrDefault(seat) + 1;
         var result = rules.timeOut();
-        var gems = Math.Max(0, GameLogic.maxWarnings - rules.TeamAt(ClientSeat)!.warnings);
-        Send(new TimeOutDto { Type = (int)ServerEvent.TimeOut, PlayerId = ClientSeat, GemCount = gems });
+        var gems = Math.Max(0, GameLogic.maxWarnings - rules.TeamAt(seat)!.warnings);
+        Send(new TimeOutDto { Type = (int)ServerEvent.TimeOut, PlayerId = seat, GemCount = gems });
         if (result.teamKicked)
         {
-            statuses[ClientSeat] = UserStatusType.Kick;
-            Send(new KickDto { Type = (int)ServerEvent.Kicked, PlayerId = ClientSeat });
+            statuses[seat] = UserStatusType.Kick;
+            Send(new KickDto { Type = (int)ServerEvent.Kicked, PlayerId = seat });
         }
-        else if (timeOutsInRow >= AwayAfterTimeOuts && statuses[ClientSeat] == UserStatusType.Join)
+        else if (timeOutsInRow[seat] >= AwayAfterTimeOuts && statuses[seat] == UserStatusType.Join)
         {
-            statuses[ClientSeat] = UserStatusType.AFK;
-            Send(new UserAFKDto { Type = (int)ServerEvent.AFK, PlayerId = ClientSeat });
+            statuses[seat] = UserStatusType.AFK;
+            Send(new UserAFKDto { Type = (int)ServerEvent.AFK, PlayerId = seat });
         }
 
         EndIfWon();
@@ -486,7 +491,7 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
     /// <summary>A bot's player leaves the match: the room is told, and the turn passes on when the seat held it.</summary>
     public void LeaveSeat(int seat)
     {
-        if (seat == ClientSeat || !Seats.Contains(seat))
+        if (IsHuman(seat) || !Seats.Contains(seat))
         {
             throw new ArgumentException("Only a bot's seat can leave.", nameof(seat));
         }
@@ -496,9 +501,9 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
 
     private void Leave(int seat)
     {
-        // The client's own leave, or a leave of the seat on turn, ends the running step; another seat's leave leaves
-        // the client's offered step standing.
-        var replay = seat == ClientSeat || rules.currentTurn == seat;
+        // A player's own leave, or a leave of the seat on turn, ends the running step; a bot's leave leaves the
+        // offered step standing.
+        var replay = IsHuman(seat) || rules.currentTurn == seat;
         if (replay)
         {
             StopTimer();
@@ -551,7 +556,7 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
     private Dictionary<int, List<int>> SafeCells() => SafePositions!.ToDictionary(s => s.Key,
         s => s.Value.Select(position => FakeLudoTableLayout.CellAt(s.Key, position, rules.pieceCount, FinishOnCentre)).ToList());
 
-    private void SendSync()
+    private void SendSync(int seat)
     {
         SyncDto sync = (Wheel, Score) switch
         {
@@ -567,20 +572,27 @@ public sealed class FakeLudoTableRoom : FakeRefereedRoom
         };
         sync.Type = (int)ServerEvent.Sync;
         sync.CurrentTurn = turn;
-        sync.Players = Seats.ToDictionary(seat => seat, seat => new PlayerSync
+        sync.Players = Seats.ToDictionary(s => s, s => new PlayerSync
         {
-            Id = seat,
-            Status = statuses[seat],
-            Pieces = IsGone(seat) ? [] : FakeLudoTableLayout.Pieces(rules, seat, FinishOnCentre),
-            CurrentGems = Math.Max(0, GameLogic.maxWarnings - rules.TeamAt(seat)!.warnings),
-            CurrentGift = IsGone(seat) ? -2 : CurrentGiftOf(seat),
+            Id = s,
+            Status = statuses[s],
+            Pieces = IsGone(s) ? [] : FakeLudoTableLayout.Pieces(rules, s, FinishOnCentre),
+            CurrentGems = Math.Max(0, GameLogic.maxWarnings - rules.TeamAt(s)!.warnings),
+            CurrentGift = IsGone(s) ? -2 : CurrentGiftOf(s),
         });
-        Send(sync);
+        Humans.FirstOrDefault(h => h.Seat == seat).Session?.SendCommand(sync);
     }
 
     protected override void RelayChat(int seat, string? json) => Send(new ChatDto { Type = (int)ServerEvent.Chat, SenderId = seat, Message = json });
 
-    private void Send(MainMessage payload) => Client?.SendCommand(payload);
+    // Every player's game is told every step.
+    private void Send(MainMessage payload)
+    {
+        foreach (var (_, session) in Humans)
+        {
+            session.SendCommand(payload);
+        }
+    }
 
     private void SendAll(IEnumerable<MainMessage>? payloads)
     {

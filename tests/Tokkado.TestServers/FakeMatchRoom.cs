@@ -137,7 +137,7 @@ public sealed class FakeMatchRoom : FakeRefereedRoom
         Advance();
     }
 
-    protected override void Receive(string? text)
+    protected override void Receive(int seat, string? text)
     {
         if (IsOver || Read(text) is not { } message)
         {
@@ -165,10 +165,10 @@ public sealed class FakeMatchRoom : FakeRefereedRoom
                 Send(GameEvent.Recover, JToken.Parse(NetworkMatchJson), Snapshot());
                 break;
             case GameEvent.Chat:
-                ClientChatted(message.meta?.Type == JTokenType.String ? (string?)message.meta : message.meta?.ToString(Newtonsoft.Json.Formatting.None));
+                ClientChatted(ClientSeat, message.meta?.Type == JTokenType.String ? (string?)message.meta : message.meta?.ToString(Newtonsoft.Json.Formatting.None));
                 break;
             case GameEvent.RequestInGameGift when GiftRequest(message.meta) is { } gift:
-                ClientGifted(nameof(GameEvent.RequestInGameGift), gift);
+                ClientGifted(ClientSeat, nameof(GameEvent.RequestInGameGift), gift);
                 break;
             case GameEvent.Timeout:
             case GameEvent.GameLeave:

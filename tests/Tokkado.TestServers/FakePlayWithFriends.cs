@@ -7,7 +7,8 @@ namespace Tokkado.TestServers;
 /// <summary>The play-with-friends side of a <see cref="FakeSocketApi"/>: answers the nine lobby requests
 /// (119 to 127) from lobby state it keeps apart from the client's.</summary>
 /// <remarks>A created lobby gets the id "LOBBY-1", "LOBBY-2", …; joining by code answers with a lobby of that
-/// code; starting a lobby's match answers true and then pushes the start signal. Requests of a type in
+/// code; starting a lobby's match answers true and then pushes the start signal (shared lobbies: see
+/// <see cref="SharedLobbies"/> and <see cref="FormMatch"/>). Requests of a type in
 /// <see cref="Unanswered"/> are only recorded. The lobby's later updates (friends joining and leaving, the
 /// teammate choice, cancel, abort, the co-op search's outcome) are pushed by the test through the Push methods.
 /// Thread-safe.</remarks>
@@ -24,16 +25,14 @@ public sealed class FakePlayWithFriends
         Respond(api, "FRIENDLY_GET_INIT_DATA_V2", _ => [FakeSocketReply.Answer(InitJson)]);
         Respond(api, "FRIENDLY_GET_INVITATION_V2", _ => [FakeSocketReply.Answer(InvitationsJson)]);
         Respond(api, "FRIENDLY_RESPOND_INVITATION_V2", _ => [FakeSocketReply.Answer(Flag)]);
-        Respond(api, "FRIENDLY_LEAVE_LOBBY_V2", _ => [FakeSocketReply.Answer(Flag)]);
-        Respond(api, "FRIENDLY_CANCEL_LOBBY_V2", _ => [FakeSocketReply.Answer(Flag)]);
+        api.Respond("FRIENDLY_LEAVE_LOBBY_V2", (user, e) => Answer("FRIENDLY_LEAVE_LOBBY_V2", () => [SharedLobbies ? Leave(user, LobbyIdOf(e)) : FakeSocketReply.Answer(Flag)]));
+        api.Respond("FRIENDLY_CANCEL_LOBBY_V2", (user, e) => Answer("FRIENDLY_CANCEL_LOBBY_V2", () => [SharedLobbies ? Cancel(user, LobbyIdOf(e)) : FakeSocketReply.Answer(Flag)]));
         Respond(api, "FRIENDLY_SELECT_TEAMMATE_V2", _ => [FakeSocketReply.Answer(Flag)]);
         api.Respond("FRIENDLY_CREATE_LOBBY_V2", (user, e) => Answer("FRIENDLY_CREATE_LOBBY_V2", () => [Create(user, e)]));
         api.Respond("FRIENDLY_JOIN_BY_CODE_V2", (user, e) => Answer("FRIENDLY_JOIN_BY_CODE_V2", () => [Join(user, (string?)e["data"]?["LobbyID"] ?? string.Empty)]));
-        Respond(api, "FRIENDLY_START_MATCH_IMM_V2", _ =>
-        [
-            FakeSocketReply.Answer("true"),
-            FakeSocketReply.Push(FakeSessionPushes.LobbyUpdate(3, JObject.Parse(MatchJson))),
-        ]);
+        api.Respond("FRIENDLY_START_MATCH_IMM_V2", (user, e) => Answer("FRIENDLY_START_MATCH_IMM_V2", () => SharedLobbies && FormMatch is { } form
+            ? Start(user, LobbyIdOf(e), form)
+            : [FakeSocketReply.Answer("true"), FakeSocketReply.Push(FakeSessionPushes.LobbyUpdate(3, JObject.Parse(MatchJson)))]));
     }
 
     /// <summary>The request types (by name) that get no answer, so their time-outs run.</summary>
@@ -54,11 +53,17 @@ public sealed class FakePlayWithFriends
 
     /// <summary>Lobbies are the players' own, as on a server many play on: a created lobby gets a six-character code
     /// and its creator as owner and first member, and a join by its code adds the player, answers him the lobby and
-    /// tells the members already in it; an unknown code is answered with an error.</summary>
+    /// tells the members already in it, a leave takes the player out and tells the others, the owner's cancel ends
+    /// the lobby for all; an unknown code is answered with an error.</summary>
     public bool SharedLobbies { get; set; }
 
     /// <summary>Told of each shared lobby made, with its code and owner.</summary>
     public Action<string, string>? LobbyMade { get; set; }
+
+    /// <summary>Forms the match of a shared lobby its owner starts, from the lobby's table and members in join order,
+    /// as the network match's JSON; every member is pushed the start signal with it, and the lobby is gone. Without
+    /// it the owner alone is pushed <see cref="MatchJson"/>.</summary>
+    public Func<int, IReadOnlyList<string>, string>? FormMatch { get; set; }
 
     /// <summary>The owner of created lobbies.</summary>
     public string OwnerId { get; set; } = "u1";
@@ -78,8 +83,11 @@ public sealed class FakePlayWithFriends
     /// <summary>Whether created and joined lobbies play in the newer match scene.</summary>
     public bool NewLogic { get; set; }
 
-    /// <summary>A lobby member as the server writes one; the name is the id.</summary>
-    public static JObject Member(string userId) => new() { ["UserId"] = userId, ["UserName"] = userId };
+    /// <summary>The name a lobby member goes by, by user id; the id itself by default.</summary>
+    public Func<string, string> NameOf { get; set; } = userId => userId;
+
+    /// <summary>A lobby member as the server writes one; the name is the id unless given.</summary>
+    public static JObject Member(string userId, string? userName = null) => new() { ["UserId"] = userId, ["UserName"] = userName ?? userId };
 
     public Task PushJoinAsync(string userId) => api.PushAsync(FakeSessionPushes.LobbyUpdate(2, Member(userId)));
 
@@ -156,11 +164,91 @@ public sealed class FakePlayWithFriends
 
         foreach (var member in members)
         {
-            _ = api.PushToAsync(member, FakeSessionPushes.LobbyUpdate(2, Member(user)));
+            _ = api.PushToAsync(member, FakeSessionPushes.LobbyUpdate(2, Member(user, NameOf(user))));
         }
 
         return Lobby(code.ToUpperInvariant(), lobby.MatchId, lobby.Owner, [.. members, user]);
     }
+
+    // Only the owner starts, and only with a friend in: the others are told before the owner's answer goes out.
+    private List<FakeSocketReply> Start(string user, string code, Func<int, IReadOnlyList<string>, string> form)
+    {
+        if (!shared.TryGetValue(code, out var lobby))
+        {
+            return [FakeSocketReply.Answer("null", "No lobby of this code")];
+        }
+
+        string[] members;
+        lock (lobby.Members)
+        {
+            members = [.. lobby.Members];
+        }
+
+        if (lobby.Owner != user || members.Length < 2)
+        {
+            return [FakeSocketReply.Answer("null", lobby.Owner != user ? "Only the lobby's owner starts its match" : "The lobby has no friend in it yet")];
+        }
+
+        shared.TryRemove(code, out _);
+        var start = FakeSessionPushes.LobbyUpdate(3, JObject.Parse(form(lobby.MatchId, members)));
+        foreach (var member in members.Where(m => m != user))
+        {
+            _ = api.PushToAsync(member, start);
+        }
+
+        return [FakeSocketReply.Answer("true"), FakeSocketReply.Push(start)];
+    }
+
+    private FakeSocketReply Leave(string user, string code)
+    {
+        if (!shared.TryGetValue(code, out var lobby))
+        {
+            return FakeSocketReply.Answer("null", "No lobby of this code");
+        }
+
+        string[] others;
+        lock (lobby.Members)
+        {
+            lobby.Members.Remove(user);
+            others = [.. lobby.Members];
+        }
+
+        foreach (var member in others)
+        {
+            _ = api.PushToAsync(member, FakeSessionPushes.LobbyUpdate(0, new JObject { ["LeaverId"] = user }));
+        }
+
+        return FakeSocketReply.Answer(Flag);
+    }
+
+    private FakeSocketReply Cancel(string user, string code)
+    {
+        if (!shared.TryGetValue(code, out var lobby) || lobby.Owner != user)
+        {
+            return FakeSocketReply.Answer("null", lobby is null ? "No lobby of this code" : "Only the lobby's owner cancels it");
+        }
+
+        shared.TryRemove(code, out _);
+        string[] others;
+        lock (lobby.Members)
+        {
+            others = [.. lobby.Members.Where(m => m != user)];
+        }
+
+        foreach (var member in others)
+        {
+            _ = api.PushToAsync(member, FakeSessionPushes.LobbyUpdate(1));
+        }
+
+        return FakeSocketReply.Answer(Flag);
+    }
+
+    // The lobby id comes as the request's bare data.
+    private static string LobbyIdOf(JObject envelope) => envelope["data"] switch
+    {
+        JValue { Type: JTokenType.String } text => ((string)text!).ToUpperInvariant(),
+        var other => other?.ToString(Newtonsoft.Json.Formatting.None).Trim('"').ToUpperInvariant() ?? string.Empty,
+    };
 
     private FakeSocketReply Lobby(string id, int matchId, string owner, IEnumerable<string> members)
     {
@@ -168,7 +256,7 @@ public sealed class FakePlayWithFriends
         {
             ["Id"] = id, ["OwnerId"] = owner, ["MatchId"] = matchId, ["NewLogic"] = NewLogic,
             ["ExpireTime"] = ExpireTime.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture),
-            ["Participants"] = new JArray(members.Select(Member)),
+            ["Participants"] = new JArray(members.Select(m => Member(m, NameOf(m)))),
         };
         return FakeSocketReply.Answer(lobby.ToString());
     }

@@ -13,7 +13,10 @@ namespace Tokkado.TestServers;
 /// that runs all the referee's work in order.</summary>
 /// <remarks>The room takes over the server's session and message callbacks; both only queue work, so nothing
 /// waits on a session's lock. The first session opened on the server is the client's and starts the match; a later
-/// session (a restarted client) takes the seat over without restarting, and only the latest one is heard.</remarks>
+/// session (a restarted client) takes the seat over without restarting, and only the latest one is heard. A room
+/// with guests (other human seats) tells the sessions apart by <see cref="UserOf"/>, starts once every human seat
+/// has a session or <see cref="JoinTime"/> after the first, and turns away a session of a player not at the table
+/// with the rejecting close.</remarks>
 public abstract class FakeRefereedRoom : IAsyncDisposable
 {
     private readonly Channel<Action> work = Channel.CreateUnbounded<Action>(new UnboundedChannelOptions { SingleReader = true });
@@ -22,38 +25,59 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
     private readonly List<string?> chats = [];
     private readonly Dictionary<int, int> currentGifts = [];
     private readonly TaskCompletionSource<int> ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly Dictionary<int, FakeRoomSession> humans = [];
+    private readonly IReadOnlyDictionary<int, string> guests;
     private bool started;
-    private List<string?>? held;
+    private ITimer? joinTimer;
+    private List<(int Seat, string? Text)>? held;
 
     /// <param name="server">The room server.</param>
     /// <param name="clientUserId">The client player's user id.</param>
     /// <param name="clientSeat">The client's seat.</param>
     /// <param name="seats">The occupied seats.</param>
-    protected FakeRefereedRoom(FakeRoomServer server, string clientUserId, int clientSeat, int[] seats)
+    /// <param name="guests">The other human seats and their players' user ids; none by default.</param>
+    protected FakeRefereedRoom(FakeRoomServer server, string clientUserId, int clientSeat, int[] seats, IReadOnlyDictionary<int, string>? guests = null)
     {
         ArgumentNullException.ThrowIfNull(seats);
         Server = server ?? throw new ArgumentNullException(nameof(server));
         ClientUserId = clientUserId ?? throw new ArgumentNullException(nameof(clientUserId));
         ClientSeat = clientSeat;
         Seats = seats;
+        this.guests = guests ?? new Dictionary<int, string>();
+        if (this.guests.Keys.Any(seat => seat == clientSeat || !seats.Contains(seat)))
+        {
+            throw new ArgumentException("A guest sits at a free seat of the table other than the client's.", nameof(guests));
+        }
+
         server.OnSessionOpened = session => Post(() => Open(session));
         server.OnMessage = (session, text, _) => Post(() =>
         {
-            if (session != Client)
+            if (humans.FirstOrDefault(h => h.Value == session) is not { Value: not null } human)
             {
                 return;
             }
 
             if (held is not null)
             {
-                held.Add(text);
+                held.Add((human.Key, text));
                 return;
             }
 
-            Deliver(text);
+            Deliver(human.Key, text);
         });
         worker = RunAsync();
     }
+
+    /// <summary>The user id of a session's connection from its request headers (its bearer token); without it every
+    /// session is the client's.</summary>
+    public Func<IReadOnlyDictionary<string, string>, string?>? UserOf { get; init; }
+
+    /// <summary>How long a room with guests waits for every human seat's session after the first before it starts
+    /// without the missing ones (whose steps then time out).</summary>
+    public TimeSpan JoinTime { get; init; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>Told of each session the room turned away, with the user it named.</summary>
+    public Action<string?>? Rejected { get; init; }
 
     /// <summary>The match starts once the client's first session opened and this has completed; until then the
     /// client's messages wait (a test holds the lobby on screen with it).</summary>
@@ -74,6 +98,9 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
     /// <summary>The title label each seat's player wears (seat → label id); seats not listed wear none.</summary>
     public IReadOnlyDictionary<int, int> Labels { get; init; } = new Dictionary<int, int>();
 
+    /// <summary>The name each seat's player goes by; a seat not listed is named by its user id.</summary>
+    public IReadOnlyDictionary<int, string> Names { get; init; } = new Dictionary<int, string>();
+
     /// <summary>Participants the server lists beside the room's seats (a malformed answer); none by default.</summary>
     public IReadOnlyList<GamePlayUserProfile> Strays { get; set; } = [];
 
@@ -90,7 +117,7 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
         address = Server.RoomUrl,
         match = Table,
         VoiceChatRoomData = VoiceRoom,
-        participants = [.. Seats.Select(seat => new GamePlayUserProfile { userId = UserIdOf(seat), username = UserIdOf(seat), teamIndex = seat, labelId = Labels.GetValueOrDefault(seat) }), .. Strays],
+        participants = [.. Seats.Select(seat => new GamePlayUserProfile { userId = UserIdOf(seat), username = NameOf(seat), teamIndex = seat, labelId = Labels.GetValueOrDefault(seat) }), .. Strays],
     };
 
     /// <summary><see cref="NetworkMatch"/> as JSON, for the fake matchmaker's result.</summary>
@@ -126,7 +153,7 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
     /// <summary>A bot's player chats: the room relays the message (its JSON) as that seat's, behind what is queued.</summary>
     public void BotChats(int seat, string json)
     {
-        if (seat == ClientSeat || !Seats.Contains(seat))
+        if (IsHuman(seat) || !Seats.Contains(seat))
         {
             throw new ArgumentException("Only a bot's seat chats through the room.", nameof(seat));
         }
@@ -140,7 +167,7 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
     /// <summary>A bot's player sends a gift to the given seats: the room announces it, behind what is queued.</summary>
     public void BotGifts(int seat, int giftItemId, params int[] receivers)
     {
-        if (seat == ClientSeat || !Seats.Contains(seat))
+        if (IsHuman(seat) || !Seats.Contains(seat))
         {
             throw new ArgumentException("Only a bot's seat gifts through the room.", nameof(seat));
         }
@@ -148,13 +175,18 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
         Post(() => AnnounceGifts(Gifts(seat, giftItemId, [.. receivers.Select(UserIdOf)])));
     }
 
-    /// <summary>The user id of a seat's player: the client's, or "bot-" and the seat.</summary>
-    public string UserIdOf(int seat) => seat == ClientSeat ? ClientUserId : "bot-" + seat.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The user id of a seat's player: the client's, a guest's, or "bot-" and the seat.</summary>
+    public string UserIdOf(int seat) => seat == ClientSeat ? ClientUserId
+        : guests.TryGetValue(seat, out var guest) ? guest : "bot-" + seat.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The name of a seat's player (see <see cref="Names"/>).</summary>
+    public string NameOf(int seat) => Names.TryGetValue(seat, out var name) ? name : UserIdOf(seat);
 
     public virtual async ValueTask DisposeAsync()
     {
         work.Writer.TryComplete();
         await worker;
+        joinTimer?.Dispose();
     }
 
     protected FakeRoomServer Server { get; }
@@ -162,13 +194,19 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
     protected bool IsOver => ended.Task.IsCompleted;
 
     /// <summary>The client's latest session.</summary>
-    protected FakeRoomSession? Client { get; private set; }
+    protected FakeRoomSession? Client => humans.GetValueOrDefault(ClientSeat);
+
+    /// <summary>Whether a seat is played by a player's game, the client's or a guest's.</summary>
+    protected bool IsHuman(int seat) => seat == ClientSeat || guests.ContainsKey(seat);
+
+    /// <summary>The latest session of each human seat that has one (on the worker).</summary>
+    protected IEnumerable<(int Seat, FakeRoomSession Session)> Humans => humans.Select(h => (h.Key, h.Value));
 
     /// <summary>Starts the match once the client's first session opened (on the worker).</summary>
     protected abstract void Start();
 
-    /// <summary>The client's session delivered a message (on the worker).</summary>
-    protected abstract void Receive(string? text);
+    /// <summary>A human seat's session delivered a message (on the worker).</summary>
+    protected abstract void Receive(int seat, string? text);
 
     /// <summary>Queues referee work behind what is queued.</summary>
     protected void Post(Action action) => work.Writer.TryWrite(action);
@@ -176,15 +214,15 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
     /// <summary>Sends a seat's chat message (JSON) to every seat, the client's among them (on the worker).</summary>
     protected abstract void RelayChat(int seat, string? json);
 
-    /// <summary>Keeps the client's chat and relays it as the client's seat's, whatever seat its payload names.</summary>
-    protected void ClientChatted(string? json)
+    /// <summary>Keeps a human seat's chat and relays it as that seat's, whatever seat its payload names.</summary>
+    protected void ClientChatted(int seat, string? json)
     {
         lock (chats)
         {
             chats.Add(json);
         }
 
-        RelayChat(ClientSeat, json);
+        RelayChat(seat, json);
     }
 
     /// <summary>Sends a gift announcement to the client (on the worker).</summary>
@@ -196,13 +234,13 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
     /// <summary>The gift each seat last received, or -1 for none, as a sync reports it.</summary>
     protected int CurrentGiftOf(int seat) => currentGifts.GetValueOrDefault(seat, -1);
 
-    /// <summary>Announces the client's gift request as the client's own, whoever its payload names as the sender;
+    /// <summary>Announces a human seat's gift request as that seat's own, whoever its payload names as the sender;
     /// a receiver not at the table refuses it.</summary>
-    protected void ClientGifted(string code, RequestGiftDto request)
+    protected void ClientGifted(int sender, string code, RequestGiftDto request)
     {
         ArgumentNullException.ThrowIfNull(request);
         var receivers = request.SendType == GiftSendType.ToAll
-            ? Seats.Where(seat => seat != ClientSeat && !IsGone(seat)).Select(UserIdOf).ToList()
+            ? Seats.Where(seat => seat != sender && !IsGone(seat)).Select(UserIdOf).ToList()
             : [request.ReceiverId ?? string.Empty];
         if (receivers.Exists(id => !Seats.Any(seat => UserIdOf(seat) == id)))
         {
@@ -210,7 +248,7 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
             return;
         }
 
-        AnnounceGifts(Gifts(ClientSeat, request.GiftItemId, receivers));
+        AnnounceGifts(Gifts(sender, request.GiftItemId, receivers));
     }
 
     protected void End(int winner) => ended.TrySetResult(winner);
@@ -238,7 +276,48 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
 
     private void Open(FakeRoomSession session)
     {
-        Client = session;
+        if (SeatOf(session) is not { } seat)
+        {
+            return;
+        }
+
+        humans[seat] = session;
+        if (started)
+        {
+            return;
+        }
+
+        if (humans.Count <= guests.Count)
+        {
+            joinTimer ??= TimeProvider.System.CreateTimer(_ => Post(StartMatch), null, JoinTime, Timeout.InfiniteTimeSpan);
+            return;
+        }
+
+        StartMatch();
+    }
+
+    // The seat of a session's player; a player not at the table is turned away.
+    private int? SeatOf(FakeRoomSession session)
+    {
+        if (UserOf is not { } userOf)
+        {
+            return ClientSeat;
+        }
+
+        var user = session.Connection is { } connection ? userOf(connection.Headers) : null;
+        if (Seats.FirstOrDefault(seat => IsHuman(seat) && UserIdOf(seat) == user, -1) is var seat and >= 0)
+        {
+            return seat;
+        }
+
+        Refuse("session", $"user {user ?? "unknown"} is not at the table");
+        Rejected?.Invoke(user);
+        session.Close(Network.KestryApiConnector.Nuvaro.CloseReason.Reject);
+        return null;
+    }
+
+    private void StartMatch()
+    {
         if (started)
         {
             return;
@@ -257,16 +336,16 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
             var waiting = held;
             held = null;
             Start();
-            waiting.ForEach(Deliver);
+            waiting.ForEach(m => Deliver(m.Seat, m.Text));
         }), TaskScheduler.Default);
     }
 
-    private void Deliver(string? text)
+    private void Deliver(int seat, string? text)
     {
         // A payload that does not read is the client's fault to record, not a reason to stop refereeing.
         try
         {
-            Receive(text);
+            Receive(seat, text);
         }
         catch (JsonException e)
         {
