@@ -112,6 +112,15 @@ public sealed class ArtLibrary
 
     /// <summary>A die showing 1 to 6 pips.</summary>
     public Sprite Die(int pips) => atlas[ArtNames.Die(Math.Clamp(pips, 1, 6))];
+
+    /// <summary>One die painted on a texture of its own, the same pixels as <see cref="Die"/>'s sprite.</summary>
+    /// <remarks>For the window's icon, which is set before anything needs the whole atlas painted.</remarks>
+    public static Texture DieAlone(int pips)
+    {
+        var canvas = new PixelCanvas(ArtBoard.DieSize, ArtBoard.DieSize);
+        ArtBoard.Die(canvas, Math.Clamp(pips, 1, 6));
+        return canvas.ToTexture(ArtNames.Die(pips));
+    }
 }
 
 /// <summary>The sprite names of <see cref="ArtLibrary"/>.</summary>
