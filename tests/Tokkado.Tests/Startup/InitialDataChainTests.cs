@@ -34,6 +34,7 @@ public sealed partial class InitialDataChainTests(FakeBackendFixture fixture)
         Assert.False(world.ErrorBoxShown);
         Assert.Contains("Start-up timing: first frame", log.Text);
         Assert.Contains("Start-up timing: menu", log.Text);
+        Assert.True(world.StepUntil(() => log.Text.Contains("Start-up timing: longest frame", StringComparison.Ordinal), 10), "The longest start-up frame was never reported.");
     }
 
     [Fact]
