@@ -7,7 +7,7 @@ namespace Tokkado.Misc.Art;
 
 /// <summary>The game's procedural artwork: panels, buttons, icons, dice, board cells and pieces in one atlas.</summary>
 /// <remarks>
-/// Painted once, the first time it is used (a few tens of milliseconds). Shapes meant for tinting (panels,
+/// Painted once, the first time its pixels are needed or ahead of that on the thread pool. Shapes meant for tinting (panels,
 /// buttons, cells, pieces, icons) are white with soft shading, so an image's colour gives them their colour;
 /// coins and gems carry their own colours.
 /// </remarks>
@@ -29,6 +29,10 @@ public sealed class ArtLibrary
 
     /// <summary>The process's artwork (CPU-side; each backend uploads its own copy).</summary>
     public static ArtLibrary Shared => SharedLibrary.Value;
+
+    /// <summary>Paints the atlas on the thread pool, so the first screen that shows it finds it painted.</summary>
+    /// <remarks>The painters read only their own canvases; a frame that needs the pixels sooner waits for this painting.</remarks>
+    public static Task PaintAhead() => Task.Run(() => _ = Shared.Texture.Pixels);
 
     public Texture Texture => atlas.Texture;
 

@@ -43,4 +43,12 @@ public sealed class ArtLibraryTests
             Assert.Equal(atlas.Pixels.AsSpan(from, alone.Width * 4).ToArray(), alone.Pixels.AsSpan(row * alone.Width * 4, alone.Width * 4).ToArray());
         }
     }
+
+    [Fact]
+    public async Task The_art_painted_ahead_is_painted_before_it_is_shown()
+    {
+        await ArtLibrary.PaintAhead();
+
+        Assert.True(ArtLibrary.Shared.Texture.IsPainted);
+    }
 }
