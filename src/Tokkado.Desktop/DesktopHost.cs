@@ -74,6 +74,7 @@ internal static class DesktopHost
             Paths = paths,
             Backend = backend,
             AudioBackend = RaylibAudioBackend.OpenOrSilent(),
+            AudioCapture = new AlsaCapture(),
             Realtime = () => clock.Elapsed.TotalSeconds,
         });
         // The icon is one die of the game's art, painted alone: the whole atlas waits for the first screen that shows it.

@@ -2,22 +2,26 @@ using System.Runtime.InteropServices;
 
 namespace Tokkado.Desktop.Tests;
 
-/// <summary>A window test that plays into ALSA's "null" device, so it needs the ALSA library as well as a display.</summary>
+/// <summary>A window test that plays into or captures from ALSA's "null" device, so it needs the ALSA library as
+/// well as a display.</summary>
 public sealed class AlsaWindowFactAttribute : FactAttribute
 {
-    public AlsaWindowFactAttribute()
+    public AlsaWindowFactAttribute() => Skip = Unavailable();
+
+    /// <summary>Why such a test cannot run here, or none when it can.</summary>
+    public static string? Unavailable()
     {
         if (TestDisplay.Unavailable() is { } noDisplay)
         {
-            Skip = noDisplay;
+            return noDisplay;
         }
-        else if (!NativeLibrary.TryLoad("libasound.so.2", out var alsa))
+
+        if (!NativeLibrary.TryLoad("libasound.so.2", out var alsa))
         {
-            Skip = "No ALSA library (libasound2) to play into.";
+            return "No ALSA library (libasound2) to play into.";
         }
-        else
-        {
-            NativeLibrary.Free(alsa);
-        }
+
+        NativeLibrary.Free(alsa);
+        return null;
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using StbImageSharp;
 using static Tokkado.Desktop.Tests.MainMenuWindowTests;
 
 namespace Tokkado.Desktop.Tests;
@@ -38,11 +37,8 @@ public sealed class BackKeyWindowTests : IDisposable
         Assert.Null(probe.Widget("dialog.button.1"));
 
         Escape(window);
-        var yes = probe.WaitForWidget("dialog.button.2", game);
         var shot = Path.Combine(AppContext.BaseDirectory, "back-key-quit.png");
-        ImageResult image = null!;
-        var red = SpinWait.SpinUntil(() => Screenshot.Count(image = Screenshot.Take(window, shot), ButtonSideOf(yes), (r, g, b) => r > 170 && r > g + 80 && r > b + 80) > 0.6f * Area(ButtonSideOf(yes)), 20000);
-        Assert.True(red, Failure("the quit question's Yes is not a red danger button", "back-key-quit.png"));
+        AssertDanger(window, probe.WaitForWidget("dialog.button.2", game), "back-key-quit.png", "the quit question's Yes");
         Escape(window);
         Assert.True(SpinWait.SpinUntil(() => probe.Widget("dialog.button.2") is null, 20000), "Escape did not dismiss the quit question");
 
@@ -62,6 +58,15 @@ public sealed class BackKeyWindowTests : IDisposable
 
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
+    }
+
+    /// <summary>Waits until the button's face is drawn red, as a danger button's is.</summary>
+    internal static void AssertDanger(ulong window, (int X, int Y, int W, int H) button, string name, string what)
+    {
+        var shot = Path.Combine(AppContext.BaseDirectory, name);
+        var side = ButtonSideOf(button);
+        var red = SpinWait.SpinUntil(() => Screenshot.Count(Screenshot.Take(window, shot), side, (r, g, b) => r > 170 && r > g + 80 && r > b + 80) > 0.6f * Area(side), 20000);
+        Assert.True(red, Failure(what + " is not a red danger button", name));
     }
 
     /// <summary>The left part of a dialog button's face, clear of its caption.</summary>

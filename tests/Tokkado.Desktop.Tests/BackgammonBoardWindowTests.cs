@@ -46,7 +46,8 @@ public sealed class BackgammonBoardWindowTests
             Screenshot.Changed(opening, picked, Around(targetAt, 20)) > 200,
             $"the target cell does not light up (screenshot backgammon-{mode}-targets.png)");
 
-        Press(window, targetAt, () => probe.State("moves") == "1");
+        // The player taps the sparkling mark at the target's rim end.
+        Press(window, At(probe, "at.mark." + target), () => probe.State("moves") == "1");
         Assert.Equal(black ? "1 0" : "0 1", probe.State("bar"));
         var cells = probe.State("board")!.Split(' ');
         Assert.Equal((black ? "b1" : "r1", black ? "b1" : "r1"), (cells[from], cells[target]));

@@ -16,7 +16,7 @@ public sealed class ClanPanelWindowTests : IAsyncLifetime
     // A fresh fake backend's first account; the clan server knows the player by the session's id.
     private const string Me = "user-1";
 
-    private const string InitData = """{"profile":{"userId":"user-1","username":"sam","coins":900},"vgcProfile":{},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":""" + FakeStartupAnswers.Catalog + ""","Region":"de","ClanSetting":{"MaxSize":30,"CreatePrice":500,"CreateRules":{"english":"Be kind to every member.","persian":"با همه‌ی اعضا مهربان باش."},"IsActive":true}}""";
+    private const string InitData = """{"profile":{"userId":"user-1","username":"sam","isPro":true,"coins":900},"vgcProfile":{"email":"sam@example.com"},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":""" + FakeStartupAnswers.Catalog + ""","Region":"de","ClanSetting":{"MaxSize":30,"CreatePrice":500,"CreateRules":{"english":"Be kind to every member.","persian":"با همه‌ی اعضا مهربان باش."},"IsActive":true}}""";
 
     private readonly string folder = Directory.CreateTempSubdirectory("tokkado-clan-window-").FullName;
     private readonly ProbeReport probe = new();

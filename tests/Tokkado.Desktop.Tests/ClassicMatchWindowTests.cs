@@ -31,16 +31,21 @@ public sealed class ClassicMatchWindowTests
         for (var seat = 0; seat < 4; seat++)
         {
             var isSeat = SeatColour(seat);
-            Assert.True(Is(image, At($"base.{seat}"), isSeat), $"the base of seat {seat} is not in its colour (screenshot {shot})");
+            Assert.True(Is(image, At($"base.{seat}"), BaseColour(seat)), $"the base of seat {seat} is not in its pale colour (screenshot {shot})");
             Assert.All(Enumerable.Range(0, 4), k => Assert.True(Is(image, At($"home.{seat}.{k}"), isSeat), $"home cell {k} of seat {seat} (screenshot {shot})"));
 
             // The token's body stands above its base place: in the seat's colour, darker than the base spot's light one.
+            var baseAt = At($"base.{seat}");
+            var baseLight = Luminance(image, ((int)baseAt.X - 2, (int)baseAt.Y - 2, 5, 5), (_, _, _) => true);
             for (var k = 0; k < 4; k++)
             {
-                var body = Screenshot.Count(image, Region(At($"token.{seat}.{k}"), -20, -40, 40, 60),
-                    (r, g, b) => isSeat(r, g, b) && Math.Min(r, Math.Min(g, b)) < 110);
+                var region = Region(At($"token.{seat}.{k}"), -20, -40, 40, 60);
+                Func<byte, byte, byte, bool> isBody = (r, g, b) => isSeat(r, g, b) && Math.Min(r, Math.Min(g, b)) < 110;
+                var body = Screenshot.Count(image, region, isBody);
                 Assert.True(body > 0.3f * Area(40, 60),
                     $"piece {k} of seat {seat} is not in its base (screenshot {shot})");
+                var contrast = (baseLight + 0.05) / (Luminance(image, region, isBody) + 0.05);
+                Assert.True(contrast >= 3, $"piece {k} of seat {seat} stands out from its base only {contrast:F2}:1 (screenshot {shot})");
             }
 
             Assert.Equal($"Player{seat}", probe.State($"seat.{seat}")?.Split(' ')[0]);
@@ -113,6 +118,47 @@ public sealed class ClassicMatchWindowTests
         2 => (r, g, b) => r > g + 50 && b > g + 80,
         _ => (r, g, b) => r > g + 90 && r > b + 90,
     };
+
+    /// <summary>A base's pale tint of its seat: the hue of the seat's light colour (within 20°), clearly coloured.</summary>
+    private static Func<byte, byte, byte, bool> BaseColour(int seat)
+    {
+        double[] hues = [194, 143, 294, 354];
+        return (r, g, b) =>
+        {
+            var (max, min) = (Math.Max(r, Math.Max(g, b)), Math.Min(r, Math.Min(g, b)));
+            if (max - min < 0.25 * max)
+            {
+                return false;
+            }
+
+            double d = max - min;
+            var hue = max == r ? 60 * (((g - b) / d) + 6) % 360 : max == g ? 60 * (((b - r) / d) + 2) : 60 * (((r - g) / d) + 4);
+            var off = Math.Abs(hue - hues[seat]);
+            return Math.Min(off, 360 - off) < 20;
+        };
+    }
+
+    /// <summary>The mean relative luminance (0 black to 1 white) of the region's pixels that pass the test.</summary>
+    private static double Luminance(ImageResult image, (int X, int Y, int W, int H) r, Func<byte, byte, byte, bool> test)
+    {
+        static double Linear(byte v) => v / 255.0 <= 0.04045 ? v / 255.0 / 12.92 : Math.Pow(((v / 255.0) + 0.055) / 1.055, 2.4);
+        var (sum, count) = (0.0, 0);
+        for (var y = r.Y; y < r.Y + r.H; y++)
+        {
+            for (var x = r.X; x < r.X + r.W; x++)
+            {
+                var i = ((y * image.Width) + x) * 3;
+                var (red, green, blue) = (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+                if (test(red, green, blue))
+                {
+                    sum += (0.2126 * Linear(red)) + (0.7152 * Linear(green)) + (0.0722 * Linear(blue));
+                    count++;
+                }
+            }
+        }
+
+        return count == 0 ? 0 : sum / count;
+    }
 
     /// <summary>Most of a 5 × 5 patch around a point passes the colour test.</summary>
     private static bool Is(ImageResult image, (float X, float Y) at, Func<byte, byte, byte, bool> test) =>

@@ -62,6 +62,35 @@ public sealed class ConversationWindowTests
         program.Stop();
     }
 
+    /// <summary>The showcase asks for a blur the game itself leaves at 0: once another player's text is lifted, the
+    /// player's own text behind it loses its sharp edges while the lifted one keeps them, drawn straight into the
+    /// window's buffer or through the kept picture.</summary>
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_a_blur_set_the_chat_behind_a_lifted_text_blurs_and_the_lifted_text_stays_sharp(bool keptPicture)
+    {
+        Directory.CreateDirectory(Shots);
+        using var probe = new ProbeReport();
+        string[] args = ["--scene", "conversation", "--language", "english", "--blur", "8", .. probe.Options];
+        using var program = ProgramProcess.StartShowcase(keptPicture ? [.. args, "--kept-picture"] : args);
+        var name = keptPicture ? "blur-kept" : "blur";
+        var window = program.WaitForWindow(ShowcaseWindowTests.LaidOut, seconds: 60);
+        probe.WaitForWidget("text-other", program);
+        probe.WaitUntilStill("text-other", program);
+        var (other, own) = (Inner(probe.WaitForWidget("text-other", program)), Inner(probe.WaitForWidget("text-own", program)));
+        var sharp = Shot(window, name, "1-sharp");
+        var (ownEdges, otherEdges) = (Edges(sharp, own), Edges(sharp, other));
+        Assert.True(ownEdges > 50 && otherEdges > 50, $"the texts show too few edges to tell a blur ({ownEdges}, {otherEdges})");
+
+        Hold(window, probe.WaitForWidget("text-other", program), () => probe.WaitForState("focus", "1 open", program));
+        probe.WaitUntilStill("copy", program);
+        ImageResult blurred = sharp;
+        Assert.True(SpinWait.SpinUntil(() => Edges(blurred = Shot(window, name, "2-lifted"), own) < ownEdges / 5, 20000), $"the chat behind the lifted text is not blurred ({Edges(blurred, own)} of {ownEdges} edges)");
+        Assert.True(Edges(blurred, other) > otherEdges * 3 / 4, $"the lifted text is not sharp ({Edges(blurred, other)} of {otherEdges} edges)");
+        program.Stop();
+    }
+
     /// <summary>Holds the mouse button on the middle of a widget until the condition holds, then lets go.</summary>
     internal static void Hold(ulong window, (int X, int Y, int W, int H) target, Action until)
     {

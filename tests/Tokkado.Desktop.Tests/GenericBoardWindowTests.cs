@@ -24,6 +24,15 @@ public sealed class GenericBoardWindowTests
             Assert.True(Screenshot.Count(rest, panel, sigil) > 20, $"{name} shows no piece in its colours (screenshot generic-board-rest.png)");
         }
 
+        // Every seat's home column wears its colour, the team on turn's in full and the others' light.
+        for (var seat = 0; seat < 4; seat++)
+        {
+            var home = BoardPiecesWindowTests.Point(probe.State("at.home." + seat));
+            var cell = (home.X - 6, home.Y - 6, 12, 12);
+            var own = seat;
+            Assert.True(Screenshot.Count(rest, cell, (r, g, b) => SeatOf(r, g, b) == own) > 120, $"seat {seat}'s home column is not in its colour (screenshot generic-board-rest.png)");
+        }
+
         var die = BoardPiecesWindowTests.Point(probe.State("at.die"));
         var dieArea = (die.X - 50, die.Y - 50, 100, 100);
         Assert.True(Screenshot.Count(rest, dieArea, (r, g, b) => r > 200 && g > 200 && b > 200) > 1000, "no white die in the middle (screenshot generic-board-rest.png)");
@@ -38,6 +47,18 @@ public sealed class GenericBoardWindowTests
         Assert.NotEqual(piece, landed);
         Assert.True(Screenshot.Changed(rest, moved, (landed.X - 20, landed.Y - 20, 40, 40)) > 100, "the piece is not on its new cell (screenshot generic-board-moved.png)");
         showcase.Stop();
+    }
+
+    /// <summary>The seat whose colour (full or light) a pixel is nearest to, −1 when white or the board's cream is nearer.</summary>
+    private static int SeatOf(byte r, byte g, byte b)
+    {
+        (int Seat, int R, int G, int B)[] colours =
+        [
+            (0, 0x00, 0x66, 0x7F), (0, 0x56, 0xD0, 0xF5), (1, 0x11, 0x6A, 0x00), (1, 0x3E, 0xED, 0x80),
+            (2, 0x6F, 0x0D, 0x7B), (2, 0xF1, 0x5A, 0xFF), (3, 0xB9, 0x19, 0x0B), (3, 0xFF, 0x6C, 0x7B),
+            (-1, 0xFF, 0xFF, 0xFF), (-1, 0xF0, 0xEC, 0xDC),
+        ];
+        return colours.MinBy(c => ((c.R - r) * (c.R - r)) + ((c.G - g) * (c.G - g)) + ((c.B - b) * (c.B - b))).Seat;
     }
 
     private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, Path.Combine(AppContext.BaseDirectory, "generic-board-" + name));

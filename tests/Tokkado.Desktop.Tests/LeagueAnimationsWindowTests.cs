@@ -17,6 +17,7 @@ public sealed class LeagueAnimationsWindowTests
         probe.WaitForWidget("league.sort", showcase);
         ImageResult rest = null!;
         Assert.True(SpinWait.SpinUntil(() => Screenshot.Count(rest = Shot(window, "rest"), groups, Screenshot.IsYellow) > 300, 20000), "the groups panel was not drawn (screenshot league-rest.png)");
+        Assert.Null(probe.Widget("league.badge"));
 
         probe.Click(window, "league.sort", rest, showcase);
         probe.WaitForState("sorting", "True", showcase);
@@ -27,6 +28,9 @@ public sealed class LeagueAnimationsWindowTests
         probe.WaitForState("sorting", "False", showcase, seconds: 30);
         var sorted = Shot(window, "sorting-end");
         Assert.True(Screenshot.Count(sorted, groups, Screenshot.IsYellow) > 500, "the sorted panel shows no gold badge and row (screenshot league-sorting-end.png)");
+        // The group's title stands clear above its frame: 24 reference pixels of a 900-pixel-high window are 11.
+        var (title, frame) = (probe.Widget("league.group.title")!.Value, probe.Widget("league.frame")!.Value);
+        Assert.True(title.Y + title.H + 11 <= frame.Y, $"the group's title {title} runs into its frame {frame} (screenshot league-sorting-end.png)");
 
         probe.Click(window, "league.intro", sorted, showcase);
         var premium = probe.WaitForWidget("league.premium", showcase);
@@ -35,6 +39,8 @@ public sealed class LeagueAnimationsWindowTests
         Assert.True(Screenshot.Count(mid, premium, IsLight) > 500, "the intro shows no die nor badge mid-way (screenshot league-intro-mid.png)");
         probe.WaitForState("intro", "done", showcase, seconds: 30);
         var done = Shot(window, "intro-end");
+        var (place, chest) = (probe.WaitForWidget("league.place.3", showcase), probe.Widget("league.chest")!.Value);
+        Assert.True(chest.Y >= place.Y + place.H || chest.X >= place.X + place.W, $"the chest {chest} lies over the third place {place} (screenshot league-intro-end.png)");
 
         probe.Click(window, "league.chest", done, showcase);
         var tooltip = probe.WaitForWidget("leaderboard.tooltip.coins", showcase);

@@ -4,8 +4,9 @@ using static Tokkado.Desktop.Tests.MainMenuWindowTests;
 
 namespace Tokkado.Desktop.Tests;
 
-/// <summary>The account panel in the real game against the fake servers: the burger's Link account opens it, and a
-/// phone number typed and sent is verified with the code typed from the keyboard, in English and in Persian.</summary>
+/// <summary>The account panel in the real game against the fake servers: the burger's Link account opens it on the
+/// player's name, logging out is asked with a red Yes, and a phone number typed and sent is verified with the code
+/// typed from the keyboard, in English and in Persian.</summary>
 /// <remarks>The screenshots go to the screenshots folder beside the test assembly ("link-*.png").</remarks>
 public sealed class LinkAccountWindowTests : IDisposable
 {
@@ -34,7 +35,17 @@ public sealed class LinkAccountWindowTests : IDisposable
 
         probe.Click(window, "burger.linkaccount", OpenBurger(game, probe, window, menu, "link-burger.png"), game);
         probe.WaitUntilStill("link.panel", game);
-        Shot(window, shots + "1-panel");
+        var panel = Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("link-" + shots + "1-panel.png"));
+        // The player's name is drawn on its line, in light text.
+        var name = probe.Widget("link.username")!.Value;
+        Assert.True(Screenshot.Count(panel, name, (r, g, b) => r > 180 && g > 180 && b > 180) > 30, $"the username \"sam\" is not drawn at {name}");
+
+        // Logging out to recover another account is asked with a red Yes; No keeps the account.
+        probe.Tap(window, "link.recover", game);
+        probe.WaitUntilStill("dialog.button.2", game);
+        BackKeyWindowTests.AssertDanger(window, probe.Widget("dialog.button.2")!.Value, $"link-{shots}1a-recover.png", "the log-out question's Yes");
+        probe.Tap(window, "dialog.button.1", game);
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("dialog.button.1") is null, 20000), "No did not close the log-out question");
 
         // The name is edited with the keyboard: the old one erased, the new one typed, the rename confirmed.
         probe.Tap(window, "link.username.edit", game);

@@ -61,6 +61,13 @@ internal sealed class ProgramProcess : IDisposable
         return new ProgramProcess(Process.Start(start)!, "The showcase");
     }
 
+    /// <summary>Starts the local servers' host with its command-line options.</summary>
+    public static ProgramProcess StartLocalServers(IReadOnlyList<string> options) =>
+        new(Process.Start(StartInfo(BuiltDll("tests", "Tokkado.LocalServers"), options, null))!, "The local servers");
+
+    /// <summary>Asks the program to stop as Ctrl+C would.</summary>
+    public void Interrupt() => Assert.Equal(0, Tool.Run("kill", "-INT", process.Id.ToString(CultureInfo.InvariantCulture)).ExitCode);
+
     /// <summary>Waits for the program's window to be mapped (and, when given, for a text in its output) and returns
     /// the window's X id.</summary>
     public ulong WaitForWindow(string? readyOutput = null, int seconds = 90)

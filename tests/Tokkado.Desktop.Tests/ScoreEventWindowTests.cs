@@ -10,7 +10,8 @@ namespace Tokkado.Desktop.Tests;
 /// <summary>The score event in the desktop program against the loopback fake servers: the online page's event list
 /// leads to a four-seat match whose referee awards points for rolls and moves; the countdown runs, the totals rise
 /// with their star labels, the crown flies to the leader, a click on a seat's score opens its panel, which closes by
-/// itself, and the match ends at the event's time in the end dialog.</summary>
+/// itself, and the match ends at the event's time in the end dialog; and a classic score match, whose chips show the
+/// classic scene's score component's totals of the room's awards.</summary>
 /// <remarks>The screenshots stay beside the tests ("score-*.png").</remarks>
 public sealed class ScoreEventWindowTests : IAsyncLifetime
 {
@@ -41,12 +42,8 @@ public sealed class ScoreEventWindowTests : IAsyncLifetime
             BotPace = TimeSpan.FromMilliseconds(300),
             Score = score,
         };
-        _ = new FakeMatchmaker(servers.Api) { MatchJson = referee.NetworkMatchJson };
         using var probe = new ProbeReport();
-        const string settings = """{ "Localize.language": { "i": 0 }, "isClickedMenuTutorial": { "i": 1 }, "ScoreEventTutorial": { "i": 1 } }""";
-        using var game = servers.Launch(probe, out var window, settings, "--time-scale", "4");
-        OpenTable(game, probe, window, ScoreTable, "score", eventTable: true);
-        probe.WaitForScene("gamePlayScene", game, 60);
+        using var game = OpenMatch(probe, referee.NetworkMatchJson, "4", "score", "gamePlayScene", out var window);
         probe.WaitForState("room", "connected 1", game);
 
         var timers = new List<string>();
@@ -100,6 +97,54 @@ public sealed class ScoreEventWindowTests : IAsyncLifetime
         Assert.All(referee.Refused, r => Assert.EndsWith("the match is over", r, StringComparison.Ordinal));
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
+    }
+
+    [WindowFact]
+    public async Task The_classic_score_match_shows_the_score_components_totals_for_the_rooms_awards_to_the_end_dialog()
+    {
+        servers.Tables.NewLogic[ScoreTable] = false;
+        await using var room = new FakeMatchRoom(servers.Rooms, "u1", 0, [0, 1, 2, 3], seed: 11)
+        {
+            Table = new Match { id = ScoreTable, entry = Entry, prize = Prize },
+            // Pieces on the ring from the start, so that captures come soon.
+            StartPositions = [0, 6, 12, 18],
+            ScorePoints = new Dictionary<string, int> { ["Roll-6"] = 15, ["Roll-1"] = 5, ["Hit"] = 30 },
+        };
+        using var probe = new ProbeReport();
+        using var game = OpenMatch(probe, room.NetworkMatchJson, "8", "score-classic", "gameScene", out var window);
+
+        var shot = false;
+        PlaySeatZero(game, probe, window, "score-classic", () =>
+        {
+            // Once three seats have points, the component's totals on their chips.
+            if (!shot && probe.State("score.totals") is { } totals && totals.Split(' ').Count(t => t != "0") >= 3)
+            {
+                Shot(window, "score-classic-totals.png");
+                shot = true;
+            }
+        });
+        WaitForDialog(game, probe, window, "score-classic");
+        Shot(window, "score-classic-end.png");
+
+        await room.Ended;
+        var totals = probe.State("score.totals")!.Split(' ').Select(t => int.Parse(t, CultureInfo.InvariantCulture)).ToArray();
+        Assert.Equal(Enumerable.Range(0, 4).Select(room.ScoreTotal), totals);
+        Assert.True(shot, "three seats never had points at once");
+        Assert.Empty(room.Refused);
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    /// <summary>Launches the program in English with the tutorials seen, opens the score table from the online page's
+    /// event list and waits for the match scene the fake matchmaker's match leads to.</summary>
+    private ProgramProcess OpenMatch(ProbeReport probe, string matchJson, string timeScale, string prefix, string scene, out ulong window)
+    {
+        _ = new FakeMatchmaker(servers.Api) { MatchJson = matchJson };
+        const string settings = """{ "Localize.language": { "i": 0 }, "isClickedMenuTutorial": { "i": 1 }, "ScoreEventTutorial": { "i": 1 } }""";
+        var game = servers.Launch(probe, out window, settings, "--time-scale", timeScale);
+        OpenTable(game, probe, window, ScoreTable, prefix, eventTable: true);
+        probe.WaitForScene(scene, game, 60);
+        return game;
     }
 
     /// <summary>The initial data at that server time, the score event running round it.</summary>

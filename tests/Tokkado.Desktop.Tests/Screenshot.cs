@@ -35,6 +35,12 @@ internal static class Screenshot
     public static int Changed(ImageResult a, ImageResult b, (int X, int Y, int W, int H) r) =>
         CountWhere(a, r, i => Math.Abs(a.Data[i] - b.Data[i]) > 8 || Math.Abs(a.Data[i + 1] - b.Data[i + 1]) > 8 || Math.Abs(a.Data[i + 2] - b.Data[i + 2]) > 8);
 
+    /// <summary>Pixels of a region that differ sharply from their right-hand neighbour in some channel: the edges of
+    /// text and outlines, which a blur smooths away.</summary>
+    public static int Edges(ImageResult image, (int X, int Y, int W, int H) r) =>
+        CountWhere(image, r, i => i + 5 < image.Data.Length &&
+            (Math.Abs(image.Data[i] - image.Data[i + 3]) > 48 || Math.Abs(image.Data[i + 1] - image.Data[i + 4]) > 48 || Math.Abs(image.Data[i + 2] - image.Data[i + 5]) > 48));
+
     /// <summary>The yellow of the titles, allowing for their antialiased edges.</summary>
     public static bool IsYellow(byte r, byte g, byte b) => r > 200 && g > 150 && b < 120;
 

@@ -51,7 +51,7 @@ public sealed class SettingsWindowTests : IDisposable
     }
 
     /// <summary>Opens the settings popup through the burger's Settings entry and waits until it shows the language.</summary>
-    private static void OpenSettings(ProgramProcess game, ProbeReport probe, ulong window, ImageResult menu, string language)
+    internal static void OpenSettings(ProgramProcess game, ProbeReport probe, ulong window, ImageResult menu, string language)
     {
         var open = OpenBurger(game, probe, window, menu, $"settings-burger-{language}.png");
         probe.Click(window, "burger.settings", open, game);

@@ -13,6 +13,12 @@ namespace Tokkado.Desktop.Tests;
 /// class but statics; a class that guards statics names its collection, and that collection stays whole.</remarks>
 public sealed class ShardedTestFramework : XunitTestFramework
 {
+    /// <summary>How many window tests run at once unless the run says otherwise: each runs an X server and a game
+    /// process or two, so half the processors, and two at the least so that a small machine still overlaps them.</summary>
+    public static readonly int WindowTestsAtOnce = Math.Max(2, Environment.ProcessorCount / 2);
+
+    private const string MaxParallelThreadsOption = "xunit.execution.MaxParallelThreads";
+
     private static readonly string[] WindowAttributes =
         [.. new[] { typeof(WindowFactAttribute), typeof(WindowTheoryAttribute), typeof(AlsaWindowFactAttribute) }.Select(t => t.AssemblyQualifiedName!)];
 
@@ -61,6 +67,11 @@ public sealed class ShardedTestFramework : XunitTestFramework
 
         protected override async void RunTestCases(IEnumerable<IXunitTestCase> testCases, IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
         {
+            if (executionOptions.MaxParallelThreads() is null or 0)
+            {
+                executionOptions.SetValue(MaxParallelThreadsOption, WindowTestsAtOnce);
+            }
+
             using var runner = new AssemblyRunner(TestAssembly, testCases, DiagnosticMessageSink, executionMessageSink, executionOptions);
             await runner.RunAsync();
         }

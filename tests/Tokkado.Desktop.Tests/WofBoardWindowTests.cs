@@ -26,6 +26,7 @@ public sealed class WofBoardWindowTests
         var spin = probe.WaitForWidget("wof.spin", showcase);
         var wheel = (spin.X - (spin.W * 3), spin.Y - (spin.H * 3), spin.W * 7, spin.H * 7);
         Assert.True(Screenshot.Changed(board, offer, wheel) > wheel.Item3 * wheel.Item4 / 3, "the wheel did not rise over the board (screenshot wof-board-offer.png)");
+        Assert.True(probe.State("wheel.cut") is null, "cut wheel labels: " + probe.State("wheel.cut") + " (screenshot wof-board-offer.png)");
 
         probe.Click(window, "wof.spin", offer, showcase);
         probe.WaitForState("phase", "spinning", showcase, 10);

@@ -33,6 +33,9 @@ internal static class ConversationScene
     public const string Name = "conversationShowcase";
     public const int Messages = 60;
 
+    /// <summary>The blur under a lifted message ("--blur"); the game's own is none.</summary>
+    public static float BlurIntensity { get; set; } = ChatFocusSystem.DefaultBlurIntensity;
+
     public static void Build(Scene scene)
     {
         Localize.CurrentLanguage = MenuShowcaseScene.Language;
@@ -53,6 +56,7 @@ internal static class ConversationScene
             ZuvevoVeziEnvironment.Local, ConversationScreen.LocalUser).Forget("Conversation texts");
         var messages = ConversationScreen.Fixture(Messages, DateTime.UtcNow.AddMinutes(-5), Guid.NewGuid(), persian);
         var screen = ConversationScreen.Build(root, messages);
+        screen.Focus.BlurIntensity = BlurIntensity;
         var templates = Ui.Object("Social templates", root);
         templates.GameObject.SetActive(false);
         var stackRoot = Ui.Stretched("Social stack", root);

@@ -18,7 +18,8 @@ namespace Tokkado.GameShowcase;
 /// panels, sixteen pieces (four on the ring), the die of the blue team on turn with its timer running. Clicking the
 /// die rolls a five; the blue piece on the ring then walks five cells and captures the green piece there.</summary>
 /// <remarks>For the widget probe it keeps the states "ready" (doors open, dice made, looks drawn), "phase" ("roll",
-/// "moving", "moved"), "touches", and "at.die" and "at.piece": the window pixel of the die and of the mover.</remarks>
+/// "moving", "moved"), "touches", and "at.die" and "at.piece": the window pixel of the die and of the mover, and "at.home.N": of a
+/// cell in seat N's home column.</remarks>
 internal static class GenericBoardScene
 {
     public const string Name = "genericBoard";
@@ -92,6 +93,7 @@ internal static class GenericBoardScene
         private int touches;
         private int shownTouches = -1;
         private bool ready;
+        private bool homesWritten;
         private GamePlayPiece? mover;
 
         public RookieBoardManager Board { get; set; } = null!;
@@ -145,6 +147,13 @@ internal static class GenericBoardScene
                 moverAt = mover.Transform.Position;
                 Write("at.piece", At(moverAt));
                 Write("at.die", At(Board._diceManager!.Transform.Position));
+            }
+
+            // The board does not move: its home columns are written once.
+            for (var team = 0; ready && !homesWritten && team < 4; team++)
+            {
+                Write("at.home." + team.ToString(CultureInfo.InvariantCulture), At(Board.GetCell(BoardCells.EndCell(team, 1))!.Transform.Position));
+                homesWritten = team == 3;
             }
         }
 

@@ -53,8 +53,9 @@ internal static class LeagueAnimationsScene
             intro.GameObject.SetActive(false);
             intro.GameObject.SetActive(true);
         });
-        var chests = Ui.Object("Chest Holder", root, new Vector2(330, -700), new Vector2(200, 200));
-        var chest = LeaderboardPanelBuilder.Chest(chests, 1, Vector2.Zero, 150);
+        // Beside the buttons, below the premium panel's last place.
+        var chests = Ui.Object("Chest Holder", root, new Vector2(330, -790), new Vector2(160, 160));
+        var chest = LeaderboardPanelBuilder.Chest(chests, 1, Vector2.Zero, 130);
         probe.Mark(chest.RectTransform, "league.chest");
         LeaderboardChestPrizeTooltipController? open = null;
         chest.OnClick.AddListener(() =>
@@ -85,27 +86,28 @@ internal static class LeagueAnimationsScene
     {
         groups.GameObject.SetActive(false);
         var backgroundPanel = Box(groups, "Panel Background", Vector2.Zero, new Vector2(1000, 950), Palette.Panel);
-        var framePanel = Box(groups, "Panel Frame", new Vector2(0, -40), new Vector2(960, 820), Palette.AccentDark, ArtLibrary.Shared.Frame);
+        // The frame starts well under the group's title, which the sorting swaps in at the top.
+        var framePanel = Box(groups, "Panel Frame", new Vector2(0, -85), new Vector2(960, 730), Palette.AccentDark, ArtLibrary.Shared.Frame);
         var title = UiKit.Label(groups, "League groups", new Vector2(700, 80), 52, Palette.Accent);
         title.Bold = true;
         title.RectTransform.AnchoredPosition = new Vector2(0, 420);
-        var holder = Ui.Object("Content Holder", groups, new Vector2(0, -60), new Vector2(900, 760));
+        var holder = Ui.Object("Content Holder", groups, new Vector2(0, -100), new Vector2(900, 670));
         var frame = Ui.Stretched("Content Frame", holder);
         Box(frame, "Content Back", Vector2.Zero, Vector2.Zero, Palette.PanelDark).Stretch();
-        var list = Ui.Object("Rows", frame, new Vector2(0, -40), new Vector2(840, 640), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        var list = Ui.Object("Rows", frame, new Vector2(0, -37), new Vector2(840, 584), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
         var column = list.Add<VerticalLayoutGroup>();
-        column.Spacing = 10;
+        column.Spacing = 8;
         column.ChildControlHeight = false;
         var rows = new List<LeagueRowModel>();
         for (var i = 0; i < Rows; i++)
         {
-            var row = Box(list, "Row " + i.ToString(CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(840, 70), i == 3 ? Palette.Accent : Palette.PanelLight);
-            row.GameObject.AddComponent<LayoutElement>().PreferredHeight = 70;
+            var row = Box(list, "Row " + i.ToString(CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(840, 66), i == 3 ? Palette.Accent : Palette.PanelLight);
+            row.GameObject.AddComponent<LayoutElement>().PreferredHeight = 66;
             UiKit.Label(row, i == 3 ? "You" : "Player " + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector2(600, 60), 36, i == 3 ? Palette.TextDark : Palette.Text);
             rows.Add(new LeagueRowModel(row, row.Add<CanvasGroup>()));
         }
 
-        var info = Ui.Object("Info", frame, new Vector2(0, 330), new Vector2(800, 60));
+        var info = Ui.Object("Info", frame, new Vector2(0, 295), new Vector2(800, 60));
         UiKit.Label(info, "The top four go up a league", new Vector2(800, 60), 32, Palette.TextDim);
         var overlay = Box(groups, "Overlay", Vector2.Zero, new Vector2(1000, 950), new Color(0, 0, 0, 0.6f));
         var overlayShadow = UiKit.Picture(groups, "Overlay Shadow", ArtLibrary.Shared.Glow, new Vector2(0, 100), new Vector2(600, 600), new Color(0, 0, 0, 0.4f));
@@ -120,9 +122,9 @@ internal static class LeagueAnimationsScene
         var iconLayer = Ui.Object("Icon Layer", icon, Vector2.Zero, new Vector2(110, 110));
         var team = UiKit.Picture(iconLayer, "Team Icon", null, Vector2.Zero, new Vector2(100, 100), Palette.Team(2));
         var genericTitle = UiKit.Label(groups, "Your group", new Vector2(600, 60), 40, Palette.TextDim);
-        genericTitle.RectTransform.AnchoredPosition = new Vector2(0, 330);
+        genericTitle.RectTransform.AnchoredPosition = new Vector2(0, 340);
         var chosenTitle = UiKit.Label(groups, string.Empty, new Vector2(600, 60), 44, Palette.Accent);
-        chosenTitle.RectTransform.AnchoredPosition = new Vector2(0, 330);
+        chosenTitle.RectTransform.AnchoredPosition = new Vector2(0, 340);
         chosenTitle.Bold = true;
         var target = Ui.Object("Badge Target", groups, new Vector2(-380, 400), new Vector2(10, 10));
         var ribbon = Ui.Object("Ribbon", groups, new Vector2(380, 420), new Vector2(120, 60));
@@ -148,6 +150,11 @@ internal static class LeagueAnimationsScene
         shadow.GameObject.SetActive(false);
         icon.GameObject.SetActive(false);
         matchmaker.GameObject.SetActive(false);
+        // The badge only shows once the sorting starts; at rest it would cover the first rows.
+        badge.GameObject.SetActive(false);
+        groups.Host.Probe.Mark(badge, "league.badge");
+        groups.Host.Probe.Mark(framePanel, "league.frame");
+        groups.Host.Probe.Mark(chosenTitle.RectTransform, "league.group.title");
         groups.GameObject.SetActive(true);
         return (animator, rows);
     }
@@ -161,6 +168,7 @@ internal static class LeagueAnimationsScene
         for (var k = 0; k < 3; k++)
         {
             UiKit.Label(rows[k], (k + 1).ToString(CultureInfo.InvariantCulture) + ". place", new Vector2(400, 60), 36, Palette.Text);
+            probe.Mark(rows[k], "league.place." + (k + 1).ToString(CultureInfo.InvariantCulture));
             var dieHolder = Ui.Object("Die Place " + k.ToString(CultureInfo.InvariantCulture), frame, new Vector2(-380, 120 - (k * 150)), new Vector2(100, 100));
             var die = UiKit.Picture(dieHolder, "Die " + k.ToString(CultureInfo.InvariantCulture), ArtLibrary.Shared.Die(6 - k), Vector2.Zero, new Vector2(100, 100));
             dice.Add(die.Transform);

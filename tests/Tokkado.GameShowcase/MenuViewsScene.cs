@@ -10,6 +10,7 @@ using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;
 using Tokkado.OnlinePlay;
+using Tokkado.Startup;
 using static Tokkado.GameShowcase.MenuShowcaseWidgets;
 
 namespace Tokkado.GameShowcase;
@@ -29,6 +30,9 @@ internal static class MenuViewsScene
         }
 
         ModelServices.Region = new HomeRegion();
+
+        // No server here: the panel starts its match as an offline session's does.
+        PlayOfflineManager.OfflineOnly = true;
         Localize.CurrentLanguage = MenuShowcaseScene.Language;
         var layout = MenuStackLayout.Build();
         Fill(layout.Pages, Palette.BackgroundLight);

@@ -36,7 +36,8 @@ using Tokkado.Startup;
 //                 on --wof-prize N (3) --wof-stop S (4) seconds after the answer, with the claim and the prize's toast
 //   keyboard      a chat button that reads a line through the in-window keyboard
 //   social        the social layer's dialogs, chat sheet and avatars on its own stack (in the --language given)
-//   conversation  a group conversation's message rows with focus mode and the profile popup (in the --language given)
+//   conversation  a group conversation's message rows with focus mode and the profile popup (in the --language given;
+//                 --blur N blurs the chat under a lifted message at intensity N, 0 to 8, where the game blurs nothing)
 //   blank         a red screen, then frames with nothing drawn, then a blue square alone
 //   clan          the clan views filled from fixtures under a row of tabs (in the --language given)
 //   list          a recycled list of 10,000 rows of mixed heights and kinds (--lang fa mirrors its rows)
@@ -109,6 +110,9 @@ for (var i = 0; i + 1 < args.Length; i++)
             break;
         case "--lang" when value == "fa":
             Tokkado.Misc.RightToLeft.RtlLanguage.CurrentCode = static () => "Fa";
+            break;
+        case "--blur" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var blur):
+            ConversationScene.BlurIntensity = blur;
             break;
         case "--rolls" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var rolls):
             DiceShowcaseScene.RollLimit = Math.Max(0, rolls);

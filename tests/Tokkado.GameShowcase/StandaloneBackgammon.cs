@@ -34,8 +34,8 @@ public sealed class StandaloneBackgammon : Component, IUpdatable
     private bool busy;
     private int moves;
     private readonly BoardProbePlaces places = new();
-    private readonly BackgammonNetworkPlayer red = new() { UserId = "red", UserName = "Red player", PlayerIndex = 0, SigilId = 1, FrameId = 1, GemId = 1, DiceId = 0 };
-    private readonly BackgammonNetworkPlayer black = new() { UserId = "black", UserName = "Black player", PlayerIndex = 1, SigilId = 2, FrameId = 2, GemId = 2, DiceId = 1 };
+    private readonly BackgammonNetworkPlayer red = new() { UserId = "red", UserName = "Blue player", PlayerIndex = 0, SigilId = 1, FrameId = 1, GemId = 1, DiceId = 0 };
+    private readonly BackgammonNetworkPlayer black = new() { UserId = "black", UserName = "Red player", PlayerIndex = 1, SigilId = 2, FrameId = 2, GemId = 2, DiceId = 1 };
 
     public BackgammonViews Views { get; set; } = null!;
 
@@ -163,7 +163,7 @@ public sealed class StandaloneBackgammon : Component, IUpdatable
         panels.SetPlayerUIStatus(turn);
         panels.ShowTimer(turn);
         panels.SetPlayerTimer(turn, 1f);
-        panels.SetHintText(OnMove + ": touch the dice");
+        panels.SetHintText(Drawn(OnMove) + ": touch the dice");
         Report();
     }
 
@@ -211,7 +211,7 @@ public sealed class StandaloneBackgammon : Component, IUpdatable
             Views.Panels.SetMoveInMaskActive(true);
         }
 
-        Views.Panels.SetHintText(side + ": pick a checker");
+        Views.Panels.SetHintText(Drawn(side) + ": pick a checker");
         Report();
     }
 
@@ -254,7 +254,7 @@ public sealed class StandaloneBackgammon : Component, IUpdatable
         board.UpdateSelectableCells(targets.FindAll(t => !OffBoard(t)), true, TurnState.Move, index is >= 0 and < Board.CellCount ? index : BoardManager.NoCell);
         board._cells.ElementAtOrDefault(index)?.GetLastPiece()?.ScaleUp();
         board.SetOutCellInteractable(targets.Exists(OffBoard) ? OnMove : null, true, Reversed);
-        Views.Panels.SetHintText(OnMove + ": pick a target");
+        Views.Panels.SetHintText(Drawn(OnMove) + ": pick a target");
         Report();
     }
 
@@ -343,4 +343,7 @@ public sealed class StandaloneBackgammon : Component, IUpdatable
     }
 
     private static string Invariant(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A side named by the colour its checkers are drawn in, not by the rules' side names.</summary>
+    private static string Drawn(CellColor side) => side == CellColor.Red ? "Blue" : "Red";
 }

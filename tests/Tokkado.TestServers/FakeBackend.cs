@@ -45,12 +45,19 @@ public sealed class FakeBackend : IAsyncDisposable
         }
     }
 
-    /// <summary>Starts a server on a free loopback port with the default routes.</summary>
-    public static async Task<FakeBackend> StartAsync()
+    /// <summary>Starts a server with the default routes on the loopback ports (a free one when none is given; the
+    /// first port's address is <see cref="Url"/>).</summary>
+    public static async Task<FakeBackend> StartAsync(params int[] ports)
     {
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
-        builder.WebHost.UseKestrel(options => options.Listen(IPAddress.Loopback, 0, listen => listen.Use(FakeEventPushWire.Record)));
+        builder.WebHost.UseKestrel(options =>
+        {
+            foreach (var port in ports is [] ? [0] : ports)
+            {
+                options.Listen(IPAddress.Loopback, port, listen => listen.Use(FakeEventPushWire.Record));
+            }
+        });
         var app = builder.Build();
         FakeBackend? backend = null;
         app.UseWebSockets();

@@ -49,6 +49,32 @@ public sealed class FakeBackendState
         }
     }
 
+    /// <summary>Takes back an account a server kept from an earlier run; later accounts get ids after its own.</summary>
+    public void Restore(FakeBackendAccount account)
+    {
+        ArgumentNullException.ThrowIfNull(account);
+        lock (gate)
+        {
+            accounts[account.UserId] = account;
+            if (account.UserId.StartsWith("user-", StringComparison.Ordinal) && int.TryParse(account.UserId["user-".Length..], out var number))
+            {
+                nextUser = Math.Max(nextUser, number);
+            }
+        }
+    }
+
+    /// <summary>Every account, in no particular order.</summary>
+    public IReadOnlyList<FakeBackendAccount> Accounts
+    {
+        get
+        {
+            lock (gate)
+            {
+                return [.. accounts.Values];
+            }
+        }
+    }
+
     public FakeBackendAccount? Find(string? userId)
     {
         lock (gate)
@@ -98,15 +124,21 @@ public sealed class FakeBackendState
         }
     }
 
+    /// <summary>Told of each code "sent", with its address: a server a person plays on shows it to him.</summary>
+    public Action<string, string>? TempPassSent { get; set; }
+
     /// <summary>Sends a temporary password to the address; the code is returned for the test to "read".</summary>
     public string SendTempPass(string address)
     {
+        string code;
         lock (gate)
         {
-            var code = Secret("tp");
+            code = Secret("tp");
             recoveryCodes[address] = (address, code);
-            return code;
         }
+
+        TempPassSent?.Invoke(address, code);
+        return code;
     }
 
     /// <summary>The temporary password last sent to the address, or none.</summary>

@@ -22,8 +22,10 @@ public sealed class FakeMatchRoom : FakeRefereedRoom
     private readonly List<(int Seat, int Piece)> moves = [];
     private readonly HashSet<int> leftSeats = [];
     private readonly GameLogic rules;
+    private readonly int[] scoreTotals = new int[4];
     private long turnId;
     private int captures;
+    private DateTime scoreEnd;
     private bool awaitingMoveFinished;
 
     /// <param name="server">The room server; the room takes over its session and message callbacks.</param>
@@ -50,6 +52,16 @@ public sealed class FakeMatchRoom : FakeRefereedRoom
     /// <summary>Where every seat's pieces stand when the match starts (path positions, −1 in base), or none for all
     /// in base; a snapshot right after the start shows them to the client.</summary>
     public IReadOnlyList<int>? StartPositions { get; init; }
+
+    /// <summary>The points of the score event's awards by reason ("Roll-6", "Roll-1", "Hit"), or none: only with
+    /// them does the room announce its points at the start and send an award for each such roll and capture.</summary>
+    public IReadOnlyDictionary<string, int>? ScorePoints { get; init; }
+
+    /// <summary>How long the score event's count-down runs from the start.</summary>
+    public TimeSpan ScoreLength { get; init; } = TimeSpan.FromMinutes(10);
+
+    /// <summary>A seat's score-event points so far.</summary>
+    public int ScoreTotal(int seat) => Volatile.Read(ref scoreTotals[seat]);
 
     /// <summary>Every move the referee applied, in order.</summary>
     public IReadOnlyList<(int Seat, int Piece)> Moves
@@ -113,6 +125,12 @@ public sealed class FakeMatchRoom : FakeRefereedRoom
         if (StartPositions is not null)
         {
             Send(GameEvent.Sync, null, Snapshot());
+        }
+
+        if (ScorePoints is { } points)
+        {
+            scoreEnd = DateTime.UtcNow + ScoreLength;
+            SendScore("InitValues", -1, 0, JObject.FromObject(points));
         }
 
         TurnChanged();
@@ -207,6 +225,7 @@ public sealed class FakeMatchRoom : FakeRefereedRoom
     {
         rules.currentDieNumber = random.Next(1, 7);
         rules.rollDie(rules.currentTurn);
+        Award(rules.currentTurn, rules.currentDieNumber switch { 6 => "Roll-6", 1 => "Roll-1", _ => null });
         TurnChanged();
     }
 
@@ -290,6 +309,7 @@ public sealed class FakeMatchRoom : FakeRefereedRoom
         if (captured)
         {
             Interlocked.Increment(ref captures);
+            Award(seat, "Hit");
         }
 
         lock (moves)
@@ -297,6 +317,25 @@ public sealed class FakeMatchRoom : FakeRefereedRoom
             moves.Add((seat, piece));
         }
     }
+
+    private void Award(int seat, string? reason)
+    {
+        if (reason is not null && ScorePoints?.GetValueOrDefault(reason) is { } amount and > 0)
+        {
+            Interlocked.Add(ref scoreTotals[seat], amount);
+            SendScore(reason, seat, amount, null);
+        }
+    }
+
+    private void SendScore(string reason, int seat, int amount, JToken? meta) => Send(GameEvent.ModuleMessage, new JObject
+    {
+        ["Type"] = "ScoreModule",
+        ["Reason"] = reason,
+        ["Team"] = seat,
+        ["Amount"] = amount,
+        ["RemainTime"] = Math.Max(0, (scoreEnd - DateTime.UtcNow).TotalSeconds),
+        ["Meta"] = meta,
+    }, null);
 
     private void Send(GameEvent code, JToken? meta, GameSync? sync, string? senderId = null)
     {

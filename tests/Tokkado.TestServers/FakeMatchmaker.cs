@@ -49,6 +49,10 @@ public sealed class FakeMatchmaker
     /// test watches.</summary>
     public Func<int, Task>? SeatGate { get; set; }
 
+    /// <summary>When set, forms each request's match for the asking user instead of <see cref="Seats"/> and
+    /// <see cref="MatchJson"/>, before its tracker: a server that opens a room per match.</summary>
+    public Func<string, JObject, (IReadOnlyList<string> Seats, string MatchJson)>? Form { get; set; }
+
     /// <summary>The body of the pushed result.</summary>
     public string MatchJson { get; set; } = """{"roomId":"room-1","address":"ws://127.0.0.1/room-1","participants":[]}""";
 
@@ -59,12 +63,14 @@ public sealed class FakeMatchmaker
             return [];
         }
 
+        // Formed first, so that a server forming each match may set its tracker's expiry too.
+        var (seats, matchJson) = Next == Outcome.Result && Form is { } form ? form(userId, envelope) : (Seats, MatchJson);
         var id = "t-" + Interlocked.Increment(ref trackers).ToString(CultureInfo.InvariantCulture);
         var tracker = new JObject { ["id"] = id, ["expiry"] = Expiry.ToString("O", CultureInfo.InvariantCulture), ["participants"] = new JArray() };
         var replies = new List<FakeSocketReply> { FakeSocketReply.Answer(tracker.ToString()) };
         var pushes = new List<FakeSocketReply>();
         var seated = new JArray();
-        foreach (var seat in Seats)
+        foreach (var seat in seats)
         {
             seated.Add(JObject.Parse(seat));
             pushes.Add(Event("RequestMatchUpdateParticipants", seated.DeepClone(), id));
@@ -73,7 +79,7 @@ public sealed class FakeMatchmaker
         switch (Next)
         {
             case Outcome.Result:
-                pushes.Add(Event("RequestMatchResult", JToken.Parse(MatchJson), id));
+                pushes.Add(Event("RequestMatchResult", JToken.Parse(matchJson), id));
                 break;
             case Outcome.Abort:
                 pushes.Add(Event("RequestMatchAbort", JValue.CreateNull(), id));

@@ -14,6 +14,7 @@ namespace Tokkado.TestServers;
 public sealed class FakePlayWithFriends
 {
     private readonly FakeSocketApi api;
+    private readonly ConcurrentDictionary<string, SharedLobby> shared = new(StringComparer.Ordinal);
     private int lobbies;
 
     public FakePlayWithFriends(FakeSocketApi api)
@@ -26,8 +27,8 @@ public sealed class FakePlayWithFriends
         Respond(api, "FRIENDLY_LEAVE_LOBBY_V2", _ => [FakeSocketReply.Answer(Flag)]);
         Respond(api, "FRIENDLY_CANCEL_LOBBY_V2", _ => [FakeSocketReply.Answer(Flag)]);
         Respond(api, "FRIENDLY_SELECT_TEAMMATE_V2", _ => [FakeSocketReply.Answer(Flag)]);
-        Respond(api, "FRIENDLY_CREATE_LOBBY_V2", Create);
-        Respond(api, "FRIENDLY_JOIN_BY_CODE_V2", e => [Lobby((string?)e["data"]?["LobbyID"] ?? string.Empty, JoinedMatchId)]);
+        api.Respond("FRIENDLY_CREATE_LOBBY_V2", (user, e) => Answer("FRIENDLY_CREATE_LOBBY_V2", () => [Create(user, e)]));
+        api.Respond("FRIENDLY_JOIN_BY_CODE_V2", (user, e) => Answer("FRIENDLY_JOIN_BY_CODE_V2", () => [Join(user, (string?)e["data"]?["LobbyID"] ?? string.Empty)]));
         Respond(api, "FRIENDLY_START_MATCH_IMM_V2", _ =>
         [
             FakeSocketReply.Answer("true"),
@@ -50,6 +51,14 @@ public sealed class FakePlayWithFriends
 
     /// <summary>The table of lobbies joined by code.</summary>
     public int JoinedMatchId { get; set; } = 100;
+
+    /// <summary>Lobbies are the players' own, as on a server many play on: a created lobby gets a six-character code
+    /// and its creator as owner and first member, and a join by its code adds the player, answers him the lobby and
+    /// tells the members already in it; an unknown code is answered with an error.</summary>
+    public bool SharedLobbies { get; set; }
+
+    /// <summary>Told of each shared lobby made, with its code and owner.</summary>
+    public Action<string, string>? LobbyMade { get; set; }
 
     /// <summary>The owner of created lobbies.</summary>
     public string OwnerId { get; set; } = "u1";
@@ -94,36 +103,77 @@ public sealed class FakePlayWithFriends
     public Task PushCoopAbortAsync() => api.PushAsync(FakeSessionPushes.Event("RequestMatchAbort", null));
 
     private void Respond(FakeSocketApi api, string type, Func<JObject, IReadOnlyList<FakeSocketReply>> responder) =>
-        api.Respond(type, envelope =>
-        {
-            var replies = new List<FakeSocketReply>();
-            while (BeforeNextAnswer.TryDequeue(out var signal))
-            {
-                replies.Add(FakeSocketReply.Push(signal));
-            }
+        api.Respond(type, envelope => Answer(type, () => responder(envelope)));
 
-            replies.AddRange(Unanswered.ContainsKey(type) ? []
-                : Errors.TryGetValue(type, out var error) ? [FakeSocketReply.Answer("null", error)]
-                : responder(envelope));
-            return replies;
-        });
-
-    private IReadOnlyList<FakeSocketReply> Create(JObject envelope)
+    private List<FakeSocketReply> Answer(string type, Func<IReadOnlyList<FakeSocketReply>> responder)
     {
-        var id = "LOBBY-" + Interlocked.Increment(ref lobbies).ToString(CultureInfo.InvariantCulture);
-        return [Lobby(id, MatchIdOf(envelope["data"]?["MatchId"]))];
+        var replies = new List<FakeSocketReply>();
+        while (BeforeNextAnswer.TryDequeue(out var signal))
+        {
+            replies.Add(FakeSocketReply.Push(signal));
+        }
+
+        replies.AddRange(Unanswered.ContainsKey(type) ? []
+            : Errors.TryGetValue(type, out var error) ? [FakeSocketReply.Answer("null", error)]
+            : responder());
+        return replies;
     }
 
-    private FakeSocketReply Lobby(string id, int matchId)
+    private FakeSocketReply Create(string user, JObject envelope)
+    {
+        var number = Interlocked.Increment(ref lobbies);
+        var matchId = MatchIdOf(envelope["data"]?["MatchId"]);
+        if (!SharedLobbies)
+        {
+            return Lobby("LOBBY-" + number.ToString(CultureInfo.InvariantCulture), matchId, OwnerId, Members ?? []);
+        }
+
+        var code = "LB" + number.ToString("D4", CultureInfo.InvariantCulture);
+        var lobby = new SharedLobby(user, matchId, [user]);
+        shared[code] = lobby;
+        LobbyMade?.Invoke(code, user);
+        return Lobby(code, matchId, user, lobby.Members);
+    }
+
+    private FakeSocketReply Join(string user, string code)
+    {
+        if (!SharedLobbies)
+        {
+            return Lobby(code, JoinedMatchId, OwnerId, Members ?? []);
+        }
+
+        if (!shared.TryGetValue(code.ToUpperInvariant(), out var lobby))
+        {
+            return FakeSocketReply.Answer("null", "No lobby of this code");
+        }
+
+        string[] members;
+        lock (lobby.Members)
+        {
+            members = [.. lobby.Members];
+            lobby.Members.Add(user);
+        }
+
+        foreach (var member in members)
+        {
+            _ = api.PushToAsync(member, FakeSessionPushes.LobbyUpdate(2, Member(user)));
+        }
+
+        return Lobby(code.ToUpperInvariant(), lobby.MatchId, lobby.Owner, [.. members, user]);
+    }
+
+    private FakeSocketReply Lobby(string id, int matchId, string owner, IEnumerable<string> members)
     {
         var lobby = new JObject
         {
-            ["Id"] = id, ["OwnerId"] = OwnerId, ["MatchId"] = matchId, ["NewLogic"] = NewLogic,
+            ["Id"] = id, ["OwnerId"] = owner, ["MatchId"] = matchId, ["NewLogic"] = NewLogic,
             ["ExpireTime"] = ExpireTime.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture),
-            ["Participants"] = new JArray((Members ?? []).Select(Member)),
+            ["Participants"] = new JArray(members.Select(Member)),
         };
         return FakeSocketReply.Answer(lobby.ToString());
     }
+
+    private sealed record SharedLobby(string Owner, int MatchId, List<string> Members);
 
     // The client may write the table by name; the fake reads both forms.
     private static int MatchIdOf(JToken? value) => value?.Type == JTokenType.Integer ? (int)value

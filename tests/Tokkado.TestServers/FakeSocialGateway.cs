@@ -90,11 +90,11 @@ public sealed class FakeSocialGateway : IAsyncDisposable
 
     public int OpenConnections => open.Count;
 
-    public static async Task<FakeSocialGateway> StartAsync()
+    public static async Task<FakeSocialGateway> StartAsync(int port = 0)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.Logging.ClearProviders();
-        builder.WebHost.UseKestrel(options => options.Listen(IPAddress.Loopback, 0));
+        builder.WebHost.UseKestrel(options => options.Listen(IPAddress.Loopback, port));
         var gateway = new FakeSocialGateway(builder.Build());
         await gateway.app.StartAsync();
         var address = gateway.app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

@@ -62,11 +62,11 @@ public sealed class FakeSocialLogin : IAsyncDisposable
         }
     }
 
-    public static async Task<FakeSocialLogin> StartAsync()
+    public static async Task<FakeSocialLogin> StartAsync(int port = 0)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.Logging.ClearProviders();
-        builder.WebHost.UseKestrel(options => options.Listen(IPAddress.Loopback, 0));
+        builder.WebHost.UseKestrel(options => options.Listen(IPAddress.Loopback, port));
         var login = new FakeSocialLogin(builder.Build());
         await login.app.StartAsync();
         login.BaseUrl = login.app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First().TrimEnd('/') + "/";

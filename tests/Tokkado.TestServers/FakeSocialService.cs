@@ -26,7 +26,9 @@ public sealed class FakeSocialService : IAsyncDisposable
 
     public FakeSocialLogin Login { get; }
 
-    public static async Task<FakeSocialService> StartAsync() => new(await FakeSocialGateway.StartAsync(), await FakeSocialLogin.StartAsync());
+    /// <summary>Starts both on loopback ports, free ones unless given.</summary>
+    public static async Task<FakeSocialService> StartAsync(int loginPort = 0, int gatewayPort = 0) =>
+        new(await FakeSocialGateway.StartAsync(gatewayPort), await FakeSocialLogin.StartAsync(loginPort));
 
     /// <summary>Points a program's social layer here through its environment variables, as the user, whose opening
     /// of the layer the gateway accepts.</summary>

@@ -25,6 +25,13 @@ public sealed class FakeSocketApi : IAsyncDisposable
         loop = Task.Run(AnswerAsync);
     }
 
+    /// <summary>Told of every frame that is not a request and every request of a type nobody answers.</summary>
+    public Action<string>? Log { get; set; }
+
+    /// <summary>When set, gives the error text a request of a type nobody answers gets, by its type; none leaves
+    /// it unanswered, as without it.</summary>
+    public Func<string, string?>? UnknownTypeError { get; set; }
+
     /// <summary>The request envelopes received, in order.</summary>
     public IReadOnlyList<JObject> Requests => requests.ToArray();
 
@@ -114,6 +121,13 @@ public sealed class FakeSocketApi : IAsyncDisposable
         var split = frame.IndexOf(';', StringComparison.Ordinal);
         if (!frame.StartsWith('I') || split < 0)
         {
+            if (frame == "P")
+            {
+                // The event push's own ping, answered there.
+                return;
+            }
+
+            Log?.Invoke($"A frame of {frame.Length} characters is no request; skipped.");
             return;
         }
 
@@ -122,15 +136,16 @@ public sealed class FakeSocketApi : IAsyncDisposable
         {
             envelope = JObject.Parse(frame[(split + 1)..]);
         }
-        catch (JsonException)
+        catch (JsonException e)
         {
+            Log?.Invoke($"A request of {frame.Length} characters does not parse ({e.Message}); skipped.");
             return;
         }
 
         requests.Enqueue(envelope);
         var userId = frame[1..split];
         userConnections[userId] = connection;
-        var type = (string?)envelope["type"] ?? string.Empty;
+        var type = envelope["type"] is JValue { Type: JTokenType.String } named ? (string)named! : string.Empty;
         latestOfType[type] = (connection, frame[..(split + 1)], envelope);
         if (connection.Ended)
         {
@@ -139,7 +154,19 @@ public sealed class FakeSocketApi : IAsyncDisposable
 
         if (responders.TryGetValue(type, out var responder))
         {
-            foreach (var reply in responder(userId, envelope))
+            IReadOnlyList<FakeSocketReply> replies;
+            try
+            {
+                replies = responder(userId, envelope);
+            }
+            catch (Exception e) when (Log is { } log && e is not OperationCanceledException)
+            {
+                // A host that serves players keeps answering the others.
+                log($"The request type \"{type}\" could not be answered ({e.GetType().Name}: {e.Message}).");
+                replies = [FakeSocketReply.Answer("null", "Bad request")];
+            }
+
+            foreach (var reply in replies)
             {
                 var prefix = frame[..(split + 1)];
                 await SendAsync(connection, reply.IsPush ? "E" + reply.Json
@@ -150,6 +177,14 @@ public sealed class FakeSocketApi : IAsyncDisposable
         else if (answers.TryGetValue(type, out var answer))
         {
             await SendAsync(connection, Reply(frame[..(split + 1)], envelope, answer.Data, answer.Error));
+        }
+        else
+        {
+            Log?.Invoke($"No answer to the request type \"{type}\".");
+            if (UnknownTypeError?.Invoke(type) is { } error)
+            {
+                await SendAsync(connection, Reply(frame[..(split + 1)], envelope, "null", error));
+            }
         }
     }
 

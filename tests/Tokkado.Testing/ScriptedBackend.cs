@@ -23,6 +23,9 @@ public sealed class ScriptedBackend : IPlatformBackend
     /// <summary>The frame-rate cap the host last asked for; -1 before the first frame.</summary>
     public int TargetFrameRate { get; private set; } = -1;
 
+    /// <summary>The texture mipmap limit the host last asked for; 0 until it asks for another.</summary>
+    public int TextureMipmapLimit { get; private set; }
+
     /// <summary>Input applied at the start of the next frame.</summary>
     public void Next(Action<InputState> input) => next.Enqueue(input);
 
@@ -51,6 +54,8 @@ public sealed class ScriptedBackend : IPlatformBackend
     public void Present(DrawList drawList) => LastFrame = drawList;
 
     public void SetTargetFrameRate(int framesPerSecond) => TargetFrameRate = framesPerSecond;
+
+    public void SetTextureMipmapLimit(int limit) => TextureMipmapLimit = limit;
 
     public void Dispose()
     {

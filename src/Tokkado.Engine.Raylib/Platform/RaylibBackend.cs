@@ -32,6 +32,7 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
     private int minimumHeight;
     private long lastShown;
     private bool copiesRegions;
+    private bool redrawWhole;
     private int drawCalls;
     private int vertices;
     private bool disposed;
@@ -107,6 +108,13 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
     {
         frameRate = Math.Max(0, framesPerSecond);
         SetTargetFPS(frameRate);
+    }
+
+    public void SetTextureMipmapLimit(int limit)
+    {
+        renderer.MipmapLimit = limit;
+        // Nothing in the list changes, so only a whole redraw shows the textures at their new size.
+        redrawWhole = true;
     }
 
     /// <summary>The smallest size the player can shrink the window to.</summary>
@@ -212,6 +220,11 @@ public sealed class RaylibBackend : IPlatformBackend, IOffscreenRenderer, IClipb
         var clear = renderer.Batch(drawList, width, height);
         renderer.BeginDamage(width, height);
         var damage = renderer.Damage;
+        if (redrawWhole)
+        {
+            damage.AddFull();
+            redrawWhole = false;
+        }
         var scene = drawList.ScenePassCount > 0 ? SceneRenderer() : null;
         if (scene is not null)
         {

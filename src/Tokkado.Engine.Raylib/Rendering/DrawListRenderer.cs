@@ -8,7 +8,8 @@ using static Raylib_cs.Raylib;
 namespace Tokkado.Engine.Raylib.Rendering;
 
 /// <summary>Draws a draw list with Raylib's batcher: quads reordered into few batches and sent through rlgl, clips
-/// as scissor rectangles, the grey material through a desaturating shader.</summary>
+/// as scissor rectangles, the grey material through a desaturating shader, blur passes through
+/// <see cref="BackdropBlur"/>.</summary>
 /// <remarks>Quads wholly outside the scissor in force are not sent: a software renderer shades and bins every
 /// triangle it is given before the scissor drops it, so a small damaged region would cost the whole list.
 /// Between a Begin and End of drawing or of a texture mode, on the window's thread.</remarks>
@@ -32,6 +33,7 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
     private readonly TextureCache textures = new(releases);
     private readonly DrawBatcher batcher = new();
     private readonly Shader grey = LoadShaderFromMemory(null, GreyShader);
+    private readonly BackdropBlur blur = new();
 
     private uint lastTexture;
     private BlendMode inForce;
@@ -43,6 +45,13 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
 
     /// <summary>Vertices of the last <see cref="Draw"/>'s 2D commands.</summary>
     public int Vertices { get; private set; }
+
+    /// <summary>How many mip levels texture uploads leave off (see <see cref="Engine.Rendering.GpuTextureCache{T}"/>).</summary>
+    public int MipmapLimit
+    {
+        get => textures.MipmapLimit;
+        set => textures.MipmapLimit = value;
+    }
 
     /// <summary>Draws the 3D passes placed among the 2D layers and the pictures quads show; null leaves them out.</summary>
     internal SceneRenderer3D? Scenes { get; set; }
@@ -89,6 +98,11 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
                 case DrawKind.Scene when Scenes is not null && c.Camera is not null && list.FindScenePass(c.Camera) is { } pass:
                     Blend(blend);
                     Scenes.DrawAmong2D(pass, clipped || bounds is not null, bounds);
+                    Break();
+                    break;
+                case DrawKind.Blur:
+                    Blend(blend);
+                    blur.Draw(new Rect(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), c.Blur, clipped || bounds is not null);
                     Break();
                     break;
                 case DrawKind.Clip:
@@ -175,6 +189,7 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
     public void Dispose()
     {
         UnloadShader(grey);
+        blur.Dispose();
         textures.Dispose();
     }
 
@@ -192,7 +207,7 @@ internal sealed class DrawListRenderer(Func<GpuReleaseTracker?> releases) : IDis
         }
         else
         {
-            id = c.Texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(c.Texture);
+            id = c.Texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(c.Texture).Id;
             if (id == 0)
             {
                 return;

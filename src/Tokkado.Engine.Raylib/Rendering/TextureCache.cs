@@ -1,67 +1,39 @@
 using Raylib_cs;
-using GpuReleaseTracker = Tokkado.Engine.Rendering.GpuReleaseTracker;
 using static Raylib_cs.Raylib;
-using EngineTexture = Tokkado.Engine.Rendering.Texture;
+using EngineFilter = Tokkado.Engine.Rendering.TextureFilter;
+using GpuReleaseTracker = Tokkado.Engine.Rendering.GpuReleaseTracker;
 
 namespace Tokkado.Engine.Raylib.Rendering;
 
-/// <summary>GPU copies of engine textures: uploaded on first use, updated when their version changes, freed when disposed.</summary>
-internal sealed class TextureCache(Func<GpuReleaseTracker?> releases) : IDisposable
+/// <summary>Raylib textures as the GPU copies of engine textures.</summary>
+internal sealed class TextureCache(Func<GpuReleaseTracker?> releases) : Engine.Rendering.GpuTextureCache<Texture2D>(releases)
 {
-    private readonly Dictionary<int, (Texture2D Gpu, int Version)> textures = [];
-
-    public unsafe uint Get(EngineTexture texture)
+    protected override unsafe Texture2D Upload(int width, int height, ReadOnlySpan<byte> pixels, EngineFilter filter)
     {
-        if (textures.TryGetValue(texture.Id, out var entry))
-        {
-            if (entry.Version != texture.Version)
-            {
-                fixed (byte* data = texture.Pixels)
-                {
-                    UpdateTexture(entry.Gpu, data);
-                }
-
-                textures[texture.Id] = (entry.Gpu, texture.Version);
-            }
-
-            return entry.Gpu.Id;
-        }
-
         Texture2D gpu;
-        fixed (byte* data = texture.Pixels)
+        fixed (byte* data = pixels)
         {
-            var image = new Image
+            gpu = LoadTextureFromImage(new Image
             {
                 Data = data,
-                Width = texture.Width,
-                Height = texture.Height,
+                Width = width,
+                Height = height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            gpu = LoadTextureFromImage(image);
+            });
         }
 
-        SetTextureFilter(gpu, texture.Filter == Engine.Rendering.TextureFilter.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-        textures[texture.Id] = (gpu, texture.Version);
-        releases()?.Watch(texture, Free);
-        return gpu.Id;
+        SetTextureFilter(gpu, filter == EngineFilter.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        return gpu;
     }
 
-    private void Free(int id)
+    protected override unsafe void Update(Texture2D handle, ReadOnlySpan<byte> pixels)
     {
-        if (textures.Remove(id, out var entry))
+        fixed (byte* data = pixels)
         {
-            UnloadTexture(entry.Gpu);
+            UpdateTexture(handle, data);
         }
     }
 
-    public void Dispose()
-    {
-        foreach (var (gpu, _) in textures.Values)
-        {
-            UnloadTexture(gpu);
-        }
-
-        textures.Clear();
-    }
+    protected override void Free(Texture2D handle) => UnloadTexture(handle);
 }

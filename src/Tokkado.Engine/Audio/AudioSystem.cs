@@ -3,11 +3,15 @@ namespace Tokkado.Engine.Audio;
 /// <summary>The host's audio service: the software mixer, the backend that plays it, and clip decoding.</summary>
 public sealed class AudioSystem : IDisposable
 {
+    private readonly IAudioCaptureBackend? capture;
+
     /// <summary>Makes the mixer at the backend's rate and starts the backend on it.</summary>
-    public AudioSystem(IAudioBackend backend)
+    /// <param name="capture">The system's sound capture; none means nothing can be captured.</param>
+    public AudioSystem(IAudioBackend backend, IAudioCaptureBackend? capture = null)
     {
         ArgumentNullException.ThrowIfNull(backend);
         Backend = backend;
+        this.capture = capture;
         Mixer = new AudioMixer(backend.SampleRate);
         backend.Start(Mixer);
     }
@@ -37,6 +41,23 @@ public sealed class AudioSystem : IDisposable
 
         return Backend.Decode(name, extension, data)
             ?? throw new NotSupportedException($"No decoder reads '{name}' ({extension}) on this audio backend.");
+    }
+
+    /// <summary>Starts capturing from the system's default capture device: mono at <paramref name="sampleRate"/>,
+    /// <paramref name="frameSamples"/> at a time.</summary>
+    /// <returns>The running capture, which the caller disposes; none when there is no device to capture from, and
+    /// then <paramref name="problem"/> says why.</returns>
+    /// <remarks>Main thread.</remarks>
+    public AudioCapture? StartCapture(int sampleRate, int frameSamples, out string problem)
+    {
+        if (capture is null)
+        {
+            problem = "this host has no sound capture";
+            return null;
+        }
+
+        var device = capture.OpenDefault(sampleRate, frameSamples, out problem);
+        return device is null ? null : new AudioCapture(device, frameSamples);
     }
 
     /// <summary>Lets the backend do its per-frame work; the host calls it at the start of each frame.</summary>

@@ -5,7 +5,8 @@ namespace Tokkado.Engine.Capture;
 
 /// <summary>Draws a draw list on the CPU: solid rectangles and textured quads with clipping and materials.</summary>
 /// <remarks>The capture path without a GPU (headless runs and tests). Backend-font text commands are skipped:
-/// only the window backend has that font; widget labels are quads and are drawn.</remarks>
+/// only the window backend has that font; widget labels are quads and are drawn. Blur passes are skipped too, so
+/// what lies under them shows sharp.</remarks>
 public static class SoftwareRenderer
 {
     public static void Render(DrawList list, CapturedImage target)

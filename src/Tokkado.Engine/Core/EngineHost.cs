@@ -57,6 +57,7 @@ public class EngineHost : IDisposable
     private bool focused = true;
     private bool minimized;
     private int pacedFrameRate = -1;
+    private int uploadedMipmapLimit;
     private bool shutDown;
     private readonly bool ownsPaths;
 
@@ -71,7 +72,7 @@ public class EngineHost : IDisposable
         SynchronizationContext = new FrameSynchronizationContext(Dispatcher);
         Settings = new StoredSettings(Path.Combine(Paths.PersistentDataPath, StoredSettings.FileName));
         Resources = new ResourceRegistry(options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "Content"));
-        Audio = new AudioSystem(options.AudioBackend ?? new NullAudioBackend());
+        Audio = new AudioSystem(options.AudioBackend ?? new NullAudioBackend(), options.AudioCapture);
         Assets = new AssetCatalog(Resources.ContentRoot, Audio);
         Random = new RandomSource(options.RandomSeed);
         Input = new InputState();
@@ -251,6 +252,12 @@ public class EngineHost : IDisposable
             {
                 pacedFrameRate = Time.TargetFrameRate;
                 Backend.SetTargetFrameRate(pacedFrameRate);
+            }
+
+            if (Gpu.MipmapLimit != uploadedMipmapLimit)
+            {
+                uploadedMipmapLimit = Gpu.MipmapLimit;
+                Backend.SetTextureMipmapLimit(uploadedMipmapLimit);
             }
 
             Backend.Present(DrawList);

@@ -14,6 +14,9 @@ public sealed record EngineOptions
     /// <summary>The sound device; defaults to the silent <see cref="NullAudioBackend"/>.</summary>
     public IAudioBackend? AudioBackend { get; init; }
 
+    /// <summary>The system's sound capture (the microphone); none leaves the host without one.</summary>
+    public IAudioCaptureBackend? AudioCapture { get; init; }
+
     /// <summary>The folder text resources are read from; defaults to "Content" beside the program.</summary>
     public string? ContentRoot { get; init; }
 

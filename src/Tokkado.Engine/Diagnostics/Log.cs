@@ -36,6 +36,9 @@ public static class Log
     public static void Info(ref LogLineHandler message) =>
         Write(LogLevel.Normal, ref message);
 
+    /// <summary>Logs a debug line: a test's capture sees it, the console and the log file do not.</summary>
+    public static void Debug(ref LogLineHandler message) => Write(LogLevel.Debug, ref message);
+
     public static void Warning(string message) => Write(LogLevel.Warning, message);
 
     public static void Warning(ref LogLineHandler message) => Write(LogLevel.Warning, ref message);
@@ -68,6 +71,11 @@ public static class Log
 
     private static void WriteToSinks(LogLevel level, ReadOnlySpan<char> message)
     {
+        if (level == LogLevel.Debug)
+        {
+            return;
+        }
+
         var current = sinks;
         foreach (var sink in current)
         {

@@ -37,4 +37,10 @@ public interface IPlatformBackend : IDisposable
     void SetTargetFrameRate(int framesPerSecond)
     {
     }
+
+    /// <summary>Uploads textures this many mip levels smaller from now on, those already uploaded again at their
+    /// next use; 0 is the full size. A backend that keeps no GPU copies ignores it.</summary>
+    void SetTextureMipmapLimit(int limit)
+    {
+    }
 }

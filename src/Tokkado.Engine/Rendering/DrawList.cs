@@ -21,6 +21,10 @@ public enum DrawKind
 
     /// <summary>Drawing after this is not clipped.</summary>
     ClipNone,
+
+    /// <summary>The pixels drawn so far in the rectangle (<see cref="DrawCommand.Position"/>,
+    /// <see cref="DrawCommand.Size"/>) are blurred by <see cref="DrawCommand.Blur"/>.</summary>
+    Blur,
 }
 
 /// <summary>One command in screen pixels, top-left origin.</summary>
@@ -37,6 +41,9 @@ public readonly record struct DrawCommand(DrawKind Kind, Vector2 Position, Vecto
 
     /// <summary>The material of a quad batch.</summary>
     public FlatMaterial? Material { get; init; }
+
+    /// <summary>The pass of a <see cref="DrawKind.Blur"/> command.</summary>
+    public BlurPass Blur { get; init; }
 
     public int VertexStart { get; init; }
 
@@ -118,6 +125,13 @@ public sealed class DrawList
     {
         ArgumentNullException.ThrowIfNull(camera);
         Add(new DrawCommand(DrawKind.Scene, default, default, Color.White) { Camera = camera });
+    }
+
+    /// <summary>Blurs what was drawn before in the rectangle (screen pixels), within the clip in force.</summary>
+    public void Blur(Rect area, BlurPass pass)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pass.Downsample);
+        Add(new DrawCommand(DrawKind.Blur, area.Min, area.Size, Color.White) { Blur = pass });
     }
 
     public void Rectangle(Vector2 position, Vector2 size, Color color) => Add(new DrawCommand(DrawKind.Rectangle, position, size, color));

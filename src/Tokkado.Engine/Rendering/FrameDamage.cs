@@ -97,7 +97,8 @@ public sealed class FrameDamage
     /// screen is cheaper.</summary>
     public void Finish()
     {
-        if (Full || regions.Count > MergeLimit)
+        // A blur reads the pixels under it, which a partial redraw would have left blurred already.
+        if (Full || regions.Count > MergeLimit || (regions.Count > 0 && HasBlur()))
         {
             Full = true;
             regions.Clear();
@@ -130,6 +131,19 @@ public sealed class FrameDamage
             Full = true;
             regions.Clear();
         }
+    }
+
+    private bool HasBlur()
+    {
+        foreach (ref readonly var c in batch!.Commands)
+        {
+            if (c.Kind == DrawKind.Blur)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // Joins two regions when their union covers little more than the two apart, or when they overlap; until no

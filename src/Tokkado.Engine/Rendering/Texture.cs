@@ -62,6 +62,10 @@ public sealed class Texture : IGpuResource, IDisposable
 
     public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
 
+    /// <summary>False keeps the texture at its full size whatever the mipmap limit (glyph pages, whose text must
+    /// stay readable).</summary>
+    public bool HasMipmaps { get; init; } = true;
+
     public string Name { get; set; } = "";
 
     public bool IsDisposed { get; private set; }

@@ -79,6 +79,9 @@ public sealed class UiDrawContext
         }
     }
 
+    /// <summary>Blurs what was drawn before under a local rectangle (its screen bounds), within the clip in force.</summary>
+    public void Blur(Rect local, BlurPass pass) => List.Blur(ScreenBounds(local), pass);
+
     /// <summary>The screen-space bounding box of a local rectangle.</summary>
     public Rect ScreenBounds(Rect local)
     {

@@ -64,8 +64,9 @@ public static class BackgammonBoardBuilder
         dot.Transform.LocalPosition = new Vector3(0.72f, 0, 0);
         cell._dot = dot;
         var collider = go.AddComponent<BoxCollider2D>();
-        collider.Size = new Vector2(3.0f, 0.9f);
-        collider.Offset = new Vector2(-1.0f, 0);
+        // From the checkers stacked towards the middle out to the target mark at the rim, which a player taps.
+        collider.Size = new Vector2(3.4f, 0.9f);
+        collider.Offset = new Vector2(-0.8f, 0);
         collider.Enabled = false;
         cell._collider2D = collider;
         cell._particle = Effects.Stopped(go.Transform, "Sparkles", ParticlePreset.Sparkle, new Vector3(0.72f, 0, 0));

@@ -5,7 +5,7 @@ using Tokkado.Engine.Core;
 namespace Tokkado.Backgammon;
 
 /// <summary>Tells the widget probe, in window pixels, where a player touches the board: "at.dice", "at.cell.N" (cell
-/// N's second place, on its top checkers), "at.bar.S" (the bar's first place) and "at.tray.S" (S 0 the local side).</summary>
+/// N's second place, on its top checkers), "at.mark.N" (cell N's target mark at the rim), "at.bar.S" (the bar's first place) and "at.tray.S" (S 0 the local side).</summary>
 /// <remarks>Reported again whenever the window's size changes or <see cref="Invalidate"/> was called (the board was
 /// turned round); nothing is done while the probe is off.</remarks>
 public sealed class BoardProbePlaces
@@ -39,7 +39,9 @@ public sealed class BoardProbePlaces
         probe.SetState("at.dice", At(views.Dice.Transform.Position));
         for (var i = 0; i < board._cells.Count; i++)
         {
-            probe.SetState("at.cell." + board._cells[i].Index.ToString(CultureInfo.InvariantCulture), At(board._cells[i].GetPiecePositionAtIndex(1)));
+            var index = board._cells[i].Index.ToString(CultureInfo.InvariantCulture);
+            probe.SetState("at.cell." + index, At(board._cells[i].GetPiecePositionAtIndex(1)));
+            probe.SetState("at.mark." + index, At(board._cells[i]._dot.Transform.Position));
         }
 
         for (var s = 0; s < 2; s++)

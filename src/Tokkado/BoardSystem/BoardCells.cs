@@ -21,6 +21,10 @@ public static class BoardCells
     /// <summary>Team t's end cell at 0-based position i of its end stretch.</summary>
     public static int EndCell(int team, int index) => FirstEndCell + (EndCellsPerTeam * team) + index;
 
+    /// <summary>The team whose end stretch holds the cell, −1 for any other cell.</summary>
+    public static int EndCellTeam(int cellId) =>
+        cellId is >= FirstEndCell and < FirstEndCell + (4 * EndCellsPerTeam) ? (cellId - FirstEndCell) / EndCellsPerTeam : -1;
+
     /// <summary>Team t's waiting spot i (0 to 3) off the board.</summary>
     public static int HomeSpot(int team, int index) => -((EndCellsPerTeam * team) + index + 1);
 
@@ -35,7 +39,7 @@ public static class BoardCells
         ArgumentNullException.ThrowIfNull(isSeated);
         return cell.Type switch
         {
-            CellType.End when cell.Id is >= FirstEndCell and < FirstEndCell + (4 * EndCellsPerTeam) => (cell.Id - FirstEndCell) / EndCellsPerTeam,
+            CellType.End => EndCellTeam(cell.Id),
             CellType.Base when cell.Id >= 0 && isSeated(cell.Id / 10) => cell.Id / 10,
             _ => -1,
         };

@@ -102,7 +102,10 @@ public static class BoardViewBuilder
         var node = GameObject.Create("Cell " + cellId, board);
         node.Transform.LocalPosition = CellPosition(cellId);
         var offBoard = BoardCells.IsOffBoard(cellId);
-        Sprite(node.Transform, "Face", offBoard ? art.Circle : art.Cell, Vector3.Zero, new Vector2(CellSize), offBoard ? Color.White with { A = 0.35f } : Color.White, 0);
+        // A home column wears its seat's light colour; the team on turn's mask lays the full colour over it.
+        var team = BoardCells.EndCellTeam(cellId);
+        var face = offBoard ? Color.White with { A = 0.35f } : team >= 0 ? Palette.TeamLight(team) : Color.White;
+        Sprite(node.Transform, "Face", offBoard ? art.Circle : art.Cell, Vector3.Zero, new Vector2(CellSize), face, 0);
         var cell = node.AddComponent<TCell>();
         cell._maskImage = Sprite(node.Transform, "Mask", art.Cell, Vector3.Zero, new Vector2(CellSize), Color.White, 1);
         cell.safeZoneImage = Sprite(node.Transform, "Safe mark", art.Star, Vector3.Zero, new Vector2(CellSize * 0.7f), new Color(1f, 1f, 1f, 0.85f), 2);

@@ -194,7 +194,7 @@ public sealed class DiceController : Component, IUpdatable
     /// <summary>Grows an in-game die while its player may roll, and shrinks it back.</summary>
     public void SetTurnHighlight(bool isHighlighted)
     {
-        Log.Info($"<><><><> changed turn {isHighlighted}");
+        Log.Debug($"<><><><> changed turn {isHighlighted}");
         if (State != DiceState.InGame)
         {
             return;

@@ -55,6 +55,9 @@ public sealed class BurgerButtonController : BaseSceneSingleton<BurgerButtonCont
 
     public bool IsOpen { get; private set; }
 
+    /// <summary>The panel is on its way out: it has stopped taking touches and takes no back key either.</summary>
+    public bool IsClosing { get; private set; }
+
     public static void ResetForTests() => ForgetInstance();
 
     public void Toggle(bool skipCloseAnimation)
@@ -132,6 +135,7 @@ public sealed class BurgerButtonController : BaseSceneSingleton<BurgerButtonCont
         }
 
         IsMidTransition = true;
+        IsClosing = true;
         Host.Probe.SetState("burger", "closing");
         _animation.Kill();
         slide.AnchoredPosition = restingPosition;
@@ -248,6 +252,7 @@ public sealed class BurgerButtonController : BaseSceneSingleton<BurgerButtonCont
     {
         SetSorting(false);
         IsOpen = false;
+        IsClosing = false;
         Show(false);
         _buttonsCanvasGroup?.Alpha = 0f;
         _panelAnimationTarget?.AnchoredPosition = restingPosition;

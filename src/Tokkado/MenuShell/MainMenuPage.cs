@@ -8,6 +8,7 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.GameplaySystem.Matchmaking;
+using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.Effects;
 using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
@@ -27,6 +28,12 @@ namespace Tokkado.MenuShell;
 /// their operations log that they are not available. The clan button is greyed while the clan feature is off.</remarks>
 public sealed class MainMenuPage : PageView
 {
+    public const string ClanProKey = "With {0} more online games, become a pro player then you can use clan features";
+    public const string RegistrationKey = "Please complete your registration first";
+
+    /// <summary>Online games, friendly ones not counted, that make a player pro.</summary>
+    public const int ProGames = 3;
+
     public Button? onlineGameBtn { get; set; }
 
     public GameObject? onlineGameButtonBloomTarget { get; set; }
@@ -139,13 +146,30 @@ public sealed class MainMenuPage : PageView
     /// <summary>The shop on the coin tab, the stack kept.</summary>
     public void OnShopBtnClicked() => ShopManager.Instance.OpenTab(ShopManager.CoinTab);
 
-    /// <summary>The clan panel when the clan feature is active for the player.</summary>
+    /// <summary>The clan panel for a registered pro while the clan feature is active for the player; a pro without a
+    /// linked phone or e-mail is sent to register, anyone else is told how many online games are left.</summary>
     public void OpenClan()
     {
         Soneth.PlaySFX(GameAudioIds.Click);
-        if (UserProfile.instance.ClanSettings?.IsActive != true)
+        var profile = UserProfile.instance;
+        if (profile.ClanSettings?.IsActive != true)
         {
             Toast.Instance.Make(Localize.Get("CLAN_CURRENTLY_UNAVAILABLE") ?? "CLAN_CURRENTLY_UNAVAILABLE");
+            return;
+        }
+
+        if (!profile.isPro)
+        {
+            // A player who is still not pro after three games would read 0 or less.
+            var left = Math.Max(1, ProGames - profile.GetOnlineMatchCount(false));
+            Dialog.OpenDefault(TextLookup.Current.Get(ClanProKey, left));
+            return;
+        }
+
+        if (!profile.IsLinked)
+        {
+            Dialog.OpenDefaultWithAction(TextLookup.Current.Get(RegistrationKey), TextLookup.Current.Get("Profile"),
+                static () => MenuNavigationManager.SetAndExecute(new LinkToProfileNavigationModel()));
             return;
         }
 

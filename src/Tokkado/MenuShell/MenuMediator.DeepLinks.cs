@@ -3,7 +3,6 @@ using Tokkado.Engine.Async;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
-using Tokkado.Misc.ToastSystem;
 using Tokkado.Network.Models;
 using Tokkado.Startup.Links;
 using Tokkado.ZuvevoVezi;
@@ -47,11 +46,11 @@ public sealed partial class MenuMediator
         DeepLinkManager.Setup(deepLinkHandler);
     }
 
-    /// <summary>Offline-only nothing a link opens can be reached: each link that opens the game is logged and named
-    /// in a toast.</summary>
+    /// <summary>Offline-only nothing a link opens can be reached: each link that opens the game is logged and
+    /// dropped, leaving nothing on the screen.</summary>
     public void SetupOfflineDeepLinks()
     {
-        deepLinkHandler ??= NameOfflineDeepLink;
+        deepLinkHandler ??= DropOfflineDeepLink;
         DeepLinkManager.Setup(deepLinkHandler);
     }
 
@@ -199,14 +198,13 @@ public sealed partial class MenuMediator
         _ => null,
     };
 
-    /// <summary>Undoes the deep-link set-up when the mediator goes.</summary>
-    private static void NameOfflineDeepLink(string url)
+    private static void DropOfflineDeepLink(string url)
     {
-        Log.Info("The menu got the link " + url);
+        Log.Info("The menu got the link " + url + "; offline it opens nothing.");
         EngineHost.Current?.Probe.SetState("menu.link", url);
-        Toast.Instance.Make(url);
     }
 
+    /// <summary>Undoes the deep-link set-up when the mediator goes.</summary>
     private void RemoveDeepLinks()
     {
         if (deepLinkHandler is not null)

@@ -12,12 +12,15 @@ using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.Effects;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
+using Tokkado.MenuShell.Tutorials;
 using Tokkado.Misc;
 using Tokkado.Misc.Analytics;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Legacy;
 using Tokkado.Misc.Transitions;
+using Tokkado.Network.Models;
 using Tokkado.Startup;
+using Tokkado.Tournament;
 
 namespace Tokkado.OnlinePlay;
 
@@ -165,6 +168,23 @@ public sealed class PlayOfflinePanelView : PanelView, IUpdatable
         if (starting)
         {
             return;
+        }
+
+        // From an online session the tournament guard and the first-match tutorial come first, as for every table.
+        if (!PlayOfflineManager.OfflineOnly)
+        {
+            if (!Castemar.Instance.CheckForCanMatchJoin(new Match { id = (int)MatchId.offline, active = true }))
+            {
+                return;
+            }
+
+            var profile = UserProfile.instance;
+            // Without a tutorial manager (no menu around the panel) the start goes on rather than doing nothing.
+            if (profile.GetOnlineMatchCount(false) == 0 && profile.tutorialStep < 1 && TutorialManager.Instance is { } tutorials)
+            {
+                tutorials.ShowTutorial(TutorialManager.MenuTutorialMatchId, true);
+                return;
+            }
         }
 
         if (Config.getRemainingOfflineGames() <= 0)

@@ -28,7 +28,7 @@ namespace Tokkado.Shop;
 /// server in the home region) and the offer section, and the image loader its cards use.</summary>
 /// <remarks>Main thread only. <see cref="Setup"/> runs once per menu scene and makes the panel the shop's single
 /// instance. A coin list fetch ends with the server's answer or after <see cref="FetchTimeoutSeconds"/> on the
-/// host's clock, whichever comes first; the other is dropped.</remarks>
+/// host's clock, whichever comes first; the other is dropped. Without a facade (offline) it fails at once.</remarks>
 public sealed class ShopPanelView : PanelView, IShopManager, IShopAssets
 {
     public const string TitleKey = "Shop";
@@ -236,12 +236,19 @@ public sealed class ShopPanelView : PanelView, IShopManager, IShopAssets
             InitShopItems();
         }
 
-        if (ApiConnector.Instance is { } facade)
+        if (ApiConnector.Instance is not { } facade)
         {
-            facade.GetShopPackages(Handle, false, 0);
+            // Offline there is nothing to wait for: the request is refused at once.
+            Handle(ApiConnector.OfflineError(), null);
+            return;
         }
 
-        TimeOut(fetch, () => Handle(new ApiException("Timeout", TextLookup.Current.Get(ServerServices.RequestTimedOutKey)), null)).Forget("Shop packages time-out");
+        facade.GetShopPackages(Handle, false, 0);
+        if (!handled.Task.IsCompleted)
+        {
+            TimeOut(fetch, () => Handle(new ApiException("Timeout", TextLookup.Current.Get(ServerServices.RequestTimedOutKey)), null)).Forget("Shop packages time-out");
+        }
+
         await handled.Task;
     }
 

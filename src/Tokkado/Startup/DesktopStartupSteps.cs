@@ -1,6 +1,8 @@
 using Parlan;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.DiceSystem;
+using Tokkado.Network.Models;
 using Tokkado.Profile.NewProfile;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
@@ -15,9 +17,10 @@ using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 
 namespace Tokkado.Startup;
 
-/// <summary>The desktop's start-up steps: the piece catalogue's warm-up, the language-pack sync, the provinces, the
-/// labels, the label celebration queue, the local profile, the preset-chat packages, the gift catalogue and the ban-warning and journey listeners run; the steps of
-/// subsystems not built yet succeed at once, and no match is resumed.</summary>
+/// <summary>The desktop's start-up steps: the piece catalogue's warm-up, the dice models' loads, the language-pack
+/// sync, the provinces, the labels, the label celebration queue, the local profile, the preset-chat packages, the gift
+/// catalogue, the push token through the facade's push-messaging service, and the social layer with the ban-warning
+/// and journey listeners.</summary>
 public sealed class DesktopStartupSteps : IStartupSteps
 {
     /// <summary>The application name the localization server keeps the game's packs under.</summary>
@@ -26,8 +29,9 @@ public sealed class DesktopStartupSteps : IStartupSteps
     /// <summary>The time-out of each player-data request.</summary>
     public const int PlayerDataTimeoutMilliseconds = 5000;
 
-    /// <remarks>Only the piece catalogue warms its cache here; the dice load their models when first shown.</remarks>
-    public void StartBackgroundLoads() => PieceDatabase.Instance?.LoadAllData().Forget(nameof(PieceDatabase.LoadAllData));
+    public void StartPieceLoads() => PieceDatabase.Instance?.LoadAllData().Forget(nameof(PieceDatabase.LoadAllData));
+
+    public void StartDiceLoads() => DiceDatabase.Instance?.LoadAllData().Forget(nameof(DiceDatabase.LoadAllData));
 
     /// <summary>The time-out of the preset-chat packages request.</summary>
     public const int ChatPresetsTimeoutMilliseconds = 5000;
@@ -150,7 +154,71 @@ public sealed class DesktopStartupSteps : IStartupSteps
         return answer.Task;
     }
 
-    public Task RegisterPushTokenAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    /// <summary>How long each wait of the push token registration may take.</summary>
+    public const int PushTokenWaitMilliseconds = 5000;
+
+    /// <remarks>The dependency check, the token and the server's answer are each given 5 s; a service that is
+    /// missing or not available logs why and ends the step. The accepted token is stored, so the menu's own
+    /// push set-up does not send it again.</remarks>
+    public async Task RegisterPushTokenAsync(FrameTasks frames, CancellationToken cancellationToken)
+    {
+        ArgumentNullException.ThrowIfNull(frames);
+        try
+        {
+            var service = ApiConnector.Services.PushMessaging;
+            var status = service is null ? "Unavailable (no push-messaging service)" : await Within(service.CheckDependenciesAsync(), frames, cancellationToken);
+            if (service is null || status != "Available")
+            {
+                Log.Warning("FCM token registration skipped: push messaging is " + status);
+                return;
+            }
+
+            var token = await Within(service.GetTokenAsync(), frames, cancellationToken);
+            if (string.IsNullOrEmpty(token))
+            {
+                Log.Warning("FCM token registration skipped: the push-messaging service has no token");
+                return;
+            }
+
+            var answer = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+            ApiConnector.Services.Requests().RegisterFCMToken(token, () => answer.TrySetResult(null), e => answer.TrySetResult(e ?? string.Empty), true, PushTokenWaitMilliseconds);
+            if (await Within(answer.Task, frames, cancellationToken) is { } error)
+            {
+                Log.Warning("FCM token registration failed: " + error);
+                return;
+            }
+
+            if (ModelServices.Settings is { } store)
+            {
+                store.SetString(ApiConnector.SentFcmTokenKey, token);
+                store.Save();
+            }
+        }
+        catch (TimeoutException)
+        {
+            Log.Warning("FCM token registration timed out.");
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            Log.Warning($"FCM token registration failed: {e.Message}");
+        }
+    }
+
+    /// <summary>The work's answer, or a <see cref="TimeoutException"/> once the frames' unscaled clock has run the
+    /// push token wait out.</summary>
+    private static async Task<T> Within<T>(Task<T> work, FrameTasks frames, CancellationToken cancellationToken)
+    {
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+        var expired = frames.Delay(PushTokenWaitMilliseconds / 1000f, ignoreTimeScale: true, limit.Token);
+        if (await Task.WhenAny(work, expired) != work)
+        {
+            cancellationToken.ThrowIfCancellationRequested();
+            throw new TimeoutException();
+        }
+
+        await limit.CancelAsync();
+        return await work;
+    }
 
     /// <remarks>The social layer starts in the home region without being waited for; the ban-warning listener and then
     /// the journey listener subscribe here.</remarks>

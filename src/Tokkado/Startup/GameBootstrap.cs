@@ -64,7 +64,7 @@ namespace Tokkado.Startup;
 /// <list type="number">
 /// <item>every static seam of the game's services is pointed at the host (so none falls back to whichever host
 /// happens to be current): localization, the backend client's services, its stored settings, the small settings,
-/// the models' resources, the socket API's frame loop and transport, analytics and the recorder's hooks;</item>
+/// the models' resources, the socket API's frame loop and transport, analytics, the push-messaging stand-in, and the screen recorder's settings and hooks;</item>
 /// <item>the game's sorting layers are added to the host's table;</item>
 /// <item>the persistent objects are made: the main-thread queue first (callbacks from the network reach the
 /// game through it), then the routine host, then the one-second ticker. The backend facade joins them later,
@@ -100,7 +100,7 @@ public static class GameBootstrap
         LabelCatalogContent.Register(host.Assets);
         InMatchSocial.ChatSystem.ChatImageContent.Register(host.Assets, host.Scenes);
         InMatchSocial.Gifts.GiftContent.Register(host.Assets);
-        InMatchSocial.VoiceKit.Microphone.Install(host.App);
+        InMatchSocial.VoiceKit.Microphone.Install(host);
         CreatePersistentObjects();
         FriendSystem.Install(host);
         ShopInstaller.Install(host);
@@ -127,7 +127,7 @@ public static class GameBootstrap
     {
         ArgumentNullException.ThrowIfNull(host);
         host.Settings.SetInt("launchCount", host.Settings.GetInt("launchCount") + 1);
-        SettingsPopupView.ApplyBatteryMode(host.Time, SmallSettings.isLowBatteryMode);
+        SettingsPopupView.ApplyBatteryMode(host, SmallSettings.isLowBatteryMode);
         StartupTiming.Install(host);
         Initializer.startupBegun = true;
         host.Scenes.LoadScene(StartupScenes.Loading);
@@ -298,6 +298,7 @@ public static class GameBootstrap
         ApiConnector.Services = new ApiConnectorServices
         {
             Neighbours = new GameNeighbours(),
+            PushMessaging = new LocalPushMessaging(),
             ClearDataDetector = backend => new AppClearDataDetector(backend, host),
         };
         ServerServices.FrameSource = () => host.Frames;
@@ -306,6 +307,7 @@ public static class GameBootstrap
         GameController.Overlay = MatchOverlay.Instance;
         ServerServices.TransportSource = ServerServices.BackendEventPush;
         AnalyticsHandler.Services = AnalyticsServices.Local(new LocalAnalyticsRecorder(host.Paths.PersistentDataPath));
+        host.Resources.Register(ScreenRecordingSettings.ResourcePath, ScreenRecordingSettings.LocalRecorder);
         ScreenRecordingHandler.Settings = () => host.Resources.Load<ScreenRecordingSettings>(ScreenRecordingSettings.ResourcePath);
         ScreenRecordingHandler.Device = () => (host.App.SystemMemoryMb, host.App.ProcessorFrequencyMhz);
     }

@@ -3,12 +3,14 @@ using Tokkado.Friends.Services;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
+using Tokkado.Misc.Analytics;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Content;
 using Tokkado.Network.Models.Shop;
 using Tokkado.Startup.PelloryService;
+using SmallSettings = Tokkado.Misc.Legacy.Config;
 
 namespace Tokkado.Startup;
 
@@ -59,8 +61,9 @@ internal sealed class InitialDataChain(Initializer controller)
         }
 
         controller.SetStatus("LOADING_STATUS_LOADING_PIECES");
-        steps.StartBackgroundLoads();
+        steps.StartPieceLoads();
         controller.SetStatus("LOADING_STATUS_LOADING_DICE");
+        steps.StartDiceLoads();
 
         var facade = (NUVAROApiConnector)ApiConnector.Instance!;
         var initData = await Request<List<Newtonsoft.Json.Linq.JObject>?>("LOADING_STATUS_INIT_DATA", r => facade.GetInitData(r, true, Timeout), handleError: false);
@@ -94,15 +97,35 @@ internal sealed class InitialDataChain(Initializer controller)
             Catalog.instance.SetFaqModel(faqModel);
         }
 
+        var userId = NuvaroClient.Instance.Authentication?.UserId;
         controller.SetStatus("LOADING_STATUS_ANALYTICS");
+        AnalyticsHandler.OnLoginSuccess();
         FriendService.Instance.HandleReconnect();
+        if (NuvaroClient.Instance.Authentication?.IsInParadise == true)
+        {
+            AnalyticsHandler.Register(userId ?? string.Empty);
+            AnalyticsHandler.SignUp(userId ?? string.Empty);
+        }
+
         controller.SetStatus("LOADING_STATUS_CATALOG_SET");
         if (shop.Value is { } storeItems)
         {
             Catalog.instance.SetStoreItems(storeItems);
         }
 
+        if (dice.Value is { } dicePackages)
+        {
+            Catalog.instance.SetDicePackages(dicePackages);
+        }
+
+        Catalog.instance.SetInitCustomPackage();
+        Initializer.lastLoginTime = DateTime.Now;
         Log.Info($"Start-up catalogue: {shop.Value?.Count ?? 0} store items, {dice.Value?.Count ?? 0} dice packages");
+        // Asked again at every start until the backend has taken the data once.
+        if (!SmallSettings.HasAttributionDataSent)
+        {
+            AnalyticsHandler.GetAttributionUserData();
+        }
 
         controller.SetStatus("LOADING_STATUS_CHAT_PRESET");
         if (await Bounded(steps.SyncChatPresetsAsync(Token), false) is false)
@@ -120,7 +143,6 @@ internal sealed class InitialDataChain(Initializer controller)
 
         controller.SetStatus("LOADING_STATUS_PARLAN");
         var apiUrl = Network.KestryApiConnector.Nuvaro.Internal.Config.Instance?.GetApiUrl().TrimEnd('/') ?? string.Empty;
-        var userId = NuvaroClient.Instance.Authentication?.UserId;
         if (await Bounded(steps.InitializeLocalizationAsync(apiUrl, userId, Token), LocalizationTimedOut) is { } localizationError)
         {
             if (localizationError == LocalizationTimedOut)
@@ -132,6 +154,8 @@ internal sealed class InitialDataChain(Initializer controller)
             return;
         }
 
+        // The answer only refreshes the stored friends; nothing waits for it.
+        facade.GetFriends(static (_, _) => { });
         controller.SetStatus("LOADING_STATUS_LABEL");
         if (await Bounded(steps.LoadPlayerDataAsync(Token), "Player data request timed out") is { } playerError)
         {
@@ -139,7 +163,8 @@ internal sealed class InitialDataChain(Initializer controller)
             return;
         }
 
-        await Bounded(steps.RegisterPushTokenAsync(Token).ContinueWith(_ => true, TaskScheduler.Default), false);
+        // Each of its waits is bounded on its own, and it never fails the chain.
+        await steps.RegisterPushTokenAsync(controller.Host.Frames, Token);
         steps.StartSocialLayer();
 
         controller.SetStatus("LOADING_STATUS_NEW_ROOM_RECOVERY");

@@ -8,6 +8,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Misc.Analytics;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
@@ -50,8 +51,8 @@ public sealed partial class Initializer : Component, IStartupControl
     /// (a screen on its own) did not, and has no start-up to go back to.</summary>
     public static bool startupBegun { get; internal set; }
 
-    /// <summary>Local time the start-up last handed over to the menu.</summary>
-    public static DateTime lastLoginTime { get; private set; }
+    /// <summary>Local time the start-up last filled the catalogue or handed over to the menu.</summary>
+    public static DateTime lastLoginTime { get; internal set; }
 
     /// <summary>What the chain asks of subsystems built elsewhere.</summary>
     public static IStartupSteps Steps { get; set; } = new DesktopStartupSteps();
@@ -222,6 +223,7 @@ public sealed partial class Initializer : Component, IStartupControl
 
         if (ApiConnector.Instance?.isLoggedIn == true)
         {
+            AnalyticsHandler.OnLoginAttempt();
             AccountRecovery.clearOldLogin();
             new InitialDataChain(this).Run().Forget("Initial data");
             return;

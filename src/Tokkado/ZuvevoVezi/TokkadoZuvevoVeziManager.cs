@@ -62,7 +62,7 @@ public sealed class TokkadoZuvevoVeziManager : BaseSceneSingleton<TokkadoZuvevoV
             }
         }
 
-        Dialog.OpenDefault(Localize.Get(NotAvailableKey) ?? NotAvailableKey, Localize.Get("OK"));
+        ZuvevoVeziManager.ShowNotAvailable();
         return false;
     }
 

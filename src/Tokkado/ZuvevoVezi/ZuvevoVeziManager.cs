@@ -1,15 +1,22 @@
+using Parlan;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.MenuShell.DialogManager;
 using SocialLayer = ZuvevoVezi.Core;
 using ZuvevoVezi.Groups.GroupInvitation;
 
 namespace Tokkado.ZuvevoVezi;
 
 /// <summary>The game's side of the social layer manager: the menu's <see cref="TokkadoZuvevoVeziManager"/> while it
-/// lives, otherwise <see cref="Unavailable"/>, which answers the layer's state from the layer's own manager.</summary>
+/// lives, otherwise <see cref="Unavailable"/>, which answers the layer's state from the layer's own manager. The social
+/// screens live in a view of the menu's stack, so outside the menu (in a match, say) they cannot open.</summary>
 /// <remarks>Main thread only.</remarks>
 public static class ZuvevoVeziManager
 {
     public static IZuvevoVeziManager Instance { get; set; } = new Unavailable();
+
+    /// <summary>The game's dialog that the social layer cannot open now.</summary>
+    public static void ShowNotAvailable() =>
+        Dialog.OpenDefault(Localize.Get(TokkadoZuvevoVeziManager.NotAvailableKey) ?? TokkadoZuvevoVeziManager.NotAvailableKey, Localize.Get("OK"));
 
     public static void ResetForTests()
     {
@@ -37,7 +44,7 @@ public static class ZuvevoVeziManager
     }
 
     /// <summary>The social layer's own state without the menu's entry: never open, so nothing waiting on the UI goes on,
-    /// and no popup is pushed.</summary>
+    /// and no popup is pushed; a direct conversation asked for gets the game's not-available dialog.</summary>
     public sealed class Unavailable : IZuvevoVeziManager
     {
         public bool IsInitialized => SocialLayer.ZuvevoVeziManager.IsZuvevoVeziInitialized;
@@ -56,7 +63,8 @@ public static class ZuvevoVeziManager
 
         public Task OpenDirectConversation(string userId, string? displayName)
         {
-            Log.Info("The direct conversation is not available in this build.");
+            Log.Info($"The social layer opens only from the menu; the conversation with {userId} was not opened.");
+            ShowNotAvailable();
             return Task.CompletedTask;
         }
     }

@@ -54,6 +54,26 @@ public sealed class LogLineTests
         }
     }
 
+    [Fact]
+    public void A_debug_line_reaches_a_capture_but_no_sink()
+    {
+        var sink = new ThreadSink(Environment.CurrentManagedThreadId);
+        Log.AddSink(sink);
+        try
+        {
+            using var capture = Log.Capture();
+            Log.Info($"seen");
+            Log.Debug($"<> changed turn {true}");
+
+            Assert.Equal([(LogLevel.Normal, "seen"), (LogLevel.Debug, "<> changed turn True")], capture.Lines);
+            Assert.Equal("seen", sink.Last);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
+
     // Keeps the text of this test's own thread only (the sink is process-wide while it is added).
     private sealed class ThreadSink(int thread) : ILogSink
     {

@@ -166,4 +166,37 @@ public sealed class FrameDamageTests
         Frame(new Rect(0, 0, 1200, 600));
         Assert.True(damage.Full);
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_frame_with_a_blur_that_changes_anywhere_is_drawn_whole_and_repeats_when_nothing_changes(bool blurred, bool whole)
+    {
+        var list = new DrawList();
+        var batcher = new DrawBatcher();
+        var damage = new FrameDamage();
+        void Frame(float x)
+        {
+            list.Clear();
+            list.Rectangle(new Vector2(0, 0), Screen, Color.White);
+            list.Quad(null, null, new Rect(x, 600, 20, 20), new Vector4(0, 0, 1, 1), Color.Black);
+            if (blurred)
+            {
+                list.Blur(new Rect(100, 100, 300, 200), new BlurPass(3, 0.9f, 1.7f));
+            }
+
+            batcher.Batch(list, Screen);
+            damage.Begin(batcher, Screen);
+            damage.Finish();
+        }
+
+        Frame(10);
+        Frame(10);
+        Assert.True(damage.Repeats);
+
+        // The quad lies far from the blur, yet what the blur reads was drawn over by the last frame's blur.
+        Frame(30);
+        Assert.Equal(whole, damage.Full);
+        Assert.False(damage.Repeats);
+    }
 }

@@ -303,7 +303,7 @@ public sealed class BackgammonControllerTests(FakeBackendFixture fixture)
     [InlineData(true)]
     public async Task A_dropped_connection_reconnects_asks_for_a_snapshot_and_the_match_goes_on_to_its_end(bool afterFirstRoll)
     {
-        await using var world = await StartAsync(seed: 21, start: Positions.Snapshot(Positions.Opening, CellColor.Red, 0, 0));
+        await using var world = await StartAsync(seed: 21, start: Positions.Snapshot(Positions.Opening, CellColor.Red, 0, 0), turnSeconds: 600);
         world.Open();
         var game = world.Game;
         if (afterFirstRoll)
@@ -316,6 +316,7 @@ public sealed class BackgammonControllerTests(FakeBackendFixture fixture)
         Assert.Equal(Tokkado.Misc.TextLookup.Current.Get("Trying to reconnect"), game.Views.Panels._hintText.Text);
         Assert.True(world.RunUntil(() => game._isSynced && !game._isOnDisconnectState), "The snapshot never came after the reconnection.");
 
+        world.Hurry();
         Assert.True(world.PlayUntil(() => world.Room.Ended.IsCompleted && game._gameEnded), "The match never ended.");
         Assert.Empty(world.Room.Refused);
         var room = new GameLogic(new Random(0));
@@ -326,7 +327,7 @@ public sealed class BackgammonControllerTests(FakeBackendFixture fixture)
     [Fact]
     public async Task A_refused_move_asks_for_the_servers_position_which_redraws_the_board_and_gives_the_turn_back()
     {
-        await using var world = await StartAsync(start: Positions.Snapshot(Positions.Opening, CellColor.Red, 0, 0));
+        await using var world = await StartAsync(start: Positions.Snapshot(Positions.Opening, CellColor.Red, 0, 0), turnSeconds: 600);
         world.Open();
         var game = world.Game;
         world.World.Host.Invoke(game.Views.Dice.OnPointerPress2D);
@@ -340,6 +341,7 @@ public sealed class BackgammonControllerTests(FakeBackendFixture fixture)
         Assert.False(game.Views.Overlay._touchBlocker.ActiveSelf);
         Assert.True(game._timerTween.IsActive);
         Assert.True(game.Views.Board.IsInSync(game._gameLogic!, false));
+        world.Hurry();
         Assert.True(world.PlayUntil(() => world.Room.Ended.IsCompleted && game._gameEnded), "The match never ended.");
         Assert.Single(world.Room.Refused);
     }

@@ -16,8 +16,9 @@ public sealed class BackgammonMatchTests(FakeBackendFixture fixture)
     public async Task A_seeded_match_is_played_to_the_end_dialog_with_nothing_refused_and_the_board_in_step_at_every_turn(CellColor colour, int seed)
     {
         var clock = BackgammonMatchWorld.NewClock();
-        await using var world = await BackgammonMatchWorld.StartAsync(fixture.Backend, rooms => new FakeBackgammonRoom(rooms, "u1", colour, seed, clock), seed);
+        await using var world = await BackgammonMatchWorld.StartAsync(fixture.Backend, rooms => new FakeBackgammonRoom(rooms, "u1", colour, seed, clock) { TurnSeconds = 600 }, seed);
         world.Open();
+        world.Hurry();
 
         Assert.True(world.PlayUntil(() => world.Room.Ended.IsCompleted && world.Game.Views.Overlay.WinDialog.GameObject.ActiveInHierarchy), "The match never reached its end dialog.");
 
@@ -27,27 +28,14 @@ public sealed class BackgammonMatchTests(FakeBackendFixture fixture)
         Assert.Contains(world.Room.Moves, m => m.Side == (int)colour);
     }
 
-    [Fact]
-    public async Task Two_dozen_seeded_matches_each_end_in_the_end_dialog_with_a_winner_nothing_refused_and_the_board_in_step()
-    {
-        for (var seed = 100; seed < 124; seed++)
-        {
-            var colour = (CellColor)(seed % 2);
-            await using var world = await BackgammonMatchWorld.StartAsync(fixture.Backend,
-                rooms => new FakeBackgammonRoom(rooms, "u1", colour, seed, BackgammonMatchWorld.NewClock()) { TurnSeconds = 600 }, seed);
-            world.Open();
-            // The animations run ten times as fast, and so does the client's turn timer, a tween too: its turns are
-            // long enough that a loopback answer on a loaded machine still comes first. The room's clock stands
-            // still, so no turn runs out on it.
-            world.World.Host.Invoke(() => world.World.Host.Tweens.TimeScale = 10f);
-
-            Assert.True(world.PlayUntil(() => world.Room.Ended.IsCompleted && world.Game.Views.Overlay.WinDialog.GameObject.ActiveInHierarchy), $"Match {seed} never reached its end dialog.");
-            var winner = await world.Room.Ended;
-            Assert.Equal(winner == (int)colour, world.Game.Views.Overlay.WinDialog.isWin);
-            Assert.True(world.Room.Refused.Count == 0, $"Match {seed}: " + string.Join("; ", world.Room.Refused));
-            Assert.Equal(0, world.Game.BoardChecks.Redrawn);
-        }
-    }
+    /// <remarks>Three of the two dozen seeds the bench's <c>backgammon-matches</c> verb plays, both colours among
+    /// them: a whole match takes thousands of frames.</remarks>
+    [Theory]
+    [InlineData(100)]
+    [InlineData(110)]
+    [InlineData(115)]
+    public Task A_seeded_match_ends_in_the_end_dialog_with_a_winner_nothing_refused_and_the_board_in_step(int seed) =>
+        BackgammonMatchWorld.PlaySeededAsync(fixture.Backend, seed);
 
     [Fact]
     public async Task A_steady_frame_of_the_waiting_screen_before_the_opponent_starts_allocates_nothing()

@@ -70,6 +70,23 @@ internal sealed class BackgammonMatchWorld : IAsyncDisposable
         return match;
     }
 
+    /// <summary>Plays the seed's match to its end dialog, the client's colour by the seed, and checks that the dialog
+    /// names the room's winner, the room refused nothing and the board never had to be redrawn.</summary>
+    public static async Task PlaySeededAsync(FakeBackend backend, int seed)
+    {
+        var colour = (CellColor)(seed % 2);
+        await using var world = await StartAsync(backend,
+            rooms => new FakeBackgammonRoom(rooms, "u1", colour, seed, NewClock()) { TurnSeconds = 600 }, seed);
+        world.Open();
+        world.Hurry();
+
+        Assert.True(world.PlayUntil(() => world.Room.Ended.IsCompleted && world.Game.Views.Overlay.WinDialog.GameObject.ActiveInHierarchy), $"Match {seed} never reached its end dialog.");
+        var winner = await world.Room.Ended;
+        Assert.Equal(winner == (int)colour, world.Game.Views.Overlay.WinDialog.isWin);
+        Assert.True(world.Room.Refused.Count == 0, $"Match {seed}: " + string.Join("; ", world.Room.Refused));
+        Assert.Equal(0, world.Game.BoardChecks.Redrawn);
+    }
+
     private const string OnlineSceneWorldData = """{"profile":{"userId":"u1","username":"sam","coins":900},"vgcProfile":{},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1},"Region":"de"}""";
 
     /// <summary>Loads the scene and steps until the match has started (or only until it is loaded).</summary>
@@ -80,6 +97,11 @@ internal sealed class BackgammonMatchWorld : IAsyncDisposable
         World.Host.Invoke(() => Game.Sounds = new BoardSounds(Sounds.Add));
         Assert.True(!untilStarted || RunUntil(() => Game._gameStarted && Game.IsBoardIdle), "The Backgammon match never began.");
     }
+
+    /// <summary>Runs the animations ten times as fast, and so the client's turn timer, a tween too: a room made with
+    /// turns of ten minutes keeps them long enough that a loopback answer on a loaded machine still comes first.
+    /// The room's clock stands still, so no turn runs out on it.</summary>
+    public void Hurry() => World.Host.Invoke(() => World.Host.Tweens.TimeScale = 10f);
 
     public bool RunUntil(Func<bool> condition, int maxFrames = 3000) => World.StepUntil(condition, maxFrames);
 

@@ -1,4 +1,6 @@
 using Tokkado.MenuShell;
+using Tokkado.MenuShell.DialogManager;
+using Tokkado.MenuShell.MenuRedesign.StackSystem;
 
 namespace Tokkado.Tests.MenuShell;
 
@@ -64,6 +66,30 @@ public sealed class BurgerButtonControllerTests : IDisposable
         Assert.True(menu.Host.StepUntil(() => !burger.IsMidTransition, 60));
         menu.Host.Invoke(burger.OpenSettingsPopup);
         Assert.Equal(["Recorded: settings"], menu.Lines("Recorded: settings"));
+    }
+
+    [Fact]
+    public void Back_closes_a_view_opened_over_the_panel_first_then_the_panel_and_goes_past_the_panel_on_its_way_out()
+    {
+        menu.LoadMenu();
+        var burger = BurgerButtonController.Instance!;
+        var stack = MenuStackManager.Instance!;
+        menu.Host.Invoke(burger.Open);
+        Assert.True(menu.Host.StepUntil(() => !burger.IsMidTransition, 60));
+        var panel = MainMenuFixture.Panel();
+        menu.Host.Invoke(() => stack.PushAsync(panel));
+        Assert.True(menu.Host.StepUntil(() => !stack.IsTransitioning, 120));
+
+        menu.PressBack();
+        Assert.True(menu.Host.StepUntil(() => !stack.IsTransitioning && stack.StackCount == 1, 120));
+        Assert.True(burger.IsOpen);
+        Assert.False(burger.IsMidTransition);
+
+        menu.PressBack();
+        Assert.True(burger.IsClosing);
+        Assert.Equal(0, Dialog.StackCount);
+        menu.PressBack();
+        Assert.Equal(1, Dialog.StackCount);
     }
 
     [Fact]

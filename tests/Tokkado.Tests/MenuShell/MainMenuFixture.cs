@@ -6,6 +6,7 @@ using Tokkado.MenuShell;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Support;
+using Tokkado.Testing;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 
 namespace Tokkado.Tests.MenuShell;
@@ -14,10 +15,11 @@ namespace Tokkado.Tests.MenuShell;
 /// away (no start-up); the menu's neighbours are recorders, and every scene load is listed.</summary>
 public sealed class MainMenuFixture : IDisposable
 {
-    private readonly GameWorld world = new();
+    private readonly GameWorld world;
 
     public MainMenuFixture()
     {
+        world = new GameWorld(new EngineOptions { Backend = Backend });
         // A reload starts the backend client.
         RefuseBackend();
         SupportManager.Instance = Recorder;
@@ -26,6 +28,9 @@ public sealed class MainMenuFixture : IDisposable
     }
 
     public HeadlessHost Host => world.Host;
+
+    /// <summary>The window's input, as the test scripts it.</summary>
+    public ScriptedBackend Backend { get; } = new();
 
     public MenuRecorder Recorder { get; } = new();
 
@@ -60,6 +65,15 @@ public sealed class MainMenuFixture : IDisposable
         panel.Container = Ui.Stretched("Container", rect);
         rect.GameObject.SetActive(false);
         return panel;
+    }
+
+    /// <summary>Presses and releases Escape over two frames.</summary>
+    public void PressBack()
+    {
+        Backend.Next(input => input.SetKey(Engine.Input.KeyCode.Escape, true));
+        Host.Step();
+        Backend.Next(input => input.SetKey(Engine.Input.KeyCode.Escape, false));
+        Host.Step();
     }
 
     /// <summary>The lines of the log that start with one of the prefixes, in order.</summary>

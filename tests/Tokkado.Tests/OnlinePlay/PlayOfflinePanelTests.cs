@@ -4,6 +4,7 @@ using Tokkado.Engine.UI.Widgets;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Misc;
 using Tokkado.Misc.Legacy;
+using Tokkado.Network.Models;
 using Tokkado.OnlinePlay;
 using Tokkado.Startup;
 using Tokkado.Testing;
@@ -19,7 +20,12 @@ public sealed class PlayOfflinePanelTests : IDisposable
     private readonly MenuFixture menu = new();
     private DateTime now = Start;
 
-    public PlayOfflinePanelTests() => ServerClock.Source = () => now;
+    public PlayOfflinePanelTests()
+    {
+        ServerClock.Source = () => now;
+        // A player past the first-match tutorial: a fresh one would get it instead of the match.
+        UserProfile.instance.tutorialStep = 1;
+    }
 
     public void Dispose() => menu.Dispose();
 

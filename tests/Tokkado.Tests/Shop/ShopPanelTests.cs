@@ -2,6 +2,7 @@ using Newtonsoft.Json.Linq;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
+using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using ApiException = Tokkado.Network.KestryApiConnector.Nuvaro.ApiException;
 using Tokkado.Network.Models;
@@ -134,6 +135,30 @@ public sealed class ShopPanelTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_facade_the_fetch_fails_at_once_into_the_failure_dialog_whose_Retry_and_Close_still_work()
+    {
+        region.Home = true;
+        menu.LoadMenu();
+        facade.Leave();
+
+        menu.Host.Invoke(() => ShopManager.Instance.OpenTab(ShopManager.CoinTab));
+        // Well before the time-out: a refused request has no answer to wait for.
+        Assert.True(menu.Host.StepUntil(() => Dialogs().Length > 0, 30));
+        Assert.False(OverlayCanvas.IsLoading);
+        var offline = TextLookup.Current.Get("Please check your internet connection");
+        Assert.Equal([offline], OpenDialog().elements.OfType<DialogText>().Select(t => t.text));
+        Assert.Equal(["Retry", "Close"], OpenDialog().Buttons.Select(b => b.textComponent!.Text));
+
+        menu.Host.Invoke(() => OpenDialog().Buttons[0].buttonComponent!.Press());
+        Assert.True(menu.Host.StepUntil(() => Dialogs().Length == 1, 30));
+        Assert.Equal([offline], OpenDialog().elements.OfType<DialogText>().Select(t => t.text));
+        // The shop may still be sliding in: its pop waits for that.
+        menu.Host.Invoke(() => OpenDialog().Buttons[1].buttonComponent!.Press());
+        Assert.True(menu.Host.StepUntil(() => !Stack.Stack.Contains(Shop), 120));
+        Assert.False(OverlayCanvas.IsLoading);
+    }
+
+    [Fact]
     public void Opening_with_a_stack_reset_clears_the_stack_and_a_forced_reload_selects_no_tab()
     {
         menu.LoadMenu();
@@ -224,5 +249,8 @@ public sealed class ShopPanelTests : IDisposable
             ForceReload && key == MenuMediator.MinAllowedVersionKey ? "999.0.0" : defaultValue;
 
         public void Answer(ApiException? error, List<StoreItemDTO>? items) => pending?.Invoke(error, items);
+
+        /// <summary>No facade any more, as in the menu of offline play.</summary>
+        public void Leave() => ApiConnector.Instance = null;
     }
 }

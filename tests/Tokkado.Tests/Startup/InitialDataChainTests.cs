@@ -1,10 +1,15 @@
 using System.Text.RegularExpressions;
+using Tokkado.DiceSystem;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
+using Tokkado.Misc.Analytics;
+using Tokkado.Network.KestryApiConnector;
+using Tokkado.Network.Socket;
 using Tokkado.Startup;
 using Tokkado.Startup.PelloryService;
 using Tokkado.TestServers;
+using Tokkado.Tests.Network.KestryApiConnector.Facade;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Startup;
@@ -34,6 +39,9 @@ public sealed partial class InitialDataChainTests(FakeBackendFixture fixture)
         Assert.False(world.ErrorBoxShown);
         Assert.Contains("Start-up timing: first frame", log.Text);
         Assert.Contains("Start-up timing: menu", log.Text);
+        // The desktop has no push messaging: its stand-in is asked, and the step says in one line why it stops.
+        Assert.Equal("dependencies", ((LocalPushMessaging)ApiConnector.Services.PushMessaging!).Asked.First());
+        Assert.Single(log.Lines, l => l.Message == "FCM token registration skipped: push messaging is " + LocalPushMessaging.Status);
         Assert.True(world.StepUntil(() => log.Text.Contains("Start-up timing: longest frame", StringComparison.Ordinal), 10), "The longest start-up frame was never reported.");
     }
 
@@ -54,6 +62,59 @@ public sealed partial class InitialDataChainTests(FakeBackendFixture fixture)
         {
             Assert.True(world.StepUntil(() => world.Api.Requests.Skip(after + 1).Any(r => (string?)r["type"] == feed), 3000), feed + " was not asked for again.");
         }
+    }
+
+    [Theory]
+    [InlineData("ir", true)]
+    [InlineData("de", false)]
+    public async Task The_chain_reports_the_login_loads_the_dice_asks_for_the_friends_and_registers_the_push_token_in_order(string region, bool home)
+    {
+        var initData = $$"""{"profile":{"userId":"u1"},"vgcProfile":{"userId":"u1"},"serverTime":"2030-06-01T12:00:00Z","catalog":{"version":1},"Region":"{{region}}"}""";
+        await using var world = StartupWorld.Online(fixture.Backend, new Dictionary<string, string?> { ["GET_INIT_DATA"] = initData });
+        world.Api!.Answer("REGISTER_FCM_TOKEN", "\"\"");
+        var analytics = GameWorld.RecordAnalytics();
+        var push = new FakePushService();
+        ApiConnector.Services = ApiConnector.Services with { PushMessaging = push };
+        // What the analytics services had been told when the server took each of the requests around the step.
+        var toldBefore = new Dictionary<string, AnalyticsRecord[]>();
+        foreach (var (type, answer) in new[] { ("GET_FAQS", "null"), ("GET_CHAT_PACKAGES", FakeStartupAnswers.ChatPackages) })
+        {
+            world.Api.Respond(type, _ =>
+            {
+                lock (toldBefore)
+                {
+                    toldBefore[type] = [.. analytics.Records];
+                }
+
+                return [FakeSocketReply.Answer(answer)];
+            });
+        }
+
+        Assert.True(world.StepUntil(() => world.Scene == StartupScenes.Menu, 3000), "The start-up never reached the menu.\n" + world.LogText);
+
+        Assert.DoesNotContain(toldBefore["GET_FAQS"], r => r.Name.StartsWith("login_success", StringComparison.Ordinal));
+        var step = toldBefore["GET_CHAT_PACKAGES"].Where(r => r.Service != "A").Select(Told).ToList();
+        Assert.Equal(home ? ["login_attempt", "login_success", AnalyticsHandler.registerSlug, "sign_up", "attribution_listener"] : ["login_attempt", "login_success", "attribution_listener"], step);
+        // Timed from the attempt, so never the "no attempt" -1.
+        Assert.Contains(analytics.Records, r => r.Name.StartsWith("login_success:loginTime:", StringComparison.Ordinal));
+        Assert.DoesNotContain(analytics.Records, r => r.Name == "login_success:loginTime:-1");
+        var userId = Tokkado.Network.KestryApiConnector.Nuvaro.NuvaroClient.Instance.Authentication!.UserId;
+        Assert.All(analytics.Records.Where(r => r.Name.StartsWith("sign_up", StringComparison.Ordinal) || r.Name == AnalyticsHandler.registerSlug),
+            r => Assert.Equal(userId, (string?)r.Values["user_id"] ?? r.Name.Split(':')[^1]));
+
+        var dice = DiceDatabase.Instance!;
+        Assert.All(Enumerable.Range(0, dice.DiceCounts), id => Assert.True(dice.IsLoaded(id), $"die {id} is not loaded"));
+
+        // The friend list goes out after the gifts and before the provinces; the push token after the profile, and
+        // before the menu's own push set-up, which finds it registered and does not send it again.
+        var types = world.Api.Requests.Select(r => (string?)r["type"]).ToList();
+        Assert.InRange(types.IndexOf("GET_FRIENDS_V2"), types.IndexOf("GET_INGAME_GIFT_CATALOG") + 1, types.IndexOf("GET_PROVINCES") - 1);
+        Assert.True(types.IndexOf("REGISTER_FCM_TOKEN") > types.IndexOf("GET_NEW_PROFILE"), string.Join(", ", types));
+        var log = world.LogText;
+        Assert.InRange(log.IndexOf("Type : REGISTER_FCM_TOKEN", StringComparison.Ordinal), 0, log.IndexOf("Start-up step: LOADING_STATUS_NEW_ROOM_RECOVERY", StringComparison.Ordinal));
+        Assert.True(world.StepUntil(() => push.Topics.Count == 1, 300), "The menu did not set push messaging up.");
+        Assert.Equal("token-1", SocketJson.TextOf(world.Api.RequestsOf("REGISTER_FCM_TOKEN").Single()["data"]));
+        Assert.Equal("token-1", Tokkado.Network.Models.ModelServices.Settings!.GetString(ApiConnector.SentFcmTokenKey));
     }
 
     [Fact]
@@ -94,7 +155,9 @@ public sealed partial class InitialDataChainTests(FakeBackendFixture fixture)
 
         Assert.True(world.StepUntil(() => world.Dialogs.Length == 1, 3000), "No ban notice opened.");
         var notice = world.Dialogs.Single();
-        Assert.Equal([InitialDataChainBan], notice.elements.OfType<DialogText>().Select(t => t.text));
+        var text = Assert.Single(notice.elements.OfType<DialogText>()).text;
+        Assert.Equal(Parlan.Localize.Get(InitialDataChainBan), text);
+        Assert.NotEqual(InitialDataChainBan, text);
         Assert.Equal(2, notice.Buttons.Count);
 
         notice.Buttons[1].buttonComponent!.Press();
@@ -147,6 +210,9 @@ public sealed partial class InitialDataChainTests(FakeBackendFixture fixture)
         Assert.True(world.StepUntil(() => world.Scene == StartupScenes.Menu, 3000), "The retry did not reach the menu.");
         Assert.False(PlayOfflineManager.OfflineOnly);
     }
+
+    /// <summary>A design event by its event name, an attribution event by its slug, a listener by its kind.</summary>
+    private static string Told(AnalyticsRecord record) => record.Kind == "attribution_listener" ? record.Kind : record.Name.Split(':')[0];
 
     private const string InitialDataChainBan = "GET_INITDATA_BAN";
 

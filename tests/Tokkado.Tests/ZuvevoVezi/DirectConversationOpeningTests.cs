@@ -4,6 +4,7 @@ using Tokkado.ZuvevoVezi;
 using ZuvevoVezi.Conversations.DirectConversation;
 using ZuvevoVezi.Conversations.Inbox;
 using GameSocial = Tokkado.ZuvevoVezi.ZuvevoVeziManager;
+using SocialLayer = ZuvevoVezi.Core.ZuvevoVeziManager;
 using SocialStack = ZuvevoVezi.UI.MenuStack.MenuStackManager;
 
 namespace Tokkado.Tests.ZuvevoVezi;
@@ -87,6 +88,23 @@ public sealed class DirectConversationOpeningTests(FakeBackendFixture fixture) :
             return true;
         });
         Assert.True(W.Game.StepUntil(() => W.SocialItems().Length == 2 && !Transitioning()), "A second opening was refused.");
+    }
+
+    [Fact]
+    public async Task Outside_the_menu_a_direct_conversation_gets_the_not_available_dialog_and_opens_nothing()
+    {
+        W.Game.Host.Invoke(() =>
+        {
+            W.Game.Host.Scenes.Register("match", _ => { });
+            W.Game.Host.Scenes.LoadScene("match");
+        });
+        Assert.True(W.Game.StepUntil(() => W.Game.Host.Invoke(() => GameSocial.Instance is GameSocial.Unavailable)), "The menu's social manager outlived the menu.");
+
+        await W.Game.Host.Invoke(() => GameSocial.Instance.OpenDirectConversation("u2", "Sara"));
+
+        Assert.Equal([W.Game.Host.Invoke(() => Parlan.Localize.Get(TokkadoZuvevoVeziManager.NotAvailableKey))], W.Game.Dialogs());
+        Assert.Empty(W.SocialItems());
+        Assert.False(W.Game.Host.Invoke(() => SocialLayer.Instance.IsUIOpen));
     }
 
     private bool Transitioning() => W.Game.Host.Invoke(() => SocialStack.Instance!.IsTransitioning);

@@ -82,6 +82,25 @@ public sealed class TokkadoZuvevoVeziManagerTests(FakeBackendFixture fixture) : 
     }
 
     [Fact]
+    public async Task Accepting_an_invitation_toast_over_the_open_layer_closes_it_and_leaves_the_join_tab_on_top()
+    {
+        await Start(home: true);
+        W.AnswerOpened(true);
+        Assert.True(await W.OpenInbox());
+
+        await W.Game.PushInvitationAsync("INV001", "kim", Tokkado.Network.KestryApiConnector.ApiConnector.CurrentUtc.AddHours(1));
+        var toast = W.Game.Host.Invoke(() => Tokkado.MenuShell.OverlayCanvas.instance!._coOpToast!);
+        Assert.True(W.Game.StepUntil(() => W.Game.Host.Invoke(() => toast.IsShowing && toast._button!.Interactable)), "The toast did not show.");
+        W.Game.Host.Invoke(() => toast._button!.Press());
+
+        Assert.True(W.Game.StepUntil(() => W.Game.PanelShown && !PWFWorld.Loading && !MenuTransitioning()), "The play-with-friends panel did not open.");
+        Assert.False(W.Game.Host.Invoke(() => SocialLayer.Instance.IsUIOpen));
+        Assert.DoesNotContain(nameof(ZuvevoVeziPanelView), W.MenuViews());
+        Assert.Equal(Tokkado.OnlinePlay.PWF.EnmPWFTab.JoinMatchTab, W.Game.Host.Invoke(() => W.Game.Panel!._currentOpenTab));
+        Assert.Equal("INV001", W.Game.Code);
+    }
+
+    [Fact]
     public async Task A_refusing_open_rule_pushes_nothing_and_a_refused_opening_after_the_push_pops_the_view()
     {
         await Start(home: true);

@@ -114,7 +114,7 @@ public sealed class GlyphAtlas
             pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
         }
 
-        pages.Add(new Texture(PageSize, PageSize, pixels) { Name = "Glyphs " + pages.Count });
+        pages.Add(new Texture(PageSize, PageSize, pixels) { Name = "Glyphs " + pages.Count, HasMipmaps = false });
         x = Padding;
         y = Padding;
         shelf = 0;

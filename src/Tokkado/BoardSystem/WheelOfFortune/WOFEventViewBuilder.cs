@@ -50,10 +50,13 @@ public static class WOFEventViewBuilder
         view._wheel = wheel;
         var creator = wheel.Add<WheelCreator>();
         creator._diameter = WheelDiameter;
-        creator._imagePosOffset = 110f;
+        // Along each segment from the rim: the image, then the label in two or three short lines, clear of the
+        // image and of the Spin button (radius 105) at the hub.
+        creator._imagePosOffset = 100f;
         creator._textPosOffset = 215f;
-        creator._imageScaleFactor = 0.17f;
-        creator._textScaleFactor = 0.3f;
+        creator._imageScaleFactor = 0.15f;
+        creator._textScaleFactor = 0.13f;
+        creator._textHeightToWidthRatio = 1.2f;
         creator._wheelParent = Ui.Object("Segments", wheel, Vector2.Zero, Vector2.One);
         creator._dividersParent = Ui.Object("Dividers", wheel, Vector2.Zero, Vector2.One);
         creator._prizesParent = Ui.Object("Prizes", wheel, Vector2.Zero, Vector2.One);
@@ -143,8 +146,10 @@ public static class WOFEventViewBuilder
         // Turned half a turn so that the contents read from the rim inwards once the segment is turned to its place.
         prize.prizeImage = UiKit.Picture(node, "Prize image", null, Vector2.Zero, Vector2.One, preserveAspect: true);
         prize.prizeImage.Transform.LocalEulerAngles = new Vector3(0, 0, 180f);
-        prize.prizeText = UiKit.Label(node, string.Empty, Vector2.One, 30, Color.Black);
+        prize.prizeText = UiKit.Label(node, string.Empty, Vector2.One, 28, Color.Black);
         prize.prizeText.Bold = true;
+        prize.prizeText.WordWrap = true;
+        prize.prizeText.Overflow = TextOverflow.Ellipsis;
         prize.prizeText.RaycastTarget = false;
         prize.prizeText.Transform.LocalEulerAngles = new Vector3(0, 0, 180f);
         var badge = UiKit.Panel(prize.prizeImage.RectTransform, "Count badge", new Vector2(64, 40), Palette.Danger, shadow: false);

@@ -94,6 +94,11 @@ public sealed class WheelCreator : Component
             prize.prizeText.Color = i % 2 == 0 ? Color.Black : Color.White;
             _instantiatedWofPrizes.Add(prize);
         }
+
+        if (Host.Probe.IsOn)
+        {
+            Host.Probe.SetState("wheel.cut", string.Join('|', _instantiatedWofPrizes.Where(p => p.prizeText.IsTruncated).Select(p => p.prizeText.Text)));
+        }
     }
 
     public void SetColorForPrize(int index, Color color) => Prize(index)?.SetPrizeImageColor(color);

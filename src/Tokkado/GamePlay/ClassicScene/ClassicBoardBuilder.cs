@@ -69,11 +69,13 @@ public static class ClassicBoardBuilder
                 corner += p / 4f;
             }
 
-            var basePanel = UiKit.Panel(boardNode, "Base " + seat, new Vector2(Pitch * 2.4f, Pitch * 2.4f), Palette.Team(seat), shadow: false).RectTransform;
+            // A pale tint of the seat, so its dark tokens stand out; an empty spot is a faint well, not a lit disc.
+            var tint = Color.Lerp(Palette.TeamLight(seat), Color.White, 0.3f);
+            var basePanel = UiKit.Panel(boardNode, "Base " + seat, new Vector2(Pitch * 2.4f, Pitch * 2.4f), tint, shadow: false).RectTransform;
             basePanel.AnchoredPosition = corner;
             foreach (var p in cells.teamPoints[seat].BasePoints)
             {
-                Cell(boardNode, "Base spot", p, Palette.TeamLight(seat), art.Circle, CellSize * 0.9f);
+                Cell(boardNode, "Base spot", p, Palette.Team(seat) with { A = 0.18f }, art.Circle, CellSize * 0.9f);
             }
         }
 

@@ -50,7 +50,7 @@ public sealed class ClassicEventModes(GameController controller)
                 }
 
                 scoreGameUI.Init(score);
-                // A scene that carries the panel on its own fields starts it after the rules' panel.
+                // The scene's score component, which the panel carries, starts after the rules' panel.
                 GameController.Scenes?.FindFirstObjectOfType<ScoreGameController>(includeInactive: true)?.Init();
                 scoreRouter = new ScoreModuleRouter(score, scoreFade, () => controller.lastMovingPiece?.Transform, null);
                 if (setup.networkMatch?.match is { id: (int)MatchId.scoreEvent } table)

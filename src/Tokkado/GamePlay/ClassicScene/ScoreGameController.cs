@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
@@ -6,10 +7,12 @@ using Tokkado.Engine.UI.Labels;
 
 namespace Tokkado.GamePlay.ClassicScene;
 
-/// <summary>The score event's panel kept on its own fields: scores, histories and points per reason live here, not
-/// in a rules copy, so the server's time and score corrections do not reach it.</summary>
-/// <remarks>Main thread only. Count-downs run as routines of this component; one history view is open at a time
-/// and it is shown without being filled.</remarks>
+/// <summary>The classic scene's score component on the score event's panel: the one writer of the panel's score
+/// labels, crowns, count-down and history views, and a tally of its own (scores, histories and points per reason)
+/// that the server's time and score corrections do not reach.</summary>
+/// <remarks>Main thread only. The rules copy's panel (<see cref="ScoreGameUIComponents"/>) shows what the rules
+/// report through it. Count-downs run as routines of this component; one history view is open at a time, and this
+/// component shows it without filling it. With the probe on, the shown totals are the state "score.totals".</remarks>
 public sealed class ScoreGameController : Component
 {
     private Routine? hideContainerRoutine;
@@ -54,16 +57,9 @@ public sealed class ScoreGameController : Component
     /// <summary>The seat buttons' toggle: hides an open history, else shows the seat's history for 5 s.</summary>
     public void OpenPlayerScoreHistory(int teamIndex)
     {
-        StopRoutine(hideContainerRoutine);
-        hideContainerRoutine = null;
         if (_isContainerActive)
         {
-            foreach (var view in ScoreHistoryContainers)
-            {
-                view.GameObject.SetActive(false);
-            }
-
-            _isContainerActive = false;
+            CloseHistories();
             return;
         }
 
@@ -75,7 +71,21 @@ public sealed class ScoreGameController : Component
         var shown = ScoreHistoryContainers[teamIndex].GameObject;
         shown.SetActive(true);
         _isContainerActive = true;
+        StopRoutine(hideContainerRoutine);
         hideContainerRoutine = StartRoutine(HideLater(shown));
+    }
+
+    /// <summary>Hides every history view and forgets a pending close.</summary>
+    public void CloseHistories()
+    {
+        foreach (var view in ScoreHistoryContainers)
+        {
+            view.GameObject.SetActive(false);
+        }
+
+        _isContainerActive = false;
+        StopRoutine(hideContainerRoutine);
+        hideContainerRoutine = null;
     }
 
     /// <summary>An award: counts it, moves the crown when the seat reaches the leader and shows the new total.</summary>
@@ -99,14 +109,35 @@ public sealed class ScoreGameController : Component
         }
 
         Scores[team] += amount;
-        if (team < ScoresText.Length)
+        ShowScore(team, Scores[team]);
+    }
+
+    /// <summary>Writes a seat's score label; a seat off the panel has none.</summary>
+    public void ShowScore(int seat, int score)
+    {
+        if (seat < 0 || seat >= ScoresText.Length)
         {
-            ScoresText[team].Text = Scores[team].ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return;
+        }
+
+        ScoresText[seat].Text = score.ToString(CultureInfo.InvariantCulture);
+        if (Host.Probe.IsOn)
+        {
+            Host.Probe.SetState("score.totals", string.Join(' ', ScoresText.Select(l => l.Text)));
         }
     }
 
-    /// <summary>Shows exactly the crown of that seat.</summary>
-    public void SetCrown(int index) => ScoreGameUIComponents.ShowCrown(Crowns, index);
+    /// <summary>Shows exactly the crown of that seat; −1 shows none.</summary>
+    public void SetCrown(int index)
+    {
+        for (var i = 0; i < Crowns.Length; i++)
+        {
+            Crowns[i].SetActive(i == index);
+        }
+    }
+
+    /// <summary>Writes the count-down label.</summary>
+    public void ShowTimer(string text) => Timer.Text = text;
 
     private IEnumerator Countdown(float seconds)
     {
@@ -124,7 +155,7 @@ public sealed class ScoreGameController : Component
                 text = ScoreGameLogic.CountdownText(left);
             }
 
-            Timer.Text = text;
+            ShowTimer(text);
             if (progress >= 1)
             {
                 yield break;

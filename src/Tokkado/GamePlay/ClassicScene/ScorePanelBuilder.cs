@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
@@ -9,9 +10,11 @@ using Tokkado.Misc.Widgets;
 
 namespace Tokkado.GamePlay.ClassicScene;
 
-/// <summary>Lays out the score event's panel on the match canvas: a score chip with its crown beyond each seat box,
-/// the count-down between the upper chips, one history view per seat over the board, and the rising points label.</summary>
-/// <remarks>The panel starts hidden; <see cref="ScoreGameUIComponents.Init"/> shows it for a score match.</remarks>
+/// <summary>Lays out the score event's panel on the match canvas: a score chip with its crown between each seat box
+/// and the board, the count-down between the upper chips, one history view per seat over the board, and the rising points label.</summary>
+/// <remarks>The panel carries the scene's score component (<see cref="ScoreGameController"/>), which writes its
+/// widgets, and the rules copy's view of it; it starts hidden, and <see cref="ScoreGameUIComponents.Init"/> shows it
+/// for a score match. The chips and their score labels are marked for the probe ("score.chip.N", "score.total.N").</remarks>
 public static class ScorePanelBuilder
 {
     private static readonly Vector2 ChipSize = new(200, 64);
@@ -22,20 +25,21 @@ public static class ScorePanelBuilder
     {
         var art = ArtLibrary.Shared;
         var canvas = Ui.Stretched("Score panel", root);
+        var widgets = canvas.Add<ScoreGameController>();
         var panel = canvas.Add<ScoreGameUIComponents>();
-        panel.ScoreCanvas = canvas.GameObject;
+        panel.Widgets = widgets;
+        widgets.ScoreCanvas = canvas.GameObject;
         var scores = new Label[4];
         var crowns = new Engine.Scenes.GameObject[4];
         var histories = new ScoreHistoryContainer[4];
         for (var seat = 0; seat < 4; seat++)
         {
             var box = ClassicBoardBuilder.SeatBoxCentres[seat];
-            var beyond = MathF.Sign(box.Y) * ((ClassicBoardBuilder.SeatBoxSize.Y / 2) + 50);
-            var chip = UiKit.Button(canvas, string.Empty, ChipSize, Palette.Team(seat));
-            chip.RectTransform.AnchoredPosition = new Vector2(box.X, box.Y + beyond);
+            var chip = UiKit.Button(canvas, string.Empty, ChipSize, Palette.Team(seat)).Probed("score.chip." + seat);
+            chip.RectTransform.AnchoredPosition = new Vector2(box.X, ChipY(box.Y));
             var index = seat;
             chip.OnClick.AddListener(() => panel.OpenPlayerScoreHistory(index));
-            scores[seat] = UiKit.Label(chip.Transform, "0", ChipSize - new Vector2(60, 8), 34, Palette.Text);
+            scores[seat] = UiKit.Label(chip.Transform, "0", ChipSize - new Vector2(60, 8), 34, Palette.Text).Probed("score.total." + seat);
             scores[seat].Bold = true;
             var crown = Ui.Object("Crown", chip.Transform, new Vector2(-ChipSize.X / 2, 0), new Vector2(64, 48)).Add<Image>();
             crown.Sprite = art.Crown;
@@ -46,15 +50,18 @@ public static class ScorePanelBuilder
         }
 
         var timerBack = UiKit.Panel(canvas, "Timer", new Vector2(220, 64), Palette.PanelDark, shadow: false).RectTransform;
-        timerBack.AnchoredPosition = new Vector2(0, ClassicBoardBuilder.SeatBoxCentres[1].Y + (ClassicBoardBuilder.SeatBoxSize.Y / 2) + 50);
-        panel.Timer = UiKit.Label(timerBack, "00:00", new Vector2(200, 56), 36, Palette.Accent);
-        panel.Timer.Bold = true;
-        panel.ScoresText = scores;
-        panel.Crowns = crowns;
-        panel.ScoreHistoryContainers = histories;
+        timerBack.AnchoredPosition = new Vector2(0, ChipY(ClassicBoardBuilder.SeatBoxCentres[1].Y));
+        widgets.Timer = UiKit.Label(timerBack, "00:00", new Vector2(200, 56), 36, Palette.Accent);
+        widgets.Timer.Bold = true;
+        widgets.ScoresText = scores;
+        widgets.Crowns = crowns;
+        widgets.ScoreHistoryContainers = histories;
         canvas.GameObject.SetActive(false);
         return (panel, FadeLabel(root));
     }
+
+    // In the gap between a seat box and the board: beyond the boxes the match's header and the screen's edge cover it.
+    private static float ChipY(float boxY) => boxY - (MathF.Sign(boxY) * ((ClassicBoardBuilder.SeatBoxSize.Y / 2) + 85));
 
     private static ScoreHistoryContainer History(RectTransform parent, int seat, Vector2 at)
     {

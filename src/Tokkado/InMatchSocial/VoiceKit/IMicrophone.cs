@@ -7,4 +7,10 @@ public interface IMicrophone
 {
     /// <summary>Writes the next <paramref name="samples"/>.Length captured samples, about -1..1.</summary>
     void Capture(Span<float> samples);
+
+    /// <summary>Ends capturing until the next <see cref="Capture"/>: the broadcast calls it when voice is not
+    /// connected and when it goes, so a device is open only during voice chat.</summary>
+    void Stop()
+    {
+    }
 }

@@ -7,7 +7,8 @@ namespace Tokkado.InMatchSocial.VoiceKit;
 /// <summary>The microphone broadcast of the voice object: captures from <see cref="Microphone.Instance"/> at the
 /// pace of the frame clock, and while unmuted and speech is active sends each 20 ms frame encoded, then one quiet
 /// message when transmission stops.</summary>
-/// <remarks>Main thread only. Nothing is captured while the client is not connected.</remarks>
+/// <remarks>Main thread only. Nothing is captured while the client is not connected: the microphone is stopped then,
+/// and when the voice object goes.</remarks>
 public sealed class VoiceBroadcast : Component, IUpdatable
 {
     // After a stall, at most this many frames are caught up; older sound is dropped, as a device would.
@@ -40,6 +41,7 @@ public sealed class VoiceBroadcast : Component, IUpdatable
             dueSamples = 0;
             activity.Reset();
             StopTransmitting(voiceRoom);
+            Microphone.Instance.Stop();
             return;
         }
 
@@ -58,6 +60,8 @@ public sealed class VoiceBroadcast : Component, IUpdatable
             }
         }
     }
+
+    protected override void OnDestroy() => Microphone.Instance.Stop();
 
     private void Transmit(VoiceRoom voiceRoom)
     {

@@ -11,7 +11,7 @@ namespace Tokkado.League.Page;
 /// <summary>The Members tab: the player's rank in the own group, the member count, one row per member and the
 /// player's pinned row with the look he has now.</summary>
 /// <remarks>Main thread only. The member rows live in a virtualized list.</remarks>
-public sealed class LeagueMembersView : Component
+public class LeagueMembersView : Component
 {
     public const string YourRankKey = "Your rank in group: {0}";
     public const string MembersCountKey = "Members count: {0}";
@@ -29,7 +29,7 @@ public sealed class LeagueMembersView : Component
 
     public Image? _groupImage { get; set; }
 
-    public void Initialize(LeagueDTOs.LeagueLeaderBoardModel answer, string groupName, Sprite? groupIcon, int ownGroupSize)
+    public virtual void Initialize(LeagueDTOs.LeagueLeaderBoardModel answer, string groupName, Sprite? groupIcon, int ownGroupSize)
     {
         ArgumentNullException.ThrowIfNull(answer);
         _yourGroupName?.Text = groupName;

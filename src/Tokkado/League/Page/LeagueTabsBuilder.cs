@@ -77,10 +77,14 @@ public static class LeagueTabsBuilder
         return view;
     }
 
-    public static LeagueMembersView Members(RectTransform content, Transform templates)
+    public static LeagueMembersView Members(RectTransform content, Transform templates) => Members<LeagueMembersView>(content, templates);
+
+    /// <summary>The Members tab with the view of a league's page.</summary>
+    public static T Members<T>(RectTransform content, Transform templates)
+        where T : LeagueMembersView, new()
     {
         var rect = Ui.Stretched("Members", content);
-        var view = rect.Add<LeagueMembersView>();
+        var view = rect.Add<T>();
         var header = Block(rect, "Header", 0, 180);
         view._groupImage = ClanUi.Picture(header, "Group Icon", null, new Vector2(-370, 0), new Vector2(130, 130));
         view._yourGroupName = ClanUi.Plain(header, "Group Name", new Vector2(60, 40), new Vector2(680, 56), TextSize);

@@ -20,6 +20,7 @@ using Tokkado.Network.Models;
 using Tokkado.Network.Models.Shop;
 using Tokkado.Support.UserJourney;
 using Tokkado.Tournament;
+using Tokkado.Tournament.ManualTournament;
 
 namespace Tokkado.League.PremiumLeague;
 
@@ -209,13 +210,14 @@ public sealed class PremiumLeagueInitializer : BaseLeagueInitializer
         }
     }
 
-    /// <summary>The start animation as a menu popup, when every check allows it; the manual tournament has no
-    /// popups in this build to close.</summary>
+    /// <summary>The start animation as a menu popup, when every check allows it; the manual tournament's join popup
+    /// and page, which may be on their way in, close for it.</summary>
     public void ShowAutoStartAnimation()
     {
         if (ShouldShowAutoStartAnimation())
         {
             ShowStartAnimation(true).Forget("Premium league start animation");
+            ManualTournamentManager.Instance?.ForceClosePopUp();
         }
     }
 

@@ -38,9 +38,21 @@ public static class PremiumLeaguePageBuilder
         shell.Rules.OnClick.AddListener(view.OpenRulesDialog);
         (view._leagueTimer, view._tabController, view._playOnlineNavigationButton) = (shell.Timer, shell.Tabs, shell.Play);
         view._groupsView = Groups(shell.Content);
-        view._membersView = LeagueTabsBuilder.Members(shell.Content, shell.Templates);
+        view._membersView = LeagueTabsBuilder.Members<PremiumLeagueMembersView>(shell.Content, shell.Templates);
+        view._membersView._badge = MembersBadge(view._membersView);
         view.rulesDialogPrefab = PremiumLeagueBuilder.Dialog;
         return view;
+    }
+
+    /// <summary>A ring behind the group's picture, in the league's gold.</summary>
+    private static GameObject MembersBadge(PremiumLeagueMembersView members)
+    {
+        var icon = members._groupImage!.RectTransform;
+        var badge = ClanUi.Picture(icon.Parent!, "Group Badge", ArtLibrary.Shared.Ring, icon.AnchoredPosition, icon.SizeDelta + new Vector2(24, 24), PremiumLeagueBuilder.Gold);
+        badge.RaycastTarget = false;
+        badge.Transform.SetSiblingIndex(icon.SiblingIndex);
+        badge.GameObject.SetActive(false);
+        return badge.Probed("premium.members.badge").GameObject;
     }
 
     /// <summary>The art of the first three positions in their metals, then a plain one that later rows reuse.</summary>

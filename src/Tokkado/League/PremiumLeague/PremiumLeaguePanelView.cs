@@ -48,7 +48,7 @@ public sealed class PremiumLeaguePanelView : PanelView
 
     public PremiumLeagueGroupsView? _groupsView { get; set; }
 
-    public LeagueMembersView? _membersView { get; set; }
+    public PremiumLeagueMembersView? _membersView { get; set; }
 
     public Func<Transform, PremiumLeagueDialogPopupView>? rulesDialogPrefab { get; set; }
 

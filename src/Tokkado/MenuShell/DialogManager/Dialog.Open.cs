@@ -28,11 +28,14 @@ public sealed partial class Dialog
         return Open(GetTextElement(text), GetButtonElement(closeText ?? Localized("OK"), closeAction));
     }
 
-    /// <summary>A text with "No" then "Yes", both localized and closing.</summary>
-    public static Dialog OpenDefaultYesNo(string text, Action? yesAction, Action? noAction = null)
+    /// <summary>A text with "No" then "Yes", both localized and closing; a "Yes" that leaves or ends something is a
+    /// danger button.</summary>
+    public static Dialog OpenDefaultYesNo(string text, Action? yesAction, Action? noAction = null, bool dangerYes = false)
     {
         DialogContainer.Current.BringToFront();
-        return Open(GetTextElement(text), GetButtonElement(Localized("No"), noAction), GetButtonElement(Localized("Yes"), yesAction));
+        var yes = GetButtonElement(Localized("Yes"), yesAction);
+        yes.danger = dangerYes;
+        return Open(GetTextElement(text), GetButtonElement(Localized("No"), noAction), yes);
     }
 
     /// <summary>A text with the close button (the localized "Close" unless given) then the action button.</summary>

@@ -92,6 +92,7 @@ public sealed partial class Dialog : Component
                     }
 
                     textBehaviour.Init(text);
+                    Host.Probe.SetState("dialog.text", text.text.ReplaceLineEndings(" "));
                     break;
             }
         }

@@ -176,7 +176,7 @@ public static class NewsLetterPanelBuilder
     {
         var mail = UiKit.Button(card, TextLookup.Current.Get(MailKey), new Vector2(440, 110), Palette.Success, TextSize);
         Bottom(mail.RectTransform, -230, 150);
-        view.emailButton = mail;
+        view.emailButton = mail.Probed("news.email");
         var site = UiKit.Button(card, TextLookup.Current.Get(WebsiteKey), new Vector2(440, 110), Palette.Primary, TextSize);
         Bottom(site.RectTransform, 230, 150);
         view.websiteButton = site;

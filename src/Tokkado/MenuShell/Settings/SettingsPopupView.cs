@@ -32,6 +32,9 @@ public sealed partial class SettingsPopupView : PopupView
     public const int LowBatteryFrameRate = 45;
     public const int NormalFrameRate = 60;
 
+    /// <summary>Textures at half their width and height in the low-battery mode.</summary>
+    public const int LowBatteryMipmapLimit = 1;
+
     private readonly List<LocalizationConfig.LocalizeConfig> _languageOptions = [];
     private Localize.Language _initialLanguage;
     private bool applied;
@@ -115,12 +118,14 @@ public sealed partial class SettingsPopupView : PopupView
         init();
     }
 
-    /// <summary>The frame rate of the low-battery mode or of the normal one.</summary>
+    /// <summary>The frame rate and texture mipmap limit of the low-battery mode (textures at half their size) or
+    /// of the normal one.</summary>
     /// <remarks>The start applies the stored mode with it too, so the mode outlives a restart.</remarks>
-    public static void ApplyBatteryMode(Engine.Core.GameTime time, bool on)
+    public static void ApplyBatteryMode(Engine.Core.EngineHost host, bool on)
     {
-        ArgumentNullException.ThrowIfNull(time);
-        time.TargetFrameRate = on ? LowBatteryFrameRate : NormalFrameRate;
+        ArgumentNullException.ThrowIfNull(host);
+        host.Time.TargetFrameRate = on ? LowBatteryFrameRate : NormalFrameRate;
+        host.Gpu.MipmapLimit = on ? LowBatteryMipmapLimit : 0;
     }
 
     public void toggleBatteryMode()
@@ -128,7 +133,7 @@ public sealed partial class SettingsPopupView : PopupView
         var on = !Config.isLowBatteryMode;
         Config.isLowBatteryMode = on;
         modeChanged = !modeChanged;
-        ApplyBatteryMode(Host.Time, on);
+        ApplyBatteryMode(Host, on);
         RefreshBattery();
         RefreshApplyButton();
     }
@@ -175,6 +180,11 @@ public sealed partial class SettingsPopupView : PopupView
         versionLabel?.Text = Fallback("Version", "نسخه", "Version") + " " + Host.App.Version;
         applyButtonText?.Text = Fallback("Apply", "اعمال", "Apply");
         RefreshApplyButton();
+        if (Host.Probe.IsOn)
+        {
+            Host.Probe.SetState("settings.version", versionLabel?.Text ?? string.Empty);
+            Host.Probe.SetState("settings.cut", string.Join('|', captions.Append(lowBatteryModeText).Where(c => c is { IsTruncated: true }).Select(c => c!.Text)));
+        }
     }
 
     public void RefreshApplyButton()

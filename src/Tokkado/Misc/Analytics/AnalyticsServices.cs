@@ -1,12 +1,16 @@
+using Tokkado.Misc.Recording;
+
 namespace Tokkado.Misc.Analytics;
 
-/// <summary>The analytics services the facade reports to.</summary>
+/// <summary>The analytics services the facade reports to, and the screen-recording service the recording handler
+/// drives.</summary>
 public sealed record AnalyticsServices(
     IMainAnalyticsService Main,
     IDesignEventService DesignEvents,
     IEngineAnalytics Engine,
-    IAttributionService Attribution)
+    IAttributionService Attribution,
+    IScreenRecordingService ScreenRecording)
 {
-    /// <summary>One local recorder standing in for all four services.</summary>
-    public static AnalyticsServices Local(LocalAnalyticsRecorder recorder) => new(recorder, recorder, recorder, recorder);
+    /// <summary>One local recorder standing in for all five services.</summary>
+    public static AnalyticsServices Local(LocalAnalyticsRecorder recorder) => new(recorder, recorder, recorder, recorder, recorder);
 }

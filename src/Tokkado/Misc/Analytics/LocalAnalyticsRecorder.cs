@@ -1,21 +1,28 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Misc.Recording;
 
 namespace Tokkado.Misc.Analytics;
 
-/// <summary>Stands in for the analytics services, the engine's analytics and the attribution service on a
-/// desktop: keeps every call in memory and appends it as a JSON line to the local analytics log.</summary>
+/// <summary>Stands in for the analytics services, the engine's analytics, the attribution service and the
+/// screen recorder on a desktop: keeps every call in memory and appends it as a JSON line to the local analytics log.</summary>
 /// <remarks>Nothing leaves the machine. Thread-safe. No attribution data ever arrive by themselves;
-/// <see cref="DeliverAttribution"/> plays the service's part.</remarks>
-public sealed class LocalAnalyticsRecorder : IMainAnalyticsService, IDesignEventService, IEngineAnalytics, IAttributionService
+/// <see cref="DeliverAttribution"/> plays the service's part. A recording captures nothing of the screen: its start
+/// (with its frame rate, never the project key), its events and its stop are written down.</remarks>
+public sealed class LocalAnalyticsRecorder : IMainAnalyticsService, IDesignEventService, IEngineAnalytics, IAttributionService, IScreenRecordingService
 {
+    /// <summary>The service name of the screen recorder's records.</summary>
+    public const string RecordingService = "recording";
+
     /// <summary>The log's file name in the persistent data folder.</summary>
     public const string LogFileName = "analytics-log.jsonl";
 
     private readonly object gate = new();
     private readonly List<AnalyticsRecord> records = [];
     private Action<AttributionData>? attributionListener;
+    private volatile bool recording;
+    private int frameRate;
 
     /// <param name="persistentDataPath">The folder of the log file; none keeps the calls in memory only.</param>
     public LocalAnalyticsRecorder(string? persistentDataPath)
@@ -81,6 +88,25 @@ public sealed class LocalAnalyticsRecorder : IMainAnalyticsService, IDesignEvent
 
         Add("attribution", "attribution_listener", string.Empty, []);
     }
+
+    public bool IsRecording => recording;
+
+    public void Setup(string projectKey, int frameRate) => this.frameRate = frameRate;
+
+    public void StartRecording()
+    {
+        recording = true;
+        Add(RecordingService, "start", string.Empty, new JObject { ["frame_rate"] = frameRate });
+    }
+
+    public void StopRecording()
+    {
+        recording = false;
+        Add(RecordingService, "stop", string.Empty, []);
+    }
+
+    public void TrackCustomEvent(string name, string jsonBody) =>
+        Add(RecordingService, "custom_event", name, JObject.Parse(jsonBody));
 
     /// <summary>Hands attribution data to the installed listener; false when none is installed.</summary>
     public bool DeliverAttribution(AttributionData data)

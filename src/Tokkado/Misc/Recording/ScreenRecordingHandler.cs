@@ -1,6 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Misc.Analytics;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using StoredPrefs = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 
@@ -24,7 +25,8 @@ public static class ScreenRecordingHandler
     /// <summary>Set when a tournament recording was started in this run; never cleared.</summary>
     public static bool IsRecordingTournament { get; private set; }
 
-    public static IScreenRecordingService Recorder { get; set; } = new NoOpScreenRecorder();
+    /// <summary>The recording service: the analytics services' screen recorder.</summary>
+    public static IScreenRecordingService Recorder => AnalyticsHandler.Services.ScreenRecording;
 
     /// <summary>The service's settings asset, or none when the application has none.</summary>
     public static Func<ScreenRecordingSettings?> Settings { get; set; } = LoadSettings;
@@ -42,7 +44,6 @@ public static class ScreenRecordingHandler
     public static void ResetForTests()
     {
         IsRecordingTournament = false;
-        Recorder = new NoOpScreenRecorder();
         Settings = LoadSettings;
         RemoteSettings = BackendRemoteSettings;
         IsInParadise = BackendIsInParadise;

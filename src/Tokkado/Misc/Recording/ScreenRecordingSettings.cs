@@ -5,4 +5,7 @@ namespace Tokkado.Misc.Recording;
 public sealed record ScreenRecordingSettings(string ProjectKey, int FrameRate)
 {
     public const string ResourcePath = "ScreenRecordingSettings";
+
+    /// <summary>The settings of the desktop's local recorder, which has no account to report to.</summary>
+    public static ScreenRecordingSettings LocalRecorder { get; } = new("local", 30);
 }

@@ -198,7 +198,9 @@ public static partial class UiKit
         var itemText = Label(item, "", size, size.Y * 0.4f, alignment: TextAnchor.MiddleLeft);
         itemText.RectTransform.Stretch();
         itemText.RectTransform.OffsetMin = new Vector2(size.Y * 1.5f, 0);
+        itemText.RectTransform.OffsetMax = new Vector2(-24, 0);
         itemText.HorizontalAlignment = HorizontalAlignment.Start;
+        itemText.Overflow = TextOverflow.Ellipsis;
         var toggle = item.Add<Toggle>();
         toggle.TargetGraphic = highlight;
         toggle.Graphic = check;

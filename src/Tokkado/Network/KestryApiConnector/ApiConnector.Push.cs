@@ -19,7 +19,8 @@ public abstract partial class ApiConnector
     private IPushMessagingService? subscribedPushService;
 
     /// <summary>Sets up the push-messaging service and registers its token; returns at once.</summary>
-    /// <remarks>Without a service (desktop) the token flow is skipped and <see cref="pushMessagingReady"/> is false.</remarks>
+    /// <remarks>Without a usable service (the desktop's stand-in) the token flow is skipped and
+/// <see cref="pushMessagingReady"/> is false.</remarks>
     public void setupPushMessaging() => SetupPushMessagingAsync().Forget("Push messaging set-up");
 
     /// <summary>Registers a token with the backend unless it is empty or already registered.</summary>

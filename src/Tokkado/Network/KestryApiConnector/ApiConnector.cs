@@ -129,6 +129,10 @@ public abstract partial class ApiConnector : Component, IRemoteSettingsSource
         pushMessagingReady = false;
     }
 
+    /// <summary>The answer to a request the game cannot send: the offline facade's, or any made while there is no
+    /// facade at all (the menu of offline play has none).</summary>
+    public static ApiException OfflineError() => ApiException.CreateLocalError(Services.Text.Get("Please check your internet connection"));
+
     /// <summary>Whether the whole text is an e-mail address.</summary>
     public static bool IsEmailValid(string email) => email is not null && emailRe.IsMatch(email);
 

@@ -52,7 +52,7 @@ public sealed record ApiConnectorServices
         init => invitations = value;
     }
 
-    /// <summary>The push-messaging service; none on desktop.</summary>
+    /// <summary>The push-messaging service; the desktop's stand-in reports itself unavailable.</summary>
     public IPushMessagingService? PushMessaging { get; init; }
 
     /// <summary>Whether the device has a network; asked before a profile fetch.</summary>

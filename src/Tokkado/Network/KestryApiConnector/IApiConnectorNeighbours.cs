@@ -9,16 +9,6 @@ namespace Tokkado.Network.KestryApiConnector;
 /// facade runs before the subsystems that own them exist.</remarks>
 public interface IApiConnectorNeighbours
 {
-    /// <summary>The new-user analytics event.</summary>
-    void NewUser()
-    {
-    }
-
-    /// <summary>Starts the new-user screen recording when its remote setting allows it.</summary>
-    void StartRecordingNewUsers()
-    {
-    }
-
     /// <summary>The matchmaking page's default tables.</summary>
     void SetDefaultTables(List<Match>? tables)
     {

@@ -1,7 +1,8 @@
 namespace Tokkado.Network.KestryApiConnector;
 
 /// <summary>The device's push-messaging service: its dependency check, the device token and topics.</summary>
-/// <remarks>Desktop builds have none; the facade then skips the token flow.</remarks>
+/// <remarks>A desktop has none: <see cref="LocalPushMessaging"/> stands in and reports itself unavailable, so
+/// the token flows stop with a warning.</remarks>
 public interface IPushMessagingService
 {
     /// <summary>Raised with each new device token; may be raised on any thread.</summary>

@@ -5,6 +5,8 @@ using Parlan;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
+using Tokkado.Misc.Analytics;
+using Tokkado.Misc.Recording;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Models;
@@ -176,9 +178,9 @@ public partial class NUVAROApiConnector
         if (!authentication.IsInParadise && data.IsNewUser)
         {
             Log.Info("New User");
-            Env.Neighbours.NewUser();
+            AnalyticsHandler.NewUser();
             profile.isNewUser = true;
-            Env.Neighbours.StartRecordingNewUsers();
+            ScreenRecordingHandler.StartRecordingNewUsers();
         }
 
         Env.ClearDataDetector?.Invoke(this).CheckAndHandleClearData(data.IsNewUser);

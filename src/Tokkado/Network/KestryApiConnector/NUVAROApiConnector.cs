@@ -126,7 +126,4 @@ public partial class NUVAROApiConnector : ApiConnector
             subscribedPush = null;
         }
     }
-
-    /// <summary>The answer of an operation the offline facade refuses.</summary>
-    private ApiException OfflineError() => ApiException.CreateLocalError(Env.Text.Get("Please check your internet connection"));
 }

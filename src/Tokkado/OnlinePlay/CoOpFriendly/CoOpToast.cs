@@ -4,13 +4,15 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Network.Models.Friendly;
+using SocialLayer = ZuvevoVezi.Core.ZuvevoVeziManager;
 
 namespace Tokkado.OnlinePlay.CoOpFriendly;
 
 /// <summary>The overlay's invitation toast: slides down from the top edge with the sender's name and the
 /// invitation's description, stays <see cref="_showDuration"/> seconds, slides back up and calls back.</summary>
 /// <remarks>Main thread only. Inactive → sliding in → shown → sliding out → inactive; a new <see cref="Show"/>
-/// restarts from the hidden position. The accept button shows only for an invitation with an accept action.</remarks>
+/// restarts from the hidden position. The accept button shows only for an invitation with an accept action; its
+/// press also closes the social layer.</remarks>
 public sealed class CoOpToast : Component
 {
     public const float _animationDuration = 0.3f;
@@ -72,6 +74,8 @@ public sealed class CoOpToast : Component
                 button.OnClick.AddListener(() =>
                 {
                     accept();
+                    // What the accept opens must not stay behind the social layer.
+                    SocialLayer.Loaded?.Close();
                     Hide();
                 });
             }

@@ -2,6 +2,7 @@ using System.Collections;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Routines;
+using Tokkado.Friends.Services;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
@@ -34,10 +35,17 @@ public sealed partial class PWFController
 
     public bool CanGetFriends() => _lastSuccessfulGetFriends.AddSeconds(_delayBetweenGetFriends) < ApiConnector.CurrentUtc;
 
-    /// <summary>Makes the friends list current, then calls back with it; within the throttle at once.</summary>
+    /// <summary>Makes the friends list current, then calls back with it: through the friend repository when the panel
+    /// shows the friend tab strip, otherwise from the facade, within the throttle at once.</summary>
     public void GetFriends(Action<List<BasicUserProfile>> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
+        if (_panel is { UsesFriendRepository: true })
+        {
+            GetFriendsFromRepository(callback);
+            return;
+        }
+
         if (!CanGetFriends() || ApiConnector.Instance is not { } facade)
         {
             callback(Friends);
@@ -54,6 +62,23 @@ public sealed partial class PWFController
             Dialog.GetTextElement(message),
             Dialog.GetButtonElement(Text("Retry"), () => GetFriends(callback)),
             Dialog.GetButtonElement(Text("Cancel"), () => MenuStackManager.Instance?.PopAsync(_panel).Forget("Play with friends close"))));
+    }
+
+    /// <summary>The repository's cached list becomes the profile's; a failure offers to ask again.</summary>
+    private void GetFriendsFromRepository(Action<List<BasicUserProfile>> callback)
+    {
+        OverlayCanvas.setLoading(true);
+        FriendRepository.Instance.GetFriends(friends =>
+        {
+            UserProfile.instance.friends = [.. friends];
+            OverlayCanvas.setLoading(false);
+            callback(Friends);
+            UpdateFriendsStatus();
+        }, error =>
+        {
+            OverlayCanvas.setLoading(false);
+            Dialog.OpenDefaultWithAction(Text(error), Text("Retry"), () => GetFriends(callback));
+        }).Forget("Play with friends friends from the repository");
     }
 
     public void UpdateFriendsStatus() =>

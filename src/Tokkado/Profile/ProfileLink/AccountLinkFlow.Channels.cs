@@ -59,16 +59,16 @@ public sealed partial class AccountLinkFlow
         InputContentType.IntegerNumber, "Phone number is not entered correctly", "This phone number is already linked to your account",
         "If there is no code yet please check your phone number again", "Change phone", "Your phone number successfully added",
         false, ApiConnector.IsPhoneNumberValid, () => Profile.vgcProfile?.phone, () => Profile.vgcProfile?.pendingPhone,
-        (phone, done) => Facade.EditPhoneNumber(phone, (error, answer) => done(error, answer?.resendLimitExpiresInMS)),
-        (code, done) => Facade.VerifyPhoneNumber(code, done));
+        (phone, done) => Send(done, null, (facade, sent) => facade.EditPhoneNumber(phone, (error, answer) => sent(error, answer?.resendLimitExpiresInMS))),
+        (code, done) => Send(done, false, (facade, verified) => facade.VerifyPhoneNumber(code, verified)));
 
     private static readonly Channel EmailChannel = new(
         "LastEmailTokenSentTime", "TimeToResendEmailToken", "Please enter your email below", "Enter email here",
         InputContentType.EmailAddress, "Email is not entered correctly", "This email is already linked to your account",
         "If there is no code yet please check your email address again", "Change email", "Your email address successfully added",
         true, ApiConnector.IsEmailValid, () => Profile.vgcProfile?.email, () => Profile.vgcProfile?.pendingEmail,
-        (email, done) => Facade.EditEmail(email, (error, answer) => done(error, answer?.resendLimitExpiresInMS)),
-        (code, done) => Facade.VerifyEmail(code, done));
+        (email, done) => Send(done, null, (facade, sent) => facade.EditEmail(email, (error, answer) => sent(error, answer?.resendLimitExpiresInMS))),
+        (code, done) => Send(done, false, (facade, verified) => facade.VerifyEmail(code, verified)));
 
     private TimeSpan _timeToResendSmsToken;
     private TimeSpan _timeToResendEmailToken;
@@ -307,7 +307,7 @@ public sealed partial class AccountLinkFlow
             return;
         }
 
-        Facade.LinkPlayerId(playerId, (error, _) =>
+        Send<bool>((error, _) =>
         {
             OverlayCanvas.setLoading(false);
             Dialog.OpenDefault(error?.Message ?? PlatformLinkedMessage);
@@ -315,6 +315,6 @@ public sealed partial class AccountLinkFlow
             {
                 UpdateLink();
             }
-        });
+        }, false, (facade, linked) => facade.LinkPlayerId(playerId, linked));
     }
 }

@@ -5,7 +5,9 @@ using Tokkado.Misc;
 using Tokkado.Misc.Analytics;
 using Tokkado.Misc.Widgets;
 using Tokkado.Network.KestryApiConnector;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.Profile;
 using Tokkado.Network.Models.Shop;
 using Tokkado.Profile.UI.LinkProfile;
 using Tokkado.Startup.AccountChange;
@@ -56,7 +58,19 @@ public sealed partial class AccountLinkFlow
 
     private DateTime Now => Clock.GetLocalNow().DateTime;
 
-    private static ApiConnector Facade => ApiConnector.Instance ?? throw new InvalidOperationException("The account panel needs the game's facade.");
+    /// <summary>Sends a request through the game's facade; without one (the menu of offline play has none) it fails
+    /// at once as the offline facade's requests do, so the panel shows the failure and stays usable.</summary>
+    private static void Send<T>(Action<ApiException?, T> done, T empty, Action<ApiConnector, Action<ApiException?, T>> send)
+    {
+        if (ApiConnector.Instance is { } facade)
+        {
+            send(facade, done);
+        }
+        else
+        {
+            done(ApiConnector.OfflineError(), empty);
+        }
+    }
 
     /// <summary>Fills every block from the profile and reads the stored resend waits again.</summary>
     public void Refresh()
@@ -110,7 +124,7 @@ public sealed partial class AccountLinkFlow
     private void ServerRequestToEditUSerName(string username)
     {
         OverlayCanvas.setLoading(true);
-        Facade.EditUsername(username, error =>
+        Send<bool>((error, _) =>
         {
             OverlayCanvas.setLoading(false);
             if (error is not null)
@@ -123,7 +137,7 @@ public sealed partial class AccountLinkFlow
             Dialog.OpenDefault(TextLookup.Current.Get(UsernameChangedKey));
             AnalyticsHandler.UserNameSelected(true, Profile.nameChangesRemaining);
             UsernameChanged?.Invoke();
-        }, UsernameTimeoutMilliseconds);
+        }, false, (facade, done) => facade.EditUsername(username, error => done(error, error is null), UsernameTimeoutMilliseconds));
     }
 
     public void RecoverAccount_OnClick() =>
@@ -132,7 +146,7 @@ public sealed partial class AccountLinkFlow
             OverlayCanvas.setLoading(true);
             AnalyticsHandler.AccountRecovered(true);
             AccountRecovery.StartChangeAccount();
-        }, () => AnalyticsHandler.AccountRecovered(false));
+        }, () => AnalyticsHandler.AccountRecovered(false), dangerYes: true);
 
     public void Share_OnClick() =>
         Dialog.OpenDefaultYesNo(TextLookup.Current.Get(ShareQuestionKey, Catalog.instance.referralPrize), () =>
@@ -152,7 +166,7 @@ public sealed partial class AccountLinkFlow
             counter?.lockUpdate = true;
             void Release() => counter?.lockUpdate = false;
             OverlayCanvas.setLoading(true);
-            Facade.ClaimLinkReward((error, prize) =>
+            Send<LinkAccountPrizeDto?>((error, prize) =>
             {
                 OverlayCanvas.setLoading(false);
                 var coins = prize?.Prizes.FirstOrDefault(p => p.Type == StoreContentType.Coin);
@@ -170,10 +184,10 @@ public sealed partial class AccountLinkFlow
                     Profile.Save();
                     if (RefreshInboxAfterPrize)
                     {
-                        Facade.CheckLinkMessageInboxes();
+                        ApiConnector.Instance?.CheckLinkMessageInboxes();
                     }
                 });
-            });
+            }, null, static (facade, done) => facade.ClaimLinkReward(done));
             return;
         }
 
@@ -183,6 +197,6 @@ public sealed partial class AccountLinkFlow
             Profile.linkPrizeState = LinkPrizeState.Ready;
         }
 
-        Facade.CheckLinkMessageInboxes();
+        ApiConnector.Instance?.CheckLinkMessageInboxes();
     }
 }

@@ -121,7 +121,7 @@ public sealed partial class PlayerProfileView
             }
         }
 
-        Dialog.OpenDefault(Localize.Get(SocialNotAvailableKey) ?? SocialNotAvailableKey, Localize.Get("OK"));
+        SocialManager.ShowNotAvailable();
     }
 
     /// <summary>From a card: the same player's full profile panel in its place.</summary>

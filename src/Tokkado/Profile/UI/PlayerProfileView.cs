@@ -38,7 +38,6 @@ namespace Tokkado.Profile.UI;
 public sealed partial class PlayerProfileView : PopupPanelView
 {
     public const int ProfileTimeoutMilliseconds = 3000;
-    public const string SocialNotAvailableKey = "SOCIAL_META_NOT_AVAILABLE";
     public const string NoInternetMessage = "Can't open Player Profile, internet connection is not available.";
     public const int PieceShopTab = 0;
     public const int DiceShopTab = 1;

@@ -59,8 +59,11 @@ public sealed class CoinShopItem : Component
         ArgumentNullException.ThrowIfNull(package);
         return toman
             ? (text ?? TextLookup.Current).Get(PriceText.TomanKey, package.toman.ToString("##,##0", CultureInfo.InvariantCulture))
-            : "$ " + (package.cents / 100.0).ToString("F2", CultureInfo.InvariantCulture);
+            : Dollars(package.cents);
     }
+
+    /// <summary>A price in cents written as dollars with two decimals.</summary>
+    public static string Dollars(int cents) => "$ " + (cents / 100.0).ToString("F2", CultureInfo.InvariantCulture);
 
     private Catalog.CoinPackage? Package() =>
         Catalog.instance.coinPackages is { } table && table.TryGetValue(id, out var package) ? package : null;

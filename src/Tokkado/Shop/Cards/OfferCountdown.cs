@@ -3,6 +3,7 @@ using System.Globalization;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Text;
+using Tokkado.Engine.UI.Labels;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Shop;
@@ -67,6 +68,15 @@ public sealed class OfferCountdown
         return days.ToString(CultureInfo.InvariantCulture) + " " + text.Get(days == 1 ? DayKey : DaysKey);
     }
 
+    /// <summary>Writes the time left into a countdown label, shaped right to left only in Persian.</summary>
+    public static void Show(Label label, TimeSpan remaining)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        var text = TextLookup.Current;
+        label.Direction = PriceText.IsPersian(text) ? TextDirection.Auto : TextDirection.LeftToRight;
+        label.Text = Format(remaining, text);
+    }
+
     private IEnumerator Run()
     {
         yield return null;
@@ -91,9 +101,7 @@ public sealed class OfferCountdown
             {
                 shownSeconds = shown;
                 shownCard = card;
-                var text = TextLookup.Current;
-                label.Direction = PriceText.IsPersian(text) ? TextDirection.Auto : TextDirection.LeftToRight;
-                label.Text = Format(remaining, text);
+                Show(label, remaining);
             }
 
             yield return second;

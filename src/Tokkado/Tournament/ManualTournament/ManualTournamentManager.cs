@@ -251,7 +251,7 @@ public sealed class ManualTournamentManager : BaseSceneSingleton<ManualTournamen
         _joinPopup = popup;
         popup.Setup(OnJoinPanelConfirm, OnJoinPanelClose);
         popup.SetOptions(MainData?.ProvinceIds ?? []);
-        stack.PushAsync(popup).Forget("Manual tournament join popup");
+        PushJoinPopup(stack, popup).Forget("Manual tournament join popup");
     }
 
     public void OnJoinPanelConfirm(int provinceId) => JoinAsync(provinceId).Forget("Manual tournament join");
@@ -321,10 +321,10 @@ public sealed class ManualTournamentManager : BaseSceneSingleton<ManualTournamen
         var leaderboardRuns = MainData is { } record && ServerClock.UtcNow < record.EndTime;
         var first = leaderboardRuns ? GetTab<ManualTournamentLeaderboardPanel>() : GetTab<ManualTournamentMatchesPanel>();
         first?.TabClick();
-        if (!_isMainOpen)
+        if (!_isMainOpen && MenuStackManager.Instance is { } stack)
         {
             _isMainOpen = true;
-            MenuStackManager.Instance?.PushAsync(page).Forget("Manual tournament main page");
+            PushMainPage(stack, page).Forget("Manual tournament main page");
         }
     }
 
@@ -498,6 +498,26 @@ public sealed class ManualTournamentManager : BaseSceneSingleton<ManualTournamen
         _eventPush?.OnEventReceived -= OnMessageReceived;
         _eventPush = PushedEventChannel.Current();
         _eventPush.OnEventReceived += OnMessageReceived;
+    }
+
+    // A push waits for a running transition; a close in the meantime found nothing on the stack to take away, so
+    // the view that lands after it is taken away again.
+    private async Task PushJoinPopup(MenuStackManager stack, ManualTournamentJoinPopupView popup)
+    {
+        await stack.PushAsync(popup);
+        if (_joinPopup != popup && !popup.IsDestroyed)
+        {
+            await stack.PopAsync(popup);
+        }
+    }
+
+    private async Task PushMainPage(MenuStackManager stack, ManualTournamentPanelView page)
+    {
+        await stack.PushAsync(page);
+        if (!_isMainOpen && stack.Stack.Contains(page))
+        {
+            await stack.PopAsync(page);
+        }
     }
 
     private void CloseJoinPopup()

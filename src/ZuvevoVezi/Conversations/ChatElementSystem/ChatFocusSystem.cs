@@ -15,7 +15,7 @@ namespace ZuvevoVezi.Conversations.ChatElementSystem;
 public sealed class ChatFocusSystem : IConversationScrollLock, IDisposable
 {
     /// <summary>Focus mode lifts the message without blurring the chat.</summary>
-    public const float BlurIntensity = 0;
+    public const float DefaultBlurIntensity = 0;
     public const string ComposerRootName = "ComposerRoot";
     public const string ComposerBackgroundName = "Background";
     public const string ControllerObjectName = "Message Backdrop Blur Controller";
@@ -53,6 +53,9 @@ public sealed class ChatFocusSystem : IConversationScrollLock, IDisposable
 
     /// <summary>Whether reply may be offered at all.</summary>
     public bool CanReply { get; set; } = true;
+
+    /// <summary>The blur under a lifted message, 0 to 8, set on the controller each time focus mode opens.</summary>
+    public float BlurIntensity { get; set; } = DefaultBlurIntensity;
 
     public bool IsActive => _messageActions is not null || _backdropController is { IsActive: true };
 

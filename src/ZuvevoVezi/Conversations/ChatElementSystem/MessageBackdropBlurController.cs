@@ -9,10 +9,12 @@ using ZuvevoVezi.Core;
 namespace ZuvevoVezi.Conversations.ChatElementSystem;
 
 /// <summary>The overlay of focus mode: a live copy of the pressed row, clipped to the visible chat area above the
-/// composer, drawn above the conversation; a tap on it ends focus mode.</summary>
+/// composer, drawn above the conversation, over a blurred image of the chat when the intensity is above 0; a tap on
+/// it ends focus mode.</summary>
 /// <remarks>Main thread only. Everything <see cref="Show"/> builds lives until <see cref="Hide"/>, which runs
 /// when the row or the chat area goes away (checked after each frame's updates) and when this object is disabled.
-/// No blurred image of the chat is drawn: focus mode runs at intensity 0, so the panel under the copy stays off.</remarks>
+/// The blur is recorded by the <see cref="MessageBackdropBlurRendererFeature"/> that exists while the overlay is
+/// up; the panel under the copy, which takes the taps on the blurred chat, shows once a blur was recorded.</remarks>
 public sealed class MessageBackdropBlurController : Component, ILateUpdatable
 {
     /// <summary>The object layer of everything the overlay builds.</summary>
@@ -21,11 +23,17 @@ public sealed class MessageBackdropBlurController : Component, ILateUpdatable
     public const int SelectedSortingOrder = 1001;
     public const float MaxIntensity = 8;
 
+    /// <summary>At or below this nothing is blurred.</summary>
+    public const float MinIntensity = 0.001f;
+
     private float _intensity = 2;
     private RectTransform? _chatViewport;
     private RectTransform? _footerExclusion;
     private Canvas? _rootCanvas;
     private Camera? _rootCanvasEventCamera;
+    private Camera? _baseCamera;
+    private MessageBackdropBlurRendererFeature? _runtimeRenderFeature;
+    private bool _captureReady;
     private GameObject? _overlayCanvasObject;
     private RectTransform? _overlayCanvasRect;
     private Image? _blurPanel;
@@ -48,7 +56,36 @@ public sealed class MessageBackdropBlurController : Component, ILateUpdatable
     public float Intensity
     {
         get => _intensity;
-        set => _intensity = Math.Clamp(value, 0, MaxIntensity);
+        set
+        {
+            _intensity = Math.Clamp(value, 0, MaxIntensity);
+            if (_blurPanel is not null && _captureReady)
+            {
+                _blurPanel.Enabled = _intensity > MinIntensity;
+            }
+        }
+    }
+
+    /// <summary>The camera whose picture is blurred: the root canvas's, else the scene's main one; none when the UI
+    /// is drawn straight onto the screen.</summary>
+    public Camera? BaseCamera => _baseCamera;
+
+    /// <summary>The feature that records the blur while the overlay is up.</summary>
+    public MessageBackdropBlurRendererFeature? RenderFeature => _runtimeRenderFeature;
+
+    /// <summary>True while the overlay is up with a blur to draw, for the camera whose picture is blurred.</summary>
+    public bool ShouldCapture(Camera? camera) => _isActive && _intensity > MinIntensity && camera == _baseCamera;
+
+    /// <summary>The render pass recorded its first blur since <see cref="Show"/>: the panel may show.</summary>
+    public void BlurRecorded()
+    {
+        if (_captureReady || !_isActive || _blurPanel is null)
+        {
+            return;
+        }
+
+        _captureReady = true;
+        _blurPanel.Enabled = _intensity > MinIntensity;
     }
 
     public void Configure(float blurIntensity) => Intensity = blurIntensity;
@@ -81,12 +118,16 @@ public sealed class MessageBackdropBlurController : Component, ILateUpdatable
             return;
         }
 
-        BuildOverlayCanvas(_rootCanvas);
         var ui = UiSystem.Of(Host);
+        _baseCamera = _rootCanvas.WorldCamera ?? ui.MainCamera;
+        BuildOverlayCanvas(_rootCanvas);
         ui.RebuildAllLayouts();
         _rootCanvasEventCamera = _rootCanvas.RenderMode == CanvasRenderMode.ScreenSpaceOverlay ? null : _rootCanvas.WorldCamera ?? ui.MainCamera;
         BuildSelectedVisual(RectTransformUtility.ScreenBounds(_selectedRect, _rootCanvasEventCamera));
-        _blurPanel!.Enabled = false;
+        _runtimeRenderFeature = _overlayCanvasObject!.AddComponent<MessageBackdropBlurRendererFeature>();
+        _runtimeRenderFeature.Initialize(this, _blurPanel!.RectTransform);
+        _captureReady = false;
+        _blurPanel.Enabled = false;
         _isActive = true;
         ActiveStateChanged?.Invoke(true);
     }
@@ -103,9 +144,16 @@ public sealed class MessageBackdropBlurController : Component, ILateUpdatable
 
         DestroyObject(_selectedVisualObject);
         (_selectedVisualObject, _selectedClipRect, _selectedVisualRect) = (null, null, null);
+        if (_runtimeRenderFeature is { IsDestroyed: false } feature)
+        {
+            feature.Dispose();
+            feature.Destroy();
+        }
+
+        _runtimeRenderFeature = null;
         DestroyObject(_overlayCanvasObject);
-        (_overlayCanvasObject, _overlayCanvasRect, _blurPanel) = (null, null, null);
-        (_selectedElement, _selectedRect, _rootCanvasEventCamera) = (null, null, null);
+        (_overlayCanvasObject, _overlayCanvasRect, _blurPanel, _captureReady) = (null, null, null, false);
+        (_selectedElement, _selectedRect, _rootCanvasEventCamera, _baseCamera) = (null, null, null, null);
         if (wasActive)
         {
             ActiveStateChanged?.Invoke(false);
@@ -177,9 +225,10 @@ public sealed class MessageBackdropBlurController : Component, ILateUpdatable
         (_overlayCanvasRect.OffsetMin, _overlayCanvasRect.OffsetMax) = (Vector2.Zero, Vector2.Zero);
         (_overlayCanvasRect.LocalRotation, _overlayCanvasRect.LocalScale) = (Quaternion.Identity, Vector3.One);
 
+        // The pass under the copy draws the blurred chat; the panel itself only takes the taps on it.
         var panel = FocusObject("Live Chat Blur Panel", _overlayCanvasRect);
         _blurPanel = panel.Add<Image>();
-        (_blurPanel.Color, _blurPanel.RaycastTarget) = (Color.White, true);
+        (_blurPanel.Color, _blurPanel.RaycastTarget) = (Color.Clear, true);
         panel.Add<MessageBackdropDismissHandler>().Controller = this;
     }
 

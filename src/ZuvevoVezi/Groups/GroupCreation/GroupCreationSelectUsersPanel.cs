@@ -37,6 +37,8 @@ public sealed class GroupCreationSelectUsersPanel : MenuPanel<GroupCreationSelec
     private int _loadVersion;
     private readonly LoadingOverlayClaim _loading = new();
     private bool _selectedLayoutDirty;
+    private float _lastSelectedContentWidth = -1;
+    private float _lastSelectedViewportWidth = -1;
     private bool _isInitialized;
     private bool _isResetting;
     private bool _isConfirming;
@@ -72,6 +74,10 @@ public sealed class GroupCreationSelectUsersPanel : MenuPanel<GroupCreationSelec
     public int SelectedCount => _selectedFriends.Count;
 
     public int FriendCount => _friendRows.Count;
+
+    /// <summary>The chip strip's preferred content width and its viewport's width at its last layout pass; -1 before
+    /// the first. The strip does not scroll by them.</summary>
+    public (float Content, float Viewport) LastSelectedWidths => (_lastSelectedContentWidth, _lastSelectedViewportWidth);
 
     public bool IsConfirming => _isConfirming;
 
@@ -421,14 +427,18 @@ public sealed class GroupCreationSelectUsersPanel : MenuPanel<GroupCreationSelec
         _selectedLayoutDirty = true;
     }
 
-    /// <summary>One layout pass of the chip strip after the frame's changes.</summary>
+    /// <summary>One layout pass of the chip strip after the frame's changes, recording its widths.</summary>
     private void RefreshSelectedScrollState()
     {
         _selectedLayoutDirty = false;
-        if (selectedContent is not null)
+        if (selectedContent is null)
         {
-            LayoutRebuilder.ForceRebuildLayoutImmediate(selectedContent);
+            return;
         }
+
+        LayoutRebuilder.ForceRebuildLayoutImmediate(selectedContent);
+        _lastSelectedContentWidth = LayoutUtility.GetPreferredWidth(selectedContent);
+        _lastSelectedViewportWidth = selectedViewport?.Rect.Width ?? -1;
     }
 
     private async Task ConfirmSelection()

@@ -5,6 +5,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
+using ZuvevoVezi.UI.Localization;
 
 namespace ZuvevoVezi.UI.TextMenu;
 
@@ -120,7 +121,7 @@ public sealed class DesktopTextMenuHost : Component, ITextMenuSurface
 
             if (button.GameObject.GetComponentInChildren<Label>(includeInactive: true) is { } label)
             {
-                label.Text = title;
+                label.Text = SMLocalize.Get(title) ?? title;
             }
 
             var rect = button.RectTransform;

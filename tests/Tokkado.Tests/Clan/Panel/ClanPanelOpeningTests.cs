@@ -58,6 +58,52 @@ public sealed class ClanPanelOpeningTests(FakeBackendFixture fixture) : IAsyncLi
         Assert.Equal(0, w.Requests("CLANV2_GET_MINE"));
     }
 
+    /// <summary>A pro with a phone or an e-mail opens the panel; a pro with neither is sent to register; anyone else
+    /// is told the online games left, friendly games not counted.</summary>
+    [Theory]
+    [InlineData(false, null, null, 1, 1, 5, "With {0} more online games, become a pro player then you can use clan features:1")]
+    [InlineData(false, "+100", "sam@example.com", 0, 0, 0, "With {0} more online games, become a pro player then you can use clan features:3")]
+    [InlineData(true, null, null, 4, 2, 0, "Please complete your registration first")]
+    [InlineData(true, null, "sam@example.com", 4, 2, 0, null)]
+    [InlineData(true, "+100", null, 4, 2, 0, null)]
+    public void The_clan_button_opens_the_panel_for_a_registered_pro_only(bool pro, string? phone, string? email, int wins, int losses, int friendly, string? dialog)
+    {
+        w.Host.Invoke(() =>
+        {
+            var profile = UserProfile.instance;
+            (profile.isPro, profile.vgcProfile!.phone, profile.vgcProfile.email) = (pro, phone, email);
+            (profile.wins, profile.loses, profile.friendlyWins) = (wins, losses, friendly);
+        });
+
+        w.Host.Invoke(ClanPanelWorld.Page.clanButton!.Press);
+        w.Settle();
+
+        if (dialog is null)
+        {
+            Assert.Empty(w.Dialogs());
+            Assert.True(w.Host.Invoke(() => w.Panel.GameObject.ActiveInHierarchy), "The clan panel did not open.");
+            return;
+        }
+
+        Assert.Equal([dialog], w.Dialogs());
+        Assert.Null(w.Host.Invoke(() => ClanPanelWorld.Page.clanPanel));
+        Assert.Equal(0, w.Requests("CLANV2_GET_MINE"));
+    }
+
+    [Fact]
+    public void The_registration_dialogs_profile_button_opens_the_local_players_profile()
+    {
+        w.Host.Invoke(() => UserProfile.instance.vgcProfile!.email = null);
+        w.Host.Invoke(ClanPanelWorld.Page.clanButton!.Press);
+        w.Settle();
+
+        w.Answer("Profile");
+
+        Assert.IsType<Tokkado.Profile.UI.PlayerProfileView>(w.Host.Invoke(() => MenuStackManager.Instance!.CurrentView));
+        Assert.Empty(w.Dialogs());
+        Assert.Null(w.Host.Invoke(() => ClanPanelWorld.Page.clanPanel));
+    }
+
     // server role (0 owner, 1 co-leader, 2 member), clan type (0 private, 1 public), tabs
     public static TheoryData<int, int, ClanTabType[]> TabSets => new()
     {

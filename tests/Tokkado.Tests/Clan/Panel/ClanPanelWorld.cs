@@ -17,7 +17,8 @@ using Tokkado.Testing;
 namespace Tokkado.Tests.Clan.Panel;
 
 /// <summary>The game started against the fake backend up to the menu, with the fake clan server on the socket API
-/// and every text its own key (arguments after a colon); the clan feature is on and the player has 900 coins.</summary>
+/// and every text its own key (arguments after a colon); the clan feature is on and the player, a pro with a linked
+/// e-mail, has 900 coins.</summary>
 /// <remarks>Resets the game's statics; its tests belong to the <see cref="GameStaticsCollection"/>.</remarks>
 internal sealed class ClanPanelWorld : IAsyncDisposable
 {
@@ -35,7 +36,14 @@ internal sealed class ClanPanelWorld : IAsyncDisposable
         Assert.True(world.StepUntil(() => world.Scene == StartupScenes.Menu && MenuStackManager.Instance is { MainMenuPage: not null, IsTransitioning: false }, 3000), "The menu never opened.");
         Host.StepFrames(2);
         Me = Host.Invoke(() => NUVAROApiConnector.Instance!.Client.Authentication!.UserId!);
-        Host.Invoke(() => UserProfile.instance.userId = Me);
+        Host.Invoke(() =>
+        {
+            // The clan button opens the panel for a registered pro only.
+            var profile = UserProfile.instance;
+            profile.userId = Me;
+            profile.isPro = true;
+            profile.vgcProfile!.email = "sam@example.com";
+        });
         Server.Player(Me).Username = "sam";
     }
 

@@ -65,20 +65,15 @@ public sealed class EventModeSceneTests : IDisposable
     public void A_score_match_shows_its_panel_with_the_event_count_down_and_the_rooms_awards_update_it()
     {
         match.StartOnline(new Match { id = (int)MatchId.scoreEvent, timerSeconds = 300 });
-        // A scene's own panel component starts with the match as well.
-        var own = match.Host.Invoke(() =>
-        {
-            var component = new Tokkado.Engine.Scenes.GameObject("Own score panel").AddComponent<ScoreGameController>();
-            component.ScoreCanvas = new Tokkado.Engine.Scenes.GameObject("Own score canvas");
-            component.ScoreCanvas.SetActive(false);
-            return component;
-        });
         Start();
         var panel = Controller.EventModes.scoreGameUI!;
         match.Host.Step();
 
+        // The scene's score component is the panel's, found by the scene and started with the match.
+        var own = match.Host.Invoke(() => match.Host.Scenes.FindFirstObjectOfType<ScoreGameController>());
+        Assert.Same(panel.Widgets, own);
         Assert.True(panel.ScoreCanvas.ActiveSelf);
-        Assert.True(own.ScoreCanvas.ActiveSelf);
+        Assert.Equal(5, own!.ScoreHistory[0].Count);
         Assert.Equal([0, 0, 0, 0], own.Scores);
         Assert.Equal("05:00", panel.Timer.Text);
         Assert.IsType<ScoreGameLogic>(Controller.gameLogic);

@@ -33,6 +33,9 @@ internal sealed class MatchFixture : IDisposable
 
     public string LogText => world.LogText;
 
+    /// <summary>The match's lines as the console and the log file get them (debug lines left out).</summary>
+    public IEnumerable<string> WrittenLines => world.LogLines.Where(l => l.Level != LogLevel.Debug).Select(l => l.Message);
+
     /// <summary>How many turn changes the controller has handled so far.</summary>
     public int TurnChanges => world.LogLines.Count(l => l.Message == "Game event received of type : TurnChanged");
 

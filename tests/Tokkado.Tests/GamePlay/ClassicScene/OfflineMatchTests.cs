@@ -122,6 +122,10 @@ public sealed class OfflineMatchTests : IDisposable
         Assert.Empty(match.Errors);
         Assert.Contains("EndOfGame: seat", match.LogText, StringComparison.Ordinal);
         Assert.All(match.Controller.board.teams.SelectMany(t => t.pieces), p => Assert.False(p.GameObject.ActiveSelf));
+        // The log follows the match a few lines a turn; the dice's per-turn detail is a debug line, kept out of it.
+        Assert.InRange(match.WrittenLines.Count() / (double)match.TurnChanges, 1, 4);
+        Assert.DoesNotContain(match.WrittenLines, l => l.Contains("changed turn", StringComparison.Ordinal));
+        Assert.Contains("<><><><> changed turn", match.LogText, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -17,14 +17,8 @@ public sealed class ScoreGameControllerTests : IDisposable
         scores = host.Invoke(() =>
         {
             var (panel, _) = ScorePanelBuilder.Build(Ui.Canvas("Match", new Vector2(1080, 1920)).RectTransform);
-            var own = panel.RectTransform.Add<ScoreGameController>();
-            own.ScoreCanvas = panel.ScoreCanvas;
-            own.ScoresText = panel.ScoresText;
-            own.Crowns = panel.Crowns;
-            own.Timer = panel.Timer;
-            own.ScoreHistoryContainers = panel.ScoreHistoryContainers;
-            own.Init();
-            return own;
+            panel.Widgets.Init();
+            return panel.Widgets;
         });
     }
 

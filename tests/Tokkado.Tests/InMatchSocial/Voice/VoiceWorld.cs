@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
 using Tokkado.InMatchSocial.Voice;
 using Tokkado.InMatchSocial.VoiceKit;
@@ -7,16 +8,21 @@ using Tokkado.TestServers;
 namespace Tokkado.Tests.InMatchSocial.Voice;
 
 /// <summary>The game with voice chat against a loopback voice relay: the voice manager as the local player, and
-/// other players as voice objects of their own on the same host, all capturing the synthesised voice.</summary>
+/// other players as voice objects of their own on the same host, all capturing the synthesised voice unless the
+/// world keeps the microphone the game installs.</summary>
 internal sealed class VoiceWorld : IDisposable
 {
     public const string Room = "room-7";
 
-    public VoiceWorld()
+    public VoiceWorld(EngineOptions? options = null, bool synthesised = true)
     {
-        World = new GameWorld();
+        World = new GameWorld(options);
         Relay = FakeVoiceRelay.Start();
-        Microphone.Instance = new SynthesisedVoice();
+        if (synthesised)
+        {
+            Microphone.Instance = new SynthesisedVoice();
+        }
+
         Manager.logEnabled = true;
     }
 
@@ -51,11 +57,14 @@ internal sealed class VoiceWorld : IDisposable
     }
 
     /// <summary>Another player in the room, connected, its microphone muted until the test unmutes it.</summary>
-    public OtherPlayer Other(string userId, string room = Room)
+    /// <param name="captures">False: the player only listens, its broadcast off, so it takes nothing from a
+    /// microphone the local player captures from.</param>
+    public OtherPlayer Other(string userId, string room = Room, bool captures = true)
     {
         Relay.Seat(userId, room);
         var other = Host.Invoke(() => new OtherPlayer(VoiceObjectTemplate.Instantiate()));
         other.Broadcast.IsMuted = true;
+        other.Broadcast.Enabled = captures;
 
         // Attempts as the manager makes them: frames run faster than real time, so a busy loopback may outlast one.
         for (var attempt = 0; !Host.RunUntilDone(Host.Invoke(() => other.Network.Connect(Relay.Host, Relay.Port, userId, [userId, room]))); attempt++)

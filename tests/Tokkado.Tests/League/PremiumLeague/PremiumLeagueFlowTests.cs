@@ -1,5 +1,6 @@
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI;
 using Tokkado.League.PremiumLeague;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
@@ -12,6 +13,8 @@ using Tokkado.Tests.MenuShell;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Tests.Tournament;
 using Tokkado.Tournament;
+using Tokkado.Tournament.ManualTournament;
+using Tokkado.Tournament.ManualTournament.Controllers;
 
 namespace Tokkado.Tests.League.PremiumLeague;
 
@@ -145,6 +148,38 @@ public sealed class PremiumLeagueFlowTests(FakeBackendFixture fixture) : IAsyncL
         w.Step(5);
         Assert.False(w.On(() => Flow.AnimationPanel is not null));
         Assert.False(w.On(Flow.ShouldShowAutoStartAnimation));
+    }
+
+    [Fact]
+    public void The_automatic_start_animation_closes_the_manual_tournaments_join_popup_and_page_on_their_way_in()
+    {
+        ManualTournamentManager manual = null!;
+        TestPanel covering = null!;
+        w.SetupPremium(() =>
+        {
+            var templates = Ui.Object("Manual Templates", w.Page.RectTransform, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
+            templates.GameObject.SetActive(false);
+            manual = ManualTournamentBuilder.Build(w.Page.RectTransform, System.Numerics.Vector2.Zero, templates);
+            // A panel over the main page keeps the animation waiting at the set-up's end.
+            covering = MainMenuFixture.Panel();
+            MenuStackManager.Instance!.PushAsync(covering).Forget("covering panel");
+        });
+        Assert.True(w.StepUntil(() => PremiumLeagueInitializer.IsDoneChecking && Flow.AreAssetsLoaded, 2000));
+        w.Step(5);
+        Assert.False(AnimationShown());
+
+        // While the panel slides out, the manual tournament's popup and page wait to come in.
+        w.On(() =>
+        {
+            MenuStackManager.Instance!.PopAsync(covering).Forget("covering panel");
+            manual.OpenJoinPanel();
+            manual.OpenMainPage();
+        });
+        Assert.True(w.StepUntil(AnimationShown));
+        w.Step(30);
+
+        Assert.Equal((null, false), w.On(() => (manual.JoinPopup, manual.IsMainOpen)));
+        Assert.Empty(w.On(() => MenuStackManager.Instance!.Stack.Where(v => v is ManualTournamentJoinPopupView or ManualTournamentPanelView).ToList()));
     }
 
     [Fact]

@@ -134,6 +134,24 @@ public sealed class PremiumLeaguePageTests(FakeBackendFixture fixture) : IAsyncL
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_members_group_badge_shows_only_with_the_groups_picture(bool picture)
+    {
+        var page = Open();
+        if (!picture)
+        {
+            w.On(() => Flow.GroupSprites.Remove(2));
+        }
+
+        w.On(page.ShowMembers);
+        Assert.True(w.StepUntil(() => page.LastOpened(LeagueTab.LeagueTabType.Members) > DateTime.MinValue));
+
+        var members = w.On(() => page._membersView!);
+        Assert.Equal((picture, picture), w.On(() => (members._groupImage!.Sprite is not null, members._badge!.ActiveSelf)));
+    }
+
+    [Theory]
     [InlineData(0, 3600, false)]
     [InlineData(-1, 3600, true)]
     [InlineData(-3600, 1, true)]

@@ -3,6 +3,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.MenuShell.News;
+using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 
@@ -101,6 +102,16 @@ public sealed class BadgeAndLinkTests : IDisposable
         SupportProfile("help@tokkado.test");
 
         Assert.Equal(own, SupportMail.IsSupportLink(link));
+    }
+
+    [Fact]
+    public void Every_shipped_backend_profile_mails_support_at_an_email_address()
+    {
+        var shipped = SdkConfig.LoadFromFile(Path.Combine(AppContext.BaseDirectory, "Content", SdkConfig.AssetName + ".json"));
+
+        Assert.All(shipped.profiles, p => Assert.True(ApiConnector.IsEmailValid(p.supportUrl!), $"the profile \"{p.key}\" has no support address: {p.supportUrl}"));
+        SdkConfig.Instance = shipped;
+        Assert.StartsWith("mailto:" + shipped.GetCurrentProfile().supportUrl + "?subject=", menu.Host.Invoke(SupportMail.Compose), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -102,7 +102,7 @@ public sealed class SettingsPopupTests : IDisposable
     }
 
     [Fact]
-    public void Low_battery_mode_caps_the_window_at_45_fps_at_once_and_keeps_it_after_closing_without_apply()
+    public void Low_battery_mode_caps_the_window_at_45_fps_and_halves_textures_at_once_and_keeps_both_after_closing_without_apply()
     {
         var popup = Open();
         menu.Host.Invoke(popup.toggleBatteryMode);
@@ -110,6 +110,7 @@ public sealed class SettingsPopupTests : IDisposable
         Assert.True(Config.isLowBatteryMode);
         Assert.Equal(45, menu.Host.Time.TargetFrameRate);
         Assert.Equal(45, menu.Backend.TargetFrameRate);
+        Assert.Equal(1, menu.Backend.TextureMipmapLimit);
         Assert.Equal("On", popup.lowBatteryModeText!.Text);
         Assert.Same(popup.lowBatOn, popup.batteryIcon!.Sprite);
         Assert.True(popup.IsApplyActive);
@@ -119,6 +120,7 @@ public sealed class SettingsPopupTests : IDisposable
         menu.Host.Step();
         Assert.False(Config.isLowBatteryMode);
         Assert.Equal(60, menu.Backend.TargetFrameRate);
+        Assert.Equal(0, menu.Backend.TextureMipmapLimit);
         Assert.False(popup.IsApplyActive);
 
         menu.Host.Invoke(popup.toggleBatteryMode);
@@ -126,6 +128,7 @@ public sealed class SettingsPopupTests : IDisposable
         menu.Host.RunUntil(() => popup.IsDestroyed);
         Assert.True(Config.isLowBatteryMode);
         Assert.Equal(45, menu.Host.Time.TargetFrameRate);
+        Assert.Equal(1, menu.Host.Gpu.MipmapLimit);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Tokkado.Engine.Core;
 using Tokkado.MenuShell.Settings;
 using Tokkado.Startup;
+using Tokkado.Testing;
 using SmallSettings = Tokkado.Misc.Legacy.Config;
 
 namespace Tokkado.Tests.MenuShell.Settings;
@@ -14,12 +15,14 @@ public sealed class StoredBatteryModeTests : IDisposable
     public void Dispose() => GameBootstrap.ResetForTests();
 
     [Theory]
-    [InlineData(true, SettingsPopupView.LowBatteryFrameRate)]
-    [InlineData(false, SettingsPopupView.NormalFrameRate)]
-    public void The_start_applies_the_stored_mode(bool lowBattery, int frameRate)
+    [InlineData(true, SettingsPopupView.LowBatteryFrameRate, 1)]
+    [InlineData(false, SettingsPopupView.NormalFrameRate, 0)]
+    public void The_start_applies_the_stored_mode(bool lowBattery, int frameRate, int mipmapLimit)
     {
-        using var host = new HeadlessHost();
+        var backend = new ScriptedBackend();
+        using var host = new HeadlessHost(new EngineOptions { Backend = backend });
         host.Time.TargetFrameRate = 30;
+        host.Gpu.MipmapLimit = 2;
         host.Invoke(() =>
         {
             GameBootstrap.Install(host);
@@ -29,5 +32,6 @@ public sealed class StoredBatteryModeTests : IDisposable
         host.StepFrames(1);
 
         Assert.Equal(frameRate, host.Time.TargetFrameRate);
+        Assert.Equal(mipmapLimit, backend.TextureMipmapLimit);
     }
 }

@@ -2,6 +2,7 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
+using Tokkado.Misc.Analytics;
 using Tokkado.Misc.Recording;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using StoredPrefs = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
@@ -11,8 +12,12 @@ namespace Tokkado.Tests.Misc.Recording;
 [Collection(GameStaticsCollection.Name)]
 public sealed class ScreenRecordingHandlerTests : IDisposable
 {
+    private const string Start = """start {"frame_rate":24}""";
+    private const string ProfileEvent = """custom_event Userprofile {"UserId":"u-3"}""";
+    private const string Stop = "stop {}";
+
     private readonly HeadlessHost host = new();
-    private readonly NoOpScreenRecorder recorder = new();
+    private readonly LocalAnalyticsRecorder recorder = new(null);
     private readonly Flags remote = new();
     private readonly TestPlayerProfile profile = new() { isNewUser = true, userId = "u-3" };
     private bool inParadise;
@@ -22,7 +27,7 @@ public sealed class ScreenRecordingHandlerTests : IDisposable
         ScreenRecordingHandler.ResetForTests();
         StoredPrefs.Settings = host.Settings;
         host.Resources.Register(ScreenRecordingSettings.ResourcePath, new ScreenRecordingSettings("project-1", 24));
-        ScreenRecordingHandler.Recorder = recorder;
+        AnalyticsHandler.Services = AnalyticsServices.Local(recorder);
         ScreenRecordingHandler.RemoteSettings = () => remote;
         ScreenRecordingHandler.IsInParadise = () => inParadise;
         ScreenRecordingHandler.Device = () => (8000, 2600);
@@ -32,6 +37,7 @@ public sealed class ScreenRecordingHandlerTests : IDisposable
     public void Dispose()
     {
         ScreenRecordingHandler.ResetForTests();
+        AnalyticsHandler.ResetForTests();
         LocalPlayer.ResetForTests();
         StoredPrefs.Settings = null;
         host.Dispose();
@@ -73,10 +79,26 @@ public sealed class ScreenRecordingHandlerTests : IDisposable
         ScreenRecordingHandler.StartRecordingNewUsers();
 
         Assert.True(recorder.IsRecording);
-        Assert.Equal(24, recorder.FrameRate);
-        Assert.Equal([("Userprofile", """{"UserId":"u-3"}""")], recorder.Events);
+        Assert.Equal([Start, ProfileEvent], Recorded());
         Assert.DoesNotContain("project-1", capture.Text);
+        Assert.DoesNotContain(recorder.Records, r => r.Values.ToString().Contains("project-1", StringComparison.Ordinal));
         Assert.False(ScreenRecordingHandler.IsReadyToRecord());
+    }
+
+    [Theory]
+    [InlineData(4000, 2000, true, true)]
+    [InlineData(3999, 2000, true, false)]
+    [InlineData(4000, 1999, true, false)]
+    [InlineData(8000, 2600, false, false)]
+    public void A_new_players_recording_is_started_and_stopped_only_on_a_strong_device_with_the_setting_on(int memory, int frequency, bool settingOn, bool recorded)
+    {
+        remote["screenRecordingNewUsers"] = settingOn;
+        ScreenRecordingHandler.Device = () => (memory, frequency);
+
+        ScreenRecordingHandler.StartRecordingNewUsers();
+        ScreenRecordingHandler.StopRecording();
+
+        Assert.Equal(recorded ? [Start, ProfileEvent, Stop] : [], Recorded());
     }
 
     [Theory]
@@ -91,7 +113,7 @@ public sealed class ScreenRecordingHandlerTests : IDisposable
 
         ScreenRecordingHandler.StartRecordingNewUsers();
 
-        Assert.Equal(0, recorder.Starts);
+        Assert.Empty(Recorded());
     }
 
     [Fact]
@@ -101,7 +123,7 @@ public sealed class ScreenRecordingHandlerTests : IDisposable
 
         ScreenRecordingHandler.StartRecordingNewUsers();
 
-        Assert.Equal(0, recorder.Starts);
+        Assert.Empty(Recorded());
     }
 
     [Fact]
@@ -112,8 +134,9 @@ public sealed class ScreenRecordingHandlerTests : IDisposable
         ScreenRecordingHandler.StartRecordingTournament();
         ScreenRecordingHandler.StopRecordingTournament();
         ScreenRecordingHandler.StartRecordingTournament();
+        ScreenRecordingHandler.StopRecordingTournament();
 
-        Assert.Equal(1, recorder.Starts);
+        Assert.Equal([Start, ProfileEvent, Stop], Recorded());
         Assert.False(recorder.IsRecording);
         Assert.True(ScreenRecordingHandler.IsRecordingTournament);
         Assert.Equal("true", host.Settings.GetString("Kestry.IsTournamentRecorded"));
@@ -124,7 +147,7 @@ public sealed class ScreenRecordingHandlerTests : IDisposable
     {
         ScreenRecordingHandler.StartRecordingTournament();
 
-        Assert.Equal(0, recorder.Starts);
+        Assert.Empty(Recorded());
         Assert.False(StoredPrefs.HasPref(ScreenRecordingHandler.TournamentRecordedKey));
     }
 
@@ -137,7 +160,12 @@ public sealed class ScreenRecordingHandlerTests : IDisposable
         ScreenRecordingHandler.StopRecordingTournament();
 
         Assert.True(recorder.IsRecording);
+        Assert.DoesNotContain(Stop, Recorded());
     }
+
+    /// <summary>The screen recorder's records, each as its kind, name (when it has one) and values.</summary>
+    private List<string> Recorded() => [.. recorder.Records.Where(r => r.Service == LocalAnalyticsRecorder.RecordingService)
+        .Select(r => string.Join(' ', new[] { r.Kind, r.Name, r.Values.ToString(Newtonsoft.Json.Formatting.None) }.Where(p => p.Length > 0)))];
 
     private sealed class Flags : Dictionary<string, JToken>, IRemoteSettingsSource
     {

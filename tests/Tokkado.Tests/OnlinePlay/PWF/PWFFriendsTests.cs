@@ -8,8 +8,9 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.OnlinePlay.PWF;
 
-/// <summary>The friends behind the tabs against the fake friends list: the fetch throttle, the status poll while the
-/// panel shows, the friends tab's rows and edit mode, and search, add and remove with their dialogs.</summary>
+/// <summary>The friends behind the tabs of the panel with the older friends tab, against the fake friends list: the
+/// facade's fetch throttle, the status poll while the panel shows, the friends tab's rows and edit mode, and search,
+/// add and remove with their dialogs.</summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class PWFFriendsTests(FakeBackendFixture fixture) : IAsyncLifetime
 {
@@ -17,14 +18,18 @@ public sealed class PWFFriendsTests(FakeBackendFixture fixture) : IAsyncLifetime
     private const string Status = "CHECK_FRIEND_STATUS";
     private PWFWorld w = null!;
 
-    public async Task InitializeAsync() => w = await PWFWorld.StartAsync(fixture.Backend, world =>
+    public async Task InitializeAsync()
     {
-        world.Friends.AddFriend("u2", "kim", 10, status: 0);
-        world.Friends.AddFriend("u3", "lou", 25, status: 2);
-        world.Friends.AddFriend("u4", "max", 40);
-        world.Friends.Users.Add(FakeFriendsList.Profile("u2", "kimo"));
-        world.Friends.Users.Add(FakeFriendsList.Profile("u8", "kimi", 3));
-    });
+        w = await PWFWorld.StartAsync(fixture.Backend, world =>
+        {
+            world.Friends.AddFriend("u2", "kim", 10, status: 0);
+            world.Friends.AddFriend("u3", "lou", 25, status: 2);
+            world.Friends.AddFriend("u4", "max", 40);
+            world.Friends.Users.Add(FakeFriendsList.Profile("u2", "kimo"));
+            world.Friends.Users.Add(FakeFriendsList.Profile("u8", "kimi", 3));
+        });
+        w.UseOlderFriendsTab();
+    }
 
     public async Task DisposeAsync() => await w.DisposeAsync();
 

@@ -51,6 +51,7 @@ public sealed class PWFTabsTests(FakeBackendFixture fixture) : IAsyncLifetime
     [Fact]
     public void The_friends_tab_opened_before_the_push_waits_for_it()
     {
+        w.UseOlderFriendsTab();
         var panel = w.Host.Invoke(() =>
         {
             var p = w.Controller.EnsurePanel();

@@ -18,7 +18,8 @@ using Tokkado.Testing;
 namespace Tokkado.Tests.OnlinePlay.PWF;
 
 /// <summary>The game started against the fake backend up to the menu, with the fake lobby service and friends list
-/// answering on the socket API and every text its own key; the player is a pro with coins, abroad.</summary>
+/// answering on the socket API and every text its own key; the player is a pro with coins, abroad. The panel is
+/// built as the game builds it, with the friend tab strip, unless <see cref="UseOlderFriendsTab"/> says otherwise.</summary>
 /// <remarks>Resets the game's statics; its tests belong to the <see cref="GameStaticsCollection"/>.</remarks>
 internal sealed class PWFWorld : IAsyncDisposable
 {
@@ -40,8 +41,6 @@ internal sealed class PWFWorld : IAsyncDisposable
         Host.StepFrames(2);
         Host.Invoke(() =>
         {
-            // These tests drive the older friends tab; the friend tab strip has tests of its own.
-            Controller.PanelTemplate = p => PlayWithFriendsPanelBuilder.Build(p, olderFriendsTab: true);
             var profile = UserProfile.instance;
             profile.isPro = true;
             profile.friends = null;
@@ -49,6 +48,10 @@ internal sealed class PWFWorld : IAsyncDisposable
     }
 
     public HeadlessHost Host => world.Host;
+
+    /// <summary>Builds the panel with the older friends tab (rows with edit, the search popup) instead of the game's
+    /// friend tab strip; before the first opening.</summary>
+    public void UseOlderFriendsTab() => Host.Invoke(() => Controller.PanelTemplate = p => PlayWithFriendsPanelBuilder.Build(p, olderFriendsTab: true));
 
     public FakeSocketApi Api => world.Api!;
 

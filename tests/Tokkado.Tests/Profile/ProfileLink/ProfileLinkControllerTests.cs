@@ -1,9 +1,12 @@
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.Misc;
+using Tokkado.Misc.Art;
+using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Profile.NewProfile;
@@ -166,6 +169,60 @@ public sealed class ProfileLinkControllerTests(FakeBackendFixture fixture) : IAs
         Assert.DoesNotContain(fixture.Backend.RequestsTo(FakeBackendLinkRoutes.LinkPhone), r => (string?)r.Json()["userId"] == account.UserId);
     }
 
+    [Theory]
+    [InlineData(Parlan.Localize.Language.english)]
+    [InlineData(Parlan.Localize.Language.persian)]
+    [InlineData(Parlan.Localize.Language.Arabic)]
+    public void Every_shown_text_of_the_unlinked_panel_fits_whole_the_link_phone_caption_too(Parlan.Localize.Language language)
+    {
+        // The shipped texts, as a player reads them.
+        w.On(() =>
+        {
+            Parlan.Localize.CurrentLanguage = language;
+            TextLookup.Current = LocalizeText.Instance;
+            panel.Init(false, false);
+        });
+        var labels = w.On(() => panel.GameObject.GetComponentsInChildren<Engine.UI.Labels.Label>()
+            .Where(l => l.GameObject.ActiveInHierarchy && l.Text.Length > 0).ToArray());
+
+        Assert.Contains(labels, l => w.On(() => l.Text) == T(AccountLinkFlow.LinkPhoneKey));
+        Assert.Empty(labels.Where(l => w.On(() => l.IsTruncated)).Select(l => w.On(() => l.Text)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_a_facade_a_link_and_a_rename_fail_at_once_with_the_offline_text_and_the_panel_stays_usable(bool email)
+    {
+        w.On(() => w.H.Facade.GameObject.Destroy());
+        Assert.True(w.StepUntil(() => ApiConnector.Instance is null));
+        var offline = T("Please check your internet connection");
+
+        w.On(email ? panel.Flow.LinkEmail_OnClick : panel.Flow.LinkPhone_OnClick);
+        var enter = Box<EnterValueDialogueBox>();
+        Type(enter, email ? Email : Phone);
+        Press(enter.sendButton);
+
+        Assert.Equal(offline, Status(enter));
+        Assert.False(OverlayCanvas.IsLoading);
+        Assert.True(w.On(() => enter.IsTopView));
+        // The box still answers: a wrong value is refused as before.
+        Type(enter, email ? "sam@" : "0912");
+        Press(enter.sendButton);
+        Assert.Equal(T(email ? "Email is not entered correctly" : "Phone number is not entered correctly"), Status(enter));
+        w.On(enter.Close);
+        Assert.True(w.StepUntil(() => panel.IsTopView));
+
+        var row = panel.linkProfileUsernameManager!;
+        w.On(() => UserProfile.instance.guest = true);
+        Press(row.editButton);
+        w.On(() => row.inputField!.Text = "kimo");
+        Press(row.confirmButton);
+        Assert.Equal(offline, w.On(() => row.statusText!.Text));
+        Assert.False(OverlayCanvas.IsLoading);
+        Assert.DoesNotContain(log.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Exception);
+    }
+
     [Fact]
     public void A_phone_is_linked_with_its_code_the_wait_surviving_a_restart_and_the_retry_box_sending_again()
     {
@@ -304,6 +361,8 @@ public sealed class ProfileLinkControllerTests(FakeBackendFixture fixture) : IAs
         Press(panel.linkProfileBottomPanel!.guestRecoveryRecoverButton);
 
         Assert.Equal(T(AccountLinkFlow.LogoutQuestionKey), DialogText());
+        // Logging out is the destructive answer: its button is red.
+        Assert.Equal(Palette.Danger, w.On(() => Driver.TopDialog!.Buttons.Single(b => b.textComponent!.Text is "Yes" || b.textComponent.Text == T("Yes")).buttonComponent!.TargetGraphic!.Color));
         PressDialog(yes ? "Yes" : "No");
 
         Assert.Equal(yes, w.On(() => AccountChangeStore.State == AccountChangeState.ChooseMethod));

@@ -215,6 +215,18 @@ public sealed class PlayerProfileViewTests(FakeBackendFixture fixture) : IAsyncL
     }
 
     [Fact]
+    public void The_in_match_card_of_a_friend_to_chat_with_offers_no_chat_even_when_the_friendship_changes()
+    {
+        var card = OpenCard(PlayerProfileDesign.InGameCard);
+        Assert.True(w.On(() => card.FriendshipState is { CanChat: true }));
+
+        w.On(() => FriendRepository.Instance.Invalidate());
+        w.Step(30);
+
+        Assert.False(w.On(() => card.chatButton!.GameObject.ActiveSelf || card.outGameButtonGroup!.GameObject.ActiveSelf));
+    }
+
+    [Fact]
     public void Chat_without_the_social_layer_says_it_is_not_available()
     {
         var card = OpenCard();
@@ -222,7 +234,7 @@ public sealed class PlayerProfileViewTests(FakeBackendFixture fixture) : IAsyncL
         w.On(card.OnChatButtonClicked);
 
         Assert.True(w.StepUntil(() => Dialog.StackCount == 1));
-        Assert.Equal(w.On(() => Localize.Get(PlayerProfileView.SocialNotAvailableKey)), DialogText());
+        Assert.Equal(w.On(() => Localize.Get(Tokkado.ZuvevoVezi.TokkadoZuvevoVeziManager.NotAvailableKey)), DialogText());
     }
 
     [Theory]

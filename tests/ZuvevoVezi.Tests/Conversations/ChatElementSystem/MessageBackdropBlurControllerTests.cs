@@ -119,6 +119,51 @@ public sealed class MessageBackdropBlurControllerTests
         Assert.False(chat.Exists("Focused Message Layer"));
     }
 
+    [Theory]
+    [InlineData(0f, false, 0f, 0f)]
+    [InlineData(2f, true, 0.9f, 1.7f)]
+    [InlineData(8f, true, 2.1f, 3.8f)]
+    public void Above_intensity_0_the_clipped_chat_area_is_blurred_and_the_panel_shows_once_a_blur_was_recorded(float intensity, bool blurs, float first, float second)
+    {
+        using var chat = new FocusChat(FocusComposer.WithBackground);
+        var row = chat.Row(FocusChat.Text("u2"), y: -150);
+        var controller = Controller(chat);
+        var host = chat.Fixture.Host;
+        host.Invoke(() =>
+        {
+            controller.SetFooterExclusion(chat.Named(ChatFocusSystem.ComposerRootName));
+            controller.Intensity = intensity;
+            controller.Show(row);
+        });
+        var panel = host.Invoke(() => chat.Named("Live Chat Blur Panel").GetComponent<Tokkado.Engine.UI.Widgets.Image>()!);
+        Assert.NotNull(controller.RenderFeature);
+        Assert.False(host.Invoke(() => panel.Enabled));
+
+        host.StepFrames(3);
+
+        Assert.Equal(blurs, host.Invoke(() => controller.ShouldCapture(controller.BaseCamera)));
+        Assert.Equal(blurs, host.Invoke(() => panel.Enabled));
+        var recorded = Blurs(chat);
+        if (blurs)
+        {
+            var (area, pass) = Assert.Single(recorded);
+            Assert.Equal(chat.Screen(chat.Named("Focused Message Layer")), area);
+            Assert.Equal(MessageBackdropBlurRenderPass.Downsample, pass.Downsample);
+            Assert.Equal(first, pass.FirstOffset, 3);
+            Assert.Equal(second, pass.SecondOffset, 3);
+        }
+        else
+        {
+            Assert.Empty(recorded);
+        }
+
+        host.Invoke(controller.Hide);
+        host.StepFrames(2);
+        Assert.Empty(Blurs(chat));
+        Assert.Null(controller.RenderFeature);
+        Assert.False(chat.Exists("Live Chat Blur Pass"));
+    }
+
     [Fact]
     public void Without_a_row_or_a_root_canvas_nothing_is_built_and_the_reason_is_logged()
     {
@@ -169,6 +214,9 @@ public sealed class MessageBackdropBlurControllerTests
         Assert.Equal([true, false], states);
         Assert.False(chat.Exists("Live Chat Blur Overlay Canvas"));
     }
+
+    private static List<(Rect Area, BlurPass Pass)> Blurs(FocusChat chat) =>
+        [.. chat.Fixture.Backend.LastFrame!.Commands.ToArray().Where(c => c.Kind == DrawKind.Blur).Select(c => (new Rect(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), c.Blur))];
 
     private MessageBackdropBlurController Controller(FocusChat chat) => chat.Fixture.Host.Invoke(() =>
     {

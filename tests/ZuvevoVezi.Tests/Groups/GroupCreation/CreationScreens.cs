@@ -62,6 +62,7 @@ internal static class CreationScreens
     private static ShareContactSelectedChip Chip(RectTransform templates)
     {
         var rect = Ui.Object("Chip", templates, Vector2.Zero, new Vector2(200, 80));
+        rect.Add<LayoutElement>().PreferredWidth = 200;
         var chip = rect.Add<ShareContactSelectedChip>();
         chip.usernameText = UiKit.Label(rect, string.Empty, new Vector2(160, 60), 32);
         chip.removeButton = Button(rect, "Remove");

@@ -186,6 +186,23 @@ public sealed class GroupCreationSelectUsersPanelTests : IAsyncLifetime
         Assert.Equal(["z"], Rows());
     }
 
+    [Fact]
+    public void Each_layout_pass_of_the_chip_strip_records_its_content_and_viewport_widths()
+    {
+        w.Game.SetFriends(Friend("a", "Ann"), Friend("b", "Bob"), Friend("c", "Cid"));
+        Open();
+        var (empty, viewport) = w.Read(() => Picker.LastSelectedWidths);
+        Assert.Equal(w.Read(() => Picker.selectedViewport!.Rect.Width), viewport);
+
+        Tap("a");
+        var one = w.Read(() => Picker.LastSelectedWidths.Content);
+        Tap("b", "c");
+        var three = w.Read(() => Picker.LastSelectedWidths.Content);
+
+        Assert.True(empty < one && one < three, $"The recorded widths {empty}, {one}, {three} do not grow with the chips.");
+        Assert.Equal(w.Read(() => Tokkado.Engine.UI.Layout.LayoutUtility.GetPreferredWidth(Picker.selectedContent!)), three);
+    }
+
     /// <summary>Pushes the picker, and waits for its friend list unless the test holds it.</summary>
     private void Open(bool held = false)
     {

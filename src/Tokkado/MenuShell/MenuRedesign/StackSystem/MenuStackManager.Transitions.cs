@@ -208,10 +208,7 @@ public sealed partial class MenuStackManager
     private void AskToCloseTheGame()
     {
         var host = Host;
-        var yes = Dialog.GetButtonElement(Text("Yes"), () => host.App.Quit());
-        yes.danger = true;
-        DialogContainer.Current.BringToFront();
-        Dialog.Open(Dialog.GetTextElement(Text(CloseGameQuestion)), Dialog.GetButtonElement(Text("No")), yes).ClosesOnBack = true;
+        Dialog.OpenDefaultYesNo(Text(CloseGameQuestion), () => host.App.Quit(), dangerYes: true).ClosesOnBack = true;
     }
 
     private static string Text(string key) => Localize.Get(key) ?? key;

@@ -209,8 +209,10 @@ public sealed partial class MenuStackManager : Component, IUpdatable
                 return;
             }
 
-            // Also while it still moves: the key belongs to the panel then, and a close would cut its slide short.
-            if (BurgerButtonController.Instance is { IsOpen: true } burger)
+            // The panel lies over the bare main page only: a popup its entries opened (the settings) covers it and
+            // closes first. While it slides in the key belongs to it, since a close would cut the slide short; once
+            // it is on its way out the key goes on to the views.
+            if (BurgerButtonController.Instance is { IsOpen: true, IsClosing: false } burger && CurrentView == MainMenuPage && _currentMenuPopup is null)
             {
                 if (!burger.IsMidTransition)
                 {

@@ -148,7 +148,9 @@ public sealed partial class NuvaroClient
         }
         catch (Exception e)
         {
-            logger.Warning(IsGatewayRequest(request) ? e.GetType().Name + " from a gateway" : e);
+            // An unreachable server is the usual offline start, not a fault: its reason is enough, without a stack.
+            logger.Warning(IsGatewayRequest(request) ? e.GetType().Name + " from a gateway"
+                : e is HttpRequestException ? $"{LoggedAddress(request)} unreachable: {e.Message}" : e);
             throw ApiException.UnknownError;
         }
 

@@ -1,5 +1,6 @@
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Scenes;
+using Tokkado.Friends.UI;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.MenuShell.News;
@@ -29,6 +30,9 @@ public sealed class PlayWithFriendsPanelView : PanelView
     public bool _isInitialized { get; private set; }
 
     public override bool CanMultipleReference => true;
+
+    /// <summary>A tab holds the friend tab strip, so the friends come from the friend repository.</summary>
+    public bool UsesFriendRepository => _tabData.Exists(t => t.TabContainer is FriendTabsController);
 
     public void Init(PWFController controller)
     {
@@ -69,7 +73,7 @@ public sealed class PlayWithFriendsPanelView : PanelView
             }
 
             var content = data.TabContainer;
-            if (tab is EnmPWFTab.MatchMakingTab or EnmPWFTab.FriendTab)
+            if (tab == EnmPWFTab.MatchMakingTab || (tab == EnmPWFTab.FriendTab && content is not FriendTabsController))
             {
                 _controller?.GetFriends(_ => content.UpdateView());
             }

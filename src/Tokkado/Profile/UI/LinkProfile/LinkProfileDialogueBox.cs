@@ -50,7 +50,11 @@ public abstract class LinkProfileDialogueBox : PopupView
     /// <summary>Pops this dialog from the menu stack.</summary>
     public void Close() => MenuStackManager.Instance?.PopAsync(this).Forget("Close " + GameObject.Name);
 
-    public void SetStatusText(string text) => statusText?.Text = text;
+    public void SetStatusText(string text)
+    {
+        statusText?.Text = text;
+        Host.Probe.SetState("link.dialog.status", text);
+    }
 
     protected override void OnEnable()
     {

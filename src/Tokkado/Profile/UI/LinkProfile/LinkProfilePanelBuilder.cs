@@ -23,21 +23,22 @@ public readonly record struct LinkProfileBlocks(
 public static class LinkProfilePanelBuilder
 {
     public static LinkProfileBlocks Build(RectTransform card, Transform dialogParent) => new(
-        Username(card, 560),
-        Links(card, 40),
-        Bottom(card, -520),
+        Username(card, 610),
+        Links(card, 130),
+        Bottom(card, -400),
         LinkProfileDialogueBoxBuilder.Build(dialogParent));
 
     private static LinkProfileUsernameManager Username(RectTransform card, float y)
     {
-        var row = Ui.Object("Username", card, new Vector2(0, y), new Vector2(900, 360));
+        var row = Ui.Object("Username", card, new Vector2(0, y), new Vector2(900, 280));
         var manager = row.GameObject.AddComponent<LinkProfileUsernameManager>();
-        manager.usernameTitleText = Line(row, new Vector2(-250, 140), new Vector2(380, 60), 34, Palette.TextDim);
-        manager.usernameText = Line(row, new Vector2(-150, 70), new Vector2(580, 70), 44, Palette.Text).Probed("link.username");
+        manager.usernameTitleText = Line(row, new Vector2(-250, 105), new Vector2(380, 60), 34, Palette.TextDim);
+        manager.usernameText = Line(row, new Vector2(-150, 25), new Vector2(580, 70), 44, Palette.Text).Probed("link.username");
         // The name and the linked values are the player's own: shown as written, never as markup.
         manager.usernameText.RichText = false;
-        (manager.editButton, manager.editButtonText) = Button(row, new Vector2(330, 70), new Vector2(200, 90), Palette.Primary, "link.username.edit");
-        var edit = Ui.Object("Edit", row, new Vector2(0, -60), new Vector2(900, 120));
+        (manager.editButton, manager.editButtonText) = Button(row, new Vector2(330, 25), new Vector2(200, 90), Palette.Primary, "link.username.edit");
+        // The edit area opens over the name's line (its field holds the name), so no empty space waits for it.
+        var edit = Ui.Object("Edit", row, new Vector2(0, 25), new Vector2(900, 110));
         manager.editBlock = edit.GameObject;
         var field = UiKit.InputField(edit, "", new Vector2(620, 100), fontSize: 38).Probed("link.username.field");
         field.RectTransform.AnchoredPosition = new Vector2(-130, 0);
@@ -45,7 +46,7 @@ public static class LinkProfilePanelBuilder
         manager.inputField = field;
         manager.inputFieldPlaceholderText = field.Placeholder as Label;
         (manager.confirmButton, manager.confirmButtonText) = Button(edit, new Vector2(330, 0), new Vector2(220, 100), Palette.Success, "link.username.confirm");
-        manager.statusText = Line(row, new Vector2(0, -150), new Vector2(880, 50), 28, Palette.TextDim).Probed("link.username.status");
+        manager.statusText = Line(row, new Vector2(0, -85), new Vector2(852, 50), 28, Palette.TextDim).Probed("link.username.status");
         return manager;
     }
 
@@ -73,16 +74,17 @@ public static class LinkProfilePanelBuilder
         var row = UiKit.Panel(parent, name, new Vector2(880, 160), Palette.PanelLight, shadow: false).RectTransform;
         row.AnchoredPosition = new Vector2(0, y);
         var option = row.GameObject.AddComponent<LinkProfileOption>();
-        option.phoneTitleText = Line(row, new Vector2(-240, 45), new Vector2(380, 50), 30, Palette.TextDim);
+        option.phoneTitleText = Line(row, new Vector2(-220, 45), new Vector2(400, 50), 30, Palette.TextDim);
         var notLinked = Ui.Object("Not Linked", row, Vector2.Zero, new Vector2(880, 160));
         option.notLinked = notLinked.GameObject;
-        option.notLinkedDescText = Line(notLinked, new Vector2(-160, -25), new Vector2(540, 70), 26, Palette.Text);
-        (option.linkButton, option.linkButtonText) = Button(notLinked, new Vector2(310, 0), new Vector2(220, 100), Palette.Success, probe + ".link");
+        // Text keeps clear of the row's edge, and the button is wide enough for its longest caption ("Link phone").
+        option.notLinkedDescText = Line(notLinked, new Vector2(-170, -25), new Vector2(500, 70), 26, Palette.Text);
+        (option.linkButton, option.linkButtonText) = Button(notLinked, new Vector2(286, 0), new Vector2(260, 100), Palette.Success, probe + ".link");
         var linked = Ui.Object("Linked", row, Vector2.Zero, new Vector2(880, 160));
         option.isLinked = linked.GameObject;
-        option.phoneText = Line(linked, new Vector2(-160, -25), new Vector2(540, 70), 34, Palette.Text).Probed(probe + ".value");
+        option.phoneText = Line(linked, new Vector2(-170, -25), new Vector2(500, 70), 34, Palette.Text).Probed(probe + ".value");
         option.phoneText.RichText = false;
-        (option.editButton, option.editButtonText) = Button(linked, new Vector2(310, 0), new Vector2(220, 100), Palette.Primary, probe + ".edit");
+        (option.editButton, option.editButtonText) = Button(linked, new Vector2(286, 0), new Vector2(260, 100), Palette.Primary, probe + ".edit");
         return option;
     }
 

@@ -5,6 +5,8 @@ using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
+using Tokkado.Misc.Analytics;
+using Tokkado.Misc.Recording;
 using Tokkado.Network.Socket;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.TestServers;
@@ -16,11 +18,20 @@ public sealed class InitDataTests : IDisposable
 {
     private const string ServerTime = "2030-06-01T12:00:00Z";
     private readonly FacadeHarness h;
+    private readonly LocalAnalyticsRecorder analytics;
 
     public InitDataTests(FakeBackendFixture fixture)
     {
         h = new FacadeHarness(fixture.Backend);
+        analytics = GameWorld.RecordAnalytics();
+        // New players' recordings switched on, on a device strong enough for them.
+        ScreenRecordingHandler.RemoteSettings = () => new RecordingSwitch();
+        ScreenRecordingHandler.Device = () => (8000, 2600);
+        ScreenRecordingHandler.Settings = () => new ScreenRecordingSettings("project-1", 24);
     }
+
+    /// <summary>What the screen recorder was asked, by kind and name.</summary>
+    private List<string> Recorded => [.. analytics.Records.Where(r => r.Service == LocalAnalyticsRecorder.RecordingService).Select(r => (r.Kind + " " + r.Name).Trim())];
 
     public void Dispose() => h.Dispose();
 
@@ -78,7 +89,9 @@ public sealed class InitDataTests : IDisposable
         var stored = h.Sdk.Settings.GetString(UserProfile.StorageKey);
         Assert.Contains("\"userId\":\"u1\"", stored);
         Assert.Equal(30, (int)JObject.Parse(stored)["ClanSettings"]!["MaxSize"]!);
-        Assert.Equal(["NewUser", "StartRecordingNewUsers"], h.Neighbours.Calls);
+        // The profile is marked new before the recording starts, so the new player is recorded with its id.
+        Assert.Equal(["start", "custom_event Userprofile"], Recorded);
+        Assert.Equal("u1", (string?)analytics.Records.Single(r => r.Kind == "custom_event").Values["UserId"]);
         Assert.True(h.ClearDataMarkerWritten);
         Assert.Equal(("https://cdn.example/", "Table", 3, 1010), (AssetDownloader.BASE_DOWNLOAD_URL, h.Neighbours.DefaultTables!.Single().name,
             h.Neighbours.CustomPackages!.Single().id, (int)h.Neighbours.Events!.Single()["id"]!));
@@ -180,7 +193,7 @@ public sealed class InitDataTests : IDisposable
         Assert.Null(h.GetInitData().Error);
 
         Assert.False(h.Sdk.Settings.HasKey(UserProfile.StorageKey));
-        Assert.Empty(h.Neighbours.Calls);
+        Assert.Empty(Recorded);
         Assert.False(h.ClearDataMarkerWritten);
         Assert.Equal(("https://cdn.example/", 5, 150), (AssetDownloader.BASE_DOWNLOAD_URL, Catalog.instance.version, ApiConnector.FriendsLimit));
         Assert.True(h.Facade.gotInitData);
@@ -199,7 +212,7 @@ public sealed class InitDataTests : IDisposable
 
         Assert.Equal(language, h.Text.CurrentLanguageName);
         Assert.Equal(region, h.Facade.Client.Authentication!.Region);
-        Assert.Equal(region == "ir" ? [] : ["NewUser", "StartRecordingNewUsers"], h.Neighbours.Calls);
+        Assert.Equal(region == "ir" ? [] : ["start", "custom_event Userprofile"], Recorded);
         Assert.True(h.ClearDataMarkerWritten);
     }
 
@@ -236,5 +249,11 @@ public sealed class InitDataTests : IDisposable
 
         Assert.True(h.StepUntil(() => h.Facade.IsRemoteSettingUpdated));
         Assert.Equal("9.0.0", (string?)h.Facade.GetRemoteSettings("minAllowedVersion", "0.0.0"));
+    }
+
+    private sealed class RecordingSwitch : IRemoteSettingsSource
+    {
+        public JToken GetRemoteSettings(string key, JToken defaultValue) =>
+            key == ScreenRecordingHandler.NewUsersSettingKey ? true : defaultValue;
     }
 }

@@ -87,23 +87,4 @@ public sealed class PushTokenTests : IDisposable
         Assert.Equal(2, h.Push.SentOf(MethodType.REGISTER_FCM_TOKEN).Count());
         Assert.Equal("token-1", h.Sdk.Settings.GetString(ApiConnector.SentFcmTokenKey));
     }
-
-    private sealed class FakePushService : IPushMessagingService
-    {
-        public event Action<string>? TokenReceived;
-
-        public List<string> Topics { get; } = [];
-
-        public Task<string> CheckDependenciesAsync() => Task.FromResult("Available");
-
-        public Task<string> GetTokenAsync() => Task.FromResult("token-1");
-
-        public Task SubscribeAsync(string topic)
-        {
-            Topics.Add(topic);
-            return Task.CompletedTask;
-        }
-
-        public void Raise(string token) => TokenReceived?.Invoke(token);
-    }
 }

@@ -8,8 +8,6 @@ namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 /// <summary>Neighbours that write down each hand-off, in order, with whether it ran on the main thread.</summary>
 internal sealed class RecordingNeighbours(Func<bool> isMainThread) : IApiConnectorNeighbours
 {
-    public List<string> Calls { get; } = [];
-
     public List<JToken> InboxMessages { get; } = [];
 
     public List<bool> InboxOnMainThread { get; } = [];
@@ -21,10 +19,6 @@ internal sealed class RecordingNeighbours(Func<bool> isMainThread) : IApiConnect
     public List<JObject>? Events { get; private set; }
 
     public Exception? FailOnDefaultTables { get; set; }
-
-    public void NewUser() => Calls.Add("NewUser");
-
-    public void StartRecordingNewUsers() => Calls.Add("StartRecordingNewUsers");
 
     public void SetDefaultTables(List<Match>? tables)
     {

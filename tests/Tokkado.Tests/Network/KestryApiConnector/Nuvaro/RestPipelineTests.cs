@@ -133,6 +133,23 @@ public sealed class RestPipelineTests : IDisposable
     }
 
     [Fact]
+    public async Task A_refused_connection_is_logged_as_one_warning_line_without_a_stack()
+    {
+        var client = await sdk.StartClientAsync();
+        var closed = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        closed.Start();
+        var port = ((System.Net.IPEndPoint)closed.LocalEndpoint).Port;
+        closed.Stop();
+        using var log = Log.Capture();
+
+        await Assert.ThrowsAsync<ApiException>(() => client.ApiGetAsync<JObject>(Echo, ignoreAuthentication: true, baseUrl: $"http://127.0.0.1:{port}/"));
+
+        var warning = Assert.Single(log.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Warning).Message;
+        Assert.Contains("refused", warning, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain('\n', warning);
+    }
+
+    [Fact]
     public async Task Success_answer_that_is_not_the_expected_json_fails_as_unknown_error()
     {
         var client = await sdk.StartClientAsync();

@@ -1,0 +1,165 @@
+using System.Net.Http.Json;
+using System.Net.WebSockets;
+using System.Text;
+using Newtonsoft.Json.Linq;
+
+namespace Tokkado.Desktop.Tests;
+
+/// <summary>The local servers' host in its own process, spoken to over its real sockets as the game speaks: a
+/// device logs in, buys a die with coins, unfriends the bot friend and links an e-mail address with the code the
+/// host prints; after a stop with Ctrl+C and a new start on the same world folder the account still logs in and the
+/// balance, the die, the friends list and the address are as they were left. Bad frames and unknown requests get the protocol's error answer and a log line, and a damaged world file
+/// is kept aside and replaced.</summary>
+public sealed class LocalServersWorldTests : IDisposable
+{
+    private readonly string world = Directory.CreateTempSubdirectory("tokkado-local-world-").FullName;
+
+    public void Dispose() => Directory.Delete(world, recursive: true);
+
+    [Fact]
+    public async Task The_world_keeps_the_players_account_coins_die_and_friends_over_a_restart()
+    {
+        string userId, loginToken;
+        long coins;
+        using (var host = LocalServersHost.Start(world))
+        {
+            using var http = new HttpClient();
+            var device = await Post(http, host.BackendUrl + "/v2/auth/login", new { uuid = "device-1" });
+            (userId, loginToken) = ((string)device["userId"]!, (string)device["loginToken"]!);
+            await using var socket = await EventSocket.OpenAsync(host.BackendUrl, userId);
+            var profile = (await socket.AskAsync("GET_INIT_DATA", null))["data"]!["profile"]!;
+            coins = (long)profile["coins"]!;
+            Assert.Contains(profile["friends"]!, f => (string?)f["userId"] == "bot-sara");
+
+            var bought = await socket.AskAsync("PURCHASE_DICE_ITEMS", new JObject { ["DiceId"] = 2 });
+            Assert.Equal(string.Empty, (string?)bought["errorMessage"]);
+            await socket.AskAsync("EDIT_FRIENDS_V2", new JObject { ["friendId"] = "bot-sara", ["add"] = false });
+            await Post(http, host.BackendUrl + "/v2/auth/link-email/", new { userId, loginToken, email = "sam@example.org" });
+            host.Process.WaitForOutput("The code for sam@example.org is ");
+            var code = host.Process.Output.Split("The code for sam@example.org is ")[1].Split('.')[0];
+            Assert.True((bool)await Post(http, host.BackendUrl + "/v2/auth/verify-email/", new { userId, loginToken, token = code }));
+            // The world is written within a second of a change; the stop writes it too.
+            Assert.Equal(0, host.Stop());
+            Assert.Contains("Stopping.", host.Process.Output);
+        }
+
+        using (var host = LocalServersHost.Start(world))
+        {
+            using var http = new HttpClient();
+            var login = await Post(http, host.BackendUrl + "/core/auth/login", new { userId, loginToken });
+            Assert.False(string.IsNullOrEmpty((string?)login["token"]));
+            await using var socket = await EventSocket.OpenAsync(host.BackendUrl, userId);
+            var init = (await socket.AskAsync("GET_INIT_DATA", null))["data"]!;
+            Assert.Equal("sam@example.org", (string?)init["vgcProfile"]!["email"]);
+            var profile = init["profile"]!;
+            Assert.Equal(coins - 800, (long)profile["coins"]!);
+            Assert.Contains(2, profile["ownedDice"]!.Select(d => (int)d));
+            Assert.DoesNotContain(profile["friends"]!, f => (string?)f["userId"] == "bot-sara");
+            Assert.Equal(0, host.Stop());
+        }
+    }
+
+    [Fact]
+    public async Task Bad_frames_and_unknown_requests_get_the_error_answer_and_a_log_line_and_the_servers_answer_on()
+    {
+        using var host = LocalServersHost.Start(world);
+        await using var socket = await EventSocket.OpenAsync(host.BackendUrl, "user-9");
+        await socket.SendAsync("Iuser-9;{ not json");
+        await socket.SendAsync("no request at all");
+        await socket.SendAsync("""Iuser-9;{"type":{"a":1},"header":[],"data":null}""");
+        var unknown = await socket.AskAsync("NO_SUCH_REQUEST", null);
+        Assert.Equal("Unknown request", (string?)unknown["errorMessage"]);
+        // A purchase whose data is no object is refused by the shop, not thrown over.
+        var odd = await socket.AskAsync("PURCHASE_DICE_ITEMS", "dice please");
+        Assert.NotEqual(string.Empty, (string?)odd["errorMessage"]);
+        Assert.Equal(5000, (long)(await socket.AskAsync("GET_INIT_DATA", null))["data"]!["profile"]!["coins"]!);
+        host.Process.WaitForOutput("does not parse");
+        host.Process.WaitForOutput("is no request");
+        host.Process.WaitForOutput("No answer to the request type \"NO_SUCH_REQUEST\"");
+        Assert.Equal(0, host.Stop());
+    }
+
+    [Fact]
+    public void A_damaged_world_file_is_kept_aside_and_a_new_world_begins()
+    {
+        File.WriteAllText(Path.Combine(world, "world.json"), "{ \"Players\": [ { \"UserId\": ");
+        using var host = LocalServersHost.Start(world);
+        Assert.Contains("is damaged", host.Process.Output);
+        Assert.Equal("{ \"Players\": [ { \"UserId\": ", File.ReadAllText(Assert.Single(Directory.GetFiles(world, "world.json.damaged-*"))));
+        Assert.Equal(0, host.Stop());
+        var fresh = JObject.Parse(File.ReadAllText(Path.Combine(world, "world.json")));
+        Assert.Empty(fresh["Players"]!);
+    }
+
+    private static async Task<JToken> Post(HttpClient http, string url, object body)
+    {
+        using var answer = await http.PostAsJsonAsync(url, body);
+        var text = await answer.Content.ReadAsStringAsync();
+        Assert.True(answer.IsSuccessStatusCode, $"{url} answered {answer.StatusCode}: {text}");
+        return JToken.Parse(text);
+    }
+
+    /// <summary>The event push in its plain-text mode, as a client asks over it: "I", the user id, ";" and the
+    /// request's envelope; the answer comes back under the request's type.</summary>
+    private sealed class EventSocket : IAsyncDisposable
+    {
+        private readonly ClientWebSocket socket = new();
+        private readonly string userId;
+
+        private EventSocket(string userId) => this.userId = userId;
+
+        public static async Task<EventSocket> OpenAsync(string backendUrl, string userId)
+        {
+            var client = new EventSocket(userId);
+            await client.socket.ConnectAsync(new Uri("ws" + backendUrl["http".Length..] + "/core/ws/event"), Timeout());
+            return client;
+        }
+
+        public Task SendAsync(string frame) => socket.SendAsync(Encoding.UTF8.GetBytes(frame), WebSocketMessageType.Text, true, Timeout());
+
+        /// <summary>Sends the request and gives the answer's envelope, skipping pushed events.</summary>
+        public async Task<JObject> AskAsync(string type, JToken? data)
+        {
+            await SendAsync("I" + userId + ";" + new JObject { ["type"] = type, ["header"] = new JArray(), ["data"] = data }.ToString(Newtonsoft.Json.Formatting.None));
+            while (true)
+            {
+                var frame = await ReceiveAsync();
+                if (frame.StartsWith('I') && JObject.Parse(frame[(frame.IndexOf(';', StringComparison.Ordinal) + 1)..]) is var envelope && envelope["type"] is JValue named && (string?)named == type)
+                {
+                    return envelope;
+                }
+            }
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            try
+            {
+                await socket.CloseAsync(WebSocketCloseStatus.NormalClosure, "done", Timeout());
+            }
+            catch (WebSocketException)
+            {
+                // The host stopped first and took the connection with it.
+            }
+
+            socket.Dispose();
+        }
+
+        // Generous: the machine may be busy with other tests.
+        private static CancellationToken Timeout() => new CancellationTokenSource(TimeSpan.FromSeconds(60)).Token;
+
+        private async Task<string> ReceiveAsync()
+        {
+            var buffer = new byte[1 << 16];
+            using var text = new MemoryStream();
+            WebSocketReceiveResult result;
+            do
+            {
+                result = await socket.ReceiveAsync(buffer, Timeout());
+                text.Write(buffer, 0, result.Count);
+            }
+            while (!result.EndOfMessage);
+            return Encoding.UTF8.GetString(text.ToArray());
+        }
+    }
+}

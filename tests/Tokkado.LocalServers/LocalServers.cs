@@ -1,0 +1,301 @@
+using System.Globalization;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Tokkado.Network.Models;
+using Tokkado.Network.Socket;
+using Tokkado.TestServers;
+
+namespace Tokkado.LocalServers;
+
+/// <summary>The window tests' loopback fake servers started side by side for players: the backend with its event
+/// push and socket API, the matchmaking with a room per match, the shop, the friends list, the social gateway and
+/// login, clans, leagues, tournaments, the wheel, rewards, support and inventory, over a world kept in a folder.</summary>
+/// <remarks>Players are told apart by the user id their requests come with; the first initial-data request of a new
+/// account makes it a player of the world. The world is written whenever it has changed, and at the stop.</remarks>
+public sealed class LocalServers : IAsyncDisposable
+{
+    /// <summary>The addresses the game calls by default: the backend's and the game center's ports, the social
+    /// layer's login and gateway ports of its Local environment.</summary>
+    public const int BackendPort = 4000;
+    public const int GameCenterPort = 3000;
+    public const int SocialLoginPort = 5080;
+    public const int SocialGatewayPort = 5081;
+
+    private static readonly HashSet<string> Requests = [.. Enum.GetNames<MethodType>()];
+
+    private static readonly string[] Names = ["sam", "kim", "lou", "max", "noa", "ava", "eli", "mia"];
+
+    private readonly object gate = new();
+    private readonly string folder;
+    private readonly LocalWorld world;
+    private readonly Action<string> log;
+    private readonly FakeBackend backend;
+    private readonly FakeSocketApi api;
+    private readonly FakeSocialService social;
+    private readonly FakeImageServer images;
+    private readonly FakeReportGateway reports;
+    private readonly LocalMatches matches;
+    private readonly FakeShop shop;
+    private readonly FakeFriendsList friends;
+    private readonly FakeClanServer clans;
+    private readonly FakeFortuneWheels wheels;
+    private readonly FakeSocketLeaderboards leaderboards;
+    private readonly int clanId;
+    private readonly ITimer saver;
+    private string written = string.Empty;
+
+    private LocalServers(string folder, LocalWorld world, Action<string> log, FakeBackend backend, FakeSocialService social, FakeImageServer images, FakeReportGateway reports, bool shortMatches)
+    {
+        (this.folder, this.world, this.log, this.backend, this.social, this.images, this.reports) = (folder, world, log, backend, social, images, reports);
+        // A request the game may send but no fake serves goes unanswered, as in the window tests; only one outside
+        // the protocol gets its error.
+        // Linking an account "sends" a code; the player reads it here.
+        backend.State.TempPassSent = (address, code) => log($"The code for {address} is {code}.");
+        api = new FakeSocketApi(FakeEventPush.Attach(backend)) { Log = log, UnknownTypeError = type => Requests.Contains(type) ? null : "Unknown request" };
+        FakeStartupAnswers.Apply(api);
+        api.Respond("GET_INIT_DATA", (user, _) => [FakeSocketReply.Answer(InitData(user))]);
+        api.Respond("GET_NEW_PROFILE", (user, _) => [FakeSocketReply.Answer(NewProfile(user))]);
+        matches = new LocalMatches(api, shortMatches, log);
+        shop = FakeShop.Attach(api, [(1, 300, 20), (2, 800, 0), (3, 1500, 10)]);
+        friends = new FakeFriendsList(api);
+        foreach (var friend in world.Friends.OfType<JObject>())
+        {
+            friends.AddFriend((string)friend["userId"]!, (string)friend["username"]!, (int?)friend["wins"] ?? 0, status: 0);
+        }
+
+        clans = new FakeClanServer(api);
+        clanId = clans.AddClan(world.Clan.Name, LocalBots.ClanLeader);
+        wheels = FakeFortuneWheels.Attach(api);
+        leaderboards = LocalBots.Rank(new FakeSocketLeaderboards(api), world.Created);
+        foreach (var player in world.Players)
+        {
+            Restore(player);
+        }
+
+        AttachEvents();
+        ServeSocialLayer();
+        saver = TimeProvider.System.CreateTimer(_ => Save(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+    }
+
+    /// <summary>The backend's address (the game's API and game center).</summary>
+    public string BackendUrl => backend.Url;
+
+    /// <summary>What a game must be started with to reach these servers: the configuration file naming the backend
+    /// and the social layer's Local environment.</summary>
+    public IReadOnlyDictionary<string, string> GameEnvironment => new Dictionary<string, string>
+    {
+        ["TOKKADO_NUVARO_CONFIG"] = Path.Combine(folder, "nuvaro.json"),
+        ["TOKKADO_LOCAL_ZUVEVOVEZI_API_URL"] = social.Login.BaseUrl,
+        ["TOKKADO_LOCAL_ZUVEVOVEZI_API_KEY"] = social.Login.ApiKey,
+        ["TOKKADO_LOCAL_ZUVEVOVEZI_WEBSOCKET_URL"] = social.Gateway.Url,
+        ["TOKKADO_LOCAL_ZUVEVOVEZI_REPORT_GATEWAY_URL"] = reports.BaseUrl,
+        ["TOKKADO_LOCAL_ZUVEVOVEZI_REPORT_GATEWAY_API_KEY"] = reports.ApiKey,
+    };
+
+    /// <summary>Starts every server over the world of the folder, on the game's default addresses or, with
+    /// <paramref name="anyPorts"/>, on free ports (several hosts side by side).</summary>
+    /// <param name="shortMatches">Matches on the generic board start with two pieces a seat half way round.</param>
+    public static async Task<LocalServers> StartAsync(string folder, bool anyPorts, bool shortMatches, Action<string> log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        Directory.CreateDirectory(folder);
+        var world = LocalWorld.Load(folder, log);
+        var backend = anyPorts ? await FakeBackend.StartAsync() : await FakeBackend.StartAsync(BackendPort, GameCenterPort);
+        var social = anyPorts ? await FakeSocialService.StartAsync() : await FakeSocialService.StartAsync(SocialLoginPort, SocialGatewayPort);
+        var servers = new LocalServers(folder, world, log, backend, social, await FakeImageServer.StartAsync(), await FakeReportGateway.StartAsync(), shortMatches);
+        File.WriteAllText(Path.Combine(folder, "nuvaro.json"), JsonConvert.SerializeObject(new
+        {
+            currentProfile = 0,
+            profiles = new[]
+            {
+                new
+                {
+                    key = "local", apiUrl = backend.Url, gamecenterUrl = backend.Url + "//", dataFileName = ".nuvaro-local",
+                    reportGatewayBaseUrl = servers.reports.BaseUrl + "/", reportGatewayApiKey = servers.reports.ApiKey,
+                },
+            },
+        }));
+        servers.Save();
+        return servers;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await saver.DisposeAsync();
+        Save();
+        await matches.DisposeAsync();
+        await api.DisposeAsync();
+        await social.DisposeAsync();
+        await backend.DisposeAsync();
+        await images.DisposeAsync();
+        await reports.DisposeAsync();
+    }
+
+    /// <summary>Writes the world when it has changed since it was last written.</summary>
+    private void Save()
+    {
+        lock (gate)
+        {
+            foreach (var player in world.Players)
+            {
+                var (coins, dice, equipped) = shop.StateOf(player.UserId);
+                (player.Coins, player.Dice, player.EquippedDie) = (coins, dice, equipped);
+                if (backend.State.Find(player.UserId) is { } account)
+                {
+                    (player.Uuid, player.Email, player.Phone) = (account.Uuid, account.Email, account.Phone);
+                }
+            }
+
+            world.Friends = friends.Snapshot();
+            world.Clan.Members = [.. world.Players.Select(p => p.UserId).Where(id => clans.ClanOfPlayer(id)?.Id == clanId)];
+            var text = world.Text();
+            if (text == written)
+            {
+                return;
+            }
+
+            try
+            {
+                LocalWorld.Write(folder, text);
+                written = text;
+            }
+            catch (IOException e)
+            {
+                log($"The world could not be written to {folder}: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>The initial data of the user: his balance and belongings, the world's tables and events, the
+    /// friends list, at the server's real time (the rooms time their steps on the real clock).</summary>
+    private string InitData(string userId)
+    {
+        var player = PlayerOf(userId);
+        var init = JObject.Parse(FakeMatchTables.InitData(0, LocalBots.Events(world.Created), serverTime: DateTime.UtcNow));
+        var profile = shop.Profile(userId, player.Username);
+        profile["isPro"] = true;
+        profile["wins"] = 5;
+        profile["friends"] = friends.Snapshot();
+        profile["wheelOfFortune"] = wheels.StateOf(userId);
+        init["profile"] = profile;
+        // The home region, where the social layer runs; its players play with friends once their phone is linked.
+        init["Region"] = "ir";
+        init["BaseDownloadUrl"] = images.BaseUrl + "/";
+        var account = backend.State.Find(userId);
+        init["vgcProfile"] = new JObject
+        {
+            ["phone"] = account?.Phone ?? "+98900" + new string([.. userId.Where(char.IsAsciiDigit)]).PadLeft(7, '0'),
+            ["email"] = account?.Email,
+        };
+        init["catalog"]!["leaderboardPrizes"] = new JObject { ["1"] = 5000, ["2"] = 2500, ["3"] = 1000 };
+        return init.ToString(Formatting.None);
+    }
+
+    /// <summary>The start-up answer's profile, with the player's own name and id.</summary>
+    private string NewProfile(string userId)
+    {
+        var profile = JObject.Parse(FakeStartupAnswers.All["GET_NEW_PROFILE"]);
+        (profile["Username"], profile["UserId"]) = (PlayerOf(userId).Username, userId);
+        return profile.ToString(Formatting.None);
+    }
+
+    private LocalPlayer PlayerOf(string userId)
+    {
+        lock (gate)
+        {
+            if (world.Players.Find(p => p.UserId == userId) is { } known)
+            {
+                return known;
+            }
+
+            var account = backend.State.Find(userId);
+            var player = new LocalPlayer
+            {
+                UserId = userId,
+                LoginToken = account?.LoginToken ?? string.Empty,
+                Uuid = account?.Uuid,
+                Username = Names[world.Players.Count % Names.Length],
+                Coins = 5000,
+            };
+            world.Players.Add(player);
+            Restore(player);
+            friends.AddFriend(userId, player.Username, status: 0);
+            clans.AddMember(clanId, userId);
+            log($"New player {player.Username} ({userId}).");
+            return player;
+        }
+    }
+
+    /// <summary>Gives the servers a player of the world: the account, the shop's balance, the wheel, the names and
+    /// a conversation with a bot.</summary>
+    private void Restore(LocalPlayer player)
+    {
+        if (backend.State.Find(player.UserId) is null && player.LoginToken.Length > 0)
+        {
+            backend.State.Restore(new FakeBackendAccount { UserId = player.UserId, LoginToken = player.LoginToken, Uuid = player.Uuid, Email = player.Email, Phone = player.Phone });
+        }
+
+        shop.AddPlayer(player.UserId, player.Coins, player.Dice.Where(d => d != 0), player.EquippedDie);
+        wheels.AddPlayer(player.UserId, freeDue: true, tickets: 1, freeSlots: [2, 4, 1], premiumSlots: [3]);
+        friends.Names[player.UserId] = player.Username;
+        foreach (var board in LocalBots.Boards)
+        {
+            leaderboards.SetPlayer(board, player.UserId, player.Username, 5);
+        }
+        if (world.Clan.Members.Contains(player.UserId) && clans.ClanOfPlayer(player.UserId) is null)
+        {
+            clans.AddMember(clanId, player.UserId);
+        }
+
+        LocalBots.Greet(social.Gateway.Conversations, friends, player.UserId);
+    }
+
+    private void AttachEvents()
+    {
+        var created = world.Created;
+        // The events' pictures are on the image server the initial data names.
+        new FakeLeague(api, () => created).ServePictures(images);
+        new FakePremiumLeague(api, () => created).ServePictures(images);
+        var province = new FakeManualTournament(api, () => created);
+        foreach (var player in world.Players)
+        {
+            province.TopUsers.Add((player.UserId, player.Username, 0));
+        }
+
+        _ = new FakeScheduledTournament(api) { StartedAt = created.AddHours(-1), FinishedAt = created.AddDays(30) };
+        new FakeLeaderboardEvent(api, () => DateTime.UtcNow)
+        {
+            Show = created.AddDays(-1), Start = created.AddHours(-1), Fix = created.AddDays(6), End = created.AddDays(7), Expire = created.AddDays(8),
+        }.ServePictures(images);
+        _ = new FakeSupportDesk(api) { Now = DateTime.UtcNow };
+        _ = FakeMenuRewards.Attach(api);
+        _ = FakeInventoryEdits.Attach(api);
+        _ = new FakePlayWithFriends(api)
+        {
+            InitJson = LocalBots.FriendlyModes,
+            SharedLobbies = true,
+            NewLogic = true,
+            ExpireTime = DateTime.UtcNow.AddHours(12),
+            LobbyMade = (code, owner) => log($"Lobby {code} of {owner} made; friends join it with the code {code}."),
+        };
+        FakeBackendNewsRoutes.AnswerNews(api, "[]", "[]");
+    }
+
+    /// <summary>The gateway takes the login's tokens as their users', and lets the social layer open.</summary>
+    private void ServeSocialLayer()
+    {
+        var gateway = social.Gateway;
+        gateway.UserOfToken = social.Login.UserOf;
+        var others = gateway.Responder;
+        gateway.Responder = request =>
+        {
+            if (request.Type == "GetGroupConfigRequest")
+            {
+                // The layer's last start-up step: from here on its chat button opens the inbox.
+                log($"The social layer of {request.UserId} started.");
+            }
+
+            return request.Type == "ZuvevoVeziOpenedRequest" ? FakeSocialGateway.Reply.With("{\"Result\":true}") : others(request);
+        };
+    }
+}
