@@ -77,11 +77,11 @@ internal static class DesktopHost
             AudioCapture = new AlsaCapture(),
             Realtime = () => clock.Elapsed.TotalSeconds,
         });
-        // The icon is drawn from the game's art, which is painted on first use: not before the loading screen.
+        // The icon is one die of the game's art, painted alone: the whole atlas waits for the first screen that shows it.
         GameBootstrap.AfterFirstFrame(host, () =>
         {
-            var icon = ArtLibrary.Shared.Die(5);
-            backend.SetIcon(icon.Texture, (int)icon.Rect.X, (int)icon.Rect.Y, (int)icon.Rect.Width, (int)icon.Rect.Height);
+            var icon = ArtLibrary.DieAlone(5);
+            backend.SetIcon(icon, 0, 0, icon.Width, icon.Height);
         });
         host.App.IsDevelopmentBuild = args.Contains("--development");
         host.Time.TimeScale = DesktopCommandLine.TimeScale(args);

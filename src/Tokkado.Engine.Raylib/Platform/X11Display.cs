@@ -5,9 +5,18 @@ namespace Tokkado.Engine.Raylib.Platform;
 /// <summary>Checks that the X display the window would open on answers.</summary>
 internal static partial class X11Display
 {
+    // The desktop checks before it opens the window and the window checks again; one answer is enough, and
+    // opening a connection costs tens of milliseconds of the start-up.
+    private static string? answered;
+
     public static string? Problem()
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (display is not null && display == Volatile.Read(ref answered))
+        {
+            return null;
+        }
+
         if (string.IsNullOrEmpty(display))
         {
             return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
@@ -24,6 +33,7 @@ internal static partial class X11Display
             }
 
             _ = XCloseDisplay(connection);
+            Volatile.Write(ref answered, display);
             return null;
         }
         catch (DllNotFoundException)

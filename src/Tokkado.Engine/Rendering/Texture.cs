@@ -6,10 +6,15 @@ namespace Tokkado.Engine.Rendering;
 /// <remarks>
 /// Changing the pixels bumps <see cref="Version"/>, which tells a backend to upload again. Textures decode and
 /// draw headless; only the backend holds GPU copies, which it releases when <see cref="Dispose"/> was called.
+/// A texture made with a painter fills its pixels the first time they are read (the first upload, a hit test), so
+/// art that is never shown is never painted.
 /// </remarks>
 public sealed class Texture : IGpuResource, IDisposable
 {
     private static int nextId;
+    private Action<byte[]>? painter;
+    private byte[]? pixels;
+    private object? paintLock;
 
     public Texture(int width, int height, byte[]? pixels = null)
     {
@@ -23,7 +28,20 @@ public sealed class Texture : IGpuResource, IDisposable
         Id = Interlocked.Increment(ref nextId);
         Width = width;
         Height = height;
-        Pixels = pixels ?? new byte[width * height * 4];
+        this.pixels = pixels ?? new byte[width * height * 4];
+    }
+
+    /// <summary>A texture whose pixels <paramref name="painter"/> writes into a cleared buffer when they are first read.</summary>
+    /// <remarks>The painter runs once, on whichever thread reads first; it must not read this texture's pixels.</remarks>
+    public Texture(int width, int height, Action<byte[]> painter)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        ArgumentNullException.ThrowIfNull(painter);
+        Id = Interlocked.Increment(ref nextId);
+        Width = width;
+        Height = height;
+        this.painter = painter;
     }
 
     /// <summary>Unique for the process; backends key their GPU copies by it.</summary>
@@ -34,7 +52,10 @@ public sealed class Texture : IGpuResource, IDisposable
     public int Height { get; }
 
     /// <summary>RGBA bytes, row by row from the top.</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels => Volatile.Read(ref pixels) ?? Paint();
+
+    /// <summary>False until a texture made with a painter has been painted.</summary>
+    public bool IsPainted => Volatile.Read(ref pixels) is not null;
 
     /// <summary>Bumped by <see cref="MarkChanged"/>; a backend re-uploads when it differs from its copy.</summary>
     public int Version { get; private set; }
@@ -76,6 +97,22 @@ public sealed class Texture : IGpuResource, IDisposable
             // The decoder reports damage with whatever exception its port happens to raise.
             error = $"Not an image: {e.Message}";
             return null;
+        }
+    }
+
+    private byte[] Paint()
+    {
+        lock (LazyInitializer.EnsureInitialized(ref paintLock))
+        {
+            if (pixels is null)
+            {
+                var fresh = new byte[Width * Height * 4];
+                painter!(fresh);
+                painter = null;
+                Volatile.Write(ref pixels, fresh);
+            }
+
+            return pixels;
         }
     }
 

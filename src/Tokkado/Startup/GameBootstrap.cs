@@ -121,7 +121,8 @@ public static class GameBootstrap
     }
 
     /// <summary>Starts the installed game: counts the launch and loads the first scene, whose loading screen is the
-    /// first frame; the audio start-up is queued for the frame after it (the loading scene starts the rest).</summary>
+    /// first frame; the audio start-up and the painting of the shared art (on the thread pool) are queued for the
+    /// frame after it (the loading scene starts the rest).</summary>
     public static void Start(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -131,6 +132,7 @@ public static class GameBootstrap
         Initializer.startupBegun = true;
         host.Scenes.LoadScene(StartupScenes.Loading);
         AfterFirstFrame(host, () => GameAudioStartup.StartAsync(host).Forget("Audio start-up"));
+        AfterFirstFrame(host, () => Misc.Art.ArtLibrary.PaintAhead().Forget("Art painting"));
     }
 
     /// <summary>Runs the work on the main thread in the frame after the host's first one, so that the first frame

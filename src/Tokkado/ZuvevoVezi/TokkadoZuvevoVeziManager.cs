@@ -24,9 +24,15 @@ public sealed class TokkadoZuvevoVeziManager : BaseSceneSingleton<TokkadoZuvevoV
 
     private readonly ZuvevoVeziManager.Unavailable layerState = new();
     private ZuvevoVeziPanelView? _zuvevoVeziPanel;
+    private Lazy<ZuvevoVeziPanelView?>? panelTemplate;
 
     /// <summary>The template of the social view; kept inactive, so the copy starts hidden until pushed.</summary>
-    public ZuvevoVeziPanelView? zuvevoVeziPanelPrefab { get; set; }
+    /// <remarks>Built on first read when given through <see cref="BuildPanelTemplateOnFirstUse"/>.</remarks>
+    public ZuvevoVeziPanelView? zuvevoVeziPanelPrefab
+    {
+        get => panelTemplate?.Value;
+        set => panelTemplate = new(value);
+    }
 
     /// <summary>The social view made on the first opening, or none yet.</summary>
     public ZuvevoVeziPanelView? Panel => _zuvevoVeziPanel;
@@ -105,6 +111,14 @@ public sealed class TokkadoZuvevoVeziManager : BaseSceneSingleton<TokkadoZuvevoV
         SocialPanels.Instance is { } stack ? await stack.Push<GroupInviteProfilePopup, GroupInviteProfilePopupContext>(context) : null;
 
     public bool IsPopupOpen(object popup) => SocialPanels.Instance?.Popups.Contains(popup) == true;
+
+    /// <summary>Builds the template of the social view when the view is first opened: the menu shows only the chat
+    /// button, and the layer's screens are many.</summary>
+    public void BuildPanelTemplateOnFirstUse(Func<ZuvevoVeziPanelView> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        panelTemplate = new(build, LazyThreadSafetyMode.None);
+    }
 
     protected override void OnAwake() => ZuvevoVeziManager.Claim(this);
 

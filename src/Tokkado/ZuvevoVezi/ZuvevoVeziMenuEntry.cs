@@ -9,7 +9,7 @@ using Tokkado.Misc.Widgets;
 namespace Tokkado.ZuvevoVezi;
 
 /// <summary>Builds the social layer's entry in the menu scene: the chat button with its unread badge, the manager
-/// that opens the layer, and the templates of the social view and its UI root.</summary>
+/// that opens the layer, and the templates of the social view and its UI root (built when the layer first opens).</summary>
 /// <remarks>The builder only lays things out; <see cref="TokkadoZuvevoVeziManager"/>, <see cref="ZuvevoVeziPanelView"/>
 /// and <see cref="ZuvevoVeziButtonView"/> do the work.</remarks>
 public static class ZuvevoVeziMenuEntry
@@ -24,7 +24,7 @@ public static class ZuvevoVeziMenuEntry
     {
         ArgumentNullException.ThrowIfNull(manager);
         var social = manager.AddComponent<TokkadoZuvevoVeziManager>();
-        social.zuvevoVeziPanelPrefab = PanelTemplate(templates);
+        social.BuildPanelTemplateOnFirstUse(() => PanelTemplate(templates));
         return Button(parent, position);
     }
 

@@ -42,6 +42,7 @@ public sealed partial class InitialDataChainTests(FakeBackendFixture fixture)
         // The desktop has no push messaging: its stand-in is asked, and the step says in one line why it stops.
         Assert.Equal("dependencies", ((LocalPushMessaging)ApiConnector.Services.PushMessaging!).Asked.First());
         Assert.Single(log.Lines, l => l.Message == "FCM token registration skipped: push messaging is " + LocalPushMessaging.Status);
+        Assert.True(world.StepUntil(() => log.Text.Contains("Start-up timing: longest frame", StringComparison.Ordinal), 10), "The longest start-up frame was never reported.");
     }
 
     [Fact]

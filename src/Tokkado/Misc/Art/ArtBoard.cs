@@ -8,6 +8,8 @@ namespace Tokkado.Misc.Art;
 /// <summary>Painters of board cells, pieces and dice.</summary>
 internal static class ArtBoard
 {
+    public const int DieSize = 96;
+
     private static readonly Color Pip = Color.FromBytes(28, 35, 64);
 
     public static void Add(SpriteAtlasBuilder b)
@@ -28,7 +30,7 @@ internal static class ArtBoard
         for (var pips = 1; pips <= 6; pips++)
         {
             var n = pips;
-            b.Add(ArtNames.Die(n), 96, 96, c => Die(c, n));
+            b.Add(ArtNames.Die(n), DieSize, DieSize, c => Die(c, n));
         }
     }
 
@@ -49,7 +51,7 @@ internal static class ArtBoard
         c.Fill(p => Sdf.Circle(p, new Vector2(40, 31), 7), Shade.Highlight, softness: 3f);
     }
 
-    private static void Die(PixelCanvas c, int pips)
+    public static void Die(PixelCanvas c, int pips)
     {
         var r = Shade.Inset(c, 4);
         c.Soft(r with { Y = r.Y + 4 }, 20, 4, new Color(0, 0, 0, 0.35f));

@@ -7,7 +7,7 @@ namespace Tokkado.Misc.Art;
 
 /// <summary>The game's procedural artwork: panels, buttons, icons, dice, board cells and pieces in one atlas.</summary>
 /// <remarks>
-/// Painted once, the first time it is used (a few tens of milliseconds). Shapes meant for tinting (panels,
+/// Painted once, the first time its pixels are needed or ahead of that on the thread pool. Shapes meant for tinting (panels,
 /// buttons, cells, pieces, icons) are white with soft shading, so an image's colour gives them their colour;
 /// coins and gems carry their own colours.
 /// </remarks>
@@ -29,6 +29,10 @@ public sealed class ArtLibrary
 
     /// <summary>The process's artwork (CPU-side; each backend uploads its own copy).</summary>
     public static ArtLibrary Shared => SharedLibrary.Value;
+
+    /// <summary>Paints the atlas on the thread pool, so the first screen that shows it finds it painted.</summary>
+    /// <remarks>The painters read only their own canvases; a frame that needs the pixels sooner waits for this painting.</remarks>
+    public static Task PaintAhead() => Task.Run(() => _ = Shared.Texture.Pixels);
 
     public Texture Texture => atlas.Texture;
 
@@ -112,6 +116,15 @@ public sealed class ArtLibrary
 
     /// <summary>A die showing 1 to 6 pips.</summary>
     public Sprite Die(int pips) => atlas[ArtNames.Die(Math.Clamp(pips, 1, 6))];
+
+    /// <summary>One die painted on a texture of its own, the same pixels as <see cref="Die"/>'s sprite.</summary>
+    /// <remarks>For the window's icon, which is set before anything needs the whole atlas painted.</remarks>
+    public static Texture DieAlone(int pips)
+    {
+        var canvas = new PixelCanvas(ArtBoard.DieSize, ArtBoard.DieSize);
+        ArtBoard.Die(canvas, Math.Clamp(pips, 1, 6));
+        return canvas.ToTexture(ArtNames.Die(pips));
+    }
 }
 
 /// <summary>The sprite names of <see cref="ArtLibrary"/>.</summary>

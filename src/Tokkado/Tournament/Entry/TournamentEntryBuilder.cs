@@ -35,8 +35,7 @@ public static class TournamentEntryBuilder
         // Below the menu's top bar, so the bar never hides the burger or the coins.
         var barArea = Ui.Object("Tournament bar area", barParent, new Vector2(0, -180), new Vector2(900, 0), new Vector2(0.5f, 1f));
         entry.notificationParent = barArea;
-        entry.tournamentLobbyPanelPrefab = Lobby.TournamentLobbyPanelBuilder.Build(templates);
-        entry._mainPanelControllerPrefab = MainPanel.TournamentMainPanelBuilder.Build(templates);
+        entry.BuildPanelTemplatesOnFirstUse(() => Lobby.TournamentLobbyPanelBuilder.Build(templates), () => MainPanel.TournamentMainPanelBuilder.Build(templates));
         return entry;
     }
 

@@ -25,6 +25,9 @@ namespace Tokkado.Tournament.Entry;
 /// tournament, the completed lobby, a first-stage delay and the tournament navigation.</remarks>
 public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
 {
+    private Lazy<TournamentLobbyPanelView?>? lobbyTemplate;
+    private Lazy<TournamentMainPanelView?>? mainPanelTemplate;
+
     public const string TOURNAMENT_NOT_STARTED_KEY = "TOURNAMENT_NOT_STARTED";
     public const string NotEnoughUsersKey = "TOURNAMENT_NOT_ENOUGH_USER_DIALOG";
     private const string Prefix = "[tournament-bug]: ";
@@ -48,9 +51,19 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
 
     public Transform? notificationParent { get; set; }
 
-    public TournamentLobbyPanelView? tournamentLobbyPanelPrefab { get; set; }
+    /// <remarks>Built on first read when given through <see cref="BuildPanelTemplatesOnFirstUse"/>.</remarks>
+    public TournamentLobbyPanelView? tournamentLobbyPanelPrefab
+    {
+        get => lobbyTemplate?.Value;
+        set => lobbyTemplate = new(value);
+    }
 
-    public TournamentMainPanelView? _mainPanelControllerPrefab { get; set; }
+    /// <remarks>Built on first read when given through <see cref="BuildPanelTemplatesOnFirstUse"/>.</remarks>
+    public TournamentMainPanelView? _mainPanelControllerPrefab
+    {
+        get => mainPanelTemplate?.Value;
+        set => mainPanelTemplate = new(value);
+    }
 
     public Transform? mainPanelParent { get; set; }
 
@@ -58,6 +71,16 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
     public Transform? upperBar { get; set; }
 
     public TournamentMainPanelView? MainPanel => _mainPanelController;
+
+    /// <summary>Builds the lobby's and the main panel's templates when they are first opened: the menu shows only
+    /// the tournament's button.</summary>
+    public void BuildPanelTemplatesOnFirstUse(Func<TournamentLobbyPanelView> lobby, Func<TournamentMainPanelView> mainPanel)
+    {
+        ArgumentNullException.ThrowIfNull(lobby);
+        ArgumentNullException.ThrowIfNull(mainPanel);
+        lobbyTemplate = new(lobby, LazyThreadSafetyMode.None);
+        mainPanelTemplate = new(mainPanel, LazyThreadSafetyMode.None);
+    }
 
     /// <summary>Whether the back key may close the tournament's panels; off while a completed lobby hands over.</summary>
     public bool closeOnBack { get; private set; } = true;

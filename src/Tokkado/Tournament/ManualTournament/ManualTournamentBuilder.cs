@@ -60,8 +60,7 @@ public static class ManualTournamentBuilder
         button.GameObject.SetActive(false);
         manager.tournamentButton = button;
         manager.tournamentButtonTitle = title;
-        var dialog = Dialog(templates);
-        manager.manualTournamentPanelPrefab = Page(templates, dialog);
+        manager.BuildPanelTemplateOnFirstUse(() => Page(templates, Dialog(templates)));
         // The dropdown finds its parts among active objects, so the popup is made on the page, then put away.
         var join = JoinPopup(page);
         join.Transform.SetParent(templates, worldPositionStays: false);

@@ -50,15 +50,28 @@ public sealed class ManualTournamentManager : BaseSceneSingleton<ManualTournamen
     private bool isSetuped;
     private bool tickerJoined;
     private ManualTournamentJoinPopupView? _joinPopup;
+    private Lazy<ManualTournamentPanelView?>? panelTemplate;
 
     /// <summary>Raised after every pass of the update loop and after a successful join, with <see cref="MainData"/>.</summary>
     public event Action<ManualTournamentDto?>? OnDataUpdated;
 
-    public ManualTournamentPanelView? manualTournamentPanelPrefab { get; set; }
+    /// <remarks>Built on first read when given through <see cref="BuildPanelTemplateOnFirstUse"/>.</remarks>
+    public ManualTournamentPanelView? manualTournamentPanelPrefab
+    {
+        get => panelTemplate?.Value;
+        set => panelTemplate = new(value);
+    }
 
     public Button? tournamentButton { get; set; }
 
     public ManualTournamentJoinPopupView? joinPanelPrefab { get; set; }
+
+    /// <summary>Builds the main page's template when the page is first opened: the menu shows only the button.</summary>
+    public void BuildPanelTemplateOnFirstUse(Func<ManualTournamentPanelView> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        panelTemplate = new(build, LazyThreadSafetyMode.None);
+    }
 
     public Label? tournamentButtonTitle { get; set; }
 
