@@ -1,4 +1,4 @@
-using static Tokkado.Desktop.Tests.MenuShowcaseWindowTests;
+using StbImageSharp;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -26,16 +26,16 @@ public sealed class CoOpTutorialWindowTests
             if (page + 1 < Pages)
             {
                 probe.WaitUntilStill("tutorial.coop.next", showcase);
-                Shot(window, $"{language}-page-{page + 1}");
-                Press(window, probe.WaitForWidget("tutorial.coop.next", showcase));
+                var shown = Shot(window, $"{language}-page-{page + 1}");
+                // The next page is the outcome to wait for; the button's pressed tint may come and go between shots.
+                probe.ClickUntil(window, "tutorial.coop.next", shown, showcase, () => LargestDot(probe) == current + 1, $"page {page + 2}");
             }
         }
 
         probe.WaitUntilStill("tutorial.coop.letstry", showcase);
         Assert.Null(probe.Widget("tutorial.coop.next"));
-        Shot(window, $"{language}-page-{Pages}");
-        Press(window, probe.WaitForWidget("tutorial.coop.letstry", showcase));
-        probe.WaitForState("tutorial", "closed", showcase);
+        var last = Shot(window, $"{language}-page-{Pages}");
+        probe.ClickUntil(window, "tutorial.coop.letstry", last, showcase, () => probe.State("tutorial") == "closed", "the tutorial closed");
         probe.WaitForState("seen", "true", showcase);
         showcase.Stop();
         Assert.Contains("Tutorial Completed: IsClickedOnCoOp", showcase.Output, StringComparison.Ordinal);
@@ -50,5 +50,5 @@ public sealed class CoOpTutorialWindowTests
         return widths.Contains(-1) || widths.Count(w => w == widest) != 1 ? -1 : Array.IndexOf(widths, widest);
     }
 
-    private static void Shot(ulong window, string name) => Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("coop-tutorial-" + name + ".png"));
+    private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("coop-tutorial-" + name + ".png"));
 }

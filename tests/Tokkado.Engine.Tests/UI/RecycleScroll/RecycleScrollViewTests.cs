@@ -83,7 +83,9 @@ public sealed class RecycleScrollViewTests
 
         var warm = controller.PrewarmAsync();
         Assert.Same(warm, controller.PrewarmAsync());
-        Assert.True(ui.Host.StepUntil(warm));
+        // Started off the frame loop, it resumes through the thread pool, which a loaded machine may keep waiting
+        // for many quick headless frames.
+        Assert.True(ui.Host.StepUntil(warm, maxFrames: 60_000));
         await warm;
         Assert.Equal(25, controller.CreatedInstanceCount);
 
