@@ -89,6 +89,10 @@ public sealed class PremiumLeagueWindowTests : IAsyncLifetime
             probe.WaitForState("premium.page", "Groups 1", game);
             probe.WaitUntilStill("premium.tab.1", game);
             Shot(window, "3-page");
+            // The reward cards' pictures stand clear of their captions ("1,000", "Gold").
+            var picture = probe.WaitForWidget("premium.groups.item.picture", game);
+            var caption = probe.WaitForWidget("premium.groups.item.caption", game);
+            Assert.True(picture.Y + picture.H <= caption.Y, $"a reward's picture {picture} covers its caption {caption} (screenshot premium-3-page.png)");
             Assert.Equal(1, premium.JoinedGroup);
             Assert.Single(api.RequestsOf("PREMIUM_LEAGUE_JOIN"));
 

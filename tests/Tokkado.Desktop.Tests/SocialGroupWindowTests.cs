@@ -137,6 +137,69 @@ public sealed class SocialGroupWindowTests : IAsyncLifetime
         Assert.DoesNotContain("Social test entry", game.Output, StringComparison.Ordinal);
     }
 
+    /// <summary>With no social language packs served, the group screens show the game's own packs' texts: the
+    /// invitation's dialog, a refused name, the avatar picker's button on the current picture, the wait for a new
+    /// link once the last refresh is spent and, back out on the inbox, the member count of Larks.</summary>
+    [WindowTheory]
+    [InlineData(0, "The group invitation was sent", "This name is not allowed", "Selected", "New link in 02:", "Members: 2/")]
+    [InlineData(1, "دعوت گروه ارسال شد", "این نام مجاز نیست", "انتخاب شده", "لینک جدید تا 02:", "اعضا: 2/")]
+    public void The_group_screens_show_their_packs_texts(int language, string invited, string refused, string selected, string timer, string members)
+    {
+        social.Gateway.Groups.LimitRefreshes(owls, 1, DateTime.UtcNow.AddHours(3));
+        social.Gateway.Catalogues.SetBadWords(["rook"], []);
+        var shot = "texts-" + language.ToString(CultureInfo.InvariantCulture) + "-";
+        using var game = servers.Launch(probe, out var window, "{ \"Localize.language\": { \"i\": " + language.ToString(CultureInfo.InvariantCulture) + " } }");
+        probe.WaitForScene("newMenuScene", game, 90);
+        Assert.True(SpinWait.SpinUntil(() => social.Gateway.Requests.Any(r => r.Type == "GetGroupConfigRequest"), 60000), "the social layer did not start\n" + game.Output);
+        probe.WaitUntilStill("menu.chat", game);
+        probe.Click(window, "menu.chat", Shot(window, shot + "1-menu"), game);
+
+        probe.WaitForState("group", "idle Owls a1", game);
+        probe.WaitUntilStill("group.share", game);
+        probe.Click(window, "group.share", Shot(window, shot + "2-settings"), game);
+        probe.WaitForState("share", "u4", game);
+        probe.WaitUntilStill("share.send.u4", game);
+        probe.Click(window, "share.send.u4", Shot(window, shot + "3-share-panel"), game);
+        probe.WaitForState("group.dialog", invited, game);
+        probe.WaitUntilStill("group.dialog.ok", game);
+        probe.Click(window, "group.dialog.ok", Shot(window, shot + "4-invited"), game);
+        probe.WaitForState("group.dialog", string.IsNullOrEmpty, game);
+        BackKeyWindowTests.Escape(window);
+        probe.WaitForState("share", string.IsNullOrEmpty, game);
+
+        probe.WaitUntilStill("group.rename", game);
+        probe.Click(window, "group.rename", Shot(window, shot + "5-settings-again"), game);
+        probe.WaitUntilStill("rename.field", game);
+        probe.Click(window, "rename.field", Shot(window, shot + "6-rename"), game);
+        Keys(window, "type", "--delay", "150", " rook");
+        probe.WaitForState("rename.error", refused, game);
+        probe.Click(window, "rename.close", Shot(window, shot + "7-refused"), game);
+        probe.WaitForState("rename.error", string.IsNullOrEmpty, game);
+
+        probe.WaitUntilStill("group.avatar", game);
+        probe.Click(window, "group.avatar", Shot(window, shot + "8-settings-again"), game);
+        probe.WaitForState("avatar", "a1", game);
+        probe.WaitForState("avatar.confirm", selected, game);
+        probe.WaitUntilStill("avatar.confirm", game);
+        Shot(window, shot + "9-selected");
+        BackKeyWindowTests.Escape(window);
+        probe.WaitForState("avatar", string.IsNullOrEmpty, game);
+
+        // The last refresh spent, the link waits three hours.
+        probe.WaitUntilStill("group.refresh", game);
+        probe.Click(window, "group.refresh", Shot(window, shot + "10-settings-again"), game);
+        Assert.StartsWith(timer, probe.WaitForState("group.timer", v => v is { Length: > 0 }, game), StringComparison.Ordinal);
+        probe.WaitForState("group", "idle Owls a1", game);
+
+        // Back on the inbox, the entry opens the profile page of Larks.
+        probe.Click(window, "group.page.back", Shot(window, shot + "11-refreshed"), game);
+        Assert.StartsWith(members, probe.WaitForState("group.members", v => v is { Length: > 0 }, game), StringComparison.Ordinal);
+        probe.WaitUntilStill("group.leave", game);
+        Shot(window, shot + "12-larks-profile");
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
     private static string Picture(FakeImageServer images, string id, byte red)
     {
         var pixels = new byte[64 * 64 * 4];

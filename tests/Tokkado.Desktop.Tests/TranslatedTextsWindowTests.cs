@@ -6,7 +6,7 @@ namespace Tokkado.Desktop.Tests;
 
 /// <summary>A new player's texts in each bundled language, from a fresh game (which starts in Persian): the clan
 /// button's toast is translated, the language list's names keep clear of their rows' edge, and in Arabic the settings
-/// show the version translated and every caption whole; then English, with the clan toast again.</summary>
+/// show the version translated, every caption whole and the language's name once; then English, with the clan toast again.</summary>
 /// <remarks>The screenshots stay beside the tests ("texts-*.png").</remarks>
 public sealed class TranslatedTextsWindowTests : IDisposable
 {
@@ -30,6 +30,7 @@ public sealed class TranslatedTextsWindowTests : IDisposable
         OpenSettings(game, probe, window, menu, "Arabic");
         Assert.StartsWith("الإصدار ", probe.State("settings.version"), StringComparison.Ordinal);
         Assert.True(probe.State("settings.cut") is null, "cut captions: " + probe.State("settings.cut"));
+        Assert.Equal("العربية", probe.State("settings.language.shown"));
         menu = SwitchLanguage(game, probe, window, "Arabic", "english", left: true);
         probe.Click(window, "menu.clan", menu, game);
         probe.WaitForState("toast", "Clans are not available right now", game);

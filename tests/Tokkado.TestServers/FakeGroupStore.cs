@@ -54,6 +54,16 @@ public sealed class FakeGroupStore(FakeConversationStore conversations, Func<str
         }
     }
 
+    /// <summary>Leaves the group <paramref name="remaining"/> link refreshes; once they are spent, the next one is
+    /// allowed from <paramref name="availableAt"/>.</summary>
+    public void LimitRefreshes(Guid id, int remaining, DateTime availableAt)
+    {
+        lock (gate)
+        {
+            (groups[id].RefreshesRemaining, groups[id].RefreshAvailableAt) = (remaining, availableAt);
+        }
+    }
+
     /// <summary>The group's current invite link.</summary>
     public string Link(Guid id)
     {
@@ -147,7 +157,7 @@ public sealed class FakeGroupStore(FakeConversationStore conversations, Func<str
             {
                 ["ConversationId"] = group.Id.ToString("D"), ["GroupDisplayId"] = group.DisplayId, ["IsDisbandedBefore"] = group.Disbanded,
                 ["GroupAvatar"] = group.Avatar, ["GroupName"] = group.Name, ["Creator"] = group.Creator, ["InviteLink"] = group.Link,
-                ["Members"] = new JArray(group.Members), ["RefreshesRemaining"] = group.RefreshesRemaining, ["RefreshAvailableAtUtc"] = null,
+                ["Members"] = new JArray(group.Members), ["RefreshesRemaining"] = group.RefreshesRemaining, ["RefreshAvailableAtUtc"] = NextRefresh(group),
             });
         }
     }
@@ -233,7 +243,7 @@ public sealed class FakeGroupStore(FakeConversationStore conversations, Func<str
 
             group.RefreshesRemaining--;
             group.Link = "link-" + Guid.NewGuid().ToString("N");
-            return new JObject { ["Result"] = true, ["InviteLink"] = group.Link, ["RefreshesRemaining"] = group.RefreshesRemaining, ["RefreshAvailableAtUtc"] = null };
+            return new JObject { ["Result"] = true, ["InviteLink"] = group.Link, ["RefreshesRemaining"] = group.RefreshesRemaining, ["RefreshAvailableAtUtc"] = NextRefresh(group) };
         }
     }
 
@@ -277,8 +287,11 @@ public sealed class FakeGroupStore(FakeConversationStore conversations, Func<str
     {
         ["ConversationId"] = group.Id.ToString("D"), ["GroupDisplayId"] = group.DisplayId, ["Name"] = group.Name, ["Avatar"] = group.Avatar,
         ["CreatorId"] = group.Creator, ["Members"] = new JArray(group.Members), ["InviteLink"] = group.Link,
-        ["RefreshesRemaining"] = group.RefreshesRemaining, ["RefreshAvailableAtUtc"] = null,
+        ["RefreshesRemaining"] = group.RefreshesRemaining, ["RefreshAvailableAtUtc"] = NextRefresh(group),
     };
+
+    /// <summary>When the next refresh is allowed, once none is left.</summary>
+    private static DateTime? NextRefresh(Group group) => group.RefreshesRemaining == 0 ? group.RefreshAvailableAt : null;
 
     private sealed class Group(Guid id, int displayId, string creator, List<string> members)
     {
@@ -297,6 +310,8 @@ public sealed class FakeGroupStore(FakeConversationStore conversations, Func<str
         public string Link { get; set; } = string.Empty;
 
         public int RefreshesRemaining { get; set; } = 2;
+
+        public DateTime? RefreshAvailableAt { get; set; }
 
         public bool Disbanded { get; set; }
     }

@@ -170,15 +170,22 @@ public static class PremiumLeagueBuilder
     /// <paramref name="rigRow"/>, which no other package shown at the same time uses.</summary>
     public static PremiumLeaguePrizePackageView Package(RectTransform parent, EnmPrizeType type, bool compact, int rigRow)
     {
-        var height = compact ? 120f : 280f;
+        var height = compact ? 120f : 290f;
         var plate = UiKit.Picture(parent, type + " Package", ArtLibrary.Shared.Panel, Vector2.Zero, new Vector2(compact ? 700 : 900, height), Metal(type) with { A = 0.35f });
         plate.Type = ImageType.Sliced;
         plate.RaycastTarget = false;
         var view = plate.RectTransform.Add<PremiumLeaguePrizePackageView>();
         view.Type = type;
         var name = "Premium " + type + (compact ? " intro" : " page");
-        view.itemPrefab = RiggedItems(name, rigRow, compact ? 0.5f : 1f, compact ? "premium.intro.die." + ((int)type).ToString(CultureInfo.InvariantCulture) : null);
-        view._packageName = Plain(plate.RectTransform, "Name", new Vector2(compact ? -220 : 0, compact ? 0 : 110), new Vector2(compact ? 240 : 600, 50), SmallSize, Metal(type));
+        var rigged = RiggedItems(name, rigRow, compact ? 0.5f : 1f, compact ? "premium.intro.die." + ((int)type).ToString(CultureInfo.InvariantCulture) : null);
+        view.itemPrefab = compact ? rigged : parent =>
+        {
+            var item = rigged(parent);
+            item.itemImage!.Probed("premium.groups.item.picture");
+            item.bottomText!.Probed("premium.groups.item.caption");
+            return item;
+        };
+        view._packageName = Plain(plate.RectTransform, "Name", new Vector2(compact ? -220 : 0, compact ? 0 : 115), new Vector2(compact ? 240 : 600, compact ? 50 : 44), SmallSize, Metal(type));
         view._packageName.Bold = true;
         view._itemsParent = Row(plate.RectTransform, new Vector2(compact ? 130 : 0, compact ? 0 : -25), new Vector2(compact ? 420 : 860, compact ? 120 : 230));
         return view;
@@ -220,6 +227,9 @@ public static class PremiumLeagueBuilder
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
+
+        // The cards keep their own height: a row shorter than a card would squash the picture onto its caption.
+        layout.ChildControlHeight = false;
         return row;
     }
 

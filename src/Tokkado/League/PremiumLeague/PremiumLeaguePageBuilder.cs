@@ -83,7 +83,7 @@ public static class PremiumLeaguePageBuilder
             return name;
         })];
         view._specialRibbonText = ClanUi.Plain(header, "Ribbon", new Vector2(0, -65), new Vector2(700, 44), SmallSize, TextAnchor.MiddleCenter, Palette.Accent);
-        var packages = Ui.Object("Own Package", header, new Vector2(0, -230), new Vector2(900, 280));
+        var packages = Ui.Object("Own Package", header, new Vector2(0, -232), new Vector2(900, 290));
         foreach (var type in Enum.GetValues<EnmPrizeType>())
         {
             var package = PremiumLeagueBuilder.Package(packages, type, compact: false, rigRow: 3 + (int)type);

@@ -79,6 +79,10 @@ public static class SettingsPopupBuilder
         var dropdown = UiKit.Dropdown(holder, [], new Vector2(400, 100));
         dropdown.RectTransform.Stretch();
         dropdown.OnValueChanged.AddListener(view.SetNotParadiseLanguage);
+
+        // The face below shows the chosen language; the drop-down's own caption would show through it, doubled.
+        dropdown.CaptionText!.GameObject.SetActive(false);
+        dropdown.CaptionText = null;
         view._dropdown = dropdown;
 
         // The face covers the drop-down's own caption, so a press opens the list through the popup, which then

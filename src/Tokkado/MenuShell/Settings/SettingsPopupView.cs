@@ -184,6 +184,7 @@ public sealed partial class SettingsPopupView : PopupView
         {
             Host.Probe.SetState("settings.version", versionLabel?.Text ?? string.Empty);
             Host.Probe.SetState("settings.cut", string.Join('|', captions.Append(lowBatteryModeText).Where(c => c is { IsTruncated: true }).Select(c => c!.Text)));
+            Host.Probe.SetState("settings.language.shown", string.Join('|', ShownPickerTexts()));
         }
     }
 
@@ -250,6 +251,30 @@ public sealed partial class SettingsPopupView : PopupView
         {
             _dropdown.ClearOptions();
             _dropdown.AddOptions(_languageOptions.Select(o => new DropdownOption(o.Name ?? o.Language.ToString(), FlagOf(o))));
+        }
+    }
+
+    /// <summary>The texts the language picker shows. While the popup is being enabled its children do not count as
+    /// active in the hierarchy yet, so each label's own chain of objects up to the picker is read instead.</summary>
+    private IEnumerable<string> ShownPickerTexts()
+    {
+        if (_dropdown?.Transform.Parent is not { } holder)
+        {
+            yield break;
+        }
+
+        foreach (var label in holder.GameObject.GetComponentsInChildren<Label>(includeInactive: true))
+        {
+            var shown = label.Enabled && label.Text.Length > 0;
+            for (var t = label.Transform; shown && t != holder; t = t.Parent!)
+            {
+                shown = t.GameObject.ActiveSelf;
+            }
+
+            if (shown)
+            {
+                yield return label.Text;
+            }
         }
     }
 
