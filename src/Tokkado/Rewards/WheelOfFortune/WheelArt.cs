@@ -7,14 +7,14 @@ namespace Tokkado.Rewards.WheelOfFortune;
 
 /// <summary>The wheels' own art, painted once into a small atlas: the rim with its bulbs in two lighting states (the
 /// frame animation), the pointer, the menu shortcut's wheel and the video mark. White where an image tints it.</summary>
-/// <remarks>The legacy page's two large wheels have an atlas of their own, painted when that page first asks for
-/// them: the menu shows only the small pieces and must not wait for them.</remarks>
+/// <remarks>The legacy page's two large wheels have an atlas of their own: an atlas is painted when it is first
+/// drawn, and the menu, which shows only the small pieces, must not wait for the wheels.</remarks>
 public sealed class WheelArt
 {
     private const int Bulbs = 16;
     private static readonly Lazy<WheelArt> SharedArt = new(() => new WheelArt());
     private readonly SpriteAtlas atlas;
-    private readonly Lazy<SpriteAtlas> wheels = new(PaintWheels);
+    private readonly SpriteAtlas wheels = LayOutWheels();
 
     private WheelArt()
     {
@@ -57,11 +57,11 @@ public sealed class WheelArt
     public Sprite Video => atlas["video"];
 
     /// <summary>The legacy page's wheel: eight wedges, slot 0 at the top, the others clockwise.</summary>
-    public Sprite EightSlots => wheels.Value["wheel-8"];
+    public Sprite EightSlots => wheels["wheel-8"];
 
-    public Sprite EightSlotsPremium => wheels.Value["wheel-8-premium"];
+    public Sprite EightSlotsPremium => wheels["wheel-8-premium"];
 
-    private static SpriteAtlas PaintWheels()
+    private static SpriteAtlas LayOutWheels()
     {
         var b = new SpriteAtlasBuilder();
         b.Add("wheel-8", 512, 512, c => EightWedges(c, Color.FromBytes(255, 236, 190), Color.FromBytes(88, 40, 140)));
