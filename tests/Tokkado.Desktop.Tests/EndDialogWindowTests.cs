@@ -18,8 +18,13 @@ public sealed class EndDialogWindowTests
         using var program = ProgramProcess.StartShowcase(["--scene", "end-dialog", .. probe.Options]);
         var window = program.WaitForWindow("DIALOG OPEN", seconds: 90);
         var trophy = Inner(probe.WaitForWidget("dialog.intro.trophy", program), 0.5f);
-        var intro = Shot(window, "end-dialog-intro.png");
-        Assert.True(Screenshot.Count(intro, trophy, (r, g, b) => Screenshot.IsYellow(r, g, b)) > 0.1f * Area(trophy), "the intro shows no golden trophy");
+        // The probe may report the trophy a frame before the window shows it: look again while the intro lasts.
+        var golden = false;
+        SpinWait.SpinUntil(
+            () => (golden = Screenshot.Count(Shot(window, "end-dialog-intro.png"), trophy, (r, g, b) => Screenshot.IsYellow(r, g, b)) > 0.1f * Area(trophy))
+                || probe.Widget("dialog.intro.trophy") is null,
+            30000);
+        Assert.True(golden, "the intro shows no golden trophy");
         PlayThrough(program, probe, window, "end-dialog", won: true);
     }
 
