@@ -1,12 +1,13 @@
 using System.Globalization;
 using StbImageSharp;
+using Tokkado.Desktop.Tests.Support;
 
 namespace Tokkado.Desktop.Tests;
 
 /// <summary>The real game with a fresh data folder and no backend reachable: the start-up goes offline into the main
 /// menu, which opens on its offline-play panel; back from it, the menu shows its title, play buttons and top bar,
 /// mirrored in Persian; the burger opens its panel on the bar's side.</summary>
-/// <remarks>The screenshots stay in the test output folder ("main-menu-*.png").</remarks>
+/// <remarks>The screenshots stay beside the tests ("screenshots/main-menu-*.png").</remarks>
 public sealed class MainMenuWindowTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("tokkado-menu-").FullName;
@@ -19,38 +20,32 @@ public sealed class MainMenuWindowTests : IDisposable
         // A stored language choice, as the settings would leave it.
         Directory.CreateDirectory(Path.Combine(folder, "data"));
         File.WriteAllText(Path.Combine(folder, "data", "settings.json"), "{ \"Localize.language\": { \"i\": 0 } }");
-        using var probe = new ProbeReport();
-        using var game = StartProbed(folder, probe);
-        var window = game.WaitForWindow();
-        var image = WaitForMenu(game, probe, window, left: true, "english");
+        using var game = WindowDriver.Desktop("main-menu-english", folder);
+        var image = MenuSteps.WaitForMenu(game, left: true, "menu");
 
-        Assert.True(IsBurger(image, probe, left: true), Failure("no burger button on the left", "main-menu-english.png"));
-        Assert.False(IsBurger(image, probe, left: false), Failure("a burger button on the right", "main-menu-english.png"));
+        Assert.True(MenuSteps.IsBurger(image, game, left: true), game.Failure("no burger button on the left", "menu"));
+        Assert.False(MenuSteps.IsBurger(image, game, left: false), game.Failure("a burger button on the right", "menu"));
 
-        OpenBurger(game, probe, window, image, "main-menu-burger-english.png");
+        MenuSteps.OpenBurger(game, "burger");
         Assert.Contains("Menu start-up step: navigation", game.Output);
-
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        game.Close();
     }
 
     [WindowFact]
     public void In_Persian_the_fresh_game_shows_the_menu_and_its_burger_panel_mirrored()
     {
         // With no backend the region falls back to the home region, whose language is Persian.
-        using var probe = new ProbeReport();
-        using var game = StartProbed(folder, probe);
-        var window = game.WaitForWindow();
-        var image = WaitForMenu(game, probe, window, left: false, "persian");
+        using var game = WindowDriver.Desktop("main-menu-persian", folder);
+        var image = MenuSteps.WaitForMenu(game, left: false, "menu");
 
-        Assert.True(IsBurger(image, probe, left: false), Failure("no burger button on the right", "main-menu-persian.png"));
-        Assert.False(IsBurger(image, probe, left: true), Failure("a burger button on the left", "main-menu-persian.png"));
+        Assert.True(MenuSteps.IsBurger(image, game, left: false), game.Failure("no burger button on the right", "menu"));
+        Assert.False(MenuSteps.IsBurger(image, game, left: true), game.Failure("a burger button on the left", "menu"));
         Assert.Contains("\"Localize.language\": {\n    \"i\": 1", File.ReadAllText(Path.Combine(folder, "data", "settings.json")).ReplaceLineEndings("\n"));
-        OpenBurger(game, probe, window, image, "main-menu-burger-persian.png");
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        MenuSteps.OpenBurger(game, "burger");
+        game.Close();
     }
 
+    // Kept for the window tests not yet on the driver.
     /// <summary>Starts the desktop program on the folder as a development run reporting to the probe.</summary>
     internal static ProgramProcess StartProbed(string folder, ProbeReport probe, IReadOnlyDictionary<string, string>? environment = null, params string[] options) =>
         ProgramProcess.StartDesktop(folder, environment: environment, options: ["--development", .. probe.Options, .. options]);

@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using StbImageSharp;
+using Tokkado.Desktop.Tests.Support;
 using Tokkado.TestServers;
 using static Tokkado.Desktop.Tests.MainMenuWindowTests;
 
@@ -53,9 +54,49 @@ internal sealed class OnlineWindowServers : IAsyncDisposable
         return servers;
     }
 
+    /// <summary>Starts the probed program on the folder against the servers and waits for its window.</summary>
+    /// <param name="name">The start of the test's screenshot names.</param>
+    /// <param name="settings">The data folder's settings file, when the test sets one.</param>
+    public WindowDriver Drive(string name, string? settings = null, params string[] options) =>
+        WindowDriver.Desktop(name, Folder, Configure(settings), options);
+
     /// <summary>Starts the program on the folder against the servers, reporting to the probe, and waits for its window.</summary>
     /// <param name="settings">The data folder's settings file, when the test sets one.</param>
     public ProgramProcess Launch(ProbeReport report, out ulong window, string? settings = null, params string[] options)
+    {
+        var game = StartProbed(Folder, report, Configure(settings), options);
+        window = game.WaitForWindow(seconds: 60);
+        return game;
+    }
+
+    /// <summary>Waits for the online menu's gold title, opens its online page (and slides it to its event tables
+    /// when told) and clicks the table once the page has come to rest; the shots are the step's.</summary>
+    public static void OpenTable(WindowDriver game, int table, string step, bool eventTable = false)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        game.WaitForScene("newMenuScene", 90);
+        game.WaitForShot(step + "-menu", s => game.Find("menu.title") is { } title && Shots.Count(s, title, Shots.IsYellow) > 300, "the online menu");
+        var name = "table." + table.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        game.ClickUntil("menu.online", () => game.Find(eventTable ? "matchmaking.slider" : name) is not null, "the online page");
+        // The event tables lie right of the main ones until the slide: wait until the table is wholly in the window.
+        var width = int.MaxValue;
+        if (eventTable)
+        {
+            game.WaitUntilStill("matchmaking.slider");
+            width = game.Shot(step + "-main-tables").Width;
+            game.Click("matchmaking.slider");
+        }
+
+        game.WaitUntil(() => game.Find(name) is { Y: >= 0, X: >= 0 } t && t.X + t.W <= width, "the online page's table", 40);
+        // A click read from a table still sliding in lands beside it.
+        game.WaitUntilStill(name);
+        game.Shot(step + "-tables");
+        game.Click(name);
+    }
+
+    /// <summary>Writes the program's configuration for the servers (and the settings file, when given) and gives the
+    /// environment that points the program at it.</summary>
+    private Dictionary<string, string> Configure(string? settings)
     {
         var config = Path.Combine(Folder, "nuvaro.json");
         File.WriteAllText(config, JsonConvert.SerializeObject(new
@@ -76,9 +117,7 @@ internal sealed class OnlineWindowServers : IAsyncDisposable
             File.WriteAllText(Path.Combine(Folder, "data", "settings.json"), settings);
         }
 
-        var game = StartProbed(Folder, report, new Dictionary<string, string>(Environment) { ["TOKKADO_NUVARO_CONFIG"] = config }, options);
-        window = game.WaitForWindow(seconds: 60);
-        return game;
+        return new Dictionary<string, string>(Environment) { ["TOKKADO_NUVARO_CONFIG"] = config };
     }
 
     /// <summary>Waits for the online menu's gold title, opens its online page (and slides it to its event tables
