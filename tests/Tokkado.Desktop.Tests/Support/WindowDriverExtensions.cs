@@ -1,0 +1,45 @@
+using System.Globalization;
+
+namespace Tokkado.Desktop.Tests.Support;
+
+/// <summary>Steps some window tests share on top of the driver: board places the probe reports as states, presses a
+/// busy board may refuse, and the window losing its pixels.</summary>
+internal static class WindowDriverExtensions
+{
+    /// <summary>The showcase's line once its first frames are laid out (its canvases fitted to the window).</summary>
+    public const string LaidOut = "FRAMES ";
+
+    /// <summary>A window point the probe reports as a state ("X Y"), once it is reported.</summary>
+    public static (int X, int Y) Place(this WindowDriver driver, string key)
+    {
+        var parts = driver.WaitForState(key, v => v is not null)!.Split(' ');
+        return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Presses at a point and lets go once <paramref name="done"/> holds.</summary>
+    /// <remarks>A press held down while the board still refused touches is never seen again, so one that did nothing
+    /// for a long while is let go and made once more; the long wait keeps a slow first press from being undone.</remarks>
+    public static void PressUntil(this WindowDriver driver, (int X, int Y) at, Func<bool> done, string what)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        var happened = false;
+        while (!happened && DateTime.UtcNow < deadline)
+        {
+            driver.Move(at);
+            driver.Down();
+            happened = Poll.Until(done, 15);
+            driver.Up();
+        }
+
+        Assert.True(happened, $"{what}\nThe probe:\n{driver.Probe.Text}\nThe program's output:\n{driver.Output}");
+    }
+
+    /// <summary>Unmaps the window and maps it again, as a window that was covered is uncovered: the display server
+    /// has lost its pixels.</summary>
+    public static void Expose(this WindowDriver driver)
+    {
+        var id = driver.Window.ToString(CultureInfo.InvariantCulture);
+        Assert.Equal(0, Tool.Run("xdotool", "windowunmap", "--sync", id).ExitCode);
+        Assert.Equal(0, Tool.Run("xdotool", "windowmap", "--sync", id).ExitCode);
+    }
+}
