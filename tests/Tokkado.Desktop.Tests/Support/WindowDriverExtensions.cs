@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tokkado.TestServers;
 
 namespace Tokkado.Desktop.Tests.Support;
 
@@ -41,5 +42,30 @@ internal static class WindowDriverExtensions
         var id = driver.Window.ToString(CultureInfo.InvariantCulture);
         Assert.Equal(0, Tool.Run("xdotool", "windowunmap", "--sync", id).ExitCode);
         Assert.Equal(0, Tool.Run("xdotool", "windowmap", "--sync", id).ExitCode);
+    }
+
+    /// <summary>Types the text a character at a time, each taken by the program before the next is sent: a text
+    /// field takes one key a frame, and a slow frame would otherwise see several.</summary>
+    public static void TypeSlowly(this WindowDriver driver, string text)
+    {
+        foreach (var c in text)
+        {
+            driver.Type(c.ToString());
+        }
+    }
+
+    /// <summary>Starts the showcase on the page against the fake backend and waits for its window and ready line.</summary>
+    public static WindowDriver Page(this ShowcaseBackend servers, string name, string scene, string language, string? ready, params string[] options)
+    {
+        var probe = new ProbeReport();
+        return WindowDriver.Attach(name, servers.StartPage(scene, language, probe, options), probe, ready);
+    }
+
+    /// <summary>Waits for the main menu with the social layer started.</summary>
+    public static void WaitForSocialMenu(this WindowDriver game, FakeSocialService social)
+    {
+        game.WaitForScene("newMenuScene", 90);
+        game.WaitUntil(() => social.Gateway.Requests.Any(r => r.Type == "GetGroupConfigRequest"), "the social layer to start");
+        game.WaitUntilStill("menu.title");
     }
 }
