@@ -1,4 +1,5 @@
 using StbImageSharp;
+using Tokkado.Desktop.Tests.Support;
 using static Tokkado.Desktop.Tests.MainMenuWindowTests;
 
 namespace Tokkado.Desktop.Tests;
@@ -9,7 +10,7 @@ namespace Tokkado.Desktop.Tests;
 /// dialog's menu button returns to the menu, and the panel's ration line shows one offline game fewer.</summary>
 /// <remarks>The English road plays its match from the start; the Persian one starts it a few moves from its end
 /// ("--offline-near-end"), as the road up to the match and back is what it adds. The screenshots stay beside the
-/// tests ("main-road-*.png", "main-menu-*road*.png").</remarks>
+/// tests ("screenshots/main-road-*.png").</remarks>
 public sealed class MainRoadWindowTests : IDisposable
 {
     private const string Speed = "8";
@@ -41,37 +42,34 @@ public sealed class MainRoadWindowTests : IDisposable
     /// <summary>The whole road; returns the panel's ration state before and after the match.</summary>
     private (string? Before, string? After) Drive(bool left, string language, params string[] options)
     {
-        using var probe = new ProbeReport();
-        using var game = StartProbed(folder, probe, options: ["--time-scale", Speed, .. options]);
-        var window = game.WaitForWindow(seconds: 60);
-        var menu = WaitForMenu(game, probe, window, left, "road-" + language);
+        using var game = WindowDriver.Desktop("main-road-" + language, folder, options: ["--time-scale", Speed, .. options]);
+        MenuSteps.WaitForMenu(game, left, "menu");
 
-        probe.Click(window, "menu.offline", menu, game);
-        var panel = WaitForPanel(game, probe, window, Path.Combine(AppContext.BaseDirectory, $"main-road-panel-{language}.png"));
-        var before = probe.State("offline.left");
-        probe.Click(window, "offline.players.4", panel, game);
+        game.Click("menu.offline");
+        MenuSteps.WaitForPanel(game, "panel");
+        var before = game.State("offline.left");
+        game.Click("offline.players.4");
         // The frame of the chosen count moves to "4" once the press is let go.
-        var choice = Inner(probe.Widget("offline.players.4")!.Value, 1.15f);
-        ImageResult four = null!;
-        var marked = SpinWait.SpinUntil(() => Screenshot.Count(four = Shot(window, $"main-road-four-players-{language}.png"), choice, Screenshot.IsYellow) > 300, 20000);
-        Assert.True(marked, Failure("the four-player choice is not marked", $"main-road-four-players-{language}.png"));
-        probe.Click(window, "offline.bots", four, game);
-        probe.Click(window, "offline.start", Shot(window, $"main-road-bots-{language}.png"), game);
+        var choice = Areas.Inner(game.Widget("offline.players.4"), 1.15f);
+        game.WaitForShot("four-players", s => Shots.Count(s, choice, Shots.IsYellow) > 300, "the four-player choice's mark");
+        game.Click("offline.bots");
+        game.Shot("bots");
+        game.Click("offline.start");
 
-        PlaySeatZero(game, probe, window, language);
+        MatchSteps.PlaySeatZero(game, "match");
 
-        var dialog = WaitForDialog(game, probe, window, language);
-        CheckOutcome(game, probe, window, language);
-        Press(game, probe, window, dialog);
+        MatchSteps.WaitForDialog(game, "end-dialog");
+        MatchSteps.CheckOutcome(game, "end-dialog");
+        MatchSteps.BackToMenu(game);
         // Back in the offline-only menu, which opens on its panel again; its back button still answers.
-        WaitForMenu(game, probe, window, left, "road-after-match-" + language);
-        var after = probe.WaitForState("offline.left", v => v?.StartsWith("2 ", StringComparison.Ordinal) == true, game);
+        MenuSteps.WaitForMenu(game, left, "after-match");
+        var after = game.WaitForState("offline.left", v => v?.StartsWith("2 ", StringComparison.Ordinal) == true);
 
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        game.Close();
         return (before, after);
     }
 
+    // Kept for the window tests not yet on the driver.
     /// <summary>Plays the player's seat until the match ends (see <see cref="SeatPlayer"/>).</summary>
     /// <param name="eachPass">Runs on every pass of the watch loop (an online test breaks the connection there).</param>
     internal static void PlaySeatZero(ProgramProcess game, ProbeReport probe, ulong window, string language, Action? eachPass = null)

@@ -14,6 +14,9 @@ namespace Tokkado.Desktop.Tests.Support;
 /// </remarks>
 internal sealed class WindowDriver : IDisposable
 {
+    /// <summary>The UI showcase's line once it has drawn thirty frames, by when its layout has settled.</summary>
+    public const string LaidOut = "FRAMES ";
+
     private const int Seconds = 60;
 
     private WindowDriver(ProgramProcess program, ProbeReport probe, ulong window, string name)
@@ -193,6 +196,16 @@ internal sealed class WindowDriver : IDisposable
         Move(at);
         Down(button);
         Up(button);
+    }
+
+    /// <summary>A click whose press and release reach the window together, between two of its frames, as a quick
+    /// player's click often does; waits until the program has taken both.</summary>
+    public void QuickClick((int X, int Y) at)
+    {
+        Move(at);
+        var (presses, releases) = (Counted("input.presses"), Counted("input.releases"));
+        Xdotool("click", "1");
+        WaitUntil(() => Counted("input.presses") > presses && Counted("input.releases") > releases, "the program to take the quick click");
     }
 
     /// <summary>Moves the pointer to a point of the window and waits until the program has it there.</summary>
