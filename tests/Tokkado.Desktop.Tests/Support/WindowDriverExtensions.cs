@@ -4,7 +4,8 @@ using Tokkado.TestServers;
 namespace Tokkado.Desktop.Tests.Support;
 
 /// <summary>Steps some window tests share on top of the driver: board places the probe reports as states, presses a
-/// busy board may refuse, and the window losing its pixels.</summary>
+/// busy board may refuse, typing a key a frame, showcase pages against the fake backend, and the display's windows
+/// (losing their pixels, taking the keyboard).</summary>
 internal static class WindowDriverExtensions
 {
     /// <summary>The showcase's line once its first frames are laid out (its canvases fitted to the window).</summary>
@@ -68,4 +69,16 @@ internal static class WindowDriverExtensions
         game.WaitUntil(() => social.Gateway.Requests.Any(r => r.Type == "GetGroupConfigRequest"), "the social layer to start");
         game.WaitUntilStill("menu.title");
     }
+
+    /// <summary>Gives the window the keyboard, as a player clicking into it would.</summary>
+    public static void Focus(this WindowDriver driver) =>
+        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", driver.Window.ToString(CultureInfo.InvariantCulture)).ExitCode);
+
+    /// <summary>The window that has the keyboard, or 0.</summary>
+    public static ulong FocusedWindow() =>
+        ulong.TryParse(Tool.Run("xdotool", "getwindowfocus").Output.Trim(), out var id) ? id : 0;
+
+    /// <summary>Whether the program has a window on the display.</summary>
+    public static bool HasWindow(ProgramProcess program) =>
+        Tool.Run("xdotool", "search", "--onlyvisible", "--pid", program.Id.ToString(CultureInfo.InvariantCulture)).ExitCode == 0;
 }
