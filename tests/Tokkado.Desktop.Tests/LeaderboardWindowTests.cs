@@ -60,16 +60,14 @@ public sealed class LeaderboardWindowTests : IAsyncLifetime
     {
         using var game = MenuSteps.Online("leaderboard", folder, backend.Url, english: true);
         game.WaitForScene("newMenuScene", 90);
-        Drawn(game, "the menu", "menu",
-            shot => game.Find("menu.title") is { } title && Shots.Count(shot, title, Shots.IsYellow) > 300 && game.Find("menu.leaderboard") is not null);
+        game.WaitForShotTwice("menu", shot => game.Find("menu.title") is { } title && Shots.Count(shot, title, Shots.IsYellow) > 300 && game.Find("menu.leaderboard") is not null, "the menu");
 
         game.Click("menu.leaderboard");
         game.WaitForState("leaderboard.rows", "7 Top");
         Assert.Equal("1", game.State("leaderboard.tab"));
-        var weekly = Drawn(game, "the weekly rows, medals and countdown", "weekly",
-            shot => game.Find("leaderboard.row.0") is { } row && game.Find("leaderboard.timer") is { } timer
+        var weekly = game.WaitForShotTwice("weekly", shot => game.Find("leaderboard.row.0") is { } row && game.Find("leaderboard.timer") is { } timer
                 && Shots.Count(shot, LeftOf(row), Shots.IsYellow) > 100 && Shots.Count(shot, timer, IsLight) > 15
-                && game.Find("leaderboard.prize.1") is { } prize && Shots.Count(shot, prize, Shots.IsYellow) > 10);
+                && game.Find("leaderboard.prize.1") is { } prize && Shots.Count(shot, prize, Shots.IsYellow) > 10, "the weekly rows, medals and countdown");
 
         var tabs = new[] { ("0", "50 Top", "global"), ("2", "3 Top", "friends") };
         var shot = weekly;
@@ -78,7 +76,7 @@ public sealed class LeaderboardWindowTests : IAsyncLifetime
             game.Click("leaderboard.tab." + tab);
             game.WaitForState("leaderboard.tab", tab);
             game.WaitForState("leaderboard.rows", rows);
-            shot = Drawn(game, $"the {name} rows", name, s => game.Find("leaderboard.list.players") is { } list && Shots.Count(s, Areas.Inner(list, 0.9f), IsLight) > 300);
+            shot = game.WaitForShotTwice(name, s => game.Find("leaderboard.list.players") is { } list && Shots.Count(s, Areas.Inner(list, 0.9f), IsLight) > 300, $"the {name} rows");
             if (name == "global")
             {
                 shot = ScrollGlobal(game, shot);
@@ -87,22 +85,21 @@ public sealed class LeaderboardWindowTests : IAsyncLifetime
 
         game.Click("leaderboard.tab.3");
         game.WaitForState("leaderboard.clanrows", "1 Error");
-        shot = Drawn(game, "the clan tab's chests and error row", "clan",
-            s => game.Find("leaderboard.chest.1") is { } chest && Shots.Count(s, Areas.Inner(chest, 0.6f), IsBrownOrGold) > 200);
+        shot = game.WaitForShotTwice("clan", s => game.Find("leaderboard.chest.1") is { } chest && Shots.Count(s, Areas.Inner(chest, 0.6f), IsBrownOrGold) > 200, "the clan tab's chests and error row");
 
         game.Click("leaderboard.close");
         game.WaitUntil(() => game.Find("leaderboard.close") is null, "the panel to close");
-        Drawn(game, "the menu again", "menu-again", s => game.Find("menu.online") is { } b && Shots.Count(s, Areas.Inner(b, 0.5f), IsBlue) > 100);
+        game.WaitForShotTwice("menu-again", s => game.Find("menu.online") is { } b && Shots.Count(s, Areas.Inner(b, 0.5f), IsBlue) > 100, "the menu again");
         game.Click("menu.online");
         game.WaitUntilStill("table.1");
-        Drawn(game, "the online page", "online", _ => game.Find("matchmaking.slider") is not null);
+        game.WaitForShotTwice("online", _ => game.Find("matchmaking.slider") is not null, "the online page");
         game.Click("matchmaking.slider");
         game.WaitUntilStill("matchmaking.leaderboard");
-        Drawn(game, "the event leaderboard button risen", "events", s => game.Find("matchmaking.leaderboard") is { } b && b.Y + b.H <= s.Height);
+        game.WaitForShotTwice("events", s => game.Find("matchmaking.leaderboard") is { } b && b.Y + b.H <= s.Height, "the event leaderboard button risen");
         game.Click("matchmaking.leaderboard");
         game.WaitForState("leaderboard.mode", "popup");
         game.WaitForState("leaderboard.rows", "6 Top");
-        Drawn(game, "the event popup's rows", "event-popup", s => game.Find("leaderboard.row.0") is { } row && Shots.Count(s, LeftOf(row), Shots.IsYellow) > 100);
+        game.WaitForShotTwice("event-popup", s => game.Find("leaderboard.row.0") is { } row && Shots.Count(s, LeftOf(row), Shots.IsYellow) > 100, "the event popup's rows");
         Assert.Equal("0", game.State("leaderboard.tab"));
         Assert.DoesNotContain("[Error]", game.Output.Replace("[Error] [loc]", string.Empty, StringComparison.Ordinal), StringComparison.Ordinal);
         game.Close();
@@ -115,7 +112,7 @@ public sealed class LeaderboardWindowTests : IAsyncLifetime
         var before = RowTops(game);
         game.Wheel("leaderboard.list.players", 3);
         game.WaitUntil(() => RowTops(game) is var now && now.Count > 0 && !now.SequenceEqual(before), "the wheel to scroll the list");
-        return Drawn(game, "the scrolled rows", "global-scrolled", s => Shots.Changed(shot, s, Areas.Inner(list, 0.8f)) > 200);
+        return game.WaitForShotTwice("global-scrolled", s => Shots.Changed(shot, s, Areas.Inner(list, 0.8f)) > 200, "the scrolled rows");
     }
 
     private static List<int> RowTops(WindowDriver game) => [.. Enumerable.Range(0, 24).Select(i => game.Find("leaderboard.row." + i.ToString(CultureInfo.InvariantCulture))).OfType<(int X, int Y, int W, int H)>().Select(r => r.Y).Order()];
@@ -128,20 +125,4 @@ public sealed class LeaderboardWindowTests : IAsyncLifetime
     private static bool IsBlue(byte r, byte g, byte b) => b > 150 && b > r + 60;
 
     private static bool IsBrownOrGold(byte r, byte g, byte b) => r > 120 && r > b + 50;
-
-    /// <summary>Takes shots until the condition holds on two shots in a row; the last one.</summary>
-    private static ImageResult Drawn(WindowDriver game, string what, string step, Func<ImageResult, bool> done)
-    {
-        var held = false;
-        return game.WaitForShot(
-            step,
-            s =>
-            {
-                var now = done(s);
-                var twice = held && now;
-                held = now;
-                return twice;
-            },
-            what);
-    }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using StbImageSharp;
 using Tokkado.TestServers;
 
 namespace Tokkado.Desktop.Tests.Support;
@@ -81,4 +82,22 @@ internal static class WindowDriverExtensions
     /// <summary>Whether the program has a window on the display.</summary>
     public static bool HasWindow(ProgramProcess program) =>
         Tool.Run("xdotool", "search", "--onlyvisible", "--pid", program.Id.ToString(CultureInfo.InvariantCulture)).ExitCode == 0;
+
+    /// <summary>Takes screenshots of the step until two in a row pass the test, and gives the second.</summary>
+    /// <remarks>The probe's report can lag the drawn frame: the second shot is taken once the report already holds,
+    /// so it shows the settled screen, not one caught in the middle of a slide.</remarks>
+    public static ImageResult WaitForShotTwice(this WindowDriver driver, string step, Func<ImageResult, bool> drawn, string what)
+    {
+        var held = false;
+        return driver.WaitForShot(
+            step,
+            s =>
+            {
+                var now = drawn(s);
+                var twice = held && now;
+                held = now;
+                return twice;
+            },
+            what);
+    }
 }
