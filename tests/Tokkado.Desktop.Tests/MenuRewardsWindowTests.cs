@@ -87,9 +87,7 @@ public sealed class MenuRewardsWindowTests : IAsyncLifetime
         game.Click("freecoin.giftcode");
         Rest(game, "freecoin.giftcode.field", "11-gift-code-form");
         game.Click("freecoin.giftcode.field");
-        game.TypeSlowly("GIFT");
-        // A character off the keyboard's map is typed through a key xdotool remaps, which a lone character loses.
-        game.Type("۴۲");
+        game.TypeRemapped("GIFT۴۲");
         game.ClickUntil("freecoin.giftcode.redeem", () => api.RequestsOf("REDEEM_CODE").Count > 0, "the code's redeem request");
         Assert.Equal("GIFT42", (string?)api.RequestsOf("REDEEM_CODE")[0]["data"]);
         Rest(game, "dialog.button.1", "12-redeemed");

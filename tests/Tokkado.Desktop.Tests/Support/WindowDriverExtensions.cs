@@ -100,4 +100,18 @@ internal static class WindowDriverExtensions
             },
             what);
     }
+
+    /// <summary>Types a text with characters off the keyboard's map (Persian digits) in one run, then waits until the
+    /// program has taken every character.</summary>
+    /// <remarks>xdotool types such a character through a key it maps for it on the spot; a character typed alone,
+    /// or too soon after the one before, reaches the window before the new map does and is lost.</remarks>
+    public static void TypeRemapped(this WindowDriver driver, string text)
+    {
+        driver.Focus();
+        var seen = Typed(driver);
+        Assert.Equal(0, Tool.Run("xdotool", "type", "--delay", "250", text).ExitCode);
+        driver.WaitUntil(() => Typed(driver) >= seen + text.Length, $"the program to take the typed \"{text}\" (took {Typed(driver) - seen})");
+    }
+
+    private static int Typed(WindowDriver driver) => driver.State("input.typed") is { } n ? int.Parse(n, CultureInfo.InvariantCulture) : 0;
 }
