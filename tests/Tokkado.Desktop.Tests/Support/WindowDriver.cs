@@ -94,7 +94,7 @@ internal sealed class WindowDriver : IDisposable
     /// outside) and gives its rectangle.</summary>
     public (int X, int Y, int W, int H) Inside(string name, int seconds = Seconds)
     {
-        var (width, height) = Size();
+        var (_, _, width, height) = Geometry();
         (int X, int Y, int W, int H)? rect = null;
         WaitUntil(
             () => Find(name) is { } r && Areas.Centre(r) is var (x, y) && x >= 0 && y >= 0 && x < width && y < height && (rect = r) is not null,
@@ -392,8 +392,6 @@ internal sealed class WindowDriver : IDisposable
     private string Id => Window.ToString(CultureInfo.InvariantCulture);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    private (int W, int H) Size() => Geometry() is var g ? (g.W, g.H) : default;
 
     private int Counted(string key) => State(key) is { } value ? int.Parse(value, CultureInfo.InvariantCulture) : 0;
 
