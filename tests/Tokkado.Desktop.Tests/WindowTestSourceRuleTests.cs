@@ -40,7 +40,6 @@ public sealed partial class WindowTestSourceRuleTests
         ["OfflineMatchWindowTests.cs"] = "not yet on the driver",
         ["OnlineMatchWindowTests.Chat.cs"] = "not yet on the driver",
         ["PlayWithFriendsWindowTests.cs"] = "not yet on the driver",
-        ["ProbeReport.cs"] = "keeps the old helpers for the tests not yet on the driver",
         ["ProgramProcess.cs"] = "keeps the old helpers for the tests not yet on the driver",
         ["ProvinceSelectorWindowTests.cs"] = "not yet on the driver",
         ["ResizedWindowTests.cs"] = "not yet on the driver",

@@ -19,12 +19,15 @@ internal sealed class WindowDriver : IDisposable
 
     private const int Seconds = 60;
 
-    private WindowDriver(ProgramProcess program, ProbeReport probe, ulong window, string name)
+    private readonly bool owned;
+
+    private WindowDriver(ProgramProcess program, ProbeReport probe, ulong window, string name, bool owned = true)
     {
         Program = program;
         Probe = probe;
         Window = window;
         Name = name;
+        this.owned = owned;
     }
 
     public ProgramProcess Program { get; }
@@ -75,6 +78,10 @@ internal sealed class WindowDriver : IDisposable
             throw;
         }
     }
+
+    /// <summary>Drives a program and window the caller goes on owning (disposing the driver leaves them be), for the
+    /// helpers of tests not yet on the driver.</summary>
+    public static WindowDriver Over(ProgramProcess program, ProbeReport probe, ulong window, string name) => new(program, probe, window, name, owned: false);
 
     /// <summary>The widget's rectangle in window pixels while it is shown, else none.</summary>
     public (int X, int Y, int W, int H)? Find(string widget) => Probe.Widget(widget);
@@ -385,8 +392,11 @@ internal sealed class WindowDriver : IDisposable
 
     public void Dispose()
     {
-        Program.Dispose();
-        Probe.Dispose();
+        if (owned)
+        {
+            Program.Dispose();
+            Probe.Dispose();
+        }
     }
 
     private string Id => Window.ToString(CultureInfo.InvariantCulture);
@@ -405,22 +415,12 @@ internal sealed class WindowDriver : IDisposable
 
     private T Steady<T>(Func<T> read, string what)
     {
-        var last = read();
-        var since = DateTime.UtcNow;
-        WaitUntil(
-            () =>
-            {
-                var now = read();
-                if (!EqualityComparer<T>.Default.Equals(now, last))
-                {
-                    (last, since) = (now, DateTime.UtcNow);
-                }
+        if (!Poll.Steady(read, out var value))
+        {
+            throw Failed($"Waited 20 s for {what} (last {value})", "failed");
+        }
 
-                return DateTime.UtcNow - since >= TimeSpan.FromMilliseconds(250);
-            },
-            what,
-            20);
-        return last;
+        return value;
     }
 
     private Xunit.Sdk.XunitException Failed(string what, string step)
