@@ -119,7 +119,7 @@ public sealed class LocalServersWindowTests : IDisposable
             game.WaitForState("room", "connected 1", 60);
         }
 
-        var seats = new[] { new Support.SeatPlayer(owner, "match"), new Support.SeatPlayer(guest, "match") };
+        var seats = new[] { new SeatPlayer(owner, "match"), new SeatPlayer(guest, "match") };
         owner.WaitUntil(
             () =>
             {

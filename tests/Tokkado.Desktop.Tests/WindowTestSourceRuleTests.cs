@@ -30,7 +30,6 @@ public sealed partial class WindowTestSourceRuleTests
         ["LinkAccountWindowTests.cs"] = "keeps the old helpers for the tests not yet on the driver",
         ["LinkHandoffTests.cs"] = "not yet on the driver",
         ["MainMenuWindowTests.cs"] = "keeps the old helpers for the tests not yet on the driver",
-        ["MainRoadWindowTests.cs"] = "keeps the old helpers for the tests not yet on the driver",
         ["ManualTournamentWindowTests.cs"] = "not yet on the driver",
         ["MatchmakingWindowTests.cs"] = "not yet on the driver",
         ["MenuRewardsWindowTests.cs"] = "not yet on the driver",
