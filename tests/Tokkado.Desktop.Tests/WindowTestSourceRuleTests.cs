@@ -39,7 +39,6 @@ public sealed partial class WindowTestSourceRuleTests
         ["OfflineMatchWindowTests.cs"] = "not yet on the driver",
         ["OnlineMatchWindowTests.Chat.cs"] = "not yet on the driver",
         ["PlayWithFriendsWindowTests.cs"] = "not yet on the driver",
-        ["ProgramProcess.cs"] = "keeps the old helpers for the tests not yet on the driver",
         ["ProvinceSelectorWindowTests.cs"] = "not yet on the driver",
         ["ResizedWindowTests.cs"] = "not yet on the driver",
         ["ShopDiceWindowTests.cs"] = "not yet on the driver",
