@@ -69,70 +69,21 @@ public sealed class MainRoadWindowTests : IDisposable
         return (before, after);
     }
 
-    // Kept for the window tests not yet on the driver.
-    /// <summary>Plays the player's seat until the match ends (see <see cref="SeatPlayer"/>).</summary>
-    /// <param name="eachPass">Runs on every pass of the watch loop (an online test breaks the connection there).</param>
-    internal static void PlaySeatZero(ProgramProcess game, ProbeReport probe, ulong window, string language, Action? eachPass = null)
-    {
-        var deadline = DateTime.UtcNow.AddMinutes(20);
-        var seat = new SeatPlayer(probe, window, game, $"main-road-match-{language}.png");
-        while (!seat.Ended)
-        {
-            Assert.True(DateTime.UtcNow < deadline, "the match did not end within 20 minutes\n" + game.Output);
-            eachPass?.Invoke();
-            seat.Step();
-            Thread.Sleep(50);
-        }
+    // Kept for the window tests not yet on the driver: each steps as the driver's shared steps do.
 
-        Assert.Matches(@"^seat [0-3] won$", probe.State("match"));
-    }
+    /// <summary>Plays the player's seat until the match ends (see <see cref="MatchSteps.PlaySeatZero"/>).</summary>
+    internal static void PlaySeatZero(ProgramProcess game, ProbeReport probe, ulong window, string language, Action? eachPass = null) =>
+        MatchSteps.PlaySeatZero(WindowDriver.Over(game, probe, window, "main-road-" + language), "match", eachPass);
 
-    /// <summary>Waits until the end dialog's menu button is drawn (blue, under the winner).</summary>
-    internal static ImageResult WaitForDialog(ProgramProcess game, ProbeReport probe, ulong window, string language)
-    {
-        var name = $"main-road-end-dialog-{language}.png";
-        ImageResult image = null!;
-        var shown = SpinWait.SpinUntil(() => probe.Widget("dialog.menu") is { } menu && Screenshot.Count(image = Shot(window, name), ButtonSide(menu), (r, g, b) => b > 200 && b > r + 100) > 0.8f * Area(ButtonSide(menu)), 120000);
-        Assert.True(shown, Failure("the end dialog's menu button did not show", name) + "\n" + game.Output);
-        return image;
-    }
+    /// <summary>Waits until the end dialog's menu button is drawn (see <see cref="MatchSteps.WaitForDialog"/>).</summary>
+    internal static ImageResult WaitForDialog(ProgramProcess game, ProbeReport probe, ulong window, string language) =>
+        MatchSteps.WaitForDialog(WindowDriver.Over(game, probe, window, "main-road-" + language), "end-dialog");
 
-    /// <summary>The dialog reads as the player's win only when the player's seat won: a gold ribbon, else the steel
-    /// one of a loss to a bot.</summary>
-    private static void CheckOutcome(ProgramProcess game, ProbeReport probe, ulong window, string language)
-    {
-        var won = probe.State("match") == "seat 0 won";
-        var name = $"main-road-end-dialog-{language}.png";
-        Func<byte, byte, byte, bool> face = won ? Screenshot.IsRibbonGold : Screenshot.IsRibbonSteel;
-        // The ribbon's place is read on each pass: the dialog may still be coming in.
-        var shown = SpinWait.SpinUntil(() => probe.Widget("dialog.ribbon") is { } ribbon && Screenshot.Count(Shot(window, name), RibbonStrip(ribbon), face) > 0.6f * Area(RibbonStrip(ribbon)), 30000);
-        Assert.True(shown, Failure($"the end dialog does not show the {(won ? "win" : "lose")} ribbon", name) + "\n" + game.Output);
-    }
+    /// <summary>Clicks the end dialog's menu button until the menu scene loads once more.</summary>
+    internal static void Press(ProgramProcess game, ProbeReport probe, ulong window, ImageResult dialog) =>
+        MatchSteps.BackToMenu(WindowDriver.Over(game, probe, window, "main-road"));
 
-    /// <summary>Presses the end dialog's menu button until the menu scene loads once more.</summary>
-    internal static void Press(ProgramProcess game, ProbeReport probe, ulong window, ImageResult dialog)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(90);
-        var loads = probe.Loads("newMenuScene");
-        var scene = probe.State("scene");
-        while (probe.State("scene") == scene)
-        {
-            Assert.True(DateTime.UtcNow < deadline, "the end dialog's menu button did not lead to the menu\n" + game.Output);
-            probe.Click(window, "dialog.menu", dialog, game);
-            SpinWait.SpinUntil(() => probe.State("scene") != scene, 5000);
-        }
+    internal static (int X, int Y, int W, int H) ButtonSide((int X, int Y, int W, int H) button) => MatchSteps.ButtonSide(button);
 
-        // The way back may pass the loading scene.
-        Assert.True(probe.WaitForScene("newMenuScene", game) > loads, "the menu scene did not load again");
-    }
-
-    /// <summary>The left part of a button's face, clear of its caption.</summary>
-    internal static (int X, int Y, int W, int H) ButtonSide((int X, int Y, int W, int H) button) =>
-        (button.X + (button.W / 12), button.Y + (button.H / 4), button.H / 2, button.H / 2);
-
-    /// <summary>A strip of the end dialog's ribbon face under its caption (the ribbon is 780 × 210 reference pixels).</summary>
-    internal static (int X, int Y, int W, int H) RibbonStrip((int X, int Y, int W, int H) ribbon) =>
-        (ribbon.X + (ribbon.W * 190 / 780), ribbon.Y + (ribbon.H * 125 / 210), ribbon.W * 400 / 780, ribbon.H * 28 / 210);
-
-    private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, Path.Combine(AppContext.BaseDirectory, name));
+    internal static (int X, int Y, int W, int H) RibbonStrip((int X, int Y, int W, int H) ribbon) => MatchSteps.RibbonStrip(ribbon);
 }

@@ -120,30 +120,9 @@ internal sealed class OnlineWindowServers : IAsyncDisposable
         return new Dictionary<string, string>(Environment) { ["TOKKADO_NUVARO_CONFIG"] = config };
     }
 
-    /// <summary>Waits for the online menu's gold title, opens its online page (and slides it to its event tables
-    /// when told) and clicks the table once the page has come to rest; the shots are named from the prefix.</summary>
-    public static void OpenTable(ProgramProcess game, ProbeReport probe, ulong window, int table, string prefix, bool eventTable = false)
-    {
-        probe.WaitForScene("newMenuScene", game, 90);
-        ImageResult menu = null!;
-        var drawn = SpinWait.SpinUntil(() => probe.Widget("menu.title") is { } title && Screenshot.Count(menu = Shot(window, prefix + "-menu.png"), title, Screenshot.IsYellow) > 300, 40000);
-        Assert.True(drawn, Failure("the online menu was not drawn", prefix + "-menu.png") + "\n" + game.Output);
-        var name = "table." + table.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        probe.ClickUntil(window, "menu.online", menu, game, () => probe.Widget(eventTable ? "matchmaking.slider" : name) is not null, "the online page");
-        var width = int.MaxValue;
-        if (eventTable)
-        {
-            probe.WaitUntilStill("matchmaking.slider", game);
-            var page = Shot(window, prefix + "-main-tables.png");
-            width = page.Width;
-            probe.Click(window, "matchmaking.slider", page, game);
-        }
-
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget(name) is { Y: >= 0, X: >= 0 } t && t.X + t.W <= width, 40000), "the online page did not open\n" + game.Output);
-        // A click read from a table still sliding in lands beside it.
-        probe.WaitUntilStill(name, game);
-        probe.Click(window, name, Shot(window, prefix + "-tables.png"), game);
-    }
+    /// <summary>Opens the online page's table (see the driver's <see cref="OpenTable(WindowDriver, int, string, bool)"/>).</summary>
+    public static void OpenTable(ProgramProcess game, ProbeReport probe, ulong window, int table, string prefix, bool eventTable = false) =>
+        OpenTable(WindowDriver.Over(game, probe, window, prefix), table, "table", eventTable);
 
     public static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, Path.Combine(AppContext.BaseDirectory, name));
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Tokkado.Desktop.Tests.Support;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -72,48 +73,41 @@ internal sealed class ProgramProcess : IDisposable
     /// the window's X id.</summary>
     public ulong WaitForWindow(string? readyOutput = null, int seconds = 90)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
         var waitingFor = readyOutput is null ? "its window" : $"its window and \"{readyOutput}\"";
-        while (DateTime.UtcNow < deadline)
+        ulong? window = null;
+        var shown = Poll.Until(
+            () => process.HasExited
+                || ((readyOutput is null || Output.Contains(readyOutput, StringComparison.Ordinal)) && (window = DisplayWindows.Shown(process.Id)) is not null),
+            seconds);
+        if (process.HasExited)
         {
-            if (process.HasExited)
-            {
-                throw new InvalidOperationException($"{name} exited with code {ExitCode()} before {waitingFor} appeared.\n{Output}");
-            }
-
-            var ids = Tool.Run("xdotool", "search", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture));
-            if ((readyOutput is null || Output.Contains(readyOutput, StringComparison.Ordinal))
-                && ids.ExitCode == 0 && ulong.TryParse(ids.Output.Split('\n')[0].Trim(), out var id))
-            {
-                // A couple of frames so the first picture is on screen.
-                Thread.Sleep(500);
-                return id;
-            }
-
-            Thread.Sleep(100);
+            throw new InvalidOperationException($"{name} exited with code {ExitCode()} before {waitingFor} appeared.\n{Output}");
         }
 
-        throw new TimeoutException($"{name} did not show {waitingFor} within {seconds} s.\n{Output}");
+        if (!shown || window is null)
+        {
+            throw new TimeoutException($"{name} did not show {waitingFor} within {seconds} s.\n{Output}");
+        }
+
+        DisplayWindows.LetFirstFramesShow();
+        return window.Value;
     }
 
     /// <summary>Waits until the program has printed a text (its log goes to the console).</summary>
     public void WaitForOutput(string text, int seconds = 90)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!Output.Contains(text, StringComparison.Ordinal))
+        Poll.Until(() => process.HasExited || Output.Contains(text, StringComparison.Ordinal), seconds);
+        if (Output.Contains(text, StringComparison.Ordinal))
         {
-            if (process.HasExited)
-            {
-                throw new InvalidOperationException($"{name} exited with code {ExitCode()} without printing \"{text}\".\n{Output}");
-            }
-
-            if (DateTime.UtcNow > deadline)
-            {
-                throw new TimeoutException($"{name} did not print \"{text}\" within {seconds} s.\n{Output}");
-            }
-
-            Thread.Sleep(50);
+            return;
         }
+
+        if (process.HasExited)
+        {
+            throw new InvalidOperationException($"{name} exited with code {ExitCode()} without printing \"{text}\".\n{Output}");
+        }
+
+        throw new TimeoutException($"{name} did not print \"{text}\" within {seconds} s.\n{Output}");
     }
 
     public int WaitForExit(int seconds = 90)

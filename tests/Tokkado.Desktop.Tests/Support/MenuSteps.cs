@@ -9,7 +9,12 @@ internal static class MenuSteps
 {
     /// <summary>Starts the probed desktop program against the fake backend at <paramref name="backendUrl"/>, in
     /// English or in Persian.</summary>
-    public static WindowDriver Online(string name, string folder, string backendUrl, bool english)
+    public static WindowDriver Online(string name, string folder, string backendUrl, bool english) =>
+        WindowDriver.Desktop(name, folder, OnlineSettings(folder, backendUrl, english));
+
+    /// <summary>Writes the program's configuration for the fake backend and its language choice into the folder, and
+    /// gives the environment that points the program at them.</summary>
+    public static Dictionary<string, string> OnlineSettings(string folder, string backendUrl, bool english)
     {
         var config = Path.Combine(folder, "nuvaro.json");
         File.WriteAllText(config, Newtonsoft.Json.JsonConvert.SerializeObject(new
@@ -19,7 +24,7 @@ internal static class MenuSteps
         }));
         Directory.CreateDirectory(Path.Combine(folder, "data"));
         File.WriteAllText(Path.Combine(folder, "data", "settings.json"), $$"""{ "Localize.language": { "i": {{(english ? 0 : 1)}} } }""");
-        return WindowDriver.Desktop(name, folder, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config });
+        return new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config };
     }
 
     /// <summary>Waits for the offline-play panel's gold title; the step's shot.</summary>

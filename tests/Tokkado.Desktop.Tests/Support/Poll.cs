@@ -22,4 +22,28 @@ internal static class Poll
 
         return true;
     }
+
+    /// <summary>Whether what is read has not changed for a quarter of a second (something that slides or scrolls
+    /// into place has come to rest); looks again until it has, at most for a fifth of a minute, and gives the last
+    /// read.</summary>
+    public static bool Steady<T>(Func<T> read, out T value)
+    {
+        ArgumentNullException.ThrowIfNull(read);
+        var last = read();
+        var since = DateTime.UtcNow;
+        var steady = Until(
+            () =>
+            {
+                var now = read();
+                if (!EqualityComparer<T>.Default.Equals(now, last))
+                {
+                    (last, since) = (now, DateTime.UtcNow);
+                }
+
+                return DateTime.UtcNow - since >= TimeSpan.FromMilliseconds(250);
+            },
+            20);
+        value = last;
+        return steady;
+    }
 }

@@ -19,12 +19,15 @@ internal sealed class WindowDriver : IDisposable
 
     private const int Seconds = 60;
 
-    private WindowDriver(ProgramProcess program, ProbeReport probe, ulong window, string name)
+    private readonly bool owned;
+
+    private WindowDriver(ProgramProcess program, ProbeReport probe, ulong window, string name, bool owned = true)
     {
         Program = program;
         Probe = probe;
         Window = window;
         Name = name;
+        this.owned = owned;
     }
 
     public ProgramProcess Program { get; }
@@ -76,6 +79,10 @@ internal sealed class WindowDriver : IDisposable
         }
     }
 
+    /// <summary>Drives a program and window the caller goes on owning (disposing the driver leaves them be), for the
+    /// helpers of tests not yet on the driver.</summary>
+    public static WindowDriver Over(ProgramProcess program, ProbeReport probe, ulong window, string name) => new(program, probe, window, name, owned: false);
+
     /// <summary>The widget's rectangle in window pixels while it is shown, else none.</summary>
     public (int X, int Y, int W, int H)? Find(string widget) => Probe.Widget(widget);
 
@@ -94,7 +101,7 @@ internal sealed class WindowDriver : IDisposable
     /// outside) and gives its rectangle.</summary>
     public (int X, int Y, int W, int H) Inside(string name, int seconds = Seconds)
     {
-        var (width, height) = Size();
+        var (_, _, width, height) = Geometry();
         (int X, int Y, int W, int H)? rect = null;
         WaitUntil(
             () => Find(name) is { } r && Areas.Centre(r) is var (x, y) && x >= 0 && y >= 0 && x < width && y < height && (rect = r) is not null,
@@ -385,15 +392,16 @@ internal sealed class WindowDriver : IDisposable
 
     public void Dispose()
     {
-        Program.Dispose();
-        Probe.Dispose();
+        if (owned)
+        {
+            Program.Dispose();
+            Probe.Dispose();
+        }
     }
 
     private string Id => Window.ToString(CultureInfo.InvariantCulture);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    private (int W, int H) Size() => Geometry() is var g ? (g.W, g.H) : default;
 
     private int Counted(string key) => State(key) is { } value ? int.Parse(value, CultureInfo.InvariantCulture) : 0;
 
@@ -407,22 +415,12 @@ internal sealed class WindowDriver : IDisposable
 
     private T Steady<T>(Func<T> read, string what)
     {
-        var last = read();
-        var since = DateTime.UtcNow;
-        WaitUntil(
-            () =>
-            {
-                var now = read();
-                if (!EqualityComparer<T>.Default.Equals(now, last))
-                {
-                    (last, since) = (now, DateTime.UtcNow);
-                }
+        if (!Poll.Steady(read, out var value))
+        {
+            throw Failed($"Waited 20 s for {what} (last {value})", "failed");
+        }
 
-                return DateTime.UtcNow - since >= TimeSpan.FromMilliseconds(250);
-            },
-            what,
-            20);
-        return last;
+        return value;
     }
 
     private Xunit.Sdk.XunitException Failed(string what, string step)
