@@ -1,6 +1,4 @@
-using System.Globalization;
 using Tokkado.Desktop.Tests.Support;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -55,24 +53,5 @@ public sealed class BackKeyWindowTests : IDisposable
         Assert.Equal(match, game.State("scene"));
 
         game.Close();
-    }
-
-    /// <summary>Waits until the button's face is drawn red, as a danger button's is.</summary>
-    internal static void AssertDanger(ulong window, (int X, int Y, int W, int H) button, string name, string what)
-    {
-        var shot = Path.Combine(AppContext.BaseDirectory, name);
-        var side = ButtonSideOf(button);
-        var red = SpinWait.SpinUntil(() => Screenshot.Count(Screenshot.Take(window, shot), side, (r, g, b) => r > 170 && r > g + 80 && r > b + 80) > 0.6f * Area(side), 20000);
-        Assert.True(red, Failure(what + " is not a red danger button", name));
-    }
-
-    /// <summary>The left part of a dialog button's face, clear of its caption.</summary>
-    private static (int X, int Y, int W, int H) ButtonSideOf((int X, int Y, int W, int H) button) =>
-        (button.X + (button.W / 16), button.Y + (button.H / 3), button.W / 10, button.H / 3);
-
-    internal static void Escape(ulong window)
-    {
-        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(CultureInfo.InvariantCulture)).ExitCode);
-        Assert.Equal(0, Tool.Run("xdotool", "key", "Escape").ExitCode);
     }
 }

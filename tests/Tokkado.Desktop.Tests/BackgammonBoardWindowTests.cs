@@ -95,30 +95,6 @@ public sealed class BackgammonBoardWindowTests
             """);
     }
 
-    /// <summary>Presses at a point and lets go once the showcase reports what the press did.</summary>
-    /// <remarks>A press held down while the board still refused touches is never seen again, so one that did nothing
-    /// for a long while is let go and made once more; the long wait keeps a slow first press from being undone.</remarks>
-    internal static void Press(ulong window, (int X, int Y) at, Func<bool> done)
-    {
-        var id = window.ToString(CultureInfo.InvariantCulture);
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        var happened = false;
-        while (!happened && DateTime.UtcNow < deadline)
-        {
-            Assert.Equal(0, Tool.Run("xdotool", "mousemove", "--window", id, at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture)).ExitCode);
-            Assert.Equal(0, Tool.Run("xdotool", "mousedown", "1").ExitCode);
-            happened = SpinWait.SpinUntil(done, 15000);
-            Assert.Equal(0, Tool.Run("xdotool", "mouseup", "1").ExitCode);
-        }
-
-        Assert.True(happened, $"the press at {at} did nothing");
-    }
-
-    internal static (int X, int Y) At(ProbeReport probe, string key) =>
-        probe.State(key)?.Split(' ') is [var x, var y]
-            ? (int.Parse(x, CultureInfo.InvariantCulture), int.Parse(y, CultureInfo.InvariantCulture))
-            : throw new InvalidOperationException("no place " + key);
-
     private static (int X, int Y, int W, int H) Around((int X, int Y) at, int r) => (at.X - r, at.Y - r, 2 * r, 2 * r);
 
     private static (int X, int Y, int W, int H) Middle(ImageResult image) => (image.Width / 4, image.Height * 3 / 8, image.Width / 2, image.Height / 4);

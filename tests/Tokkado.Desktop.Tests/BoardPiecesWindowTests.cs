@@ -72,16 +72,16 @@ public sealed class BoardPiecesWindowTests
 
     private static bool Whitish(byte r, byte g, byte b) => r > 210 && g > 210 && b > 210;
 
-    /// <summary>Presses at a window point and lets go once the showcase counted the touch: a busy machine can
-    /// stretch a frame past any fixed hold.</summary>
+    /// <summary>Clicks a window point and waits until the showcase counted the touch; for the window tests not yet on
+    /// the window driver.</summary>
     internal static void Press(ulong window, (int X, int Y) at, ProbeReport probe, ProgramProcess showcase, int touches)
     {
-        Assert.Equal(0, Tool.Run("xdotool", "mousemove", "--window", window.ToString(CultureInfo.InvariantCulture), at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture)).ExitCode);
-        Assert.Equal(0, Tool.Run("xdotool", "mousedown", "1").ExitCode);
-        probe.WaitForState("touches", touches.ToString(CultureInfo.InvariantCulture), showcase);
-        Assert.Equal(0, Tool.Run("xdotool", "mouseup", "1").ExitCode);
+        var board = WindowDriver.Over(showcase, probe, window, "board");
+        board.Tap(at);
+        board.WaitForState("touches", touches.ToString(CultureInfo.InvariantCulture));
     }
 
+    /// <summary>A window point the probe reports as a state ("X Y"); for the window tests not yet on the window driver.</summary>
     internal static (int X, int Y) Point(string? state)
     {
         Assert.NotNull(state);

@@ -1,4 +1,4 @@
-using static Tokkado.Desktop.Tests.BackKeyWindowTests;
+using Tokkado.Desktop.Tests.Support;
 using static Tokkado.Desktop.Tests.MainMenuWindowTests;
 
 namespace Tokkado.Desktop.Tests;
@@ -31,10 +31,11 @@ public sealed class OfflineMenuWindowTests : IDisposable
         using var probe = new ProbeReport();
         using var game = StartProbed(folder, probe, new Dictionary<string, string> { ["PATH"] = bin + ":" + Environment.GetEnvironmentVariable("PATH") });
         var window = game.WaitForWindow();
+        var keys = WindowDriver.Over(game, probe, window, "offline-menu");
 
         void EscapeCloses(string widget, string what)
         {
-            Escape(window);
+            keys.Back();
             Assert.True(SpinWait.SpinUntil(() => probe.Widget(widget) is null, 20000), $"Escape did not close {what}\n{probe.Text}");
         }
 
@@ -68,10 +69,10 @@ public sealed class OfflineMenuWindowTests : IDisposable
         EscapeCloses("settings.apply", "the settings");
         Assert.Equal("open", probe.State("burger"));
         WaitForStill(probe, game);
-        Escape(window);
+        keys.Back();
         probe.WaitForState("burger", v => v is "closing" or "closed", game);
         // A press while the panel is on its way out goes on to the bare menu: the quit question.
-        Escape(window);
+        keys.Back();
         probe.WaitForWidget("dialog.button.2", game);
         EscapeCloses("dialog.button.2", "the quit question");
 
@@ -92,7 +93,7 @@ public sealed class OfflineMenuWindowTests : IDisposable
         WaitForStill(probe, game);
         probe.Tap(window, "link.recover", game);
         probe.WaitUntilStill("dialog.button.2", game);
-        AssertDanger(window, probe.Widget("dialog.button.2")!.Value, "offline-menu-7-recover.png", "the log-out question's Yes");
+        DialogSteps.WaitForDanger(keys, "dialog.button.2", "7-recover", "the log-out question's Yes");
         probe.Tap(window, "dialog.button.1", game);
         Assert.True(SpinWait.SpinUntil(() => probe.Widget("dialog.button.1") is null, 20000), "No did not close the log-out question");
         WaitForStill(probe, game);

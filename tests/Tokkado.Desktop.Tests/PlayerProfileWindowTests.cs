@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using StbImageSharp;
+using Tokkado.Desktop.Tests.Support;
 using Tokkado.TestServers;
 using static Tokkado.Desktop.Tests.MainMenuWindowTests;
 
@@ -60,7 +61,7 @@ public sealed class PlayerProfileWindowTests : IAsyncLifetime
 
         // The menu stack drops the back key while the panel still slides in, and keys go to the focused window.
         probe.WaitUntilStill("profile.piece", game);
-        BackKeyWindowTests.Escape(window);
+        WindowDriver.Over(game, probe, window, "player-profile").Back();
         probe.WaitForState("profile.panel", "closed", game, 30);
         Shot(window, $"profile-local-closed-{language}.png");
         X11.RequestClose(window);

@@ -92,30 +92,6 @@ public sealed class SocialScreensWindowTests
         return page.Widget("body");
     }
 
-    /// <summary>Presses near the body's top edge, moves down in steps and lets go there.</summary>
-    internal static void Drag(ulong window, (int X, int Y, int W, int H) body, int down) =>
-        Drag(window, (body.X + (body.W / 2), body.Y + (body.H / 6)), 0, down);
-
-    /// <summary>Presses at the middle of the widget, moves sideways in steps and lets go there.</summary>
-    internal static void DragSideways(ulong window, (int X, int Y, int W, int H) widget, int right) =>
-        Drag(window, (widget.X + (widget.W / 2), widget.Y + (widget.H / 2)), right, 0);
-
-    private static void Drag(ulong window, (int X, int Y) from, int right, int down)
-    {
-        var id = window.ToString(CultureInfo.InvariantCulture);
-        var (x, y) = from;
-        var drag = new List<string> { "mousemove", "--window", id, Number(x), Number(y), "mousedown", "1" };
-        for (var i = 1; i <= 10; i++)
-        {
-            drag.AddRange(["mousemove", "--window", id, Number(x + (i * right / 10)), Number(y + (i * down / 10)), "sleep", "0.03"]);
-        }
-
-        drag.AddRange(["sleep", "0.2", "mouseup", "1"]);
-        Tool.Run("xdotool", [.. drag]);
-    }
-
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
-
     /// <summary>Near the body's top edge, where a drag down takes the sheet.</summary>
     private static (int X, int Y) Grip((int X, int Y, int W, int H) body) => (body.X + (body.W / 2), body.Y + (body.H / 6));
 

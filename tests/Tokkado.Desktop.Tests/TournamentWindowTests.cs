@@ -1,7 +1,7 @@
 using System.Globalization;
 using StbImageSharp;
+using Tokkado.Desktop.Tests.Support;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.BackKeyWindowTests;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -68,7 +68,7 @@ public sealed partial class TournamentWindowTests : IAsyncLifetime
         var lobby = Shot(window, "4-lobby");
         Assert.True(Screenshot.Count(lobby, probe.Widget("tournament.lobby.count")!.Value, Screenshot.IsYellow) > 100, "the joined count is not drawn in gold");
 
-        Escape(window);
+        WindowDriver.Over(game, probe, window, "tournament").Back();
         Assert.True(SpinWait.SpinUntil(() => probe.Widget("tournament.lobby.count") is null, 20000), "Escape did not close the lobby\n" + game.Output);
         probe.WaitUntilStill("tournament.bar", game);
         var bar = Shot(window, "5-bar");
