@@ -216,11 +216,23 @@ internal sealed class WindowDriver : IDisposable
     }
 
     /// <summary>Moves the pointer to a point of the window and waits until the program has it there.</summary>
+    /// <remarks>A pointer already at that place on the screen sends the window no motion (as after the window has
+    /// moved under it), so one the program has not seen arrive after a while is moved off by a pixel and back.</remarks>
     public void Move((int X, int Y) at)
     {
-        Xdotool("mousemove", "--window", Id, Number(at.X), Number(at.Y));
         var want = $"{Number(at.X)} {Number(at.Y)}";
-        WaitUntil(() => State("input.pointer") == want, $"the program to have the pointer at ({want}) (now \"{State("input.pointer")}\")");
+        var deadline = DateTime.UtcNow.AddSeconds(Seconds);
+        Xdotool("mousemove", "--window", Id, Number(at.X), Number(at.Y));
+        while (!Poll.Until(() => State("input.pointer") == want, 5))
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                throw Failed($"Waited {Seconds} s for the program to have the pointer at ({want}) (now \"{State("input.pointer")}\")", "failed");
+            }
+
+            Xdotool("mousemove", "--window", Id, Number(at.X + 1), Number(at.Y));
+            Xdotool("mousemove", "--window", Id, Number(at.X), Number(at.Y));
+        }
     }
 
     /// <summary>Moves the pointer onto the middle of the widget.</summary>
