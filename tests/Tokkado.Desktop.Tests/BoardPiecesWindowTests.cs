@@ -32,7 +32,9 @@ public sealed class BoardPiecesWindowTests
             shot => Shots.Changed(rest, shot, dieArea) > 200 && Shots.Changed(rest, shot, lit) > 100,
             "the die's new face and the light on the piece that may move");
         var face = (piece.X - 12, piece.Y - 12, 24, 24);
-        Assert.True(Flashes(board, Shots.Count(rest, face, Whitish), face), board.Failure("the piece that may move does not flash", "bloom"));
+        // The flash repeats until the piece is clicked: shots are taken until one shows it.
+        var plain = Shots.Count(rest, face, Whitish);
+        board.WaitForShot("bloom", shot => Shots.Count(shot, face, Whitish) > plain + 100, "the piece that may move flashing");
         board.Tap(piece);
         board.WaitForState("touches", "2");
         board.WaitForState("hops", v => v is not null && Int(v) >= 2);
@@ -47,27 +49,6 @@ public sealed class BoardPiecesWindowTests
         board.WaitForShot("moved", moved => Shots.Changed(rolled, moved, (landed.X - 30, landed.Y - 30, 60, 60)) > 100, "the piece on its new cell");
 
         board.Program.Stop();
-    }
-
-    /// <summary>Whether a shot taken while the showcase reports the flash at its height shows more white on the piece
-    /// than <paramref name="plain"/>. The flash repeats; a few are watched, as the shot lands some time after the
-    /// report.</summary>
-    private static bool Flashes(WindowDriver board, int plain, (int X, int Y, int W, int H) piece)
-    {
-        for (var flash = 0; flash < 4; flash++)
-        {
-            board.WaitForState("bloom", "1");
-            var white = Shots.Count(board.Shot("bloom"), piece, Whitish);
-            Console.WriteLine($"flash {flash}: {white} whitish pixels, {plain} without the flash");
-            if (white > plain + 100)
-            {
-                return true;
-            }
-
-            board.WaitForState("bloom", "0");
-        }
-
-        return false;
     }
 
     private static bool Whitish(byte r, byte g, byte b) => r > 210 && g > 210 && b > 210;
