@@ -6,9 +6,6 @@ namespace Tokkado.Desktop.Tests;
 /// <summary>Runs the UI showcase in a window and checks what is on screen.</summary>
 public sealed class ShowcaseWindowTests
 {
-    /// <summary>Kept for the window tests not yet on the driver.</summary>
-    internal const string LaidOut = WindowDriver.LaidOut;
-
     [WindowFact]
     public void The_showcase_draws_text_right_to_left_paragraphs_and_a_clipped_list()
     {

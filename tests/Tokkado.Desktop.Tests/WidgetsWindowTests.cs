@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tokkado.Desktop.Tests.Support;
 using static Tokkado.Desktop.Tests.Support.Shots;
 
@@ -14,16 +13,6 @@ public sealed class WidgetsWindowTests
 
     [WindowFact]
     public void The_widgets_mirror_for_persian() => Check(persian: true);
-
-    /// <summary>Kept for the window tests not yet on the driver.</summary>
-    internal static void Click(ulong window, (int X, int Y, int W, int H) target)
-    {
-        var id = window.ToString(CultureInfo.InvariantCulture);
-        Tool.Run("xdotool", "mousemove", "--window", id, (target.X + (target.W / 2)).ToString(CultureInfo.InvariantCulture), (target.Y + (target.H / 2)).ToString(CultureInfo.InvariantCulture));
-        Tool.Run("xdotool", "mousedown", "1");
-        Thread.Sleep(300);
-        Tool.Run("xdotool", "mouseup", "1");
-    }
 
     private static void Check(bool persian)
     {
