@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using StbImageSharp;
-using Tokkado.Desktop.Tests.Support;
 
 namespace Tokkado.Desktop.Tests;
 

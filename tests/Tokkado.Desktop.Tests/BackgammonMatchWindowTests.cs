@@ -1,10 +1,9 @@
 using System.Globalization;
 using Tokkado.Backgammon.Logic;
 using Tokkado.Backgammon.Sync;
-using Tokkado.Desktop.Tests.Support;
 using Tokkado.Network.Models;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.OnlineWindowServers;
+using static Tokkado.Desktop.Tests.Support.OnlineWindowServers;
 
 namespace Tokkado.Desktop.Tests;
 

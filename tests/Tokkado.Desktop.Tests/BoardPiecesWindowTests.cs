@@ -1,6 +1,5 @@
 using System.Globalization;
 using StbImageSharp;
-using Tokkado.Desktop.Tests.Support;
 
 namespace Tokkado.Desktop.Tests;
 

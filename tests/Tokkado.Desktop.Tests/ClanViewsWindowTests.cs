@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tokkado.Desktop.Tests.Support;
 using static Tokkado.Desktop.Tests.Support.Shots;
 
 namespace Tokkado.Desktop.Tests;

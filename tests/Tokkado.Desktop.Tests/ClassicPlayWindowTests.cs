@@ -4,8 +4,11 @@ using Tokkado.Backgammon.Logic;
 using Tokkado.Network.Models;
 using Tokkado.TestServers;
 using static Tokkado.Desktop.Tests.BackgammonMatchWindowTests;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
-using static Tokkado.Desktop.Tests.OnlineWindowServers;
+using static Tokkado.Desktop.Tests.Support.OnlineWindowServers;
+using static Tokkado.Desktop.Tests.Support.Areas;
+using static Tokkado.Desktop.Tests.Support.MenuSteps;
+using static Tokkado.Desktop.Tests.Support.Shots;
+using static Tokkado.Desktop.Tests.Support.UnprobedInput;
 
 namespace Tokkado.Desktop.Tests;
 

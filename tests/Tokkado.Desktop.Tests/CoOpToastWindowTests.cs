@@ -1,7 +1,10 @@
 using System.Globalization;
 using Newtonsoft.Json;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
+using static Tokkado.Desktop.Tests.Support.Areas;
+using static Tokkado.Desktop.Tests.Support.MenuSteps;
+using static Tokkado.Desktop.Tests.Support.Shots;
+using static Tokkado.Desktop.Tests.Support.UnprobedInput;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -68,5 +71,5 @@ public sealed class CoOpToastWindowTests : IAsyncLifetime
     }
 
     private static void Shot(ulong window, string name) =>
-        Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("coop-toast-" + name + ".png"));
+        Shots.Take(window, LabelCelebrationWindowTests.ShotPath("coop-toast-" + name + ".png"));
 }

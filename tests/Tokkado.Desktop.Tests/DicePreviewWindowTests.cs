@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tokkado.Desktop.Tests.Support;
 
 namespace Tokkado.Desktop.Tests;
 

@@ -1,4 +1,3 @@
-using Tokkado.Desktop.Tests.Support;
 using static Tokkado.Desktop.Tests.Support.Areas;
 using static Tokkado.Desktop.Tests.Support.MatchSteps;
 

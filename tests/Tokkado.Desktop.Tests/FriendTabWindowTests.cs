@@ -1,6 +1,5 @@
 using System.Globalization;
 using Newtonsoft.Json;
-using Tokkado.Desktop.Tests.Support;
 using Tokkado.TestServers;
 
 namespace Tokkado.Desktop.Tests;

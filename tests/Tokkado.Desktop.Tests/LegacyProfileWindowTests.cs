@@ -1,6 +1,5 @@
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.LinkAccountWindowTests;
-using static Tokkado.Desktop.Tests.MenuShowcaseWindowTests;
+using static Tokkado.Desktop.Tests.Support.UnprobedInput;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -117,5 +116,5 @@ public sealed class LegacyProfileWindowTests : IAsyncLifetime
     }
 
     private static void Shot(ulong window, string language, string name) =>
-        Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath($"legacy-{language}-{name}.png"));
+        Shots.Take(window, LabelCelebrationWindowTests.ShotPath($"legacy-{language}-{name}.png"));
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tokkado.Desktop.Tests.Support;
 using Tokkado.TestServers;
 
 namespace Tokkado.Desktop.Tests;
@@ -78,19 +77,5 @@ public sealed class LinkAccountWindowTests : IDisposable
         game.Shot("4-verified");
         Assert.DoesNotContain(Phone, game.Output, StringComparison.Ordinal);
         game.Close();
-    }
-
-    /// <summary>Kept for the window tests not yet on the driver.</summary>
-    internal static void Type(ulong window, string? key, string text)
-    {
-        // Typed into the focused window: keys sent to a window that has no focus may be dropped.
-        var id = window.ToString(CultureInfo.InvariantCulture);
-        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", id).ExitCode);
-        if (key is not null)
-        {
-            Tool.Run("xdotool", "key", key);
-        }
-
-        Tool.Run("xdotool", "type", "--delay", "150", text);
     }
 }

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Tokkado.Desktop.Tests.Support;
 
 namespace Tokkado.Desktop.Tests;
 

@@ -1,4 +1,3 @@
-using Tokkado.Desktop.Tests.Support;
 
 namespace Tokkado.Desktop.Tests;
 

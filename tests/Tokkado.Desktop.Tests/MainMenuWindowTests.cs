@@ -1,6 +1,5 @@
 using System.Globalization;
 using StbImageSharp;
-using Tokkado.Desktop.Tests.Support;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -44,48 +43,4 @@ public sealed class MainMenuWindowTests : IDisposable
         MenuSteps.OpenBurger(game, "burger");
         game.Close();
     }
-
-    // Kept for the window tests not yet on the driver.
-    /// <summary>Starts the desktop program on the folder as a development run reporting to the probe.</summary>
-    internal static ProgramProcess StartProbed(string folder, ProbeReport probe, IReadOnlyDictionary<string, string>? environment = null, params string[] options) =>
-        ProgramProcess.StartDesktop(folder, environment: environment, options: ["--development", .. probe.Options, .. options]);
-
-    /// <summary>Starts the probed program against the fake backend at <paramref name="backendUrl"/>, in English or
-    /// in Persian.</summary>
-    internal static ProgramProcess StartOnline(string folder, ProbeReport probe, string backendUrl, bool english) =>
-        StartProbed(folder, probe, MenuSteps.OnlineSettings(folder, backendUrl, english));
-
-    /// <summary>Opens the burger's panel (see <see cref="MenuSteps.OpenBurger"/>).</summary>
-    internal static ImageResult OpenBurger(ProgramProcess game, ProbeReport probe, ulong window, ImageResult image, string name) =>
-        MenuSteps.OpenBurger(Over(game, probe, window), Path.GetFileNameWithoutExtension(name));
-
-    /// <summary>Leaves the offline-play panel for the menu (see <see cref="MenuSteps.WaitForMenu"/>).</summary>
-    internal static ImageResult WaitForMenu(ProgramProcess game, ProbeReport probe, ulong window, bool left, string language) =>
-        MenuSteps.WaitForMenu(Over(game, probe, window), left, language);
-
-    /// <summary>Waits for the offline-play panel's gold title (see <see cref="MenuSteps.WaitForPanel"/>).</summary>
-    internal static ImageResult WaitForPanel(ProgramProcess game, ProbeReport probe, ulong window, string shot) =>
-        MenuSteps.WaitForPanel(Over(game, probe, window), Path.GetFileNameWithoutExtension(shot));
-
-    internal static (int X, int Y, int W, int H) Inner((int X, int Y, int W, int H) r, float fraction) => Areas.Inner(r, fraction);
-
-    internal static int Area((int X, int Y, int W, int H) r) => Areas.Area(r);
-
-    internal static void Click(ulong window, int x, int y, ImageResult before)
-    {
-        var moved = Tool.Run("xdotool", "mousemove", "--window", window.ToString(CultureInfo.InvariantCulture), x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
-        Assert.True(moved.ExitCode == 0, $"xdotool could not move the pointer to ({x}, {y}) in window {window}: {moved.Output}");
-        Thread.Sleep(200);
-        // Let go only once the window shows the press: a busy machine can stretch a frame past any fixed hold.
-        Assert.Equal(0, Tool.Run("xdotool", "mousedown", "1").ExitCode);
-        // 40 reference pixels of the portrait canvas, fitted to the window's height or width.
-        var r = (int)(40 * Math.Min(before.Height / 1920f, before.Width / 1080f));
-        SpinWait.SpinUntil(() => Screenshot.Changed(before, Screenshot.Take(window, Path.Combine(Path.GetTempPath(), $"tokkado-press-{Environment.ProcessId}.png")), (x - r, y - r, 2 * r, 2 * r)) > 20, 15000);
-        Assert.Equal(0, Tool.Run("xdotool", "mouseup", "1").ExitCode);
-        File.Delete(Path.Combine(Path.GetTempPath(), $"tokkado-press-{Environment.ProcessId}.png"));
-    }
-
-    internal static string Failure(string what, string name) => $"{what} (screenshot {Path.Combine(AppContext.BaseDirectory, name)})";
-
-    private static WindowDriver Over(ProgramProcess game, ProbeReport probe, ulong window) => WindowDriver.Over(game, probe, window, "main-menu");
 }

@@ -1,6 +1,8 @@
 using StbImageSharp;
-using Tokkado.Desktop.Tests.Support;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
+using static Tokkado.Desktop.Tests.Support.Areas;
+using static Tokkado.Desktop.Tests.Support.MenuSteps;
+using static Tokkado.Desktop.Tests.Support.Shots;
+using static Tokkado.Desktop.Tests.Support.UnprobedInput;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -68,22 +70,4 @@ public sealed class MainRoadWindowTests : IDisposable
         game.Close();
         return (before, after);
     }
-
-    // Kept for the window tests not yet on the driver: each steps as the driver's shared steps do.
-
-    /// <summary>Plays the player's seat until the match ends (see <see cref="MatchSteps.PlaySeatZero"/>).</summary>
-    internal static void PlaySeatZero(ProgramProcess game, ProbeReport probe, ulong window, string language, Action? eachPass = null) =>
-        MatchSteps.PlaySeatZero(WindowDriver.Over(game, probe, window, "main-road-" + language), "match", eachPass);
-
-    /// <summary>Waits until the end dialog's menu button is drawn (see <see cref="MatchSteps.WaitForDialog"/>).</summary>
-    internal static ImageResult WaitForDialog(ProgramProcess game, ProbeReport probe, ulong window, string language) =>
-        MatchSteps.WaitForDialog(WindowDriver.Over(game, probe, window, "main-road-" + language), "end-dialog");
-
-    /// <summary>Clicks the end dialog's menu button until the menu scene loads once more.</summary>
-    internal static void Press(ProgramProcess game, ProbeReport probe, ulong window, ImageResult dialog) =>
-        MatchSteps.BackToMenu(WindowDriver.Over(game, probe, window, "main-road"));
-
-    internal static (int X, int Y, int W, int H) ButtonSide((int X, int Y, int W, int H) button) => MatchSteps.ButtonSide(button);
-
-    internal static (int X, int Y, int W, int H) RibbonStrip((int X, int Y, int W, int H) ribbon) => MatchSteps.RibbonStrip(ribbon);
 }

@@ -1,6 +1,5 @@
 using Newtonsoft.Json;
 using StbImageSharp;
-using Tokkado.Desktop.Tests.Support;
 using Tokkado.TestServers;
 
 namespace Tokkado.Desktop.Tests;

@@ -1,5 +1,4 @@
 using Newtonsoft.Json.Linq;
-using Tokkado.Desktop.Tests.Support;
 using Tokkado.TestServers;
 
 namespace Tokkado.Desktop.Tests;

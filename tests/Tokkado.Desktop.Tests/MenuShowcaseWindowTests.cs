@@ -1,6 +1,5 @@
 using System.Globalization;
 using StbImageSharp;
-using Tokkado.Desktop.Tests.Support;
 using static Tokkado.Desktop.Tests.Support.Shots;
 
 namespace Tokkado.Desktop.Tests;
@@ -87,43 +86,6 @@ public sealed class MenuShowcaseWindowTests
 
         showcase.Click("dialog-0");
         showcase.WaitForReport("dialogs", "0", seen);
-    }
-
-    // Kept for the window tests not yet on the driver.
-    /// <summary>Holds the button until its pressed tint shows (the window reads the mouse once a frame) and lets go.</summary>
-    internal static void Press(ulong window, (int X, int Y, int W, int H) target)
-    {
-        var id = window.ToString(CultureInfo.InvariantCulture);
-        var before = Screenshot.Take(window, Path.Combine(Path.GetTempPath(), $"tokkado-press-{id}.png"));
-        Tool.Run("xdotool", "mousemove", "--window", id, (target.X + (target.W / 2)).ToString(CultureInfo.InvariantCulture), (target.Y + (target.H / 2)).ToString(CultureInfo.InvariantCulture));
-        Tool.Run("xdotool", "mousedown", "1");
-        var held = SpinWait.SpinUntil(
-            () => Screenshot.Changed(before, Screenshot.Take(window, Path.Combine(Path.GetTempPath(), $"tokkado-press-{id}.png")), target) > target.W * target.H / 4,
-            20000);
-        Tool.Run("xdotool", "mouseup", "1");
-        File.Delete(Path.Combine(Path.GetTempPath(), $"tokkado-press-{id}.png"));
-        Assert.True(held, "the button never showed its pressed state");
-    }
-
-    /// <summary>Holds a key for a few frames.</summary>
-    internal static void Key(ulong window, string key)
-    {
-        var id = window.ToString(CultureInfo.InvariantCulture);
-        Tool.Run("xdotool", "windowfocus", "--sync", id);
-        Tool.Run("xdotool", "keydown", "--window", id, key);
-        Thread.Sleep(300);
-        Tool.Run("xdotool", "keyup", "--window", id, key);
-    }
-
-    /// <summary>Waits for the showcase to report a state value ("N value") newer than report <paramref name="seen"/>.</summary>
-    /// <returns>The number of the report.</returns>
-    internal static int WaitFor(ProbeReport probe, ProgramProcess showcase, string key, string value, int seen)
-    {
-        var n = 0;
-        probe.WaitForState(key, v => v?.Split(' ', 2) is [var number, var now] && now == value && (n = int.Parse(number, CultureInfo.InvariantCulture)) > seen, showcase, seconds: 30);
-        // The drawing of the frame after the report.
-        Thread.Sleep(150);
-        return n;
     }
 
     // The Shop panel's green (45, 184, 79 under the gradient).

@@ -1,4 +1,3 @@
-using Tokkado.Desktop.Tests.Support;
 using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.TestServers;
 

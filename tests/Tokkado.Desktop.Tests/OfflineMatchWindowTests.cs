@@ -1,5 +1,4 @@
 using StbImageSharp;
-using Tokkado.Desktop.Tests.Support;
 
 namespace Tokkado.Desktop.Tests;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using Tokkado.Desktop.Tests.Support;
 using Tokkado.TestServers;
 
 namespace Tokkado.Desktop.Tests;

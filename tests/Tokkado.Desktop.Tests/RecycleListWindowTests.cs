@@ -1,6 +1,5 @@
 using System.Globalization;
 using StbImageSharp;
-using Tokkado.Desktop.Tests.Support;
 using Tokkado.GameShowcase;
 using Tokkado.Testing.Scenes;
 

@@ -1,6 +1,5 @@
 using Newtonsoft.Json.Linq;
 using StbImageSharp;
-using Tokkado.Desktop.Tests.Support;
 using Tokkado.TestServers;
 
 namespace Tokkado.Desktop.Tests;

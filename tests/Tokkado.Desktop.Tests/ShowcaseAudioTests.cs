@@ -1,5 +1,4 @@
 using SonethAudio;
-using Tokkado.Desktop.Tests.Support;
 using Tokkado.Engine.Audio;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.UI.Labels;

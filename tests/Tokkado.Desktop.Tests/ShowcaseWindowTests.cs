@@ -1,4 +1,3 @@
-using Tokkado.Desktop.Tests.Support;
 using static Tokkado.Desktop.Tests.Support.Shots;
 
 namespace Tokkado.Desktop.Tests;

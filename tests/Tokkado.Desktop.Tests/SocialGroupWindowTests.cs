@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tokkado.Desktop.Tests.Support;
 using Tokkado.Engine.Capture;
 using Tokkado.TestServers;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using StbImageSharp;
-using Tokkado.Desktop.Tests.Support;
 using Tokkado.TestServers;
 
 namespace Tokkado.Desktop.Tests;
@@ -66,7 +65,7 @@ public sealed partial class TournamentWindowTests : IAsyncLifetime
         // A slot taken from the pool may show for a frame while the row lays out; with three bots none stays.
         Assert.True(SpinWait.SpinUntil(() => probe.Widget("tournament.lobby.slot.3") is not { W: > 0 }, 10000), "a fourth slot shows with three bots");
         var lobby = Shot(window, "4-lobby");
-        Assert.True(Screenshot.Count(lobby, probe.Widget("tournament.lobby.count")!.Value, Screenshot.IsYellow) > 100, "the joined count is not drawn in gold");
+        Assert.True(Shots.Count(lobby, probe.Widget("tournament.lobby.count")!.Value, Shots.IsYellow) > 100, "the joined count is not drawn in gold");
 
         WindowDriver.Over(game, probe, window, "tournament").Back();
         Assert.True(SpinWait.SpinUntil(() => probe.Widget("tournament.lobby.count") is null, 20000), "Escape did not close the lobby\n" + game.Output);
@@ -118,5 +117,5 @@ public sealed partial class TournamentWindowTests : IAsyncLifetime
         Assert.Equal(0, game.WaitForExit());
     }
 
-    private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("tournament-" + name + ".png"));
+    private static ImageResult Shot(ulong window, string name) => Shots.Take(window, LabelCelebrationWindowTests.ShotPath("tournament-" + name + ".png"));
 }

@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using Tokkado.InMatchSocial.VoiceKit;
 using Tokkado.Network.Models;
-using Tokkado.Desktop.Tests.Support;
 using Tokkado.TestServers;
 
 namespace Tokkado.Desktop.Tests;

@@ -10,9 +10,6 @@ public sealed partial class WindowTestSourceRuleTests
     /// <summary>Files that still break the rule, each with why.</summary>
     private static readonly Dictionary<string, string> Allowed = new(StringComparer.Ordinal)
     {
-        ["LinkAccountWindowTests.cs"] = "keeps the old helpers for the tests not yet on the driver",
-        ["MainMenuWindowTests.cs"] = "keeps the old helpers for the tests not yet on the driver",
-        ["MenuShowcaseWindowTests.cs"] = "keeps the old helpers for the tests not yet on the driver",
     };
 
     [Fact]

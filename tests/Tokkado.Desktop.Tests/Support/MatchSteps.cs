@@ -59,4 +59,16 @@ internal static class MatchSteps
     /// <summary>A strip of the end dialog's ribbon face under its caption (the ribbon is 780 × 210 reference pixels).</summary>
     public static (int X, int Y, int W, int H) RibbonStrip((int X, int Y, int W, int H) ribbon) =>
         (ribbon.X + (ribbon.W * 190 / 780), ribbon.Y + (ribbon.H * 125 / 210), ribbon.W * 400 / 780, ribbon.H * 28 / 210);
+
+    /// <summary>Plays the player's seat of a program driven without the driver (see <see cref="PlaySeatZero(WindowDriver, string, Action?)"/>).</summary>
+    public static void PlaySeatZero(ProgramProcess game, ProbeReport probe, ulong window, string language, Action? eachPass = null) =>
+        PlaySeatZero(WindowDriver.Over(game, probe, window, "main-road-" + language), "match", eachPass);
+
+    /// <summary>Waits for the end dialog's menu button (see <see cref="WaitForDialog(WindowDriver, string)"/>).</summary>
+    public static ImageResult WaitForDialog(ProgramProcess game, ProbeReport probe, ulong window, string language) =>
+        WaitForDialog(WindowDriver.Over(game, probe, window, "main-road-" + language), "end-dialog");
+
+    /// <summary>Clicks the end dialog's menu button until the menu loads once more (see <see cref="BackToMenu"/>).</summary>
+    public static void Press(ProgramProcess game, ProbeReport probe, ulong window, ImageResult dialog) =>
+        BackToMenu(WindowDriver.Over(game, probe, window, "main-road"));
 }

@@ -81,4 +81,21 @@ internal static class MenuSteps
 
     /// <summary>The green of the menu's offline button.</summary>
     public static bool IsGreen(byte r, byte g, byte b) => g > 150 && r < 120 && b < 140;
+
+    /// <summary>Starts the probed program against the fake backend, in English or in Persian, for a test that drives
+    /// it without the driver.</summary>
+    public static ProgramProcess StartOnline(string folder, ProbeReport probe, string backendUrl, bool english) =>
+        ProgramProcess.StartProbed(folder, probe, OnlineSettings(folder, backendUrl, english));
+
+    /// <summary>Opens the burger's panel of a program driven without the driver (see <see cref="OpenBurger(WindowDriver, string)"/>).</summary>
+    public static ImageResult OpenBurger(ProgramProcess game, ProbeReport probe, ulong window, ImageResult image, string name) =>
+        OpenBurger(WindowDriver.Over(game, probe, window, "main-menu"), Path.GetFileNameWithoutExtension(name));
+
+    /// <summary>Leaves the offline-play panel for the menu (see <see cref="WaitForMenu(WindowDriver, bool, string)"/>).</summary>
+    public static ImageResult WaitForMenu(ProgramProcess game, ProbeReport probe, ulong window, bool left, string language) =>
+        WaitForMenu(WindowDriver.Over(game, probe, window, "main-menu"), left, language);
+
+    /// <summary>Waits for the offline-play panel's gold title (see <see cref="WaitForPanel(WindowDriver, string)"/>).</summary>
+    public static ImageResult WaitForPanel(ProgramProcess game, ProbeReport probe, ulong window, string shot) =>
+        WaitForPanel(WindowDriver.Over(game, probe, window, "main-menu"), Path.GetFileNameWithoutExtension(shot));
 }

@@ -66,4 +66,7 @@ internal static class Shots
 
         return count;
     }
+
+    /// <summary>A failure message that names a screenshot kept beside the test assembly.</summary>
+    public static string Failure(string what, string name) => $"{what} (screenshot {Path.Combine(AppContext.BaseDirectory, name)})";
 }

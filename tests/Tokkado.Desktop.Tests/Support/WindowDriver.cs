@@ -55,7 +55,7 @@ internal sealed class WindowDriver : IDisposable
     public static WindowDriver Desktop(string name, string folder, IReadOnlyDictionary<string, string>? environment = null, params string[] options)
     {
         var probe = new ProbeReport();
-        return Attach(name, ProgramProcess.StartDesktop(folder, environment: environment, options: ["--development", .. probe.Options, .. options]), probe);
+        return Attach(name, ProgramProcess.StartProbed(folder, probe, environment, options), probe);
     }
 
     /// <summary>Starts the desktop program as a player runs it: no development options, so no probe (only the
@@ -361,7 +361,7 @@ internal sealed class WindowDriver : IDisposable
     public void Back() => Press("Escape");
 
     /// <summary>The window's picture now, kept as the step's screenshot.</summary>
-    public ImageResult Shot(string step) => Screenshot.Take(Window, ShotPath(step));
+    public ImageResult Shot(string step) => Shots.Take(Window, ShotPath(step));
 
     /// <summary>Where the step's screenshot is kept: beside the test assembly, under "screenshots".</summary>
     public string ShotPath(string step) => Path.Combine(Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots")).FullName, $"{Name}-{step}.png");
@@ -440,7 +440,7 @@ internal sealed class WindowDriver : IDisposable
         var shot = ShotPath(step);
         try
         {
-            Screenshot.Take(Window, shot);
+            Shots.Take(Window, shot);
         }
         catch (Exception e) when (e is Xunit.Sdk.XunitException or IOException or InvalidOperationException)
         {

@@ -1,10 +1,8 @@
 using Newtonsoft.Json;
 using StbImageSharp;
-using Tokkado.Desktop.Tests.Support;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
 
-namespace Tokkado.Desktop.Tests;
+namespace Tokkado.Desktop.Tests.Support;
 
 /// <summary>The loopback fake servers an online window test runs the program against (the backend with its event
 /// push, the socket API with the matchmaking page's tables, the room server) and the program's folder, set to use
@@ -64,7 +62,7 @@ internal sealed class OnlineWindowServers : IAsyncDisposable
     /// <param name="settings">The data folder's settings file, when the test sets one.</param>
     public ProgramProcess Launch(ProbeReport report, out ulong window, string? settings = null, params string[] options)
     {
-        var game = StartProbed(Folder, report, Configure(settings), options);
+        var game = ProgramProcess.StartProbed(Folder, report, Configure(settings), options);
         window = game.WaitForWindow(seconds: 60);
         return game;
     }
@@ -124,7 +122,7 @@ internal sealed class OnlineWindowServers : IAsyncDisposable
     public static void OpenTable(ProgramProcess game, ProbeReport probe, ulong window, int table, string prefix, bool eventTable = false) =>
         OpenTable(WindowDriver.Over(game, probe, window, prefix), table, "table", eventTable);
 
-    public static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, Path.Combine(AppContext.BaseDirectory, name));
+    public static ImageResult Shot(ulong window, string name) => Shots.Take(window, Path.Combine(AppContext.BaseDirectory, name));
 
     public async ValueTask DisposeAsync()
     {

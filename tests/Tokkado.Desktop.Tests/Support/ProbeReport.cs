@@ -1,8 +1,7 @@
 using System.Globalization;
 using StbImageSharp;
-using Tokkado.Desktop.Tests.Support;
 
-namespace Tokkado.Desktop.Tests;
+namespace Tokkado.Desktop.Tests.Support;
 
 /// <summary>The widget probe of a program under test: the window rectangles of its named widgets and its state
 /// lines, read from the file the program rewrites whenever they change ("--probe FILE").</summary>

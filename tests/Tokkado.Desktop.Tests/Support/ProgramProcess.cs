@@ -1,8 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Tokkado.Desktop.Tests.Support;
 
-namespace Tokkado.Desktop.Tests;
+namespace Tokkado.Desktop.Tests.Support;
 
 /// <summary>A program under test (the desktop program or the showcase) in its own process, its stdout and stderr
 /// collected so that every failure can say how the program ended and what it printed.</summary>
@@ -53,6 +52,10 @@ internal sealed class ProgramProcess : IDisposable
 
         return new ProgramProcess(Process.Start(start)!, "The desktop program");
     }
+
+    /// <summary>Starts the desktop program on the folder as a development run reporting to the probe.</summary>
+    public static ProgramProcess StartProbed(string folder, ProbeReport probe, IReadOnlyDictionary<string, string>? environment = null, params string[] options) =>
+        StartDesktop(folder, environment: environment, options: ["--development", .. probe.Options, .. options]);
 
     /// <summary>Starts the visual test host (the UI or dice showcase) with its command-line options.</summary>
     /// <param name="environment">Variables to set for the program (on top of the test's own).</param>
