@@ -43,5 +43,5 @@ public sealed class BoardFrameWindowTests
         showcase.Stop();
     }
 
-    private static ImageResult Shot(ulong window, string name) => Shots.Take(window, LabelCelebrationWindowTests.ShotPath("board-frame-" + name));
+    private static ImageResult Shot(ulong window, string name) => Shots.Take(window, Shots.Beside("board-frame-" + name));
 }

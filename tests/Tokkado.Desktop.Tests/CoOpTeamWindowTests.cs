@@ -44,5 +44,5 @@ public sealed class CoOpTeamWindowTests : IAsyncLifetime
         Assert.DoesNotContain("[Error]", showcase.Output, StringComparison.Ordinal);
     }
 
-    private static void Shot(ulong window, string name) => Shots.Take(window, LabelCelebrationWindowTests.ShotPath("coop-team-" + name + ".png"));
+    private static void Shot(ulong window, string name) => Shots.Take(window, Shots.Beside("coop-team-" + name + ".png"));
 }

@@ -71,5 +71,5 @@ public sealed class CoOpToastWindowTests : IAsyncLifetime
     }
 
     private static void Shot(ulong window, string name) =>
-        Shots.Take(window, LabelCelebrationWindowTests.ShotPath("coop-toast-" + name + ".png"));
+        Shots.Take(window, Shots.Beside("coop-toast-" + name + ".png"));
 }

@@ -45,5 +45,5 @@ public sealed class CoinCounterWindowTests : IDisposable
         Assert.Equal(0, game.WaitForExit());
     }
 
-    private static ImageResult Shot(ulong window, string name) => Shots.Take(window, LabelCelebrationWindowTests.ShotPath($"coin-counter-{name}.png"));
+    private static ImageResult Shot(ulong window, string name) => Shots.Take(window, Shots.Beside($"coin-counter-{name}.png"));
 }

@@ -69,14 +69,6 @@ public sealed class LabelCelebrationWindowTests : IAsyncLifetime
         game.WaitForShot(page, shot => Shots.Count(shot, image, colour) > 400, what, 20);
     }
 
-    /// <summary>Where the screenshots stay for people to look at (beside the test assembly).</summary>
-    internal static string ShotPath(string name)
-    {
-        var shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
-        Directory.CreateDirectory(shots);
-        return Path.Combine(shots, name);
-    }
-
     // Label 3's ribbon (#6A1B9A with its lighter top).
     private static bool IsPurple(byte r, byte g, byte b) => r > 80 && b > 120 && g < 90;
 

@@ -115,5 +115,5 @@ public sealed class LeaderboardEventWindowTests : IAsyncLifetime
     }
 
     private static StbImageSharp.ImageResult Shot(ulong window, string name) =>
-        Shots.Take(window, LabelCelebrationWindowTests.ShotPath("event-" + name + ".png"));
+        Shots.Take(window, Shots.Beside("event-" + name + ".png"));
 }

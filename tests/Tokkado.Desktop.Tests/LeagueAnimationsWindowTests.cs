@@ -50,5 +50,5 @@ public sealed class LeagueAnimationsWindowTests
 
     private static bool IsLight(byte r, byte g, byte b) => r > 200 && g > 200 && b > 200;
 
-    private static ImageResult Shot(ulong window, string name) => Shots.Take(window, LabelCelebrationWindowTests.ShotPath("league-" + name + ".png"));
+    private static ImageResult Shot(ulong window, string name) => Shots.Take(window, Shots.Beside("league-" + name + ".png"));
 }

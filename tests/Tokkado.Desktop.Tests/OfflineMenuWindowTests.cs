@@ -120,5 +120,5 @@ public sealed class OfflineMenuWindowTests : IDisposable
     /// <summary>The view stack runs no transition (a back key during one is ignored).</summary>
     private static void WaitForStill(ProbeReport probe, ProgramProcess game) => probe.WaitForState("menu.stack", "still", game);
 
-    private static string Shot(string name) => LabelCelebrationWindowTests.ShotPath("offline-menu-" + name + ".png");
+    private static string Shot(string name) => Shots.Beside("offline-menu-" + name + ".png");
 }

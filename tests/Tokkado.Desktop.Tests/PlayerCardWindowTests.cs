@@ -89,5 +89,5 @@ public sealed class PlayerCardWindowTests : IAsyncLifetime
         game.Stop();
     }
 
-    private static ImageResult Shot(ulong window, string name) => Shots.Take(window, LabelCelebrationWindowTests.ShotPath("player-card-" + name));
+    private static ImageResult Shot(ulong window, string name) => Shots.Take(window, Shots.Beside("player-card-" + name));
 }

@@ -181,5 +181,5 @@ public sealed class PlayerProfileWindowTests : IAsyncLifetime
         return menu;
     }
 
-    private static ImageResult Shot(ulong window, string name) => Shots.Take(window, LabelCelebrationWindowTests.ShotPath(name));
+    private static ImageResult Shot(ulong window, string name) => Shots.Take(window, Shots.Beside(name));
 }

@@ -148,5 +148,5 @@ public sealed class PremiumLeagueWindowTests : IAsyncLifetime
     private static bool IsDieColour(byte r, byte g, byte b) => Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 70;
 
     private static StbImageSharp.ImageResult Shot(ulong window, string name) =>
-        Shots.Take(window, LabelCelebrationWindowTests.ShotPath("premium-" + name + ".png"));
+        Shots.Take(window, Shots.Beside("premium-" + name + ".png"));
 }

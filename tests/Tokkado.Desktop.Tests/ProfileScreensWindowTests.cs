@@ -139,5 +139,5 @@ public sealed class ProfileScreensWindowTests : IAsyncLifetime
     }
 
     private ImageResult Shot(ulong window, string name) =>
-        Shots.Take(window, LabelCelebrationWindowTests.ShotPath($"profile-screens-{language}-{name}.png"));
+        Shots.Take(window, Shots.Beside($"profile-screens-{language}-{name}.png"));
 }

@@ -80,5 +80,5 @@ public sealed class SignaturePickerWindowTests : IAsyncLifetime
     }
 
     private static void Shot(ulong window, string language, string name) =>
-        Shots.Take(window, LabelCelebrationWindowTests.ShotPath($"signatures-{language}-{name}.png"));
+        Shots.Take(window, Shots.Beside($"signatures-{language}-{name}.png"));
 }

@@ -117,5 +117,5 @@ public sealed partial class TournamentWindowTests : IAsyncLifetime
         Assert.Equal(0, game.WaitForExit());
     }
 
-    private static ImageResult Shot(ulong window, string name) => Shots.Take(window, LabelCelebrationWindowTests.ShotPath("tournament-" + name + ".png"));
+    private static ImageResult Shot(ulong window, string name) => Shots.Take(window, Shots.Beside("tournament-" + name + ".png"));
 }

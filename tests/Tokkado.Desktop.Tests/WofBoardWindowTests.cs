@@ -54,5 +54,5 @@ public sealed class WofBoardWindowTests
         showcase.Stop();
     }
 
-    private static ImageResult Shot(ulong window, string name) => Shots.Take(window, LabelCelebrationWindowTests.ShotPath("wof-board-" + name));
+    private static ImageResult Shot(ulong window, string name) => Shots.Take(window, Shots.Beside("wof-board-" + name));
 }

@@ -69,4 +69,8 @@ internal static class Shots
 
     /// <summary>A failure message that names a screenshot kept beside the test assembly.</summary>
     public static string Failure(string what, string name) => $"{what} (screenshot {Path.Combine(AppContext.BaseDirectory, name)})";
+
+    /// <summary>Where a screenshot stays for people to look at: beside the test assembly, under "screenshots".</summary>
+    public static string Beside(string name) =>
+        Path.Combine(Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots")).FullName, name);
 }

@@ -364,7 +364,7 @@ internal sealed class WindowDriver : IDisposable
     public ImageResult Shot(string step) => Shots.Take(Window, ShotPath(step));
 
     /// <summary>Where the step's screenshot is kept: beside the test assembly, under "screenshots".</summary>
-    public string ShotPath(string step) => Path.Combine(Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots")).FullName, $"{Name}-{step}.png");
+    public string ShotPath(string step) => Shots.Beside($"{Name}-{step}.png");
 
     /// <summary>A failure message that names the step's screenshot.</summary>
     public string Failure(string what, string step) => $"{what} (screenshot {ShotPath(step)})";
