@@ -79,8 +79,8 @@ public sealed class ManualTournamentWindowTests : IAsyncLifetime
         game.WaitUntilStill("manual.leaderboard.me");
         Assert.Equal(2, tournament.Joined[Me]);
         Assert.Null(game.Find("manual.join.confirm"));
-        var me = game.Widget("manual.leaderboard.me");
-        game.WaitForShot("6-leaderboard", board => Shots.Count(board, me, IsGreenish) > 100, "the player's row marked");
+        // The row's place is read on each look: it may still be coming in when the probe first reports it at rest.
+        game.WaitForShot("6-leaderboard", board => game.Find("manual.leaderboard.me") is { } me && Shots.Count(board, me, IsGreenish) > 100, "the player's row marked");
 
         tournament.CurrentPhase = FakeManualTournament.Phase.Layers;
         tournament.Layers = new JArray(
