@@ -12,7 +12,7 @@ public sealed class ConversationWindowTests
     [InlineData("persian")]
     public void A_held_text_is_lifted_with_reply_and_copy_and_an_avatar_opens_the_profile(string language)
     {
-        using var page = WindowDriver.Showcase("conversation-" + language, ["--scene", "conversation", "--language", language], WindowDriverExtensions.LaidOut);
+        using var page = WindowDriver.Showcase("conversation-" + language, ["--scene", "conversation", "--language", language], WindowDriver.LaidOut);
         page.Widget("text-other");
         page.WaitUntilStill("text-other");
         var (other, own, sticker) = (page.Widget("text-other"), page.Widget("text-own"), page.Widget("sticker"));
@@ -61,7 +61,7 @@ public sealed class ConversationWindowTests
     public void With_a_blur_set_the_chat_behind_a_lifted_text_blurs_and_the_lifted_text_stays_sharp(bool keptPicture)
     {
         string[] args = ["--scene", "conversation", "--language", "english", "--blur", "8"];
-        using var page = WindowDriver.Showcase("conversation-" + (keptPicture ? "blur-kept" : "blur"), keptPicture ? [.. args, "--kept-picture"] : args, WindowDriverExtensions.LaidOut);
+        using var page = WindowDriver.Showcase("conversation-" + (keptPicture ? "blur-kept" : "blur"), keptPicture ? [.. args, "--kept-picture"] : args, WindowDriver.LaidOut);
         page.Widget("text-other");
         page.WaitUntilStill("text-other");
         var (other, own) = (Inner(page.Widget("text-other")), Inner(page.Widget("text-own")));

@@ -9,7 +9,7 @@ public sealed class KeyboardWindowTests
     public void The_chat_keyboard_opens_takes_typing_completes_with_enter_and_cancels_with_escape()
     {
         // The first frame reports the button before its canvas is fitted to the window: read it once laid out.
-        using var keyboard = WindowDriver.Showcase("keyboard", ["--scene", "keyboard"], WindowDriverExtensions.LaidOut);
+        using var keyboard = WindowDriver.Showcase("keyboard", ["--scene", "keyboard"], WindowDriver.LaidOut);
         keyboard.Widget("chat");
 
         keyboard.Click("chat");

@@ -13,7 +13,7 @@ public sealed class SocialScreensWindowTests
     [InlineData("persian")]
     public void Dialogs_queue_the_sheet_follows_drags_and_outside_clicks_and_its_field_submits(string language)
     {
-        using var page = WindowDriver.Showcase("social-" + language, ["--scene", "social", "--language", language], WindowDriverExtensions.LaidOut);
+        using var page = WindowDriver.Showcase("social-" + language, ["--scene", "social", "--language", language], WindowDriver.LaidOut);
         page.WaitForState("top", "panel");
         page.WaitUntilStill("avatar-online");
         var online = page.Widget("avatar-online");

@@ -360,6 +360,9 @@ internal sealed class WindowDriver : IDisposable
     /// <summary>The back key (Escape).</summary>
     public void Back() => Press("Escape");
 
+    /// <summary>Gives the window the keyboard, as a player clicking into it would.</summary>
+    public void Focus() => Xdotool("windowfocus", "--sync", Id);
+
     /// <summary>The window's picture now, kept as the step's screenshot.</summary>
     public ImageResult Shot(string step) => Shots.Take(Window, ShotPath(step));
 
@@ -416,8 +419,6 @@ internal sealed class WindowDriver : IDisposable
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private int Counted(string key) => State(key) is { } value ? int.Parse(value, CultureInfo.InvariantCulture) : 0;
-
-    private void Focus() => Xdotool("windowfocus", "--sync", Id);
 
     private void Xdotool(params string[] args)
     {

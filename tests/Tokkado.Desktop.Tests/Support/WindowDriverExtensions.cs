@@ -9,9 +9,6 @@ namespace Tokkado.Desktop.Tests.Support;
 /// (losing their pixels, taking the keyboard).</summary>
 internal static class WindowDriverExtensions
 {
-    /// <summary>The showcase's line once its first frames are laid out (its canvases fitted to the window).</summary>
-    public const string LaidOut = "FRAMES ";
-
     /// <summary>A window point the probe reports as a state ("X Y"), once it is reported.</summary>
     public static (int X, int Y) Place(this WindowDriver driver, string key)
     {
@@ -70,10 +67,6 @@ internal static class WindowDriverExtensions
         game.WaitUntil(() => social.Gateway.Requests.Any(r => r.Type == "GetGroupConfigRequest"), "the social layer to start");
         game.WaitUntilStill("menu.title");
     }
-
-    /// <summary>Gives the window the keyboard, as a player clicking into it would.</summary>
-    public static void Focus(this WindowDriver driver) =>
-        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", driver.Window.ToString(CultureInfo.InvariantCulture)).ExitCode);
 
     /// <summary>The window that has the keyboard, or 0.</summary>
     public static ulong FocusedWindow() =>
