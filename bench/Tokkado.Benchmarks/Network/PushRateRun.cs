@@ -57,8 +57,8 @@ internal sealed class PushArrivals
 
 /// <summary>Pushes from a server in the child process at a steady rate for some seconds, to the game's client and
 /// through a bare websocket, and prints each side's time from the server's send to the delivery (p50, p99, p99.9 in
-/// microseconds), the bytes allocated per push on the delivering thread and in the whole process, and the client's
-/// p99 against the bare websocket's.</summary>
+/// microseconds), the bytes allocated per push on the delivering thread and in the whole process, the collections
+/// and their pauses, and the client's percentiles against the bare websocket's.</summary>
 /// <remarks>Both delivering threads poll without sleeping, as a frame loop that never waits would. Runs go in
 /// one-second rounds that alternate which side goes first, so both meet the same noise.</remarks>
 internal static class PushRateRun
@@ -69,20 +69,28 @@ internal static class PushRateRun
     public static int Run(string[] args, PushServerProcess server, PushArrivals arrivals, PushSide raw, PushSide client)
     {
         var rate = WindowFrameBenchmark.Option(args, "--rate", 5000);
-        var seconds = WindowFrameBenchmark.Option(args, "--seconds", 5);
+        var seconds = WindowFrameBenchmark.Option(args, "--seconds", 10);
         var sides = new[] { new Results(raw), new Results(client) };
         Console.WriteLine($"{rate} pushes/s for {seconds} s a side in one-second rounds; times in microseconds from the server's send");
-        foreach (var side in sides)
+        try
         {
-            side.Round(server, arrivals, rate, measured: false);
-        }
-
-        for (var round = 0; round < seconds; round++)
-        {
-            for (var k = 0; k < sides.Length; k++)
+            foreach (var side in sides)
             {
-                sides[(round + k) % sides.Length].Round(server, arrivals, rate, measured: true);
+                side.Round(server, arrivals, rate, measured: false);
             }
+
+            for (var round = 0; round < seconds; round++)
+            {
+                for (var k = 0; k < sides.Length; k++)
+                {
+                    sides[(round + k) % sides.Length].Round(server, arrivals, rate, measured: true);
+                }
+            }
+        }
+        catch (TimeoutException e)
+        {
+            Console.WriteLine(e.Message + " The rate is not kept.");
+            return 1;
         }
 
         foreach (var side in sides)
@@ -137,6 +145,8 @@ internal static class PushRateRun
         private long threadBytes;
         private long processBytes;
         private long pushes;
+        private int collections;
+        private TimeSpan paused;
         private double[]? sorted;
 
         public void Round(PushServerProcess server, PushArrivals arrivals, int count, bool measured)
@@ -144,10 +154,12 @@ internal static class PushRateRun
             arrivals.Begin(count);
             var process = GC.GetTotalAllocatedBytes(precise: true);
             var thread = GC.GetAllocatedBytesForCurrentThread();
+            var (collected, pause) = (GC.CollectionCount(0), GC.GetTotalPauseDuration());
             server.Push(side.Target, count, count, side.Text);
             side.Deliver();
             thread = GC.GetAllocatedBytesForCurrentThread() - thread;
             process = GC.GetTotalAllocatedBytes(precise: true) - process;
+            (collected, pause) = (GC.CollectionCount(0) - collected, GC.GetTotalPauseDuration() - pause);
             var sent = server.Sent();
             if (!measured)
             {
@@ -163,6 +175,8 @@ internal static class PushRateRun
             threadBytes += thread;
             processBytes += process;
             pushes += count;
+            collections += collected;
+            paused += pause;
             sorted = null;
         }
 
@@ -170,6 +184,7 @@ internal static class PushRateRun
 
         public string Summary() => string.Create(CultureInfo.InvariantCulture,
             $"{side.Name}: p50 {Percentile(50):F0} p99 {Percentile(99):F0} p99.9 {Percentile(99.9):F0} max {Percentile(100):F0}; " +
-            $"{threadBytes / (double)pushes:F0} B/push on the delivering thread, {processBytes / (double)pushes:F0} B/push in the process");
+            $"{threadBytes / (double)pushes:F0} B/push on the delivering thread, {processBytes / (double)pushes:F0} B/push in the process; " +
+            $"{collections} collections pausing {paused.TotalMilliseconds:F1} ms");
     }
 }

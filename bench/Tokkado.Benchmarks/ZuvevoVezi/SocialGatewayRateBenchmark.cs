@@ -22,6 +22,9 @@ internal static class SocialGatewayRateBenchmark
         Log.ConsoleEnabled = false;
         ZuvevoVeziLogger.Level = ZuvevoVeziLogLevel.Error;
         using var server = PushServerProcess.Start();
+        var data = Message();
+        var arrivals = new PushArrivals();
+        var raw = PushRateRun.Raw(server, arrivals, FakeSocialGateway.Envelope("-1", PushServerProcess.SocialPushType, data, null));
         using var host = new HeadlessHost();
         using var handler = new WebsocketConnectionHandler(SocialGateway.Serialization, server.SocialUrl, server.SocialKey, () => Task.FromResult("token"),
             () => Task.CompletedTask, 30, 5, 3, host);
@@ -32,8 +35,6 @@ internal static class SocialGatewayRateBenchmark
 
         try
         {
-            var data = Message();
-            var arrivals = new PushArrivals();
             handler.Subscribe(PushServerProcess.SocialPushType, _ => arrivals.Arrive());
             var client = new PushSide("gateway connection", "social", data, () =>
             {
@@ -42,8 +43,7 @@ internal static class SocialGatewayRateBenchmark
                     handler.Tick();
                 }
             });
-            var envelope = FakeSocialGateway.Envelope("-1", PushServerProcess.SocialPushType, data, null);
-            return PushRateRun.Run(args, server, arrivals, PushRateRun.Raw(server, arrivals, envelope), client);
+            return PushRateRun.Run(args, server, arrivals, raw, client);
         }
         finally
         {
