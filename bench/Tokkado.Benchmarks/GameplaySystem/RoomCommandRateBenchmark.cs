@@ -41,6 +41,11 @@ internal static class RoomCommandRateBenchmark
 
         try
         {
+            if (!connected)
+            {
+                throw new InvalidOperationException("The room did not connect.");
+            }
+
             var target = args.Contains("--reliable") ? "room" : "room-unreliable";
             var client = new PushSide("match client", target, text, () =>
             {

@@ -21,20 +21,20 @@ internal static class SocialGatewayRateBenchmark
     {
         Log.ConsoleEnabled = false;
         ZuvevoVeziLogger.Level = ZuvevoVeziLogLevel.Error;
-        using var server = PushServerProcess.Start();
-        var data = Message();
-        var arrivals = new PushArrivals();
-        var raw = PushRateRun.Raw(server, arrivals, FakeSocialGateway.Envelope("-1", PushServerProcess.SocialPushType, data, null));
-        using var host = new HeadlessHost();
-        using var handler = new WebsocketConnectionHandler(SocialGateway.Serialization, server.SocialUrl, server.SocialKey, () => Task.FromResult("token"),
-            () => Task.CompletedTask, 30, 5, 3, host);
-        if (!host.RunUntilDone(host.Invoke(handler.ReconnectUntilInitialized), 20))
-        {
-            throw new InvalidOperationException("The gateway did not open.");
-        }
-
         try
         {
+            using var server = PushServerProcess.Start();
+            var data = Message();
+            var arrivals = new PushArrivals();
+            var raw = PushRateRun.Raw(server, arrivals, FakeSocialGateway.Envelope("-1", PushServerProcess.SocialPushType, data, null));
+            using var host = new HeadlessHost();
+            using var handler = new WebsocketConnectionHandler(SocialGateway.Serialization, server.SocialUrl, server.SocialKey, () => Task.FromResult("token"),
+                () => Task.CompletedTask, 30, 5, 3, host);
+            if (!host.RunUntilDone(host.Invoke(handler.ReconnectUntilInitialized), 20))
+            {
+                throw new InvalidOperationException("The gateway did not open.");
+            }
+
             handler.Subscribe(PushServerProcess.SocialPushType, _ => arrivals.Arrive());
             var client = new PushSide("gateway connection", "social", data, () =>
             {
