@@ -99,8 +99,13 @@ internal static class PushRateRun
         }
 
         var ratio = (Func<double, double>)(p => sides[1].Percentile(p) / sides[0].Percentile(p));
+
+        // A busy machine's stall can fall in one side's round alone; the median of the rounds' own ratios (each
+        // round beside the other side's of the same second) shows what a single stall hides.
+        var rounds = sides[1].RoundP99s.Zip(sides[0].RoundP99s, (client, bare) => client / bare).Order().ToArray();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"client / raw: p50 {ratio(50):F2}x, p99 {ratio(99):F2}x, p99.9 {ratio(99.9):F2}x; target p99 <= {Target}x raw: {(ratio(99) <= Target ? "met" : "missed")}"));
+            $"client / raw: p50 {ratio(50):F2}x, p99 {ratio(99):F2}x, p99.9 {ratio(99.9):F2}x, median of the rounds' p99 ratios {At(rounds, 50):F2}x; " +
+            $"target p99 <= {Target}x raw: {(ratio(99) <= Target ? "met" : "missed")}"));
         return 0;
     }
 
@@ -142,6 +147,7 @@ internal static class PushRateRun
     private sealed class Results(PushSide side)
     {
         private readonly List<double> times = [];
+        private readonly List<double> roundP99s = [];
         private long threadBytes;
         private long processBytes;
         private long pushes;
@@ -167,10 +173,15 @@ internal static class PushRateRun
             }
 
             var arrived = arrivals.Times;
+            var round = new double[count];
             for (var i = 0; i < count; i++)
             {
-                times.Add((arrived[i] - sent[i]) * 1e6 / Stopwatch.Frequency);
+                round[i] = (arrived[i] - sent[i]) * 1e6 / Stopwatch.Frequency;
             }
+
+            times.AddRange(round);
+            Array.Sort(round);
+            roundP99s.Add(At(round, 99));
 
             threadBytes += thread;
             processBytes += process;
@@ -179,6 +190,8 @@ internal static class PushRateRun
             paused += pause;
             sorted = null;
         }
+
+        public IReadOnlyList<double> RoundP99s => roundP99s;
 
         public double Percentile(double percent) => At(sorted ??= [.. times.Order()], percent);
 
