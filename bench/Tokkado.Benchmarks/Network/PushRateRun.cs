@@ -100,8 +100,8 @@ internal static class PushRateRun
 
         var ratio = (Func<double, double>)(p => sides[1].Percentile(p) / sides[0].Percentile(p));
 
-        // A busy machine's stall can fall in one side's round alone; the median of the rounds' own ratios (each
-        // round beside the other side's of the same second) shows what a single stall hides.
+        // A busy machine's stall can fall in one side's round alone and set the whole run's p99; the median of the
+        // rounds' own ratios (each round beside the other side's of the next second) is not moved by one stall.
         var rounds = sides[1].RoundP99s.Zip(sides[0].RoundP99s, (client, bare) => client / bare).Order().ToArray();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"client / raw: p50 {ratio(50):F2}x, p99 {ratio(99):F2}x, p99.9 {ratio(99.9):F2}x, median of the rounds' p99 ratios {At(rounds, 50):F2}x; " +
