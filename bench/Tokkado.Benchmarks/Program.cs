@@ -2,6 +2,7 @@ using BenchmarkDotNet.Running;
 using Tokkado.Benchmarks.Backgammon;
 using Tokkado.Benchmarks.Friends;
 using Tokkado.Benchmarks.GamePlay;
+using Tokkado.Benchmarks.GameplaySystem;
 using Tokkado.Benchmarks.Network;
 using Tokkado.Benchmarks.Support;
 using Tokkado.Benchmarks.Tournament;
@@ -123,6 +124,21 @@ if (args.Length > 0 && args[0] == InboxRefreshBenchmark.Verb)
 if (args.Length > 0 && args[0] == BadWordFilterBenchmark.Verb)
 {
     return BadWordFilterBenchmark.Run(args[1..]);
+}
+
+if (args.Length > 0 && args[0] == RoomCommandRateBenchmark.Verb)
+{
+    return RoomCommandRateBenchmark.Run(args[1..]);
+}
+
+if (args.Length > 0 && args[0] == SocialGatewayRateBenchmark.Verb)
+{
+    return SocialGatewayRateBenchmark.Run(args[1..]);
+}
+
+if (args.Length > 0 && args[0] == PushServerProcess.Verb)
+{
+    return await PushServerProcess.ServeAsync();
 }
 
 if (args.Length > 0 && args[0] == RoomServerProcess.Verb)
