@@ -21,6 +21,7 @@ namespace Tokkado.ZuvevoVezi;
 public sealed class ZuvevoVeziPickerProbe : Component, IUpdatable
 {
     private readonly HashSet<Component> marked = [];
+    private readonly ZuvevoVeziRowMarks inboxRows = new();
     private readonly StringBuilder text = new();
 
     public SocialStack? Stack { get; set; }
@@ -37,14 +38,16 @@ public sealed class ZuvevoVeziPickerProbe : Component, IUpdatable
             switch (item)
             {
                 case InboxPanel inbox:
+                    inboxRows.Begin();
                     foreach (var row in inbox.Rows.Values)
                     {
                         if (row.Data is DirectInboxData direct)
                         {
-                            Mark("inbox.row." + direct.UserId, row);
+                            inboxRows.Place(Host.Probe, "inbox.row." + direct.UserId, row);
                         }
                     }
 
+                    inboxRows.End();
                     break;
                 case DirectConversationPanel chat:
                     Mark("chat.share", chat.shareButton);
