@@ -10,31 +10,33 @@ using Tokkado.TestServers;
 
 namespace Tokkado.Benchmarks.ZuvevoVezi;
 
-/// <summary>Headless frames of a direct conversation of 1,000 messages (texts in runs, quotes, stickers, system lines
+/// <summary>Headless frames of a direct conversation of 1,000 messages or as many as asked (texts in runs, quotes, stickers, system lines
 /// and day labels) on the recycled list of the game's row templates, in the installed game, scrolled without pause:
 /// p50, p99 and p99.9 of a frame and the bytes allocated per steady frame after the warm-up.</summary>
-/// <remarks><c>conversation [--frames N] [--warmup N]</c>: measured frames (3000) and warm-up frames (2500).</remarks>
+/// <remarks><c>conversation [--frames N] [--warmup N] [--rows N]</c>: measured frames (3000), warm-up frames (2500) and
+/// messages (1000).</remarks>
 internal static class ConversationFrameBenchmark
 {
     public const string Verb = "conversation";
-    public const int Messages = 1000;
+    public const int DefaultMessages = 1000;
 
     public static int Run(string[] args)
     {
         var frames = WindowFrameBenchmark.Option(args, "--frames", 3000);
         var warmup = WindowFrameBenchmark.Option(args, "--warmup", 2500);
+        var messages = Math.Max(1, WindowFrameBenchmark.Option(args, "--rows", DefaultMessages));
         using var host = new HeadlessHost();
         var screen = host.Invoke(() =>
         {
             GameBootstrap.Install(host);
             ConversationScreen.RegisterServices(host);
             var canvas = Ui.FittedCanvas("Conversation", new Vector2(1080, 1920)).RectTransform;
-            var messages = ConversationScreen.Fixture(Messages, new DateTime(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc), Guid.NewGuid());
-            return ConversationScreen.Build(canvas, messages, group: false);
+            var fixture = ConversationScreen.Fixture(messages, new DateTime(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc), Guid.NewGuid());
+            return ConversationScreen.Build(canvas, fixture, group: false);
         });
         var scroller = new RecycleListScroller(screen.Scroll, () => screen.Controller.FirstVisibleIndex);
         RecycleListFrameBenchmark.WarmMeasureAndReport(scroller, host, warmup, frames,
-            () => string.Create(CultureInfo.InvariantCulture, $"{Messages} conversation messages, {scroller.Rebinds} rebinds"));
+            () => string.Create(CultureInfo.InvariantCulture, $"{messages} conversation messages, {scroller.Rebinds} rebinds"));
         return 0;
     }
 }
