@@ -225,6 +225,16 @@ public static class ZuvevoVeziPickerTemplates
         return label.GameObject;
     }
 
+    /// <summary>The no-results line over a recycled list's top, where its first row would stand: the list's content
+    /// holds only its rows.</summary>
+    public static Engine.Scenes.GameObject NoResultsOver(ScrollRect list)
+    {
+        var line = NoResults(list.RectTransform);
+        var rect = (RectTransform)line.Transform;
+        (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition) = (new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -8));
+        return line;
+    }
+
     /// <param name="key">The label's key, or none for a label the screen writes itself.</param>
     public static Button WideButton(RectTransform parent, string? key, Color color)
     {
