@@ -22,6 +22,7 @@ public sealed class ZuvevoVeziPickerProbe : Component, IUpdatable
 {
     private readonly HashSet<Component> marked = [];
     private readonly ZuvevoVeziRowMarks inboxRows = new();
+    private readonly ZuvevoVeziRowMarks shareRows = new();
     private readonly StringBuilder text = new();
 
     public SocialStack? Stack { get; set; }
@@ -70,10 +71,13 @@ public sealed class ZuvevoVeziPickerProbe : Component, IUpdatable
     private void Report(ShareContactPanel sheet)
     {
         Mark("share.send", sheet.sendButton);
+        shareRows.Begin();
         foreach (var (id, row) in sheet.FriendRows)
         {
-            Mark("share.row." + id, row);
+            shareRows.Place(Host.Probe, "share.row." + id, row);
         }
+
+        shareRows.End();
 
         text.Clear();
         foreach (var (id, chip) in sheet.SelectedChips.OrderBy(c => c.Value.Transform.SiblingIndex))
