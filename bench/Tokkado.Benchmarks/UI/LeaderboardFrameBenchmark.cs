@@ -14,7 +14,8 @@ namespace Tokkado.Benchmarks.UI;
 /// <summary>Headless frames of the leaderboard's global tab with 1,000 rows or as many as asked, built by the leaderboard's own builder
 /// in the installed game and scrolled without pause: p50, p99 and p99.9 of a frame and the bytes allocated per
 /// steady frame after the warm-up.</summary>
-/// <remarks><c>leaderboard [--frames N] [--warmup N] [--looks N] [--rows N]</c>: measured frames (3000), warm-up frames (2500), rows (1000) and
+/// <remarks><c>leaderboard [--frames N] [--warmup N] [--looks N] [--rows N] [--sweep]</c>: measured frames (3000), warm-up
+/// frames (2500), rows (1000), <c>--sweep</c> to show every row once first (see <see cref="RecycleListSweep"/>), and
 /// how many piece looks the players wear (1: everyone the default look; a row rebound to another look loads its parts
 /// through the piece catalogue, which allocates).</remarks>
 internal static class LeaderboardFrameBenchmark
@@ -39,6 +40,7 @@ internal static class LeaderboardFrameBenchmark
         host.StepFrames(2);
         host.Invoke(() => view.FillItems(Players(rows, looks), null));
         var list = view.leaderboardContainer!;
+        RecycleListSweep.RunIfAsked(args, host, list);
         var scroller = new RecycleListScroller(view.GameObject.GetComponentInChildren<ScrollRect>()!, () => list.FirstVisibleIndex);
         RecycleListFrameBenchmark.WarmMeasureAndReport(scroller, host, warmup, frames,
             () => string.Create(CultureInfo.InvariantCulture, $"{rows} leaderboard rows, {looks} piece looks, {scroller.Rebinds} rebinds"));

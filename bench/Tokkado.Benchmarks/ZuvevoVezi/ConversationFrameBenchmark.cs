@@ -13,8 +13,8 @@ namespace Tokkado.Benchmarks.ZuvevoVezi;
 /// <summary>Headless frames of a direct conversation of 1,000 messages or as many as asked (texts in runs, quotes, stickers, system lines
 /// and day labels) on the recycled list of the game's row templates, in the installed game, scrolled without pause:
 /// p50, p99 and p99.9 of a frame and the bytes allocated per steady frame after the warm-up.</summary>
-/// <remarks><c>conversation [--frames N] [--warmup N] [--rows N]</c>: measured frames (3000), warm-up frames (2500) and
-/// messages (1000).</remarks>
+/// <remarks><c>conversation [--frames N] [--warmup N] [--rows N] [--sweep]</c>: measured frames (3000), warm-up frames
+/// (2500) and messages (1000); <c>--sweep</c> first shows every row once (see <see cref="RecycleListSweep"/>).</remarks>
 internal static class ConversationFrameBenchmark
 {
     public const string Verb = "conversation";
@@ -34,6 +34,7 @@ internal static class ConversationFrameBenchmark
             var fixture = ConversationScreen.Fixture(messages, new DateTime(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc), Guid.NewGuid());
             return ConversationScreen.Build(canvas, fixture, group: false);
         });
+        RecycleListSweep.RunIfAsked(args, host, screen.Controller);
         var scroller = new RecycleListScroller(screen.Scroll, () => screen.Controller.FirstVisibleIndex);
         RecycleListFrameBenchmark.WarmMeasureAndReport(scroller, host, warmup, frames,
             () => string.Create(CultureInfo.InvariantCulture, $"{messages} conversation messages, {scroller.Rebinds} rebinds"));

@@ -15,8 +15,8 @@ namespace Tokkado.Benchmarks.ZuvevoVezi;
 /// <summary>Headless frames of the inbox's new-conversation sheet with 1,000 friends (or as many as asked), on the
 /// recycled list built from the game's templates in the installed game and scrolled without pause: p50, p99 and
 /// p99.9 of a frame and the bytes allocated per steady frame after the warm-up.</summary>
-/// <remarks><c>friend-picker [--frames N] [--warmup N] [--rows N]</c>: measured frames (3000), warm-up frames (2500)
-/// and friends (1000).</remarks>
+/// <remarks><c>friend-picker [--frames N] [--warmup N] [--rows N] [--sweep]</c>: measured frames (3000), warm-up frames
+/// (2500) and friends (1000); <c>--sweep</c> first shows every row once (see <see cref="RecycleListSweep"/>).</remarks>
 internal static class FriendPickerFrameBenchmark
 {
     public const string Verb = "friend-picker";
@@ -43,6 +43,7 @@ internal static class FriendPickerFrameBenchmark
 
         var sheet = host.Invoke(() => (NewConversationPanel)stack.GetTopItem()!);
         var list = sheet.List!;
+        RecycleListSweep.RunIfAsked(args, host, list);
         var scroller = new RecycleListScroller(sheet.friendScrollRect!, () => list.FirstVisibleIndex);
         RecycleListFrameBenchmark.WarmMeasureAndReport(scroller, host, warmup, frames,
             () => string.Create(CultureInfo.InvariantCulture, $"{rows} friends in the new-conversation sheet, {scroller.Rebinds} rebinds"));
