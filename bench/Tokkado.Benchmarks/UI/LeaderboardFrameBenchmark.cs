@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tokkado.Benchmarks.Window;
 using Tokkado.Engine.Core;
+using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Leaderboard;
@@ -30,22 +31,41 @@ internal static class LeaderboardFrameBenchmark
         var looks = Math.Max(1, WindowFrameBenchmark.Option(args, "--looks", 1));
         var rows = Math.Max(1, WindowFrameBenchmark.Option(args, "--rows", DefaultRows));
         using var host = new HeadlessHost();
-        var view = host.Invoke(() =>
+        host.Invoke(() => GameBootstrap.Install(host));
+        if (args.Contains("--compare"))
         {
-            GameBootstrap.Install(host);
-            var built = LeaderboardPanelBuilder.Build(Ui.FittedCanvas("Leaderboard", new Vector2(1080, 1920)).RectTransform);
-            built.GameObject.SetActive(true);
-            return built;
-        });
-        host.StepFrames(2);
-        host.Invoke(() => view.FillItems(Players(rows, looks), null));
+            var views = RecycleListSizeComparison.Sizes.Select(n => Open(host, n, looks)).ToArray();
+            RecycleListSizeComparison.Run(host, "leaderboard rows", [.. views.Select(v => (v.Canvas, Scroller(v.View),
+                (Action)(() => RecycleListSweep.RunIfAsked(args, host, v.View.leaderboardContainer!))))], warmup, frames);
+            return 0;
+        }
+
+        var view = Open(host, rows, looks).View;
         var list = view.leaderboardContainer!;
         RecycleListSweep.RunIfAsked(args, host, list);
-        var scroller = new RecycleListScroller(view.GameObject.GetComponentInChildren<ScrollRect>()!, () => list.FirstVisibleIndex);
+        var scroller = Scroller(view);
         RecycleListFrameBenchmark.WarmMeasureAndReport(scroller, host, warmup, frames,
             () => string.Create(CultureInfo.InvariantCulture, $"{rows} leaderboard rows, {looks} piece looks, {scroller.Rebinds} rebinds"));
         return 0;
     }
+
+    // The global tab of a leaderboard built under its own canvas, filled with that many players.
+    private static (GameObject Canvas, LeaderboardPopupPanelView View) Open(HeadlessHost host, int rows, int looks)
+    {
+        var (canvas, view) = host.Invoke(() =>
+        {
+            var canvas = Ui.FittedCanvas("Leaderboard", new Vector2(1080, 1920));
+            var built = LeaderboardPanelBuilder.Build(canvas.RectTransform);
+            built.GameObject.SetActive(true);
+            return (canvas.GameObject, built);
+        });
+        host.StepFrames(2);
+        host.Invoke(() => view.FillItems(Players(rows, looks), null));
+        return (canvas, view);
+    }
+
+    private static RecycleListScroller Scroller(LeaderboardPopupPanelView view) =>
+        new(view.GameObject.GetComponentInChildren<ScrollRect>()!, () => view.leaderboardContainer!.FirstVisibleIndex);
 
     /// <summary>The global top list: players of that many piece looks, the wins falling down the list.</summary>
     public static List<LeaderboardUserProfile> Players(int rows, int looks) => [.. Enumerable.Range(0, rows).Select(i => new LeaderboardUserProfile

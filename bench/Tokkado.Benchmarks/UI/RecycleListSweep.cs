@@ -11,6 +11,7 @@ namespace Tokkado.Benchmarks.UI;
 internal static class RecycleListSweep
 {
     /// <summary>Sweeps when the arguments hold <c>--sweep</c>.</summary>
+    /// <remarks>Main thread work goes through <paramref name="host"/>.</remarks>
     public static void RunIfAsked<TData, TItem>(string[] args, HeadlessHost host, RecycleScrollController<TData, TItem> list)
         where TItem : Component, IRecycleScrollItem<TData>
     {
