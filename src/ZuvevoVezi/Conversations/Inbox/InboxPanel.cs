@@ -203,7 +203,7 @@ public sealed class InboxPanel : MenuPanel<InboxPanelContext>
     protected override Task OnRevealed(MenuContext context)
     {
         SortRows();
-        SetSearchKey(IsSearchActive ? SearchText() : string.Empty);
+        SetSearchKey(SearchText());
         ShowPendingNotice();
         return Task.CompletedTask;
     }
