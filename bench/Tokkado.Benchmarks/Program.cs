@@ -125,6 +125,11 @@ if (args.Length > 0 && args[0] == BadWordFilterBenchmark.Verb)
     return BadWordFilterBenchmark.Run(args[1..]);
 }
 
+if (args.Length > 0 && args[0] == Tokkado.Benchmarks.GameplaySystem.OnlineMatchAllocationBenchmark.Verb)
+{
+    return await Tokkado.Benchmarks.GameplaySystem.OnlineMatchAllocationBenchmark.RunAsync(args[1..]);
+}
+
 if (args.Length > 0 && args[0] == RoomServerProcess.Verb)
 {
     return await RoomServerProcess.ServeAsync();
