@@ -177,6 +177,7 @@ internal static class OnlineMatchAllocationBenchmark
         private readonly CommandKinds kinds;
         private readonly Action touch;
         private string answered = string.Empty;
+        private long answeredAt;
         private Vector2 point;
 
         public TapPlayer(HeadlessHost host, CommandKinds kinds)
@@ -193,6 +194,7 @@ internal static class OnlineMatchAllocationBenchmark
             {
                 point = target.TouchPosition;
                 answered = offer.Id;
+                answeredAt = host.Time.FrameCount;
                 kinds.Tapped = true;
                 host.Dispatcher.Post(touch);
             }
@@ -201,10 +203,13 @@ internal static class OnlineMatchAllocationBenchmark
             return referee.Ended.IsCompleted && GameInitializer.Instance?.gameLogic is null or { CurrentGameState: GameState.GameEnd, Commands.IsIdle: true };
         };
 
-        // The first move of an offer not answered yet, once every command before it has run.
+        // The first move of an offer not answered yet, once every command before it has run; an answered offer that
+        // a sync repeated after a refusal is answered again once its answer has had time to come back.
         private PossibleMove? Offer() =>
             GameInitializer.Instance?.gameLogic is { Commands.IsIdle: true, IsSyncing: false, CurrentGameState: GameState.GameStart } logic
-            && logic.CurrentPossibleMoves is [var first, ..] && first.Id != answered ? first : null;
+            && logic.CurrentPossibleMoves is [var first, ..] && (first.Id != answered || host.Time.FrameCount - answeredAt > RetryFrames) ? first : null;
+
+        private const int RetryFrames = 600;
 
         private static ITouchable? Target(PossibleMove offer)
         {
