@@ -19,21 +19,31 @@ public sealed class PossibleMove
     [JsonIgnore]
     public MovePieceDto? PieceMove { get; private set; }
 
+    /// <summary>Whether the metadata was read as its type when the offer was read from the room (off the main
+    /// thread), so that showing the offer need not read it again.</summary>
+    [JsonIgnore]
+    public bool MetaDataRead { get; private set; }
+
     [OnDeserialized]
     internal void OnDeserialized(StreamingContext context)
     {
-        if (PossibleMoveType != PossibleMoveType.MovingPiece || MetaData.Length == 0)
-        {
-            return;
-        }
-
         try
         {
-            PieceMove = CommandJson.Deserialize<PiecePossibleMove>(MetaData)?.MovePieceDto;
+            switch (PossibleMoveType)
+            {
+                case PossibleMoveType.DieRolling:
+                    _ = CommandJson.Deserialize<DicePossibleMove>(MetaData);
+                    MetaDataRead = true;
+                    break;
+                case PossibleMoveType.MovingPiece:
+                    PieceMove = CommandJson.Deserialize<PiecePossibleMove>(MetaData)?.MovePieceDto;
+                    MetaDataRead = PieceMove is not null;
+                    break;
+            }
         }
         catch (JsonException)
         {
-            PieceMove = null;
+            // Read again, and refused, where the offer is shown.
         }
     }
 }
