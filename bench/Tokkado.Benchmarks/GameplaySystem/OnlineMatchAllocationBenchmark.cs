@@ -71,6 +71,7 @@ internal static class OnlineMatchAllocationBenchmark
         }
 
         var stats = host.FrameStats;
+
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{matches} online matches on the newer board (seed {seed}) after {warmup} warm-up, {stats.TotalFrames} frames; bytes allocated on the frame loop's thread:"));
         foreach (var kind in Kinds.Concat(stats.Kinds.Except(Kinds)))
@@ -97,6 +98,9 @@ internal static class OnlineMatchAllocationBenchmark
         await using var referee = new FakeLudoTableRoom(rooms, "u1", clientSeat: 0, [0, 1, 2, 3], seed, pieces)
         {
             Table = new Match { id = RookieGameLogic.TableId, prize = 20, entry = 0 },
+            // Paced as a server that leaves the client time to show each bot's step: unpaced, three bots' turns
+            // overflow the client's queue, which then asks for the whole state.
+            BotPace = TimeSpan.FromMilliseconds(100),
         };
         matchmaker.MatchJson = referee.NetworkMatchJson;
         var host = world.Host;
