@@ -71,23 +71,9 @@ internal static class OnlineMatchAllocationBenchmark
         }
 
         var stats = host.FrameStats;
-
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{matches} online matches on the newer board (seed {seed}) after {warmup} warm-up, {stats.TotalFrames} frames; bytes allocated on the frame loop's thread:"));
-        foreach (var kind in Kinds.Concat(stats.Kinds.Except(Kinds)))
-        {
-            var a = stats.Allocations(kind);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{kind,-12} {a.Frames,7} frames, {a.AllocatingFrames,6} allocating, {a.MeanBytes,9:F1} B per frame, at most {a.MaxBytes,7} B"));
-        }
-
-        foreach (var (type, samples) in sampler?.Top(30) ?? [])
-        {
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sampled {samples,4} x {type}"));
-        }
-
-        var allocating = Kinds.Where(k => k != MatchFrameKinds.End).Sum(k => stats.Allocations(k).AllocatingFrames);
-        Console.WriteLine(WindowFrameBenchmark.Verdict($"frames but the end that allocate: {allocating} (target 0)", allocating == 0));
+        MatchAllocationBenchmark.PrintByKind(stats, Kinds, sampler);
         return 0;
     }
 

@@ -56,18 +56,20 @@ public abstract class GameLogic
     {
         Commands = new CommandQueue(() => SendMessage(ClientCommand.Sync, true, reliable: true));
         commandOf = code => _commandContainer.GetValueOrDefault((int)code);
-        // A text that does not read cleanly goes over as it came and is decoded again on the main thread, where
-        // its drop is logged.
-        readRoomMessage = (text, _) => RoomCommandCodec.TryDecodeQuietly(text, commandOf) is { } command ? command : text ?? string.Empty;
+        // Read with the command table as it stands at arrival; on the main thread a command whose code has since
+        // lost it, and a text that did not read cleanly, are decoded again there, so that what is run or dropped (and
+        // the drop's log line) follows the table at delivery, as for a message decoded on the main thread.
+        readRoomMessage = (text, _) => new ReadRoomMessage(text, RoomCommandCodec.TryDecodeQuietly(text, commandOf));
         onRoomMessageRead = message =>
         {
-            if (message is ReceivedCommand command)
+            var read = (ReadRoomMessage)message;
+            if (read.Command is { } command && ReferenceEquals(commandOf(command.Code), command.Command))
             {
                 Queue(Logged(command));
             }
             else
             {
-                OnRoomMessage(message as string, reliable: true);
+                OnRoomMessage(read.Text, reliable: true);
             }
         };
         serverCheck = new ServerConnectionCheck(OnServerSilent);
@@ -427,6 +429,8 @@ public abstract class GameLogic
             Queue(Logged(command));
         }
     }
+
+    private sealed record ReadRoomMessage(string? Text, ReceivedCommand? Command);
 
     private static ReceivedCommand Logged(ReceivedCommand command)
     {
