@@ -814,6 +814,7 @@ public abstract class GameLogic
 
     private void CloseClient()
     {
+        sender.Flush();
         Client?.Dispose();
         Client = null;
     }

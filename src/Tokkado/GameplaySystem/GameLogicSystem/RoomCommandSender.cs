@@ -7,11 +7,12 @@ namespace Tokkado.GameplaySystem.GameLogicSystem;
 
 /// <summary>Writes the match client's commands into room messages and sends them off the main thread, in the order
 /// given, so that a tap on the board makes no text on the frame loop.</summary>
-/// <remarks>Any thread may queue; one pool thread at a time writes and sends, oldest first. An action is queued as
-/// its move id alone and written out on the sending thread.</remarks>
+/// <remarks>Any thread may queue; one thread at a time writes and sends, oldest first. An action is queued as its
+/// move id alone and written out on the sending thread. <see cref="Flush"/> before the connection closes.</remarks>
 internal sealed class RoomCommandSender : IThreadPoolWorkItem
 {
     private readonly ConcurrentQueue<Outgoing> outgoing = new();
+    private readonly Lock gate = new();
     private int scheduled;
 
     /// <summary>Queues a command with its payload for the client.</summary>
@@ -22,15 +23,23 @@ internal sealed class RoomCommandSender : IThreadPoolWorkItem
     public void SendAction(RoomClient client, string? moveId, int playerId) =>
         Queue(new Outgoing(client, ClientCommand.Action, null, moveId, playerId, Reliable: true));
 
-    void IThreadPoolWorkItem.Execute()
+    /// <summary>Writes and sends on this thread what is still queued, so that nothing sent before a close is lost.</summary>
+    public void Flush()
     {
-        while (true)
+        lock (gate)
         {
             while (outgoing.TryDequeue(out var message))
             {
                 Write(message);
             }
+        }
+    }
 
+    void IThreadPoolWorkItem.Execute()
+    {
+        while (true)
+        {
+            Flush();
             Volatile.Write(ref scheduled, 0);
             // A message queued after the last dequeue but before the flag fell found it still set.
             if (outgoing.IsEmpty || Interlocked.Exchange(ref scheduled, 1) == 1)
