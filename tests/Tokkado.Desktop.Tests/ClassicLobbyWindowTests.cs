@@ -3,10 +3,7 @@ using Newtonsoft.Json;
 using Tokkado.Network.Models;
 using Tokkado.TestServers;
 using static Tokkado.Desktop.Tests.Support.OnlineWindowServers;
-using static Tokkado.Desktop.Tests.Support.Areas;
-using static Tokkado.Desktop.Tests.Support.MenuSteps;
 using static Tokkado.Desktop.Tests.Support.Shots;
-using static Tokkado.Desktop.Tests.Support.UnprobedInput;
 
 namespace Tokkado.Desktop.Tests;
 

@@ -5,10 +5,6 @@ using Tokkado.Network.Models;
 using Tokkado.TestServers;
 using static Tokkado.Desktop.Tests.BackgammonMatchWindowTests;
 using static Tokkado.Desktop.Tests.Support.OnlineWindowServers;
-using static Tokkado.Desktop.Tests.Support.Areas;
-using static Tokkado.Desktop.Tests.Support.MenuSteps;
-using static Tokkado.Desktop.Tests.Support.Shots;
-using static Tokkado.Desktop.Tests.Support.UnprobedInput;
 
 namespace Tokkado.Desktop.Tests;
 

@@ -1,9 +1,6 @@
 using StbImageSharp;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.Support.Areas;
 using static Tokkado.Desktop.Tests.Support.MenuSteps;
-using static Tokkado.Desktop.Tests.Support.Shots;
-using static Tokkado.Desktop.Tests.Support.UnprobedInput;
 
 namespace Tokkado.Desktop.Tests;
 

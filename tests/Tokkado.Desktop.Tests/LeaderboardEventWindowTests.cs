@@ -2,10 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Newtonsoft.Json;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.Support.Areas;
 using static Tokkado.Desktop.Tests.Support.MenuSteps;
-using static Tokkado.Desktop.Tests.Support.Shots;
-using static Tokkado.Desktop.Tests.Support.UnprobedInput;
 
 namespace Tokkado.Desktop.Tests;
 

@@ -1,8 +1,6 @@
 using System.Globalization;
 using Tokkado.TestServers;
 using static Tokkado.Desktop.Tests.Support.OnlineWindowServers;
-using static Tokkado.Desktop.Tests.Support.Areas;
-using static Tokkado.Desktop.Tests.Support.MenuSteps;
 using static Tokkado.Desktop.Tests.Support.Shots;
 using static Tokkado.Desktop.Tests.Support.UnprobedInput;
 

@@ -5,8 +5,6 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.TestServers;
 using static Tokkado.Desktop.Tests.Support.OnlineWindowServers;
-using static Tokkado.Desktop.Tests.Support.Areas;
-using static Tokkado.Desktop.Tests.Support.MenuSteps;
 using static Tokkado.Desktop.Tests.Support.Shots;
 using static Tokkado.Desktop.Tests.Support.UnprobedInput;
 using static Tokkado.Desktop.Tests.Support.MatchSteps;

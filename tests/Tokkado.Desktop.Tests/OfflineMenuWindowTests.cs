@@ -1,7 +1,4 @@
-using static Tokkado.Desktop.Tests.Support.Areas;
 using static Tokkado.Desktop.Tests.Support.MenuSteps;
-using static Tokkado.Desktop.Tests.Support.Shots;
-using static Tokkado.Desktop.Tests.Support.UnprobedInput;
 
 
 namespace Tokkado.Desktop.Tests;

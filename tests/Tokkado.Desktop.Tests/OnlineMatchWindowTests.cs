@@ -3,10 +3,8 @@ using StbImageSharp;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.Support.Areas;
 using static Tokkado.Desktop.Tests.Support.MenuSteps;
 using static Tokkado.Desktop.Tests.Support.Shots;
-using static Tokkado.Desktop.Tests.Support.UnprobedInput;
 using static Tokkado.Desktop.Tests.Support.MatchSteps;
 
 namespace Tokkado.Desktop.Tests;

@@ -1,8 +1,6 @@
 using Newtonsoft.Json;
 using StbImageSharp;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.Support.Areas;
-using static Tokkado.Desktop.Tests.Support.MenuSteps;
 using static Tokkado.Desktop.Tests.Support.Shots;
 using static Tokkado.Desktop.Tests.Support.UnprobedInput;
 

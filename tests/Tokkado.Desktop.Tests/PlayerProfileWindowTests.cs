@@ -1,10 +1,7 @@
 using Newtonsoft.Json;
 using StbImageSharp;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.Support.Areas;
-using static Tokkado.Desktop.Tests.Support.MenuSteps;
 using static Tokkado.Desktop.Tests.Support.Shots;
-using static Tokkado.Desktop.Tests.Support.UnprobedInput;
 
 namespace Tokkado.Desktop.Tests;
 

@@ -1,8 +1,5 @@
 using StbImageSharp;
-using static Tokkado.Desktop.Tests.Support.Areas;
 using static Tokkado.Desktop.Tests.Support.MenuSteps;
-using static Tokkado.Desktop.Tests.Support.Shots;
-using static Tokkado.Desktop.Tests.Support.UnprobedInput;
 
 namespace Tokkado.Desktop.Tests;
 
