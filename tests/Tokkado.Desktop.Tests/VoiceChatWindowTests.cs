@@ -165,11 +165,22 @@ public sealed class VoiceChatWindowTests : IAsyncLifetime
     }
 
     /// <summary>Presses the mouse on the microphone button and keeps it down until the button reports it held.</summary>
+    /// <remarks>A press taken in the frame the button comes up can miss it, so a press the button does not report as
+    /// held is let go and made again.</remarks>
     private static void Hold(WindowDriver game)
     {
-        game.Move("voice.microphone");
-        game.Down();
-        game.WaitForState("voice.microphone", "held", 30);
+        for (var attempt = 1; ; attempt++)
+        {
+            game.Move("voice.microphone");
+            game.Down();
+            if (Poll.Until(() => game.State("voice.microphone") == "held", 10))
+            {
+                return;
+            }
+
+            game.Up();
+            Assert.True(attempt < 6, game.Failure("the microphone button never reported a press", "hold"));
+        }
     }
 
     /// <summary>A minute of the synthesised voice as 16-bit mono samples, the way a device would have recorded it.</summary>
