@@ -70,7 +70,7 @@ public class EngineHost : IDisposable
         Backend = options.Backend ?? new HeadlessBackend();
         Time = new GameTime(options.Realtime);
         Dispatcher = new MainThreadDispatcher();
-        FrameWork = new FrameWorkQueue(() => Time.RealtimeSinceStartup);
+        FrameWork = new FrameWorkQueue(() => Time.RealtimeSinceStartup, () => Time.FrameCount);
         SynchronizationContext = new FrameSynchronizationContext(Dispatcher);
         Settings = new StoredSettings(Path.Combine(Paths.PersistentDataPath, StoredSettings.FileName));
         Resources = new ResourceRegistry(options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "Content"));

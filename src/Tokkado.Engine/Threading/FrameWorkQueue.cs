@@ -7,17 +7,20 @@ namespace Tokkado.Engine.Threading;
 /// <remarks>
 /// Main thread only; the host runs it each frame after the main-thread queue and its hooks. A frame runs at least
 /// one item, so the queue always moves, and starts no item once the budget is spent (an item is never cut short:
-/// one longer than the budget has a frame to itself). An item queued by a running item goes to the end of the queue.
+/// one longer than the budget has a frame to itself). An item runs no earlier than the frame after the one that queued
+/// it, so work queued by a heavy scene build does not add to that build's frame.
 /// A throwing item is logged with its name and the next one goes on.
 /// </remarks>
 public sealed class FrameWorkQueue
 {
-    private readonly Queue<(string Name, Action Work, TaskCompletionSource Ran)> items = new();
+    private readonly Queue<(string Name, Action Work, TaskCompletionSource Ran, long Frame)> items = new();
     private readonly Func<double> realtime;
+    private readonly Func<long> frame;
 
-    internal FrameWorkQueue(Func<double> realtime)
+    internal FrameWorkQueue(Func<double> realtime, Func<long> frame)
     {
         this.realtime = realtime;
+        this.frame = frame;
     }
 
     /// <summary>The real time a frame spends on queued items before it stops starting new ones.</summary>
@@ -35,14 +38,15 @@ public sealed class FrameWorkQueue
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(work);
         var ran = new TaskCompletionSource();
-        items.Enqueue((name, work, ran));
+        items.Enqueue((name, work, ran, frame()));
         return ran.Task;
     }
 
     /// <summary>Runs items until the budget is spent or none is left.</summary>
     internal void Run()
     {
-        if (items.Count == 0)
+        var now = frame();
+        if (items.Count == 0 || items.Peek().Frame >= now)
         {
             return;
         }
@@ -50,7 +54,7 @@ public sealed class FrameWorkQueue
         var end = realtime() + Budget.TotalSeconds;
         do
         {
-            var (name, work, ran) = items.Dequeue();
+            var (name, work, ran, _) = items.Dequeue();
             try
             {
                 work();
@@ -62,6 +66,6 @@ public sealed class FrameWorkQueue
 
             ran.TrySetResult();
         }
-        while (items.Count > 0 && realtime() < end);
+        while (items.Count > 0 && items.Peek().Frame < now && realtime() < end);
     }
 }

@@ -66,16 +66,22 @@ public sealed class FrameWorkQueueTests
     }
 
     [Fact]
-    public void Items_run_inside_the_frame_on_the_main_thread_after_the_posted_work()
+    public void Items_run_on_the_main_thread_after_the_posted_work_and_from_the_frame_after_they_were_queued()
     {
         using var host = NewHost();
         var order = new List<string>();
         host.FrameWork.Enqueue("spread", () => order.Add(host.Dispatcher.IsMainThread ? "spread on main" : "spread elsewhere"));
-        host.Dispatcher.Post(() => order.Add("posted"));
+        host.Dispatcher.Post(() =>
+        {
+            order.Add("posted");
+            host.FrameWork.Enqueue("queued in a frame", () => order.Add("the frame after"));
+        });
 
         Assert.Empty(order);
         host.Step();
-
         Assert.Equal(["posted", "spread on main"], order);
+
+        host.Step();
+        Assert.Equal(["posted", "spread on main", "the frame after"], order);
     }
 }
