@@ -82,4 +82,65 @@ public sealed class SceneManagerTests
         Assert.Throws<ArgumentOutOfRangeException>(() => host.Scenes.LoadScene(9));
         Assert.Throws<InvalidOperationException>(() => host.Scenes.Register("MENU", _ => { }));
     }
+
+    [Fact]
+    public void A_scene_built_in_parts_loads_once_its_last_part_has_run_one_part_a_frame_past_the_budget()
+    {
+        var now = 0.0;
+        using var host = new HeadlessHost(new EngineOptions { Realtime = () => now });
+        host.Scenes.Register("menu", s => new GameObject("menu"));
+        host.Scenes.Register("parts", s =>
+        {
+            new GameObject("frame");
+            for (var i = 1; i <= 3; i++)
+            {
+                var name = "part " + i;
+                // Each part takes longer than a frame's budget of the fake clock's real time.
+                host.Scenes.AddBuildPart(name, () =>
+                {
+                    new GameObject(name);
+                    now += 0.01;
+                });
+            }
+        });
+        host.Scenes.LoadScene("menu");
+        host.Step();
+        var loadedAt = new List<string>();
+        host.Scenes.SceneLoaded += (scene, _) => loadedAt.Add($"{scene.Name} with {scene.RootObjects.Count} objects");
+
+        var op = host.Scenes.LoadSceneAsync("parts");
+        var frames = 0;
+        while (!op.IsDone && frames < 10)
+        {
+            host.Step();
+            frames++;
+            if (!op.IsDone)
+            {
+                Assert.Empty(loadedAt);
+                Assert.NotEqual("parts", host.Scenes.ActiveScene.Name);
+            }
+        }
+
+        Assert.Equal(4, frames);
+        Assert.Equal(["parts with 4 objects"], loadedAt);
+        Assert.Equal("parts", host.Scenes.ActiveScene.Name);
+        Assert.Equal(["frame", "part 1", "part 2", "part 3"], host.Scenes.ActiveScene.RootObjects.Select(o => o.Name));
+        Assert.Throws<InvalidOperationException>(() => host.Scenes.AddBuildPart("late", () => { }));
+    }
+
+    [Fact]
+    public void The_parts_of_a_scene_replaced_before_they_ran_are_dropped()
+    {
+        using var host = HostWithScenes();
+        var ran = 0;
+        host.Scenes.Register("parts", s => host.Scenes.AddBuildPart("part", () => ran++));
+
+        var op = host.Scenes.LoadSceneAsync("parts");
+        host.Scenes.LoadScene("menu");
+        host.StepFrames(3);
+
+        Assert.Equal(0, ran);
+        Assert.False(op.IsDone);
+        Assert.Equal("menu", host.Scenes.ActiveScene.Name);
+    }
 }
