@@ -14,8 +14,9 @@ namespace Tokkado.Profile.NewProfile.Label;
 /// <summary>Registers the game's labels in the asset catalog from "Content/Labels/LabelCatalog.json": five ribbons
 /// per label painted in code, the label fonts (the game's own font styles per language) and the label catalogue
 /// itself under the "Manager" label.</summary>
-/// <remarks>The file is read on the thread pool at registration and artwork painted there when first loaded; the catalogue names it by asset references,
-/// as it would name downloaded content. A missing or damaged file is logged and gives an empty catalogue.</remarks>
+/// <remarks>The file is read on the thread pool at registration, and artwork painted there when first loaded; the
+/// catalogue names it by asset references, as it would name downloaded content. A missing or damaged file is logged
+/// and gives an empty catalogue.</remarks>
 public static class LabelCatalogContent
 {
     /// <summary>The address of the label catalogue.</summary>
