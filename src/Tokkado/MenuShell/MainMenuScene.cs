@@ -34,42 +34,37 @@ public static partial class MainMenuScene
 
     private static readonly Color DisabledText = new(0.5f, 0.5f, 0.5f, 1f);
 
-    /// <summary>Shows a curtain with the start-up screen's look and leaves the build to later frames, part by part,
-    /// in the order the parts depend on each other, the scene's frame first; the manager that starts the menu comes
-    /// last, and the curtain goes with it.</summary>
+    /// <summary>Builds the scene's frame and a curtain with the start-up screen's look over it, and leaves the rest
+    /// of the build to later frames, part by part, in the order the parts depend on each other; the manager that
+    /// starts the menu comes last, and the curtain goes with it.</summary>
     /// <remarks>The scene counts as loaded once the last part has run, so a heavy build never holds one frame.</remarks>
     public static void Build(Scene scene)
     {
+        var layout = MenuStackLayout.Build("Menu");
+        var background = Ui.Stretched("Background", layout.Root).Add<Image>();
+        background.Sprite = ArtLibrary.Shared.Gradient;
+        background.Color = Palette.BackgroundLight;
+        background.Transform.SetAsFirstSibling();
         // Under the overlay, so its loading line and toasts still show while the menu is built.
         var curtain = Startup.StartupScenes.TitleScreen("Menu Curtain", OverlayScene.SortingOrder - 1);
-        var scenes = curtain.GameObject.Host.Scenes;
-        MenuStackLayout layout = null!;
-        RectTransform templates = null!;
-        GameObject manager = null!;
-        MenuMediator mediator = null!;
+
+        var templates = Ui.Object("Templates", layout.Root);
+        templates.GameObject.SetActive(false);
+        var manager = new GameObject("Menu Manager");
+        var mediator = manager.AddComponent<MenuMediator>();
+        manager.AddComponent<Settings.SettingsManager>();
+        mediator.bloomer = Bloomer(templates);
+        mediator.panelParent = layout.Panels;
+
         MainMenuPage page = null!;
         League.NormalLeagueInitializer league = null!;
         League.PremiumLeague.PremiumLeagueInitializer premiumLeague = null!;
         GameplaySystem.Matchmaking.MatchmakingUI matchmaking = null!;
         RectTransform Upper() => (RectTransform)page.UpperContainer!;
         RectTransform Lower() => (RectTransform)page.LowerContainer!;
+        var scenes = layout.Root.GameObject.Host.Scenes;
         void Part(string name, Action build) => scenes.AddBuildPart("Menu build: " + name, build);
 
-        Part("frame", () =>
-        {
-            layout = MenuStackLayout.Build("Menu");
-            var background = Ui.Stretched("Background", layout.Root).Add<Image>();
-            background.Sprite = ArtLibrary.Shared.Gradient;
-            background.Color = Palette.BackgroundLight;
-            background.Transform.SetAsFirstSibling();
-            templates = Ui.Object("Templates", layout.Root);
-            templates.GameObject.SetActive(false);
-            manager = new GameObject("Menu Manager");
-            mediator = manager.AddComponent<MenuMediator>();
-            manager.AddComponent<Settings.SettingsManager>();
-            mediator.bloomer = Bloomer(templates);
-            mediator.panelParent = layout.Panels;
-        });
         Part("main page", () =>
         {
             page = MainPage(layout);
