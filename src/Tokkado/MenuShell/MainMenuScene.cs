@@ -34,10 +34,6 @@ public static partial class MainMenuScene
 
     private static readonly Color DisabledText = new(0.5f, 0.5f, 0.5f, 1f);
 
-    /// <summary>Builds the scene's frame and a curtain with the start-up screen's look over it, and leaves the rest
-    /// of the build to later frames, part by part, in the order the parts depend on each other; the manager that
-    /// starts the menu comes last, and the curtain goes with it.</summary>
-    /// <remarks>The scene counts as loaded once the last part has run, so a heavy build never holds one frame.</remarks>
     public static void Build(Scene scene)
     {
         var layout = MenuStackLayout.Build("Menu");
@@ -45,8 +41,6 @@ public static partial class MainMenuScene
         background.Sprite = ArtLibrary.Shared.Gradient;
         background.Color = Palette.BackgroundLight;
         background.Transform.SetAsFirstSibling();
-        // Under the overlay, so its loading line and toasts still show while the menu is built.
-        var curtain = Startup.StartupScenes.TitleScreen("Menu Curtain", OverlayScene.SortingOrder - 1);
 
         var templates = Ui.Object("Templates", layout.Root);
         templates.GameObject.SetActive(false);
@@ -56,102 +50,60 @@ public static partial class MainMenuScene
         mediator.bloomer = Bloomer(templates);
         mediator.panelParent = layout.Panels;
 
-        MainMenuPage page = null!;
-        League.NormalLeagueInitializer league = null!;
-        League.PremiumLeague.PremiumLeagueInitializer premiumLeague = null!;
-        GameplaySystem.Matchmaking.MatchmakingUI matchmaking = null!;
-        RectTransform Upper() => (RectTransform)page.UpperContainer!;
-        RectTransform Lower() => (RectTransform)page.LowerContainer!;
-        var scenes = layout.Root.GameObject.Host.Scenes;
-        void Part(string name, Action build) => scenes.AddBuildPart("Menu build: " + name, build);
+        var page = MainPage(layout);
+        mediator.pwfNotification = News.NewsLetterPanelBuilder.Badge(page.playModeButtonGrayOutEffects![0].buttonToBeUninteractable!.RectTransform, new Vector2(-16, -16), Vector2.One);
+        ZuvevoVezi.ZuvevoVeziMenuEntry.Build(manager, templates, (RectTransform)page.LowerContainer!, new Vector2(390, -870));
+        OnlinePlay.PWF.PWFMenuEntry.Build(manager, page.playModeButtonGrayOutEffects![^1].buttonToBeUninteractable!);
+        var league = League.NormalLeagueBuilder.Build(manager, (RectTransform)page.LowerContainer!, new Vector2(-265, -555), templates);
+        var premiumLeague = League.PremiumLeague.PremiumLeagueBuilder.Build(manager, (RectTransform)page.LowerContainer!, new Vector2(265, -555));
+        Tournament.Entry.TournamentEntryBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(330, 280), templates, layout.Root);
+        // Between the tournament's and the wheel's buttons, over the title's die while it shows.
+        Tournament.ManualTournament.ManualTournamentBuilder.Build((RectTransform)page.UpperContainer!, new Vector2(0, 280), templates);
+        Rewards.WheelOfFortune.WheelOfFortuneShortcutBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(-330, 280));
+        Shop.FreeCoin.FreeCoinPanelBuilder.BuildManager(manager, (RectTransform)page.UpperContainer!, new Vector2(-330, 450));
+        Rewards.GiftPanel.GiftPanelBuilder.BuildManager(manager, (RectTransform)page.UpperContainer!, new Vector2(420, 450));
+        Rewards.NoroozFish.NoroozFishBuilder.Build(manager, (RectTransform)page.LowerContainer!, new Vector2(-400, -870));
+        Leaderboard.DynamicLeaderboard.DynamicLeaderboardBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(452, 80));
+        Rewards.Versane.VersaneBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(450, 450));
+        Shop.PromotionAd.PromotionAdBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(-445, 455));
+        var matchmaking = GameplaySystem.Matchmaking.MatchmakingPageBuilder.Build(layout);
+        mediator.shopManager = Shop.ShopPanelBuilder.Build(layout.Panels);
+        Shop.Badge.ShopBadgeBuilder.Build(page, mediator.shopManager, (RectTransform)page.UpperContainer!, new Vector2(-462, 80));
+        page.matchmakingPage = matchmaking;
+        page.playOnlinePage = OnlinePlay.PlayOnlineBuilder.Build(layout, isMatchMaking: true);
+        Support.UserJourney.UserJourneyPopupBuilder.BuildManager(manager, page, matchmaking);
+        mediator.matchMakingPage = matchmaking;
+        // The bar and the burger keep to the reference width; a wider window shows only more background.
+        var screen = Ui.Object("Screen", layout.Root, Vector2.Zero, new Vector2(MenuStackLayout.ReferenceSize.X, 0));
+        screen.AnchorMin = new Vector2(0.5f, 0);
+        screen.AnchorMax = new Vector2(0.5f, 1);
+        var bar = TopBar(screen);
+        page.profileBar = bar.profileBar;
+        Burger(screen);
+        Tutorials(manager, page);
+        BurgerBadge(screen, bar);
+        // Coins won in the menu fly into the top bar's counter, above everything built so far.
+        CoinCollectorBuilder.Build(screen, bar.coinText!);
+        layout.Stack.MainMenuPage = page;
+        layout.Stack.MenuTopBar = bar;
 
-        Part("main page", () =>
-        {
-            page = MainPage(layout);
-            mediator.pwfNotification = News.NewsLetterPanelBuilder.Badge(page.playModeButtonGrayOutEffects![0].buttonToBeUninteractable!.RectTransform, new Vector2(-16, -16), Vector2.One);
-        });
-        Part("social and friends' play", () =>
-        {
-            ZuvevoVezi.ZuvevoVeziMenuEntry.Build(manager, templates, Lower(), new Vector2(390, -870));
-            OnlinePlay.PWF.PWFMenuEntry.Build(manager, page.playModeButtonGrayOutEffects![^1].buttonToBeUninteractable!);
-        });
-        Part("leagues", () =>
-        {
-            league = League.NormalLeagueBuilder.Build(manager, Lower(), new Vector2(-265, -555), templates);
-            premiumLeague = League.PremiumLeague.PremiumLeagueBuilder.Build(manager, Lower(), new Vector2(265, -555));
-        });
-        Part("tournaments", () =>
-        {
-            Tournament.Entry.TournamentEntryBuilder.Build(manager, Upper(), new Vector2(330, 280), templates, layout.Root);
-            // Between the tournament's and the wheel's buttons, over the title's die while it shows.
-            Tournament.ManualTournament.ManualTournamentBuilder.Build(Upper(), new Vector2(0, 280), templates);
-        });
-        Part("rewards", () =>
-        {
-            Rewards.WheelOfFortune.WheelOfFortuneShortcutBuilder.Build(manager, Upper(), new Vector2(-330, 280));
-            Shop.FreeCoin.FreeCoinPanelBuilder.BuildManager(manager, Upper(), new Vector2(-330, 450));
-            Rewards.GiftPanel.GiftPanelBuilder.BuildManager(manager, Upper(), new Vector2(420, 450));
-            Rewards.NoroozFish.NoroozFishBuilder.Build(manager, Lower(), new Vector2(-400, -870));
-        });
-        Part("events", () =>
-        {
-            Leaderboard.DynamicLeaderboard.DynamicLeaderboardBuilder.Build(manager, Upper(), new Vector2(452, 80));
-            Rewards.Versane.VersaneBuilder.Build(manager, Upper(), new Vector2(450, 450));
-            Shop.PromotionAd.PromotionAdBuilder.Build(manager, Upper(), new Vector2(-445, 455));
-        });
-        // The stored profile and the shop's resource table are read on first use; read here, each is an item of its own.
-        Part("stored profile", () => _ = Network.Models.UserProfile.instance);
-        Part("matchmaking page", () => matchmaking = GameplaySystem.Matchmaking.MatchmakingPageBuilder.Build(layout));
-        Part("shop's resource table", () => _ = Shop.ResourceManager.resourcePaths);
-        Part("shop", () =>
-        {
-            mediator.shopManager = Shop.ShopPanelBuilder.Build(layout.Panels);
-            Shop.Badge.ShopBadgeBuilder.Build(page, mediator.shopManager, Upper(), new Vector2(-462, 80));
-        });
-        Part("online play page", () =>
-        {
-            page.matchmakingPage = matchmaking;
-            page.playOnlinePage = OnlinePlay.PlayOnlineBuilder.Build(layout, isMatchMaking: true);
-            Support.UserJourney.UserJourneyPopupBuilder.BuildManager(manager, page, matchmaking);
-            mediator.matchMakingPage = matchmaking;
-        });
-        Part("top bar and burger", () =>
-        {
-            // The bar and the burger keep to the reference width; a wider window shows only more background.
-            var screen = Ui.Object("Screen", layout.Root, Vector2.Zero, new Vector2(MenuStackLayout.ReferenceSize.X, 0));
-            screen.AnchorMin = new Vector2(0.5f, 0);
-            screen.AnchorMax = new Vector2(0.5f, 1);
-            var bar = TopBar(screen);
-            page.profileBar = bar.profileBar;
-            Burger(screen);
-            Tutorials(manager, page);
-            BurgerBadge(screen, bar);
-            // Coins won in the menu fly into the top bar's counter, above everything built so far.
-            CoinCollectorBuilder.Build(screen, bar.coinText!);
-            layout.Stack.MainMenuPage = page;
-            layout.Stack.MenuTopBar = bar;
-        });
-        Part("menu manager", () =>
-        {
-            var main = manager.AddComponent<MainMenuManager>();
-            main.menuTransitionHandler = layout.Transitions;
-            main.menuStackManager = layout.Stack;
-            main.menuNavigationManager = layout.Navigation;
-            main.mainMenuPage = page;
-            main.normalLeagueInitializer = league;
-            main.premiumLeagueInitializer = premiumLeague;
-            main.matchMakingPage = matchmaking;
-            main.menuMediator = mediator;
-            main.newsLetterManager = manager.AddComponent<News.NewsLetterManager>();
-            // On an object of its own: the first controller outlives the scene, and it would take the menu's managers
-            // along, whose duplicates in the next menu would then destroy themselves.
-            main.localNotificationController = new GameObject("Local Notifications").AddComponent<LocalNotificationController>();
-            new GameObject("Label Celebration").AddComponent<LabelCelebrationManager>();
-            RateUsAndDecorations(manager, main, page);
-            // The older layout's root: of its work only the one-time custom offer has something to act on here.
-            new GameObject("Legacy Menu").AddComponent<Legacy.Menu>().CustomPackageScript = Shop.Cards.CustomPackageScriptBuilder.Build;
-            curtain.GameObject.Destroy();
-        });
+        var main = manager.AddComponent<MainMenuManager>();
+        main.menuTransitionHandler = layout.Transitions;
+        main.menuStackManager = layout.Stack;
+        main.menuNavigationManager = layout.Navigation;
+        main.mainMenuPage = page;
+        main.normalLeagueInitializer = league;
+        main.premiumLeagueInitializer = premiumLeague;
+        main.matchMakingPage = matchmaking;
+        main.menuMediator = mediator;
+        main.newsLetterManager = manager.AddComponent<News.NewsLetterManager>();
+        // On an object of its own: the first controller outlives the scene, and it would take the menu's managers
+        // along, whose duplicates in the next menu would then destroy themselves.
+        main.localNotificationController = new GameObject("Local Notifications").AddComponent<LocalNotificationController>();
+        new GameObject("Label Celebration").AddComponent<LabelCelebrationManager>();
+        RateUsAndDecorations(manager, main, page);
+        // The older layout's root: of its work only the one-time custom offer has something to act on here.
+        new GameObject("Legacy Menu").AddComponent<Legacy.Menu>().CustomPackageScript = Shop.Cards.CustomPackageScriptBuilder.Build;
     }
 
     private static MainMenuPage MainPage(MenuStackLayout layout)

@@ -60,9 +60,9 @@ public static class StartupScenes
     }
 
     /// <summary>The start-up screen's backdrop: the gradient and the title in the upper quarter.</summary>
-    internal static Canvas TitleScreen(string name, int sortingOrder = 0)
+    private static Canvas TitleScreen(string name)
     {
-        var canvas = Ui.Canvas(name, new Vector2(1280, 720), sortingOrder);
+        var canvas = Ui.Canvas(name, new Vector2(1280, 720));
         var background = Ui.Stretched("Background", canvas.RectTransform).Add<Image>();
         background.Sprite = ArtLibrary.Shared.Gradient;
         background.Color = Palette.BackgroundLight;
