@@ -5,8 +5,7 @@ namespace Tokkado.Engine.Scenes;
 
 /// <summary>Scenes registered by name and build index, loaded single or additive at frame boundaries.</summary>
 /// <remarks>Scenes are built in code: a registered builder creates the scene's objects (editor-set values are
-/// set by the builder), and may leave parts of the build to later frames (<see cref="AddBuildPart"/>). Names are
-/// matched case-insensitively. Main thread only.</remarks>
+/// set by the builder). Names are matched case-insensitively. Main thread only.</remarks>
 public sealed class SceneManager
 {
     private const string PersistentSceneName = "DontDestroyOnLoad";
@@ -17,8 +16,6 @@ public sealed class SceneManager
     private readonly Queue<SceneLoadOperation> pending = new();
     private readonly Scene persistent;
     private Scene? building;
-    private Scene? staged;
-    private List<(string Name, Action Build)>? parts;
 
     internal SceneManager(EngineHost host)
     {
@@ -41,7 +38,7 @@ public sealed class SceneManager
 
     public int RegisteredCount => registry.Count;
 
-    internal Scene SceneForNewObjects => building ?? staged ?? ActiveScene;
+    internal Scene SceneForNewObjects => building ?? ActiveScene;
 
     internal IEnumerable<Scene> LoadedScenesWithPersistent => loaded.Append(persistent);
 
@@ -58,22 +55,6 @@ public sealed class SceneManager
     }
 
     public bool IsRegistered(string name) => IndexOf(name) >= 0;
-
-    /// <summary>From a scene's builder: leaves a part of the build to the host's frame work queue, after the parts
-    /// added before it.</summary>
-    /// <remarks>The scene's load completes (the scene becomes active and loaded, <see cref="SceneLoaded"/> is raised)
-    /// once its last part has run; until then objects made anywhere go to it, and the scenes it replaces are gone.
-    /// Parts of a scene unloaded before they ran are dropped.</remarks>
-    public void AddBuildPart(string name, Action part)
-    {
-        ArgumentNullException.ThrowIfNull(part);
-        if (building is null)
-        {
-            throw new InvalidOperationException("Build parts are added by a scene's builder.");
-        }
-
-        (parts ??= []).Add((name, part));
-    }
 
     /// <summary>Loads a scene at the start of the next frame.</summary>
     public void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => LoadSceneAsync(name, mode);
@@ -171,7 +152,7 @@ public sealed class SceneManager
             var op = pending.Dequeue();
             try
             {
-                LoadNow(op);
+                op.Finish(LoadNow(op.SceneName, op.Mode));
             }
             catch (Exception e)
             {
@@ -181,11 +162,11 @@ public sealed class SceneManager
         }
     }
 
-    private void LoadNow(SceneLoadOperation op)
+    private Scene LoadNow(string name, LoadSceneMode mode)
     {
-        var index = IndexOf(op.SceneName);
+        var index = IndexOf(name);
         var (registeredName, build) = registry[index];
-        if (op.Mode == LoadSceneMode.Single)
+        if (mode == LoadSceneMode.Single)
         {
             foreach (var old in loaded.ToArray())
             {
@@ -194,13 +175,11 @@ public sealed class SceneManager
             }
 
             loaded.Clear();
-            staged = null;
         }
 
         var scene = new Scene(registeredName, index);
         loaded.Add(scene);
         building = scene;
-        parts = null;
         try
         {
             build(scene);
@@ -210,51 +189,14 @@ public sealed class SceneManager
             building = null;
         }
 
-        if (parts is not { } later)
-        {
-            Finish(op, scene);
-            return;
-        }
-
-        parts = null;
-        staged = scene;
-        for (var i = 0; i < later.Count; i++)
-        {
-            var (name, part) = later[i];
-            var last = i == later.Count - 1;
-            host.FrameWork.Enqueue(name, () =>
-            {
-                if (!loaded.Contains(scene))
-                {
-                    return;
-                }
-
-                try
-                {
-                    part();
-                }
-                finally
-                {
-                    if (last)
-                    {
-                        staged = null;
-                        Finish(op, scene);
-                    }
-                }
-            });
-        }
-    }
-
-    private void Finish(SceneLoadOperation op, Scene scene)
-    {
         scene.IsLoaded = true;
-        if (op.Mode == LoadSceneMode.Single)
+        if (mode == LoadSceneMode.Single)
         {
             SetActiveScene(scene);
         }
 
-        SceneLoaded?.Invoke(scene, op.Mode);
-        op.Finish(scene);
+        SceneLoaded?.Invoke(scene, mode);
+        return scene;
     }
 
     private Scene CreateEmpty()
