@@ -55,10 +55,10 @@ public sealed class InboxScreen
             return root;
         });
         var stack = root.MenuStackManager!;
-        if (!host.StepUntil(() => stack.Items is [InboxPanel panel] && panel.Rows.Count == conversations && !stack.IsTransitioning, 600))
+        if (!host.StepUntil(() => stack.Items is [InboxPanel panel] && panel.Count == conversations && !stack.IsTransitioning, 600))
         {
             throw new InvalidOperationException("The inbox did not fill: " + host.Invoke(() => string.Join(", ", stack.Items.Select(i => i.GetType().Name))
-                + (stack.Items is [InboxPanel shown] ? " with " + shown.Rows.Count + " rows" : string.Empty)));
+                + (stack.Items is [InboxPanel shown] ? " with " + shown.Count + " conversations" : string.Empty)));
         }
 
         return new InboxScreen(host.Invoke(() => (InboxPanel)stack.Items[0]));

@@ -25,43 +25,61 @@ internal static class RecycleListFrameBenchmark
             var host = new HeadlessHost();
             var scroller = new RecycleListScroller(RecycleListScreen.Create(RecycleListScreen.CreateRows(size, seed: 3)));
             scroller.Run(host, warmup);
-            return (Size: size, Host: host, Scroller: scroller, Times: new List<double>(frames + Turn), Allocated: 0L);
+            return (Size: size, Host: host, Scroller: scroller);
         }).ToArray();
+        var measured = Alternate([.. lists.Select(l => (Action)(() => l.Scroller.Step(l.Host)))], frames);
+        foreach (var list in lists)
+        {
+            list.Host.Dispose();
+        }
 
-        // The first frame of each turn is not kept: it meets caches the other list has just used.
+        ReportSizes([.. lists.Select((l, i) => (string.Create(CultureInfo.InvariantCulture, $"{l.Size,6} rows"), measured[i].Sorted, measured[i].Allocated))]);
+        return 0;
+    }
+
+    /// <summary>Times lists frame by frame in alternating turns, so that all of them meet the same machine: each
+    /// turn first calls <paramref name="beginTurn"/> with the list's index and steps it once untimed (that frame meets
+    /// caches another list has just used), then times its frames; the sorted times and bytes allocated per list.</summary>
+    internal static (double[] Sorted, long Allocated)[] Alternate(IReadOnlyList<Action> steps, int frames, Action<int>? beginTurn = null)
+    {
+        var times = steps.Select(_ => new List<double>(frames + Turn)).ToArray();
+        var allocated = new long[steps.Count];
         for (var done = 0; done < frames; done += Turn - 1)
         {
-            for (var l = 0; l < lists.Length; l++)
+            for (var l = 0; l < steps.Count; l++)
             {
-                var list = lists[l];
-                list.Scroller.Step(list.Host);
+                beginTurn?.Invoke(l);
+                steps[l]();
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 for (var f = 1; f < Turn; f++)
                 {
                     var start = Stopwatch.GetTimestamp();
-                    list.Scroller.Step(list.Host);
-                    list.Times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                    steps[l]();
+                    times[l].Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
                 }
 
-                lists[l].Allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                allocated[l] += GC.GetAllocatedBytesForCurrentThread() - before;
             }
         }
 
-        foreach (var list in lists)
+        return [.. times.Select((t, l) => (t.Order().ToArray(), allocated[l]))];
+    }
+
+    /// <summary>Prints each list's percentiles and bytes per frame, then whether the last (longest) list's frames stay
+    /// within 10 % of the first's and whether none allocated.</summary>
+    internal static void ReportSizes(IReadOnlyList<(string What, double[] Sorted, long Allocated)> lists)
+    {
+        foreach (var (what, sorted, allocated) in lists)
         {
-            var sorted = list.Times.Order().ToArray();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{list.Size,6} rows: {sorted.Length} frames, p50 {At(sorted, 50):F3} ms, p99 {At(sorted, 99):F3} ms, p99.9 {At(sorted, 99.9):F3} ms, {list.Allocated / (double)sorted.Length:F1} B per frame"));
-            list.Host.Dispose();
+                $"{what}: {sorted.Length} frames, p50 {At(sorted, 50):F3} ms, p99 {At(sorted, 99):F3} ms, p99.9 {At(sorted, 99.9):F3} ms, {allocated / (double)sorted.Length:F1} B per frame"));
         }
 
-        var shortList = lists[0].Times.Order().ToArray();
-        var longList = lists[^1].Times.Order().ToArray();
+        var (shortList, longList) = (lists[0].Sorted, lists[^1].Sorted);
         var p50 = At(longList, 50) / At(shortList, 50);
         var p99 = At(longList, 99) / At(shortList, 99);
-        Console.WriteLine(WindowFrameBenchmark.Verdict($"10,000 rows to 1,000 rows: p50 {p50:F3}x, p99 {p99:F3}x (target within 1.10x)", p50 <= 1.10 && p99 <= 1.10));
+        Console.WriteLine(WindowFrameBenchmark.Verdict($"{lists[^1].What} to {lists[0].What}: p50 {p50:F3}x, p99 {p99:F3}x (target within 1.10x)", p50 <= 1.10 && p99 <= 1.10));
         Console.WriteLine(WindowFrameBenchmark.Verdict($"allocated after warm-up: {lists.Max(l => l.Allocated)} B (target 0)", lists.All(l => l.Allocated == 0)));
-        return 0;
     }
 
     /// <summary>Warms the scroller up, measures it and reports it under the label it then gives (which may name the

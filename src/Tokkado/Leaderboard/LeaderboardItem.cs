@@ -85,12 +85,6 @@ public sealed class LeaderboardItem : Component, IRecycleScrollItem<LeaderboardR
     /// <summary>Makes the player card under a parent.</summary>
     public Func<Transform, PlayerProfileView>? playerProfileViewTemplate { get; set; }
 
-    /// <summary>The rank texts, shared by the list's rows so that scrolling back allocates nothing.</summary>
-    public DigitCache Ranks { get; set; } = new();
-
-    /// <summary>The score texts, shared likewise.</summary>
-    public DigitCache Scores { get; set; } = new();
-
     /// <summary>The row it shows.</summary>
     public LeaderboardRowData? Data { get; private set; }
 
@@ -317,8 +311,8 @@ public sealed class LeaderboardItem : Component, IRecycleScrollItem<LeaderboardR
             Medal(player.rank);
         }
 
-        rank?.Text = top || player.rank >= 1 ? Ranks.Of(player.rank) : string.Empty;
-        score?.Text = Scores.Of(player.wins);
+        rank?.Text = item.RankText;
+        score?.Text = item.ScoreText;
         userId = player.userId ?? string.Empty;
         Highlight(player.isCurrentProfile(), top && item.Position % 2 == 1);
         SetDisplayName(player.displayName, player.labelId > 0);
@@ -364,9 +358,9 @@ public sealed class LeaderboardItem : Component, IRecycleScrollItem<LeaderboardR
             Medal(clan.rank);
         }
 
-        rank?.Text = top || clan.rank > 0 ? Ranks.Of(clan.rank) : string.Empty;
+        rank?.Text = item.RankText;
         SetDisplayName(clan.clan?.name, false);
-        score?.Text = Scores.Of(clan.wins);
+        score?.Text = item.ScoreText;
         if (clan.clan?.badge_items is { } badge)
         {
             clanBadge?.SetStyle(badge);

@@ -89,13 +89,7 @@ public static class LeaderboardPanelBuilder
         templates.GameObject.SetActive(false);
         var template = Row(templates, -1);
         var made = 0;
-        var (ranks, scores) = (new DigitCache(), new DigitCache());
-        LeaderboardItem Make(LeaderboardItem _, RectTransform parent)
-        {
-            var row = Row(parent, made++);
-            (row.Ranks, row.Scores) = (ranks, scores);
-            return row;
-        }
+        LeaderboardItem Make(LeaderboardItem _, RectTransform parent) => Row(parent, made++);
 
         view.leaderboardContainer = mainList.CreateController<LeaderboardRowData, LeaderboardItem>(template, Make, MaxRows, RecycleScrollSizing.Fixed, RowHeight);
         view.clanLeaderboardContainer = clanList.CreateController<LeaderboardRowData, LeaderboardItem>(template, Make, MaxRows, RecycleScrollSizing.Fixed, RowHeight);

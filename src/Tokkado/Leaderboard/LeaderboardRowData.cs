@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tokkado.BoardSystem.Styling;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Competition;
@@ -11,6 +12,14 @@ public sealed record LeaderboardRowData(LeaderboardRowKind Kind, int Position, L
 {
     /// <summary>A player row's piece look, made once with the row.</summary>
     public PieceStyleConfig? Style { get; init; }
+
+    /// <summary>The rank as the row shows it (nothing for an unranked row below the top list), made once with the
+    /// row: the numbers of a long list outgrow any cache of texts shared by its rows, which would make them again
+    /// on every scroll.</summary>
+    public string RankText { get; } = RankOf(Kind, Player?.rank ?? Clan?.rank ?? 0);
+
+    /// <summary>The wins as the row shows them, made once with the row likewise.</summary>
+    public string ScoreText { get; } = Player is { } p ? Digits(p.wins) : Clan is { } c ? Digits(c.wins) : string.Empty;
 
     /// <summary>The rows of a player ranking: the top list, then, from two around entries, a separator and the
     /// around list.</summary>
@@ -56,6 +65,11 @@ public sealed record LeaderboardRowData(LeaderboardRowKind Kind, int Position, L
     }
 
     private static PieceStyleConfig StyleOf(LeaderboardUserProfile player) => PieceStyleConfig.Of(player, 0);
+
+    private static string RankOf(LeaderboardRowKind kind, long rank) =>
+        kind is LeaderboardRowKind.Top or LeaderboardRowKind.ClanTop || rank >= 1 ? Digits(rank) : string.Empty;
+
+    private static string Digits(long value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The one row a failed request shows.</summary>
     public static List<LeaderboardRowData> Failure(string message) => [new(LeaderboardRowKind.Error, 0, Message: message)];

@@ -18,6 +18,7 @@ public sealed class ZuvevoVeziGroupConversationProbe : Component, IUpdatable
 {
     private readonly StringBuilder messages = new();
     private readonly HashSet<Component> marked = [];
+    private readonly ZuvevoVeziRowMarks entries = new();
 
     public GroupConversationPanel? Panel { get; set; }
 
@@ -39,10 +40,13 @@ public sealed class ZuvevoVeziGroupConversationProbe : Component, IUpdatable
         if (Sheet is not null)
         {
             Mark("newconv.field", Sheet.searchInputField);
+            entries.Begin();
             foreach (var entry in Sheet.Entries.Values)
             {
-                Mark("newconv." + entry.UserId, entry);
+                entries.Place(probe, "newconv." + entry.UserId, entry);
             }
+
+            entries.End();
         }
 
         if (Panel is null)

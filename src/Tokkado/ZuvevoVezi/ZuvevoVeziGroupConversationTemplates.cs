@@ -3,6 +3,7 @@ using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
+using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
@@ -138,7 +139,7 @@ public static class ZuvevoVeziGroupConversationTemplates
         var friends = UiKit.ScrollView(body, Vector2.Zero, spacing: 12f);
         var list = friends.RectTransform;
         (list.AnchorMin, list.AnchorMax, list.OffsetMin, list.OffsetMax) = (Vector2.Zero, Vector2.One, new Vector2(40, 40), new Vector2(-40, -290));
-        (sheet.friendScrollRect, sheet.entryParent) = (friends, friends.Content);
+        (sheet.friendScrollRect, sheet.friendList) = (friends, friends.GameObject.AddComponent<RecycleScrollView>());
         sheet.newConversationPanelUserEntryPrefab = Entry(templates);
         sheet.GameObject.AddComponent<ZuvevoVeziGroupConversationProbe>().Sheet = sheet;
         return sheet;

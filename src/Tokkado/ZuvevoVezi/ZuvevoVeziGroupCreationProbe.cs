@@ -13,6 +13,8 @@ namespace Tokkado.ZuvevoVezi;
 /// <remarks>Main thread only. Does nothing while the probe is off.</remarks>
 public sealed class ZuvevoVeziGroupCreationProbe : Component, IUpdatable
 {
+    private readonly ZuvevoVeziRowMarks friendRows = new();
+
     public GroupCreationSelectUsersPanel? Picker { get; set; }
 
     public GroupCreationPanel? Details { get; set; }
@@ -28,10 +30,13 @@ public sealed class ZuvevoVeziGroupCreationProbe : Component, IUpdatable
 
         if (Picker is { } picker)
         {
+            friendRows.Begin();
             foreach (var (id, row) in picker.FriendRows)
             {
-                ZuvevoVeziReportProbe.Mark(Host, "creation.friend." + id, row);
+                friendRows.Place(Host.Probe, "creation.friend." + id, row);
             }
+
+            friendRows.End();
         }
 
         if (Details is { } details)

@@ -4,6 +4,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
+using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
@@ -48,8 +49,8 @@ public static class ZuvevoVeziGroupCreationTemplates
         picker.selectedChipTemplate = ZuvevoVeziPickerTemplates.Chip(templates);
         picker.searchInputField = ZuvevoVeziPickerTemplates.SearchField(root, -440);
         var list = ZuvevoVeziPickerTemplates.FriendList(root, 520, 220);
-        (picker.friendScrollView, picker.friendContent) = (list, list.Content);
-        picker.noSearchResultsText = ZuvevoVeziPickerTemplates.NoResults(list.Content!).GetComponent<Label>();
+        (picker.friendScrollView, picker.friendList) = (list, list.GameObject.AddComponent<RecycleScrollView>());
+        picker.noSearchResultsText = ZuvevoVeziPickerTemplates.NoResultsOver(list).GetComponent<Label>();
         picker.friendRowTemplate = ZuvevoVeziPickerTemplates.FriendRow(templates);
         picker.confirmButton = ZuvevoVeziPickerTemplates.WideButton(root, "GROUP_CREATION_NEXT", Palette.Success);
         root.Add<ZuvevoVeziGroupCreationProbe>().Picker = picker;

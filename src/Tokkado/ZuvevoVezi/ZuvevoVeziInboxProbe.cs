@@ -8,15 +8,15 @@ namespace Tokkado.ZuvevoVezi;
 
 /// <summary>Tells the development probe about the inbox: its controls' rectangles ("inbox.back", "inbox.search",
 /// "inbox.field", "inbox.close", "inbox.list", "inbox.spinner", the add menu "inbox.add" and its "inbox.add.group", "inbox.add.conversation",
-/// "inbox.row.NAME" for each row by the name it first showed, and "social.dialog" for the yellow button of each
+/// "inbox.row.NAME" for each row bound on the list by the name it shows, and "social.dialog" for the yellow button of each
 /// social dialog shown over it) and the state
-/// "inbox" (the shown rows' names in order, joined by "|"), "inbox.row.NAME" (the row's brief, "/" and its unread
-/// count, 0 while its badge is hidden) and "inbox.refreshing" ("yes" or "no").</summary>
+/// "inbox" (the names of the conversations the list shows, in order, joined by "|"), "inbox.row.NAME" (a bound row's
+/// brief, "/" and its unread count, 0 while its badge is hidden) and "inbox.refreshing" ("yes" or "no").</summary>
 /// <remarks>Main thread only. Does nothing while the probe is off.</remarks>
 public sealed class ZuvevoVeziInboxProbe : Component, IUpdatable
 {
     private readonly StringBuilder rows = new();
-    private readonly HashSet<InboxRowController> markedRows = [];
+    private readonly ZuvevoVeziRowMarks rowMarks = new();
     private DialogPopup? markedDialog;
 
     public InboxPanel? Panel { get; set; }
@@ -52,22 +52,20 @@ public sealed class ZuvevoVeziInboxProbe : Component, IUpdatable
         }
 
         rows.Clear();
-        foreach (var row in Panel.Rows.Values.OrderBy(r => r.Transform.SiblingIndex))
+        foreach (var entry in Panel.Entries)
         {
-            if (row.GameObject.ActiveSelf)
-            {
-                var name = "inbox.row." + (row.DisplayName ?? "row").Replace(' ', '_');
-                if (markedRows.Add(row))
-                {
-                    Mark(name, row);
-                }
-
-                probe.SetState(name, row.BriefMsgTex?.Text + "/" + (row.UnreadBadge is { ActiveSelf: true } ? row.NewMsgCountText?.Text : "0"));
-
-                rows.Append(rows.Length > 0 ? "|" : string.Empty).Append(row.DisplayName);
-            }
+            rows.Append(rows.Length > 0 ? "|" : string.Empty).Append(entry.DisplayName);
         }
 
+        rowMarks.Begin();
+        foreach (var row in Panel.Rows.Values)
+        {
+            var name = "inbox.row." + (row.DisplayName ?? "row").Replace(' ', '_');
+            rowMarks.Place(probe, name, row);
+            probe.SetState(name, row.BriefMsgTex?.Text + "/" + (row.UnreadBadge is { ActiveSelf: true } ? row.NewMsgCountText?.Text : "0"));
+        }
+
+        rowMarks.End();
         probe.SetState("inbox", rows.ToString());
         if (SocialStack.Instance?.GetTopItem() is DialogPopup dialog && dialog != markedDialog)
         {

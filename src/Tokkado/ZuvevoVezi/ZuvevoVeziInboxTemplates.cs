@@ -3,6 +3,7 @@ using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
+using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.MenuShell;
 using Tokkado.Misc.Art;
@@ -89,17 +90,18 @@ public static class ZuvevoVeziInboxTemplates
         column.ChildForceExpandHeight = false;
         column.ChildAlignment = TextAnchor.UpperCenter;
         column.Padding = new RectOffset(40, 40, 8, 8);
-        content.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         // The list's back catches drags between the rows.
         list.Add<Image>().Color = new Color(0, 0, 0, 0);
         var scroll = list.Add<ScrollRect>();
         (scroll.Content, scroll.Viewport, scroll.Horizontal) = (content, viewport, false);
         var pull = list.Add<InboxPullToRefresh>();
         pull.RefreshAnimation = Spinner(list);
-        panel.InboxRowParent = content;
+        panel.RowList = list.Add<RecycleScrollView>();
         panel.RowTemplate = Row(templates);
-        var noResults = Localized(content, NoResultsKey, new Vector2(RowWidth, 160), SmallSize, Palette.TextDim);
-        noResults.GameObject.AddComponent<LayoutElement>().PreferredHeight = 160;
+        // Where the first row would stand: the list has nothing else to show then.
+        var noResults = Localized(list, NoResultsKey, new Vector2(RowWidth, 160), SmallSize, Palette.TextDim);
+        (noResults.RectTransform.AnchorMin, noResults.RectTransform.AnchorMax, noResults.RectTransform.Pivot) = (new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        noResults.RectTransform.AnchoredPosition = new Vector2(0, -8);
         panel.NoSearchResultsText = noResults;
         var empty = Localized(rect, EmptyKey, new Vector2(900, 200), NameSize, Palette.TextDim);
         empty.WordWrap = true;

@@ -21,6 +21,8 @@ namespace Tokkado.ZuvevoVezi;
 public sealed class ZuvevoVeziPickerProbe : Component, IUpdatable
 {
     private readonly HashSet<Component> marked = [];
+    private readonly ZuvevoVeziRowMarks inboxRows = new();
+    private readonly ZuvevoVeziRowMarks shareRows = new();
     private readonly StringBuilder text = new();
 
     public SocialStack? Stack { get; set; }
@@ -37,14 +39,16 @@ public sealed class ZuvevoVeziPickerProbe : Component, IUpdatable
             switch (item)
             {
                 case InboxPanel inbox:
+                    inboxRows.Begin();
                     foreach (var row in inbox.Rows.Values)
                     {
                         if (row.Data is DirectInboxData direct)
                         {
-                            Mark("inbox.row." + direct.UserId, row);
+                            inboxRows.Place(Host.Probe, "inbox.row." + direct.UserId, row);
                         }
                     }
 
+                    inboxRows.End();
                     break;
                 case DirectConversationPanel chat:
                     Mark("chat.share", chat.shareButton);
@@ -67,10 +71,13 @@ public sealed class ZuvevoVeziPickerProbe : Component, IUpdatable
     private void Report(ShareContactPanel sheet)
     {
         Mark("share.send", sheet.sendButton);
+        shareRows.Begin();
         foreach (var (id, row) in sheet.FriendRows)
         {
-            Mark("share.row." + id, row);
+            shareRows.Place(Host.Probe, "share.row." + id, row);
         }
+
+        shareRows.End();
 
         text.Clear();
         foreach (var (id, chip) in sheet.SelectedChips.OrderBy(c => c.Value.Transform.SiblingIndex))

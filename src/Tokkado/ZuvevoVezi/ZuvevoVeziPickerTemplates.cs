@@ -3,6 +3,7 @@ using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
+using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
@@ -73,8 +74,8 @@ public static class ZuvevoVeziPickerTemplates
         var rect = list.RectTransform;
         (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition) = (new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -400));
         list.Content!.GetComponent<VerticalLayoutGroup>()!.ChildAlignment = TextAnchor.UpperCenter;
-        (sheet.friendScrollRect, sheet.friendContent) = (list, list.Content);
-        sheet.noSearchResultsText = NoResults(list.Content);
+        (sheet.friendScrollRect, sheet.friendList) = (list, list.GameObject.AddComponent<RecycleScrollView>());
+        sheet.noSearchResultsText = NoResultsOver(list);
         sheet.friendRowPrefab = FriendRow(templates);
         sheet.sendButton = WideButton(body, ShareSendKey, Palette.Success);
         return sheet;
@@ -223,6 +224,16 @@ public static class ZuvevoVeziPickerTemplates
         label.GameObject.AddComponent<LayoutElement>().PreferredHeight = 140;
         label.GameObject.SetActive(false);
         return label.GameObject;
+    }
+
+    /// <summary>The no-results line over a recycled list's top, where its first row would stand: the list's content
+    /// holds only its rows.</summary>
+    public static Engine.Scenes.GameObject NoResultsOver(ScrollRect list)
+    {
+        var line = NoResults(list.RectTransform);
+        var rect = (RectTransform)line.Transform;
+        (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition) = (new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -8));
+        return line;
     }
 
     /// <param name="key">The label's key, or none for a label the screen writes itself.</param>

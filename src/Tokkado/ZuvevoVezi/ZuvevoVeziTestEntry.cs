@@ -44,7 +44,7 @@ public sealed class ZuvevoVeziTestEntry : Component, IUpdatable
         }
 
         var (screen, target) = steps.Peek();
-        var rows = inbox.Rows.Values.Select(r => r.Data);
+        var rows = inbox.Entries;
         InboxData? row = screen.StartsWith("group", StringComparison.Ordinal)
             ? rows.OfType<GroupInboxData>().FirstOrDefault(g => g.GroupName == target)
             : rows.OfType<DirectInboxData>().FirstOrDefault(d => d.UserId == target);

@@ -1,6 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Parlan;
 using Tokkado.Clan;
+using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Leaderboard;
 using LeaderboardItem = Tokkado.Leaderboard.LeaderboardItem;
@@ -78,6 +79,22 @@ public sealed class LeaderboardPopupPanelViewTests(FakeBackendFixture fixture) :
         Assert.Equal(["500", "300", "100"], w.On(() => view.prizes.Select(p => p.Text)));
         Assert.Equal(w.On(() => Localize.Get(LeaderboardCountdowns.DaysKey, 3)), w.On(() => view.timerText!.Text));
         Assert.False(OverlayCanvas.IsLoading);
+    }
+
+    [Fact]
+    public void Ten_thousand_players_bind_only_rows_near_the_viewport_and_far_down_a_row_shows_its_own_rank_and_wins()
+    {
+        var view = Open(popup: false);
+        Assert.True(w.StepUntil(() => Rows(view).Count == 4));
+        var players = Enumerable.Range(0, 10_000).Select(i => new LeaderboardUserProfile { userId = "x" + i, username = "x" + i, rank = i + 1, wins = 90_000 - i }).ToList();
+
+        w.On(() => view.FillItems(players, null));
+        var list = w.On(() => view.leaderboardContainer!);
+        Assert.InRange(w.On(() => list.LastVisibleIndex - list.FirstVisibleIndex + 1), 1, list.MaxInstances);
+        w.On(() => list.ScrollToIndex(9_000, RecycleScrollAlignment.Start));
+
+        var row = w.On(() => list.Get(list.Items[9_000])!);
+        Assert.Equal(("9001", "81000", "x9000"), w.On(() => (row.rank!.Text, row.score!.Text, row.Data!.Player!.userId)));
     }
 
     [Fact]

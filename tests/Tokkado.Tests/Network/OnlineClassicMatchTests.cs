@@ -75,12 +75,15 @@ public sealed class OnlineClassicMatchTests : IAsyncLifetime
         await using var room = new FakeMatchRoom(lossy, "u1", FakeMatchRoom.Watching, [0, 1, 2, 3], 20240611);
         var player = await MatchAsync(room, 20240611);
         var kills = 0;
+        var connectionsAtKill = 0;
 
         var winner = await PlayToTheEndAsync(player, room, () =>
         {
-            if (player.Turns > 300 * (kills + 1) && kills < 2)
+            // Turns already received keep arriving after a kill: kill again only once the client has come back.
+            if (player.Turns > 300 * (kills + 1) && kills < 2 && lossy.Connections.Count > connectionsAtKill)
             {
                 kills++;
+                connectionsAtKill = lossy.Connections.Count;
                 lossy.CloseAll(CloseReason.TimeOut);
             }
         });

@@ -3,6 +3,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
+using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using ZuvevoVezi.Common;
 using ZuvevoVezi.Conversations.NewConversation;
@@ -19,12 +20,20 @@ namespace ZuvevoVezi.Conversations.Inbox;
 
 /// <summary>The first screen of the social layer: one row per conversation, newest activity first, mirroring the
 /// inbox service's entries and following its change events; in search mode a field filters the rows by name.</summary>
-/// <remarks>Main thread only. The stack makes the panel once and keeps it; its rows follow the service also while
-/// other screens cover it. Every change repaints one row, re-sorts all rows and re-applies the search.</remarks>
+/// <remarks>Main thread only. The stack makes the panel once and keeps it; its list follows the service also while
+/// other screens cover it. The conversations sit on a recycled list, so only the rows in and around the viewport
+/// have views: a change moves one entry to its place by time and re-applies the search.</remarks>
 public sealed class InboxPanel : MenuPanel<InboxPanelContext>
 {
-    private readonly Dictionary<Guid, InboxRowController> inboxRows = [];
-    private readonly List<KeyValuePair<Guid, InboxRowController>> sorting = [];
+    /// <summary>The most row views the list ever makes.</summary>
+    public const int MaxRows = 24;
+
+    private readonly Dictionary<Guid, InboxData> entries = [];
+    private readonly List<InboxData> ordered = [];
+    private readonly List<InboxData> shown = [];
+    private readonly Dictionary<Guid, InboxRowController> boundRows = [];
+    private RecycleScrollController<InboxData, InboxRowController>? list;
+    private string searchKey = string.Empty;
     private IInboxService? subscribedService;
     private RichTextMobileKeyboard? searchMobileKeyboard;
     private CanvasGroup? searchCanvasGroup;
@@ -33,8 +42,8 @@ public sealed class InboxPanel : MenuPanel<InboxPanelContext>
     /// <summary>Shown when the inbox has no rows at all.</summary>
     public GameObject? EmptyState { get; set; }
 
-    /// <summary>The parent of the rows; the row template is <see cref="RowTemplate"/>.</summary>
-    public Transform? InboxRowParent { get; set; }
+    /// <summary>The recycled list of the rows; the row template is <see cref="RowTemplate"/>.</summary>
+    public RecycleScrollView? RowList { get; set; }
 
     public InboxRowController? RowTemplate { get; set; }
 
@@ -72,8 +81,17 @@ public sealed class InboxPanel : MenuPanel<InboxPanelContext>
     /// <summary>The search field is shown and takes the typing.</summary>
     public bool IsSearchActive { get; private set; }
 
-    /// <summary>The rows by conversation id.</summary>
-    public IReadOnlyDictionary<Guid, InboxRowController> Rows => inboxRows;
+    /// <summary>The row views bound now, by conversation id: the shown conversations in and around the viewport.</summary>
+    public IReadOnlyDictionary<Guid, InboxRowController> Rows => boundRows;
+
+    /// <summary>The conversations the list shows, in order: all of them newest first, filtered by the search.</summary>
+    public IReadOnlyList<InboxData> Entries => shown;
+
+    /// <summary>Every conversation the panel holds, shown or filtered out.</summary>
+    public int Count => entries.Count;
+
+    /// <summary>The recycled list under the rows; none before the panel starts or without a row list.</summary>
+    public RecycleScrollController<InboxData, InboxRowController>? List => list;
 
     /// <summary>Raised with a row's entry when the player presses the row.</summary>
     public event Action<InboxData>? RowClicked;
@@ -81,35 +99,8 @@ public sealed class InboxPanel : MenuPanel<InboxPanelContext>
     /// <summary>Shows the rows whose name contains the key, ignoring case; every row for an empty key.</summary>
     public void SetSearchKey(string? key)
     {
-        EmptyState?.SetActive(inboxRows.Count == 0);
-        if (string.IsNullOrEmpty(key))
-        {
-            foreach (var row in inboxRows.Values)
-            {
-                row.GameObject.SetActive(true);
-            }
-
-            NoSearchResultsText?.GameObject.SetActive(false);
-            return;
-        }
-
-        var shown = 0;
-        foreach (var row in inboxRows.Values)
-        {
-            var match = row.DisplayName is { } name && name.Contains(key, StringComparison.OrdinalIgnoreCase);
-            row.GameObject.SetActive(match);
-            shown += match ? 1 : 0;
-        }
-
-        if (NoSearchResultsText is not null)
-        {
-            var none = inboxRows.Count > 0 && shown == 0;
-            NoSearchResultsText.GameObject.SetActive(none);
-            if (none)
-            {
-                NoSearchResultsText.Transform.SetAsLastSibling();
-            }
-        }
+        searchKey = key ?? string.Empty;
+        ShowEntries(null);
     }
 
     /// <summary>Enters or leaves the search mode, fading the search area unless <paramref name="immediate"/>;
@@ -184,9 +175,19 @@ public sealed class InboxPanel : MenuPanel<InboxPanelContext>
         NewGroupButton?.OnClick.AddListener(() => RunAddAction(OpenGroupCreation, "New group"));
         InboxAddButton?.Setup();
         RowClicked += entry => InboxConversationOpening.Open(Stack, entry).Forget("Opening a conversation");
+        if (RowTemplate is null || RowList is null)
+        {
+            ZuvevoVeziLogger.Error("The inbox panel has no row template or row list.");
+        }
+        else
+        {
+            list = RowList.CreateController<InboxData, InboxRowController>(RowTemplate, CreateRow, MaxRows, RecycleScrollSizing.Fixed, 0);
+        }
+
         foreach (var entry in inbox.GetInbox().Values)
         {
-            CreateOrUpdateRow(entry);
+            entries[entry.ConversationId] = entry;
+            ordered.Add(entry);
         }
 
         SortRows();
@@ -273,64 +274,123 @@ public sealed class InboxPanel : MenuPanel<InboxPanelContext>
 
     private string SearchText() => searchMobileKeyboard?.InputText ?? SearchInputField?.Text ?? string.Empty;
 
+    private InboxRowController CreateRow(InboxRowController template, RectTransform parent)
+    {
+        var row = GameObject.Instantiate(template, parent);
+        row.GameObject.SetActive(true);
+        row.Setup();
+        row.Clicked += data => RowClicked?.Invoke(data);
+        row.BindingChanged += OnRowBindingChanged;
+        return row;
+    }
+
+    private void OnRowBindingChanged(InboxRowController row, InboxData? previous)
+    {
+        if (previous is not null && boundRows.TryGetValue(previous.ConversationId, out var bound) && bound == row)
+        {
+            boundRows.Remove(previous.ConversationId);
+        }
+
+        if (row.Data is { } data)
+        {
+            boundRows[data.ConversationId] = row;
+        }
+    }
+
     private void OnInboxChanged(InboxData entry)
     {
-        CreateOrUpdateRow(entry);
-        SortRows();
-        SetSearchKey(IsSearchActive ? SearchText() : string.Empty);
+        var at = entries.ContainsKey(entry.ConversationId) ? ordered.FindIndex(e => e.ConversationId == entry.ConversationId) : ordered.Count;
+        if (at < ordered.Count)
+        {
+            ordered.RemoveAt(at);
+        }
+
+        entries[entry.ConversationId] = entry;
+        ordered.Insert(PlaceByTime(entry.LastUpdate, at), entry);
+        ShowEntries(entry);
     }
 
     private void OnInboxRemoved(Guid conversationId)
     {
-        if (!inboxRows.Remove(conversationId, out var row))
+        if (!entries.Remove(conversationId))
         {
             return;
         }
 
-        row.GameObject.SetActive(false);
-        row.GameObject.Destroy();
-        SetSearchKey(IsSearchActive ? SearchText() : string.Empty);
+        ordered.RemoveAt(ordered.FindIndex(e => e.ConversationId == conversationId));
+        ShowEntries(null);
     }
 
-    private void CreateOrUpdateRow(InboxData entry)
+    // Newest first; among equal times the entry keeps the place it had (a new one goes after them).
+    private int PlaceByTime(DateTime time, int previousIndex)
     {
-        if (inboxRows.TryGetValue(entry.ConversationId, out var row))
-        {
-            row.Paint(entry);
-            return;
-        }
-
-        if (RowTemplate is null || InboxRowParent is null)
-        {
-            ZuvevoVeziLogger.Error("The inbox panel has no row template or row parent.");
-            return;
-        }
-
-        row = GameObject.Instantiate(RowTemplate, InboxRowParent);
-        row.GameObject.SetActive(true);
-        row.Setup();
-        row.Clicked += data => RowClicked?.Invoke(data);
-        inboxRows[entry.ConversationId] = row;
-        row.Paint(entry);
-        row.Transform.SetAsLastSibling();
+        var newer = FirstIndex(e => e.LastUpdate <= time);
+        var notOlder = FirstIndex(e => e.LastUpdate < time);
+        return Math.Clamp(previousIndex, newer, notOlder);
     }
 
-    // Newest first; equal times keep their on-screen order, and a conversation the service no longer holds sinks.
+    // The first index from which the ordered list, newest first, meets the condition (it holds from there on).
+    private int FirstIndex(Func<InboxData, bool> condition)
+    {
+        var (low, high) = (0, ordered.Count);
+        while (low < high)
+        {
+            var middle = (low + high) >>> 1;
+            (low, high) = condition(ordered[middle]) ? (low, middle) : (middle + 1, high);
+        }
+
+        return low;
+    }
+
+    // The filtered entries go to the list at the offset it had, as the rows of a laid-out column would; a change
+    // that keeps every entry at its index only repaints the changed entry's row and those whose entries were replaced.
+    private void ShowEntries(InboxData? changed)
+    {
+        shown.Clear();
+        foreach (var entry in ordered)
+        {
+            if (searchKey.Length == 0 || (entry.DisplayName is { } name && name.Contains(searchKey, StringComparison.OrdinalIgnoreCase)))
+            {
+                shown.Add(entry);
+            }
+        }
+
+        EmptyState?.SetActive(entries.Count == 0);
+        NoSearchResultsText?.GameObject.SetActive(entries.Count > 0 && shown.Count == 0);
+        if (list is null)
+        {
+            return;
+        }
+
+        var items = list.Items;
+        var sameOrder = items.Count == shown.Count;
+        for (var i = 0; sameOrder && i < shown.Count; i++)
+        {
+            sameOrder = items[i].ConversationId == shown[i].ConversationId;
+        }
+
+        if (!sameOrder)
+        {
+            list.SetItems(shown, scrollToStart: false);
+            return;
+        }
+
+        for (var i = 0; i < shown.Count; i++)
+        {
+            if (!ReferenceEquals(items[i], shown[i]) || ReferenceEquals(shown[i], changed))
+            {
+                list.ReplaceItem(i, shown[i]);
+            }
+        }
+    }
+
+    // Newest first by the service's times, equal times keeping their order; a conversation the service no longer
+    // holds sinks.
     private void SortRows()
     {
         var inbox = ZuvevoVeziServices.Get<IInboxService>().GetInbox();
-        sorting.Clear();
-        sorting.AddRange(inboxRows);
-        sorting.Sort((a, b) =>
-        {
-            var byTime = TimeOf(inbox, b.Key).CompareTo(TimeOf(inbox, a.Key));
-            return byTime != 0 ? byTime : a.Value.Transform.SiblingIndex.CompareTo(b.Value.Transform.SiblingIndex);
-        });
-        for (var i = 0; i < sorting.Count; i++)
-        {
-            sorting[i].Value.Transform.SetSiblingIndex(i);
-        }
+        var sorted = ordered.OrderByDescending(e => inbox.TryGetValue(e.ConversationId, out var held) ? held.LastUpdate : DateTime.MinValue).ToList();
+        ordered.Clear();
+        ordered.AddRange(sorted);
     }
-
-    private static DateTime TimeOf(Dictionary<Guid, InboxData> inbox, Guid id) => inbox.TryGetValue(id, out var entry) ? entry.LastUpdate : DateTime.MinValue;
 }

@@ -3,6 +3,7 @@ using Tokkado.Engine.Async;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
+using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using ZuvevoVezi.Common;
 using ZuvevoVezi.Core;
@@ -16,8 +17,9 @@ namespace ZuvevoVezi.Conversations.Inbox;
 
 /// <summary>One conversation of the inbox: avatar, name, a one-line brief of the last message, the relative time
 /// of the last activity, the unread count and the mute mark.</summary>
-/// <remarks>Main thread only. Avatars load without blocking the paint.</remarks>
-public sealed class InboxRowController : Component
+/// <remarks>Main thread only. Avatars load without blocking the paint. A row of the inbox's recycled list shows
+/// whichever entry it is bound to.</remarks>
+public sealed class InboxRowController : Component, IRecycleScrollItem<InboxData>
 {
     public const string StickerKey = "INBOX_PREVIEW_STICKER";
     public const string ContactCardKey = "INBOX_PREVIEW_CONTACT_CARD";
@@ -68,6 +70,9 @@ public sealed class InboxRowController : Component
     /// <summary>Raised with the painted entry when the row is pressed.</summary>
     public event Action<InboxData>? Clicked;
 
+    /// <summary>Raised with the entry shown before when the list binds the row to another entry or takes it back.</summary>
+    public event Action<InboxRowController, InboxData?>? BindingChanged;
+
     /// <summary>Takes a hidden group picture view under the avatar parent and wires the row's button.</summary>
     public void Setup()
     {
@@ -96,6 +101,20 @@ public sealed class InboxRowController : Component
         PaintAvatar(data);
         SetText(BriefMsgTex, Brief(data.LastMessage));
         PaintUnread(data.UnreadMessageCount);
+    }
+
+    void IRecycleScrollItem<InboxData>.Repaint(InboxData item, int index)
+    {
+        var previous = inboxData;
+        Paint(item);
+        BindingChanged?.Invoke(this, previous);
+    }
+
+    void IRecycleScrollItem<InboxData>.Recycled()
+    {
+        var previous = inboxData;
+        inboxData = null;
+        BindingChanged?.Invoke(this, previous);
     }
 
     /// <summary>The one-line brief of a last message by its kind.</summary>

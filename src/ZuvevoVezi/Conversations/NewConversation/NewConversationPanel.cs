@@ -2,6 +2,7 @@ using Tokkado.Engine.Async;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
+using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using ZuvevoVezi.Common;
 using ZuvevoVezi.Core;
@@ -19,12 +20,19 @@ namespace ZuvevoVezi.Conversations.NewConversation;
 /// the inbox has it, else a new one with the empty id.</summary>
 /// <remarks>Main thread only. A load version drops answers that a newer load, a pop or the panel's end overtook,
 /// and answers arriving while the sheet is inactive. From a tap until the conversation is pushed the sheet takes
-/// no input and further taps are ignored.</remarks>
+/// no input and further taps are ignored. The friends sit on a recycled list: only those in and around the viewport
+/// have entries.</remarks>
 public sealed class NewConversationPanel : SlidingPanel<NewConversationPanelContext>
 {
     public const string EntryNamePrefix = "NewConversationFriend_";
 
+    /// <summary>The most entries the list ever makes.</summary>
+    public const int MaxEntries = 24;
+
     private readonly Dictionary<string, NewConversationPanelUserEntry> _entries = new(StringComparer.Ordinal);
+    private readonly List<FriendModel> _friends = [];
+    private readonly List<FriendModel> _shown = [];
+    private RecycleScrollController<FriendModel, NewConversationPanelUserEntry>? _list;
     private readonly LoadingOverlayClaim _loading = new();
     private int _loadVersion;
     private bool _isOpeningConversation;
@@ -34,7 +42,8 @@ public sealed class NewConversationPanel : SlidingPanel<NewConversationPanelCont
 
     public NewConversationPanelUserEntry? newConversationPanelUserEntryPrefab { get; set; }
 
-    public Transform? entryParent { get; set; }
+    /// <summary>The recycled list of the entries, on <see cref="friendScrollRect"/>.</summary>
+    public RecycleScrollView? friendList { get; set; }
 
     public RectTransform? titleTextRectTransform { get; set; }
 
@@ -44,8 +53,17 @@ public sealed class NewConversationPanel : SlidingPanel<NewConversationPanelCont
 
     public ScrollRect? friendScrollRect { get; set; }
 
-    /// <summary>The entries by user id.</summary>
+    /// <summary>The entries bound now, by user id: the shown friends in and around the viewport.</summary>
     public IReadOnlyDictionary<string, NewConversationPanelUserEntry> Entries => _entries;
+
+    /// <summary>The loaded friends in the game's order, each once.</summary>
+    public IReadOnlyList<FriendModel> Friends => _friends;
+
+    /// <summary>The friends the list shows: those the search finds.</summary>
+    public IReadOnlyList<FriendModel> ShownFriends => _shown;
+
+    /// <summary>The recycled list under the entries; none before the sheet starts or without a list.</summary>
+    public RecycleScrollController<FriendModel, NewConversationPanelUserEntry>? List => _list;
 
     /// <summary>The share-contact action, then the game invitation, for a direct conversation with the user.</summary>
     public static ConversationAccessoryContext CreateAccessoryContext(Guid conversationId, string targetUserId) =>
@@ -79,23 +97,34 @@ public sealed class NewConversationPanel : SlidingPanel<NewConversationPanelCont
     public void SetSearchKey(string? key)
     {
         key ??= string.Empty;
-        foreach (var entry in _entries.Values)
+        _shown.Clear();
+        foreach (var friend in _friends)
         {
-            entry.GameObject.SetActive(key.Length == 0
-                || entry.DisplayName.Contains(key, StringComparison.OrdinalIgnoreCase)
-                || entry.UserId.Contains(key, StringComparison.OrdinalIgnoreCase));
+            if (key.Length == 0
+                || NewConversationPanelUserEntry.ResolveDisplayName(friend).Contains(key, StringComparison.OrdinalIgnoreCase)
+                || friend.FriendUserId.Contains(key, StringComparison.OrdinalIgnoreCase))
+            {
+                _shown.Add(friend);
+            }
         }
 
-        if (friendScrollRect is not null)
-        {
-            friendScrollRect.StopMovement();
-            friendScrollRect.VerticalNormalizedPosition = 1;
-        }
+        friendScrollRect?.StopMovement();
+        _list?.SetItems(_shown, scrollToStart: true);
     }
 
     protected override void OnInitialize()
     {
         base.OnInitialize();
+        if (newConversationPanelUserEntryPrefab is null || friendList is null)
+        {
+            ZuvevoVeziLogger.Error("New conversation panel '" + GameObject.Name + "' is missing its entry prefab or friend list.");
+        }
+        else
+        {
+            _list = friendList.CreateController<FriendModel, NewConversationPanelUserEntry>(newConversationPanelUserEntryPrefab, CreateEntry, MaxEntries,
+                RecycleScrollSizing.Fixed, 0);
+        }
+
         if (ZuvevoVeziServices.TryGet(out _friendProvider))
         {
             _friendProvider.FriendsChanged += OnFriendsChanged;
@@ -172,11 +201,6 @@ public sealed class NewConversationPanel : SlidingPanel<NewConversationPanelCont
             searchInputField?.OnValueChanged.RemoveListener(SetSearchKey);
         }
 
-        foreach (var entry in _entries.Values)
-        {
-            entry.ResetBinding();
-        }
-
         _entries.Clear();
         base.OnDestroy();
     }
@@ -228,26 +252,30 @@ public sealed class NewConversationPanel : SlidingPanel<NewConversationPanelCont
     private void PopulateEntries(List<FriendModel>? friends)
     {
         ClearEntries();
-        if (newConversationPanelUserEntryPrefab is null || entryParent is null)
+        _friends.AddRange(GetUniqueFriendsInSourceOrder(friends));
+        SetSearchKey(GetSearchInputText());
+    }
+
+    private NewConversationPanelUserEntry CreateEntry(NewConversationPanelUserEntry template, RectTransform parent)
+    {
+        var entry = GameObject.Instantiate(template, parent);
+        entry.GameObject.SetActive(true);
+        entry.Setup(OnEntrySelected);
+        entry.BindingChanged += OnEntryBindingChanged;
+        return entry;
+    }
+
+    private void OnEntryBindingChanged(NewConversationPanelUserEntry entry, FriendModel? previous)
+    {
+        if (previous is not null && _entries.TryGetValue(previous.FriendUserId, out var bound) && bound == entry)
         {
-            ZuvevoVeziLogger.Error("New conversation panel '" + GameObject.Name + "' is missing its entry prefab or content parent.");
-            return;
+            _entries.Remove(previous.FriendUserId);
         }
 
-        var unique = GetUniqueFriendsInSourceOrder(friends);
-        for (var i = 0; i < unique.Count; i++)
+        if (entry.Friend is { } friend)
         {
-            var friend = unique[i];
-            var entry = GameObject.Instantiate(newConversationPanelUserEntryPrefab, entryParent);
-            entry.GameObject.Name = EntryNamePrefix + friend.FriendUserId;
-            entry.GameObject.SetActive(true);
-            entry.Setup(OnEntrySelected);
-            entry.Repaint(friend).Forget("New conversation entry '" + friend.FriendUserId + "'");
-            entry.Transform.SetSiblingIndex(i);
             _entries[friend.FriendUserId] = entry;
         }
-
-        SetSearchKey(GetSearchInputText());
     }
 
     /// <summary>The provider's order; missing friends and blank ids left out, each id once at its first place.</summary>
@@ -268,14 +296,9 @@ public sealed class NewConversationPanel : SlidingPanel<NewConversationPanelCont
 
     private void ClearEntries()
     {
-        foreach (var entry in _entries.Values)
-        {
-            entry.ResetBinding();
-            entry.GameObject.SetActive(false);
-            entry.GameObject.Destroy();
-        }
-
-        _entries.Clear();
+        _friends.Clear();
+        _shown.Clear();
+        _list?.Clear();
     }
 
     private void ResetSearch()

@@ -1,6 +1,8 @@
+using Tokkado.Engine.Async;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Events;
 using Tokkado.Engine.UI.Labels;
+using Tokkado.Engine.UI.RecycleScroll;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.GameDataProviders;
 using ZuvevoVezi.UI.Avatars;
@@ -9,8 +11,8 @@ namespace ZuvevoVezi.Conversations.NewConversation;
 
 /// <summary>One friend of the new-conversation sheet: avatar and name; a click hands the entry to the sheet.</summary>
 /// <remarks>Main thread only. The avatar loads without blocking the paint; a failure is logged only while the entry
-/// still shows that friend.</remarks>
-public sealed class NewConversationPanelUserEntry : Component, IPointerClickHandler
+/// still shows that friend. On the sheet's recycled list it shows whichever friend it is bound to.</remarks>
+public sealed class NewConversationPanelUserEntry : Component, IPointerClickHandler, IRecycleScrollItem<FriendModel>
 {
     private Action<NewConversationPanelUserEntry>? _selected;
 
@@ -24,6 +26,9 @@ public sealed class NewConversationPanelUserEntry : Component, IPointerClickHand
     public string UserId => Friend?.FriendUserId ?? string.Empty;
 
     public string DisplayName => ResolveDisplayName(Friend);
+
+    /// <summary>Raised with the friend shown before when the list binds the entry to another friend or takes it back.</summary>
+    public event Action<NewConversationPanelUserEntry, FriendModel?>? BindingChanged;
 
     /// <summary>The friend's name when it has one, else the id, else the empty text.</summary>
     public static string ResolveDisplayName(FriendModel? friend) =>
@@ -58,14 +63,19 @@ public sealed class NewConversationPanelUserEntry : Component, IPointerClickHand
         }
     }
 
-    public void ResetBinding()
+    void IRecycleScrollItem<FriendModel>.Repaint(FriendModel item, int index)
     {
+        var previous = Friend;
+        GameObject.Name = NewConversationPanel.EntryNamePrefix + item.FriendUserId;
+        Repaint(item).Forget("New conversation entry");
+        BindingChanged?.Invoke(this, previous);
+    }
+
+    void IRecycleScrollItem<FriendModel>.Recycled()
+    {
+        var previous = Friend;
         Friend = null;
-        _selected = null;
-        if (usernameText is not null)
-        {
-            usernameText.Text = string.Empty;
-        }
+        BindingChanged?.Invoke(this, previous);
     }
 
     // The engine's pointer is the primary one only.

@@ -3,6 +3,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Events;
 using Tokkado.Engine.UI.Labels;
+using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.GameDataProviders;
@@ -13,8 +14,9 @@ namespace ZuvevoVezi.Conversations.ShareContact;
 /// <summary>A friend in a picker: name, avatar and a selection mark. A tap on the toggle or anywhere on the row
 /// asks the owner for the opposite selection; the row changes only when the owner answers with
 /// <see cref="SetSelected"/>.</summary>
-/// <remarks>Main thread only. The name is shown as plain text.</remarks>
-public sealed class SelectableFriendRow : Component, IPointerClickHandler
+/// <remarks>Main thread only. The name is shown as plain text. On a picker's recycled list the row shows whichever
+/// friend it is bound to, marked as <see cref="PickedState"/> tells.</remarks>
+public sealed class SelectableFriendRow : Component, IPointerClickHandler, IRecycleScrollItem<FriendModel>
 {
     private Action<SelectableFriendRow, bool>? _selectionChanged;
     private bool _isSubscribed;
@@ -36,6 +38,12 @@ public sealed class SelectableFriendRow : Component, IPointerClickHandler
     public string? UserId => Friend?.FriendUserId;
 
     public string DisplayName => ResolveDisplayName(Friend);
+
+    /// <summary>Whether the picker holds the friend of an id picked; read when the list binds the row.</summary>
+    public Func<string, bool>? PickedState { get; set; }
+
+    /// <summary>Raised with the friend shown before when the list binds the row to another friend or takes it back.</summary>
+    public event Action<SelectableFriendRow, FriendModel?>? BindingChanged;
 
     /// <summary>The user name, else the user id, else the empty text.</summary>
     public static string ResolveDisplayName(FriendModel? friend) =>
@@ -78,6 +86,21 @@ public sealed class SelectableFriendRow : Component, IPointerClickHandler
     }
 
     public void OnPointerClick(PointerEventData eventData) => OnToggleClicked();
+
+    void IRecycleScrollItem<FriendModel>.Repaint(FriendModel item, int index)
+    {
+        var previous = Friend;
+        Bind(item, PickedState?.Invoke(item.FriendUserId) ?? false, _selectionChanged);
+        BindingChanged?.Invoke(this, previous);
+    }
+
+    void IRecycleScrollItem<FriendModel>.Recycled()
+    {
+        var previous = Friend;
+        Friend = null;
+        SetSelected(false);
+        BindingChanged?.Invoke(this, previous);
+    }
 
     protected override void Awake()
     {

@@ -3,6 +3,7 @@ using Tokkado.Engine.Async;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Layout;
+using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using ZuvevoVezi.Common;
 using ZuvevoVezi.Conversations.NewConversation;
@@ -19,13 +20,15 @@ namespace ZuvevoVezi.Conversations.ShareContact;
 /// one request for all of them.</summary>
 /// <remarks>Main thread only. Every push resets the selection, search and rows and loads the friends again; a load
 /// overtaken by a newer one, a reset or a pop drops its answer. With nothing picked the strip collapses and the
-/// list grows up into its place. A failed send is only logged and leaves the sheet open with its picks.</remarks>
+/// list grows up into its place. A failed send is only logged and leaves the sheet open with its picks. The friends
+/// sit on a recycled list: only those in and around the viewport have rows.</remarks>
 public sealed class ShareContactPanel : SlidingPanel<ShareContactContext>, IUpdatable
 {
     public const string RowNamePrefix = "ShareContactFriend_";
     public const string ChipNamePrefix = "SelectedContact_";
 
-    private Dictionary<string, SelectableFriendRow> _friendRows = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, SelectableFriendRow> EmptyRows = [];
+    private FriendPickerList? _friends;
     private Dictionary<string, FriendModel> _selectedFriends = new(StringComparer.Ordinal);
     private Dictionary<string, ShareContactSelectedChip> _selectedChips = new(StringComparer.Ordinal);
     private float _lastSelectedContentWidth = -1;
@@ -61,7 +64,8 @@ public sealed class ShareContactPanel : SlidingPanel<ShareContactContext>, IUpda
 
     public ScrollRect? friendScrollRect { get; set; }
 
-    public RectTransform? friendContent { get; set; }
+    /// <summary>The recycled list of the rows, on <see cref="friendScrollRect"/>.</summary>
+    public RecycleScrollView? friendList { get; set; }
 
     public SelectableFriendRow? friendRowPrefab { get; set; }
 
@@ -69,10 +73,13 @@ public sealed class ShareContactPanel : SlidingPanel<ShareContactContext>, IUpda
 
     public int SelectedCount => _selectedFriends.Count;
 
-    public int FriendCount => _friendRows.Count;
+    public int FriendCount => _friends?.Friends.Count ?? 0;
 
-    /// <summary>The rows by user id.</summary>
-    public IReadOnlyDictionary<string, SelectableFriendRow> FriendRows => _friendRows;
+    /// <summary>The rows bound now, by user id: the shown friends in and around the viewport.</summary>
+    public IReadOnlyDictionary<string, SelectableFriendRow> FriendRows => _friends?.Rows ?? EmptyRows;
+
+    /// <summary>The friends on the list, shown or not; none before the sheet starts or without a list.</summary>
+    public FriendPickerList? Friends => _friends;
 
     /// <summary>The chips by user id.</summary>
     public IReadOnlyDictionary<string, ShareContactSelectedChip> SelectedChips => _selectedChips;
@@ -121,10 +128,7 @@ public sealed class ShareContactPanel : SlidingPanel<ShareContactContext>, IUpda
         }
 
         _selectedFriends.Remove(userId);
-        if (_friendRows.TryGetValue(userId, out var row))
-        {
-            row.SetSelected(false);
-        }
+        _friends?.SetSelected(userId, false);
 
         if (_selectedChips.Remove(userId, out var chip))
         {
@@ -146,9 +150,17 @@ public sealed class ShareContactPanel : SlidingPanel<ShareContactContext>, IUpda
     protected override void OnInitialize()
     {
         // A copy made from the template would otherwise share the template's collections.
-        _friendRows = new(StringComparer.Ordinal);
         _selectedFriends = new(StringComparer.Ordinal);
         _selectedChips = new(StringComparer.Ordinal);
+        if (friendList is not null && friendRowPrefab is not null)
+        {
+            _friends = new FriendPickerList(friendList, friendRowPrefab, RowNamePrefix, _selectedFriends.ContainsKey, OnRowSelectionChanged);
+        }
+        else
+        {
+            ZuvevoVeziLogger.Error("ShareContactPanel has no friend list or row template.");
+        }
+
         if (ZuvevoVeziServices.TryGet(out _friendProvider))
         {
             _friendProvider.FriendsChanged += OnFriendsChanged;
@@ -245,7 +257,7 @@ public sealed class ShareContactPanel : SlidingPanel<ShareContactContext>, IUpda
         {
             _search?.Clear();
             ClearSelectedChips();
-            ClearFriendRows();
+            _friends?.Clear();
             noSearchResultsText?.SetActive(false);
             FriendSearch.ScrollToTop(friendScrollRect);
             if (selectedScrollRect is not null)
@@ -275,17 +287,6 @@ public sealed class ShareContactPanel : SlidingPanel<ShareContactContext>, IUpda
         _selectedFriends.Clear();
     }
 
-    private void ClearFriendRows()
-    {
-        foreach (var row in _friendRows.Values)
-        {
-            row.ResetBinding();
-            DestroyView(row.GameObject);
-        }
-
-        _friendRows.Clear();
-    }
-
     private async Task LoadFriends()
     {
         var version = ++_loadVersion;
@@ -305,30 +306,8 @@ public sealed class ShareContactPanel : SlidingPanel<ShareContactContext>, IUpda
 
     private void PopulateFriendRows(IReadOnlyList<FriendModel>? friends)
     {
-        ClearFriendRows();
-        if (friends is not null && friendRowPrefab is not null && friendContent is not null)
-        {
-            var target = CurrentContext?.TargetUserId;
-            for (var i = 0; i < friends.Count; i++)
-            {
-                var friend = friends[i];
-                if (friend is null || string.Equals(friend.FriendUserId, target, StringComparison.Ordinal) || _friendRows.ContainsKey(friend.FriendUserId))
-                {
-                    continue;
-                }
-
-                var row = GameObject.Instantiate(friendRowPrefab, friendContent);
-                row.GameObject.Name = RowNamePrefix + friend.FriendUserId;
-                row.GameObject.SetActive(true);
-                row.Bind(friend, _selectedFriends.ContainsKey(friend.FriendUserId), OnRowSelectionChanged);
-                row.Transform.SetSiblingIndex(i);
-                _friendRows[friend.FriendUserId] = row;
-            }
-
-            noSearchResultsText?.Transform.SetAsLastSibling();
-        }
-
-        foreach (var id in _selectedFriends.Keys.Where(id => !_friendRows.ContainsKey(id)).ToList())
+        _friends?.SetFriends(friends, CurrentContext?.TargetUserId);
+        foreach (var id in _selectedFriends.Keys.Where(id => _friends?.Contains(id) != true).ToList())
         {
             UnselectFriend(id);
         }
@@ -339,22 +318,9 @@ public sealed class ShareContactPanel : SlidingPanel<ShareContactContext>, IUpda
     private void SetSearchKey(string? key)
     {
         key ??= string.Empty;
-        var matched = 0;
-        foreach (var row in _friendRows.Values)
-        {
-            var shown = FriendSearch.Matches(row.Friend, key);
-            row.GameObject.SetActive(shown);
-            matched += shown ? 1 : 0;
-        }
-
-        var none = key.Length > 0 && matched == 0;
-        noSearchResultsText?.SetActive(none);
-        if (none)
-        {
-            noSearchResultsText!.Transform.SetAsLastSibling();
-        }
-
-        FriendSearch.ScrollToTop(friendScrollRect);
+        friendScrollRect?.StopMovement();
+        var found = _friends?.Search(key) ?? 0;
+        noSearchResultsText?.SetActive(key.Length > 0 && found == 0);
     }
 
     private void SelectFriend(SelectableFriendRow row)

@@ -6,6 +6,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
+using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using ZuvevoVezi.Conversations.NewConversation;
 using ZuvevoVezi.Conversations.ShareContact;
@@ -23,14 +24,16 @@ namespace ZuvevoVezi.Groups.GroupCreation;
 /// chips in the order it was made, and confirm, which hands the selection on to the group's details or to a callback.</summary>
 /// <remarks>Main thread only. Every load, reset, pop and destruction takes a new generation; a friend list is applied
 /// only while the generation it started with is current, and the loading indicator belongs to one generation at a
-/// time, so an older load never switches off a newer one's.</remarks>
+/// time, so an older load never switches off a newer one's. The friends sit on a recycled list: only those in and
+/// around the viewport have rows.</remarks>
 public sealed class GroupCreationSelectUsersPanel : MenuPanel<GroupCreationSelectUserContext>, ILateUpdatable
 {
     public const string LimitKey = "New_Group_User_Select_Description";
     public const string RowPrefix = "GroupCreationFriend_";
     public const string ChipPrefix = "SelectedGroupMember_";
 
-    private readonly Dictionary<string, SelectableFriendRow> _friendRows = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, SelectableFriendRow> EmptyRows = [];
+    private FriendPickerList? _friends;
     private readonly Dictionary<string, FriendModel> _selectedFriends = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ShareContactSelectedChip> _selectedChips = new(StringComparer.Ordinal);
     private readonly List<string> _selectionOrder = [];
@@ -61,7 +64,8 @@ public sealed class GroupCreationSelectUsersPanel : MenuPanel<GroupCreationSelec
 
     public ScrollRect? friendScrollView { get; set; }
 
-    public RectTransform? friendContent { get; set; }
+    /// <summary>The recycled list of the rows, on <see cref="friendScrollView"/>.</summary>
+    public RecycleScrollView? friendList { get; set; }
 
     public SelectableFriendRow? friendRowTemplate { get; set; }
 
@@ -73,7 +77,7 @@ public sealed class GroupCreationSelectUsersPanel : MenuPanel<GroupCreationSelec
 
     public int SelectedCount => _selectedFriends.Count;
 
-    public int FriendCount => _friendRows.Count;
+    public int FriendCount => _friends?.Friends.Count ?? 0;
 
     /// <summary>The chip strip's preferred content width and its viewport's width at its last layout pass; -1 before
     /// the first. The strip does not scroll by them.</summary>
@@ -81,8 +85,11 @@ public sealed class GroupCreationSelectUsersPanel : MenuPanel<GroupCreationSelec
 
     public bool IsConfirming => _isConfirming;
 
-    /// <summary>The rows shown, by user id.</summary>
-    public IReadOnlyDictionary<string, SelectableFriendRow> FriendRows => _friendRows;
+    /// <summary>The rows bound now, by user id: the shown friends in and around the viewport.</summary>
+    public IReadOnlyDictionary<string, SelectableFriendRow> FriendRows => _friends?.Rows ?? EmptyRows;
+
+    /// <summary>The friends on the list, shown or not; none before the panel starts or without a list.</summary>
+    public FriendPickerList? Friends => _friends;
 
     /// <summary>The chips, in the order they stand in the strip.</summary>
     public IEnumerable<ShareContactSelectedChip> Chips => _selectionOrder.Where(_selectedChips.ContainsKey).Select(id => _selectedChips[id]);
@@ -90,28 +97,14 @@ public sealed class GroupCreationSelectUsersPanel : MenuPanel<GroupCreationSelec
     /// <summary>The selection in the order it was made.</summary>
     public List<FriendModel> CreateSelectionSnapshot() => [.. _selectionOrder.Select(id => _selectedFriends[id])];
 
-    /// <summary>A row's display name contains the key in any letter case; the key is used as typed.</summary>
-    public static bool MatchesSearch(SelectableFriendRow row, string key) => FriendSearch.Matches(row.Friend, key);
-
-    /// <summary>Shows only the rows matching the key, and the no-results line when none does.</summary>
+    /// <summary>Shows only the friends whose display name holds the key in any letter case, from the list's top,
+    /// and the no-results line when none does.</summary>
     public void SetSearchKey(string? key)
     {
         key ??= string.Empty;
-        var any = false;
-        foreach (var row in _friendRows.Values)
-        {
-            var match = MatchesSearch(row, key);
-            row.GameObject.SetActive(match);
-            any |= match;
-        }
-
-        if (noSearchResultsText is not null)
-        {
-            noSearchResultsText.GameObject.SetActive(key.Length > 0 && !any);
-            noSearchResultsText.Transform.SetAsLastSibling();
-        }
-
-        FriendSearch.ScrollToTop(friendScrollView);
+        friendScrollView?.StopMovement();
+        var found = _friends?.Search(key) ?? 0;
+        noSearchResultsText?.GameObject.SetActive(key.Length > 0 && found == 0);
     }
 
     public void UnselectFriend(string userId)
@@ -123,10 +116,7 @@ public sealed class GroupCreationSelectUsersPanel : MenuPanel<GroupCreationSelec
 
         _selectedFriends.Remove(userId);
         _selectionOrder.Remove(userId);
-        if (_friendRows.TryGetValue(userId, out var row))
-        {
-            row.SetSelected(false);
-        }
+        _friends?.SetSelected(userId, false);
 
         if (_selectedChips.Remove(userId, out var chip))
         {
@@ -160,6 +150,15 @@ public sealed class GroupCreationSelectUsersPanel : MenuPanel<GroupCreationSelec
         {
             _friendProvider = friends;
             friends.FriendsChanged += OnFriendsChanged;
+        }
+
+        if (friendList is not null && friendRowTemplate is not null)
+        {
+            _friends = new FriendPickerList(friendList, friendRowTemplate, RowPrefix, _selectedFriends.ContainsKey, OnRowSelectionChanged, friendRowBackgroundColor);
+        }
+        else
+        {
+            ZuvevoVeziLogger.Error("GroupCreationSelectUsersPanel has no friend list or row template.");
         }
 
         EnsureInitialized();
@@ -264,7 +263,7 @@ public sealed class GroupCreationSelectUsersPanel : MenuPanel<GroupCreationSelec
             _selectedChips.Clear();
             _selectedFriends.Clear();
             _selectionOrder.Clear();
-            ClearRows();
+            _friends?.Clear();
             noSearchResultsText?.GameObject.SetActive(false);
             FriendSearch.ScrollToTop(friendScrollView);
             if (selectedScrollView is not null)
@@ -280,17 +279,6 @@ public sealed class GroupCreationSelectUsersPanel : MenuPanel<GroupCreationSelec
 
         UpdateSelectionPresentation();
         RefreshSelectedScrollState();
-    }
-
-    private void ClearRows()
-    {
-        foreach (var row in _friendRows.Values)
-        {
-            row.ResetBinding();
-            DestroyView(row);
-        }
-
-        _friendRows.Clear();
     }
 
     private void OnFriendsChanged()
@@ -349,25 +337,10 @@ public sealed class GroupCreationSelectUsersPanel : MenuPanel<GroupCreationSelec
 
     private void PopulateFriendRows(IReadOnlyList<FriendModel>? friends)
     {
-        ClearRows();
-        if (friends is not null && friendRowTemplate is { } template && friendContent is { } content)
-        {
-            for (var i = 0; i < friends.Count; i++)
-            {
-                var friend = friends[i];
-                var row = GameObject.Instantiate(template, content);
-                row.GameObject.Name = RowPrefix + friend.FriendUserId;
-                row.GameObject.SetActive(true);
-                row.Bind(friend, _selectedFriends.ContainsKey(friend.FriendUserId), OnRowSelectionChanged, friendRowBackgroundColor);
-                row.Transform.SetSiblingIndex(i);
-                _friendRows[friend.FriendUserId] = row;
-            }
-        }
-
-        noSearchResultsText?.Transform.SetAsLastSibling();
+        _friends?.SetFriends(friends);
         foreach (var id in _selectedFriends.Keys.ToList())
         {
-            if (!_friendRows.ContainsKey(id))
+            if (_friends?.Contains(id) != true)
             {
                 UnselectFriend(id);
             }

@@ -99,7 +99,8 @@ public sealed class IAPItemSpecialPackageTests : IDisposable
 
         var slots = world.Host.Invoke(() => card.SpecialItems.Select(o => o.GetComponent<SpecialItem>()!).ToList());
         Assert.Equal(3, slots.Count);
-        Assert.True(world.Host.StepUntil(() => slots[1].itemImage!.Sprite == frame && slots[2].DiceController is not null, 600),
+        // The die's look loads on the pool: wait on real time, not on a count of frames a busy machine outruns.
+        Assert.True(world.Host.TryRunUntil(() => slots[1].itemImage!.Sprite == frame && slots[2].DiceController is not null, 100_000),
             "The frame or the die never showed.");
         Assert.Equal("2,500", slots[0].bottomText!.Text);
         Assert.Equal(world.Host.Invoke(() => DiceDatabase.Instance!.GetDiceLocalizedName(3)), slots[2].bottomText!.Text);

@@ -2,6 +2,8 @@ using System.Globalization;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
+using Tokkado.Engine.UI.Layout;
+using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Testing;
 using ZuvevoVezi.Common;
@@ -24,6 +26,7 @@ public sealed class InboxPanelTests : IDisposable
     private static readonly Color Unread = Color.FromBytes(255, 200, 60);
     private static readonly Color Read = Color.FromBytes(160, 170, 200);
     private static readonly DateTime Noon = new(2026, 5, 4, 12, 0, 0, DateTimeKind.Utc);
+    private const float RowHeight = 100;
 
     private readonly FakeSocialInbox inbox = new();
     private readonly FakeTimes times = new();
@@ -52,6 +55,38 @@ public sealed class InboxPanelTests : IDisposable
         W.Push<ChatPanel>();
         W.Pop();
         Assert.Equal(2, notices.Shown);
+    }
+
+    [Fact]
+    public void A_long_inbox_binds_only_rows_near_the_viewport_and_they_show_the_right_entries_after_scrolls_changes_and_searches()
+    {
+        inbox.Put([.. Enumerable.Range(1, 1000).Select(i => Direct(i, "player " + i, Noon.AddMinutes(-i)))]);
+        var list = W.Host.Invoke(() => Panel.List!);
+        Assert.Equal(1000, Names().Length);
+        Assert.InRange(W.Host.Invoke(() => Panel.Rows.Count), 1, InboxPanel.MaxRows);
+
+        // Deep down the list a row shows its entry and a press goes out with what it shows.
+        W.Host.Invoke(() => list.ScrollToIndex(700, RecycleScrollAlignment.Start));
+        Assert.Equal("player 701", W.Host.Invoke(() => Panel.Rows[Id(701)].DisplayName));
+        InboxData? pressed = null;
+        W.Host.Invoke(() =>
+        {
+            Panel.RowClicked += e => pressed ??= e;
+            Panel.Rows[Id(701)].MainButton!.Press();
+        });
+        Assert.Equal(Id(701), pressed?.ConversationId);
+
+        // The oldest conversation gets a message: it heads the list, and the rows scrolled to keep their place.
+        W.Host.Invoke(() => inbox.Change(Direct(1000, "player 1000", Noon.AddHours(1))));
+        Assert.Equal(["player 1000", "player 1", "player 2"], Names()[..3]);
+        Assert.Equal("player 701", W.Host.Invoke(() => Panel.Rows[Id(701)].DisplayName));
+        W.Host.Invoke(list.ScrollToStart);
+        Assert.Equal("player 1000", W.Host.Invoke(() => Panel.Rows[Id(1000)].DisplayName));
+
+        W.Host.Invoke(() => Panel.SetSearchKey("PLAYER 99"));
+        Assert.Equal(["player 99", .. Enumerable.Range(990, 10).Select(i => "player " + i)], Names());
+        W.Host.Invoke(() => inbox.Remove(Id(99)));
+        Assert.Equal(10, Names().Length);
     }
 
     /// <summary>The brief of every kind of last message.</summary>
@@ -118,7 +153,7 @@ public sealed class InboxPanelTests : IDisposable
         foreach (var (key, shown, noResults) in new[] { ("OWL", new[] { "Night owls" }, false), ("N", ["Ava Stone", "Night owls"], false), ("zz", [], true), ("", ["Ava Stone", "Night owls", ""], false) })
         {
             W.Host.Invoke(() => Panel.SetSearchKey(key));
-            Assert.Equal(shown, Names(activeOnly: true));
+            Assert.Equal(shown, Names());
             Assert.Equal(noResults, W.Host.Invoke(() => Panel.NoSearchResultsText!.GameObject.ActiveSelf));
         }
 
@@ -153,9 +188,9 @@ public sealed class InboxPanelTests : IDisposable
         Assert.True(W.Host.Invoke(() => field.IsFocused));
 
         W.Host.Invoke(() => field.Text = "BE");
-        Assert.Equal(["ben"], Names(activeOnly: true));
+        Assert.Equal(["ben"], Names());
         W.Host.Invoke(() => Panel.SetSearchState(false, immediate: false));
-        Assert.Equal(["ava", "ben"], Names(activeOnly: true));
+        Assert.Equal(["ava", "ben"], Names());
         Assert.Equal(string.Empty, W.Host.Invoke(() => field.Text));
         W.Host.Step(0.3f);
         W.Host.Step(0f);
@@ -184,9 +219,9 @@ public sealed class InboxPanelTests : IDisposable
             templates.GameObject.SetActive(false);
             var rect = Ui.Stretched("Inbox panel", templates);
             var panel = rect.Add<InboxPanel>();
-            panel.InboxRowParent = Ui.Stretched("Rows", rect);
+            panel.RowList = List(rect);
             panel.EmptyState = Ui.Object("Empty", rect).GameObject;
-            panel.NoSearchResultsText = Ui.Object("No results", panel.InboxRowParent).Add<Label>();
+            panel.NoSearchResultsText = Ui.Object("No results", rect).Add<Label>();
             panel.TitleText = Ui.Object("Title", rect).Add<Label>();
             panel.SearchButton = Ui.Object("Search", rect).Add<Button>();
             panel.SearchRect = Ui.Object("Search area", rect, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(400, 60));
@@ -194,7 +229,8 @@ public sealed class InboxPanelTests : IDisposable
             field.Add<Image>();
             field.Add<Label>();
             panel.SearchInputField = field.Add<InputField>();
-            var row = Ui.Object("Row", templates).Add<InboxRowController>();
+            var row = Ui.Object("Row", templates, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(400, RowHeight)).Add<InboxRowController>();
+            row.MainButton = row.GameObject.AddComponent<Button>();
             row.UsernameText = Ui.Object("Name", row.Transform).Add<Label>();
             row.BriefMsgTex = Ui.Object("Brief", row.Transform).Add<Label>();
             row.NewMsgCountText = Ui.Object("Count", row.Transform).Add<Label>();
@@ -212,12 +248,30 @@ public sealed class InboxPanelTests : IDisposable
         return w;
     }
 
+    // A column of rows on the recycled list, its viewport the panel's height.
+    private static RecycleScrollView List(RectTransform panel)
+    {
+        var list = Ui.Stretched("List", panel);
+        var viewport = Ui.Stretched("Viewport", list);
+        var content = Ui.Object("Content", viewport);
+        (content.AnchorMin, content.AnchorMax, content.Pivot) = (new System.Numerics.Vector2(0, 1), System.Numerics.Vector2.One, new System.Numerics.Vector2(0.5f, 1));
+        content.Add<VerticalLayoutGroup>().ChildForceExpandHeight = false;
+        var scroll = list.Add<ScrollRect>();
+        (scroll.Content, scroll.Viewport, scroll.Horizontal) = (content, viewport, false);
+        return list.Add<RecycleScrollView>();
+    }
+
     private InboxRowController Row(int id) => W.Host.Invoke(() => Panel.Rows[Id(id)]);
 
-    private string[] Names(bool activeOnly = false) => W.Host.Invoke(() => Panel.Rows.Values
-        .Where(r => !activeOnly || r.GameObject.ActiveSelf)
-        .OrderBy(r => r.Transform.SiblingIndex)
-        .Select(r => r.DisplayName ?? "?").ToArray());
+    // The shown conversations in order; the bound rows, top to bottom, must show a run of them.
+    private string[] Names() => W.Host.Invoke(() =>
+    {
+        var names = Panel.Entries.Select(e => e.DisplayName ?? "?").ToArray();
+        var list = Panel.List!;
+        var bound = Panel.Rows.Values.OrderBy(r => r.Transform.SiblingIndex).Select(r => r.DisplayName ?? "?").ToArray();
+        Assert.Equal(names[Math.Max(0, list.FirstVisibleIndex)..(list.LastVisibleIndex + 1)], bound);
+        return names;
+    });
 
     /// <summary>Shows the regional time as "at HH:mm" in UTC.</summary>
     private sealed class FakeTimes : IUpdateTimeService

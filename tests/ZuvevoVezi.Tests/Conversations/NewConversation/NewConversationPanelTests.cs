@@ -1,4 +1,5 @@
 using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.ZuvevoVezi;
 using ZuvevoVezi.Common;
 using ZuvevoVezi.Conversations.Inbox;
@@ -59,9 +60,37 @@ public sealed class NewConversationPanelTests : IAsyncLifetime
         w.Do(() => Sheet.searchInputField!.Text = "ava");
 
         w.Do(() => w.Game.SetFriends(Friend("u1", "Ava"), Friend("u2", "Bita"), Friend("u3", "Avaz")));
-        w.RunUntil(() => Sheet.Entries.Count == 3);
+        w.RunUntil(() => Sheet.Friends.Count == 3);
 
         Assert.Equal(["u1", "u3"], Shown());
+    }
+
+    [Fact]
+    public void A_thousand_friends_bind_only_entries_near_the_viewport_and_a_tap_far_down_opens_that_friend()
+    {
+        w.Game.SetFriends([.. Enumerable.Range(0, 1000).Select(i => Friend("u" + i, "Friend " + i))]);
+        Open();
+        Assert.Equal(1000, Shown().Length);
+        Assert.InRange(w.Do(() => Sheet.Entries.Count), 1, NewConversationPanel.MaxEntries);
+
+        w.Do(() => Sheet.List!.ScrollToIndex(600, RecycleScrollAlignment.Start));
+        Assert.Equal("Friend 600", w.Do(() => Sheet.Entries["u600"].usernameText!.Text));
+        w.Do(() => Sheet.Entries["u600"].OnPointerClick(null!));
+        w.RunUntil(() => w.World.Stack.GetTopItem() is DirectStub);
+        Assert.Equal("u600", w.Do(() => w.World.Item<DirectStub>().CurrentContext!.TargetUserId));
+    }
+
+    [Fact]
+    public void A_search_over_a_long_list_shows_its_finds_from_the_top()
+    {
+        w.Game.SetFriends([.. Enumerable.Range(0, 1000).Select(i => Friend("u" + i, "Friend " + i))]);
+        Open();
+        w.Do(() => Sheet.List!.ScrollToIndex(800, RecycleScrollAlignment.Start));
+
+        w.Do(() => Sheet.searchInputField!.Text = "FRIEND 99");
+
+        Assert.Equal(["u99", .. Enumerable.Range(990, 10).Select(i => "u" + i)], Shown());
+        Assert.Equal(0, w.Do(() => Sheet.List!.FirstVisibleIndex));
     }
 
     /// <summary>The inbox's conversation with the friend when there is one (the latest of two), else a new one.</summary>
@@ -146,7 +175,14 @@ public sealed class NewConversationPanelTests : IAsyncLifetime
 
     private void Tap(string userId) => w.Click(w.CentreOf(w.Do(() => Sheet.Entries[userId].RectTransform)));
 
-    private string[] Shown() => w.Do(() => Sheet.Entries.Values.Where(e => e.GameObject.ActiveSelf).OrderBy(e => e.Transform.SiblingIndex).Select(e => e.UserId).ToArray());
+    // The friends the list shows; the bound entries, top to bottom, must show a run of them.
+    private string[] Shown() => w.Do(() =>
+    {
+        var shown = Sheet.ShownFriends.Select(f => f.FriendUserId).ToArray();
+        var bound = Sheet.Entries.Values.OrderBy(e => e.Transform.SiblingIndex).Select(e => e.UserId).ToArray();
+        Assert.Equal(shown[Math.Max(0, Sheet.List!.FirstVisibleIndex)..(Sheet.List.LastVisibleIndex + 1)], bound);
+        return shown;
+    });
 
     private sealed class DirectStub : MenuPanel<DirectConversationPanelContext>
     {

@@ -4,6 +4,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Layout;
+using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc.Widgets;
 using Tokkado.Testing;
@@ -90,6 +91,15 @@ internal sealed class PickerWorld : IAsyncDisposable
         var scroll = rect.Add<ScrollRect>();
         (scroll.Content, scroll.Viewport, scroll.Horizontal) = (content, view, false);
         return (scroll, content);
+    }
+
+    /// <summary>A vertical recycled list: its scroll view and the list's view.</summary>
+    public static (ScrollRect Scroll, RecycleScrollView List) RecycledList(RectTransform parent, string name)
+    {
+        var (scroll, content) = List(parent, name);
+        (content.AnchorMin, content.AnchorMax, content.Pivot) = (new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1));
+        content.GetComponent<VerticalLayoutGroup>()!.ChildForceExpandHeight = false;
+        return (scroll, scroll.GameObject.AddComponent<RecycleScrollView>());
     }
 
     public static InputField Search(RectTransform parent) => UiKit.InputField(parent, string.Empty, new Vector2(600, 80));

@@ -3,6 +3,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Layout;
+using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc.Widgets;
 using Tokkado.TestServers;
@@ -93,6 +94,25 @@ public sealed class ShareContactPanelTests : IAsyncLifetime
 
         Assert.Equal((0, false, false), world.Do(() => (sheet.SelectedCount, sheet.FriendRows["c"].IsSelected, sheet.selectedViewport!.GameObject.ActiveSelf)));
         Assert.Empty(world.Do(() => sheet.selectedContent!.Children.Where(c => !c.GameObject.IsDestroyed).ToArray()));
+    }
+
+    [Fact]
+    public void A_thousand_friends_bind_only_rows_near_the_viewport_and_a_search_far_down_shows_its_finds_from_the_top_with_their_picks()
+    {
+        world.Game.SetFriends([.. Enumerable.Range(0, 1000).Select(i => Friend("f" + i, "Friend " + i))]);
+        var sheet = Open("p");
+        Assert.Equal(1000, world.Do(() => sheet.FriendCount));
+        Assert.InRange(world.Do(() => sheet.FriendRows.Count), 1, FriendPickerList.MaxRows);
+        var list = world.Do(() => sheet.Friends!.Controller);
+        var far = world.Do(() => sheet.Friends!.Shown.ToList().FindIndex(f => f.FriendUserId == "f995"));
+        world.Do(() => list.ScrollToIndex(far, RecycleScrollAlignment.Start));
+        Tick(sheet, "f995");
+
+        world.Do(() => sheet.searchInputField!.Text = "friend 99");
+
+        Assert.Equal(0, world.Do(() => list.FirstVisibleIndex));
+        Assert.Equal(["f99", .. Enumerable.Range(990, 10).Select(i => "f" + i)], world.Do(() => sheet.Friends!.Shown.Select(f => f.FriendUserId).Order(StringComparer.Ordinal).ToArray()));
+        Assert.Equal(["f995"], world.Do(() => sheet.FriendRows.Values.Where(r => r.IsSelected).Select(r => r.UserId!).ToArray()));
     }
 
     public static TheoryData<string, string[], bool> Searches => new()
@@ -199,7 +219,7 @@ public sealed class ShareContactPanelTests : IAsyncLifetime
     private void Tick(ShareContactPanel sheet, string id) => world.Do(() => sheet.FriendRows[id].toggleButton!.Press());
 
     private string[] Rows(ShareContactPanel sheet) =>
-        world.Do(() => sheet.friendContent!.Children.Where(c => c.GameObject.ActiveSelf && !c.GameObject.IsDestroyed && c.GameObject.Name.StartsWith("ShareContact", StringComparison.Ordinal))
+        world.Do(() => sheet.friendScrollRect!.Content!.Children.Where(c => c.GameObject.ActiveSelf && !c.GameObject.IsDestroyed && c.GameObject.Name.StartsWith("ShareContact", StringComparison.Ordinal))
             .Select(c => c.GameObject.Name).ToArray());
 
     private void Answer(Func<FakeSocialGateway.Request, FakeSocialGateway.Reply?> shares)
@@ -230,11 +250,11 @@ public sealed class ShareContactPanelTests : IAsyncLifetime
         (sheet.selectedScrollRect, sheet.selectedViewport, sheet.selectedContent) = (scroll, strip, content);
         sheet.selectedChipPrefab = ChipTemplate(parent);
         sheet.searchInputField = Search(body);
-        (sheet.friendScrollRect, sheet.friendContent) = List(body, "Friends");
+        (sheet.friendScrollRect, sheet.friendList) = RecycledList(body, "Friends");
         var list = sheet.friendScrollRect.RectTransform;
         (list.AnchorMin, list.AnchorMax, list.Pivot, list.AnchoredPosition) = (new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -260));
         sheet.friendRowPrefab = Row(parent);
-        var none = UiKit.Label(sheet.friendContent, "none", new Vector2(600, 60), 32);
+        var none = UiKit.Label(sheet.friendScrollRect.RectTransform, "none", new Vector2(600, 60), 32);
         none.GameObject.SetActive(false);
         sheet.noSearchResultsText = none.GameObject;
         sheet.sendButton = ScreenWidgets.Button(body, "Send");

@@ -35,8 +35,8 @@ internal static class CreationScreens
         picker.selectedScrollView.Content = picker.selectedContent;
         picker.selectedChipTemplate = Chip(templates);
         picker.searchInputField = PickerWorld.Search(root);
-        (picker.friendScrollView, picker.friendContent) = PickerWorld.List(root, "Friends");
-        picker.noSearchResultsText = GroupWorld.Text(picker.friendContent, "No results");
+        (picker.friendScrollView, picker.friendList) = PickerWorld.RecycledList(root, "Friends");
+        picker.noSearchResultsText = GroupWorld.Text(root, "No results");
         picker.friendRowTemplate = PickerWorld.Row(templates);
         picker.confirmButton = Button(root, "Confirm");
         picker.detailsDescriptionText = Localized(root, "Limit");

@@ -1,4 +1,6 @@
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.UI.RecycleScroll;
+using ZuvevoVezi.Conversations.ShareContact;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.GameDataProviders;
 using ZuvevoVezi.Core.Inbox;
@@ -49,6 +51,27 @@ public sealed class GroupCreationSelectUsersPanelTests : IAsyncLifetime
 
         Assert.Equal(shown, w.Read(() => Picker.FriendRows.Where(r => r.Value.GameObject.ActiveSelf).Select(r => r.Key).Order().ToArray()));
         Assert.Equal(noResults, w.Read(() => Picker.noSearchResultsText!.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_thousand_friends_bind_only_rows_near_the_viewport_and_a_pick_far_down_keeps_its_mark_across_scrolls()
+    {
+        w.Game.SetFriends([.. Enumerable.Range(0, 1000).Select(i => Friend("f" + i, "Friend " + i))]);
+        Open();
+        var list = w.Read(() => Picker.Friends!.Controller);
+        Assert.Equal(1000, w.Read(() => Picker.FriendCount));
+        Assert.InRange(w.Read(() => Picker.FriendRows.Count), 1, FriendPickerList.MaxRows);
+        var far = w.Read(() => Picker.Friends!.Shown.ToList().FindIndex(f => f.FriendUserId == "f700"));
+        Assert.True(far > FriendPickerList.MaxRows, "f700 stands near the top.");
+
+        w.Do(() => list.ScrollToIndex(far, RecycleScrollAlignment.Start));
+        Tap("f700");
+        w.Do(list.ScrollToStart);
+        Assert.All(w.Read(() => Picker.FriendRows.Values.Select(r => r.IsSelected).ToArray()), Assert.False);
+        w.Do(() => list.ScrollToIndex(far, RecycleScrollAlignment.Start));
+
+        Assert.True(w.Read(() => Picker.FriendRows["f700"].IsSelected));
+        Assert.Equal(["f700"], Chips());
     }
 
     [Fact]

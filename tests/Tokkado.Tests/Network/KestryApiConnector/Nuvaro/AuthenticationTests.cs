@@ -108,18 +108,19 @@ public sealed class AuthenticationTests : IDisposable
     [InlineData("dropped", ">>>Login : Check Internet 2")]
     public async Task Device_login_network_failure_reports_through_the_callback(string how, string line)
     {
-        var client = await sdk.StartClientAsync();
+        using var quick = new SdkHarness(Backend, SdkHarness.ShortTimeouts);
+        var client = await quick.StartClientAsync();
         Backend.Script("POST", FakeBackendRoutes.GameCenterLogin,
             how == "slow" ? FakeBackendResponse.Json(new { userId = "late", loginToken = "late" }).After(TimeSpan.FromSeconds(2)) : FakeBackendResponse.Dropped());
         string? message = null;
         using var log = Log.Capture();
 
         Assert.False(await client.Authentication!.Login_VGC(m => message = m));
-        sdk.MainThread.Drain();
+        quick.MainThread.Drain();
 
         Assert.Contains(line, log.Text, StringComparison.Ordinal);
         Assert.False(string.IsNullOrEmpty(message));
-        Assert.Empty(sdk.Dialogs.Messages);
+        Assert.Empty(quick.Dialogs.Messages);
         Assert.Null(NuvaroData.Instance.userId);
     }
 

@@ -166,7 +166,8 @@ public sealed class RestPipelineTests : IDisposable
     [InlineData("cancelled")]
     public async Task No_answer_fails_as_unknown_error(string how)
     {
-        var client = await sdk.StartClientAsync();
+        using var quick = new SdkHarness(sdk.Backend, SdkHarness.ShortTimeouts);
+        var client = await quick.StartClientAsync();
         sdk.Backend.Script("GET", Echo, how == "dropped" ? FakeBackendResponse.Dropped() : FakeBackendResponse.Json(new { }).After(TimeSpan.FromSeconds(3)));
         using var cancel = new CancellationTokenSource(how == "cancelled" ? TimeSpan.FromMilliseconds(100) : TimeSpan.FromMinutes(1));
 

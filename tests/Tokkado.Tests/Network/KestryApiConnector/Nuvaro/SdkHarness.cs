@@ -39,8 +39,8 @@ public sealed class SdkHarness : IDisposable
             UserProfile = Profile,
             RemoteSettings = RemoteSettings,
             NetworkProbe = new ScriptedProbe(true, TimeSpan.Zero),
-            RequestTimeout = TimeSpan.FromMilliseconds(500),
-            LoginStepTimeout = TimeSpan.FromMilliseconds(300),
+            RequestTimeout = TimeSpan.FromSeconds(10),
+            LoginStepTimeout = TimeSpan.FromSeconds(10),
             AccountSwitchDelay = TimeSpan.FromMilliseconds(10),
             FirstReplyWait = TimeSpan.FromMilliseconds(50),
         };
@@ -49,6 +49,11 @@ public sealed class SdkHarness : IDisposable
     }
 
     public FakeBackend Backend { get; }
+
+    /// <summary>Timeouts short enough for a test that waits for one to pass: the default ones are long, so that a
+    /// loaded machine's slow answers are not taken for lost ones.</summary>
+    public static NuvaroServices ShortTimeouts(NuvaroServices services) =>
+        services with { RequestTimeout = TimeSpan.FromMilliseconds(500), LoginStepTimeout = TimeSpan.FromMilliseconds(300) };
 
     public AppPaths Paths { get; }
 

@@ -34,7 +34,7 @@ internal sealed class LabelWorld : IAsyncDisposable
         var w = new LabelWorld(fixture);
         w.H.Initialize();
         await w.H.Facade.Client.InitializeAsync();
-        Assert.True(await w.H.Facade.Client.Authentication!.Login_VGC(null));
+        Assert.True(await w.H.Facade.Client.Authentication!.Login_VGC(null), w.H.LogText);
         Assert.Null(w.H.GetInitData(maxFrames: 2000).Error);
         var host = w.H.Host;
         host.Invoke(() =>

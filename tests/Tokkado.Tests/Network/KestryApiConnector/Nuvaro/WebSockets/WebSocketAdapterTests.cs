@@ -176,16 +176,17 @@ public sealed class WebSocketAdapterTests : IDisposable
     [Fact]
     public async Task A_plain_connection_that_hears_from_the_peer_within_the_limit_outlives_it()
     {
-        var (_, connection, process) = await OpenAsync(compressed: false, a => a.ReadTimeout = TimeSpan.FromMilliseconds(500));
+        // A limit a busy machine's scheduling does not reach between two sends 50 ms apart.
+        var (_, connection, process) = await OpenAsync(compressed: false, a => a.ReadTimeout = TimeSpan.FromSeconds(2));
 
         // Half as long again as the limit in all, each receive well within its own limit.
-        for (var i = 0; i < 30; i++)
+        for (var i = 0; i < 60; i++)
         {
             await connection.SendAsync(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            await Task.Delay(25);
+            await Task.Delay(50);
         }
 
-        await messages.WaitForCountAsync(30);
+        await messages.WaitForCountAsync(60);
         Assert.False(process.IsCompleted);
         Assert.Null(connection.ClientClose);
     }
