@@ -136,6 +136,11 @@ if (args.Length > 0 && args[0] == Tokkado.Benchmarks.Startup.StartupTimingBenchm
     return Tokkado.Benchmarks.Startup.StartupTimingBenchmark.Run(args[1..]);
 }
 
+if (args.Length > 0 && args[0] == Tokkado.Benchmarks.GameplaySystem.OnlineMatchAllocationBenchmark.Verb)
+{
+    return await Tokkado.Benchmarks.GameplaySystem.OnlineMatchAllocationBenchmark.RunAsync(args[1..]);
+}
+
 if (args.Length > 0 && args[0] == RoomCommandRateBenchmark.Verb)
 {
     return RoomCommandRateBenchmark.Run(args[1..]);

@@ -7,7 +7,7 @@ namespace Tokkado.Desktop.Tests;
 /// <summary>The stand-alone Backgammon board of the showcase, played with the mouse in either mode: the dice roll
 /// when clicked, a clicked checker lights its targets, a clicked target takes the checker there, and a hit sends the
 /// victim to the opponent's bar.</summary>
-/// <remarks>The screenshots stay beside the tests ("backgammon-*.png").</remarks>
+/// <remarks>The screenshots stay beside the tests ("screenshots/backgammon-*.png").</remarks>
 public sealed class BackgammonBoardWindowTests
 {
     [WindowTheory]
@@ -23,55 +23,45 @@ public sealed class BackgammonBoardWindowTests
             : Snapshot(onMove: 0, (0, 2, 0), (18, 13, 0), (3, 1, 1), (12, 14, 1)));
         var (from, target, other) = black ? (23, 20, 18) : (0, 3, 5);
         string[] mirror = black ? ["--black"] : [];
-        using var probe = new ProbeReport();
-        using var showcase = ProgramProcess.StartShowcase(["--scene", "backgammon", "--sync", sync, "--dice", "3,5", .. mirror, .. probe.Options]);
-        var window = showcase.WaitForWindow();
-        probe.WaitForState("ready", "1", showcase);
-        probe.WaitForState("mode", "Dice", showcase);
-        probe.WaitForState("at.dice", v => v is not null, showcase);
-        // The frame that reported the board ready may not be on screen yet: look until it is.
-        ImageResult opening = null!;
-        var shown = SpinWait.SpinUntil(() => Ready(opening = Shot(window, $"backgammon-{mode}-opening.png"), black), 15000);
-        Assert.True(shown, $"the board, the checkers and both panels do not show (screenshot backgammon-{mode}-opening.png)");
+        using var board = WindowDriver.Showcase("backgammon-" + mode, ["--scene", "backgammon", "--sync", sync, "--dice", "3,5", .. mirror]);
+        board.WaitForState("ready", "1");
+        board.WaitForState("mode", "Dice");
+        // What the window shows lags the report of the board's being ready.
+        var opening = board.WaitForShot("opening", shot => Ready(shot, black), "the board, the checkers and both panels");
 
-        Press(window, At(probe, "at.dice"), () => probe.State("mode") == "Select");
-        Assert.Equal("3 5", probe.State("dice"));
-        Assert.Contains(from.ToString(CultureInfo.InvariantCulture), probe.State("selectable")!.Split(' '));
+        board.PressUntil(board.Place("at.dice"), () => board.State("mode") == "Select", "the press on the dice did nothing");
+        Assert.Equal("3 5", board.State("dice"));
+        Assert.Contains(from.ToString(CultureInfo.InvariantCulture), board.State("selectable")!.Split(' '));
 
-        Press(window, At(probe, "at.cell." + from), () => probe.State("mode") == "Move");
-        Assert.Equal($"{target} {other}", probe.State("targets"));
-        var picked = Shot(window, $"backgammon-{mode}-targets.png");
-        var targetAt = At(probe, "at.cell." + target);
-        Assert.True(
-            Screenshot.Changed(opening, picked, Around(targetAt, 20)) > 200,
-            $"the target cell does not light up (screenshot backgammon-{mode}-targets.png)");
+        board.PressUntil(board.Place("at.cell." + from), () => board.State("mode") == "Move", "the press on the checker did nothing");
+        Assert.Equal($"{target} {other}", board.State("targets"));
+        var targetAt = board.Place("at.cell." + target);
+        board.WaitForShot("targets", picked => Shots.Changed(opening, picked, Around(targetAt, 20)) > 200, "the target cell's light");
 
         // The player taps the sparkling mark at the target's rim end.
-        Press(window, At(probe, "at.mark." + target), () => probe.State("moves") == "1");
-        Assert.Equal(black ? "1 0" : "0 1", probe.State("bar"));
-        var cells = probe.State("board")!.Split(' ');
+        board.PressUntil(board.Place("at.mark." + target), () => board.State("moves") == "1", "the press on the target's mark did nothing");
+        Assert.Equal(black ? "1 0" : "0 1", board.State("bar"));
+        var cells = board.State("board")!.Split(' ');
         Assert.Equal((black ? "b1" : "r1", black ? "b1" : "r1"), (cells[from], cells[target]));
-        var hit = Shot(window, $"backgammon-{mode}-hit.png");
-        var bar = At(probe, "at.bar.1");
-        Assert.True(
-            Screenshot.Count(hit, Around(bar, 20), IsLocal(!black)) > Screenshot.Count(opening, Around(bar, 20), IsLocal(!black)) + 50,
-            $"the hit checker does not lie on the opponent's bar at the top (screenshot backgammon-{mode}-hit.png)");
+        var bar = board.Place("at.bar.1");
+        board.WaitForShot(
+            "hit",
+            hit => Shots.Count(hit, Around(bar, 20), IsLocal(!black)) > Shots.Count(opening, Around(bar, 20), IsLocal(!black)) + 50,
+            "the hit checker on the opponent's bar at the top");
 
-        showcase.Stop();
+        board.Program.Stop();
         File.Delete(sync);
     }
 
     [WindowFact]
     public void The_seeded_picker_plays_both_sides_move_after_move_without_a_failure()
     {
-        using var probe = new ProbeReport();
-        using var showcase = ProgramProcess.StartShowcase(["--scene", "backgammon", "--auto", "--seed", "7", .. probe.Options]);
-        var window = showcase.WaitForWindow();
-        probe.WaitForState("moves", v => v is not null && int.Parse(v, CultureInfo.InvariantCulture) >= 12, showcase, seconds: 120);
-        Shot(window, "backgammon-auto.png");
-        Assert.NotEqual("15 15", probe.State("off"));
-        showcase.Stop();
-        Assert.DoesNotContain("[Exception]", showcase.Output, StringComparison.Ordinal);
+        using var board = WindowDriver.Showcase("backgammon", ["--scene", "backgammon", "--auto", "--seed", "7"]);
+        board.WaitForState("moves", v => v is not null && int.Parse(v, CultureInfo.InvariantCulture) >= 12, seconds: 120);
+        board.Shot("auto");
+        Assert.NotEqual("15 15", board.State("off"));
+        board.Program.Stop();
+        Assert.DoesNotContain("[Exception]", board.Output, StringComparison.Ordinal);
     }
 
     /// <summary>The light board in the middle, the local player's colour in the bottom panel and the opponent's in
@@ -80,9 +70,9 @@ public sealed class BackgammonBoardWindowTests
     {
         var top = (0, 0, shot.Width, shot.Height / 5);
         var bottom = (0, shot.Height * 4 / 5, shot.Width, shot.Height / 5);
-        return Screenshot.Count(shot, Middle(shot), IsBoardLight) > 20000
-            && Screenshot.Count(shot, bottom, IsLocal(black)) > 300
-            && Screenshot.Count(shot, top, IsLocal(!black)) > 300;
+        return Shots.Count(shot, Middle(shot), IsBoardLight) > 20000
+            && Shots.Count(shot, bottom, IsLocal(black)) > 300
+            && Shots.Count(shot, top, IsLocal(!black)) > 300;
     }
 
     /// <summary>A snapshot's JSON with the given stacks (cell, count, side) and no roll yet.</summary>
@@ -104,30 +94,6 @@ public sealed class BackgammonBoardWindowTests
             """);
     }
 
-    /// <summary>Presses at a point and lets go once the showcase reports what the press did.</summary>
-    /// <remarks>A press held down while the board still refused touches is never seen again, so one that did nothing
-    /// for a long while is let go and made once more; the long wait keeps a slow first press from being undone.</remarks>
-    internal static void Press(ulong window, (int X, int Y) at, Func<bool> done)
-    {
-        var id = window.ToString(CultureInfo.InvariantCulture);
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        var happened = false;
-        while (!happened && DateTime.UtcNow < deadline)
-        {
-            Assert.Equal(0, Tool.Run("xdotool", "mousemove", "--window", id, at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture)).ExitCode);
-            Assert.Equal(0, Tool.Run("xdotool", "mousedown", "1").ExitCode);
-            happened = SpinWait.SpinUntil(done, 15000);
-            Assert.Equal(0, Tool.Run("xdotool", "mouseup", "1").ExitCode);
-        }
-
-        Assert.True(happened, $"the press at {at} did nothing");
-    }
-
-    internal static (int X, int Y) At(ProbeReport probe, string key) =>
-        probe.State(key)?.Split(' ') is [var x, var y]
-            ? (int.Parse(x, CultureInfo.InvariantCulture), int.Parse(y, CultureInfo.InvariantCulture))
-            : throw new InvalidOperationException("no place " + key);
-
     private static (int X, int Y, int W, int H) Around((int X, int Y) at, int r) => (at.X - r, at.Y - r, 2 * r, 2 * r);
 
     private static (int X, int Y, int W, int H) Middle(ImageResult image) => (image.Width / 4, image.Height * 3 / 8, image.Width / 2, image.Height / 4);
@@ -138,6 +104,4 @@ public sealed class BackgammonBoardWindowTests
     private static Func<byte, byte, byte, bool> IsLocal(bool black) => black
         ? static (r, g, b) => r > 100 && r > g + 60 && r > b + 50
         : static (r, g, b) => b > 100 && b > r + 60 && g > r + 30;
-
-    private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, Path.Combine(AppContext.BaseDirectory, name));
 }

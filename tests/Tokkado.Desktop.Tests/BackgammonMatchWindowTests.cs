@@ -3,9 +3,7 @@ using Tokkado.Backgammon.Logic;
 using Tokkado.Backgammon.Sync;
 using Tokkado.Network.Models;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.BackgammonBoardWindowTests;
-using static Tokkado.Desktop.Tests.MainRoadWindowTests;
-using static Tokkado.Desktop.Tests.OnlineWindowServers;
+using static Tokkado.Desktop.Tests.Support.OnlineWindowServers;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -89,12 +87,13 @@ public sealed class BackgammonMatchWindowTests
             chatted = true;
         });
 
-        var dialog = WaitForDialog(game, probe, window, "backgammon-match");
+        var driver = WindowDriver.Over(game, probe, window, "backgammon-match");
+        MatchSteps.WaitForDialog(driver, "end-dialog");
         await referee.Ended;
         Assert.Equal([Preset], referee.Chats);
         Assert.Empty(referee.Refused);
         Assert.Subset(seen, new HashSet<string> { "entry", "double", "bear-off" });
-        Press(game, probe, window, dialog);
+        MatchSteps.BackToMenu(driver);
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
     }
@@ -136,7 +135,7 @@ public sealed class BackgammonMatchWindowTests
         });
 
         Assert.True(dropped, "the match ended before the drop");
-        WaitForDialog(game, probe, window, "backgammon-match-fa");
+        MatchSteps.WaitForDialog(WindowDriver.Over(game, probe, window, "backgammon-match-fa"), "end-dialog");
         await referee.Ended;
         Assert.Empty(referee.Refused);
         X11.RequestClose(window);
@@ -176,6 +175,7 @@ public sealed class BackgammonMatchWindowTests
     private static void Play(ProgramProcess game, ProbeReport probe, ulong window, FakeBackgammonRoom referee, HashSet<string> seen, Action eachPass)
     {
         var deadline = DateTime.UtcNow.AddMinutes(15);
+        var board = WindowDriver.Over(game, probe, window, "backgammon-match");
         while (probe.State("backgammon.end") is null)
         {
             Assert.True(DateTime.UtcNow < deadline, "the match did not end within 15 minutes\n" + game.Output);
@@ -189,7 +189,7 @@ public sealed class BackgammonMatchWindowTests
 
             if (probe.State("backgammon.roll") == "1")
             {
-                Press(window, At(probe, "at.dice"), () => Snapshot(probe) != state);
+                board.PressUntil(board.Place("at.dice"), () => Snapshot(probe) != state, "the press on the dice did nothing");
                 continue;
             }
 
@@ -204,7 +204,7 @@ public sealed class BackgammonMatchWindowTests
             var pick = int.Parse(offered[0], CultureInfo.InvariantCulture);
             var off = pick is < 0 or > 23;
             Record(seen, referee, probe, off);
-            Press(window, At(probe, off ? "at.tray.0" : "at.cell." + offered[0]), () => Snapshot(probe) != state);
+            board.PressUntil(board.Place(off ? "at.tray.0" : "at.cell." + offered[0]), () => Snapshot(probe) != state, "the press on the offered checker or target did nothing");
         }
     }
 

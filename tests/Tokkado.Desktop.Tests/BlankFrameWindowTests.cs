@@ -10,11 +10,11 @@ public sealed class BlankFrameWindowTests
         var root = Directory.CreateTempSubdirectory("tokkado-blank-").FullName;
         using var showcase = ProgramProcess.StartShowcase(["--scene", "blank"]);
         var window = showcase.WaitForWindow("BLANK READY");
-        var image = Screenshot.Take(window, Path.Combine(root, "blank.png"));
+        var image = Shots.Take(window, Path.Combine(root, "blank.png"));
         Assert.Contains("EMPTY 0", showcase.Output, StringComparison.Ordinal);
 
-        Assert.Equal(0, Screenshot.Count(image, (0, 0, 1280, 720), (r, g, b) => r > 150 && g < 80 && b < 80));
-        Assert.True(Screenshot.Count(image, (590, 310, 100, 100), (r, g, b) => b > 200 && r < 60 && g < 60) > 9000, "blue square missing");
+        Assert.Equal(0, Shots.Count(image, (0, 0, 1280, 720), (r, g, b) => r > 150 && g < 80 && b < 80));
+        Assert.True(Shots.Count(image, (590, 310, 100, 100), (r, g, b) => b > 200 && r < 60 && g < 60) > 9000, "blue square missing");
         showcase.Stop();
         Directory.Delete(root, recursive: true);
     }

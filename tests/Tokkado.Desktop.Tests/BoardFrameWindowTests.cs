@@ -24,24 +24,24 @@ public sealed class BoardFrameWindowTests
         var open = Shot(window, "open.png");
         foreach (var (name, panel) in panels)
         {
-            Assert.True(Screenshot.Changed(closed, open, panel) > panel.W * panel.H / 4, $"{name} is not uncovered (screenshot board-frame-open.png)");
+            Assert.True(Shots.Changed(closed, open, panel) > panel.W * panel.H / 4, $"{name} is not uncovered (screenshot board-frame-open.png)");
         }
 
-        Assert.True(Screenshot.Count(open, panels["team.0"], Screenshot.IsYellow) > 20, "the waiting and panel pieces' sigils are not drawn (screenshot board-frame-open.png)");
+        Assert.True(Shots.Count(open, panels["team.0"], Shots.IsYellow) > 20, "the waiting and panel pieces' sigils are not drawn (screenshot board-frame-open.png)");
         var mute = probe.WaitForWidget("top.mute", showcase);
         probe.WaitForState("mute", "unmuted", showcase);
         probe.Click(window, "top.mute", open, showcase);
         probe.WaitForState("mute", "muted", showcase);
         var muted = Shot(window, "muted.png");
-        Assert.True(Screenshot.Changed(open, muted, mute) > 50, "the mute button's image did not change (screenshot board-frame-muted.png)");
+        Assert.True(Shots.Changed(open, muted, mute) > 50, "the mute button's image did not change (screenshot board-frame-muted.png)");
 
         probe.Click(window, "doors.close", muted, showcase);
         probe.WaitForState("closings", "1", showcase, 30);
         Assert.Equal("closed", probe.State("doors"));
         var shut = Shot(window, "shut.png");
-        Assert.True(Screenshot.Changed(open, shut, panels["team.2"]) > panels["team.2"].W * panels["team.2"].H / 4, "the doors did not come back (screenshot board-frame-shut.png)");
+        Assert.True(Shots.Changed(open, shut, panels["team.2"]) > panels["team.2"].W * panels["team.2"].H / 4, "the doors did not come back (screenshot board-frame-shut.png)");
         showcase.Stop();
     }
 
-    private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("board-frame-" + name));
+    private static ImageResult Shot(ulong window, string name) => Shots.Take(window, Shots.Beside("board-frame-" + name));
 }

@@ -2,8 +2,8 @@ using System.Globalization;
 using Newtonsoft.Json;
 using Tokkado.Network.Models;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
-using static Tokkado.Desktop.Tests.OnlineWindowServers;
+using static Tokkado.Desktop.Tests.Support.OnlineWindowServers;
+using static Tokkado.Desktop.Tests.Support.Shots;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -134,5 +134,5 @@ public sealed class ClassicLobbyWindowTests : IAsyncLifetime
     }
 
     private static bool Drawn(ProbeReport probe, StbImageSharp.ImageResult shot, string part) =>
-        probe.Widget(part) is { } box && Screenshot.Count(shot, box, (r, g, b) => r > 180 || g > 180 || b > 180) > 0;
+        probe.Widget(part) is { } box && Shots.Count(shot, box, (r, g, b) => r > 180 || g > 180 || b > 180) > 0;
 }

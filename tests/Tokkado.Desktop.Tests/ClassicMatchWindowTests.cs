@@ -25,7 +25,7 @@ public sealed class ClassicMatchWindowTests
         probe.WaitForWidget("cell.39", program);
         var die = At("die");
         var shot = Path.Combine(root, "classic-match.png");
-        var image = Screenshot.Take(window, shot);
+        var image = Shots.Take(window, shot);
         Assert.Equal((450, 800), (image.Width, image.Height));
 
         for (var seat = 0; seat < 4; seat++)
@@ -41,7 +41,7 @@ public sealed class ClassicMatchWindowTests
             {
                 var region = Region(At($"token.{seat}.{k}"), -20, -40, 40, 60);
                 Func<byte, byte, byte, bool> isBody = (r, g, b) => isSeat(r, g, b) && Math.Min(r, Math.Min(g, b)) < 110;
-                var body = Screenshot.Count(image, region, isBody);
+                var body = Shots.Count(image, region, isBody);
                 Assert.True(body > 0.3f * Area(40, 60),
                     $"piece {k} of seat {seat} is not in its base (screenshot {shot})");
                 var contrast = (baseLight + 0.05) / (Luminance(image, region, isBody) + 0.05);
@@ -50,7 +50,7 @@ public sealed class ClassicMatchWindowTests
 
             Assert.Equal($"Player{seat}", probe.State($"seat.{seat}")?.Split(' ')[0]);
             var name = probe.WaitForWidget($"seat.{seat}.name", program);
-            Assert.True(Screenshot.Count(image, name, (r, g, b) => r > 200 && g > 200 && b > 200) > 0.05f * Area(300, 50), $"seat box {seat} shows no name (screenshot {shot})");
+            Assert.True(Shots.Count(image, name, (r, g, b) => r > 200 && g > 200 && b > 200) > 0.05f * Area(300, 50), $"seat box {seat} shows no name (screenshot {shot})");
             Assert.StartsWith("Dice ", probe.State($"die.{seat}"), StringComparison.Ordinal);
         }
 
@@ -63,7 +63,7 @@ public sealed class ClassicMatchWindowTests
         }
 
         // The shown die: a white body under the board.
-        Assert.True(Screenshot.Count(image, Region(die, -40, -40, 80, 80), (r, g, b) => Math.Min(r, Math.Min(g, b)) > 200) > 0.35f * Area(80, 80),
+        Assert.True(Shots.Count(image, Region(die, -40, -40, 80, 80), (r, g, b) => Math.Min(r, Math.Min(g, b)) > 200) > 0.35f * Area(80, 80),
             $"no die is shown (screenshot {shot})");
 
         program.Stop();
@@ -78,7 +78,7 @@ public sealed class ClassicMatchWindowTests
         var window = program.WaitForWindow("READY", seconds: 90);
         probe.WaitForWidget("cell.39", program);
         var shot = Path.Combine(AppContext.BaseDirectory, "classic-event-board.png");
-        var image = Screenshot.Take(window, shot);
+        var image = Shots.Take(window, shot);
         (float X, float Y) Centre(string name) => ProbeReport.Centre(probe.WaitForWidget(name, program));
 
         // The safe-zone event's teal behind the seat boxes, between them and the board.
@@ -90,13 +90,13 @@ public sealed class ClassicMatchWindowTests
         Assert.True(Is(image, (left + ((right - left) * 0.25f), top), (r, g, b) => r > 200 && b > g + 3), $"the board's face is not the event board's (screenshot {shot})");
         // The extension plaque shows above the board's top edge, the centre art where the home columns meet.
         var extension = probe.WaitForWidget("board.extension.top", program);
-        Assert.True(Screenshot.Count(image, (extension.X, extension.Y, extension.W, extension.H / 3), (r, g, b) => r > g + 30 && r > 150) > extension.W * extension.H / 15,
+        Assert.True(Shots.Count(image, (extension.X, extension.Y, extension.W, extension.H / 3), (r, g, b) => r > g + 30 && r > 150) > extension.W * extension.H / 15,
             $"no extension plaque above the board (screenshot {shot})");
         var centre = probe.WaitForWidget("board.centre", program);
-        Assert.True(Screenshot.Count(image, centre, (r, g, b) => Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 80) > centre.W * centre.H / 4,
+        Assert.True(Shots.Count(image, centre, (r, g, b) => Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 80) > centre.W * centre.H / 4,
             $"no centre art (screenshot {shot})");
         var icon = probe.WaitForWidget("board.event-icon", program);
-        Assert.True(Screenshot.Count(image, icon, (r, g, b) => Math.Min(r, Math.Min(g, b)) > 220) > icon.W * icon.H / 6, $"no event icon (screenshot {shot})");
+        Assert.True(Shots.Count(image, icon, (r, g, b) => Math.Min(r, Math.Min(g, b)) > 220) > icon.W * icon.H / 6, $"no event icon (screenshot {shot})");
 
         program.Stop();
     }
@@ -162,5 +162,5 @@ public sealed class ClassicMatchWindowTests
 
     /// <summary>Most of a 5 × 5 patch around a point passes the colour test.</summary>
     private static bool Is(ImageResult image, (float X, float Y) at, Func<byte, byte, byte, bool> test) =>
-        Screenshot.Count(image, ((int)at.X - 2, (int)at.Y - 2, 5, 5), test) >= 18;
+        Shots.Count(image, ((int)at.X - 2, (int)at.Y - 2, 5, 5), test) >= 18;
 }

@@ -4,8 +4,7 @@ using Tokkado.Backgammon.Logic;
 using Tokkado.Network.Models;
 using Tokkado.TestServers;
 using static Tokkado.Desktop.Tests.BackgammonMatchWindowTests;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
-using static Tokkado.Desktop.Tests.OnlineWindowServers;
+using static Tokkado.Desktop.Tests.Support.OnlineWindowServers;
 
 namespace Tokkado.Desktop.Tests;
 

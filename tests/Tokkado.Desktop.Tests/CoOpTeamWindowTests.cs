@@ -1,5 +1,5 @@
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MenuShowcaseWindowTests;
+using static Tokkado.Desktop.Tests.Support.UnprobedInput;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -44,5 +44,5 @@ public sealed class CoOpTeamWindowTests : IAsyncLifetime
         Assert.DoesNotContain("[Error]", showcase.Output, StringComparison.Ordinal);
     }
 
-    private static void Shot(ulong window, string name) => Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("coop-team-" + name + ".png"));
+    private static void Shot(ulong window, string name) => Shots.Take(window, Shots.Beside("coop-team-" + name + ".png"));
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Newtonsoft.Json;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
+using static Tokkado.Desktop.Tests.Support.MenuSteps;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -68,5 +68,5 @@ public sealed class CoOpToastWindowTests : IAsyncLifetime
     }
 
     private static void Shot(ulong window, string name) =>
-        Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("coop-toast-" + name + ".png"));
+        Shots.Take(window, Shots.Beside("coop-toast-" + name + ".png"));
 }

@@ -50,5 +50,5 @@ public sealed class CoOpTutorialWindowTests
         return widths.Contains(-1) || widths.Count(w => w == widest) != 1 ? -1 : Array.IndexOf(widths, widest);
     }
 
-    private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("coop-tutorial-" + name + ".png"));
+    private static ImageResult Shot(ulong window, string name) => Shots.Take(window, Shots.Beside("coop-tutorial-" + name + ".png"));
 }

@@ -1,4 +1,5 @@
-using static Tokkado.Desktop.Tests.MenuShowcaseWindowTests;
+using static Tokkado.Desktop.Tests.Support.UnprobedInput;
+
 
 namespace Tokkado.Desktop.Tests;
 
@@ -39,5 +40,5 @@ public sealed class CoOpWaitingWindowTests
         Assert.DoesNotContain("[Error]", showcase.Output, StringComparison.Ordinal);
     }
 
-    private static void Shot(ulong window, string name) => Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("coop-waiting-" + name + ".png"));
+    private static void Shot(ulong window, string name) => Shots.Take(window, Shots.Beside("coop-waiting-" + name + ".png"));
 }

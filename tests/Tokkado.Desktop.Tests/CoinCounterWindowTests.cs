@@ -1,6 +1,6 @@
 using StbImageSharp;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
+using static Tokkado.Desktop.Tests.Support.MenuSteps;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -36,11 +36,11 @@ public sealed class CoinCounterWindowTests : IDisposable
             "the counter did not open the shop's coin tab\n" + probe.Text);
         probe.WaitUntilStill("shop.list.coins", game);
         var shop = Shot(window, "shop");
-        Assert.True(Screenshot.Count(shop, probe.Widget("shop.list.coins")!.Value, (r, g, b) => g > 170 && r < 110 && b < 140) > 500,
+        Assert.True(Shots.Count(shop, probe.Widget("shop.list.coins")!.Value, (r, g, b) => g > 170 && r < 110 && b < 140) > 500,
             "the coin tab's price pills are not drawn (screenshot coin-counter-shop.png)");
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
     }
 
-    private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath($"coin-counter-{name}.png"));
+    private static ImageResult Shot(ulong window, string name) => Shots.Take(window, Shots.Beside($"coin-counter-{name}.png"));
 }

@@ -19,15 +19,15 @@ public sealed class CoinsWindowTests
         var counter = probe.WaitForWidget("counter", showcase);
         var gain = probe.WaitForWidget("gain", showcase);
         var rest = Shot(window, "coins-rest.png");
-        Assert.True(Screenshot.Count(rest, counter, Screenshot.IsYellow) > 300, "the counter shows no gold coin and digits");
+        Assert.True(Shots.Count(rest, counter, Shots.IsYellow) > 300, "the counter shows no gold coin and digits");
 
         probe.Click(window, "gain", rest, showcase);
         probe.WaitForState("flying", v => v is not null && Int(v) > 0, showcase);
         // The burst starts on the button; within the flight the coins spread over the page above it.
         var sky = (0, 0, rest.Width, gain.Y);
-        var calm = Screenshot.Count(rest, sky, Screenshot.IsYellow);
+        var calm = Shots.Count(rest, sky, Shots.IsYellow);
         Assert.True(
-            SpinWait.SpinUntil(() => Screenshot.Count(Shot(window, "coins-mid-flight.png"), sky, Screenshot.IsYellow) > calm + 1500, 5000),
+            SpinWait.SpinUntil(() => Shots.Count(Shot(window, "coins-mid-flight.png"), sky, Shots.IsYellow) > calm + 1500, 5000),
             "no coins in the air after the win (screenshot coins-mid-flight.png)");
 
         // The count shows many values on its way up; the page reports how many once the timeline has ended.
@@ -36,7 +36,7 @@ public sealed class CoinsWindowTests
         probe.WaitForState("flying", "0", showcase);
         Assert.Equal(("18", "18"), (probe.State("burst"), probe.State("hits")));
         var won = Shot(window, "coins-won.png");
-        Assert.True(Screenshot.Changed(rest, won, counter) > 100, "the counter's digits did not change (screenshot coins-won.png)");
+        Assert.True(Shots.Changed(rest, won, counter) > 100, "the counter's digits did not change (screenshot coins-won.png)");
 
         probe.Click(window, "spend", won, showcase);
         probe.WaitForState("coins", v => v is not null && Int(v) < 1250, showcase);
@@ -51,5 +51,5 @@ public sealed class CoinsWindowTests
 
     private static int Int(string value) => int.Parse(value, CultureInfo.InvariantCulture);
 
-    private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, Path.Combine(AppContext.BaseDirectory, name));
+    private static ImageResult Shot(ulong window, string name) => Shots.Take(window, Path.Combine(AppContext.BaseDirectory, name));
 }

@@ -15,7 +15,7 @@ public sealed partial class DesktopAudioTests : IDisposable
     public void Without_a_sound_card_audio_is_off_once_and_the_game_still_starts_its_audio_and_quits_cleanly()
     {
         using var probe = new ProbeReport();
-        using var game = MainMenuWindowTests.StartProbed(soundConfig, probe, NoSoundCard.Environment(soundConfig));
+        using var game = ProgramProcess.StartProbed(soundConfig, probe, NoSoundCard.Environment(soundConfig));
 
         var output = RunUntilAudioStartedThenClose(game, probe);
 
@@ -35,7 +35,7 @@ public sealed partial class DesktopAudioTests : IDisposable
 
         environment["LD_LIBRARY_PATH"] = soundConfig;
         using var probe = new ProbeReport();
-        using var game = MainMenuWindowTests.StartProbed(soundConfig, probe, environment);
+        using var game = ProgramProcess.StartProbed(soundConfig, probe, environment);
 
         var output = RunUntilAudioStartedThenClose(game, probe);
 
@@ -49,7 +49,7 @@ public sealed partial class DesktopAudioTests : IDisposable
         var environment = NoSoundCard.Environment(soundConfig);
         File.WriteAllText(environment["ALSA_CONFIG_PATH"], "pcm.!default { type null }\n");
         using var probe = new ProbeReport();
-        using var game = MainMenuWindowTests.StartProbed(soundConfig, probe, environment);
+        using var game = ProgramProcess.StartProbed(soundConfig, probe, environment);
 
         var output = RunUntilAudioStartedThenClose(game, probe);
 

@@ -31,10 +31,10 @@ public sealed class DiceShowcaseWindowTests
 
         // Six rolls take about 15 seconds of the showcase's clock; loaded machines start it slowly.
         var window = showcase.WaitForWindow("LOOP card-", seconds: 90);
-        Screenshot.Take(window, Path.Combine(root, "looping.png"));
+        Shots.Take(window, Path.Combine(root, "looping.png"));
         showcase.WaitForOutput("READY", seconds: 90);
         var shot = Path.Combine(root, "dice.png");
-        var image = Screenshot.Take(window, shot);
+        var image = Shots.Take(window, shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         var output = showcase.Output;
         Assert.Contains(keptPicture ? "FRAMES kept" : "FRAMES straight", output);
@@ -78,8 +78,8 @@ public sealed class DiceShowcaseWindowTests
 
         // The window's picture was drawn again only where frames changed, with the quads outside each changed region
         // left out; drawn whole, the resting frame looks the same.
-        var drawnWhole = Screenshot.Read(whole);
-        var changed = Screenshot.Changed(image, drawnWhole, (0, 0, image.Width, image.Height));
+        var drawnWhole = Shots.Read(whole);
+        var changed = Shots.Changed(image, drawnWhole, (0, 0, image.Width, image.Height));
         Assert.True(changed == 0, $"{changed} pixels differ from the frame drawn whole (screenshot {shot}, whole {whole})");
 
         showcase.Stop();

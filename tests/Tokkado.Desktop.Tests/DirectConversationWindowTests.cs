@@ -1,4 +1,3 @@
-using System.Globalization;
 using Newtonsoft.Json.Linq;
 using Tokkado.TestServers;
 
@@ -12,7 +11,6 @@ namespace Tokkado.Desktop.Tests;
 /// <remarks>The screenshots stay beside the tests ("screenshots/direct-*.png").</remarks>
 public sealed class DirectConversationWindowTests : IAsyncLifetime
 {
-    private readonly ProbeReport probe = new();
     private OnlineWindowServers servers = null!;
     private FakeSocialService social = null!;
     private FakeImageServer images = null!;
@@ -49,7 +47,6 @@ public sealed class DirectConversationWindowTests : IAsyncLifetime
         await social.DisposeAsync();
         await servers.DisposeAsync();
         await images.DisposeAsync();
-        probe.Dispose();
     }
 
     [WindowTheory]
@@ -57,101 +54,97 @@ public sealed class DirectConversationWindowTests : IAsyncLifetime
     [InlineData("persian")]
     public void A_friends_chat_takes_texts_a_pushed_reply_a_sticker_and_an_answer_and_leaves_the_inbox_up_to_date(string language)
     {
-        using var game = servers.Launch(probe, out var window, language == "english" ? SocialWindowServers.English : null);
-        probe.WaitForSocialMenu(social, game);
-        OpenChat(window, game, language, "sara");
-        probe.WaitForState("direct", "u2:are you there?|u1:yes|u2:see you at nine", game);
-        probe.WaitForState("direct.end", "yes", game);
-        Shot(window, language, "1-opened");
+        using var game = servers.Drive("direct-" + language, language == "english" ? SocialWindowServers.English : null);
+        game.WaitForSocialMenu(social);
+        OpenChat(game, "sara");
+        game.WaitForState("direct", "u2:are you there?|u1:yes|u2:see you at nine");
+        game.WaitForState("direct.end", "yes");
+        game.Shot("1-opened");
 
-        Type(window, game, "hello sara");
-        probe.WaitForState("direct", v => v?.EndsWith("|u1:hello sara", StringComparison.Ordinal) == true, game);
-        probe.WaitForState("direct.end", "yes", game);
-        Assert.Single(probe.State("direct")!.Split('|'), m => m == "u1:hello sara");
+        Type(game, "hello sara");
+        game.WaitForState("direct", v => v?.EndsWith("|u1:hello sara", StringComparison.Ordinal) == true);
+        game.WaitForState("direct.end", "yes");
+        Assert.Single(game.State("direct")!.Split('|'), m => m == "u1:hello sara");
 
         social.Gateway.Conversations.PostText(friendChat, "u2", "great, see you");
-        probe.WaitForState("direct", v => v?.EndsWith("|u2:great, see you", StringComparison.Ordinal) == true, game);
-        probe.WaitForState("direct.end", "yes", game);
-        probe.WaitUntilStill("direct.text-other", game);
-        Shot(window, language, "2-reply");
+        game.WaitForState("direct", v => v?.EndsWith("|u2:great, see you", StringComparison.Ordinal) == true);
+        game.WaitForState("direct.end", "yes");
+        game.WaitUntilStill("direct.text-other");
+        game.Shot("2-reply");
 
-        probe.Click(window, "direct.sticker", Shot(window, language, "2-reply"), game);
-        probe.WaitForState("social.top", "StickerPanel", game);
-        probe.WaitUntilStill("sticker.first", game);
-        Shot(window, language, "3-stickers");
-        probe.Click(window, "sticker.first", Shot(window, language, "3-stickers"), game);
-        probe.WaitForState("direct", v => v?.Split('|')[^1] is { } last && last.StartsWith("u1:[", StringComparison.Ordinal), game);
-        BackKeyWindowTests.Escape(window);
-        probe.WaitForState("social.top", "DirectConversationPanel", game);
+        game.Click("direct.sticker");
+        game.WaitForState("social.top", "StickerPanel");
+        game.WaitUntilStill("sticker.first");
+        game.Shot("3-stickers");
+        game.Click("sticker.first");
+        game.WaitForState("direct", v => v?.Split('|')[^1] is { } last && last.StartsWith("u1:[", StringComparison.Ordinal));
+        game.Back();
+        game.WaitForState("social.top", "DirectConversationPanel");
 
-        probe.WaitUntilStill("direct.text-other", game);
-        ConversationWindowTests.Hold(window, probe.WaitForWidget("direct.text-other", game), () => probe.WaitForState("direct.focus", "open", game));
-        probe.WaitUntilStill("direct.reply", game);
-        Shot(window, language, "4-focus");
-        probe.Click(window, "direct.reply", Shot(window, language, "4-focus"), game);
-        probe.WaitForState("direct.reply-to", "5", game);
-        Shot(window, language, "5-replying");
-        Type(window, game, "ok");
-        probe.WaitForState("direct", v => v?.EndsWith("|u1:ok", StringComparison.Ordinal) == true, game);
+        game.WaitUntilStill("direct.text-other");
+        game.Hold("direct.text-other", () => game.State("direct.focus") == "open", "the friend's text to lift");
+        game.WaitUntilStill("direct.reply");
+        game.Shot("4-focus");
+        game.Click("direct.reply");
+        game.WaitForState("direct.reply-to", "5");
+        game.Shot("5-replying");
+        Type(game, "ok");
+        game.WaitForState("direct", v => v?.EndsWith("|u1:ok", StringComparison.Ordinal) == true);
         var answer = social.Gateway.Requests.Last(r => r.Type == "SendMessageRequest");
         Assert.Equal(5, (long)JObject.Parse(answer.Data)["ReplyMessageId"]!);
-        Shot(window, language, "6-answered");
+        game.Shot("6-answered");
 
-        probe.Click(window, "direct.back", Shot(window, language, "6-answered"), game);
-        probe.WaitForState("social.top", "InboxPanel", game);
-        probe.WaitForState("inbox.row.sara", "ok/0", game);
-        probe.WaitUntilStill("inbox.row.sara", game);
-        Shot(window, language, "7-inbox");
-        BackKeyWindowTests.Escape(window);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("inbox.search") is null, 20000), "the inbox stayed\n" + game.Output);
-        probe.WaitUntilStill("menu.chat", game);
+        game.Click("direct.back");
+        game.WaitForState("social.top", "InboxPanel");
+        game.WaitForState("inbox.row.sara", "ok/0");
+        game.WaitUntilStill("inbox.row.sara");
+        game.Shot("7-inbox");
+        game.Back();
+        game.WaitUntil(() => game.Find("inbox.search") is null, "the inbox to close");
+        game.WaitUntilStill("menu.chat");
         Assert.Equal([], game.Output.Split('\n').Where(l => l.StartsWith("[Error] [Zuvevo Vezi]", StringComparison.Ordinal)).ToArray());
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        game.Close();
     }
 
     [WindowFact]
     public void A_strangers_chat_is_covered_says_why_and_its_banner_sends_a_friend_request()
     {
-        using var game = servers.Launch(probe, out var window, SocialWindowServers.English);
-        probe.WaitForSocialMenu(social, game);
-        OpenChat(window, game, "english", "kian");
-        probe.WaitForState("direct.covered", "yes", game);
-        probe.WaitUntilStill("direct.banner.add", game);
-        var covered = Shot(window, "english", "8-stranger");
+        using var game = servers.Drive("direct-english", SocialWindowServers.English);
+        game.WaitForSocialMenu(social);
+        OpenChat(game, "kian");
+        game.WaitForState("direct.covered", "yes");
+        game.WaitUntilStill("direct.banner.add");
+        game.Shot("8-stranger");
 
-        probe.Click(window, "direct.cover", covered, game);
-        probe.WaitForState("toast", v => v?.Contains("Only friends can chat", StringComparison.Ordinal) == true, game);
-        Shot(window, "english", "9-why");
-        probe.Click(window, "direct.banner.add", Shot(window, "english", "9-why"), game);
-        Assert.True(SpinWait.SpinUntil(() => servers.Api.RequestsOf("SEND_FRIEND_REQUEST").Count == 1, 20000), "no friend request was sent\n" + game.Output);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("direct.banner.add") is null, 20000) || probe.State("direct.covered") == "yes", "the banner stayed\n" + game.Output);
-        Assert.Equal("yes", probe.State("direct.covered"));
-        Shot(window, "english", "10-requested");
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        game.Click("direct.cover");
+        game.WaitForState("toast", v => v?.Contains("Only friends can chat", StringComparison.Ordinal) == true);
+        game.Shot("9-why");
+        game.Click("direct.banner.add");
+        game.WaitUntil(() => servers.Api.RequestsOf("SEND_FRIEND_REQUEST").Count == 1, "the friend request");
+        Assert.True(Poll.Until(() => game.Find("direct.banner.add") is null, 20) || game.State("direct.covered") == "yes", "the banner stayed\n" + game.Output);
+        Assert.Equal("yes", game.State("direct.covered"));
+        game.Shot("10-requested");
+        game.Close();
     }
 
-    private void OpenChat(ulong window, ProgramProcess game, string language, string name)
+    private static void OpenChat(WindowDriver game, string name)
     {
-        probe.WaitUntilStill("menu.chat", game);
-        probe.Click(window, "menu.chat", Shot(window, language, "0-menu"), game);
-        probe.WaitForState("inbox", v => v?.Contains(name, StringComparison.Ordinal) == true, game);
-        probe.WaitUntilStill("inbox.row." + name, game);
-        probe.Click(window, "inbox.row." + name, Shot(window, language, "0-inbox"), game);
-        probe.WaitForState("social.top", "DirectConversationPanel", game);
-        probe.WaitUntilStill("direct.field", game);
+        game.WaitUntilStill("menu.chat");
+        game.Click("menu.chat");
+        game.WaitForState("inbox", v => v?.Contains(name, StringComparison.Ordinal) == true);
+        game.WaitUntilStill("inbox.row." + name);
+        game.Click("inbox.row." + name);
+        game.WaitForState("social.top", "DirectConversationPanel");
+        game.WaitUntilStill("direct.field");
     }
 
     /// <summary>Clicks the field, types the text with real key presses and sends it with Enter.</summary>
-    private void Type(ulong window, ProgramProcess game, string text)
+    private static void Type(WindowDriver game, string text)
     {
-        probe.WaitForState("direct.covered", "no", game);
-        probe.Click(window, "direct.field", Shot(window, "typing", "field"), game);
-        var id = window.ToString(CultureInfo.InvariantCulture);
-        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", id).ExitCode);
-        Assert.Equal(0, Tool.Run("xdotool", "type", "--delay", "150", text).ExitCode);
-        Assert.Equal(0, Tool.Run("xdotool", "key", "--delay", "150", "Return").ExitCode);
+        game.WaitForState("direct.covered", "no");
+        game.Click("direct.field");
+        game.TypeSlowly(text);
+        game.Press("Return");
     }
 
     // A sticker's picture: a disc of the colour on a clear square.
@@ -171,7 +164,4 @@ public sealed class DirectConversationWindowTests : IAsyncLifetime
 
         return new Engine.Capture.CapturedImage(Size, Size, pixels).EncodePng();
     }
-
-    private static StbImageSharp.ImageResult Shot(ulong window, string language, string name) =>
-        Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("direct-" + language + "-" + name + ".png"));
 }

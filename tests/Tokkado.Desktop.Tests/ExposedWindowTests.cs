@@ -1,4 +1,3 @@
-using System.Globalization;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -13,26 +12,15 @@ public sealed class ExposedWindowTests
         // Kept when an assertion fails, for the screenshot named in its message.
         var root = Directory.CreateTempSubdirectory("tokkado-exposed-").FullName;
         var whole = Path.Combine(root, "whole.png");
-        using var showcase = ProgramProcess.StartShowcase(["--scene", "dice", "--rolls", "1", "--capture", whole]);
-        var window = showcase.WaitForWindow("READY", seconds: 90);
-        Assert.Contains("FRAMES straight, regions copied", showcase.Output);
+        using var dice = WindowDriver.Showcase("exposed", ["--scene", "dice", "--rolls", "1", "--capture", whole], "READY");
+        Assert.Contains("FRAMES straight, regions copied", dice.Output);
 
-        var id = window.ToString(CultureInfo.InvariantCulture);
-        Assert.Equal(0, Tool.Run("xdotool", "windowunmap", "--sync", id).ExitCode);
-        Assert.Equal(0, Tool.Run("xdotool", "windowmap", "--sync", id).ExitCode);
+        dice.Expose();
 
         // Mapped again, the window is blank until a frame shows it whole; the dice rest, so no region changes.
-        var drawnWhole = Screenshot.Read(whole);
-        var shot = Path.Combine(root, "exposed.png");
-        var changed = -1;
-        for (var deadline = DateTime.UtcNow.AddSeconds(10); changed != 0 && DateTime.UtcNow < deadline; Thread.Sleep(200))
-        {
-            var image = Screenshot.Take(window, shot);
-            changed = Screenshot.Changed(image, drawnWhole, (0, 0, image.Width, image.Height));
-        }
-
-        Assert.True(changed == 0, $"{changed} pixels differ from the frame drawn whole (screenshot {shot}, whole {whole})");
-        showcase.Stop();
+        var drawnWhole = Shots.Read(whole);
+        dice.WaitForShot("exposed", image => Shots.Changed(image, drawnWhole, (0, 0, image.Width, image.Height)) == 0, $"the frame drawn whole ({whole})");
+        dice.Program.Stop();
         Directory.Delete(root, recursive: true);
     }
 }

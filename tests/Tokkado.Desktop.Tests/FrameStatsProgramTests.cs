@@ -33,17 +33,20 @@ public sealed class FrameStatsProgramTests : IDisposable
     [InlineData("close", true)]
     public void The_statistics_are_written_when_the_game_ends(string end, bool development)
     {
-        using var game = ProgramProcess.StartDesktop(folder, options: development ? ["--development", "--frame-stats", StatsFile, "--warm-up-frames", "1"] : ["--frame-stats", StatsFile]);
-        var window = game.WaitForWindow("started; data in");
+        // Only a development run takes the probe, which the key press waits on.
+        var probe = new ProbeReport();
+        string[] options = development ? ["--development", .. probe.Options, "--frame-stats", StatsFile, "--warm-up-frames", "1"] : ["--frame-stats", StatsFile];
+        using var driver = WindowDriver.Attach("frame-stats", ProgramProcess.StartDesktop(folder, options: options), probe, "started; data in");
+        var game = driver.Program;
         if (development)
         {
             // The overlay's key still toggles the overlay while the statistics are being kept for the file.
-            Tool.Run("xdotool", "key", "--window", window.ToString(CultureInfo.InvariantCulture), "F12");
+            driver.Press("F12");
         }
 
         if (end == "close")
         {
-            X11.RequestClose(window);
+            X11.RequestClose(driver.Window);
         }
         else
         {

@@ -115,5 +115,5 @@ public sealed class FriendPickersWindowTests : IAsyncLifetime
     }
 
     private static StbImageSharp.ImageResult Shot(ulong window, string name) =>
-        Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("pickers-" + name + ".png"));
+        Shots.Take(window, Shots.Beside("pickers-" + name + ".png"));
 }

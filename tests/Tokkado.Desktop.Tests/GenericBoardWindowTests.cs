@@ -20,8 +20,8 @@ public sealed class GenericBoardWindowTests
         // The team on turn wears a white sigil, the others their yellow one.
         foreach (var (name, panel) in panels)
         {
-            Func<byte, byte, byte, bool> sigil = name == "team.0" ? static (r, g, b) => r > 230 && g > 230 && b > 230 : Screenshot.IsYellow;
-            Assert.True(Screenshot.Count(rest, panel, sigil) > 20, $"{name} shows no piece in its colours (screenshot generic-board-rest.png)");
+            Func<byte, byte, byte, bool> sigil = name == "team.0" ? static (r, g, b) => r > 230 && g > 230 && b > 230 : Shots.IsYellow;
+            Assert.True(Shots.Count(rest, panel, sigil) > 20, $"{name} shows no piece in its colours (screenshot generic-board-rest.png)");
         }
 
         // Every seat's home column wears its colour, the team on turn's in full and the others' light.
@@ -30,12 +30,12 @@ public sealed class GenericBoardWindowTests
             var home = BoardPiecesWindowTests.Point(probe.State("at.home." + seat));
             var cell = (home.X - 6, home.Y - 6, 12, 12);
             var own = seat;
-            Assert.True(Screenshot.Count(rest, cell, (r, g, b) => SeatOf(r, g, b) == own) > 120, $"seat {seat}'s home column is not in its colour (screenshot generic-board-rest.png)");
+            Assert.True(Shots.Count(rest, cell, (r, g, b) => SeatOf(r, g, b) == own) > 120, $"seat {seat}'s home column is not in its colour (screenshot generic-board-rest.png)");
         }
 
         var die = BoardPiecesWindowTests.Point(probe.State("at.die"));
         var dieArea = (die.X - 50, die.Y - 50, 100, 100);
-        Assert.True(Screenshot.Count(rest, dieArea, (r, g, b) => r > 200 && g > 200 && b > 200) > 1000, "no white die in the middle (screenshot generic-board-rest.png)");
+        Assert.True(Shots.Count(rest, dieArea, (r, g, b) => r > 200 && g > 200 && b > 200) > 1000, "no white die in the middle (screenshot generic-board-rest.png)");
         var piece = BoardPiecesWindowTests.Point(probe.State("at.piece"));
 
         BoardPiecesWindowTests.Press(window, die, probe, showcase, touches: 1);
@@ -45,7 +45,7 @@ public sealed class GenericBoardWindowTests
         var moved = Shot(window, "moved.png");
         var landed = BoardPiecesWindowTests.Point(probe.State("at.piece"));
         Assert.NotEqual(piece, landed);
-        Assert.True(Screenshot.Changed(rest, moved, (landed.X - 20, landed.Y - 20, 40, 40)) > 100, "the piece is not on its new cell (screenshot generic-board-moved.png)");
+        Assert.True(Shots.Changed(rest, moved, (landed.X - 20, landed.Y - 20, 40, 40)) > 100, "the piece is not on its new cell (screenshot generic-board-moved.png)");
         showcase.Stop();
     }
 
@@ -61,5 +61,5 @@ public sealed class GenericBoardWindowTests
         return colours.MinBy(c => ((c.R - r) * (c.R - r)) + ((c.G - g) * (c.G - g)) + ((c.B - b) * (c.B - b))).Seat;
     }
 
-    private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, Path.Combine(AppContext.BaseDirectory, "generic-board-" + name));
+    private static ImageResult Shot(ulong window, string name) => Shots.Take(window, Path.Combine(AppContext.BaseDirectory, "generic-board-" + name));
 }

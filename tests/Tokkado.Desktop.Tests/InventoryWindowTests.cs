@@ -1,6 +1,4 @@
-using System.Globalization;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MenuShowcaseWindowTests;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -25,66 +23,49 @@ public sealed class InventoryWindowTests : IAsyncLifetime
     [InlineData("persian")]
     public void Strips_stepped_and_dragged_a_confirmed_special_piece_and_an_equipped_die_reach_the_backend(string language)
     {
-        using var probe = new ProbeReport();
-        using var host = servers.StartPage("inventory", language, probe);
-        var window = host.WaitForWindow("INVENTORY READY", seconds: 90);
-        var id = window.ToString(CultureInfo.InvariantCulture);
+        using var page = servers.Page("inventory-" + language, "inventory", language, "INVENTORY READY");
 
-        Press(window, probe.WaitForWidget("page-inventory", host));
-        var seen = WaitFor(probe, host, "stack", "Main,Inventory Popup", 0);
+        page.Click("page-inventory");
+        var seen = page.WaitForReport("stack", "Main,Inventory Popup", 0);
         // Frame 1, gem 2, sigil 1 and no special piece: items 1, 2, 1 and 0 of their part lists (gems start with none).
-        var strips = WaitFor(probe, host, "strips", "1 2 1 0", 0);
-        probe.WaitUntilStill("inventory.strip.Sigil", host);
-        Shot(window, language, "1-open");
+        var strips = page.WaitForReport("strips", "1 2 1 0", 0);
+        page.WaitUntilStill("inventory.strip.Sigil");
+        page.Shot("1-open");
 
-        Press(window, probe.WaitForWidget("inventory.next.Piece", host));
-        strips = WaitFor(probe, host, "strips", "2 2 1 0", strips);
-        Shot(window, language, "2-stepped");
+        page.Click("inventory.next.Piece");
+        strips = page.WaitForReport("strips", "2 2 1 0", strips);
+        page.Shot("2-stepped");
 
         // A drag of the sigil strip to the left by a little more than one item brings the next sigil to the middle.
-        var strip = probe.WaitForWidget("inventory.strip.Sigil", host);
-        var (x, y) = ProbeReport.Centre(strip);
-        var step = strip.W / 50;
-        var drag = new List<string> { "mousemove", "--window", id, Number(x), Number(y), "mousedown", "1" };
-        for (var i = 1; i <= 10; i++)
-        {
-            drag.AddRange(["mousemove", "--window", id, Number(x - (i * step)), Number(y), "sleep", "0.03"]);
-        }
+        var strip = page.Widget("inventory.strip.Sigil");
+        page.Drag(Areas.Centre(strip), (-(strip.W / 50 * 10), 0), steps: 10);
+        strips = page.WaitForReport("strips", "2 2 2 0", strips);
+        page.Shot("3-dragged");
 
-        drag.AddRange(["sleep", "0.2", "mouseup", "1"]);
-        Tool.Run("xdotool", [.. drag]);
-        strips = WaitFor(probe, host, "strips", "2 2 2 0", strips);
-        Shot(window, language, "3-dragged");
+        page.Click("inventory.next.SpecialPiece");
+        strips = page.WaitForReport("strips", "2 2 2 1", strips);
+        page.Shot("4-special");
 
-        Press(window, probe.WaitForWidget("inventory.next.SpecialPiece", host));
-        strips = WaitFor(probe, host, "strips", "2 2 2 1", strips);
-        Shot(window, language, "4-special");
-
-        Press(window, probe.WaitForWidget("inventory.confirm", host));
-        WaitFor(probe, host, "stored", "0 0 0 1 2", 0);
-        WaitFor(probe, host, "strips", "0 0 0 1", strips);
-        Shot(window, language, "5-confirmed");
+        page.Click("inventory.confirm");
+        page.WaitForReport("stored", "0 0 0 1 2", 0);
+        page.WaitForReport("strips", "0 0 0 1", strips);
+        page.Shot("5-confirmed");
         Assert.Equal(new Dictionary<string, int> { ["Piece"] = 0, ["Sigil"] = 0, ["SpecialPiece"] = 1, ["Gem"] = 0 }, edits.Edits.Single());
 
-        Press(window, probe.WaitForWidget("inventory.tab.1", host));
-        var dice = WaitFor(probe, host, "dice", "2", 0);
-        probe.WaitUntilStill("inventory.equip.3", host);
-        Shot(window, language, "6-dice");
+        page.Click("inventory.tab.1");
+        var dice = page.WaitForReport("dice", "2", 0);
+        page.WaitUntilStill("inventory.equip.3");
+        page.Shot("6-dice");
 
-        Press(window, probe.WaitForWidget("inventory.equip.3", host));
-        WaitFor(probe, host, "dice", "3", dice);
-        WaitFor(probe, host, "stored", "0 0 0 1 3", 0);
-        Shot(window, language, "7-equipped");
+        page.Click("inventory.equip.3");
+        page.WaitForReport("dice", "3", dice);
+        page.WaitForReport("stored", "0 0 0 1 3", 0);
+        page.Shot("7-equipped");
         Assert.Equal(new Dictionary<string, int> { ["Dice"] = 3 }, edits.Edits[^1]);
         Assert.Equal(3, edits.Equipped["Dice"]);
 
-        Press(window, probe.WaitForWidget("inventory.close", host));
-        WaitFor(probe, host, "stack", "Main", seen);
-        host.Stop();
+        page.Click("inventory.close");
+        page.WaitForReport("stack", "Main", seen);
+        page.Program.Stop();
     }
-
-    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
-
-    private static void Shot(ulong window, string language, string name) =>
-        Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath($"inventory-{language}-{name}.png"));
 }

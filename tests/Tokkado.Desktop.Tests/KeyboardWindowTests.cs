@@ -1,4 +1,3 @@
-using static Tokkado.Desktop.Tests.Screenshot;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -9,42 +8,32 @@ public sealed class KeyboardWindowTests
     [WindowFact]
     public void The_chat_keyboard_opens_takes_typing_completes_with_enter_and_cancels_with_escape()
     {
-        // Kept when an assertion fails, for the screenshot named in its message.
-        var root = Directory.CreateTempSubdirectory("tokkado-keyboard-").FullName;
-        using var probe = new ProbeReport();
-        using var program = ProgramProcess.StartShowcase(["--scene", "keyboard", .. probe.Options]);
         // The first frame reports the button before its canvas is fitted to the window: read it once laid out.
-        var window = program.WaitForWindow(ShowcaseWindowTests.LaidOut, seconds: 60);
-        var chat = probe.WaitForWidget("chat", program);
+        using var keyboard = WindowDriver.Showcase("keyboard", ["--scene", "keyboard"], WindowDriver.LaidOut);
+        keyboard.Widget("chat");
 
-        // The panel slides in: its place is read once it has come to rest.
-        WidgetsWindowTests.Click(window, chat);
-        probe.WaitForState("keyboard", "1 open", program);
-        var field = probe.WaitForWidget("field", program);
-        var panel = probe.WaitForWidget("panel", program);
+        keyboard.Click("chat");
+        keyboard.WaitForState("keyboard", "1 open");
+        var field = keyboard.Widget("field");
+        var panel = keyboard.Widget("panel");
         // The field and the buttons cover about two thirds of the panel's face; an eighth of it in navy is the panel.
         var shown = panel.W * panel.H / 8;
-        var opened = Path.Combine(root, "opened.png");
-        Assert.True(SpinWait.SpinUntil(() => Count(Take(window, opened), Inner(panel), IsPanel) > shown, 10000), $"the keyboard panel did not open (screenshot {opened})");
-        var shot = Path.Combine(root, "typed.png");
+        keyboard.WaitForShot("opened", shot => Shots.Count(shot, Inner(panel), IsPanel) > shown, "the keyboard panel");
 
-        Tool.Run("xdotool", "type", "--delay", "120", "Hello there");
-        Assert.True(SpinWait.SpinUntil(() => Count(Take(window, shot), Inner(field), IsInk) > 150, 10000), $"the typed text does not show in the field (screenshot {shot})");
-        Tool.Run("xdotool", "key", "Return");
-        probe.WaitForState("result", "1 line Hello there", program);
-        var closed = Path.Combine(root, "closed.png");
-        Assert.True(SpinWait.SpinUntil(() => Count(Take(window, closed), Inner(panel), IsPanel) < 50, 10000), $"the keyboard stayed open (screenshot {closed})");
+        keyboard.Type("Hello there");
+        keyboard.WaitForShot("typed", shot => Shots.Count(shot, Inner(field), IsInk) > 150, "the typed text in the field");
+        keyboard.Press("Return");
+        keyboard.WaitForState("result", "1 line Hello there");
+        keyboard.WaitForShot("closed", shot => Shots.Count(shot, Inner(panel), IsPanel) < 50, "the keyboard closing");
 
-        WidgetsWindowTests.Click(window, chat);
-        probe.WaitForState("keyboard", "2 open", program);
-        var again = Path.Combine(root, "again.png");
-        Assert.True(SpinWait.SpinUntil(() => Count(Take(window, again), Inner(panel), IsPanel) > shown, 10000), $"the keyboard did not open again (screenshot {again})");
-        Tool.Run("xdotool", "type", "--delay", "120", "nope");
-        Tool.Run("xdotool", "key", "Escape");
-        Assert.Equal("2 cancelled", probe.WaitForState("result", r => r?.StartsWith("2 ", StringComparison.Ordinal) == true, program));
+        keyboard.Click("chat");
+        keyboard.WaitForState("keyboard", "2 open");
+        keyboard.WaitForShot("again", shot => Shots.Count(shot, Inner(panel), IsPanel) > shown, "the keyboard opening again");
+        keyboard.Type("nope");
+        keyboard.Press("Escape");
+        Assert.Equal("2 cancelled", keyboard.WaitForState("result", r => r?.StartsWith("2 ", StringComparison.Ordinal) == true));
 
-        program.Stop();
-        Directory.Delete(root, recursive: true);
+        keyboard.Program.Stop();
     }
 
     private static (int X, int Y, int W, int H) Inner((int X, int Y, int W, int H) r) => (r.X + 12, r.Y + 12, r.W - 24, r.H - 24);

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Newtonsoft.Json;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
+using static Tokkado.Desktop.Tests.Support.MenuSteps;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -60,7 +60,7 @@ public sealed class LeaderboardEventWindowTests : IAsyncLifetime
         probe.WaitForState("event", "ready", game, 90);
         probe.WaitUntilStill("event.button", game);
         var menu = Shot(window, "1-button");
-        Assert.True(Screenshot.Count(menu, probe.Widget("event.timer")!.Value, Screenshot.IsYellow) > 10, "the button's countdown was not drawn");
+        Assert.True(Shots.Count(menu, probe.Widget("event.timer")!.Value, Shots.IsYellow) > 10, "the button's countdown was not drawn");
 
         probe.Click(window, "event.button", menu, game);
         probe.WaitForState("event", "dialog", game);
@@ -87,7 +87,7 @@ public sealed class LeaderboardEventWindowTests : IAsyncLifetime
         var coins = probe.WaitForWidget("menu.coins", game);
         probe.Click(window, "event.claim.button", claim, game);
         probe.WaitForState("event", "claimed", game, 60);
-        Assert.True(SpinWait.SpinUntil(() => Screenshot.Changed(Shot(window, "6-claimed"), claim, coins) > 100, 20000), "the coin counter did not change");
+        Assert.True(SpinWait.SpinUntil(() => Shots.Changed(Shot(window, "6-claimed"), claim, coins) > 100, 20000), "the coin counter did not change");
         Assert.True(leaderboard.HasClaimed(Player, 1));
         Assert.Single(api.RequestsOf("DYNAMIC_LEADERBOARD_CLAIM"));
         X11.RequestClose(window);
@@ -112,5 +112,5 @@ public sealed class LeaderboardEventWindowTests : IAsyncLifetime
     }
 
     private static StbImageSharp.ImageResult Shot(ulong window, string name) =>
-        Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("event-" + name + ".png"));
+        Shots.Take(window, Shots.Beside("event-" + name + ".png"));
 }

@@ -2,7 +2,6 @@ using System.Globalization;
 using Newtonsoft.Json.Linq;
 using StbImageSharp;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -14,7 +13,6 @@ namespace Tokkado.Desktop.Tests;
 public sealed class LeaderboardWindowTests : IAsyncLifetime
 {
     private readonly string folder = Directory.CreateTempSubdirectory("tokkado-leaderboard-window-").FullName;
-    private readonly ProbeReport probe = new();
     private FakeBackend backend = null!;
     private FakeSocketApi api = null!;
 
@@ -53,78 +51,70 @@ public sealed class LeaderboardWindowTests : IAsyncLifetime
     {
         await api.DisposeAsync();
         await backend.DisposeAsync();
-        probe.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 
     [WindowFact]
     public void The_menu_button_opens_the_weekly_tab_the_tabs_follow_clicks_the_list_scrolls_and_the_online_page_opens_the_event_popup()
     {
-        using var game = StartOnline(folder, probe, backend.Url, english: true);
-        var window = game.WaitForWindow(seconds: 60);
-        probe.WaitForScene("newMenuScene", game, 90);
-        var menu = WaitFor(game, window, "the menu was not drawn", "menu",
-            shot => probe.Widget("menu.title") is { } title && Screenshot.Count(shot, title, Screenshot.IsYellow) > 300 && probe.Widget("menu.leaderboard") is not null);
+        using var game = MenuSteps.Online("leaderboard", folder, backend.Url, english: true);
+        game.WaitForScene("newMenuScene", 90);
+        game.WaitForShotTwice("menu", shot => game.Find("menu.title") is { } title && Shots.Count(shot, title, Shots.IsYellow) > 300 && game.Find("menu.leaderboard") is not null, "the menu");
 
-        probe.Click(window, "menu.leaderboard", menu, game);
-        probe.WaitForState("leaderboard.rows", "7 Top", game);
-        Assert.Equal("1", probe.State("leaderboard.tab"));
-        var weekly = WaitFor(game, window, "the weekly rows, medals and countdown were not drawn", "weekly",
-            shot => probe.Widget("leaderboard.row.0") is { } row && probe.Widget("leaderboard.timer") is { } timer
-                && Screenshot.Count(shot, LeftOf(row), Screenshot.IsYellow) > 100 && Screenshot.Count(shot, timer, IsLight) > 15
-                && probe.Widget("leaderboard.prize.1") is { } prize && Screenshot.Count(shot, prize, Screenshot.IsYellow) > 10);
+        game.Click("menu.leaderboard");
+        game.WaitForState("leaderboard.rows", "7 Top");
+        Assert.Equal("1", game.State("leaderboard.tab"));
+        var weekly = game.WaitForShotTwice("weekly", shot => game.Find("leaderboard.row.0") is { } row && game.Find("leaderboard.timer") is { } timer
+                && Shots.Count(shot, LeftOf(row), Shots.IsYellow) > 100 && Shots.Count(shot, timer, IsLight) > 15
+                && game.Find("leaderboard.prize.1") is { } prize && Shots.Count(shot, prize, Shots.IsYellow) > 10, "the weekly rows, medals and countdown");
 
         var tabs = new[] { ("0", "50 Top", "global"), ("2", "3 Top", "friends") };
         var shot = weekly;
         foreach (var (tab, rows, name) in tabs)
         {
-            probe.Click(window, "leaderboard.tab." + tab, shot, game);
-            probe.WaitForState("leaderboard.tab", tab, game);
-            probe.WaitForState("leaderboard.rows", rows, game);
-            shot = WaitFor(game, window, $"the {name} rows were not drawn", name, s => probe.Widget("leaderboard.list.players") is { } list && Screenshot.Count(s, Inner(list, 0.9f), IsLight) > 300);
+            game.Click("leaderboard.tab." + tab);
+            game.WaitForState("leaderboard.tab", tab);
+            game.WaitForState("leaderboard.rows", rows);
+            shot = game.WaitForShotTwice(name, s => game.Find("leaderboard.list.players") is { } list && Shots.Count(s, Areas.Inner(list, 0.9f), IsLight) > 300, $"the {name} rows");
             if (name == "global")
             {
-                shot = ScrollGlobal(game, window, shot);
+                shot = ScrollGlobal(game, shot);
             }
         }
 
-        probe.Click(window, "leaderboard.tab.3", shot, game);
-        probe.WaitForState("leaderboard.clanrows", "1 Error", game);
-        shot = WaitFor(game, window, "the clan tab's chests and error row were not drawn", "clan",
-            s => probe.Widget("leaderboard.chest.1") is { } chest && Screenshot.Count(s, Inner(chest, 0.6f), IsBrownOrGold) > 200);
+        game.Click("leaderboard.tab.3");
+        game.WaitForState("leaderboard.clanrows", "1 Error");
+        shot = game.WaitForShotTwice("clan", s => game.Find("leaderboard.chest.1") is { } chest && Shots.Count(s, Areas.Inner(chest, 0.6f), IsBrownOrGold) > 200, "the clan tab's chests and error row");
 
-        probe.Click(window, "leaderboard.close", shot, game);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("leaderboard.close") is null, 20000), "the panel did not close\n" + game.Output);
-        var page = WaitFor(game, window, "the menu came not back", "menu-again", s => probe.Widget("menu.online") is { } b && Screenshot.Count(s, Inner(b, 0.5f), IsBlue) > 100);
-        probe.Click(window, "menu.online", page, game);
-        probe.WaitUntilStill("table.1", game);
-        page = WaitFor(game, window, "the online page was not drawn", "online", _ => probe.Widget("matchmaking.slider") is not null);
-        probe.Click(window, "matchmaking.slider", page, game);
-        probe.WaitUntilStill("matchmaking.leaderboard", game);
-        page = WaitFor(game, window, "the event leaderboard button did not rise", "events", s => probe.Widget("matchmaking.leaderboard") is { } b && b.Y + b.H <= s.Height);
-        probe.Click(window, "matchmaking.leaderboard", page, game);
-        probe.WaitForState("leaderboard.mode", "popup", game);
-        probe.WaitForState("leaderboard.rows", "6 Top", game);
-        WaitFor(game, window, "the event popup's rows were not drawn", "event-popup", s => probe.Widget("leaderboard.row.0") is { } row && Screenshot.Count(s, LeftOf(row), Screenshot.IsYellow) > 100);
-        Assert.Equal("0", probe.State("leaderboard.tab"));
+        game.Click("leaderboard.close");
+        game.WaitUntil(() => game.Find("leaderboard.close") is null, "the panel to close");
+        game.WaitForShotTwice("menu-again", s => game.Find("menu.online") is { } b && Shots.Count(s, Areas.Inner(b, 0.5f), IsBlue) > 100, "the menu again");
+        game.Click("menu.online");
+        game.WaitUntilStill("table.1");
+        game.WaitForShotTwice("online", _ => game.Find("matchmaking.slider") is not null, "the online page");
+        game.Click("matchmaking.slider");
+        game.WaitUntilStill("matchmaking.leaderboard");
+        game.WaitForShotTwice("events", s => game.Find("matchmaking.leaderboard") is { } b && b.Y + b.H <= s.Height, "the event leaderboard button risen");
+        game.Click("matchmaking.leaderboard");
+        game.WaitForState("leaderboard.mode", "popup");
+        game.WaitForState("leaderboard.rows", "6 Top");
+        game.WaitForShotTwice("event-popup", s => game.Find("leaderboard.row.0") is { } row && Shots.Count(s, LeftOf(row), Shots.IsYellow) > 100, "the event popup's rows");
+        Assert.Equal("0", game.State("leaderboard.tab"));
         Assert.DoesNotContain("[Error]", game.Output.Replace("[Error] [loc]", string.Empty, StringComparison.Ordinal), StringComparison.Ordinal);
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        game.Close();
     }
 
     /// <summary>Three notches of the wheel over the list move its rows up.</summary>
-    private ImageResult ScrollGlobal(ProgramProcess game, ulong window, ImageResult shot)
+    private static ImageResult ScrollGlobal(WindowDriver game, ImageResult shot)
     {
-        var list = probe.Widget("leaderboard.list.players")!.Value;
-        var before = RowTops();
-        var (x, y) = ProbeReport.Centre(list);
-        Assert.Equal(0, Tool.Run("xdotool", "mousemove", "--window", window.ToString(CultureInfo.InvariantCulture), x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture)).ExitCode);
-        Assert.Equal(0, Tool.Run("xdotool", "click", "--repeat", "3", "--delay", "60", "5").ExitCode);
-        Assert.True(SpinWait.SpinUntil(() => RowTops() is var now && now.Count > 0 && !now.SequenceEqual(before), 20000), "the wheel did not scroll the list\n" + game.Output);
-        return WaitFor(game, window, "the scrolled rows were not drawn", "global-scrolled", s => Screenshot.Changed(shot, s, Inner(list, 0.8f)) > 200);
+        var list = game.Widget("leaderboard.list.players");
+        var before = RowTops(game);
+        game.Wheel("leaderboard.list.players", 3);
+        game.WaitUntil(() => RowTops(game) is var now && now.Count > 0 && !now.SequenceEqual(before), "the wheel to scroll the list");
+        return game.WaitForShotTwice("global-scrolled", s => Shots.Changed(shot, s, Areas.Inner(list, 0.8f)) > 200, "the scrolled rows");
     }
 
-    private List<int> RowTops() => [.. Enumerable.Range(0, 24).Select(i => probe.Widget("leaderboard.row." + i.ToString(CultureInfo.InvariantCulture))).OfType<(int X, int Y, int W, int H)>().Select(r => r.Y).Order()];
+    private static List<int> RowTops(WindowDriver game) => [.. Enumerable.Range(0, 24).Select(i => game.Find("leaderboard.row." + i.ToString(CultureInfo.InvariantCulture))).OfType<(int X, int Y, int W, int H)>().Select(r => r.Y).Order()];
 
     /// <summary>The row's first eighth, where its medal stands.</summary>
     private static (int X, int Y, int W, int H) LeftOf((int X, int Y, int W, int H) row) => (row.X, row.Y, row.W / 8, row.H);
@@ -134,14 +124,4 @@ public sealed class LeaderboardWindowTests : IAsyncLifetime
     private static bool IsBlue(byte r, byte g, byte b) => b > 150 && b > r + 60;
 
     private static bool IsBrownOrGold(byte r, byte g, byte b) => r > 120 && r > b + 50;
-
-    /// <summary>Takes shots until the condition holds on two shots in a row (failing after 40 s); the last one.</summary>
-    private ImageResult WaitFor(ProgramProcess game, ulong window, string failure, string name, Func<ImageResult, bool> done)
-    {
-        var shot = LabelCelebrationWindowTests.ShotPath("leaderboard-" + name + ".png");
-        ImageResult image = null!;
-        var ok = SpinWait.SpinUntil(() => done(Screenshot.Take(window, shot)) && done(image = Screenshot.Take(window, shot)), 40000);
-        Assert.True(ok, $"{failure} (screenshot {shot})\n{game.Output}\n{File.ReadAllText(probe.File)}");
-        return image;
-    }
 }

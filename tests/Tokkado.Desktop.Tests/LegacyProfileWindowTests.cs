@@ -1,6 +1,4 @@
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.LinkAccountWindowTests;
-using static Tokkado.Desktop.Tests.MenuShowcaseWindowTests;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -25,97 +23,88 @@ public sealed class LegacyProfileWindowTests : IAsyncLifetime
     [InlineData("persian")]
     public void The_menu_walks_its_registration_pages_and_its_account_tab_links_a_phone_after_the_retry_box(string language)
     {
-        using var probe = new ProbeReport();
-        using var host = servers.StartPage("legacy-profile", language, probe);
-        var window = host.WaitForWindow("LEGACY READY", seconds: 90);
+        using var host = servers.Page("legacy-" + language, "legacy-profile", language, "LEGACY READY");
         servers.Backend.State.FindBy(_ => true)!.ResendLimitMilliseconds = 3000;
 
-        probe.WaitUntilStill("legacy.menu", host);
-        Shot(window, language, "1-profile");
+        host.WaitUntilStill("legacy.menu");
+        host.Shot("1-profile");
 
-        probe.Tap(window, "legacy.signup", host);
-        probe.WaitForWidget("legacy.subpage.0", host);
-        probe.WaitUntilStill("legacy.username.field", host);
-        Shot(window, language, "2-registration-name");
-        probe.Tap(window, "legacy.next", host);
-        probe.WaitForWidget("legacy.subpage.1", host);
-        Assert.Null(probe.Widget("legacy.subpage.0"));
-        Shot(window, language, "3-registration-next");
-        probe.Tap(window, "legacy.next", host);
-        probe.Tap(window, "legacy.registration.close", host);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("legacy.subpage.1") is null, 20000), "the registration pages stayed open");
+        host.Click("legacy.signup");
+        host.Widget("legacy.subpage.0");
+        host.WaitUntilStill("legacy.username.field");
+        host.Shot("2-registration-name");
+        host.Click("legacy.next");
+        host.Widget("legacy.subpage.1");
+        Assert.Null(host.Find("legacy.subpage.0"));
+        host.Shot("3-registration-next");
+        host.Click("legacy.next");
+        host.Click("legacy.registration.close");
+        host.WaitUntil(() => host.Find("legacy.subpage.1") is null, "the registration pages to close", 30);
 
-        probe.Tap(window, "legacy.tab.account", host);
-        probe.WaitUntilStill("link.phone.link", host);
-        Assert.Null(probe.Widget("legacy.username"));
-        Shot(window, language, "4-account-tab");
+        host.Click("legacy.tab.account");
+        host.WaitUntilStill("link.phone.link");
+        Assert.Null(host.Find("legacy.username"));
+        host.Shot("4-account-tab");
 
-        probe.Tap(window, "link.phone.link", host);
-        probe.WaitUntilStill("link.dialog.field", host);
-        probe.Tap(window, "link.dialog.field", host);
-        Type(window, null, FirstPhone);
-        probe.Tap(window, "link.dialog.confirm", host);
-        Assert.True(SpinWait.SpinUntil(() => servers.Backend.State.TempPassOf(FirstPhone) is not null, 20000), "no code was sent\n" + host.Output);
-        probe.WaitForWidget("link.dialog.timer", host);
-        Shot(window, language, "5-verify-countdown");
+        host.Click("link.phone.link");
+        host.WaitUntilStill("link.dialog.field");
+        host.Click("link.dialog.field");
+        host.Type(FirstPhone);
+        host.Click("link.dialog.confirm");
+        host.WaitUntil(() => servers.Backend.State.TempPassOf(FirstPhone) is not null, "a code to be sent", 30);
+        host.Widget("link.dialog.timer");
+        host.Shot("5-verify-countdown");
 
         // The short resend limit runs out: the retry box offers to change the number.
-        probe.WaitUntilStill("link.dialog.reenter", host);
-        Shot(window, language, "6-retry");
-        probe.Tap(window, "link.dialog.reenter", host);
-        probe.WaitUntilStill("link.dialog.field", host);
-        Assert.Null(probe.Widget("link.dialog.reenter"));
-        probe.Tap(window, "link.dialog.field", host);
-        Type(window, null, Phone);
-        probe.Tap(window, "link.dialog.confirm", host);
-        Assert.True(SpinWait.SpinUntil(() => servers.Backend.State.TempPassOf(Phone) is not null, 20000), "no code was sent to the new number\n" + host.Output);
-        probe.WaitForWidget("link.dialog.timer", host);
-        probe.Tap(window, "link.dialog.field", host);
-        Type(window, null, servers.Backend.State.TempPassOf(Phone)!);
-        Shot(window, language, "7-code-typed");
-        probe.Tap(window, "link.dialog.confirm", host);
-        Assert.True(SpinWait.SpinUntil(() => servers.Backend.State.FindBy(a => a.Phone == Phone) is not null, 20000), "the phone was not verified\n" + host.Output);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("link.dialog.field") is null, 20000), "the code box stayed open");
-        probe.WaitUntilStill("dialog.button.1", host);
-        Shot(window, language, "8-verified");
-        probe.Tap(window, "dialog.button.1", host);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("dialog.button.1") is null, 20000), "the success dialog stayed open");
-        probe.WaitUntilStill("link.phone.value", host);
-        Shot(window, language, "9-linked");
+        host.WaitUntilStill("link.dialog.reenter");
+        host.Shot("6-retry");
+        host.Click("link.dialog.reenter");
+        host.WaitUntilStill("link.dialog.field");
+        Assert.Null(host.Find("link.dialog.reenter"));
+        host.Click("link.dialog.field");
+        host.Type(Phone);
+        host.Click("link.dialog.confirm");
+        host.WaitUntil(() => servers.Backend.State.TempPassOf(Phone) is not null, "a code to be sent to the new number", 30);
+        host.Widget("link.dialog.timer");
+        host.Click("link.dialog.field");
+        host.Type(servers.Backend.State.TempPassOf(Phone)!);
+        host.Shot("7-code-typed");
+        host.Click("link.dialog.confirm");
+        host.WaitUntil(() => servers.Backend.State.FindBy(a => a.Phone == Phone) is not null, "the phone to be verified", 30);
+        host.WaitUntil(() => host.Find("link.dialog.field") is null, "the code box to close", 30);
+        host.WaitUntilStill("dialog.button.1");
+        host.Shot("8-verified");
+        host.Click("dialog.button.1");
+        host.WaitUntil(() => host.Find("dialog.button.1") is null, "the success dialog to close", 30);
+        host.WaitUntilStill("link.phone.value");
+        host.Shot("9-linked");
         Assert.DoesNotContain(Phone, host.Output, StringComparison.Ordinal);
-        host.Stop();
     }
 
     [WindowFact]
     public void The_editor_links_an_email_with_its_code()
     {
-        using var probe = new ProbeReport();
-        using var host = servers.StartPage("legacy-profile", "english", probe);
-        var window = host.WaitForWindow("LEGACY READY", seconds: 90);
+        using var host = servers.Page("legacy-english", "legacy-profile", "english", "LEGACY READY");
 
-        probe.Tap(window, "page-editor", host);
-        probe.WaitUntilStill("legacy.editor.email.field", host);
-        probe.Tap(window, "legacy.editor.email.field", host);
-        Type(window, null, Email);
-        Shot(window, "english", "editor-1-email-typed");
-        probe.Tap(window, "legacy.editor.email.button", host);
-        Assert.True(SpinWait.SpinUntil(() => servers.Backend.State.TempPassOf(Email) is not null, 20000), "no code was sent\n" + host.Output);
-        probe.WaitForState("editor.email", v => !string.IsNullOrEmpty(v), host);
+        host.Click("page-editor");
+        host.WaitUntilStill("legacy.editor.email.field");
+        host.Click("legacy.editor.email.field");
+        host.Type(Email);
+        host.Shot("editor-1-email-typed");
+        host.Click("legacy.editor.email.button");
+        host.WaitUntil(() => servers.Backend.State.TempPassOf(Email) is not null, "a code to be sent", 30);
+        host.WaitForState("editor.email", v => !string.IsNullOrEmpty(v));
 
-        probe.Tap(window, "legacy.editor.email.field", host);
-        Type(window, null, servers.Backend.State.TempPassOf(Email)!);
-        Shot(window, "english", "editor-2-code-typed");
-        probe.Tap(window, "legacy.editor.email.button", host);
-        Assert.True(SpinWait.SpinUntil(() => servers.Backend.State.FindBy(a => a.Email == Email) is not null, 20000), "the e-mail was not verified\n" + host.Output);
-        probe.WaitUntilStill("dialog.button.1", host);
-        Shot(window, "english", "editor-3-linked");
-        probe.Tap(window, "dialog.button.1", host);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("dialog.button.1") is null, 20000), "the success dialog stayed open");
-        probe.WaitUntilStill("legacy.editor.email.value", host);
-        Shot(window, "english", "editor-4-value");
-        host.Stop();
+        host.Click("legacy.editor.email.field");
+        host.Type(servers.Backend.State.TempPassOf(Email)!);
+        host.Shot("editor-2-code-typed");
+        host.Click("legacy.editor.email.button");
+        host.WaitUntil(() => servers.Backend.State.FindBy(a => a.Email == Email) is not null, "the e-mail to be verified", 30);
+        host.WaitUntilStill("dialog.button.1");
+        host.Shot("editor-3-linked");
+        host.Click("dialog.button.1");
+        host.WaitUntil(() => host.Find("dialog.button.1") is null, "the success dialog to close", 30);
+        host.WaitUntilStill("legacy.editor.email.value");
+        host.Shot("editor-4-value");
     }
-
-    private static void Shot(ulong window, string language, string name) =>
-        Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath($"legacy-{language}-{name}.png"));
 }

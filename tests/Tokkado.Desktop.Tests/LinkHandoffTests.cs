@@ -1,4 +1,3 @@
-using System.Globalization;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -11,50 +10,40 @@ public sealed class LinkHandoffTests : IDisposable
     [WindowFact]
     public void A_second_start_hands_its_link_to_the_running_game_and_exits_without_a_window()
     {
-        using var probe = new ProbeReport();
-        using var first = MainMenuWindowTests.StartProbed(folder, probe, options: ["tokkado://open-shop"]);
-        first.WaitForWindow();
-        probe.WaitForState("menu.link", "tokkado://open-shop", first, seconds: 90);
+        using var first = WindowDriver.Desktop("links", folder, options: ["tokkado://open-shop"]);
+        first.WaitForState("menu.link", "tokkado://open-shop", seconds: 90);
 
         using var second = ProgramProcess.StartDesktop(folder, options: ["tokkado://open-shop?pack=7"]);
         Assert.Equal(0, second.WaitForExit());
         Assert.Contains("The link tokkado://open-shop?pack=7 was handed to the running game.", second.Output);
         Assert.DoesNotContain("Window open", second.Output);
 
-        probe.WaitForState("menu.link", "tokkado://open-shop?pack=7", first);
-        var windows = Tool.Run("xdotool", "search", "--onlyvisible", "--pid", second.Id.ToString(CultureInfo.InvariantCulture));
-        Assert.NotEqual(0, windows.ExitCode);
+        first.WaitForState("menu.link", "tokkado://open-shop?pack=7");
+        Assert.False(WindowDriverExtensions.HasWindow(second), "the second start opened a window");
         var socket = new FileInfo(Path.Combine(folder, "data", "tokkado.sock"));
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, socket.UnixFileMode);
 
-        X11.RequestClose(first.WaitForWindow());
-        Assert.Equal(0, first.WaitForExit());
+        first.Close();
         Assert.False(File.Exists(socket.FullName), "the link socket outlived the game");
     }
 
     [WindowFact]
     public void A_second_start_without_a_link_brings_the_running_games_window_to_the_front()
     {
-        using var first = ProgramProcess.StartDesktop(folder);
-        var window = first.WaitForWindow();
+        using var first = WindowDriver.Player("links", folder);
         // Another program's window takes the keyboard from the game.
-        using var other = ProgramProcess.StartShowcase(["--scene", "blank"]);
-        var otherWindow = other.WaitForWindow();
-        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", otherWindow.ToString(CultureInfo.InvariantCulture)).ExitCode);
-        Assert.Equal(otherWindow, Focused());
+        using var other = WindowDriver.Showcase("links-other", ["--scene", "blank"]);
+        other.Focus();
+        Assert.Equal(other.Window, WindowDriverExtensions.FocusedWindow());
 
         using var second = ProgramProcess.StartDesktop(folder);
         Assert.Equal(0, second.WaitForExit());
         Assert.Contains("already running", second.Output);
-        Assert.True(SpinWait.SpinUntil(() => Focused() == window, 20000), $"the focus is on {Focused()}, not on the game's window {window}\n{first.Output}");
+        first.WaitUntil(() => WindowDriverExtensions.FocusedWindow() == first.Window, $"the focus to come to the game's window (it is on {WindowDriverExtensions.FocusedWindow()})", 20);
         Assert.Contains("A second start asked for this window.", first.Output);
 
-        X11.RequestClose(window);
-        Assert.Equal(0, first.WaitForExit());
+        first.Close();
     }
-
-    private static ulong Focused() =>
-        ulong.TryParse(Tool.Run("xdotool", "getwindowfocus").Output.Trim(), out var id) ? id : 0;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 }

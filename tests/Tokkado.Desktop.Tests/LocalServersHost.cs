@@ -35,8 +35,10 @@ internal sealed partial class LocalServersHost : IDisposable
         return host;
     }
 
-    /// <summary>Starts the probed game on its own folder against the host, with the settings file when given.</summary>
-    public ProgramProcess Launch(string folder, ProbeReport probe, string? settings, params string[] options)
+    /// <summary>Starts the probed game on its own folder against the host, with the settings file when given, and
+    /// waits for its window.</summary>
+    /// <param name="name">The start of the test's screenshot names.</param>
+    public WindowDriver Drive(string name, string folder, string? settings, params string[] options)
     {
         if (settings is not null)
         {
@@ -44,7 +46,7 @@ internal sealed partial class LocalServersHost : IDisposable
             File.WriteAllText(Path.Combine(folder, "data", "settings.json"), settings);
         }
 
-        return MainMenuWindowTests.StartProbed(folder, probe, GameEnvironment, options);
+        return WindowDriver.Desktop(name, folder, GameEnvironment, options);
     }
 
     /// <summary>Stops the host as Ctrl+C does and gives its exit code.</summary>

@@ -2,9 +2,9 @@ using System.Globalization;
 using StbImageSharp;
 using Tokkado.Network.Models;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
-using static Tokkado.Desktop.Tests.MainRoadWindowTests;
-using static Tokkado.Desktop.Tests.OnlineWindowServers;
+using static Tokkado.Desktop.Tests.Support.OnlineWindowServers;
+using static Tokkado.Desktop.Tests.Support.Shots;
+using static Tokkado.Desktop.Tests.Support.MatchSteps;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -51,7 +51,7 @@ public sealed class LudoTableWindowTests : IAsyncLifetime
         // The player's two pieces stand as one tower whose blue badge counts them.
         probe.WaitForState("ludo.towers", t => t?.Split(' ').Contains(PlayerTowerCell + ":0x2") == true, game);
         var badge = "badge." + PlayerTowerCell + ".0";
-        var drawn = SpinWait.SpinUntil(() => probe.Widget(badge) is { } rect && Screenshot.Count(Shot(window, "ludo-tower.png"), rect, IsTeamBlue) > rect.W * rect.H / 3, 30000);
+        var drawn = SpinWait.SpinUntil(() => probe.Widget(badge) is { } rect && Shots.Count(Shot(window, "ludo-tower.png"), rect, IsTeamBlue) > rect.W * rect.H / 3, 30000);
         Assert.True(drawn, Failure("the tower's badge is not drawn in the player's colour", "ludo-tower.png") + "\n" + game.Output);
 
         var centreShot = false;
@@ -65,7 +65,7 @@ public sealed class LudoTableWindowTests : IAsyncLifetime
             // The finished piece's team has a white place lit in its wedge of the centre.
             var team = Array.FindIndex(places.Split(' '), n => n != "0");
             ImageResult shot = null!;
-            centreShot = SpinWait.SpinUntil(() => probe.Widget("centre." + team) is { } wedge && Screenshot.Count(shot = Shot(window, "ludo-centre.png"), wedge, IsWhite) > 2, 20000);
+            centreShot = SpinWait.SpinUntil(() => probe.Widget("centre." + team) is { } wedge && Shots.Count(shot = Shot(window, "ludo-centre.png"), wedge, IsWhite) > 2, 20000);
             Assert.True(centreShot, Failure($"no place of team {team} is lit in the centre", "ludo-centre.png"));
         });
         WaitForDialog(game, probe, window, "ludo");

@@ -1,5 +1,4 @@
 using Newtonsoft.Json.Linq;
-using StbImageSharp;
 using Tokkado.TestServers;
 
 namespace Tokkado.Desktop.Tests;
@@ -18,7 +17,6 @@ public sealed class ManualTournamentWindowTests : IAsyncLifetime
 
     private static readonly DateTime ServerStart = new(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);
 
-    private readonly ProbeReport probe = new();
     private readonly string openerFolder = Directory.CreateTempSubdirectory("tokkado-opener-").FullName;
     private OnlineWindowServers servers = null!;
     private FakeManualTournament tournament = null!;
@@ -43,7 +41,6 @@ public sealed class ManualTournamentWindowTests : IAsyncLifetime
     public async Task DisposeAsync()
     {
         await servers.DisposeAsync();
-        probe.Dispose();
         Directory.Delete(openerFolder, recursive: true);
     }
 
@@ -58,33 +55,32 @@ public sealed class ManualTournamentWindowTests : IAsyncLifetime
             TurnTime = TimeSpan.FromSeconds(15),
         };
         tournament.Room = JObject.Parse(referee.NetworkMatchJson);
-        using var game = servers.Launch(probe, out var window, English);
-        probe.WaitForScene("newMenuScene", game, 90);
+        using var game = servers.Drive("manual-tournament", English);
+        game.WaitForScene("newMenuScene", 90);
         void Press(string name, string shot)
         {
-            probe.WaitForWidget(name, game);
-            probe.WaitUntilStill(name, game);
-            WidgetsWindowTests.Click(window, probe.WaitForWidget(name, game));
-            Shot(window, shot);
+            game.WaitUntilStill(name);
+            game.Click(name);
+            game.Shot(shot);
         }
 
-        probe.WaitUntilStill("manual.button", game);
-        probe.Click(window, "manual.button", Shot(window, "0-menu"), game);
+        game.WaitUntilStill("manual.button");
+        game.Shot("0-menu");
+        game.Click("manual.button");
         Press("manual.join.header", "1-join");
         Press("manual.join.search", "2-list");
-        Tool.Run("xdotool", "type", "--delay", "150", "CE_2");
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("manual.join.item.1") is not null && probe.Widget("manual.join.item.2") is null, 20000),
-            "the search did not narrow the list to one province\n" + probe.Text);
+        game.TypeSlowly("CE_2");
+        game.WaitUntil(() => game.Find("manual.join.item.1") is not null && game.Find("manual.join.item.2") is null, "the search to narrow the list to one province");
         Press("manual.join.item.1", "3-searched");
         Press("manual.join.main", "4-picked");
         Press("manual.join.confirm", "5-confirm");
 
-        probe.WaitForWidget("manual.leaderboard.me", game, 30);
-        probe.WaitUntilStill("manual.leaderboard.me", game);
-        var board = Shot(window, "6-leaderboard");
+        game.Widget("manual.leaderboard.me", 30);
+        game.WaitUntilStill("manual.leaderboard.me");
         Assert.Equal(2, tournament.Joined[Me]);
-        Assert.Null(probe.Widget("manual.join.confirm"));
-        Assert.True(Screenshot.Count(board, probe.WaitForWidget("manual.leaderboard.me", game), IsGreenish) > 100, "the player's row is not marked");
+        Assert.Null(game.Find("manual.join.confirm"));
+        // The row's place is read on each look: it may still be coming in when the probe first reports it at rest.
+        game.WaitForShot("6-leaderboard", board => game.Find("manual.leaderboard.me") is { } me && Shots.Count(board, me, IsGreenish) > 100, "the player's row marked");
 
         tournament.CurrentPhase = FakeManualTournament.Phase.Layers;
         tournament.Layers = new JArray(
@@ -97,32 +93,28 @@ public sealed class ManualTournamentWindowTests : IAsyncLifetime
                     ServerStart, final: true, liveLink: LiveLink)));
         await tournament.PushForceUpdateAsync();
         Press("manual.tab.matches", "7-matches-tab");
-        probe.WaitForWidget("manual.match.mine", game, 30);
-        probe.WaitUntilStill("manual.match.mine", game);
-        Shot(window, "8-layers");
-        Assert.True(probe.Widget("manual.match.mine")!.Value.Y < probe.WaitForWidget("manual.match.s2", game).Y, "the player's match is not first in its layer");
+        game.Widget("manual.match.mine", 30);
+        game.WaitUntilStill("manual.match.mine");
+        game.Shot("8-layers");
+        Assert.True(game.Find("manual.match.mine")!.Value.Y < game.Widget("manual.match.s2").Y, "the player's match is not first in its layer");
 
-        WidgetsWindowTests.Click(window, probe.WaitForWidget("manual.match.team1", game));
-        probe.WaitForWidget("manual.team.players", game, 10);
-        probe.WaitUntilStill("manual.team.players", game);
-        Shot(window, "9-team-players");
-        // The pop-up closes by itself after its three seconds.
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("manual.team.players") is null, 20000), "the team's players stayed open");
+        game.Click("manual.match.team1");
+        // The pop-up closes by itself after its three seconds: it is seen to show, then to go.
+        game.Widget("manual.team.players");
+        game.Shot("9-team-players");
+        game.WaitUntil(() => game.Find("manual.team.players") is null, "the team's players to close by themselves");
 
         Press("manual.match.watch", "10-watch");
-        Assert.True(SpinWait.SpinUntil(() => File.Exists(Opened) && File.ReadAllText(Opened).Contains(LiveLink, StringComparison.Ordinal), 20000), "the live link was not opened");
+        game.WaitUntil(() => File.Exists(Opened) && File.ReadAllText(Opened).Contains(LiveLink, StringComparison.Ordinal), "the live link to be opened");
 
-        WidgetsWindowTests.Click(window, probe.WaitForWidget("manual.match.start", game));
-        probe.WaitForScene("gamePlayScene", game, 60);
-        Assert.True(SpinWait.SpinUntil(() => servers.Rooms.Sessions.Count > 0, 30000), "the match scene did not open the tournament's room\n" + game.Output);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("board.status") is not null, 30000), "the board did not show\n" + game.Output);
-        Shot(window, "11-match");
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        game.Click("manual.match.start");
+        game.WaitForScene("gamePlayScene", 60);
+        game.WaitUntil(() => servers.Rooms.Sessions.Count > 0, "the match scene to open the tournament's room");
+        game.WaitUntil(() => game.Find("board.status") is not null, "the board to show");
+        game.Shot("11-match");
+        game.Close();
         Assert.DoesNotContain(game.Output.Split('\n'), line => line.Contains("[Error]", StringComparison.Ordinal) && line.Contains("ournament", StringComparison.Ordinal));
     }
 
     private static bool IsGreenish(byte r, byte g, byte b) => g > r + 30 && g > b + 10;
-
-    private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("manual-tournament-" + name + ".png"));
 }

@@ -60,7 +60,7 @@ public sealed class MenuExtrasWindowTests
         probe.WaitUntilStill("promotion.confirm", game);
         var popup = Shot(win, "3-promotion");
         var banner = probe.Widget("promotion.banner")!.Value;
-        Assert.True(Screenshot.Count(popup, banner, IsTeal) > banner.W * banner.H / 4, "the banner is not shown (3-promotion)");
+        Assert.True(Support.Shots.Count(popup, banner, IsTeal) > banner.W * banner.H / 4, "the banner is not shown (3-promotion)");
         probe.Click(win, "promotion.confirm", popup, game);
         probe.WaitForState("promotion.popup", "closed", game);
         probe.WaitUntilStill("dialog.button.1", game);
@@ -68,7 +68,7 @@ public sealed class MenuExtrasWindowTests
         probe.Click(win, "dialog.button.1", reward, game);
         Assert.True(SpinWait.SpinUntil(() => File.Exists(opened) && File.ReadAllText(opened).Contains(FakePromotion.Address, StringComparison.Ordinal), 20000), "the address was not opened");
         ImageResult counted = null!;
-        Assert.True(SpinWait.SpinUntil(() => Screenshot.Changed(menu, counted = Shot(win, "5-coins"), coins) > 20, 20000), "the coin counter did not count up (5-coins)");
+        Assert.True(SpinWait.SpinUntil(() => Support.Shots.Changed(menu, counted = Shot(win, "5-coins"), coins) > 20, 20000), "the coin counter did not count up (5-coins)");
 
         // The book: it flies in closed, opens on a tap, and shares its picture.
         probe.WaitUntilStill("menu.versane", game);
@@ -85,7 +85,7 @@ public sealed class MenuExtrasWindowTests
         // The desktop's share stand-in: the message on the clipboard and a toast saying where the picture is.
         probe.WaitForState("toast", t => t?.Contains("Versane_shared_image.png", StringComparison.Ordinal) == true, game);
         Shot(win, "8-book-shared");
-        var picture = Screenshot.Read(shared);
+        var picture = Support.Shots.Read(shared);
         Assert.Equal((900, 1920), (picture.Width, picture.Height));
         File.Copy(shared, Path.Combine(Shots, "menu-extras-9-shared-picture.png"), overwrite: true);
         X11.RequestClose(win);
@@ -112,5 +112,5 @@ public sealed class MenuExtrasWindowTests
 
     private static bool IsTeal(byte r, byte g, byte b) => r < 90 && g > 160 && b > 160;
 
-    private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, Path.Combine(Shots, "menu-extras-" + name + ".png"));
+    private static ImageResult Shot(ulong window, string name) => Support.Shots.Take(window, Path.Combine(Shots, "menu-extras-" + name + ".png"));
 }

@@ -1,23 +1,18 @@
 using Newtonsoft.Json.Linq;
-using StbImageSharp;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
 
 namespace Tokkado.Desktop.Tests;
 
 /// <summary>The desktop program against the loopback fake servers with a fresh account at the journey's first step:
 /// the welcome popup and its main button, a pushed username step claimed with a typed name, a pushed gift collected
 /// from the gift button, and a gift code typed in Persian digits redeemed from the shop's free-coin card.</summary>
-/// <remarks>The screenshots go to the notes folder when it exists ("/work/notes/shots/119"), else beside the tests.</remarks>
+/// <remarks>The screenshots stay beside the tests ("screenshots/rewards-*.png").</remarks>
 public sealed class MenuRewardsWindowTests : IAsyncLifetime
 {
     private const string Me = "user-1";
     private const int UsernameCoins = 500;
 
-    private static readonly string Shots = Directory.Exists("/work/notes") ? Directory.CreateDirectory("/work/notes/shots/119").FullName : AppContext.BaseDirectory;
-
     private readonly string folder = Directory.CreateTempSubdirectory("tokkado-rewards-window-").FullName;
-    private readonly ProbeReport probe = new();
     private FakeBackend backend = null!;
     private FakeSocketApi api = null!;
     private FakeJourney journey = null!;
@@ -43,84 +38,69 @@ public sealed class MenuRewardsWindowTests : IAsyncLifetime
     {
         await api.DisposeAsync();
         await backend.DisposeAsync();
-        probe.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 
     [WindowFact]
     public async Task A_new_player_is_welcomed_claims_the_username_reward_collects_a_gift_and_redeems_a_persian_gift_code()
     {
-        using var game = StartOnline(folder, probe, backend.Url, english: true);
-        var window = game.WaitForWindow(seconds: 60);
-        probe.WaitForScene("newMenuScene", game, 90);
+        using var game = MenuSteps.Online("rewards", folder, backend.Url, english: true);
+        game.WaitForScene("newMenuScene", 90);
 
-        var welcome = Rest("journey.main", window, game, "1-welcome");
-        probe.Click(window, "journey.main", welcome, game);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("journey.main") is null && journey.LastSeenStep == 2, 20000), "the welcome popup stayed\n" + game.Output);
-        Shot(window, "2-online-blooms");
+        Rest(game, "journey.main", "1-welcome");
+        game.Click("journey.main");
+        game.WaitUntil(() => game.Find("journey.main") is null && journey.LastSeenStep == 2, "the welcome popup to go");
+        game.Shot("2-online-blooms");
 
         await api.PushAsync(FakeJourney.StepPush(3));
-        var username = Rest("journey.claim", window, game, "3-username");
-        probe.Click(window, "journey.input", username, game);
-        var id = window.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        // The field takes one key a frame: slow frames under load need the keys far apart.
-        Tool.Run("xdotool", "type", "--window", id, "--delay", "250", "nova");
-        Assert.True(SpinWait.SpinUntil(() =>
-        {
-            probe.Tap(window, "journey.claim", game);
-            return SpinWait.SpinUntil(() => api.RequestsOf("EDIT_NAME").Count > 0, 2000);
-        }, 30000), "the claim sent no username\n" + game.Output);
+        Rest(game, "journey.claim", "3-username");
+        game.Click("journey.input");
+        game.TypeSlowly("nova");
+        game.ClickUntil("journey.claim", () => api.RequestsOf("EDIT_NAME").Count > 0, "the claim's username request");
         Assert.Equal("nova", (string?)api.RequestsOf("EDIT_NAME")[0]["data"]);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("journey.claim") is null && journey.LastSeenStep == 3, 20000), "the username popup stayed\n" + game.Output);
-        Shot(window, "4-coins-fly");
+        game.WaitUntil(() => game.Find("journey.claim") is null && journey.LastSeenStep == 3, "the username popup to go");
+        game.Shot("4-coins-fly");
 
         // The welcome's button led to the online page; the gift button lives on the main page.
-        probe.WaitUntilStill("menu.coins", game);
-        BackKeyWindowTests.Escape(window);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("menu.online") is not null, 20000), "the back key did not return to the main page");
+        game.WaitUntilStill("menu.coins");
+        game.Back();
+        game.WaitUntil(() => game.Find("menu.online") is not null, "the back key to return to the main page");
 
         Assert.True(await rewards.PushGiftAsync(Me, FakeMenuRewards.Gift("g1", "kim", FakeMenuRewards.Item(8, 120, 1), FakeMenuRewards.Item(0, 3))));
-        var button = Rest("menu.gift", window, game, "5-gift-button");
-        probe.Click(window, "menu.gift", button, game);
-        var gift = Rest("gift.collect", window, game, "6-gift-popup");
-        probe.Click(window, "gift.collect", gift, game);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("gift.collect") is null && rewards.GiftsOf(Me).Count == 0, 20000), "the gift was not collected\n" + game.Output);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("menu.gift") is null, 20000), "the gift button stayed");
+        Rest(game, "menu.gift", "5-gift-button");
+        game.Click("menu.gift");
+        Rest(game, "gift.collect", "6-gift-popup");
+        game.Click("gift.collect");
+        game.WaitUntil(() => game.Find("gift.collect") is null && rewards.GiftsOf(Me).Count == 0, "the gift to be collected");
+        game.WaitUntil(() => game.Find("menu.gift") is null, "the gift button to go");
         // The grant settles under the loading page, which takes the touches meanwhile.
-        probe.WaitForState("loading", "off", game);
-        Shot(window, "7-gift-collected");
+        game.WaitForState("loading", "off");
+        game.Shot("7-gift-collected");
 
-        probe.ClickUntil(window, "menu.shop", Shot(window, "8-before-shop"), game, () => probe.Widget("shop.list.coins") is not null, "the shop");
-        probe.WaitUntilStill("shop.list.coins", game);
-        var shop = Rest("shop.coins.free", window, game, "9-shop");
-        probe.Click(window, "shop.coins.free", shop, game);
-        var panel = Rest("freecoin.giftcode", window, game, "10-free-coin-panel");
-        probe.Click(window, "freecoin.giftcode", panel, game);
-        var form = Rest("freecoin.giftcode.field", window, game, "11-gift-code-form");
-        probe.Click(window, "freecoin.giftcode.field", form, game);
-        Tool.Run("xdotool", "type", "--window", id, "--delay", "250", "GIFT۴۲");
-        Assert.True(SpinWait.SpinUntil(() =>
-        {
-            probe.Tap(window, "freecoin.giftcode.redeem", game);
-            return SpinWait.SpinUntil(() => api.RequestsOf("REDEEM_CODE").Count > 0, 2000);
-        }, 30000), "the code was not sent\n" + game.Output);
+        game.Shot("8-before-shop");
+        game.ClickUntil("menu.shop", () => game.Find("shop.list.coins") is not null, "the shop");
+        game.WaitUntilStill("shop.list.coins");
+        Rest(game, "shop.coins.free", "9-shop");
+        game.Click("shop.coins.free");
+        Rest(game, "freecoin.giftcode", "10-free-coin-panel");
+        game.Click("freecoin.giftcode");
+        Rest(game, "freecoin.giftcode.field", "11-gift-code-form");
+        game.Click("freecoin.giftcode.field");
+        game.TypeRemapped("GIFT۴۲");
+        game.ClickUntil("freecoin.giftcode.redeem", () => api.RequestsOf("REDEEM_CODE").Count > 0, "the code's redeem request");
         Assert.Equal("GIFT42", (string?)api.RequestsOf("REDEEM_CODE")[0]["data"]);
-        var dialog = Rest("dialog.button.1", window, game, "12-redeemed");
-        probe.Click(window, "dialog.button.1", dialog, game);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("dialog.button.1") is null, 20000), "the reward dialog stayed");
-        Shot(window, "13-reward-closed");
+        Rest(game, "dialog.button.1", "12-redeemed");
+        game.Click("dialog.button.1");
+        game.WaitUntil(() => game.Find("dialog.button.1") is null, "the reward dialog to close");
+        game.Shot("13-reward-closed");
 
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        game.Close();
     }
 
-    /// <summary>Waits until the widget shows and rests, then takes the shot.</summary>
-    private ImageResult Rest(string name, ulong window, ProgramProcess game, string shot)
+    /// <summary>Waits until the widget shows and rests, then takes the step's shot.</summary>
+    private static void Rest(WindowDriver game, string name, string step)
     {
-        probe.WaitForWidget(name, game);
-        probe.WaitUntilStill(name, game);
-        return Shot(window, shot);
+        game.WaitUntilStill(name);
+        game.Shot(step);
     }
-
-    private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, Path.Combine(Shots, "rewards-" + name + ".png"));
 }

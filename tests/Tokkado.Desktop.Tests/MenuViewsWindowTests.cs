@@ -1,5 +1,5 @@
-using static Tokkado.Desktop.Tests.MenuShowcaseWindowTests;
-using static Tokkado.Desktop.Tests.Screenshot;
+using static Tokkado.Desktop.Tests.Support.Shots;
+using static Tokkado.Desktop.Tests.Support.UnprobedInput;
 
 namespace Tokkado.Desktop.Tests;
 

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
-using static Tokkado.Desktop.Tests.OnlineWindowServers;
+using static Tokkado.Desktop.Tests.Support.OnlineWindowServers;
+using static Tokkado.Desktop.Tests.Support.Shots;
+using static Tokkado.Desktop.Tests.Support.UnprobedInput;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -91,7 +92,7 @@ public sealed partial class NewerMatchWindowTests
         // At rest once its move to the seat's button has ended.
         probe.WaitUntilStill(figure, game);
         var shown = SpinWait.SpinUntil(() => probe.Widget(figure) is { } rect
-            && Screenshot.Count(Shot(window, name), rect, (r, g, b) => Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 80) > 40, 10000);
+            && Shots.Count(Shot(window, name), rect, (r, g, b) => Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 80) > 40, 10000);
         Assert.True(shown, Failure($"no gift rests at seat {seat}", name) + "\n" + game.Output);
     }
 }

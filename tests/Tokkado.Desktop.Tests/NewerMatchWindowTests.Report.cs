@@ -1,15 +1,13 @@
-using System.Globalization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.OnlineWindowServers;
 
 namespace Tokkado.Desktop.Tests;
 
 /// <summary>A report from a running free-chat match: an opponent's card, its action menu, the report panel walked
 /// with the mouse and the keyboard, a failed send offered again as a retry and the retry received by the gateway.</summary>
-/// <remarks>The screenshots stay beside the tests ("report-*.png").</remarks>
+/// <remarks>The screenshots stay beside the tests ("screenshots/report-*.png").</remarks>
 public sealed partial class NewerMatchWindowTests
 {
     // Abuse has two sub-reasons that take the reported player's chat lines.
@@ -36,50 +34,49 @@ public sealed partial class NewerMatchWindowTests
         var table = Rookie();
         table.textChatOpen = true;
         await using var referee = Referee(TimeSpan.FromMinutes(3), table);
-        using var probe = new ProbeReport();
-        using var game = Enter(referee, probe, english: true, "report", out var window, timeScale: "1");
-        probe.WaitForState("turn", t => !string.IsNullOrEmpty(t), game, 60);
-        probe.WaitForState("doors", "open", game, 30);
+        var probe = new ProbeReport();
+        using var game = WindowDriver.Attach("report", Enter(referee, probe, english: true, "report", out _, timeScale: "1"), probe);
+        game.WaitForState("turn", t => !string.IsNullOrEmpty(t), 60);
+        game.WaitForState("doors", "open", 30);
         referee.BotChats(1, ChatMessageJson.ToJson(new TextChatMessage(1, "you play like a potato")));
         referee.BotChats(1, ChatMessageJson.ToJson(new TextChatMessage(1, "leave the table now")));
         referee.BotChats(2, ChatMessageJson.ToJson(new TextChatMessage(2, "good luck")));
-        probe.WaitForState("chat.history", v => v?.EndsWith("bot-2: good luck", StringComparison.Ordinal) == true, game, 20);
+        game.WaitForState("chat.history", v => v?.EndsWith("bot-2: good luck", StringComparison.Ordinal) == true, 20);
 
-        OpenReport(probe, game, window, "report-first");
-        probe.Tap(window, "report.reason.0", game);
-        probe.WaitForState("report.step", "reasons Abuse", game, 10);
-        probe.WaitUntilStill("report.reason.1", game);
-        Shot(window, "report-first-sub-reasons.png");
-        probe.Tap(window, "report.reason.1", game);
-        probe.WaitForState("report.step", "form Threats", game, 10);
-        probe.WaitUntilStill("report.message.1", game);
-        var form = Shot(window, "report-first-form.png");
+        OpenReport(game, "first");
+        game.Click("report.reason.0");
+        game.WaitForState("report.step", "reasons Abuse", 10);
+        game.WaitUntilStill("report.reason.1");
+        game.Shot("first-sub-reasons");
+        game.Click("report.reason.1");
+        game.WaitForState("report.step", "form Threats", 10);
+        game.WaitUntilStill("report.message.1");
+        game.Shot("first-form");
         // Only the reported player's lines are offered, newest last.
-        Assert.Null(probe.Widget("report.message.2"));
-        probe.Tap(window, "report.message.0", game);
-        probe.WaitForState("report.messages", "(1/3)", game, 10);
-        probe.Tap(window, "report.message.1", game);
-        probe.WaitForState("report.messages", "(2/3)", game, 10);
-        probe.Click(window, "report.text", form, game);
-        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(CultureInfo.InvariantCulture)).ExitCode);
-        Assert.Equal(0, Tool.Run("xdotool", "type", "--delay", "150", "threats in chat").ExitCode);
-        Shot(window, "report-first-typed.png");
-        probe.Tap(window, "report.send", game);
-        probe.WaitForState("report.panel", "failed REPORT_ERROR_SERVICE_UNAVAILABLE", game, 60);
-        probe.WaitUntilStill("dialog.button.1", game);
-        Shot(window, "report-first-failed.png");
-        probe.Tap(window, "dialog.button.1", game);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("dialog.button.1") is null, 10000), "the dialog stayed\n" + game.Output);
+        Assert.Null(game.Find("report.message.2"));
+        game.Click("report.message.0");
+        game.WaitForState("report.messages", "(1/3)", 10);
+        game.Click("report.message.1");
+        game.WaitForState("report.messages", "(2/3)", 10);
+        game.Click("report.text");
+        game.TypeSlowly("threats in chat");
+        game.Shot("first-typed");
+        game.Click("report.send");
+        game.WaitForState("report.panel", "failed REPORT_ERROR_SERVICE_UNAVAILABLE", 60);
+        game.WaitUntilStill("dialog.button.1");
+        game.Shot("first-failed");
+        game.Click("dialog.button.1");
+        game.WaitUntil(() => game.Find("dialog.button.1") is null, "the dialog to close");
 
         // The next panel for him offers the same report again, and the gateway gets it under the same id.
-        OpenReport(probe, game, window, "report-retry");
-        probe.WaitForState("report.panel", "open bot-1 retry", game, 30);
-        Shot(window, "report-retry-open.png");
+        OpenReport(game, "retry");
+        game.WaitForState("report.panel", "open bot-1 retry", 30);
+        game.Shot("retry-open");
         var failed = gateway.Reports.Count;
-        probe.Tap(window, "report.send", game);
-        probe.WaitForState("report.panel", "sent bot-1", game, 60);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("report.send") is null, 10000), "the panel stayed\n" + game.Output);
-        Shot(window, "report-retry-sent.png");
+        game.Click("report.send");
+        game.WaitForState("report.panel", "sent bot-1", 60);
+        game.WaitUntil(() => game.Find("report.send") is null, "the panel to close");
+        game.Shot("retry-sent");
 
         var bodies = gateway.Reports.Select(r => JObject.Parse(r.Body)).ToArray();
         Assert.True(bodies.Length > failed);
@@ -88,25 +85,24 @@ public sealed partial class NewerMatchWindowTests
              (string?)bodies[^1]["evidence"]!["text"]));
         Assert.Equal(["you play like a potato", "leave the table now"], bodies[^1]["evidence"]!["messages"]!["items"]!.Select(i => (string?)i["content"]));
         Assert.Empty(referee.Refused);
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        game.Close();
     }
 
     /// <summary>Opens the second seat's card, its action menu and the report panel, with shots on the way.</summary>
-    private static void OpenReport(ProbeReport probe, ProgramProcess game, ulong window, string prefix)
+    private static void OpenReport(WindowDriver game, string prefix)
     {
-        probe.Tap(window, "team.1", game);
-        probe.WaitForState("profile.card", "InGameCard bot-1", game, 30);
-        probe.WaitUntilStill("profile.friend", game);
-        Shot(window, prefix + "-card.png");
-        probe.Tap(window, "profile.friend", game);
-        probe.WaitForState("profile.menu", "shown bot-1", game, 30);
-        probe.WaitUntilStill("profile.menu.report", game);
-        Shot(window, prefix + "-menu.png");
-        probe.Tap(window, "profile.menu.report", game);
-        probe.WaitForState("report.panel", v => v?.StartsWith("open bot-1", StringComparison.Ordinal) == true, game, 30);
-        probe.WaitUntilStill("report.close", game);
-        Shot(window, prefix + "-panel.png");
+        game.Click("team.1");
+        game.WaitForState("profile.card", "InGameCard bot-1", 30);
+        game.WaitUntilStill("profile.friend");
+        game.Shot(prefix + "-card");
+        game.Click("profile.friend");
+        game.WaitForState("profile.menu", "shown bot-1", 30);
+        game.WaitUntilStill("profile.menu.report");
+        game.Shot(prefix + "-menu");
+        game.Click("profile.menu.report");
+        game.WaitForState("report.panel", v => v?.StartsWith("open bot-1", StringComparison.Ordinal) == true, 30);
+        game.WaitUntilStill("report.close");
+        game.Shot(prefix + "-panel");
     }
 
     private static string Opponent(string? userId) =>

@@ -4,9 +4,10 @@ using StbImageSharp;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
-using static Tokkado.Desktop.Tests.MainRoadWindowTests;
-using static Tokkado.Desktop.Tests.OnlineWindowServers;
+using static Tokkado.Desktop.Tests.Support.OnlineWindowServers;
+using static Tokkado.Desktop.Tests.Support.Shots;
+using static Tokkado.Desktop.Tests.Support.UnprobedInput;
+using static Tokkado.Desktop.Tests.Support.MatchSteps;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -65,7 +66,7 @@ public sealed partial class NewerMatchWindowTests : IAsyncLifetime
             probe.WaitForState("room", "reconnecting", game, 30);
             ImageResult shot = null!;
             var shown = SpinWait.SpinUntil(() => probe.Widget("board.status") is { } line
-                && Screenshot.Count(shot = Shot(window, "newer-reconnecting.png"), line, (r, g, b) => r > 180 && g > 180 && b > 180) > 30, 20000);
+                && Shots.Count(shot = Shot(window, "newer-reconnecting.png"), line, (r, g, b) => r > 180 && g > 180 && b > 180) > 30, 20000);
             Assert.True(shown, Failure("the reconnect line is not on screen", "newer-reconnecting.png"));
             servers.Rooms.RefuseOpen = null;
             probe.WaitForState("room", "connected 2", game, 30);
@@ -181,7 +182,7 @@ public sealed partial class NewerMatchWindowTests : IAsyncLifetime
         var name = prefix + "-doors-lobby.png";
         var handle = window;
         var coloured = SpinWait.SpinUntil(() => probe.Widget("board.status") is { } line
-            && Screenshot.Count(Shot(handle, name), line, (r, g, b) => b > 150 && b > r + 60) > 20, 30000);
+            && Shots.Count(Shot(handle, name), line, (r, g, b) => b > 150 && b > r + 60) > 20, 30000);
         Assert.True(coloured, Failure("the lobby does not name the player's colour", name) + "\n" + game.Output);
         lobbySeen.TrySetResult();
         probe.WaitForState("room", "connected 1", game);

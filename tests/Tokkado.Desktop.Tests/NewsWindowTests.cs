@@ -1,7 +1,9 @@
 using Newtonsoft.Json;
 using StbImageSharp;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
+using static Tokkado.Desktop.Tests.Support.MenuSteps;
+using static Tokkado.Desktop.Tests.Support.Shots;
+using static Tokkado.Desktop.Tests.Support.UnprobedInput;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -27,7 +29,7 @@ public sealed class NewsWindowTests : IDisposable
         Directory.CreateDirectory(Path.Combine(folder, "data"));
         File.WriteAllText(Path.Combine(folder, "data", "settings.json"), "{ \"Localize.language\": { \"i\": 0 } }");
         using var probe = new ProbeReport();
-        using var game = StartProbed(folder, probe);
+        using var game = ProgramProcess.StartProbed(folder, probe);
         var window = game.WaitForWindow();
         var menu = WaitForMenu(game, probe, window, left: true, "news-offline");
         probe.Click(window, "burger.news", OpenBurger(game, probe, window, menu, "news-offline-burger.png"), game);
@@ -36,7 +38,7 @@ public sealed class NewsWindowTests : IDisposable
         // The item's light text on its panel in the top of the list (read again as the panel slides in).
         var shown = SpinWait.SpinUntil(
             () => probe.Widget("news.list.news") is { } list
-                && Screenshot.Count(Screenshot.Take(window, shot), (list.X, list.Y, list.W, list.H / 5), (r, g, b) => r > 180 && g > 180 && b > 180) > 10,
+                && Shots.Count(Shots.Take(window, shot), (list.X, list.Y, list.W, list.H / 5), (r, g, b) => r > 180 && g > 180 && b > 180) > 10,
             20000);
         Assert.True(shown, Failure("the news tab shows no \"No news\" item", "news-offline.png"));
         X11.RequestClose(window);
@@ -60,12 +62,12 @@ public sealed class NewsWindowTests : IDisposable
         Directory.CreateDirectory(Path.Combine(folder, "data"));
         File.WriteAllText(Path.Combine(folder, "data", "settings.json"), "{ \"Localize.language\": { \"i\": 0 } }");
         using var probe = new ProbeReport();
-        using var game = StartProbed(folder, probe, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config });
+        using var game = ProgramProcess.StartProbed(folder, probe, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config });
         var window = game.WaitForWindow();
         probe.WaitForScene("newMenuScene", game, 60);
 
         // Two unread news: the burger button carries the red badge on its top right.
-        var menu = WaitFor(window, "news-menu.png", image => probe.Widget("menu.burger") is { } button && Screenshot.Count(image, Badge(button), IsRed) > 40, "the burger's unread badge");
+        var menu = WaitFor(window, "news-menu.png", image => probe.Widget("menu.burger") is { } button && Shots.Count(image, Badge(button), IsRed) > 40, "the burger's unread badge");
 
         var burger = OpenBurger(game, probe, window, menu, "news-burger.png");
 
@@ -74,7 +76,7 @@ public sealed class NewsWindowTests : IDisposable
         probe.WaitUntilStill("news.list.news", game);
         var panel = WaitFor(window, "news-panel.png",
             image => probe.Widget("news.title") is { } title && probe.Widget("news.list.news") is { } list
-                && Screenshot.Count(image, title, Screenshot.IsYellow) > 150 && Find(image, list, IsButtonBlue) is not null,
+                && Shots.Count(image, title, Shots.IsYellow) > 150 && Find(image, list, IsButtonBlue) is not null,
             "the news panel with the news item's button");
 
         var (x, y, _, _) = Find(panel, probe.Widget("news.list.news")!.Value, IsButtonBlue)!.Value;
@@ -94,7 +96,7 @@ public sealed class NewsWindowTests : IDisposable
     {
         var shot = Path.Combine(AppContext.BaseDirectory, name);
         ImageResult image = null!;
-        var ok = SpinWait.SpinUntil(() => shown(image = Screenshot.Take(window, shot)), 40000);
+        var ok = SpinWait.SpinUntil(() => shown(image = Shots.Take(window, shot)), 40000);
         Assert.True(ok, Failure(what + " did not show", name));
         return image;
     }

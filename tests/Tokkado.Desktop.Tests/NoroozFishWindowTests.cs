@@ -2,7 +2,7 @@ using System.Globalization;
 using Newtonsoft.Json.Linq;
 using StbImageSharp;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
+using static Tokkado.Desktop.Tests.Support.MenuSteps;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -49,7 +49,7 @@ public sealed class NoroozFishWindowTests : IDisposable
         probe.WaitUntilStill("menu.fish", game);
         var menu = Shot(win, "3-menu");
         var button = probe.Widget("menu.fish")!.Value;
-        Assert.True(Screenshot.Count(menu, button, IsOrange) > 30, "the fish is not on its button (screenshot 3-menu)");
+        Assert.True(Support.Shots.Count(menu, button, IsOrange) > 30, "the fish is not on its button (screenshot 3-menu)");
         X11.RequestClose(win);
         Assert.Equal(0, game.WaitForExit());
     }
@@ -58,5 +58,5 @@ public sealed class NoroozFishWindowTests : IDisposable
 
     private static bool IsOrange(byte r, byte g, byte b) => r > 200 && g is > 60 and < 180 && b < 100;
 
-    private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, Path.Combine(Shots, "fish-" + name + ".png"));
+    private static ImageResult Shot(ulong window, string name) => Support.Shots.Take(window, Path.Combine(Shots, "fish-" + name + ".png"));
 }

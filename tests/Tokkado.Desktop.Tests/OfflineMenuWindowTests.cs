@@ -1,5 +1,5 @@
-using static Tokkado.Desktop.Tests.BackKeyWindowTests;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
+using static Tokkado.Desktop.Tests.Support.MenuSteps;
+
 
 namespace Tokkado.Desktop.Tests;
 
@@ -29,19 +29,20 @@ public sealed class OfflineMenuWindowTests : IDisposable
         File.WriteAllText(Path.Combine(bin, "xdg-open"), $"#!/bin/sh\nprintf '%s' \"$1\" > '{opened}'\n");
         Assert.Equal(0, Tool.Run("chmod", "+x", Path.Combine(bin, "xdg-open")).ExitCode);
         using var probe = new ProbeReport();
-        using var game = StartProbed(folder, probe, new Dictionary<string, string> { ["PATH"] = bin + ":" + Environment.GetEnvironmentVariable("PATH") });
+        using var game = ProgramProcess.StartProbed(folder, probe, new Dictionary<string, string> { ["PATH"] = bin + ":" + Environment.GetEnvironmentVariable("PATH") });
         var window = game.WaitForWindow();
+        var keys = WindowDriver.Over(game, probe, window, "offline-menu");
 
         void EscapeCloses(string widget, string what)
         {
-            Escape(window);
+            keys.Back();
             Assert.True(SpinWait.SpinUntil(() => probe.Widget(widget) is null, 20000), $"Escape did not close {what}\n{probe.Text}");
         }
 
         void OpenFromBurger(string entry, string step)
         {
             probe.WaitForState("burger", "closed", game);
-            probe.Click(window, entry, OpenBurger(game, probe, window, Screenshot.Take(window, Shot(step + "-menu")), $"offline-menu-{step}-burger.png"), game);
+            probe.Click(window, entry, OpenBurger(game, probe, window, Shots.Take(window, Shot(step + "-menu")), $"offline-menu-{step}-burger.png"), game);
         }
 
         var panel = WaitForPanel(game, probe, window, Shot("0-panel"));
@@ -51,13 +52,13 @@ public sealed class OfflineMenuWindowTests : IDisposable
         }
 
         probe.WaitForState("menu.link", Link, game);
-        Screenshot.Take(window, Shot("1-link"));
+        Shots.Take(window, Shot("1-link"));
 
         // The coin "+" opens the shop, whose refused request answers at once with the offline dialog.
         probe.Click(window, "menu.coinplus", panel, game);
         probe.WaitForState("dialog.text", Offline, game);
         probe.WaitUntilStill("dialog.button.2", game);
-        Screenshot.Take(window, Shot("2-shop"));
+        Shots.Take(window, Shot("2-shop"));
         probe.Tap(window, "dialog.button.2", game);
         Assert.True(SpinWait.SpinUntil(() => probe.Widget("shop.title") is null, 20000), "Close did not close the shop\n" + probe.Text);
 
@@ -68,31 +69,31 @@ public sealed class OfflineMenuWindowTests : IDisposable
         EscapeCloses("settings.apply", "the settings");
         Assert.Equal("open", probe.State("burger"));
         WaitForStill(probe, game);
-        Escape(window);
+        keys.Back();
         probe.WaitForState("burger", v => v is "closing" or "closed", game);
         // A press while the panel is on its way out goes on to the bare menu: the quit question.
-        Escape(window);
+        keys.Back();
         probe.WaitForWidget("dialog.button.2", game);
         EscapeCloses("dialog.button.2", "the quit question");
 
         OpenFromBurger("burger.linkaccount", "4");
         probe.WaitUntilStill("link.panel", game);
-        Screenshot.Take(window, Shot("5-account"));
+        Shots.Take(window, Shot("5-account"));
         probe.Tap(window, "link.email.link", game);
         probe.WaitUntilStill("link.dialog.field", game);
         probe.Tap(window, "link.dialog.field", game);
-        LinkAccountWindowTests.Type(window, null, "sam@example.org");
+        UnprobedInput.Type(window, null, "sam@example.org");
         probe.Tap(window, "link.dialog.confirm", game);
         probe.WaitForState("link.dialog.status", Offline, game);
         probe.WaitForState("loading", "off", game);
-        Screenshot.Take(window, Shot("6-email-offline"));
+        Shots.Take(window, Shot("6-email-offline"));
         // The box still answers the back key, and the panel its buttons.
         WaitForStill(probe, game);
         EscapeCloses("link.dialog.field", "the e-mail box");
         WaitForStill(probe, game);
         probe.Tap(window, "link.recover", game);
         probe.WaitUntilStill("dialog.button.2", game);
-        AssertDanger(window, probe.Widget("dialog.button.2")!.Value, "offline-menu-7-recover.png", "the log-out question's Yes");
+        DialogSteps.WaitForDanger(keys, "dialog.button.2", "7-recover", "the log-out question's Yes");
         probe.Tap(window, "dialog.button.1", game);
         Assert.True(SpinWait.SpinUntil(() => probe.Widget("dialog.button.1") is null, 20000), "No did not close the log-out question");
         WaitForStill(probe, game);
@@ -100,7 +101,7 @@ public sealed class OfflineMenuWindowTests : IDisposable
 
         OpenFromBurger("burger.news", "8");
         probe.WaitUntilStill("news.email", game);
-        Screenshot.Take(window, Shot("9-news"));
+        Shots.Take(window, Shot("9-news"));
         probe.Tap(window, "news.email", game);
         Assert.True(SpinWait.SpinUntil(() => File.Exists(opened) && File.ReadAllText(opened).Length > 0, 20000), "the mail button opened nothing\n" + game.Output);
         Assert.StartsWith("mailto:support@tokkado.invalid?subject=", File.ReadAllText(opened), StringComparison.Ordinal);
@@ -116,5 +117,5 @@ public sealed class OfflineMenuWindowTests : IDisposable
     /// <summary>The view stack runs no transition (a back key during one is ignored).</summary>
     private static void WaitForStill(ProbeReport probe, ProgramProcess game) => probe.WaitForState("menu.stack", "still", game);
 
-    private static string Shot(string name) => LabelCelebrationWindowTests.ShotPath("offline-menu-" + name + ".png");
+    private static string Shot(string name) => Shots.Beside("offline-menu-" + name + ".png");
 }

@@ -1,13 +1,11 @@
-using System.Globalization;
 using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.NewerMatchWindowTests;
 
 namespace Tokkado.Desktop.Tests;
 
 /// <summary>Chat in a classic online match at twice the game speed (the balloons stay long enough to be shot): the same preset panel and history as the newer
 /// board, behind the scene's own chat button and the history's handle.</summary>
-/// <remarks>The screenshots stay beside the tests ("classic-chat-*.png").</remarks>
+/// <remarks>The screenshots stay beside the tests ("screenshots/classic-chat-*.png").</remarks>
 public sealed partial class OnlineMatchWindowTests
 {
     [WindowFact]
@@ -17,30 +15,26 @@ public sealed partial class OnlineMatchWindowTests
         table.ChatPacks = [1, 2, 3];
         OfferTable("\"ChatPacks\":[1,2,3]");
         await using var room = new FakeMatchRoom(rooms, "u1", 0, [0, 1, 2, 3], 20240611) { Table = table };
-        using var game = Start(room, out var window, timeScale: "2");
-        probe.WaitForState("turn", t => !string.IsNullOrEmpty(t), game, 60);
+        using var game = Drive(room);
+        game.WaitForState("turn", t => !string.IsNullOrEmpty(t));
 
         // The doors over the board take touches until they have opened: a missed press is repeated.
-        var opened = SpinWait.SpinUntil(() =>
-        {
-            probe.Click(window, "match.chat", Shot(window, "classic-chat-board.png"), game);
-            return SpinWait.SpinUntil(() => probe.Widget("chat.presets") is not null, 3000);
-        }, 60000);
-        Assert.True(opened, "the chat button did not open the panel\n" + game.Output);
-        probe.WaitUntilStill("chat.presets", game);
-        probe.WaitForWidget("chat.item.1.11", game);
-        probe.Click(window, "chat.item.1.11", Shot(window, "classic-chat-panel.png"), game);
-        probe.WaitForState("chat.balloon.0", "text Hello!", game, 20);
-        BalloonShot(window, probe, game, 0, "classic-chat-own-phrase.png", Light);
+        game.Shot("board");
+        game.ClickUntil("match.chat", () => game.Find("chat.presets") is not null, "the chat panel");
+        game.WaitUntilStill("chat.presets");
+        game.Widget("chat.item.1.11");
+        game.Shot("panel");
+        game.Click("chat.item.1.11");
+        game.WaitForState("chat.balloon.0", "text Hello!", 20);
+        game.WaitForBalloon(0, "own-phrase", WindowDriverExtensions.BalloonText);
 
         room.BotChats(2, ChatMessageJson.ToJson(new PresetChatMessage(2, 3, 4)));
-        probe.WaitForState("chat.balloon.2", v => v?.StartsWith("emoji", StringComparison.Ordinal) == true, game, 20);
-        BalloonShot(window, probe, game, 2, "classic-chat-bot-emoji.png", Painted);
+        game.WaitForState("chat.balloon.2", v => v?.StartsWith("emoji", StringComparison.Ordinal) == true, 20);
+        game.WaitForBalloon(2, "bot-emoji", WindowDriverExtensions.BalloonArt);
 
         Assert.Equal([ChatMessageJson.ToJson(new PresetChatMessage(0, 1, 11))], room.Chats);
         Assert.Empty(room.Refused);
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        game.Close();
     }
 
     [WindowFact]
@@ -50,29 +44,47 @@ public sealed partial class OnlineMatchWindowTests
         table.textChatOpen = true;
         OfferTable("\"textChatOpen\":true");
         await using var room = new FakeMatchRoom(rooms, "u1", 0, [0, 1, 2, 3], 20240611) { Table = table };
-        using var game = Start(room, out var window, timeScale: "2");
-        probe.WaitForState("turn", t => !string.IsNullOrEmpty(t), game, 60);
+        using var game = Drive(room);
+        game.WaitForState("turn", t => !string.IsNullOrEmpty(t));
 
-        Shot(window, "classic-chat-history-closed.png");
-        // A tap, not a press held until the screen changes: the running match changes it every frame.
-        probe.Tap(window, "chat.history.handle", game);
-        probe.WaitUntilStill("chat.history.input", game);
-        probe.Click(window, "chat.history.input", Shot(window, "classic-chat-history-open.png"), game);
-        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(CultureInfo.InvariantCulture)).ExitCode);
-        Assert.Equal(0, Tool.Run("xdotool", "type", "--delay", "60", "good luck all").ExitCode);
-        probe.Click(window, "chat.history.send", Shot(window, "classic-chat-history-typed.png"), game);
-        probe.WaitForState("chat.history", v => v?.EndsWith(": good luck all", StringComparison.Ordinal) == true, game, 20);
+        game.Shot("history-closed");
+        game.Click("chat.history.handle");
+        game.WaitUntilStill("chat.history.input");
+        game.Shot("history-open");
+        game.Click("chat.history.input");
+        game.TypeSlowly("good luck all");
+        game.Shot("history-typed");
+        game.Click("chat.history.send");
+        game.WaitForState("chat.history", v => v?.EndsWith(": good luck all", StringComparison.Ordinal) == true, 20);
 
         room.BotChats(1, ChatMessageJson.ToJson(new TextChatMessage(1, "thanks, you too")));
-        probe.WaitForState("chat.history", v => v?.EndsWith("bot-1: thanks, you too", StringComparison.Ordinal) == true, game, 20);
+        game.WaitForState("chat.history", v => v?.EndsWith("bot-1: thanks, you too", StringComparison.Ordinal) == true, 20);
         room.LeaveSeat(3);
-        probe.WaitForState("chat.history", v => v?.EndsWith(" | left bot-3", StringComparison.Ordinal) == true, game, 20);
-        probe.WaitUntilSteady("chat.history", game);
-        Shot(window, "classic-chat-history-lines.png");
+        game.WaitForState("chat.history", v => v?.EndsWith(" | left bot-3", StringComparison.Ordinal) == true, 20);
+        game.WaitUntilSteady("chat.history");
+        game.Shot("history-lines");
 
         Assert.Equal([ChatMessageJson.ToJson(new TextChatMessage(0, "good luck all"))], room.Chats);
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        game.Close();
+    }
+
+    /// <summary>Starts the program at twice the game speed (the balloons stay long enough to be shot) and opens the
+    /// pro table, which the server runs with the classic logic.</summary>
+    private WindowDriver Drive(FakeMatchRoom room)
+    {
+        _ = new FakeMatchmaker(api) { MatchJson = room.NetworkMatchJson };
+        var game = servers.Drive("classic-chat", null, "--time-scale", "2");
+        try
+        {
+            OnlineWindowServers.OpenTable(game, 1, "online-match");
+            game.WaitForScene("gameScene", 60);
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
     }
 
     /// <summary>The online page's pro table carries the chat field too: the classic scene takes its table from there.</summary>

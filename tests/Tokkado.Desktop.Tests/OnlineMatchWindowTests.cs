@@ -3,8 +3,9 @@ using StbImageSharp;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
-using static Tokkado.Desktop.Tests.MainRoadWindowTests;
+using static Tokkado.Desktop.Tests.Support.MenuSteps;
+using static Tokkado.Desktop.Tests.Support.Shots;
+using static Tokkado.Desktop.Tests.Support.MatchSteps;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -74,7 +75,7 @@ public sealed partial class OnlineMatchWindowTests : IAsyncLifetime
             probe.WaitForState("room", "reconnecting", game, 30);
             // The status box over the board shows the gold reconnect line.
             ImageResult shot = null!;
-            var shown = SpinWait.SpinUntil(() => probe.Widget("status") is { } line && Screenshot.Count(shot = Shot(window, "online-match-reconnecting.png"), line, Screenshot.IsYellow) > 30, 20000);
+            var shown = SpinWait.SpinUntil(() => probe.Widget("status") is { } line && Shots.Count(shot = Shot(window, "online-match-reconnecting.png"), line, Shots.IsYellow) > 30, 20000);
             Assert.True(shown, Failure("the reconnect line is not on screen", "online-match-reconnecting.png"));
             rooms.RefuseOpen = null;
             probe.WaitForState("room", "connected 2", game, 30);
@@ -138,7 +139,7 @@ public sealed partial class OnlineMatchWindowTests : IAsyncLifetime
         var worn = SpinWait.SpinUntil(() =>
         {
             shot = Shot(window, name);
-            return labels.All(l => probe.Widget("seat.label." + l.Key) is { } rect && Screenshot.Count(shot, rect, l.Value.Ribbon) > rect.W * rect.H / 6);
+            return labels.All(l => probe.Widget("seat.label." + l.Key) is { } rect && Shots.Count(shot, rect, l.Value.Ribbon) > rect.W * rect.H / 6);
         }, 30000);
         Assert.True(worn, Failure("the seats do not wear their labels", name) + "\n" + game.Output);
         Assert.Null(probe.Widget("seat.label.0"));
@@ -161,5 +162,5 @@ public sealed partial class OnlineMatchWindowTests : IAsyncLifetime
     /// <summary>The moves the scene showed: the room's move events and the player's own finished moves.</summary>
     private int MovesShown() => probe.State("moves.shown") is { } n ? int.Parse(n, System.Globalization.CultureInfo.InvariantCulture) : 0;
 
-    private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, Path.Combine(AppContext.BaseDirectory, name));
+    private static ImageResult Shot(ulong window, string name) => Shots.Take(window, Path.Combine(AppContext.BaseDirectory, name));
 }

@@ -2,7 +2,6 @@ using System.Globalization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -16,7 +15,6 @@ public sealed class PlayWithFriendsWindowTests : IAsyncLifetime
     private const string Modes = """{"Matches":[{"id":100,"name":"Friendly game","active":true,"entry":50,"prize":90},{"id":10,"name":"fourPlayer friendly game","active":true,"entry":100,"prize":0,"extraPrice":{"Id":1,"Count":2}}],"BaseDomainUrl":"https://play.example/joinroom?"}""";
 
     private readonly string folder = Directory.CreateTempSubdirectory("tokkado-pwf-window-").FullName;
-    private readonly ProbeReport probe = new();
     private FakeBackend backend = null!;
     private FakeSocketApi api = null!;
     private FakePlayWithFriends lobbies = null!;
@@ -38,7 +36,6 @@ public sealed class PlayWithFriendsWindowTests : IAsyncLifetime
     {
         await api.DisposeAsync();
         await backend.DisposeAsync();
-        probe.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -46,46 +43,43 @@ public sealed class PlayWithFriendsWindowTests : IAsyncLifetime
     public void The_player_lists_friends_switches_the_mode_ticks_two_friends_and_creates_the_lobby_with_the_mouse()
     {
         using var game = Start(english: true);
-        var window = game.WaitForWindow(seconds: 60);
-        OpenPanel(window, game);
-        probe.WaitForState("pwf.invitees", "u2,u5,u3,|,u4", game);
-        Shot(window, "1-create");
+        OpenPanel(game);
+        game.WaitForState("pwf.invitees", "u2,u5,u3,|,u4");
+        game.Shot("1-create");
 
-        Press(window, "pwf.tab.friends", game);
-        probe.WaitForState("pwf.tab", "FriendTab", game);
-        probe.WaitForState("friends.rows", "u2:Remove,u5:Remove,u3:Remove,u4:Remove", game);
-        probe.WaitUntilStill("friends.list", game);
-        Shot(window, "2-friends");
+        game.Click("pwf.tab.friends");
+        game.WaitForState("pwf.tab", "FriendTab");
+        game.WaitForState("friends.rows", "u2:Remove,u5:Remove,u3:Remove,u4:Remove");
+        game.WaitUntilStill("friends.list");
+        game.Shot("2-friends");
 
-        Press(window, "pwf.tab.create", game);
-        probe.WaitForState("pwf.tab", "MatchMakingTab", game);
-        Press(window, "pwf.mode.next", game);
-        probe.WaitForState("pwf.mode", "10", game);
-        TapRow(window, game, 0);
-        probe.WaitForState("pwf.ticked", "u2", game);
-        TapRow(window, game, 2);
-        probe.WaitForState("pwf.ticked", "u2,u3", game);
-        Shot(window, "3-ticked");
+        game.Click("pwf.tab.create");
+        game.WaitForState("pwf.tab", "MatchMakingTab");
+        game.Click("pwf.mode.next");
+        game.WaitForState("pwf.mode", "10");
+        TapRow(game, 0);
+        game.WaitForState("pwf.ticked", "u2");
+        TapRow(game, 2);
+        game.WaitForState("pwf.ticked", "u2,u3");
+        game.Shot("3-ticked");
 
-        Press(window, "pwf.create", game);
-        probe.WaitForScene("gameScene", game, 60);
+        game.Click("pwf.create");
+        game.WaitForScene("gameScene", 60);
         var request = api.RequestsOf("FRIENDLY_CREATE_LOBBY_V2").Single()["data"]!;
         Assert.Equal(["u2", "u3"], request["ParticipantIds"]!.Select(p => (string?)p));
-        Shot(window, "4-lobby");
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        game.Shot("4-lobby");
+        game.Close();
     }
 
     [WindowFact]
     public async Task In_Persian_a_typed_code_joins_and_a_pushed_invitations_toast_fills_its_id()
     {
         using var game = Start(english: false);
-        var window = game.WaitForWindow(seconds: 60);
-        OpenPanel(window, game);
+        OpenPanel(game);
 
-        Press(window, "pwf.tab.join", game);
-        probe.WaitForState("pwf.tab", "JoinMatchTab", game);
-        probe.WaitForState("pwf.code", "0 incomplete", game);
+        game.Click("pwf.tab.join");
+        game.WaitForState("pwf.tab", "JoinMatchTab");
+        game.WaitForState("pwf.code", "0 incomplete");
         var invitation = new JObject
         {
             ["Id"] = "QW12ER", ["SenderId"] = "u9", ["SenderUserName"] = "Sara", ["ReceiverId"] = "u1",
@@ -93,29 +87,28 @@ public sealed class PlayWithFriendsWindowTests : IAsyncLifetime
             ["GameModeData"] = new JObject { ["MatchId"] = 100, ["Prize"] = 90, ["Entry"] = 50 },
         };
         await api.PushAsync(FakeSessionPushes.Pwf(1, invitation));
-        probe.WaitUntilStill("overlay.toast.accept", game);
-        Shot(window, "5-toast-persian");
-        Press(window, "overlay.toast.accept", game);
-        probe.WaitForState("pwf.code", "6 complete", game);
-        probe.WaitUntilStill("pwf.join", game);
-        Shot(window, "6-toast-filled-persian");
+        game.WaitUntilStill("overlay.toast.accept");
+        game.Shot("5-toast-persian");
+        game.Click("overlay.toast.accept");
+        game.WaitForState("pwf.code", "6 complete");
+        game.WaitUntilStill("pwf.join");
+        game.Shot("6-toast-filled-persian");
 
-        Press(window, "pwf.code", game);
-        Tool.Run("xdotool", "key", "--delay", "120", "End", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace");
-        probe.WaitForState("pwf.code", "0 incomplete", game);
-        Tool.Run("xdotool", "type", "--delay", "120", "ab12cd");
-        probe.WaitForState("pwf.code", "6 complete", game);
-        Shot(window, "7-typed-persian");
+        game.Click("pwf.code");
+        game.Press("End", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace");
+        game.WaitForState("pwf.code", "0 incomplete");
+        game.TypeSlowly("ab12cd");
+        game.WaitForState("pwf.code", "6 complete");
+        game.Shot("7-typed-persian");
 
-        Press(window, "pwf.join", game);
-        probe.WaitForScene("gameScene", game, 60);
+        game.Click("pwf.join");
+        game.WaitForScene("gameScene", 60);
         var join = api.RequestsOf("FRIENDLY_JOIN_BY_CODE_V2").Single()["data"]!;
         Assert.Equal(("AB12CD", "ByCode"), ((string?)join["LobbyID"], (string?)join["JoinType"]));
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        game.Close();
     }
 
-    private ProgramProcess Start(bool english)
+    private WindowDriver Start(bool english)
     {
         // The profile brings its friends list along, as a returning player's does.
         var profile = JsonConvert.SerializeObject(new { userId = "u1", username = "sam", isPro = true, coins = 900, wins = 5, friends = friends.Snapshot() });
@@ -123,34 +116,27 @@ public sealed class PlayWithFriendsWindowTests : IAsyncLifetime
         {
             ["GET_INIT_DATA"] = $$"""{"profile":{{profile}},"vgcProfile":{"phone":"+100"},"serverTime":"{{DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture)}}","notices":[],"catalog":{"version":1},"Region":"{{(english ? "de" : "ir")}}"}""",
         });
-        return StartOnline(folder, probe, backend.Url, english);
+        return MenuSteps.Online("pwf", folder, backend.Url, english);
     }
 
     /// <summary>Clicks "With friends" on the menu and waits until the panel stands on the create tab.</summary>
-    private void OpenPanel(ulong window, ProgramProcess game)
+    private void OpenPanel(WindowDriver game)
     {
-        probe.WaitForScene("newMenuScene", game, 90);
-        Assert.True(SpinWait.SpinUntil(() => api.RequestsOf("FRIENDLY_GET_INVITATION_V2").Count > 0, 30000), "The controller never started.\n" + game.Output);
-        probe.WaitUntilStill("menu.friends", game);
-        Press(window, "menu.friends", game);
-        probe.WaitForState("pwf.tab", "MatchMakingTab", game);
-        probe.WaitUntilStill("pwf.create", game);
+        game.WaitForScene("newMenuScene", 90);
+        game.WaitUntil(() => api.RequestsOf("FRIENDLY_GET_INVITATION_V2").Count > 0, "the controller to start", 30);
+        game.WaitUntilStill("menu.friends");
+        game.Click("menu.friends");
+        game.WaitForState("pwf.tab", "MatchMakingTab");
+        game.WaitUntilStill("pwf.create");
     }
 
     /// <summary>Taps the create tab's friend row at that place in the list (rows of 130 with 6 between, under a
     /// margin of 12, on a list 960 wide).</summary>
-    private void TapRow(ulong window, ProgramProcess game, int index)
+    private static void TapRow(WindowDriver game, int index)
     {
-        var list = probe.WaitForWidget("pwf.create.list", game);
+        var list = game.Widget("pwf.create.list");
         var scale = list.W / 960f;
         var y = list.Y + (int)(scale * (12 + (index * 136) + 65));
-        MainMenuWindowTests.Click(window, list.X + (list.W / 2), y, Screenshot.Take(window, Path.Combine(folder, "before.png")));
+        game.Tap((list.X + (list.W / 2), y));
     }
-
-    /// <summary>Presses the widget with the mouse, letting go once the window shows the press.</summary>
-    private void Press(ulong window, string name, ProgramProcess game) =>
-        probe.Click(window, name, Screenshot.Take(window, Path.Combine(folder, "before.png")), game);
-
-    private static StbImageSharp.ImageResult Shot(ulong window, string name) =>
-        Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("pwf-" + name + ".png"));
 }

@@ -1,7 +1,8 @@
 using Newtonsoft.Json;
 using StbImageSharp;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
+using static Tokkado.Desktop.Tests.Support.Shots;
+using static Tokkado.Desktop.Tests.Support.UnprobedInput;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -48,11 +49,11 @@ public sealed class PlayerCardWindowTests : IAsyncLifetime
             currentProfile = 0,
             profiles = new[] { new { key = "local", apiUrl = backend.Url, gamecenterUrl = backend.Url + "//" } },
         }));
-        using var game = StartProbed(folder, probe, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config }, "--time-scale", "2");
+        using var game = ProgramProcess.StartProbed(folder, probe, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config }, "--time-scale", "2");
         var window = game.WaitForWindow(seconds: 60);
         probe.WaitForScene("newMenuScene", game, 90);
         ImageResult menu = null!;
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("menu.title") is { } title && Screenshot.Count(menu = Shot(window, "menu.png"), title, Screenshot.IsYellow) > 300, 40000),
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("menu.title") is { } title && Shots.Count(menu = Shot(window, "menu.png"), title, Shots.IsYellow) > 300, 40000),
             Failure("the menu was not drawn", "player-card-menu.png") + "\n" + game.Output);
         probe.Click(window, "menu.online", menu, game);
         int? lastY = null;
@@ -73,7 +74,7 @@ public sealed class PlayerCardWindowTests : IAsyncLifetime
         var inner = (X: well.X + (well.W / 4), Y: well.Y + (well.H / 4), W: well.W / 2, H: well.H / 2);
         ImageResult card = null!;
         // The die's white and shaded faces stand out of the well's dim gold glow.
-        var drawn = SpinWait.SpinUntil(() => Screenshot.Count(card = Shot(window, "open.png"), inner, (r, g, b) => r > 200 && g > 200 && b > 200) > inner.W * inner.H / 20, 20000);
+        var drawn = SpinWait.SpinUntil(() => Shots.Count(card = Shot(window, "open.png"), inner, (r, g, b) => r > 200 && g > 200 && b > 200) > inner.W * inner.H / 20, 20000);
         Assert.True(drawn, Failure("the card's die is not drawn", "player-card-open.png"));
         Assert.NotNull(probe.Widget("card.name"));
 
@@ -86,5 +87,5 @@ public sealed class PlayerCardWindowTests : IAsyncLifetime
         game.Stop();
     }
 
-    private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("player-card-" + name));
+    private static ImageResult Shot(ulong window, string name) => Shots.Take(window, Shots.Beside("player-card-" + name));
 }

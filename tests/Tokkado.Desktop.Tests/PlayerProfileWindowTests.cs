@@ -1,7 +1,7 @@
 using Newtonsoft.Json;
 using StbImageSharp;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
+using static Tokkado.Desktop.Tests.Support.Shots;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -60,7 +60,7 @@ public sealed class PlayerProfileWindowTests : IAsyncLifetime
 
         // The menu stack drops the back key while the panel still slides in, and keys go to the focused window.
         probe.WaitUntilStill("profile.piece", game);
-        BackKeyWindowTests.Escape(window);
+        WindowDriver.Over(game, probe, window, "player-profile").Back();
         probe.WaitForState("profile.panel", "closed", game, 30);
         Shot(window, $"profile-local-closed-{language}.png");
         X11.RequestClose(window);
@@ -92,7 +92,7 @@ public sealed class PlayerProfileWindowTests : IAsyncLifetime
         probe.WaitForState("profile.card", "InGameCard bot-1", game, 30);
         var friend = probe.WaitForWidget("profile.friend", game);
         var card = Shot(window, $"profile-match-card-{language}.png");
-        Assert.True(Screenshot.Count(card, friend, (r, g, b) => b > 150 && b > r + 40) > friend.W * friend.H / 5,
+        Assert.True(Shots.Count(card, friend, (r, g, b) => b > 150 && b > r + 40) > friend.W * friend.H / 5,
             Failure("the card's friend button is not drawn", $"profile-match-card-{language}.png"));
 
         probe.Click(window, "profile.friend", card, game);
@@ -124,7 +124,7 @@ public sealed class PlayerProfileWindowTests : IAsyncLifetime
         using var showcase = ProgramProcess.StartShowcase(["--scene", "profile", "--language", language, .. probe.Options]);
         var window = showcase.WaitForWindow("PROFILE READY", seconds: 90);
 
-        MenuShowcaseWindowTests.Press(window, probe.WaitForWidget("page-card", showcase));
+        UnprobedInput.Press(window, probe.WaitForWidget("page-card", showcase));
         probe.WaitForState("profile.card", "OutGameCard u2", showcase, 30);
         var card = WaitForGold(showcase, window, $"profile-showcase-card-{language}.png");
 
@@ -142,7 +142,7 @@ public sealed class PlayerProfileWindowTests : IAsyncLifetime
     {
         ImageResult shot = null!;
         // Read again each time: the view may still be sliding in.
-        var drawn = SpinWait.SpinUntil(() => probe.Widget("profile.stats.wins") is { } wins && Screenshot.Count(shot = Shot(window, name), wins, Screenshot.IsYellow) > 40, 20000);
+        var drawn = SpinWait.SpinUntil(() => probe.Widget("profile.stats.wins") is { } wins && Shots.Count(shot = Shot(window, name), wins, Shots.IsYellow) > 40, 20000);
         Assert.True(drawn, Failure("the profile's win count is not drawn", name) + "\n" + program.Output);
         return shot;
     }
@@ -163,7 +163,7 @@ public sealed class PlayerProfileWindowTests : IAsyncLifetime
             currentProfile = 0,
             profiles = new[] { new { key = "local", apiUrl = backend.Url, gamecenterUrl = backend.Url + "//" } },
         }));
-        var game = StartProbed(folder, probe, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config }, options);
+        var game = ProgramProcess.StartProbed(folder, probe, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config }, options);
         window = game.WaitForWindow(seconds: 60);
         return game;
     }
@@ -173,10 +173,10 @@ public sealed class PlayerProfileWindowTests : IAsyncLifetime
         probe.WaitForScene("newMenuScene", game, 90);
         ImageResult menu = null!;
         var name = $"profile-menu-{language}.png";
-        var drawn = SpinWait.SpinUntil(() => probe.Widget("menu.title") is { } title && Screenshot.Count(menu = Shot(window, name), title, Screenshot.IsYellow) > 300, 40000);
+        var drawn = SpinWait.SpinUntil(() => probe.Widget("menu.title") is { } title && Shots.Count(menu = Shot(window, name), title, Shots.IsYellow) > 300, 40000);
         Assert.True(drawn, Failure("the menu was not drawn", name) + "\n" + game.Output);
         return menu;
     }
 
-    private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath(name));
+    private static ImageResult Shot(ulong window, string name) => Shots.Take(window, Shots.Beside(name));
 }

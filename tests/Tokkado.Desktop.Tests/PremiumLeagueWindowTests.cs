@@ -1,7 +1,7 @@
 using System.Globalization;
 using Newtonsoft.Json;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
+using static Tokkado.Desktop.Tests.Support.MenuSteps;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -72,10 +72,10 @@ public sealed class PremiumLeagueWindowTests : IAsyncLifetime
             for (var place = 1; place <= 3; place++)
             {
                 var die = probe.Widget("premium.intro.die." + place.ToString(CultureInfo.InvariantCulture));
-                Assert.True(die is { } area && Screenshot.Count(shot, area, IsDieColour) > 80, $"the die of package {place} was not drawn");
+                Assert.True(die is { } area && Shots.Count(shot, area, IsDieColour) > 80, $"the die of package {place} was not drawn");
             }
 
-            Assert.True(Screenshot.Count(shot, probe.Widget("premium.intro.title")!.Value, Screenshot.IsYellow) > 50, "the league's name was not drawn");
+            Assert.True(Shots.Count(shot, probe.Widget("premium.intro.title")!.Value, Shots.IsYellow) > 50, "the league's name was not drawn");
 
             // The join button comes on when the league starts.
             probe.WaitForState("premium.join", "on", game, 90);
@@ -117,7 +117,7 @@ public sealed class PremiumLeagueWindowTests : IAsyncLifetime
             var coins = probe.WaitForWidget("menu.coins", game);
             probe.Tap(window, "premium.claim.button", game);
             probe.WaitForState("premium", "claimed", game);
-            Assert.True(SpinWait.SpinUntil(() => Screenshot.Changed(Shot(window, "6-coins"), before, coins) > 200, 20000), "the coin counter did not change");
+            Assert.True(SpinWait.SpinUntil(() => Shots.Changed(Shot(window, "6-coins"), before, coins) > 200, 20000), "the coin counter did not change");
             Assert.Single(api.RequestsOf("PREMIUM_LEAGUE_CLAIM_GROUP_PRIZE"));
             X11.RequestClose(window);
             Assert.Equal(0, game.WaitForExit());
@@ -145,5 +145,5 @@ public sealed class PremiumLeagueWindowTests : IAsyncLifetime
     private static bool IsDieColour(byte r, byte g, byte b) => Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 70;
 
     private static StbImageSharp.ImageResult Shot(ulong window, string name) =>
-        Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("premium-" + name + ".png"));
+        Shots.Take(window, Shots.Beside("premium-" + name + ".png"));
 }

@@ -1,5 +1,5 @@
 using StbImageSharp;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
+using static Tokkado.Desktop.Tests.Support.Shots;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -29,7 +29,7 @@ public sealed class ProfileBadgesWindowTests : IDisposable
         var card = probe.WaitForWidget("title.card.2", showcase);
         ImageResult first = null!;
         // The third card's artwork (slot 2 has a model) is drawn in gold.
-        var drawn = SpinWait.SpinUntil(() => Screenshot.Count(first = Shot(window, $"profile-badges-{language}.png"), card, Screenshot.IsYellow) > 100, 20000);
+        var drawn = SpinWait.SpinUntil(() => Shots.Count(first = Shot(window, $"profile-badges-{language}.png"), card, Shots.IsYellow) > 100, 20000);
         Assert.True(drawn, Failure("the title card's artwork is not drawn", $"profile-badges-{language}.png") + "\n" + showcase.Output);
 
         probe.Click(window, "badge.row.Province", first, showcase);
@@ -38,5 +38,5 @@ public sealed class ProfileBadgesWindowTests : IDisposable
         showcase.Stop();
     }
 
-    private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, Path.Combine(AppContext.BaseDirectory, name));
+    private static ImageResult Shot(ulong window, string name) => Shots.Take(window, Path.Combine(AppContext.BaseDirectory, name));
 }

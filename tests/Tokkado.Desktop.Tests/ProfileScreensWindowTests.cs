@@ -1,7 +1,6 @@
 using Newtonsoft.Json;
 using StbImageSharp;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -49,7 +48,7 @@ public sealed class ProfileScreensWindowTests : IAsyncLifetime
         probe.WaitForScene("newMenuScene", game, 90);
         ImageResult page = null!;
         // The menu slides in; a click before it rests would miss the profile strip.
-        var drawn = SpinWait.SpinUntil(() => probe.Widget("menu.title") is { } title && Screenshot.Count(page = Shot(window, "menu"), title, Screenshot.IsYellow) > 300, 40000);
+        var drawn = SpinWait.SpinUntil(() => probe.Widget("menu.title") is { } title && Shots.Count(page = Shot(window, "menu"), title, Shots.IsYellow) > 300, 40000);
         Assert.True(drawn, "the menu was not drawn\n" + game.Output);
 
         probe.Click(window, "menu.profile", page, game);
@@ -58,7 +57,7 @@ public sealed class ProfileScreensWindowTests : IAsyncLifetime
         page = Shown(window, "page", () => probe.Widget("profile.signature.0") is not null);
         // The inventory's new-section sticker shines: a bright band sweeps across it now and then.
         var sticker = probe.WaitForWidget("profile.badge.new.Inventory", game);
-        Assert.True(SpinWait.SpinUntil(() => Screenshot.Changed(page, Shot(window, "page-shine"), sticker) > sticker.W * sticker.H / 20, 20000),
+        Assert.True(SpinWait.SpinUntil(() => Shots.Changed(page, Shot(window, "page-shine"), sticker) > sticker.W * sticker.H / 20, 20000),
             $"the sticker did not shine (screenshot profile-screens-{language}-page-shine.png)");
 
         page = OpenAndClose(window, game, page, "profile.friend", "friends.close", "friends");
@@ -104,7 +103,7 @@ public sealed class ProfileScreensWindowTests : IAsyncLifetime
     {
         ImageResult shot = null!;
         var drawn = SpinWait.SpinUntil(
-            () => ready() && probe.Widget(widget) is { } rect && Screenshot.Changed(before, shot = Shot(window, name), rect) > rect.W * rect.H / 4, 30000);
+            () => ready() && probe.Widget(widget) is { } rect && Shots.Changed(before, shot = Shot(window, name), rect) > rect.W * rect.H / 4, 30000);
         Assert.True(drawn, $"the {name} screen was not drawn (screenshot profile-screens-{language}-{name}.png)\n{probe.Text}");
         return shot;
     }
@@ -130,11 +129,11 @@ public sealed class ProfileScreensWindowTests : IAsyncLifetime
             currentProfile = 0,
             profiles = new[] { new { key = "local", apiUrl = backend.Url, gamecenterUrl = backend.Url + "//" } },
         }));
-        var game = StartProbed(folder, probe, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config }, []);
+        var game = ProgramProcess.StartProbed(folder, probe, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config }, []);
         window = game.WaitForWindow(seconds: 60);
         return game;
     }
 
     private ImageResult Shot(ulong window, string name) =>
-        Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath($"profile-screens-{language}-{name}.png"));
+        Shots.Take(window, Shots.Beside($"profile-screens-{language}-{name}.png"));
 }

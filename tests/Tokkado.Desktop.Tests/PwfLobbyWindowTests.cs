@@ -2,8 +2,8 @@ using System.Globalization;
 using Newtonsoft.Json;
 using Tokkado.Network.Models;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MainRoadWindowTests;
-using static Tokkado.Desktop.Tests.OnlineWindowServers;
+using static Tokkado.Desktop.Tests.Support.OnlineWindowServers;
+using static Tokkado.Desktop.Tests.Support.MatchSteps;
 
 namespace Tokkado.Desktop.Tests;
 

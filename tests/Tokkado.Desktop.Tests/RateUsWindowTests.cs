@@ -1,6 +1,9 @@
 using StbImageSharp;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
-using static Tokkado.Desktop.Tests.MainRoadWindowTests;
+using static Tokkado.Desktop.Tests.Support.Areas;
+using static Tokkado.Desktop.Tests.Support.MenuSteps;
+using static Tokkado.Desktop.Tests.Support.Shots;
+using static Tokkado.Desktop.Tests.Support.UnprobedInput;
+using static Tokkado.Desktop.Tests.Support.MatchSteps;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -24,7 +27,7 @@ public sealed class RateUsWindowTests : IDisposable
             """{ "Localize.language": { "i": 0 }, "APIConnector.UserProfile": { "s": "{\"userId\":\"p1\",\"wins\":1}" } }""");
         using var probe = new ProbeReport();
         // The match only leads to the popup, so it starts a few moves from its end.
-        using var game = StartProbed(folder, probe, options: ["--time-scale", "8", "--offline-near-end"]);
+        using var game = ProgramProcess.StartProbed(folder, probe, options: ["--time-scale", "8", "--offline-near-end"]);
         var window = game.WaitForWindow(seconds: 60);
         var menu = WaitForMenu(game, probe, window, left: true, "rate-us-before-match");
         Assert.Null(probe.Widget("rateus.title"));
@@ -35,7 +38,7 @@ public sealed class RateUsWindowTests : IDisposable
         probe.Click(window, "offline.players.2", panel, game);
         var two = WaitFor(window, "rate-us-two-players.png", Inner(probe.Widget("offline.players.2")!.Value, 1.15f), 300, "the two-player choice is not marked", game);
         probe.Click(window, "offline.bots", two, game);
-        probe.Click(window, "offline.start", Screenshot.Take(window, Shot("rate-us-bots.png")), game);
+        probe.Click(window, "offline.start", Shots.Take(window, Shot("rate-us-bots.png")), game);
 
         PlaySeatZero(game, probe, window, "rate-us");
         var dialog = WaitForDialog(game, probe, window, "rate-us");
@@ -49,12 +52,12 @@ public sealed class RateUsWindowTests : IDisposable
         var popup = WaitFor(window, "rate-us-popup.png", title, 150, "the rate-us popup did not show", game);
         Assert.Equal("seen 0 times before, 1 wins", probe.State("rateus.popup"));
         var second = Star(probe, 2);
-        Assert.True(Screenshot.Count(popup, second, Screenshot.IsYellow) < 0.2f * Area(second), Failure("a star is gold before any click", "rate-us-popup.png"));
+        Assert.True(Shots.Count(popup, second, Shots.IsYellow) < 0.2f * Area(second), Failure("a star is gold before any click", "rate-us-popup.png"));
 
         probe.Click(window, "rateus.star.2", popup, game);
         var starred = WaitFor(window, "rate-us-two-stars.png", second, (int)(0.3f * Area(second)), "the second star did not fill", game);
         var third = Star(probe, 3);
-        Assert.True(Screenshot.Count(starred, third, Screenshot.IsYellow) < 0.2f * Area(third), Failure("the third star filled too", "rate-us-two-stars.png"));
+        Assert.True(Shots.Count(starred, third, Shots.IsYellow) < 0.2f * Area(third), Failure("the third star filled too", "rate-us-two-stars.png"));
 
         probe.Click(window, "rateus.save", starred, game);
         WaitFor(window, "rate-us-suggestion.png", probe.WaitForWidget("suggestion.title", game), 150, "the suggestion popup did not show", game);
@@ -72,7 +75,7 @@ public sealed class RateUsWindowTests : IDisposable
     private static ImageResult WaitFor(ulong window, string name, (int X, int Y, int W, int H) region, int pixels, string what, ProgramProcess game)
     {
         ImageResult image = null!;
-        var shown = SpinWait.SpinUntil(() => Screenshot.Count(image = Screenshot.Take(window, Shot(name)), region, Screenshot.IsYellow) > pixels, 60000);
+        var shown = SpinWait.SpinUntil(() => Shots.Count(image = Shots.Take(window, Shot(name)), region, Shots.IsYellow) > pixels, 60000);
         Assert.True(shown, Failure(what, name) + "\n" + game.Output);
         return image;
     }

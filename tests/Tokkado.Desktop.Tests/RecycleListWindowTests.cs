@@ -1,4 +1,5 @@
 using System.Globalization;
+using StbImageSharp;
 using Tokkado.GameShowcase;
 using Tokkado.Testing.Scenes;
 
@@ -16,69 +17,46 @@ public sealed class RecycleListWindowTests
     [WindowFact]
     public void The_list_follows_the_wheel_a_drag_and_the_keys_and_shows_the_datas_rows_where_the_data_puts_them()
     {
-        // Kept when an assertion fails, for the screenshot named in its message.
-        var root = Directory.CreateTempSubdirectory("tokkado-list-").FullName;
-        using var probe = new ProbeReport();
-        using var program = ProgramProcess.StartShowcase(["--scene", "list", .. probe.Options]);
         // The first frame reports the list before its canvas is fitted to the window: read it once laid out.
-        var window = program.WaitForWindow(ShowcaseWindowTests.LaidOut, seconds: 60);
-        var list = probe.WaitForWidget("list", program);
-        var centre = ProbeReport.Centre(list);
+        using var program = WindowDriver.Showcase("list", ["--scene", "list"], WindowDriver.LaidOut);
+        var list = program.Widget("list");
+        var centre = Areas.Centre(list);
 
-        var rest = Check(program, probe, window, list, 0, Path.Combine(root, "start.png"));
+        var rest = Check(program, list, 0, "start");
         Assert.Equal((0, 0f), (rest.First, rest.Offset));
 
         // Three notches of the wheel glide the list three notches' distance down.
-        Move(window, centre.X, centre.Y);
-        // Far enough apart that a slow frame never takes two notches: the window reports only the last of a frame's.
-        Tool.Run("xdotool", "click", "--repeat", "3", "--delay", "250", "5");
-        rest = Check(program, probe, window, list, rest.Seen, Path.Combine(root, "wheel.png"));
+        program.Wheel(centre, 3);
+        rest = Check(program, list, rest.Seen, "wheel");
         Assert.InRange(rest.Offset, 100, 140);
 
-        // A quick drag up carries on gliding once let go. One xdotool run keeps the moves evenly spaced up to the
-        // release however long a busy machine takes to start a process: a gap before the release stops the fling.
+        // A quick drag up carries on gliding once let go.
         var before = rest.Offset;
-        var drag = new List<string> { "mousedown", "1" };
-        for (var step = 1; step <= 10; step++)
-        {
-            drag.AddRange(["mousemove", "--window", window.ToString(CultureInfo.InvariantCulture), Number(centre.X), Number(centre.Y + 200 - (step * 40)), "sleep", "0.016"]);
-        }
-
-        drag.AddRange(["mouseup", "1"]);
-        Tool.Run("xdotool", [.. drag]);
-        rest = Check(program, probe, window, list, rest.Seen, Path.Combine(root, "drag.png"));
+        program.Fling((centre.X, centre.Y + 200), (0, -400));
+        rest = Check(program, list, rest.Seen, "drag");
         Assert.True(rest.Offset > before + 400, $"the drag moved the list from {before} to {rest.Offset} only");
 
         // The keys: a page down, then to the very end and back to the start.
         before = rest.Offset;
-        Tool.Run("xdotool", "key", "Next");
-        rest = Check(program, probe, window, list, rest.Seen, Path.Combine(root, "page.png"));
+        program.Press("Next");
+        rest = Check(program, list, rest.Seen, "page");
         Assert.Equal(before + list.H, rest.Offset, 1f);
 
-        Tool.Run("xdotool", "key", "End");
-        rest = Check(program, probe, window, list, rest.Seen, Path.Combine(root, "end.png"));
+        program.Press("End");
+        rest = Check(program, list, rest.Seen, "end");
         Assert.Equal(rows.Count - 1, rest.Last);
         var end = rest.Rows[^1];
         Assert.Equal(list.Y + list.H - Padding, end.Top + end.Height, 1f);
 
-        Tool.Run("xdotool", "key", "Home");
-        rest = Check(program, probe, window, list, rest.Seen, Path.Combine(root, "home.png"));
+        program.Press("Home");
+        rest = Check(program, list, rest.Seen, "home");
         Assert.Equal((0, 0f), (rest.First, rest.Offset));
 
         // A click lands on the row under the pointer.
         var target = rest.Rows.First(r => r.Top + r.Height > centre.Y);
-        Move(window, centre.X, target.Top + (target.Height / 2));
-        Tool.Run("xdotool", "mousedown", "1");
-        Thread.Sleep(250);
-        Tool.Run("xdotool", "mouseup", "1");
-        probe.WaitForState("clicked", Number(target.Index), program);
-
-        program.Stop();
-        Directory.Delete(root, recursive: true);
+        program.Tap((centre.X, (int)(target.Top + (target.Height / 2))));
+        program.WaitForState("clicked", Number(target.Index));
     }
-
-    private static void Move(ulong window, float x, float y) =>
-        Tool.Run("xdotool", "mousemove", "--window", window.ToString(CultureInfo.InvariantCulture), Number((int)x), Number((int)y));
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
@@ -105,10 +83,10 @@ public sealed class RecycleListWindowTests
 
     /// <summary>Waits for the list to come to rest somewhere new after <paramref name="seen"/> rests, then checks the
     /// rows it reports against the data and the screen.</summary>
-    private Rest Check(ProgramProcess program, ProbeReport probe, ulong window, (int X, int Y, int W, int H) list, int seen, string shot)
+    private Rest Check(WindowDriver program, (int X, int Y, int W, int H) list, int seen, string step)
     {
-        var rest = ParseRest(probe.WaitForState("rest", v => v is not null && ParseRest(v).Seen > seen, program, seconds: 20)!);
-        var image = Screenshot.Take(window, shot);
+        var rest = ParseRest(program.WaitForState("rest", v => v is not null && ParseRest(v).Seen > seen, seconds: 20)!);
+        var shot = program.ShotPath(step);
         Assert.Equal(rest.Last - rest.First + 1, rest.Rows.Count);
 
         // Every row reported is the data's row: its kind, its height, and one offset for all of them.
@@ -123,11 +101,16 @@ public sealed class RecycleListWindowTests
         Assert.True(offsets.Max() - offsets.Min() <= 1.5f, $"rows stand apart from where the data puts them: {string.Join(", ", offsets)} (screenshot {shot})");
         var result = rest with { Offset = MathF.Round(offsets[0]) };
 
-        foreach (var row in rest.Rows.Where(r => r.Top >= list.Y && r.Top + r.Height <= list.Y + list.H && r.Height >= 30))
+        // The window shows the rest a frame after the probe reports it: look until it does, then check each row.
+        var whole = rest.Rows.Where(r => r.Top >= list.Y && r.Top + r.Height <= list.Y + list.H && r.Height >= 30).ToList();
+        int Matching(ImageResult image, RowOnScreen row) =>
+            Shots.Count(image, (list.X + 640, (int)row.Top + 8, 80, (int)row.Height - 16), (r, g, b) => IsKindColour(row.Kind, r, g, b));
+        bool Drawn(ImageResult image, RowOnScreen row) => Matching(image, row) > 80 * ((int)row.Height - 16) * 8 / 10;
+        ImageResult image = null!;
+        Poll.Until(() => (image = program.Shot(step)) is var shown && whole.All(row => Drawn(shown, row)), 10);
+        foreach (var row in whole)
         {
-            var plain = (list.X + 640, (int)row.Top + 8, 80, (int)row.Height - 16);
-            var matching = Screenshot.Count(image, plain, (r, g, b) => IsKindColour(row.Kind, r, g, b));
-            Assert.True(matching > plain.Item3 * plain.Item4 * 8 / 10, $"row {row.Index} ({row.Kind}) is not drawn in its colour: {matching} pixels (screenshot {shot})");
+            Assert.True(Drawn(image, row), $"row {row.Index} ({row.Kind}) is not drawn in its colour: {Matching(image, row)} pixels (screenshot {shot})");
         }
 
         return result;

@@ -1,4 +1,3 @@
-using System.Globalization;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -18,21 +17,17 @@ public sealed class ResizedWindowTests
         var root = Directory.CreateTempSubdirectory("tokkado-resized-").FullName;
         var whole = Path.Combine(root, "whole.png");
         string[] args = ["--scene", "dice", "--rolls", "1", "--resized-capture", whole];
-        using var showcase = ProgramProcess.StartShowcase(keptPicture ? [.. args, "--kept-picture"] : args);
-        var window = showcase.WaitForWindow("READY", seconds: 90);
+        using var dice = WindowDriver.Showcase("resized" + (keptPicture ? "-kept" : string.Empty), keptPicture ? [.. args, "--kept-picture"] : args, "READY");
 
-        var id = window.ToString(CultureInfo.InvariantCulture);
-        Assert.Equal(0, Tool.Run("xdotool", "windowsize", id, Width.ToString(CultureInfo.InvariantCulture), Height.ToString(CultureInfo.InvariantCulture)).ExitCode);
-        showcase.WaitForOutput($"RESIZED {Width}x{Height}", seconds: 30);
-        Assert.Contains(keptPicture ? "FRAMES kept" : "FRAMES straight", showcase.Output);
+        dice.Resize(Width, Height);
+        dice.WaitForOutput($"RESIZED {Width}x{Height}", seconds: 30);
+        Assert.Contains(keptPicture ? "FRAMES kept" : "FRAMES straight", dice.Output);
 
-        var shot = Path.Combine(root, "resized.png");
-        var image = Screenshot.Take(window, shot);
+        var drawnWhole = Shots.Read(whole);
+        var image = dice.WaitForShot("resized", s => (s.Width, s.Height) == (Width, Height) && Shots.Changed(s, drawnWhole, (0, 0, Width, Height)) == 0, $"the frame drawn whole at the new size ({whole})");
         Assert.Equal((Width, Height), (image.Width, image.Height));
-        var changed = Screenshot.Changed(image, Screenshot.Read(whole), (0, 0, Width, Height));
-        Assert.True(changed == 0, $"{changed} pixels differ from the frame drawn whole (screenshot {shot}, whole {whole})");
 
-        showcase.Stop();
+        dice.Program.Stop();
         Directory.Delete(root, recursive: true);
     }
 }

@@ -1,5 +1,5 @@
 using StbImageSharp;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
+using static Tokkado.Desktop.Tests.Support.MenuSteps;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -19,7 +19,7 @@ public sealed class SettingsWindowTests : IDisposable
     public void Every_language_can_be_picked_from_every_other_and_settings_opens_again_after_each_apply()
     {
         using var probe = new ProbeReport();
-        using var game = StartProbed(folder, probe);
+        using var game = ProgramProcess.StartProbed(folder, probe);
         var window = game.WaitForWindow();
         var current = "persian";
         var menu = WaitForMenu(game, probe, window, left: false, "settings-start");
@@ -59,5 +59,5 @@ public sealed class SettingsWindowTests : IDisposable
         probe.WaitForState("settings.checked", language, game);
     }
 
-    private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, Path.Combine(AppContext.BaseDirectory, name));
+    private static ImageResult Shot(ulong window, string name) => Shots.Take(window, Path.Combine(AppContext.BaseDirectory, name));
 }

@@ -1,8 +1,6 @@
-using System.Globalization;
 using Newtonsoft.Json.Linq;
 using StbImageSharp;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -10,11 +8,9 @@ namespace Tokkado.Desktop.Tests;
 /// player drags the grid, taps a die to roll it, buys an affordable die and equips it, then taps one the balance
 /// cannot pay and follows the dialog's "Shop" button to the coin tab; then in the pieces tab drags the shape and gem
 /// strips to parts not owned and buys the look.</summary>
-/// <remarks>The screenshots go to the notes folder when it exists ("/work/notes/shots/114"), else beside the tests.</remarks>
+/// <remarks>The screenshots stay beside the tests ("screenshots/shop-dice-*.png").</remarks>
 public sealed class ShopDiceWindowTests : IDisposable
 {
-    private static readonly string Shots = Directory.Exists("/work/notes") ? Directory.CreateDirectory("/work/notes/shots/114").FullName : AppContext.BaseDirectory;
-
     /// <summary>The fake backend's signed-in player.</summary>
     private const string Player = "user-1";
 
@@ -35,118 +31,89 @@ public sealed class ShopDiceWindowTests : IDisposable
         init["profile"] = shop.Profile(Player, "sam");
         init["vgcProfile"] = new JObject();
         api.Answer("GET_INIT_DATA", init.ToString(Newtonsoft.Json.Formatting.None));
-        using var probe = new ProbeReport();
-        using var game = StartOnline(folder, probe, backend.Url, english: true);
-        var window = game.WaitForWindow();
-        probe.WaitForScene("newMenuScene", game, 90);
-        var menu = Shot(window, "menu", image => probe.Widget("menu.shop") is not null, "the menu");
+        using var game = MenuSteps.Online("shop-dice", folder, backend.Url, english: true);
+        game.WaitForScene("newMenuScene", 90);
+        game.WaitForShot("menu", image => game.Find("menu.shop") is not null, "the menu");
 
-        probe.Click(window, "menu.shop", menu, game);
-        probe.WaitUntilStill("shop.list.coins", game);
-        var coins = Screenshot.Take(window, Path.Combine(Shots, "shop-dice-coins.png"));
-        probe.Click(window, "shop.tab.dice", coins, game);
-        probe.WaitForState("shop.dice", "1:buy,2:buy,3:buy,4:buy,0:equipped", game, 120);
-        probe.WaitUntilStill("shop.list.dice", game);
-        var grid = probe.Widget("shop.list.dice")!.Value;
-        var dice = Shot(window, "grid", image => Screenshot.Count(image, grid, IsBuyGreen) > 2000, "the dice cards with their buy buttons");
+        game.Click("menu.shop");
+        game.WaitUntilStill("shop.list.coins");
+        game.Shot("coins");
+        game.Click("shop.tab.dice");
+        game.WaitForState("shop.dice", "1:buy,2:buy,3:buy,4:buy,0:equipped", 120);
+        game.WaitUntilStill("shop.list.dice");
+        var grid = game.Find("shop.list.dice")!.Value;
+        var dice = game.WaitForShot("grid", image => Shots.Count(image, grid, IsBuyGreen) > 2000, "the dice cards with their buy buttons");
 
         // A drag up moves the grid with the pointer; a drag back down brings it back.
-        Drag(window, grid, 0, -350);
-        var dragged = Shot(window, "dragged", image => Screenshot.Changed(image, dice, grid) > 5000, "the grid dragged up");
-        Drag(window, grid, 0, 350);
-        probe.WaitUntilStill("shop.list.dice", game);
-        var top = Shot(window, "grid-again", image => Screenshot.Changed(image, dragged, grid) > 5000, "the grid back at its top");
+        game.Drag(Areas.Centre(grid), (0, -350), steps: 10);
+        var dragged = game.WaitForShot("dragged", image => Shots.Changed(image, dice, grid) > 5000, "the grid dragged up");
+        game.Drag(Areas.Centre(grid), (0, 350), steps: 10);
+        game.WaitUntilStill("shop.list.dice");
+        game.WaitForShot("grid-again", image => Shots.Changed(image, dragged, grid) > 5000, "the grid back at its top");
 
         // A tap on the first die rolls it: its well keeps changing.
-        probe.Click(window, "shop.dice.die.0", top, game);
-        var well = probe.Widget("shop.dice.die.0")!.Value;
-        var rolling = Screenshot.Take(window, Path.Combine(Shots, "shop-dice-rolling.png"));
-        Shot(window, "rolling-later", image => Screenshot.Changed(image, rolling, well) > 200, "the tapped die rolling");
+        game.Click("shop.dice.die.0");
+        var well = game.Find("shop.dice.die.0")!.Value;
+        var rolling = game.Shot("rolling");
+        game.WaitForShot("rolling-later", image => Shots.Changed(image, rolling, well) > 200, "the tapped die rolling");
 
-        probe.Click(window, "shop.dice.buy.0", Screenshot.Take(window, Path.Combine(Shots, "shop-dice-before-buy.png")), game);
-        probe.WaitForWidget("dialog.button.2", game);
-        probe.WaitUntilStill("dialog.button.2", game);
-        var confirm = Shot(window, "confirm", image => probe.Widget("dialog.button.2") is not null, "the purchase question");
-        probe.Click(window, "dialog.button.2", confirm, game);
-        probe.WaitForState("shop.dice", "1:equipped,2:buy,3:buy,4:buy,0:owned", game, 60);
-        probe.WaitForState("shop.coins", "700", game, 60);
-        Assert.True(SpinWait.SpinUntil(() => shop.StateOf(Player) is (700, [0, 1], 1), 20000), $"the server holds {shop.StateOf(Player)}");
-        var bought = Shot(window, "bought", image => probe.Widget("shop.dice.buy.0") is null, "the bought die without its buy button");
+        game.Click("shop.dice.buy.0");
+        game.Widget("dialog.button.2");
+        game.WaitUntilStill("dialog.button.2");
+        game.WaitForShot("confirm", image => game.Find("dialog.button.2") is not null, "the purchase question");
+        game.Click("dialog.button.2");
+        game.WaitForState("shop.dice", "1:equipped,2:buy,3:buy,4:buy,0:owned", 60);
+        game.WaitForState("shop.coins", "700", 60);
+        game.WaitUntil(() => shop.StateOf(Player) is (700, [0, 1], 1), $"the server to hold the bought die (it holds {shop.StateOf(Player)})");
+        game.WaitForShot("bought", image => game.Find("shop.dice.buy.0") is null, "the bought die without its buy button");
 
-        probe.Click(window, "shop.dice.buy.1", bought, game);
-        probe.WaitForWidget("dialog.button.2", game);
-        probe.WaitUntilStill("dialog.button.2", game);
-        var shortfall = Shot(window, "not-enough", image => probe.Widget("dialog.button.2") is not null, "the not-enough-coins dialog");
-        Assert.True(SpinWait.SpinUntil(() => shop.Shortfalls.Contains((Player, "Dice", 2)), 20000), "the server got no shortfall report for die 2");
-        probe.Click(window, "dialog.button.2", shortfall, game);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("shop.list.coins") is not null && probe.Widget("shop.list.dice") is null, 20000), "the dialog's Shop button did not show the coin tab");
-        Shot(window, "coin-tab", image => probe.Widget("shop.list.coins") is not null, "the coin tab");
+        game.Click("shop.dice.buy.1");
+        game.Widget("dialog.button.2");
+        game.WaitUntilStill("dialog.button.2");
+        game.WaitForShot("not-enough", image => game.Find("dialog.button.2") is not null, "the not-enough-coins dialog");
+        game.WaitUntil(() => shop.Shortfalls.Contains((Player, "Dice", 2)), "the server's shortfall report for die 2");
+        game.Click("dialog.button.2");
+        game.WaitUntil(() => game.Find("shop.list.coins") is not null && game.Find("shop.list.dice") is null, "the dialog's Shop button to show the coin tab");
+        game.WaitForShot("coin-tab", image => game.Find("shop.list.coins") is not null, "the coin tab");
         Assert.True(shop.StateOf(Player) is (700, [0, 1], 1), $"the server holds {shop.StateOf(Player)} after the refused purchase");
 
         // The pieces tab: drag the shape strip one part on (shape 1, 200 coins) and the gem strip one on (gem 1, 80).
-        probe.Click(window, "shop.tab.pieces", Screenshot.Take(window, Path.Combine(Shots, "shop-pieces-before.png")), game);
-        probe.WaitForState("shop.look", "0,0,0,0", game, 120);
-        probe.WaitUntilStill("shop.pieces.shape", game);
-        var pieces = Shot(window, "pieces", image => probe.Widget("shop.pieces.selected") is not null, "the pieces tab with the worn look");
-        var preview = probe.Widget("shop.pieces.preview")!.Value;
-        DragAcross(window, probe.Widget("shop.pieces.shape")!.Value);
-        probe.WaitForState("shop.pieces.choice", "1,0,0,0", game, 60);
-        DragAcross(window, probe.Widget("shop.pieces.gem")!.Value);
-        probe.WaitForState("shop.pieces.choice", "1,0,1,0", game, 60);
-        probe.WaitForWidget("shop.pieces.accept", game);
-        var chosen = Shot(window, "pieces-chosen", image => Screenshot.Changed(image, pieces, preview) > 200, "the preview in the chosen shape and gem");
-        probe.Click(window, "shop.pieces.accept", chosen, game);
-        probe.WaitForWidget("dialog.button.2", game);
-        probe.WaitUntilStill("dialog.button.2", game);
-        var apply = Shot(window, "pieces-confirm", image => probe.Widget("dialog.button.2") is not null, "the question to spend 280 coins");
-        probe.Click(window, "dialog.button.2", apply, game);
-        probe.WaitForState("shop.look", "1,0,1,0", game, 60);
-        probe.WaitForState("shop.coins", "420", game, 60);
-        probe.WaitForWidget("shop.pieces.selected", game);
-        Assert.True(SpinWait.SpinUntil(() => shop.StateOf(Player).Coins == 420 && shop.LookOf(Player) is var look && look["Shape"] is ([0, 1], 1) && look["Gem"] is ([0, 1], 1), 20000),
-            $"the server holds {shop.StateOf(Player)}");
+        game.Click("shop.tab.pieces");
+        game.WaitForState("shop.look", "0,0,0,0", 120);
+        game.WaitUntilStill("shop.pieces.shape");
+        var pieces = game.WaitForShot("pieces", image => game.Find("shop.pieces.selected") is not null, "the pieces tab with the worn look");
+        var preview = game.Find("shop.pieces.preview")!.Value;
+        DragAcross(game, game.Find("shop.pieces.shape")!.Value);
+        game.WaitForState("shop.pieces.choice", "1,0,0,0", 60);
+        DragAcross(game, game.Find("shop.pieces.gem")!.Value);
+        game.WaitForState("shop.pieces.choice", "1,0,1,0", 60);
+        game.Widget("shop.pieces.accept");
+        game.WaitForShot("pieces-chosen", image => Shots.Changed(image, pieces, preview) > 200, "the preview in the chosen shape and gem");
+        game.Click("shop.pieces.accept");
+        game.Widget("dialog.button.2");
+        game.WaitUntilStill("dialog.button.2");
+        game.WaitForShot("pieces-confirm", image => game.Find("dialog.button.2") is not null, "the question to spend 280 coins");
+        game.Click("dialog.button.2");
+        game.WaitForState("shop.look", "1,0,1,0", 60);
+        game.WaitForState("shop.coins", "420", 60);
+        game.Widget("shop.pieces.selected");
+        game.WaitUntil(() => shop.StateOf(Player).Coins == 420 && shop.LookOf(Player) is var look && look["Shape"] is ([0, 1], 1) && look["Gem"] is ([0, 1], 1), $"the server to hold the bought look (it holds {shop.StateOf(Player)})");
         // The counter counts down to the new balance: the shot waits until it rests on other digits than before.
-        var counter = probe.Widget("menu.coins")!.Value;
+        var counter = game.Find("menu.coins")!.Value;
         ImageResult? last = null;
-        Shot(window, "pieces-bought", image =>
+        game.WaitForShot("pieces-bought", image =>
         {
-            var settled = last is not null && Screenshot.Changed(image, last, counter) == 0 && Screenshot.Changed(image, pieces, counter) > 50;
+            var settled = last is not null && Shots.Changed(image, last, counter) == 0 && Shots.Changed(image, pieces, counter) > 50;
             last = image;
             return settled;
         }, "the counter at rest on 420 and the new look worn");
         Assert.DoesNotContain(game.Output.Split('\n'), l => l.Contains("[Error]", StringComparison.Ordinal) && (l.Contains("Shop", StringComparison.OrdinalIgnoreCase) || l.Contains("Dice", StringComparison.OrdinalIgnoreCase) || l.Contains("Die", StringComparison.Ordinal)));
 
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
-    }
-
-    /// <summary>Presses in the middle of the area, moves by (dx, dy) in ten steps a few frames apart and lets go.</summary>
-    internal static void Drag(ulong window, (int X, int Y, int W, int H) area, int dx, int dy)
-    {
-        var (x, y) = ProbeReport.Centre(area);
-        var id = window.ToString(CultureInfo.InvariantCulture);
-        var drag = new List<string> { "mousemove", "--window", id, Number(x), Number(y), "sleep", "0.1", "mousedown", "1" };
-        for (var step = 1; step <= 10; step++)
-        {
-            drag.AddRange(["mousemove", "--window", id, Number(x + (dx * step / 10)), Number(y + (dy * step / 10)), "sleep", "0.03"]);
-        }
-
-        drag.AddRange(["sleep", "0.2", "mouseup", "1"]);
-        Assert.Equal(0, Tool.Run("xdotool", [.. drag]).ExitCode);
+        game.Close();
     }
 
     /// <summary>A drag of one and a half parts to the left across a strip: the next part becomes current.</summary>
-    private static void DragAcross(ulong window, (int X, int Y, int W, int H) strip) => Drag(window, strip, -(int)(strip.W * 1.5f * 170f / 900f), 0);
-
-    private static ImageResult Shot(ulong window, string state, Func<ImageResult, bool> shown, string what)
-    {
-        var path = Path.Combine(Shots, $"shop-dice-{state}.png");
-        ImageResult image = null!;
-        Assert.True(SpinWait.SpinUntil(() => shown(image = Screenshot.Take(window, path)), 40000), $"{what} did not show (screenshot {path})");
-        return image;
-    }
+    private static void DragAcross(WindowDriver game, (int X, int Y, int W, int H) strip) => game.Drag(Areas.Centre(strip), (-(int)(strip.W * 1.5f * 170f / 900f), 0), steps: 10);
 
     private static bool IsBuyGreen(byte r, byte g, byte b) => g > 170 && r < 110 && b < 140;
-
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,8 +1,6 @@
 using System.Globalization;
 using Newtonsoft.Json.Linq;
-using StbImageSharp;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -11,11 +9,9 @@ namespace Tokkado.Desktop.Tests;
 /// popup comes once and is closed, the shop button's dot goes with a tap, the carousel moves on by itself and is
 /// dragged, the badge counts down and opens the offers tab, a die and a piece look are bought; started again on the
 /// same folder, no popup comes and the dot stays hidden.</summary>
-/// <remarks>The screenshots go to the notes folder when it exists ("/work/notes/shots/115"), else beside the tests.</remarks>
+/// <remarks>The screenshots stay beside the tests ("screenshots/road-*.png").</remarks>
 public sealed class ShopRoadWindowTests : IDisposable
 {
-    private static readonly string Shots = Directory.Exists("/work/notes") ? Directory.CreateDirectory("/work/notes/shots/115").FullName : AppContext.BaseDirectory;
-
     /// <summary>The fake backend's signed-in player.</summary>
     private const string Player = "user-1";
 
@@ -39,93 +35,87 @@ public sealed class ShopRoadWindowTests : IDisposable
         FakeShopRoutes.Answer(api, images, now, badge: true);
         AnswerInit(api, shop, now);
 
-        using (var probe = new ProbeReport())
-        using (var game = StartOnline(folder, probe, backend.Url, english: true))
+        using (var game = MenuSteps.Online("road", folder, backend.Url, english: true))
         {
-            var window = game.WaitForWindow();
-            probe.WaitForScene("newMenuScene", game, 90);
+            game.WaitForScene("newMenuScene", 90);
 
             // The custom offer pops up over the main page; the player closes it.
-            probe.WaitForState("shop.popup.choice", "302", game, 60);
-            probe.WaitForWidget("offerpopup.special.close", game, 60);
-            probe.WaitUntilStill("offerpopup.special.close", game);
-            var popup = Shot(window, "popup", image => probe.Widget("offerpopup.special.close") is not null, "the offer popup");
-            probe.Click(window, "offerpopup.special.close", popup, game);
-            Assert.True(SpinWait.SpinUntil(() => probe.Widget("offerpopup.special.close") is null, 20000), "the offer popup did not close");
+            game.WaitForState("shop.popup.choice", "302", 60);
+            game.Widget("offerpopup.special.close", 60);
+            game.WaitUntilStill("offerpopup.special.close");
+            game.WaitForShot("popup", image => game.Find("offerpopup.special.close") is not null, "the offer popup");
+            game.Click("offerpopup.special.close");
+            game.WaitUntil(() => game.Find("offerpopup.special.close") is null, "the offer popup to close");
 
             // The promoted offers are unseen: the dot sits on the shop button until the player taps it.
-            var dot = probe.WaitForWidget("menu.shop.dot", game);
-            var menu = Shot(window, "dot", image => Screenshot.Count(image, dot, IsDotRed) > 100, "the shop button's dot");
-            probe.Click(window, "menu.shop", menu, game);
+            var dot = game.Widget("menu.shop.dot");
+            game.WaitForShot("dot", image => Shots.Count(image, dot, IsDotRed) > 100, "the shop button's dot");
+            game.Click("menu.shop");
 
             // The carousel moves on by itself, then the player drags it back to the first card.
-            probe.WaitForWidget("shop.carousel", game);
-            probe.WaitForState("shop.carousel.index", "0", game);
-            probe.WaitUntilStill("shop.carousel", game);
-            var carousel = probe.Widget("shop.carousel")!.Value;
-            var first = Shot(window, "carousel", image => Screenshot.Count(image, carousel, IsDotGold) > 50, "the carousel with its page dots");
-            probe.WaitForState("shop.carousel.index", "1", game, 20);
-            probe.WaitUntilStill("shop.carousel.card", game);
-            Shot(window, "carousel-moved", image => Screenshot.Changed(image, first, carousel) > 5000, "the carousel on its second card");
-            Drag(window, carousel, carousel.W * 6 / 10);
-            probe.WaitForState("shop.carousel.index", "0", game, 20);
-            probe.WaitUntilStill("shop.carousel.card", game);
-            Shot(window, "carousel-dragged", image => probe.Widget("shop.carousel") is not null, "the carousel dragged back to its first card");
+            game.Widget("shop.carousel");
+            game.WaitForState("shop.carousel.index", "0");
+            game.WaitUntilStill("shop.carousel");
+            var carousel = game.Find("shop.carousel")!.Value;
+            var first = game.WaitForShot("carousel", image => Shots.Count(image, carousel, IsDotGold) > 50, "the carousel with its page dots");
+            game.WaitForState("shop.carousel.index", "1", 20);
+            game.WaitUntilStill("shop.carousel.card");
+            game.WaitForShot("carousel-moved", image => Shots.Changed(image, first, carousel) > 5000, "the carousel on its second card");
+            game.Drag(Areas.Centre(carousel), (carousel.W * 6 / 10, 0), steps: 10);
+            game.WaitForState("shop.carousel.index", "0", 20);
+            game.WaitUntilStill("shop.carousel.card");
+            game.WaitForShot("carousel-dragged", image => game.Find("shop.carousel") is not null, "the carousel dragged back to its first card");
 
             // Back on the main page the dot is gone and the badge counts down; a tap opens the offers tab.
-            BackKeyWindowTests.Escape(window);
-            probe.WaitForWidget("menu.shop.badge", game);
-            probe.WaitUntilStill("menu.shop.badge", game);
-            var badge = probe.Widget("menu.shop.badge")!.Value;
-            Assert.Null(probe.Widget("menu.shop.dot"));
-            var timer = probe.Widget("menu.shop.badge.timer")!.Value;
-            var counting = Shot(window, "badge", image => Screenshot.Count(image, badge, IsDotRed) > 200, "the offer badge with its tag");
-            var ticked = Shot(window, "badge-later", image => Screenshot.Changed(image, counting, timer) > 20, "the badge's countdown ticking");
-            probe.Click(window, "menu.shop.badge", ticked, game);
-            probe.WaitForWidget("shop.list.offers", game);
-            probe.WaitUntilStill("shop.list.offers", game);
-            var offers = Shot(window, "offers", image => probe.Widget("shop.list.offers") is not null, "the offers tab");
+            game.Back();
+            game.Widget("menu.shop.badge");
+            game.WaitUntilStill("menu.shop.badge");
+            var badge = game.Find("menu.shop.badge")!.Value;
+            Assert.Null(game.Find("menu.shop.dot"));
+            var timer = game.Find("menu.shop.badge.timer")!.Value;
+            var counting = game.WaitForShot("badge", image => Shots.Count(image, badge, IsDotRed) > 200, "the offer badge with its tag");
+            game.WaitForShot("badge-later", image => Shots.Changed(image, counting, timer) > 20, "the badge's countdown ticking");
+            game.Click("menu.shop.badge");
+            game.Widget("shop.list.offers");
+            game.WaitUntilStill("shop.list.offers");
+            game.WaitForShot("offers", image => game.Find("shop.list.offers") is not null, "the offers tab");
 
             // A die and a piece look bought with coins.
-            probe.Click(window, "shop.tab.dice", offers, game);
-            probe.WaitForState("shop.dice", "1:buy,2:buy,0:equipped", game, 120);
-            probe.WaitUntilStill("shop.list.dice", game);
-            Confirm(window, probe, game, "shop.dice.buy.0", "die");
-            probe.WaitForState("shop.dice", "1:equipped,2:buy,0:owned", game, 60);
-            probe.Click(window, "shop.tab.pieces", Screenshot.Take(window, Path.Combine(Shots, "road-die-bought.png")), game);
-            probe.WaitForState("shop.look", "0,0,0,0", game, 120);
-            var shape = probe.WaitForWidget("shop.pieces.shape", game);
-            probe.WaitUntilStill("shop.pieces.shape", game);
-            Drag(window, shape, -(int)(shape.W * 1.5f * 170f / 900f));
-            probe.WaitForState("shop.pieces.choice", "1,0,0,0", game, 60);
-            probe.WaitForWidget("shop.pieces.accept", game);
-            Confirm(window, probe, game, "shop.pieces.accept", "look");
-            probe.WaitForState("shop.look", "1,0,0,0", game, 60);
-            Assert.True(SpinWait.SpinUntil(() => shop.StateOf(Player) is (500, [0, 1], 1) && shop.LookOf(Player)["Shape"] is ([0, 1], 1), 20000), $"the server holds {shop.StateOf(Player)}");
+            game.Click("shop.tab.dice");
+            game.WaitForState("shop.dice", "1:buy,2:buy,0:equipped", 120);
+            game.WaitUntilStill("shop.list.dice");
+            Confirm(game, "shop.dice.buy.0", "die");
+            game.WaitForState("shop.dice", "1:equipped,2:buy,0:owned", 60);
+            game.Click("shop.tab.pieces");
+            game.WaitForState("shop.look", "0,0,0,0", 120);
+            var shape = game.Widget("shop.pieces.shape");
+            game.WaitUntilStill("shop.pieces.shape");
+            game.Drag(Areas.Centre(shape), (-(int)(shape.W * 1.5f * 170f / 900f), 0), steps: 10);
+            game.WaitForState("shop.pieces.choice", "1,0,0,0", 60);
+            game.Widget("shop.pieces.accept");
+            Confirm(game, "shop.pieces.accept", "look");
+            game.WaitForState("shop.look", "1,0,0,0", 60);
+            game.WaitUntil(() => shop.StateOf(Player) is (500, [0, 1], 1) && shop.LookOf(Player)["Shape"] is ([0, 1], 1), $"the server to hold the bought die and look (it holds {shop.StateOf(Player)})");
 
-            BackKeyWindowTests.Escape(window);
-            Assert.True(SpinWait.SpinUntil(() => probe.Widget("shop.title") is null, 20000), "Escape did not close the shop");
-            Shot(window, "menu-after", image => probe.Widget("menu.shop") is not null, "the menu after the shop");
+            game.Back();
+            game.WaitUntil(() => game.Find("shop.title") is null, "Escape to close the shop");
+            game.WaitForShot("menu-after", image => game.Find("menu.shop") is not null, "the menu after the shop");
             Assert.DoesNotContain(game.Output.Split('\n'), l => l.Contains("[Error]", StringComparison.Ordinal) && l.Contains("Shop", StringComparison.OrdinalIgnoreCase));
-            X11.RequestClose(window);
-            Assert.Equal(0, game.WaitForExit());
+            game.Close();
         }
 
         // Started again on the same data folder and settings: the closed offer stays closed and every promoted id is seen.
         AnswerInit(api, shop, now);
-        using (var probe = new ProbeReport())
-        using (var game = StartProbed(folder, probe, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = Path.Combine(folder, "nuvaro.json") }))
+        using (var game = WindowDriver.Desktop("road", folder, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = Path.Combine(folder, "nuvaro.json") }))
         {
-            var window = game.WaitForWindow();
-            probe.WaitForScene("newMenuScene", game, 90);
-            probe.WaitForState("shop.popup.choice", "none", game, 60);
-            probe.WaitForWidget("menu.shop.badge", game);
-            probe.WaitUntilStill("menu.shop", game);
-            Shot(window, "restarted", image => probe.Widget("menu.shop") is not null, "the menu after the restart");
-            Assert.Null(probe.Widget("offerpopup.special.close"));
-            Assert.Null(probe.Widget("menu.shop.dot"));
-            X11.RequestClose(window);
-            Assert.Equal(0, game.WaitForExit());
+            game.WaitForScene("newMenuScene", 90);
+            game.WaitForState("shop.popup.choice", "none", 60);
+            game.Widget("menu.shop.badge");
+            game.WaitUntilStill("menu.shop");
+            game.WaitForShot("restarted", image => game.Find("menu.shop") is not null, "the menu after the restart");
+            Assert.Null(game.Find("offerpopup.special.close"));
+            Assert.Null(game.Find("menu.shop.dot"));
+            game.Close();
         }
     }
 
@@ -142,36 +132,13 @@ public sealed class ShopRoadWindowTests : IDisposable
     }
 
     /// <summary>Clicks a buy button and answers "Yes" in the question that follows.</summary>
-    private static void Confirm(ulong window, ProbeReport probe, ProgramProcess game, string button, string what)
+    private static void Confirm(WindowDriver game, string button, string what)
     {
-        probe.Click(window, button, Screenshot.Take(window, Path.Combine(Shots, $"road-{what}-before.png")), game);
-        probe.WaitForWidget("dialog.button.2", game);
-        probe.WaitUntilStill("dialog.button.2", game);
-        var question = Shot(window, what + "-confirm", image => probe.Widget("dialog.button.2") is not null, $"the question to buy the {what}");
-        probe.Click(window, "dialog.button.2", question, game);
-    }
-
-    /// <summary>Presses in the middle of the area, moves sideways in ten steps a few frames apart and lets go.</summary>
-    private static void Drag(ulong window, (int X, int Y, int W, int H) area, int dx)
-    {
-        var (x, y) = ProbeReport.Centre(area);
-        var id = window.ToString(CultureInfo.InvariantCulture);
-        var drag = new List<string> { "mousemove", "--window", id, Number(x), Number(y), "sleep", "0.1", "mousedown", "1" };
-        for (var step = 1; step <= 10; step++)
-        {
-            drag.AddRange(["mousemove", "--window", id, Number(x + (dx * step / 10)), Number(y), "sleep", "0.03"]);
-        }
-
-        drag.AddRange(["sleep", "0.2", "mouseup", "1"]);
-        Assert.Equal(0, Tool.Run("xdotool", [.. drag]).ExitCode);
-    }
-
-    private static ImageResult Shot(ulong window, string state, Func<ImageResult, bool> shown, string what)
-    {
-        var path = Path.Combine(Shots, $"road-{state}.png");
-        ImageResult image = null!;
-        Assert.True(SpinWait.SpinUntil(() => shown(image = Screenshot.Take(window, path)), 40000), $"{what} did not show (screenshot {path})");
-        return image;
+        game.Click(button);
+        game.Widget("dialog.button.2");
+        game.WaitUntilStill("dialog.button.2");
+        game.WaitForShot(what + "-confirm", image => game.Find("dialog.button.2") is not null, $"the question to buy the {what}");
+        game.Click("dialog.button.2");
     }
 
     /// <summary>The palette's danger red of the dot and the badge's tag.</summary>
@@ -179,6 +146,4 @@ public sealed class ShopRoadWindowTests : IDisposable
 
     /// <summary>The gold of the carousel's current page dot.</summary>
     private static bool IsDotGold(byte r, byte g, byte b) => r > 220 && g > 170 && b < 90;
-
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using StbImageSharp;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -9,11 +8,9 @@ namespace Tokkado.Desktop.Tests;
 /// button opens the coin tab, the wheel scrolls its list, the offers tab shows offer cards counting down, the
 /// coin-plus button comes back to the coin tab and Escape closes the shop; in Persian in the home region and in
 /// English outside it.</summary>
-/// <remarks>The screenshots go to the notes folder when it exists ("/work/notes/shots/113"), else beside the tests.</remarks>
+/// <remarks>The screenshots stay beside the tests ("screenshots/shop-*.png").</remarks>
 public sealed class ShopWindowTests : IDisposable
 {
-    private static readonly string Shots = Directory.Exists("/work/notes") ? Directory.CreateDirectory("/work/notes/shots/113").FullName : AppContext.BaseDirectory;
-
     private readonly string folder = Directory.CreateTempSubdirectory("tokkado-shop-window-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -30,39 +27,34 @@ public sealed class ShopWindowTests : IDisposable
         // The server's clock is the backend's, so the offers end hours and days ahead of it.
         var now = backend.State.UtcNow();
         AnswerShop(api, images, now, english);
-        using var probe = new ProbeReport();
-        using var game = StartOnline(folder, probe, backend.Url, english);
-        var window = game.WaitForWindow();
-        probe.WaitForScene("newMenuScene", game, 90);
-        var menu = Shot(window, language, "menu", image => probe.Widget("menu.shop") is { } shop && Screenshot.Count(image, shop, IsGold) > 200, "the menu's shop button");
+        using var game = MenuSteps.Online("shop-" + language, folder, backend.Url, english);
+        game.WaitForScene("newMenuScene", 90);
+        game.WaitForShot("menu", image => game.Find("menu.shop") is { } shop && Shots.Count(image, shop, IsGold) > 200, "the menu's shop button");
 
-        probe.Click(window, "menu.shop", menu, game);
-        probe.WaitUntilStill("shop.list.coins", game);
-        var coins = Shot(window, language, "coins", image => CoinTabShown(image, probe), "the coin tab with its header and cards");
+        game.Click("menu.shop");
+        game.WaitUntilStill("shop.list.coins");
+        var coins = game.WaitForShot("coins", image => CoinTabShown(image, game), "the coin tab with its header and cards");
 
         // The wheel scrolls the list down to the bundles.
-        var (x, y) = ProbeReport.Centre(probe.Widget("shop.list.coins")!.Value);
-        Tool.Run("xdotool", "mousemove", "--window", window.ToString(CultureInfo.InvariantCulture), Number(x), Number(y));
-        Tool.Run("xdotool", "click", "--repeat", "8", "--delay", "60", "5");
-        probe.WaitUntilStill("shop.list.coins", game);
-        Shot(window, language, "coins-scrolled", image => Screenshot.Changed(image, coins, Upper(probe.Widget("shop.list.coins")!.Value)) > 2000, "the coin list scrolled");
+        game.Wheel("shop.list.coins", 8);
+        game.WaitUntilStill("shop.list.coins");
+        game.WaitForShot("coins-scrolled", image => Shots.Changed(image, coins, Upper(game.Find("shop.list.coins")!.Value)) > 2000, "the coin list scrolled");
 
-        probe.Click(window, "shop.tab.offers", coins, game);
-        probe.WaitUntilStill("shop.list.offers", game);
-        var offers = Shot(window, language, "offers", image => probe.Widget("shop.list.offers") is { } list && Screenshot.Count(image, list, IsGold) > 500, "the offer cards");
-        var ticked = Shot(window, language, "offers-later", image => Screenshot.Changed(image, offers, probe.Widget("shop.list.offers")!.Value) > 50, "the offer countdowns ticking");
+        game.Click("shop.tab.offers");
+        game.WaitUntilStill("shop.list.offers");
+        var offers = game.WaitForShot("offers", image => game.Find("shop.list.offers") is { } list && Shots.Count(image, list, IsGold) > 500, "the offer cards");
+        game.WaitForShot("offers-later", image => Shots.Changed(image, offers, game.Find("shop.list.offers")!.Value) > 50, "the offer countdowns ticking");
 
-        probe.Click(window, "menu.coinplus", ticked, game);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("shop.list.coins") is not null && probe.Widget("shop.list.offers") is null, 20000), "the coin-plus button did not bring back the coin tab");
-        Shot(window, language, "coins-again", image => CoinTabShown(image, probe), "the coin tab again");
+        game.Click("menu.coinplus");
+        game.WaitUntil(() => game.Find("shop.list.coins") is not null && game.Find("shop.list.offers") is null, "the coin-plus button to bring back the coin tab");
+        game.WaitForShot("coins-again", image => CoinTabShown(image, game), "the coin tab again");
 
-        BackKeyWindowTests.Escape(window);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("shop.title") is null, 20000), "Escape did not close the shop");
-        Shot(window, language, "closed", image => probe.Widget("menu.shop") is { } shop && Screenshot.Count(image, shop, IsGold) > 200, "the menu after the shop");
+        game.Back();
+        game.WaitUntil(() => game.Find("shop.title") is null, "Escape to close the shop");
+        game.WaitForShot("closed", image => game.Find("menu.shop") is { } shop && Shots.Count(image, shop, IsGold) > 200, "the menu after the shop");
         Assert.DoesNotContain(game.Output.Split('\n'), l => l.Contains("[Error]", StringComparison.Ordinal) && l.Contains("Shop", StringComparison.OrdinalIgnoreCase));
 
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        game.Close();
     }
 
     /// <summary>The start-up answers and the shop's routes for a shop whose offers end hours and days after
@@ -76,16 +68,8 @@ public sealed class ShopWindowTests : IDisposable
         FakeShopRoutes.Answer(api, images, now);
     }
 
-    private static bool CoinTabShown(ImageResult image, ProbeReport probe) =>
-        probe.Widget("shop.list.coins") is { } list && Screenshot.Count(image, Upper(list), IsGold) > 500 && Screenshot.Count(image, list, IsPriceGreen) > 500;
-
-    private static ImageResult Shot(ulong window, string language, string state, Func<ImageResult, bool> shown, string what)
-    {
-        var path = Path.Combine(Shots, $"shop-{language}-{state}.png");
-        ImageResult image = null!;
-        Assert.True(SpinWait.SpinUntil(() => shown(image = Screenshot.Take(window, path)), 40000), $"{what} did not show (screenshot {path})");
-        return image;
-    }
+    private static bool CoinTabShown(ImageResult image, WindowDriver game) =>
+        game.Find("shop.list.coins") is { } list && Shots.Count(image, Upper(list), IsGold) > 500 && Shots.Count(image, list, IsPriceGreen) > 500;
 
     /// <summary>The top third of a widget.</summary>
     private static (int X, int Y, int W, int H) Upper((int X, int Y, int W, int H) r) => (r.X, r.Y, r.W, r.H / 3);
@@ -94,6 +78,4 @@ public sealed class ShopWindowTests : IDisposable
 
     /// <summary>The price pills' green.</summary>
     private static bool IsPriceGreen(byte r, byte g, byte b) => g > 170 && r < 110 && b < 140;
-
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using SonethAudio;
 using Tokkado.Engine.Audio;
 using Tokkado.Engine.Core;
@@ -48,20 +47,11 @@ public sealed class ShowcaseAudioTests : IDisposable
 
     /// <summary>Steps frames until the condition holds; the game's sounds are made on the thread pool, so the limit is
     /// wall-clock time, generous for a loaded machine.</summary>
-    private bool StepUntil(Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
+    private bool StepUntil(Func<bool> condition) => Poll.Until(
+        () =>
         {
-            if (clock.Elapsed > TimeSpan.FromSeconds(60))
-            {
-                return false;
-            }
-
             host.Step();
-            Thread.Sleep(1);
-        }
-
-        return true;
-    }
+            return condition();
+        },
+        60);
 }

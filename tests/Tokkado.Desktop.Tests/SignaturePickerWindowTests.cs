@@ -1,5 +1,5 @@
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MenuShowcaseWindowTests;
+using static Tokkado.Desktop.Tests.Support.UnprobedInput;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -80,5 +80,5 @@ public sealed class SignaturePickerWindowTests : IAsyncLifetime
     }
 
     private static void Shot(ulong window, string language, string name) =>
-        Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath($"signatures-{language}-{name}.png"));
+        Shots.Take(window, Shots.Beside($"signatures-{language}-{name}.png"));
 }

@@ -16,7 +16,6 @@ public sealed class SocialGroupWindowTests : IAsyncLifetime
     private const string InitData = """{"profile":{"userId":"u1","username":"sam","isPro":true},"vgcProfile":{"phone":"+100"},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1},"Region":"ir"}""";
     private const string English = "{ \"Localize.language\": { \"i\": 0 } }";
 
-    private readonly ProbeReport probe = new();
     private OnlineWindowServers servers = null!;
     private FakeSocialService social = null!;
     private FakeImageServer images = null!;
@@ -48,92 +47,106 @@ public sealed class SocialGroupWindowTests : IAsyncLifetime
         await images.DisposeAsync();
         await social.DisposeAsync();
         await servers.DisposeAsync();
-        probe.Dispose();
     }
 
     [WindowFact]
     public void The_creator_renames_repictures_trims_shares_and_disbands_a_group_and_leaves_another()
     {
-        using var game = servers.Launch(probe, out var window, English);
-        probe.WaitForScene("newMenuScene", game, 90);
-        Assert.True(SpinWait.SpinUntil(() => social.Gateway.Requests.Any(r => r.Type == "GetGroupConfigRequest"), 60000), "the social layer did not start\n" + game.Output);
-        probe.WaitUntilStill("menu.chat", game);
-        probe.Click(window, "menu.chat", Shot(window, "1-menu"), game);
+        using var game = servers.Drive("social-group", English);
+        game.WaitForSocialMenu(social);
+        game.WaitUntilStill("menu.chat");
+        game.Shot("1-menu");
+        game.Click("menu.chat");
 
         // The settings of Owls: rename through the popup with the keyboard.
-        probe.WaitForState("group", "idle Owls a1", game);
-        probe.WaitUntilStill("group.rename", game);
-        probe.Click(window, "group.rename", Shot(window, "2-settings"), game);
-        probe.WaitUntilStill("rename.field", game);
-        probe.Click(window, "rename.field", Shot(window, "3-rename"), game);
-        Keys(window, "key", "--delay", "150", "End", "BackSpace", "BackSpace", "BackSpace", "BackSpace");
-        Keys(window, "type", "--delay", "150", "Night owls");
-        probe.Click(window, "rename.confirm", Shot(window, "4-renamed"), game);
-        probe.WaitForState("group", "idle Night owls a1", game);
+        game.WaitForState("group", "idle Owls a1");
+        game.WaitUntilStill("group.rename");
+        game.Shot("2-settings");
+        game.Click("group.rename");
+        game.WaitUntilStill("rename.field");
+        game.Shot("3-rename");
+        game.Click("rename.field");
+        game.Press("End", "BackSpace", "BackSpace", "BackSpace", "BackSpace");
+        game.TypeSlowly("Night owls");
+        game.Shot("4-renamed");
+        game.Click("rename.confirm");
+        game.WaitForState("group", "idle Night owls a1");
 
         // The avatar: the carousel opens on the current picture; a drag by one picture centres the next.
-        probe.WaitUntilStill("group.avatar", game);
-        probe.Click(window, "group.avatar", Shot(window, "5-named"), game);
-        probe.WaitForState("avatar", "a1", game);
-        probe.WaitUntilStill("avatar.carousel", game);
-        var carousel = probe.WaitForWidget("avatar.carousel", game);
-        Shot(window, "6-carousel");
-        DragLeft(window, carousel, carousel.W * 250 / 600);
-        probe.WaitForState("avatar", "a2", game);
-        probe.WaitUntilStill("avatar.confirm", game);
-        probe.Click(window, "avatar.confirm", Shot(window, "7-dragged"), game);
-        probe.WaitForState("group", "idle Night owls a2", game);
+        game.WaitUntilStill("group.avatar");
+        game.Shot("5-named");
+        game.Click("group.avatar");
+        game.WaitForState("avatar", "a1");
+        game.WaitUntilStill("avatar.carousel");
+        var carousel = game.Widget("avatar.carousel");
+        game.Shot("6-carousel");
+        game.Drag(Areas.Centre(carousel), (-(carousel.W * 250 / 600), 0), steps: 10);
+        game.WaitForState("avatar", "a2");
+        game.WaitUntilStill("avatar.confirm");
+        game.Shot("7-dragged");
+        game.Click("avatar.confirm");
+        game.WaitForState("group", "idle Night owls a2");
 
         // Removing ria asks first.
-        probe.WaitUntilStill("group.remove.u3", game);
-        probe.Click(window, "group.remove.u3", Shot(window, "8-repictured"), game);
-        probe.WaitUntilStill("group.dialog.confirm", game);
-        probe.Click(window, "group.dialog.confirm", Shot(window, "9-remove-dialog"), game);
-        Assert.True(SpinWait.SpinUntil(() => !social.Gateway.Groups.Members(owls).Contains("u3"), 20000), "ria was not removed");
-        probe.WaitForState("group", "idle Night owls a2", game);
+        game.WaitUntilStill("group.remove.u3");
+        game.Shot("8-repictured");
+        game.Click("group.remove.u3");
+        game.WaitUntilStill("group.dialog.confirm");
+        game.Shot("9-remove-dialog");
+        game.Click("group.dialog.confirm");
+        game.WaitUntil(() => !social.Gateway.Groups.Members(owls).Contains("u3"), "ria to be removed");
+        game.WaitForState("group", "idle Night owls a2");
 
         // The id and then the invite link reach the clipboard.
-        probe.WaitUntilStill("group.copy", game);
-        probe.Click(window, "group.copy", Shot(window, "10-removed"), game);
+        game.WaitUntilStill("group.copy");
+        game.Shot("10-removed");
+        game.Click("group.copy");
         var id = Clipboard(v => v.All(char.IsAsciiDigit));
         Assert.True(int.Parse(id, CultureInfo.InvariantCulture) > 1000);
-        probe.Click(window, "group.share", Shot(window, "11-copied"), game);
-        probe.WaitForState("share", "u4", game);
-        probe.WaitUntilStill("share.button", game);
-        probe.Click(window, "share.button", Shot(window, "12-share-panel"), game);
+        game.Shot("11-copied");
+        game.Click("group.share");
+        game.WaitForState("share", "u4");
+        game.WaitUntilStill("share.button");
+        game.Shot("12-share-panel");
+        game.Click("share.button");
         Assert.EndsWith(Uri.EscapeDataString(social.Gateway.Groups.Link(owls)), Clipboard(v => v != id));
-        probe.WaitForState("toast", "Copied to clipboard", game);
+        game.WaitForState("toast", "Copied to clipboard");
 
         // Inviting lea posts the group's card to her and says so.
-        probe.WaitUntilStill("share.send.u4", game);
-        probe.Click(window, "share.send.u4", Shot(window, "13-link-shared"), game);
-        probe.WaitUntilStill("group.dialog.ok", game);
+        game.WaitUntilStill("share.send.u4");
+        game.Shot("13-link-shared");
+        game.Click("share.send.u4");
+        game.WaitUntilStill("group.dialog.ok");
         var card = social.Gateway.Requests.Single(r => r.Type == "SendMessageRequest");
         Assert.Contains("\"ToUserId\":\"u4\"", card.Data, StringComparison.Ordinal);
         Assert.Contains(owls.ToString("D"), card.Data, StringComparison.Ordinal);
-        probe.Click(window, "group.dialog.ok", Shot(window, "14-invited"), game);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("group.dialog.ok") is null, 20000), "the success dialog stays");
-        BackKeyWindowTests.Escape(window);
-        probe.WaitForState("share", string.IsNullOrEmpty, game);
+        game.Shot("14-invited");
+        game.Click("group.dialog.ok");
+        game.WaitUntil(() => game.Find("group.dialog.ok") is null, "the success dialog to close");
+        game.Back();
+        game.WaitForState("share", string.IsNullOrEmpty);
 
         // Disbanding asks first and lands on the inbox; the entry then opens the profile page of Larks.
-        probe.WaitUntilStill("group.disband", game);
-        probe.Click(window, "group.disband", Shot(window, "15-settings-again"), game);
-        probe.WaitUntilStill("group.dialog.confirm", game);
-        probe.Click(window, "group.dialog.confirm", Shot(window, "16-disband-dialog"), game);
-        Assert.True(SpinWait.SpinUntil(() => social.Gateway.Groups.IsDisbanded(owls), 20000), "Owls was not disbanded");
-        probe.WaitForWidget("group.leave", game);
-        probe.WaitUntilStill("group.leave", game);
-        probe.Click(window, "group.leave", Shot(window, "17-larks-profile"), game);
-        probe.WaitUntilStill("group.dialog.confirm", game);
-        probe.Click(window, "group.dialog.confirm", Shot(window, "18-leave-dialog"), game);
-        Assert.True(SpinWait.SpinUntil(() => !social.Gateway.Groups.Members(larks).Contains("u1"), 20000), "the player did not leave Larks");
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("group.leave") is null, 20000), "the profile page stays");
-        probe.WaitForState("inbox", v => v?.Contains("Night owls", StringComparison.Ordinal) == false && v.Contains("Larks", StringComparison.Ordinal) == false, game);
-        Shot(window, "19-inbox");
+        game.WaitUntilStill("group.disband");
+        game.Shot("15-settings-again");
+        game.Click("group.disband");
+        game.WaitUntilStill("group.dialog.confirm");
+        game.Shot("16-disband-dialog");
+        game.Click("group.dialog.confirm");
+        game.WaitUntil(() => social.Gateway.Groups.IsDisbanded(owls), "Owls to be disbanded");
+        game.Widget("group.leave");
+        game.WaitUntilStill("group.leave");
+        game.Shot("17-larks-profile");
+        game.Click("group.leave");
+        game.WaitUntilStill("group.dialog.confirm");
+        game.Shot("18-leave-dialog");
+        game.Click("group.dialog.confirm");
+        game.WaitUntil(() => !social.Gateway.Groups.Members(larks).Contains("u1"), "the player to leave Larks");
+        game.WaitUntil(() => game.Find("group.leave") is null, "the profile page to close");
+        game.WaitForState("inbox", v => v?.Contains("Night owls", StringComparison.Ordinal) == false && v.Contains("Larks", StringComparison.Ordinal) == false);
+        game.Shot("19-inbox");
 
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        game.Close();
         Assert.DoesNotContain("Social test entry", game.Output, StringComparison.Ordinal);
     }
 
@@ -148,56 +161,64 @@ public sealed class SocialGroupWindowTests : IAsyncLifetime
         social.Gateway.Groups.LimitRefreshes(owls, 1, DateTime.UtcNow.AddHours(3));
         social.Gateway.Catalogues.SetBadWords(["rook"], []);
         var shot = "texts-" + language.ToString(CultureInfo.InvariantCulture) + "-";
-        using var game = servers.Launch(probe, out var window, "{ \"Localize.language\": { \"i\": " + language.ToString(CultureInfo.InvariantCulture) + " } }");
-        probe.WaitForScene("newMenuScene", game, 90);
-        Assert.True(SpinWait.SpinUntil(() => social.Gateway.Requests.Any(r => r.Type == "GetGroupConfigRequest"), 60000), "the social layer did not start\n" + game.Output);
-        probe.WaitUntilStill("menu.chat", game);
-        probe.Click(window, "menu.chat", Shot(window, shot + "1-menu"), game);
+        using var game = servers.Drive("social-group", "{ \"Localize.language\": { \"i\": " + language.ToString(CultureInfo.InvariantCulture) + " } }");
+        game.WaitForSocialMenu(social);
+        game.WaitUntilStill("menu.chat");
+        game.Shot(shot + "1-menu");
+        game.Click("menu.chat");
 
-        probe.WaitForState("group", "idle Owls a1", game);
-        probe.WaitUntilStill("group.share", game);
-        probe.Click(window, "group.share", Shot(window, shot + "2-settings"), game);
-        probe.WaitForState("share", "u4", game);
-        probe.WaitUntilStill("share.send.u4", game);
-        probe.Click(window, "share.send.u4", Shot(window, shot + "3-share-panel"), game);
-        probe.WaitForState("group.dialog", invited, game);
-        probe.WaitUntilStill("group.dialog.ok", game);
-        probe.Click(window, "group.dialog.ok", Shot(window, shot + "4-invited"), game);
-        probe.WaitForState("group.dialog", string.IsNullOrEmpty, game);
-        BackKeyWindowTests.Escape(window);
-        probe.WaitForState("share", string.IsNullOrEmpty, game);
+        game.WaitForState("group", "idle Owls a1");
+        game.WaitUntilStill("group.share");
+        game.Shot(shot + "2-settings");
+        game.Click("group.share");
+        game.WaitForState("share", "u4");
+        game.WaitUntilStill("share.send.u4");
+        game.Shot(shot + "3-share-panel");
+        game.Click("share.send.u4");
+        game.WaitForState("group.dialog", invited);
+        game.WaitUntilStill("group.dialog.ok");
+        game.Shot(shot + "4-invited");
+        game.Click("group.dialog.ok");
+        game.WaitForState("group.dialog", string.IsNullOrEmpty);
+        game.Back();
+        game.WaitForState("share", string.IsNullOrEmpty);
 
-        probe.WaitUntilStill("group.rename", game);
-        probe.Click(window, "group.rename", Shot(window, shot + "5-settings-again"), game);
-        probe.WaitUntilStill("rename.field", game);
-        probe.Click(window, "rename.field", Shot(window, shot + "6-rename"), game);
-        Keys(window, "type", "--delay", "150", " rook");
-        probe.WaitForState("rename.error", refused, game);
-        probe.Click(window, "rename.close", Shot(window, shot + "7-refused"), game);
-        probe.WaitForState("rename.error", string.IsNullOrEmpty, game);
+        game.WaitUntilStill("group.rename");
+        game.Shot(shot + "5-settings-again");
+        game.Click("group.rename");
+        game.WaitUntilStill("rename.field");
+        game.Shot(shot + "6-rename");
+        game.Click("rename.field");
+        game.TypeSlowly(" rook");
+        game.WaitForState("rename.error", refused);
+        game.Shot(shot + "7-refused");
+        game.Click("rename.close");
+        game.WaitForState("rename.error", string.IsNullOrEmpty);
 
-        probe.WaitUntilStill("group.avatar", game);
-        probe.Click(window, "group.avatar", Shot(window, shot + "8-settings-again"), game);
-        probe.WaitForState("avatar", "a1", game);
-        probe.WaitForState("avatar.confirm", selected, game);
-        probe.WaitUntilStill("avatar.confirm", game);
-        Shot(window, shot + "9-selected");
-        BackKeyWindowTests.Escape(window);
-        probe.WaitForState("avatar", string.IsNullOrEmpty, game);
+        game.WaitUntilStill("group.avatar");
+        game.Shot(shot + "8-settings-again");
+        game.Click("group.avatar");
+        game.WaitForState("avatar", "a1");
+        game.WaitForState("avatar.confirm", selected);
+        game.WaitUntilStill("avatar.confirm");
+        game.Shot(shot + "9-selected");
+        game.Back();
+        game.WaitForState("avatar", string.IsNullOrEmpty);
 
         // The last refresh spent, the link waits three hours.
-        probe.WaitUntilStill("group.refresh", game);
-        probe.Click(window, "group.refresh", Shot(window, shot + "10-settings-again"), game);
-        Assert.StartsWith(timer, probe.WaitForState("group.timer", v => v is { Length: > 0 }, game), StringComparison.Ordinal);
-        probe.WaitForState("group", "idle Owls a1", game);
+        game.WaitUntilStill("group.refresh");
+        game.Shot(shot + "10-settings-again");
+        game.Click("group.refresh");
+        Assert.StartsWith(timer, game.WaitForState("group.timer", v => v is { Length: > 0 }), StringComparison.Ordinal);
+        game.WaitForState("group", "idle Owls a1");
 
         // Back on the inbox, the entry opens the profile page of Larks.
-        probe.Click(window, "group.page.back", Shot(window, shot + "11-refreshed"), game);
-        Assert.StartsWith(members, probe.WaitForState("group.members", v => v is { Length: > 0 }, game), StringComparison.Ordinal);
-        probe.WaitUntilStill("group.leave", game);
-        Shot(window, shot + "12-larks-profile");
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        game.Shot(shot + "11-refreshed");
+        game.Click("group.page.back");
+        Assert.StartsWith(members, game.WaitForState("group.members", v => v is { Length: > 0 }), StringComparison.Ordinal);
+        game.WaitUntilStill("group.leave");
+        game.Shot(shot + "12-larks-profile");
+        game.Close();
     }
 
     private static string Picture(FakeImageServer images, string id, byte red)
@@ -215,33 +236,7 @@ public sealed class SocialGroupWindowTests : IAsyncLifetime
     private static string Clipboard(Func<string, bool> wanted)
     {
         string? text = null;
-        Assert.True(SpinWait.SpinUntil(() => (text = X11.ReadClipboard(TimeSpan.FromSeconds(2))) is { } read && wanted(read), 30000), "the clipboard holds '" + text + "'");
+        Assert.True(Poll.Until(() => (text = X11.ReadClipboard(TimeSpan.FromSeconds(2))) is { } read && wanted(read), 30), "the clipboard holds '" + text + "'");
         return text!;
     }
-
-    private static void Keys(ulong window, params string[] arguments)
-    {
-        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(CultureInfo.InvariantCulture)).ExitCode);
-        Assert.Equal(0, Tool.Run("xdotool", arguments).ExitCode);
-    }
-
-    /// <summary>A left-button drag from the middle of the area to the left by this many pixels, in steps.</summary>
-    private static void DragLeft(ulong window, (int X, int Y, int W, int H) area, int left)
-    {
-        var id = window.ToString(CultureInfo.InvariantCulture);
-        var (x, y) = ProbeReport.Centre(area);
-        var drag = new List<string> { "mousemove", "--window", id, Number(x), Number(y), "mousedown", "1" };
-        for (var i = 1; i <= 10; i++)
-        {
-            drag.AddRange(["mousemove", "--window", id, Number(x - (i * left / 10)), Number(y), "sleep", "0.03"]);
-        }
-
-        drag.AddRange(["sleep", "0.2", "mouseup", "1"]);
-        Tool.Run("xdotool", [.. drag]);
-    }
-
-    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
-
-    private static StbImageSharp.ImageResult Shot(ulong window, string name) =>
-        Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("social-group-" + name + ".png"));
 }

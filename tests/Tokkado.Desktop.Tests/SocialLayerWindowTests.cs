@@ -1,5 +1,4 @@
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.Screenshot;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -16,7 +15,6 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
     private const string English = "{ \"Localize.language\": { \"i\": 0 } }";
     private const string Rows = "Owls|u3|u2";
 
-    private readonly ProbeReport probe = new();
     private readonly ManualResetEventSlim refreshHeld = new(true);
     private OnlineWindowServers servers = null!;
     private FakeSocialService social = null!;
@@ -62,7 +60,6 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         refreshHeld.Set();
         await social.DisposeAsync();
         await servers.DisposeAsync();
-        probe.Dispose();
         refreshHeld.Dispose();
     }
 
@@ -71,57 +68,55 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
     [InlineData("persian")]
     public async Task The_chat_button_opens_the_inbox_which_searches_refreshes_and_goes_back_to_the_menu(string language)
     {
-        using var game = servers.Launch(probe, out var window, language == "english" ? English : null);
+        using var game = servers.Drive("social-" + language, language == "english" ? English : null);
         WaitForMenu(game);
-        probe.WaitForWidget("menu.chat.badge", game);
-        probe.WaitUntilStill("menu.chat", game);
-        var menu = Shot(window, language, "1-menu");
-        var chat = probe.WaitForWidget("menu.chat", game);
-        var title = probe.WaitForWidget("menu.title", game);
+        game.Widget("menu.chat.badge");
+        game.WaitUntilStill("menu.chat");
+        game.Shot("1-menu");
+        var chat = game.Widget("menu.chat");
+        var title = game.Widget("menu.title");
         Assert.Equal(language == "persian", chat.X < title.X);
-        var badge = probe.WaitForWidget("menu.chat.badge", game);
+        var badge = game.Widget("menu.chat.badge");
 
         await social.Gateway.Push("ServerNotifyMessage", "{\"Code\":\"SOCIAL_NOTICE\"}");
-        probe.Click(window, "menu.chat", menu, game);
-        probe.WaitForState("inbox", Rows, game);
-        probe.WaitUntilStill("inbox.search", game);
+        game.Click("menu.chat");
+        game.WaitForState("inbox", Rows);
+        game.WaitUntilStill("inbox.search");
 
         // The pushed notice shows on the social screens, not over the menu.
-        probe.WaitUntilStill("social.dialog", game);
-        Shot(window, language, "2-notice");
-        WidgetsWindowTests.Click(window, probe.WaitForWidget("social.dialog", game));
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("social.dialog") is null, 20000), "the notice stayed\n" + game.Output);
-        Shot(window, language, "3-inbox");
-
-        probe.Click(window, "inbox.search", Shot(window, language, "3-inbox"), game);
-        probe.WaitUntilStill("inbox.field", game);
-        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(System.Globalization.CultureInfo.InvariantCulture)).ExitCode);
-        Tool.Run("xdotool", "key", "--delay", "150", "o", "w");
-        probe.WaitForState("inbox", "Owls", game);
-        Shot(window, language, "4-search");
-        probe.Click(window, "inbox.close", Shot(window, language, "4-search"), game);
-        probe.WaitForState("inbox", Rows, game);
-        probe.WaitUntilStill("inbox.search", game);
+        game.WaitUntilStill("social.dialog");
+        game.Shot("2-notice");
+        game.Click("social.dialog");
+        game.WaitUntil(() => game.Find("social.dialog") is null, "the notice to close", 30);
+        game.Shot("3-inbox");
+        game.Click("inbox.search");
+        game.WaitUntilStill("inbox.field");
+        game.Type("ow");
+        game.WaitForState("inbox", "Owls");
+        game.Shot("4-search");
+        game.Click("inbox.close");
+        game.WaitForState("inbox", Rows);
+        game.WaitUntilStill("inbox.search");
 
         refreshHeld.Reset();
-        var list = probe.WaitForWidget("inbox.list", game);
-        SocialScreensWindowTests.Drag(window, (list.X, list.Y, list.W, list.H / 2), list.H / 3);
-        probe.WaitForState("inbox.refreshing", "yes", game);
-        probe.WaitForWidget("inbox.spinner", game);
-        Shot(window, language, "5-refreshing");
+        var list = game.Widget("inbox.list");
+        // A pull from near the list's top, let go at rest: a refresh, not a fling.
+        game.Drag((list.X + (list.W / 2), list.Y + (list.H / 12)), (0, list.H / 3), 10);
+        game.WaitForState("inbox.refreshing", "yes");
+        game.Widget("inbox.spinner");
+        game.Shot("5-refreshing");
         refreshHeld.Set();
-        probe.WaitForState("inbox.refreshing", "no", game);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("inbox.spinner") is null, 20000), "the indicator stayed\n" + game.Output);
-        Assert.Equal(Rows, probe.State("inbox"));
+        game.WaitForState("inbox.refreshing", "no");
+        game.WaitUntil(() => game.Find("inbox.spinner") is null, "the refresh indicator to go", 30);
+        Assert.Equal(Rows, game.State("inbox"));
 
-        BackKeyWindowTests.Escape(window);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("inbox.search") is null, 20000), "the inbox stayed\n" + game.Output);
-        probe.WaitUntilStill("menu.chat", game);
-        Assert.Equal(badge, probe.WaitForWidget("menu.chat.badge", game));
-        Assert.Null(probe.Widget("dialog.button.1"));
-        Shot(window, language, "6-back");
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        game.Back();
+        game.WaitUntil(() => game.Find("inbox.search") is null, "the inbox to close", 30);
+        game.WaitUntilStill("menu.chat");
+        Assert.Equal(badge, game.Widget("menu.chat.badge"));
+        Assert.Null(game.Find("dialog.button.1"));
+        game.Shot("6-back");
+        game.Close();
         Assert.DoesNotContain("Zuvevo Vezi Initialization failed", game.Output, StringComparison.Ordinal);
     }
 
@@ -138,141 +133,148 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         var larks = gateway.Groups.Create("u1", "Larks", string.Empty, "u3");
         gateway.Conversations.PostText(larks, "u3", "welcome");
         new FakeFriendsList(servers.Api).AddFriend("u4", "Max", 5, status: 0);
-        using var game = servers.Launch(probe, out var window, language == "english" ? English : null);
+        using var game = servers.Drive("social-" + language, language == "english" ? English : null);
         WaitForMenu(game);
-        probe.WaitUntilStill("menu.chat", game);
-        probe.Click(window, "menu.chat", Shot(window, language, "g1-menu"), game);
-        probe.WaitForState("inbox", v => v?.Contains("Larks", StringComparison.Ordinal) == true, game);
-        probe.WaitUntilStill("inbox.row.Larks", game);
+        game.WaitUntilStill("menu.chat");
+        game.Shot("g1-menu");
+        game.Click("menu.chat");
+        game.WaitForState("inbox", v => v?.Contains("Larks", StringComparison.Ordinal) == true);
+        game.WaitUntilStill("inbox.row.Larks");
 
-        probe.Click(window, "inbox.row.Larks", Shot(window, language, "g2-inbox"), game);
-        probe.WaitForState("group.title", "Larks", game);
-        probe.WaitForState("group.messages", v => v?.Contains("u3:welcome", StringComparison.Ordinal) == true, game);
-        probe.WaitUntilStill("group.field", game);
-        WidgetsWindowTests.Click(window, probe.WaitForWidget("group.field", game));
-        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(System.Globalization.CultureInfo.InvariantCulture)).ExitCode);
-        Tool.Run("xdotool", "type", "--delay", "150", "hello");
-        Tool.Run("xdotool", "key", "Return");
-        probe.WaitForState("group.messages", v => v?.Contains("u1:hello", StringComparison.Ordinal) == true, game);
-        Assert.True(SpinWait.SpinUntil(() => gateway.Conversations.Messages(larks).Any(m => (string?)m["Content"]?["Value"] == "hello"), 20000), "the line did not reach the server\n" + game.Output);
+        game.Shot("g2-inbox");
+        game.Click("inbox.row.Larks");
+        game.WaitForState("group.title", "Larks");
+        game.WaitForState("group.messages", v => v?.Contains("u3:welcome", StringComparison.Ordinal) == true);
+        game.WaitUntilStill("group.field");
+        game.Click("group.field");
+        game.Type("hello");
+        game.Press("Return");
+        game.WaitForState("group.messages", v => v?.Contains("u1:hello", StringComparison.Ordinal) == true);
+        game.WaitUntil(() => gateway.Conversations.Messages(larks).Any(m => (string?)m["Content"]?["Value"] == "hello"), "the line to reach the server", 30);
         gateway.Conversations.PostText(larks, "u3", "hi there");
-        probe.WaitForState("group.messages", v => v?.EndsWith("u3:hi_there", StringComparison.Ordinal) == true, game);
-        Shot(window, language, "g3-reply");
-
-        probe.Click(window, "group.menu", Shot(window, language, "g3-reply"), game);
-        probe.WaitUntilStill("group.mute", game);
-        Shot(window, language, "g4-menu");
-        probe.Click(window, "group.mute", Shot(window, language, "g4-menu"), game);
-        probe.WaitForState("group.muted", "yes", game);
-        Assert.True(SpinWait.SpinUntil(() => gateway.Conversations.IsMuted("u1", larks), 20000), "the mute did not reach the server\n" + game.Output);
-        var muted = Shot(window, language, "g5-muted");
+        game.WaitForState("group.messages", v => v?.EndsWith("u3:hi_there", StringComparison.Ordinal) == true);
+        game.Shot("g3-reply");
+        game.Click("group.menu");
+        game.WaitUntilStill("group.mute");
+        game.Shot("g4-menu");
+        game.Click("group.mute");
+        game.WaitForState("group.muted", "yes");
+        game.WaitUntil(() => gateway.Conversations.IsMuted("u1", larks), "the mute to reach the server", 30);
+        game.Shot("g5-muted");
 
         // The bubble stays open after the switch; its own button closes it before the header's back button.
-        probe.Click(window, "group.menu", muted, game);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("group.mute") is null, 20000), "the menu stayed\n" + game.Output);
+        game.Click("group.menu");
+        game.WaitUntil(() => game.Find("group.mute") is null, "the menu bubble to close", 30);
         // The creator's edit button opens the group's settings; their back button comes back to the chat.
-        probe.WaitUntilStill("group.edit", game);
-        probe.Click(window, "group.edit", Shot(window, language, "g6-menu-closed"), game);
-        probe.WaitForState("social.top", "GroupSettingPanel", game);
-        probe.WaitForState("social.moving", "no", game);
-        probe.WaitForState("group", v => v?.StartsWith("idle Larks", StringComparison.Ordinal) == true, game);
-        probe.WaitUntilStill("group.page.back", game);
-        probe.Click(window, "group.page.back", Shot(window, language, "g6-settings"), game);
-        probe.WaitForState("social.top", "GroupConversationPanel", game);
-        probe.WaitForState("social.moving", "no", game);
-        probe.WaitUntilStill("group.back", game);
-        probe.Click(window, "group.back", Shot(window, language, "g6-chat-again"), game);
-        probe.WaitForState("social.top", "InboxPanel", game);
-        probe.WaitForState("social.moving", "no", game);
-        probe.WaitUntilStill("inbox.row.Larks", game);
-        var back = Shot(window, language, "g7-back");
+        game.WaitUntilStill("group.edit");
+        game.Shot("g6-menu-closed");
+        game.Click("group.edit");
+        game.WaitForState("social.top", "GroupSettingPanel");
+        game.WaitForState("social.moving", "no");
+        game.WaitForState("group", v => v?.StartsWith("idle Larks", StringComparison.Ordinal) == true);
+        game.WaitUntilStill("group.page.back");
+        game.Shot("g6-settings");
+        game.Click("group.page.back");
+        game.WaitForState("social.top", "GroupConversationPanel");
+        game.WaitForState("social.moving", "no");
+        game.WaitUntilStill("group.back");
+        game.Shot("g6-chat-again");
+        game.Click("group.back");
+        game.WaitForState("social.top", "InboxPanel");
+        game.WaitForState("social.moving", "no");
+        game.WaitUntilStill("inbox.row.Larks");
+        game.Shot("g7-back");
 
         // A member leaves another group through the menu's confirmation and lands on the inbox without it.
-        probe.WaitUntilStill("inbox.row.Owls", game);
-        probe.Click(window, "inbox.row.Owls", back, game);
-        probe.WaitForState("group.title", "Owls", game);
-        probe.WaitUntilStill("group.menu", game);
-        probe.Click(window, "group.menu", Shot(window, language, "g8-owls"), game);
-        probe.WaitUntilStill("group.second", game);
-        probe.Click(window, "group.second", Shot(window, language, "g9-member-menu"), game);
-        probe.WaitForState("social.top", "DialogPopup", game);
-        probe.WaitUntilStill("social.dialog.red", game);
-        probe.Click(window, "social.dialog.red", Shot(window, language, "g10-confirm"), game);
-        Assert.True(SpinWait.SpinUntil(() => gateway.Requests.Any(r => r.Type == "LeaveGroupRequest"), 20000), "the leave did not reach the server\n" + game.Output);
-        probe.WaitForState("social.top", "InboxPanel", game);
-        probe.WaitForState("inbox", v => v?.Contains("Larks", StringComparison.Ordinal) == true && !v.Contains("Owls", StringComparison.Ordinal), game);
-        probe.WaitForState("social.moving", "no", game);
-        var left = Shot(window, language, "g11-left");
+        game.WaitUntilStill("inbox.row.Owls");
+        game.Click("inbox.row.Owls");
+        game.WaitForState("group.title", "Owls");
+        game.WaitUntilStill("group.menu");
+        game.Shot("g8-owls");
+        game.Click("group.menu");
+        game.WaitUntilStill("group.second");
+        game.Shot("g9-member-menu");
+        game.Click("group.second");
+        game.WaitForState("social.top", "DialogPopup");
+        game.WaitUntilStill("social.dialog.red");
+        game.Shot("g10-confirm");
+        game.Click("social.dialog.red");
+        game.WaitUntil(() => gateway.Requests.Any(r => r.Type == "LeaveGroupRequest"), "the leave to reach the server", 30);
+        game.WaitForState("social.top", "InboxPanel");
+        game.WaitForState("inbox", v => v?.Contains("Larks", StringComparison.Ordinal) == true && !v.Contains("Owls", StringComparison.Ordinal));
+        game.WaitForState("social.moving", "no");
+        game.Shot("g11-left");
 
         // A new conversation from the add menu: a friend without a chat is found, and the first line makes the chat.
-        probe.WaitUntilStill("inbox.add", game);
-        probe.Click(window, "inbox.add", left, game);
-        probe.WaitUntilStill("inbox.add.conversation", game);
-        probe.Click(window, "inbox.add.conversation", Shot(window, language, "g12-add-menu"), game);
-        probe.WaitUntilStill("newconv.field", game);
-        probe.Click(window, "newconv.field", Shot(window, language, "g13-sheet"), game);
-        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(System.Globalization.CultureInfo.InvariantCulture)).ExitCode);
-        Tool.Run("xdotool", "type", "--delay", "150", "Max");
-        probe.WaitUntilStill("newconv.u4", game);
-        probe.Click(window, "newconv.u4", Shot(window, language, "g14-found"), game);
-        probe.WaitForState("social.top", "DirectConversationPanel", game);
-        probe.WaitForState("social.moving", "no", game);
-        probe.WaitForState("direct.covered", "no", game);
-        probe.WaitUntilStill("direct.field", game);
-        WidgetsWindowTests.Click(window, probe.WaitForWidget("direct.field", game));
-        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(System.Globalization.CultureInfo.InvariantCulture)).ExitCode);
-        Tool.Run("xdotool", "type", "--delay", "150", "hi max");
-        Tool.Run("xdotool", "key", "Return");
-        Assert.True(SpinWait.SpinUntil(() => gateway.Conversations.Messages(gateway.Conversations.Direct("u1", "u4")).Any(m => (string?)m["Content"]?["Value"] == "hi max"), 20000),
-            "the first line did not make the chat\n" + game.Output);
-        probe.WaitUntilStill("direct.field", game);
-        Shot(window, language, "g15-first-line");
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        game.WaitUntilStill("inbox.add");
+        game.Click("inbox.add");
+        game.WaitUntilStill("inbox.add.conversation");
+        game.Shot("g12-add-menu");
+        game.Click("inbox.add.conversation");
+        game.WaitUntilStill("newconv.field");
+        game.Shot("g13-sheet");
+        game.Click("newconv.field");
+        game.Type("Max");
+        game.WaitUntilStill("newconv.u4");
+        game.Shot("g14-found");
+        game.Click("newconv.u4");
+        game.WaitForState("social.top", "DirectConversationPanel");
+        game.WaitForState("social.moving", "no");
+        game.WaitForState("direct.covered", "no");
+        game.WaitUntilStill("direct.field");
+        game.Click("direct.field");
+        game.Type("hi max");
+        game.Press("Return");
+        game.WaitUntil(() => gateway.Conversations.Messages(gateway.Conversations.Direct("u1", "u4")).Any(m => (string?)m["Content"]?["Value"] == "hi max"), "the first line to make the chat", 30);
+        game.WaitUntilStill("direct.field");
+        game.Shot("g15-first-line");
+        game.Close();
     }
 
     [WindowFact]
     public void A_gateway_that_refuses_the_opening_gets_the_games_not_available_dialog()
     {
         opened = false;
-        using var game = servers.Launch(probe, out var window, English);
+        using var game = servers.Drive("social-english", English);
         WaitForMenu(game);
-        probe.WaitUntilStill("menu.chat", game);
-        probe.Click(window, "menu.chat", Shot(window, "english", "7-menu"), game);
-        probe.WaitUntilStill("dialog.button.1", game);
-        Assert.Null(probe.Widget("inbox.search"));
-        var refused = Shot(window, "english", "7-not-available");
-        probe.Click(window, "dialog.button.1", refused, game);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("dialog.button.1") is null, 20000), "the dialog stayed\n" + game.Output);
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        game.WaitUntilStill("menu.chat");
+        game.Shot("7-menu");
+        game.Click("menu.chat");
+        game.WaitUntilStill("dialog.button.1");
+        Assert.Null(game.Find("inbox.search"));
+        game.Shot("7-not-available");
+        game.Click("dialog.button.1");
+        game.WaitUntil(() => game.Find("dialog.button.1") is null, "the dialog to close", 30);
+        game.Close();
     }
 
     [WindowFact]
     public void A_right_click_on_the_focused_search_field_cuts_and_pastes_through_the_clipboard()
     {
-        using var game = OpenSocialLayer(out var window, "8-menu");
-        probe.WaitForState("inbox", Rows, game);
-        probe.WaitUntilStill("inbox.search", game);
-        probe.Click(window, "inbox.search", Shot(window, "english", "8-inbox"), game);
-        probe.WaitUntilStill("inbox.field", game);
-        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(System.Globalization.CultureInfo.InvariantCulture)).ExitCode);
-        Tool.Run("xdotool", "key", "--delay", "150", "o", "w", "ctrl+a");
-        probe.WaitForState("inbox", "Owls", game);
+        using var game = OpenSocialLayer("8-menu");
+        game.WaitForState("inbox", Rows);
+        game.WaitUntilStill("inbox.search");
+        game.Shot("8-inbox");
+        game.Click("inbox.search");
+        game.WaitUntilStill("inbox.field");
+        game.Type("ow");
+        game.Press("ctrl+a");
+        game.WaitForState("inbox", "Owls");
 
-        RightClick(window, "inbox.field", game);
-        probe.WaitUntilStill("text.menu.cut", game);
-        probe.Click(window, "text.menu.cut", Shot(window, "english", "9-text-menu"), game);
-        probe.WaitForState("text.menu", "closed", game);
-        probe.WaitForState("inbox", Rows, game);
+        RightClick("inbox.field", game);
+        game.WaitUntilStill("text.menu.cut");
+        game.Shot("9-text-menu");
+        game.Click("text.menu.cut");
+        game.WaitForState("text.menu", "closed");
+        game.WaitForState("inbox", Rows);
 
-        RightClick(window, "inbox.field", game);
-        probe.WaitUntilStill("text.menu.paste", game);
-        probe.Click(window, "text.menu.paste", Shot(window, "english", "10-paste-menu"), game);
-        probe.WaitForState("inbox", "Owls", game);
-        Shot(window, "english", "11-pasted");
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        RightClick("inbox.field", game);
+        game.WaitUntilStill("text.menu.paste");
+        game.Shot("10-paste-menu");
+        game.Click("text.menu.paste");
+        game.WaitForState("inbox", "Owls");
+        game.Shot("11-pasted");
+        game.Close();
     }
 
     /// <summary>From the inbox's add menu the player picks two friends, types a name the filter refuses, then a good
@@ -292,42 +294,47 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         }
 
         social.Gateway.Catalogues.SetAvatars(("g1", pictures.BaseUrl + "/g1.png"), ("g2", pictures.BaseUrl + "/g2.png"), ("g3", pictures.BaseUrl + "/g3.png"));
-        using var game = OpenSocialLayer(out var window, "12-menu");
-        probe.WaitForState("inbox", Rows, game);
-        probe.WaitUntilStill("inbox.add", game);
-        probe.Click(window, "inbox.add", Shot(window, "english", "12-inbox"), game);
-        probe.WaitUntilStill("inbox.add.group", game);
-        probe.Click(window, "inbox.add.group", Shot(window, "english", "13-add-menu"), game);
+        using var game = OpenSocialLayer("12-menu");
+        game.WaitForState("inbox", Rows);
+        game.WaitUntilStill("inbox.add");
+        game.Shot("12-inbox");
+        game.Click("inbox.add");
+        game.WaitUntilStill("inbox.add.group");
+        game.Shot("13-add-menu");
+        game.Click("inbox.add.group");
 
-        probe.WaitUntilStill("creation.friend.u3", game);
-        probe.Click(window, "creation.friend.u2", Shot(window, "english", "14-picker"), game);
-        probe.Click(window, "creation.friend.u3", Shot(window, "english", "14-picker-one"), game);
-        probe.Click(window, "creation.next", Shot(window, "english", "15-picked"), game);
-        probe.WaitForState("creation.avatar", "g1", game);
-        probe.WaitUntilStill("creation.name", game);
-        probe.Click(window, "creation.name", Shot(window, "english", "16-details"), game);
-        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(System.Globalization.CultureInfo.InvariantCulture)).ExitCode);
-        Tool.Run("xdotool", "key", "--delay", "150", "c", "r", "o", "w");
-        probe.WaitForState("creation.alert", "This name is not allowed.", game);
-        Shot(window, "english", "17-refused-name");
-        Tool.Run("xdotool", "key", "--delay", "150", "ctrl+a", "O", "w", "l", "s");
-        probe.WaitForState("creation.alert", string.IsNullOrEmpty, game);
+        game.WaitUntilStill("creation.friend.u3");
+        game.Shot("14-picker");
+        game.Click("creation.friend.u2");
+        game.Shot("14-picker-one");
+        game.Click("creation.friend.u3");
+        game.Shot("15-picked");
+        game.Click("creation.next");
+        game.WaitForState("creation.avatar", "g1");
+        game.WaitUntilStill("creation.name");
+        game.Shot("16-details");
+        game.Click("creation.name");
+        game.Type("crow");
+        game.WaitForState("creation.alert", "This name is not allowed.");
+        game.Shot("17-refused-name");
+        game.Press("ctrl+a");
+        game.Type("Owls");
+        game.WaitForState("creation.alert", string.IsNullOrEmpty);
 
-        var carousel = probe.WaitForWidget("creation.carousel", game);
-        SocialScreensWindowTests.DragSideways(window, carousel, -carousel.W / 2);
-        probe.WaitForState("creation.avatar", v => v is "g2" or "g3", game);
-        probe.WaitUntilStill("creation.create", game);
-        var avatar = probe.State("creation.avatar");
-        Shot(window, "english", "18-details-ready");
-        probe.Click(window, "creation.create", Shot(window, "english", "18-details-ready"), game);
+        var carousel = game.Widget("creation.carousel");
+        game.Drag("creation.carousel", (-carousel.W / 2, 0), 10);
+        game.WaitForState("creation.avatar", v => v is "g2" or "g3");
+        game.WaitUntilStill("creation.create");
+        var avatar = game.State("creation.avatar");
+        game.Shot("18-details-ready");
+        game.Click("creation.create");
 
-        Assert.True(SpinWait.SpinUntil(() => social.Gateway.Requests.Any(r => r.Type == "CreateGroupRequest"), 20000), "no group was asked for\n" + game.Output);
+        game.WaitUntil(() => social.Gateway.Requests.Any(r => r.Type == "CreateGroupRequest"), "the group to be asked for", 30);
         var sent = Newtonsoft.Json.Linq.JObject.Parse(social.Gateway.Requests.Single(r => r.Type == "CreateGroupRequest").Data);
         Assert.Equal(("Owls", avatar, "u2,u3"), ((string?)sent["GroupName"], (string?)sent["GroupAvatar"], string.Join(",", sent["Members"]!.Select(m => (string)m!))));
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("creation.create") is null && probe.Widget("creation.next") is null, 20000), "the creation screens stayed\n" + game.Output);
-        Shot(window, "english", "19-group-chat");
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        game.WaitUntil(() => game.Find("creation.create") is null && game.Find("creation.next") is null, "the creation screens to close", 30);
+        game.Shot("19-group-chat");
+        game.Close();
     }
 
     /// <summary>The owner opens a member's card from the group settings rows and removes him through the menu's kick
@@ -337,26 +344,30 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
     {
         var group = social.Gateway.Groups.Create("u1", "Hawks", string.Empty, "u2", "u3");
         servers.Environment["TOKKADO_DEV_SOCIAL_ENTRY"] = "groupsettings:Hawks";
-        using var game = servers.Launch(probe, out var window, English);
+        using var game = servers.Drive("social-english", English);
         WaitForMenu(game);
-        probe.WaitUntilStill("menu.chat", game);
-        probe.Click(window, "menu.chat", Shot(window, "english", "22-menu"), game);
-        probe.WaitForState("group", v => v?.StartsWith("idle Hawks", StringComparison.Ordinal) == true, game);
-        probe.WaitUntilStill("group.member.u2", game);
-        probe.Click(window, "group.member.u2", Shot(window, "english", "22-settings"), game);
-        probe.WaitForState("profile", v => !string.IsNullOrEmpty(v) && v != "loading", game);
-        probe.WaitUntilStill("profile.menu", game);
-        probe.Click(window, "profile.menu", Shot(window, "english", "23-card"), game);
-        probe.WaitUntilStill("profile.kick", game);
-        probe.Click(window, "profile.kick", Shot(window, "english", "24-card-menu"), game);
-        probe.WaitUntilStill("group.dialog.confirm", game);
-        probe.Click(window, "group.dialog.confirm", Shot(window, "english", "25-kick-confirmation"), game);
+        game.WaitUntilStill("menu.chat");
+        game.Shot("22-menu");
+        game.Click("menu.chat");
+        game.WaitForState("group", v => v?.StartsWith("idle Hawks", StringComparison.Ordinal) == true);
+        game.WaitUntilStill("group.member.u2");
+        game.Shot("22-settings");
+        game.Click("group.member.u2");
+        game.WaitForState("profile", v => !string.IsNullOrEmpty(v) && v != "loading");
+        game.WaitUntilStill("profile.menu");
+        game.Shot("23-card");
+        game.Click("profile.menu");
+        game.WaitUntilStill("profile.kick");
+        game.Shot("24-card-menu");
+        game.Click("profile.kick");
+        game.WaitUntilStill("group.dialog.confirm");
+        game.Shot("25-kick-confirmation");
+        game.Click("group.dialog.confirm");
 
-        Assert.True(SpinWait.SpinUntil(() => !social.Gateway.Groups.Members(group).Contains("u2"), 20000), "the member stayed on the server\n" + game.Output);
-        probe.WaitForState("profile", string.IsNullOrEmpty, game);
-        Shot(window, "english", "26-kicked");
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        game.WaitUntil(() => !social.Gateway.Groups.Members(group).Contains("u2"), "the member to leave the server's group", 30);
+        game.WaitForState("profile", string.IsNullOrEmpty);
+        game.Shot("26-kicked");
+        game.Close();
     }
 
     /// <summary>A group's invite link handed to the game opens the social layer on the invitation popup; the player
@@ -366,20 +377,20 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
     {
         var group = social.Gateway.Groups.Create("u2", "Hawks", string.Empty, "u3");
         var link = "tokkado://zuvevovezi?" + Uri.EscapeDataString(social.Gateway.Groups.Link(group));
-        using var game = servers.Launch(probe, out var window, English, link);
+        using var game = servers.Drive("social-english", English, link);
         WaitForSocialLayer(game);
-        probe.WaitForState("invitation", "Hawks", game, seconds: 90);
-        probe.WaitUntilStill("invitation.accept", game);
-        var join = probe.WaitForWidget("invitation.accept", game);
-        probe.Click(window, "invitation.accept", Shot(window, "english", "20-invitation"), game);
+        game.WaitForState("invitation", "Hawks", 90);
+        game.WaitUntilStill("invitation.accept");
+        var join = game.Widget("invitation.accept");
+        game.Shot("20-invitation");
+        game.Click("invitation.accept");
 
-        Assert.True(SpinWait.SpinUntil(() => social.Gateway.Groups.Members(group).Contains("u1"), 20000), "the player never joined\n" + game.Output);
-        probe.WaitForState("invitation", string.IsNullOrEmpty, game);
+        game.WaitUntil(() => social.Gateway.Groups.Members(group).Contains("u1"), "the player to join", 30);
+        game.WaitForState("invitation", string.IsNullOrEmpty);
 
         // The join button's green is gone once the group's chat covers the screen.
-        Assert.True(SpinWait.SpinUntil(() => Count(Shot(window, "english", "21-joined-chat"), join, IsJoinGreen) < 20, 20000), "the chat never showed\n" + game.Output);
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        game.WaitUntil(() => Shots.Count(game.Shot("21-joined-chat"), join, IsJoinGreen) < 20, "the group's chat to cover the join button", 30);
+        game.Close();
     }
 
     [WindowFact]
@@ -397,70 +408,75 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
             InitJson = """{"Matches":[{"id":100,"name":"Friendly game","active":true,"entry":50,"prize":90,"preMatchSeconds":5}],"BaseDomainUrl":"https://play.example/joinroom?"}""",
             NewLogic = true, OwnerId = "u2", Members = ["u2", "u1"], ExpireTime = new DateTime(2030, 6, 1, 12, 10, 0, DateTimeKind.Utc),
         };
-        using var game = OpenSocialLayer(out var window, "30-menu");
-        probe.WaitForState("inbox", v => v?.Contains("u2", StringComparison.Ordinal) == true, game);
-        probe.WaitUntilStill("inbox.row.u2", game);
-        probe.Click(window, "inbox.row.u2", Shot(window, "english", "30-inbox"), game);
+        using var game = OpenSocialLayer("30-menu");
+        game.WaitForState("inbox", v => v?.Contains("u2", StringComparison.Ordinal) == true);
+        game.WaitUntilStill("inbox.row.u2");
+        game.Shot("30-inbox");
+        game.Click("inbox.row.u2");
 
-        probe.WaitUntilStill("chat.game.accept", game);
-        var first = probe.WaitForState("chat.game.countdown", v => v?.StartsWith("Ends in 09:", StringComparison.Ordinal) == true, game)!;
-        probe.WaitForState("chat.game.countdown", v => v?.StartsWith("Ends in ", StringComparison.Ordinal) == true && v != first, game);
-        var invitation = Shot(window, "english", "31-invitation");
+        game.WaitUntilStill("chat.game.accept");
+        var first = game.WaitForState("chat.game.countdown", v => v?.StartsWith("Ends in 09:", StringComparison.Ordinal) == true)!;
+        game.WaitForState("chat.game.countdown", v => v?.StartsWith("Ends in ", StringComparison.Ordinal) == true && v != first);
+        game.Shot("31-invitation");
 
-        probe.WaitUntilStill("chat.contact.add", game);
-        probe.Click(window, "chat.contact.add", invitation, game);
-        Assert.True(SpinWait.SpinUntil(() => servers.Api.RequestsOf("SEND_FRIEND_REQUEST").Count > 0, 30000), "no friend request was sent\n" + game.Output);
-        probe.WaitUntilStill("chat.group.open", game);
-        probe.Click(window, "chat.group.open", Shot(window, "english", "31-requested"), game);
-        probe.WaitForState("chat.group.popup", "open", game);
-        probe.WaitForState("menu.stack", "still", game);
-        Shot(window, "english", "31-group-popup");
-        BackKeyWindowTests.Escape(window);
-        probe.WaitForState("chat.group.popup", "closed", game);
-        probe.WaitUntilStill("chat.game.accept", game);
-        invitation = Shot(window, "english", "31-back");
+        game.WaitUntilStill("chat.contact.add");
+        game.Click("chat.contact.add");
+        game.WaitUntil(() => servers.Api.RequestsOf("SEND_FRIEND_REQUEST").Count > 0, "a friend request to be sent", 30);
+        game.WaitUntilStill("chat.group.open");
+        game.Shot("31-requested");
+        game.Click("chat.group.open");
+        game.WaitForState("chat.group.popup", "open");
+        game.WaitForState("menu.stack", "still");
+        game.Shot("31-group-popup");
+        game.Back();
+        game.WaitForState("chat.group.popup", "closed");
+        game.WaitUntilStill("chat.game.accept");
+        game.Shot("31-back");
 
         // The composer's text goes to the clipboard and comes back through the right-click menu.
-        probe.WaitUntilStill("direct.field", game);
-        probe.Click(window, "direct.field", invitation, game);
-        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(System.Globalization.CultureInfo.InvariantCulture)).ExitCode);
-        Tool.Run("xdotool", "key", "--delay", "150", "g", "g", "ctrl+a");
-        RightClick(window, "direct.field", game);
-        probe.WaitUntilStill("text.menu.cut", game);
-        probe.Click(window, "text.menu.cut", Shot(window, "english", "31-composer-cut"), game);
-        probe.WaitForState("text.menu", "closed", game);
-        RightClick(window, "direct.field", game);
-        probe.WaitUntilStill("text.menu.paste", game);
-        Assert.Null(probe.Widget("text.menu.selectall"));
-        probe.Click(window, "text.menu.paste", Shot(window, "english", "31-composer-paste"), game);
-        probe.WaitForState("text.menu", "closed", game);
-        RightClick(window, "direct.field", game);
-        probe.WaitUntilStill("text.menu.selectall", game);
-        probe.Click(window, "text.menu.selectall", Shot(window, "english", "31-composer-pasted"), game);
-        probe.WaitForState("text.menu", "closed", game);
-        invitation = Shot(window, "english", "31-composer-done");
+        game.WaitUntilStill("direct.field");
+        game.Click("direct.field");
+        game.Type("gg");
+        game.Press("ctrl+a");
+        RightClick("direct.field", game);
+        game.WaitUntilStill("text.menu.cut");
+        game.Shot("31-composer-cut");
+        game.Click("text.menu.cut");
+        game.WaitForState("text.menu", "closed");
+        RightClick("direct.field", game);
+        game.WaitUntilStill("text.menu.paste");
+        Assert.Null(game.Find("text.menu.selectall"));
+        game.Shot("31-composer-paste");
+        game.Click("text.menu.paste");
+        game.WaitForState("text.menu", "closed");
+        RightClick("direct.field", game);
+        game.WaitUntilStill("text.menu.selectall");
+        game.Shot("31-composer-pasted");
+        game.Click("text.menu.selectall");
+        game.WaitForState("text.menu", "closed");
+        game.Shot("31-composer-done");
 
-        probe.Click(window, "chat.game.accept", invitation, game);
-        probe.WaitForScene("gamePlayScene", game, 60);
-        Assert.True(SpinWait.SpinUntil(() => servers.Api.RequestsOf("FRIENDLY_JOIN_BY_CODE_V2").Count > 0, 30000), "the lobby was not joined\n" + game.Output);
-        Assert.True(SpinWait.SpinUntil(() => social.Gateway.Invitations.GameAnswers.Count > 0, 30000), "the acceptance was not reported\n" + game.Output);
-        probe.WaitForState("pwf.lobby", v => v?.Contains(":u1", StringComparison.Ordinal) == true, game, 60);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("chat.game.accept") is null, 30000), "the social layer stayed\n" + probe.Text);
-        probe.WaitUntilStill("team.0", game);
-        Shot(window, "english", "32-lobby");
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        game.Click("chat.game.accept");
+        game.WaitForScene("gamePlayScene", 60);
+        game.WaitUntil(() => servers.Api.RequestsOf("FRIENDLY_JOIN_BY_CODE_V2").Count > 0, "the lobby to be joined", 30);
+        game.WaitUntil(() => social.Gateway.Invitations.GameAnswers.Count > 0, "the acceptance to be reported", 30);
+        game.WaitForState("pwf.lobby", v => v?.Contains(":u1", StringComparison.Ordinal) == true, 60);
+        game.WaitUntil(() => game.Find("chat.game.accept") is null, "the social layer to close", 30);
+        game.WaitUntilStill("team.0");
+        game.Shot("32-lobby");
+        game.Close();
     }
 
     /// <summary>Starts the game in English and clicks the menu's chat button once the menu rests.</summary>
-    private ProgramProcess OpenSocialLayer(out ulong window, string menuShot)
+    private WindowDriver OpenSocialLayer(string menuShot)
     {
-        var game = servers.Launch(probe, out window, English);
+        var game = servers.Drive("social-english", English);
         try
         {
             WaitForMenu(game);
-            probe.WaitUntilStill("menu.chat", game);
-            probe.Click(window, "menu.chat", Shot(window, "english", menuShot), game);
+            game.WaitUntilStill("menu.chat");
+            game.Shot(menuShot);
+            game.Click("menu.chat");
             return game;
         }
         catch
@@ -471,31 +487,26 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
     }
 
     /// <summary>A right click at a widget's centre, held until the text menu reports itself open.</summary>
-    private void RightClick(ulong window, string name, ProgramProcess game)
+    private static void RightClick(string name, WindowDriver game)
     {
-        var (x, y) = ProbeReport.Centre(probe.WaitForWidget(name, game));
-        var at = new[] { x, y }.Select(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-        Assert.Equal(0, Tool.Run("xdotool", "mousemove", "--window", window.ToString(System.Globalization.CultureInfo.InvariantCulture), at[0], at[1]).ExitCode);
-        Assert.Equal(0, Tool.Run("xdotool", "mousedown", "3").ExitCode);
-        probe.WaitForState("text.menu", "open", game);
-        Assert.Equal(0, Tool.Run("xdotool", "mouseup", "3").ExitCode);
+        game.Move(name);
+        game.Down(3);
+        game.WaitForState("text.menu", "open");
+        game.Up(3);
     }
 
-    private void WaitForMenu(ProgramProcess game)
+    private void WaitForMenu(WindowDriver game)
     {
         WaitForSocialLayer(game);
-        probe.WaitUntilStill("menu.title", game);
+        game.WaitUntilStill("menu.title");
     }
 
-    private void WaitForSocialLayer(ProgramProcess game)
+    private void WaitForSocialLayer(WindowDriver game)
     {
-        probe.WaitForScene("newMenuScene", game, 90);
-        Assert.True(SpinWait.SpinUntil(() => social.Gateway.Requests.Any(r => r.Type == "GetGroupConfigRequest"), 60000), "the social layer did not start\n" + game.Output);
+        game.WaitForScene("newMenuScene", 90);
+        game.WaitUntil(() => social.Gateway.Requests.Any(r => r.Type == "GetGroupConfigRequest"), "the social layer to start", 60);
         Assert.Equal("{\"UserId\":\"u1\",\"SDKVersion\":\"1.0.0\"}", social.Login.Requests[^1].Body);
     }
 
     private static bool IsJoinGreen(byte r, byte g, byte b) => g > 150 && r < 120 && b < 140;
-
-    private static StbImageSharp.ImageResult Shot(ulong window, string language, string name) =>
-        Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("social-" + language + "-" + name + ".png"));
 }

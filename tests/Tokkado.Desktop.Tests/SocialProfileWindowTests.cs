@@ -25,7 +25,6 @@ public sealed class SocialProfileWindowTests : IAsyncLifetime
            {"reason":{"categoryId":2},"enabled":true,"messageSelectionEnabled":false,"textInputMode":"required"}]}]}
         """;
 
-    private readonly ProbeReport probe = new();
     private OnlineWindowServers servers = null!;
     private FakeSocialService social = null!;
     private FakeReportGateway reports = null!;
@@ -58,66 +57,67 @@ public sealed class SocialProfileWindowTests : IAsyncLifetime
         await reports.DisposeAsync();
         await social.DisposeAsync();
         await servers.DisposeAsync();
-        probe.Dispose();
     }
 
     [WindowFact]
     public async Task The_profile_popup_adds_a_friend_and_the_report_panel_sends_a_report_of_ticked_messages()
     {
-        using var game = servers.Launch(probe, out var window, English);
-        probe.WaitForScene("newMenuScene", game, 90);
-        Assert.True(SpinWait.SpinUntil(() => social.Gateway.Requests.Any(r => r.Type == "GetGroupConfigRequest"), 60000), "the social layer did not start\n" + game.Output);
-        probe.WaitUntilStill("menu.chat", game);
-        probe.Click(window, "menu.chat", Shot(window, "1-menu"), game);
+        using var game = servers.Drive("social-profile", English);
+        game.WaitForSocialMenu(social);
+        game.WaitUntilStill("menu.chat");
+        game.Shot("1-menu");
+        game.Click("menu.chat");
 
         // The popup stays hidden behind the loading indicator until the friendship state comes.
-        probe.WaitForState("profile", "loading", game);
-        var name = probe.WaitForWidget("profile.name", game);
-        Assert.Equal(0, Screenshot.Count(Shot(window, "2-loading"), name, Screenshot.IsYellow));
+        game.WaitForState("profile", "loading");
+        var name = game.Widget("profile.name");
+        Assert.Equal(0, Shots.Count(game.Shot("2-loading"), name, Shots.IsYellow));
         friends.Unanswered.TryRemove("GET_FRIENDSHIP_STATE", out _);
         Assert.True(await servers.Api.AnswerLatestAsync("GET_FRIENDSHIP_STATE", JsonConvert.ToString("""{"IsFriend":false,"CanSendRequest":true}""")));
-        probe.WaitForState("profile", "Add to friend list", game);
-        probe.WaitUntilStill("profile.friend", game);
-        var stranger = Shot(window, "3-stranger");
-        Assert.True(Screenshot.Count(stranger, name, Screenshot.IsYellow) > 50, "the name does not show");
-        probe.Click(window, "profile.friend", stranger, game);
-        probe.WaitForState("profile", "Pending", game);
+        game.WaitForState("profile", "Add to friend list");
+        game.WaitUntilStill("profile.friend");
+        game.WaitForShot("3-stranger", stranger => Shots.Count(stranger, name, Shots.IsYellow) > 50, "the name");
+        game.Click("profile.friend");
+        game.WaitForState("profile", "Pending");
         Assert.Equal("u2", (string?)servers.Api.RequestsOf("SEND_FRIEND_REQUEST").Single()["data"]!["targetUserId"]);
-        probe.WaitUntilStill("profile.friend", game);
-        probe.Click(window, "profile.close", Shot(window, "4-pending"), game);
+        game.WaitUntilStill("profile.friend");
+        game.Shot("4-pending");
+        game.Click("profile.close");
 
         // Back on the inbox the entry opens the report panel on the private chat.
-        probe.WaitForState("report", "Categories 0 held", game);
-        probe.WaitUntilStill("report.reason.0", game);
-        probe.Click(window, "report.reason.0", Shot(window, "5-categories"), game);
-        probe.WaitForState("report", "Subcategories 0 held", game);
-        probe.WaitUntilStill("report.reason.0", game);
-        probe.Click(window, "report.reason.0", Shot(window, "6-subcategories"), game);
-        probe.WaitForWidget("report.message.2", game);
-        Assert.Null(probe.Widget("report.message.3"));
-        probe.WaitUntilStill("report.message.0", game);
-        probe.Click(window, "report.message.0", Shot(window, "7-evidence"), game);
-        probe.WaitForState("report", "Evidence 1 ready", game);
-        probe.Click(window, "report.message.2", Shot(window, "8-one-ticked"), game);
-        probe.WaitForState("report", "Evidence 2 ready", game);
-        probe.Click(window, "report.text", Shot(window, "9-two-ticked"), game);
-        Tool.Run("xdotool", "type", "--delay", "150", "rude");
-        probe.WaitForState("report.counter", "4/200", game);
-        probe.Click(window, "report.send", Shot(window, "10-typed"), game);
+        game.WaitForState("report", "Categories 0 held");
+        game.WaitUntilStill("report.reason.0");
+        game.Shot("5-categories");
+        game.Click("report.reason.0");
+        game.WaitForState("report", "Subcategories 0 held");
+        game.WaitUntilStill("report.reason.0");
+        game.Shot("6-subcategories");
+        game.Click("report.reason.0");
+        game.Widget("report.message.2");
+        Assert.Null(game.Find("report.message.3"));
+        game.WaitUntilStill("report.message.0");
+        game.Shot("7-evidence");
+        game.Click("report.message.0");
+        game.WaitForState("report", "Evidence 1 ready");
+        game.Shot("8-one-ticked");
+        game.Click("report.message.2");
+        game.WaitForState("report", "Evidence 2 ready");
+        game.Shot("9-two-ticked");
+        game.Click("report.text");
+        game.TypeSlowly("rude");
+        game.WaitForState("report.counter", "4/200");
+        game.Shot("10-typed");
+        game.Click("report.send");
 
-        probe.WaitForState("toast", "Report submitted", game);
-        var closed = Shot(window, "11-closed");
+        game.WaitForState("toast", "Report submitted");
+        var closed = game.Shot("11-closed");
         var whole = (0, 0, closed.Width, closed.Height);
-        Assert.True(SpinWait.SpinUntil(() => Screenshot.Changed(closed, Shot(window, "12-toast"), whole) > 1500, 10000), "the toast does not show");
+        game.WaitForShot("12-toast", shot => Shots.Changed(closed, shot, whole) > 1500, "the toast");
         var body = JObject.Parse(Assert.Single(reports.Reports).Body);
         Assert.Equal([1L, 4L], body.SelectToken("evidence.messages.sequenceNumbers")!.Select(t => (long)t).ToArray());
         Assert.Equal("rude", (string?)body.SelectToken("evidence.text"));
-        Assert.Null(probe.Widget("report.send"));
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        Assert.Null(game.Find("report.send"));
+        game.Close();
         Assert.DoesNotContain("Social test entry", game.Output, StringComparison.Ordinal);
     }
-
-    private static StbImageSharp.ImageResult Shot(ulong window, string name) =>
-        Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("social-profile-" + name + ".png"));
 }

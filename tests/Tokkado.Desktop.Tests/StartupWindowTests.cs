@@ -18,7 +18,7 @@ public sealed class StartupWindowTests : IDisposable
         var config = ConfigFor(backend);
 
         using var probe = new ProbeReport();
-        using var game = MainMenuWindowTests.StartProbed(folder, probe, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config });
+        using var game = ProgramProcess.StartProbed(folder, probe, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config });
         var window = game.WaitForWindow();
         probe.WaitForScene("newMenuScene", game, 60);
 
@@ -33,9 +33,9 @@ public sealed class StartupWindowTests : IDisposable
         var drawn = SpinWait.SpinUntil(
             () =>
             {
-                image = Screenshot.Take(window, shot);
+                image = Shots.Take(window, shot);
                 // The main menu's gold title.
-                return probe.Widget("menu.title") is { } title && Screenshot.Count(image, title, Screenshot.IsYellow) > 300;
+                return probe.Widget("menu.title") is { } title && Shots.Count(image, title, Shots.IsYellow) > 300;
             },
             20000);
         Assert.True(drawn, $"The main menu's title was not drawn (screenshot {shot}).");
@@ -55,14 +55,14 @@ public sealed class StartupWindowTests : IDisposable
         var config = ConfigFor(backend);
 
         using var probe = new ProbeReport();
-        using var game = MainMenuWindowTests.StartProbed(folder, probe, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config });
+        using var game = ProgramProcess.StartProbed(folder, probe, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config });
         var window = game.WaitForWindow();
         var logo = probe.WaitForWidget("startup.logo", game);
 
         var shot = Path.Combine(AppContext.BaseDirectory, "startup-logo.png");
         // The logo's place is read on each pass: the window may still be taking its size.
         var drawn = SpinWait.SpinUntil(
-            () => OnStartupScreen() && probe.Widget("startup.logo") is { } at && Screenshot.Count(Screenshot.Take(window, shot), logo = at, IsGold) > at.W * at.H / 8 && OnStartupScreen(),
+            () => OnStartupScreen() && probe.Widget("startup.logo") is { } at && Shots.Count(Shots.Take(window, shot), logo = at, IsGold) > at.W * at.H / 8 && OnStartupScreen(),
             30000);
         Assert.True(drawn, $"The gold logo did not show on the start-up screen (screenshot {shot}, scene {probe.State("scene")}, logo {logo}).");
 

@@ -1,8 +1,5 @@
-using System.Globalization;
 using Newtonsoft.Json;
-using StbImageSharp;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -46,115 +43,105 @@ public sealed class SupportWindowTests : IDisposable
         Directory.CreateDirectory(Path.Combine(folder, "data"));
         // Persian in the home region, as a player there has it stored.
         File.WriteAllText(Path.Combine(folder, "data", "settings.json"), """{ "Localize.language": { "i": 1 }, "Kestry.SAVED_REGION": { "s": "\"ir\"" } }""");
-        using var probe = new ProbeReport();
-        using var game = StartProbed(folder, probe, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config });
-        var window = game.WaitForWindow();
-        probe.WaitForScene("newMenuScene", game, 60);
-        Shot(window, "0-start");
-        probe.WaitForState("support.unread", "0", game);
-        var image = Shot(window, "1-menu");
+        using var game = WindowDriver.Desktop("support", folder, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config });
+        game.WaitForScene("newMenuScene", 60);
+        game.Shot("0-start");
+        game.WaitForState("support.unread", "0");
+        game.Shot("1-menu");
 
-        image = OpenBurger(game, probe, window, image, "support-burger.png");
-        OpenSupport(probe, game, window, "burger.questions", image, "support.category.1");
-        image = Shot(window, "2-categories");
-        ClickUntil(probe, game, window, "support.category.1", image, "support.question.1");
-        image = Shot(window, "3-questions");
-        ClickUntil(probe, game, window, "support.question.1", image, "support.ticketbutton");
-        image = Shot(window, "4-answer");
+        MenuSteps.OpenBurger(game, "burger");
+        OpenSupport(game, "burger.questions", "support.category.1");
+        game.Shot("2-categories");
+        ClickUntil(game, "support.category.1", "support.question.1");
+        game.Shot("3-questions");
+        ClickUntil(game, "support.question.1", "support.ticketbutton");
+        game.Shot("4-answer");
 
-        ClickUntil(probe, game, window, "support.ticketbutton", image, "support.chat.input");
-        image = Shot(window, "5-new-chat");
+        ClickUntil(game, "support.ticketbutton", "support.chat.input");
+        game.Shot("5-new-chat");
 
-        probe.Click(window, "support.chat.input", image, game);
-        Type(window, "short");
-        image = Shot(window, "6-short");
-        ClickUntil(probe, game, window, "support.chat.send", image, "dialog.button.1");
-        image = Shot(window, "7-too-short");
+        game.Click("support.chat.input");
+        game.TypeSlowly("short");
+        game.Shot("6-short");
+        ClickUntil(game, "support.chat.send", "dialog.button.1");
+        game.Shot("7-too-short");
         Assert.Empty(api.RequestsOf("SEND_TICKET_MESSAGE"));
-        probe.Click(window, "dialog.button.1", image, game);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("dialog.button.1") is null, 20000), "The dialog did not close.");
+        game.Click("dialog.button.1");
+        game.WaitUntil(() => game.Find("dialog.button.1") is null, "the dialog to close");
 
-        probe.Click(window, "support.chat.input", image, game);
-        Type(window, " but now a longer message");
-        probe.Click(window, "support.chat.send", Shot(window, "8-long"), game);
-        Assert.True(SpinWait.SpinUntil(() => desk.LastUser is { } user && desk.Tickets(user).Count == 2, 20000), "The message was not sent.\n" + game.Output);
+        game.Click("support.chat.input");
+        game.TypeSlowly(" but now a longer message");
+        game.Shot("8-long");
+        game.Click("support.chat.send");
+        game.WaitUntil(() => desk.LastUser is { } user && desk.Tickets(user).Count == 2, "the message to be sent");
         var sent = (string?)api.RequestsOf("SEND_TICKET_MESSAGE").Single()["data"]!["Message"];
         Assert.Equal("short but now a longer message", sent);
-        image = Shot(window, "9-sent");
+        game.Shot("9-sent");
 
         // Escape: the chat goes back to the ticket list, then the panel closes.
-        Back(window, () => probe.Widget("support.chat.input") is null && probe.Widget("support.ticket.0") is not null, "Escape did not leave the chat");
-        Shot(window, "9b-back-to-list");
-        Back(window, () => probe.Widget("support.tab.0") is null, "Escape did not close the panel");
+        Back(game, () => game.Find("support.chat.input") is null && game.Find("support.ticket.0") is not null, "Escape to leave the chat");
+        game.Shot("9b-back-to-list");
+        Back(game, () => game.Find("support.tab.0") is null, "Escape to close the panel");
 
         var ticketId = (int)desk.Tickets(desk.LastUser!).Select(t => (int)t["ID"]!).Max();
         desk.AddReply(desk.LastUser!, ticketId, "سکه‌هایتان برگشت.");
-        image = Shot(window, "10-menu");
-        image = OpenBurger(game, probe, window, image, "support-burger-2.png");
-        ClickUntil(probe, game, window, "burger.questions", image, "support.tab.0");
-        probe.WaitForState("support.unread", "1", game);
-        Back(window, () => probe.Widget("support.tab.0") is null, "Escape did not close the panel");
-        image = OpenBurger(game, probe, window, Shot(window, "11-menu-unread"), "support-burger-unread.png");
-        Screenshot.Take(window, ShotPath("support-12-burger-unread.png"));
+        game.Shot("10-menu");
+        MenuSteps.OpenBurger(game, "burger-2");
+        ClickUntil(game, "burger.questions", "support.tab.0");
+        game.WaitForState("support.unread", "1");
+        Back(game, () => game.Find("support.tab.0") is null, "Escape to close the panel");
+        game.Shot("11-menu-unread");
+        MenuSteps.OpenBurger(game, "burger-unread");
+        game.Shot("12-burger-unread");
 
-        OpenSupport(probe, game, window, "burger.supporttickets", image, "support.ticket.0");
-        image = Shot(window, "13-tickets");
-        ClickUntil(probe, game, window, "support.ticket.0", image, "support.chat.input");
-        probe.WaitForState("support.unread", "0", game);
-        Assert.True(SpinWait.SpinUntil(() => desk.Tickets(desk.LastUser!).Single(t => (int)t["ID"]! == ticketId)["ListOfTicketResponses"]!.Last!.Value<DateTime>("DateOfSeen").Year > 1, 20000), "The reply was not marked seen.");
-        Shot(window, "14-reply");
-        Back(window, () => probe.Widget("support.chat.input") is null, "Escape did not leave the chat");
-        Back(window, () => probe.Widget("support.tab.0") is null, "Escape did not close the panel");
+        OpenSupport(game, "burger.supporttickets", "support.ticket.0");
+        game.Shot("13-tickets");
+        ClickUntil(game, "support.ticket.0", "support.chat.input");
+        game.WaitForState("support.unread", "0");
+        game.WaitUntil(() => desk.Tickets(desk.LastUser!).Single(t => (int)t["ID"]! == ticketId)["ListOfTicketResponses"]!.Last!.Value<DateTime>("DateOfSeen").Year > 1, "the reply to be marked seen");
+        game.Shot("14-reply");
+        Back(game, () => game.Find("support.chat.input") is null, "Escape to leave the chat");
+        Back(game, () => game.Find("support.tab.0") is null, "Escape to close the panel");
 
         // The how-to-play row lists the game's rules.
-        image = OpenBurger(game, probe, window, Shot(window, "15-menu"), "support-burger-3.png");
-        OpenSupport(probe, game, window, "burger.questions", image, "support.howtoplay");
-        ClickUntil(probe, game, window, "support.howtoplay", Shot(window, "16-questions"), "support.rule.1");
-        image = Shot(window, "17-how-to-play");
-        ClickUntil(probe, game, window, "support.rule.1", image, "support.rule.question");
-        Shot(window, "18-rule");
+        game.Shot("15-menu");
+        MenuSteps.OpenBurger(game, "burger-3");
+        OpenSupport(game, "burger.questions", "support.howtoplay");
+        game.Shot("16-questions");
+        ClickUntil(game, "support.howtoplay", "support.rule.1");
+        game.Shot("17-how-to-play");
+        ClickUntil(game, "support.rule.1", "support.rule.question");
+        game.Shot("18-rule");
 
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        game.Close();
     }
 
-    private static void ClickUntil(ProbeReport probe, ProgramProcess game, ulong window, string name, ImageResult before, string next)
+    private static void ClickUntil(WindowDriver game, string name, string next)
     {
-        probe.WaitUntilStill(name, game);
-        probe.ClickUntil(window, name, before, game, () => probe.Widget(next) is not null, $"\"{next}\"");
+        game.WaitUntilStill(name);
+        game.ClickUntil(name, () => game.Find(next) is not null, $"\"{next}\"");
     }
 
     /// <summary>Opens the support panel from a burger entry and waits for the widget: the click is repeated only
     /// while the panel has not opened, since its list may come from the desk later and a second click would land
     /// on the panel.</summary>
-    private static void OpenSupport(ProbeReport probe, ProgramProcess game, ulong window, string entry, ImageResult before, string next)
+    private static void OpenSupport(WindowDriver game, string entry, string next)
     {
-        ClickUntil(probe, game, window, entry, before, "support.tab.0");
+        ClickUntil(game, entry, "support.tab.0");
         // The panel slides in: a click read from a sliding entry lands on the one above it.
-        probe.WaitForState("menu.stack", "still", game);
-        probe.WaitUntilStill(next, game);
-    }
-
-    private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, ShotPath($"support-{name}.png"));
-
-    private static string ShotPath(string name) => LabelCelebrationWindowTests.ShotPath(name);
-
-    private static void Type(ulong window, string text)
-    {
-        Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(CultureInfo.InvariantCulture)).ExitCode);
-        Assert.Equal(0, Tool.Run("xdotool", "type", "--delay", "150", text).ExitCode);
+        game.WaitForState("menu.stack", "still");
+        game.WaitUntilStill(next);
     }
 
     /// <summary>Presses Escape until the condition holds: a press while a page or panel still moves is refused.</summary>
-    private static void Back(ulong window, Func<bool> until, string what)
+    private static void Back(WindowDriver game, Func<bool> until, string what)
     {
         var deadline = DateTime.UtcNow.AddSeconds(40);
         do
         {
-            Assert.True(DateTime.UtcNow < deadline, what);
-            Assert.Equal(0, Tool.Run("xdotool", "windowfocus", "--sync", window.ToString(CultureInfo.InvariantCulture)).ExitCode);
-            Assert.Equal(0, Tool.Run("xdotool", "key", "Escape").ExitCode);
+            Assert.True(DateTime.UtcNow < deadline, what + " did not happen");
+            game.Back();
         }
-        while (!SpinWait.SpinUntil(until, 3000));
+        while (!Poll.Until(until, 3));
     }
 }

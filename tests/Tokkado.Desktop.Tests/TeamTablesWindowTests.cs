@@ -2,9 +2,10 @@ using System.Globalization;
 using StbImageSharp;
 using Tokkado.Network.Models;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
-using static Tokkado.Desktop.Tests.MainRoadWindowTests;
-using static Tokkado.Desktop.Tests.OnlineWindowServers;
+using static Tokkado.Desktop.Tests.Support.OnlineWindowServers;
+using static Tokkado.Desktop.Tests.Support.Areas;
+using static Tokkado.Desktop.Tests.Support.Shots;
+using static Tokkado.Desktop.Tests.Support.MatchSteps;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -117,7 +118,7 @@ public sealed class TeamTablesWindowTests : IAsyncLifetime
         var shown = SpinWait.SpinUntil(() =>
         {
             var shot = Shot(window, "team-safe-cells.png");
-            return painted.Select((p, i) => Screenshot.Count(shot, areas[i], Near(Tokkado.Misc.Art.Palette.Team(p.Team))) > Area(areas[i]) / 5).All(ok => ok);
+            return painted.Select((p, i) => Shots.Count(shot, areas[i], Near(Tokkado.Misc.Art.Palette.Team(p.Team))) > Area(areas[i]) / 5).All(ok => ok);
         }, 20000);
         Assert.True(shown, Failure($"the safe cells are not painted in their teams' colours ({safe})", "team-safe-cells.png"));
 

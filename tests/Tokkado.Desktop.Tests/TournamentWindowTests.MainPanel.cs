@@ -30,7 +30,7 @@ public sealed partial class TournamentWindowTests
         var countdown = probe.WaitForState("tournament.current.countdown", v => Seconds(v) > 0, game);
         Assert.True(Seconds(countdown) <= first + 1, $"the match countdown {countdown} runs apart from the header's {first}");
         var delayed = MainShot(window, "1-delay");
-        Assert.True(Screenshot.Count(delayed, probe.Widget("tournament.main.delay")!.Value, Screenshot.IsYellow) > 50, "the delay title is not drawn in gold");
+        Assert.True(Shots.Count(delayed, probe.Widget("tournament.main.delay")!.Value, Shots.IsYellow) > 50, "the delay title is not drawn in gold");
 
         probe.Tap(window, "tournament.tab.grouping", game);
         probe.WaitUntilStill("tournament.group.1.0", game);
@@ -45,7 +45,7 @@ public sealed partial class TournamentWindowTests
         probe.WaitUntilStill("tournament.grouping.popup", game);
         var open = MainShot(window, "3-popup");
         var bracket = probe.Widget("tournament.grouping")!.Value;
-        MainMenuWindowTests.Click(window, bracket.X + 12, bracket.Y + bracket.H - 12, open);
+        UnprobedInput.Click(window, bracket.X + 12, bracket.Y + bracket.H - 12, open);
         Assert.True(SpinWait.SpinUntil(() => probe.Widget("tournament.grouping.popup") is null, 20000), "a click on empty space left the popup open\n" + game.Output);
 
         await tournament.CompleteGroupAsync(1, 2, "bot2");

@@ -1,7 +1,7 @@
 using System.Globalization;
 using StbImageSharp;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MainRoadWindowTests;
+using static Tokkado.Desktop.Tests.Support.MatchSteps;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -74,7 +74,7 @@ public sealed partial class TournamentWindowTests
         Assert.True(SpinWait.SpinUntil(() => !tournament.Seated.Contains("user-1"), 30000), "the receive did not leave the tournament\n" + game.Output);
         // The panel closes and the doubled reward of the sole winner counts up in the counter.
         Assert.True(SpinWait.SpinUntil(() => probe.State("loading") == "off" && probe.Widget("tournament.current.receive") is null
-            && Screenshot.Changed(RoadShot(window, "11-received"), reward, coins) > 200, 30000), "the coin counter did not change\n" + game.Output);
+            && Shots.Changed(RoadShot(window, "11-received"), reward, coins) > 200, 30000), "the coin counter did not change\n" + game.Output);
 
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
@@ -109,7 +109,7 @@ public sealed partial class TournamentWindowTests
         Assert.True(SpinWait.SpinUntil(() => probe.Widget("dialog.intro.trophy") is null, 30000), "the win intro stayed\n" + game.Output);
         probe.WaitUntilStill(cup, game);
         var dialog = RoadShot(window, shot + "-dialog");
-        Assert.True(Screenshot.Count(dialog, probe.Widget(cup)!.Value, (r, g, _) => r > 150 && g > 90) > 500, "the end dialog shows no cup");
+        Assert.True(Shots.Count(dialog, probe.Widget(cup)!.Value, (r, g, _) => r > 150 && g > 90) > 500, "the end dialog shows no cup");
         tournament.WinStageAsync("user-1", layer).GetAwaiter().GetResult();
         probe.WaitForScene("newMenuScene", game, 60);
     }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using StbImageSharp;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.BackKeyWindowTests;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -66,9 +65,9 @@ public sealed partial class TournamentWindowTests : IAsyncLifetime
         // A slot taken from the pool may show for a frame while the row lays out; with three bots none stays.
         Assert.True(SpinWait.SpinUntil(() => probe.Widget("tournament.lobby.slot.3") is not { W: > 0 }, 10000), "a fourth slot shows with three bots");
         var lobby = Shot(window, "4-lobby");
-        Assert.True(Screenshot.Count(lobby, probe.Widget("tournament.lobby.count")!.Value, Screenshot.IsYellow) > 100, "the joined count is not drawn in gold");
+        Assert.True(Shots.Count(lobby, probe.Widget("tournament.lobby.count")!.Value, Shots.IsYellow) > 100, "the joined count is not drawn in gold");
 
-        Escape(window);
+        WindowDriver.Over(game, probe, window, "tournament").Back();
         Assert.True(SpinWait.SpinUntil(() => probe.Widget("tournament.lobby.count") is null, 20000), "Escape did not close the lobby\n" + game.Output);
         probe.WaitUntilStill("tournament.bar", game);
         var bar = Shot(window, "5-bar");
@@ -118,5 +117,5 @@ public sealed partial class TournamentWindowTests : IAsyncLifetime
         Assert.Equal(0, game.WaitForExit());
     }
 
-    private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("tournament-" + name + ".png"));
+    private static ImageResult Shot(ulong window, string name) => Shots.Take(window, Shots.Beside("tournament-" + name + ".png"));
 }

@@ -1,6 +1,6 @@
 using StbImageSharp;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
 using static Tokkado.Desktop.Tests.SettingsWindowTests;
+using static Tokkado.Desktop.Tests.Support.MenuSteps;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -18,7 +18,7 @@ public sealed class TranslatedTextsWindowTests : IDisposable
     public void The_clan_toast_the_language_list_and_the_settings_read_whole_and_translated_in_Persian_Arabic_and_English()
     {
         using var probe = new ProbeReport();
-        using var game = StartProbed(folder, probe);
+        using var game = ProgramProcess.StartProbed(folder, probe);
         var window = game.WaitForWindow();
         var menu = WaitForMenu(game, probe, window, left: false, "texts-persian");
         probe.Click(window, "menu.clan", menu, game);
@@ -51,7 +51,7 @@ public sealed class TranslatedTextsWindowTests : IDisposable
         foreach (var (name, row) in rows)
         {
             var edge = (row.X + row.W - 10, row.Y, 10, row.H);
-            Assert.True(Screenshot.Count(list, edge, static (r, g, b) => r > 200 && g > 200 && b > 200) == 0, $"{name}'s text touches its row's edge (screenshot texts-list-{current}.png)");
+            Assert.True(Shots.Count(list, edge, static (r, g, b) => r > 200 && g > 200 && b > 200) == 0, $"{name}'s text touches its row's edge (screenshot texts-list-{current}.png)");
         }
 
         probe.Click(window, "settings.language." + next, list, game);
@@ -62,5 +62,5 @@ public sealed class TranslatedTextsWindowTests : IDisposable
         return WaitForMenu(game, probe, window, left, "texts-" + next);
     }
 
-    private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, Path.Combine(AppContext.BaseDirectory, "texts-" + name));
+    private static ImageResult Shot(ulong window, string name) => Shots.Take(window, Path.Combine(AppContext.BaseDirectory, "texts-" + name));
 }

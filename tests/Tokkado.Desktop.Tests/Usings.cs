@@ -1,1 +1,2 @@
+global using Tokkado.Desktop.Tests.Support;
 global using Xunit;

@@ -1,10 +1,7 @@
 using System.Buffers.Binary;
-using System.Globalization;
 using Tokkado.InMatchSocial.VoiceKit;
 using Tokkado.Network.Models;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
-using static Tokkado.Desktop.Tests.OnlineWindowServers;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -12,7 +9,7 @@ namespace Tokkado.Desktop.Tests;
 /// fake servers and the voice relay. The program captures the synthesised voice (a development setting) or, through
 /// ALSA, a device the test configures; one bot of the match speaks through the relay, and the player holds the
 /// microphone button with the mouse.</summary>
-/// <remarks>The screenshots stay beside the tests ("voice-*.png").</remarks>
+/// <remarks>The screenshots stay beside the tests ("screenshots/voice-*.png").</remarks>
 public sealed class VoiceChatWindowTests : IAsyncLifetime
 {
     private const string InitData = """{"profile":{"userId":"u1","username":"sam","coins":900},"vgcProfile":{},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1,"matches":{"matchMaking0":{"id":0,"active":true,"entry":100,"prize":180}}},"DefaultTables":[{"id":0,"active":true,"entry":100,"prize":180}],"Region":"de"}""";
@@ -42,34 +39,32 @@ public sealed class VoiceChatWindowTests : IAsyncLifetime
     {
         servers.Environment["TOKKADO_DEV_MICROPHONE"] = "synthesised";
         await using var referee = VoiceMatch(out var bot);
-        using var probe = new ProbeReport();
-        using var game = servers.Launch(probe, out var window, """{ "Localize.language": { "i": 0 }, "isClickedMenuTutorial": { "i": 1 } }""");
-        var microphone = OpenVoiceMatch(game, probe, window);
-        Shot(window, "voice-connected.png");
+        using var game = servers.Drive("voice", """{ "Localize.language": { "i": 0 }, "isClickedMenuTutorial": { "i": 1 } }""");
+        OpenVoiceMatch(game);
+        game.Shot("connected");
 
         using var speaking = new CancellationTokenSource();
         var speech = relay.SpeakAsBotAsync(bot, frames: 1500, speaking.Token);
-        probe.WaitForWidget("voice.speaking.1", game, 30);
-        Shot(window, "voice-bot-speaking.png");
+        game.Widget("voice.speaking.1", 30);
+        game.Shot("bot-speaking");
         await speaking.CancelAsync();
         await Assert.ThrowsAnyAsync<OperationCanceledException>(() => speech);
 
         Assert.Equal(0, relay.AudioFrom("u1"));
-        Hold(microphone, window, game, probe);
-        probe.WaitForState("voice.transmitting", "on", game, 10);
-        Assert.True(SpinWait.SpinUntil(() => relay.AudioFrom("u1") > 10, 30000), "the relay received no speech while the microphone was held\n" + game.Output);
-        probe.WaitForWidget("voice.talking", game, 10);
-        Shot(window, "voice-holding.png");
-        Assert.Equal(0, Tool.Run("xdotool", "mouseup", "1").ExitCode);
-        probe.WaitForState("voice.microphone", "released", game, 10);
-        probe.WaitForState("voice.transmitting", "off", game, 10);
+        Hold(game);
+        game.WaitForState("voice.transmitting", "on", 30);
+        game.WaitUntil(() => relay.AudioFrom("u1") > 10, "the relay to receive speech while the microphone is held", 30);
+        game.Widget("voice.talking", 30);
+        game.Shot("holding");
+        game.Up();
+        game.WaitForState("voice.microphone", "released", 30);
+        game.WaitForState("voice.transmitting", "off", 30);
 
-        Assert.True(SpinWait.SpinUntil(() => relay.QuietFrom("u1") == 1, 30000), "the microphone went on after its release\n" + game.Output);
+        game.WaitUntil(() => relay.QuietFrom("u1") == 1, "the relay to hear the microphone go quiet once after its release", 30);
         var sent = relay.AudioFrom("u1");
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("voice.talking") is null, 10000), "the talking effect stayed after the release");
-        Shot(window, "voice-released.png");
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        game.WaitUntil(() => game.Find("voice.talking") is null, "the talking effect to go after the release", 30);
+        game.Shot("released");
+        game.Close();
         Assert.Equal((sent, 1), (relay.AudioFrom("u1"), relay.QuietFrom("u1")));
     }
 
@@ -100,34 +95,32 @@ public sealed class VoiceChatWindowTests : IAsyncLifetime
             _ => string.Empty,
         });
         await using var referee = VoiceMatch(out var bot);
-        using var probe = new ProbeReport();
-        using var game = servers.Launch(probe, out var window, """{ "Localize.language": { "i": 0 }, "isClickedMenuTutorial": { "i": 1 } }""");
-        var microphone = OpenVoiceMatch(game, probe, window);
+        using var game = servers.Drive("voice-alsa-" + device, """{ "Localize.language": { "i": 0 }, "isClickedMenuTutorial": { "i": 1 } }""");
+        OpenVoiceMatch(game);
 
-        Hold(microphone, window, game, probe);
+        Hold(game);
         if (transmits)
         {
-            probe.WaitForState("voice.transmitting", "on", game, 30);
-            Assert.True(SpinWait.SpinUntil(() => relay.AudioFrom("u1") > 10, 30000), "the relay received no speech while the microphone was held\n" + game.Output);
-            Shot(window, "voice-alsa-holding.png");
+            game.WaitForState("voice.transmitting", "on", 30);
+            game.WaitUntil(() => relay.AudioFrom("u1") > 10, "the relay to receive speech while the microphone is held", 30);
+            game.Shot("holding");
         }
         else
         {
             // The bot's speech coming through shows voice running while the held microphone sends nothing.
             using var speaking = new CancellationTokenSource();
             var speech = relay.SpeakAsBotAsync(bot, frames: 1500, speaking.Token);
-            probe.WaitForWidget("voice.speaking.1", game, 30);
+            game.Widget("voice.speaking.1", 30);
             await speaking.CancelAsync();
             await Assert.ThrowsAnyAsync<OperationCanceledException>(() => speech);
             Assert.Equal(0, relay.AudioFrom("u1"));
-            Assert.NotEqual("on", probe.State("voice.transmitting"));
+            Assert.NotEqual("on", game.State("voice.transmitting"));
         }
 
-        Assert.Equal(0, Tool.Run("xdotool", "mouseup", "1").ExitCode);
-        probe.WaitForState("voice.microphone", "released", game, 10);
+        game.Up();
+        game.WaitForState("voice.microphone", "released", 30);
         Assert.True(relay.IsConnected("u1"));
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        game.Close();
         var output = game.Output;
         Assert.Equal(1, output.Split(logged).Length - 1);
         Assert.Equal(1, output.Split("icrophone").Length - 1);
@@ -162,33 +155,21 @@ public sealed class VoiceChatWindowTests : IAsyncLifetime
     }
 
     /// <summary>Opens the voice table and waits until the match shows its microphone, connected to the relay.</summary>
-    private (int X, int Y, int W, int H) OpenVoiceMatch(ProgramProcess game, ProbeReport probe, ulong window)
+    private void OpenVoiceMatch(WindowDriver game)
     {
-        OpenTable(game, probe, window, RookieTable, "voice");
-        probe.WaitForScene("gamePlayScene", game, 60);
-        var microphone = probe.WaitForWidget("voice.microphone", game, 60);
+        OnlineWindowServers.OpenTable(game, RookieTable, "table");
+        game.WaitForScene("gamePlayScene", 60);
+        game.Widget("voice.microphone", 60);
         Assert.True(relay.IsConnected("u1"));
-        probe.WaitUntilStill("voice.microphone", game);
-        return probe.Widget("voice.microphone") ?? microphone;
+        game.WaitUntilStill("voice.microphone");
     }
 
-    /// <summary>Presses the mouse on the microphone button and keeps it down.</summary>
-    /// <remarks>A press that reaches a busy window in the frame of the pointer's move can miss the button, so one the
-    /// program does not report as held is let go and made again.</remarks>
-    private static void Hold((int X, int Y, int W, int H) microphone, ulong window, ProgramProcess game, ProbeReport probe)
+    /// <summary>Presses the mouse on the microphone button and keeps it down until the button reports it held.</summary>
+    private static void Hold(WindowDriver game)
     {
-        for (var attempt = 1; ; attempt++)
-        {
-            Assert.Equal(0, Tool.Run("xdotool", "mousemove", "--window", window.ToString(CultureInfo.InvariantCulture), Number(microphone.X + (microphone.W / 2)), Number(microphone.Y + (microphone.H / 2))).ExitCode);
-            Assert.Equal(0, Tool.Run("xdotool", "mousedown", "1").ExitCode);
-            if (SpinWait.SpinUntil(() => probe.State("voice.microphone") == "held", 5000))
-            {
-                return;
-            }
-
-            Assert.Equal(0, Tool.Run("xdotool", "mouseup", "1").ExitCode);
-            Assert.True(attempt < 6, "the microphone button never reported a press\n" + game.Output);
-        }
+        game.Move("voice.microphone");
+        game.Down();
+        game.WaitForState("voice.microphone", "held", 30);
     }
 
     /// <summary>A minute of the synthesised voice as 16-bit mono samples, the way a device would have recorded it.</summary>
@@ -206,8 +187,6 @@ public sealed class VoiceChatWindowTests : IAsyncLifetime
         File.WriteAllBytes(path, bytes);
         return path;
     }
-
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static string Seat(string userId, int team) =>
         new Newtonsoft.Json.Linq.JObject { ["userId"] = userId, ["username"] = userId, ["teamIndex"] = team }.ToString();

@@ -1,7 +1,7 @@
 using Newtonsoft.Json.Linq;
 using StbImageSharp;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
+using static Tokkado.Desktop.Tests.Support.MenuSteps;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -43,19 +43,19 @@ public sealed class WheelOfFortuneWindowTests : IDisposable
         probe.WaitForScene("newMenuScene", game, 90);
         probe.WaitForWidget("menu.wheel.badge", game);
         probe.WaitUntilStill("menu.wheel", game);
-        var menu = Shot(window, "1-menu", image => probe.Widget("menu.wheel") is { } w && Screenshot.Count(image, w, Screenshot.IsYellow) > 300, "the wheel shortcut");
+        var menu = Shot(window, "1-menu", image => probe.Widget("menu.wheel") is { } w && Support.Shots.Count(image, w, Support.Shots.IsYellow) > 300, "the wheel shortcut");
 
         probe.Click(window, "menu.wheel", menu, game);
         probe.WaitForState("wof.kind", "Premium", game);
         probe.WaitForState("wof.state", "idle", game);
         var coins = probe.WaitForWidget("menu.coins", game);
-        var premium = Shot(window, "2-premium", image => probe.Widget("wof.wheel") is { } w && Screenshot.Count(image, w, Screenshot.IsYellow) > 2000, "the premium wheel");
+        var premium = Shot(window, "2-premium", image => probe.Widget("wof.wheel") is { } w && Support.Shots.Count(image, w, Support.Shots.IsYellow) > 2000, "the premium wheel");
 
         Spin(probe, window, game, premium, "3-premium-spinning");
         Assert.Single(api.RequestsOf("PURCHASE_STORE_ITEMS"));
         var prize = Shot(window, "4-premium-prize", _ => probe.Widget("dialog.button.1") is not null, "the premium prize dialog");
         probe.Tap(window, "dialog.button.1", game);
-        Assert.True(SpinWait.SpinUntil(() => Screenshot.Changed(Shot(window, "5-coins", _ => true, "the coins"), prize, coins) > 100, 20000), "the coin counter did not count up");
+        Assert.True(SpinWait.SpinUntil(() => Support.Shots.Changed(Shot(window, "5-coins", _ => true, "the coins"), prize, coins) > 100, 20000), "the coin counter did not count up");
 
         probe.WaitForState("wof.kind", "Free", game);
         probe.WaitForState("wof.state", "idle", game);
@@ -81,13 +81,13 @@ public sealed class WheelOfFortuneWindowTests : IDisposable
         var window = showcase.WaitForWindow();
         probe.WaitForWidget("wheelpage.spin", showcase);
         probe.WaitUntilStill("wheelpage.wheel", showcase);
-        var rest = Shot(window, "legacy-1-rest", image => probe.Widget("wheelpage.wheel") is { } w && Screenshot.Count(image, w, Screenshot.IsYellow) > 2000, "the legacy wheel");
+        var rest = Shot(window, "legacy-1-rest", image => probe.Widget("wheelpage.wheel") is { } w && Support.Shots.Count(image, w, Support.Shots.IsYellow) > 2000, "the legacy wheel");
 
         probe.Click(window, "wheelpage.spin", rest, showcase);
         probe.WaitForState("wheelpage.state", "spinning", showcase);
         var wheel = probe.Widget("wheelpage.wheel")!.Value;
         var first = Shot(window, "legacy-2-spinning", _ => true, "the spinning wheel");
-        Assert.True(SpinWait.SpinUntil(() => Screenshot.Changed(Shot(window, "legacy-2-spinning", _ => true, "the spin"), first, wheel) > 2000, 10000), "the wheel did not turn");
+        Assert.True(SpinWait.SpinUntil(() => Support.Shots.Changed(Shot(window, "legacy-2-spinning", _ => true, "the spin"), first, wheel) > 2000, 10000), "the wheel did not turn");
         probe.WaitForState("wheelpage.state", "prize", showcase);
         probe.WaitForWidget("dialog.button.1", showcase);
         probe.WaitUntilStill("dialog.button.1", showcase);
@@ -103,7 +103,7 @@ public sealed class WheelOfFortuneWindowTests : IDisposable
         probe.Click(window, "wof.spin", before, game);
         probe.WaitForState("wof.state", "spinning", game);
         var wheel = probe.Widget("wof.wheel")!.Value;
-        Assert.True(SpinWait.SpinUntil(() => Screenshot.Changed(Shot(window, name, _ => true, "the spin"), before, wheel) > 2000, 10000), "the wheel did not turn");
+        Assert.True(SpinWait.SpinUntil(() => Support.Shots.Changed(Shot(window, name, _ => true, "the spin"), before, wheel) > 2000, 10000), "the wheel did not turn");
         probe.WaitForState("wof.state", "prize", game, 60);
         probe.WaitForWidget("dialog.button.1", game);
         probe.WaitUntilStill("dialog.button.1", game);
@@ -114,7 +114,7 @@ public sealed class WheelOfFortuneWindowTests : IDisposable
     {
         var path = Path.Combine(Shots, "wheel-" + name + ".png");
         ImageResult image = null!;
-        Assert.True(SpinWait.SpinUntil(() => done(image = Screenshot.Take(window, path)), 40000), $"{what} was not drawn (screenshot {path})");
+        Assert.True(SpinWait.SpinUntil(() => done(image = Support.Shots.Take(window, path)), 40000), $"{what} was not drawn (screenshot {path})");
         return image;
     }
 }

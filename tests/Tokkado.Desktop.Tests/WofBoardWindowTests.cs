@@ -18,20 +18,20 @@ public sealed class WofBoardWindowTests
         probe.WaitForState("phase", "token", showcase);
         var token = BoardPiecesWindowTests.Point(probe.State("at.token"));
         var board = Shot(window, "token.png");
-        Assert.True(Screenshot.Count(board, (token.X - 15, token.Y - 15, 30, 30), Screenshot.IsYellow) > 60, "no gold token on its cell (screenshot wof-board-token.png)");
+        Assert.True(Shots.Count(board, (token.X - 15, token.Y - 15, 30, 30), Shots.IsYellow) > 60, "no gold token on its cell (screenshot wof-board-token.png)");
 
         probe.WaitForState("phase", "offer", showcase, 30);
         probe.WaitUntilStill("wof.spin", showcase);
         var offer = Shot(window, "offer.png");
         var spin = probe.WaitForWidget("wof.spin", showcase);
         var wheel = (spin.X - (spin.W * 3), spin.Y - (spin.H * 3), spin.W * 7, spin.H * 7);
-        Assert.True(Screenshot.Changed(board, offer, wheel) > wheel.Item3 * wheel.Item4 / 3, "the wheel did not rise over the board (screenshot wof-board-offer.png)");
+        Assert.True(Shots.Changed(board, offer, wheel) > wheel.Item3 * wheel.Item4 / 3, "the wheel did not rise over the board (screenshot wof-board-offer.png)");
         Assert.True(probe.State("wheel.cut") is null, "cut wheel labels: " + probe.State("wheel.cut") + " (screenshot wof-board-offer.png)");
 
         probe.Click(window, "wof.spin", offer, showcase);
         probe.WaitForState("phase", "spinning", showcase, 10);
         var spinning = Shot(window, "spinning.png");
-        Assert.True(Screenshot.Changed(offer, spinning, wheel) > 1000, "the wheel is not turning (screenshot wof-board-spinning.png)");
+        Assert.True(Shots.Changed(offer, spinning, wheel) > 1000, "the wheel is not turning (screenshot wof-board-spinning.png)");
 
         probe.WaitForState("phase", v => v is "stopped" or "claim" or "toast", showcase, 20);
         var stopped = Shot(window, "stopped.png");
@@ -41,18 +41,18 @@ public sealed class WofBoardWindowTests
 
         probe.WaitForState("phase", v => v is "claim" or "toast", showcase, 10);
         var claim = Shot(window, "claim.png");
-        Assert.True(Screenshot.Changed(stopped, claim, wheel) > wheel.Item3 * wheel.Item4 / 4, "no claim glow round the wheel (screenshot wof-board-claim.png)");
+        Assert.True(Shots.Changed(stopped, claim, wheel) > wheel.Item3 * wheel.Item4 / 4, "no claim glow round the wheel (screenshot wof-board-claim.png)");
 
         probe.WaitForState("phase", "toast", showcase, 10);
         Assert.Equal("You won 500 coins!", probe.State("toast"));
         probe.WaitForState("toast.shown", "1", showcase, 10);
         var toast = Shot(window, "toast.png");
-        Assert.True(Screenshot.Changed(offer, toast, wheel) > wheel.Item3 * wheel.Item4 / 3, "the wheel did not go away (screenshot wof-board-toast.png)");
+        Assert.True(Shots.Changed(offer, toast, wheel) > wheel.Item3 * wheel.Item4 / 3, "the wheel did not go away (screenshot wof-board-toast.png)");
         var moved = BoardPiecesWindowTests.Point(probe.State("at.token"));
         Assert.NotEqual(token, moved);
-        Assert.True(Screenshot.Count(toast, (moved.X - 15, moved.Y - 15, 30, 30), Screenshot.IsYellow) > 60, "the token is not whole on its next cell (screenshot wof-board-toast.png)");
+        Assert.True(Shots.Count(toast, (moved.X - 15, moved.Y - 15, 30, 30), Shots.IsYellow) > 60, "the token is not whole on its next cell (screenshot wof-board-toast.png)");
         showcase.Stop();
     }
 
-    private static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, LabelCelebrationWindowTests.ShotPath("wof-board-" + name));
+    private static ImageResult Shot(ulong window, string name) => Shots.Take(window, Shots.Beside("wof-board-" + name));
 }

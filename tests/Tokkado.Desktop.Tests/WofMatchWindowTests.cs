@@ -4,9 +4,10 @@ using Tokkado.BoardSystem;
 using Tokkado.BoardSystem.WheelOfFortune;
 using Tokkado.Network.Models;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
-using static Tokkado.Desktop.Tests.MainRoadWindowTests;
-using static Tokkado.Desktop.Tests.OnlineWindowServers;
+using static Tokkado.Desktop.Tests.Support.OnlineWindowServers;
+using static Tokkado.Desktop.Tests.Support.Shots;
+using static Tokkado.Desktop.Tests.Support.UnprobedInput;
+using static Tokkado.Desktop.Tests.Support.MatchSteps;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -89,7 +90,7 @@ public sealed class WofMatchWindowTests : IAsyncLifetime
         var dialog = WaitForDialog(game, probe, window, "wof-match");
         probe.WaitForState("dialog.wof", "+" + WheelCoins.ToString(CultureInfo.InvariantCulture), game, 30);
         var coins = probe.WaitForWidget("dialog.wof.coins", game);
-        var drawn = SpinWait.SpinUntil(() => Screenshot.Count(dialog = Shot(window, "wof-match-end.png"), coins, (r, g, b) => r > 180 && g > 120 && b < 120) > 20, 20000);
+        var drawn = SpinWait.SpinUntil(() => Shots.Count(dialog = Shot(window, "wof-match-end.png"), coins, (r, g, b) => r > 180 && g > 120 && b < 120) > 20, 20000);
         Assert.True(drawn, Failure("the end dialog does not show the wheel's coins", "wof-match-end.png"));
 
         var winner = await referee.Ended;

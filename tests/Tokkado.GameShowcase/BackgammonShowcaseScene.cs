@@ -11,7 +11,7 @@ namespace Tokkado.GameShowcase;
 /// <summary>The Backgammon scene's views on a stand-alone board played on the spot (<see cref="StandaloneBackgammon"/>).</summary>
 /// <remarks>Options: "--black" (the local player plays Black: the board reversed), "--auto" (a seeded picker
 /// plays both sides), "--seed N", "--sync FILE" (the start position as snapshot JSON), "--dice 3,5,..." (the first
-/// rolls, two values each), "--chats" (the preset chat picker against the backend). The overlay's leave button closes the doors and opens them again a second later.</remarks>
+/// rolls, two values each), "--chats" (the preset chat picker against the backend). The overlay's leave button closes the doors and opens them again a second later; the probe keeps the tips switch's setting as "tips".</remarks>
 public static class BackgammonShowcaseScene
 {
     public const string Name = "backgammon-board";
@@ -63,6 +63,11 @@ public static class BackgammonShowcaseScene
         var views = BackgammonSceneBuilder.BuildViews();
         // No match controller runs here: the leave button shuts the doors, which open again a second later.
         views.Overlay._leaveButton.OnClick.AddListener(() => views.Doors.Close(() => views.Doors.StartRoutine(Misc.Utils.DoDelayed(1f, () => views.Doors.Open()))));
+        // The switch's setting for the probe ("tips" "on" or "off"): the hint line shows or hides with it.
+        var probe = views.Board.Host.Probe;
+        views.Tips._activateAction += () => probe.SetState("tips", "on");
+        views.Tips._deactivateAction += () => probe.SetState("tips", "off");
+        probe.SetState("tips", Misc.Legacy.Config.inGameTipEnabled ? "on" : "off");
         StartAsync(views).Forget("Backgammon board showcase");
         if (Chats)
         {

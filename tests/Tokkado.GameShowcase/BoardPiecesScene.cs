@@ -11,7 +11,6 @@ using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Rendering3D;
 using Tokkado.Engine.Scenes;
-using Tokkado.Engine.Sprites;
 using Tokkado.Engine.UI;
 using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.Misc;
@@ -218,7 +217,7 @@ internal static class BoardPiecesScene
         /// <summary>The piece that may move flashes every little while until it is clicked.</summary>
         private void Bloom()
         {
-            if (mover?.Styler is not { ShapeSprite: { } shape } styler)
+            if (mover?.Styler is not { ShapeSprite: not null } styler)
             {
                 return;
             }
@@ -228,8 +227,6 @@ internal static class BoardPiecesScene
                 styler.PlayBloom();
                 nextBloom = Host.Time.Time + BloomEvery;
             }
-
-            Number("bloom", SpriteBloom.Strength(shape.Material) >= 0.5f ? 1 : 0);
         }
 
         private void Turn()

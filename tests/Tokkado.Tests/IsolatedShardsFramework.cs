@@ -51,7 +51,7 @@ public sealed class IsolatedShardsFramework(IMessageSink diagnosticMessageSink) 
                 leftOver.AddRange(missing);
                 if (found.Count > 0)
                 {
-                    runs.Add(Task.Run(() => Run(messageBus, collection!, found, cancellationTokenSource)));
+                    runs.Add(Task.Run(() => Run(messageBus, collection, found, cancellationTokenSource)));
                 }
             }
 
@@ -81,11 +81,15 @@ public sealed class IsolatedShardsFramework(IMessageSink diagnosticMessageSink) 
         }
 
         /// <summary>The shard's test cases found again in a load context of its own, and those not found.</summary>
-        private (ITestCollection? Collection, List<IXunitTestCase> Found, List<IXunitTestCase> Missing) Isolated(List<IXunitTestCase> cases, int shard)
+        private (ITestCollection Collection, List<IXunitTestCase> Found, List<IXunitTestCase> Missing) Isolated(List<IXunitTestCase> cases, int shard)
         {
             var context = new ShardLoadContext(shard);
             var assembly = context.LoadFromAssemblyPath(typeof(IsolatedShardsFramework).Assembly.Location);
-            var discoverer = new Discoverer(new ReflectionAssemblyInfo(assembly), sourceProvider, DiagnosticMessageSink);
+            // The shard's collection has a name of its own, as the runner keeps one record per collection, and a
+            // definition from its own context, so that its fixtures are its own.
+            var definition = Reflector.Wrap(assembly.GetType(typeof(GameStaticsCollection).FullName!, throwOnError: true)!);
+            var discoverer = new Discoverer(new ReflectionAssemblyInfo(assembly), sourceProvider, DiagnosticMessageSink,
+                testAssembly => new TestCollection(testAssembly, definition, $"{GameStaticsCollection.Name} {shard + 1}"));
             var wanted = cases.ToDictionary(c => c.UniqueID);
             var found = new List<IXunitTestCase>();
             foreach (var className in cases.Select(c => c.TestMethod.TestClass.Class.Name).Distinct())
@@ -96,19 +100,22 @@ public sealed class IsolatedShardsFramework(IMessageSink diagnosticMessageSink) 
                 }
             }
 
-            // xunit finds the collection's definition in the default context; the shard's fixtures must be its own.
-            var collection = found.FirstOrDefault()?.TestMethod.TestClass.TestCollection is { } discovered
-                ? new TestCollection(discovered.TestAssembly, Reflector.Wrap(assembly.GetType(typeof(GameStaticsCollection).FullName!, throwOnError: true)!), discovered.DisplayName)
-                : null;
-            return (collection, found, [.. wanted.Values]);
+            return (discoverer.Collection, found, [.. wanted.Values]);
         }
     }
 
-    /// <summary>Finds the test cases of one class, as xunit's own discovery does.</summary>
-    private sealed class Discoverer(IAssemblyInfo assembly, ISourceInformationProvider sourceProvider, IMessageSink diagnosticMessageSink)
-        : XunitTestFrameworkDiscoverer(assembly, sourceProvider, diagnosticMessageSink)
+    /// <summary>Finds the test cases of one class, as xunit's own discovery does, all in the one given collection.</summary>
+    private sealed class Discoverer : XunitTestFrameworkDiscoverer
     {
         private readonly DiscoveryOptions options = new();
+
+        public Discoverer(IAssemblyInfo assembly, ISourceInformationProvider sourceProvider, IMessageSink diagnosticMessageSink, Func<ITestAssembly, ITestCollection> collection)
+            : base(assembly, sourceProvider, diagnosticMessageSink) =>
+            Collection = collection(new TestAssembly(assembly));
+
+        public ITestCollection Collection { get; }
+
+        protected override ITestClass CreateTestClass(ITypeInfo @class) => new TestClass(Collection, @class);
 
         public List<IXunitTestCase> Cases(Type type)
         {

@@ -30,7 +30,14 @@ internal static class MatchAllocationBenchmark
         PlayMatches(match, matches);
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{matches} matches of four bots (seed {seed}) after {warmup} warm-up, {stats.TotalFrames} frames; bytes allocated on the frame loop's thread:"));
-        foreach (var kind in Kinds.Concat(stats.Kinds.Except(Kinds)))
+        PrintByKind(stats, Kinds, sampler);
+        return 0;
+    }
+
+    /// <summary>Prints each kind's frames and bytes, the sampled types and the verdict on every kind but the end.</summary>
+    internal static void PrintByKind(FrameStats stats, string[] kinds, AllocationTypeSampler? sampler)
+    {
+        foreach (var kind in kinds.Concat(stats.Kinds.Except(kinds)))
         {
             var a = stats.Allocations(kind);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -42,9 +49,8 @@ internal static class MatchAllocationBenchmark
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sampled {samples,4} x {type}"));
         }
 
-        var allocating = Kinds.Where(k => k != MatchFrameKinds.End).Sum(k => stats.Allocations(k).AllocatingFrames);
+        var allocating = kinds.Where(k => k != MatchFrameKinds.End).Sum(k => stats.Allocations(k).AllocatingFrames);
         Console.WriteLine(WindowFrameBenchmark.Verdict($"frames but the end that allocate: {allocating} (target 0)", allocating == 0));
-        return 0;
     }
 
     private static void PlayMatches(BotsMatch match, int count)

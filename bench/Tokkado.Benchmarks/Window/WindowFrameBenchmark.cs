@@ -16,9 +16,12 @@ namespace Tokkado.Benchmarks.Window;
 
 /// <summary>Runs scenes in a real window, uncapped, and prints each phase's p50/p99/p99.9 next to an empty frame
 /// (clear and swap) measured in the same window, in blocks of frames taken in turn with the scene's.</summary>
-/// <remarks>Not a BenchmarkDotNet benchmark: a frame's cost is the whole loop with its buffer swap, and the tail
+/// <remarks><para>Every frame moves the scene's clock by <see cref="FixedStep"/>, whatever it took, so that every renderer
+/// draws the same pictures: on a clock that followed the frame's own time, cheap frames would leave the dice before
+/// their first roll and the board at rest.</para>
+/// <para>Not a BenchmarkDotNet benchmark: a frame's cost is the whole loop with its buffer swap, and the tail
 /// matters as much as the mean. Run with "window [--frames N] [--warmup N] [--kept-picture]
-/// [--scene menu|menu-live|showcase|dice|dice-rest|board|backgammon]".</remarks>
+/// [--scene menu|menu-live|showcase|dice|dice-rest|board|backgammon]".</para></remarks>
 internal static partial class WindowFrameBenchmark
 {
     private static readonly (string Name, Func<EngineOptions, HeadlessHost> Build, Func<FrameStats, FrameStats, string>? Target)[] Scenes =
@@ -34,6 +37,9 @@ internal static partial class WindowFrameBenchmark
 
     /// <summary>Seed of the bots' looks and dice in the board scene, so runs play the same match.</summary>
     private const int BoardSeed = 7;
+
+    /// <summary>The game time of every frame: a 60 Hz display's.</summary>
+    private const float FixedStep = 1f / 60f;
 
     /// <summary>Frames each host runs in one turn of the measured frames.</summary>
     private const int TurnFrames = 50;
@@ -55,12 +61,12 @@ internal static partial class WindowFrameBenchmark
         var only = args.SkipWhile(a => a != "--scene").Skip(1).FirstOrDefault();
         foreach (var (name, build, target) in Scenes.Where(s => only is null || s.Name == only))
         {
-            var clock = Stopwatch.StartNew();
             var backend = new RaylibBackend("Frame benchmark: " + name, 1280, 720, 0) { StraightToWindow = !keptPicture };
-            var options = new EngineOptions { Backend = backend, Realtime = () => clock.Elapsed.TotalSeconds };
+            // No wall clock: each host's real time is its own fixed-step time, so timed waits end on the same frame too.
+            var options = new EngineOptions { Backend = backend };
             using var empty = new HeadlessHost(options);
             using var host = build(options);
-            var (emptyTurns, sceneTurns) = Measure(empty, host, warmup, frames, clock);
+            var (emptyTurns, sceneTurns) = Measure(empty, host, warmup, frames);
             Print(name, empty.FrameStats, host.FrameStats, target);
             Console.WriteLine(backend.CopiesRegions
                 ? "frames drawn straight into the window's buffer, which keeps its pixels; only changed regions copied to the screen"
@@ -103,8 +109,6 @@ internal static partial class WindowFrameBenchmark
         var host = Showcase(options, DiceShowcaseScene.Name, DiceShowcaseScene.Build);
         if (rolls > 0)
         {
-            var clock = Stopwatch.StartNew();
-            var last = clock.Elapsed;
             for (var i = 0; host.Scenes.FindObjectsOfType<DiceShowcaseDirector>() is not [{ Rested: true }]; i++)
             {
                 if (i == SettleFrames)
@@ -112,7 +116,7 @@ internal static partial class WindowFrameBenchmark
                     throw new InvalidOperationException("The dice did not come to rest.");
                 }
 
-                RunUncapped(host, clock, ref last);
+                RunUncapped(host);
             }
         }
 
@@ -172,10 +176,10 @@ internal static partial class WindowFrameBenchmark
     // during the run (a shared one does) moves the empty frame and the scene alike. A turn's first frame is not
     // measured: after the empty frames the window's buffer no longer holds the scene, so that frame draws it whole.
     // Both hosts share the window; the first one disposed closes it.
-    private static (Turns Empty, Turns Scene) Measure(EngineHost empty, EngineHost scene, int warmup, int frames, Stopwatch clock)
+    private static (Turns Empty, Turns Scene) Measure(EngineHost empty, EngineHost scene, int warmup, int frames)
     {
-        var emptyTurns = new Turns(empty, clock);
-        var sceneTurns = new Turns(scene, clock);
+        var emptyTurns = new Turns(empty);
+        var sceneTurns = new Turns(scene);
         emptyTurns.Run(warmup);
         sceneTurns.Run(warmup);
         emptyTurns.Reset();
@@ -190,12 +194,10 @@ internal static partial class WindowFrameBenchmark
         return (emptyTurns, sceneTurns);
     }
 
-    /// <summary>A host's frames in turns: its clock goes on from its own last frame, as if the other host's frames
-    /// had taken no time, and the process's and the frame loop thread's processor times are summed over its turns.</summary>
-    private sealed partial class Turns(EngineHost host, Stopwatch clock)
+    /// <summary>A host's frames in turns, the process's and the frame loop thread's processor times summed over its turns.</summary>
+    private sealed partial class Turns(EngineHost host)
     {
         private const int ThreadCpuClock = 3;
-        private TimeSpan step;
         private int measured;
         private double cpuMilliseconds;
         private double loopMilliseconds;
@@ -217,15 +219,14 @@ internal static partial class WindowFrameBenchmark
         /// <summary>Runs a frame that is not measured, then <paramref name="frames"/> measured ones.</summary>
         public void Run(int frames)
         {
-            var last = clock.Elapsed - step;
             host.FrameStats.SkipNextFrame();
-            step = RunUncapped(host, clock, ref last);
+            RunUncapped(host);
             using var process = Process.GetCurrentProcess();
             var cpuStart = process.TotalProcessorTime;
             var loopStart = LoopThreadMilliseconds();
             for (var i = 0; i < frames; i++)
             {
-                step = RunUncapped(host, clock, ref last);
+                RunUncapped(host);
             }
 
             loopMilliseconds += LoopThreadMilliseconds() - loopStart;
@@ -244,16 +245,12 @@ internal static partial class WindowFrameBenchmark
         private static unsafe partial int ClockGetTime(int clock, long* time);
     }
 
-    /// <summary>One frame as long as the clock says since <paramref name="last"/>, which moves on; returns its length.</summary>
-    private static TimeSpan RunUncapped(EngineHost host, Stopwatch clock, ref TimeSpan last)
+    /// <summary>One frame of <see cref="FixedStep"/>, run as soon as the last one ended.</summary>
+    private static void RunUncapped(EngineHost host)
     {
         // Uncapped: the host paces to its target frame rate, and a scene may set one when it starts.
         host.Time.TargetFrameRate = 0;
-        var now = clock.Elapsed;
-        var step = now - last;
-        host.RunFrame((float)step.TotalSeconds);
-        last = now;
-        return step;
+        host.RunFrame(FixedStep);
     }
 
     private static void Print(string name, FrameStats empty, FrameStats scene, Func<FrameStats, FrameStats, string>? target)

@@ -12,7 +12,9 @@ namespace Tokkado.Engine.Diagnostics;
 /// the file is rewritten (to a temporary file moved into place, so a reader never sees half of it) whenever a marked
 /// widget moves, shows, hides or a state changes; a frame where nothing changed allocates nothing. The file holds
 /// "widget NAME X Y W H" for each marked widget active in the hierarchy (in marking order) and "state KEY VALUE" for
-/// each state; the probe itself keeps "scene": the scene loaded last and how many times it has been loaded.
+/// each state; the probe itself keeps "scene": the scene loaded last and how many times it has been loaded, and the
+/// "input.*" lines: how many presses, releases, typed characters and wheel turns the program has taken, and where the
+/// pointer is, so a test lets a press go only once the program has seen it.
 /// A frame reports what the previous frame laid out, which is what the window shows. Main thread only.
 /// </remarks>
 public sealed class WidgetProbe
@@ -20,6 +22,7 @@ public sealed class WidgetProbe
     private readonly EngineHost host;
     private readonly List<Marked> marks = [];
     private readonly List<KeyValuePair<string, string>> states = [];
+    private readonly ProbeInput input = new();
     private string? path;
     private bool changed;
     private readonly Dictionary<string, int> sceneLoads = [];
@@ -106,6 +109,7 @@ public sealed class WidgetProbe
 
     private void Report()
     {
+        input.Read(host.Input, this);
         for (var i = marks.Count - 1; i >= 0; i--)
         {
             var mark = marks[i];

@@ -33,6 +33,9 @@ public sealed class InputState
     /// <summary>Characters typed this frame, in order.</summary>
     public string TypedText => typed.ToString();
 
+    /// <summary>How many characters were typed this frame, without making their string.</summary>
+    public int TypedLength => typed.Length;
+
     public bool GetKey(KeyCode key) => held.Contains(key);
 
     public bool GetKeyDown(KeyCode key) => down.Contains(key);

@@ -231,7 +231,7 @@ public static class ZuvevoVeziPickerTemplates
     public static Engine.Scenes.GameObject NoResultsOver(ScrollRect list)
     {
         var line = NoResults(list.RectTransform);
-        var rect = (RectTransform)line.Transform;
+        var rect = line.RectTransform;
         (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition) = (new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -8));
         return line;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.Input;
 using Tokkado.Engine.Scenes;
 using Tokkado.Testing;
 
@@ -100,6 +101,32 @@ public sealed class WidgetProbeTests : IDisposable
 
         Assert.Equal(["widget next 590 310 100 100", "widget next 790 310 100 100"], Lines());
         Assert.Throws<ArgumentException>(() => ui.Host.Probe.Mark(first.RectTransform, "two words"));
+    }
+
+    [Fact]
+    public void It_counts_the_presses_releases_typed_characters_and_wheel_turns_taken_and_reports_the_pointer()
+    {
+        using var ui = new UiFixture();
+        ui.Host.Probe.Start(File);
+        ui.Host.StepFrames(2);
+        Assert.Empty(Lines());
+
+        ui.Backend.Press(new Vector2(30, 40));
+        ui.Host.StepFrames(1);
+        Assert.Equal(["state input.presses 1", "state input.pointer 30 40"], Lines());
+
+        ui.Backend.Next(i =>
+        {
+            i.SetPointerButton(0, false);
+            i.SetKey(KeyCode.Escape, true);
+            i.AddTypedChar('o');
+            i.AddTypedChar('w');
+            i.AddScroll(-1f);
+        });
+        ui.Host.StepFrames(1);
+        ui.Backend.Next(i => i.SetKey(KeyCode.Escape, false));
+        ui.Host.StepFrames(2);
+        Assert.Equal(["state input.pointer 30 40", "state input.presses 2", "state input.typed 2", "state input.wheel 1", "state input.releases 2"], Lines());
     }
 
     private string[] Lines() => System.IO.File.ReadAllLines(File);

@@ -23,7 +23,7 @@ public sealed class ChangeTurnCommand(GameInitializer gameInitializer) : MatchCo
         board.SetTopHintMessage(string.Empty, 0, true, false);
         board.ChangeTurn(data.CurrentPlayerId);
         var dice = new SetDiceConfig(data.CurrentPlayerId, WithAnimation: true);
-        if (data.PossibleMoves?.Any(m => m.PossibleMoveType == PossibleMoveType.DieRolling) == true)
+        if (OfferedMoves.HasRoll(data.PossibleMoves))
         {
             await board.BeginDiceTurn(dice);
         }

@@ -10,7 +10,7 @@ public sealed class ChatCommand(GameInitializer gameInitializer) : MatchCommand<
 
     protected override void OnExecute(ChatDto data)
     {
-        if (data.SenderId != Logic.LocalPlayerId && ChatMessageJson.FromJson(data.Message ?? string.Empty) is { } message)
+        if (data.SenderId != Logic.LocalPlayerId && (data.ReadMessage ?? ChatMessageJson.FromJson(data.Message ?? string.Empty)) is { } message)
         {
             Board.ShowBubbleChat(data.SenderId, message);
         }

@@ -3,6 +3,7 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network;
+using Tokkado.Network.Socket;
 using static Tokkado.Network.NetworkHandler;
 
 namespace Tokkado.GameplaySystem.CommandSystem;
@@ -53,6 +54,31 @@ public static class RoomCommandCodec
         }
 
         return Decode(message.meta, null, size, commandOf);
+    }
+
+    /// <summary>The server command of a received room text when it reads cleanly, else none, logging nothing: for a
+    /// reader off the main thread, which leaves a text it cannot read to <see cref="Decode(string?, Func{ServerEvent, Command?})"/>
+    /// there, so that the drop's log line is written where the match's log is kept.</summary>
+    public static ReceivedCommand? TryDecodeQuietly(string? text, Func<ServerEvent, Command?> commandOf)
+    {
+        ArgumentNullException.ThrowIfNull(commandOf);
+        try
+        {
+            if (text is null || SocketJson.Deserialize<NetworkMessage>(text) is not { cmd: GameEvent.NewGameMode, senderId: null or "" } message
+                || MetaObject(message.meta) is not { } payloadObject
+                || payloadObject.GetValue("Type", StringComparison.OrdinalIgnoreCase) is not { Type: JTokenType.Integer } type
+                || commandOf((ServerEvent)(int)type) is not { } command
+                || command.Read(payloadObject) is not { } payload)
+            {
+                return null;
+            }
+
+            return new ReceivedCommand((ServerEvent)(int)type, command, payload, payloadObject);
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or FormatException or InvalidCastException or OverflowException)
+        {
+            return null;
+        }
     }
 
     /// <summary>The server command of a payload text given without the network (a saved match resumed), handled as a

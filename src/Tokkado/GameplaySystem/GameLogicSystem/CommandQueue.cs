@@ -37,6 +37,13 @@ public sealed class CommandQueue
     /// <summary>Nothing runs and nothing waits.</summary>
     public bool IsIdle => !isExecuting && _commands.Count == 0;
 
+    /// <summary>How many commands have started running; with <see cref="LastStarted"/> it tells a frame's work apart
+    /// for the frame statistics.</summary>
+    public long Started { get; private set; }
+
+    /// <summary>The command that started last, if any.</summary>
+    public Command? LastStarted { get; private set; }
+
     /// <summary>The room named in the log lines of a run that ends early.</summary>
     public string? RoomId { get; set; }
 
@@ -147,6 +154,8 @@ public sealed class CommandQueue
             }
 
             running = next.Command;
+            LastStarted = next.Command;
+            Started++;
             next.Command.Reset();
             next.Command.Use(next.Payload);
             try
@@ -161,7 +170,7 @@ public sealed class CommandQueue
                 return;
             }
 
-            Log.Info("<><><>Executing command " + next.Command.GetType().Name);
+            Log.Info($"<><><>Executing command {next.Command.GetType().Name}");
             if (running is not null && !next.Command.IsComplete)
             {
                 return;

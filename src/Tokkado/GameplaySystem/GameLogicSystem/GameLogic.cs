@@ -37,10 +37,14 @@ public abstract class GameLogic
 
     public const string NO_RESPOND_FROM_SERVER_DIALOGUE_MESSAGE = "NO_RESPOND_FROM_SERVER_DIALOGUE_MESSAGE";
 
-    private readonly Dictionary<int, Command> _commandContainer = [];
+    // Replaced whole on every change, never changed in place: the room's socket thread reads it while decoding.
+    private volatile Dictionary<int, Command> _commandContainer = [];
     private readonly Func<ServerEvent, Command?> commandOf;
+    private readonly Func<string?, bool, object?> readRoomMessage;
+    private readonly Action<object> onRoomMessageRead;
     private readonly ServerConnectionCheck serverCheck;
     private readonly MatchVoice voiceConnection = new();
+    private readonly RoomCommandSender sender = new();
     private readonly CancellationTokenSource lifetime = new();
     private List<PossibleMove> _currentPossibleMoves = [];
     private Guid _instanceId = Guid.NewGuid();
@@ -52,6 +56,22 @@ public abstract class GameLogic
     {
         Commands = new CommandQueue(() => SendMessage(ClientCommand.Sync, true, reliable: true));
         commandOf = code => _commandContainer.GetValueOrDefault((int)code);
+        // Read with the command table as it stands at arrival; on the main thread a command whose code has since
+        // lost it, and a text that did not read cleanly, are decoded again there, so that what is run or dropped (and
+        // the drop's log line) follows the table at delivery, as for a message decoded on the main thread.
+        readRoomMessage = (text, _) => new ReadRoomMessage(text, RoomCommandCodec.TryDecodeQuietly(text, commandOf));
+        onRoomMessageRead = message =>
+        {
+            var read = (ReadRoomMessage)message;
+            if (read.Command is { } command && ReferenceEquals(commandOf(command.Code), command.Command))
+            {
+                Queue(Logged(command));
+            }
+            else
+            {
+                OnRoomMessage(read.Text, reliable: true);
+            }
+        };
         serverCheck = new ServerConnectionCheck(OnServerSilent);
     }
 
@@ -338,7 +358,8 @@ public abstract class GameLogic
         var disconnect = OnDisconnect;
         var unauthorized = OnAuthorizationFailed;
         var rejected = OnRoomJoinReject;
-        client.OnMessage = OnRoomMessage;
+        client.ReadMessage = readRoomMessage;
+        client.OnMessageRead = onRoomMessageRead;
         client.OnDisconnect = () => disconnect?.Invoke();
         client.OnConnect = HandleConnect;
         client.OnAuthorizationFailed = () => unauthorized?.Invoke();
@@ -354,19 +375,28 @@ public abstract class GameLogic
     }
 
     /// <summary>Registers the command of a code, replacing an earlier one.</summary>
-    public void SubscribeCommand(ServerEvent code, Command command) =>
-        _commandContainer[(int)code] = command ?? throw new ArgumentNullException(nameof(command));
+    public void SubscribeCommand(ServerEvent code, Command command)
+    {
+        ArgumentNullException.ThrowIfNull(command);
+        _commandContainer = new Dictionary<int, Command>(_commandContainer) { [(int)code] = command };
+    }
 
-    public void UnsubscribeCommand(ServerEvent code) => _commandContainer.Remove((int)code);
+    public void UnsubscribeCommand(ServerEvent code)
+    {
+        var commands = new Dictionary<int, Command>(_commandContainer);
+        commands.Remove((int)code);
+        _commandContainer = commands;
+    }
 
     /// <summary>Empties the command table; later server commands find none.</summary>
     public void UnsubscribeAllCommands()
     {
-        _commandContainer.Clear();
+        _commandContainer = [];
         Log.Info("Unsubscribed all commands");
     }
 
     /// <summary>Sends a client command through the room connection; a cheat is never sent.</summary>
+    /// <remarks>Written into text and sent on a pool thread, in the order sent.</remarks>
     public void SendMessage(ClientCommand code, object? payload, bool reliable)
     {
         if (Client is not { } client)
@@ -375,15 +405,38 @@ public abstract class GameLogic
             return;
         }
 
-        if (RoomCommandCodec.Encode(code, payload, LocalPlayerId) is { } text)
+        sender.Send(client, code, payload, LocalPlayerId, reliable);
+    }
+
+    // A tap's answer: written and sent off the main thread, like every client command.
+    private void SendAction(string moveId)
+    {
+        if (Client is not { } client)
         {
-            client.Send(text, reliable);
-            Log.Info($"Sent Message To Server => NewGameMode : {code} ({text.Length} characters)");
+            Log.Error("Cant Send Message, Client is null in game logic");
+            return;
+        }
+
+        sender.SendAction(client, moveId, LocalPlayerId);
+    }
+
+    /// <summary>Queues the server command a room message carries, decoded here; the room connection decodes on its
+    /// own thread instead and hands over the ready command.</summary>
+    public void OnRoomMessage(string? text, bool reliable)
+    {
+        if (RoomCommandCodec.Decode(text, commandOf) is { } command)
+        {
+            Queue(Logged(command));
         }
     }
 
-    /// <summary>The room connection's message handler: queues the server command a message carries.</summary>
-    public void OnRoomMessage(string? text, bool reliable) => Queue(RoomCommandCodec.Decode(text, commandOf));
+    private sealed record ReadRoomMessage(string? Text, ReceivedCommand? Command);
+
+    private static ReceivedCommand Logged(ReceivedCommand command)
+    {
+        Log.Info($"Received message: {command.Code} ({command.Meta.Count} members)");
+        return command;
+    }
 
     /// <summary>Handles a payload text as a received message of the code, without the network.</summary>
     public void AddLocalCommand(ServerEvent code, string json) => Queue(RoomCommandCodec.DecodeLocal(code, json, commandOf));
@@ -474,7 +527,7 @@ public abstract class GameLogic
                 LastLocalMovePieceDto = move;
             }
 
-            SendMessage(ClientCommand.Action, new ActionMessage { MoveId = possible.Id }, reliable: true);
+            SendAction(possible.Id);
             return;
         }
 
@@ -492,11 +545,16 @@ public abstract class GameLogic
             return;
         }
 
-        if (_currentPossibleMoves.FirstOrDefault(m => m.PossibleMoveType == PossibleMoveType.DieRolling) is { } roll)
+        foreach (var roll in _currentPossibleMoves)
         {
+            if (roll.PossibleMoveType != PossibleMoveType.DieRolling)
+            {
+                continue;
+            }
+
             Board?.StartRollingDice();
             Board?.SetDiceTouchable(false);
-            SendMessage(ClientCommand.Action, new ActionMessage { MoveId = roll.Id }, reliable: true);
+            SendAction(roll.Id);
             return;
         }
 
@@ -631,6 +689,11 @@ public abstract class GameLogic
 
     private static MovePieceDto? PieceMoveOf(PossibleMove possible)
     {
+        if (possible.PieceMove is { } read)
+        {
+            return read;
+        }
+
         try
         {
             return CommandJson.Deserialize<PiecePossibleMove>(possible.MetaData)?.MovePieceDto;
@@ -751,6 +814,7 @@ public abstract class GameLogic
 
     private void CloseClient()
     {
+        sender.Flush();
         Client?.Dispose();
         Client = null;
     }
@@ -763,7 +827,6 @@ public abstract class GameLogic
         }
 
         Commands.AddCommand(command.Command, command.Payload);
-        Log.Info($"Received message: {command.Code} ({command.Meta.Count} members)");
         OnMessage?.Invoke(command.Meta.ToString(Formatting.None));
     }
 }

@@ -24,7 +24,11 @@ public sealed partial class RoomClient : IDisposable
     private readonly ITimer timer;
 
     // Received messages wait here for the main thread, each posted as the one cached delegate: no closure per message.
-    private readonly ConcurrentQueue<(Action<string?, bool> Callback, string? Text, bool Reliable)> received = new();
+    private readonly ConcurrentQueue<(Action<string?, bool>? Callback, Action<object>? ReadCallback, string? Text, object? Read, bool Reliable)> received = new();
+
+    // Messages for ReadMessage wait here until the session's lock is let go; readLock keeps their order across threads.
+    private readonly ConcurrentQueue<(string? Text, bool Reliable)> toRead = new();
+    private readonly Lock readLock = new();
     private readonly Action deliverNext;
     private CancellationTokenSource? cancelSource;
     private volatile WebSocketAdapter? socketAdapter;
@@ -69,6 +73,16 @@ public sealed partial class RoomClient : IDisposable
 
     /// <summary>One room message: its text, true when it came reliably.</summary>
     public Action<string?, bool>? OnMessage { get; set; }
+
+    /// <summary>Reads each room message before it is queued for the main thread (its text, true when it came
+    /// reliably): what it returns reaches <see cref="OnMessageRead"/> in place of <see cref="OnMessage"/>, and a
+    /// message it reads as none is dropped. So the main thread gets a ready object and decodes nothing.</summary>
+    /// <remarks>Runs on a socket or timer thread, outside the session's lock, one message at a time in arrival
+    /// order; it must not touch main-thread state. Used only together with <see cref="OnMessageRead"/>.</remarks>
+    public Func<string?, bool, object?>? ReadMessage { get; set; }
+
+    /// <summary>A room message as <see cref="ReadMessage"/> read it.</summary>
+    public Action<object>? OnMessageRead { get; set; }
 
     /// <summary>The room is connected as far as the game is concerned.</summary>
     public bool IsConnected => isConnected;
@@ -162,6 +176,8 @@ public sealed partial class RoomClient : IDisposable
         {
             logger.Swallow(LogLevel.Error, session.UpdateTime);
         }
+
+        ReadPending();
     }
 
     private void ChangeTimer(TimeSpan due, TimeSpan period)
@@ -195,6 +211,8 @@ public sealed partial class RoomClient : IDisposable
             session.HandlePacket(packet);
             pingTimeout = session.pingTimeout;
         }
+
+        ReadPending();
 
         if (packet.type == NetworkRoomPacket.TYPE_ACCEPT)
         {
@@ -280,10 +298,50 @@ public sealed partial class RoomClient : IDisposable
             logger.Trace("RoomClient: Message ({0}) -> {1}", reliable ? "Reliable" : "Unreliable", LogRedactor.Json(text));
         }
 
-        if (OnMessage is { } callback)
+        if (ReadMessage is not null && OnMessageRead is not null)
         {
-            received.Enqueue((callback, text, reliable));
+            // Read once the session's lock is let go, so a long message holds up no send.
+            toRead.Enqueue((text, reliable));
+        }
+        else if (OnMessage is { } callback)
+        {
+            received.Enqueue((callback, null, text, null, reliable));
             Post(deliverNext);
+        }
+    }
+
+    private void ReadPending()
+    {
+        if (toRead.IsEmpty)
+        {
+            return;
+        }
+
+        lock (readLock)
+        {
+            while (toRead.TryDequeue(out var message))
+            {
+                if (ReadMessage is not { } read || OnMessageRead is not { } callback)
+                {
+                    continue;
+                }
+
+                object? result = null;
+                try
+                {
+                    result = read(message.Text, message.Reliable);
+                }
+                catch (Exception e)
+                {
+                    logger.Error(e);
+                }
+
+                if (result is not null)
+                {
+                    received.Enqueue((null, callback, null, result, message.Reliable));
+                    Post(deliverNext);
+                }
+            }
         }
     }
 
@@ -297,7 +355,14 @@ public sealed partial class RoomClient : IDisposable
 
         try
         {
-            message.Callback(message.Text, message.Reliable);
+            if (message.ReadCallback is { } read)
+            {
+                read(message.Read!);
+            }
+            else
+            {
+                message.Callback?.Invoke(message.Text, message.Reliable);
+            }
         }
         catch (Exception e)
         {

@@ -1,9 +1,8 @@
 using Newtonsoft.Json;
 using StbImageSharp;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.MainMenuWindowTests;
 
-namespace Tokkado.Desktop.Tests;
+namespace Tokkado.Desktop.Tests.Support;
 
 /// <summary>The loopback fake servers an online window test runs the program against (the backend with its event
 /// push, the socket API with the matchmaking page's tables, the room server) and the program's folder, set to use
@@ -53,9 +52,49 @@ internal sealed class OnlineWindowServers : IAsyncDisposable
         return servers;
     }
 
+    /// <summary>Starts the probed program on the folder against the servers and waits for its window.</summary>
+    /// <param name="name">The start of the test's screenshot names.</param>
+    /// <param name="settings">The data folder's settings file, when the test sets one.</param>
+    public WindowDriver Drive(string name, string? settings = null, params string[] options) =>
+        WindowDriver.Desktop(name, Folder, Configure(settings), options);
+
     /// <summary>Starts the program on the folder against the servers, reporting to the probe, and waits for its window.</summary>
     /// <param name="settings">The data folder's settings file, when the test sets one.</param>
     public ProgramProcess Launch(ProbeReport report, out ulong window, string? settings = null, params string[] options)
+    {
+        var game = ProgramProcess.StartProbed(Folder, report, Configure(settings), options);
+        window = game.WaitForWindow(seconds: 60);
+        return game;
+    }
+
+    /// <summary>Waits for the online menu's gold title, opens its online page (and slides it to its event tables
+    /// when told) and clicks the table once the page has come to rest; the shots are the step's.</summary>
+    public static void OpenTable(WindowDriver game, int table, string step, bool eventTable = false)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        game.WaitForScene("newMenuScene", 90);
+        game.WaitForShot(step + "-menu", s => game.Find("menu.title") is { } title && Shots.Count(s, title, Shots.IsYellow) > 300, "the online menu");
+        var name = "table." + table.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        game.ClickUntil("menu.online", () => game.Find(eventTable ? "matchmaking.slider" : name) is not null, "the online page");
+        // The event tables lie right of the main ones until the slide: wait until the table is wholly in the window.
+        var width = int.MaxValue;
+        if (eventTable)
+        {
+            game.WaitUntilStill("matchmaking.slider");
+            width = game.Shot(step + "-main-tables").Width;
+            game.Click("matchmaking.slider");
+        }
+
+        game.WaitUntil(() => game.Find(name) is { Y: >= 0, X: >= 0 } t && t.X + t.W <= width, "the online page's table", 40);
+        // A click read from a table still sliding in lands beside it.
+        game.WaitUntilStill(name);
+        game.Shot(step + "-tables");
+        game.Click(name);
+    }
+
+    /// <summary>Writes the program's configuration for the servers (and the settings file, when given) and gives the
+    /// environment that points the program at it.</summary>
+    private Dictionary<string, string> Configure(string? settings)
     {
         var config = Path.Combine(Folder, "nuvaro.json");
         File.WriteAllText(config, JsonConvert.SerializeObject(new
@@ -76,37 +115,14 @@ internal sealed class OnlineWindowServers : IAsyncDisposable
             File.WriteAllText(Path.Combine(Folder, "data", "settings.json"), settings);
         }
 
-        var game = StartProbed(Folder, report, new Dictionary<string, string>(Environment) { ["TOKKADO_NUVARO_CONFIG"] = config }, options);
-        window = game.WaitForWindow(seconds: 60);
-        return game;
+        return new Dictionary<string, string>(Environment) { ["TOKKADO_NUVARO_CONFIG"] = config };
     }
 
-    /// <summary>Waits for the online menu's gold title, opens its online page (and slides it to its event tables
-    /// when told) and clicks the table once the page has come to rest; the shots are named from the prefix.</summary>
-    public static void OpenTable(ProgramProcess game, ProbeReport probe, ulong window, int table, string prefix, bool eventTable = false)
-    {
-        probe.WaitForScene("newMenuScene", game, 90);
-        ImageResult menu = null!;
-        var drawn = SpinWait.SpinUntil(() => probe.Widget("menu.title") is { } title && Screenshot.Count(menu = Shot(window, prefix + "-menu.png"), title, Screenshot.IsYellow) > 300, 40000);
-        Assert.True(drawn, Failure("the online menu was not drawn", prefix + "-menu.png") + "\n" + game.Output);
-        var name = "table." + table.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        probe.ClickUntil(window, "menu.online", menu, game, () => probe.Widget(eventTable ? "matchmaking.slider" : name) is not null, "the online page");
-        var width = int.MaxValue;
-        if (eventTable)
-        {
-            probe.WaitUntilStill("matchmaking.slider", game);
-            var page = Shot(window, prefix + "-main-tables.png");
-            width = page.Width;
-            probe.Click(window, "matchmaking.slider", page, game);
-        }
+    /// <summary>Opens the online page's table (see the driver's <see cref="OpenTable(WindowDriver, int, string, bool)"/>).</summary>
+    public static void OpenTable(ProgramProcess game, ProbeReport probe, ulong window, int table, string prefix, bool eventTable = false) =>
+        OpenTable(WindowDriver.Over(game, probe, window, prefix), table, "table", eventTable);
 
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget(name) is { Y: >= 0, X: >= 0 } t && t.X + t.W <= width, 40000), "the online page did not open\n" + game.Output);
-        // A click read from a table still sliding in lands beside it.
-        probe.WaitUntilStill(name, game);
-        probe.Click(window, name, Shot(window, prefix + "-tables.png"), game);
-    }
-
-    public static ImageResult Shot(ulong window, string name) => Screenshot.Take(window, Path.Combine(AppContext.BaseDirectory, name));
+    public static ImageResult Shot(ulong window, string name) => Shots.Take(window, Path.Combine(AppContext.BaseDirectory, name));
 
     public async ValueTask DisposeAsync()
     {

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Tokkado.Desktop.Tests;
+namespace Tokkado.Desktop.Tests.Support;
 
 /// <summary>Runs a command-line tool on the test's display and collects its output.</summary>
 internal static class Tool

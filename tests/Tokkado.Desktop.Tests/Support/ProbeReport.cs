@@ -1,7 +1,7 @@
 using System.Globalization;
 using StbImageSharp;
 
-namespace Tokkado.Desktop.Tests;
+namespace Tokkado.Desktop.Tests.Support;
 
 /// <summary>The widget probe of a program under test: the window rectangles of its named widgets and its state
 /// lines, read from the file the program rewrites whenever they change ("--probe FILE").</summary>
@@ -65,15 +65,7 @@ internal sealed class ProbeReport : IDisposable
 
     private T UntilSteady<T>(Func<T> read, string what, ProgramProcess program)
     {
-        var last = read();
-        Until(() =>
-        {
-            Thread.Sleep(250);
-            var now = read();
-            var still = EqualityComparer<T>.Default.Equals(now, last);
-            last = now;
-            return still;
-        }, what, program, 20);
+        Assert.True(Poll.Steady(read, out var last), $"Waited 20 s for {what}.\n{program.Output}");
         return last;
     }
 
@@ -103,52 +95,17 @@ internal sealed class ProbeReport : IDisposable
         return Loads(scene);
     }
 
-    /// <summary>Clicks the middle of a shown widget, holding the press until the window shows it. A widget that is
-    /// still sliding in may have its middle outside the window: that waits until it comes inside.</summary>
-    public void Click(ulong window, string name, ImageResult before, ProgramProcess program)
-    {
-        (int X, int Y) centre = default;
-        try
-        {
-            Until(
-                () => Widget(name) is { } rect && (centre = Centre(rect)) is var (x, y) && x >= 0 && y >= 0 && x < before.Width && y < before.Height,
-                $"the widget \"{name}\" to show inside the window",
-                program,
-                60);
-        }
-        catch (Xunit.Sdk.XunitException e)
-        {
-            var shot = Path.Combine(AppContext.BaseDirectory, $"click-missed-{name}.png");
-            Screenshot.Take(window, shot);
-            throw new Xunit.Sdk.XunitException($"{e.Message}\nLast reported at {Widget(name)} (screenshot {shot}); the probe:\n{Text}");
-        }
+    /// <summary>Clicks the middle of a shown widget once it is inside the window (see <see cref="WindowDriver.Click"/>).</summary>
+    /// <remarks>For the window tests not yet on the driver; the picture is no longer needed.</remarks>
+    public void Click(ulong window, string name, ImageResult before, ProgramProcess program) => WindowDriver.Over(program, this, window, "click").Click(name);
 
-        MainMenuWindowTests.Click(window, centre.X, centre.Y, before);
-    }
+    /// <summary>Clicks the widget until <paramref name="done"/> holds (see <see cref="WindowDriver.ClickUntil"/>).</summary>
+    public void ClickUntil(ulong window, string name, ImageResult before, ProgramProcess program, Func<bool> done, string what) =>
+        WindowDriver.Over(program, this, window, "click").ClickUntil(name, done, what);
 
-    /// <summary>Clicks the widget until <paramref name="done"/> holds: a press while a panel or page still slides in
-    /// is refused. A click is repeated only after a long wait, since a second click on a slow first one (a busy
-    /// machine) would undo it.</summary>
-    public void ClickUntil(ulong window, string name, ImageResult before, ProgramProcess program, Func<bool> done, string what)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        do
-        {
-            Assert.True(DateTime.UtcNow < deadline, $"clicking \"{name}\" did not show {what}\n{program.Output}");
-            Click(window, name, before, program);
-        }
-        while (!SpinWait.SpinUntil(done, 15000));
-    }
-
-    /// <summary>A short press in the middle of a shown widget; a missed one is repeated by the caller.</summary>
-    public void Tap(ulong window, string name, ProgramProcess program)
-    {
-        var (x, y) = Centre(WaitForWidget(name, program));
-        Assert.Equal(0, Tool.Run("xdotool", "mousemove", "--window", window.ToString(CultureInfo.InvariantCulture), x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture)).ExitCode);
-        Assert.Equal(0, Tool.Run("xdotool", "mousedown", "1").ExitCode);
-        Thread.Sleep(150);
-        Assert.Equal(0, Tool.Run("xdotool", "mouseup", "1").ExitCode);
-    }
+    /// <summary>Clicks the middle of a shown widget; a click the screen was not ready for is repeated by the caller.</summary>
+    public void Tap(ulong window, string name, ProgramProcess program) =>
+        WindowDriver.Over(program, this, window, "tap").Tap(Centre(WaitForWidget(name, program)));
 
     public static (int X, int Y) Centre((int X, int Y, int W, int H) r) => (r.X + (r.W / 2), r.Y + (r.H / 2));
 
@@ -156,12 +113,7 @@ internal sealed class ProbeReport : IDisposable
 
     private void Until(Func<bool> condition, string what, ProgramProcess program, int seconds)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < deadline, $"Waited {seconds} s for {what}.\n{program.Output}");
-            Thread.Sleep(50);
-        }
+        Assert.True(Poll.Until(condition, seconds), $"Waited {seconds} s for {what}.\n{program.Output}");
     }
 
     // The program moves each new report into place whole, so a read sees one report or the one before.

@@ -1,10 +1,10 @@
 using System.Globalization;
 using StbImageSharp;
 
-namespace Tokkado.Desktop.Tests;
+namespace Tokkado.Desktop.Tests.Support;
 
 /// <summary>Screenshots of a window and the pixel counts the window tests read from them.</summary>
-internal static class Screenshot
+internal static class Shots
 {
     /// <summary>Saves the window's picture to a PNG file and reads it back as RGB.</summary>
     /// <remarks>Test classes running side by side may keep shots under the same name (and window ids repeat from one
@@ -66,4 +66,11 @@ internal static class Screenshot
 
         return count;
     }
+
+    /// <summary>A failure message that names a screenshot kept beside the test assembly.</summary>
+    public static string Failure(string what, string name) => $"{what} (screenshot {Path.Combine(AppContext.BaseDirectory, name)})";
+
+    /// <summary>Where a screenshot stays for people to look at: beside the test assembly, under "screenshots".</summary>
+    public static string Beside(string name) =>
+        Path.Combine(Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots")).FullName, name);
 }

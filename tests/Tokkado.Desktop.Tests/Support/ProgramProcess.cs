@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Tokkado.Desktop.Tests;
+namespace Tokkado.Desktop.Tests.Support;
 
 /// <summary>A program under test (the desktop program or the showcase) in its own process, its stdout and stderr
 /// collected so that every failure can say how the program ended and what it printed.</summary>
@@ -53,6 +53,10 @@ internal sealed class ProgramProcess : IDisposable
         return new ProgramProcess(Process.Start(start)!, "The desktop program");
     }
 
+    /// <summary>Starts the desktop program on the folder as a development run reporting to the probe.</summary>
+    public static ProgramProcess StartProbed(string folder, ProbeReport probe, IReadOnlyDictionary<string, string>? environment = null, params string[] options) =>
+        StartDesktop(folder, environment: environment, options: ["--development", .. probe.Options, .. options]);
+
     /// <summary>Starts the visual test host (the UI or dice showcase) with its command-line options.</summary>
     /// <param name="environment">Variables to set for the program (on top of the test's own).</param>
     public static ProgramProcess StartShowcase(IReadOnlyList<string> options, IReadOnlyDictionary<string, string>? environment = null)
@@ -72,48 +76,41 @@ internal sealed class ProgramProcess : IDisposable
     /// the window's X id.</summary>
     public ulong WaitForWindow(string? readyOutput = null, int seconds = 90)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
         var waitingFor = readyOutput is null ? "its window" : $"its window and \"{readyOutput}\"";
-        while (DateTime.UtcNow < deadline)
+        ulong? window = null;
+        var shown = Poll.Until(
+            () => process.HasExited
+                || ((readyOutput is null || Output.Contains(readyOutput, StringComparison.Ordinal)) && (window = DisplayWindows.Shown(process.Id)) is not null),
+            seconds);
+        if (process.HasExited)
         {
-            if (process.HasExited)
-            {
-                throw new InvalidOperationException($"{name} exited with code {ExitCode()} before {waitingFor} appeared.\n{Output}");
-            }
-
-            var ids = Tool.Run("xdotool", "search", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture));
-            if ((readyOutput is null || Output.Contains(readyOutput, StringComparison.Ordinal))
-                && ids.ExitCode == 0 && ulong.TryParse(ids.Output.Split('\n')[0].Trim(), out var id))
-            {
-                // A couple of frames so the first picture is on screen.
-                Thread.Sleep(500);
-                return id;
-            }
-
-            Thread.Sleep(100);
+            throw new InvalidOperationException($"{name} exited with code {ExitCode()} before {waitingFor} appeared.\n{Output}");
         }
 
-        throw new TimeoutException($"{name} did not show {waitingFor} within {seconds} s.\n{Output}");
+        if (!shown || window is null)
+        {
+            throw new TimeoutException($"{name} did not show {waitingFor} within {seconds} s.\n{Output}");
+        }
+
+        DisplayWindows.LetFirstFramesShow();
+        return window.Value;
     }
 
     /// <summary>Waits until the program has printed a text (its log goes to the console).</summary>
     public void WaitForOutput(string text, int seconds = 90)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!Output.Contains(text, StringComparison.Ordinal))
+        Poll.Until(() => process.HasExited || Output.Contains(text, StringComparison.Ordinal), seconds);
+        if (Output.Contains(text, StringComparison.Ordinal))
         {
-            if (process.HasExited)
-            {
-                throw new InvalidOperationException($"{name} exited with code {ExitCode()} without printing \"{text}\".\n{Output}");
-            }
-
-            if (DateTime.UtcNow > deadline)
-            {
-                throw new TimeoutException($"{name} did not print \"{text}\" within {seconds} s.\n{Output}");
-            }
-
-            Thread.Sleep(50);
+            return;
         }
+
+        if (process.HasExited)
+        {
+            throw new InvalidOperationException($"{name} exited with code {ExitCode()} without printing \"{text}\".\n{Output}");
+        }
+
+        throw new TimeoutException($"{name} did not print \"{text}\" within {seconds} s.\n{Output}");
     }
 
     public int WaitForExit(int seconds = 90)
