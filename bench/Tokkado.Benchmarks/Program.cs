@@ -15,7 +15,7 @@ using Tokkado.Benchmarks.ZuvevoVezi;
 // the long run of offline bots' matches and their checks, "room-latency ..." the room latency benchmark, "room-server" serves the room
 // benchmarks' servers, "social-push ..." the social gateway's push benchmark, "chat-cache ..." the chat service's
 // message-cache benchmark, "bad-words ..." the social bad-word filter's benchmark, "clan-chat ..." the clan chat
-// tab's frame benchmark, "ticket-chat ..." a support ticket chat's frame benchmark, "leaderboard ..." the leaderboard's global tab frame benchmark, "friends ..." the friends list's frame benchmark, "tournament-lobby ..." the tournament lobby's frame benchmark, "tournament-chat ..." the tournament lobby chat's frame benchmark, "tournament-grouping ..." the tournament main panel's grouping bracket frame benchmark, "tournament-current ..." its current-match tab's frame benchmark, "league-members ..." the league page's Members tab frame benchmark, "conversation ..." a direct conversation's message rows' frame benchmark, "direct-conversation ..." the open direct conversation screen's frame benchmark, "friend-picker ..." the new-conversation sheet's frame benchmark; anything else goes to BenchmarkDotNet.
+// tab's frame benchmark, "ticket-chat ..." a support ticket chat's frame benchmark, "leaderboard ..." the leaderboard's global tab frame benchmark, "friends ..." the friends list's frame benchmark, "tournament-lobby ..." the tournament lobby's frame benchmark, "tournament-chat ..." the tournament lobby chat's frame benchmark, "tournament-grouping ..." the tournament main panel's grouping bracket frame benchmark, "tournament-current ..." its current-match tab's frame benchmark, "league-members ..." the league page's Members tab frame benchmark, "conversation ..." a direct conversation's message rows' frame benchmark, "direct-conversation ..." the open direct conversation screen's frame benchmark, "friend-picker ..." the new-conversation sheet's frame benchmark, "startup ..." the desktop program's start-up times; anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "window")
 {
     return WindowFrameBenchmark.Run(args[1..]);
@@ -129,6 +129,11 @@ if (args.Length > 0 && args[0] == InboxRefreshBenchmark.Verb)
 if (args.Length > 0 && args[0] == BadWordFilterBenchmark.Verb)
 {
     return BadWordFilterBenchmark.Run(args[1..]);
+}
+
+if (args.Length > 0 && args[0] == Tokkado.Benchmarks.Startup.StartupTimingBenchmark.Verb)
+{
+    return Tokkado.Benchmarks.Startup.StartupTimingBenchmark.Run(args[1..]);
 }
 
 if (args.Length > 0 && args[0] == Tokkado.Benchmarks.GameplaySystem.OnlineMatchAllocationBenchmark.Verb)

@@ -78,7 +78,7 @@ internal static class DesktopHost
             Realtime = () => clock.Elapsed.TotalSeconds,
         });
         // The icon is one die of the game's art, painted alone: the whole atlas waits for the first screen that shows it.
-        GameBootstrap.AfterFirstFrame(host, () =>
+        GameBootstrap.AfterFirstFrame(host, "Window icon", () =>
         {
             var icon = ArtLibrary.DieAlone(5);
             backend.SetIcon(icon, 0, 0, icon.Width, icon.Height);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Tokkado.Desktop;
 using Tokkado.Startup;
 
@@ -20,6 +21,9 @@ if (folder is null)
 }
 
 var paths = folder.Paths;
+// The methods the last start-up compiled are compiled again on spare cores ahead of the main thread's need.
+ProfileOptimization.SetProfileRoot(paths.TemporaryCachePath);
+ProfileOptimization.StartProfile("startup.jit");
 using var links = LinkListener.Start(paths.PersistentDataPath);
 
 var clock = Stopwatch.StartNew();

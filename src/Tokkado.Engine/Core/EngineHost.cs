@@ -26,7 +26,8 @@ namespace Tokkado.Engine.Core;
 /// <item>time advance, audio backend update, input poll (and focus change, the frame statistics overlay's key in
 /// development builds);</item>
 /// <item>pending scene loads;</item>
-/// <item>the main-thread queue (<see cref="Dispatcher"/>), then the <see cref="FramePhase.AfterDispatcher"/> hooks;</item>
+/// <item>the main-thread queue (<see cref="Dispatcher"/>), then the <see cref="FramePhase.AfterDispatcher"/> hooks, then
+/// the work spread over frames (<see cref="FrameWork"/>) up to its budget;</item>
 /// <item>start of components enabled since the last frame;</item>
 /// <item>UI events: colour fades, widget states, pointer and key events (<see cref="Ui"/>);</item>
 /// <item>component update;</item>
@@ -69,6 +70,7 @@ public class EngineHost : IDisposable
         Backend = options.Backend ?? new HeadlessBackend();
         Time = new GameTime(options.Realtime);
         Dispatcher = new MainThreadDispatcher();
+        FrameWork = new FrameWorkQueue(() => Time.RealtimeSinceStartup, () => Time.FrameCount);
         SynchronizationContext = new FrameSynchronizationContext(Dispatcher);
         Settings = new StoredSettings(Path.Combine(Paths.PersistentDataPath, StoredSettings.FileName));
         Resources = new ResourceRegistry(options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "Content"));
@@ -100,6 +102,9 @@ public class EngineHost : IDisposable
     public MainThreadDispatcher Dispatcher { get; }
 
     public FrameSynchronizationContext SynchronizationContext { get; }
+
+    /// <summary>Work cut into items that each frame runs up to a budget of real time.</summary>
+    public FrameWorkQueue FrameWork { get; }
 
     public StoredSettings Settings { get; }
 
@@ -230,6 +235,7 @@ public class EngineHost : IDisposable
             Scenes.ProcessPending();
             Dispatcher.Drain();
             RunHooks(afterDispatcherHooks);
+            FrameWork.Run();
             Loop.BeginUpdate();
             stats.Mark(FrameStatPhase.Update);
             ui?.Update();

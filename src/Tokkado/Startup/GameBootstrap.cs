@@ -122,7 +122,7 @@ public static class GameBootstrap
 
     /// <summary>Starts the installed game: counts the launch and loads the first scene, whose loading screen is the
     /// first frame; the audio start-up and the painting of the shared art (on the thread pool) are queued for the
-    /// frame after it (the loading scene starts the rest).</summary>
+    /// frames after it (the loading scene starts the rest).</summary>
     public static void Start(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -131,17 +131,17 @@ public static class GameBootstrap
         StartupTiming.Install(host);
         Initializer.startupBegun = true;
         host.Scenes.LoadScene(StartupScenes.Loading);
-        AfterFirstFrame(host, () => GameAudioStartup.StartAsync(host).Forget("Audio start-up"));
-        AfterFirstFrame(host, () => Misc.Art.ArtLibrary.PaintAhead().Forget("Art painting"));
+        AfterFirstFrame(host, "Audio start-up", () => GameAudioStartup.StartAsync(host).Forget("Audio start-up"));
+        AfterFirstFrame(host, "Art painting", () => Misc.Art.ArtLibrary.PaintAhead().Forget("Art painting"));
     }
 
-    /// <summary>Runs the work on the main thread in the frame after the host's first one, so that the first frame
-    /// (the loading screen) waits for nothing but itself.</summary>
-    public static void AfterFirstFrame(EngineHost host, Action work)
+    /// <summary>Queues the work on the host's frame work queue once the host's first frame has ended, so that the
+    /// first frame (the loading screen) waits for nothing but itself and the frames after it share the rest.</summary>
+    public static void AfterFirstFrame(EngineHost host, string name, Action work)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(work);
-        host.Frames.EndOfFrame().ContinueWith(_ => host.Dispatcher.Post(work), TaskScheduler.Default);
+        host.Frames.EndOfFrame().ContinueWith(_ => host.Dispatcher.Post(() => host.FrameWork.Enqueue(name, work)), TaskScheduler.Default);
     }
 
     /// <summary>Resets every single instance and seam of the game and its packages (tests start from a clean

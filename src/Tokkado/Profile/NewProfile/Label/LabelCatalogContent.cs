@@ -14,8 +14,9 @@ namespace Tokkado.Profile.NewProfile.Label;
 /// <summary>Registers the game's labels in the asset catalog from "Content/Labels/LabelCatalog.json": five ribbons
 /// per label painted in code, the label fonts (the game's own font styles per language) and the label catalogue
 /// itself under the "Manager" label.</summary>
-/// <remarks>Artwork is painted on the thread pool when first loaded; the catalogue names it by asset references,
-/// as it would name downloaded content. A missing or damaged file is logged and gives an empty catalogue.</remarks>
+/// <remarks>The file is read on the thread pool at registration, and artwork painted there when first loaded; the
+/// catalogue names it by asset references, as it would name downloaded content. A missing or damaged file is logged
+/// and gives an empty catalogue.</remarks>
 public static class LabelCatalogContent
 {
     /// <summary>The address of the label catalogue.</summary>
@@ -26,8 +27,10 @@ public static class LabelCatalogContent
     public static void Register(AssetCatalog assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
-        var entries = Read(FilePath).Select(e => Register(assets, e)).ToList();
-        assets.Register(DatabaseAddress, () => Create(entries.Select(static e => e.Copy()), assets), labels: [RemoteManagers.Label]);
+        // Read on the thread pool: only the catalogue's own load (itself on the thread pool) needs the entries and
+        // their artwork's addresses, and the first frame should not wait for the file.
+        var entries = Task.Run(() => Read(FilePath).Select(e => Register(assets, e)).ToList());
+        assets.Register(DatabaseAddress, () => Create(entries.Result.Select(static e => e.Copy()), assets), labels: [RemoteManagers.Label]);
     }
 
     /// <summary>A catalogue of the entries with the game's rank and label-name fonts.</summary>
