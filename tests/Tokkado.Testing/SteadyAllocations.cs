@@ -24,10 +24,19 @@ public static class SteadyAllocations
         return allocated;
     }
 
-    /// <summary>The same over windows of <paramref name="frames"/> plain frames of the host.</summary>
+    /// <summary>The same over windows of <paramref name="frames"/> plain frames of the host, once the work the
+    /// host spreads over frames is done.</summary>
     public static long SteadyFrameBytes(this HeadlessHost host, int frames, int windows = 4)
     {
-        ArgumentNullException.ThrowIfNull(host);
+        host.FinishFrameWork();
         return Measure(() => host.StepFrames(frames), windows);
+    }
+
+    /// <summary>Steps frames until the host's frame work queue is empty: a busy machine spreads the start-up's
+    /// queued work (sounds, art) over more frames, and it must not land in a measured one.</summary>
+    public static void FinishFrameWork(this HeadlessHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.RunUntil(() => host.Invoke(() => host.FrameWork.PendingCount) == 0, seconds: 60);
     }
 }

@@ -72,11 +72,11 @@ public sealed class VoiceConnectionTests : IDisposable
     public void A_pair_the_relay_does_not_know_is_refused_and_the_manager_keeps_trying_until_disconnected()
     {
         var connecting = voice.ConnectManager("u9", seat: false);
-        voice.Host.RunUntil(() => voice.Relay.Refused >= 2);
+        // The relay counts a refusal before the manager has logged its time-out: wait for both.
+        voice.Host.RunUntil(() => voice.Relay.Refused >= 2 && voice.World.LogText.Contains("[VoIP]: Connection Timed out", StringComparison.Ordinal));
 
         Assert.False(connecting.IsCompleted);
         Assert.False(voice.Host.Invoke(() => voice.Manager.IsConnected));
-        Assert.Contains("[VoIP]: Connection Timed out", voice.World.LogText, StringComparison.Ordinal);
 
         voice.Disconnect();
         Assert.False(voice.Host.RunUntilDone(connecting));

@@ -24,6 +24,7 @@ public sealed class TournamentLobbyFrameAllocationTests : IDisposable
         var ticks = 0;
         w.State.OnSecondPassed += () => ticks++;
         var look = new PieceStyleConfig(0);
+        w.Host.FinishFrameWork();
 
         // A repaint starts new animations (a join's work); the frames of the bounce that follows are measured.
         long bouncing = -1;
