@@ -54,15 +54,7 @@ public sealed class PushServerProcess : IDisposable
     /// <summary>Starts the child and waits for its addresses.</summary>
     public static PushServerProcess Start()
     {
-        var self = Environment.ProcessPath!;
-        var start = new ProcessStartInfo(self) { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
-        {
-            start.ArgumentList.Add(typeof(PushServerProcess).Assembly.Location);
-        }
-
-        start.ArgumentList.Add(Verb);
-        return new PushServerProcess(Process.Start(start)!);
+        return new PushServerProcess(BenchChildProcess.Start(Verb));
     }
 
     /// <summary>Asks for a paced run; <see cref="Sent"/> gives its send times once it is over.</summary>

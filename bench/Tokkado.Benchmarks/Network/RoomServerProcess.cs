@@ -29,15 +29,7 @@ public sealed class RoomServerProcess : IDisposable
     /// <summary>Starts the child and waits for its addresses.</summary>
     public static RoomServerProcess Start()
     {
-        var self = Environment.ProcessPath!;
-        var start = new ProcessStartInfo(self) { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
-        {
-            start.ArgumentList.Add(typeof(RoomServerProcess).Assembly.Location);
-        }
-
-        start.ArgumentList.Add(Verb);
-        var process = Process.Start(start)!;
+        var process = BenchChildProcess.Start(Verb);
         var room = process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("The room server process ended at start.");
         var echo = process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("The room server process ended at start.");
         return new RoomServerProcess(process, room["room ".Length..], new Uri(echo["echo ".Length..]));
