@@ -58,6 +58,7 @@ public sealed class ShopFrameAllocationTests
             (p.RemoteSetting?.IconContents?.Count(i => i.BackgroundUrl is { Length: > 0 }) ?? 0));
         int Refused() => menu.LogText.Split('\n').Count(l => l.StartsWith("[Asset Manager] : download result of http://127.0.0.1:9/", StringComparison.Ordinal));
         Assert.True(menu.Host.TryRunUntil(() => Refused() == refusals, 100_000, seconds: 60), $"{Refused()} of {refusals} picture loads ended");
+        menu.Host.FinishFrameWork();
         for (var i = 0; i < 240; i++)
         {
             Step();
