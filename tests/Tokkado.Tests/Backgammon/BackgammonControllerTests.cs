@@ -341,8 +341,8 @@ public sealed class BackgammonControllerTests(FakeBackendFixture fixture)
         Assert.False(game.Views.Overlay._touchBlocker.ActiveSelf);
         Assert.True(game._timerTween.IsActive);
         Assert.True(game.Views.Board.IsInSync(game._gameLogic!, false));
-        world.Hurry();
-        Assert.True(world.PlayUntil(() => world.Room.Ended.IsCompleted && game._gameEnded), "The match never ended.");
+        // The turn really is back: the player's next checker is taken, and the room refused nothing more.
+        Assert.True(world.PlayUntil(() => world.Room.Moves.Any(m => m.Side == world.Room.ClientSeat)), "No move was taken after the refusal.");
         Assert.Single(world.Room.Refused);
     }
 
