@@ -1,6 +1,6 @@
 using Tokkado.Engine.Core;
-using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.InMatchSocial.Chatroom;
+using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.InMatchSocial.Gifts;
 using Tokkado.InMatchSocial.VoiceKit;
 

@@ -7,8 +7,6 @@ using Tokkado.Clan;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Core;
-using Tokkado.Engine.Diagnostics;
-using Tokkado.Engine.Scenes;
 using Tokkado.Friends;
 using Tokkado.GamePlay;
 using Tokkado.GamePlay.ClassicScene;
@@ -16,6 +14,7 @@ using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.Matchmaking;
 using Tokkado.InMatchSocial;
 using Tokkado.InMatchSocial.Voice;
+using Tokkado.Leaderboard;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.Decorations;
 using Tokkado.MenuShell.DialogManager;
@@ -39,7 +38,6 @@ using Tokkado.Network.Models;
 using Tokkado.Network.Rooms;
 using Tokkado.Network.Socket;
 using Tokkado.OnlinePlay.CoOpFriendly;
-using Tokkado.Leaderboard;
 using Tokkado.Profile;
 using Tokkado.Profile.NewProfile;
 using Tokkado.Profile.NewProfile.Label;
@@ -68,8 +66,9 @@ namespace Tokkado.Startup;
 /// itself from its root folder (its seams pointed at the host, its content, scenes and frame hooks), in the order of
 /// the README's subsystem table, with one exception: the start-up installs before the first subsystem with a scene,
 /// since its loading scene must be build index 0. The backend facade installs before the subsystems that subscribe
-/// to its events. Subsystems with nothing host-wide (the audio, the rooms, the boards, online play, the clans, the
-/// leagues, the rewards, the support centre) have no installer.
+/// to its events. The subsystems with nothing host-wide to install (the audio, the rooms, the boards, online play,
+/// the clans, the leagues, the rewards, the support centre, and the social layer's own project, which the game's
+/// entry to it installs) have no installer.
 /// The server clock (<see cref="ServerClock"/>), the text lookup (<see cref="TextLookup"/>) and the local player
 /// (<see cref="LocalPlayer"/>) need no host: their defaults are the facade's clock, the localization package and
 /// the persisted profile.

@@ -5,7 +5,6 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Startup.Utils;
 using ZuvevoVezi.Core;
-using ZuvevoVezi.Core.SocialUI;
 using ZuvevoVezi.UI.Dialogs;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 using SocialLayer = ZuvevoVezi.Core;
