@@ -1,8 +1,8 @@
 using System.Globalization;
 using Tokkado.TestServers;
 using static Tokkado.Desktop.Tests.Support.OnlineWindowServers;
+using static Tokkado.Desktop.Tests.Support.MatchSteps;
 using static Tokkado.Desktop.Tests.Support.Shots;
-using static Tokkado.Desktop.Tests.Support.UnprobedInput;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -76,23 +76,12 @@ public sealed partial class NewerMatchWindowTests
         probe.WaitForState("gift.price.3", "50", game, 20);
         // The bare background left of the board, under it, at the window's scale.
         var again = Shot(window, "gifts-panel-again.png");
-        Click(window, again.Width * 4 / 100, again.Height * 79 / 100, again);
+        WindowDriver.Over(game, probe, window, "gifts").Tap((again.Width * 4 / 100, again.Height * 79 / 100));
         Assert.True(SpinWait.SpinUntil(() => probe.Widget("gift.panel") is null, 10000), "a touch outside left the panel open\n" + game.Output);
         Assert.Equal(spent, probe.State("coins"));
 
         Assert.Empty(referee.Refused);
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
-    }
-
-    /// <summary>Waits until the gift resting at the seat has stopped moving and shows its coloured figure, and shoots it.</summary>
-    internal static void RestShot(ulong window, ProbeReport probe, ProgramProcess game, int seat, string name)
-    {
-        var figure = "gift.figure." + seat.ToString(CultureInfo.InvariantCulture);
-        // At rest once its move to the seat's button has ended.
-        probe.WaitUntilStill(figure, game);
-        var shown = SpinWait.SpinUntil(() => probe.Widget(figure) is { } rect
-            && Shots.Count(Shot(window, name), rect, (r, g, b) => Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 80) > 40, 10000);
-        Assert.True(shown, Failure($"no gift rests at seat {seat}", name) + "\n" + game.Output);
     }
 }

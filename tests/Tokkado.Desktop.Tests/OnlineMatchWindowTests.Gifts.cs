@@ -1,5 +1,5 @@
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.NewerMatchWindowTests;
+using static Tokkado.Desktop.Tests.Support.MatchSteps;
 
 namespace Tokkado.Desktop.Tests;
 
