@@ -92,7 +92,6 @@ internal sealed class ProgramProcess : IDisposable
             throw new TimeoutException($"{name} did not show {waitingFor} within {seconds} s.\n{Output}");
         }
 
-        DisplayWindows.LetFirstFramesShow();
         return window.Value;
     }
 
