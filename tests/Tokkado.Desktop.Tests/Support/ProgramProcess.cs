@@ -9,6 +9,17 @@ namespace Tokkado.Desktop.Tests.Support;
 /// side by side on a machine that may be busy with other work too.</remarks>
 internal sealed class ProgramProcess : IDisposable
 {
+    /// <summary>The built-in backend settings with the servers on this machine moved to a port nobody listens on.</summary>
+    /// <remarks>A program the test gives no backend of its own runs offline, as on a machine without the local
+    /// servers, even while someone runs them (or another test run's fakes) on their usual ports.</remarks>
+    private static readonly Lazy<string> OfflineBackend = new(() =>
+    {
+        var builtIn = Path.Combine(Path.GetDirectoryName(BuiltDll("src", "Tokkado.Desktop"))!, "Content", "NuvaroConfigTokkado.json");
+        var path = Path.Combine(AppContext.BaseDirectory, "offline-backend.json");
+        File.WriteAllText(path, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(builtIn), @"://localhost:\d+", "://127.0.0.1:1"));
+        return path;
+    });
+
     private readonly Process process;
     private readonly string name;
     private readonly System.Text.StringBuilder output = new();
@@ -24,6 +35,9 @@ internal sealed class ProgramProcess : IDisposable
     }
 
     public int Id => process.Id;
+
+    /// <summary>Whether the program was started with the argument on its command line.</summary>
+    public bool Takes(string argument) => process.StartInfo.ArgumentList.Contains(argument);
 
     public string Output
     {
@@ -151,6 +165,7 @@ internal sealed class ProgramProcess : IDisposable
             UseShellExecute = false,
         };
         Tool.OnTestDisplay(start);
+        start.Environment["TOKKADO_NUVARO_CONFIG"] = OfflineBackend.Value;
         foreach (var (variable, value) in environment ?? new Dictionary<string, string>())
         {
             start.Environment[variable] = value;

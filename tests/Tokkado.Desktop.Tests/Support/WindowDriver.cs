@@ -61,19 +61,16 @@ internal sealed class WindowDriver : IDisposable
     /// <summary>Starts the desktop program as a player runs it: no development options, so no probe (only the
     /// window's own place and size, the output and screenshots can be read).</summary>
     public static WindowDriver Player(string name, string folder, IReadOnlyDictionary<string, string>? environment = null) =>
-        Attach(name, ProgramProcess.StartDesktop(folder, environment: environment), new ProbeReport(), ready: null, reporting: false);
+        Attach(name, ProgramProcess.StartDesktop(folder, environment: environment), new ProbeReport());
 
-    /// <summary>Drives a program started elsewhere, reporting to the probe; waits for its window and its first report,
-    /// and owns both from then on.</summary>
-    public static WindowDriver Attach(string name, ProgramProcess program, ProbeReport probe, string? ready = null) =>
-        Attach(name, program, probe, ready, reporting: true);
-
-    private static WindowDriver Attach(string name, ProgramProcess program, ProbeReport probe, string? ready, bool reporting)
+    /// <summary>Drives a program started elsewhere; waits for its window and, when it reports to the probe, for its
+    /// first report, and owns both from then on.</summary>
+    public static WindowDriver Attach(string name, ProgramProcess program, ProbeReport probe, string? ready = null)
     {
         try
         {
             var driver = new WindowDriver(program, probe, program.WaitForWindow(ready), name);
-            if (reporting)
+            if (program.Takes(probe.File))
             {
                 // The first report comes with the first frame: from then on the window shows what the probe tells.
                 driver.WaitUntil(() => probe.Reported, "the program's first report");
