@@ -22,12 +22,15 @@ internal sealed class ProgramProcess : IDisposable
 
     private readonly Process process;
     private readonly string name;
+    private readonly string? running;
     private readonly System.Text.StringBuilder output = new();
 
-    private ProgramProcess(Process process, string name)
+    /// <param name="running">What the program prints once its frame loop runs, if anything.</param>
+    private ProgramProcess(Process process, string name, string? running = null)
     {
         this.process = process;
         this.name = name;
+        this.running = running;
         process.OutputDataReceived += (_, e) => Append(e.Data);
         process.ErrorDataReceived += (_, e) => Append(e.Data);
         process.BeginOutputReadLine();
@@ -64,7 +67,9 @@ internal sealed class ProgramProcess : IDisposable
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
 
-        return new ProgramProcess(Process.Start(start)!, "The desktop program");
+        // The window maps before the frame loop runs, and a close asked for in that moment is lost: the first scene's
+        // line says the loop takes the window's events.
+        return new ProgramProcess(Process.Start(start)!, "The desktop program", "Scene loaded: ");
     }
 
     /// <summary>Starts the desktop program on the folder as a development run reporting to the probe.</summary>
@@ -86,15 +91,17 @@ internal sealed class ProgramProcess : IDisposable
     /// <summary>Asks the program to stop as Ctrl+C would.</summary>
     public void Interrupt() => Assert.Equal(0, Tool.Run("kill", "-INT", process.Id.ToString(CultureInfo.InvariantCulture)).ExitCode);
 
-    /// <summary>Waits for the program's window to be mapped (and, when given, for a text in its output) and returns
-    /// the window's X id.</summary>
+    /// <summary>Waits for the program's window to be mapped and its frame loop to run (and, when given, for a text in
+    /// its output) and returns the window's X id.</summary>
     public ulong WaitForWindow(string? readyOutput = null, int seconds = 90)
     {
         var waitingFor = readyOutput is null ? "its window" : $"its window and \"{readyOutput}\"";
         ulong? window = null;
         var shown = Poll.Until(
             () => process.HasExited
-                || ((readyOutput is null || Output.Contains(readyOutput, StringComparison.Ordinal)) && (window = DisplayWindows.Shown(process.Id)) is not null),
+                || ((readyOutput is null || Output.Contains(readyOutput, StringComparison.Ordinal))
+                    && (running is null || Output.Contains(running, StringComparison.Ordinal))
+                    && (window = DisplayWindows.Shown(process.Id)) is not null),
             seconds);
         if (process.HasExited)
         {
