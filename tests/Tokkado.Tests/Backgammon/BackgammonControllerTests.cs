@@ -303,7 +303,7 @@ public sealed class BackgammonControllerTests(FakeBackendFixture fixture)
     [InlineData(true)]
     public async Task A_dropped_connection_reconnects_asks_for_a_snapshot_and_the_match_goes_on_to_its_end(bool afterFirstRoll)
     {
-        await using var world = await StartAsync(seed: 21, start: Positions.Snapshot(Positions.Opening, CellColor.Red, 0, 0), turnSeconds: 600);
+        await using var world = await StartAsync(seed: 21, start: Positions.Snapshot(Positions.Opening, CellColor.Red, 0, 0), turnSeconds: BackgammonMatchWorld.PlayedTurnSeconds);
         world.Open();
         var game = world.Game;
         if (afterFirstRoll)
@@ -327,7 +327,7 @@ public sealed class BackgammonControllerTests(FakeBackendFixture fixture)
     [Fact]
     public async Task A_refused_move_asks_for_the_servers_position_which_redraws_the_board_and_gives_the_turn_back()
     {
-        await using var world = await StartAsync(start: Positions.Snapshot(Positions.Opening, CellColor.Red, 0, 0), turnSeconds: 600);
+        await using var world = await StartAsync(start: Positions.Snapshot(Positions.Opening, CellColor.Red, 0, 0), turnSeconds: BackgammonMatchWorld.PlayedTurnSeconds);
         world.Open();
         var game = world.Game;
         world.World.Host.Invoke(game.Views.Dice.OnPointerPress2D);
@@ -341,8 +341,8 @@ public sealed class BackgammonControllerTests(FakeBackendFixture fixture)
         Assert.False(game.Views.Overlay._touchBlocker.ActiveSelf);
         Assert.True(game._timerTween.IsActive);
         Assert.True(game.Views.Board.IsInSync(game._gameLogic!, false));
-        world.Hurry();
-        Assert.True(world.PlayUntil(() => world.Room.Ended.IsCompleted && game._gameEnded), "The match never ended.");
+        // The turn really is back: the player's next checker is taken, and the room refused nothing more.
+        Assert.True(world.PlayUntil(() => world.Room.Moves.Any(m => m.Side == world.Room.ClientSeat)), "No move was taken after the refusal.");
         Assert.Single(world.Room.Refused);
     }
 

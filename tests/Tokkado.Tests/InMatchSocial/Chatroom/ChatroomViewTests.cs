@@ -46,11 +46,12 @@ public sealed class ChatroomViewTests(FakeBackendFixture fixture)
         ApiConnector.utcOffset += TimeSpan.FromSeconds(40);
         w.Host.StepFrames(2);
         Assert.Equal("Just now", w.Host.Invoke(() => date.Text));
-        Assert.True(w.StepUntil(() => w.Host.Invoke(() => date.Text) == "Moments ago", 2000), "The 30 s refresh did not come.");
+        // Nothing waits on a socket from here: plain frames, so a busy machine's slow frames cannot run out a wall clock.
+        Assert.True(w.Host.StepUntil(() => w.Host.Invoke(() => date.Text) == "Moments ago", 2000), "The 30 s refresh did not come.");
         ApiConnector.utcOffset += TimeSpan.FromSeconds(30);
         w.StepSeconds(25);
         Assert.Equal("Moments ago", w.Host.Invoke(() => date.Text));
-        Assert.True(w.StepUntil(() => w.Host.Invoke(() => date.Text) == "{0} Minutes ago:1", 600), "The next refresh did not come.");
+        Assert.True(w.Host.StepUntil(() => w.Host.Invoke(() => date.Text) == "{0} Minutes ago:1", 600), "The next refresh did not come.");
     }
 
     [Fact]

@@ -88,7 +88,11 @@ public sealed class WebsocketConnectionHandlerTests : IAsyncLifetime
         world.Gateway.StallHandshakes();
         var flow = world.Begin(() => world.Handler.ReconnectUntilInitialized());
 
-        world.RunUntil(() => world.Log.Lines.Any(l => l.Message == "[Zuvevo Vezi] WebSocket connection timed out after 30 seconds."));
+        world.RunUntil(() => world.Gateway.Handshakes.Count == 1);
+
+        // The handshake is held, so nothing more comes over the socket: plain frames reach the time-out without a
+        // busy machine's slow paced frames running out the wall clock.
+        Assert.True(world.Host.StepUntil(() => world.Log.Lines.Any(l => l.Message == "[Zuvevo Vezi] WebSocket connection timed out after 30 seconds."), 2400));
         Assert.InRange(world.Host.Time.UnscaledTime, 30, 31);
         world.Gateway.ReleaseHandshakes();
 
