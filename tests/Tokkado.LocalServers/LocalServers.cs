@@ -60,6 +60,8 @@ public sealed class LocalServers : IAsyncDisposable
         // the protocol gets its error.
         // Linking an account "sends" a code; the player reads it here.
         backend.State.TempPassSent = (address, code) => log($"The code for {address} is {code}.");
+        // Players read the times of their messages.
+        social.Gateway.Conversations.SentAt = () => DateTime.UtcNow;
         api = new FakeSocketApi(FakeEventPush.Attach(backend)) { Log = log, UnknownTypeError = type => Requests.Contains(type) ? null : "Unknown request" };
         FakeStartupAnswers.Apply(api);
         api.Answer("GET_PROVINCES", new JArray(Provinces.Select((key, i) => new JObject { ["Id"] = i + 1, ["Name"] = key })).ToString(Formatting.None));
