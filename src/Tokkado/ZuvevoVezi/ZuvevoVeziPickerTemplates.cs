@@ -50,8 +50,8 @@ public static class ZuvevoVeziPickerTemplates
         popup.closeButton = CloseButton(card);
         popup.searchInputField = SearchField(card, -190);
         var list = FriendList(card, 300, 220);
-        (popup.friendScrollRect, popup.friendContent) = (list, list.Content);
-        popup.noSearchResultsText = NoResults(list.Content!);
+        (popup.friendScrollRect, popup.friendList) = (list, list.GameObject.AddComponent<RecycleScrollView>());
+        popup.noSearchResultsText = NoResultsOver(list);
         popup.friendRowPrefab = FriendRow(templates);
         popup.sendButton = WideButton(card, GroupInviteSendKey, Palette.Success);
         return popup;
