@@ -8,7 +8,8 @@ namespace ZuvevoVezi.Conversations.ShareContact;
 
 /// <summary>A picker's friends on a recycled list of selectable rows: the friends in their given order, each once,
 /// the search's finds shown, and rows only for those in and around the viewport; a row bound to a friend shows
-/// whether the picker holds that friend picked.</summary>
+/// whether the picker holds that friend picked. A sectioned list keeps its friends in two sections, the second after
+/// the first, and the first shown row of the second shows the divider when rows of both are shown.</summary>
 /// <remarks>Main thread only. Made by the picker when it starts; the list's view owns the rows and destroys them.</remarks>
 public sealed class FriendPickerList
 {
@@ -18,6 +19,7 @@ public sealed class FriendPickerList
     private readonly List<FriendModel> friends = [];
     private readonly HashSet<string> ids = new(StringComparer.Ordinal);
     private readonly List<FriendModel> shown = [];
+    private readonly HashSet<string> secondSection = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SelectableFriendRow> rows = new(StringComparer.Ordinal);
     private readonly RecycleScrollController<FriendModel, SelectableFriendRow> list;
     private readonly string rowNamePrefix;
@@ -31,12 +33,16 @@ public sealed class FriendPickerList
     /// <param name="isPicked">Whether the picker holds the friend of this id picked.</param>
     /// <param name="selectionChanged">Called when a row asks for the opposite selection.</param>
     /// <param name="background">The rows' background colour; none leaves the template's.</param>
+    /// <param name="sectioned">Whether the list has two sections; its rows then tell their own heights, as the one
+    /// under the divider is taller.</param>
     public FriendPickerList(RecycleScrollView view, SelectableFriendRow template, string rowNamePrefix, Func<string, bool> isPicked,
-        Action<SelectableFriendRow, bool> selectionChanged, Color? background = null)
+        Action<SelectableFriendRow, bool> selectionChanged, Color? background = null, bool sectioned = false)
     {
         ArgumentNullException.ThrowIfNull(view);
         (this.rowNamePrefix, this.isPicked, this.selectionChanged, this.background) = (rowNamePrefix, isPicked, selectionChanged, background);
-        list = view.CreateController<FriendModel, SelectableFriendRow>(template, CreateRow, MaxRows, RecycleScrollSizing.Fixed, 0);
+        list = sectioned
+            ? view.CreateController<FriendModel, SelectableFriendRow>(template, CreateRow, MaxRows, RecycleScrollSizing.Dynamic, 0, static r => r.Height)
+            : view.CreateController<FriendModel, SelectableFriendRow>(template, CreateRow, MaxRows, RecycleScrollSizing.Fixed, 0);
     }
 
     /// <summary>The friends in their order, shown or not.</summary>
@@ -51,31 +57,42 @@ public sealed class FriendPickerList
     /// <summary>The recycled list under the rows.</summary>
     public RecycleScrollController<FriendModel, SelectableFriendRow> Controller => list;
 
+    /// <summary>The index among <see cref="Shown"/> of the row under the divider: the first of the second section
+    /// when the first section shows some too; -1 otherwise.</summary>
+    public int SectionBreak { get; private set; } = -1;
+
     public bool Contains(string id) => ids.Contains(id);
+
+    /// <summary>Whether the friend of this id stands in the second section.</summary>
+    public bool InSecondSection(string id) => secondSection.Contains(id);
 
     /// <summary>Takes these friends in their order, leaving out missing ones, blank ids, repeats and the excluded id;
     /// shows none until the next <see cref="Search"/>.</summary>
-    public void SetFriends(IEnumerable<FriendModel?>? given, string? excluded = null)
+    public void SetFriends(IEnumerable<FriendModel?>? given, string? excluded = null) => SetFriends(given, [], excluded);
+
+    /// <summary>As <see cref="SetFriends(IEnumerable{FriendModel?}?, string?)"/>, with a second section after the
+    /// first; a friend in both stands in the first.</summary>
+    public void SetFriends(IEnumerable<FriendModel?>? first, IEnumerable<FriendModel?> second, string? excluded = null)
     {
         Clear();
-        foreach (var friend in given ?? [])
-        {
-            if (friend is not null && !string.IsNullOrWhiteSpace(friend.FriendUserId)
-                && !string.Equals(friend.FriendUserId, excluded, StringComparison.Ordinal) && ids.Add(friend.FriendUserId))
-            {
-                friends.Add(friend);
-            }
-        }
+        Add(first, excluded, null);
+        Add(second, excluded, secondSection);
     }
 
     /// <summary>Shows the friends the search finds from the list's top; how many it found.</summary>
     public int Search(string? key)
     {
         shown.Clear();
+        SectionBreak = -1;
         foreach (var friend in friends)
         {
             if (FriendSearch.Matches(friend, key))
             {
+                if (SectionBreak < 0 && shown.Count > 0 && secondSection.Contains(friend.FriendUserId))
+                {
+                    SectionBreak = shown.Count;
+                }
+
                 shown.Add(friend);
             }
         }
@@ -99,7 +116,22 @@ public sealed class FriendPickerList
         friends.Clear();
         ids.Clear();
         shown.Clear();
+        secondSection.Clear();
+        SectionBreak = -1;
         list.Clear();
+    }
+
+    private void Add(IEnumerable<FriendModel?>? given, string? excluded, HashSet<string>? section)
+    {
+        foreach (var friend in given ?? [])
+        {
+            if (friend is not null && !string.IsNullOrWhiteSpace(friend.FriendUserId)
+                && !string.Equals(friend.FriendUserId, excluded, StringComparison.Ordinal) && ids.Add(friend.FriendUserId))
+            {
+                friends.Add(friend);
+                section?.Add(friend.FriendUserId);
+            }
+        }
     }
 
     private SelectableFriendRow CreateRow(SelectableFriendRow template, RectTransform parent)
@@ -108,9 +140,12 @@ public sealed class FriendPickerList
         row.GameObject.SetActive(true);
         row.Bind(null, false, selectionChanged, background);
         row.PickedState = isPicked;
+        row.DividerAbove = IsSectionBreak;
         row.BindingChanged += OnRowBindingChanged;
         return row;
     }
+
+    private bool IsSectionBreak(int index) => index == SectionBreak;
 
     private void OnRowBindingChanged(SelectableFriendRow row, FriendModel? previous)
     {
