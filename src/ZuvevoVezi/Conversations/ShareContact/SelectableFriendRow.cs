@@ -18,7 +18,7 @@ namespace ZuvevoVezi.Conversations.ShareContact;
 /// <remarks>Main thread only. The name is shown as plain text. On a picker's recycled list the row shows whichever
 /// friend it is bound to, marked as <see cref="PickedState"/> tells, with the section divider at its top where
 /// <see cref="DividerAbove"/> says.</remarks>
-public sealed class SelectableFriendRow : Component, IPointerClickHandler, IRecycleScrollItem<FriendModel>
+public sealed class SelectableFriendRow : Component, IPointerClickHandler, IFriendListRow<SelectableFriendRow>
 {
     private Action<SelectableFriendRow, bool>? _selectionChanged;
     private bool _isSubscribed;
@@ -50,7 +50,7 @@ public sealed class SelectableFriendRow : Component, IPointerClickHandler, IRecy
     /// <summary>Whether the row at a list index shows the divider; read when the list binds the row.</summary>
     public Func<int, bool>? DividerAbove { get; set; }
 
-    /// <summary>The row's height along the list: its layout's, and the divider's too while it shows.</summary>
+    /// <summary>The row's height along the list: its layout's, with the divider's while it shows.</summary>
     public float Height => GetComponent<LayoutElement>() is { PreferredHeight: > 0 } element ? element.PreferredHeight : RectTransform.SizeDelta.Y;
 
     /// <summary>Raised with the friend shown before when the list binds the row to another friend or takes it back.</summary>
