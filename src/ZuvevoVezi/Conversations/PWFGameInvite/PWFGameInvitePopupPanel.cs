@@ -222,6 +222,9 @@ public sealed class PWFGameInvitePopupPanel : MenuPopup<PWFGameInvitePopupContex
     protected internal override Task Pushed(MenuContext context)
     {
         _isClosing = false;
+
+        // The rows were bound while the popup was still inactive, where the list's layout leaves them unplaced.
+        ApplySearch();
         return Task.CompletedTask;
     }
 

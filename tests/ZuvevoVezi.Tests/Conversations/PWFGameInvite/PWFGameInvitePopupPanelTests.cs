@@ -281,6 +281,24 @@ public sealed class PWFGameInvitePopupPanelTests : IAsyncLifetime
         Assert.DoesNotContain(popup, world.Do(() => world.Stack.Stack.Items.ToArray()));
     }
 
+    [Fact]
+    public async Task On_the_games_template_the_rows_stand_one_under_another_with_the_divider_opening_above_the_second_section()
+    {
+        await world.DisposeAsync();
+        world = await StartAsync(log, parent => [ZuvevoVeziPickerTemplates.GameInvitePopup(parent)]);
+        world.Game.SetFriends(Friend("b", "Bob"), Friend("a", "Ann"), Friend("c", "Cid"), Friend("d", "Dan"));
+        world.Manager.Gateway.Users.SetStatus("a", 0);
+        world.Manager.Gateway.Users.SetStatus("c", 2);
+        var popup = OpenDirect(null);
+
+        // Each row's top and bottom in the list's content, in the list's order.
+        var spans = world.Do(() => popup.Friends!.Shown.Select(f => popup.FriendRows[f.FriendUserId].RectTransform)
+            .Select(r => (Top: r.AnchoredPosition.Y + r.Rect.YMax, Bottom: r.AnchoredPosition.Y + r.Rect.YMin)).ToArray());
+        Assert.All(spans.Zip(spans.Skip(1)), pair => Assert.True(pair.Second.Top <= pair.First.Bottom, "a row overlaps the one above it"));
+        Assert.Equal(ZuvevoVeziPickerTemplates.RowHeight + ZuvevoVeziPickerTemplates.DividerHeight, spans[2].Top - spans[2].Bottom, 1);
+        Assert.Equal(["b"], Dividers(popup));
+    }
+
     private async Task Start(bool realDialogs)
     {
         world = await StartAsync(log, parent => realDialogs ? [Popup(parent), ZuvevoVeziTemplates.Dialog(parent)] : [Popup(parent)], realDialogs);
