@@ -20,6 +20,9 @@ public class FriendRowList<TRow>
     private readonly List<FriendModel> shown = [];
     private readonly HashSet<string> secondSection = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TRow> rows = new(StringComparer.Ordinal);
+
+    // A row's name for each friend shown once, so rebinding a row while the list scrolls makes no text.
+    private readonly Dictionary<string, string> rowNames = new(StringComparer.Ordinal);
     private readonly RecycleScrollController<FriendModel, TRow> list;
     private readonly string rowNamePrefix;
     private readonly Action<TRow>? setUp;
@@ -143,7 +146,13 @@ public class FriendRowList<TRow>
 
         if (row.Friend is { } friend)
         {
-            row.GameObject.Name = rowNamePrefix + friend.FriendUserId;
+            if (!rowNames.TryGetValue(friend.FriendUserId, out var name))
+            {
+                name = rowNamePrefix + friend.FriendUserId;
+                rowNames.Add(friend.FriendUserId, name);
+            }
+
+            row.GameObject.Name = name;
             rows[friend.FriendUserId] = row;
         }
     }

@@ -72,7 +72,12 @@ public sealed class SelectableFriendRow : Component, IPointerClickHandler, IFrie
 
         if (usernameText is not null)
         {
-            usernameText.RichText = false;
+            // Setting the flag lays the text out again, so it is set only when it differs.
+            if (usernameText.RichText)
+            {
+                usernameText.RichText = false;
+            }
+
             usernameText.Text = ResolveDisplayName(friend);
         }
 
