@@ -84,10 +84,6 @@ public sealed class SharePanel : SlidingPanel<SharePanelContext>
 
     public void OnSearchValueChanged(string? text) => ApplySearch(text);
 
-    /// <summary>A friend matches by user id or by shown name, ignoring case.</summary>
-    public static bool MatchesSearch(FriendModel friend, string? text) =>
-        string.IsNullOrEmpty(text) || friend.FriendUserId.Contains(text, StringComparison.OrdinalIgnoreCase) || FriendSearch.Matches(friend, text);
-
     public void SetSelectedTab(SharePanelTab tab)
     {
         SelectedTab = tab;
@@ -102,7 +98,7 @@ public sealed class SharePanel : SlidingPanel<SharePanelContext>
         base.OnInitialize();
         if (friendList is not null && friendShareRowPrefab is not null)
         {
-            _list = new FriendRowList<FriendShareRow>(friendList, friendShareRowPrefab, RowPrefix, row => row.Group = GroupShared, matches: MatchesSearch);
+            _list = new FriendRowList<FriendShareRow>(friendList, friendShareRowPrefab, RowPrefix, row => row.Group = GroupShared, matches: FriendSearch.MatchesNameOrId);
         }
         else
         {
