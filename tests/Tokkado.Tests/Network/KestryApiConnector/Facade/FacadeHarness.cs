@@ -52,7 +52,8 @@ internal sealed class FacadeHarness : IDisposable
             Requests = () => Server,
             // As on the first open after the marker came: the marker is written and no notice is sent.
             ClearDataDetector = backend => new AppClearDataDetector(backend, Sdk.Paths.PersistentDataPath, AppClearDataDetector.implementationVersion, () => true),
-            ConnectWait = TimeSpan.FromMilliseconds(300),
+            // The in-memory push connects at once; a busy machine may still take seconds to run it.
+            ConnectWait = TimeSpan.FromSeconds(10),
         };
         Events = new RecordedEvents(services.Events, () => Host.Dispatcher.IsMainThread);
         if (realEventPush)

@@ -141,6 +141,7 @@ public sealed class InitDataTests : IDisposable
     public void Without_a_connection_in_time_the_request_is_never_sent()
     {
         h.Push.ConnectOnStart = false;
+        ApiConnector.Services = ApiConnector.Services with { ConnectWait = TimeSpan.FromMilliseconds(300) };
         h.Initialize();
 
         var (error, _) = h.GetInitData();
