@@ -3,6 +3,7 @@ using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
+using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
@@ -170,10 +171,7 @@ public static class ZuvevoVeziGroupTemplates
         panel.newestTabButton = Tab(body, "FREQUENT_CHAT_TAB", 270);
         panel.searchInputField = SearchField(body, -220);
         var list = FriendList(body, 300, 380);
-        panel.contentScrollRect = list;
-        panel.friendsContent = list.Content;
-        var newest = Column(list.Content!.Parent!, "Newest");
-        panel.newestContent = newest;
+        (panel.contentScrollRect, panel.friendList) = (list, list.GameObject.AddComponent<RecycleScrollView>());
         panel.friendShareRowPrefab = ShareRow(templates);
         panel.footerText = Line(body, "Footer", 0, 30, Palette.TextDim);
         Bottom(panel.footerText.RectTransform, 250);
@@ -247,16 +245,6 @@ public static class ZuvevoVeziGroupTemplates
         var card = Ui.Object("Card", root, Vector2.Zero, new Vector2(CardWidth, height));
         ZuvevoVeziTemplates.Art(card, ZuvevoVeziSpriteId.UI_Dailogbox_Panel_Default_01, ImageType.Sliced);
         return (root, card);
-    }
-
-    private static RectTransform Column(Engine.Scenes.Transform viewport, string name)
-    {
-        var content = Ui.Object(name, viewport);
-        (content.AnchorMin, content.AnchorMax, content.Pivot, content.SizeDelta) = (new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero);
-        var column = content.Add<VerticalLayoutGroup>();
-        (column.Spacing, column.ChildForceExpandHeight, column.ChildAlignment) = (14, false, TextAnchor.UpperCenter);
-        content.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        return content;
     }
 
     private static Engine.Scenes.GameObject Background(RectTransform row, string name, Color color)
