@@ -57,9 +57,7 @@ public static class NormalLeagueBuilder
         flow.leagueNameText.Bold = true;
         flow.leagueButtonTimer = Line(rect, "Timer", new Vector2(60, -32), TimerSize, Palette.TextDark, width - 200).Probed(probe + ".timer");
         // Laid out left to right; a right-to-left language puts the icon on the right.
-        var flip = rect.Add<LanguageBaseRect>();
-        flip.IsBaseArrangementRTL = false;
-        flip.symmetryChildren = true;
+        LanguageBaseRect.FollowLanguageDirection(rect);
         button.GameObject.SetActive(false);
         return button.GameObject;
     }

@@ -66,9 +66,7 @@ public static class PlayOnlineBuilder
         page.MMCurrency = Coins(upper);
         page.becomingAProDialogue = ProDialog(upper, page);
 
-        var flip = page.RectTransform.Add<LanguageBaseRect>();
-        flip.IsBaseArrangementRTL = false;
-        flip.symmetryChildren = true;
+        LanguageBaseRect.FollowLanguageDirection(page.RectTransform);
         page.GameObject.SetActive(false);
         return page;
     }

@@ -226,7 +226,7 @@ public static class ShopPanelBuilder
 
     private static RecycleScrollView ListArea(RectTransform card, string name, string probe)
     {
-        var list = Clan.ClanUi.List(card, name, Vector2.Zero, Vector2.Zero, spacing: 0f);
+        var list = UiKit.List(card, name, Vector2.Zero, Vector2.Zero, spacing: 0f);
         var rect = list.RectTransform;
         rect.Stretch();
         rect.OffsetMin = new Vector2(12, 20);

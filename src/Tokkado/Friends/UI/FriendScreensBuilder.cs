@@ -7,7 +7,6 @@ using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
 using Parlan.Fonts;
 using Parlan.Widgets;
-using Tokkado.Clan;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Tokkado.OnlinePlay.PWF.UI;
@@ -58,9 +57,9 @@ public static class FriendScreensBuilder
         panel._searchButton.RectTransform.AnchoredPosition = new Vector2((size.X / 2) - 150, top);
         var section = Ui.Object("Search Results", root, new Vector2(0, top - 250), new Vector2(size.X - 40, 380));
         panel._searchSection = section.GameObject;
-        panel._searchContainer = ClanUi.List(section, "Found", Vector2.Zero, section.SizeDelta).Probed("friends.search.list");
+        panel._searchContainer = UiKit.List(section, "Found", Vector2.Zero, section.SizeDelta).Probed("friends.search.list");
         panel._notFound = UiKit.Text(section, "FRIEND_NOT_FOUND", new Vector2(size.X - 80, 100), 36, Palette.TextDim).GameObject;
-        panel._friendsContainer = ClanUi.List(root, "Friends", new Vector2(0, -250), new Vector2(size.X - 40, size.Y - 620)).Probed("friends.list");
+        panel._friendsContainer = UiKit.List(root, "Friends", new Vector2(0, -250), new Vector2(size.X - 40, size.Y - 620)).Probed("friends.list");
         panel._entryTemplate = row;
         return panel;
     }
@@ -70,7 +69,7 @@ public static class FriendScreensBuilder
         var size = parent.SizeDelta;
         var root = Ui.Object("Blacklist", parent, Vector2.Zero, size);
         var panel = root.Add<FriendBlacklistPanel>();
-        panel._entriesContainer = ClanUi.List(root, "Blocked", Vector2.Zero, new Vector2(size.X - 40, size.Y - 40)).Probed("friends.blacklist");
+        panel._entriesContainer = UiKit.List(root, "Blocked", Vector2.Zero, new Vector2(size.X - 40, size.Y - 40)).Probed("friends.blacklist");
         panel._emptyState = UiKit.Text(root, "FRIEND_BLACKLIST_EMPTY", new Vector2(size.X - 80, 100), 36, Palette.TextDim).GameObject;
         panel._entryTemplate = row;
         return panel;

@@ -66,9 +66,7 @@ public static class MatchmakingPageBuilder
         templates.GameObject.SetActive(false);
         page.tableButtonTemplate = Template(templates);
 
-        var flip = page.RectTransform.Add<LanguageBaseRect>();
-        flip.IsBaseArrangementRTL = false;
-        flip.symmetryChildren = true;
+        LanguageBaseRect.FollowLanguageDirection(page.RectTransform);
         page.GameObject.SetActive(false);
         return page;
     }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Tokkado.Clan;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
@@ -9,6 +8,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.League.PremiumLeague;
+using Tokkado.MenuShell;
 using Tokkado.MenuShell.Legacy;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
@@ -105,7 +105,7 @@ public static class DynamicLeaderboardBuilder
         timer.RectTransform.AnchorMin = timer.RectTransform.AnchorMax = new Vector2(0.5f, 0);
         timer.RectTransform.AnchoredPosition = new Vector2(0, 90);
         view._timerText = timer.Probed("event.countdown");
-        ClanUi.FollowLanguageDirection(card);
+        LanguageBaseRect.FollowLanguageDirection(card);
         return view;
     }
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Tokkado.Clan;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Rendering3D;
 using Tokkado.Engine.Diagnostics;
@@ -9,6 +8,7 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Tokkado.Shop.Cards;
@@ -122,7 +122,7 @@ public static class PremiumLeagueBuilder
         join.RectTransform.AnchoredPosition = new Vector2(0, 110);
         view._joinButton = join.Probed("premium.start.join");
         view._joinText = join.GameObject.GetComponentInChildren<Label>(includeInactive: true);
-        ClanUi.FollowLanguageDirection(card);
+        LanguageBaseRect.FollowLanguageDirection(card);
         return view;
     }
 
@@ -234,7 +234,7 @@ public static class PremiumLeagueBuilder
     }
 
     private static Label Plain(RectTransform parent, string name, Vector2 at, Vector2 size, float fontSize, Color color) =>
-        ClanUi.Plain(parent, name, at, size, fontSize, TextAnchor.MiddleCenter, color);
+        UiKit.Plain(parent, name, at, size, fontSize, TextAnchor.MiddleCenter, color);
 
     private static T Top<T>(T widget, float y) where T : Component
     {

@@ -288,9 +288,7 @@ public static class PlayerProfileBuilder
     {
         foreach (var row in rect.Children.OfType<RectTransform>())
         {
-            var flip = row.Add<LanguageBaseRect>();
-            flip.IsBaseArrangementRTL = false;
-            flip.symmetryChildren = true;
+            LanguageBaseRect.FollowLanguageDirection(row);
         }
     }
 }

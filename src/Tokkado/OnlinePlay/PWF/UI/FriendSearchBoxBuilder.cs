@@ -1,9 +1,9 @@
-using Tokkado.Clan;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Vector2 = System.Numerics.Vector2;
@@ -36,7 +36,7 @@ public static class FriendSearchBoxBuilder
         column.ChildAlignment = TextAnchor.UpperCenter;
         view.searchContainer = results;
         view._searchResultItem = Line(templates);
-        ClanUi.FollowLanguageDirection(card);
+        LanguageBaseRect.FollowLanguageDirection(card);
         rect.GameObject.SetActive(false);
         return view;
     }

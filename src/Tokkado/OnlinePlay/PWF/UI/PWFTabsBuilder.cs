@@ -1,5 +1,4 @@
 using Tokkado.BoardSystem.Styling;
-using Tokkado.Clan;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
@@ -37,7 +36,7 @@ public static class PWFTabsBuilder
         tab._addFriendButton = UiKit.Button(root, string.Empty, new Vector2(400, 110), Palette.Success, 40).Probed("pwf.friends.add");
         tab._addFriendButton.RectTransform.AnchoredPosition = new Vector2(250, 620);
         tab.AddFriendLabel = tab._addFriendButton.GameObject.GetComponentInChildren<Label>(includeInactive: true);
-        var list = ClanUi.List(root, "Friends", new Vector2(0, -60), new Vector2(Size.X - 40, Size.Y - 180));
+        var list = UiKit.List(root, "Friends", new Vector2(0, -60), new Vector2(Size.X - 40, Size.Y - 180));
         list.Probed("pwf.friends.list");
         tab._friendsContainer = list;
         tab._friendItem = FriendRow(templates);
@@ -62,7 +61,7 @@ public static class PWFTabsBuilder
         tab.ticketPrizeMaskImage = UiKit.Picture(ticketBox, "Ticket", ArtLibrary.Shared.Pill, new Vector2(-280, 0), new Vector2(120, 72));
         tab.TicketCount = PlayWithFriendsPanelBuilder.Dynamic(tab.ticketPrizeMaskImage.RectTransform, "Ticket Count", Vector2.Zero, new Vector2(120, 60), 32, Palette.TextDark);
         tab.TicketPrize = PlayWithFriendsPanelBuilder.Dynamic(ticketBox, "Ticket Prize Text", new Vector2(60, 0), new Vector2(520, 90), 36, Palette.Accent).Probed("pwf.prize.ticket");
-        var list = ClanUi.List(root, "Invitees", new Vector2(0, -100), new Vector2(Size.X - 40, 800));
+        var list = UiKit.List(root, "Invitees", new Vector2(0, -100), new Vector2(Size.X - 40, 800));
         list.Probed("pwf.create.list");
         tab._friendsContainer = list;
         tab._inviteFriendItem = InviteRow(templates);
@@ -83,7 +82,7 @@ public static class PWFTabsBuilder
         tab.JoinButtonLabel = tab._acceptByCodeButton.GameObject.GetComponentInChildren<Label>(includeInactive: true);
         tab._acceptButtonCoin = UiKit.Picture(tab._acceptByCodeButton.RectTransform, "Coin", ArtLibrary.Shared.Coin, new Vector2(-320, 0), new Vector2(64, 64)).GameObject;
         tab._acceptButtonTicket = Ticket(tab._acceptByCodeButton.RectTransform, new Vector2(330, 55));
-        var list = ClanUi.List(root, "Invitations", new Vector2(0, -280), new Vector2(Size.X - 40, 820));
+        var list = UiKit.List(root, "Invitations", new Vector2(0, -280), new Vector2(Size.X - 40, 820));
         list.Probed("pwf.join.list");
         tab._joinMatchInviteElementParent = list;
         tab.ElementTemplate = InvitationRow(templates);

@@ -3,6 +3,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
@@ -28,7 +29,7 @@ public static class EditControllerBuilder
         var (save, saveText) = LinkProfilePanelBuilder.Button(card, new Vector2(0, -760), new Vector2(360, 100), Palette.Primary, "legacy.editor.save");
         saveText.Text = TextLookup.Current.Get("Save");
         save.OnClick.AddListener(editor.Save_OnClick);
-        Clan.ClanUi.FollowLanguageDirection(card);
+        LanguageBaseRect.FollowLanguageDirection(card);
         return editor;
     }
 

@@ -5,6 +5,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell;
 using Tokkado.MenuShell.Effects;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
@@ -54,7 +55,7 @@ public static class ProfileMenuBuilder
         // The die's rig is drawn by its own camera, so the side it stands on follows the language by hand.
         var dieSide = Misc.RightToLeft.RtlLanguage.IsRtl ? -1 : 1;
         menu.diceModelContainer = PlayerCardBuilder.DieRig(profileTab.GameObject, new Vector2(dieSide * 220, 60), 20);
-        Clan.ClanUi.FollowLanguageDirection(card);
+        LanguageBaseRect.FollowLanguageDirection(card);
         return menu;
     }
 
