@@ -72,15 +72,15 @@ public static class ShopPanelBuilder
         view._shopPieceSelector = pieces;
         // The tab row reads from the right in a right-to-left language, as the menu's other rows do.
         var row = Ui.Stretched("Tabs", card);
-        var flip = row.Add<MenuShell.LanguageBaseRect>();
-        flip.IsBaseArrangementRTL = false;
-        flip.symmetryChildren = true;
+        MenuShell.LanguageBaseRect.FollowLanguageDirection(row);
+        var group = new TabGroup<ShopTabController>();
         for (var i = 0; i < Tabs.Length; i++)
         {
             var (key, id) = Tabs[i];
             var tab = Tab(row, key, i);
             var controller = tab.GameObject.AddComponent<ShopTabController>();
             controller.TabId = id;
+            controller.Group = group;
             controller.mainRect = tab.RectTransform;
             controller.mainImage = tab.TargetGraphic as Image;
             controller.mainText = tab.GameObject.GetComponentInChildren<Label>(includeInactive: true);

@@ -40,7 +40,8 @@ public static class FriendScreensBuilder
         ];
         var controller = root.Add<FriendTabsController>();
         var width = (Size.X - 40) / tabs.Length;
-        controller._tabs = [.. tabs.Select((t, i) => Tab(strip, t.Key, t.Probe, t.Panel, t.SeenKey, new Vector2((i - ((tabs.Length - 1) / 2f)) * width, 0), width - 12))];
+        var group = new TabGroup<FriendTabController>();
+        controller._tabs = [.. tabs.Select((t, i) => Tab(strip, group, (t.Key, t.Probe), t.Panel, t.SeenKey, new Vector2((i - ((tabs.Length - 1) / 2f)) * width, 0), width - 12))];
         return controller;
     }
 
@@ -213,13 +214,14 @@ public static class FriendScreensBuilder
         return button;
     }
 
-    private static FriendTabController Tab(RectTransform strip, string key, string probe, FriendTabPanel panel, string? seenKey, Vector2 at, float width)
+    private static FriendTabController Tab(RectTransform strip, TabGroup<FriendTabController> group, (string Key, string Probe) title, FriendTabPanel panel, string? seenKey, Vector2 at, float width)
     {
-        var holder = Ui.Object(key, strip, at, new Vector2(width, TabHeight));
-        var button = UiKit.TextButton(holder, key, new Vector2(width, TabHeight), Color.White, 30).Probed(probe);
+        var holder = Ui.Object(title.Key, strip, at, new Vector2(width, TabHeight));
+        var button = UiKit.TextButton(holder, title.Key, new Vector2(width, TabHeight), Color.White, 30).Probed(title.Probe);
         // The tab wakes and subscribes once its parts are in place.
         holder.GameObject.SetActive(false);
         var tab = holder.Add<FriendTabController>();
+        tab.Group = group;
         tab._button = button;
         tab._mainImage = button.GetComponent<Image>();
         tab._title = button.GameObject.GetComponentInChildren<Label>(includeInactive: true);

@@ -52,6 +52,8 @@ public static class TournamentMainPanelBuilder
         view._tournamentCurrentMatchController = current;
         var currentTab = Tab(container, "Current match tab", CurrentMatchTabKey, new Vector2(-260, 410), current.GameObject);
         view._tabs = [currentTab, Tab(container, "Grouping tab", GroupingTabKey, new Vector2(260, 410), grouping.GameObject)];
+        var tabs = new TabGroup<TournamentTab>();
+        Array.ForEach(view._tabs, tab => tab.Group = tabs);
         view.startTab = currentTab;
 
         view.leaveTournamentButton = UiKit.Button(container, Parlan.Localize.Get(LeaveKey) ?? LeaveKey, new Vector2(520, 120), Palette.Danger, 44);

@@ -146,6 +146,8 @@ public static class ManualTournamentBuilder
             Tab(container, "Leaderboard tab", LeaderboardTabKey, new Vector2(-260, 580), leaderboard.GameObject),
             Tab(container, "Matches tab", MatchesTabKey, new Vector2(260, 580), matches.GameObject),
         ];
+        var tabs = new TabGroup<ManualTournamentTab>();
+        view._tabs.ForEach(tab => tab.Group = tabs);
         return view;
     }
 
