@@ -270,10 +270,8 @@ public static class LeaderboardPanelBuilder
 
     private static Label Name(Transform parent, string name, Vector2 at, Vector2 size)
     {
-        var label = UiKit.Line(parent, name, at, size, TextSize, Palette.Text);
+        var label = UiKit.PlainLine(parent, name, at, size, TextSize, Palette.Text);
         label.Alignment = TextAnchor.MiddleLeft;
-        // Names are the players' own: never markup.
-        label.RichText = false;
         return label;
     }
 

@@ -157,7 +157,7 @@ public static class FriendScreensBuilder
         view._profileButton.Colors = UiKit.ButtonColors;
         view._pieceStyler = PWFTabsBuilder.Piece(face, new Vector2(-(RowWidth / 2) + 80, 0));
         view._onlineIndicator = UiKit.Picture(face, "Status", ArtLibrary.Shared.Circle, new Vector2(-(RowWidth / 2) + 120, -36), new Vector2(32, 32));
-        view._username = PlayWithFriendsPanelBuilder.Dynamic(face, "Name", new Vector2(-110, 0), new Vector2(420, 80), 40, alignment: TextAnchor.MiddleLeft)
+        view._username = UiKit.Plain(face, "Name", new Vector2(-110, 0), new Vector2(420, 80), 40)
             ;
         view._newLabel = UiKit.Text(face, "FRIEND_ENTRY_NEW", new Vector2(140, 60), 30, Palette.Accent);
         view._newLabel.RectTransform.AnchoredPosition = new Vector2(140, 30);
@@ -190,7 +190,7 @@ public static class FriendScreensBuilder
 
     private static Label Rich(Transform parent, string name, Vector2 at, Vector2 size, float fontSize)
     {
-        var label = PlayWithFriendsPanelBuilder.Dynamic(parent, name, at, size, fontSize, alignment: TextAnchor.MiddleLeft);
+        var label = UiKit.Plain(parent, name, at, size, fontSize);
         label.RichText = true;
         return label;
     }

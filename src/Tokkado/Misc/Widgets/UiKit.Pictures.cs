@@ -1,4 +1,5 @@
 using System.Numerics;
+using Parlan.Widgets;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
@@ -22,6 +23,25 @@ public static partial class UiKit
         label.RectTransform.AnchoredPosition = at;
         label.WordWrap = false;
         label.Overflow = TextOverflow.Ellipsis;
+        return label;
+    }
+
+    /// <summary>A one-line label like <see cref="Line"/> for what players typed (names, titles): plain text, never
+    /// markup.</summary>
+    public static Label PlainLine(Transform parent, string name, Vector2 at, Vector2 size, float fontSize, Color color)
+    {
+        var label = Line(parent, name, at, size, fontSize, color);
+        label.RichText = false;
+        return label;
+    }
+
+    /// <summary>A label the views fill (counts, times, server texts), centred at <paramref name="at"/> under the
+    /// parent and drawn in the current language's main font.</summary>
+    public static Label Dynamic(Transform parent, Vector2 at, Vector2 size, float fontSize, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = Label(parent, string.Empty, size, fontSize, color, alignment);
+        label.RectTransform.AnchoredPosition = at;
+        label.GameObject.AddComponent<LabelFontRole>();
         return label;
     }
 

@@ -98,12 +98,4 @@ public static class PlayWithFriendsPanelBuilder
         tab._textNotSelectedColor = Palette.TextDim;
         return tab;
     }
-
-    /// <summary>A label for texts the views write (names, counts, formatted keys).</summary>
-    internal static Label Dynamic(Transform parent, string name, Vector2 position, Vector2 size, float fontSize, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var label = UiKit.Plain(parent, name, position, size, fontSize, alignment, color);
-        label.RaycastTarget = false;
-        return label;
-    }
 }
