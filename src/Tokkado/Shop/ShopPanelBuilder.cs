@@ -179,13 +179,7 @@ public static class ShopPanelBuilder
         var root = Ui.Stretched("Dice List", card);
         root.OffsetMin = new Vector2(12, 20);
         root.OffsetMax = new Vector2(-12, -250);
-        var viewport = Ui.Stretched("Viewport", root);
-        viewport.Add<RectMask2D>();
-        var content = Ui.Object("Content", viewport);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
+        var (viewport, content) = UiKit.ScrollArea(root);
         var grid = content.Add<GridLayoutGroup>();
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 2;

@@ -86,15 +86,9 @@ public static partial class UiKit
         back.Sprite = Art.Panel;
         back.Type = ImageType.Sliced;
         back.Color = Palette.PanelDark;
-        var viewport = Ui.Stretched("Viewport", rt, 8f);
-        viewport.Add<RectMask2D>();
-        var content = Ui.Object("Content", viewport);
+        var (viewport, content) = ScrollArea(rt, 8f);
         if (vertical)
         {
-            content.AnchorMin = new Vector2(0, 1);
-            content.AnchorMax = new Vector2(1, 1);
-            content.Pivot = new Vector2(0.5f, 1);
-            content.SizeDelta = Vector2.Zero;
             var column = content.Add<VerticalLayoutGroup>();
             column.Spacing = spacing;
             column.ChildForceExpandHeight = false;
@@ -106,7 +100,6 @@ public static partial class UiKit
             content.AnchorMin = new Vector2(0, 0);
             content.AnchorMax = new Vector2(0, 1);
             content.Pivot = new Vector2(0, 0.5f);
-            content.SizeDelta = Vector2.Zero;
             var row = content.Add<HorizontalLayoutGroup>();
             row.Spacing = spacing;
             row.ChildForceExpandWidth = false;
@@ -127,13 +120,7 @@ public static partial class UiKit
     {
         var list = Panel(parent, name, size, Palette.PanelDark, shadow: false).RectTransform;
         list.AnchoredPosition = at;
-        var viewport = Ui.Stretched("Viewport", list, 6f);
-        viewport.Add<RectMask2D>();
-        var content = Ui.Object("Content", viewport);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
+        var (viewport, content) = ScrollArea(list, 6f);
         var column = content.Add<VerticalLayoutGroup>();
         column.Spacing = spacing;
         column.Padding = new RectOffset(6, 6, 6, 6);
@@ -145,6 +132,20 @@ public static partial class UiKit
         var view = list.Add<RecycleScrollView>();
         list.Add<RecycleScrollInput>();
         return view;
+    }
+
+    /// <summary>A clipping viewport <paramref name="inset"/> inside <paramref name="area"/>, and the content it
+    /// scrolls: pinned to the viewport's top at its full width, for rows that stack downwards.</summary>
+    public static (RectTransform Viewport, RectTransform Content) ScrollArea(RectTransform area, float inset = 0f)
+    {
+        var viewport = Ui.Stretched("Viewport", area, inset);
+        viewport.Add<RectMask2D>();
+        var content = Ui.Object("Content", viewport);
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = Vector2.Zero;
+        return (viewport, content);
     }
 
     /// <summary>A text field with a placeholder; multi-line fields wrap and take Enter as a new line.</summary>
