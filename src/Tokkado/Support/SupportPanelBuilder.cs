@@ -224,10 +224,7 @@ public static class SupportPanelBuilder
 
         root.GameObject.AddComponent<LayoutElement>().PreferredHeight = TicketRowHeight;
         var row = root.Add<TicketingQuestionSubject>();
-        var look = UiKit.Panel(root, "Row", new Vector2(940, TicketRowHeight - 10), Palette.PanelLight, shadow: false);
-        var button = look.RectTransform.Add<Button>();
-        button.TargetGraphic = look;
-        button.Colors = UiKit.ButtonColors;
+        var (_, look, button) = UiKit.ClickableRow(root, "Row", new Vector2(940, TicketRowHeight - 10), Palette.PanelLight);
         row.button = button;
         row.canvasGroup = root.Add<CanvasGroup>();
         row.rowLook = look.GameObject;

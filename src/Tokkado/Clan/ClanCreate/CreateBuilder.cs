@@ -21,12 +21,12 @@ public static class CreateBuilder
         var view = root.Add<CreateView>();
         var top = size.Y / 2;
         var width = size.X - 80;
-        UiKit.Text(root, "Name title", "Clan name", new Vector2(0, top - 60), new Vector2(width, 50), 30, color: Palette.TextDim);
+        UiKit.Text(root, "Clan name", "Name title", new Vector2(0, top - 60), new Vector2(width, 50), 30, color: Palette.TextDim);
         view._nameInputField = Input(root, "clan.create.name", "Clan name", new Vector2(0, top - 130), new Vector2(width, 100), multiLine: false);
-        UiKit.Text(root, "Description title", "Clan description", new Vector2(0, top - 220), new Vector2(width, 50), 30, color: Palette.TextDim);
+        UiKit.Text(root, "Clan description", "Description title", new Vector2(0, top - 220), new Vector2(width, 50), 30, color: Palette.TextDim);
         view._descriptionInputField = Input(root, "clan.create.description", "Clan description", new Vector2(0, top - 380), new Vector2(width, 260), multiLine: true);
 
-        UiKit.Text(root, "Badge title", "Clan badge", new Vector2(0, top - 550), new Vector2(width, 50), 30, color: Palette.TextDim);
+        UiKit.Text(root, "Clan badge", "Badge title", new Vector2(0, top - 550), new Vector2(width, 50), 30, color: Palette.TextDim);
         var selector = SelectorScrollBuilder.Build(root, "Shape selector", PiecePartType.ClanShape, new Vector2(width - 240, 240));
         var frame = (RectTransform)selector.Transform.Parent!;
         frame.AnchoredPosition = new Vector2(0, top - 700);

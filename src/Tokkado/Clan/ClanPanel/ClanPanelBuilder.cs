@@ -162,7 +162,7 @@ public static class ClanPanelBuilder
         var root = UiKit.Panel(parent, "Clans", size, Palette.Panel).RectTransform;
         var view = root.Add<ClansView>();
         var pending = Ui.Object("Pending request", root, new Vector2(0, (size.Y / 2) - 110), new Vector2(size.X - 48, 180));
-        UiKit.Text(pending, "Pending title", "Your join request", new Vector2(0, 65), new Vector2(size.X - 48, 44), 28, color: Palette.TextDim);
+        UiKit.Text(pending, "Your join request", "Pending title", new Vector2(0, 65), new Vector2(size.X - 48, 44), 28, color: Palette.TextDim);
         var item = SearchBuilder.Row<PendingRequestItem>(pending, size.X - 72);
         item.RectTransform.AnchoredPosition = new Vector2(0, -20);
         item.GameObject.SetActive(true);

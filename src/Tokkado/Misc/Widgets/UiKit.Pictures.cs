@@ -71,7 +71,7 @@ public static partial class UiKit
 
     /// <summary>A localized label like <see cref="Text(Transform, string, Vector2, float, Color?, Parlan.Fonts.FontType, TextAnchor)"/>,
     /// named and centred at <paramref name="at"/>.</summary>
-    public static Label Text(Transform parent, string name, string key, Vector2 at, Vector2 size, float fontSize, TextAnchor alignment = TextAnchor.MiddleLeft, Color? color = null)
+    public static Label Text(Transform parent, string key, string name, Vector2 at, Vector2 size, float fontSize, TextAnchor alignment = TextAnchor.MiddleLeft, Color? color = null)
     {
         var label = Text(parent, key, size, fontSize, color, alignment: alignment);
         label.GameObject.Name = name;
@@ -96,9 +96,9 @@ public static partial class UiKit
     }
 
     /// <summary>A row panel that is its own button (hover and press tint its background).</summary>
-    public static (RectTransform Row, Image Background, Button Button) ClickableRow(Transform parent, string name, Vector2 size)
+    public static (RectTransform Row, Image Background, Button Button) ClickableRow(Transform parent, string name, Vector2 size, Color? color = null)
     {
-        var background = Panel(parent, name, size, Palette.Panel, shadow: false);
+        var background = Panel(parent, name, size, color ?? Palette.Panel, shadow: false);
         var button = background.RectTransform.Add<Button>();
         button.TargetGraphic = background;
         button.Colors = ButtonColors;

@@ -224,11 +224,8 @@ public static class PlayerProfileBuilder
 
     private static Button Button(RectTransform parent, string name, Vector2 at, Vector2 size, Color color)
     {
-        var image = UiKit.Panel(parent, name, size, color, shadow: false);
-        image.RectTransform.AnchoredPosition = at;
-        var button = image.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.Colors = UiKit.ButtonColors;
+        var (row, _, button) = UiKit.ClickableRow(parent, name, size, color);
+        row.AnchoredPosition = at;
         return button;
     }
 
