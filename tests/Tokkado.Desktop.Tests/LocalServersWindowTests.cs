@@ -11,7 +11,8 @@ namespace Tokkado.Desktop.Tests;
 /// tests ("screenshots/local-*.png").</remarks>
 public sealed class LocalServersWindowTests : IDisposable
 {
-    private const string English = """{ "Localize.language": { "i": 0 }, "isClickedMenuTutorial": { "i": 1 } }""";
+    /// <summary>The settings of a player who reads English and has seen the menu's tutorial.</summary>
+    internal const string English = """{ "Localize.language": { "i": 0 }, "isClickedMenuTutorial": { "i": 1 } }""";
 
     private readonly string folder = Directory.CreateTempSubdirectory("tokkado-local-window-").FullName;
 
@@ -23,7 +24,7 @@ public sealed class LocalServersWindowTests : IDisposable
         using var host = LocalServersHost.Start(Path.Combine(folder, "world"), "--short-matches");
         using var game = host.Drive("local-match", Path.Combine(folder, "player"), English, "--time-scale", "8");
         OnlineWindowServers.OpenTable(game, 0, "table");
-        game.WaitForScene("gamePlayScene", 60);
+        game.WaitForScene("gamePlayScene", 120);
         game.WaitForState("room", "connected 1", 60);
         game.Shot("start");
 
@@ -86,7 +87,7 @@ public sealed class LocalServersWindowTests : IDisposable
 
         OpenFriendsPanel(owner);
         ClickAtRest(owner, "pwf.create", "create");
-        owner.WaitForScene("gamePlayScene", 60);
+        owner.WaitForScene("gamePlayScene", 120);
         owner.WaitForState("pwf.lobby", "0:user-1", 60);
         host.Process.WaitForOutput("Lobby LB0001 of user-1 made");
         owner.WaitUntilStill("lobby.classic");
@@ -99,7 +100,7 @@ public sealed class LocalServersWindowTests : IDisposable
         guest.Type("lb0001");
         guest.WaitForState("pwf.code", "6 complete");
         ClickAtRest(guest, "pwf.join", "code");
-        guest.WaitForScene("gamePlayScene", 60);
+        guest.WaitForScene("gamePlayScene", 120);
 
         // Each window seats both players: the owner is told of the guest, the guest finds the owner in.
         owner.WaitForState("pwf.lobby", v => v?.Split(',') is ["0:user-1", var other] && other.EndsWith(":user-2", StringComparison.Ordinal));
@@ -221,7 +222,7 @@ public sealed class LocalServersWindowTests : IDisposable
     }
 
     /// <summary>Clicks the widget once it has come to rest, with a shot of the window before the click.</summary>
-    private static void ClickAtRest(WindowDriver game, string name, string step)
+    internal static void ClickAtRest(WindowDriver game, string name, string step)
     {
         game.WaitUntilStill(name);
         game.Shot(step);

@@ -1,14 +1,11 @@
-using Tokkado.Engine.Core;
 using Tokkado.Rewards.WheelOfFortune;
 
 namespace Tokkado.Rewards;
 
-/// <summary>Installs the rewards on a host. The wheel of fortune and the fish event live with the menu scene, which
-/// makes their managers; nothing is needed before that.</summary>
+/// <summary>The rewards' share of the game's reset. They install nothing on a host: the wheel of fortune, the gift
+/// panel and the fish event live with the menu scene, which makes their managers.</summary>
 public static class RewardsInstaller
 {
-    public static void Install(EngineHost host) => ArgumentNullException.ThrowIfNull(host);
-
     public static void ResetForTests()
     {
         WheelOfFortuneManager.ResetForTests();

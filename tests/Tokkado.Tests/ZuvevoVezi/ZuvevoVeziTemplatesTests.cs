@@ -28,7 +28,7 @@ public sealed class ZuvevoVeziTemplatesTests : IDisposable
     public ZuvevoVeziTemplatesTests()
     {
         ZuvevoVeziManager.ResetForTests();
-        ZuvevoVeziStartup.Install(ui.Host);
+        ZuvevoVeziInstaller.Install(ui.Host);
         stack = ui.Host.Invoke(() =>
         {
             var canvas = Ui.FittedCanvas("Social", new Vector2(1080, 1920));
