@@ -29,7 +29,6 @@ public static class ShopInstaller
         AssetManager.ResetForTests();
         AdManager.ResetForTests();
         ShopManager.ResetForTests();
-        ShopTabController.ResetForTests();
         FreeCoin.FreeCoinManager.ResetForTests();
         CoinCollector.CoinCollector.ResetForTests();
         CustomPackage.ResetForTests();

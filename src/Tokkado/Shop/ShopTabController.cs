@@ -8,11 +8,12 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc.Analytics;
+using Tokkado.Misc.Widgets;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Tokkado.Shop;
 
-/// <summary>One tab button of the shop panel. The tabs form a group through one shared event: a click selects the
+/// <summary>One tab button of the shop panel. The panel's tabs form one <see cref="Group"/>: a click selects the
 /// clicked tab and deselects the others, and selecting a tab runs the shop's work for its id.</summary>
 /// <remarks>Main thread only. Selecting the selected tab, or deselecting a deselected one, does nothing.</remarks>
 public sealed class ShopTabController : Component
@@ -28,8 +29,8 @@ public sealed class ShopTabController : Component
 
     public ShopTabController() => onTabSelect = OnTabSelect;
 
-    /// <summary>Raised with the clicked tab; every tab listens.</summary>
-    public static event Action<ShopTabController>? OnTabSelected;
+    /// <summary>The panel's tabs, every one listening; given by the builder, before set-up.</summary>
+    public TabGroup<ShopTabController> Group { get; set; } = new();
 
     public int TabId { get; set; }
 
@@ -65,8 +66,6 @@ public sealed class ShopTabController : Component
 
     public ShopPanelView? _shopManager { get; private set; }
 
-    public static void ResetForTests() => OnTabSelected = null;
-
     public void Setup(bool isSelected, ShopPanelView shopManager)
     {
         _shopManager = shopManager;
@@ -87,12 +86,12 @@ public sealed class ShopTabController : Component
 
         if (!listening)
         {
-            OnTabSelected += onTabSelect;
+            Group.Selected += onTabSelect;
             listening = true;
         }
     }
 
-    public void OnClick() => OnTabSelected?.Invoke(this);
+    public void OnClick() => Group.Select(this);
 
     public void OnTabSelect(ShopTabController tab)
     {
@@ -144,7 +143,7 @@ public sealed class ShopTabController : Component
     {
         if (listening)
         {
-            OnTabSelected -= onTabSelect;
+            Group.Selected -= onTabSelect;
             listening = false;
         }
 

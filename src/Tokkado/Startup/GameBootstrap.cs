@@ -192,7 +192,6 @@ public static class GameBootstrap
         ResetProvidersForTests();
         FriendSystem.ResetForTests();
         Friends.UI.FriendTabPanel.ResetForTests();
-        Friends.UI.FriendTabController.ResetForTests();
         ZuvevoVeziDataProvider.ResetForTests();
         BurgerButtonController.ResetForTests();
         SettingsManager.ResetForTests();
@@ -227,11 +226,9 @@ public static class GameBootstrap
         ClanServices.ResetForTests();
         Castemar.ResetForTests();
         Tournament.Entry.TournamentManager.ResetForTests();
-        Tournament.MainPanel.TournamentTab.ResetForTests();
         Tournament.Grouping.TournamentGroupingController.ResetForTests();
         Tournament.CurrentMatch.TournamentCurrentMatchController.ResetForTests();
         Tournament.ManualTournament.ManualTournamentManager.ResetForTests();
-        Tournament.ManualTournament.Controllers.ManualTournamentTab.ResetForTests();
         Tournament.ManualTournament.Layers.LayerMatchTeamController.ResetForTests();
         Leaderboard.LeaderboardManager.ResetForTests();
         Leaderboard.DynamicLeaderboard.DynamicLeaderboardPresenter.ResetForTests();
@@ -248,7 +245,6 @@ public static class GameBootstrap
         Profile.UI.PlayerProfileView.ResetForTests();
         Profile.NewProfile.ProfileNotificationSystem.ProfileNotificationCache.ResetForTests();
         Profile.NewProfile.ProfilePopups.ResetForTests();
-        Profile.NewProfile.Inventory.InventoryTab.ResetForTests();
         Profile.NewProfile.ProfileToolTipHandlers.ResetForTests();
         SocialLayer.ZuvevoVeziManager.ResetForTests();
         InvitationManager.ResetForTests();

@@ -5,6 +5,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using ZuvevoVezi.Conversations.Share;
@@ -64,7 +65,7 @@ public static class ZuvevoVeziGroupTemplates
         row.usernameText = Left(rect, "Name", new Vector2(170, 22), 40, Palette.Text);
         var wins = Left(rect, "Wins", new Vector2(170, -34), 30, Palette.TextDim);
         row.winText = wins.GameObject.AddComponent<LocalizationText>();
-        ZuvevoVeziInboxTemplates.Mirrored(rect);
+        LanguageBaseRect.FollowLanguageDirection(rect);
         return row;
     }
 
@@ -193,7 +194,7 @@ public static class ZuvevoVeziGroupTemplates
         row.shareButton.RectTransform.AnchorMin = row.shareButton.RectTransform.AnchorMax = new Vector2(1, 0.5f);
         row.shareButton.RectTransform.AnchoredPosition = new Vector2(-140, 0);
         row.shareButton.GameObject.GetComponentInChildren<Label>(includeInactive: true)!.GameObject.AddComponent<LocalizationText>().AutoLocalize = true;
-        ZuvevoVeziInboxTemplates.Mirrored(rect);
+        LanguageBaseRect.FollowLanguageDirection(rect);
         return row;
     }
 
@@ -235,7 +236,7 @@ public static class ZuvevoVeziGroupTemplates
         // The back button of the page's header pops the page it sits on, as Escape does.
         var header = Ui.Object("Header", root, new Vector2(0, -100), new Vector2(1080, 160), new Vector2(0.5f, 1));
         header.Add<HeaderController>().BackButton = ZuvevoVeziInboxTemplates.IconButton(header, "Back", MenuShell.MenuIcons.Shared.Back, new Vector2(90, 0), new Vector2(0, 0.5f));
-        ZuvevoVeziInboxTemplates.Mirrored(header);
+        LanguageBaseRect.FollowLanguageDirection(header);
         return root;
     }
 

@@ -5,6 +5,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using ZuvevoVezi.Conversations.PWFGameInvite;
@@ -153,7 +154,7 @@ public static class ZuvevoVeziPickerTemplates
         (mark.Sprite, mark.Color, mark.RaycastTarget) = (ArtLibrary.Shared.Check, Palette.Success, false);
         row.selectedVisual = mark.GameObject;
         mark.GameObject.SetActive(false);
-        ZuvevoVeziInboxTemplates.Mirrored(rect);
+        LanguageBaseRect.FollowLanguageDirection(rect);
         return row;
     }
 

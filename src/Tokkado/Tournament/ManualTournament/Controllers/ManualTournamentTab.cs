@@ -6,13 +6,14 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc;
+using Tokkado.Misc.Widgets;
 
 namespace Tokkado.Tournament.ManualTournament.Controllers;
 
 /// <summary>One tab header of the manual tournament's main page: selected, it slides up and opens its content;
 /// every other tab slides down, covers itself and closes its content.</summary>
-/// <remarks>Main thread only. Every tab that was set up hears each selection through the process-wide
-/// <see cref="OnTabClicked"/>, so at most one tab is open.</remarks>
+/// <remarks>Main thread only. Every tab that was set up hears each selection of its page through its
+/// <see cref="Group"/>, so at most one tab of the page is open.</remarks>
 public sealed class ManualTournamentTab : Component
 {
     /// <summary>How far below an open tab a closed one sits.</summary>
@@ -20,8 +21,8 @@ public sealed class ManualTournamentTab : Component
 
     private bool isOpen;
 
-    /// <summary>Raised with the tab the player (or the controller) selected.</summary>
-    public static event Action<ManualTournamentTab>? OnTabClicked;
+    /// <summary>The page's tabs; given by the builder, before set-up.</summary>
+    public TabGroup<ManualTournamentTab> Group { get; set; } = new();
 
     /// <summary>The object that carries the tab's <see cref="IManualTournamentTab"/>.</summary>
     public GameObject? panel { get; set; }
@@ -49,12 +50,10 @@ public sealed class ManualTournamentTab : Component
 
     public IManualTournamentTab? TournamentTabPanel { get; private set; }
 
-    public static void ResetForTests() => OnTabClicked = null;
-
     public void Setup()
     {
-        OnTabClicked -= OnClicked;
-        OnTabClicked += OnClicked;
+        Group.Selected -= OnClicked;
+        Group.Selected += OnClicked;
         TournamentTabPanel = panel?.GetComponent<IManualTournamentTab>();
         if (TournamentTabPanel is null)
         {
@@ -67,12 +66,12 @@ public sealed class ManualTournamentTab : Component
         }
     }
 
-    public void TabClick() => OnTabClicked?.Invoke(this);
+    public void TabClick() => Group.Select(this);
 
     protected override void OnDestroy()
     {
         Log.Info("Here " + GameObject.Name + " destroy");
-        OnTabClicked -= OnClicked;
+        Group.Selected -= OnClicked;
     }
 
     private void OnClicked(ManualTournamentTab clicked)
