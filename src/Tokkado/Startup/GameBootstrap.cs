@@ -91,6 +91,7 @@ public static class GameBootstrap
     public static void Install(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        GameContext.EnsureCurrent();
         InstallSeams(host);
 
         // Every tween reference the game keeps past a tween's death is a handle, so dead tweens can be reused.
@@ -144,10 +145,11 @@ public static class GameBootstrap
         host.Frames.EndOfFrame().ContinueWith(_ => host.Dispatcher.Post(() => host.FrameWork.Enqueue(name, work)), TaskScheduler.Default);
     }
 
-    /// <summary>Resets every single instance and seam of the game and its packages (tests start from a clean
-    /// slate; the main-thread queue is emptied too).</summary>
+    /// <summary>Resets the game context (<see cref="GameContext.Reset"/>) and resets what still lives
+    /// outside it (tests start from a clean slate; the main-thread queue is emptied too).</summary>
     public static void ResetForTests()
     {
+        GameContext.Reset();
         ExecuteOnMainThread.RunOnMainThread.Clear();
         ApiConnector.ResetForTests();
         MatchmakingController.ResetForTests();
@@ -179,8 +181,6 @@ public static class GameBootstrap
         ServerClock.ResetForTests();
         TextLookup.ResetForTests();
         LocalPlayer.ResetForTests();
-        Soneth.ResetForTests();
-        DiceDatabase.ResetForTests();
         InMatchSocial.ChatSystem.ChatImageDatabase.ResetForTests();
         InMatchSocial.ChatSystem.ChatPresetDatabase.ResetForTests();
         InMatchSocial.Gifts.GiftDatabase.ResetForTests();
@@ -188,17 +188,10 @@ public static class GameBootstrap
         InMatchSocial.Gifts.InGameGiftManager.ResetForTests();
         LabelDataBase.ResetForTests();
         LabelCelebrationManager.ResetForTests();
-        DiceNames.ResetForTests();
-        DicePreviewManager.ResetForTests();
         GameController.ResetForTests();
         GameScoreController.ResetForTests();
         GameplaySystemInstaller.ResetForTests();
         BackgammonInstaller.ResetForTests();
-        Localize.ResetForTests();
-        LocalizationManager.ResetForTests();
-        LocalizationConfig.ResetForTests();
-        FontAssetsRef.ResetForTests();
-        LocalizationEnvironment.Current = null;
         MenuStackManager.ResetForTests();
         MenuNavigationManager.ResetForTests();
         MenuTransitionHandler.ResetForTests();

@@ -2,6 +2,7 @@ using SonethAudio;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
+using Tokkado.Startup;
 
 namespace Tokkado.Tests.Misc;
 
@@ -14,7 +15,6 @@ public sealed class AudioSettingsServiceTests : IDisposable
 
     public AudioSettingsServiceTests()
     {
-        Soneth.ResetForTests();
         AudioSettingsService.ResetForTests();
         AudioSettingsService.Changed += () => changes++;
         host.Dispatcher.ClaimCurrentThread();
@@ -25,7 +25,7 @@ public sealed class AudioSettingsServiceTests : IDisposable
     public void Dispose()
     {
         AudioSettingsService.ResetForTests();
-        Soneth.ResetForTests();
+        GameContext.Reset();
         host.Dispose();
     }
 
