@@ -1,6 +1,4 @@
 using Tokkado.Engine.Core;
-using Tokkado.GameplaySystem.GameLogicSystem;
-using Tokkado.GameplaySystem.Lobby;
 
 namespace Tokkado.GameplaySystem;
 
@@ -12,13 +10,5 @@ public static class GameplaySystemInstaller
     {
         ArgumentNullException.ThrowIfNull(host);
         host.Scenes.Register(GameInitializer.SceneName, GamePlaySceneBuilder.Build);
-    }
-
-    /// <summary>The next-match configuration, the match clients and the lobby back at their defaults.</summary>
-    public static void ResetForTests()
-    {
-        GameInitializer.ResetForTests();
-        GameLogicContainer.ResetForTests();
-        LobbyManager.ResetForTests();
     }
 }

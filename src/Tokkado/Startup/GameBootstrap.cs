@@ -151,24 +151,8 @@ public static class GameBootstrap
     {
         GameContext.Reset();
         ExecuteOnMainThread.RunOnMainThread.Clear();
-        ApiConnector.ResetForTests();
-        MatchmakingController.ResetForTests();
-        MatchGeneralEventsHandler.ResetForTests();
-        EventGame.Manager.ResetForTests();
-        NuvaroClient.ResetForTests();
-        SdkInternalConfig.ResetForTests();
-        SdkConfig.ResetForTests();
-        UserUUIDCreator.ResetForTests();
-        AssetDownloader.ResetForTests();
-        ServerServices.ResetForTests();
-        RoomSessions.ResetForTests();
-        ClientServices.ResetForTests();
-        NetworkHandler.ResetForTests();
-        UserProfile.ResetForTests();
         ProfileManager.ResetForTests();
         ProvinceContainer.ResetForTests();
-        Catalog.ResetForTests();
-        ModelServices.ResetForTests();
         SmallSettings.ResetForTests();
         RoutineHost.ResetForTests();
         SecondTickHandler.ResetForTests();
@@ -188,10 +172,6 @@ public static class GameBootstrap
         InMatchSocial.Gifts.InGameGiftManager.ResetForTests();
         LabelDataBase.ResetForTests();
         LabelCelebrationManager.ResetForTests();
-        GameController.ResetForTests();
-        GameScoreController.ResetForTests();
-        GameplaySystemInstaller.ResetForTests();
-        BackgammonInstaller.ResetForTests();
         MenuStackManager.ResetForTests();
         MenuNavigationManager.ResetForTests();
         MenuTransitionHandler.ResetForTests();
@@ -216,15 +196,9 @@ public static class GameBootstrap
         Toast.ResetForTests();
         RtlLanguage.ResetForTests();
         SafeArea.ResetForTests();
-        Initializer.ResetForTests();
-        InitSceneSdkHandler.ResetForTests();
-        Network.TokkadoApi.ResetForTests();
-        DeepLinkManager.ResetForTests();
-        BanSystemSocketManager.ResetForTests();
         UserJourneySocketManager.ResetForTests();
         UserJourneyState.ResetForTests();
         UserJourneyManager.ResetForTests();
-        ServicesAuthenticationHandler.ResetForTests();
     }
 
     private static void ResetMenuPeripheryForTests()
@@ -256,7 +230,6 @@ public static class GameBootstrap
         ShopInstaller.ResetForTests();
         Rewards.RewardsInstaller.ResetForTests();
         ShopManager.ResetForTests();
-        BoardSystem.InputSystem.InputManager.ResetForTests();
         ZuvevoVeziManager.ResetForTests();
         Profile.UI.PlayerProfileView.ResetForTests();
         Profile.NewProfile.ProfileNotificationSystem.ProfileNotificationCache.ResetForTests();

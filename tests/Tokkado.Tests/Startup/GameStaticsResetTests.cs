@@ -4,19 +4,22 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Parlan;
 using SonethAudio;
+using Tokkado.Engine.Core;
 using Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
 using Tokkado.Startup;
 using ZuvevoVezi.Core;
 
 namespace Tokkado.Tests.Startup;
 
-/// <summary>Every mutable static of the game and its packages goes back to its first value when the tests reset
-/// the game: each one in turn is given another value, the game is reset, and the value must be the one it had.</summary>
+/// <summary>Every mutable static of the game and its packages is a member of the game context (a read-only slot, so
+/// not a mutable static any more) or one of the few true process caches listed here, each with its reason. A static
+/// of a subsystem not yet moved into the context must at least go back to its first value when the tests reset the
+/// game: each one in turn is given another value, the game is reset, and the value must be the one it had.</summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class GameStaticsResetTests : IDisposable
 {
-    /// <summary>Statics the reset leaves alone, each with why that is harmless.</summary>
-    private static readonly Dictionary<string, string> Kept = new(StringComparer.Ordinal)
+    /// <summary>The statics that are process state rather than a game's, each with why one per process is right.</summary>
+    private static readonly Dictionary<string, string> ProcessCaches = new(StringComparer.Ordinal)
     {
     };
 
@@ -31,7 +34,7 @@ public sealed class GameStaticsResetTests : IDisposable
         foreach (var field in MutableStatics())
         {
             var name = Name(field);
-            if (Kept.ContainsKey(name))
+            if (ProcessCaches.ContainsKey(name))
             {
                 continue;
             }
@@ -42,15 +45,29 @@ public sealed class GameStaticsResetTests : IDisposable
             }
         }
 
-        Assert.True(missed.Count == 0, "Not reset by GameBootstrap.ResetForTests:\n" + string.Join("\n", missed));
+        Assert.True(missed.Count == 0, "Neither in the game context nor reset by GameBootstrap.ResetForTests:\n" + string.Join("\n", missed));
     }
 
     [Fact]
-    public void Every_kept_static_still_exists()
+    public void Every_listed_process_cache_still_exists()
     {
         var names = MutableStatics().Select(Name).ToHashSet(StringComparer.Ordinal);
 
-        Assert.All(Kept.Keys, k => Assert.Contains(k, names));
+        Assert.All(ProcessCaches.Keys, k => Assert.Contains(k, names));
+    }
+
+    /// <summary>A static held in the context is no mutable static (a static field is), and a fresh context has its
+    /// first value.</summary>
+    [Fact]
+    public void A_context_member_is_not_a_mutable_static_and_a_fresh_context_has_its_first_value()
+    {
+        Assert.Empty(MutableStaticsOf([typeof(Remembered)]));
+        Assert.Single(MutableStaticsOf([typeof(Forgotten)]));
+        Remembered.Value = 1;
+        using (FlowContext.Begin())
+        {
+            Assert.Equal(0, Remembered.Value);
+        }
     }
 
     /// <summary>The fault this test is for: a static the reset forgets stays at the value a test gave it.</summary>
@@ -212,11 +229,13 @@ public sealed class GameStaticsResetTests : IDisposable
             }
         }
 
-        return types
-            .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            .Where(f => !f.IsLiteral && !f.IsInitOnly && (!f.Name.StartsWith('<') || f.Name.EndsWith(">k__BackingField", StringComparison.Ordinal)))
-            .OrderBy(Name, StringComparer.Ordinal);
+        return MutableStaticsOf(types);
     }
+
+    private static IEnumerable<FieldInfo> MutableStaticsOf(IEnumerable<Type> types) => types
+        .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+        .Where(f => !f.IsLiteral && !f.IsInitOnly && (!f.Name.StartsWith('<') || f.Name.EndsWith(">k__BackingField", StringComparison.Ordinal)))
+        .OrderBy(Name, StringComparer.Ordinal);
 
     private static bool IsGenerated(Type type) =>
         type.IsDefined(typeof(CompilerGeneratedAttribute)) || (type.DeclaringType is { } outer && IsGenerated(outer));
@@ -237,5 +256,12 @@ public sealed class GameStaticsResetTests : IDisposable
     private static class Forgotten
     {
         public static int Value = 0;
+    }
+
+    private static class Remembered
+    {
+        private static readonly FlowSlot<int> value = new();
+
+        public static int Value { get => value.Value; set => Remembered.value.Value = value; }
     }
 }

@@ -31,7 +31,6 @@ public sealed class WofWidgetTests : IDisposable
         host.Dispose();
         TextLookup.ResetForTests();
         ServerClock.ResetForTests();
-        EventGame.Manager.ResetForTests();
     }
 
     [Fact]
