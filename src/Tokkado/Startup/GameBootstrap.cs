@@ -263,7 +263,6 @@ public static class GameBootstrap
         Profile.NewProfile.ProfilePopups.ResetForTests();
         Profile.NewProfile.Inventory.InventoryTab.ResetForTests();
         Profile.NewProfile.ProfileToolTipHandlers.ResetForTests();
-        SocialLayer.ZuvevoVeziManager.ResetForTests();
         InvitationManager.ResetForTests();
         Profile.ProfileLink.ProfileLinkPanels.ResetForTests();
         Profile.NewProfile.FriendList.ToolTip.ResetForTests();
