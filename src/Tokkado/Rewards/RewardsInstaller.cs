@@ -8,11 +8,4 @@ namespace Tokkado.Rewards;
 public static class RewardsInstaller
 {
     public static void Install(EngineHost host) => ArgumentNullException.ThrowIfNull(host);
-
-    public static void ResetForTests()
-    {
-        WheelOfFortuneManager.ResetForTests();
-        GiftPanel.GiftReceiveManager.ResetForTests();
-        NoroozFish.NoroozFishController.ResetForTests();
-    }
 }

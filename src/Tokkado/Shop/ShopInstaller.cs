@@ -16,19 +16,4 @@ public static class ShopInstaller
         var ads = new GameObject(nameof(AdManager));
         ads.AddComponent<AdManager>();
     }
-
-    public static void ResetForTests()
-    {
-        PieceDatabase.ResetForTests();
-        ResourceManager.ResetForTests();
-        AssetManager.ResetForTests();
-        AdManager.ResetForTests();
-        ShopManager.ResetForTests();
-        ShopTabController.ResetForTests();
-        FreeCoin.FreeCoinManager.ResetForTests();
-        CoinCollector.CoinCollector.ResetForTests();
-        CustomPackage.ResetForTests();
-        SpecialPackages.ResetForTests();
-        PromotionAd.AdPromotionInitializer.ResetForTests();
-    }
 }

@@ -165,107 +165,25 @@ public static class GameBootstrap
         ClientServices.ResetForTests();
         NetworkHandler.ResetForTests();
         UserProfile.ResetForTests();
-        ProfileManager.ResetForTests();
-        ProvinceContainer.ResetForTests();
         Catalog.ResetForTests();
         ModelServices.ResetForTests();
-        SmallSettings.ResetForTests();
-        RoutineHost.ResetForTests();
-        SecondTickHandler.ResetForTests();
-        Memory.ResetForTests();
-        LocalNotificationController.ResetForTests();
-        LocalNotificationService.ResetForTests();
-        AnalyticsHandler.ResetForTests();
-        ScreenRecordingHandler.ResetForTests();
-        AudioSettingsService.ResetForTests();
-        ServerClock.ResetForTests();
-        TextLookup.ResetForTests();
-        LocalPlayer.ResetForTests();
-        InMatchSocial.ChatSystem.ChatImageDatabase.ResetForTests();
-        InMatchSocial.ChatSystem.ChatPresetDatabase.ResetForTests();
-        InMatchSocial.Gifts.GiftDatabase.ResetForTests();
-        InMatchSocial.Gifts.GiftAssetLoader.ResetForTests();
-        InMatchSocial.Gifts.InGameGiftManager.ResetForTests();
-        LabelDataBase.ResetForTests();
-        LabelCelebrationManager.ResetForTests();
         GameController.ResetForTests();
         GameScoreController.ResetForTests();
         GameplaySystemInstaller.ResetForTests();
         BackgammonInstaller.ResetForTests();
-        MenuStackManager.ResetForTests();
-        MenuNavigationManager.ResetForTests();
-        MenuTransitionHandler.ResetForTests();
-        Dialog.ResetForTests();
-        DialogContainer.ResetForTests();
-        OverlayCanvas.ResetForTests();
-        GameMenuScreens.ResetForTests();
-        MenuMediator.ResetForTests();
-        OnlinePlay.PWF.PWFController.ResetForTests();
-        ResetMenuPeripheryForTests();
         ResetProvidersForTests();
-        FriendSystem.ResetForTests();
-        Friends.UI.FriendTabPanel.ResetForTests();
-        Friends.UI.FriendTabController.ResetForTests();
-        ZuvevoVeziDataProvider.ResetForTests();
-        BurgerButtonController.ResetForTests();
-        SettingsManager.ResetForTests();
-        MenuShell.Tutorials.TutorialManager.ResetForTests();
-        MenuShell.News.NewsLetterManager.ResetForTests();
-        WebLink.ResetForTests();
-        GizmosUtil.ResetForTests();
-        Toast.ResetForTests();
-        RtlLanguage.ResetForTests();
-        SafeArea.ResetForTests();
         Initializer.ResetForTests();
         InitSceneSdkHandler.ResetForTests();
         Network.TokkadoApi.ResetForTests();
         DeepLinkManager.ResetForTests();
         BanSystemSocketManager.ResetForTests();
-        UserJourneySocketManager.ResetForTests();
-        UserJourneyState.ResetForTests();
-        UserJourneyManager.ResetForTests();
         ServicesAuthenticationHandler.ResetForTests();
-    }
-
-    private static void ResetMenuPeripheryForTests()
-    {
-        RateUsInitializer.ResetForTests();
-        RemoteSettingManager.ResetForTests();
     }
 
     /// <summary>The single instances of the subsystems that are not built yet, back at their stand-ins.</summary>
     private static void ResetProvidersForTests()
     {
-        ClanManager.ResetForTests();
-        ClanServices.ResetForTests();
-        Castemar.ResetForTests();
-        Tournament.Entry.TournamentManager.ResetForTests();
-        Tournament.MainPanel.TournamentTab.ResetForTests();
-        Tournament.Grouping.TournamentGroupingController.ResetForTests();
-        Tournament.CurrentMatch.TournamentCurrentMatchController.ResetForTests();
-        Tournament.ManualTournament.ManualTournamentManager.ResetForTests();
-        Tournament.ManualTournament.Controllers.ManualTournamentTab.ResetForTests();
-        Tournament.ManualTournament.Layers.LayerMatchTeamController.ResetForTests();
-        Leaderboard.LeaderboardManager.ResetForTests();
-        Leaderboard.DynamicLeaderboard.DynamicLeaderboardPresenter.ResetForTests();
-        League.PremiumLeague.PremiumLeagueInitializer.ResetForTests();
-        MicrophonePlatform.ResetForTests();
-        VOIPManager.ResetForTests();
-        InMatchSocial.VoiceKit.Microphone.ResetForTests();
-        SupportManager.ResetForTests();
-        ShopInstaller.ResetForTests();
-        Rewards.RewardsInstaller.ResetForTests();
-        ShopManager.ResetForTests();
         BoardSystem.InputSystem.InputManager.ResetForTests();
-        ZuvevoVeziManager.ResetForTests();
-        Profile.UI.PlayerProfileView.ResetForTests();
-        Profile.NewProfile.ProfileNotificationSystem.ProfileNotificationCache.ResetForTests();
-        Profile.NewProfile.ProfilePopups.ResetForTests();
-        Profile.NewProfile.Inventory.InventoryTab.ResetForTests();
-        Profile.NewProfile.ProfileToolTipHandlers.ResetForTests();
-        InvitationManager.ResetForTests();
-        Profile.ProfileLink.ProfileLinkPanels.ResetForTests();
-        Profile.NewProfile.FriendList.ToolTip.ResetForTests();
     }
 
     private static void InstallSeams(EngineHost host)

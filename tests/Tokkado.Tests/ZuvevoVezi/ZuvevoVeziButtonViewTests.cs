@@ -77,7 +77,6 @@ public sealed class ZuvevoVeziButtonViewTests : IDisposable
     public void Dispose()
     {
         ui.Dispose();
-        GameSocial.ResetForTests();
     }
 
     private static Guid Id(int n) => new(n, 0, 0, new byte[8]);
