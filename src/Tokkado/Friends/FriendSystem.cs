@@ -1,4 +1,3 @@
-using Tokkado.Engine.Core;
 using Tokkado.Friends.Services;
 
 namespace Tokkado.Friends;
@@ -14,15 +13,4 @@ public static class FriendSystem
 
     /// <summary>The surroundings every friend service reads when it needs them.</summary>
     public static FriendSystemServices Services { get => services.Value; set => services.Value = value; }
-
-    /// <summary>Points the friend system at the host's stored settings and real-time clock.</summary>
-    public static void Install(EngineHost host)
-    {
-        ArgumentNullException.ThrowIfNull(host);
-        Services = new FriendSystemServices
-        {
-            Settings = () => host.Settings,
-            RealtimeSinceStartup = () => host.Time.RealtimeSinceStartup,
-        };
-    }
 }

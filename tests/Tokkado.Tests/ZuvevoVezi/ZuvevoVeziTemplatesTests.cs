@@ -27,7 +27,7 @@ public sealed class ZuvevoVeziTemplatesTests : IDisposable
 
     public ZuvevoVeziTemplatesTests()
     {
-        ZuvevoVeziStartup.Install(ui.Host);
+        ZuvevoVeziInstaller.Install(ui.Host);
         stack = ui.Host.Invoke(() =>
         {
             var canvas = Ui.FittedCanvas("Social", new Vector2(1080, 1920));

@@ -138,6 +138,9 @@ public sealed partial class PlayerProfileView : PopupPanelView
 
     public GameObject? provinceTitle { get; set; }
 
+    /// <summary>The account age's box, hidden while the age is unknown.</summary>
+    public GameObject? accountAge { get; set; }
+
     public Label? accountAgeText { get; set; }
 
     public PieceStyler? pieceStyler { get; set; }
@@ -447,7 +450,9 @@ public sealed partial class PlayerProfileView : PopupPanelView
         SetProvinceText(ProvinceName(provinceId));
         provinceText?.GameObject.SetActive(provinceId != -1);
         provinceTitle?.SetActive(provinceId == -1);
-        accountAgeText?.Text = GetAccountAgeText(profile.AccountAge) ?? string.Empty;
+        var age = GetAccountAgeText(profile.AccountAge);
+        accountAgeText?.Text = age ?? string.Empty;
+        accountAge?.SetActive(age is not null);
 
         var inventory = profile.ProfileInventory;
         pieceStyler?.SetStyle(new PieceStyleConfig(0,
@@ -501,9 +506,14 @@ public sealed partial class PlayerProfileView : PopupPanelView
     /// <summary>Shows the text of a key in the province field.</summary>
     public void SetProvinceText(string key) => provinceText?.Text = key.Length == 0 ? string.Empty : Localize.Get(key) ?? key;
 
-    /// <summary>The account's age against the device's clock.</summary>
+    /// <summary>The account's age against the device's clock; none while the profile carries no creation time.</summary>
     public static string? GetAccountAgeText(DateTime createdAt)
     {
+        if (createdAt == default)
+        {
+            return null;
+        }
+
         var (key, number) = AccountAgeText.Of(DateTime.SpecifyKind(createdAt, DateTimeKind.Utc), DateTime.UtcNow);
         return number is { } n ? Localize.Get(key, n) : Localize.Get(key);
     }
