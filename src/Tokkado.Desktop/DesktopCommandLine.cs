@@ -4,7 +4,7 @@ namespace Tokkado.Desktop;
 /// statistics file and a launch link.</summary>
 internal static class DesktopCommandLine
 {
-    public const string Usage = "Usage: Tokkado [--data-dir DIR] [--cache-dir DIR] [--development [--probe FILE] [--offline-near-end] [-st]] [--frame-stats FILE [--warm-up-frames N]] [LINK]";
+    public const string Usage = "Usage: Tokkado [--data-dir DIR] [--cache-dir DIR] [--development [--probe FILE] [--offline-near-end] [-st]] [--frame-stats FILE [--warm-up-frames N]] [--time-scale N] [LINK]";
 
     private const string Help = Usage + """
 

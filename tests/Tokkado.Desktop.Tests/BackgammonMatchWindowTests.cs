@@ -3,6 +3,7 @@ using Tokkado.Backgammon.Logic;
 using Tokkado.Backgammon.Sync;
 using Tokkado.Network.Models;
 using Tokkado.TestServers;
+using static Tokkado.Desktop.Tests.Support.MatchSeats;
 using static Tokkado.Desktop.Tests.Support.OnlineWindowServers;
 
 namespace Tokkado.Desktop.Tests;
@@ -29,22 +30,19 @@ public sealed class BackgammonMatchWindowTests
         return StartAsync(init.ToString(Newtonsoft.Json.Formatting.None));
     }
 
-    /// <summary>The player's position: one checker on the bar, fourteen at home; Black's fifteen outside its home.</summary>
-    public static SyncLogic NearTheEnd() => Position("rbar1 r3@18 r3@19 r3@20 r3@21 r2@22 b5@13 b5@15 b5@17");
-
     [WindowFact]
     public async Task The_event_table_opens_the_tutorial_then_a_match_played_with_the_mouse_through_a_chat_to_the_end_dialog_and_the_menu()
     {
         await using var servers = await ServersAsync("de");
         var opponentArrives = new TaskCompletionSource();
-        await using var referee = new FakeBackgammonRoom(servers.Rooms, "u1", CellColor.Red, MatchSeed, TimeProvider.System)
+        await using var referee = new FakeBackgammonRoom(servers.Rooms, "u1", CellColor.Red, BackgammonStarts.Seed, TimeProvider.System)
         {
-            StartPosition = NearTheEnd(), TurnSeconds = 240, BotAnswer = Answer,
+            StartPosition = BackgammonStarts.NearTheEnd(), TurnSeconds = 240, BotAnswer = Answer,
         };
         _ = new FakeMatchmaker(servers.Api)
         {
             MatchJson = referee.NetworkMatchJson,
-            Seats = [Seat("u1", "sam", 0), Seat("bot-1", "bot-1", 1)],
+            Seats = [Seat("u1", 0, "sam"), Seat("bot-1", 1)],
             Expiry = DateTime.UtcNow.AddSeconds(40),
             SeatGate = place => place == 1 ? opponentArrives.Task : Task.CompletedTask,
         };
@@ -98,20 +96,16 @@ public sealed class BackgammonMatchWindowTests
         Assert.Equal(0, game.WaitForExit());
     }
 
-    /// <summary>The seed whose rolls give the player a double soon (found by playing the position headless with the
-    /// same first-offered choices).</summary>
-    public const int MatchSeed = 2;
-
     [WindowFact]
     public async Task A_connection_dropped_mid_match_shows_the_reconnect_line_and_the_match_goes_on_in_Persian()
     {
         // In the home region the game speaks Persian.
         await using var servers = await ServersAsync("ir");
-        await using var referee = new FakeBackgammonRoom(servers.Rooms, "u1", CellColor.Red, MatchSeed, TimeProvider.System)
+        await using var referee = new FakeBackgammonRoom(servers.Rooms, "u1", CellColor.Red, BackgammonStarts.Seed, TimeProvider.System)
         {
-            StartPosition = NearTheEnd(), TurnSeconds = 240,
+            StartPosition = BackgammonStarts.NearTheEnd(), TurnSeconds = 240,
         };
-        _ = new FakeMatchmaker(servers.Api) { MatchJson = referee.NetworkMatchJson, Seats = [Seat("u1", "sam", 0), Seat("bot-1", "bot-1", 1)] };
+        _ = new FakeMatchmaker(servers.Api) { MatchJson = referee.NetworkMatchJson, Seats = [Seat("u1", 0, "sam"), Seat("bot-1", 1)] };
         using var probe = new ProbeReport();
         var settings = """{ "Localize.language": { "i": 1 }, "isClickedMenuTutorial": { "i": 1 } }""";
         using var game = servers.Launch(probe, out var window, settings, "--time-scale", "8");
@@ -229,31 +223,4 @@ public sealed class BackgammonMatchWindowTests
     private static string Snapshot(ProbeReport probe) =>
         string.Join('|', probe.State("backgammon.turn"), probe.State("backgammon.mode"), probe.State("backgammon.offered"), probe.State("backgammon.roll"),
             probe.State("backgammon.synced"), probe.State("backgammon.moves"));
-
-    public static string Seat(string id, string name, int team) => $$"""{"userId":"{{id}}","username":"{{name}}","teamIndex":{{team}}}""";
-
-    private static SyncLogic Position(string text)
-    {
-        var cells = Enumerable.Range(0, Board.CellCount).Select(_ => new Tokkado.Backgammon.Logic.Cell()).ToList();
-        var bar = 0;
-        foreach (var token in text.Split(' '))
-        {
-            if (token.StartsWith("rbar", StringComparison.Ordinal))
-            {
-                bar = int.Parse(token[4..], CultureInfo.InvariantCulture);
-                continue;
-            }
-
-            var parts = token[1..].Split('@');
-            cells[int.Parse(parts[1], CultureInfo.InvariantCulture)] = new Tokkado.Backgammon.Logic.Cell(int.Parse(parts[0], CultureInfo.InvariantCulture), token[0] == 'r' ? CellColor.Red : CellColor.Black);
-        }
-
-        return new SyncLogic
-        {
-            RedPlayer = new SyncPlayer { PlayerColor = CellColor.Red, IsMyTurn = true, TimeOutRemaining = 3 },
-            BlackPlayer = new SyncPlayer { PlayerColor = CellColor.Black, IsMyTurn = false, TimeOutRemaining = 3 },
-            Cells = cells,
-            NumOfRedPlayerHitPieces = bar,
-        };
-    }
 }

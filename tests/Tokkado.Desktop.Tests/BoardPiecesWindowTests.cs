@@ -52,22 +52,5 @@ public sealed class BoardPiecesWindowTests
 
     private static bool Whitish(byte r, byte g, byte b) => r > 210 && g > 210 && b > 210;
 
-    /// <summary>Clicks a window point and waits until the showcase counted the touch; for the window tests not yet on
-    /// the window driver.</summary>
-    internal static void Press(ulong window, (int X, int Y) at, ProbeReport probe, ProgramProcess showcase, int touches)
-    {
-        var board = WindowDriver.Over(showcase, probe, window, "board");
-        board.Tap(at);
-        board.WaitForState("touches", touches.ToString(CultureInfo.InvariantCulture));
-    }
-
-    /// <summary>A window point the probe reports as a state ("X Y"); for the window tests not yet on the window driver.</summary>
-    internal static (int X, int Y) Point(string? state)
-    {
-        Assert.NotNull(state);
-        var parts = state.Split(' ');
-        return (Int(parts[0]), Int(parts[1]));
-    }
-
     private static int Int(string value) => int.Parse(value, CultureInfo.InvariantCulture);
 }

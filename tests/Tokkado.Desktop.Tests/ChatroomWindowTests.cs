@@ -35,14 +35,12 @@ public sealed class ChatroomWindowTests : IAsyncLifetime
 
         // The fake server's clock stands at 2030-06-01 12:00 UTC; the room runs for half an hour.
         await room.StartAsync(new DateTime(2030, 6, 1, 12, 30, 0, DateTimeKind.Utc), "u1", "u2", "u3");
-        page.WaitForState("chatroom.fee", "grown", seconds: 30);
-        // The counter stays about a second: shots are taken until one shows it or it has gone.
-        var drawn = Poll.Until(
-            () => page.Find("chatroom.coins") is { } coins && Shots.Count(page.Shot("2-entry-fee"), coins, Shots.IsYellow) > 20
-                || page.State("chatroom.fee") == "hidden",
-            30);
-        Assert.True(drawn && page.State("chatroom.fee") != "hidden", "the coin counter should show the balance before the fee");
-        page.WaitForState("chatroom.fee", v => v is "counted 0" or "hidden", seconds: 30);
+        // The counter shows for about a second: its steps are read from the states the fee passed through.
+        var steps = page.WaitForHeld("chatroom.fee", h => h.Any(s => s.StartsWith("counted ", StringComparison.Ordinal)), seconds: 30);
+        page.Shot("2-entry-fee");
+        // The balance before the fee (the player's 50 coins), then the room's 50 counted off it; the fee's rising
+        // figure ends on a clock of its own.
+        Assert.Equal(["shown 50", "grown", "counted 0"], steps.Where(s => s != "risen").SkipWhile(s => !s.StartsWith("shown ", StringComparison.Ordinal)).Take(3));
         page.WaitForState("chatroom.input", "on");
 
         await room.JoinsAsync("u2");

@@ -3,7 +3,7 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Backgammon.Logic;
 using Tokkado.Network.Models;
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.BackgammonMatchWindowTests;
+using static Tokkado.Desktop.Tests.Support.MatchSeats;
 using static Tokkado.Desktop.Tests.Support.OnlineWindowServers;
 
 namespace Tokkado.Desktop.Tests;
@@ -80,11 +80,11 @@ public sealed class ClassicPlayWindowTests
         await using var servers = await ServersAsync("de",
             FakeMatchTables.Event(4, backgammon, now.AddHours(-1), now.AddHours(5), entry: 50, prize: 90),
             FakeMatchTables.Event(5, (int)MatchId.scoreEvent, now.AddSeconds(100), now.AddHours(5), entry: 50, prize: 90));
-        await using var referee = new FakeBackgammonRoom(servers.Rooms, "u1", CellColor.Red, MatchSeed, TimeProvider.System) { TurnSeconds = 240 };
+        await using var referee = new FakeBackgammonRoom(servers.Rooms, "u1", CellColor.Red, BackgammonStarts.Seed, TimeProvider.System) { TurnSeconds = 240 };
         _ = new FakeMatchmaker(servers.Api)
         {
             MatchJson = referee.NetworkMatchJson,
-            Seats = [Seat("u1", "sam", 0), Seat("bot-1", "bot-1", 1)],
+            Seats = [Seat("u1", 0, "sam"), Seat("bot-1", 1)],
             SeatGate = place => place == 1 ? new TaskCompletionSource().Task : Task.CompletedTask,
         };
         using var probe = new ProbeReport();

@@ -1,5 +1,4 @@
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.Support.UnprobedInput;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -25,24 +24,20 @@ public sealed class CoOpTeamWindowTests : IAsyncLifetime
     [WindowFact]
     public void A_friend_picked_with_the_mouse_is_invited()
     {
-        using var probe = new ProbeReport();
-        using var showcase = servers.StartPage("coop-team", "english", probe);
-        var window = showcase.WaitForWindow();
-        probe.WaitUntilStill("coop.team.friend.u4", showcase);
-        probe.WaitUntilStill("coop.team.send", showcase);
-        Shot(window, "1-friends");
+        using var page = servers.Page("coop-team", "coop-team", "english", null);
+        page.WaitUntilStill("coop.team.friend.u4");
+        page.WaitUntilStill("coop.team.send");
+        page.Shot("1-friends");
 
-        Press(window, probe.WaitForWidget("coop.team.friend.u3", showcase));
-        Assert.True(SpinWait.SpinUntil(() => servers.Api.RequestsOf("CHECK_FRIEND_STATUS").Count > 0, 10000), "The statuses were not asked.");
-        probe.WaitUntilStill("coop.team.friend.u3", showcase);
-        Shot(window, "2-picked");
-        Press(window, probe.WaitForWidget("coop.team.send", showcase));
+        page.Click("coop.team.friend.u3");
+        page.WaitUntil(() => servers.Api.RequestsOf("CHECK_FRIEND_STATUS").Count > 0, "the friends' statuses to be asked");
+        page.WaitUntilStill("coop.team.friend.u3");
+        page.Shot("2-picked");
+        page.Click("coop.team.send");
 
-        probe.WaitForState("coop.sent", "CO-1 u3", showcase);
+        page.WaitForState("coop.sent", "CO-1 u3");
         Assert.Equal("u3", (string?)servers.Api.RequestsOf("COFRIENDLY_SEND_INVITATION").Single()["data"]);
-        showcase.Stop();
-        Assert.DoesNotContain("[Error]", showcase.Output, StringComparison.Ordinal);
+        page.Program.Stop();
+        Assert.DoesNotContain("[Error]", page.Output, StringComparison.Ordinal);
     }
-
-    private static void Shot(ulong window, string name) => Shots.Take(window, Shots.Beside("coop-team-" + name + ".png"));
 }

@@ -1,6 +1,3 @@
-using static Tokkado.Desktop.Tests.Support.UnprobedInput;
-
-
 namespace Tokkado.Desktop.Tests;
 
 /// <summary>The co-op waiting view on its showcase page, driven with the mouse through its three stages: waiting for
@@ -12,33 +9,29 @@ public sealed class CoOpWaitingWindowTests
     [WindowFact]
     public void The_view_goes_through_its_three_stages_and_hides_after_the_start_countdown()
     {
-        using var probe = new ProbeReport();
-        using var showcase = ProgramProcess.StartShowcase(["--scene", "coop-waiting", .. probe.Options]);
-        var window = showcase.WaitForWindow();
-        probe.WaitForState("coop.stage", "waiting", showcase);
-        probe.WaitUntilStill("coop.wait.cancel", showcase);
-        var waiting = probe.Widget("coop.wait")!.Value;
-        Shot(window, "1-waiting");
+        using var showcase = WindowDriver.Showcase("coop-waiting", ["--scene", "coop-waiting"]);
+        showcase.WaitForState("coop.stage", "waiting");
+        showcase.WaitUntilStill("coop.wait.cancel");
+        var waiting = showcase.Widget("coop.wait");
+        showcase.Shot("1-waiting");
 
-        Press(window, probe.WaitForWidget("coop.wait.cancel", showcase));
-        probe.WaitForState("coop.stage", "pair", showcase);
+        showcase.Click("coop.wait.cancel");
+        showcase.WaitForState("coop.stage", "pair");
         // The panel grows downwards to take the opponents' half.
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("coop.wait") is { } grown && grown.H > waiting.H * 3 / 2, 10000), "The view did not grow.");
-        probe.WaitUntilStill("coop.wait", showcase);
+        showcase.WaitUntil(() => showcase.Find("coop.wait") is { } grown && grown.H > waiting.H * 3 / 2, "the view to grow");
+        showcase.WaitUntilStill("coop.wait");
         // The countdown comes back once the opponents' half has faded in.
-        probe.WaitUntilStill("coop.wait.timer", showcase);
-        Shot(window, "2-pair");
+        showcase.WaitUntilStill("coop.wait.timer");
+        showcase.Shot("2-pair");
 
-        Press(window, probe.WaitForWidget("coop.wait.cancel", showcase));
-        probe.WaitForState("coop.stage", "opponents", showcase);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("coop.wait.cancel") is null, 10000), "The cancel button stayed.");
-        Shot(window, "3-opponents");
+        showcase.Click("coop.wait.cancel");
+        showcase.WaitForState("coop.stage", "opponents");
+        showcase.WaitUntil(() => showcase.Find("coop.wait.cancel") is null, "the cancel button to go");
+        showcase.Shot("3-opponents");
 
-        probe.WaitForState("coop.stage", "hidden", showcase, seconds: 20);
-        Shot(window, "4-hidden");
-        showcase.Stop();
+        showcase.WaitForState("coop.stage", "hidden");
+        showcase.Shot("4-hidden");
+        showcase.Program.Stop();
         Assert.DoesNotContain("[Error]", showcase.Output, StringComparison.Ordinal);
     }
-
-    private static void Shot(ulong window, string name) => Shots.Take(window, Shots.Beside("coop-waiting-" + name + ".png"));
 }

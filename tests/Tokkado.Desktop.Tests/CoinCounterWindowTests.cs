@@ -19,7 +19,7 @@ public sealed class CoinCounterWindowTests : IDisposable
         await using var backend = await FakeBackend.StartAsync();
         await using var images = await FakeImageServer.StartAsync();
         await using var api = new FakeSocketApi(FakeEventPush.Attach(backend));
-        ShopWindowTests.AnswerShop(api, images, backend.State.UtcNow(), english: true);
+        ShopAnswers.Answer(api, images, backend.State.UtcNow(), english: true);
         _ = new FakeMatchTables(api);
         using var probe = new ProbeReport();
         using var game = StartOnline(folder, probe, backend.Url, english: true);

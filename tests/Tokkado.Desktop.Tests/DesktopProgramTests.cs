@@ -14,6 +14,13 @@ public sealed class DesktopProgramTests : IDisposable
         {
             Assert.Contains(text, game.Output);
         }
+
+        // The usage line at the top names every option the list below it explains.
+        var lines = game.Output.Split('\n');
+        var usage = lines.First(l => l.StartsWith("Usage: Tokkado", StringComparison.Ordinal));
+        var options = lines.Select(l => l.TrimStart()).Where(l => l.StartsWith('-')).Select(l => l.Split(' ')[0].TrimEnd(',')).Except(["-h"]).ToList();
+        Assert.NotEmpty(options);
+        Assert.All(options, option => Assert.Contains("[" + option, usage, StringComparison.Ordinal));
     }
 
     [Theory]

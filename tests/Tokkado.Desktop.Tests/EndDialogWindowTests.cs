@@ -29,10 +29,11 @@ public sealed class EndDialogWindowTests
         // With this seed the bot on seat 1 wins; the local seat plays as a bot too, so the match is the player's loss.
         // The match starts a few moves from its end: playing one through is the main road's.
         using var program = WindowDriver.Showcase("offline-match", ["--scene", "offline", "--all-bots", "--near-end", "--seed", "3", "--time-scale", "8"]);
-        program.WaitForOutput("DIALOG OPEN", 300);
+        // The probe reports the dialog in the frame after the one that prints it.
+        var dialog = program.WaitForState("dialog", v => v?.StartsWith("DIALOG OPEN", StringComparison.Ordinal) == true, 300);
         Assert.Equal("seat 1 won", program.State("match"));
-        Assert.StartsWith("DIALOG OPEN WINNER Bot (<color=#", program.State("dialog"), StringComparison.Ordinal);
-        Assert.EndsWith(">Green</color>)", program.State("dialog"), StringComparison.Ordinal);
+        Assert.StartsWith("DIALOG OPEN WINNER Bot (<color=#", dialog, StringComparison.Ordinal);
+        Assert.EndsWith(">Green</color>)", dialog, StringComparison.Ordinal);
         PlayThrough(program, won: false);
     }
 

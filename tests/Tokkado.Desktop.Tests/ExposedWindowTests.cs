@@ -13,6 +13,8 @@ public sealed class ExposedWindowTests
         var root = Directory.CreateTempSubdirectory("tokkado-exposed-").FullName;
         var whole = Path.Combine(root, "whole.png");
         using var dice = WindowDriver.Showcase("exposed", ["--scene", "dice", "--rolls", "1", "--capture", whole], "READY");
+        // The way frames are drawn is told after thirty frames, which a single roll may not yet have taken.
+        dice.WaitForOutput(WindowDriver.LaidOut);
         Assert.Contains("FRAMES straight, regions copied", dice.Output);
 
         dice.Expose();

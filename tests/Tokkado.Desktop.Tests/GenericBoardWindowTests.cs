@@ -1,5 +1,3 @@
-using StbImageSharp;
-
 namespace Tokkado.Desktop.Tests;
 
 /// <summary>The showcase's generic board of the rookie table: the doors open on four team panels, sixteen pieces and
@@ -10,43 +8,41 @@ public sealed class GenericBoardWindowTests
     [WindowFact]
     public void The_board_shows_four_panels_and_the_die_and_a_roll_walks_the_piece_into_a_capture()
     {
-        using var probe = new ProbeReport();
-        using var showcase = ProgramProcess.StartShowcase(["--scene", "generic-board", .. probe.Options]);
-        var window = showcase.WaitForWindow();
-        probe.WaitForState("ready", "1", showcase, 90);
-        probe.WaitForState("phase", "roll", showcase);
-        var panels = probe.Widgets(showcase, "team.0", "team.1", "team.2", "team.3");
-        var rest = Shot(window, "rest.png");
+        using var board = WindowDriver.Showcase("generic-board", ["--scene", "generic-board"]);
+        board.WaitForState("ready", "1", 90);
+        board.WaitForState("phase", "roll");
+        var panels = new[] { "team.0", "team.1", "team.2", "team.3" }.ToDictionary(name => name, name => board.Widget(name));
+        var rest = board.Shot("rest");
         // The team on turn wears a white sigil, the others their yellow one.
         foreach (var (name, panel) in panels)
         {
             Func<byte, byte, byte, bool> sigil = name == "team.0" ? static (r, g, b) => r > 230 && g > 230 && b > 230 : Shots.IsYellow;
-            Assert.True(Shots.Count(rest, panel, sigil) > 20, $"{name} shows no piece in its colours (screenshot generic-board-rest.png)");
+            Assert.True(Shots.Count(rest, panel, sigil) > 20, board.Failure($"{name} shows no piece in its colours", "rest"));
         }
 
         // Every seat's home column wears its colour, the team on turn's in full and the others' light.
         for (var seat = 0; seat < 4; seat++)
         {
-            var home = BoardPiecesWindowTests.Point(probe.State("at.home." + seat));
+            var home = board.Place("at.home." + seat);
             var cell = (home.X - 6, home.Y - 6, 12, 12);
             var own = seat;
-            Assert.True(Shots.Count(rest, cell, (r, g, b) => SeatOf(r, g, b) == own) > 120, $"seat {seat}'s home column is not in its colour (screenshot generic-board-rest.png)");
+            Assert.True(Shots.Count(rest, cell, (r, g, b) => SeatOf(r, g, b) == own) > 120, board.Failure($"seat {seat}'s home column is not in its colour", "rest"));
         }
 
-        var die = BoardPiecesWindowTests.Point(probe.State("at.die"));
+        var die = board.Place("at.die");
         var dieArea = (die.X - 50, die.Y - 50, 100, 100);
-        Assert.True(Shots.Count(rest, dieArea, (r, g, b) => r > 200 && g > 200 && b > 200) > 1000, "no white die in the middle (screenshot generic-board-rest.png)");
-        var piece = BoardPiecesWindowTests.Point(probe.State("at.piece"));
+        Assert.True(Shots.Count(rest, dieArea, (r, g, b) => r > 200 && g > 200 && b > 200) > 1000, board.Failure("no white die in the middle", "rest"));
+        var piece = board.Place("at.piece");
 
-        BoardPiecesWindowTests.Press(window, die, probe, showcase, touches: 1);
-        probe.WaitForState("at.piece", v => v is not null && v != $"{piece.X} {piece.Y}", showcase);
-        Shot(window, "moving.png");
-        probe.WaitForState("phase", "moved", showcase, 30);
-        var moved = Shot(window, "moved.png");
-        var landed = BoardPiecesWindowTests.Point(probe.State("at.piece"));
+        board.Tap(die);
+        board.WaitForState("touches", "1");
+        board.WaitForState("at.piece", v => v is not null && v != $"{piece.X} {piece.Y}");
+        board.Shot("moving");
+        board.WaitForState("phase", "moved");
+        var landed = board.Place("at.piece");
         Assert.NotEqual(piece, landed);
-        Assert.True(Shots.Changed(rest, moved, (landed.X - 20, landed.Y - 20, 40, 40)) > 100, "the piece is not on its new cell (screenshot generic-board-moved.png)");
-        showcase.Stop();
+        board.WaitForShot("moved", moved => Shots.Changed(rest, moved, (landed.X - 20, landed.Y - 20, 40, 40)) > 100, "the piece on its new cell");
+        board.Program.Stop();
     }
 
     /// <summary>The seat whose colour (full or light) a pixel is nearest to, −1 when white or the board's cream is nearer.</summary>
@@ -60,6 +56,4 @@ public sealed class GenericBoardWindowTests
         ];
         return colours.MinBy(c => ((c.R - r) * (c.R - r)) + ((c.G - g) * (c.G - g)) + ((c.B - b) * (c.B - b))).Seat;
     }
-
-    private static ImageResult Shot(ulong window, string name) => Shots.Take(window, Path.Combine(AppContext.BaseDirectory, "generic-board-" + name));
 }

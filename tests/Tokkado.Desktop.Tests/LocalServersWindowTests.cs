@@ -11,7 +11,8 @@ namespace Tokkado.Desktop.Tests;
 /// tests ("screenshots/local-*.png").</remarks>
 public sealed class LocalServersWindowTests : IDisposable
 {
-    private const string English = """{ "Localize.language": { "i": 0 }, "isClickedMenuTutorial": { "i": 1 } }""";
+    /// <summary>The settings of a player who reads English and has seen the menu's tutorial.</summary>
+    internal const string English = """{ "Localize.language": { "i": 0 }, "isClickedMenuTutorial": { "i": 1 } }""";
 
     private readonly string folder = Directory.CreateTempSubdirectory("tokkado-local-window-").FullName;
 
@@ -221,7 +222,7 @@ public sealed class LocalServersWindowTests : IDisposable
     }
 
     /// <summary>Clicks the widget once it has come to rest, with a shot of the window before the click.</summary>
-    private static void ClickAtRest(WindowDriver game, string name, string step)
+    internal static void ClickAtRest(WindowDriver game, string name, string step)
     {
         game.WaitUntilStill(name);
         game.Shot(step);

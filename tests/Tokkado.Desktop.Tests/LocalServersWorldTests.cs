@@ -127,6 +127,35 @@ public sealed class LocalServersWorldTests : IDisposable
     }
 
     [Fact]
+    public async Task A_player_finds_clans_open_and_himself_in_the_worlds_clan_both_wheels_filled_and_provinces_the_packs_name()
+    {
+        using var host = LocalServersHost.Start(world);
+        using var http = new HttpClient();
+        var (userId, _) = await LogInAsync(http, host, "device-1");
+        await using var socket = await EventSocket.OpenAsync(host.BackendUrl, userId);
+        var init = (await socket.AskAsync("GET_INIT_DATA", null))["data"]!;
+        Assert.True((bool)init["ClanSetting"]!["IsActive"]!);
+        Assert.Equal(8, init["catalog"]!["wheelOfFortune"]!["items"]!.Count());
+        Assert.Equal(6, (await socket.AskAsync("GET_WOF_ITEM", null))["data"]!["items"]!.Count());
+
+        // The player is a member of the world's clan, under the names the world gave him and its leader.
+        var mine = (await socket.AskAsync("CLANV2_GET_MINE", null))["data"]!;
+        Assert.Equal("Owls", (string?)mine["Name"]);
+        Assert.Equal(["owl", "sam"], mine.SelectTokens("$..Username").Select(n => (string?)n).Order());
+
+        // Every province is named by a key of all three packs.
+        var provinces = (await socket.AskAsync("GET_PROVINCES", null))["data"]!.Select(p => (string)p["Name"]!).ToList();
+        Assert.NotEmpty(provinces);
+        foreach (var pack in new[] { "english", "persian", "Arabic" })
+        {
+            var texts = JObject.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "Localization", "Packs", pack + ".json")));
+            Assert.All(provinces, key => Assert.NotNull(texts[key]));
+        }
+
+        Assert.Equal(0, host.Stop());
+    }
+
+    [Fact]
     public void A_damaged_world_file_is_kept_aside_and_a_new_world_begins()
     {
         File.WriteAllText(Path.Combine(world, "world.json"), "{ \"Players\": [ { \"UserId\": ");

@@ -1,5 +1,4 @@
 using static Tokkado.Desktop.Tests.Support.Shots;
-using static Tokkado.Desktop.Tests.Support.UnprobedInput;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -16,65 +15,55 @@ public sealed class MenuViewsWindowTests
     [WindowFact]
     public void The_settings_drop_down_previews_persian_mirrored_and_escape_puts_english_back()
     {
-        // Kept when an assertion fails, for the screenshots named in its message.
-        var root = Directory.CreateTempSubdirectory("tokkado-settings-").FullName;
-        using var probe = new ProbeReport();
-        using var host = ProgramProcess.StartShowcase(["--scene", "menu-views", .. probe.Options]);
-        var window = host.WaitForWindow("VIEWS READY", seconds: 90);
+        using var host = WindowDriver.Showcase("settings", ["--scene", "menu-views"], "VIEWS READY");
 
-        Press(window, probe.WaitForWidget("main-settings", host));
-        var seen = WaitFor(probe, host, "stack", "Main,Settings Popup", 0);
-        var english = Take(window, Path.Combine(root, "1-settings-english.png"));
-        var (card, music, apply) = (probe.WaitForWidget("card", host), probe.WaitForWidget("music", host), probe.WaitForWidget("apply", host));
-        Assert.True(music.X > card.X + (card.W / 2), $"the music switch should sit on the right in English ({root})");
-        Assert.True(Count(english, apply, IsGreen) < apply.W * apply.H / 4, $"Apply should be greyed before a change ({root})");
+        host.Click("main-settings");
+        var seen = host.WaitForReport("stack", "Main,Settings Popup", 0);
+        var english = host.Shot("1-settings-english");
+        var (card, music, apply) = (host.Widget("card"), host.Widget("music"), host.Widget("apply"));
+        Assert.True(music.X > card.X + (card.W / 2), host.Failure("the music switch should sit on the right in English", "1-settings-english"));
+        Assert.True(Count(english, apply, IsGreen) < apply.W * apply.H / 4, host.Failure("Apply should be greyed before a change", "1-settings-english"));
 
-        Press(window, probe.WaitForWidget("language-face", host));
-        seen = WaitFor(probe, host, "list", "open", seen);
-        var persianEntry = probe.WaitForWidget("language-1", host);
-        Take(window, Path.Combine(root, "2-language-list.png"));
+        host.Click("language-face");
+        seen = host.WaitForReport("list", "open", seen);
+        host.Widget("language-1");
+        host.Shot("2-language-list");
 
-        Press(window, persianEntry);
-        seen = WaitFor(probe, host, "language", "persian", seen);
-        var persian = Take(window, Path.Combine(root, "3-settings-persian.png"));
-        (music, apply) = (probe.WaitForWidget("music", host), probe.WaitForWidget("apply", host));
-        Assert.True(music.X + music.W < card.X + (card.W / 2), $"the music switch should move to the left in Persian ({root})");
-        Assert.True(Count(persian, apply, IsGreen) > apply.W * apply.H / 3, $"Apply should light up after a change ({root})");
+        host.Click("language-1");
+        seen = host.WaitForReport("language", "persian", seen);
+        (music, apply) = (host.Widget("music"), host.Widget("apply"));
+        Assert.True(music.X + music.W < card.X + (card.W / 2), host.Failure("the music switch should move to the left in Persian", "3-settings-persian"));
+        host.WaitForShot("3-settings-persian", s => Count(s, apply, IsGreen) > apply.W * apply.H / 3, "Apply lit up after a change");
 
         // Back without Apply closes the popup and puts the first language back.
-        Key(window, "Escape");
-        WaitFor(probe, host, "language", "english", seen);
-        Take(window, Path.Combine(root, "4-main-again.png"));
-        host.Stop();
-        Directory.Delete(root, recursive: true);
+        host.Back();
+        host.WaitForReport("language", "english", seen);
+        host.Shot("4-main-again");
+        host.Program.Stop();
     }
 
     private static void PlayOffline(string language)
     {
-        var root = Directory.CreateTempSubdirectory("tokkado-offline-").FullName;
-        using var probe = new ProbeReport();
-        using var host = ProgramProcess.StartShowcase(["--scene", "menu-views", "--language", language, .. probe.Options]);
-        var window = host.WaitForWindow("VIEWS READY", seconds: 90);
-        Take(window, Path.Combine(root, "1-main.png"));
+        using var host = WindowDriver.Showcase("offline-" + language, ["--scene", "menu-views", "--language", language], "VIEWS READY");
+        host.Shot("1-main");
 
-        Press(window, probe.WaitForWidget("main-offline", host));
-        WaitFor(probe, host, "stack", "Main,Play Offline Panel", 0);
-        var rects = probe.Widgets(host, "players-2", "players-4", "remaining", "bots", "start");
-        var (two, four) = (rects["players-2"], rects["players-4"]);
-        Assert.True(language == "persian" ? four.X < two.X : two.X < four.X, $"the player counts should read in the language's direction ({root})");
-        var panel = Take(window, Path.Combine(root, "2-panel.png"));
-        Assert.True(Count(panel, rects["remaining"], IsBright) > 100, $"the ration line is missing ({root})");
-        Assert.True(Count(panel, Around(two), IsYellow) > Count(panel, Around(four), IsYellow) + 50, $"two players should be chosen at first ({root})");
+        host.Click("main-offline");
+        host.WaitForReport("stack", "Main,Play Offline Panel", 0);
+        var (two, four) = (host.WaitUntilStill("players-2"), host.WaitUntilStill("players-4"));
+        Assert.True(language == "persian" ? four.X < two.X : two.X < four.X, host.Failure("the player counts should read in the language's direction", "2-panel"));
+        var remaining = host.Widget("remaining");
+        host.WaitForShot(
+            "2-panel",
+            s => Count(s, remaining, IsBright) > 100 && Count(s, Around(two), IsYellow) > Count(s, Around(four), IsYellow) + 50,
+            "the ration line, with two players chosen at first");
 
-        Press(window, four);
-        Press(window, rects["bots"]);
-        var chosen = Take(window, Path.Combine(root, "3-four-bots.png"));
-        Assert.True(Count(chosen, Around(four), IsYellow) > Count(chosen, Around(two), IsYellow) + 50, $"four players should be chosen ({root})");
+        host.Click("players-4");
+        host.Click("bots");
+        host.WaitForShot("3-four-bots", s => Count(s, Around(four), IsYellow) > Count(s, Around(two), IsYellow) + 50, "four players chosen");
 
-        Press(window, rects["start"]);
-        probe.WaitForState("offline", "players=4 bots=True", host);
-        host.Stop();
-        Directory.Delete(root, recursive: true);
+        host.Click("start");
+        host.WaitForState("offline", "players=4 bots=True");
+        host.Program.Stop();
     }
 
     /// <summary>The button with a margin for its selection frame.</summary>

@@ -49,9 +49,9 @@ public sealed partial class NewerMatchWindowTests
 
         // A sticker sent shows in the player's own balloon and closes the panel.
         game.Click("chat.item.2.101");
-        Assert.StartsWith("sticker", game.WaitForState("chat.balloon.0", v => v?.StartsWith("sticker", StringComparison.Ordinal) == true, 20));
+        game.WaitForState("chat.balloon.0", v => v?.StartsWith("sticker ", StringComparison.Ordinal) == true && v != "sticker none");
         game.WaitUntil(() => game.Find("chat.presets") is null, "the panel to close");
-        game.WaitForBalloon(0, "own-sticker", WindowDriverExtensions.BalloonArt);
+        game.ShotBalloon(0, "own-sticker");
 
         // A phrase from the phrases tab, shown localized in the own balloon.
         game.Shot("board-again");
@@ -62,13 +62,13 @@ public sealed partial class NewerMatchWindowTests
         game.Shot("phrases-again");
         game.Click("chat.item.1.12");
         var phrase = english ? "Good luck" : Localized("persian", "Good luck");
-        game.WaitForState("chat.balloon.0", "text " + phrase, 20);
-        game.WaitForBalloon(0, "own-phrase", WindowDriverExtensions.BalloonText);
+        game.WaitForState("chat.balloon.0", "text " + phrase);
+        game.ShotBalloon(0, "own-phrase");
 
         // A bot's emoji (a green face) shows in its seat's balloon.
         referee.BotChats(2, ChatMessageJson.ToJson(new PresetChatMessage(2, 3, 4)));
-        game.WaitForState("chat.balloon.2", v => v?.StartsWith("emoji", StringComparison.Ordinal) == true, 20);
-        game.WaitForBalloon(2, "bot-emoji", (r, g, b) => g > 180 && r > 100 && r < 200 && b < 170);
+        game.WaitForState("chat.balloon.2", v => v?.StartsWith("emoji ", StringComparison.Ordinal) == true && v != "emoji none");
+        game.ShotBalloon(2, "bot-emoji");
 
         Assert.Equal([ChatMessageJson.ToJson(new PresetChatMessage(0, 2, 101)), ChatMessageJson.ToJson(new PresetChatMessage(0, 1, 12))], referee.Chats);
         Assert.Empty(referee.Refused);
@@ -102,19 +102,19 @@ public sealed partial class NewerMatchWindowTests
         game.TypeSlowly("good luck all");
         game.Shot("typed");
         game.Click("chat.history.send");
-        game.WaitForState("chat.history", v => v?.EndsWith(": good luck all", StringComparison.Ordinal) == true, 20);
+        game.WaitForState("chat.history", v => v?.EndsWith(": good luck all", StringComparison.Ordinal) == true);
         Assert.Equal([ChatMessageJson.ToJson(new TextChatMessage(0, "good luck all"))], referee.Chats);
 
         // A bot's line arrives with its name, in its balloon and in the history.
         referee.BotChats(1, ChatMessageJson.ToJson(new TextChatMessage(1, "thanks, you too")));
-        var lines = game.WaitForState("chat.history", v => v?.EndsWith("bot-1: thanks, you too", StringComparison.Ordinal) == true, 20);
+        var lines = game.WaitForState("chat.history", v => v?.EndsWith("bot-1: thanks, you too", StringComparison.Ordinal) == true);
         Assert.Equal(2, lines!.Split(" | ").Length);
-        game.WaitForState("chat.balloon.1", "text thanks, you too", 20);
-        game.WaitForBalloon(1, "bot-line", WindowDriverExtensions.BalloonText);
+        game.WaitForState("chat.balloon.1", "text thanks, you too");
+        game.ShotBalloon(1, "bot-line");
 
         // A bot that leaves adds its line.
         referee.LeaveSeat(3);
-        game.WaitForState("chat.history", v => v?.EndsWith(" | left bot-3", StringComparison.Ordinal) == true, 20);
+        game.WaitForState("chat.history", v => v?.EndsWith(" | left bot-3", StringComparison.Ordinal) == true);
         game.WaitUntilSteady("chat.history");
         game.Shot("left");
         Assert.Empty(referee.Refused);

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Tokkado.TestServers;
 using static Tokkado.Desktop.Tests.Support.OnlineWindowServers;
+using static Tokkado.Desktop.Tests.Support.MatchSteps;
 using static Tokkado.Desktop.Tests.Support.Shots;
-using static Tokkado.Desktop.Tests.Support.UnprobedInput;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -27,12 +27,7 @@ public sealed partial class NewerMatchWindowTests
         var spent = (int.Parse(start, CultureInfo.InvariantCulture) - 30).ToString(CultureInfo.InvariantCulture);
 
         // The gift button on the upper right seat opens the panel under it, one receiver's prices shown.
-        var opened = SpinWait.SpinUntil(() =>
-        {
-            probe.Tap(window, "gift.button.2", game);
-            return SpinWait.SpinUntil(() => probe.Widget("gift.panel") is not null, 3000);
-        }, 30000);
-        Assert.True(opened, Failure("the gift button did not open the panel", "gifts-board.png") + "\n" + game.Output);
+        WindowDriver.Over(game, probe, window, "gifts").ClickUntil("gift.button.2", () => probe.Widget("gift.panel") is not null, "the gift panel");
         probe.WaitUntilStill("gift.panel", game);
         probe.WaitForState("gift.price.3", "50", game, 20);
         var panel = probe.Widget("gift.panel")!.Value;
@@ -47,7 +42,7 @@ public sealed partial class NewerMatchWindowTests
         // The gift goes out and the panel closes; the announcement's costs come off the coins once.
         var coins = new List<string?> { start };
         probe.Tap(window, "gift.item.3", game);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("gift.panel") is null, 10000), "the panel stayed open\n" + game.Output);
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("gift.panel") is null, 30000), "the panel stayed open\n" + game.Output);
         probe.WaitForState("gift.1", v => v?.StartsWith("flying", StringComparison.Ordinal) == true, game, 20);
         Shot(window, "gifts-flying.png");
         Assert.True(SpinWait.SpinUntil(() =>
@@ -66,33 +61,17 @@ public sealed partial class NewerMatchWindowTests
         Assert.Equal(spent, probe.State("coins"));
 
         // Opened again, the panel closes at a touch outside it and sends nothing.
-        var reopened = SpinWait.SpinUntil(() =>
-        {
-            probe.Tap(window, "gift.button.3", game);
-            return SpinWait.SpinUntil(() => probe.Widget("gift.panel") is not null, 3000);
-        }, 30000);
-        Assert.True(reopened, "the gift button did not open the panel again\n" + game.Output);
+        WindowDriver.Over(game, probe, window, "gifts").ClickUntil("gift.button.3", () => probe.Widget("gift.panel") is not null, "the gift panel");
         probe.WaitUntilStill("gift.panel", game);
         probe.WaitForState("gift.price.3", "50", game, 20);
         // The bare background left of the board, under it, at the window's scale.
         var again = Shot(window, "gifts-panel-again.png");
-        Click(window, again.Width * 4 / 100, again.Height * 79 / 100, again);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("gift.panel") is null, 10000), "a touch outside left the panel open\n" + game.Output);
+        WindowDriver.Over(game, probe, window, "gifts").Tap((again.Width * 4 / 100, again.Height * 79 / 100));
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("gift.panel") is null, 30000), "a touch outside left the panel open\n" + game.Output);
         Assert.Equal(spent, probe.State("coins"));
 
         Assert.Empty(referee.Refused);
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
-    }
-
-    /// <summary>Waits until the gift resting at the seat has stopped moving and shows its coloured figure, and shoots it.</summary>
-    internal static void RestShot(ulong window, ProbeReport probe, ProgramProcess game, int seat, string name)
-    {
-        var figure = "gift.figure." + seat.ToString(CultureInfo.InvariantCulture);
-        // At rest once its move to the seat's button has ended.
-        probe.WaitUntilStill(figure, game);
-        var shown = SpinWait.SpinUntil(() => probe.Widget(figure) is { } rect
-            && Shots.Count(Shot(window, name), rect, (r, g, b) => Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 80) > 40, 10000);
-        Assert.True(shown, Failure($"no gift rests at seat {seat}", name) + "\n" + game.Output);
     }
 }

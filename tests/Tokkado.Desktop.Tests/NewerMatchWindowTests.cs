@@ -4,9 +4,9 @@ using StbImageSharp;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.TestServers;
+using static Tokkado.Desktop.Tests.Support.MatchSeats;
 using static Tokkado.Desktop.Tests.Support.OnlineWindowServers;
 using static Tokkado.Desktop.Tests.Support.Shots;
-using static Tokkado.Desktop.Tests.Support.UnprobedInput;
 using static Tokkado.Desktop.Tests.Support.MatchSteps;
 
 namespace Tokkado.Desktop.Tests;
@@ -203,7 +203,4 @@ public sealed partial class NewerMatchWindowTests : IAsyncLifetime
     };
 
     private static Match Rookie() => new() { id = RookieTable, entry = 100, prize = 180 };
-
-    private static string Seat(string userId, int team) =>
-        new Newtonsoft.Json.Linq.JObject { ["userId"] = userId, ["username"] = userId, ["teamIndex"] = team }.ToString();
 }

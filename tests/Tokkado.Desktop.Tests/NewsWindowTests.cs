@@ -2,8 +2,6 @@ using Newtonsoft.Json;
 using StbImageSharp;
 using Tokkado.TestServers;
 using static Tokkado.Desktop.Tests.Support.MenuSteps;
-using static Tokkado.Desktop.Tests.Support.Shots;
-using static Tokkado.Desktop.Tests.Support.UnprobedInput;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -28,21 +26,16 @@ public sealed class NewsWindowTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(folder, "data"));
         File.WriteAllText(Path.Combine(folder, "data", "settings.json"), "{ \"Localize.language\": { \"i\": 0 } }");
-        using var probe = new ProbeReport();
-        using var game = ProgramProcess.StartProbed(folder, probe);
-        var window = game.WaitForWindow();
-        var menu = WaitForMenu(game, probe, window, left: true, "news-offline");
-        probe.Click(window, "burger.news", OpenBurger(game, probe, window, menu, "news-offline-burger.png"), game);
-        probe.WaitForWidget("news.list.news", game);
-        var shot = Path.Combine(AppContext.BaseDirectory, "news-offline.png");
+        using var game = WindowDriver.Desktop("news-offline", folder);
+        WaitForMenu(game, left: true, "menu");
+        OpenBurger(game, "burger");
+        game.Click("burger.news");
         // The item's light text on its panel in the top of the list (read again as the panel slides in).
-        var shown = SpinWait.SpinUntil(
-            () => probe.Widget("news.list.news") is { } list
-                && Shots.Count(Shots.Take(window, shot), (list.X, list.Y, list.W, list.H / 5), (r, g, b) => r > 180 && g > 180 && b > 180) > 10,
-            20000);
-        Assert.True(shown, Failure("the news tab shows no \"No news\" item", "news-offline.png"));
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        game.WaitForShot(
+            "list",
+            s => game.Find("news.list.news") is { } list && Shots.Count(s, (list.X, list.Y, list.W, list.H / 5), (r, g, b) => r > 180 && g > 180 && b > 180) > 10,
+            "the news tab's \"No news\" item");
+        game.Close();
     }
 
     [WindowFact]
@@ -61,44 +54,32 @@ public sealed class NewsWindowTests : IDisposable
         // A stored language choice (English), as the settings would leave it.
         Directory.CreateDirectory(Path.Combine(folder, "data"));
         File.WriteAllText(Path.Combine(folder, "data", "settings.json"), "{ \"Localize.language\": { \"i\": 0 } }");
-        using var probe = new ProbeReport();
-        using var game = ProgramProcess.StartProbed(folder, probe, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config });
-        var window = game.WaitForWindow();
-        probe.WaitForScene("newMenuScene", game, 60);
+        using var game = WindowDriver.Desktop("news", folder, new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config });
+        game.WaitForScene("newMenuScene");
 
         // Two unread news: the burger button carries the red badge on its top right.
-        var menu = WaitFor(window, "news-menu.png", image => probe.Widget("menu.burger") is { } button && Shots.Count(image, Badge(button), IsRed) > 40, "the burger's unread badge");
+        game.WaitForShot("menu", image => game.Find("menu.burger") is { } button && Shots.Count(image, Badge(button), IsRed) > 40, "the burger's unread badge");
 
-        var burger = OpenBurger(game, probe, window, menu, "news-burger.png");
+        OpenBurger(game, "burger");
 
-        probe.Click(window, "burger.news", burger, game);
+        game.Click("burger.news");
         // The panel slides in: its button is looked for once the list has come to rest.
-        probe.WaitUntilStill("news.list.news", game);
-        var panel = WaitFor(window, "news-panel.png",
-            image => probe.Widget("news.title") is { } title && probe.Widget("news.list.news") is { } list
+        game.WaitUntilStill("news.list.news");
+        var panel = game.WaitForShot(
+            "panel",
+            image => game.Find("news.title") is { } title && game.Find("news.list.news") is { } list
                 && Shots.Count(image, title, Shots.IsYellow) > 150 && Find(image, list, IsButtonBlue) is not null,
             "the news panel with the news item's button");
 
-        var (x, y, _, _) = Find(panel, probe.Widget("news.list.news")!.Value, IsButtonBlue)!.Value;
-        Click(window, x, y, panel);
-        var called = SpinWait.SpinUntil(() => backend.RequestsTo(FakeBackendNewsRoutes.ButtonAction).Count > 0, 20000);
-        Assert.True(called, Failure("the news button made no backend call", "news-panel.png") + "\n" + game.Output);
+        var (x, y, _, _) = Find(panel, game.Widget("news.list.news"), IsButtonBlue)!.Value;
+        game.Tap((x, y));
+        game.WaitUntil(() => backend.RequestsTo(FakeBackendNewsRoutes.ButtonAction).Count > 0, "the news button's backend call");
         var call = Assert.Single(backend.RequestsTo(FakeBackendNewsRoutes.ButtonAction));
         Assert.Equal(("POST", "spring"), (call.Method, (string?)call.Json()["cup"]));
         // The success dialog's blue OK button.
-        WaitFor(window, "news-button-done.png", image => probe.Widget("dialog.button.1") is { } ok && Find(image, ok, IsButtonBlue) is not null, "the success dialog");
+        game.WaitForShot("button-done", image => game.Find("dialog.button.1") is { } ok && Find(image, ok, IsButtonBlue) is not null, "the success dialog");
 
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
-    }
-
-    private static ImageResult WaitFor(ulong window, string name, Func<ImageResult, bool> shown, string what)
-    {
-        var shot = Path.Combine(AppContext.BaseDirectory, name);
-        ImageResult image = null!;
-        var ok = SpinWait.SpinUntil(() => shown(image = Shots.Take(window, shot)), 40000);
-        Assert.True(ok, Failure(what + " did not show", name));
-        return image;
+        game.Close();
     }
 
     /// <summary>The centre of the matching pixels' bounding box in a region, or none.</summary>

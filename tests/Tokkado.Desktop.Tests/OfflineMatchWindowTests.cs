@@ -97,7 +97,7 @@ public sealed class OfflineMatchWindowTests
     }
 
     /// <summary>The seat whose colour a pixel of a shaded token has (0 blue, 1 green, 2 purple, 3 red), or -1.</summary>
-    internal static int SeatOf(byte r, byte g, byte b) =>
+    private static int SeatOf(byte r, byte g, byte b) =>
         b > r + 60 && b > g + 20 && g > r ? 0
         : g > r + 50 && g > b + 30 ? 1
         : b > g + 60 && r > g + 40 ? 2

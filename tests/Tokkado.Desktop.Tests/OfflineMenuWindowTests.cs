@@ -82,7 +82,7 @@ public sealed class OfflineMenuWindowTests : IDisposable
         probe.Tap(window, "link.email.link", game);
         probe.WaitUntilStill("link.dialog.field", game);
         probe.Tap(window, "link.dialog.field", game);
-        UnprobedInput.Type(window, null, "sam@example.org");
+        keys.Type("sam@example.org");
         probe.Tap(window, "link.dialog.confirm", game);
         probe.WaitForState("link.dialog.status", Offline, game);
         probe.WaitForState("loading", "off", game);

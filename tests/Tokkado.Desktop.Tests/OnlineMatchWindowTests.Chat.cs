@@ -25,12 +25,12 @@ public sealed partial class OnlineMatchWindowTests
         game.Widget("chat.item.1.11");
         game.Shot("panel");
         game.Click("chat.item.1.11");
-        game.WaitForState("chat.balloon.0", "text Hello!", 20);
-        game.WaitForBalloon(0, "own-phrase", WindowDriverExtensions.BalloonText);
+        game.WaitForState("chat.balloon.0", "text Hello!");
+        game.ShotBalloon(0, "own-phrase");
 
         room.BotChats(2, ChatMessageJson.ToJson(new PresetChatMessage(2, 3, 4)));
-        game.WaitForState("chat.balloon.2", v => v?.StartsWith("emoji", StringComparison.Ordinal) == true, 20);
-        game.WaitForBalloon(2, "bot-emoji", WindowDriverExtensions.BalloonArt);
+        game.WaitForState("chat.balloon.2", v => v?.StartsWith("emoji ", StringComparison.Ordinal) == true && v != "emoji none");
+        game.ShotBalloon(2, "bot-emoji");
 
         Assert.Equal([ChatMessageJson.ToJson(new PresetChatMessage(0, 1, 11))], room.Chats);
         Assert.Empty(room.Refused);
@@ -55,12 +55,12 @@ public sealed partial class OnlineMatchWindowTests
         game.TypeSlowly("good luck all");
         game.Shot("history-typed");
         game.Click("chat.history.send");
-        game.WaitForState("chat.history", v => v?.EndsWith(": good luck all", StringComparison.Ordinal) == true, 20);
+        game.WaitForState("chat.history", v => v?.EndsWith(": good luck all", StringComparison.Ordinal) == true);
 
         room.BotChats(1, ChatMessageJson.ToJson(new TextChatMessage(1, "thanks, you too")));
-        game.WaitForState("chat.history", v => v?.EndsWith("bot-1: thanks, you too", StringComparison.Ordinal) == true, 20);
+        game.WaitForState("chat.history", v => v?.EndsWith("bot-1: thanks, you too", StringComparison.Ordinal) == true);
         room.LeaveSeat(3);
-        game.WaitForState("chat.history", v => v?.EndsWith(" | left bot-3", StringComparison.Ordinal) == true, 20);
+        game.WaitForState("chat.history", v => v?.EndsWith(" | left bot-3", StringComparison.Ordinal) == true);
         game.WaitUntilSteady("chat.history");
         game.Shot("history-lines");
 

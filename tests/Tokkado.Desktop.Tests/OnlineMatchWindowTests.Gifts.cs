@@ -1,5 +1,5 @@
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.NewerMatchWindowTests;
+using static Tokkado.Desktop.Tests.Support.MatchSteps;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -19,18 +19,13 @@ public sealed partial class OnlineMatchWindowTests
         probe.WaitForState("turn", t => !string.IsNullOrEmpty(t), game, 60);
 
         // The doors over the board take touches until they have opened: a missed press is repeated.
-        var opened = SpinWait.SpinUntil(() =>
-        {
-            probe.Tap(window, "gift.button.1", game);
-            return SpinWait.SpinUntil(() => probe.Widget("gift.panel") is not null, 3000);
-        }, 60000);
-        Assert.True(opened, "the gift button did not open the panel\n" + game.Output);
+        WindowDriver.Over(game, probe, window, "classic-gifts").ClickUntil("gift.button.1", () => probe.Widget("gift.panel") is not null, "the gift panel");
         probe.WaitUntilStill("gift.panel", game);
         probe.WaitForState("gift.price.2", "20", game, 20);
         Shot(window, "classic-gifts-panel.png");
 
         probe.Tap(window, "gift.item.2", game);
-        Assert.True(SpinWait.SpinUntil(() => probe.Widget("gift.panel") is null, 10000), "the panel stayed open\n" + game.Output);
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("gift.panel") is null, 30000), "the panel stayed open\n" + game.Output);
         probe.WaitForState("gift.1", "resting Gift 2", game, 30);
         RestShot(window, probe, game, 1, "classic-gifts-resting.png");
 

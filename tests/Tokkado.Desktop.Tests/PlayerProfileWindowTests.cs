@@ -124,7 +124,7 @@ public sealed class PlayerProfileWindowTests : IAsyncLifetime
         using var showcase = ProgramProcess.StartShowcase(["--scene", "profile", "--language", language, .. probe.Options]);
         var window = showcase.WaitForWindow("PROFILE READY", seconds: 90);
 
-        UnprobedInput.Press(window, probe.WaitForWidget("page-card", showcase));
+        WindowDriver.Over(showcase, probe, window, "profile-showcase-" + language).Click("page-card");
         probe.WaitForState("profile.card", "OutGameCard u2", showcase, 30);
         var card = WaitForGold(showcase, window, $"profile-showcase-card-{language}.png");
 

@@ -1,8 +1,5 @@
-using StbImageSharp;
 using static Tokkado.Desktop.Tests.Support.Areas;
 using static Tokkado.Desktop.Tests.Support.MenuSteps;
-using static Tokkado.Desktop.Tests.Support.Shots;
-using static Tokkado.Desktop.Tests.Support.UnprobedInput;
 using static Tokkado.Desktop.Tests.Support.MatchSteps;
 
 namespace Tokkado.Desktop.Tests;
@@ -25,60 +22,51 @@ public sealed class RateUsWindowTests : IDisposable
         Directory.CreateDirectory(Path.Combine(folder, "data"));
         File.WriteAllText(Path.Combine(folder, "data", "settings.json"),
             """{ "Localize.language": { "i": 0 }, "APIConnector.UserProfile": { "s": "{\"userId\":\"p1\",\"wins\":1}" } }""");
-        using var probe = new ProbeReport();
         // The match only leads to the popup, so it starts a few moves from its end.
-        using var game = ProgramProcess.StartProbed(folder, probe, options: ["--time-scale", "8", "--offline-near-end"]);
-        var window = game.WaitForWindow(seconds: 60);
-        var menu = WaitForMenu(game, probe, window, left: true, "rate-us-before-match");
-        Assert.Null(probe.Widget("rateus.title"));
+        using var game = WindowDriver.Desktop("rate-us", folder, options: ["--time-scale", "8", "--offline-near-end"]);
+        WaitForMenu(game, left: true, "before-match");
+        Assert.Null(game.Find("rateus.title"));
 
         // The offline panel: two players, against bots, start.
-        probe.Click(window, "menu.offline", menu, game);
-        var panel = WaitForPanel(game, probe, window, Shot("rate-us-offline-panel.png"));
-        probe.Click(window, "offline.players.2", panel, game);
-        var two = WaitFor(window, "rate-us-two-players.png", Inner(probe.Widget("offline.players.2")!.Value, 1.15f), 300, "the two-player choice is not marked", game);
-        probe.Click(window, "offline.bots", two, game);
-        probe.Click(window, "offline.start", Shots.Take(window, Shot("rate-us-bots.png")), game);
+        game.Click("menu.offline");
+        WaitForPanel(game, "offline-panel");
+        game.Click("offline.players.2");
+        WaitForGold(game, "two-players", "offline.players.2", 1.15f, 300, "the two-player choice marked");
+        game.Click("offline.bots");
+        game.Shot("bots");
+        game.Click("offline.start");
 
-        PlaySeatZero(game, probe, window, "rate-us");
-        var dialog = WaitForDialog(game, probe, window, "rate-us");
-        Press(game, probe, window, dialog);
+        PlaySeatZero(game, "match");
+        WaitForDialog(game, "end-dialog");
+        BackToMenu(game);
 
         // Back in the offline-only menu on its panel; the popup waits for the bare main page.
-        var after = WaitForPanel(game, probe, window, Shot("rate-us-panel-after-match.png"));
-        Assert.Null(probe.Widget("rateus.title"));
-        probe.Click(window, "menu.back", after, game);
-        var title = probe.WaitForWidget("rateus.title", game);
-        var popup = WaitFor(window, "rate-us-popup.png", title, 150, "the rate-us popup did not show", game);
-        Assert.Equal("seen 0 times before, 1 wins", probe.State("rateus.popup"));
-        var second = Star(probe, 2);
-        Assert.True(Shots.Count(popup, second, Shots.IsYellow) < 0.2f * Area(second), Failure("a star is gold before any click", "rate-us-popup.png"));
+        WaitForPanel(game, "panel-after-match");
+        Assert.Null(game.Find("rateus.title"));
+        game.Click("menu.back");
+        var popup = WaitForGold(game, "popup", "rateus.title", 1f, 150, "the rate-us popup");
+        Assert.Equal("seen 0 times before, 1 wins", game.State("rateus.popup"));
+        var second = Star(game, 2);
+        Assert.True(Shots.Count(popup, second, Shots.IsYellow) < 0.2f * Area(second), game.Failure("a star is gold before any click", "popup"));
 
-        probe.Click(window, "rateus.star.2", popup, game);
-        var starred = WaitFor(window, "rate-us-two-stars.png", second, (int)(0.3f * Area(second)), "the second star did not fill", game);
-        var third = Star(probe, 3);
-        Assert.True(Shots.Count(starred, third, Shots.IsYellow) < 0.2f * Area(third), Failure("the third star filled too", "rate-us-two-stars.png"));
+        game.Click("rateus.star.2");
+        var starred = WaitForGold(game, "two-stars", "rateus.star.2", 100f / 140f, (int)(0.3f * Area(second)), "the second star filled");
+        var third = Star(game, 3);
+        Assert.True(Shots.Count(starred, third, Shots.IsYellow) < 0.2f * Area(third), game.Failure("the third star filled too", "two-stars"));
 
-        probe.Click(window, "rateus.save", starred, game);
-        WaitFor(window, "rate-us-suggestion.png", probe.WaitForWidget("suggestion.title", game), 150, "the suggestion popup did not show", game);
-        Assert.Equal("2", probe.WaitForState("rateus.rating", v => v is not null, game));
+        game.Click("rateus.save");
+        WaitForGold(game, "suggestion", "suggestion.title", 1f, 150, "the suggestion popup");
+        Assert.Equal("2", game.WaitForState("rateus.rating", v => v is not null));
 
-        X11.RequestClose(window);
-        Assert.Equal(0, game.WaitForExit());
+        game.Close();
         Assert.Contains("\"Kestry.MarketRate\"", File.ReadAllText(Path.Combine(folder, "data", "settings.json")));
     }
 
     /// <summary>The middle of the k-th star (from 1), screen pixels.</summary>
-    private static (int X, int Y, int W, int H) Star(ProbeReport probe, int k) => Inner(probe.Widget("rateus.star." + k)!.Value, 100f / 140f);
+    private static (int X, int Y, int W, int H) Star(WindowDriver game, int k) => Inner(game.Widget("rateus.star." + k), 100f / 140f);
 
-    /// <summary>Takes shots until the region holds enough gold pixels; the last shot.</summary>
-    private static ImageResult WaitFor(ulong window, string name, (int X, int Y, int W, int H) region, int pixels, string what, ProgramProcess game)
-    {
-        ImageResult image = null!;
-        var shown = SpinWait.SpinUntil(() => Shots.Count(image = Shots.Take(window, Shot(name)), region, Shots.IsYellow) > pixels, 60000);
-        Assert.True(shown, Failure(what, name) + "\n" + game.Output);
-        return image;
-    }
-
-    private static string Shot(string name) => Path.Combine(AppContext.BaseDirectory, name);
+    /// <summary>Takes shots until the part of the widget (read on each look: it may still slide in) holds enough gold
+    /// pixels; the last shot.</summary>
+    private static StbImageSharp.ImageResult WaitForGold(WindowDriver game, string step, string widget, float part, int pixels, string what) =>
+        game.WaitForShot(step, s => game.Find(widget) is { } r && Shots.Count(s, Inner(r, part), Shots.IsYellow) > pixels, what, 60);
 }

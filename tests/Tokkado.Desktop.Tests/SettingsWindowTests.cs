@@ -50,14 +50,5 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.Equal(0, game.WaitForExit());
     }
 
-    /// <summary>Opens the settings popup through the burger's Settings entry and waits until it shows the language.</summary>
-    internal static void OpenSettings(ProgramProcess game, ProbeReport probe, ulong window, ImageResult menu, string language)
-    {
-        var open = OpenBurger(game, probe, window, menu, $"settings-burger-{language}.png");
-        probe.Click(window, "burger.settings", open, game);
-        probe.WaitForWidget("settings.language", game);
-        probe.WaitForState("settings.checked", language, game);
-    }
-
     private static ImageResult Shot(ulong window, string name) => Shots.Take(window, Path.Combine(AppContext.BaseDirectory, name));
 }

@@ -26,7 +26,7 @@ public sealed class ShopWindowTests : IDisposable
         await using var api = new FakeSocketApi(FakeEventPush.Attach(backend));
         // The server's clock is the backend's, so the offers end hours and days ahead of it.
         var now = backend.State.UtcNow();
-        AnswerShop(api, images, now, english);
+        ShopAnswers.Answer(api, images, now, english);
         using var game = MenuSteps.Online("shop-" + language, folder, backend.Url, english);
         game.WaitForScene("newMenuScene", 90);
         game.WaitForShot("menu", image => game.Find("menu.shop") is { } shop && Shots.Count(image, shop, IsGold) > 200, "the menu's shop button");
@@ -55,17 +55,6 @@ public sealed class ShopWindowTests : IDisposable
         Assert.DoesNotContain(game.Output.Split('\n'), l => l.Contains("[Error]", StringComparison.Ordinal) && l.Contains("Shop", StringComparison.OrdinalIgnoreCase));
 
         game.Close();
-    }
-
-    /// <summary>The start-up answers and the shop's routes for a shop whose offers end hours and days after
-    /// <paramref name="now"/>, in the home region (Persian) or outside it.</summary>
-    internal static void AnswerShop(FakeSocketApi api, FakeImageServer images, DateTime now, bool english)
-    {
-        var init = FakeStartupAnswers.All["GET_INIT_DATA"]
-            .Replace("\"serverTime\":\"2030-06-01T12:00:00Z\"", $"\"serverTime\":\"{now.ToString("o", CultureInfo.InvariantCulture)}\"", StringComparison.Ordinal)
-            .Replace("\"Region\":\"de\"", $"\"vgcProfile\":{{}},\"Region\":\"{(english ? "de" : "ir")}\"", StringComparison.Ordinal);
-        FakeStartupAnswers.Apply(api, new Dictionary<string, string?> { ["GET_INIT_DATA"] = init });
-        FakeShopRoutes.Answer(api, images, now);
     }
 
     private static bool CoinTabShown(ImageResult image, WindowDriver game) =>

@@ -1,5 +1,4 @@
 using Tokkado.TestServers;
-using static Tokkado.Desktop.Tests.Support.UnprobedInput;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -24,38 +23,36 @@ public sealed class SignaturePickerWindowTests : IAsyncLifetime
     [InlineData("persian")]
     public void Two_cards_placed_with_the_mouse_are_confirmed_against_the_backend(string language)
     {
-        using var probe = new ProbeReport();
-        using var host = servers.StartPage("signatures", language, probe);
-        var window = host.WaitForWindow("SIGNATURES READY", seconds: 90);
+        using var page = servers.Page("signatures-" + language, "signatures", language, "SIGNATURES READY");
 
-        Press(window, probe.WaitForWidget("page-signatures", host));
-        var seen = WaitFor(probe, host, "stack", "Main,Signature Popup", 0);
-        WaitFor(probe, host, "row", "-1,-1,-1,-1", 0);
-        Shot(window, language, "1-open");
+        page.Click("page-signatures");
+        var seen = page.WaitForReport("stack", "Main,Signature Popup", 0);
+        page.WaitForReport("row", "-1,-1,-1,-1", 0);
+        page.Shot("1-open");
 
-        Press(window, probe.WaitForWidget("signature-card-2", host));
-        var row = WaitFor(probe, host, "row", "2,-1,-1,-1", 0);
-        Press(window, probe.WaitForWidget("signature-card-5", host));
-        row = WaitFor(probe, host, "row", "2,5,-1,-1", row);
-        Shot(window, language, "2-placed");
+        page.Click("signature-card-2");
+        var row = page.WaitForReport("row", "2,-1,-1,-1", 0);
+        page.Click("signature-card-5");
+        row = page.WaitForReport("row", "2,5,-1,-1", row);
+        page.Shot("2-placed");
 
         // With every slot full, a tapped card only tells so in its tooltip, for two seconds.
-        Press(window, probe.WaitForWidget("signature-card-0", host));
-        row = WaitFor(probe, host, "row", "2,5,0,-1", row);
-        Press(window, probe.WaitForWidget("signature-card-0", host));
-        row = WaitFor(probe, host, "row", "2,5,0,0", row);
-        Press(window, probe.WaitForWidget("signature-card-3", host));
-        var tip = WaitFor(probe, host, "tooltip", "shown", 0);
-        Shot(window, language, "2b-full-tooltip");
-        WaitFor(probe, host, "tooltip", "hidden", tip);
-        WaitFor(probe, host, "row", "2,5,0,0", 0);
+        page.Click("signature-card-0");
+        row = page.WaitForReport("row", "2,5,0,-1", row);
+        page.Click("signature-card-0");
+        row = page.WaitForReport("row", "2,5,0,0", row);
+        page.Click("signature-card-3");
+        var tip = page.WaitForReport("tooltip", "shown", 0);
+        page.Shot("2b-full-tooltip");
+        page.WaitForReport("tooltip", "hidden", tip);
+        page.WaitForReport("row", "2,5,0,0", 0);
 
-        Press(window, probe.WaitForWidget("signatures.confirm", host));
-        WaitFor(probe, host, "stack", "Main", seen);
-        Shot(window, language, "3-confirmed");
+        page.Click("signatures.confirm");
+        page.WaitForReport("stack", "Main", seen);
+        page.Shot("3-confirmed");
         var sent = Assert.Single(servers.Api.RequestsOf("EDIT_NEW_PROFILE"))["data"]!;
         Assert.Equal([2, 5, 0, 0], sent["NewSignatures"]!.Select(t => (int)t));
-        host.Stop();
+        page.Program.Stop();
     }
 
     [WindowFact]
@@ -65,20 +62,15 @@ public sealed class SignaturePickerWindowTests : IAsyncLifetime
         friends.AddFriend("u2", "Kim", 12, status: 0);
         friends.AddFriend("u3", "Lou", 30);
         friends.AddFriend("u4", "Max", 44, status: 2);
-        using var probe = new ProbeReport();
-        using var host = servers.StartPage("signatures", "english", probe);
-        var window = host.WaitForWindow("SIGNATURES READY", seconds: 90);
+        using var page = servers.Page("signatures-english", "signatures", "english", "SIGNATURES READY");
 
-        Press(window, probe.WaitForWidget("page-friends", host));
-        var seen = WaitFor(probe, host, "stack", "Main,Friend List Popup", 0);
-        probe.WaitForState("friends", v => v?.Split(' ', 2) is [_, var ids] && ids.Split(',').Order().SequenceEqual(["u2", "u3", "u4"]), host, 30);
-        Shot(window, "english", "friend-list");
+        page.Click("page-friends");
+        var seen = page.WaitForReport("stack", "Main,Friend List Popup", 0);
+        page.WaitForState("friends", v => v?.Split(' ', 2) is [_, var ids] && ids.Split(',').Order().SequenceEqual(["u2", "u3", "u4"]));
+        page.Shot("friend-list");
 
-        Press(window, probe.WaitForWidget("friends.close", host));
-        WaitFor(probe, host, "stack", "Main", seen);
-        host.Stop();
+        page.Click("friends.close");
+        page.WaitForReport("stack", "Main", seen);
+        page.Program.Stop();
     }
-
-    private static void Shot(ulong window, string language, string name) =>
-        Shots.Take(window, Shots.Beside($"signatures-{language}-{name}.png"));
 }

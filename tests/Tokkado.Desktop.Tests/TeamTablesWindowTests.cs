@@ -2,6 +2,7 @@ using System.Globalization;
 using StbImageSharp;
 using Tokkado.Network.Models;
 using Tokkado.TestServers;
+using static Tokkado.Desktop.Tests.Support.MatchSeats;
 using static Tokkado.Desktop.Tests.Support.OnlineWindowServers;
 using static Tokkado.Desktop.Tests.Support.Areas;
 using static Tokkado.Desktop.Tests.Support.Shots;
@@ -182,7 +183,7 @@ public sealed class TeamTablesWindowTests : IAsyncLifetime
     private void Matchmaker(FakeLudoTableRoom referee, Func<int, Task>? gate) => _ = new FakeMatchmaker(servers.Api)
     {
         MatchJson = referee.NetworkMatchJson,
-        Seats = [Seat("u1", 0), Seat("b1", 1), Seat("b2", 2), Seat("b3", 3)],
+        Seats = [Seat("u1", 0, "sam"), Seat("b1", 1), Seat("b2", 2), Seat("b3", 3)],
         // The lobby counts down to this server time, which the match's start cuts short.
         Expiry = FakeMatchTables.ServerTime.AddMinutes(5),
         SeatGate = gate,
@@ -199,7 +200,4 @@ public sealed class TeamTablesWindowTests : IAsyncLifetime
 
     private static Func<byte, byte, byte, bool> Near(Tokkado.Engine.Mathematics.Color team) =>
         (r, g, b) => Math.Abs(r - (team.R * 255)) < 40 && Math.Abs(g - (team.G * 255)) < 40 && Math.Abs(b - (team.B * 255)) < 40;
-
-    private static string Seat(string userId, int team) =>
-        new Newtonsoft.Json.Linq.JObject { ["userId"] = userId, ["username"] = userId == "u1" ? "sam" : userId, ["teamIndex"] = team }.ToString();
 }

@@ -45,7 +45,7 @@ public sealed partial class TournamentWindowTests
         probe.WaitUntilStill("tournament.grouping.popup", game);
         var open = MainShot(window, "3-popup");
         var bracket = probe.Widget("tournament.grouping")!.Value;
-        UnprobedInput.Click(window, bracket.X + 12, bracket.Y + bracket.H - 12, open);
+        WindowDriver.Over(game, probe, window, "tournament-main").Tap((bracket.X + 12, bracket.Y + bracket.H - 12));
         Assert.True(SpinWait.SpinUntil(() => probe.Widget("tournament.grouping.popup") is null, 20000), "a click on empty space left the popup open\n" + game.Output);
 
         await tournament.CompleteGroupAsync(1, 2, "bot2");

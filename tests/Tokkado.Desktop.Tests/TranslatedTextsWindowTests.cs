@@ -1,5 +1,4 @@
 using StbImageSharp;
-using static Tokkado.Desktop.Tests.SettingsWindowTests;
 using static Tokkado.Desktop.Tests.Support.MenuSteps;
 
 namespace Tokkado.Desktop.Tests;

@@ -25,6 +25,14 @@ public sealed class LocalServers : IAsyncDisposable
 
     private static readonly string[] Names = ["sam", "kim", "lou", "max", "noa", "ava", "eli", "mia"];
 
+    /// <summary>The home region's provinces by id from 1, named by the keys the game's packs translate.</summary>
+    private static readonly string[] Provinces =
+        ["PROVINCE_TEHRAN", "PROVINCE_ISFAHAN", "PROVINCE_FARS", "PROVINCE_GILAN", "PROVINCE_KHORASAN_RAZAVI", "PROVINCE_MAZANDARAN", "PROVINCE_EAST_AZERBAIJAN", "PROVINCE_KERMAN"];
+
+    /// <summary>The prizes of the free and video wheel's eight slots, and of the premium wheel's six.</summary>
+    private static readonly int[] WheelPrizes = [100, 0, 500, 200, 150, 1000, 2500, 300];
+    private static readonly int[] PremiumWheelPrizes = [1000, 2500, 4500, 35000, 6500, 5300];
+
     private readonly object gate = new();
     private readonly string folder;
     private readonly LocalWorld world;
@@ -52,8 +60,12 @@ public sealed class LocalServers : IAsyncDisposable
         // the protocol gets its error.
         // Linking an account "sends" a code; the player reads it here.
         backend.State.TempPassSent = (address, code) => log($"The code for {address} is {code}.");
+        // Players read the times of their messages.
+        social.Gateway.Conversations.SentAt = () => DateTime.UtcNow;
         api = new FakeSocketApi(FakeEventPush.Attach(backend)) { Log = log, UnknownTypeError = type => Requests.Contains(type) ? null : "Unknown request" };
         FakeStartupAnswers.Apply(api);
+        api.Answer("GET_PROVINCES", new JArray(Provinces.Select((key, i) => new JObject { ["Id"] = i + 1, ["Name"] = key })).ToString(Formatting.None));
+        api.Answer("GET_WOF_ITEM", new JObject { ["items"] = new JArray(PremiumWheelPrizes) }.ToString(Formatting.None));
         api.Respond("GET_INIT_DATA", (user, _) => [FakeSocketReply.Answer(InitData(user))]);
         api.Respond("GET_NEW_PROFILE", (user, _) => [FakeSocketReply.Answer(NewProfile(user))]);
         matches = new LocalMatches(api, shortMatches, backend.State.UserOfToken, userId => PlayerOf(userId).Username, voice, log);
@@ -66,6 +78,7 @@ public sealed class LocalServers : IAsyncDisposable
 
         clans = new FakeClanServer(api);
         clanId = clans.AddClan(world.Clan.Name, LocalBots.ClanLeader);
+        clans.Change(() => clans.Player(LocalBots.ClanLeader).Username = LocalBots.ClanLeaderName);
         wheels = FakeFortuneWheels.Attach(api);
         leaderboards = LocalBots.Rank(new FakeSocketLeaderboards(api), world.Created);
         foreach (var player in world.Players)
@@ -172,7 +185,7 @@ public sealed class LocalServers : IAsyncDisposable
     }
 
     /// <summary>The initial data of the user: his balance and belongings, the world's tables and events, the
-    /// friends list, at the server's real time (the rooms time their steps on the real clock).</summary>
+    /// friends list, the wheel's prizes and the clan rules, at the server's real time (the rooms time their steps on the real clock).</summary>
     private string InitData(string userId)
     {
         var player = PlayerOf(userId);
@@ -193,6 +206,9 @@ public sealed class LocalServers : IAsyncDisposable
             ["email"] = account?.Email,
         };
         init["catalog"]!["leaderboardPrizes"] = new JObject { ["1"] = 5000, ["2"] = 2500, ["3"] = 1000 };
+        init["catalog"]!["wheelOfFortune"] = new JObject { ["items"] = new JArray(WheelPrizes) };
+        // The clan button is live only while the server's clan rules say clans are open.
+        init["ClanSetting"] = clans.Settings.DeepClone();
         return init.ToString(Formatting.None);
     }
 
@@ -243,6 +259,7 @@ public sealed class LocalServers : IAsyncDisposable
         shop.AddPlayer(player.UserId, player.Coins, player.Dice.Where(d => d != 0), player.EquippedDie);
         wheels.AddPlayer(player.UserId, freeDue: true, tickets: 1, freeSlots: [2, 4, 1], premiumSlots: [3]);
         friends.Names[player.UserId] = player.Username;
+        clans.Change(() => clans.Player(player.UserId).Username = player.Username);
         foreach (var board in LocalBots.Boards)
         {
             leaderboards.SetPlayer(board, player.UserId, player.Username, 5);
@@ -266,6 +283,12 @@ public sealed class LocalServers : IAsyncDisposable
         new FakeLeague(api, () => created).ServePictures(images);
         new FakePremiumLeague(api, () => created).ServePictures(images);
         var province = new FakeManualTournament(api, () => created);
+        province.Provinces.Clear();
+        for (var i = 0; i < Provinces.Length; i++)
+        {
+            province.Provinces[i + 1] = Provinces[i];
+        }
+
         foreach (var player in world.Players)
         {
             province.TopUsers.Add((player.UserId, player.Username, 0));

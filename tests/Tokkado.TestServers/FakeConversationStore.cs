@@ -25,6 +25,10 @@ public sealed class FakeConversationStore(Func<string, string, string, Task> pus
     /// {"Delivered": false, "Message": null}.</summary>
     public Func<JObject, bool> Delivers { get; set; } = _ => true;
 
+    /// <summary>When a stored message is sent; by default a second past the one before, from the Unix epoch (tests
+    /// order by it, players read it).</summary>
+    public Func<DateTime>? SentAt { get; set; }
+
     /// <summary>The direct conversation of two users, made when they have none.</summary>
     public Guid Direct(string userA, string userB)
     {
@@ -343,7 +347,7 @@ public sealed class FakeConversationStore(Func<string, string, string, Task> pus
             ["Sender"] = sender,
             ["TargetId"] = conversation.IsGroup ? null : conversation.Members.FirstOrDefault(m => m != sender),
             ["Content"] = content.DeepClone(),
-            ["SentAt"] = DateTime.UnixEpoch.AddSeconds(Interlocked.Increment(ref clock)).ToString("O"),
+            ["SentAt"] = (SentAt?.Invoke() ?? DateTime.UnixEpoch.AddSeconds(Interlocked.Increment(ref clock))).ToString("O"),
             ["ReplyTo"] = replyTo > 0 ? new JObject { ["MessageSequenceNumber"] = replyTo } : null,
             ["ConversationType"] = conversation.IsGroup ? 1 : 0,
             ["Reactions"] = new JObject(),

@@ -12,16 +12,21 @@ namespace Tokkado.Engine.Diagnostics;
 /// the file is rewritten (to a temporary file moved into place, so a reader never sees half of it) whenever a marked
 /// widget moves, shows, hides or a state changes; a frame where nothing changed allocates nothing. The file holds
 /// "widget NAME X Y W H" for each marked widget active in the hierarchy (in marking order) and "state KEY VALUE" for
-/// each state; the probe itself keeps "scene": the scene loaded last and how many times it has been loaded, and the
+/// each state, then "was KEY VALUE" for the last few values each state held before (oldest first), so a test sees a
+/// state the game passed through too quickly to be read; the probe itself keeps "scene": the scene loaded last and how many times it has been loaded, and the
 /// "input.*" lines: how many presses, releases, typed characters and wheel turns the program has taken, and where the
 /// pointer is, so a test lets a press go only once the program has seen it.
 /// A frame reports what the previous frame laid out, which is what the window shows. Main thread only.
 /// </remarks>
 public sealed class WidgetProbe
 {
+    /// <summary>How many earlier values of a state are kept.</summary>
+    private const int TrailLength = 8;
+
     private readonly EngineHost host;
     private readonly List<Marked> marks = [];
     private readonly List<KeyValuePair<string, string>> states = [];
+    private readonly List<KeyValuePair<string, Queue<string>>> trails = [];
     private readonly ProbeInput input = new();
     private string? path;
     private bool changed;
@@ -89,6 +94,7 @@ public sealed class WidgetProbe
 
         if (at >= 0)
         {
+            Remember(key, states[at].Value);
             states.RemoveAt(at);
         }
 
@@ -98,6 +104,34 @@ public sealed class WidgetProbe
         }
 
         changed = true;
+    }
+
+    /// <summary>Keeps a value a state held, but for the probe's own lines, which change with every input.</summary>
+    private void Remember(string key, string value)
+    {
+        if (key.StartsWith("input.", StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        Queue<string>? trail = null;
+        for (var i = 0; i < trails.Count && trail is null; i++)
+        {
+            trail = trails[i].Key == key ? trails[i].Value : null;
+        }
+
+        if (trail is null)
+        {
+            trail = new Queue<string>(TrailLength);
+            trails.Add(new(key, trail));
+        }
+
+        if (trail.Count == TrailLength)
+        {
+            trail.Dequeue();
+        }
+
+        trail.Enqueue(value);
     }
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
@@ -144,6 +178,14 @@ public sealed class WidgetProbe
         foreach (var (key, value) in states)
         {
             text.Append(CultureInfo.InvariantCulture, $"state {key} {value}\n");
+        }
+
+        foreach (var (key, trail) in trails)
+        {
+            foreach (var value in trail)
+            {
+                text.Append(CultureInfo.InvariantCulture, $"was {key} {value}\n");
+            }
         }
 
         var temporary = path + ".tmp";

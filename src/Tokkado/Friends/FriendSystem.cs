@@ -10,27 +10,8 @@ public static class FriendSystem
     /// <summary>Every friend request waits this long for its answer.</summary>
     public const int RequestTimeoutMilliseconds = 15000;
 
+    private static readonly FlowSlot<FriendSystemServices> services = new(static () => new());
+
     /// <summary>The surroundings every friend service reads when it needs them.</summary>
-    public static FriendSystemServices Services { get; set; } = new();
-
-    /// <summary>Points the friend system at the host's stored settings and real-time clock.</summary>
-    public static void Install(EngineHost host)
-    {
-        ArgumentNullException.ThrowIfNull(host);
-        Services = new FriendSystemServices
-        {
-            Settings = () => host.Settings,
-            RealtimeSinceStartup = () => host.Time.RealtimeSinceStartup,
-        };
-    }
-
-    /// <summary>Forgets the surroundings and every single instance (tests start from a clean slate).</summary>
-    public static void ResetForTests()
-    {
-        Services = new();
-        FriendRepository.ResetForTests();
-        FriendService.ResetForTests();
-        BlockService.ResetForTests();
-        FriendContactService.ResetForTests();
-    }
+    public static FriendSystemServices Services { get => services.Value; set => services.Value = value; }
 }

@@ -73,9 +73,9 @@ public static partial class MainMenuScene
             {
                 entry.OnClick.AddListener(burger.OpenLinkAccount);
             }
-            else if (!NewsEntry(burger, entry, key))
+            else
             {
-                GreyOut(entry);
+                NewsEntry(burger, entry, key);
             }
 
             if (key == "Questions")

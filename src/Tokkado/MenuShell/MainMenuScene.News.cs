@@ -10,8 +10,7 @@ public static partial class MainMenuScene
 {
     /// <summary>The burger's news and inbox entries open the news panel on their tab, its questions and support
     /// entries the support panel on theirs; news, inbox and support carry unread badges.</summary>
-    /// <returns>Whether the entry has a screen.</returns>
-    private static bool NewsEntry(BurgerButtonController burger, Button entry, string key)
+    private static void NewsEntry(BurgerButtonController burger, Button entry, string key)
     {
         var rect = entry.RectTransform;
         switch (key)
@@ -19,20 +18,18 @@ public static partial class MainMenuScene
             case "News":
                 burger.newsNotification = EntryBadge(rect);
                 entry.OnClick.AddListener(() => burger.OpenNewsLetter(NewsLetterPanelView.NewsTabIndex));
-                return true;
+                break;
             case "Inbox":
                 burger.inboxNotification = EntryBadge(rect);
                 entry.OnClick.AddListener(() => burger.OpenNewsLetter(NewsLetterPanelView.MessagesTabIndex));
-                return true;
+                break;
             case "Questions":
                 entry.OnClick.AddListener(() => burger.OpenSupport(0));
-                return true;
+                break;
             case "Support tickets":
                 burger.supportNotification = EntryBadge(rect);
                 entry.OnClick.AddListener(() => burger.OpenSupport(1));
-                return true;
-            default:
-                return false;
+                break;
         }
     }
 

@@ -1,11 +1,13 @@
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
+using Tokkado.Network.KestryApiConnector;
 using Tokkado.Shop.VideoAd;
 
 namespace Tokkado.Shop;
 
 /// <summary>Installs the shop on a host: the piece catalogue and its art in the asset catalog, the resource table's
-/// pictures and default piece art in the built-in resources, and the persistent rewarded-video facade.</summary>
+/// pictures and default piece art in the built-in resources, the persistent rewarded-video facade, and the custom
+/// and special package lists of the initial data.</summary>
 public static class ShopInstaller
 {
     public static void Install(EngineHost host)
@@ -15,20 +17,8 @@ public static class ShopInstaller
         PieceCatalogContent.Register(host.Assets, host.Scenes);
         var ads = new GameObject(nameof(AdManager));
         ads.AddComponent<AdManager>();
-    }
-
-    public static void ResetForTests()
-    {
-        PieceDatabase.ResetForTests();
-        ResourceManager.ResetForTests();
-        AssetManager.ResetForTests();
-        AdManager.ResetForTests();
-        ShopManager.ResetForTests();
-        ShopTabController.ResetForTests();
-        FreeCoin.FreeCoinManager.ResetForTests();
-        CoinCollector.CoinCollector.ResetForTests();
-        CustomPackage.ResetForTests();
-        SpecialPackages.ResetForTests();
-        PromotionAd.AdPromotionInitializer.ResetForTests();
+        var events = ApiConnector.Services.Events;
+        events.CustomPackagesReceived += static packages => CustomPackage.Instance.packages = packages;
+        events.SpecialPackagesReceived += static packages => SpecialPackages.Instance.packages = packages;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
@@ -28,8 +29,10 @@ public sealed class ShopTabController : Component
 
     public ShopTabController() => onTabSelect = OnTabSelect;
 
+    private static readonly FlowSlot<Action<ShopTabController>?> onTabSelected = new();
+
     /// <summary>Raised with the clicked tab; every tab listens.</summary>
-    public static event Action<ShopTabController>? OnTabSelected;
+    public static event Action<ShopTabController>? OnTabSelected { add => onTabSelected.Value += value; remove => onTabSelected.Value -= value; }
 
     public int TabId { get; set; }
 
@@ -65,8 +68,6 @@ public sealed class ShopTabController : Component
 
     public ShopPanelView? _shopManager { get; private set; }
 
-    public static void ResetForTests() => OnTabSelected = null;
-
     public void Setup(bool isSelected, ShopPanelView shopManager)
     {
         _shopManager = shopManager;
@@ -92,7 +93,7 @@ public sealed class ShopTabController : Component
         }
     }
 
-    public void OnClick() => OnTabSelected?.Invoke(this);
+    public void OnClick() => onTabSelected.Value?.Invoke(this);
 
     public void OnTabSelect(ShopTabController tab)
     {

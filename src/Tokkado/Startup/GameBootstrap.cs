@@ -1,124 +1,68 @@
 using Parlan;
-using Parlan.Fonts;
-using SonethAudio;
 using Tokkado.Audio;
 using Tokkado.Backgammon;
-using Tokkado.Clan;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Core;
-using Tokkado.Engine.Diagnostics;
-using Tokkado.Engine.Scenes;
 using Tokkado.Friends;
-using Tokkado.GamePlay.ClassicScene;
+using Tokkado.GamePlay;
 using Tokkado.GameplaySystem;
-using Tokkado.GameplaySystem.Matchmaking;
-using Tokkado.InMatchSocial.Voice;
+using Tokkado.InMatchSocial;
+using Tokkado.Leaderboard;
 using Tokkado.MenuShell;
-using Tokkado.MenuShell.Decorations;
-using Tokkado.MenuShell.DialogManager;
-using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
-using Tokkado.MenuShell.MenuRedesign.StackSystem;
-using Tokkado.MenuShell.MenuRedesign.Views;
-using Tokkado.MenuShell.RateUs;
 using Tokkado.MenuShell.Settings;
 using Tokkado.Misc;
-using Tokkado.Misc.Analytics;
-using Tokkado.Misc.DeveloperTools;
-using Tokkado.Misc.Notifications;
-using Tokkado.Misc.Recording;
-using Tokkado.Misc.RightToLeft;
-using Tokkado.Misc.ToastSystem;
-using Tokkado.Network;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
-using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
-using Tokkado.Network.Models;
-using Tokkado.Network.Rooms;
 using Tokkado.Network.Socket;
-using Tokkado.OnlinePlay.CoOpFriendly;
-using Tokkado.Profile.NewProfile;
-using Tokkado.Profile.NewProfile.Label;
-using Tokkado.Profile.NewProfile.Province;
+using Tokkado.Profile;
 using Tokkado.Shop;
-using Tokkado.Startup.AccountChange;
-using Tokkado.Startup.BanWarnings;
-using Tokkado.Startup.Links;
-using Tokkado.Support;
-using Tokkado.Support.UserJourney;
 using Tokkado.Tournament;
 using Tokkado.ZuvevoVezi;
-using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
-using SocialLayer = ZuvevoVezi.Core;
-using SdkInternalConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 using SmallSettings = Tokkado.Misc.Legacy.Config;
-
-using GameController = Tokkado.GamePlay.ClassicScene.GameController;
 
 namespace Tokkado.Startup;
 
 /// <summary>The one place that builds the running game on an engine host: the desktop program, the window test
 /// host and the test harnesses all install the game through it.</summary>
 /// <remarks>
-/// <see cref="Install"/> runs once per host, on its main thread, before the first frame, in this order:
-/// <list type="number">
-/// <item>every static seam of the game's services is pointed at the host (so none falls back to whichever host
-/// happens to be current): localization, the backend client's services, its stored settings, the small settings,
-/// the models' resources, the socket API's frame loop and transport, analytics, the push-messaging stand-in, and the screen recorder's settings and hooks;</item>
-/// <item>the game's sorting layers are added to the host's table;</item>
-/// <item>the persistent objects are made: the main-thread queue first (callbacks from the network reach the
-/// game through it), then the routine host, then the one-second ticker. The backend facade joins them later,
-/// when start-up initialises it, with the backend client's own object;</item>
-/// <item>the friend system takes the host's stored settings and real-time clock;</item>
-/// <item>the dice catalogue and its models, then the label catalogue with its artwork and fonts, are added to the
-/// host's asset catalog;</item>
-/// <item>the shop installs itself: the piece catalogue and the built-in pictures of the resource table, and the
-/// persistent rewarded-video facade;</item>
-/// <item>the game's scenes are registered, the start-up's loading scene first (build index 0), then the overlay scene, which
-/// <see cref="Start"/> loads beside the first scene when no overlay lives yet, then the classic match "gameScene"
-/// and the newer match scene "gamePlayScene", the classic match's frames the frame statistics tell apart by what happened in them (<see cref="MatchFrameKinds"/>);</item>
-/// <item>the leagues, then the leaderboards, then the rewards, install themselves (their flows live on the menu scene), then the
-/// social layer, then the scheduled tournament's state with its per-second countdown;</item>
-/// <item>the deep-link queue takes the launch link and subscribes to the platform's link activations.</item>
-/// </list>
+/// <see cref="Install"/> runs once per host, on its main thread, before the first frame. Each subsystem installs
+/// itself from its root folder (its seams pointed at the host, its content, scenes and frame hooks), in the order of
+/// the README's subsystem table, with one exception: the start-up installs before the first subsystem with a scene,
+/// since its loading scene must be build index 0. The backend facade installs before the subsystems that subscribe
+/// to its events. The subsystems with nothing host-wide to install (the audio, the rooms, the boards, online play,
+/// the clans, the leagues, the rewards, the support centre, and the social layer's own project, which the game's
+/// entry to it installs) have no installer.
 /// The server clock (<see cref="ServerClock"/>), the text lookup (<see cref="TextLookup"/>) and the local player
 /// (<see cref="LocalPlayer"/>) need no host: their defaults are the facade's clock, the localization package and
 /// the persisted profile.
 /// </remarks>
 public static class GameBootstrap
 {
-    /// <summary>Points every seam at the host, makes the persistent objects and registers the scenes.</summary>
+    /// <summary>Installs every subsystem of the game on the host.</summary>
     public static void Install(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
         GameContext.EnsureCurrent();
-        InstallSeams(host);
-
-        // Every tween reference the game keeps past a tween's death is a handle, so dead tweens can be reused.
-        host.Tweens.DefaultRecyclable = true;
-        GameSortingLayers.AddTo(host.SortingLayers);
-        DiceCatalogContent.Register(host.Assets, host.Settings);
-        LabelCatalogContent.Register(host.Assets);
-        InMatchSocial.ChatSystem.ChatImageContent.Register(host.Assets, host.Scenes);
-        InMatchSocial.Gifts.GiftContent.Register(host.Assets);
-        InMatchSocial.VoiceKit.Microphone.Install(host);
-        CreatePersistentObjects();
-        FriendSystem.Install(host);
-        ShopInstaller.Install(host);
-        StartupScenes.Register(host.Scenes);
-        DeepLinkManager.Initialize(host.App);
-        host.Scenes.Register(OverlayScene.Name, OverlayScene.Build);
-        host.Scenes.Register(GameController.SceneName, ClassicSceneBuilder.Build);
+        ParlanInstaller.Install(host);
+        MiscInstaller.Install(host);
+        NuvaroInstaller.Install(host);
+        SocketInstaller.Install(host);
+        KestryApiConnectorInstaller.Install(host);
+        DiceSystemInstaller.Install(host);
+        // Out of the table's order: the loading scene has to be registered first (build index 0).
+        StartupInstaller.Install(host);
+        MenuShellInstaller.Install(host);
+        GamePlayInstaller.Install(host);
         GameplaySystemInstaller.Install(host);
+        InMatchSocialInstaller.Install(host);
         BackgammonInstaller.Install(host);
-        InMatchSocial.Chatroom.ChatroomSceneBuilder.Register(host);
-        MatchFrameKinds.Install(host);
-        League.LeagueInstaller.Install(host);
-        Leaderboard.LeaderboardInstaller.Install(host);
-        Rewards.RewardsInstaller.Install(host);
-        ZuvevoVeziStartup.Install(host);
-        Castemar.Install(host);
-        host.Scenes.SceneLoaded += (scene, _) => Log.Info("Scene loaded: " + scene.Name);
+        ProfileInstaller.Install(host);
+        FriendsInstaller.Install(host);
+        ZuvevoVeziInstaller.Install(host);
+        TournamentInstaller.Install(host);
+        LeaderboardInstaller.Install(host);
+        ShopInstaller.Install(host);
     }
 
     /// <summary>Starts the installed game: counts the launch and loads the first scene, whose loading screen is the
@@ -145,146 +89,7 @@ public static class GameBootstrap
         host.Frames.EndOfFrame().ContinueWith(_ => host.Dispatcher.Post(() => host.FrameWork.Enqueue(name, work)), TaskScheduler.Default);
     }
 
-    /// <summary>Resets the game context (<see cref="GameContext.Reset"/>) and resets what still lives
-    /// outside it (tests start from a clean slate; the main-thread queue is emptied too).</summary>
-    public static void ResetForTests()
-    {
-        GameContext.Reset();
-        ExecuteOnMainThread.RunOnMainThread.Clear();
-        ProfileManager.ResetForTests();
-        ProvinceContainer.ResetForTests();
-        SmallSettings.ResetForTests();
-        RoutineHost.ResetForTests();
-        SecondTickHandler.ResetForTests();
-        Memory.ResetForTests();
-        LocalNotificationController.ResetForTests();
-        LocalNotificationService.ResetForTests();
-        AnalyticsHandler.ResetForTests();
-        ScreenRecordingHandler.ResetForTests();
-        AudioSettingsService.ResetForTests();
-        ServerClock.ResetForTests();
-        TextLookup.ResetForTests();
-        LocalPlayer.ResetForTests();
-        InMatchSocial.ChatSystem.ChatImageDatabase.ResetForTests();
-        InMatchSocial.ChatSystem.ChatPresetDatabase.ResetForTests();
-        InMatchSocial.Gifts.GiftDatabase.ResetForTests();
-        InMatchSocial.Gifts.GiftAssetLoader.ResetForTests();
-        InMatchSocial.Gifts.InGameGiftManager.ResetForTests();
-        LabelDataBase.ResetForTests();
-        LabelCelebrationManager.ResetForTests();
-        MenuStackManager.ResetForTests();
-        MenuNavigationManager.ResetForTests();
-        MenuTransitionHandler.ResetForTests();
-        Dialog.ResetForTests();
-        DialogContainer.ResetForTests();
-        OverlayCanvas.ResetForTests();
-        GameMenuScreens.ResetForTests();
-        MenuMediator.ResetForTests();
-        OnlinePlay.PWF.PWFController.ResetForTests();
-        ResetMenuPeripheryForTests();
-        ResetProvidersForTests();
-        FriendSystem.ResetForTests();
-        Friends.UI.FriendTabPanel.ResetForTests();
-        Friends.UI.FriendTabController.ResetForTests();
-        ZuvevoVeziDataProvider.ResetForTests();
-        BurgerButtonController.ResetForTests();
-        SettingsManager.ResetForTests();
-        MenuShell.Tutorials.TutorialManager.ResetForTests();
-        MenuShell.News.NewsLetterManager.ResetForTests();
-        WebLink.ResetForTests();
-        GizmosUtil.ResetForTests();
-        Toast.ResetForTests();
-        RtlLanguage.ResetForTests();
-        SafeArea.ResetForTests();
-        UserJourneySocketManager.ResetForTests();
-        UserJourneyState.ResetForTests();
-        UserJourneyManager.ResetForTests();
-    }
-
-    private static void ResetMenuPeripheryForTests()
-    {
-        RateUsInitializer.ResetForTests();
-        RemoteSettingManager.ResetForTests();
-    }
-
-    /// <summary>The single instances of the subsystems that are not built yet, back at their stand-ins.</summary>
-    private static void ResetProvidersForTests()
-    {
-        ClanManager.ResetForTests();
-        ClanServices.ResetForTests();
-        Castemar.ResetForTests();
-        Tournament.Entry.TournamentManager.ResetForTests();
-        Tournament.MainPanel.TournamentTab.ResetForTests();
-        Tournament.Grouping.TournamentGroupingController.ResetForTests();
-        Tournament.CurrentMatch.TournamentCurrentMatchController.ResetForTests();
-        Tournament.ManualTournament.ManualTournamentManager.ResetForTests();
-        Tournament.ManualTournament.Controllers.ManualTournamentTab.ResetForTests();
-        Tournament.ManualTournament.Layers.LayerMatchTeamController.ResetForTests();
-        Leaderboard.LeaderboardManager.ResetForTests();
-        Leaderboard.DynamicLeaderboard.DynamicLeaderboardPresenter.ResetForTests();
-        League.PremiumLeague.PremiumLeagueInitializer.ResetForTests();
-        MicrophonePlatform.ResetForTests();
-        VOIPManager.ResetForTests();
-        InMatchSocial.VoiceKit.Microphone.ResetForTests();
-        SupportManager.ResetForTests();
-        ShopInstaller.ResetForTests();
-        Rewards.RewardsInstaller.ResetForTests();
-        ShopManager.ResetForTests();
-        ZuvevoVeziManager.ResetForTests();
-        Profile.UI.PlayerProfileView.ResetForTests();
-        Profile.NewProfile.ProfileNotificationSystem.ProfileNotificationCache.ResetForTests();
-        Profile.NewProfile.ProfilePopups.ResetForTests();
-        Profile.NewProfile.Inventory.InventoryTab.ResetForTests();
-        Profile.NewProfile.ProfileToolTipHandlers.ResetForTests();
-        SocialLayer.ZuvevoVeziManager.ResetForTests();
-        InvitationManager.ResetForTests();
-        Profile.ProfileLink.ProfileLinkPanels.ResetForTests();
-        Profile.NewProfile.FriendList.ToolTip.ResetForTests();
-    }
-
-    private static void InstallSeams(EngineHost host)
-    {
-        LocalizationEnvironment.Current = LocalizationEnvironment.ForHost(host);
-        SdkConfig.Settings = host.Settings;
-        UserUUIDCreator.Device = new DeviceIdentity(host.Paths.PersistentDataPath);
-        SmallSettings.Settings = host.Settings;
-        ModelServices.Resources = host.Resources;
-        NuvaroClient.Services = new NuvaroServices
-        {
-            PersistentDataPath = host.Paths.PersistentDataPath,
-            TemporaryCachePath = host.Paths.TemporaryCachePath,
-            AppVersion = host.App.Version,
-            AppIdentifier = host.App.Identifier,
-            Analytics = AnalyticsHandler.Registration,
-            RemoteSettings = ApiConnector.CurrentRemoteSettings,
-            Startup = new StartupControl(),
-            Dialogs = new SdkDialogs(),
-            UserProfile = new SdkUserProfile(),
-        };
-        ApiConnector.Services = new ApiConnectorServices
-        {
-            Neighbours = new GameNeighbours(),
-            PushMessaging = new LocalPushMessaging(),
-            ClearDataDetector = backend => new AppClearDataDetector(backend, host),
-        };
-        ServerServices.FrameSource = () => host.Frames;
-        GameController.Scenes = host.Scenes;
-        // The offline panel leaves the overlay's touch blocker on for the scene change; the match hides it.
-        GameController.Overlay = MatchOverlay.Instance;
-        ServerServices.TransportSource = ServerServices.BackendEventPush;
-        AnalyticsHandler.Services = AnalyticsServices.Local(new LocalAnalyticsRecorder(host.Paths.PersistentDataPath));
-        host.Resources.Register(ScreenRecordingSettings.ResourcePath, ScreenRecordingSettings.LocalRecorder);
-        ScreenRecordingHandler.Settings = () => host.Resources.Load<ScreenRecordingSettings>(ScreenRecordingSettings.ResourcePath);
-        ScreenRecordingHandler.Device = () => (host.App.SystemMemoryMb, host.App.ProcessorFrequencyMhz);
-    }
-
-    private static void CreatePersistentObjects()
-    {
-        var queue = new GameObject(nameof(ExecuteOnMainThread));
-        queue.AddComponent<ExecuteOnMainThread>();
-        var routines = new GameObject(nameof(RoutineHost));
-        routines.AddComponent<RoutineHost>();
-        routines.DontDestroyOnLoad();
-        _ = SecondTickHandler.Instance;
-    }
+    /// <summary>Forgets every single instance and seam of the game and its packages (tests start from a clean
+    /// slate): the game context of the flow is reset (<see cref="GameContext.Reset"/>).</summary>
+    public static void ResetForTests() => GameContext.Reset();
 }

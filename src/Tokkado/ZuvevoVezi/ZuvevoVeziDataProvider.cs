@@ -2,6 +2,7 @@ using Parlan;
 using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Async;
 using Tokkado.Clan.ViewModels;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Friends.Services;
@@ -42,13 +43,13 @@ public sealed class ZuvevoVeziDataProvider : IAvatarProvider, IChatLayoutProvide
     /// <summary>How long the friend id list stays fresh.</summary>
     public static readonly TimeSpan FriendListLifetime = TimeSpan.FromMinutes(10);
 
-    private static ZuvevoVeziDataProvider? _inst;
+    private static readonly FlowSlot<ZuvevoVeziDataProvider?> instance = new();
 
     private ZuvevoVeziUserDataCache? _userDataCache;
     private PlayerProfileView? _currentUserProfile;
 
     /// <summary>The single provider, made and set up on first use.</summary>
-    public static ZuvevoVeziDataProvider Instance => _inst ??= SetUp(new ZuvevoVeziDataProvider());
+    public static ZuvevoVeziDataProvider Instance => instance.Value ??= SetUp(new ZuvevoVeziDataProvider());
 
     public event Action<string>? LanguageChanged;
 
@@ -71,9 +72,6 @@ public sealed class ZuvevoVeziDataProvider : IAvatarProvider, IChatLayoutProvide
     public TimeZoneInfo TimeZone => TimeZoneInfo.Local;
 
     public string LocalUserId => UserProfile.instance.userId ?? string.Empty;
-
-    /// <summary>Forgets the provider (tests start from a clean slate).</summary>
-    public static void ResetForTests() => _inst = null;
 
     /// <summary>A failure without data whose error carries the code and the arguments.</summary>
     public static Result<T> CreateErrorResult<T>(string code, params string[] args) => Result<T>.Failure(new ErrorObject(code, args));

@@ -5,27 +5,16 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Startup.Utils;
 using ZuvevoVezi.Core;
-using ZuvevoVezi.Core.SocialUI;
 using ZuvevoVezi.UI.Dialogs;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 using SocialLayer = ZuvevoVezi.Core;
 
 namespace Tokkado.ZuvevoVezi;
 
-/// <summary>The social layer in the game: its start in the initial data chain, and the frame hook that delivers
-/// its gateway messages on the main thread.</summary>
+/// <summary>The social layer's start in the game's initial data chain.</summary>
 /// <remarks>Main thread only. A failed start is logged and leaves the rest of the start-up alone.</remarks>
 public static class ZuvevoVeziStartup
 {
-    /// <summary>Adds the frame hook that ticks the social layer's manager once it is loaded, and the layer's sprite
-    /// set as a built-in resource.</summary>
-    public static void Install(EngineHost host)
-    {
-        ArgumentNullException.ThrowIfNull(host);
-        host.Resources.Register<ISpriteSetDB>(SocialLayer.ZuvevoVeziManager.SpriteDbResourcePath, ZuvevoVeziSpriteArt.CreateSpriteSet);
-        host.AddFrameHook(FramePhase.AfterDispatcher, static () => SocialLayer.ZuvevoVeziManager.Loaded?.Tick());
-    }
-
     /// <summary>In the home region, starts the social layer for the local user without waiting for it.</summary>
     public static void StartIfHomeRegion()
     {

@@ -12,8 +12,4 @@ internal static class DisplayWindows
         return code == 0 && ulong.TryParse(output.Split('\n')[0].Trim(), out var id) ? id : null;
     }
 
-    /// <summary>Lets a window that has just been mapped draw a couple of frames.</summary>
-    /// <remarks>A program without the probe reports no frames to wait on, and a test of one may take its first
-    /// screenshot at once: this is the one fixed wait, kept here so that no test needs its own.</remarks>
-    public static void LetFirstFramesShow() => Thread.Sleep(500);
 }

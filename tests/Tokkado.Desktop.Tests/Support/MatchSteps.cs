@@ -1,3 +1,4 @@
+using System.Globalization;
 using StbImageSharp;
 using static Tokkado.Desktop.Tests.Support.Areas;
 
@@ -71,4 +72,15 @@ internal static class MatchSteps
     /// <summary>Clicks the end dialog's menu button until the menu loads once more (see <see cref="BackToMenu"/>).</summary>
     public static void Press(ProgramProcess game, ProbeReport probe, ulong window, ImageResult dialog) =>
         BackToMenu(WindowDriver.Over(game, probe, window, "main-road"));
+
+    /// <summary>Waits until the gift resting at the seat has stopped moving and shows its coloured figure, and shoots it.</summary>
+    public static void RestShot(ulong window, ProbeReport probe, ProgramProcess game, int seat, string name)
+    {
+        var figure = "gift.figure." + seat.ToString(CultureInfo.InvariantCulture);
+        // At rest once its move to the seat's button has ended.
+        probe.WaitUntilStill(figure, game);
+        var shown = SpinWait.SpinUntil(() => probe.Widget(figure) is { } rect
+            && Shots.Count(Shots.Take(window, Path.Combine(AppContext.BaseDirectory, name)), rect, (r, g, b) => Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 80) > 40, 30000);
+        Assert.True(shown, Shots.Failure($"no gift rests at seat {seat}", name) + "\n" + game.Output);
+    }
 }

@@ -98,4 +98,13 @@ internal static class MenuSteps
     /// <summary>Waits for the offline-play panel's gold title (see <see cref="WaitForPanel(WindowDriver, string)"/>).</summary>
     public static ImageResult WaitForPanel(ProgramProcess game, ProbeReport probe, ulong window, string shot) =>
         WaitForPanel(WindowDriver.Over(game, probe, window, "main-menu"), Path.GetFileNameWithoutExtension(shot));
+
+    /// <summary>Opens the settings popup through the burger's Settings entry and waits until it shows the language.</summary>
+    public static void OpenSettings(ProgramProcess game, ProbeReport probe, ulong window, ImageResult menu, string language)
+    {
+        var open = OpenBurger(game, probe, window, menu, $"settings-burger-{language}.png");
+        probe.Click(window, "burger.settings", open, game);
+        probe.WaitForWidget("settings.language", game);
+        probe.WaitForState("settings.checked", language, game);
+    }
 }

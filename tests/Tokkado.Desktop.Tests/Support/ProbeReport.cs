@@ -17,6 +17,9 @@ internal sealed class ProbeReport : IDisposable
     /// <summary>The program options that turn the probe on (the desktop program takes them in development runs).</summary>
     public string[] Options => ["--probe", File];
 
+    /// <summary>Whether the program has made its first report (it does in its first frame).</summary>
+    public bool Reported => System.IO.File.Exists(File);
+
     /// <summary>The whole report as it stands, for failure messages.</summary>
     public string Text => string.Join('\n', Lines());
 
@@ -43,6 +46,16 @@ internal sealed class ProbeReport : IDisposable
     {
         var prefix = "state " + key + " ";
         return Lines().FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal))?[prefix.Length..];
+    }
+
+    /// <summary>The values a state line has held, oldest first and ending with the one it holds now (if any): the
+    /// probe keeps the last few, so a state the game passes through in a moment is not missed.</summary>
+    public IReadOnlyList<string> Held(string key)
+    {
+        var (was, now) = ("was " + key + " ", "state " + key + " ");
+        var lines = Lines();
+        return [.. lines.Where(l => l.StartsWith(was, StringComparison.Ordinal)).Select(l => l[was.Length..]),
+            .. lines.Where(l => l.StartsWith(now, StringComparison.Ordinal)).Select(l => l[now.Length..])];
     }
 
     /// <summary>Waits until the widget is shown and gives its rectangle.</summary>

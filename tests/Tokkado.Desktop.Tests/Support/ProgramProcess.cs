@@ -9,14 +9,28 @@ namespace Tokkado.Desktop.Tests.Support;
 /// side by side on a machine that may be busy with other work too.</remarks>
 internal sealed class ProgramProcess : IDisposable
 {
+    /// <summary>The built-in backend settings with the servers on this machine moved to a port nobody listens on.</summary>
+    /// <remarks>A program the test gives no backend of its own runs offline, as on a machine without the local
+    /// servers, even while someone runs them (or another test run's fakes) on their usual ports.</remarks>
+    private static readonly Lazy<string> OfflineBackend = new(() =>
+    {
+        var builtIn = Path.Combine(Path.GetDirectoryName(BuiltDll("src", "Tokkado.Desktop"))!, "Content", "NuvaroConfigTokkado.json");
+        var path = Path.Combine(AppContext.BaseDirectory, "offline-backend.json");
+        File.WriteAllText(path, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(builtIn), @"://localhost:\d+", "://127.0.0.1:1"));
+        return path;
+    });
+
     private readonly Process process;
     private readonly string name;
+    private readonly string? running;
     private readonly System.Text.StringBuilder output = new();
 
-    private ProgramProcess(Process process, string name)
+    /// <param name="running">What the program prints once its frame loop runs, if anything.</param>
+    private ProgramProcess(Process process, string name, string? running = null)
     {
         this.process = process;
         this.name = name;
+        this.running = running;
         process.OutputDataReceived += (_, e) => Append(e.Data);
         process.ErrorDataReceived += (_, e) => Append(e.Data);
         process.BeginOutputReadLine();
@@ -24,6 +38,9 @@ internal sealed class ProgramProcess : IDisposable
     }
 
     public int Id => process.Id;
+
+    /// <summary>Whether the program was started with the argument on its command line.</summary>
+    public bool Takes(string argument) => process.StartInfo.ArgumentList.Contains(argument);
 
     public string Output
     {
@@ -50,7 +67,9 @@ internal sealed class ProgramProcess : IDisposable
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
 
-        return new ProgramProcess(Process.Start(start)!, "The desktop program");
+        // The window maps before the frame loop runs, and a close asked for in that moment is lost: the first scene's
+        // line says the loop takes the window's events.
+        return new ProgramProcess(Process.Start(start)!, "The desktop program", "Scene loaded: ");
     }
 
     /// <summary>Starts the desktop program on the folder as a development run reporting to the probe.</summary>
@@ -72,15 +91,17 @@ internal sealed class ProgramProcess : IDisposable
     /// <summary>Asks the program to stop as Ctrl+C would.</summary>
     public void Interrupt() => Assert.Equal(0, Tool.Run("kill", "-INT", process.Id.ToString(CultureInfo.InvariantCulture)).ExitCode);
 
-    /// <summary>Waits for the program's window to be mapped (and, when given, for a text in its output) and returns
-    /// the window's X id.</summary>
+    /// <summary>Waits for the program's window to be mapped and its frame loop to run (and, when given, for a text in
+    /// its output) and returns the window's X id.</summary>
     public ulong WaitForWindow(string? readyOutput = null, int seconds = 90)
     {
         var waitingFor = readyOutput is null ? "its window" : $"its window and \"{readyOutput}\"";
         ulong? window = null;
         var shown = Poll.Until(
             () => process.HasExited
-                || ((readyOutput is null || Output.Contains(readyOutput, StringComparison.Ordinal)) && (window = DisplayWindows.Shown(process.Id)) is not null),
+                || ((readyOutput is null || Output.Contains(readyOutput, StringComparison.Ordinal))
+                    && (running is null || Output.Contains(running, StringComparison.Ordinal))
+                    && (window = DisplayWindows.Shown(process.Id)) is not null),
             seconds);
         if (process.HasExited)
         {
@@ -92,7 +113,6 @@ internal sealed class ProgramProcess : IDisposable
             throw new TimeoutException($"{name} did not show {waitingFor} within {seconds} s.\n{Output}");
         }
 
-        DisplayWindows.LetFirstFramesShow();
         return window.Value;
     }
 
@@ -152,6 +172,7 @@ internal sealed class ProgramProcess : IDisposable
             UseShellExecute = false,
         };
         Tool.OnTestDisplay(start);
+        start.Environment["TOKKADO_NUVARO_CONFIG"] = OfflineBackend.Value;
         foreach (var (variable, value) in environment ?? new Dictionary<string, string>())
         {
             start.Environment[variable] = value;

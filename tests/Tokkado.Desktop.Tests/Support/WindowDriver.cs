@@ -63,13 +63,20 @@ internal sealed class WindowDriver : IDisposable
     public static WindowDriver Player(string name, string folder, IReadOnlyDictionary<string, string>? environment = null) =>
         Attach(name, ProgramProcess.StartDesktop(folder, environment: environment), new ProbeReport());
 
-    /// <summary>Drives a program started elsewhere, reporting to the probe; waits for its window and owns both from
-    /// then on.</summary>
+    /// <summary>Drives a program started elsewhere; waits for its window and, when it reports to the probe, for its
+    /// first report, and owns both from then on.</summary>
     public static WindowDriver Attach(string name, ProgramProcess program, ProbeReport probe, string? ready = null)
     {
         try
         {
-            return new WindowDriver(program, probe, program.WaitForWindow(ready), name);
+            var driver = new WindowDriver(program, probe, program.WaitForWindow(ready), name);
+            if (program.Takes(probe.File))
+            {
+                // The first report comes with the first frame: from then on the window shows what the probe tells.
+                driver.WaitUntil(() => probe.Reported, "the program's first report");
+            }
+
+            return driver;
         }
         catch
         {
@@ -88,6 +95,18 @@ internal sealed class WindowDriver : IDisposable
 
     /// <summary>A state line's value, or none.</summary>
     public string? State(string key) => Probe.State(key);
+
+    /// <summary>The values a state line has held, oldest first, ending with its value now (see <see cref="ProbeReport.Held"/>).</summary>
+    public IReadOnlyList<string> Held(string key) => Probe.Held(key);
+
+    /// <summary>Waits until the values a state line has held pass the test (a state the game passes through in a
+    /// moment is read there) and gives them.</summary>
+    public IReadOnlyList<string> WaitForHeld(string key, Func<IReadOnlyList<string>, bool> test, int seconds = Seconds)
+    {
+        IReadOnlyList<string> held = [];
+        WaitUntil(() => test(held = Held(key)), $"the state \"{key}\" to pass through what is awaited (held \"{string.Join("\", \"", Held(key))}\")", seconds);
+        return held;
+    }
 
     /// <summary>Waits until the widget is shown and gives its rectangle.</summary>
     public (int X, int Y, int W, int H) Widget(string name, int seconds = Seconds)

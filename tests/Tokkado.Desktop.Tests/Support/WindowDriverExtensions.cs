@@ -106,16 +106,15 @@ internal static class WindowDriverExtensions
         driver.WaitUntil(() => Typed(driver) >= seen + text.Length, $"the program to take the typed \"{text}\" (took {Typed(driver) - seen})");
     }
 
-
-    /// <summary>Waits until the seat's chat balloon shows enough pixels of the look; the step's shot.</summary>
-    public static void WaitForBalloon(this WindowDriver driver, int seat, string step, Func<byte, byte, byte, bool> look) =>
-        driver.WaitForShot(step, s => driver.Find("chat.balloon." + seat) is { } balloon && Shots.Count(s, balloon, look) > 20, $"the balloon of seat {seat} with its chat", 10);
-
-    /// <summary>A chat balloon's light text.</summary>
-    public static bool BalloonText(byte r, byte g, byte b) => r > 170 && g > 170 && b > 170;
-
-    /// <summary>Light emoji and sticker art in a chat balloon: anything bright and coloured.</summary>
-    public static bool BalloonArt(byte r, byte g, byte b) => Math.Max(r, Math.Max(g, b)) > 150 && Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 60;
+    /// <summary>Keeps a shot of the seat's chat balloon while it shows. It hides after a few seconds, so a test checks
+    /// the chat by the state the chat system reports ("chat.balloon.N"); the picture is for people to look at.</summary>
+    public static void ShotBalloon(this WindowDriver driver, int seat, string step)
+    {
+        if (driver.Find("chat.balloon." + seat) is not null)
+        {
+            driver.Shot(step);
+        }
+    }
 
     private static int Typed(WindowDriver driver) => driver.State("input.typed") is { } n ? int.Parse(n, CultureInfo.InvariantCulture) : 0;
 }

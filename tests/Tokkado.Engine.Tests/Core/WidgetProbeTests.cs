@@ -52,7 +52,29 @@ public sealed class WidgetProbeTests : IDisposable
         ui.Host.Probe.SetState("turn", string.Empty);
         ui.Host.StepFrames(2);
 
-        Assert.Equal(["state scene probed 1"], Lines());
+        Assert.Equal(["state scene probed 1", "was turn move 0.1 0.3"], Lines());
+    }
+
+    [Fact]
+    public void A_state_keeps_its_last_eight_earlier_values_and_the_input_lines_keep_none()
+    {
+        using var ui = new UiFixture();
+        ui.Host.Probe.Start(File);
+        // Set within one frame: a reader of the file would never have seen the values between.
+        for (var i = 1; i <= 10; i++)
+        {
+            ui.Host.Probe.SetState("fee", "step " + i);
+        }
+
+        ui.Host.Probe.SetState("fee", "step 10");
+        ui.Backend.Press(new Vector2(30, 40));
+        ui.Host.StepFrames(1);
+        ui.Backend.Next(i => i.SetPointerButton(0, false));
+        ui.Host.StepFrames(2);
+
+        Assert.Equal(
+            ["state fee step 10", "state input.presses 1", "state input.pointer 30 40", "state input.releases 1", .. Enumerable.Range(2, 8).Select(i => "was fee step " + i)],
+            Lines());
     }
 
     [Fact]

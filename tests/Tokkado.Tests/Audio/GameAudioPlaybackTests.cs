@@ -19,7 +19,6 @@ public sealed class GameAudioPlaybackTests : IDisposable
 
     public GameAudioPlaybackTests()
     {
-        AudioSettingsService.ResetForTests();
         host = new HeadlessHost(new EngineOptions { AudioBackend = backend });
         GameAudioCatalog.Register(host.Assets);
     }
@@ -28,7 +27,6 @@ public sealed class GameAudioPlaybackTests : IDisposable
     {
         warm.ForEach(h => h.Release());
         warmCatalog?.Release();
-        AudioSettingsService.ResetForTests();
         GameContext.Reset();
         host.Dispose();
     }

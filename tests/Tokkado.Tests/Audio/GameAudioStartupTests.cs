@@ -19,14 +19,12 @@ public sealed class GameAudioStartupTests : IDisposable
 
     public GameAudioStartupTests()
     {
-        AudioSettingsService.ResetForTests();
         host = new HeadlessHost(new EngineOptions { AudioBackend = backend });
     }
 
     public void Dispose()
     {
         warm.ForEach(h => h.Release());
-        AudioSettingsService.ResetForTests();
         GameContext.Reset();
         host.Dispose();
     }
@@ -58,7 +56,6 @@ public sealed class GameAudioStartupTests : IDisposable
     {
         host.Invoke(() => AudioSettingsService.SetMusicMuted(true));
         // Forget the flags everywhere but in the settings file, as at the next launch.
-        AudioSettingsService.ResetForTests();
         GameContext.Reset();
 
         var started = host.Invoke(() => GameAudioStartup.StartAsync(host));

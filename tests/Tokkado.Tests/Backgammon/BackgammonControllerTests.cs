@@ -303,7 +303,7 @@ public sealed class BackgammonControllerTests(FakeBackendFixture fixture)
     [InlineData(true)]
     public async Task A_dropped_connection_reconnects_asks_for_a_snapshot_and_the_match_goes_on_to_its_end(bool afterFirstRoll)
     {
-        await using var world = await StartAsync(seed: 21, start: Positions.Snapshot(Positions.Opening, CellColor.Red, 0, 0), turnSeconds: 600);
+        await using var world = await StartAsync(seed: 21, start: Positions.Snapshot(Positions.Opening, CellColor.Red, 0, 0), turnSeconds: BackgammonMatchWorld.PlayedTurnSeconds);
         world.Open();
         var game = world.Game;
         if (afterFirstRoll)
@@ -327,7 +327,7 @@ public sealed class BackgammonControllerTests(FakeBackendFixture fixture)
     [Fact]
     public async Task A_refused_move_asks_for_the_servers_position_which_redraws_the_board_and_gives_the_turn_back()
     {
-        await using var world = await StartAsync(start: Positions.Snapshot(Positions.Opening, CellColor.Red, 0, 0), turnSeconds: 600);
+        await using var world = await StartAsync(start: Positions.Snapshot(Positions.Opening, CellColor.Red, 0, 0), turnSeconds: BackgammonMatchWorld.PlayedTurnSeconds);
         world.Open();
         var game = world.Game;
         world.World.Host.Invoke(game.Views.Dice.OnPointerPress2D);

@@ -16,7 +16,7 @@ public sealed class BackgammonMatchTests(FakeBackendFixture fixture)
     public async Task A_seeded_match_is_played_to_the_end_dialog_with_nothing_refused_and_the_board_in_step_at_every_turn(CellColor colour, int seed)
     {
         var clock = BackgammonMatchWorld.NewClock();
-        await using var world = await BackgammonMatchWorld.StartAsync(fixture.Backend, rooms => new FakeBackgammonRoom(rooms, "u1", colour, seed, clock) { TurnSeconds = 600 }, seed);
+        await using var world = await BackgammonMatchWorld.StartAsync(fixture.Backend, rooms => new FakeBackgammonRoom(rooms, "u1", colour, seed, clock) { TurnSeconds = BackgammonMatchWorld.PlayedTurnSeconds }, seed);
         world.Open();
         world.Hurry();
 

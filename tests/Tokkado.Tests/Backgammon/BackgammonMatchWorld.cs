@@ -5,6 +5,7 @@ using Tokkado.Backgammon.Logic;
 using Tokkado.Backgammon.Sync;
 using Tokkado.Network;
 using Tokkado.TestServers;
+using Tokkado.Testing;
 using Tokkado.Tests.Startup;
 using Cell = Tokkado.Backgammon.Cell;
 
@@ -76,7 +77,7 @@ internal sealed class BackgammonMatchWorld : IAsyncDisposable
     {
         var colour = (CellColor)(seed % 2);
         await using var world = await StartAsync(backend,
-            rooms => new FakeBackgammonRoom(rooms, "u1", colour, seed, NewClock()) { TurnSeconds = 600 }, seed);
+            rooms => new FakeBackgammonRoom(rooms, "u1", colour, seed, NewClock()) { TurnSeconds = PlayedTurnSeconds }, seed);
         world.Open();
         world.Hurry();
 
@@ -107,11 +108,19 @@ internal sealed class BackgammonMatchWorld : IAsyncDisposable
 
     /// <summary>Steps frames, playing the local side as a player would through the views' click events, each choice
     /// seeded: the dice when they may be touched, an offered checker, an offered target or the tray.</summary>
-    public bool PlayUntil(Func<bool> condition, int maxFrames = 60000) => RunUntil(() =>
+    /// <remarks>Frames of a twentieth of a second: a whole match is thousands of frames, each paced for the loopback
+    /// room, and a busy machine's frames are slow. Rooms played through give turns of <see cref="PlayedTurnSeconds"/>,
+    /// so the client's turn timer, hurried too, still outlasts a slow loopback answer.</remarks>
+    public bool PlayUntil(Func<bool> condition, int maxFrames = 30000) => World.Host.TryRunUntil(() =>
     {
         PlayStep();
         return condition();
-    }, maxFrames);
+    }, maxFrames, PlayFrameSeconds, seconds: 120);
+
+    /// <summary>The turn length of a room a test plays through with <see cref="PlayUntil"/>.</summary>
+    public const int PlayedTurnSeconds = 6000;
+
+    private const float PlayFrameSeconds = 0.05f;
 
     /// <summary>One touch of the local player, when one is to be made.</summary>
     public void PlayStep()

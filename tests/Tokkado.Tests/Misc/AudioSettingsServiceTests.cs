@@ -15,7 +15,6 @@ public sealed class AudioSettingsServiceTests : IDisposable
 
     public AudioSettingsServiceTests()
     {
-        AudioSettingsService.ResetForTests();
         AudioSettingsService.Changed += () => changes++;
         host.Dispatcher.ClaimCurrentThread();
     }
@@ -24,7 +23,6 @@ public sealed class AudioSettingsServiceTests : IDisposable
 
     public void Dispose()
     {
-        AudioSettingsService.ResetForTests();
         GameContext.Reset();
         host.Dispose();
     }
@@ -191,11 +189,11 @@ public sealed class AudioSettingsServiceTests : IDisposable
     }
 
     [Fact]
-    public void Reset_forgets_the_flags_and_subscribers_and_the_next_use_reads_the_file_again()
+    public void A_reset_forgets_the_flags_and_subscribers_and_the_next_use_reads_the_file_again()
     {
         AudioSettingsService.SetMasterMuted(true);
 
-        AudioSettingsService.ResetForTests();
+        GameContext.Reset();
         AudioSettingsService.SetMusicMuted(true);
 
         Assert.True(AudioSettingsService.MasterMuted);

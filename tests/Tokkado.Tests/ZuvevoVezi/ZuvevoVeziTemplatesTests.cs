@@ -27,8 +27,7 @@ public sealed class ZuvevoVeziTemplatesTests : IDisposable
 
     public ZuvevoVeziTemplatesTests()
     {
-        ZuvevoVeziManager.ResetForTests();
-        ZuvevoVeziStartup.Install(ui.Host);
+        ZuvevoVeziInstaller.Install(ui.Host);
         stack = ui.Host.Invoke(() =>
         {
             var canvas = Ui.FittedCanvas("Social", new Vector2(1080, 1920));
@@ -121,7 +120,6 @@ public sealed class ZuvevoVeziTemplatesTests : IDisposable
     public void Dispose()
     {
         ui.Dispose();
-        ZuvevoVeziManager.ResetForTests();
     }
 
     [Theory]

@@ -17,7 +17,9 @@ public sealed class FriendTabController : Component
 {
     private const float UnselectedHeightFactor = 0.8f;
 
-    public static event Action<FriendTabController>? OnTabClicked;
+    private static readonly FlowSlot<Action<FriendTabController>?> onTabClicked = new();
+
+    public static event Action<FriendTabController>? OnTabClicked { add => onTabClicked.Value += value; remove => onTabClicked.Value -= value; }
 
     /// <summary>Raised once, when the player first selects a tab whose badge he had not seen.</summary>
     public event Action? NewLabelSeen;
@@ -51,14 +53,11 @@ public sealed class FriendTabController : Component
     public bool HasUnseenLabel => _newLabel is not null && !string.IsNullOrEmpty(_newLabelSeenKey)
         && (EngineHost.Current?.Settings.GetInt(_newLabelSeenKey) ?? 0) == 0;
 
-    /// <summary>Forgets every subscriber of the shared click event (tests start from a clean slate).</summary>
-    public static void ResetForTests() => OnTabClicked = null;
-
     public void Select()
     {
         if (IsActiveAndEnabled && _button is { } button && button.IsInteractable())
         {
-            OnTabClicked?.Invoke(this);
+            onTabClicked.Value?.Invoke(this);
         }
     }
 

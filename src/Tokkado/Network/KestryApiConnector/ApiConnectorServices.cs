@@ -7,7 +7,8 @@ using Tokkado.Network.Socket;
 namespace Tokkado.Network.KestryApiConnector;
 
 /// <summary>What the host gives the backend facade: texts and language, the backend client and its event push,
-/// the request service, neighbouring services, the device clock and time limits.</summary>
+/// the request service, the events the game's subsystems take the facade's data from, the device clock and time
+/// limits.</summary>
 /// <remarks>Set on <see cref="ApiConnector.Services"/> before <see cref="ApiConnector.Initialize"/>. Tests swap in
 /// their own parts and shorten the limits.</remarks>
 public sealed record ApiConnectorServices
@@ -32,7 +33,8 @@ public sealed record ApiConnectorServices
     /// <summary>The socket API's request service.</summary>
     public Func<IServerServices> Requests { get; init; } = static () => ServerServices.Instance;
 
-    public IApiConnectorNeighbours Neighbours { get; init; } = IApiConnectorNeighbours.None;
+    /// <summary>The events the facade raises for the game's subsystems; a copy made with <c>with</c> shares them.</summary>
+    public ApiConnectorEvents Events { get; init; } = new();
 
     /// <summary>Makes the cleared-data detector that reports through the given facade, once the player's initial
     /// data are stored; none runs no detector.</summary>

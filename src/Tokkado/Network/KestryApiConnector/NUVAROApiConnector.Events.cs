@@ -4,6 +4,7 @@ using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.Content;
 using Tokkado.Network.Socket;
 
 namespace Tokkado.Network.KestryApiConnector;
@@ -12,7 +13,8 @@ namespace Tokkado.Network.KestryApiConnector;
 public partial class NUVAROApiConnector
 {
     /// <summary>The listener of every pushed event: applies "profileUpdate" to the local profile (not saved) and
-    /// hands "NewInboxMessage" to the news and inbox panel; other kinds belong to their features' listeners.</summary>
+    /// raises "NewInboxMessage" as <see cref="ApiConnectorEvents.InboxMessagePushed"/>; other kinds belong to their
+    /// features' listeners.</summary>
     /// <remarks>Main thread. An unreadable event is skipped with a warning.</remarks>
     public void GeneralEventHandler(string m)
     {
@@ -27,8 +29,9 @@ public partial class NUVAROApiConnector
                     Log.Info("profile updated! \n" + body.ToString(Formatting.None));
                     break;
                 case "NewInboxMessage":
-                    Env.Neighbours.NewInboxMessageReceived(message.body as JObject
-                        ?? throw new JsonSerializationException("The inbox message has no message object."));
+                    var inbox = message.body as JObject ?? throw new JsonSerializationException("The inbox message has no message object.");
+                    Env.Events.RaiseInboxMessagePushed(inbox.ToObject<InboxMessage>(SocketJson.Serializer)
+                        ?? throw new JsonSerializationException("The inbox message is empty."));
                     Log.Info("New Inbox Message Imported!");
                     break;
             }

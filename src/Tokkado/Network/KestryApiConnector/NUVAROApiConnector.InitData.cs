@@ -14,7 +14,8 @@ using Tokkado.Network.Socket;
 
 namespace Tokkado.Network.KestryApiConnector;
 
-/// <summary>The initial-data request and the application of its answer to the profile, catalog and neighbours.</summary>
+/// <summary>The initial-data request and the application of its answer to the profile, the catalog, the event
+/// tables and the game's subsystems (through <see cref="ApiConnectorServices.Events"/>).</summary>
 public partial class NUVAROApiConnector
 {
     /// <summary>The SDK stored setting holding the creation time of the newest notice received.</summary>
@@ -127,15 +128,15 @@ public partial class NUVAROApiConnector
             Catalog.instance.ProPrizeCustomPackageId = data.CustomPackageId;
             if (data.customPackages is not null)
             {
-                Env.Neighbours.SetCustomPackages(data.customPackages);
+                Env.Events.RaiseCustomPackagesReceived(data.customPackages);
             }
 
             if (data.specialPackages is not null)
             {
-                Env.Neighbours.SetSpecialPackages(data.specialPackages);
+                Env.Events.RaiseSpecialPackagesReceived(data.specialPackages);
             }
 
-            Env.Neighbours.SetEvents(data.events);
+            EventGame.Manager.data = ReadEventGames(data.events);
             var notices = NoticesToShow(data.notices ?? []);
             FriendsLimit = data.friendsLimit;
             CurrentUtc = data.serverTime;
@@ -184,8 +185,30 @@ public partial class NUVAROApiConnector
         }
 
         Env.ClearDataDetector?.Invoke(this).CheckAndHandleClearData(data.IsNewUser);
-        Env.Neighbours.SetDefaultTables(data.DefaultTables);
+        Env.Events.RaiseDefaultTablesReceived(data.DefaultTables);
         Log.Info("Check here => JOURNEY: " + ((profile.Journey is { } journey ? $"step {journey.Step}, last seen {journey.LastSeenStep}" : "null")));
+    }
+
+    /// <summary>The event tables of the answer; an unreadable entry is logged and left out, the others stay.</summary>
+    private static List<EventGame> ReadEventGames(List<JObject>? events)
+    {
+        var read = new List<EventGame>();
+        foreach (var entry in events ?? [])
+        {
+            try
+            {
+                if (entry.ToObject<EventGame>(SocketJson.Serializer) is { } game)
+                {
+                    read.Add(game);
+                }
+            }
+            catch (Exception e) when (e is JsonException or ArgumentException or FormatException)
+            {
+                Log.Warning("An event game was not readable: " + e.Message);
+            }
+        }
+
+        return read;
     }
 
     /// <summary>The notices that are not shown once, or are newer than the newest one seen before; moves the

@@ -109,6 +109,7 @@ public static class PlayerProfileBuilder
 
         var age = UiKit.Panel(details, "Account age", new Vector2(400, 90), Palette.PanelDark, shadow: false).RectTransform;
         age.AnchoredPosition = new Vector2(200, 0);
+        view.accountAge = age.GameObject;
         view.accountAgeText = Caption(age, "Account age text").Probed("profile.age");
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Parlan;
 using SonethAudio;
+using Tokkado.Engine.Core;
 using Tokkado.Misc;
 using Tokkado.BoardSystem.Styling;
 using Tokkado.Clan.ViewModels;
@@ -42,7 +43,7 @@ public sealed partial class PlayerProfileView : PopupPanelView
     public const int PieceShopTab = 0;
     public const int DiceShopTab = 1;
 
-    private static PlayerProfileView? _currentPlayerCard;
+    private static readonly FlowSlot<PlayerProfileView?> currentPlayerCard = new();
 
     private RectTransform? _panelContainerRectTransform;
     private Vector2 _panelCenteredPosition;
@@ -68,7 +69,7 @@ public sealed partial class PlayerProfileView : PopupPanelView
     private bool loaded;
 
     /// <summary>The open card, or none.</summary>
-    public static PlayerProfileView? CurrentPlayerCard => _currentPlayerCard;
+    public static PlayerProfileView? CurrentPlayerCard => currentPlayerCard.Value;
 
     /// <summary>The action menu of another player's profile.</summary>
     public IProfileToolTipHandler? profileToolTipHandler { get; set; }
@@ -137,6 +138,9 @@ public sealed partial class PlayerProfileView : PopupPanelView
 
     public GameObject? provinceTitle { get; set; }
 
+    /// <summary>The account age's box, hidden while the age is unknown.</summary>
+    public GameObject? accountAge { get; set; }
+
     public Label? accountAgeText { get; set; }
 
     public PieceStyler? pieceStyler { get; set; }
@@ -176,15 +180,15 @@ public sealed partial class PlayerProfileView : PopupPanelView
         _design is PlayerProfileDesign.OutGameCard or PlayerProfileDesign.OtherPlayerProfile or PlayerProfileDesign.Clan;
 
     /// <summary>Whether a card is open that would keep another card of <paramref name="design"/> from opening.</summary>
-    public static bool IsPlayerCardOpen(PlayerProfileDesign design) => IsCard(design) && _currentPlayerCard is not null;
+    public static bool IsPlayerCardOpen(PlayerProfileDesign design) => IsCard(design) && currentPlayerCard.Value is not null;
 
-    /// <summary>Forgets the open card (tests start from a clean slate).</summary>
-    public static void ResetForTests() => _currentPlayerCard = null;
+    /// <summary>Forgets the open card.</summary>
+    public static void ResetForTests() => currentPlayerCard.Value = null;
 
     /// <summary>Closes the open menu card when it was faded out entirely (it can no longer be seen or touched).</summary>
     public static async Task CloseHiddenPlayerCard()
     {
-        if (_currentPlayerCard is not { } card || card._design == PlayerProfileDesign.InGameCard
+        if (currentPlayerCard.Value is not { } card || card._design == PlayerProfileDesign.InGameCard
             || MenuStackManager.Instance is not { } stack || card.transparencyGroup is not { Alpha: <= 0f })
         {
             return;
@@ -253,7 +257,7 @@ public sealed partial class PlayerProfileView : PopupPanelView
             _isRtl = LocalizationManager.Instance?.IsRtl == true;
             if (IsCard(design))
             {
-                _currentPlayerCard = this;
+                currentPlayerCard.Value = this;
             }
 
             Log.Info("try to get player profile data for userId: " + userId);
@@ -446,7 +450,9 @@ public sealed partial class PlayerProfileView : PopupPanelView
         SetProvinceText(ProvinceName(provinceId));
         provinceText?.GameObject.SetActive(provinceId != -1);
         provinceTitle?.SetActive(provinceId == -1);
-        accountAgeText?.Text = GetAccountAgeText(profile.AccountAge) ?? string.Empty;
+        var age = GetAccountAgeText(profile.AccountAge);
+        accountAgeText?.Text = age ?? string.Empty;
+        accountAge?.SetActive(age is not null);
 
         var inventory = profile.ProfileInventory;
         pieceStyler?.SetStyle(new PieceStyleConfig(0,
@@ -500,9 +506,14 @@ public sealed partial class PlayerProfileView : PopupPanelView
     /// <summary>Shows the text of a key in the province field.</summary>
     public void SetProvinceText(string key) => provinceText?.Text = key.Length == 0 ? string.Empty : Localize.Get(key) ?? key;
 
-    /// <summary>The account's age against the device's clock.</summary>
+    /// <summary>The account's age against the device's clock; none while the profile carries no creation time.</summary>
     public static string? GetAccountAgeText(DateTime createdAt)
     {
+        if (createdAt == default)
+        {
+            return null;
+        }
+
         var (key, number) = AccountAgeText.Of(DateTime.SpecifyKind(createdAt, DateTimeKind.Utc), DateTime.UtcNow);
         return number is { } n ? Localize.Get(key, n) : Localize.Get(key);
     }
@@ -660,9 +671,9 @@ public sealed partial class PlayerProfileView : PopupPanelView
 
         cleanedUp = true;
         Unsubscribe();
-        if (ReferenceEquals(_currentPlayerCard, this))
+        if (ReferenceEquals(currentPlayerCard.Value, this))
         {
-            _currentPlayerCard = null;
+            currentPlayerCard.Value = null;
         }
 
         GameObject.Destroy();
@@ -704,9 +715,9 @@ public sealed partial class PlayerProfileView : PopupPanelView
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_currentPlayerCard, this))
+        if (ReferenceEquals(currentPlayerCard.Value, this))
         {
-            _currentPlayerCard = null;
+            currentPlayerCard.Value = null;
         }
 
         Unsubscribe();

@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
@@ -21,8 +22,10 @@ public sealed class TournamentTab : Component
     private bool subscribed;
     private GameObject? _leaveButton;
 
+    private static readonly FlowSlot<Action<TournamentTab>?> onTabClicked = new();
+
     /// <summary>Raised with the tab that was selected.</summary>
-    public static event Action<TournamentTab>? OnTabClicked;
+    public static event Action<TournamentTab>? OnTabClicked { add => onTabClicked.Value += value; remove => onTabClicked.Value -= value; }
 
     public GameObject? panel { get; set; }
 
@@ -51,8 +54,6 @@ public sealed class TournamentTab : Component
 
     public ITournamentTab? TournamentTabPanel { get; private set; }
 
-    public static void ResetForTests() => OnTabClicked = null;
-
     public void Setup(GameObject? leaveButton)
     {
         if (!subscribed)
@@ -75,7 +76,7 @@ public sealed class TournamentTab : Component
         }
     }
 
-    public void TabClick() => OnTabClicked?.Invoke(this);
+    public void TabClick() => onTabClicked.Value?.Invoke(this);
 
     public void OnClicked(TournamentTab selected)
     {

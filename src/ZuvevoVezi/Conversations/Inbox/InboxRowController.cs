@@ -97,7 +97,8 @@ public sealed class InboxRowController : Component, IRecycleScrollItem<InboxData
         inboxData = data;
         SetText(UsernameText, data.DisplayName);
         MuteIcon?.GameObject.SetActive(data.IsMute);
-        SetText(LastMsgDate, data.LastUpdate == default ? string.Empty : TimeOf(data.LastUpdate));
+        // The gateway dates a direct conversation without messages at the Unix epoch: no activity, no date.
+        SetText(LastMsgDate, data.LastUpdate <= DateTime.UnixEpoch ? string.Empty : TimeOf(data.LastUpdate));
         PaintAvatar(data);
         SetText(BriefMsgTex, Brief(data.LastMessage));
         PaintUnread(data.UnreadMessageCount);

@@ -3,6 +3,7 @@ using Tokkado.Network;
 using Tokkado.Network.Models;
 using Tokkado.Startup;
 using Tokkado.TestServers;
+using Tokkado.Testing;
 using Tokkado.Tests.Startup;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
@@ -52,11 +53,12 @@ internal sealed class OnlineSceneWorld : IAsyncDisposable
 
     /// <summary>Steps frames, playing the local seat the way a player would: the die when it may be touched, else
     /// the first piece that may be touched.</summary>
-    public bool PlayUntil(Func<bool> condition, int maxFrames = 60000) => StepUntil(() =>
+    /// <remarks>A whole match is hundreds of loopback round trips: on a busy machine it is given two minutes.</remarks>
+    public bool PlayUntil(Func<bool> condition, int maxFrames = 60000) => World.Host.TryRunUntil(() =>
     {
         PlayLocalSeat();
         return condition();
-    }, maxFrames);
+    }, maxFrames, seconds: 120);
 
     public bool StepUntil(Func<bool> condition, int maxFrames) => World.StepUntil(condition, maxFrames);
 

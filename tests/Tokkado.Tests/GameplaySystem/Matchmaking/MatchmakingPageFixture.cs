@@ -17,7 +17,7 @@ internal sealed class MatchmakingPageFixture : IDisposable
     public MatchmakingPageFixture()
     {
         Tokkado.Misc.TextLookup.Current = new KeyTexts();
-        ApiConnector.Services = new ApiConnectorServices { Neighbours = new Tokkado.Startup.GameNeighbours(), Clock = clock };
+        ApiConnector.Services = new ApiConnectorServices { Clock = clock };
         Page = Menu.Host.Invoke(() => MatchmakingPageBuilder.Build(Menu.Layout));
     }
 

@@ -39,12 +39,13 @@ public sealed class PlayerProfileViewTests(FakeBackendFixture fixture) : IAsyncL
     private readonly FakePopups popups = new();
     private FakeMenu menu = new();
     private (string Data, string Error) friendship = (Friend(canChat: true), "");
+    private string other = Kim;
 
     public async Task InitializeAsync()
     {
         w = await LabelWorld.StartAsync(fixture);
         w.Api.Answer("GET_NEW_PROFILE", Kim);
-        w.Api.Respond("GET_NEW_PROFILE", envelope => [FakeSocketReply.Answer((string?)envelope["data"] == "u1" ? Sam : Kim)]);
+        w.Api.Respond("GET_NEW_PROFILE", envelope => [FakeSocketReply.Answer((string?)envelope["data"] == "u1" ? Sam : other)]);
         w.Api.Respond("GET_FRIENDSHIP_STATE", _ => [FakeSocketReply.Answer(friendship.Data, friendship.Error)]);
         ProfilePopups.Instance = popups;
         ProfileToolTipHandlers.Create = _ => menu;
@@ -89,6 +90,20 @@ public sealed class PlayerProfileViewTests(FakeBackendFixture fixture) : IAsyncL
         Assert.Equal(0, badges.Inits);
         Assert.True(badges.Removed > 0);
         Assert.Equal(((int)PlayerProfileDesign.OutGameCard, "u2"), (menu.Request!.Design, menu.Request.UserId));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_account_age_shows_when_the_profile_has_a_creation_time_and_its_box_hides_without_one(bool known)
+    {
+        // A profile without a creation time reads as the year 1, which is no age to show.
+        other = known ? Kim : Kim.Replace("\"AccountAge\":\"2030-05-20T12:00:00Z\",", string.Empty, StringComparison.Ordinal);
+        var card = OpenCard();
+
+        Assert.Equal(known, other.Contains("AccountAge", StringComparison.Ordinal));
+        Assert.Equal(known, w.On(() => card.accountAge!.ActiveSelf));
+        Assert.Equal(known, w.On(() => card.accountAgeText!.Text).Length > 0);
     }
 
     [Theory]
@@ -415,7 +430,7 @@ public sealed class PlayerProfileViewTests(FakeBackendFixture fixture) : IAsyncL
 
         Assert.Equal("FriendsList:dot Username:dot Province:none Signature:new AccountSetting:dot Inventory:new GiftWall:new", Badges(panel));
         Assert.False(w.On(() => Badge(panel.provinceButton!.GameObject).IsShining));
-        w.On(ProfileNotificationCache.ResetForTests);
+        w.On(ProfileNotificationCache.LoadCache);
         Assert.Equal(EnmNotificationType.None, w.On(() => ProfileNotificationCache.GetNotifType(EnmNotificationCacheType.Province)));
     }
 
@@ -443,7 +458,7 @@ public sealed class PlayerProfileViewTests(FakeBackendFixture fixture) : IAsyncL
 
         var after = string.Join(' ', before.Split(' ').Select(b => b.StartsWith(section + ":", StringComparison.Ordinal) ? section + ":none" : b));
         Assert.Equal(after, Badges(panel));
-        w.On(ProfileNotificationCache.ResetForTests);
+        w.On(ProfileNotificationCache.LoadCache);
         Assert.Equal(EnmNotificationType.None, w.On(() => ProfileNotificationCache.GetNotifType(section)));
     }
 

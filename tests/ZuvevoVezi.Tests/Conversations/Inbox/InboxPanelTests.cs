@@ -20,7 +20,6 @@ using InboxPanel = ZuvevoVezi.Conversations.Inbox.InboxPanel;
 namespace ZuvevoVezi.Tests.Conversations.Inbox;
 
 /// <summary>The inbox panel on the stack fixture over an inbox service, a clock and a notice queue the test holds.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class InboxPanelTests : IDisposable
 {
     private static readonly Color Unread = Color.FromBytes(255, 200, 60);
@@ -132,10 +131,13 @@ public sealed class InboxPanelTests : IDisposable
         });
     }
 
-    [Fact]
-    public void A_zero_time_shows_no_time_and_an_unmuted_row_hides_its_mark()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_zero_or_epoch_time_shows_no_time_and_an_unmuted_row_hides_its_mark(bool epoch)
     {
-        inbox.Put(Direct(1, "ava", default));
+        // The epoch is how the gateway dates a direct conversation that has no message yet.
+        inbox.Put(Direct(1, "ava", epoch ? DateTime.UnixEpoch : default));
 
         var row = Row(1);
         W.Host.Invoke(() =>

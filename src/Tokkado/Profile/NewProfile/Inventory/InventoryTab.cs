@@ -1,4 +1,5 @@
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
@@ -18,8 +19,10 @@ public sealed class InventoryTab : Component
     private bool isOpen;
     private ProfileInventoryPopup? profileInventoryPopup;
 
+    private static readonly FlowSlot<Action<InventoryTab>?> clicked = new();
+
     /// <summary>A tab header was clicked (the tab).</summary>
-    public static event Action<InventoryTab>? OnClick;
+    public static event Action<InventoryTab>? OnClick { add => clicked.Value += value; remove => clicked.Value -= value; }
 
     public GameObject? panel { get; set; }
 
@@ -48,8 +51,6 @@ public sealed class InventoryTab : Component
 
     public bool IsOpen => isOpen;
 
-    public static void ResetForTests() => OnClick = null;
-
     public void Setup(ProfileInventoryPopup popup)
     {
         profileInventoryPopup = popup;
@@ -66,7 +67,7 @@ public sealed class InventoryTab : Component
         OnClick += OnClicked;
     }
 
-    public void TabClick() => OnClick?.Invoke(this);
+    public void TabClick() => clicked.Value?.Invoke(this);
 
     public void OnClicked(InventoryTab clicked)
     {

@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
@@ -11,7 +12,7 @@ namespace Tokkado.Tournament.ManualTournament.Controllers;
 
 /// <summary>One tab header of the manual tournament's main page: selected, it slides up and opens its content;
 /// every other tab slides down, covers itself and closes its content.</summary>
-/// <remarks>Main thread only. Every tab that was set up hears each selection through the process-wide
+/// <remarks>Main thread only. Every tab that was set up hears each selection through the shared
 /// <see cref="OnTabClicked"/>, so at most one tab is open.</remarks>
 public sealed class ManualTournamentTab : Component
 {
@@ -20,8 +21,10 @@ public sealed class ManualTournamentTab : Component
 
     private bool isOpen;
 
+    private static readonly FlowSlot<Action<ManualTournamentTab>?> onTabClicked = new();
+
     /// <summary>Raised with the tab the player (or the controller) selected.</summary>
-    public static event Action<ManualTournamentTab>? OnTabClicked;
+    public static event Action<ManualTournamentTab>? OnTabClicked { add => onTabClicked.Value += value; remove => onTabClicked.Value -= value; }
 
     /// <summary>The object that carries the tab's <see cref="IManualTournamentTab"/>.</summary>
     public GameObject? panel { get; set; }
@@ -49,8 +52,6 @@ public sealed class ManualTournamentTab : Component
 
     public IManualTournamentTab? TournamentTabPanel { get; private set; }
 
-    public static void ResetForTests() => OnTabClicked = null;
-
     public void Setup()
     {
         OnTabClicked -= OnClicked;
@@ -67,7 +68,7 @@ public sealed class ManualTournamentTab : Component
         }
     }
 
-    public void TabClick() => OnTabClicked?.Invoke(this);
+    public void TabClick() => onTabClicked.Value?.Invoke(this);
 
     protected override void OnDestroy()
     {

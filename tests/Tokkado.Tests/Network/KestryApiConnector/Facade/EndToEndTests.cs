@@ -76,8 +76,8 @@ public sealed class EndToEndTests : IAsyncLifetime
         await api.PushAsync("""{"type":"profileUpdate","body":{"username":"kim"}}""");
 
         Assert.True(h.StepUntil(() => UserProfile.instance.username == "kim", 2000));
-        Assert.Equal("m1", (string?)h.Neighbours.InboxMessages.Single()["id"]);
-        Assert.Equal([true], h.Neighbours.InboxOnMainThread);
+        Assert.Equal("m1", h.Events.InboxMessages.Single().id);
+        Assert.Equal([true], h.Events.InboxOnMainThread);
     }
 
     [Fact]

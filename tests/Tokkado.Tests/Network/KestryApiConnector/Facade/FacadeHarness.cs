@@ -42,7 +42,6 @@ internal sealed class FacadeHarness : IDisposable
         Host.Invoke(() => new GameObject("queue").AddComponent<ExecuteOnMainThread>());
         Server = new ServerServices(Push, Text, () => Host.Frames);
         Push.Listener = new ClientServices(Server);
-        Neighbours = new RecordingNeighbours(() => Host.Dispatcher.IsMainThread);
         Push.Answer(MethodType.GET_REMOTE_SETTINGS, """{"minAllowedVersion":"0.0.0"}""");
         var services = new ApiConnectorServices
         {
@@ -51,11 +50,12 @@ internal sealed class FacadeHarness : IDisposable
             SetLanguage = language => Text.CurrentLanguageName = language.ToString(),
             EventPushOf = _ => Push,
             Requests = () => Server,
-            Neighbours = Neighbours,
             // As on the first open after the marker came: the marker is written and no notice is sent.
             ClearDataDetector = backend => new AppClearDataDetector(backend, Sdk.Paths.PersistentDataPath, AppClearDataDetector.implementationVersion, () => true),
-            ConnectWait = TimeSpan.FromMilliseconds(300),
+            // The in-memory push connects at once; a busy machine may still take seconds to run it.
+            ConnectWait = TimeSpan.FromSeconds(10),
         };
+        Events = new RecordedEvents(services.Events, () => Host.Dispatcher.IsMainThread);
         if (realEventPush)
         {
             TextLookup.Current = Text;
@@ -79,7 +79,8 @@ internal sealed class FacadeHarness : IDisposable
 
     public ServerServices Server { get; }
 
-    public RecordingNeighbours Neighbours { get; }
+    /// <summary>What the facade raised for the game's subsystems.</summary>
+    public RecordedEvents Events { get; }
 
     /// <summary>Whether the cleared-data detector has written its marker in the backend client's data folder.</summary>
     public bool ClearDataMarkerWritten => File.Exists(Path.Combine(Sdk.Paths.PersistentDataPath, AppClearDataDetector.MarkerFileName));

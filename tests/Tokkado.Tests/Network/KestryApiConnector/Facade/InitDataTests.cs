@@ -35,7 +35,7 @@ public sealed class InitDataTests : IDisposable
 
     public void Dispose() => h.Dispose();
 
-    private static string Answer(string region = "de", bool newUser = true, bool withProfile = true, string notices = "[]") => $$"""
+    private static string Answer(string region = "de", bool newUser = true, bool withProfile = true, string notices = "[]", string events = """[{ "id": 1010 }]""") => $$"""
         {
           "profile": { "userId": "u1", "username": "sam", "coins": 900, "mutedUsers": ["server-side"] },
           "serverTime": "{{ServerTime}}",
@@ -45,7 +45,7 @@ public sealed class InitDataTests : IDisposable
           {{(withProfile ? "\"vgcProfile\": { \"userId\": \"u1\", \"email\": \"sam@example.org\" }," : "")}}
           "friendsLimit": 150,
           "customPackages": [{ "id": 3 }],
-          "events": [{ "id": 1010 }],
+          "events": {{events}},
           "ClanSetting": { "MaxSize": 30, "IsActive": true },
           "PendingRoomId": "room-1",
           "CustomPackageId": 44,
@@ -58,7 +58,7 @@ public sealed class InitDataTests : IDisposable
         """;
 
     [Fact]
-    public async Task A_logged_in_start_sends_the_request_and_applies_the_answer_to_profile_catalog_clock_and_neighbours()
+    public async Task A_logged_in_start_sends_the_request_and_applies_the_answer_to_profile_catalog_clock_and_the_game()
     {
         Assert.Equal(ApiConnector.InitializeStatus.Ready, h.Initialize());
         Assert.False(h.Facade.isLoggedIn);
@@ -93,13 +93,34 @@ public sealed class InitDataTests : IDisposable
         Assert.Equal(["start", "custom_event Userprofile"], Recorded);
         Assert.Equal("u1", (string?)analytics.Records.Single(r => r.Kind == "custom_event").Values["UserId"]);
         Assert.True(h.ClearDataMarkerWritten);
-        Assert.Equal(("https://cdn.example/", "Table", 3, 1010), (AssetDownloader.BASE_DOWNLOAD_URL, h.Neighbours.DefaultTables!.Single().name,
-            h.Neighbours.CustomPackages!.Single().id, (int)h.Neighbours.Events!.Single()["id"]!));
+        Assert.Equal(("https://cdn.example/", "Table", 3, (int?)1010), (AssetDownloader.BASE_DOWNLOAD_URL, h.Events.DefaultTables!.Single().name,
+            h.Events.CustomPackages!.Single().id, EventGame.Manager.data.Single().id));
         Assert.Equal((5, 44), (Catalog.instance.version, Catalog.instance.ProPrizeCustomPackageId));
         Assert.Contains("\"version\":5", h.Sdk.Settings.GetString("Kestry.Catalog"));
         Assert.Equal(150, ApiConnector.FriendsLimit);
         Assert.True(h.Facade.gotInitData);
         Assert.InRange(ApiConnector.CurrentUtc - DateTime.Parse(ServerTime).ToUniversalTime(), TimeSpan.Zero, TimeSpan.FromSeconds(10));
+    }
+
+    [Fact]
+    public void Event_tables_replace_the_list_and_an_unreadable_one_is_logged_and_left_out()
+    {
+        h.Initialize();
+        EventGame.Manager.data = [new EventGame { matchId = 9 }];
+        h.Push.AnswerOnce(MethodType.GET_INIT_DATA, Answer(events: """
+            [{ "id": 4, "matchId": 1011, "startDate": "2026-01-01T10:00:00Z", "finishDate": "2026-01-02T10:00:00Z" },
+             { "id": 5, "matchId": 1010, "startDate": "not a date" },
+             { "id": 6, "matchId": 777 }]
+            """));
+        h.Push.Answer(MethodType.GET_INIT_DATA, Answer(events: "null"));
+
+        Assert.Null(h.GetInitData().Error);
+        Assert.Equal([1011, 777], EventGame.Manager.data.Select(e => e.matchId));
+        Assert.Equal(new DateTime(2026, 1, 2, 10, 0, 0, DateTimeKind.Utc), EventGame.Manager.data[0].finishDate.ToUniversalTime());
+        Assert.Contains("An event game was not readable", h.LogText, StringComparison.Ordinal);
+
+        Assert.Null(h.GetInitData().Error);
+        Assert.Empty(EventGame.Manager.data);
     }
 
     [Fact]
@@ -120,6 +141,7 @@ public sealed class InitDataTests : IDisposable
     public void Without_a_connection_in_time_the_request_is_never_sent()
     {
         h.Push.ConnectOnStart = false;
+        ApiConnector.Services = ApiConnector.Services with { ConnectWait = TimeSpan.FromMilliseconds(300) };
         h.Initialize();
 
         var (error, _) = h.GetInitData();
@@ -153,7 +175,7 @@ public sealed class InitDataTests : IDisposable
     public void A_failure_while_applying_the_answer_still_reports_an_error()
     {
         h.Initialize();
-        h.Neighbours.FailOnDefaultTables = new InvalidOperationException("tables broke");
+        h.Events.FailOnDefaultTables = new InvalidOperationException("tables broke");
         h.Push.Answer(MethodType.GET_INIT_DATA, Answer());
 
         var (error, _) = h.GetInitData();

@@ -47,10 +47,10 @@ public sealed class PushedEventsTests : IDisposable
     {
         new Thread(() => h.Push.Push("""{"type":"NewInboxMessage","body":{"id":"m1","title":"hello"}}""")).Start();
 
-        Assert.True(h.StepUntil(() => h.Neighbours.InboxMessages.Count > 0));
+        Assert.True(h.StepUntil(() => h.Events.InboxMessages.Count > 0));
 
-        Assert.Equal("m1", (string?)h.Neighbours.InboxMessages.Single()["id"]);
-        Assert.Equal([true], h.Neighbours.InboxOnMainThread);
+        Assert.Equal("m1", h.Events.InboxMessages.Single().id);
+        Assert.Equal([true], h.Events.InboxOnMainThread);
     }
 
     [Theory]
@@ -58,6 +58,8 @@ public sealed class PushedEventsTests : IDisposable
     [InlineData("""not json""", true)]
     [InlineData("""{"type":"profileUpdate","body":[1]}""", true)]
     [InlineData("""{"type":"profileUpdate","body":{"tickets":"many"}}""", true)]
+    [InlineData("""{"type":"NewInboxMessage","body":{"id":"m2","createdAt":"not a date"}}""", true)]
+    [InlineData("""{"type":"NewInboxMessage","body":"m3"}""", true)]
     public void Other_kinds_are_left_to_their_listeners_and_unreadable_events_are_skipped_with_a_warning(string text, bool warns)
     {
         using var log = Log.Capture();
@@ -66,7 +68,7 @@ public sealed class PushedEventsTests : IDisposable
         h.Host.Step();
 
         Assert.Equal(("sam", 2), (UserProfile.instance.username, UserProfile.instance.tickets));
-        Assert.Empty(h.Neighbours.InboxMessages);
+        Assert.Empty(h.Events.InboxMessages);
         Assert.Equal(warns, log.Lines.Any(l => l.Level == LogLevel.Warning && l.Message.Contains("pushed event")));
     }
 

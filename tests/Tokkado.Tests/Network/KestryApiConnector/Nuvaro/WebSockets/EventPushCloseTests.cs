@@ -142,8 +142,9 @@ public sealed class EventPushCloseTests(FakeBackendFixture fixture) : EventPushT
         await connection.DropMidMessageAsync("E" + new string('x', 4000));
         var next = await Server.ConnectionAsync(1);
         await RepliesToAsync(next, "P");
-        await MainThread.DrainUntilAsync(() => Connects == 2);
 
+        // The client acks the marker on the socket's thread before the main thread hands it to the listeners.
+        await MainThread.DrainUntilAsync(() => Connects == 2 && Events.Items.Contains(Marker));
         Assert.Equal([Marker], Events.Items);
         Assert.Equal(1, Disconnects);
     }
