@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Parlan;
-using Tokkado.Clan;
 using Tokkado.Clan.ClanCard;
 using Tokkado.Clan.ClanChat;
 using Tokkado.Clan.ClanRequests;
@@ -69,7 +68,7 @@ internal static class ClanViewsScene
         for (var i = 0; i < tabs.Length; i++)
         {
             var tab = tabs[i];
-            var button = ClanUi.Button(root, tab.Probe, tab.Key, new Vector2(-432 + (i * 216), 880), new Vector2(200, 100), Palette.PanelLight);
+            var button = UiKit.TranslatedButton(root, tab.Probe, tab.Key, new Vector2(-432 + (i * 216), 880), new Vector2(200, 100), Palette.PanelLight);
             probe.Mark(button.RectTransform, tab.Probe);
             button.OnClick.AddListener(() =>
             {

@@ -81,6 +81,12 @@ public sealed class InboxScreen
     {
         public Task<Result<Dictionary<string, UserStatus>>> GetUserStatus(IReadOnlyList<string> userIds) =>
             Task.FromResult(Result<Dictionary<string, UserStatus>>.Success(userIds.ToDictionary(id => id, _ => UserStatus.Online)));
+
+        public bool TryGetCachedStatus(string userId, out UserStatus status)
+        {
+            status = UserStatus.Online;
+            return true;
+        }
     }
 
     internal sealed class Discs : IAvatarProvider
@@ -91,5 +97,9 @@ public sealed class InboxScreen
             disc.Add<Image>();
             return Task.FromResult(Result<GameObject>.Success(disc.GameObject));
         }
+
+        /// <summary>Every user's disc looks the same, as the game's avatars of users whose looks it has at hand are
+        /// restyled in place.</summary>
+        public bool TryRestyle(GameObject avatar, string userId) => true;
     }
 }

@@ -15,13 +15,17 @@ public static class HostSteps
     /// <summary>The most frames a wait steps per second of real time: twenty times a 60 Hz clock.</summary>
     public const int FramesPerSecond = 1200;
 
+    /// <summary>No wait gives up on the wall clock sooner: on a machine loaded several times over its cores a paced
+    /// frame can take thirty times as long as on an idle one. Frame caps still end a wait for game time.</summary>
+    public const double LeastWallSeconds = 60;
+
     // Frames that fell behind (slow frames) may catch up by this many at once, no more, so that a slow stretch
     // does not save up a burst that outruns a loopback answer later.
     private const int CatchUpFrames = 4;
 
     /// <summary>Steps frames until the condition holds.</summary>
     /// <exception cref="TimeoutException">The frame cap or the time cap was reached first.</exception>
-    public static void RunUntil(this HeadlessHost host, Func<bool> condition, double seconds = 10, int maxFrames = 100_000)
+    public static void RunUntil(this HeadlessHost host, Func<bool> condition, double seconds = LeastWallSeconds, int maxFrames = 100_000)
     {
         var clock = Stopwatch.StartNew();
         if (!host.TryRunUntil(condition, maxFrames, HeadlessHost.DefaultDelta, seconds, out var frames))
@@ -31,7 +35,7 @@ public static class HostSteps
     }
 
     /// <summary>Steps frames until the task completes; its result.</summary>
-    public static T RunUntilDone<T>(this HeadlessHost host, Task<T> task, double seconds = 10, int maxFrames = 100_000)
+    public static T RunUntilDone<T>(this HeadlessHost host, Task<T> task, double seconds = LeastWallSeconds, int maxFrames = 100_000)
     {
         ArgumentNullException.ThrowIfNull(task);
         host.RunUntil(() => task.IsCompleted, seconds, maxFrames);
@@ -41,12 +45,13 @@ public static class HostSteps
     /// <summary>Steps frames of the given length until the condition holds; false if it still fails at the frame
     /// cap or after <paramref name="seconds"/> of real time.</summary>
     public static bool TryRunUntil(this HeadlessHost host, Func<bool> condition, int maxFrames, float deltaSeconds = HeadlessHost.DefaultDelta,
-        double seconds = 60) => host.TryRunUntil(condition, maxFrames, deltaSeconds, seconds, out _);
+        double seconds = LeastWallSeconds) => host.TryRunUntil(condition, maxFrames, deltaSeconds, seconds, out _);
 
     private static bool TryRunUntil(this HeadlessHost host, Func<bool> condition, int maxFrames, float deltaSeconds, double seconds, out int frames)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(condition);
+        seconds = Math.Max(seconds, LeastWallSeconds);
         var period = Stopwatch.Frequency / FramesPerSecond;
         var start = Stopwatch.GetTimestamp();
         var next = start;

@@ -283,6 +283,12 @@ internal static partial class WindowFrameBenchmark
     internal static string Verdict(FormattableString text, bool met) =>
         text.ToString(CultureInfo.InvariantCulture) + (met ? "  MET" : "  NOT MET");
 
+    internal static string Text(string[] args, string name, string fallback)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : fallback;
+    }
+
     internal static int Option(string[] args, string name, int fallback)
     {
         var at = Array.IndexOf(args, name);

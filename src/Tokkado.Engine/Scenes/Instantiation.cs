@@ -9,7 +9,7 @@ namespace Tokkado.Engine.Scenes;
 /// <remarks>Components are copied field by field. Fields that reference an object or component of the copied
 /// subtree point into the copy; other references stay. Arrays and lists are copied (element by element,
 /// remapped the same way) so a copy never shares a collection with its template, and <see cref="IInstanceCopy"/>
-/// values give the copy its own. Delegates (events and callbacks) start empty on the copy, so a template's
+/// values give the copy its own: one per value, so fields that share it in the template share its copy. Delegates (events and callbacks) start empty on the copy, so a template's
 /// subscribers are never called for its copies. The copy wakes after every reference has been remapped.</remarks>
 internal static class Instantiation
 {
@@ -124,7 +124,13 @@ internal static class Instantiation
             case GameObject or Component:
                 return map.TryGetValue(value, out var m) ? m : value;
             case IInstanceCopy own:
-                return own.CopyForInstance();
+                if (!map.TryGetValue(own, out var ownCopy))
+                {
+                    ownCopy = own.CopyForInstance();
+                    map[own] = ownCopy;
+                }
+
+                return ownCopy;
             case Array array:
                 var copy = (Array)array.Clone();
                 for (var i = 0; i < copy.Length; i++)

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Parlan;
 using Tokkado.BoardSystem.Styling;
-using Tokkado.Clan;
 using Tokkado.Clan.Badge;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
@@ -12,6 +11,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell;
 using Tokkado.MenuShell.Legacy;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
@@ -94,7 +94,7 @@ public static class LeaderboardPanelBuilder
         view.leaderboardContainer = mainList.CreateController<LeaderboardRowData, LeaderboardItem>(template, Make, MaxRows, RecycleScrollSizing.Fixed, RowHeight);
         view.clanLeaderboardContainer = clanList.CreateController<LeaderboardRowData, LeaderboardItem>(template, Make, MaxRows, RecycleScrollSizing.Fixed, RowHeight);
         view.chestTooltipTemplate = Tooltip;
-        ClanUi.FollowLanguageDirection(card);
+        LanguageBaseRect.FollowLanguageDirection(card);
         return view;
     }
 
@@ -171,7 +171,7 @@ public static class LeaderboardPanelBuilder
 
     private static RecycleScrollView RowList(RectTransform card, string name, float top)
     {
-        var list = ClanUi.List(card, name, Vector2.Zero, Vector2.Zero, spacing: 8f);
+        var list = UiKit.List(card, name, Vector2.Zero, Vector2.Zero, spacing: 8f);
         var rect = list.RectTransform;
         rect.Stretch();
         rect.OffsetMin = new Vector2(30, 30);
@@ -270,10 +270,8 @@ public static class LeaderboardPanelBuilder
 
     private static Label Name(Transform parent, string name, Vector2 at, Vector2 size)
     {
-        var label = UiKit.Line(parent, name, at, size, TextSize, Palette.Text);
+        var label = UiKit.PlainLine(parent, name, at, size, TextSize, Palette.Text);
         label.Alignment = TextAnchor.MiddleLeft;
-        // Names are the players' own: never markup.
-        label.RichText = false;
         return label;
     }
 

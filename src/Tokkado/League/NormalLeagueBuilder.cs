@@ -57,9 +57,7 @@ public static class NormalLeagueBuilder
         flow.leagueNameText.Bold = true;
         flow.leagueButtonTimer = Line(rect, "Timer", new Vector2(60, -32), TimerSize, Palette.TextDark, width - 200).Probed(probe + ".timer");
         // Laid out left to right; a right-to-left language puts the icon on the right.
-        var flip = rect.Add<LanguageBaseRect>();
-        flip.IsBaseArrangementRTL = false;
-        flip.symmetryChildren = true;
+        LanguageBaseRect.FollowLanguageDirection(rect);
         button.GameObject.SetActive(false);
         return button.GameObject;
     }
@@ -88,11 +86,6 @@ public static class NormalLeagueBuilder
     }
 
     /// <summary>A line of server text, shown as it stands (no markup).</summary>
-    internal static Label Line(Transform parent, string name, Vector2 at, float size, Engine.Mathematics.Color color, float width = 560)
-    {
-        var label = UiKit.Line(parent, name, at, new Vector2(width, size * 1.4f), size, color);
-        label.RichText = false;
-        label.Overflow = TextOverflow.Ellipsis;
-        return label;
-    }
+    internal static Label Line(Transform parent, string name, Vector2 at, float size, Engine.Mathematics.Color color, float width = 560) =>
+        UiKit.PlainLine(parent, name, at, new Vector2(width, size * 1.4f), size, color);
 }

@@ -25,6 +25,17 @@ public sealed class LanguageBaseRect : Component
 
     public static bool IsRTL => RtlLanguage.IsRtl;
 
+    /// <summary>Mirrors a view laid out left to right, children and all, when the language reads from the
+    /// right.</summary>
+    public static LanguageBaseRect FollowLanguageDirection(RectTransform root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var flip = root.Add<LanguageBaseRect>();
+        flip.IsBaseArrangementRTL = false;
+        flip.symmetryChildren = true;
+        return flip;
+    }
+
     protected override void Start() => SetAnchorBaseOnLanguage();
 
     public void SetAnchorBaseOnLanguage()

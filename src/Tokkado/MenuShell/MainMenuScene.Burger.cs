@@ -88,6 +88,6 @@ public static partial class MainMenuScene
             }
         }
 
-        Mirrored(rect);
+        LanguageBaseRect.FollowLanguageDirection(rect);
     }
 }

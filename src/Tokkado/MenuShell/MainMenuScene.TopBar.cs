@@ -52,7 +52,7 @@ public static partial class MainMenuScene
         plus.RectTransform.AnchoredPosition = new Vector2(-50, 0);
         bar.coinPlusButton = plus.Probed("menu.coinplus");
 
-        Mirrored(rect);
+        LanguageBaseRect.FollowLanguageDirection(rect);
         ProfileStrip(root, bar);
         return bar;
     }
@@ -93,14 +93,6 @@ public static partial class MainMenuScene
         die.Sprite = ArtLibrary.Shared.Die(6);
         die.RaycastTarget = false;
         profile._dieImage = die;
-        Mirrored(strip);
-    }
-
-    /// <summary>Mirrors the object's children when the language reads right to left (the layout reads left to right).</summary>
-    private static void Mirrored(RectTransform rect)
-    {
-        var flip = rect.Add<LanguageBaseRect>();
-        flip.IsBaseArrangementRTL = false;
-        flip.symmetryChildren = true;
+        LanguageBaseRect.FollowLanguageDirection(strip);
     }
 }

@@ -156,7 +156,7 @@ public static partial class MainMenuScene
             GreyOut(page.leaderboardButton);
         }
 
-        Mirrored(page.RectTransform);
+        LanguageBaseRect.FollowLanguageDirection(page.RectTransform);
         return page;
     }
 

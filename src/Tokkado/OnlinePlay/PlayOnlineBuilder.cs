@@ -66,9 +66,7 @@ public static class PlayOnlineBuilder
         page.MMCurrency = Coins(upper);
         page.becomingAProDialogue = ProDialog(upper, page);
 
-        var flip = page.RectTransform.Add<LanguageBaseRect>();
-        flip.IsBaseArrangementRTL = false;
-        flip.symmetryChildren = true;
+        LanguageBaseRect.FollowLanguageDirection(page.RectTransform);
         page.GameObject.SetActive(false);
         return page;
     }
@@ -251,10 +249,8 @@ public static class PlayOnlineBuilder
     /// <summary>A label whose text the screen writes, in the language's font.</summary>
     private static Label Text(Transform parent, Vector2 size, float fontSize, Vector2 position)
     {
-        var label = UiKit.Label(parent, string.Empty, size, fontSize, Palette.Text);
-        label.RectTransform.AnchoredPosition = position;
+        var label = UiKit.Dynamic(parent, position, size, fontSize);
         label.Overflow = TextOverflow.Ellipsis;
-        label.GameObject.AddComponent<LabelFontRole>();
         return label;
     }
 }

@@ -72,15 +72,15 @@ public static class ShopPanelBuilder
         view._shopPieceSelector = pieces;
         // The tab row reads from the right in a right-to-left language, as the menu's other rows do.
         var row = Ui.Stretched("Tabs", card);
-        var flip = row.Add<MenuShell.LanguageBaseRect>();
-        flip.IsBaseArrangementRTL = false;
-        flip.symmetryChildren = true;
+        MenuShell.LanguageBaseRect.FollowLanguageDirection(row);
+        var group = new TabGroup<ShopTabController>();
         for (var i = 0; i < Tabs.Length; i++)
         {
             var (key, id) = Tabs[i];
             var tab = Tab(row, key, i);
             var controller = tab.GameObject.AddComponent<ShopTabController>();
             controller.TabId = id;
+            controller.Group = group;
             controller.mainRect = tab.RectTransform;
             controller.mainImage = tab.TargetGraphic as Image;
             controller.mainText = tab.GameObject.GetComponentInChildren<Label>(includeInactive: true);
@@ -179,13 +179,7 @@ public static class ShopPanelBuilder
         var root = Ui.Stretched("Dice List", card);
         root.OffsetMin = new Vector2(12, 20);
         root.OffsetMax = new Vector2(-12, -250);
-        var viewport = Ui.Stretched("Viewport", root);
-        viewport.Add<RectMask2D>();
-        var content = Ui.Object("Content", viewport);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
+        var (viewport, content) = UiKit.ScrollArea(root);
         var grid = content.Add<GridLayoutGroup>();
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 2;
@@ -226,7 +220,7 @@ public static class ShopPanelBuilder
 
     private static RecycleScrollView ListArea(RectTransform card, string name, string probe)
     {
-        var list = Clan.ClanUi.List(card, name, Vector2.Zero, Vector2.Zero, spacing: 0f);
+        var list = UiKit.List(card, name, Vector2.Zero, Vector2.Zero, spacing: 0f);
         var rect = list.RectTransform;
         rect.Stretch();
         rect.OffsetMin = new Vector2(12, 20);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
@@ -9,11 +8,12 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc.Analytics;
+using Tokkado.Misc.Widgets;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Tokkado.Shop;
 
-/// <summary>One tab button of the shop panel. The tabs form a group through one shared event: a click selects the
+/// <summary>One tab button of the shop panel. The panel's tabs form one <see cref="Group"/>: a click selects the
 /// clicked tab and deselects the others, and selecting a tab runs the shop's work for its id.</summary>
 /// <remarks>Main thread only. Selecting the selected tab, or deselecting a deselected one, does nothing.</remarks>
 public sealed class ShopTabController : Component
@@ -29,10 +29,8 @@ public sealed class ShopTabController : Component
 
     public ShopTabController() => onTabSelect = OnTabSelect;
 
-    private static readonly FlowSlot<Action<ShopTabController>?> onTabSelected = new();
-
-    /// <summary>Raised with the clicked tab; every tab listens.</summary>
-    public static event Action<ShopTabController>? OnTabSelected { add => onTabSelected.Value += value; remove => onTabSelected.Value -= value; }
+    /// <summary>The panel's tabs, every one listening; given by the builder, before set-up.</summary>
+    public TabGroup<ShopTabController> Group { get; set; } = new();
 
     public int TabId { get; set; }
 
@@ -88,12 +86,12 @@ public sealed class ShopTabController : Component
 
         if (!listening)
         {
-            OnTabSelected += onTabSelect;
+            Group.Selected += onTabSelect;
             listening = true;
         }
     }
 
-    public void OnClick() => onTabSelected.Value?.Invoke(this);
+    public void OnClick() => Group.Select(this);
 
     public void OnTabSelect(ShopTabController tab)
     {
@@ -145,7 +143,7 @@ public sealed class ShopTabController : Component
     {
         if (listening)
         {
-            OnTabSelected -= onTabSelect;
+            Group.Selected -= onTabSelect;
             listening = false;
         }
 

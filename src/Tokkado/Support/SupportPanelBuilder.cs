@@ -61,9 +61,7 @@ public static class SupportPanelBuilder
         view.Container = container;
         (view.faqController, view.ticketingController, view.tabController, view.faqTabButton, view.ticketingTabButton) =
             (faq, ticketing, tabs, faqButton, ticketingButton);
-        var flip = card.Add<LanguageBaseRect>();
-        flip.IsBaseArrangementRTL = false;
-        flip.symmetryChildren = true;
+        LanguageBaseRect.FollowLanguageDirection(card);
         return view;
     }
 
@@ -208,7 +206,7 @@ public static class SupportPanelBuilder
 
     private static RecycleScrollView Recycled(RectTransform page, string name, float bottom)
     {
-        var list = Clan.ClanUi.List(page, name, Vector2.Zero, Vector2.Zero, spacing: 16f);
+        var list = UiKit.List(page, name, Vector2.Zero, Vector2.Zero, spacing: 16f);
         var rect = list.RectTransform;
         rect.Stretch();
         rect.OffsetMin = new Vector2(0, bottom);
@@ -226,10 +224,7 @@ public static class SupportPanelBuilder
 
         root.GameObject.AddComponent<LayoutElement>().PreferredHeight = TicketRowHeight;
         var row = root.Add<TicketingQuestionSubject>();
-        var look = UiKit.Panel(root, "Row", new Vector2(940, TicketRowHeight - 10), Palette.PanelLight, shadow: false);
-        var button = look.RectTransform.Add<Button>();
-        button.TargetGraphic = look;
-        button.Colors = UiKit.ButtonColors;
+        var (_, look, button) = UiKit.ClickableRow(root, "Row", new Vector2(940, TicketRowHeight - 10), Palette.PanelLight);
         row.button = button;
         row.canvasGroup = root.Add<CanvasGroup>();
         row.rowLook = look.GameObject;

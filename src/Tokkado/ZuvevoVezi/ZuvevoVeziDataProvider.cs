@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Parlan;
 using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Async;
@@ -46,6 +47,9 @@ public sealed class ZuvevoVeziDataProvider : IAvatarProvider, IChatLayoutProvide
     private static readonly FlowSlot<ZuvevoVeziDataProvider?> instance = new();
 
     private ZuvevoVeziUserDataCache? _userDataCache;
+
+    // Keyed by the view object, so a view received again gets its look made again and a dropped one lets it go.
+    private readonly ConditionalWeakTable<ZuvevoVeziUserViewDto, PieceStyleConfig> _styles = [];
     private PlayerProfileView? _currentUserProfile;
 
     /// <summary>The single provider, made and set up on first use.</summary>
@@ -114,7 +118,7 @@ public sealed class ZuvevoVeziDataProvider : IAvatarProvider, IChatLayoutProvide
             }
 
             var avatar = pieceStyler();
-            avatar.SetStyle(new PieceStyleConfig(0, view.ShapeId, view.SigilId, view.GemId ?? 0, view.SpecialPiece));
+            avatar.SetStyle(StyleOf(view));
             return Result<GameObject>.Success(avatar.GameObject);
         }
         catch (Exception e)
@@ -122,6 +126,18 @@ public sealed class ZuvevoVeziDataProvider : IAvatarProvider, IChatLayoutProvide
             Log.Error($"Could not get Zuvevo Vezi avatar for user '{userId}': {e}");
             return CreateErrorResult<GameObject>("SOCIAL_META_GET_USER_FAILED", e.Message);
         }
+    }
+
+    /// <summary>Restyles a piece this provider made for a user whose view is fresh in the cache.</summary>
+    public bool TryRestyle(GameObject avatar, string userId)
+    {
+        if (avatar.GetComponent<PieceStyler>() is not { } styler || CurrentCache().TryGetFreshUserView(userId) is not { } view)
+        {
+            return false;
+        }
+
+        styler.SetStyle(StyleOf(view));
+        return true;
     }
 
     /// <summary>The layer's built-in layouts serve every content class.</summary>
@@ -336,4 +352,16 @@ public sealed class ZuvevoVeziDataProvider : IAvatarProvider, IChatLayoutProvide
     private void OnLocalizationChanged(string languageCode) => LanguageChanged?.Invoke(languageCode);
 
     private void OnLobbyCreated(GameCreatedData data) => OnGameCreated?.Invoke(data);
+
+    /// <summary>A view's look, made once per received view: rows rebound while a list scrolls restyle every frame.</summary>
+    private PieceStyleConfig StyleOf(ZuvevoVeziUserViewDto view)
+    {
+        if (!_styles.TryGetValue(view, out var style))
+        {
+            style = new PieceStyleConfig(0, view.ShapeId, view.SigilId, view.GemId ?? 0, view.SpecialPiece);
+            _styles.Add(view, style);
+        }
+
+        return style;
+    }
 }

@@ -5,6 +5,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using ZuvevoVezi.Conversations;
@@ -93,7 +94,7 @@ public static class ZuvevoVeziDirectConversationTemplates
         panel.menuButton = menu.Add<Button>();
         panel.menuButton.TargetGraphic = ZuvevoVeziTemplates.Art(menu, ZuvevoVeziSpriteId.UI_3Dots_01, ImageType.Simple);
         panel.menuButton.Colors = UiKit.ButtonColors;
-        ZuvevoVeziInboxTemplates.Mirrored(header);
+        LanguageBaseRect.FollowLanguageDirection(header);
     }
 
     /// <summary>The message list between the header and the footer, with its scroll-to-end button.</summary>
@@ -173,7 +174,7 @@ public static class ZuvevoVeziDirectConversationTemplates
         (preview.AnchorMin, preview.AnchorMax) = (Vector2.Zero, new Vector2(1, 0));
         panel.replyPreviewRoot = preview;
         panel.replyPreviewPrefab = ReplyPreview(templates);
-        ZuvevoVeziInboxTemplates.Mirrored(bar);
+        LanguageBaseRect.FollowLanguageDirection(bar);
         return footer;
     }
 
@@ -190,7 +191,7 @@ public static class ZuvevoVeziDirectConversationTemplates
         view.cancelButton = cancel.Add<Button>();
         view.cancelButton.TargetGraphic = ZuvevoVeziTemplates.Art(cancel, ZuvevoVeziSpriteId.UI_Button_Close_01, ImageType.Simple);
         view.preferredHeight = PreviewHeight;
-        ZuvevoVeziInboxTemplates.Mirrored(rect);
+        LanguageBaseRect.FollowLanguageDirection(rect);
         return view;
     }
 
@@ -213,7 +214,7 @@ public static class ZuvevoVeziDirectConversationTemplates
         (view.muteToggle, view.muteOnObject, view.muteOffObject) = (toggle, on.GameObject, off.GameObject);
         view.blockButton = Row(bubble, "Block", DirectConversationMenuBubbleView.BlockKey, 1, ZuvevoVeziSpriteId.UI_Icon_Block_01).GameObject.AddComponent<Button>();
         view.reportButton = Row(bubble, "Report", ReportKey, 2, ZuvevoVeziSpriteId.UI_Icon_Report_01).GameObject.AddComponent<Button>();
-        ZuvevoVeziInboxTemplates.Mirrored(bubble);
+        LanguageBaseRect.FollowLanguageDirection(bubble);
         rect.GameObject.SetActive(false);
         return view;
     }
@@ -242,7 +243,7 @@ public static class ZuvevoVeziDirectConversationTemplates
         view.promptText.WordWrap = true;
         view.addButton = TextButton(rect, "Add", AddFriendKey, new Vector2(-250, 0), Palette.Success);
         view.laterButton = TextButton(rect, "Later", LaterKey, new Vector2(-80, 0), Palette.PanelLight);
-        ZuvevoVeziInboxTemplates.Mirrored(rect);
+        LanguageBaseRect.FollowLanguageDirection(rect);
         rect.GameObject.SetActive(false);
         return view;
     }

@@ -5,6 +5,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using ZuvevoVezi.Conversations.GroupConversation;
@@ -83,7 +84,7 @@ public static class ZuvevoVeziGroupConversationTemplates
         view.thirdRowDivider = divider.GameObject;
         var third = Row(bubble, "Third row", 2);
         (view.thirdButton, view.thirdButtonText) = (third.Add<Button>(), Caption(third, Palette.Danger).GameObject.AddComponent<LocalizationText>());
-        ZuvevoVeziInboxTemplates.Mirrored(root);
+        LanguageBaseRect.FollowLanguageDirection(root);
         root.GameObject.SetActive(false);
         return view;
     }
@@ -112,7 +113,7 @@ public static class ZuvevoVeziGroupConversationTemplates
         panel.NewConversationButton = MenuEntry(menu, "New conversation", NewConversationKey, 0);
         panel.AddFriendsButton = MenuEntry(menu, "Add friends", AddFriendsKey, 1);
         panel.NewGroupButton = MenuEntry(menu, "New group", NewGroupKey, 2);
-        ZuvevoVeziInboxTemplates.Mirrored(menu);
+        LanguageBaseRect.FollowLanguageDirection(menu);
         var button = add.GameObject.AddComponent<InboxAddButton>();
         (button.MainButton, button.Panel) = (add, menu.GameObject);
         panel.InboxAddButton = button;
@@ -163,7 +164,7 @@ public static class ZuvevoVeziGroupConversationTemplates
         panel.mutedIcon = muted.Add<CanvasGroup>();
         panel.editButton = HeaderButton(header, "Edit", ZuvevoVeziSpriteId.UI_Icon_Profile_01, -200);
         panel.menuButton = HeaderButton(header, "Menu", ZuvevoVeziSpriteId.UI_3Dots_01, -90);
-        ZuvevoVeziInboxTemplates.Mirrored(header);
+        LanguageBaseRect.FollowLanguageDirection(header);
     }
 
     private static Button HeaderButton(RectTransform header, string name, ZuvevoVeziSpriteId sprite, float x)
@@ -192,7 +193,7 @@ public static class ZuvevoVeziGroupConversationTemplates
         name.RectTransform.AnchoredPosition = new Vector2(180 + 380, 0);
         (name.HorizontalAlignment, name.WordWrap, name.Overflow, name.RaycastTarget) = (HorizontalAlignment.Start, false, TextOverflow.Ellipsis, false);
         entry.usernameText = name;
-        ZuvevoVeziInboxTemplates.Mirrored(rect);
+        LanguageBaseRect.FollowLanguageDirection(rect);
         return entry;
     }
 

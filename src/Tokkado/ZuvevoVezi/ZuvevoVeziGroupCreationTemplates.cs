@@ -6,6 +6,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using ZuvevoVezi.Groups.GroupAvatars;
@@ -136,7 +137,7 @@ public static class ZuvevoVeziGroupCreationTemplates
         Place(wins.RectTransform, new Vector2(1, 0.5f), new Vector2(-130, 0));
         row.winText = wins.GameObject.AddComponent<LocalizationText>();
         row.winText.CurrentText = wins;
-        ZuvevoVeziInboxTemplates.Mirrored(rect);
+        LanguageBaseRect.FollowLanguageDirection(rect);
         return row;
     }
 

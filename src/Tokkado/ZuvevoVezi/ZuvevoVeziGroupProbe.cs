@@ -22,6 +22,7 @@ namespace Tokkado.ZuvevoVezi;
 public sealed class ZuvevoVeziGroupProbe : Component, IUpdatable
 {
     private readonly HashSet<Component> marked = [];
+    private readonly ZuvevoVeziRowMarks shareRows = new();
 
     public GroupProfilePanelView? Profile { get; set; }
 
@@ -73,11 +74,17 @@ public sealed class ZuvevoVeziGroupProbe : Component, IUpdatable
 
         if (Share is { } share)
         {
-            Host.Probe.SetState("share", string.Join(',', share.FriendRows.Select(r => r.UserId)));
-            foreach (var row in share.FriendRows)
+            Host.Probe.SetState("share", string.Join(',', share.Friends.Select(f => f.FriendUserId)));
+            shareRows.Begin();
+            foreach (var (id, row) in share.Rows)
             {
-                MarkOnce(row, "share.send." + row.UserId, row.shareButton);
+                if (row.shareButton is { } send)
+                {
+                    shareRows.Place(Host.Probe, "share.send." + id, send);
+                }
             }
+
+            shareRows.End();
         }
     }
 

@@ -3,7 +3,9 @@ using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
+using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using ZuvevoVezi.Conversations.Share;
@@ -63,7 +65,7 @@ public static class ZuvevoVeziGroupTemplates
         row.usernameText = Left(rect, "Name", new Vector2(170, 22), 40, Palette.Text);
         var wins = Left(rect, "Wins", new Vector2(170, -34), 30, Palette.TextDim);
         row.winText = wins.GameObject.AddComponent<LocalizationText>();
-        ZuvevoVeziInboxTemplates.Mirrored(rect);
+        LanguageBaseRect.FollowLanguageDirection(rect);
         return row;
     }
 
@@ -170,10 +172,7 @@ public static class ZuvevoVeziGroupTemplates
         panel.newestTabButton = Tab(body, "FREQUENT_CHAT_TAB", 270);
         panel.searchInputField = SearchField(body, -220);
         var list = FriendList(body, 300, 380);
-        panel.contentScrollRect = list;
-        panel.friendsContent = list.Content;
-        var newest = Column(list.Content!.Parent!, "Newest");
-        panel.newestContent = newest;
+        (panel.contentScrollRect, panel.friendList) = (list, list.GameObject.AddComponent<RecycleScrollView>());
         panel.friendShareRowPrefab = ShareRow(templates);
         panel.footerText = Line(body, "Footer", 0, 30, Palette.TextDim);
         Bottom(panel.footerText.RectTransform, 250);
@@ -195,7 +194,7 @@ public static class ZuvevoVeziGroupTemplates
         row.shareButton.RectTransform.AnchorMin = row.shareButton.RectTransform.AnchorMax = new Vector2(1, 0.5f);
         row.shareButton.RectTransform.AnchoredPosition = new Vector2(-140, 0);
         row.shareButton.GameObject.GetComponentInChildren<Label>(includeInactive: true)!.GameObject.AddComponent<LocalizationText>().AutoLocalize = true;
-        ZuvevoVeziInboxTemplates.Mirrored(rect);
+        LanguageBaseRect.FollowLanguageDirection(rect);
         return row;
     }
 
@@ -237,7 +236,7 @@ public static class ZuvevoVeziGroupTemplates
         // The back button of the page's header pops the page it sits on, as Escape does.
         var header = Ui.Object("Header", root, new Vector2(0, -100), new Vector2(1080, 160), new Vector2(0.5f, 1));
         header.Add<HeaderController>().BackButton = ZuvevoVeziInboxTemplates.IconButton(header, "Back", MenuShell.MenuIcons.Shared.Back, new Vector2(90, 0), new Vector2(0, 0.5f));
-        ZuvevoVeziInboxTemplates.Mirrored(header);
+        LanguageBaseRect.FollowLanguageDirection(header);
         return root;
     }
 
@@ -247,16 +246,6 @@ public static class ZuvevoVeziGroupTemplates
         var card = Ui.Object("Card", root, Vector2.Zero, new Vector2(CardWidth, height));
         ZuvevoVeziTemplates.Art(card, ZuvevoVeziSpriteId.UI_Dailogbox_Panel_Default_01, ImageType.Sliced);
         return (root, card);
-    }
-
-    private static RectTransform Column(Engine.Scenes.Transform viewport, string name)
-    {
-        var content = Ui.Object(name, viewport);
-        (content.AnchorMin, content.AnchorMax, content.Pivot, content.SizeDelta) = (new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero);
-        var column = content.Add<VerticalLayoutGroup>();
-        (column.Spacing, column.ChildForceExpandHeight, column.ChildAlignment) = (14, false, TextAnchor.UpperCenter);
-        content.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        return content;
     }
 
     private static Engine.Scenes.GameObject Background(RectTransform row, string name, Color color)

@@ -64,7 +64,6 @@ public static class ZuvevoVeziInboxTemplates
             ZuvevoVeziGroupTemplates.AvatarPopup(templates), ZuvevoVeziGroupTemplates.SharePanel(templates),
         ];
         root.MenuStackManager = stack;
-        rect.Add<ZuvevoVeziTestEntry>().Stack = stack;
         rect.Add<ZuvevoVeziPickerProbe>().Stack = stack;
         rect.Add<ZuvevoVeziSocialStackProbe>().Stack = stack;
         root.GroupAvatarTemplate = GroupAvatar(templates);
@@ -140,7 +139,7 @@ public static class ZuvevoVeziInboxTemplates
         panel.SearchCloseButton.Colors = UiKit.ButtonColors;
         panel.SearchRect = search;
         search.GameObject.SetActive(false);
-        Mirrored(header);
+        LanguageBaseRect.FollowLanguageDirection(header);
         return header;
     }
 
@@ -175,7 +174,7 @@ public static class ZuvevoVeziInboxTemplates
         row.NewMsgCountText.Bold = true;
         (row.UnreadUsernameColor, row.UnreadBriefTextColor, row.MessageNewMessageColor) = (Palette.Text, Palette.Text, Palette.Accent);
         (row.ReadUsernameColor, row.ReadBriefTextColor, row.MessageDefaultColor) = (Palette.TextDim, Palette.TextDim, Palette.TextDim);
-        Mirrored(rect);
+        LanguageBaseRect.FollowLanguageDirection(rect);
         return row;
     }
 
@@ -219,14 +218,6 @@ public static class ZuvevoVeziInboxTemplates
         var label = rect.Add<Label>();
         (label.FontSize, label.Color, label.Alignment, label.WordWrap, label.Overflow) = (fontSize, Palette.Text, alignment, false, TextOverflow.Ellipsis);
         return label;
-    }
-
-    // Laid out left to right; a right-to-left language reads the copy from the right.
-    internal static void Mirrored(RectTransform rect)
-    {
-        var flip = rect.Add<LanguageBaseRect>();
-        flip.IsBaseArrangementRTL = false;
-        flip.symmetryChildren = true;
     }
 
     internal static Label Localized(RectTransform parent, string key, Vector2 size, float fontSize, Color color)

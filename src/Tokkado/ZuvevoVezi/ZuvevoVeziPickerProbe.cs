@@ -23,6 +23,7 @@ public sealed class ZuvevoVeziPickerProbe : Component, IUpdatable
     private readonly HashSet<Component> marked = [];
     private readonly ZuvevoVeziRowMarks inboxRows = new();
     private readonly ZuvevoVeziRowMarks shareRows = new();
+    private readonly ZuvevoVeziRowMarks inviteRows = new();
     private readonly StringBuilder text = new();
 
     public SocialStack? Stack { get; set; }
@@ -94,10 +95,13 @@ public sealed class ZuvevoVeziPickerProbe : Component, IUpdatable
         Mark("invite.previous", popup.previousModeButton);
         Mark("invite.next", popup.nextModeButton);
         Mark("invite.start", popup.startButton);
-        foreach (var (id, state) in popup.FriendRows)
+        inviteRows.Begin();
+        foreach (var (id, row) in popup.FriendRows)
         {
-            Mark("invite.row." + id, state.Row);
+            inviteRows.Place(Host.Probe, "invite.row." + id, row);
         }
+
+        inviteRows.End();
 
         Host.Probe.SetState("invite.mode", popup.gameModeNameText?.Text ?? string.Empty);
         Host.Probe.SetState("invite.start", popup.CanStartGame ? "ready" : "waiting");

@@ -5,6 +5,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using ZuvevoVezi.Conversations.PWFGameInvite;
@@ -35,6 +36,7 @@ public static class ZuvevoVeziPickerTemplates
     public const float StripHeight = 110;
     public const float RowWidth = 860;
     public const float RowHeight = 140;
+    public const float DividerHeight = 60;
 
     private const float TitleSize = 52;
     private const float NameSize = 40;
@@ -50,8 +52,8 @@ public static class ZuvevoVeziPickerTemplates
         popup.closeButton = CloseButton(card);
         popup.searchInputField = SearchField(card, -190);
         var list = FriendList(card, 300, 220);
-        (popup.friendScrollRect, popup.friendContent) = (list, list.Content);
-        popup.noSearchResultsText = NoResults(list.Content!);
+        (popup.friendScrollRect, popup.friendList) = (list, list.GameObject.AddComponent<RecycleScrollView>());
+        popup.noSearchResultsText = NoResultsOver(list);
         popup.friendRowPrefab = FriendRow(templates);
         popup.sendButton = WideButton(card, GroupInviteSendKey, Palette.Success);
         return popup;
@@ -103,15 +105,9 @@ public static class ZuvevoVeziPickerTemplates
         popup.maximumInviteesText = Top(UiKit.Label(card, string.Empty, new Vector2(CardWidth - 120, 50), 32, Palette.Accent), -350);
         popup.searchInputField = SearchField(card, -440);
         var list = FriendList(card, 520, 220);
-        popup.friendScrollRect = list;
-        popup.onlineContent = Section(list.Content!, "Online");
-        var divider = ZuvevoVeziInboxTemplates.Localized(list.Content!, OthersKey, new Vector2(RowWidth, 60), 32, Palette.TextDim);
-        divider.GameObject.Name = "Divider";
-        divider.GameObject.AddComponent<LayoutElement>().PreferredHeight = 60;
-        popup.offlineDivider = divider.GameObject;
-        popup.offlineContent = Section(list.Content!, "Offline");
-        popup.noSearchResultsText = NoResults(list.Content!);
-        popup.friendRowPrefab = FriendRow(templates);
+        (popup.friendScrollRect, popup.friendList) = (list, list.GameObject.AddComponent<RecycleScrollView>());
+        popup.noSearchResultsText = NoResultsOver(list);
+        popup.friendRowPrefab = FriendRow(templates, OthersKey);
         popup.startButton = WideButton(card, null, Palette.Success);
         popup.startButtonText = popup.startButton.GameObject.GetComponentInChildren<Label>(includeInactive: true)!;
         popup.startButtonText.Sprites = [ArtLibrary.Shared.Coin];
@@ -119,14 +115,27 @@ public static class ZuvevoVeziPickerTemplates
     }
 
     /// <summary>A friend with the avatar at the start, the name, and the round tick at the end.</summary>
-    public static SelectableFriendRow FriendRow(RectTransform templates)
+    /// <param name="dividerKey">The label of a sectioned list's divider, which opens above the row's parts; none
+    /// for a list of one section.</param>
+    public static SelectableFriendRow FriendRow(RectTransform templates, string? dividerKey = null)
     {
         var rect = Ui.Object("Friend row", templates, Vector2.Zero, new Vector2(RowWidth, RowHeight));
         var element = rect.Add<LayoutElement>();
         (element.PreferredWidth, element.PreferredHeight) = (RowWidth, RowHeight);
+        var row = rect.Add<SelectableFriendRow>();
+        if (dividerKey is not null)
+        {
+            var divider = ZuvevoVeziInboxTemplates.Localized(rect, dividerKey, new Vector2(RowWidth, DividerHeight), 32, Palette.TextDim);
+            divider.GameObject.Name = "Divider";
+            divider.RaycastTarget = false;
+            Top(divider, 0).RectTransform.Pivot = new Vector2(0.5f, 1);
+            divider.GameObject.SetActive(false);
+            row.dividerVisual = divider.RectTransform;
+            rect = Ui.Object("Body", rect, Vector2.Zero, new Vector2(RowWidth, RowHeight), new Vector2(0.5f, 0), new Vector2(0.5f, 0));
+        }
+
         var face = rect.Add<Image>();
         (face.Sprite, face.Type, face.Color) = (ArtLibrary.Shared.Panel, ImageType.Sliced, Palette.Panel);
-        var row = rect.Add<SelectableFriendRow>();
         row.backgroundImage = face;
         var avatar = ZuvevoVeziTemplates.Avatar(rect, "Avatar", 110);
         avatar.RectTransform.AnchorMin = avatar.RectTransform.AnchorMax = new Vector2(0, 0.5f);
@@ -145,7 +154,7 @@ public static class ZuvevoVeziPickerTemplates
         (mark.Sprite, mark.Color, mark.RaycastTarget) = (ArtLibrary.Shared.Check, Palette.Success, false);
         row.selectedVisual = mark.GameObject;
         mark.GameObject.SetActive(false);
-        ZuvevoVeziInboxTemplates.Mirrored(rect);
+        LanguageBaseRect.FollowLanguageDirection(rect);
         return row;
     }
 
@@ -167,15 +176,6 @@ public static class ZuvevoVeziPickerTemplates
         remove.GameObject.AddComponent<LayoutElement>().PreferredWidth = 64;
         chip.removeButton = remove;
         return chip;
-    }
-
-    private static RectTransform Section(RectTransform content, string name)
-    {
-        var rect = Ui.Object(name, content, Vector2.Zero, new Vector2(RowWidth, 0));
-        var column = rect.Add<VerticalLayoutGroup>();
-        (column.Spacing, column.ChildForceExpandHeight, column.ChildAlignment) = (14, false, TextAnchor.UpperCenter);
-        rect.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        return rect;
     }
 
     private static Button Arrow(RectTransform card, string name, int side)

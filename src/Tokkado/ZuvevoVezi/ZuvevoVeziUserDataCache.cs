@@ -96,6 +96,10 @@ public sealed class ZuvevoVeziUserDataCache
         }
     }
 
+    /// <summary>The user's view when it is here and fresh, read without asking the server.</summary>
+    /// <remarks>Main thread only, as every answer is stored there.</remarks>
+    public ZuvevoVeziUserViewDto? TryGetFreshUserView(string userId) => TryGetFreshUserView(userId, _getCurrentTime());
+
     /// <summary>The views of the local player's friends; the friend ids are fetched again once their lifetime ran out.</summary>
     public async Task<Dictionary<string, ZuvevoVeziUserViewDto>> GetFriendsAsync()
     {

@@ -92,6 +92,33 @@ public sealed class InstantiateTests
         Assert.Equal(["copy changed", "template changed", "template value 2"], calls);
     }
 
+    private sealed class Shared : IInstanceCopy
+    {
+        public object CopyForInstance() => new Shared();
+    }
+
+    private sealed class SharedHolder : Component
+    {
+        public Shared? Value { get; set; }
+    }
+
+    [Fact]
+    public void Components_that_share_an_own_value_in_the_template_share_one_new_copy_of_it()
+    {
+        using var host = new HeadlessHost();
+        var template = new GameObject("template");
+        var shared = new Shared();
+        template.AddComponent<SharedHolder>().Value = shared;
+        GameObject.Create("inner", template.Transform).AddComponent<SharedHolder>().Value = shared;
+
+        var copy = GameObject.Instantiate(template);
+        var values = copy.GetComponentsInChildren<SharedHolder>().Select(h => h.Value).ToArray();
+
+        Assert.Equal(2, values.Length);
+        Assert.NotSame(shared, values[0]);
+        Assert.Same(values[0], values[1]);
+    }
+
     [Fact]
     public void An_inactive_template_gives_an_inactive_copy_that_has_not_woken()
     {

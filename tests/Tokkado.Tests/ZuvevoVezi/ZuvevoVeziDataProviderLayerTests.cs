@@ -80,12 +80,15 @@ public sealed class ZuvevoVeziDataProviderLayerTests(FakeBackendFixture fixture)
         var (withGem, withoutGem, ghost) = (Run(() => Provider.GetUserAvatar("u2")), Run(() => Provider.GetUserAvatar("u33")), Run(() => Provider.GetUserAvatar("ghost")));
         var names = Run(() => Provider.GetUsernameAsync(["u2", "ghost", "u33"]));
         var wins = Run(() => Provider.GetWinCountAsync(["u2", "ghost"]));
+        var gem = w.Game.Host.Invoke(() => withGem.Data.GetComponent<PieceStyler>()!.CurrentStyle);
+        var restyled = w.Game.Host.Invoke(() => (Provider.TryRestyle(withGem.Data, "ghost"), Provider.TryRestyle(withGem.Data, "u33"), withGem.Data.GetComponent<PieceStyler>()!.CurrentStyle));
         w.Game.Host.Invoke(() => Provider.pieceStyler = null);
         var unassigned = Run(() => Provider.GetUserAvatar("u2"));
 
-        Assert.Equal(new PieceStyleConfig(0, 2, 4, 3, 1), w.Game.Host.Invoke(() => withGem.Data.GetComponent<PieceStyler>()!.CurrentStyle));
+        Assert.Equal(new PieceStyleConfig(0, 2, 4, 3, 1), gem);
         Assert.Equal(new PieceStyleConfig(0, 2, 4, 0, 1), w.Game.Host.Invoke(() => withoutGem.Data.GetComponent<PieceStyler>()!.CurrentStyle));
         Assert.NotSame(withGem.Data, withoutGem.Data);
+        Assert.Equal((false, true, new PieceStyleConfig(0, 2, 4, 0, 1)), restyled);
         Assert.Equal(("SOCIAL_META_USER_NOT_FOUND", "ghost"), (ghost.Error!.Code, Assert.Single(ghost.Error.Args!)));
         Assert.Equal(["u2 name u2", "u33 name u33"], names.OrderBy(n => n.Key, StringComparer.Ordinal).Select(n => n.Key + " " + n.Value));
         Assert.Equal(["u2 20"], wins.Select(n => n.Key + " " + n.Value));

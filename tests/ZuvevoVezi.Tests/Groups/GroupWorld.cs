@@ -225,9 +225,7 @@ internal sealed class GroupWorld : IAsyncDisposable
         var (panel, body) = Tokkado.ZuvevoVezi.ZuvevoVeziTemplates.Sheet<SharePanel>(Hidden(parent, "Share templates"), "Share panel", 900);
         (panel.friendsTabButton, panel.newestTabButton, panel.ShareButton) = (Button(body, "Friends tab"), Button(body, "Newest tab"), Button(body, "Share"));
         panel.searchInputField = UiKit.InputField(body, string.Empty, new Vector2(600, 80));
-        var list = Ui.Object("List", body, Vector2.Zero, new Vector2(600, 500));
-        panel.contentScrollRect = list.Add<ScrollRect>();
-        (panel.friendsContent, panel.newestContent) = (Ui.Object("Friends", list), Ui.Object("Newest", list));
+        (panel.contentScrollRect, panel.friendList) = global::ZuvevoVezi.Tests.Conversations.ShareContact.PickerWorld.RecycledList(body, "List");
         var row = Ui.Object("Share row", body.Parent!, Vector2.Zero, new Vector2(600, 100)).Add<FriendShareRow>();
         row.GameObject.SetActive(false);
         row.usernameText = Text(row.RectTransform, "Name");

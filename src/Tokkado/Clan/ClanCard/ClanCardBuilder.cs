@@ -2,6 +2,7 @@ using System.Numerics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Layout;
+using Tokkado.MenuShell;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;
@@ -26,24 +27,24 @@ public static class ClanCardBuilder
         var facts = Ui.Stretched("Facts", card);
         view._fadeGroups.Add(facts.Add<CanvasGroup>());
         view._badge = Ui.Object("Badge", card, new Vector2(0, 540), new Vector2(220, 220)).GameObject;
-        view._shapeImage = ClanUi.Picture(view._badge.Transform, "Shape", null, Vector2.Zero, new Vector2(220, 220));
+        view._shapeImage = UiKit.Picture(view._badge.Transform, "Shape", null, Vector2.Zero, new Vector2(220, 220), preserveAspect: true);
         var selector = SelectorScrollBuilder.Build(card, "Shape selector", PiecePartType.ClanShape, new Vector2(820, 240));
         selector.RectTransform.Parent!.GameObject.Name = "Shape selector";
         ((RectTransform)selector.Transform.Parent!).AnchoredPosition = new Vector2(0, 540);
         view._shapeSelector = selector.Transform.Parent!.GameObject;
         view._shapeSelectorScroll = selector;
 
-        view._nameText = ClanUi.Plain(facts, "Name", new Vector2(0, 380), new Vector2(760, 70), 48, TextAnchor.MiddleCenter, Palette.Accent);
+        view._nameText = UiKit.Plain(facts, "Name", new Vector2(0, 380), new Vector2(760, 70), 48, TextAnchor.MiddleCenter, Palette.Accent);
         view._nameText.Bold = true;
-        view._privateIcon = ClanUi.Picture(facts, "Private", ArtLibrary.Shared.Shield, new Vector2(400, 380), new Vector2(56, 56), Palette.TextDim).GameObject;
-        view._membersCountText = ClanUi.Plain(facts, "Members", new Vector2(-200, 300), new Vector2(400, 50), 30);
-        view._trophyCountText = ClanUi.Plain(facts, "Trophies", new Vector2(200, 300), new Vector2(400, 50), 30, TextAnchor.MiddleRight);
-        view._createDateText = ClanUi.Plain(facts, "Created", new Vector2(-200, 240), new Vector2(400, 50), 30);
-        view._lastWarText = ClanUi.Plain(facts, "Last war", new Vector2(200, 240), new Vector2(400, 50), 30, TextAnchor.MiddleRight);
-        view._typeText = ClanUi.Plain(card, "Type", new Vector2(-200, 180), new Vector2(400, 50), 30, color: Palette.Accent);
-        view._toggleTypeButton = ClanUi.Button(card, "Toggle type", "Change type", new Vector2(250, 180), new Vector2(300, 70), Palette.PanelLight);
+        view._privateIcon = UiKit.Picture(facts, "Private", ArtLibrary.Shared.Shield, new Vector2(400, 380), new Vector2(56, 56), Palette.TextDim, preserveAspect: true).GameObject;
+        view._membersCountText = UiKit.Plain(facts, "Members", new Vector2(-200, 300), new Vector2(400, 50), 30);
+        view._trophyCountText = UiKit.Plain(facts, "Trophies", new Vector2(200, 300), new Vector2(400, 50), 30, TextAnchor.MiddleRight);
+        view._createDateText = UiKit.Plain(facts, "Created", new Vector2(-200, 240), new Vector2(400, 50), 30);
+        view._lastWarText = UiKit.Plain(facts, "Last war", new Vector2(200, 240), new Vector2(400, 50), 30, TextAnchor.MiddleRight);
+        view._typeText = UiKit.Plain(card, "Type", new Vector2(-200, 180), new Vector2(400, 50), 30, color: Palette.Accent);
+        view._toggleTypeButton = UiKit.TranslatedButton(card, "Toggle type", "Change type", new Vector2(250, 180), new Vector2(300, 70), Palette.PanelLight);
 
-        view._descriptionText = ClanUi.Plain(card, "Description", new Vector2(0, -10), new Vector2(820, 280), 30, TextAnchor.UpperLeft);
+        view._descriptionText = UiKit.Plain(card, "Description", new Vector2(0, -10), new Vector2(820, 280), 30, TextAnchor.UpperLeft);
         view._descriptionText.WordWrap = true;
         view._descriptionInputField = UiKit.InputField(card, string.Empty, new Vector2(820, 280), multiLine: true, fontSize: 30);
         view._descriptionInputField.GameObject.Name = "Description input";
@@ -59,21 +60,21 @@ public static class ClanCardBuilder
 
         var normal = Ui.Object("Normal buttons", card, new Vector2(0, -620), new Vector2(860, 100));
         view._normalModeButtons = normal.GameObject;
-        view._joinRequestButton = ClanUi.Button(normal, "Join", "Join", new Vector2(-320, 0), new Vector2(200, 90), Palette.Success);
+        view._joinRequestButton = UiKit.TranslatedButton(normal, "Join", "Join", new Vector2(-320, 0), new Vector2(200, 90), Palette.Success);
         view._joinRequestButtonText = view._joinRequestButton.GameObject.GetComponentInChildren<Engine.UI.Labels.Label>();
-        view._leaveButton = ClanUi.Button(normal, "Leave", "Leave", new Vector2(-105, 0), new Vector2(200, 90), Palette.Danger);
-        view._destroyClanButton = ClanUi.Button(normal, "Delete", "Delete", new Vector2(105, 0), new Vector2(200, 90), Palette.Danger);
-        view._editClanButton = ClanUi.Button(normal, "Edit", "Edit", new Vector2(320, 0), new Vector2(200, 90));
+        view._leaveButton = UiKit.TranslatedButton(normal, "Leave", "Leave", new Vector2(-105, 0), new Vector2(200, 90), Palette.Danger);
+        view._destroyClanButton = UiKit.TranslatedButton(normal, "Delete", "Delete", new Vector2(105, 0), new Vector2(200, 90), Palette.Danger);
+        view._editClanButton = UiKit.TranslatedButton(normal, "Edit", "Edit", new Vector2(320, 0), new Vector2(200, 90));
         view._editClanButton.OnClick.AddListener(view.EnterEditMode);
         view._toggleTypeButton.OnClick.AddListener(view.ToggleType);
 
         var edit = Ui.Object("Edit buttons", card, new Vector2(0, -620), new Vector2(860, 100));
         view._editModeButtons = edit.GameObject;
-        view._acceptEditButton = ClanUi.Button(edit, "Save", "Save", new Vector2(-160, 0), new Vector2(280, 90), Palette.Success);
-        view._discardEditButton = ClanUi.Button(edit, "Cancel", "Cancel", new Vector2(160, 0), new Vector2(280, 90), Palette.PanelLight);
+        view._acceptEditButton = UiKit.TranslatedButton(edit, "Save", "Save", new Vector2(-160, 0), new Vector2(280, 90), Palette.Success);
+        view._discardEditButton = UiKit.TranslatedButton(edit, "Cancel", "Cancel", new Vector2(160, 0), new Vector2(280, 90), Palette.PanelLight);
         view._discardEditButton.OnClick.AddListener(view.DiscardChanges);
         modal.Root.GameObject.SetActive(false);
-        ClanUi.FollowLanguageDirection(modal.Root);
+        LanguageBaseRect.FollowLanguageDirection(modal.Root);
         return view;
     }
 
@@ -81,9 +82,9 @@ public static class ClanCardBuilder
     {
         var row = UiKit.Panel(parent, "Leader", new Vector2(820, 80), Palette.PanelLight, shadow: false).RectTransform;
         var item = row.Add<ClanCardLeaderItem>();
-        item._roleIconImage = ClanUi.Picture(row, "Role icon", null, new Vector2(-360, 0), new Vector2(56, 56), Palette.Accent);
-        item._nameText = ClanUi.Plain(row, "Leader name", new Vector2(-60, 0), new Vector2(520, 60), 30);
-        item._roleText = ClanUi.Plain(row, "Role", new Vector2(290, 0), new Vector2(220, 60), 28, TextAnchor.MiddleRight, Palette.TextDim);
+        item._roleIconImage = UiKit.Picture(row, "Role icon", null, new Vector2(-360, 0), new Vector2(56, 56), Palette.Accent, preserveAspect: true);
+        item._nameText = UiKit.Plain(row, "Leader name", new Vector2(-60, 0), new Vector2(520, 60), 30);
+        item._roleText = UiKit.Plain(row, "Role", new Vector2(290, 0), new Vector2(220, 60), 28, TextAnchor.MiddleRight, Palette.TextDim);
         row.GameObject.SetActive(false);
         return item;
     }

@@ -3,6 +3,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
+using Tokkado.MenuShell;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;
@@ -20,12 +21,12 @@ public static class CreateBuilder
         var view = root.Add<CreateView>();
         var top = size.Y / 2;
         var width = size.X - 80;
-        ClanUi.Text(root, "Name title", "Clan name", new Vector2(0, top - 60), new Vector2(width, 50), 30, color: Palette.TextDim);
+        UiKit.Text(root, "Clan name", "Name title", new Vector2(0, top - 60), new Vector2(width, 50), 30, color: Palette.TextDim);
         view._nameInputField = Input(root, "clan.create.name", "Clan name", new Vector2(0, top - 130), new Vector2(width, 100), multiLine: false);
-        ClanUi.Text(root, "Description title", "Clan description", new Vector2(0, top - 220), new Vector2(width, 50), 30, color: Palette.TextDim);
+        UiKit.Text(root, "Clan description", "Description title", new Vector2(0, top - 220), new Vector2(width, 50), 30, color: Palette.TextDim);
         view._descriptionInputField = Input(root, "clan.create.description", "Clan description", new Vector2(0, top - 380), new Vector2(width, 260), multiLine: true);
 
-        ClanUi.Text(root, "Badge title", "Clan badge", new Vector2(0, top - 550), new Vector2(width, 50), 30, color: Palette.TextDim);
+        UiKit.Text(root, "Clan badge", "Badge title", new Vector2(0, top - 550), new Vector2(width, 50), 30, color: Palette.TextDim);
         var selector = SelectorScrollBuilder.Build(root, "Shape selector", PiecePartType.ClanShape, new Vector2(width - 240, 240));
         var frame = (RectTransform)selector.Transform.Parent!;
         frame.AnchoredPosition = new Vector2(0, top - 700);
@@ -39,12 +40,12 @@ public static class CreateBuilder
         right.RectTransform.AnchoredPosition = new Vector2((width / 2) - 50, top - 700);
         right.OnClick.AddListener(selector.ScrollRight);
 
-        view._clanTypeText = ClanUi.Plain(root, "Type", new Vector2(-(width / 4), top - 880), new Vector2(width / 2, 60), 36, color: Palette.Accent);
+        view._clanTypeText = UiKit.Plain(root, "Type", new Vector2(-(width / 4), top - 880), new Vector2(width / 2, 60), 36, color: Palette.Accent);
         view._clanTypeText.Bold = true;
         var toggle = UiKit.TextButton(root, "Change type", new Vector2(320, 90), Palette.PanelLight, 30).Probed("clan.create.type");
         toggle.RectTransform.AnchoredPosition = new Vector2(width / 4, top - 880);
         toggle.OnClick.AddListener(view.ToggleClanType);
-        view._clanTypeDisclaimerText = ClanUi.Plain(root, "Type disclaimer", new Vector2(0, top - 970), new Vector2(width, 80), 28, TextAnchor.MiddleCenter, Palette.TextDim);
+        view._clanTypeDisclaimerText = UiKit.Plain(root, "Type disclaimer", new Vector2(0, top - 970), new Vector2(width, 80), 28, TextAnchor.MiddleCenter, Palette.TextDim);
         view._clanTypeDisclaimerText.WordWrap = true;
 
         var create = UiKit.Button(root, string.Empty, new Vector2(620, 130), Palette.Success, 40).Probed("clan.create.button");
@@ -54,7 +55,7 @@ public static class CreateBuilder
         view._createButtonText = create.GameObject.GetComponentInChildren<Label>();
         view._rulesPopupTemplate = RulesPopup(popupParent);
         view.PopupParent = popupParent;
-        ClanUi.FollowLanguageDirection(root);
+        LanguageBaseRect.FollowLanguageDirection(root);
         return view;
     }
 
@@ -74,13 +75,13 @@ public static class CreateBuilder
         var title = UiKit.Text(card, "Clan rules", new Vector2(800, 80), 44, Palette.Accent);
         title.Bold = true;
         title.RectTransform.AnchoredPosition = new Vector2(0, 470);
-        popup._text = ClanUi.Plain(card, "Rules", new Vector2(0, 40), new Vector2(800, 720), 32, TextAnchor.UpperLeft);
+        popup._text = UiKit.Plain(card, "Rules", new Vector2(0, 40), new Vector2(800, 720), 32, TextAnchor.UpperLeft);
         popup._text.WordWrap = true;
         popup._noButton = UiKit.TextButton(card, "No", new Vector2(300, 110), Palette.Danger, 36);
         popup._noButton.RectTransform.AnchoredPosition = new Vector2(-180, -450);
         popup._yesButton = UiKit.TextButton(card, "Accept", new Vector2(300, 110), Palette.Success, 36);
         popup._yesButton.RectTransform.AnchoredPosition = new Vector2(180, -450);
-        ClanUi.FollowLanguageDirection(modal.Root);
+        LanguageBaseRect.FollowLanguageDirection(modal.Root);
         modal.Root.GameObject.SetActive(false);
         return popup;
     }

@@ -12,6 +12,7 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell;
 using Tokkado.MenuShell.Legacy;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
@@ -151,7 +152,7 @@ public static class ClanPanelBuilder
 
     private static GameObject Badge(RectTransform tab)
     {
-        var badge = ClanUi.Picture(tab, "Badge", ArtLibrary.Shared.Circle, new Vector2(105, 40), new Vector2(36, 36), Palette.Danger);
+        var badge = UiKit.Picture(tab, "Badge", ArtLibrary.Shared.Circle, new Vector2(105, 40), new Vector2(36, 36), Palette.Danger, preserveAspect: true);
         badge.GameObject.SetActive(false);
         return badge.GameObject;
     }
@@ -161,7 +162,7 @@ public static class ClanPanelBuilder
         var root = UiKit.Panel(parent, "Clans", size, Palette.Panel).RectTransform;
         var view = root.Add<ClansView>();
         var pending = Ui.Object("Pending request", root, new Vector2(0, (size.Y / 2) - 110), new Vector2(size.X - 48, 180));
-        ClanUi.Text(pending, "Pending title", "Your join request", new Vector2(0, 65), new Vector2(size.X - 48, 44), 28, color: Palette.TextDim);
+        UiKit.Text(pending, "Your join request", "Pending title", new Vector2(0, 65), new Vector2(size.X - 48, 44), 28, color: Palette.TextDim);
         var item = SearchBuilder.Row<PendingRequestItem>(pending, size.X - 72);
         item.RectTransform.AnchoredPosition = new Vector2(0, -20);
         item.GameObject.SetActive(true);
@@ -173,7 +174,7 @@ public static class ClanPanelBuilder
         scroll.RectTransform.AnchoredPosition = new Vector2(0, -110);
         view._allContainer = scroll.Content;
         view._clanRowTemplate = SearchBuilder.Row<SearchResultItem>(root, size.X - 72);
-        ClanUi.FollowLanguageDirection(root);
+        LanguageBaseRect.FollowLanguageDirection(root);
         return view;
     }
 }

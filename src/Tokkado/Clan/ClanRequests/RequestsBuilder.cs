@@ -1,7 +1,9 @@
 using System.Numerics;
+using Tokkado.Clan.Badge;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.RecycleScroll;
+using Tokkado.MenuShell;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 
@@ -14,11 +16,11 @@ public static class RequestsBuilder
     {
         var root = UiKit.Panel(parent, "Clan requests", size, Palette.Panel).RectTransform;
         var view = root.Add<RequestsView>();
-        var list = ClanUi.List(root, "Requests", Vector2.Zero, new Vector2(size.X - 48, size.Y - 48));
+        var list = UiKit.List(root, "Requests", Vector2.Zero, new Vector2(size.X - 48, size.Y - 48));
         var handler = list.GameObject.AddComponent<RequestsScrollHandler>();
         handler.List = new RecycleScrollDataList<RequestItem>(list, Row(list.RectTransform, size.X - 72), 24, RequestItem.Height);
         view._requestsScrollHandler = handler;
-        ClanUi.FollowLanguageDirection(root);
+        LanguageBaseRect.FollowLanguageDirection(root);
         return view;
     }
 
@@ -28,12 +30,12 @@ public static class RequestsBuilder
         var row = background.RectTransform;
         var item = row.Add<RequestItem>();
         item._backgroundColor = background;
-        var piece = ClanUi.PieceImages(row, new Vector2(-(width / 2) + 70, 0), 100);
+        var piece = ClanBadgeBuilder.Piece(row, new Vector2(-(width / 2) + 70, 0), 100);
         (item._shapeImage, item._sigilImage, item._gemImage) = (piece.Shape, piece.Sigil, piece.Gem);
-        item._usernameText = ClanUi.Plain(row, "Requester", new Vector2(-90, 20), new Vector2(width - 520, 56), 34);
-        item._winsText = ClanUi.Plain(row, "Wins", new Vector2(-90, -30), new Vector2(width - 520, 44), 28, color: Palette.Accent);
-        item._acceptButton = ClanUi.Button(row, "Accept", "Accept", new Vector2((width / 2) - 230, 0), new Vector2(150, 90), Palette.Success);
-        item._rejectButton = ClanUi.Button(row, "Reject", "Reject", new Vector2((width / 2) - 80, 0), new Vector2(130, 90), Palette.Danger);
+        item._usernameText = UiKit.Plain(row, "Requester", new Vector2(-90, 20), new Vector2(width - 520, 56), 34);
+        item._winsText = UiKit.Plain(row, "Wins", new Vector2(-90, -30), new Vector2(width - 520, 44), 28, color: Palette.Accent);
+        item._acceptButton = UiKit.TranslatedButton(row, "Accept", "Accept", new Vector2((width / 2) - 230, 0), new Vector2(150, 90), Palette.Success);
+        item._rejectButton = UiKit.TranslatedButton(row, "Reject", "Reject", new Vector2((width / 2) - 80, 0), new Vector2(130, 90), Palette.Danger);
         row.GameObject.SetActive(false);
         return item;
     }

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Tokkado.Clan.Badge;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
@@ -21,19 +23,19 @@ public static class PlayerCardBuilder
         var card = modal.Card;
         var view = modal.Root.Add<PlayerCardView>();
         view._parentLayoutGroupRect = card;
-        view._usernameText = ClanUi.Plain(card, "Player name", new Vector2(0, 520), new Vector2(780, 70), 44, TextAnchor.MiddleCenter, Palette.Accent);
+        view._usernameText = UiKit.Plain(card, "Player name", new Vector2(0, 520), new Vector2(780, 70), 44, TextAnchor.MiddleCenter, Palette.Accent);
         view._usernameText.Bold = true;
-        var piece = ClanUi.PieceImages(card, new Vector2(-200, 300), 220);
+        var piece = ClanBadgeBuilder.Piece(card, new Vector2(-200, 300), 220);
         (view._shapeImage, view._sigilImage, view._gemImage) = (piece.Shape, piece.Sigil, piece.Gem);
         view._dieContainer = Ui.Object("Die", card, new Vector2(200, 300), new Vector2(220, 220));
 
-        view.winTitle = ClanUi.Plain(card, "Wins title", new Vector2(-220, 100), new Vector2(400, 50), 30, TextAnchor.MiddleCenter, Palette.TextDim);
-        view.winCount = ClanUi.Plain(card, "Wins", new Vector2(-220, 40), new Vector2(400, 60), 40, TextAnchor.MiddleCenter);
-        view.loseTitle = ClanUi.Plain(card, "Loses title", new Vector2(220, 100), new Vector2(400, 50), 30, TextAnchor.MiddleCenter, Palette.TextDim);
-        view.loseCount = ClanUi.Plain(card, "Loses", new Vector2(220, 40), new Vector2(400, 60), 40, TextAnchor.MiddleCenter);
+        view.winTitle = UiKit.Plain(card, "Wins title", new Vector2(-220, 100), new Vector2(400, 50), 30, TextAnchor.MiddleCenter, Palette.TextDim);
+        view.winCount = UiKit.Plain(card, "Wins", new Vector2(-220, 40), new Vector2(400, 60), 40, TextAnchor.MiddleCenter);
+        view.loseTitle = UiKit.Plain(card, "Loses title", new Vector2(220, 100), new Vector2(400, 50), 30, TextAnchor.MiddleCenter, Palette.TextDim);
+        view.loseCount = UiKit.Plain(card, "Loses", new Vector2(220, 40), new Vector2(400, 60), 40, TextAnchor.MiddleCenter);
         var trophy = Ui.Object("Tournament wins", card, new Vector2(0, -60), new Vector2(780, 70)).Add<ProfileTrophy>();
-        trophy._titleText = ClanUi.Plain(trophy.Transform, "Title", new Vector2(-150, 0), new Vector2(480, 60), 30, color: Palette.TextDim);
-        trophy._valueText = ClanUi.Plain(trophy.Transform, "Value", new Vector2(260, 0), new Vector2(200, 60), 36, TextAnchor.MiddleRight, Palette.Accent);
+        trophy._titleText = UiKit.Plain(trophy.Transform, "Title", new Vector2(-150, 0), new Vector2(480, 60), 30, color: Palette.TextDim);
+        trophy._valueText = UiKit.Plain(trophy.Transform, "Value", new Vector2(260, 0), new Vector2(200, 60), 36, TextAnchor.MiddleRight, Palette.Accent);
         view._tournamentTrophy = trophy;
 
         view._reportButton = Button(card, "Report", new Vector2(-220, -200), Palette.Danger);
@@ -53,7 +55,7 @@ public static class PlayerCardBuilder
         close.GameObject.Name = "Close";
         close.RectTransform.AnchoredPosition = new Vector2(380, 540);
         close.OnClick.AddListener(() => MenuShell.MenuRedesign.StackSystem.MenuStackManager.Instance?.PopAsync(view).Forget("Clan player card close"));
-        ClanUi.FollowLanguageDirection(modal.Root);
+        LanguageBaseRect.FollowLanguageDirection(modal.Root);
         modal.Root.GameObject.SetActive(false);
         return view;
     }

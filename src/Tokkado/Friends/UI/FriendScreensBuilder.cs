@@ -7,7 +7,6 @@ using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
 using Parlan.Fonts;
 using Parlan.Widgets;
-using Tokkado.Clan;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Tokkado.OnlinePlay.PWF.UI;
@@ -41,7 +40,8 @@ public static class FriendScreensBuilder
         ];
         var controller = root.Add<FriendTabsController>();
         var width = (Size.X - 40) / tabs.Length;
-        controller._tabs = [.. tabs.Select((t, i) => Tab(strip, t.Key, t.Probe, t.Panel, t.SeenKey, new Vector2((i - ((tabs.Length - 1) / 2f)) * width, 0), width - 12))];
+        var group = new TabGroup<FriendTabController>();
+        controller._tabs = [.. tabs.Select((t, i) => Tab(strip, group, (t.Key, t.Probe), t.Panel, t.SeenKey, new Vector2((i - ((tabs.Length - 1) / 2f)) * width, 0), width - 12))];
         return controller;
     }
 
@@ -58,9 +58,9 @@ public static class FriendScreensBuilder
         panel._searchButton.RectTransform.AnchoredPosition = new Vector2((size.X / 2) - 150, top);
         var section = Ui.Object("Search Results", root, new Vector2(0, top - 250), new Vector2(size.X - 40, 380));
         panel._searchSection = section.GameObject;
-        panel._searchContainer = ClanUi.List(section, "Found", Vector2.Zero, section.SizeDelta).Probed("friends.search.list");
+        panel._searchContainer = UiKit.List(section, "Found", Vector2.Zero, section.SizeDelta).Probed("friends.search.list");
         panel._notFound = UiKit.Text(section, "FRIEND_NOT_FOUND", new Vector2(size.X - 80, 100), 36, Palette.TextDim).GameObject;
-        panel._friendsContainer = ClanUi.List(root, "Friends", new Vector2(0, -250), new Vector2(size.X - 40, size.Y - 620)).Probed("friends.list");
+        panel._friendsContainer = UiKit.List(root, "Friends", new Vector2(0, -250), new Vector2(size.X - 40, size.Y - 620)).Probed("friends.list");
         panel._entryTemplate = row;
         return panel;
     }
@@ -70,7 +70,7 @@ public static class FriendScreensBuilder
         var size = parent.SizeDelta;
         var root = Ui.Object("Blacklist", parent, Vector2.Zero, size);
         var panel = root.Add<FriendBlacklistPanel>();
-        panel._entriesContainer = ClanUi.List(root, "Blocked", Vector2.Zero, new Vector2(size.X - 40, size.Y - 40)).Probed("friends.blacklist");
+        panel._entriesContainer = UiKit.List(root, "Blocked", Vector2.Zero, new Vector2(size.X - 40, size.Y - 40)).Probed("friends.blacklist");
         panel._emptyState = UiKit.Text(root, "FRIEND_BLACKLIST_EMPTY", new Vector2(size.X - 80, 100), 36, Palette.TextDim).GameObject;
         panel._entryTemplate = row;
         return panel;
@@ -157,7 +157,7 @@ public static class FriendScreensBuilder
         view._profileButton.Colors = UiKit.ButtonColors;
         view._pieceStyler = PWFTabsBuilder.Piece(face, new Vector2(-(RowWidth / 2) + 80, 0));
         view._onlineIndicator = UiKit.Picture(face, "Status", ArtLibrary.Shared.Circle, new Vector2(-(RowWidth / 2) + 120, -36), new Vector2(32, 32));
-        view._username = PlayWithFriendsPanelBuilder.Dynamic(face, "Name", new Vector2(-110, 0), new Vector2(420, 80), 40, alignment: TextAnchor.MiddleLeft)
+        view._username = UiKit.Plain(face, "Name", new Vector2(-110, 0), new Vector2(420, 80), 40)
             ;
         view._newLabel = UiKit.Text(face, "FRIEND_ENTRY_NEW", new Vector2(140, 60), 30, Palette.Accent);
         view._newLabel.RectTransform.AnchoredPosition = new Vector2(140, 30);
@@ -190,7 +190,7 @@ public static class FriendScreensBuilder
 
     private static Label Rich(Transform parent, string name, Vector2 at, Vector2 size, float fontSize)
     {
-        var label = PlayWithFriendsPanelBuilder.Dynamic(parent, name, at, size, fontSize, alignment: TextAnchor.MiddleLeft);
+        var label = UiKit.Plain(parent, name, at, size, fontSize);
         label.RichText = true;
         return label;
     }
@@ -214,13 +214,14 @@ public static class FriendScreensBuilder
         return button;
     }
 
-    private static FriendTabController Tab(RectTransform strip, string key, string probe, FriendTabPanel panel, string? seenKey, Vector2 at, float width)
+    private static FriendTabController Tab(RectTransform strip, TabGroup<FriendTabController> group, (string Key, string Probe) title, FriendTabPanel panel, string? seenKey, Vector2 at, float width)
     {
-        var holder = Ui.Object(key, strip, at, new Vector2(width, TabHeight));
-        var button = UiKit.TextButton(holder, key, new Vector2(width, TabHeight), Color.White, 30).Probed(probe);
+        var holder = Ui.Object(title.Key, strip, at, new Vector2(width, TabHeight));
+        var button = UiKit.TextButton(holder, title.Key, new Vector2(width, TabHeight), Color.White, 30).Probed(title.Probe);
         // The tab wakes and subscribes once its parts are in place.
         holder.GameObject.SetActive(false);
         var tab = holder.Add<FriendTabController>();
+        tab.Group = group;
         tab._button = button;
         tab._mainImage = button.GetComponent<Image>();
         tab._title = button.GameObject.GetComponentInChildren<Label>(includeInactive: true);

@@ -3,6 +3,7 @@ using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Misc.Widgets;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Tokkado.Friends.UI;
@@ -11,18 +12,17 @@ namespace Tokkado.Friends.UI;
 public sealed record FriendTabTextStyle(float FontSize, bool Bold);
 
 /// <summary>One tab button of the friend tab strip with the sub-panel it shows.</summary>
-/// <remarks>Main thread only. Every tab strip of the application shares <see cref="OnTabClicked"/>; a tab answers
-/// only clicks of tabs beside it (same parent).</remarks>
+/// <remarks>Main thread only. An enabled tab listens to its strip's <see cref="Group"/>, so it answers only clicks
+/// of the tabs beside it.</remarks>
 public sealed class FriendTabController : Component
 {
     private const float UnselectedHeightFactor = 0.8f;
 
-    private static readonly FlowSlot<Action<FriendTabController>?> onTabClicked = new();
-
-    public static event Action<FriendTabController>? OnTabClicked { add => onTabClicked.Value += value; remove => onTabClicked.Value -= value; }
-
     /// <summary>Raised once, when the player first selects a tab whose badge he had not seen.</summary>
     public event Action? NewLabelSeen;
+
+    /// <summary>The strip's tabs; given by the builder while the tab is inactive.</summary>
+    public TabGroup<FriendTabController> Group { get; set; } = new();
 
     public Button? _button { get; set; }
 
@@ -57,17 +57,12 @@ public sealed class FriendTabController : Component
     {
         if (IsActiveAndEnabled && _button is { } button && button.IsInteractable())
         {
-            onTabClicked.Value?.Invoke(this);
+            Group.Select(this);
         }
     }
 
-    public void TabClicked(FriendTabController? tab)
+    public void TabClicked(FriendTabController tab)
     {
-        if (tab is null || tab.Transform.Parent != Transform.Parent)
-        {
-            return;
-        }
-
         if (tab == this)
         {
             if (!IsSelected)
@@ -122,8 +117,8 @@ public sealed class FriendTabController : Component
 
     protected override void OnEnable()
     {
-        OnTabClicked -= TabClicked;
-        OnTabClicked += TabClicked;
+        Group.Selected -= TabClicked;
+        Group.Selected += TabClicked;
         _button?.OnClick.RemoveListener(Select);
         _button?.OnClick.AddListener(Select);
         UpdateAppearance();
@@ -132,7 +127,7 @@ public sealed class FriendTabController : Component
 
     protected override void OnDisable()
     {
-        OnTabClicked -= TabClicked;
+        Group.Selected -= TabClicked;
         _button?.OnClick.RemoveListener(Select);
         _panel?.Close();
     }

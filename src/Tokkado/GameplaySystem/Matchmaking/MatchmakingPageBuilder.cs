@@ -66,9 +66,7 @@ public static class MatchmakingPageBuilder
         templates.GameObject.SetActive(false);
         page.tableButtonTemplate = Template(templates);
 
-        var flip = page.RectTransform.Add<LanguageBaseRect>();
-        flip.IsBaseArrangementRTL = false;
-        flip.symmetryChildren = true;
+        LanguageBaseRect.FollowLanguageDirection(page.RectTransform);
         page.GameObject.SetActive(false);
         return page;
     }
@@ -302,10 +300,8 @@ public static class MatchmakingPageBuilder
     /// <summary>A label whose text the page writes, in the language's font.</summary>
     private static Label Text(RectTransform parent, Vector2 size, float fontSize, Vector2 position)
     {
-        var label = UiKit.Label(parent, "", size, fontSize, Palette.Text);
-        label.RectTransform.AnchoredPosition = position;
+        var label = UiKit.Dynamic(parent, position, size, fontSize);
         label.Overflow = TextOverflow.Ellipsis;
-        label.GameObject.AddComponent<LabelFontRole>();
         return label;
     }
 }

@@ -62,7 +62,7 @@ public static class ChatHistoryBuilder
         where T : ChatHistoryScroller, new()
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var list = Clan.ClanUi.List(parent, "History list", at, size, spacing: 4f);
+        var list = UiKit.List(parent, "History list", at, size, spacing: 4f);
         var scroller = list.GameObject.AddComponent<T>();
         var template = Row(list.Transform, scroller, rowWidth, made);
         template.GameObject.SetActive(false);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Tokkado.Clan;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
@@ -9,6 +8,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.League.PremiumLeague;
+using Tokkado.MenuShell;
 using Tokkado.MenuShell.Legacy;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
@@ -45,7 +45,7 @@ public static class DynamicLeaderboardBuilder
         view._button = button;
         view._icon = UiKit.Picture(disc.RectTransform, "Icon", null, Vector2.Zero, new Vector2(96, 96), preserveAspect: true);
         view._icon.RaycastTarget = false;
-        view._timerText = Plain(holder, "Timer", new Vector2(0, -65), new Vector2(170, 40), 24, Palette.Accent).Probed("event.timer");
+        view._timerText = UiKit.PlainLine(holder, "Timer", new Vector2(0, -65), new Vector2(170, 40), 24, Palette.Accent).Probed("event.timer");
         view._timerText.Bold = true;
         holder.GameObject.SetActive(false);
         manager._menuButton = view;
@@ -64,7 +64,7 @@ public static class DynamicLeaderboardBuilder
         var container = Ui.Stretched("Container", rect);
         view.Container = container;
         var card = UiKit.MenuCard(container, CardWidth);
-        var title = Top(Plain(card, "Title", Vector2.Zero, new Vector2(760, 80), 52, Palette.Accent), -60);
+        var title = Top(UiKit.PlainLine(card, "Title", Vector2.Zero, new Vector2(760, 80), 52, Palette.Accent), -60);
         title.Bold = true;
         view.GameObject.AddComponent<PanelViewTitleController>().titleText = title.Probed("event.title");
         var info = UiKit.IconButton(card, ArtLibrary.Shared.Search, 84, Palette.PrimaryDark);
@@ -81,9 +81,9 @@ public static class DynamicLeaderboardBuilder
         view._tabContainer = tabs;
         view.tabTemplate = Tab;
 
-        view._mainDescriptionText = Top(Plain(card, "Main Description", Vector2.Zero, new Vector2(RowWidth, 50), 34, Palette.Text), -250).Probed("event.description");
-        view._extraDescriptionText = Top(Plain(card, "Extra Description", Vector2.Zero, new Vector2(RowWidth, 44), 28, Palette.TextDim), -300);
-        view._prizeTitleText = Top(Plain(card, "Prize Title", Vector2.Zero, new Vector2(RowWidth, 44), 30, Palette.Accent), -350).Probed("event.prize");
+        view._mainDescriptionText = Top(UiKit.PlainLine(card, "Main Description", Vector2.Zero, new Vector2(RowWidth, 50), 34, Palette.Text), -250).Probed("event.description");
+        view._extraDescriptionText = Top(UiKit.PlainLine(card, "Extra Description", Vector2.Zero, new Vector2(RowWidth, 44), 28, Palette.TextDim), -300);
+        view._prizeTitleText = Top(UiKit.PlainLine(card, "Prize Title", Vector2.Zero, new Vector2(RowWidth, 44), 30, Palette.Accent), -350).Probed("event.prize");
         view._topPrizeContainer = Top(PremiumLeagueBuilder.Row(card, Vector2.Zero, new Vector2(RowWidth, 170)), -450);
         view.itemViewTemplate = PremiumLeagueBuilder.RiggedItems("Leaderboard event", 20, 0.6f, probe: null);
 
@@ -101,11 +101,11 @@ public static class DynamicLeaderboardBuilder
         view._myRankleaderboardItem.Probed("event.mine");
         mine.GameObject.SetActive(false);
 
-        var timer = Plain(card, "Timer", Vector2.Zero, new Vector2(RowWidth, 50), 34, Palette.Accent);
+        var timer = UiKit.PlainLine(card, "Timer", Vector2.Zero, new Vector2(RowWidth, 50), 34, Palette.Accent);
         timer.RectTransform.AnchorMin = timer.RectTransform.AnchorMax = new Vector2(0.5f, 0);
         timer.RectTransform.AnchoredPosition = new Vector2(0, 90);
         view._timerText = timer.Probed("event.countdown");
-        ClanUi.FollowLanguageDirection(card);
+        LanguageBaseRect.FollowLanguageDirection(card);
         return view;
     }
 
@@ -121,9 +121,9 @@ public static class DynamicLeaderboardBuilder
         var titleImage = UiKit.Picture(card, "Title Image", null, new Vector2(0, 60), new Vector2(700, 120), preserveAspect: true);
         titleImage.RaycastTarget = false;
         view._bannerTitle = titleImage;
-        view._titleText = Plain(card, "Title", new Vector2(0, 60), new Vector2(800, 80), 50, Palette.Accent).Probed("event.dialog.title");
+        view._titleText = UiKit.PlainLine(card, "Title", new Vector2(0, 60), new Vector2(800, 80), 50, Palette.Accent).Probed("event.dialog.title");
         view._titleText.Bold = true;
-        view._text = Plain(card, "Text", new Vector2(0, -200), new Vector2(800, 360), 34, Palette.Text).Probed("event.dialog.text");
+        view._text = UiKit.PlainLine(card, "Text", new Vector2(0, -200), new Vector2(800, 360), 34, Palette.Text).Probed("event.dialog.text");
         view._text.WordWrap = true;
         var button = UiKit.Button(card, string.Empty, new Vector2(480, 130), Palette.Success, 44);
         button.RectTransform.AnchoredPosition = new Vector2(0, -470);
@@ -144,9 +144,9 @@ public static class DynamicLeaderboardBuilder
         var card = modal.Card;
         var popup = modal.Root.Add<DynamicLeaderboardClaimPopupView>();
         popup.itemPrefab = PremiumLeagueBuilder.RiggedItems("Leaderboard event claim", 21, 1f, probe: null);
-        popup._titleText = Plain(card, "Title", new Vector2(0, 320), new Vector2(800, 80), 50, Palette.Accent).Probed("event.claim.title");
+        popup._titleText = UiKit.PlainLine(card, "Title", new Vector2(0, 320), new Vector2(800, 80), 50, Palette.Accent).Probed("event.claim.title");
         popup._titleText.Bold = true;
-        popup._yourPrizeText = Plain(card, "Your Prize", new Vector2(0, 220), new Vector2(700, 60), 34, Palette.Text);
+        popup._yourPrizeText = UiKit.PlainLine(card, "Your Prize", new Vector2(0, 220), new Vector2(700, 60), 34, Palette.Text);
         popup._prizeContainer = PremiumLeagueBuilder.Row(card, new Vector2(0, 20), new Vector2(820, 240));
         var button = UiKit.Button(card, string.Empty, new Vector2(480, 140), Palette.Success, 44);
         button.RectTransform.AnchoredPosition = new Vector2(0, -290);
@@ -199,20 +199,11 @@ public static class DynamicLeaderboardBuilder
         item.rank.Bold = true;
         item.piece = OnlinePlay.PWF.UI.PWFTabsBuilder.Piece(body, new Vector2(-RowWidth / 2 + 170, 0));
         item.piece.IgnoreRefresh = true;
-        item.displayName = Plain(body, "Name", new Vector2(-20, 0), new Vector2(400, 56), 32, Palette.Text);
+        item.displayName = UiKit.PlainLine(body, "Name", new Vector2(-20, 0), new Vector2(400, 56), 32, Palette.Text);
         item.displayName.Alignment = TextAnchor.MiddleLeft;
         item.leaderboardBadge = UiKit.Picture(body, "Badge", null, new Vector2(RowWidth / 2 - 200, 0), new Vector2(64, 64), preserveAspect: true);
         item.score = UiKit.Line(body, "Score", new Vector2(RowWidth / 2 - 90, 0), new Vector2(140, 50), 34, Palette.Accent);
         return item;
-    }
-
-    /// <summary>Server text shown as it stands: never markup.</summary>
-    private static Label Plain(RectTransform parent, string name, Vector2 at, Vector2 size, float fontSize, Color color)
-    {
-        var label = UiKit.Line(parent, name, at, size, fontSize, color);
-        label.RichText = false;
-        label.Overflow = TextOverflow.Ellipsis;
-        return label;
     }
 
     private static T Top<T>(T widget, float y) where T : Component

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Tokkado.Clan;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
@@ -9,6 +8,7 @@ using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Leaderboard.LeagueAnimations;
+using Tokkado.MenuShell;
 using Tokkado.MenuShell.Legacy;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc.Art;
@@ -82,11 +82,11 @@ public static class LeaguePageBuilder
         content.OffsetMax = new Vector2(-40, -300);
         var templates = Ui.Object("Templates", card);
         templates.GameObject.SetActive(false);
-        var play = ClanUi.Button(card, "Play Online", "Play Online", Vector2.Zero, new Vector2(560, 120), Palette.Success);
+        var play = UiKit.TranslatedButton(card, "Play Online", "Play Online", Vector2.Zero, new Vector2(560, 120), Palette.Success);
         play.RectTransform.AnchorMin = play.RectTransform.AnchorMax = new Vector2(0.5f, 0);
         play.RectTransform.AnchoredPosition = new Vector2(0, 85);
         play.Probed(probe + ".play");
-        ClanUi.FollowLanguageDirection(card);
+        LanguageBaseRect.FollowLanguageDirection(card);
         return (view, new LeaguePageShell(card, content, templates, timer, rules, strip, play));
     }
 
@@ -96,13 +96,13 @@ public static class LeaguePageBuilder
         var modal = UiKit.ModalCard(parent, "League Golden Claim", new Vector2(860, 760));
         var card = modal.Card;
         var popup = modal.Root.Add<LeagueGoldenClaimPopupView>();
-        popup._descriptionText = ClanUi.Plain(card, "Description", new Vector2(0, 180), new Vector2(760, 200), TextSize, TextAnchor.MiddleCenter);
+        popup._descriptionText = UiKit.Plain(card, "Description", new Vector2(0, 180), new Vector2(760, 200), TextSize, TextAnchor.MiddleCenter);
         popup._descriptionText.WordWrap = true;
         popup._descriptionText.Probed("league.golden.popup.text");
-        popup._coinIconObject = ClanUi.Picture(card, "Coin", ArtLibrary.Shared.Coin, new Vector2(-90, -20), new Vector2(110, 110), Palette.Accent).GameObject;
-        popup._coinPrizeText = ClanUi.Plain(card, "Amount", new Vector2(80, -20), new Vector2(240, 90), TitleSize, color: Palette.Accent).Probed("league.golden.popup.amount");
+        popup._coinIconObject = UiKit.Picture(card, "Coin", ArtLibrary.Shared.Coin, new Vector2(-90, -20), new Vector2(110, 110), Palette.Accent, preserveAspect: true).GameObject;
+        popup._coinPrizeText = UiKit.Plain(card, "Amount", new Vector2(80, -20), new Vector2(240, 90), TitleSize, color: Palette.Accent).Probed("league.golden.popup.amount");
         popup._coinPrizeText.Bold = true;
-        popup._button = ClanUi.Button(card, "OK", "OK", new Vector2(0, -250), new Vector2(420, 130), Palette.Success);
+        popup._button = UiKit.TranslatedButton(card, "OK", "OK", new Vector2(0, -250), new Vector2(420, 130), Palette.Success);
         popup._button.Probed("league.golden.popup.ok");
         modal.Root.GameObject.SetActive(false);
         return popup;

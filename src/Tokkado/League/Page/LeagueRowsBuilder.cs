@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tokkado.Clan;
+using Tokkado.Clan.Badge;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
@@ -29,22 +29,22 @@ public static class LeagueRowsBuilder
 
     public static LeagueLeaderboardItem GroupRow(Transform parent)
     {
-        var (rect, background, _) = ClanUi.ClickableRow(parent, "Group Row", new Vector2(RowWidth, GroupRowHeight));
+        var (rect, background, _) = UiKit.ClickableRow(parent, "Group Row", new Vector2(RowWidth, GroupRowHeight));
         rect.Add<LayoutElement>().PreferredHeight = GroupRowHeight;
         var row = rect.Add<LeagueLeaderboardItem>();
         row._backgroundImage = background;
         row._canvasGroup = rect.Add<CanvasGroup>();
-        row._rank = ClanUi.Plain(rect, "Rank", new Vector2(-400, 0), new Vector2(70, 60), TextSize, TextAnchor.MiddleCenter, Palette.Accent);
+        row._rank = UiKit.Plain(rect, "Rank", new Vector2(-400, 0), new Vector2(70, 60), TextSize, TextAnchor.MiddleCenter, Palette.Accent);
         row._rank.Bold = true;
-        row._icon = ClanUi.Picture(rect, "Icon", null, new Vector2(-310, 0), new Vector2(90, 90));
-        row._name = ClanUi.Plain(rect, "Name", new Vector2(-110, 18), new Vector2(290, 50), TextSize);
+        row._icon = UiKit.Picture(rect, "Icon", null, new Vector2(-310, 0), new Vector2(90, 90), preserveAspect: true);
+        row._name = UiKit.Plain(rect, "Name", new Vector2(-110, 18), new Vector2(290, 50), TextSize);
         row._name.Bold = true;
-        row._playerCount = ClanUi.Plain(rect, "Players", new Vector2(-160, -28), new Vector2(120, 40), SmallSize, color: Palette.TextDim);
-        row._winCount = ClanUi.Plain(rect, "Wins", new Vector2(-30, -28), new Vector2(140, 40), SmallSize, color: Palette.TextDim);
-        var coin = ClanUi.Picture(rect, "Coin", ArtLibrary.Shared.Coin, new Vector2(120, 0), new Vector2(50, 50), Palette.Accent);
+        row._playerCount = UiKit.Plain(rect, "Players", new Vector2(-160, -28), new Vector2(120, 40), SmallSize, color: Palette.TextDim);
+        row._winCount = UiKit.Plain(rect, "Wins", new Vector2(-30, -28), new Vector2(140, 40), SmallSize, color: Palette.TextDim);
+        var coin = UiKit.Picture(rect, "Coin", ArtLibrary.Shared.Coin, new Vector2(120, 0), new Vector2(50, 50), Palette.Accent, preserveAspect: true);
         row._coinIconObject = coin.GameObject;
-        row._prizeText = ClanUi.Plain(rect, "Prize", new Vector2(230, 0), new Vector2(170, 50), TextSize, color: Palette.Accent);
-        var claim = ClanUi.Button(rect, "Claim", LeagueLeaderboardGoldenItem.ClaimKey, new Vector2(370, 0), new Vector2(150, 80), Palette.Success);
+        row._prizeText = UiKit.Plain(rect, "Prize", new Vector2(230, 0), new Vector2(170, 50), TextSize, color: Palette.Accent);
+        var claim = UiKit.TranslatedButton(rect, "Claim", LeagueLeaderboardGoldenItem.ClaimKey, new Vector2(370, 0), new Vector2(150, 80), Palette.Success);
         claim.Probed("league.groups.claim");
         row._claimButton = claim;
         claim.GameObject.SetActive(false);
@@ -56,16 +56,16 @@ public static class LeagueRowsBuilder
     public static LeagueLeaderboardGoldenItem GoldenRow(Transform parent)
     {
         var (row, rect) = Member<LeagueLeaderboardGoldenItem>(parent, "Golden Row");
-        row._rankImage = ClanUi.Picture(rect, "Rank Icon", null, new Vector2(-400, 0), new Vector2(70, 70));
-        row._groupImage = ClanUi.Picture(rect, "Group", null, new Vector2(215, 0), new Vector2(70, 70));
-        var frame = ClanUi.Picture(rect, "Golden Frame", ArtLibrary.Shared.Ring, Vector2.Zero, new Vector2(RowWidth, MemberRowHeight), Palette.Accent);
+        row._rankImage = UiKit.Picture(rect, "Rank Icon", null, new Vector2(-400, 0), new Vector2(70, 70), preserveAspect: true);
+        row._groupImage = UiKit.Picture(rect, "Group", null, new Vector2(215, 0), new Vector2(70, 70), preserveAspect: true);
+        var frame = UiKit.Picture(rect, "Golden Frame", ArtLibrary.Shared.Ring, Vector2.Zero, new Vector2(RowWidth, MemberRowHeight), Palette.Accent, preserveAspect: true);
         row._goldenFrameObject = frame.GameObject;
         var prize = Ui.Object("Coin Prize", rect, new Vector2(350, 0), new Vector2(200, 80));
         row._coinPrizeObject = prize.GameObject;
-        row._coinIconObject = ClanUi.Picture(prize, "Coin", ArtLibrary.Shared.Coin, new Vector2(-75, 0), new Vector2(46, 46), Palette.Accent).GameObject;
-        row._coinPrizeText = ClanUi.Plain(prize, "Coins", new Vector2(25, 0), new Vector2(150, 50), TextSize, color: Palette.Accent);
-        row._prizeImage = ClanUi.Picture(rect, "Prize", null, new Vector2(350, 0), new Vector2(80, 80));
-        var claim = ClanUi.Button(rect, "Claim", LeagueLeaderboardGoldenItem.ClaimKey, new Vector2(350, 0), new Vector2(170, 80), Palette.Success);
+        row._coinIconObject = UiKit.Picture(prize, "Coin", ArtLibrary.Shared.Coin, new Vector2(-75, 0), new Vector2(46, 46), Palette.Accent, preserveAspect: true).GameObject;
+        row._coinPrizeText = UiKit.Plain(prize, "Coins", new Vector2(25, 0), new Vector2(150, 50), TextSize, color: Palette.Accent);
+        row._prizeImage = UiKit.Picture(rect, "Prize", null, new Vector2(350, 0), new Vector2(80, 80), preserveAspect: true);
+        var claim = UiKit.TranslatedButton(rect, "Claim", LeagueLeaderboardGoldenItem.ClaimKey, new Vector2(350, 0), new Vector2(170, 80), Palette.Success);
         claim.Probed("league.golden.claim");
         row._coinClaimButton = claim;
         return row;
@@ -74,7 +74,7 @@ public static class LeagueRowsBuilder
     private static (T Row, RectTransform Rect) Member<T>(Transform parent, string name)
         where T : LeagueLeaderboardMemberItem, new()
     {
-        var (rect, background, button) = ClanUi.ClickableRow(parent, name, new Vector2(RowWidth, MemberRowHeight));
+        var (rect, background, button) = UiKit.ClickableRow(parent, name, new Vector2(RowWidth, MemberRowHeight));
         rect.Add<LayoutElement>().PreferredHeight = MemberRowHeight;
         var row = rect.Add<T>();
         row._backgroundImage = background;
@@ -82,12 +82,12 @@ public static class LeagueRowsBuilder
         row._backgroundColors = [.. MemberColors];
         row._isMyProfileColor = OwnRowColor;
         row.playerProfileViewPrefab = p => PlayerProfileBuilder.Build(p, PlayerProfileDesign.OutGameCard);
-        row._rankText = ClanUi.Plain(rect, "Rank", new Vector2(-400, 0), new Vector2(70, 60), TextSize, TextAnchor.MiddleCenter, Palette.Accent);
+        row._rankText = UiKit.Plain(rect, "Rank", new Vector2(-400, 0), new Vector2(70, 60), TextSize, TextAnchor.MiddleCenter, Palette.Accent);
         row._rankText.Bold = true;
-        var (_, shape, sigil, gem) = ClanUi.PieceImages(rect, new Vector2(-310, 0), 84);
+        var (_, shape, sigil, gem) = ClanBadgeBuilder.Piece(rect, new Vector2(-310, 0), 84);
         (row._frameImage, row._emblemImage, row._gemImage) = (shape, sigil, gem);
-        row._usernameText = ClanUi.Plain(rect, "Name", new Vector2(-100, 0), new Vector2(300, 56), TextSize);
-        row._scoreText = ClanUi.Plain(rect, "Score", new Vector2(110, 0), new Vector2(110, 56), TextSize, TextAnchor.MiddleCenter, Palette.Accent);
+        row._usernameText = UiKit.Plain(rect, "Name", new Vector2(-100, 0), new Vector2(300, 56), TextSize);
+        row._scoreText = UiKit.Plain(rect, "Score", new Vector2(110, 0), new Vector2(110, 56), TextSize, TextAnchor.MiddleCenter, Palette.Accent);
         return (row, rect);
     }
 }

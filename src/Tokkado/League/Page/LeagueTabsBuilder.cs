@@ -34,18 +34,18 @@ public static class LeagueTabsBuilder
         var view = rect.Add<LeagueGroupsView>();
         view.Spacing = Spacing;
         var header = Block(rect, "Header", 0, HeaderHeight);
-        view._groupImage = ClanUi.Picture(header, "Group Icon", null, new Vector2(-330, 20), new Vector2(180, 180)).Probed("league.groups.icon");
-        var overlay = ClanUi.Picture(header, "Overlay Icon", ArtLibrary.Shared.Ring, new Vector2(-330, 20), new Vector2(200, 200), Palette.Accent);
+        view._groupImage = UiKit.Picture(header, "Group Icon", null, new Vector2(-330, 20), new Vector2(180, 180), preserveAspect: true).Probed("league.groups.icon");
+        var overlay = UiKit.Picture(header, "Overlay Icon", ArtLibrary.Shared.Ring, new Vector2(-330, 20), new Vector2(200, 200), Palette.Accent, preserveAspect: true);
         view._leagueOverlayIcon = overlay.GameObject;
-        view._groupName = ClanUi.Plain(header, "Group Name", new Vector2(110, 100), new Vector2(600, 60), TextSize).Probed("league.groups.name");
+        view._groupName = UiKit.Plain(header, "Group Name", new Vector2(110, 100), new Vector2(600, 60), TextSize).Probed("league.groups.name");
         view._groupName.Bold = true;
         view._myLeagueRank = Stat(header, "Rank", -60);
         view._myLeagueSize = Stat(header, "Members", 130);
         view._myLeagueContribution = Stat(header, "Contribution", 320);
-        ClanUi.Text(header, "Best players", "Best players", new Vector2(-330, -100), new Vector2(220, 40), SmallSize, TextAnchor.MiddleCenter, Palette.TextDim);
+        UiKit.Text(header, "Best players", "Best players", new Vector2(-330, -100), new Vector2(220, 40), SmallSize, TextAnchor.MiddleCenter, Palette.TextDim);
         view._myLeagueTopUsers = [.. Enumerable.Range(0, 3).Select(i =>
         {
-            var name = ClanUi.Plain(header, "Top " + i.ToString(CultureInfo.InvariantCulture), new Vector2(-60 + (i * 190), -100), new Vector2(180, 44), SmallSize, TextAnchor.MiddleCenter);
+            var name = UiKit.Plain(header, "Top " + i.ToString(CultureInfo.InvariantCulture), new Vector2(-60 + (i * 190), -100), new Vector2(180, 44), SmallSize, TextAnchor.MiddleCenter);
             name.Text = "-";
             return name;
         })];
@@ -86,11 +86,11 @@ public static class LeagueTabsBuilder
         var rect = Ui.Stretched("Members", content);
         var view = rect.Add<T>();
         var header = Block(rect, "Header", 0, 180);
-        view._groupImage = ClanUi.Picture(header, "Group Icon", null, new Vector2(-370, 0), new Vector2(130, 130));
-        view._yourGroupName = ClanUi.Plain(header, "Group Name", new Vector2(60, 40), new Vector2(680, 56), TextSize);
+        view._groupImage = UiKit.Picture(header, "Group Icon", null, new Vector2(-370, 0), new Vector2(130, 130), preserveAspect: true);
+        view._yourGroupName = UiKit.Plain(header, "Group Name", new Vector2(60, 40), new Vector2(680, 56), TextSize);
         view._yourGroupName.Bold = true;
-        view._yourRankText = ClanUi.Plain(header, "Your Rank", new Vector2(-100, -35), new Vector2(420, 50), SmallSize, color: Palette.Accent).Probed("league.members.rank");
-        view._membersCountText = ClanUi.Plain(header, "Members Count", new Vector2(250, -35), new Vector2(300, 50), SmallSize, color: Palette.TextDim);
+        view._yourRankText = UiKit.Plain(header, "Your Rank", new Vector2(-100, -35), new Vector2(420, 50), SmallSize, color: Palette.Accent).Probed("league.members.rank");
+        view._membersCountText = UiKit.Plain(header, "Members Count", new Vector2(250, -35), new Vector2(300, 50), SmallSize, color: Palette.TextDim);
         var list = List(rect, "Member List", 180 + Spacing, LeagueRowsBuilder.MemberRowHeight + (3 * Spacing)).Probed("league.members.list");
         var template = LeagueRowsBuilder.MemberRow(templates);
         var (known, ranks, scores) = (new ClanPieceSprites(), new DigitCache(), new DigitCache());
@@ -117,11 +117,11 @@ public static class LeagueTabsBuilder
         {
             var slot = Ui.Object("Slot " + i.ToString(CultureInfo.InvariantCulture), slots, new Vector2((i - 1) * 290, 0), new Vector2(270, 220));
             var helper = slot.Add<ReferenceHelper>();
-            var rank = ClanUi.Plain(slot, "Rank", new Vector2(0, 80), new Vector2(200, 44), SmallSize, TextAnchor.MiddleCenter, Palette.Accent);
+            var rank = UiKit.Plain(slot, "Rank", new Vector2(0, 80), new Vector2(200, 44), SmallSize, TextAnchor.MiddleCenter, Palette.Accent);
             rank.Bold = true;
-            var icon = ClanUi.Picture(slot, "Icon", null, new Vector2(0, 0), new Vector2(110, 110));
+            var icon = UiKit.Picture(slot, "Icon", null, new Vector2(0, 0), new Vector2(110, 110), preserveAspect: true);
             icon.GameObject.SetActive(false);
-            var prize = ClanUi.Plain(slot, "Prize", new Vector2(0, -80), new Vector2(250, 44), SmallSize, TextAnchor.MiddleCenter).Probed("league.golden.slot." + i.ToString(CultureInfo.InvariantCulture));
+            var prize = UiKit.Plain(slot, "Prize", new Vector2(0, -80), new Vector2(250, 44), SmallSize, TextAnchor.MiddleCenter).Probed("league.golden.slot." + i.ToString(CultureInfo.InvariantCulture));
             (helper.texts, helper.images) = ([prize, rank], [icon]);
             view._leagueGoldenPrizes.Add(helper);
         }
@@ -175,15 +175,15 @@ public static class LeagueTabsBuilder
 
     internal static Label Stat(RectTransform header, string captionKey, float x)
     {
-        ClanUi.Text(header, captionKey, captionKey, new Vector2(x, 30), new Vector2(180, 40), SmallSize, TextAnchor.MiddleCenter, Palette.TextDim);
-        var value = ClanUi.Plain(header, captionKey + " Value", new Vector2(x, -20), new Vector2(180, 50), TextSize, TextAnchor.MiddleCenter, Palette.Accent);
+        UiKit.Text(header, captionKey, captionKey, new Vector2(x, 30), new Vector2(180, 40), SmallSize, TextAnchor.MiddleCenter, Palette.TextDim);
+        var value = UiKit.Plain(header, captionKey + " Value", new Vector2(x, -20), new Vector2(180, 50), TextSize, TextAnchor.MiddleCenter, Palette.Accent);
         value.Bold = true;
         return value;
     }
 
     private static RecycleScrollView List(RectTransform parent, string name, float top, float bottom)
     {
-        var list = ClanUi.List(parent, name, Vector2.Zero, Vector2.Zero, spacing: Spacing);
+        var list = UiKit.List(parent, name, Vector2.Zero, Vector2.Zero, spacing: Spacing);
         var rect = list.RectTransform;
         rect.Stretch();
         rect.OffsetMin = new Vector2(0, bottom);

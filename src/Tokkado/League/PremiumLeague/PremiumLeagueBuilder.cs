@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Tokkado.Clan;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Rendering3D;
 using Tokkado.Engine.Diagnostics;
@@ -9,6 +8,7 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Tokkado.Shop.Cards;
@@ -65,7 +65,7 @@ public static class PremiumLeagueBuilder
         var popup = root.Add<PremiumLeagueAnimationPopupView>();
         var panel = Ui.Object("Panel", root, Vector2.Zero, new Vector2(1000, 1500));
         popup._panel = panel.GameObject;
-        popup._topContainerTitleBanner = Plain(panel, "Title Banner", new Vector2(0, 640), new Vector2(900, 90), TitleSize, Gold).Probed("premium.intro.title");
+        popup._topContainerTitleBanner = UiKit.Plain(panel, "Title Banner", new Vector2(0, 640), new Vector2(900, 90), TitleSize, TextAnchor.MiddleCenter, Gold).Probed("premium.intro.title");
         popup._topContainerTitleBanner.Bold = true;
         var holder = Ui.Object("Animation", panel, new Vector2(0, 120), new Vector2(1000, 700));
         holder.GameObject.SetActive(false);
@@ -79,7 +79,7 @@ public static class PremiumLeagueBuilder
             popup.prizeViews.Add(package);
         }
 
-        popup._timerText = Plain(panel, "Timer", new Vector2(0, -330), new Vector2(900, 60), TextSize, Palette.Text).Probed("premium.intro.timer");
+        popup._timerText = UiKit.Plain(panel, "Timer", new Vector2(0, -330), new Vector2(900, 60), TextSize, TextAnchor.MiddleCenter, Palette.Text).Probed("premium.intro.timer");
         var join = UiKit.Button(panel, string.Empty, new Vector2(520, 140), Palette.Success, 44);
         join.RectTransform.AnchoredPosition = new Vector2(0, -480);
         popup._joinButton = join.Probed("premium.intro.join");
@@ -100,29 +100,29 @@ public static class PremiumLeagueBuilder
         var container = Ui.Stretched("Container", rect);
         view.Container = container;
         var card = UiKit.MenuCard(container, 1000);
-        var title = Top(Plain(card, "Title", Vector2.Zero, new Vector2(800, 80), TitleSize, Palette.Accent), -60);
+        var title = Top(UiKit.Plain(card, "Title", Vector2.Zero, new Vector2(800, 80), TitleSize, TextAnchor.MiddleCenter, Palette.Accent), -60);
         title.Bold = true;
         view.GameObject.AddComponent<MenuShell.Legacy.PanelViewTitleController>().titleText = title.Probed("premium.start.title");
-        view._topContainerTitleBanner = Top(Plain(card, "Prizes Title", Vector2.Zero, new Vector2(800, 60), TextSize, Gold), -170);
+        view._topContainerTitleBanner = Top(UiKit.Plain(card, "Prizes Title", Vector2.Zero, new Vector2(800, 60), TextSize, TextAnchor.MiddleCenter, Gold), -170);
         Label Place(int place, Color metal)
         {
             var medal = Top(UiKit.Picture(card, "Place " + place.ToString(CultureInfo.InvariantCulture), ArtLibrary.Shared.Circle, Vector2.Zero, new Vector2(170, 170), metal), -330);
             medal.RectTransform.AnchoredPosition = new Vector2((place - 2) * 280, -330);
-            var label = Plain(medal.RectTransform, "Rank", Vector2.Zero, new Vector2(150, 110), 80, Palette.TextDark);
+            var label = UiKit.Plain(medal.RectTransform, "Rank", Vector2.Zero, new Vector2(150, 110), 80, TextAnchor.MiddleCenter, Palette.TextDark);
             label.Bold = true;
             return label;
         }
 
         (view._goldRankText, view._silverRankText, view._bronzeRankText) = (Place(1, Gold), Place(2, Silver), Place(3, Bronze));
-        view._descriptionText = Top(Plain(card, "Description", Vector2.Zero, new Vector2(860, 420), TextSize, Palette.Text), -700).Probed("premium.start.description");
+        view._descriptionText = Top(UiKit.Plain(card, "Description", Vector2.Zero, new Vector2(860, 420), TextSize, TextAnchor.MiddleCenter, Palette.Text), -700).Probed("premium.start.description");
         view._descriptionText.WordWrap = true;
-        view._expiryText = Top(Plain(card, "Expiry", Vector2.Zero, new Vector2(800, 60), SmallSize, Palette.TextDim), -960).Probed("premium.start.timer");
+        view._expiryText = Top(UiKit.Plain(card, "Expiry", Vector2.Zero, new Vector2(800, 60), SmallSize, TextAnchor.MiddleCenter, Palette.TextDim), -960).Probed("premium.start.timer");
         var join = UiKit.Button(card, string.Empty, new Vector2(560, 140), Palette.Success, 44);
         join.RectTransform.AnchorMin = join.RectTransform.AnchorMax = new Vector2(0.5f, 0);
         join.RectTransform.AnchoredPosition = new Vector2(0, 110);
         view._joinButton = join.Probed("premium.start.join");
         view._joinText = join.GameObject.GetComponentInChildren<Label>(includeInactive: true);
-        ClanUi.FollowLanguageDirection(card);
+        LanguageBaseRect.FollowLanguageDirection(card);
         return view;
     }
 
@@ -133,9 +133,9 @@ public static class PremiumLeagueBuilder
         var card = modal.Card;
         var popup = modal.Root.Add<PremiumLeagueClaimPopupView>();
         popup.itemPrefab = RiggedItems("Premium claim", 9, 1f, probe: null);
-        popup._titleText = Plain(card, "Title", new Vector2(0, 320), new Vector2(800, 80), TitleSize, Gold).Probed("premium.claim.title");
+        popup._titleText = UiKit.Plain(card, "Title", new Vector2(0, 320), new Vector2(800, 80), TitleSize, TextAnchor.MiddleCenter, Gold).Probed("premium.claim.title");
         popup._titleText.Bold = true;
-        popup._yourPrizeText = Plain(card, "Your Prize", new Vector2(0, 220), new Vector2(700, 60), TextSize, Palette.Text);
+        popup._yourPrizeText = UiKit.Plain(card, "Your Prize", new Vector2(0, 220), new Vector2(700, 60), TextSize, TextAnchor.MiddleCenter, Palette.Text);
         popup._prizeContainer = Row(card, new Vector2(0, 20), new Vector2(820, 240));
         var button = UiKit.Button(card, string.Empty, new Vector2(480, 140), Palette.Success, 44);
         button.RectTransform.AnchoredPosition = new Vector2(0, -290);
@@ -151,12 +151,12 @@ public static class PremiumLeagueBuilder
         var modal = UiKit.ModalCard(parent, "Premium League Dialog", new Vector2(920, 1180));
         var card = modal.Card;
         var view = modal.Root.Add<PremiumLeagueDialogPopupView>();
-        view._titleText = Plain(card, "Title", new Vector2(0, 500), new Vector2(800, 80), TitleSize, Gold);
+        view._titleText = UiKit.Plain(card, "Title", new Vector2(0, 500), new Vector2(800, 80), TitleSize, TextAnchor.MiddleCenter, Gold);
         view._titleText.Bold = true;
         var banner = UiKit.Picture(card, "Banner", null, new Vector2(0, 250), new Vector2(820, 340), preserveAspect: true);
         banner.RaycastTarget = false;
         view._banner = banner;
-        view._text = Plain(card, "Text", new Vector2(0, -150), new Vector2(800, 400), TextSize, Palette.Text).Probed("premium.dialog.text");
+        view._text = UiKit.Plain(card, "Text", new Vector2(0, -150), new Vector2(800, 400), TextSize, TextAnchor.MiddleCenter, Palette.Text).Probed("premium.dialog.text");
         view._text.WordWrap = true;
         var button = UiKit.Button(card, string.Empty, new Vector2(480, 130), Palette.Success, 44);
         button.RectTransform.AnchoredPosition = new Vector2(0, -470);
@@ -185,7 +185,7 @@ public static class PremiumLeagueBuilder
             item.bottomText!.Probed("premium.groups.item.caption");
             return item;
         };
-        view._packageName = Plain(plate.RectTransform, "Name", new Vector2(compact ? -220 : 0, compact ? 0 : 115), new Vector2(compact ? 240 : 600, compact ? 50 : 44), SmallSize, Metal(type));
+        view._packageName = UiKit.Plain(plate.RectTransform, "Name", new Vector2(compact ? -220 : 0, compact ? 0 : 115), new Vector2(compact ? 240 : 600, compact ? 50 : 44), SmallSize, TextAnchor.MiddleCenter, Metal(type));
         view._packageName.Bold = true;
         view._itemsParent = Row(plate.RectTransform, new Vector2(compact ? 130 : 0, compact ? 0 : -25), new Vector2(compact ? 420 : 860, compact ? 120 : 230));
         return view;
@@ -232,9 +232,6 @@ public static class PremiumLeagueBuilder
         layout.ChildControlHeight = false;
         return row;
     }
-
-    private static Label Plain(RectTransform parent, string name, Vector2 at, Vector2 size, float fontSize, Color color) =>
-        ClanUi.Plain(parent, name, at, size, fontSize, TextAnchor.MiddleCenter, color);
 
     private static T Top<T>(T widget, float y) where T : Component
     {

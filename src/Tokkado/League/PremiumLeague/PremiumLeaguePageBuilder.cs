@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Tokkado.Clan;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
@@ -48,7 +47,7 @@ public static class PremiumLeaguePageBuilder
     private static GameObject MembersBadge(PremiumLeagueMembersView members)
     {
         var icon = members._groupImage!.RectTransform;
-        var badge = ClanUi.Picture(icon.Parent!, "Group Badge", ArtLibrary.Shared.Ring, icon.AnchoredPosition, icon.SizeDelta + new Vector2(24, 24), PremiumLeagueBuilder.Gold);
+        var badge = UiKit.Picture(icon.Parent!, "Group Badge", ArtLibrary.Shared.Ring, icon.AnchoredPosition, icon.SizeDelta + new Vector2(24, 24), PremiumLeagueBuilder.Gold, preserveAspect: true);
         badge.RaycastTarget = false;
         badge.Transform.SetSiblingIndex(icon.SiblingIndex);
         badge.GameObject.SetActive(false);
@@ -69,20 +68,20 @@ public static class PremiumLeaguePageBuilder
         var rect = Ui.Stretched("Premium Groups", content);
         var view = rect.Add<PremiumLeagueGroupsView>();
         var header = LeagueTabsBuilder.Block(rect, "Header", 0, HeaderHeight);
-        view._groupName = ClanUi.Plain(header, "Group Name", new Vector2(0, 300), new Vector2(800, 60), TextSize, TextAnchor.MiddleCenter).Probed("premium.groups.name");
+        view._groupName = UiKit.Plain(header, "Group Name", new Vector2(0, 300), new Vector2(800, 60), TextSize, TextAnchor.MiddleCenter).Probed("premium.groups.name");
         view._groupName.Bold = true;
-        view._groupImage = ClanUi.Picture(header, "Group Icon", null, new Vector2(-340, 140), new Vector2(150, 150)).Probed("premium.groups.icon");
+        view._groupImage = UiKit.Picture(header, "Group Icon", null, new Vector2(-340, 140), new Vector2(150, 150), preserveAspect: true).Probed("premium.groups.icon");
         var stats = Ui.Object("Stats", header, new Vector2(0, 140), new Vector2(900, 120));
         view._myLeagueRank = LeagueTabsBuilder.Stat(stats, "Rank", -60);
         view._myLeagueSize = LeagueTabsBuilder.Stat(stats, "Members", 130);
         view._myLeagueContribution = LeagueTabsBuilder.Stat(stats, "Contribution", 320);
         view._myLeagueTopUsers = [.. Enumerable.Range(0, 3).Select(i =>
         {
-            var name = ClanUi.Plain(header, "Top " + i.ToString(CultureInfo.InvariantCulture), new Vector2(-300 + (i * 300), -10), new Vector2(280, 44), SmallSize, TextAnchor.MiddleCenter);
+            var name = UiKit.Plain(header, "Top " + i.ToString(CultureInfo.InvariantCulture), new Vector2(-300 + (i * 300), -10), new Vector2(280, 44), SmallSize, TextAnchor.MiddleCenter);
             name.Text = "-";
             return name;
         })];
-        view._specialRibbonText = ClanUi.Plain(header, "Ribbon", new Vector2(0, -65), new Vector2(700, 44), SmallSize, TextAnchor.MiddleCenter, Palette.Accent);
+        view._specialRibbonText = UiKit.Plain(header, "Ribbon", new Vector2(0, -65), new Vector2(700, 44), SmallSize, TextAnchor.MiddleCenter, Palette.Accent);
         var packages = Ui.Object("Own Package", header, new Vector2(0, -232), new Vector2(900, 290));
         foreach (var type in Enum.GetValues<EnmPrizeType>())
         {
@@ -122,13 +121,13 @@ public static class PremiumLeaguePageBuilder
         own.RectTransform.Stretch();
         own.RaycastTarget = false;
         row._myGroupFrame = own.GameObject;
-        row._rankFrameImage = ClanUi.Picture(rect, "Rank Frame", null, new Vector2(-390, 0), new Vector2(100, 100));
-        row._rankText = ClanUi.Plain(rect, "Rank", new Vector2(-390, 0), new Vector2(90, 70), TextSize, TextAnchor.MiddleCenter);
+        row._rankFrameImage = UiKit.Picture(rect, "Rank Frame", null, new Vector2(-390, 0), new Vector2(100, 100), preserveAspect: true);
+        row._rankText = UiKit.Plain(rect, "Rank", new Vector2(-390, 0), new Vector2(90, 70), TextSize, TextAnchor.MiddleCenter);
         row._rankText.Bold = true;
-        row._groupImage = ClanUi.Picture(rect, "Group Picture", null, new Vector2(-270, 0), new Vector2(100, 100));
-        row._groupNameText = ClanUi.Plain(rect, "Name", new Vector2(-20, 25), new Vector2(360, 50), TextSize);
-        row._memberCountText = ClanUi.Plain(rect, "Members", new Vector2(-90, -30), new Vector2(200, 44), SmallSize, color: Palette.TextDim);
-        row._wincountText = ClanUi.Plain(rect, "Wins", new Vector2(90, -30), new Vector2(200, 44), SmallSize, color: Palette.Accent);
+        row._groupImage = UiKit.Picture(rect, "Group Picture", null, new Vector2(-270, 0), new Vector2(100, 100), preserveAspect: true);
+        row._groupNameText = UiKit.Plain(rect, "Name", new Vector2(-20, 25), new Vector2(360, 50), TextSize);
+        row._memberCountText = UiKit.Plain(rect, "Members", new Vector2(-90, -30), new Vector2(200, 44), SmallSize, color: Palette.TextDim);
+        row._wincountText = UiKit.Plain(rect, "Wins", new Vector2(90, -30), new Vector2(200, 44), SmallSize, color: Palette.Accent);
         var chest = UiKit.Picture(rect, "Chest", ArtLibrary.Shared.Panel, new Vector2(330, 0), new Vector2(130, 100), new Color(0.55f, 0.33f, 0.16f, 1f));
         chest.Type = ImageType.Sliced;
         UiKit.Picture(chest.RectTransform, "Lid", ArtLibrary.Shared.Pill, new Vector2(0, 12), new Vector2(130, 16), Palette.AccentDark).RaycastTarget = false;

@@ -5,12 +5,13 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
+using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc.Art;
 
 namespace Tokkado.Misc.Widgets;
 
-/// <summary>Toggles, sliders, scroll views, text fields and dropdowns.</summary>
+/// <summary>Toggles, sliders, scroll views, lists, text fields and dropdowns.</summary>
 public static partial class UiKit
 {
     /// <summary>A check box with a caption to its side.</summary>
@@ -85,15 +86,9 @@ public static partial class UiKit
         back.Sprite = Art.Panel;
         back.Type = ImageType.Sliced;
         back.Color = Palette.PanelDark;
-        var viewport = Ui.Stretched("Viewport", rt, 8f);
-        viewport.Add<RectMask2D>();
-        var content = Ui.Object("Content", viewport);
+        var (viewport, content) = ScrollArea(rt, 8f);
         if (vertical)
         {
-            content.AnchorMin = new Vector2(0, 1);
-            content.AnchorMax = new Vector2(1, 1);
-            content.Pivot = new Vector2(0.5f, 1);
-            content.SizeDelta = Vector2.Zero;
             var column = content.Add<VerticalLayoutGroup>();
             column.Spacing = spacing;
             column.ChildForceExpandHeight = false;
@@ -105,7 +100,6 @@ public static partial class UiKit
             content.AnchorMin = new Vector2(0, 0);
             content.AnchorMax = new Vector2(0, 1);
             content.Pivot = new Vector2(0, 0.5f);
-            content.SizeDelta = Vector2.Zero;
             var row = content.Add<HorizontalLayoutGroup>();
             row.Spacing = spacing;
             row.ChildForceExpandWidth = false;
@@ -118,6 +112,40 @@ public static partial class UiKit
         scroll.Horizontal = !vertical;
         scroll.Vertical = vertical;
         return scroll;
+    }
+
+    /// <summary>A clipped vertical list on the engine's recycled list, named and centred at <paramref name="at"/>:
+    /// only the rows in view exist, and the wheel and drags scroll it.</summary>
+    public static RecycleScrollView List(Transform parent, string name, Vector2 at, Vector2 size, float spacing = 6f)
+    {
+        var list = Panel(parent, name, size, Palette.PanelDark, shadow: false).RectTransform;
+        list.AnchoredPosition = at;
+        var (viewport, content) = ScrollArea(list, 6f);
+        var column = content.Add<VerticalLayoutGroup>();
+        column.Spacing = spacing;
+        column.Padding = new RectOffset(6, 6, 6, 6);
+        var scroll = list.Add<ScrollRect>();
+        scroll.Content = content;
+        scroll.Viewport = viewport;
+        scroll.Horizontal = false;
+        scroll.WheelInertia = true;
+        var view = list.Add<RecycleScrollView>();
+        list.Add<RecycleScrollInput>();
+        return view;
+    }
+
+    /// <summary>A clipping viewport <paramref name="inset"/> inside <paramref name="area"/>, and the content it
+    /// scrolls: pinned to the viewport's top at its full width, for rows that stack downwards.</summary>
+    public static (RectTransform Viewport, RectTransform Content) ScrollArea(RectTransform area, float inset = 0f)
+    {
+        var viewport = Ui.Stretched("Viewport", area, inset);
+        viewport.Add<RectMask2D>();
+        var content = Ui.Object("Content", viewport);
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = Vector2.Zero;
+        return (viewport, content);
     }
 
     /// <summary>A text field with a placeholder; multi-line fields wrap and take Enter as a new line.</summary>

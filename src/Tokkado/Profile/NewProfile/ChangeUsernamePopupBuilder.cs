@@ -31,15 +31,15 @@ public static class ChangeUsernamePopupBuilder
         var (_, close) = UiKit.CardHead(card, TitleKey, new Vector2(680, 90), 52, 540, new Vector2(390, 550));
         view.closeButton = close.Probed("username.close");
 
-        view.descriptionText = Line(card, 420, 34, Palette.TextDim, 110);
+        view.descriptionText = UiKit.Dynamic(card, new Vector2(0, 420), new Vector2(800, 110), 34, Palette.TextDim);
 
         var field = UiKit.InputField(card, "", new Vector2(780, 110), fontSize: 40).Probed("username.field");
         field.RectTransform.AnchoredPosition = new Vector2(0, 270);
         field.CharacterLimit = 20;
         view.inputField = field;
 
-        view.statusText = Line(card, 170, 30, Palette.Text, 70);
-        view.serverWarningsText = Line(card, 100, 30, Palette.Danger, 70).Probed("username.warning");
+        view.statusText = UiKit.Dynamic(card, new Vector2(0, 170), new Vector2(800, 70), 30, Palette.Text);
+        view.serverWarningsText = UiKit.Dynamic(card, new Vector2(0, 100), new Vector2(800, 70), 30, Palette.Danger).Probed("username.warning");
 
         var line = UiKit.Panel(card, "Line", new Vector2(780, 4), Palette.PanelLight, shadow: false);
         line.RectTransform.AnchoredPosition = new Vector2(0, 40);
@@ -62,13 +62,5 @@ public static class ChangeUsernamePopupBuilder
 
         rect.GameObject.SetActive(false);
         return view;
-    }
-
-    private static Engine.UI.Labels.Label Line(RectTransform card, float y, float fontSize, Engine.Mathematics.Color color, float height)
-    {
-        var label = UiKit.Label(card, "", new Vector2(800, height), fontSize, color);
-        label.RectTransform.AnchoredPosition = new Vector2(0, y);
-        label.GameObject.AddComponent<LabelFontRole>();
-        return label;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
+using Tokkado.MenuShell;
 using Tokkado.MenuShell.Legacy;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
@@ -44,7 +45,7 @@ public static class ProfileLinkControllerBuilder
         view.linkProfileLinkManager = blocks.Links;
         view.linkProfileBottomPanel = blocks.Bottom;
         view.linkProfileDialogueBoxController = blocks.Dialogs;
-        Clan.ClanUi.FollowLanguageDirection(card);
+        LanguageBaseRect.FollowLanguageDirection(card);
         return view;
     }
 }

@@ -102,7 +102,7 @@ public static class PlayerProfileBuilder
         var details = Row(container, "Details", -450, 110);
         var province = Button(details, "Province button", new Vector2(-200, 0), new Vector2(400, 90), Palette.PanelDark).Probed("profile.province");
         view.provinceButton = province;
-        var provinceText = Caption(province.RectTransform, "Province");
+        var provinceText = UiKit.PlainLine(province.RectTransform, "Province", Vector2.Zero, new Vector2(360, 70), 32, Palette.Text);
         provinceText.GameObject.SetActive(false);
         view.provinceText = provinceText;
         view.provinceTitle = UiKit.Text(province.RectTransform, "Profile_Province", new Vector2(360, 70), 32, Palette.TextDim).GameObject;
@@ -110,7 +110,7 @@ public static class PlayerProfileBuilder
         var age = UiKit.Panel(details, "Account age", new Vector2(400, 90), Palette.PanelDark, shadow: false).RectTransform;
         age.AnchoredPosition = new Vector2(200, 0);
         view.accountAge = age.GameObject;
-        view.accountAgeText = Caption(age, "Account age text").Probed("profile.age");
+        view.accountAgeText = UiKit.PlainLine(age, "Account age text", Vector2.Zero, new Vector2(360, 70), 32, Palette.Text).Probed("profile.age");
     }
 
     private static void Signatures(RectTransform container, PlayerProfileView view)
@@ -225,36 +225,23 @@ public static class PlayerProfileBuilder
 
     private static Button Button(RectTransform parent, string name, Vector2 at, Vector2 size, Color color)
     {
-        var image = UiKit.Panel(parent, name, size, color, shadow: false);
-        image.RectTransform.AnchoredPosition = at;
-        var button = image.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.Colors = UiKit.ButtonColors;
+        var (row, _, button) = UiKit.ClickableRow(parent, name, size, color);
+        row.AnchoredPosition = at;
         return button;
     }
 
     private static Label Name(RectTransform parent, string name, Color color)
     {
-        var label = UiKit.Line(parent, name, Vector2.Zero, new Vector2(480, 90), 54, color);
+        var label = UiKit.PlainLine(parent, name, Vector2.Zero, new Vector2(480, 90), 54, color);
         label.Bold = true;
-        // Other players' names are shown as they are, never read as markup.
-        label.RichText = false;
         return label;
     }
 
     private static Label TitleName(RectTransform parent, string name, Color color)
     {
-        var label = UiKit.Line(parent, name, new Vector2(40, -55), new Vector2(300, 56), 30, color);
+        var label = UiKit.PlainLine(parent, name, new Vector2(40, -55), new Vector2(300, 56), 30, color);
         label.Bold = true;
-        label.RichText = false;
         label.GameObject.SetActive(false);
-        return label;
-    }
-
-    private static Label Caption(RectTransform parent, string name)
-    {
-        var label = UiKit.Line(parent, name, Vector2.Zero, new Vector2(360, 70), 32, Palette.Text);
-        label.RichText = false;
         return label;
     }
 
@@ -289,9 +276,7 @@ public static class PlayerProfileBuilder
     {
         foreach (var row in rect.Children.OfType<RectTransform>())
         {
-            var flip = row.Add<LanguageBaseRect>();
-            flip.IsBaseArrangementRTL = false;
-            flip.symmetryChildren = true;
+            LanguageBaseRect.FollowLanguageDirection(row);
         }
     }
 }

@@ -57,7 +57,7 @@ public static class TournamentChatBuilder
         down.RectTransform.AnchoredPosition = new Vector2((size.X / 2) - 80, list.AnchoredPosition.Y - (listHeight / 2) + 70);
         scroller.scrollButton = down;
         var badge = UiKit.Picture(down.RectTransform, "Unread", ArtLibrary.Shared.Circle, new Vector2(34, 34), new Vector2(56, 56), Palette.Danger);
-        scroller.scrollButtonCounterText = Dynamic(badge.RectTransform, new Vector2(56, 56), 28, Palette.Text);
+        scroller.scrollButtonCounterText = UiKit.Dynamic(badge.RectTransform, Vector2.Zero, new Vector2(56, 56), 28, Palette.Text);
         handler.scrollController = scroller;
 
         handler.buttonsController = Buttons(area, new Vector2(0, (-size.Y / 2) + (ButtonsHeight / 2)), size.X);
@@ -150,12 +150,8 @@ public static class TournamentChatBuilder
         var piece = PWFTabsBuilder.Piece(card.RectTransform, new Vector2((-CardSize.X / 2) + 60, 8));
         piece.Transform.LocalScale = new Vector3(0.85f);
         bubble.pieceStyle = piece;
-        bubble.usernameText = Dynamic(card.RectTransform, new Vector2(520, 40), 28, Palette.Accent);
-        bubble.usernameText.RectTransform.AnchoredPosition = new Vector2(50, 48);
-        bubble.usernameText.Alignment = TextAnchor.MiddleLeft;
-        bubble.messageText = Dynamic(card.RectTransform, new Vector2(520, 50), 34, Palette.Text);
-        bubble.messageText.RectTransform.AnchoredPosition = new Vector2(50, 2);
-        bubble.messageText.Alignment = TextAnchor.MiddleLeft;
+        bubble.usernameText = UiKit.Dynamic(card.RectTransform, new Vector2(50, 48), new Vector2(520, 40), 28, Palette.Accent, TextAnchor.MiddleLeft);
+        bubble.messageText = UiKit.Dynamic(card.RectTransform, new Vector2(50, 2), new Vector2(520, 50), 34, Palette.Text, TextAnchor.MiddleLeft);
         bubble.messageText.Overflow = TextOverflow.Ellipsis;
         bubble.diceContainer = Ui.Object("Die", card.RectTransform, new Vector2(-180, 4), new Vector2(56, 56));
         var reactions = Ui.Object("Reactions", card.RectTransform, new Vector2(50, -46), new Vector2(540, 44));
@@ -176,16 +172,7 @@ public static class TournamentChatBuilder
         var root = Ui.Object("Chat line", templates, Vector2.Zero, new Vector2(1000, LineHeight));
         root.Add<LayoutElement>().PreferredHeight = LineHeight;
         var line = root.Add<TournamentReportChat>();
-        line.reportText = Dynamic(root, new Vector2(960, LineHeight), 28, Palette.TextDim);
+        line.reportText = UiKit.Dynamic(root, Vector2.Zero, new Vector2(960, LineHeight), 28, Palette.TextDim);
         return line;
-    }
-
-    // The views write these texts themselves; the labels only take the language's font.
-    private static Label Dynamic(RectTransform parent, Vector2 size, float fontSize, Engine.Mathematics.Color color)
-    {
-        var label = UiKit.Label(parent, string.Empty, size, fontSize, color);
-        label.RaycastTarget = false;
-        label.GameObject.AddComponent<LabelFontRole>();
-        return label;
     }
 }

@@ -38,8 +38,8 @@ public static class TournamentCurrentMatchBuilder
         var tab = rect.Add<TournamentCurrentMatchController>();
         tab.infoPanel = info;
         var top = size.Y / 2;
-        tab.bannerTitle = TournamentGroupingBuilder.Text(rect, new Vector2(0, top - 30), new Vector2(800, 50), 38, Palette.Accent);
-        tab.bannerText = TournamentGroupingBuilder.Text(rect, new Vector2(0, top - 80), new Vector2(800, 44), 32, Palette.Text);
+        tab.bannerTitle = UiKit.Dynamic(rect, new Vector2(0, top - 30), new Vector2(800, 50), 38, Palette.Accent);
+        tab.bannerText = UiKit.Dynamic(rect, new Vector2(0, top - 80), new Vector2(800, 44), 32, Palette.Text);
         tab.infoButton = UiKit.Button(rect, "?", new Vector2(80, 80), Palette.PanelLight, 44);
         tab.infoButton.RectTransform.AnchoredPosition = new Vector2(size.X / 2 - 60, top - 55);
         tab.stagePortraits = [.. Enumerable.Range(0, 3).Select(i => Portrait(rect, new Vector2(-size.X / 2 + 60, top - 55)))];
@@ -62,7 +62,7 @@ public static class TournamentCurrentMatchBuilder
         tab._matchFoundSection = Action(actions, "Match found");
         UiKit.Text(tab._matchFoundSection.Transform, FoundKey, new Vector2(900, 60), 44, Palette.Accent);
         tab._startingMatchSection = Action(actions, "Starting match");
-        tab.startingMatchTitleText = TournamentGroupingBuilder.Text(tab._startingMatchSection.RectTransform, Vector2.Zero, new Vector2(900, 70), 44, Palette.Accent);
+        tab.startingMatchTitleText = UiKit.Dynamic(tab._startingMatchSection.RectTransform, Vector2.Zero, new Vector2(900, 70), 44, Palette.Accent);
         rect.GameObject.SetActive(false);
         return tab;
     }
@@ -71,9 +71,9 @@ public static class TournamentCurrentMatchBuilder
     {
         var rect = Ui.Object("Current match section", parent, at, SectionSize);
         var section = rect.Add<TournamentCurrentMatchSection>();
-        section.titleText = TournamentGroupingBuilder.Text(rect, new Vector2(-250, 240), new Vector2(460, 50), 36, Palette.Accent);
-        section.matchIdText = TournamentGroupingBuilder.Text(rect, new Vector2(-250, 190), new Vector2(460, 44), 30, Palette.TextDim);
-        section._coinAmountText = TournamentGroupingBuilder.Text(rect, new Vector2(300, 240), new Vector2(340, 50), 34, Palette.Accent);
+        section.titleText = UiKit.Dynamic(rect, new Vector2(-250, 240), new Vector2(460, 50), 36, Palette.Accent);
+        section.matchIdText = UiKit.Dynamic(rect, new Vector2(-250, 190), new Vector2(460, 44), 30, Palette.TextDim);
+        section._coinAmountText = UiKit.Dynamic(rect, new Vector2(300, 240), new Vector2(340, 50), 34, Palette.Accent);
         var portrait = UiKit.Picture(rect, "Final portrait", ArtLibrary.Shared.Crown, new Vector2(300, 180), new Vector2(64, 64), Palette.Accent);
         portrait.RaycastTarget = false;
         section.finalMatchPortrait = portrait.GameObject;
@@ -142,7 +142,7 @@ public static class TournamentCurrentMatchBuilder
         (back.Sprite, back.Type, back.Color, back.RaycastTarget) = (ArtLibrary.Shared.Panel, ImageType.Sliced, Palette.Panel, false);
         var card = rect.Add<TournamentCurrentMatchElement>();
         card._pieceStyler = PWFTabsBuilder.Piece(rect, new Vector2(0, 24));
-        card.usernameText = TournamentGroupingBuilder.Text(rect, new Vector2(0, -74), new Vector2(200, 44), 28, Palette.Text);
+        card.usernameText = UiKit.Dynamic(rect, new Vector2(0, -74), new Vector2(200, 44), 28, Palette.Text);
         var marker = UiKit.Picture(rect, "You", ArtLibrary.Shared.Frame, Vector2.Zero, CardSize + new Vector2(12, 12), Palette.Accent);
         (marker.Type, marker.RaycastTarget) = (ImageType.Sliced, false);
         card.playerMatchIndicator = marker.GameObject;

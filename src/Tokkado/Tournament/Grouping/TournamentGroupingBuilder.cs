@@ -103,7 +103,7 @@ public static class TournamentGroupingBuilder
         box.headTransform = Ui.Object("Head", rect, new Vector2(BoxSize.X / 2, 0), Vector2.Zero);
         box.TailTransform = Ui.Object("Tail", rect, new Vector2(-BoxSize.X / 2, 0), Vector2.Zero);
 
-        box.groupTitle = Text(rect, new Vector2(0, 52), new Vector2(280, 40), 28, Palette.TextDim);
+        box.groupTitle = UiKit.Dynamic(rect, new Vector2(0, 52), new Vector2(280, 40), 28, Palette.TextDim);
         var matching = Ui.Object("Matching", rect, new Vector2(0, -16), new Vector2(280, 90));
         box.MatchingStatePanel = matching.GameObject;
         box._pieceStylers = [.. Enumerable.Range(0, 4).Select(i => Seat(matching, new Vector2(-105 + (70 * i), 0), 0.68f))];
@@ -111,7 +111,7 @@ public static class TournamentGroupingBuilder
         var ended = Ui.Object("Ended", rect, new Vector2(0, -16), new Vector2(280, 90));
         box.endMatchStatePanel = ended.GameObject;
         box.winnerPiece = Seat(ended, new Vector2(-100, 0), 0.8f);
-        box.winnerUsernameText = Text(ended, new Vector2(40, 0), new Vector2(190, 44), 28, Palette.Accent, TextAnchor.MiddleLeft);
+        box.winnerUsernameText = UiKit.Dynamic(ended, new Vector2(40, 0), new Vector2(190, 44), 28, Palette.Accent, TextAnchor.MiddleLeft);
         ended.GameObject.SetActive(false);
 
         var overlay = Ui.Stretched("Overlay", rect).Add<Image>();
@@ -123,7 +123,7 @@ public static class TournamentGroupingBuilder
         (frame.Sprite, frame.Type, frame.Color, frame.RaycastTarget) = (ArtLibrary.Shared.Frame, ImageType.Sliced, Palette.Accent, false);
         var you = UiKit.Picture(marker, "You", ArtLibrary.Shared.Pill, new Vector2(110, -86), new Vector2(120, 40), Palette.Accent);
         you.RaycastTarget = false;
-        box.playerMatchIndicatiorText = Text(you.RectTransform, Vector2.Zero, new Vector2(110, 36), 28, Palette.TextDark);
+        box.playerMatchIndicatiorText = UiKit.Dynamic(you.RectTransform, Vector2.Zero, new Vector2(110, 36), 28, Palette.TextDark);
         box.playerMatchIndicatiorText.Bold = true;
         box.playerMatchIndicator = marker.GameObject;
         marker.GameObject.SetActive(false);
@@ -170,7 +170,7 @@ public static class TournamentGroupingBuilder
         var rect = Ui.Object("Participant", list, Vector2.Zero, new Vector2(PopupSize.X - 32, 84));
         var row = rect.Add<TournamentGroupingPopupElement>();
         row.PieceStyler = Seat(rect, new Vector2(-120, 0), 0.7f);
-        row.UsernameTitleText = Text(rect, new Vector2(10, 0), new Vector2(170, 44), 28, Palette.Text, TextAnchor.MiddleLeft);
+        row.UsernameTitleText = UiKit.Dynamic(rect, new Vector2(10, 0), new Vector2(170, 44), 28, Palette.Text, TextAnchor.MiddleLeft);
         var badges = Ui.Object("Winner", rect, new Vector2(110, 0), new Vector2(96, 40));
         row.isWinnerText = badges.GameObject;
         row.englishWinnerImage = Badge(badges, "WIN");
@@ -184,7 +184,7 @@ public static class TournamentGroupingBuilder
     {
         var badge = UiKit.Picture(parent, "Badge " + text, ArtLibrary.Shared.Pill, Vector2.Zero, new Vector2(96, 40), Palette.Accent);
         badge.RaycastTarget = false;
-        Text(badge.RectTransform, Vector2.Zero, new Vector2(90, 36), 28, Palette.TextDark).Text = text;
+        UiKit.Dynamic(badge.RectTransform, Vector2.Zero, new Vector2(90, 36), 28, Palette.TextDark).Text = text;
         return badge;
     }
 
@@ -205,15 +205,5 @@ public static class TournamentGroupingBuilder
         styler.MainObject = styler.GameObject;
         styler.IgnoreRefresh = true;
         return styler;
-    }
-
-    /// <summary>A label the views write themselves: no press target, the language's font.</summary>
-    internal static Label Text(RectTransform parent, Vector2 at, Vector2 size, float fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var label = UiKit.Label(parent, string.Empty, size, fontSize, color, alignment);
-        label.RectTransform.AnchoredPosition = at;
-        label.RaycastTarget = false;
-        label.GameObject.AddComponent<LabelFontRole>();
-        return label;
     }
 }

@@ -42,13 +42,13 @@ public static class TournamentLobbyPanelBuilder
 
         var view = rect.Add<TournamentLobbyPanelView>();
         view.Container = container;
-        view.panelDescText = Dynamic(container, new Vector2(940, 90), 34, Palette.TextDim, 630);
+        view.panelDescText = UiKit.Dynamic(container, new Vector2(0, 630), new Vector2(940, 90), 34, Palette.TextDim);
         view.panelDescText.WordWrap = true;
         view.matchMakerAnimator = Slots(container);
-        view.findingUsersText = Dynamic(container, new Vector2(900, 50), 34, Palette.Text, 440);
-        view.joinedCountText = Dynamic(container, new Vector2(600, 70), 56, Palette.Accent, -245);
+        view.findingUsersText = UiKit.Dynamic(container, new Vector2(0, 440), new Vector2(900, 50), 34, Palette.Text);
+        view.joinedCountText = UiKit.Dynamic(container, new Vector2(0, -245), new Vector2(600, 70), 56, Palette.Accent);
         view.joinedCountText.Bold = true;
-        view.timerText = Dynamic(container, new Vector2(900, 50), 34, Palette.Text, -300);
+        view.timerText = UiKit.Dynamic(container, new Vector2(0, -300), new Vector2(900, 50), 34, Palette.Text);
         view.chatHandler = TournamentChatBuilder.Build(container, new Vector2(0, -555), new Vector2(1000, 420));
         TournamentChatBuilder.Templates(templates, Castemar.Loaded.TournamentChatSetting);
 
@@ -83,14 +83,5 @@ public static class TournamentLobbyPanelBuilder
 
         animator.items = items;
         return animator;
-    }
-
-    // The view writes these texts itself; the labels only take the language's font.
-    private static Label Dynamic(RectTransform parent, Vector2 size, float fontSize, Engine.Mathematics.Color color, float y)
-    {
-        var label = UiKit.Label(parent, string.Empty, size, fontSize, color);
-        label.RectTransform.AnchoredPosition = new Vector2(0, y);
-        label.GameObject.AddComponent<LabelFontRole>();
-        return label;
     }
 }

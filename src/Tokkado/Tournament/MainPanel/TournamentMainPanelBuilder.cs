@@ -52,6 +52,8 @@ public static class TournamentMainPanelBuilder
         view._tournamentCurrentMatchController = current;
         var currentTab = Tab(container, "Current match tab", CurrentMatchTabKey, new Vector2(-260, 410), current.GameObject);
         view._tabs = [currentTab, Tab(container, "Grouping tab", GroupingTabKey, new Vector2(260, 410), grouping.GameObject)];
+        var tabs = new TabGroup<TournamentTab>();
+        Array.ForEach(view._tabs, tab => tab.Group = tabs);
         view.startTab = currentTab;
 
         view.leaveTournamentButton = UiKit.Button(container, Parlan.Localize.Get(LeaveKey) ?? LeaveKey, new Vector2(520, 120), Palette.Danger, 44);
@@ -77,13 +79,13 @@ public static class TournamentMainPanelBuilder
         var joining = Ui.Stretched("Joining", panel.RectTransform);
         header.joiningSection = joining.GameObject;
         header.joiningloaderIcon = Spinner(joining, new Vector2(-430, 0));
-        header.userCountText = TournamentGroupingBuilder.Text(joining, new Vector2(-170, 0), new Vector2(400, 60), 36, Palette.Text);
-        header.joiningTimerText = TournamentGroupingBuilder.Text(joining, new Vector2(250, 0), new Vector2(460, 60), 34, Palette.Accent);
+        header.userCountText = UiKit.Dynamic(joining, new Vector2(-170, 0), new Vector2(400, 60), 36, Palette.Text);
+        header.joiningTimerText = UiKit.Dynamic(joining, new Vector2(250, 0), new Vector2(460, 60), 34, Palette.Accent);
 
         var delay = Ui.Stretched("Delay", panel.RectTransform);
         header.delaySection = delay.GameObject;
         header.loaderIcon = Spinner(delay, new Vector2(-430, 0));
-        header.headerTitleText = TournamentGroupingBuilder.Text(delay, new Vector2(30, 0), new Vector2(820, 60), 36, Palette.Accent);
+        header.headerTitleText = UiKit.Dynamic(delay, new Vector2(30, 0), new Vector2(820, 60), 36, Palette.Accent);
         // One line: its width follows the text, which grows by a digit as the countdown changes.
         header.headerTitleText.WordWrap = false;
         delay.GameObject.SetActive(false);

@@ -1,4 +1,3 @@
-using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
@@ -7,13 +6,14 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc;
+using Tokkado.Misc.Widgets;
 
 namespace Tokkado.Tournament.MainPanel;
 
 /// <summary>One tab button of the main panel: selected, it moves up, shows its corner mark and its panel; the other
 /// tabs move down, cover themselves and hide theirs.</summary>
-/// <remarks>Main thread only. Every tab that was set up hears every selection through the shared
-/// <see cref="OnTabClicked"/>.</remarks>
+/// <remarks>Main thread only. Every tab that was set up hears every selection of its panel through its
+/// <see cref="Group"/>.</remarks>
 public sealed class TournamentTab : Component
 {
     /// <summary>How far below the selected tab the others sit.</summary>
@@ -22,10 +22,8 @@ public sealed class TournamentTab : Component
     private bool subscribed;
     private GameObject? _leaveButton;
 
-    private static readonly FlowSlot<Action<TournamentTab>?> onTabClicked = new();
-
-    /// <summary>Raised with the tab that was selected.</summary>
-    public static event Action<TournamentTab>? OnTabClicked { add => onTabClicked.Value += value; remove => onTabClicked.Value -= value; }
+    /// <summary>The panel's tabs; given by the builder, before set-up.</summary>
+    public TabGroup<TournamentTab> Group { get; set; } = new();
 
     public GameObject? panel { get; set; }
 
@@ -59,7 +57,7 @@ public sealed class TournamentTab : Component
         if (!subscribed)
         {
             subscribed = true;
-            OnTabClicked += OnClicked;
+            Group.Selected += OnClicked;
         }
 
         _leaveButton = leaveButton;
@@ -76,7 +74,7 @@ public sealed class TournamentTab : Component
         }
     }
 
-    public void TabClick() => onTabClicked.Value?.Invoke(this);
+    public void TabClick() => Group.Select(this);
 
     public void OnClicked(TournamentTab selected)
     {
@@ -123,7 +121,7 @@ public sealed class TournamentTab : Component
     protected override void OnDestroy()
     {
         Log.Info("Here " + GameObject.Name + " destroy");
-        OnTabClicked -= OnClicked;
+        Group.Selected -= OnClicked;
         subscribed = false;
     }
 

@@ -146,6 +146,8 @@ public static class ManualTournamentBuilder
             Tab(container, "Leaderboard tab", LeaderboardTabKey, new Vector2(-260, 580), leaderboard.GameObject),
             Tab(container, "Matches tab", MatchesTabKey, new Vector2(260, 580), matches.GameObject),
         ];
+        var tabs = new TabGroup<ManualTournamentTab>();
+        view._tabs.ForEach(tab => tab.Group = tabs);
         return view;
     }
 
@@ -414,11 +416,8 @@ public static class ManualTournamentBuilder
     /// <summary>A label the views write: no press target, plain text, the language's font.</summary>
     private static Label Line(RectTransform parent, Vector2 at, Vector2 size, float fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
-        var label = UiKit.Label(parent, string.Empty, size, fontSize, color, alignment);
-        label.RectTransform.AnchoredPosition = at;
-        label.RaycastTarget = false;
+        var label = UiKit.Dynamic(parent, at, size, fontSize, color, alignment);
         label.RichText = false;
-        label.GameObject.AddComponent<LabelFontRole>();
         return label;
     }
 

@@ -5,6 +5,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using ZuvevoVezi.Common;
+using ZuvevoVezi.Conversations.ShareContact;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.GameDataProviders;
 using ZuvevoVezi.Core.Inbox;
@@ -27,12 +28,10 @@ public sealed class NewConversationPanel : SlidingPanel<NewConversationPanelCont
     public const string EntryNamePrefix = "NewConversationFriend_";
 
     /// <summary>The most entries the list ever makes.</summary>
-    public const int MaxEntries = 24;
+    public const int MaxEntries = FriendRowList<NewConversationPanelUserEntry>.MaxRows;
 
-    private readonly Dictionary<string, NewConversationPanelUserEntry> _entries = new(StringComparer.Ordinal);
-    private readonly List<FriendModel> _friends = [];
-    private readonly List<FriendModel> _shown = [];
-    private RecycleScrollController<FriendModel, NewConversationPanelUserEntry>? _list;
+    private static readonly Dictionary<string, NewConversationPanelUserEntry> EmptyEntries = [];
+    private FriendRowList<NewConversationPanelUserEntry>? _list;
     private readonly LoadingOverlayClaim _loading = new();
     private int _loadVersion;
     private bool _isOpeningConversation;
@@ -54,16 +53,16 @@ public sealed class NewConversationPanel : SlidingPanel<NewConversationPanelCont
     public ScrollRect? friendScrollRect { get; set; }
 
     /// <summary>The entries bound now, by user id: the shown friends in and around the viewport.</summary>
-    public IReadOnlyDictionary<string, NewConversationPanelUserEntry> Entries => _entries;
+    public IReadOnlyDictionary<string, NewConversationPanelUserEntry> Entries => _list?.Rows ?? EmptyEntries;
 
     /// <summary>The loaded friends in the game's order, each once.</summary>
-    public IReadOnlyList<FriendModel> Friends => _friends;
+    public IReadOnlyList<FriendModel> Friends => _list?.Friends ?? [];
 
     /// <summary>The friends the list shows: those the search finds.</summary>
-    public IReadOnlyList<FriendModel> ShownFriends => _shown;
+    public IReadOnlyList<FriendModel> ShownFriends => _list?.Shown ?? [];
 
     /// <summary>The recycled list under the entries; none before the sheet starts or without a list.</summary>
-    public RecycleScrollController<FriendModel, NewConversationPanelUserEntry>? List => _list;
+    public RecycleScrollController<FriendModel, NewConversationPanelUserEntry>? List => _list?.Controller;
 
     /// <summary>The share-contact action, then the game invitation, for a direct conversation with the user.</summary>
     public static ConversationAccessoryContext CreateAccessoryContext(Guid conversationId, string targetUserId) =>
@@ -96,20 +95,8 @@ public sealed class NewConversationPanel : SlidingPanel<NewConversationPanelCont
     /// <summary>Shows the entries whose name or id contains the key, ignoring case; all for an empty key.</summary>
     public void SetSearchKey(string? key)
     {
-        key ??= string.Empty;
-        _shown.Clear();
-        foreach (var friend in _friends)
-        {
-            if (key.Length == 0
-                || NewConversationPanelUserEntry.ResolveDisplayName(friend).Contains(key, StringComparison.OrdinalIgnoreCase)
-                || friend.FriendUserId.Contains(key, StringComparison.OrdinalIgnoreCase))
-            {
-                _shown.Add(friend);
-            }
-        }
-
         friendScrollRect?.StopMovement();
-        _list?.SetItems(_shown, scrollToStart: true);
+        _list?.Search(key);
     }
 
     protected override void OnInitialize()
@@ -121,8 +108,8 @@ public sealed class NewConversationPanel : SlidingPanel<NewConversationPanelCont
         }
         else
         {
-            _list = friendList.CreateController<FriendModel, NewConversationPanelUserEntry>(newConversationPanelUserEntryPrefab, CreateEntry, MaxEntries,
-                RecycleScrollSizing.Fixed, 0);
+            _list = new FriendRowList<NewConversationPanelUserEntry>(friendList, newConversationPanelUserEntryPrefab, EntryNamePrefix, entry => entry.Setup(OnEntrySelected),
+                matches: FriendSearch.MatchesNameOrId);
         }
 
         if (ZuvevoVeziServices.TryGet(out _friendProvider))
@@ -201,7 +188,6 @@ public sealed class NewConversationPanel : SlidingPanel<NewConversationPanelCont
             searchInputField?.OnValueChanged.RemoveListener(SetSearchKey);
         }
 
-        _entries.Clear();
         base.OnDestroy();
     }
 
@@ -251,55 +237,11 @@ public sealed class NewConversationPanel : SlidingPanel<NewConversationPanelCont
 
     private void PopulateEntries(List<FriendModel>? friends)
     {
-        ClearEntries();
-        _friends.AddRange(GetUniqueFriendsInSourceOrder(friends));
+        _list?.SetFriends(friends);
         SetSearchKey(GetSearchInputText());
     }
 
-    private NewConversationPanelUserEntry CreateEntry(NewConversationPanelUserEntry template, RectTransform parent)
-    {
-        var entry = GameObject.Instantiate(template, parent);
-        entry.GameObject.SetActive(true);
-        entry.Setup(OnEntrySelected);
-        entry.BindingChanged += OnEntryBindingChanged;
-        return entry;
-    }
-
-    private void OnEntryBindingChanged(NewConversationPanelUserEntry entry, FriendModel? previous)
-    {
-        if (previous is not null && _entries.TryGetValue(previous.FriendUserId, out var bound) && bound == entry)
-        {
-            _entries.Remove(previous.FriendUserId);
-        }
-
-        if (entry.Friend is { } friend)
-        {
-            _entries[friend.FriendUserId] = entry;
-        }
-    }
-
-    /// <summary>The provider's order; missing friends and blank ids left out, each id once at its first place.</summary>
-    private static List<FriendModel> GetUniqueFriendsInSourceOrder(List<FriendModel>? friends)
-    {
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        var unique = new List<FriendModel>();
-        foreach (var friend in friends ?? [])
-        {
-            if (friend is not null && !string.IsNullOrWhiteSpace(friend.FriendUserId) && seen.Add(friend.FriendUserId))
-            {
-                unique.Add(friend);
-            }
-        }
-
-        return unique;
-    }
-
-    private void ClearEntries()
-    {
-        _friends.Clear();
-        _shown.Clear();
-        _list?.Clear();
-    }
+    private void ClearEntries() => _list?.Clear();
 
     private void ResetSearch()
     {
@@ -336,7 +278,7 @@ public sealed class NewConversationPanel : SlidingPanel<NewConversationPanelCont
                 IsMute = inbox?.IsMute ?? false,
                 TargetUserId = id,
                 TargetMetaVersion = inbox?.MetaVersion,
-                DisplayName = NewConversationPanelUserEntry.ResolveDisplayName(friend),
+                DisplayName = SelectableFriendRow.ResolveDisplayName(friend),
                 Description = id,
                 Accessory = CreateAccessoryContext(conversationId, id),
             };

@@ -3,6 +3,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Events;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.RecycleScroll;
+using ZuvevoVezi.Conversations.ShareContact;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.GameDataProviders;
 using ZuvevoVezi.UI.Avatars;
@@ -12,7 +13,7 @@ namespace ZuvevoVezi.Conversations.NewConversation;
 /// <summary>One friend of the new-conversation sheet: avatar and name; a click hands the entry to the sheet.</summary>
 /// <remarks>Main thread only. The avatar loads without blocking the paint; a failure is logged only while the entry
 /// still shows that friend. On the sheet's recycled list it shows whichever friend it is bound to.</remarks>
-public sealed class NewConversationPanelUserEntry : Component, IPointerClickHandler, IRecycleScrollItem<FriendModel>
+public sealed class NewConversationPanelUserEntry : Component, IPointerClickHandler, IFriendListRow<NewConversationPanelUserEntry>
 {
     private Action<NewConversationPanelUserEntry>? _selected;
 
@@ -25,14 +26,12 @@ public sealed class NewConversationPanelUserEntry : Component, IPointerClickHand
 
     public string UserId => Friend?.FriendUserId ?? string.Empty;
 
-    public string DisplayName => ResolveDisplayName(Friend);
+    public string DisplayName => SelectableFriendRow.ResolveDisplayName(Friend);
+
+    public float Height => RectTransform.SizeDelta.Y;
 
     /// <summary>Raised with the friend shown before when the list binds the entry to another friend or takes it back.</summary>
     public event Action<NewConversationPanelUserEntry, FriendModel?>? BindingChanged;
-
-    /// <summary>The friend's name when it has one, else the id, else the empty text.</summary>
-    public static string ResolveDisplayName(FriendModel? friend) =>
-        !string.IsNullOrWhiteSpace(friend?.FriendUsername) ? friend.FriendUsername : friend?.FriendUserId ?? string.Empty;
 
     public void Setup(Action<NewConversationPanelUserEntry>? selected) => _selected = selected;
 
@@ -41,7 +40,7 @@ public sealed class NewConversationPanelUserEntry : Component, IPointerClickHand
         Friend = friend;
         if (usernameText is not null)
         {
-            usernameText.Text = ResolveDisplayName(friend);
+            usernameText.Text = SelectableFriendRow.ResolveDisplayName(friend);
         }
 
         var id = friend.FriendUserId;
@@ -66,7 +65,6 @@ public sealed class NewConversationPanelUserEntry : Component, IPointerClickHand
     void IRecycleScrollItem<FriendModel>.Repaint(FriendModel item, int index)
     {
         var previous = Friend;
-        GameObject.Name = NewConversationPanel.EntryNamePrefix + item.FriendUserId;
         Repaint(item).Forget("New conversation entry");
         BindingChanged?.Invoke(this, previous);
     }

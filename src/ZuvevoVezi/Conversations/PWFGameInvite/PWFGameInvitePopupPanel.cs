@@ -2,6 +2,7 @@ using System.Globalization;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
+using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using ZuvevoVezi.Common;
 using ZuvevoVezi.Common.GetUsersStatus;
@@ -22,7 +23,8 @@ namespace ZuvevoVezi.Conversations.PWFGameInvite;
 /// <remarks>Main thread only. Every push resets rows, selection and modes. The request and the friend refresh run
 /// without blocking; <c>_lifecycleVersion</c> (raised on every context, pop and destruction) and
 /// <c>_friendLoadVersion</c> (raised on every refresh) drop results that arrive too late. The layer closes only
-/// after the delivery has ended and its dialogs have been seen, so no failure is popped unseen.</remarks>
+/// after the delivery has ended and its dialogs have been seen, so no failure is popped unseen. The invitees sit on a
+/// recycled list: only those in and around the viewport have rows.</remarks>
 public sealed class PWFGameInvitePopupPanel : MenuPopup<PWFGameInvitePopupContext>
 {
     public const string RowNamePrefix = "PWFInviteFriend_";
@@ -30,7 +32,8 @@ public sealed class PWFGameInvitePopupPanel : MenuPopup<PWFGameInvitePopupContex
     public const string OkKey = "OK";
 
     private List<(int MatchId, GameDataModel Mode)> _gameModes = [];
-    private Dictionary<string, FriendRowState> _friendRows = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, SelectableFriendRow> EmptyRows = [];
+    private FriendPickerList? _friends;
     private HashSet<string> _selectedUserIds = new(StringComparer.Ordinal);
     private List<string> _selectionOrder = [];
     private int _selectedModeIndex;
@@ -74,11 +77,8 @@ public sealed class PWFGameInvitePopupPanel : MenuPopup<PWFGameInvitePopupContex
 
     public ScrollRect? friendScrollRect { get; set; }
 
-    public Transform? onlineContent { get; set; }
-
-    public Transform? offlineContent { get; set; }
-
-    public GameObject? offlineDivider { get; set; }
+    /// <summary>The recycled list of the rows, on <see cref="friendScrollRect"/>; its rows carry the divider.</summary>
+    public RecycleScrollView? friendList { get; set; }
 
     /// <summary>The mode shown, or none.</summary>
     public GameDataModel? CurrentMode => _selectedModeIndex >= 0 && _selectedModeIndex < _gameModes.Count ? _gameModes[_selectedModeIndex].Mode : null;
@@ -95,7 +95,11 @@ public sealed class PWFGameInvitePopupPanel : MenuPopup<PWFGameInvitePopupContex
     /// <summary>The selected user ids in the order they were selected.</summary>
     public IReadOnlyList<string> SelectionOrder => _selectionOrder;
 
-    public IReadOnlyDictionary<string, FriendRowState> FriendRows => _friendRows;
+    /// <summary>The rows bound now, by user id: the shown invitees in and around the viewport.</summary>
+    public IReadOnlyDictionary<string, SelectableFriendRow> FriendRows => _friends?.Rows ?? EmptyRows;
+
+    /// <summary>The invitees on the list in their sections, shown or not; none before the popup starts or without a list.</summary>
+    public FriendPickerList? Friends => _friends;
 
     public void ChangeMode(int offset)
     {
@@ -128,7 +132,12 @@ public sealed class PWFGameInvitePopupPanel : MenuPopup<PWFGameInvitePopupContex
             return;
         }
 
-        if (!selected)
+        if (string.Equals(id, CurrentContext?.RequiredInviteeUserId, StringComparison.Ordinal))
+        {
+            // The partner stays invited.
+            row.SetSelected(true);
+        }
+        else if (!selected)
         {
             Deselect(id);
         }
@@ -153,7 +162,16 @@ public sealed class PWFGameInvitePopupPanel : MenuPopup<PWFGameInvitePopupContex
     protected override void OnInitialize()
     {
         // A copy made from the template would otherwise share the template's collections.
-        (_gameModes, _friendRows, _selectedUserIds, _selectionOrder) = ([], new(StringComparer.Ordinal), new(StringComparer.Ordinal), []);
+        (_gameModes, _selectedUserIds, _selectionOrder) = ([], new(StringComparer.Ordinal), []);
+        if (friendList is not null && friendRowPrefab is not null)
+        {
+            _friends = new FriendPickerList(friendList, friendRowPrefab, RowNamePrefix, _selectedUserIds.Contains, OnRowSelectionChanged, sectioned: true);
+        }
+        else
+        {
+            ZuvevoVeziLogger.Error("PWFGameInvitePopupPanel has no invitee list or row template.");
+        }
+
         if (ZuvevoVeziServices.TryGet(out _friendProvider))
         {
             _friendProvider.FriendsChanged += OnFriendsChanged;
@@ -204,6 +222,9 @@ public sealed class PWFGameInvitePopupPanel : MenuPopup<PWFGameInvitePopupContex
     protected internal override Task Pushed(MenuContext context)
     {
         _isClosing = false;
+
+        // The rows were bound while the popup was still inactive, where the list's layout leaves them unplaced.
+        ApplySearch();
         return Task.CompletedTask;
     }
 
@@ -275,50 +296,26 @@ public sealed class PWFGameInvitePopupPanel : MenuPopup<PWFGameInvitePopupContex
         ApplySearch();
     }
 
-    private void RemoveRows()
-    {
-        foreach (var state in _friendRows.Values)
-        {
-            state.Row.ResetBinding();
-            state.Row.GameObject.SetActive(false);
-            state.Row.GameObject.Destroy();
-        }
-
-        _friendRows.Clear();
-    }
+    private void RemoveRows() => _friends?.Clear();
 
     /// <summary>One row per user id (the first entry wins), online first; in a group chat the first section holds
     /// the friends, elsewhere the online invitees.</summary>
     private void FillRows(IReadOnlyList<FriendModel>? invitees, IReadOnlyDictionary<string, UserStatus>? statuses, IReadOnlyList<FriendModel>? acceptedFriends)
     {
-        RemoveRows();
-        if (invitees is null || friendRowPrefab is null)
+        if (invitees is null)
         {
+            RemoveRows();
             ApplySearch();
             return;
         }
 
         var accepted = new HashSet<string>((acceptedFriends ?? CurrentContext?.Friends ?? []).Select(f => f?.FriendUserId).OfType<string>(), StringComparer.Ordinal);
         var fromGroup = CurrentContext?.SourceGroupConversationId is not null;
-        var required = CurrentContext?.RequiredInviteeUserId;
         bool Online(FriendModel friend) => statuses is not null && statuses.TryGetValue(friend.FriendUserId, out var status) && status is UserStatus.Online or UserStatus.IsPlaying;
         List<FriendModel> listed = [.. invitees.Where(f => f is not null && !string.IsNullOrWhiteSpace(f.FriendUserId))];
-        foreach (var friend in listed.Where(Online).Concat(listed.Where(f => !Online(f))))
-        {
-            var first = fromGroup ? accepted.Contains(friend.FriendUserId) : Online(friend);
-            if ((first ? onlineContent : offlineContent) is not { } parent || _friendRows.ContainsKey(friend.FriendUserId))
-            {
-                continue;
-            }
-
-            var row = GameObject.Instantiate(friendRowPrefab, parent);
-            row.GameObject.Name = RowNamePrefix + friend.FriendUserId;
-            row.GameObject.SetActive(true);
-            var isRequired = string.Equals(friend.FriendUserId, required, StringComparison.Ordinal);
-            row.Bind(friend, _selectedUserIds.Contains(friend.FriendUserId), isRequired ? null : OnRowSelectionChanged);
-            _friendRows[friend.FriendUserId] = new FriendRowState(friend, row, !first);
-        }
-
+        List<FriendModel> ordered = [.. listed.Where(Online), .. listed.Where(f => !Online(f))];
+        bool First(FriendModel friend) => fromGroup ? accepted.Contains(friend.FriendUserId) : Online(friend);
+        _friends?.SetFriends(ordered.Where(First), ordered.Where(f => !First(f)));
         ApplySearch();
     }
 
@@ -333,30 +330,16 @@ public sealed class PWFGameInvitePopupPanel : MenuPopup<PWFGameInvitePopupContex
     private void ApplySearch()
     {
         var text = _search?.Text ?? string.Empty;
-        var (first, second) = (0, 0);
-        foreach (var state in _friendRows.Values)
-        {
-            var shown = FriendSearch.Matches(state.Friend, text);
-            state.Row.GameObject.SetActive(shown);
-            if (shown)
-            {
-                _ = state.IsSecondSection ? second++ : first++;
-            }
-        }
-
-        offlineDivider?.SetActive(first > 0 && second > 0);
-        noSearchResultsText?.SetActive(text.Length > 0 && first + second == 0);
-        FriendSearch.ScrollToTop(friendScrollRect);
+        friendScrollRect?.StopMovement();
+        var found = _friends?.Search(text) ?? 0;
+        noSearchResultsText?.SetActive(text.Length > 0 && found == 0);
     }
 
     private void Deselect(string id)
     {
         _selectedUserIds.Remove(id);
         _selectionOrder.Remove(id);
-        if (_friendRows.TryGetValue(id, out var state))
-        {
-            state.Row.SetSelected(false);
-        }
+        _friends?.SetSelected(id, false);
 
         RefreshStartButton();
     }
@@ -502,7 +485,7 @@ public sealed class PWFGameInvitePopupPanel : MenuPopup<PWFGameInvitePopupContex
             FillRows([.. fresh.Friends, .. fresh.GroupMembers], fresh.UserStatuses, fresh.Friends);
             foreach (var id in _selectedUserIds.ToList())
             {
-                if (!_friendRows.ContainsKey(id))
+                if (_friends?.Contains(id) != true)
                 {
                     Deselect(id);
                 }

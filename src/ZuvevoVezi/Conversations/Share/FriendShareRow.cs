@@ -1,8 +1,10 @@
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
+using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using ZuvevoVezi.Common;
+using ZuvevoVezi.Conversations.ShareContact;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.Chat;
 using ZuvevoVezi.Core.GameDataProviders;
@@ -16,8 +18,9 @@ namespace ZuvevoVezi.Conversations.Share;
 /// <summary>One friend in the share panel: name, avatar (opening the friend's profile card) and a share button that
 /// posts the group's invitation card into the direct conversation with that friend.</summary>
 /// <remarks>Main thread only. A row sends one card at a time; it may send again once the first send ended. A card
-/// admits no one by itself: answering it goes through the server.</remarks>
-public sealed class FriendShareRow : Component
+/// admits no one by itself: answering it goes through the server. On the panel's recycled list the row shows
+/// whichever friend it is bound to, sharing the group <see cref="Group"/> gives.</remarks>
+public sealed class FriendShareRow : Component, IFriendListRow<FriendShareRow>
 {
     public const string ShareSuccessKey = "GROUP_INVITATION_SHARE_SUCCESS";
 
@@ -41,9 +44,12 @@ public sealed class FriendShareRow : Component
 
     public bool IsSending => _isSending;
 
-    /// <summary>The friend's name, else the id, else the empty text.</summary>
-    public static string ResolveDisplayName(FriendModel? friend) =>
-        !string.IsNullOrWhiteSpace(friend?.FriendUsername) ? friend.FriendUsername : friend?.FriendUserId ?? string.Empty;
+    /// <summary>The group a bound row shares; read when the list binds the row.</summary>
+    public Func<SharePanelContext?>? Group { get; set; }
+
+    public float Height => RectTransform.SizeDelta.Y;
+
+    public event Action<FriendShareRow, FriendModel?>? BindingChanged;
 
     /// <summary>The most recent direct conversation with the user, or the empty id when there is none.</summary>
     public static Guid FindConversationId(string? userId)
@@ -71,7 +77,7 @@ public sealed class FriendShareRow : Component
         (_groupConversationId, _groupDisplayId, _groupName, _groupAvatarId) = (groupConversationId, groupDisplayId, groupName, groupAvatarId);
         if (usernameText is not null)
         {
-            usernameText.Text = ResolveDisplayName(friend);
+            usernameText.Text = SelectableFriendRow.ResolveDisplayName(friend);
         }
 
         if (avatarController is not null && !string.IsNullOrWhiteSpace(UserId))
@@ -89,11 +95,26 @@ public sealed class FriendShareRow : Component
         RefreshInteractable();
     }
 
+    void IRecycleScrollItem<FriendModel>.Repaint(FriendModel item, int index)
+    {
+        var previous = Friend;
+        var group = Group?.Invoke();
+        Bind(item, group?.GroupConversationId ?? Guid.Empty, group?.GroupDisplayId ?? 0, group?.GroupName, group?.GroupAvatarId);
+        BindingChanged?.Invoke(this, previous);
+    }
+
+    void IRecycleScrollItem<FriendModel>.Recycled()
+    {
+        var previous = Friend;
+        ResetBinding();
+        BindingChanged?.Invoke(this, previous);
+    }
+
     public void OnAvatarClicked()
     {
         if (IsOtherPlayer() && UI.MenuStack.MenuStackManager.Instance is { } stack)
         {
-            stack.Push<UserProfilePopupView, UserProfileContext>(new UserProfileContext { UserId = UserId, Username = ResolveDisplayName(Friend) })
+            stack.Push<UserProfilePopupView, UserProfileContext>(new UserProfileContext { UserId = UserId, Username = SelectableFriendRow.ResolveDisplayName(Friend) })
                 .Forget("Opening a friend's profile");
         }
     }

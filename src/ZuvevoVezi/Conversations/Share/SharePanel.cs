@@ -3,8 +3,10 @@ using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
+using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using ZuvevoVezi.Common.GetConversationMessages;
+using ZuvevoVezi.Conversations.ShareContact;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.GameDataProviders;
 using ZuvevoVezi.Core.Inbox;
@@ -19,13 +21,16 @@ namespace ZuvevoVezi.Conversations.Share;
 /// its two tabs list friends (all of them, online first; or those talked to most recently), each row posting the
 /// group's invitation card to that friend. Members of the group are not listed.</summary>
 /// <remarks>Main thread only. Every context change, reveal, friend change and the destruction take a new load
-/// version; an older load drops its result. Only the shown tab is filtered when the search text changes.</remarks>
+/// version; an older load drops its result. Both tabs share one recycled list, which shows the selected tab's
+/// friends that the search finds: only those in and around the viewport have rows.</remarks>
 public sealed class SharePanel : SlidingPanel<SharePanelContext>
 {
     public const string RowPrefix = "ShareFriend_";
 
-    private readonly List<FriendShareRow> _friendRows = [];
-    private readonly List<FriendShareRow> _newestRows = [];
+    private static readonly Dictionary<string, FriendShareRow> EmptyRows = [];
+    private readonly List<FriendModel> _friends = [];
+    private readonly List<FriendModel> _newest = [];
+    private FriendRowList<FriendShareRow>? _list;
     private readonly HashSet<string> _groupMemberUserIds = new(StringComparer.Ordinal);
     private int _friendLoadVersion;
     private int _shownLoadVersion;
@@ -40,9 +45,8 @@ public sealed class SharePanel : SlidingPanel<SharePanelContext>
 
     public ScrollRect? contentScrollRect { get; set; }
 
-    public RectTransform? friendsContent { get; set; }
-
-    public RectTransform? newestContent { get; set; }
+    /// <summary>The recycled list of both tabs, on <see cref="contentScrollRect"/>.</summary>
+    public RecycleScrollView? friendList { get; set; }
 
     public FriendShareRow? friendShareRowPrefab { get; set; }
 
@@ -57,12 +61,20 @@ public sealed class SharePanel : SlidingPanel<SharePanelContext>
 
     public SharePanelTab SelectedTab { get; set; }
 
-    public IReadOnlyList<FriendShareRow> FriendRows => _friendRows;
+    /// <summary>The friends tab's friends in their order.</summary>
+    public IReadOnlyList<FriendModel> Friends => _friends;
+
+    /// <summary>The newest tab's friends in their order.</summary>
+    public IReadOnlyList<FriendModel> Newest => _newest;
+
+    /// <summary>The rows bound now, by user id: the shown tab's found friends in and around the viewport.</summary>
+    public IReadOnlyDictionary<string, FriendShareRow> Rows => _list?.Rows ?? EmptyRows;
+
+    /// <summary>The list of the shown tab; none before the panel starts or without a list.</summary>
+    public FriendRowList<FriendShareRow>? List => _list;
 
     /// <summary>True while a load of the friends runs whose rows are not shown yet.</summary>
     public bool IsLoadingFriends => _shownLoadVersion != _friendLoadVersion;
-
-    public IReadOnlyList<FriendShareRow> NewestRows => _newestRows;
 
     public void SelectFriendsTab() => SetSelectedTab(SharePanelTab.Friends);
 
@@ -70,33 +82,29 @@ public sealed class SharePanel : SlidingPanel<SharePanelContext>
 
     public void OnShareClicked() => ShareAddon.Share(CurrentContext?.ShareMessage);
 
-    public void OnSearchValueChanged(string? text) => ApplySearch(GetContent(SelectedTab), text);
-
-    /// <summary>A row matches by its name (which holds the user id) or by any of its labels, ignoring case.</summary>
-    public static bool MatchesSearch(GameObject child, string text) =>
-        child.Name.Contains(text, StringComparison.OrdinalIgnoreCase)
-        || child.GetComponentsInChildren<Label>(includeInactive: true).Any(l => !string.IsNullOrEmpty(l.Text) && l.Text.Contains(text, StringComparison.OrdinalIgnoreCase));
+    public void OnSearchValueChanged(string? text) => ApplySearch(text);
 
     public void SetSelectedTab(SharePanelTab tab)
     {
         SelectedTab = tab;
-        friendsContent?.GameObject.SetActive(tab == SharePanelTab.Friends);
-        newestContent?.GameObject.SetActive(tab == SharePanelTab.Newest);
-        if (contentScrollRect is not null)
-        {
-            contentScrollRect.Content = GetContent(tab);
-            contentScrollRect.StopMovement();
-            contentScrollRect.VerticalNormalizedPosition = 1f;
-        }
-
+        contentScrollRect?.StopMovement();
         SetTabVisual(friendsTabButton, tab == SharePanelTab.Friends);
         SetTabVisual(newestTabButton, tab == SharePanelTab.Newest);
-        ApplySearch(GetContent(tab), GetSearchInputText());
+        ShowTab();
     }
 
     protected override void OnInitialize()
     {
         base.OnInitialize();
+        if (friendList is not null && friendShareRowPrefab is not null)
+        {
+            _list = new FriendRowList<FriendShareRow>(friendList, friendShareRowPrefab, RowPrefix, row => row.Group = GroupShared, matches: FriendSearch.MatchesNameOrId);
+        }
+        else
+        {
+            ZuvevoVeziLogger.Error("SharePanel has no friend list or row template.");
+        }
+
         if (ZuvevoVeziServices.TryGet<IFriendCatalogProvider>(out var friends))
         {
             _friendProvider = friends;
@@ -131,7 +139,7 @@ public sealed class SharePanel : SlidingPanel<SharePanelContext>
     protected override void OnContextChanged(SharePanelContext? context)
     {
         var version = ++_friendLoadVersion;
-        ClearRows(_newestRows);
+        _newest.Clear();
         _groupMemberUserIds.Clear();
         foreach (var id in context?.GroupMemberUserIds ?? [])
         {
@@ -152,7 +160,7 @@ public sealed class SharePanel : SlidingPanel<SharePanelContext>
         }
         else
         {
-            ClearRows(_friendRows);
+            _friends.Clear();
             LoadFriends(version).Forget("Share panel friends");
         }
 
@@ -187,7 +195,7 @@ public sealed class SharePanel : SlidingPanel<SharePanelContext>
         }
     }
 
-    private RectTransform? GetContent(SharePanelTab tab) => tab == SharePanelTab.Newest ? newestContent : friendsContent;
+    private SharePanelContext? GroupShared() => CurrentContext;
 
     private void SetTabVisual(Button? tab, bool selected)
     {
@@ -232,7 +240,7 @@ public sealed class SharePanel : SlidingPanel<SharePanelContext>
             return;
         }
 
-        PopulateRows(ordered, friendsContent, _friendRows);
+        PopulateRows(ordered, _friends);
         await PopulateNewestRows(friends, version);
     }
 
@@ -247,60 +255,34 @@ public sealed class SharePanel : SlidingPanel<SharePanelContext>
             return;
         }
 
-        PopulateRows(ordered, newestContent, _newestRows);
+        PopulateRows(ordered, _newest);
         _shownLoadVersion = version;
     }
 
-    private void PopulateRows(List<FriendModel>? users, RectTransform? content, List<FriendShareRow> rows)
+    private void PopulateRows(List<FriendModel>? users, List<FriendModel> tab)
     {
-        ClearRows(rows);
-        if (users is not null && content is not null && friendShareRowPrefab is not null)
+        tab.Clear();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var user in users ?? [])
         {
-            var seen = new HashSet<string>(StringComparer.Ordinal);
-            var context = CurrentContext;
-            foreach (var user in users)
+            var id = user.FriendUserId;
+            if (!string.IsNullOrWhiteSpace(id) && !_groupMemberUserIds.Contains(id) && seen.Add(id))
             {
-                var id = user.FriendUserId;
-                if (string.IsNullOrWhiteSpace(id) || _groupMemberUserIds.Contains(id) || !seen.Add(id))
-                {
-                    continue;
-                }
-
-                var row = GameObject.Instantiate(friendShareRowPrefab, content);
-                row.GameObject.Name = RowPrefix + id;
-                row.GameObject.SetActive(true);
-                row.Bind(user, context?.GroupConversationId ?? Guid.Empty, context?.GroupDisplayId ?? 0, context?.GroupName, context?.GroupAvatarId);
-                rows.Add(row);
+                tab.Add(user);
             }
         }
 
-        ApplySearch(content, GetSearchInputText());
+        ShowTab();
     }
 
-    private static void ClearRows(List<FriendShareRow> rows)
+    /// <summary>Puts the selected tab's friends on the list, from its top, with the search applied.</summary>
+    private void ShowTab()
     {
-        foreach (var row in rows)
-        {
-            row.ResetBinding();
-            row.GameObject.Destroy();
-        }
-
-        rows.Clear();
+        _list?.SetFriends(SelectedTab == SharePanelTab.Newest ? _newest : _friends);
+        ApplySearch(GetSearchInputText());
     }
 
-    private void ApplySearch(RectTransform? content, string? text)
-    {
-        if (content is null)
-        {
-            return;
-        }
-
-        text ??= string.Empty;
-        foreach (var child in content.Children)
-        {
-            child.GameObject.SetActive(text.Length == 0 || MatchesSearch(child.GameObject, text));
-        }
-    }
+    private void ApplySearch(string? text) => _list?.Search(text);
 
     private string GetSearchInputText() => _searchMobileKeyboard?.InputText ?? searchInputField?.Text ?? string.Empty;
 }

@@ -1,26 +1,14 @@
 using Tokkado.Engine.Mathematics;
-using Tokkado.Engine.Scenes;
-using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.RecycleScroll;
-using ZuvevoVezi.Core.GameDataProviders;
 
 namespace ZuvevoVezi.Conversations.ShareContact;
 
-/// <summary>A picker's friends on a recycled list of selectable rows: the friends in their given order, each once,
-/// the search's finds shown, and rows only for those in and around the viewport; a row bound to a friend shows
-/// whether the picker holds that friend picked.</summary>
+/// <summary>A picker's friends on a recycled list of selectable rows; a row bound to a friend shows whether the
+/// picker holds that friend picked, and in a sectioned list the first shown row of the second section shows the
+/// divider above it when rows of both are shown.</summary>
 /// <remarks>Main thread only. Made by the picker when it starts; the list's view owns the rows and destroys them.</remarks>
-public sealed class FriendPickerList
+public sealed class FriendPickerList : FriendRowList<SelectableFriendRow>
 {
-    /// <summary>The most rows the list ever makes.</summary>
-    public const int MaxRows = 24;
-
-    private readonly List<FriendModel> friends = [];
-    private readonly HashSet<string> ids = new(StringComparer.Ordinal);
-    private readonly List<FriendModel> shown = [];
-    private readonly Dictionary<string, SelectableFriendRow> rows = new(StringComparer.Ordinal);
-    private readonly RecycleScrollController<FriendModel, SelectableFriendRow> list;
-    private readonly string rowNamePrefix;
     private readonly Func<string, bool> isPicked;
     private readonly Action<SelectableFriendRow, bool> selectionChanged;
     private readonly Color? background;
@@ -31,98 +19,27 @@ public sealed class FriendPickerList
     /// <param name="isPicked">Whether the picker holds the friend of this id picked.</param>
     /// <param name="selectionChanged">Called when a row asks for the opposite selection.</param>
     /// <param name="background">The rows' background colour; none leaves the template's.</param>
+    /// <param name="sectioned">Whether the list has two sections.</param>
     public FriendPickerList(RecycleScrollView view, SelectableFriendRow template, string rowNamePrefix, Func<string, bool> isPicked,
-        Action<SelectableFriendRow, bool> selectionChanged, Color? background = null)
-    {
-        ArgumentNullException.ThrowIfNull(view);
-        (this.rowNamePrefix, this.isPicked, this.selectionChanged, this.background) = (rowNamePrefix, isPicked, selectionChanged, background);
-        list = view.CreateController<FriendModel, SelectableFriendRow>(template, CreateRow, MaxRows, RecycleScrollSizing.Fixed, 0);
-    }
-
-    /// <summary>The friends in their order, shown or not.</summary>
-    public IReadOnlyList<FriendModel> Friends => friends;
-
-    /// <summary>The friends the list shows: those the last search found.</summary>
-    public IReadOnlyList<FriendModel> Shown => shown;
-
-    /// <summary>The rows bound now, by friend id.</summary>
-    public IReadOnlyDictionary<string, SelectableFriendRow> Rows => rows;
-
-    /// <summary>The recycled list under the rows.</summary>
-    public RecycleScrollController<FriendModel, SelectableFriendRow> Controller => list;
-
-    public bool Contains(string id) => ids.Contains(id);
-
-    /// <summary>Takes these friends in their order, leaving out missing ones, blank ids, repeats and the excluded id;
-    /// shows none until the next <see cref="Search"/>.</summary>
-    public void SetFriends(IEnumerable<FriendModel?>? given, string? excluded = null)
-    {
-        Clear();
-        foreach (var friend in given ?? [])
-        {
-            if (friend is not null && !string.IsNullOrWhiteSpace(friend.FriendUserId)
-                && !string.Equals(friend.FriendUserId, excluded, StringComparison.Ordinal) && ids.Add(friend.FriendUserId))
-            {
-                friends.Add(friend);
-            }
-        }
-    }
-
-    /// <summary>Shows the friends the search finds from the list's top; how many it found.</summary>
-    public int Search(string? key)
-    {
-        shown.Clear();
-        foreach (var friend in friends)
-        {
-            if (FriendSearch.Matches(friend, key))
-            {
-                shown.Add(friend);
-            }
-        }
-
-        list.SetItems(shown, scrollToStart: true);
-        return shown.Count;
-    }
+        Action<SelectableFriendRow, bool> selectionChanged, Color? background = null, bool sectioned = false)
+        : base(view, template, rowNamePrefix, null, sectioned) =>
+        (this.isPicked, this.selectionChanged, this.background) = (isPicked, selectionChanged, background);
 
     /// <summary>Sets the mark of the friend's row, when the friend has one bound.</summary>
     public void SetSelected(string id, bool selected)
     {
-        if (rows.TryGetValue(id, out var row))
+        if (Rows.TryGetValue(id, out var row))
         {
             row.SetSelected(selected);
         }
     }
 
-    /// <summary>Forgets the friends; every row goes back to the pool.</summary>
-    public void Clear()
+    protected override void SetUp(SelectableFriendRow row)
     {
-        friends.Clear();
-        ids.Clear();
-        shown.Clear();
-        list.Clear();
-    }
-
-    private SelectableFriendRow CreateRow(SelectableFriendRow template, RectTransform parent)
-    {
-        var row = GameObject.Instantiate(template, parent);
-        row.GameObject.SetActive(true);
         row.Bind(null, false, selectionChanged, background);
         row.PickedState = isPicked;
-        row.BindingChanged += OnRowBindingChanged;
-        return row;
+        row.DividerAbove = IsSectionBreak;
     }
 
-    private void OnRowBindingChanged(SelectableFriendRow row, FriendModel? previous)
-    {
-        if (previous is not null && rows.TryGetValue(previous.FriendUserId, out var bound) && bound == row)
-        {
-            rows.Remove(previous.FriendUserId);
-        }
-
-        if (row.Friend is { } friend)
-        {
-            row.GameObject.Name = rowNamePrefix + friend.FriendUserId;
-            rows[friend.FriendUserId] = row;
-        }
-    }
+    private bool IsSectionBreak(int index) => index == SectionBreak;
 }

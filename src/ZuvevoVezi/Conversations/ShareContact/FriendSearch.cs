@@ -36,6 +36,10 @@ public sealed class FriendSearch
     public static bool Matches(FriendModel? friend, string? text) =>
         string.IsNullOrEmpty(text) || SelectableFriendRow.ResolveDisplayName(friend).Contains(text, StringComparison.OrdinalIgnoreCase);
 
+    /// <summary>As <see cref="Matches"/>, or the user id holds the text.</summary>
+    public static bool MatchesNameOrId(FriendModel friend, string? text) =>
+        Matches(friend, text) || friend.FriendUserId.Contains(text!, StringComparison.OrdinalIgnoreCase);
+
     /// <summary>Stops the list and shows its top.</summary>
     public static void ScrollToTop(ScrollRect? list)
     {

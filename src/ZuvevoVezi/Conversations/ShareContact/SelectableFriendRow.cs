@@ -3,6 +3,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Events;
 using Tokkado.Engine.UI.Labels;
+using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using ZuvevoVezi.Core;
@@ -15,8 +16,9 @@ namespace ZuvevoVezi.Conversations.ShareContact;
 /// asks the owner for the opposite selection; the row changes only when the owner answers with
 /// <see cref="SetSelected"/>.</summary>
 /// <remarks>Main thread only. The name is shown as plain text. On a picker's recycled list the row shows whichever
-/// friend it is bound to, marked as <see cref="PickedState"/> tells.</remarks>
-public sealed class SelectableFriendRow : Component, IPointerClickHandler, IRecycleScrollItem<FriendModel>
+/// friend it is bound to, marked as <see cref="PickedState"/> tells, with the section divider at its top where
+/// <see cref="DividerAbove"/> says.</remarks>
+public sealed class SelectableFriendRow : Component, IPointerClickHandler, IFriendListRow<SelectableFriendRow>
 {
     private Action<SelectableFriendRow, bool>? _selectionChanged;
     private bool _isSubscribed;
@@ -31,6 +33,9 @@ public sealed class SelectableFriendRow : Component, IPointerClickHandler, IRecy
 
     public Image? backgroundImage { get; set; }
 
+    /// <summary>The line between a sectioned picker's sections, at the row's top; the rest of the row stands below it.</summary>
+    public RectTransform? dividerVisual { get; set; }
+
     public FriendModel? Friend { get; private set; }
 
     public bool IsSelected { get; private set; }
@@ -41,6 +46,12 @@ public sealed class SelectableFriendRow : Component, IPointerClickHandler, IRecy
 
     /// <summary>Whether the picker holds the friend of an id picked; read when the list binds the row.</summary>
     public Func<string, bool>? PickedState { get; set; }
+
+    /// <summary>Whether the row at a list index shows the divider; read when the list binds the row.</summary>
+    public Func<int, bool>? DividerAbove { get; set; }
+
+    /// <summary>The row's height along the list: its layout's, with the divider's while it shows.</summary>
+    public float Height => GetComponent<LayoutElement>() is { PreferredHeight: > 0 } element ? element.PreferredHeight : RectTransform.SizeDelta.Y;
 
     /// <summary>Raised with the friend shown before when the list binds the row to another friend or takes it back.</summary>
     public event Action<SelectableFriendRow, FriendModel?>? BindingChanged;
@@ -61,7 +72,12 @@ public sealed class SelectableFriendRow : Component, IPointerClickHandler, IRecy
 
         if (usernameText is not null)
         {
-            usernameText.RichText = false;
+            // Setting the flag lays the text out again, so it is set only when it differs.
+            if (usernameText.RichText)
+            {
+                usernameText.RichText = false;
+            }
+
             usernameText.Text = ResolveDisplayName(friend);
         }
 
@@ -91,6 +107,7 @@ public sealed class SelectableFriendRow : Component, IPointerClickHandler, IRecy
     {
         var previous = Friend;
         Bind(item, PickedState?.Invoke(item.FriendUserId) ?? false, _selectionChanged);
+        ShowDivider(DividerAbove?.Invoke(index) == true);
         BindingChanged?.Invoke(this, previous);
     }
 
@@ -134,6 +151,19 @@ public sealed class SelectableFriendRow : Component, IPointerClickHandler, IRecy
             toggleButton.OnClick.AddListener(OnToggleClicked);
             _isSubscribed = true;
         }
+    }
+
+    private void ShowDivider(bool shown)
+    {
+        if (dividerVisual is null || dividerVisual.GameObject.ActiveSelf == shown || GetComponent<LayoutElement>() is not { } element)
+        {
+            return;
+        }
+
+        dividerVisual.GameObject.SetActive(shown);
+        var step = shown ? dividerVisual.SizeDelta.Y : -dividerVisual.SizeDelta.Y;
+        element.PreferredHeight += step;
+        RectTransform.SizeDelta += new System.Numerics.Vector2(0, step);
     }
 
     private void OnToggleClicked() => _selectionChanged?.Invoke(this, !IsSelected);

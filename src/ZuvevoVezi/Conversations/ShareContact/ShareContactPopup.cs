@@ -1,7 +1,7 @@
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
-using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using ZuvevoVezi.Common;
 using ZuvevoVezi.Core;
@@ -13,10 +13,11 @@ using ZuvevoVezi.UI.MenuStack;
 namespace ZuvevoVezi.Conversations.ShareContact;
 
 /// <summary>The group invitation popup: the player's friends who are not members yet, any number of them ticked and
-/// invited into the group with one request. A reload updates the rows in place, so ticks survive it.</summary>
+/// invited into the group with one request. A reload keeps the ticks of the friends still listed.</summary>
 /// <remarks>Main thread only. While the request runs the popup takes no input and cannot be popped; any failure of
 /// the answer closes the popup and then shows one error dialog. A request that throws is logged and leaves the popup
-/// open and usable, with the same dialog.</remarks>
+/// open and usable, with the same dialog. The friends sit on a recycled list: only those in and around the viewport
+/// have rows.</remarks>
 public sealed class ShareContactPopup : MenuPopup<GroupInvitationShareContactContext>
 {
     public const string InviteErrorKey = "GROUP_SHARE_POPUP_INVITE_ERROR";
@@ -26,7 +27,8 @@ public sealed class ShareContactPopup : MenuPopup<GroupInvitationShareContactCon
     /// <summary>The background of every row: white at about 8 % opacity.</summary>
     public static readonly Color FriendRowBackgroundColor = new(1, 1, 1, 20 / 255f);
 
-    private Dictionary<string, SelectableFriendRow> _friendRows = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, SelectableFriendRow> EmptyRows = [];
+    private FriendPickerList? _friends;
     private HashSet<string> _selectedUserIds = new(StringComparer.Ordinal);
     private int _loadVersion;
     private bool _sending;
@@ -39,7 +41,8 @@ public sealed class ShareContactPopup : MenuPopup<GroupInvitationShareContactCon
 
     public ScrollRect? friendScrollRect { get; set; }
 
-    public RectTransform? friendContent { get; set; }
+    /// <summary>The recycled list of the rows, on <see cref="friendScrollRect"/>.</summary>
+    public RecycleScrollView? friendList { get; set; }
 
     public SelectableFriendRow? friendRowPrefab { get; set; }
 
@@ -49,8 +52,11 @@ public sealed class ShareContactPopup : MenuPopup<GroupInvitationShareContactCon
 
     public bool IsSending => _sending;
 
-    /// <summary>The rows by user id.</summary>
-    public IReadOnlyDictionary<string, SelectableFriendRow> FriendRows => _friendRows;
+    /// <summary>The rows bound now, by user id: the shown friends in and around the viewport.</summary>
+    public IReadOnlyDictionary<string, SelectableFriendRow> FriendRows => _friends?.Rows ?? EmptyRows;
+
+    /// <summary>The friends on the list, shown or not; none before the popup starts or without a list.</summary>
+    public FriendPickerList? Friends => _friends;
 
     public IReadOnlyCollection<string> SelectedUserIds => _selectedUserIds;
 
@@ -75,16 +81,9 @@ public sealed class ShareContactPopup : MenuPopup<GroupInvitationShareContactCon
     public void OnSearchChanged(string? text)
     {
         text ??= string.Empty;
-        var visible = 0;
-        foreach (var row in _friendRows.Values)
-        {
-            var shown = FriendSearch.Matches(row.Friend, text);
-            row.GameObject.SetActive(shown);
-            visible += shown ? 1 : 0;
-        }
-
-        noSearchResultsText?.SetActive(text.Length > 0 && visible == 0);
-        FriendSearch.ScrollToTop(friendScrollRect);
+        friendScrollRect?.StopMovement();
+        var found = _friends?.Search(text) ?? 0;
+        noSearchResultsText?.SetActive(text.Length > 0 && found == 0);
     }
 
     public void OnSelectionChanged(SelectableFriendRow row, bool selected)
@@ -102,8 +101,16 @@ public sealed class ShareContactPopup : MenuPopup<GroupInvitationShareContactCon
     protected override void OnInitialize()
     {
         // A copy made from the template would otherwise share the template's collections.
-        _friendRows = new(StringComparer.Ordinal);
         _selectedUserIds = new(StringComparer.Ordinal);
+        if (friendList is not null && friendRowPrefab is not null)
+        {
+            _friends = new FriendPickerList(friendList, friendRowPrefab, RowNamePrefix, _selectedUserIds.Contains, OnSelectionChanged, FriendRowBackgroundColor);
+        }
+        else
+        {
+            ZuvevoVeziLogger.Error("ShareContactPopup has no friend list or row template.");
+        }
+
         if (ZuvevoVeziServices.TryGet(out _friendProvider))
         {
             _friendProvider.FriendsChanged += OnFriendsChanged;
@@ -184,73 +191,22 @@ public sealed class ShareContactPopup : MenuPopup<GroupInvitationShareContactCon
         var version = ++_loadVersion;
         if (await PickerFriends.LoadAsync(() => !IsDestroyed && version == _loadVersion && GameObject.ActiveInHierarchy, "Could not load friends for group invitations: ") is { } friends)
         {
-            PopulateRows(friends, clearExisting: false);
+            PopulateRows(friends);
         }
     }
 
-    /// <summary>Updates the list in place: existing rows keep their ticks and follow the new order.</summary>
-    private void PopulateRows(IReadOnlyList<FriendModel>? friends, bool clearExisting)
+    /// <summary>Lists the friends who are not members; ticks of friends no longer listed go.</summary>
+    private void PopulateRows(IReadOnlyList<FriendModel>? friends)
     {
-        if (clearExisting)
-        {
-            ClearRows();
-        }
-
-        if (friends is null)
-        {
-            return;
-        }
-
-        var kept = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var friend in friends)
-        {
-            var id = friend.FriendUserId;
-            if (string.IsNullOrWhiteSpace(id) || CurrentContext?.IsAlreadyMember(id) == true || !kept.Add(id))
-            {
-                continue;
-            }
-
-            if (_friendRows.TryGetValue(id, out var row))
-            {
-                row.Bind(friend, row.IsSelected, OnSelectionChanged, FriendRowBackgroundColor);
-                row.Transform.SetAsLastSibling();
-            }
-            else if (friendRowPrefab is not null && friendContent is not null)
-            {
-                row = GameObject.Instantiate(friendRowPrefab, friendContent);
-                row.GameObject.Name = RowNamePrefix + id;
-                row.GameObject.SetActive(true);
-                row.Bind(friend, false, OnSelectionChanged, FriendRowBackgroundColor);
-                _friendRows[id] = row;
-            }
-        }
-
-        foreach (var id in _friendRows.Keys.ToList())
-        {
-            if (!kept.Contains(id))
-            {
-                var row = _friendRows[id];
-                row.ResetBinding();
-                row.GameObject.SetActive(false);
-                row.GameObject.Destroy();
-                _friendRows.Remove(id);
-                _selectedUserIds.Remove(id);
-            }
-        }
-
+        _friends?.SetFriends(friends?.Where(f => CurrentContext?.IsAlreadyMember(f?.FriendUserId) != true));
+        _selectedUserIds.RemoveWhere(id => _friends?.Contains(id) != true);
         RefreshSendButton();
         OnSearchChanged(_search?.Text);
     }
 
     private void ClearRows()
     {
-        foreach (var row in _friendRows.Values)
-        {
-            row.GameObject.SetActive(false);
-            row.GameObject.Destroy();
-        }
-
-        _friendRows.Clear();
+        _friends?.Clear();
         _selectedUserIds.Clear();
     }
 

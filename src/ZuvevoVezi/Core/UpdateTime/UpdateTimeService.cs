@@ -23,6 +23,12 @@ public sealed class UpdateTimeService : IUpdateTimeService
     private readonly TimeProvider clock;
     private readonly ISMLocalize? texts;
 
+    // The inbox formats a row's time again each time a scroll rebinds the row: a text is kept per time for the day
+    // and language it was made in.
+    private readonly Dictionary<DateTime, string> relativeTexts = [];
+    private DateTime relativeDay;
+    private string? relativeLanguage;
+
     /// <param name="clock">The device's clock and local zone, which decide "today"; the system's by default.</param>
     /// <param name="texts">The text lookup; the layer's current one, read at each use, by default.</param>
     public UpdateTimeService(TimeProvider? clock = null, ISMLocalize? texts = null)
@@ -71,6 +77,24 @@ public sealed class UpdateTimeService : IUpdateTimeService
     }
 
     public string FormatRelativeDateTime(DateTime value)
+    {
+        var (today, language) = (Today(), Texts.CurrentLanguageCode);
+        if (today != relativeDay || !string.Equals(language, relativeLanguage, StringComparison.Ordinal))
+        {
+            relativeTexts.Clear();
+            (relativeDay, relativeLanguage) = (today, language);
+        }
+
+        if (!relativeTexts.TryGetValue(value, out var text))
+        {
+            text = MakeRelativeDateTime(value);
+            relativeTexts.Add(value, text);
+        }
+
+        return text;
+    }
+
+    private string MakeRelativeDateTime(DateTime value)
     {
         var daysAgo = DaysAgo(value);
         if (daysAgo == 0)

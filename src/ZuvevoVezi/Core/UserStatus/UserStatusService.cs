@@ -76,6 +76,13 @@ public sealed class UserStatusService : IUserStatusService
         return Result<Dictionary<string, Status>>.Success(statuses);
     }
 
+    public bool TryGetCachedStatus(string userId, out Status status)
+    {
+        var cached = cache.TryGetValue(userId, out var entry) && entry.ExpiresAtUtc > clock.GetUtcNow();
+        status = cached ? entry.UserStatus : default;
+        return cached;
+    }
+
     /// <summary>A received status and when it stops counting.</summary>
     private readonly record struct TtlCacheData(Status UserStatus, DateTimeOffset ExpiresAtUtc);
 }

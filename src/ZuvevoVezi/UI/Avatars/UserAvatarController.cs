@@ -10,8 +10,10 @@ using ZuvevoVezi.Core.UserStatus;
 namespace ZuvevoVezi.UI.Avatars;
 
 /// <summary>A user's avatar, built by the game, with the online, offline or playing mark beside it.</summary>
-/// <remarks>Main thread only. Each repaint destroys the shown avatar at once; only the newest repaint installs its
-/// answer, older answers are destroyed when they arrive. The avatar object belongs to this view.</remarks>
+/// <remarks>Main thread only. A repaint for another user first asks the game to restyle the shown avatar, which it
+/// does when that user's look is at hand; otherwise it destroys the shown avatar at once, and only the newest repaint
+/// installs its answer, older answers are destroyed when they arrive. The avatar object belongs to this view. The marks
+/// come from the status cache at once when it holds the user.</remarks>
 public sealed class UserAvatarController : Component
 {
     private GameObject? avatar;
@@ -40,9 +42,17 @@ public sealed class UserAvatarController : Component
             return;
         }
 
+        var version = ++repaintVersion;
+        var avatars = ZuvevoVeziServices.Get<IAvatarProvider>();
+        // The same user with a newer look is built again: a restyle could show the look cached before the change.
+        if (avatar is not null && !string.IsNullOrEmpty(userId) && !string.Equals(userId, currentUserId, StringComparison.Ordinal) && avatars.TryRestyle(avatar, userId))
+        {
+            (currentUserId, currentMetaVersion) = (userId, metaVersion);
+            return;
+        }
+
         currentUserId = null;
         currentMetaVersion = null;
-        var version = ++repaintVersion;
         if (avatar is not null)
         {
             avatar.SetActive(false);
@@ -50,7 +60,7 @@ public sealed class UserAvatarController : Component
             avatar = null;
         }
 
-        var result = await ZuvevoVeziServices.Get<IAvatarProvider>().GetUserAvatar(userId ?? string.Empty);
+        var result = await avatars.GetUserAvatar(userId ?? string.Empty);
         if (IsDestroyed || version != repaintVersion)
         {
             result.Data?.Destroy();
@@ -108,12 +118,24 @@ public sealed class UserAvatarController : Component
         }
 
         var asked = currentUserId;
-        var result = await ZuvevoVeziServices.Get<IUserStatusService>().GetUserStatus([asked]);
+        var statuses = ZuvevoVeziServices.Get<IUserStatusService>();
+        if (statuses.TryGetCachedStatus(asked, out var cached))
+        {
+            ShowStatus(cached);
+            return;
+        }
+
+        var result = await statuses.GetUserStatus([asked]);
         if (result.HasError || IsDestroyed || asked != currentUserId || result.Data?.TryGetValue(asked, out var status) != true)
         {
             return;
         }
 
+        ShowStatus(status);
+    }
+
+    private void ShowStatus(UserStatus status)
+    {
         OfflineStateGO?.SetActive(status == UserStatus.Offline);
         OnlineStateGO?.SetActive(status == UserStatus.Online);
         PlayingStateGO?.SetActive(status == UserStatus.IsPlaying);

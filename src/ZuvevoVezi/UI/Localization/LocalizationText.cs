@@ -5,7 +5,9 @@ namespace ZuvevoVezi.UI.Localization;
 
 /// <summary>Puts the text of a key into the label on its object and, with <see cref="AutoLocalize"/>, renews it on
 /// every change of the social layer's texts. A label may carry its key as its text in the scene data.</summary>
-/// <remarks>Main thread only. The key is captured at most once; explicit calls replace it.</remarks>
+/// <remarks>Main thread only. The key is captured at most once; explicit calls replace it. It listens for changes
+/// from its first enabling to its destruction: a change while it is disabled renews the text when it is enabled
+/// again, so a list row switched off and on as it is rebound neither subscribes anew nor looks its text up again.</remarks>
 public sealed class LocalizationText : Component
 {
     private string? _key;
@@ -13,6 +15,7 @@ public sealed class LocalizationText : Component
     private bool _hasCapturedKey;
     private bool _started;
     private bool _subscribed;
+    private bool _stale;
 
     public bool AutoLocalize { get; set; }
 
@@ -62,16 +65,23 @@ public sealed class LocalizationText : Component
 
     protected override void OnEnable()
     {
-        Unsubscribe();
-        SMLocalize.LocalizationChanged += OnLocalizationChanged;
-        _subscribed = true;
-        if (_started && AutoLocalize)
+        if (!_subscribed)
         {
+            SMLocalize.LocalizationChanged += OnLocalizationChanged;
+            _subscribed = true;
+        }
+
+        if (_started && AutoLocalize && _stale)
+        {
+            _stale = false;
             LocalizeText();
         }
     }
 
-    protected override void OnDisable() => Unsubscribe();
+    protected override void OnDestroy() => Unsubscribe();
+
+    /// <summary>A copy of a subscribed object gets the flag but not the subscription.</summary>
+    protected override void OnInstantiated() => _subscribed = false;
 
     private bool TryCaptureKey()
     {
@@ -88,9 +98,18 @@ public sealed class LocalizationText : Component
 
     private void OnLocalizationChanged()
     {
-        if (AutoLocalize && _started)
+        if (!AutoLocalize || !_started)
+        {
+            return;
+        }
+
+        if (Enabled && GameObject.ActiveInHierarchy)
         {
             LocalizeText();
+        }
+        else
+        {
+            _stale = true;
         }
     }
 

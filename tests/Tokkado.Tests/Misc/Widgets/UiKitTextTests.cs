@@ -5,6 +5,7 @@ using Parlan.Widgets;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Misc.Art;
+using Tokkado.Misc.RightToLeft;
 using Tokkado.Misc.Widgets;
 
 namespace Tokkado.Tests.Misc.Widgets;
@@ -37,5 +38,26 @@ public sealed class UiKitTextTests
             caption.GameObject.GetComponent<LocalizationTextSetter>()!.Translate(force: true);
         });
         Assert.Equal(("الإعدادات", "حسنا"), (label.Text, caption.Text));
+    }
+
+    [Theory]
+    [InlineData("En", TextAnchor.MiddleLeft, HorizontalAlignment.Left)]
+    [InlineData("Fa", TextAnchor.MiddleLeft, HorizontalAlignment.Right)]
+    [InlineData("Ar", TextAnchor.MiddleRight, HorizontalAlignment.Left)]
+    [InlineData("Fa", TextAnchor.MiddleCenter, HorizontalAlignment.Center)]
+    public void A_players_text_shows_markup_as_typed_and_leans_to_the_side_its_language_reads_from(string language, TextAnchor alignment, HorizontalAlignment leans)
+    {
+        using var world = new GameWorld();
+        RtlLanguage.CurrentCode = () => language;
+        var label = world.Host.Invoke(() =>
+        {
+            var root = Ui.Canvas("Canvas", new Vector2(1080, 1920)).RectTransform;
+            var plain = UiKit.Plain(root, "Name", new Vector2(10, 20), new Vector2(400, 60), 30, alignment);
+            plain.Text = "<b>ann</b>";
+            return plain;
+        });
+
+        Assert.Equal(("Name", new Vector2(10, 20)), (label.GameObject.Name, label.RectTransform.AnchoredPosition));
+        Assert.Equal((false, TextOverflow.Ellipsis, leans), (label.RichText, label.Overflow, label.HorizontalAlignment));
     }
 }

@@ -47,7 +47,7 @@ public sealed class PWFGameInvitePopupPanelTests : IAsyncLifetime
         Tap(popup, "d");
 
         Assert.Equal(["a", "b", "c"], Selection(popup));
-        Assert.False(world.Do(() => popup.FriendRows["d"].Row.IsSelected));
+        Assert.False(world.Do(() => popup.FriendRows["d"].IsSelected));
         Assert.Equal(["PWF_MAXIMUM_INVITED_USERS_DIALOG [] brown:OK"], world.Game.Dialogs.Texts);
     }
 
@@ -63,7 +63,7 @@ public sealed class PWFGameInvitePopupPanelTests : IAsyncLifetime
 
         Assert.Equal("DUEL", world.Do(() => popup.gameModeNameText!.Text));
         Assert.Equal(["c"], Selection(popup));
-        Assert.Equal([true, false, false], world.Do(() => new[] { "c", "a", "m" }.Select(id => popup.FriendRows[id].Row.IsSelected).ToArray()));
+        Assert.Equal([true, false, false], world.Do(() => new[] { "c", "a", "m" }.Select(id => popup.FriendRows[id].IsSelected).ToArray()));
     }
 
     public static TheoryData<int, int, int> Steps => new()
@@ -137,14 +137,16 @@ public sealed class PWFGameInvitePopupPanelTests : IAsyncLifetime
 
         Assert.Equal(["a", "c"], Section(popup, false));
         Assert.Equal(["b", "d"], Section(popup, true));
-        Assert.True(world.Do(() => popup.offlineDivider!.ActiveSelf));
+        Assert.Equal(["b"], Dividers(popup));
 
         world.Do(() => popup.searchInputField!.Text = "n");
         Assert.Equal(["a"], Visible(popup, false));
         Assert.Equal(["d"], Visible(popup, true));
-        Assert.True(world.Do(() => popup.offlineDivider!.ActiveSelf));
+        Assert.Equal(["d"], Dividers(popup));
+        Assert.Equal(120, world.Do(() => popup.FriendRows["d"].Height));
         world.Do(() => popup.searchInputField!.Text = "ci");
-        Assert.Equal((false, false), world.Do(() => (popup.offlineDivider!.ActiveSelf, popup.noSearchResultsText!.ActiveSelf)));
+        Assert.Empty(Dividers(popup));
+        Assert.False(world.Do(() => popup.noSearchResultsText!.ActiveSelf));
         world.Do(() => popup.searchInputField!.Text = "zz");
         Assert.True(world.Do(() => popup.noSearchResultsText!.ActiveSelf));
     }
@@ -256,7 +258,7 @@ public sealed class PWFGameInvitePopupPanelTests : IAsyncLifetime
         world.Until(() => popup.FriendRows.ContainsKey("e"), "the refresh did not arrive");
 
         Assert.Equal(["c"], Selection(popup));
-        Assert.Equal((false, false), world.Do(() => (popup.FriendRows["e"].Row.IsSelected, popup.FriendRows.ContainsKey("b"))));
+        Assert.Equal((false, false), world.Do(() => (popup.FriendRows["e"].IsSelected, popup.FriendRows.ContainsKey("b"))));
     }
 
     [Fact]
@@ -276,6 +278,24 @@ public sealed class PWFGameInvitePopupPanelTests : IAsyncLifetime
         world.Do(() => ((DialogPopup)world.Stack.Stack.GetTopItem()!).Buttons[(int)DialogButtonType.Brown]!.Press());
         world.Until(() => world.Closings == 1, "the layer did not close after the dialog");
         Assert.DoesNotContain(popup, world.Do(() => world.Stack.Stack.Items.ToArray()));
+    }
+
+    [Fact]
+    public async Task On_the_games_template_the_rows_stand_one_under_another_with_the_divider_opening_above_the_second_section()
+    {
+        await world.DisposeAsync();
+        world = await StartAsync(log, parent => [ZuvevoVeziPickerTemplates.GameInvitePopup(parent)]);
+        world.Game.SetFriends(Friend("b", "Bob"), Friend("a", "Ann"), Friend("c", "Cid"), Friend("d", "Dan"));
+        world.Manager.Gateway.Users.SetStatus("a", 0);
+        world.Manager.Gateway.Users.SetStatus("c", 2);
+        var popup = OpenDirect(null);
+
+        // Each row's top and bottom in the list's content, in the list's order.
+        var spans = world.Do(() => popup.Friends!.Shown.Select(f => popup.FriendRows[f.FriendUserId].RectTransform)
+            .Select(r => (Top: r.AnchoredPosition.Y + r.Rect.YMax, Bottom: r.AnchoredPosition.Y + r.Rect.YMin)).ToArray());
+        Assert.All(spans.Zip(spans.Skip(1)), pair => Assert.True(pair.Second.Top <= pair.First.Bottom, "a row overlaps the one above it"));
+        Assert.Equal(ZuvevoVeziPickerTemplates.RowHeight + ZuvevoVeziPickerTemplates.DividerHeight, spans[2].Top - spans[2].Bottom, 1);
+        Assert.Equal(["b"], Dividers(popup));
     }
 
     private async Task Start(bool realDialogs)
@@ -301,15 +321,19 @@ public sealed class PWFGameInvitePopupPanelTests : IAsyncLifetime
         return popup;
     }
 
-    private void Tap(PWFGameInvitePopupPanel popup, string id) => world.Do(() => popup.FriendRows[id].Row.toggleButton!.Press());
+    private void Tap(PWFGameInvitePopupPanel popup, string id) => world.Do(() => popup.FriendRows[id].toggleButton!.Press());
 
     private string[] Selection(PWFGameInvitePopupPanel popup) => world.Do(() => popup.SelectionOrder.ToArray());
 
     private string[] Section(PWFGameInvitePopupPanel popup, bool second) =>
-        world.Do(() => (second ? popup.offlineContent : popup.onlineContent)!.Children.Select(c => c.GameObject.Name["PWFInviteFriend_".Length..]).ToArray());
+        world.Do(() => popup.Friends!.Friends.Where(f => popup.Friends.InSecondSection(f.FriendUserId) == second).Select(f => f.FriendUserId).ToArray());
 
     private string[] Visible(PWFGameInvitePopupPanel popup, bool second) =>
-        world.Do(() => popup.FriendRows.Values.Where(s => s.IsSecondSection == second && s.Row.GameObject.ActiveSelf).Select(s => s.Friend.FriendUserId).ToArray());
+        world.Do(() => popup.Friends!.Shown.Where(f => popup.Friends.InSecondSection(f.FriendUserId) == second).Select(f => f.FriendUserId).ToArray());
+
+    /// <summary>The invitees whose rows show the divider above them.</summary>
+    private string[] Dividers(PWFGameInvitePopupPanel popup) =>
+        world.Do(() => popup.FriendRows.Where(r => r.Value.dividerVisual!.GameObject.ActiveSelf).Select(r => r.Key).ToArray());
 
     internal static PWFGameInvitePopupPanel Popup(RectTransform parent)
     {
@@ -325,23 +349,14 @@ public sealed class PWFGameInvitePopupPanelTests : IAsyncLifetime
         popup.maximumInviteesText = Text(rect);
         popup.startButtonText = Text(rect);
         popup.searchInputField = Search(rect);
-        var (scroll, content) = List(rect, "Invitees");
-        popup.friendScrollRect = scroll;
-        popup.onlineContent = Section(content, "First");
-        popup.offlineDivider = Ui.Object("Divider", content, Vector2.Zero, new Vector2(600, 20)).GameObject;
-        popup.offlineContent = Section(content, "Second");
-        var none = Text(content);
+        (popup.friendScrollRect, popup.friendList) = RecycledList(rect, "Invitees");
+        var none = Text(popup.friendScrollRect.RectTransform);
         none.GameObject.SetActive(false);
         popup.noSearchResultsText = none.GameObject;
         popup.friendRowPrefab = Row(parent);
+        popup.friendRowPrefab.dividerVisual = Ui.Object("Divider", popup.friendRowPrefab.RectTransform, Vector2.Zero, new Vector2(600, 20));
+        popup.friendRowPrefab.dividerVisual.GameObject.SetActive(false);
         return popup;
-    }
-
-    private static RectTransform Section(RectTransform content, string name)
-    {
-        var rect = Ui.Object(name, content);
-        rect.Add<VerticalLayoutGroup>();
-        return rect;
     }
 
     private static Label Text(RectTransform parent) => UiKit.Label(parent, string.Empty, new Vector2(600, 60), 32);

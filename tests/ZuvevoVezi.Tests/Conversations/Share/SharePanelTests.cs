@@ -40,12 +40,14 @@ public sealed class SharePanelTests : IAsyncLifetime
     {
         Open();
 
-        Assert.Equal(["u8", "u5", "u9"], Rows(p => p.FriendRows));
-        Assert.Equal(["u8", "u5"], Rows(p => p.NewestRows));
-        Assert.Equal(["Ali", "Sara", "u9"], w.Read(() => Panel.FriendRows.Select(r => r.usernameText!.Text).ToArray()));
-        Assert.Equal((true, false), w.Read(() => (Panel.friendsContent!.GameObject.ActiveSelf, Panel.newestContent!.GameObject.ActiveSelf)));
+        Assert.Equal(["u8", "u5", "u9"], Ids(p => p.Friends));
+        Assert.Equal(["u8", "u5"], Ids(p => p.Newest));
+        Assert.Equal(["u8", "u5", "u9"], Shown());
+        Assert.Equal(["Ali", "Sara", "u9"], w.Read(() => new[] { "u8", "u5", "u9" }.Select(id => Panel.Rows[id].usernameText!.Text).ToArray()));
         w.Click(w.Read(() => Panel.newestTabButton));
-        Assert.Equal((SharePanelTab.Newest, false, true), w.Read(() => (Panel.SelectedTab, Panel.friendsContent!.GameObject.ActiveSelf, Panel.newestContent!.GameObject.ActiveSelf)));
+        Assert.Equal(SharePanelTab.Newest, w.Read(() => Panel.SelectedTab));
+        Assert.Equal(["u8", "u5"], Shown());
+        Assert.Equal(["u5", "u8"], w.Read(() => Panel.Rows.Keys.Order(StringComparer.Ordinal).ToArray()));
     }
 
     [Theory]
@@ -57,10 +59,10 @@ public sealed class SharePanelTests : IAsyncLifetime
         Open();
 
         w.Do(() => Panel.searchInputField!.Text = text);
-        Assert.Equal(friends, Shown(p => p.FriendRows));
+        Assert.Equal(friends, Shown());
         w.Click(w.Read(() => Panel.newestTabButton));
 
-        Assert.Equal(newest, Shown(p => p.NewestRows));
+        Assert.Equal(newest, Shown());
     }
 
     [Fact]
@@ -78,10 +80,10 @@ public sealed class SharePanelTests : IAsyncLifetime
             return answer(r);
         };
         Open();
-        var row = w.Read(() => Panel.FriendRows.Single(r => r.UserId == "u5"));
+        var row = w.Read(() => Panel.Rows["u5"]);
 
         w.Click(w.Read(() => row.shareButton));
-        Assert.Equal((false, true), w.Read(() => (row.shareButton!.Interactable, Panel.FriendRows.Single(r => r.UserId == "u8").shareButton!.Interactable)));
+        Assert.Equal((false, true), w.Read(() => (row.shareButton!.Interactable, Panel.Rows["u8"].shareButton!.Interactable)));
         held.Set();
         w.RunUntil(() => !row.IsSending);
 
@@ -95,7 +97,7 @@ public sealed class SharePanelTests : IAsyncLifetime
     public void A_friend_without_a_conversation_gets_the_card_as_a_first_message()
     {
         Open();
-        var row = w.Read(() => Panel.FriendRows.Single(r => r.UserId == "u9"));
+        var row = w.Read(() => Panel.Rows["u9"]);
 
         w.Click(w.Read(() => row.shareButton));
         w.RunUntil(() => !row.IsSending);
@@ -110,7 +112,7 @@ public sealed class SharePanelTests : IAsyncLifetime
     {
         Open(new SharePanelContext { ShareMessage = "link", GroupMemberUserIds = ["42"] });
 
-        Assert.All(w.Read(() => Panel.FriendRows.Select(r => r.shareButton!.Interactable).ToArray()), Assert.False);
+        Assert.All(w.Read(() => Panel.Rows.Values.Select(r => r.shareButton!.Interactable).ToArray()), Assert.False);
     }
 
     [Fact]
@@ -143,8 +145,8 @@ public sealed class SharePanelTests : IAsyncLifetime
         Assert.EndsWith("?" + Uri.EscapeDataString(detail.InviteLink!), context.ShareMessage);
         Assert.Equal((group, "Owls", detail.GroupDisplayId, "a2", SharePanelTab.Friends), (context.GroupConversationId, context.GroupName, context.GroupDisplayId, context.GroupAvatarId, context.InitialTab));
         Assert.Equal(["42", "u7"], context.GroupMemberUserIds);
-        w.RunUntil(() => Panel.NewestRows.Count > 0);
-        Assert.Equal(["u8", "u5", "u9"], Rows(p => p.FriendRows));
+        w.RunUntil(() => Panel.Newest.Count > 0);
+        Assert.Equal(["u8", "u5", "u9"], Ids(p => p.Friends));
     }
 
     private static FriendModel Friend(string id, string? name) => new() { FriendUserId = id, FriendUsername = name };
@@ -161,8 +163,8 @@ public sealed class SharePanelTests : IAsyncLifetime
         w.Host.StepFrames(3);
     }
 
-    private string[] Rows(Func<SharePanel, IReadOnlyList<FriendShareRow>> rows) => w.Read(() => rows(Panel).Select(r => r.UserId ?? "none").ToArray());
+    private string[] Ids(Func<SharePanel, IReadOnlyList<FriendModel>> friends) => w.Read(() => friends(Panel).Select(f => f.FriendUserId).ToArray());
 
-    private string[] Shown(Func<SharePanel, IReadOnlyList<FriendShareRow>> rows) =>
-        w.Read(() => rows(Panel).Where(r => r.GameObject.ActiveSelf).Select(r => r.UserId ?? "none").ToArray());
+    /// <summary>The shown tab's found friends, each bound to a row in this small list.</summary>
+    private string[] Shown() => w.Read(() => Panel.List!.Shown.Where(f => Panel.Rows.ContainsKey(f.FriendUserId)).Select(f => f.FriendUserId).ToArray());
 }

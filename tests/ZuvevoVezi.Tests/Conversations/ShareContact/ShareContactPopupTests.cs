@@ -46,14 +46,12 @@ public sealed class ShareContactPopupTests : IAsyncLifetime
         var popup = Open();
         Tick(popup, "a");
         Tick(popup, "c");
-        var ann = world.Do(() => popup.FriendRows["a"]);
 
         world.Do(() => world.Game.SetFriends(Friend("d", "Dan"), Friend("a", "Ann"), Friend("b", "Bob")));
         world.Until(() => popup.FriendRows.ContainsKey("d"), "the reload did not arrive");
 
         Assert.Equal(["GroupInviteFriend_a", "GroupInviteFriend_b", "GroupInviteFriend_d"], Rows(popup));
-        Assert.Same(ann, world.Do(() => popup.FriendRows["a"]));
-        Assert.Equal((true, false), world.Do(() => (ann.IsSelected, popup.FriendRows["d"].IsSelected)));
+        Assert.Equal((true, false), world.Do(() => (popup.FriendRows["a"].IsSelected, popup.FriendRows["d"].IsSelected)));
         Assert.Equal(["a"], world.Do(() => popup.SelectedUserIds.ToArray()));
 
         world.Do(() => world.Game.SetFriends(Friend("b", "Bob")));
@@ -67,16 +65,18 @@ public sealed class ShareContactPopupTests : IAsyncLifetime
         var popup = Open();
 
         world.Do(() => popup.searchInputField!.Text = "AN");
-        Assert.Equal([true, false, false], world.Do(() => new[] { "a", "b", "c" }.Select(id => popup.FriendRows[id].GameObject.ActiveSelf).ToArray()));
+        Assert.Equal(["GroupInviteFriend_a"], Rows(popup));
         Assert.False(world.Do(() => popup.noSearchResultsText!.ActiveSelf));
 
         world.Do(() => popup.searchInputField!.Text = "c");
-        Assert.Equal([false, false, true], world.Do(() => new[] { "a", "b", "c" }.Select(id => popup.FriendRows[id].GameObject.ActiveSelf).ToArray()));
+        Assert.Equal(["GroupInviteFriend_c"], Rows(popup));
 
         world.Do(() => popup.searchInputField!.Text = "zz");
+        Assert.Empty(Rows(popup));
         Assert.True(world.Do(() => popup.noSearchResultsText!.ActiveSelf));
         world.Do(() => popup.searchInputField!.Text = string.Empty);
-        Assert.Equal((3, false), world.Do(() => (popup.FriendRows.Values.Count(r => r.GameObject.ActiveSelf), popup.noSearchResultsText!.ActiveSelf)));
+        Assert.Equal(3, Rows(popup).Length);
+        Assert.False(world.Do(() => popup.noSearchResultsText!.ActiveSelf));
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public sealed class ShareContactPopupTests : IAsyncLifetime
     private void Tick(ShareContactPopup popup, string id) => world.Do(() => popup.FriendRows[id].toggleButton!.Press());
 
     private string[] Rows(ShareContactPopup popup) =>
-        world.Do(() => popup.friendContent!.Children.Where(c => c.GameObject.ActiveSelf && c.GameObject.Name.StartsWith("GroupInvite", StringComparison.Ordinal))
+        world.Do(() => popup.friendScrollRect!.Content!.Children.Where(c => c.GameObject.ActiveSelf && c.GameObject.Name.StartsWith("GroupInvite", StringComparison.Ordinal))
             .Select(c => c.GameObject.Name).ToArray());
 
     private string[] Invitations() => [.. world.Manager.Gateway.Requests.Where(r => r.Type == "SendGroupInvitationsRequest").Select(r => r.Data)];
@@ -173,9 +173,9 @@ public sealed class ShareContactPopupTests : IAsyncLifetime
         var rect = Ui.Stretched("Group invitation popup", parent);
         var popup = rect.Add<ShareContactPopup>();
         popup.searchInputField = Search(rect);
-        (popup.friendScrollRect, popup.friendContent) = List(rect, "Friends");
+        (popup.friendScrollRect, popup.friendList) = RecycledList(rect, "Friends");
         popup.friendRowPrefab = Row(parent);
-        var none = UiKit.Label(popup.friendContent, "none", new Vector2(600, 60), 32);
+        var none = UiKit.Label(popup.friendScrollRect.RectTransform, "none", new Vector2(600, 60), 32);
         none.GameObject.SetActive(false);
         popup.noSearchResultsText = none.GameObject;
         popup.sendButton = ScreenWidgets.Button(rect, "Send");

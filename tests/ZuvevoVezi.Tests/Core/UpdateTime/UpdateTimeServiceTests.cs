@@ -47,6 +47,20 @@ public sealed class UpdateTimeServiceTests
     }
 
     [Fact]
+    public void A_time_kept_from_a_row_s_first_showing_follows_the_next_day_and_a_new_language()
+    {
+        var time = new DateTime(2026, 3, 24, 7, 5, 0);
+        Assert.Equal("~TUESDAY", service.FormatRelativeDateTime(time));
+
+        texts.CurrentLanguageCode = "fa";
+        Assert.Equal("~TUESDAY", service.FormatRelativeDateTime(time));
+        clock.Advance(TimeSpan.FromDays(7));
+        Assert.Equal("01/04", service.FormatRelativeDateTime(time));
+        texts.CurrentLanguageCode = "en";
+        Assert.Equal("03/24", service.FormatRelativeDateTime(time));
+    }
+
+    [Fact]
     public void Today_is_the_device_s_local_date()
     {
         var device = new FakeTimeProvider(new DateTimeOffset(2026, 3, 24, 21, 0, 0, TimeSpan.Zero));

@@ -35,11 +35,14 @@ public sealed class UserStatusServiceTests : IAsyncLifetime
     {
         var service = Service(TimeSpan.FromMinutes(10));
 
+        Assert.False(service.TryGetCachedStatus("a", out _));
         var first = Get(service, "a", "b", "a");
         clock.Advance(TimeSpan.FromMinutes(10) - TimeSpan.FromMilliseconds(1));
         world.Gateway.Users.SetStatus("a", 1);
+        Assert.Equal((true, global::ZuvevoVezi.Common.GetUsersStatus.UserStatus.IsPlaying), (service.TryGetCachedStatus("b", out var b), b));
         var cached = Get(service, "a", "c");
         clock.Advance(TimeSpan.FromMilliseconds(1));
+        Assert.False(service.TryGetCachedStatus("b", out _));
         var expired = Get(service, "b", "a", "c");
         var none = Get(service);
 

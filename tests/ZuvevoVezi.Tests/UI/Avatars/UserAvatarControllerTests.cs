@@ -48,6 +48,26 @@ public sealed class UserAvatarControllerTests : IDisposable
     }
 
     [Fact]
+    public void Another_user_whose_look_is_at_hand_is_restyled_on_the_shown_avatar_and_a_newer_look_of_the_same_user_is_built()
+    {
+        var view = View();
+        avatars.Restylable.UnionWith(["ana", "ben"]);
+        Repaint(view, "ana", "1");
+        var shown = ui.Host.Invoke(() => view.Avatar!);
+
+        Repaint(view, "ben", "1");
+        Assert.Same(shown, ui.Host.Invoke(() => view.Avatar));
+        Assert.Equal(("ben", "ben"), (view.CurrentUserId, ui.Host.Invoke(() => shown.Name)));
+        Assert.Equal(["ana"], avatars.Asked);
+
+        Repaint(view, "ben", "2");
+        Repaint(view, "cid", "1");
+        Assert.True(shown.IsDestroyed);
+        Assert.Equal(["ana", "ben", "cid"], avatars.Asked);
+        Assert.Equal("cid", ui.Host.Invoke(() => view.Avatar!.Name));
+    }
+
+    [Fact]
     public void A_superseded_avatar_is_destroyed_when_it_arrives()
     {
         var view = View();
@@ -190,6 +210,20 @@ public sealed class UserAvatarControllerTests : IDisposable
         public HashSet<string> Fail { get; } = [];
 
         public Dictionary<string, Task<Result<GameObject>>> Hold { get; } = [];
+
+        /// <summary>The users whose looks the fake has at hand.</summary>
+        public HashSet<string> Restylable { get; } = [];
+
+        public bool TryRestyle(GameObject avatar, string userId)
+        {
+            if (!Restylable.Contains(userId))
+            {
+                return false;
+            }
+
+            avatar.Name = userId;
+            return true;
+        }
 
         public Task<Result<GameObject>> GetUserAvatar(string userId)
         {

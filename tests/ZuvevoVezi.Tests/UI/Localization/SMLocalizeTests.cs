@@ -111,6 +111,13 @@ public sealed class SMLocalizeTests
         Assert.Equal("Hello Bo", label.Text);
         w.Host.Invoke(() => game.Switch("Fa"));
         Assert.Equal("سلام Bo", label.Text);
+
+        // Switched off, the label misses the change until it is switched on again.
+        w.Host.Invoke(() => label.GameObject.SetActive(false));
+        w.Host.Invoke(() => game.Switch("En"));
+        Assert.Equal("سلام Bo", label.Text);
+        w.Host.Invoke(() => label.GameObject.SetActive(true));
+        Assert.Equal("Hello Bo", label.Text);
     }
 
     [Theory]

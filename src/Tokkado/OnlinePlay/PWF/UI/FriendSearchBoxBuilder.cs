@@ -1,9 +1,9 @@
-using Tokkado.Clan;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Vector2 = System.Numerics.Vector2;
@@ -36,7 +36,7 @@ public static class FriendSearchBoxBuilder
         column.ChildAlignment = TextAnchor.UpperCenter;
         view.searchContainer = results;
         view._searchResultItem = Line(templates);
-        ClanUi.FollowLanguageDirection(card);
+        LanguageBaseRect.FollowLanguageDirection(card);
         rect.GameObject.SetActive(false);
         return view;
     }
@@ -45,7 +45,7 @@ public static class FriendSearchBoxBuilder
     {
         var row = UiKit.Panel(templates, "Result", new Vector2(860, 120), Palette.PanelDark, shadow: false).RectTransform;
         var item = row.Add<SearchResultItem>();
-        item.Text = PlayWithFriendsPanelBuilder.Dynamic(row, "Name", new Vector2(-120, 0), new Vector2(560, 90), 40, alignment: TextAnchor.MiddleLeft);
+        item.Text = UiKit.Plain(row, "Name", new Vector2(-120, 0), new Vector2(560, 90), 40);
         item._addButton = UiKit.IconButton(row, ArtLibrary.Shared.Plus, 96, Palette.Success).Probed("pwf.search.add");
         item._addButton.RectTransform.AnchoredPosition = new Vector2(350, 0);
         item._alreadyAddedImage = UiKit.Picture(row, "Friend", ArtLibrary.Shared.Check, new Vector2(350, 0), new Vector2(72, 72), Palette.Success).GameObject;

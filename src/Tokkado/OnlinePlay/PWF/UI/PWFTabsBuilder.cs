@@ -1,5 +1,4 @@
 using Tokkado.BoardSystem.Styling;
-using Tokkado.Clan;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
@@ -37,7 +36,7 @@ public static class PWFTabsBuilder
         tab._addFriendButton = UiKit.Button(root, string.Empty, new Vector2(400, 110), Palette.Success, 40).Probed("pwf.friends.add");
         tab._addFriendButton.RectTransform.AnchoredPosition = new Vector2(250, 620);
         tab.AddFriendLabel = tab._addFriendButton.GameObject.GetComponentInChildren<Label>(includeInactive: true);
-        var list = ClanUi.List(root, "Friends", new Vector2(0, -60), new Vector2(Size.X - 40, Size.Y - 180));
+        var list = UiKit.List(root, "Friends", new Vector2(0, -60), new Vector2(Size.X - 40, Size.Y - 180));
         list.Probed("pwf.friends.list");
         tab._friendsContainer = list;
         tab._friendItem = FriendRow(templates);
@@ -52,17 +51,17 @@ public static class PWFTabsBuilder
         mode.AnchoredPosition = new Vector2(0, 500);
         tab._leftGameModeButton = Arrow(mode, "Previous", -400, "pwf.mode.previous", flipped: true);
         tab._rightGameModeButton = Arrow(mode, "Next", 400, "pwf.mode.next", flipped: false);
-        tab.ModeName = PlayWithFriendsPanelBuilder.Dynamic(mode, "Mode Name", new Vector2(0, 110), new Vector2(660, 90), 38, Palette.Accent).Probed("pwf.mode.name");
+        tab.ModeName = UiKit.Plain(mode, "Mode Name", new Vector2(0, 110), new Vector2(660, 90), 38, TextAnchor.MiddleCenter, Palette.Accent).Probed("pwf.mode.name");
         tab.ModeName.Bold = true;
-        tab._gameModeHint = PlayWithFriendsPanelBuilder.Dynamic(mode, "Hint", new Vector2(0, 20), new Vector2(900, 80), 30, Palette.TextDim);
+        tab._gameModeHint = UiKit.Plain(mode, "Hint", new Vector2(0, 20), new Vector2(900, 80), 30, TextAnchor.MiddleCenter, Palette.TextDim);
         var coinBox = Ui.Object("Coin Prize", mode, new Vector2(0, -100), new Vector2(700, 100));
         UiKit.Picture(coinBox, "Coin", ArtLibrary.Shared.Coin, new Vector2(-300, 0), new Vector2(72, 72));
-        tab.CoinPrize = PlayWithFriendsPanelBuilder.Dynamic(coinBox, "Coin Prize Text", new Vector2(40, 0), new Vector2(560, 90), 40, Palette.Accent).Probed("pwf.prize.coin");
+        tab.CoinPrize = UiKit.Plain(coinBox, "Coin Prize Text", new Vector2(40, 0), new Vector2(560, 90), 40, TextAnchor.MiddleCenter, Palette.Accent).Probed("pwf.prize.coin");
         var ticketBox = Ui.Object("Ticket Prize", mode, new Vector2(0, -100), new Vector2(700, 100));
         tab.ticketPrizeMaskImage = UiKit.Picture(ticketBox, "Ticket", ArtLibrary.Shared.Pill, new Vector2(-280, 0), new Vector2(120, 72));
-        tab.TicketCount = PlayWithFriendsPanelBuilder.Dynamic(tab.ticketPrizeMaskImage.RectTransform, "Ticket Count", Vector2.Zero, new Vector2(120, 60), 32, Palette.TextDark);
-        tab.TicketPrize = PlayWithFriendsPanelBuilder.Dynamic(ticketBox, "Ticket Prize Text", new Vector2(60, 0), new Vector2(520, 90), 36, Palette.Accent).Probed("pwf.prize.ticket");
-        var list = ClanUi.List(root, "Invitees", new Vector2(0, -100), new Vector2(Size.X - 40, 800));
+        tab.TicketCount = UiKit.Plain(tab.ticketPrizeMaskImage.RectTransform, "Ticket Count", Vector2.Zero, new Vector2(120, 60), 32, TextAnchor.MiddleCenter, Palette.TextDark);
+        tab.TicketPrize = UiKit.Plain(ticketBox, "Ticket Prize Text", new Vector2(60, 0), new Vector2(520, 90), 36, TextAnchor.MiddleCenter, Palette.Accent).Probed("pwf.prize.ticket");
+        var list = UiKit.List(root, "Invitees", new Vector2(0, -100), new Vector2(Size.X - 40, 800));
         list.Probed("pwf.create.list");
         tab._friendsContainer = list;
         tab._inviteFriendItem = InviteRow(templates);
@@ -83,7 +82,7 @@ public static class PWFTabsBuilder
         tab.JoinButtonLabel = tab._acceptByCodeButton.GameObject.GetComponentInChildren<Label>(includeInactive: true);
         tab._acceptButtonCoin = UiKit.Picture(tab._acceptByCodeButton.RectTransform, "Coin", ArtLibrary.Shared.Coin, new Vector2(-320, 0), new Vector2(64, 64)).GameObject;
         tab._acceptButtonTicket = Ticket(tab._acceptByCodeButton.RectTransform, new Vector2(330, 55));
-        var list = ClanUi.List(root, "Invitations", new Vector2(0, -280), new Vector2(Size.X - 40, 820));
+        var list = UiKit.List(root, "Invitations", new Vector2(0, -280), new Vector2(Size.X - 40, 820));
         list.Probed("pwf.join.list");
         tab._joinMatchInviteElementParent = list;
         tab.ElementTemplate = InvitationRow(templates);
@@ -110,7 +109,7 @@ public static class PWFTabsBuilder
             cell.RaycastTarget = false;
             cell.RectTransform.AnchoredPosition = new Vector2((i - ((CodeLength - 1) / 2f)) * 140, 0);
             cells[i] = cell.RectTransform.Add<PWFCode>();
-            cells[i].Label = PlayWithFriendsPanelBuilder.Dynamic(cell.RectTransform, "Value", Vector2.Zero, new Vector2(110, 130), 72, Palette.Text);
+            cells[i].Label = UiKit.Plain(cell.RectTransform, "Value", Vector2.Zero, new Vector2(110, 130), 72, TextAnchor.MiddleCenter, Palette.Text);
             cells[i].Label!.Bold = true;
         }
 
@@ -136,8 +135,8 @@ public static class PWFTabsBuilder
         var rect = Ui.Object("Ticket", parent, at, new Vector2(170, 80));
         var ticket = rect.Add<PWFTicket>();
         ticket._maskImage = UiKit.Picture(rect, "Mask", ArtLibrary.Shared.Pill, Vector2.Zero, new Vector2(170, 80));
-        ticket.FreeLabel = PlayWithFriendsPanelBuilder.Dynamic(rect, "Free", new Vector2(-25, 0), new Vector2(110, 60), 30, Palette.TextDark);
-        ticket.CountLabel = PlayWithFriendsPanelBuilder.Dynamic(rect, "Count", new Vector2(50, 0), new Vector2(70, 60), 28, Palette.TextDark);
+        ticket.FreeLabel = UiKit.Plain(rect, "Free", new Vector2(-25, 0), new Vector2(110, 60), 30, TextAnchor.MiddleCenter, Palette.TextDark);
+        ticket.CountLabel = UiKit.Plain(rect, "Count", new Vector2(50, 0), new Vector2(70, 60), 28, TextAnchor.MiddleCenter, Palette.TextDark);
         rect.GameObject.SetActive(false);
         return ticket;
     }
@@ -180,10 +179,10 @@ public static class PWFTabsBuilder
         item.profileButton.Colors = UiKit.ButtonColors;
         item._pieceStyler = Piece(face, new Vector2(-(RowWidth / 2) + 80, 0));
         item._onlineIndicator = UiKit.Picture(face, "Status", ArtLibrary.Shared.Circle, new Vector2(-(RowWidth / 2) + 120, -36), new Vector2(32, 32));
-        item.UserName = PlayWithFriendsPanelBuilder.Dynamic(face, "Name", new Vector2(-60, 0), new Vector2(480, 80), 40, alignment: TextAnchor.MiddleLeft);
+        item.UserName = UiKit.Plain(face, "Name", new Vector2(-60, 0), new Vector2(480, 80), 40);
         var wins = Ui.Object("Wins", face, new Vector2((RowWidth / 2) - 150, 0), new Vector2(260, 90));
         item._winCountContainer = wins.GameObject;
-        item.WinCount = PlayWithFriendsPanelBuilder.Dynamic(wins, "Win Count", Vector2.Zero, new Vector2(260, 80), 32, Palette.Accent);
+        item.WinCount = UiKit.Plain(wins, "Win Count", Vector2.Zero, new Vector2(260, 80), 32, TextAnchor.MiddleCenter, Palette.Accent);
         item._removeButton = UiKit.Button(face, string.Empty, new Vector2(240, 96), Palette.Danger, 32);
         item._removeButton.GameObject.Name = "Remove";
         item._removeButton.RectTransform.AnchoredPosition = new Vector2((RowWidth / 2) - 150, 0);
@@ -206,7 +205,7 @@ public static class PWFTabsBuilder
         item._pieceStyler = Piece(face, new Vector2(-(RowWidth / 2) + 80, 0));
         item._bgImage = item._pieceStyler.Background;
         item._onlineIndicator = UiKit.Picture(face, "Status", ArtLibrary.Shared.Circle, new Vector2(-(RowWidth / 2) + 120, -36), new Vector2(32, 32));
-        item._username = PlayWithFriendsPanelBuilder.Dynamic(face, "Name", new Vector2(-60, 0), new Vector2(480, 80), 40, alignment: TextAnchor.MiddleLeft);
+        item._username = UiKit.Plain(face, "Name", new Vector2(-60, 0), new Vector2(480, 80), 40);
         UiKit.Picture(face, "Box", ArtLibrary.Shared.Checkbox, new Vector2((RowWidth / 2) - 90, 0), new Vector2(84, 84), Palette.Text);
         item._checkboxFill = UiKit.Picture(face, "Tick", ArtLibrary.Shared.Check, new Vector2((RowWidth / 2) - 90, 0), new Vector2(64, 64), Palette.Success).GameObject;
         return item;
@@ -219,7 +218,7 @@ public static class PWFTabsBuilder
         var item = row.Add<JoinMatchInviteElement>();
         const float Left = -(RowWidth / 2) + 30;
         Label Line(string name, float x, float y, float width, float size, Color? color = null) =>
-            PlayWithFriendsPanelBuilder.Dynamic(face, name, new Vector2(x + (width / 2), y), new Vector2(width, 56), size, color, TextAnchor.MiddleLeft);
+            UiKit.Plain(face, name, new Vector2(x + (width / 2), y), new Vector2(width, 56), size, TextAnchor.MiddleLeft, color);
         item.inviteTitle = Line("Mode", Left, 120, 480, 40, Palette.Accent);
         item.inviteTitle.Bold = true;
         item.timerTitle = Line("Timer", 80, 120, 350, 28, Palette.TextDim);
@@ -227,11 +226,11 @@ public static class PWFTabsBuilder
         item.inviterTitle = Line("Inviter", Left, 22, 860, 32);
         item.costTitle = Line("Cost", Left, -28, 400, 30);
         var coinBox = Ui.Object("Coin Prize", face, new Vector2(200, -28), new Vector2(440, 60));
-        item.coinPrizeTitle = PlayWithFriendsPanelBuilder.Dynamic(coinBox, "Coin Prize Text", Vector2.Zero, new Vector2(440, 56), 30, Palette.Accent);
+        item.coinPrizeTitle = UiKit.Plain(coinBox, "Coin Prize Text", Vector2.Zero, new Vector2(440, 56), 30, TextAnchor.MiddleCenter, Palette.Accent);
         var ticketBox = Ui.Object("Ticket Prize", face, new Vector2(200, -28), new Vector2(440, 60));
         item.ticketMaskImage = UiKit.Picture(ticketBox, "Ticket", ArtLibrary.Shared.Pill, new Vector2(-170, 0), new Vector2(100, 56));
-        item.ticketPrizeCount = PlayWithFriendsPanelBuilder.Dynamic(item.ticketMaskImage.RectTransform, "Ticket Count", Vector2.Zero, new Vector2(100, 50), 28, Palette.TextDark);
-        item.ticketPrizeTitle = PlayWithFriendsPanelBuilder.Dynamic(ticketBox, "Ticket Prize Text", new Vector2(50, 0), new Vector2(320, 56), 30, Palette.Accent);
+        item.ticketPrizeCount = UiKit.Plain(item.ticketMaskImage.RectTransform, "Ticket Count", Vector2.Zero, new Vector2(100, 50), 28, TextAnchor.MiddleCenter, Palette.TextDark);
+        item.ticketPrizeTitle = UiKit.Plain(ticketBox, "Ticket Prize Text", new Vector2(50, 0), new Vector2(320, 56), 30, TextAnchor.MiddleCenter, Palette.Accent);
         (item.acceptButton, item.acceptButtonTitle) = RowButton(face, "Accept", -220, Palette.Success);
         (item.rejectButton, item.rejectButtonTitle) = RowButton(face, "Reject", 220, Palette.Danger);
         (item.cancelButton, item.cancelButtonTitle) = RowButton(face, "Cancel", 0, Palette.PanelLight);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tokkado.Clan;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
@@ -7,6 +6,7 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Friends.UI;
+using Tokkado.MenuShell;
 using Tokkado.MenuShell.Legacy;
 using Tokkado.MenuShell.News;
 using Tokkado.Misc.Art;
@@ -73,7 +73,7 @@ public static class PlayWithFriendsPanelBuilder
         }
 
         view._friendSearchBox = p => FriendSearchBoxBuilder.Build(p, templates);
-        ClanUi.FollowLanguageDirection(container);
+        LanguageBaseRect.FollowLanguageDirection(container);
         rect.GameObject.SetActive(false);
         return view;
     }
@@ -97,13 +97,5 @@ public static class PlayWithFriendsPanelBuilder
         tab._textSelectedColor = Palette.Text;
         tab._textNotSelectedColor = Palette.TextDim;
         return tab;
-    }
-
-    /// <summary>A label for texts the views write (names, counts, formatted keys).</summary>
-    internal static Label Dynamic(Transform parent, string name, Vector2 position, Vector2 size, float fontSize, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var label = ClanUi.Plain(parent, name, position, size, fontSize, alignment, color);
-        label.RaycastTarget = false;
-        return label;
     }
 }

@@ -1,28 +1,26 @@
 using Tokkado.Engine.Async;
-using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Misc.Widgets;
 
 namespace Tokkado.Profile.NewProfile.Inventory;
 
 /// <summary>One tab of the inventory popup: a header that slides up and lights when open, and the content panel
 /// that carries the tab's view.</summary>
-/// <remarks>Every live tab listens to the shared <see cref="OnClick"/> once, so a header click opens its tab and
-/// closes all others. Main thread only.</remarks>
+/// <remarks>Every set-up tab listens to its <see cref="Group"/> once, so a header click opens its tab and closes
+/// the others of the popup. Main thread only.</remarks>
 public sealed class InventoryTab : Component
 {
     private TweenHandle sequence;
     private bool isOpen;
     private ProfileInventoryPopup? profileInventoryPopup;
 
-    private static readonly FlowSlot<Action<InventoryTab>?> clicked = new();
-
-    /// <summary>A tab header was clicked (the tab).</summary>
-    public static event Action<InventoryTab>? OnClick { add => clicked.Value += value; remove => clicked.Value -= value; }
+    /// <summary>The popup's tabs, which open one at a time; given by the builder, before set-up.</summary>
+    public TabGroup<InventoryTab> Group { get; set; } = new();
 
     public GameObject? panel { get; set; }
 
@@ -63,11 +61,11 @@ public sealed class InventoryTab : Component
 
         tabButton?.OnClick.RemoveAllListeners();
         tabButton?.OnClick.AddListener(TabClick);
-        OnClick -= OnClicked;
-        OnClick += OnClicked;
+        Group.Selected -= OnClicked;
+        Group.Selected += OnClicked;
     }
 
-    public void TabClick() => clicked.Value?.Invoke(this);
+    public void TabClick() => Group.Select(this);
 
     public void OnClicked(InventoryTab clicked)
     {
@@ -114,7 +112,7 @@ public sealed class InventoryTab : Component
 
     public void RepaintTab() => inventoryView?.Repaint().Forget("Inventory tab repaint");
 
-    protected override void OnDestroy() => OnClick -= OnClicked;
+    protected override void OnDestroy() => Group.Selected -= OnClicked;
 
     private void Slide(float y)
     {

@@ -43,6 +43,8 @@ public static class ProfileInventoryPopupBuilder
             Tab(card, 0, PiecesTabKey, ArtLibrary.Shared.Piece, pieces.GameObject),
             Tab(card, 1, DiceTabKey, ArtLibrary.Shared.Star, dice.GameObject),
         ];
+        var tabs = new TabGroup<InventoryTab>();
+        popup.inventoryTabs.ForEach(tab => tab.Group = tabs);
         pieces.GameObject.SetActive(false);
         dice.GameObject.SetActive(false);
         rect.GameObject.SetActive(false);

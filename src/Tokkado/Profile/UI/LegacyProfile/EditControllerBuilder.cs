@@ -3,6 +3,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
@@ -28,7 +29,7 @@ public static class EditControllerBuilder
         var (save, saveText) = LinkProfilePanelBuilder.Button(card, new Vector2(0, -760), new Vector2(360, 100), Palette.Primary, "legacy.editor.save");
         saveText.Text = TextLookup.Current.Get("Save");
         save.OnClick.AddListener(editor.Save_OnClick);
-        Clan.ClanUi.FollowLanguageDirection(card);
+        LanguageBaseRect.FollowLanguageDirection(card);
         return editor;
     }
 
@@ -39,15 +40,15 @@ public static class EditControllerBuilder
         block.AnchoredPosition = new Vector2(0, y);
         var row = block.Add<InputLinkBase>();
         row.InputType = type;
-        row.SubjectText = LinkProfilePanelBuilder.Line(block, new Vector2(0, 130), new Vector2(860, 60), 34, Palette.Accent);
+        row.SubjectText = UiKit.Dynamic(block, new Vector2(0, 130), new Vector2(860, 60), 34, Palette.Accent);
         var field = UiKit.InputField(block, string.Empty, new Vector2(560, 100), fontSize: 36).Probed(probe + ".field");
         field.RectTransform.AnchoredPosition = new Vector2(-150, 20);
         field.ContentType = content;
         row.InputField = field;
         (row.Button, row.ButtonText) = LinkProfilePanelBuilder.Button(block, new Vector2(310, 20), new Vector2(240, 100), Palette.Success, probe + ".button");
         row.ButtonText!.Text = TextLookup.Current.Get("Confirm");
-        row.HintText = LinkProfilePanelBuilder.Line(block, new Vector2(0, -100), new Vector2(860, 50), 28, Palette.TextDim).Probed(probe + ".hint");
-        row.NonEditedText = LinkProfilePanelBuilder.Line(block, new Vector2(0, 20), new Vector2(860, 80), 40, Palette.Text).Probed(probe + ".value");
+        row.HintText = UiKit.Dynamic(block, new Vector2(0, -100), new Vector2(860, 50), 28, Palette.TextDim).Probed(probe + ".hint");
+        row.NonEditedText = UiKit.Dynamic(block, new Vector2(0, 20), new Vector2(860, 80), 40, Palette.Text).Probed(probe + ".value");
         row.NonEditedText.RichText = false;
         row.NonEditedText.GameObject.SetActive(false);
         return row;

@@ -5,6 +5,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell;
 using Tokkado.MenuShell.Effects;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
@@ -54,7 +55,7 @@ public static class ProfileMenuBuilder
         // The die's rig is drawn by its own camera, so the side it stands on follows the language by hand.
         var dieSide = Misc.RightToLeft.RtlLanguage.IsRtl ? -1 : 1;
         menu.diceModelContainer = PlayerCardBuilder.DieRig(profileTab.GameObject, new Vector2(dieSide * 220, 60), 20);
-        Clan.ClanUi.FollowLanguageDirection(card);
+        LanguageBaseRect.FollowLanguageDirection(card);
         return menu;
     }
 
@@ -78,7 +79,7 @@ public static class ProfileMenuBuilder
         Painted(underline, ColorPallete.UIText);
         var icon = UiKit.Picture(tab, "Icon", ArtLibrary.Shared.Circle, new Vector2(-170, 0), new Vector2(44, 44));
         Painted(icon, ColorPallete.UIText);
-        var title = LinkProfilePanelBuilder.Line(tab, new Vector2(30, 0), new Vector2(340, 70), 36, Palette.TextDark);
+        var title = UiKit.Dynamic(tab, new Vector2(30, 0), new Vector2(340, 70), 36, Palette.TextDark);
         Painted(title, ColorPallete.UIText);
         tabs.tabs.Add(image);
         tabs._titles.Add(title);
@@ -96,7 +97,7 @@ public static class ProfileMenuBuilder
     {
         Label Line(float x, float y, float width, float size, Engine.Mathematics.Color color, string? probe = null)
         {
-            var line = LinkProfilePanelBuilder.Line(tab, new Vector2(x, y), new Vector2(width, size * 1.6f), size, color);
+            var line = UiKit.Dynamic(tab, new Vector2(x, y), new Vector2(width, size * 1.6f), size, color);
             return probe is null ? line : line.Probed(probe);
         }
 
@@ -170,14 +171,14 @@ public static class ProfileMenuBuilder
     {
         var block = Ui.Object("Achievements", tab, new Vector2(0, -560), new Vector2(900, 420));
         var trophies = block.Add<ProfileTrophyManager>();
-        trophies._titleText = LinkProfilePanelBuilder.Line(block, new Vector2(0, 170), new Vector2(800, 60), 36, Palette.Accent);
+        trophies._titleText = UiKit.Dynamic(block, new Vector2(0, 170), new Vector2(800, 60), 36, Palette.Accent);
         ProfileTrophy Row(float y, string probe)
         {
             var row = UiKit.Panel(block, "Trophy", new Vector2(760, 90), Palette.PanelDark, shadow: false).RectTransform;
             row.AnchoredPosition = new Vector2(0, y);
             var trophy = row.Add<ProfileTrophy>();
-            trophy._titleText = LinkProfilePanelBuilder.Line(row, new Vector2(-90, 0), new Vector2(520, 70), 32, Palette.Text);
-            trophy._valueText = LinkProfilePanelBuilder.Line(row, new Vector2(280, 0), new Vector2(140, 70), 36, Palette.Accent).Probed(probe);
+            trophy._titleText = UiKit.Dynamic(row, new Vector2(-90, 0), new Vector2(520, 70), 32, Palette.Text);
+            trophy._valueText = UiKit.Dynamic(row, new Vector2(280, 0), new Vector2(140, 70), 36, Palette.Accent).Probed(probe);
             return trophy;
         }
 
@@ -208,16 +209,16 @@ public static class ProfileMenuBuilder
         }
 
         var name = menu.registerationSubPages[0].Transform;
-        LinkProfilePanelBuilder.Line(name, new Vector2(0, 200), new Vector2(860, 60), 34, Palette.Text).Text = TextLookup.Current.Get("Username");
+        UiKit.Dynamic(name, new Vector2(0, 200), new Vector2(860, 60), 34, Palette.Text).Text = TextLookup.Current.Get("Username");
         var field = UiKit.InputField(name, TextLookup.Current.Get("Your username..."), new Vector2(700, 100), fontSize: 38).Probed("legacy.username.field");
         field.RectTransform.AnchoredPosition = new Vector2(0, 80);
         field.CharacterLimit = 20;
         field.OnEndEdit.AddListener(_ => menu.onUserNameEditEnd());
         menu.usernameInput = field;
-        menu.usernameEditErrorText = LinkProfilePanelBuilder.Line(name, new Vector2(0, -30), new Vector2(860, 50), 28, Palette.Danger).Probed("legacy.username.error");
-        LinkProfilePanelBuilder.Line(menu.registerationSubPages[1].Transform, new Vector2(0, 100), new Vector2(860, 120), 32, Palette.Text).Text =
+        menu.usernameEditErrorText = UiKit.Dynamic(name, new Vector2(0, -30), new Vector2(860, 50), 28, Palette.Danger).Probed("legacy.username.error");
+        UiKit.Dynamic(menu.registerationSubPages[1].Transform, new Vector2(0, 100), new Vector2(860, 120), 32, Palette.Text).Text =
             TextLookup.Current.Get("Add email to be able to recover your account");
-        LinkProfilePanelBuilder.Line(menu.registerationSubPages[2].Transform, new Vector2(0, 100), new Vector2(860, 120), 32, Palette.Text).Text =
+        UiKit.Dynamic(menu.registerationSubPages[2].Transform, new Vector2(0, 100), new Vector2(860, 120), 32, Palette.Text).Text =
             TextLookup.Current.Get("Your account is linked");
 
         var (next, nextText) = LinkProfilePanelBuilder.Button(panel, new Vector2(180, -390), new Vector2(300, 100), Palette.Success, "legacy.next");
@@ -251,9 +252,9 @@ public static class ProfileMenuBuilder
             var box = new AccountVerification.DialogueBoxUI
             {
                 page = page.GameObject,
-                infoText = LinkProfilePanelBuilder.Line(page, new Vector2(0, 200), new Vector2(840, 140), 32, Palette.Text).Probed("legacy.page." + i + ".prompt"),
+                infoText = UiKit.Dynamic(page, new Vector2(0, 200), new Vector2(840, 140), 32, Palette.Text).Probed("legacy.page." + i + ".prompt"),
                 inputField = UiKit.InputField(page, string.Empty, new Vector2(700, 100), fontSize: 38).Probed("legacy.page." + i + ".field"),
-                hintText = LinkProfilePanelBuilder.Line(page, new Vector2(0, -60), new Vector2(840, 50), 28, Palette.TextDim).Probed("legacy.page." + i + ".hint"),
+                hintText = UiKit.Dynamic(page, new Vector2(0, -60), new Vector2(840, 50), 28, Palette.TextDim).Probed("legacy.page." + i + ".hint"),
             };
             box.inputField.RectTransform.AnchoredPosition = new Vector2(0, 50);
             (box.button, box.buttonText) = LinkProfilePanelBuilder.Button(page, new Vector2(0, -190), new Vector2(360, 100), Palette.Success, "legacy.page." + i + ".button");

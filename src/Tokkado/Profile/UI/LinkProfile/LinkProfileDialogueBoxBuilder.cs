@@ -35,7 +35,7 @@ public static class LinkProfileDialogueBoxBuilder
     public static VerifyCodeDialogueBox VerifyCode(Transform parent)
     {
         var (box, card) = Card<VerifyCodeDialogueBox>(parent, "Verify Code Dialog", 700);
-        box.timerText = Line(card, -140, 30, Palette.TextDim);
+        box.timerText = UiKit.Dynamic(card, new Vector2(0, -140), new Vector2(800, 60), 30, Palette.TextDim);
         (box.confirmButton, box.confirmButtonText) = MainButton(card, -250);
         return Done(box);
     }
@@ -44,7 +44,7 @@ public static class LinkProfileDialogueBoxBuilder
     {
         var (box, card) = Card<RetryVerifyCodeDialogueBox>(parent, "Retry Code Dialog", 860);
         (box.confirmButton, box.confirmButtonText) = MainButton(card, -150);
-        box.noCodeReceivedText = Line(card, -250, 30, Palette.TextDim);
+        box.noCodeReceivedText = UiKit.Dynamic(card, new Vector2(0, -250), new Vector2(800, 60), 30, Palette.TextDim);
         (box.resendButton, box.resendButtonText) = SideButton(card, -200);
         (box.reenterButton, box.reenterButtonText) = SideButton(card, 200);
         return Done(box);
@@ -56,13 +56,13 @@ public static class LinkProfileDialogueBoxBuilder
         var (root, _, card) = UiKit.ModalCard(parent, name, new Vector2(900, height));
         var box = root.GameObject.AddComponent<T>();
         var top = height / 2;
-        box.descriptionText = Line(card, top - 110, 34, Palette.Text, 140);
+        box.descriptionText = UiKit.Dynamic(card, new Vector2(0, top - 110), new Vector2(800, 140), 34, Palette.Text);
         var field = UiKit.InputField(card, "", new Vector2(760, 110), fontSize: 40);
         field.RectTransform.AnchoredPosition = new Vector2(0, top - 260);
         field.CharacterLimit = 64;
         box.inputField = field;
         box.placeholderText = field.Placeholder as Label;
-        box.statusText = Line(card, top - 355, 30, Palette.Danger);
+        box.statusText = UiKit.Dynamic(card, new Vector2(0, top - 355), new Vector2(800, 60), 30, Palette.Danger);
         return (box, card);
     }
 
@@ -71,9 +71,6 @@ public static class LinkProfileDialogueBoxBuilder
 
     private static (Button, Label) SideButton(RectTransform card, float x) =>
         LinkProfilePanelBuilder.Button(card, new Vector2(x, -350), new Vector2(360, 100), Palette.Primary, null);
-
-    private static Label Line(RectTransform card, float y, float fontSize, Engine.Mathematics.Color color, float height = 60) =>
-        LinkProfilePanelBuilder.Line(card, new Vector2(0, y), new Vector2(800, height), fontSize, color);
 
     private static T Done<T>(T box)
         where T : Component

@@ -32,8 +32,8 @@ public static class LinkProfilePanelBuilder
     {
         var row = Ui.Object("Username", card, new Vector2(0, y), new Vector2(900, 280));
         var manager = row.GameObject.AddComponent<LinkProfileUsernameManager>();
-        manager.usernameTitleText = Line(row, new Vector2(-250, 105), new Vector2(380, 60), 34, Palette.TextDim);
-        manager.usernameText = Line(row, new Vector2(-150, 25), new Vector2(580, 70), 44, Palette.Text).Probed("link.username");
+        manager.usernameTitleText = UiKit.Dynamic(row, new Vector2(-250, 105), new Vector2(380, 60), 34, Palette.TextDim);
+        manager.usernameText = UiKit.Dynamic(row, new Vector2(-150, 25), new Vector2(580, 70), 44, Palette.Text).Probed("link.username");
         // The name and the linked values are the player's own: shown as written, never as markup.
         manager.usernameText.RichText = false;
         (manager.editButton, manager.editButtonText) = Button(row, new Vector2(330, 25), new Vector2(200, 90), Palette.Primary, "link.username.edit");
@@ -46,7 +46,7 @@ public static class LinkProfilePanelBuilder
         manager.inputField = field;
         manager.inputFieldPlaceholderText = field.Placeholder as Label;
         (manager.confirmButton, manager.confirmButtonText) = Button(edit, new Vector2(330, 0), new Vector2(220, 100), Palette.Success, "link.username.confirm");
-        manager.statusText = Line(row, new Vector2(0, -85), new Vector2(852, 50), 28, Palette.TextDim).Probed("link.username.status");
+        manager.statusText = UiKit.Dynamic(row, new Vector2(0, -85), new Vector2(852, 50), 28, Palette.TextDim).Probed("link.username.status");
         return manager;
     }
 
@@ -60,11 +60,11 @@ public static class LinkProfilePanelBuilder
         var description = Ui.Object("Description", block, new Vector2(0, -210), new Vector2(880, 180)).GameObject.AddComponent<LinkProfileDescription>();
         var linked = Ui.Object("Linked", description.Transform, Vector2.Zero, new Vector2(880, 180));
         description.isLinkedBlock = linked.GameObject;
-        description.linkedText = Line(linked, Vector2.Zero, new Vector2(860, 60), 32, Palette.Success).Probed("link.description.linked");
+        description.linkedText = UiKit.Dynamic(linked, Vector2.Zero, new Vector2(860, 60), 32, Palette.Success).Probed("link.description.linked");
         var notLinked = Ui.Object("Not Linked", description.Transform, Vector2.Zero, new Vector2(880, 180));
         description.notLinkedBlock = notLinked.GameObject;
-        description.notLinkedText1 = Line(notLinked, new Vector2(0, 40), new Vector2(860, 60), 32, Palette.Danger);
-        description.notLinkedText2 = Line(notLinked, new Vector2(0, -30), new Vector2(860, 80), 28, Palette.TextDim).Probed("link.description.add");
+        description.notLinkedText1 = UiKit.Dynamic(notLinked, new Vector2(0, 40), new Vector2(860, 60), 32, Palette.Danger);
+        description.notLinkedText2 = UiKit.Dynamic(notLinked, new Vector2(0, -30), new Vector2(860, 80), 28, Palette.TextDim).Probed("link.description.add");
         manager.linkProfileDescription = description;
         return manager;
     }
@@ -74,15 +74,15 @@ public static class LinkProfilePanelBuilder
         var row = UiKit.Panel(parent, name, new Vector2(880, 160), Palette.PanelLight, shadow: false).RectTransform;
         row.AnchoredPosition = new Vector2(0, y);
         var option = row.GameObject.AddComponent<LinkProfileOption>();
-        option.phoneTitleText = Line(row, new Vector2(-220, 45), new Vector2(400, 50), 30, Palette.TextDim);
+        option.phoneTitleText = UiKit.Dynamic(row, new Vector2(-220, 45), new Vector2(400, 50), 30, Palette.TextDim);
         var notLinked = Ui.Object("Not Linked", row, Vector2.Zero, new Vector2(880, 160));
         option.notLinked = notLinked.GameObject;
         // Text keeps clear of the row's edge, and the button is wide enough for its longest caption ("Link phone").
-        option.notLinkedDescText = Line(notLinked, new Vector2(-170, -25), new Vector2(500, 70), 26, Palette.Text);
+        option.notLinkedDescText = UiKit.Dynamic(notLinked, new Vector2(-170, -25), new Vector2(500, 70), 26, Palette.Text);
         (option.linkButton, option.linkButtonText) = Button(notLinked, new Vector2(286, 0), new Vector2(260, 100), Palette.Success, probe + ".link");
         var linked = Ui.Object("Linked", row, Vector2.Zero, new Vector2(880, 160));
         option.isLinked = linked.GameObject;
-        option.phoneText = Line(linked, new Vector2(-170, -25), new Vector2(500, 70), 34, Palette.Text).Probed(probe + ".value");
+        option.phoneText = UiKit.Dynamic(linked, new Vector2(-170, -25), new Vector2(500, 70), 34, Palette.Text).Probed(probe + ".value");
         option.phoneText.RichText = false;
         (option.editButton, option.editButtonText) = Button(linked, new Vector2(286, 0), new Vector2(260, 100), Palette.Primary, probe + ".edit");
         return option;
@@ -94,13 +94,13 @@ public static class LinkProfilePanelBuilder
         var manager = block.GameObject.AddComponent<LinkProfileBottomPanelManager>();
         var referral = Ui.Object("Referral", block, Vector2.Zero, new Vector2(900, 360));
         manager.referralPanel = referral.GameObject;
-        manager.referralTitleText = Line(referral, new Vector2(0, 140), new Vector2(860, 60), 34, Palette.Accent);
-        manager.referralCodeText = Line(referral, new Vector2(0, 70), new Vector2(860, 70), 46, Palette.Text).Probed("link.referral.code");
-        manager.referralDescriptionText = Line(referral, new Vector2(0, 0), new Vector2(860, 60), 28, Palette.TextDim);
+        manager.referralTitleText = UiKit.Dynamic(referral, new Vector2(0, 140), new Vector2(860, 60), 34, Palette.Accent);
+        manager.referralCodeText = UiKit.Dynamic(referral, new Vector2(0, 70), new Vector2(860, 70), 46, Palette.Text).Probed("link.referral.code");
+        manager.referralDescriptionText = UiKit.Dynamic(referral, new Vector2(0, 0), new Vector2(860, 60), 28, Palette.TextDim);
         (manager.referralShareButton, manager.referralShareButtonText) = Button(referral, new Vector2(0, -110), new Vector2(420, 110), Palette.Success, "link.referral.share");
         var recovery = Ui.Object("Guest Recovery", block, Vector2.Zero, new Vector2(900, 360));
         manager.guestRecoveryPanel = recovery.GameObject;
-        manager.guestRecoveryDescriptionText = Line(recovery, new Vector2(0, 60), new Vector2(860, 80), 30, Palette.TextDim);
+        manager.guestRecoveryDescriptionText = UiKit.Dynamic(recovery, new Vector2(0, 60), new Vector2(860, 80), 30, Palette.TextDim);
         (manager.guestRecoveryRecoverButton, manager.guestRecoveryButtonText) = Button(recovery, new Vector2(0, -70), new Vector2(520, 110), Palette.Primary, "link.recover");
         return manager;
     }
@@ -117,13 +117,5 @@ public static class LinkProfilePanelBuilder
         var caption = button.GameObject.GetComponentInChildren<Label>(includeInactive: true)!;
         caption.GameObject.AddComponent<LabelFontRole>();
         return (button, caption);
-    }
-
-    internal static Label Line(Transform parent, Vector2 at, Vector2 size, float fontSize, Engine.Mathematics.Color color)
-    {
-        var label = UiKit.Label(parent, "", size, fontSize, color);
-        label.RectTransform.AnchoredPosition = at;
-        label.GameObject.AddComponent<LabelFontRole>();
-        return label;
     }
 }

@@ -1,4 +1,3 @@
-using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
@@ -7,13 +6,14 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc;
+using Tokkado.Misc.Widgets;
 
 namespace Tokkado.Tournament.ManualTournament.Controllers;
 
 /// <summary>One tab header of the manual tournament's main page: selected, it slides up and opens its content;
 /// every other tab slides down, covers itself and closes its content.</summary>
-/// <remarks>Main thread only. Every tab that was set up hears each selection through the shared
-/// <see cref="OnTabClicked"/>, so at most one tab is open.</remarks>
+/// <remarks>Main thread only. Every tab that was set up hears each selection of its page through its
+/// <see cref="Group"/>, so at most one tab of the page is open.</remarks>
 public sealed class ManualTournamentTab : Component
 {
     /// <summary>How far below an open tab a closed one sits.</summary>
@@ -21,10 +21,8 @@ public sealed class ManualTournamentTab : Component
 
     private bool isOpen;
 
-    private static readonly FlowSlot<Action<ManualTournamentTab>?> onTabClicked = new();
-
-    /// <summary>Raised with the tab the player (or the controller) selected.</summary>
-    public static event Action<ManualTournamentTab>? OnTabClicked { add => onTabClicked.Value += value; remove => onTabClicked.Value -= value; }
+    /// <summary>The page's tabs; given by the builder, before set-up.</summary>
+    public TabGroup<ManualTournamentTab> Group { get; set; } = new();
 
     /// <summary>The object that carries the tab's <see cref="IManualTournamentTab"/>.</summary>
     public GameObject? panel { get; set; }
@@ -54,8 +52,8 @@ public sealed class ManualTournamentTab : Component
 
     public void Setup()
     {
-        OnTabClicked -= OnClicked;
-        OnTabClicked += OnClicked;
+        Group.Selected -= OnClicked;
+        Group.Selected += OnClicked;
         TournamentTabPanel = panel?.GetComponent<IManualTournamentTab>();
         if (TournamentTabPanel is null)
         {
@@ -68,12 +66,12 @@ public sealed class ManualTournamentTab : Component
         }
     }
 
-    public void TabClick() => onTabClicked.Value?.Invoke(this);
+    public void TabClick() => Group.Select(this);
 
     protected override void OnDestroy()
     {
         Log.Info("Here " + GameObject.Name + " destroy");
-        OnTabClicked -= OnClicked;
+        Group.Selected -= OnClicked;
     }
 
     private void OnClicked(ManualTournamentTab clicked)

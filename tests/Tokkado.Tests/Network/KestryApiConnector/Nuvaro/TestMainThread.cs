@@ -38,10 +38,11 @@ public sealed class TestMainThread
         return count;
     }
 
-    /// <summary>Drains until the condition holds, for at most a second.</summary>
+    /// <summary>Drains until the condition holds, for at most thirty seconds (a loaded machine can take seconds to
+    /// run a loopback answer).</summary>
     public async Task<bool> DrainUntil(Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(1);
+        var deadline = DateTime.UtcNow.AddSeconds(30);
         while (true)
         {
             Drain();

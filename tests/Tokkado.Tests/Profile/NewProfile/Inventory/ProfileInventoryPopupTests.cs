@@ -77,6 +77,28 @@ public sealed class ProfileInventoryPopupTests(FakeBackendFixture fixture) : IAs
     }
 
     [Fact]
+    public void A_header_click_in_another_copy_of_the_popup_leaves_this_popups_tabs_alone()
+    {
+        Show();
+        var other = w.On(() =>
+        {
+            var copy = ProfileInventoryPopupBuilder.Build(w.Layout.Stack.PopUpParent!);
+            foreach (var tab in copy.inventoryTabs)
+            {
+                Replace(tab, withView: true);
+            }
+
+            copy.SetupAndShow(new ProfileInventoryDto(), canChange: false);
+            copy.inventoryTabs[1].tabButton!.Press();
+            return copy;
+        });
+
+        Assert.True(w.StepUntil(() => other.inventoryTabs[1].mainRectTransform!.AnchoredPosition.Y == 0f), "The copy's tab did not open.");
+        Assert.Equal([(true, true, true, false, 0f), (false, false, false, true, -4f)], Tabs);
+        Assert.Equal((1, 0), (views[0].Setups, views[1].Setups));
+    }
+
+    [Fact]
     public void A_tab_panel_without_a_view_logs_it_and_still_opens_and_closes()
     {
         using var log = Log.Capture();
