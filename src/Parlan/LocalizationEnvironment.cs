@@ -29,7 +29,9 @@ public sealed class LocalizationEnvironment
         action => host.Dispatcher.Post(action));
 
     /// <summary>The environment the single instances use; none until the host sets it.</summary>
-    public static LocalizationEnvironment? Current { get; set; }
+    private static readonly FlowSlot<LocalizationEnvironment?> current = new();
+
+    public static LocalizationEnvironment? Current { get => current.Value; set => current.Value = value; }
 
     public IResourceTextLoader Resources { get; }
 

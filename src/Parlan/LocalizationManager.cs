@@ -4,6 +4,7 @@ using Parlan.Caching;
 using Parlan.Data;
 using Parlan.Fonts;
 using Parlan.Text;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 
 namespace Parlan;
@@ -25,7 +26,7 @@ public sealed partial class LocalizationManager : IDisposable
 
     private const int RememberedSlots = 1024;
 
-    private static LocalizationManager? instance;
+    private static readonly FlowSlot<LocalizationManager?> instance = new(() => null, manager => manager?.Dispose());
 
     private readonly LocalizationEnvironment environment;
     private readonly List<string> language;
@@ -73,9 +74,9 @@ public sealed partial class LocalizationManager : IDisposable
     {
         get
         {
-            if (instance is not null)
+            if (instance.Value is not null)
             {
-                return instance;
+                return instance.Value;
             }
 
             var environment = LocalizationEnvironment.Current;
@@ -91,9 +92,9 @@ public sealed partial class LocalizationManager : IDisposable
                 return null;
             }
 
-            instance = new LocalizationManager(environment, settings);
-            instance.Setup();
-            return instance;
+            instance.Value = new LocalizationManager(environment, settings);
+            instance.Value.Setup();
+            return instance.Value;
         }
     }
 
@@ -122,13 +123,6 @@ public sealed partial class LocalizationManager : IDisposable
 
     /// <summary>Whether the last cache-file operation succeeded.</summary>
     public bool LastCacheStoreOperationSucceeded => _resolvedCachePersisted;
-
-    /// <summary>Drops the single instance so the next <see cref="Instance"/> loads a fresh one.</summary>
-    public static void ResetForTests()
-    {
-        instance?.Dispose();
-        instance = null;
-    }
 
     /// <summary>The text of the key in the current language (see <see cref="GetByLanguage"/>).</summary>
     /// <exception cref="FormatException">The text does not fit the arguments.</exception>

@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using Newtonsoft.Json;
 using Parlan.Resources;
 using Parlan.Text;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Storage;
 
@@ -38,9 +39,9 @@ public static partial class Localize
     private static readonly Dictionary<string, Language> languageCodeToLanguageMap =
         languageToLanguageCodeMap.ToDictionary(p => p.Value, p => p.Key, StringComparer.Ordinal);
 
-    private static readonly Dictionary<Language, Dictionary<string, string>> phrasePacks = [];
-    private static bool didInit;
-    private static Language _currentLanguage = Language.english;
+    private static readonly FlowSlot<Dictionary<Language, Dictionary<string, string>>> phrasePacks = new(() => []);
+    private static readonly FlowSlot<bool> didInit = new();
+    private static readonly FlowSlot<Language> _currentLanguage = new(() => Language.english);
 
     /// <summary>The current language. Reading runs the one-time initialisation (phrase packs, stored choice);
     /// writing switches the manager and stores the choice at once.</summary>
@@ -58,7 +59,7 @@ public static partial class Localize
             setLanguage(value);
             if (Settings is { } settings)
             {
-                settings.SetInt(LanguageSettingKey, (int)_currentLanguage);
+                settings.SetInt(LanguageSettingKey, (int)_currentLanguage.Value);
                 settings.Save();
             }
         }
@@ -148,7 +149,7 @@ public static partial class Localize
     public static string Get(Language language, string key, params ReadOnlySpan<object?> arguments)
     {
         Init();
-        var text = phrasePacks.TryGetValue(language, out var pack) && pack.TryGetValue(key, out var found) ? found : key;
+        var text = phrasePacks.Value.TryGetValue(language, out var pack) && pack.TryGetValue(key, out var found) ? found : key;
         return LocalizationFormat.Format(text, arguments);
     }
 
@@ -170,7 +171,7 @@ public static partial class Localize
     }
 
     /// <summary>The built-in phrase packs by language.</summary>
-    public static IReadOnlyDictionary<Language, Dictionary<string, string>> GetPacks() => phrasePacks;
+    public static IReadOnlyDictionary<Language, Dictionary<string, string>> GetPacks() => phrasePacks.Value;
 
     /// <summary>Forgets the chosen language.</summary>
     public static void ClearPrefs()
@@ -185,30 +186,22 @@ public static partial class Localize
         Log.Info("Cleared");
     }
 
-    /// <summary>Forgets the one-time initialisation and the phrase packs.</summary>
-    public static void ResetForTests()
-    {
-        didInit = false;
-        phrasePacks.Clear();
-        _currentLanguage = Language.english;
-    }
-
     private static void setLanguage(Language language)
     {
-        _currentLanguage = language;
+        _currentLanguage.Value = language;
         LocalizationManager.Instance?.SetCurrentLanguage(CodeOf(language));
     }
 
     // The environment is set at boot; a touch before that retries later instead of locking in an empty state.
     private static void Init()
     {
-        if (didInit || LocalizationEnvironment.Current is not { } environment)
+        if (didInit.Value || LocalizationEnvironment.Current is not { } environment)
         {
             return;
         }
 
-        didInit = true;
-        phrasePacks.Clear();
+        didInit.Value = true;
+        phrasePacks.Value.Clear();
         foreach (var language in Enum.GetValues<Language>())
         {
             var path = (PhrasePackFolder + "/" + language).Replace('\\', '/');
@@ -219,7 +212,7 @@ public static partial class Localize
 
             try
             {
-                phrasePacks[language] = JsonAssets.ReadTextMap(json);
+                phrasePacks.Value[language] = JsonAssets.ReadTextMap(json);
             }
             catch (JsonException e)
             {

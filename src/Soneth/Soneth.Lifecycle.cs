@@ -21,18 +21,18 @@ public static partial class Soneth
                 throw new InvalidOperationException("Initialize Soneth in Play Mode or a running player.");
             }
 
-            if (_session is { Cleanup: { } closing })
+            if (_session.Value is { Cleanup: { } closing })
             {
                 // The old session's own failure was its cleanup's business; this caller only waits for it to end.
                 await SonethClipCache.Settled(closing.Task.WaitAsync(token));
             }
 
             token.ThrowIfCancellationRequested();
-            var session = _session;
+            var session = _session.Value;
             if (session is null)
             {
                 session = new Session(host);
-                _session = session;
+                _session.Value = session;
                 _ = InitializeSessionAsync(session);
             }
 
@@ -71,7 +71,7 @@ public static partial class Soneth
             studioObject.DontDestroyOnLoad();
             var studio = studioObject.AddComponent<SonethStudio>();
             session.Studio = studio;
-            studio.Configure(catalog.MaxBGMLayers, _sfxVolume, _bgmVolume, _sfxMuted, _bgmMuted);
+            studio.Configure(catalog.MaxBGMLayers, _sfxVolume.Value, _bgmVolume.Value, _sfxMuted.Value, _bgmMuted.Value);
             session.Cache = new SonethClipCache(session.Host.Assets, session.LifetimeToken);
             catalog.Prepare(session.Cache, studio);
         }
@@ -116,7 +116,7 @@ public static partial class Soneth
     {
         RequireMainThread();
         token.ThrowIfCancellationRequested();
-        var session = _session;
+        var session = _session.Value;
         if (session is null || session.Cleanup is not null)
         {
             throw new InvalidOperationException("Await a successful Soneth.InitializeAsync() before using audio.");
@@ -132,7 +132,7 @@ public static partial class Soneth
         if (session.Cleanup is null)
         {
             session.Cleanup = new TaskCompletionSource();
-            _musicRequest++;
+            _musicRequest.Value++;
             _ = CleanupCoreAsync(session);
         }
 
@@ -193,9 +193,9 @@ public static partial class Soneth
         }
 
         session.Lifetime.Dispose();
-        if (_session == session)
+        if (_session.Value == session)
         {
-            _session = null;
+            _session.Value = null;
         }
     }
 }

@@ -27,7 +27,7 @@ public static partial class Soneth
 
     private static bool TryPlaySFXNow(string? id, float volumeScale) =>
         (EngineHost.Current is not { } host || host.Dispatcher.IsMainThread)
-        && _session is { Cleanup: null, Ready.Task.IsCompletedSuccessfully: true, Catalog: { } catalog, Studio: { } studio } session
+        && _session.Value is { Cleanup: null, Ready.Task.IsCompletedSuccessfully: true, Catalog: { } catalog, Studio: { } studio } session
         && !session.LifetimeToken.IsCancellationRequested
         && catalog.TryGetSFX(id, out var entry)
         && entry.TryPlayNow(studio.SFXSource, volumeScale);
@@ -41,8 +41,8 @@ public static partial class Soneth
     public static async Task PlayBGMAsync(string? id, bool loop = true, CancellationToken token = default)
     {
         RequireMainThread();
-        var request = ++_musicRequest;
-        _requestedMusicId = id;
+        var request = ++_musicRequest.Value;
+        _requestedMusicId.Value = id;
         if (string.IsNullOrWhiteSpace(id))
         {
             StopBGM();
@@ -51,7 +51,7 @@ public static partial class Soneth
 
         var session = await ReadySessionAsync(token);
         var entry = session.Catalog!.GetBGM(id);
-        await entry.PlayAsync(session.Studio, loop, () => request == _musicRequest && _session == session && session.Cleanup is null, token);
+        await entry.PlayAsync(session.Studio, loop, () => request == _musicRequest.Value && _session.Value == session && session.Cleanup is null, token);
     }
 
     /// <summary>Loads the clips of the entries with this id (effect and music). Never throws.</summary>
@@ -84,9 +84,9 @@ public static partial class Soneth
 
             var catalog = session.Catalog!;
             var entries = names.Distinct(StringComparer.Ordinal).SelectMany(catalog.GetEntries).ToArray();
-            if (release && entries.Any(e => e is BGMEntry && e.Id == _requestedMusicId))
+            if (release && entries.Any(e => e is BGMEntry && e.Id == _requestedMusicId.Value))
             {
-                _musicRequest++;
+                _musicRequest.Value++;
             }
 
             var operations = entries.Select(e => release ? e.ReleaseAsync() : e.LoadAsync()).ToArray();

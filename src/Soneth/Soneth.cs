@@ -15,74 +15,74 @@ public static partial class Soneth
     /// <summary>Address of the catalogue asset in the downloadable asset catalog.</summary>
     public const string DefaultCatalogAddress = "Soneth/AudioCatalog";
 
-    private static Session? _session;
-    private static int _musicRequest;
-    private static string? _requestedMusicId;
-    private static float _sfxVolume = 1f;
-    private static float _bgmVolume = 0.7f;
-    private static bool _sfxMuted;
-    private static bool _bgmMuted;
+    private static readonly FlowSlot<Session?> _session = new(() => null, session => CleanupAsync(session!).Forget("Soneth session reset"));
+    private static readonly FlowSlot<int> _musicRequest = new();
+    private static readonly FlowSlot<string?> _requestedMusicId = new();
+    private static readonly FlowSlot<float> _sfxVolume = new(() => 1f);
+    private static readonly FlowSlot<float> _bgmVolume = new(() => 0.7f);
+    private static readonly FlowSlot<bool> _sfxMuted = new();
+    private static readonly FlowSlot<bool> _bgmMuted = new();
 
     /// <summary>True when a session is ready, its catalogue prepared, and it is not closing.</summary>
-    public static bool IsInitialized => _session is { Cleanup: null, Catalog.IsInitialized: true };
+    public static bool IsInitialized => _session.Value is { Cleanup: null, Catalog.IsInitialized: true };
 
     /// <summary>The current session's studio, or none.</summary>
-    public static SonethStudio? Studio => _session?.Studio;
+    public static SonethStudio? Studio => _session.Value?.Studio;
 
     /// <summary>The current session's catalogue, or none.</summary>
-    public static SonethCatalog? Catalog => _session?.Catalog;
+    public static SonethCatalog? Catalog => _session.Value?.Catalog;
 
     /// <summary>Clip records in the session's cache; 0 without a session.</summary>
-    public static int LoadedClipCount => _session?.Cache?.LoadedClipCount ?? 0;
+    public static int LoadedClipCount => _session.Value?.Cache?.LoadedClipCount ?? 0;
 
-    public static float GetSFXVolume() => _sfxVolume;
+    public static float GetSFXVolume() => _sfxVolume.Value;
 
-    public static float GetBGMVolume() => _bgmVolume;
+    public static float GetBGMVolume() => _bgmVolume.Value;
 
-    public static bool IsSFXMuted() => _sfxMuted;
+    public static bool IsSFXMuted() => _sfxMuted.Value;
 
-    public static bool IsBGMMuted() => _bgmMuted;
+    public static bool IsBGMMuted() => _bgmMuted.Value;
 
     /// <summary>Stores the effect volume clamped to 0..1 and hands it to the studio.</summary>
     public static void SetSFXVolume(float volume)
     {
         RequireMainThread();
-        _sfxVolume = Clamp01(volume);
-        LiveStudio?.SetSFXVolume(_sfxVolume);
+        _sfxVolume.Value = Clamp01(volume);
+        LiveStudio?.SetSFXVolume(_sfxVolume.Value);
     }
 
     /// <summary>Stores the music volume clamped to 0..1 and hands it to the studio, which rescales the layers.</summary>
     public static void SetBGMVolume(float volume)
     {
         RequireMainThread();
-        _bgmVolume = Clamp01(volume);
-        LiveStudio?.SetBGMVolume(_bgmVolume);
+        _bgmVolume.Value = Clamp01(volume);
+        LiveStudio?.SetBGMVolume(_bgmVolume.Value);
     }
 
     public static void SetSFXMuted(bool muted)
     {
         RequireMainThread();
-        _sfxMuted = muted;
+        _sfxMuted.Value = muted;
         LiveStudio?.SetSFXMuted(muted);
     }
 
     public static void SetBGMMuted(bool muted)
     {
         RequireMainThread();
-        _bgmMuted = muted;
+        _bgmMuted.Value = muted;
         LiveStudio?.SetBGMMuted(muted);
     }
 
-    public static void ToggleSFXMute() => SetSFXMuted(!_sfxMuted);
+    public static void ToggleSFXMute() => SetSFXMuted(!_sfxMuted.Value);
 
-    public static void ToggleBGMMute() => SetBGMMuted(!_bgmMuted);
+    public static void ToggleBGMMute() => SetBGMMuted(!_bgmMuted.Value);
 
     /// <summary>Drops any music request not yet started and fades the music out.</summary>
     public static void StopBGM()
     {
         RequireMainThread();
-        _requestedMusicId = null;
-        _musicRequest++;
+        _requestedMusicId.Value = null;
+        _musicRequest.Value++;
         LiveStudio?.StopBGM();
     }
 
@@ -108,30 +108,13 @@ public static partial class Soneth
     public static Task ShutdownAsync()
     {
         RequireMainThread();
-        return _session is { } session ? CleanupAsync(session) : Task.CompletedTask;
-    }
-
-    /// <summary>Restores the start values and cleans up the session in the background (for tests and restarts).</summary>
-    public static void ResetForTests()
-    {
-        var session = _session;
-        _session = null;
-        _requestedMusicId = null;
-        _musicRequest = 0;
-        _sfxVolume = 1f;
-        _bgmVolume = 0.7f;
-        _sfxMuted = false;
-        _bgmMuted = false;
-        if (session is not null)
-        {
-            CleanupAsync(session).Forget("Soneth session reset");
-        }
+        return _session.Value is { } session ? CleanupAsync(session) : Task.CompletedTask;
     }
 
     /// <summary>The studio reports its destruction; a ready session that owns it is cleaned up.</summary>
     internal static void NotifyStudioDestroyed(SonethStudio studio)
     {
-        if (_session is { Cleanup: null } session && session.Studio == studio)
+        if (_session.Value is { Cleanup: null } session && session.Studio == studio)
         {
             CleanupAsync(session).Forget("Soneth studio destroyed");
         }
@@ -146,7 +129,7 @@ public static partial class Soneth
         }
     }
 
-    private static SonethStudio? LiveStudio => _session?.Studio is { IsDestroyed: false } studio ? studio : null;
+    private static SonethStudio? LiveStudio => _session.Value?.Studio is { IsDestroyed: false } studio ? studio : null;
 
     private static float Clamp01(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
 }

@@ -6,20 +6,12 @@ using Tokkado.Engine.Core;
 
 namespace SonethAudio.Tests;
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class SonethCollection
-{
-    public const string Name = "Soneth facade";
-}
-
-/// <summary>A headless host with the null audio backend and a fake clip provider; the static facade is reset
-/// around every test.</summary>
-[Collection(SonethCollection.Name)]
+/// <summary>A headless host with the null audio backend and a fake clip provider; each test has a facade of its own
+/// (the test kit's framework gives it a context of its own).</summary>
 public abstract class SonethTestBase : IDisposable
 {
     protected SonethTestBase()
     {
-        Soneth.ResetForTests();
         Host = new HeadlessHost(new EngineOptions { AudioBackend = Backend, RandomSeed = 7 });
         Host.Assets.RegisterProvider(Clips);
     }
@@ -34,7 +26,8 @@ public abstract class SonethTestBase : IDisposable
 
     public void Dispose()
     {
-        Soneth.ResetForTests();
+        // The session is cleaned up while its host still runs.
+        FlowContext.Current?.Reset();
         Host.Dispose();
         GC.SuppressFinalize(this);
     }

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.Loader;
 using Xunit.Abstractions;
+using Tokkado.Testing;
 using Xunit.Sdk;
 
 [assembly: Xunit.TestFramework("Tokkado.Tests.IsolatedShardsFramework", "Tokkado.Tests")]
@@ -10,10 +11,11 @@ namespace Tokkado.Tests;
 /// <summary>xunit's own framework, but the serial collection of tests that use the game's process-wide instances
 /// (<see cref="GameStaticsCollection"/>) is split by class into shards that run side by side, each but the first in
 /// an assembly load context of its own: there the game's assemblies are loaded afresh, so each shard has statics of
-/// its own and its classes still run one at a time.</summary>
+/// its own and its classes still run one at a time. Every test case runs in a fresh context of its own
+/// (<see cref="FreshContextFramework"/>).</summary>
 /// <remarks>Only xunit's and the test platform's assemblies are shared between the contexts, so the results reach the
 /// runner as usual. A test case the shard's context does not find again runs in the first shard.</remarks>
-public sealed class IsolatedShardsFramework(IMessageSink diagnosticMessageSink) : XunitTestFramework(diagnosticMessageSink)
+public sealed class IsolatedShardsFramework(IMessageSink diagnosticMessageSink) : FreshContextFramework(diagnosticMessageSink)
 {
     /// <summary>How many shards the serial collection is split into: about a third of the processors (the window
     /// tests and the parallel tests run beside it), two at the least and four at the most.</summary>
@@ -27,19 +29,19 @@ public sealed class IsolatedShardsFramework(IMessageSink diagnosticMessageSink) 
     {
         protected override async void RunTestCases(IEnumerable<IXunitTestCase> testCases, IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
         {
-            using var runner = new AssemblyRunner(TestAssembly, testCases, SourceInformationProvider, DiagnosticMessageSink, executionMessageSink, executionOptions);
+            using var runner = new ShardedAssemblyRunner(TestAssembly, testCases, SourceInformationProvider, DiagnosticMessageSink, executionMessageSink, executionOptions);
             await runner.RunAsync();
         }
     }
 
-    private sealed class AssemblyRunner(ITestAssembly testAssembly, IEnumerable<IXunitTestCase> testCases, ISourceInformationProvider sourceProvider, IMessageSink diagnosticMessageSink, IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
-        : XunitTestAssemblyRunner(testAssembly, testCases, diagnosticMessageSink, executionMessageSink, executionOptions)
+    private sealed class ShardedAssemblyRunner(ITestAssembly testAssembly, IEnumerable<IXunitTestCase> testCases, ISourceInformationProvider sourceProvider, IMessageSink diagnosticMessageSink, IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
+        : FreshContextFramework.AssemblyRunner(testAssembly, testCases, diagnosticMessageSink, executionMessageSink, executionOptions)
     {
         protected override async Task<RunSummary> RunTestCollectionAsync(IMessageBus messageBus, ITestCollection testCollection, IEnumerable<IXunitTestCase> testCases, CancellationTokenSource cancellationTokenSource)
         {
             if (testCollection.DisplayName != GameStaticsCollection.Name)
             {
-                return await base.RunTestCollectionAsync(messageBus, testCollection, testCases, cancellationTokenSource);
+                return await RunCollection(messageBus, testCollection, testCases, cancellationTokenSource);
             }
 
             var shards = Split([.. testCases], Shards);
@@ -66,7 +68,7 @@ public sealed class IsolatedShardsFramework(IMessageSink diagnosticMessageSink) 
         }
 
         private Task<RunSummary> Run(IMessageBus messageBus, ITestCollection collection, IReadOnlyList<IXunitTestCase> cases, CancellationTokenSource cancellation) =>
-            new XunitTestCollectionRunner(collection, cases, DiagnosticMessageSink, messageBus, TestCaseOrderer, new ExceptionAggregator(Aggregator), cancellation).RunAsync();
+            RunCollection(messageBus, collection, cases, cancellation);
 
         /// <summary>Whole classes into shards of about the same number of test cases, the largest classes first.</summary>
         private static List<List<IXunitTestCase>> Split(List<IXunitTestCase> cases, int count)

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Microsoft.Extensions.Time.Testing;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Friends;
 using Tokkado.Friends.Services;
@@ -15,6 +16,7 @@ namespace Tokkado.Benchmarks.Friends;
 public class FriendRepositoryBenchmarks
 {
     private FriendRepository repository = null!;
+    private FlowContext context = null!;
 
     [Params(300)]
     public int Friends { get; set; }
@@ -23,6 +25,7 @@ public class FriendRepositoryBenchmarks
     public void Setup()
     {
         Log.ConsoleEnabled = false;
+        context = FlowContext.Begin();
         var server = new ServerServices(null);
         // The device clock stands still, so the entry never goes stale while the benchmark runs.
         FriendSystem.Services = new FriendSystemServices { Requests = () => server, DeviceClock = new FakeTimeProvider() };
@@ -45,7 +48,7 @@ public class FriendRepositoryBenchmarks
     public void Cleanup()
     {
         Log.ConsoleEnabled = true;
-        FriendSystem.ResetForTests();
+        context.Dispose();
     }
 
     [Benchmark(Description = "Cached GetFriends: a new copy of the list for the reader")]

@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Parlan;
 using Parlan.Resources;
 using Parlan.Text;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Storage;
 
@@ -14,11 +15,13 @@ namespace Tokkado.Benchmarks.Localization;
 public class LocalizeGetBenchmarks
 {
     private AppPaths paths = null!;
+    private FlowContext context = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         Log.ConsoleEnabled = false;
+        context = FlowContext.Begin();
         paths = AppPaths.CreateTemporary();
         var settings = new StoredSettings(Path.Combine(paths.PersistentDataPath, StoredSettings.FileName));
         LocalizationEnvironment.Current = new LocalizationEnvironment(
@@ -29,9 +32,7 @@ public class LocalizeGetBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        LocalizationManager.ResetForTests();
-        Localize.ResetForTests();
-        LocalizationEnvironment.Current = null;
+        context.Dispose();
         Directory.Delete(Path.GetDirectoryName(paths.PersistentDataPath)!, recursive: true);
     }
 

@@ -22,61 +22,56 @@ internal static class ChatCacheBenchmark
 
     public static int Run(string[] args)
     {
+        // The layer's registrations live in this context and end with it.
+        using var context = FlowContext.Begin();
         var windows = Window.WindowFrameBenchmark.Option(args, "--windows", 300);
         var pushes = Window.WindowFrameBenchmark.Option(args, "--pushes", 300);
         using var gateway = SocialGateway.Open();
         var host = gateway.Host;
         gateway.RegisterServices();
-        try
+        var chat = host.RunUntilDone(host.Invoke(() => Task.FromResult(new ChatService(host.Frames))));
+        var store = gateway.Gateway.Conversations;
+
+        var big = store.Direct(SocialGateway.LocalUserId, "u7");
+        store.Seed(big, "u7", 10_000);
+        if (Drive(host, host.Invoke(() => chat.GetConversationMessageWindow(big, null, WindowSize))).Messages.Count != WindowSize)
         {
-            var chat = host.RunUntilDone(host.Invoke(() => Task.FromResult(new ChatService(host.Frames))));
-            var store = gateway.Gateway.Conversations;
+            throw new InvalidOperationException("The conversation did not synchronise.");
+        }
 
-            var big = store.Direct(SocialGateway.LocalUserId, "u7");
-            store.Seed(big, "u7", 10_000);
-            if (Drive(host, host.Invoke(() => chat.GetConversationMessageWindow(big, null, WindowSize))).Messages.Count != WindowSize)
-            {
-                throw new InvalidOperationException("The conversation did not synchronise.");
-            }
+        var anchors = store.Messages(big).Select(m => (string)m["Id"]!).ToArray();
+        var random = new Random(7);
+        var synced = Measure(windows, i => Drive(host, host.Invoke(() =>
+            chat.GetConversationMessageWindow(big, new ConversationScrollPosition { MessageId = anchors[random.Next(anchors.Length)] }, WindowSize))));
+        var cached = Measure(windows, i => Drive(host, host.Invoke(() =>
+            chat.GetCachedConversationMessagesAfter(big, random.Next(10_000), WindowSize))));
+        var idle = Measure(windows, i =>
+        {
+            host.Step(FrameSeconds);
+            return 0;
+        });
 
-            var anchors = store.Messages(big).Select(m => (string)m["Id"]!).ToArray();
-            var random = new Random(7);
-            var synced = Measure(windows, i => Drive(host, host.Invoke(() =>
-                chat.GetConversationMessageWindow(big, new ConversationScrollPosition { MessageId = anchors[random.Next(anchors.Length)] }, WindowSize))));
-            var cached = Measure(windows, i => Drive(host, host.Invoke(() =>
-                chat.GetCachedConversationMessagesAfter(big, random.Next(10_000), WindowSize))));
-            var idle = Measure(windows, i =>
+        var small = store.Direct(SocialGateway.LocalUserId, "u8");
+        store.Seed(small, "u8", 1_000);
+        Drive(host, host.Invoke(() => chat.GetConversationMessageWindow(small, null, WindowSize)));
+        var received = 0;
+        chat.OnMessageReceived += _ => received++;
+        var pushed = Measure(pushes, i =>
+        {
+            store.PostText(small, "u8", "pushed " + i);
+            while (received <= i)
             {
                 host.Step(FrameSeconds);
-                return 0;
-            });
+            }
 
-            var small = store.Direct(SocialGateway.LocalUserId, "u8");
-            store.Seed(small, "u8", 1_000);
-            Drive(host, host.Invoke(() => chat.GetConversationMessageWindow(small, null, WindowSize)));
-            var received = 0;
-            chat.OnMessageReceived += _ => received++;
-            var pushed = Measure(pushes, i =>
-            {
-                store.PostText(small, "u8", "pushed " + i);
-                while (received <= i)
-                {
-                    host.Step(FrameSeconds);
-                }
-
-                return 0;
-            });
-
-            Console.WriteLine(Line($"window of {WindowSize} around an anchor, 10,000 cached messages, one gateway check each", synced));
-            Console.WriteLine(Line($"window of {WindowSize} from the cache alone, 10,000 cached messages", cached));
-            Console.WriteLine(Line("an idle frame of the host, for comparison", idle));
-            Console.WriteLine(Line("one pushed message from the socket to its saved file, 1,000 messages and up", pushed));
             return 0;
-        }
-        finally
-        {
-            ZuvevoVeziServices.Reset();
-        }
+        });
+
+        Console.WriteLine(Line($"window of {WindowSize} around an anchor, 10,000 cached messages, one gateway check each", synced));
+        Console.WriteLine(Line($"window of {WindowSize} from the cache alone, 10,000 cached messages", cached));
+        Console.WriteLine(Line("an idle frame of the host, for comparison", idle));
+        Console.WriteLine(Line("one pushed message from the socket to its saved file, 1,000 messages and up", pushed));
+        return 0;
     }
 
     /// <summary>Steps the host without a frame cap until the task ends, as a frame loop that never waits would.</summary>

@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 
@@ -9,14 +10,13 @@ namespace Parlan.Fonts;
 public sealed class FontAssetsRef : Component
 {
     /// <summary>The registered component; none until one wakes, or after it was destroyed.</summary>
-    public static FontAssetsRef? Instance { get; private set; }
+    private static readonly FlowSlot<FontAssetsRef?> instance = new();
+
+    public static FontAssetsRef? Instance { get => instance.Value; private set => instance.Value = value; }
 
     public FontAsset? Turkish { get; set; }
 
     public FontAsset? Arabic { get; set; }
-
-    /// <summary>Forgets the registered component.</summary>
-    public static void ResetForTests() => Instance = null;
 
     protected override void Awake()
     {

@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Parlan.Resources;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 
 namespace Parlan.Fonts;
@@ -11,7 +12,7 @@ public sealed partial class LocalizationConfig
     /// <summary>The configuration asset's resource path.</summary>
     public const string AssetPath = "Localization/LocalizationConfig";
 
-    private static LocalizationConfig? _inst;
+    private static readonly FlowSlot<LocalizationConfig?> _inst = new();
 
     /// <summary>The face used regardless of language (chat balloons, labels set to the global font).</summary>
     [JsonProperty("globalFont")]
@@ -21,10 +22,7 @@ public sealed partial class LocalizationConfig
     public List<LocalizeConfig> _localizeDatas { get; set; } = [];
 
     /// <summary>The configuration, loaded on first use; null (with an error logged) when the asset is missing or damaged.</summary>
-    public static LocalizationConfig? instance => _inst ??= Load();
-
-    /// <summary>Drops the loaded configuration so the next use loads it again.</summary>
-    public static void ResetForTests() => _inst = null;
+    public static LocalizationConfig? instance => _inst.Value ??= Load();
 
     /// <summary>Parses a configuration asset.</summary>
     /// <exception cref="JsonException">Not a configuration object.</exception>

@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
@@ -11,13 +12,13 @@ namespace Tokkado.Clan;
 /// <remarks>Main thread only; callbacks run before the call returns.</remarks>
 public sealed class ClanManager : IClanManager
 {
+    private static readonly FlowSlot<IClanManager> instance = new(static () => new ClanManager());
+
     /// <summary>The single instance; a test puts its own in its place.</summary>
-    public static IClanManager Instance { get; set; } = new ClanManager();
+    public static IClanManager Instance { get => instance.Value; set => instance.Value = value; }
 
     /// <summary>The profile's clan, as the clan screens last loaded it.</summary>
     public (string Name, int Shape)? LocalClan => UserProfile.instance.Clan is { } clan ? (clan.Name ?? string.Empty, clan.Shape) : null;
-
-    public static void ResetForTests() => Instance = new ClanManager();
 
     public void RequestClanMatch(Action<ApiException?> onResult, Action<string> onEvent) => onResult(NotServed(nameof(RequestClanMatch)));
 

@@ -1,5 +1,6 @@
 using Parlan;
 using Tokkado.Clan.ViewModels;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.News;
@@ -22,7 +23,7 @@ public sealed class ClanServices
     /// <summary>Logged for a role outside the known ones.</summary>
     public const string WrongRoleError = "Clan member type is set wrong, should not be here";
 
-    private static ClanServices? instance;
+    private static readonly FlowSlot<ClanServices?> instance = new();
     private readonly Func<ApiConnector?> facade;
     private readonly Action<bool> setLoading;
 
@@ -37,16 +38,13 @@ public sealed class ClanServices
     /// <summary>The single instance, made on first use.</summary>
     public static ClanServices Instance
     {
-        get => instance ??= new ClanServices();
-        set => instance = value;
+        get => instance.Value ??= new ClanServices();
+        set => instance.Value = value;
     }
 
     private static UserProfile Profile => UserProfile.instance;
 
     private static int OwnClanId => Profile.Clan?.Id ?? 0;
-
-    /// <summary>Forgets the single instance.</summary>
-    public static void ResetForTests() => instance = null;
 
     public void GetMyClan(Action<ApiException?, ClanViewModel?> callback) =>
         Send<Wire.FullClanViewDTO?, ClanViewModel?>(null, callback, (f, done) => f.ClanGetMine(done), ConvertMyClanDto);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Newtonsoft.Json;
 using Tokkado.Engine.Assets;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
@@ -40,11 +41,11 @@ public sealed class DiceDatabase : IRemoteManager
     }
 
     /// <summary>The single catalogue; none until one has been initialised.</summary>
-    public static DiceDatabase? Instance { get; private set; }
+    private static readonly FlowSlot<DiceDatabase?> instance = new();
+
+    public static DiceDatabase? Instance { get => instance.Value; private set => instance.Value = value; }
 
     public int DiceCounts => _datas.Count;
-
-    public static void ResetForTests() => Instance = null;
 
     public Task Initialize()
     {

@@ -12,17 +12,21 @@ public static class DiceNames
 {
     public const string AssetPath = "Localization/Dice Names Data";
 
-#pragma warning disable SA1300, SA1311, CA2211, IDE1006 // The system's own field names.
-    public static string[] dieNamesFarsi = [];
-    public static string[] dieNamesEnglish = [];
-    public static string[] dieNamesTurkish = [];
-    public static string[] dieNamesArabic = [];
-#pragma warning restore SA1300, SA1311, CA2211, IDE1006
+    private static readonly FlowSlot<Tables?> tables = new();
+    private static readonly FlowSlot<ResourceRegistry?> resources = new();
 
-    private static bool loaded;
+#pragma warning disable SA1300, IDE1006 // The system's own names.
+    public static string[] dieNamesFarsi => tables.Value?.Farsi ?? [];
+
+    public static string[] dieNamesEnglish => tables.Value?.English ?? [];
+
+    public static string[] dieNamesTurkish => tables.Value?.Turkish ?? [];
+
+    public static string[] dieNamesArabic => tables.Value?.Arabic ?? [];
+#pragma warning restore SA1300, IDE1006
 
     /// <summary>The resources the table is read from; the running host's when not set.</summary>
-    public static ResourceRegistry? Resources { get; set; }
+    public static ResourceRegistry? Resources { get => resources.Value; set => resources.Value = value; }
 
     /// <summary>The name of a die; an id past the end gives the last name, a negative one the first.</summary>
     public static string GetDiceName(Localize.Language language, int id)
@@ -40,25 +44,17 @@ public static class DiceNames
 
     public static void LoadDiceNames()
     {
-        if (loaded)
+        if (tables.Value is not null)
         {
             return;
         }
 
-        loaded = true;
         var asset = Read((Resources ?? EngineHost.Current?.Resources)?.Load<TextAsset>(AssetPath)?.Text);
-        dieNamesFarsi = asset.GetDiceNamesByLanguage(Localize.Language.persian);
-        dieNamesEnglish = asset.GetDiceNamesByLanguage(Localize.Language.english);
-        dieNamesTurkish = asset.GetDiceNamesByLanguage(Localize.Language.Turkish);
-        dieNamesArabic = asset.GetDiceNamesByLanguage(Localize.Language.Arabic);
-    }
-
-    /// <summary>Forgets the loaded table and its resources so the next lookup reads the asset again.</summary>
-    public static void ResetForTests()
-    {
-        loaded = false;
-        Resources = null;
-        dieNamesFarsi = dieNamesEnglish = dieNamesTurkish = dieNamesArabic = [];
+        tables.Value = new Tables(
+            asset.GetDiceNamesByLanguage(Localize.Language.persian),
+            asset.GetDiceNamesByLanguage(Localize.Language.english),
+            asset.GetDiceNamesByLanguage(Localize.Language.Turkish),
+            asset.GetDiceNamesByLanguage(Localize.Language.Arabic));
     }
 
     private static SO_DiceNames Read(string? text)
@@ -79,4 +75,6 @@ public static class DiceNames
             return new SO_DiceNames();
         }
     }
+
+    private sealed record Tables(string[] Farsi, string[] English, string[] Turkish, string[] Arabic);
 }

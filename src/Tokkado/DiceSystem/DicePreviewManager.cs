@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
 
 namespace Tokkado.DiceSystem;
@@ -12,7 +13,9 @@ public sealed class DicePreviewManager : Component
 {
     private DicePreviewPopup? _currentPreviewPanel;
 
-    public static DicePreviewManager? Instance { get; private set; }
+    private static readonly FlowSlot<DicePreviewManager?> instance = new();
+
+    public static DicePreviewManager? Instance { get => instance.Value; private set => instance.Value = value; }
 
     /// <summary>Makes a new popup under a parent node (the popup template).</summary>
     public Func<Transform, DicePreviewPopup>? PreviewPanelTemplate { get; set; }
@@ -20,8 +23,6 @@ public sealed class DicePreviewManager : Component
     public GameObject? DirectionalLight { get; set; }
 
     public DicePreviewPopup? CurrentPreviewPanel => _currentPreviewPanel is { IsDestroyed: false } popup ? popup : null;
-
-    public static void ResetForTests() => Instance = null;
 
     public DicePreviewPopup OpenPreviewPanel(int diceId, Vector3 startPosition, bool withNextButton, bool addToMenuStack)
     {

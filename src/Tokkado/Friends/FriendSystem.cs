@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Friends.Services;
 
 namespace Tokkado.Friends;
@@ -9,16 +10,8 @@ public static class FriendSystem
     /// <summary>Every friend request waits this long for its answer.</summary>
     public const int RequestTimeoutMilliseconds = 15000;
 
-    /// <summary>The surroundings every friend service reads when it needs them.</summary>
-    public static FriendSystemServices Services { get; set; } = new();
+    private static readonly FlowSlot<FriendSystemServices> services = new(static () => new());
 
-    /// <summary>Forgets the surroundings and every single instance (tests start from a clean slate).</summary>
-    public static void ResetForTests()
-    {
-        Services = new();
-        FriendRepository.ResetForTests();
-        FriendService.ResetForTests();
-        BlockService.ResetForTests();
-        FriendContactService.ResetForTests();
-    }
+    /// <summary>The surroundings every friend service reads when it needs them.</summary>
+    public static FriendSystemServices Services { get => services.Value; set => services.Value = value; }
 }

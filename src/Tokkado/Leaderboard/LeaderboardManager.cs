@@ -1,5 +1,6 @@
 using SonethAudio;
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Widgets;
@@ -18,7 +19,9 @@ public sealed class LeaderboardManager : ILeaderboardManager
 {
     private LeaderboardPopupPanelView? _leaderboardPanelView;
 
-    public static ILeaderboardManager Instance { get; set; } = new LeaderboardManager();
+    private static readonly FlowSlot<ILeaderboardManager> instance = new(static () => new LeaderboardManager());
+
+    public static ILeaderboardManager Instance { get => instance.Value; set => instance.Value = value; }
 
     /// <summary>Makes the view, inactive, under a parent.</summary>
     public Func<Transform, LeaderboardPopupPanelView> leaderboardPanelTemplate { get; set; } = LeaderboardPanelBuilder.Build;
@@ -27,8 +30,6 @@ public sealed class LeaderboardManager : ILeaderboardManager
     public LeaderboardPopupPanelView? View => _leaderboardPanelView is { IsDestroyed: false } view ? view : null;
 
     public bool IsAvailable => MenuStackManager.Instance is not null;
-
-    public static void ResetForTests() => Instance = new LeaderboardManager();
 
     public void Init(Button? leaderboardButton)
     {

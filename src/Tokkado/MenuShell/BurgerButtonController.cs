@@ -58,8 +58,6 @@ public sealed class BurgerButtonController : BaseSceneSingleton<BurgerButtonCont
     /// <summary>The panel is on its way out: it has stopped taking touches and takes no back key either.</summary>
     public bool IsClosing { get; private set; }
 
-    public static void ResetForTests() => ForgetInstance();
-
     public void Toggle(bool skipCloseAnimation)
     {
         if (IsOpen)

@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.MenuShell.Settings;
@@ -8,10 +9,10 @@ namespace Tokkado.MenuShell;
 /// <summary>The game's own offline-play panel and settings popup.</summary>
 public sealed class GameMenuScreens : IMenuScreens
 {
-    /// <summary>The screens the menu opens; tests put their own in.</summary>
-    public static IMenuScreens Instance { get; set; } = new GameMenuScreens();
+    private static readonly FlowSlot<IMenuScreens> instance = new(static () => new GameMenuScreens());
 
-    public static void ResetForTests() => Instance = new GameMenuScreens();
+    /// <summary>The screens the menu opens; tests put their own in.</summary>
+    public static IMenuScreens Instance { get => instance.Value; set => instance.Value = value; }
 
     public MenuViewBase? CreatePlayOfflinePanel(Transform parent)
     {

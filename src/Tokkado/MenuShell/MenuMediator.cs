@@ -1,6 +1,7 @@
 using System.Collections;
 using SonethAudio;
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
@@ -35,8 +36,10 @@ public sealed partial class MenuMediator : BaseSceneSingleton<MenuMediator>
     /// <summary>Hours of pause after which a resume restarts the start-up (strictly more than this).</summary>
     public const double ResumeReloadHours = 6.0;
 
+    private static readonly FlowSlot<TimeProvider> clock = new(static () => TimeProvider.System);
+
     /// <summary>The clock of the resume check; tests move it.</summary>
-    public static TimeProvider Clock { get; set; } = TimeProvider.System;
+    public static TimeProvider Clock { get => clock.Value; set => clock.Value = value; }
 
     /// <summary>The sweep copied onto a target for each highlight.</summary>
     public Bloomer? bloomer { get; set; }
@@ -52,12 +55,6 @@ public sealed partial class MenuMediator : BaseSceneSingleton<MenuMediator>
 
     public void UpdateFriendlyNotificationCount() =>
         pwfNotification?.SetNumber(OnlinePlay.CoOpFriendly.InvitationManager.Instance.Invitations.Count);
-
-    public static void ResetForTests()
-    {
-        Clock = TimeProvider.System;
-        ForgetInstance();
-    }
 
     /// <summary>The mediator's part of the menu start; an offline-only session opens the offline-play panel, only
     /// names the links that open the game and makes no server check.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using Parlan;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
@@ -19,11 +20,15 @@ public sealed partial class OverlayCanvas : Component
 {
     private ICoOpInvitationManager? subscribed;
 
+    private static readonly FlowSlot<OverlayCanvas?> current = new();
+
     /// <summary>The live overlay.</summary>
-    public static OverlayCanvas? instance { get; private set; }
+    public static OverlayCanvas? instance { get => current.Value; private set => current.Value = value; }
+
+    private static readonly FlowSlot<bool> loading = new();
 
     /// <summary>While true the menu's back key does nothing and queued menu popups wait.</summary>
-    public static bool IsLoading { get; private set; }
+    public static bool IsLoading { get => loading.Value; private set => loading.Value = value; }
 
     public GameObject? loadingPage { get; set; }
 
@@ -131,12 +136,6 @@ public sealed partial class OverlayCanvas : Component
         {
             instance = null;
         }
-    }
-
-    internal static void ResetForTests()
-    {
-        instance = null;
-        IsLoading = false;
     }
 
     private IEnumerator ConnectWhenTheFacadeExists()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
@@ -12,10 +13,14 @@ namespace Tokkado.MenuShell;
 /// (the desktop window has none).</remarks>
 public sealed class SafeArea : Component, IUpdatable
 {
-    public static SafeArea? Instance { get; private set; }
+    private static readonly FlowSlot<SafeArea?> instance = new();
+
+    public static SafeArea? Instance { get => instance.Value; private set => instance.Value = value; }
+
+    private static readonly FlowSlot<Vector4?> configuredInsets = new();
 
     /// <summary>Insets in pixels (left, top, right, bottom) taken off the screen instead of its reported safe area.</summary>
-    public static Vector4? ConfiguredInsets { get; set; }
+    public static Vector4? ConfiguredInsets { get => configuredInsets.Value; set => configuredInsets.Value = value; }
 
     public bool IsReady { get; private set; }
 
@@ -34,13 +39,6 @@ public sealed class SafeArea : Component, IUpdatable
     public bool ConformY { get; set; } = true;
 
     public bool Logging { get; set; }
-
-    /// <summary>Forgets the instance and the insets (tests start from a clean slate).</summary>
-    public static void ResetForTests()
-    {
-        Instance = null;
-        ConfiguredInsets = null;
-    }
 
     protected override void Awake()
     {

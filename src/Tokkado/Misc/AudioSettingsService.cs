@@ -14,20 +14,22 @@ public static class AudioSettingsService
     /// <summary>The engine setting older versions kept the mute in (1 meant muted); read once to migrate.</summary>
     public const string LegacyMuteKey = "Config.isMute";
 
-    private static bool musicMuted;
-    private static bool sfxMuted;
-    private static bool masterMuted;
-    private static bool loaded;
+    private static readonly FlowSlot<bool> musicMuted = new();
+    private static readonly FlowSlot<bool> sfxMuted = new();
+    private static readonly FlowSlot<bool> masterMuted = new();
+    private static readonly FlowSlot<bool> loaded = new();
+
+    private static readonly FlowSlot<Action?> changed = new();
 
     /// <summary>Raised after every change, once the file was written and the mutes applied.</summary>
-    public static event Action? Changed;
+    public static event Action? Changed { add => changed.Value += value; remove => changed.Value -= value; }
 
     public static bool MusicMuted
     {
         get
         {
             Initialize();
-            return musicMuted;
+            return musicMuted.Value;
         }
     }
 
@@ -36,7 +38,7 @@ public static class AudioSettingsService
         get
         {
             Initialize();
-            return sfxMuted;
+            return sfxMuted.Value;
         }
     }
 
@@ -45,7 +47,7 @@ public static class AudioSettingsService
         get
         {
             Initialize();
-            return masterMuted;
+            return masterMuted.Value;
         }
     }
 
@@ -55,13 +57,13 @@ public static class AudioSettingsService
     /// <summary>Loads the settings once and applies them; later calls return at once.</summary>
     public static void Initialize()
     {
-        if (loaded)
+        if (loaded.Value)
         {
             return;
         }
 
         // Marked first so that a failed load is not retried on every read.
-        loaded = true;
+        loaded.Value = true;
         Load(RequireHost());
         ApplyMuteState();
     }
@@ -70,17 +72,17 @@ public static class AudioSettingsService
     public static void SetMusicMuted(bool value)
     {
         Initialize();
-        if (masterMuted && !value)
+        if (masterMuted.Value && !value)
         {
-            masterMuted = false;
-            sfxMuted = true;
+            masterMuted.Value = false;
+            sfxMuted.Value = true;
         }
-        else if (value == musicMuted)
+        else if (value == musicMuted.Value)
         {
             return;
         }
 
-        musicMuted = value;
+        musicMuted.Value = value;
         Commit();
     }
 
@@ -88,17 +90,17 @@ public static class AudioSettingsService
     public static void SetSfxMuted(bool value)
     {
         Initialize();
-        if (masterMuted && !value)
+        if (masterMuted.Value && !value)
         {
-            masterMuted = false;
-            musicMuted = true;
+            masterMuted.Value = false;
+            musicMuted.Value = true;
         }
-        else if (value == sfxMuted)
+        else if (value == sfxMuted.Value)
         {
             return;
         }
 
-        sfxMuted = value;
+        sfxMuted.Value = value;
         Commit();
     }
 
@@ -108,21 +110,21 @@ public static class AudioSettingsService
         Initialize();
         if (value)
         {
-            if (masterMuted)
+            if (masterMuted.Value)
             {
                 return;
             }
 
-            masterMuted = true;
+            masterMuted.Value = true;
         }
         else
         {
-            if (!masterMuted && !musicMuted && !sfxMuted)
+            if (!masterMuted.Value && !musicMuted.Value && !sfxMuted.Value)
             {
                 return;
             }
 
-            masterMuted = musicMuted = sfxMuted = false;
+            masterMuted.Value = musicMuted.Value = sfxMuted.Value = false;
         }
 
         Commit();
@@ -132,8 +134,8 @@ public static class AudioSettingsService
     public static void ApplyMuteState()
     {
         Initialize();
-        var music = musicMuted || masterMuted;
-        var sfx = sfxMuted || masterMuted;
+        var music = musicMuted.Value || masterMuted.Value;
+        var sfx = sfxMuted.Value || masterMuted.Value;
         if (Soneth.IsBGMMuted() && !music && Soneth.Studio is { IsDestroyed: false } studio)
         {
             foreach (var source in studio.BGMSources.Where(s => s.Clip is not null))
@@ -147,19 +149,11 @@ public static class AudioSettingsService
         Soneth.SetSFXMuted(sfx);
     }
 
-    /// <summary>Forgets everything (flags, loaded state, subscribers); the next use reads the file again.</summary>
-    public static void ResetForTests()
-    {
-        musicMuted = sfxMuted = masterMuted = false;
-        loaded = false;
-        Changed = null;
-    }
-
     private static void Commit()
     {
         Save(RequireHost());
         ApplyMuteState();
-        Changed?.Invoke();
+        changed.Value?.Invoke();
     }
 
     private static void Load(EngineHost host)
@@ -168,18 +162,18 @@ public static class AudioSettingsService
         if (!File.Exists(path))
         {
             var legacyMuted = host.Settings.GetInt(LegacyMuteKey) == 1;
-            (musicMuted, sfxMuted, masterMuted) = (legacyMuted, legacyMuted, false);
+            (musicMuted.Value, sfxMuted.Value, masterMuted.Value) = (legacyMuted, legacyMuted, false);
             Save(host);
             return;
         }
 
         try
         {
-            (musicMuted, sfxMuted, masterMuted) = AudioSettingsFile.Parse(File.ReadAllBytes(path));
+            (musicMuted.Value, sfxMuted.Value, masterMuted.Value) = AudioSettingsFile.Parse(File.ReadAllBytes(path));
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            musicMuted = sfxMuted = masterMuted = false;
+            musicMuted.Value = sfxMuted.Value = masterMuted.Value = false;
             Log.Warning("Could not read audio settings; using unmuted defaults: " + e.Message);
         }
     }
@@ -189,7 +183,7 @@ public static class AudioSettingsService
         try
         {
             AtomicFile.WriteAllBytes(
-                FilePath(host), AudioSettingsFile.Serialize(musicMuted, sfxMuted, masterMuted), tempSuffix: AudioSettingsFile.TempSuffix);
+                FilePath(host), AudioSettingsFile.Serialize(musicMuted.Value, sfxMuted.Value, masterMuted.Value), tempSuffix: AudioSettingsFile.TempSuffix);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,14 +1,15 @@
+using Tokkado.Engine.Core;
+
 namespace Tokkado.Misc;
 
 /// <summary>Where the app services find the local player's profile.</summary>
 /// <remarks>By default the persisted local profile; tests put a profile of their own here.</remarks>
 public static class LocalPlayer
 {
-    /// <summary>The local player's profile, or none before it exists.</summary>
-    public static Func<ILocalPlayerProfile?> Profile { get; set; } = Persisted;
+    private static readonly FlowSlot<Func<ILocalPlayerProfile?>> profile = new(static () => Persisted);
 
-    /// <summary>Restores the default (tests start from a clean slate).</summary>
-    public static void ResetForTests() => Profile = Persisted;
+    /// <summary>The local player's profile, or none before it exists.</summary>
+    public static Func<ILocalPlayerProfile?> Profile { get => profile.Value; set => profile.Value = value; }
 
     private static ILocalPlayerProfile? Persisted() => UserProfileView.Local;
 }

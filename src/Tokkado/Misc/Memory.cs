@@ -1,15 +1,16 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Rendering;
 using Tokkado.Network.Models;
 
 namespace Tokkado.Misc;
 
-/// <summary>The process-wide in-memory store through which screens and scenes hand small state to each other
+/// <summary>The game context's in-memory store through which screens and scenes hand small state to each other
 /// across scene loads.</summary>
 /// <remarks>Nothing is saved; it starts empty at every launch and values stay until a writer overwrites them.
 /// Main thread only.</remarks>
 public sealed class Memory
 {
-    private static Memory? instance;
+    private static readonly FlowSlot<Memory> instance = new(static () => new Memory());
     private readonly Queue<GamePlayUserProfile> chatroomUsers = new();
 
     private Memory()
@@ -17,7 +18,7 @@ public sealed class Memory
     }
 
     /// <summary>The one store, created empty on first use.</summary>
-    public static Memory Instance => instance ??= new Memory();
+    public static Memory Instance => instance.Value;
 
     /// <summary>The chat room to enter after a match.</summary>
     public string? RoomId { get; set; }
@@ -45,9 +46,6 @@ public sealed class Memory
 
     /// <summary>A pending tournament delay notice.</summary>
     public ITournamentWaitData? TournamentDelayForAnimation { get; set; }
-
-    /// <summary>Forgets the store (tests start from a clean slate).</summary>
-    public static void ResetForTests() => instance = null;
 
     /// <summary>Queues a player to show in the chat room.</summary>
     public void AddChatroomUser(GamePlayUserProfile participant) => chatroomUsers.Enqueue(participant);

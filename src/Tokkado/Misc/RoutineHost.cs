@@ -9,27 +9,24 @@ namespace Tokkado.Misc;
 /// its object is destroyed. Main thread only.</remarks>
 public sealed class RoutineHost : Component
 {
-    private static RoutineHost? instance;
+    private static readonly FlowSlot<RoutineHost?> instance = new();
 
     /// <summary>The current host, or none when the loaded scenes hold no active one.</summary>
     public static RoutineHost? Instance
     {
         get
         {
-            if (instance is { IsDestroyed: false })
+            if (instance.Value is { IsDestroyed: false })
             {
-                return instance;
+                return instance.Value;
             }
 
-            instance = EngineHost.Current?.Scenes.FindFirstObjectOfType<RoutineHost>();
-            return instance;
+            instance.Value = EngineHost.Current?.Scenes.FindFirstObjectOfType<RoutineHost>();
+            return instance.Value;
         }
     }
 
-    /// <summary>Forgets the stored host (tests start from a clean slate).</summary>
-    public static void ResetForTests() => instance = null;
+    protected override void Awake() => instance.Value = this;
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy() => instance = null;
+    protected override void OnDestroy() => instance.Value = null;
 }

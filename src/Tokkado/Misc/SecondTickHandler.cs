@@ -1,4 +1,5 @@
 using System.Collections;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
@@ -12,7 +13,7 @@ namespace Tokkado.Misc;
 /// destroyed, since the ticker outlives every scene.</remarks>
 public sealed class SecondTickHandler : Component
 {
-    private static SecondTickHandler? instance;
+    private static readonly FlowSlot<SecondTickHandler?> instance = new();
     private readonly WaitForSeconds oneSecond = new(1f);
     private Routine? timer;
     private Action? listedHandlers;
@@ -26,20 +27,17 @@ public sealed class SecondTickHandler : Component
     {
         get
         {
-            if (instance is { IsDestroyed: false })
+            if (instance.Value is { IsDestroyed: false })
             {
-                return instance;
+                return instance.Value;
             }
 
             var holder = new GameObject(nameof(SecondTickHandler));
-            instance = holder.AddComponent<SecondTickHandler>();
+            instance.Value = holder.AddComponent<SecondTickHandler>();
             holder.DontDestroyOnLoad();
-            return instance;
+            return instance.Value;
         }
     }
-
-    /// <summary>Forgets the stored ticker (tests start from a clean slate with a new host).</summary>
-    public static void ResetForTests() => instance = null;
 
     /// <summary>Starts the ticks afresh: the next one comes a full second from now.</summary>
     public void StartTimer()

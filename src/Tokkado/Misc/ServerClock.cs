@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Network.KestryApiConnector;
 
 namespace Tokkado.Misc;
@@ -7,20 +8,17 @@ namespace Tokkado.Misc;
 /// offline tickets and the league-end notification count on. Any thread may read it.</remarks>
 public static class ServerClock
 {
-    private static volatile Func<DateTime>? source;
+    private static readonly FlowSlot<Func<DateTime>?> source = new();
 
     /// <summary>Where the time comes from; setting none restores the default.</summary>
     public static Func<DateTime> Source
     {
-        get => source ?? FacadeUtc;
-        set => source = value;
+        get => source.Value ?? FacadeUtc;
+        set => source.Value = value;
     }
 
     /// <summary>The server-corrected current UTC time.</summary>
     public static DateTime UtcNow => Source();
-
-    /// <summary>Restores the default source (tests start from a clean slate).</summary>
-    public static void ResetForTests() => source = null;
 
     private static DateTime FacadeUtc() => ApiConnector.CurrentUtc;
 }

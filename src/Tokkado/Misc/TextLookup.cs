@@ -1,3 +1,5 @@
+using Tokkado.Engine.Core;
+
 namespace Tokkado.Misc;
 
 /// <summary>The game's current text lookup.</summary>
@@ -5,14 +7,11 @@ namespace Tokkado.Misc;
 /// operation accepts it.</remarks>
 public static class TextLookup
 {
-    private static volatile ITextLookup current = LocalizeText.Instance;
+    private static readonly FlowSlot<ITextLookup> current = new(static () => LocalizeText.Instance);
 
     public static ITextLookup Current
     {
-        get => current;
-        set => current = value ?? LocalizeText.Instance;
+        get => current.Value;
+        set => current.Value = value ?? LocalizeText.Instance;
     }
-
-    /// <summary>Restores the localization package's lookup (tests start from a clean slate).</summary>
-    public static void ResetForTests() => current = LocalizeText.Instance;
 }

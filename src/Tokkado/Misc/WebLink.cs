@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 
@@ -8,8 +9,10 @@ namespace Tokkado.Misc;
 /// opener with the address as one argument; anything else is logged and dropped. Main thread only.</remarks>
 public static class WebLink
 {
+    private static readonly FlowSlot<Func<IUrlOpener>> opener = new(static () => DefaultOpener);
+
     /// <summary>The opener in use: the backend client's, else the desktop's default handler.</summary>
-    public static Func<IUrlOpener> Opener { get; set; } = DefaultOpener;
+    public static Func<IUrlOpener> Opener { get => opener.Value; set => opener.Value = value; }
 
     /// <summary>The address as a web link, or none when it is not an absolute http or https address.</summary>
     public static Uri? Parse(string? address) =>
@@ -40,8 +43,6 @@ public static class WebLink
             return false;
         }
     }
-
-    public static void ResetForTests() => Opener = DefaultOpener;
 
     private static IUrlOpener DefaultOpener() => NuvaroClient.Services?.UrlOpener ?? new SystemUrlOpener();
 }

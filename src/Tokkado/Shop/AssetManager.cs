@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Rendering;
 using Tokkado.Network.Models;
 
@@ -10,7 +11,7 @@ public sealed class AssetManager
     /// <summary>The built-in resource path of the asset.</summary>
     public const string ResourcePath = "Managers/Asset Manager";
 
-    private static AssetManager? instance;
+    private static readonly FlowSlot<AssetManager?> instance = new();
 
     public AssetManager(Sprite defaultPieceFrame, Sprite defaultPieceSigil)
     {
@@ -19,11 +20,9 @@ public sealed class AssetManager
     }
 
     /// <summary>The loaded asset; none when the resources hold none.</summary>
-    public static AssetManager? Instance => instance ??= ModelServices.Resources?.Load<AssetManager>(ResourcePath);
+    public static AssetManager? Instance => instance.Value ??= ModelServices.Resources?.Load<AssetManager>(ResourcePath);
 
     public Sprite defaultPieceFrame { get; }
 
     public Sprite defaultPieceSigil { get; }
-
-    public static void ResetForTests() => instance = null;
 }

@@ -1,4 +1,5 @@
 using Tokkado.BoardSystem.Styling;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
 
@@ -9,10 +10,8 @@ namespace Tokkado.Shop;
 /// <remarks>Gems and special pieces have no default: none is drawn. Main thread only.</remarks>
 public sealed class PieceCosmetics : IPieceCosmetics
 {
-    // Before the instance: its fields start from it.
     private static readonly Task<Sprite?> NoSprite = Task.FromResult<Sprite?>(null);
-
-    public static readonly PieceCosmetics Instance = new();
+    private static readonly FlowSlot<PieceCosmetics> instance = new(static () => new PieceCosmetics());
 
     // Finished lookups of the current catalogue, so redrawing a known look (a list row rebound while scrolling)
     // allocates nothing. Dropped with the catalogue; an entry whose art was released is looked up again.
@@ -24,6 +23,8 @@ public sealed class PieceCosmetics : IPieceCosmetics
     private PieceCosmetics()
     {
     }
+
+    public static PieceCosmetics Instance => instance.Value;
 
     private enum Part
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Assets;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
@@ -37,17 +38,14 @@ public sealed class PieceDatabase : IRemoteManager
         this.scenes = scenes;
     }
 
+    // Disposing the context stops its catalogue's releasing on scene changes.
+    private static readonly FlowSlot<PieceDatabase?> instance = new(static () => null, static database => database?.sprites.StopReleasing());
+
     /// <summary>The initialised catalogue; none before <see cref="Initialize"/> ran.</summary>
-    public static PieceDatabase? Instance { get; private set; }
+    public static PieceDatabase? Instance { get => instance.Value; private set => instance.Value = value; }
 
     /// <summary>Cache ids whose value is held (a sprite or none); for tests and diagnostics.</summary>
     public int CachedCount => sprites.CachedCount;
-
-    public static void ResetForTests()
-    {
-        Instance?.sprites.StopReleasing();
-        Instance = null;
-    }
 
     public Task Initialize()
     {

@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Resources;
 using Tokkado.Network.Models;
@@ -18,18 +19,16 @@ public static class ResourceManager
     /// <summary>The text resource that holds the path table.</summary>
     public const string PathTablePath = "items";
 
-    private static ResourcePaths? paths;
+    private static readonly FlowSlot<ResourcePaths?> paths = new();
 
     /// <summary>The built-in resources the table's paths name: the game's own.</summary>
     private static ResourceRegistry? Resources => ModelServices.Resources;
 
     /// <summary>The path table, loaded on first use (empty when there are no resources or no table).</summary>
-    public static ResourcePaths resourcePaths => paths ??= LoadPaths();
+    public static ResourcePaths resourcePaths => paths.Value ??= LoadPaths();
 
-    public static void ResetForTests()
-    {
-        paths = null;
-    }
+    /// <summary>Forgets the loaded table, so the next use reads it again.</summary>
+    public static void ResetForTests() => paths.Value = null;
 
     public static Sprite? LoadBoard(int id) => loadSprite(id, resourcePaths.Boards);
 

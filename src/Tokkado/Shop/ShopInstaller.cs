@@ -21,18 +21,4 @@ public static class ShopInstaller
         events.CustomPackagesReceived += static packages => CustomPackage.Instance.packages = packages;
         events.SpecialPackagesReceived += static packages => SpecialPackages.Instance.packages = packages;
     }
-
-    public static void ResetForTests()
-    {
-        PieceDatabase.ResetForTests();
-        ResourceManager.ResetForTests();
-        AssetManager.ResetForTests();
-        AdManager.ResetForTests();
-        ShopManager.ResetForTests();
-        FreeCoin.FreeCoinManager.ResetForTests();
-        CoinCollector.CoinCollector.ResetForTests();
-        CustomPackage.ResetForTests();
-        SpecialPackages.ResetForTests();
-        PromotionAd.AdPromotionInitializer.ResetForTests();
-    }
 }

@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 
@@ -15,9 +16,9 @@ public static class ShopManager
     /// <summary>The tab of coin packages, which the coin counters open.</summary>
     public const int CoinTab = 2;
 
-    public static IShopManager Instance { get; set; } = new Deferred();
+    private static readonly FlowSlot<IShopManager> instance = new(static () => new Deferred());
 
-    public static void ResetForTests() => Instance = new Deferred();
+    public static IShopManager Instance { get => instance.Value; set => instance.Value = value; }
 
     /// <summary>No shop panel yet (no menu scene): the coin tab is asked for through the menu navigation, which the
     /// next menu runs; nothing is equipped, so neither event is raised.</summary>

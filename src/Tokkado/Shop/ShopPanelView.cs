@@ -329,7 +329,7 @@ public sealed class ShopPanelView : PanelView, IShopManager, IShopAssets
         assetCancellation?.Cancel();
         if (ReferenceEquals(ShopManager.Instance, this))
         {
-            ShopManager.ResetForTests();
+            ShopManager.Instance = new ShopManager.Deferred();
         }
 
         base.OnDestroy();

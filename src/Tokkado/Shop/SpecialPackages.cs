@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Network.Models.Shop;
 
 namespace Tokkado.Shop;
@@ -6,9 +7,9 @@ namespace Tokkado.Shop;
 /// <remarks>Main thread only; replaced whole by each initial data that carries the list.</remarks>
 public sealed class SpecialPackages
 {
-    public static SpecialPackages Instance { get; private set; } = new();
+    private static readonly FlowSlot<SpecialPackages> instance = new(static () => new());
+
+    public static SpecialPackages Instance { get => instance.Value; private set => instance.Value = value; }
 
     public List<BasePackage> packages { get; set; } = [];
-
-    public static void ResetForTests() => Instance = new SpecialPackages();
 }

@@ -1,61 +1,25 @@
 using Parlan;
-using Parlan.Fonts;
-using SonethAudio;
 using Tokkado.Audio;
 using Tokkado.Backgammon;
-using Tokkado.Clan;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Core;
 using Tokkado.Friends;
 using Tokkado.GamePlay;
-using Tokkado.GamePlay.ClassicScene;
 using Tokkado.GameplaySystem;
-using Tokkado.GameplaySystem.Matchmaking;
 using Tokkado.InMatchSocial;
-using Tokkado.InMatchSocial.Voice;
 using Tokkado.Leaderboard;
 using Tokkado.MenuShell;
-using Tokkado.MenuShell.Decorations;
-using Tokkado.MenuShell.DialogManager;
-using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
-using Tokkado.MenuShell.MenuRedesign.StackSystem;
-using Tokkado.MenuShell.MenuRedesign.Views;
-using Tokkado.MenuShell.RateUs;
 using Tokkado.MenuShell.Settings;
 using Tokkado.Misc;
-using Tokkado.Misc.Analytics;
-using Tokkado.Misc.DeveloperTools;
-using Tokkado.Misc.Notifications;
-using Tokkado.Misc.Recording;
-using Tokkado.Misc.RightToLeft;
-using Tokkado.Misc.ToastSystem;
-using Tokkado.Network;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
-using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
-using Tokkado.Network.Models;
-using Tokkado.Network.Rooms;
 using Tokkado.Network.Socket;
-using Tokkado.OnlinePlay.CoOpFriendly;
 using Tokkado.Profile;
-using Tokkado.Profile.NewProfile;
-using Tokkado.Profile.NewProfile.Label;
-using Tokkado.Profile.NewProfile.Province;
 using Tokkado.Shop;
-using Tokkado.Startup.AccountChange;
-using Tokkado.Startup.BanWarnings;
-using Tokkado.Startup.Links;
-using Tokkado.Support;
-using Tokkado.Support.UserJourney;
 using Tokkado.Tournament;
 using Tokkado.ZuvevoVezi;
-using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
-using SocialLayer = ZuvevoVezi.Core;
-using SdkInternalConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 using SmallSettings = Tokkado.Misc.Legacy.Config;
-
-using GameController = Tokkado.GamePlay.ClassicScene.GameController;
 
 namespace Tokkado.Startup;
 
@@ -79,6 +43,7 @@ public static class GameBootstrap
     public static void Install(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        GameContext.EnsureCurrent();
         ParlanInstaller.Install(host);
         MiscInstaller.Install(host);
         NuvaroInstaller.Install(host);
@@ -124,131 +89,7 @@ public static class GameBootstrap
         host.Frames.EndOfFrame().ContinueWith(_ => host.Dispatcher.Post(() => host.FrameWork.Enqueue(name, work)), TaskScheduler.Default);
     }
 
-    /// <summary>Resets every single instance and seam of the game and its packages (tests start from a clean
-    /// slate; the main-thread queue is emptied too).</summary>
-    public static void ResetForTests()
-    {
-        ExecuteOnMainThread.RunOnMainThread.Clear();
-        ApiConnector.ResetForTests();
-        MatchmakingController.ResetForTests();
-        MatchGeneralEventsHandler.ResetForTests();
-        EventGame.Manager.ResetForTests();
-        NuvaroClient.ResetForTests();
-        SdkInternalConfig.ResetForTests();
-        SdkConfig.ResetForTests();
-        UserUUIDCreator.ResetForTests();
-        AssetDownloader.ResetForTests();
-        ServerServices.ResetForTests();
-        RoomSessions.ResetForTests();
-        ClientServices.ResetForTests();
-        NetworkHandler.ResetForTests();
-        UserProfile.ResetForTests();
-        ProfileManager.ResetForTests();
-        ProvinceContainer.ResetForTests();
-        Catalog.ResetForTests();
-        ModelServices.ResetForTests();
-        SmallSettings.ResetForTests();
-        RoutineHost.ResetForTests();
-        SecondTickHandler.ResetForTests();
-        Memory.ResetForTests();
-        LocalNotificationController.ResetForTests();
-        LocalNotificationService.ResetForTests();
-        AnalyticsHandler.ResetForTests();
-        ScreenRecordingHandler.ResetForTests();
-        AudioSettingsService.ResetForTests();
-        ServerClock.ResetForTests();
-        TextLookup.ResetForTests();
-        LocalPlayer.ResetForTests();
-        Soneth.ResetForTests();
-        DiceDatabase.ResetForTests();
-        InMatchSocial.ChatSystem.ChatImageDatabase.ResetForTests();
-        InMatchSocial.ChatSystem.ChatPresetDatabase.ResetForTests();
-        InMatchSocial.Gifts.GiftDatabase.ResetForTests();
-        InMatchSocial.Gifts.GiftAssetLoader.ResetForTests();
-        InMatchSocial.Gifts.InGameGiftManager.ResetForTests();
-        LabelDataBase.ResetForTests();
-        LabelCelebrationManager.ResetForTests();
-        DiceNames.ResetForTests();
-        DicePreviewManager.ResetForTests();
-        GameController.ResetForTests();
-        GameScoreController.ResetForTests();
-        GameplaySystemInstaller.ResetForTests();
-        BackgammonInstaller.ResetForTests();
-        Localize.ResetForTests();
-        LocalizationManager.ResetForTests();
-        LocalizationConfig.ResetForTests();
-        FontAssetsRef.ResetForTests();
-        LocalizationEnvironment.Current = null;
-        MenuStackManager.ResetForTests();
-        MenuNavigationManager.ResetForTests();
-        MenuTransitionHandler.ResetForTests();
-        Dialog.ResetForTests();
-        DialogContainer.ResetForTests();
-        OverlayCanvas.ResetForTests();
-        GameMenuScreens.ResetForTests();
-        MenuMediator.ResetForTests();
-        OnlinePlay.PWF.PWFController.ResetForTests();
-        ResetMenuPeripheryForTests();
-        ResetProvidersForTests();
-        FriendSystem.ResetForTests();
-        Friends.UI.FriendTabPanel.ResetForTests();
-        ZuvevoVeziDataProvider.ResetForTests();
-        BurgerButtonController.ResetForTests();
-        SettingsManager.ResetForTests();
-        MenuShell.Tutorials.TutorialManager.ResetForTests();
-        MenuShell.News.NewsLetterManager.ResetForTests();
-        WebLink.ResetForTests();
-        GizmosUtil.ResetForTests();
-        Toast.ResetForTests();
-        RtlLanguage.ResetForTests();
-        SafeArea.ResetForTests();
-        Initializer.ResetForTests();
-        InitSceneSdkHandler.ResetForTests();
-        Network.TokkadoApi.ResetForTests();
-        DeepLinkManager.ResetForTests();
-        BanSystemSocketManager.ResetForTests();
-        UserJourneySocketManager.ResetForTests();
-        UserJourneyState.ResetForTests();
-        UserJourneyManager.ResetForTests();
-        ServicesAuthenticationHandler.ResetForTests();
-    }
-
-    private static void ResetMenuPeripheryForTests()
-    {
-        RateUsInitializer.ResetForTests();
-        RemoteSettingManager.ResetForTests();
-    }
-
-    /// <summary>The single instances of the subsystems that are not built yet, back at their stand-ins.</summary>
-    private static void ResetProvidersForTests()
-    {
-        ClanManager.ResetForTests();
-        ClanServices.ResetForTests();
-        Castemar.ResetForTests();
-        Tournament.Entry.TournamentManager.ResetForTests();
-        Tournament.Grouping.TournamentGroupingController.ResetForTests();
-        Tournament.CurrentMatch.TournamentCurrentMatchController.ResetForTests();
-        Tournament.ManualTournament.ManualTournamentManager.ResetForTests();
-        Tournament.ManualTournament.Layers.LayerMatchTeamController.ResetForTests();
-        Leaderboard.LeaderboardManager.ResetForTests();
-        Leaderboard.DynamicLeaderboard.DynamicLeaderboardPresenter.ResetForTests();
-        League.PremiumLeague.PremiumLeagueInitializer.ResetForTests();
-        MicrophonePlatform.ResetForTests();
-        VOIPManager.ResetForTests();
-        InMatchSocial.VoiceKit.Microphone.ResetForTests();
-        SupportManager.ResetForTests();
-        ShopInstaller.ResetForTests();
-        Rewards.RewardsInstaller.ResetForTests();
-        ShopManager.ResetForTests();
-        BoardSystem.InputSystem.InputManager.ResetForTests();
-        ZuvevoVeziManager.ResetForTests();
-        Profile.UI.PlayerProfileView.ResetForTests();
-        Profile.NewProfile.ProfileNotificationSystem.ProfileNotificationCache.ResetForTests();
-        Profile.NewProfile.ProfilePopups.ResetForTests();
-        Profile.NewProfile.ProfileToolTipHandlers.ResetForTests();
-        SocialLayer.ZuvevoVeziManager.ResetForTests();
-        InvitationManager.ResetForTests();
-        Profile.ProfileLink.ProfileLinkPanels.ResetForTests();
-        Profile.NewProfile.FriendList.ToolTip.ResetForTests();
-    }
+    /// <summary>Forgets every single instance and seam of the game and its packages (tests start from a clean
+    /// slate): the game context of the flow is reset (<see cref="GameContext.Reset"/>).</summary>
+    public static void ResetForTests() => GameContext.Reset();
 }

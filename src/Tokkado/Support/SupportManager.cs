@@ -1,4 +1,5 @@
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
@@ -14,7 +15,9 @@ public sealed class SupportManager : ISupportManager
     private SupportPanelView? panel;
     private bool probed;
 
-    public static ISupportManager Instance { get; set; } = new SupportManager();
+    private static readonly FlowSlot<ISupportManager> instance = new(static () => new SupportManager());
+
+    public static ISupportManager Instance { get => instance.Value; set => instance.Value = value; }
 
     /// <summary>Makes the panel, inactive, under the given parent.</summary>
     public Func<Transform, SupportPanelView> supportPanelPrefab { get; set; } = SupportPanelBuilder.Build;
@@ -29,13 +32,6 @@ public sealed class SupportManager : ISupportManager
     {
         add => SupportPanelView.TicketModelUpdated += value;
         remove => SupportPanelView.TicketModelUpdated -= value;
-    }
-
-    public static void ResetForTests()
-    {
-        SupportPanelView.ResetForTests();
-        Ticketing.TicketingController.ResetForTests();
-        Instance = new SupportManager();
     }
 
     public void FetchSupportTicketsQuietly() => SupportPanelView.GetTickets(null, showRetry: false, showLoading: false, forceCheck: false);

@@ -37,35 +37,41 @@ public sealed class SupportPanelView : PanelView
     public const string GreetingKey = "Hello! How can I assist you?";
     public const string FailedKey = "Something went wrong";
 
-    private static List<TicketModel>? ticketModels;
-    private static TicketsModel? _cachedTicketsModel;
-    private static DateTime _lastTimeCheckedForTickets = DateTime.MinValue;
-    private static int _getTicketsRetries;
+    private static readonly FlowSlot<List<TicketModel>?> ticketModels = new();
+    private static readonly FlowSlot<TicketsModel?> cachedTicketsModel = new();
+    private static readonly FlowSlot<DateTime> lastTimeCheckedForTickets = new(static () => DateTime.MinValue);
+    private static readonly FlowSlot<int> getTicketsRetries = new();
 
     private int _updateTicketRetryCount;
 
-    /// <summary>Raised when the ticket list or a seen mark changed.</summary>
-    public static event Action? TicketModelUpdated;
+    private static readonly FlowSlot<Action?> ticketModelUpdated = new();
 
-    public static SupportPanelView? Instance { get; private set; }
+    /// <summary>Raised when the ticket list or a seen mark changed.</summary>
+    public static event Action? TicketModelUpdated { add => ticketModelUpdated.Value += value; remove => ticketModelUpdated.Value -= value; }
+
+    private static readonly FlowSlot<SupportPanelView?> current = new();
+
+    public static SupportPanelView? Instance { get => current.Value; private set => current.Value = value; }
 
     /// <summary>The ticket list every support screen reads; none until the first fetch ends. Setting it raises
     /// <see cref="TicketModelUpdated"/>.</summary>
     public static List<TicketModel>? TicketModels
     {
-        get => ticketModels;
+        get => ticketModels.Value;
         set
         {
-            ticketModels = value;
+            ticketModels.Value = value;
             RaiseUpdated();
         }
     }
 
+    private static readonly FlowSlot<int> tabToOpenTo = new();
+
     /// <summary>The tab the next opening shows: 0 questions, anything else ticketing.</summary>
-    public static int TabToOpenTo { get; set; }
+    public static int TabToOpenTo { get => tabToOpenTo.Value; set => tabToOpenTo.Value = value; }
 
     /// <summary>The cache as held in memory; none until first read.</summary>
-    public static TicketsModel? CachedTicketsModel => _cachedTicketsModel;
+    public static TicketsModel? CachedTicketsModel => cachedTicketsModel.Value;
 
     public FaqController? faqController { get; set; }
 
@@ -93,17 +99,6 @@ public sealed class SupportPanelView : PanelView
     public static bool CanSeeSupportButtonWith(IReadOnlyCollection<TicketModel>? tickets, bool ticketingOn, Localize.Language language) =>
         language == Localize.Language.persian && tickets is { Count: > 0 } && ticketingOn;
 
-    public static void ResetForTests()
-    {
-        ticketModels = null;
-        _cachedTicketsModel = null;
-        _lastTimeCheckedForTickets = DateTime.MinValue;
-        _getTicketsRetries = 0;
-        TabToOpenTo = 0;
-        TicketModelUpdated = null;
-        Instance = null;
-    }
-
     /// <summary>Fetches the tickets, at most once a second unless forced.</summary>
     /// <param name="onDone">Called after a successful fetch or a throttled one; never after a failure.</param>
     /// <param name="showRetry">A failure opens the retry dialog; otherwise it is retried silently three times.</param>
@@ -111,7 +106,7 @@ public sealed class SupportPanelView : PanelView
     /// <see cref="LoadingTimeoutSeconds"/>.</param>
     public static void GetTickets(Action? onDone, bool showRetry, bool showLoading, bool forceCheck)
     {
-        if (!forceCheck && ApiConnector.CurrentUtc < _lastTimeCheckedForTickets.AddSeconds(1))
+        if (!forceCheck && ApiConnector.CurrentUtc < lastTimeCheckedForTickets.Value.AddSeconds(1))
         {
             onDone?.Invoke();
             return;
@@ -128,9 +123,9 @@ public sealed class SupportPanelView : PanelView
             OverlayCanvas.setLoading(true);
         }
 
-        _cachedTicketsModel ??= Config.GetPref<TicketsModel?>(SAVE_KEY, null) ?? TicketsModel.Empty();
+        cachedTicketsModel.Value ??= Config.GetPref<TicketsModel?>(SAVE_KEY, null) ?? TicketsModel.Empty();
         var answer = Once(showLoading);
-        facade.GetTickets(_cachedTicketsModel.UserDataVersion, (error, tickets) =>
+        facade.GetTickets(cachedTicketsModel.Value.UserDataVersion, (error, tickets) =>
         {
             if (!answer.Take())
             {
@@ -143,18 +138,18 @@ public sealed class SupportPanelView : PanelView
                 return;
             }
 
-            _lastTimeCheckedForTickets = ApiConnector.CurrentUtc;
-            _getTicketsRetries = 0;
+            lastTimeCheckedForTickets.Value = ApiConnector.CurrentUtc;
+            getTicketsRetries.Value = 0;
             if (tickets.LstOfTicketModels.Count > 0)
             {
-                _cachedTicketsModel = tickets;
+                cachedTicketsModel.Value = tickets;
                 TicketModels = tickets.LstOfTicketModels;
                 Config.SetPref(SAVE_KEY, tickets);
             }
             else
             {
                 // An empty list means nothing changed since the version sent.
-                TicketModels = _cachedTicketsModel?.LstOfTicketModels ?? [];
+                TicketModels = cachedTicketsModel.Value?.LstOfTicketModels ?? [];
             }
 
             onDone?.Invoke();
@@ -177,7 +172,7 @@ public sealed class SupportPanelView : PanelView
                 new TicketResponsesModel { ID = 0, IsAdminMessage = true, Message = Text(GreetingKey), DateOfSend = ApiConnector.CurrentUtc },
             ],
         };
-        (ticketModels ??= []).Add(ticket);
+        (ticketModels.Value ??= []).Add(ticket);
         ShowTicketing();
     }
 
@@ -219,7 +214,7 @@ public sealed class SupportPanelView : PanelView
             }
             else
             {
-                var list = ticketModels ??= [];
+                var list = ticketModels.Value ??= [];
                 list.RemoveAll(t => t.ID == sent.ID);
                 list.Add(sent);
                 if (ticketingController is not null)
@@ -257,7 +252,7 @@ public sealed class SupportPanelView : PanelView
             _updateTicketRetryCount = 0;
             var now = ApiConnector.CurrentUtc;
             ticket.LastAdminMessage()?.DateOfSeen = now;
-            var cache = _cachedTicketsModel ??= Config.GetPref<TicketsModel?>(SAVE_KEY, null) ?? TicketsModel.Empty();
+            var cache = cachedTicketsModel.Value ??= Config.GetPref<TicketsModel?>(SAVE_KEY, null) ?? TicketsModel.Empty();
             if (cache.LstOfTicketModels.Find(t => t.ID == ticket.ID) is { } cached)
             {
                 cached.LastAdminMessage()?.DateOfSeen = now;
@@ -367,7 +362,7 @@ public sealed class SupportPanelView : PanelView
 
     private static void OnNewTicket() => RaiseUpdated();
 
-    private static void RaiseUpdated() => TicketModelUpdated?.Invoke();
+    private static void RaiseUpdated() => ticketModelUpdated.Value?.Invoke();
 
     private static void Failed(Action? onDone, bool showRetry, bool showLoading)
     {
@@ -384,14 +379,14 @@ public sealed class SupportPanelView : PanelView
                     }
                 }));
         }
-        else if (_getTicketsRetries < MaxFetchRetries)
+        else if (getTicketsRetries.Value < MaxFetchRetries)
         {
-            _getTicketsRetries++;
+            getTicketsRetries.Value++;
             GetTickets(onDone, showRetry, showLoading, forceCheck: false);
         }
         else
         {
-            _getTicketsRetries = 0;
+            getTicketsRetries.Value = 0;
         }
     }
 

@@ -35,8 +35,8 @@ public sealed partial class Castemar : ICastemar, ITournamentEvents
     /// <summary>Every request gives up after this long; its expiry arrives as the result's error.</summary>
     public const int RequestTimeoutMilliseconds = 15_000;
 
-    private static Castemar? _inst;
-    private static ICastemar? seam;
+    private static readonly FlowSlot<Castemar?> current = new();
+    private static readonly FlowSlot<ICastemar?> seam = new();
 
     private readonly EngineHost host;
     private readonly Func<ITournamentEvents, ITournamentNetworkAdapter> adapterFactory;
@@ -85,27 +85,21 @@ public sealed partial class Castemar : ICastemar, ITournamentEvents
     {
         get
         {
-            if (_inst is null)
+            if (current.Value is null)
             {
-                _inst = new Castemar(EngineHost.Current ?? throw new InvalidOperationException("The tournament state needs a running host."));
-                _inst.Setup();
+                current.Value = new Castemar(EngineHost.Current ?? throw new InvalidOperationException("The tournament state needs a running host."));
+                current.Value.Setup();
             }
 
-            return _inst;
+            return current.Value;
         }
     }
 
     /// <summary>The tournament as other subsystems ask it; the loaded state unless a test put its own here.</summary>
     public static ICastemar Instance
     {
-        get => seam ?? Loaded;
-        set => seam = value;
-    }
-
-    public static void ResetForTests()
-    {
-        _inst = null;
-        seam = null;
+        get => seam.Value ?? Loaded;
+        set => seam.Value = value;
     }
 
     /// <summary>Makes the host's state now, so that its per-second countdown runs from the start.</summary>
@@ -113,14 +107,14 @@ public sealed partial class Castemar : ICastemar, ITournamentEvents
     public static Castemar Install(EngineHost host, Func<ITournamentEvents, ITournamentNetworkAdapter>? adapterFactory = null)
     {
         ArgumentNullException.ThrowIfNull(host);
-        if (_inst is { } previous)
+        if (current.Value is { } previous)
         {
             SecondTickHandler.Instance.OnSecondPassed -= previous.SecondHandler;
         }
 
-        _inst = new Castemar(host, adapterFactory);
-        _inst.Setup();
-        return _inst;
+        current.Value = new Castemar(host, adapterFactory);
+        current.Value.Setup();
+        return current.Value;
     }
 
     public ITournamentNetworkAdapter Adapter => _adapter ??= adapterFactory(this);

@@ -103,9 +103,6 @@ public sealed class TokkadoZuvevoVeziManager : BaseSceneSingleton<TokkadoZuvevoV
         await panel.PlayEnterAsync();
     }
 
-    /// <summary>Forgets the instance (a new host starts without one).</summary>
-    public static void ResetForTests() => ForgetInstance();
-
     /// <summary>Pushes the group invitation popup on the social stack; none when there is no stack or it refused.</summary>
     public async Task<object?> PushGroupInvitePopup(GroupInviteProfilePopupContext context) =>
         SocialPanels.Instance is { } stack ? await stack.Push<GroupInviteProfilePopup, GroupInviteProfilePopupContext>(context) : null;

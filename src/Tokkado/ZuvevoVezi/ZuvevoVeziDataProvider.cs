@@ -3,6 +3,7 @@ using Parlan;
 using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Async;
 using Tokkado.Clan.ViewModels;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Friends.Services;
@@ -43,7 +44,7 @@ public sealed class ZuvevoVeziDataProvider : IAvatarProvider, IChatLayoutProvide
     /// <summary>How long the friend id list stays fresh.</summary>
     public static readonly TimeSpan FriendListLifetime = TimeSpan.FromMinutes(10);
 
-    private static ZuvevoVeziDataProvider? _inst;
+    private static readonly FlowSlot<ZuvevoVeziDataProvider?> instance = new();
 
     private ZuvevoVeziUserDataCache? _userDataCache;
 
@@ -52,7 +53,7 @@ public sealed class ZuvevoVeziDataProvider : IAvatarProvider, IChatLayoutProvide
     private PlayerProfileView? _currentUserProfile;
 
     /// <summary>The single provider, made and set up on first use.</summary>
-    public static ZuvevoVeziDataProvider Instance => _inst ??= SetUp(new ZuvevoVeziDataProvider());
+    public static ZuvevoVeziDataProvider Instance => instance.Value ??= SetUp(new ZuvevoVeziDataProvider());
 
     public event Action<string>? LanguageChanged;
 
@@ -75,9 +76,6 @@ public sealed class ZuvevoVeziDataProvider : IAvatarProvider, IChatLayoutProvide
     public TimeZoneInfo TimeZone => TimeZoneInfo.Local;
 
     public string LocalUserId => UserProfile.instance.userId ?? string.Empty;
-
-    /// <summary>Forgets the provider (tests start from a clean slate).</summary>
-    public static void ResetForTests() => _inst = null;
 
     /// <summary>A failure without data whose error carries the code and the arguments.</summary>
     public static Result<T> CreateErrorResult<T>(string code, params string[] args) => Result<T>.Failure(new ErrorObject(code, args));

@@ -1,4 +1,5 @@
 using Parlan;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.MenuShell.DialogManager;
 using SocialLayer = ZuvevoVezi.Core;
@@ -12,17 +13,13 @@ namespace Tokkado.ZuvevoVezi;
 /// <remarks>Main thread only.</remarks>
 public static class ZuvevoVeziManager
 {
-    public static IZuvevoVeziManager Instance { get; set; } = new Unavailable();
+    private static readonly FlowSlot<IZuvevoVeziManager> instance = new(static () => new Unavailable());
+
+    public static IZuvevoVeziManager Instance { get => instance.Value; set => instance.Value = value; }
 
     /// <summary>The game's dialog that the social layer cannot open now.</summary>
     public static void ShowNotAvailable() =>
         Dialog.OpenDefault(Localize.Get(TokkadoZuvevoVeziManager.NotAvailableKey) ?? TokkadoZuvevoVeziManager.NotAvailableKey, Localize.Get("OK"));
-
-    public static void ResetForTests()
-    {
-        Instance = new Unavailable();
-        TokkadoZuvevoVeziManager.ResetForTests();
-    }
 
     /// <summary>Makes the manager the instance unless another one than <see cref="Unavailable"/> already is (a
     /// stand-in set from outside keeps its place).</summary>

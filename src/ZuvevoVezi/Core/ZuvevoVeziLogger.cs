@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 
 namespace ZuvevoVezi.Core;
@@ -8,8 +9,10 @@ public static class ZuvevoVeziLogger
 {
     public const string Prefix = "[Zuvevo Vezi]";
 
+    private static readonly FlowSlot<ZuvevoVeziLogLevel> level = new(static () => ZuvevoVeziLogLevel.Info);
+
     /// <summary>Set from the options at each initialization.</summary>
-    public static ZuvevoVeziLogLevel Level { get; set; } = ZuvevoVeziLogLevel.Info;
+    public static ZuvevoVeziLogLevel Level { get => level.Value; set => level.Value = value; }
 
     public static void Info(string message)
     {

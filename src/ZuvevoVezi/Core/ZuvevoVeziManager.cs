@@ -18,7 +18,8 @@ public sealed class ZuvevoVeziManager
     public const string ResourcePath = "ZuvevoVezi/ZuvevoVeziManager";
     public const string SpriteDbResourcePath = "ZuvevoVezi/SpriteDb";
 
-    private static ZuvevoVeziManager? instance;
+    // Disposing the context closes its manager's socket.
+    private static readonly FlowSlot<ZuvevoVeziManager?> instance = new(static () => null, static manager => manager?.websocket?.Dispose());
 
     private readonly List<ZuvevoVeziEnvironmentConfig> environmentConfigs;
     private readonly ResourceRegistry resources;
@@ -37,14 +38,14 @@ public sealed class ZuvevoVeziManager
 
     /// <summary>The manager, loaded from its built-in asset on first use.</summary>
     /// <exception cref="InvalidOperationException">The asset is missing.</exception>
-    public static ZuvevoVeziManager Instance => instance ??= Load();
+    public static ZuvevoVeziManager Instance => instance.Value ??= Load();
 
     /// <summary>True when the manager is loaded (this does not load it), connected with its services started,
     /// initialized and available.</summary>
-    public static bool IsZuvevoVeziInitialized => instance is { IsConnectionReady: true, IsInitialized: true, IsAvailable: true };
+    public static bool IsZuvevoVeziInitialized => instance.Value is { IsConnectionReady: true, IsInitialized: true, IsAvailable: true };
 
     /// <summary>The manager when it has been loaded, or none.</summary>
-    public static ZuvevoVeziManager? Loaded => instance;
+    public static ZuvevoVeziManager? Loaded => instance.Value;
 
     public bool IsInitialized { get; private set; }
 
@@ -197,26 +198,6 @@ public sealed class ZuvevoVeziManager
         uiController.Hide();
         IsUIOpen = false;
         OnClosed?.Invoke();
-    }
-
-    /// <summary>Resets every static of the social layer, for tests.</summary>
-    public static void ResetForTests()
-    {
-        instance?.websocket?.Dispose();
-        instance = null;
-        ZuvevoVeziServices.Reset();
-        ZuvevoVeziLogger.Level = ZuvevoVeziLogLevel.Info;
-        GatewayErrorHandler.ResetForTests();
-        WebsocketConnectionHandler.ResetForTests();
-        SMApplicationEventHandler.ResetForTests();
-        FriendCatalogChanges.ResetForTests();
-        MenuStackManager.ResetForTests();
-        UI.Localization.SMLocalize.ResetForTests();
-        ChatLayoutRegistry.ResetForTests();
-        UI.RichTextMobileKeyboard.ResetForTests();
-        UI.MenuStack.MenuStackManager.ResetForTests();
-        Conversations.Inbox.InboxConversationOpening.ResetForTests();
-        UI.TextMenu.NativeTextContextMenuBridge.Reset();
     }
 
     /// <summary>Shows the UI root in front; calls OnNotInitialized instead before initialization or SetupUI.</summary>

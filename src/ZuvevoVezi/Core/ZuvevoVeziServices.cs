@@ -1,3 +1,5 @@
+using Tokkado.Engine.Core;
+
 namespace ZuvevoVezi.Core;
 
 /// <summary>The social layer's service registry: each service and game provider under the interface it was
@@ -5,11 +7,10 @@ namespace ZuvevoVezi.Core;
 /// <remarks>Main thread only. Callers that may run before the layer exists use <see cref="TryGet{T}"/>.</remarks>
 public static class ZuvevoVeziServices
 {
-    private static readonly Dictionary<Type, object> services = [];
-    private static readonly List<Type> order = [];
+    private static readonly FlowSlot<Registrations> registrations = new(static () => new Registrations());
 
     /// <summary>The interfaces registered, in the order of their first registration.</summary>
-    public static IReadOnlyList<Type> RegisteredTypes => order;
+    public static IReadOnlyList<Type> RegisteredTypes => registrations.Value.Order;
 
     /// <summary>Stores the instance under <typeparamref name="T"/>, replacing an earlier one.</summary>
     /// <exception cref="ArgumentNullException">No instance.</exception>
@@ -21,13 +22,14 @@ public static class ZuvevoVeziServices
             throw new ArgumentNullException(nameof(instance), "Cannot register a null service for type '" + typeof(T).FullName + "'.");
         }
 
-        if (services.TryAdd(typeof(T), instance))
+        var r = registrations.Value;
+        if (r.Services.TryAdd(typeof(T), instance))
         {
-            order.Add(typeof(T));
+            r.Order.Add(typeof(T));
         }
         else
         {
-            services[typeof(T)] = instance;
+            r.Services[typeof(T)] = instance;
         }
     }
 
@@ -42,14 +44,14 @@ public static class ZuvevoVeziServices
     public static bool TryGet<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? service)
         where T : class
     {
-        service = services.TryGetValue(typeof(T), out var found) ? (T)found : null;
+        service = registrations.Value.Services.TryGetValue(typeof(T), out var found) ? (T)found : null;
         return service is not null;
     }
 
-    /// <summary>Removes every registration.</summary>
-    public static void Reset()
+    private sealed class Registrations
     {
-        services.Clear();
-        order.Clear();
+        public Dictionary<Type, object> Services { get; } = [];
+
+        public List<Type> Order { get; } = [];
     }
 }

@@ -19,8 +19,8 @@ namespace ZuvevoVezi.UI;
 /// the field's focus to its loss; after the loss the docked rect comes back on the fallback timing.</remarks>
 public sealed class RichTextMobileKeyboard : Component, IUpdatable
 {
-    private static bool backInputHandled;
-    private static long lastDefocusFrame = -1;
+    private static readonly FlowSlot<bool> backInputHandled = new();
+    private static readonly FlowSlot<long> lastDefocusFrame = new(static () => -1);
 
     private InputField? editable;
     private bool subscribed;
@@ -298,7 +298,7 @@ public sealed class RichTextMobileKeyboard : Component, IUpdatable
     /// action when it answers true.</summary>
     public static bool TryHandleBackInput(EngineHost host)
     {
-        if (backInputHandled)
+        if (backInputHandled.Value)
         {
             return false;
         }
@@ -306,23 +306,17 @@ public sealed class RichTextMobileKeyboard : Component, IUpdatable
         var events = UiSystem.Of(host).EventSystem;
         if (events.Selected is not { IsDestroyed: false } selected || selected.GetComponent<IFocusedTextField>() is not { IsFocused: true } field)
         {
-            return lastDefocusFrame == host.Time.FrameCount;
+            return lastDefocusFrame.Value == host.Time.FrameCount;
         }
 
-        backInputHandled = true;
+        backInputHandled.Value = true;
         field.DeactivateInputField();
         return true;
     }
 
     /// <summary>A field with the chat input gained focus: its next back press is taken again.</summary>
-    public static void OnFieldFocused() => backInputHandled = false;
+    public static void OnFieldFocused() => backInputHandled.Value = false;
 
     /// <summary>A field with the chat input lost focus, for whatever reason.</summary>
-    public static void OnFieldDefocused(EngineHost host) => lastDefocusFrame = host.Time.FrameCount;
-
-    internal static void ResetForTests()
-    {
-        backInputHandled = false;
-        lastDefocusFrame = -1;
-    }
+    public static void OnFieldDefocused(EngineHost host) => lastDefocusFrame.Value = host.Time.FrameCount;
 }

@@ -1,16 +1,10 @@
-using Parlan.Fonts;
-
 namespace Parlan.Tests.Support;
 
-/// <summary>Base of tests that use the single instances: a fresh host set as the current environment, and everything reset after.</summary>
-[Collection(SingletonCollection.Name)]
+/// <summary>Base of tests that use the single instances: a fresh host set as the current environment (each test has
+/// single instances of its own, in the context the test kit's framework makes for it).</summary>
 public abstract class SingletonTest : IDisposable
 {
-    protected SingletonTest()
-    {
-        Reset();
-        LocalizationEnvironment.Current = Host.Environment;
-    }
+    protected SingletonTest() => LocalizationEnvironment.Current = Host.Environment;
 
     protected TestHost Host { get; } = new();
 
@@ -29,22 +23,12 @@ public abstract class SingletonTest : IDisposable
     public void Dispose()
     {
         Cleanup();
-        Reset();
         Host.Dispose();
         GC.SuppressFinalize(this);
     }
 
-    /// <summary>Releases what a derived test made, before the singletons are reset and the folders deleted.</summary>
+    /// <summary>Releases what a derived test made, before the folders are deleted.</summary>
     protected virtual void Cleanup()
     {
-    }
-
-    private static void Reset()
-    {
-        Localize.ResetForTests();
-        LocalizationManager.ResetForTests();
-        LocalizationConfig.ResetForTests();
-        FontAssetsRef.ResetForTests();
-        LocalizationEnvironment.Current = null;
     }
 }

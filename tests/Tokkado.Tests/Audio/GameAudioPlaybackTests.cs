@@ -4,6 +4,7 @@ using Tokkado.Engine.Assets;
 using Tokkado.Engine.Audio;
 using Tokkado.Engine.Core;
 using Tokkado.Misc;
+using Tokkado.Startup;
 
 namespace Tokkado.Tests.Audio;
 
@@ -18,8 +19,6 @@ public sealed class GameAudioPlaybackTests : IDisposable
 
     public GameAudioPlaybackTests()
     {
-        Soneth.ResetForTests();
-        AudioSettingsService.ResetForTests();
         host = new HeadlessHost(new EngineOptions { AudioBackend = backend });
         GameAudioCatalog.Register(host.Assets);
     }
@@ -28,8 +27,7 @@ public sealed class GameAudioPlaybackTests : IDisposable
     {
         warm.ForEach(h => h.Release());
         warmCatalog?.Release();
-        AudioSettingsService.ResetForTests();
-        Soneth.ResetForTests();
+        GameContext.Reset();
         host.Dispose();
     }
 

@@ -5,6 +5,7 @@ using Tokkado.Engine.Audio;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
+using Tokkado.Startup;
 
 namespace Tokkado.Tests.Audio;
 
@@ -18,16 +19,13 @@ public sealed class GameAudioStartupTests : IDisposable
 
     public GameAudioStartupTests()
     {
-        Soneth.ResetForTests();
-        AudioSettingsService.ResetForTests();
         host = new HeadlessHost(new EngineOptions { AudioBackend = backend });
     }
 
     public void Dispose()
     {
         warm.ForEach(h => h.Release());
-        AudioSettingsService.ResetForTests();
-        Soneth.ResetForTests();
+        GameContext.Reset();
         host.Dispose();
     }
 
@@ -58,8 +56,7 @@ public sealed class GameAudioStartupTests : IDisposable
     {
         host.Invoke(() => AudioSettingsService.SetMusicMuted(true));
         // Forget the flags everywhere but in the settings file, as at the next launch.
-        AudioSettingsService.ResetForTests();
-        Soneth.ResetForTests();
+        GameContext.Reset();
 
         var started = host.Invoke(() => GameAudioStartup.StartAsync(host));
         await SynthesiseEverything();

@@ -30,7 +30,6 @@ public sealed class DiceDatabaseTests : IDisposable
 
     public void Dispose()
     {
-        DiceDatabase.ResetForTests();
         host.Dispose();
         Directory.Delete(root, recursive: true);
     }

@@ -1,6 +1,7 @@
 using Parlan;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Resources;
+using Tokkado.Startup;
 
 namespace Tokkado.Tests.DiceSystem;
 
@@ -9,11 +10,8 @@ public sealed class DiceNamesTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("dice-names-").FullName;
 
-    public DiceNamesTests() => DiceNames.ResetForTests();
-
     public void Dispose()
     {
-        DiceNames.ResetForTests();
         Directory.Delete(root, recursive: true);
     }
 
@@ -43,7 +41,7 @@ public sealed class DiceNamesTests : IDisposable
         DiceNames.Resources = new ResourceRegistry(root);
         Assert.Equal(string.Empty, DiceNames.GetDiceName(Localize.Language.english, 0));
 
-        DiceNames.ResetForTests();
+        GameContext.Reset();
         Write("{ not json");
         Assert.Equal(string.Empty, DiceNames.GetDiceName(Localize.Language.english, 0));
     }

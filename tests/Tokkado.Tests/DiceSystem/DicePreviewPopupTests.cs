@@ -19,8 +19,6 @@ public sealed class DicePreviewPopupTests : IDisposable
 
     public DicePreviewPopupTests()
     {
-        DiceDatabase.ResetForTests();
-        DicePreviewManager.ResetForTests();
         var assets = new AssetCatalog(root);
         DiceCatalogContent.Register(assets, new StoredSettings(Path.Combine(root, StoredSettings.FileName)));
         host.RunUntilDone(host.Invoke(() => RemoteManagers.LoadAll(assets)));
@@ -120,8 +118,6 @@ public sealed class DicePreviewPopupTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        DiceDatabase.ResetForTests();
-        DicePreviewManager.ResetForTests();
         Directory.Delete(root, recursive: true);
     }
 

@@ -116,7 +116,6 @@ internal sealed class LeagueWorld : IAsyncDisposable
     /// <remarks>The harness's host has no game content installed, so the catalogue goes on a catalogue of its own.</remarks>
     public void LoadDice()
     {
-        Tokkado.DiceSystem.DiceDatabase.ResetForTests();
         var root = diceRoot = Directory.CreateTempSubdirectory("tokkado-league-dice-").FullName;
         var assets = new Tokkado.Engine.Assets.AssetCatalog(root);
         Tokkado.DiceSystem.DiceCatalogContent.Register(assets, new Tokkado.Engine.Storage.StoredSettings(Path.Combine(root, Tokkado.Engine.Storage.StoredSettings.FileName)));
@@ -169,7 +168,6 @@ internal sealed class LeagueWorld : IAsyncDisposable
 
         if (diceRoot is not null)
         {
-            Tokkado.DiceSystem.DiceDatabase.ResetForTests();
             Directory.Delete(diceRoot, recursive: true);
         }
     }

@@ -14,7 +14,6 @@ public sealed class LanguageBaseRectTests : IDisposable
 
     public void Dispose()
     {
-        RtlLanguage.ResetForTests();
         host.Dispose();
     }
 

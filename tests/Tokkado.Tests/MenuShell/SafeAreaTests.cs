@@ -14,13 +14,11 @@ public sealed class SafeAreaTests : IDisposable
 
     public SafeAreaTests()
     {
-        SafeArea.ResetForTests();
         host = new HeadlessHost(new EngineOptions { Backend = backend });
     }
 
     public void Dispose()
     {
-        SafeArea.ResetForTests();
         host.Dispose();
     }
 

@@ -2,6 +2,7 @@ using SonethAudio;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
+using Tokkado.Startup;
 
 namespace Tokkado.Tests.Misc;
 
@@ -14,8 +15,6 @@ public sealed class AudioSettingsServiceTests : IDisposable
 
     public AudioSettingsServiceTests()
     {
-        Soneth.ResetForTests();
-        AudioSettingsService.ResetForTests();
         AudioSettingsService.Changed += () => changes++;
         host.Dispatcher.ClaimCurrentThread();
     }
@@ -24,8 +23,7 @@ public sealed class AudioSettingsServiceTests : IDisposable
 
     public void Dispose()
     {
-        AudioSettingsService.ResetForTests();
-        Soneth.ResetForTests();
+        GameContext.Reset();
         host.Dispose();
     }
 
@@ -191,11 +189,11 @@ public sealed class AudioSettingsServiceTests : IDisposable
     }
 
     [Fact]
-    public void Reset_forgets_the_flags_and_subscribers_and_the_next_use_reads_the_file_again()
+    public void A_reset_forgets_the_flags_and_subscribers_and_the_next_use_reads_the_file_again()
     {
         AudioSettingsService.SetMasterMuted(true);
 
-        AudioSettingsService.ResetForTests();
+        GameContext.Reset();
         AudioSettingsService.SetMusicMuted(true);
 
         Assert.True(AudioSettingsService.MasterMuted);

@@ -12,7 +12,6 @@ public sealed class ExecuteOnMainThreadTests
     public ExecuteOnMainThreadTests()
     {
         ExecuteOnMainThread.RunOnMainThread.Clear();
-        RoutineHost.ResetForTests();
     }
 
     [Fact]

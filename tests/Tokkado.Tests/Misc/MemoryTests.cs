@@ -9,8 +9,6 @@ public sealed class MemoryTests
 {
     private static readonly Sprite Art = Sprite.FromTexture(new Texture(1, 1));
 
-    public MemoryTests() => Memory.ResetForTests();
-
     [Fact]
     public void A_fresh_store_is_empty_and_is_the_same_instance_on_every_use()
     {

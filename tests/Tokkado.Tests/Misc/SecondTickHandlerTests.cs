@@ -16,13 +16,11 @@ public sealed class SecondTickHandlerTests : IDisposable
 
     public SecondTickHandlerTests()
     {
-        SecondTickHandler.ResetForTests();
         host.Step(Eighth);
     }
 
     public void Dispose()
     {
-        SecondTickHandler.ResetForTests();
         host.Dispose();
     }
 

@@ -21,7 +21,6 @@ public sealed class PlayOfflineStartGateTests : IDisposable
     public void Dispose()
     {
         PlayOfflineManager.OfflineOnly = false;
-        Castemar.ResetForTests();
         t.Dispose();
     }
 

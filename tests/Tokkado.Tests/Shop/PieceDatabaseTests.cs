@@ -25,7 +25,6 @@ public sealed class PieceDatabaseTests : IDisposable
 
     public void Dispose()
     {
-        PieceDatabase.ResetForTests();
         host.Dispose();
         Directory.Delete(root, recursive: true);
     }

@@ -15,8 +15,6 @@ public sealed class ResourceManagerTests : IDisposable
 
     public void Dispose()
     {
-        ResourceManager.ResetForTests();
-        AssetManager.ResetForTests();
         host.Dispose();
     }
 

@@ -8,7 +8,7 @@ namespace Tokkado.Tests.Tournament;
 /// <summary>The entry's and popups' rules that read only the clock and the info: who sees the button, the badge by
 /// time with its strict bounds, the bar's countdowns and the popups' texts.</summary>
 [Collection(GameStaticsCollection.Name)]
-public sealed class TournamentEntryTextsTests : IDisposable
+public sealed class TournamentEntryTextsTests
 {
     private static readonly DateTime Start = new(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);
 
@@ -21,8 +21,6 @@ public sealed class TournamentEntryTextsTests : IDisposable
     };
 
     public TournamentEntryTextsTests() => TextLookup.Current = new ArgsText();
-
-    public void Dispose() => TextLookup.ResetForTests();
 
     [Theory]
     [InlineData(false, 60, true, true, true)]

@@ -26,7 +26,6 @@ public sealed class ZuvevoVeziButtonViewTests : IDisposable
 
     public ZuvevoVeziButtonViewTests()
     {
-        SocialLayer.ResetForTests();
         GameSocial.Instance = opening;
         view = ui.Host.Invoke(() =>
         {
@@ -78,8 +77,6 @@ public sealed class ZuvevoVeziButtonViewTests : IDisposable
     public void Dispose()
     {
         ui.Dispose();
-        SocialLayer.ResetForTests();
-        GameSocial.ResetForTests();
     }
 
     private static Guid Id(int n) => new(n, 0, 0, new byte[8]);

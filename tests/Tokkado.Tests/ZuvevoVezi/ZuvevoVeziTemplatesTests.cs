@@ -27,7 +27,6 @@ public sealed class ZuvevoVeziTemplatesTests : IDisposable
 
     public ZuvevoVeziTemplatesTests()
     {
-        ZuvevoVeziManager.ResetForTests();
         ZuvevoVeziInstaller.Install(ui.Host);
         stack = ui.Host.Invoke(() =>
         {
@@ -121,7 +120,6 @@ public sealed class ZuvevoVeziTemplatesTests : IDisposable
     public void Dispose()
     {
         ui.Dispose();
-        ZuvevoVeziManager.ResetForTests();
     }
 
     [Theory]

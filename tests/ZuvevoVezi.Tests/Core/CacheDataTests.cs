@@ -1,10 +1,10 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Storage;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.GameDataProviders;
 
 namespace ZuvevoVezi.Tests.Core;
 
-[Collection(SocialStaticsCollection.Name)]
 public sealed class CacheDataTests : IDisposable
 {
     private readonly AppPaths paths = AppPaths.CreateTemporary();
@@ -18,7 +18,6 @@ public sealed class CacheDataTests : IDisposable
 
     public void Dispose()
     {
-        ZuvevoVeziManager.ResetForTests();
         paths.DeleteTemporary();
     }
 
@@ -87,7 +86,7 @@ public sealed class CacheDataTests : IDisposable
         File.WriteAllText(cache.FilePath, "{not json");
 
         Assert.ThrowsAny<Newtonsoft.Json.JsonException>(() => cache.Load());
-        ZuvevoVeziServices.Reset();
+        using var fresh = FlowContext.Begin();
         ZuvevoVeziServices.Register<ILocalUserDataProvider>(game);
         var e = Assert.Throws<InvalidOperationException>(cache.Save);
         Assert.Equal("Cannot use CacheData before IDataSerialization has been registered in ZuvevoVeziServices.", e.Message);

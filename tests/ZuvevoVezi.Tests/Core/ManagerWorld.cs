@@ -22,7 +22,6 @@ internal sealed class ManagerWorld : IAsyncDisposable
         Gateway = gateway;
         Login = login;
         Log = log;
-        ZuvevoVeziManager.ResetForTests();
         Host.AddFrameHook(FramePhase.AfterDispatcher, () => ZuvevoVeziManager.Loaded?.Tick());
         var local = Manager.EnvironmentConfigs.Single(c => c.Environment == ZuvevoVeziEnvironment.Local);
         local.ApiUrl = login.BaseUrl;
@@ -85,7 +84,6 @@ internal sealed class ManagerWorld : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        ZuvevoVeziManager.ResetForTests();
         await Gateway.DisposeAsync();
         await Login.DisposeAsync();
         if (ownsHost)

@@ -6,18 +6,11 @@ using ZuvevoVezi.Core.Connection;
 namespace ZuvevoVezi.Tests.Core;
 
 /// <summary>The manager's built-in asset and what the layer answers before any initialization.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class ZuvevoVeziManagerAssetTests : IDisposable
 {
     private readonly LogCapture log = Log.Capture();
 
-    public ZuvevoVeziManagerAssetTests() => ZuvevoVeziManager.ResetForTests();
-
-    public void Dispose()
-    {
-        ZuvevoVeziManager.ResetForTests();
-        log.Dispose();
-    }
+    public void Dispose() => log.Dispose();
 
     [Fact]
     public void A_missing_asset_is_logged_and_fails_and_the_static_check_does_not_load_it()

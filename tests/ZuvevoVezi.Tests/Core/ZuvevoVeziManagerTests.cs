@@ -9,7 +9,6 @@ using ZuvevoVezi.Core.SocialUI;
 namespace ZuvevoVezi.Tests.Core;
 
 /// <summary>The manager against the fake social gateway and login on loopback.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class ZuvevoVeziManagerTests : IAsyncLifetime
 {
     private readonly LogCapture log = Log.Capture();

@@ -28,7 +28,6 @@ namespace ZuvevoVezi.Tests.Core;
 
 /// <summary>The registrations of an initialization and the start run after each socket, with every real service
 /// against the fake social gateway and login on loopback.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class ZuvevoVeziServiceStartTests : IAsyncLifetime
 {
     private const string StartUp = "GetBadWordConfigRequest GetStickerRequest GetAvatarsRequest GetBlockUsersRequest GetConversationsRequest";

@@ -1,13 +1,11 @@
+using Tokkado.Engine.Core;
 using ZuvevoVezi.Core;
 
 namespace ZuvevoVezi.Tests.Core;
 
-[Collection(SocialStaticsCollection.Name)]
-public sealed class ZuvevoVeziServicesTests : IDisposable
+public sealed class ZuvevoVeziServicesTests
 {
     private interface IThing;
-
-    public void Dispose() => ZuvevoVeziManager.ResetForTests();
 
     [Fact]
     public void A_second_registration_replaces_the_first_under_the_interface()
@@ -32,11 +30,11 @@ public sealed class ZuvevoVeziServicesTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_instance_is_refused_and_Reset_empties_the_registry()
+    public void A_missing_instance_is_refused_and_a_fresh_context_has_an_empty_registry()
     {
         var e = Assert.Throws<ArgumentNullException>(() => ZuvevoVeziServices.Register<IThing>(null!));
         ZuvevoVeziServices.Register<IThing>(new Thing());
-        ZuvevoVeziServices.Reset();
+        using var fresh = FlowContext.Begin();
 
         Assert.Equal(("instance", "Cannot register a null service for type '" + typeof(IThing).FullName + "'. (Parameter 'instance')"), (e.ParamName, e.Message));
         Assert.False(ZuvevoVeziServices.TryGet<IThing>(out _));

@@ -5,7 +5,6 @@ using ZuvevoVezi.UI;
 
 namespace ZuvevoVezi.Tests.UI;
 
-[Collection(SocialStaticsCollection.Name)]
 public sealed class RichTextMobileKeyboardTests : IDisposable
 {
     private readonly UiFixture ui = new();
@@ -13,7 +12,6 @@ public sealed class RichTextMobileKeyboardTests : IDisposable
 
     public RichTextMobileKeyboardTests()
     {
-        ZuvevoVeziManager.ResetForTests();
         field = ui.Host.Invoke(() => ChatFieldRelay.Create(ui.Root));
         ui.Host.Step();
     }
@@ -62,6 +60,5 @@ public sealed class RichTextMobileKeyboardTests : IDisposable
     public void Dispose()
     {
         ui.Dispose();
-        ZuvevoVeziManager.ResetForTests();
     }
 }

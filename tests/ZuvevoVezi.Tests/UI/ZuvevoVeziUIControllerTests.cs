@@ -7,7 +7,6 @@ using ZuvevoVezi.UI;
 namespace ZuvevoVezi.Tests.UI;
 
 /// <summary>The social UI root over the stack fixture, with an inbox template the core's push finds.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class ZuvevoVeziUIControllerTests : IDisposable
 {
     private readonly StackWorld w = new(stack =>

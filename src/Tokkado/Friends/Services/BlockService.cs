@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Friends.Interfaces;
 using Tokkado.Network.Models.Friends;
 
@@ -8,13 +9,10 @@ namespace Tokkado.Friends.Services;
 /// <remarks>Main thread only. The social layer's own block list is not told: it learns at its next sync.</remarks>
 public sealed class BlockService : IBlockService
 {
-    private static BlockService? instance;
+    private static readonly FlowSlot<BlockService> instance = new(static () => new BlockService());
 
     /// <summary>The shared service, made on first use.</summary>
-    public static BlockService Instance => instance ??= new BlockService();
-
-    /// <summary>Forgets the shared service (tests start from a clean slate).</summary>
-    public static void ResetForTests() => instance = null;
+    public static BlockService Instance => instance.Value;
 
     public Task<bool> BlockPlayerAsync(string? targetUserId, Action<bool>? onResult = null, Action<string>? onError = null) =>
         FriendServiceOperation.ExecuteFor<bool>(targetUserId, static (target, ok, fail) =>

@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Friends.Interfaces;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friends;
@@ -8,13 +9,10 @@ namespace Tokkado.Friends.Services;
 /// <remarks>Main thread only.</remarks>
 public sealed class FriendContactService : IFriendContactService
 {
-    private static FriendContactService? instance;
+    private static readonly FlowSlot<FriendContactService> instance = new(static () => new FriendContactService());
 
     /// <summary>The shared service, made on first use.</summary>
-    public static FriendContactService Instance => instance ??= new FriendContactService();
-
-    /// <summary>Forgets the shared service (tests start from a clean slate).</summary>
-    public static void ResetForTests() => instance = null;
+    public static FriendContactService Instance => instance.Value;
 
     public Task<BasicUserProfile?> ShareContactAsync(string? targetUserId, Action<BasicUserProfile>? onResult = null, Action<string>? onError = null) =>
         FriendServiceOperation.ExecuteFor<BasicUserProfile>(targetUserId, static (target, ok, fail) =>

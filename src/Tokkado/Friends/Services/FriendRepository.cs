@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Friends.Interfaces;
 using Tokkado.Network.Models;
@@ -24,7 +25,7 @@ public sealed class FriendRepository : IFriendRepository, IDisposable
 
     internal const string ResponsesKey = "responses";
 
-    private static FriendRepository? instance;
+    private static readonly FlowSlot<FriendRepository?> instance = new();
 
     private readonly Dictionary<string, Entry> cache = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<Listener>> loading = new(StringComparer.Ordinal);
@@ -38,16 +39,13 @@ public sealed class FriendRepository : IFriendRepository, IDisposable
     public FriendRepository() => feeds = new FriendFeeds(this);
 
     /// <summary>The shared repository, made on first use and again after <see cref="Dispose"/>.</summary>
-    public static FriendRepository Instance => instance ??= new FriendRepository();
+    public static FriendRepository Instance => instance.Value ??= new FriendRepository();
 
     public event Action? Changed;
 
     internal bool IsDisposed => disposed;
 
     private static FriendSystemServices Services => FriendSystem.Services;
-
-    /// <summary>Forgets the shared repository (tests start from a clean slate).</summary>
-    public static void ResetForTests() => instance = null;
 
     public Task<BasicUserProfile[]?> GetFriends(Action<BasicUserProfile[]>? onResult = null, Action<string>? onError = null, bool forceRefresh = false) =>
         Get<BasicUserProfile[]>("friends", static (ok, fail) =>
@@ -124,9 +122,9 @@ public sealed class FriendRepository : IFriendRepository, IDisposable
         }
 
         Changed = null;
-        if (ReferenceEquals(instance, this))
+        if (ReferenceEquals(instance.Value, this))
         {
-            instance = null;
+            instance.Value = null;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Friends.Interfaces;
 using Tokkado.Network.Models.Friends;
@@ -15,10 +16,10 @@ public sealed class FriendService : IFriendService
 {
     private const string AcceptedAtSuffix = ".AcceptedAt";
 
-    private static FriendService? instance;
+    private static readonly FlowSlot<FriendService> instance = new(static () => new FriendService());
 
     /// <summary>The shared service, made on first use; the socket API reports to it.</summary>
-    public static FriendService Instance => instance ??= new FriendService();
+    public static FriendService Instance => instance.Value;
 
     public event Action<FriendshipSignal>? FriendshipChanged;
 
@@ -26,9 +27,6 @@ public sealed class FriendService : IFriendService
     public event Action<string>? NewFriendDetected;
 
     private static FriendSystemServices Services => FriendSystem.Services;
-
-    /// <summary>Forgets the shared service (tests start from a clean slate).</summary>
-    public static void ResetForTests() => instance = null;
 
     public Task<int> ReadInvitationResponsesAsync(string[]? ids, Action<int>? onResult = null, Action<string>? onError = null) =>
         FriendServiceOperation.Execute<int>((ok, fail) =>

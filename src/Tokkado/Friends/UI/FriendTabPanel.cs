@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
 using Tokkado.MenuShell;
 
@@ -8,7 +9,7 @@ namespace Tokkado.Friends.UI;
 /// panel only hides it again.</remarks>
 public abstract class FriendTabPanel : Component
 {
-    private static int _loadingRequests;
+    private static readonly FlowSlot<int> loadingRequests = new();
 
     public bool _initialized { get; private set; }
 
@@ -50,7 +51,7 @@ public abstract class FriendTabPanel : Component
     public static async Task<T> AwaitWithLoading<T>(Task<T> task)
     {
         ArgumentNullException.ThrowIfNull(task);
-        if (_loadingRequests++ == 0)
+        if (loadingRequests.Value++ == 0)
         {
             OverlayCanvas.setLoading(true);
         }
@@ -61,15 +62,12 @@ public abstract class FriendTabPanel : Component
         }
         finally
         {
-            if (_loadingRequests-- == 1)
+            if (loadingRequests.Value-- == 1)
             {
                 OverlayCanvas.setLoading(false);
             }
         }
     }
-
-    /// <summary>Forgets the running-request count (tests start from a clean slate).</summary>
-    public static void ResetForTests() => _loadingRequests = 0;
 
     protected override void OnDisable() => EndOpening();
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Assets;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
@@ -26,16 +27,13 @@ public sealed class ChatImageDatabase : IRemoteManager
         this.scenes = scenes;
     }
 
+    // Disposing the context stops its database's releasing on scene changes.
+    private static readonly FlowSlot<ChatImageDatabase?> instance = new(static () => null, static database => database?.loadedAssets.StopReleasing());
+
     /// <summary>The initialised database; none before <see cref="Initialize"/> ran.</summary>
-    public static ChatImageDatabase? Instance { get; private set; }
+    public static ChatImageDatabase? Instance { get => instance.Value; private set => instance.Value = value; }
 
     public IReadOnlyList<Data> database { get; }
-
-    public static void ResetForTests()
-    {
-        Instance?.loadedAssets.StopReleasing();
-        Instance = null;
-    }
 
     public Task Initialize()
     {

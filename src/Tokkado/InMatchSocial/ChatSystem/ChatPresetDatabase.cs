@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models.Shop;
@@ -8,7 +9,7 @@ namespace Tokkado.InMatchSocial.ChatSystem;
 /// <remarks>Main thread only. A second successful sync replaces every package object.</remarks>
 public sealed class ChatPresetDatabase
 {
-    private static ChatPresetDatabase? instance;
+    private static readonly FlowSlot<ChatPresetDatabase> instance = new(static () => new ChatPresetDatabase());
 
     private readonly Dictionary<EnmPresetChatType, Func<ChatPresetData>> presetFactory = new()
     {
@@ -17,11 +18,9 @@ public sealed class ChatPresetDatabase
         [EnmPresetChatType.Emoji] = static () => new EmojiPresetData(),
     };
 
-    public static ChatPresetDatabase Instance => instance ??= new ChatPresetDatabase();
+    public static ChatPresetDatabase Instance => instance.Value;
 
     public List<ChatPresetData> database { get; } = [];
-
-    public static void ResetForTests() => instance = null;
 
     /// <summary>Asks the server for every package; false, keeping the packages held, when no list came.</summary>
     public async Task<bool> SyncData(bool hasTimeOut, int timeOutMilliseconds)

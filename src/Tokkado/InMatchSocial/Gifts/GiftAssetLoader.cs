@@ -1,5 +1,6 @@
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Assets;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
 
@@ -21,8 +22,10 @@ public sealed class GiftAssetLoader : IRemoteManager
         this.database = [.. database];
     }
 
+    private static readonly FlowSlot<GiftAssetLoader?> instance = new();
+
     /// <summary>The initialised loader; none before <see cref="Initialize"/> ran.</summary>
-    public static GiftAssetLoader? Instance { get; private set; }
+    public static GiftAssetLoader? Instance { get => instance.Value; private set => instance.Value = value; }
 
     public IReadOnlyList<Data> database { get; }
 
@@ -31,8 +34,6 @@ public sealed class GiftAssetLoader : IRemoteManager
     public Dictionary<string, Sprite> loadedIcons { get; } = new(StringComparer.Ordinal);
 
     public Dictionary<string, SemaphoreSlim> assetLocks { get; } = new(StringComparer.Ordinal);
-
-    public static void ResetForTests() => Instance = null;
 
     public Task Initialize()
     {

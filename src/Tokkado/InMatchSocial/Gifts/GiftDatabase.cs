@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models.Shop;
@@ -8,15 +9,13 @@ namespace Tokkado.InMatchSocial.Gifts;
 /// <remarks>Main thread only. Filled at start-up; each later successful sync rebuilds it, a failed one keeps it.</remarks>
 public sealed class GiftDatabase
 {
-    private static GiftDatabase? instance;
+    private static readonly FlowSlot<GiftDatabase> instance = new(static () => new GiftDatabase());
 
     private Dictionary<int, InGameGiftItem> database = [];
 
-    public static GiftDatabase Instance => instance ??= new GiftDatabase();
+    public static GiftDatabase Instance => instance.Value;
 
     public int Count => database.Count;
-
-    public static void ResetForTests() => instance = null;
 
     /// <summary>Asks the server for the catalogue; false, keeping the table, when none came.</summary>
     public async Task<bool> SyncData(bool hasTimeOut, int timeOutMilliseconds)

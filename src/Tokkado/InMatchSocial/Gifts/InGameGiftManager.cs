@@ -1,6 +1,7 @@
 using System.Globalization;
 using Newtonsoft.Json;
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Network.Models;
@@ -24,8 +25,10 @@ public sealed class InGameGiftManager : Component, IInGameGiftManager
     /// <summary>The pause between two arrivals at one seat, in scaled game seconds.</summary>
     public const float QueuePause = 0.5f;
 
+    private static readonly FlowSlot<InGameGiftManager?> instanceSlot = new();
+
     /// <summary>The manager of the running match; the panel's items reach it through this.</summary>
-    public static InGameGiftManager? Instance { get; private set; }
+    public static InGameGiftManager? Instance { get => instanceSlot.Value; private set => instanceSlot.Value = value; }
 
     public List<TeamGiftData> _teamGiftData { get; set; } = [];
 
@@ -38,8 +41,6 @@ public sealed class InGameGiftManager : Component, IInGameGiftManager
     public Action<RequestGiftDto>? OnSendGiftRequest { get; private set; }
 
     public int _localTeamIndex { get; private set; }
-
-    public static void ResetForTests() => Instance = null;
 
     public void Setup(int localTeamIndex, IReadOnlyList<int> teamIndexes, Action<RequestGiftDto> send, bool giftActive)
     {

@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
@@ -17,7 +18,7 @@ public sealed partial class VOIPManager : IVoiceChat
     /// <summary>Stored setting: how often the microphone request came back not granted.</summary>
     public const string MICROPHONE_PERMISSION_DENY_COUNT = "mic-pr-d";
 
-    private static VOIPManager? instance;
+    private static readonly FlowSlot<VOIPManager> instance = new(static () => new VOIPManager());
 
     /// <summary>The shared manager (loaded on first use).</summary>
     public static VOIPManager Instance => LoadInstance();
@@ -28,10 +29,7 @@ public sealed partial class VOIPManager : IVoiceChat
     private static int DenyCount => Config.Settings.GetInt(MICROPHONE_PERMISSION_DENY_COUNT);
 
     /// <summary>Loads the manager when it is not loaded yet.</summary>
-    public static VOIPManager LoadInstance() => instance ??= new VOIPManager();
-
-    /// <summary>Forgets the manager; its voice object belonged to a host that is gone.</summary>
-    public static void ResetForTests() => instance = null;
+    public static VOIPManager LoadInstance() => instance.Value;
 
     /// <summary>The permission as it stands, without asking.</summary>
     public PermissionResult HasPermission() =>

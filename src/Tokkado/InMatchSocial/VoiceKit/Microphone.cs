@@ -11,7 +11,10 @@ public static class Microphone
     /// <summary>Development runs only: "synthesised" captures <see cref="SynthesisedVoice"/> instead of the device.</summary>
     public const string Variable = "TOKKADO_DEV_MICROPHONE";
 
-    public static IMicrophone Instance { get; set; } = new Silence();
+    // Disposing the context closes a device its microphone held.
+    private static readonly FlowSlot<IMicrophone> instance = new(static () => new Silence(), static microphone => microphone.Stop());
+
+    public static IMicrophone Instance { get => instance.Value; set => instance.Value = value; }
 
     /// <summary>Chooses the run's source: the host's capture device, or the one a development run's variable names.</summary>
     public static void Install(EngineHost host)
@@ -21,13 +24,6 @@ public static class Microphone
         Instance = host.App.IsDevelopmentBuild && Environment.GetEnvironmentVariable(Variable) == "synthesised"
             ? new SynthesisedVoice()
             : new Device(host.Audio);
-    }
-
-    /// <summary>Back to silence, closing a device the last run's microphone held.</summary>
-    public static void ResetForTests()
-    {
-        Instance?.Stop();
-        Instance = new Silence();
     }
 
     /// <summary>No sound at all: voice activity never rises, so nothing is transmitted.</summary>

@@ -40,7 +40,7 @@ public sealed class DynamicLeaderboardPresenter : Component
     public const string LoadingAssetsKey = "Loading assets...";
     public const string TimedOutKey = "The leaderboard did not answer in time.";
 
-    private static DynamicLeaderboardPresenter? _instance;
+    private static readonly FlowSlot<DynamicLeaderboardPresenter?> instance = new();
 
     private DynamicLeaderboardModel _model = null!;
     private CancellationTokenSource? _assetGetterCancelToken;
@@ -69,20 +69,18 @@ public sealed class DynamicLeaderboardPresenter : Component
     {
         get
         {
-            if (_instance is not { IsDestroyed: false })
+            if (instance.Value is not { IsDestroyed: false })
             {
-                _instance = EngineHost.Current?.Scenes.FindFirstObjectOfType<DynamicLeaderboardPresenter>();
+                instance.Value = EngineHost.Current?.Scenes.FindFirstObjectOfType<DynamicLeaderboardPresenter>();
             }
 
-            return _instance;
+            return instance.Value;
         }
     }
 
     public DynamicLeaderboardModel Model => _model;
 
     public bool AreAssetsLoaded => _areAssetsLoaded;
-
-    public static void ResetForTests() => _instance = null;
 
     /// <summary>Looks for the active event, then initialises it.</summary>
     public void Setup() => GetActiveLeaderboard(() => RestartRoutine(ref _initRoutine, Init()));
@@ -371,7 +369,7 @@ public sealed class DynamicLeaderboardPresenter : Component
     protected override void Awake()
     {
         base.Awake();
-        _instance = this;
+        instance.Value = this;
     }
 
     protected override void OnApplicationQuit() => _assetGetterCancelToken?.Cancel();
@@ -381,9 +379,9 @@ public sealed class DynamicLeaderboardPresenter : Component
         _assetGetterCancelToken?.Cancel();
         _assetGetterCancelToken?.Dispose();
         _assetGetterCancelToken = null;
-        if (ReferenceEquals(_instance, this))
+        if (ReferenceEquals(instance.Value, this))
         {
-            _instance = null;
+            instance.Value = null;
         }
 
         base.OnDestroy();

@@ -3,6 +3,7 @@ using System.Numerics;
 using Newtonsoft.Json;
 using SonethAudio;
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
@@ -58,10 +59,10 @@ public sealed class PremiumLeagueInitializer : BaseLeagueInitializer
     public PremiumLeagueInitializer() => pictures = new PremiumLeaguePictures(GroupSprites);
     protected override string ProbeKey => "premium";
 
-    /// <summary>The set-up check of the premium league has finished; the menu's offers wait for it.</summary>
-    public static bool IsDoneChecking { get; private set; }
+    private static readonly FlowSlot<bool> isDoneChecking = new();
 
-    public static void ResetForTests() => IsDoneChecking = false;
+    /// <summary>The set-up check of the premium league has finished; the menu's offers wait for it.</summary>
+    public static bool IsDoneChecking { get => isDoneChecking.Value; private set => isDoneChecking.Value = value; }
 
     /// <summary>Makes the league page under a parent; made on first use and kept.</summary>
     public Func<Transform, PremiumLeaguePanelView>? premiumLeaguePanelPrefab { get; set; }

@@ -14,8 +14,6 @@ public sealed class RemoteSettingManager : BaseSceneSingleton<RemoteSettingManag
     /// <summary>Where the settings are read; the current backend facade's by default.</summary>
     public IRemoteSettingsSource Settings { get; set; } = ApiConnector.CurrentRemoteSettings;
 
-    public static void ResetForTests() => ForgetInstance();
-
     /// <summary>Applies every group in list order; empty entries are skipped.</summary>
     public void Init()
     {

@@ -1,5 +1,6 @@
 using Parlan;
 using Parlan.Widgets;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
@@ -17,12 +18,14 @@ namespace Tokkado.MenuShell.DialogManager;
 /// never held back by a dialog nobody sees.</remarks>
 public sealed partial class Dialog : Component
 {
-    private static readonly List<Dialog> OpenDialogs = [];
+    private static readonly FlowSlot<List<Dialog>> openDialogs = new(static () => []);
 
     private bool counted;
 
+    private static readonly FlowSlot<int> stackCount = new();
+
     /// <summary>The number of open dialogs.</summary>
-    public static int StackCount { get; private set; }
+    public static int StackCount { get => stackCount.Value; private set => stackCount.Value = value; }
 
     /// <summary>Whether the back key closes this dialog (as its cancelling button would) while it is the top one.</summary>
     public bool ClosesOnBack { get; set; }
@@ -121,7 +124,7 @@ public sealed partial class Dialog : Component
     /// <returns>Whether a dialog was closed.</returns>
     public static bool CloseTopOnBack()
     {
-        if (OpenDialogs.Count == 0 || OpenDialogs[^1] is not { ClosesOnBack: true } top)
+        if (openDialogs.Value.Count == 0 || openDialogs.Value[^1] is not { ClosesOnBack: true } top)
         {
             return false;
         }
@@ -134,7 +137,7 @@ public sealed partial class Dialog : Component
     {
         counted = true;
         StackCount++;
-        OpenDialogs.Add(this);
+        openDialogs.Value.Add(this);
     }
 
     private void Uncount()
@@ -143,7 +146,7 @@ public sealed partial class Dialog : Component
         {
             counted = false;
             StackCount--;
-            OpenDialogs.Remove(this);
+            openDialogs.Value.Remove(this);
         }
     }
 
@@ -174,12 +177,6 @@ public sealed partial class Dialog : Component
             autoClose = button.autoClose,
             action = button.autoClose ? () => { action?.Invoke(); Close(); } : action,
         };
-    }
-
-    internal static void ResetForTests()
-    {
-        StackCount = 0;
-        OpenDialogs.Clear();
     }
 
     private static string Localized(string key) => Localize.Get(key) ?? key;

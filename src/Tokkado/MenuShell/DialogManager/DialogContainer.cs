@@ -14,7 +14,7 @@ public sealed class DialogContainer : Component
     /// <summary>Above the screens, below the overlay's loading page.</summary>
     public const int SortingOrder = 50;
 
-    private static DialogContainer? instance;
+    private static readonly FlowSlot<DialogContainer?> instance = new();
 
     public GameObject Template { get; set; } = null!;
 
@@ -23,9 +23,9 @@ public sealed class DialogContainer : Component
     {
         get
         {
-            if (instance is { IsDestroyed: false })
+            if (instance.Value is { IsDestroyed: false })
             {
-                return instance;
+                return instance.Value;
             }
 
             var host = EngineHost.Current ?? throw new InvalidOperationException("No engine host runs on this thread.");
@@ -51,15 +51,13 @@ public sealed class DialogContainer : Component
     /// <summary>Draws the container after its siblings.</summary>
     public void BringToFront() => Transform.SetAsLastSibling();
 
-    protected override void Start() => instance = this;
+    protected override void Start() => instance.Value = this;
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (instance.Value == this)
         {
-            instance = null;
+            instance.Value = null;
         }
     }
-
-    internal static void ResetForTests() => instance = null;
 }

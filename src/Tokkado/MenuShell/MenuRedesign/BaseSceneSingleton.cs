@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
 
 namespace Tokkado.MenuShell.MenuRedesign;
@@ -7,7 +8,9 @@ namespace Tokkado.MenuShell.MenuRedesign;
 public abstract class BaseSceneSingleton<T> : Component
     where T : BaseSceneSingleton<T>
 {
-    public static T? Instance { get; private set; }
+    private static readonly FlowSlot<T?> instance = new();
+
+    public static T? Instance { get => instance.Value; private set => instance.Value = value; }
 
     protected override void Awake()
     {
@@ -32,7 +35,4 @@ public abstract class BaseSceneSingleton<T> : Component
     protected virtual void OnAwake()
     {
     }
-
-    /// <summary>Forgets the instance (tests start from a clean slate with a new host).</summary>
-    protected static void ForgetInstance() => Instance = null;
 }

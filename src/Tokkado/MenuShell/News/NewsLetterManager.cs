@@ -20,8 +20,6 @@ public sealed class NewsLetterManager : BaseSceneSingleton<NewsLetterManager>
 
     public NewsLetterPanelView? Panel => _newsLetterPanel is { IsDestroyed: false } live ? live : null;
 
-    public static void ResetForTests() => ForgetInstance();
-
     /// <summary>Creates the panel, initialises it and keeps it hidden; once per menu scene.</summary>
     public void Init()
     {

@@ -26,7 +26,7 @@ public sealed class RateUsInitializer : BaseSceneSingleton<RateUsInitializer>
     public const string RatePopUpSeenCountKey = "RatePopUpSeenCount";
     public const string ShownLeaveFeedbackKey = "SHOWN_LEAVE_FEEDBACK";
 
-    private static bool decisionPending;
+    private static readonly FlowSlot<bool> decisionPending = new();
     private RateUsPopupView? _rateUsInstance;
 
     /// <summary>The application's page in the app market (a setting of the build).</summary>
@@ -46,20 +46,14 @@ public sealed class RateUsInitializer : BaseSceneSingleton<RateUsInitializer>
 
     /// <summary>Asks the next menu to run <see cref="InitializeRateUsAction"/> once it has started (a match that
     /// ends or is left returns through here).</summary>
-    public static void RequestDecisionAfterMatch() => decisionPending = true;
+    public static void RequestDecisionAfterMatch() => decisionPending.Value = true;
 
     /// <summary>True once after <see cref="RequestDecisionAfterMatch"/>.</summary>
     public static bool TakePendingDecision()
     {
-        var pending = decisionPending;
-        decisionPending = false;
+        var pending = decisionPending.Value;
+        decisionPending.Value = false;
         return pending;
-    }
-
-    public static void ResetForTests()
-    {
-        decisionPending = false;
-        ForgetInstance();
     }
 
     /// <summary>The feedback panel when its rule holds, else the rate popup rule; nothing inside a joined

@@ -1,4 +1,5 @@
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 
@@ -11,8 +12,10 @@ public sealed class SettingsManager : Component
 {
     private SettingsPopupView? _settingsPopupView;
 
+    private static readonly FlowSlot<SettingsManager?> instance = new();
+
     /// <summary>The menu scene's manager, if one is live.</summary>
-    public static SettingsManager? Instance { get; private set; }
+    public static SettingsManager? Instance { get => instance.Value; private set => instance.Value = value; }
 
     /// <summary>Makes a new popup under the given parent.</summary>
     public Func<Transform, SettingsPopupView> settingPopupTemplate { get; set; } = SettingsPopupBuilder.Build;
@@ -36,8 +39,6 @@ public sealed class SettingsManager : Component
 
         stack.PushAsync(_settingsPopupView).Forget("Settings popup");
     }
-
-    public static void ResetForTests() => Instance = null;
 
     protected override void Awake() => Instance = this;
 

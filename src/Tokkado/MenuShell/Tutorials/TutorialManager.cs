@@ -55,8 +55,6 @@ public sealed partial class TutorialManager : BaseSceneSingleton<TutorialManager
 
     private StoredSettings Settings => Host.Settings;
 
-    public static void ResetForTests() => ForgetInstance();
-
     /// <summary>The tutorial of a table id, for an information button: the let's-try control stays usable and
     /// runs nothing but the close.</summary>
     // The whole date range rather than the greatest date twice: with the greatest date the let's-try control of

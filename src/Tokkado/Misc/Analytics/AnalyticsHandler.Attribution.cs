@@ -10,9 +10,11 @@ public sealed partial class AnalyticsHandler
     /// <summary>The application id of the game's own edition; other editions report under another slug.</summary>
     public const string GameApplicationId = "com.tokkado.game";
 
+    private static readonly FlowSlot<Func<string>> platform = new(static () => DefaultPlatform);
+
     /// <summary>The client platform's name as analytics report it: the store build of the backend facade (empty
     /// text before one exists).</summary>
-    public static Func<string> Platform { get; set; } = DefaultPlatform;
+    public static Func<string> Platform { get => platform.Value; set => platform.Value = value; }
 
     /// <summary>What the backend client calls after a login has stored the user id.</summary>
     public static IAnalyticsHandler Registration { get; } = new LoginRegistration();

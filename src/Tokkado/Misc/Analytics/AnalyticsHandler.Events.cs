@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
+using Tokkado.Engine.Core;
 
 namespace Tokkado.Misc.Analytics;
 
 public sealed partial class AnalyticsHandler
 {
-    private static long? lastLoginAttempt;
+    private static readonly FlowSlot<long?> lastLoginAttempt = new();
 
     public static void WinGame(string matchId, int minutes)
     {
@@ -111,7 +112,7 @@ public sealed partial class AnalyticsHandler
     /// <summary>Also marks the time that <see cref="OnLoginSuccess"/> measures from.</summary>
     public static void OnLoginAttempt()
     {
-        lastLoginAttempt = Stopwatch.GetTimestamp();
+        lastLoginAttempt.Value = Stopwatch.GetTimestamp();
         WrapMain(() => Services.Main.LogEvent("login_attempt", []));
         EventManager.SendDesignEvent("login_attempt");
     }
@@ -119,7 +120,7 @@ public sealed partial class AnalyticsHandler
     /// <summary>"loginTime" is the milliseconds since the last login attempt of this run, or -1 when there was none.</summary>
     public static void OnLoginSuccess()
     {
-        var loginTime = lastLoginAttempt is { } start ? (long)Stopwatch.GetElapsedTime(start).TotalMilliseconds : -1;
+        var loginTime = lastLoginAttempt.Value is { } start ? (long)Stopwatch.GetElapsedTime(start).TotalMilliseconds : -1;
         Report("login_success", [Int("loginTime", loginTime)], new() { ["loginTime"] = loginTime });
     }
 

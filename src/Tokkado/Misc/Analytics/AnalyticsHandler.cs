@@ -15,41 +15,34 @@ namespace Tokkado.Misc.Analytics;
 /// </remarks>
 public sealed partial class AnalyticsHandler : Component, IUpdatable
 {
-    private static AnalyticsServices? services;
-    private static EventAnalyticsManager? eventManager;
+    private static readonly FlowSlot<AnalyticsServices?> services = new();
+    private static readonly FlowSlot<EventAnalyticsManager?> eventManager = new();
+    private static readonly FlowSlot<Queue<Action>> mainQueue = new(static () => new());
+
+    private static readonly FlowSlot<AnalyticsHandler?> current = new();
 
     /// <summary>The live component, or none.</summary>
-    public static AnalyticsHandler? instance { get; private set; }
+    public static AnalyticsHandler? instance { get => current.Value; private set => current.Value = value; }
 
     /// <summary>Service A calls waiting to be sent, oldest first. Main thread only.</summary>
-    public static Queue<Action> MainQueue { get; } = new();
+    public static Queue<Action> MainQueue => mainQueue.Value;
 
     /// <summary>The services reported to; by default a local recorder over the host's data folder.</summary>
     public static AnalyticsServices Services
     {
-        get => services ??= AnalyticsServices.Local(new LocalAnalyticsRecorder(EngineHost.Current?.Paths.PersistentDataPath));
-        set => services = value;
+        get => services.Value ??= AnalyticsServices.Local(new LocalAnalyticsRecorder(EngineHost.Current?.Paths.PersistentDataPath));
+        set => services.Value = value;
     }
 
     /// <summary>Service B's manager, made on first use.</summary>
     public static EventAnalyticsManager EventManager =>
-        eventManager ??= new EventAnalyticsManager(() => Services.DesignEvents, OperatingSystem.IsIOS());
+        eventManager.Value ??= new EventAnalyticsManager(() => Services.DesignEvents, OperatingSystem.IsIOS());
+
+    private static readonly FlowSlot<Func<bool>> serviceAReady = new(static () => Always);
 
     /// <summary>Whether service A may be called: the backend facade's push-services readiness once it is wired
     /// in; until then always, so calls do not pile up.</summary>
-    public static Func<bool> ServiceAReady { get; set; } = Always;
-
-    /// <summary>Forgets the component, the queue, the services and the hooks (tests start from a clean slate).</summary>
-    public static void ResetForTests()
-    {
-        instance = null;
-        MainQueue.Clear();
-        services = null;
-        eventManager = null;
-        ServiceAReady = Always;
-        Platform = DefaultPlatform;
-        lastLoginAttempt = null;
-    }
+    public static Func<bool> ServiceAReady { get => serviceAReady.Value; set => serviceAReady.Value = value; }
 
     /// <summary>Queues one service A call.</summary>
     public static void WrapMain(Action call) => MainQueue.Enqueue(call);

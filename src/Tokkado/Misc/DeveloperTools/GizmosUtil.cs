@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.Core;
 
 namespace Tokkado.Misc.DeveloperTools;
 
@@ -28,10 +29,10 @@ public static class GizmosUtil
         [.. Top, .. UpperLeft, .. UpperRight, .. Middle, .. LowerRight, .. Bottom],
     ];
 
-    /// <summary>Where lines are drawn: from, to in world units. None draws nothing.</summary>
-    public static Action<Vector3, Vector3>? DrawLine { get; set; }
+    private static readonly FlowSlot<Action<Vector3, Vector3>?> drawLine = new();
 
-    public static void ResetForTests() => DrawLine = null;
+    /// <summary>Where lines are drawn: from, to in world units. None draws nothing.</summary>
+    public static Action<Vector3, Vector3>? DrawLine { get => drawLine.Value; set => drawLine.Value = value; }
 
     /// <summary>A horizontal and a vertical line of half-length <paramref name="lineLength"/> through the point.</summary>
     public static void DrawPlus(Vector3 point, float lineLength)

@@ -24,19 +24,19 @@ public static class Config
     public static readonly TimeSpan OfflineCycleLength = TimeSpan.FromHours(6);
 
     private static readonly DateTime DefaultCycleStart = new(2001, 1, 1, 0, 0, 0);
-    private static StoredSettings? settings;
+    private static readonly FlowSlot<StoredSettings?> settings = new();
 
     // The offline panel reads the cycle start every frame: the last text read and what it meant, so a frame neither
     // parses JSON nor logs a damaged value again.
-    private static string? readStartText;
-    private static DateTime readStart;
+    private static readonly FlowSlot<string?> readStartText = new();
+    private static readonly FlowSlot<DateTime> readStart = new();
 
     /// <summary>The stored settings in use: the injected ones, else those of the current engine host.</summary>
     public static StoredSettings Settings
     {
-        get => settings ?? EngineHost.Current?.Settings
+        get => settings.Value ?? EngineHost.Current?.Settings
             ?? throw new InvalidOperationException("No stored settings: no engine host is running and none were injected.");
-        set => settings = value;
+        set => settings.Value = value;
     }
 
     /// <summary>Whether in-match hints and tip boxes are shown (on by default).</summary>
@@ -104,14 +104,6 @@ public static class Config
         return left < TimeSpan.Zero ? TimeSpan.Zero : left;
     }
 
-    /// <summary>Forgets injected settings (tests start from a clean slate).</summary>
-    public static void ResetForTests()
-    {
-        settings = null;
-        readStartText = null;
-        readStart = default;
-    }
-
     private static bool GetFlag(string key, bool defaultValue) => Settings.GetInt(key, defaultValue ? 1 : 0) == 1;
 
     private static void SetFlag(string key, bool value)
@@ -130,14 +122,14 @@ public static class Config
         }
 
         var text = store.GetString(OfflineCycleStartKey);
-        if (string.Equals(text, readStartText, StringComparison.Ordinal))
+        if (string.Equals(text, readStartText.Value, StringComparison.Ordinal))
         {
-            return readStart;
+            return readStart.Value;
         }
 
-        readStart = Parse(text);
-        readStartText = text;
-        return readStart;
+        readStart.Value = Parse(text);
+        readStartText.Value = text;
+        return readStart.Value;
     }
 
     private static DateTime Parse(string text)

@@ -1,5 +1,6 @@
 using Parlan;
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
 
 namespace Tokkado.Misc.Notifications;
@@ -17,11 +18,10 @@ public sealed class LocalNotificationController : Component
         VIPLeagueDuration = 200,
     }
 
-    /// <summary>The live controller, or none.</summary>
-    public static LocalNotificationController? Instance { get; private set; }
+    private static readonly FlowSlot<LocalNotificationController?> instance = new();
 
-    /// <summary>Forgets the stored controller (tests start from a clean slate).</summary>
-    public static void ResetForTests() => Instance = null;
+    /// <summary>The live controller, or none.</summary>
+    public static LocalNotificationController? Instance { get => instance.Value; private set => instance.Value = value; }
 
     /// <summary>Starts the service unless a live controller already did; a failure is logged.</summary>
     public void Init() => InitAsync().Forget("Local notifications start");

@@ -1,22 +1,26 @@
+using Tokkado.Engine.Core;
+
 namespace Tokkado.Misc.Notifications;
 
 /// <summary>The static front of device-local notifications over the platform's module.</summary>
 /// <remarks>Every call but <see cref="Init"/> needs the module that <see cref="Init"/> installs. Main thread only.</remarks>
 public static class LocalNotificationService
 {
-    private static ILocalNotification? module;
+    private static readonly FlowSlot<ILocalNotification?> module = new();
+
+    private static readonly FlowSlot<Func<ILocalNotification>> moduleFactory = new(static () => NewDesktopModule);
 
     /// <summary>Makes the module <see cref="Init"/> installs: the desktop module.</summary>
-    public static Func<ILocalNotification> ModuleFactory { get; set; } = NewDesktopModule;
+    public static Func<ILocalNotification> ModuleFactory { get => moduleFactory.Value; set => moduleFactory.Value = value; }
 
     /// <summary>The installed module, or none before <see cref="Init"/>.</summary>
-    public static ILocalNotification? Module => module;
+    public static ILocalNotification? Module => module.Value;
 
     /// <summary>Installs the platform's module and prepares it.</summary>
     public static async Task Init()
     {
-        module = ModuleFactory();
-        await module.Init();
+        module.Value = ModuleFactory();
+        await module.Value.Init();
     }
 
     public static int SetNotification(NotificationConfig config) => Installed.SetNotification(config);
@@ -33,15 +37,8 @@ public static class LocalNotificationService
         }
     }
 
-    /// <summary>Forgets the module and the factory (tests start from a clean slate).</summary>
-    public static void ResetForTests()
-    {
-        module = null;
-        ModuleFactory = NewDesktopModule;
-    }
-
     private static ILocalNotification Installed =>
-        module ?? throw new InvalidOperationException("Local notifications are used before LocalNotificationService.Init.");
+        module.Value ?? throw new InvalidOperationException("Local notifications are used before LocalNotificationService.Init.");
 
     private static ILocalNotification NewDesktopModule() => new DesktopLocalNotification();
 }

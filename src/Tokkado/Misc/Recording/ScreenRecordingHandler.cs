@@ -22,33 +22,33 @@ public static class ScreenRecordingHandler
     /// <summary>The SDK stored setting present once a tournament recording was started on this installation.</summary>
     public const string TournamentRecordedKey = "IsTournamentRecorded";
 
+    private static readonly FlowSlot<bool> isRecordingTournament = new();
+
     /// <summary>Set when a tournament recording was started in this run; never cleared.</summary>
-    public static bool IsRecordingTournament { get; private set; }
+    public static bool IsRecordingTournament { get => isRecordingTournament.Value; private set => isRecordingTournament.Value = value; }
 
     /// <summary>The recording service: the analytics services' screen recorder.</summary>
     public static IScreenRecordingService Recorder => AnalyticsHandler.Services.ScreenRecording;
 
+    private static readonly FlowSlot<Func<ScreenRecordingSettings?>> settingsAsset = new(static () => LoadSettings);
+
     /// <summary>The service's settings asset, or none when the application has none.</summary>
-    public static Func<ScreenRecordingSettings?> Settings { get; set; } = LoadSettings;
+    public static Func<ScreenRecordingSettings?> Settings { get => settingsAsset.Value; set => settingsAsset.Value = value; }
+
+    private static readonly FlowSlot<Func<IRemoteSettingsSource?>> remoteSettings = new(static () => BackendRemoteSettings);
 
     /// <summary>The backend facade's remote settings; by default those the backend client was given.</summary>
-    public static Func<IRemoteSettingsSource?> RemoteSettings { get; set; } = BackendRemoteSettings;
+    public static Func<IRemoteSettingsSource?> RemoteSettings { get => remoteSettings.Value; set => remoteSettings.Value = value; }
+
+    private static readonly FlowSlot<Func<bool>> isInParadise = new(static () => BackendIsInParadise);
 
     /// <summary>Whether the player is in the home region; an unknown region counts as home, so nothing is recorded.</summary>
-    public static Func<bool> IsInParadise { get; set; } = BackendIsInParadise;
+    public static Func<bool> IsInParadise { get => isInParadise.Value; set => isInParadise.Value = value; }
+
+    private static readonly FlowSlot<Func<(int MemoryMb, int FrequencyMhz)>> device = new(static () => HostDevice);
 
     /// <summary>The device's memory in MB and processor frequency in MHz.</summary>
-    public static Func<(int MemoryMb, int FrequencyMhz)> Device { get; set; } = HostDevice;
-
-    /// <summary>Restores every default (tests start from a clean slate).</summary>
-    public static void ResetForTests()
-    {
-        IsRecordingTournament = false;
-        Settings = LoadSettings;
-        RemoteSettings = BackendRemoteSettings;
-        IsInParadise = BackendIsInParadise;
-        Device = HostDevice;
-    }
+    public static Func<(int MemoryMb, int FrequencyMhz)> Device { get => device.Value; set => device.Value = value; }
 
     /// <summary>True with more than 3999 MB of memory and a processor above 1999 MHz.</summary>
     public static bool IsCompatibleDevice()

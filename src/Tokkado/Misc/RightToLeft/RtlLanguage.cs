@@ -1,4 +1,5 @@
 using Parlan;
+using Tokkado.Engine.Core;
 
 namespace Tokkado.Misc.RightToLeft;
 
@@ -7,8 +8,10 @@ public static class RtlLanguage
 {
     private static readonly Func<string?> managerCode = () => LocalizationManager.Instance?.CurrentLanguage;
 
+    private static readonly FlowSlot<Func<string?>> currentCode = new(static () => managerCode);
+
     /// <summary>Where the code comes from; the localization manager unless a test points it elsewhere.</summary>
-    public static Func<string?> CurrentCode { get; set; } = managerCode;
+    public static Func<string?> CurrentCode { get => currentCode.Value; set => currentCode.Value = value; }
 
     public static bool IsRtl => IsRtlCode(CurrentCode());
 
@@ -16,7 +19,4 @@ public static class RtlLanguage
 
     public static bool IsRtlCode(string? code) =>
         string.Equals(code, "Fa", StringComparison.OrdinalIgnoreCase) || string.Equals(code, "Ar", StringComparison.OrdinalIgnoreCase);
-
-    /// <summary>Reads the manager again (tests start from a clean slate).</summary>
-    public static void ResetForTests() => CurrentCode = managerCode;
 }

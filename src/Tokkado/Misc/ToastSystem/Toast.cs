@@ -15,7 +15,7 @@ namespace Tokkado.Misc.ToastSystem;
 /// the message that showed last.</remarks>
 public sealed partial class Toast
 {
-    private static Toast? instance;
+    private static readonly FlowSlot<Toast> instance = new(static () => new Toast());
     private readonly Queue<ToastData> toastQueue = new();
     private readonly List<ToastData> currentObjects = [];
     private ObjectPool<ToastObject>? pool;
@@ -23,7 +23,7 @@ public sealed partial class Toast
     private double readyAt;
 
     /// <summary>The one toast service, set up on first use on the current engine host.</summary>
-    public static Toast Instance => instance ??= new Toast();
+    public static Toast Instance => instance.Value;
 
     public TweenConfig defaultTweenConfig { get; init; } = new(StartToastPos: 80f, ShowDuration: 2.5f, EnterDuration: 0.25f, FadeoutDuration: 0.4f);
 
@@ -50,9 +50,6 @@ public sealed partial class Toast
     public int PooledCount => pool?.CountInactive ?? 0;
 
     public bool isReadyToShow { get; private set; } = true;
-
-    /// <summary>Forgets the service (tests start from a clean slate); its holders go with their host.</summary>
-    public static void ResetForTests() => instance = null;
 
     /// <summary>Queues a message; it shows when its turn comes.</summary>
     public void Make(string text, TweenConfig? config = null, Transform? parent = null)

@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
@@ -15,7 +16,8 @@ namespace Tokkado.OnlinePlay.CoOpFriendly;
 /// handlers moved to it the next time the manager is reached.</remarks>
 public sealed class InvitationManager : ICoOpInvitationManager
 {
-    private static ICoOpInvitationManager? _instance;
+    // Disposing the context ends its manager's subscriptions.
+    private static readonly FlowSlot<ICoOpInvitationManager?> instance = new(static () => null, static manager => (manager as InvitationManager)?.Unsubscribe());
 
     private NUVAROApiConnector? facade;
 
@@ -26,19 +28,19 @@ public sealed class InvitationManager : ICoOpInvitationManager
     {
         get
         {
-            if (_instance is null)
+            if (instance.Value is null)
             {
-                _instance = new InvitationManager();
+                instance.Value = new InvitationManager();
             }
-            else if (_instance is InvitationManager manager)
+            else if (instance.Value is InvitationManager manager)
             {
                 manager.Follow();
             }
 
-            return _instance;
+            return instance.Value;
         }
 
-        set => _instance = value;
+        set => instance.Value = value;
     }
 
     public List<CoFriendlyInvitationModel> Invitations { get; set; } = [];
@@ -50,12 +52,6 @@ public sealed class InvitationManager : ICoOpInvitationManager
     public event Action<InvitationUserProfile>? OnInvitationConfirmed;
 
     public event Action<CoFriendlyInvitationModel>? OnInvitationRejected;
-
-    public static void ResetForTests()
-    {
-        (_instance as InvitationManager)?.Unsubscribe();
-        _instance = null;
-    }
 
     public void GetInvitations(Action? onComplete)
     {

@@ -90,9 +90,6 @@ public sealed partial class PWFController : BaseSceneSingleton<PWFController>
 
     private bool PanelShown => _panel is { IsDestroyed: false, GameObject.ActiveInHierarchy: true };
 
-    /// <summary>Forgets the scene's controller (tests start from a clean slate).</summary>
-    public static void ResetForTests() => ForgetInstance();
-
     public int GetCurrentMatchId() => CurrentMatch?.id ?? 0;
 
     protected override void Start() => StartAsync().Forget("Play with friends start-up");

@@ -32,7 +32,8 @@ public sealed class ProfileManager
     public const string LocalUserProfileUpdateEvent = "local-user-profile-update";
 
     private static readonly TimeSpan CacheTtl = TimeSpan.FromSeconds(10);
-    private static ProfileManager? instance;
+    // Disposing the context stops its service's loop and listeners.
+    private static readonly FlowSlot<ProfileManager> instance = new(static () => new ProfileManager(), static manager => manager.Detach());
 
     private readonly ProfileCacheManager _cacheManager = new(CacheTtl, static () => ApiConnector.CurrentUtc, GetLocalUserId);
     private readonly Action onShopEquip;
@@ -46,7 +47,7 @@ public sealed class ProfileManager
     private ProfileManager() => onShopEquip = () => _ = OnLocalUserProfileUpdatedFromShop();
 
     /// <summary>The service, created on first use.</summary>
-    public static ProfileManager Instance => instance ??= new ProfileManager();
+    public static ProfileManager Instance => instance.Value;
 
     /// <summary>A new friend-status map arrived.</summary>
     public Action<IReadOnlyDictionary<string, FriendStatus>>? OnFriendStatusUpdated { get; set; }
@@ -66,13 +67,6 @@ public sealed class ProfileManager
 
     /// <summary>The friends' statuses of the loop's last answer; empty before it.</summary>
     public IReadOnlyDictionary<string, FriendStatus> FriendsStatus => _friendsStatus;
-
-    /// <summary>Forgets the service, its listeners and its loop (tests start from a clean slate).</summary>
-    public static void ResetForTests()
-    {
-        instance?.Detach();
-        instance = null;
-    }
 
     /// <summary>The local player's user id.</summary>
     public static string? GetLocalUserId() => UserProfile.instance.userId;

@@ -1,4 +1,5 @@
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.UI;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
@@ -17,9 +18,9 @@ public static class ProfilePopups
     /// <summary>How long the title's bubble stays up, in seconds.</summary>
     public const int TitleToolTipSeconds = 4;
 
-    public static IProfilePopups Instance { get; set; } = new MenuPopups();
+    private static readonly FlowSlot<IProfilePopups> instance = new(static () => new MenuPopups());
 
-    public static void ResetForTests() => Instance = new MenuPopups();
+    public static IProfilePopups Instance { get => instance.Value; set => instance.Value = value; }
 
     /// <summary>Builds each popup afresh on the current menu stack and pushes it; without a menu nothing opens.</summary>
     public sealed class MenuPopups : IProfilePopups

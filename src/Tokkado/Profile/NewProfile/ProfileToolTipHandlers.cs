@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
 using Tokkado.Profile.UI;
 
@@ -7,7 +8,7 @@ namespace Tokkado.Profile.NewProfile;
 /// <remarks>Main thread only. Tests of the card put their own menu here.</remarks>
 public static class ProfileToolTipHandlers
 {
-    public static Func<Transform, IProfileToolTipHandler> Create { get; set; } = ProfileToolTipBuilder.Build;
+    private static readonly FlowSlot<Func<Transform, IProfileToolTipHandler>> create = new(static () => ProfileToolTipBuilder.Build);
 
-    public static void ResetForTests() => Create = ProfileToolTipBuilder.Build;
+    public static Func<Transform, IProfileToolTipHandler> Create { get => create.Value; set => create.Value = value; }
 }

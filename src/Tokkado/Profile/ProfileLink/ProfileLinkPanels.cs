@@ -1,4 +1,5 @@
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 
@@ -8,9 +9,9 @@ namespace Tokkado.Profile.ProfileLink;
 /// <remarks>Main thread only.</remarks>
 public static class ProfileLinkPanels
 {
-    public static IProfileLinkPanels Instance { get; set; } = new MenuPanels();
+    private static readonly FlowSlot<IProfileLinkPanels> instance = new(static () => new MenuPanels());
 
-    public static void ResetForTests() => Instance = new MenuPanels();
+    public static IProfileLinkPanels Instance { get => instance.Value; set => instance.Value = value; }
 
     /// <summary>Builds the panel on the current menu stack and pushes it.</summary>
     public sealed class MenuPanels : IProfileLinkPanels

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Parlan;
 using SonethAudio;
+using Tokkado.Engine.Core;
 using Tokkado.Misc;
 using Tokkado.BoardSystem.Styling;
 using Tokkado.Clan.ViewModels;
@@ -42,7 +43,7 @@ public sealed partial class PlayerProfileView : PopupPanelView
     public const int PieceShopTab = 0;
     public const int DiceShopTab = 1;
 
-    private static PlayerProfileView? _currentPlayerCard;
+    private static readonly FlowSlot<PlayerProfileView?> currentPlayerCard = new();
 
     private RectTransform? _panelContainerRectTransform;
     private Vector2 _panelCenteredPosition;
@@ -68,7 +69,7 @@ public sealed partial class PlayerProfileView : PopupPanelView
     private bool loaded;
 
     /// <summary>The open card, or none.</summary>
-    public static PlayerProfileView? CurrentPlayerCard => _currentPlayerCard;
+    public static PlayerProfileView? CurrentPlayerCard => currentPlayerCard.Value;
 
     /// <summary>The action menu of another player's profile.</summary>
     public IProfileToolTipHandler? profileToolTipHandler { get; set; }
@@ -179,15 +180,15 @@ public sealed partial class PlayerProfileView : PopupPanelView
         _design is PlayerProfileDesign.OutGameCard or PlayerProfileDesign.OtherPlayerProfile or PlayerProfileDesign.Clan;
 
     /// <summary>Whether a card is open that would keep another card of <paramref name="design"/> from opening.</summary>
-    public static bool IsPlayerCardOpen(PlayerProfileDesign design) => IsCard(design) && _currentPlayerCard is not null;
+    public static bool IsPlayerCardOpen(PlayerProfileDesign design) => IsCard(design) && currentPlayerCard.Value is not null;
 
-    /// <summary>Forgets the open card (tests start from a clean slate).</summary>
-    public static void ResetForTests() => _currentPlayerCard = null;
+    /// <summary>Forgets the open card.</summary>
+    public static void ResetForTests() => currentPlayerCard.Value = null;
 
     /// <summary>Closes the open menu card when it was faded out entirely (it can no longer be seen or touched).</summary>
     public static async Task CloseHiddenPlayerCard()
     {
-        if (_currentPlayerCard is not { } card || card._design == PlayerProfileDesign.InGameCard
+        if (currentPlayerCard.Value is not { } card || card._design == PlayerProfileDesign.InGameCard
             || MenuStackManager.Instance is not { } stack || card.transparencyGroup is not { Alpha: <= 0f })
         {
             return;
@@ -256,7 +257,7 @@ public sealed partial class PlayerProfileView : PopupPanelView
             _isRtl = LocalizationManager.Instance?.IsRtl == true;
             if (IsCard(design))
             {
-                _currentPlayerCard = this;
+                currentPlayerCard.Value = this;
             }
 
             Log.Info("try to get player profile data for userId: " + userId);
@@ -670,9 +671,9 @@ public sealed partial class PlayerProfileView : PopupPanelView
 
         cleanedUp = true;
         Unsubscribe();
-        if (ReferenceEquals(_currentPlayerCard, this))
+        if (ReferenceEquals(currentPlayerCard.Value, this))
         {
-            _currentPlayerCard = null;
+            currentPlayerCard.Value = null;
         }
 
         GameObject.Destroy();
@@ -714,9 +715,9 @@ public sealed partial class PlayerProfileView : PopupPanelView
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_currentPlayerCard, this))
+        if (ReferenceEquals(currentPlayerCard.Value, this))
         {
-            _currentPlayerCard = null;
+            currentPlayerCard.Value = null;
         }
 
         Unsubscribe();

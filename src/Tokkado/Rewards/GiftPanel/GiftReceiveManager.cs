@@ -53,8 +53,6 @@ public sealed class GiftReceiveManager : BaseSceneSingleton<GiftReceiveManager>,
 
     private static List<StoreGiftDto> Gifts => UserProfile.instance.Gifts ??= [];
 
-    public static void ResetForTests() => ForgetInstance();
-
     public void Setup()
     {
         MenuStackManager.Instance?.AddMenuPopupBlocker(this);

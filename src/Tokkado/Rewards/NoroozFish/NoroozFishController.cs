@@ -51,8 +51,6 @@ public sealed class NoroozFishController : BaseSceneSingleton<NoroozFishControll
 
     private DateTime Now => Clock.GetLocalNow().DateTime;
 
-    public static void ResetForTests() => ForgetInstance();
-
     /// <summary>Reads the window and sets the fish up: a new one while the event runs, the stored one after its end
     /// until it expires, none otherwise; the feed popup opens by itself for a fish never fed nor shown.</summary>
     public void Setup()

@@ -1,9 +1,11 @@
+using Tokkado.Engine.Core;
+
 namespace Tokkado.Rewards.WheelOfFortune;
 
 /// <summary>One cached wheel object per kind; an unlisted kind gives a free wheel.</summary>
 public static class WheelFactory
 {
-    private static readonly Dictionary<WheelType, IWheel> Wheels = [];
+    private static readonly FlowSlot<Dictionary<WheelType, IWheel>> wheels = new(static () => []);
 
     public static IWheel GetWheel(WheelType type)
     {
@@ -13,7 +15,8 @@ public static class WheelFactory
             WheelType.Premium => new PremiumWheel(),
             _ => new FreeWheel(),
         };
-        Wheels.TryAdd(type, wheel);
-        return Wheels[type];
+        var cached = wheels.Value;
+        cached.TryAdd(type, wheel);
+        return cached[type];
     }
 }

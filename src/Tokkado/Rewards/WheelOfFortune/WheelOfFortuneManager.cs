@@ -39,8 +39,6 @@ public sealed class WheelOfFortuneManager : BaseSceneSingleton<WheelOfFortuneMan
 
     public bool IsBlooming => _wofIconBloomingRoutine is not null;
 
-    public static void ResetForTests() => ForgetInstance();
-
     public void Init()
     {
         if (wofButton is not null)

@@ -73,8 +73,6 @@ public sealed class CoinCollector : BaseSceneSingleton<CoinCollector>
     /// <summary>The text the effect holds on the counter.</summary>
     public string AnimatedCoinText => _animatedCoinText;
 
-    public static void ResetForTests() => ForgetInstance();
-
     /// <summary>A negative count plays the text-only change, zero or more the coin flight from the start position.</summary>
     public void AnimateCurrency(int count, float x, float y, Action? onComplete)
     {

@@ -29,8 +29,6 @@ public sealed class FreeCoinManager : BaseSceneSingleton<FreeCoinManager>
     /// <summary>The panel once made.</summary>
     public FreeCoinPanelView? Panel => _freeCoinPanel is { IsDestroyed: false } panel ? panel : null;
 
-    public static void ResetForTests() => ForgetInstance();
-
     public void Init()
     {
         if (playVideoButton is { } button)

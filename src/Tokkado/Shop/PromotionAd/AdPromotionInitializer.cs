@@ -1,6 +1,7 @@
 using System.Numerics;
 using SonethAudio;
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
@@ -31,7 +32,7 @@ public sealed class AdPromotionInitializer : Component
     /// <summary>How long a native ad may take to load.</summary>
     public const float NativeLoadTimeoutSeconds = 30f;
 
-    private static string? _configuredNativeAdAppId;
+    private static readonly FlowSlot<string?> configuredNativeAdAppId = new();
 
     private INativeAd? _nativeAd;
     private Texture? _nativeIconTexture;
@@ -74,10 +75,6 @@ public sealed class AdPromotionInitializer : Component
 
     /// <summary>The native ad's load has ended, well or not.</summary>
     public bool NativeLoadFinished => _nativeLoadFinished;
-
-    public static void ResetNativeAdConfiguration() => _configuredNativeAdAppId = null;
-
-    public static void ResetForTests() => ResetNativeAdConfiguration();
 
     public Sprite? GetBannerSprite() => _bannerSprite;
 
@@ -331,14 +328,14 @@ public sealed class AdPromotionInitializer : Component
             return;
         }
 
-        if (_configuredNativeAdAppId is null)
+        if (configuredNativeAdAppId.Value is null)
         {
             network.Configure(nativeAdAppId);
-            _configuredNativeAdAppId = nativeAdAppId;
+            configuredNativeAdAppId.Value = nativeAdAppId;
         }
-        else if (_configuredNativeAdAppId != nativeAdAppId)
+        else if (configuredNativeAdAppId.Value != nativeAdAppId)
         {
-            Log.Warning($"The ad network was configured for another application ({_configuredNativeAdAppId}); no native promotion.");
+            Log.Warning($"The ad network was configured for another application ({configuredNativeAdAppId.Value}); no native promotion.");
             return;
         }
 

@@ -18,11 +18,11 @@ public sealed class AdManager : Component, IAdManager
     /// <summary>The channel of the facade's own answers.</summary>
     public const string Channel = "Ad";
 
-    private static AdManager? _instance;
+    private static readonly FlowSlot<AdManager?> instance = new();
     private readonly List<IAdProvider> _adProviders = [];
 
     /// <summary>The registered facade, else the first one found among the loaded scene objects; none without one.</summary>
-    public static AdManager? Instance => _instance ??= EngineHost.Current?.Scenes.FindFirstObjectOfType<AdManager>();
+    public static AdManager? Instance => instance.Value ??= EngineHost.Current?.Scenes.FindFirstObjectOfType<AdManager>();
 
     /// <summary>The rewarded-video port the backend facade calls: the current <see cref="Instance"/>, or without one the
     /// same "no video" answer.</summary>
@@ -31,8 +31,6 @@ public sealed class AdManager : Component, IAdManager
     public bool IsThereAnyAdProvider => _adProviders.Count > 0;
 
     public IReadOnlyList<IAdProvider> AdProviders => _adProviders;
-
-    public static void ResetForTests() => _instance = null;
 
     /// <summary>Adds an adapter for every ad network of the catalogue that has one (6 and 9), in order, and starts
     /// each; an earlier list is kept.</summary>
@@ -94,21 +92,21 @@ public sealed class AdManager : Component, IAdManager
 
     protected override void Awake()
     {
-        if (_instance is not null && _instance != this && !_instance.IsDestroyed)
+        if (instance.Value is not null && instance.Value != this && !instance.Value.IsDestroyed)
         {
             GameObject.Destroy();
             return;
         }
 
-        _instance = this;
+        instance.Value = this;
         GameObject.DontDestroyOnLoad();
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this)
+        if (instance.Value == this)
         {
-            _instance = null;
+            instance.Value = null;
         }
     }
 

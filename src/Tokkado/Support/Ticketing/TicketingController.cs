@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
 
 namespace Tokkado.Support.Ticketing;
@@ -6,8 +7,10 @@ namespace Tokkado.Support.Ticketing;
 /// <remarks>Main thread only; it keeps no tickets of its own and reads the panel's shared list.</remarks>
 public sealed class TicketingController : Component
 {
+    private static readonly FlowSlot<Action?> ticketCreated = new();
+
     /// <summary>Raised after a sent message brought the server's copy of its ticket.</summary>
-    public static event Action? TicketCreated;
+    public static event Action? TicketCreated { add => ticketCreated.Value += value; remove => ticketCreated.Value -= value; }
 
     public TicketingQuestionsManager? questionsManager { get; set; }
 
@@ -17,8 +20,6 @@ public sealed class TicketingController : Component
 
     /// <summary>Whether the support entry, the ticketing tab and the support badge are shown.</summary>
     public static bool CanSeeSupportButton => SupportPanelView.CanSeeSupportButton;
-
-    public static void ResetForTests() => TicketCreated = null;
 
     /// <summary>The list, with the chat of a ticket started from a question on top of it.</summary>
     public void LoadTickets()
@@ -56,7 +57,7 @@ public sealed class TicketingController : Component
         ArgumentNullException.ThrowIfNull(ticket);
         ShowList();
         questionsManager?.GameObject.SetActive(false);
-        TicketCreated?.Invoke();
+        ticketCreated.Value?.Invoke();
         chatManager?.ResetChat();
         chatManager?.InstantiateMessages(ticket);
     }

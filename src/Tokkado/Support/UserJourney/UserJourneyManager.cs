@@ -36,8 +36,6 @@ public sealed class UserJourneyManager : BaseSceneSingleton<UserJourneyManager>,
     /// <summary>The step whose table last started to shine, -1 before any.</summary>
     public int LastShinedStep => _lastShinedJourneyStep;
 
-    public static void ResetForTests() => ForgetInstance();
-
     public void Initialize()
     {
         MenuStackManager.Instance?.AddMenuPopupBlocker(this);

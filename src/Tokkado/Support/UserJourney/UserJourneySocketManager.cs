@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network;
@@ -24,14 +25,17 @@ public static class UserJourneySocketManager
 
     private const string Prefix = "UserJourneySocketManager";
 
-    private static readonly PushedEventListener Listener = new(Prefix, OnMessageReceived);
+    // Disposing the context unsubscribes its listener.
+    private static readonly FlowSlot<PushedEventListener> listener = new(static () => new PushedEventListener(Prefix, OnMessageReceived), static l => l.Stop());
+
+    private static readonly FlowSlot<Action<JourneyUpdate>?> onJourneyUpdated = new();
 
     /// <summary>Raised with every pushed update that changed the step.</summary>
-    public static event Action<JourneyUpdate>? OnJourneyUpdated;
+    public static event Action<JourneyUpdate>? OnJourneyUpdated { add => onJourneyUpdated.Value += value; remove => onJourneyUpdated.Value -= value; }
 
     /// <summary>Subscribes to the event push once.</summary>
     /// <returns>True when subscribed, now or before.</returns>
-    public static bool Init() => Listener.Start();
+    public static bool Init() => listener.Value.Start();
 
     /// <summary>The handler of pushed events: applies a journey step, ignores everything else.</summary>
     public static void OnMessageReceived(string message)
@@ -63,7 +67,7 @@ public static class UserJourneySocketManager
         if (UserJourneyState.ApplyUpdate(update))
         {
             Log.Info($"{Prefix}: journey step updated to {update!.Step}.");
-            OnJourneyUpdated?.Invoke(update);
+            onJourneyUpdated.Value?.Invoke(update);
         }
     }
 
@@ -134,11 +138,5 @@ public static class UserJourneySocketManager
         }
 
         return answer.Task;
-    }
-
-    public static void ResetForTests()
-    {
-        Listener.Stop();
-        OnJourneyUpdated = null;
     }
 }

@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.Models;
 
@@ -11,7 +12,7 @@ public static class UserJourneyState
 {
     private const string Prefix = "UserJourneyState";
 
-    private static bool _shouldOpenMatchMakingPage;
+    private static readonly FlowSlot<bool> shouldOpenMatchMakingPage = new();
 
     public static JourneyInitData? Current => UserProfile.instance.Journey;
 
@@ -32,8 +33,6 @@ public static class UserJourneyState
 
     /// <summary>The step after the last seen one; 0 without a journey.</summary>
     public static int GetNextStep() => Current is { } journey ? journey.LastSeenStep + 1 : 0;
-
-    public static void ResetForTests() => _shouldOpenMatchMakingPage = false;
 
     /// <summary>The config of the step after the last seen one, when the journey has reached it.</summary>
     public static bool TryGetNextUnseenConfig(out JourneyConfigData? config)
@@ -87,8 +86,8 @@ public static class UserJourneyState
     /// <summary>The pending open-matchmaking flag, which reading clears.</summary>
     public static bool ConsumeShouldOpenMatchMakingPage()
     {
-        var pending = _shouldOpenMatchMakingPage;
-        _shouldOpenMatchMakingPage = false;
+        var pending = shouldOpenMatchMakingPage.Value;
+        shouldOpenMatchMakingPage.Value = false;
         return pending;
     }
 
@@ -121,7 +120,7 @@ public static class UserJourneyState
         }
 
         journey.Step = update.Step;
-        _shouldOpenMatchMakingPage = journey.ConfigsData is { } configs && Find(configs, update.Step) is { OpenMatchMakingPage: true };
+        shouldOpenMatchMakingPage.Value = journey.ConfigsData is { } configs && Find(configs, update.Step) is { OpenMatchMakingPage: true };
         profile.isPro = IsDone || update.IsPro;
         profile.Save();
         return true;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Newtonsoft.Json;
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Curves;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Input;
@@ -28,7 +29,7 @@ namespace Tokkado.Tournament.CurrentMatch;
 /// carries the player's card into his next group.</summary>
 /// <remarks>Main thread only. The routines (set-up, repaint, delay, advance, buttons) are started and not awaited;
 /// they interleave at their waits and share one fade-out of the action sections. A stage completion heard while no
-/// tab listens is kept process-wide and steers the next set-up.</remarks>
+/// tab listens is kept in the game context and steers the next set-up.</remarks>
 public sealed class TournamentCurrentMatchController : Component, ITournamentTab, IUpdatable
 {
     public const string BANNER_NORMAL_TEXT = "TOURNAMENT_MATCH_RIBBON_TITLE";
@@ -54,8 +55,10 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
     private Steps? steps;
     private (string? Key, float Timer) countdownShown = (null, float.NaN);
 
+    private static readonly FlowSlot<TournamentLayerCompleteData?> layerCompleteCache = new();
+
     /// <summary>The last stage completion that no tab has consumed.</summary>
-    public static TournamentLayerCompleteData? staticCacheTournamentLayerCompleteData { get; private set; }
+    public static TournamentLayerCompleteData? staticCacheTournamentLayerCompleteData { get => layerCompleteCache.Value; private set => layerCompleteCache.Value = value; }
 
     public Type PanelType => typeof(TournamentCurrentMatchController);
 
@@ -121,8 +124,6 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
     private Castemar State => state ??= Castemar.Loaded;
 
     private static string Me => UserProfile.instance.userId ?? string.Empty;
-
-    public static void ResetForTests() => staticCacheTournamentLayerCompleteData = null;
 
     /// <summary>The stage a set-up shows: after a cached completion of phase P the stage the player moved on to
     /// (0 after the final), within the tournament's stages; without one the state's current stage.</summary>
@@ -301,7 +302,7 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
         }
     }
 
-    /// <summary>Process-wide: kept so that a completion heard while the panel is closed steers the next set-up.</summary>
+    /// <summary>Kept in the game context so that a completion heard while the panel is closed steers the next set-up.</summary>
     public static void OnLayerCompletedStatic(TournamentLayerCompleteData data)
     {
         staticCacheTournamentLayerCompleteData = data;

@@ -96,8 +96,6 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
 
     private Castemar State => state ??= Castemar.Loaded;
 
-    public static void ResetForTests() => ForgetInstance();
-
     protected override void Start() => Initialise().Forget("Tournament entry");
 
     public void SetupNavigation()

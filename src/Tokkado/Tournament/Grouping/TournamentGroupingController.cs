@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Tweening;
@@ -28,16 +29,18 @@ public sealed class TournamentGroupingController : Component, ITournamentTab
     /// <summary>Seconds of the scroll to the player's box.</summary>
     public const float ScrollSeconds = 1f;
 
-    private static Castemar? listened;
+    private static readonly FlowSlot<Castemar?> listened = new();
     private Castemar? state;
     private bool subscribed;
     private TweenHandle scrollTween;
 
-    /// <summary>Groups whose match result arrived since the last winner check.</summary>
-    public static List<Group> WinnerGroups { get; private set; } = [];
+    private static readonly FlowSlot<List<Group>> winnerGroups = new(static () => []);
 
-    /// <summary>The process-wide listener of <see cref="WinnerGroups"/> listens to the current tournament state.</summary>
-    public static bool isSetuped => listened is not null && ReferenceEquals(listened, Castemar.Loaded);
+    /// <summary>Groups whose match result arrived since the last winner check.</summary>
+    public static List<Group> WinnerGroups { get => winnerGroups.Value; private set => winnerGroups.Value = value; }
+
+    /// <summary>The listener of <see cref="WinnerGroups"/> listens to the current tournament state.</summary>
+    public static bool isSetuped => listened.Value is not null && ReferenceEquals(listened.Value, Castemar.Loaded);
 
     public bool IsOpen { get; private set; }
 
@@ -69,12 +72,6 @@ public sealed class TournamentGroupingController : Component, ITournamentTab
 
     private Castemar State => state ??= Castemar.Loaded;
 
-    public static void ResetForTests()
-    {
-        listened = null;
-        WinnerGroups = [];
-    }
-
     /// <summary>Once per tournament state, gathers the groups whose results arrive, for the winner check.</summary>
     public static void StaticSetup()
     {
@@ -83,9 +80,9 @@ public sealed class TournamentGroupingController : Component, ITournamentTab
             return;
         }
 
-        listened = Castemar.Loaded;
+        listened.Value = Castemar.Loaded;
         WinnerGroups = [];
-        var heard = listened;
+        var heard = listened.Value;
         heard.OnGroupMatchResult += result =>
         {
             if (heard.GetGroup(result.GroupId, result.GroupLayerID) is { } group)

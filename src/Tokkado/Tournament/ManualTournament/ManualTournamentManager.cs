@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
@@ -41,7 +42,8 @@ public sealed class ManualTournamentManager : BaseSceneSingleton<ManualTournamen
 
     private const string Prefix = "[manual-tournament]: ";
 
-    private static CancellationTokenSource? _cancellationTokenSource;
+    // Disposing the context stops its update loop.
+    private static readonly FlowSlot<CancellationTokenSource?> updateLoop = new(static () => null, static loop => loop?.Cancel());
 
     private ManualTournamentPanelView? _panelView;
     private MatchData? _currentMatchData;
@@ -88,13 +90,6 @@ public sealed class ManualTournamentManager : BaseSceneSingleton<ManualTournamen
     public MatchData? CurrentMatch => _currentMatchData;
 
     private static string Me => UserProfile.instance.userId ?? string.Empty;
-
-    public static void ResetForTests()
-    {
-        ForgetInstance();
-        _cancellationTokenSource?.Cancel();
-        _cancellationTokenSource = null;
-    }
 
     public void Init() => Setup();
 
@@ -179,14 +174,14 @@ public sealed class ManualTournamentManager : BaseSceneSingleton<ManualTournamen
     public void StartUpdateLoop(bool forceFirstTime)
     {
         StopUpdateLoop();
-        _cancellationTokenSource = new CancellationTokenSource();
-        UpdateLoop(forceFirstTime, _cancellationTokenSource.Token).Forget("Manual tournament update loop");
+        updateLoop.Value = new CancellationTokenSource();
+        UpdateLoop(forceFirstTime, updateLoop.Value.Token).Forget("Manual tournament update loop");
     }
 
     public void StopUpdateLoop()
     {
         Log.Info(Prefix + "UpdateLoop stop requested ");
-        _cancellationTokenSource?.Cancel();
+        updateLoop.Value?.Cancel();
     }
 
     public void RequestUpdateData()

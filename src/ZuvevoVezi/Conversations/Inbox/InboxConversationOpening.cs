@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using ZuvevoVezi.Common;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.GameDataProviders;
@@ -11,8 +12,10 @@ namespace ZuvevoVezi.Conversations.Inbox;
 /// <remarks>Main thread only.</remarks>
 public static class InboxConversationOpening
 {
+    private static readonly FlowSlot<bool> clicked = new();
+
     /// <summary>From a row tap until the opening it started has ended.</summary>
-    public static bool IsClicked { get; private set; }
+    public static bool IsClicked { get => clicked.Value; private set => clicked.Value = value; }
 
     /// <summary>Opens the entry's conversation; a tap during another opening, and an entry of no known kind, open nothing.</summary>
     public static async Task Open(MenuStackManager? stack, InboxData? entry)
@@ -76,6 +79,4 @@ public static class InboxConversationOpening
             IsCreator = entry.Creator is { } creator && ZuvevoVeziServices.TryGet<ILocalUserDataProvider>(out var users) && users.IsLocalUser(creator),
         };
     }
-
-    internal static void ResetForTests() => IsClicked = false;
 }

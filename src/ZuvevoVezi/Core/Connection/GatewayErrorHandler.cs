@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using ZuvevoVezi.Common.Gateway;
 using ZuvevoVezi.Core.SocialUI;
 
@@ -8,8 +9,10 @@ namespace ZuvevoVezi.Core.Connection;
 /// <remarks>Main thread only.</remarks>
 public static class GatewayErrorHandler
 {
+    private static readonly FlowSlot<Action<GatewayErrorDto>?> unavailable = new(static () => ShowUnavailablePopup);
+
     /// <summary>Raised with each inactive- or unavailable-server error; holds <see cref="ShowUnavailablePopup"/> from the start.</summary>
-    public static event Action<GatewayErrorDto>? OnUnavailable = ShowUnavailablePopup;
+    public static event Action<GatewayErrorDto>? OnUnavailable { add => unavailable.Value += value; remove => unavailable.Value -= value; }
 
     public static void Handle(GatewayErrorDto? error)
     {
@@ -22,7 +25,7 @@ public static class GatewayErrorHandler
         if (error.Type is GatewayErrorType.InactiveServer or GatewayErrorType.UnavailableServer)
         {
             ZuvevoVeziManager.Instance.IsAvailable = false;
-            OnUnavailable?.Invoke(error);
+            unavailable.Value?.Invoke(error);
         }
     }
 
@@ -43,6 +46,4 @@ public static class GatewayErrorHandler
 
         stack.PushUnavailablePopup(error);
     }
-
-    internal static void ResetForTests() => OnUnavailable = ShowUnavailablePopup;
 }

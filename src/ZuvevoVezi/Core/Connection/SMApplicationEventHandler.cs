@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
 
 namespace ZuvevoVezi.Core.Connection;
@@ -7,12 +8,16 @@ namespace ZuvevoVezi.Core.Connection;
 /// the window focus: a window left for another one keeps the gateway.</remarks>
 public sealed class SMApplicationEventHandler : Component
 {
+    private static readonly FlowSlot<Action<bool>?> focusChanged = new();
+    private static readonly FlowSlot<Action?> resumed = new();
+    private static readonly FlowSlot<Action?> exit = new();
+
     /// <summary>Raised with false when the application pauses and with true after it returned.</summary>
-    public static event Action<bool>? OnApplicationFocusChanged;
+    public static event Action<bool>? OnApplicationFocusChanged { add => focusChanged.Value += value; remove => focusChanged.Value -= value; }
 
-    public static event Action? OnApplicationResumed;
+    public static event Action? OnApplicationResumed { add => resumed.Value += value; remove => resumed.Value -= value; }
 
-    public static event Action? OnApplicationExit;
+    public static event Action? OnApplicationExit { add => exit.Value += value; remove => exit.Value -= value; }
 
     public void Setup()
     {
@@ -24,27 +29,20 @@ public sealed class SMApplicationEventHandler : Component
         if (paused)
         {
             ZuvevoVeziLogger.Info("Application paused.");
-            OnApplicationFocusChanged?.Invoke(false);
+            focusChanged.Value?.Invoke(false);
             return;
         }
 
         ZuvevoVeziLogger.Info("Application resumed.");
-        OnApplicationResumed?.Invoke();
-        OnApplicationFocusChanged?.Invoke(true);
+        resumed.Value?.Invoke();
+        focusChanged.Value?.Invoke(true);
     }
 
     /// <summary>Raises the exit event.</summary>
     public static void RelayQuit()
     {
         ZuvevoVeziLogger.Info("Application quit.");
-        OnApplicationExit?.Invoke();
-    }
-
-    internal static void ResetForTests()
-    {
-        OnApplicationFocusChanged = null;
-        OnApplicationResumed = null;
-        OnApplicationExit = null;
+        exit.Value?.Invoke();
     }
 
     protected override void OnApplicationPause(bool paused) => Relay(paused);

@@ -14,6 +14,8 @@ namespace ZuvevoVezi.Core.Connection;
 /// The log holds message types, ids and sizes, never a payload, token, key or header.</remarks>
 public sealed class WebsocketConnectionHandler : IDisposable
 {
+    private static readonly FlowSlot<Action?> reconnectionFailed = new();
+
     private readonly Dictionary<string, Action<string>> callbacks = new(StringComparer.Ordinal);
     private readonly IDataSerialization dataSerialization;
     private readonly string address;
@@ -72,7 +74,7 @@ public sealed class WebsocketConnectionHandler : IDisposable
 
     /// <summary>Raised once per reconnection flow when its failed attempts reach the threshold after the layer was
     /// initialized; the social UI returns to its inbox.</summary>
-    public static event Action? OnReconnectionFailed;
+    public static event Action? OnReconnectionFailed { add => reconnectionFailed.Value += value; remove => reconnectionFailed.Value -= value; }
 
     /// <summary>A socket of this handler reported open and has not failed or closed since.</summary>
     public bool IsConnected { get; private set; }
@@ -206,8 +208,6 @@ public sealed class WebsocketConnectionHandler : IDisposable
         CloseSocket();
     }
 
-    internal static void ResetForTests() => OnReconnectionFailed = null;
-
     private static void Positive(int value, string name)
     {
         if (value <= 0)
@@ -317,7 +317,7 @@ public sealed class WebsocketConnectionHandler : IDisposable
     {
         try
         {
-            OnReconnectionFailed?.Invoke();
+            reconnectionFailed.Value?.Invoke();
         }
         catch (Exception e)
         {

@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using ZuvevoVezi.Conversations.ChatElementSystem;
 
 namespace ZuvevoVezi.Core.SocialUI;
@@ -6,7 +7,7 @@ namespace ZuvevoVezi.Core.SocialUI;
 /// <remarks>Main thread only.</remarks>
 public static class ChatLayoutRegistry
 {
-    public static IChatLayoutRegistry Instance { get; set; } = new ChatLayouts();
+    private static readonly FlowSlot<IChatLayoutRegistry> instance = new(static () => new ChatLayouts());
 
-    internal static void ResetForTests() => Instance = new ChatLayouts();
+    public static IChatLayoutRegistry Instance { get => instance.Value; set => instance.Value = value; }
 }

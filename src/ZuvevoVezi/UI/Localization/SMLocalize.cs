@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.GameDataProviders;
 using ZuvevoVezi.Core.SocialUI;
@@ -10,18 +11,19 @@ namespace ZuvevoVezi.UI.Localization;
 /// unchanged. No lookup throws: a failure gives the key back and leaves one log line.</remarks>
 public static class SMLocalize
 {
-    private static ILocalizationProvider? _provider;
-    private static MiniParlanLocalization? _miniParlan;
+    private static readonly FlowSlot<ILocalizationProvider?> gameProvider = new();
+    private static readonly FlowSlot<MiniParlanLocalization?> packs = new();
+    private static readonly FlowSlot<Action?> localizationChanged = new();
 
     /// <summary>Raised whenever texts or the text direction may have changed; each listener on its own.</summary>
-    public static event Action? LocalizationChanged;
+    public static event Action? LocalizationChanged { add => localizationChanged.Value += value; remove => localizationChanged.Value -= value; }
 
     /// <summary>The lookup as the core's services take it.</summary>
     public static ISMLocalize Lookup { get; } = new Forwarder();
 
-    public static string? CurrentLanguageCode => _miniParlan?.CurrentLanguageCode;
+    public static string? CurrentLanguageCode => packs.Value?.CurrentLanguageCode;
 
-    public static LanguageDirection CurrentLanguageDirection => _miniParlan?.CurrentLanguageDirection ?? LanguageDirection.LeftToRight;
+    public static LanguageDirection CurrentLanguageDirection => packs.Value?.CurrentLanguageDirection ?? LanguageDirection.LeftToRight;
 
     public static string? Get(string? key, params object[]? args)
     {
@@ -37,7 +39,7 @@ public static class SMLocalize
 
         try
         {
-            return _miniParlan is not null && _miniParlan.TryGet(key, out var text)
+            return packs.Value is { } pack && pack.TryGet(key, out var text)
                 ? string.Format(System.Globalization.CultureInfo.CurrentCulture, text!, args!)
                 : key;
         }
@@ -52,20 +54,20 @@ public static class SMLocalize
     public static async Task<bool> Initialize(ILocalizationProvider provider, ZuvevoVeziLocalizationConfig configuration, ZuvevoVeziEnvironment environment, string? userId)
     {
         ArgumentNullException.ThrowIfNull(provider);
-        if (_provider is not null)
+        if (gameProvider.Value is { } earlier)
         {
-            _provider.LanguageChanged -= OnProviderLanguageChanged;
+            earlier.LanguageChanged -= OnProviderLanguageChanged;
         }
 
-        _provider = provider;
+        gameProvider.Value = provider;
         provider.LanguageChanged += OnProviderLanguageChanged;
-        if (_miniParlan is not null)
+        if (packs.Value is { } earlierPacks)
         {
-            _miniParlan.LocalizationDataChanged -= OnLocalizationDataChanged;
+            earlierPacks.LocalizationDataChanged -= OnLocalizationDataChanged;
         }
 
         var client = new MiniParlanLocalization(configuration, environment);
-        _miniParlan = client;
+        packs.Value = client;
         client.LocalizationDataChanged += OnLocalizationDataChanged;
         client.SetCurrentLanguage(provider.CurrentLanguageCode);
         RaiseChanged();
@@ -78,29 +80,17 @@ public static class SMLocalize
         return synchronized;
     }
 
-    internal static void ResetForTests()
-    {
-        if (_provider is not null)
-        {
-            _provider.LanguageChanged -= OnProviderLanguageChanged;
-        }
-
-        _provider = null;
-        _miniParlan = null;
-        LocalizationChanged = null;
-    }
-
     /// <summary>The game's answer counts only when it differs from the key: the game answers unknown keys with the key.</summary>
     private static string? TryGetFromGame(string key, object[]? args)
     {
-        if (_provider is null)
+        if (gameProvider.Value is not { } provider)
         {
             return null;
         }
 
         try
         {
-            return _provider.GetLocalizeText(key, args ?? []) is { } text && !string.Equals(text, key, StringComparison.Ordinal) ? text : null;
+            return provider.GetLocalizeText(key, args ?? []) is { } text && !string.Equals(text, key, StringComparison.Ordinal) ? text : null;
         }
         catch (Exception e)
         {
@@ -117,13 +107,13 @@ public static class SMLocalize
             return;
         }
 
-        _miniParlan?.SetCurrentLanguage(code);
+        packs.Value?.SetCurrentLanguage(code);
         RaiseChanged();
     }
 
     private static void OnLocalizationDataChanged(IReadOnlyCollection<string> codes)
     {
-        if (_miniParlan?.CurrentLanguageCode is { } current && codes.Contains(current, StringComparer.OrdinalIgnoreCase))
+        if (packs.Value?.CurrentLanguageCode is { } current && codes.Contains(current, StringComparer.OrdinalIgnoreCase))
         {
             RaiseChanged();
         }
@@ -131,7 +121,7 @@ public static class SMLocalize
 
     private static void RaiseChanged()
     {
-        foreach (var listener in LocalizationChanged?.GetInvocationList() ?? [])
+        foreach (var listener in localizationChanged.Value?.GetInvocationList() ?? [])
         {
             try
             {

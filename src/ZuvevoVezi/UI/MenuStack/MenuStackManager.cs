@@ -1,4 +1,5 @@
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Input;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
@@ -23,8 +24,10 @@ public sealed class MenuStackManager : Component, ILateUpdatable, IMenuStackMana
     private readonly List<MenuPanel> panels = [];
     private readonly List<MenuPopup> popups = [];
 
+    private static readonly FlowSlot<MenuStackManager?> instance = new();
+
     /// <summary>The manager that ran <see cref="Setup"/> last; the core drives it as its current stack too.</summary>
-    public static MenuStackManager? Instance { get; private set; }
+    public static MenuStackManager? Instance { get => instance.Value; private set => instance.Value = value; }
 
     /// <summary>Parent of every item instance; the manager's own transform when not set.</summary>
     public RectTransform? PanelRoot { get; set; }
@@ -191,12 +194,6 @@ public sealed class MenuStackManager : Component, ILateUpdatable, IMenuStackMana
         {
             CoreMenuStack.Current = null;
         }
-    }
-
-    internal static void ResetForTests()
-    {
-        Instance = null;
-        CoreMenuStack.Current = null;
     }
 
     /// <summary>"MenuPanel&lt;InboxPanelContext&gt;" rather than the runtime's "MenuPanel`1".</summary>

@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using ZuvevoVezi.Core;
 
@@ -13,27 +14,25 @@ public static class NativeTextContextMenuBridge
     /// <summary>The event that ends a presentation; 0 to 3 are the chosen actions.</summary>
     public const int DismissedEvent = 4;
 
-    private static readonly object Gate = new();
-    private static readonly Dictionary<int, WeakReference<NativeTextContextMenu>> Presentations = [];
-    private static SynchronizationContext? mainThreadContext;
-    private static int nextPresentationId;
+    private static readonly FlowSlot<Registry> registry = new(static () => new Registry());
 
     /// <summary>A new presentation id for the menu; ids start at 1, only grow (wrapping through the negative range)
     /// and are never 0. The first call stores the calling thread's context as the main thread's.</summary>
     public static int Register(NativeTextContextMenu menu)
     {
         ArgumentNullException.ThrowIfNull(menu);
-        lock (Gate)
+        var r = registry.Value;
+        lock (r.Gate)
         {
-            mainThreadContext ??= SynchronizationContext.Current;
-            nextPresentationId = unchecked(nextPresentationId + 1);
-            if (nextPresentationId == 0)
+            r.MainThreadContext ??= SynchronizationContext.Current;
+            r.NextPresentationId = unchecked(r.NextPresentationId + 1);
+            if (r.NextPresentationId == 0)
             {
-                nextPresentationId = 1;
+                r.NextPresentationId = 1;
             }
 
-            Presentations[nextPresentationId] = new WeakReference<NativeTextContextMenu>(menu);
-            return nextPresentationId;
+            r.Presentations[r.NextPresentationId] = new WeakReference<NativeTextContextMenu>(menu);
+            return r.NextPresentationId;
         }
     }
 
@@ -45,9 +44,10 @@ public static class NativeTextContextMenuBridge
             return;
         }
 
-        lock (Gate)
+        var r = registry.Value;
+        lock (r.Gate)
         {
-            Presentations.Remove(presentationId);
+            r.Presentations.Remove(presentationId);
         }
     }
 
@@ -56,11 +56,12 @@ public static class NativeTextContextMenuBridge
     public static void Publish(int presentationId, int eventNumber) => Post(() =>
     {
         NativeTextContextMenu? menu = null;
-        lock (Gate)
+        var r = registry.Value;
+        lock (r.Gate)
         {
-            if (Presentations.TryGetValue(presentationId, out var reference) && !reference.TryGetTarget(out menu))
+            if (r.Presentations.TryGetValue(presentationId, out var reference) && !reference.TryGetTarget(out menu))
             {
-                Presentations.Remove(presentationId);
+                r.Presentations.Remove(presentationId);
             }
         }
 
@@ -73,9 +74,10 @@ public static class NativeTextContextMenuBridge
     {
         ArgumentNullException.ThrowIfNull(action);
         SynchronizationContext? context;
-        lock (Gate)
+        var r = registry.Value;
+        lock (r.Gate)
         {
-            context = mainThreadContext;
+            context = r.MainThreadContext;
         }
 
         if (context is null || SynchronizationContext.Current == context)
@@ -97,22 +99,26 @@ public static class NativeTextContextMenuBridge
     }
 
     /// <summary>Empties the registry, restarts the ids and forgets the main thread's context.</summary>
-    public static void Reset()
-    {
-        lock (Gate)
-        {
-            Presentations.Clear();
-            nextPresentationId = 0;
-            mainThreadContext = null;
-        }
-    }
+    public static void Reset() => registry.Value = new Registry();
 
     /// <summary>Stores the calling thread's context as the main thread's.</summary>
     public static void CaptureMainThreadContext()
     {
-        lock (Gate)
+        var r = registry.Value;
+        lock (r.Gate)
         {
-            mainThreadContext = SynchronizationContext.Current;
+            r.MainThreadContext = SynchronizationContext.Current;
         }
+    }
+
+    private sealed class Registry
+    {
+        public object Gate { get; } = new();
+
+        public Dictionary<int, WeakReference<NativeTextContextMenu>> Presentations { get; } = [];
+
+        public SynchronizationContext? MainThreadContext { get; set; }
+
+        public int NextPresentationId { get; set; }
     }
 }

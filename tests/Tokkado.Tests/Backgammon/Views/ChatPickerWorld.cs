@@ -130,8 +130,6 @@ internal sealed class ChatPickerWorld : IDisposable
     public void Dispose()
     {
         W.Dispose();
-        ResourceManager.ResetForTests();
-        TextLookup.ResetForTests();
     }
 
     /// <summary>Marks every text with its language, as the facade's texts are, and fills in the arguments.</summary>

@@ -10,10 +10,8 @@ using Tokkado.Misc.Art;
 namespace Tokkado.Tests.BoardSystem.Styling;
 
 [Collection(GameStaticsCollection.Name)]
-public sealed class ColorSetterTests : IDisposable
+public sealed class ColorSetterTests
 {
-    public void Dispose() => TextLookup.ResetForTests();
-
     [Theory]
     [InlineData("24525E", "24525E")]
     [InlineData("F6D15EFF", "F6D15E")]

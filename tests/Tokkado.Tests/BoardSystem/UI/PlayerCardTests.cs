@@ -28,7 +28,6 @@ public sealed class PlayerCardTests : IDisposable
         h = new FacadeHarness(fixture.Backend);
         h.Initialize();
         TextLookup.Current = new KeyTexts();
-        DiceDatabase.ResetForTests();
         var assets = new AssetCatalog(root);
         DiceCatalogContent.Register(assets, new StoredSettings(Path.Combine(root, StoredSettings.FileName)));
         h.Host.RunUntilDone(h.Host.Invoke(() => RemoteManagers.LoadAll(assets)));

@@ -35,7 +35,6 @@ public sealed class TeamUITests : IDisposable
 
     public void Dispose()
     {
-        LabelDataBase.ResetForTests();
         host.Dispose();
     }
 

@@ -22,7 +22,6 @@ public sealed class TicketPrizeTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        TextLookup.ResetForTests();
     }
 
     [Theory]

@@ -10,13 +10,11 @@ namespace Tokkado.Tests.BoardSystem.WheelOfFortune;
 
 /// <summary>The wheel's prize model over the shipped prize table, with key texts and dice named "die N".</summary>
 [Collection(GameStaticsCollection.Name)]
-public sealed class WOFEventModelTests : IDisposable
+public sealed class WOFEventModelTests
 {
     private static readonly Sprite DieSprite = Sprite.FromTexture(new Texture(2, 2));
 
     public WOFEventModelTests() => TextLookup.Current = new KeyTexts();
-
-    public void Dispose() => TextLookup.ResetForTests();
 
     public static TheoryData<EnumWofPrize, string?, string, string, bool> Kinds => new()
     {

@@ -24,7 +24,6 @@ public sealed class FriendBadgeAnimationTests : IDisposable
 
     public void Dispose()
     {
-        RtlLanguage.ResetForTests();
         host.Dispose();
     }
 

@@ -28,8 +28,6 @@ public sealed class InMatchWidgetTests : IDisposable
 
     public void Dispose()
     {
-        Config.ResetForTests();
-        TextLookup.ResetForTests();
         host.Dispose();
     }
 

@@ -1,4 +1,5 @@
 using Tokkado.Network.Models;
+using Tokkado.Startup;
 using Tokkado.Testing;
 using Tokkado.Profile.NewProfile.Label;
 
@@ -21,7 +22,6 @@ public sealed class SeatTitleLabelTests : IDisposable
 
     public void Dispose()
     {
-        LabelDataBase.ResetForTests();
         fixture.Dispose();
     }
 
@@ -59,8 +59,8 @@ public sealed class SeatTitleLabelTests : IDisposable
     [Fact]
     public void Without_a_catalogue_no_seat_wears_a_label()
     {
-        LabelDataBase.ResetForTests();
         var board = fixture.Board;
+        GameContext.Reset();
 
         fixture.Host.Invoke(() => board.SetUserLabel([Player(0, 3), Player(1, 5)]));
         fixture.Host.Step();

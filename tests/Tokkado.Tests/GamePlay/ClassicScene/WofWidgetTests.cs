@@ -29,9 +29,6 @@ public sealed class WofWidgetTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        TextLookup.ResetForTests();
-        ServerClock.ResetForTests();
-        EventGame.Manager.ResetForTests();
     }
 
     [Fact]

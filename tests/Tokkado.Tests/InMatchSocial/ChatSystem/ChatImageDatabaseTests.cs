@@ -25,7 +25,6 @@ public sealed class ChatImageDatabaseTests : IDisposable
 
     public void Dispose()
     {
-        ChatImageDatabase.ResetForTests();
         host.Dispose();
         Directory.Delete(root, recursive: true);
     }

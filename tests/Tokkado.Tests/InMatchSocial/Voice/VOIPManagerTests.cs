@@ -109,7 +109,7 @@ public sealed class VOIPManagerTests : IDisposable
     [Fact]
     public void The_desktop_always_allows_a_voice_match()
     {
-        MicrophonePlatform.ResetForTests();
+        MicrophonePlatform.Instance = new MicrophonePlatform.Desktop();
         Assert.True(world.Host.Invoke(() => VOIPManager.Instance.CheckForCanMatchJoin(Table(ConditionalVoiceState.On), isVoiceToggleOn: true)));
         Assert.Equal(PermissionResult.Granted, world.Host.Invoke(VOIPManager.Instance.CheckPermission));
         Assert.Empty(world.Host.Invoke(Dialogs));

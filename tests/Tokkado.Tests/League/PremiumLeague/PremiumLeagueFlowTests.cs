@@ -30,8 +30,6 @@ public sealed class PremiumLeagueFlowTests(FakeBackendFixture fixture) : IAsyncL
     public async Task InitializeAsync()
     {
         await w.StartAsync();
-        LocalNotificationService.ResetForTests();
-        LocalNotificationController.ResetForTests();
         LocalNotificationService.ModuleFactory = () => notifications;
         w.On(() => new GameObject("Notifications").AddComponent<LocalNotificationController>().Init());
         w.StepUntil(() => LocalNotificationController.Instance is not null);
@@ -39,9 +37,6 @@ public sealed class PremiumLeagueFlowTests(FakeBackendFixture fixture) : IAsyncL
 
     public async Task DisposeAsync()
     {
-        LocalNotificationService.ResetForTests();
-        LocalNotificationController.ResetForTests();
-        Castemar.ResetForTests();
         await w.DisposeAsync();
     }
 

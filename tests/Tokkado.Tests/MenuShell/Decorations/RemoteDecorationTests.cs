@@ -19,8 +19,6 @@ public sealed class RemoteDecorationTests : IDisposable
 
     public void Dispose()
     {
-        RemoteSettingManager.ResetForTests();
-        ResourceManager.ResetForTests();
         host.Dispose();
     }
 

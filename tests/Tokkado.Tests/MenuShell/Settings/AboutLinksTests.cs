@@ -16,7 +16,6 @@ public sealed class AboutLinksTests : IDisposable
 
     public void Dispose()
     {
-        WebLink.ResetForTests();
         host.Dispose();
     }
 

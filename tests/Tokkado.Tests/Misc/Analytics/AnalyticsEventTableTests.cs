@@ -1,6 +1,8 @@
 using Newtonsoft.Json;
+using Tokkado.Misc;
 using Tokkado.Misc.Analytics;
 using Tokkado.Network.KestryApiConnector;
+using Tokkado.Startup;
 using static Tokkado.Misc.Analytics.AnalyticsHandler;
 
 namespace Tokkado.Tests.Misc.Analytics;
@@ -90,8 +92,11 @@ public sealed class AnalyticsEventTableTests : AnalyticsTest
     [Fact]
     public void The_shared_event_names_the_store_build_of_the_backend_facade()
     {
-        ResetForTests();
+        // The platform back at its default; the rest as the fixture set it.
+        GameContext.Reset();
         Services = AnalyticsServices.Local(Recorder);
+        LocalPlayer.Profile = () => Profile;
+        Tokkado.Misc.Legacy.Config.Settings = Host.Settings;
         try
         {
             ApiConnector.CreateOffline().CurrentPlatform = ApiConnector.PlatformEnum.bazaar;

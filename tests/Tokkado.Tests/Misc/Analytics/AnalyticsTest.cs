@@ -11,7 +11,6 @@ public abstract class AnalyticsTest : IDisposable
 {
     protected AnalyticsTest()
     {
-        AnalyticsHandler.ResetForTests();
         Recorder = new LocalAnalyticsRecorder(Host.Paths.PersistentDataPath);
         AnalyticsHandler.Services = AnalyticsServices.Local(Recorder);
         LocalPlayer.Profile = () => Profile;
@@ -36,9 +35,6 @@ public abstract class AnalyticsTest : IDisposable
 
     public void Dispose()
     {
-        AnalyticsHandler.ResetForTests();
-        LocalPlayer.ResetForTests();
-        SmallSettings.ResetForTests();
         Host.Dispose();
         GC.SuppressFinalize(this);
     }

@@ -6,7 +6,7 @@ using Tokkado.Network.KestryApiConnector;
 namespace Tokkado.Tests.Misc.Legacy;
 
 [Collection(GameStaticsCollection.Name)]
-public sealed class ConfigTests : IDisposable
+public sealed class ConfigTests
 {
     private static readonly DateTime Start = new(2025, 3, 1, 12, 0, 0, DateTimeKind.Utc);
     private readonly string file = Path.Combine(AppPaths.CreateTemporary().PersistentDataPath, StoredSettings.FileName);
@@ -16,12 +16,6 @@ public sealed class ConfigTests : IDisposable
     {
         Config.Settings = new StoredSettings(file);
         ServerClock.Source = () => now;
-    }
-
-    public void Dispose()
-    {
-        Config.ResetForTests();
-        ServerClock.ResetForTests();
     }
 
     [Fact]
@@ -115,7 +109,7 @@ public sealed class ConfigTests : IDisposable
     [Fact]
     public void By_default_the_tickets_run_on_the_backend_facade_s_server_clock()
     {
-        ServerClock.ResetForTests();
+        ServerClock.Source = null!;
         ApiConnector.utcOffset = TimeSpan.FromDays(400);
         try
         {

@@ -21,8 +21,6 @@ public sealed class LocalNotificationControllerTests : IDisposable
     public LocalNotificationControllerTests()
     {
         host = texts.Host;
-        LocalNotificationService.ResetForTests();
-        LocalNotificationController.ResetForTests();
         module = new DesktopLocalNotification(device);
         LocalNotificationService.ModuleFactory = () =>
         {
@@ -34,9 +32,6 @@ public sealed class LocalNotificationControllerTests : IDisposable
 
     public void Dispose()
     {
-        LocalNotificationService.ResetForTests();
-        LocalNotificationController.ResetForTests();
-        ServerClock.ResetForTests();
         texts.Dispose();
     }
 

@@ -24,7 +24,6 @@ public sealed class ScreenRecordingHandlerTests : IDisposable
 
     public ScreenRecordingHandlerTests()
     {
-        ScreenRecordingHandler.ResetForTests();
         StoredPrefs.Settings = host.Settings;
         host.Resources.Register(ScreenRecordingSettings.ResourcePath, new ScreenRecordingSettings("project-1", 24));
         AnalyticsHandler.Services = AnalyticsServices.Local(recorder);
@@ -36,9 +35,6 @@ public sealed class ScreenRecordingHandlerTests : IDisposable
 
     public void Dispose()
     {
-        ScreenRecordingHandler.ResetForTests();
-        AnalyticsHandler.ResetForTests();
-        LocalPlayer.ResetForTests();
         StoredPrefs.Settings = null;
         host.Dispose();
     }

@@ -14,7 +14,6 @@ public sealed class RtlFlipTests : IDisposable
 
     public void Dispose()
     {
-        RtlLanguage.ResetForTests();
         host.Dispose();
     }
 

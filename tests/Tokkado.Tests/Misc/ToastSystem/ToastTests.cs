@@ -10,11 +10,8 @@ public sealed class ToastTests : IDisposable
     private const float Frame = 0.05f;
     private readonly HeadlessHost host = new();
 
-    public ToastTests() => Toast.ResetForTests();
-
     public void Dispose()
     {
-        Toast.ResetForTests();
         host.Dispose();
     }
 

@@ -7,13 +7,11 @@ using Tokkado.Tests.Network.Socket;
 namespace Tokkado.Tests.Network.Models;
 
 [Collection(GameStaticsCollection.Name)]
-public sealed class ShopRecordTests : IDisposable
+public sealed class ShopRecordTests
 {
     private readonly FixedText text = new();
 
     public ShopRecordTests() => TextLookup.Current = text;
-
-    public void Dispose() => TextLookup.ResetForTests();
 
     [Theory]
     [InlineData("French", "Hello")]

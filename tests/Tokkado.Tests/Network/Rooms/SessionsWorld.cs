@@ -71,6 +71,5 @@ internal sealed class SessionsWorld : IAsyncDisposable
     private static void ResetSessions()
     {
         RoomSessions.ResetForTests();
-        Castemar.ResetForTests();
     }
 }

@@ -82,15 +82,9 @@ public sealed class TournamentAdapterTests(FakeBackendFixture fixture)
     public void Group_layer_helpers(int layer, int id, int layerCount, bool firstLayer, bool finalMatch, bool lastLayer)
     {
         Castemar.Instance = new FakeCastemar { LayerCount = layerCount };
-        try
-        {
-            var group = new Group { GroupLayerID = layer, Id = id };
-            Assert.Equal((firstLayer, finalMatch, lastLayer), (group.IsFirstLayer, group.IsFinalMatch, group.IsLastLayer));
-        }
-        finally
-        {
-            Castemar.ResetForTests();
-        }
+        var group = new Group { GroupLayerID = layer, Id = id };
+
+        Assert.Equal((firstLayer, finalMatch, lastLayer), (group.IsFirstLayer, group.IsFinalMatch, group.IsLastLayer));
     }
 
     [Fact]

@@ -30,7 +30,6 @@ public sealed class InvitationManagerTests(FakeBackendFixture fixture) : IAsyncL
     {
         w = await SessionsWorld.StartAsync(fixture.Backend);
         server = new FakeCoOpFriendly(w.Api);
-        InvitationManager.ResetForTests();
         w.Harness.Host.Invoke(() =>
         {
             var manager = InvitationManager.Instance;
@@ -43,7 +42,6 @@ public sealed class InvitationManagerTests(FakeBackendFixture fixture) : IAsyncL
 
     public async Task DisposeAsync()
     {
-        InvitationManager.ResetForTests();
         await w.DisposeAsync();
     }
 

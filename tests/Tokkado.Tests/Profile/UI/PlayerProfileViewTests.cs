@@ -430,7 +430,7 @@ public sealed class PlayerProfileViewTests(FakeBackendFixture fixture) : IAsyncL
 
         Assert.Equal("FriendsList:dot Username:dot Province:none Signature:new AccountSetting:dot Inventory:new GiftWall:new", Badges(panel));
         Assert.False(w.On(() => Badge(panel.provinceButton!.GameObject).IsShining));
-        w.On(ProfileNotificationCache.ResetForTests);
+        w.On(ProfileNotificationCache.LoadCache);
         Assert.Equal(EnmNotificationType.None, w.On(() => ProfileNotificationCache.GetNotifType(EnmNotificationCacheType.Province)));
     }
 
@@ -458,7 +458,7 @@ public sealed class PlayerProfileViewTests(FakeBackendFixture fixture) : IAsyncL
 
         var after = string.Join(' ', before.Split(' ').Select(b => b.StartsWith(section + ":", StringComparison.Ordinal) ? section + ":none" : b));
         Assert.Equal(after, Badges(panel));
-        w.On(ProfileNotificationCache.ResetForTests);
+        w.On(ProfileNotificationCache.LoadCache);
         Assert.Equal(EnmNotificationType.None, w.On(() => ProfileNotificationCache.GetNotifType(section)));
     }
 

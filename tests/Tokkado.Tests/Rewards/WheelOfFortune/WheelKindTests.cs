@@ -23,7 +23,6 @@ public sealed class WheelKindTests : IDisposable
 
     public void Dispose()
     {
-        ServerClock.ResetForTests();
         world.Dispose();
     }
 

@@ -42,7 +42,6 @@ public sealed class WheelOfFortunePanelTests : IDisposable
 
     public void Dispose()
     {
-        ServerClock.ResetForTests();
         menu.Dispose();
     }
 

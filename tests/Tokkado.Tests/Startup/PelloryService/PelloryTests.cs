@@ -36,7 +36,6 @@ public sealed class PelloryTests : IAsyncLifetime
         client.Dispose();
         await server.DisposeAsync();
         host.Dispose();
-        DiceDatabase.ResetForTests();
         Directory.Delete(cache, recursive: true);
     }
 

@@ -24,12 +24,10 @@ public sealed class TicketSyncTests(FakeBackendFixture fixture) : IAsyncLifetime
     {
         w = await SessionsWorld.StartAsync(fixture.Backend);
         desk = new FakeSupportDesk(w.Api);
-        SupportManager.ResetForTests();
     }
 
     public async Task DisposeAsync()
     {
-        SupportManager.ResetForTests();
         await w.DisposeAsync();
     }
 

@@ -25,7 +25,6 @@ public sealed class UserJourneySocketManagerTests(FakeBackendFixture fixture) : 
 
     public async Task DisposeAsync()
     {
-        UserJourneySocketManager.ResetForTests();
         await w.DisposeAsync();
     }
 

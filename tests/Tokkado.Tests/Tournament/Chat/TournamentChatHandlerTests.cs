@@ -268,7 +268,6 @@ public sealed class TournamentChatHandlerTests(FakeBackendFixture fixture)
 
         public ValueTask DisposeAsync()
         {
-            global::Tokkado.Misc.TextLookup.ResetForTests();
             return sessions.DisposeAsync();
         }
 

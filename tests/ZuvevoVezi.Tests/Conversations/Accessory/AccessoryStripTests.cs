@@ -7,7 +7,6 @@ using ZuvevoVezi.Tests.Conversations.Composer;
 namespace ZuvevoVezi.Tests.Conversations.Accessory;
 
 /// <summary>The accessory strip under a composer and the share button that toggles it.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class AccessoryStripTests : IAsyncLifetime
 {
     private readonly LogCapture log = Log.Capture();

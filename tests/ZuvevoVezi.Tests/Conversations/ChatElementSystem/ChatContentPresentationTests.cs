@@ -7,15 +7,12 @@ using ZuvevoVezi.Core.GameDataProviders;
 namespace ZuvevoVezi.Tests.Conversations.ChatElementSystem;
 
 /// <summary>The shared texts of the chat bubbles: count-downs, UTC times, system lines and senders' names.</summary>
-[Collection(SocialStaticsCollection.Name)]
-public sealed class ChatContentPresentationTests : IDisposable
+public sealed class ChatContentPresentationTests
 {
     private readonly FakeGame game = new();
     private readonly List<List<string>> asked = [];
 
     public ChatContentPresentationTests() => ZuvevoVeziServices.Register<IUsernameProvider>(game);
-
-    public void Dispose() => ZuvevoVeziServices.Reset();
 
     [Theory]
     [InlineData(0, "00:00:00")]

@@ -14,7 +14,6 @@ namespace ZuvevoVezi.Tests.Conversations.ChatElementSystem;
 
 /// <summary>A bubble of one content kind: its typed paints, the send time in the regional zone and the sender's
 /// name, looked up once per sender and applied only by the latest paint.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class ChatElementLayoutTests : IDisposable
 {
     private readonly HeadlessHost host = new();
@@ -47,7 +46,6 @@ public sealed class ChatElementLayoutTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        ZuvevoVeziServices.Reset();
     }
 
     [Fact]

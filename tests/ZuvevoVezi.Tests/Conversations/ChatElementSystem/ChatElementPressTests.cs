@@ -15,7 +15,6 @@ namespace ZuvevoVezi.Tests.Conversations.ChatElementSystem;
 
 /// <summary>A row under the pointer: a long press on a text bubble raises its click once; the avatar of another
 /// player opens his profile.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class ChatElementPressTests : IDisposable
 {
     private const float Frame = 0.1f;
@@ -31,7 +30,6 @@ public sealed class ChatElementPressTests : IDisposable
     public void Dispose()
     {
         ui.Dispose();
-        ZuvevoVeziServices.Reset();
     }
 
     public static TheoryData<Vector2, bool, int, int> Presses => new()

@@ -17,7 +17,6 @@ namespace ZuvevoVezi.Tests.Conversations.ChatElementSystem;
 
 /// <summary>A message row over a loaded list: the bubble by content kind, day labels at regional midnight, the
 /// sender's runs with their names, tails, avatars and insets, and the row height.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class ChatElementTests : IDisposable
 {
     private const float AvatarColumn = 20 + 40;
@@ -40,7 +39,6 @@ public sealed class ChatElementTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        ZuvevoVeziServices.Reset();
     }
 
     [Theory]

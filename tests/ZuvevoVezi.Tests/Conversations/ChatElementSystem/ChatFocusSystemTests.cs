@@ -8,7 +8,6 @@ namespace ZuvevoVezi.Tests.Conversations.ChatElementSystem;
 
 /// <summary>Focus mode of a panel: the lifted text with its action bubble, reply and copy, the combined scroll lock,
 /// the ways focus ends, and disposal.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class ChatFocusSystemTests : IDisposable
 {
     private readonly FocusChat chat = new(FocusComposer.WithBackground);

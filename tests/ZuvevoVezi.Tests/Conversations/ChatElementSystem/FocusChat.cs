@@ -120,7 +120,6 @@ internal sealed class FocusChat : IDisposable
     public void Dispose()
     {
         Fixture.Dispose();
-        ZuvevoVeziServices.Reset();
     }
 
     private static Button Button(string name, RectTransform parent, float x)

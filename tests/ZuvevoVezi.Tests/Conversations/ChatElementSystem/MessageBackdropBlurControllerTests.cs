@@ -8,7 +8,6 @@ namespace ZuvevoVezi.Tests.Conversations.ChatElementSystem;
 
 /// <summary>The overlay of focus mode: a live copy of the row over the chat area cut above the composer, following
 /// the row and going away with it.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class MessageBackdropBlurControllerTests
 {
     private readonly List<bool> states = [];

@@ -11,7 +11,6 @@ namespace ZuvevoVezi.Tests.Conversations.Composer;
 
 /// <summary>The composer over the fake gateway: the send button, the bar's growth, sending texts and stickers, and
 /// replying.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class ComposerTests : IAsyncLifetime
 {
     private readonly LogCapture log = Log.Capture();

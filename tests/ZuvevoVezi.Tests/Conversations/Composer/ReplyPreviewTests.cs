@@ -6,7 +6,6 @@ using ZuvevoVezi.Conversations.Composer;
 namespace ZuvevoVezi.Tests.Conversations.Composer;
 
 /// <summary>The reply preview above the composer: the answered message's first line and its sender's name.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class ReplyPreviewTests : IAsyncLifetime
 {
     private readonly LogCapture log = Log.Capture();

@@ -5,7 +5,6 @@ using static ZuvevoVezi.Tests.Conversations.DirectConversation.DirectConversatio
 
 namespace ZuvevoVezi.Tests.Conversations.DirectConversation;
 
-[Collection(SocialStaticsCollection.Name)]
 public sealed class AddFriendBannerTests
 {
     public static TheoryData<string, FriendshipFlags, bool, bool> States => new()

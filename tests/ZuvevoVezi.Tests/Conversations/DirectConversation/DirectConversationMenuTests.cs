@@ -11,7 +11,6 @@ using static ZuvevoVezi.Tests.Conversations.DirectConversation.DirectConversatio
 
 namespace ZuvevoVezi.Tests.Conversations.DirectConversation;
 
-[Collection(SocialStaticsCollection.Name)]
 public sealed class DirectConversationMenuTests
 {
     private static ReportGatewayResult<ReportOriginConfiguration> Failed(ReportFailureKind kind, string? code = null) =>

@@ -6,7 +6,6 @@ using static ZuvevoVezi.Tests.Conversations.DirectConversation.DirectConversatio
 
 namespace ZuvevoVezi.Tests.Conversations.DirectConversation;
 
-[Collection(SocialStaticsCollection.Name)]
 public sealed class DirectConversationPanelTests
 {
     [Theory]

@@ -10,7 +10,6 @@ namespace ZuvevoVezi.Tests.Conversations.GroupConversation;
 
 /// <summary>The add-member banner from the game's template over the fake gateway's group details and the local
 /// user's cache file.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class AddGroupMemberBannerTests : IAsyncLifetime
 {
     private GroupWorld w = null!;

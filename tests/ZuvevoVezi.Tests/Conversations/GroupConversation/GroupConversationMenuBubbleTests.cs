@@ -8,7 +8,6 @@ using ZuvevoVezi.Conversations.GroupConversation;
 namespace ZuvevoVezi.Tests.Conversations.GroupConversation;
 
 /// <summary>The group menu bubble from the game's template over the fake gateway's mute requests.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class GroupConversationMenuBubbleTests : IAsyncLifetime
 {
     private Guid Owls;

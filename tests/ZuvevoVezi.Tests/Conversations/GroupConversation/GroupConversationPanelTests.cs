@@ -20,7 +20,6 @@ namespace ZuvevoVezi.Tests.Conversations.GroupConversation;
 
 /// <summary>The group conversation panel from the game's template on the social stack against the fake gateway,
 /// whose group store plays the other members; the group settings and profile screens are bare ones.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class GroupConversationPanelTests : IAsyncLifetime
 {
     private GroupWorld w = null!;

@@ -20,7 +20,6 @@ using InboxPanel = ZuvevoVezi.Conversations.Inbox.InboxPanel;
 namespace ZuvevoVezi.Tests.Conversations.Inbox;
 
 /// <summary>The inbox panel on the stack fixture over an inbox service, a clock and a notice queue the test holds.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class InboxPanelTests : IDisposable
 {
     private static readonly Color Unread = Color.FromBytes(255, 200, 60);

@@ -10,7 +10,6 @@ using ZuvevoVezi.Core.Inbox;
 namespace ZuvevoVezi.Tests.Conversations.Inbox;
 
 /// <summary>A short inbox list (so it is at its top) with the spinner above it, pulled with the mouse at canvas scale 1.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class InboxPullToRefreshTests : IDisposable
 {
     private static readonly Vector2 Grab = new(640, 300);
@@ -21,7 +20,6 @@ public sealed class InboxPullToRefreshTests : IDisposable
 
     public InboxPullToRefreshTests()
     {
-        ZuvevoVeziManager.ResetForTests();
         ZuvevoVeziServices.Register<IInboxService>(inbox);
         pull = ui.Host.Invoke(() =>
         {
@@ -87,7 +85,6 @@ public sealed class InboxPullToRefreshTests : IDisposable
     public void Dispose()
     {
         ui.Dispose();
-        ZuvevoVeziManager.ResetForTests();
     }
 
     /// <summary>A left-button drag straight down (negative: up) by this many pixels, in steps, released at its end.</summary>

@@ -12,7 +12,6 @@ namespace ZuvevoVezi.Tests.Conversations.Messages;
 
 /// <summary>The three feeds of a shown conversation: pages while scrolling, pushed messages and reloads, each
 /// message shown once and in order.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class MessageListFeedTests : IAsyncLifetime
 {
     private static readonly DateTime Noon = new(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);

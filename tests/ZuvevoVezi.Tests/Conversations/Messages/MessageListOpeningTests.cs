@@ -8,7 +8,6 @@ using ZuvevoVezi.Tests.Core.Chat;
 namespace ZuvevoVezi.Tests.Conversations.Messages;
 
 /// <summary>Where a conversation opens: the remembered position, the first unread message, else the newest.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class MessageListOpeningTests : IAsyncLifetime
 {
     private readonly LogCapture log = Log.Capture();

@@ -14,7 +14,6 @@ namespace ZuvevoVezi.Tests.Conversations.NewConversation;
 
 /// <summary>The new-conversation sheet from the game's template over the game's friends and a fake inbox; a stand-in
 /// direct conversation panel records what it is opened with.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class NewConversationPanelTests : IAsyncLifetime
 {
     private static readonly Guid Existing = new("5b0b3f1e-7a48-4e47-9a77-0c0ffee00001");

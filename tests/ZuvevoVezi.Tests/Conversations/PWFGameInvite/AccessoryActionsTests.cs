@@ -10,7 +10,6 @@ using static ZuvevoVezi.Tests.Conversations.ShareContact.PickerWorld;
 namespace ZuvevoVezi.Tests.Conversations.PWFGameInvite;
 
 /// <summary>The two accessory actions every direct conversation opens with, invoked on a social stack.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class AccessoryActionsTests : IAsyncLifetime
 {
     private readonly LogCapture log = Log.Capture();

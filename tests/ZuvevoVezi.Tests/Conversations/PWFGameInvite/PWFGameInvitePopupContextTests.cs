@@ -14,7 +14,6 @@ namespace ZuvevoVezi.Tests.Conversations.PWFGameInvite;
 
 /// <summary>The invitation data loaded from the game's fakes and the layer's real services over the fake social
 /// gateway; the player is "42".</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class PWFGameInvitePopupContextTests : IAsyncLifetime
 {
     private static readonly GameDataModel Classic = new(1, 4, "CLASSIC", "CLASSIC_HINT", new PWFPrizeItem("coin", 50), new PWFPrizeItem("coin", 150));

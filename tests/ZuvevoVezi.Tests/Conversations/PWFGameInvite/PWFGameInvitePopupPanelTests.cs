@@ -18,7 +18,6 @@ namespace ZuvevoVezi.Tests.Conversations.PWFGameInvite;
 
 /// <summary>The play-with-friends invitation popup on the social stack: the game's modes and lobbies from the fake
 /// game, the statuses and the delivery of the invitations from the fake social gateway. Ann and Cid are online.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class PWFGameInvitePopupPanelTests : IAsyncLifetime
 {
     private static readonly GameDataModel Classic = new(1, 4, "CLASSIC", "CLASSIC_HINT", new PWFPrizeItem("coin", 50), new PWFPrizeItem("coin", 150));

@@ -10,7 +10,6 @@ namespace ZuvevoVezi.Tests.Conversations.Share;
 
 /// <summary>The share panel of a group "42" created with "u7", against the fake gateway: friends u5 (offline, talked
 /// to first), u7 (a member), u8 (online, talked to last) and u9 (no conversation); a stranger u3 talked to in between.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class SharePanelTests : IAsyncLifetime
 {
     private GroupWorld w = null!;

@@ -16,7 +16,6 @@ namespace ZuvevoVezi.Tests.Conversations.ShareContact;
 
 /// <summary>The share-contact sheet on the social stack, its cards shared through the fake social gateway into a
 /// direct conversation with "p".</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class ShareContactPanelTests : IAsyncLifetime
 {
     private const float StripHeight = 120;

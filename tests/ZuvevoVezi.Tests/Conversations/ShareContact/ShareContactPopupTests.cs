@@ -11,7 +11,6 @@ using static ZuvevoVezi.Tests.Conversations.ShareContact.PickerWorld;
 namespace ZuvevoVezi.Tests.Conversations.ShareContact;
 
 /// <summary>The group invitation popup on the social stack, its invitations answered by the fake social gateway.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class ShareContactPopupTests : IAsyncLifetime
 {
     private const string InviteError = "GROUP_SHARE_POPUP_INVITE_ERROR [] yellow:COMMON_OK";

@@ -20,7 +20,6 @@ namespace ZuvevoVezi.Tests.Conversations.Stickers;
 
 /// <summary>The sticker sheet on the social stack over a panel with a message list, its catalogue from the fake
 /// gateway and its pictures from an image cache the test answers.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class StickerPanelTests : IAsyncLifetime
 {
     private const float SheetHeight = 300;

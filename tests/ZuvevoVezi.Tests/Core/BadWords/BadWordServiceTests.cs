@@ -6,7 +6,6 @@ using ZuvevoVezi.Tests.Core.Databases;
 namespace ZuvevoVezi.Tests.Core.BadWords;
 
 /// <summary>The gateway's lists added at start-up against the fake gateway.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class BadWordServiceTests : IAsyncLifetime
 {
     private readonly LogCapture log = Log.Capture();

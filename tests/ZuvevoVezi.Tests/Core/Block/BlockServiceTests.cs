@@ -10,7 +10,6 @@ using ZuvevoVezi.Tests.Core.Connection;
 namespace ZuvevoVezi.Tests.Core.Block;
 
 /// <summary>The social block service against the fake social gateway on loopback.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class BlockServiceTests : IAsyncLifetime
 {
     private readonly LogCapture log = Log.Capture();

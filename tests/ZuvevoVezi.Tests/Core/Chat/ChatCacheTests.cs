@@ -7,7 +7,6 @@ using ZuvevoVezi.Core.Chat;
 namespace ZuvevoVezi.Tests.Core.Chat;
 
 /// <summary>The message files, forward synchronisation and windows against the fake gateway's conversation store.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class ChatCacheTests : IAsyncLifetime
 {
     private readonly LogCapture log = Log.Capture();

@@ -8,7 +8,6 @@ using ZuvevoVezi.Core;
 namespace ZuvevoVezi.Tests.Core.Chat;
 
 /// <summary>Sending, sharing and pushed messages against the fake gateway's conversation store.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class ChatSendingTests : IAsyncLifetime
 {
     private readonly LogCapture log = Log.Capture();

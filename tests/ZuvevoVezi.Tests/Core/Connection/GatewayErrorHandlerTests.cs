@@ -7,18 +7,14 @@ using ZuvevoVezi.Core.SocialUI;
 
 namespace ZuvevoVezi.Tests.Core.Connection;
 
-[Collection(SocialStaticsCollection.Name)]
 public sealed class GatewayErrorHandlerTests : IDisposable
 {
     private readonly HeadlessHost host = new();
     private readonly LogCapture log = Log.Capture();
 
-    public GatewayErrorHandlerTests() => ZuvevoVeziManager.ResetForTests();
-
     public void Dispose()
     {
         log.Dispose();
-        ZuvevoVeziManager.ResetForTests();
         host.Dispose();
     }
 

@@ -17,7 +17,6 @@ internal sealed class GatewayWorld : IAsyncDisposable
     private GatewayWorld(FakeSocialGateway gateway, LogCapture log)
     {
         Gateway = gateway;
-        ZuvevoVeziManager.ResetForTests();
         Log = log;
     }
 
@@ -79,7 +78,6 @@ internal sealed class GatewayWorld : IAsyncDisposable
     {
         Handler.Dispose();
         await Gateway.DisposeAsync();
-        ZuvevoVeziManager.ResetForTests();
         Host.Dispose();
     }
 }

@@ -7,7 +7,6 @@ using ZuvevoVezi.Core.Connection;
 
 namespace ZuvevoVezi.Tests.Core.Connection;
 
-[Collection(SocialStaticsCollection.Name)]
 public sealed class PendingGatewayRequestBucketTests : IDisposable
 {
     private readonly HeadlessHost host = new();
@@ -16,14 +15,12 @@ public sealed class PendingGatewayRequestBucketTests : IDisposable
 
     public PendingGatewayRequestBucketTests()
     {
-        ZuvevoVeziManager.ResetForTests();
         bucket = new PendingGatewayRequestBucket(TimeSpan.FromSeconds(30), new JsonDataSerialization(), host.Frames);
     }
 
     public void Dispose()
     {
         log.Dispose();
-        ZuvevoVeziManager.ResetForTests();
         host.Dispose();
     }
 

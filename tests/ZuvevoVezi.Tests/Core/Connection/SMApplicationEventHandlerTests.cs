@@ -6,14 +6,12 @@ using ZuvevoVezi.Core.Connection;
 
 namespace ZuvevoVezi.Tests.Core.Connection;
 
-[Collection(SocialStaticsCollection.Name)]
 public sealed class SMApplicationEventHandlerTests : IDisposable
 {
     private readonly LogCapture log = Log.Capture();
 
     public void Dispose()
     {
-        ZuvevoVeziManager.ResetForTests();
         log.Dispose();
     }
 

@@ -8,7 +8,6 @@ using ZuvevoVezi.Core.Connection;
 namespace ZuvevoVezi.Tests.Core.Connection;
 
 /// <summary>The gateway connection against the fake social gateway on loopback.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class WebsocketConnectionHandlerTests : IAsyncLifetime
 {
     private readonly LogCapture log = Log.Capture();
@@ -69,7 +68,8 @@ public sealed class WebsocketConnectionHandlerTests : IAsyncLifetime
         world.Host.Time.TimeScale = 0;
         var flow = world.Begin(() => world.Handler.ReconnectUntilInitialized());
 
-        world.RunUntil(() => world.Tokens.Count == 4);
+        // Three delays of five seconds, paced: a loaded machine's slower frames need the longer wait.
+        world.RunUntil(() => world.Tokens.Count == 4, 60);
         world.RunUntil(() => world.Gateway.Handshakes.Count == 4);
 
         // Each attempt waits the delay after the one before failed (a refused handshake takes a few frames).

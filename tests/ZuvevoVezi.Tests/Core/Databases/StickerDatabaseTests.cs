@@ -5,7 +5,6 @@ using ZuvevoVezi.Core.Databases;
 namespace ZuvevoVezi.Tests.Core.Databases;
 
 /// <summary>The sticker catalogue against the fake gateway.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class StickerDatabaseTests : IAsyncLifetime
 {
     private readonly LogCapture log = Log.Capture();

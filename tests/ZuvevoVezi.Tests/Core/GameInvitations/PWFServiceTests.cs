@@ -7,7 +7,6 @@ using ZuvevoVezi.Core.GameInvitations;
 namespace ZuvevoVezi.Tests.Core.GameInvitations;
 
 /// <summary>Invitations to a created game delivered through the fake social gateway with the registered services.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class PWFServiceTests : IAsyncLifetime
 {
     private static readonly Guid Group = Guid.Parse("0f8fad5b-d9cb-469f-a165-70867728950e");

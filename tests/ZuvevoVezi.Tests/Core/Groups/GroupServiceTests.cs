@@ -10,7 +10,6 @@ using ZuvevoVezi.Tests.Core.Chat;
 namespace ZuvevoVezi.Tests.Core.Groups;
 
 /// <summary>The group requests and the group traffic against the fake gateway's group store, as user "42".</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class GroupServiceTests : IAsyncLifetime
 {
     private readonly LogCapture log = Log.Capture();

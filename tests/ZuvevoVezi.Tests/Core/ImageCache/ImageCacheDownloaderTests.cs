@@ -7,7 +7,6 @@ using ZuvevoVezi.Core.ImageCache;
 namespace ZuvevoVezi.Tests.Core.ImageCache;
 
 /// <summary>The image cache over real files in a temporary folder, with a scripted downloader and clock.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class ImageCacheDownloaderTests : IDisposable
 {
     private const string Url = "https://img.example/cat.png";

@@ -14,7 +14,6 @@ namespace ZuvevoVezi.Tests.Core.Inbox;
 
 /// <summary>The inbox of user "42" against the fake gateway: its conversation list (the store's, or a literal answer
 /// when a test sets one), pushed messages, and the group service's events.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class InboxServiceTests : IAsyncLifetime
 {
     private const string Me = ChatWorld.Me;

@@ -9,7 +9,6 @@ namespace ZuvevoVezi.Tests.Core.InboxNotices;
 
 /// <summary>The inbox notices of user "42" in the host's data folder, shown through a recording dialog service
 /// over a recording social menu stack.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class InboxNoticeServiceTests : IAsyncLifetime
 {
     private readonly LogCapture log = Log.Capture();

@@ -8,7 +8,6 @@ using ZuvevoVezi.Core.Mute;
 namespace ZuvevoVezi.Tests.Core.Mute;
 
 /// <summary>The mute requests against the fake gateway's conversation store.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class MuteServiceTests : IAsyncLifetime
 {
     private readonly LogCapture log = Log.Capture();

@@ -9,7 +9,6 @@ using ZuvevoVezi.Tests.Core.Chat;
 namespace ZuvevoVezi.Tests.Core.Notifications;
 
 /// <summary>Notices and errors pushed by the fake gateway to the registered services, shown through a recording dialog service.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class PushedDialogTests : IAsyncLifetime
 {
     private readonly LogCapture log = Log.Capture();

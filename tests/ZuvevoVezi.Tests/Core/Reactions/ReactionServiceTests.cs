@@ -6,7 +6,6 @@ using ZuvevoVezi.Core.Reactions;
 namespace ZuvevoVezi.Tests.Core.Reactions;
 
 /// <summary>Pushed reactions and the screens' subscriptions, with the service the manager registered.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class ReactionServiceTests : IAsyncLifetime
 {
     private readonly LogCapture log = Log.Capture();

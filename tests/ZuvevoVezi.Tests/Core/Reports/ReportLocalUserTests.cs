@@ -7,7 +7,6 @@ namespace ZuvevoVezi.Tests.Core.Reports;
 
 /// <summary>The game's local user provider in the registry takes part only in its own player's reports: its veto
 /// before a submission is made, and the policy of each configuration.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class ReportLocalUserTests : IAsyncLifetime
 {
     private readonly LocalUser provider = new();
@@ -21,7 +20,6 @@ public sealed class ReportLocalUserTests : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
-        ZuvevoVeziServices.Reset();
         await gateway.DisposeAsync();
     }
 

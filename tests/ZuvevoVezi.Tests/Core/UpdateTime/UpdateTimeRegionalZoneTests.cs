@@ -5,11 +5,8 @@ using ZuvevoVezi.Core.UpdateTime;
 namespace ZuvevoVezi.Tests.Core.UpdateTime;
 
 /// <summary>The zone of the conversion comes from the game's regional time provider in the registry, once.</summary>
-[Collection(SocialStaticsCollection.Name)]
-public sealed class UpdateTimeRegionalZoneTests : IDisposable
+public sealed class UpdateTimeRegionalZoneTests
 {
-    public void Dispose() => ZuvevoVeziServices.Reset();
-
     [Fact]
     public void The_regional_zone_is_asked_for_on_first_use_and_kept()
     {

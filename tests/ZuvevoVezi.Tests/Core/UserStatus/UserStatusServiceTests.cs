@@ -9,7 +9,6 @@ using ZuvevoVezi.Tests.Core.Connection;
 namespace ZuvevoVezi.Tests.Core.UserStatus;
 
 /// <summary>User statuses with their cache lifetime on a fake clock, against the fake social gateway.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class UserStatusServiceTests : IAsyncLifetime
 {
     private readonly LogCapture log = Log.Capture();

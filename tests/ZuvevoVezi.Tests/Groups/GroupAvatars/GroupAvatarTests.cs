@@ -13,7 +13,6 @@ using ZuvevoVezi.Groups.GroupAvatars;
 namespace ZuvevoVezi.Tests.Groups.GroupAvatars;
 
 /// <summary>Group pictures over a catalogue and an image cache whose answers the test releases one by one.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class GroupAvatarTests : IDisposable
 {
     private static readonly Sprite Placeholder = Picture("placeholder");
@@ -25,7 +24,6 @@ public sealed class GroupAvatarTests : IDisposable
 
     public GroupAvatarTests()
     {
-        ZuvevoVeziManager.ResetForTests();
         ZuvevoVeziServices.Register<IGroupAvatarDatabase>(catalogue);
         view = ui.Host.Invoke(() =>
         {
@@ -141,7 +139,6 @@ public sealed class GroupAvatarTests : IDisposable
     {
         log.Dispose();
         ui.Dispose();
-        ZuvevoVeziManager.ResetForTests();
     }
 
     private static Sprite Picture(string name) => new(new Texture(1, 1), new Rect(0, 0, 1, 1), name: name);

@@ -11,7 +11,6 @@ namespace ZuvevoVezi.Tests.Groups.GroupCreation;
 /// <summary>The group details step on the social stack against the fake gateway: the member line, the name's alerts
 /// from the bad-word filter ("crow" is blocked), the avatar carousel over the catalogue "a1" to "a4", and the create
 /// request with what follows it.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class GroupCreationPanelTests : IAsyncLifetime
 {
     private static readonly FriendModel[] Two = [new() { FriendUserId = "u2", FriendUsername = "Ann" }, new() { FriendUserId = "u3", FriendUsername = "Bob" }];

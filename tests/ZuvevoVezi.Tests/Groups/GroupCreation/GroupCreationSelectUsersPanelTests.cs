@@ -11,7 +11,6 @@ namespace ZuvevoVezi.Tests.Groups.GroupCreation;
 
 /// <summary>The member picker on the social stack: the game's friends (answered by the test) ordered, searched,
 /// selected into chips, and confirmed onward or to a callback.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class GroupCreationSelectUsersPanelTests : IAsyncLifetime
 {
     private GroupWorld w = null!;

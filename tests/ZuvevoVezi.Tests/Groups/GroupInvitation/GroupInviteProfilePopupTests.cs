@@ -15,7 +15,6 @@ namespace ZuvevoVezi.Tests.Groups.GroupInvitation;
 
 /// <summary>The group invitation popup on the social stack against the fake gateway: painted from the group's
 /// details with the members' names and wins, and answered by the chat's invitation message or by the invite link.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class GroupInviteProfilePopupTests : IAsyncLifetime
 {
     private GroupWorld w = null!;

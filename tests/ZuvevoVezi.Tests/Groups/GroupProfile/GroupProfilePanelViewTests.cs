@@ -8,7 +8,6 @@ namespace ZuvevoVezi.Tests.Groups.GroupProfile;
 
 /// <summary>The group profile page against the fake gateway's groups: its rows, lines and count, the copy button
 /// and leaving.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class GroupProfilePanelViewTests : IAsyncLifetime
 {
     private GroupWorld w = null!;

@@ -4,7 +4,6 @@ namespace ZuvevoVezi.Tests.Groups.GroupSettings;
 
 /// <summary>The rename and avatar popups of the group settings against the fake gateway's groups, with "crow" as
 /// the bad word.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class GroupPopupsTests : IAsyncLifetime
 {
     private GroupWorld w = null!;

@@ -9,7 +9,6 @@ using ZuvevoVezi.Tests.UI.MenuStack;
 namespace ZuvevoVezi.Tests.Groups.GroupSettings;
 
 /// <summary>The group settings of a group "42" created, against the fake gateway's groups, on a clock the test sets.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class GroupSettingPanelTests : IAsyncLifetime
 {
     private static readonly DateTime Now = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);

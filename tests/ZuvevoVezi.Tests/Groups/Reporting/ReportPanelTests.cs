@@ -14,7 +14,6 @@ namespace ZuvevoVezi.Tests.Groups.Reporting;
 
 /// <summary>The report panel on the stack fixture against the loopback report gateway: its stages, the evidence
 /// messages read page by page, the policy's limits, and the submission with its endings.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class ReportPanelTests : IAsyncLifetime
 {
     private ReportWorld w = null!;

@@ -12,7 +12,6 @@ using ZuvevoVezi.UI.Localization;
 namespace ZuvevoVezi.Tests.Groups.Reporting;
 
 /// <summary>A category button of the report panel over the game's texts as the layer sees them.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class ReportReasonItemViewTests
 {
     [Fact]

@@ -14,7 +14,6 @@ namespace ZuvevoVezi.Tests.Groups.UserProfile;
 
 /// <summary>The profile popup's actions on the social stack against the fake gateway: its menu and kick entry, the
 /// confirmed kick, chat through the server's consent, the game's profile screen, and the report panel by origin.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class UserProfileActionsTests : IAsyncLifetime
 {
     private static readonly Guid Direct = Guid.Parse("6a1f0c9e-0d4b-4d8e-9f53-2b1c9e6d7a10");

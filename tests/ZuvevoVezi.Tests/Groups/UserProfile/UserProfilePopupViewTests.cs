@@ -8,7 +8,6 @@ namespace ZuvevoVezi.Tests.Groups.UserProfile;
 
 /// <summary>The user profile popup on the social stack: its loading cover, its buttons over each friendship, the
 /// group owner's kick entry from the fake gateway's groups, and the friend and block actions with their reloads.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class UserProfilePopupViewTests : IAsyncLifetime
 {
     private ProfileWorld w = null!;

@@ -15,7 +15,6 @@ using ZuvevoVezi.UI.Sprites;
 
 namespace ZuvevoVezi.Tests.UI.Avatars;
 
-[Collection(SocialStaticsCollection.Name)]
 public sealed class UserAvatarControllerTests : IDisposable
 {
     private readonly UiFixture ui = new();
@@ -25,7 +24,6 @@ public sealed class UserAvatarControllerTests : IDisposable
 
     public UserAvatarControllerTests()
     {
-        ZuvevoVeziManager.ResetForTests();
         log = Log.Capture();
         ZuvevoVeziServices.Register<IAvatarProvider>(avatars);
         ZuvevoVeziServices.Register<IUserStatusService>(statuses);
@@ -181,7 +179,6 @@ public sealed class UserAvatarControllerTests : IDisposable
     {
         log.Dispose();
         ui.Dispose();
-        ZuvevoVeziManager.ResetForTests();
     }
 
     private static Sprite Sprite(string name) => new(new Texture(1, 1), new Rect(0, 0, 1, 1), name: name);

@@ -7,7 +7,6 @@ using Popup = ZuvevoVezi.UI.Dialogs.DialogPopup;
 
 namespace ZuvevoVezi.Tests.UI.Dialogs;
 
-[Collection(SocialStaticsCollection.Name)]
 public sealed class DialogServiceTests
 {
     [Fact]

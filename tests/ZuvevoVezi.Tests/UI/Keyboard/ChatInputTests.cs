@@ -9,7 +9,6 @@ using ZuvevoVezi.UI.Keyboard;
 
 namespace ZuvevoVezi.Tests.UI.Keyboard;
 
-[Collection(SocialStaticsCollection.Name)]
 public sealed class ChatInputTests : IDisposable
 {
     private static readonly Vector2 FieldPoint = new(540, 360);
@@ -24,7 +23,6 @@ public sealed class ChatInputTests : IDisposable
 
     public ChatInputTests()
     {
-        ZuvevoVeziManager.ResetForTests();
         (field, input) = ui.Host.Invoke(() =>
         {
             var rect = Ui.Object("Field", ui.Root, new Vector2(-100, 0), new Vector2(400, 60));
@@ -103,7 +101,6 @@ public sealed class ChatInputTests : IDisposable
     public void Dispose()
     {
         ui.Dispose();
-        ZuvevoVeziManager.ResetForTests();
     }
 
     private void Click(Vector2 point)

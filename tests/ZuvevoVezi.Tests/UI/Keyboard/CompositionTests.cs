@@ -9,12 +9,9 @@ using ZuvevoVezi.UI.Keyboard;
 
 namespace ZuvevoVezi.Tests.UI.Keyboard;
 
-[Collection(SocialStaticsCollection.Name)]
 public sealed class CompositionTests : IDisposable
 {
     private readonly UiFixture ui = new();
-
-    public CompositionTests() => ZuvevoVeziManager.ResetForTests();
 
     /// <summary>Visible text, source text, caret in code points, and the composition found (null: none). Kept out
     /// of attributes, whose serialization breaks surrogate pairs.</summary>
@@ -91,7 +88,6 @@ public sealed class CompositionTests : IDisposable
     public void Dispose()
     {
         ui.Dispose();
-        ZuvevoVeziManager.ResetForTests();
     }
 
     /// <summary>An input method over the field beside it: the composition sits at the field's caret (or, for a

@@ -12,7 +12,6 @@ namespace ZuvevoVezi.Tests.UI.Keyboard;
 
 /// <summary>A composer bar docked above a scripted software keyboard on a 1280×720 canvas at scale 1 and 96 dpi:
 /// the bar rests on the screen's bottom edge, so a keyboard of height h moves it up by h plus the padding.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class KeyboardDockTests : IDisposable
 {
     private const float Baseline = -300;
@@ -27,7 +26,6 @@ public sealed class KeyboardDockTests : IDisposable
 
     public KeyboardDockTests()
     {
-        ZuvevoVeziManager.ResetForTests();
         (field, input, bar, list) = ui.Host.Invoke(() =>
         {
             var rect = Ui.Object("Field", ui.Root, new Vector2(0, 200), new Vector2(400, 60));
@@ -272,7 +270,6 @@ public sealed class KeyboardDockTests : IDisposable
     public void Dispose()
     {
         ui.Dispose();
-        ZuvevoVeziManager.ResetForTests();
     }
 
     private static Rect Keyboard(float height) => new(0, 0, 1280, height);

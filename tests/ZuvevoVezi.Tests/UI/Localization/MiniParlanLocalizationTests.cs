@@ -7,7 +7,6 @@ using ZuvevoVezi.UI.Localization;
 
 namespace ZuvevoVezi.Tests.UI.Localization;
 
-[Collection(SocialStaticsCollection.Name)]
 public sealed class MiniParlanLocalizationTests
 {
     [Fact]

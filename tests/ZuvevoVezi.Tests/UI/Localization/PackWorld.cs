@@ -15,7 +15,6 @@ internal sealed class PackWorld : IAsyncDisposable
 
     private PackWorld(FakeLocalizationServer server, LogCapture log)
     {
-        ZuvevoVeziManager.ResetForTests();
         Server = server;
         Log = log;
         Config.EnvironmentConfigList = [new ZuvevoVeziLocalizationEnvironmentConfig(ZuvevoVeziEnvironment.Local, server.BaseUrl + "/", ApiKey)];
@@ -60,6 +59,5 @@ internal sealed class PackWorld : IAsyncDisposable
     {
         Host.Dispose();
         await Server.DisposeAsync();
-        ZuvevoVeziManager.ResetForTests();
     }
 }

@@ -10,7 +10,6 @@ using ZuvevoVezi.UI.Localization;
 
 namespace ZuvevoVezi.Tests.UI.Localization;
 
-[Collection(SocialStaticsCollection.Name)]
 public sealed class SMLocalizeTests
 {
     [Theory]

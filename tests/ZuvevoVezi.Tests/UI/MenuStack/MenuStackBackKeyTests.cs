@@ -7,7 +7,6 @@ using ZuvevoVezi.UI.MenuStack;
 
 namespace ZuvevoVezi.Tests.UI.MenuStack;
 
-[Collection(SocialStaticsCollection.Name)]
 public sealed class MenuStackBackKeyTests
 {
     [Fact]

@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Testing;
@@ -38,7 +39,6 @@ public sealed class UnavailableScreen : MenuPopup<GatewayErrorDto>
 }
 
 /// <summary>The social stack as the core sees it: through its interface and the core's current instance.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class MenuStackCoreTests
 {
     [Fact]
@@ -124,7 +124,7 @@ public sealed class MenuStackCoreTests
     }
 
     [Fact]
-    public void The_current_stack_is_bound_by_setup_and_cleared_on_destroy_and_reset()
+    public void The_current_stack_is_bound_by_setup_and_cleared_on_destroy_and_none_in_a_fresh_context()
     {
         using var w = new StackWorld();
         Assert.Same(w.Stack, w.Host.Invoke(() => CoreMenuStack.Current));
@@ -135,7 +135,7 @@ public sealed class MenuStackCoreTests
 
         using var again = new StackWorld();
         Assert.Same(again.Stack, again.Host.Invoke(() => CoreMenuStack.Current));
-        ZuvevoVezi.Core.ZuvevoVeziManager.ResetForTests();
+        using var fresh = FlowContext.Begin();
         Assert.Null(CoreMenuStack.Current);
     }
 

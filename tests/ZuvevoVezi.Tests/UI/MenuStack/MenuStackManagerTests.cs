@@ -3,7 +3,6 @@ using ZuvevoVezi.UI.MenuStack;
 
 namespace ZuvevoVezi.Tests.UI.MenuStack;
 
-[Collection(SocialStaticsCollection.Name)]
 public sealed class MenuStackManagerTests
 {
     public static TheoryData<string, string[]> HookOrders => new()

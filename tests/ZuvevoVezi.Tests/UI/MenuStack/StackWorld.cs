@@ -18,7 +18,6 @@ internal sealed class StackWorld : IDisposable
 
     public StackWorld(Action<MenuStackManager>? adjust = null)
     {
-        ZuvevoVeziManager.ResetForTests();
         Log = Tokkado.Engine.Diagnostics.Log.Capture();
         Host.Invoke(() =>
         {
@@ -108,7 +107,6 @@ internal sealed class StackWorld : IDisposable
     {
         Log.Dispose();
         ui.Dispose();
-        ZuvevoVeziManager.ResetForTests();
     }
 
     private Component Template<T>(string name, RectTransform parent)

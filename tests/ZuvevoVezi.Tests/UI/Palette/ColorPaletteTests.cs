@@ -12,7 +12,6 @@ namespace ZuvevoVezi.Tests.UI.Palette;
 
 /// <summary>The palette resolves an id to the colour of its one valid entry, and an applier paints its graphic with
 /// it or warns and leaves the graphic as it was.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class ColorPaletteTests : IDisposable
 {
     private static readonly Color Red = new(1, 0, 0);
@@ -24,7 +23,6 @@ public sealed class ColorPaletteTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        ZuvevoVeziManager.ResetForTests();
     }
 
     [Theory]

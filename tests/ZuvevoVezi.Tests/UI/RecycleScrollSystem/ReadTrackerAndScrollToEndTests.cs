@@ -15,7 +15,6 @@ using ZuvevoVezi.UI.RecycleScrollSystem;
 namespace ZuvevoVezi.Tests.UI.RecycleScrollSystem;
 
 /// <summary>The list's read tracker and scroll-to-end button over the message list of a small panel.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class ReadTrackerAndScrollToEndTests : IAsyncLifetime
 {
     private readonly LogCapture log = Log.Capture();

@@ -4,7 +4,6 @@ using ZuvevoVezi.UI.SlidingPanels;
 
 namespace ZuvevoVezi.Tests.UI.SlidingPanels;
 
-[Collection(SocialStaticsCollection.Name)]
 public sealed class SlidingPanelTests
 {
     // The screen is 1280 × 720 with y growing downwards; the body covers y 420..720.

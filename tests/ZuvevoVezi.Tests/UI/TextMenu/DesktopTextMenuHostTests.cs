@@ -11,7 +11,6 @@ namespace ZuvevoVezi.Tests.UI.TextMenu;
 
 /// <summary>The desktop's text menu: a right click on a focused field of the layer opens it at the pointer with the
 /// actions the field allows; a choice acts on the engine's clipboard and keeps the focus.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class DesktopTextMenuHostTests : IDisposable
 {
     // Screen 1280 × 720 over a canvas of the same size: the field sits left of the centre.

@@ -10,7 +10,6 @@ namespace ZuvevoVezi.Tests.UI.TextMenu;
 
 /// <summary>The text menu's presentations: new ids per show, reports from the platform's own thread brought to the
 /// main thread, and every report of an ended presentation dropped.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class NativeTextContextMenuTests : IDisposable
 {
     private static readonly TextMenuCapabilities All = new(true, true, true, true, true);

@@ -9,7 +9,6 @@ namespace ZuvevoVezi.Tests.UI.UserSelection;
 
 /// <summary>The friend orders with the layer's real block and status services against the fake social gateway:
 /// "k" is blocked by the player and "q" blocked the player.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class UserSelectionOrderingTests : IAsyncLifetime
 {
     private static readonly DateTime T0 = new(2030, 1, 1, 12, 0, 0, DateTimeKind.Utc);

@@ -1,4 +1,5 @@
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
@@ -11,25 +12,27 @@ namespace Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 /// <see cref="Execute"/>, the last step of the menu's start. Registrations belong to one menu scene.</remarks>
 public sealed class MenuNavigationManager : Component
 {
-    private static BaseNavigationModel? pending;
+    private static readonly FlowSlot<BaseNavigationModel?> pending = new();
     private Dictionary<Type, MenuViewBase> _subscribes = [];
     private Dictionary<Type, Action<BaseNavigationModel>> _actionSubscribes = [];
 
-    /// <summary>Set by <see cref="Setup"/>; never cleared.</summary>
-    public static MenuNavigationManager? Instance { get; private set; }
+    private static readonly FlowSlot<MenuNavigationManager?> instance = new();
 
-    public static bool HasPendingNavigation => pending is not null;
+    /// <summary>Set by <see cref="Setup"/>; never cleared.</summary>
+    public static MenuNavigationManager? Instance { get => instance.Value; private set => instance.Value = value; }
+
+    public static bool HasPendingNavigation => pending.Value is not null;
 
     /// <summary>The request the next menu will run, if any.</summary>
-    public static BaseNavigationModel? PendingNavigation => pending;
+    public static BaseNavigationModel? PendingNavigation => pending.Value;
 
     /// <summary>Makes the model the pending one (replacing any other); nothing runs now.</summary>
-    public static void Set(BaseNavigationModel navigationModel) => pending = navigationModel;
+    public static void Set(BaseNavigationModel navigationModel) => pending.Value = navigationModel;
 
     /// <summary>Makes the model pending and, when a menu is loaded, runs it without awaiting.</summary>
     public static void SetAndExecute(BaseNavigationModel navigationModel)
     {
-        pending = navigationModel;
+        pending.Value = navigationModel;
         if (Instance is { IsDestroyed: false } manager)
         {
             manager.Execute().Forget("Navigation");
@@ -54,7 +57,7 @@ public sealed class MenuNavigationManager : Component
     /// <summary>Runs the pending request; a request nobody registered for is dropped.</summary>
     public async Task Execute()
     {
-        if (pending is not { } model)
+        if (pending.Value is not { } model)
         {
             return;
         }
@@ -87,16 +90,10 @@ public sealed class MenuNavigationManager : Component
         }
         finally
         {
-            if (pending == model)
+            if (pending.Value == model)
             {
-                pending = null;
+                pending.Value = null;
             }
         }
-    }
-
-    internal static void ResetForTests()
-    {
-        pending = null;
-        Instance = null;
     }
 }

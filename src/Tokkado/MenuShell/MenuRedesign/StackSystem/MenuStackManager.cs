@@ -1,4 +1,5 @@
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Input;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
@@ -29,8 +30,10 @@ public sealed partial class MenuStackManager : Component, IUpdatable
     private bool _isTransitioning;
     private bool _keyboardConsumedBackInput;
 
+    private static readonly FlowSlot<MenuStackManager?> instance = new();
+
     /// <summary>Set by <see cref="Setup"/>; not cleared when the manager is destroyed.</summary>
-    public static MenuStackManager? Instance { get; private set; }
+    public static MenuStackManager? Instance { get => instance.Value; private set => instance.Value = value; }
 
     /// <summary>The root page, always the first stack entry after <see cref="Setup"/>.</summary>
     public MenuViewBase? MainMenuPage { get; set; }
@@ -225,8 +228,6 @@ public sealed partial class MenuStackManager : Component, IUpdatable
             OnBackButtonPressed();
         }
     }
-
-    internal static void ResetForTests() => Instance = null;
 
     /// <summary>The back key and the top bar's back button.</summary>
     private void OnBackButtonPressed()

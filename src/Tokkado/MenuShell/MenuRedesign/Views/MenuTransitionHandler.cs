@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI;
@@ -9,7 +10,9 @@ namespace Tokkado.MenuShell.MenuRedesign.Views;
 /// <remarks>The targets' world positions are read when a tween is built, so a resized screen slides right.</remarks>
 public sealed class MenuTransitionHandler : Component
 {
-    public static MenuTransitionHandler? Instance { get; private set; }
+    private static readonly FlowSlot<MenuTransitionHandler?> instance = new();
+
+    public static MenuTransitionHandler? Instance { get => instance.Value; private set => instance.Value = value; }
 
     /// <summary>Marker above the screen.</summary>
     public Transform? UpperTargetMarker { get; set; }
@@ -53,8 +56,6 @@ public sealed class MenuTransitionHandler : Component
         sequence.SetLink(view.GameObject);
         return sequence;
     }
-
-    internal static void ResetForTests() => Instance = null;
 
     private Sequence Start(Transform first, Vector3 firstTarget, Transform? second, Vector3 secondTarget)
     {

@@ -1,4 +1,5 @@
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Layout;
@@ -35,12 +36,12 @@ public sealed class ToolTip : Component
 
     public RectTransform? bodyTransform { get; set; }
 
+    private static readonly FlowSlot<Action<ToolTip>?> onToolTipClicked = new();
+
     /// <summary>Raised by every tooltip that shows itself, naming it.</summary>
-    public static event Action<ToolTip>? OnToolTipClicked;
+    public static event Action<ToolTip>? OnToolTipClicked { add => onToolTipClicked.Value += value; remove => onToolTipClicked.Value -= value; }
 
     public bool IsShown => contentContainer is { IsDestroyed: false, ActiveSelf: true };
-
-    public static void ResetForTests() => OnToolTipClicked = null;
 
     public void Setup(string text, ToolTipType type, int appearTime)
     {
@@ -54,7 +55,7 @@ public sealed class ToolTip : Component
             LayoutRebuilder.ForceRebuildLayoutImmediate(bodyTransform);
         }
 
-        OnToolTipClicked?.Invoke(this);
+        onToolTipClicked.Value?.Invoke(this);
     }
 
     public void ApplyToolTipType(ToolTipType toolTipType)

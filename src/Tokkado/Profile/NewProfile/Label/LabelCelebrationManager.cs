@@ -30,8 +30,6 @@ public sealed class LabelCelebrationManager : BaseSceneSingleton<LabelCelebratio
     /// <summary>The open popup, or none (a destroyed popup counts as none).</summary>
     public LabelCelebrationPopup? Panel => panel is { IsDestroyed: false } ? panel : null;
 
-    public static void ResetForTests() => ForgetInstance();
-
     /// <summary>Survives scene loads, listens to pushed events and to the current menu's main-page entries, and
     /// checks the queue once.</summary>
     public void Init()

@@ -3,6 +3,7 @@ using Parlan;
 using Parlan.Fonts;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Assets;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Network.Models.Profile;
@@ -31,8 +32,10 @@ public sealed class LabelDataBase : IRemoteManager
         fonts = new LabelAssetCache<FontAsset>(assets, "fontAsset: ", static f => f.Family);
     }
 
+    private static readonly FlowSlot<LabelDataBase?> instance = new();
+
     /// <summary>The single catalogue; none until one has been initialised.</summary>
-    public static LabelDataBase? Instance { get; private set; }
+    public static LabelDataBase? Instance { get => instance.Value; private set => instance.Value = value; }
 
     /// <summary>The authored labels, merged with the server's list by <see cref="SyncFromServer"/>.</summary>
     public List<LabelData> labels { get; }
@@ -48,8 +51,6 @@ public sealed class LabelDataBase : IRemoteManager
     public FontAsset? defaultLabelNameFontAssetStrokeFa { get; set; }
 
     public FontAsset? defaultLabelNameFontAssetStrokeEn { get; set; }
-
-    public static void ResetForTests() => Instance = null;
 
     public Task Initialize()
     {

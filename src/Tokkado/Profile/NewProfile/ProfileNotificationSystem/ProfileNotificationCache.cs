@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 
@@ -12,7 +13,7 @@ public static class ProfileNotificationCache
 {
     public const string CACHE_KEY = "PROFILE_NOTIFICATION_CACHE";
 
-    private static Dictionary<EnmNotificationCacheType, EnmNotificationType>? _caches;
+    private static readonly FlowSlot<Dictionary<EnmNotificationCacheType, EnmNotificationType>?> caches = new();
 
     /// <summary>The badges of a first run, in their stored order.</summary>
     public static IReadOnlyList<KeyValuePair<EnmNotificationCacheType, EnmNotificationType>> FirstRun { get; } =
@@ -28,17 +29,14 @@ public static class ProfileNotificationCache
         new(EnmNotificationCacheType.GiftWall, EnmNotificationType.NewLabel),
     ];
 
-    private static Dictionary<EnmNotificationCacheType, EnmNotificationType> Caches => _caches ?? LoadCache();
-
-    /// <summary>Forgets the loaded map; the next use reads the stored setting again.</summary>
-    public static void ResetForTests() => _caches = null;
+    private static Dictionary<EnmNotificationCacheType, EnmNotificationType> Caches => caches.Value ?? LoadCache();
 
     /// <summary>Reads the stored map, or stores the first-run contents when there is none that reads.</summary>
     public static Dictionary<EnmNotificationCacheType, EnmNotificationType> LoadCache()
     {
         // An unreadable value is logged as a warning by the store and comes back as none.
-        _caches = Config.HasPref(CACHE_KEY) ? Config.GetPref<Dictionary<EnmNotificationCacheType, EnmNotificationType>?>(CACHE_KEY, null) : null;
-        if (_caches is null)
+        caches.Value = Config.HasPref(CACHE_KEY) ? Config.GetPref<Dictionary<EnmNotificationCacheType, EnmNotificationType>?>(CACHE_KEY, null) : null;
+        if (caches.Value is null)
         {
             if (Config.HasPref(CACHE_KEY))
             {
@@ -48,7 +46,7 @@ public static class ProfileNotificationCache
             InitCache();
         }
 
-        return _caches!;
+        return caches.Value!;
     }
 
     /// <summary>The section's badge; a dot for a section the stored map lacks.</summary>
@@ -74,7 +72,7 @@ public static class ProfileNotificationCache
 
     public static void InitCache()
     {
-        _caches = new Dictionary<EnmNotificationCacheType, EnmNotificationType>(FirstRun);
+        caches.Value = new Dictionary<EnmNotificationCacheType, EnmNotificationType>(FirstRun);
         SaveCache();
     }
 }

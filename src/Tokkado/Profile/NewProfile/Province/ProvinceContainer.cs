@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
@@ -10,7 +11,7 @@ namespace Tokkado.Profile.NewProfile.Province;
 /// <remarks>Main thread only.</remarks>
 public static class ProvinceContainer
 {
-    private static List<ProvinceEntity> provinces = [];
+    private static readonly FlowSlot<List<ProvinceEntity>> provinces = new(static () => []);
 
     /// <summary>Asks the server for the provinces; completes once the answer was handled.</summary>
     /// <param name="onError">Told the error's text when the request fails.</param>
@@ -41,13 +42,10 @@ public static class ProvinceContainer
         }
         else
         {
-            provinces = received.Where(static p => p is not null).Select(static p => new ProvinceEntity { Id = p.Id, Name = p.Name }).ToList();
+            provinces.Value = received.Where(static p => p is not null).Select(static p => new ProvinceEntity { Id = p.Id, Name = p.Name }).ToList();
         }
     }
 
     /// <summary>A new list of the stored provinces, in the server's order.</summary>
-    public static List<ProvinceEntity> GetProvinces() => [.. provinces];
-
-    /// <summary>Forgets the provinces (tests start from a clean slate).</summary>
-    public static void ResetForTests() => provinces = [];
+    public static List<ProvinceEntity> GetProvinces() => [.. provinces.Value];
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
@@ -23,8 +24,10 @@ public sealed class LayerMatchTeamController : Component
     private bool subscribed;
     private TweenHandle popupTween;
 
+    private static readonly FlowSlot<Action<LayerMatchTeamController>?> onPopUpOpened = new();
+
     /// <summary>Raised with the team view whose pop-up opens.</summary>
-    public static event Action<LayerMatchTeamController>? OnPopUpOpened;
+    public static event Action<LayerMatchTeamController>? OnPopUpOpened { add => onPopUpOpened.Value += value; remove => onPopUpOpened.Value -= value; }
 
     public Label? _teamNameText { get; set; }
 
@@ -65,9 +68,7 @@ public sealed class LayerMatchTeamController : Component
     public bool IsPopUpOpen => _popupObject is { } popup && popup.GameObject.ActiveSelf;
 
     /// <summary>Drops every subscriber, such as those left from an earlier menu.</summary>
-    public static void ResetPopUpEvent() => OnPopUpOpened = static _ => { };
-
-    public static void ResetForTests() => OnPopUpOpened = null;
+    public static void ResetPopUpEvent() => onPopUpOpened.Value = static _ => { };
 
     public void Setup(MatchTeamDto team)
     {
@@ -83,7 +84,7 @@ public sealed class LayerMatchTeamController : Component
 
         if (_mainButton is { } button)
         {
-            Utils.SetButtonListener(button, () => OnPopUpOpened?.Invoke(this));
+            Utils.SetButtonListener(button, () => onPopUpOpened.Value?.Invoke(this));
         }
 
         BuildNames(team);

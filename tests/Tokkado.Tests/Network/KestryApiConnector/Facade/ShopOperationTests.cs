@@ -43,7 +43,6 @@ public sealed class ShopOperationTests : IDisposable
     public void Dispose()
     {
         w.Dispose();
-        ChatPresetDatabase.ResetForTests();
     }
 
     [Fact]

@@ -58,7 +58,7 @@ public sealed class ProfileNotificationTests : IDisposable
         world.Host.Invoke(() => manager.OnItemClicked(EnmNotificationCacheType.Province));
         Assert.StartsWith("Signature:new Province: ", Shown(manager), StringComparison.Ordinal);
 
-        world.Host.Invoke(ProfileNotificationCache.ResetForTests);
+        world.Host.Invoke(ProfileNotificationCache.LoadCache);
         var again = Page();
         world.Host.Invoke(again.Init);
 

@@ -19,7 +19,6 @@ namespace ZuvevoVezi.Tests.Conversations.ChatElementSystem.Layouts;
 
 /// <summary>The contact card: the marks and the add button follow the friendship, a request keeps its command id
 /// across retries, a blocked contact explains itself, and the profile popup opens for anyone but the player.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class ContactCardChatLayoutTests : IDisposable
 {
     private const string Contact = "u5";

@@ -13,7 +13,6 @@ namespace ZuvevoVezi.Tests.Conversations.ChatElementSystem.Layouts;
 
 /// <summary>The game invitation bubble against the fake gateway: the mode, fee and prize of the game's data, the
 /// details countdown, an acceptance that joins the lobby before it is reported, and a rejection reported first.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class GameRequestInvitationChatLayoutTests : IAsyncLifetime
 {
     private readonly LogCapture log = Log.Capture();

@@ -17,7 +17,6 @@ namespace ZuvevoVezi.Tests.Conversations.ChatElementSystem.Layouts;
 /// <summary>The group invitation bubble on the social stack against the fake gateway: the group is asked for before
 /// every answer and before the popup, a disbanded one turns grey and stays so in the cache, an acceptance opens the
 /// group's chat, and the popup's answer reaches the bubble.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class GroupConversationInvitationChatLayoutTests : IAsyncLifetime
 {
     // The card's display id is only shown; the server's detail carries the group's own.

@@ -19,7 +19,6 @@ namespace ZuvevoVezi.Tests.Conversations.ChatElementSystem.Layouts;
 
 /// <summary>The invitation bubbles' common part: buttons for the invited player only, one answer at a time, the
 /// status line in the answer's colour, and the countdown that turns an open invitation grey when it lapses.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class InvitationChatLayoutTests : IDisposable
 {
     private static readonly DateTimeOffset Noon = new(2030, 1, 1, 12, 0, 0, TimeSpan.Zero);
@@ -47,7 +46,6 @@ public sealed class InvitationChatLayoutTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        ZuvevoVeziServices.Reset();
     }
 
     public static TheoryData<string, bool, bool, bool, string> States => new()

@@ -18,7 +18,6 @@ namespace ZuvevoVezi.Tests.Conversations.ChatElementSystem.Layouts;
 
 /// <summary>The sticker bubble: the picture of the latest wanted sticker from the first pack holding it, and the
 /// time badge on the sender's side.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class StickerChatLayoutTests : IDisposable
 {
     private readonly HeadlessHost host = new();
@@ -59,7 +58,6 @@ public sealed class StickerChatLayoutTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        ZuvevoVeziServices.Reset();
     }
 
     [Theory]

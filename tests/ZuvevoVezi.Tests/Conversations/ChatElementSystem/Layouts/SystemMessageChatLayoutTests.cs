@@ -13,7 +13,6 @@ namespace ZuvevoVezi.Tests.Conversations.ChatElementSystem.Layouts;
 
 /// <summary>The system line: its height between the bounds with its holder below it, and the name of the user it
 /// names, looked up once per user.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class SystemMessageChatLayoutTests : IDisposable
 {
     private readonly HeadlessHost host = new();
@@ -41,7 +40,6 @@ public sealed class SystemMessageChatLayoutTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        ZuvevoVeziServices.Reset();
     }
 
     [Theory]

@@ -13,7 +13,6 @@ namespace ZuvevoVezi.Tests.Conversations.ChatElementSystem.Layouts;
 
 /// <summary>The text bubble: its width between the bounds, its measured height, the quote of the answered message
 /// and its side.</summary>
-[Collection(SocialStaticsCollection.Name)]
 public sealed class TextChatLayoutTests : IDisposable
 {
     private const float Inset = 24;
@@ -40,7 +39,6 @@ public sealed class TextChatLayoutTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        ZuvevoVeziServices.Reset();
     }
 
     public static TheoryData<string, float, float, float, bool, float?> Widths => new()
