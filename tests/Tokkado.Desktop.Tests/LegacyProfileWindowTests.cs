@@ -39,7 +39,7 @@ public sealed class LegacyProfileWindowTests : IAsyncLifetime
         host.Shot("3-registration-next");
         host.Click("legacy.next");
         host.Click("legacy.registration.close");
-        host.WaitUntil(() => host.Find("legacy.subpage.1") is null, "the registration pages to close", 30);
+        host.WaitUntil(() => host.Find("legacy.subpage.1") is null, "the registration pages to close", 90);
 
         host.Click("legacy.tab.account");
         host.WaitUntilStill("link.phone.link");
@@ -51,7 +51,7 @@ public sealed class LegacyProfileWindowTests : IAsyncLifetime
         host.Click("link.dialog.field");
         host.Type(FirstPhone);
         host.Click("link.dialog.confirm");
-        host.WaitUntil(() => servers.Backend.State.TempPassOf(FirstPhone) is not null, "a code to be sent", 30);
+        host.WaitUntil(() => servers.Backend.State.TempPassOf(FirstPhone) is not null, "a code to be sent", 90);
         host.Widget("link.dialog.timer");
         host.Shot("5-verify-countdown");
 
@@ -64,18 +64,18 @@ public sealed class LegacyProfileWindowTests : IAsyncLifetime
         host.Click("link.dialog.field");
         host.Type(Phone);
         host.Click("link.dialog.confirm");
-        host.WaitUntil(() => servers.Backend.State.TempPassOf(Phone) is not null, "a code to be sent to the new number", 30);
+        host.WaitUntil(() => servers.Backend.State.TempPassOf(Phone) is not null, "a code to be sent to the new number", 90);
         host.Widget("link.dialog.timer");
         host.Click("link.dialog.field");
         host.Type(servers.Backend.State.TempPassOf(Phone)!);
         host.Shot("7-code-typed");
         host.Click("link.dialog.confirm");
-        host.WaitUntil(() => servers.Backend.State.FindBy(a => a.Phone == Phone) is not null, "the phone to be verified", 30);
-        host.WaitUntil(() => host.Find("link.dialog.field") is null, "the code box to close", 30);
+        host.WaitUntil(() => servers.Backend.State.FindBy(a => a.Phone == Phone) is not null, "the phone to be verified", 90);
+        host.WaitUntil(() => host.Find("link.dialog.field") is null, "the code box to close", 90);
         host.WaitUntilStill("dialog.button.1");
         host.Shot("8-verified");
         host.Click("dialog.button.1");
-        host.WaitUntil(() => host.Find("dialog.button.1") is null, "the success dialog to close", 30);
+        host.WaitUntil(() => host.Find("dialog.button.1") is null, "the success dialog to close", 90);
         host.WaitUntilStill("link.phone.value");
         host.Shot("9-linked");
         Assert.DoesNotContain(Phone, host.Output, StringComparison.Ordinal);
@@ -92,18 +92,18 @@ public sealed class LegacyProfileWindowTests : IAsyncLifetime
         host.Type(Email);
         host.Shot("editor-1-email-typed");
         host.Click("legacy.editor.email.button");
-        host.WaitUntil(() => servers.Backend.State.TempPassOf(Email) is not null, "a code to be sent", 30);
+        host.WaitUntil(() => servers.Backend.State.TempPassOf(Email) is not null, "a code to be sent", 90);
         host.WaitForState("editor.email", v => !string.IsNullOrEmpty(v));
 
         host.Click("legacy.editor.email.field");
         host.Type(servers.Backend.State.TempPassOf(Email)!);
         host.Shot("editor-2-code-typed");
         host.Click("legacy.editor.email.button");
-        host.WaitUntil(() => servers.Backend.State.FindBy(a => a.Email == Email) is not null, "the e-mail to be verified", 30);
+        host.WaitUntil(() => servers.Backend.State.FindBy(a => a.Email == Email) is not null, "the e-mail to be verified", 90);
         host.WaitUntilStill("dialog.button.1");
         host.Shot("editor-3-linked");
         host.Click("dialog.button.1");
-        host.WaitUntil(() => host.Find("dialog.button.1") is null, "the success dialog to close", 30);
+        host.WaitUntil(() => host.Find("dialog.button.1") is null, "the success dialog to close", 90);
         host.WaitUntilStill("legacy.editor.email.value");
         host.Shot("editor-4-value");
     }

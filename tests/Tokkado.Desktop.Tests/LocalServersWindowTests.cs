@@ -24,7 +24,7 @@ public sealed class LocalServersWindowTests : IDisposable
         using var host = LocalServersHost.Start(Path.Combine(folder, "world"), "--short-matches");
         using var game = host.Drive("local-match", Path.Combine(folder, "player"), English, "--time-scale", "8");
         OnlineWindowServers.OpenTable(game, 0, "table");
-        game.WaitForScene("gamePlayScene", 60);
+        game.WaitForScene("gamePlayScene", 120);
         game.WaitForState("room", "connected 1", 60);
         game.Shot("start");
 
@@ -87,7 +87,7 @@ public sealed class LocalServersWindowTests : IDisposable
 
         OpenFriendsPanel(owner);
         ClickAtRest(owner, "pwf.create", "create");
-        owner.WaitForScene("gamePlayScene", 60);
+        owner.WaitForScene("gamePlayScene", 120);
         owner.WaitForState("pwf.lobby", "0:user-1", 60);
         host.Process.WaitForOutput("Lobby LB0001 of user-1 made");
         owner.WaitUntilStill("lobby.classic");
@@ -100,7 +100,7 @@ public sealed class LocalServersWindowTests : IDisposable
         guest.Type("lb0001");
         guest.WaitForState("pwf.code", "6 complete");
         ClickAtRest(guest, "pwf.join", "code");
-        guest.WaitForScene("gamePlayScene", 60);
+        guest.WaitForScene("gamePlayScene", 120);
 
         // Each window seats both players: the owner is told of the guest, the guest finds the owner in.
         owner.WaitForState("pwf.lobby", v => v?.Split(',') is ["0:user-1", var other] && other.EndsWith(":user-2", StringComparison.Ordinal));

@@ -4,12 +4,11 @@ using Tokkado.TestServers;
 
 namespace Tokkado.Desktop.Tests;
 
-/// <summary>The desktop program against the loopback fake backend and social service, with the social test entry
-/// set to open the settings of "Owls" (which the player created with kim and ria) and then the profile page of
-/// "Larks" (kim's): the player renames Owls with the keyboard, drags the avatar carousel to the next picture and
+/// <summary>The desktop program against the loopback fake backend and social service: the player opens the settings
+/// of "Owls" (which he created with kim and ria) from its chat's header, renames Owls with the keyboard, drags the avatar carousel to the next picture and
 /// confirms it, removes ria after the confirmation, copies the id and shares the invite link (the clipboard holds
-/// each), invites his friend lea from the share sheet, and disbands Owls, which lands on the inbox; then he leaves
-/// Larks from its profile page.</summary>
+/// each), invites his friend lea from the share sheet, and disbands Owls, which lands on the inbox; then he opens
+/// the profile page of "Larks" (kim's) from its chat's header and leaves Larks.</summary>
 /// <remarks>The screenshots stay beside the tests ("screenshots/social-group-*.png").</remarks>
 public sealed class SocialGroupWindowTests : IAsyncLifetime
 {
@@ -28,7 +27,6 @@ public sealed class SocialGroupWindowTests : IAsyncLifetime
         social = await FakeSocialService.StartAsync();
         images = await FakeImageServer.StartAsync();
         social.ServeProgram(servers.Environment, "u1");
-        servers.Environment["TOKKADO_DEV_SOCIAL_ENTRY"] = "groupsettings:Owls,groupprofile:Larks";
         var friends = new FakeFriendsList(servers.Api);
         (friends.Names["u2"], friends.Names["u3"], friends.Names["u4"]) = ("kim", "ria", "lea");
         friends.AddFriend("u2", "kim", 12);
@@ -59,6 +57,7 @@ public sealed class SocialGroupWindowTests : IAsyncLifetime
         game.Click("menu.chat");
 
         // The settings of Owls: rename through the popup with the keyboard.
+        game.OpenGroupPage("Owls", "2");
         game.WaitForState("group", "idle Owls a1");
         game.WaitUntilStill("group.rename");
         game.Shot("2-settings");
@@ -126,7 +125,7 @@ public sealed class SocialGroupWindowTests : IAsyncLifetime
         game.Back();
         game.WaitForState("share", string.IsNullOrEmpty);
 
-        // Disbanding asks first and lands on the inbox; the entry then opens the profile page of Larks.
+        // Disbanding asks first and lands on the inbox, where the chat of Larks leads to its profile page.
         game.WaitUntilStill("group.disband");
         game.Shot("15-settings-again");
         game.Click("group.disband");
@@ -134,6 +133,7 @@ public sealed class SocialGroupWindowTests : IAsyncLifetime
         game.Shot("16-disband-dialog");
         game.Click("group.dialog.confirm");
         game.WaitUntil(() => social.Gateway.Groups.IsDisbanded(owls), "Owls to be disbanded");
+        game.OpenGroupPage("Larks", "17");
         game.Widget("group.leave");
         game.WaitUntilStill("group.leave");
         game.Shot("17-larks-profile");
@@ -147,7 +147,6 @@ public sealed class SocialGroupWindowTests : IAsyncLifetime
         game.Shot("19-inbox");
 
         game.Close();
-        Assert.DoesNotContain("Social test entry", game.Output, StringComparison.Ordinal);
     }
 
     /// <summary>With no social language packs served, the group screens show the game's own packs' texts: the
@@ -167,6 +166,7 @@ public sealed class SocialGroupWindowTests : IAsyncLifetime
         game.Shot(shot + "1-menu");
         game.Click("menu.chat");
 
+        game.OpenGroupPage("Owls", shot + "2");
         game.WaitForState("group", "idle Owls a1");
         game.WaitUntilStill("group.share");
         game.Shot(shot + "2-settings");
@@ -212,9 +212,14 @@ public sealed class SocialGroupWindowTests : IAsyncLifetime
         Assert.StartsWith(timer, game.WaitForState("group.timer", v => v is { Length: > 0 }), StringComparison.Ordinal);
         game.WaitForState("group", "idle Owls a1");
 
-        // Back on the inbox, the entry opens the profile page of Larks.
+        // Back through the chat to the inbox, and on to the profile page of Larks.
         game.Shot(shot + "11-refreshed");
         game.Click("group.page.back");
+        game.WaitForState("social.top", "GroupConversationPanel");
+        game.WaitForState("social.moving", "no");
+        game.WaitUntilStill("group.back");
+        game.Click("group.back");
+        game.OpenGroupPage("Larks", shot + "12");
         Assert.StartsWith(members, game.WaitForState("group.members", v => v is { Length: > 0 }), StringComparison.Ordinal);
         game.WaitUntilStill("group.leave");
         game.Shot(shot + "12-larks-profile");
@@ -238,5 +243,26 @@ public sealed class SocialGroupWindowTests : IAsyncLifetime
         string? text = null;
         Assert.True(Poll.Until(() => (text = X11.ReadClipboard(TimeSpan.FromSeconds(2))) is { } read && wanted(read), 30), "the clipboard holds '" + text + "'");
         return text!;
+    }
+}
+
+/// <summary>The way a player reaches a group's own pages.</summary>
+internal static class GroupPageSteps
+{
+    /// <summary>From the inbox, opens the group's chat and taps its header's edit button: the settings for the
+    /// group's creator, the profile page for a member. Screenshots "STEP-inbox" and "STEP-chat".</summary>
+    public static void OpenGroupPage(this WindowDriver game, string group, string step)
+    {
+        game.WaitForState("social.top", "InboxPanel");
+        game.WaitForState("inbox", v => v?.Split('|').Contains(group) == true);
+        game.WaitForState("social.moving", "no");
+        game.WaitUntilStill("inbox.row." + group);
+        game.Shot(step + "-inbox");
+        game.Click("inbox.row." + group);
+        game.WaitForState("group.title", group);
+        game.WaitForState("social.moving", "no");
+        game.WaitUntilStill("group.edit");
+        game.Shot(step + "-chat");
+        game.Click("group.edit");
     }
 }

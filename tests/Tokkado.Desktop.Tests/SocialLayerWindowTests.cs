@@ -343,12 +343,12 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
     public void The_owner_kicks_a_member_from_the_settings_rows_through_the_card_and_the_confirmation()
     {
         var group = social.Gateway.Groups.Create("u1", "Hawks", string.Empty, "u2", "u3");
-        servers.Environment["TOKKADO_DEV_SOCIAL_ENTRY"] = "groupsettings:Hawks";
         using var game = servers.Drive("social-english", English);
         WaitForMenu(game);
         game.WaitUntilStill("menu.chat");
         game.Shot("22-menu");
         game.Click("menu.chat");
+        game.OpenGroupPage("Hawks", "22");
         game.WaitForState("group", v => v?.StartsWith("idle Hawks", StringComparison.Ordinal) == true);
         game.WaitUntilStill("group.member.u2");
         game.Shot("22-settings");

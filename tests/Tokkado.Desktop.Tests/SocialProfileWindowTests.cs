@@ -4,11 +4,11 @@ using Tokkado.TestServers;
 
 namespace Tokkado.Desktop.Tests;
 
-/// <summary>The desktop program against the loopback fake backend, social service and report gateway, with the
-/// social test entry set to open the profile popup and then the report panel of the direct conversation with "u2":
-/// the popup waits behind its loading cover until the friendship state comes, the player adds u2 as a friend and the
-/// button turns to pending; the report panel opens on u2's private chat, the player picks a category and a
-/// subcategory, ticks two of u2's messages, types a text and sends, and the success toast shows.</summary>
+/// <summary>The desktop program against the loopback fake backend, social service and report gateway: the player
+/// opens the direct conversation with "u2" (kim) from the inbox and taps its header's avatar; the profile popup waits
+/// behind its loading cover until the friendship state comes, the player adds u2 as a friend and the button turns to
+/// pending; the report entry of the popup's menu opens the report panel on u2's private chat, the player picks a
+/// category and a subcategory, ticks two of u2's messages, types a text and sends, and the success toast shows.</summary>
 /// <remarks>The screenshots stay beside the tests ("screenshots/social-profile-*.png").</remarks>
 public sealed class SocialProfileWindowTests : IAsyncLifetime
 {
@@ -43,7 +43,6 @@ public sealed class SocialProfileWindowTests : IAsyncLifetime
         social.ServeProgram(environment, "u1");
         environment["TOKKADO_LOCAL_ZUVEVOVEZI_REPORT_GATEWAY_URL"] = reports.BaseUrl;
         environment["TOKKADO_LOCAL_ZUVEVOVEZI_REPORT_GATEWAY_API_KEY"] = reports.ApiKey;
-        environment["TOKKADO_DEV_SOCIAL_ENTRY"] = "profile:u2,report:u2";
         var store = social.Gateway.Conversations;
         var chat = store.Direct("u1", "u2");
         store.PostText(chat, "u2", "you play like a potato");
@@ -67,57 +66,68 @@ public sealed class SocialProfileWindowTests : IAsyncLifetime
         game.WaitUntilStill("menu.chat");
         game.Shot("1-menu");
         game.Click("menu.chat");
+        game.WaitForState("inbox", "kim");
+        game.WaitUntilStill("inbox.row.kim");
+        game.Shot("2-inbox");
+        game.Click("inbox.row.kim");
+        game.WaitForState("direct", v => v?.EndsWith("u2:see you at nine", StringComparison.Ordinal) == true);
+        game.WaitUntilStill("direct.avatar");
+        game.Shot("3-conversation");
+        game.Click("direct.avatar");
 
         // The popup stays hidden behind the loading indicator until the friendship state comes.
         game.WaitForState("profile", "loading");
         var name = game.Widget("profile.name");
-        Assert.Equal(0, Shots.Count(game.Shot("2-loading"), name, Shots.IsYellow));
+        Assert.Equal(0, Shots.Count(game.Shot("4-loading"), name, Shots.IsYellow));
         friends.Unanswered.TryRemove("GET_FRIENDSHIP_STATE", out _);
         Assert.True(await servers.Api.AnswerLatestAsync("GET_FRIENDSHIP_STATE", JsonConvert.ToString("""{"IsFriend":false,"CanSendRequest":true}""")));
         game.WaitForState("profile", "Add to friend list");
         game.WaitUntilStill("profile.friend");
-        game.WaitForShot("3-stranger", stranger => Shots.Count(stranger, name, Shots.IsYellow) > 50, "the name");
+        game.WaitForShot("5-stranger", stranger => Shots.Count(stranger, name, Shots.IsYellow) > 50, "the name");
         game.Click("profile.friend");
         game.WaitForState("profile", "Pending");
         Assert.Equal("u2", (string?)servers.Api.RequestsOf("SEND_FRIEND_REQUEST").Single()["data"]!["targetUserId"]);
         game.WaitUntilStill("profile.friend");
-        game.Shot("4-pending");
-        game.Click("profile.close");
+        game.Shot("6-pending");
 
-        // Back on the inbox the entry opens the report panel on the private chat.
+        // The popup's menu offers the report once the private chat's configuration came; the panel takes its place.
+        game.Click("profile.menu");
+        game.WaitForState("profile.report", "on");
+        game.WaitUntilStill("profile.report");
+        game.Shot("7-menu");
+        game.Click("profile.report");
         game.WaitForState("report", "Categories 0 held");
         game.WaitUntilStill("report.reason.0");
-        game.Shot("5-categories");
+        game.Shot("8-categories");
         game.Click("report.reason.0");
         game.WaitForState("report", "Subcategories 0 held");
         game.WaitUntilStill("report.reason.0");
-        game.Shot("6-subcategories");
+        game.Shot("9-subcategories");
         game.Click("report.reason.0");
         game.Widget("report.message.2");
         Assert.Null(game.Find("report.message.3"));
         game.WaitUntilStill("report.message.0");
-        game.Shot("7-evidence");
+        game.Shot("10-evidence");
         game.Click("report.message.0");
         game.WaitForState("report", "Evidence 1 ready");
-        game.Shot("8-one-ticked");
+        game.Shot("11-one-ticked");
         game.Click("report.message.2");
         game.WaitForState("report", "Evidence 2 ready");
-        game.Shot("9-two-ticked");
+        game.Shot("12-two-ticked");
         game.Click("report.text");
         game.TypeSlowly("rude");
         game.WaitForState("report.counter", "4/200");
-        game.Shot("10-typed");
+        game.Shot("13-typed");
         game.Click("report.send");
 
         game.WaitForState("toast", "Report submitted");
-        var closed = game.Shot("11-closed");
+        var closed = game.Shot("14-closed");
         var whole = (0, 0, closed.Width, closed.Height);
-        game.WaitForShot("12-toast", shot => Shots.Changed(closed, shot, whole) > 1500, "the toast");
+        game.WaitForShot("15-toast", shot => Shots.Changed(closed, shot, whole) > 1500, "the toast");
         var body = JObject.Parse(Assert.Single(reports.Reports).Body);
         Assert.Equal([1L, 4L], body.SelectToken("evidence.messages.sequenceNumbers")!.Select(t => (long)t).ToArray());
         Assert.Equal("rude", (string?)body.SelectToken("evidence.text"));
         Assert.Null(game.Find("report.send"));
         game.Close();
-        Assert.DoesNotContain("Social test entry", game.Output, StringComparison.Ordinal);
     }
 }

@@ -17,6 +17,7 @@ using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Tokkado.Shop;
+using Tokkado.TestServers;
 
 namespace Tokkado.GameShowcase;
 

@@ -1,3 +1,5 @@
+using Tokkado.BoardSystem;
+using Tokkado.Engine.Scenes;
 using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
@@ -35,6 +37,9 @@ public sealed class ScriptedMatchClient : GameLogic
     public Task<MatchMakingResult>? Request { get; private set; }
 
     public override BaseRecoverData? GetCachedRecoveryData() => GetCachedRecoveryData<NormalRecoverData>(out var data) ? data : null;
+
+    /// <summary>The recording board, which shows what the client and its commands asked for.</summary>
+    public override BoardManager SpawnBoard(Transform parent) => RecordingBoardManager.Spawn(parent);
 
     protected override void AddCommands(GameInitializer gameInitializer) => Register?.Invoke(this);
 

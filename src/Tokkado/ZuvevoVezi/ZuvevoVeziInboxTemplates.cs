@@ -64,7 +64,6 @@ public static class ZuvevoVeziInboxTemplates
             ZuvevoVeziGroupTemplates.AvatarPopup(templates), ZuvevoVeziGroupTemplates.SharePanel(templates),
         ];
         root.MenuStackManager = stack;
-        rect.Add<ZuvevoVeziTestEntry>().Stack = stack;
         rect.Add<ZuvevoVeziPickerProbe>().Stack = stack;
         rect.Add<ZuvevoVeziSocialStackProbe>().Stack = stack;
         root.GroupAvatarTemplate = GroupAvatar(templates);

@@ -4,8 +4,9 @@ using ZuvevoVezi.Groups.UserProfile;
 namespace Tokkado.ZuvevoVezi;
 
 /// <summary>Tells the development probe about the user profile popup: its controls' rectangles ("profile.close",
-/// "profile.name", "profile.friend", "profile.block", "profile.menu", "profile.kick") and the state "profile" ("loading" behind the cover, else the friendship
-/// button's text key).</summary>
+/// "profile.name", "profile.friend", "profile.block", "profile.menu", "profile.report", "profile.kick") and the states
+/// "profile" ("loading" behind the cover, else the friendship button's text key) and "profile.report" ("on" while the
+/// open menu's report entry takes clicks, which it does once the report configuration came, else "off").</summary>
 /// <remarks>Main thread only. Does nothing while the probe is off.</remarks>
 public sealed class ZuvevoVeziProfileProbe : Component, IUpdatable
 {
@@ -16,6 +17,7 @@ public sealed class ZuvevoVeziProfileProbe : Component, IUpdatable
         if (Host.Probe.IsOn && Popup is { } popup)
         {
             Host.Probe.SetState("profile", popup.IsPopupLoading ? "loading" : popup.friendText?.Key ?? string.Empty);
+            Host.Probe.SetState("profile.report", popup.reportButton is { Interactable: true, GameObject.ActiveInHierarchy: true } ? "on" : "off");
         }
     }
 
@@ -29,6 +31,7 @@ public sealed class ZuvevoVeziProfileProbe : Component, IUpdatable
             ZuvevoVeziReportProbe.Mark(Host, "profile.friend", popup.addFriendButton);
             ZuvevoVeziReportProbe.Mark(Host, "profile.block", popup.blockButton);
             ZuvevoVeziReportProbe.Mark(Host, "profile.menu", popup.burgerButton);
+            ZuvevoVeziReportProbe.Mark(Host, "profile.report", popup.reportButton);
             ZuvevoVeziReportProbe.Mark(Host, "profile.kick", popup.kickButton);
         }
     }
@@ -36,6 +39,7 @@ public sealed class ZuvevoVeziProfileProbe : Component, IUpdatable
     protected override void OnDisable()
     {
         Host.Probe.SetState("profile", string.Empty);
+        Host.Probe.SetState("profile.report", string.Empty);
         base.OnDisable();
     }
 }

@@ -144,6 +144,12 @@ public static class ZuvevoVeziProfileTemplates
         popup.blockImage = Icon(popup.blockButton.RectTransform, "Block icon", new Vector2(50, 0), 0);
         popup.reportButton = MenuEntry(menu, "REPORT_PANEL_TITLE", -200);
         popup.kickButton = MenuEntry(menu, "Kick", -330);
+
+        // The block entry's text follows the block state; these two keep their keys.
+        foreach (var entry in new[] { popup.reportButton, popup.kickButton })
+        {
+            Localized(entry.GameObject.GetComponentInChildren<Label>(includeInactive: true)!).AutoLocalize = true;
+        }
     }
 
     private static Button MenuEntry(RectTransform menu, string text, float y)

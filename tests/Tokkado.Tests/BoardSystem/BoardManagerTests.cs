@@ -4,6 +4,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.GameplaySystem.Sync;
+using Tokkado.TestServers;
 
 namespace Tokkado.Tests.BoardSystem;
 

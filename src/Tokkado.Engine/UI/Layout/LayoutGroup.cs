@@ -3,7 +3,9 @@ using System.Numerics;
 namespace Tokkado.Engine.UI.Layout;
 
 /// <summary>The base of layout groups: padding, child alignment and the children it arranges.</summary>
-/// <remarks>A group arranges its active children that have a rectangle and do not ignore layout. Vertical
+/// <remarks>A group arranges its active children that have a rectangle and do not ignore layout; a group laid out by
+/// hand while its own object is inactive arranges the children that will show with it, so that a list filled while
+/// hidden (or whose parent's enable runs before its children are active) stands right when it shows. Vertical
 /// positions are measured from the top edge down.</remarks>
 public abstract class LayoutGroup : Scenes.Component, ILayoutElement, ILayoutController
 {
@@ -40,7 +42,7 @@ public abstract class LayoutGroup : Scenes.Component, ILayoutElement, ILayoutCon
         var all = Transform.Children;
         for (var i = 0; i < all.Count; i++)
         {
-            if (all[i] is RectTransform rt && rt.GameObject.ActiveInHierarchy && !LayoutUtility.IsIgnored(rt.GameObject))
+            if (all[i] is RectTransform rt && rt.GameObject.ActiveSelf && !LayoutUtility.IsIgnored(rt.GameObject))
             {
                 children.Add(rt);
             }

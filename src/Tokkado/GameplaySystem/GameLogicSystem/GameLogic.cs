@@ -194,9 +194,8 @@ public abstract class GameLogic
         await OnPreload(gameInitializer);
     }
 
-    /// <summary>Instantiates the board under the parent; until the modes bring their own boards, a board that
-    /// records what it is told.</summary>
-    public virtual BoardManager SpawnBoard(Transform parent) => RecordingBoardManager.Spawn(parent);
+    /// <summary>Instantiates the mode's board under the parent.</summary>
+    public abstract BoardManager SpawnBoard(Transform parent);
 
     /// <summary>Starts the match: recovery, the lobby or matchmaking, as the mode chooses.</summary>
     public Task Setup(GameInitializer gameInitializer, string? recoverAddress, NetworkMatch? initNetworkMatch)

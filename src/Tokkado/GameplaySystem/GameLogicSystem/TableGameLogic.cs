@@ -36,7 +36,7 @@ public abstract class TableGameLogic : GameLogic
     }
 
     /// <summary>The table's own board under the parent.</summary>
-    protected virtual BoardManager SpawnTableBoard(Transform parent) => base.SpawnBoard(parent);
+    protected abstract BoardManager SpawnTableBoard(Transform parent);
 
     /// <summary>The table's snapshot command.</summary>
     protected abstract Command CreateSyncCommand(GameInitializer gameInitializer);

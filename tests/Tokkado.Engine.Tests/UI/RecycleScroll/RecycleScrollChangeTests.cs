@@ -61,6 +61,22 @@ public sealed class RecycleScrollChangeTests
         Assert.Equal(0, list.Offset, 0.01f);
     }
 
+    /// <summary>A list covered by another screen gets a new item on top: the row made for it while hidden (and the
+    /// rows below) stand in their places once the list shows again.</summary>
+    [Fact]
+    public void Rows_made_while_the_list_is_hidden_stand_in_their_places_when_it_shows_again()
+    {
+        using var list = ListFixture.Create(cap: 6, sizing: RecycleScrollSizing.Fixed, viewportHeight: 600);
+        list.Controller.SetItems(ListFixture.Items(2, _ => 50), scrollToStart: true);
+
+        list.View.GameObject.SetActive(false);
+        list.Controller.Insert(0, new Item(500, 50));
+        list.View.GameObject.SetActive(true);
+
+        Assert.Equal([500, 0, 1], list.BoundRows.Select(r => r.Item!.Id));
+        Assert.Equal([6f, 60f, 114f], list.BoundRows.Select(r => MathF.Round(list.ScreenTop(r), 2)));
+    }
+
     [Fact]
     public void Removing_the_item_at_the_top_shows_the_one_that_took_its_index_from_its_start_and_removing_all_goes_to_0()
     {

@@ -3,6 +3,7 @@ using Tokkado.BoardSystem.PieceAnimationSystem;
 using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
+using Tokkado.TestServers;
 
 namespace Tokkado.Tests.BoardSystem.PieceAnimationSystem;
 

@@ -210,9 +210,16 @@ public sealed class DirectConversationMenuTests
         w.Click(p => p.headerAvatarButton);
         w.World.Host.RunUntil(() => w.Stack.GetTopItem() is UserProfilePopupView && !w.Stack.IsTransitioning, 20);
 
-        var card = w.World.Host.Invoke(() => ((UserProfilePopupView)w.Stack.GetTopItem()!).CurrentContext!);
+        var popup = w.World.Host.Invoke(() => (UserProfilePopupView)w.Stack.GetTopItem()!);
+        var card = w.World.Host.Invoke(() => popup.CurrentContext!);
         Assert.Equal((Friend, conversation, Friend), (card.UserId, card.DirectConversationId, card.Username));
         Assert.Equal(Friend, w.Read(p => p.panelTitleText!.Text));
+
+        // The card's menu shows its report entry in the player's language.
+        w.World.Host.Invoke(() => popup.burgerButton!.OnClick.Invoke());
+        w.World.Host.StepFrames(2);
+        Assert.Equal(ReportPanel.ReportTitleKey, w.World.Host.Invoke(() =>
+            popup.reportButton!.GameObject.GetComponentInChildren<ZuvevoVezi.UI.Localization.LocalizationText>()?.Key));
     }
 
     private static string? BlockLabel(DirectConversationPanel panel) =>

@@ -1,20 +1,24 @@
 using System.Globalization;
+using Tokkado.BoardSystem;
 using Tokkado.BoardSystem.PieceAnimationSystem;
+using Tokkado.BoardSystem.ScoreEvent;
+using Tokkado.BoardSystem.WheelOfFortune;
 using Tokkado.Engine.Scenes;
 using Tokkado.GamePlay.EndOfMatch;
 using Tokkado.GameplaySystem.GameLogicSystem;
+using Tokkado.GameplaySystem.Sync;
 using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.Network.Models;
 
-namespace Tokkado.BoardSystem;
+namespace Tokkado.TestServers;
 
 /// <summary>A board that draws nothing of its own: it writes down every call it gets, in order, and completes its
 /// tasks at once. It keeps the pieces it was given, so that moves and look-ups address them.</summary>
-/// <remarks>Main thread only. The match clients spawn it until the modes bring their drawn boards; tests keep it as
-/// the board that shows what the match client and the commands asked for. Given cells (<see cref="AddCell"/>) and
+/// <remarks>Main thread only. Tests spawn it in place of a mode's drawn board, to show what the match client and the
+/// commands asked for. Given cells (<see cref="AddCell"/>) and
 /// drawn pieces (<see cref="AddPiece"/>), it moves pieces between its cells, hopping them with
 /// <see cref="PieceAnimation"/> when it has one.</remarks>
-public class RecordingBoardManager : BoardManager, ILudoBoard, ISafeZoneBoard, WheelOfFortune.IWOFEventBoard, ScoreEvent.IScoreEventBoard
+public class RecordingBoardManager : BoardManager, ILudoBoard, ISafeZoneBoard, IWOFEventBoard, IScoreEventBoard
 {
     private readonly List<string> calls = [];
 
@@ -205,7 +209,7 @@ public class RecordingBoardManager : BoardManager, ILudoBoard, ISafeZoneBoard, W
     public override void SyncPieces(IReadOnlyList<PieceDto> pieceDtos)
     {
         Record(nameof(SyncPieces), pieceDtos.Count);
-        Reconciliation?.SetSync(pieceDtos.Select(p => new GameplaySystem.Sync.PieceSyncData(p.PlayerId, p.Id, p.CurrentCellId)));
+        Reconciliation?.SetSync(pieceDtos.Select(p => new PieceSyncData(p.PlayerId, p.Id, p.CurrentCellId)));
         foreach (var piece in pieceDtos)
         {
             PieceOf(piece.PlayerId, piece.Id).CurrentCellId = piece.CurrentCellId;
@@ -221,7 +225,7 @@ public class RecordingBoardManager : BoardManager, ILudoBoard, ISafeZoneBoard, W
     public void SetupSafeSpots(IReadOnlyDictionary<int, List<int>> safeZones) =>
         Record(nameof(SetupSafeSpots), string.Join(";", safeZones.Select(z => z.Key.ToString(CultureInfo.InvariantCulture) + ":" + string.Join(",", z.Value))));
 
-    public void InitWOF(WheelOfFortune.WOFEventInitConfig config) =>
+    public void InitWOF(WOFEventInitConfig config) =>
         Record(nameof(InitWOF), config.TokenCellIndex, config.OpenWofAnimationDuration, string.Join(",", config.WOFEventData.Select(p => p.Type)));
 
     public void SetTokenPos(int cellId) => Record(nameof(SetTokenPos), cellId);
@@ -257,9 +261,9 @@ public class RecordingBoardManager : BoardManager, ILudoBoard, ISafeZoneBoard, W
 
     public void SetScore(int id, int total) => Record(nameof(SetScore), id, total);
 
-    public void SetScorePanelData(int playerIndex, ScoreEvent.ScoreRewardType type, int points) => Record(nameof(SetScorePanelData), playerIndex, type, points);
+    public void SetScorePanelData(int playerIndex, ScoreRewardType type, int points) => Record(nameof(SetScorePanelData), playerIndex, type, points);
 
-    public void SyncScorePanelData(IReadOnlyDictionary<int, IReadOnlyDictionary<ScoreEvent.ScoreRewardType, int>> panels) =>
+    public void SyncScorePanelData(IReadOnlyDictionary<int, IReadOnlyDictionary<ScoreRewardType, int>> panels) =>
         Record(nameof(SyncScorePanelData), string.Join(";", panels.Select(p => p.Key.ToString(CultureInfo.InvariantCulture) + ":"
             + string.Join(",", p.Value.Select(v => v.Key + "=" + v.Value.ToString(CultureInfo.InvariantCulture))))));
 
