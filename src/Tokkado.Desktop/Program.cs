@@ -28,6 +28,9 @@ using var links = LinkListener.Start(paths.PersistentDataPath);
 
 var clock = Stopwatch.StartNew();
 using var logFile = DesktopHost.OpenLog(paths);
+// The game's single instances live in this flow's context; the frame loop, the network threads and the timers the
+// game starts from here inherit it.
+GameContext.EnsureCurrent();
 using var host = DesktopHost.Create(paths, args, clock);
 if (host is null)
 {

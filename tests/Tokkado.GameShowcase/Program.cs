@@ -58,6 +58,8 @@ if (RaylibBackend.DisplayProblem() is { } problem)
     return 2;
 }
 
+// The arguments set the game's seams, which live in this flow's context.
+GameContext.EnsureCurrent();
 var frames = int.MaxValue;
 string? capture = null;
 string? resizedCapture = null;

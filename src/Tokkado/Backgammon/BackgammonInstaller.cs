@@ -2,7 +2,7 @@ using Tokkado.Engine.Core;
 
 namespace Tokkado.Backgammon;
 
-/// <summary>Installs "backgammonScene" on a host, and the Backgammon views' share of the game's reset.</summary>
+/// <summary>Installs "backgammonScene" on a host.</summary>
 public static class BackgammonInstaller
 {
     /// <summary>Registers the scene the matchmaking page's Backgammon table loads.</summary>
@@ -10,13 +10,5 @@ public static class BackgammonInstaller
     {
         ArgumentNullException.ThrowIfNull(host);
         host.Scenes.Register(GameController.SceneName, BackgammonSceneBuilder.Build);
-    }
-
-    /// <summary>The board's class-wide click events without listeners.</summary>
-    public static void ResetForTests()
-    {
-        Cell.ResetForTests();
-        HitBar.ResetForTests();
-        OutCell.ResetForTests();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tokkado.Backgammon.Logic;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Particles;
 using Tokkado.Engine.Scenes;
@@ -16,10 +17,13 @@ public sealed class Cell : Component, IPointerPress2DHandler
     private const float Epsilon = 0.00001f;
 
     /// <summary>A cell's enabled click area was pressed.</summary>
-    public static event Action<Cell>? OnClick;
+    private static readonly FlowSlot<Action<Cell>?> onClick = new();
 
-    /// <summary>Drops every listener of <see cref="OnClick"/>.</summary>
-    public static void ResetForTests() => OnClick = null;
+    public static event Action<Cell>? OnClick
+    {
+        add => onClick.Value += value;
+        remove => onClick.Value -= value;
+    }
 
     public Collider2D _collider2D { get; set; } = null!;
 
@@ -147,7 +151,7 @@ public sealed class Cell : Component, IPointerPress2DHandler
         }
     }
 
-    public void OnPointerPress2D() => OnClick?.Invoke(this);
+    public void OnPointerPress2D() => onClick.Value?.Invoke(this);
 
     private void Fade(SpriteRenderer sprite, float to) => sprite.TweenFade(to, _settings.HighlightFadeDuration).SetLink(GameObject);
 }

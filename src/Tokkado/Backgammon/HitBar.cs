@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Sprites;
 using Tokkado.Engine.Tweening;
@@ -10,10 +11,13 @@ namespace Tokkado.Backgammon;
 public sealed class HitBar : Component, IPointerPress2DHandler
 {
     /// <summary>A bar's enabled click area was pressed.</summary>
-    public static event Action<HitBar>? OnClick;
+    private static readonly FlowSlot<Action<HitBar>?> onClick = new();
 
-    /// <summary>Drops every listener of <see cref="OnClick"/>.</summary>
-    public static void ResetForTests() => OnClick = null;
+    public static event Action<HitBar>? OnClick
+    {
+        add => onClick.Value += value;
+        remove => onClick.Value -= value;
+    }
 
     public Collider2D _collider2D { get; set; } = null!;
 
@@ -88,5 +92,5 @@ public sealed class HitBar : Component, IPointerPress2DHandler
         }
     }
 
-    public void OnPointerPress2D() => OnClick?.Invoke(this);
+    public void OnPointerPress2D() => onClick.Value?.Invoke(this);
 }

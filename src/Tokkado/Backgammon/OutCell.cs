@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Sprites;
@@ -14,10 +15,13 @@ public sealed class OutCell : Component, IPointerPress2DHandler
     private TweenHandle highlightTween;
 
     /// <summary>An enabled click area of a tray was pressed.</summary>
-    public static event Action<OutCell>? OnClick;
+    private static readonly FlowSlot<Action<OutCell>?> onClick = new();
 
-    /// <summary>Drops every listener of <see cref="OnClick"/>.</summary>
-    public static void ResetForTests() => OnClick = null;
+    public static event Action<OutCell>? OnClick
+    {
+        add => onClick.Value += value;
+        remove => onClick.Value -= value;
+    }
 
     public List<Collider2D> _colliders { get; } = [];
 
@@ -60,5 +64,5 @@ public sealed class OutCell : Component, IPointerPress2DHandler
         }
     }
 
-    public void OnPointerPress2D() => OnClick?.Invoke(this);
+    public void OnPointerPress2D() => onClick.Value?.Invoke(this);
 }

@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Friends.Services;
 
 namespace Tokkado.Friends;

@@ -1,6 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.BoardSystem;
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Input;
 using Tokkado.Engine.Scenes;
@@ -34,18 +35,26 @@ public sealed class GameInitializer : Component, IUpdatable, IServerUpdateNotice
 
     public const string RoomJoinRejected = "ROOM_JOIN_REJECTED_ALERT";
 
-    private static string? _recoverAddress;
+    private static readonly FlowSlot<string?> _recoverAddress = new();
+
+    private static readonly FlowSlot<GameInitializer?> instance = new();
 
     /// <summary>The live entry, set when the scene starts.</summary>
-    public static GameInitializer? Instance { get; private set; }
+    public static GameInitializer? Instance { get => instance.Value; private set => instance.Value = value; }
+
+    private static readonly FlowSlot<bool> isRoomRecoverySlot = new();
 
     /// <summary>The next match resumes a broken one.</summary>
-    public static bool IsRoomRecovery { get; private set; }
+    public static bool IsRoomRecovery { get => isRoomRecoverySlot.Value; private set => isRoomRecoverySlot.Value = value; }
 
-    public static StartMatchConfig? StartMatchConfig { get; private set; }
+    private static readonly FlowSlot<StartMatchConfig?> startMatchConfig = new();
+
+    public static StartMatchConfig? StartMatchConfig { get => startMatchConfig.Value; private set => startMatchConfig.Value = value; }
+
+    private static readonly FlowSlot<TournamentMatchMaking?> tournamentMatchMaking = new();
 
     /// <summary>The tournament matchmaking result the next match comes from.</summary>
-    public static TournamentMatchMaking? TournamentMatchMaking { get; private set; }
+    public static TournamentMatchMaking? TournamentMatchMaking { get => tournamentMatchMaking.Value; private set => tournamentMatchMaking.Value = value; }
 
     public static bool IsTournament => TournamentMatchMaking is not null;
 
@@ -86,7 +95,7 @@ public sealed class GameInitializer : Component, IUpdatable, IServerUpdateNotice
     }
 
     /// <summary>The room address of a match to resume, read by the next scene start only.</summary>
-    public static void SetRecoveredMatch(string address) => _recoverAddress = address;
+    public static void SetRecoveredMatch(string address) => _recoverAddress.Value = address;
 
     /// <summary>The tournament result's match.</summary>
     public static NetworkMatch? NetworkMatchOf(TournamentMatchMaking tournament) =>
@@ -94,14 +103,6 @@ public sealed class GameInitializer : Component, IUpdatable, IServerUpdateNotice
 
     /// <summary>A tournament result carrying the match, as the tournament's matchmaking reports one.</summary>
     public static TournamentMatchMaking TournamentResultOf(NetworkMatch match) => new() { networkMatch = JObject.FromObject(match) };
-
-    public static void ResetForTests()
-    {
-        ClearConfigs();
-        IsRoomRecovery = false;
-        _recoverAddress = null;
-        Instance = null;
-    }
 
     /// <summary>Shows the hint over the board, even with tips off; nothing before the board exists.</summary>
     public void ShowServerUpdateHint(string text, float seconds) => boardManager?.SetTopHintMessage(text, seconds, true, true);
@@ -148,7 +149,7 @@ public sealed class GameInitializer : Component, IUpdatable, IServerUpdateNotice
         var tableId = TournamentMatchMaking is { } tournament ? NetworkMatchOf(tournament)?.match?.id ?? 0 : StartMatchConfig?.MatchId ?? 0;
         InitGame(tableId).Forget("Match scene start");
         BanSystemSocketManager.Init();
-        _recoverAddress = null;
+        _recoverAddress.Value = null;
     }
 
     protected override void OnDestroy()
@@ -199,7 +200,7 @@ public sealed class GameInitializer : Component, IUpdatable, IServerUpdateNotice
             logic.OnAuthorizationFailed += ShowJoinRejected;
             DoorAnimationController ??= GameObject.AddComponent<GameDoorAnimationController>();
             board.Init(new BoardInitConfig(logic, DoorAnimationController));
-            await logic.Setup(this, _recoverAddress, networkMatch);
+            await logic.Setup(this, _recoverAddress.Value, networkMatch);
         }
         catch (OperationCanceledException)
         {

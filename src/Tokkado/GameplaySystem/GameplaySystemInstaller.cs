@@ -1,6 +1,4 @@
 using Tokkado.Engine.Core;
-using Tokkado.GameplaySystem.GameLogicSystem;
-using Tokkado.GameplaySystem.Lobby;
 using Tokkado.GameplaySystem.Matchmaking;
 using Tokkado.Network.KestryApiConnector;
 
@@ -15,13 +13,5 @@ public static class GameplaySystemInstaller
         ArgumentNullException.ThrowIfNull(host);
         host.Scenes.Register(GameInitializer.SceneName, GamePlaySceneBuilder.Build);
         ApiConnector.Services.Events.DefaultTablesReceived += MatchmakingController.SetDefaultMatches;
-    }
-
-    /// <summary>The next-match configuration, the match clients and the lobby back at their defaults.</summary>
-    public static void ResetForTests()
-    {
-        GameInitializer.ResetForTests();
-        GameLogicContainer.ResetForTests();
-        LobbyManager.ResetForTests();
     }
 }

@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
@@ -17,8 +18,10 @@ public partial class NetworkHandler : Component
     /// <summary>A listener of room events.</summary>
     public delegate void NetworkEventDelegate(GameEvent type, BaseEventParams parameters);
 
+    private static readonly FlowSlot<NetworkHandler?> instanceSlot = new();
+
     /// <summary>The hub of the current match: the last one created.</summary>
-    public static NetworkHandler? instance { get; private set; }
+    public static NetworkHandler? instance { get => instanceSlot.Value; private set => instanceSlot.Value = value; }
 
     /// <summary>Read by the classic scene's turn time-out check; nothing sets it.</summary>
     public int latencyMs { get; set; }

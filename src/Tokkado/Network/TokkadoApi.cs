@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 
@@ -7,26 +8,23 @@ namespace Tokkado.Network;
 /// <remarks>Main thread. Nothing in the game reads it.</remarks>
 public sealed class TokkadoApi : Component
 {
-    private static TokkadoApi? instance;
+    private static readonly FlowSlot<TokkadoApi?> instance = new();
 
     /// <summary>The one component, made on first use on an object of its own that survives scene loads.</summary>
     public static TokkadoApi Instance
     {
         get
         {
-            if (instance is { IsDestroyed: false })
+            if (instance.Value is { IsDestroyed: false })
             {
-                return instance;
+                return instance.Value;
             }
 
             var holder = new GameObject(nameof(TokkadoApi));
-            instance = holder.AddComponent<TokkadoApi>();
+            instance.Value = holder.AddComponent<TokkadoApi>();
             holder.DontDestroyOnLoad();
             Log.Info(new string('-', 83));
-            return instance;
+            return instance.Value;
         }
     }
-
-    /// <summary>Forgets the component (tests start from a clean slate with a new host).</summary>
-    public static void ResetForTests() => instance = null;
 }

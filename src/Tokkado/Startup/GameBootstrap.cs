@@ -1,61 +1,25 @@
 using Parlan;
-using Parlan.Fonts;
-using SonethAudio;
 using Tokkado.Audio;
 using Tokkado.Backgammon;
-using Tokkado.Clan;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Core;
 using Tokkado.Friends;
 using Tokkado.GamePlay;
-using Tokkado.GamePlay.ClassicScene;
 using Tokkado.GameplaySystem;
-using Tokkado.GameplaySystem.Matchmaking;
 using Tokkado.InMatchSocial;
-using Tokkado.InMatchSocial.Voice;
 using Tokkado.Leaderboard;
 using Tokkado.MenuShell;
-using Tokkado.MenuShell.Decorations;
-using Tokkado.MenuShell.DialogManager;
-using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
-using Tokkado.MenuShell.MenuRedesign.StackSystem;
-using Tokkado.MenuShell.MenuRedesign.Views;
-using Tokkado.MenuShell.RateUs;
 using Tokkado.MenuShell.Settings;
 using Tokkado.Misc;
-using Tokkado.Misc.Analytics;
-using Tokkado.Misc.DeveloperTools;
-using Tokkado.Misc.Notifications;
-using Tokkado.Misc.Recording;
-using Tokkado.Misc.RightToLeft;
-using Tokkado.Misc.ToastSystem;
-using Tokkado.Network;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
-using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
-using Tokkado.Network.Models;
-using Tokkado.Network.Rooms;
 using Tokkado.Network.Socket;
-using Tokkado.OnlinePlay.CoOpFriendly;
 using Tokkado.Profile;
-using Tokkado.Profile.NewProfile;
-using Tokkado.Profile.NewProfile.Label;
-using Tokkado.Profile.NewProfile.Province;
 using Tokkado.Shop;
-using Tokkado.Startup.AccountChange;
-using Tokkado.Startup.BanWarnings;
-using Tokkado.Startup.Links;
-using Tokkado.Support;
-using Tokkado.Support.UserJourney;
 using Tokkado.Tournament;
 using Tokkado.ZuvevoVezi;
-using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
-using SocialLayer = ZuvevoVezi.Core;
-using SdkInternalConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 using SmallSettings = Tokkado.Misc.Legacy.Config;
-
-using GameController = Tokkado.GamePlay.ClassicScene.GameController;
 
 namespace Tokkado.Startup;
 
@@ -125,44 +89,7 @@ public static class GameBootstrap
         host.Frames.EndOfFrame().ContinueWith(_ => host.Dispatcher.Post(() => host.FrameWork.Enqueue(name, work)), TaskScheduler.Default);
     }
 
-    /// <summary>Resets the game context (<see cref="GameContext.Reset"/>) and resets what still lives
-    /// outside it (tests start from a clean slate; the main-thread queue is emptied too).</summary>
-    public static void ResetForTests()
-    {
-        GameContext.Reset();
-        ExecuteOnMainThread.RunOnMainThread.Clear();
-        ApiConnector.ResetForTests();
-        MatchmakingController.ResetForTests();
-        MatchGeneralEventsHandler.ResetForTests();
-        EventGame.Manager.ResetForTests();
-        NuvaroClient.ResetForTests();
-        SdkInternalConfig.ResetForTests();
-        SdkConfig.ResetForTests();
-        UserUUIDCreator.ResetForTests();
-        AssetDownloader.ResetForTests();
-        ServerServices.ResetForTests();
-        RoomSessions.ResetForTests();
-        ClientServices.ResetForTests();
-        NetworkHandler.ResetForTests();
-        UserProfile.ResetForTests();
-        Catalog.ResetForTests();
-        ModelServices.ResetForTests();
-        GameController.ResetForTests();
-        GameScoreController.ResetForTests();
-        GameplaySystemInstaller.ResetForTests();
-        BackgammonInstaller.ResetForTests();
-        ResetProvidersForTests();
-        Initializer.ResetForTests();
-        InitSceneSdkHandler.ResetForTests();
-        Network.TokkadoApi.ResetForTests();
-        DeepLinkManager.ResetForTests();
-        BanSystemSocketManager.ResetForTests();
-        ServicesAuthenticationHandler.ResetForTests();
-    }
-
-    /// <summary>The single instances of the subsystems that are not built yet, back at their stand-ins.</summary>
-    private static void ResetProvidersForTests()
-    {
-        BoardSystem.InputSystem.InputManager.ResetForTests();
-    }
+    /// <summary>Forgets every single instance and seam of the game and its packages (tests start from a clean
+    /// slate): the game context of the flow is reset (<see cref="GameContext.Reset"/>).</summary>
+    public static void ResetForTests() => GameContext.Reset();
 }

@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
 
 namespace Tokkado.Startup;
@@ -7,22 +8,19 @@ namespace Tokkado.Startup;
 /// <remarks>Main thread. The templates are set by the scene's builder; the objects are made without a parent.</remarks>
 public sealed class InitSceneSdkHandler : Component
 {
-    private static bool _isInitialized;
+    private static readonly FlowSlot<bool> _isInitialized = new();
 
     /// <summary>The object templates; each is instantiated once per process.</summary>
     public List<GameObject> _sdkObjects = [];
 
     /// <summary>Whether the templates' objects were made (or declined) in this process.</summary>
-    public static bool IsInitialized => _isInitialized;
-
-    /// <summary>Forgets that the objects were made (tests start from a clean slate with a new host).</summary>
-    public static void ResetForTests() => _isInitialized = false;
+    public static bool IsInitialized => _isInitialized.Value;
 
     /// <summary>Makes the templates' objects when <paramref name="shouldInstantiate"/> is set; either way only the
     /// first call of the process does anything.</summary>
     public void Initialize(bool shouldInstantiate)
     {
-        if (_isInitialized)
+        if (_isInitialized.Value)
         {
             return;
         }
@@ -35,7 +33,7 @@ public sealed class InitSceneSdkHandler : Component
             }
         }
 
-        _isInitialized = true;
+        _isInitialized.Value = true;
     }
 
     protected override void Start() => Initialize(shouldInstantiate: true);

@@ -20,8 +20,10 @@ public sealed partial class Initializer
     private float _lastPelloryDownloadProgress = -1f;
     private double _lastPelloryDownloadProgressTime;
 
+    private static readonly FlowSlot<Func<EngineHost, IContentSystem>> contentSystem = new(() => DefaultContentSystem);
+
     /// <summary>Makes the downloadable asset system of a host; tests replace it.</summary>
-    public static Func<EngineHost, IContentSystem> ContentSystem { get; set; } = DefaultContentSystem;
+    public static Func<EngineHost, IContentSystem> ContentSystem { get => contentSystem.Value; set => contentSystem.Value = value; }
 
     public Slider? downloadBar { get; set; }
 

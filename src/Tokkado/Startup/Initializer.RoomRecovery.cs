@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.GameplaySystem.GameLogicSystem;
@@ -24,8 +25,10 @@ public sealed partial class Initializer
 
     private static readonly TimeSpan RecoveryAgeLimit = TimeSpan.FromHours(1);
 
+    private static readonly FlowSlot<IRoomRecoveryScenes> recoveryScenes = new(() => new RoomRecoveryScenes());
+
     /// <summary>The match scenes' saved starts and resume entries.</summary>
-    public static IRoomRecoveryScenes RecoveryScenes { get; set; } = new RoomRecoveryScenes();
+    public static IRoomRecoveryScenes RecoveryScenes { get => recoveryScenes.Value; set => recoveryScenes.Value = value; }
 
     /// <summary>The newer scene's record: true when recovery has taken over (a question shows or a scene loads).</summary>
     /// <remarks>A record an hour old or older stays stored; its age keeps it out at every later start.</remarks>

@@ -36,30 +36,38 @@ public sealed partial class Initializer : Component, IStartupControl
     /// <summary>How long the logo takes to fade in, in the home region.</summary>
     public const float LogoFadeSeconds = 0.5f;
 
-    private static Initializer? _instance;
-    private static bool _didCheckRegion;
+    private static readonly FlowSlot<Initializer?> _instance = new();
+    private static readonly FlowSlot<bool> _didCheckRegion = new();
 
     private CancellationTokenSource? routines;
     private CancellationTokenSource? dotter;
     private bool _initDataFailed;
     private AccountRecovery? recovery;
 
+    private static readonly FlowSlot<bool> didInitSlot = new();
+
     /// <summary>The facade was started in this process (its Ready answer, or offline mode).</summary>
-    public static bool didInit { get; private set; }
+    public static bool didInit { get => didInitSlot.Value; private set => didInitSlot.Value = value; }
+
+    private static readonly FlowSlot<bool> startupBegunSlot = new();
 
     /// <summary>The program started from its first scene in this process; a host that loads a screen straight away
     /// (a screen on its own) did not, and has no start-up to go back to.</summary>
-    public static bool startupBegun { get; internal set; }
+    public static bool startupBegun { get => startupBegunSlot.Value; internal set => startupBegunSlot.Value = value; }
+
+    private static readonly FlowSlot<DateTime> lastLoginTimeSlot = new();
 
     /// <summary>Local time the start-up last filled the catalogue or handed over to the menu.</summary>
-    public static DateTime lastLoginTime { get; internal set; }
+    public static DateTime lastLoginTime { get => lastLoginTimeSlot.Value; internal set => lastLoginTimeSlot.Value = value; }
+
+    private static readonly FlowSlot<IStartupSteps> steps = new(() => new DesktopStartupSteps());
 
     /// <summary>What the chain asks of subsystems built elsewhere.</summary>
-    public static IStartupSteps Steps { get; set; } = new DesktopStartupSteps();
+    public static IStartupSteps Steps { get => steps.Value; set => steps.Value = value; }
 
     /// <summary>The controller of the loaded init scene, if any.</summary>
     public static Initializer? instance =>
-        _instance is { IsDestroyed: false } ? _instance : _instance = EngineHost.Current?.Scenes.FindFirstObjectOfType<Initializer>();
+        _instance.Value is { IsDestroyed: false } ? _instance.Value : _instance.Value = EngineHost.Current?.Scenes.FindFirstObjectOfType<Initializer>();
 
     public Label? status { get; set; }
 
@@ -87,19 +95,6 @@ public sealed partial class Initializer : Component, IStartupControl
     {
         instance?.routines?.Cancel();
         EngineHost.Current?.Scenes.LoadScene(StartupScenes.Loading);
-    }
-
-    public static void ResetForTests()
-    {
-        _instance = null;
-        _didCheckRegion = false;
-        didInit = false;
-        startupBegun = false;
-        lastLoginTime = default;
-        Steps = new DesktopStartupSteps();
-        RecoveryScenes = new RoomRecoveryScenes();
-        ContentSystem = DefaultContentSystem;
-        PlayOfflineManager.ResetForTests();
     }
 
     void IStartupControl.Reload() => Reload();
@@ -154,7 +149,7 @@ public sealed partial class Initializer : Component, IStartupControl
             return;
         }
 
-        _instance = this;
+        _instance.Value = this;
         routines = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
         pellory = new Pellory(ContentSystem(Host), Host.Frames);
         PlayOfflineManager.OfflineOnly = false;
@@ -170,7 +165,7 @@ public sealed partial class Initializer : Component, IStartupControl
     {
         if (routines is not null)
         {
-            if (_didCheckRegion && NuvaroClient.Instance.Authentication?.IsInParadise == true)
+            if (_didCheckRegion.Value && NuvaroClient.Instance.Authentication?.IsInParadise == true)
             {
                 // The check ran before a reload and does not run again; this screen's logo would stay transparent.
                 ShowLogo(0);
@@ -198,7 +193,7 @@ public sealed partial class Initializer : Component, IStartupControl
     private async Task StartPassAsync()
     {
         var auth = NuvaroClient.Instance.Authentication;
-        if (!_didCheckRegion)
+        if (!_didCheckRegion.Value)
         {
             await RegionCheck(auth);
         }
@@ -294,7 +289,7 @@ public sealed partial class Initializer : Component, IStartupControl
     /// language by the answer; in the home region the logo fades in.</summary>
     private async Task RegionCheck(Authentication? auth)
     {
-        _didCheckRegion = true;
+        _didCheckRegion.Value = true;
         if (auth is null)
         {
             return;

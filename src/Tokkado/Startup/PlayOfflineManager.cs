@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Network.Models;
 
@@ -6,17 +7,15 @@ namespace Tokkado.Startup;
 /// <summary>Offline play: whether the game runs without its backend, and the seats of an offline match.</summary>
 public static class PlayOfflineManager
 {
+    private static readonly FlowSlot<bool> offlineOnly = new();
+
     /// <summary>Set by the start-up's offline mode, cleared when the start-up controller wakes.</summary>
-    public static bool OfflineOnly { get; set; }
+    public static bool OfflineOnly { get => offlineOnly.Value; set => offlineOnly.Value = value; }
+
+    private static readonly FlowSlot<Random> random = new(() => Random.Shared);
 
     /// <summary>Random source of the bots' looks; tests seed it.</summary>
-    public static Random Random { get; set; } = Random.Shared;
-
-    public static void ResetForTests()
-    {
-        OfflineOnly = false;
-        Random = Random.Shared;
-    }
+    public static Random Random { get => random.Value; set => random.Value = value; }
 
     /// <summary>The local player on seat 0 and 1 to 3 others, bots or players sharing this device; two players sit
     /// opposite each other.</summary>

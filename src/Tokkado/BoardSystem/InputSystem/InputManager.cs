@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.InMatchSocial.ChatSystem;
@@ -15,8 +16,10 @@ public sealed class InputManager : Component, IUpdatable
     private readonly List<ITouchable> _touchables = [];
     private Camera? _camera;
 
+    private static readonly FlowSlot<InputManager?> instance = new();
+
     /// <summary>The manager set up last.</summary>
-    public static InputManager? Instance { get; private set; }
+    public static InputManager? Instance { get => instance.Value; private set => instance.Value = value; }
 
     /// <summary>The board's chat, whose open preset panel takes every press.</summary>
     public IChatSystem? ChatSystem { get; set; }
@@ -25,8 +28,6 @@ public sealed class InputManager : Component, IUpdatable
 
     /// <summary>The camera presses go through, once set up.</summary>
     public Camera? Camera => _camera;
-
-    public static void ResetForTests() => Instance = null;
 
     /// <summary>Makes this the active manager, turning presses into world points through the camera.</summary>
     public void Setup(Camera camera)

@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Tweening;
 using Tokkado.Misc;
@@ -35,8 +36,10 @@ public sealed partial class GameController
     /// <summary>The board update of the last turn change ran after this many seconds (for the die timings).</summary>
     public float lastBoardUpdateDelay { get; private set; }
 
+    private static readonly FlowSlot<Random> offlineRandom = new(() => Random.Shared);
+
     /// <summary>Random source of the offline die and the bots' choices; tests seed it.</summary>
-    public static Random OfflineRandom { get; set; } = Random.Shared;
+    public static Random OfflineRandom { get => offlineRandom.Value; set => offlineRandom.Value = value; }
 
     private static bool IsCoOpTable(Match match) => match.gameMode == Match.GameMode.coop || match.id is (int)MatchId.co_op_friendly or (int)MatchId.fourPlayer_friendly;
 

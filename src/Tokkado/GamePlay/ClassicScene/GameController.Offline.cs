@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Network.Models;
 using static Tokkado.Network.NetworkHandler;
 
@@ -9,9 +10,11 @@ public sealed partial class GameController
     /// six cells before the home column, where every seat's stands on a ring cell of its own.</summary>
     public static readonly IReadOnlyList<int> NearEndPositions = [43, 42, 41, 34];
 
+    private static readonly FlowSlot<IReadOnlyList<int>?> offlineStartPositions = new();
+
     /// <summary>Where every seat's pieces stand when an offline match starts (path positions, −1 in base), or none
     /// for all in base; development runs set it so window tests reach a match's end in a few moves.</summary>
-    public static IReadOnlyList<int>? OfflineStartPositions { get; set; }
+    public static IReadOnlyList<int>? OfflineStartPositions { get => offlineStartPositions.Value; set => offlineStartPositions.Value = value; }
 
     /// <summary>Starts the offline match after the general set-up: the start event for the occupied seats, with no
     /// start delay; the intro's end then gives the first turn.</summary>

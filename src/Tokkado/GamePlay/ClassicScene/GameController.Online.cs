@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc;
@@ -25,8 +26,10 @@ public sealed partial class GameController
     /// <summary>The chat button of the scene, when it has one.</summary>
     public Button? chatButton { get; set; }
 
+    private static readonly FlowSlot<Func<string, RoomClient>> roomClients = new(() => DefaultRoomClient);
+
     /// <summary>Makes the room client of a room address; tests and the desktop program may give their own clocks.</summary>
-    public static Func<string, RoomClient> RoomClients { get; set; } = DefaultRoomClient;
+    public static Func<string, RoomClient> RoomClients { get => roomClients.Value; set => roomClients.Value = value; }
 
     /// <summary>Joins the set-up's network match through the facade, then opens its room.</summary>
     public void ConnectToMatch()

@@ -1,5 +1,6 @@
 using System.Collections;
 using Newtonsoft.Json;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Routines;
 using Tokkado.Network;
@@ -16,8 +17,10 @@ public sealed partial class GameController
     /// <summary>Seconds the resume waits after the room handler exists, before it sets up the voice widget.</summary>
     private const float RecoverSettleSeconds = 0.6f;
 
+    private static readonly FlowSlot<StartGameParams?> startGameParamsSlot = new();
+
     /// <summary>The start-game parameters of the running match (those of the saved start on a resume).</summary>
-    public static StartGameParams? startGameParams { get; set; }
+    public static StartGameParams? startGameParams { get => startGameParamsSlot.Value; set => startGameParamsSlot.Value = value; }
 
     /// <summary>Rebuilds the set-up from the saved start, reconnects to the room of the recovery answer and asks the
     /// room for its recovery answer once connected.</summary>

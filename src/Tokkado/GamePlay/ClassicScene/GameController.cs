@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.GamePlay.EndOfMatch;
@@ -15,29 +16,35 @@ public sealed partial class GameController : Component, ITipLine
     public const string SceneName = "gameScene";
 
     private static readonly string[] SeatColourNames = ["Blue", "Green", "Purple", "Red"];
-    private static GameController? instance;
+    private static readonly FlowSlot<GameController?> instance = new();
     private MatchProbeStates? probeStates;
 
+    private static readonly FlowSlot<SceneSetup?> sceneSetupSlot = new();
+
     /// <summary>The current set-up; none until a starter runs, cleared when the controller is destroyed.</summary>
-    public static SceneSetup? sceneSetup { get; set; }
+    public static SceneSetup? sceneSetup { get => sceneSetupSlot.Value; set => sceneSetupSlot.Value = value; }
+
+    private static readonly FlowSlot<SceneManager?> scenesSlot = new();
 
     /// <summary>The scenes of the running game (the bootstrap sets it).</summary>
-    public static SceneManager? Scenes { get; set; }
+    public static SceneManager? Scenes { get => scenesSlot.Value; set => scenesSlot.Value = value; }
+
+    private static readonly FlowSlot<IMatchOverlay?> overlaySlot = new();
 
     /// <summary>The global overlay when one exists.</summary>
-    public static IMatchOverlay? Overlay { get; set; }
+    public static IMatchOverlay? Overlay { get => overlaySlot.Value; set => overlaySlot.Value = value; }
 
     /// <summary>The controller of the running classic scene; none outside it.</summary>
     public static GameController? Instance
     {
         get
         {
-            if (instance is null or { IsDestroyed: true })
+            if (instance.Value is null or { IsDestroyed: true })
             {
-                instance = Scenes?.FindFirstObjectOfType<GameController>();
+                instance.Value = Scenes?.FindFirstObjectOfType<GameController>();
             }
 
-            return instance is { IsDestroyed: false } ? instance : null;
+            return instance.Value is { IsDestroyed: false } ? instance.Value : null;
         }
     }
 
@@ -94,21 +101,9 @@ public sealed partial class GameController : Component, ITipLine
         Clan = new ClassicClanMatch(this);
     }
 
-    public static void ResetForTests()
-    {
-        sceneSetup = null;
-        instance = null;
-        Scenes = null;
-        Overlay = null;
-        startGameParams = null;
-        RoomClients = DefaultRoomClient;
-        OfflineRandom = Random.Shared;
-        OfflineStartPositions = null;
-    }
-
     protected override void Awake()
     {
-        instance = this;
+        instance.Value = this;
         for (var seat = 0; seat < 4; seat++)
         {
             teamColorNamesFormatted[seat] = "<color=#" + Palette.TeamLight(seat).ToHex() + ">" + TextLookup.Current.Get(SeatColourNames[seat]) + "</color>";
@@ -136,9 +131,9 @@ public sealed partial class GameController : Component, ITipLine
         cancelCallbacks = true;
         StopCoOpListening();
         TearDown();
-        if (ReferenceEquals(instance, this))
+        if (ReferenceEquals(instance.Value, this))
         {
-            instance = null;
+            instance.Value = null;
             sceneSetup = null;
         }
     }

@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 
 namespace Tokkado.GameplaySystem.GameLogicSystem;
@@ -8,7 +9,9 @@ public sealed class GameLogicContainer
 {
     private readonly List<(int Id, Func<GameLogic> Create)> _gameLogics = [];
 
-    public static GameLogicContainer Instance { get; set; } = Modes();
+    private static readonly FlowSlot<GameLogicContainer> instance = new(() => Modes());
+
+    public static GameLogicContainer Instance { get => instance.Value; set => instance.Value = value; }
 
     public static void ResetForTests() => Instance = Modes();
 

@@ -1,4 +1,5 @@
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
@@ -31,8 +32,8 @@ public sealed class LobbyManager : Component, ILobbyManager
     /// <summary>How long the co-op panel shows the found opponents before the match connects.</summary>
     public const float HandOffSeconds = 1f;
 
-    private static ILobbyManager? overridden;
-    private static LobbyManager? live;
+    private static readonly FlowSlot<ILobbyManager?> overridden = new();
+    private static readonly FlowSlot<LobbyManager?> live = new();
     private readonly List<UserView> _participants = [];
     private readonly Dictionary<int, UserView> _seatedUsers = [];
     private GameInitializer? _initializer;
@@ -51,8 +52,8 @@ public sealed class LobbyManager : Component, ILobbyManager
     /// <summary>The lobby the match client opens: the scene's, or one a test puts in its place.</summary>
     public static ILobbyManager? Instance
     {
-        get => overridden ?? live;
-        set => overridden = value;
+        get => overridden.Value ?? live.Value;
+        set => overridden.Value = value;
     }
 
     /// <summary>Makes the panel set under the parent.</summary>
@@ -95,13 +96,6 @@ public sealed class LobbyManager : Component, ILobbyManager
     public string? InviteId => _service?.HasLobby == true ? _service.LobbyId : null;
 
     public static string? LocalUserId => LocalPlayer.Profile()?.userId;
-
-    /// <summary>Forgets the scene's lobby and a test's.</summary>
-    public static void ResetForTests()
-    {
-        overridden = null;
-        live = null;
-    }
 
     public bool Open(GameInitializer gameInitializer, MatchLobby lobby)
     {
@@ -236,7 +230,7 @@ public sealed class LobbyManager : Component, ILobbyManager
             && players.Any(p => p.userId == LocalUserId);
     }
 
-    protected override void Awake() => live = this;
+    protected override void Awake() => live.Value = this;
 
     protected override void OnDestroy()
     {
@@ -245,9 +239,9 @@ public sealed class LobbyManager : Component, ILobbyManager
             Close();
         }
 
-        if (ReferenceEquals(live, this))
+        if (ReferenceEquals(live.Value, this))
         {
-            live = null;
+            live.Value = null;
         }
     }
 

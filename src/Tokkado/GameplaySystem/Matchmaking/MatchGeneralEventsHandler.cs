@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
 
@@ -8,13 +9,13 @@ namespace Tokkado.GameplaySystem.Matchmaking;
 /// <remarks>Main thread only.</remarks>
 public static class MatchGeneralEventsHandler
 {
-    private static List<GeneralEventModel> _generalEvents = [];
+    private static readonly FlowSlot<List<GeneralEventModel>> _generalEvents = new(() => new List<GeneralEventModel>());
 
     /// <summary>The events; setting none keeps the current list.</summary>
     public static List<GeneralEventModel>? GeneralEvents
     {
-        get => _generalEvents;
-        set => _generalEvents = value ?? _generalEvents;
+        get => _generalEvents.Value;
+        set => _generalEvents.Value = value ?? _generalEvents.Value;
     }
 
     /// <summary>The table's active conditional-voice event running now: the earliest started, and of those the one
@@ -22,12 +23,10 @@ public static class MatchGeneralEventsHandler
     public static GeneralEventModel? GetConditionalVoiceEvents(int matchId)
     {
         var now = ApiConnector.CurrentUtc;
-        return _generalEvents
+        return _generalEvents.Value
             .OrderBy(e => e.StartTime)
             .ThenByDescending(e => e.EndTime)
             .FirstOrDefault(e => e.EventType == MatchGeneralEventType.ConditionalVoice && e.Active && e.MatchId == matchId
                 && e.StartTime <= now && e.EndTime > now);
     }
-
-    public static void ResetForTests() => _generalEvents = [];
 }

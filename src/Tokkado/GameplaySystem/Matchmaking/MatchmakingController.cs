@@ -35,13 +35,19 @@ public static class MatchmakingController
         (MatchId.backgammon, true, static (p, i) => new BackgammonMatchHandler(p, i)),
     ];
 
-    private static readonly Dictionary<MatchId, BaseMatchHandler> _matchesData = [];
-    private static List<Match> _defaultMatches = [];
-    private static bool _isStartingMatch;
-    private static int _launchVersion;
+    private static readonly FlowSlot<Dictionary<MatchId, BaseMatchHandler>> _matchesData = new(() => [], handlers =>
+    {
+        foreach (var handler in handlers.Values)
+        {
+            handler.StopConditionalVoiceWait();
+        }
+    });
+    private static readonly FlowSlot<List<Match>> _defaultMatches = new(() => new List<Match>());
+    private static readonly FlowSlot<bool> _isStartingMatch = new();
+    private static readonly FlowSlot<int> _launchVersion = new();
 
     /// <summary>A start is running; another is refused until it restores the page or its scene loads.</summary>
-    public static bool IsStartingMatch => _isStartingMatch;
+    public static bool IsStartingMatch => _isStartingMatch.Value;
 
     /// <summary>Readies the controller for a freshly set-up page: the handlers anew and every earlier start
     /// superseded.</summary>
@@ -50,24 +56,24 @@ public static class MatchmakingController
     public static void Initialize(IMatchmakingPage page)
     {
         ArgumentNullException.ThrowIfNull(page);
-        if (_isStartingMatch)
+        if (_isStartingMatch.Value)
         {
             OverlayCanvas.instance?.EnableToastViewButton();
             OverlayCanvas.SetTouchBlocker(false);
         }
 
-        _isStartingMatch = false;
-        _launchVersion++;
+        _isStartingMatch.Value = false;
+        _launchVersion.Value++;
         SetupMatchData(page);
     }
 
     /// <summary>The handler of the table, or none.</summary>
-    public static BaseMatchHandler? GetMatchHandler(MatchId id) => _matchesData.GetValueOrDefault(id);
+    public static BaseMatchHandler? GetMatchHandler(MatchId id) => _matchesData.Value.GetValueOrDefault(id);
 
-    public static void SetDefaultMatches(List<Match>? matches) => _defaultMatches = matches ?? [];
+    public static void SetDefaultMatches(List<Match>? matches) => _defaultMatches.Value = matches ?? [];
 
     /// <summary>The main tables (the board, for one, reads a table's entry fee here).</summary>
-    public static List<Match> GetDefaultMatches() => _defaultMatches;
+    public static List<Match> GetDefaultMatches() => _defaultMatches.Value;
 
     /// <summary>The catalogue's event tables.</summary>
     public static List<EventGame> GetEventGames() => EventGame.Manager.data;
@@ -80,19 +86,19 @@ public static class MatchmakingController
     {
         ArgumentNullException.ThrowIfNull(table);
         ArgumentNullException.ThrowIfNull(page);
-        if (_isStartingMatch || page.IsDestroyed)
+        if (_isStartingMatch.Value || page.IsDestroyed)
         {
             return;
         }
 
-        _isStartingMatch = true;
-        var launch = ++_launchVersion;
+        _isStartingMatch.Value = true;
+        var launch = ++_launchVersion.Value;
         _ = RunStartAsync(table, hasVoiceChat, page, legacyEventGame, launch);
     }
 
     /// <summary>The page still exists and no later set-up or start superseded this launch.</summary>
     public static bool IsCurrentLaunch(IMatchmakingPage page, int launchVersion) =>
-        page is { IsDestroyed: false } && launchVersion == _launchVersion;
+        page is { IsDestroyed: false } && launchVersion == _launchVersion.Value;
 
     /// <summary>Brings the page back after a failed start and says why in a dialog; nothing for a superseded launch.</summary>
     public static async Task RestoreMatchmakingAsync(IMatchmakingPage page, int launchVersion, string errorText)
@@ -118,26 +124,18 @@ public static class MatchmakingController
 
         OverlayCanvas.instance?.EnableToastViewButton();
         OverlayCanvas.SetTouchBlocker(false);
-        _isStartingMatch = false;
+        _isStartingMatch.Value = false;
         Dialog.OpenDefault(TextLookup.Current.Get(errorText));
-    }
-
-    public static void ResetForTests()
-    {
-        ClearHandlers();
-        _defaultMatches = [];
-        _isStartingMatch = false;
-        _launchVersion = 0;
     }
 
     private static void ClearHandlers()
     {
-        foreach (var handler in _matchesData.Values)
+        foreach (var handler in _matchesData.Value.Values)
         {
             handler.StopConditionalVoiceWait();
         }
 
-        _matchesData.Clear();
+        _matchesData.Value.Clear();
     }
 
     private static void SetupMatchData(IMatchmakingPage page)
@@ -145,7 +143,7 @@ public static class MatchmakingController
         ClearHandlers();
         foreach (var (id, hasInfo, make) in HandlerTable)
         {
-            _matchesData[id] = make(page, hasInfo);
+            _matchesData.Value[id] = make(page, hasInfo);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
@@ -23,8 +24,14 @@ public abstract partial class ApiConnector : Component, IRemoteSettingsSource
 
     public const int ProPrizeMinThreshold = 3;
 
+    private static readonly FlowSlot<TimeSpan> utcOffsetSlot = new();
+    private static readonly FlowSlot<int> friendsLimit = new(() => 100);
+    private static readonly FlowSlot<bool> pushMessagingReadySlot = new();
+
     /// <summary>Server clock minus device clock; zero until the first correction.</summary>
-    public static TimeSpan utcOffset;
+#pragma warning disable SA1300, IDE1006 // The system's own names.
+    public static TimeSpan utcOffset { get => utcOffsetSlot.Value; set => utcOffsetSlot.Value = value; }
+#pragma warning restore SA1300, IDE1006
 
     /// <summary>The e-mail address pattern.</summary>
     public static readonly Regex emailRe = new(@"^[a-zA-Z0-9_.+-]+@[a-zA-Z0-9-]+\.[a-zA-Z0-9-.]+$", RegexOptions.CultureInvariant);
@@ -33,18 +40,24 @@ public abstract partial class ApiConnector : Component, IRemoteSettingsSource
     public static readonly Regex phoneRegex = new(@"^(?:0|98|\+98|\+980|0098|098|00980)?(9\d{9})$", RegexOptions.CultureInvariant);
 
     /// <summary>The most friends a player may have; 100 until the initial data sets it.</summary>
-    public static int FriendsLimit = 100;
+    public static int FriendsLimit { get => friendsLimit.Value; set => friendsLimit.Value = value; }
 
     /// <summary>True once the push-messaging token was fetched and sent.</summary>
-    public static bool pushMessagingReady;
+#pragma warning disable SA1300, IDE1006 // The system's own names.
+    public static bool pushMessagingReady { get => pushMessagingReadySlot.Value; set => pushMessagingReadySlot.Value = value; }
+#pragma warning restore SA1300, IDE1006
 
     private readonly List<Action> unpauseActions = [];
 
+    private static readonly FlowSlot<ApiConnector?> instance = new();
+
     /// <summary>The current facade; the latest one created.</summary>
-    public static ApiConnector? Instance { get; protected set; }
+    public static ApiConnector? Instance { get => instance.Value; protected set => instance.Value = value; }
+
+    private static readonly FlowSlot<ApiConnectorServices> services = new(() => new());
 
     /// <summary>What the host gives the facade; set before <see cref="Initialize"/>.</summary>
-    public static ApiConnectorServices Services { get; set; } = new();
+    public static ApiConnectorServices Services { get => services.Value; set => services.Value = value; }
 
     /// <summary>The current facade's remote settings, for the backend client (<see cref="NuvaroServices.RemoteSettings"/>);
     /// the defaults while there is no facade.</summary>

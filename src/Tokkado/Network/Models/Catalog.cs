@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Tokkado.Engine.Core;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Models.Shop;
 using Tokkado.Network.Socket;
@@ -15,7 +16,7 @@ public sealed partial class Catalog
     /// <summary>The backend client's stored value that holds the catalog.</summary>
     public const string StorageKey = "Catalog";
 
-    private static Catalog? _instance;
+    private static readonly FlowSlot<Catalog?> _instance = new();
 
     /// <summary>Catalog version; sent back in every initial-data request.</summary>
     public int version;
@@ -66,11 +67,11 @@ public sealed partial class Catalog
     /// unreadable. Setting it replaces the shared catalog and stores it at once.</summary>
     public static Catalog instance
     {
-        get => _instance ??= Config.GetPref<Catalog?>(StorageKey, null) ?? new Catalog();
+        get => _instance.Value ??= Config.GetPref<Catalog?>(StorageKey, null) ?? new Catalog();
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            _instance = value;
+            _instance.Value = value;
             Config.SetPref(StorageKey, value);
         }
     }
@@ -86,7 +87,7 @@ public sealed partial class Catalog
     public IReadOnlyList<StoreDiceDTO> DicePackages => dicePackages;
 
     /// <summary>Forgets the shared catalog; the next read loads it again (tests start from a clean slate).</summary>
-    public static void ResetForTests() => _instance = null;
+    public static void ResetForTests() => _instance.Value = null;
 
     /// <summary>Replaces the shop's dice offers.</summary>
     public void SetDicePackages(List<StoreDiceDTO> packages)

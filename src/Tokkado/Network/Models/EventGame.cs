@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using Tokkado.Engine.Core;
 
 namespace Tokkado.Network.Models;
 
@@ -49,8 +50,8 @@ public sealed class EventGame
     /// <remarks>Main thread only.</remarks>
     public static class Manager
     {
-        public static List<EventGame> data { get; set; } = [];
+        private static readonly FlowSlot<List<EventGame>> dataSlot = new(() => []);
 
-        public static void ResetForTests() => data = [];
+        public static List<EventGame> data { get => dataSlot.Value; set => dataSlot.Value = value; }
     }
 }

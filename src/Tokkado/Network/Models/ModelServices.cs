@@ -13,7 +13,7 @@ namespace Tokkado.Network.Models;
 /// everywhere else in the game.</remarks>
 public static class ModelServices
 {
-    private static ResourceRegistry? resources;
+    private static readonly FlowSlot<ResourceRegistry?> resources = new();
 
     /// <summary>The engine's stored settings; the same store as the backend client's values under "Kestry." keys
     /// (<see cref="Config.Settings"/>).</summary>
@@ -26,20 +26,14 @@ public static class ModelServices
     /// <summary>The built-in resources (the preset-chat counters' initial content).</summary>
     public static ResourceRegistry? Resources
     {
-        get => resources ?? EngineHost.Current?.Resources;
-        set => resources = value;
+        get => resources.Value ?? EngineHost.Current?.Resources;
+        set => resources.Value = value;
     }
+
+    private static readonly FlowSlot<IAccountRegion> regionSlot = new(() => DefaultRegion.Instance);
 
     /// <summary>The region flags of the login state; by default those of the backend client's saved region.</summary>
-    public static IAccountRegion Region { get; set; } = DefaultRegion.Instance;
-
-    /// <summary>Restores every default (tests start from a clean slate).</summary>
-    public static void ResetForTests()
-    {
-        Config.Settings = null;
-        resources = null;
-        Region = DefaultRegion.Instance;
-    }
+    public static IAccountRegion Region { get => regionSlot.Value; set => regionSlot.Value = value; }
 
     private sealed class DefaultRegion : IAccountRegion
     {

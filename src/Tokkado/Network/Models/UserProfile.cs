@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
@@ -21,7 +22,7 @@ public sealed partial class UserProfile : BasicUserProfile
     /// <summary>The backend client's stored value that holds the attribution device id.</summary>
     public const string AttributionDeviceIdKey = "AttributionDeviceID";
 
-    private static UserProfile? _instance;
+    private static readonly FlowSlot<UserProfile?> _instance = new();
 
     public DateTime createdAt;
 
@@ -123,7 +124,7 @@ public sealed partial class UserProfile : BasicUserProfile
 
     /// <summary>The local profile: on first use the stored one, or a placeholder when none is stored or the stored
     /// text is unreadable. Later reads return the same object until <see cref="Save"/> replaces it.</summary>
-    public static UserProfile instance => _instance ??= LoadStored();
+    public static UserProfile instance => _instance.Value ??= LoadStored();
 
     /// <summary>Whether <see cref="instance"/> yields a profile.</summary>
     public static bool hasCachedProfile => instance is not null;
@@ -164,13 +165,13 @@ public sealed partial class UserProfile : BasicUserProfile
     protected override string Label => "[UserProfile]: ";
 
     /// <summary>Forgets the local profile; the next read loads it again (tests start from a clean slate).</summary>
-    public static void ResetForTests() => _instance = null;
+    public static void ResetForTests() => _instance.Value = null;
 
     /// <summary>Makes this the local profile, clears its entry in the profile cache, writes it under
     /// <see cref="StorageKey"/> and flushes the stored settings.</summary>
     public void Save()
     {
-        _instance = this;
+        _instance.Value = this;
         if (!string.IsNullOrEmpty(userId))
         {
             ProfileManager.Instance.ClearCache(userId);

@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Friends.Services;
 using Tokkado.Misc;
@@ -21,7 +22,7 @@ namespace Tokkado.Network.Socket;
 public sealed class ClientServices : ISocketApiListener
 {
     private static readonly ULogger logger = SdkLogger.For<ClientServices>();
-    private static ClientServices? instance;
+    private static readonly FlowSlot<ClientServices?> instance = new();
     private readonly Func<ServerServices> services;
 
     /// <summary>A dispatcher answering the requests of the given service.</summary>
@@ -35,10 +36,7 @@ public sealed class ClientServices : ISocketApiListener
 
     /// <summary>The single dispatcher; it answers <see cref="ServerServices.Instance"/>, looked up when the first
     /// answer arrives, so the transport may create this before the request service exists.</summary>
-    public static ClientServices Instance => instance ??= new ClientServices(static () => ServerServices.Instance);
-
-    /// <summary>Forgets the single instance (tests start from a clean slate).</summary>
-    public static void ResetForTests() => instance = null;
+    public static ClientServices Instance => instance.Value ??= new ClientServices(static () => ServerServices.Instance);
 
     public void DataRecived(string message)
     {

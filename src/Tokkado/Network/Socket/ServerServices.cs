@@ -23,7 +23,7 @@ public sealed partial class ServerServices : IServerServices
     /// <summary>The error a lost connection gives the pending requests of the friend family.</summary>
     public const string FriendSocketDisconnected = "FRIEND_SOCKET_DISCONNECTED";
 
-    private static ServerServices? instance;
+    private static readonly FlowSlot<ServerServices?> instance = new();
     private readonly List<CallBackBase> callBacks = [];
     private readonly ITextLookup text;
     private readonly Func<FrameTasks?> frames;
@@ -40,12 +40,16 @@ public sealed partial class ServerServices : IServerServices
         this.frames = frames ?? FrameSource;
     }
 
+    private static readonly FlowSlot<Func<ISocketApiTransport?>> transportSource = new(() => static () => null);
+
     /// <summary>Where <see cref="Instance"/> takes its transport from (the current backend client's event-push object).</summary>
-    public static Func<ISocketApiTransport?> TransportSource { get; set; } = static () => null;
+    public static Func<ISocketApiTransport?> TransportSource { get => transportSource.Value; set => transportSource.Value = value; }
+
+    private static readonly FlowSlot<Func<FrameTasks?>> frameSource = new(() => CurrentHostFrames);
 
     /// <summary>The frame loop whose waits time out the requests of <see cref="Instance"/>; the game's host once
     /// the game is installed, the current host's before.</summary>
-    public static Func<FrameTasks?> FrameSource { get; set; } = CurrentHostFrames;
+    public static Func<FrameTasks?> FrameSource { get => frameSource.Value; set => frameSource.Value = value; }
 
     /// <summary>The single request service over the transport that <see cref="TransportSource"/> names now.</summary>
     /// <remarks>A new backend client brings a new event push; the service is then made anew for it, keeping its
@@ -55,13 +59,13 @@ public sealed partial class ServerServices : IServerServices
         get
         {
             var transport = TransportSource();
-            if (instance is { } current && ReferenceEquals(current.eventPush, transport))
+            if (instance.Value is { } current && ReferenceEquals(current.eventPush, transport))
             {
                 return current;
             }
 
-            var replaced = instance;
-            instance = new ServerServices(transport, TextLookup.Current, FrameSource) { Reconnected = replaced?.Reconnected };
+            var replaced = instance.Value;
+            instance.Value = new ServerServices(transport, TextLookup.Current, FrameSource) { Reconnected = replaced?.Reconnected };
             if (replaced?.eventPush is EventPush old)
             {
                 old.OnEventReceived -= ClientServices.Instance.ReadFriendshipSignal;
@@ -73,7 +77,7 @@ public sealed partial class ServerServices : IServerServices
             }
 
             replaced?.HandleDisconnected();
-            return instance;
+            return instance.Value;
         }
     }
 
@@ -85,14 +89,6 @@ public sealed partial class ServerServices : IServerServices
 
     /// <summary>Raised on the main thread each time the event-push connection is established.</summary>
     public event Action? Reconnected;
-
-    /// <summary>Forgets the single instance and its transport source (tests start from a clean slate).</summary>
-    public static void ResetForTests()
-    {
-        instance = null;
-        TransportSource = static () => null;
-        FrameSource = CurrentHostFrames;
-    }
 
     /// <summary>The backend client's event push as the socket API's transport (creating the client when needed).</summary>
     public static ISocketApiTransport? BackendEventPush() => NuvaroClient.Instance.EventPush as ISocketApiTransport;

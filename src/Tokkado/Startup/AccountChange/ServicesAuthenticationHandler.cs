@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 
 namespace Tokkado.Startup.AccountChange;
@@ -7,9 +8,9 @@ namespace Tokkado.Startup.AccountChange;
 /// "Something went wrong" and no typed-in id is ever sent in its place.</remarks>
 public sealed class ServicesAuthenticationHandler
 {
-    private static ServicesAuthenticationHandler? instance;
+    private static readonly FlowSlot<ServicesAuthenticationHandler?> instance = new();
 
-    public static ServicesAuthenticationHandler Instance => instance ??= new ServicesAuthenticationHandler();
+    public static ServicesAuthenticationHandler Instance => instance.Value ??= new ServicesAuthenticationHandler();
 
     /// <summary>Starts the online services; the signed-in player id, or "" when no player is signed in. Signs nobody in.</summary>
     public Task<string> Initialize()
@@ -17,6 +18,4 @@ public sealed class ServicesAuthenticationHandler
         Log.Info("No platform game service on this device; no player is signed in.");
         return Task.FromResult(string.Empty);
     }
-
-    public static void ResetForTests() => instance = null;
 }

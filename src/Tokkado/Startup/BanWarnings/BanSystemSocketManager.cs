@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
@@ -15,18 +16,18 @@ public static class BanSystemSocketManager
 
     private const string Prefix = "BanSystemSocketManager";
 
-    private static readonly PushedEventListener Listener = new(Prefix, OnMessageReceived);
-    private static BanSystemWarningDto? _cachedWarning;
+    private static readonly FlowSlot<PushedEventListener> listener = new(() => new(Prefix, OnMessageReceived), l => l.Stop());
+    private static readonly FlowSlot<BanSystemWarningDto?> _cachedWarning = new();
 
     /// <summary>Subscribes to the event push once.</summary>
     /// <returns>True when subscribed, now or before.</returns>
-    public static bool Init() => Listener.Start();
+    public static bool Init() => listener.Value.Start();
 
     /// <summary>Unsubscribes and forgets the cached warning.</summary>
     public static void Shutdown()
     {
-        Listener.Stop();
-        _cachedWarning = null;
+        listener.Value.Stop();
+        _cachedWarning.Value = null;
     }
 
     /// <summary>The handler of pushed events: keeps a ban warning, ignores everything else.</summary>
@@ -47,7 +48,7 @@ public static class BanSystemSocketManager
 
             if (pushed.body.ToObject<BanSystemWarningDto>() is { } warning)
             {
-                _cachedWarning = warning;
+                _cachedWarning.Value = warning;
                 Log.Info($"{Prefix}: warning cached: {warning.DescriptionKey}");
             }
         }
@@ -57,11 +58,9 @@ public static class BanSystemSocketManager
         }
     }
 
-    public static BanSystemWarningDto? GetWarning() => _cachedWarning;
+    public static BanSystemWarningDto? GetWarning() => _cachedWarning.Value;
 
-    public static bool HasWarning() => _cachedWarning is not null;
+    public static bool HasWarning() => _cachedWarning.Value is not null;
 
-    public static void ClearWarningCache() => _cachedWarning = null;
-
-    public static void ResetForTests() => Shutdown();
+    public static void ClearWarningCache() => _cachedWarning.Value = null;
 }

@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Platform;
 
@@ -9,33 +10,33 @@ namespace Tokkado.Startup.Links;
 /// the menu's handler does that.</remarks>
 public static class DeepLinkManager
 {
-    private static readonly Queue<string> pendingLinks = new();
-    private static AppInfo? app;
-    private static Action<string>? _handler;
-    private static bool _launchLinkChecked;
+    private static readonly FlowSlot<Queue<string>> pendingLinks = new(() => new());
+    private static readonly FlowSlot<AppInfo?> app = new(() => null, platform => platform!.DeepLinkActivated -= OnDeepLinkActivated);
+    private static readonly FlowSlot<Action<string>?> _handler = new();
+    private static readonly FlowSlot<bool> _launchLinkChecked = new();
 
     /// <summary>Links received while no handler was set, oldest first.</summary>
-    public static IReadOnlyCollection<string> PendingLinks => pendingLinks;
+    public static IReadOnlyCollection<string> PendingLinks => pendingLinks.Value;
 
     /// <summary>Load-time hook: forgets any handler, subscribes to the platform's link activations exactly once and
     /// queues the launch link.</summary>
     public static void Initialize(AppInfo platform)
     {
         ArgumentNullException.ThrowIfNull(platform);
-        _handler = null;
-        _launchLinkChecked = false;
-        pendingLinks.Clear();
-        if (app is not null)
+        _handler.Value = null;
+        _launchLinkChecked.Value = false;
+        pendingLinks.Value.Clear();
+        if (app.Value is not null)
         {
-            app.DeepLinkActivated -= OnDeepLinkActivated;
+            app.Value.DeepLinkActivated -= OnDeepLinkActivated;
         }
 
-        app = platform;
-        app.DeepLinkActivated -= OnDeepLinkActivated;
-        app.DeepLinkActivated += OnDeepLinkActivated;
-        if (!string.IsNullOrEmpty(app.LaunchUrl))
+        app.Value = platform;
+        app.Value.DeepLinkActivated -= OnDeepLinkActivated;
+        app.Value.DeepLinkActivated += OnDeepLinkActivated;
+        if (!string.IsNullOrEmpty(app.Value.LaunchUrl))
         {
-            pendingLinks.Enqueue(app.LaunchUrl);
+            pendingLinks.Value.Enqueue(app.Value.LaunchUrl);
         }
     }
 
@@ -43,55 +44,42 @@ public static class DeepLinkManager
     public static void Setup(Action<string> handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        _handler = handler;
-        if (!_launchLinkChecked)
+        _handler.Value = handler;
+        if (!_launchLinkChecked.Value)
         {
-            _launchLinkChecked = true;
-            if (pendingLinks.Count == 0 && app?.LaunchUrl is { Length: > 0 } launch)
+            _launchLinkChecked.Value = true;
+            if (pendingLinks.Value.Count == 0 && app.Value?.LaunchUrl is { Length: > 0 } launch)
             {
-                pendingLinks.Enqueue(launch);
+                pendingLinks.Value.Enqueue(launch);
             }
         }
 
         // The handler is read anew for each link: one may clear or replace it.
-        while (pendingLinks.Count > 0 && _handler is { } current)
+        while (pendingLinks.Value.Count > 0 && _handler.Value is { } current)
         {
-            current(pendingLinks.Dequeue());
+            current(pendingLinks.Value.Dequeue());
         }
     }
 
     /// <summary>Unregisters the handler when it is the registered one.</summary>
     public static void ClearHandler(Action<string> handler)
     {
-        if (Equals(_handler, handler))
+        if (Equals(_handler.Value, handler))
         {
-            _handler = null;
+            _handler.Value = null;
         }
     }
 
     /// <summary>A link that opened the running game: to the handler at once, or queued.</summary>
     public static void OnDeepLinkActivated(string url)
     {
-        if (_handler is { } handler)
+        if (_handler.Value is { } handler)
         {
             handler(url);
             return;
         }
 
         Log.Info("Deep link queued until the menu is ready: " + url);
-        pendingLinks.Enqueue(url);
-    }
-
-    public static void ResetForTests()
-    {
-        if (app is not null)
-        {
-            app.DeepLinkActivated -= OnDeepLinkActivated;
-        }
-
-        app = null;
-        _handler = null;
-        _launchLinkChecked = false;
-        pendingLinks.Clear();
+        pendingLinks.Value.Enqueue(url);
     }
 }

@@ -44,7 +44,6 @@ public sealed class InputManagerTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        InputManager.ResetForTests();
     }
 
     public static TheoryData<float, float, string> Presses => new()

@@ -29,7 +29,6 @@ public sealed class WofWidgetTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        EventGame.Manager.ResetForTests();
     }
 
     [Fact]

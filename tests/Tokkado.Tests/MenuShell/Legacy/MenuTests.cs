@@ -79,7 +79,6 @@ public sealed class MenuTests(FakeBackendFixture fixture)
     [Fact]
     public void A_menu_on_a_host_that_never_started_the_program_stays_where_it_is_and_does_nothing()
     {
-        Initializer.ResetForTests();
         using var host = new HeadlessHost();
         host.Scenes.Register(StartupScenes.Loading, static _ => { });
         var menu = host.Invoke(() => new GameObject("Menu").AddComponent<Menu>());

@@ -9,7 +9,7 @@ namespace Tokkado.Tests.Startup.BanWarnings;
 
 /// <summary>The ban-warning listener on the real event push of a logged-in client.</summary>
 [Collection(GameStaticsCollection.Name)]
-public sealed class BanSystemSocketManagerTests(FakeBackendFixture fixture) : EventPushTestBase(fixture), IDisposable
+public sealed class BanSystemSocketManagerTests(FakeBackendFixture fixture) : EventPushTestBase(fixture)
 {
     [Fact]
     public async Task Init_before_the_event_push_exists_fails_with_a_warning_and_later_subscribes_exactly_once()
@@ -57,12 +57,6 @@ public sealed class BanSystemSocketManagerTests(FakeBackendFixture fixture) : Ev
 
         Assert.Equal("kept", BanSystemSocketManager.GetWarning()?.DescriptionKey);
         Assert.Contains("BanSystemSocketManager.OnMessageReceived failed: ", log.Text);
-    }
-
-    void IDisposable.Dispose()
-    {
-        BanSystemSocketManager.ResetForTests();
-        Dispose();
     }
 
     private static string Warning(string key) =>

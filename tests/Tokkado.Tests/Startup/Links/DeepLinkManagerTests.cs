@@ -16,7 +16,6 @@ public sealed class DeepLinkManagerTests : IDisposable
 
     public void Dispose()
     {
-        DeepLinkManager.ResetForTests();
         host.Dispose();
     }
 

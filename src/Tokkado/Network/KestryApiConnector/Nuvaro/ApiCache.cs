@@ -1,10 +1,12 @@
+using Tokkado.Engine.Core;
+
 namespace Tokkado.Network.KestryApiConnector.Nuvaro;
 
-/// <summary>The process-wide in-memory cache of REST answers.</summary>
+/// <summary>The in-memory cache of REST answers (one per game context).</summary>
 /// <remarks>Locked: REST continuations run on pool threads as well as the main thread.</remarks>
 public sealed class ApiCache
 {
-    private static readonly Lazy<ApiCache> instance = new(() => new ApiCache());
+    private static readonly FlowSlot<ApiCache> instance = new(() => new ApiCache());
 
     private readonly object gate = new();
     private readonly List<ApiCacheItem> cache = [];

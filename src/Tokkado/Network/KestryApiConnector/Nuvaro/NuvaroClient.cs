@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
@@ -13,9 +14,9 @@ namespace Tokkado.Network.KestryApiConnector.Nuvaro;
 public sealed partial class NuvaroClient : IDisposable
 {
     private static readonly object instanceGate = new();
-    private static NuvaroClient? _instance;
-    private static long utcOffsetTicks;
-    private static volatile NuvaroServices? services;
+    private static readonly FlowSlot<NuvaroClient?> _instance = new(() => null, client => client!.Dispose());
+    private static readonly FlowSlot<long> utcOffsetTicks = new();
+    private static readonly FlowSlot<NuvaroServices?> services = new();
 
     private readonly ULogger logger = SdkLogger.For<NuvaroClient>();
     private readonly HttpClient httpClient;
@@ -35,8 +36,8 @@ public sealed partial class NuvaroClient : IDisposable
     /// <summary>What the host provides; set before the first <see cref="Instance"/>.</summary>
     public static NuvaroServices? Services
     {
-        get => services;
-        set => services = value;
+        get => services.Value;
+        set => services.Value = value;
     }
 
     /// <summary>The current client; a new, uninitialised one when there is none or the last was disposed.</summary>
@@ -46,16 +47,16 @@ public sealed partial class NuvaroClient : IDisposable
         {
             lock (instanceGate)
             {
-                if (_instance is { destroyed: false } current)
+                if (_instance.Value is { destroyed: false } current)
                 {
                     return current;
                 }
 
                 Log.Info("Creating NUVAROClient");
                 LogManager.SetLogLevel(SdkLogger.TagPrefix + "*", Internal.Config.RequireInstance().logLevel);
-                _instance = new NuvaroClient(services ?? throw new InvalidOperationException("NuvaroClient.Services is not set; the host sets it at start-up."));
-                NuvaroClientObject.Attach(_instance);
-                return _instance;
+                _instance.Value = new NuvaroClient(services.Value ?? throw new InvalidOperationException("NuvaroClient.Services is not set; the host sets it at start-up."));
+                NuvaroClientObject.Attach(_instance.Value);
+                return _instance.Value;
             }
         }
     }
@@ -64,7 +65,7 @@ public sealed partial class NuvaroClient : IDisposable
     public static DateTime Utc => DeviceUtcNow + UtcOffset;
 
     /// <summary>The amount added to the device's UTC clock to obtain server time; survives client re-creation.</summary>
-    public static TimeSpan UtcOffset => new(Interlocked.Read(ref utcOffsetTicks));
+    public static TimeSpan UtcOffset => new(utcOffsetTicks.Value);
 
     /// <summary>The client platform's name as sent to the servers.</summary>
     public static string Platform =>
@@ -99,7 +100,7 @@ public sealed partial class NuvaroClient : IDisposable
     /// <summary>The game-center client made by initialisation.</summary>
     public VorlaneGameCenter? GameCenter => gameCenter;
 
-    private static DateTime DeviceUtcNow => (services?.Clock ?? TimeProvider.System).GetUtcNow().UtcDateTime;
+    private static DateTime DeviceUtcNow => (services.Value?.Clock ?? TimeProvider.System).GetUtcNow().UtcDateTime;
 
     /// <summary>Loads the data file, creates the parts and starts a clock sync; does nothing once initialised.</summary>
     /// <remarks>Runs to its end inside the call; a failure faults the returned task and keeps the parts made before it.</remarks>
@@ -146,7 +147,7 @@ public sealed partial class NuvaroClient : IDisposable
             var server = Internal.Utils.AsUtc(await ApiGetAsync<DateTime>("/core/general/utc", ignoreAuthentication: true));
             var roundTrip = DeviceUtcNow - sent;
             var corrected = server - (roundTrip / 2);
-            Interlocked.Exchange(ref utcOffsetTicks, (corrected - DeviceUtcNow).Ticks);
+            utcOffsetTicks.Value = (corrected - DeviceUtcNow).Ticks;
         }
         catch (Exception e)
         {
@@ -225,13 +226,13 @@ public sealed partial class NuvaroClient : IDisposable
     {
         lock (instanceGate)
         {
-            _instance?.Dispose();
-            _instance = null;
+            _instance.Value?.Dispose();
+            _instance.Value = null;
         }
 
-        services = null;
+        services.Value = null;
 
-        Interlocked.Exchange(ref utcOffsetTicks, 0);
+        utcOffsetTicks.Value = 0;
         NuvaroData.ResetForTests();
         DunmarrRegion.ResetForTests();
         ApiCache.Instance.Clear();

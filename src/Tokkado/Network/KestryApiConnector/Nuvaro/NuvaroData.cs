@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Storage;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
@@ -19,9 +20,9 @@ public sealed class NuvaroData
     private static readonly ULogger logger = SdkLogger.For<NuvaroData>();
     private static readonly object saveGate = new();
     private static readonly JsonSerializer fileSerializer = JsonSerializer.Create(new JsonSerializerSettings());
-    private static volatile NuvaroData instance = new();
-    private static volatile string? filePath;
-    private static volatile Func<string> defaultUserUuid = UserUUIDCreator.GetDefaultUser;
+    private static readonly FlowSlot<NuvaroData> instance = new(() => new());
+    private static readonly FlowSlot<string?> filePath = new();
+    private static readonly FlowSlot<Func<string>> defaultUserUuid = new(() => UserUUIDCreator.GetDefaultUser);
 
     [JsonProperty(Order = 1)]
     public string? userId;
@@ -59,10 +60,10 @@ public sealed class NuvaroData
     private bool firstOpenAfterUpdate;
 
     /// <summary>The shared data; fresh data until <see cref="Load"/>.</summary>
-    public static NuvaroData Instance => instance;
+    public static NuvaroData Instance => instance.Value;
 
     /// <summary>Full path of the data file, set by <see cref="Load"/>.</summary>
-    public static string? path => filePath;
+    public static string? path => filePath.Value;
 
     /// <summary>True in the run whose <see cref="Load"/> found another client version stored.</summary>
     public bool IsFirstOpenAfterUpdate => firstOpenAfterUpdate;
@@ -77,9 +78,9 @@ public sealed class NuvaroData
     /// <param name="deviceUserUuid">The device's default user id (the device user ids of the profile subsystem by default).</param>
     public static void Load(string dataFilePath, string applicationVersion, Func<string>? deviceUserUuid = null)
     {
-        Log.Info($">>> Load Started {string.IsNullOrEmpty(instance.UserUuid)}");
-        filePath = dataFilePath;
-        defaultUserUuid = deviceUserUuid ?? UserUUIDCreator.GetDefaultUser;
+        Log.Info($">>> Load Started {string.IsNullOrEmpty(instance.Value.UserUuid)}");
+        filePath.Value = dataFilePath;
+        defaultUserUuid.Value = deviceUserUuid ?? UserUUIDCreator.GetDefaultUser;
         SetUuid();
         logger.Trace("Loading data from: {0}", dataFilePath);
         if (!File.Exists(dataFilePath))
@@ -91,7 +92,7 @@ public sealed class NuvaroData
         try
         {
             var stored = Read(dataFilePath);
-            instance = stored;
+            instance.Value = stored;
             Log.Info($">>> Loaded {string.IsNullOrEmpty(stored.UserUuid)}");
             SetUuid();
         }
@@ -102,10 +103,10 @@ public sealed class NuvaroData
             return;
         }
 
-        if (instance.clientVersion != applicationVersion)
+        if (instance.Value.clientVersion != applicationVersion)
         {
-            instance.firstOpenAfterUpdate = true;
-            instance.clientVersion = applicationVersion;
+            instance.Value.firstOpenAfterUpdate = true;
+            instance.Value.clientVersion = applicationVersion;
             Save();
         }
     }
@@ -118,8 +119,8 @@ public sealed class NuvaroData
         {
             try
             {
-                var target = filePath ?? throw new InvalidOperationException("The SDK data file is saved before it was loaded.");
-                AtomicFile.WriteAllBytes(target, DataFileFormat.Write(ToJson(instance)), ownerOnly: true);
+                var target = filePath.Value ?? throw new InvalidOperationException("The SDK data file is saved before it was loaded.");
+                AtomicFile.WriteAllBytes(target, DataFileFormat.Write(ToJson(instance.Value)), ownerOnly: true);
             }
             catch (Exception e)
             {
@@ -131,7 +132,7 @@ public sealed class NuvaroData
     /// <summary>Replaces <see cref="Instance"/> with fresh data holding the device user id, and saves.</summary>
     public static void Clear()
     {
-        instance = new NuvaroData();
+        instance.Value = new NuvaroData();
         SetUuid();
         Save();
     }
@@ -139,25 +140,25 @@ public sealed class NuvaroData
     /// <summary>Gives <see cref="Instance"/> the device's default user id when it has none. Does not save.</summary>
     public static void SetUuid()
     {
-        var data = instance;
+        var data = instance.Value;
         if (string.IsNullOrEmpty(data.UserUuid))
         {
-            data.UserUuid = defaultUserUuid();
+            data.UserUuid = defaultUserUuid.Value();
         }
     }
 
     /// <summary>Stores a value under the key of <see cref="extra"/>. Does not save.</summary>
     public static void SetExtra(string key, object? value) =>
-        instance.extra[key] = value is null ? JValue.CreateNull() : JToken.FromObject(value);
+        instance.Value.extra[key] = value is null ? JValue.CreateNull() : JToken.FromObject(value);
 
     /// <summary>The extra value converted to <typeparamref name="T"/>, or the default when missing.</summary>
     /// <exception cref="JsonException">The stored value does not convert.</exception>
     public static T GetExtra<T>(string key, T defaultValue) =>
-        instance.extra.TryGetValue(key, out var value) ? value.ToObject<T>()! : defaultValue;
+        instance.Value.extra.TryGetValue(key, out var value) ? value.ToObject<T>()! : defaultValue;
 
-    public static bool RemoveExtra(string key) => instance.extra.Remove(key);
+    public static bool RemoveExtra(string key) => instance.Value.extra.Remove(key);
 
-    public static bool HasExtra(string key) => instance.extra.ContainsKey(key);
+    public static bool HasExtra(string key) => instance.Value.extra.ContainsKey(key);
 
     /// <summary>The record's JSON text as the data file holds it.</summary>
     public static string ToJson(NuvaroData data)
@@ -183,9 +184,9 @@ public sealed class NuvaroData
     {
         lock (saveGate)
         {
-            instance = new NuvaroData();
-            filePath = null;
-            defaultUserUuid = UserUUIDCreator.GetDefaultUser;
+            instance.Value = new NuvaroData();
+            filePath.Value = null;
+            defaultUserUuid.Value = UserUUIDCreator.GetDefaultUser;
         }
     }
 

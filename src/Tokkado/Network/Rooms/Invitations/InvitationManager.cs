@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
@@ -16,7 +17,7 @@ namespace Tokkado.Network.Rooms.Invitations;
 /// It starts listening to pushed events on first use once the backend client has its event push.</remarks>
 public sealed class InvitationManager : IInvitationManager, IDisposable
 {
-    private static InvitationManager? instance;
+    private static readonly FlowSlot<InvitationManager?> instance = new(() => null, manager => manager!.Dispose());
     private readonly List<KestryMatchInvitation> order = [];
     private IEventPushSocket? subscribedPush;
 
@@ -28,22 +29,24 @@ public sealed class InvitationManager : IInvitationManager, IDisposable
     {
         get
         {
-            instance ??= new InvitationManager();
-            instance.TryListen();
-            return instance;
+            instance.Value ??= new InvitationManager();
+            instance.Value.TryListen();
+            return instance.Value;
         }
     }
 
+    private static readonly FlowSlot<Dictionary<string, KestryMatchInvitation>> invitationMap = new(() => new(StringComparer.Ordinal));
+
     /// <summary>The live invitations by id.</summary>
-    public static Dictionary<string, KestryMatchInvitation> InvitationMap { get; } = new(StringComparer.Ordinal);
+    public static Dictionary<string, KestryMatchInvitation> InvitationMap => invitationMap.Value;
 
     public IReadOnlyList<MatchInvitation> Invitations => order;
 
     /// <summary>Stops listening and forgets the map (tests start from a clean slate).</summary>
     public static void ResetForTests()
     {
-        instance?.Dispose();
-        instance = null;
+        instance.Value?.Dispose();
+        instance.Value = null;
         InvitationMap.Clear();
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
 using Tokkado.Misc;
@@ -29,9 +30,11 @@ public sealed class KestryMatchInvitation : MatchInvitation
         ForceReject = 2,
     }
 
+    private static readonly FlowSlot<Func<MatchInvitation?>> sceneInvitation = new(() => RunningSceneInvitation);
+
     /// <summary>The invitation the running classic match scene shows, or none without that scene; tests may give
     /// their own.</summary>
-    public static Func<MatchInvitation?> SceneInvitation { get; set; } = RunningSceneInvitation;
+    public static Func<MatchInvitation?> SceneInvitation { get => sceneInvitation.Value; set => sceneInvitation.Value = value; }
 
     /// <summary>Reads the running classic scene's invitation again (tests start from a clean slate).</summary>
     public static void ResetForTests() => SceneInvitation = RunningSceneInvitation;

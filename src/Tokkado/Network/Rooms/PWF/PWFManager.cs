@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
@@ -17,7 +18,7 @@ public sealed partial class PWFManager : IPWFEvents
     public const int TEAMMATESELECTIONCOOLDOWN = 2;
 
     private const int TimeOutMs = 5000;
-    private static PWFManager? instance;
+    private static readonly FlowSlot<PWFManager?> instance = new();
     private readonly ULogger logger = LogManager.GetLogger("Rooms.PWFManager");
     private IPWFNetworkAdapter _pwfNetworkAdapter = null!;
     private PWFInitData? _pwfInitData;
@@ -33,7 +34,7 @@ public sealed partial class PWFManager : IPWFEvents
         Setup(adapter ?? (static m => new PwfNetworkAdapter(m) { Trace = m.Log }));
     }
 
-    public static PWFManager Instance => instance ??= new PWFManager();
+    public static PWFManager Instance => instance.Value ??= new PWFManager();
 
     /// <summary>The pending invitations.</summary>
     public List<InvitationDto> InviteList { get; } = [];
@@ -82,7 +83,7 @@ public sealed partial class PWFManager : IPWFEvents
     private FriendlyLobby Lobby => _currentFriendlyLobby ?? throw new InvalidOperationException("There is no current lobby.");
 
     /// <summary>Forgets the app's manager (tests start from a clean slate).</summary>
-    public static void ResetForTests() => instance = null;
+    public static void ResetForTests() => instance.Value = null;
 
     public void Setup(Func<PWFManager, IPWFNetworkAdapter> adapter) => _pwfNetworkAdapter = adapter(this);
 

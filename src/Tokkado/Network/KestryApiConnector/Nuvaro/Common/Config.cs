@@ -16,25 +16,22 @@ public static class Config
     /// <summary>The prefix of every stored key.</summary>
     public const string keyPrefix = "Kestry.";
 
-    private static volatile StoredSettings? settings;
+    private static readonly FlowSlot<StoredSettings?> settings = new();
 
     /// <summary>The engine settings the values live in (owned by the host); the current engine host's when unset.</summary>
     public static StoredSettings? Settings
     {
-        get => settings ?? EngineHost.Current?.Settings;
-        set => settings = value;
+        get => settings.Value ?? EngineHost.Current?.Settings;
+        set => settings.Value = value;
     }
 
-    public static string apiUrl { get; private set; } = string.Empty;
+    private static readonly FlowSlot<string> apiUrlSlot = new(() => string.Empty);
 
-    public static string wsUrl { get; private set; } = string.Empty;
+    public static string apiUrl { get => apiUrlSlot.Value; private set => apiUrlSlot.Value = value; }
 
-    /// <summary>Forgets the settings and the addresses.</summary>
-    public static void ResetForTests()
-    {
-        settings = null;
-        apiUrl = wsUrl = string.Empty;
-    }
+    private static readonly FlowSlot<string> wsUrlSlot = new(() => string.Empty);
+
+    public static string wsUrl { get => wsUrlSlot.Value; private set => wsUrlSlot.Value = value; }
 
     /// <summary>True when a value is stored under the key.</summary>
     public static bool HasPref(string key) => Store.HasKey(keyPrefix + key);

@@ -1,4 +1,5 @@
 using System.Net.Http.Headers;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Rendering;
 
 namespace Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
@@ -14,7 +15,7 @@ public sealed class AssetDownloader
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
 
     private static readonly HttpClient SharedClient = new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
-    private static volatile string baseDownloadUrl = string.Empty;
+    private static readonly FlowSlot<string> baseDownloadUrl = new(() => string.Empty);
     private readonly HttpClient client;
 
     public AssetDownloader(long maxBytes = DefaultMaxBytes, TimeSpan? timeout = null, HttpClient? client = null)
@@ -28,11 +29,9 @@ public sealed class AssetDownloader
     /// <summary>The base address of relative image names; set by the backend facade from the initial data.</summary>
     public static string BASE_DOWNLOAD_URL
     {
-        get => baseDownloadUrl;
-        set => baseDownloadUrl = value ?? string.Empty;
+        get => baseDownloadUrl.Value;
+        set => baseDownloadUrl.Value = value ?? string.Empty;
     }
-
-    public static void ResetForTests() => baseDownloadUrl = string.Empty;
 
     public long MaxBytes { get; }
 

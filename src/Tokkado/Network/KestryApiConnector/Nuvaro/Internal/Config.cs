@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 
 namespace Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
@@ -14,7 +15,7 @@ public sealed partial class Config
     /// <summary>The asset's name in the content folder, without extension.</summary>
     public const string AssetName = "NuvaroConfigTokkado";
 
-    private static volatile Config? _instance;
+    private static readonly FlowSlot<Config?> _instance = new();
 
     public int currentProfile;
 
@@ -23,14 +24,9 @@ public sealed partial class Config
     /// <summary>The configuration in use; loaded on first use, and tried again at the next use when missing.</summary>
     public static Config? Instance
     {
-        get => _instance ??= TryLoadBuiltIn();
-        set => _instance = value;
+        get => _instance.Value ??= TryLoadBuiltIn();
+        set => _instance.Value = value;
     }
-
-    /// <summary>The configuration in use.</summary>
-    /// <exception cref="InvalidOperationException">No configuration is set or built in.</exception>
-    /// <summary>Forgets the configuration: the next read loads the built-in one again.</summary>
-    public static void ResetForTests() => _instance = null;
 
     public static Config RequireInstance() =>
         Instance ?? throw new InvalidOperationException($"No SDK configuration: set Internal.Config.Instance or ship {AssetName}.json in the content folder.");

@@ -1,3 +1,5 @@
+using Tokkado.Engine.Core;
+
 namespace Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 
 /// <summary>Device user ids: the opaque text by which the game center knows an installation.</summary>
@@ -5,16 +7,14 @@ namespace Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 /// id, a new GUID for a fresh one. The host sets <see cref="Device"/> at start-up.</remarks>
 public static class UserUUIDCreator
 {
-    private static volatile DeviceIdentity? device;
+    private static readonly FlowSlot<DeviceIdentity?> device = new();
 
     /// <summary>The installation's identity the device-derived ids come from.</summary>
     public static DeviceIdentity? Device
     {
-        get => device;
-        set => device = value;
+        get => device.Value;
+        set => device.Value = value;
     }
-
-    public static void ResetForTests() => device = null;
 
     /// <summary>The device's own user id.</summary>
     public static string GetDefaultUser() => FromIdentifier(DeviceIdentifier);
@@ -43,5 +43,5 @@ public static class UserUUIDCreator
     public static string FromIdentifier(string identifier) => Utils.HashSHA256(identifier);
 
     private static string DeviceIdentifier =>
-        (device ?? throw new InvalidOperationException("UserUUIDCreator.Device is not set; the host sets it at start-up.")).UniqueIdentifier;
+        (device.Value ?? throw new InvalidOperationException("UserUUIDCreator.Device is not set; the host sets it at start-up.")).UniqueIdentifier;
 }
