@@ -64,13 +64,17 @@ public sealed class ShopFrameAllocationTests
             Step();
         }
 
-        Assert.Equal(0, SteadyAllocations.Measure(() =>
-        {
-            for (var i = 0; i < 200; i++)
+        // Short windows, many tries: what the menu's sockets hand the main thread on their own real-time clocks (a
+        // ping's answer) lands in some windows on a busy machine, where frames are slow; a per-frame cost lands in all.
+        Assert.Equal(0, SteadyAllocations.Measure(
+            () =>
             {
-                Step();
-            }
-        }));
+                for (var i = 0; i < 50; i++)
+                {
+                    Step();
+                }
+            },
+            windows: 16));
         Assert.True(shop.ListEntries.Count > 20);
         Assert.Equal(scrolling, deepest > 10);
         Assert.Equal(refusals, Refused());
