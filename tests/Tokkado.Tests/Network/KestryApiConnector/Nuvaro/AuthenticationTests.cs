@@ -108,7 +108,8 @@ public sealed class AuthenticationTests : IDisposable
     [InlineData("dropped", ">>>Login : Check Internet 2")]
     public async Task Device_login_network_failure_reports_through_the_callback(string how, string line)
     {
-        using var quick = new SdkHarness(Backend, SdkHarness.ShortTimeouts);
+        // Only the slow answer needs the short time-out; a dropped one must fail as dropped, not time out first.
+        using var quick = new SdkHarness(Backend, how == "slow" ? SdkHarness.ShortTimeouts : null);
         var client = await quick.StartClientAsync();
         Backend.Script("POST", FakeBackendRoutes.GameCenterLogin,
             how == "slow" ? FakeBackendResponse.Json(new { userId = "late", loginToken = "late" }).After(TimeSpan.FromSeconds(2)) : FakeBackendResponse.Dropped());
