@@ -103,6 +103,8 @@ public sealed partial class NewerMatchWindowTests
         game.Shot("typed");
         game.Click("chat.history.send");
         game.WaitForState("chat.history", v => v?.EndsWith(": good luck all", StringComparison.Ordinal) == true);
+        // The own line shows at once; the room has it once the socket has carried it.
+        game.WaitUntil(() => referee.Chats.Count > 0, "the typed line to reach the room");
         Assert.Equal([ChatMessageJson.ToJson(new TextChatMessage(0, "good luck all"))], referee.Chats);
 
         // A bot's line arrives with its name, in its balloon and in the history.
