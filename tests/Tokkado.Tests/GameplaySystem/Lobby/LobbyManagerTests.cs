@@ -133,6 +133,8 @@ public sealed class LobbyManagerTests(FakeBackendFixture fixture)
         world.PassDeadline();
         world.StepSeconds(1.2f);
 
+        // The ask travels over the loopback socket: the fake server may record it a little after the frames.
+        Assert.True(!asks || world.StepUntil(() => world.World.Api!.RequestsOf(Start).Count > 0), "The start was never asked for.");
         Assert.Equal(asks ? 1 : 0, world.World.Api!.RequestsOf(Start).Count);
         Assert.True(world.World.Host.Invoke(() => world.Lobby.IsOpen), "The lobby should keep waiting for the announced match.");
     }
