@@ -20,6 +20,11 @@ public sealed class CustomClient : VoiceClientBase
     /// <summary>Milliseconds without traffic after which the server counts as gone.</summary>
     public const int DisconnectTimeout = 10_000;
 
+    /// <summary>Connect requests the library sends, half a second apart, before it gives up on its own. The network
+    /// layer's attempt timer decides when an attempt has failed; the library keeps asking for 30 real seconds so a
+    /// slow or busy machine does not drop an attempt the game still waits for.</summary>
+    public const int ConnectRequests = 60;
+
     private readonly CustomCommsNetwork comms;
     private readonly NetDataWriter writer = new();
     private readonly EventBasedNetListener listener = new();
@@ -60,7 +65,13 @@ public sealed class CustomClient : VoiceClientBase
     public override void Connect()
     {
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Connecting to {0}:{1}...", VOIPManager.Hidden(url), port));
-        manager = new NetManager(listener) { PingInterval = PingInterval, DisconnectTimeout = DisconnectTimeout };
+        manager = new NetManager(listener)
+        {
+            PingInterval = PingInterval,
+            DisconnectTimeout = DisconnectTimeout,
+            ReconnectDelay = 500,
+            MaxConnectAttempts = ConnectRequests,
+        };
         if (!manager.Start())
         {
             throw new IOException("The voice client could not open a UDP socket.");

@@ -165,8 +165,7 @@ public sealed class VoiceConnectionTests : IDisposable
         voice.Host.StepFrames(41, 0.1f);
         Assert.False(voice.Host.RunUntilDone(late));
 
-        // The game clock goes to 3.9 seconds first and the request is answered as soon as it is held: the client's
-        // transport gives up a request unanswered for a few real seconds, which a busy machine could otherwise reach.
+        // The game clock goes to 3.9 seconds first, then the held request is answered.
         var inside = voice.Host.Invoke(() => network.Connect(voice.Relay.Host, voice.Relay.Port, "u2", ["u2", VoiceWorld.Room]));
         voice.Host.StepFrames(39, 0.1f);
         Assert.True(SpinWait.SpinUntil(() => voice.Relay.HeldCount == 2, TimeSpan.FromSeconds(30)));

@@ -152,9 +152,9 @@ public sealed class ManualTournamentControllerTests(FakeBackendFixture fixture) 
         var popup = w.On(() => M.JoinPopup!);
 
         w.Jump(TimeSpan.FromDays(2.5));
-        w.Wait(() => w.LogText.Contains("[manual]: Check", StringComparison.Ordinal));
+        w.WaitAsTimePasses(() => w.LogText.Contains("[manual]: Check", StringComparison.Ordinal));
 
-        w.Wait(() => popup.IsDestroyed);
+        w.WaitAsTimePasses(() => popup.IsDestroyed);
         Assert.Null(w.On(() => M.JoinPopup));
         Assert.False(w.ButtonShown);
     }

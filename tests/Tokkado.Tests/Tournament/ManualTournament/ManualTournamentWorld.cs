@@ -105,8 +105,18 @@ internal sealed class ManualTournamentWorld : IAsyncDisposable
 
     public void On(Action work) => Host.Invoke(work);
 
-    /// <summary>Steps paced frames until the condition holds on the main thread.</summary>
-    public void Wait(Func<bool> condition, double seconds = 20) => Host.RunUntil(() => On(condition), seconds);
+    /// <summary>Steps frames that move no game time until the condition holds on the main thread: a loopback
+    /// answer that takes long on a busy machine must not let the loop's cooldown run out meanwhile.</summary>
+    public void Wait(Func<bool> condition)
+    {
+        if (!Host.TryRunUntil(() => On(condition), maxFrames: int.MaxValue, deltaSeconds: 0f))
+        {
+            throw new TimeoutException("The condition still fails.");
+        }
+    }
+
+    /// <summary>Steps paced frames of game time until the condition holds: for what a timer or a tween ends.</summary>
+    public void WaitAsTimePasses(Func<bool> condition) => Host.RunUntil(() => On(condition));
 
     /// <summary>Steps frames, as fast as they go, for that much game time.</summary>
     public void Pass(double seconds) => Host.StepFrames((int)Math.Round(seconds / Engine.Core.HeadlessHost.DefaultDelta));
