@@ -1,6 +1,6 @@
 using Newtonsoft.Json.Linq;
-using Tokkado.League;
 using Tokkado.Network.Models.Competition;
+using Tokkado.Network.Models.League;
 using Tokkado.Network.Socket;
 using Tokkado.Tests.Tournament;
 using Tokkado.Tournament;

@@ -1,10 +1,10 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.Network.Models.Competition;
-using Tokkado.League;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.ClanDTOs;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models.Friendly;
+using Tokkado.Network.Models.League;
 using Tokkado.Network.Socket;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using static Tokkado.Network.Socket.MethodType;

@@ -1,4 +1,4 @@
-namespace Tokkado.League;
+namespace Tokkado.Network.Models.League;
 
 /// <summary>The body of the active-league request: the league the client holds, or -1 and 0 for none.</summary>
 public sealed class LeagueRequestData

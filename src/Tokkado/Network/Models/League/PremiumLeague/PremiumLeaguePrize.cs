@@ -1,6 +1,6 @@
 using Tokkado.Network.Models.Shop;
 
-namespace Tokkado.League.PremiumLeague;
+namespace Tokkado.Network.Models.League.PremiumLeague;
 
 /// <summary>The prize package of one place; a coin item carries its coin amount in its id.</summary>
 public sealed class PremiumLeaguePrize

@@ -1,4 +1,4 @@
-namespace Tokkado.League;
+namespace Tokkado.Network.Models.League;
 
 /// <summary>The local player's standing in the normal league; a <see cref="GroupId"/> of 0 means no group yet.</summary>
 public sealed class PlayerLeagueDataDto

@@ -1,4 +1,4 @@
-namespace Tokkado.League;
+namespace Tokkado.Network.Models.League;
 
 /// <summary>The normal league running for the client; an <see cref="Id"/> of 0 means none.</summary>
 public sealed class ActiveLeagueDto

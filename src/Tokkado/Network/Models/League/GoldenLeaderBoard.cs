@@ -1,4 +1,4 @@
-namespace Tokkado.League;
+namespace Tokkado.Network.Models.League;
 
 /// <summary>The golden leaderboard's settings of a normal league.</summary>
 public sealed class GoldenLeaderBoard

@@ -1,6 +1,6 @@
 using Tokkado.Network.Models.Shop;
 
-namespace Tokkado.League;
+namespace Tokkado.Network.Models.League;
 
 /// <summary>One prize of a ranking; a coin prize carries its coin amount in <see cref="Id"/>.</summary>
 public sealed class Prize

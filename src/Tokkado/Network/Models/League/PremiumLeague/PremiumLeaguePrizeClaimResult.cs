@@ -1,4 +1,5 @@
-namespace Tokkado.League.PremiumLeague;
+
+namespace Tokkado.Network.Models.League.PremiumLeague;
 
 /// <summary>The answer of a premium group prize claim: what was given.</summary>
 public sealed class PremiumLeaguePrizeClaimResult

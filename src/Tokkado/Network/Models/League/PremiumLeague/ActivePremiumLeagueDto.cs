@@ -1,4 +1,4 @@
-namespace Tokkado.League.PremiumLeague;
+namespace Tokkado.Network.Models.League.PremiumLeague;
 
 /// <summary>The premium league running for the client; a missing <see cref="Data"/> means none.</summary>
 public sealed class ActivePremiumLeagueDto

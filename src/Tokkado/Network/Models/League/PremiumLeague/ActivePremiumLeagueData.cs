@@ -1,7 +1,7 @@
 using Newtonsoft.Json;
 using Tokkado.Misc;
 
-namespace Tokkado.League.PremiumLeague;
+namespace Tokkado.Network.Models.League.PremiumLeague;
 
 /// <summary>A premium league's definition: its name, time line, groups, pictures, prize packages and rules.</summary>
 public sealed class ActivePremiumLeagueData

@@ -1,4 +1,5 @@
-namespace Tokkado.League.PremiumLeague;
+
+namespace Tokkado.Network.Models.League.PremiumLeague;
 
 /// <summary>One group's standing in the premium league.</summary>
 public sealed class PremiumLeagueGroupData

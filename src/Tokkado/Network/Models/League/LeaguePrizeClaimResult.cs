@@ -1,4 +1,4 @@
-namespace Tokkado.League;
+namespace Tokkado.Network.Models.League;
 
 /// <summary>The answer of a group prize claim: the text shown to the player and the coins it gives.</summary>
 public sealed class LeaguePrizeClaimResult

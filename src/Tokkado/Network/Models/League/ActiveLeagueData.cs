@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Tokkado.League;
+namespace Tokkado.Network.Models.League;
 
 /// <summary>A normal league's definition: its name, time line, groups, pictures, prizes and rules.</summary>
 public sealed class ActiveLeagueData

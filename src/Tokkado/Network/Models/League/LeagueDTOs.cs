@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Tokkado.League;
+namespace Tokkado.Network.Models.League;
 
 /// <summary>The normal league's own wire types; the grouping holds no data of its own.</summary>
 /// <remarks>Members are named as the server names them; reading ignores case and unknown members, and an absent

@@ -1,4 +1,4 @@
-namespace Tokkado.League;
+namespace Tokkado.Network.Models.League;
 
 /// <summary>One group's standing in the normal league.</summary>
 public sealed class LeagueGroupData

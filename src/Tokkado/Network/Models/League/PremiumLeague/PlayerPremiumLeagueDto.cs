@@ -1,4 +1,4 @@
-namespace Tokkado.League.PremiumLeague;
+namespace Tokkado.Network.Models.League.PremiumLeague;
 
 /// <summary>The local player's standing in the premium league.</summary>
 public sealed class PlayerPremiumLeagueDto

@@ -1,4 +1,4 @@
-namespace Tokkado.League;
+namespace Tokkado.Network.Models.League;
 
 /// <summary>The group and golden prizes of a normal league.</summary>
 public sealed class Prizes

@@ -1,4 +1,4 @@
-namespace Tokkado.League.PremiumLeague;
+namespace Tokkado.Network.Models.League.PremiumLeague;
 
 /// <summary>The premium league's own wire types, mirroring the normal league's; the grouping holds no data of its own.</summary>
 public static class PremiumLeagueDTOs

@@ -1,4 +1,4 @@
-namespace Tokkado.League;
+namespace Tokkado.Network.Models.League;
 
 /// <summary>The answer of a golden prize claim.</summary>
 public sealed class LeagueGoldenClaimPrize
