@@ -5,7 +5,7 @@ using Tokkado.Network.Models.Competition;
 using Tokkado.Network.Models.League;
 using Tokkado.Network.Models.League.PremiumLeague;
 using Tokkado.Network.Models.Shop;
-using Tokkado.Tournament.ManualTournament.Dto;
+using Tokkado.Network.Models.Tournament;
 
 namespace Tokkado.Network.KestryApiConnector;
 

@@ -3,7 +3,7 @@ using Tokkado.Network.Models;
 using Tokkado.Network.Models.Competition;
 using Tokkado.Network.Models.League;
 using Tokkado.Network.Models.League.PremiumLeague;
-using Tokkado.Tournament.ManualTournament.Dto;
+using Tokkado.Network.Models.Tournament;
 using Tokkado.Network.Models.Shop;
 using Tokkado.Tournament;
 

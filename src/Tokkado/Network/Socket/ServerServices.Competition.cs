@@ -4,8 +4,8 @@ using Tokkado.Network.Models.Competition;
 using Tokkado.Network.Models.League;
 using Tokkado.Network.Models.League.PremiumLeague;
 using Tokkado.Network.Models.Shop;
+using Tokkado.Network.Models.Tournament;
 using Tokkado.Tournament;
-using Tokkado.Tournament.ManualTournament.Dto;
 using static Tokkado.Network.Socket.MethodType;
 
 namespace Tokkado.Network.Socket;

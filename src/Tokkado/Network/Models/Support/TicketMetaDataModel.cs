@@ -1,4 +1,4 @@
-namespace Tokkado.Support.Ticketing;
+namespace Tokkado.Network.Models.Support;
 
 /// <summary>Device and account data sent with the player's messages.</summary>
 /// <remarks>Holds the player's phone and e-mail: never logged above debug level.</remarks>

@@ -1,4 +1,4 @@
-namespace Tokkado.Tournament.ManualTournament.Dto;
+namespace Tokkado.Network.Models.Tournament;
 
 /// <summary>Why a join or data request was refused.</summary>
 public sealed class JoinProvinceTournamentErrorDto

@@ -1,4 +1,4 @@
-namespace Tokkado.Support.UserJourney;
+namespace Tokkado.Network.Models.Support;
 
 public enum ButtonAction
 {

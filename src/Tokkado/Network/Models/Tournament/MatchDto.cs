@@ -1,6 +1,6 @@
 using System.Runtime.Serialization;
 
-namespace Tokkado.Tournament.ManualTournament.Dto;
+namespace Tokkado.Network.Models.Tournament;
 
 /// <summary>One match between two teams, known across updates by its <see cref="Id"/>.</summary>
 public sealed class MatchDto

@@ -1,4 +1,4 @@
-namespace Tokkado.Support.Ticketing;
+namespace Tokkado.Network.Models.Support;
 
 /// <summary>The player's tickets as the server answers them and as the device caches them.</summary>
 public sealed class TicketsModel

@@ -1,4 +1,4 @@
-namespace Tokkado.Support.UserJourney;
+namespace Tokkado.Network.Models.Support;
 
 /// <summary>The new-player journey inside the profile: the step reached, the last one acknowledged as seen and one
 /// configuration per step.</summary>
@@ -10,4 +10,8 @@ public sealed class JourneyInitData
 
     /// <summary>One entry per step; none when the server sent no list.</summary>
     public List<JourneyConfigData?>? ConfigsData { get; set; }
+
+    /// <summary>True from the last configured step on; never without a config list.</summary>
+    /// <remarks>A method, not a property, so the saved profile does not carry it.</remarks>
+    public bool HasReachedLastStep() => ConfigsData is { } configs && Step >= configs.Count - 1;
 }

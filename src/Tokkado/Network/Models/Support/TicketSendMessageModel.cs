@@ -1,4 +1,4 @@
-namespace Tokkado.Support.Ticketing;
+namespace Tokkado.Network.Models.Support;
 
 /// <summary>One message of the player to a ticket; ticket id 0 opens a new ticket.</summary>
 public sealed class TicketSendMessageModel

@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Tokkado.Support.Ticketing;
+namespace Tokkado.Network.Models.Support;
 
 /// <summary>One support ticket with its messages in the server's order.</summary>
 public sealed class TicketModel

@@ -1,4 +1,4 @@
-namespace Tokkado.Tournament.ManualTournament.Dto;
+namespace Tokkado.Network.Models.Tournament;
 
 public enum MatchState
 {

@@ -1,4 +1,4 @@
-namespace Tokkado.Tournament.ManualTournament.Dto;
+namespace Tokkado.Network.Models.Tournament;
 
 /// <summary>The body of the join request: the province the player joins for.</summary>
 public sealed class JoinManualTournamentDto

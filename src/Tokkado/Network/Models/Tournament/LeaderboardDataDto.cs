@@ -1,4 +1,4 @@
-namespace Tokkado.Tournament.ManualTournament.Dto;
+namespace Tokkado.Network.Models.Tournament;
 
 /// <summary>The leaderboard phase: the best rows and the local player's rows when he is not among them.</summary>
 public sealed class LeaderboardDataDto

@@ -1,4 +1,4 @@
-namespace Tokkado.Tournament.ManualTournament.Dto;
+namespace Tokkado.Network.Models.Tournament;
 
 /// <summary>A player of a match team.</summary>
 public sealed class UserMatchData : BasicUserProfileRowView;

@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Tokkado.Support.Ticketing;
+namespace Tokkado.Network.Models.Support;
 
 /// <summary>One message of a ticket, the player's or the support staff's.</summary>
 public sealed class TicketResponsesModel

@@ -1,4 +1,4 @@
-namespace Tokkado.Tournament.ManualTournament.Dto;
+namespace Tokkado.Network.Models.Tournament;
 
 /// <summary>The body of the request for the room of the local player's next match.</summary>
 public sealed class GetTournamentMatchRequestModel

@@ -1,6 +1,6 @@
 using System.Runtime.Serialization;
 
-namespace Tokkado.Tournament.ManualTournament.Dto;
+namespace Tokkado.Network.Models.Tournament;
 
 /// <summary>The manual tournament as the local player sees it: its five instants, the section of the phase the
 /// server is in, the provinces that take part, or the reason a request was refused.</summary>

@@ -1,6 +1,6 @@
 using Tokkado.Network.Models.Shop;
 
-namespace Tokkado.Support.UserJourney;
+namespace Tokkado.Network.Models.Support;
 
 /// <summary>What one journey step shows: its popup's texts and buttons, its prizes, and whether reaching it opens the
 /// matchmaking page first.</summary>

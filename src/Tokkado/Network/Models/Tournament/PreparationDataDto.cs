@@ -1,6 +1,6 @@
 using System.Runtime.Serialization;
 
-namespace Tokkado.Tournament.ManualTournament.Dto;
+namespace Tokkado.Network.Models.Tournament;
 
 /// <summary>The preparation phase: the two players who qualified for the local player's province, and when the
 /// knockout starts.</summary>

@@ -1,4 +1,4 @@
-namespace Tokkado.Support.UserJourney;
+namespace Tokkado.Network.Models.Support;
 
 /// <summary>A pushed journey step, and the data of a step acknowledgement.</summary>
 public sealed class JourneyUpdate

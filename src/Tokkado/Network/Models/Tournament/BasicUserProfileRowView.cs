@@ -1,6 +1,6 @@
 using Tokkado.BoardSystem.Styling;
 
-namespace Tokkado.Tournament.ManualTournament.Dto;
+namespace Tokkado.Network.Models.Tournament;
 
 /// <summary>A player as the tournament's rows show him: his id, name and piece look.</summary>
 public abstract class BasicUserProfileRowView

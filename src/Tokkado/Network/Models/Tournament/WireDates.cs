@@ -1,4 +1,4 @@
-namespace Tokkado.Tournament.ManualTournament.Dto;
+namespace Tokkado.Network.Models.Tournament;
 
 /// <summary>The server sends its instants in UTC, with or without a zone; every date of the records is kept in UTC.</summary>
 internal static class WireDates

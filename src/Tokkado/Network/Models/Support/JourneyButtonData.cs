@@ -1,4 +1,4 @@
-namespace Tokkado.Support.UserJourney;
+namespace Tokkado.Network.Models.Support;
 
 /// <summary>One button of a journey popup.</summary>
 public sealed class JourneyButtonData

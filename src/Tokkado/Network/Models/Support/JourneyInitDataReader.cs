@@ -2,7 +2,7 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
 
-namespace Tokkado.Support.UserJourney;
+namespace Tokkado.Network.Models.Support;
 
 /// <summary>Reads the profile's journey member: one that does not read as journey data is logged and read as no
 /// journey, so the rest of the profile is kept.</summary>

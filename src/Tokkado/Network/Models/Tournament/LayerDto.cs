@@ -1,6 +1,6 @@
 using Newtonsoft.Json;
 
-namespace Tokkado.Tournament.ManualTournament.Dto;
+namespace Tokkado.Network.Models.Tournament;
 
 /// <summary>One stage of the knockout, known across updates by its id.</summary>
 public sealed class LayerDto

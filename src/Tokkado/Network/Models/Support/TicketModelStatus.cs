@@ -1,4 +1,4 @@
-namespace Tokkado.Support.Ticketing;
+namespace Tokkado.Network.Models.Support;
 
 /// <summary>A ticket's state as the server keeps it; a closed ticket takes no more messages.</summary>
 public enum TicketModelStatus
