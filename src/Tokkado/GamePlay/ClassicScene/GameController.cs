@@ -5,6 +5,7 @@ using Tokkado.GamePlay.EndOfMatch;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Network.Models;
+using Tokkado.Network.Rooms.Invitations;
 
 namespace Tokkado.GamePlay.ClassicScene;
 
@@ -104,6 +105,7 @@ public sealed partial class GameController : Component, ITipLine
     protected override void Awake()
     {
         instance.Value = this;
+        KestryMatchInvitation.SceneInvitation = SceneFriendlyInvitation;
         for (var seat = 0; seat < 4; seat++)
         {
             teamColorNamesFormatted[seat] = "<color=#" + Palette.TeamLight(seat).ToHex() + ">" + TextLookup.Current.Get(SeatColourNames[seat]) + "</color>";
@@ -135,8 +137,11 @@ public sealed partial class GameController : Component, ITipLine
         {
             instance.Value = null;
             sceneSetup = null;
+            KestryMatchInvitation.SceneInvitation = null;
         }
     }
+
+    private static MatchInvitation? SceneFriendlyInvitation() => sceneSetup?.friendlyInvitation;
 
     /// <summary>The pre-game status line; once the game has started only a forced call changes it.</summary>
     public void setStatus(string text, bool force = false)
