@@ -3,7 +3,6 @@ using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
-using Tokkado.InMatchSocial.Chatroom;
 using Tokkado.InMatchSocial.IngameChatHistory;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
@@ -14,8 +13,10 @@ using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friendly;
+using Tokkado.Network.Rooms;
+using Tokkado.Network.Rooms.Chatroom;
 
-namespace Tokkado.Network.Rooms.Chatroom;
+namespace Tokkado.InMatchSocial.Chatroom;
 
 /// <summary>Runs the chat-room screen: turns the room's events into list lines and dialogs, sends what the player
 /// types, recovers missed entries after a disconnect, opens the participants' cards and returns to the menu.</summary>
