@@ -3,7 +3,7 @@ using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
 
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.GamePlay.Shared;
 
 /// <summary>A text box that shows a message for a number of real seconds, or until another message replaces it.</summary>
 /// <remarks>Main thread only. The box is this component's object; the timing routine runs on the host component

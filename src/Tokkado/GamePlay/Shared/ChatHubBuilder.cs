@@ -8,7 +8,7 @@ using Tokkado.InMatchSocial.PresetChat;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.GamePlay.Shared;
 
 /// <summary>Builds the chat hub of a match scene: one balloon beside each seat's box, the preset panel and the history panel.</summary>
 public static class ChatHubBuilder
@@ -18,8 +18,6 @@ public static class ChatHubBuilder
 
     /// <summary>Balloons sit on the board side of their seat's box.</summary>
     private const float TowardsBoard = 190f;
-
-    public static ChatSystem Build(RectTransform root) => Build(root, ClassicBoardBuilder.SeatBoxCentres);
 
     /// <summary>The hub with each seat's balloon on the board side of that seat's box.</summary>
     public static ChatSystem Build(RectTransform root, IReadOnlyList<Vector2> seatBoxCentres)

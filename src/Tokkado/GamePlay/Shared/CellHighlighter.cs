@@ -4,7 +4,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Sprites;
 using Tokkado.Engine.UI.Widgets;
 
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.GamePlay.Shared;
 
 /// <summary>The short glow of a board cell in a seat's colour, fading out over a number of frames; the object hides
 /// itself at the end, which returns it to its pool.</summary>

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tokkado.Engine.Diagnostics;
 
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.GamePlay.Shared;
 
 /// <summary>A match's state lines for the widget probe, so window tests play the local seat and follow
 /// the room without reading the log: "turn" (what the local player may touch, numbered per prompt), "match" (how

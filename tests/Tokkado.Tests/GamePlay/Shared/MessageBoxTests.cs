@@ -2,9 +2,9 @@ using System.Numerics;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
-using Tokkado.GamePlay.ClassicScene;
+using Tokkado.GamePlay.Shared;
 
-namespace Tokkado.Tests.GamePlay.ClassicScene;
+namespace Tokkado.Tests.GamePlay.Shared;
 
 public sealed class MessageBoxTests : IDisposable
 {
