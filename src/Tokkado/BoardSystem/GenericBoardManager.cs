@@ -22,7 +22,6 @@ using Tokkado.InMatchSocial.Reporting;
 using Tokkado.Misc;
 using Tokkado.Misc.Legacy;
 using Tokkado.Network.Models;
-using Tokkado.OnlinePlay;
 
 namespace Tokkado.BoardSystem;
 

@@ -16,7 +16,6 @@ using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 using Tokkado.Network.Models;
-using Tokkado.OnlinePlay;
 using Tokkado.Startup;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 
