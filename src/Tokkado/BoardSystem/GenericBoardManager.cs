@@ -9,6 +9,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.GamePlay.EndOfMatch;
+using Tokkado.GamePlay.Shared;
 using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
