@@ -18,6 +18,7 @@ using Tokkado.Misc.Notifications;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.League.PremiumLeague;
 using Tokkado.Network.Models.Shop;
 using Tokkado.Support.UserJourney;
 using Tokkado.Tournament;

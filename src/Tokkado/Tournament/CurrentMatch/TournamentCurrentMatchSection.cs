@@ -104,8 +104,8 @@ public sealed class TournamentCurrentMatchSection : Component
             cup.AnimationState?.PlayAnimation(0, currentMatch.GroupLayerID == 0 ? DefaultCrownAnimation : DefaultNoCrownAnimation, false);
         }
 
-        matchIdText?.Text = Castemar.GetGroupName(currentMatch.Id, currentMatch.GroupLayerID);
-        titleText?.Text = Castemar.GetStageName(currentMatch.GroupLayerID);
+        matchIdText?.Text = TournamentGroupIndex.GroupName(currentMatch.Id, currentMatch.GroupLayerID);
+        titleText?.Text = TournamentGroupIndex.StageName(currentMatch.GroupLayerID);
         _elementFillers.ForEach(f => f.SetActive(false));
         _elements.ForEach(e => e.GameObject.SetActive(false));
         _userIdToElementMap.Clear();
