@@ -8,6 +8,7 @@ using Tokkado.Misc;
 using Tokkado.Misc.Analytics;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.League.PremiumLeague;
 using Tokkado.Network.Models.Shop;
 
 namespace Tokkado.League.PremiumLeague;
