@@ -16,6 +16,7 @@ using Tokkado.MenuShell.RateUs;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Shop;
+using Tokkado.Network.Models.Support;
 using Tokkado.Profile.ProfileLink;
 using Tokkado.Shop;
 

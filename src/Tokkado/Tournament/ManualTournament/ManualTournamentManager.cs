@@ -15,10 +15,10 @@ using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.Tournament;
 using Tokkado.Network.Rooms;
 using Tokkado.Network.Socket;
 using Tokkado.Tournament.ManualTournament.Controllers;
-using Tokkado.Tournament.ManualTournament.Dto;
 using Tokkado.Tournament.ManualTournament.Layers;
 
 namespace Tokkado.Tournament.ManualTournament;

@@ -4,7 +4,7 @@ using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Tournament.ManualTournament.Controllers;
-using Tokkado.Tournament.ManualTournament.Dto;
+using Tokkado.Network.Models.Tournament;
 using Tokkado.Tournament.ManualTournament.Layers;
 
 namespace Tokkado.Tournament.ManualTournament;

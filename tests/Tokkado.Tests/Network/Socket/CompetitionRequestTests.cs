@@ -1,10 +1,10 @@
 using Newtonsoft.Json.Linq;
-using Tokkado.League;
 using Tokkado.Network.Models.Competition;
+using Tokkado.Network.Models.League;
+using Tokkado.Network.Models.Tournament;
 using Tokkado.Network.Socket;
 using Tokkado.Tests.Tournament;
 using Tokkado.Tournament;
-using Tokkado.Tournament.ManualTournament.Dto;
 
 namespace Tokkado.Tests.Network.Socket;
 

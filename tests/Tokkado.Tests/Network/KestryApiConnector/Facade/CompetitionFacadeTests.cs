@@ -1,10 +1,10 @@
 using Newtonsoft.Json.Linq;
-using Tokkado.League;
-using Tokkado.League.PremiumLeague;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Competition;
+using Tokkado.Network.Models.League;
+using Tokkado.Network.Models.League.PremiumLeague;
 using Tokkado.Network.Models.Shop;
 using Tokkado.Network.Socket;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;

@@ -1,6 +1,6 @@
 using Newtonsoft.Json.Linq;
-using Tokkado.League;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Network.Models.League;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
