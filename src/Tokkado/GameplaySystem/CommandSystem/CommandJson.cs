@@ -1,3 +1,4 @@
+using System.Globalization;
 using Newtonsoft.Json;
 
 namespace Tokkado.GameplaySystem.CommandSystem;
@@ -15,7 +16,14 @@ public static class CommandJson
     public static readonly JsonSerializer Serializer = JsonSerializer.Create(Settings);
 
     /// <summary>The value as JSON text.</summary>
-    public static string Serialize(object? value) => JsonConvert.SerializeObject(value, Formatting.None, Settings);
+    /// <remarks>Written by <see cref="Serializer"/>: the library's own shortcut would lay the process-wide default
+    /// settings (the socket API's, once a game has started) under these.</remarks>
+    public static string Serialize(object? value)
+    {
+        using var writer = new StringWriter(CultureInfo.InvariantCulture);
+        Serializer.Serialize(writer, value);
+        return writer.ToString();
+    }
 
     /// <summary>Reads JSON text into a payload record.</summary>
     /// <exception cref="JsonException">The text is not valid JSON for the type.</exception>
