@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Tokkado.Backgammon.Logic;
 using Tokkado.Backgammon.Models;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;

@@ -4,7 +4,6 @@ using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Network.Rooms.Invitations;
 using Tokkado.Network.Rooms.PWF;
-using Tokkado.OnlinePlay;
 
 namespace Tokkado.GamePlay.ClassicScene;
 

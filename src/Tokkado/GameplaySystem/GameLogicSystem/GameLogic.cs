@@ -14,6 +14,8 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 using Tokkado.Network.Models;
 using Tokkado.OnlinePlay;
+using Tokkado.Startup;
+using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 
 namespace Tokkado.GameplaySystem.GameLogicSystem;
 

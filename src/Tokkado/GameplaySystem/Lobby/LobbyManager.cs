@@ -7,7 +7,6 @@ using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
 using Tokkado.Network.Rooms.PWF;
-using Tokkado.OnlinePlay;
 
 namespace Tokkado.GameplaySystem.Lobby;
 
