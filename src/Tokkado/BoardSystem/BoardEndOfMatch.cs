@@ -14,7 +14,7 @@ internal sealed class BoardEndOfMatch<TCell, TPiece, TGameLogic>(GenericBoardMan
     where TPiece : GamePlayPiece
     where TGameLogic : GameLogic
 {
-    /// <summary>The co-op tables, where a teammate's finished men count for the league too.</summary>
+    /// <summary>The co-op tables, where a teammate's finished tokens count for the league too.</summary>
     private static readonly int[] CoOpTables = [10, 101, 1001, 7070];
 
     /// <summary>Puts the hint, chat, leave controls and player card away.</summary>

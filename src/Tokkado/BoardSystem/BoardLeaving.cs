@@ -11,8 +11,8 @@ using Tokkado.OnlinePlay;
 
 namespace Tokkado.BoardSystem;
 
-/// <summary>Players leaving the board: a team that left (its panel keeps the piece and status line a while), an away
-/// team (its pieces fly to the panel), the local player's leave and the room lost.</summary>
+/// <summary>Players leaving the board: a team that left (its panel keeps the token and status line a while), an away
+/// team (its tokens fly to the panel), the local player's leave and the room lost.</summary>
 /// <remarks>Main thread only; the panels' routines run on the board. The room-lost dialog shows once.</remarks>
 internal sealed class BoardLeaving<TCell, TPiece, TGameLogic>(GenericBoardManager<TCell, TPiece, TGameLogic> board)
     where TCell : CellController

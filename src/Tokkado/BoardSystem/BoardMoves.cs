@@ -5,7 +5,7 @@ using Tokkado.GameplaySystem.GameLogicSystem;
 
 namespace Tokkado.BoardSystem;
 
-/// <summary>One shown move on the board: off the start cell (and the hit man off the end cell), the animation with
+/// <summary>One shown move on the board: off the start cell (and the hit token off the end cell), the animation with
 /// the team timer held full, the hit banner, onto the end cell, and the die's reactions to it.</summary>
 /// <remarks>Main thread only. An away team's moves are skipped; the command queue awaits each move.</remarks>
 internal sealed class BoardMoves<TCell, TPiece, TGameLogic>(GenericBoardManager<TCell, TPiece, TGameLogic> board)

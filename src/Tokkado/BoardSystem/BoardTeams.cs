@@ -9,7 +9,7 @@ using Tokkado.Network.Models;
 
 namespace Tokkado.BoardSystem;
 
-/// <summary>Each team on the board from the match's start records: its men, the path they walk and its panel's
+/// <summary>Each team on the board from the match's start records: its tokens, the path they walk and its panel's
 /// title.</summary>
 /// <remarks>Main thread only. Empty before the match starts; a team that leaves is taken out.</remarks>
 internal sealed class BoardTeams<TCell, TPiece, TGameLogic>(GenericBoardManager<TCell, TPiece, TGameLogic> board)
@@ -26,7 +26,7 @@ internal sealed class BoardTeams<TCell, TPiece, TGameLogic>(GenericBoardManager<
     public TPiece? Get(int teamIndex, int pieceId) =>
         _pieces.TryGetValue(teamIndex, out var team) && team.TryGetValue(pieceId, out var piece) ? piece : null;
 
-    /// <summary>Takes the team off the board; its men, if it had any.</summary>
+    /// <summary>Takes the team off the board; its tokens, if it had any.</summary>
     public Dictionary<int, TPiece>? Remove(int teamIndex) => _pieces.Remove(teamIndex, out var pieces) ? pieces : null;
 
     public void SetPaths(BoardStartConfig config)

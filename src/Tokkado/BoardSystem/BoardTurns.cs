@@ -7,7 +7,7 @@ using Tokkado.Misc;
 
 namespace Tokkado.BoardSystem;
 
-/// <summary>Whose turn it is on the board: the panels' and pieces' turn colours, the glow down the active team's end
+/// <summary>Whose turn it is on the board: the panels' and tokens' turn colours, the glow down the active team's end
 /// cells and the team's timer bar.</summary>
 /// <remarks>Main thread only; its routine and tween run on the board.</remarks>
 internal sealed class BoardTurns<TCell, TPiece, TGameLogic>(GenericBoardManager<TCell, TPiece, TGameLogic> board)

@@ -24,7 +24,7 @@ namespace Tokkado.BoardSystem;
 /// panel, the cells and the die. Its topics with their own state are owned parts: the start sequence, the teams, the
 /// turns, the moves, the hints, leaving players, the end of the match and the social side.</summary>
 /// <remarks>Main thread only. <see cref="Init"/> runs once before anything else; before <see cref="OnStartGame"/> the
-/// board is in the lobby and has no men. The scene's builder sets the views; a view left out leaves its feature out.</remarks>
+/// board is in the lobby and has no tokens. The scene's builder sets the views; a view left out leaves its feature out.</remarks>
 public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardManager, IStartBoard
     where TCell : CellController
     where TPiece : GamePlayPiece
@@ -128,7 +128,7 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
     /// <summary>The doors over the board, from the scene entry.</summary>
     public GameDoorAnimationController? _doorAnimationController { get; private set; }
 
-    /// <summary>Each team's men and path.</summary>
+    /// <summary>Each team's tokens and path.</summary>
     internal BoardTeams<TCell, TPiece, TGameLogic> Teams { get; }
 
     /// <summary>The turn colours, the end cells' glow and the team timer.</summary>

@@ -60,7 +60,7 @@ internal sealed class InitialDataChain(Initializer controller)
         controller.CheckClassicRoomRecovery(notices);
     }
 
-    /// <summary>The content download, then the start of the piece and dice loads; false when the chain ends.</summary>
+    /// <summary>The content download, then the start of the token and dice loads; false when the chain ends.</summary>
     private async Task<bool> DownloadContent(IStartupSteps steps)
     {
         controller.SetStatus("LOADING_STATUS_PELLORYN");

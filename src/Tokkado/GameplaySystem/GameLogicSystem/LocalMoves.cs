@@ -7,7 +7,7 @@ using Tokkado.Network.Models;
 
 namespace Tokkado.GameplaySystem.GameLogicSystem;
 
-/// <summary>The local player's taps answered from the moves the server offered last: a man's move is shown at once
+/// <summary>The local player's taps answered from the moves the server offered last: a token's move is shown at once
 /// and its id sent, a roll is shown and sent; a tap the offer does not hold asks for a sync.</summary>
 /// <remarks>Main thread only. The offer is replaced whole by each turn and sync, never changed in place.</remarks>
 internal sealed class LocalMoves(GameLogic logic)
