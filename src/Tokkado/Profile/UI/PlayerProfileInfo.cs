@@ -6,10 +6,8 @@ using Tokkado.DiceSystem;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
-using Tokkado.Engine.Scenes;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Profile;
-using Tokkado.Profile.NewProfile;
 
 namespace Tokkado.Profile.UI;
 
