@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tokkado.Clan.ClanCard;
 using Tokkado.Clan.ClanChat;
@@ -10,19 +9,14 @@ using Tokkado.Clan.PlayerCard;
 using Tokkado.Clan.ViewModels;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
-using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc;
-using Tokkado.Misc.Analytics;
 using Tokkado.Network.KestryApiConnector;
-using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friends;
-using Tokkado.Network.Models.Shop;
 using Tokkado.Profile.UI;
 
 namespace Tokkado.Clan.ClanPanel;

@@ -6,19 +6,17 @@ using Tokkado.DiceSystem;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
-using Tokkado.Engine.Scenes;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Profile;
-using Tokkado.Profile.NewProfile;
 
 namespace Tokkado.Profile.UI;
 
-/// <summary>What a profile view shows of the profile: name, province, account age, piece and die, signatures,
+/// <summary>What a profile view shows of the profile: name, province, account age, token and die, signatures,
 /// statistics, the friend button's icon, the badges and the title.</summary>
 /// <remarks>Main thread only; the die's icon and the title apply only while the view lives.</remarks>
 internal sealed class PlayerProfileInfo(PlayerProfileView view)
 {
-    /// <summary>Fills the view from the profile: what may be edited, name, province, account age, piece, die,
+    /// <summary>Fills the view from the profile: what may be edited, name, province, account age, token, die,
     /// signatures, statistics, the friend button's icon and the badges, and the title when asked.</summary>
     public void Fill(UserProfileDto profile, bool setLabel)
     {

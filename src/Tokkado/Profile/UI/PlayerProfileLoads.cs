@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Friends.Services;

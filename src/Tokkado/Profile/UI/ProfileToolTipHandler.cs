@@ -2,14 +2,12 @@ using Parlan;
 using Tokkado.Clan;
 using Tokkado.Clan.ViewModels;
 using Tokkado.Engine.Async;
-using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Friends.Interfaces;
 using Tokkado.Friends.Services;
-using Tokkado.Friends.UI;
 using Tokkado.InMatchSocial.Reporting;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
@@ -31,7 +29,6 @@ public sealed class ProfileToolTipHandler : Component, IProfileToolTipHandler
     public const string ProfileReportOrigin = "playerProfile";
     public const float DimmedAlpha = 128f / 255f;
 
-    private bool _subscribed;
     private string? _userId;
     private PlayerProfileDesign _design;
     private bool _isChatOpen;
@@ -42,15 +39,9 @@ public sealed class ProfileToolTipHandler : Component, IProfileToolTipHandler
     private string? _roomId;
     private InGameReportContext? _reportContext;
     private InGameReportPanel? _reportPanel;
-    private IFriendRepository? _friendRepository;
-    private IFriendService? _friendService;
-    private IBlockService? _blockService;
-    private FriendshipState? _friendState;
-    private bool _isUpdatingFriend;
-    private bool _isLoadingFriend;
-    private bool _isUpdatingBlock;
-    private int _friendLoadVersion;
-    private SendFriendRequest? _friendRequest;
+    private readonly ProfileToolTipFriendship friendship;
+
+    public ProfileToolTipHandler() => friendship = new ProfileToolTipFriendship(this);
 
     public Button addOrRemoveFriendButton { get; set; } = null!;
 
@@ -127,9 +118,12 @@ public sealed class ProfileToolTipHandler : Component, IProfileToolTipHandler
 
     public IBlockService? BlockServicePort { get; set; }
 
-    public FriendshipState? FriendState => _friendState;
+    /// <summary>The user the menu is for.</summary>
+    internal string? UserId => _userId;
 
-    public bool IsBusy => _isLoadingFriend || _isUpdatingFriend || _isUpdatingBlock;
+    public FriendshipState? FriendState => friendship.State;
+
+    public bool IsBusy => friendship.IsBusy;
 
     /// <summary>The report panel this menu opened, while it exists.</summary>
     public InGameReportPanel? ReportPanel => _reportPanel is { IsDestroyed: false } panel ? panel : null;
@@ -142,8 +136,7 @@ public sealed class ProfileToolTipHandler : Component, IProfileToolTipHandler
         ArgumentNullException.ThrowIfNull(request);
         if (request.UserId != _userId)
         {
-            _friendState = null;
-            _friendRequest = null;
+            friendship.Forget();
         }
 
         _design = (PlayerProfileDesign)request.Design;
@@ -155,14 +148,8 @@ public sealed class ProfileToolTipHandler : Component, IProfileToolTipHandler
         _roomId = request.RoomId;
         _onFriendStateChanged = request.OnFriendStateChanged;
         _reportContext = request.ReportContext;
-        if (!_subscribed)
-        {
-            _friendRepository = FriendRepositoryPort ?? FriendRepository.Instance;
-            _friendService = FriendServicePort ?? FriendService.Instance;
-            _blockService = BlockServicePort ?? BlockService.Instance;
-            _friendRepository.Changed += OnFriendshipChanged;
-            _subscribed = true;
-        }
+        friendship.Subscribe(FriendRepositoryPort ?? FriendRepository.Instance, FriendServicePort ?? FriendService.Instance,
+            BlockServicePort ?? BlockService.Instance);
 
         Bind(addOrRemoveFriendButton, OnAddFriendButtonClicked);
         Bind(chatActivationButton, OnChatActivationButtonClicked);
@@ -177,7 +164,7 @@ public sealed class ProfileToolTipHandler : Component, IProfileToolTipHandler
             RefreshReportConfigurationAsync().Forget("Report configuration for the player menu");
         }
 
-        LoadFriendState(forceRefresh: true).Forget("Friendship for the player menu");
+        friendship.Load(forceRefresh: true).Forget("Friendship for the player menu");
     }
 
     /// <summary>Shows the menu over everything else on the card.</summary>
@@ -191,31 +178,16 @@ public sealed class ProfileToolTipHandler : Component, IProfileToolTipHandler
 
     public void Close() => GameObject.SetActive(false);
 
-    public void RefreshFriendState() => LoadFriendState(forceRefresh: true).Forget("Friendship for the player menu");
+    public void RefreshFriendState() => friendship.Load(forceRefresh: true).Forget("Friendship for the player menu");
 
-    public void OnFriendshipChanged()
-    {
-        if (!_isUpdatingFriend && !_isUpdatingBlock)
-        {
-            LoadFriendState(forceRefresh: false).Forget("Friendship for the player menu");
-        }
-    }
+    public void OnFriendshipChanged() => friendship.OnChanged();
 
     public void OnAddFriendButtonClicked()
     {
-        if (!addOrRemoveFriendButton.Interactable || _friendState is not { } state)
+        if (addOrRemoveFriendButton.Interactable)
         {
-            return;
+            friendship.AddOrRemove(_userId);
         }
-
-        if (IsBlockedEitherWay(state))
-        {
-            ShowBlockedToast(state);
-            return;
-        }
-
-        _friendRequest ??= new SendFriendRequest { TargetUserId = _userId };
-        ChangeFriendshipAsync(state.IsFriend, _friendRequest).Forget("Friendship change");
     }
 
     public void OnChatActivationButtonClicked()
@@ -252,7 +224,7 @@ public sealed class ProfileToolTipHandler : Component, IProfileToolTipHandler
             return;
         }
 
-        ChangeBlockAsync(_userId, _friendState?.BlockedByMe == true).Forget("Block change");
+        friendship.ToggleBlock(_userId);
     }
 
     public void OnClanAccessButtonClicked()
@@ -299,10 +271,7 @@ public sealed class ProfileToolTipHandler : Component, IProfileToolTipHandler
 
     protected override void OnDestroy()
     {
-        if (_subscribed && _friendRepository is not null)
-        {
-            _friendRepository.Changed -= OnFriendshipChanged;
-        }
+        friendship.Unsubscribe();
     }
 
     private void BuildItems()
@@ -336,131 +305,6 @@ public sealed class ProfileToolTipHandler : Component, IProfileToolTipHandler
         RepaintFriendAndBlock();
         RepaintChat();
         RepaintReport();
-    }
-
-    private async Task LoadFriendState(bool forceRefresh)
-    {
-        var user = _userId;
-        var version = ++_friendLoadVersion;
-        _isLoadingFriend = true;
-        RepaintFriendAndBlock();
-        string? error = null;
-        var state = await _friendRepository!.GetState(user, onError: e => error = e, forceRefresh: forceRefresh);
-        if (IsDestroyed || version != _friendLoadVersion || user != _userId)
-        {
-            return;
-        }
-
-        _friendState = state;
-        if (state is { IsFriend: true } or { HasPendingRequest: true } or { OutgoingRequestId: not null })
-        {
-            _friendRequest = null;
-        }
-
-        _isLoadingFriend = false;
-        if (error is not null && GameObject.ActiveInHierarchy)
-        {
-            FriendError.Show(error, RefreshFriendState);
-        }
-
-        RepaintFriendAndBlock();
-    }
-
-    private async Task ChangeFriendshipAsync(bool removing, SendFriendRequest request)
-    {
-        if (_isUpdatingFriend || _isUpdatingBlock)
-        {
-            return;
-        }
-
-        var user = _userId;
-        _isUpdatingFriend = true;
-        RepaintFriendAndBlock();
-        OverlayCanvas.setLoading(true);
-        try
-        {
-            string? error = null;
-            var state = await _friendRepository!.GetState(user, onError: e => error = e, forceRefresh: true);
-            if (error is null && state is not null)
-            {
-                if (!removing && IsBlockedEitherWay(state))
-                {
-                    ShowBlockedToast(state);
-                }
-                else if (!removing && state is { CanSendRequest: true, HasPendingRequest: false })
-                {
-                    await _friendService!.SendFriendRequestAsync(request, onError: e => error = e);
-                }
-                else if (removing && state.IsFriend && !await _friendService!.RemoveFriendAsync(user, onError: e => error = e) && error is null)
-                {
-                    error = "FRIEND_ACTION_FAILED";
-                }
-            }
-
-            if (!IsDestroyed && user == _userId)
-            {
-                _friendRequest = null;
-            }
-
-            if (error is not null)
-            {
-                Log.Warning("A friendship change for the player menu failed: " + error);
-                if (!IsDestroyed && GameObject.ActiveInHierarchy && user == _userId)
-                {
-                    FriendError.Show(error, () =>
-                    {
-                        if (!IsDestroyed && GameObject.ActiveInHierarchy && user == _userId)
-                        {
-                            ChangeFriendshipAsync(removing, request).Forget("Friendship change");
-                        }
-                    });
-                }
-            }
-        }
-        finally
-        {
-            OverlayCanvas.setLoading(false);
-        }
-
-        if (!IsDestroyed)
-        {
-            await LoadFriendState(forceRefresh: true);
-            _isUpdatingFriend = false;
-            RepaintFriendAndBlock();
-        }
-    }
-
-    private async Task ChangeBlockAsync(string user, bool unblock)
-    {
-        _isUpdatingBlock = true;
-        RepaintFriendAndBlock();
-        string? error = null;
-        var done = unblock
-            ? await _blockService!.UnblockPlayerAsync(user, onError: e => error = e)
-            : await _blockService!.BlockPlayerAsync(user, onError: e => error = e);
-        if (error is not null)
-        {
-            Log.Warning("A block change for the player menu failed: " + error);
-        }
-
-        if (!IsDestroyed && user == _userId)
-        {
-            if (error is not null && GameObject.ActiveInHierarchy)
-            {
-                FriendError.Show(error);
-            }
-            else if (error is null && !done)
-            {
-                FriendError.Show("FRIEND_ACTION_FAILED");
-            }
-        }
-
-        if (!IsDestroyed)
-        {
-            await LoadFriendState(forceRefresh: true);
-            _isUpdatingBlock = false;
-            RepaintFriendAndBlock();
-        }
     }
 
     private void ReportFromProfile(string target)
@@ -521,9 +365,9 @@ public sealed class ProfileToolTipHandler : Component, IProfileToolTipHandler
         }
     }
 
-    private void RepaintFriendAndBlock()
+    internal void RepaintFriendAndBlock()
     {
-        var state = _friendState;
+        var state = friendship.State;
         var idle = state is not null && !IsBusy;
         blockText.Text = Text(state?.BlockedByMe == true ? "PLAYER_PROFILE_TOOLTIP_UNBLOCK_PLAYER" : "PLAYER_PROFILE_TOOLTIP_BLOCK_PLAYER");
         blockImage.Sprite = state?.BlockedByMe == true ? unblockIcon : blockIcon;
@@ -561,9 +405,9 @@ public sealed class ProfileToolTipHandler : Component, IProfileToolTipHandler
         reportTitle.Color = reportTitle.Color with { A = 1f };
     }
 
-    private static bool IsBlockedEitherWay(FriendshipState state) => state.BlockedByMe || state.IsBlocked;
+    internal static bool IsBlockedEitherWay(FriendshipState state) => state.BlockedByMe || state.IsBlocked;
 
-    private static void ShowBlockedToast(FriendshipState state) =>
+    internal static void ShowBlockedToast(FriendshipState state) =>
         Toast.Instance.Make(SMLocalize.Get(state.BlockedByMe ? "DIRECT_CHAT_BLOCKED_BY_ME" : "DIRECT_CHAT_BLOCKED_BY_OTHER") ?? string.Empty);
 
     private static void Bind(Button button, Action action)

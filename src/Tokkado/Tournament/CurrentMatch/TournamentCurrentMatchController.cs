@@ -1,13 +1,10 @@
 using System.Globalization;
-using System.Numerics;
 using Newtonsoft.Json;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Core;
-using Tokkado.Engine.Curves;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Input;
 using Tokkado.Engine.Scenes;
-using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;

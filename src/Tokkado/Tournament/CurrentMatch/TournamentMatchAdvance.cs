@@ -3,7 +3,6 @@ using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Tweening;
 using Tokkado.Network.Rooms.Tournament;
-using Tokkado.Network.Models.Competition;
 
 namespace Tokkado.Tournament.CurrentMatch;
 

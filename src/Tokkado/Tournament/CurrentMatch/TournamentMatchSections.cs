@@ -1,4 +1,3 @@
-using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI;
 
