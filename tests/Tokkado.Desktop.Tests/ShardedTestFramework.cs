@@ -13,10 +13,6 @@ namespace Tokkado.Desktop.Tests;
 /// class but statics; a class that guards statics names its collection, and that collection stays whole.</remarks>
 public sealed class ShardedTestFramework : XunitTestFramework
 {
-    /// <summary>How many window tests run at once unless the run says otherwise: each runs an X server and a game
-    /// process or two, so half the processors, and two at the least so that a small machine still overlaps them.</summary>
-    public static readonly int WindowTestsAtOnce = Math.Max(2, Environment.ProcessorCount / 2);
-
     private const string MaxParallelThreadsOption = "xunit.execution.MaxParallelThreads";
 
     private static readonly string[] WindowAttributes =
@@ -67,23 +63,41 @@ public sealed class ShardedTestFramework : XunitTestFramework
 
         protected override async void RunTestCases(IEnumerable<IXunitTestCase> testCases, IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
         {
-            if (executionOptions.MaxParallelThreads() is null or 0)
+            // Unless the run says how many at once, the gate says when each starts, below xunit's own cap.
+            var gate = executionOptions.MaxParallelThreads() is null or 0 ? new StartGate() : null;
+            if (gate is not null)
             {
-                executionOptions.SetValue(MaxParallelThreadsOption, WindowTestsAtOnce);
+                executionOptions.SetValue(MaxParallelThreadsOption, StartGate.Ceiling);
             }
 
-            using var runner = new AssemblyRunner(TestAssembly, testCases, DiagnosticMessageSink, executionMessageSink, executionOptions);
+            using var runner = new AssemblyRunner(TestAssembly, testCases, DiagnosticMessageSink, executionMessageSink, executionOptions, gate);
             await runner.RunAsync();
         }
     }
 
-    private sealed class AssemblyRunner(ITestAssembly testAssembly, IEnumerable<IXunitTestCase> testCases, IMessageSink diagnosticMessageSink, IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
+    private sealed class AssemblyRunner(ITestAssembly testAssembly, IEnumerable<IXunitTestCase> testCases, IMessageSink diagnosticMessageSink, IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions, StartGate? gate)
         : XunitTestAssemblyRunner(testAssembly, testCases, diagnosticMessageSink, executionMessageSink, executionOptions)
     {
+        private readonly Lock ranksGate = new();
+        private Dictionary<Guid, int>? ranks;
+
         protected override async Task<RunSummary> RunTestCollectionAsync(IMessageBus messageBus, ITestCollection testCollection, IEnumerable<IXunitTestCase> testCases, CancellationTokenSource cancellationTokenSource)
         {
+            using var started = gate is null ? null : await gate.EnterAsync(Rank(testCollection));
             using var display = TestDisplay.BeginCollection();
             return await base.RunTestCollectionAsync(messageBus, testCollection, testCases, cancellationTokenSource);
+        }
+
+        /// <summary>The collection's place in the run's order (the orderer's), for the gate.</summary>
+        private int Rank(ITestCollection collection)
+        {
+            lock (ranksGate)
+            {
+                ranks ??= TestCollectionOrderer.OrderTestCollections(TestCases.Select(c => c.TestMethod.TestClass.TestCollection).DistinctBy(c => c.UniqueID))
+                    .Select((c, i) => (c.UniqueID, i))
+                    .ToDictionary(r => r.UniqueID, r => r.i);
+                return ranks[collection.UniqueID];
+            }
         }
     }
 }

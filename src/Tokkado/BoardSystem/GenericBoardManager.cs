@@ -17,7 +17,6 @@ using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.InMatchSocial.Reporting;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
-using Tokkado.OnlinePlay;
 
 namespace Tokkado.BoardSystem;
 

@@ -8,16 +8,19 @@ internal static class Poll
     public static bool Until(Func<bool> condition, int seconds)
     {
         ArgumentNullException.ThrowIfNull(condition);
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        var start = DateTime.UtcNow;
+        var deadline = start.AddSeconds(seconds);
         while (!condition())
         {
-            if (DateTime.UtcNow > deadline)
+            var now = DateTime.UtcNow;
+            if (now > deadline)
             {
                 return condition();
             }
 
-            // A pause between looks, not a wait for anything: each look reads a file or runs a process.
-            Thread.Sleep(50);
+            // A pause between looks, not a wait for anything: each look reads a file or runs a process. Most waits
+            // end within a frame or two, so the first looks come close together and later ones further apart.
+            Thread.Sleep(Math.Clamp((int)(now - start).TotalMilliseconds / 10, 10, 50));
         }
 
         return true;

@@ -3,7 +3,7 @@ using Tokkado.BoardSystem.Ludo.TowerSystem;
 using Tokkado.GamePlay.EndOfMatch;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.Misc;
-using Tokkado.OnlinePlay;
+using Tokkado.Network.Models;
 
 namespace Tokkado.BoardSystem.Ludo;
 

@@ -3,6 +3,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.GamePlay.EndOfMatch;
 using Tokkado.GamePlay.Shared;
+using Tokkado.MenuShell;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Network.Models;

@@ -8,7 +8,6 @@ using Tokkado.Tournament;
 
 namespace Tokkado.Tests.Network.Socket;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class CompetitionRequestTests : IDisposable
 {
     private const string NoTournament = "\"00000000-0000-0000-0000-000000000000\"";

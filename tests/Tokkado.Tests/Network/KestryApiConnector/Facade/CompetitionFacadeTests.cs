@@ -12,8 +12,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
 /// <summary>League, leaderboard and tournament operations through the facade and the stored profile.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class CompetitionFacadeTests : IDisposable
+public sealed class CompetitionFacadeTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private readonly FacadeHarness h;
 

@@ -12,8 +12,7 @@ using static Tokkado.Network.Socket.MethodType;
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
 /// <summary>How the friendly, chat-room, competition and clan operations report a server error.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class FeatureErrorTests : IDisposable
+public sealed class FeatureErrorTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private static readonly Dictionary<string, (MethodType Type, string Empty, Action<NUVAROApiConnector, Action<ApiException?, object?>> Call)> Rows = new()
     {

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tokkado.Engine.Input;
-using Tokkado.GamePlay.ClassicScene;
+using Tokkado.GamePlay.Shared;
 using Tokkado.Misc.Widgets;
 using Tokkado.Testing;
 
-namespace Tokkado.Tests.GamePlay.ClassicScene;
+namespace Tokkado.Tests.GamePlay.Shared;
 
 public sealed class TextInputTests
 {

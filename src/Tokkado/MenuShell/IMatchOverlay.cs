@@ -1,4 +1,4 @@
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.MenuShell;
 
 /// <summary>What the classic scene asks of the global overlay: its loading page and its touch blocker.</summary>
 public interface IMatchOverlay

@@ -9,7 +9,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc;
 
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.MenuShell.Tutorials;
 
 /// <summary>One row of the wheel tutorial: a prize's icon and its hint, sliding and fading in.</summary>
 public sealed class WOFTutorialItemHint : Component

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text;
 using Tokkado.Misc.Widgets;
 
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.GamePlay.Shared;
 
 /// <summary>Reads one line of chat from the touch-screen keyboard.</summary>
 /// <remarks>While the keyboard is open its text loses line breaks, is cut to <see cref="MaxLength"/>, and loses

@@ -1,6 +1,6 @@
 using Tokkado.Engine.Rendering;
 
-namespace Tokkado.BoardSystem.Styling;
+namespace Tokkado.Shop;
 
 /// <summary>The piece cosmetics catalogue: the sprites of a token's frame, sigil, gem or special piece by id.</summary>
 public interface IPieceCosmetics

@@ -1,7 +1,6 @@
 using Newtonsoft.Json;
-using Tokkado.Network.Models;
 
-namespace Tokkado.OnlinePlay;
+namespace Tokkado.Network.Models;
 
 /// <summary>A participant's public record in lobbies and in the newer match scene; travels whole in lobby
 /// updates and lobby replies.</summary>

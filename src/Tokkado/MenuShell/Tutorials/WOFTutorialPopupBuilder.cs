@@ -8,7 +8,7 @@ using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.MenuShell.Tutorials;
 
 /// <summary>Lays out the wheel tutorial popup: a dimmed backdrop, a panel with the title, a column of hint rows
 /// (each an icon with its hint text to its left), the start button and a close cross.</summary>

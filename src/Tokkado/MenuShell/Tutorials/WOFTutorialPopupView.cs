@@ -9,7 +9,7 @@ using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
 
-namespace Tokkado.GamePlay.ClassicScene;
+namespace Tokkado.MenuShell.Tutorials;
 
 /// <summary>The wheel-of-fortune event's tutorial: one hint row per prize, a start button usable only while the
 /// event runs, and a close button.</summary>
