@@ -1,5 +1,7 @@
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using Tokkado.Network.KestryApiConnector;
+using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Tournament.Chat;
 using EngineLog = Tokkado.Engine.Diagnostics.Log;
 
@@ -31,59 +33,45 @@ public sealed class TournamentLobbyChat
     }
 
     /// <summary>The history, or none after an error (logged); elements that do not read are skipped.</summary>
-    public static void GetHistory(Action<List<BaseChatData>?> callback)
-    {
-        ArgumentNullException.ThrowIfNull(callback);
-        if (Facade("the chat history") is not { } facade)
-        {
-            callback(null);
-            return;
-        }
-
-        facade.GetAllTournamentChat((error, answer) =>
-        {
-            if (error is not null)
-            {
-                EngineLog.Error("[Tournament chat]: " + error.Message);
-                callback(null);
-                return;
-            }
-
-            callback(ChatConverter.ReadHistory(answer, ConvertorSettings));
-        });
-    }
+    public static void GetHistory(Action<List<BaseChatData>?> callback) =>
+        Fetch("the chat history", static (facade, answered) => facade.GetAllTournamentChat(answered),
+            static answer => ChatConverter.ReadHistory(answer, ConvertorSettings), callback);
 
     /// <summary>The reaction counters, or none after an error or an answer that does not read (logged).</summary>
-    public static void GetReactions(Action<List<ReactionCycleData>?> callback)
-    {
-        ArgumentNullException.ThrowIfNull(callback);
-        if (Facade("the chat reactions") is not { } facade)
+    public static void GetReactions(Action<List<ReactionCycleData>?> callback) =>
+        Fetch("the chat reactions", static (facade, answered) => facade.GetAllTournamentReactions(answered), static answer =>
         {
-            callback(null);
-            return;
-        }
-
-        facade.GetAllTournamentReactions((error, answer) =>
-        {
-            if (error is not null)
-            {
-                EngineLog.Error("[Tournament chat]: " + error.Message);
-                callback(null);
-                return;
-            }
-
-            List<ReactionCycleData>? counters;
             try
             {
-                counters = answer?.ToObject<List<ReactionCycleData>>() ?? [];
+                return answer?.ToObject<List<ReactionCycleData>>() ?? [];
             }
             catch (JsonException e)
             {
                 EngineLog.Error("[Tournament chat]: the reaction counters do not read: " + e.Message);
-                counters = null;
+                return null;
+            }
+        }, callback);
+
+    private static void Fetch<T>(string what, Action<ApiConnector, Action<ApiException?, JToken?>> ask, Func<JToken?, List<T>?> read,
+        Action<List<T>?> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        if (Facade(what) is not { } facade)
+        {
+            callback(null);
+            return;
+        }
+
+        ask(facade, (error, answer) =>
+        {
+            if (error is not null)
+            {
+                EngineLog.Error("[Tournament chat]: " + error.Message);
+                callback(null);
+                return;
             }
 
-            callback(counters);
+            callback(read(answer));
         });
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using SonethAudio;
 using Tokkado.Engine.Async;
-using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;

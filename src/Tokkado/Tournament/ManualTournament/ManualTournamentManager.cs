@@ -10,7 +10,6 @@ using Tokkado.GameplaySystem.Matchmaking.Handlers;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign;
-using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;

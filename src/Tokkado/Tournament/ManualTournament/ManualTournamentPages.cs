@@ -5,7 +5,6 @@ using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Tournament.ManualTournament.Controllers;
 using Tokkado.Network.Models.Tournament;
-using Tokkado.Tournament.ManualTournament.Layers;
 
 namespace Tokkado.Tournament.ManualTournament;
 
