@@ -78,6 +78,12 @@ public static class LogManager
     /// <remarks>Asked on every line a logger might write: once a tag's level is known it is looked up, not matched.</remarks>
     public static LogLevel GetLevel(string tag)
     {
+        // A thread outside any game flow (a socket's own sender thread) has no patterns to follow.
+        if (FlowContext.Current is null)
+        {
+            return DefaultLogLevel;
+        }
+
         var r = registry.Value;
         lock (r)
         {
@@ -95,6 +101,11 @@ public static class LogManager
     public static ULogger GetLogger(string tag)
     {
         ArgumentNullException.ThrowIfNull(tag);
+        if (FlowContext.Current is null)
+        {
+            return new ULogger(tag);
+        }
+
         var r = registry.Value;
         lock (r)
         {

@@ -2,6 +2,7 @@ using System.Globalization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
 using Newtonsoft.Json.Linq;
+using Tokkado.Engine.Core;
 
 namespace Tokkado.Network.Socket;
 
@@ -22,8 +23,18 @@ public static class SocketJson
     /// (used to patch a record in place).</summary>
     public static readonly JsonSerializer PopulateSerializer = JsonSerializer.Create(CreateSettings(ObjectCreationHandling.Replace));
 
-    /// <summary>Makes <see cref="Settings"/> the process-wide default of the JSON library.</summary>
-    public static void InstallAsDefault() => JsonConvert.DefaultSettings = static () => Settings;
+    // Whether the game of this flow made the settings the library's default (each test's game has its own flow).
+    private static readonly FlowSlot<bool> isDefault = new(static () => false);
+
+    /// <summary>Makes <see cref="Settings"/> the JSON library's default for the game of the current flow.</summary>
+    /// <remarks>The library's default is one for the process; it is read per flow, so a game started beside another
+    /// (parallel tests) does not change how the other writes JSON. Threads that run outside any flow (the game's own
+    /// socket threads) get the game's settings.</remarks>
+    public static void InstallAsDefault()
+    {
+        isDefault.Value = true;
+        JsonConvert.DefaultSettings = static () => FlowContext.Current is null || isDefault.Value ? Settings : null!;
+    }
 
     /// <summary>The value as JSON text with the shared settings.</summary>
     public static string Serialize(object? value, Formatting formatting = Formatting.None) =>

@@ -1,4 +1,3 @@
-using Newtonsoft.Json;
 using Parlan;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
@@ -21,7 +20,6 @@ namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 /// never cleared).</remarks>
 internal sealed class FacadeHarness : IDisposable
 {
-    private readonly Func<JsonSerializerSettings>? previousJsonDefaults = JsonConvert.DefaultSettings;
     private readonly GameWorld world = new(install: false);
 
     /// <param name="realEventPush">Use the backend client's own event push, the single request service and its
@@ -132,6 +130,5 @@ internal sealed class FacadeHarness : IDisposable
     {
         world.Dispose();
         Sdk.Dispose();
-        JsonConvert.DefaultSettings = previousJsonDefaults;
     }
 }
